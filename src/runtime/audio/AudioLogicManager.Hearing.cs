@@ -58,14 +58,14 @@ public sealed partial class AudioLogicManager
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (audioAllSet.Contains(list[i])) continue;
-            RoomConfigPanel.AppendLog("Removed player: " + list[i] + "\n");
+            RoomConfigPanel.AppendLog("移出玩家：" + list[i] + "\n");
             list.RemoveAt(i);
         }
     }
 
     public static void ClearAudioAllList()
     {
-        RoomConfigPanel.AppendLog("List cleared\n");
+        RoomConfigPanel.AppendLog("清理名单\n");
         audioAllList.Clear();
         audioAllSet.Clear();
         audioWhiteList.Clear();

@@ -66,7 +66,7 @@ public sealed partial class AudioLogicManager
 
     static void OnRoomDataLoaded()
     {
-        RoomConfigPanel.AppendLog("Entered the waiting room\n");
+        RoomConfigPanel.AppendLog("进入等待房间\n");
         CheckJoinAudioRoom();
         StopPublishingImposterStream();
         SetMicAndSpeakerState(!Spectating(), true, false);
@@ -74,7 +74,7 @@ public sealed partial class AudioLogicManager
 
     static void OnSwitchRoom()
     {
-        RoomConfigPanel.AppendLog("Switched room\n");
+        RoomConfigPanel.AppendLog("切换房间\n");
         CheckJoinAudioRoom();
         SetMicAndSpeakerState(savedMicState, savedSpeakerState, false);
     }
@@ -124,7 +124,7 @@ public sealed partial class AudioLogicManager
 
     static void OnMeetingStart()
     {
-        RoomConfigPanel.AppendLog("Meeting started\n");
+        RoomConfigPanel.AppendLog("会议开始\n");
         PutAsideAndClose();
     }
 
@@ -134,13 +134,13 @@ public sealed partial class AudioLogicManager
         {
             case DiscussState.FreeDiscuss:
                 SetPhase(free: true);
-                RoomConfigPanel.AppendLog("Free discussion\n");
+                RoomConfigPanel.AppendLog("自由讨论阶段\n");
                 SetMicAndSpeakerState(tempMicState && !Spectating() && !IsDead(), tempSpeakerState, false);
                 break;
             case DiscussState.Voting:
             case DiscussState.VoteResultDisplay:
                 SetPhase(vote: true);
-                RoomConfigPanel.AppendLog("Voting: every microphone off\n");
+                RoomConfigPanel.AppendLog("投票阶段，全员关麦\n");
                 SetMicAndSpeakerState(false, false, false);
                 break;
         }
@@ -161,7 +161,7 @@ public sealed partial class AudioLogicManager
         if (room.GetUidByPlayerId(seat) < 0) TimeUtil.Instance.InvokeAfter(EndSpeechDelaySeconds, () => NetworkManager.Instance.RequestEndSpeak(seat));
         if (!isPlayerSpeak) SetPhase(speak: true);
         playerSpeakNum = seat;
-        RoomConfigPanel.AppendLog("Seat " + seat + "'s turn to speak, microphone on\n");
+        RoomConfigPanel.AppendLog("轮到" + seat + "号说话，开启麦克风\n");
         var ownTurn = seat == GameStateManager.Instance.GetPlayerOrFollowNum();
         if (ownTurn)
         {
@@ -171,15 +171,15 @@ public sealed partial class AudioLogicManager
                 data.myTurnAudioPlayed = true;
                 AudioController.Instance.SoundPlay(AudioName.State_my_turn, 1f, false, false, null, false, false);
             }
-            RoomConfigPanel.AppendLog("Own turn to speak, microphone on\n");
-            Logger.LogDebug("{0}", "Own turn to speak, microphone on");
+            RoomConfigPanel.AppendLog("轮到自己说话，开启麦克风\n");
+            Logger.LogDebug("{0}", "轮到自己说话，开启麦克风");
         }
         SetMicAndSpeakerState(ownTurn && !Spectating(), true, true);
     }
 
     static void OnMeetingEnd()
     {
-        RoomConfigPanel.AppendLog("Meeting over\n");
+        RoomConfigPanel.AppendLog("会议结束\n");
         SetPhase();
         RestorePutAside();
     }

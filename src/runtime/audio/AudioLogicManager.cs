@@ -172,13 +172,13 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
         }
         else if (wanted != current)
         {
-            Logger.LogDebug("{0}", "Different voice back end; shutting the voice back end down");
+            Logger.LogDebug("{0}", "sdk不同，语音sdk反初始化");
             TeamAudioManager.Uninit();
             TeamAudioManager.InitTeamAudioPlatform(wanted);
         }
         else if (TeamAudioManager.GetTeamAudioOpenId() != TeamAudioManager.GetSdkOpenId(OwnOpenId()))
         {
-            Logger.LogDebug("{0}", "Different user; shutting the voice back end down");
+            Logger.LogDebug("{0}", "uid不同，语音sdk反初始化");
             TeamAudioManager.Uninit();
             TeamAudioManager.InitTeamAudioPlatform(wanted);
         }
@@ -201,7 +201,7 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     public static void CheckExitAudioRoom()
     {
         if (!TeamAudioManager.IsRoomEnter()) return;
-        Logger.LogDebug("{0}", "Leaving the voice room");
+        Logger.LogDebug("{0}", "离开语音房");
         TeamAudioManager.ExitRoom();
     }
 
@@ -209,14 +209,14 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
 
     static void OnJoinRoomSuccess()
     {
-        Logger.LogDebug("{0}", "Joined the voice room: " + TeamAudioManager.GetCurrentJoinRoomName());
+        Logger.LogDebug("{0}", "加入语音房:" + TeamAudioManager.GetCurrentJoinRoomName());
         TeamAudioManager.SetMic(savedMicState);
         TeamAudioManager.SetSpeaker(savedSpeakerState);
     }
 
-    static void OnJoinRoomFailed(int code) => Logger.LogDebug("{0}", "Could not join the voice room");
+    static void OnJoinRoomFailed(int code) => Logger.LogDebug("{0}", "玩家加入语音房失败");
 
-    static void OnExitRoomComplete() => Logger.LogDebug("{0}", "Left the voice room: " + TeamAudioManager.GetCurrentJoinRoomName());
+    static void OnExitRoomComplete() => Logger.LogDebug("{0}", "退出语音房:" + TeamAudioManager.GetCurrentJoinRoomName());
 
     static void OnMicBanUpdate(int banAction, int banType)
     {

@@ -70,12 +70,12 @@ public sealed class TeamAudioConfig
     {
         if (response == null)
         {
-            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config gave no response");
+            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response为空！");
             return;
         }
         if (!response.ContainsKey("code"))
         {
-            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response has no code");
+            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response.code为空！");
             return;
         }
         if (HttpReplyReader.AsInteger(response["code"]) != OkCode) return;

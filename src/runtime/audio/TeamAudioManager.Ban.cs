@@ -26,7 +26,7 @@ public sealed partial class TeamAudioManager
     {
         if (EnvironmentManager.Instance.GetIsBuildOverSea()) return;
         _ = Instance;
-        Logger.LogDebug("{0}", "Asking for microphone bans");
+        Logger.LogDebug("{0}", "请求禁麦信息");
         Net.HttpClient.Instance.RequestMicBanInfo(OnMicBanInfos);
     }
 
@@ -62,7 +62,7 @@ public sealed partial class TeamAudioManager
     {
         if (item.exist)
         {
-            Logger.LogDebug("{0}", "A microphone ban exists");
+            Logger.LogDebug("{0}", "有禁麦信息");
             ban.banTips = item.msg ?? "";
             ban.isMicBan = true;
             ban.timeStamp = item.expired_ts;
@@ -70,7 +70,7 @@ public sealed partial class TeamAudioManager
         }
         else
         {
-            Logger.LogDebug("{0}", "No microphone ban");
+            Logger.LogDebug("{0}", "没有禁麦信息");
             ban.banTips = "";
             ban.isMicBan = false;
             ban.timeStamp = 0;
@@ -81,7 +81,7 @@ public sealed partial class TeamAudioManager
     public static void UpdateMicBanInfo()
     {
         if (!isIns() || !Instance.micBanInfo.isMicBan) return;
-        Logger.LogDebug("{0}", "A microphone ban exists; microphone banned");
+        Logger.LogDebug("{0}", "有禁麦信息，禁麦");
         EventManager.Invoke("ON_SET_MIC_CLICK", false, true);
     }
 

@@ -81,19 +81,19 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
         switch (type)
         {
             case TeamAudioPlatformType.VoiceC:
-                Logger.LogDebug("{0}", "Using VoiceC");
-                RoomConfigPanel.AppendLog("Using VoiceC\n");
+                Logger.LogDebug("{0}", "******使用VoiceC******");
+                RoomConfigPanel.AppendLog("使用VoiceC\n");
                 manager.platform = manager.Take<VoiceCTeamAudioPlatform>();
                 kind = AudioPlatformType.VoiceC;
                 break;
             case TeamAudioPlatformType.VoiceB:
-                Logger.LogDebug("{0}", "Using VoiceB");
+                Logger.LogDebug("{0}", "******使用VoiceB******");
                 manager.platform = manager.Take<VoiceBTeamAudioPlatform>();
                 kind = AudioPlatformType.VoiceB;
                 break;
             default:
-                Logger.LogDebug("{0}", "Using VoiceA");
-                RoomConfigPanel.AppendLog("Using VoiceA\n");
+                Logger.LogDebug("{0}", "******使用VoiceA******");
+                RoomConfigPanel.AppendLog("使用VoiceA\n");
                 manager.platform = manager.Take<VoiceATeamAudioPlatform>();
                 kind = AudioPlatformType.VoiceA;
                 break;
@@ -166,7 +166,7 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
         if (backEnd == null) return;
         if (enable) GameCallNativeImpl.RequestAudioNoRemindPermission(granted => Log.Info("RequestAudioNoRemindPermission " + granted));
         var effective = enable && !IsMicBan();
-        Logger.LogDebug("{0}", "[mic ban] microphone set: " + (effective ? "True" : "False"));
+        Logger.LogDebug("{0}", "[禁麦]设置麦克风:" + (effective ? "True" : "False"));
         backEnd.SetMic(effective);
         EventManager.Invoke("ON_MIC_STATE_CHANGE");
     }

@@ -81,7 +81,7 @@ public static partial class WavUtils
     /// <summary>Names the room that the next files are named after; ignored while recording is off.</summary>
     public static void SetRId(string rid)
     {
-        Logger.LogDebug("{0}", "Room id set: " + rid);
+        Logger.LogDebug("{0}", "设置房间id:" + rid);
         lock (Gate)
             if (_recordEnable) currentRid = rid ?? "";
     }
@@ -89,7 +89,7 @@ public static partial class WavUtils
     /// <summary>Drops what is buffered and forgets the room; what was not yet written never reaches a file.</summary>
     public static void Clear()
     {
-        Logger.LogDebug("{0}", "Recording data cleared");
+        Logger.LogDebug("{0}", "清空录音数据");
         lock (Gate)
         {
             wavData.Clear();
@@ -132,7 +132,7 @@ public static partial class WavUtils
             {
                 Directory.CreateDirectory(audioDir);
                 var path = Path.Combine(audioDir, FileName(currentRid, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
-                Logger.LogDebug("{0}", "Written to file: " + path);
+                Logger.LogDebug("{0}", "写入文件:" + path);
                 var dataSize = 0;
                 foreach (var chunk in wavData) dataSize += chunk.Length;
                 using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
@@ -143,7 +143,7 @@ public static partial class WavUtils
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Logger.LogError("WavUtils", "{0}", "Could not write the recording: " + e.Message);
+                Logger.LogError("WavUtils", "{0}", "录音写入失败:" + e.Message);
             }
             wavData.Clear();
             pcmDataLength = 0;
@@ -161,7 +161,7 @@ public static partial class WavUtils
         lock (Gate)
         {
             if (string.IsNullOrEmpty(filePath)) return;
-            Logger.LogDebug("{0}", "Recording file path: " + filePath);
+            Logger.LogDebug("{0}", "录音文件路径:" + filePath);
             if (!Directory.Exists(filePath)) return;
             try
             {
@@ -177,13 +177,13 @@ public static partial class WavUtils
                 var newestFirst = files.OrderByDescending(f => f.Stamp).ToList();
                 for (var i = Math.Max(0, _totalRecordTime / recordTime); i < newestFirst.Count; i++)
                 {
-                    Logger.LogDebug("{0}", "Deleted file: " + newestFirst[i].Path);
+                    Logger.LogDebug("{0}", "删除文件:" + newestFirst[i].Path);
                     File.Delete(newestFirst[i].Path);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Logger.LogError("WavUtils", "{0}", "Could not delete the recording: " + e.Message);
+                Logger.LogError("WavUtils", "{0}", "删除录音失败:" + e.Message);
             }
         }
     }

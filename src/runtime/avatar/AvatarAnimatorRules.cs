@@ -138,7 +138,7 @@ public static class AvatarAnimatorRules
             {
                 // The music would otherwise stay paused for a sound that never plays.
                 audio.BGMReplay();
-                Logger.LogError(Tag, "Bad setting: no such music: " + name);
+                Logger.LogError(Tag, "配置错误，bgm不存在:" + name);
                 return null;
             }
             return name;
@@ -148,7 +148,7 @@ public static class AvatarAnimatorRules
             var name = row.showSound + "_" + sex;
             if (audio.SoundPlay(name, 1f, false, false, null, 1f, false, false) < 0)
             {
-                Logger.LogError(Tag, "Bad setting: no such show sound: " + name);
+                Logger.LogError(Tag, "配置错误，showSound不存在:" + name);
                 return null;
             }
             return name;

@@ -32,12 +32,12 @@ public sealed partial class AvatarBehaviour
         var game = HallManager.Instance.GetGameInfoBySceneType(sceneType);
         if (game == null)
         {
-            Logger.LogError(LogTag, "No game settings for scene type " + sceneType);
+            Logger.LogError(LogTag, "没有找到对应游戏配置！sceneType: " + sceneType);
             return;
         }
         if (string.IsNullOrEmpty(game.path))
         {
-            Logger.LogError(LogTag, "GameInfo.path is empty for scene type " + sceneType);
+            Logger.LogError(LogTag, "GameInfo.path为空！sceneType: " + sceneType);
             return;
         }
         loadConfig(game.path);
@@ -63,8 +63,8 @@ public sealed partial class AvatarBehaviour
         var skins = AvatarData.Instance.getSkinColorConfig(sex);
         if (skins is { Count: > 0 } && AvatarColor.TryParseHtml("#" + skins[0], out var parsed)) skin = parsed;
         // A caller without a record asks for the default on purpose; only a failed fetch is a fault.
-        if (success) Logger.LogInfo(LogTag, "Could not fetch the data");
-        else Logger.LogError(LogTag, "Could not fetch the data");
+        if (success) Logger.LogInfo(LogTag, "获取数据失败");
+        else Logger.LogError(LogTag, "获取数据失败");
         assembly = StartRoutine(ShowAvatarAsync(sex, [], null, skin, null, callback));
     }
 

@@ -148,7 +148,7 @@ public sealed class WearCloth
         var path = AvatarData.Instance.propPrefab(prop.config, Avatar.mSex, PackName);
         if (string.IsNullOrEmpty(path))
         {
-            Logger.LogError(Tag, "Prop " + prop.id + " has no model path set");
+            Logger.LogError(Tag, "道具" + prop.id + "没有模型路径配置");
             yield break;
         }
         yield return null;
@@ -162,11 +162,11 @@ public sealed class WearCloth
                 var record = PendingRecord(path);
                 if (record == null)
                 {
-                    Logger.LogError(Tag, string.Format("No asset bundle record for {0}", path));
+                    Logger.LogError(Tag, string.Format("不能找到assetBundleRecord:{0}", path));
                 }
                 else
                 {
-                    Logger.LogInfo(Tag, string.Format("Asset not loaded yet: {0} url: {1} {2}", path, record.url, mustWait));
+                    Logger.LogInfo(Tag, string.Format("资源未加载好:{0} url:{1} {2}", path, record.url, mustWait));
                     if (mustWait)
                     {
                         yield return new AssetBundleLoader().LoadAssetBundlesByInfos([record]);
@@ -193,7 +193,7 @@ public sealed class WearCloth
         while (!delivered) yield return null;
         if (wearInfo.state == WearState.Invalid) yield break;
         wearInfo.state = WearState.Wearing;
-        if (template == null) Logger.LogError(Tag, string.Format("Prop {0}: no model found at {1}", prop.id, path));
+        if (template == null) Logger.LogError(Tag, string.Format("道具{0}没有找到模型 {1}", prop.id, path));
         else Attach(template, prop, kind);
         wearInfo.state = WearState.End;
     }
@@ -206,7 +206,7 @@ public sealed class WearCloth
             // A bundle that never arrives would otherwise be fetched again after every wear, for ever.
             deferrals.Remove(kind);
             downloadList.Remove(kind);
-            Logger.LogError(Tag, string.Format("Prop {0} still not loaded after {1} downloads: {2}", prop.id, MaxDownloadTries, path));
+            Logger.LogError(Tag, string.Format("道具{0}下载{1}次后仍未加载好:{2}", prop.id, MaxDownloadTries, path));
             return;
         }
         deferrals[kind] = (prop.id, tries, ++deferStamp);

@@ -102,7 +102,7 @@ public sealed partial class NetworkManager
         gameId = IsOverseaBuild ? ConvertGameId(gid) : gid;
         gameConnection?.Connect(serverIp, servetPort);
         Log.Info($"Join game:{serverIp}, {servetPort}, {gid}");
-        Log.Info("Room number set: " + gid);
+        Log.Info("设置房间号:" + gid);
         EventManager.Invoke(RoomIdChanged);
     }
 
@@ -208,7 +208,7 @@ public sealed partial class NetworkManager
     {
         if (gameCenterConnection != null)
         {
-            NetLog.Info("Reconnecting to the game center");
+            NetLog.Info("重新连接game center");
             CloseGameCenter();
             ConnectGameCenter(false);
         }

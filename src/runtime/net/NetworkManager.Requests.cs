@@ -96,7 +96,7 @@ public sealed partial class NetworkManager
     {
         var connection = gameConnection;
         if (connection == null) return;
-        NetLog.Info("The engineer used the skill");
+        NetLog.Info("===============工程师使用了技能！！！");
         connection.RequestMaintain(playerNum, subTaskInfo, complete);
     }
 
@@ -110,13 +110,13 @@ public sealed partial class NetworkManager
     {
         var connection = gameConnection;
         if (connection == null) return;
-        NetLog.Info("The doctor used the autopsy");
+        NetLog.Info("===============医生使用了验尸技能！！！");
         connection.RequestAutopsy(playerNum, AutopsyRsp);
     }
 
     public void AutopsyRsp(bool success, RecivedMessage? msg)
     {
-        NetLog.Info("The doctor's autopsy answered: " + (success ? "True" : "False"));
+        NetLog.Info("===============医生使用了验尸技能响应：" + (success ? "True" : "False"));
         if (msg == null || !success || msg.body is not RspBody { DoctorCheck: { } check }) return;
         Core.EventManager.Invoke("SHOW_FOOT_PRING", check);
     }

@@ -78,7 +78,7 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     public void SetGameId(long gid)
     {
         gameId = IsOverseaBuild ? ConvertGameId(gid) : gid;
-        Log.Info("Room number set: " + gameId);
+        Log.Info("设置房间号:" + gameId);
         EventManager.Invoke(RoomIdChanged);
     }
 
@@ -88,7 +88,7 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     {
         gameServerIp = ip;
         gameServerPort = port;
-        Log.Info(GetProtoType() == SocketProtoType.KCP ? "Connection type: KCP" : "Connection type: TCP");
+        Log.Info(GetProtoType() == SocketProtoType.KCP ? "网络连接类型:KCP" : "网络连接类型:TCP");
     }
 
     public string GetGameServerIp() => gameServerIp;
@@ -98,7 +98,7 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     public void SetVoiceRoomId(long voiceId)
     {
         voiceRoomId = voiceId;
-        Log.Info("Voice room id set: " + voiceId);
+        Log.Info("设置语音房id:" + voiceId);
     }
 
     public long GetVoiceRoomId() => voiceRoomId;

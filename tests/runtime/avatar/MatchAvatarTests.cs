@@ -46,7 +46,7 @@ public sealed class MatchAvatarTests : IDisposable
         Assert.Equal(Math.Min(avatar.mHeadSMR.SharedMesh!.BlendShapeCount, 52), avatar.GetDriveSetupStates().headMeshOldExpressions!.Length);
         Assert.Equal(6, avatar.GetDriveSetupStates().leftEyeStates!.Length);
         Assert.Equal(AvatarBehaviour.BaseHeadDataOf(sex)!.headBoneSize, avatar.mHeadSMR.Bones.Length);
-        Assert.DoesNotContain(bed.Errors, e => e.Contains("no model found", StringComparison.Ordinal) || e.Contains("No asset bundle record", StringComparison.Ordinal));
+        Assert.DoesNotContain(bed.Errors, e => e.Contains("没有找到模型", StringComparison.Ordinal) || e.Contains("assetBundleRecord", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class MatchAvatarTests : IDisposable
         var built = bed.BuildMatch(Sex.Girl);
 
         Assert.Equal(Sex.Girl, built.mSex);
-        Assert.DoesNotContain(bed.Errors, e => e.Contains("Could not fetch the data", StringComparison.Ordinal));
+        Assert.DoesNotContain(bed.Errors, e => e.Contains("获取数据失败", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public sealed class MatchAvatarTests : IDisposable
 
         Assert.Equal(Sex.Boy, built!.mSex);
         Assert.True(built.GuaObj.ContainsKey(AvatarType.Hair));
-        Assert.Contains(bed.Errors, e => e.Contains("Could not fetch the data", StringComparison.Ordinal));
+        Assert.Contains(bed.Errors, e => e.Contains("获取数据失败", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -284,7 +284,7 @@ public sealed class MatchAvatarTests : IDisposable
         return avatar;
     }
 
-    int Deferrals() => infos.Count(m => m.Contains("Asset not loaded yet", StringComparison.Ordinal) && m.Contains(LateTopPath, StringComparison.Ordinal));
+    int Deferrals() => infos.Count(m => m.Contains("资源未加载好", StringComparison.Ordinal) && m.Contains(LateTopPath, StringComparison.Ordinal));
 
     [Fact]
     public void A_deferred_prop_still_missing_after_its_download_is_worn_by_the_next_download()

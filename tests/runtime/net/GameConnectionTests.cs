@@ -128,7 +128,7 @@ public sealed class GameConnectionTests : IDisposable
         bed.Facade.GameConnection!.RequestSitDown();
         bed.Until(() => server.RequestsOf((int)OpType.SitDown).Count == 1);
         bed.Idle();
-        Assert.True(bed.Logged("Message filtered, head: 0  myGid: " + NetBed.GameId));
+        Assert.True(bed.Logged("消息过滤head: 0  myGid: " + NetBed.GameId));
         Assert.Empty(bed.Toasts);
 
         bed.Advance(5.1);

@@ -123,7 +123,7 @@ public sealed class NetworkFacadeTests : IDisposable
             bed.Until(() => server.RequestsOf((int)OpType.DoctorCheck).Count == 2);
             bed.Advance(5.1);
             Assert.Single(shown);
-            Assert.True(bed.Logged("The doctor's autopsy answered: False"));
+            Assert.True(bed.Logged("===============医生使用了验尸技能响应：False"));
         }
         finally
         {

@@ -92,7 +92,7 @@ public sealed class TcpClientTests : IDisposable
     {
         var idle = new TCPClient();
         idle.Close();
-        Assert.True(bed.Logged("Closing a socket connection that was never created"));
+        Assert.True(bed.Logged("关闭未创建的socket连接"));
         Assert.Equal(0, idle.ConnectionEventCount());
     }
 }

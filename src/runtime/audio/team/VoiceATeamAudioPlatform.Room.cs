@@ -15,7 +15,7 @@ public partial class VoiceATeamAudioPlatform
         if (IsRoomEnter())
         {
             if (GetInSameRoom(id)) return false;
-            Log.Info("VoiceA switching room: " + id);
+            Log.Info("VoiceA切换房间:" + id);
             currentToEnterRoom = roomName;
             if (engine != null && currentJoinedRoom != null) engine.SwitchRoom(currentJoinedRoom, roomName);
             return true;
@@ -23,7 +23,7 @@ public partial class VoiceATeamAudioPlatform
         currentToEnterRoom = roomName;
         if (engine == null) return true;
         AttachRoomHandlers(engine);
-        Log.Info("VoiceA joining voice room: " + roomName);
+        Log.Info("VoiceA加入语音房:" + roomName);
         engine.LoginRoom(roomName, new VoiceAUser(audioOpenId, audioOpenId));
         MatchVoiceCalls.SetRecordEnable(true);
         MatchVoiceCalls.SetRecordRoom(roomName);
@@ -44,7 +44,7 @@ public partial class VoiceATeamAudioPlatform
     public override void ExitRoom()
     {
         AppendDiagnostics("VoiceA退出语音房：" + currentJoinedRoom);
-        Log.Info("VoiceA left the room");
+        Log.Info("VoiceA退出房间");
         engine?.LogoutRoom(currentJoinedRoom);
     }
 
@@ -64,14 +64,14 @@ public partial class VoiceATeamAudioPlatform
                 currentJoinedRoom = currentToEnterRoom;
                 isInRoom = true;
                 AppendDiagnostics("VoiceA加入语音房：" + currentJoinedRoom);
-                Log.Info("VoiceA joined the room: " + currentJoinedRoom);
+                Log.Info("VoiceA语音系统进房成功,房间号:" + currentJoinedRoom);
                 AudioController.Instance.BGMReplay();
                 EventManager.Invoke(AudioEvent.JoinRoomSuccess);
                 StartPublishingMainStream();
                 break;
             case VoiceARoomState.Connected:
                 AppendDiagnostics("VoiceA加入语音房失败：" + errorCode);
-                Log.Error("VoiceA could not join the room: " + errorCode + " " + extendedData);
+                Log.Error("VoiceA语音系统进房失败:" + errorCode + " " + extendedData);
                 EventManager.Invoke(AudioEvent.JoinRoomFailue, errorCode);
                 break;
         }

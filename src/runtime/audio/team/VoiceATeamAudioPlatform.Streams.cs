@@ -41,7 +41,7 @@ public partial class VoiceATeamAudioPlatform
 
     public override void SwitchMainStream()
     {
-        Log.Info("Switched to the general voice channel");
+        Log.Info("切换正常语音频道");
         AppendDiagnostics("切换正常语音频道");
         if (engine == null) return;
         engine.MutePublishStreamAudio(false, VoiceAChannel.Main);
@@ -50,7 +50,7 @@ public partial class VoiceATeamAudioPlatform
 
     public override void SwitchImposterStream()
     {
-        Log.Info("Switched to the imposters' voice channel");
+        Log.Info("切换狼人语音频道");
         AppendDiagnostics("切换狼人语音频道");
         StartPublishingImposterStream();
         if (engine == null) return;
@@ -70,11 +70,11 @@ public partial class VoiceATeamAudioPlatform
         if (streamId == GetImposterStreamName(audioOpenId)) canPublishImposter = mayPublish;
     }
 
-    public void OnPublisherQualityUpdate(string streamId, int quality) => LogUtil.Log("Publish quality: " + streamId + ",quality:" + quality);
+    public void OnPublisherQualityUpdate(string streamId, int quality) => LogUtil.Log("推流质量:" + streamId + ",quality:" + quality);
 
-    public void OnPlayerQualityUpdate(string streamId, int quality) => LogUtil.Log("Play quality: " + streamId + ",quality:" + quality);
+    public void OnPlayerQualityUpdate(string streamId, int quality) => LogUtil.Log("拉流质量:" + streamId + ",quality:" + quality);
 
-    public void OnPlayerMediaEvent(string streamId, int mediaEvent) => LogUtil.Log("Play event: " + streamId + ",event:" + mediaEvent);
+    public void OnPlayerMediaEvent(string streamId, int mediaEvent) => LogUtil.Log("拉流事件:" + streamId + ",event:" + mediaEvent);
 
     /// <summary>Attached to every played stream; the back end needs nothing of the player's states.</summary>
     public void OnPlayerStateUpdate(string streamId, int state, int errorCode, string extendedData)
@@ -125,14 +125,14 @@ public partial class VoiceATeamAudioPlatform
         streamList.Add(streamId);
         engine.StartPlayingStream(streamId);
         AppendDiagnostics("开始拉流:" + streamId);
-        Log.Info("Playing stream: " + streamId);
+        Log.Info("开始拉流：" + streamId);
     }
 
     void StopPlayingStream(string streamId)
     {
         if (engine == null) return;
         AppendDiagnostics("停止拉流:" + streamId);
-        Log.Info("Stopped stream: " + streamId);
+        Log.Info("停止拉流：" + streamId);
         engine.StopPlayingStream(streamId);
         streamList.Remove(streamId);
     }

@@ -100,7 +100,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         {
             engine.StartAudioDataObserver(RawAudioSampleRate, RawAudioChannels);
             engine.OnCapturedAudioData = OnCapturedAudioData;
-            Log.Info("Audio callback set");
+            Log.Info("设置音频回调!");
         }
         audioEffectPlayer ??= engine.CreateAudioEffectPlayer();
         if (appliedConfig != null) ApplyAudioConfig(engine, appliedConfig);
@@ -164,11 +164,11 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         if (engine != null) engine.OnEngineStateUpdate -= OnEngineStateUpdate;
         engine = null;
         audioEffectPlayer = null;
-        VoiceAEngine.DestroyEngine(() => Log.Info("Voice engine destroyed (callback)"));
+        VoiceAEngine.DestroyEngine(() => Log.Info("引擎销毁回调"));
         AppendDiagnostics("VoiceA语音反初始化");
     }
 
-    public void OnExpressEngineDestroy() => Log.Info("Voice engine destroyed");
+    public void OnExpressEngineDestroy() => Log.Info("引擎销毁");
 
     public override void OnAppPause(bool paused)
     {
@@ -177,12 +177,12 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         if (paused)
         {
             engine.MuteMicrophone(true);
-            Log.Info("Publishing stopped");
+            Log.Info("停止推流");
             engine.StopPublishingStream(VoiceAChannel.Main);
             return;
         }
         engine.MuteMicrophone(!MatchVoiceCalls.SavedMicState);
-        Log.Info("Publishing started");
+        Log.Info("开始推流");
         StartPublishingMainStream();
     }
 

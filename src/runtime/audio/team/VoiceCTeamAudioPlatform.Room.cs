@@ -28,7 +28,7 @@ public partial class VoiceCTeamAudioPlatform
             SwitchRoom(text);
             return true;
         }
-        Log.Info("VoiceC joining voice room, team: " + id);
+        Log.Info("VoiceC加入语音房,Team:" + id);
         EnterRoom(text);
         return true;
     }
@@ -67,13 +67,13 @@ public partial class VoiceCTeamAudioPlatform
         if (code != VoiceCEvents.Ok)
         {
             AppendDiagnostics("VoiceC加入语音房失败：" + code);
-            Log.Error("VoiceC could not join the room: " + code + " " + text);
+            Log.Error("VoiceC进房失败:" + code + " " + text);
             EventManager.Invoke(AudioEvent.JoinRoomFailue, code);
             return;
         }
         currentJoinedRoom = currentToEnterRoom;
         AppendDiagnostics("VoiceC加入语音房：" + currentJoinedRoom);
-        Log.Info("VoiceC joined the room: " + currentJoinedRoom);
+        Log.Info("VoiceC进房成功,房间号:" + currentJoinedRoom);
         engine?.EnableAudioCaptureDevice(true);
         engine?.EnableAudioPlayDevice(true);
         AudioController.Instance.BGMReplay();
@@ -88,7 +88,7 @@ public partial class VoiceCTeamAudioPlatform
 
     public override void SwitchImposterStream()
     {
-        Log.Info("Switched to the imposters' voice channel");
+        Log.Info("切换狼人语音频道");
         AppendDiagnostics("切换狼人语音频道");
         if (engine == null) return;
         var route = engine.SetServerAudioRoute(VoiceCEvents.RouteWhiteList, [.. MatchVoiceCalls.ImposterList], VoiceCEvents.RouteAll, null);
@@ -105,7 +105,7 @@ public partial class VoiceCTeamAudioPlatform
     /// </summary>
     public override void SwitchMainStream()
     {
-        Log.Info("Switched to the general voice channel");
+        Log.Info("切换正常语音频道");
         AppendDiagnostics("切换正常语音频道");
         if (engine == null) return;
         var stopped = engine.StopSendCustomData();

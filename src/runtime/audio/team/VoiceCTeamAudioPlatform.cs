@@ -123,7 +123,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
         engine!.SetAdvancedParam("SetForceUseMediaVol", "2");
         if (audioConfig != null) ApplyConfig(engine, audioConfig);
         if (LoadingBackdrop.DeviceModel == DeviceWithoutBluetoothOption) return;
-        LogUtil.Log("iPhone 6s: ForceAllowBluetooth set");
+        LogUtil.Log("iphone 6s 设置ForceAllowBluetooth");
         engine.SetAdvancedParam("ForceAllowBluetooth", "1");
     }
 

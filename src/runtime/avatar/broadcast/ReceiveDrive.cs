@@ -128,7 +128,7 @@ public sealed class ReceiveDrive : Behaviour
     /// <summary>The performer's drive started: take the avatar's drive set-up when there is none yet, and play from empty.</summary>
     public void OnStartDrive()
     {
-        LogUtil.Log(LogTag.AvatarStore, "Receiving the face drive");
+        LogUtil.Log(LogTag.AvatarStore, "开始接收驱动");
         if (stateWrapper == null)
         {
             DriveSetupStates? states = null;
@@ -153,7 +153,7 @@ public sealed class ReceiveDrive : Behaviour
 
     public void OnStopDrive()
     {
-        LogUtil.Log(LogTag.AvatarStore, "Stopped receiving the face drive");
+        LogUtil.Log(LogTag.AvatarStore, "关闭接收驱动");
         isDriving = false;
         detectDriving = false;
         driveDeltaTime = timer = Interval;

@@ -279,7 +279,7 @@ public static class GOUtil
     {
         if (string.IsNullOrEmpty(parentName))
         {
-            Logger.LogError(Tag, "The parent name given is empty");
+            Logger.LogError(Tag, "输入父节点parentName为空！");
             return null;
         }
         return RootObject(parentName).Transform;

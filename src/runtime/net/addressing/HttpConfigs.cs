@@ -87,7 +87,7 @@ public static partial class HttpConfigs
         var table = RegionInfos;
         if (table == null)
         {
-            NetLog.Debug("No region settings");
+            NetLog.Debug("区服设置为空");
             return;
         }
         foreach (var info in table.Infos)
@@ -108,7 +108,7 @@ public static partial class HttpConfigs
         var table = RegionInfos;
         if (table == null)
         {
-            if (logMissingTable) NetLog.Debug("No region settings");
+            if (logMissingTable) NetLog.Debug("区服设置为空");
             return null;
         }
         foreach (var info in table.Infos)

@@ -113,7 +113,7 @@ public sealed partial class GameConnection : SocketConnection
             OnBound(reply);
             return;
         }
-        NetLog.Error("Binding failed");
+        NetLog.Error("绑定失败！！！");
         NetworkManager.SetProtoType(SocketProtoType.TCP, isForceTcp: true);
         if (reply.head.Code == CODE_TIMEOUT)
         {
@@ -191,7 +191,7 @@ public sealed partial class GameConnection : SocketConnection
         {
             if (!success || reply.body is not RspBody { GetAllData: { } data }) return;
             Match.OnPushAllGameInfo(data.Game, syncGameInData: true, syncState: true);
-            NetLog.Info("Applying the full data update");
+            NetLog.Info("应用全量数据更新");
         });
     }
 }

@@ -18,13 +18,13 @@ public sealed partial class GameMessageHandler
             if (push.Type == (int)PushType.TypePlayerBeenKicked && push.PlayerBeenKicked != null)
                 match.OnPushPlayerBeKicked(push.PlayerBeenKicked, needWait: true);
             if (push.Type == (int)PushType.TypeAllGameInfo && snapshot != null)
-                NetLog.Debug("sync: filtered on reconnect, stamp: " + snapshot.Meeting?.EndTimestamp + ", version:" + snapshot.Version);
-            NetLog.Debug("Message filtered on reconnect");
+                NetLog.Debug("sync 过滤重连stamp:" + snapshot.Meeting?.EndTimestamp + ", version:" + snapshot.Version);
+            NetLog.Debug("重连过滤消息");
             return;
         }
         if (snapshot != null && snapshot.Id != NetworkManager.Instance.GetGameId())
         {
-            NetLog.Debug("Message filtered: " + push);
+            NetLog.Debug("消息过滤" + push);
             return;
         }
         Route(push, rspBody, match);
@@ -36,11 +36,11 @@ public sealed partial class GameMessageHandler
         switch (type)
         {
             case PushType.TypePlayerEnterGame when push.PlayerEnterGame != null:
-                NetLog.Debug("A player joined");
+                NetLog.Debug("有玩家加入!");
                 Core.EventManager.Invoke("ON_PLAYER_ENTER_GAME", push.PlayerEnterGame.Id, push.PlayerEnterGame.Name);
                 break;
             case PushType.TypePlayerExitGame when push.PlayerExitGame != null:
-                NetLog.Debug("A player left");
+                NetLog.Debug("有玩家退出!");
                 Core.EventManager.Invoke("ON_PLAYER_EXIT_GAME", push.PlayerExitGame.ExitId, push.PlayerExitGame.OwnerId);
                 break;
             case PushType.TypeAllGameInfo when push.Game != null:
@@ -48,33 +48,33 @@ public sealed partial class GameMessageHandler
                 match.OnPushAllGameInfo(push.Game.Game, syncGameInData: true, syncState: true);
                 break;
             case PushType.TypeCompleteTask when push.CompleteTask != null:
-                NetLog.Debug("A player finished a broadcast task");
+                NetLog.Debug("有玩家完成广播任务！！");
                 match.OnPushCompleteBoardCastTask(push.CompleteTask);
                 break;
             case PushType.TypePlayerBeenKicked when push.PlayerBeenKicked != null:
-                NetLog.Debug("A player was kicked");
+                NetLog.Debug("玩家被踢出");
                 match.OnPushPlayerBeKicked(push.PlayerBeenKicked, needWait: false);
                 break;
             case PushType.TypePlayerBeenKilled when push.PlayerBeenKilled != null:
                 LogReceived(type);
-                NetLog.Debug("A player was killed");
+                NetLog.Debug("玩家被击杀");
                 match.OnPushPlayerBeKilled(push.PlayerBeenKilled);
                 break;
             case PushType.TypePlayerUseVent when push.PlayerUseVent != null:
-                NetLog.Debug("A player used a vent");
+                NetLog.Debug("有玩家使用地道");
                 match.OnPlayerUseVent(push.PlayerUseVent);
                 break;
             case PushType.TypeControlDoor when push.ControlDoor != null:
                 LogReceived(type);
-                NetLog.Debug("Doors closed");
+                NetLog.Debug("关门");
                 match.OnPushDoorControl(push.ControlDoor);
                 break;
             case PushType.TypeModRoomInfo when push.ModRoomInfo != null:
-                NetLog.Debug("Room state changed");
+                NetLog.Debug("房间状态改变");
                 match.OnPushRoomInfo(push.ModRoomInfo);
                 break;
             case PushType.TypeChangeTaskStatus when push.ChangeTaskStatus != null:
-                NetLog.Debug("Broadcast task complete");
+                NetLog.Debug("广播任务完成！！！！！！");
                 match.OnTaskStatusChanged(push.ChangeTaskStatus);
                 break;
             case PushType.TypeOpaqueAction when push.OpaqueAction != null:
@@ -89,7 +89,7 @@ public sealed partial class GameMessageHandler
                 match.OnPositionUpdatedNew(rspBody);
                 break;
             case PushType.TypeWatchMonitor:
-                NetLog.Debug("A player is watching the cameras");
+                NetLog.Debug("有玩家看监控");
                 match.OnPlayerUseMonitoring();
                 break;
             case PushType.TypeGameLimitOpen:
@@ -133,14 +133,14 @@ public sealed partial class GameMessageHandler
                 match.OnPushRemainRoleMsg(push.RemainRole);
                 break;
             case PushType.TypeDeadBodyVanish when push.DeadBodyVanish != null:
-                NetLog.Debug("Bodies cleared");
+                NetLog.Debug("玩家尸体清除");
                 match.OnPushDeadBodyVanish(push.DeadBodyVanish);
                 break;
             case PushType.TypeNotifyMicrophone when push.NotifyMicrophone != null:
                 match.OnPushMicStateMsg(push.NotifyMicrophone);
                 break;
             case PushType.TypeReceiveBomb when push.ReceiveBomb != null:
-                NetLog.Debug("Bomb received");
+                NetLog.Debug("收到炸弹");
                 match.OnPushReceiveBomb(push.ReceiveBomb);
                 break;
             case PushType.TypeNotifyTypingText when push.NotifyTypingText != null:

@@ -23,12 +23,12 @@ public sealed partial class GameMessageHandler : MessageHandler
         // A frame without a game id of its own belongs to no game, even while the client holds none.
         if (head.Gid != gameId || head.Gid < 1)
         {
-            NetLog.Debug("Message filtered, head: " + head.Gid + "  myGid: " + gameId);
+            NetLog.Debug("消息过滤head: " + head.Gid + "  myGid: " + gameId);
             return null;
         }
         var compressed = DataParser.IsCompressed(head.BodyEncoding);
         var bytes = compressed ? DataParser.DecompressBodyBytes(head.BodyEncoding, bodyBytes.ToArray()) : bodyBytes;
-        if (NetLog.DebugEnabled) NetLog.Debug($"Compressed message, command: {head.Command}, type:{head.Type}");
+        if (NetLog.DebugEnabled) NetLog.Debug($"压缩文件command: {head.Command}, type:{head.Type}");
 
         RspBody? body;
         try

@@ -151,7 +151,7 @@ public partial class SocketConnection
     public virtual void OnError(string text)
     {
         isConnected = false;
-        NetLog.Debug("Reconnecting");
+        NetLog.Debug("开始重连！");
         StartReconnect();
         StopHeartBeat();
         OnConnectionDroped?.Invoke();

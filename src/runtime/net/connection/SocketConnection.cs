@@ -108,7 +108,7 @@ public partial class SocketConnection : IConnection
         }
         sw.Restart();
         mSocketClientClient.Connect(ip, port);
-        NetLog.Info("Connecting");
+        NetLog.Info("开始连接!");
         ConnectionManager.Instance.RegisterConnection(this);
     }
 
@@ -116,10 +116,10 @@ public partial class SocketConnection : IConnection
     {
         if (mSocketType == SocketProtoType.KCP)
         {
-            NetLog.Info("Connecting over KCP");
+            NetLog.Info("使用KCP连接");
             return SocketClients.CreateKcp();
         }
-        NetLog.Info("Connecting over TCP");
+        NetLog.Info("使用TCP连接");
         return new TCPClient();
     }
 
@@ -206,7 +206,7 @@ public partial class SocketConnection : IConnection
     {
         sendProtobufMessageCallbacks.Clear();
         sendMsgTimes.Clear();
-        NetLog.Debug("Callbacks cleared");
+        NetLog.Debug("pendrex debug: 清空回调");
     }
 
     public void ClearTimeOutDisposeable()

@@ -57,10 +57,10 @@ public sealed partial class HttpClient
         var reply = BlockingSend(HttpMethod.Put, url, bytes, MultipartContentType, 0);
         if (reply.Length == 0)
         {
-            NetLog.Debug("Uploaded");
+            NetLog.Debug("上传成功");
             return;
         }
-        NetLog.Warning("File upload failed: " + Redact(url));
+        NetLog.Warning("上传文件失败:" + Redact(url));
     }
 
     public bool HttpWebRequestHead(string url)
@@ -79,7 +79,7 @@ public sealed partial class HttpClient
 
     public bool IsUrlValid(string url)
     {
-        NetLog.Debug("Checking whether the link is valid: " + Redact(url));
+        NetLog.Debug("检查链接是否有效:" + Redact(url));
         return HttpWebRequestHead(url);
     }
 
@@ -194,8 +194,8 @@ public sealed partial class HttpClient
         var request = WebRequest.CreatePut(url, File.ReadAllBytes(filePath), MultipartContentType);
         AddPendingRequest(request);
         yield return request.SendWebRequest();
-        if (request.Result == WebRequestResult.Success) NetLog.Debug("Uploaded: " + filePath);
-        else NetLog.Warning($"Upload failed: {filePath} ({request.ResponseCode} {request.Error})");
+        if (request.Result == WebRequestResult.Success) NetLog.Debug("上传成功: " + filePath);
+        else NetLog.Warning($"上传失败: {filePath} ({request.ResponseCode} {request.Error})");
         ReleasePendingRequest(request);
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class HttpClient
             var cached = _cache.GetResponse(key);
             if (cached != null)
             {
-                NetLog.Debug("Cache hit: " + key);
+                NetLog.Debug("命中缓存：" + key);
                 callback?.Invoke(cached);
                 return;
             }
@@ -146,7 +146,7 @@ public sealed partial class HttpClient
     {
         var form = new ApiForm();
         var address = Address(ApiAddress, HttpConfigs.REQUEST_GAME_CONFIG);
-        NetLog.Debug($"Fetching settings: {Redact(address)}");
+        NetLog.Debug($"获取配置：{Redact(address)}");
         AddCommonHttpField(form.Form, HttpConfigs.REQUEST_GAME_CONFIG, form.Param);
         return WebRequestCallbackAsync(PrepareRequestWithCrypt(address, form.Form), form.Form, callback, MaxRetries, true, timeoutCallback);
     }
@@ -156,7 +156,7 @@ public sealed partial class HttpClient
     {
         NetLog.Debug("RequestGameBaseConfigSyn");
         var address = Address(ApiAddress, HttpConfigs.REQUEST_GAME_CONFIG);
-        NetLog.Debug($"Fetching settings: {Redact(address)}");
+        NetLog.Debug($"获取配置：{Redact(address)}");
         var form = new ApiForm();
         AddCommonHttpField(form.Form, HttpConfigs.REQUEST_GAME_CONFIG, form.Param);
         var reply = BlockingSend(System.Net.Http.HttpMethod.Post, address, System.Text.Encoding.UTF8.GetBytes(form.Form.ToUrlEncoded()), FormContentType + ";charset=utf-8", 10000);

@@ -58,15 +58,15 @@ public sealed partial class HttpClient
     public void IsUrlsLocal(string cdn, List<string> urls, Dictionary<string, bool> known)
     {
         var body = RegistryBody(cdn, urls);
-        NetLog.Debug($"Local data request, length {body.Length}");
+        NetLog.Debug($"本地数据请求长度{body.Length}");
         var worker = new Thread(() =>
         {
             try
             {
-                NetLog.Debug("Local data request 1: " + Now());
+                NetLog.Debug("本地数据请求1" + Now());
                 var reply = BlockingSend(HttpMethod.Post, Address(Settings.RegistryAddress, "/isUrlsValid"), body, FormContentType, RegistryTimeoutMs);
-                NetLog.Debug("Local data request 2: " + Now());
-                NetLog.Debug("Local data request 3: " + reply);
+                NetLog.Debug("本地数据请求2" + Now());
+                NetLog.Debug("本地数据请求3:" + reply);
                 var item = JsonSerializer.Deserialize<LocalResItem>(reply) ?? new LocalResItem();
                 if (item.status == 200)
                 {
@@ -85,13 +85,13 @@ public sealed partial class HttpClient
                 {
                     NetLog.Error(item.msg);
                 }
-                NetLog.Debug("Local data request 4: " + Now());
+                NetLog.Debug("本地数据请求4:" + Now());
             }
             catch (Exception e)
             {
                 NetLog.Error("IsUrlsLocal Exception: " + e.Message);
             }
-            NetLog.Debug("Local data request 5: " + Now());
+            NetLog.Debug("本地数据请求5:" + Now());
         })
         { IsBackground = true };
         worker.Start();

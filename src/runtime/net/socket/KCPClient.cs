@@ -198,7 +198,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
         var current = attempt;
         if (current == null)
         {
-            NetLog.Error("Closing a socket connection that was never created");
+            NetLog.Error("关闭未创建的socket连接");
             return;
         }
         try

@@ -100,7 +100,7 @@ public class MessageHandler : IDisposable
         var parts = DataParser.DecodeToIMessage(frame);
         var head = Head.RspHead.Parser.ParseFrom(parts[0]);
         var body = DataParser.DecompressBodyBytes(head.BodyEncoding, parts[1]);
-        if (NetLog.DebugEnabled) NetLog.Debug($"Compressed message, command: {head.Command}, type:{head.Type}");
+        if (NetLog.DebugEnabled) NetLog.Debug($"压缩文件command: {head.Command}, type:{head.Type}");
         return (head, body);
     }
 }

@@ -214,7 +214,7 @@ public class TCPClient : ISocketClient, IDisposable
         var waiter = sendWaiter;
         if (socket == null)
         {
-            NetLog.Error("Closing a socket connection that was never created");
+            NetLog.Error("关闭未创建的socket连接");
             return;
         }
         try

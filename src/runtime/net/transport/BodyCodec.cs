@@ -50,11 +50,11 @@ internal static class BodyCodec
         var name = Name(encoding);
         if (name == null)
         {
-            if (NetLog.DebugEnabled) NetLog.Debug($"Not compressed, size: {bytes.Length}");
+            if (NetLog.DebugEnabled) NetLog.Debug($"未进行压缩,文件大小:{bytes.Length}");
             return bytes;
         }
         var decoded = Decode(encoding, bytes);
-        if (NetLog.DebugEnabled) NetLog.Debug($"Compression: {name}, compressed size: {bytes.Length}, decompressed size: {decoded.Length}");
+        if (NetLog.DebugEnabled) NetLog.Debug($"压缩类型:{name},压缩文件大小:{bytes.Length},解压后大小:{decoded.Length}");
         return decoded;
     }
 

@@ -340,8 +340,8 @@ public sealed class HttpClientTests : IDisposable
         Assert.True(world.Until(() => client.PendingCount == 0 && server.Seen.Count == 1));
         lock (log)
         {
-            Assert.Contains(log, l => l.Line.StartsWith("Upload failed: ", StringComparison.Ordinal));
-            Assert.DoesNotContain(log, l => l.Line.StartsWith("Uploaded", StringComparison.Ordinal));
+            Assert.Contains(log, l => l.Line.StartsWith("上传失败: ", StringComparison.Ordinal));
+            Assert.DoesNotContain(log, l => l.Line.StartsWith("上传成功", StringComparison.Ordinal));
         }
         Assert.Equal("PUT", server.Seen.Single().Method);
     }

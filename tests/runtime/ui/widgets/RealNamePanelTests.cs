@@ -70,7 +70,7 @@ public sealed class RealNamePanelTests : IDisposable
     public void The_back_key_puts_off_even_a_required_form_and_asks_the_play_time_but_only_while_the_form_is_open()
     {
         var asked = 0;
-        Glimvex.Net.NetLog.Sink = (_, line) => asked += line.Contains("Could not fetch the real-name verification", StringComparison.Ordinal) ? 1 : 0;
+        Glimvex.Net.NetLog.Sink = (_, line) => asked += line.Contains("获取实名认证信息失败", StringComparison.Ordinal) ? 1 : 0;
         try
         {
             var form = Form(RealNameAuthType.CAN_NOT_QUIT);
