@@ -61,7 +61,7 @@ public sealed partial class LoadingManager
                 CSGameLoad(sceneType);
                 break;
             default:
-                Log.Error("Unknown game type");
+                Log.Error("未知游戏类型");
                 break;
         }
         LaunchFunnel.Step("LoadingManager加载结束");
@@ -134,7 +134,7 @@ public sealed partial class LoadingManager
                     CSGameStopLoad(sceneType);
                     break;
                 default:
-                    Log.Error("Unknown game type");
+                    Log.Error("未知游戏类型");
                     break;
             }
         }

@@ -33,7 +33,7 @@ public sealed partial class LoadingManager
         var atHand = RecordsAtHand(environment, manager, versions);
         if (atHand != null && atHand.Count > 0)
         {
-            Log.Info("Entering the game with the previous version's content");
+            Log.Info("使用上个版本的资源进入游戏");
             foreach (var pair in atHand)
             {
                 if (ResourceManager.USE_LOCAL_RESOURCE && pair.Key != LocalResourceGameId) continue;
@@ -83,7 +83,7 @@ public sealed partial class LoadingManager
     List<TSGameInfo> RecordsToFetch(EnvironmentManager environment, AssetBundleManager manager, LoadingGameResHelper? versions, TSGameInfo gameInfo)
     {
         manager.Cached.Clear();
-        Log.Info("Entering the game with the new content");
+        Log.Info("使用新资源进入游戏");
         if (!environment.IsInAppHome)
         {
             GameCallNativeImpl.OnGameGameUpdate(environment.sceneType);
@@ -145,7 +145,7 @@ public sealed partial class LoadingManager
     {
         foreach (var game in fetch)
         {
-            Log.Info(string.Format("Content to update: {0}", game.gameId));
+            Log.Info(string.Format("待更新资源：{0}", game.gameId));
             if (!versions.gameResInfosDict.TryGetValue(game.gameId, out var info) || info.resData == null)
             {
                 Log.Error("The resource versions name no record list for game " + game.gameId + "; the version service must answer for every game asked for.");
@@ -200,7 +200,7 @@ public sealed partial class LoadingManager
             yield return null;
             Audio.AudioUtil.InitAudioRes();
         }
-        Log.Info("Bundles loaded");
+        Log.Info("资源包加载完成！");
         watch.Stop();
         LaunchFunnel.Step("资源加载完成", watch.ElapsedMilliseconds);
         yield return null;

@@ -55,7 +55,7 @@ public sealed partial class LoadingManager : Behaviour
         var game = HallManager.Instance.GetCurrentGameInfo();
         if (game == null)
         {
-            Log.Info("Could not get the game's information, sceneType: " + environment.sceneType + " gameType:" + environment.gameType);
+            Log.Info("获取游戏数据失败! sceneType:" + environment.sceneType + " gameType:" + environment.gameType);
             LaunchFunnel.Fail("获取游戏数据失败");
             GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.GetGameInfoFail, "获取游戏信息失败");
             return;

@@ -14,7 +14,7 @@ public sealed partial class AssetBundleLoader
     /// <summary>The record lists shipped with the application, for the current game and its dependencies.</summary>
     public Dictionary<int, AssetBundleRecords?> LoadLocalAssetBundleRecords()
     {
-        Log.Info("Loading the local bundles");
+        Log.Info("加载本地资源包");
         var map = new Dictionary<int, AssetBundleRecords?>();
         Manager.ClearBuiltinBundleNameSet("");
         var games = HallManager.Instance.GetDependenceGameInfos(HallManager.Instance.GetCurrentGameInfo());
@@ -28,10 +28,10 @@ public sealed partial class AssetBundleLoader
             {
                 name = name.Replace(".svga", "_v2.svga", StringComparison.Ordinal).Replace("_2_0_1_", "_", StringComparison.Ordinal);
                 var path = Application.StreamingAssetsPath + "/" + name;
-                Log.Info("Built-in content path: " + path);
+                Log.Info("内置资源路径:" + path);
                 if (!File.Exists(path))
                 {
-                    Log.Info("No built-in content there");
+                    Log.Info("内置资源不存在");
                     continue;
                 }
                 bytes = File.ReadAllBytes(path);
@@ -47,7 +47,7 @@ public sealed partial class AssetBundleLoader
             {
                 foreach (var record in loader.Config.Records)
                 {
-                    Log.Info("Loading local bundle " + record.Name);
+                    Log.Info("加载本地AB包:" + record.Name);
                     Manager.AddBuiltinBundleName(record.Name);
                 }
             }
@@ -81,11 +81,11 @@ public sealed partial class AssetBundleLoader
             if (Manager.GetLoadAssetBundleProcessorInfoByABFileName(record.Name) == null) continue;
             if (Manager.IsLocalResourceExist(record.Name, record.Md5))
             {
-                Log.Info("[NativeDownLoad] The host already holds bundle " + record.Name);
+                Log.Info("[NativeDownLoad]原生本地ab包资源存在:" + record.Name);
                 continue;
             }
             if (record.DelayLoad != 0) continue;
-            Log.Info("[NativeDownLoad] Downloading bundle " + record.Name);
+            Log.Info("[NativeDownLoad]下载ab资源包:" + record.Name);
             total += record.Size;
         }
         return total / BytesPerMiB;
@@ -109,7 +109,7 @@ public sealed partial class AssetBundleLoader
         var folder = AssetBundleManager.prefixLocalPath;
         if (!Directory.Exists(folder))
         {
-            Log.Error("No such folder: " + folder);
+            Log.Error("目录不存在：" + folder);
             return;
         }
         string[] files;
@@ -119,7 +119,7 @@ public sealed partial class AssetBundleLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Could not list the files: " + e.Message);
+            Log.Error("获取文件列表时出错：" + e.Message);
             return;
         }
         var now = DateTime.Now;
@@ -134,7 +134,7 @@ public sealed partial class AssetBundleLoader
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Could not delete a file: " + e.Message);
+                Log.Error("删除文件时出错：" + e.Message);
             }
         }
     }

@@ -201,7 +201,7 @@ public sealed partial class AssetBundleLoader
         if (request.Result != WebRequestResult.Success)
         {
             Log.Error(string.Format("realUrl:{0},name:{1}", LogRedactor.Address(info.url), name));
-            Log.Error("Bundle download failed");
+            Log.Error("AB包下载失败");
             var error = request.Error ?? "download failed";
             state.SetResource(null);
             Fail(info, state, error);
@@ -301,12 +301,12 @@ public sealed partial class AssetBundleLoader
     public IEnumerator LoadSingleAssetBundleByName(string name, float maxWaitingTime)
     {
         if (Manager.HasAssetBundle(name)) yield break;
-        Log.Info("Loading bundle " + name);
+        Log.Info("加载AB包:" + name);
         var registered = Manager.GetLoadAssetBundleProcessorInfoByABFileName(name);
         if (registered == null || !AssetBundleNameHelper.IsPlainFileName(name))
         {
             // Without a record there is no checksum, and an unverified bundle could run any script it carries.
-            Log.Error("Could not load bundle " + name + " (no record names its checksum)");
+            Log.Error("加载AB包失败:" + name + " (no record names its checksum)");
             yield break;
         }
         var info = new ProcessorInfo
@@ -320,7 +320,7 @@ public sealed partial class AssetBundleLoader
         yield return LoadThroughBundleCache(info, null, info.url, maxWaitingTime, result);
         if (result.timedOut)
         {
-            Log.Info("Loading " + LogRedactor.Address(info.url) + " timed out");
+            Log.Info("加载资源" + LogRedactor.Address(info.url) + "超时");
             yield break;
         }
         if (result.data == null)
@@ -331,10 +331,10 @@ public sealed partial class AssetBundleLoader
         var bundle = AssetBundle.LoadFromMemory(result.data);
         if (bundle == null)
         {
-            Log.Info($"Could not load bundle {name}");
+            Log.Info($"加载AB包失败:{name}");
             yield break;
         }
-        Log.Info($"Loaded bundle {name}");
+        Log.Info($"加载AB包成功:{name}");
         Manager.AddAssetBundle(name, bundle, 0);
     }
 

@@ -57,7 +57,7 @@ public sealed partial class AssetBundleManager
             loader.LoadFromFile();
             if (loader.Config == null)
             {
-                Log.Error("Could not read the local bundle list of " + game.name);
+                Log.Error("读取本地" + game.name + "的AB包资源列表失败");
                 preLoadAssetBundleRecords = null;
                 return null;
             }
@@ -72,7 +72,7 @@ public sealed partial class AssetBundleManager
     {
         var loader = new AssetBundleRecordsLoader(GetAssetBundleVersionKey(gameId));
         loader.LoadFromFile();
-        if (loader.Config == null) Log.Error("Could not read the local bundle list of game " + gameId.ToString(CultureInfo.InvariantCulture));
+        if (loader.Config == null) Log.Error("读取本地" + gameId.ToString(CultureInfo.InvariantCulture) + "的AB包资源列表失败");
         return loader.Config;
     }
 

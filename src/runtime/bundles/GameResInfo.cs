@@ -79,7 +79,7 @@ public sealed class GameResInfo
     {
         var name = RecordsDownloadHelper.GetRecordsFileName(new ZNVersion(resVersion), gameId).Replace(".xml", ".svga", StringComparison.Ordinal);
         var address = RecordsDownloadHelper.GetRecordsBaseAddress(gameId, useBackupCDN) + name;
-        Log.Info(string.Format("Asking the content network at {0}", LogRedactor.Address(address)));
+        Log.Info(string.Format("请求CDN地址:{0}", LogRedactor.Address(address)));
         yield return Net.HttpClient.Instance.Get(address, useBackupCDN ? OnGetBackupResourcePb : OnGetResourcePb, RecordTimeoutSeconds, RecordTries);
     }
 
@@ -90,18 +90,18 @@ public sealed class GameResInfo
     void OnGetResourcePbCallback(bool success, long status, DownloadHandler? handler, bool backup)
     {
         string progress;
-        var network = backup ? "backup" : "primary";
+        var network = backup ? "备用" : "原始";
         if (success && status == 200 && handler?.Data is { } data)
         {
             resData = data;
             progress = "获取CDN资源链接成功";
-            Log.Info(string.Format("Got the content records from the {0} content network", network));
+            Log.Info(string.Format("请求{0}CDN资源链接成功", network));
         }
         else
         {
             getResSuccess = false;
             progress = "获取CDN资源链接失败";
-            Log.Info(string.Format("Could not get the content records from the {0} content network", network));
+            Log.Info(string.Format("请求{0}CDN资源链接失败", network));
         }
         LaunchStep?.Invoke(progress, backup);
         handler?.Dispose();

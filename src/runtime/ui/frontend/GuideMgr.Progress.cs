@@ -44,7 +44,7 @@ public sealed partial class GuideMgr
             var row = _guideConfigs[id];
             if (row == null)
             {
-                Log.Error("The guide has no data, guideId " + id);
+                Log.Error("该引导数据为空！guideId为：" + id);
                 continue;
             }
             if (!sortNums.Contains(row.sortNum)) sortNums.Add(row.sortNum);
@@ -55,7 +55,7 @@ public sealed partial class GuideMgr
             }
             else if (list.Contains(id))
             {
-                Log.Error("The guide order already holds this guide, sortNum " + row.sortNum + ", guideId " + id);
+                Log.Error("该排序集合中已存在该引导Id，sortNum和guideId分别为：" + row.sortNum + "  " + id);
             }
             else if (!GetGuideIsCompleteByGuideId(id))
             {
@@ -64,7 +64,7 @@ public sealed partial class GuideMgr
         }
         if (sortNums.Count == 0)
         {
-            Log.Error("The guide order numbers are empty");
+            Log.Error("排序数字集合为空！");
             return;
         }
         _guideSortQueues = [];
@@ -74,7 +74,7 @@ public sealed partial class GuideMgr
             if (!_guideSortNumMap.TryGetValue(sortNum, out var list)) continue;
             if (list.Count == 0 || _guideSortQueues.Contains(list))
             {
-                Log.Error("A guide id list is empty or added twice");
+                Log.Error("有引导Id集合为空 或 被重复添加！请检查逻辑！");
                 continue;
             }
             _guideSortQueues.Add(list);
@@ -86,7 +86,7 @@ public sealed partial class GuideMgr
     {
         if (_guideSortQueues == null || _guideSortQueues.Count == 0)
         {
-            Log.Error("The guide order queue is empty");
+            Log.Error("引导排序队列集合为空！");
             return;
         }
         var live = _guideSortQueues[0];

@@ -39,12 +39,12 @@ public sealed partial class GuideMgr : SingletonForGlimvex<GuideMgr>
         if (guides != null)
         {
             foreach (var guide in guides)
-                if (!_guideConfigs.TryAdd(guide.id, guide)) Log.Error("Duplicate guide id in the configuration: " + guide.id);
+                if (!_guideConfigs.TryAdd(guide.id, guide)) Log.Error("引导配置的id重复：" + guide.id);
         }
         var steps = GameDataManager.Instance.GetAllGuideStepConfig();
         if (steps == null) return;
         foreach (var step in steps)
-            if (!_guideStepConfigs.TryAdd(step.id, step)) Log.Error("Duplicate guide step id in the configuration: " + step.id);
+            if (!_guideStepConfigs.TryAdd(step.id, step)) Log.Error("引导步骤配置的id重复：" + step.id);
     }
 
     public GuideData GetData() => _data;
@@ -55,11 +55,11 @@ public sealed partial class GuideMgr : SingletonForGlimvex<GuideMgr>
     {
         if (_guideConfigs.Count == 0)
         {
-            Log.Error("The guide configuration is empty");
+            Log.Error("新手引导配置为空！");
             return null;
         }
         if (_guideConfigs.TryGetValue(guideId, out var row)) return row;
-        Log.Error("No guide configuration for guideId " + guideId);
+        Log.Error("没有找到对应的新手引导配置，guideId为：" + guideId);
         return null;
     }
 

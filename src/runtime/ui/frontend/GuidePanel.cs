@@ -274,7 +274,7 @@ public sealed partial class GuidePanel : TTUIPage
         if (parent == null) parent = SceneObject.Find(parentName);
         if (parent == null)
         {
-            Log.Error("No node named " + parentName);
+            Log.Error("节点为空！  " + parentName);
             missing = true;
             return null;
         }

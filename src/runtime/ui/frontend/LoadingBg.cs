@@ -18,7 +18,7 @@ public sealed class LoadingBg : Behaviour
         var game = HallManager.Instance.GetGameInfoBySceneType(sceneType);
         if (game == null)
         {
-            Log.Error("LoadingBg found no game configuration for sceneType " + sceneType);
+            Log.Error("LoadingBg 没有找到对应游戏配置！sceneType: " + sceneType);
             return;
         }
         StartRoutine(LoadNetImageUtil.Instance.LoadUrlOrLocalImage(game.loadingBgUrl, image, sprite => Show(image, sprite)));
