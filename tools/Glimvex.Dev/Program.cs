@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Glimvex.Engine;
 
 namespace Glimvex.Dev;
 
@@ -33,10 +34,13 @@ public static class Program
         var lang = new Option<string?>("--lang") { Description = "The language of the texts shown.", HelpName = "L" };
         var only = new Option<string?>("--only") { Description = "Draws one group: " + string.Join(", ", Gallery.Groups) + ".", HelpName = "GROUP" };
         only.AcceptOnlyFromAmong(Gallery.Groups);
-        var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang, only };
+        var verbose = new Option<bool>("--verbose") { Description = "Prints every log line, the game's own notes included; without it only warnings and errors." };
+        var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang, only, verbose };
         command.SetAction(result =>
         {
             var group = result.GetValue(only);
+            // The pictures are the output; the game's running notes would bury the warnings that say one is wrong.
+            Log.Verbose = result.GetValue(verbose);
             // With "island" the sample window draws the older island, which needs no services.
             var status = Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), group);
             if (group is not (null or "island")) return status;

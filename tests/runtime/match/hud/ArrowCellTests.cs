@@ -42,6 +42,8 @@ public sealed class ArrowCellTests : IDisposable
     [InlineData(-300, 400)]
     [InlineData(3000, -1200)]
     [InlineData(2000, 1400)]
+    [InlineData(0, 3000)]
+    [InlineData(150, 2000)]
     public void With_the_hud_corners_kept_clear_an_arrow_stands_beside_them_on_its_line(float x, float y)
     {
         cell.SetKeepOut(ArrowTipBtnItem.HudCorners);

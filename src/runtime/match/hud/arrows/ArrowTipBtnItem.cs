@@ -209,11 +209,13 @@ public class ArrowTipBtnItem : CellBase
     /// <summary>
     /// The match HUD's corners that a task arrow must not cover, in fractions of the half canvas (x right, y up):
     /// the task list at the top left, the map and its status strip at the top right, and the action buttons with
-    /// the microphone pair at the bottom right.
+    /// the microphone pair at the bottom right; and the room's title at the top centre, which an arrow held at the
+    /// top edge would otherwise sit on.
     /// </summary>
     public static readonly Vector4[] HudCorners =
     [
         new(-1f, 0.02f, -0.36f, 1f),
+        new(-0.3f, 0.8f, 0.3f, 1f),
         new(0.46f, 0.26f, 1f, 1f),
         new(0.52f, -1f, 1f, 0.14f),
     ];
