@@ -61,6 +61,29 @@ public sealed class EMRenderMgrDayNightTests : IDisposable
     }
 
     [Fact]
+    public void The_sea_mirrors_the_horizon_colour_the_sky_dome_shows()
+    {
+        // Without a reflection picture the sea blends towards this colour at grazing angles; unset, it was black and
+        // drew a dark band under the horizon.
+        var mgr = new EMRenderMgr();
+        var horizon = new Color(0.75f, 0.89f, 0.96f, 1);
+        EMRenderMgr.InitRenderSettingsData(mgr.setting_day, new EMRenderSettings { skybox_day_mid_color = horizon }, 50, 160);
+        EMRenderMgr.InitRenderSettingsData(mgr.setting_mid, new EMRenderSettings { skybox_day_mid_color = horizon }, 160, 200);
+        EMRenderMgr.InitRenderSettingsData(mgr.setting_night, new EMRenderSettings(), 200, 410);
+        mgr.waterBlock = new MaterialPropertyBlock();
+        mgr.waterRenderer = new SceneObject("sea").AddComponent<MeshRenderer>();
+        mgr.skyboxBlock = new MaterialPropertyBlock();
+        mgr.skyboxRenderer = new SceneObject("sky").AddComponent<MeshRenderer>();
+
+        mgr.DayNightUpdate(-0.3f);
+
+        var id = Shader.PropertyToID("_HorizonColorDay");
+        var expected = new Vector4(horizon.R, horizon.G, horizon.B, horizon.A);
+        Assert.Equal(expected, mgr.skyboxBlock.GetVector(id));
+        Assert.Equal(expected, mgr.waterBlock.GetVector(id));
+    }
+
+    [Fact]
     public void A_steady_look_is_applied_on_its_first_frame_only()
     {
         var mgr = WithLooks();

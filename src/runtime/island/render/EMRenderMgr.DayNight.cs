@@ -195,6 +195,8 @@ public sealed partial class EMRenderMgr
             waterBlock.SetFloat(_ShallowRange_ID, r.Get(0, 10));
             waterBlock.SetFloat(_FoeamRange_ID, r.Get(0, 15));
             waterBlock.SetVector(_PostProcessFactors_ID, new Vector4(r.Get(0, 11), r.Get(0, 12), 0, 0));
+            // The sky the sea mirrors where no reflection picture is drawn: the horizon the sky dome shows.
+            waterBlock.SetVector(_HorizonColorDay_ID, r.GetVector(0, 44));
             waterRenderer.SetPropertyBlock(waterBlock);
         }
         if (light != null)

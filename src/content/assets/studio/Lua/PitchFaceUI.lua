@@ -617,6 +617,13 @@ function KeepOutfit()
     local list = studio:getCollocation()
     if list.Count >= 3 then toast(text('36058')) return end
     if not studio:checkCanSave(false) then toast(text('36059')) return end
+    -- The store keeps only outfits of owned items: what is tried on is offered for sale first, as on saving.
+    local ids, total = unowned()
+    if #ids > 0 then
+        if studio.coin < total then toast(text('36077')) return end
+        dialog(fill(text('36076'), total), '36032', '36069', function() buy(ids, KeepOutfit) end, nil, false)
+        return
+    end
     post(false, function(reply)
         local outfit = AvatarCollocationData()
         for _, id in ipairs(wornIds()) do outfit.ids:Add(id) end
