@@ -89,6 +89,7 @@ public sealed class NetworkFacadeTests : IDisposable
     public void Without_connections_every_wrapper_does_nothing_and_no_tick_is_used()
     {
         var tick = Facade.tickId;
+        var leaveAnswers = new List<bool>();
 
         Facade.SendPlayerPos(1, 1, 2, 3, 0);
         Facade.SendWatcherPos(1, 2, 3);
@@ -96,8 +97,10 @@ public sealed class NetworkFacadeTests : IDisposable
         Facade.RequestSitDown();
         Facade.MatchGame(1);
         Facade.RequestSwitchRoom((_, _) => Assert.Fail("no answer can come"));
-        Facade.ExitGame(false, (_, _) => Assert.Fail("no answer can come"));
+        // Leaving is answered at once, as failed, so that the player is not left waiting for a server that is not there.
+        Facade.ExitGame(false, (ok, _) => leaveAnswers.Add(ok));
 
+        Assert.Equal([false], leaveAnswers);
         Assert.Equal(tick, Facade.tickId);
         Assert.False(Facade.IsWaitingToSitDown);
     }
