@@ -5,12 +5,16 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 
 public sealed class HomeScreenTests : IDisposable
 {
+    const string Texts = "id,chinese,english,arabic\n9801,{0} 名内鬼,{0} imposter,{0} محتال\n9802,{0} 名内鬼,{0} imposters,{0} محتالين\n";
+
     readonly WidgetPageFixture ui = new();
     readonly HomeCtrl ctrl;
     readonly List<string> startPlays = [];
 
     public HomeScreenTests()
     {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Texts));
+        LanguageManager.Instance.SetLanguageName("en");
         ui.FixedTemplate(UIPath.HomePanel, root =>
         {
             var field = UiTestFixture.Node(HomePanel.NameFieldName, root, new Vector2(400, 80));
@@ -72,13 +76,15 @@ public sealed class HomeScreenTests : IDisposable
         Assert.True(page.isActive());
         Assert.Equal(["Captain Ahab"], nicknames);
 
-        HomeMgr.Instance.SetRoomsInfo([Room("Deck", 3, 10, 2, 9_876_543_210_123L), Room("Bridge", 9, 12, 3, 5)]);
+        HomeMgr.Instance.SetRoomsInfo([Room("Deck", 3, 10, 2, 9_876_543_210_123L), Room("Bridge", 9, 12, 1, 5)]);
         EventManager.Invoke(GameEvent.OnRoomRefreshed);
         var rows = RoomScreenRows(page);
         Assert.Equal(2, rows.Count);
         Assert.Equal("3/10", rows[0].Find<MyText>(RoomItem.PlayerCountName)!.Content);
         Assert.Equal("9876543210123", rows[0].Find<MyText>(RoomItem.RoomIdName)!.Content);
         Assert.Equal("Bridge", rows[1].Find<MyText>(RoomItem.RoomNameName)!.Content);
+        Assert.Equal("2 imposters", rows[0].Find<MyText>(RoomItem.ImposterCountName)!.Content);
+        Assert.Equal("1 imposter", rows[1].Find<MyText>(RoomItem.ImposterCountName)!.Content);
 
         page.Hide();
         HomeMgr.Instance.SetRoomsInfo([]);
