@@ -23,10 +23,14 @@ public sealed partial class World
         private set => current = value;
     }
 
-    /// <summary>Makes this the current world; a previous one is shut down first.</summary>
+    /// <summary>
+    /// Makes this the current world; a previous one is shut down first, and what other threads logged in its time
+    /// is raised now, so that none of it reaches this world's first frame as if it were its own.
+    /// </summary>
     public World Install()
     {
         if (current != null && !ReferenceEquals(current, this)) current.Shutdown();
+        Log.DrainOffThread();
         Current = this;
         EngineObservables.Install(this);
         return this;

@@ -1,0 +1,28 @@
+namespace Glimvex.Engine.Tests.Scene;
+
+public sealed class OffThreadLogTests
+{
+    static void OnAnotherThread(string line)
+    {
+        var thread = new Thread(() => Log.Error(line));
+        thread.Start();
+        thread.Join();
+    }
+
+    [Fact]
+    public void Lines_another_thread_logged_in_an_earlier_worlds_time_never_reach_the_next_worlds_listeners()
+    {
+        using (new TestWorld())
+        {
+            OnAnotherThread("left over from the earlier world");
+        }
+
+        using var next = new TestWorld();
+        next.Frame();
+        OnAnotherThread("logged in this world's time");
+        next.Frame();
+
+        Assert.DoesNotContain(next.Logged, line => line.Contains("left over", StringComparison.Ordinal));
+        Assert.Contains(next.Logged, line => line.Contains("logged in this world's time", StringComparison.Ordinal));
+    }
+}
