@@ -154,6 +154,22 @@ public class Texture2D : Texture
         _ => 4,
     };
 
+    /// <summary>
+    /// Writes one-channel coverage as RGBA texels, white with that alpha: how an alpha-only picture is sampled.
+    /// <paramref name="texels"/> holds four bytes for each coverage byte.
+    /// </summary>
+    public static void WhiteWithAlpha(ReadOnlySpan<byte> coverage, Span<byte> texels)
+    {
+        if (texels.Length < coverage.Length * 4) throw new ArgumentException($"Expected room for {coverage.Length} texels.", nameof(texels));
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            texels[i * 4] = 255;
+            texels[i * 4 + 1] = 255;
+            texels[i * 4 + 2] = 255;
+            texels[i * 4 + 3] = coverage[i];
+        }
+    }
+
     public void Reinitialize(int width, int height, TextureFormat? format = null)
     {
         Width = width;

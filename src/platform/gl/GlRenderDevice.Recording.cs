@@ -255,13 +255,7 @@ public sealed unsafe partial class GlRenderDevice
             var coverage = new byte[width * height];
             fixed (byte* p = coverage) gl.GetTextureImage(texture, 0, PixelFormat.Red, PixelType.UnsignedByte, (uint)coverage.Length, p);
             var texels = new byte[coverage.Length * 4];
-            for (var i = 0; i < coverage.Length; i++)
-            {
-                texels[i * 4] = 255;
-                texels[i * 4 + 1] = 255;
-                texels[i * 4 + 2] = 255;
-                texels[i * 4 + 3] = coverage[i];
-            }
+            Texture2D.WhiteWithAlpha(coverage, texels);
             return texels;
         }
 

@@ -139,14 +139,7 @@ public static class GlyphAtlas
         if (atlas.Format != TextureFormat.Alpha8) return atlas;
         var coverage = atlas.RawData.ToArray();
         atlas.Reinitialize(atlas.Width, atlas.Height, TextureFormat.RGBA32);
-        var data = atlas.RawData;
-        for (var i = 0; i < coverage.Length; i++)
-        {
-            data[i * 4] = 255;
-            data[i * 4 + 1] = 255;
-            data[i * 4 + 2] = 255;
-            data[i * 4 + 3] = coverage[i];
-        }
+        Texture2D.WhiteWithAlpha(coverage, atlas.RawData);
         return atlas;
     }
 
