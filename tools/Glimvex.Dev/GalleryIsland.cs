@@ -97,7 +97,6 @@ internal static class GalleryIsland
     static void Step(PlaySession session)
     {
         session.Frame();
-        session.Present();
     }
 
     static int Shot(PlaySession session, string folder, string name)
@@ -106,7 +105,6 @@ internal static class GalleryIsland
         session.DrawNext = true;
         session.Frame();
         session.SavePicture(Path.Combine(folder, name + ".png"));
-        session.Present();
         return 1;
     }
 }

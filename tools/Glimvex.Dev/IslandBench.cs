@@ -34,7 +34,6 @@ internal static class IslandBench
             for (var i = 0; i < frames && !(IslandWorld.Instance != null && EMRenderMgr.Latest is { cam: not null }); i++)
             {
                 session.Frame();
-                session.Present();
             }
             if (EMRenderMgr.Latest is not { cam: not null } mgr)
             {
@@ -59,7 +58,6 @@ internal static class IslandBench
                 session.DrawNext = true;
                 session.Frame();
                 session.SavePicture(Path.Combine(shotsFolder, "bench-island.png"));
-                session.Present();
             }
             Array.Sort(times);
             var mean = 0.0;
@@ -138,7 +136,6 @@ internal static class IslandBench
         session.Frame();
         var step = session.World.Profile.LastStepTicks;
         var present = Stopwatch.GetTimestamp();
-        session.Present();
         return FrameProfile.Milliseconds(step + Stopwatch.GetTimestamp() - present);
     }
 }

@@ -30,7 +30,6 @@ internal static class IslandOldBench
             for (var i = 0; i < LoadFrames && cycle == null; i++)
             {
                 session.Frame();
-                session.Present();
                 cycle = SceneObject.FindObjectOfType<IslandDayCycle>();
             }
             if (cycle == null)
@@ -161,6 +160,5 @@ internal static class IslandOldBench
     static void Step(PlaySession session)
     {
         session.Frame();
-        session.Present();
     }
 }

@@ -107,10 +107,8 @@ internal static class IslandPlay
     {
         PlayScreen.Hold(key);
         session.Frame();
-        session.Present();
         PlayScreen.Release(key);
         session.Frame();
-        session.Present();
     }
 
     /// <summary>
@@ -136,7 +134,6 @@ internal static class IslandPlay
             Set(KeyCode.W, forward);
             Set(KeyCode.S, !forward);
             if (!session.Frame()) return false;
-            session.Present();
             watch();
             widest = MathF.Max(widest, MathF.Abs(Signed(seat.curAngle)));
             hair = MathF.Max(hair, Deflection(world.PassengerSprings));
@@ -208,7 +205,6 @@ internal static class IslandPlay
         for (var i = 0; i < frames; i++)
         {
             if (!session.Frame()) return false;
-            session.Present();
             if (done()) return true;
         }
         return frames >= 0;
@@ -231,7 +227,6 @@ internal static class IslandPlay
                 }
                 Steer(Vector3.Normalize(to));
                 if (!session.Frame()) return false;
-                session.Present();
                 watch();
             }
             return false;
@@ -268,6 +263,5 @@ internal static class IslandPlay
         session.DrawNext = true;
         session.Frame();
         session.SavePicture(Path.Combine(folder, name + ".png"));
-        session.Present();
     }
 }

@@ -75,7 +75,6 @@ internal static class MatchBench
         {
             if (!session.Frame()) return false;
             driver.Update(frame);
-            session.Present();
             if (OnMap()) return true;
         }
         Console.Error.WriteLine($"bench: the match was not running on {MapScene} with {Seats} players within {ReachSeconds} s of game time (scene {SceneManager.ActiveScene.Name})");
@@ -134,7 +133,6 @@ internal static class MatchBench
             undrawn.Mark();
             session.Frame();
             driver.Update(frame++);
-            session.Present();
             if (session.Drawn)
             {
                 slowLogic?.Mark();
@@ -222,7 +220,6 @@ internal static class MatchBench
             session.Frame();
             driver.Update(next++);
             if (shotsFolder != null) session.SavePicture(Path.Combine(shotsFolder, "bench-peer-game.png"));
-            session.Present();
         });
         PeerBench.Match(recorded, (timed, warm) =>
         {
@@ -263,20 +260,25 @@ internal static class MatchBench
         device.LeaveOut = null;
     }
 
-    /// <summary>Runs and draws one frame; its time is the game's step and the presenting, in milliseconds.</summary>
+    /// <summary>Runs and draws one frame; its time is the game's step, the swap of the frame before included, in milliseconds.</summary>
     static double DrawnFrame(PlaySession session, PlayDriver driver, int frame) => DrawnFrame(session, driver, frame, out _);
 
     static double DrawnFrame(PlaySession session, PlayDriver driver, int frame, out double presentMs)
     {
+        var device = Graphics.Device as GlRenderDevice;
+        var swapped = device?.SwapTicks ?? 0;
+        // The step is timed by the world's profile, which keeps the last step's time only while it is on.
+        var profile = session.World.Profile;
+        var profiled = profile.Enabled;
+        profile.Enabled = true;
         session.DrawNext = true;
         session.Frame();
-        var step = session.World.Profile.LastStepTicks;
+        var step = profile.LastStepTicks;
+        profile.Enabled = profiled;
         driver.Update(frame);
-        var present = Stopwatch.GetTimestamp();
-        session.Present();
-        var presentTicks = Stopwatch.GetTimestamp() - present;
-        presentMs = FrameProfile.Milliseconds(presentTicks);
-        return FrameProfile.Milliseconds(step + presentTicks);
+        // The frame before is swapped as this one begins drawing, inside its step.
+        presentMs = FrameProfile.Milliseconds((device?.SwapTicks ?? 0) - swapped);
+        return FrameProfile.Milliseconds(step);
     }
 
     /// <summary>A picture of the match, and the list of what its frame bound, cleared and drew, beside it.</summary>
@@ -291,7 +293,6 @@ internal static class MatchBench
         if (device != null) device.DrawLog = null;
         driver.Update(frame);
         session.SavePicture(Path.Combine(folder, name + ".png"));
-        session.Present();
         File.WriteAllLines(Path.Combine(folder, name + "-draws.txt"), log);
     }
 

@@ -105,7 +105,6 @@ internal static class Play
         driver.RunFrame = () =>
         {
             var open = session.Frame();
-            session.Present();
             return open;
         };
         var shots = new PlayShots(session, shotsFolder, MaxShots);
@@ -137,7 +136,6 @@ internal static class Play
             session.Faults?.Step(driver.State, holds: driver.EditingRoom);
             shots.TakeIfWanted();
             sight.Step(frame, driver.State);
-            session.Present();
         }
         sight.Finish();
         return driver;

@@ -66,7 +66,6 @@ internal static class PlayIslandOld
         for (var i = 0; i < LoadFrames; i++)
         {
             if (!session.Frame()) return null;
-            session.Present();
             var walker = SceneObject.FindObjectOfType<IslandWalker>();
             if (walker != null && walker.IsActiveAndEnabled) return walker;
         }
@@ -79,7 +78,6 @@ internal static class PlayIslandOld
         for (var i = 0; i < frames; i++)
         {
             session.Frame();
-            session.Present();
         }
         InputInjector.KeyUp(key);
         session.Frame();

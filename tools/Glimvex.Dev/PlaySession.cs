@@ -168,7 +168,7 @@ internal sealed class PlaySession : IDisposable
         {
             var platform = DesktopPlatform.Open(new GlWindowOptions { Title = "glimvex-play", Width = Width, Height = Height, VSync = false });
             var window = platform.Window;
-            var device = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), drawsOnScreen: true);
+            var device = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), window.SwapBuffers, drawsOnScreen: true);
             Graphics.Install(world, device);
             return (platform, device);
         }
@@ -192,6 +192,10 @@ internal sealed class PlaySession : IDisposable
         Drawn = Draws && (DrawNext || frames++ % drawEvery == 0);
         DrawNext = false;
         Graphics.DrawsFrames = Drawn;
+        // The device shows a drawn frame as the next one begins drawing, so that this frame's steps run while the
+        // drawing threads finish it, as in the game's loop when frames come back to back; a frame that is not
+        // drawn shows it first, outside its own steps.
+        if (!Drawn) Graphics.Device.CompletePresent();
         Clock.Advance(FrameSeconds);
         services.Tick();
         World.Step();
@@ -200,12 +204,6 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>The real window the match is drawn in, or null when it runs headless.</summary>
     public GlWindow? Window => platform?.Window;
-
-    /// <summary>Shows the frame just drawn; a picture of it is taken before this.</summary>
-    public void Present()
-    {
-        if (Drawn) platform?.Window.SwapBuffers();
-    }
 
     /// <summary>The client reads its network time where the server does, once its managers exist.</summary>
     void ShareClock()

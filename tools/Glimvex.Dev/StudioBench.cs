@@ -52,7 +52,6 @@ internal static class StudioBench
             while (NotShown() is { } missing)
             {
                 if (Time.RealtimeAsDouble > until || !session.Frame()) return Failed($"the wardrobe did not show the passenger within {OpenLimitSeconds} s, waiting for {missing} (scene {SceneManager.ActiveScene.Name}, pages {new PlayScreen().PagesLine()}, saved {PitchFaceData.Instance.isSaved}, manager {PitchFaceData.Instance.pManager != null}, heads {(PitchFaceData.Instance.pManager == null ? -1 : PitchFaceData.Instance.pManager.mHeadSex.Count)}, worn {PitchFaceData.Instance.mFeatureInfo.Count})");
-                session.Present();
             }
             var openMs = watch.Elapsed.TotalMilliseconds;
 
@@ -127,7 +126,6 @@ internal static class StudioBench
         while (true)
         {
             if (!session.Frame()) return false;
-            session.Present();
             if (!step.MoveNext()) return !driver.Stalled;
             if (driver.Stalled) return false;
         }
@@ -154,7 +152,6 @@ internal static class StudioBench
         session.DrawNext = true;
         var watch = Stopwatch.StartNew();
         session.Frame();
-        session.Present();
         return watch.Elapsed.TotalMilliseconds;
     }
 }

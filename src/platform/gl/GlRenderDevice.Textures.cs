@@ -81,6 +81,8 @@ public sealed unsafe partial class GlRenderDevice
         }
         t.HasMips = texture.MipChain;
         if (t.HasMips) gl.GenerateMipmap(TextureTarget.Texture2D);
+        // A picture of one level is complete whatever its filter, so that copies into and out of it work before it is first drawn.
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, t.HasMips ? 1000 : 0);
         t.Revision = texture.Revision;
         t.Filter = (Engine.FilterMode)(-1);
         texture.ReleaseCpuCopy();

@@ -116,6 +116,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     public void BeginFrame(int pixelWidth, int pixelHeight)
     {
+        CompletePresent();
         frame++;
         DrawCalls = 0;
         InstancesDrawn = 0;
@@ -126,21 +127,38 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         ForgetDestroyedBlends();
     }
 
+    // A frame handed to Present is set going and swapped only when the next frame begins or CompletePresent is
+    // called: the swap waits for the whole frame to be drawn, so the next frame's steps run on the processor while
+    // the drawing threads finish this one.
+    bool swapPending;
+
     public void Present()
     {
         windowDepthClear = null;
-        if (drawsOnScreen)
+        if (!drawsOnScreen)
         {
-            swap?.Invoke();
-            return;
+            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, windowFbo);
+            gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+            gl.Disable(EnableCap.ScissorTest);
+            gl.BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, boundFramebuffer);
+            scissorOn = false;
         }
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, windowFbo);
-        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
-        gl.Disable(EnableCap.ScissorTest);
-        gl.BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, boundFramebuffer);
-        scissorOn = false;
-        swap?.Invoke();
+        if (swap == null) return;
+        gl.Flush();
+        swapPending = true;
+    }
+
+    /// <summary>Time spent in swaps since the device was made, in stopwatch ticks: mostly waiting for the frame to be drawn.</summary>
+    public long SwapTicks { get; private set; }
+
+    public void CompletePresent()
+    {
+        if (!swapPending) return;
+        swapPending = false;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        swap!();
+        SwapTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     public void Flush() => gl.Flush();

@@ -9,6 +9,11 @@ namespace Glimvex.Platform;
 /// Runs the world's frames on the window until the game quits: pump events, step the world, present, and wait
 /// out the rest of the frame at the target frame rate. While minimised it sleeps instead of drawing.
 /// </summary>
+/// <remarks>
+/// The device swaps a drawn frame when the next one begins drawing, so that when frames come back to back the next
+/// frame's steps overlap the drawing of this one; with time to spare before the next frame is due, the loop shows
+/// the frame at once instead.
+/// </remarks>
 public sealed unsafe class FrameLoop(DesktopPlatform platform, World world)
 {
     const int PausedWaitMilliseconds = 100;
@@ -42,6 +47,7 @@ public sealed unsafe class FrameLoop(DesktopPlatform platform, World world)
             }
             if (world.IsPaused)
             {
+                Graphics.Device.CompletePresent();
                 SDL_WaitEventTimeout(null, PausedWaitMilliseconds);
                 continue;
             }
@@ -68,6 +74,8 @@ public sealed unsafe class FrameLoop(DesktopPlatform platform, World world)
         var rate = Application.TargetFrameRate;
         if (rate <= 0) return;
         var due = frameStart + TimeSpan.FromSeconds(1.0 / rate);
+        if (pacing.Elapsed >= due) return;
+        Graphics.Device.CompletePresent();
         var left = due - pacing.Elapsed;
         if (left > TimeSpan.FromMilliseconds(1)) Thread.Sleep(left - TimeSpan.FromMilliseconds(1));
         while (pacing.Elapsed < due) Thread.SpinWait(64);

@@ -8,6 +8,13 @@ namespace Glimvex.Vision;
 /// The fog picture: one texel per tile whose alpha is the darkness, blurred and scaled up by half again, and the
 /// shown picture that moves toward the newest one a little every physics step.
 /// </summary>
+/// <remarks>
+/// The blurs and blend steps asked for are drawn when the picture is next needed: before the camera that follows the
+/// player draws (<see cref="FowManager.DoPreRender"/>), or when <see cref="FogTexture"/> is read. The fog's materials read <see cref="ShownTexture"/>, a plain copy
+/// of the shown picture made then. A software rasteriser makes a draw that samples a render texture drawn since its
+/// threads last stopped wait for everything queued before it, the frame's scene so far included; a copy made before
+/// the scene is drawn is read without waiting, and the steps of a frame never wait on the drawing of the last one.
+/// </remarks>
 public class FOWMap
 {
     public const string BlurMaterialPath = "Glimvex/Shaders/FogOfWar/ImageEffect_AverageBlur.mat";
@@ -27,7 +34,33 @@ public class FOWMap
     protected int _targetFowR = GameConst.NormalVisionFowR;
     protected float _lerpTimer;
 
-    public RenderTexture? FogTexture => curTexture;
+    /// <summary>The shown picture, with every blur and blend step asked so far drawn into it.</summary>
+    public RenderTexture? FogTexture
+    {
+        get
+        {
+            DrawPending();
+            return curTexture;
+        }
+    }
+
+    Texture2D? shownTexture;
+    bool blurPending;
+    int blendsPending;
+
+    /// <summary>
+    /// The copy of the shown picture that the fog's materials read; the same texture for the map's life, refreshed
+    /// before the cameras draw whenever the picture moved. Null before the picture's buffers exist.
+    /// </summary>
+    public Texture2D? ShownTexture
+    {
+        get
+        {
+            if (shownTexture == null && curTexture != null)
+                shownTexture = new Texture2D(curTexture.Width, curTexture.Height, TextureFormat.RGBA32, false) { Name = "FogShown", WrapMode = TextureWrapMode.Clamp };
+            return shownTexture;
+        }
+    }
 
     public byte GetVisionR() => _visionR;
 
@@ -154,15 +187,11 @@ public class FOWMap
         if (alphas.SequenceEqual(MemoryMarshal.AsBytes(uploaded.AsSpan()))) return;
         if (uploaded.Length != blurBuffer.Length) uploaded = new Color32[blurBuffer.Length];
         blurBuffer.AsSpan().CopyTo(uploaded);
+        // A blur still waiting to be drawn would read these alphas instead of its own, and its blend steps the new picture.
+        if (blurPending) DrawPending();
         texBuffer.SetPixels32(blurBuffer);
         texBuffer.Apply(false);
-        if (blurMat != null)
-        {
-            Graphics.Blit(texBuffer, renderBuffer, blurMat, 0);
-            Graphics.Blit(renderBuffer, renderBuffer2, blurMat, 0);
-            Graphics.Blit(renderBuffer2, renderBuffer, blurMat, 0);
-        }
-        Graphics.Blit(blurMat != null ? renderBuffer : texBuffer, nextTexture);
+        blurPending = true;
         stepsToSettle = StepsToSettle;
         PictureRevision++;
     }
@@ -177,10 +206,42 @@ public class FOWMap
         if (curTexture == null || blurMat == null || renderBuffer == null || stepsToSettle == 0) return;
         stepsToSettle--;
         BlendSteps++;
-        blurMat.SetTexture("_LastTex", curTexture);
-        Graphics.Blit(nextTexture, renderBuffer, blurMat, 1);
-        (curTexture, renderBuffer) = (renderBuffer, curTexture);
+        blendsPending++;
         if (stepsToSettle == 0) PictureRevision++;
+    }
+
+    /// <summary>Draws the blur and the blend steps asked since the last time, in the order asked, then copies the shown picture.</summary>
+    public void DrawPending()
+    {
+        if (!blurPending && blendsPending == 0) return;
+        if (blurPending && texBuffer != null)
+        {
+            if (blurMat != null)
+            {
+                Graphics.Blit(texBuffer, renderBuffer, blurMat, 0);
+                Graphics.Blit(renderBuffer, renderBuffer2, blurMat, 0);
+                Graphics.Blit(renderBuffer2, renderBuffer, blurMat, 0);
+            }
+            Graphics.Blit(blurMat != null ? renderBuffer : texBuffer, nextTexture);
+        }
+        blurPending = false;
+        for (; blendsPending > 0 && blurMat != null && curTexture != null && renderBuffer != null; blendsPending--)
+        {
+            blurMat.SetTexture("_LastTex", curTexture);
+            Graphics.Blit(nextTexture, renderBuffer, blurMat, 1);
+            (curTexture, renderBuffer) = (renderBuffer, curTexture);
+        }
+        blendsPending = 0;
+        if (curTexture != null && ShownTexture is { } shown) CopyShown(curTexture, shown);
+    }
+
+    readonly CommandBuffer copyShown = new("fog shown copy");
+
+    void CopyShown(RenderTexture from, Texture2D to)
+    {
+        copyShown.Clear();
+        copyShown.CopyTexture(from, 0, 0, 0, 0, from.Width, from.Height, to, 0, 0, 0, 0);
+        Graphics.ExecuteCommandBuffer(copyShown);
     }
 
     public void ComputeFogByCanSeeTileDic()
@@ -193,6 +254,10 @@ public class FOWMap
 
     public void Release()
     {
+        blurPending = false;
+        blendsPending = 0;
+        if (shownTexture != null) EngineObject.Destroy(shownTexture);
+        shownTexture = null;
         StopVisionAnimation();
         RenderTexture.ReleaseTemporary(renderBuffer);
         RenderTexture.ReleaseTemporary(renderBuffer2);

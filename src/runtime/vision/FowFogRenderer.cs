@@ -55,7 +55,7 @@ public class FowFogRenderer
         m_renderer.Transform.LocalScale = new Vector3(fowManager.FogSizeX * 0.5f + 1f, 1f, fowManager.FogSizeY * 0.5f);
         _renderer = m_renderer.GetComponentInChildren<Renderer>();
         _mat = _renderer.Alive()?.Material;
-        var texture = fowManager.map?.FogTexture;
+        var texture = fowManager.map?.ShownTexture;
         if (_mat != null && texture != null)
         {
             _mat.SetTexture("_MainTex", texture);
@@ -88,12 +88,6 @@ public class FowFogRenderer
         solidMat.EnableKeyword("FOG_SOLID");
         _renderer.SharedMaterials = [_mat, solidMat];
         cover.Refresh(map, map.GetVisionR());
-    }
-
-    /// <summary>Shows another fog picture: the shown one moves between two buffers as it is blended.</summary>
-    public virtual void ShowFogTexture(Texture texture)
-    {
-        if (_mat != null) _mat.SetTexture("_MainTex", texture);
     }
 
     public virtual void RefreshLateUpdate(byte visionR)

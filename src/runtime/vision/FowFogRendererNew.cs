@@ -21,7 +21,7 @@ public class FowFogRendererNew : FowFogRenderer
             darkBottomSightRenderer = Find(m_renderer, "DarkBottomSightRenderer");
             darkBottomSightMaterial = darkBottomSightRenderer.Alive()?.Material;
         }
-        var texture = fowManager.Alive()?.map?.FogTexture;
+        var texture = fowManager.Alive()?.map?.ShownTexture;
         if (texture != null)
         {
             var ratio = FogRatio * fowManager!.map!.GetVisionR() / 255f;
@@ -52,13 +52,6 @@ public class FowFogRendererNew : FowFogRenderer
         base.Display(enable);
         if (darkTopSightRenderer != null && darkTopSightRenderer.Enabled != enable) darkTopSightRenderer.Enabled = enable;
         if (darkBottomSightRenderer != null && darkBottomSightRenderer.Enabled != enable) darkBottomSightRenderer.Enabled = enable;
-    }
-
-    public override void ShowFogTexture(Texture texture)
-    {
-        base.ShowFogTexture(texture);
-        if (darkTopSightMaterial != null) darkTopSightMaterial.SetTexture("_MainTex", texture);
-        if (darkBottomSightMaterial != null) darkBottomSightMaterial.SetTexture("_MainTex", texture);
     }
 
     public override void RefreshLateUpdate(byte visionR)

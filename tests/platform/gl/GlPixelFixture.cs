@@ -19,15 +19,25 @@ public abstract class GlPixelFixture : IDisposable
     /// Whether a software rasteriser draws the window straight into the context's own framebuffer, as a shown
     /// window does, rather than into an off-screen target.
     /// </param>
-    protected GlPixelFixture(bool drawsOnScreen = false)
+    /// <param name="swaps">Whether the device is given a swap, as a shown window's is; <see cref="Swaps"/> counts them.</param>
+    protected GlPixelFixture(bool drawsOnScreen = false, bool swaps = false)
     {
         window = OpenWindow();
         Log.MessageReceived += CollectError;
         Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
         World = new World(new ManualClock()).Install();
-        Device = new GlRenderDevice(window.Gl, () => (Size, Size), drawsOnScreen: drawsOnScreen);
+        Device = new GlRenderDevice(window.Gl, () => (Size, Size), swaps ? SwapWindow : null, drawsOnScreen: drawsOnScreen);
         Graphics.Install(World, Device);
         RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+    }
+
+    /// <summary>Swaps the device made, when it was given a swap.</summary>
+    protected int Swaps { get; private set; }
+
+    void SwapWindow()
+    {
+        Swaps++;
+        window.Swap();
     }
 
     // The X server now and then refuses a connection made straight after one was closed; a few tries ride that out.

@@ -89,6 +89,7 @@ public sealed class FogBlendTests : IDisposable
         {
             map.LeftDark = leftDark;
             map.Blur();
+            map.DrawPending();
             var newest = Read(map.nextTexture!);
             Assert.True(map.IsSettling);
             map.Lerp();
@@ -102,5 +103,38 @@ public sealed class FogBlendTests : IDisposable
             Assert.False(map.IsSettling);
             Assert.Equal(0, MostOff(newest, Read(map.FogTexture!)));
         }
+    }
+
+    [GlFact]
+    public void Blend_steps_are_drawn_when_the_picture_is_needed_and_the_materials_read_a_copy_that_follows_it()
+    {
+        var map = new TestMap();
+        map.Blur();
+        var shown = map.ShownTexture!;
+        var draws = device!.DrawCalls;
+        for (var step = 0; step < FOWMap.StepsToSettle; step++) map.Lerp();
+        // Nothing reaches the device in the steps themselves: a frame's steps never wait on the drawing threads.
+        Assert.Equal(draws, device.DrawCalls);
+        Assert.False(map.IsSettling);
+
+        map.DrawPending();
+        Assert.True(device.DrawCalls > draws + FOWMap.StepsToSettle);
+        var newest = Read(map.nextTexture!);
+        Assert.Equal(0, MostOff(newest, Read(map.FogTexture!)));
+        Assert.Same(shown, map.ShownTexture);
+        var copy = new RenderTexture(Size, Size, 0) { Name = "copy" };
+        Graphics.Blit(shown, copy);
+        Assert.Equal(0, MostOff(newest, Read(copy)));
+
+        // A new picture before the last was drawn: the steps still blend toward the newest, in the order asked.
+        map.LeftDark = false;
+        map.Blur();
+        map.Lerp();
+        map.LeftDark = true;
+        map.Blur();
+        for (var step = 0; step < FOWMap.StepsToSettle; step++) map.Lerp();
+        Assert.Equal(0, MostOff(newest, Read(map.FogTexture!)));
+        Graphics.Blit(shown, copy);
+        Assert.Equal(0, MostOff(newest, Read(copy)));
     }
 }

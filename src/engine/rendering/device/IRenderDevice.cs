@@ -14,8 +14,16 @@ public interface IRenderDevice
     /// <summary>Starts a frame for a window of the given real pixel size.</summary>
     void BeginFrame(int pixelWidth, int pixelHeight);
 
-    /// <summary>Shows the frame.</summary>
+    /// <summary>
+    /// Hands the frame over to be shown. A device may leave it queued, set going, until the next frame begins or
+    /// <see cref="CompletePresent"/> is called, so that the next frame's steps run while this one is still drawn.
+    /// </summary>
     void Present();
+
+    /// <summary>Shows a frame that <see cref="Present"/> left queued, waiting for it to be drawn; nothing when none is.</summary>
+    void CompletePresent()
+    {
+    }
 
     /// <summary>
     /// Sets what was asked of the device so far going without waiting for it, as presenting does for a drawn frame:

@@ -76,17 +76,18 @@ public class FowManager : Behaviour
 
     public RenderTexture? CopyColorBufferTex() => _fowCBuffer.CopyColorBufferTex();
 
+    /// <summary>Before the camera that follows the player draws: the fog picture's waiting steps, then the camera's buffers.</summary>
     public void DoPreRender()
     {
+        map?.DrawPending();
         if (SceneObject.ActiveInHierarchy) _fowCBuffer.DoPreRender();
     }
 
-    /// <summary>A step of the shown fog toward the newest; the picture it leaves is handed to the fog's materials.</summary>
+    /// <summary>A step of the shown fog toward the newest; it is drawn before the cameras next draw.</summary>
     public void LerpFog()
     {
         if (map == null || !map.IsSettling) return;
         map.Lerp();
-        if (map.FogTexture is { } texture) _fowFogRenderer?.ShowFogTexture(texture);
     }
 
     /// <summary>The number of tiles along one side of the fogged area: halves round to the even neighbour.</summary>

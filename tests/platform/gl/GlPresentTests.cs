@@ -1,0 +1,40 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Platform.Tests.Gl;
+
+public sealed class GlPresentTests() : GlPixelFixture(drawsOnScreen: true, swaps: true)
+{
+    [GlFact]
+    public void A_drawn_frame_is_swapped_once_when_the_next_begins_or_when_asked_and_stays_readable_until_then()
+    {
+        var camera = MakeCamera(new Vector3(0, 0, -3), null);
+        camera.BackgroundColor = Color.Blue;
+
+        World.Step();
+        // The frame is set going but not yet shown: the next frame's steps run meanwhile, and a picture taken now is of it.
+        Assert.Equal(0, Swaps);
+        AssertColor(new Color32(0, 0, 255, 255), Read(null).GetPixel(Size / 2, Size / 2));
+
+        camera.BackgroundColor = Color.Red;
+        World.Step();
+        Assert.Equal(1, Swaps);
+        AssertColor(new Color32(255, 0, 0, 255), Read(null).GetPixel(Size / 2, Size / 2));
+
+        Device.CompletePresent();
+        Device.CompletePresent();
+        Assert.Equal(2, Swaps);
+
+        // A frame that is not drawn swaps nothing of its own.
+        Graphics.DrawsFrames = false;
+        try
+        {
+            World.Step();
+        }
+        finally
+        {
+            Graphics.DrawsFrames = true;
+        }
+        Assert.Equal(2, Swaps);
+    }
+}
