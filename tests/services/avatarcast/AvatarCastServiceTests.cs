@@ -268,6 +268,10 @@ public sealed class AvatarCastServiceTests : IAsyncLifetime
         }
         sender.Frame(99, Face, Position);
 
-        Assert.Equal(99, receiver.Next()!.Value.body.ModelAction.Seq);
+        // Copies of the template that a flipped byte left valid are relayed too, and a loaded machine may deliver
+        // one after a pause; the service is still up when the real frame after them arrives.
+        var seq = 0;
+        while (seq != 99 && receiver.Next() is { } pushed) seq = pushed.body.ModelAction.Seq;
+        Assert.Equal(99, seq);
     }
 }
