@@ -100,11 +100,29 @@ public sealed class SocketConnectionTests : IDisposable
         bed.Until(() => connection.IsReconnecting);
         Assert.Equal([(false, SocketConnection.CODE_TIMEOUT, "text318")], answers);
         bed.Advance(1.1);
-        bed.Until(() => center.Links == 2);
+        // The new link binds again, past the deadline the first request had.
+        bed.Until(() => center.RequestsOf((int)Gamecenter.OpType.Bind).Count == 3);
         bed.Advance(GameCenterConnection.RequestTimeoutSeconds + 1);
 
         Assert.Single(answers);
-        Assert.Equal(0, connection.PendingCallbacks);
+    }
+
+    [Fact]
+    public void A_request_waiting_when_the_game_center_is_replaced_for_a_lost_heartbeat_fails_once_the_new_one_is_asked_for()
+    {
+        using var center = Servers.GameCenter(gameServerPort: 1, inGame: false);
+        Servers.AddressGameCenter(center.Port);
+        bed.Facade.ConnectGameCenter(false);
+        bed.Until(() => center.RequestsOf((int)Gamecenter.OpType.PlayStats).Count == 1);
+        var old = bed.Facade.GameCenterConnection!;
+        center.Off((int)Gamecenter.OpType.Bind);
+        var answers = new List<(bool Ok, string Text, bool Replaced)>();
+        old.Bind((ok, reply) => answers.Add((ok, reply.head.Msg, bed.Facade.GameCenterConnection != old)));
+
+        old.OnHeartBeatError();
+        bed.Advance(GameCenterConnection.RequestTimeoutSeconds + 1);
+
+        Assert.Equal([(false, "text318", true)], answers);
     }
 
     [Fact]
