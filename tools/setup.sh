@@ -70,6 +70,30 @@ ensure_dotnet() {
   fi
 }
 
+# ./run and ./dev build the same projects into the same folders (the weaver rewrites the runtime's assembly there in
+# place) and bake into the same one, so two of them building at once in one tree would read each other's half-written
+# files. take_build_lock waits while another command of this tree builds; release_build_lock lets the next one go.
+# The lock lives on this script's own descriptor, which build steps run through build_step never inherit: a build
+# server that outlives its step cannot keep the lock, and a script that is stopped lets it go with its descriptor.
+take_build_lock() {
+  mkdir -p "$ROOT/out"
+  exec {GLIMVEX_BUILD_LOCK}>>"$ROOT/out/.build.lock"
+  if ! flock -n "$GLIMVEX_BUILD_LOCK"; then
+    say "another command is building in this folder; waiting for it to finish"
+    flock "$GLIMVEX_BUILD_LOCK"
+  fi
+}
+
+build_step() {
+  "$@" {GLIMVEX_BUILD_LOCK}>&-
+}
+
+release_build_lock() {
+  [ -n "${GLIMVEX_BUILD_LOCK:-}" ] || return 0
+  exec {GLIMVEX_BUILD_LOCK}>&-
+  GLIMVEX_BUILD_LOCK=
+}
+
 # Starts Xvfb on the first free display number and exports DISPLAY; it is stopped when the script exits.
 start_virtual_screen() {
   local n

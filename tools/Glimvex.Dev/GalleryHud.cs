@@ -48,6 +48,8 @@ internal static class GalleryHud
 
     public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
     {
+        // The tables come before any match screen, as at launch: the guide reads its order and steps as it is made.
+        if (!GameDataManager.Instance.IsConfigLoaded()) GameDataManager.Instance.Init();
         GalleryAvatars.Prepare();
         var written = 0;
         foreach (var language in languages)

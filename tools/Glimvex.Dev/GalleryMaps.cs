@@ -83,13 +83,15 @@ internal static class GalleryMaps
         texts.LoadCommonLanguage();
         texts.currentLanguage!.ForceNotify();
         NetworkManager.Instance.SetUid(OwnUid + OwnSeat);
+        // The tables come first, as at launch: the screen controllers read theirs as they are made (the guide its
+        // order and steps).
+        GameDataManager.Instance.Init();
         // The game manager registers the screen controllers, as it does at launch; the registry built before it
         // would lack the map's, and the first shot would show no page.
         _ = GameManager.Instance;
         // The room controller starts from an empty room; the seats come after it, as the server's snapshot does.
         _ = UICtrl.Instance;
         Seats(shot);
-        GameDataManager.Instance.Init();
         GameStateManager.Instance.SetPlayerNum(OwnSeat);
         GameStateManager.Instance.SetCharaterIndex(OwnSeat);
         SceneManager.LoadScene(Ship);

@@ -2,7 +2,8 @@ namespace Glimvex.Content.Avatar;
 
 public static partial class Wardrobe
 {
-    enum Sleeve
+    /// <summary>How far a top's sleeves reach: short ones leave the forearm bare.</summary>
+    public enum Sleeve
     {
         Short,
         Long,
@@ -13,6 +14,9 @@ public static partial class Wardrobe
 
     // Bare skin is drawn in the base model's tone; a worn garment's "body" part is then tinted with the wearer's.
     static readonly Color BareSkin = BaseHead.SkinTone(girl: false);
+
+    static void Top(Garment g, TopLook t) =>
+        Top(g, t.Body, t.Sleeves, t.Sleeve, trim: t.Trim, badge: t.Badge, stripes: t.Stripes, collar: t.Collar, buttons: t.Buttons, band: t.Band);
 
     /// <summary>A top: the torso and sleeves in cloth, the neck, forearms and hands in skin.</summary>
     static void Top(Garment g, Color body, Color sleeveColor, Sleeve sleeve, Color? trim = null, Color? badge = null, bool stripes = false,

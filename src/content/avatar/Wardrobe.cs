@@ -21,6 +21,19 @@ public static partial class Wardrobe
     static readonly Color Pale = Palette.Hex("#F3F1EE");
     static readonly Color PaleShade = Palette.Hex("#D9D6D2");
 
+    /// <summary>What a top is made of. The builder dresses the model from it and the wardrobe draws its icon from it, so the two agree.</summary>
+    public sealed record TopLook(Color Body, Color Sleeves, Sleeve Sleeve, Color? Trim = null, Color? Badge = null, bool Stripes = false,
+        Color? Collar = null, Color? Buttons = null, Color? Band = null);
+
+    /// <summary>The tops of the prop table by prop id.</summary>
+    public static readonly IReadOnlyDictionary<int, TopLook> Tops = new Dictionary<int, TopLook>
+    {
+        [30053] = new(Ivory, Ivory, Sleeve.Short, Trim: Palette.Crew, Badge: Brass),
+        [30110] = new(Ivory, Navy, Sleeve.Long, Stripes: true, Collar: Navy),
+        [30111] = new(Navy, Navy, Sleeve.Long, Trim: Ivory, Buttons: Brass),
+        [30112] = new(Palette.Dusk, Palette.Dusk, Sleeve.Long, Band: Ivory),
+    };
+
     public static readonly IReadOnlyList<Item> Items =
     [
         new(30057, 1, AvatarType.Hair, "short crop", g => CropHair(g, fringe: 0.02f)),
@@ -32,10 +45,10 @@ public static partial class Wardrobe
         new(30073, 2, AvatarType.Hair, "long hair", LongHair),
         new(30074, 2, AvatarType.Hair, "two buns", BunsHair),
 
-        new(30053, 3, AvatarType.Up, "tee with an anchor", g => Top(g, Ivory, Ivory, sleeve: Sleeve.Short, trim: Palette.Crew, badge: Brass)),
-        new(30110, 3, AvatarType.Up, "sailor stripes", g => Top(g, Ivory, Navy, sleeve: Sleeve.Long, stripes: true, collar: Navy)),
-        new(30111, 3, AvatarType.Up, "navy blazer", g => Top(g, Navy, Navy, sleeve: Sleeve.Long, trim: Ivory, buttons: Brass)),
-        new(30112, 3, AvatarType.Up, "coral jumper", g => Top(g, Palette.Dusk, Palette.Dusk, sleeve: Sleeve.Long, band: Ivory)),
+        TopItem(30053, "tee with an anchor"),
+        TopItem(30110, "sailor stripes"),
+        TopItem(30111, "navy blazer"),
+        TopItem(30112, "coral jumper"),
 
         new(30054, 3, AvatarType.Down, "trousers", g => Trousers(g, Pale, PaleShade, 0.06f)),
         new(30120, 3, AvatarType.Down, "khaki shorts", g => Trousers(g, Palette.Hex("#C9B28A"), Palette.Hex("#A8926C"), 0.3f)),
@@ -72,6 +85,8 @@ public static partial class Wardrobe
         new(30240, 3, AvatarType.Tail, "deck watch", Watch),
         new(30241, 3, AvatarType.Tail, "coral beads", Beads),
     ];
+
+    static Item TopItem(int id, string look) => new(id, 3, AvatarType.Up, look, g => Top(g, Tops[id]));
 
     /// <summary>The sex folder of a table sex: "Boy", "Girl", or "Common" for both.</summary>
     public static string SexFolder(int sex) => sex switch

@@ -26,10 +26,6 @@ public static class PropIcons
         [30072] = ("D9B27C", "A8704C"),
         [30073] = ("4A3C34", "2B1D16"),
         [30074] = ("B84A3A", "82513B"),
-        [30053] = ("F4EEDF", "3FB8C9"),
-        [30110] = ("F4EEDF", "22324F"),
-        [30111] = ("22324F", "E0A93B"),
-        [30112] = ("E98A6B", "F4EEDF"),
         [30054] = ("F3F1EE", "D9D6D2"),
         [30120] = ("C9B28A", "A8926C"),
         [30121] = ("3E7C8C", "2F6370"),
@@ -63,7 +59,13 @@ public static class PropIcons
     /// <summary>Every prop of the wardrobe with its part type and picture.</summary>
     public static IEnumerable<(AvatarType Kind, int Id, string Svg)> All()
     {
-        foreach (var item in Wardrobe.Items) yield return (item.Kind, item.Id, Draw(item.Kind, item.Id, ColoursOf(item.Id)));
+        foreach (var item in Wardrobe.Items)
+        {
+            var svg = item.Kind == AvatarType.Up && Wardrobe.Tops.TryGetValue(item.Id, out var top)
+                ? Svg(Top(top))
+                : Draw(item.Kind, item.Id, ColoursOf(item.Id));
+            yield return (item.Kind, item.Id, svg);
+        }
         foreach (var prop in Wardrobe.Props) yield return (prop.Kind, prop.Id, Draw(prop.Kind, prop.Id, ColoursOf(prop.Id)));
         foreach (var layer in FaceLayers.All)
             yield return (layer.Kind, layer.Id, Draw(layer.Kind, layer.Id, (layer.Colors[0], "F4EEDF")));
@@ -112,6 +114,60 @@ public static class PropIcons
             _ => $"<circle cx='64' cy='64' r='40' fill='{m}'/>",
         });
     }
+
+    // The top's torso runs from the hem at 0.49 m to the shoulders at 0.775 m; on the icon from y 108 up to y 22.
+    const float HemHeight = 0.49f;
+    const float ShoulderHeight = 0.775f;
+    const float HemY = 108;
+    const float ShoulderY = 22;
+
+    static float TorsoY(float height) => HemY - (height - HemHeight) / (ShoulderHeight - HemHeight) * (HemY - ShoulderY);
+
+    /// <summary>A top drawn from the look its model is built from: body, sleeves and their length, bands, collar, trim, badge and buttons.</summary>
+    static string Top(Wardrobe.TopLook t)
+    {
+        const string Line = "#0E1726";
+        var body = Hex(t.Body);
+        var sleeves = Hex(t.Sleeves);
+        var svg = new System.Text.StringBuilder();
+        // The sleeves first, so that the torso's outline lies over their seams.
+        var sleeve = t.Sleeve == Wardrobe.Sleeve.Long
+            ? "M40 26 L22 40 L12 100 L27 103 L38 58 Z"
+            : "M40 26 L18 46 L30 60 L38 54 Z";
+        svg.Append($"<path d='{sleeve}' fill='{sleeves}' stroke='{Line}' stroke-width='3'/>");
+        svg.Append($"<path d='{sleeve}' transform='matrix(-1 0 0 1 128 0)' fill='{sleeves}' stroke='{Line}' stroke-width='3'/>");
+        if (t.Sleeve == Wardrobe.Sleeve.Long && t.Trim is { } cuff)
+        {
+            svg.Append($"<path d='M13 94 L27 97 L27 103 L12 100 Z' fill='{Hex(cuff)}'/>");
+            svg.Append($"<path d='M115 94 L101 97 L101 103 L116 100 Z' fill='{Hex(cuff)}'/>");
+        }
+        svg.Append($"<path d='M40 26 L58 20 Q64 30 70 20 L88 26 L90 108 L38 108 Z' fill='{body}'/>");
+        if (t.Band is { } band) Stripe(svg, HemHeight, 0.565f, Hex(band));
+        if (t.Stripes)
+        {
+            Stripe(svg, 0.565f, 0.64f, sleeves);
+            svg.Append($"<path d='M40 26 L58 20 Q64 30 70 20 L88 26 L89 {F(TorsoY(0.715f))} L39 {F(TorsoY(0.715f))} Z' fill='{sleeves}'/>");
+        }
+        if (t.Trim is { } hem) Stripe(svg, 0.48f, 0.5f, Hex(hem));
+        if (t.Buttons is { } buttons)
+        {
+            svg.Append($"<path d='M58 21 L70 21 L64 {F(TorsoY(0.66f))} Z' fill='{Hex(Palette.Ivory)}'/>");
+            foreach (var y in (ReadOnlySpan<float>)[0.53f, 0.6f])
+                svg.Append($"<circle cx='68' cy='{F(TorsoY(y))}' r='4' fill='{Hex(buttons)}'/>");
+        }
+        if (t.Collar is { } collar) svg.Append($"<path d='M56 21 L72 21 L64 {F(TorsoY(0.69f))} Z' fill='{Hex(collar)}'/>");
+        if (t.Badge is { } badge) svg.Append($"<rect x='44' y='{F(TorsoY(0.7f))}' width='10' height='10' fill='{Hex(badge)}'/>");
+        svg.Append($"<path d='M40 26 L58 20 Q64 30 70 20 L88 26 L90 108 L38 108 Z' fill='none' stroke='{Line}' stroke-width='3'/>");
+        return svg.ToString();
+    }
+
+    static void Stripe(System.Text.StringBuilder svg, float from, float to, string colour)
+    {
+        var top = TorsoY(to);
+        svg.Append($"<rect x='38' y='{F(top)}' width='52' height='{F(TorsoY(from) - top)}' fill='{colour}'/>");
+    }
+
+    static string Hex(Color c) => Ui.Tasks.DrawnArt.Hex(c);
 
     static string PupilColour(int id) => id switch
     {

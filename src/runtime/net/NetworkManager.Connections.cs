@@ -209,8 +209,11 @@ public sealed partial class NetworkManager
         if (gameCenterConnection != null)
         {
             NetLog.Info("重新连接game center");
+            // What was asked on the old connection cannot be answered on the new one.
+            var waiting = gameCenterConnection.TakeWaitingRequests();
             CloseGameCenter();
             ConnectGameCenter(false);
+            SocketConnection.FailAsLinkLost(waiting);
         }
         disconnectTimer = 0;
     }

@@ -24,14 +24,11 @@ public sealed partial class NetworkManager
         if (connection == null || !connection.IsConnected())
         {
             NetLog.Info("exit game without a link to the match server");
-            callback(false, Unanswerable());
+            callback(false, SocketConnection.LinkLostAnswer());
             return;
         }
         connection.ExitGame(showTip, callback);
     }
-
-    static RecivedMessage Unanswerable() =>
-        new(new Head.RspHead { Code = SocketConnection.CODE_TIMEOUT, Msg = NetServices.Shell.GetText(ConnectionTextId.LinkLost) }, null);
 
     public void RequestAllGameInfo() => gameConnection?.RequestAllGameInfo();
 

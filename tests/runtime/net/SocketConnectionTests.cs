@@ -83,6 +83,69 @@ public sealed class SocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_request_waiting_when_the_game_center_drops_and_comes_back_is_told_of_the_lost_link_once()
+    {
+        using var center = Servers.GameCenter(gameServerPort: 1, inGame: false);
+        Servers.AddressGameCenter(center.Port);
+        bed.Facade.ConnectGameCenter(false);
+        bed.Until(() => center.RequestsOf((int)Gamecenter.OpType.PlayStats).Count == 1);
+        var connection = bed.Facade.GameCenterConnection!;
+        var answers = new List<(bool Ok, int Code, string Text)>();
+        // The centre no longer answers a bind: only the lost link can.
+        center.Off((int)Gamecenter.OpType.Bind);
+        connection.Bind((ok, reply) => answers.Add((ok, reply.head.Code, reply.head.Msg)));
+        bed.Until(() => center.RequestsOf((int)Gamecenter.OpType.Bind).Count == 2);
+
+        center.DropAll();
+        bed.Until(() => connection.IsReconnecting);
+        Assert.Equal([(false, SocketConnection.CODE_TIMEOUT, "text318")], answers);
+        bed.Advance(1.1);
+        // The new link binds again, past the deadline the first request had.
+        bed.Until(() => center.RequestsOf((int)Gamecenter.OpType.Bind).Count == 3);
+        bed.Advance(GameCenterConnection.RequestTimeoutSeconds + 1);
+
+        Assert.Single(answers);
+    }
+
+    [Fact]
+    public void A_request_waiting_when_the_game_center_is_replaced_for_a_lost_heartbeat_fails_once_the_new_one_is_asked_for()
+    {
+        using var center = Servers.GameCenter(gameServerPort: 1, inGame: false);
+        Servers.AddressGameCenter(center.Port);
+        bed.Facade.ConnectGameCenter(false);
+        bed.Until(() => center.RequestsOf((int)Gamecenter.OpType.PlayStats).Count == 1);
+        var old = bed.Facade.GameCenterConnection!;
+        center.Off((int)Gamecenter.OpType.Bind);
+        var answers = new List<(bool Ok, string Text, bool Replaced)>();
+        old.Bind((ok, reply) => answers.Add((ok, reply.head.Msg, bed.Facade.GameCenterConnection != old)));
+
+        old.OnHeartBeatError();
+        bed.Advance(GameCenterConnection.RequestTimeoutSeconds + 1);
+
+        Assert.Equal([(false, "text318", true)], answers);
+    }
+
+    [Fact]
+    public void Requests_waiting_when_the_game_goes_to_the_background_fail_rather_than_vanish()
+    {
+        using var server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.InitGameConnection();
+        bed.Facade.ConnectGame("127.0.0.1", server.Port);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
+        var connection = bed.Facade.GameConnection!;
+        var answers = new List<string>();
+        connection.ExitGame(false, (ok, reply) => answers.Add(ok + " " + reply.head.Msg));
+        connection.RequestStandUp(ok => answers.Add("stand " + ok));
+
+        ConnectionManager.Instance.OnMyApplicationPause(true);
+        Assert.Equal(["False text318", "stand False"], answers);
+        ConnectionManager.Instance.OnMyApplicationPause(false);
+        bed.Advance(GameConnection.RequestTimeoutSeconds + 1);
+
+        Assert.Equal(2, answers.Count);
+    }
+
+    [Fact]
     public void A_request_left_unanswered_fails_at_its_deadline_and_answered_ones_leave_no_timer_behind()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP);

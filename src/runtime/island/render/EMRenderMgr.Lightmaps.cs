@@ -182,19 +182,35 @@ public sealed partial class EMRenderMgr
             cam_reflect.TargetTexture = rt_reflect;
             cam_reflect.Render();
         }
+        // That picture was taken before the mirror stood under the view: the first frame draws it again from there.
+        reflectBehindView = true;
         Shader.SetGlobalTexture(_ReflectRT_ID, rt_reflect);
     }
 
     public bool CheckCamMoving() =>
         Vector3.Distance(camPos, preCamPos) > CamMoveDistance || Quaternion.Dot(camRot, preCamRot) <= CamTurnDot;
 
-    /// <summary>Renders the mirrored camera on the first moving frame and then one frame in eleven while the camera moves.</summary>
+    /// <summary>
+    /// Renders the mirrored camera on the first frame that the camera moves or the look blends, then one frame in
+    /// eleven while either goes on, and once more when both come to rest, so that the picture left on the water
+    /// matches the view and the sky above it.
+    /// </summary>
     public void RefreshReflectRT()
     {
-        if (!reflectCamera_flag || cam_reflect == null || cam_reflect_trans == null || !camMoving_flag) return;
+        var changing = camMoving_flag || lookBlendedThisFrame;
+        lookBlendedThisFrame = false;
+        if (!reflectCamera_flag || cam_reflect == null || cam_reflect_trans == null) return;
+        if (!changing)
+        {
+            if (!reflectBehindView) return;
+            RenderReflection();
+            updateReflectRTFrame = 0;
+            return;
+        }
         if (updateReflectRTFrame >= 1)
         {
             updateReflectRTFrame--;
+            reflectBehindView = true;
             return;
         }
         RenderReflection();
@@ -208,8 +224,12 @@ public sealed partial class EMRenderMgr
         cam_reflect_trans.Position = new Vector3(camPos.X, 2 * reflect_height - camPos.Y, camPos.Z);
         cam_reflect_trans.EulerAngles = new Vector3(-euler.X, euler.Y, -180);
         cam_reflect.Render();
+        reflectBehindView = false;
     }
 
-    /// <summary>The reflection refresh of a look's blend, on the same countdown as the camera's movement.</summary>
-    void RefreshReflectForBlend() => RefreshReflectRT();
+    /// <summary>
+    /// A look's blend changes the sky the water mirrors under a still camera too, from day into night: the frame's
+    /// reflection refresh counts it as a change.
+    /// </summary>
+    void RefreshReflectForBlend() => lookBlendedThisFrame = true;
 }

@@ -237,6 +237,10 @@ public sealed partial class EMRenderMgr
     public int detail_dispatch_y;
     public int windMapSize;
     public int updateReflectRTFrame;
+    // The reflection picture lags the view or the look (a refresh was skipped, or the start's picture stands).
+    bool reflectBehindView;
+    // A look's blend ran this frame, before the reflection refresh that reads it.
+    bool lookBlendedThisFrame;
     public int terrData_detailWidth;
     public int terrData_detailHeight;
     public int screenWidth;

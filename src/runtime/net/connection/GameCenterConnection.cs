@@ -142,6 +142,7 @@ public sealed partial class GameCenterConnection : SocketConnection
 
     public override void OnHeartBeatError()
     {
+        var waiting = TakeWaitingRequests();
         CloseConnect();
         NetLog.Warning("game center heartbeat timed out: forcing a reconnect");
         if (Match.IsInWaitingRoom() || Match.IsInHomeScene())
@@ -150,6 +151,7 @@ public sealed partial class GameCenterConnection : SocketConnection
             Core.EventManager.Invoke("SHOW_TOAST", Shell.GetLanguageName() == "ar" ? Shell.FixArabic(text) : text);
         }
         Facade.ReconnectGameCenter();
+        FailAsLinkLost(waiting);
     }
 
     public override void OnConnectRemoteError(string text)

@@ -10,9 +10,11 @@ public partial class SocketConnection
         NetLog.Debug("needReconnect:" + needReconnect);
         if (mSocketClientClient == null || isReconnecting || !needReconnect) return;
         isReconnecting = true;
+        var waiting = TakeWaitingRequests();
         ClearDatas();
         mSocketClientClient.Close();
         StartReconnectRoutine(force: false);
+        FailAsLinkLost(waiting);
     }
 
     void StartReconnectRoutine(bool force)
@@ -51,10 +53,12 @@ public partial class SocketConnection
     {
         if (mSocketClientClient == null) return;
         NetLog.Debug("SocketConnection PauseConnect");
+        var waiting = TakeWaitingRequests();
         ClearDatas();
         mSocketClientClient.Close();
         isReconnecting = false;
         needReconnect = true;
+        FailAsLinkLost(waiting);
     }
 
     public virtual void CloseConnect()

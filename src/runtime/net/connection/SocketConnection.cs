@@ -162,6 +162,10 @@ public partial class SocketConnection : IConnection
     RecivedMessage TimeoutMessage(int id) =>
         new(new Head.RspHead { Pid = id, Code = CODE_TIMEOUT, Msg = NetServices.Shell.GetText(TimeoutTextId) }, null);
 
+    /// <summary>The failed answer of a request that cannot be answered because its link is gone: the time-out's code, the lost link's text.</summary>
+    public static RecivedMessage LinkLostAnswer(int id = 0) =>
+        new(new Head.RspHead { Pid = id, Code = CODE_TIMEOUT, Msg = NetServices.Shell.GetText(ConnectionTextId.LinkLost) }, null);
+
     public void SolveReponseCallback(int id, bool success, RecivedMessage message)
     {
         requestDeadlines.Remove(id);
@@ -200,6 +204,45 @@ public partial class SocketConnection : IConnection
         if (sendProtobufMessageCallbacks.Count == 0) return;
         var ids = new List<int>(sendProtobufMessageCallbacks.Keys);
         foreach (var id in ids) TickProtobufCallback(id);
+    }
+
+    /// <summary>
+    /// Takes every request still waiting away from this connection, unanswered, with its deadline. The link they went
+    /// out on is being closed, so no answer can come for them; <see cref="FailAsLinkLost"/> then tells their callers.
+    /// </summary>
+    public List<(int Id, Action<bool, RecivedMessage> Callback)> TakeWaitingRequests()
+    {
+        var waiting = new List<(int Id, Action<bool, RecivedMessage> Callback)>(sendProtobufMessageCallbacks.Count);
+        foreach (var (id, callback) in sendProtobufMessageCallbacks) waiting.Add((id, callback));
+        foreach (var (id, _) in waiting)
+        {
+            requestDeadlines.Remove(id);
+            sendMsgTimes.Remove(id);
+        }
+        sendProtobufMessageCallbacks.Clear();
+        return waiting;
+    }
+
+    /// <summary>
+    /// Answers requests taken from a closed link as failed, with the lost link's text, so that no caller waits for
+    /// ever. Called once the link is closed or replaced: a request sent again from a callback goes out on what
+    /// replaced it and waits for its own answer or deadline.
+    /// </summary>
+    public static void FailAsLinkLost(List<(int Id, Action<bool, RecivedMessage> Callback)> waiting)
+    {
+        if (waiting.Count == 0) return;
+        NetLog.Info($"the link closed with {waiting.Count} requests unanswered; they fail");
+        foreach (var (id, callback) in waiting)
+        {
+            try
+            {
+                callback(false, LinkLostAnswer(id));
+            }
+            catch (Exception e)
+            {
+                NetLog.Error($"reply callback of packet {id} failed: {e}");
+            }
+        }
     }
 
     public void ClearDatas()
