@@ -181,7 +181,7 @@ internal static class MatchBench
         // Wall time on a busy machine stretches with the load; the main thread's own processor time much less.
         Console.Error.WriteLine($"bench: logic_ms counts {logicFrames} frames that were not drawn, whose steps took {logicProcessor / Math.Max(1, logicFrames):F3} ms of the main thread's processor time");
         Console.Error.WriteLine($"bench: those frames by stretch, the steps that waited for replies included (ms, processor in brackets): {undrawn.Line(logicFrames)}");
-        Console.Error.WriteLine($"bench: those frames' slowest systems and hooks (ms a frame): {undrawnCosts.Line(logicFrames)}");
+        Console.Error.WriteLine($"bench: those frames' slowest systems and hooks, the same steps included (ms a frame): {undrawnCosts.Line(logicFrames)}");
         Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
         Console.Error.WriteLine($"bench: types the main thread allocated, by samples of about 100 KB: {sampledTypes}");
