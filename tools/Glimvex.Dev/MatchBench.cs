@@ -128,9 +128,11 @@ internal static class MatchBench
         var logicFrames = 0;
         using var slowLogic = verbose ? new SlowFrames(profile, FrameCounters()) : null;
         var undrawn = new StretchSums(profile);
+        var undrawnCosts = new CostSums(profile);
         for (var i = 0; i < LogicFrames; i++)
         {
             undrawn.Mark();
+            undrawnCosts.Mark();
             session.Frame();
             driver.Update(frame++);
             if (session.Drawn)
@@ -139,6 +141,7 @@ internal static class MatchBench
                 continue;
             }
             undrawn.Add();
+            undrawnCosts.Add();
             logic += FrameProfile.Milliseconds(profile.LastStepTicks);
             logicProcessor += profile.LastStepProcessorMs;
             logicFrames++;
@@ -176,6 +179,7 @@ internal static class MatchBench
         // Wall time on a busy machine stretches with the load; the main thread's own processor time much less.
         Console.Error.WriteLine($"bench: logic_ms counts {logicFrames} frames that were not drawn, whose steps took {logicProcessor / Math.Max(1, logicFrames):F3} ms of the main thread's processor time");
         Console.Error.WriteLine($"bench: those frames by stretch, the steps that waited for replies included (ms, processor in brackets): {undrawn.Line(logicFrames)}");
+        Console.Error.WriteLine($"bench: those frames' slowest systems and hooks, the same steps included (ms a frame): {undrawnCosts.Line(logicFrames)}");
         Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
         Console.Error.WriteLine($"bench: types the main thread allocated, by samples of about 100 KB: {sampledTypes}");
@@ -449,6 +453,38 @@ internal static class MatchBench
             var parts = new List<string>();
             foreach (var s in stretches) parts.Add($"{s} {FrameProfile.Milliseconds(ticks[(int)s]) / n:F2} ({processor[(int)s] / n:F2})");
             return $"{string.Join(", ", parts)}; {steps / (double)n:F2} steps a frame";
+        }
+    }
+
+    /// <summary>
+    /// The systems and hooks of some of the frames alone, as <see cref="StretchSums"/> does for the stretches; those
+    /// that first cost anything after it was made are left out.
+    /// </summary>
+    sealed class CostSums(FrameProfile profile)
+    {
+        readonly List<FrameCost> watched = profile.Costs();
+        readonly long[] ticksAtMark = new long[profile.Costs().Count];
+        readonly long[] ticks = new long[profile.Costs().Count];
+
+        public void Mark()
+        {
+            for (var i = 0; i < watched.Count; i++) ticksAtMark[i] = watched[i].Ticks;
+        }
+
+        public void Add()
+        {
+            for (var i = 0; i < watched.Count; i++) ticks[i] += watched[i].Ticks - ticksAtMark[i];
+        }
+
+        public string Line(int frames)
+        {
+            var order = new int[watched.Count];
+            for (var i = 0; i < order.Length; i++) order[i] = i;
+            Array.Sort(order, (a, b) => ticks[b].CompareTo(ticks[a]));
+            var parts = new List<string>();
+            for (var i = 0; i < Math.Min(ProfiledCosts, order.Length); i++)
+                parts.Add($"{watched[order[i]].Name} {FrameProfile.Milliseconds(ticks[order[i]]) / Math.Max(1, frames):F3}");
+            return string.Join(", ", parts);
         }
     }
 

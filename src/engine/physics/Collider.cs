@@ -15,7 +15,8 @@ public abstract class Collider : Behaviour
     internal PhysicsSpace? Space;
     internal int Proxy = -1;
     internal int ListIndex = -1;
-    internal int SourceIndex = -1;
+    /// <summary>The contact step in which this collider last searched for partners.</summary>
+    internal int SearchStep;
     internal bool Dirty;
     internal ConvexShape Shape;
     internal Vector3 LastCenter;
@@ -25,11 +26,7 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            isTrigger = value;
-            Space?.UpdateSource(this);
-        }
+        set => isTrigger = value;
     }
 
     /// <summary>The world box around the collider.</summary>

@@ -12,25 +12,48 @@ internal sealed partial class PhysicsSpace
     readonly List<ContactPair> spare = [];
     readonly List<Collider> nearby = [];
     readonly List<ContactPair> ended = [];
+    /// <summary>The colliders that search their surroundings this step: those that belong to a pair somebody listens to.</summary>
+    readonly List<Collider> searchers = [];
     int stepNumber;
 
     /// <summary>A collider that looks for partners: a trigger, or one that belongs to a body.</summary>
     static bool IsSource(Collider c) => c.IsTrigger || c.Body != null;
 
+    /// <summary>
+    /// Finds the pairs of a source and a collider it touches that a behaviour on either side listens to. A pair
+    /// where neither side listens is never reported, so only the colliders with a listener search around them:
+    /// one that is no source looks for sources, and of two searchers that meet, the older one takes the pair.
+    /// The many quiet triggers of a scene are found by the listeners that walk into them.
+    /// </summary>
     void FindContacts()
     {
         stepNumber++;
-        for (var i = 0; i < sources.Count; i++)
+        GatherSearchers();
+        for (var i = 0; i < searchers.Count; i++)
         {
-            var a = sources[i];
+            var a = searchers[i];
+            var source = IsSource(a);
             nearby.Clear();
             tree.Query(a.Shape.Bounds().Grown(ContactOffset), nearby);
             foreach (var b in nearby)
             {
                 if (ReferenceEquals(a, b)) continue;
-                if (IsSource(b) && b.InstanceId < a.InstanceId) continue;
+                if (!source && !IsSource(b)) continue;
+                if (b.SearchStep == stepNumber && b.InstanceId < a.InstanceId) continue;
                 Consider(a, b);
             }
+        }
+    }
+
+    void GatherSearchers()
+    {
+        searchers.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!Listens(c, ContactHooks.AnyTrigger | ContactHooks.AnyCollision)) continue;
+            c.SearchStep = stepNumber;
+            searchers.Add(c);
         }
     }
 
@@ -72,13 +95,7 @@ internal sealed partial class PhysicsSpace
         return body != null && !ReferenceEquals(body!.SceneObject, c.SceneObject) && Listens(body.SceneObject, wanted);
     }
 
-    static bool Listens(SceneObject so, ContactHooks wanted)
-    {
-        var comps = so.Components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && (Behaviour.ContactHooksOf(b.GetType()) & wanted) != 0) return true;
-        return false;
-    }
+    static bool Listens(SceneObject so, ContactHooks wanted) => (so.ContactHookMask & wanted) != 0;
 
     void FillCollisions(ContactPair pair)
     {

@@ -16,8 +16,6 @@ internal sealed partial class PhysicsSpace
     readonly World world;
     readonly AabbTree tree = new();
     readonly List<Collider> colliders = [];
-    /// <summary>The colliders that look for contacts each step: triggers and those of bodies.</summary>
-    readonly List<Collider> sources = [];
     readonly List<Collider> dirty = [];
     readonly List<Rigidbody> bodies = [];
     readonly uint[] ignoredLayers = new uint[32];
@@ -57,7 +55,6 @@ internal sealed partial class PhysicsSpace
         c.Proxy = tree.Add(c.Shape.Bounds(), c);
         c.ListIndex = colliders.Count;
         colliders.Add(c);
-        UpdateSource(c);
         var t = c.Transform;
         t.Moved -= onMoved;
         t.Moved += onMoved;
@@ -68,7 +65,6 @@ internal sealed partial class PhysicsSpace
         if (!ReferenceEquals(c.Space, this)) return;
         tree.Remove(c.Proxy);
         c.Proxy = -1;
-        RemoveSource(c);
         var last = colliders[^1];
         colliders[c.ListIndex] = last;
         last.ListIndex = c.ListIndex;
@@ -130,37 +126,11 @@ internal sealed partial class PhysicsSpace
             var c = dirty[i];
             if (!c.Dirty || !ReferenceEquals(c.Space, this)) continue;
             c.Refresh();
-            UpdateSource(c);
             var center = c.Shape.Center;
             tree.Move(c.Proxy, c.Shape.Bounds(), center - c.LastCenter);
             c.LastCenter = center;
         }
         dirty.Clear();
-    }
-
-    /// <summary>Lists or unlists the collider as a contact source after its trigger flag or its body changed.</summary>
-    public void UpdateSource(Collider c)
-    {
-        var source = ReferenceEquals(c.Space, this) && (c.IsTrigger || c.Body != null);
-        if (source && c.SourceIndex < 0)
-        {
-            c.SourceIndex = sources.Count;
-            sources.Add(c);
-        }
-        else if (!source)
-        {
-            RemoveSource(c);
-        }
-    }
-
-    void RemoveSource(Collider c)
-    {
-        if (c.SourceIndex < 0) return;
-        var last = sources[^1];
-        sources[c.SourceIndex] = last;
-        last.SourceIndex = c.SourceIndex;
-        sources.RemoveAt(sources.Count - 1);
-        c.SourceIndex = -1;
     }
 
     public void IgnoreLayerCollision(int a, int b, bool ignore)

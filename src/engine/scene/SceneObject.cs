@@ -4,6 +4,8 @@ namespace Glimvex.Engine;
 public sealed partial class SceneObject : EngineObject
 {
     readonly List<Component> components = [];
+    ContactHooks contactHooks;
+    bool contactHooksKnown;
     bool activeSelf = true;
     bool activeInHierarchy;
     Scene scene;
@@ -53,6 +55,21 @@ public sealed partial class SceneObject : EngineObject
     public IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>The contact hooks that the behaviours on this object override, worked out again once a component comes or goes.</summary>
+    internal ContactHooks ContactHookMask
+    {
+        get
+        {
+            if (contactHooksKnown) return contactHooks;
+            var hooks = ContactHooks.None;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour b) hooks |= Behaviour.ContactHooksOf(b.GetType());
+            contactHooks = hooks;
+            contactHooksKnown = true;
+            return hooks;
+        }
+    }
 
     public void SetActive(bool value)
     {
@@ -133,6 +150,7 @@ public sealed partial class SceneObject : EngineObject
         }
         c.Attach(this);
         components.Add(c);
+        contactHooksKnown = false;
         if (scene.IsDormant) return c;
         ComponentRegistry.OnAdded(c);
         if (ActiveInHierarchy && World.Current.CreationSuspended == 0) c.Create();
@@ -248,6 +266,7 @@ public sealed partial class SceneObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
+        contactHooksKnown = false;
         if (!scene.IsDormant) ComponentRegistry.OnRemoved(c);
     }
 

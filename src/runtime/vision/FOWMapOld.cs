@@ -72,6 +72,7 @@ public class FOWMapOld : FOWMap
         tilesArrLen = 0;
         var a = (int)-range;
         var limit = (int)(range * range);
+        var marked = MarkListed(canSeeArr, playerX, playerY, a, range, limit);
         var s = 0;
         for (var i = a; i <= range; i++)
             for (var j = a; j <= range; j++)
@@ -81,6 +82,11 @@ public class FOWMapOld : FOWMap
                 if (tile == null || tilesArrLen >= TileListCapacity) continue;
                 tile.RefreshTileData(playerX, playerY);
                 rangeTiles[tilesArrLen++] = tile;
+                if (marked)
+                {
+                    if (listed[tile.idx]) colorBuffer[tile.idx] = 255;
+                    continue;
+                }
                 for (var q = s; q < canSeeArr.Length; q++)
                 {
                     if (canSeeArr[q] != tile.idx) continue;
@@ -89,7 +95,36 @@ public class FOWMapOld : FOWMap
                     break;
                 }
             }
+        if (marked) Unmark(canSeeArr);
         ComputeFogByCanSeeTileDic();
+    }
+
+    bool[] listed = [];
+
+    /// <summary>
+    /// Marks the tiles of a row that lists them in ascending order, as decoded rows do before their zero padding,
+    /// so that each tile in range is looked up rather than searched for along the row. The range's tiles come in
+    /// ascending order too, so the walk along the row lights the same tiles; only where the corner tile 0 is in
+    /// range could the padding's zeros stand for it, and there the row is walked as it stands.
+    /// </summary>
+    bool MarkListed(int[] row, int playerX, int playerY, int from, float range, int limit)
+    {
+        var end = row.Length;
+        while (end > 0 && row[end - 1] == 0) end--;
+        for (var q = 1; q < end; q++)
+            if (row[q] < row[q - 1]) return false;
+        var cornerInRange = -playerX >= from && -playerX <= range && -playerY >= from && -playerY <= range && playerX * playerX + playerY * playerY <= limit;
+        if (end < row.Length && cornerInRange) return false;
+        if (listed.Length != colorBuffer.Length) listed = new bool[colorBuffer.Length];
+        for (var q = 0; q < end; q++)
+            if ((uint)row[q] < (uint)listed.Length) listed[row[q]] = true;
+        return true;
+    }
+
+    void Unmark(int[] row)
+    {
+        foreach (var t in row)
+            if ((uint)t < (uint)listed.Length) listed[t] = false;
     }
 
     /// <summary>The line-of-sight pass: lights the range circle and hands the obstacles to the worker.</summary>

@@ -38,6 +38,8 @@ public sealed class FogCover
     bool settledOnce, overflowed;
     int seenRevision = -1, seenSteps = -1;
     byte seenDark;
+    int boundRevision = -1, boundCount = -1;
+    bool boundKnown, laid;
 
     public Mesh Mesh { get; }
 
@@ -111,9 +113,11 @@ public sealed class FogCover
             else Settle();
         }
         seenSteps = steps;
+        // Most blend steps leave the same pictures in force, and so the same cells.
+        if (!Bound(steps) && dark == seenDark && laid) return false;
         seenDark = dark;
-        Bound(steps);
         Lay(dark);
+        laid = true;
         return true;
     }
 
@@ -162,20 +166,26 @@ public sealed class FogCover
     /// <summary>
     /// Each blend step moves a texel toward the newest picture by a share of what is left and at least one level,
     /// so after <see cref="FOWMap.StepsToSettle"/> steps it lies between the pictures shown since: the picture in
-    /// force that many steps ago and every later one. Until one has settled, it may hold anything.
+    /// force that many steps ago and every later one. Until one has settled, it may hold anything. False when the
+    /// pictures in force are those of the last call, so that the cells' bounds stand as they were.
     /// </summary>
-    void Bound(int steps)
+    bool Bound(int steps)
     {
         var horizon = steps - FOWMap.StepsToSettle;
         var first = 0;
         while (first + 1 < keptCount && keptStep[first + 1] <= horizon) first++;
         for (var k = 0; k < first; k++) DropOldest();
         var known = keptCount > 0 && !overflowed && (settledOnce || keptStep[0] <= horizon);
+        // The kept pictures change only with a new revision or by dropping the oldest, which shortens the list.
+        if (seenRevision == boundRevision && keptCount == boundCount && known == boundKnown) return false;
+        boundRevision = seenRevision;
+        boundCount = keptCount;
+        boundKnown = known;
         if (!known)
         {
             Array.Fill(cellLowest, (byte)0);
             Array.Fill(cellHighest, (byte)255);
-            return;
+            return true;
         }
         keptLowest[0].AsSpan().CopyTo(cellLowest);
         keptHighest[0].AsSpan().CopyTo(cellHighest);
@@ -185,6 +195,7 @@ public sealed class FogCover
                 cellLowest[c] = Math.Min(cellLowest[c], keptLowest[k][c]);
                 cellHighest[c] = Math.Max(cellHighest[c], keptHighest[k][c]);
             }
+        return true;
     }
 
     /// <summary>Each cell's lowest and highest alpha over its tiles and every tile within reach of them.</summary>

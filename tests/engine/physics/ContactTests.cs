@@ -162,6 +162,72 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(["trigger-enter", "trigger-exit"], atGate.Heard.Select(h => h.Split(' ')[0]));
     }
 
+    [Fact]
+    public void Every_touching_pair_with_a_listener_is_heard_as_testing_every_pair_finds()
+    {
+        var rng = new Random(11);
+        Physics.IgnoreLayerCollision(0, 12);
+        var all = new List<Collider>();
+        var walkers = new List<Collider>();
+        var bodies = new List<Rigidbody>();
+        var heard = new List<(SceneObject Where, ContactRecorder Ears)>();
+        for (var i = 0; i < 80; i++)
+        {
+            var at = new Vector3(rng.NextSingle() * 12, rng.NextSingle() * 3, rng.NextSingle() * 12);
+            var kind = rng.Next(4);
+            Collider c = kind < 2 ? Box(at, new Vector3(0.5f + rng.NextSingle() * 3, 1, 0.5f + rng.NextSingle() * 3), name: $"c{i}") : Ball(at, 0.3f + rng.NextSingle() * 0.5f, name: $"c{i}");
+            // Quiet triggers and walls, walkers moved by hand and bodies moved by the step, as on a deck full of rooms.
+            if (kind == 0) c.IsTrigger = true;
+            if (kind == 2) walkers.Add(c);
+            if (kind == 3)
+            {
+                var body = c.SceneObject.AddComponent<Rigidbody>();
+                body.IsKinematic = true;
+                bodies.Add(body);
+                c.IsTrigger = rng.Next(3) == 0;
+            }
+            if (rng.Next(8) == 0) c.SceneObject.Layer = 12;
+            if (rng.Next(4) == 0) heard.Add((c.SceneObject, c.SceneObject.AddComponent<ContactRecorder>()));
+            all.Add(c);
+        }
+
+        for (var step = 0; step < 40; step++)
+        {
+            foreach (var w in walkers) w.Transform.Position += Wander(rng);
+            foreach (var b in bodies) b.MovePosition(b.Position + Wander(rng));
+            RunSteps(1);
+            var now = $"@{(int)Math.Round(World.Time.FixedTime / Step)}";
+            foreach (var (where, ears) in heard)
+            {
+                var got = ears.Heard.Where(h => h.EndsWith(now, StringComparison.Ordinal) && !h.Contains("-exit", StringComparison.Ordinal))
+                    .Select(h => h.Split(' ')[1]).Order(StringComparer.Ordinal);
+                Assert.Equal(TouchingEveryPair(where, all).Order(StringComparer.Ordinal), got);
+            }
+        }
+    }
+
+    static Vector3 Wander(Random rng) => new((rng.NextSingle() - 0.5f) * 0.6f, 0, (rng.NextSingle() - 0.5f) * 0.6f);
+
+    /// <summary>The names of what the object's colliders touch, each pair of colliders tested by the rules of contact.</summary>
+    static IEnumerable<string> TouchingEveryPair(SceneObject where, List<Collider> all)
+    {
+        var names = new HashSet<string>();
+        foreach (var a in all)
+        {
+            if (!ReferenceEquals(a.SceneObject, where)) continue;
+            foreach (var b in all)
+            {
+                if (ReferenceEquals(a.SceneObject, b.SceneObject)) continue;
+                if (a.Body != null && ReferenceEquals(a.Body, b.Body)) continue;
+                if (Physics.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer)) continue;
+                var trigger = a.IsTrigger || b.IsTrigger;
+                if (!trigger && a.Body == null && b.Body == null) continue;
+                if (Sweep.Overlaps(a.WorldShape(), b.WorldShape(), trigger ? 0 : 0.01f)) names.Add(b.Name);
+            }
+        }
+        return names;
+    }
+
     sealed class Crusher : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => DestroyImmediate(other.SceneObject);

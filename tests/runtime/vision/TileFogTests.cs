@@ -45,6 +45,31 @@ public class TileFogTests
         Assert.Equal(0, fog.visibleTileArr[0]);
     }
 
+    const int Pad = int.MaxValue;
+
+    /// <summary>Tiles are given as column offset plus 1000 times the row offset from the player's tile; <see cref="Pad"/> is a decoded row's zero padding.</summary>
+    [Theory]
+    [InlineData(new[] { -1001, -1, 0, 3, 9, 11000, Pad, Pad, Pad }, new[] { -1001, -1, 0, 3, 9 })]
+    [InlineData(new[] { -1001, -1, 0, 3, 11 }, new[] { -1001, -1, 0, 3 })]
+    // A row out of order lights what a walk along it meets in the order of the range: here only the nearer tile.
+    [InlineData(new[] { 3, 0 }, new[] { 0 })]
+    public void TheTablePassLightsTheListedTilesWithinRange(int[] row, int[] lit)
+    {
+        using var bed = new FogBed();
+        var map = bed.Start().OldMap!;
+        const int x = 20, y = 20;
+        int Tile(int offset)
+        {
+            var dy = (int)Math.Round(offset / 1000.0);
+            return x + offset - dy * 1000 + (y + dy) * map.mapWidth;
+        }
+
+        map.ComputeFog(x, y, 10, [.. row.Select(t => t == Pad ? 0 : Tile(t))]);
+
+        var shown = Enumerable.Range(0, map.colorBuffer.Length).Where(t => map.colorBuffer[t] == 255);
+        Assert.Equal(lit.Select(Tile).Order(), shown);
+    }
+
     [Fact]
     public void ATileWithoutARowGetsNoListOfAnotherTile()
     {
