@@ -167,6 +167,8 @@ internal static class MatchBench
         Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
         var heap = GC.GetGCMemoryInfo();
         Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {heap.HeapSizeBytes / MebiByte:F0} MB and the collector keeps {heap.TotalCommittedBytes / MebiByte:F0} MB committed");
+        Console.Error.WriteLine($"bench: resident by mapping: {ResidentMemory.Line()}");
+        if (shotsFolder != null) File.WriteAllLines(Path.Combine(shotsFolder, "bench-match-mappings.txt"), ResidentMemory.Lines());
         Console.Error.WriteLine($"bench: held for the loaded bundles: {MemoryLine()}");
         if (device != null)
         {

@@ -13,11 +13,11 @@ public static partial class MemoryRelief
 {
     static bool noNativeTrim;
 
-    /// <summary>Frames without a draw after which a picture that can be read again is let go by the device.</summary>
+    /// <summary>Frames without a draw after which a picture that can be read again, or a shader variant, is let go by the device.</summary>
     const int IdleFrames = 30;
 
     /// <summary>
-    /// Lets the device go of pictures it has not drawn for a while, collects and compacts every generation, the large objects too, lets the collector give back the room it
+    /// Lets the device go of pictures and shader variants it has not drawn with for a while, collects and compacts every generation, the large objects too, lets the collector give back the room it
     /// keeps for growth, then trims the C heap.
     /// </summary>
     public static void AfterLoad()
@@ -25,6 +25,8 @@ public static partial class MemoryRelief
         // Pictures the load's screens drew and the new scene does not (the loading screen's backdrop, say) go
         // back to their bundles, from which the next screen that shows them reads them again.
         Graphics.Device.ReleaseIdlePictures(IdleFrames);
+        // The shader variants that only those screens drew with are deleted, and compiled again if drawn with later.
+        Graphics.Device.ReleaseIdlePrograms(IdleFrames);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();

@@ -8,6 +8,9 @@ internal sealed class GlProgram
 {
     public uint Id;
     public bool Failed;
+
+    /// <summary>The device's frame in which a draw or dispatch last asked for this variant.</summary>
+    public int LastUsedFrame;
     public GlUniform[] Uniforms = [];
 
     /// <summary>Storage blocks by binding point: the property id of the block's name, and of its counter.</summary>

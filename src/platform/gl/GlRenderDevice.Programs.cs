@@ -40,10 +40,13 @@ public sealed partial class GlRenderDevice
             variants = [];
             programs[pass] = variants;
         }
-        if (variants.TryGetValue((keywords, flags), out var program)) return program;
-        var (vertex, fragment) = SourcesFor(pass, keywords, flags);
-        program = GlProgram.Link(gl, $"{shader.Name}/{pass.Name}", [(ShaderType.VertexShader, vertex), (ShaderType.FragmentShader, fragment)]);
-        variants[(keywords, flags)] = program;
+        if (!variants.TryGetValue((keywords, flags), out var program))
+        {
+            var (vertex, fragment) = SourcesFor(pass, keywords, flags);
+            program = GlProgram.Link(gl, $"{shader.Name}/{pass.Name}", [(ShaderType.VertexShader, vertex), (ShaderType.FragmentShader, fragment)]);
+            variants[(keywords, flags)] = program;
+        }
+        program.LastUsedFrame = frame;
         return program;
     }
 
@@ -73,12 +76,45 @@ public sealed partial class GlRenderDevice
             kernels[kernel] = variants;
         }
         var keywords = ShaderVariants.KeyFor(kernel.Keywords, shader);
-        if (variants.TryGetValue(keywords, out var program)) return program;
+        if (variants.TryGetValue(keywords, out var program))
+        {
+            program.LastUsedFrame = frame;
+            return program;
+        }
         var head = ShaderPrelude.Version + ShaderVariants.DefinesFor(kernel.Keywords, keywords) + "#define GLX_COMPUTE 1\n"
             + $"layout(local_size_x = {kernel.GroupSizeX}, local_size_y = {kernel.GroupSizeY}, local_size_z = {kernel.GroupSizeZ}) in;\n";
         program = GlProgram.Link(gl, $"{shader.Name}/{kernel.Name}", [(ShaderType.ComputeShader, head + kernel.Source)]);
+        program.LastUsedFrame = frame;
         variants[keywords] = program;
         return program;
+    }
+
+    // A software rasteriser keeps about a megabyte of compiler output for each linked variant, whether it is drawn
+    // or not; a variant that the screens of an earlier scene used costs that for the rest of the run.
+    public int ReleaseIdlePrograms(int frames)
+    {
+        var released = 0;
+        foreach (var variants in programs.Values) released += ReleaseIdle(variants, frames);
+        foreach (var variants in kernels.Values) released += ReleaseIdle(variants, frames);
+        // The driver frees a deleted program once it is neither bound nor read by a draw in flight.
+        if (released > 0 && currentProgram == 0) gl.UseProgram(0);
+        if (released > 0) gl.Finish();
+        return released;
+    }
+
+    int ReleaseIdle<TKey>(Dictionary<TKey, GlProgram> variants, int frames) where TKey : notnull
+    {
+        var released = 0;
+        foreach (var (key, program) in variants)
+        {
+            if (frame - program.LastUsedFrame < frames) continue;
+            // A deleted name can come back from the next link, which must then be bound again.
+            if (currentProgram == program.Id) currentProgram = 0;
+            gl.DeleteProgram(program.Id);
+            variants.Remove(key);
+            released++;
+        }
+        return released;
     }
 
     readonly Dictionary<ShaderPass, bool> litPasses = new(ReferenceEqualityComparer.Instance);

@@ -60,6 +60,36 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void A_variant_not_drawn_with_for_a_while_is_deleted_and_draws_the_same_when_asked_for_again()
+    {
+        var target = Target();
+        MakeCamera(new Vector3(0, 0, -2), target);
+        var quad = CopyOfQuad();
+        quad.Colors = [new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0)];
+        var material = new Material(BuiltinShaders.UnlitTexture);
+        MakeRenderer(quad, Vector3.Zero, material);
+        Graphics.RenderFrame();
+        material.EnableKeyword("_VERTEX_COLOR");
+        var programs = Device.ProgramCount;
+
+        // The plain variant drew only before the last 30 frames; the one with vertex colours in each of them.
+        for (var frame = 0; frame < 30; frame++) Graphics.RenderFrame();
+        Assert.Equal(1, Device.ReleaseIdlePrograms(30));
+        Assert.Equal(programs, Device.ProgramCount);
+        Assert.Equal(0, Device.ReleaseIdlePrograms(30));
+        AssertColor(new Color32(0, 255, 0), Read(target).GetPixel(Size / 2, Size / 2));
+
+        var kept = Device.ProgramCount;
+        material.DisableKeyword("_VERTEX_COLOR");
+        Graphics.RenderFrame();
+        AssertColor(new Color32(255, 255, 255), Read(target).GetPixel(Size / 2, Size / 2));
+        Assert.Equal(kept + 1, Device.ProgramCount);
+        material.EnableKeyword("_VERTEX_COLOR");
+        Graphics.RenderFrame();
+        AssertColor(new Color32(0, 255, 0), Read(target).GetPixel(Size / 2, Size / 2));
+    }
+
+    [GlFact]
     public void The_third_and_fourth_uv_channels_reach_the_vertex_stage_three_floats_wide_or_two()
     {
         var target = Target();

@@ -94,4 +94,11 @@ public interface IRenderDevice
     /// read again where they came from, which they then are when next drawn; returns the bytes let go.
     /// </summary>
     long ReleaseIdlePictures(int frames) => 0;
+
+    /// <summary>
+    /// Deletes the compiled shader variants that no draw or dispatch used in the last <paramref name="frames"/>
+    /// frames, such as those of the screens before a load; they are compiled again when next used. Returns how
+    /// many went.
+    /// </summary>
+    int ReleaseIdlePrograms(int frames) => 0;
 }
