@@ -63,13 +63,17 @@ public class FOWMapOld : FOWMap
 
     public void FreshFog() => Array.Clear(colorBuffer);
 
-    /// <summary>The table pass: the tiles of the row that lie within the range circle are lit.</summary>
+    /// <summary>
+    /// The table pass: the tiles of the row that lie within the range circle are lit. The circle is walked in
+    /// ascending tile order, and each tile matches the row only at or after the place the previous match left off.
+    /// </summary>
     public override void ComputeFog(int playerX, int playerY, float range, int[] canSeeArr)
     {
         if (!CanStartPass) return;
         FreshFog();
         canSeeTileDic.Clear();
         tilesArrLen = 0;
+        IndexRow(canSeeArr);
         var a = (int)-range;
         var limit = (int)(range * range);
         var s = 0;
@@ -81,15 +85,42 @@ public class FOWMapOld : FOWMap
                 if (tile == null || tilesArrLen >= TileListCapacity) continue;
                 tile.RefreshTileData(playerX, playerY);
                 rangeTiles[tilesArrLen++] = tile;
-                for (var q = s; q < canSeeArr.Length; q++)
-                {
-                    if (canSeeArr[q] != tile.idx) continue;
-                    colorBuffer[tile.idx] = 255;
-                    s = q + 1;
-                    break;
-                }
+                var q = rowFirst[tile.idx];
+                while (q >= 0 && q < s) q = rowNext[q];
+                if (q < 0) continue;
+                colorBuffer[tile.idx] = 255;
+                s = q + 1;
             }
+        UnindexRow(canSeeArr);
         ComputeFogByCanSeeTileDic();
+    }
+
+    // Where each tile stands in the row being applied: its first place, and from each place the next place of the
+    // same tile. A row holds up to 2048 places, so a tile's place is looked up rather than scanned for.
+    int[] rowFirst = [];
+    int[] rowNext = [];
+
+    void IndexRow(int[] row)
+    {
+        if (rowFirst.Length != map.Count)
+        {
+            rowFirst = new int[map.Count];
+            Array.Fill(rowFirst, -1);
+        }
+        if (rowNext.Length < row.Length) rowNext = new int[row.Length];
+        for (var q = row.Length - 1; q >= 0; q--)
+        {
+            var idx = row[q];
+            if ((uint)idx >= (uint)rowFirst.Length) continue;
+            rowNext[q] = rowFirst[idx];
+            rowFirst[idx] = q;
+        }
+    }
+
+    void UnindexRow(int[] row)
+    {
+        foreach (var idx in row)
+            if ((uint)idx < (uint)rowFirst.Length) rowFirst[idx] = -1;
     }
 
     /// <summary>The line-of-sight pass: lights the range circle and hands the obstacles to the worker.</summary>
