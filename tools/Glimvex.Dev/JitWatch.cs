@@ -8,6 +8,9 @@ internal sealed class JitWatch : EventListener
     const long JitKeyword = 0x10;
     const int MethodLoadVerbose = 143;
 
+    // The event also reports code taken from a precompiled image; this flag marks code the compiler made.
+    const uint JittedFlag = 0x8;
+
     readonly Dictionary<string, int> byType = [];
     readonly Lock gate = new();
     bool watching = true;
@@ -20,6 +23,7 @@ internal sealed class JitWatch : EventListener
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
         if (e.EventId != MethodLoadVerbose || e.Payload == null || e.PayloadNames == null) return;
+        if (e.Payload[e.PayloadNames.IndexOf("MethodFlags")] is not uint flags || (flags & JittedFlag) == 0) return;
         var type = e.Payload[e.PayloadNames.IndexOf("MethodNamespace")] as string ?? "?";
         lock (gate)
         {
