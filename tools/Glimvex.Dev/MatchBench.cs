@@ -102,7 +102,10 @@ internal static class MatchBench
         var me = Process.GetCurrentProcess();
         var processor = me.TotalProcessorTime;
         var mainThread = ThreadClock.Milliseconds();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var compiling = System.Runtime.JitInfo.GetCompilationTime();
         using var slowDrawn = verbose ? new SlowFrames(profile, FrameCounters()) : null;
+        using var jitWatch = verbose ? new JitWatch() : null;
         for (var i = 0; i < DrawnFrames; i++)
         {
             times[i] = DrawnFrame(session, driver, frame++, out var presentMs);
@@ -114,6 +117,8 @@ internal static class MatchBench
         me.Refresh();
         var processorMs = (me.TotalProcessorTime - processor).TotalMilliseconds / DrawnFrames;
         var mainThreadMs = (ThreadClock.Milliseconds() - mainThread) / DrawnFrames;
+        compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiled;
+        compiling = System.Runtime.JitInfo.GetCompilationTime() - compiling;
         collections = GC.CollectionCount(0) - collections;
         var stretches = StretchLine(profile);
         var slowest = CostsLine(profile, byBytes: false);
@@ -177,6 +182,9 @@ internal static class MatchBench
         }
         // What the main thread itself worked of each frame: the rest of the frame it waited, mostly for the rasteriser.
         Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");
+        // Methods compiled while measured, a first compilation or a hot one compiled again, take a core from the frame.
+        Console.Error.WriteLine($"bench: the just-in-time compiler compiled {compiled} methods in {compiling.TotalMilliseconds:F0} ms during the measured frames");
+        if (jitWatch != null) Console.Error.WriteLine($"bench: compiled during the measured frames, by type: {jitWatch.Stop(40)}");
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
         // Wall time on a busy machine stretches with the load; the main thread's own processor time much less.
         Console.Error.WriteLine($"bench: logic_ms counts {logicFrames} frames that were not drawn, whose steps took {logicProcessor / Math.Max(1, logicFrames):F3} ms of the main thread's processor time");

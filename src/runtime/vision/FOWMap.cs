@@ -25,7 +25,6 @@ public class FOWMap
     public Material? blurMat;
     public Texture2D? texBuffer;
     public RenderTexture? renderBuffer;
-    public RenderTexture? renderBuffer2;
     public RenderTexture? nextTexture;
     public RenderTexture? curTexture;
     protected byte _visionR = GameConst.NormalVisionFowR;
@@ -95,7 +94,7 @@ public class FOWMap
     {
     }
 
-    /// <summary>Builds the picture buffers for a grid of the given size: the upload texture and the four render textures.</summary>
+    /// <summary>Builds the picture buffers for a grid of the given size: the upload texture and the three render textures.</summary>
     protected void CreateBuffers(int width, int height)
     {
         _visionR = GameConst.NormalVisionFowR;
@@ -108,7 +107,6 @@ public class FOWMap
         var w = (int)(width * 1.5f);
         var h = (int)(height * 1.5f);
         renderBuffer = RenderTexture.GetTemporary(w, h);
-        renderBuffer2 = RenderTexture.GetTemporary(w, h);
         nextTexture = RenderTexture.GetTemporary(w, h);
         curTexture = RenderTexture.GetTemporary(w, h);
     }
@@ -154,6 +152,9 @@ public class FOWMap
     /// </summary>
     public const int StepsToSettle = 48;
 
+    /// <summary>The blur material's passes: one 3 × 3 average, the blend toward the newest picture, two averages at once.</summary>
+    public const int BlurPass = 0, BlendPass = 1, BlurTwicePass = 2;
+
     int stepsToSettle;
     Color32[] uploaded = [];
 
@@ -176,9 +177,14 @@ public class FOWMap
     public int BlendSteps { get; private set; }
 
     /// <summary>
-    /// Writes the newest picture: the variant's alphas, uploaded, blurred three times and copied out. Alphas equal
-    /// to the last upload give the same picture, so they are not drawn again.
+    /// Writes the newest picture: the variant's alphas, uploaded, blurred once on the way up to the picture's size
+    /// and then twice more in one pass straight into <see cref="nextTexture"/>. Alphas equal to the last upload give
+    /// the same picture, so they are not drawn again.
     /// </summary>
+    /// <remarks>
+    /// Each change of target makes a software rasteriser finish what was drawn before it can sample it, so the
+    /// picture takes two targets rather than four.
+    /// </remarks>
     public void Blur()
     {
         RefreshBlurBuff();
@@ -218,17 +224,16 @@ public class FOWMap
         {
             if (blurMat != null)
             {
-                Graphics.Blit(texBuffer, renderBuffer, blurMat, 0);
-                Graphics.Blit(renderBuffer, renderBuffer2, blurMat, 0);
-                Graphics.Blit(renderBuffer2, renderBuffer, blurMat, 0);
+                Graphics.Blit(texBuffer, renderBuffer, blurMat, BlurPass);
+                Graphics.Blit(renderBuffer, nextTexture, blurMat, BlurTwicePass);
             }
-            Graphics.Blit(blurMat != null ? renderBuffer : texBuffer, nextTexture);
+            else Graphics.Blit(texBuffer, nextTexture);
         }
         blurPending = false;
         for (; blendsPending > 0 && blurMat != null && curTexture != null && renderBuffer != null; blendsPending--)
         {
             blurMat.SetTexture("_LastTex", curTexture);
-            Graphics.Blit(nextTexture, renderBuffer, blurMat, 1);
+            Graphics.Blit(nextTexture, renderBuffer, blurMat, BlendPass);
             (curTexture, renderBuffer) = (renderBuffer, curTexture);
         }
         blendsPending = 0;
@@ -260,10 +265,9 @@ public class FOWMap
         shownTexture = null;
         StopVisionAnimation();
         RenderTexture.ReleaseTemporary(renderBuffer);
-        RenderTexture.ReleaseTemporary(renderBuffer2);
         RenderTexture.ReleaseTemporary(nextTexture);
         RenderTexture.ReleaseTemporary(curTexture);
-        renderBuffer = renderBuffer2 = nextTexture = curTexture = null;
+        renderBuffer = nextTexture = curTexture = null;
         OnRelease();
     }
 }

@@ -63,16 +63,19 @@ public class FOWMapOld : FOWMap
 
     public void FreshFog() => Array.Clear(colorBuffer);
 
-    /// <summary>The table pass: the tiles of the row that lie within the range circle are lit.</summary>
+    /// <summary>
+    /// The table pass: the tiles of the row that lie within the range circle are lit. The circle is walked in
+    /// ascending tile order, and each tile matches the row only at or after the place the previous match left off.
+    /// </summary>
     public override void ComputeFog(int playerX, int playerY, float range, int[] canSeeArr)
     {
         if (!CanStartPass) return;
         FreshFog();
         canSeeTileDic.Clear();
         tilesArrLen = 0;
+        IndexRow(canSeeArr);
         var a = (int)-range;
         var limit = (int)(range * range);
-        var marked = MarkListed(canSeeArr, playerX, playerY, a, range, limit);
         var s = 0;
         for (var i = a; i <= range; i++)
             for (var j = a; j <= range; j++)
@@ -82,49 +85,42 @@ public class FOWMapOld : FOWMap
                 if (tile == null || tilesArrLen >= TileListCapacity) continue;
                 tile.RefreshTileData(playerX, playerY);
                 rangeTiles[tilesArrLen++] = tile;
-                if (marked)
-                {
-                    if (listed[tile.idx]) colorBuffer[tile.idx] = 255;
-                    continue;
-                }
-                for (var q = s; q < canSeeArr.Length; q++)
-                {
-                    if (canSeeArr[q] != tile.idx) continue;
-                    colorBuffer[tile.idx] = 255;
-                    s = q + 1;
-                    break;
-                }
+                var q = rowFirst[tile.idx];
+                while (q >= 0 && q < s) q = rowNext[q];
+                if (q < 0) continue;
+                colorBuffer[tile.idx] = 255;
+                s = q + 1;
             }
-        if (marked) Unmark(canSeeArr);
+        UnindexRow(canSeeArr);
         ComputeFogByCanSeeTileDic();
     }
 
-    bool[] listed = [];
+    // Where each tile stands in the row being applied: its first place, and from each place the next place of the
+    // same tile. A row holds up to 2048 places, so a tile's place is looked up rather than scanned for.
+    int[] rowFirst = [];
+    int[] rowNext = [];
 
-    /// <summary>
-    /// Marks the tiles of a row that lists them in ascending order, as decoded rows do before their zero padding,
-    /// so that each tile in range is looked up rather than searched for along the row. The range's tiles come in
-    /// ascending order too, so the walk along the row lights the same tiles; only where the corner tile 0 is in
-    /// range could the padding's zeros stand for it, and there the row is walked as it stands.
-    /// </summary>
-    bool MarkListed(int[] row, int playerX, int playerY, int from, float range, int limit)
+    void IndexRow(int[] row)
     {
-        var end = row.Length;
-        while (end > 0 && row[end - 1] == 0) end--;
-        for (var q = 1; q < end; q++)
-            if (row[q] < row[q - 1]) return false;
-        var cornerInRange = -playerX >= from && -playerX <= range && -playerY >= from && -playerY <= range && playerX * playerX + playerY * playerY <= limit;
-        if (end < row.Length && cornerInRange) return false;
-        if (listed.Length != colorBuffer.Length) listed = new bool[colorBuffer.Length];
-        for (var q = 0; q < end; q++)
-            if ((uint)row[q] < (uint)listed.Length) listed[row[q]] = true;
-        return true;
+        if (rowFirst.Length != map.Count)
+        {
+            rowFirst = new int[map.Count];
+            Array.Fill(rowFirst, -1);
+        }
+        if (rowNext.Length < row.Length) rowNext = new int[row.Length];
+        for (var q = row.Length - 1; q >= 0; q--)
+        {
+            var idx = row[q];
+            if ((uint)idx >= (uint)rowFirst.Length) continue;
+            rowNext[q] = rowFirst[idx];
+            rowFirst[idx] = q;
+        }
     }
 
-    void Unmark(int[] row)
+    void UnindexRow(int[] row)
     {
-        foreach (var t in row)
-            if ((uint)t < (uint)listed.Length) listed[t] = false;
+        foreach (var idx in row)
+            if ((uint)idx < (uint)rowFirst.Length) rowFirst[idx] = -1;
     }
 
     /// <summary>The line-of-sight pass: lights the range circle and hands the obstacles to the worker.</summary>

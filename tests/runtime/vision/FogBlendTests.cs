@@ -39,37 +39,44 @@ public sealed class FogBlendTests : IDisposable
         world.Dispose();
     }
 
-    /// <summary>A map whose alphas are set by the test: dark on the left half, clear on the right, or the reverse.</summary>
+    /// <summary>
+    /// A map whose alphas are set by the test: dark on the left half, clear on the right, or the reverse; or, once
+    /// <see cref="Alphas"/> is given, those.
+    /// </summary>
     sealed class TestMap : FOWMap
     {
         public bool LeftDark = true;
+        public byte[]? Alphas;
 
-        public TestMap()
+        public TestMap(int tilesX = Tiles, int tilesY = Tiles)
         {
-            mapWidth = Tiles;
-            mapHeight = Tiles;
-            blurBuffer = new Color32[Tiles * Tiles];
+            mapWidth = tilesX;
+            mapHeight = tilesY;
+            blurBuffer = new Color32[tilesX * tilesY];
             blurMat = new Material(BuiltinShaders.FogOfWarBlur);
-            texBuffer = new Texture2D(Tiles, Tiles, TextureFormat.RGBA32, false) { WrapMode = TextureWrapMode.Clamp };
-            renderBuffer = new RenderTexture(Size, Size, 0) { Name = "a" };
-            renderBuffer2 = new RenderTexture(Size, Size, 0) { Name = "b" };
-            nextTexture = new RenderTexture(Size, Size, 0) { Name = "next" };
-            curTexture = new RenderTexture(Size, Size, 0) { Name = "shown" };
+            texBuffer = new Texture2D(tilesX, tilesY, TextureFormat.RGBA32, false) { WrapMode = TextureWrapMode.Clamp };
+            int w = tilesX * 3 / 2, h = tilesY * 3 / 2;
+            renderBuffer = new RenderTexture(w, h, 0) { Name = "a" };
+            nextTexture = new RenderTexture(w, h, 0) { Name = "next" };
+            curTexture = new RenderTexture(w, h, 0) { Name = "shown" };
         }
 
         public override void RefreshBlurBuff()
         {
-            for (var y = 0; y < Tiles; y++)
-                for (var x = 0; x < Tiles; x++)
-                    blurBuffer[y * Tiles + x] = new Color32(0, 0, 0, (byte)((x < Tiles / 2) == LeftDark ? 255 : 0));
+            for (var y = 0; y < mapHeight; y++)
+                for (var x = 0; x < mapWidth; x++)
+                {
+                    var i = y * mapWidth + x;
+                    blurBuffer[i] = new Color32(0, 0, 0, Alphas?[i] ?? (byte)((x < mapWidth / 2) == LeftDark ? 255 : 0));
+                }
         }
     }
 
     static Color32[] Read(RenderTexture texture)
     {
-        var pixels = new Texture2D(Size, Size);
+        var pixels = new Texture2D(texture.Width, texture.Height);
         RenderTexture.Active = texture;
-        pixels.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);
+        pixels.ReadPixels(new Rect(0, 0, texture.Width, texture.Height), 0, 0);
         RenderTexture.Active = null;
         return pixels.GetPixels32();
     }
@@ -79,6 +86,31 @@ public sealed class FogBlendTests : IDisposable
         var worst = 0;
         for (var i = 0; i < a.Length; i++) worst = Math.Max(worst, Math.Abs(a[i].A - b[i].A));
         return worst;
+    }
+
+    [GlFact]
+    public void The_newest_picture_is_the_tiles_averaged_three_times_in_turn_on_the_way_up()
+    {
+        // Wider than tall and not a multiple of the cell, so that a swapped axis or a missed edge shows.
+        const int tilesX = 14, tilesY = 6;
+        var map = new TestMap(tilesX, tilesY);
+        var random = new Random(29);
+        foreach (var alphas in (Func<int, byte>[])[i => (byte)random.Next(256), i => (byte)(i % 3 == 0 ? 255 : i % 5 == 0 ? 140 : 0)])
+        {
+            map.Alphas = new byte[tilesX * tilesY];
+            for (var i = 0; i < map.Alphas.Length; i++) map.Alphas[i] = alphas(i);
+            map.Blur();
+            map.DrawPending();
+
+            // The picture as three plain averages, each into a target of its own, then copied out, would draw it.
+            int w = tilesX * 3 / 2, h = tilesY * 3 / 2;
+            RenderTexture a = new(w, h, 0), b = new(w, h, 0);
+            Graphics.Blit(map.texBuffer, a, map.blurMat, FOWMap.BlurPass);
+            Graphics.Blit(a, b, map.blurMat, FOWMap.BlurPass);
+            Graphics.Blit(b, a, map.blurMat, FOWMap.BlurPass);
+
+            Assert.Equal(0, MostOff(Read(a), Read(map.nextTexture!)));
+        }
     }
 
     [GlFact]

@@ -52,7 +52,6 @@ public sealed class FogCoverTests : IDisposable
             blurMat = new Material(BuiltinShaders.FogOfWarBlur);
             texBuffer = new Texture2D(TilesX, TilesY, TextureFormat.RGBA32, false) { WrapMode = TextureWrapMode.Clamp };
             renderBuffer = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "a" };
-            renderBuffer2 = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "b" };
             nextTexture = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "next" };
             curTexture = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "shown" };
         }

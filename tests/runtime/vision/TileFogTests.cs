@@ -155,6 +155,30 @@ public class TileFogTests
         Assert.True(bed.Lit(14, 20));
     }
 
+    [Fact]
+    public void The_table_lights_each_tile_of_a_full_row_that_lies_in_range()
+    {
+        using var bed = new FogBed();
+        var fog = bed.Start();
+        var map = fog.OldMap!;
+        const int x = 20, y = 20, range = 6;
+        int At(int dx, int dy) => x + dx + (y + dy) * map.mapWidth;
+        // As a decoded row comes: ascending, a tile twice, one beyond the range, one off the map, the rest left 0;
+        // then a shorter row, which must not find the first one's tiles.
+        (int[] Listed, int[] Lit)[] passes =
+        [
+            ([-5, At(-3, -2), At(0, 0), At(0, 0), At(1, 0), At(9, 0), At(5, 3)], [At(-3, -2), At(0, 0), At(1, 0), At(5, 3)]),
+            ([At(1, 0)], [At(1, 0)]),
+        ];
+        foreach (var (listed, lit) in passes)
+        {
+            var row = new int[FOWMapOld.TileListCapacity];
+            listed.CopyTo(row, 0);
+            map.ComputeFog(x, y, range, row);
+            Assert.Equal(lit, Enumerable.Range(0, map.colorBuffer.Length).Where(i => map.colorBuffer[i] == 255));
+        }
+    }
+
     [Theory]
     // The player on the camera's side (high rows): the wall and one tile past it read lit.
     [InlineData(true, 1, new[] { true, true, false })]

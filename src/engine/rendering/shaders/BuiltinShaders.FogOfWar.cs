@@ -7,7 +7,8 @@ public static partial class BuiltinShaders
 
     /// <summary>
     /// The fog picture's small passes: pass 0 averages each texel with its eight neighbours; pass 1 moves the shown
-    /// picture "_LastTex" toward the newest "_MainTex" by "_BlendRate" each time it runs.
+    /// picture "_LastTex" toward the newest "_MainTex" by "_BlendRate" each time it runs; pass 2 gives, into a target
+    /// of the source's size, what pass 0 run twice would, the eight bits in between included.
     /// </summary>
     public static Shader FogOfWarBlur => Get(FogOfWarBlurName, FogOfWarBlurSource);
 
@@ -61,6 +62,36 @@ public static partial class BuiltinShaders
             // Eight bits would stall the last steps of the blend, so each step moves at least one level.
             vec4 delta = sign(diff) * max(abs(diff) * clamp(_BlendRate, 0.0, 1.0), min(abs(diff), vec4(1.0 / 255.0)));
             out_Color = last + delta;
+        }
+        @pass BlurTwice
+        """ + "\n" + FullScreenPassHead + "\n" + """
+        @fragment
+        uniform sampler2D _MainTex;
+        in vec2 v_Uv;
+        out vec4 out_Color;
+        void main()
+        {
+            ivec2 last = textureSize(_MainTex, 0) - 1;
+            ivec2 p = clamp(ivec2(v_Uv * vec2(last + 1)), ivec2(0), last);
+            // The texels within two of this one, the edge repeated as a clamped read repeats it.
+            vec4 near[25];
+            for (int y = -2; y <= 2; y++)
+                for (int x = -2; x <= 2; x++)
+                    near[(y + 2) * 5 + x + 2] = texelFetch(_MainTex, clamp(p + ivec2(x, y), ivec2(0), last), 0);
+            // The first average around each neighbour, rounded to eight bits as a target would store it; a
+            // neighbour past the edge is the edge texel itself.
+            vec4 sum = vec4(0.0);
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                {
+                    ivec2 q = clamp(p + ivec2(x, y), ivec2(0), last) - p;
+                    vec4 first = vec4(0.0);
+                    for (int v = -1; v <= 1; v++)
+                        for (int u = -1; u <= 1; u++)
+                            first += near[(q.y + v + 2) * 5 + q.x + u + 2];
+                    sum += floor(first / 9.0 * 255.0 + 0.5) / 255.0;
+                }
+            out_Color = sum / 9.0;
         }
         """;
 
