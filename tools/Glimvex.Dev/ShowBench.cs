@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Glimvex.Engine;
+using Glimvex.Platform.Gl;
 using Glimvex.Show;
 
 namespace Glimvex.Dev;
@@ -13,7 +14,13 @@ internal static class ShowBench
     const int MeasuredFrames = 240;
     const int BoomSettleFrames = 30;
 
-    public static bool Run()
+    const int LeaveOutFrames = 120;
+
+    /// <summary>
+    /// Measures the show's frame; its picture, the list of what it drew and a recording for the peer go to
+    /// <paramref name="shotsFolder"/> when one is given; <paramref name="verbose"/> adds what each kind of draw costs.
+    /// </summary>
+    public static bool Run(string? shotsFolder = null, bool verbose = false)
     {
         using var session = SampleSession.Open(Width, Height);
         if (session == null) return false;
@@ -35,6 +42,7 @@ internal static class ShowBench
         stage.ShowMusicHumBoomEffect(3);
         // The boom's lights make its first frame build their shader variants once; the steady frames come after.
         for (var i = 0; i < BoomSettleFrames; i++) session.Frame();
+        if (shotsFolder != null) TakeShots(session, shotsFolder);
         var profile = session.World.Profile;
         profile.Reset();
         profile.Enabled = true;
@@ -42,8 +50,50 @@ internal static class ShowBench
         for (var i = 0; i < MeasuredFrames; i++) session.Frame();
         Console.WriteLine($"show_frame_ms {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F2}");
         profile.Enabled = false;
+        if (verbose) LeaveOutCosts(session);
         Console.WriteLine($"show_alloc_bytes_per_frame {MatchBench.BytesPerFrame(profile):F0}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks of the show (bytes a frame): {MatchBench.CostsLine(profile, byBytes: true)}");
         return true;
+    }
+
+    /// <summary>A picture of the measured show, the list of what its frame bound, cleared and drew, and the frame recorded for the peer.</summary>
+    static void TakeShots(SampleSession session, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var device = Graphics.Device as GlRenderDevice;
+        var log = new List<string>();
+        if (device != null) device.DrawLog = log;
+        session.Frame();
+        if (device != null) device.DrawLog = null;
+        session.SaveShot(folder, "bench-show");
+        File.WriteAllLines(Path.Combine(folder, "bench-show-draws.txt"), log);
+        PeerBench.Record(session.Frame)?.Save(Path.Combine(folder, "bench-show.draws"));
+    }
+
+    /// <summary>What each kind of draw costs, seen by leaving it out for a while: wall time, and processor time of the whole process and of the main thread.</summary>
+    static void LeaveOutCosts(SampleSession session)
+    {
+        if (Graphics.Device is not GlRenderDevice device) return;
+        (string Name, Predicate<DrawCall> LeftOut)[] kinds =
+        [
+            ("nothing", _ => false),
+            ("everything", _ => true),
+            ("lit", c => c.Material.Shader.Name is BuiltinShaders.LitName or "Glimvex/LayeredFace"),
+            ("led wall", c => c.Material.Shader.Name == "Glimvex/LedWall"),
+            ("ui", c => c.Material.Shader.Name == BuiltinShaders.UIName),
+            ("bloom", c => c.Material.Shader.Name.StartsWith("Hidden/PostProcessing/Bloom", StringComparison.Ordinal)),
+            ("beams and sparks", c => c.Material.Shader.Name.StartsWith("Glimvex/Particles", StringComparison.Ordinal) || c.Material.Shader.Name.StartsWith("Glimvex/Transparent", StringComparison.Ordinal)),
+        ];
+        foreach (var (name, leftOut) in kinds)
+        {
+            device.LeaveOut = leftOut;
+            var cpu = ThreadClock.ProcessMilliseconds();
+            var main = ThreadClock.Milliseconds();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < LeaveOutFrames; i++) session.Frame();
+            Console.Error.WriteLine($"bench: leaving out {name} of the show: {clock.Elapsed.TotalMilliseconds / LeaveOutFrames:F2} ms a frame, "
+                + $"processor {(ThreadClock.ProcessMilliseconds() - cpu) / LeaveOutFrames:F1} ms, main thread {(ThreadClock.Milliseconds() - main) / LeaveOutFrames:F1} ms");
+        }
+        device.LeaveOut = null;
     }
 }
