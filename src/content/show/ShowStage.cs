@@ -255,6 +255,18 @@ public static class ShowStage
         return o;
     }
 
+    static readonly Vector2 WallSize = new(1600, 620);
+    const float FrameBorder = 20;
+
+    /// <summary>The frame's edges by their anchors in the frame: the top and bottom span its width, the sides its height.</summary>
+    static readonly (string Name, Vector2 Min, Vector2 Max)[] FrameEdges =
+    [
+        ("FrameTop", new(0, 1), new(1, 1)),
+        ("FrameBottom", new(0, 0), new(1, 0)),
+        ("FrameLeft", new(0, 0), new(0, 1)),
+        ("FrameRight", new(1, 0), new(1, 1)),
+    ];
+
     /// <summary>The LED wall behind the stage, the dark bars at the top and bottom, on the LED camera.</summary>
     public static (SceneObject Canvas, SceneObject Led) LedCanvas(UiKit kit, Camera ledCamera, Material ledMaterial, Sprite shadow)
     {
@@ -264,11 +276,25 @@ public static class ShowStage
         canvas.WorldCamera = ledCamera;
         canvas.PlaneDistance = 5;
         var frame = UiKit.Node("LedFrame");
-        UiKit.Rect(frame).SizeDelta = new Vector2(1640, 660);
-        frame.AddComponent<Image>().Color = Palette.Hex("#05040C");
+        UiKit.Rect(frame).SizeDelta = WallSize + new Vector2(2 * FrameBorder, 2 * FrameBorder);
+        // The wall covers the frame's middle with opaque dots, so the frame is only its four edges: a filled frame
+        // would be blended under the whole wall for nothing.
+        foreach (var (name, min, max) in FrameEdges)
+        {
+            var edge = UiKit.Node(name);
+            var r = UiKit.Rect(edge);
+            r.AnchorMin = min;
+            r.AnchorMax = max;
+            r.OffsetMin = new Vector2(min.X < 1 ? 0 : -FrameBorder, min.Y < 1 ? 0 : -FrameBorder);
+            r.OffsetMax = new Vector2(max.X > 0 ? 0 : FrameBorder, max.Y > 0 ? 0 : FrameBorder);
+            var look = edge.AddComponent<Image>();
+            look.Color = Palette.Hex("#05040C");
+            look.RaycastTarget = false;
+            edge.Transform.SetParent(frame.Transform, false);
+        }
         WidgetKit.At(frame, new Vector2(0, 150)).Transform.SetParent(canvasObject.Transform, false);
         var led = UiKit.Node("Led");
-        UiKit.Rect(led).SizeDelta = new Vector2(1600, 620);
+        UiKit.Rect(led).SizeDelta = WallSize;
         var image = led.AddComponent<Image>();
         image.Material = ledMaterial;
         image.RaycastTarget = false;
