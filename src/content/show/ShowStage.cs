@@ -38,11 +38,12 @@ public static class ShowStage
     /// <summary>The stage, the hall floor before it, speaker stacks and the truss frame; one mesh.</summary>
     public static SceneObject Stage(Material lit)
     {
+        // In the order of what hides what, nearest first: the hidden parts of later pieces then fail the depth test
+        // before they are shaded. The brass rim covers the teak drum's top, and the hall floor goes under it all.
         var m = new MeshBuilder();
-        m.Box(new Vector3(0, -0.05f, 1), new Vector3(14, 0.1f, 10), Hall);
-        m.Cylinder(new Vector3(0, 0, 0), 1.55f, StageTop - 0.04f, 32, Palette.TeakDark, Palette.Teak);
-        m.Cylinder(new Vector3(0, StageTop - 0.04f, 0), 1.6f, 0.04f, 32, Palette.Brass, Palette.Brass);
         m.Cylinder(new Vector3(0, StageTop, 0), 1.2f, 0.006f, 32, Palette.Hex("#8A5A2E"), Palette.Hex("#B07A45"));
+        m.Cylinder(new Vector3(0, StageTop - 0.04f, 0), 1.6f, 0.04f, 32, Palette.Brass, Palette.Brass);
+        m.Cylinder(new Vector3(0, 0, 0), 1.55f, StageTop - 0.04f, 32, Palette.TeakDark, Palette.Teak);
         // The step in front.
         m.Box(new Vector3(0, 0.08f, -1.72f), new Vector3(1.4f, 0.16f, 0.4f), Palette.TeakDark, Palette.Teak);
         foreach (var side in (ReadOnlySpan<float>)[-1, 1])
@@ -56,6 +57,7 @@ public static class ShowStage
         }
         m.Box(new Vector3(0, 4.35f, 1.6f), new Vector3(6.9f, 0.14f, 0.14f), Truss);
         for (var i = -3; i <= 3; i++) m.Box(new Vector3(i * 0.95f, 4.2f, 1.55f), new Vector3(0.16f, 0.2f, 0.22f), Palette.Hex("#161922"));
+        m.Box(new Vector3(0, -0.05f, 1), new Vector3(14, 0.1f, 10), Hall);
         return ShipScene.Solid("Stage", m.Build("Stage"), lit);
     }
 
