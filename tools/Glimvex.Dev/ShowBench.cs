@@ -46,9 +46,12 @@ internal static class ShowBench
         var profile = session.World.Profile;
         profile.Reset();
         profile.Enabled = true;
+        var wall = SceneObject.FindObjectOfType<LedWallPicture>();
+        var wallDraws = wall == null ? 0 : wall.Draws;
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < MeasuredFrames; i++) session.Frame();
         Console.WriteLine($"show_frame_ms {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F2}");
+        if (wall != null) Console.Error.WriteLine($"bench: the LED wall's picture was drawn {wall.Draws - wallDraws} times in the {MeasuredFrames} frames measured");
         profile.Enabled = false;
         if (verbose) LeaveOutCosts(session);
         Console.WriteLine($"show_alloc_bytes_per_frame {MatchBench.BytesPerFrame(profile):F0}");

@@ -257,6 +257,21 @@ public static class ShowStage
         return o;
     }
 
+    /// <summary>
+    /// What draws the LED camera's picture again only when the wall changes, under the stage camera; after the
+    /// cameras and the wall's canvas, whose references the scene's loading binds to it.
+    /// </summary>
+    public static SceneObject WallPicture(SceneObject ledCamera, SceneObject stageCamera, SceneObject wallCanvas, SceneObject wall)
+    {
+        var o = new SceneObject("LedWallPicture");
+        var picture = o.AddComponent<LedWallPicture>();
+        picture.ledCamera = ledCamera.GetComponent<Camera>();
+        picture.stageCamera = stageCamera.GetComponent<Camera>();
+        picture.wallCanvas = wallCanvas.GetComponent<Canvas>();
+        picture.wall = wall.GetComponent<Image>();
+        return o;
+    }
+
     static readonly Vector2 WallSize = new(1600, 620);
     const float FrameBorder = 20;
 
