@@ -53,7 +53,11 @@ internal static class ShowBench
         Console.WriteLine($"show_frame_ms {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F2}");
         if (wall != null) Console.Error.WriteLine($"bench: the LED wall's picture was drawn {wall.Draws - wallDraws} times in the {MeasuredFrames} frames measured");
         profile.Enabled = false;
-        if (verbose) LeaveOutCosts(session);
+        if (verbose)
+        {
+            LeaveOutCosts(session);
+            if (wall != null) WallPictureSaving(session, wall);
+        }
         Console.WriteLine($"show_alloc_bytes_per_frame {MatchBench.BytesPerFrame(profile):F0}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks of the show (bytes a frame): {MatchBench.CostsLine(profile, byBytes: true)}");
         return true;
@@ -71,6 +75,28 @@ internal static class ShowBench
         session.SaveShot(folder, "bench-show");
         File.WriteAllLines(Path.Combine(folder, "bench-show-draws.txt"), log);
         PeerBench.Record(session.Frame)?.Save(Path.Combine(folder, "bench-show.draws"));
+    }
+
+    /// <summary>
+    /// The frame with the LED wall's picture kept between its changes and with the LED camera drawing every frame,
+    /// in alternating blocks, so that whatever else loads the machine weighs on both alike.
+    /// </summary>
+    static void WallPictureSaving(SampleSession session, LedWallPicture wall)
+    {
+        const int Rounds = 6;
+        var (kept, drawn) = (0.0, 0.0);
+        for (var round = 0; round < Rounds; round++)
+            foreach (var keep in (ReadOnlySpan<bool>)[true, false])
+            {
+                wall.Enabled = keep;
+                var clock = Stopwatch.StartNew();
+                for (var i = 0; i < LeaveOutFrames; i++) session.Frame();
+                var ms = clock.Elapsed.TotalMilliseconds / LeaveOutFrames;
+                if (keep) kept += ms;
+                else drawn += ms;
+            }
+        wall.Enabled = true;
+        Console.Error.WriteLine($"bench: the show's frame with the LED wall's picture kept {kept / Rounds:F2} ms, drawn every frame {drawn / Rounds:F2} ms");
     }
 
     /// <summary>What each kind of draw costs, seen by leaving it out for a while: wall time, and processor time of the whole process and of the main thread.</summary>
