@@ -17,12 +17,12 @@ internal static class Bench
     const int MeasuredFrames = 300;
     const int NoDisplayStatus = 3;
 
-    /// <summary>The groups of figures that can be measured alone; "match", "island" and "islandold" (the older island alone) measure the blank frame beside them, "fx" the camera effects over the match.</summary>
+    /// <summary>The groups of figures that can be measured alone; "match", "island", "islandold" (the older island alone), "studio" and "show" measure the blank frame beside them, "fx" the camera effects over the match.</summary>
     public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "launch", "studio", "island", "islandold", "show"];
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what the frames of the match,
-    /// the wardrobe and the older island drew, go to <paramref name="shotsFolder"/> when one is given; <paramref name="verbose"/>
+    /// the wardrobe, the older island and the show drew, go to <paramref name="shotsFolder"/> when one is given; <paramref name="verbose"/>
     /// adds what sets the match's slowest frames apart.
     /// </summary>
     public static int Run(string? shotsFolder = null, string? only = null, bool verbose = false)
@@ -30,7 +30,7 @@ internal static class Bench
         var measured = true;
         if (only is null or "voice") measured &= VoiceBench.Run();
         if (only is null or "drive") measured &= AvatarCastBench.Run();
-        if (only is null or "match" or "island" or "islandold")
+        if (only is null or "match" or "island" or "islandold" or "studio" or "show")
         {
             if (!MeasureBlankFrame()) return NoDisplayStatus;
         }
@@ -45,7 +45,7 @@ internal static class Bench
         if (only is null or "studio") measured &= StudioBench.Run(shotsFolder);
         if (only is null or "island" or "islandold") measured &= IslandOldBench.Run(shotsFolder);
         if (only is null or "island") measured &= IslandBench.Run(shotsFolder);
-        if (only is null or "show") measured &= ShowBench.Run();
+        if (only is null or "show") measured &= ShowBench.Run(shotsFolder, verbose);
         PeerBench.Close();
         return measured ? 0 : 1;
     }

@@ -76,10 +76,10 @@ public static class Program
 
     static Command BenchCommand()
     {
-        var shots = new Option<string?>("--shots") { Description = "Where a picture of the measured match goes, with one recorded frame of the match, the wardrobe and the older island.", HelpName = "DIR" };
+        var shots = new Option<string?>("--shots") { Description = "Where a picture of the measured match goes, with one recorded frame of the match, the wardrobe, the older island and the show.", HelpName = "DIR" };
         var only = new Option<string?>("--only") { Description = "Measures one group: " + string.Join(", ", Bench.Groups) + ".", HelpName = "GROUP" };
         only.AcceptOnlyFromAmong(Bench.Groups);
-        var verbose = new Option<bool>("--verbose") { Description = "Also sets the match's slowest frames against its typical ones, stretch by stretch and system by system." };
+        var verbose = new Option<bool>("--verbose") { Description = "Also sets the match's slowest frames against its typical ones, stretch by stretch and system by system, and tells what each kind of the show's draws costs." };
         var command = new Command("bench", "Prints one 'name value' line for each measured figure.") { shots, only, verbose };
         command.SetAction(result => Bench.Run(result.GetValue(shots), result.GetValue(only), result.GetValue(verbose)));
         return command;

@@ -100,6 +100,8 @@ public sealed class ShowRecipe : BundleRecipe
         lit.EnableKeyword("_VERTEX_COLOR");
         var ledCamera = ShowStage.LedCamera();
         var (ledCanvas, led) = ShowStage.LedCanvas(kit.Kit, ledCamera.GetComponent<Camera>()!, ledMaterial, shadow);
+        var mainCamera = ShowStage.MainCamera();
+        var wallPicture = ShowStage.WallPicture(ledCamera, mainCamera, ledCanvas, led);
         var (linkHolder, link) = ShowStage.BroadcastLink();
         var driveCtrl = ShowStage.DriveController();
         var (avatar, mic) = ShowStage.Performer(lit, ShowPoses.Microphone("Boy"), link);
@@ -123,7 +125,7 @@ public sealed class ShowRecipe : BundleRecipe
 
         return
         [
-            ShowStage.Lighting(), ledCamera, ledCanvas, ShowStage.MainCamera(), ShowStage.Stage(lit), ShowStage.EdgeGlow(),
+            ShowStage.Lighting(), ledCamera, ledCanvas, mainCamera, wallPicture, ShowStage.Stage(lit), ShowStage.EdgeGlow(),
             lights.light1, lights.light2, lights.light3, floor, fireworks, mic, linkHolder, driveCtrl, avatar, effectCanvas,
             DebugPanel(kit),
             // The director comes last: the scene's loading binds its references to the roots before it.

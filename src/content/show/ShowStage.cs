@@ -38,11 +38,12 @@ public static class ShowStage
     /// <summary>The stage, the hall floor before it, speaker stacks and the truss frame; one mesh.</summary>
     public static SceneObject Stage(Material lit)
     {
+        // In the order of what hides what, nearest first: the hidden parts of later pieces then fail the depth test
+        // before they are shaded. The brass rim covers the teak drum's top, and the hall floor goes under it all.
         var m = new MeshBuilder();
-        m.Box(new Vector3(0, -0.05f, 1), new Vector3(14, 0.1f, 10), Hall);
-        m.Cylinder(new Vector3(0, 0, 0), 1.55f, StageTop - 0.04f, 32, Palette.TeakDark, Palette.Teak);
-        m.Cylinder(new Vector3(0, StageTop - 0.04f, 0), 1.6f, 0.04f, 32, Palette.Brass, Palette.Brass);
         m.Cylinder(new Vector3(0, StageTop, 0), 1.2f, 0.006f, 32, Palette.Hex("#8A5A2E"), Palette.Hex("#B07A45"));
+        m.Cylinder(new Vector3(0, StageTop - 0.04f, 0), 1.6f, 0.04f, 32, Palette.Brass, Palette.Brass);
+        m.Cylinder(new Vector3(0, 0, 0), 1.55f, StageTop - 0.04f, 32, Palette.TeakDark, Palette.Teak);
         // The step in front.
         m.Box(new Vector3(0, 0.08f, -1.72f), new Vector3(1.4f, 0.16f, 0.4f), Palette.TeakDark, Palette.Teak);
         foreach (var side in (ReadOnlySpan<float>)[-1, 1])
@@ -56,6 +57,7 @@ public static class ShowStage
         }
         m.Box(new Vector3(0, 4.35f, 1.6f), new Vector3(6.9f, 0.14f, 0.14f), Truss);
         for (var i = -3; i <= 3; i++) m.Box(new Vector3(i * 0.95f, 4.2f, 1.55f), new Vector3(0.16f, 0.2f, 0.22f), Palette.Hex("#161922"));
+        m.Box(new Vector3(0, -0.05f, 1), new Vector3(14, 0.1f, 10), Hall);
         return ShipScene.Solid("Stage", m.Build("Stage"), lit);
     }
 
@@ -255,6 +257,33 @@ public static class ShowStage
         return o;
     }
 
+    /// <summary>
+    /// What draws the LED camera's picture again only when the wall changes, under the stage camera; after the
+    /// cameras and the wall's canvas, whose references the scene's loading binds to it.
+    /// </summary>
+    public static SceneObject WallPicture(SceneObject ledCamera, SceneObject stageCamera, SceneObject wallCanvas, SceneObject wall)
+    {
+        var o = new SceneObject("LedWallPicture");
+        var picture = o.AddComponent<LedWallPicture>();
+        picture.ledCamera = ledCamera.GetComponent<Camera>();
+        picture.stageCamera = stageCamera.GetComponent<Camera>();
+        picture.wallCanvas = wallCanvas.GetComponent<Canvas>();
+        picture.wall = wall.GetComponent<Image>();
+        return o;
+    }
+
+    static readonly Vector2 WallSize = new(1600, 620);
+    const float FrameBorder = 20;
+
+    /// <summary>The frame's edges by their anchors in the frame: the top and bottom span its width, the sides its height.</summary>
+    static readonly (string Name, Vector2 Min, Vector2 Max)[] FrameEdges =
+    [
+        ("FrameTop", new(0, 1), new(1, 1)),
+        ("FrameBottom", new(0, 0), new(1, 0)),
+        ("FrameLeft", new(0, 0), new(0, 1)),
+        ("FrameRight", new(1, 0), new(1, 1)),
+    ];
+
     /// <summary>The LED wall behind the stage, the dark bars at the top and bottom, on the LED camera.</summary>
     public static (SceneObject Canvas, SceneObject Led) LedCanvas(UiKit kit, Camera ledCamera, Material ledMaterial, Sprite shadow)
     {
@@ -264,11 +293,25 @@ public static class ShowStage
         canvas.WorldCamera = ledCamera;
         canvas.PlaneDistance = 5;
         var frame = UiKit.Node("LedFrame");
-        UiKit.Rect(frame).SizeDelta = new Vector2(1640, 660);
-        frame.AddComponent<Image>().Color = Palette.Hex("#05040C");
+        UiKit.Rect(frame).SizeDelta = WallSize + new Vector2(2 * FrameBorder, 2 * FrameBorder);
+        // The wall covers the frame's middle with opaque dots, so the frame is only its four edges: a filled frame
+        // would be blended under the whole wall for nothing.
+        foreach (var (name, min, max) in FrameEdges)
+        {
+            var edge = UiKit.Node(name);
+            var r = UiKit.Rect(edge);
+            r.AnchorMin = min;
+            r.AnchorMax = max;
+            r.OffsetMin = new Vector2(min.X < 1 ? 0 : -FrameBorder, min.Y < 1 ? 0 : -FrameBorder);
+            r.OffsetMax = new Vector2(max.X > 0 ? 0 : FrameBorder, max.Y > 0 ? 0 : FrameBorder);
+            var look = edge.AddComponent<Image>();
+            look.Color = Palette.Hex("#05040C");
+            look.RaycastTarget = false;
+            edge.Transform.SetParent(frame.Transform, false);
+        }
         WidgetKit.At(frame, new Vector2(0, 150)).Transform.SetParent(canvasObject.Transform, false);
         var led = UiKit.Node("Led");
-        UiKit.Rect(led).SizeDelta = new Vector2(1600, 620);
+        UiKit.Rect(led).SizeDelta = WallSize;
         var image = led.AddComponent<Image>();
         image.Material = ledMaterial;
         image.RaycastTarget = false;

@@ -145,11 +145,11 @@ public sealed partial class GlRenderDevice
     }
 
     /// <summary>
-    /// The lighting flags with the faceted variant's, where the light of a facet depends on its normal alone: no
-    /// nearby lights, no shadow, a mesh of its own (neither copies nor bones) whose normals are its faces'.
+    /// The lighting flags with the faceted variant's, where a facet's normal is its corners': no shadow, a mesh of
+    /// its own (neither copies nor bones) whose normals are its faces'. Nearby lights are still added per pixel.
     /// </summary>
     int WithFacets(int flags, ShaderPass pass, GlMesh mesh) =>
-        (flags & (InstancedFlag | SkinnedFlag | ShadowFlag)) == 0 && flags >> LightCountShift == 0 && mesh.Faceted && LightsFacets(pass) ? flags | FacetedFlag : flags;
+        (flags & (InstancedFlag | SkinnedFlag | ShadowFlag)) == 0 && mesh.Faceted && LightsFacets(pass) ? flags | FacetedFlag : flags;
 
     /// <summary>The flags of the lighting set now, for a lit pass.</summary>
     int LightingFlags()

@@ -93,17 +93,27 @@ public sealed class GlLightingTests : GlPixelFixture
     }
 
     /// <summary>A white box 3 m above a white floor, under a hard-shadowed sun 60° high that shines towards +z.</summary>
-    [GlFact]
-    public void A_faceted_model_is_lit_at_its_corners_as_its_pixels_would_light_it()
+    [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_faceted_model_is_lit_at_its_corners_as_its_pixels_would_light_it(bool lampNearby)
     {
         // A turned, unevenly scaled octahedron, whose slanted faces the scale turns: its own face normals take the
         // faceted variant, the same shape with smoothed normals the per-pixel slope of its faces; both must show the
-        // same picture.
+        // same picture, also where a lamp's light falls off across a face.
         var target = Target();
         MakeCamera(new Vector3(2, 2.5f, -3), target).Transform.LookAt(Vector3.Zero);
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Transform.LocalEulerAngles = new Vector3(35, -60, 0);
         sun.Intensity = 0.8f;
+        if (lampNearby)
+        {
+            var lamp = new SceneObject("Lamp").AddComponent<Light>();
+            lamp.Type = LightType.Point;
+            lamp.Range = 3;
+            lamp.Color = new Color(0.2f, 0.6f, 1);
+            lamp.Transform.Position = new Vector3(1.2f, 1, -1.4f);
+        }
         var material = new Material(BuiltinShaders.Lit) { Color = new Color(0.9f, 0.7f, 0.5f) };
         material.EnableKeyword("_FLAT");
         var faceted = Octahedron();

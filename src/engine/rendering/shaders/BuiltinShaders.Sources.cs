@@ -65,10 +65,12 @@ public static partial class BuiltinShaders
         VARYING vec3 v_Normal;
         VARYING vec2 v_Uv;
         VARYING vec4 v_Color;
-        // A flat face's light, the same at its corners, is worked out there and held over the face.
+        // A flat face's light from the sky and the main light, the same at its corners, is worked out there and
+        // held over the face; nearby lights, which fall off across it, are added per pixel along the face's normal.
         #if defined(_FLAT) && defined(GLX_FACETED) && !defined(_GPU_SKIN_ON)
         #define LIT_FACETED
         flat VARYING vec3 v_Light;
+        flat VARYING vec3 v_FacetNormal;
         #endif
         @pass Forward
         @keywords _FLAT _VERTEX_COLOR _MAIN_TEX _ALPHA_CLIP _INSTANCE_COLOR _GPU_SKIN_ON
@@ -95,7 +97,8 @@ public static partial class BuiltinShaders
             v_Color *= _InstanceColor[min(gl_InstanceID, 127)];
         #endif
         #ifdef LIT_FACETED
-            v_Light = glx_Lighting(v_World, glx_FacetNormal(v_World));
+            v_FacetNormal = glx_FacetNormal(v_World);
+            v_Light = glx_MainLighting(v_World, v_FacetNormal);
         #endif
             gl_Position = glx_WorldToClip(v_World);
         }
@@ -119,7 +122,7 @@ public static partial class BuiltinShaders
             if (albedo.a < _Cutoff) discard;
         #endif
         #if defined(LIT_FACETED)
-            vec3 c = albedo.rgb * v_Light;
+            vec3 c = albedo.rgb * glx_NearLighting(v_World, v_FacetNormal, v_Light);
         #else
         #ifdef _FLAT
             vec3 n = glx_FlatNormal(v_World);

@@ -102,12 +102,17 @@ public static class ShaderPrelude
         #endif
         }
 
-        // Ambient, the main light with its shadow, and the nearby point and spot lights, for a surface normal.
-        vec3 glx_Lighting(vec3 world, vec3 n)
+        // Ambient and the main light with its shadow, for a surface normal.
+        vec3 glx_MainLighting(vec3 world, vec3 n)
         {
             vec3 light = glx_AmbientColor.rgb;
             float ndl = max(dot(n, -glx_MainLightDir), 0.0);
-            light += glx_MainLightColor.rgb * ndl * (ndl > 0.0 ? glx_Shadow(world) : 1.0);
+            return light + glx_MainLightColor.rgb * ndl * (ndl > 0.0 ? glx_Shadow(world) : 1.0);
+        }
+
+        // The nearby point and spot lights, for a surface normal, added to the light of the others.
+        vec3 glx_NearLighting(vec3 world, vec3 n, vec3 light)
+        {
         #ifdef GLX_LIGHT_VARIANT
             for (int i = 0; i < GLX_LIGHT_COUNT; i++)
         #else
@@ -131,6 +136,9 @@ public static class ShaderPrelude
             return light;
         }
 
+        // Ambient, the main light with its shadow, and the nearby point and spot lights, for a surface normal.
+        vec3 glx_Lighting(vec3 world, vec3 n) { return glx_NearLighting(world, n, glx_MainLighting(world, n)); }
+
         #ifdef GLX_FRAGMENT
         // A normal per triangle from the screen-space slope of the position, for the faceted look. The slopes give
         // the facet's plane; which side it faces is taken from where the eye is, not from the sign of the vertical
@@ -146,9 +154,9 @@ public static class ShaderPrelude
         #endif
 
         #if defined(GLX_VERTEX) && defined(GLX_FACETED)
-        // A backend defines GLX_FACETED for a mesh whose normals are its faces' own, drawn under lighting that a
-        // normal alone decides: the face's normal, turned towards the eye as glx_FlatNormal turns it. All three
-        // corners of a flat face lie on the same side of its plane, so they agree.
+        // A backend defines GLX_FACETED for a mesh whose normals are its faces' own, drawn without a shadow: the
+        // face's normal, turned towards the eye as glx_FlatNormal turns it. All three corners of a flat face lie on
+        // the same side of its plane, so they agree.
         vec3 glx_FacetNormal(vec3 world)
         {
             vec3 n = normalize(transpose(mat3(glx_WorldToObject)) * in_Normal);
