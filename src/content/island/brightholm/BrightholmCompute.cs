@@ -82,8 +82,10 @@ public static class BrightholmCompute
         {
             ivec2 p = ivec2(gl_GlobalInvocationID.xy);
             vec2 uv = (vec2(p) + 0.5) / 512.0;
-            float gust = texture(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0)).r;
-            float ripple = texture(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0)).g;
+            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name:
+            // a rasteriser without a GPU reads an implicit level three times slower, and this runs 262,144 times a frame.
+            float gust = textureLod(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0), 0.0).r;
+            float ripple = textureLod(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0), 0.0).g;
             float w = clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
             imageStore(_WindFinalMap, p, vec4(w, gust, ripple, 1.0));
         }
