@@ -184,33 +184,47 @@ public static class BrightholmShaders
         @keywords _MALI _FLOWER
         @cull off
         @vertex
-        out vec3 v_World;
+        uniform sampler2D _LightMap0;
+        uniform sampler2D _FlowerColorMap;
         out float v_Tip;
-        out float v_Seed;
+        out vec3 v_Light;
+        out vec4 v_Fog;
+        #ifdef _FLOWER
+        out vec3 v_Petal;
+        #endif
+        // A blade is a few tenths of a metre across, about one texel of the ground's lightmap and a thousandth of
+        // the fog's reach: its light and fog are read at its corners, not at every pixel it covers.
         void main()
         {
-            v_World = placed(v_Tip, v_Seed);
-            gl_Position = glx_WorldToClip(v_World);
+            float seed;
+            vec3 world = placed(v_Tip, seed);
+            vec2 g = groundUv(world);
+            v_Light = textureLod(_LightMap0, g, 0.0).rgb * 2.0;
+            v_Fog = islandFogTerms(world);
+            // Flowers are a variant of their own: a rasteriser without a GPU reads a picture in a branch not
+            // taken too. Each flower takes one petal colour, picked where it is rooted.
+            #ifdef _FLOWER
+            v_Petal = textureLod(_FlowerColorMap, vec2(seed, groundUv(instanceRecord().xyz).y), 0.0).rgb * 1.15;
+            #endif
+            gl_Position = glx_WorldToClip(world);
         }
         @fragment
         uniform vec4 _Color;
         uniform vec4 _TipColor;
-        uniform sampler2D _LightMap0;
-        uniform sampler2D _FlowerColorMap;
-        in vec3 v_World;
         in float v_Tip;
-        in float v_Seed;
+        in vec3 v_Light;
+        in vec4 v_Fog;
+        #ifdef _FLOWER
+        in vec3 v_Petal;
+        #endif
         out vec4 out_Color;
         void main()
         {
-            vec2 g = groundUv(v_World);
-            vec3 baked = texture(_LightMap0, g).rgb * 2.0;
             vec3 c = mix(_Color.rgb * 0.42, _TipColor.rgb * _Color.rgb * 1.05, v_Tip);
-            // Flowers are a variant of their own: a rasteriser without a GPU reads a picture in a branch not taken too.
             #ifdef _FLOWER
-            if (v_Tip > 0.72) c = texture(_FlowerColorMap, vec2(v_Seed, g.y)).rgb * 1.15;
+            if (v_Tip > 0.72) c = v_Petal;
             #endif
-            out_Color = vec4(islandFog(c * baked, v_World), 1.0);
+            out_Color = vec4(c * v_Light * v_Fog.a + v_Fog.rgb, 1.0);
         }
         @pass NearDepth
         @keywords _MALI
