@@ -46,13 +46,34 @@ public static class BrightholmCompute
             return true;
         }
 
-        // The world position of a detail cell, jittered inside it, on the ground.
-        vec3 cellPosition(ivec2 cell, float seed)
+        // Where in the height map a detail cell's instance stands: jittered inside the cell.
+        vec2 cellUv(ivec2 cell, float seed)
         {
             vec2 jitter = vec2(hash(vec2(cell) + seed), hash(vec2(cell.yx) + seed * 1.7));
-            vec2 uv = (vec2(cell) + jitter) / vec2(_DetilMapWidth, _DetilMapHeight);
-            float h = textureLod(_TerrHeightMap, uv, 0.0).r * _TerrHeightScale;
-            return vec3(_TerrainRect.x + uv.x * _TerrainRect.z, h, _TerrainRect.y + uv.y * _TerrainRect.w);
+            return (vec2(cell) + jitter) / vec2(_DetilMapWidth, _DetilMapHeight);
+        }
+
+        vec2 groundXz(vec2 uv) { return _TerrainRect.xy + uv * _TerrainRect.zw; }
+
+        // The world position of that instance, on the ground.
+        vec3 cellPosition(vec2 uv)
+        {
+            vec2 xz = groundXz(uv);
+            return vec3(xz.x, textureLod(_TerrHeightMap, uv, 0.0).r * _TerrHeightScale, xz.y);
+        }
+
+        // Whether the upright segment above xz from the water line to the height scale (the height map holds
+        // fractions of it) lies wholly outside a plane of the frustum: then no instance kept there is in view,
+        // and its height need not be read.
+        bool columnOutside(vec2 xz, float radius)
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                vec4 plane = _FrustumPlanes[i];
+                float level = plane.x * xz.x + plane.z * xz.y + plane.w;
+                if (max(level + plane.y * WaterLine, level + plane.y * _TerrHeightScale) < -radius) return true;
+            }
+            return false;
         }
 
         // Whether a cell lies beyond a layer's reach from the camera, whatever its jitter: such cells, most of
@@ -66,10 +87,22 @@ public static class BrightholmCompute
         }
 
         // Thins a layer towards the edge of its reach, so it fades out instead of ending in a line.
-        bool kept(vec3 p, float reach, float seed)
+        bool kept(vec2 xz, float reach, float seed)
         {
-            float d = distance(p.xz, _CameraPosition.xz);
-            return d < reach * (0.55 + 0.45 * hash(p.xz + seed));
+            float d = distance(xz, _CameraPosition.xz);
+            return d < reach * (0.55 + 0.45 * hash(xz + seed));
+        }
+
+        // A layer's instance in a cell, if it stands above the water, survives the thinning and is in view.
+        // What needs no height is asked first, so that most cells never read the height map.
+        bool place(ivec2 cell, float seed, float reach, float keepSeed, out vec3 p)
+        {
+            p = vec3(0.0);
+            vec2 uv = cellUv(cell, seed);
+            vec2 xz = groundXz(uv);
+            if (!kept(xz, reach, keepSeed) || columnOutside(xz, 1.0)) return false;
+            p = cellPosition(uv);
+            return p.y > WaterLine && inFrustum(p, 1.0);
         }
         """;
 
@@ -111,8 +144,8 @@ public static class BrightholmCompute
             if (outOfReach(cell, FlowerReach)) return;
             if (density0[i] > 0)
             {
-                vec3 p = cellPosition(cell, 3.1);
-                if (p.y > WaterLine && kept(p, FlowerReach, 0.3) && inFrustum(p, 1.0))
+                vec3 p;
+                if (place(cell, 3.1, FlowerReach, 0.3, p))
                 {
                     vec4 record = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
                     pos0[atomicAdd(count0, 1u)] = record;
@@ -121,8 +154,8 @@ public static class BrightholmCompute
             }
             if (density1[i] > 0 && !outOfReach(cell, GrassReach))
             {
-                vec3 p = cellPosition(cell, 7.7);
-                if (p.y > WaterLine && kept(p, GrassReach, 0.9) && inFrustum(p, 1.0))
+                vec3 p;
+                if (place(cell, 7.7, GrassReach, 0.9, p))
                 {
                     vec4 record = vec4(p, hash(vec2(cell) * 0.71) + float(density1[i]));
                     pos1[atomicAdd(count1, 1u)] = record;
