@@ -3,7 +3,8 @@ namespace Glimvex.Content.Island.Brightholm;
 /// <summary>
 /// The older island's helper kernels: 0 animates the wind map, 1 culls the flower and grass layers into their
 /// append buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads
-/// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4).
+/// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4),
+/// 4 lights the ground's colours into one picture of the splat map's size.
 /// The culling kernel also appends the instances near the camera to a second pair of buffers, which the grass's
 /// near depth pass draws, so that pass runs its vertex program only for tufts it can keep.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
@@ -192,6 +193,34 @@ public static class BrightholmCompute
         return s.ToString();
     }
 
+    /// <summary>
+    /// The ground's colour under the sun and the baked light at each texel of its splat map, at half strength as
+    /// the lightmaps are stored: what the ground's pixels read in one look-up instead of three.
+    /// </summary>
+    const string LitGround = """
+        uniform sampler2D _TerrSplatmap0;
+        uniform sampler2D _TerrWorldNormalMap;
+        uniform sampler2D _LightMap0;
+        uniform vec4 _Sand;
+        uniform vec4 _Grass;
+        uniform vec4 _Rock;
+        uniform vec4 _Path;
+        uniform vec4 _ShadowColor;
+        uniform vec4 _GroundLightDir;
+        layout(rgba8) uniform writeonly image2D _LitGround;
+        void main()
+        {
+            ivec2 p = ivec2(gl_GlobalInvocationID.xy);
+            vec2 uv = (vec2(p) + 0.5) / vec2(imageSize(_LitGround));
+            vec4 splat = textureLod(_TerrSplatmap0, uv, 0.0);
+            vec3 base = (_Sand.rgb * splat.r + _Grass.rgb * splat.g + _Rock.rgb * splat.b + _Path.rgb * splat.a) / max(splat.r + splat.g + splat.b + splat.a, 0.001);
+            vec3 n = normalize(textureLod(_TerrWorldNormalMap, uv, 0.0).xyz * 2.0 - 1.0);
+            float facing = clamp(dot(n, -_GroundLightDir.xyz) * 0.5 + 0.5, 0.0, 1.0);
+            vec3 baked = textureLod(_LightMap0, uv, 0.0).rgb;
+            imageStore(_LitGround, p, vec4(base * baked * mix(_ShadowColor.rgb + 0.4, vec3(1.0), facing), 1.0));
+        }
+        """;
+
     const string Reeds = """
         uniform int _DetilMapWidth;
         uniform int _DetilMapHeight;
@@ -223,6 +252,7 @@ public static class BrightholmCompute
         new ComputeKernel("CullDetails", Reach + Common + Cull, 8, 8, 1),
         new ComputeKernel("PositionMap", PositionMap, 8, 8, 1),
         new ComputeKernel("BlendLightmaps", Blend(), 4, 4, 1),
+        new ComputeKernel("LightGround", LitGround, 8, 8, 1),
     ]);
 
     /// <summary>The reeds' program numbers its culling kernel 1 too, after the same wind kernel.</summary>

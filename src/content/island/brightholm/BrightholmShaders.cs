@@ -93,6 +93,11 @@ public static class BrightholmShaders
         }
         """;
 
+    /// <summary>
+    /// The ground: its colours, lit by the sun over its normals and by the baked light, come from one picture the
+    /// renderer's kernel writes whenever the sun, the shadow colour or the blended lightmap change; per pixel only
+    /// the wet sand and the fog remain.
+    /// </summary>
     public const string Terrain = """
         @shader Brightholm/Terrain
         @property _TestLightmapST vector 1 1 0 0
@@ -115,27 +120,13 @@ public static class BrightholmShaders
             gl_Position = glx_WorldToClip(v_World);
         }
         @fragment
-        uniform vec4 _TestLightmapST;
-        uniform sampler2D _TestLightmap;
-        uniform sampler2D _TerrSplatmap0;
-        uniform sampler2D _TerrWorldNormalMap;
-        uniform vec4 _Sand;
-        uniform vec4 _Grass;
-        uniform vec4 _Rock;
-        uniform vec4 _Path;
-        uniform vec4 _ShadowColor;
+        uniform sampler2D _LitGround;
         in vec3 v_World;
         in vec4 v_Fog;
         out vec4 out_Color;
         void main()
         {
-            vec2 g = groundUv(v_World);
-            vec4 splat = texture(_TerrSplatmap0, g);
-            vec3 base = (_Sand.rgb * splat.r + _Grass.rgb * splat.g + _Rock.rgb * splat.b + _Path.rgb * splat.a) / max(splat.r + splat.g + splat.b + splat.a, 0.001);
-            vec3 n = normalize(texture(_TerrWorldNormalMap, g).xyz * 2.0 - 1.0);
-            float facing = clamp(dot(n, -glx_MainLightDir) * 0.5 + 0.5, 0.0, 1.0);
-            vec3 baked = texture(_TestLightmap, v_World.xz * _TestLightmapST.xy + _TestLightmapST.zw).rgb * 2.0;
-            vec3 c = base * baked * mix(_ShadowColor.rgb + 0.4, vec3(1.0), facing);
+            vec3 c = texture(_LitGround, groundUv(v_World)).rgb * 2.0;
             // Wet sand darkens just above the water line.
             c *= mix(0.78, 1.0, clamp((v_World.y - 5.8) / 0.6, 0.0, 1.0));
             out_Color = vec4(c * v_Fog.a + v_Fog.rgb, 1.0);

@@ -15,7 +15,7 @@ public sealed partial class RenderMgr
         MirrorReflectionCamera();
         if (light != null) light.Color = settings.light_color;
         var phase = DayPhase.At(time);
-        BlendLightmaps(phase);
+        var blended = BlendLightmaps(phase);
         var isDay = TurnSun(phase.SunAngle);
         PickAmbientProbe(phase.LightmapFactor);
         cmd_preOpaque.SetGlobalFloat(Ids.IsDay, isDay);
@@ -23,6 +23,7 @@ public sealed partial class RenderMgr
         if (grassMat != null) grassMat.SetColor(Ids.Color, settings.grass_color);
         CopyBloom(settings);
         PushSky(settings);
+        LightGround(settings, blended);
         PushWater(settings);
         AnimateWind(settings);
         CullDetails();
@@ -65,11 +66,12 @@ public sealed partial class RenderMgr
         return water.GetFloat(Ids.ReflectionAlpha) < 1;
     }
 
-    void BlendLightmaps(DayPhase phase)
+    /// <summary>Records the blend of the phase's lightmaps when it differs from the last one; says whether it did.</summary>
+    bool BlendLightmaps(DayPhase phase)
     {
         cmd_preOpaque!.SetComputeFloatParam(helperCs!, Ids.LightmapLerpFactor, phase.LightmapFactor);
         var blend = phase with { SunAngle = 0 };
-        if (blend == lastBlend) return;
+        if (blend == lastBlend) return false;
         lastBlend = blend;
         var pre = SetOf(phase.Pre);
         var aft = SetOf(phase.Aft);
@@ -80,6 +82,31 @@ public sealed partial class RenderMgr
             cmd_preOpaque.SetComputeTextureParam(helperCs!, LightmapKernel, Ids.FinalLightmap[i], lightmaps[i]!);
         }
         cmd_preOpaque.DispatchCompute(helperCs!, LightmapKernel, LightmapGroups, LightmapGroups, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Lights the ground's colours into its picture, after the lightmaps are blended and the shadow colour is
+    /// set: again only when the sun, the shadow colour or the blend changed, for the same inputs give the same
+    /// picture. The ground then reads one texel a pixel where it read three.
+    /// </summary>
+    void LightGround(RenderSettings s, bool blended)
+    {
+        if (litGround == null) return;
+        var sun = light == null ? Vector3.Zero : GrassFrustum.Normalise(light.Transform.Forward);
+        if (!blended && lastGroundLight == (sun, s.shadow_color)) return;
+        lastGroundLight = (sun, s.shadow_color);
+        var cmd = cmd_preOpaque!;
+        cmd.SetComputeVectorParam(helperCs!, Ids.GroundLightDir, new Vector4(sun, 0));
+        if (terrMat != null)
+        {
+            cmd.SetComputeVectorParam(helperCs!, Ids.Sand, terrMat.GetColor(Ids.Sand).ToVector4());
+            cmd.SetComputeVectorParam(helperCs!, Ids.Grass, terrMat.GetColor(Ids.Grass).ToVector4());
+            cmd.SetComputeVectorParam(helperCs!, Ids.Rock, terrMat.GetColor(Ids.Rock).ToVector4());
+            cmd.SetComputeVectorParam(helperCs!, Ids.Path, terrMat.GetColor(Ids.Path).ToVector4());
+        }
+        cmd.SetComputeTextureParam(helperCs!, LitGroundKernel, Ids.LitGround, litGround);
+        cmd.DispatchCompute(helperCs!, LitGroundKernel, litGround.Width / LitGroundGroupSize, litGround.Height / LitGroundGroupSize, 1);
     }
 
     Texture?[] SetOf(DayLook look) => look switch
@@ -249,6 +276,7 @@ public sealed partial class RenderMgr
             if (b != null) b.Release();
         if (windFinalMap != null) windFinalMap.Release();
         if (detilPosMap != null) detilPosMap.Release();
+        if (litGround != null) litGround.Release();
         if (cam != null) cam.RemoveAllCommandBuffers();
         cmd_preOpaque?.Clear();
         cmd_afterOpaque?.Clear();

@@ -65,7 +65,7 @@ public sealed class RenderMgrTests : IDisposable
     {
         const string Kernel = "void main() { }";
         EngineResources.Register(RenderMgr.HelperComputePath, new ComputeShader(RenderMgr.HelperComputePath,
-            [new("Wind", Kernel), new("Cull", Kernel), new("Map", Kernel), new("Blend", Kernel, 4, 4)]));
+            [new("Wind", Kernel), new("Cull", Kernel), new("Map", Kernel), new("Blend", Kernel, 4, 4), new("Ground", Kernel)]));
         var terrain = new IslandTerrainData
         {
             detailWidth = 12,
@@ -188,6 +188,28 @@ public sealed class RenderMgrTests : IDisposable
         Assert.Equal(first - 16, held);
         Assert.Equal(first, moved);
         Assert.Equal(held, before.Count);
+    }
+
+    [Fact]
+    public void The_ground_is_lit_again_only_when_the_blend_or_the_shadow_colour_changes_and_it_is_what_the_ground_draws_with()
+    {
+        EngineResources.Register(RenderMgr.SplatMapPath, new Texture2D(16, 16) { Name = "splat" });
+        var renderer = Start();
+        var before = eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.BeforeOpaque)[0];
+        var first = before.Count;
+        world.Step();
+        var held = before.Count;
+        look.shadow_color = new Color(0.2f, 0.3f, 0.5f, 1);
+        world.Step();
+        var shaded = before.Count;
+        world.Step();
+
+        // The blend: fifteen textures and a dispatch; the ground: the sun's direction, its picture and a dispatch.
+        Assert.Equal(first - 16 - 3, held);
+        Assert.Equal(held + 3, shaded);
+        Assert.Equal(held, before.Count);
+        Assert.Equal(16, renderer.LitGround!.Width);
+        Assert.Same(renderer.LitGround, Shader.GetGlobalTexture(Shader.PropertyToID("_LitGround")));
     }
 
     [Fact]
