@@ -166,7 +166,9 @@ public static class BrightholmShaders
             vec3 p = in_Position;
             tip = clamp(p.y, 0.0, 1.0);
             vec3 local = vec3(p.x * cos(a) - p.z * sin(a), p.y, p.x * sin(a) + p.z * cos(a)) * vec3(w, h, w);
-            float wind = texture(_WindFinalMap, r.xz / 48.0).r;
+            // The base level by name: a vertex has no neighbours to take a level from, and a rasteriser without a
+            // GPU reads an implicit one far slower.
+            float wind = textureLod(_WindFinalMap, r.xz / 48.0, 0.0).r;
             local.xz += vec2(0.8, 0.35) * (wind - 0.35) * _WindStrength * 4.0 * tip * tip * h;
             return r.xyz + local;
         }
