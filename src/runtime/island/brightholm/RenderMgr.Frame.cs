@@ -5,6 +5,8 @@ public sealed partial class RenderMgr
     const int DrawPassBeforeOpaque = 1;
     const int DrawPassAfterOpaque = 0;
     static readonly Vector4 LightIntensities = new(0.3f, 0.1f, 0, 0);
+    const float RelightDegrees = 0.25f;
+    static readonly float RelightCosine = MathF.Cos(RelightDegrees * MathF.PI / 180);
 
     protected override void OnUpdate()
     {
@@ -94,7 +96,7 @@ public sealed partial class RenderMgr
     {
         if (litGround == null) return;
         var sun = light == null ? Vector3.Zero : GrassFrustum.Normalise(light.Transform.Forward);
-        if (!blended && lastGroundLight == (sun, s.shadow_color)) return;
+        if (!blended && s.shadow_color == lastGroundLight.Shadow && SunHeld(sun, lastGroundLight.Sun)) return;
         lastGroundLight = (sun, s.shadow_color);
         var cmd = cmd_preOpaque!;
         cmd.SetComputeVectorParam(helperCs!, Ids.GroundLightDir, new Vector4(sun, 0));
@@ -202,6 +204,13 @@ public sealed partial class RenderMgr
         water.SetColor(Ids.FoeamColor, s.water_foeamDay_color);
         water.SetVector(Ids.PostProcessFactors, new Vector4(s.water_bloomDay_intensity, s.water_bloom_threshold, 0, 0));
     }
+
+    /// <summary>
+    /// Whether the sun stands within <see cref="RelightDegrees"/> of where the ground was last lit from. The day
+    /// turns the sun a few hundredths of a degree a frame; the ground's shading moves by a fifth of a percent over
+    /// a quarter degree, less than a step of an 8-bit colour, so it is lit again only every few frames.
+    /// </summary>
+    static bool SunHeld(Vector3 sun, Vector3 last) => Vector3.Dot(sun, last) >= RelightCosine || sun == last;
 
     void AnimateWind(RenderSettings s)
     {
