@@ -49,7 +49,11 @@ public sealed class BrightholmBakeTests : IDisposable
     {
         var helper = bundle.LoadAsset<ComputeShader>(RenderMgr.HelperComputePath)!;
 
-        Assert.Equal(4, helper.Kernels.Count);
+        Assert.Equal(5, helper.Kernels.Count);
+        var ground = helper.Kernels[RenderMgr.LitGroundKernel];
+        Assert.Equal(RenderMgr.LitGroundGroupSize, ground.GroupSizeX);
+        Assert.Equal(RenderMgr.LitGroundGroupSize, ground.GroupSizeY);
+        Assert.Equal(0, BrightholmTextures.GroundTexels % RenderMgr.LitGroundGroupSize);
         var wind = helper.Kernels[RenderMgr.WindKernel];
         Assert.Equal(RenderMgr.WindMapSize, RenderMgr.WindGroups * wind.GroupSizeX);
         var blend = helper.Kernels[RenderMgr.LightmapKernel];

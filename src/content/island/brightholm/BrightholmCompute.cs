@@ -3,7 +3,8 @@ namespace Glimvex.Content.Island.Brightholm;
 /// <summary>
 /// The older island's helper kernels: 0 animates the wind map, 1 culls the flower and grass layers into their
 /// append buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads
-/// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4).
+/// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4),
+/// 4 lights the ground's colours into one picture of the splat map's size.
 /// The culling kernel also appends the instances near the camera to a second pair of buffers, which the grass's
 /// near depth pass draws, so that pass runs its vertex program only for tufts it can keep.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
@@ -46,13 +47,34 @@ public static class BrightholmCompute
             return true;
         }
 
-        // The world position of a detail cell, jittered inside it, on the ground.
-        vec3 cellPosition(ivec2 cell, float seed)
+        // Where in the height map a detail cell's instance stands: jittered inside the cell.
+        vec2 cellUv(ivec2 cell, float seed)
         {
             vec2 jitter = vec2(hash(vec2(cell) + seed), hash(vec2(cell.yx) + seed * 1.7));
-            vec2 uv = (vec2(cell) + jitter) / vec2(_DetilMapWidth, _DetilMapHeight);
-            float h = textureLod(_TerrHeightMap, uv, 0.0).r * _TerrHeightScale;
-            return vec3(_TerrainRect.x + uv.x * _TerrainRect.z, h, _TerrainRect.y + uv.y * _TerrainRect.w);
+            return (vec2(cell) + jitter) / vec2(_DetilMapWidth, _DetilMapHeight);
+        }
+
+        vec2 groundXz(vec2 uv) { return _TerrainRect.xy + uv * _TerrainRect.zw; }
+
+        // The world position of that instance, on the ground.
+        vec3 cellPosition(vec2 uv)
+        {
+            vec2 xz = groundXz(uv);
+            return vec3(xz.x, textureLod(_TerrHeightMap, uv, 0.0).r * _TerrHeightScale, xz.y);
+        }
+
+        // Whether the upright segment above xz from the water line to the height scale (the height map holds
+        // fractions of it) lies wholly outside a plane of the frustum: then no instance kept there is in view,
+        // and its height need not be read.
+        bool columnOutside(vec2 xz, float radius)
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                vec4 plane = _FrustumPlanes[i];
+                float level = plane.x * xz.x + plane.z * xz.y + plane.w;
+                if (max(level + plane.y * WaterLine, level + plane.y * _TerrHeightScale) < -radius) return true;
+            }
+            return false;
         }
 
         // Whether a cell lies beyond a layer's reach from the camera, whatever its jitter: such cells, most of
@@ -66,10 +88,22 @@ public static class BrightholmCompute
         }
 
         // Thins a layer towards the edge of its reach, so it fades out instead of ending in a line.
-        bool kept(vec3 p, float reach, float seed)
+        bool kept(vec2 xz, float reach, float seed)
         {
-            float d = distance(p.xz, _CameraPosition.xz);
-            return d < reach * (0.55 + 0.45 * hash(p.xz + seed));
+            float d = distance(xz, _CameraPosition.xz);
+            return d < reach * (0.55 + 0.45 * hash(xz + seed));
+        }
+
+        // A layer's instance in a cell, if it stands above the water, survives the thinning and is in view.
+        // What needs no height is asked first, so that most cells never read the height map.
+        bool place(ivec2 cell, float seed, float reach, float keepSeed, out vec3 p)
+        {
+            p = vec3(0.0);
+            vec2 uv = cellUv(cell, seed);
+            vec2 xz = groundXz(uv);
+            if (!kept(xz, reach, keepSeed) || columnOutside(xz, 1.0)) return false;
+            p = cellPosition(uv);
+            return p.y > WaterLine && inFrustum(p, 1.0);
         }
         """;
 
@@ -82,8 +116,10 @@ public static class BrightholmCompute
         {
             ivec2 p = ivec2(gl_GlobalInvocationID.xy);
             vec2 uv = (vec2(p) + 0.5) / 512.0;
-            float gust = texture(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0)).r;
-            float ripple = texture(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0)).g;
+            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name:
+            // a rasteriser without a GPU reads an implicit level three times slower, and this runs 262,144 times a frame.
+            float gust = textureLod(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0), 0.0).r;
+            float ripple = textureLod(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0), 0.0).g;
             float w = clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
             imageStore(_WindFinalMap, p, vec4(w, gust, ripple, 1.0));
         }
@@ -109,8 +145,8 @@ public static class BrightholmCompute
             if (outOfReach(cell, FlowerReach)) return;
             if (density0[i] > 0)
             {
-                vec3 p = cellPosition(cell, 3.1);
-                if (p.y > WaterLine && kept(p, FlowerReach, 0.3) && inFrustum(p, 1.0))
+                vec3 p;
+                if (place(cell, 3.1, FlowerReach, 0.3, p))
                 {
                     vec4 record = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
                     pos0[atomicAdd(count0, 1u)] = record;
@@ -119,8 +155,8 @@ public static class BrightholmCompute
             }
             if (density1[i] > 0 && !outOfReach(cell, GrassReach))
             {
-                vec3 p = cellPosition(cell, 7.7);
-                if (p.y > WaterLine && kept(p, GrassReach, 0.9) && inFrustum(p, 1.0))
+                vec3 p;
+                if (place(cell, 7.7, GrassReach, 0.9, p))
                 {
                     vec4 record = vec4(p, hash(vec2(cell) * 0.71) + float(density1[i]));
                     pos1[atomicAdd(count1, 1u)] = record;
@@ -157,6 +193,34 @@ public static class BrightholmCompute
         return s.ToString();
     }
 
+    /// <summary>
+    /// The ground's colour under the sun and the baked light at each texel of its splat map, at half strength as
+    /// the lightmaps are stored: what the ground's pixels read in one look-up instead of three.
+    /// </summary>
+    const string LitGround = """
+        uniform sampler2D _TerrSplatmap0;
+        uniform sampler2D _TerrWorldNormalMap;
+        uniform sampler2D _LightMap0;
+        uniform vec4 _Sand;
+        uniform vec4 _Grass;
+        uniform vec4 _Rock;
+        uniform vec4 _Path;
+        uniform vec4 _ShadowColor;
+        uniform vec4 _GroundLightDir;
+        layout(rgba8) uniform writeonly image2D _LitGround;
+        void main()
+        {
+            ivec2 p = ivec2(gl_GlobalInvocationID.xy);
+            vec2 uv = (vec2(p) + 0.5) / vec2(imageSize(_LitGround));
+            vec4 splat = textureLod(_TerrSplatmap0, uv, 0.0);
+            vec3 base = (_Sand.rgb * splat.r + _Grass.rgb * splat.g + _Rock.rgb * splat.b + _Path.rgb * splat.a) / max(splat.r + splat.g + splat.b + splat.a, 0.001);
+            vec3 n = normalize(textureLod(_TerrWorldNormalMap, uv, 0.0).xyz * 2.0 - 1.0);
+            float facing = clamp(dot(n, -_GroundLightDir.xyz) * 0.5 + 0.5, 0.0, 1.0);
+            vec3 baked = textureLod(_LightMap0, uv, 0.0).rgb;
+            imageStore(_LitGround, p, vec4(base * baked * mix(_ShadowColor.rgb + 0.4, vec3(1.0), facing), 1.0));
+        }
+        """;
+
     const string Reeds = """
         uniform int _DetilMapWidth;
         uniform int _DetilMapHeight;
@@ -188,6 +252,7 @@ public static class BrightholmCompute
         new ComputeKernel("CullDetails", Reach + Common + Cull, 8, 8, 1),
         new ComputeKernel("PositionMap", PositionMap, 8, 8, 1),
         new ComputeKernel("BlendLightmaps", Blend(), 4, 4, 1),
+        new ComputeKernel("LightGround", LitGround, 8, 8, 1),
     ]);
 
     /// <summary>The reeds' program numbers its culling kernel 1 too, after the same wind kernel.</summary>

@@ -93,6 +93,11 @@ public static class BrightholmShaders
         }
         """;
 
+    /// <summary>
+    /// The ground: its colours, lit by the sun over its normals and by the baked light, come from one picture the
+    /// renderer's kernel writes whenever the sun, the shadow colour or the blended lightmap change; per pixel only
+    /// the wet sand and the fog remain.
+    /// </summary>
     public const string Terrain = """
         @shader Brightholm/Terrain
         @property _TestLightmapST vector 1 1 0 0
@@ -115,27 +120,13 @@ public static class BrightholmShaders
             gl_Position = glx_WorldToClip(v_World);
         }
         @fragment
-        uniform vec4 _TestLightmapST;
-        uniform sampler2D _TestLightmap;
-        uniform sampler2D _TerrSplatmap0;
-        uniform sampler2D _TerrWorldNormalMap;
-        uniform vec4 _Sand;
-        uniform vec4 _Grass;
-        uniform vec4 _Rock;
-        uniform vec4 _Path;
-        uniform vec4 _ShadowColor;
+        uniform sampler2D _LitGround;
         in vec3 v_World;
         in vec4 v_Fog;
         out vec4 out_Color;
         void main()
         {
-            vec2 g = groundUv(v_World);
-            vec4 splat = texture(_TerrSplatmap0, g);
-            vec3 base = (_Sand.rgb * splat.r + _Grass.rgb * splat.g + _Rock.rgb * splat.b + _Path.rgb * splat.a) / max(splat.r + splat.g + splat.b + splat.a, 0.001);
-            vec3 n = normalize(texture(_TerrWorldNormalMap, g).xyz * 2.0 - 1.0);
-            float facing = clamp(dot(n, -glx_MainLightDir) * 0.5 + 0.5, 0.0, 1.0);
-            vec3 baked = texture(_TestLightmap, v_World.xz * _TestLightmapST.xy + _TestLightmapST.zw).rgb * 2.0;
-            vec3 c = base * baked * mix(_ShadowColor.rgb + 0.4, vec3(1.0), facing);
+            vec3 c = texture(_LitGround, groundUv(v_World)).rgb * 2.0;
             // Wet sand darkens just above the water line.
             c *= mix(0.78, 1.0, clamp((v_World.y - 5.8) / 0.6, 0.0, 1.0));
             out_Color = vec4(c * v_Fog.a + v_Fog.rgb, 1.0);
@@ -175,7 +166,9 @@ public static class BrightholmShaders
             vec3 p = in_Position;
             tip = clamp(p.y, 0.0, 1.0);
             vec3 local = vec3(p.x * cos(a) - p.z * sin(a), p.y, p.x * sin(a) + p.z * cos(a)) * vec3(w, h, w);
-            float wind = texture(_WindFinalMap, r.xz / 48.0).r;
+            // The base level by name: a vertex has no neighbours to take a level from, and a rasteriser without a
+            // GPU reads an implicit one far slower.
+            float wind = textureLod(_WindFinalMap, r.xz / 48.0, 0.0).r;
             local.xz += vec2(0.8, 0.35) * (wind - 0.35) * _WindStrength * 4.0 * tip * tip * h;
             return r.xyz + local;
         }
@@ -184,33 +177,47 @@ public static class BrightholmShaders
         @keywords _MALI _FLOWER
         @cull off
         @vertex
-        out vec3 v_World;
+        uniform sampler2D _LightMap0;
+        uniform sampler2D _FlowerColorMap;
         out float v_Tip;
-        out float v_Seed;
+        out vec3 v_Light;
+        out vec4 v_Fog;
+        #ifdef _FLOWER
+        out vec3 v_Petal;
+        #endif
+        // A blade is a few tenths of a metre across, about one texel of the ground's lightmap and a thousandth of
+        // the fog's reach: its light and fog are read at its corners, not at every pixel it covers.
         void main()
         {
-            v_World = placed(v_Tip, v_Seed);
-            gl_Position = glx_WorldToClip(v_World);
+            float seed;
+            vec3 world = placed(v_Tip, seed);
+            vec2 g = groundUv(world);
+            v_Light = textureLod(_LightMap0, g, 0.0).rgb * 2.0;
+            v_Fog = islandFogTerms(world);
+            // Flowers are a variant of their own: a rasteriser without a GPU reads a picture in a branch not
+            // taken too. Each flower takes one petal colour, picked where it is rooted.
+            #ifdef _FLOWER
+            v_Petal = textureLod(_FlowerColorMap, vec2(seed, groundUv(instanceRecord().xyz).y), 0.0).rgb * 1.15;
+            #endif
+            gl_Position = glx_WorldToClip(world);
         }
         @fragment
         uniform vec4 _Color;
         uniform vec4 _TipColor;
-        uniform sampler2D _LightMap0;
-        uniform sampler2D _FlowerColorMap;
-        in vec3 v_World;
         in float v_Tip;
-        in float v_Seed;
+        in vec3 v_Light;
+        in vec4 v_Fog;
+        #ifdef _FLOWER
+        in vec3 v_Petal;
+        #endif
         out vec4 out_Color;
         void main()
         {
-            vec2 g = groundUv(v_World);
-            vec3 baked = texture(_LightMap0, g).rgb * 2.0;
             vec3 c = mix(_Color.rgb * 0.42, _TipColor.rgb * _Color.rgb * 1.05, v_Tip);
-            // Flowers are a variant of their own: a rasteriser without a GPU reads a picture in a branch not taken too.
             #ifdef _FLOWER
-            if (v_Tip > 0.72) c = texture(_FlowerColorMap, vec2(v_Seed, g.y)).rgb * 1.15;
+            if (v_Tip > 0.72) c = v_Petal;
             #endif
-            out_Color = vec4(islandFog(c * baked, v_World), 1.0);
+            out_Color = vec4(c * v_Light * v_Fog.a + v_Fog.rgb, 1.0);
         }
         @pass NearDepth
         @keywords _MALI

@@ -5,6 +5,8 @@ public sealed partial class RenderMgr
     const int DrawPassBeforeOpaque = 1;
     const int DrawPassAfterOpaque = 0;
     static readonly Vector4 LightIntensities = new(0.3f, 0.1f, 0, 0);
+    const float RelightDegrees = 0.25f;
+    static readonly float RelightCosine = MathF.Cos(RelightDegrees * MathF.PI / 180);
 
     protected override void OnUpdate()
     {
@@ -15,7 +17,7 @@ public sealed partial class RenderMgr
         MirrorReflectionCamera();
         if (light != null) light.Color = settings.light_color;
         var phase = DayPhase.At(time);
-        BlendLightmaps(phase);
+        var blended = BlendLightmaps(phase);
         var isDay = TurnSun(phase.SunAngle);
         PickAmbientProbe(phase.LightmapFactor);
         cmd_preOpaque.SetGlobalFloat(Ids.IsDay, isDay);
@@ -23,6 +25,7 @@ public sealed partial class RenderMgr
         if (grassMat != null) grassMat.SetColor(Ids.Color, settings.grass_color);
         CopyBloom(settings);
         PushSky(settings);
+        LightGround(settings, blended);
         PushWater(settings);
         AnimateWind(settings);
         CullDetails();
@@ -65,11 +68,12 @@ public sealed partial class RenderMgr
         return water.GetFloat(Ids.ReflectionAlpha) < 1;
     }
 
-    void BlendLightmaps(DayPhase phase)
+    /// <summary>Records the blend of the phase's lightmaps when it differs from the last one; says whether it did.</summary>
+    bool BlendLightmaps(DayPhase phase)
     {
         cmd_preOpaque!.SetComputeFloatParam(helperCs!, Ids.LightmapLerpFactor, phase.LightmapFactor);
         var blend = phase with { SunAngle = 0 };
-        if (blend == lastBlend) return;
+        if (blend == lastBlend) return false;
         lastBlend = blend;
         var pre = SetOf(phase.Pre);
         var aft = SetOf(phase.Aft);
@@ -80,6 +84,31 @@ public sealed partial class RenderMgr
             cmd_preOpaque.SetComputeTextureParam(helperCs!, LightmapKernel, Ids.FinalLightmap[i], lightmaps[i]!);
         }
         cmd_preOpaque.DispatchCompute(helperCs!, LightmapKernel, LightmapGroups, LightmapGroups, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Lights the ground's colours into its picture, after the lightmaps are blended and the shadow colour is
+    /// set: again only when the sun, the shadow colour or the blend changed, for the same inputs give the same
+    /// picture. The ground then reads one texel a pixel where it read three.
+    /// </summary>
+    void LightGround(RenderSettings s, bool blended)
+    {
+        if (litGround == null) return;
+        var sun = light == null ? Vector3.Zero : GrassFrustum.Normalise(light.Transform.Forward);
+        if (!blended && s.shadow_color == lastGroundLight.Shadow && SunHeld(sun, lastGroundLight.Sun)) return;
+        lastGroundLight = (sun, s.shadow_color);
+        var cmd = cmd_preOpaque!;
+        cmd.SetComputeVectorParam(helperCs!, Ids.GroundLightDir, new Vector4(sun, 0));
+        if (terrMat != null)
+        {
+            cmd.SetComputeVectorParam(helperCs!, Ids.Sand, terrMat.GetColor(Ids.Sand).ToVector4());
+            cmd.SetComputeVectorParam(helperCs!, Ids.Grass, terrMat.GetColor(Ids.Grass).ToVector4());
+            cmd.SetComputeVectorParam(helperCs!, Ids.Rock, terrMat.GetColor(Ids.Rock).ToVector4());
+            cmd.SetComputeVectorParam(helperCs!, Ids.Path, terrMat.GetColor(Ids.Path).ToVector4());
+        }
+        cmd.SetComputeTextureParam(helperCs!, LitGroundKernel, Ids.LitGround, litGround);
+        cmd.DispatchCompute(helperCs!, LitGroundKernel, litGround.Width / LitGroundGroupSize, litGround.Height / LitGroundGroupSize, 1);
     }
 
     Texture?[] SetOf(DayLook look) => look switch
@@ -176,6 +205,13 @@ public sealed partial class RenderMgr
         water.SetVector(Ids.PostProcessFactors, new Vector4(s.water_bloomDay_intensity, s.water_bloom_threshold, 0, 0));
     }
 
+    /// <summary>
+    /// Whether the sun stands within <see cref="RelightDegrees"/> of where the ground was last lit from. The day
+    /// turns the sun a few hundredths of a degree a frame; the ground's shading moves by a fifth of a percent over
+    /// a quarter degree, less than a step of an 8-bit colour, so it is lit again only every few frames.
+    /// </summary>
+    static bool SunHeld(Vector3 sun, Vector3 last) => Vector3.Dot(sun, last) >= RelightCosine || sun == last;
+
     void AnimateWind(RenderSettings s)
     {
         cmd_preOpaque!.SetGlobalFloat(Ids.WindStrength, s.wind_strength);
@@ -249,6 +285,7 @@ public sealed partial class RenderMgr
             if (b != null) b.Release();
         if (windFinalMap != null) windFinalMap.Release();
         if (detilPosMap != null) detilPosMap.Release();
+        if (litGround != null) litGround.Release();
         if (cam != null) cam.RemoveAllCommandBuffers();
         cmd_preOpaque?.Clear();
         cmd_afterOpaque?.Clear();

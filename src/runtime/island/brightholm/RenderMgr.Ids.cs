@@ -18,6 +18,12 @@ public sealed partial class RenderMgr
         public static readonly int WindFinalMap = Shader.PropertyToID("_WindFinalMap");
         public static readonly int FlowerColorMap = Shader.PropertyToID("_FlowerColorMap");
         public static readonly int LightMap0 = Shader.PropertyToID("_LightMap0");
+        public static readonly int LitGround = Shader.PropertyToID("_LitGround");
+        public static readonly int GroundLightDir = Shader.PropertyToID("_GroundLightDir");
+        public static readonly int Sand = Shader.PropertyToID("_Sand");
+        public static readonly int Grass = Shader.PropertyToID("_Grass");
+        public static readonly int Rock = Shader.PropertyToID("_Rock");
+        public static readonly int Path = Shader.PropertyToID("_Path");
         public static readonly int TestLightmap = Shader.PropertyToID("_TestLightmap");
         public static readonly int TestLightmapST = Shader.PropertyToID("_TestLightmapST");
         public static readonly int ReflectRT = Shader.PropertyToID("_ReflectRT");

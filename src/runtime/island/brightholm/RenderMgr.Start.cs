@@ -183,6 +183,11 @@ public sealed partial class RenderMgr
         Shader.SetGlobalTexture(Ids.WindFinalMap, windFinalMap);
         Shader.SetGlobalTexture(Ids.FlowerColorMap, flowerMap);
         Shader.SetGlobalTexture(Ids.LightMap0, lightmaps[0]);
+        if (splatMap != null)
+        {
+            litGround = RandomWriteTarget(splatMap.Width, splatMap.Height, RenderTextureFormat.Default, TextureWrapMode.Clamp, FilterMode.Bilinear, "LitGround");
+            Shader.SetGlobalTexture(Ids.LitGround, litGround);
+        }
     }
 
     void LoadCubemaps()

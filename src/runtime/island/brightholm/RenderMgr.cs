@@ -34,6 +34,8 @@ public sealed partial class RenderMgr : Behaviour
     public const int CullKernel = 1;
     public const int PositionMapKernel = 2;
     public const int LightmapKernel = 3;
+    public const int LitGroundKernel = 4;
+    public const int LitGroundGroupSize = 8;
     public const int LightmapCount = 5;
     public const int LightmapSize = 1024;
     public const int LightmapGroups = 256;
@@ -89,6 +91,7 @@ public sealed partial class RenderMgr : Behaviour
     int[] detils1 = [];
 
     RenderTexture? windFinalMap;
+    RenderTexture? litGround;
     RenderTexture? detilPosMap;
     RenderTexture? rt_reflect;
     readonly RenderTexture?[] lightmaps = new RenderTexture?[LightmapCount];
@@ -127,6 +130,9 @@ public sealed partial class RenderMgr : Behaviour
     // inputs give the same five targets.
     DayPhase lastBlend = new(float.NaN, float.NaN, DayLook.Day, DayLook.Day);
 
+    // What the ground's lit picture was last written with; it is written again only when this or the blend changes.
+    (Vector3 Sun, Color Shadow) lastGroundLight = (new Vector3(float.NaN), default);
+
     /// <summary>Whether the grass and flowers read their instances from a buffer in the vertex stage (else from the position map).</summary>
     public bool SupportsVertexBuffers => supportVertexBuffer;
 
@@ -134,6 +140,9 @@ public sealed partial class RenderMgr : Behaviour
     public float WindClock => envTime;
 
     public RenderTexture? BlendedLightmap(int index) => lightmaps[index];
+
+    /// <summary>The ground's colours under the sun and the baked light, at half strength, which the ground draws with.</summary>
+    public RenderTexture? LitGround => litGround;
 
     /// <summary>
     /// Whether the device's vertex stage reads compute buffers. The only drawing device here is OpenGL 4.3 core,

@@ -68,6 +68,42 @@ public sealed class CullDetailsGlTests : IDisposable
         foreach (var b in all.Concat(near).Append(density[0]).Append(density[1])) b.Release();
     }
 
+    [GlFact]
+    public void A_view_keeps_exactly_the_instances_of_the_whole_ground_whose_roots_are_within_a_metre_of_its_frustum()
+    {
+        var eye = new Vector3(20, GroundHeight + 1.5f, 26);
+        var forward = Vector3.Normalize(new Vector3(1, -0.35f, 0.2f));
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        var planes = new Vector4[GrassFrustum.PlaneCount];
+        GrassFrustum.Compute(eye, forward, right, up, 16f / 9, 52, 0.3f, 420, planes);
+
+        var everywhere = Appended(Helper(eye, out var d0), out var b0);
+        var viewed = Helper(eye, out var d1);
+        viewed.SetVectorArray("_FrustumPlanes", planes);
+        var inView = Appended(viewed, out var b1);
+
+        static bool Inside(Vector4 r, Vector4[] planes) =>
+            planes.All(p => p.X * r.X + p.Y * r.Y + p.Z * r.Z + p.W >= -1);
+        for (var layer = 0; layer < 2; layer++)
+        {
+            var expected = everywhere[layer].Where(r => Inside(r, planes)).ToHashSet();
+            Assert.NotEmpty(expected);
+            Assert.True(expected.Count < everywhere[layer].Count, $"layer {layer}: the view should leave some of the ground out");
+            Assert.True(expected.SetEquals(inView[layer]), $"layer {layer}: kept {inView[layer].Count}, expected {expected.Count}");
+        }
+        foreach (var b in b0.Concat(b1).Concat(d0).Concat(d1)) b.Release();
+    }
+
+    static HashSet<Vector4>[] Appended(ComputeShader kernel, out ComputeBuffer[] buffers)
+    {
+        buffers = [Append(), Append(), Append(), Append()];
+        string[] names = ["_DetilsPos0", "_DetilsPos1", "_DetilsNear0", "_DetilsNear1"];
+        for (var i = 0; i < names.Length; i++) kernel.SetBuffer(RenderMgr.CullKernel, names[i], buffers[i]);
+        kernel.Dispatch(RenderMgr.CullKernel, Cells / 8, Cells / 8, 1);
+        return [Records(buffers[0]), Records(buffers[1])];
+    }
+
     // The helper over a flat square of ground 64 m a side at 7 m, every cell of both layers planted, no planes.
     static ComputeShader Helper(Vector3 eye, out ComputeBuffer[] density)
     {

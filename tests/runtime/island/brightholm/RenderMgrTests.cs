@@ -65,7 +65,8 @@ public sealed class RenderMgrTests : IDisposable
     {
         const string Kernel = "void main() { }";
         EngineResources.Register(RenderMgr.HelperComputePath, new ComputeShader(RenderMgr.HelperComputePath,
-            [new("Wind", Kernel), new("Cull", Kernel), new("Map", Kernel), new("Blend", Kernel, 4, 4)]));
+            [new("Wind", Kernel), new("Cull", Kernel), new("Map", Kernel), new("Blend", Kernel, 4, 4), new("Ground", Kernel)]));
+        EngineResources.Register(RenderMgr.SplatMapPath, new Texture2D(16, 16) { Name = "splat" });
         var terrain = new IslandTerrainData
         {
             detailWidth = 12,
@@ -184,10 +185,42 @@ public sealed class RenderMgrTests : IDisposable
         var moved = before.Count;
         world.Step();
 
-        // Fifteen textures (five of each set and the five targets) and one dispatch.
-        Assert.Equal(first - 16, held);
+        // Fifteen textures (five of each set and the five targets) and one dispatch; and the ground lit again
+        // under the new blend and sun: the sun's direction, its picture and a dispatch.
+        Assert.Equal(first - 16 - 3, held);
         Assert.Equal(first, moved);
         Assert.Equal(held, before.Count);
+    }
+
+    [Fact]
+    public void The_ground_is_lit_again_only_when_the_blend_the_shadow_colour_or_the_sun_by_more_than_a_quarter_degree_changes()
+    {
+        var renderer = Start();
+        var before = eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.BeforeOpaque)[0];
+        var first = before.Count;
+        world.Step();
+        var held = before.Count;
+        look.shadow_color = new Color(0.2f, 0.3f, 0.5f, 1);
+        world.Step();
+        var shaded = before.Count;
+        world.Step();
+        var still = before.Count;
+        // A thousandth of the day-time scale turns the sun a fifth of a degree here, a hundredth two degrees.
+        look.time += 0.001f;
+        world.Step();
+        var nudged = before.Count;
+        look.time += 0.01f;
+        world.Step();
+        var turned = before.Count;
+
+        // The blend: fifteen textures and a dispatch; the ground: the sun's direction, its picture and a dispatch.
+        Assert.Equal(first - 16 - 3, held);
+        Assert.Equal(held + 3, shaded);
+        Assert.Equal(held, still);
+        Assert.Equal(held, nudged);
+        Assert.Equal(held + 3, turned);
+        Assert.Equal(16, renderer.LitGround!.Width);
+        Assert.Same(renderer.LitGround, Shader.GetGlobalTexture(Shader.PropertyToID("_LitGround")));
     }
 
     [Fact]
