@@ -37,7 +37,7 @@ internal static class ShowBench
             Console.Error.WriteLine("bench: the avatar show's stage did not load");
             return false;
         }
-        stage.ShowMusicHumStage((int)AvatarShowManager.MusicHumStage.SHOW_AVATAR, 0, "{\"uid\":990002}");
+        stage.ShowMusicHumStage((int)NativeCallGame.ShowMusicHumStage.MusicHumStage.SHOW_AVATAR, 0, "{\"uid\":990002}");
         for (var i = 0; i < SettleFrames; i++) session.Frame();
         stage.ShowMusicHumBoomEffect(3);
         // The boom's lights make its first frame build their shader variants once; the steady frames come after.

@@ -2,6 +2,7 @@ using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Engine.Skeleton2D;
 using Glimvex.Scripting;
+using MusicHumStage = NativeCallGame.ShowMusicHumStage.MusicHumStage;
 
 namespace Glimvex.Show;
 
@@ -31,22 +32,6 @@ public sealed partial class AvatarShowManager : Behaviour, IAvatarStage
     static readonly Vector3 OutOfSight = new(10000, 10000, 10000);
     static readonly Color GreenBackground = new(0, 1, 0, 1);
     static readonly Color PurpleBackground = new(47 / 255f, 9 / 255f, 119 / 255f, 1);
-
-    public enum MusicHumStage
-    {
-        FORCE_CLEAR = 0,
-        EMPTY_STAGE = 1,
-        THREE_TWO_ONE = 2,
-        GRAB_SUCCESS = 3,
-        NOBODY_GRAB = 4,
-        SHOW_AVATAR = 5,
-        RECOGNIZING = 6,
-        SING_SUCCESS = 7,
-        SING_FAIL = 8,
-        SINGER_OUT = 9,
-        NEXT_ROUND = 10,
-        EXIT = 11,
-    }
 
     public enum LightLevel
     {

@@ -126,7 +126,7 @@ public sealed class ShowStageTests : IDisposable
         world.Frames((int)(AvatarShowManager.FireworkSeconds * 60) + 5);
 
         Assert.Equal(0, stage.particle.Transform.ChildCount);
-        stage.ShowMusicHumStage((int)AvatarShowManager.MusicHumStage.SING_FAIL, 0, """{"uid":0}""");
+        stage.ShowMusicHumStage((int)NativeCallGame.ShowMusicHumStage.MusicHumStage.SING_FAIL, 0, """{"uid":0}""");
         Assert.Equal(AvatarShowManager.LightLevel.IDLE, stage.Level);
     }
 

@@ -23,6 +23,20 @@ public abstract class TeamAudioPlatform : Behaviour
 
     public string GetAudioOpenId() => audioOpenId;
 
+    Action? roomInfoChanged;
+
+    /// <summary>Calls the handler each time a player's room info changes, until this back end is destroyed.</summary>
+    protected void FollowRoomInfo(Action handler)
+    {
+        roomInfoChanged = handler;
+        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, handler);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (roomInfoChanged != null) EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
+    }
+
     /// <summary>The folder a desktop engine's logs go under: the one above the app's cache folder.</summary>
     protected static string ParentFolder(string folder)
     {

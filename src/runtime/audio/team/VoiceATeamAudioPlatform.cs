@@ -34,7 +34,6 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
     protected bool isInRoom;
     protected string logPath = "";
 
-    Action? roomInfoChanged;
     VoiceATeamAudioConfig? appliedConfig;
 
     /// <summary>The engine this back end drives; null before <see cref="InitSDK"/> and after the engine stopped.</summary>
@@ -43,13 +42,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
     protected override void OnCreate()
     {
         ChooseLogFolder();
-        roomInfoChanged = UpdateRoomUser;
-        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (roomInfoChanged != null) EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
+        FollowRoomInfo(UpdateRoomUser);
     }
 
     void ChooseLogFolder()

@@ -35,7 +35,6 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
     protected VoiceCTeamAudioConfig? audioConfig;
     protected VoiceCEngine? engine;
     string logFolder = "";
-    Action? roomInfoChanged;
 
     /// <summary>The engine this back end drives; null until the first start.</summary>
     public VoiceCEngine? Engine => engine;
@@ -45,13 +44,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
     protected override void OnCreate()
     {
         SetLogPath();
-        roomInfoChanged = NeedCheckJoinAudioRoom;
-        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (roomInfoChanged != null) EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
+        FollowRoomInfo(NeedCheckJoinAudioRoom);
     }
 
     void NeedCheckJoinAudioRoom()

@@ -40,6 +40,16 @@ public sealed class NamePlateTests : IDisposable
 
     static HeadHUDItem? PlateOf(int seat) => TTUIPage.GetPage<HeadHUDPanel>()!.Plates.GetValueOrDefault(seat);
 
+    // The security screen's plate: a seat number and a name.
+    static void RegisterCameraPlate()
+    {
+        var template = UiTestFixture.Node("MonitoringHeadHudItem", null, new Vector2(420, 80));
+        UiTestFixture.Node("playerNumImg", template, new Vector2(48, 48)).AddComponent<Image>();
+        HudFixture.Text("nickNameTxt", template);
+        template.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + HeadHUDCtrl.MonitoringItemPath + ZN.UI.TTUIPage.TemplateExtension, template);
+    }
+
     [Fact]
     public void A_plate_follows_its_character_after_the_frame_and_shows_its_seat_and_name()
     {
@@ -171,11 +181,7 @@ public sealed class NamePlateTests : IDisposable
     [Fact]
     public void A_camera_plate_shows_only_while_the_security_screen_is_open()
     {
-        var template = UiTestFixture.Node("MonitoringHeadHudItem", null, new Vector2(420, 80));
-        UiTestFixture.Node("playerNumImg", template, new Vector2(48, 48)).AddComponent<Image>();
-        HudFixture.Text("nickNameTxt", template);
-        template.SetActive(false);
-        Engine.Resources.Register("Glimvex/" + HeadHUDCtrl.MonitoringItemPath + ZN.UI.TTUIPage.TemplateExtension, template);
+        RegisterCameraPlate();
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
         HudFixture.Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
         EventManager.Invoke(GameEvent.AddMonitoringHeadHud, 2);
@@ -477,11 +483,7 @@ public sealed class NamePlateTests : IDisposable
     [Fact]
     public void A_player_leaving_the_map_loses_both_plates()
     {
-        var template = UiTestFixture.Node("MonitoringHeadHudItem", null, new Vector2(420, 80));
-        UiTestFixture.Node("playerNumImg", template, new Vector2(48, 48)).AddComponent<Image>();
-        HudFixture.Text("nickNameTxt", template);
-        template.SetActive(false);
-        Engine.Resources.Register("Glimvex/" + HeadHUDCtrl.MonitoringItemPath + ZN.UI.TTUIPage.TemplateExtension, template);
+        RegisterCameraPlate();
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
         var plate = Sight(hud.Seat(2, Role.Crewmate));
         EventManager.Invoke(GameEvent.AddMonitoringHeadHud, 2);
