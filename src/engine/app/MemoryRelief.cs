@@ -30,6 +30,54 @@ public static partial class MemoryRelief
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
+        var world = World.Current;
+        if (!world.Systems.Has(WatchSystem)) world.Systems.Add(FramePhase.EndOfFrame, int.MaxValue, WatchSystem, WatchNativeHeap);
+    }
+
+    const string WatchSystem = "memory.native";
+
+    /// <summary>Frames between looks at the C heap's free room, about two seconds.</summary>
+    const int WatchFrames = 120;
+
+    /// <summary>Free room in the C heap above which it is trimmed.</summary>
+    const long TrimAboveBytes = 16L << 20;
+
+    static int watchedFrames;
+    static int trimming;
+
+    /// <summary>
+    /// Play after a load goes on freeing into the C heap: the software GL driver's compiler frees its working
+    /// memory there each time a shader variant is first drawn with. Every couple of seconds a worker looks at the
+    /// heap's free room and, when there is much of it, gives the free pages back, away from the frame.
+    /// </summary>
+    static void WatchNativeHeap()
+    {
+        if (noNativeTrim || ++watchedFrames < WatchFrames || Interlocked.CompareExchange(ref trimming, 1, 0) != 0) return;
+        watchedFrames = 0;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                if (FreeNativeBytes() > TrimAboveBytes) TrimNativeHeap();
+            }
+            finally
+            {
+                Volatile.Write(ref trimming, 0);
+            }
+        }, null);
+    }
+
+    static long FreeNativeBytes()
+    {
+        try
+        {
+            return (long)MallInfo2().FreeBytes;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            noNativeTrim = true;
+            return 0;
+        }
     }
 
     static void TrimNativeHeap()
@@ -48,4 +96,14 @@ public static partial class MemoryRelief
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
+
+    /// <summary>The C library's heap figures, summed over its arenas; only the free bytes are read.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    struct HeapFigures
+    {
+        public nuint Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, MappedBytes, MostUsed, SmallFreeBytes, UsedBytes, FreeBytes, TopFreeBytes;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial HeapFigures MallInfo2();
 }
