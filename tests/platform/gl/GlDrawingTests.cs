@@ -39,8 +39,8 @@ public sealed class GlDrawingTests : GlPixelFixture
         AssertColor(new Color32(51, 51, 51), Read(target).GetPixel(Size / 2, Size / 2));
     }
 
-    [GlFact]
-    public void A_keyword_switches_the_variant_that_draws()
+    /// <summary>A quad of green vertex colours under the plain texture shader, which shows white until vertex colours are asked for.</summary>
+    static (RenderTexture Target, Material Material) GreenQuadInWhiteTexture()
     {
         var target = Target();
         MakeCamera(new Vector3(0, 0, -2), target);
@@ -48,6 +48,13 @@ public sealed class GlDrawingTests : GlPixelFixture
         quad.Colors = [new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0)];
         var material = new Material(BuiltinShaders.UnlitTexture);
         MakeRenderer(quad, Vector3.Zero, material);
+        return (target, material);
+    }
+
+    [GlFact]
+    public void A_keyword_switches_the_variant_that_draws()
+    {
+        var (target, material) = GreenQuadInWhiteTexture();
 
         Graphics.RenderFrame();
         var before = Device.ProgramCount;
@@ -62,12 +69,7 @@ public sealed class GlDrawingTests : GlPixelFixture
     [GlFact]
     public void A_variant_not_drawn_with_for_a_while_is_deleted_and_draws_the_same_when_asked_for_again()
     {
-        var target = Target();
-        MakeCamera(new Vector3(0, 0, -2), target);
-        var quad = CopyOfQuad();
-        quad.Colors = [new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0)];
-        var material = new Material(BuiltinShaders.UnlitTexture);
-        MakeRenderer(quad, Vector3.Zero, material);
+        var (target, material) = GreenQuadInWhiteTexture();
         Graphics.RenderFrame();
         material.EnableKeyword("_VERTEX_COLOR");
         var programs = Device.ProgramCount;
