@@ -1,5 +1,6 @@
 using Glimvex.Bundles;
 using Glimvex.UI;
+using Glimvex.Vision;
 
 namespace Glimvex.Match;
 
@@ -130,6 +131,22 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
     {
         TakeFogTable();
         return allFOWTableData?.tileDatas is { Length: > 0 } tiles ? tiles : null;
+    }
+
+    SightTable? fogSight;
+    TileData[]? fogSightSource;
+
+    /// <summary>The fog table in the form the fog reads, built once for each table loaded.</summary>
+    public SightTable? GetFogSightTable()
+    {
+        var tiles = GetAllFowTblData();
+        if (tiles == null) return null;
+        if (!ReferenceEquals(tiles, fogSightSource))
+        {
+            fogSight = SightTable.From(tiles);
+            fogSightSource = tiles;
+        }
+        return fogSight;
     }
 
     void TakeFogTable()
