@@ -65,6 +65,16 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, short.MaxValue)]
+    [InlineData(-1f, -short.MaxValue)]
+    [InlineData(1.7f, short.MaxValue)]
+    [InlineData(-3f, -short.MaxValue)]
+    [InlineData(0.25f, 8192)]
+    public void Decoded_samples_are_kept_in_sixteen_bits_and_loud_ones_clip_rather_than_wrap(float sample, short kept) =>
+        Assert.Equal(kept, EffectMixer.ToSixteenBits([sample])[0]);
+
+    [Theory]
     [InlineData("missing.wav", VoiceCodes.FileMissing)]
     [InlineData("broken.wav", VoiceCodes.FileUnreadable)]
     [InlineData("broken.mp3", VoiceCodes.FileUnreadable)]

@@ -32,7 +32,7 @@ public class FowManagerOld : FowManager
     [NonSerialized]
     public int visibleTileCount;
     [NonSerialized]
-    public Dictionary<int, Dictionary<short, int[]>>? canSeeTileInfoDic;
+    public SightTable? sightTable;
     readonly RaycastHit[] surveyHits = new RaycastHit[8];
 
     public FOWMapOld? OldMap => _oldMap;
@@ -87,28 +87,15 @@ public class FowManagerOld : FowManager
     /// <summary>Loads the table: tile index, then closed-door key, then the row.</summary>
     void InitFowTblData()
     {
-        if (canSeeTileInfoDic != null) return;
-        canSeeTileInfoDic = [];
-        var tiles = GameDataManager.IsInit() ? GameDataManager.Instance.GetAllFowTblData() : null;
-        if (tiles != null) LoadTable(tiles);
+        if (sightTable != null) return;
+        sightTable = GameDataManager.IsInit() ? GameDataManager.Instance.GetFogSightTable() : null;
     }
 
     /// <summary>Replaces the table; a key given twice for a tile keeps its first row.</summary>
-    public void LoadTable(TileData[] tiles)
-    {
-        canSeeTileInfoDic = [];
-        foreach (var tile in tiles)
-        {
-            if (tile?.visibleTileDatas == null) continue;
-            var rows = new Dictionary<short, int[]>();
-            foreach (var row in tile.visibleTileDatas)
-                if (row?.visibleTileIdxs != null) rows.TryAdd(row.key, row.visibleTileIdxs);
-            if (rows.Count > 0) canSeeTileInfoDic[tile.idx] = rows;
-        }
-    }
+    public void LoadTable(TileData[] tiles) => sightTable = SightTable.From(tiles);
 
     /// <summary>Whether the table holds any row; an empty table counts as none.</summary>
-    public bool HasTable => canSeeTileInfoDic is { Count: > 0 };
+    public bool HasTable => sightTable is { TileCount: > 0 };
 
     static bool IsPackedTable => !GameDataManager.IsInit() || GameDataManager.Instance.IsNewFow();
 
@@ -146,23 +133,9 @@ public class FowManagerOld : FowManager
     /// </summary>
     public int[]? GetCanSeeTileArr(int posX, int posY, short key)
     {
-        if (canSeeTileInfoDic == null) return null;
+        if (sightTable == null) return null;
         var tileIdx = posX + posY * (_oldMap?.mapWidth ?? 0);
-        if (!canSeeTileInfoDic.TryGetValue(tileIdx, out var rows)) return null;
-        int[]? result;
-        if (key == 0) rows.TryGetValue(0, out result);
-        else
-        {
-            result = null;
-            var best = short.MinValue;
-            foreach (var (k, row) in rows)
-                if (k > best && (key & k) == k)
-                {
-                    best = k;
-                    result = row;
-                }
-            if (result == null) rows.TryGetValue(0, out result);
-        }
+        var result = sightTable.Find(tileIdx, key);
         if (!IsPackedTable || result == null) return result;
         UpdateVisibleTileArr(result, tileIdx);
         return visibleTileArr;

@@ -103,7 +103,8 @@ public sealed class EffectMixer
         while (written < block.Length && voice.Playing)
         {
             var take = Math.Min(block.Length - written, samples.Length - voice.Position);
-            for (var i = 0; i < take; i++) block[written + i] += samples[voice.Position + i] * voice.Volume;
+            var gain = voice.Volume / SampleScale;
+            for (var i = 0; i < take; i++) block[written + i] += samples[voice.Position + i] * gain;
             written += take;
             voice.Position += take;
             if (voice.Position < samples.Length) continue;
@@ -113,7 +114,10 @@ public sealed class EffectMixer
         }
     }
 
-    static int Decode(string path, out float[]? samples)
+    /// <summary>What a 16-bit sample of full scale holds.</summary>
+    const float SampleScale = short.MaxValue;
+
+    static int Decode(string path, out short[]? samples)
     {
         samples = null;
         if (!File.Exists(path))
@@ -134,7 +138,7 @@ public sealed class EffectMixer
             Log.Warning($"The sound effect \"{path}\" could not be read: {e.Message}");
             return VoiceCodes.FileUnreadable;
         }
-        samples = ToVoiceRate(clip);
+        samples = ToSixteenBits(ToVoiceRate(clip));
         return VoiceCodes.Ok;
     }
 
@@ -151,6 +155,15 @@ public sealed class EffectMixer
             mono[frame] = sum / clip.Channels;
         }
         return Resample(mono, clip.Frequency, VoiceClient.SampleRate);
+    }
+
+    /// <summary>Rounds each sample to 16 bits, clipping what lies past full scale.</summary>
+    internal static short[] ToSixteenBits(float[] samples)
+    {
+        var result = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+            result[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * SampleScale);
+        return result;
     }
 
     internal static float[] Resample(float[] source, int fromRate, int toRate)

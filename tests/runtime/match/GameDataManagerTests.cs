@@ -76,7 +76,7 @@ public sealed class GameDataManagerTests : MatchFixture
     {
         var path = Data.IsNewFow() ? "Glimvex/GameData/FowTblData_New.asset" : "Glimvex/GameData/FowTblData.asset";
         var builder = new Engine.BundleBuilder("gamedata");
-        builder.Add(path, new Engine.TextAsset("fog", "\uFEFF{\"tileDatas\":[{\"idx\":4},{\"idx\":9}]}"));
+        builder.Add(path, new Engine.TextAsset("fog", "\uFEFF{\"tileDatas\":[{\"idx\":9,\"visibleTileDatas\":[{\"key\":0,\"visibleTileIdxs\":[7]}]},{\"idx\":4},{\"idx\":5,\"visibleTileDatas\":[{\"key\":0,\"visibleTileIdxs\":[3]}]}]}"));
         var bundle = Engine.AssetBundle.LoadFromMemory(builder.Build())!;
         Engine.Resources.AddBuiltinBundle(bundle);
         try
@@ -87,7 +87,10 @@ public sealed class GameDataManagerTests : MatchFixture
             GC.WaitForPendingFinalizers();
             GC.Collect();
 
-            Assert.Equal([4, 9], Data.GetAllFowTblData()!.Select(t => t.idx));
+            var sight = Data.GetFogSightTable()!;
+            Assert.Equal(2, sight.TileCount);
+            Assert.Equal([7], sight.Find(9, 0)!);
+            Assert.Equal([3], sight.Find(5, 0)!);
             Assert.False(table.TryGetTarget(out _));
         }
         finally

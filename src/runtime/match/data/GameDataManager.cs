@@ -1,5 +1,6 @@
 using Glimvex.Bundles;
 using Glimvex.UI;
+using Glimvex.Vision;
 
 namespace Glimvex.Match;
 
@@ -20,9 +21,10 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
     bool isInit;
     AllConfigInfo? gameData;
     GlimvexConfigInfo? glimvexgameData;
-    Dictionary<string, AllFOWTableData>? allFOWTableDataDic;
-    AllFOWTableData? allFOWTableData;
-    Task<AllFOWTableData?>? fogTableReading;
+    // The fog tables are kept only in the flat form the fog reads; the parsed records are let go once it is built.
+    Dictionary<string, SightTable>? fogSightByMap;
+    SightTable? fogSight;
+    Task<SightTable?>? fogTableReading;
     bool isNewFow;
     string mapName = "";
 
@@ -102,22 +104,25 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
             // thread while the game goes on to the waiting room, and waited for when first asked.
             var path = isNewFow ? NewFowTablePath + ".asset" : FowTablePath;
             var asset = ResourceManager.loadResource<TextAsset>(path);
-            allFOWTableData = null;
+            fogSight = null;
             if (asset == null) return;
             // Its bytes are needed only until they are parsed; the bundle need not keep them for the whole run.
             var json = asset.Bytes;
             Resources.UnloadAsset(asset);
-            fogTableReading = Task.Run(() => MatchTablesJson.Read<AllFOWTableData>(json, path));
+            fogTableReading = Task.Run(() => SightTableOf(MatchTablesJson.Read<AllFOWTableData>(json, path)));
             return;
         }
-        allFOWTableDataDic ??= [];
-        if (!allFOWTableDataDic.TryGetValue(mapName, out var table))
+        fogSightByMap ??= [];
+        if (!fogSightByMap.TryGetValue(mapName, out var table))
         {
-            table = Load<AllFOWTableData>(NewFowTablePath + "_" + mapName + ".asset");
-            if (table != null) allFOWTableDataDic[mapName] = table;
+            table = SightTableOf(Load<AllFOWTableData>(NewFowTablePath + "_" + mapName + ".asset"));
+            if (table != null) fogSightByMap[mapName] = table;
         }
-        allFOWTableData = table;
+        fogSight = table;
     }
+
+    static SightTable? SightTableOf(AllFOWTableData? data) =>
+        data?.tileDatas is { Length: > 0 } tiles ? SightTable.From(tiles) : null;
 
     /// <summary>Whether the configuration has been loaded (the singleton's own IsInit says whether it exists).</summary>
     public bool IsConfigLoaded() => isInit;
@@ -126,10 +131,11 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
 
     public void SetMapName(string name) => mapName = name;
 
-    public TileData[]? GetAllFowTblData()
+    /// <summary>The fog's visibility table of the current map; none when the bundles hold none.</summary>
+    public SightTable? GetFogSightTable()
     {
         TakeFogTable();
-        return allFOWTableData?.tileDatas is { Length: > 0 } tiles ? tiles : null;
+        return fogSight;
     }
 
     void TakeFogTable()
@@ -138,7 +144,7 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
         fogTableReading = null;
         try
         {
-            allFOWTableData = reading.GetAwaiter().GetResult();
+            fogSight = reading.GetAwaiter().GetResult();
         }
         catch (InvalidDataException e)
         {
