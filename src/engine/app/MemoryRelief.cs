@@ -34,40 +34,6 @@ public static partial class MemoryRelief
         if (!world.Systems.Has(WatchSystem)) world.Systems.Add(FramePhase.EndOfFrame, int.MaxValue, WatchSystem, WatchNativeHeap);
     }
 
-    /// <summary>
-    /// How many heaps the C library may keep at most. It makes one for each thread that finds the others busy, up
-    /// to eight a processor, and every one keeps pages of its own that the others cannot reuse; a software GL
-    /// driver's drawing threads, one a processor, would each fill one.
-    /// </summary>
-    const int MostNativeArenas = 2;
-
-    /// <summary>
-    /// Blocks from this size up are mapped apart from the C heap, so freeing one gives its pages back at once.
-    /// Left to itself the library raises this bound each time such a block is freed, after which a driver's
-    /// short-lived buffers of a megabyte or more land in the heap and leave it holed.
-    /// </summary>
-    const int MappedFromBytes = 128 << 10;
-
-    const int ArenaMaxOption = -8, MmapThresholdOption = -3;
-
-    /// <summary>
-    /// Shapes the C heap before a GL driver starts its threads: few arenas, and large blocks mapped apart at a fixed
-    /// size. Does nothing outside glibc, or where the user set the library's own variables for these.
-    /// </summary>
-    public static void BeforeDriverStarts()
-    {
-        if (noNativeTrim || !OperatingSystem.IsLinux()) return;
-        try
-        {
-            if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") == null) MallOpt(ArenaMaxOption, MostNativeArenas);
-            if (Environment.GetEnvironmentVariable("MALLOC_MMAP_THRESHOLD_") == null) MallOpt(MmapThresholdOption, MappedFromBytes);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            noNativeTrim = true;
-        }
-    }
-
     const string WatchSystem = "memory.native";
 
     /// <summary>Frames between looks at the C heap's free room, about two seconds.</summary>
@@ -127,9 +93,6 @@ public static partial class MemoryRelief
             noNativeTrim = true;
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "mallopt")]
-    private static partial int MallOpt(int option, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

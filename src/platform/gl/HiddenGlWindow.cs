@@ -29,7 +29,6 @@ public sealed unsafe class HiddenGlWindow : IDisposable
     public static HiddenGlWindow? TryCreate(int width, int height, out string reason)
     {
         SoftwareRasteriser.SizeThreads();
-        Engine.MemoryRelief.BeforeDriverStarts();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             reason = $"No video: {SDL_GetError()}";

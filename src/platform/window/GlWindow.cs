@@ -71,7 +71,6 @@ public sealed unsafe class GlWindow : IDisposable
     {
         options ??= new GlWindowOptions();
         Glimvex.Platform.Gl.SoftwareRasteriser.SizeThreads();
-        Glimvex.Engine.MemoryRelief.BeforeDriverStarts();
         if (!SDL_InitSubSystem(Subsystems))
             throw new PlatformUnavailableException($"glimvex: no display found ({SDL_GetError()}); set DISPLAY or run under Xvfb");
 
