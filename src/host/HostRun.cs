@@ -36,8 +36,10 @@ sealed class HostRun(HostOptions options) : IDisposable
             var status = JoinFirstWindow();
             if (status != 0) return status;
         }
-        // The bridge's records are worked out on a worker while the window opens; the launch then only uses them.
-        _ = Glimvex.Bridge.GameCallNativeImpl.PrepareLaunchRecords();
+        // The bridge's records and the launch's other texts are worked out on workers while the window opens; the
+        // launch then only uses them.
+        _ = Glimvex.Bridge.GameCallNativeImpl.PrepareLaunchRecords(StartMessage.HostRecords);
+        _ = Glimvex.App.LaunchReading.Prepare();
         OpenLog();
         StartServices();
         // The system's fonts are read while the window opens; the first page's texts need them.

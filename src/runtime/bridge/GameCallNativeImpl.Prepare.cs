@@ -19,10 +19,12 @@ public static partial class GameCallNativeImpl
 
     /// <summary>
     /// Works out on a worker how the launch's records are read and written, and runs that once, so that the main
-    /// thread finds it built and compiled; a host calls this as early as it can. A record the main thread reaches first is simply worked out there.
+    /// thread finds it built and compiled; a host calls this as early as it can, with the records of its own that it
+    /// writes on the way. A record the main thread reaches first is simply worked out there.
     /// </summary>
-    public static Task PrepareLaunchRecords() => Task.Run(static () =>
+    public static Task PrepareLaunchRecords(params Type[] hostRecords) => Task.Run(() =>
     {
         JsonWarmUp.Run(BridgeJson.Options, LaunchRecords);
+        JsonWarmUp.Run(BridgeJson.Options, hostRecords);
     });
 }

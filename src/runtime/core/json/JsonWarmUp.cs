@@ -12,11 +12,13 @@ public static class JsonWarmUp
 {
     /// <summary>
     /// Exercises <paramref name="roots"/> and every type their members, elements and keys hold under
-    /// <paramref name="options"/>, whose caches keep what was built for every thread. A type that will not go through
-    /// a round trip is left to its first real use, which reports its fault where it matters.
+    /// <paramref name="options"/>, whose caches keep what was built for every thread. Options without a resolver get
+    /// the reflection one, as their first use would give them. A type that will not go through a round trip is left
+    /// to its first real use, which reports its fault where it matters.
     /// </summary>
     public static void Run(JsonSerializerOptions options, params Type[] roots)
     {
+        options.MakeReadOnly(populateMissingResolver: true);
         var seen = new HashSet<Type>();
         foreach (var root in roots) Visit(options, root, seen);
     }

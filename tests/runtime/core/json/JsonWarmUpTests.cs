@@ -65,17 +65,20 @@ public sealed class JsonWarmUpTests
         public int Count;
     }
 
-    static (JsonSerializerOptions Options, CountingMarker Marker) NewOptions()
+    static (JsonSerializerOptions Options, CountingMarker Marker) NewOptions(bool withResolver = true)
     {
         var marker = new CountingMarker();
-        var options = new JsonSerializerOptions { IncludeFields = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver(), Converters = { marker, new Refusing() } };
+        var options = new JsonSerializerOptions { IncludeFields = true, Converters = { marker, new Refusing() } };
+        if (withResolver) options.TypeInfoResolver = new DefaultJsonTypeInfoResolver();
         return (options, marker);
     }
 
-    [Fact]
-    public void Types_held_only_by_lists_arrays_and_dictionaries_are_written_and_read()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Types_held_only_by_lists_arrays_and_dictionaries_are_written_and_read(bool withResolver)
     {
-        var (options, marker) = NewOptions();
+        var (options, marker) = NewOptions(withResolver);
 
         JsonWarmUp.Run(options, typeof(Root));
 
