@@ -36,8 +36,11 @@ sealed class HostRun(HostOptions options) : IDisposable
             var status = JoinFirstWindow();
             if (status != 0) return status;
         }
-        // The bridge's records are worked out on a worker while the window opens; the launch then only uses them.
-        _ = Glimvex.Bridge.GameCallNativeImpl.PrepareLaunchRecords();
+        // The bridge's records and then the launch's other texts are worked out on a worker while the window opens,
+        // in the order the launch meets them; one after the other, so that they take one core from the window and
+        // the services, not several. The launch then only uses them.
+        _ = Glimvex.Bridge.GameCallNativeImpl.PrepareLaunchRecords(StartMessage.HostRecords)
+            .ContinueWith(static _ => Glimvex.App.LaunchReading.Prepare(), TaskScheduler.Default);
         OpenLog();
         StartServices();
         // The system's fonts are read while the window opens; the first page's texts need them.

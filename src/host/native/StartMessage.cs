@@ -30,6 +30,9 @@ public static class StartMessage
     const int RecordVoiceSeconds = 0;
 
     /// <summary>What a desktop tells the game about the match to enter, beside the mode record's own keys.</summary>
+    /// <summary>The records of the host's own that the start message carries as texts.</summary>
+    public static readonly Type[] HostRecords = [typeof(MatchData)];
+
     sealed class MatchData
     {
         public GameCallNativeImpl.EnterGameInfo_2.GameMode gameMode = GameCallNativeImpl.EnterGameInfo_2.GameMode.Match;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Glimvex.Bundles;
+using Glimvex.Core;
 using Glimvex.Net;
 
 namespace Glimvex.App;
@@ -20,6 +21,9 @@ public sealed partial class HallManager : Singleton<HallManager>
     const int NoCachedType = -1;
 
     static readonly JsonSerializerOptions ConfigJson = new() { PropertyNameCaseInsensitive = false };
+
+    /// <summary>Builds and runs the reading of the game configuration once, on the calling thread.</summary>
+    internal static void PrepareReading() => JsonWarmUp.Run(ConfigJson, typeof(BaseConfigInfo));
 
     readonly List<TSGameInfo> gameList = [];
     readonly Dictionary<string, TSGameInfo> gameDic = new(StringComparer.Ordinal);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using Glimvex.App;
+using Glimvex.Core;
 using Glimvex.Match;
 using Glimvex.Net;
 
@@ -20,6 +21,9 @@ public sealed class TeamAudioConfig
     const int OkCode = 200;
 
     static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    /// <summary>Builds and runs the reading of the voice configuration once, on the calling thread.</summary>
+    internal static void PrepareReading() => JsonWarmUp.Run(Json, typeof(RemoteTeamAudioConfig));
 
     /// <summary>Game type to context mask; kept for the server's tables, the lookup does not consult it.</summary>
     public static readonly IReadOnlyDictionary<int, int> FixRoomVoiceType = new Dictionary<int, int>

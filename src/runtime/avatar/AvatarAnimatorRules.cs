@@ -184,6 +184,10 @@ public static class AvatarAnimatorRules
 
     static readonly System.Text.Json.JsonSerializerOptions Options = new() { IncludeFields = true };
 
+    /// <summary>Builds and runs the reading of the animation and suit packs once, on the calling thread.</summary>
+    internal static void PrepareReading() =>
+        Core.JsonWarmUp.Run(Options, typeof(AvatarAnimationUtil.AvatarAnimationConfig), typeof(AvatarAnimationUtil.AvatarSuitConfig));
+
     sealed class Rows<T>
     {
         public List<T>? configs = null;

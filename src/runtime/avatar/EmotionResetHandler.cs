@@ -13,6 +13,9 @@ public sealed class EmotionResetHandler
 
     /// <summary>Field names as in the file; the origin's "x", "y" and "z" land on the vector's X, Y and Z.</summary>
     static readonly System.Text.Json.JsonSerializerOptions FileOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
+
+    /// <summary>Builds and runs the reading of the emotion reset file once, on the calling thread.</summary>
+    internal static void PrepareReading() => Core.JsonWarmUp.Run(FileOptions, typeof(EmotionResetInfoJSON));
     static bool loaded;
 
     List<EmotionResetInfo>? _resetInfos;

@@ -1,4 +1,5 @@
 using GameCallNative;
+using Glimvex.Core;
 
 namespace Glimvex.Bridge;
 
@@ -17,11 +18,13 @@ public static partial class GameCallNativeImpl
     ];
 
     /// <summary>
-    /// Works out on a worker how the launch's records are read and written, so that the main thread finds it done;
-    /// a host calls this as early as it can. A record the main thread reaches first is simply worked out there.
+    /// Works out on a worker how the launch's records are read and written, and runs that once, so that the main
+    /// thread finds it built and compiled; a host calls this as early as it can, with the records of its own that it
+    /// writes on the way. A record the main thread reaches first is simply worked out there.
     /// </summary>
-    public static Task PrepareLaunchRecords() => Task.Run(static () =>
+    public static Task PrepareLaunchRecords(params Type[] hostRecords) => Task.Run(() =>
     {
-        foreach (var record in LaunchRecords) BridgeJson.Options.GetTypeInfo(record);
+        JsonWarmUp.Run(BridgeJson.Options, LaunchRecords);
+        JsonWarmUp.Run(BridgeJson.Options, hostRecords);
     });
 }

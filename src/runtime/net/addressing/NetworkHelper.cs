@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
 using Game.NetWork.Utils;
+using Glimvex.Core;
 
 namespace Glimvex.Net;
 
@@ -13,6 +14,9 @@ public static class NetworkHelper
     static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     static INetworkDomainHelper? _networkDomainHelper;
+
+    /// <summary>Builds and runs the reading of the server list once, on the calling thread.</summary>
+    internal static void PrepareReading() => JsonWarmUp.Run(JsonOptions, typeof(ServerInfos));
 
     public static void CreateNetworkDomainHelper(bool isOverSea)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Glimvex.Core;
 
 namespace Glimvex.Match;
 
@@ -21,24 +22,11 @@ public static class MatchTablesJson
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     /// <summary>
-    /// Builds the reading of <paramref name="roots"/> and of every type their members hold, as the first read would,
-    /// on a worker: the first read of a table otherwise spends most of its time there, on the thread that calls it.
-    /// The reading built is kept by <see cref="Options"/> and shared by every thread.
+    /// Builds the reading of <paramref name="roots"/> and of every type their members hold, and runs it once, on a
+    /// worker: the first read of a table otherwise spends most of its time there, on the thread that calls it. The
+    /// reading built is kept by <see cref="Options"/> and shared by every thread.
     /// </summary>
-    public static Task Prepare(params Type[] roots) => Task.Run(() =>
-    {
-        var seen = new HashSet<Type>();
-        foreach (var root in roots) PrepareType(root, seen);
-    });
-
-    static void PrepareType(Type type, HashSet<Type> seen)
-    {
-        if (!seen.Add(type)) return;
-        var info = Options.GetTypeInfo(type);
-        if (info.ElementType is { } element) PrepareType(element, seen);
-        if (info.KeyType is { } key) PrepareType(key, seen);
-        foreach (var property in info.Properties) PrepareType(property.PropertyType, seen);
-    }
+    public static Task Prepare(params Type[] roots) => Task.Run(() => JsonWarmUp.Run(Options, roots));
 
     /// <summary>Reads a configuration asset; a broken file says which asset and what is wrong.</summary>
     public static T? Read<T>(string text, string path)
