@@ -45,6 +45,7 @@ public sealed class NestedCanvasTests : UiFixture
         Frame();
         AssertDrawnAsOneCanvas();
         Assert.True(UiSystem.Current.Batcher.Find(Canvas)!.BatchCount > 6);
+        Assert.Equal(-1, Canvas.SceneObject.Transform.Find("corner/window/content/list/hidden row")!.SceneObject.GetComponent<Image>()!.Depth);
 
         content.AnchoredPosition = new Vector2(-120, 75);
         Frame();
@@ -99,6 +100,23 @@ public sealed class NestedCanvasTests : UiFixture
         AssertDrawnAsOneCanvas();
     }
 
+    [Fact]
+    public void A_page_built_apart_and_put_under_the_canvas_draws_its_nested_canvas_in_its_place()
+    {
+        var page = new SceneObject("page").AddComponent<RectTransform>();
+        var map = Rect("map", page, new Vector2(300, 200));
+        Add<Canvas>(map);
+        Add<Image>(Rect("dot", map, new Vector2(20, 20)));
+        page.SetParent(CanvasRect, false);
+        Add<Image>(Rect("button", CanvasRect, new Vector2(20, 20)));
+        Frame();
+
+        var lists = UiSystem.Current.Batcher.DrawLists;
+        Assert.Single(lists);
+        Assert.Equal(new Vector2(300, 200), map.SizeDelta);
+        AssertDrawnAsOneCanvas();
+    }
+
     static int Vertices(CanvasDrawList list)
     {
         var n = 0;
@@ -119,7 +137,6 @@ public sealed class NestedCanvasTests : UiFixture
         whole.Build([Canvas]);
         Assert.Equal(Array.ConvertAll(graphics, g => g.Depth), depths);
         Assert.Equal(Triangles(whole.Find(Canvas)!), drawn);
-        Assert.Contains(-1, depths);
     }
 
     static List<string> Triangles(CanvasDrawList list)
