@@ -95,6 +95,7 @@ public sealed class CanvasBatcher
         for (var i = from.Count - 1; i >= 0; i--)
         {
             if (from[i].Live) continue;
+            from[i].Release();
             spareLists.Push(from[i]);
             from.RemoveAt(i);
         }

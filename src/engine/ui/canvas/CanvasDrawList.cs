@@ -39,12 +39,14 @@ public sealed class CanvasDrawList
     internal void Adopt(Canvas canvas)
     {
         Canvas = canvas;
-        Used = 0;
-        Sealed = 0;
-        Drawn.Clear();
-        Nested.Clear();
-        batches.Clear();
         ForceRebuild = true;
+    }
+
+    /// <summary>Lets go of the canvas's graphics when it is no longer drawn; the batches' storage stays for the next.</summary>
+    internal void Release()
+    {
+        BeginGathering();
+        batches.Clear();
     }
 
     /// <summary>Set while the batches hold nothing of this canvas yet, whatever its fingerprint.</summary>
