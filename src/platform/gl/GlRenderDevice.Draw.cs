@@ -217,10 +217,12 @@ public sealed unsafe partial class GlRenderDevice
         }
         if (m.Revision != mesh.Revision)
         {
-            if (m.TakesPositionsOf(mesh, layout)) m.UploadPositions(mesh);
+            var moved = m.TakesPositionsOf(mesh, layout);
+            if (moved) m.UploadPositions(mesh);
             else m.Upload(mesh, instanceBuffer, layout);
             MeshUploads++;
             MeshBytesUploaded += m.LastUploadBytes;
+            DrawLog?.Add($"upload {mesh.Name} {(moved ? "positions" : "whole")} {m.LastUploadBytes} B");
             recording?.Uploaded(m);
         }
         return m;
