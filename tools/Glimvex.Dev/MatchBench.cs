@@ -219,6 +219,8 @@ internal static class MatchBench
             ("draws", () => device?.DrawCalls ?? 0, false),
             ("triangles", () => device?.TrianglesDrawn ?? 0, false),
             ("uploads", () => device?.TextureUploads ?? 0, true),
+            ("mesh uploads", () => device?.MeshUploads ?? 0, true),
+            ("mesh KB uploaded", () => (device?.MeshBytesUploaded ?? 0) / 1024, true),
             ("fog pictures", () => FowManager.Instance?.map?.PictureRevision ?? 0, true),
             ("fog blends", () => FowManager.Instance?.map?.BlendSteps ?? 0, true),
             ("gen0", () => GC.CollectionCount(0), true),

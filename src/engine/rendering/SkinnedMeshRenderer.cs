@@ -14,6 +14,14 @@ public sealed class SkinnedMeshRenderer : Renderer
     float[] blendShapeWeights = [];
     Matrix4x4[] skinMatrices = [];
 
+    // What the skin matrices were worked out from: the mesh and its revision, each bone with its version, and this
+    // object's version. A transform's version moves whenever its world matrix may have, its parents' moves included.
+    Mesh? skinnedMesh;
+    int skinnedRevision;
+    int skinnedVersion;
+    Transform?[] skinnedBones = [];
+    int[] skinnedBoneVersions = [];
+
     public Mesh? SharedMesh
     {
         get => sharedMesh;
@@ -76,20 +84,58 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     /// <summary>
     /// Skinning matrices for the current pose, in the renderer's local space: bone to world, then world to this
-    /// object, after each bone's bind pose. A missing bone keeps its rest pose.
+    /// object, after each bone's bind pose. A missing bone keeps its rest pose. Worked out again only when a bone,
+    /// this object or the mesh moved since the last call, so that every pass and camera of a frame shares them.
     /// </summary>
     public ReadOnlySpan<Matrix4x4> ComputeSkinMatrices()
     {
         if (sharedMesh == null) return default;
         var bindPoses = sharedMesh.BindPoses;
-        if (skinMatrices.Length != bindPoses.Length) skinMatrices = new Matrix4x4[bindPoses.Length];
+        if (SkinIsCurrent(bindPoses.Length)) return skinMatrices;
+        if (skinMatrices.Length != bindPoses.Length)
+        {
+            skinMatrices = new Matrix4x4[bindPoses.Length];
+            skinnedBones = new Transform?[bindPoses.Length];
+            skinnedBoneVersions = new int[bindPoses.Length];
+        }
         var worldToLocal = Transform.WorldToLocalMatrix;
+        // A version is read after the matrix, which leaves the transform clean: any move from here on bumps it.
+        skinnedVersion = Transform.Version;
         for (var i = 0; i < bindPoses.Length; i++)
         {
             var bone = i < bones.Length ? bones[i] : null;
-            skinMatrices[i] = bone == null ? Matrix4x4.Identity : bindPoses[i] * bone.LocalToWorldMatrix * worldToLocal;
+            if (bone == null)
+            {
+                skinMatrices[i] = Matrix4x4.Identity;
+                skinnedBones[i] = null;
+                continue;
+            }
+            skinMatrices[i] = bindPoses[i] * bone.LocalToWorldMatrix * worldToLocal;
+            skinnedBones[i] = bone;
+            skinnedBoneVersions[i] = bone.Version;
         }
+        skinnedMesh = sharedMesh;
+        skinnedRevision = sharedMesh.Revision;
         return skinMatrices;
+    }
+
+    bool SkinIsCurrent(int boneCount)
+    {
+        if (!ReferenceEquals(skinnedMesh, sharedMesh) || skinnedRevision != sharedMesh!.Revision) return false;
+        if (skinMatrices.Length != boneCount || skinnedVersion != Transform.Version) return false;
+        for (var i = 0; i < boneCount; i++)
+        {
+            var bone = i < bones.Length ? bones[i] : null;
+            var was = skinnedBones[i];
+            // A bone swapped, added or destroyed since counts as moved.
+            if (bone == null)
+            {
+                if (!ReferenceEquals(was, null)) return false;
+                continue;
+            }
+            if (!ReferenceEquals(bone, was) || bone.Version != skinnedBoneVersions[i]) return false;
+        }
+        return true;
     }
 
     /// <summary>Writes the posed and blended mesh into <paramref name="target"/>, in this object's local space.</summary>

@@ -29,6 +29,15 @@ internal sealed unsafe class GlMesh
     public int Revision = int.MinValue;
 
     /// <summary>
+    /// The layout last sent whole, as its owner numbers it, or <see cref="int.MinValue"/> when it has none: a mesh
+    /// whose owner keeps everything but its positions and normals from one upload to the next sends only those.
+    /// </summary>
+    public int Layout = int.MinValue;
+
+    int vertexCount;
+    bool hasNormals;
+
+    /// <summary>
     /// Whether every triangle's three normals are its own face's normal (either way round), as a flat-shaded
     /// model is built: a facet's light can then be worked out at its corners instead of at each of its pixels.
     /// Never for a mesh that changes each frame, where the test would cost more than it saves.
@@ -49,9 +58,13 @@ internal sealed unsafe class GlMesh
         ebo = gl.GenBuffer();
     }
 
-    public void Upload(Mesh mesh, uint instanceBuffer)
+    /// <summary>The bytes the last upload sent, vertices and indices.</summary>
+    public long LastUploadBytes;
+
+    public void Upload(Mesh mesh, uint instanceBuffer, int layout = int.MinValue)
     {
         Revision = mesh.Revision;
+        Layout = layout;
         var n = mesh.VertexCount;
         var usage = mesh.IsDynamic ? BufferUsageARB.DynamicDraw : BufferUsageARB.StaticDraw;
         gl.BindVertexArray(Vao);
@@ -104,9 +117,40 @@ internal sealed unsafe class GlMesh
             gl.VertexAttribDivisor(InstanceAttribute + c, 1);
         }
 
-        UploadIndices(mesh, usage);
+        var indexBytes = UploadIndices(mesh, usage);
         gl.BindVertexArray(0);
         Faceted = !mesh.IsDynamic && normals != null && IsFaceted(mesh, normals);
+        vertexCount = n;
+        hasNormals = normals != null;
+        LastUploadBytes = size + indexBytes;
+    }
+
+    /// <summary>
+    /// Whether <see cref="UploadPositions"/> may stand for a whole upload of <paramref name="mesh"/>: the same
+    /// layout as last sent, the same number of vertices, and normals then and now or neither.
+    /// </summary>
+    public bool TakesPositionsOf(Mesh mesh, int layout) =>
+        layout != int.MinValue && layout == Layout && mesh.VertexCount == vertexCount
+        && (mesh.Normals is { } nn && nn.Length == vertexCount) == hasNormals;
+
+    /// <summary>
+    /// Sends only the positions and normals, which lead the vertex buffer, leaving every other attribute, the
+    /// indices and the vertex array as the last whole upload set them.
+    /// </summary>
+    public void UploadPositions(Mesh mesh)
+    {
+        Revision = mesh.Revision;
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
+        var bytes = Write(mesh.Vertices, 0);
+        if (hasNormals) bytes += Write(mesh.Normals!, vertexCount * 12);
+        LastUploadBytes = bytes;
+    }
+
+    long Write(Vector3[] data, int offset)
+    {
+        var bytes = MemoryMarshal.AsBytes(data.AsSpan(0, vertexCount));
+        fixed (byte* p = bytes) gl.BufferSubData(BufferTargetARB.ArrayBuffer, offset, (nuint)bytes.Length, p);
+        return bytes.Length;
     }
 
     /// <summary>How far a corner's normal may turn from its face's: about a quarter of a degree.</summary>
@@ -195,7 +239,7 @@ internal sealed unsafe class GlMesh
         offset += n * 32;
     }
 
-    void UploadIndices(Mesh mesh, BufferUsageARB usage)
+    int UploadIndices(Mesh mesh, BufferUsageARB usage)
     {
         var subs = mesh.SubMeshCount;
         if (SubMeshStart.Length != subs)
@@ -231,6 +275,7 @@ internal sealed unsafe class GlMesh
                 fixed (int* p = indices) gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, start * 4, (nuint)(used * 4), p);
             start += used;
         }
+        return total * 4;
     }
 
     public void Delete()

@@ -25,6 +25,9 @@ public sealed unsafe partial class GlRenderDevice
         public int SourceRevision = int.MinValue;
         public Matrix4x4[] Skin = [];
 
+        /// <summary>Bumped each time everything but the positions and normals is taken again from the source.</summary>
+        public int Layout;
+
         /// <summary>The mesh copied: a renderer given another mesh starts over, whatever its revision.</summary>
         public Mesh? Source;
 
@@ -45,6 +48,7 @@ public sealed unsafe partial class GlRenderDevice
         /// <summary>Takes everything of the source but the positions and normals, which the copy works out itself.</summary>
         public void TakeLayout(Mesh source, Vector3[] positions, bool bones)
         {
+            Layout++;
             Mesh.Clear();
             Mesh.Vertices = positions;
             Mesh.Colors = source.Colors;
@@ -79,19 +83,20 @@ public sealed unsafe partial class GlRenderDevice
         var pass = shader.Passes[call.Pass];
         var mesh = call.Mesh;
         SkinnedMeshRenderer? skinned = null;
+        var layout = int.MinValue;
         if (call.Renderer is SkinnedMeshRenderer smr)
         {
             var boned = mesh.BoneWeights != null && mesh.BindPoses.Length > 0;
-            if (PosesOnCpu(smr, call)) mesh = Posed(smr, mesh, boned);
+            if (PosesOnCpu(smr, call)) mesh = Posed(smr, mesh, boned, out layout);
             else
             {
                 if (boned) skinned = smr;
-                mesh = BlendShapes(smr, mesh);
+                mesh = BlendShapes(smr, mesh, out layout);
             }
         }
         var instanced = call.InstanceMatrices != null && call.IndirectArgs == null;
         var flags = (instanced ? InstancedFlag : 0) | (skinned != null ? SkinnedFlag : 0);
-        var glMesh = MeshFor(mesh);
+        var glMesh = MeshFor(mesh, layout);
         if (IsLit(pass)) flags = WithFacets(flags | LightingFlags(), pass, glMesh);
         var program = ProgramFor(shader, pass, ShaderVariants.KeyFor(pass, call.Material), flags);
         if (program.Failed) return;
@@ -169,14 +174,16 @@ public sealed unsafe partial class GlRenderDevice
         call.InstanceMatrices == null && ReferenceEquals(call.Mesh, renderer.SharedMesh)
         && !call.Material.IsKeywordEnabled(BuiltinShaders.BakedSkinKeyword);
 
-    Mesh Posed(SkinnedMeshRenderer renderer, Mesh source, bool boned)
+    Mesh Posed(SkinnedMeshRenderer renderer, Mesh source, bool boned, out int layout)
     {
+        layout = int.MinValue;
         var shaped = false;
         if (source.BlendShapeCount > 0)
             foreach (var w in renderer.BlendShapeWeights) shaped |= w != 0;
         if (!boned && !shaped) return source;
         var skin = boned ? renderer.ComputeSkinMatrices() : default;
         var d = BlendedMesh.Of(posed, renderer, "Posed");
+        layout = d.Layout;
         if (d.BlendRevision == renderer.BlendRevision && d.IsCopyOf(source) && skin.SequenceEqual(d.Skin)) return d.Mesh;
         d.BlendRevision = renderer.BlendRevision;
         if (d.Skin.Length != skin.Length) d.Skin = new Matrix4x4[skin.Length];
@@ -193,10 +200,15 @@ public sealed unsafe partial class GlRenderDevice
             d.SourceRevision = source.Revision;
             d.TakeLayout(source, positions, bones: false);
         }
+        layout = d.Layout;
         return d.Finish(positions, normals);
     }
 
-    GlMesh MeshFor(Mesh mesh)
+    /// <summary>
+    /// The mesh on the GPU, sent again when it changed: only its positions and normals when <paramref name="layout"/>
+    /// (a copy's own numbering of everything else it holds, <see cref="int.MinValue"/> for none) is the one last sent.
+    /// </summary>
+    GlMesh MeshFor(Mesh mesh, int layout = int.MinValue)
     {
         if (!meshes.TryGetValue(mesh, out var m))
         {
@@ -205,20 +217,27 @@ public sealed unsafe partial class GlRenderDevice
         }
         if (m.Revision != mesh.Revision)
         {
-            m.Upload(mesh, instanceBuffer);
+            var moved = m.TakesPositionsOf(mesh, layout);
+            if (moved) m.UploadPositions(mesh);
+            else m.Upload(mesh, instanceBuffer, layout);
+            MeshUploads++;
+            MeshBytesUploaded += m.LastUploadBytes;
+            DrawLog?.Add($"upload {mesh.Name} {(moved ? "positions" : "whole")} {m.LastUploadBytes} B");
             recording?.Uploaded(m);
         }
         return m;
     }
 
-    Mesh BlendShapes(SkinnedMeshRenderer renderer, Mesh source)
+    Mesh BlendShapes(SkinnedMeshRenderer renderer, Mesh source, out int layout)
     {
+        layout = int.MinValue;
         if (source.BlendShapeCount == 0) return source;
         var weights = renderer.BlendShapeWeights;
         var any = false;
         foreach (var w in weights) any |= w != 0;
         if (!any) return source;
         var b = BlendedMesh.Of(blended, renderer, "Blended");
+        layout = b.Layout;
         if (b.BlendRevision == renderer.BlendRevision && b.IsCopyOf(source)) return b.Mesh;
         var stale = !b.IsCopyOf(source);
         b.BlendRevision = renderer.BlendRevision;
@@ -240,6 +259,7 @@ public sealed unsafe partial class GlRenderDevice
                 for (var i = 0; i < n; i++) normals[i] += shape.DeltaNormals[i] * w;
         }
         if (stale || target.VertexCount != n || target.SubMeshCount != source.SubMeshCount) b.TakeLayout(source, positions, bones: true);
+        layout = b.Layout;
         return b.Finish(positions, normals);
     }
 

@@ -108,6 +108,12 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <summary>Two-dimensional textures sent to the device since it was made, first uploads and changes alike.</summary>
     public long TextureUploads { get; private set; }
 
+    /// <summary>Meshes sent to the device since it was made, whole or only their moved vertices.</summary>
+    public long MeshUploads { get; private set; }
+
+    /// <summary>The bytes of vertices and indices those mesh uploads sent.</summary>
+    public long MeshBytesUploaded { get; private set; }
+
     /// <summary>
     /// While set, one line for each target bound, clear and draw, to see where a frame's work goes; only a tool
     /// sets it, for a frame or two, since the lines are made as the frame runs.

@@ -220,6 +220,41 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void A_new_pose_sends_only_positions_and_normals_and_a_new_mesh_sends_everything_again()
+    {
+        var target = Target();
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
+        var (skin, bone) = MakeSkinnedQuad(CopyOfQuad(), bounds: 20);
+        Graphics.RenderFrame();
+
+        var sent = Device.MeshBytesUploaded;
+        bone.LocalPosition = new Vector3(2, 0, 0);
+        Graphics.RenderFrame();
+        Assert.Equal(4 * 12 * 2, Device.MeshBytesUploaded - sent);
+        var moved = Read(target);
+        AssertColor(new Color32(0, 0, 0), moved.GetPixel(32, 32));
+        AssertColor(new Color32(255, 255, 255), moved.GetPixel(48, 32));
+
+        // Another mesh of as many vertices, four times the size and only its upper left triangle: its indices
+        // must reach the GPU with it, or the old quad's two triangles would draw.
+        var half = CopyOfQuad();
+        var corners = half.Vertices;
+        for (var i = 0; i < corners.Length; i++) corners[i] *= 4;
+        half.Vertices = corners;
+        half.Triangles = [0, 1, 2];
+        half.BoneWeights = [BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0)];
+        half.BindPoses = [Matrix4x4.Identity];
+        skin.SharedMesh = half;
+        bone.LocalPosition = Vector3.Zero;
+        sent = Device.MeshBytesUploaded;
+        Graphics.RenderFrame();
+        Assert.True(Device.MeshBytesUploaded - sent > 4 * 12 * 2);
+        var pixels = Read(target);
+        var white = new Color32(255, 255, 255);
+        Assert.True(pixels.GetPixel(24, 40).Equals(white) != pixels.GetPixel(40, 24).Equals(white), "Exactly one side of the diagonal is drawn.");
+    }
+
+    [GlFact]
     public void A_stencil_mask_lets_a_later_draw_through_only_where_the_mask_was_drawn()
     {
         var target = Target();
