@@ -29,7 +29,7 @@ public class SightTableTests
     [InlineData(900, 4, 0)]
     [InlineData(7, 1, 4)]
     [InlineData(12, 2, 2)]
-    public void ATileGivesTheRowOfItsLargestContainedKeyElseItsOpenRow(int tile, short key, int row) =>
+    public void A_tile_gives_the_row_of_its_largest_contained_key_else_its_open_row(int tile, short key, int row) =>
         Assert.Equal(row, Table.Find(tile, key)![0]);
 
     [Theory]
@@ -38,8 +38,8 @@ public class SightTableTests
     [InlineData(40, 0)]
     [InlineData(8, 0)]
     [InlineData(901, 3)]
-    public void ATileWithoutAFittingRowGivesNone(int tile, short key) => Assert.Null(Table.Find(tile, key));
+    public void A_tile_without_a_fitting_row_gives_none(int tile, short key) => Assert.Null(Table.Find(tile, key));
 
     [Fact]
-    public void OnlyTilesWithRowsAreKept() => Assert.Equal(3, Table.TileCount);
+    public void Only_tiles_with_rows_are_kept() => Assert.Equal(3, Table.TileCount);
 }
