@@ -40,6 +40,11 @@ internal static class ShowPlay
     // and the watcher's socket: on a machine busy with other work each may wake that much late.
     const int ThreadHandoffs = 5;
 
+    // Even so, a starved machine lets a frame or two straggle past that allowance (a collection, a page fault, a
+    // thread that waited for a core while others ran). A buffer that holds frames too long makes most frames late
+    // and moves the median; a few stragglers do neither.
+    const double LateShare = 0.05;
+
     public static int Run(HostOptions options, TextWriter console, string? logPath)
     {
         var logging = new LogToFile(logPath);
@@ -175,9 +180,9 @@ internal static class ShowPlay
             else if (!ordered) problems.Add("receive", $"round {round}: the watcher's avatar played the performer's frames out of order");
             else if (faces[^1] > lastSent) problems.Add("receive", $"round {round}: the watcher played frame {faces[^1]}, never sent");
             else if (played < PlayedShare) problems.Add("receive", $"round {round}: the watcher's avatar played {played:P0} of the frames between its first and its last, fewer than {PlayedShare:P0}");
-            else if (late > 0) problems.Add("receive", $"round {round}: {late} frames reached the watcher's avatar later than the drive's delay with how far the game fell behind the clock and the latest thread wake-ups, {allowed * 1000:F0} ms (the latest {worst * 1000:F0} ms)");
+            else if (median > allowed || late > LateShare * faces.Count) problems.Add("receive", $"round {round}: {late} of {faces.Count} frames reached the watcher's avatar later than the drive's delay with how far the game fell behind the clock and the latest thread wake-ups, {allowed * 1000:F0} ms (the median {median * 1000:F0} ms, the latest {worst * 1000:F0} ms)");
             console.WriteLine($"play: round {round}: the watcher played {faces.Count} frames, {(faces.Count > 0 ? faces[0] + " to " + faces[^1] : "none")} ({played:P0}), "
-                + $"{watcher.Receiver.FramesApplied} poses applied, a frame's way to the pose {median * 1000:F0} ms, at most {worst * 1000:F0} ms, the game at most {behind * 1000:F0} ms behind the clock, the latest thread wake-up {lateness.WorstSeconds * 1000:F0} ms");
+                + $"{watcher.Receiver.FramesApplied} poses applied, a frame's way to the pose {median * 1000:F0} ms, at most {worst * 1000:F0} ms ({late} past {allowed * 1000:F0} ms), the game at most {behind * 1000:F0} ms behind the clock, the latest thread wake-up {lateness.WorstSeconds * 1000:F0} ms");
         }
         if (!local && driving) problems.Add("drive", $"round {round}: the drive sent while {room.NameOf(plan.Performer)} performed");
         console.WriteLine($"play: round {round}: {(plan.NobodyGrabs ? "nobody" : room.NameOf(plan.Performer))}, {got.Count} cues, "
