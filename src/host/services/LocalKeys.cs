@@ -19,7 +19,7 @@ public static partial class LocalKeys
     // The keys are read on the way to the first window, by its services and by its profile; the generated reader
     // spares both the serializer's first look at the record.
     [JsonSerializable(typeof(Stored))]
-    sealed partial class StoredJson : JsonSerializerContext;
+    sealed partial class KeysJson : JsonSerializerContext;
 
     sealed record Stored(string EncryptKey, string EncryptIv, string NewSignKey, string OldSignKey, string? UploadAccessKey = null, string? UploadSecretKey = null, string? VoiceRoomKey = null, string? SessionKey = null);
 
@@ -88,7 +88,7 @@ public static partial class LocalKeys
         Stored? stored;
         try
         {
-            stored = JsonSerializer.Deserialize(File.ReadAllText(path), StoredJson.Default.Stored);
+            stored = JsonSerializer.Deserialize(File.ReadAllText(path), KeysJson.Default.Stored);
         }
         catch (JsonException e)
         {
@@ -104,7 +104,7 @@ public static partial class LocalKeys
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(stored, StoredJson.Default.Stored));
+        File.WriteAllText(temp, JsonSerializer.Serialize(stored, KeysJson.Default.Stored));
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         File.Move(temp, path, overwrite: true);
     }
