@@ -18,6 +18,7 @@ sealed class HostRun(HostOptions options) : IDisposable
     const int BadDataFolderStatus = 5;
     const int NothingToJoinStatus = 6;
     const string WindowTitle = "Glimvex";
+    const string CompiledMethodsFile = "launch.jitprofile";
 
     readonly Stack<IDisposable> opened = new();
     readonly string content = HostContent.Folder;
@@ -36,6 +37,7 @@ sealed class HostRun(HostOptions options) : IDisposable
             var status = JoinFirstWindow();
             if (status != 0) return status;
         }
+        RecordCompiledMethods();
         // The bridge's records and then the launch's other texts are worked out on a worker while the window opens,
         // in the order the launch meets them; one after the other, so that they take one core from the window and
         // the services, not several. The launch then only uses them.
@@ -91,6 +93,16 @@ sealed class HostRun(HostOptions options) : IDisposable
         // The joining player keeps its settings and caches apart from the first window's, for this run only.
         Application.PersistentDataPath = joined.OwnDataFolder;
         return UseDataFolder(Application.PersistentDataPath) ? 0 : BadDataFolderStatus;
+    }
+
+    // The framework's generic code over the game's own types (lists, dictionaries, observables of its records and
+    // values) cannot be precompiled with the program, and a launch compiles about a thousand such methods on its way
+    // to the waiting room. Each run notes the methods it compiled, in the data folder; the next one compiles them
+    // on a worker from its start, in the order they were first needed, so the main thread mostly finds them ready.
+    static void RecordCompiledMethods()
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(Application.PersistentDataPath);
+        System.Runtime.ProfileOptimization.StartProfile(CompiledMethodsFile);
     }
 
     void OpenLog()

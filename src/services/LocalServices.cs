@@ -127,61 +127,77 @@ public sealed class LocalServices : IAsyncDisposable
     {
         stopLog = options.Logging.CreateLogger("Glimvex.Services");
         var socketLog = options.Logging.CreateLogger("Glimvex.Services.Sockets");
-        if (options.MatchServer is { } match)
-        {
-            matchServer = new SocketServer(new GameIdGate(match, socketLog), options.Sockets, socketLog);
-            matchServer.Start(options.Address);
-        }
+        var address = options.Address;
 
-        var sessions = options.Sessions;
-        var gameCenterOptions = options.GameCenter with { SessionCheck = sessions.Matches };
-        if (matchServer is not null && gameCenterOptions.GameServer is null)
-            gameCenterOptions = gameCenterOptions with { GameServer = PlaceOn(matchServer) };
-        GameCenter = new GameCenterService(gameCenterOptions, options.Logging.CreateLogger("Glimvex.Services.GameCenter"));
-
-        // A client that stops its heartbeats is given three periods before its session is dropped.
-        var gameCenterSockets = options.Sockets with { IdleTimeout = TimeSpan.FromSeconds(3 * gameCenterOptions.HeartbeatSeconds) };
-        gameCenterServer = new SocketServer(GameCenter.Handler, gameCenterSockets, socketLog);
-        gameCenterServer.Start(options.Address);
-
-        // The broadcast datagrams carry no session: a user is admitted to a room by the HTTP API's session-checked request.
-        avatarCast = new AvatarCastService(options.AvatarCast, options.Logging.CreateLogger("Glimvex.Services.AvatarCast"));
-        avatarCast.Start(options.Address);
-        var httpSettings = options.Http with { SessionCheck = sessions.Matches, BroadcastHost = avatarCast.Admit };
+        // A web server takes longest of all to start; the bundle server and the storage need nothing of the other
+        // services, so they start first, beside the sockets and the HTTP API's store.
+        BundleCatalog? catalog = null;
         if (options.Bundles is { } bundleOptions)
         {
-            // The baked content answers which games exist and which resource version each one wants.
-            var catalog = new BundleCatalog(bundleOptions.ContentFolder);
+            catalog = new BundleCatalog(bundleOptions.ContentFolder);
             bundles = new BundleServer(catalog, options.Logging.CreateLogger("Glimvex.Services.Bundles"), bundleOptions.Faults);
-            httpSettings = httpSettings with
-            {
-                GameBaseConfig = httpSettings.GameBaseConfig.Count > 0 ? httpSettings.GameBaseConfig : catalog.BaseConfig(),
-                ResourceVersions = catalog.ResourceVersion,
-            };
         }
 
         storage = new StorageServer(options.Storage, options.Logging.CreateLogger("Glimvex.Services.Storage"));
-        if (httpSettings.StorageConfig is null) httpSettings = httpSettings with { StorageConfig = storage.DescribeBucket };
-
-        avatarStore = options.AvatarStoreFile is { } storeFile ? AvatarStore.Open(storeFile) : AvatarStore.InMemory();
-        http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"), store: avatarStore);
-        Analytics = new AnalyticsStore();
-        var analyticsLog = options.Logging.CreateLogger("Glimvex.Services.Analytics");
-        var analytics = Analytics;
-        http.AddRoutes(routes => AnalyticsRoute.Map(routes, analytics, analyticsLog));
-
-        // No client learns of the web servers before all of them listen, so they start side by side.
-        var address = options.Address;
         var bundleServer = bundles;
         var storageServer = storage;
-        var httpServer = http;
-        await Task.WhenAll(
+        var contentServers = Task.WhenAll(
             Task.Run(() => bundleServer?.StartAsync(address, cancel) ?? Task.CompletedTask, cancel),
-            Task.Run(() => storageServer.StartAsync(address, cancel), cancel),
-            Task.Run(() => httpServer.StartAsync(address, cancel), cancel)).ConfigureAwait(false);
+            Task.Run(() => storageServer.StartAsync(address, cancel), cancel));
+        HttpApiServer httpServer;
+        try
+        {
+            if (options.MatchServer is { } match)
+            {
+                matchServer = new SocketServer(new GameIdGate(match, socketLog), options.Sockets, socketLog);
+                matchServer.Start(address);
+            }
+
+            var sessions = options.Sessions;
+            var gameCenterOptions = options.GameCenter with { SessionCheck = sessions.Matches };
+            if (matchServer is not null && gameCenterOptions.GameServer is null)
+                gameCenterOptions = gameCenterOptions with { GameServer = PlaceOn(matchServer) };
+            GameCenter = new GameCenterService(gameCenterOptions, options.Logging.CreateLogger("Glimvex.Services.GameCenter"));
+
+            // A client that stops its heartbeats is given three periods before its session is dropped.
+            var gameCenterSockets = options.Sockets with { IdleTimeout = TimeSpan.FromSeconds(3 * gameCenterOptions.HeartbeatSeconds) };
+            gameCenterServer = new SocketServer(GameCenter.Handler, gameCenterSockets, socketLog);
+            gameCenterServer.Start(address);
+
+            // The broadcast datagrams carry no session: a user is admitted to a room by the HTTP API's session-checked request.
+            avatarCast = new AvatarCastService(options.AvatarCast, options.Logging.CreateLogger("Glimvex.Services.AvatarCast"));
+            avatarCast.Start(address);
+            var httpSettings = options.Http with { SessionCheck = sessions.Matches, BroadcastHost = avatarCast.Admit };
+            if (catalog is not null)
+            {
+                // The baked content answers which games exist and which resource version each one wants.
+                httpSettings = httpSettings with
+                {
+                    GameBaseConfig = httpSettings.GameBaseConfig.Count > 0 ? httpSettings.GameBaseConfig : catalog.BaseConfig(),
+                    ResourceVersions = catalog.ResourceVersion,
+                };
+            }
+
+            if (httpSettings.StorageConfig is null) httpSettings = httpSettings with { StorageConfig = storageServer.DescribeBucket };
+            avatarStore = options.AvatarStoreFile is { } storeFile ? AvatarStore.Open(storeFile) : AvatarStore.InMemory();
+            http = httpServer = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"), store: avatarStore);
+            Analytics = new AnalyticsStore();
+            var analyticsLog = options.Logging.CreateLogger("Glimvex.Services.Analytics");
+            var analytics = Analytics;
+            http.AddRoutes(routes => AnalyticsRoute.Map(routes, analytics, analyticsLog));
+        }
+        catch
+        {
+            // The web servers already starting finish before the failure stops them.
+            await Task.WhenAny(contentServers).ConfigureAwait(false);
+            throw;
+        }
+
+        // No client learns of the web servers before all of them listen.
+        await Task.WhenAll(contentServers, Task.Run(() => httpServer.StartAsync(address, cancel), cancel)).ConfigureAwait(false);
         // The sample decorations take a while to draw and are asked for only once a game is under way.
-        if (options.Storage.DecorationsFolder is null) storage.PublishInBackground(SampleDecorations.Publish);
-        if (options.Bundles is { } baked) storage.PublishInBackground(s => PublishBakedDecorations(s, baked.ContentFolder));
+        if (options.Storage.DecorationsFolder is null) storageServer.PublishInBackground(SampleDecorations.Publish);
+        if (options.Bundles is { } baked) storageServer.PublishInBackground(s => PublishBakedDecorations(s, baked.ContentFolder));
 
         if (options.DevLinkToken.Length > 0)
         {
@@ -197,13 +213,13 @@ public sealed class LocalServices : IAsyncDisposable
         Endpoints = new LocalEndpoints(
             gameCenterServer.TcpEndPoint,
             gameCenterServer.KcpEndPoint,
-            http.BaseAddress,
+            httpServer.BaseAddress,
             matchServer?.TcpEndPoint,
             matchServer?.KcpEndPoint,
             remoteLog?.EndPoint,
             editorLink?.EndPoint,
             bundles?.BaseAddress)
-        { Storage = storage.BaseAddress, VoiceRelay = voice.EndPoint, AvatarCast = avatarCast.EndPoint };
+        { Storage = storageServer.BaseAddress, VoiceRelay = voice.EndPoint, AvatarCast = avatarCast.EndPoint };
         return Endpoints;
     }
 

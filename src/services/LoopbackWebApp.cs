@@ -17,9 +17,11 @@ static class LoopbackWebApp
     /// </summary>
     public static WebApplication Create(IPAddress address, long? maxRequestBytes = null)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(kestrel =>
+        // The empty host reads no settings files or environment and watches no folder: each service maps its own
+        // routes and needs only the web server and routing, so it starts in a fraction of the time a slim one takes.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Services.AddRoutingCore();
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(address, 0);
             if (maxRequestBytes is { } limit) kestrel.Limits.MaxRequestBodySize = limit;

@@ -41,6 +41,30 @@ public sealed class LocalServicesTests
     }
 
     [Fact]
+    public async Task A_service_that_cannot_start_stops_the_others_and_leaves_room_for_a_new_start()
+    {
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            var services = new LocalServices();
+            // The store's folder would have to be made inside a file.
+            var unusable = new LocalServicesOptions { Http = Services.Keys, MatchServer = new Silent(), AvatarStoreFile = Path.Combine(blocker, "store.db") };
+
+            await Assert.ThrowsAsync<IOException>(() => services.StartAsync(unusable));
+
+            Assert.Null(services.Storage);
+            Assert.Null(services.Endpoints);
+            var endpoints = await services.StartAsync(new LocalServicesOptions { Http = Services.Keys, MatchServer = new Silent() });
+            Assert.True(endpoints.Storage!.IsLoopback);
+            await services.DisposeAsync();
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
     public async Task A_connection_that_goes_silent_is_closed()
     {
         var services = new LocalServices();

@@ -112,7 +112,7 @@ internal sealed class BundleFile
                 }
                 if (status != OperationStatus.DestinationTooSmall)
                     throw new InvalidDataException(status == OperationStatus.NeedMoreData ? "a compressed record was cut short" : "a compressed record is broken");
-                var larger = RecordReader.Borrow(buffer.Length * 2);
+                var larger = RecordReader.Borrow(NextUnpackLength(buffer.Length, written, read, packed.Length));
                 buffer.AsSpan(0, written).CopyTo(larger);
                 RecordReader.GiveBack(buffer);
                 buffer = larger;
@@ -122,6 +122,25 @@ internal sealed class BundleFile
         {
             if (!handedOver) RecordReader.GiveBack(buffer);
         }
+    }
+
+    /// <summary>The most an unpack buffer grows by at once, when the record read so far unpacked very well.</summary>
+    const int MostUnpackGrowth = 16;
+
+    /// <summary>
+    /// The length of the next unpack buffer once <paramref name="current"/> is full, after <paramref name="read"/> of
+    /// the <paramref name="packedLength"/> packed bytes gave <paramref name="written"/>: as long as the whole record
+    /// would be if the rest unpacks as what was read did, with an eighth to spare; at least double, at most
+    /// sixteen times. Doubling alone took a picture of 8 MB through buffers of 1, 2, 4, 8 and 16 MB, each a large object
+    /// that brought the collector nearer to a full collection while a scene loaded.
+    /// </summary>
+    internal static int NextUnpackLength(int current, int written, int read, int packedLength)
+    {
+        var doubled = 2L * current;
+        if (read <= 0) return (int)Math.Min(doubled, Array.MaxLength);
+        var whole = (long)((double)written / read * packedLength);
+        var guess = Math.Clamp(whole + whole / 8, doubled, (long)MostUnpackGrowth * current);
+        return (int)Math.Min(guess, Array.MaxLength);
     }
 
     /// <summary>

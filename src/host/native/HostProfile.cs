@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Glimvex.Engine;
 using Glimvex.Services.Sessions;
 
@@ -11,7 +12,7 @@ namespace Glimvex.Host.Native;
 /// is a further player with a user of its own, kept for the data folder too. The session is issued by the local
 /// services' session key for that user.
 /// </summary>
-public sealed class HostProfile
+public sealed partial class HostProfile
 {
     const string FileName = "host-user.json";
     const int FirstUid = 1001;
@@ -19,6 +20,10 @@ public sealed class HostProfile
     const int StartingCoins = 500;
 
     sealed record Stored(int Uid);
+
+    // Read and written on the main thread on the way to the first window, without the serializer's first look at the record.
+    [JsonSerializable(typeof(Stored))]
+    sealed partial class PlayerJson : JsonSerializerContext;
 
     public required int Uid { get; init; }
 
@@ -63,7 +68,7 @@ public sealed class HostProfile
         var path = Path.Combine(folder, FileName);
         try
         {
-            return File.Exists(path) && JsonSerializer.Deserialize<Stored>(File.ReadAllText(path)) is { Uid: > 0 } stored ? stored.Uid : 0;
+            return File.Exists(path) && JsonSerializer.Deserialize(File.ReadAllText(path), PlayerJson.Default.Stored) is { Uid: > 0 } stored ? stored.Uid : 0;
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -80,7 +85,7 @@ public sealed class HostProfile
         {
             try
             {
-                if (JsonSerializer.Deserialize<Stored>(File.ReadAllText(path)) is { Uid: > 0 } stored) return stored.Uid;
+                if (JsonSerializer.Deserialize(File.ReadAllText(path), PlayerJson.Default.Stored) is { Uid: > 0 } stored) return stored.Uid;
                 Log.Warning($"The player in '{path}' has no user id; a new player is made.");
             }
             catch (JsonException e)
@@ -90,7 +95,7 @@ public sealed class HostProfile
         }
         var uid = NewUid();
         Directory.CreateDirectory(Application.PersistentDataPath);
-        File.WriteAllText(path, JsonSerializer.Serialize(new Stored(uid)));
+        File.WriteAllText(path, JsonSerializer.Serialize(new Stored(uid), PlayerJson.Default.Stored));
         return uid;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Glimvex.Engine;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sessions;
@@ -11,9 +12,14 @@ namespace Glimvex.Host.Services;
 /// The keys the local services and the game share. They are made on first run and kept in the data folder,
 /// readable by the user alone, so that a second window joining the same services speaks with the same keys.
 /// </summary>
-public static class LocalKeys
+public static partial class LocalKeys
 {
     const string FileName = "local-keys.json";
+
+    // The keys are read on the way to the first window, by its services and by its profile; the generated reader
+    // spares both the serializer's first look at the record.
+    [JsonSerializable(typeof(Stored))]
+    sealed partial class KeysJson : JsonSerializerContext;
 
     sealed record Stored(string EncryptKey, string EncryptIv, string NewSignKey, string OldSignKey, string? UploadAccessKey = null, string? UploadSecretKey = null, string? VoiceRoomKey = null, string? SessionKey = null);
 
@@ -82,7 +88,7 @@ public static class LocalKeys
         Stored? stored;
         try
         {
-            stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
+            stored = JsonSerializer.Deserialize(File.ReadAllText(path), KeysJson.Default.Stored);
         }
         catch (JsonException e)
         {
@@ -98,7 +104,7 @@ public static class LocalKeys
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(stored));
+        File.WriteAllText(temp, JsonSerializer.Serialize(stored, KeysJson.Default.Stored));
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         File.Move(temp, path, overwrite: true);
     }

@@ -73,6 +73,8 @@ public sealed class LocalServiceRun : IDisposable
     public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null, int? role = null,
         Func<long, GameServerAddress>? gameServer = null, bool useKcp = false, string? language = null)
     {
+        // The ship's map is read from the content while the keys are read and the log opens.
+        var matchOptions = Task.Run(() => ReadMatchOptions(contentFolder));
         var run = new LocalServiceRun();
         var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate();
         run.Sessions = sessions;
@@ -81,7 +83,7 @@ public sealed class LocalServiceRun : IDisposable
         // The bots speak in the room the player's client is in, named as that client names its users.
         run.botVoices = new BotVoices(() => run.Endpoints?.VoiceRelay, voice.RoomKey, TeamAudioManager.GetCurrentJoinRoomName,
             uid => TeamAudioManager.GetSdkOpenId(uid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services, sessions, run.logging, BotPhrases.LanguageOf(language), run.botVoices);
+        run.matchServer = StartMatchServer(matchOptions.GetAwaiter().GetResult(), seed, clock, role ?? 0, run.services, sessions, run.logging, BotPhrases.LanguageOf(language), run.botVoices);
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer }, Sessions = sessions, Logging = run.logging });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
@@ -104,19 +106,23 @@ public sealed class LocalServiceRun : IDisposable
         }
     }
 
-    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services, SessionKey sessions, ILoggerFactory logging, string botLanguage, IBotVoice botVoice)
+    /// <summary>The match server's options from the baked content; null, with the reason logged, when it has no usable map.</summary>
+    static MatchServerOptions? ReadMatchOptions(string contentFolder)
     {
-        MatchServerOptions options;
         try
         {
-            options = MatchServerOptions.FromContent(contentFolder);
+            return MatchServerOptions.FromContent(contentFolder);
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
             Log.Error($"No match server runs: {e.Message}");
             return null;
         }
+    }
 
+    static MatchServer? StartMatchServer(MatchServerOptions? options, int? seed, IMatchClock? clock, int role, LocalServices services, SessionKey sessions, ILoggerFactory logging, string botLanguage, IBotVoice botVoice)
+    {
+        if (options is null) return null;
         if (clock != null) options = options with { Clock = clock, TickInterval = TimeSpan.Zero };
         return new MatchServer(options with
         {

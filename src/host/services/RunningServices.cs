@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Glimvex.Engine;
 using Glimvex.Services;
 
@@ -12,7 +13,7 @@ namespace Glimvex.Host.Services;
 /// so that a second window started with --join plays on them. The file is readable by the user alone; the keys
 /// stay in their own file beside it.
 /// </summary>
-public static class RunningServices
+public static partial class RunningServices
 {
     const string FileName = "local-services.json";
     static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
@@ -27,6 +28,10 @@ public static class RunningServices
         string? Bundles,
         string? Storage,
         string? VoiceRelay);
+
+    // Written on the main thread on the way to the first window, without the serializer's first look at the record.
+    [JsonSerializable(typeof(Stored))]
+    sealed partial class RecordJson : JsonSerializerContext;
 
     static string PathIn(string folder) => Path.Combine(folder, FileName);
 
@@ -45,7 +50,7 @@ public static class RunningServices
             endpoints.Storage?.AbsoluteUri,
             endpoints.VoiceRelay?.ToString());
         var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(stored));
+        File.WriteAllText(temp, JsonSerializer.Serialize(stored, RecordJson.Default.Stored));
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         File.Move(temp, path, overwrite: true);
         return new Record(path);
@@ -66,7 +71,7 @@ public static class RunningServices
         Stored? stored;
         try
         {
-            stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
+            stored = JsonSerializer.Deserialize(File.ReadAllText(path), RecordJson.Default.Stored);
         }
         catch (Exception e) when (e is JsonException or IOException)
         {

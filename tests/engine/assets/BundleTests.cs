@@ -316,6 +316,18 @@ public sealed class BundleTests : IDisposable
         }
     }
 
+    [Theory]
+    // A picture's record: an eighth of it gave the first megabyte, so the whole is about eight megabytes.
+    [InlineData(1 << 20, 1 << 20, 32 << 10, 256 << 10, 9 << 20)]
+    // A record that unpacks as it began needs less than double: it doubles, as it always did.
+    [InlineData(1 << 20, 1 << 20, 200 << 10, 256 << 10, 2 << 20)]
+    // A run of one word unpacks to thousands of times its size: the buffer grows sixteen times, no further.
+    [InlineData(1024, 1024, 4, 4096, 16384)]
+    // Nothing read yet: double.
+    [InlineData(256, 0, 0, 4096, 512)]
+    public void A_full_unpack_buffer_grows_to_the_whole_records_likely_length(int current, int written, int read, int packed, int expected) =>
+        Assert.Equal(expected, BundleFile.NextUnpackLength(current, written, read, packed));
+
     [Fact]
     public void A_picture_holds_no_pixels_until_first_read_and_keeps_them_past_an_unload()
     {
