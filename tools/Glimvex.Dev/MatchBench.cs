@@ -175,6 +175,7 @@ internal static class MatchBench
         Console.Error.WriteLine($"bench: resident by mapping: {ResidentMemory.Line()}");
         if (shotsFolder != null) File.WriteAllLines(Path.Combine(shotsFolder, "bench-match-mappings.txt"), ResidentMemory.Lines());
         Console.Error.WriteLine($"bench: held for the loaded bundles: {MemoryLine()}");
+        Console.Error.WriteLine($"bench: meshes of the loaded bundles on the CPU: {MeshesLine(device)}");
         if (device != null)
         {
             Console.Error.WriteLine($"bench: held on the GPU: {HoldingsLine(device)}");
@@ -343,7 +344,7 @@ internal static class MatchBench
                     sounds += (long)a.Samples * a.Channels * sizeof(float);
                     break;
                 case Mesh m:
-                    meshes += m.VertexCount * 48L;
+                    meshes += m.CpuBytes;
                     break;
             }
         }
@@ -354,6 +355,32 @@ internal static class MatchBench
         var held = new List<string>();
         for (var i = 0; i < Math.Min(4, onCpu.Count); i++) held.Add($"{onCpu[i].Name} {onCpu[i].Bytes / MebiByte:F1}");
         return $"{biggest.Count} bundle files {files / MebiByte:F0} MB ({string.Join(", ", top)}), textures {textures / MebiByte:F0} MB ({texturesOnCpu / MebiByte:F0} MB of them on the CPU: {string.Join(", ", held)}), sounds {sounds / MebiByte:F0} MB, meshes about {meshes / MebiByte:F0} MB";
+    }
+
+    /// <summary>The geometry the loaded bundles' meshes hold on the CPU, bundle by bundle, and how much of it the device also holds.</summary>
+    static string MeshesLine(GlRenderDevice? device)
+    {
+        var parts = new List<(string Text, long Bytes)>();
+        var objects = new List<EngineObject>();
+        foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles())
+        {
+            objects.Clear();
+            bundle.CollectLoadedObjects(objects);
+            long held = 0, drawn = 0;
+            var count = 0;
+            foreach (var o in objects)
+            {
+                if (o is not Mesh m) continue;
+                count++;
+                held += m.CpuBytes;
+                if (device != null && device.Holds(m)) drawn += m.CpuBytes;
+            }
+            if (count > 0) parts.Add(($"{bundle.Name} {count} meshes {held / MebiByte:F2} MB ({drawn / MebiByte:F2} on the GPU)", held));
+        }
+        parts.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        var texts = new List<string>();
+        foreach (var p in parts) texts.Add(p.Text);
+        return string.Join("; ", texts);
     }
 
     /// <summary>What the GL device holds, by kind, and the biggest of it: the driver's memory for the match.</summary>

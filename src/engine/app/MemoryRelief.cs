@@ -27,6 +27,8 @@ public static partial class MemoryRelief
         Graphics.Device.ReleaseIdlePictures(IdleFrames);
         // The shader variants that only those screens drew with are deleted, and compiled again if drawn with later.
         Graphics.Device.ReleaseIdlePrograms(IdleFrames);
+        // Meshes a load read to merge or to upload keep nothing on the CPU until something reads them again.
+        AssetBundle.LetIdleMeshesGo(IdleFrames);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();

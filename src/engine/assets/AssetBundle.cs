@@ -262,6 +262,24 @@ public sealed class AssetBundle : EngineObject
     static void TakePendingPixels(EngineObject? asset)
     {
         if (asset is Texture2D t && !t.IsDestroyed) t.LeaveSource();
+        else if (asset is Mesh m && !m.IsDestroyed) m.LeaveGeometrySource();
+    }
+
+    /// <summary>
+    /// Lets the loaded meshes that nothing read on the CPU for <paramref name="idleFrames"/> frames go of their
+    /// geometry, which is read again from the bundle when next asked for; returns the bytes let go.
+    /// </summary>
+    public static long LetIdleMeshesGo(int idleFrames)
+    {
+        long freed = 0;
+        foreach (var bundle in loaded)
+            foreach (var o in bundle.cache)
+            {
+                if (o is not Mesh m || m.IsDestroyed) continue;
+                var bytes = m.CpuBytes;
+                if (m.LetIdleGeometryGo(idleFrames)) freed += bytes;
+            }
+        return freed;
     }
 
     /// <summary>Bytes of an object's record read again, from <paramref name="position"/> in its unpacked record on, to fill <paramref name="into"/>.</summary>

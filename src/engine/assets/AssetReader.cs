@@ -37,6 +37,18 @@ public sealed class AssetReader
         return into => from.ReadRecordBytes(index, position, into[..length]);
     }
 
+    /// <summary>
+    /// What reads the <paramref name="length"/> bytes of the record from <paramref name="position"/> on again, for
+    /// data already read that may be let go and needed later; null where the record cannot be opened again.
+    /// </summary>
+    internal PixelSource? ReadAgain(long position, int length)
+    {
+        if (record < 0) return null;
+        if (position < 0 || length < 0 || position + length > Input.BaseStream.Length) throw new EndOfStreamException("a record was cut short");
+        var (from, index) = (bundle, record);
+        return into => from.ReadRecordBytes(index, position, into[..length]);
+    }
+
     /// <summary>The raw stream, for codecs that read arrays in bulk.</summary>
     public BinaryReader Input { get; }
 

@@ -211,6 +211,17 @@ internal sealed class BundleFile
         }
     }
 
+    // A bundle names the type of each of its tens of thousands of objects, from a few hundred types: each name is
+    // kept once, whichever bundle it came from.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> typeNames = new(StringComparer.Ordinal);
+
+    /// <summary>Type names kept at most; past it a name stays the record's own, so no file can grow the pool without end.</summary>
+    const int MostTypeNames = 4096;
+
+    /// <summary>The one copy of a type's name that every bundle's records share.</summary>
+    internal static string TypeNameOf(string name) =>
+        typeNames.TryGetValue(name, out var kept) ? kept : typeNames.Count < MostTypeNames ? typeNames.GetOrAdd(name, name) : name;
+
     // The header lies at the start of head; bodyLength is the file's length without its checksum.
     static BundleFile ParseHeader(byte[] head, int bodyLength, byte[]? data, SafeFileHandle? handle)
     {
@@ -227,7 +238,7 @@ internal sealed class BundleFile
         var deps = new string[r.Read7BitEncodedInt()];
         for (var i = 0; i < deps.Length; i++) deps[i] = r.ReadString();
         var entries = new Entry[r.Read7BitEncodedInt()];
-        for (var i = 0; i < entries.Length; i++) entries[i] = new Entry(r.ReadString(), r.ReadString(), r.Read7BitEncodedInt());
+        for (var i = 0; i < entries.Length; i++) entries[i] = new Entry(r.ReadString(), TypeNameOf(r.ReadString()), r.Read7BitEncodedInt());
         var scenes = new SceneEntry[r.Read7BitEncodedInt()];
         for (var i = 0; i < scenes.Length; i++)
         {
@@ -240,7 +251,7 @@ internal sealed class BundleFile
         var payloadLength = bodyLength - payloadStart;
         for (var i = 0; i < objects.Length; i++)
         {
-            var o = new ObjectRecord((BundleObjectKind)r.ReadByte(), r.ReadString(), r.Read7BitEncodedInt() - 1,
+            var o = new ObjectRecord((BundleObjectKind)r.ReadByte(), TypeNameOf(r.ReadString()), r.Read7BitEncodedInt() - 1,
                 r.Read7BitEncodedInt(), r.Read7BitEncodedInt(), r.ReadBoolean());
             if (o.Offset < 0 || o.Length < 0 || (long)o.Offset + o.Length > payloadLength)
                 throw new InvalidDataException($"object {i} lies outside the file");

@@ -56,6 +56,7 @@ public sealed partial class Mesh
         if (source == null) throw new ArgumentException($"A merge into mesh '{Name}' has an entry without a mesh.");
         if (ReferenceEquals(source, this)) throw new ArgumentException($"Mesh '{Name}' cannot be merged into itself.");
         if (!source.IsReadable) throw new InvalidOperationException($"Mesh '{source.Name}' is no longer readable and cannot be merged.");
+        source.Held();
         if (entry.SubMeshIndex < 0 || entry.SubMeshIndex >= source.SubMeshCount)
             throw new ArgumentOutOfRangeException(nameof(entry), entry.SubMeshIndex, $"Mesh '{source.Name}' has {source.SubMeshCount} sub-meshes.");
         if (source.GetTopology(entry.SubMeshIndex) != MeshTopology.Triangles)

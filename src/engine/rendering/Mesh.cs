@@ -49,52 +49,68 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
 
     public Bounds Bounds { get; set; }
 
-    public int VertexCount => vertices.Length;
+    public int VertexCount => released != null ? released.VertexCount : vertices.Length;
+
+    /// <summary>The bytes of geometry held on the CPU now: every vertex channel, index list and blend shape.</summary>
+    public long CpuBytes
+    {
+        get
+        {
+            if (released != null) return 0;
+            long bytes = vertices.Length * 12L + (normals?.Length ?? 0) * 12L + (tangents?.Length ?? 0) * 16L + (colors?.Length ?? 0) * 4L
+                + (boneWeights?.Length ?? 0) * 32L + bindPoses.Length * 64L;
+            foreach (var uv in uvs) bytes += (uv?.Length ?? 0) * 8L;
+            foreach (var uv in wideUvs) bytes += (uv?.Length ?? 0) * 12L;
+            foreach (var s in subMeshes) bytes += s.Indices.Length * 4L;
+            foreach (var shape in blendShapes) bytes += (shape.DeltaVertices.Length + (shape.DeltaNormals?.Length ?? 0) + (shape.DeltaTangents?.Length ?? 0)) * 12L;
+            return bytes;
+        }
+    }
 
     /// <summary>The index width the mesh declares; a merge above 65,535 vertices widens it to 32 bits.</summary>
     public IndexFormat IndexFormat { get; set; } = IndexFormat.UInt16;
 
     public Vector3[] Vertices
     {
-        get => vertices;
-        set { vertices = value; Touch(); }
+        get => Held().vertices;
+        set { Held().vertices = value; Touch(); }
     }
 
     public Vector3[]? Normals
     {
-        get => normals;
-        set { normals = value; Touch(); }
+        get => Held().normals;
+        set { Held().normals = value; Touch(); }
     }
 
     public Vector4[]? Tangents
     {
-        get => tangents;
-        set { tangents = value; Touch(); }
+        get => Held().tangents;
+        set { Held().tangents = value; Touch(); }
     }
 
     public Color32[]? Colors
     {
-        get => colors;
-        set { colors = value; Touch(); }
+        get => Held().colors;
+        set { Held().colors = value; Touch(); }
     }
 
     public Vector2[]? Uv
     {
-        get => uvs[0];
+        get => Held().uvs[0];
         set => SetUVs(0, value);
     }
 
     public BoneWeight[]? BoneWeights
     {
-        get => boneWeights;
-        set { boneWeights = value; Touch(); }
+        get => Held().boneWeights;
+        set { Held().boneWeights = value; Touch(); }
     }
 
     /// <summary>The inverse of each bone's rest matrix in the mesh's space, in bone order.</summary>
     public Matrix4x4[] BindPoses
     {
-        get => bindPoses;
-        set { bindPoses = value; Touch(); }
+        get => Held().bindPoses;
+        set { Held().bindPoses = value; Touch(); }
     }
 
     public int SubMeshCount
@@ -102,6 +118,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         get => subMeshes.Count;
         set
         {
+            Held();
             while (subMeshes.Count < value) subMeshes.Add(new SubMesh([], MeshTopology.Triangles));
             if (subMeshes.Count > value) subMeshes.RemoveRange(value, subMeshes.Count - value);
             Touch();
@@ -113,6 +130,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     {
         get
         {
+            Held();
             if (subMeshes.Count == 1) return subMeshes[0].Indices;
             var all = new List<int>();
             foreach (var s in subMeshes) all.AddRange(s.Indices);
@@ -120,41 +138,43 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         }
         set
         {
+            Held();
             subMeshes.Clear();
             subMeshes.Add(new SubMesh(value, MeshTopology.Triangles));
             Touch();
         }
     }
 
-    public IReadOnlyList<BlendShape> BlendShapes => blendShapes;
+    public IReadOnlyList<BlendShape> BlendShapes => Held().blendShapes;
 
-    public int BlendShapeCount => blendShapes.Count;
+    public int BlendShapeCount => released != null ? released.ShapeNames.Length : blendShapes.Count;
 
-    public Vector2[]? GetUVs(int channel) => uvs[channel];
+    public Vector2[]? GetUVs(int channel) => Held().uvs[channel];
 
     public void SetUVs(int channel, Vector2[]? value)
     {
-        uvs[channel] = value;
+        Held().uvs[channel] = value;
         Touch();
     }
 
     /// <summary>A channel of three floats a vertex, for data such as smoothed normals; kept beside the two-float one.</summary>
-    public Vector3[]? GetWideUVs(int channel) => wideUvs[channel];
+    public Vector3[]? GetWideUVs(int channel) => Held().wideUvs[channel];
 
     public void SetUVs(int channel, Vector3[]? value)
     {
-        wideUvs[channel] = value;
+        Held().wideUvs[channel] = value;
         Touch();
     }
 
-    public SubMesh GetSubMesh(int index) => subMeshes[index];
+    public SubMesh GetSubMesh(int index) => Held().subMeshes[index];
 
-    public int[] GetIndices(int subMesh) => subMeshes[subMesh].Indices;
+    public int[] GetIndices(int subMesh) => Held().subMeshes[subMesh].Indices;
 
     public MeshTopology GetTopology(int subMesh) => subMeshes[subMesh].Topology;
 
     public void SetIndices(int[] indices, MeshTopology topology, int subMesh)
     {
+        Held();
         if (subMesh >= subMeshes.Count) SubMeshCount = subMesh + 1;
         subMeshes[subMesh] = new SubMesh(indices, topology);
         Touch();
@@ -163,6 +183,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     /// <summary>Uses the first <paramref name="count"/> of <paramref name="indices"/>, so a dynamic mesh can keep one array and draw less.</summary>
     public void SetIndices(int[] indices, int count, MeshTopology topology, int subMesh)
     {
+        Held();
         if (subMesh >= subMeshes.Count) SubMeshCount = subMesh + 1;
         var used = Math.Clamp(count, 0, indices.Length);
         var existing = subMeshes[subMesh];
@@ -172,12 +193,13 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         Touch();
     }
 
-    public int GetIndexCount(int subMesh) => subMeshes[subMesh].IndexCount;
+    public int GetIndexCount(int subMesh) => released != null ? released.IndexCounts[subMesh] : subMeshes[subMesh].IndexCount;
 
     public void SetTriangles(int[] triangles, int subMesh) => SetIndices(triangles, MeshTopology.Triangles, subMesh);
 
     public void AddBlendShape(BlendShape shape)
     {
+        Held();
         if (shape.DeltaVertices.Length != vertices.Length)
             throw new ArgumentException($"Blend shape '{shape.Name}' has {shape.DeltaVertices.Length} offsets for {vertices.Length} vertices.");
         blendShapes.Add(shape);
@@ -187,6 +209,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     /// <summary>Adds a shape of one frame at <paramref name="weight"/>; each shape holds a single frame.</summary>
     public void AddBlendShapeFrame(string name, float weight, Vector3[] deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents)
     {
+        Held();
         if (GetBlendShapeIndex(name) >= 0)
             throw new NotSupportedException($"Blend shape '{name}' already has its frame; give each frame a shape of its own name.");
         if (!(weight > 0f) || float.IsInfinity(weight))
@@ -202,12 +225,12 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         return 1;
     }
 
-    public float GetBlendShapeFrameWeight(int shapeIndex, int frameIndex) => Frame(shapeIndex, frameIndex).FrameWeight;
+    public float GetBlendShapeFrameWeight(int shapeIndex, int frameIndex) => Held().Frame(shapeIndex, frameIndex).FrameWeight;
 
     /// <summary>Copies a frame's offsets into the given arrays (any may be null); missing normal or tangent offsets read as zero.</summary>
     public void GetBlendShapeFrameVertices(int shapeIndex, int frameIndex, Vector3[]? deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents)
     {
-        var shape = Frame(shapeIndex, frameIndex);
+        var shape = Held().Frame(shapeIndex, frameIndex);
         CopyDeltas(shape.DeltaVertices, deltaVertices);
         CopyDeltas(shape.DeltaNormals, deltaNormals);
         CopyDeltas(shape.DeltaTangents, deltaTangents);
@@ -234,11 +257,12 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
             throw new ArgumentException($"Blend shape '{name}' has {deltas.Length} {what} offsets for {vertices.Length} vertices.");
     }
 
-    public string GetBlendShapeName(int index) => blendShapes[index].Name;
+    public string GetBlendShapeName(int index) => released != null ? released.ShapeNames[index] : blendShapes[index].Name;
 
     /// <summary>The index of the named shape, or -1.</summary>
     public int GetBlendShapeIndex(string name)
     {
+        if (released != null) return Array.IndexOf(released.ShapeNames, name);
         for (var i = 0; i < blendShapes.Count; i++)
             if (blendShapes[i].Name == name) return i;
         return -1;
@@ -246,6 +270,8 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
 
     public void Clear()
     {
+        released = null;
+        geometrySource = null;
         vertices = [];
         normals = null;
         tangents = null;
@@ -272,6 +298,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
 
     public void RecalculateBounds()
     {
+        Held();
         if (vertices.Length == 0)
         {
             Bounds = default;
@@ -289,6 +316,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     /// <summary>Smooth normals: the area-weighted average of the faces around each vertex.</summary>
     public void RecalculateNormals()
     {
+        Held();
         var n = new Vector3[vertices.Length];
         foreach (var sub in subMeshes)
         {
@@ -315,6 +343,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     /// </summary>
     public void RecalculateTangents()
     {
+        Held();
         var uv = uvs[0];
         if (normals == null || normals.Length != vertices.Length || uv == null || uv.Length != vertices.Length)
             throw new InvalidOperationException($"Mesh '{Name}' needs a normal and a UV for every vertex before its tangents can be computed.");
@@ -361,11 +390,16 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         return p.LengthSquared() > 0f ? Vector3.Normalize(p) : Vector3.UnitX;
     }
 
-    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
-    public void Touch() => Revision++;
+    /// <summary>Marks the mesh changed after its arrays were edited in place; it is then no longer what its bundle holds.</summary>
+    public void Touch()
+    {
+        Revision++;
+        geometrySource = null;
+    }
 
     EngineObject ICloneableAsset.CloneAsset()
     {
+        Held();
         var copy = new Mesh
         {
             Name = Name,

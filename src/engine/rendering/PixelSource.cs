@@ -1,4 +1,4 @@
 namespace Glimvex.Engine;
 
-/// <summary>Writes a picture's pixels, every byte of <paramref name="into"/>, from where the picture was read.</summary>
+/// <summary>Writes an asset's bulk bytes (a picture's pixels, a mesh's geometry), every byte of <paramref name="into"/>, from where the asset was read.</summary>
 internal delegate void PixelSource(Span<byte> into);

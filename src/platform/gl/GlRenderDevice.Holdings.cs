@@ -64,5 +64,8 @@ public sealed unsafe partial class GlRenderDevice
         return list;
     }
 
+    /// <summary>Whether this device holds <paramref name="mesh"/> on the GPU.</summary>
+    public bool Holds(Mesh mesh) => meshes.ContainsKey(mesh);
+
     static long WithMips(long bytes, bool mips) => mips ? bytes * 4 / 3 : bytes;
 }

@@ -401,6 +401,87 @@ public sealed class BundleTests : IDisposable
         Assert.False(hull.ReadAgainLater());
     }
 
+    static Mesh Hull()
+    {
+        var mesh = new Mesh
+        {
+            Name = "hull",
+            Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY],
+            Uv = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One],
+        };
+        mesh.SetIndices([0, 1, 2], MeshTopology.Triangles, 0);
+        mesh.SetIndices([1, 3], MeshTopology.Lines, 1);
+        mesh.AddBlendShape(new BlendShape("swell", [Vector3.UnitY, Vector3.Zero, Vector3.Zero, Vector3.UnitX]));
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    [Fact]
+    public void A_mesh_read_and_left_idle_lets_its_geometry_go_and_gets_it_back_whole_until_changed_on_the_cpu()
+    {
+        var b = new BundleBuilder("ship");
+        b.Add("hull.asset", Hull());
+        var bytes = b.Build();
+        var path = Path.Combine(Path.GetTempPath(), $"ship-{Guid.NewGuid():N}.bundle");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            foreach (var fromFile in (bool[])[true, false])
+            {
+                var bundle = fromFile ? AssetBundle.LoadFromFile(path)! : AssetBundle.LoadFromMemory(bytes)!;
+                var hull = bundle.LoadAsset<Mesh>("hull")!;
+                var revision = hull.Revision;
+
+                // A mesh that nothing has read yet keeps what its first draw will upload.
+                world.Frame(3);
+                Assert.Equal(0, AssetBundle.LetIdleMeshesGo(2));
+
+                Assert.Equal(4, hull.Vertices.Length);
+                Assert.Equal(0, AssetBundle.LetIdleMeshesGo(2));
+                world.Frame(3);
+                Assert.True(AssetBundle.LetIdleMeshesGo(2) > 0);
+                Assert.True(hull.GeometryReleased);
+                Assert.Equal(0, hull.CpuBytes);
+
+                // What drawing and culling ask every frame is known without reading the geometry back.
+                Assert.Equal((4, 2, 3, 2), (hull.VertexCount, hull.SubMeshCount, hull.GetIndexCount(0), hull.GetIndexCount(1)));
+                Assert.Equal((MeshTopology.Lines, 1, "swell", 0), (hull.GetTopology(1), hull.BlendShapeCount, hull.GetBlendShapeName(0), hull.GetBlendShapeIndex("swell")));
+                Assert.Equal(new Bounds(new Vector3(0.5f), Vector3.One), hull.Bounds);
+                Assert.True(hull.GeometryReleased);
+
+                Assert.Equal([1, 3], hull.GetIndices(1));
+                Assert.False(hull.GeometryReleased);
+                Assert.Equal(Vector3.UnitY, hull.Normals![3]);
+                Assert.Equal(Vector2.One, hull.GetUVs(0)![3]);
+                Assert.Equal(Vector3.UnitX, hull.BlendShapes[0].DeltaVertices[3]);
+                Assert.Equal(revision, hull.Revision);
+
+                // Unloading without destroying gives a mesh that let its geometry go that geometry back for good.
+                world.Frame(3);
+                Assert.True(AssetBundle.LetIdleMeshesGo(2) > 0);
+                bundle.Unload(false);
+                Assert.False(hull.GeometryReleased);
+                Assert.Equal([0, 1, 2], hull.GetIndices(0));
+            }
+
+            // Geometry changed on the CPU is no longer the bundle's, and stays.
+            var again = AssetBundle.LoadFromFile(path)!;
+            var changed = again.LoadAsset<Mesh>("hull")!;
+            var moved = changed.Vertices;
+            moved[0] = new Vector3(7, 0, 0);
+            changed.Touch();
+            world.Frame(3);
+            Assert.Equal(0, AssetBundle.LetIdleMeshesGo(2));
+            Assert.Equal(new Vector3(7, 0, 0), changed.Vertices[0]);
+            again.Unload(true);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void Unloading_keeps_what_was_taken_unless_asked()
     {

@@ -38,26 +38,12 @@ internal sealed class MeshCodec : IAssetCodec
     {
         var r = reader.Input;
         var mesh = new Mesh { Name = r.ReadString() };
-        mesh.Vertices = BulkIo.ReadArray<Vector3>(r) ?? [];
-        mesh.Normals = BulkIo.ReadArray<Vector3>(r);
-        mesh.Tangents = BulkIo.ReadArray<Vector4>(r);
-        mesh.Colors = BulkIo.ReadArray<Color32>(r);
-        for (var c = 0; c < 4; c++) mesh.SetUVs(c, BulkIo.ReadArray<Vector2>(r));
-        mesh.BoneWeights = BulkIo.ReadArray<BoneWeight>(r);
-        mesh.BindPoses = BulkIo.ReadArray<Matrix4x4>(r) ?? [];
-        var subMeshes = r.Read7BitEncodedInt();
-        mesh.SubMeshCount = subMeshes;
-        for (var s = 0; s < subMeshes; s++)
-        {
-            var topology = (MeshTopology)r.ReadByte();
-            mesh.SetIndices(BulkIo.ReadArray<int>(r) ?? [], topology, s);
-        }
-        var shapes = r.Read7BitEncodedInt();
-        for (var i = 0; i < shapes; i++)
-        {
-            var name = r.ReadString();
-            mesh.AddBlendShape(new BlendShape(name, BulkIo.ReadArray<Vector3>(r) ?? [], BulkIo.ReadArray<Vector3>(r)));
-        }
+        var start = r.BaseStream.Position;
+        mesh.ReadGeometry(r);
+        mesh.Touch();
+        var length = r.BaseStream.Position - start;
+        // A bundle's mesh is mostly only drawn, or read once to be merged: its arrays can go while nothing reads them.
+        if (reader.ReadAgain(start, (int)length) is { } again) mesh.ReadAgainFrom(again, (int)length);
         var bounds = BulkIo.ReadArray<Vector3>(r)!;
         mesh.Bounds = new Bounds(bounds[0], bounds[1]);
         return mesh;

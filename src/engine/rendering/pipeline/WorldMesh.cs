@@ -20,6 +20,8 @@ internal sealed class WorldMesh
     Matrix4x4 matrix;
     Vector3[] world = [];
     Bounds[][] runs = [];
+    // The index lists placed, kept here so that tests need not ask the mesh, which may have let its copy go.
+    int[][] indexLists = [];
     int lastUsedFrame;
 
     WorldMesh(Mesh mesh) => this.mesh = mesh;
@@ -86,10 +88,14 @@ internal sealed class WorldMesh
 
     void PlaceRuns()
     {
-        if (runs.Length != mesh.SubMeshCount) runs = new Bounds[mesh.SubMeshCount][];
+        if (runs.Length != mesh.SubMeshCount)
+        {
+            runs = new Bounds[mesh.SubMeshCount][];
+            indexLists = new int[mesh.SubMeshCount][];
+        }
         for (var s = 0; s < runs.Length; s++)
         {
-            var indices = mesh.GetIndices(s);
+            var indices = indexLists[s] = mesh.GetIndices(s);
             var count = (indices.Length / 3 + TrianglesPerRun - 1) / TrianglesPerRun;
             if (runs[s] == null || runs[s].Length != count) runs[s] = new Bounds[count];
             for (var r = 0; r < count; r++)
@@ -117,7 +123,7 @@ internal sealed class WorldMesh
     /// <summary>Whether any triangle of the sub-mesh lies at least partly inside every plane.</summary>
     public bool Meets(int subMesh, ReadOnlySpan<Vector4> hull)
     {
-        var indices = mesh.GetIndices(subMesh);
+        var indices = indexLists[subMesh];
         var boxes = runs[subMesh];
         for (var r = 0; r < boxes.Length; r++)
         {
