@@ -117,8 +117,11 @@ public sealed class PosedPartJoiningTests : RenderingFixture
     {
         var figure = new Figure();
         figure.Part("shirt", new Color(1, 1, 1, 1), 0);
-        figure.Part("arms", new Color(0.78f, 0.6f, 0.5f, 1), 0.3f);
+        var arms = figure.Part("arms", new Color(0.78f, 0.6f, 0.5f, 1), 0.3f);
         figure.Part("trousers", new Color(0.2f, 0.85f, 0.63f, 1), -0.3f);
+        Vector3[] lean = [new(0.1f, 0, 0), new(0, 0.2f, 0), new(0, 0, 0.3f), new(0.1f, 0.1f, 0), Vector3.Zero];
+        arms.SharedMesh!.AddBlendShape(new BlendShape("Lean", lean, lean));
+        arms.SetBlendShapeWeight(0, 40);
 
         Graphics.JoinsPosedParts = false;
         Graphics.RenderFrame();

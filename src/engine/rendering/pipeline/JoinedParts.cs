@@ -43,12 +43,10 @@ internal sealed class JoinedParts
         public Bounds Box;
     }
 
-    /// <summary>A renderer's vertices as last posed, in its own space, with what they were posed from.</summary>
-    public sealed class PosedRenderer(SkinnedMeshRenderer renderer, int vertexCount, bool hasNormals)
+    /// <summary>What a renderer's parts were last posed from: its skin, its shape weights and its place.</summary>
+    public sealed class PosedRenderer(SkinnedMeshRenderer renderer)
     {
         public readonly SkinnedMeshRenderer Renderer = renderer;
-        public readonly Vector3[] Positions = new Vector3[vertexCount];
-        public readonly Vector3[]? Normals = hasNormals ? new Vector3[vertexCount] : null;
         public Matrix4x4[] Skin = [];
         public Matrix4x4 Placed;
         public int BlendRevision;
@@ -104,7 +102,7 @@ internal sealed class JoinedParts
                 SourceRevision = source.Revision,
                 SubMesh = item.SubMesh,
                 Material = item.Material,
-                Posed = PosedFor(renderer, source),
+                Posed = PosedFor(renderer),
                 Vertices = used,
                 Base = total,
             });
@@ -184,11 +182,11 @@ internal sealed class JoinedParts
         return color * diffuse;
     }
 
-    PosedRenderer PosedFor(SkinnedMeshRenderer renderer, Mesh source)
+    PosedRenderer PosedFor(SkinnedMeshRenderer renderer)
     {
         foreach (var p in renderers)
             if (ReferenceEquals(p.Renderer, renderer)) return p;
-        var posed = new PosedRenderer(renderer, source.VertexCount, source.Normals is { } n && n.Length == source.VertexCount);
+        var posed = new PosedRenderer(renderer);
         renderers.Add(posed);
         return posed;
     }
@@ -253,33 +251,16 @@ internal sealed class JoinedParts
     public void Pose()
     {
         var moved = false;
-        foreach (var p in renderers) moved |= PoseRenderer(p);
+        foreach (var p in renderers) moved |= Moved(p);
         if (!moved) return;
         foreach (var m in Members)
-        {
-            var p = m.Posed;
-            if (!p.Moved) continue;
-            var placed = p.Placed;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var k = 0; k < m.Vertices.Length; k++)
-            {
-                var v = m.Vertices[k];
-                var at = Vector3.Transform(p.Positions[v], placed);
-                positions[m.Base + k] = at;
-                min = Vector3.Min(min, at);
-                max = Vector3.Max(max, at);
-                // A mesh without normals draws with the device's default normal, straight up in its own space.
-                normals[m.Base + k] = Vector3.TransformNormal(p.Normals != null ? p.Normals[v] : Vector3.UnitY, placed);
-            }
-            m.Box = m.Vertices.Length == 0 ? new Bounds(placed.Translation, Vector3.Zero) : Bounds.FromMinMax(min, max);
-        }
+            if (m.Posed.Moved) Place(m);
         Mesh.Vertices = positions;
         Mesh.Normals = normals;
         Mesh.RecalculateBounds();
     }
 
-    static bool PoseRenderer(PosedRenderer p)
+    static bool Moved(PosedRenderer p)
     {
         var r = p.Renderer;
         var mesh = r.SharedMesh!;
@@ -293,7 +274,58 @@ internal sealed class JoinedParts
         p.Placed = placed;
         if (p.Skin.Length != skin.Length) p.Skin = new Matrix4x4[skin.Length];
         skin.CopyTo(p.Skin);
-        r.Deform(p.Positions, p.Normals, skin);
         return true;
+    }
+
+    /// <summary>
+    /// Poses only the vertices the part's triangles use, as the renderer poses its whole mesh (shapes added in turn,
+    /// then the bones' blended matrix), and places them by the renderer's matrix, as its draw would.
+    /// </summary>
+    void Place(Member m)
+    {
+        var p = m.Posed;
+        var source = m.Source;
+        var sourceNormals = source.Normals is { } sn && sn.Length == source.VertexCount ? sn : null;
+        var weights = p.Renderer.BlendShapeWeights;
+        var bones = p.Skin.Length > 0 ? source.BoneWeights : null;
+        var placed = p.Placed;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var k = 0; k < m.Vertices.Length; k++)
+        {
+            var v = m.Vertices[k];
+            var position = source.Vertices[v];
+            // A mesh without normals draws with the device's default normal, straight up in its own space.
+            var normal = sourceNormals != null ? sourceNormals[v] : Vector3.UnitY;
+            for (var s = 0; s < weights.Length; s++)
+            {
+                var w = weights[s] / 100f;
+                if (w == 0) continue;
+                var shape = source.BlendShapes[s];
+                position += shape.DeltaVertices[v] * w;
+                if (sourceNormals != null && shape.DeltaNormals != null) normal += shape.DeltaNormals[v] * w;
+            }
+            if (bones != null)
+            {
+                var skin = Blend(p.Skin, bones[v]);
+                position = Vector3.Transform(position, skin);
+                if (sourceNormals != null) normal = Vector3.TransformNormal(normal, skin);
+            }
+            var at = Vector3.Transform(position, placed);
+            positions[m.Base + k] = at;
+            normals[m.Base + k] = Vector3.TransformNormal(normal, placed);
+            min = Vector3.Min(min, at);
+            max = Vector3.Max(max, at);
+        }
+        m.Box = m.Vertices.Length == 0 ? new Bounds(placed.Translation, Vector3.Zero) : Bounds.FromMinMax(min, max);
+    }
+
+    static Matrix4x4 Blend(Matrix4x4[] skin, BoneWeight w)
+    {
+        var m = skin[w.BoneIndex0] * w.Weight0;
+        if (w.Weight1 > 0) m += skin[w.BoneIndex1] * w.Weight1;
+        if (w.Weight2 > 0) m += skin[w.BoneIndex2] * w.Weight2;
+        if (w.Weight3 > 0) m += skin[w.BoneIndex3] * w.Weight3;
+        return m;
     }
 }
