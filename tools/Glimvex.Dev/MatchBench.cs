@@ -156,6 +156,7 @@ internal static class MatchBench
         profile.ThreadProcessorMs = null;
         var sampledTypes = tracer.Stop(ProfiledCosts);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
+        if (verbose) PartJoiningBench.Run(() => DrawnFrame(session, driver, frame++), shotsFolder);
 
         Console.Error.WriteLine($"bench: measured frames, mean and slowest of each second (ms): {SecondsLine(times)}");
         Array.Sort(times);

@@ -37,6 +37,12 @@ public static class Graphics
     public static int FrameCount { get; internal set; }
 
     /// <summary>
+    /// Whether a run of skinned parts shaded alike, such as a figure's clothes and skin, is drawn as one mesh posed
+    /// on the CPU; off draws every part alone, the same picture at a draw each.
+    /// </summary>
+    public static bool JoinsPosedParts { get; set; } = true;
+
+    /// <summary>
     /// Copies <paramref name="source"/> into <paramref name="destination"/> through a material's pass, the source
     /// bound as "_MainTex"; without a material, a plain copy. A <paramref name="pass"/> of -1 draws every pass in order. A null destination is the window, or inside an image
     /// hook the camera's final target. The destination becomes <see cref="RenderTexture.Active"/>.

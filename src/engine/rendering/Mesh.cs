@@ -42,6 +42,13 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     /// <summary>Bumped on every change, so the backend knows to upload again.</summary>
     public int Revision { get; private set; }
 
+    /// <summary>
+    /// For a mesh whose owner rewrites only its positions and normals from one frame to the next: the owner's number
+    /// for everything else it last laid out, moved whenever that changes; <see cref="int.MinValue"/> for none. The
+    /// backend then sends only the positions and normals while the number stays.
+    /// </summary>
+    internal int OwnerLayout { get; set; } = int.MinValue;
+
     /// <summary>Dynamic meshes are rewritten often; the backend keeps them in streaming buffers.</summary>
     public bool IsDynamic { get; private set; }
 

@@ -83,7 +83,7 @@ public sealed unsafe partial class GlRenderDevice
         var pass = shader.Passes[call.Pass];
         var mesh = call.Mesh;
         SkinnedMeshRenderer? skinned = null;
-        var layout = int.MinValue;
+        var layout = mesh.OwnerLayout;
         if (call.Renderer is SkinnedMeshRenderer smr)
         {
             var boned = mesh.BoneWeights != null && mesh.BindPoses.Length > 0;

@@ -255,6 +255,70 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void A_figures_parts_drawn_as_one_give_the_pixels_of_each_drawn_alone_and_a_new_pose_sends_only_positions_and_normals()
+    {
+        var target = Target();
+        MakeCamera(new Vector3(0, 0, -4), target);
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Intensity = 0.6f;
+        sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.4f, 0);
+        var figure = new SceneObject("Figure").Transform;
+        var bone = new SceneObject("Bone").Transform;
+        bone.SetParent(figure);
+        Color[] tints = [new(1, 1, 1), new(0.78f, 0.6f, 0.5f), new(0.2f, 0.85f, 0.63f)];
+        for (var i = 0; i < tints.Length; i++)
+        {
+            var part = new SceneObject("Part " + i);
+            part.Transform.SetParent(figure);
+            part.Transform.LocalPosition = new Vector3(i - 1, 0, 0);
+            var skin = part.AddComponent<SkinnedMeshRenderer>();
+            var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Cube).CloneAsset();
+            mesh.Colors = Array.ConvertAll(mesh.Vertices, v => new Color32((byte)(128 + v.X * 200), (byte)(128 + v.Y * 200), 200));
+            mesh.BoneWeights = Array.ConvertAll(mesh.Vertices, _ => BoneWeight.Single(0));
+            mesh.BindPoses = [Matrix4x4.Identity];
+            skin.SharedMesh = mesh;
+            skin.Bones = [bone];
+            skin.LocalBounds = new Bounds(Vector3.Zero, new Vector3(4));
+            var material = new Material(BuiltinShaders.Lit) { Name = "Part " + i };
+            material.EnableKeyword("_VERTEX_COLOR");
+            material.SetColor("_DiffuseColor", tints[i]);
+            skin.SharedMaterial = material;
+        }
+        bone.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0);
+
+        Texture2D Frame(bool joined)
+        {
+            Graphics.JoinsPosedParts = joined;
+            Graphics.RenderFrame();
+            return Read(target);
+        }
+
+        try
+        {
+            var alone = Frame(joined: false);
+            var draws = Device.DrawCalls;
+            var one = Frame(joined: true);
+            Assert.Equal(draws - 2, Device.DrawCalls);
+            for (var y = 0; y < Size; y++)
+                for (var x = 0; x < Size; x++)
+                    AssertColor(alone.GetPixel(x, y), one.GetPixel(x, y), tolerance: 1);
+
+            bone.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.4f, 0.2f, 0.1f);
+            var sent = Device.MeshBytesUploaded;
+            one = Frame(joined: true);
+            Assert.Equal(tints.Length * BuiltinMeshes.Cube.VertexCount * 12 * 2, Device.MeshBytesUploaded - sent);
+            alone = Frame(joined: false);
+            for (var y = 0; y < Size; y++)
+                for (var x = 0; x < Size; x++)
+                    AssertColor(alone.GetPixel(x, y), one.GetPixel(x, y), tolerance: 1);
+        }
+        finally
+        {
+            Graphics.JoinsPosedParts = true;
+        }
+    }
+
+    [GlFact]
     public void A_stencil_mask_lets_a_later_draw_through_only_where_the_mask_was_drawn()
     {
         var target = Target();

@@ -89,7 +89,19 @@ internal sealed class HiddenPassCulling
         else if (exemption != chosenExemption) stencilExemptionBroken = true;
         ScanUpTo(context, transparent ? context.Opaque.Count + index : index);
         if (unknownDepth) return true;
-        if (!TightBox(item, out var box)) return true;
+        // Parts drawn as one are judged part by part, as each was drawn alone.
+        if (item.Renderer == null && PosedPartJoining.PartsDrawnBy(item.Mesh) is { } parts)
+        {
+            foreach (var member in parts.Members)
+                if (MayBeHidden(member.Box)) return true;
+            return false;
+        }
+        return !TightBox(item, out var box) || MayBeHidden(box);
+    }
+
+    /// <summary>Whether any occluder found so far meets the solid that joins the eye to <paramref name="box"/>.</summary>
+    bool MayBeHidden(Bounds box)
+    {
         box = Grown(box);
         if (box.Contains(eye)) return true;
         var count = HullPlanes(box, eye, planes);

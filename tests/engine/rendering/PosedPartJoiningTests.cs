@@ -1,0 +1,275 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Engine.Tests.Rendering;
+
+public sealed class PosedPartJoiningTests : RenderingFixture
+{
+    const int Opaque = 2000;
+    static readonly int DiffuseColorId = Shader.PropertyToID("_DiffuseColor");
+    static readonly int ColorId = Shader.PropertyToID("_Color");
+
+    public PosedPartJoiningTests()
+    {
+        PosedPartJoining.Reset();
+        MakeCamera(Vector3.Zero);
+    }
+
+    /// <summary>A figure ten metres ahead: a hip and a knee under it, and parts skinned to both, each a triangle or two.</summary>
+    sealed class Figure
+    {
+        public readonly Transform Root;
+        public readonly Transform Hip;
+        public readonly Transform Knee;
+
+        public Figure()
+        {
+            Root = new SceneObject("Figure").Transform;
+            Root.Position = new Vector3(0.5f, -0.2f, 10);
+            Root.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0, 0);
+            Hip = new SceneObject("Hip").Transform;
+            Hip.SetParent(Root);
+            Hip.LocalPosition = Vector3.Zero;
+            Hip.LocalRotation = Quaternion.Identity;
+            Knee = new SceneObject("Knee").Transform;
+            Knee.SetParent(Hip);
+            Knee.LocalPosition = new Vector3(0, -0.5f, 0);
+            Knee.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.3f, 0);
+        }
+
+        /// <summary>A part with its own material, tinted <paramref name="diffuse"/>, its corners in turn on the hip and the knee.</summary>
+        public SkinnedMeshRenderer Part(string name, Color diffuse, float x, Action<Material>? style = null)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(Root);
+            o.Transform.LocalPosition = new Vector3(x, 0, 0);
+            var mesh = new Mesh
+            {
+                Name = name,
+                Vertices = [new(0, 0, 0), new(0.2f, 0, 0), new(0, 0.3f, 0), new(0.2f, 0.3f, 0.1f), new(9, 9, 9)],
+                Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX],
+                Colors = [new(255, 255, 255), new(200, 100, 50), new(10, 20, 30, 128), new(255, 0, 255), new(1, 2, 3)],
+                Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1), new(0.5f, 0.5f)],
+                BoneWeights = [BoneWeight.Single(0), BoneWeight.Single(1), BoneWeight.Single(0), BoneWeight.Single(1), BoneWeight.Single(0)],
+                BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, 0.5f, 0)],
+                // The fifth vertex is used by no triangle.
+                Triangles = [0, 2, 1, 1, 2, 3],
+            };
+            var material = new Material(BuiltinShaders.XRay) { Name = name, RenderQueue = Opaque };
+            material.EnableKeyword("_VERTEX_COLOR");
+            material.SetColor(DiffuseColorId, diffuse);
+            material.SetColor(ColorId, new Color(0.76f, 0.76f, 0.76f, 1));
+            style?.Invoke(material);
+            var skin = o.AddComponent<SkinnedMeshRenderer>();
+            skin.SharedMesh = mesh;
+            skin.Bones = [Hip, Knee];
+            skin.SharedMaterial = material;
+            return skin;
+        }
+    }
+
+    static bool IsForward(in DrawCall d) => d.Material.Shader.Passes[d.Pass].Name == "Forward";
+
+    List<DrawCall> ForwardDraws() => Device.Draws.FindAll(d => IsForward(d));
+
+    /// <summary>Every triangle a draw puts on screen, corner by corner: where it lies in the world and the albedo the shader starts from.</summary>
+    static List<(Vector3 At, Vector4 Albedo)> Corners(in DrawCall d)
+    {
+        var mesh = d.Mesh;
+        if (d.Renderer is SkinnedMeshRenderer skinned)
+        {
+            mesh = new Mesh();
+            skinned.BakeMesh(mesh);
+        }
+        var color = ShaderPropertyLookup.TryGetVector(ColorId, d.Block, d.Material, out var c) ? c : default;
+        var diffuse = ShaderPropertyLookup.TryGetVector(DiffuseColorId, d.Block, d.Material, out var df) ? df : default;
+        var corners = new List<(Vector3, Vector4)>();
+        foreach (var i in mesh.GetIndices(d.SubMesh))
+        {
+            var vc = mesh.Colors![i];
+            var albedo = color * diffuse * new Vector4(vc.R, vc.G, vc.B, vc.A) / 255f;
+            corners.Add((Vector3.Transform(mesh.Vertices[i], d.ObjectToWorld), albedo));
+        }
+        return corners;
+    }
+
+    static List<(Vector3 At, Vector4 Albedo)> Picture(List<DrawCall> draws)
+    {
+        var all = new List<(Vector3, Vector4)>();
+        foreach (var d in draws) all.AddRange(Corners(d));
+        return all;
+    }
+
+    static void AssertSamePicture(List<(Vector3 At, Vector4 Albedo)> expected, List<(Vector3 At, Vector4 Albedo)> actual)
+    {
+        Assert.Equal(expected.Count, actual.Count);
+        for (var i = 0; i < expected.Count; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i].At, actual[i].At) < 1e-4f, $"corner {i}: {expected[i].At} against {actual[i].At}");
+            // The tints ride in eight-bit vertex colours: half a step of rounding at most.
+            var off = Vector4.Abs(expected[i].Albedo - actual[i].Albedo);
+            Assert.True(MathF.Max(MathF.Max(off.X, off.Y), MathF.Max(off.Z, off.W)) <= 0.5f / 255 + 1e-6f, $"corner {i}: {expected[i].Albedo} against {actual[i].Albedo}");
+        }
+    }
+
+    [Fact]
+    public void A_figures_parts_tinted_apart_draw_as_one_with_the_same_triangles_in_the_same_order_and_colours()
+    {
+        var figure = new Figure();
+        figure.Part("shirt", new Color(1, 1, 1, 1), 0);
+        var arms = figure.Part("arms", new Color(0.78f, 0.6f, 0.5f, 1), 0.3f);
+        figure.Part("trousers", new Color(0.2f, 0.85f, 0.63f, 1), -0.3f);
+        Vector3[] lean = [new(0.1f, 0, 0), new(0, 0.2f, 0), new(0, 0, 0.3f), new(0.1f, 0.1f, 0), Vector3.Zero];
+        arms.SharedMesh!.AddBlendShape(new BlendShape("Lean", lean, lean));
+        arms.SetBlendShapeWeight(0, 40);
+
+        Graphics.JoinsPosedParts = false;
+        Graphics.RenderFrame();
+        var alone = ForwardDraws();
+        Device.Draws.Clear();
+        Graphics.JoinsPosedParts = true;
+        Graphics.RenderFrame();
+        var joined = ForwardDraws();
+
+        Assert.Equal(3, alone.Count);
+        var one = Assert.Single(joined);
+        Assert.Null(one.Renderer);
+        AssertSamePicture(Picture(alone), Picture(joined));
+        // Only the used corners are carried: two triangles of four corners a part.
+        Assert.Equal(12, one.Mesh.VertexCount);
+
+        // A bone moved: the joined mesh follows it, laid out as before, so only positions and normals are sent again.
+        var layout = one.Mesh.OwnerLayout;
+        figure.Knee.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 1.1f, 0.2f);
+        Device.Draws.Clear();
+        Graphics.JoinsPosedParts = false;
+        Graphics.RenderFrame();
+        alone = ForwardDraws();
+        Device.Draws.Clear();
+        Graphics.JoinsPosedParts = true;
+        Graphics.RenderFrame();
+        AssertSamePicture(Picture(alone), Picture(ForwardDraws()));
+        Assert.Equal(layout, one.Mesh.OwnerLayout);
+    }
+
+    [Fact]
+    public void A_tint_changed_or_a_part_gone_is_drawn_as_it_now_is()
+    {
+        var figure = new Figure();
+        var shirt = figure.Part("shirt", new Color(1, 1, 1, 1), 0);
+        figure.Part("arms", new Color(0.78f, 0.6f, 0.5f, 1), 0.3f);
+        var shoes = figure.Part("shoes", new Color(0.3f, 0.3f, 0.3f, 1), -0.3f);
+        Graphics.RenderFrame();
+        var layout = Assert.Single(ForwardDraws()).Mesh.OwnerLayout;
+
+        shirt.SharedMaterial!.SetColor(DiffuseColorId, new Color(0.9f, 0.1f, 0.1f, 1));
+        shoes.Enabled = false;
+        Device.Draws.Clear();
+        Graphics.JoinsPosedParts = false;
+        Graphics.RenderFrame();
+        var alone = ForwardDraws();
+        Device.Draws.Clear();
+        Graphics.JoinsPosedParts = true;
+        Graphics.RenderFrame();
+        var joined = Assert.Single(ForwardDraws());
+
+        Assert.Equal(2, alone.Count);
+        AssertSamePicture(Picture(alone), Picture([joined]));
+        Assert.NotEqual(layout, joined.Mesh.OwnerLayout);
+    }
+
+    public static TheoryData<string, bool> Differences => new()
+    {
+        { "a texture neither samples", true },
+        { "a property block with the same values", true },
+        { "another keyword", false },
+        { "another sampled texture", false },
+        { "another silhouette colour", false },
+        { "a tint brighter than white", false },
+        { "tints apart under a cut-off", false },
+        { "another shader", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Differences))]
+    public void Parts_join_only_when_they_would_be_shaded_alike(string difference, bool joined)
+    {
+        var figure = new Figure();
+        var first = figure.Part("first", new Color(0.5f, 0.5f, 0.5f, 1), 0);
+        var second = figure.Part("second", new Color(0.5f, 0.5f, 0.5f, 1), 0.3f);
+        Material a = first.SharedMaterial!, b = second.SharedMaterial!;
+        switch (difference)
+        {
+            case "a texture neither samples":
+                b.SetTexture("_MainTex", new Texture2D(2, 2) { Name = "unsampled" });
+                break;
+            case "a property block with the same values":
+                var block = new MaterialPropertyBlock();
+                block.SetColor(DiffuseColorId, new Color(0.5f, 0.5f, 0.5f, 1));
+                second.SetPropertyBlock(block);
+                break;
+            case "another keyword":
+                b.EnableKeyword("_FLAT");
+                break;
+            case "another sampled texture":
+                a.EnableKeyword("_MAIN_TEX");
+                b.EnableKeyword("_MAIN_TEX");
+                b.SetTexture("_MainTex", new Texture2D(2, 2) { Name = "sampled" });
+                break;
+            case "another silhouette colour":
+                b.SetColor("_XRayColor", new Color(1, 0, 0, 0.6f));
+                break;
+            case "a tint brighter than white":
+                b.SetColor(DiffuseColorId, new Color(2, 1, 1, 1));
+                break;
+            case "tints apart under a cut-off":
+                a.EnableKeyword("_ALPHA_CLIP");
+                b.EnableKeyword("_ALPHA_CLIP");
+                b.SetColor(DiffuseColorId, new Color(0.4f, 0.5f, 0.5f, 1));
+                break;
+            case "another shader":
+                b.Shader = BuiltinShaders.Lit;
+                b.RenderQueue = Opaque;
+                break;
+        }
+
+        Graphics.RenderFrame();
+
+        Assert.Equal(joined ? 1 : 2, ForwardDraws().Count);
+    }
+
+    [Fact]
+    public void A_draw_sorted_between_two_parts_keeps_them_apart_and_in_their_places()
+    {
+        var figure = new Figure();
+        figure.Part("first", new Color(1, 1, 1, 1), 0);
+        // Opaque draws sort by material, so a material made between the parts' is drawn between them.
+        MakeCube(new Vector3(3, 0, 12), new Material(BuiltinShaders.Lit) { Name = "crate", RenderQueue = Opaque });
+        figure.Part("second", new Color(1, 1, 1, 1), 0.3f);
+        figure.Part("third", new Color(0.5f, 1, 1, 1), 0.6f);
+
+        Graphics.RenderFrame();
+
+        var names = ForwardDraws().ConvertAll(d => d.Material.Name);
+        Assert.Equal(["first", "crate", "second"], names);
+        Assert.Equal(4, ForwardDraws()[2].Mesh.GetIndices(0).Length / 3);
+    }
+
+    [Theory]
+    [InlineData("nothing in front", false)]
+    [InlineData("a wall in front of one part", true)]
+    public void Parts_drawn_as_one_draw_their_silhouette_when_something_may_hide_any_of_them(string what, bool drawn)
+    {
+        var figure = new Figure();
+        figure.Part("first", new Color(1, 1, 1, 1), 0);
+        figure.Part("second", new Color(0.5f, 1, 1, 1), 0.3f);
+        // A small wall drawn before the parts, halfway along the line of sight to the second part, or far aside.
+        var wall = MakeCube(drawn ? new Vector3(0.43f, -0.03f, 5) : new Vector3(-50, 0, 5), new Material(BuiltinShaders.Lit) { Name = "wall", RenderQueue = 1000 });
+        wall.Transform.LocalScale = new Vector3(0.05f);
+
+        Graphics.RenderFrame();
+
+        Assert.True(drawn == Device.Draws.Exists(d => d.Renderer == null && d.Material.Shader.Passes[d.Pass].Name == "Hidden"), what);
+        Assert.Single(ForwardDraws(), d => d.Material.Shader == BuiltinShaders.XRay);
+    }
+}
