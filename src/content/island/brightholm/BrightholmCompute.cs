@@ -111,9 +111,14 @@ public static class BrightholmCompute
         uniform sampler2D _WindNoiseMap;
         uniform float _Time;
         uniform float _WindSpeed;
+        // Which rows of groups this dispatch refreshes: those of this parity, or all of them when negative.
+        uniform int _WindRows;
         layout(rgba8) uniform writeonly image2D _WindFinalMap;
         void main()
         {
+            // The wind moves about a fifth of a texel a frame, so each frame refreshes every other row of groups,
+            // in turns: a texel is at most a frame old, and the other half of the groups return at once.
+            if (_WindRows >= 0 && int(gl_WorkGroupID.y & 1u) != _WindRows) return;
             ivec2 p = ivec2(gl_GlobalInvocationID.xy);
             vec2 uv = (vec2(p) + 0.5) / 512.0;
             // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name:

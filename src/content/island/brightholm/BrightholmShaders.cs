@@ -299,10 +299,21 @@ public static class BrightholmShaders
             vec3 seen = mix(below * _ShallowColor.rgb * 1.3, body, clamp(shallow * 0.85 + deep * 0.15, 0.0, 1.0));
 
             vec3 toEye = normalize(glx_CameraPosition - v_World);
-            float fresnel = 0.12 + 0.75 * pow(1.0 - max(dot(toEye, n), 0.0), 4.0);
+            // Powers by squaring: a power's logarithm and exponent cost a rasteriser without a GPU far more.
+            float grazing = 1.0 - max(dot(toEye, n), 0.0);
+            grazing *= grazing;
+            float fresnel = 0.12 + 0.75 * grazing * grazing;
             vec3 c = mix(seen, reflection, fresnel);
             vec3 h = normalize(toEye - glx_MainLightDir);
-            c += _SunColor.rgb * pow(max(dot(n, h), 0.0), 180.0) * 0.8;
+            float s4 = max(dot(n, h), 0.0);
+            s4 *= s4;
+            s4 *= s4;
+            float s16 = s4 * s4;
+            s16 *= s16;
+            float s32 = s16 * s16;
+            float s128 = s32 * s32;
+            s128 *= s128;
+            c += _SunColor.rgb * (s128 * s32 * s16 * s4) * 0.8;
             float foam = (1.0 - clamp(depth / max(_FoeamRange, 0.01), 0.0, 1.0)) * (0.65 + 0.35 * sin(t * 2.0 + (v_World.x + v_World.z) * 1.7));
             c = mix(c, _FoeamColor.rgb, clamp(foam, 0.0, 1.0) * _FoeamColor.a);
             out_Color = vec4(islandFog(c, v_World), mix(0.82, 1.0, shallow));
@@ -340,32 +351,45 @@ public static class BrightholmShaders
             p += dot(p, p.zyx + 31.32);
             return fract((p.x + p.y) * p.z);
         }
+        // The same hash of a point with z = 0, with the terms that vanish left out: the clouds run it twelve
+        // times a pixel.
+        float hash(vec2 p)
+        {
+            p = fract(p * 0.1031);
+            float s = (p.x + p.y) * 31.32 + p.y * p.y;
+            return fract((p.x + p.y + 2.0 * s) * s);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p);
             vec2 f = fract(p);
             f = f * f * (3.0 - 2.0 * f);
-            float a = hash(vec3(i, 0.0));
-            float b = hash(vec3(i + vec2(1.0, 0.0), 0.0));
-            float c = hash(vec3(i + vec2(0.0, 1.0), 0.0));
-            float d = hash(vec3(i + vec2(1.0, 1.0), 0.0));
+            float a = hash(i);
+            float b = hash(i + vec2(1.0, 0.0));
+            float c = hash(i + vec2(0.0, 1.0));
+            float d = hash(i + vec2(1.0, 1.0));
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
         void main()
         {
             vec3 d = normalize(v_Direction);
             float y = d.y;
-            vec3 c;
-            if (y < 0.0) c = mix(_HorizonColorDay.rgb, _BottomColor.rgb, clamp(-y * 4.0, 0.0, 1.0));
-            else if (y < _MidTopLine.x) c = mix(_HorizonColorDay.rgb, _BottomColor.rgb, y / max(_MidTopLine.x, 0.001));
-            else if (y < _MidTopLine.y) c = mix(_BottomColor.rgb, _MidColor.rgb, (y - _MidTopLine.x) / max(_MidTopLine.y - _MidTopLine.x, 0.001));
-            else c = mix(_MidColor.rgb, _TopColor.rgb, clamp((y - _MidTopLine.y) / max(1.0 - _MidTopLine.y, 0.001), 0.0, 1.0));
+            // The bands of the gradient as three blends in a row, each held at its ends: a rasteriser without a
+            // GPU works every side of a branch, so a chain of four cases cost all four.
+            float low = y < 0.0 ? -y * 4.0 : y / max(_MidTopLine.x, 0.001);
+            vec3 c = mix(_HorizonColorDay.rgb, _BottomColor.rgb, clamp(low, 0.0, 1.0));
+            c = mix(c, _MidColor.rgb, clamp((y - _MidTopLine.x) / max(_MidTopLine.y - _MidTopLine.x, 0.001), 0.0, 1.0));
+            c = mix(c, _TopColor.rgb, clamp((y - _MidTopLine.y) / max(1.0 - _MidTopLine.y, 0.001), 0.0, 1.0));
 
             // By day the light is the sun; by night the light is turned to shine down, and the moon stands opposite the sun.
             vec3 toLight = -glx_MainLightDir;
             float sunCos = dot(d, _IsDay > 0.0 ? toLight : -toLight);
             float sun = smoothstep(1.0 - _SunRadius_MoonRadius.x * 0.02, 1.0 - _SunRadius_MoonRadius.x * 0.015, sunCos);
-            c += _SunColor.rgb * (sun * _SunIntensity_MoonIntensity.x + pow(max(sunCos, 0.0), 24.0) * 0.25 * _SunIntensity_MoonIntensity.x);
+            // The glow's 24th power by squaring, cheaper than a power's logarithm and exponent.
+            float g2 = max(sunCos, 0.0) * max(sunCos, 0.0);
+            float g8 = g2 * g2 * g2 * g2;
+            float glow = g8 * g8 * g8;
+            c += _SunColor.rgb * (sun * _SunIntensity_MoonIntensity.x + glow * 0.25 * _SunIntensity_MoonIntensity.x);
             vec3 moonDir = normalize((_IsDay > 0.0 ? -toLight : toLight) + vec3(_MoonOffset, 0.0, 0.0));
             float moonCos = dot(d, moonDir);
             float moon = smoothstep(1.0 - _SunRadius_MoonRadius.y * 0.012, 1.0 - _SunRadius_MoonRadius.y * 0.01, moonCos);

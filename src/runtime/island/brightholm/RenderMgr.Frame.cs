@@ -212,13 +212,19 @@ public sealed partial class RenderMgr
     /// </summary>
     static bool SunHeld(Vector3 sun, Vector3 last) => Vector3.Dot(sun, last) >= RelightCosine || sun == last;
 
+    /// <summary>
+    /// Animates the wind map: the whole map on the first frame, then every other row of the kernel's groups in
+    /// turns, as the wind moves about a fifth of a texel a frame.
+    /// </summary>
     void AnimateWind(RenderSettings s)
     {
         cmd_preOpaque!.SetGlobalFloat(Ids.WindStrength, s.wind_strength);
         cmd_preOpaque.SetComputeFloatParam(helperCs!, Ids.Time, envTime);
         cmd_preOpaque.SetComputeFloatParam(helperCs!, Ids.WindSpeed, s.wind_speed);
+        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.WindRows, windRows);
         if (windFinalMap != null) cmd_preOpaque.SetComputeTextureParam(helperCs!, WindKernel, Ids.WindFinalMap, windFinalMap);
         cmd_preOpaque.DispatchCompute(helperCs!, WindKernel, cb_cs_args0!, 0);
+        windRows = windRows == WindRowsEven ? WindRowsOdd : WindRowsEven;
     }
 
     void CullDetails()

@@ -72,6 +72,7 @@ public sealed partial class RenderMgr
         public static readonly int WindStrength = Shader.PropertyToID("_WindStrength");
         public static readonly int Time = Shader.PropertyToID("_Time");
         public static readonly int WindSpeed = Shader.PropertyToID("_WindSpeed");
+        public static readonly int WindRows = Shader.PropertyToID("_WindRows");
         public static readonly int FrustumPlanes = Shader.PropertyToID("_FrustumPlanes");
         public static readonly int CameraPosition = Shader.PropertyToID("_CameraPosition");
         public static readonly int DetilsPos0 = Shader.PropertyToID("_DetilsPos0");

@@ -46,6 +46,11 @@ public sealed partial class RenderMgr : Behaviour
     public const int GrassPositionOffset = 512;
     const float WindClockRate = 0.1f;
     const float WindClockWrap = 60;
+
+    /// <summary>What the wind kernel's "_WindRows" takes: every row of groups, or those of even or odd rows.</summary>
+    public const int WindRowsAll = -1;
+    public const int WindRowsEven = 0;
+    public const int WindRowsOdd = 1;
     const float SunIntensity = 0.3f;
     const int ArgsInts = 5;
     const int InstanceStride = 16;
@@ -60,6 +65,7 @@ public sealed partial class RenderMgr : Behaviour
     public RenderSettings? settings;
 
     float envTime;
+    int windRows = WindRowsAll;
     float reflect_height = 5.8f;
 
     Camera? cam;
