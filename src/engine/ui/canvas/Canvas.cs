@@ -15,6 +15,7 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
     [Serialized] Camera? worldCamera;
     float scaleFactor = 1f;
     Canvas? parentCanvas;
+    int parentFoundAt = -1;
 
     public RenderMode RenderMode
     {
@@ -127,8 +128,21 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
         MarkChildGraphicsForRebuild();
     }
 
+    /// <summary>
+    /// Looks for the parent canvas again when this canvas's transform changed since the last look: a page built
+    /// apart and then put under a canvas hears of the move at its own root only, not at the canvases inside it.
+    /// </summary>
+    internal void KeepParentCurrent()
+    {
+        if (Transform.Version == parentFoundAt) return;
+        var was = parentCanvas;
+        FindParentCanvas();
+        if (!ReferenceEquals(was, parentCanvas)) MarkChildGraphicsForRebuild();
+    }
+
     void FindParentCanvas()
     {
+        parentFoundAt = Transform.Version;
         parentCanvas = null;
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
