@@ -24,6 +24,7 @@ public sealed class CanvasDrawList
     internal int Sealed;
 
     readonly List<UiBatch> batches = [];
+    readonly SpareArrays spare = new();
 
     public Canvas Canvas { get; private set; } = null!;
 
@@ -100,25 +101,32 @@ public sealed class CanvasDrawList
 
     /// <summary>
     /// Makes room in one of the batches for a graphic: a batch that outgrew its arrays first trades them for the
-    /// smallest arrays of this canvas that hold its geometry and the graphic's, and grows only when none do, so a
-    /// canvas whose batches change places from one build to the next keeps the storage it has.
+    /// smallest arrays of this canvas that hold its geometry and the graphic's, and grows only when no trade costs
+    /// less, so a canvas whose batches change places from one build to the next keeps the storage it has.
     /// </summary>
     internal void MakeRoom(UiBatch batch, int vertices, int indices)
     {
         if (batch.Fits(vertices, indices)) return;
+        var needed = batch.VertexCount + vertices;
         UiBatch? best = null;
         var bestInUse = false;
+        var bestCost = 0;
         for (var i = 0; i < Pool.Count; i++)
         {
             var other = Pool[i];
             var inUse = i < Used;
             if (ReferenceEquals(other, batch) || !other.CanTake(batch, vertices, indices)) continue;
-            if (best != null && other.VertexCapacity >= best.VertexCapacity) continue;
+            // A batch already gathered in this build keeps its geometry, in the arrays it is handed: when ours are
+            // too short for it they grow to it, which only pays when its geometry is smaller than what we need.
+            var cost = inUse && !batch.CanTake(other, 0, 0) ? other.VertexCount : 0;
+            if (cost >= needed) continue;
+            if (best != null && (cost > bestCost || cost == bestCost && other.VertexCapacity >= best.VertexCapacity)) continue;
             best = other;
             bestInUse = inUse;
+            bestCost = cost;
         }
-        if (best != null) batch.Trade(best, bestInUse);
-        else batch.Grow(vertices, indices);
+        if (best != null) batch.Trade(best, bestInUse, spare);
+        else batch.Grow(vertices, indices, spare);
     }
 
     internal UiBatch Next()
