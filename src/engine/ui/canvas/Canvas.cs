@@ -15,7 +15,6 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
     [Serialized] Camera? worldCamera;
     float scaleFactor = 1f;
     Canvas? parentCanvas;
-    int parentFoundAt = -1;
 
     public RenderMode RenderMode
     {
@@ -129,12 +128,13 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
     }
 
     /// <summary>
-    /// Looks for the parent canvas again when this canvas's transform changed since the last look: a page built
-    /// apart and then put under a canvas hears of the move at its own root only, not at the canvases inside it.
+    /// Looks for the parent canvas again, each frame before the canvases are fitted and batched: a canvas inside a
+    /// page can be switched on while nothing above it is a canvas, and the page's later moves reach it without
+    /// its own transform changing, so a shortcut on that would leave it a root canvas fitted to the screen. The
+    /// walk stops at the first canvas above, a few steps a canvas.
     /// </summary>
     internal void KeepParentCurrent()
     {
-        if (Transform.Version == parentFoundAt) return;
         var was = parentCanvas;
         FindParentCanvas();
         if (!ReferenceEquals(was, parentCanvas)) MarkChildGraphicsForRebuild();
@@ -142,7 +142,6 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
 
     void FindParentCanvas()
     {
-        parentFoundAt = Transform.Version;
         parentCanvas = null;
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
