@@ -207,6 +207,7 @@ internal static class MatchBench
             slowLogic.Print(Console.Error);
         }
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
+        if (verbose) CanvasBatchingBench.Run(profile, () => DrawnFrame(session, driver, frame++));
         MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
     }

@@ -33,6 +33,8 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     /// <summary>A sub-mesh's index list and how its indices join up; only the first <see cref="IndexCount"/> indices draw.</summary>
     public sealed record SubMesh(int[] Indices, MeshTopology Topology)
     {
+        public int[] Indices { get; internal set; } = Indices;
+
         /// <summary>How many of <see cref="Indices"/> are in use; -1 is all of them. Lets dynamic meshes keep one array.</summary>
         public int UsedCount { get; internal set; } = -1;
 
@@ -194,8 +196,13 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         if (subMesh >= subMeshes.Count) SubMeshCount = subMesh + 1;
         var used = Math.Clamp(count, 0, indices.Length);
         var existing = subMeshes[subMesh];
-        // A dynamic mesh rewrites the same array every frame; changing only the count keeps that free of garbage.
-        if (ReferenceEquals(existing.Indices, indices) && existing.Topology == topology) existing.UsedCount = used;
+        // A dynamic mesh rewrites its arrays every frame, and may trade them for others of its kind; changing
+        // only the list and the count keeps that free of garbage.
+        if (existing.Topology == topology)
+        {
+            existing.Indices = indices;
+            existing.UsedCount = used;
+        }
         else subMeshes[subMesh] = new SubMesh(indices, topology) { UsedCount = used };
         Touch();
     }

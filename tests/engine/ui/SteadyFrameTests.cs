@@ -140,6 +140,63 @@ public sealed class SteadyFrameTests : UiFixture
         }
     }
 
+    [Fact]
+    public void Pictures_that_come_and_go_between_texts_stop_allocating_once_the_batches_have_room()
+    {
+        // Each picture sits between two texts over it, so every picture and text is a batch of its own, and a
+        // picture that comes or goes moves the batches after it by one.
+        var pictures = new RawImage[4];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            pictures[i] = Add<RawImage>(Rect($"picture{i}", CanvasRect, new Vector2(300, 300)));
+            pictures[i].Texture = new Texture2D(4, 4);
+            var text = Add<Text>(Rect($"text{i}", CanvasRect, new Vector2(900, 600)));
+            text.Content = string.Concat(Enumerable.Repeat("Galley, Bridge; ", 2 + 5 * i));
+        }
+
+        // What the frames allocate, leaving out the checks between them.
+        long Cycle()
+        {
+            long allocated = 0;
+            for (var i = 0; i < pictures.Length; i++)
+            {
+                pictures[i].SceneObject.SetActive(!pictures[i].SceneObject.ActiveSelf);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                AssertDrawnAsFreshlyBatched(UiSystem.Current.Batcher.Find(Canvas)!);
+            }
+            return allocated;
+        }
+        for (var i = 0; i < 3; i++) Cycle();
+        for (var i = 0; i < 4; i++) Assert.Equal(0, Cycle());
+    }
+
+    [Fact]
+    public void Batches_that_trade_places_grow_into_the_arrays_they_outgrew()
+    {
+        // A pin and the dots after it gather a batch each; the dots' batch grows a doubling at a time.
+        var pins = new Texture2D(4, 4);
+        Add<RawImage>(Rect("first pin", CanvasRect, new Vector2(10, 10), new Vector2(0, 100))).Texture = pins;
+        var more = Rect("more pins", CanvasRect, new Vector2(10, 10));
+        var shown = Add<CanvasGroup>(more);
+        shown.Alpha = 0;
+        for (var i = 0; i < 31; i++) Add<RawImage>(Rect($"pin{i}", more, new Vector2(10, 10), new Vector2(20 * i - 320, 100))).Texture = pins;
+        var dots = new Texture2D(4, 4);
+        for (var i = 0; i < 64; i++) Add<RawImage>(Rect($"dot{i}", CanvasRect, new Vector2(10, 10), new Vector2(20 * i - 640, 0))).Texture = dots;
+        for (var i = 0; i < 3; i++) Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal((2, 4), (list.BatchCount, list.GetBatch(0).VertexCount));
+
+        // The pins take the dots' arrays, and the dots grow again, into the arrays they left on the way.
+        shown.Alpha = 1;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((32 * 4, 64 * 4), (list.GetBatch(0).VertexCount, list.GetBatch(1).VertexCount));
+        AssertDrawnAsFreshlyBatched(list);
+    }
+
     /// <summary>The batches hold what a batcher that never drew the canvas before makes of it.</summary>
     void AssertDrawnAsFreshlyBatched(CanvasDrawList list)
     {

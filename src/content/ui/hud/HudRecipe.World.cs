@@ -117,6 +117,8 @@ public sealed partial class HudRecipe
         UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f), Vector2.Zero);
         UiKit.Rect(o).Pivot = new Vector2(0.5f);
         UiKit.Rect(o).SizeDelta = Vector2.Zero;
+        // Arrows follow the world every frame; a canvas of their own keeps that from gathering the whole HUD again.
+        o.AddComponent<Canvas>();
         return o;
     }
 

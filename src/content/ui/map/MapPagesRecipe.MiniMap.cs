@@ -38,6 +38,8 @@ public sealed partial class MapPagesRecipe
     static SceneObject MapContent(Look look)
     {
         var picture = Box("miniMapRawImg", PictureSize(MiniMapScale), Vector2.Zero, null, [ShipArt(look, "art", Color.White), .. DotTemplates(MiniDot), RoomNames(MiniMapScale)]);
+        // The picture scrolls with the player every frame; a canvas of its own keeps that from gathering the whole HUD again.
+        picture.AddComponent<Canvas>();
         var window = Box("mask", MapArea, Vector2.Zero, null, picture);
         var sea = Paint(window, look.Kit.Kit.Sprite("panel"), Palette.SeaDeep, sliced: true);
         sea.RaycastTarget = true;

@@ -155,6 +155,8 @@ public sealed partial class TasksRecipe
         blink.PlayAutomatically = false;
         blink.AddClip(Blink(TaskInfoItem.YellowAnimation, new Color(1f, 1f, 0f, 1f), new Color(1f, 0.72f, 0.18f, 1f), 0.9f), TaskInfoItem.YellowAnimation);
         blink.AddClip(Blink(TaskInfoItem.RedAnimation, new Color(0.898f, 0.282f, 0.302f, 1f), new Color(1f, 0.82f, 0.8f, 1f), 0.6f), TaskInfoItem.RedAnimation);
+        // While it blinks the line changes every frame; a canvas of its own keeps that from gathering the whole HUD again.
+        text.AddComponent<Canvas>();
         var row = UiKit.Node("taskInfoItem", check, text);
         UiKit.Rect(row).SizeDelta = new Vector2(ListWidth - 32, RowHeight);
         return row;

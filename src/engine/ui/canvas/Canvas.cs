@@ -127,6 +127,19 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
         MarkChildGraphicsForRebuild();
     }
 
+    /// <summary>
+    /// Looks for the parent canvas again, each frame before the canvases are fitted and batched: a canvas inside a
+    /// page can be switched on while nothing above it is a canvas, and the page's later moves reach it without
+    /// its own transform changing, so a shortcut on that would leave it a root canvas fitted to the screen. The
+    /// walk stops at the first canvas above, a few steps a canvas.
+    /// </summary>
+    internal void KeepParentCurrent()
+    {
+        var was = parentCanvas;
+        FindParentCanvas();
+        if (!ReferenceEquals(was, parentCanvas)) MarkChildGraphicsForRebuild();
+    }
+
     void FindParentCanvas()
     {
         parentCanvas = null;

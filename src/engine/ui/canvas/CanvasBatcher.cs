@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Glimvex.Engine;
 
@@ -8,18 +9,25 @@ namespace Glimvex.Engine;
 /// drawing one by one. Masks write the stencil in their place and restore it after their children; the children's
 /// rectangles are also cut to the mask's own, as the stencil shows nothing beyond it, so that a big picture seen
 /// through a small window costs the window's pixels.
+/// <para>
+/// A nested canvas that keeps its parent's sorting gathers its own batches, drawn in its place in the parent's
+/// order, and no batch joins across it: a part of a screen that changes every frame (a scrolling map, arrows that
+/// follow the world) then gathers only itself again, and the rest keeps the batches it has.
+/// </para>
 /// </summary>
 public sealed class CanvasBatcher
 {
     readonly List<CanvasDrawList> lists = [];
+    readonly List<CanvasDrawList> units = [];
     readonly Stack<CanvasDrawList> spareLists = new();
     readonly List<CanvasDrawList> ordered = [];
     bool forceDirty;
+    bool splitNested = true;
     CanvasDrawList? current;
     Matrix4x4 toCanvas;
     HashCode signature;
-    int depth;
     bool emitting;
+    bool nestedChanged;
 
     // The rectangle of the innermost mask, in canvas units, while its children are visited.
     bool cutting;
@@ -28,12 +36,32 @@ public sealed class CanvasBatcher
     /// <summary>The sorting canvases drawn this frame, lowest sorting order first.</summary>
     public IReadOnlyList<CanvasDrawList> DrawLists => ordered;
 
+    /// <summary>How many vertices were gathered into batches since the batcher began; a still screen adds none.</summary>
+    public long GatheredVertices { get; private set; }
+
+    /// <summary>
+    /// Whether a nested canvas that keeps its parent's sorting gathers its batches on its own (the default), or
+    /// with its parent as one; the bench turns it off to weigh one against the other.
+    /// </summary>
+    public bool SplitNestedCanvases
+    {
+        get => splitNested;
+        set
+        {
+            if (splitNested == value) return;
+            splitNested = value;
+            forceDirty = true;
+        }
+    }
+
     /// <summary>Rebuilds every canvas's batches on the next build (a mask or clip was switched).</summary>
     public void MarkDirty() => forceDirty = true;
 
-    public CanvasDrawList? Find(Canvas canvas)
+    public CanvasDrawList? Find(Canvas canvas) => Find(lists, canvas);
+
+    static CanvasDrawList? Find(List<CanvasDrawList> among, Canvas canvas)
     {
-        foreach (var l in lists)
+        foreach (var l in among)
             if (ReferenceEquals(l.Canvas, canvas)) return l;
         return null;
     }
@@ -41,26 +69,36 @@ public sealed class CanvasBatcher
     internal void Build(List<Canvas> canvases)
     {
         for (var i = 0; i < lists.Count; i++) lists[i].Live = false;
+        for (var i = 0; i < units.Count; i++) units[i].Live = false;
         ordered.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c == null || !c.IsActiveAndEnabled) continue;
             if (!ReferenceEquals(c.SortingCanvas, c)) continue;
-            var list = Find(c) ?? Add(c);
+            var list = Find(c) ?? Add(lists, c);
             list.Live = true;
             list.Index = i;
-            BuildList(list);
+            toCanvas = c.RectTransform.WorldToLocalMatrix;
+            (cutting, cut) = (false, default);
+            if (BuildList(list, 1f, false, default, 0, false)) list.Compose();
             ordered.Add(list);
         }
-        for (var i = lists.Count - 1; i >= 0; i--)
-        {
-            if (lists[i].Live) continue;
-            spareLists.Push(lists[i]);
-            lists.RemoveAt(i);
-        }
+        Recycle(lists);
+        Recycle(units);
         forceDirty = false;
         ordered.Sort(ByDrawOrder);
+    }
+
+    void Recycle(List<CanvasDrawList> from)
+    {
+        for (var i = from.Count - 1; i >= 0; i--)
+        {
+            if (from[i].Live) continue;
+            from[i].Release();
+            spareLists.Push(from[i]);
+            from.RemoveAt(i);
+        }
     }
 
     static readonly Comparison<CanvasDrawList> ByDrawOrder = CompareOrder;
@@ -76,36 +114,70 @@ public sealed class CanvasBatcher
     /// sight and comes back takes the batches another canvas left, with their meshes and arrays, rather than
     /// growing new ones.
     /// </summary>
-    CanvasDrawList Add(Canvas c)
+    CanvasDrawList Add(List<CanvasDrawList> to, Canvas c)
     {
         var l = spareLists.TryPop(out var spare) ? spare : new CanvasDrawList();
         l.Adopt(c);
-        lists.Add(l);
+        to.Add(l);
         return l;
     }
 
     /// <summary>
     /// Walks the canvas once to fingerprint what would be drawn; only when that changed is the geometry gathered
-    /// again and uploaded, so a still screen costs a walk and no vertex work.
+    /// again and uploaded, so a still screen costs a walk and no vertex work. The nested canvases met on the way
+    /// are built in the same walk, each against its own fingerprint. Says whether anything the canvas draws,
+    /// its own batches or a nested canvas's, was gathered again.
     /// </summary>
-    void BuildList(CanvasDrawList list)
+    bool BuildList(CanvasDrawList list, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest)
     {
+        var (outerList, outerSignature, outerEmitting, outerChanged) = (current, signature, emitting, nestedChanged);
         current = list;
-        var canvasRect = list.Canvas.RectTransform;
-        toCanvas = canvasRect.WorldToLocalMatrix;
         signature = default;
+        // What a nested canvas inherits from above decides how its graphics are drawn, so it is part of its print.
+        signature.Add(toCanvas);
+        signature.Add(alpha);
+        signature.Add(clipped);
+        signature.Add(clip);
+        signature.Add(stencil);
+        signature.Add(stencilTest);
+        signature.Add(cutting);
+        if (cutting) signature.Add(cut);
         emitting = false;
-        Visit(canvasRect, 1f, false, default, 0, false, true);
+        nestedChanged = false;
+        var canvasRect = list.Canvas.RectTransform;
+        Visit(canvasRect, alpha, clipped, clip, stencil, stencilTest, true);
         var sig = signature.ToHashCode();
-        if (!forceDirty && !list.ForceRebuild && sig == list.Signature) return;
-        list.ForceRebuild = false;
-        list.Signature = sig;
-        list.Used = 0;
-        depth = 0;
-        emitting = true;
-        Visit(canvasRect, 1f, false, default, 0, false, true);
-        emitting = false;
-        for (var i = 0; i < list.Used; i++) list.Pool[i].Upload();
+        var changed = nestedChanged;
+        if (forceDirty || list.ForceRebuild || sig != list.Signature)
+        {
+            list.ForceRebuild = false;
+            list.Signature = sig;
+            list.BeginGathering();
+            emitting = true;
+            Visit(canvasRect, alpha, clipped, clip, stencil, stencilTest, true);
+            for (var i = 0; i < list.Used; i++) list.Pool[i].Upload();
+            changed = true;
+        }
+        (current, signature, emitting, nestedChanged) = (outerList, outerSignature, outerEmitting, outerChanged);
+        return changed;
+    }
+
+    /// <summary>
+    /// Puts a nested canvas in its parent's order: while fingerprinting, builds its batches (when they changed);
+    /// while gathering, marks its place, where the parent's batches stop joining.
+    /// </summary>
+    void PlaceNested(Canvas nested, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest)
+    {
+        signature.Add(RuntimeHelpers.GetHashCode(nested));
+        var unit = Find(units, nested);
+        if (emitting)
+        {
+            if (unit != null) current!.PlaceNested(unit);
+            return;
+        }
+        unit ??= Add(units, nested);
+        unit.Live = true;
+        if (BuildList(unit, alpha, clipped, clip, stencil, stencilTest)) nestedChanged = true;
     }
 
     void Visit(Transform t, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest, bool isRoot)
@@ -115,7 +187,15 @@ public sealed class CanvasBatcher
         if (!isRoot)
         {
             var nested = so.GetComponent<Canvas>();
-            if (nested != null && nested.IsActiveAndEnabled && nested.OverrideSorting) return;
+            if (nested != null && nested.IsActiveAndEnabled)
+            {
+                if (nested.OverrideSorting) return;
+                if (splitNested)
+                {
+                    PlaceNested(nested, alpha, clipped, clip, stencil, stencilTest);
+                    return;
+                }
+            }
         }
         var group = so.GetComponent<CanvasGroup>();
         if (group != null && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
@@ -208,7 +288,8 @@ public sealed class CanvasBatcher
             min = Vector2.Clamp(min, new Vector2(cut.X, cut.Y), new Vector2(cut.Z, cut.W));
             max = Vector2.Clamp(max, new Vector2(cut.X, cut.Y), new Vector2(cut.Z, cut.W));
         }
-        g.Depth = depth++;
+        current!.Drawn.Add(g);
+        GatheredVertices += verts.Count;
         // A fully transparent graphic under the plain blend leaves every pixel as it was; it keeps its place for
         // the pointer, but drawing it would only cost its whole area.
         if (!barrier && ReferenceEquals(material, UiMaterials.Default) && AllTransparent(verts)) return;
@@ -328,7 +409,7 @@ public sealed class CanvasBatcher
         var list = current!;
         if (!barrier)
         {
-            for (var i = list.Used - 1; i >= 0; i--)
+            for (var i = list.Used - 1; i >= list.Sealed; i--)
             {
                 var b = list.Pool[i];
                 if (b.Matches(material, texture, clipped, clip)) return b;

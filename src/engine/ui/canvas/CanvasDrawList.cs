@@ -1,53 +1,132 @@
 namespace Glimvex.Engine;
 
-/// <summary>The batches of one sorting canvas (a root, or a nested canvas that overrides sorting), in draw order.</summary>
+/// <summary>
+/// The batches of one sorting canvas (a root, or a nested canvas that overrides sorting), in draw order, with
+/// those of the nested canvases drawn in its order in their places.
+/// </summary>
 public sealed class CanvasDrawList
 {
+    /// <summary>Where a nested canvas's batches go among this canvas's own: before own batch and graphic so many.</summary>
+    internal readonly record struct NestedPlace(int Batch, int Graphic, CanvasDrawList Unit);
+
     internal readonly List<UiBatch> Pool = [];
     internal int Used;
     internal int Signature;
     internal bool Live;
     internal int Index;
 
+    /// <summary>The graphics this canvas drew itself at the last gathering, in draw order.</summary>
+    internal readonly List<Graphic> Drawn = [];
+
+    internal readonly List<NestedPlace> Nested = [];
+
+    /// <summary>The first own batch a graphic may still join: none before a nested canvas's place.</summary>
+    internal int Sealed;
+
+    readonly List<UiBatch> batches = [];
+    readonly SpareArrays spare = new();
+
     public Canvas Canvas { get; private set; } = null!;
+
+    static int versions;
+
+    /// <summary>
+    /// Changes each time the batches drawn (own and nested) were gathered again in part or whole; no two lists
+    /// share a value, so a buffer filled from one list never mistakes another for it.
+    /// </summary>
+    internal int Version { get; private set; }
 
     /// <summary>Starts drawing another canvas; its first build gathers everything again.</summary>
     internal void Adopt(Canvas canvas)
     {
         Canvas = canvas;
-        Used = 0;
         ForceRebuild = true;
+    }
+
+    /// <summary>Lets go of the canvas's graphics when it is no longer drawn; the batches' storage stays for the next.</summary>
+    internal void Release()
+    {
+        BeginGathering();
+        batches.Clear();
     }
 
     /// <summary>Set while the batches hold nothing of this canvas yet, whatever its fingerprint.</summary>
     internal bool ForceRebuild;
 
-    public int BatchCount => Used;
+    public int BatchCount => batches.Count;
 
     public UiBatch GetBatch(int index) =>
-        index < Used ? Pool[index] : throw new ArgumentOutOfRangeException(nameof(index), $"The canvas has {Used} batches.");
+        index < batches.Count ? batches[index] : throw new ArgumentOutOfRangeException(nameof(index), $"The canvas has {batches.Count} batches.");
+
+    internal void BeginGathering()
+    {
+        Used = 0;
+        Sealed = 0;
+        Drawn.Clear();
+        Nested.Clear();
+    }
+
+    /// <summary>Marks a nested canvas's place after what was gathered so far; later graphics start a new batch.</summary>
+    internal void PlaceNested(CanvasDrawList unit)
+    {
+        Nested.Add(new NestedPlace(Used, Drawn.Count, unit));
+        Sealed = Used;
+    }
+
+    /// <summary>
+    /// Lays out the batches to draw, own and nested in order, and numbers the graphics in that order, as the
+    /// canvas draws them.
+    /// </summary>
+    internal void Compose()
+    {
+        batches.Clear();
+        var depth = 0;
+        Gather(this, ref depth);
+        Version = Interlocked.Increment(ref versions);
+    }
+
+    void Gather(CanvasDrawList unit, ref int depth)
+    {
+        var (batch, graphic) = (0, 0);
+        for (var n = 0; n < unit.Nested.Count; n++)
+        {
+            var place = unit.Nested[n];
+            for (; batch < place.Batch; batch++) batches.Add(unit.Pool[batch]);
+            for (; graphic < place.Graphic; graphic++) unit.Drawn[graphic].Depth = depth++;
+            Gather(place.Unit, ref depth);
+        }
+        for (; batch < unit.Used; batch++) batches.Add(unit.Pool[batch]);
+        for (; graphic < unit.Drawn.Count; graphic++) unit.Drawn[graphic].Depth = depth++;
+    }
 
     /// <summary>
     /// Makes room in one of the batches for a graphic: a batch that outgrew its arrays first trades them for the
-    /// smallest arrays of this canvas that hold its geometry and the graphic's, and grows only when none do, so a
-    /// canvas whose batches change places from one build to the next keeps the storage it has.
+    /// smallest arrays of this canvas that hold its geometry and the graphic's, and grows only when no trade costs
+    /// less, so a canvas whose batches change places from one build to the next keeps the storage it has.
     /// </summary>
     internal void MakeRoom(UiBatch batch, int vertices, int indices)
     {
         if (batch.Fits(vertices, indices)) return;
+        var needed = batch.VertexCount + vertices;
         UiBatch? best = null;
         var bestInUse = false;
+        var bestCost = 0;
         for (var i = 0; i < Pool.Count; i++)
         {
             var other = Pool[i];
             var inUse = i < Used;
             if (ReferenceEquals(other, batch) || !other.CanTake(batch, vertices, indices)) continue;
-            if (best != null && other.VertexCapacity >= best.VertexCapacity) continue;
+            // A batch already gathered in this build keeps its geometry, in the arrays it is handed: when ours are
+            // too short for it they grow to it, which only pays when its geometry is smaller than what we need.
+            var cost = inUse && !batch.CanTake(other, 0, 0) ? other.VertexCount : 0;
+            if (cost >= needed) continue;
+            if (best != null && (cost > bestCost || cost == bestCost && other.VertexCapacity >= best.VertexCapacity)) continue;
             best = other;
             bestInUse = inUse;
+            bestCost = cost;
         }
-        if (best != null) batch.Trade(best, bestInUse);
-        else batch.Grow(vertices, indices);
+        if (best != null) batch.Trade(best, bestInUse, spare);
+        else batch.Grow(vertices, indices, spare);
     }
 
     internal UiBatch Next()

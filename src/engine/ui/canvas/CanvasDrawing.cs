@@ -15,7 +15,7 @@ internal sealed class CanvasDrawing
         public Camera? Camera;
         public bool Overlay;
         public int Order = int.MinValue;
-        public int Signature;
+        public int Version;
         public Matrix4x4 Matrix;
         public bool Live;
         public string? NamedFor;
@@ -70,11 +70,11 @@ internal sealed class CanvasDrawing
             slot.Order = order;
             if (overlay) Graphics.AddOverlayBuffer(slot.Buffer, order);
             else if (camera != null) camera.AddCommandBuffer(CameraEvent.AfterTransparent, slot.Buffer);
-            slot.Signature = ~list.Signature;
+            slot.Version = ~list.Version;
         }
         var matrix = canvas.RectTransform.LocalToWorldMatrix;
-        if (slot.Signature == list.Signature && slot.Matrix == matrix) return;
-        slot.Signature = list.Signature;
+        if (slot.Version == list.Version && slot.Matrix == matrix) return;
+        slot.Version = list.Version;
         slot.Matrix = matrix;
         var buffer = slot.Buffer;
         buffer.Clear();

@@ -75,14 +75,14 @@ public sealed class UiBatch
     /// places (a page opened under a long list) the big arrays go where the geometry now is, rather than new ones
     /// growing there.
     /// </summary>
-    internal void Trade(UiBatch other, bool keepOther)
+    internal void Trade(UiBatch other, bool keepOther, SpareArrays spare)
     {
         var otherVertices = keepOther ? other.vertexCount : 0;
         var otherIndices = keepOther ? other.indexCount : 0;
         // The arrays handed over must hold the other's geometry: short ones grow to it, which costs the few
         // vertices of the batch that gives the big arrays up rather than the many of the one that takes them.
-        if (positions.Length < otherVertices) Resize(otherVertices);
-        if (indices.Length < otherIndices) Array.Resize(ref indices, otherIndices);
+        if (positions.Length < otherVertices) GrowVertices(otherVertices, spare);
+        if (indices.Length < otherIndices) GrowIndices(otherIndices, spare);
         // Both geometries now fit the front of both arrays, so swapping that front and then the arrays moves each home.
         var vertices = Math.Max(vertexCount, otherVertices);
         var triangleIndices = Math.Max(indexCount, otherIndices);
@@ -103,20 +103,38 @@ public sealed class UiBatch
         for (var i = 0; i < count; i++) (x[i], y[i]) = (y[i], x[i]);
     }
 
-    /// <summary>Grows the arrays, by doubling, so that the next graphic's vertices and indices fit.</summary>
-    internal void Grow(int vertices, int triangleIndices)
+    /// <summary>
+    /// Grows the arrays so that the next graphic's vertices and indices fit: into arrays the canvas kept, or new
+    /// ones of twice the size; the arrays left go to the canvas's spares.
+    /// </summary>
+    internal void Grow(int vertices, int triangleIndices, SpareArrays spare)
     {
         var neededVertices = vertexCount + vertices;
-        if (positions.Length < neededVertices) Resize(Math.Max(neededVertices, positions.Length * 2));
+        if (positions.Length < neededVertices) GrowVertices(neededVertices, spare);
         var neededIndices = indexCount + triangleIndices;
-        if (indices.Length < neededIndices) Array.Resize(ref indices, Math.Max(neededIndices, indices.Length * 2));
+        if (indices.Length < neededIndices) GrowIndices(neededIndices, spare);
     }
 
-    void Resize(int vertexCapacity)
+    void GrowVertices(int needed, SpareArrays spare)
     {
-        Array.Resize(ref positions, vertexCapacity);
-        Array.Resize(ref colors, vertexCapacity);
-        Array.Resize(ref uvs, vertexCapacity);
+        if (!spare.TakeVertices(needed, out var next))
+        {
+            var capacity = Math.Max(needed, positions.Length * 2);
+            next = (new Vector3[capacity], new Color32[capacity], new Vector2[capacity]);
+        }
+        positions.AsSpan(0, vertexCount).CopyTo(next.Positions);
+        colors.AsSpan(0, vertexCount).CopyTo(next.Colors);
+        uvs.AsSpan(0, vertexCount).CopyTo(next.Uvs);
+        spare.Keep(positions, colors, uvs);
+        (positions, colors, uvs) = next;
+    }
+
+    void GrowIndices(int needed, SpareArrays spare)
+    {
+        if (!spare.TakeIndices(needed, out var next)) next = new int[Math.Max(needed, indices.Length * 2)];
+        indices.AsSpan(0, indexCount).CopyTo(next);
+        spare.Keep(indices);
+        indices = next;
     }
 
     /// <summary>Adds a vertex; the canvas has made room for it.</summary>

@@ -107,6 +107,7 @@ public sealed class UiSystem
         try
         {
             Tweens.Step();
+            for (var i = 0; i < canvases.Count; i++) canvases[i].KeepParentCurrent();
             for (var i = 0; i < canvases.Count; i++)
             {
                 var scaler = canvases[i].SceneObject.GetComponent<CanvasScaler>();

@@ -1,0 +1,158 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Glimvex.Engine;
+
+namespace Glimvex.Engine.Tests.Ui;
+
+public sealed class NestedCanvasTests : UiFixture
+{
+    /// <summary>
+    /// A HUD: a faded bar of two images, a stencil-masked map window whose content (a picture larger than the
+    /// window, dots, a clipped list) is a nested canvas, a button over the window's edge, and an arrow (another
+    /// nested canvas) and a label over the button.
+    /// </summary>
+    (RectTransform Content, Canvas Nested, Image Button, CanvasGroup Corner) Hud()
+    {
+        var bar = Rect("bar", CanvasRect, new Vector2(600, 80), new Vector2(0, 400));
+        Add<CanvasGroup>(bar).Alpha = 0.5f;
+        Add<Image>(Rect("left", bar, new Vector2(80, 80), new Vector2(-200, 0)));
+        Add<Image>(Rect("right", bar, new Vector2(80, 80), new Vector2(200, 0)));
+        var corner = Rect("corner", CanvasRect, new Vector2(400, 300));
+        var window = Rect("window", corner, new Vector2(400, 300));
+        Add<Image>(window);
+        Add<Mask>(window).ShowMaskGraphic = true;
+        var content = Rect("content", window, new Vector2(900, 700));
+        var nested = Add<Canvas>(content);
+        Add<RawImage>(content).Texture = new Texture2D(4, 4);
+        for (var i = 0; i < 3; i++) Add<Image>(Rect($"dot{i}", content, new Vector2(30, 30), new Vector2(100 * i - 100, 40))).Color = Color.Red;
+        var list = Rect("list", content, new Vector2(200, 100), new Vector2(0, -100));
+        Add<RectMask2D>(list);
+        Add<Image>(Rect("row", list, new Vector2(180, 400))).Color = Color.Green;
+        Add<Image>(Rect("hidden row", list, new Vector2(180, 40), new Vector2(0, -300))).Color = Color.Green;
+        var button = Add<Image>(Rect("button", CanvasRect, new Vector2(200, 100), new Vector2(200, -150)));
+        // Drawn over the button, and under a label that could otherwise join the button's batch.
+        var arrows = Rect("arrows", CanvasRect, new Vector2(100, 100), new Vector2(200, -150));
+        Add<Canvas>(arrows);
+        Add<RawImage>(arrows).Texture = new Texture2D(4, 4);
+        Add<Image>(Rect("label", CanvasRect, new Vector2(60, 40), new Vector2(200, -150))).Color = Color.Black;
+        return (content, nested, button, Add<CanvasGroup>(corner));
+    }
+
+    [Fact]
+    public void A_nested_canvas_draws_the_triangles_its_parent_would_draw_with_it_in_the_same_order()
+    {
+        var (content, _, _, corner) = Hud();
+        Frame();
+        AssertDrawnAsOneCanvas();
+        Assert.True(UiSystem.Current.Batcher.Find(Canvas)!.BatchCount > 6);
+        Assert.Equal(-1, Canvas.SceneObject.Transform.Find("corner/window/content/list/hidden row")!.SceneObject.GetComponent<Image>()!.Depth);
+
+        content.AnchoredPosition = new Vector2(-120, 75);
+        Frame();
+        AssertDrawnAsOneCanvas();
+
+        // What the map inherits from above changes how it draws, though nothing in it changed.
+        corner.Alpha = 0.6f;
+        Frame();
+        AssertDrawnAsOneCanvas();
+    }
+
+    [Fact]
+    public void A_moving_nested_canvas_gathers_only_itself_and_a_change_outside_leaves_it_as_it_is()
+    {
+        var (content, _, button, _) = Hud();
+        Frame();
+        var batcher = UiSystem.Current.Batcher;
+        var before = batcher.GatheredVertices;
+        Frame();
+        Assert.Equal(before, batcher.GatheredVertices);
+
+        content.AnchoredPosition = new Vector2(30, 0);
+        Frame();
+        // The picture, the three dots and the list's one row in view; neither the window nor the bar nor the button.
+        Assert.Equal(5 * 4, batcher.GatheredVertices - before);
+
+        before = batcher.GatheredVertices;
+        button.Color = Color.Blue;
+        Frame();
+        // The bar's two images, the window's stencil write and restore, the button and the label.
+        Assert.Equal(6 * 4, batcher.GatheredVertices - before);
+        AssertDrawnAsOneCanvas();
+    }
+
+    [Fact]
+    public void A_nested_canvas_that_turns_to_its_own_sorting_and_back_is_drawn_once_in_its_place()
+    {
+        var (content, nested, _, _) = Hud();
+        Frame();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 3;
+        Frame();
+        var lists = UiSystem.Current.Batcher.DrawLists;
+        Assert.Equal(2, lists.Count);
+        Assert.Same(nested, lists[1].Canvas);
+        Assert.Equal(5 * 4, Vertices(lists[1]));
+
+        nested.OverrideSorting = false;
+        content.SetParent(CanvasRect, false);
+        Frame();
+        Assert.Single(UiSystem.Current.Batcher.DrawLists);
+        AssertDrawnAsOneCanvas();
+    }
+
+    [Fact]
+    public void A_page_built_apart_and_put_under_the_canvas_draws_its_nested_canvas_in_its_place()
+    {
+        var page = new SceneObject("page").AddComponent<RectTransform>();
+        var map = Rect("map", page, new Vector2(300, 200));
+        Add<Canvas>(map);
+        Add<Image>(Rect("dot", map, new Vector2(20, 20)));
+        page.SetParent(CanvasRect, false);
+        Add<Image>(Rect("button", CanvasRect, new Vector2(20, 20)));
+        Frame();
+
+        var lists = UiSystem.Current.Batcher.DrawLists;
+        Assert.Single(lists);
+        Assert.Equal(new Vector2(300, 200), map.SizeDelta);
+        AssertDrawnAsOneCanvas();
+    }
+
+    static int Vertices(CanvasDrawList list)
+    {
+        var n = 0;
+        for (var b = 0; b < list.BatchCount; b++) n += list.GetBatch(b).VertexCount;
+        return n;
+    }
+
+    /// <summary>
+    /// The triangles, in draw order with their material, texture and clip, and the graphics' draw order, are
+    /// those of the same screen batched as one canvas by a batcher that never drew it.
+    /// </summary>
+    void AssertDrawnAsOneCanvas()
+    {
+        var graphics = Canvas.SceneObject.GetComponentsInChildren<Graphic>();
+        var depths = Array.ConvertAll(graphics, g => g.Depth);
+        var drawn = Triangles(UiSystem.Current.Batcher.Find(Canvas)!);
+        var whole = new CanvasBatcher { SplitNestedCanvases = false };
+        whole.Build([Canvas]);
+        Assert.Equal(Array.ConvertAll(graphics, g => g.Depth), depths);
+        Assert.Equal(Triangles(whole.Find(Canvas)!), drawn);
+    }
+
+    static List<string> Triangles(CanvasDrawList list)
+    {
+        var all = new List<string>();
+        for (var b = 0; b < list.BatchCount; b++)
+        {
+            var batch = list.GetBatch(b);
+            var (mesh, indices) = (batch.Mesh, batch.Mesh.GetIndices(0));
+            // Stencil and clip materials are shared, so the same material is the same object in both batchers.
+            var state = $"{RuntimeHelpers.GetHashCode(batch.Material)} {RuntimeHelpers.GetHashCode(batch.Texture)} {batch.Clipped} {batch.ClipRect}";
+            for (var i = 0; i + 2 < mesh.GetIndexCount(0); i += 3)
+                all.Add($"{state}: {Corner(mesh, indices[i])} {Corner(mesh, indices[i + 1])} {Corner(mesh, indices[i + 2])}");
+        }
+        return all;
+    }
+
+    static string Corner(Mesh mesh, int i) => $"({mesh.Vertices[i]} {mesh.Colors![i]} {mesh.Uv![i]})";
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Platform.Tests.Gl;
+
+public sealed class GlCanvasTests : GlPixelFixture
+{
+    [GlFact]
+    public void A_screen_with_a_nested_canvas_draws_the_same_pixels_as_without_it()
+    {
+        MakeCamera(new Vector3(0, 0, -5), null);
+        var root = new SceneObject("Hud").AddComponent<Canvas>();
+        // A canvas unit a pixel.
+        root.ScaleFactor = Screen.Width / (float)Size;
+        var (content, nested) = MaskedMap(root.RectTransform);
+
+        for (var step = 0; step < 3; step++)
+        {
+            content.AnchoredPosition = new Vector2(-6 + 5 * step, 4 - 3 * step);
+            nested.Enabled = true;
+            World.Step();
+            var split = Read(null).GetPixels32();
+            nested.Enabled = false;
+            World.Step();
+            var whole = Read(null).GetPixels32();
+
+            Assert.Equal(whole, split);
+            Assert.Contains(new Color32(0, 0, 255, 255), split);
+        }
+    }
+
+    /// <summary>
+    /// A map seen through a window: a backdrop, a stencil-masked window holding a picture larger than it with a dot
+    /// on it, a faded group turned across the window's edge, and a button drawn over the window's edge; the picture's content is a nested canvas.
+    /// </summary>
+    static (RectTransform Content, Canvas Nested) MaskedMap(RectTransform root)
+    {
+        Image(root, "backdrop", new Vector2(60, 60), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f));
+        var window = Image(root, "window", new Vector2(32, 24), new Vector2(4, 2), new Color(0, 0.3f, 0.4f)).RectTransform;
+        window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
+        var content = Rect(window, "content", new Vector2(48, 40), Vector2.Zero);
+        var nested = content.SceneObject.AddComponent<Canvas>();
+        var picture = content.SceneObject.AddComponent<RawImage>();
+        picture.Texture = Checkers();
+        Image(content, "dot", new Vector2(6, 6), new Vector2(3, -2), Color.Blue);
+        var faded = Rect(content, "faded", new Vector2(10, 10), new Vector2(-8, 6));
+        faded.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        // Turned, so that only the stencil keeps it inside the window.
+        faded.LocalEulerAngles = new Vector3(0, 0, 30);
+        Image(faded, "mark", new Vector2(10, 10), Vector2.Zero, Color.Red);
+        Image(root, "button", new Vector2(16, 12), new Vector2(18, -10), new Color(0.9f, 0.7f, 0.2f));
+        return (content, nested);
+    }
+
+    static Texture2D Checkers()
+    {
+        var t = new Texture2D(4, 4) { FilterMode = FilterMode.Point };
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 4; x++)
+                t.SetPixel(x, y, (x + y) % 2 == 0 ? new Color32(240, 230, 200, 255) : new Color32(60, 120, 60, 255));
+        t.Apply();
+        return t;
+    }
+
+    static RectTransform Rect(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var rt = new SceneObject(name).AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.Set(new Vector2(0.5f), new Vector2(0.5f), position, size, new Vector2(0.5f));
+        return rt;
+    }
+
+    static Image Image(Transform parent, string name, Vector2 size, Vector2 position, Color color)
+    {
+        var image = Rect(parent, name, size, position).SceneObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+}

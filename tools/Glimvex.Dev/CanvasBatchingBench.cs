@@ -1,0 +1,92 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// Sets the UI's two ways of batching against each other on the same match, in turns: nested canvases gathered
+/// on their own, and every sorting canvas gathered as one. Counts the vertices gathered and times the canvas step
+/// of each drawn frame.
+/// </summary>
+internal static class CanvasBatchingBench
+{
+    const string CanvasStep = "ui.canvases";
+    const int Rounds = 6;
+    const int FramesPerTurn = 60;
+
+    // Switching gathers every canvas again; the frames right after a switch are left out.
+    const int SettleFrames = 4;
+
+    /// <summary>Plays the frames with <paramref name="drawnFrame"/>, which plays and draws the next one.</summary>
+    public static void Run(FrameProfile profile, Action drawnFrame)
+    {
+        var batcher = UiSystem.Current.Batcher;
+        var step = Find(profile);
+        if (step == null)
+        {
+            Console.Error.WriteLine($"bench: the frames had no {CanvasStep} step to compare the UI's batching with");
+            return;
+        }
+        var split = new Turns();
+        var whole = new Turns();
+        var wasSplit = batcher.SplitNestedCanvases;
+        for (var round = 0; round < Rounds; round++)
+        {
+            // Each way goes first in every other round, so a drift of the machine weighs on both alike.
+            var splitFirst = round % 2 == 0;
+            Turn(batcher, step, drawnFrame, splitFirst, splitFirst ? split : whole);
+            Turn(batcher, step, drawnFrame, !splitFirst, splitFirst ? whole : split);
+        }
+        batcher.SplitNestedCanvases = wasSplit;
+        Console.Error.WriteLine($"bench: UI batching, nested canvases on their own against each sorting canvas as one, {split.Count} drawn frames each in turns: "
+            + $"vertices gathered a frame {split.VerticesPerFrame:F0} against {whole.VerticesPerFrame:F0}; "
+            + $"{CanvasStep} {split.MeanMs:F3} ms against {whole.MeanMs:F3}, slowest 1 % {split.P99Ms:F3} against {whole.P99Ms:F3}");
+    }
+
+    static FrameCost? Find(FrameProfile profile)
+    {
+        foreach (var cost in profile.Costs())
+            if (cost.Name == CanvasStep) return cost;
+        return null;
+    }
+
+    static void Turn(CanvasBatcher batcher, FrameCost step, Action drawnFrame, bool split, Turns into)
+    {
+        batcher.SplitNestedCanvases = split;
+        for (var i = 0; i < SettleFrames; i++) drawnFrame();
+        for (var i = 0; i < FramesPerTurn; i++)
+        {
+            var (ticks, vertices) = (step.Ticks, batcher.GatheredVertices);
+            drawnFrame();
+            into.Add(FrameProfile.Milliseconds(step.Ticks - ticks), batcher.GatheredVertices - vertices);
+        }
+    }
+
+    sealed class Turns
+    {
+        readonly List<double> ms = [];
+        long vertices;
+
+        public int Count => ms.Count;
+
+        public double VerticesPerFrame => vertices / (double)Math.Max(1, ms.Count);
+
+        public double MeanMs => ms.Count == 0 ? 0 : ms.Sum() / ms.Count;
+
+        public double P99Ms
+        {
+            get
+            {
+                if (ms.Count == 0) return 0;
+                var sorted = ms.ToArray();
+                Array.Sort(sorted);
+                return sorted[(int)(sorted.Length * 0.99)];
+            }
+        }
+
+        public void Add(double stepMs, long gathered)
+        {
+            ms.Add(stepMs);
+            vertices += gathered;
+        }
+    }
+}
