@@ -56,14 +56,18 @@ public sealed class CommandBufferTests : RenderingFixture
         cmd.ClearRenderTarget(false, true, Color.Black);
         cmd.SetGlobalTexture("_Blurred", blurId);
         camera.AddCommandBuffer(CameraEvent.AfterOpaque, cmd);
-        var pooledBefore = RenderTexture.PooledCount;
 
         Graphics.RenderFrame();
 
         var blurred = Assert.IsType<RenderTexture>(Shader.GetGlobalTexture(Shader.PropertyToID("_Blurred")));
         Assert.Equal((480, 270), (blurred.Width, blurred.Height));
         Assert.Contains("target Temporary", Device.Calls);
-        Assert.Equal(pooledBefore + 1, RenderTexture.PooledCount);
+        // Given back when the buffer ended: the next ask of its size is lent the same picture. (The pool's count
+        // alone would not say, since the frame also frees what earlier frames left there long enough.)
+        Assert.False(blurred.IsTemporary);
+        var again = RenderTexture.GetTemporary(blurred.Descriptor);
+        Assert.Same(blurred, again);
+        RenderTexture.ReleaseTemporary(again);
     }
 
     [Fact]
