@@ -27,6 +27,8 @@ public static partial class MemoryRelief
         Graphics.Device.ReleaseIdlePictures(IdleFrames);
         // The shader variants that only those screens drew with are deleted, and compiled again if drawn with later.
         Graphics.Device.ReleaseIdlePrograms(IdleFrames);
+        // The large buffers the load's pictures took turns with go with the collection below.
+        LoadBuffers.LetGoOfLarge();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
