@@ -365,6 +365,40 @@ public sealed class BundleTests : IDisposable
         }
     }
 
+    [Theory]
+    // Noise does not pack, so its record is stored as it is; a plain picture packs to almost nothing.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pictures_pixels_read_for_an_upload_are_its_own_whether_packed_or_stored(bool noise)
+    {
+        const int Side = 96;
+        var picture = new Texture2D(Side, Side) { Name = "hull" };
+        var expected = new byte[Side * Side * 4];
+        if (noise) new Random(29).NextBytes(expected);
+        expected[^1] = 200;
+        expected.CopyTo(picture.RawData);
+        var b = new BundleBuilder("pictures");
+        b.Add("hull.png", picture);
+        var bytes = b.Build();
+        var path = Path.Combine(Path.GetTempPath(), $"pictures-{Guid.NewGuid():N}.bundle");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            foreach (var fromFile in (bool[])[true, false])
+            {
+                var bundle = fromFile ? AssetBundle.LoadFromFile(path)! : AssetBundle.LoadFromMemory(bytes)!;
+                var hull = bundle.LoadAsset<Texture2D>("hull")!;
+                Assert.True(hull.PixelsForUpload.SequenceEqual(expected), $"pixels differ (from a file: {fromFile})");
+                hull.ReleaseCpuCopy();
+                bundle.Unload(true);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void Large_pictures_uploaded_one_after_another_take_turns_with_the_same_buffers()
     {
