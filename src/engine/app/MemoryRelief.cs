@@ -29,6 +29,8 @@ public static partial class MemoryRelief
         Graphics.Device.ReleaseIdlePrograms(IdleFrames);
         // Meshes a load read to merge or to upload keep nothing on the CPU until something reads them again.
         AssetBundle.LetIdleMeshesGo(IdleFrames);
+        // The large buffers the load's pictures took turns with go with the collection below.
+        LoadBuffers.LetGoOfLarge();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();

@@ -286,9 +286,7 @@ public sealed class AssetBundle : EngineObject
     internal void ReadRecordBytes(int index, long position, Span<byte> into)
     {
         if (unloaded) throw new InvalidOperationException($"Bundle '{Name}' was unloaded; object #{index} cannot be read from it.");
-        using var input = file.OpenRecord(index);
-        input.BaseStream.Position = position;
-        input.BaseStream.ReadExactly(into);
+        file.ReadRecordPart(index, position, into);
     }
 
     /// <summary>Forgets a loaded asset in every bundle that holds it, so that a later load reads it again.</summary>

@@ -80,6 +80,77 @@ internal sealed class BundleFile
         }
     }
 
+    /// <summary>
+    /// Reads the bytes of an object's unpacked record from <paramref name="position"/> on into
+    /// <paramref name="into"/>, unpacking straight into it: a picture's pixels, read for an upload, need no buffer
+    /// of the whole record besides the one they are read into.
+    /// </summary>
+    public void ReadRecordPart(int index, long position, Span<byte> into)
+    {
+        var o = Objects[index];
+        if (position < 0) throw new ArgumentOutOfRangeException(nameof(position));
+        if (!o.Compressed)
+        {
+            if (position + into.Length > o.Length) throw new EndOfStreamException($"object {index} was cut short");
+            var at = (long)PayloadStart + o.Offset + position;
+            if (Data != null)
+            {
+                Data.AsSpan((int)at, into.Length).CopyTo(into);
+                return;
+            }
+            var handle = Handle ?? throw new ObjectDisposedException(Name);
+            if (RandomAccess.Read(handle, into, at) != into.Length) throw new EndOfStreamException($"object {index} was cut short");
+            return;
+        }
+        if (Data != null)
+        {
+            UnpackPart(Data.AsSpan(PayloadStart + o.Offset, o.Length), position, into);
+            return;
+        }
+        var packed = RecordReader.Borrow(o.Length);
+        try
+        {
+            ReadStored(o, index, packed);
+            UnpackPart(packed.AsSpan(0, o.Length), position, into);
+        }
+        finally
+        {
+            RecordReader.GiveBack(packed);
+        }
+    }
+
+    const int SkipBufferLength = 4096;
+
+    /// <summary>Unpacks a record, dropping its first <paramref name="skip"/> bytes, until <paramref name="into"/> is full.</summary>
+    static void UnpackPart(ReadOnlySpan<byte> packed, long skip, Span<byte> into)
+    {
+        using var decoder = new BrotliDecoder();
+        Span<byte> dropped = stackalloc byte[SkipBufferLength];
+        var read = 0;
+        while (skip > 0)
+        {
+            var status = decoder.Decompress(packed[read..], dropped[..(int)Math.Min(skip, SkipBufferLength)], out var consumed, out var produced);
+            read += consumed;
+            skip -= produced;
+            if (skip > 0 && status != OperationStatus.DestinationTooSmall) throw Unpacking(status);
+        }
+        var written = 0;
+        while (written < into.Length)
+        {
+            var status = decoder.Decompress(packed[read..], into[written..], out var consumed, out var produced);
+            read += consumed;
+            written += produced;
+            if (written < into.Length && status != OperationStatus.DestinationTooSmall) throw Unpacking(status);
+        }
+    }
+
+    static InvalidDataException Unpacking(OperationStatus status) => new(status switch
+    {
+        OperationStatus.Done => "a compressed record is shorter than it says",
+        OperationStatus.NeedMoreData => "a compressed record was cut short",
+        _ => "a compressed record is broken",
+    });
+
     void ReadStored(in ObjectRecord o, int index, byte[] into)
     {
         var handle = Handle ?? throw new ObjectDisposedException(Name);

@@ -1,22 +1,13 @@
-using System.Buffers;
-
 namespace Glimvex.Engine;
 
 /// <summary>
 /// Reads one record of a bundle. Opening a page reads hundreds of records, nested as references are followed, and
 /// a reader of its own for each (with its stream, decoder and string buffers) was much of what that allocated:
-/// readers are kept per thread and handed out again, and an unpacked record's borrowed buffer goes back to the
-/// shared pool when its reader is disposed. Whatever is read out of a record is copied, so nothing keeps the buffer.
+/// readers are kept per thread and handed out again, and an unpacked record's borrowed buffer goes back to its
+/// pool when its reader is disposed. Whatever is read out of a record is copied, so nothing keeps the buffer.
 /// </summary>
 internal sealed class RecordReader : BinaryReader
 {
-    /// <summary>
-    /// The largest record buffer, in bytes, that is borrowed from the shared pool. The pool keeps what it is given
-    /// until a full collection trims it, and a match that allocates next to nothing a frame never has one, so the
-    /// few records as big as a picture's pixels are allocated for themselves and left to the collector.
-    /// </summary>
-    internal const int LargestPooledBuffer = 1 << 20;
-
     [ThreadStatic] static Stack<RecordReader>? spare;
 
     readonly RecordStream stream;
@@ -24,7 +15,7 @@ internal sealed class RecordReader : BinaryReader
 
     RecordReader(RecordStream stream) : base(stream, AssetWriter.Utf8, leaveOpen: true) => this.stream = stream;
 
-    /// <summary>A reader over bytes of a buffer; a borrowed buffer returns to the shared pool when the reader is disposed.</summary>
+    /// <summary>A reader over bytes of a buffer; a borrowed buffer returns to its pool when the reader is disposed.</summary>
     public static RecordReader Over(byte[] buffer, int offset, int count, bool borrowed)
     {
         var pool = spare ??= new Stack<RecordReader>();
@@ -35,14 +26,9 @@ internal sealed class RecordReader : BinaryReader
     }
 
     /// <summary>A buffer of at least <paramref name="length"/> bytes for a record; hand it back with <see cref="GiveBack"/>.</summary>
-    public static byte[] Borrow(int length) =>
-        length <= LargestPooledBuffer ? ArrayPool<byte>.Shared.Rent(length) : GC.AllocateUninitializedArray<byte>(length);
+    public static byte[] Borrow(int length) => LoadBuffers.Borrow(length);
 
-    public static void GiveBack(byte[] buffer)
-    {
-        // Pooled buffers are never longer than the largest pooled size, since it is a power of two.
-        if (buffer.Length <= LargestPooledBuffer) ArrayPool<byte>.Shared.Return(buffer);
-    }
+    public static void GiveBack(byte[] buffer) => LoadBuffers.GiveBack(buffer);
 
     protected override void Dispose(bool disposing)
     {

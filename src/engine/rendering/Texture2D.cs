@@ -19,11 +19,8 @@ public class Texture2D : Texture
     // Where the pixels can be read again while the CPU has not touched them: the device may then let its copy go.
     PixelSource? source;
 
-    // The pixels read for an upload alone, in a buffer of the shared pool that goes back once they are uploaded.
+    // The pixels read for an upload alone, in a buffer borrowed from loading's pools that goes back once they are uploaded.
     byte[]? borrowed;
-
-    /// <summary>The largest picture, in bytes, read for an upload into a buffer of the shared pool.</summary>
-    const int LargestBorrowedUpload = 1 << 20;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
         : this(width, height, format, mipChain, null)
@@ -69,9 +66,10 @@ public class Texture2D : Texture
         {
             if (pending == null) return data;
             var length = ByteCount;
-            // Pixels that go once uploaded need no array of their own: showing a picture allocates nothing.
-            if (!ReleasesPixelsAfterUpload || !IsReadable || length > LargestBorrowedUpload) return TakePendingPixels();
-            borrowed ??= System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+            // Pixels that go once uploaded need no array of their own: showing a picture allocates nothing, and the
+            // large pictures of a load take turns with the same few buffers.
+            if (!ReleasesPixelsAfterUpload || !IsReadable) return TakePendingPixels();
+            borrowed ??= LoadBuffers.Borrow(length);
             pending(borrowed.AsSpan(0, length));
             return borrowed.AsSpan(0, length);
         }
@@ -304,7 +302,7 @@ public class Texture2D : Texture
     {
         if (borrowed != null)
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(borrowed);
+            LoadBuffers.GiveBack(borrowed);
             borrowed = null;
             if (pending != null)
             {

@@ -286,7 +286,7 @@ public sealed class BundleTests : IDisposable
         // A long run of one word packs to a few bytes, far past the room first guessed for unpacking it, and
         // unpacks to more than the largest buffer borrowed from the shared pool.
         const int Words = 300_000;
-        Assert.True(Words * "deck".Length > RecordReader.LargestPooledBuffer);
+        Assert.True(Words * "deck".Length > LoadBuffers.LargestShared);
         var (root, holder) = MakePrefab("crate");
         holder.words = [.. Enumerable.Repeat("deck", Words)];
         var b = new BundleBuilder("props");
@@ -358,6 +358,79 @@ public sealed class BundleTests : IDisposable
                 Assert.Equal(8 * 8 * 4, deck.CpuBytes);
                 Assert.Equal(new Color32(0, 0, 0, 0), deck.GetPixel(7, 7));
             }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    // Noise does not pack, so its record is stored as it is; a plain picture packs to almost nothing.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pictures_pixels_read_for_an_upload_are_its_own_whether_packed_or_stored(bool noise)
+    {
+        const int Side = 96;
+        var picture = new Texture2D(Side, Side) { Name = "hull" };
+        var expected = new byte[Side * Side * 4];
+        if (noise) new Random(29).NextBytes(expected);
+        expected[^1] = 200;
+        expected.CopyTo(picture.RawData);
+        var b = new BundleBuilder("pictures");
+        b.Add("hull.png", picture);
+        var bytes = b.Build();
+        var path = Path.Combine(Path.GetTempPath(), $"pictures-{Guid.NewGuid():N}.bundle");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            foreach (var fromFile in (bool[])[true, false])
+            {
+                var bundle = fromFile ? AssetBundle.LoadFromFile(path)! : AssetBundle.LoadFromMemory(bytes)!;
+                var hull = bundle.LoadAsset<Texture2D>("hull")!;
+                Assert.True(hull.PixelsForUpload.SequenceEqual(expected), $"pixels differ (from a file: {fromFile})");
+                hull.ReleaseCpuCopy();
+                bundle.Unload(true);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Large_pictures_uploaded_one_after_another_take_turns_with_the_same_buffers()
+    {
+        // 4 MB of pixels each, past what the shared pool lends, and packed to a few kilobytes.
+        const int Side = 1024;
+        Assert.True(Side * Side * 4 > LoadBuffers.LargestShared);
+        var b = new BundleBuilder("pictures");
+        for (var i = 0; i < 3; i++)
+        {
+            var picture = new Texture2D(Side, Side) { Name = $"hull{i}" };
+            picture.SetPixel(i, 700, new Color32(14, 23, (byte)(38 + i), 200));
+            b.Add($"hull{i}.png", picture);
+        }
+        var path = Path.Combine(Path.GetTempPath(), $"pictures-{Guid.NewGuid():N}.bundle");
+        try
+        {
+            File.WriteAllBytes(path, b.Build());
+            var bundle = AssetBundle.LoadFromFile(path)!;
+            var allocated = new long[3];
+            for (var i = 0; i < 3; i++)
+            {
+                var hull = bundle.LoadAsset<Texture2D>($"hull{i}")!;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var pixels = hull.PixelsForUpload;
+                Assert.Equal(Side * Side * 4, pixels.Length);
+                Assert.Equal(38 + i, pixels[((700 * Side) + i) * 4 + 2]);
+                hull.ReleaseCpuCopy();
+                allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            // The first upload may fill the pool; the later ones allocate next to nothing of their 4 MB.
+            Assert.All(allocated[1..], a => Assert.True(a < 64 * 1024, $"an upload allocated {a} bytes"));
+            bundle.Unload(true);
         }
         finally
         {
