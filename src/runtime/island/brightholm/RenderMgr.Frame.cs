@@ -241,10 +241,13 @@ public sealed partial class RenderMgr
         cmd_preOpaque.SetBufferCounterValue(cb_append1!, 0);
         cmd_preOpaque.SetBufferCounterValue(cb_near0!, 0);
         cmd_preOpaque.SetBufferCounterValue(cb_near1!, 0);
+        cmd_preOpaque.SetBufferCounterValue(cb_far1!, 0);
+        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.SplitFarGrass, supportVertexBuffer ? 1 : 0);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos0, cb_append0!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos1, cb_append1!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear0, cb_near0!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear1, cb_near1!);
+        cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsFar1, cb_far1!);
         cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, cb_cs_args1!, 0);
     }
 
@@ -260,12 +263,20 @@ public sealed partial class RenderMgr
     /// <summary>
     /// Flowers, then grass: each draws as many instances as its culling appended, counted on the GPU; the near
     /// depth pass draws only those the culling found near the eye, where a device reads instances from buffers.
+    /// There the grass beyond its far reach, culled to a buffer of its own, draws after the rest with
+    /// <see cref="FarTuftBlades"/> blades a tuft, each wider by <see cref="FarBladeWiden"/>: the same cover for
+    /// fewer vertices, which a rasteriser without a GPU shades on the thread that draws.
     /// </summary>
     void RecordDetailDraws(CommandBuffer cmd, int pass)
     {
         var near = pass == DrawPassBeforeOpaque && supportVertexBuffer;
+        cmd.SetGlobalFloat(Ids.BladeWiden, 1);
         RecordDetailDraw(cmd, pass, near ? cb_near0! : cb_append0!, near ? cb_nearArgs0! : cb_args0!, flowerMesh, flowerMat, FlowerLayer, 0);
         RecordDetailDraw(cmd, pass, near ? cb_near1! : cb_append1!, near ? cb_nearArgs1! : cb_args1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
+        if (pass != DrawPassAfterOpaque || !supportVertexBuffer) return;
+        cmd.SetGlobalFloat(Ids.BladeWiden, FarBladeWiden);
+        RecordDetailDraw(cmd, pass, cb_far1!, cb_farArgs1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
+        cmd.SetGlobalFloat(Ids.BladeWiden, 1);
     }
 
     void RecordDetailDraw(CommandBuffer cmd, int pass, ComputeBuffer append, ComputeBuffer args, Mesh? mesh, Material? material, int layer, int mapOffset)
@@ -286,7 +297,7 @@ public sealed partial class RenderMgr
 
     protected override void OnDestroy()
     {
-        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_near0, cb_near1, cb_nearArgs0, cb_nearArgs1, cb_density0, cb_density1];
+        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_near0, cb_near1, cb_nearArgs0, cb_nearArgs1, cb_far1, cb_farArgs1, cb_density0, cb_density1];
         foreach (var b in buffers)
             if (b != null) b.Release();
         if (windFinalMap != null) windFinalMap.Release();

@@ -17,6 +17,9 @@ public sealed class CullDetailsGlTests : IDisposable
     // The near depth pass keeps vertices within 8 m of the eye; a vertex stands less than 2 m from its root.
     const float NearDepthReach = 10;
 
+    // Past this, across the ground from the eye, grass draws with fewer, wider blades.
+    const float GrassFarReach = 12;
+
     readonly TestWorld world = new();
     readonly HiddenGlWindow window;
     readonly GlRenderDevice device;
@@ -66,6 +69,28 @@ public sealed class CullDetailsGlTests : IDisposable
             Assert.True(expected.SetEquals(kept), $"layer {layer}: near {kept.Count}, expected {expected.Count}");
         }
         foreach (var b in all.Concat(near).Append(density[0]).Append(density[1])) b.Release();
+    }
+
+    [GlFact]
+    public void Split_grass_sends_exactly_the_tufts_beyond_the_far_reach_to_the_far_buffer_and_keeps_every_tuft_once()
+    {
+        var eye = new Vector3(20, GroundHeight + 1.5f, 26);
+        var whole = Appended(Helper(eye, out var d0), out var b0)[1];
+        var split = Helper(eye, out var d1);
+        split.SetInt("_SplitFarGrass", 1);
+        var far = Append();
+        split.SetBuffer(RenderMgr.CullKernel, "_DetilsFar1", far);
+        var kept = Appended(split, out var b1);
+        var beyond = Records(far);
+
+        static float Across(Vector4 r, Vector3 eye) => Vector2.Distance(new Vector2(r.X, r.Z), new Vector2(eye.X, eye.Z));
+        Assert.NotEmpty(beyond);
+        Assert.NotEmpty(kept[1]);
+        Assert.All(beyond, r => Assert.True(Across(r, eye) > GrassFarReach));
+        Assert.All(kept[1], r => Assert.True(Across(r, eye) <= GrassFarReach));
+        Assert.Equal(whole.Count, kept[1].Count + beyond.Count);
+        Assert.True(whole.SetEquals(kept[1].Concat(beyond)));
+        foreach (var b in b0.Concat(b1).Concat(d0).Concat(d1).Append(far)) b.Release();
     }
 
     [GlFact]
