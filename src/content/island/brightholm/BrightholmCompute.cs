@@ -150,10 +150,14 @@ public static class BrightholmCompute
         // Whether grass beyond its far reach goes to the far buffer instead; off where the position map carries
         // every tuft of a layer in one run.
         uniform int _SplitFarGrass;
+        // The first cell of the window of the grid that this dispatch covers: the renderer dispatches only the
+        // groups within reach of the camera.
+        uniform int _CullOriginX;
+        uniform int _CullOriginY;
         bool near(vec3 p) { return distance(p, _CameraPosition.xyz) < NearDepthReach; }
         void main()
         {
-            ivec2 cell = ivec2(gl_GlobalInvocationID.xy);
+            ivec2 cell = ivec2(gl_GlobalInvocationID.xy) + ivec2(_CullOriginX, _CullOriginY);
             if (cell.x >= _DetilMapWidth || cell.y >= _DetilMapHeight) return;
             int i = cell.y * _DetilMapWidth + cell.x;
             if (outOfReach(cell, FlowerReach)) return;

@@ -248,8 +248,34 @@ public sealed partial class RenderMgr
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear0, cb_near0!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear1, cb_near1!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsFar1, cb_far1!);
-        cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, cb_cs_args1!, 0);
+        if (terrData == null)
+        {
+            cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, cb_cs_args1!, 0);
+            return;
+        }
+        var window = CullWindow(new Vector2(p.X, p.Z), terrData.Rect, detailWidth, detailHeight, DetailReach);
+        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.CullOriginX, window.X);
+        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.CullOriginY, window.Y);
+        cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, window.GroupsX, window.GroupsY, 1);
     }
+
+    /// <summary>
+    /// The cells of the detail grid that can hold an instance within <paramref name="reach"/> of the eye, as the
+    /// first cell and the culling kernel's groups from it: a few hundred groups of the grid's thousand, for the
+    /// kernel's invocations elsewhere would only find themselves out of reach. Never fewer than one group.
+    /// </summary>
+    public static (int X, int Y, int GroupsX, int GroupsY) CullWindow(Vector2 eye, Vector4 rect, int width, int height, float reach)
+    {
+        var cellX = rect.Z / Math.Max(1, width);
+        var cellY = rect.W / Math.Max(1, height);
+        var x0 = Math.Clamp((int)MathF.Floor((eye.X - reach - rect.X) / cellX) - 1, 0, Math.Max(0, width - 1));
+        var y0 = Math.Clamp((int)MathF.Floor((eye.Y - reach - rect.Y) / cellY) - 1, 0, Math.Max(0, height - 1));
+        var x1 = Math.Clamp((int)MathF.Ceiling((eye.X + reach - rect.X) / cellX) + 1, x0 + 1, Math.Max(1, width));
+        var y1 = Math.Clamp((int)MathF.Ceiling((eye.Y + reach - rect.Y) / cellY) + 1, y0 + 1, Math.Max(1, height));
+        return (x0, y0, Groups(x1 - x0), Groups(y1 - y0));
+    }
+
+    static int Groups(int cells) => Math.Max(1, (cells + CullGroupSide - 1) / CullGroupSide);
 
     void WritePositionMap()
     {
@@ -286,6 +312,21 @@ public sealed partial class RenderMgr
         if (supportVertexBuffer) cmd.SetGlobalBuffer(Ids.DetilsPos, append);
         else cmd.SetGlobalFloat(Ids.DetilsMapOffset, mapOffset);
         if (mesh != null && material != null) cmd.DrawMeshInstancedIndirect(mesh, 0, material, pass, args);
+    }
+
+    /// <summary>
+    /// The vertices the last frame's flower and grass draws shaded, read back from their arguments: the draws after
+    /// the opaque geometry, then the near depth pass. A read-back waits for the GPU, so it is for measuring only.
+    /// </summary>
+    public (long Drawn, long NearDepth) DetailVertices() =>
+        (Vertices(cb_args0) + Vertices(cb_args1) + Vertices(cb_farArgs1), Vertices(cb_nearArgs0) + Vertices(cb_nearArgs1));
+
+    static long Vertices(ComputeBuffer? args)
+    {
+        if (args == null) return 0;
+        Span<uint> read = stackalloc uint[ArgsInts];
+        args.GetData(read);
+        return (long)read[0] * read[1];
     }
 
     Vector4 DetailSize(int layer)

@@ -62,6 +62,10 @@ public sealed partial class RenderMgr : Behaviour
     public const uint FarTuftBlades = 2;
     public const float FarBladeWiden = 1.5f;
 
+    /// <summary>Metres from the camera within which the culling kernel keeps any flower or grass (the flowers' reach).</summary>
+    public const float DetailReach = 34;
+    const int CullGroupSide = 8;
+
     /// <summary>The day phase of this frame, copied from <see cref="settings"/>.</summary>
     public float time;
 

@@ -94,6 +94,26 @@ public sealed class CullDetailsGlTests : IDisposable
     }
 
     [GlFact]
+    public void Dispatching_only_the_window_within_reach_of_the_eye_appends_what_the_whole_grid_does()
+    {
+        var eye = new Vector3(60, GroundHeight + 1.5f, 58);
+        var whole = Appended(Helper(eye, out var d0), out var b0);
+        var windowed = Helper(eye, out var d1);
+        var window = RenderMgr.CullWindow(new Vector2(eye.X, eye.Z), new Vector4(0, 0, 64, 64), Cells, Cells, RenderMgr.DetailReach);
+        windowed.SetInt("_CullOriginX", window.X);
+        windowed.SetInt("_CullOriginY", window.Y);
+        var kept = Appended(windowed, out var b1, window.GroupsX, window.GroupsY);
+
+        Assert.True(window.GroupsX * window.GroupsY < Cells * Cells / 64, $"the window covers {window.GroupsX} x {window.GroupsY} groups");
+        for (var layer = 0; layer < 2; layer++)
+        {
+            Assert.NotEmpty(whole[layer]);
+            Assert.True(whole[layer].SetEquals(kept[layer]), $"layer {layer}: the window kept {kept[layer].Count}, the grid {whole[layer].Count}");
+        }
+        foreach (var b in b0.Concat(b1).Concat(d0).Concat(d1)) b.Release();
+    }
+
+    [GlFact]
     public void A_view_keeps_exactly_the_instances_of_the_whole_ground_whose_roots_are_within_a_metre_of_its_frustum()
     {
         var eye = new Vector3(20, GroundHeight + 1.5f, 26);
@@ -120,12 +140,12 @@ public sealed class CullDetailsGlTests : IDisposable
         foreach (var b in b0.Concat(b1).Concat(d0).Concat(d1)) b.Release();
     }
 
-    static HashSet<Vector4>[] Appended(ComputeShader kernel, out ComputeBuffer[] buffers)
+    static HashSet<Vector4>[] Appended(ComputeShader kernel, out ComputeBuffer[] buffers, int groupsX = Cells / 8, int groupsY = Cells / 8)
     {
         buffers = [Append(), Append(), Append(), Append()];
         string[] names = ["_DetilsPos0", "_DetilsPos1", "_DetilsNear0", "_DetilsNear1"];
         for (var i = 0; i < names.Length; i++) kernel.SetBuffer(RenderMgr.CullKernel, names[i], buffers[i]);
-        kernel.Dispatch(RenderMgr.CullKernel, Cells / 8, Cells / 8, 1);
+        kernel.Dispatch(RenderMgr.CullKernel, groupsX, groupsY, 1);
         return [Records(buffers[0]), Records(buffers[1])];
     }
 
