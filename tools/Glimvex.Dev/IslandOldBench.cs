@@ -46,6 +46,7 @@ internal static class IslandOldBench
             profile.Reset();
             profile.Enabled = true;
             var processor = Process.GetCurrentProcess().TotalProcessorTime;
+            var mainThread = MainThreadMilliseconds();
             foreach (var time in new[] { IslandDayCycle.Day, IslandDayCycle.Dusk, IslandDayCycle.Night })
             {
                 cycle.dayTime = time;
@@ -57,8 +58,15 @@ internal static class IslandOldBench
                 }
             }
             profile.Enabled = false;
+            var details = SceneObject.FindObjectOfType<RenderMgr>();
+            if (details != null)
+            {
+                var (drawn, nearDepth) = details.DetailVertices();
+                Console.Error.WriteLine($"bench: the older island's flowers and grass shaded {drawn} vertices in the last frame, and {nearDepth} more in their near depth pass");
+            }
             var processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / times.Count;
-            Console.Error.WriteLine($"bench: the older island's processor time, all threads: {processorMs:F1} ms a frame");
+            var mainThreadMs = (MainThreadMilliseconds() - mainThread) / times.Count;
+            Console.Error.WriteLine($"bench: the older island's processor time, all threads: {processorMs:F1} ms a frame; the drawing thread: {mainThreadMs:F1} ms");
             var stretches = new System.Text.StringBuilder();
             foreach (var stretch in Enum.GetValues<FrameStretch>())
                 stretches.Append($" {stretch} {FrameProfile.Milliseconds(profile.TicksOf(stretch)) / Math.Max(1, profile.Frames):F2}");
@@ -149,6 +157,18 @@ internal static class IslandOldBench
             const double Frames = Rounds * Block;
             Console.Error.WriteLine($"bench: the older island's {name}: {(wall[1] - wall[0]) / Frames:F2} ms of {wall[1] / Frames:F2} ms; processor time {(work[1] - work[0]) / Frames:F1} ms of {work[1] / Frames:F1} ms");
         }
+    }
+
+    /// <summary>The processor time the calling thread has used, from the kernel's per-thread account (Linux).</summary>
+    static double MainThreadMilliseconds()
+    {
+        const string Stat = "/proc/thread-self/stat";
+        if (!File.Exists(Stat)) return 0;
+        // The fields after the command's closing bracket; user and system time are the 12th and 13th of them.
+        var text = File.ReadAllText(Stat);
+        var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+        const double TicksPerSecond = 100;
+        return (long.Parse(fields[11]) + long.Parse(fields[12])) * 1000 / TicksPerSecond;
     }
 
     static void Layer(Camera? camera, int layer, bool on)

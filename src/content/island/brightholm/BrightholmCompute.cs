@@ -6,7 +6,8 @@ namespace Glimvex.Content.Island.Brightholm;
 /// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4),
 /// 4 lights the ground's colours into one picture of the splat map's size.
 /// The culling kernel also appends the instances near the camera to a second pair of buffers, which the grass's
-/// near depth pass draws, so that pass runs its vertex program only for tufts it can keep.
+/// near depth pass draws, so that pass runs its vertex program only for tufts it can keep, and, when asked, the
+/// grass beyond its far reach to a buffer of its own, drawn with two wider blades a tuft.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
 /// </summary>
 public static class BrightholmCompute
@@ -22,6 +23,9 @@ public static class BrightholmCompute
         // The near depth pass keeps the vertices within 8 m of the eye; no vertex of a flower or tuft stands 2 m
         // from its root, with the tallest blade, its width and the strongest wind's bend.
         const float NearDepthReach = 10.0;
+        // Beyond this the blades of a tuft blend on screen, so two blades half as wide again cover what three
+        // did, for two thirds of the vertices.
+        const float GrassFarReach = 12.0;
         """;
 
     const string Common = """
@@ -141,10 +145,19 @@ public static class BrightholmCompute
         layout(std430) buffer _DetilsNear0_Counter { uint nearCount0; };
         layout(std430) writeonly buffer _DetilsNear1 { vec4 near1[]; };
         layout(std430) buffer _DetilsNear1_Counter { uint nearCount1; };
+        layout(std430) writeonly buffer _DetilsFar1 { vec4 far1[]; };
+        layout(std430) buffer _DetilsFar1_Counter { uint farCount1; };
+        // Whether grass beyond its far reach goes to the far buffer instead; off where the position map carries
+        // every tuft of a layer in one run.
+        uniform int _SplitFarGrass;
+        // The first cell of the window of the grid that this dispatch covers: the renderer dispatches only the
+        // groups within reach of the camera.
+        uniform int _CullOriginX;
+        uniform int _CullOriginY;
         bool near(vec3 p) { return distance(p, _CameraPosition.xyz) < NearDepthReach; }
         void main()
         {
-            ivec2 cell = ivec2(gl_GlobalInvocationID.xy);
+            ivec2 cell = ivec2(gl_GlobalInvocationID.xy) + ivec2(_CullOriginX, _CullOriginY);
             if (cell.x >= _DetilMapWidth || cell.y >= _DetilMapHeight) return;
             int i = cell.y * _DetilMapWidth + cell.x;
             if (outOfReach(cell, FlowerReach)) return;
@@ -164,7 +177,8 @@ public static class BrightholmCompute
                 if (place(cell, 7.7, GrassReach, 0.9, p))
                 {
                     vec4 record = vec4(p, hash(vec2(cell) * 0.71) + float(density1[i]));
-                    pos1[atomicAdd(count1, 1u)] = record;
+                    if (_SplitFarGrass != 0 && distance(p.xz, _CameraPosition.xz) > GrassFarReach) far1[atomicAdd(farCount1, 1u)] = record;
+                    else pos1[atomicAdd(count1, 1u)] = record;
                     if (near(p)) near1[atomicAdd(nearCount1, 1u)] = record;
                 }
             }

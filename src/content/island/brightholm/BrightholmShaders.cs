@@ -146,6 +146,8 @@ public static class BrightholmShaders
         uniform float _WindStrength;
         uniform float _Scale;
         uniform float _DetilsMapOffset;
+        // How much wider each blade is drawn, for the far grass, which draws two of a tuft's three; unset is 1.
+        uniform float _BladeWiden;
         #ifdef GLX_VERTEX
         #ifdef _MALI
         uniform sampler2D _DetilsMap;
@@ -161,7 +163,7 @@ public static class BrightholmShaders
             seed = fract(r.w);
             vec4 s = _MinHeight_MaxHeight_MinWidth_MaxWidth;
             float h = mix(s.x, s.y, seed) * _Scale;
-            float w = mix(s.z, s.w, fract(seed * 7.13)) * _Scale;
+            float w = mix(s.z, s.w, fract(seed * 7.13)) * _Scale * max(_BladeWiden, 1.0);
             float a = seed * 6.2831853;
             vec3 p = in_Position;
             tip = clamp(p.y, 0.0, 1.0);

@@ -241,12 +241,41 @@ public sealed partial class RenderMgr
         cmd_preOpaque.SetBufferCounterValue(cb_append1!, 0);
         cmd_preOpaque.SetBufferCounterValue(cb_near0!, 0);
         cmd_preOpaque.SetBufferCounterValue(cb_near1!, 0);
+        cmd_preOpaque.SetBufferCounterValue(cb_far1!, 0);
+        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.SplitFarGrass, supportVertexBuffer ? 1 : 0);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos0, cb_append0!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos1, cb_append1!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear0, cb_near0!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear1, cb_near1!);
-        cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, cb_cs_args1!, 0);
+        cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsFar1, cb_far1!);
+        if (terrData == null)
+        {
+            cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, cb_cs_args1!, 0);
+            return;
+        }
+        var window = CullWindow(new Vector2(p.X, p.Z), terrData.Rect, detailWidth, detailHeight, DetailReach);
+        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.CullOriginX, window.X);
+        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.CullOriginY, window.Y);
+        cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, window.GroupsX, window.GroupsY, 1);
     }
+
+    /// <summary>
+    /// The cells of the detail grid that can hold an instance within <paramref name="reach"/> of the eye, as the
+    /// first cell and the culling kernel's groups from it: a few hundred groups of the grid's thousand, for the
+    /// kernel's invocations elsewhere would only find themselves out of reach. Never fewer than one group.
+    /// </summary>
+    public static (int X, int Y, int GroupsX, int GroupsY) CullWindow(Vector2 eye, Vector4 rect, int width, int height, float reach)
+    {
+        var cellX = rect.Z / Math.Max(1, width);
+        var cellY = rect.W / Math.Max(1, height);
+        var x0 = Math.Clamp((int)MathF.Floor((eye.X - reach - rect.X) / cellX) - 1, 0, Math.Max(0, width - 1));
+        var y0 = Math.Clamp((int)MathF.Floor((eye.Y - reach - rect.Y) / cellY) - 1, 0, Math.Max(0, height - 1));
+        var x1 = Math.Clamp((int)MathF.Ceiling((eye.X + reach - rect.X) / cellX) + 1, x0 + 1, Math.Max(1, width));
+        var y1 = Math.Clamp((int)MathF.Ceiling((eye.Y + reach - rect.Y) / cellY) + 1, y0 + 1, Math.Max(1, height));
+        return (x0, y0, Groups(x1 - x0), Groups(y1 - y0));
+    }
+
+    static int Groups(int cells) => Math.Max(1, (cells + CullGroupSide - 1) / CullGroupSide);
 
     void WritePositionMap()
     {
@@ -260,12 +289,20 @@ public sealed partial class RenderMgr
     /// <summary>
     /// Flowers, then grass: each draws as many instances as its culling appended, counted on the GPU; the near
     /// depth pass draws only those the culling found near the eye, where a device reads instances from buffers.
+    /// There the grass beyond its far reach, culled to a buffer of its own, draws after the rest with
+    /// <see cref="FarTuftBlades"/> blades a tuft, each wider by <see cref="FarBladeWiden"/>: the same cover for
+    /// fewer vertices, which a rasteriser without a GPU shades on the thread that draws.
     /// </summary>
     void RecordDetailDraws(CommandBuffer cmd, int pass)
     {
         var near = pass == DrawPassBeforeOpaque && supportVertexBuffer;
+        cmd.SetGlobalFloat(Ids.BladeWiden, 1);
         RecordDetailDraw(cmd, pass, near ? cb_near0! : cb_append0!, near ? cb_nearArgs0! : cb_args0!, flowerMesh, flowerMat, FlowerLayer, 0);
         RecordDetailDraw(cmd, pass, near ? cb_near1! : cb_append1!, near ? cb_nearArgs1! : cb_args1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
+        if (pass != DrawPassAfterOpaque || !supportVertexBuffer) return;
+        cmd.SetGlobalFloat(Ids.BladeWiden, FarBladeWiden);
+        RecordDetailDraw(cmd, pass, cb_far1!, cb_farArgs1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
+        cmd.SetGlobalFloat(Ids.BladeWiden, 1);
     }
 
     void RecordDetailDraw(CommandBuffer cmd, int pass, ComputeBuffer append, ComputeBuffer args, Mesh? mesh, Material? material, int layer, int mapOffset)
@@ -277,6 +314,21 @@ public sealed partial class RenderMgr
         if (mesh != null && material != null) cmd.DrawMeshInstancedIndirect(mesh, 0, material, pass, args);
     }
 
+    /// <summary>
+    /// The vertices the last frame's flower and grass draws shaded, read back from their arguments: the draws after
+    /// the opaque geometry, then the near depth pass. A read-back waits for the GPU, so it is for measuring only.
+    /// </summary>
+    public (long Drawn, long NearDepth) DetailVertices() =>
+        (Vertices(cb_args0) + Vertices(cb_args1) + Vertices(cb_farArgs1), Vertices(cb_nearArgs0) + Vertices(cb_nearArgs1));
+
+    static long Vertices(ComputeBuffer? args)
+    {
+        if (args == null) return 0;
+        Span<uint> read = stackalloc uint[ArgsInts];
+        args.GetData(read);
+        return (long)read[0] * read[1];
+    }
+
     Vector4 DetailSize(int layer)
     {
         if (terrData == null || layer >= terrData.detailPrototypes.Length) return Vector4.Zero;
@@ -286,7 +338,7 @@ public sealed partial class RenderMgr
 
     protected override void OnDestroy()
     {
-        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_near0, cb_near1, cb_nearArgs0, cb_nearArgs1, cb_density0, cb_density1];
+        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_near0, cb_near1, cb_nearArgs0, cb_nearArgs1, cb_far1, cb_farArgs1, cb_density0, cb_density1];
         foreach (var b in buffers)
             if (b != null) b.Release();
         if (windFinalMap != null) windFinalMap.Release();

@@ -79,6 +79,11 @@ public sealed partial class RenderMgr
         public static readonly int DetilsPos1 = Shader.PropertyToID("_DetilsPos1");
         public static readonly int DetilsNear0 = Shader.PropertyToID("_DetilsNear0");
         public static readonly int DetilsNear1 = Shader.PropertyToID("_DetilsNear1");
+        public static readonly int DetilsFar1 = Shader.PropertyToID("_DetilsFar1");
+        public static readonly int SplitFarGrass = Shader.PropertyToID("_SplitFarGrass");
+        public static readonly int CullOriginX = Shader.PropertyToID("_CullOriginX");
+        public static readonly int CullOriginY = Shader.PropertyToID("_CullOriginY");
+        public static readonly int BladeWiden = Shader.PropertyToID("_BladeWiden");
         public static readonly int DetilsPos0Constant = Shader.PropertyToID("_DetilsPos0_constant");
         public static readonly int DetilsPos1Constant = Shader.PropertyToID("_DetilsPos1_constant");
         public static readonly int DetilsMap = Shader.PropertyToID("_DetilsMap");

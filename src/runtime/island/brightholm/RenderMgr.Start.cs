@@ -101,6 +101,9 @@ public sealed partial class RenderMgr
         cb_near1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
         cb_near0.SetCounterValue(0);
         cb_near1.SetCounterValue(0);
+        cb_farArgs1 = FarGrassArguments(grassMesh);
+        cb_far1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
+        cb_far1.SetCounterValue(0);
         cmd_preOpaque = new CommandBuffer("cmd_preOpaque");
         cmd_afterOpaque = new CommandBuffer("cmd_afterOpaque");
         cb_density0 = new ComputeBuffer(cells, DensityStride, ComputeBufferType.Structured);
@@ -116,6 +119,16 @@ public sealed partial class RenderMgr
         if (mesh == null) return buffer;
         // Submesh 0 starts the mesh's index list and its indices count from its first vertex.
         buffer.SetData(new uint[] { (uint)mesh.GetSubMesh(0).IndexCount, 1, 0, 0, 0 });
+        return buffer;
+    }
+
+    /// <summary>The far grass draws the first <see cref="FarTuftBlades"/> blades of the tuft's index list.</summary>
+    internal static ComputeBuffer FarGrassArguments(Mesh? mesh)
+    {
+        var buffer = DrawArguments(mesh);
+        if (mesh == null) return buffer;
+        var indices = (uint)mesh.GetSubMesh(0).IndexCount;
+        buffer.SetData(new uint[] { Math.Min(indices, FarTuftBlades * 3), 1, 0, 0, 0 });
         return buffer;
     }
 

@@ -58,6 +58,14 @@ public sealed partial class RenderMgr : Behaviour
     const int FlowerLayer = 0;
     const int GrassLayer = 1;
 
+    /// <summary>The far grass draws two of a tuft's three blades, each half as wide again, for the same cover.</summary>
+    public const uint FarTuftBlades = 2;
+    public const float FarBladeWiden = 1.5f;
+
+    /// <summary>Metres from the camera within which the culling kernel keeps any flower or grass (the flowers' reach).</summary>
+    public const float DetailReach = 34;
+    const int CullGroupSide = 8;
+
     /// <summary>The day phase of this frame, copied from <see cref="settings"/>.</summary>
     public float time;
 
@@ -122,6 +130,8 @@ public sealed partial class RenderMgr : Behaviour
     ComputeBuffer? cb_near1;
     ComputeBuffer? cb_nearArgs0;
     ComputeBuffer? cb_nearArgs1;
+    ComputeBuffer? cb_far1;
+    ComputeBuffer? cb_farArgs1;
     ComputeBuffer? cb_density0;
     ComputeBuffer? cb_density1;
 

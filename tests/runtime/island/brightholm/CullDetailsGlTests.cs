@@ -17,6 +17,9 @@ public sealed class CullDetailsGlTests : IDisposable
     // The near depth pass keeps vertices within 8 m of the eye; a vertex stands less than 2 m from its root.
     const float NearDepthReach = 10;
 
+    // Past this, across the ground from the eye, grass draws with fewer, wider blades.
+    const float GrassFarReach = 12;
+
     readonly TestWorld world = new();
     readonly HiddenGlWindow window;
     readonly GlRenderDevice device;
@@ -69,6 +72,48 @@ public sealed class CullDetailsGlTests : IDisposable
     }
 
     [GlFact]
+    public void Split_grass_sends_exactly_the_tufts_beyond_the_far_reach_to_the_far_buffer_and_keeps_every_tuft_once()
+    {
+        var eye = new Vector3(20, GroundHeight + 1.5f, 26);
+        var whole = Appended(Helper(eye, out var d0), out var b0)[1];
+        var split = Helper(eye, out var d1);
+        split.SetInt("_SplitFarGrass", 1);
+        var far = Append();
+        split.SetBuffer(RenderMgr.CullKernel, "_DetilsFar1", far);
+        var kept = Appended(split, out var b1);
+        var beyond = Records(far);
+
+        static float Across(Vector4 r, Vector3 eye) => Vector2.Distance(new Vector2(r.X, r.Z), new Vector2(eye.X, eye.Z));
+        Assert.NotEmpty(beyond);
+        Assert.NotEmpty(kept[1]);
+        Assert.All(beyond, r => Assert.True(Across(r, eye) > GrassFarReach));
+        Assert.All(kept[1], r => Assert.True(Across(r, eye) <= GrassFarReach));
+        Assert.Equal(whole.Count, kept[1].Count + beyond.Count);
+        Assert.True(whole.SetEquals(kept[1].Concat(beyond)));
+        foreach (var b in b0.Concat(b1).Concat(d0).Concat(d1).Append(far)) b.Release();
+    }
+
+    [GlFact]
+    public void Dispatching_only_the_window_within_reach_of_the_eye_appends_what_the_whole_grid_does()
+    {
+        var eye = new Vector3(60, GroundHeight + 1.5f, 58);
+        var whole = Appended(Helper(eye, out var d0), out var b0);
+        var windowed = Helper(eye, out var d1);
+        var window = RenderMgr.CullWindow(new Vector2(eye.X, eye.Z), new Vector4(0, 0, 64, 64), Cells, Cells, RenderMgr.DetailReach);
+        windowed.SetInt("_CullOriginX", window.X);
+        windowed.SetInt("_CullOriginY", window.Y);
+        var kept = Appended(windowed, out var b1, window.GroupsX, window.GroupsY);
+
+        Assert.True(window.GroupsX * window.GroupsY < Cells * Cells / 64, $"the window covers {window.GroupsX} x {window.GroupsY} groups");
+        for (var layer = 0; layer < 2; layer++)
+        {
+            Assert.NotEmpty(whole[layer]);
+            Assert.True(whole[layer].SetEquals(kept[layer]), $"layer {layer}: the window kept {kept[layer].Count}, the grid {whole[layer].Count}");
+        }
+        foreach (var b in b0.Concat(b1).Concat(d0).Concat(d1)) b.Release();
+    }
+
+    [GlFact]
     public void A_view_keeps_exactly_the_instances_of_the_whole_ground_whose_roots_are_within_a_metre_of_its_frustum()
     {
         var eye = new Vector3(20, GroundHeight + 1.5f, 26);
@@ -95,12 +140,12 @@ public sealed class CullDetailsGlTests : IDisposable
         foreach (var b in b0.Concat(b1).Concat(d0).Concat(d1)) b.Release();
     }
 
-    static HashSet<Vector4>[] Appended(ComputeShader kernel, out ComputeBuffer[] buffers)
+    static HashSet<Vector4>[] Appended(ComputeShader kernel, out ComputeBuffer[] buffers, int groupsX = Cells / 8, int groupsY = Cells / 8)
     {
         buffers = [Append(), Append(), Append(), Append()];
         string[] names = ["_DetilsPos0", "_DetilsPos1", "_DetilsNear0", "_DetilsNear1"];
         for (var i = 0; i < names.Length; i++) kernel.SetBuffer(RenderMgr.CullKernel, names[i], buffers[i]);
-        kernel.Dispatch(RenderMgr.CullKernel, Cells / 8, Cells / 8, 1);
+        kernel.Dispatch(RenderMgr.CullKernel, groupsX, groupsY, 1);
         return [Records(buffers[0]), Records(buffers[1])];
     }
 

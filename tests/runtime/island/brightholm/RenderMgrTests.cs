@@ -237,4 +237,24 @@ public sealed class RenderMgrTests : IDisposable
         Assert.Empty(camera.GetCommandBuffers(CameraEvent.BeforeOpaque));
         Assert.Empty(camera.GetCommandBuffers(CameraEvent.AfterOpaque));
     }
+
+    [Fact]
+    public void The_far_grass_draws_two_whole_blades_of_the_tuft_each_wide_enough_to_keep_its_cover()
+    {
+        var tuft = Glimvex.Content.Island.Brightholm.DetailMeshes.Grass();
+        var args = RenderMgr.FarGrassArguments(tuft);
+        var read = new uint[5];
+        args.GetData(read);
+
+        Assert.Equal(new uint[] { 6, 1, 0, 0, 0 }, read);
+        var indices = tuft.GetIndices(0);
+        var vertices = tuft.Vertices;
+        for (var blade = 0; blade < RenderMgr.FarTuftBlades; blade++)
+        {
+            var corners = indices.AsSpan(blade * 3, 3).ToArray().Select(i => vertices[i].Y).Order().ToArray();
+            Assert.Equal([0f, 0f, 1f], corners);
+        }
+        Assert.Equal(RenderMgr.FarTuftBlades * RenderMgr.FarBladeWiden, indices.Length / 3f, 3);
+        args.Release();
+    }
 }
