@@ -196,6 +196,42 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// As <see cref="Deform(Vector3[], Vector3[], ReadOnlySpan{Matrix4x4})"/>, for only the shared mesh's
+    /// <paramref name="vertices"/>: the k-th is written at k, with the same arithmetic as the whole mesh's.
+    /// </summary>
+    public void Deform(ReadOnlySpan<int> vertices, Span<Vector3> positions, Span<Vector3> normals, ReadOnlySpan<Matrix4x4> skin)
+    {
+        if (sharedMesh == null) return;
+        var source = sharedMesh;
+        EnsureWeights();
+        var sourcePositions = source.Vertices;
+        var sourceNormals = normals.Length > 0 ? source.Normals : null;
+        var weights = skin.Length > 0 ? source.BoneWeights : null;
+        for (var k = 0; k < vertices.Length; k++)
+        {
+            var v = vertices[k];
+            var position = sourcePositions[v];
+            var normal = sourceNormals != null ? sourceNormals[v] : default;
+            for (var s = 0; s < blendShapeWeights.Length; s++)
+            {
+                var w = blendShapeWeights[s] / 100f;
+                if (w == 0) continue;
+                var shape = source.BlendShapes[s];
+                position += shape.DeltaVertices[v] * w;
+                if (sourceNormals != null && shape.DeltaNormals != null) normal += shape.DeltaNormals[v] * w;
+            }
+            if (weights != null)
+            {
+                var m = Blend(skin, weights[v]);
+                position = Vector3.Transform(position, m);
+                normal = Vector3.TransformNormal(normal, m);
+            }
+            positions[k] = position;
+            if (sourceNormals != null) normals[k] = normal;
+        }
+    }
+
     void ApplyBlendShapes(Mesh source, Vector3[] positions, Vector3[]? normals)
     {
         EnsureWeights();
