@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimvex.Engine;
 using Silk.NET.OpenGL;
 
@@ -13,10 +12,6 @@ internal sealed class GlProgram
     /// <summary>The device's frame in which a draw or dispatch last asked for this variant.</summary>
     public int LastUsedFrame;
     public GlUniform[] Uniforms = [];
-
-    /// <summary>The plain value each uniform last took, by its place in <see cref="Uniforms"/>, with whether it took one.</summary>
-    public Matrix4x4[] LastSet = [];
-    public bool[] HasLastSet = [];
 
     /// <summary>Storage blocks by binding point: the property id of the block's name, and of its counter.</summary>
     public (int PropertyId, int Binding, bool IsCounter, int BufferId)[] StorageBlocks = [];
@@ -82,8 +77,6 @@ internal sealed class GlProgram
             list.Add(new GlUniform(location, type, size, builtin == GlBuiltin.None ? Engine.Shader.PropertyToID(bare) : 0, builtin, textureUnit, scaleOffsetOf));
         }
         Uniforms = [.. list];
-        LastSet = new Matrix4x4[Uniforms.Length];
-        HasLastSet = new bool[Uniforms.Length];
 
         gl.GetProgramInterface(Id, ProgramInterface.ShaderStorageBlock, ProgramInterfacePName.ActiveResources, out var blocks);
         var storage = new List<(int, int, bool, int)>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Glimvex.Engine;
 using Silk.NET.OpenGL;
 using Texture = Glimvex.Engine.Texture;
@@ -252,90 +251,47 @@ public sealed unsafe partial class GlRenderDevice
     void SetUniforms(GlProgram program, MaterialPropertyBlock? block, Material? material, in Matrix4x4 objectToWorld)
     {
         var uniforms = program.Uniforms;
-        settingFor = program;
         for (var i = 0; i < uniforms.Length; i++)
         {
             var u = uniforms[i];
-            setting = i;
             if (u.Builtin != GlBuiltin.None) SetBuiltin(u, objectToWorld);
             else SetProperty(u, block, material);
         }
     }
-
-    // The program and the place in its uniforms being set: a plain value equal to the one it last took is not set
-    // again, for a software driver marks the whole draw state stale on each set, equal or not.
-    GlProgram? settingFor;
-    int setting;
-
-    /// <summary>Whether the uniform being set already holds <paramref name="value"/>, bit for bit; if not, it is noted as set.</summary>
-    bool Holds(in Matrix4x4 value)
-    {
-        var program = settingFor!;
-        ref var last = ref program.LastSet[setting];
-        if (program.HasLastSet[setting] && MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in last)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in value))))
-            return true;
-        last = value;
-        program.HasLastSet[setting] = true;
-        return false;
-    }
-
-    bool Holds(Vector4 v) => Holds(new Matrix4x4(v.X, v.Y, v.Z, v.W, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
-
-    bool Holds(int n) => Holds(new Vector4(Bits(n), 0, 0, 0));
-
-    static float Bits(int n) => BitConverter.Int32BitsToSingle(n);
 
     void SetBuiltin(in GlUniform u, in Matrix4x4 objectToWorld)
     {
         var l = u.Location;
         switch (u.Builtin)
         {
-            case GlBuiltin.ObjectToWorld: MatrixOnce(l, objectToWorld); break;
+            case GlBuiltin.ObjectToWorld: Matrix(l, objectToWorld); break;
             case GlBuiltin.WorldToObject:
                 Matrix4x4.Invert(objectToWorld, out var inverse);
-                MatrixOnce(l, inverse);
+                Matrix(l, inverse);
                 break;
-            case GlBuiltin.MatrixV: MatrixOnce(l, view); break;
-            case GlBuiltin.MatrixP: MatrixOnce(l, projection); break;
-            case GlBuiltin.MatrixVP: MatrixOnce(l, viewProjection); break;
-            case GlBuiltin.MatrixInvVP: MatrixOnce(l, inverseViewProjection); break;
-            case GlBuiltin.CameraPosition: VectorOnce(l, new Vector4(cameraPosition, 0), 3); break;
+            case GlBuiltin.MatrixV: Matrix(l, view); break;
+            case GlBuiltin.MatrixP: Matrix(l, projection); break;
+            case GlBuiltin.MatrixVP: Matrix(l, viewProjection); break;
+            case GlBuiltin.MatrixInvVP: Matrix(l, inverseViewProjection); break;
+            case GlBuiltin.CameraPosition: gl.Uniform3(l, cameraPosition.X, cameraPosition.Y, cameraPosition.Z); break;
             case GlBuiltin.Time:
                 var t = Engine.Time.TimeSinceStart;
-                VectorOnce(l, new Vector4(t / 20f, t, t * 2f, t * 3f), 4);
+                gl.Uniform4(l, t / 20f, t, t * 2f, t * 3f);
                 break;
-            case GlBuiltin.ScreenParams: VectorOnce(l, new Vector4(targetWidth, targetHeight, 1f + 1f / targetWidth, 1f + 1f / targetHeight), 4); break;
-            case GlBuiltin.AmbientColor: VectorOnce(l, lighting.Ambient, 4); break;
-            case GlBuiltin.MainLightDir: VectorOnce(l, new Vector4(lighting.MainDirection, 0), 3); break;
-            case GlBuiltin.MainLightColor: VectorOnce(l, lighting.MainColor, 4); break;
-            case GlBuiltin.LightCount:
-                if (!Holds(lighting.AdditionalCount)) gl.Uniform1(l, lighting.AdditionalCount);
-                break;
+            case GlBuiltin.ScreenParams: gl.Uniform4(l, targetWidth, targetHeight, 1f + 1f / targetWidth, 1f + 1f / targetHeight); break;
+            case GlBuiltin.AmbientColor: Vector(l, lighting.Ambient); break;
+            case GlBuiltin.MainLightDir: gl.Uniform3(l, lighting.MainDirection.X, lighting.MainDirection.Y, lighting.MainDirection.Z); break;
+            case GlBuiltin.MainLightColor: Vector(l, lighting.MainColor); break;
+            case GlBuiltin.LightCount: gl.Uniform1(l, lighting.AdditionalCount); break;
             case GlBuiltin.LightPos: Vectors(l, lighting.AdditionalPositions, u.Size); break;
             case GlBuiltin.LightColor: Vectors(l, lighting.AdditionalColors, u.Size); break;
             case GlBuiltin.LightSpot: Vectors(l, lighting.AdditionalSpots, u.Size); break;
-            case GlBuiltin.ShadowMatrix: MatrixOnce(l, lighting.ShadowMatrix); break;
+            case GlBuiltin.ShadowMatrix: Matrix(l, lighting.ShadowMatrix); break;
             case GlBuiltin.ShadowMap: BindSampler(u.TextureUnit, u.Type, lighting.ShadowMap); break;
-            case GlBuiltin.ShadowParams: VectorOnce(l, new Vector4(lighting.ShadowParams.X, lighting.ShadowParams.Y, 0, 0), 2); break;
-            case GlBuiltin.FogColor: VectorOnce(l, lighting.FogColor, 4); break;
-            case GlBuiltin.FogParams: VectorOnce(l, lighting.FogParams, 4); break;
+            case GlBuiltin.ShadowParams: gl.Uniform2(l, lighting.ShadowParams.X, lighting.ShadowParams.Y); break;
+            case GlBuiltin.FogColor: Vector(l, lighting.FogColor); break;
+            case GlBuiltin.FogParams: Vector(l, lighting.FogParams); break;
         }
-    }
-
-    void MatrixOnce(int location, in Matrix4x4 m)
-    {
-        if (!Holds(m)) Matrix(location, m);
-    }
-
-    /// <summary>Sets the first <paramref name="size"/> parts of a vector uniform, unless it holds them already.</summary>
-    void VectorOnce(int location, Vector4 v, int size)
-    {
-        if (size < 4) v.W = 0;
-        if (size < 3) v.Z = 0;
-        if (Holds(v)) return;
-        if (size == 2) gl.Uniform2(location, v.X, v.Y);
-        else if (size == 3) gl.Uniform3(location, v.X, v.Y, v.Z);
-        else gl.Uniform4(location, v.X, v.Y, v.Z, v.W);
     }
 
     void SetProperty(in GlUniform u, MaterialPropertyBlock? block, Material? material)
@@ -357,34 +313,29 @@ public sealed unsafe partial class GlRenderDevice
         switch (u.Type)
         {
             case UniformType.Float:
-                var f = ShaderPropertyLookup.TryGetFloat(id, block, material, out var found) ? found : 0f;
-                if (!Holds(new Vector4(f, 0, 0, 0))) gl.Uniform1(l, f);
+                gl.Uniform1(l, ShaderPropertyLookup.TryGetFloat(id, block, material, out var f) ? f : 0f);
                 break;
             case UniformType.Int:
             case UniformType.Bool:
-                var n = ShaderPropertyLookup.TryGetInt(id, block, material, out var foundInt) ? foundInt : 0;
-                if (!Holds(n)) gl.Uniform1(l, n);
+                gl.Uniform1(l, ShaderPropertyLookup.TryGetInt(id, block, material, out var n) ? n : 0);
                 break;
             case UniformType.UnsignedInt:
-                var un = ShaderPropertyLookup.TryGetInt(id, block, material, out var foundUnsigned) ? foundUnsigned : 0;
-                if (!Holds(un)) gl.Uniform1(l, (uint)un);
+                gl.Uniform1(l, ShaderPropertyLookup.TryGetInt(id, block, material, out var un) ? (uint)un : 0u);
                 break;
             case UniformType.FloatVec2:
-                VectorOnce(l, VectorOf(u, block, material), 2);
-                break;
             case UniformType.FloatVec3:
-                VectorOnce(l, VectorOf(u, block, material), 3);
-                break;
             case UniformType.FloatVec4:
-                VectorOnce(l, VectorOf(u, block, material), 4);
+                var v = VectorOf(u, block, material);
+                if (u.Type == UniformType.FloatVec2) gl.Uniform2(l, v.X, v.Y);
+                else if (u.Type == UniformType.FloatVec3) gl.Uniform3(l, v.X, v.Y, v.Z);
+                else gl.Uniform4(l, v.X, v.Y, v.Z, v.W);
                 break;
             case UniformType.IntVec4:
                 var iv = VectorOf(u, block, material);
-                var (ix, iy, iz, iw) = ((int)iv.X, (int)iv.Y, (int)iv.Z, (int)iv.W);
-                if (!Holds(new Vector4(Bits(ix), Bits(iy), Bits(iz), Bits(iw)))) gl.Uniform4(l, ix, iy, iz, iw);
+                gl.Uniform4(l, (int)iv.X, (int)iv.Y, (int)iv.Z, (int)iv.W);
                 break;
             case UniformType.FloatMat4:
-                MatrixOnce(l, ShaderPropertyLookup.TryGetMatrix(id, block, material, out var m) ? m : Matrix4x4.Identity);
+                Matrix(l, ShaderPropertyLookup.TryGetMatrix(id, block, material, out var m) ? m : Matrix4x4.Identity);
                 break;
         }
     }

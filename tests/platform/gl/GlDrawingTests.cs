@@ -449,29 +449,6 @@ public sealed class GlDrawingTests : GlPixelFixture
         Assert.Equal(2 * corners * 12 * 2, sent);
     }
 
-    [GlFact]
-    public void Draws_of_one_shader_each_show_their_own_values_as_they_change_and_change_back()
-    {
-        var target = Target();
-        MakeFlatCamera(new Vector3(0, 0, -10), target);
-        var a = new Material(BuiltinShaders.UnlitColor) { Name = "A" };
-        var b = new Material(BuiltinShaders.UnlitColor) { Name = "B" };
-        foreach (var (x, material) in new[] { (-2f, a), (0f, b), (2f, a) }) MakeRenderer(CopyOfQuad(), new Vector3(x, 0, 0), material);
-
-        // At 8 pixels a metre the quads sit at 16, 32 and 48; each frame sets the colours before it is drawn.
-        (Color A, Color B)[] frames = [(Color.Red, Color.Blue), (Color.Blue, Color.Red), (Color.Blue, Color.Blue), (Color.Red, Color.Blue)];
-        foreach (var (colorA, colorB) in frames)
-        {
-            a.Color = colorA;
-            b.Color = colorB;
-            Graphics.RenderFrame();
-            var pixels = Read(target);
-            AssertColor((Color32)colorA, pixels.GetPixel(16, 32));
-            AssertColor((Color32)colorB, pixels.GetPixel(32, 32));
-            AssertColor((Color32)colorA, pixels.GetPixel(48, 32));
-        }
-    }
-
     /// <summary>A white quad whose four corners all follow one bone, under a body at the origin.</summary>
     static (SkinnedMeshRenderer Skin, Transform Bone) MakeSkinnedQuad(Mesh mesh, float bounds)
     {
