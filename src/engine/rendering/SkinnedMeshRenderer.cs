@@ -208,15 +208,22 @@ public sealed class SkinnedMeshRenderer : Renderer
         var sourcePositions = source.Vertices;
         var sourceNormals = normals.Length > 0 ? source.Normals : null;
         var weights = skin.Length > 0 ? source.BoneWeights : null;
+        // A face carries dozens of shapes, few of them weighed in at a time: only those are visited per vertex.
+        var weighed = 0;
+        for (var s = 0; s < blendShapeWeights.Length; s++)
+            if (blendShapeWeights[s] != 0) weighed++;
+        Span<int> shapes = weighed <= 128 ? stackalloc int[weighed] : new int[weighed];
+        weighed = 0;
+        for (var s = 0; s < blendShapeWeights.Length; s++)
+            if (blendShapeWeights[s] != 0) shapes[weighed++] = s;
         for (var k = 0; k < vertices.Length; k++)
         {
             var v = vertices[k];
             var position = sourcePositions[v];
             var normal = sourceNormals != null ? sourceNormals[v] : default;
-            for (var s = 0; s < blendShapeWeights.Length; s++)
+            foreach (var s in shapes)
             {
                 var w = blendShapeWeights[s] / 100f;
-                if (w == 0) continue;
                 var shape = source.BlendShapes[s];
                 position += shape.DeltaVertices[v] * w;
                 if (sourceNormals != null && shape.DeltaNormals != null) normal += shape.DeltaNormals[v] * w;
