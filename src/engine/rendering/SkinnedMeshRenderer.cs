@@ -196,6 +196,49 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// As <see cref="Deform(Vector3[], Vector3[], ReadOnlySpan{Matrix4x4})"/>, for only the shared mesh's
+    /// <paramref name="vertices"/>: the k-th is written at k, with the same arithmetic as the whole mesh's.
+    /// </summary>
+    public void Deform(ReadOnlySpan<int> vertices, Span<Vector3> positions, Span<Vector3> normals, ReadOnlySpan<Matrix4x4> skin)
+    {
+        if (sharedMesh == null) return;
+        var source = sharedMesh;
+        EnsureWeights();
+        var sourcePositions = source.Vertices;
+        var sourceNormals = normals.Length > 0 ? source.Normals : null;
+        var weights = skin.Length > 0 ? source.BoneWeights : null;
+        // A face carries dozens of shapes, few of them weighed in at a time: only those are visited per vertex.
+        var weighed = 0;
+        for (var s = 0; s < blendShapeWeights.Length; s++)
+            if (blendShapeWeights[s] != 0) weighed++;
+        Span<int> shapes = weighed <= 128 ? stackalloc int[weighed] : new int[weighed];
+        weighed = 0;
+        for (var s = 0; s < blendShapeWeights.Length; s++)
+            if (blendShapeWeights[s] != 0) shapes[weighed++] = s;
+        for (var k = 0; k < vertices.Length; k++)
+        {
+            var v = vertices[k];
+            var position = sourcePositions[v];
+            var normal = sourceNormals != null ? sourceNormals[v] : default;
+            foreach (var s in shapes)
+            {
+                var w = blendShapeWeights[s] / 100f;
+                var shape = source.BlendShapes[s];
+                position += shape.DeltaVertices[v] * w;
+                if (sourceNormals != null && shape.DeltaNormals != null) normal += shape.DeltaNormals[v] * w;
+            }
+            if (weights != null)
+            {
+                var m = Blend(skin, weights[v]);
+                position = Vector3.Transform(position, m);
+                normal = Vector3.TransformNormal(normal, m);
+            }
+            positions[k] = position;
+            if (sourceNormals != null) normals[k] = normal;
+        }
+    }
+
     void ApplyBlendShapes(Mesh source, Vector3[] positions, Vector3[]? normals)
     {
         EnsureWeights();

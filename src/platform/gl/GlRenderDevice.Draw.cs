@@ -11,12 +11,9 @@ public sealed unsafe partial class GlRenderDevice
     readonly Dictionary<SkinnedMeshRenderer, BlendedMesh> blended = new(ReferenceEqualityComparer.Instance);
     uint currentProgram;
 
-    readonly Dictionary<SkinnedMeshRenderer, BlendedMesh> posed = new(ReferenceEqualityComparer.Instance);
-
     /// <summary>
-    /// A skinned renderer's mesh with its shape weights applied on the CPU, redone when a weight moves; for a posed
-    /// copy, also when a bone moved. A software rasteriser shades vertices on the drawing thread, where reading bone
-    /// matrices per vertex, once for every pass, costs far more than posing each vertex once here.
+    /// A skinned renderer's mesh with its shape weights applied on the CPU, redone when a weight moves, for a draw
+    /// whose bones the shader blends.
     /// </summary>
     sealed class BlendedMesh(string name)
     {
@@ -82,12 +79,13 @@ public sealed unsafe partial class GlRenderDevice
         if ((uint)call.Pass >= (uint)shader.PassCount) return;
         var pass = shader.Passes[call.Pass];
         var mesh = call.Mesh;
+        var subMesh = call.SubMesh;
         SkinnedMeshRenderer? skinned = null;
         var layout = mesh.OwnerLayout;
         if (call.Renderer is SkinnedMeshRenderer smr)
         {
             var boned = mesh.BoneWeights != null && mesh.BindPoses.Length > 0;
-            if (PosesOnCpu(smr, call)) mesh = Posed(smr, mesh, boned, out layout);
+            if (PosesOnCpu(smr, call)) mesh = Posed(smr, mesh, boned, ref subMesh, out layout);
             else
             {
                 if (boned) skinned = smr;
@@ -101,8 +99,8 @@ public sealed unsafe partial class GlRenderDevice
         var program = ProgramFor(shader, pass, ShaderVariants.KeyFor(pass, call.Material), flags);
         if (program.Failed) return;
 
-        if ((uint)call.SubMesh >= (uint)glMesh.SubMeshCount.Length) return;
-        var count = glMesh.SubMeshCount[call.SubMesh];
+        if ((uint)subMesh >= (uint)glMesh.SubMeshCount.Length) return;
+        var count = glMesh.SubMeshCount[subMesh];
         if (count == 0) return;
 
         if (currentProgram != program.Id)
@@ -117,8 +115,8 @@ public sealed unsafe partial class GlRenderDevice
         if (skinned != null) UploadBones(skinned);
 
         gl.BindVertexArray(glMesh.Vao);
-        var topology = glMesh.SubMeshTopology[call.SubMesh];
-        var offset = (void*)(glMesh.SubMeshStart[call.SubMesh] * 4);
+        var topology = glMesh.SubMeshTopology[subMesh];
+        var offset = (void*)(glMesh.SubMeshStart[subMesh] * 4);
         if (call.IndirectArgs != null)
         {
             var args = PrepareBuffer(call.IndirectArgs);
@@ -141,7 +139,7 @@ public sealed unsafe partial class GlRenderDevice
         var instances = call.IndirectArgs != null ? 1 : instanced ? call.InstanceCount : 1;
         if (topology == PrimitiveType.Triangles) TrianglesDrawn += count / 3 * instances;
         DrawLog?.Add($"draw {shader.Name}/{pass.Name} {mesh.Name} {count / 3}x{instances} {pass.State.Blend} {(call.Renderer == null ? "-" : call.Renderer.SceneObject.Name)}");
-        recording?.Draw(program, glMesh, call, topology, count, glMesh.SubMeshStart[call.SubMesh]);
+        recording?.Draw(program, glMesh, call, topology, count, glMesh.SubMeshStart[subMesh]);
         gl.BindVertexArray(0);
     }
 
@@ -151,7 +149,7 @@ public sealed unsafe partial class GlRenderDevice
     void ForgetDestroyedBlends()
     {
         ForgetDestroyed(blended);
-        ForgetDestroyed(posed);
+        ForgetDestroyedPoses();
     }
 
     void ForgetDestroyed(Dictionary<SkinnedMeshRenderer, BlendedMesh> copies)
@@ -173,36 +171,6 @@ public sealed unsafe partial class GlRenderDevice
     static bool PosesOnCpu(SkinnedMeshRenderer renderer, in DrawCall call) =>
         call.InstanceMatrices == null && ReferenceEquals(call.Mesh, renderer.SharedMesh)
         && !call.Material.IsKeywordEnabled(BuiltinShaders.BakedSkinKeyword);
-
-    Mesh Posed(SkinnedMeshRenderer renderer, Mesh source, bool boned, out int layout)
-    {
-        layout = int.MinValue;
-        var shaped = false;
-        if (source.BlendShapeCount > 0)
-            foreach (var w in renderer.BlendShapeWeights) shaped |= w != 0;
-        if (!boned && !shaped) return source;
-        var skin = boned ? renderer.ComputeSkinMatrices() : default;
-        var d = BlendedMesh.Of(posed, renderer, "Posed");
-        layout = d.Layout;
-        if (d.BlendRevision == renderer.BlendRevision && d.IsCopyOf(source) && skin.SequenceEqual(d.Skin)) return d.Mesh;
-        d.BlendRevision = renderer.BlendRevision;
-        if (d.Skin.Length != skin.Length) d.Skin = new Matrix4x4[skin.Length];
-        skin.CopyTo(d.Skin);
-
-        var target = d.Mesh;
-        var n = source.VertexCount;
-        var positions = target.Vertices.Length == n ? target.Vertices : new Vector3[n];
-        var normals = source.Normals != null ? (target.Normals is { } tn && tn.Length == n ? tn : new Vector3[n]) : null;
-        renderer.Deform(positions, normals, skin);
-        if (!d.IsCopyOf(source))
-        {
-            d.Source = source;
-            d.SourceRevision = source.Revision;
-            d.TakeLayout(source, positions, bones: false);
-        }
-        layout = d.Layout;
-        return d.Finish(positions, normals);
-    }
 
     /// <summary>
     /// The mesh on the GPU, sent again when it changed: only its positions and normals when <paramref name="layout"/>

@@ -408,6 +408,47 @@ public sealed class GlDrawingTests : GlPixelFixture
         AssertColor(new Color32(0, 255, 0), pixels.GetPixel(48, 32));
     }
 
+    [GlFact]
+    public void Each_part_of_a_skinned_mesh_drawn_alone_is_posed_and_sent_with_only_the_vertices_it_uses()
+    {
+        var target = Target();
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
+        // Three quads in one mesh, 2 m apart; the middle one belongs to no part, as a head's skin does when it is
+        // drawn elsewhere beside its face.
+        var quad = CopyOfQuad();
+        var mesh = new Mesh { Name = "Parts" };
+        var corners = quad.Vertices.Length;
+        var positions = new List<Vector3>();
+        foreach (var x in new[] { -2f, 0f, 2f })
+            foreach (var v in quad.Vertices) positions.Add(v + new Vector3(x, 0, 0));
+        mesh.Vertices = [.. positions];
+        mesh.Normals = [.. Enumerable.Repeat(quad.Normals!, 3).SelectMany(n => n)];
+        mesh.SubMeshCount = 2;
+        mesh.SetIndices(quad.Triangles, MeshTopology.Triangles, 0);
+        mesh.SetIndices(Array.ConvertAll(quad.Triangles, i => i + 2 * corners), MeshTopology.Triangles, 1);
+        var (skin, bone) = MakeSkinnedQuad(CopyOfQuad(), bounds: 20);
+        mesh.BoneWeights = [.. Enumerable.Repeat(BoneWeight.Single(0), 3 * corners)];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        skin.SharedMesh = mesh;
+        skin.SharedMaterials = [new Material(BuiltinShaders.UnlitColor) { Color = Color.Red }, new Material(BuiltinShaders.UnlitColor) { Color = Color.Blue }];
+
+        // At 8 pixels a metre: the parts sit 16 pixels either side of the middle, and follow the bone 1 m right.
+        var sent = 0L;
+        foreach (var boneX in new[] { 0f, 1f })
+        {
+            bone.LocalPosition = new Vector3(boneX, 0, 0);
+            sent = Device.MeshBytesUploaded;
+            Graphics.RenderFrame();
+            sent = Device.MeshBytesUploaded - sent;
+            var pixels = Read(target);
+            var shift = (int)(boneX * 8);
+            AssertColor(new Color32(255, 0, 0), pixels.GetPixel(16 + shift, 32));
+            AssertColor(new Color32(0, 0, 0), pixels.GetPixel(32 + shift, 32));
+            AssertColor(new Color32(0, 0, 255), pixels.GetPixel(48 + shift, 32));
+        }
+        Assert.Equal(2 * corners * 12 * 2, sent);
+    }
+
     /// <summary>A white quad whose four corners all follow one bone, under a body at the origin.</summary>
     static (SkinnedMeshRenderer Skin, Transform Bone) MakeSkinnedQuad(Mesh mesh, float bounds)
     {

@@ -291,16 +291,23 @@ internal sealed class JoinedParts
         var placed = p.Placed;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        // Only the shapes weighed in are visited per vertex.
+        var weighed = 0;
+        for (var s = 0; s < weights.Length; s++)
+            if (weights[s] != 0) weighed++;
+        Span<int> shapes = weighed <= 128 ? stackalloc int[weighed] : new int[weighed];
+        weighed = 0;
+        for (var s = 0; s < weights.Length; s++)
+            if (weights[s] != 0) shapes[weighed++] = s;
         for (var k = 0; k < m.Vertices.Length; k++)
         {
             var v = m.Vertices[k];
             var position = source.Vertices[v];
             // A mesh without normals draws with the device's default normal, straight up in its own space.
             var normal = sourceNormals != null ? sourceNormals[v] : Vector3.UnitY;
-            for (var s = 0; s < weights.Length; s++)
+            foreach (var s in shapes)
             {
                 var w = weights[s] / 100f;
-                if (w == 0) continue;
                 var shape = source.BlendShapes[s];
                 position += shape.DeltaVertices[v] * w;
                 if (sourceNormals != null && shape.DeltaNormals != null) normal += shape.DeltaNormals[v] * w;
