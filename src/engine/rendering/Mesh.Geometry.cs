@@ -74,6 +74,13 @@ public sealed partial class Mesh
         var names = new string[blendShapes.Count];
         for (var i = 0; i < names.Length; i++) names[i] = blendShapes[i].Name;
         released = new ReleasedGeometry(vertices.Length, counts, names);
+        DropChannels();
+        return true;
+    }
+
+    /// <summary>Empties every vertex channel, the bind poses and the blend shapes; the sub-meshes are the caller's.</summary>
+    void DropChannels()
+    {
         vertices = [];
         normals = null;
         tangents = null;
@@ -83,7 +90,6 @@ public sealed partial class Mesh
         boneWeights = null;
         bindPoses = [];
         blendShapes.Clear();
-        return true;
     }
 
     /// <summary>Where the mesh came from is closing: geometry that was let go is read now, and kept from then on.</summary>

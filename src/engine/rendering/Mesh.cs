@@ -286,17 +286,9 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     {
         released = null;
         geometrySource = null;
-        vertices = [];
-        normals = null;
-        tangents = null;
-        colors = null;
-        Array.Clear(uvs);
-        Array.Clear(wideUvs);
-        boneWeights = null;
-        bindPoses = [];
+        DropChannels();
         subMeshes.Clear();
         subMeshes.Add(new SubMesh([], MeshTopology.Triangles));
-        blendShapes.Clear();
         Bounds = default;
         Touch();
     }

@@ -338,31 +338,21 @@ public sealed class BundleTests : IDisposable
         b.Add("hull.png", picture);
         b.Add("deck.png", new Texture2D(8, 8) { Name = "deck" });
         var bytes = b.Build();
-        var path = Path.Combine(Path.GetTempPath(), $"pictures-{Guid.NewGuid():N}.bundle");
-        try
+        FromFileAndMemory(bytes, (bundle, fromFile) =>
         {
-            File.WriteAllBytes(path, bytes);
-            foreach (var fromFile in (bool[])[true, false])
-            {
-                var bundle = fromFile ? AssetBundle.LoadFromFile(path)! : AssetBundle.LoadFromMemory(bytes)!;
-                var hull = bundle.LoadAsset<Texture2D>("hull")!;
-                var deck = bundle.LoadAsset<Texture2D>("deck")!;
-                Assert.Equal(0, hull.CpuBytes);
-                Assert.Equal((64, 32), (hull.Width, hull.Height));
-                Assert.Equal(new Color32(14, 23, 38, 200), hull.GetPixel(5, 17));
-                Assert.Equal(64 * 32 * 4, hull.CpuBytes);
+            var hull = bundle.LoadAsset<Texture2D>("hull")!;
+            var deck = bundle.LoadAsset<Texture2D>("deck")!;
+            Assert.Equal(0, hull.CpuBytes);
+            Assert.Equal((64, 32), (hull.Width, hull.Height));
+            Assert.Equal(new Color32(14, 23, 38, 200), hull.GetPixel(5, 17));
+            Assert.Equal(64 * 32 * 4, hull.CpuBytes);
 
-                // Unloading without destroying gives the kept picture its pixels before the file goes.
-                Assert.Equal(0, deck.CpuBytes);
-                bundle.Unload(false);
-                Assert.Equal(8 * 8 * 4, deck.CpuBytes);
-                Assert.Equal(new Color32(0, 0, 0, 0), deck.GetPixel(7, 7));
-            }
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+            // Unloading without destroying gives the kept picture its pixels before the file goes.
+            Assert.Equal(0, deck.CpuBytes);
+            bundle.Unload(false);
+            Assert.Equal(8 * 8 * 4, deck.CpuBytes);
+            Assert.Equal(new Color32(0, 0, 0, 0), deck.GetPixel(7, 7));
+        });
     }
 
     [Theory]
@@ -380,23 +370,13 @@ public sealed class BundleTests : IDisposable
         var b = new BundleBuilder("pictures");
         b.Add("hull.png", picture);
         var bytes = b.Build();
-        var path = Path.Combine(Path.GetTempPath(), $"pictures-{Guid.NewGuid():N}.bundle");
-        try
+        FromFileAndMemory(bytes, (bundle, fromFile) =>
         {
-            File.WriteAllBytes(path, bytes);
-            foreach (var fromFile in (bool[])[true, false])
-            {
-                var bundle = fromFile ? AssetBundle.LoadFromFile(path)! : AssetBundle.LoadFromMemory(bytes)!;
-                var hull = bundle.LoadAsset<Texture2D>("hull")!;
-                Assert.True(hull.PixelsForUpload.SequenceEqual(expected), $"pixels differ (from a file: {fromFile})");
-                hull.ReleaseCpuCopy();
-                bundle.Unload(true);
-            }
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+            var hull = bundle.LoadAsset<Texture2D>("hull")!;
+            Assert.True(hull.PixelsForUpload.SequenceEqual(expected), $"pixels differ (from a file: {fromFile})");
+            hull.ReleaseCpuCopy();
+            bundle.Unload(true);
+        });
     }
 
     [Fact]
@@ -692,5 +672,21 @@ public sealed class BundleTests : IDisposable
         AssetBundle.LoadFromMemory(common.Build());
         var lamp = propBundle.LoadAsset<SceneObject>("lamp")!;
         Assert.Equal("#E0A93B", lamp.GetComponent<Holder>()!.table!.Text);
+    }
+
+    /// <summary>Runs <paramref name="check"/> on the built bundle loaded from a file, then from memory.</summary>
+    static void FromFileAndMemory(byte[] bytes, Action<AssetBundle, bool> check)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"bundle-{Guid.NewGuid():N}.bundle");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            check(AssetBundle.LoadFromFile(path)!, true);
+            check(AssetBundle.LoadFromMemory(bytes)!, false);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

@@ -285,54 +285,22 @@ internal sealed class JoinedParts
     {
         var p = m.Posed;
         var source = m.Source;
-        var sourceNormals = source.Normals is { } sn && sn.Length == source.VertexCount ? sn : null;
-        var weights = p.Renderer.BlendShapeWeights;
-        var bones = p.Skin.Length > 0 ? source.BoneWeights : null;
+        var hasNormals = source.Normals is { } sn && sn.Length == source.VertexCount;
         var placed = p.Placed;
+        var at = positions.AsSpan(m.Base, m.Vertices.Length);
+        var facing = normals.AsSpan(m.Base, m.Vertices.Length);
+        p.Renderer.Deform(m.Vertices, at, hasNormals ? facing : [], p.Skin);
+        // A mesh without normals draws with the device's default normal, straight up in its own space.
+        if (!hasNormals) facing.Fill(Vector3.UnitY);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        // Only the shapes weighed in are visited per vertex.
-        var weighed = 0;
-        for (var s = 0; s < weights.Length; s++)
-            if (weights[s] != 0) weighed++;
-        Span<int> shapes = weighed <= 128 ? stackalloc int[weighed] : new int[weighed];
-        weighed = 0;
-        for (var s = 0; s < weights.Length; s++)
-            if (weights[s] != 0) shapes[weighed++] = s;
-        for (var k = 0; k < m.Vertices.Length; k++)
+        for (var k = 0; k < at.Length; k++)
         {
-            var v = m.Vertices[k];
-            var position = source.Vertices[v];
-            // A mesh without normals draws with the device's default normal, straight up in its own space.
-            var normal = sourceNormals != null ? sourceNormals[v] : Vector3.UnitY;
-            foreach (var s in shapes)
-            {
-                var w = weights[s] / 100f;
-                var shape = source.BlendShapes[s];
-                position += shape.DeltaVertices[v] * w;
-                if (sourceNormals != null && shape.DeltaNormals != null) normal += shape.DeltaNormals[v] * w;
-            }
-            if (bones != null)
-            {
-                var skin = Blend(p.Skin, bones[v]);
-                position = Vector3.Transform(position, skin);
-                if (sourceNormals != null) normal = Vector3.TransformNormal(normal, skin);
-            }
-            var at = Vector3.Transform(position, placed);
-            positions[m.Base + k] = at;
-            normals[m.Base + k] = Vector3.TransformNormal(normal, placed);
-            min = Vector3.Min(min, at);
-            max = Vector3.Max(max, at);
+            at[k] = Vector3.Transform(at[k], placed);
+            facing[k] = Vector3.TransformNormal(facing[k], placed);
+            min = Vector3.Min(min, at[k]);
+            max = Vector3.Max(max, at[k]);
         }
-        m.Box = m.Vertices.Length == 0 ? new Bounds(placed.Translation, Vector3.Zero) : Bounds.FromMinMax(min, max);
-    }
-
-    static Matrix4x4 Blend(Matrix4x4[] skin, BoneWeight w)
-    {
-        var m = skin[w.BoneIndex0] * w.Weight0;
-        if (w.Weight1 > 0) m += skin[w.BoneIndex1] * w.Weight1;
-        if (w.Weight2 > 0) m += skin[w.BoneIndex2] * w.Weight2;
-        if (w.Weight3 > 0) m += skin[w.BoneIndex3] * w.Weight3;
-        return m;
+        m.Box = at.Length == 0 ? new Bounds(placed.Translation, Vector3.Zero) : Bounds.FromMinMax(min, max);
     }
 }
