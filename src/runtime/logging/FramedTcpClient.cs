@@ -87,7 +87,7 @@ public sealed class FramedTcpClient : IDisposable
                 events.Enqueue((EventKind.Data, body, null));
             }
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException)
+        catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException or InvalidOperationException)
         {
             Close("connection closed: " + e.Message);
         }
