@@ -50,6 +50,37 @@ public sealed class JoinedPlayersTests : IDisposable
     }
 
     [Fact]
+    public async Task Windows_that_join_at_the_same_instant_never_share_a_player()
+    {
+        const int Windows = 6;
+        var open = Enumerable.Range(0, Windows).Select(_ => Process.Start(new ProcessStartInfo("sleep", "30") { UseShellExecute = false })!).ToArray();
+        try
+        {
+            Record((4321, EndedProcess()));
+            using var start = new Barrier(Windows);
+            var claims = open.Select(window => Task.Run(() =>
+            {
+                start.SignalAndWait();
+                return JoinedPlayers.Claim(folder, FirstWindow, window.Id);
+            })).ToArray();
+
+            var uids = await Task.WhenAll(claims);
+
+            Assert.Equal(Windows, uids.Distinct().Count());
+            Assert.Contains(4321, uids);
+            for (var i = 0; i < Windows; i++) Assert.Equal(uids[i], JoinedPlayers.Claim(folder, FirstWindow, open[i].Id));
+        }
+        finally
+        {
+            foreach (var window in open)
+            {
+                window.Kill();
+                window.Dispose();
+            }
+        }
+    }
+
+    [Fact]
     public void A_damaged_record_gives_a_new_player_and_is_written_anew()
     {
         File.WriteAllText(Path.Combine(folder, "players.json"), "{not json");
