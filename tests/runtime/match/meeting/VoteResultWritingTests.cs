@@ -36,4 +36,21 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.True(shownFor >= 2, $"the count of imposters aboard showed for {shownFor:0.0} s");
         Assert.False(page.isActive());
     }
+
+    [Fact]
+    public void With_nobody_ejected_the_title_and_its_reason_are_written_from_the_upper_left_of_their_boxes()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
+        var data = new VoteResultDisplayData();
+        data.SetNobodyEjectedResultStr("The vote was tied");
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
+        var page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
+        World.Frames(1, 0.1);
+
+        Assert.True(page.nobodyEjectedBg!.SceneObject.ActiveSelf);
+        Assert.Equal(TextAnchor.UpperLeft, page.nobodyEjectedDesImg!.Alignment);
+        Assert.Equal(TextAnchor.UpperLeft, page.voteReasonTxt!.Alignment);
+        Assert.True(page.nobodyEjectedDesImg.ResizeTextForBestFit);
+    }
 }

@@ -173,10 +173,13 @@ public partial class VoteResultDisplayPanel : TTUIPage
         if (voteReasonTxt != null) voteReasonTxt.Content = d.nobodyEjectedResultStr;
         if (nobodyEjectedDesImg != null) nobodyEjectedDesImg.SetText(NobodyTextId);
         var plain = NetworkHelper.GetCurrentRegion() == "J";
+        // Written out letter by letter, both lines grow from their upper left corner; shown whole, they stand centred.
+        var alignment = plain ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
+        if (voteReasonTxt != null) voteReasonTxt.Alignment = alignment;
         if (nobodyEjectedDesImg != null)
         {
             nobodyEjectedDesImg.FontSize = plain ? PlainTitleSize : WrittenTitleSize;
-            nobodyEjectedDesImg.Alignment = plain ? TextAnchor.UpperCenter : TextAnchor.MiddleCenter;
+            nobodyEjectedDesImg.Alignment = alignment;
             nobodyEjectedDesImg.ResizeTextForBestFit = !plain;
         }
         PlayNobodyEjectedTextAnim(!plain);
