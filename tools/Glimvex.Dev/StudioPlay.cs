@@ -29,7 +29,8 @@ internal static class StudioPlay
         var passed = 0;
         try
         {
-            var session = PlaySession.Start(options, console, draws: false);
+            // The window draws only the pictures the wardrobe takes, so that they can be told from black ones.
+            var session = PlaySession.Start(options, console, draws: true, drawEvery: int.MaxValue);
             if (session == null) return NoContentStatus;
             using (session)
             {
@@ -41,7 +42,7 @@ internal static class StudioPlay
                 };
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, stop);
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, stop);
-                var driver = new StudioPlayDriver(problems, console, options.DataFolder ?? Application.PersistentDataPath);
+                var driver = new StudioPlayDriver(problems, console, options.DataFolder ?? Application.PersistentDataPath, session.Draws);
                 using var steps = driver.Steps().GetEnumerator();
                 var start = Time.RealtimeAsDouble;
                 while (true)
@@ -72,7 +73,7 @@ internal static class StudioPlay
 }
 
 /// <summary>The steps of the wardrobe's road, each a wait for what the player would see and a tap, a drag or a key.</summary>
-internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console, string dataFolder)
+internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console, string dataFolder, bool drawsPictures = false)
 {
     const string StudioPage = "PitchFaceUI";
     const string DialogPage = "AvatarDialogPanel";
@@ -410,21 +411,66 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
         foreach (var f in Until(() => Studio.getCollocation().Count == kept + 1, "the outfit kept in a slot")) yield return f;
         Pass($"outfit: kept in slot {kept + 1}");
         // The outfit is kept with a picture of itself, which its slot shows.
-        foreach (var f in Until(() => OutfitPicture(kept + 1), "the kept outfit's picture in its slot")) yield return f;
-        Pass($"outfit: slot {kept + 1} shows its picture");
+        foreach (var f in Until(() => OutfitPicture(kept + 1) != null, "the kept outfit's picture in its slot")) yield return f;
+        var slotPicture = OutfitPicture(kept + 1);
+        var slotBlank = !drawsPictures ? "cannot be seen: the play has no window to draw it in"
+            : slotPicture == null ? "is gone" : BlankPicture(slotPicture.GetRawTextureData());
+        if (slotBlank != null) Fail("outfit", $"the picture in slot {kept + 1} {slotBlank}");
+        else Pass($"outfit: slot {kept + 1} shows its picture");
 
         foreach (var file in Directory.GetFiles(dataFolder)) imagesBefore.Add(file);
         var before = Studio.captureFileName;
         foreach (var f in TapWhenShown("btnCapture", "taking a picture", () => StudioShown)) yield return f;
         foreach (var f in Until(() => Studio.captureFileName.Length > 0 && Studio.captureFileName != before, "the picture taken")) yield return f;
-        Pass($"capture: {Studio.captureFileName}");
+        var blank = PictureFileProblem(Studio.captureFileName);
+        if (blank != null) Fail("capture", $"the picture {Studio.captureFileName} {blank}");
+        else Pass($"capture: {Studio.captureFileName} shows the passenger");
     }
 
-    static bool OutfitPicture(int slot)
+    // Under a tenth of the picture away from its ground is a picture of nothing: the passenger fills far more of it.
+    const double LeastDrawnShare = 0.1;
+    const int GroundTolerance = 24;
+    const int BlackLevel = 8;
+
+    /// <summary>What is wrong with the picture in that file: unreadable, black or one flat colour; null when it shows something.</summary>
+    string? PictureFileProblem(string path)
+    {
+        if (!drawsPictures) return "cannot be seen: the play has no window to draw it in";
+        var picture = new Texture2D(2, 2, TextureFormat.RGBA32, false);
+        try
+        {
+            if (!File.Exists(path) || !picture.LoadImage(File.ReadAllBytes(path))) return "is not a picture";
+            return BlankPicture(picture.GetRawTextureData());
+        }
+        finally
+        {
+            EngineObject.Destroy(picture);
+        }
+    }
+
+    /// <summary>"is black" or "is one flat colour" for RGBA pixels that show nothing, else null.</summary>
+    internal static string? BlankPicture(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length < 4) return "is empty";
+        int r = rgba[0], g = rgba[1], b = rgba[2];
+        var brightest = 0;
+        var away = 0;
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            brightest = Math.Max(brightest, Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])));
+            if (Math.Abs(rgba[i] - r) + Math.Abs(rgba[i + 1] - g) + Math.Abs(rgba[i + 2] - b) > GroundTolerance) away++;
+        }
+        if (brightest <= BlackLevel) return "is black";
+        return away < LeastDrawnShare * (rgba.Length / 4) ? "is one flat colour" : null;
+    }
+
+    /// <summary>The picture the outfit slot shows; null while it shows none.</summary>
+    static Texture2D? OutfitPicture(int slot)
     {
         var page = StudioShown;
         var row = page?.gameObject == null ? null : page.FindInChlidren(page.gameObject, "outfit" + slot)?.GetComponent<Glimvex.Studio.Panels.CollocationItem>();
-        return row?.img != null && row.img.SceneObject.ActiveSelf && row.img.Sprite != null;
+        if (row?.img == null || !row.img.SceneObject.ActiveSelf || row.img.Sprite == null) return null;
+        return row.img.Sprite.Texture;
     }
 
     IEnumerable<bool> SaveAndBoard()
