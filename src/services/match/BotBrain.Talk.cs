@@ -141,7 +141,7 @@ public sealed partial class BotBrain
     {
         if (lines.Count >= MostLines)
             return;
-        var text = game.Talk.Phrases.Say(kind, game.Talk.Language, game.Random, fill);
+        var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         if (text.Length > 0)
             lines.Enqueue(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text);
     }

@@ -51,7 +51,30 @@ public sealed class BotPhrases
     {
         if (!byKind.TryGetValue(kind, out var list) || list.Count == 0)
             return "";
-        var text = list[random.Next(list.Count)].In(language);
+        return Fill(list[random.Next(list.Count)].In(language), fill);
+    }
+
+    /// <summary>
+    /// As <see cref="Say"/>, but never the wording last chosen for <paramref name="kind"/> in <paramref name="said"/>
+    /// while the kind has another, so that a table does not hear the same line twice in a row; the choice is kept there.
+    /// </summary>
+    public string SayAnew(string kind, string language, Random random, Dictionary<string, int> said, params (string Place, string Value)[] fill)
+    {
+        if (!byKind.TryGetValue(kind, out var list) || list.Count == 0)
+            return "";
+        var index = 0;
+        if (list.Count > 1)
+        {
+            var last = said.GetValueOrDefault(kind, -1);
+            index = random.Next(last >= 0 && last < list.Count ? list.Count - 1 : list.Count);
+            if (last >= 0 && index >= last) index++;
+        }
+        said[kind] = index;
+        return Fill(list[index].In(language), fill);
+    }
+
+    static string Fill(string text, (string Place, string Value)[] fill)
+    {
         foreach (var (place, value) in fill)
             text = text.Replace("{" + place + "}", value, StringComparison.Ordinal);
         return text;

@@ -93,6 +93,35 @@ public sealed class BotTalkTests
         Assert.Contains(said, line => line.Contains("corridor"));
     }
 
+    [Fact]
+    public void A_table_never_hears_the_same_line_twice_in_a_row()
+    {
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            var lines = FirstMeeting(seed, GameModes.Competitive, BotPhrases.English).Lines;
+            for (var i = 1; i < lines.Count; i++)
+                Assert.True(lines[i].Msg != lines[i - 1].Msg, $"seed {seed}: \"{lines[i].Msg}\" was said twice in a row");
+        }
+    }
+
+    [Fact]
+    public void A_kind_of_remark_takes_turns_among_its_wordings()
+    {
+        var said = new Dictionary<string, int>();
+        var random = new Random(3);
+        var last = "";
+        var heard = new HashSet<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            var line = TestShip.Tables.Phrases.SayAnew("nothing", BotPhrases.English, random, said);
+            Assert.NotEqual(last, line);
+            heard.Add(line);
+            last = line;
+        }
+
+        Assert.Equal(2, heard.Count);
+    }
+
     [Theory]
     [InlineData("Bridge", BotPhrases.English, "I was on the Bridge.")]
     [InlineData("Security", BotPhrases.English, "I was in Security.")]
