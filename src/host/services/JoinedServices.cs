@@ -58,7 +58,16 @@ public sealed class JoinedServices : IDisposable
         var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate();
         var joined = Path.Combine(dataFolder, JoinedFolder);
         var first = Native.HostProfile.StoredUidIn(dataFolder);
-        var uid = JoinedPlayers.Claim(joined, first);
+        int uid;
+        try
+        {
+            uid = JoinedPlayers.Claim(joined, first);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"no player could be claimed in '{joined}' ({e.Message})";
+            return null;
+        }
         var own = Path.Combine(joined, uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own, LocalServiceRun.StoreFile(dataFolder), uid, sessions) { FirstUid = first };
     }
