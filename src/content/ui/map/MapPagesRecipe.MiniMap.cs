@@ -12,6 +12,7 @@ public sealed partial class MapPagesRecipe
     const string LowDeviceTipId = "1039";
     const float MiniDot = 40;
     static readonly Vector2 MapArea = new(432, 272);
+    static readonly Vector2 MapKeyCapPlace = new(WidgetKit.WordKeyCapWidth / 2 + 8, -30);
     const float Margin = 24;
     static readonly Vector2 MicHolderAt = new(700, 70);
 
@@ -51,7 +52,8 @@ public sealed partial class MapPagesRecipe
         var content = look.Kit.Panel("miniMapContent", MapArea + new Vector2(32, 32), Vector2.Zero, crosshair, window);
         UiKit.Pin(UiKit.Rect(content), new Vector2(0.5f, 1), Vector2.Zero);
         crosshair.Transform.SetAsLastSibling();
-        look.Kit.KeyCap(window, KeyCode.Tab, KeyTabId, width: WidgetKit.WordKeyCapWidth);
+        // The cap stands wholly inside the masked window: at a button's usual corner the mask cut it in half.
+        look.Kit.KeyCap(window, KeyCode.Tab, KeyTabId, offset: MapKeyCapPlace, width: WidgetKit.WordKeyCapWidth);
         return content;
     }
 
@@ -59,7 +61,8 @@ public sealed partial class MapPagesRecipe
     static SceneObject MapButton(Look look)
     {
         var button = ButtonWithIcon(look, "mainMapBtn", look.Icons["map"], MapButtonId);
-        look.Kit.KeyCap(button, KeyCode.Tab, KeyTabId, width: WidgetKit.WordKeyCapWidth);
+        // At the right-hand corner, clear of the map's icon at the left.
+        look.Kit.KeyCap(button, KeyCode.Tab, KeyTabId, corner: new Vector2(1, 1), offset: new Vector2(-WidgetKit.WordKeyCapWidth / 2, 0), width: WidgetKit.WordKeyCapWidth);
         UiKit.Pin(UiKit.Rect(button), new Vector2(0.5f, 1), new Vector2(0, -40));
         return button;
     }
