@@ -23,4 +23,7 @@ public static class ShowTextId
 
     /// <summary>"The seats take turns to grab the song, and whoever grabs it sings here. D switches your face drive."</summary>
     public const string TurnsHint = "49015";
+
+    /// <summary>"You watch from the audience: the seats take turns to grab the song, and whoever grabs it sings here."</summary>
+    public const string AudienceHint = "49016";
 }

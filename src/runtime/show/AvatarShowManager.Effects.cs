@@ -113,6 +113,24 @@ public sealed partial class AvatarShowManager
             Logger.LogDebug("RequestCurAvatar OnReceiveMusicHumUIds {0}", uid);
             LoadHelper.RequestCurAvatar(uid, static (_, _, _) => { });
         }
+        TellTurns(uids);
+    }
+
+    const string TurnsHintPath = "TurnsHint/hintTxt";
+    const string SeatedHintId = "49015";
+    const string AudienceHintId = "49016";
+
+    // The foot of the screen says how the turns go; a player without a seat watches, and has no face drive to switch.
+    internal static void TellTurns(int[] seats)
+    {
+        var local = Core.MonoSingleton<Net.NetworkManager>.isIns() ? Net.NetworkManager.Instance.Uid : 0;
+        var seated = local != 0 && Array.IndexOf(seats, local) >= 0;
+        foreach (var canvas in SceneObject.FindObjectsOfType<Canvas>())
+        {
+            var hint = canvas.Transform.Find(TurnsHintPath);
+            var text = hint == null ? null : hint.SceneObject.GetComponent<UI.MyText>();
+            if (text != null) text.SetText(seated ? SeatedHintId : AudienceHintId);
+        }
     }
 
     public void OnDownLoadUidResources(int[] ids)
