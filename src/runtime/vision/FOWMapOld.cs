@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Glimvex.Match;
 
 namespace Glimvex.Vision;
@@ -213,10 +214,18 @@ public class FOWMapOld : FOWMap
     /// <summary>A wall crossing a column of tiles touches at most this many of them; a longer run lies along it.</summary>
     const int CrossingTiles = 2;
 
+    // The tiles that block sight, row by row, taken once for each picture: the walk down the columns below then
+    // stays within one small array instead of visiting a tile object per step.
+    bool[] walls = [];
+
     public override void RefreshBlurBuff()
     {
-        for (var i = 0; i < blurBuffer.Length && i < colorBuffer.Length; i++)
-            blurBuffer[i] = new Engine.Color32(0, 0, 0, colorBuffer[i] == 255 ? _whiteClr : _visionR);
+        var count = Math.Min(blurBuffer.Length, colorBuffer.Length);
+        var lit = new Engine.Color32(0, 0, 0, _whiteClr);
+        var dark = new Engine.Color32(0, 0, 0, _visionR);
+        var blur = blurBuffer.AsSpan(0, count);
+        var color = colorBuffer.AsSpan(0, count);
+        for (var i = 0; i < blur.Length; i++) blur[i] = color[i] == 255 ? lit : dark;
         if (wallBandTiles > 0 && map.Count == blurBuffer.Length && map.Count == colorBuffer.Length) DrawWallsAsSeen();
     }
 
@@ -226,23 +235,26 @@ public class FOWMapOld : FOWMap
     /// </summary>
     void DrawWallsAsSeen()
     {
+        if (walls.Length != map.Count) walls = new bool[map.Count];
+        var tiles = CollectionsMarshal.AsSpan(map);
+        for (var i = 0; i < tiles.Length; i++) walls[i] = tiles[i].type == 1;
         // The camera looks along -z, so for each column it stands beyond the highest row; walk down towards the far side.
         for (var x = 0; x < mapWidth; x++)
         {
             var y = mapHeight - 2;
             while (y >= 0)
             {
-                if (map[x + y * mapWidth].type != 1)
+                if (!walls[x + y * mapWidth])
                 {
                     y--;
                     continue;
                 }
                 var first = y;
-                while (y >= 0 && map[x + y * mapWidth].type == 1) y--;
-                if (first - y > CrossingTiles || map[x + (first + 1) * mapWidth].type == 1) continue;
+                while (y >= 0 && walls[x + y * mapWidth]) y--;
+                if (first - y > CrossingTiles || walls[x + (first + 1) * mapWidth]) continue;
                 var near = blurBuffer[x + (first + 1) * mapWidth];
                 for (var row = first; row > y; row--) blurBuffer[x + row * mapWidth] = near;
-                for (var row = y; row > y - wallBandTiles && row >= 0 && map[x + row * mapWidth].type != 1; row--)
+                for (var row = y; row > y - wallBandTiles && row >= 0 && !walls[x + row * mapWidth]; row--)
                     blurBuffer[x + row * mapWidth] = near;
             }
         }

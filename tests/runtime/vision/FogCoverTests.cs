@@ -153,4 +153,38 @@ public sealed class FogCoverTests : IDisposable
         cover.Refresh(map, (byte)(Dark + 10));
         Assert.Equal(4 * 6, cover.IndexCount(FogCover.Solid));
     }
+
+    [Fact]
+    public void Each_cell_is_judged_from_every_tile_within_reach_of_it_on_a_grid_with_part_cells_at_its_edges()
+    {
+        // Odd sides, so that the last row and column of cells hold a single tile.
+        const int tilesX = 37, tilesY = 23;
+        var alphas = new Color32[tilesX * tilesY];
+        // A clear band and a dark band, each with a speck of half dark.
+        static byte Alpha(int x, int y) => (x, y) is (3, 20) or (30, 4) ? (byte)120 : x < 12 ? (byte)0 : (byte)230;
+        for (var y = 0; y < tilesY; y++)
+            for (var x = 0; x < tilesX; x++) alphas[x + y * tilesX] = new Color32(0, 0, 0, Alpha(x, y));
+        var cover = new FogCover(tilesX, tilesY, new Vector4(0, 0, tilesX, tilesY), 0.3f, Matrix4x4.Identity);
+        cover.Refresh(alphas, settling: true, revision: 1, steps: 0, Dark);
+        cover.Refresh(alphas, settling: false, revision: 2, steps: FOWMap.StepsToSettle, Dark);
+
+        const int cellsX = (tilesX + 1) / FogCover.CellTiles, cellsY = (tilesY + 1) / FogCover.CellTiles;
+        var kinds = new int[3];
+        for (var cy = 0; cy < cellsY; cy++)
+            for (var cx = 0; cx < cellsX; cx++)
+            {
+                byte lowest = 255, highest = 0;
+                for (var y = 0; y < tilesY; y++)
+                    for (var x = 0; x < tilesX; x++)
+                    {
+                        if (Math.Abs(x / FogCover.CellTiles - cx) > FogCover.ReachCells || Math.Abs(y / FogCover.CellTiles - cy) > FogCover.ReachCells) continue;
+                        lowest = Math.Min(lowest, Alpha(x, y));
+                        highest = Math.Max(highest, Alpha(x, y));
+                    }
+                var expected = highest == 0 ? -1 : lowest >= Dark ? FogCover.Solid : FogCover.Read;
+                Assert.True(expected == cover.KindAt(cx, cy), $"cell {cx},{cy}: {cover.KindAt(cx, cy)} instead of {expected}");
+                kinds[expected + 1]++;
+            }
+        Assert.All(kinds, count => Assert.True(count > 0, $"cells of each kind: {string.Join(", ", kinds)}"));
+    }
 }

@@ -213,4 +213,28 @@ public class TileFogTests
         }
         Assert.Equal(map.colorBuffer[1 + top * width] == 255, Lit(1, top));
     }
+
+    [Fact]
+    public void A_door_opened_between_pictures_is_no_longer_drawn_as_a_wall()
+    {
+        const int width = 2, height = 8, door = 4;
+        var kinds = new int[width, height];
+        for (var x = 0; x < width; x++) kinds[x, door] = 1;
+        var map = new FOWMapOld { wallBandTiles = 1 };
+        map.BuildTiles(kinds, null, null);
+        map.blurBuffer = new Engine.Color32[width * height];
+        // The player stands on the camera's side of the door; beyond it is dark.
+        for (var y = door + 1; y < height; y++)
+            for (var x = 0; x < width; x++) map.colorBuffer[x + y * width] = 255;
+        map.RefreshBlurBuff();
+        var lit = map.blurBuffer[(height - 1) * width].A;
+        Assert.Equal(lit, map.blurBuffer[door * width].A);
+        Assert.Equal(lit, map.blurBuffer[(door - 1) * width].A);
+
+        // Opened, the door's tiles are floor: they and the tile past them show the dark they are in.
+        for (var x = 0; x < width; x++) map.GetTile(x, door)!.type = 0;
+        map.RefreshBlurBuff();
+        Assert.NotEqual(lit, map.blurBuffer[door * width].A);
+        Assert.NotEqual(lit, map.blurBuffer[(door - 1) * width].A);
+    }
 }
