@@ -1,10 +1,10 @@
 namespace Glimvex.Content.Island.Brightholm;
 
 /// <summary>
-/// The older island's helper kernels: 0 animates the wind map, 1 culls the flower and grass layers into their
-/// append buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads
-/// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4),
-/// 4 lights the ground's colours into one picture of the splat map's size.
+/// The older island's helper kernels: 0 culls the flower and grass layers into their append buffers, 1 copies the
+/// visible instances into the position map for devices whose vertex stage reads no buffers, 2 blends the five
+/// lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4), 3 lights the ground's colours
+/// into one picture of the splat map's size. The wind needs no kernel: each blade reads it from the noise itself.
 /// The culling kernel also appends the instances near the camera to a second pair of buffers, which the grass's
 /// near depth pass draws, so that pass runs its vertex program only for tufts it can keep, and, when asked, the
 /// grass beyond its far reach to a buffer of its own, drawn with two wider blades a tuft.
@@ -108,29 +108,6 @@ public static class BrightholmCompute
             if (!kept(xz, reach, keepSeed) || columnOutside(xz, 1.0)) return false;
             p = cellPosition(uv);
             return p.y > WaterLine && inFrustum(p, 1.0);
-        }
-        """;
-
-    const string Wind = """
-        uniform sampler2D _WindNoiseMap;
-        uniform float _Time;
-        uniform float _WindSpeed;
-        // Which rows of groups this dispatch refreshes: those of this parity, or all of them when negative.
-        uniform int _WindRows;
-        layout(rgba8) uniform writeonly image2D _WindFinalMap;
-        void main()
-        {
-            // The wind moves about a fifth of a texel a frame, so each frame refreshes every other row of groups,
-            // in turns: a texel is at most a frame old, and the other half of the groups return at once.
-            if (_WindRows >= 0 && int(gl_WorkGroupID.y & 1u) != _WindRows) return;
-            ivec2 p = ivec2(gl_GlobalInvocationID.xy);
-            vec2 uv = (vec2(p) + 0.5) / 512.0;
-            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name:
-            // a rasteriser without a GPU reads an implicit level three times slower, and this runs 262,144 times a frame.
-            float gust = textureLod(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0), 0.0).r;
-            float ripple = textureLod(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0), 0.0).g;
-            float w = clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
-            imageStore(_WindFinalMap, p, vec4(w, gust, ripple, 1.0));
         }
         """;
 
@@ -267,17 +244,15 @@ public static class BrightholmCompute
 
     public static ComputeShader Helper() => new(HelperPath,
     [
-        new ComputeKernel("WindMap", Wind, 8, 8, 1),
         new ComputeKernel("CullDetails", Reach + Common + Cull, 8, 8, 1),
         new ComputeKernel("PositionMap", PositionMap, 8, 8, 1),
         new ComputeKernel("BlendLightmaps", Blend(), 4, 4, 1),
         new ComputeKernel("LightGround", LitGround, 8, 8, 1),
     ]);
 
-    /// <summary>The reeds' program numbers its culling kernel 1 too, after the same wind kernel.</summary>
+    /// <summary>The reeds' program numbers its culling kernel 0 too.</summary>
     public static ComputeShader ReedsHelper() => new(ReedsPath,
     [
-        new ComputeKernel("WindMap", Wind, 8, 8, 1),
         new ComputeKernel("CullReeds", Reeds, 8, 8, 1),
     ]);
 }

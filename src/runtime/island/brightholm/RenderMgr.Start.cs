@@ -20,7 +20,6 @@ public sealed partial class RenderMgr
         supportVertexBuffer = VertexStageReadsBuffers();
         skybox = Glimvex.Engine.RenderSettings.Skybox;
         LoadTerrainAssets();
-        windFinalMap = RandomWriteTarget(WindMapSize, WindMapSize, RenderTextureFormat.Default, TextureWrapMode.Repeat, FilterMode.Bilinear, "WindFinalMap");
         LoadDetails();
         MakeDispatchArguments();
         MakeDrawBuffers();
@@ -62,7 +61,6 @@ public sealed partial class RenderMgr
 
     void MakeDispatchArguments()
     {
-        cb_cs_args0 = DispatchArguments(WindGroups, WindGroups);
         cb_cs_args1 = DispatchArguments(detailWidth / 8, detailHeight / 8);
         if (supportVertexBuffer)
         {
@@ -72,7 +70,7 @@ public sealed partial class RenderMgr
         }
         if (flowerMat != null) flowerMat.EnableKeyword(MaliKeyword);
         if (grassMat != null) grassMat.EnableKeyword(MaliKeyword);
-        cb_cs_args2 = DispatchArguments(WindGroups, WindGroups);
+        cb_cs_args2 = DispatchArguments(PositionMapGroups, PositionMapGroups);
         detilPosMap = RandomWriteTarget(PositionMapWidth, PositionMapHeight, RenderTextureFormat.ARGBHalf, TextureWrapMode.Clamp, FilterMode.Point, "DetilsPosMap");
     }
 
@@ -135,7 +133,6 @@ public sealed partial class RenderMgr
     void BindKernelInputs()
     {
         if (helperCs == null) return;
-        if (windNoise != null) helperCs.SetTexture(WindKernel, Ids.WindNoiseMap, windNoise);
         helperCs.SetInt(Ids.DetilMapWidth, detailWidth);
         helperCs.SetInt(Ids.DetilMapHeight, detailHeight);
         helperCs.SetBuffer(CullKernel, Ids.DetilsDensity0, cb_density0!);
@@ -193,7 +190,7 @@ public sealed partial class RenderMgr
         Shader.SetGlobalTexture(Ids.TerrHeightMap, heightMap);
         Shader.SetGlobalTexture(Ids.TerrSplatmap0, splatMap);
         Shader.SetGlobalTexture(Ids.TerrWorldNormalMap, worldNormals);
-        Shader.SetGlobalTexture(Ids.WindFinalMap, windFinalMap);
+        Shader.SetGlobalTexture(Ids.WindNoiseMap, windNoise);
         Shader.SetGlobalTexture(Ids.FlowerColorMap, flowerMap);
         Shader.SetGlobalTexture(Ids.LightMap0, lightmaps[0]);
         if (splatMap != null)
