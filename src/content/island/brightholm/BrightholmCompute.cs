@@ -5,9 +5,8 @@ namespace Glimvex.Content.Island.Brightholm;
 /// visible instances into the position map for devices whose vertex stage reads no buffers, 2 blends the five
 /// lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4), 3 lights the ground's colours
 /// into one picture of the splat map's size. The wind needs no kernel: each blade reads it from the noise itself.
-/// The culling kernel also appends the instances near the camera to a second pair of buffers, which the grass's
-/// near depth pass draws, so that pass runs its vertex program only for tufts it can keep, and, when asked, the
-/// grass beyond its far reach to a buffer of its own, drawn with two wider blades a tuft.
+/// When asked, the culling kernel appends the grass beyond its far reach to a buffer of its own, drawn with two
+/// wider blades a tuft.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
 /// </summary>
 public static class BrightholmCompute
@@ -20,9 +19,6 @@ public static class BrightholmCompute
         const float FlowerReach = 34.0;
         const float GrassReach = 26.0;
         const float WaterLine = 5.95;
-        // The near depth pass keeps the vertices within 8 m of the eye; no vertex of a flower or tuft stands 2 m
-        // from its root, with the tallest blade, its width and the strongest wind's bend.
-        const float NearDepthReach = 10.0;
         // Beyond this the blades of a tuft blend on screen, so two blades half as wide again cover what three
         // did, for two thirds of the vertices.
         const float GrassFarReach = 12.0;
@@ -118,10 +114,6 @@ public static class BrightholmCompute
         layout(std430) buffer _DetilsPos0_Counter { uint count0; };
         layout(std430) writeonly buffer _DetilsPos1 { vec4 pos1[]; };
         layout(std430) buffer _DetilsPos1_Counter { uint count1; };
-        layout(std430) writeonly buffer _DetilsNear0 { vec4 near0[]; };
-        layout(std430) buffer _DetilsNear0_Counter { uint nearCount0; };
-        layout(std430) writeonly buffer _DetilsNear1 { vec4 near1[]; };
-        layout(std430) buffer _DetilsNear1_Counter { uint nearCount1; };
         layout(std430) writeonly buffer _DetilsFar1 { vec4 far1[]; };
         layout(std430) buffer _DetilsFar1_Counter { uint farCount1; };
         // Whether grass beyond its far reach goes to the far buffer instead; off where the position map carries
@@ -131,7 +123,6 @@ public static class BrightholmCompute
         // groups within reach of the camera.
         uniform int _CullOriginX;
         uniform int _CullOriginY;
-        bool near(vec3 p) { return distance(p, _CameraPosition.xyz) < NearDepthReach; }
         void main()
         {
             ivec2 cell = ivec2(gl_GlobalInvocationID.xy) + ivec2(_CullOriginX, _CullOriginY);
@@ -143,9 +134,7 @@ public static class BrightholmCompute
                 vec3 p;
                 if (place(cell, 3.1, FlowerReach, 0.3, p))
                 {
-                    vec4 record = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
-                    pos0[atomicAdd(count0, 1u)] = record;
-                    if (near(p)) near0[atomicAdd(nearCount0, 1u)] = record;
+                    pos0[atomicAdd(count0, 1u)] = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
                 }
             }
             if (density1[i] > 0 && !outOfReach(cell, GrassReach))
@@ -156,7 +145,6 @@ public static class BrightholmCompute
                     vec4 record = vec4(p, hash(vec2(cell) * 0.71) + float(density1[i]));
                     if (_SplitFarGrass != 0 && distance(p.xz, _CameraPosition.xz) > GrassFarReach) far1[atomicAdd(farCount1, 1u)] = record;
                     else pos1[atomicAdd(count1, 1u)] = record;
-                    if (near(p)) near1[atomicAdd(nearCount1, 1u)] = record;
                 }
             }
         }

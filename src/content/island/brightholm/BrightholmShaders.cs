@@ -232,21 +232,6 @@ public static class BrightholmShaders
             #endif
             out_Color = vec4(c * v_Light * v_Fog.a + v_Fog.rgb, 1.0);
         }
-        @pass NearDepth
-        @keywords _MALI
-        @cull off
-        @colormask off
-        @vertex
-        void main()
-        {
-            float tip;
-            float seed;
-            vec3 world = placed(tip, seed);
-            // Only the nearest tufts are worth a depth pre-pass; the rest collapse to nothing.
-            gl_Position = distance(world, glx_CameraPosition) < 8.0 ? glx_WorldToClip(world) : vec4(0.0);
-        }
-        @fragment
-        void main() { }
         """;
 
     /// <summary>

@@ -74,8 +74,6 @@ public sealed partial class RenderMgr
         public static readonly int CameraPosition = Shader.PropertyToID("_CameraPosition");
         public static readonly int DetilsPos0 = Shader.PropertyToID("_DetilsPos0");
         public static readonly int DetilsPos1 = Shader.PropertyToID("_DetilsPos1");
-        public static readonly int DetilsNear0 = Shader.PropertyToID("_DetilsNear0");
-        public static readonly int DetilsNear1 = Shader.PropertyToID("_DetilsNear1");
         public static readonly int DetilsFar1 = Shader.PropertyToID("_DetilsFar1");
         public static readonly int SplitFarGrass = Shader.PropertyToID("_SplitFarGrass");
         public static readonly int CullOriginX = Shader.PropertyToID("_CullOriginX");

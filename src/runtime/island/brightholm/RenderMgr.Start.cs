@@ -93,17 +93,10 @@ public sealed partial class RenderMgr
         cb_append1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
         cb_append0.SetCounterValue(0);
         cb_append1.SetCounterValue(0);
-        cb_nearArgs0 = DrawArguments(flowerMesh);
-        cb_nearArgs1 = DrawArguments(grassMesh);
-        cb_near0 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
-        cb_near1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
-        cb_near0.SetCounterValue(0);
-        cb_near1.SetCounterValue(0);
         cb_farArgs1 = FarGrassArguments(grassMesh);
         cb_far1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
         cb_far1.SetCounterValue(0);
         cmd_preOpaque = new CommandBuffer("cmd_preOpaque");
-        cmd_afterOpaque = new CommandBuffer("cmd_afterOpaque");
         cb_density0 = new ComputeBuffer(cells, DensityStride, ComputeBufferType.Structured);
         cb_density1 = new ComputeBuffer(cells, DensityStride, ComputeBufferType.Structured);
         if (detils0.Length == cells) cb_density0.SetData(detils0);
@@ -147,11 +140,7 @@ public sealed partial class RenderMgr
         rt_reflect = RenderTexture.GetTemporary(Math.Max(1, Screen.Width >> 2), Math.Max(1, Screen.Height >> 2), 24);
         if (cam_reflect != null) cam_reflect.TargetTexture = rt_reflect;
         light = Light.FindMainLight();
-        if (cam != null)
-        {
-            cam.AddCommandBuffer(CameraEvent.BeforeOpaque, cmd_preOpaque!);
-            cam.AddCommandBuffer(CameraEvent.AfterOpaque, cmd_afterOpaque!);
-        }
+        if (cam != null) cam.AddCommandBuffer(CameraEvent.BeforeOpaque, cmd_preOpaque!);
         if (light != null)
         {
             var e = light.Transform.LocalEulerAngles;

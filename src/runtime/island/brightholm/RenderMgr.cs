@@ -121,11 +121,6 @@ public sealed partial class RenderMgr : Behaviour
     ComputeBuffer? cb_append0;
     ComputeBuffer? cb_append1;
 
-    // The visible instances near the eye, a subset of the two above, for the near depth pass; with their counts.
-    ComputeBuffer? cb_near0;
-    ComputeBuffer? cb_near1;
-    ComputeBuffer? cb_nearArgs0;
-    ComputeBuffer? cb_nearArgs1;
     ComputeBuffer? cb_far1;
     ComputeBuffer? cb_farArgs1;
     ComputeBuffer? cb_density0;
@@ -136,7 +131,6 @@ public sealed partial class RenderMgr : Behaviour
     readonly Vector4[] frustumPlanes = new Vector4[GrassFrustum.PlaneCount];
 
     CommandBuffer? cmd_preOpaque;
-    CommandBuffer? cmd_afterOpaque;
 
     // The blend of the previous frame: the lightmaps are blended again only when it changes, since the same
     // inputs give the same five targets.

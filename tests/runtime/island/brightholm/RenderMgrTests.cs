@@ -163,6 +163,8 @@ public sealed class RenderMgrTests : IDisposable
         Assert.Equal(4, statics[3].SharedMaterial!.GetFloat(Shader.PropertyToID("_WaterDepth")));
         Assert.Equal(look.skybox_day_top_color.ToVector4(), sky.GetVector(Shader.PropertyToID("_TopColor")));
 
+        // The flowers and grass draw with the rest of the frame's set-up, before the opaque geometry, and nothing after it.
+        Assert.Empty(eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.AfterOpaque));
         Graphics.ExecuteCommandBuffer(eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.BeforeOpaque)[0]);
         Assert.Equal(180, Shader.GlobalProperties.TryGetFloat(FogEndId, out var fog) ? fog : 0);
         Assert.Equal(1, Shader.GlobalProperties.TryGetFloat(IsDayId, out var day) ? day : 0);
