@@ -61,8 +61,7 @@ internal static class IslandOldBench
             var details = SceneObject.FindObjectOfType<RenderMgr>();
             if (details != null)
             {
-                var (drawn, nearDepth) = details.DetailVertices();
-                Console.Error.WriteLine($"bench: the older island's flowers and grass shaded {drawn} vertices in the last frame, and {nearDepth} more in their near depth pass");
+                Console.Error.WriteLine($"bench: the older island's flowers and grass shaded {details.DetailVertices()} vertices in the last frame");
             }
             var processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / times.Count;
             var mainThreadMs = (MainThreadMilliseconds() - mainThread) / times.Count;
@@ -115,16 +114,6 @@ internal static class IslandOldBench
                 if (main == null) return;
                 foreach (var (stage, buffer) in stages)
                 {
-                    main.RemoveCommandBuffer(stage, buffer);
-                    if (on) main.AddCommandBuffer(stage, buffer);
-                }
-            }),
-            ("grass's near depth pass", on =>
-            {
-                if (main == null) return;
-                foreach (var (stage, buffer) in stages)
-                {
-                    if (stage != CameraEvent.BeforeOpaque) continue;
                     main.RemoveCommandBuffer(stage, buffer);
                     if (on) main.AddCommandBuffer(stage, buffer);
                 }

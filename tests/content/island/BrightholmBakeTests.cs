@@ -45,17 +45,15 @@ public sealed class BrightholmBakeTests : IDisposable
     }
 
     [Fact]
-    public void The_helper_kernels_cover_the_wind_map_and_the_five_lightmaps_with_the_renderers_dispatch_sizes()
+    public void The_helper_kernels_cover_the_five_lightmaps_with_the_renderers_dispatch_sizes()
     {
         var helper = bundle.LoadAsset<ComputeShader>(RenderMgr.HelperComputePath)!;
 
-        Assert.Equal(5, helper.Kernels.Count);
+        Assert.Equal(4, helper.Kernels.Count);
         var ground = helper.Kernels[RenderMgr.LitGroundKernel];
         Assert.Equal(RenderMgr.LitGroundGroupSize, ground.GroupSizeX);
         Assert.Equal(RenderMgr.LitGroundGroupSize, ground.GroupSizeY);
         Assert.Equal(0, BrightholmTextures.GroundTexels % RenderMgr.LitGroundGroupSize);
-        var wind = helper.Kernels[RenderMgr.WindKernel];
-        Assert.Equal(RenderMgr.WindMapSize, RenderMgr.WindGroups * wind.GroupSizeX);
         var blend = helper.Kernels[RenderMgr.LightmapKernel];
         Assert.Equal(RenderMgr.LightmapSize, RenderMgr.LightmapGroups * blend.GroupSizeX);
         Assert.Equal(RenderMgr.LightmapSize, RenderMgr.LightmapGroups * blend.GroupSizeY);

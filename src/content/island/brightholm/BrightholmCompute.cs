@@ -1,13 +1,12 @@
 namespace Glimvex.Content.Island.Brightholm;
 
 /// <summary>
-/// The older island's helper kernels: 0 animates the wind map, 1 culls the flower and grass layers into their
-/// append buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads
-/// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4),
-/// 4 lights the ground's colours into one picture of the splat map's size.
-/// The culling kernel also appends the instances near the camera to a second pair of buffers, which the grass's
-/// near depth pass draws, so that pass runs its vertex program only for tufts it can keep, and, when asked, the
-/// grass beyond its far reach to a buffer of its own, drawn with two wider blades a tuft.
+/// The older island's helper kernels: 0 culls the flower and grass layers into their append buffers, 1 copies the
+/// visible instances into the position map for devices whose vertex stage reads no buffers, 2 blends the five
+/// lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4), 3 lights the ground's colours
+/// into one picture of the splat map's size. The wind needs no kernel: each blade reads it from the noise itself.
+/// When asked, the culling kernel appends the grass beyond its far reach to a buffer of its own, drawn with two
+/// wider blades a tuft.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
 /// </summary>
 public static class BrightholmCompute
@@ -20,9 +19,6 @@ public static class BrightholmCompute
         const float FlowerReach = 34.0;
         const float GrassReach = 26.0;
         const float WaterLine = 5.95;
-        // The near depth pass keeps the vertices within 8 m of the eye; no vertex of a flower or tuft stands 2 m
-        // from its root, with the tallest blade, its width and the strongest wind's bend.
-        const float NearDepthReach = 10.0;
         // Beyond this the blades of a tuft blend on screen, so two blades half as wide again cover what three
         // did, for two thirds of the vertices.
         const float GrassFarReach = 12.0;
@@ -111,29 +107,6 @@ public static class BrightholmCompute
         }
         """;
 
-    const string Wind = """
-        uniform sampler2D _WindNoiseMap;
-        uniform float _Time;
-        uniform float _WindSpeed;
-        // Which rows of groups this dispatch refreshes: those of this parity, or all of them when negative.
-        uniform int _WindRows;
-        layout(rgba8) uniform writeonly image2D _WindFinalMap;
-        void main()
-        {
-            // The wind moves about a fifth of a texel a frame, so each frame refreshes every other row of groups,
-            // in turns: a texel is at most a frame old, and the other half of the groups return at once.
-            if (_WindRows >= 0 && int(gl_WorkGroupID.y & 1u) != _WindRows) return;
-            ivec2 p = ivec2(gl_GlobalInvocationID.xy);
-            vec2 uv = (vec2(p) + 0.5) / 512.0;
-            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name:
-            // a rasteriser without a GPU reads an implicit level three times slower, and this runs 262,144 times a frame.
-            float gust = textureLod(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0), 0.0).r;
-            float ripple = textureLod(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0), 0.0).g;
-            float w = clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
-            imageStore(_WindFinalMap, p, vec4(w, gust, ripple, 1.0));
-        }
-        """;
-
     const string Cull = """
         layout(std430) readonly buffer _DetilsDensity0 { int density0[]; };
         layout(std430) readonly buffer _DetilsDensity1 { int density1[]; };
@@ -141,10 +114,6 @@ public static class BrightholmCompute
         layout(std430) buffer _DetilsPos0_Counter { uint count0; };
         layout(std430) writeonly buffer _DetilsPos1 { vec4 pos1[]; };
         layout(std430) buffer _DetilsPos1_Counter { uint count1; };
-        layout(std430) writeonly buffer _DetilsNear0 { vec4 near0[]; };
-        layout(std430) buffer _DetilsNear0_Counter { uint nearCount0; };
-        layout(std430) writeonly buffer _DetilsNear1 { vec4 near1[]; };
-        layout(std430) buffer _DetilsNear1_Counter { uint nearCount1; };
         layout(std430) writeonly buffer _DetilsFar1 { vec4 far1[]; };
         layout(std430) buffer _DetilsFar1_Counter { uint farCount1; };
         // Whether grass beyond its far reach goes to the far buffer instead; off where the position map carries
@@ -154,7 +123,6 @@ public static class BrightholmCompute
         // groups within reach of the camera.
         uniform int _CullOriginX;
         uniform int _CullOriginY;
-        bool near(vec3 p) { return distance(p, _CameraPosition.xyz) < NearDepthReach; }
         void main()
         {
             ivec2 cell = ivec2(gl_GlobalInvocationID.xy) + ivec2(_CullOriginX, _CullOriginY);
@@ -166,9 +134,7 @@ public static class BrightholmCompute
                 vec3 p;
                 if (place(cell, 3.1, FlowerReach, 0.3, p))
                 {
-                    vec4 record = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
-                    pos0[atomicAdd(count0, 1u)] = record;
-                    if (near(p)) near0[atomicAdd(nearCount0, 1u)] = record;
+                    pos0[atomicAdd(count0, 1u)] = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
                 }
             }
             if (density1[i] > 0 && !outOfReach(cell, GrassReach))
@@ -179,7 +145,6 @@ public static class BrightholmCompute
                     vec4 record = vec4(p, hash(vec2(cell) * 0.71) + float(density1[i]));
                     if (_SplitFarGrass != 0 && distance(p.xz, _CameraPosition.xz) > GrassFarReach) far1[atomicAdd(farCount1, 1u)] = record;
                     else pos1[atomicAdd(count1, 1u)] = record;
-                    if (near(p)) near1[atomicAdd(nearCount1, 1u)] = record;
                 }
             }
         }
@@ -267,17 +232,15 @@ public static class BrightholmCompute
 
     public static ComputeShader Helper() => new(HelperPath,
     [
-        new ComputeKernel("WindMap", Wind, 8, 8, 1),
         new ComputeKernel("CullDetails", Reach + Common + Cull, 8, 8, 1),
         new ComputeKernel("PositionMap", PositionMap, 8, 8, 1),
         new ComputeKernel("BlendLightmaps", Blend(), 4, 4, 1),
         new ComputeKernel("LightGround", LitGround, 8, 8, 1),
     ]);
 
-    /// <summary>The reeds' program numbers its culling kernel 1 too, after the same wind kernel.</summary>
+    /// <summary>The reeds' program numbers its culling kernel 0 too.</summary>
     public static ComputeShader ReedsHelper() => new(ReedsPath,
     [
-        new ComputeKernel("WindMap", Wind, 8, 8, 1),
         new ComputeKernel("CullReeds", Reeds, 8, 8, 1),
     ]);
 }

@@ -2,15 +2,14 @@ namespace Brightholm;
 
 public sealed partial class RenderMgr
 {
-    const int DrawPassBeforeOpaque = 1;
-    const int DrawPassAfterOpaque = 0;
+    const int DetailForwardPass = 0;
     static readonly Vector4 LightIntensities = new(0.3f, 0.1f, 0, 0);
     const float RelightDegrees = 0.25f;
     static readonly float RelightCosine = MathF.Cos(RelightDegrees * MathF.PI / 180);
 
     protected override void OnUpdate()
     {
-        if (settings == null || helperCs == null || cmd_preOpaque == null || cmd_afterOpaque == null) return;
+        if (settings == null || helperCs == null || cmd_preOpaque == null) return;
         time = settings.time;
         envTime = AdvanceWindClock(envTime, Time.DeltaTime);
         cmd_preOpaque.Clear();
@@ -30,9 +29,7 @@ public sealed partial class RenderMgr
         AnimateWind(settings);
         CullDetails();
         if (!supportVertexBuffer) WritePositionMap();
-        RecordDetailDraws(cmd_preOpaque, DrawPassBeforeOpaque);
-        cmd_afterOpaque.Clear();
-        RecordDetailDraws(cmd_afterOpaque, DrawPassAfterOpaque);
+        RecordDetailDraws(cmd_preOpaque);
     }
 
     /// <summary>The wind clock runs at a tenth of game time and starts again from 0 once past a minute.</summary>
@@ -212,19 +209,21 @@ public sealed partial class RenderMgr
     /// </summary>
     static bool SunHeld(Vector3 sun, Vector3 last) => Vector3.Dot(sun, last) >= RelightCosine || sun == last;
 
-    /// <summary>
-    /// Animates the wind map: the whole map on the first frame, then every other row of the kernel's groups in
-    /// turns, as the wind moves about a fifth of a texel a frame.
-    /// </summary>
+    /// <summary>Moves the wind: how far its gusts and ripples have drifted over the noise that the blades read.</summary>
     void AnimateWind(RenderSettings s)
     {
         cmd_preOpaque!.SetGlobalFloat(Ids.WindStrength, s.wind_strength);
-        cmd_preOpaque.SetComputeFloatParam(helperCs!, Ids.Time, envTime);
-        cmd_preOpaque.SetComputeFloatParam(helperCs!, Ids.WindSpeed, s.wind_speed);
-        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.WindRows, windRows);
-        if (windFinalMap != null) cmd_preOpaque.SetComputeTextureParam(helperCs!, WindKernel, Ids.WindFinalMap, windFinalMap);
-        cmd_preOpaque.DispatchCompute(helperCs!, WindKernel, cb_cs_args0!, 0);
-        windRows = windRows == WindRowsEven ? WindRowsOdd : WindRowsEven;
+        cmd_preOpaque.SetGlobalVector(Ids.WindDrift, WindDrift(envTime, s.wind_speed));
+    }
+
+    /// <summary>
+    /// The drift of the wind over its noise, in the noise's widths, after <paramref name="clock"/> seconds of the
+    /// wind clock: the gusts in x and y, the finer ripples, which run across, in z.
+    /// </summary>
+    public static Vector4 WindDrift(float clock, float speed)
+    {
+        var d = clock * speed;
+        return new Vector4(d * GustDriftX, d * GustDriftY, d * RippleDrift, 0);
     }
 
     void CullDetails()
@@ -239,14 +238,10 @@ public sealed partial class RenderMgr
         cmd_preOpaque.SetComputeVectorParam(helperCs!, Ids.CameraPosition, new Vector4(p, 1));
         cmd_preOpaque.SetBufferCounterValue(cb_append0!, 0);
         cmd_preOpaque.SetBufferCounterValue(cb_append1!, 0);
-        cmd_preOpaque.SetBufferCounterValue(cb_near0!, 0);
-        cmd_preOpaque.SetBufferCounterValue(cb_near1!, 0);
         cmd_preOpaque.SetBufferCounterValue(cb_far1!, 0);
         cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.SplitFarGrass, supportVertexBuffer ? 1 : 0);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos0, cb_append0!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos1, cb_append1!);
-        cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear0, cb_near0!);
-        cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear1, cb_near1!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsFar1, cb_far1!);
         if (terrData == null)
         {
@@ -287,39 +282,38 @@ public sealed partial class RenderMgr
     }
 
     /// <summary>
-    /// Flowers, then grass: each draws as many instances as its culling appended, counted on the GPU; the near
-    /// depth pass draws only those the culling found near the eye, where a device reads instances from buffers.
-    /// There the grass beyond its far reach, culled to a buffer of its own, draws after the rest with
+    /// Flowers, then grass, before the opaque geometry: each draws as many instances as its culling appended,
+    /// counted on the GPU. Drawn first, the lawn hides the ground under it from the ground's own shading, which
+    /// costs a rasteriser without a GPU far more a pixel than a blade's. Where a device reads instances from
+    /// buffers, the grass beyond its far reach, culled to a buffer of its own, draws after the rest with
     /// <see cref="FarTuftBlades"/> blades a tuft, each wider by <see cref="FarBladeWiden"/>: the same cover for
-    /// fewer vertices, which a rasteriser without a GPU shades on the thread that draws.
+    /// fewer vertices, which such a rasteriser shades on the thread that draws.
     /// </summary>
-    void RecordDetailDraws(CommandBuffer cmd, int pass)
+    void RecordDetailDraws(CommandBuffer cmd)
     {
-        var near = pass == DrawPassBeforeOpaque && supportVertexBuffer;
         cmd.SetGlobalFloat(Ids.BladeWiden, 1);
-        RecordDetailDraw(cmd, pass, near ? cb_near0! : cb_append0!, near ? cb_nearArgs0! : cb_args0!, flowerMesh, flowerMat, FlowerLayer, 0);
-        RecordDetailDraw(cmd, pass, near ? cb_near1! : cb_append1!, near ? cb_nearArgs1! : cb_args1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
-        if (pass != DrawPassAfterOpaque || !supportVertexBuffer) return;
+        RecordDetailDraw(cmd, cb_append0!, cb_args0!, flowerMesh, flowerMat, FlowerLayer, 0);
+        RecordDetailDraw(cmd, cb_append1!, cb_args1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
+        if (!supportVertexBuffer) return;
         cmd.SetGlobalFloat(Ids.BladeWiden, FarBladeWiden);
-        RecordDetailDraw(cmd, pass, cb_far1!, cb_farArgs1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
+        RecordDetailDraw(cmd, cb_far1!, cb_farArgs1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
         cmd.SetGlobalFloat(Ids.BladeWiden, 1);
     }
 
-    void RecordDetailDraw(CommandBuffer cmd, int pass, ComputeBuffer append, ComputeBuffer args, Mesh? mesh, Material? material, int layer, int mapOffset)
+    void RecordDetailDraw(CommandBuffer cmd, ComputeBuffer append, ComputeBuffer args, Mesh? mesh, Material? material, int layer, int mapOffset)
     {
         cmd.CopyCounterValue(append, args, 4);
         cmd.SetGlobalVector(Ids.DetilSize, DetailSize(layer));
         if (supportVertexBuffer) cmd.SetGlobalBuffer(Ids.DetilsPos, append);
         else cmd.SetGlobalFloat(Ids.DetilsMapOffset, mapOffset);
-        if (mesh != null && material != null) cmd.DrawMeshInstancedIndirect(mesh, 0, material, pass, args);
+        if (mesh != null && material != null) cmd.DrawMeshInstancedIndirect(mesh, 0, material, DetailForwardPass, args);
     }
 
     /// <summary>
-    /// The vertices the last frame's flower and grass draws shaded, read back from their arguments: the draws after
-    /// the opaque geometry, then the near depth pass. A read-back waits for the GPU, so it is for measuring only.
+    /// The vertices the last frame's flower and grass draws shaded, read back from their arguments. A read-back
+    /// waits for the GPU, so it is for measuring only.
     /// </summary>
-    public (long Drawn, long NearDepth) DetailVertices() =>
-        (Vertices(cb_args0) + Vertices(cb_args1) + Vertices(cb_farArgs1), Vertices(cb_nearArgs0) + Vertices(cb_nearArgs1));
+    public long DetailVertices() => Vertices(cb_args0) + Vertices(cb_args1) + Vertices(cb_farArgs1);
 
     static long Vertices(ComputeBuffer? args)
     {
@@ -338,15 +332,13 @@ public sealed partial class RenderMgr
 
     protected override void OnDestroy()
     {
-        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_near0, cb_near1, cb_nearArgs0, cb_nearArgs1, cb_far1, cb_farArgs1, cb_density0, cb_density1];
+        ComputeBuffer?[] buffers = [cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_far1, cb_farArgs1, cb_density0, cb_density1];
         foreach (var b in buffers)
             if (b != null) b.Release();
-        if (windFinalMap != null) windFinalMap.Release();
         if (detilPosMap != null) detilPosMap.Release();
         if (litGround != null) litGround.Release();
         if (cam != null) cam.RemoveAllCommandBuffers();
         cmd_preOpaque?.Clear();
-        cmd_afterOpaque?.Clear();
         foreach (var lm in lightmaps)
             if (lm != null) lm.Release();
         if (rt_reflect != null) RenderTexture.ReleaseTemporary(rt_reflect);

@@ -15,7 +15,6 @@ public sealed partial class RenderMgr
         public static readonly int TerrHeightMap = Shader.PropertyToID("_TerrHeightMap");
         public static readonly int TerrSplatmap0 = Shader.PropertyToID("_TerrSplatmap0");
         public static readonly int TerrWorldNormalMap = Shader.PropertyToID("_TerrWorldNormalMap");
-        public static readonly int WindFinalMap = Shader.PropertyToID("_WindFinalMap");
         public static readonly int FlowerColorMap = Shader.PropertyToID("_FlowerColorMap");
         public static readonly int LightMap0 = Shader.PropertyToID("_LightMap0");
         public static readonly int LitGround = Shader.PropertyToID("_LitGround");
@@ -70,15 +69,11 @@ public sealed partial class RenderMgr
         public static readonly int DeepWaterColor = Shader.PropertyToID("_DeepWaterColor");
         public static readonly int FoeamColor = Shader.PropertyToID("_FoeamColor");
         public static readonly int WindStrength = Shader.PropertyToID("_WindStrength");
-        public static readonly int Time = Shader.PropertyToID("_Time");
-        public static readonly int WindSpeed = Shader.PropertyToID("_WindSpeed");
-        public static readonly int WindRows = Shader.PropertyToID("_WindRows");
+        public static readonly int WindDrift = Shader.PropertyToID("_WindDrift");
         public static readonly int FrustumPlanes = Shader.PropertyToID("_FrustumPlanes");
         public static readonly int CameraPosition = Shader.PropertyToID("_CameraPosition");
         public static readonly int DetilsPos0 = Shader.PropertyToID("_DetilsPos0");
         public static readonly int DetilsPos1 = Shader.PropertyToID("_DetilsPos1");
-        public static readonly int DetilsNear0 = Shader.PropertyToID("_DetilsNear0");
-        public static readonly int DetilsNear1 = Shader.PropertyToID("_DetilsNear1");
         public static readonly int DetilsFar1 = Shader.PropertyToID("_DetilsFar1");
         public static readonly int SplitFarGrass = Shader.PropertyToID("_SplitFarGrass");
         public static readonly int CullOriginX = Shader.PropertyToID("_CullOriginX");

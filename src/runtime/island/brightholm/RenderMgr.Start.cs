@@ -20,7 +20,6 @@ public sealed partial class RenderMgr
         supportVertexBuffer = VertexStageReadsBuffers();
         skybox = Glimvex.Engine.RenderSettings.Skybox;
         LoadTerrainAssets();
-        windFinalMap = RandomWriteTarget(WindMapSize, WindMapSize, RenderTextureFormat.Default, TextureWrapMode.Repeat, FilterMode.Bilinear, "WindFinalMap");
         LoadDetails();
         MakeDispatchArguments();
         MakeDrawBuffers();
@@ -62,7 +61,6 @@ public sealed partial class RenderMgr
 
     void MakeDispatchArguments()
     {
-        cb_cs_args0 = DispatchArguments(WindGroups, WindGroups);
         cb_cs_args1 = DispatchArguments(detailWidth / 8, detailHeight / 8);
         if (supportVertexBuffer)
         {
@@ -72,7 +70,7 @@ public sealed partial class RenderMgr
         }
         if (flowerMat != null) flowerMat.EnableKeyword(MaliKeyword);
         if (grassMat != null) grassMat.EnableKeyword(MaliKeyword);
-        cb_cs_args2 = DispatchArguments(WindGroups, WindGroups);
+        cb_cs_args2 = DispatchArguments(PositionMapGroups, PositionMapGroups);
         detilPosMap = RandomWriteTarget(PositionMapWidth, PositionMapHeight, RenderTextureFormat.ARGBHalf, TextureWrapMode.Clamp, FilterMode.Point, "DetilsPosMap");
     }
 
@@ -95,17 +93,10 @@ public sealed partial class RenderMgr
         cb_append1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
         cb_append0.SetCounterValue(0);
         cb_append1.SetCounterValue(0);
-        cb_nearArgs0 = DrawArguments(flowerMesh);
-        cb_nearArgs1 = DrawArguments(grassMesh);
-        cb_near0 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
-        cb_near1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
-        cb_near0.SetCounterValue(0);
-        cb_near1.SetCounterValue(0);
         cb_farArgs1 = FarGrassArguments(grassMesh);
         cb_far1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
         cb_far1.SetCounterValue(0);
         cmd_preOpaque = new CommandBuffer("cmd_preOpaque");
-        cmd_afterOpaque = new CommandBuffer("cmd_afterOpaque");
         cb_density0 = new ComputeBuffer(cells, DensityStride, ComputeBufferType.Structured);
         cb_density1 = new ComputeBuffer(cells, DensityStride, ComputeBufferType.Structured);
         if (detils0.Length == cells) cb_density0.SetData(detils0);
@@ -135,7 +126,6 @@ public sealed partial class RenderMgr
     void BindKernelInputs()
     {
         if (helperCs == null) return;
-        if (windNoise != null) helperCs.SetTexture(WindKernel, Ids.WindNoiseMap, windNoise);
         helperCs.SetInt(Ids.DetilMapWidth, detailWidth);
         helperCs.SetInt(Ids.DetilMapHeight, detailHeight);
         helperCs.SetBuffer(CullKernel, Ids.DetilsDensity0, cb_density0!);
@@ -150,11 +140,7 @@ public sealed partial class RenderMgr
         rt_reflect = RenderTexture.GetTemporary(Math.Max(1, Screen.Width >> 2), Math.Max(1, Screen.Height >> 2), 24);
         if (cam_reflect != null) cam_reflect.TargetTexture = rt_reflect;
         light = Light.FindMainLight();
-        if (cam != null)
-        {
-            cam.AddCommandBuffer(CameraEvent.BeforeOpaque, cmd_preOpaque!);
-            cam.AddCommandBuffer(CameraEvent.AfterOpaque, cmd_afterOpaque!);
-        }
+        if (cam != null) cam.AddCommandBuffer(CameraEvent.BeforeOpaque, cmd_preOpaque!);
         if (light != null)
         {
             var e = light.Transform.LocalEulerAngles;
@@ -193,7 +179,7 @@ public sealed partial class RenderMgr
         Shader.SetGlobalTexture(Ids.TerrHeightMap, heightMap);
         Shader.SetGlobalTexture(Ids.TerrSplatmap0, splatMap);
         Shader.SetGlobalTexture(Ids.TerrWorldNormalMap, worldNormals);
-        Shader.SetGlobalTexture(Ids.WindFinalMap, windFinalMap);
+        Shader.SetGlobalTexture(Ids.WindNoiseMap, windNoise);
         Shader.SetGlobalTexture(Ids.FlowerColorMap, flowerMap);
         Shader.SetGlobalTexture(Ids.LightMap0, lightmaps[0]);
         if (splatMap != null)

@@ -30,27 +30,26 @@ public sealed partial class RenderMgr : Behaviour
     public const string WaterName = "Sstatics/water_plan (1)";
     public const string ReflectCameraName = "Camera_Reflect";
 
-    public const int WindKernel = 0;
-    public const int CullKernel = 1;
-    public const int PositionMapKernel = 2;
-    public const int LightmapKernel = 3;
-    public const int LitGroundKernel = 4;
+    public const int CullKernel = 0;
+    public const int PositionMapKernel = 1;
+    public const int LightmapKernel = 2;
+    public const int LitGroundKernel = 3;
     public const int LitGroundGroupSize = 8;
     public const int LightmapCount = 5;
     public const int LightmapSize = 1024;
     public const int LightmapGroups = 256;
-    public const int WindMapSize = 512;
-    public const int WindGroups = 64;
+    public const int PositionMapGroups = 64;
     public const int PositionMapWidth = 512;
     public const int PositionMapHeight = 1024;
     public const int GrassPositionOffset = 512;
     const float WindClockRate = 0.1f;
     const float WindClockWrap = 60;
 
-    /// <summary>What the wind kernel's "_WindRows" takes: every row of groups, or those of even or odd rows.</summary>
-    public const int WindRowsAll = -1;
-    public const int WindRowsEven = 0;
-    public const int WindRowsOdd = 1;
+    // How many of the noise's widths the gusts and the ripples drift in a second of the wind clock at speed 1.
+    const float GustDriftX = 10;
+    const float GustDriftY = 4;
+    const float RippleDrift = 16;
+
     const float SunIntensity = 0.3f;
     const int ArgsInts = 5;
     const int InstanceStride = 16;
@@ -73,7 +72,6 @@ public sealed partial class RenderMgr : Behaviour
     public RenderSettings? settings;
 
     float envTime;
-    int windRows = WindRowsAll;
     float reflect_height = 5.8f;
 
     Camera? cam;
@@ -104,7 +102,6 @@ public sealed partial class RenderMgr : Behaviour
     int[] detils0 = [];
     int[] detils1 = [];
 
-    RenderTexture? windFinalMap;
     RenderTexture? litGround;
     RenderTexture? detilPosMap;
     RenderTexture? rt_reflect;
@@ -117,7 +114,6 @@ public sealed partial class RenderMgr : Behaviour
     readonly Texture?[,] probes_night = new Texture?[ProbeGrid.Cells, ProbeGrid.Cells];
     LightmapData? lightmapData;
 
-    ComputeBuffer? cb_cs_args0;
     ComputeBuffer? cb_cs_args1;
     ComputeBuffer? cb_cs_args2;
     ComputeBuffer? cb_args0;
@@ -125,11 +121,6 @@ public sealed partial class RenderMgr : Behaviour
     ComputeBuffer? cb_append0;
     ComputeBuffer? cb_append1;
 
-    // The visible instances near the eye, a subset of the two above, for the near depth pass; with their counts.
-    ComputeBuffer? cb_near0;
-    ComputeBuffer? cb_near1;
-    ComputeBuffer? cb_nearArgs0;
-    ComputeBuffer? cb_nearArgs1;
     ComputeBuffer? cb_far1;
     ComputeBuffer? cb_farArgs1;
     ComputeBuffer? cb_density0;
@@ -140,7 +131,6 @@ public sealed partial class RenderMgr : Behaviour
     readonly Vector4[] frustumPlanes = new Vector4[GrassFrustum.PlaneCount];
 
     CommandBuffer? cmd_preOpaque;
-    CommandBuffer? cmd_afterOpaque;
 
     // The blend of the previous frame: the lightmaps are blended again only when it changes, since the same
     // inputs give the same five targets.

@@ -7,15 +7,12 @@ using platform::Glimvex.Platform.Gl;
 
 namespace Glimvex.Runtime.Tests.Island;
 
-/// <summary>The older island's culling kernel on the real GL backend: what it appends for the draws and the near depth pass.</summary>
+/// <summary>The older island's culling kernel on the real GL backend: what it appends for the draws.</summary>
 [Collection(Glimvex.Runtime.Tests.Core.FoundationStatics.Name)]
 public sealed class CullDetailsGlTests : IDisposable
 {
     const int Cells = 32;
     const float GroundHeight = 7;
-
-    // The near depth pass keeps vertices within 8 m of the eye; a vertex stands less than 2 m from its root.
-    const float NearDepthReach = 10;
 
     // Past this, across the ground from the eye, grass draws with fewer, wider blades.
     const float GrassFarReach = 12;
@@ -40,35 +37,6 @@ public sealed class CullDetailsGlTests : IDisposable
         Graphics.Device = new NullRenderDevice();
         Engine.Platform.Services = previousPlatform;
         world.Dispose();
-    }
-
-    [GlFact]
-    public void The_near_buffers_hold_exactly_the_appended_instances_within_reach_of_the_near_depth_pass()
-    {
-        var eye = new Vector3(20, GroundHeight + 1.5f, 26);
-        var kernel = Helper(eye, out var density);
-        var all = new[] { Append(), Append() };
-        var near = new[] { Append(), Append() };
-        string[] allNames = ["_DetilsPos0", "_DetilsPos1"];
-        string[] nearNames = ["_DetilsNear0", "_DetilsNear1"];
-        for (var layer = 0; layer < 2; layer++)
-        {
-            kernel.SetBuffer(RenderMgr.CullKernel, allNames[layer], all[layer]);
-            kernel.SetBuffer(RenderMgr.CullKernel, nearNames[layer], near[layer]);
-        }
-
-        kernel.Dispatch(RenderMgr.CullKernel, Cells / 8, Cells / 8, 1);
-
-        for (var layer = 0; layer < 2; layer++)
-        {
-            var appended = Records(all[layer]);
-            var kept = Records(near[layer]);
-            var expected = appended.Where(r => Vector3.Distance(new Vector3(r.X, r.Y, r.Z), eye) < NearDepthReach).ToHashSet();
-            Assert.NotEmpty(kept);
-            Assert.True(kept.Count < appended.Count / 2, $"layer {layer}: {kept.Count} near of {appended.Count}");
-            Assert.True(expected.SetEquals(kept), $"layer {layer}: near {kept.Count}, expected {expected.Count}");
-        }
-        foreach (var b in all.Concat(near).Append(density[0]).Append(density[1])) b.Release();
     }
 
     [GlFact]
@@ -142,8 +110,8 @@ public sealed class CullDetailsGlTests : IDisposable
 
     static HashSet<Vector4>[] Appended(ComputeShader kernel, out ComputeBuffer[] buffers, int groupsX = Cells / 8, int groupsY = Cells / 8)
     {
-        buffers = [Append(), Append(), Append(), Append()];
-        string[] names = ["_DetilsPos0", "_DetilsPos1", "_DetilsNear0", "_DetilsNear1"];
+        buffers = [Append(), Append()];
+        string[] names = ["_DetilsPos0", "_DetilsPos1"];
         for (var i = 0; i < names.Length; i++) kernel.SetBuffer(RenderMgr.CullKernel, names[i], buffers[i]);
         kernel.Dispatch(RenderMgr.CullKernel, groupsX, groupsY, 1);
         return [Records(buffers[0]), Records(buffers[1])];

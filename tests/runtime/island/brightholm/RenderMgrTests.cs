@@ -23,6 +23,7 @@ public sealed class RenderMgrTests : IDisposable
     readonly MeshRenderer[] statics;
     readonly IslandLook look = new() { Name = "rendersettings_day", time = -0.3f, fog_fog_distance = 180, light_color = new Color(1, 0.5f, 0.25f, 1), gbloom_iteration = 3, gbloom_strength = 0.4f, water_depth = 4 };
     readonly Texture2D dayProbe = new(2, 2) { Name = "probe" };
+    readonly Texture2D windNoise = new(4, 4) { Name = "wind noise" };
     readonly SceneObject eye;
 
     // An island of three static renderers (two of one material and lightmap, one without a lightmap) and the water.
@@ -65,8 +66,9 @@ public sealed class RenderMgrTests : IDisposable
     {
         const string Kernel = "void main() { }";
         EngineResources.Register(RenderMgr.HelperComputePath, new ComputeShader(RenderMgr.HelperComputePath,
-            [new("Wind", Kernel), new("Cull", Kernel), new("Map", Kernel), new("Blend", Kernel, 4, 4), new("Ground", Kernel)]));
+            [new("Cull", Kernel), new("Map", Kernel), new("Blend", Kernel, 4, 4), new("Ground", Kernel)]));
         EngineResources.Register(RenderMgr.SplatMapPath, new Texture2D(16, 16) { Name = "splat" });
+        EngineResources.Register(RenderMgr.WindNoisePath, windNoise);
         var terrain = new IslandTerrainData
         {
             detailWidth = 12,
@@ -161,6 +163,8 @@ public sealed class RenderMgrTests : IDisposable
         Assert.Equal(4, statics[3].SharedMaterial!.GetFloat(Shader.PropertyToID("_WaterDepth")));
         Assert.Equal(look.skybox_day_top_color.ToVector4(), sky.GetVector(Shader.PropertyToID("_TopColor")));
 
+        // The flowers and grass draw with the rest of the frame's set-up, before the opaque geometry, and nothing after it.
+        Assert.Empty(eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.AfterOpaque));
         Graphics.ExecuteCommandBuffer(eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.BeforeOpaque)[0]);
         Assert.Equal(180, Shader.GlobalProperties.TryGetFloat(FogEndId, out var fog) ? fog : 0);
         Assert.Equal(1, Shader.GlobalProperties.TryGetFloat(IsDayId, out var day) ? day : 0);
@@ -170,6 +174,27 @@ public sealed class RenderMgrTests : IDisposable
         world.Step();
         Graphics.ExecuteCommandBuffer(eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.BeforeOpaque)[0]);
         Assert.Same(dayProbe, Shader.GetGlobalTexture(AmbientId));
+    }
+
+    [Fact]
+    public void The_blades_read_the_wind_noise_and_its_drift_moves_on_with_the_wind_clock()
+    {
+        look.wind_speed = 0.5f;
+        var renderer = Start();
+        var before = Drift();
+        for (var i = 0; i < 30; i++) world.Step();
+        var after = Drift();
+
+        Assert.Same(windNoise, Shader.GetGlobalTexture(Shader.PropertyToID("_WindNoiseMap")));
+        Assert.Equal(RenderMgr.WindDrift(renderer.WindClock, 0.5f), after);
+        // The gusts and the ripples each move on, the ripples fastest, as the wind map they replace did.
+        Assert.True(after.X > before.X && after.Y > before.Y && after.Z > after.X, $"{before} to {after}");
+    }
+
+    Vector4 Drift()
+    {
+        Graphics.ExecuteCommandBuffer(eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.BeforeOpaque)[0]);
+        return Shader.GlobalProperties.TryGetVector(Shader.PropertyToID("_WindDrift"), out var drift) ? drift : default;
     }
 
     [Fact]
