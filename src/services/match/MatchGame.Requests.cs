@@ -26,7 +26,7 @@ public sealed partial class MatchGame
     static bool InReach(MapPoint a, MapPoint b, float metres) => a.DistanceTo(b) <= metres + ReachSlackMetres;
 
     /// <summary>
-    /// A player's position report; it is relayed to everyone, the sender included. On the ship a report that moves
+    /// A player's position report; it is relayed to everyone who may see the sender, the sender included. On the ship a report that moves
     /// faster than anyone walks, or off the deck, is not taken: the sender alone is sent the server's position
     /// under the report's tick, which its client takes as a correction.
     /// </summary>
@@ -51,6 +51,7 @@ public sealed partial class MatchGame
         }
 
         Push(PositionPush(seat, tick));
+        RefreshSight();
     }
 
     static PushBody PositionPush(Seat seat, int tick)
@@ -211,6 +212,7 @@ public sealed partial class MatchGame
 
     void Die(Seat victim, int killer, long now, Cause cause = Cause.Kill)
     {
+        var seen = KillSeenFrom(victim, killer, cause, now);
         if (LearnFromDeath(victim, killer, cause))
             PushSnapshot();
         victim.State = PlayerState.Dead;
@@ -218,8 +220,7 @@ public sealed partial class MatchGame
         victim.Hypnotized = false;
         victim.BombCreatedAt = 0;
         victim.BombReceivedAt = 0;
-        var body = new DeadBody(victim.Id, killer, victim.Position, now);
-        bodies.Add(body);
+        bodies.Add(seen);
         LastKillAt = now;
         Push(new PushBody
         {
