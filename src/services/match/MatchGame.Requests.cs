@@ -110,7 +110,7 @@ public sealed partial class MatchGame
 
         task.Complete(index);
         var done = new PlayerTask { Id = taskId, Type = (int)PlayerTaskType.TaskTypeNormal, Complete = task.IsComplete };
-        Push(new PushBody { Type = (int)PushType.TypeCompleteTask, CompleteTask = new Gameserver.CompleteTask { PlayerId = seatId, Task = done, MetaTask = new MetaTask { Id = stepId, Complete = true } } });
+        Push(new PushBody { Type = (int)PushType.TypeCompleteTask, CompleteTask = new Gameserver.CompleteTask { PlayerId = seatId, Task = done, MetaTask = new MetaTask { Id = stepId, Complete = true } } }, SeersOf(seat));
         PushSnapshot();
         CheckOutcome(Cause.Task);
         return null;
@@ -133,9 +133,9 @@ public sealed partial class MatchGame
     /// <summary>Relays the start or stop of a task's effect that the others see.</summary>
     public Refusal? ChangeTaskStatus(int seatId, int taskId, int stepId, int taskState)
     {
-        if (Running(seatId, out _, alive: false) is { } refusal)
+        if (Running(seatId, out var seat, alive: false) is { } refusal)
             return refusal;
-        Push(new PushBody { Type = (int)PushType.TypeChangeTaskStatus, ChangeTaskStatus = new ChangeTaskStatus { PlayerId = seatId, TaskId = taskId, MetaTaskId = stepId, TaskState = taskState } });
+        Push(new PushBody { Type = (int)PushType.TypeChangeTaskStatus, ChangeTaskStatus = new ChangeTaskStatus { PlayerId = seatId, TaskId = taskId, MetaTaskId = stepId, TaskState = taskState } }, SeersOf(seat));
         return null;
     }
 
@@ -257,11 +257,16 @@ public sealed partial class MatchGame
             return Refusal.Because("That vent is not linked to yours.");
         }
 
+        // Those who see the vent used are those who saw the player before it and those who see them after.
+        var seers = SeersOf(seat);
         seat.Position = vent.Point;
         seat.MovedAt = Now;
         seat.InVent = into ? ventId : -1;
         seat.State = into ? PlayerState.InVent : PlayerState.Alive;
-        Push(new PushBody { Type = (int)PushType.TypePlayerUseVent, PlayerUseVent = new PlayerUseVent { PlayerId = seatId, VentId = ventId, In = into, Timestamp = Now } });
+        SeersOf(seat, seers);
+        // A client shows a player climb out only where it has them.
+        RefreshSight();
+        Push(new PushBody { Type = (int)PushType.TypePlayerUseVent, PlayerUseVent = new PlayerUseVent { PlayerId = seatId, VentId = ventId, In = into, Timestamp = Now } }, seers);
         foreach (var bot in bots)
             bot?.OnVent(seatId);
         PushSnapshot();

@@ -27,7 +27,7 @@ public sealed partial class MatchGame
     const long EagleEyeSlackMs = 1_000;
 
     /// <summary>A player out of range is sent the unseen spot again this often, in case their client missed it.</summary>
-    const long UnseenRepeatMs = 2_000;
+    const long UnseenRepeatMs = 1_000;
 
     /// <summary>Where an unseen player is put: far off the deck, past anything a client draws, frames or counts.</summary>
     public static readonly MapPoint UnseenSpot = new(-1000f, -1000f);
@@ -49,8 +49,9 @@ public sealed partial class MatchGame
     {
         if (viewer.Id == seat.Id || !OnTheMap || !viewer.IsAlive)
             return true;
-        // The living see no ghosts, and nobody sees into a vent.
-        if (!seat.IsAlive || seat.InVent >= 0)
+        // The living see no ghosts. A player in a vent is drawn by no client, which needs them in place all the same
+        // to show them climb out.
+        if (!seat.IsAlive)
             return false;
         if (FollowsAcrossShip(viewer, seat) || WatchesShip(viewer))
             return true;
@@ -89,7 +90,16 @@ public sealed partial class MatchGame
     /// </summary>
     void RefreshSight()
     {
+        // A player who comes into sight inside a vent would stand on it, drawn, until the client hears of the vent.
+        if (TellSight())
+            PushSnapshot();
+    }
+
+    /// <summary>The pushes of <see cref="RefreshSight"/>; true when a player came into someone's sight inside a vent.</summary>
+    bool TellSight()
+    {
         var now = Now;
+        var ventRevealed = false;
         foreach (var viewer in Seats)
         {
             if (viewer.IsBot || viewer.HasLeft)
@@ -106,6 +116,7 @@ public sealed partial class MatchGame
                 toldWhere[i] = sees;
                 if (!sees)
                     unseenSentAt[i] = now;
+                ventRevealed |= sees && seat.InVent >= 0;
                 update ??= new UpdatePositionNew { Tick = (int)(now / 50) };
                 update.Positions.Add(new PlayerPositionNew { Id = seat.Id, Position = sees ? WirePosition.NewOf(seat) : UnseenPosition(seat) });
             }
@@ -113,6 +124,21 @@ public sealed partial class MatchGame
             if (update is not null)
                 Push(new PushBody { Type = (int)PushType.TypeUpdatePositionNew, UpdatePositionNew = update }, viewer.Id);
         }
+
+        return ventRevealed;
+    }
+
+    /// <summary>The seats that may see <paramref name="seat"/> now, and so see what it does.</summary>
+    HashSet<int> SeersOf(Seat seat, HashSet<int>? into = null)
+    {
+        into ??= [];
+        foreach (var viewer in Seats)
+        {
+            if (MaySee(viewer, seat))
+                into.Add(viewer.Id);
+        }
+
+        return into;
     }
 
     static PositionNew UnseenPosition(Seat seat) =>
@@ -169,7 +195,25 @@ public sealed partial class MatchGame
             return view;
         }
 
-        return body;
+        if (push.Seers is not { } seers || seers.Contains(viewerId))
+            return body;
+        // A vent shows nothing to one who does not see it used; a task's effect on the ship is seen by all, its player
+        // by those who saw them at it.
+        switch (body)
+        {
+            case { PlayerUseVent: not null }:
+                return null;
+            case { CompleteTask: not null }:
+                var done = body.Clone();
+                done.CompleteTask.PlayerId = 0;
+                return done;
+            case { ChangeTaskStatus: not null }:
+                var changed = body.Clone();
+                changed.ChangeTaskStatus.PlayerId = 0;
+                return changed;
+            default:
+                return body;
+        }
     }
 
     /// <summary>

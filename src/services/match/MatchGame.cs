@@ -630,10 +630,13 @@ public sealed partial class MatchGame
 
     void Push(PushBody body, int toSeat = 0) => outbox.Add(new MatchPush(toSeat, body));
 
+    /// <summary>A push that only <paramref name="seers"/> receive whole.</summary>
+    void Push(PushBody body, HashSet<int> seers) => outbox.Add(new MatchPush(0, body) { Seers = seers });
+
     /// <summary>Sends the whole state to every ready seat under a new version.</summary>
     public void PushSnapshot()
     {
-        RefreshSight();
+        TellSight();
         Version++;
         Push(new PushBody { Type = (int)PushType.TypeAllGameInfo, Game = new AllGameInfo { Game = Snapshot() } });
     }

@@ -49,7 +49,7 @@ public sealed class SightTests
         { "far, and the viewer hunts them as the bounty", true },
         { "far, during the viewer's eagle-eye look", true },
         { "far, after the eagle-eye look ended", false },
-        { "beside the viewer, inside a vent", false },
+        { "beside the viewer, inside a vent, which the client hides itself", true },
         { "beside the viewer, as a ghost", false },
     };
 
@@ -102,7 +102,7 @@ public sealed class SightTests
                 t.Me.SkillTimestamp = game.Now - 5_000;
                 other.Position = Off(at, far);
                 break;
-            case "beside the viewer, inside a vent":
+            case "beside the viewer, inside a vent, which the client hides itself":
                 other.Position = Off(at, 1);
                 other.InVent = game.Map.Vents[0].Id;
                 break;
@@ -174,6 +174,30 @@ public sealed class SightTests
         var theirs = t.Game.SnapshotFor(other.Id);
         Assert.Equal(WirePosition.ToWire(other.Position.X), theirs.Players.Single(p => p.Id == other.Id).Position.X);
         Assert.Equal(WirePosition.ToWire(other.Position.X), t.Game.Snapshot().Players.Single(p => p.Id == other.Id).Position.X);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_vent_or_a_task_effect_names_its_player_only_to_those_who_see_them(bool near)
+    {
+        var (t, crew) = Table();
+        var venter = t.Imposter();
+        var vent = t.Game.Map.Vents.MaxBy(v => v.Point.DistanceTo(t.Me.Position))!;
+        venter.Position = vent.Point;
+        if (near)
+            t.Me.Position = Off(vent.Point, 3);
+        crew.Position = near ? Off(t.Me.Position, 2) : vent.Point;
+        Assert.Equal(near, t.Game.MaySee(t.Me.Id, venter.Id));
+        t.Pushes();
+
+        Assert.Null(t.Game.UseVent(venter.Id, vent.Id, true));
+        Assert.Null(t.Game.ChangeTaskStatus(crew.Id, 1, 1, (int)TaskState.Start));
+        var mine = t.Pushes().Select(p => (p.ToSeat == 0 || p.ToSeat == t.Me.Id) ? t.Game.ViewOf(p, t.Me.Id) : null).OfType<PushBody>().ToList();
+        Assert.Equal(near, mine.Any(p => p.PlayerUseVent?.PlayerId == venter.Id));
+        var effect = Assert.Single(mine, p => p.ChangeTaskStatus is not null).ChangeTaskStatus;
+        Assert.Equal(near ? crew.Id : 0, effect.PlayerId);
+        Assert.Equal(1, effect.TaskId);
     }
 
     /// <summary>The killer seat of the death push and of the snapshot's bodies as the person receives them.</summary>
