@@ -26,9 +26,9 @@ public sealed partial class MatchGame
     static bool InReach(MapPoint a, MapPoint b, float metres) => a.DistanceTo(b) <= metres + ReachSlackMetres;
 
     /// <summary>
-    /// A player's position report; it is relayed to everyone who may see the sender, the sender included. On the ship a report that moves
-    /// faster than anyone walks, or off the deck, is not taken: the sender alone is sent the server's position
-    /// under the report's tick, which its client takes as a correction.
+    /// A player's position report; it is relayed to everyone who may see the sender, the sender included. On the
+    /// ship a report that moves faster than anyone walks, or off the deck, is not taken: the sender alone is sent
+    /// the server's position under the report's tick, which its client takes as a correction.
     /// </summary>
     public void UpdatePosition(int seatId, int x, int z, int angle, int tick)
     {
