@@ -15,6 +15,7 @@ namespace Glimvex.Content.Ship;
 ///   "doors": [{ "id": 1, "doorRoom": 1, "x": .., "z": .., "width": 2, "alongX": true }],
 ///   "facilities": [{ "id": 1, "name": "Engine", "room": 11, "points": [{ "x": .., "z": .. }] }],
 ///   "rooms": [{ "id": 1, "name": "Piano Lounge", "minX": .., "minZ": .., "maxX": .., "maxZ": .., "airConditioned": true }],
+///   "consoles": [{ "kind": "Monitoring", "x": .., "z": .. }],          // where a player stands to watch the ship
 ///   "legal": [{ "minX": .., "minZ": .., "maxX": .., "maxZ": .. }] }
 /// </code>
 /// Positions are metres on the deck; a closed door blocks its doorway's cells, which the grid leaves walkable.
@@ -123,6 +124,19 @@ public static class ServerMap
                 w.WriteString("name", r.Name);
                 Rect(w, r.Area);
                 w.WriteBoolean("airConditioned", Array.IndexOf(ShipPlan.AirConditioned, r.Id) >= 0);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            // The screens that show players anywhere on the ship: whoever stands at one is sent every position.
+            w.WriteStartArray("consoles");
+            foreach (var s in ShipPlan.Stations)
+            {
+                if (s.Kind == "ReportBtn")
+                    continue;
+                w.WriteStartObject();
+                w.WriteString("kind", s.Kind);
+                Point(w, s.Stand.X, s.Stand.Z);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -19,11 +19,16 @@ public sealed partial class MatchGame
     }
 
     /// <summary>The state as the player at <paramref name="viewerId"/> may see it.</summary>
-    public GameInfo SnapshotFor(int viewerId) => ViewFor(Snapshot(), viewerId);
+    public GameInfo SnapshotFor(int viewerId)
+    {
+        ResetSightOf(viewerId);
+        return ViewFor(Snapshot(), viewerId);
+    }
 
     /// <summary>
     /// A copy of <paramref name="full"/> for one seat: the others' roles it may not know are left unset, and so are
-    /// their tasks, their bomb times and the skill state that would give a role away.
+    /// their tasks, their bomb times and the skill state that would give a role away; a player out of its sight
+    /// stands at the unseen spot.
     /// </summary>
     public GameInfo ViewFor(GameInfo full, int viewerId)
     {
@@ -36,6 +41,8 @@ public sealed partial class MatchGame
             if (player.Id == viewerId || SeatOf(player.Id) is not { } seat)
                 continue;
             player.Tasks.Clear();
+            if (!ToldWhere(viewerId, player.Id))
+                HideWhere(player);
             // A client reads the bomb times of its own seat alone; another's would tell who holds the bomb.
             player.BombCreateTimestamp = 0;
             player.BombReceiveTimestamp = 0;
@@ -58,7 +65,22 @@ public sealed partial class MatchGame
                 player.RoleQueried = false;
         }
 
+        foreach (var dead in view.DeadPlayers)
+        {
+            if (!KnowsKiller(viewerId, dead.Id, dead.KilledById))
+                dead.KilledById = dead.Id;
+        }
+
         return view;
+    }
+
+    /// <summary>A player out of the viewer's sight stands at the unseen spot, out of any vent.</summary>
+    static void HideWhere(Player player)
+    {
+        player.Position = new Position { X = WirePosition.ToWire(UnseenSpot.X), Z = WirePosition.ToWire(UnseenSpot.Z), Angle = player.Position?.Angle ?? 0 };
+        player.InVentId = -1;
+        if (player.State == (int)PlayerState.InVent)
+            player.State = (int)PlayerState.Alive;
     }
 
     /// <summary>Tells the whole table the role of <paramref name="seatId"/> from now on.</summary>

@@ -26,9 +26,9 @@ public sealed partial class MatchGame
     static bool InReach(MapPoint a, MapPoint b, float metres) => a.DistanceTo(b) <= metres + ReachSlackMetres;
 
     /// <summary>
-    /// A player's position report; it is relayed to everyone, the sender included. On the ship a report that moves
-    /// faster than anyone walks, or off the deck, is not taken: the sender alone is sent the server's position
-    /// under the report's tick, which its client takes as a correction.
+    /// A player's position report; it is relayed to everyone who may see the sender, the sender included. On the
+    /// ship a report that moves faster than anyone walks, or off the deck, is not taken: the sender alone is sent
+    /// the server's position under the report's tick, which its client takes as a correction.
     /// </summary>
     public void UpdatePosition(int seatId, int x, int z, int angle, int tick)
     {
@@ -51,6 +51,7 @@ public sealed partial class MatchGame
         }
 
         Push(PositionPush(seat, tick));
+        RefreshSight();
     }
 
     static PushBody PositionPush(Seat seat, int tick)
@@ -109,7 +110,7 @@ public sealed partial class MatchGame
 
         task.Complete(index);
         var done = new PlayerTask { Id = taskId, Type = (int)PlayerTaskType.TaskTypeNormal, Complete = task.IsComplete };
-        Push(new PushBody { Type = (int)PushType.TypeCompleteTask, CompleteTask = new Gameserver.CompleteTask { PlayerId = seatId, Task = done, MetaTask = new MetaTask { Id = stepId, Complete = true } } });
+        Push(new PushBody { Type = (int)PushType.TypeCompleteTask, CompleteTask = new Gameserver.CompleteTask { PlayerId = seatId, Task = done, MetaTask = new MetaTask { Id = stepId, Complete = true } } }, SeersOf(seat));
         PushSnapshot();
         CheckOutcome(Cause.Task);
         return null;
@@ -132,9 +133,9 @@ public sealed partial class MatchGame
     /// <summary>Relays the start or stop of a task's effect that the others see.</summary>
     public Refusal? ChangeTaskStatus(int seatId, int taskId, int stepId, int taskState)
     {
-        if (Running(seatId, out _, alive: false) is { } refusal)
+        if (Running(seatId, out var seat, alive: false) is { } refusal)
             return refusal;
-        Push(new PushBody { Type = (int)PushType.TypeChangeTaskStatus, ChangeTaskStatus = new ChangeTaskStatus { PlayerId = seatId, TaskId = taskId, MetaTaskId = stepId, TaskState = taskState } });
+        Push(new PushBody { Type = (int)PushType.TypeChangeTaskStatus, ChangeTaskStatus = new ChangeTaskStatus { PlayerId = seatId, TaskId = taskId, MetaTaskId = stepId, TaskState = taskState } }, SeersOf(seat));
         return null;
     }
 
@@ -211,6 +212,7 @@ public sealed partial class MatchGame
 
     void Die(Seat victim, int killer, long now, Cause cause = Cause.Kill)
     {
+        var seen = KillSeenFrom(victim, killer, cause, now);
         if (LearnFromDeath(victim, killer, cause))
             PushSnapshot();
         victim.State = PlayerState.Dead;
@@ -218,8 +220,7 @@ public sealed partial class MatchGame
         victim.Hypnotized = false;
         victim.BombCreatedAt = 0;
         victim.BombReceivedAt = 0;
-        var body = new DeadBody(victim.Id, killer, victim.Position, now);
-        bodies.Add(body);
+        bodies.Add(seen);
         LastKillAt = now;
         Push(new PushBody
         {
@@ -256,11 +257,16 @@ public sealed partial class MatchGame
             return Refusal.Because("That vent is not linked to yours.");
         }
 
+        // Those who see the vent used are those who saw the player before it and those who see them after.
+        var seers = SeersOf(seat);
         seat.Position = vent.Point;
         seat.MovedAt = Now;
         seat.InVent = into ? ventId : -1;
         seat.State = into ? PlayerState.InVent : PlayerState.Alive;
-        Push(new PushBody { Type = (int)PushType.TypePlayerUseVent, PlayerUseVent = new PlayerUseVent { PlayerId = seatId, VentId = ventId, In = into, Timestamp = Now } });
+        SeersOf(seat, seers);
+        // A client shows a player climb out only where it has them.
+        RefreshSight();
+        Push(new PushBody { Type = (int)PushType.TypePlayerUseVent, PlayerUseVent = new PlayerUseVent { PlayerId = seatId, VentId = ventId, In = into, Timestamp = Now } }, seers);
         foreach (var bot in bots)
             bot?.OnVent(seatId);
         PushSnapshot();

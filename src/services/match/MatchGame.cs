@@ -41,6 +41,9 @@ public sealed partial class MatchGame
         this.catalog = catalog ?? TaskCatalog.FromMap(map);
         seats = new Seat?[rules.PlayerCount];
         bots = new BotBrain?[rules.PlayerCount];
+        toldWhere = new bool[rules.PlayerCount * rules.PlayerCount];
+        Array.Fill(toldWhere, true);
+        unseenSentAt = new long[toldWhere.Length];
         Paths = new GridPaths(map.Grid) { Blocked = IsDoorCellClosed };
         doors = new DoorState[map.DoorRooms.Count];
         for (var i = 0; i < doors.Length; i++)
@@ -355,6 +358,8 @@ public sealed partial class MatchGame
             nextPingAt = now + Rules.ServerPingMs;
             Push(new PushBody { Type = (int)PushType.TypeServerPing, ServerPing = new ServerPing { Milliseconds = now } });
         }
+
+        RefreshSight();
     }
 
     void TickWaitingRoom(long now)
@@ -625,9 +630,13 @@ public sealed partial class MatchGame
 
     void Push(PushBody body, int toSeat = 0) => outbox.Add(new MatchPush(toSeat, body));
 
+    /// <summary>A push that only <paramref name="seers"/> receive whole.</summary>
+    void Push(PushBody body, HashSet<int> seers) => outbox.Add(new MatchPush(0, body) { Seers = seers });
+
     /// <summary>Sends the whole state to every ready seat under a new version.</summary>
     public void PushSnapshot()
     {
+        TellSight();
         Version++;
         Push(new PushBody { Type = (int)PushType.TypeAllGameInfo, Game = new AllGameInfo { Game = Snapshot() } });
     }

@@ -229,7 +229,10 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         game.Kicked = 0;
     }
 
-    /// <summary>Sends each push the game made to its seat, or to every seat whose client is ready.</summary>
+    /// <summary>
+    /// Sends each push the game made to its seat, or to every seat whose client is ready, as that seat may see it;
+    /// spectators get every push whole.
+    /// </summary>
     void Deliver(MatchGame game)
     {
         var pushes = game.TakePushes();
@@ -237,29 +240,24 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
             return;
         foreach (var push in pushes)
         {
-            var bytes = new RspBody { PushBody = push.Body }.ToByteArray();
+            byte[]? whole = null;
             foreach (var connection in connections)
             {
                 var session = (MatchSession)connection.State!;
                 if (push.ToSeat != 0 && push.ToSeat != session.Seat)
                     continue;
-                var sent = session.Watching || push.Body.Game is null ? bytes : SeatView(game, push.Body, session.Seat);
                 // A removed user has no seat any more, yet must hear of the removal.
                 var ready = session.Watching ? game.WatcherOf(session.Uid) is { Ready: true }
                     : game.SeatOf(session.Seat) is { Ready: true } || session.Uid == game.Kicked;
                 if (!ready)
                     continue;
+                var body = session.Watching ? push.Body : game.ViewOf(push, session.Seat);
+                if (body is null)
+                    continue;
+                var sent = ReferenceEquals(body, push.Body) ? whole ??= new RspBody { PushBody = push.Body }.ToByteArray() : new RspBody { PushBody = body }.ToByteArray();
                 connection.Send(new RspHead { Uid = session.Uid, Command = CommandPush, Type = OpPush, Gid = game.Gid, Code = PacketConnection.CodeSuccess }, sent);
             }
         }
-    }
-
-    /// <summary>A snapshot push as one seat may see it.</summary>
-    static byte[] SeatView(MatchGame game, PushBody push, int seat)
-    {
-        var view = push.Clone();
-        view.Game.Game = game.ViewFor(push.Game.Game, seat);
-        return new RspBody { PushBody = view }.ToByteArray();
     }
 
     static void Reply(PacketConnection connection, ReqHead head, RspBody body)

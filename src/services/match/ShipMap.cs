@@ -21,6 +21,9 @@ public sealed class ShipMap
     public required IReadOnlyList<MapFacility> Facilities { get; init; }
     public required IReadOnlyList<MapRoom> Rooms { get; init; }
 
+    /// <summary>Where a player stands to watch the security screens, which show players anywhere on the ship.</summary>
+    public IReadOnlyList<MapPoint> Consoles { get; init; } = [];
+
     /// <summary>The door rooms, each closing all its doorways at once, in id order.</summary>
     public IReadOnlyList<int> DoorRooms { get; private init; } = [];
 
@@ -100,6 +103,13 @@ public sealed class ShipMap
                 r.GetProperty("minX").GetSingle(), r.GetProperty("minZ").GetSingle(), r.GetProperty("maxX").GetSingle(), r.GetProperty("maxZ").GetSingle()));
         }
 
+        var consoles = new List<MapPoint>();
+        if (root.TryGetProperty("consoles", out var screens))
+        {
+            foreach (var c in screens.EnumerateArray())
+                consoles.Add(PointOf(c));
+        }
+
         return new ShipMap
         {
             Name = root.GetProperty("name").GetString() ?? "",
@@ -110,6 +120,7 @@ public sealed class ShipMap
             Doors = doors,
             Facilities = facilities,
             Rooms = rooms,
+            Consoles = consoles,
             DoorRooms = [.. doorRooms],
         };
     }

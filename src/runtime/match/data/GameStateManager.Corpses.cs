@@ -29,11 +29,26 @@ public sealed partial class GameStateManager
         scene.ClearExtraCorpes(deadPlayers);
         foreach (var dead in deadPlayers)
         {
-            if (IsCorpseAlreadyExist(dead.Id)) continue;
+            if (GetCorpseByPlayerNum(dead.Id) is { } lying)
+            {
+                NameKiller(lying, dead.KilledById);
+                continue;
+            }
             var character = GetCharacterControllerById(dead.Id);
             if (character != null && character.GetNeedDelayShowCorp()) continue;
             Place(scene, dead);
         }
+    }
+
+    /// <summary>
+    /// A body is told without its killer to one who did not see the blow; a later list names the killer once its
+    /// reader may know it, as a ghost does.
+    /// </summary>
+    static void NameKiller(Corpse corpse, int killer)
+    {
+        if (corpse.killedBy == killer) return;
+        corpse.killedBy = killer;
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(corpse.playerNum)?.SetKillerNum(killer);
     }
 
     public void AddCorpse(DeadPlayer deadPlayer)

@@ -287,6 +287,18 @@ public sealed partial class NetWorkDataManager
         SceneUtil.Instance.LoadScene(WaitingRoomScene, false);
     }
 
+    /// <summary>
+    /// A kill reaches those who did not see it without its killer; the result names everyone, so the last kill's
+    /// killer is taken from the result's bodies.
+    /// </summary>
+    static void NameLastKiller(GameInfo gameInfo)
+    {
+        var reason = GameOverReasonMgr.Instance;
+        var victim = reason.GetData().victimPlayerNum;
+        foreach (var body in gameInfo.DeadPlayers)
+            if (body.Id == victim && body.KilledById > 0) reason.SetDeadBodyPlayerNumAndKillerPlayerNum(victim, body.KilledById);
+    }
+
     /// <summary>The end of a match: the reason panel for a known reason, else the game-over screen.</summary>
     public void OnPushGameOver(GameInfo gameInfo)
     {
@@ -296,6 +308,7 @@ public sealed partial class NetWorkDataManager
             isInGameScene = false;
             isInWaitingRoomScene = false;
             GameOverReasonMgr.Instance.SetGameOverReasonType(gameInfo.GameResult);
+            NameLastKiller(gameInfo);
             if (gameInfo.GameResult is >= (int)GameOverReasonType.CrewWin_ClearTask and <= (int)GameOverReasonType.HypnotistWin)
             {
                 EventManager.Invoke("SHOW_GAME_OVER_REASON_PANEL", gameInfo.GameResult);

@@ -23,6 +23,8 @@ static class MatchMirror
         var seats = RoomMgr.Instance.GetAllPlayerInfoData() ?? [];
         var serverSeats = new List<Seat>(game.Seats);
         var ownSeat = serverSeats.Find(s => s.Uid == ownUid)?.Id ?? 0;
+        // The seat is sent the match as it may see it: the players out of its sight stand at the unseen spot.
+        var view = game.ViewFor(game.Snapshot(), ownSeat);
         var over = game.State == GS.GameState.StateOver;
         Check(found, "seat count", serverSeats.Count, seats.Count);
         foreach (var seat in serverSeats)
@@ -39,17 +41,20 @@ static class MatchMirror
             Check(found, at + " self", seat.Uid == ownUid, mine.isSelf);
             // A seat is told the roles the rules show it; the others stay unset.
             Check(found, at + " role", game.KnowsRole(ownSeat, seat) ? seat.Role : 0, (int)mine.role);
-            Check(found, at + " state", (int)seat.State, mine.playerState);
+            var shown = view.Players.First(p => p.Id == seat.Id);
+            var unseen = shown.Position.X == WirePosition.ToWire(MatchGame.UnseenSpot.X) && seat.Id != ownSeat;
+            Check(found, at + " state", unseen && seat.State == GS.PlayerState.InVent ? (int)GS.PlayerState.Alive : (int)seat.State, mine.playerState);
             Check(found, at + " dead", seat.State != GS.PlayerState.Init && !seat.IsAlive, mine.isDie);
+            var where = unseen ? MatchGame.UnseenSpot : seat.Position;
             var (x, z) = heard.TryGetValue(seat.Id, out var moved) ? (moved.X, moved.Y) : (mine.Position.X, mine.Position.Z);
-            if (MathF.Abs(seat.Position.X - x) > PositionTolerance || MathF.Abs(seat.Position.Z - z) > PositionTolerance)
-                found.Add($"{at} position: server ({seat.Position.X}, {seat.Position.Z}), client ({x}, {z})");
+            if (MathF.Abs(where.X - x) > PositionTolerance || MathF.Abs(where.Z - z) > PositionTolerance)
+                found.Add($"{at} position: server ({where.X}, {where.Z}), client ({x}, {z})");
             // The client lets go of its own task list when the match is over; the others' come with the result.
             if (over ? seat.Uid != ownUid : seat.Uid == ownUid)
                 CompareTasks(found, at, seat, mine);
         }
 
-        CompareBodies(found, game);
+        CompareBodies(found, game, view);
         return found;
     }
 
@@ -80,7 +85,7 @@ static class MatchMirror
                 found.Add($"{at} task {held.taskId}: on the client only");
     }
 
-    static void CompareBodies(List<string> found, MatchGame game)
+    static void CompareBodies(List<string> found, MatchGame game, GS.GameInfo view)
     {
         if (!NetWorkDataManager.Instance.IsInGameScene())
             return;
@@ -95,7 +100,8 @@ static class MatchMirror
                 continue;
             }
 
-            Check(found, $"body of seat {body.Seat} killer", body.Killer, corpse.killedBy);
+            // A killer is named only to those the rules let know it; the others are told the victim's own seat.
+            Check(found, $"body of seat {body.Seat} killer", view.DeadPlayers.First(d => d.Id == body.Seat).KilledById, corpse.killedBy);
             if (MathF.Abs(body.Point.X - corpse.posX) > PositionTolerance || MathF.Abs(body.Point.Z - corpse.posZ) > PositionTolerance)
                 found.Add($"body of seat {body.Seat} position: server ({body.Point.X}, {body.Point.Z}), client ({corpse.posX}, {corpse.posZ})");
         }

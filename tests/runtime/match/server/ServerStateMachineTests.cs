@@ -83,6 +83,24 @@ public sealed class ServerStateMachineTests : IDisposable
     }
 
     [Fact]
+    public void The_result_names_the_killer_of_a_last_kill_that_arrived_without_one()
+    {
+        bed.Enter(At(1, 1));
+        bed.Load("waiting_room");
+        bed.PushSnapshot(At(3, 2));
+        bed.Load("M002");
+        // A kill the player did not see comes as the victim's own.
+        Glimvex.Home.GameOverReasonMgr.Instance.SetDeadBodyPlayerNumAndKillerPlayerNum(4, 4);
+
+        var over = At(100, 3, result: (int)GameOverReasonType.ImpWin_KillPlayer);
+        over.DeadPlayers.Add(new DeadPlayer { Id = 4, KilledById = 7 });
+        bed.PushSnapshot(over);
+
+        var reason = Glimvex.Home.GameOverReasonMgr.Instance.GetData();
+        Assert.Equal((4, 7), (reason.victimPlayerNum, reason.killerPlayerNum));
+    }
+
+    [Fact]
     public void A_return_to_the_waiting_room_without_a_game_over_leaves_the_map()
     {
         bed.Enter(At(1, 1));
