@@ -14,6 +14,8 @@ namespace Glimvex.Vision;
 /// of the shown picture made then. A software rasteriser makes a draw that samples a render texture drawn since its
 /// threads last stopped wait for everything queued before it, the frame's scene so far included; a copy made before
 /// the scene is drawn is read without waiting, and the steps of a frame never wait on the drawing of the last one.
+/// Before the cameras, a new picture is drawn over three frames, a draw a frame (the first blur, the second into a
+/// spare target, then the spare becomes the newest), so that no frame waits on a target drawn in it more than once.
 /// </remarks>
 public class FOWMap
 {
@@ -44,8 +46,26 @@ public class FOWMap
     }
 
     Texture2D? shownTexture;
-    bool blurPending;
+    RenderTexture? blurredOnce;
+    RenderTexture? spareNext;
+    PictureStage stage;
     int blendsPending;
+
+    /// <summary>How far a new picture has been drawn before the cameras.</summary>
+    enum PictureStage
+    {
+        /// <summary>The newest picture is drawn.</summary>
+        Drawn,
+
+        /// <summary>New alphas are uploaded; the first blur is due.</summary>
+        Uploaded,
+
+        /// <summary>The first blur is drawn; the second is due, into the spare target.</summary>
+        BlurredOnce,
+
+        /// <summary>The spare target holds the new picture; it becomes the newest.</summary>
+        Blurred,
+    }
 
     /// <summary>
     /// The copy of the shown picture that the fog's materials read; the same texture for the map's life, refreshed
@@ -94,7 +114,7 @@ public class FOWMap
     {
     }
 
-    /// <summary>Builds the picture buffers for a grid of the given size: the upload texture and the three render textures.</summary>
+    /// <summary>Builds the picture buffers for a grid of the given size: the upload texture and the three render textures; the two a new picture is drawn through come with the first.</summary>
     protected void CreateBuffers(int width, int height)
     {
         _visionR = GameConst.NormalVisionFowR;
@@ -194,10 +214,10 @@ public class FOWMap
         if (uploaded.Length != blurBuffer.Length) uploaded = new Color32[blurBuffer.Length];
         blurBuffer.AsSpan().CopyTo(uploaded);
         // A blur still waiting to be drawn would read these alphas instead of its own, and its blend steps the new picture.
-        if (blurPending) DrawPending();
+        if (stage != PictureStage.Drawn) DrawPending();
         texBuffer.SetPixels32(blurBuffer);
         texBuffer.Apply(false);
-        blurPending = true;
+        stage = PictureStage.Uploaded;
         stepsToSettle = StepsToSettle;
         PictureRevision++;
     }
@@ -216,20 +236,64 @@ public class FOWMap
         if (stepsToSettle == 0) PictureRevision++;
     }
 
-    /// <summary>Draws the blur and the blend steps asked since the last time, in the order asked, then copies the shown picture.</summary>
+    /// <summary>
+    /// Draws the whole of a new picture and the blend steps asked since the last time, in the order asked, then copies
+    /// the shown picture.
+    /// </summary>
     public void DrawPending()
     {
-        if (!blurPending && blendsPending == 0) return;
-        if (blurPending && texBuffer != null)
+        while (stage != PictureStage.Drawn) DrawPictureStep();
+        DrawBlends();
+    }
+
+    /// <summary>
+    /// Before the cameras draw: the next draw of a new picture, each of which reads only targets drawn in earlier
+    /// frames, then the blend steps asked, toward the newest picture drawn whole, and the copy the materials read.
+    /// </summary>
+    public void DrawForFrame()
+    {
+        if (stage != PictureStage.Drawn) DrawPictureStep();
+        DrawBlends();
+    }
+
+    void DrawPictureStep()
+    {
+        if (texBuffer == null || nextTexture == null)
         {
-            if (blurMat != null)
-            {
-                Graphics.Blit(texBuffer, renderBuffer, blurMat, BlurPass);
-                Graphics.Blit(renderBuffer, nextTexture, blurMat, BlurTwicePass);
-            }
-            else Graphics.Blit(texBuffer, nextTexture);
+            stage = PictureStage.Drawn;
+            return;
         }
-        blurPending = false;
+
+        if (blurMat == null)
+        {
+            Graphics.Blit(texBuffer, nextTexture);
+            stage = PictureStage.Drawn;
+            return;
+        }
+
+        if (blurredOnce == null) blurredOnce = RenderTexture.GetTemporary(nextTexture.Width, nextTexture.Height);
+        if (spareNext == null) spareNext = RenderTexture.GetTemporary(nextTexture.Width, nextTexture.Height);
+
+        switch (stage)
+        {
+            case PictureStage.Uploaded:
+                Graphics.Blit(texBuffer, blurredOnce, blurMat, BlurPass);
+                stage = PictureStage.BlurredOnce;
+                break;
+            case PictureStage.BlurredOnce:
+                Graphics.Blit(blurredOnce, spareNext, blurMat, BlurTwicePass);
+                stage = PictureStage.Blurred;
+                break;
+            case PictureStage.Blurred:
+                (nextTexture, spareNext) = (spareNext, nextTexture);
+                stage = PictureStage.Drawn;
+                break;
+        }
+    }
+
+    void DrawBlends()
+    {
+        if (blendsPending == 0) return;
         for (; blendsPending > 0 && blurMat != null && curTexture != null && renderBuffer != null; blendsPending--)
         {
             blurMat.SetTexture("_LastTex", curTexture);
@@ -259,7 +323,7 @@ public class FOWMap
 
     public void Release()
     {
-        blurPending = false;
+        stage = PictureStage.Drawn;
         blendsPending = 0;
         if (shownTexture != null) EngineObject.Destroy(shownTexture);
         shownTexture = null;
@@ -267,7 +331,9 @@ public class FOWMap
         RenderTexture.ReleaseTemporary(renderBuffer);
         RenderTexture.ReleaseTemporary(nextTexture);
         RenderTexture.ReleaseTemporary(curTexture);
-        renderBuffer = nextTexture = curTexture = null;
+        RenderTexture.ReleaseTemporary(blurredOnce);
+        RenderTexture.ReleaseTemporary(spareNext);
+        renderBuffer = nextTexture = curTexture = blurredOnce = spareNext = null;
         OnRelease();
     }
 }

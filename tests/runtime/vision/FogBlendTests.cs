@@ -114,6 +114,37 @@ public sealed class FogBlendTests : IDisposable
     }
 
     [GlFact]
+    public void Before_the_cameras_a_new_picture_is_drawn_a_draw_a_frame_and_the_blends_follow_the_newest_drawn_whole()
+    {
+        var whole = new TestMap { LeftDark = false };
+        whole.Blur();
+        whole.DrawPending();
+        var expected = Read(whole.nextTexture!);
+
+        var map = new TestMap();
+        map.Blur();
+        map.DrawPending();
+        var old = Read(map.nextTexture!);
+        map.LeftDark = false;
+        map.Blur();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            // Until the last of the three, the newest picture is the old one, and a frame's blend steps move toward it.
+            Assert.Equal(0, MostOff(old, Read(map.nextTexture!)));
+            var draws = device!.DrawCalls;
+            map.Lerp();
+            map.DrawForFrame();
+            Assert.Equal(frame < 2 ? 2 : 1, device.DrawCalls - draws);
+        }
+
+        Assert.Equal(0, MostOff(expected, Read(map.nextTexture!)));
+        for (var step = 3; step < FOWMap.StepsToSettle; step++) map.Lerp();
+        map.DrawForFrame();
+        Assert.False(map.IsSettling);
+        Assert.Equal(0, MostOff(expected, Read(map.FogTexture!)));
+    }
+
+    [GlFact]
     public void The_shown_fog_reaches_each_new_picture_and_then_stops_drawing()
     {
         var map = new TestMap();

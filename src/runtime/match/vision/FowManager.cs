@@ -79,7 +79,7 @@ public class FowManager : Behaviour
     /// <summary>Before the camera that follows the player draws: the fog picture's waiting steps, then the camera's buffers.</summary>
     public void DoPreRender()
     {
-        map?.DrawPending();
+        map?.DrawForFrame();
         if (SceneObject.ActiveInHierarchy) _fowCBuffer.DoPreRender();
     }
 
