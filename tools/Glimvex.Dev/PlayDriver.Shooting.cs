@@ -66,7 +66,8 @@ internal sealed partial class PlayDriver
             suspect = 0;
             return null;
         }
-        return IsAvoided(key) ? null : (key, PositionOf(game, seat));
+        var at = PositionOf(game, seat);
+        return IsAvoided(key) || IsUnseen(at) ? null : (key, at);
     }
 
     bool SuspectInReach(GameInfo game, Player me) =>

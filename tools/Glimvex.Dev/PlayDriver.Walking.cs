@@ -82,7 +82,8 @@ internal sealed partial class PlayDriver
             return;
         }
         LearnKeys(position);
-        var (key, goal) = killer ? Victim(game, me, position)
+        // A killer with nobody in sight goes about its tasks, as a player would, until someone comes into view.
+        var (key, goal) = killer ? Victim(game, me, position) is { Item1.Length: > 0 } victim ? victim : NextTask(me, position)
             : shooter && Hunted(game) is { } hunted ? hunted
             : alive && Body(game, position) is { } body ? body
             : NextTask(me, position);
@@ -139,6 +140,9 @@ internal sealed partial class PlayDriver
         return player.Position == null ? Vector2.Zero : new Vector2(WirePosition.ToMetres(player.Position.X), WirePosition.ToMetres(player.Position.Z));
     }
 
+    /// <summary>Whether the server has put a seat out of this player's sight, where nobody can walk to it.</summary>
+    static bool IsUnseen(Vector2 at) => Vector2.Distance(at, new Vector2(MatchGame.UnseenSpot.X, MatchGame.UnseenSpot.Z)) < 1f;
+
     /// <summary>
     /// The passenger to walk up to and kill: the nearest one that stands alone, as a player would choose, since a
     /// passenger who sees the kill tells the meeting; the nearest of all while nobody is alone.
@@ -153,6 +157,7 @@ internal sealed partial class PlayDriver
             var key = "seat " + other.Id;
             if (IsAvoided(key)) continue;
             var at = PositionOf(game, other);
+            if (IsUnseen(at)) continue;
             var distance = Vector2.Distance(from, at) + (Watched(game, me, other, at) ? WatchedPenaltyMetres : 0);
             if (distance >= bestDistance) continue;
             bestDistance = distance;
