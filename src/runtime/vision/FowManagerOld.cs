@@ -10,12 +10,19 @@ namespace Glimvex.Vision;
 public class FowManagerOld : FowManager
 {
     public const int VisibleTileArrMaxCount = FOWMapOld.TileListCapacity;
-    public static readonly string[] SurveyLayers = ["FogOfWarWall", "OprationItem", "Door", "Wall"];
+    public static readonly string[] SurveyLayers = [MapLayers.FogOfWarWall, MapLayers.OprationItem, MapLayers.Door];
 
     FOWMapOld? _oldMap;
 
     /// <summary>The floor tiles past a wall that the fog picture draws with the wall's near side (see <see cref="FOWMapOld.wallBandTiles"/>).</summary>
     public int wallBandTiles;
+
+    /// <summary>
+    /// How far, in tiles, the table's rows list what a tile sees; 0 when they reach as far as any sight. A row says
+    /// nothing of the tiles beyond, so a wider sight (an impostor's, under the room's rules) is worked out by the
+    /// line-of-sight pass instead of being cut to the rows' reach.
+    /// </summary>
+    public float tableRangeTiles;
 
     [NonSerialized]
     public int[,] mapData = new int[0, 0];
@@ -108,7 +115,7 @@ public class FowManagerOld : FowManager
         GetPos(followed.Transform.Position);
         var x = currMapTitleIndexX;
         var y = currMapTitleIndexY;
-        if (!HasTable || !DoorsManager.isIns())
+        if (!HasTable || !DoorsManager.isIns() || !TableReaches(range))
         {
             _oldMap.ComputeFog(x, y, range);
             return;
@@ -117,6 +124,9 @@ public class FowManagerOld : FowManager
         if (row != null) _oldMap.ComputeFog(x, y, range, row);
         else _oldMap.ComputeFog(x, y, range);
     }
+
+    /// <summary>Whether the table's rows list every tile that a sight of this many tiles can light.</summary>
+    public bool TableReaches(float range) => tableRangeTiles <= 0 || range <= tableRangeTiles;
 
     /// <summary>The followed character's view range in metres: its fog marker's, else the normal range.</summary>
     static float ViewRangeOf(SceneObject followed)

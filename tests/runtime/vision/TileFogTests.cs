@@ -156,6 +156,28 @@ public class TileFogTests
     }
 
     [Fact]
+    public void A_sight_wider_than_the_rows_reach_is_worked_out_by_line_of_sight()
+    {
+        using var bed = new FogBed();
+        var fog = bed.Start();
+        var w = fog.OldMap!.mapWidth;
+        // The rows reach the 5 m of a crew member's sight; this one lists the player's tile and the tile two to its right.
+        fog.LoadTable([Tile(20 + 20 * w, (0, [0, 1, 0, 0b101]))]);
+        fog.tableRangeTiles = GameConst.NormalVisionRange / fog.MapTileSize;
+        _ = DoorsManager.Instance;
+        bed.MovePlayer(0.25f, 0.25f);
+        bed.Recompute();
+        Assert.False(bed.Lit(21, 20));
+
+        // An impostor's 6.25 m sees past what the rows list: everything in that range is lit, 6 m away included.
+        bed.Player.GetComponent<FogOfWarStalker>()!.viewerRange = 6.25f;
+        bed.Recompute();
+        Assert.True(bed.Lit(21, 20));
+        Assert.True(bed.Lit(32, 20));
+        Assert.False(bed.Lit(33, 20));
+    }
+
+    [Fact]
     public void The_table_lights_each_tile_of_a_full_row_that_lies_in_range()
     {
         using var bed = new FogBed();

@@ -40,6 +40,7 @@ public static class FogScene
         manager.FogSizeY = FogTableBaker.FogSizeY;
         manager.rendererPrefab = template;
         manager.wallBandTiles = WallBandTiles;
+        manager.tableRangeTiles = FogTableBaker.Range;
         o.SetActive(true);
         // Creating the manager here already made its fog sheet from the template; the scene keeps only the
         // template, and the game makes its own sheet, with its own fog picture, when the scene loads.

@@ -85,6 +85,9 @@ public sealed class FogTableBakerTests : IDisposable
         Physics.SyncTransforms();
         var manager = FogScene.Manager().GetComponent<FowManagerOld>()!;
         manager.LoadTable(Table.tileDatas);
+        // A sight wider than the rows was baked for goes to the line-of-sight pass.
+        Assert.True(manager.TableReaches(FogTableBaker.Range));
+        Assert.False(manager.TableReaches(FogTableBaker.Range + 0.5f));
         var map = manager.OldMap!;
         var (tx, ty) = TileAt(x, z);
         var keys = new List<int> { 0 };
