@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Glimvex.Bundles;
 using Glimvex.Match;
+using R3;
 
 namespace Glimvex.Vision;
 
@@ -84,7 +85,11 @@ public class FOWMap
     public byte GetVisionR() => _visionR;
 
     /// <summary>Whether a darkness animation is running.</summary>
-    public bool IsVisionAnimating { get; private set; }
+    public bool IsVisionAnimating => _visionColorRDis != null;
+
+    // The darkness animation runs on the frame whether or not the manager's object is active, so that a change
+    // started before a close-up view has ended when the fog comes back.
+    IDisposable? _visionColorRDis;
 
     public virtual void RefreshBlurBuff()
     {
@@ -146,10 +151,10 @@ public class FOWMap
         _startFowR = isSmall ? GameConst.NormalVisionFowR : GameConst.SmallVisionFowR;
         _targetFowR = target;
         _lerpTimer = 0;
-        IsVisionAnimating = true;
+        _visionColorRDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, map) => map.StepVision(Time.DeltaTime));
     }
 
-    /// <summary>One frame of the darkness animation; the manager steps it every frame.</summary>
+    /// <summary>One frame of the darkness animation.</summary>
     public void StepVision(float deltaTime)
     {
         if (!IsVisionAnimating) return;
@@ -164,7 +169,11 @@ public class FOWMap
         if (_lerpTimer >= 1f) StopVisionAnimation();
     }
 
-    void StopVisionAnimation() => IsVisionAnimating = false;
+    void StopVisionAnimation()
+    {
+        _visionColorRDis?.Dispose();
+        _visionColorRDis = null;
+    }
 
     /// <summary>
     /// Blend steps after which the shown picture equals the newest one: each step moves a texel by a share of what

@@ -48,6 +48,7 @@ public class FowManagerOld : FowManager
     {
         InitInstance(this);
         isInitCanSeeMap = false;
+        MapLayers.Ensure();
         PhysicsCheck(out var kinds, out var items, out var doors);
         _oldMap = new FOWMapOld { wallBandTiles = wallBandTiles };
         map = _oldMap;

@@ -25,7 +25,7 @@ public sealed class FogBed : IDisposable
     /// <summary>A wall box from (x0, z0) to (x1, z1), 2 m high.</summary>
     public SceneObject Wall(float x0, float z0, float x1, float z1)
     {
-        var wall = new SceneObject("Wall") { Layer = LayerMask.NameToLayer(MapLayers.FogOfWarWall) };
+        var wall = new SceneObject("Wall") { Layer = MapLayers.FogOfWarWallLayer };
         wall.Transform.Position = new Vector3((x0 + x1) / 2, 1, (z0 + z1) / 2);
         wall.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 2, z1 - z0);
         return wall;

@@ -171,6 +171,13 @@ public class FogManagerTests
         FowManager.OnVisionChange(false);
         map.StepVision(0.25f / 0.65f);
         Assert.Equal(230, map.GetVisionR());
+
+        // The frames carry the change on while the manager's object is put away for a close-up view.
+        manager.SceneObject.SetActive(false);
+        bed.World.Frames(30, 0.1);
+        Assert.False(map.IsVisionAnimating);
+        Assert.Equal(GameConst.NormalVisionFowR, map.GetVisionR());
+        manager.SceneObject.SetActive(true);
         FowManager.isVisionSmall = false;
     }
 

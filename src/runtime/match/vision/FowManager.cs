@@ -117,11 +117,7 @@ public class FowManager : Behaviour
         disposable = this.LoopAction(updateTime, _ => NewFog());
     }
 
-    protected override void OnUpdate()
-    {
-        map?.StepVision(Time.DeltaTime);
-        TakeFinishedComputation();
-    }
+    protected override void OnUpdate() => TakeFinishedComputation();
 
     /// <summary>The per-frame step: turns a finished computation into the fog picture.</summary>
     protected void TakeFinishedComputation()
