@@ -138,7 +138,8 @@ public sealed unsafe partial class GlRenderDevice
         if (texture.DeviceResource is GlTexture) DeleteTexture(texture);
         var desc = texture.Descriptor;
         var t = new GlTexture { Revision = texture.Revision };
-        var levels = desc.UseMipMap ? 1 + (int)Math.Floor(Math.Log2(Math.Max(desc.Width, desc.Height))) : 1;
+        var chain = 1 + (int)Math.Floor(Math.Log2(Math.Max(desc.Width, desc.Height)));
+        var levels = desc.UseMipMap ? (desc.MipCount > 0 ? Math.Min(desc.MipCount, chain) : chain) : 1;
         t.HasMips = desc.UseMipMap;
         var layout = GlFormats.Of(desc.ColorFormat, desc.DepthBufferBits);
         t.Format = layout.Internal;

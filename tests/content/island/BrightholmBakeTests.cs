@@ -49,7 +49,7 @@ public sealed class BrightholmBakeTests : IDisposable
     {
         var helper = bundle.LoadAsset<ComputeShader>(RenderMgr.HelperComputePath)!;
 
-        Assert.Equal(4, helper.Kernels.Count);
+        Assert.Equal(5, helper.Kernels.Count);
         var ground = helper.Kernels[RenderMgr.LitGroundKernel];
         Assert.Equal(RenderMgr.LitGroundGroupSize, ground.GroupSizeX);
         Assert.Equal(RenderMgr.LitGroundGroupSize, ground.GroupSizeY);
@@ -64,6 +64,18 @@ public sealed class BrightholmBakeTests : IDisposable
         foreach (var name in new[] { "_DetilsDensity0", "_DetilsDensity1", "_DetilsPos0", "_DetilsPos1", "_FrustumPlanes", "_CameraPosition" })
             Assert.Contains(name, cull);
         Assert.Contains("_DetilsDensity", bundle.LoadAsset<ComputeShader>(BrightholmCompute.ReedsPath)!.Kernels[GrassRenderMgr.CullKernel].Source);
+    }
+
+    [Fact]
+    public void Both_helper_programs_write_the_wind_map_at_kernel_0_and_cull_at_kernel_1_where_the_grass_dispatches()
+    {
+        foreach (var path in new[] { RenderMgr.HelperComputePath, BrightholmCompute.ReedsPath })
+        {
+            var kernels = bundle.LoadAsset<ComputeShader>(path)!.Kernels;
+            Assert.Contains("_WindFinalMap", kernels[0].Source);
+            Assert.Contains("_FrustumPlanes", kernels[1].Source);
+        }
+        Assert.Equal((1, 1), (RenderMgr.CullKernel, GrassRenderMgr.CullKernel));
     }
 
     [Fact]

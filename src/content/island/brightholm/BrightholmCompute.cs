@@ -1,10 +1,12 @@
 namespace Glimvex.Content.Island.Brightholm;
 
 /// <summary>
-/// The older island's helper kernels: 0 culls the flower and grass layers into their append buffers, 1 copies the
-/// visible instances into the position map for devices whose vertex stage reads no buffers, 2 blends the five
-/// lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4), 3 lights the ground's colours
-/// into one picture of the splat map's size. The wind needs no kernel: each blade reads it from the noise itself.
+/// The older island's helper kernels: 0 writes the wind map, 1 culls the flower and grass layers into their append
+/// buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads no buffers,
+/// 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4), 4 lights the
+/// ground's colours into one picture of the splat map's size. The island's own blades read the wind from the noise
+/// at their roots and need no map; kernel 0 keeps its place for a scene whose materials sample "_WindFinalMap", and
+/// keeps the culling kernel at index 1, where the stand-alone grass component and such scenes dispatch it.
 /// When asked, the culling kernel appends the grass beyond its far reach to a buffer of its own, drawn with two
 /// wider blades a tuft.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
@@ -104,6 +106,24 @@ public static class BrightholmCompute
             if (!kept(xz, reach, keepSeed) || columnOutside(xz, 1.0)) return false;
             p = cellPosition(uv);
             return p.y > WaterLine && inFrustum(p, 1.0);
+        }
+        """;
+
+    /// <summary>The wind map: broad gusts and a ripple three times as fine drifting over a tiling noise.</summary>
+    const string Wind = """
+        uniform sampler2D _WindNoiseMap;
+        uniform float _Time;
+        uniform float _WindSpeed;
+        layout(rgba8) uniform writeonly image2D _WindFinalMap;
+        void main()
+        {
+            ivec2 p = ivec2(gl_GlobalInvocationID.xy);
+            vec2 uv = (vec2(p) + 0.5) / vec2(imageSize(_WindFinalMap));
+            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name.
+            float gust = textureLod(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0), 0.0).r;
+            float ripple = textureLod(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0), 0.0).g;
+            float w = clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
+            imageStore(_WindFinalMap, p, vec4(w, gust, ripple, 1.0));
         }
         """;
 
@@ -232,15 +252,17 @@ public static class BrightholmCompute
 
     public static ComputeShader Helper() => new(HelperPath,
     [
+        new ComputeKernel("WindMap", Wind, 8, 8, 1),
         new ComputeKernel("CullDetails", Reach + Common + Cull, 8, 8, 1),
         new ComputeKernel("PositionMap", PositionMap, 8, 8, 1),
         new ComputeKernel("BlendLightmaps", Blend(), 4, 4, 1),
         new ComputeKernel("LightGround", LitGround, 8, 8, 1),
     ]);
 
-    /// <summary>The reeds' program numbers its culling kernel 0 too.</summary>
+    /// <summary>The reeds' program numbers its culling kernel 1 too, after the same wind kernel.</summary>
     public static ComputeShader ReedsHelper() => new(ReedsPath,
     [
+        new ComputeKernel("WindMap", Wind, 8, 8, 1),
         new ComputeKernel("CullReeds", Reeds, 8, 8, 1),
     ]);
 }

@@ -12,6 +12,9 @@ public record struct RenderTextureDescriptor(int Width, int Height, RenderTextur
 
     public bool UseMipMap { get; set; }
 
+    /// <summary>How many mip levels a texture with mipmaps has, the base included; 0 for the whole chain down to 1 x 1.</summary>
+    public int MipCount { get; set; }
+
     public bool AutoGenerateMips { get; set; } = true;
 
     /// <summary>Whether compute kernels may write to it as an image.</summary>

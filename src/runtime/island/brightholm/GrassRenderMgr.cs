@@ -7,7 +7,7 @@ namespace Brightholm;
 /// </summary>
 public sealed class GrassRenderMgr : Behaviour
 {
-    public const int CullKernel = 0;
+    public const int CullKernel = 1;
     public const int DetailLayer = 3;
     const int InstanceStride = 16;
     const int DensityStride = 4;

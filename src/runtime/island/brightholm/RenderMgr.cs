@@ -30,10 +30,12 @@ public sealed partial class RenderMgr : Behaviour
     public const string WaterName = "Sstatics/water_plan (1)";
     public const string ReflectCameraName = "Camera_Reflect";
 
-    public const int CullKernel = 0;
-    public const int PositionMapKernel = 1;
-    public const int LightmapKernel = 2;
-    public const int LitGroundKernel = 3;
+    // The helper program's kernels by index; 0 writes a wind map, which this island's blades do without.
+    public const int WindKernel = 0;
+    public const int CullKernel = 1;
+    public const int PositionMapKernel = 2;
+    public const int LightmapKernel = 3;
+    public const int LitGroundKernel = 4;
     public const int LitGroundGroupSize = 8;
     public const int LightmapCount = 5;
     public const int LightmapSize = 1024;

@@ -132,9 +132,13 @@ public sealed partial class EMRenderMgr
         ApplyBloomFogWater(r);
         lerpRendersettingsDataJobHandles[1].Complete();
         var forwardY = light_trans != null ? light_trans.Forward.Y : 0;
-        Shader.SetGlobalFloat(_FogHeight_ID, r.Get(1, 0));
         var s = MathF.Max(0, -isDay * forwardY);
-        Shader.SetGlobalVector(_FogBottomColor_ID, r.GetVector(1, 12) * s + r.GetVector(0, 48));
+        // With the rest of the fog, before the opaque scenery of the camera's next render.
+        if (cmd_preOpaque != null)
+        {
+            cmd_preOpaque.SetGlobalFloat(_FogHeight_ID, r.Get(1, 0));
+            cmd_preOpaque.SetGlobalVector(_FogBottomColor_ID, r.GetVector(1, 12) * s + r.GetVector(0, 48));
+        }
         ApplySky(r);
     }
 

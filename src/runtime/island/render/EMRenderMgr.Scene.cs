@@ -141,6 +141,7 @@ public sealed partial class EMRenderMgr
         windFinalMap = new RenderTexture(new RenderTextureDescriptor(windMapSize, windMapSize)
         {
             UseMipMap = true,
+            MipCount = WindMips,
             AutoGenerateMips = false,
             EnableRandomWrite = true,
         })

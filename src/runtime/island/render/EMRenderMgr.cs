@@ -347,6 +347,7 @@ public sealed partial class EMRenderMgr
         lightmapRT = new RenderTexture(new RenderTextureDescriptor(LightmapSize, LightmapSize)
         {
             UseMipMap = true,
+            MipCount = LightmapMips,
             AutoGenerateMips = false,
             EnableRandomWrite = true,
         })

@@ -66,7 +66,7 @@ public sealed class RenderMgrTests : IDisposable
     {
         const string Kernel = "void main() { }";
         EngineResources.Register(RenderMgr.HelperComputePath, new ComputeShader(RenderMgr.HelperComputePath,
-            [new("Cull", Kernel), new("Map", Kernel), new("Blend", Kernel, 4, 4), new("Ground", Kernel)]));
+            [new("Wind", Kernel), new("Cull", Kernel), new("Map", Kernel), new("Blend", Kernel, 4, 4), new("Ground", Kernel)]));
         EngineResources.Register(RenderMgr.SplatMapPath, new Texture2D(16, 16) { Name = "splat" });
         EngineResources.Register(RenderMgr.WindNoisePath, windNoise);
         var terrain = new IslandTerrainData

@@ -66,6 +66,8 @@ local function tuneForDevice(mgr)
         mgr:SetTextureMaxMipLevel(1)
     else
         mgr:SetGrassLOD(1)
+        -- The wind map runs from Init on; this lets the grass and flowers sway with it.
+        mgr:SetWindEnable(true)
         mgr:SetWaterLOD(1)
         mgr:SetReflectCamEnable(true)
         mgr:SetPostProcessEnable(true)

@@ -1,0 +1,70 @@
+extern alias platform;
+
+using Glimvex.Content.Island.Brightholm;
+using Glimvex.Runtime.Tests.AvatarMesh;
+using platform::Glimvex.Platform.Gl;
+
+namespace Glimvex.Runtime.Tests.Island;
+
+/// <summary>The older island's wind kernel on the real GL backend, which no frame of the island itself dispatches.</summary>
+[Collection(Glimvex.Runtime.Tests.Core.FoundationStatics.Name)]
+public sealed class WindKernelGlTests : IDisposable
+{
+    const int Size = 64;
+
+    readonly TestWorld world = new();
+    readonly HiddenGlWindow window;
+    readonly GlRenderDevice device;
+    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+
+    public WindKernelGlTests()
+    {
+        window = HiddenGlWindow.Open(16, 16);
+        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = 16, DrawableHeight = 16 };
+        device = new GlRenderDevice(window.Gl, () => (16, 16));
+        Graphics.Install(world.World, device);
+    }
+
+    public void Dispose()
+    {
+        device.Dispose();
+        window.Dispose();
+        Graphics.Device = new NullRenderDevice();
+        Engine.Platform.Services = previousPlatform;
+        world.Dispose();
+    }
+
+    [GlFact]
+    public void Kernel_0_of_both_helper_programs_writes_a_wind_map_that_drifts_with_the_clock()
+    {
+        foreach (var helper in new[] { BrightholmCompute.Helper(), BrightholmCompute.ReedsHelper() })
+        {
+            var early = WindMap(helper, 0);
+            var later = WindMap(helper, 3);
+            Assert.True(early.Distinct().Count() > 4, "the wind map should vary across the ground");
+            Assert.NotEqual(early, later);
+        }
+    }
+
+    static byte[] WindMap(ComputeShader helper, float clock)
+    {
+        var noise = new Texture2D(4, 4);
+        var ramp = new Color32[16];
+        for (var i = 0; i < ramp.Length; i++) ramp[i] = new Color32((byte)(i * 16), (byte)(255 - i * 16), 0, 255);
+        noise.SetPixels32(ramp);
+        noise.Apply();
+        var map = new RenderTexture(new RenderTextureDescriptor(Size, Size) { EnableRandomWrite = true });
+        map.Create();
+        helper.SetTexture(0, "_WindNoiseMap", noise);
+        helper.SetTexture(0, "_WindFinalMap", map);
+        helper.SetFloat("_Time", clock);
+        helper.SetFloat("_WindSpeed", 0.2f);
+        helper.Dispatch(0, Size / 8, Size / 8, 1);
+        var read = new Texture2D(Size, Size);
+        RenderTexture.Active = map;
+        read.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);
+        RenderTexture.Active = null;
+        map.Release();
+        return [.. read.GetPixels32().Select(p => p.R)];
+    }
+}
