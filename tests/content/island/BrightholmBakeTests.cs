@@ -101,4 +101,11 @@ public sealed class BrightholmBakeTests : IDisposable
         Assert.Equal(statics.GetComponentsInChildren<Renderer>().Length, items.Length);
         Assert.All(items, item => Assert.InRange(item.lightmapIndex, -1, RenderMgr.LightmapCount - 1));
     }
+
+    [Fact]
+    public void Every_palm_stands_on_ground_above_the_sea()
+    {
+        foreach (var palm in BrightholmIsland.Palms)
+            Assert.True(BrightholmIsland.Height(palm.X, palm.Y) > BrightholmIsland.WaterLevel + 0.3f, palm.ToString());
+    }
 }

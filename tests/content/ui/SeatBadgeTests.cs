@@ -9,7 +9,7 @@ using Glimvex.UI.Frontend;
 
 namespace Glimvex.Content.Tests.Ui;
 
-/// <summary>The seat badges of the front end's pages draw the seat's picture in its own colours.</summary>
+/// <summary>The seat badges of the front end's pages draw the seat's picture in its own colours, and the waiting room's foot keeps its marks apart.</summary>
 public sealed class SeatBadgeTests : IDisposable
 {
     static readonly HashSet<string> BadgeNames = ["playerNumImg", WaitingRoomNodes.PlayerNum];
@@ -48,6 +48,26 @@ public sealed class SeatBadgeTests : IDisposable
         }
         Assert.NotEmpty(badges);
         Assert.All(badges, b => Assert.EndsWith(": white", b, StringComparison.Ordinal));
+    }
+
+    // The three hang from the foot's right corner by their right edges, so each one's left is its place less its width.
+    [Fact]
+    public void The_waiting_rooms_delay_reads_between_its_signal_bars_and_the_battery()
+    {
+        SceneObject? page = null;
+        foreach (var path in bundle.GetAllAssetNames())
+            if (path.EndsWith("/WaitingRoomPanel.prefab", StringComparison.OrdinalIgnoreCase)) page = bundle.LoadAsset<SceneObject>(path);
+        Assert.NotNull(page);
+        (float Left, float Right) Span(string name)
+        {
+            var r = (RectTransform)page!.Transform.FindDeep(name)!;
+            Assert.Equal(new System.Numerics.Vector2(1, 0), r.Pivot);
+            return (r.AnchoredPosition.X - r.SizeDelta.X, r.AnchoredPosition.X);
+        }
+        var bars = Span(WaitingRoomNodes.WifiImg);
+        var delay = Span(WaitingRoomNodes.ServerDelay);
+        var battery = Span(WaitingRoomNodes.PowerProgressImg);
+        Assert.True(bars.Right < delay.Left && delay.Right < battery.Left, $"{bars} {delay} {battery}");
     }
 
     static void Collect(string path, Transform node, List<string> into)

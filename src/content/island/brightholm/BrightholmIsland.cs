@@ -21,10 +21,11 @@ public static class BrightholmIsland
     public static readonly Vector2 Lighthouse = new(160, 178);
     public static readonly Vector2 Hut = new(118, 150);
 
+    /// <summary>Where the palms stand, every one on ground above the sea.</summary>
     public static readonly Vector2[] Palms =
     [
-        new(110, 128), new(104, 140), new(163, 127), new(170, 138), new(124, 178), new(108, 166),
-        new(150, 160), new(128, 134), new(172, 158), new(140, 188),
+        new(113, 131), new(113, 143), new(157, 133), new(165, 140), new(124, 178), new(108, 166),
+        new(150, 160), new(128, 134), new(170, 158), new(139, 179),
     ];
 
     public static readonly (Vector2 At, float Radius)[] Rocks =

@@ -112,7 +112,8 @@ public sealed partial class FrontendRecipe
         endTips.SetActive(false);
         // The signal bars, drawn in their own colours; the page swaps in those of the measured delay.
         var wifi = WidgetKit.At(Box(WaitingRoomNodes.WifiImg, new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, 40), new Vector2(1, 0));
-        var delay = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.ServerDelay, "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
+        // The delay reads from just right of the bars: both hang from their right edges.
+        var delay = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.ServerDelay, "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-272, 40), new Vector2(1, 0));
         delay.SetActive(false);
         // Above the room's card in the top-left corner: the walking stick and the action buttons take the bottom ones.
         var version = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.Version, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(204, -24), new Vector2(0, 1));

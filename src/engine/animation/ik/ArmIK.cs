@@ -6,7 +6,9 @@ namespace Glimvex.Engine;
 /// <remarks>
 /// A two-bone solve (<see cref="TwoBoneIK"/>): the upper arm and forearm keep their lengths and the elbow stays on
 /// the side it bent to before, so the arm folds the way the animation folded it; a straight arm bends its elbow
-/// down and back. The target is a transform, or a position and rotation set by the caller.
+/// down and back. The target is a transform, or a position and rotation set by the caller. A solve is undone
+/// before the next frame's animation, so that bones or axes the animation does not write go back to where it
+/// left them instead of keeping the bend, and a weight eased down brings the arm back to its animation.
 /// </remarks>
 public sealed class ArmIK : Behaviour
 {
@@ -63,9 +65,38 @@ public sealed class ArmIK : Behaviour
         HasGoal = true;
     }
 
+    // The arm as the animation left it, before this frame's solve; set back before the next frame's animation.
+    Quaternion animatedUpper;
+    Quaternion animatedForearm;
+    Quaternion animatedHand;
+    bool bent;
+
+    protected override void OnUpdate() => Unbend();
+
+    protected override void OnDisable() => Unbend();
+
     protected override void OnLateUpdate()
     {
         if (SolveAfterAnimation) Solve();
+    }
+
+    void Unbend()
+    {
+        if (!bent) return;
+        bent = false;
+        if (UpperArm == null || Forearm == null || Hand == null) return;
+        UpperArm!.LocalRotation = animatedUpper;
+        Forearm!.LocalRotation = animatedForearm;
+        Hand!.LocalRotation = animatedHand;
+    }
+
+    void KeepAnimated()
+    {
+        if (bent) return;
+        bent = true;
+        animatedUpper = UpperArm!.LocalRotation;
+        animatedForearm = Forearm!.LocalRotation;
+        animatedHand = Hand!.LocalRotation;
     }
 
     /// <summary>Moves the arm towards the target now.</summary>
@@ -87,12 +118,13 @@ public sealed class ArmIK : Behaviour
         else return;
 
         var reach = Math.Clamp(PositionWeight, 0f, 1f);
+        var turn = Math.Clamp(RotationWeight, 0f, 1f);
+        if (reach > 0 || turn > 0) KeepAnimated();
         if (reach > 0)
         {
             var goal = Vector3.Lerp(Hand!.Position, goalPosition, reach);
             TwoBoneIK.Solve(UpperArm!, Forearm!, Hand, goal, StraightElbow());
         }
-        var turn = Math.Clamp(RotationWeight, 0f, 1f);
         if (turn > 0) Hand!.Rotation = Quaternion.Slerp(Hand.Rotation, goalRotation, turn);
     }
 

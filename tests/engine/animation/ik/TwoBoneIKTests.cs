@@ -121,4 +121,30 @@ public sealed class TwoBoneIKTests : IDisposable
         ik.Solve();
         Assert.True(Vector3.Distance(cup.Position, hand.Position) < 1e-3f);
     }
+
+    // Nothing animates these bones, so only the solver's own undoing brings them back between frames.
+    [Fact]
+    public void A_solve_lasts_one_frame_so_a_weight_holds_its_share_and_a_released_arm_returns_to_its_pose()
+    {
+        var ik = body.SceneObject.AddComponent<ArmIK>();
+        ik.SetChain(body, null, null, upper, lower, hand);
+        var animated = hand.Position;
+        var held = (upper.LocalRotation, lower.LocalRotation, hand.LocalRotation);
+        var goal = new Vector3(0.4f, 1.2f, 0.2f);
+        ik.SetGoal(goal, Rotation3.Euler(0, 90, 0));
+        ik.PositionWeight = 0.5f;
+        ik.RotationWeight = 0.5f;
+
+        world.Frame();
+        var half = hand.Position;
+        world.Frame(3);
+        Assert.True(Vector3.Distance(half, hand.Position) < 1e-4f, hand.Position.ToString());
+        Assert.True(Vector3.Distance(Vector3.Lerp(animated, goal, 0.5f), hand.Position) < 1e-3f, hand.Position.ToString());
+
+        ik.PositionWeight = 0;
+        ik.RotationWeight = 0;
+        world.Frame();
+        Assert.True(Vector3.Distance(animated, hand.Position) < 1e-4f, hand.Position.ToString());
+        Assert.Equal(held, (upper.LocalRotation, lower.LocalRotation, hand.LocalRotation));
+    }
 }
