@@ -15,18 +15,34 @@ internal sealed class SlowFrames : IDisposable
     const int ShownFrames = 6;
     const int ShownThreads = 4;
 
+    /// <summary>Frames, and systems or threads a frame, that the records have room for before the first is taken.</summary>
+    const int RoomForFrames = 1024;
+    const int RoomForCostsAFrame = 48;
+    const int RoomForThreadsAFrame = 16;
+
     static readonly int StretchCount = Enum.GetValues<FrameStretch>().Length;
 
     readonly FrameProfile profile;
     readonly (string Name, Func<long> Read, bool Summed)[] counters;
     readonly long[] lastCounters;
-    readonly List<Sample> samples = [];
-    readonly Dictionary<string, long> lastCosts = [];
+    readonly long[] lastStretches = new long[StretchCount];
+    long[] lastCostTicks = new long[RoomForCostsAFrame * 4];
     readonly Dictionary<string, double> lastThreads = [];
     readonly Dictionary<string, double> threadsNow = [];
     readonly ThreadTimes threadTimes = new();
-    readonly long[] lastStretches = new long[StretchCount];
-    double threadMs;
+
+    // Each frame is kept in lists made with room for the whole run before it starts, so that recording a frame
+    // allocates nothing: what the watching itself allocated used to bring the collector into the frames watched,
+    // where its pause was then counted against whatever that frame was doing.
+    readonly List<Recorded> frames = new(RoomForFrames);
+    readonly List<double> stretchMs = new(RoomForFrames * StretchCount);
+    readonly List<double> counterValues;
+    readonly List<(int Cost, double Ms)> costMs = new(RoomForFrames * RoomForCostsAFrame);
+    readonly List<(int Thread, double Ms)> threadMs = new(RoomForFrames * RoomForThreadsAFrame);
+    readonly Dictionary<string, int> threadIndex = [];
+    readonly List<string> threadNames = [];
+    int costCountAtMark;
+    double mainThreadMs;
     double processMs;
     float fixedTime;
     int steps;
@@ -40,6 +56,7 @@ internal sealed class SlowFrames : IDisposable
         this.profile = profile;
         this.counters = counters;
         lastCounters = new long[counters.Length];
+        counterValues = new(RoomForFrames * Math.Max(1, counters.Length));
         Mark();
     }
 
@@ -47,8 +64,11 @@ internal sealed class SlowFrames : IDisposable
     public void Mark()
     {
         for (var s = 0; s < StretchCount; s++) lastStretches[s] = profile.TicksOf((FrameStretch)s);
-        foreach (var cost in profile.Costs()) lastCosts[cost.Name] = cost.Ticks;
-        threadMs = ThreadClock.Milliseconds();
+        var costs = profile.AllCosts;
+        if (lastCostTicks.Length < costs.Count) Array.Resize(ref lastCostTicks, costs.Count * 2);
+        for (var i = 0; i < costs.Count; i++) lastCostTicks[i] = costs[i].Ticks;
+        costCountAtMark = costs.Count;
+        mainThreadMs = ThreadClock.Milliseconds();
         processMs = ThreadClock.ProcessMilliseconds();
         threadTimes.Read(lastThreads);
         for (var c = 0; c < counters.Length; c++) lastCounters[c] = counters[c].Read();
@@ -59,39 +79,68 @@ internal sealed class SlowFrames : IDisposable
     /// <summary>Records the frame run since <see cref="Mark"/>, which took <paramref name="totalMs"/> and <paramref name="presentMs"/> of it to present.</summary>
     public void Record(int frame, double totalMs, double presentMs)
     {
-        var stretches = new double[StretchCount];
         for (var s = 0; s < StretchCount; s++)
-            stretches[s] = FrameProfile.Milliseconds(profile.TicksOf((FrameStretch)s) - lastStretches[s]);
-        var costs = new Dictionary<string, double>();
-        foreach (var cost in profile.Costs())
+            stretchMs.Add(FrameProfile.Milliseconds(profile.TicksOf((FrameStretch)s) - lastStretches[s]));
+        var costStart = costMs.Count;
+        var costs = profile.AllCosts;
+        for (var i = 0; i < costs.Count; i++)
         {
-            lastCosts.TryGetValue(cost.Name, out var before);
-            if (cost.Ticks > before) costs[cost.Name] = FrameProfile.Milliseconds(cost.Ticks - before);
+            // A system or hook met for the first time in this frame cost all it shows.
+            var before = i < costCountAtMark ? lastCostTicks[i] : 0;
+            if (costs[i].Ticks > before) costMs.Add((i, FrameProfile.Milliseconds(costs[i].Ticks - before)));
         }
         var fixedSteps = Time.FixedDeltaTime > 0 ? (int)Math.Round((Time.FixedTime - fixedTime) / Time.FixedDeltaTime) : 0;
-        var counted = new double[counters.Length];
         for (var c = 0; c < counters.Length; c++)
         {
             var value = counters[c].Read();
-            counted[c] = counters[c].Summed ? value - lastCounters[c] : value;
+            counterValues.Add(counters[c].Summed ? value - lastCounters[c] : value);
         }
-        var cpu = (ThreadClock.Milliseconds() - threadMs, ThreadClock.ProcessMilliseconds() - processMs);
+        var cpu = (ThreadClock.Milliseconds() - mainThreadMs, ThreadClock.ProcessMilliseconds() - processMs);
         threadTimes.Read(threadsNow);
-        var threads = new Dictionary<string, double>();
+        var threadStart = threadMs.Count;
         foreach (var (name, ms) in threadsNow)
         {
             var grown = ms - lastThreads.GetValueOrDefault(name);
-            if (grown > 0) threads[name] = grown;
+            if (grown > 0) threadMs.Add((ThreadIndex(name), grown));
         }
-        samples.Add(new Sample(frame, totalMs, presentMs, cpu.Item1, cpu.Item2, profile.Frames - steps, fixedSteps, stretches, costs, counted, threads));
+        frames.Add(new Recorded(frame, totalMs, presentMs, cpu.Item1, cpu.Item2, profile.Frames - steps, fixedSteps,
+            costStart, costMs.Count - costStart, threadStart, threadMs.Count - threadStart));
         Mark();
+    }
+
+    int ThreadIndex(string name)
+    {
+        if (threadIndex.TryGetValue(name, out var index)) return index;
+        index = threadNames.Count;
+        threadNames.Add(name);
+        threadIndex[name] = index;
+        return index;
+    }
+
+    /// <summary>The recorded frames, each with its systems and threads by name, made once the watching is over.</summary>
+    List<Sample> Samples()
+    {
+        var costs = profile.AllCosts;
+        var samples = new List<Sample>(frames.Count);
+        for (var f = 0; f < frames.Count; f++)
+        {
+            var r = frames[f];
+            var byCost = new Dictionary<string, double>();
+            for (var i = r.CostStart; i < r.CostStart + r.CostCount; i++) byCost[costs[costMs[i].Cost].Name] = costMs[i].Ms;
+            var byThread = new Dictionary<string, double>();
+            for (var i = r.ThreadStart; i < r.ThreadStart + r.ThreadCount; i++) byThread[threadNames[threadMs[i].Thread]] = threadMs[i].Ms;
+            var stretches = stretchMs.GetRange(f * StretchCount, StretchCount).ToArray();
+            var counted = counterValues.GetRange(f * counters.Length, counters.Length).ToArray();
+            samples.Add(new Sample(r.Frame, r.TotalMs, r.PresentMs, r.ThreadMs, r.ProcessMs, r.Steps, r.FixedSteps, stretches, byCost, counted, byThread));
+        }
+        return samples;
     }
 
     /// <summary>The slowest hundredth against the middle half, then the slowest frames one by one.</summary>
     public void Print(TextWriter output)
     {
-        if (samples.Count == 0) return;
-        var sorted = new List<Sample>(samples);
+        if (frames.Count == 0) return;
+        var sorted = Samples();
         sorted.Sort((a, b) => a.TotalMs.CompareTo(b.TotalMs));
         var slowCount = Math.Max(1, (int)(sorted.Count * SlowestShare));
         var slow = sorted.GetRange(sorted.Count - slowCount, slowCount);
@@ -175,6 +224,9 @@ internal sealed class SlowFrames : IDisposable
     }
 
     public void Dispose() => threadTimes.Dispose();
+
+    readonly record struct Recorded(int Frame, double TotalMs, double PresentMs, double ThreadMs, double ProcessMs, int Steps, int FixedSteps,
+        int CostStart, int CostCount, int ThreadStart, int ThreadCount);
 
     sealed record Sample(int Frame, double TotalMs, double PresentMs, double ThreadMs, double ProcessMs, int Steps, int FixedSteps,
         double[] Stretches, Dictionary<string, double> Costs, double[] Counters, Dictionary<string, double> Threads);

@@ -65,6 +65,12 @@ public sealed class FrameProfile
         return list;
     }
 
+    /// <summary>
+    /// Every system and hook met so far, in the order first met, each the same object from frame to frame: a
+    /// watcher that reads them every frame allocates nothing, where <see cref="Costs"/> makes a sorted list.
+    /// </summary>
+    public IReadOnlyList<FrameCost> AllCosts => costs;
+
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     public void Reset()
