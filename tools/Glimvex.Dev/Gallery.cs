@@ -73,7 +73,7 @@ internal static class Gallery
         if (Wanted("tasks")) written += GalleryTasksPuzzles.Run(session, folder, languages);
         if (Wanted("staging")) written += GalleryStaging.Run(session, folder);
         if (Wanted("staging")) written += GalleryTestShader.Run(session, folder);
-        if (Wanted("island")) written += GalleryIslandOld.Run(session, folder);
+        if (Wanted("island")) written += GalleryIslandOld.Run(session, folder, languages[0]);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

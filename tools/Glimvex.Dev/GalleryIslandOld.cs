@@ -10,10 +10,14 @@ internal static class GalleryIslandOld
     const string SceneName = "Brightholm";
     const int SettleFrames = 20;
 
-    public static int Run(SampleSession session, string folder)
+    public static int Run(SampleSession session, string folder, string language)
     {
+        // The key bar along the foot of the screen follows the language from its creation, and reads the game's
+        // texts, which are taken up again after the scene's start.
+        Gallery.UseLanguage(language);
         SceneManager.LoadScene(SceneName);
         session.Frame();
+        Gallery.UseLanguage(language);
         var cycle = SceneObject.FindObjectOfType<IslandDayCycle>();
         var walker = SceneObject.FindObjectOfType<IslandWalker>();
         if (cycle == null || walker == null)
