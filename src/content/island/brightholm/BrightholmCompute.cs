@@ -4,9 +4,7 @@ namespace Glimvex.Content.Island.Brightholm;
 /// The older island's helper kernels: 0 writes the wind map, 1 culls the flower and grass layers into their append
 /// buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads no buffers,
 /// 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4), 4 lights the
-/// ground's colours into one picture of the splat map's size. The island's own blades read the wind from the noise
-/// at their roots and need no map; kernel 0 keeps its place for a scene whose materials sample "_WindFinalMap", and
-/// keeps the culling kernel at index 1, where the stand-alone grass component and such scenes dispatch it.
+/// ground's colours into one picture of the splat map's size. The grass, flowers and reeds sway by the wind map.
 /// When asked, the culling kernel appends the grass beyond its far reach to a buffer of its own, drawn with two
 /// wider blades a tuft.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
@@ -109,17 +107,24 @@ public static class BrightholmCompute
         }
         """;
 
-    /// <summary>The wind map: broad gusts and a ripple three times as fine drifting over a tiling noise.</summary>
+    /// <summary>
+    /// The wind map: broad gusts and a ripple three times as fine drifting over a tiling noise. "_WindRows" says
+    /// which rows of groups a dispatch refreshes: 0 (or unset) all of them, 1 the even rows, 2 the odd ones.
+    /// </summary>
     const string Wind = """
         uniform sampler2D _WindNoiseMap;
         uniform float _Time;
         uniform float _WindSpeed;
+        uniform int _WindRows;
         layout(rgba8) uniform writeonly image2D _WindFinalMap;
         void main()
         {
+            // The groups of the other rows return at once, so that a refresh of half the map costs half.
+            if (_WindRows > 0 && int(gl_WorkGroupID.y & 1u) != _WindRows - 1) return;
             ivec2 p = ivec2(gl_GlobalInvocationID.xy);
             vec2 uv = (vec2(p) + 0.5) / vec2(imageSize(_WindFinalMap));
-            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name.
+            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name: a
+            // rasteriser without a GPU reads an implicit level far slower, and this runs for 262,144 texels.
             float gust = textureLod(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0), 0.0).r;
             float ripple = textureLod(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0), 0.0).g;
             float w = clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
