@@ -211,8 +211,8 @@ public sealed partial class RenderMgr
 
     /// <summary>
     /// Animates the wind map that the grass, flowers and reeds sway by: the whole map on the first frame, then
-    /// every other row of the kernel's groups in turns. The gusts drift about a fifth of a noise texel a frame, so
-    /// a texel a frame old is not to be seen, and the map costs half.
+    /// the even and the odd rows of its texels in turns. The gusts drift about half a texel of their noise a frame,
+    /// so a texel a frame old beside a fresh one is not to be seen, and the map costs about half.
     /// </summary>
     void AnimateWind(RenderSettings s)
     {

@@ -49,7 +49,7 @@ public sealed partial class RenderMgr : Behaviour
     const float WindClockRate = 0.1f;
     const float WindClockWrap = 60;
 
-    /// <summary>What the wind kernel's "_WindRows" takes: every row of its groups, or those of even or odd rows.</summary>
+    /// <summary>What the wind kernel's "_WindRows" takes: every row of the map's texels, or the even or the odd ones.</summary>
     public const int WindRowsAll = 0;
     public const int WindRowsEven = 1;
     public const int WindRowsOdd = 2;

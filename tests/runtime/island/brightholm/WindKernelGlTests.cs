@@ -48,7 +48,7 @@ public sealed class WindKernelGlTests : IDisposable
     }
 
     [GlFact]
-    public void Refreshing_the_even_then_the_odd_rows_of_groups_at_one_clock_writes_the_whole_map_and_a_half_keeps_the_other_rows()
+    public void Refreshing_the_even_then_the_odd_rows_at_one_clock_writes_the_whole_map_and_a_half_keeps_the_other_rows()
     {
         var helper = BrightholmCompute.Helper();
         var map = Target();
@@ -63,11 +63,10 @@ public sealed class WindKernelGlTests : IDisposable
         var whole = Read(map);
         map.Release();
 
-        const int GroupRows = 8;
         for (var y = 0; y < Size; y++)
         {
             var row = (y * Size)..((y + 1) * Size);
-            var refreshed = y / GroupRows % 2 == 0;
+            var refreshed = y % 2 == 0;
             Assert.Equal(refreshed ? whole[row] : early[row], even[row]);
         }
         Assert.NotEqual(early, whole);
@@ -98,7 +97,7 @@ public sealed class WindKernelGlTests : IDisposable
         helper.SetFloat("_Time", clock);
         helper.SetFloat("_WindSpeed", 0.2f);
         helper.SetInt("_WindRows", rows);
-        helper.Dispatch(0, Size / 8, Size / 8, 1);
+        helper.Dispatch(0, Size / 8, Size / BrightholmCompute.WindRowsPerInvocation, 1);
     }
 
     static byte[] Read(RenderTexture map)
