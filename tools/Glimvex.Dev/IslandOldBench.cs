@@ -103,6 +103,7 @@ internal static class IslandOldBench
         Console.Error.WriteLine($"bench: the older island's mirror camera draws: {(mirror != null && mirror.Enabled ? "yes" : "no")}");
         var stages = main == null ? [] : new[] { CameraEvent.BeforeOpaque, CameraEvent.AfterOpaque }
             .SelectMany(stage => main.GetCommandBuffers(stage).Select(buffer => (stage, buffer))).ToArray();
+        var windStep = WindStep();
         var parts = new List<(string Name, Action<bool> Switch)>
         {
             ("water's reflection", on => { if (water != null) water.reflectLayers = on ? -1 : 0; }),
@@ -123,6 +124,7 @@ internal static class IslandOldBench
             ("scenery", on => Layer(main, 9, on)),
             ("passenger", on => Layer(main, 11, on)),
             ("water surface", on => Layer(main, 4, on)),
+            ("wind map, a frame's half of it once more", on => Switch(main, CameraEvent.AfterOpaque, windStep, on)),
         };
         const int Rounds = 4;
         const int Block = 8;
@@ -146,6 +148,29 @@ internal static class IslandOldBench
             const double Frames = Rounds * Block;
             Console.Error.WriteLine($"bench: the older island's {name}: {(wall[1] - wall[0]) / Frames:F2} ms of {wall[1] / Frames:F2} ms; processor time {(work[1] - work[0]) / Frames:F1} ms of {work[1] / Frames:F1} ms");
         }
+    }
+
+    /// <summary>
+    /// What the renderer's wind step dispatches in a frame, half the map's rows of groups, to run once more: the
+    /// renderer's own step cannot be left out without the blades losing their wind.
+    /// </summary>
+    static CommandBuffer WindStep()
+    {
+        var step = new CommandBuffer("bench wind map");
+        var helper = Glimvex.Bundles.ResourceManager.loadResource<ComputeShader>(RenderMgr.HelperComputePath);
+        var noise = Glimvex.Bundles.ResourceManager.loadResource<Texture>(RenderMgr.WindNoisePath);
+        if (helper == null || noise == null) return step;
+        step.SetComputeTextureParam(helper, RenderMgr.WindKernel, Shader.PropertyToID("_WindNoiseMap"), noise);
+        step.SetComputeIntParam(helper, Shader.PropertyToID("_WindRows"), RenderMgr.WindRowsEven);
+        step.DispatchCompute(helper, RenderMgr.WindKernel, RenderMgr.WindGroups, RenderMgr.WindGroups, 1);
+        return step;
+    }
+
+    static void Switch(Camera? camera, CameraEvent stage, CommandBuffer buffer, bool on)
+    {
+        if (camera == null) return;
+        camera.RemoveCommandBuffer(stage, buffer);
+        if (on) camera.AddCommandBuffer(stage, buffer);
     }
 
     /// <summary>The processor time the calling thread has used, from the kernel's per-thread account (Linux).</summary>

@@ -76,6 +76,9 @@ public sealed class BrightholmBakeTests : IDisposable
             Assert.Contains("_FrustumPlanes", kernels[1].Source);
         }
         Assert.Equal((1, 1), (RenderMgr.CullKernel, GrassRenderMgr.CullKernel));
+        var wind = bundle.LoadAsset<ComputeShader>(RenderMgr.HelperComputePath)!.Kernels[RenderMgr.WindKernel];
+        Assert.Equal(RenderMgr.WindMapSize, RenderMgr.WindGroups * wind.GroupSizeX);
+        Assert.Equal(RenderMgr.WindMapSize, RenderMgr.WindGroups * wind.GroupSizeY * BrightholmCompute.WindRowsPerInvocation);
     }
 
     [Fact]

@@ -4,9 +4,7 @@ namespace Glimvex.Content.Island.Brightholm;
 /// The older island's helper kernels: 0 writes the wind map, 1 culls the flower and grass layers into their append
 /// buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads no buffers,
 /// 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4), 4 lights the
-/// ground's colours into one picture of the splat map's size. The island's own blades read the wind from the noise
-/// at their roots and need no map; kernel 0 keeps its place for a scene whose materials sample "_WindFinalMap", and
-/// keeps the culling kernel at index 1, where the stand-alone grass component and such scenes dispatch it.
+/// ground's colours into one picture of the splat map's size. The grass, flowers and reeds sway by the wind map.
 /// When asked, the culling kernel appends the grass beyond its far reach to a buffer of its own, drawn with two
 /// wider blades a tuft.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
@@ -109,23 +107,41 @@ public static class BrightholmCompute
         }
         """;
 
-    /// <summary>The wind map: broad gusts and a ripple three times as fine drifting over a tiling noise.</summary>
-    const string Wind = """
+    /// <summary>
+    /// The wind map: broad gusts and a ripple three times as fine drifting over a tiling noise. Each invocation
+    /// writes a column of <see cref="WindRowsPerInvocation"/> texels, and "_WindRows" says which of them: 0 (or unset)
+    /// all, 1 the even rows of texels, 2 the odd ones.
+    /// </summary>
+    static readonly string Wind = $$"""
         uniform sampler2D _WindNoiseMap;
         uniform float _Time;
         uniform float _WindSpeed;
+        uniform int _WindRows;
         layout(rgba8) uniform writeonly image2D _WindFinalMap;
-        void main()
+        void windAt(ivec2 p)
         {
-            ivec2 p = ivec2(gl_GlobalInvocationID.xy);
             vec2 uv = (vec2(p) + 0.5) / vec2(imageSize(_WindFinalMap));
-            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name.
+            // A kernel has no neighbours to take a level of detail from, so the base level is asked for by name: a
+            // rasteriser without a GPU reads an implicit level far slower, and this runs for 262,144 texels.
             float gust = textureLod(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0), 0.0).r;
             float ripple = textureLod(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0), 0.0).g;
             float w = clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
             imageStore(_WindFinalMap, p, vec4(w, gust, ripple, 1.0));
         }
+        void main()
+        {
+            // Half the rows are skipped by the loop, not by a branch: a rasteriser without a GPU runs both sides
+            // of a branch for a group whose lanes it cannot prove agree, and pays for every invocation it starts.
+            const int Rows = {{WindRowsPerInvocation}};
+            ivec2 top = ivec2(gl_GlobalInvocationID.x, gl_GlobalInvocationID.y * uint(Rows));
+            int first = _WindRows > 0 ? _WindRows - 1 : 0;
+            int step = _WindRows > 0 ? 2 : 1;
+            for (int r = first; r < Rows; r += step) windAt(top + ivec2(0, r));
+        }
         """;
+
+    /// <summary>The texel rows each invocation of the wind kernel writes: its 8 x 1 groups, 64 x 64 of them, cover 512 x 512.</summary>
+    public const int WindRowsPerInvocation = 8;
 
     const string Cull = """
         layout(std430) readonly buffer _DetilsDensity0 { int density0[]; };
@@ -252,7 +268,7 @@ public static class BrightholmCompute
 
     public static ComputeShader Helper() => new(HelperPath,
     [
-        new ComputeKernel("WindMap", Wind, 8, 8, 1),
+        new ComputeKernel("WindMap", Wind, 8, 1, 1),
         new ComputeKernel("CullDetails", Reach + Common + Cull, 8, 8, 1),
         new ComputeKernel("PositionMap", PositionMap, 8, 8, 1),
         new ComputeKernel("BlendLightmaps", Blend(), 4, 4, 1),
@@ -262,7 +278,7 @@ public static class BrightholmCompute
     /// <summary>The reeds' program numbers its culling kernel 1 too, after the same wind kernel.</summary>
     public static ComputeShader ReedsHelper() => new(ReedsPath,
     [
-        new ComputeKernel("WindMap", Wind, 8, 8, 1),
+        new ComputeKernel("WindMap", Wind, 8, 1, 1),
         new ComputeKernel("CullReeds", Reeds, 8, 8, 1),
     ]);
 }

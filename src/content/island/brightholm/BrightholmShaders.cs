@@ -142,9 +142,8 @@ public static class BrightholmShaders
         """ + "\n" + Shared + "\n" + """
         @common
         uniform vec4 _MinHeight_MaxHeight_MinWidth_MaxWidth;
-        uniform sampler2D _WindNoiseMap;
-        // How far the gusts (xy) and the ripples (z) have drifted over the noise, in its widths, this frame.
-        uniform vec4 _WindDrift;
+        // The wind of this frame, 0 to 1, over 48 m of ground and tiling; the renderer's kernel writes it.
+        uniform sampler2D _WindFinalMap;
         uniform float _WindStrength;
         uniform float _Scale;
         uniform float _DetilsMapOffset;
@@ -158,17 +157,6 @@ public static class BrightholmShaders
         layout(std430) readonly buffer _DetilsPos { vec4 detilsPos[]; };
         vec4 instanceRecord() { return detilsPos[gl_InstanceID]; }
         #endif
-        // The wind at a root, 0 to 1: broad gusts and a ripple three times as fine drifting over a tiling noise
-        // that spans 48 m. It is read at the root by each of the few thousand vertices that need it, rather than
-        // kept in a map of its own written for every texel each frame. The base level by name: a vertex has no
-        // neighbours to take a level from, and a rasteriser without a GPU reads an implicit one far slower.
-        float windAt(vec2 xz)
-        {
-            vec2 uv = xz / 48.0;
-            float gust = textureLod(_WindNoiseMap, uv + _WindDrift.xy, 0.0).r;
-            float ripple = textureLod(_WindNoiseMap, uv * 3.0 - vec2(_WindDrift.z, 0.0), 0.0).g;
-            return clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
-        }
         // The blade or stem in world space: sized and turned by the record's random fraction, bent by the wind.
         vec3 placed(out float tip, out float seed)
         {
@@ -181,7 +169,9 @@ public static class BrightholmShaders
             vec3 p = in_Position;
             tip = clamp(p.y, 0.0, 1.0);
             vec3 local = vec3(p.x * cos(a) - p.z * sin(a), p.y, p.x * sin(a) + p.z * cos(a)) * vec3(w, h, w);
-            float wind = windAt(r.xz);
+            // The base level by name: a vertex has no neighbours to take a level from, and a rasteriser without a
+            // GPU reads an implicit one far slower.
+            float wind = textureLod(_WindFinalMap, r.xz / 48.0, 0.0).r;
             local.xz += vec2(0.8, 0.35) * (wind - 0.35) * _WindStrength * 4.0 * tip * tip * h;
             return r.xyz + local;
         }

@@ -209,21 +209,19 @@ public sealed partial class RenderMgr
     /// </summary>
     static bool SunHeld(Vector3 sun, Vector3 last) => Vector3.Dot(sun, last) >= RelightCosine || sun == last;
 
-    /// <summary>Moves the wind: how far its gusts and ripples have drifted over the noise that the blades read.</summary>
+    /// <summary>
+    /// Animates the wind map that the grass, flowers and reeds sway by: the whole map on the first frame, then
+    /// the even and the odd rows of its texels in turns. The gusts drift about half a texel of their noise a frame,
+    /// so a texel a frame old beside a fresh one is not to be seen, and the map costs about half.
+    /// </summary>
     void AnimateWind(RenderSettings s)
     {
         cmd_preOpaque!.SetGlobalFloat(Ids.WindStrength, s.wind_strength);
-        cmd_preOpaque.SetGlobalVector(Ids.WindDrift, WindDrift(envTime, s.wind_speed));
-    }
-
-    /// <summary>
-    /// The drift of the wind over its noise, in the noise's widths, after <paramref name="clock"/> seconds of the
-    /// wind clock: the gusts in x and y, the finer ripples, which run across, in z.
-    /// </summary>
-    public static Vector4 WindDrift(float clock, float speed)
-    {
-        var d = clock * speed;
-        return new Vector4(d * GustDriftX, d * GustDriftY, d * RippleDrift, 0);
+        cmd_preOpaque.SetComputeFloatParam(helperCs!, Ids.Time, envTime);
+        cmd_preOpaque.SetComputeFloatParam(helperCs!, Ids.WindSpeed, s.wind_speed);
+        cmd_preOpaque.SetComputeIntParam(helperCs!, Ids.WindRows, windRows);
+        cmd_preOpaque.DispatchCompute(helperCs!, WindKernel, cb_cs_args0!, 0);
+        windRows = windRows == WindRowsEven ? WindRowsOdd : WindRowsEven;
     }
 
     void CullDetails()
@@ -332,9 +330,10 @@ public sealed partial class RenderMgr
 
     protected override void OnDestroy()
     {
-        ComputeBuffer?[] buffers = [cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_far1, cb_farArgs1, cb_density0, cb_density1];
+        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_far1, cb_farArgs1, cb_density0, cb_density1];
         foreach (var b in buffers)
             if (b != null) b.Release();
+        if (windFinalMap != null) windFinalMap.Release();
         if (detilPosMap != null) detilPosMap.Release();
         if (litGround != null) litGround.Release();
         if (cam != null) cam.RemoveAllCommandBuffers();

@@ -15,6 +15,7 @@ public sealed partial class RenderMgr
         public static readonly int TerrHeightMap = Shader.PropertyToID("_TerrHeightMap");
         public static readonly int TerrSplatmap0 = Shader.PropertyToID("_TerrSplatmap0");
         public static readonly int TerrWorldNormalMap = Shader.PropertyToID("_TerrWorldNormalMap");
+        public static readonly int WindFinalMap = Shader.PropertyToID("_WindFinalMap");
         public static readonly int FlowerColorMap = Shader.PropertyToID("_FlowerColorMap");
         public static readonly int LightMap0 = Shader.PropertyToID("_LightMap0");
         public static readonly int LitGround = Shader.PropertyToID("_LitGround");
@@ -69,7 +70,9 @@ public sealed partial class RenderMgr
         public static readonly int DeepWaterColor = Shader.PropertyToID("_DeepWaterColor");
         public static readonly int FoeamColor = Shader.PropertyToID("_FoeamColor");
         public static readonly int WindStrength = Shader.PropertyToID("_WindStrength");
-        public static readonly int WindDrift = Shader.PropertyToID("_WindDrift");
+        public static readonly int Time = Shader.PropertyToID("_Time");
+        public static readonly int WindSpeed = Shader.PropertyToID("_WindSpeed");
+        public static readonly int WindRows = Shader.PropertyToID("_WindRows");
         public static readonly int FrustumPlanes = Shader.PropertyToID("_FrustumPlanes");
         public static readonly int CameraPosition = Shader.PropertyToID("_CameraPosition");
         public static readonly int DetilsPos0 = Shader.PropertyToID("_DetilsPos0");

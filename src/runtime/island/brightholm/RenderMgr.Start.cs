@@ -20,6 +20,7 @@ public sealed partial class RenderMgr
         supportVertexBuffer = VertexStageReadsBuffers();
         skybox = Glimvex.Engine.RenderSettings.Skybox;
         LoadTerrainAssets();
+        windFinalMap = RandomWriteTarget(WindMapSize, WindMapSize, RenderTextureFormat.Default, TextureWrapMode.Repeat, FilterMode.Bilinear, "WindFinalMap");
         LoadDetails();
         MakeDispatchArguments();
         MakeDrawBuffers();
@@ -61,6 +62,7 @@ public sealed partial class RenderMgr
 
     void MakeDispatchArguments()
     {
+        cb_cs_args0 = DispatchArguments(WindGroups, WindGroups);
         cb_cs_args1 = DispatchArguments(detailWidth / 8, detailHeight / 8);
         if (supportVertexBuffer)
         {
@@ -126,6 +128,7 @@ public sealed partial class RenderMgr
     void BindKernelInputs()
     {
         if (helperCs == null) return;
+        if (windNoise != null) helperCs.SetTexture(WindKernel, Ids.WindNoiseMap, windNoise);
         helperCs.SetInt(Ids.DetilMapWidth, detailWidth);
         helperCs.SetInt(Ids.DetilMapHeight, detailHeight);
         helperCs.SetBuffer(CullKernel, Ids.DetilsDensity0, cb_density0!);
@@ -179,7 +182,7 @@ public sealed partial class RenderMgr
         Shader.SetGlobalTexture(Ids.TerrHeightMap, heightMap);
         Shader.SetGlobalTexture(Ids.TerrSplatmap0, splatMap);
         Shader.SetGlobalTexture(Ids.TerrWorldNormalMap, worldNormals);
-        Shader.SetGlobalTexture(Ids.WindNoiseMap, windNoise);
+        Shader.SetGlobalTexture(Ids.WindFinalMap, windFinalMap);
         Shader.SetGlobalTexture(Ids.FlowerColorMap, flowerMap);
         Shader.SetGlobalTexture(Ids.LightMap0, lightmaps[0]);
         if (splatMap != null)

@@ -30,7 +30,7 @@ public sealed partial class RenderMgr : Behaviour
     public const string WaterName = "Sstatics/water_plan (1)";
     public const string ReflectCameraName = "Camera_Reflect";
 
-    // The helper program's kernels by index; 0 writes a wind map, which this island's blades do without.
+    // The helper program's kernels by index.
     public const int WindKernel = 0;
     public const int CullKernel = 1;
     public const int PositionMapKernel = 2;
@@ -40,6 +40,8 @@ public sealed partial class RenderMgr : Behaviour
     public const int LightmapCount = 5;
     public const int LightmapSize = 1024;
     public const int LightmapGroups = 256;
+    public const int WindMapSize = 512;
+    public const int WindGroups = 64;
     public const int PositionMapGroups = 64;
     public const int PositionMapWidth = 512;
     public const int PositionMapHeight = 1024;
@@ -47,10 +49,10 @@ public sealed partial class RenderMgr : Behaviour
     const float WindClockRate = 0.1f;
     const float WindClockWrap = 60;
 
-    // How many of the noise's widths the gusts and the ripples drift in a second of the wind clock at speed 1.
-    const float GustDriftX = 10;
-    const float GustDriftY = 4;
-    const float RippleDrift = 16;
+    /// <summary>What the wind kernel's "_WindRows" takes: every row of the map's texels, or the even or the odd ones.</summary>
+    public const int WindRowsAll = 0;
+    public const int WindRowsEven = 1;
+    public const int WindRowsOdd = 2;
 
     const float SunIntensity = 0.3f;
     const int ArgsInts = 5;
@@ -74,6 +76,7 @@ public sealed partial class RenderMgr : Behaviour
     public RenderSettings? settings;
 
     float envTime;
+    int windRows = WindRowsAll;
     float reflect_height = 5.8f;
 
     Camera? cam;
@@ -104,6 +107,7 @@ public sealed partial class RenderMgr : Behaviour
     int[] detils0 = [];
     int[] detils1 = [];
 
+    RenderTexture? windFinalMap;
     RenderTexture? litGround;
     RenderTexture? detilPosMap;
     RenderTexture? rt_reflect;
@@ -116,6 +120,7 @@ public sealed partial class RenderMgr : Behaviour
     readonly Texture?[,] probes_night = new Texture?[ProbeGrid.Cells, ProbeGrid.Cells];
     LightmapData? lightmapData;
 
+    ComputeBuffer? cb_cs_args0;
     ComputeBuffer? cb_cs_args1;
     ComputeBuffer? cb_cs_args2;
     ComputeBuffer? cb_args0;
@@ -148,6 +153,9 @@ public sealed partial class RenderMgr : Behaviour
     public float WindClock => envTime;
 
     public RenderTexture? BlendedLightmap(int index) => lightmaps[index];
+
+    /// <summary>The wind at each point of the ground, which the grass, flowers and reeds sway by; published as "_WindFinalMap".</summary>
+    public RenderTexture? WindFinalMap => windFinalMap;
 
     /// <summary>The ground's colours under the sun and the baked light, at half strength, which the ground draws with.</summary>
     public RenderTexture? LitGround => litGround;

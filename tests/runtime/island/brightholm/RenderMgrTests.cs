@@ -177,24 +177,31 @@ public sealed class RenderMgrTests : IDisposable
     }
 
     [Fact]
-    public void The_blades_read_the_wind_noise_and_its_drift_moves_on_with_the_wind_clock()
+    public void The_wind_map_is_published_at_start_and_written_each_frame_whole_first_then_half_its_rows_in_turns()
     {
         look.wind_speed = 0.5f;
         var renderer = Start();
-        var before = Drift();
-        for (var i = 0; i < 30; i++) world.Step();
-        var after = Drift();
+        var map = renderer.WindFinalMap!;
 
-        Assert.Same(windNoise, Shader.GetGlobalTexture(Shader.PropertyToID("_WindNoiseMap")));
-        Assert.Equal(RenderMgr.WindDrift(renderer.WindClock, 0.5f), after);
-        // The gusts and the ripples each move on, the ripples fastest, as the wind map they replace did.
-        Assert.True(after.X > before.X && after.Y > before.Y && after.Z > after.X, $"{before} to {after}");
-    }
+        Assert.Equal((512, 512, true, TextureWrapMode.Repeat, FilterMode.Bilinear), (map.Width, map.Height, map.EnableRandomWrite, map.WrapMode, map.FilterMode));
+        Assert.Same(map, Shader.GetGlobalTexture(Shader.PropertyToID("_WindFinalMap")));
+        var helper = EngineResources.Load<ComputeShader>(RenderMgr.HelperComputePath)!;
+        var turns = new List<int>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            if (frame > 0) world.Step();
+            Graphics.ExecuteCommandBuffer(eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.BeforeOpaque)[0]);
+            helper.Values.TryGetInt(Shader.PropertyToID("_WindRows"), out var rows);
+            turns.Add(rows);
+            Assert.Equal(renderer.WindClock, helper.Values.TryGetFloat(Shader.PropertyToID("_Time"), out var clock) ? clock : -1);
+            Assert.Equal(0.5f, helper.Values.TryGetFloat(Shader.PropertyToID("_WindSpeed"), out var speed) ? speed : -1);
+        }
+        Assert.Equal([RenderMgr.WindRowsAll, RenderMgr.WindRowsEven, RenderMgr.WindRowsOdd, RenderMgr.WindRowsEven], turns);
+        Assert.True(renderer.WindClock > 0);
 
-    Vector4 Drift()
-    {
-        Graphics.ExecuteCommandBuffer(eye.GetComponent<Camera>()!.GetCommandBuffers(CameraEvent.BeforeOpaque)[0]);
-        return Shader.GlobalProperties.TryGetVector(Shader.PropertyToID("_WindDrift"), out var drift) ? drift : default;
+        Assert.True(map.IsCreated);
+        EngineObject.DestroyImmediate(renderer);
+        Assert.False(map.IsCreated);
     }
 
     [Fact]
