@@ -290,7 +290,7 @@ public static class BrightholmShaders
             // Powers by squaring: a power's logarithm and exponent cost a rasteriser without a GPU far more.
             float grazing = 1.0 - max(dot(toEye, n), 0.0);
             grazing *= grazing;
-            float fresnel = 0.12 + 0.75 * grazing * grazing;
+            float fresnel = 0.12 + 0.5 * grazing * grazing;
             vec3 c = mix(seen, reflection, fresnel);
             vec3 h = normalize(toEye - glx_MainLightDir);
             float s4 = max(dot(n, h), 0.0);

@@ -343,8 +343,13 @@ public static partial class BuiltinShaders
         out vec3 v_Direction;
         void main()
         {
-            vec4 far = glx_MatrixInvVP * vec4(in_Position.xy, 1.0, 1.0);
-            v_Direction = far.xyz / far.w - glx_CameraPosition;
+            // The ray through the corner from the projection's x, y and w rows alone. A mirror camera's near
+            // plane laid on the water rewrites the depth row, which tilts the far plane until some corners' points
+            // on it lie behind the eye or far beyond it: blended between such corners, the directions squeezed
+            // whole bands of stars into rows of dots on the water.
+            float w = -glx_MatrixP[2][3];
+            vec3 view = vec3((in_Position.x * w + glx_MatrixP[2][0]) / glx_MatrixP[0][0], (in_Position.y * w + glx_MatrixP[2][1]) / glx_MatrixP[1][1], -1.0);
+            v_Direction = transpose(mat3(glx_MatrixV)) * view;
             gl_Position = vec4(in_Position.xy, 1.0, 1.0);
         }
         """;
