@@ -229,18 +229,19 @@ internal static class MatchBench
         ];
     }
 
-    /// <summary>A frame of the match recorded for the peer, which then draws it in turns with the game's next frames.</summary>
+    /// <summary>Frames of the match recorded for the peer, one a round, which it draws in turns with the game's frames after each.</summary>
     static void MeasurePeer(PlaySession session, PlayDriver driver, ref int frame, string? shotsFolder)
     {
         var next = frame;
-        var recorded = PeerBench.Record(() =>
+        var first = true;
+        PeerBench.Match(() => PeerBench.Record(() =>
         {
             session.DrawNext = true;
             session.Frame();
             driver.Update(next++);
-            if (shotsFolder != null) session.SavePicture(Path.Combine(shotsFolder, "bench-peer-game.png"));
-        });
-        PeerBench.Match(recorded, (timed, warm) =>
+            if (first && shotsFolder != null) session.SavePicture(Path.Combine(shotsFolder, "bench-peer-game.png"));
+            first = false;
+        }), (timed, warm) =>
         {
             for (var i = 0; i < warm; i++) DrawnFrame(session, driver, next++);
             var sum = 0.0;

@@ -118,12 +118,13 @@ internal sealed class PeerBench : IDisposable
     /// <paramref name="game"/> (frames to time, frames before them untimed: mean milliseconds); the two means.
     /// </summary>
     /// <remarks>The processor time of both, the rasteriser's threads included, is measured too: it holds steadier on a busy machine.</remarks>
-    (double Game, double Peer, double GameProcessor, double PeerProcessor)? Alternate(string command, Func<int, int, double> game)
+    (double Game, double Peer, double GameProcessor, double PeerProcessor)? Alternate(string command, Func<int, int, double> game, Func<bool>? beforeRound = null)
     {
         double peerSum = 0, gameSum = 0, peerProcessor = 0, gameProcessor = 0, gameWhole = 0;
         var me = Process.GetCurrentProcess();
         for (var round = 0; round < Rounds; round++)
         {
+            if (beforeRound != null && !beforeRound()) return null;
             if (Block(command) is not { } peer) return null;
             peerSum += peer.Wall;
             peerProcessor += peer.Processor;
@@ -159,37 +160,59 @@ internal sealed class PeerBench : IDisposable
         }
         device.StartRecording();
         frame();
-        var list = device.StopRecording();
-        Console.Error.WriteLine($"bench: the frame recorded for the peer, as the device counted it: {device.DrawCalls} draws, {device.TrianglesDrawn} triangles");
-        return list;
+        return device.StopRecording();
     }
 
     /// <summary>
-    /// The peer's replay of the recorded match frame in turns with the game's own frames, with what the peer
-    /// drew; a picture of the replay goes beside the match's when <paramref name="shotsFolder"/> is given.
+    /// The peer's replay of the match in turns with the game's own frames. Each round records the frame the game
+    /// draws next, untimed, and the peer replays that frame while the game goes on with the frames after it, so that
+    /// both draw the same moment of the match; a picture of the first replay goes beside the match's when
+    /// <paramref name="shotsFolder"/> is given.
     /// </summary>
-    public static void Match(DrawList? recorded, Func<int, int, double> gameFrames, string? shotsFolder)
+    public static void Match(Func<DrawList?> record, Func<int, int, double> gameFrames, string? shotsFolder)
     {
-        if (recorded == null)
-        {
-            Console.Error.WriteLine("bench: no frame was recorded for the peer");
-            return;
-        }
         if (Peer() is not { } peer) return;
         var path = Path.Combine(shotsFolder ?? Path.GetTempPath(), shotsFolder != null ? "bench-peer.draws" : $"glimvex-peer-{Environment.ProcessId}.draws");
-        recorded.Save(path);
+        var rounds = 0;
+        long recordedDraws = 0, recordedTriangles = 0, gameDraws = 0, gameTriangles = 0;
+        var device = Graphics.Device as GlRenderDevice;
+        bool LoadNext()
+        {
+            if (record() is not { } recorded)
+            {
+                Console.Error.WriteLine("bench: no frame was recorded for the peer");
+                return false;
+            }
+            recorded.Save(path);
+            var (draws, triangles) = recorded.Count();
+            if (rounds == 0)
+                Console.Error.WriteLine($"bench: the first frame recorded for the peer: {draws} draws, {triangles} triangles, {recorded.States.Count} states, "
+                    + $"{recorded.Programs.Count} programs, {recorded.Textures.Count} textures, {recorded.Targets.Count} targets, {recorded.Meshes.Count} meshes, {new FileInfo(path).Length / 1024} KB; {recorded.LeftOut} indirect draws left out");
+            if (peer.Ask($"load {path}") is not { } loaded) return false;
+            if (rounds == 0)
+            {
+                Console.Error.WriteLine($"bench: the peer's first frame: {loaded}");
+                if (shotsFolder != null) peer.Ask($"shot {Path.Combine(shotsFolder, "bench-peer.png")}");
+            }
+            rounds++;
+            recordedDraws += draws;
+            recordedTriangles += triangles;
+            return true;
+        }
+        double GameFrames(int timed, int warm)
+        {
+            var ms = gameFrames(timed, warm);
+            gameDraws += device?.DrawCalls ?? 0;
+            gameTriangles += device?.TrianglesDrawn ?? 0;
+            return ms;
+        }
         try
         {
-            var (draws, triangles) = recorded.Count();
-            Console.Error.WriteLine($"bench: recorded for the peer: {draws} draws, {triangles} triangles, {recorded.States.Count} states, "
-                + $"{recorded.Programs.Count} programs, {recorded.Textures.Count} textures, {recorded.Targets.Count} targets, {recorded.Meshes.Count} meshes, {new FileInfo(path).Length / 1024} KB; {recorded.LeftOut} indirect draws left out");
-            var loaded = peer.Ask($"load {path}");
-            if (loaded == null) return;
-            Console.Error.WriteLine($"bench: the peer's frame: {loaded}");
-            if (shotsFolder != null) peer.Ask($"shot {Path.Combine(shotsFolder, "bench-peer.png")}");
-            if (peer.Alternate("frames", gameFrames) is not { } times) return;
-            if (Graphics.Device is GlRenderDevice device)
-                Console.Error.WriteLine($"bench: the game's last frame in turns with the peer's drew {device.DrawCalls} draws, {device.TrianglesDrawn} triangles");
+            if (peer.Alternate("frames", GameFrames, LoadNext) is not { } times) return;
+            // The peer replays the moment each round began at, and the game draws the frames after it: the two
+            // should draw about the same, and the line says how far apart they were.
+            Console.Error.WriteLine($"bench: drawn a frame over the {rounds} rounds: the peer's {recordedDraws / rounds} draws and {recordedTriangles / rounds} triangles, "
+                + $"the game's last of each round {gameDraws / rounds} draws and {gameTriangles / rounds} triangles");
             Console.WriteLine($"peer_frame_ms {times.Peer:F3}");
             Console.WriteLine($"frame_ms/peer_frame_ms {times.Game / times.Peer:F3}");
             // As frame_cpu_ms: the whole process's processor time, the rasteriser's threads included.

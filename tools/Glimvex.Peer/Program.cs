@@ -34,6 +34,7 @@ while ((line = Console.ReadLine()) != null)
                 return 0;
             case "load":
                 var list = DrawList.Load(parts[1]);
+                replay?.Dispose();
                 replay = new Replay(list);
                 Show();
                 replay.Frame();

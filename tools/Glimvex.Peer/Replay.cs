@@ -10,7 +10,7 @@ namespace Glimvex.Peer;
 /// and drawn again as a plain engine would: every clear and draw in order, each state, program, texture, uniform
 /// and constant attribute set only when it differs from what the context already holds.
 /// </summary>
-internal sealed unsafe class Replay
+internal sealed unsafe class Replay : IDisposable
 {
     // The library's uniform kinds.
     const int UniformFloat = 0, UniformVec2 = 1, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4, UniformIvec2 = 5, UniformIvec3 = 6, UniformIvec4 = 7;
@@ -63,6 +63,28 @@ internal sealed unsafe class Replay
         meshes = new (uint, uint, uint)[list.Meshes.Count];
         for (var i = 0; i < meshes.Length; i++) meshes[i] = LoadMesh(list.Meshes[i]);
         PrepareMatrices();
+    }
+
+    /// <summary>Lets go of every GL object the replay made, so that another list can be loaded in its place.</summary>
+    public void Dispose()
+    {
+        foreach (var id in programs)
+            if (id != 0) Rlgl.UnloadShaderProgram(id);
+        foreach (var id in textures)
+            if (id != 0) Rlgl.UnloadTexture(id);
+        for (var i = 1; i < targets.Length; i++)
+        {
+            // The library's framebuffer release takes the depth attachment with it, not the colour.
+            if (targets[i].Fbo != 0) Rlgl.UnloadFramebuffer(targets[i].Fbo);
+            if (targets[i].Color != 0) Rlgl.UnloadTexture(targets[i].Color);
+        }
+        foreach (var (vao, vbo, ebo) in meshes)
+        {
+            Rlgl.UnloadVertexArray(vao);
+            Rlgl.UnloadVertexBuffer(vbo);
+            if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
+        }
+        Rlgl.UnloadVertexBuffer(instanceBuffer);
     }
 
     void LoadProgram(int index)
