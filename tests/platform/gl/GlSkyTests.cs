@@ -47,25 +47,12 @@ public sealed class GlSkyTests : GlPixelFixture
         var toView = camera.WorldToCameraMatrix;
         var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, toView));
         var point = Vector3.Transform(new Vector3(0, 0.5f, 0), toView);
-        camera.ProjectionMatrix = Oblique(camera.ProjectionMatrix, new Vector4(normal, -Vector3.Dot(normal, point)));
+        camera.ProjectionMatrix = ObliqueProjection.For(camera.ProjectionMatrix, new Vector4(normal, -Vector3.Dot(normal, point)));
         Graphics.RenderFrame();
         var oblique = Read(target);
 
         for (var y = 0; y < Size; y += 7)
             for (var x = 0; x < Size; x += 7)
                 AssertColor(plain.GetPixel(x, y), oblique.GetPixel(x, y), 2);
-    }
-
-    static Matrix4x4 Oblique(Matrix4x4 projection, Vector4 plane)
-    {
-        Matrix4x4.Invert(projection, out var inverse);
-        var corner = Vector4.Transform(new Vector4(MathF.Sign(plane.X), MathF.Sign(plane.Y), 1, 1), inverse);
-        var c = plane * (2f / Vector4.Dot(plane, corner));
-        var m = projection;
-        m.M13 = c.X - m.M14;
-        m.M23 = c.Y - m.M24;
-        m.M33 = c.Z - m.M34;
-        m.M43 = c.W - m.M44;
-        return m;
     }
 }

@@ -17,24 +17,16 @@ public sealed class FaceCompressKernelGlTests : IDisposable
     const int Blocks = Size / 4;
 
     readonly TestWorld world = new();
-    readonly HiddenGlWindow window;
-    readonly GlRenderDevice device;
-    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+    readonly GlTestDevice gl;
 
     public FaceCompressKernelGlTests()
     {
-        window = HiddenGlWindow.Open(Size, Size);
-        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
-        device = new GlRenderDevice(window.Gl, () => (Size, Size));
-        Graphics.Install(world.World, device);
+        gl = new GlTestDevice(world.World, Size, Size);
     }
 
     public void Dispose()
     {
-        device.Dispose();
-        window.Dispose();
-        Graphics.Device = new NullRenderDevice();
-        Engine.Platform.Services = previousPlatform;
+        gl.Dispose();
         world.Dispose();
     }
 
@@ -110,10 +102,10 @@ public sealed class FaceCompressKernelGlTests : IDisposable
     [GlFact]
     public void The_devices_astc_answer_is_the_contexts_own()
     {
-        window.Gl.GetInteger(Silk.NET.OpenGL.GetPName.NumExtensions, out var count);
+        gl.Window.Gl.GetInteger(Silk.NET.OpenGL.GetPName.NumExtensions, out var count);
         var astc = false;
         for (var i = 0; i < count; i++)
-            astc |= window.Gl.GetStringS(Silk.NET.OpenGL.StringName.Extensions, (uint)i) == "GL_KHR_texture_compression_astc_ldr";
+            astc |= gl.Window.Gl.GetStringS(Silk.NET.OpenGL.StringName.Extensions, (uint)i) == "GL_KHR_texture_compression_astc_ldr";
         Assert.Equal(astc, SystemInfo.IsFormatSupported(GraphicsFormat.RGBA_ASTC4X4_UNorm));
         Assert.True(SystemInfo.supportsComputeShaders);
     }

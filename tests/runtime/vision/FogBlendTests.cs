@@ -14,28 +14,17 @@ public sealed class FogBlendTests : IDisposable
     const int Size = Tiles * 3 / 2;
 
     readonly TestWorld world = new();
-    readonly HiddenGlWindow? window;
-    readonly GlRenderDevice? device;
-    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+    readonly GlTestDevice gl;
 
     public FogBlendTests()
     {
         // Only a test that is not skipped gets here; a window that will not open fails it at once.
-        window = HiddenGlWindow.Open(Size, Size);
-        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
-        device = new GlRenderDevice(window.Gl, () => (Size, Size));
-        Graphics.Install(world.World, device);
+        gl = new GlTestDevice(world.World, Size, Size);
     }
 
     public void Dispose()
     {
-        if (window != null)
-        {
-            device!.Dispose();
-            window.Dispose();
-            Graphics.Device = new NullRenderDevice();
-            Engine.Platform.Services = previousPlatform;
-        }
+        gl.Dispose();
         world.Dispose();
     }
 
@@ -131,10 +120,10 @@ public sealed class FogBlendTests : IDisposable
         {
             // Until the last of the three, the newest picture is the old one, and a frame's blend steps move toward it.
             Assert.Equal(0, MostOff(old, Read(map.nextTexture!)));
-            var draws = device!.DrawCalls;
+            var draws = gl.Device.DrawCalls;
             map.Lerp();
             map.DrawForFrame();
-            Assert.Equal(frame < 2 ? 2 : 1, device.DrawCalls - draws);
+            Assert.Equal(frame < 2 ? 2 : 1, gl.Device.DrawCalls - draws);
         }
 
         Assert.Equal(0, MostOff(expected, Read(map.nextTexture!)));
@@ -174,14 +163,14 @@ public sealed class FogBlendTests : IDisposable
         var map = new TestMap();
         map.Blur();
         var shown = map.ShownTexture!;
-        var draws = device!.DrawCalls;
+        var draws = gl.Device.DrawCalls;
         for (var step = 0; step < FOWMap.StepsToSettle; step++) map.Lerp();
         // Nothing reaches the device in the steps themselves: a frame's steps never wait on the drawing threads.
-        Assert.Equal(draws, device.DrawCalls);
+        Assert.Equal(draws, gl.Device.DrawCalls);
         Assert.False(map.IsSettling);
 
         map.DrawPending();
-        Assert.True(device.DrawCalls > draws + FOWMap.StepsToSettle);
+        Assert.True(gl.Device.DrawCalls > draws + FOWMap.StepsToSettle);
         var newest = Read(map.nextTexture!);
         Assert.Equal(0, MostOff(newest, Read(map.FogTexture!)));
         Assert.Same(shown, map.ShownTexture);

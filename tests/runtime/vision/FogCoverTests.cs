@@ -15,27 +15,16 @@ public sealed class FogCoverTests : IDisposable
     const byte Dark = 190;
 
     readonly TestWorld world = new();
-    readonly HiddenGlWindow? window;
-    readonly GlRenderDevice? device;
-    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+    readonly GlTestDevice gl;
 
     public FogCoverTests()
     {
-        window = HiddenGlWindow.Open(TilesX * 3 / 2, TilesY * 3 / 2);
-        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = TilesX * 3 / 2, DrawableHeight = TilesY * 3 / 2 };
-        device = new GlRenderDevice(window.Gl, () => (TilesX * 3 / 2, TilesY * 3 / 2));
-        Graphics.Install(world.World, device);
+        gl = new GlTestDevice(world.World, TilesX * 3 / 2, TilesY * 3 / 2);
     }
 
     public void Dispose()
     {
-        if (window != null)
-        {
-            device!.Dispose();
-            window.Dispose();
-            Graphics.Device = new NullRenderDevice();
-            Engine.Platform.Services = previousPlatform;
-        }
+        gl.Dispose();
         world.Dispose();
     }
 

@@ -15,17 +15,12 @@ public sealed class PostProcessShadersGlTests : IDisposable
     const int Size = 16;
 
     readonly TestWorld world = new();
-    readonly HiddenGlWindow window;
-    readonly GlRenderDevice device;
-    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+    readonly GlTestDevice gl;
     readonly List<string> errors = [];
 
     public PostProcessShadersGlTests()
     {
-        window = HiddenGlWindow.Open(Size, Size);
-        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
-        device = new GlRenderDevice(window.Gl, () => (Size, Size));
-        Graphics.Install(world.World, device);
+        gl = new GlTestDevice(world.World, Size, Size);
         foreach (var (file, source) in PostProcessRecipe.Common) ResourceManager.Cache(PostProcessRecipe.CommonFolder + file + ".shader", ShaderSource.Parse(source, file));
         foreach (var (file, source) in PostProcessRecipe.Avatar) ResourceManager.Cache(PostProcessRecipe.AvatarFolder + file + ".shader", ShaderSource.Parse(source, file));
         Log.MessageReceived += Collect;
@@ -40,10 +35,7 @@ public sealed class PostProcessShadersGlTests : IDisposable
     {
         Log.MessageReceived -= Collect;
         ResourceManager.ClearCache();
-        device.Dispose();
-        window.Dispose();
-        Graphics.Device = new NullRenderDevice();
-        Engine.Platform.Services = previousPlatform;
+        gl.Dispose();
         world.Dispose();
     }
 

@@ -18,24 +18,16 @@ public sealed class CullDetailsGlTests : IDisposable
     const float GrassFarReach = 12;
 
     readonly TestWorld world = new();
-    readonly HiddenGlWindow window;
-    readonly GlRenderDevice device;
-    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+    readonly GlTestDevice gl;
 
     public CullDetailsGlTests()
     {
-        window = HiddenGlWindow.Open(16, 16);
-        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = 16, DrawableHeight = 16 };
-        device = new GlRenderDevice(window.Gl, () => (16, 16));
-        Graphics.Install(world.World, device);
+        gl = new GlTestDevice(world.World, 16, 16);
     }
 
     public void Dispose()
     {
-        device.Dispose();
-        window.Dispose();
-        Graphics.Device = new NullRenderDevice();
-        Engine.Platform.Services = previousPlatform;
+        gl.Dispose();
         world.Dispose();
     }
 

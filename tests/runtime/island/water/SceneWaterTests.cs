@@ -164,7 +164,7 @@ public sealed class SceneWaterTests : IDisposable
         var projection = Projection.Perspective(60, 16 / 9f, 0.3f, 100);
         // A plane 5 m ahead, facing the viewer's way: view space looks down -z.
         var clip = new Vector4(0, 0, -1, -5);
-        var oblique = ZunariParty.ObliqueProjection.For(projection, clip);
+        var oblique = ObliqueProjection.For(projection, clip);
 
         float DepthOf(Vector3 p)
         {

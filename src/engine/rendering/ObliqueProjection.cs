@@ -1,4 +1,6 @@
-namespace ZunariParty;
+using System.Numerics;
+
+namespace Glimvex.Engine;
 
 /// <summary>
 /// Moves a perspective projection's near plane onto a clip plane given in view space, so that nothing on the
