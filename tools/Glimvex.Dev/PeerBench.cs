@@ -55,6 +55,8 @@ internal sealed class PeerBench : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A plain engine runs the rasteriser as it comes, whatever this process chose for its own.
+        start.Environment.Remove(SoftwareRasteriser.ThreadsVariable);
         var process = Process.Start(start);
         if (process == null) return null;
         running = new PeerBench(process);

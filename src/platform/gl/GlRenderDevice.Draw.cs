@@ -103,6 +103,7 @@ public sealed unsafe partial class GlRenderDevice
         var count = glMesh.SubMeshCount[subMesh];
         if (count == 0) return;
 
+        BeforeWindowWork();
         if (currentProgram != program.Id)
         {
             currentProgram = program.Id;
@@ -136,6 +137,7 @@ public sealed unsafe partial class GlRenderDevice
             InstancesDrawn += 1;
         }
         DrawCalls++;
+        CountDrawForFlush();
         var instances = call.IndirectArgs != null ? 1 : instanced ? call.InstanceCount : 1;
         if (topology == PrimitiveType.Triangles) TrianglesDrawn += count / 3 * instances;
         DrawLog?.Add($"draw {shader.Name}/{pass.Name} {mesh.Name} {count / 3}x{instances} {pass.State.Blend} {(call.Renderer == null ? "-" : call.Renderer.SceneObject.Name)}");

@@ -122,7 +122,6 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     public void BeginFrame(int pixelWidth, int pixelHeight)
     {
-        CompletePresent();
         frame++;
         DrawCalls = 0;
         InstancesDrawn = 0;
@@ -133,13 +132,20 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         ForgetDestroyedBlends();
     }
 
-    // A frame handed to Present is set going and swapped only when the next frame begins or CompletePresent is
-    // called: the swap waits for the whole frame to be drawn, so the next frame's steps run on the processor while
-    // the drawing threads finish this one.
+    // A frame handed to Present is set going and swapped only when the next frame first works on the window's own
+    // buffers, or CompletePresent is called: the swap waits for the whole frame to be drawn, so the next frame's
+    // steps, its culling and its passes into textures run on the processor while the drawing threads finish this one.
     bool swapPending;
+
+    /// <summary>Swaps the frame before, when it still waits, ahead of the first clear, draw or read of the window's buffers.</summary>
+    void BeforeWindowWork()
+    {
+        if (swapPending && drawsOnScreen && boundFramebuffer == windowFbo) CompletePresent();
+    }
 
     public void Present()
     {
+        CompletePresent();
         windowDepthClear = null;
         if (!drawsOnScreen)
         {
@@ -151,7 +157,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             scissorOn = false;
         }
         if (swap == null) return;
-        gl.Flush();
+        Flush();
         swapPending = true;
     }
 
@@ -167,7 +173,24 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         SwapTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
-    public void Flush() => gl.Flush();
+    public void Flush()
+    {
+        gl.Flush();
+        drawsSinceFlush = 0;
+    }
+
+    // A software rasteriser starts on queued draws only when they are flushed, and the rest of a frame otherwise
+    // waits for the swap: handing them over every few draws lets its threads draw while the processor submits the
+    // rest. Each hand-over has a cost of its own; sixteen draws gained most in the bench against one flush after the
+    // opaque draws, or every eight or thirty-two.
+    const int FlushEveryDraws = 16;
+    int drawsSinceFlush;
+
+    void CountDrawForFlush()
+    {
+        if (++drawsSinceFlush < FlushEveryDraws) return;
+        Flush();
+    }
 
     public void SetViewport(Rect pixels)
     {
@@ -194,6 +217,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             return;
         }
         if (!color && !depth) return;
+        BeforeWindowWork();
         // A clear fills only the viewport, so a camera drawing into part of the window leaves the rest alone.
         var wasScissor = scissorOn;
         if (!wasScissor)

@@ -10,9 +10,9 @@ namespace Glimvex.Platform;
 /// out the rest of the frame at the target frame rate. While minimised it sleeps instead of drawing.
 /// </summary>
 /// <remarks>
-/// The device swaps a drawn frame when the next one begins drawing, so that when frames come back to back the next
-/// frame's steps overlap the drawing of this one; with time to spare before the next frame is due, the loop shows
-/// the frame at once instead.
+/// The device swaps a drawn frame when the next one first draws into the window, so that when frames come back to
+/// back the next frame's steps, culling and passes into textures overlap the drawing of this one; with time to
+/// spare before the next frame is due, the loop shows the frame at once instead.
 /// </remarks>
 public sealed unsafe class FrameLoop(DesktopPlatform platform, World world)
 {

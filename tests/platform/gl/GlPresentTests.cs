@@ -37,4 +37,29 @@ public sealed class GlPresentTests() : GlPixelFixture(drawsOnScreen: true, swaps
         }
         Assert.Equal(2, Swaps);
     }
+
+    [GlFact]
+    public void The_frame_before_is_swapped_at_the_first_draw_into_the_window_so_passes_into_textures_run_ahead_of_it()
+    {
+        var offScreen = MakeCamera(new Vector3(0, 0, -3), Target());
+        offScreen.Depth = -1;
+        var watch = offScreen.SceneObject.AddComponent<SwapWatch>();
+        watch.Swaps = () => Swaps;
+        MakeCamera(new Vector3(0, 0, -3), null).BackgroundColor = Color.Green;
+
+        World.Step();
+        World.Step();
+        // The second frame's pass into the texture ran while the first frame still waited; its window clear swapped it.
+        Assert.Equal([0, 0], watch.Seen);
+        Assert.Equal(1, Swaps);
+        AssertColor(new Color32(0, 255, 0, 255), Read(null).GetPixel(Size / 2, Size / 2));
+    }
+
+    sealed class SwapWatch : Behaviour
+    {
+        public Func<int> Swaps = () => 0;
+        public readonly List<int> Seen = [];
+
+        protected override void OnPostRender() => Seen.Add(Swaps());
+    }
 }

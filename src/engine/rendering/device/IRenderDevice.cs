@@ -15,8 +15,9 @@ public interface IRenderDevice
     void BeginFrame(int pixelWidth, int pixelHeight);
 
     /// <summary>
-    /// Hands the frame over to be shown. A device may leave it queued, set going, until the next frame begins or
-    /// <see cref="CompletePresent"/> is called, so that the next frame's steps run while this one is still drawn.
+    /// Hands the frame over to be shown. A device may leave it queued, set going, until the next frame first draws
+    /// into the window or <see cref="CompletePresent"/> is called, so that the next frame's steps run while this one
+    /// is still drawn.
     /// </summary>
     void Present();
 
