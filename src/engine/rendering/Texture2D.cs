@@ -279,6 +279,46 @@ public class Texture2D : Texture
         Graphics.Device.ReadPixels(RenderTexture.Active, source, this, destX, destY);
     }
 
+    // The rows changed since revision rowsBase, while the revision is still rowsRevision: a device that holds the
+    // picture as it was at rowsBase sends those rows alone.
+    int rowsBase = -1;
+    int rowsRevision = -1;
+    int rowsFirst;
+    int rowsEnd;
+
+    /// <summary>
+    /// Marks the rows from <paramref name="first"/> up to <paramref name="end"/> (counted from the bottom, as
+    /// <see cref="RawData"/> runs) for upload, the only pixels changed since the last upload: a picture that grows
+    /// bit by bit, as a glyph atlas does, then sends only what is new.
+    /// </summary>
+    public void ApplyRows(int first, int end)
+    {
+        if (rowsRevision == Revision)
+        {
+            rowsFirst = Math.Min(rowsFirst, first);
+            rowsEnd = Math.Max(rowsEnd, end);
+        }
+        else
+        {
+            rowsBase = Revision;
+            rowsFirst = first;
+            rowsEnd = end;
+        }
+        Revision++;
+        rowsRevision = Revision;
+    }
+
+    /// <summary>
+    /// Whether only the rows from <paramref name="first"/> to <paramref name="end"/> changed since
+    /// <paramref name="heldRevision"/>, with the CPU copy at hand to send them from.
+    /// </summary>
+    internal bool ChangedOnlyRows(int heldRevision, out int first, out int end)
+    {
+        first = Math.Clamp(rowsFirst, 0, Height);
+        end = Math.Clamp(rowsEnd, first, Height);
+        return rowsRevision == Revision && rowsBase == heldRevision && pending == null && !onDeviceOnly && data.Length == ByteCount;
+    }
+
     /// <summary>Marks the pixels for upload; with <paramref name="makeNoLongerReadable"/> the CPU copy goes after upload.</summary>
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
     {

@@ -45,6 +45,8 @@ public sealed unsafe partial class GlRenderDevice
     GlTexture Upload(Texture2D texture)
     {
         if (texture.DeviceResource is GlTexture existing && existing.Revision == texture.Revision) return existing;
+        if (texture.DeviceResource is GlTexture held && !held.HasMips && texture.ChangedOnlyRows(held.Revision, out var first, out var end))
+            return UploadRows(texture, held, first, end);
         var t = texture.DeviceResource as GlTexture ?? new GlTexture { Id = gl.GenTexture() };
         texture.DeviceResource = t;
         owned.Add(texture);
@@ -86,6 +88,22 @@ public sealed unsafe partial class GlRenderDevice
         t.Revision = texture.Revision;
         t.Filter = (Engine.FilterMode)(-1);
         texture.ReleaseCpuCopy();
+        return t;
+    }
+
+    /// <summary>Sends only the changed rows of a picture the device holds as it was before them.</summary>
+    GlTexture UploadRows(Texture2D texture, GlTexture t, int first, int end)
+    {
+        TextureUploads++;
+        if (end > first)
+        {
+            var layout = GlFormats.Of(texture.Format);
+            var rowBytes = texture.Width * Texture2D.BytesPerTexel(texture.Format);
+            gl.BindTexture(TextureTarget.Texture2D, t.Id);
+            fixed (byte* p = texture.PixelsForUpload[(first * rowBytes)..(end * rowBytes)])
+                gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, first, (uint)texture.Width, (uint)(end - first), layout.Format, layout.Type, p);
+        }
+        t.Revision = texture.Revision;
         return t;
     }
 

@@ -25,6 +25,43 @@ public sealed class GlTextureTests : GlPixelFixture
     }
 
     [GlFact]
+    public void Rows_marked_alone_are_sent_alone_and_anything_else_sends_the_whole_picture()
+    {
+        var picture = new Texture2D(4, 4) { FilterMode = FilterMode.Point };
+        Fill(picture, 0, 4, new Color32(255, 0, 0, 255));
+        picture.Apply();
+        var target = Target(0);
+        Graphics.Blit(picture, target);
+
+        // Row 2 is marked; row 0 changes too, unmarked, so a whole upload would show it.
+        Fill(picture, 2, 3, new Color32(0, 255, 0, 255));
+        Fill(picture, 0, 1, new Color32(0, 0, 255, 255));
+        picture.ApplyRows(2, 3);
+        Graphics.Blit(picture, target);
+        var drawn = Read(target);
+        AssertColor(new Color32(0, 255, 0), drawn.GetPixel(8, 40));
+        AssertColor(new Color32(255, 0, 0), drawn.GetPixel(8, 8));
+        AssertColor(new Color32(255, 0, 0), drawn.GetPixel(8, 56));
+
+        picture.Apply();
+        Graphics.Blit(picture, target);
+        AssertColor(new Color32(0, 0, 255), Read(target).GetPixel(8, 8));
+
+        // A picture started over is sent whole, whatever rows were marked after.
+        picture.Reinitialize(4, 4);
+        Fill(picture, 0, 4, new Color32(255, 255, 0, 255));
+        picture.ApplyRows(3, 4);
+        Graphics.Blit(picture, target);
+        AssertColor(new Color32(255, 255, 0), Read(target).GetPixel(8, 8));
+    }
+
+    static void Fill(Texture2D picture, int firstRow, int endRow, Color32 colour)
+    {
+        for (var y = firstRow; y < endRow; y++)
+            for (var x = 0; x < picture.Width; x++) picture.SetPixel(x, y, colour);
+    }
+
+    [GlFact]
     public void Text_takes_its_shape_from_an_alpha_atlas_and_is_clipped_to_its_rectangle()
     {
         var atlas = new Texture2D(2, 1, TextureFormat.Alpha8) { FilterMode = FilterMode.Point };

@@ -23,6 +23,11 @@ public static class GlyphAtlas
     static Texture2D? texture;
     static int shelfX, shelfY, shelfHeight;
     static bool dirty;
+
+    // The rows rasterised into since the last upload; a new or regrown atlas goes up whole.
+    static int dirtyFirst = int.MaxValue;
+    static int dirtyEnd;
+    static bool dirtyWhole = true;
     static byte[] scratch = new byte[64 * 64 * 4];
 
     /// <summary>Raised after the atlas was cleared; every text must be laid out again.</summary>
@@ -55,7 +60,11 @@ public static class GlyphAtlas
     {
         if (!dirty || texture == null) return;
         dirty = false;
-        texture.Apply(false);
+        if (dirtyWhole) texture.Apply(false);
+        else texture.ApplyRows(dirtyFirst, dirtyEnd);
+        dirtyWhole = false;
+        dirtyFirst = int.MaxValue;
+        dirtyEnd = 0;
     }
 
     static Entry Rasterise(FontFace face, ushort glyph, int pixels)
@@ -176,6 +185,8 @@ public static class GlyphAtlas
     static Entry Placed(int x, int y, int w, int h, float ox, float oy, bool colored)
     {
         dirty = true;
+        dirtyFirst = Math.Min(dirtyFirst, y);
+        dirtyEnd = Math.Max(dirtyEnd, y + h);
         var atlas = Texture;
         var size = new Vector2(atlas.Width, atlas.Height);
         return new Entry(new Vector2(x, y) / size, new Vector2(x + w, y + h) / size, ox, -(oy + h), w, h, false, colored);
@@ -216,6 +227,7 @@ public static class GlyphAtlas
         Entries.Clear();
         Generation++;
         dirty = true;
+        dirtyWhole = true;
         Rebuilt?.Invoke();
     }
 }
