@@ -279,12 +279,13 @@ public class Texture2D : Texture
         Graphics.Device.ReadPixels(RenderTexture.Active, source, this, destX, destY);
     }
 
-    // The rows changed since revision rowsBase, while the revision is still rowsRevision: a device that holds the
-    // picture as it was at rowsBase sends those rows alone.
+    // The rows changed since revision rowsBase, while the revision is still rowsRevision and no upload took them:
+    // a device that holds the picture as it was at rowsBase sends those rows alone.
     int rowsBase = -1;
     int rowsRevision = -1;
     int rowsFirst;
     int rowsEnd;
+    bool rowsOpen;
 
     /// <summary>
     /// Marks the rows from <paramref name="first"/> up to <paramref name="end"/> (counted from the bottom, as
@@ -293,7 +294,7 @@ public class Texture2D : Texture
     /// </summary>
     public void ApplyRows(int first, int end)
     {
-        if (rowsRevision == Revision)
+        if (rowsOpen && rowsRevision == Revision)
         {
             rowsFirst = Math.Min(rowsFirst, first);
             rowsEnd = Math.Max(rowsEnd, end);
@@ -303,10 +304,14 @@ public class Texture2D : Texture
             rowsBase = Revision;
             rowsFirst = first;
             rowsEnd = end;
+            rowsOpen = true;
         }
         Revision++;
         rowsRevision = Revision;
     }
+
+    /// <summary>The device took the picture as it is now; rows marked from here on are counted afresh.</summary>
+    internal void RowsTaken() => rowsOpen = false;
 
     /// <summary>
     /// Whether only the rows from <paramref name="first"/> to <paramref name="end"/> changed since
@@ -316,7 +321,7 @@ public class Texture2D : Texture
     {
         first = Math.Clamp(rowsFirst, 0, Height);
         end = Math.Clamp(rowsEnd, first, Height);
-        return rowsRevision == Revision && rowsBase == heldRevision && pending == null && !onDeviceOnly && data.Length == ByteCount;
+        return rowsOpen && rowsRevision == Revision && rowsBase == heldRevision && pending == null && !onDeviceOnly && data.Length == ByteCount;
     }
 
     /// <summary>Marks the pixels for upload; with <paramref name="makeNoLongerReadable"/> the CPU copy goes after upload.</summary>

@@ -87,6 +87,7 @@ public sealed unsafe partial class GlRenderDevice
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, t.HasMips ? 1000 : 0);
         t.Revision = texture.Revision;
         t.Filter = (Engine.FilterMode)(-1);
+        texture.RowsTaken();
         texture.ReleaseCpuCopy();
         return t;
     }
@@ -104,6 +105,7 @@ public sealed unsafe partial class GlRenderDevice
                 gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, first, (uint)texture.Width, (uint)(end - first), layout.Format, layout.Type, p);
         }
         t.Revision = texture.Revision;
+        texture.RowsTaken();
         return t;
     }
 

@@ -43,6 +43,14 @@ public sealed class GlTextureTests : GlPixelFixture
         AssertColor(new Color32(255, 0, 0), drawn.GetPixel(8, 8));
         AssertColor(new Color32(255, 0, 0), drawn.GetPixel(8, 56));
 
+        // Rows marked after that upload are counted afresh: only row 3 goes up now.
+        Fill(picture, 3, 4, new Color32(255, 255, 255, 255));
+        picture.ApplyRows(3, 4);
+        Graphics.Blit(picture, target);
+        drawn = Read(target);
+        AssertColor(new Color32(255, 255, 255), drawn.GetPixel(8, 56));
+        AssertColor(new Color32(255, 0, 0), drawn.GetPixel(8, 8));
+
         picture.Apply();
         Graphics.Blit(picture, target);
         AssertColor(new Color32(0, 0, 255), Read(target).GetPixel(8, 8));
