@@ -42,6 +42,8 @@ public sealed unsafe partial class GlRenderDevice
         return t;
     }
 
+    public void UploadNow(Texture2D texture) => Upload(texture);
+
     GlTexture Upload(Texture2D texture)
     {
         if (texture.DeviceResource is GlTexture existing && existing.Revision == texture.Revision) return existing;

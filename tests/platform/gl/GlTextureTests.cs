@@ -43,10 +43,13 @@ public sealed class GlTextureTests : GlPixelFixture
         AssertColor(new Color32(255, 0, 0), drawn.GetPixel(8, 8));
         AssertColor(new Color32(255, 0, 0), drawn.GetPixel(8, 56));
 
-        // Rows marked after that upload are counted afresh: only row 3 goes up now.
+        // Rows marked after that upload are counted afresh: only row 3 goes up, sent ahead of the draw.
         Fill(picture, 3, 4, new Color32(255, 255, 255, 255));
         picture.ApplyRows(3, 4);
+        Device.UploadNow(picture);
+        var uploads = Device.TextureUploads;
         Graphics.Blit(picture, target);
+        Assert.Equal(uploads, Device.TextureUploads);
         drawn = Read(target);
         AssertColor(new Color32(255, 255, 255), drawn.GetPixel(8, 56));
         AssertColor(new Color32(255, 0, 0), drawn.GetPixel(8, 8));

@@ -34,6 +34,15 @@ public interface IRenderDevice
     {
     }
 
+    /// <summary>
+    /// Sends a changed picture to the device now rather than at its next draw. A software rasteriser makes a write
+    /// into a picture that draws queued earlier sample wait for all of them: before the frame's first draw into the
+    /// window that is at most the frame before, which showing this one waits for anyway.
+    /// </summary>
+    void UploadNow(Texture2D texture)
+    {
+    }
+
     /// <summary>Binds colour and depth targets; both null is the window. A depth of null with a colour uses the colour's own depth.</summary>
     void SetRenderTarget(RenderTexture? color, RenderTexture? depth, int mipLevel, CubemapFace face, int depthSlice);
 

@@ -65,6 +65,8 @@ public static class GlyphAtlas
         dirtyWhole = false;
         dirtyFirst = int.MaxValue;
         dirtyEnd = 0;
+        // The canvases apply the atlas before the frame draws: sent now, it waits for no draw of this frame.
+        Graphics.Device.UploadNow(texture);
     }
 
     static Entry Rasterise(FontFace face, ushort glyph, int pixels)
