@@ -24,8 +24,7 @@ public static class FaceCompose
     public static readonly string[] ComposeTypeStrLst = Names("_ComposeType{0}");
 
     static Texture2D? transparent;
-    static readonly Dictionary<Texture2D, int> users = [];
-    static readonly CommandBuffer copyBaked = new() { Name = "Baked face" };
+    static readonly Dictionary<RenderTexture, int> users = [];
 
     static string[] Names(string format)
     {
@@ -153,31 +152,22 @@ public static class FaceCompose
         return BuiltinShaders.Blit;
     }
 
-    /// <summary>
-    /// Bakes the base face through the blend material, shown by one head so far. It is drawn into a pooled target
-    /// and kept as a plain picture copied from it: a software rasteriser makes a draw that samples a render texture
-    /// drawn since its threads last stopped wait for everything queued before it, and in a busy frame they never stop.
-    /// </summary>
-    public static Texture2D Bake(Texture baseFace, Material blend, bool half)
+    /// <summary>Bakes the base face through the blend material into a pooled target, shown by one head so far.</summary>
+    public static RenderTexture Bake(Texture baseFace, Material blend, bool half)
     {
         var w = half ? Math.Max(baseFace.Width / 2, 1) : baseFace.Width;
         var h = half ? Math.Max(baseFace.Height / 2, 1) : baseFace.Height;
         var target = RenderTexture.GetTemporary(w, h);
         Graphics.Blit(baseFace, target, blend);
-        var baked = new Texture2D(w, h, TextureFormat.RGBA32, false) { Name = "BakedFace", FilterMode = target.FilterMode, WrapMode = target.WrapMode };
-        copyBaked.Clear();
-        copyBaked.CopyTexture(target, 0, 0, 0, 0, w, h, baked, 0, 0, 0, 0);
-        Graphics.ExecuteCommandBuffer(copyBaked);
-        RenderTexture.ReleaseTemporary(target);
-        users[baked] = 1;
-        return baked;
+        users[target] = 1;
+        return target;
     }
 
     /// <summary>
     /// Shows a freshly baked face on the head's face material, blending off, and lets go of the face the head showed
     /// before, which <paramref name="shown"/> then replaces.
     /// </summary>
-    public static void Show(Material? face, Texture2D target, ref Texture2D? shown)
+    public static void Show(Material? face, RenderTexture target, ref RenderTexture? shown)
     {
         if (face != null)
         {
@@ -188,14 +178,14 @@ public static class FaceCompose
         shown = target;
     }
 
-    /// <summary>One more head shows the baked face (a copy of an avatar shares it).</summary>
-    public static void Share(Texture2D? target)
+    /// <summary>One more head shows the target (a copy of an avatar shares its baked face).</summary>
+    public static void Share(RenderTexture? target)
     {
         if (target != null && users.TryGetValue(target, out var count)) users[target] = count + 1;
     }
 
-    /// <summary>A head stops showing the baked face; the last one lets it go.</summary>
-    public static void Release(Texture2D? target)
+    /// <summary>A head stops showing the target; the last one gives it back to the pool.</summary>
+    public static void Release(RenderTexture? target)
     {
         if (target == null || !users.TryGetValue(target, out var count)) return;
         if (count > 1)
@@ -204,11 +194,8 @@ public static class FaceCompose
             return;
         }
         users.Remove(target);
-        EngineObject.Destroy(target);
+        RenderTexture.ReleaseTemporary(target);
     }
-
-    /// <summary>Whether a head still shows the baked face.</summary>
-    public static bool IsLent(Texture2D? face) => face != null && users.ContainsKey(face);
 
     /// <summary>How many baked faces are lent out, for leak checks.</summary>
     public static int LiveTargets => users.Count;

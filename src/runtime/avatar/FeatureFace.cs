@@ -13,7 +13,7 @@ public sealed class FeatureFace
 
     public readonly AvatarBehaviour Avatar;
     public Texture2D? FaceTexture;
-    public Texture2D? lastFaceTex;
+    public RenderTexture? lastFaceTex;
     public Routine? renderWithTexture;
 
     public static string[] AdditiveTexOnStrLst => FaceCompose.AdditiveTexOnStrLst;

@@ -71,7 +71,7 @@ public sealed class AvatarEntityTests : IDisposable
     // The meshes of one avatar, combined for GPU skinning, that entered its registry as template and copies, then
     // left it again.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    List<WeakReference<Mesh>> BuildAndRelease(int uid, HashSet<Mesh> kept, List<Material> ownMaterials, List<Texture2D> faces)
+    List<WeakReference<Mesh>> BuildAndRelease(int uid, HashSet<Mesh> kept, List<Material> ownMaterials, List<RenderTexture> faces)
     {
         var avatar = bed.BuildMatch(Sex.Boy);
         bed.Until(avatar.IsClothFinish);
@@ -130,12 +130,12 @@ public sealed class AvatarEntityTests : IDisposable
 
         var released = new List<WeakReference<Mesh>>();
         var ownMaterials = new List<Material>();
-        var faces = new List<Texture2D>();
+        var faces = new List<RenderTexture>();
         for (var round = 0; round < 3; round++) released.AddRange(BuildAndRelease(20 + round, kept, ownMaterials, faces));
         Assert.NotEmpty(released);
         Assert.All(ownMaterials, m => Assert.True(m == null, $"material '{m?.Name}' outlived its avatar"));
         Assert.NotEmpty(faces);
-        Assert.All(faces, face => Assert.False(FaceCompose.IsLent(face), "a released avatar still holds its baked face"));
+        Assert.All(faces, face => Assert.False(face != null && face.IsTemporary, "a released avatar still holds its baked face"));
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -154,14 +154,14 @@ public sealed class AvatarEntityTests : IDisposable
         GOUtil.AddEntityWithUid(5, Sex.Girl, avatar.SceneObject, true);
         var copy = GOUtil.GetLeisureEntityByUid(5)!;
         var face = copy.GetComponent<AvatarBehaviour>()!.Feature.lastFaceTex;
-        Assert.True(FaceCompose.IsLent(face));
+        Assert.True(face != null && face.IsTemporary);
 
         GOUtil.AddEntityWithUid(5, Sex.Girl, bed.BuildMatch(Sex.Girl).SceneObject, true);
 
-        Assert.True(FaceCompose.IsLent(face), "the copy still shows its face");
+        Assert.True(face!.IsTemporary, "the copy still shows its face");
         GOUtil.RestoreGO(5, copy, false);
         GOUtil.RemoveEntityByUid(5);
-        Assert.False(FaceCompose.IsLent(face), "the last user let it go");
+        Assert.False(face.IsTemporary, "the last user gave it back");
     }
 
     [Fact]

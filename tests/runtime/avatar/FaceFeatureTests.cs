@@ -36,7 +36,7 @@ public sealed class FaceFeatureTests : IDisposable
         Assert.Equal(1, face.GetInt("_BlendOn"));
         for (var slot = 0; slot < FeatureNum; slot++) AssertEmptySlot(face, slot);
         bed.World.Frames(4);
-        var baked = Assert.IsType<Texture2D>(face.GetTexture("_MainTex"));
+        var baked = Assert.IsType<RenderTexture>(face.GetTexture("_MainTex"));
         Assert.Same(avatar.Feature.lastFaceTex, baked);
         Assert.Equal((avatar.Feature.FaceTexture!.Width / 2, avatar.Feature.FaceTexture.Height / 2), (baked.Width, baked.Height));
         Assert.Equal(0, face.GetInt("_BlendOn"));
@@ -88,7 +88,7 @@ public sealed class FaceFeatureTests : IDisposable
         var avatar = bed.BuildMatch(Sex.Boy);
         bed.World.Frames(4);
         var old = avatar.Feature.lastFaceTex!;
-        Assert.True(FaceCompose.IsLent(old));
+        Assert.True(old.IsTemporary);
         var lent = FaceCompose.LiveTargets;
 
         avatar.Feature.UpdateFeature([]);
@@ -97,7 +97,7 @@ public sealed class FaceFeatureTests : IDisposable
 
         var baked = avatar.Feature.lastFaceTex!;
         Assert.NotSame(old, baked);
-        Assert.False(FaceCompose.IsLent(old), "the old face was let go");
+        Assert.False(old.IsTemporary, "the old face went back to the pool");
         Assert.Equal(lent, FaceCompose.LiveTargets);
         Assert.Same(baked, avatar.mHeadSMR!.Materials[0]!.GetTexture("_MainTex"));
     }

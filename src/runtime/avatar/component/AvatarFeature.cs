@@ -15,7 +15,7 @@ public sealed class AvatarFeature : Behaviour
     public SkinnedMeshRenderer? mHeadSMR;
     public Color mouthColor = UnsetMouth;
     [NonSerialized] Routine? bake;
-    [NonSerialized] public Texture2D? lastFaceTex;
+    [NonSerialized] public RenderTexture? lastFaceTex;
 
     public void SetFaceTexture(Sex sex, SkinnedMeshRenderer? headSMR, Texture2D? texture)
     {

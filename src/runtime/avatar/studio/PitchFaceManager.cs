@@ -62,7 +62,7 @@ public sealed partial class PitchFaceManager : Behaviour
     [NonSerialized] public Dictionary<Sex, SceneObject?> mHeadSex = [];
     [NonSerialized] public EmotionResetHandler _emotionResetHandler = new();
     public SceneObject? BoyHead, GirlHead;
-    [NonSerialized] public Texture2D? lastFaceTex;
+    [NonSerialized] public RenderTexture? lastFaceTex;
     public bool isShowingAvatarAsync;
 
     [NonSerialized] StudioPinch? pinch;

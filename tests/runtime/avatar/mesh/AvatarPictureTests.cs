@@ -359,14 +359,10 @@ public sealed class AvatarPictureTests : IDisposable
             var blend = new Material(FaceCompose.BlendShaderOr(BuiltinShaders.FaceBlend));
             FaceCompose.Write(blend, null, layers, face);
             var baked = FaceCompose.Bake(face, blend, half: false);
-            // The head shows the baked picture: drawn as it is, it must hold the bake.
-            var shown = RenderTexture.GetTemporary(32, 32);
-            Graphics.Blit(baked, shown);
             var gpu = new Texture2D(32, 32);
-            RenderTexture.Active = shown;
+            RenderTexture.Active = baked;
             gpu.ReadPixels(new Rect(0, 0, 32, 32), 0, 0);
             RenderTexture.Active = null;
-            RenderTexture.ReleaseTemporary(shown);
             FaceCompose.Release(baked);
             var read = gpu.GetPixels32();
 
