@@ -25,6 +25,7 @@ public static class FaceCompose
 
     static Texture2D? transparent;
     static readonly Dictionary<RenderTexture, int> users = [];
+    static readonly CommandBuffer copyBaked = new() { Name = "Baked face" };
 
     static string[] Names(string format)
     {
@@ -152,15 +153,24 @@ public static class FaceCompose
         return BuiltinShaders.Blit;
     }
 
-    /// <summary>Bakes the base face through the blend material into a pooled target, shown by one head so far.</summary>
+    /// <summary>
+    /// Bakes the base face through the blend material, shown by one head so far. It is drawn into a pooled target and
+    /// kept in a texture of its own copied from it, which nothing draws into: a software rasteriser makes a draw that
+    /// samples a texture its threads are still drawing into, or drew into lately, wait for all the work queued before.
+    /// </summary>
     public static RenderTexture Bake(Texture baseFace, Material blend, bool half)
     {
         var w = half ? Math.Max(baseFace.Width / 2, 1) : baseFace.Width;
         var h = half ? Math.Max(baseFace.Height / 2, 1) : baseFace.Height;
         var target = RenderTexture.GetTemporary(w, h);
         Graphics.Blit(baseFace, target, blend);
-        users[target] = 1;
-        return target;
+        var baked = new RenderTexture(target.Descriptor) { Name = "BakedFace", FilterMode = target.FilterMode, WrapMode = target.WrapMode };
+        copyBaked.Clear();
+        copyBaked.CopyTexture(target, 0, 0, 0, 0, w, h, baked, 0, 0, 0, 0);
+        Graphics.ExecuteCommandBuffer(copyBaked);
+        RenderTexture.ReleaseTemporary(target);
+        users[baked] = 1;
+        return baked;
     }
 
     /// <summary>
@@ -178,13 +188,13 @@ public static class FaceCompose
         shown = target;
     }
 
-    /// <summary>One more head shows the target (a copy of an avatar shares its baked face).</summary>
+    /// <summary>One more head shows the baked face (a copy of an avatar shares it).</summary>
     public static void Share(RenderTexture? target)
     {
         if (target != null && users.TryGetValue(target, out var count)) users[target] = count + 1;
     }
 
-    /// <summary>A head stops showing the target; the last one gives it back to the pool.</summary>
+    /// <summary>A head stops showing the baked face; the last one lets it go.</summary>
     public static void Release(RenderTexture? target)
     {
         if (target == null || !users.TryGetValue(target, out var count)) return;
@@ -194,8 +204,11 @@ public static class FaceCompose
             return;
         }
         users.Remove(target);
-        RenderTexture.ReleaseTemporary(target);
+        EngineObject.Destroy(target);
     }
+
+    /// <summary>Whether a head still shows the baked face.</summary>
+    public static bool IsLent(RenderTexture? face) => face != null && users.ContainsKey(face);
 
     /// <summary>How many baked faces are lent out, for leak checks.</summary>
     public static int LiveTargets => users.Count;

@@ -135,7 +135,7 @@ public sealed class AvatarEntityTests : IDisposable
         Assert.NotEmpty(released);
         Assert.All(ownMaterials, m => Assert.True(m == null, $"material '{m?.Name}' outlived its avatar"));
         Assert.NotEmpty(faces);
-        Assert.All(faces, face => Assert.False(face != null && face.IsTemporary, "a released avatar still holds its baked face"));
+        Assert.All(faces, face => Assert.False(FaceCompose.IsLent(face), "a released avatar still holds its baked face"));
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -154,14 +154,14 @@ public sealed class AvatarEntityTests : IDisposable
         GOUtil.AddEntityWithUid(5, Sex.Girl, avatar.SceneObject, true);
         var copy = GOUtil.GetLeisureEntityByUid(5)!;
         var face = copy.GetComponent<AvatarBehaviour>()!.Feature.lastFaceTex;
-        Assert.True(face != null && face.IsTemporary);
+        Assert.True(FaceCompose.IsLent(face));
 
         GOUtil.AddEntityWithUid(5, Sex.Girl, bed.BuildMatch(Sex.Girl).SceneObject, true);
 
-        Assert.True(face!.IsTemporary, "the copy still shows its face");
+        Assert.True(FaceCompose.IsLent(face), "the copy still shows its face");
         GOUtil.RestoreGO(5, copy, false);
         GOUtil.RemoveEntityByUid(5);
-        Assert.False(face.IsTemporary, "the last user gave it back");
+        Assert.False(FaceCompose.IsLent(face), "the last user let it go");
     }
 
     [Fact]

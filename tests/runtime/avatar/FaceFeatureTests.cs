@@ -38,6 +38,7 @@ public sealed class FaceFeatureTests : IDisposable
         bed.World.Frames(4);
         var baked = Assert.IsType<RenderTexture>(face.GetTexture("_MainTex"));
         Assert.Same(avatar.Feature.lastFaceTex, baked);
+        Assert.False(baked.IsTemporary, "the face is kept in a texture of its own, not in a pooled target others draw into");
         Assert.Equal((avatar.Feature.FaceTexture!.Width / 2, avatar.Feature.FaceTexture.Height / 2), (baked.Width, baked.Height));
         Assert.Equal(0, face.GetInt("_BlendOn"));
     }
@@ -88,7 +89,7 @@ public sealed class FaceFeatureTests : IDisposable
         var avatar = bed.BuildMatch(Sex.Boy);
         bed.World.Frames(4);
         var old = avatar.Feature.lastFaceTex!;
-        Assert.True(old.IsTemporary);
+        Assert.True(FaceCompose.IsLent(old));
         var lent = FaceCompose.LiveTargets;
 
         avatar.Feature.UpdateFeature([]);
@@ -97,7 +98,7 @@ public sealed class FaceFeatureTests : IDisposable
 
         var baked = avatar.Feature.lastFaceTex!;
         Assert.NotSame(old, baked);
-        Assert.False(old.IsTemporary, "the old face went back to the pool");
+        Assert.False(FaceCompose.IsLent(old), "the old face was let go");
         Assert.Equal(lent, FaceCompose.LiveTargets);
         Assert.Same(baked, avatar.mHeadSMR!.Materials[0]!.GetTexture("_MainTex"));
     }

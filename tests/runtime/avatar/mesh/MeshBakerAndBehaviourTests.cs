@@ -121,7 +121,8 @@ public sealed class MeshBakerAndBehaviourTests : IDisposable
     {
         var animator = AnimatorWith(("randomIdle", AnimatorControllerParameterType.Int));
         object? sent = null;
-        Action<object?, object?> listener = (_, param) => sent = param;
+        // Typed as the avatars' own listeners are: the bus keeps the first listener's argument types for the event.
+        Action<List<AvatarConfig.AvatarType>, AvatarAnimatorParam> listener = (_, param) => sent = param;
         Glimvex.Core.EventManager.AddListener(RandomStateMachineBehaviour.LinkAnimatorEvent, listener);
         var behaviour = new RandomStateMachineBehaviour { m_stateIDArray = [4], needLinkOtherAnimator = true, aniParam = new AvatarAnimatorParam { intParamName = "randomIdle" } };
 
