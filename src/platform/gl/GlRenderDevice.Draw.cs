@@ -137,7 +137,7 @@ public sealed unsafe partial class GlRenderDevice
             InstancesDrawn += 1;
         }
         DrawCalls++;
-        CountDrawForFlush();
+        CountDrawForFlush(shader);
         var instances = call.IndirectArgs != null ? 1 : instanced ? call.InstanceCount : 1;
         if (topology == PrimitiveType.Triangles) TrianglesDrawn += count / 3 * instances;
         DrawLog?.Add($"draw {shader.Name}/{pass.Name} {mesh.Name} {count / 3}x{instances} {pass.State.Blend} {(call.Renderer == null ? "-" : call.Renderer.SceneObject.Name)}");

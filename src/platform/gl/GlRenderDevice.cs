@@ -173,24 +173,32 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         SwapTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
+    /// <summary>Queued work handed to the rasteriser since the device was made: flushes, whoever asked for them.</summary>
+    public int HandOvers { get; private set; }
+
     public void Flush()
     {
         gl.Flush();
+        HandOvers++;
         drawsSinceFlush = 0;
     }
 
     // A software rasteriser starts on queued draws only when they are flushed, and the rest of a frame otherwise
     // waits for the swap: handing them over every few draws lets its threads draw while the processor submits the
     // rest. Each hand-over has a cost of its own; sixteen draws gained most in the bench against one flush after the
-    // opaque draws, or every eight or thirty-two.
+    // opaque draws, or every eight or thirty-two. Canvas draws are not counted: they are many and each covers few
+    // pixels, so runs of them cost the threads more to start than they then draw, and they go with the next
+    // hand-over (a tenth off the match frame).
     const int FlushEveryDraws = 16;
     int drawsSinceFlush;
 
-    void CountDrawForFlush()
+    void CountDrawForFlush(Engine.Shader shader)
     {
-        if (++drawsSinceFlush < FlushEveryDraws) return;
+        if (IsCanvasShader(shader) || ++drawsSinceFlush < FlushEveryDraws) return;
         Flush();
     }
+
+    static bool IsCanvasShader(Engine.Shader shader) => shader.Name is BuiltinShaders.UIName or BuiltinShaders.TextName;
 
     public void SetViewport(Rect pixels)
     {

@@ -55,6 +55,27 @@ public sealed class GlPresentTests() : GlPixelFixture(drawsOnScreen: true, swaps
         AssertColor(new Color32(0, 255, 0, 255), Read(null).GetPixel(Size / 2, Size / 2));
     }
 
+    [GlFact]
+    public void Scene_draws_are_handed_to_the_rasteriser_sixteen_at_a_time_and_canvas_draws_wait_for_the_next()
+    {
+        var quad = CopyOfQuad();
+        void DrawWith(Shader shader, int draws)
+        {
+            var material = new Material(shader);
+            for (var i = 0; i < draws; i++) Device.Draw(new DrawCall { Mesh = quad, Material = material, ObjectToWorld = Matrix4x4.Identity });
+        }
+        var before = Device.HandOvers;
+
+        DrawWith(BuiltinShaders.UnlitColor, 15);
+        DrawWith(BuiltinShaders.UI, 40);
+        Assert.Equal(before, Device.HandOvers);
+
+        DrawWith(BuiltinShaders.UnlitColor, 1);
+        Assert.Equal(before + 1, Device.HandOvers);
+        DrawWith(BuiltinShaders.UnlitColor, 32);
+        Assert.Equal(before + 3, Device.HandOvers);
+    }
+
     sealed class SwapWatch : Behaviour
     {
         public Func<int> Swaps = () => 0;
