@@ -33,6 +33,8 @@ public sealed class FaceTrackerScriptTests : IDisposable
         DriveConstants.Reset(new DriveConfig());
         f.Module("Drive/FaceTracker", File.ReadAllText(Path.Combine(RepoRoot(), "src/content/assets/scripts/Drive/FaceTracker.lua")));
         f.Manager.DoString("require('Drive/FaceTracker').Install()");
+        // The face's blinks and glances are drawn at random: a fixed seed makes every run see the same ones.
+        f.Manager.DoString("math.randomseed(7)");
         drive = new SceneObject("DriveCtrl").AddComponent<DriveComponent>();
         drive.connecter = sent;
         f.World.Step();
