@@ -21,6 +21,7 @@ internal static class MatchBench
     const int Seats = 10;
     const string MapScene = "M002";
     const int WarmUpFrames = 240;
+    const int SettleFrames = 3;
     const int DrawnFrames = 600;
     const int LogicFrames = 600;
     const int ProfiledCosts = 10;
@@ -92,8 +93,14 @@ internal static class MatchBench
         for (var i = 0; i < WarmUpFrames; i++) DrawnFrame(session, driver, frame++);
 
         if (shotsFolder != null) TakeShot(session, driver, frame++, shotsFolder, "bench-match-start");
-        profile.Reset();
         using var tracer = new AllocationTracer();
+        using var slowDrawn = verbose ? new SlowFrames(profile, FrameCounters()) : null;
+        using var jitWatch = verbose ? new JitWatch() : null;
+        // Starting the watchers (and taking a picture) holds the frame back long enough that the next one catches
+        // up with two steps: a few more frames settle the clock before the measured ones.
+        for (var i = 0; i < SettleFrames; i++) DrawnFrame(session, driver, frame++);
+        profile.Reset();
+        slowDrawn?.Mark();
         var times = new double[DrawnFrames];
         var frameBytes = new long[DrawnFrames];
         long allocated = 0;
@@ -104,8 +111,6 @@ internal static class MatchBench
         var mainThread = ThreadClock.Milliseconds();
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         var compiling = System.Runtime.JitInfo.GetCompilationTime();
-        using var slowDrawn = verbose ? new SlowFrames(profile, FrameCounters()) : null;
-        using var jitWatch = verbose ? new JitWatch() : null;
         for (var i = 0; i < DrawnFrames; i++)
         {
             times[i] = DrawnFrame(session, driver, frame++, out var presentMs);

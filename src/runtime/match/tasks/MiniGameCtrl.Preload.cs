@@ -26,6 +26,10 @@ public sealed partial class MiniGameCtrl
 
     void PreloadPage(TaskMiniGameType kind)
     {
+        // The kind's row and its data object are looked up as an opening would, so that the opening finds them
+        // made and its look-ups ready to run.
+        _mgr.GetMiniGameConfigByType(kind);
+        _mgr.DataOf(kind);
         var name = MiniGameKinds.PageOf(kind);
         if (name == null || !preloadedPages.Add(name)) return;
         if (MiniGameKinds.PageTypeOf(kind) is not { } type) return;
