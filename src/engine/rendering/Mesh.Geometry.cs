@@ -33,7 +33,7 @@ public sealed partial class Mesh
     void ReadGeometryAgain()
     {
         var from = geometrySource ?? throw new InvalidOperationException($"Mesh '{Name}' let its geometry go with nowhere to read it again.");
-        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(geometryBytes);
+        var bytes = LoadBuffers.Borrow(geometryBytes);
         try
         {
             from(bytes.AsSpan(0, geometryBytes));
@@ -42,7 +42,7 @@ public sealed partial class Mesh
         }
         finally
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+            LoadBuffers.GiveBack(bytes);
         }
         released = null;
     }
