@@ -13,7 +13,7 @@ namespace Glimvex.Engine;
 internal static class LoadBuffers
 {
     /// <summary>The largest buffer, in bytes, borrowed from the shared pool.</summary>
-    internal const int LargestShared = 1 << 16;
+    internal const int LargestShared = 1 << 18;
 
     /// <summary>The largest buffer, in bytes, that the large pool keeps; larger ones are allocated for themselves.</summary>
     internal const int LargestKept = 1 << 25;
