@@ -13,6 +13,7 @@ public sealed unsafe partial class GlRenderDevice
         if (program.Failed) return;
         currentProgram = program.Id;
         gl.UseProgram(program.Id);
+        dispatching = true;
         var resources = shader.ResourcesOf(kernel);
         var uniforms = program.Uniforms;
         for (var i = 0; i < uniforms.Length; i++)
@@ -28,15 +29,20 @@ public sealed unsafe partial class GlRenderDevice
             SetComputeValue(u, shader.Values);
         }
         BindStorage(program, null, null, resources);
-        gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
         if (indirectArgs != null)
         {
             var args = PrepareBuffer(indirectArgs);
+            UsesBuffer(args);
+            BarrierIfDue();
             gl.BindBuffer(BufferTargetARB.DispatchIndirectBuffer, args.Id);
             gl.DispatchComputeIndirect(argsOffset);
         }
-        else gl.DispatchCompute((uint)groupsX, (uint)groupsY, (uint)groupsZ);
-        gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
+        else
+        {
+            BarrierIfDue();
+            gl.DispatchCompute((uint)groupsX, (uint)groupsY, (uint)groupsZ);
+        }
+        KernelWrote();
     }
 
     /// <summary>A kernel's value: its own first, then the globals.</summary>
@@ -129,6 +135,8 @@ public sealed unsafe partial class GlRenderDevice
     public void ReadBuffer(GraphicsBuffer buffer)
     {
         if (buffer.DeviceResource is not GlBuffer { GpuWritten: true } b) return;
+        UsesBuffer(b);
+        BarrierIfDue();
         gl.MemoryBarrier(MemoryBarrierMask.BufferUpdateBarrierBit);
         gl.BindBuffer(BufferTargetARB.ShaderStorageBuffer, b.Id);
         fixed (byte* p = buffer.CpuData) gl.GetBufferSubData(BufferTargetARB.ShaderStorageBuffer, 0, (nuint)buffer.SizeInBytes, p);
@@ -139,6 +147,8 @@ public sealed unsafe partial class GlRenderDevice
     {
         var b = PrepareBuffer(buffer);
         if (b.CounterId == 0) return buffer.CounterValue;
+        UsesBuffer(b);
+        BarrierIfDue();
         uint value;
         gl.BindBuffer(BufferTargetARB.ShaderStorageBuffer, b.CounterId);
         gl.GetBufferSubData(BufferTargetARB.ShaderStorageBuffer, 0, 4, &value);
@@ -151,6 +161,9 @@ public sealed unsafe partial class GlRenderDevice
         var s = PrepareBuffer(source);
         var d = PrepareBuffer(destination);
         if (s.CounterId == 0) return;
+        UsesBuffer(s);
+        UsesBuffer(d);
+        BarrierIfDue();
         gl.BindBuffer(BufferTargetARB.CopyReadBuffer, s.CounterId);
         gl.BindBuffer(BufferTargetARB.CopyWriteBuffer, d.Id);
         gl.CopyBufferSubData(CopyBufferSubDataTarget.CopyReadBuffer, CopyBufferSubDataTarget.CopyWriteBuffer, 0, destinationOffsetBytes, 4);

@@ -121,6 +121,8 @@ public sealed unsafe partial class GlRenderDevice
         if (call.IndirectArgs != null)
         {
             var args = PrepareBuffer(call.IndirectArgs);
+            UsesBuffer(args);
+            BarrierIfDue();
             gl.BindBuffer(BufferTargetARB.DrawIndirectBuffer, args.Id);
             gl.DrawElementsIndirect(topology, DrawElementsType.UnsignedInt, (void*)call.IndirectArgsOffset);
             InstancesDrawn += 1;
@@ -128,11 +130,13 @@ public sealed unsafe partial class GlRenderDevice
         else if (instanced)
         {
             UploadInstances(call.InstanceMatrices!, call.InstanceCount);
+            BarrierIfDue();
             gl.DrawElementsInstanced(topology, (uint)count, DrawElementsType.UnsignedInt, offset, (uint)call.InstanceCount);
             InstancesDrawn += call.InstanceCount;
         }
         else
         {
+            BarrierIfDue();
             gl.DrawElements(topology, (uint)count, DrawElementsType.UnsignedInt, offset);
             InstancesDrawn += 1;
         }
@@ -388,7 +392,10 @@ public sealed unsafe partial class GlRenderDevice
             if (buffer == null) buffer = ShaderPropertyLookup.GetBuffer(id, block, material);
             if (buffer == null || buffer.IsDestroyed) continue;
             var b = PrepareBuffer(buffer);
-            gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, (uint)binding, isCounter ? b.CounterId : b.Id);
+            UsesBuffer(b);
+            var bound = isCounter ? b.CounterId : b.Id;
+            gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, (uint)binding, bound);
+            if (kernel != null) kernelBoundBuffers.Add(bound);
             b.GpuWritten = true;
         }
     }

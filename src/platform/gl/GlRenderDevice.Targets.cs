@@ -72,6 +72,11 @@ public sealed unsafe partial class GlRenderDevice
         var d = depth != null ? EnsureRenderTexture(depth) : null;
         uint colorId = c?.Id ?? 0;
         uint depthId = d != null ? (depth!.Descriptor.HasColor ? d.DepthId : d.Id) : c?.DepthId ?? 0;
+        // Drawing into, copying from or reading a texture a kernel wrote waits for its stores.
+        UsesTexture(colorId);
+        UsesTexture(depthId);
+        BarrierIfDue();
+        DrawsInto(colorId, depthId);
         var layer = color != null && color.Dimension == TextureDimension.Cube ? (int)face : depthSlice;
         var key = (colorId, depthId, mipLevel, layer);
         if (!framebuffers.TryGetValue(key, out var fbo))
@@ -206,6 +211,9 @@ public sealed unsafe partial class GlRenderDevice
         var from = DeviceTexture(source);
         var to = DeviceTexture(destination);
         if (from == null || to == null || width <= 0 || height <= 0) return;
+        UsesTexture(from.Id);
+        UsesTexture(to.Id);
+        BarrierIfDue();
         gl.CopyImageSubData(from.Id, (GLEnum)from.Target, sourceMip, x, y, 0, to.Id, (GLEnum)to.Target, destinationMip, destinationX, destinationY, 0,
             (uint)width, (uint)height, 1);
         if (destination is RenderTexture written) written.ContentRevision++;

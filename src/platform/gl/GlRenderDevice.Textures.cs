@@ -178,6 +178,7 @@ public sealed unsafe partial class GlRenderDevice
             gl.BindTexture(target, target == TextureTarget.Texture2D ? Prepare(BuiltinTextures.White)!.Id : 0);
             return;
         }
+        UsesTexture(t.Id);
         gl.BindTexture(target, t.Id);
     }
 
@@ -190,6 +191,8 @@ public sealed unsafe partial class GlRenderDevice
         }
         var t = EnsureRenderTexture(rt);
         var layered = t.Target is TextureTarget.Texture3D or TextureTarget.Texture2DArray or TextureTarget.TextureCubeMap;
+        UsesTexture(t.Id);
+        kernelBoundImages.Add(t.Id);
         gl.BindImageTexture((uint)unit, t.Id, mipLevel, layered, 0, BufferAccessARB.ReadWrite, t.Format);
         rt.ContentRevision++;
     }

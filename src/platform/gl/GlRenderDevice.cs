@@ -53,6 +53,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "unknown";
         this.drawsOnScreen = drawsOnScreen && IsSoftware(Renderer);
+        kernelsFinishOnDispatch = IsSoftware(Renderer);
         SystemInfo.Report(Capabilities());
         var (w, h) = drawableSize();
         EnsureWindowTarget(w, h);

@@ -37,6 +37,7 @@ public sealed class GlIndirectTests : GlPixelFixture
         args.SetData(new uint[] { 6, 0, 0, 0, 0 });
         var kernel = append.FindKernel("Place");
         append.SetBuffer(kernel, "_Offsets", offsets);
+        var barriers = Device.StorageBarriers;
 
         append.Dispatch(kernel, 1, 1, 1);
         GraphicsBuffer.CopyCount(offsets, args, 4);
@@ -57,8 +58,46 @@ public sealed class GlIndirectTests : GlPixelFixture
         var pixels = Read(target);
         foreach (var x in new[] { 16, 32, 48 }) AssertColor(new Color32(255, 255, 0), pixels.GetPixel(x, 32));
         AssertColor(new Color32(0, 0, 0), pixels.GetPixel(24, 32));
+        // The software rasteriser has run the kernel to its end when the dispatch returns: the copy and the draw
+        // after it need no barrier, which there would wait for all the drawing queued before.
+        Assert.Equal(barriers, Device.StorageBarriers);
         offsets.Release();
         args.Release();
+    }
+
+    [GlFact]
+    public void A_kernel_reading_a_texture_just_drawn_into_waits_for_that_drawing_once()
+    {
+        var sample = new ComputeShader("Test/Sample", [new ComputeKernel("Read", """
+            uniform sampler2D _Source;
+            layout(std430) buffer _Values { vec4 values[]; };
+            void main() { values[0] = texelFetch(_Source, ivec2(8, 8), 0); }
+            """, 1, 1, 1)]);
+        var values = new ComputeBuffer(1, 16);
+        var kernel = sample.FindKernel("Read");
+        sample.SetBuffer(kernel, "_Values", values);
+        var read = new Vector4[1];
+
+        foreach (var colour in new[] { Color.Red, Color.Blue })
+        {
+            var target = Target();
+            var cmd = new CommandBuffer("fill");
+            cmd.SetRenderTarget(target);
+            cmd.ClearRenderTarget(true, true, colour);
+            Graphics.ExecuteCommandBuffer(cmd);
+            sample.SetTexture(kernel, "_Source", target);
+            var barriers = Device.StorageBarriers;
+
+            sample.Dispatch(kernel, 1, 1, 1);
+            sample.Dispatch(kernel, 1, 1, 1);
+
+            values.GetData(read);
+            Assert.Equal(new Vector4(colour.R, colour.G, colour.B, 1), read[0]);
+            // The first kernel waits for the clear to be rasterised; the second finds nothing drawn since.
+            Assert.Equal(barriers + 1, Device.StorageBarriers);
+            target.Release();
+        }
+        values.Release();
     }
 
     [GlFact]
