@@ -167,8 +167,9 @@ public sealed partial class BotBrain
     MapPoint Nearest(IReadOnlyList<MapPoint> points)
     {
         var best = points[0];
-        foreach (var p in points)
-            if (Seat.Position.DistanceSquared(p) < Seat.Position.DistanceSquared(best)) best = p;
+        // Indexed: a list seen through its interface is walked by a boxed enumerator, and bots look every tick.
+        for (var i = 1; i < points.Count; i++)
+            if (Seat.Position.DistanceSquared(points[i]) < Seat.Position.DistanceSquared(best)) best = points[i];
         return best;
     }
 

@@ -125,8 +125,8 @@ public sealed partial class MatchGame
 
     static bool NearAny(MapPoint position, IReadOnlyList<MapPoint> points, float metres)
     {
-        foreach (var p in points)
-            if (InReach(position, p, metres)) return true;
+        for (var i = 0; i < points.Count; i++)
+            if (InReach(position, points[i], metres)) return true;
         return false;
     }
 

@@ -70,9 +70,11 @@ public sealed partial class MatchGame
             return true;
         if (viewer.InVent >= 0)
             return false;
-        foreach (var console in Map.Consoles)
+        // Indexed, as this runs for every pair of players every tick and an interface's enumerator is boxed.
+        var consoles = Map.Consoles;
+        for (var i = 0; i < consoles.Count; i++)
         {
-            if (viewer.Position.DistanceTo(console) <= ConsoleReachMetres)
+            if (viewer.Position.DistanceTo(consoles[i]) <= ConsoleReachMetres)
                 return true;
         }
 
@@ -156,16 +158,18 @@ public sealed partial class MatchGame
     /// <summary>A position push for one viewer: only the players whose place it is told; null when none is left.</summary>
     PushBody? PositionsFor(PushBody body, UpdatePositionNew update, int viewerId)
     {
+        // Indexed: a repeated field's enumerator is made anew for every walk, and this runs for every position push.
+        var positions = update.Positions;
         var all = true;
-        foreach (var p in update.Positions)
-            all &= p.Id == viewerId || ToldWhere(viewerId, p.Id);
+        for (var i = 0; i < positions.Count; i++)
+            all &= positions[i].Id == viewerId || ToldWhere(viewerId, positions[i].Id);
         if (all)
             return body;
         var seen = new UpdatePositionNew { Tick = update.Tick };
-        foreach (var p in update.Positions)
+        for (var i = 0; i < positions.Count; i++)
         {
-            if (p.Id == viewerId || ToldWhere(viewerId, p.Id))
-                seen.Positions.Add(p);
+            if (positions[i].Id == viewerId || ToldWhere(viewerId, positions[i].Id))
+                seen.Positions.Add(positions[i]);
         }
 
         return seen.Positions.Count == 0 ? null : new PushBody { Type = body.Type, UpdatePositionNew = seen };

@@ -140,6 +140,13 @@ public sealed partial class MatchGame
         return taken;
     }
 
+    /// <summary>Moves the pushes made since the last take onto the end of <paramref name="into"/>, in order.</summary>
+    public void MovePushesTo(List<MatchPush> into)
+    {
+        into.AddRange(outbox);
+        outbox.Clear();
+    }
+
     /// <summary>Seats a user, or finds their seat again; only in the waiting room can a new user sit down.</summary>
     public Seat Enter(int uid, string name, int gender)
     {

@@ -229,37 +229,6 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         game.Kicked = 0;
     }
 
-    /// <summary>
-    /// Sends each push the game made to its seat, or to every seat whose client is ready, as that seat may see it;
-    /// spectators get every push whole.
-    /// </summary>
-    void Deliver(MatchGame game)
-    {
-        var pushes = game.TakePushes();
-        if (pushes.Count == 0 || !watchers.TryGetValue(game.Gid, out var connections))
-            return;
-        foreach (var push in pushes)
-        {
-            byte[]? whole = null;
-            foreach (var connection in connections)
-            {
-                var session = (MatchSession)connection.State!;
-                if (push.ToSeat != 0 && push.ToSeat != session.Seat)
-                    continue;
-                // A removed user has no seat any more, yet must hear of the removal.
-                var ready = session.Watching ? game.WatcherOf(session.Uid) is { Ready: true }
-                    : game.SeatOf(session.Seat) is { Ready: true } || session.Uid == game.Kicked;
-                if (!ready)
-                    continue;
-                var body = session.Watching ? push.Body : game.ViewOf(push, session.Seat);
-                if (body is null)
-                    continue;
-                var sent = ReferenceEquals(body, push.Body) ? whole ??= new RspBody { PushBody = push.Body }.ToByteArray() : new RspBody { PushBody = body }.ToByteArray();
-                connection.Send(new RspHead { Uid = session.Uid, Command = CommandPush, Type = OpPush, Gid = game.Gid, Code = PacketConnection.CodeSuccess }, sent);
-            }
-        }
-    }
-
     static void Reply(PacketConnection connection, ReqHead head, RspBody body)
     {
         if (head.Pid > 0)

@@ -12,20 +12,33 @@ public static class FrameWriter
     /// </summary>
     public static byte[] Write(ReadOnlySpan<byte> head, ReadOnlySpan<byte> body)
     {
-        if (head.Length > FrameFormat.MaxHead)
-            throw new ArgumentException($"A head of {head.Length} bytes does not fit a frame (at most {FrameFormat.MaxHead}).", nameof(head));
-        if (body.Length > FrameFormat.MaxBody(head.Length))
-            throw new ArgumentException($"A body of {body.Length} bytes does not fit a frame (at most {FrameFormat.MaxBody(head.Length)}).", nameof(body));
-
-        var total = 1 + head.Length + body.Length;
-        var frame = new byte[FrameFormat.LengthFieldSize + total];
-        BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)total);
-        frame[FrameFormat.LengthFieldSize] = (byte)head.Length;
+        var frame = Frame(head.Length, body);
         head.CopyTo(frame.AsSpan(FrameFormat.PrefixSize));
-        body.CopyTo(frame.AsSpan(FrameFormat.PrefixSize + head.Length));
         return frame;
     }
 
-    /// <summary>The frame of a head message and an already serialised body.</summary>
-    public static byte[] Write(IMessage head, ReadOnlySpan<byte> body) => Write(head.ToByteArray(), body);
+    /// <summary>The frame of a head message and an already serialised body; the head is written in place.</summary>
+    public static byte[] Write(IMessage head, ReadOnlySpan<byte> body)
+    {
+        var headLength = head.CalculateSize();
+        var frame = Frame(headLength, body);
+        head.WriteTo(frame.AsSpan(FrameFormat.PrefixSize, headLength));
+        return frame;
+    }
+
+    // A frame with its prefix and body written and room left for a head of the given length.
+    static byte[] Frame(int headLength, ReadOnlySpan<byte> body)
+    {
+        if (headLength > FrameFormat.MaxHead)
+            throw new ArgumentException($"A head of {headLength} bytes does not fit a frame (at most {FrameFormat.MaxHead}).", "head");
+        if (body.Length > FrameFormat.MaxBody(headLength))
+            throw new ArgumentException($"A body of {body.Length} bytes does not fit a frame (at most {FrameFormat.MaxBody(headLength)}).", nameof(body));
+
+        var total = 1 + headLength + body.Length;
+        var frame = new byte[FrameFormat.LengthFieldSize + total];
+        BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)total);
+        frame[FrameFormat.LengthFieldSize] = (byte)headLength;
+        body.CopyTo(frame.AsSpan(FrameFormat.PrefixSize + headLength));
+        return frame;
+    }
 }
