@@ -90,7 +90,7 @@ public sealed partial class TextGenerator
         settings.HorizontalOverflow = HorizontalWrapMode.Overflow;
         settings.VerticalOverflow = VerticalWrapMode.Overflow;
         settings.ResizeTextForBestFit = false;
-        Populate(text, settings);
+        Measure(text, settings);
         return PreferredWidth;
     }
 
@@ -98,7 +98,7 @@ public sealed partial class TextGenerator
     {
         settings.VerticalOverflow = VerticalWrapMode.Overflow;
         settings.ResizeTextForBestFit = false;
-        Populate(text, settings);
+        Measure(text, settings);
         return PreferredHeight;
     }
 
@@ -106,6 +106,25 @@ public sealed partial class TextGenerator
     public bool Populate(string? text, TextGenerationSettings settings)
     {
         text ??= "";
+        var size = Prepare(text, ref settings);
+        Layout(text, settings, size, emit: true);
+        return true;
+    }
+
+    /// <summary>
+    /// Lays the text out for its sizes only. The glyphs' vertices, characters and lines stay as the last
+    /// <see cref="Populate"/> left them, so that a generator that only measures, as layout does, holds no mesh.
+    /// </summary>
+    void Measure(string? text, TextGenerationSettings settings)
+    {
+        text ??= "";
+        var size = Prepare(text, ref settings);
+        Layout(text, settings, size, emit: false);
+    }
+
+    /// <summary>Fills in the settings' defaults, shapes the text when it or its shaping changed, and picks the size.</summary>
+    int Prepare(string text, ref TextGenerationSettings settings)
+    {
         var font = settings.Font ?? Font.Default;
         settings.Font = font;
         if (settings.LineSpacing == 0) settings.LineSpacing = 1;
@@ -119,8 +138,7 @@ public sealed partial class TextGenerator
         }
         var size = ChooseSize(text, settings);
         FontSizeUsedForBestFit = size;
-        Layout(text, settings, size, emit: true);
-        return true;
+        return size;
     }
 
     static bool SameShaping(in TextGenerationSettings a, in TextGenerationSettings b) =>
