@@ -179,9 +179,12 @@ internal sealed class PlaySession : IDisposable
         }
     }
 
+    static readonly long ServerTickMs = (long)MatchServerOptions.DefaultTickInterval.TotalMilliseconds;
+    long nextServerTickMs;
+
     /// <summary>
-    /// Runs one frame: the window's events, the answers in flight, both clocks a frame on, the server's tick and
-    /// the world's step. False once the window was closed.
+    /// Runs one frame: the window's events, the answers in flight, both clocks a frame on, the server's tick when
+    /// one is due and the world's step. False once the window was closed.
     /// </summary>
     public bool Frame()
     {
@@ -197,7 +200,12 @@ internal sealed class PlaySession : IDisposable
         // drawn shows it first, outside its own steps.
         if (!Drawn) Graphics.Device.CompletePresent();
         Clock.Advance(FrameSeconds);
-        services.Tick();
+        // The server moves its games on as often as it does beside the game, not every frame.
+        if (MatchClock.NowMs >= nextServerTickMs)
+        {
+            services.Tick();
+            nextServerTickMs = MatchClock.NowMs + ServerTickMs;
+        }
         World.Step();
         return true;
     }

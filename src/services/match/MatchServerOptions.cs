@@ -38,8 +38,11 @@ public sealed record MatchServerOptions
     /// <summary>The seed of every game's deal and bots; none draws a new one for each game.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>How often a server that ticks by itself moves its games on.</summary>
+    public static readonly TimeSpan DefaultTickInterval = TimeSpan.FromMilliseconds(100);
+
     /// <summary>How often the server moves its games on; zero leaves the ticking to the caller.</summary>
-    public TimeSpan TickInterval { get; init; } = TimeSpan.FromMilliseconds(100);
+    public TimeSpan TickInterval { get; init; } = DefaultTickInterval;
 
     /// <summary>Texts of the leave dialog that an exit with a tip returns.</summary>
     public string ExitTipTitle { get; init; } = "Leave the match?";
