@@ -33,6 +33,32 @@ public sealed class TextTests : UiFixture
     }
 
     [Fact]
+    public void A_text_whose_glyphs_fill_the_atlas_is_placed_whole_in_the_atlas_that_starts_over()
+    {
+        const string glyphs = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        var gen = new TextGenerator();
+        // Ever larger letters fill the atlas until one text meets it full in the middle of its glyphs.
+        var grewAt = 0;
+        for (var size = 40; size < 400 && grewAt == 0; size += 7)
+        {
+            var before = GlyphAtlas.Generation;
+            gen.Populate(glyphs, Settings(100_000, 1000, size));
+            if (GlyphAtlas.Generation != before) grewAt = size;
+        }
+        Assert.NotEqual(0, grewAt);
+
+        // Placed again from the new atlas alone, the text comes out the same: no glyph points into the old one,
+        // and the glyph that found the atlas full has its place too.
+        var again = new TextGenerator();
+        var generation = GlyphAtlas.Generation;
+        again.Populate(glyphs, Settings(100_000, 1000, grewAt));
+        Assert.Equal(generation, GlyphAtlas.Generation);
+        Assert.Equal(again.Verts.Select(v => v.Uv0), gen.Verts.Select(v => v.Uv0));
+        for (var q = 0; q < glyphs.Length; q++)
+            Assert.True(gen.Verts[q * 6 + 1].Uv0.X > gen.Verts[q * 6].Uv0.X, $"'{glyphs[q]}' has its place in the atlas");
+    }
+
+    [Fact]
     public void Wrapping_breaks_at_spaces_and_reports_line_starts()
     {
         var gen = new TextGenerator();

@@ -205,9 +205,10 @@ public static class GlyphAtlas
         }
         if (shelfY + h + Padding > atlas.Height)
         {
+            // The glyph that finds the atlas full takes the first place in the one that starts over; a glyph is
+            // at most a quarter of the atlas wide and high, so it fits there.
             Grow();
-            x = y = 0;
-            return false;
+            return Reserve(w, h, out x, out y);
         }
         x = shelfX;
         y = shelfY;

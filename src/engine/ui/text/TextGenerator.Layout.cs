@@ -44,7 +44,12 @@ public sealed partial class TextGenerator
             }
             PreferredWidth = MathF.Max(unwrapped, lineWidth);
         }
-        if (emit) Emit(text, s, baseSize);
+        if (!emit) return;
+        // A glyph met for the first time can fill the atlas, which then starts over: the glyphs placed before it
+        // would point into the old one, so the text is placed once more, in the new atlas.
+        var atlas = GlyphAtlas.Generation;
+        Emit(text, s, baseSize);
+        if (GlyphAtlas.Generation != atlas) Emit(text, s, baseSize);
     }
 
     float Advance(int i, int baseSize) => styles[i].Hidden ? 0 : unitAdvance[i] * SizeOf(i, baseSize);
