@@ -209,6 +209,29 @@ public sealed class ImageTests : UiFixture
     }
 
     [Fact]
+    public void An_image_without_a_picture_draws_with_the_solid_variant_of_its_material_and_one_with_a_picture_reads_it()
+    {
+        var plain = MakeImage(new Vector2(100, 100));
+        var pictured = MakeImage(new Vector2(100, 100), Sprite.Create(sheet, new Rect(0, 0, 8, 8), Vector2.Zero));
+        pictured.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        var tinted = MakeImage(new Vector2(100, 100));
+        tinted.RectTransform.AnchoredPosition = new Vector2(-300, 0);
+        tinted.Material = new Material(BuiltinShaders.UI) { Name = "Tinted" };
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        var solid = new List<string>();
+        var read = new List<string>();
+        for (var i = 0; i < list.BatchCount; i++)
+        {
+            var m = list.GetBatch(i).Material;
+            (m.IsKeywordEnabled(UiMaterials.SolidKeyword) ? solid : read).Add(m.Name);
+        }
+        Assert.Equal(["Tinted (solid)", "UI Default (solid)"], solid.Order(StringComparer.Ordinal));
+        Assert.Equal(["UI Default"], read);
+        Assert.Same(UiMaterials.Solid(UiMaterials.Default), UiMaterials.Solid(UiMaterials.Solid(UiMaterials.Default)));
+    }
+
+    [Fact]
     public void A_transparent_image_draws_nothing_yet_keeps_its_place_for_the_pointer_and_a_transparent_mask_still_cuts()
     {
         var shown = MakeImage(new Vector2(100, 100));

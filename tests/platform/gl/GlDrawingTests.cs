@@ -346,6 +346,33 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_canvas_images_material_tints_its_picture_as_much_read_as_solid(bool solid)
+    {
+        var target = Target();
+        var grey = new Texture2D(1, 1) { Name = "Grey", FilterMode = FilterMode.Point };
+        grey.RawData[0] = grey.RawData[1] = grey.RawData[2] = 128;
+        grey.RawData[3] = 255;
+        grey.Apply();
+        var image = new Material(BuiltinShaders.UI) { Name = "Image", MainTexture = solid ? UiMaterials.WhiteTexture : grey };
+        image.SetColor(UiMaterials.MainColorId, new Color(1, 0.5f, 0, 1));
+        image.SetColor(Shader.PropertyToID("_Color"), new Color(1, 1, 1, 0.5f));
+        var drawn = solid ? UiMaterials.Solid(image) : image;
+
+        var cmd = new CommandBuffer("tinted");
+        cmd.SetRenderTarget(target);
+        cmd.ClearRenderTarget(true, true, Color.Black);
+        cmd.SetViewProjectionMatrices(Matrix4x4.Identity, Matrix4x4.Identity);
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(2, 2, 1), drawn);
+        Graphics.ExecuteCommandBuffer(cmd);
+
+        // The picture (white or grey) times both tints, half over black.
+        var picture = solid ? 1f : 128 / 255f;
+        AssertColor(new Color32((byte)MathF.Round(255 * picture * 0.5f), (byte)MathF.Round(255 * picture * 0.25f), 0), Read(target).GetPixel(32, 32));
+    }
+
+    [GlTheory]
     [InlineData(0.5f, true, false)]
     [InlineData(0.2f, true, true)]
     [InlineData(1f, false, false)]

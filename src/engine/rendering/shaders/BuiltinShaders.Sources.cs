@@ -183,11 +183,23 @@ public static partial class BuiltinShaders
     // Canvases: texture times vertex colour, clipped to a rectangle in canvas space, masked by the stencil that
     // the draw's properties give. A graphic with a material of its own tints it through _MainColor; alpha clipping
     // drops what is no more opaque than _AlphaCutoff, as a mask with a cut-off writes only where its picture is
-    // more opaque than that.
-    const string UISource = "@shader Glimvex/UI\n" + CanvasImagePass + "\n" + CanvasVertex + "\n" + CanvasImageFragment;
+    // more opaque than that. A graphic of one colour (a veil, a bar, a frame without a picture) draws under _SOLID,
+    // reading no texture: the white one would only multiply each pixel by one.
+    const string UISource = "@shader Glimvex/UI\n" + CanvasImagePass + "\n@keywords _SOLID\n" + CanvasImageVertex + "\n" + CanvasFragmentHead + "\n" + """
+        uniform sampler2D _MainTex;
+        in vec2 v_Uv;
+        void main()
+        {
+        #ifdef _SOLID
+            vec4 c = v_Color;
+        #else
+            vec4 c = texture(_MainTex, v_Uv) * v_Color;
+        #endif
+        """ + "\n" + CanvasFragmentEnd;
 
     /// <summary>
-    /// The queue, properties, pass and keywords of a canvas image, after its <c>@shader</c> line; a vertex stage and
+    /// The queue, properties, pass and keywords of a canvas image, after its <c>@shader</c> line; a vertex stage
+    /// (<see cref="CanvasImageVertex"/>, or one that tints <c>v_Color</c> as it does) and
     /// <see cref="CanvasImageFragment"/> follow it.
     /// </summary>
     public const string CanvasImagePass = """
@@ -202,16 +214,17 @@ public static partial class BuiltinShaders
         """;
 
     /// <summary>
-    /// The fragment stage of a canvas image: texture times vertex colour and <c>_Color</c>, clipped to
-    /// <c>_ClipRect</c> in canvas space under <c>_CLIP_RECT</c> and dropped when clear under <c>_ALPHA_CLIP</c>. Its
-    /// vertex stage hands on <c>v_Uv</c>, <c>v_Color</c> and the canvas position <c>v_Local</c>.
+    /// The fragment stage of a canvas image: texture times the tinted vertex colour, clipped to <c>_ClipRect</c> in
+    /// canvas space under <c>_CLIP_RECT</c> and dropped when clear under <c>_ALPHA_CLIP</c>. Its vertex stage hands
+    /// on <c>v_Uv</c>, <c>v_Color</c> (already times <c>_Color</c> and <c>_MainColor</c>) and the canvas position
+    /// <c>v_Local</c>.
     /// </summary>
     public const string CanvasImageFragment = CanvasFragmentHead + "\n" + """
         uniform sampler2D _MainTex;
         in vec2 v_Uv;
         void main()
         {
-            vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color * _MainColor;
+            vec4 c = texture(_MainTex, v_Uv) * v_Color;
         """ + "\n" + CanvasFragmentEnd;
 
     /// <summary>
@@ -451,6 +464,27 @@ public static partial class BuiltinShaders
         @zwrite off
         @cull off
         @stencil properties
+        """;
+
+    /// <summary>
+    /// The vertex stage of a canvas image. The material's tints multiply the vertex colour here rather than each
+    /// pixel: the colour is interpolated linearly, so the pixels come out the same, and the software rasteriser
+    /// spends a good share of a canvas's cost reading uniforms for every pixel.
+    /// </summary>
+    public const string CanvasImageVertex = """
+        @vertex
+        uniform vec4 _Color;
+        uniform vec4 _MainColor;
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        out vec2 v_Local;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            v_Color = in_Color * _Color * _MainColor;
+            v_Local = in_Position.xy;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
         """;
 
     // Canvas quads keep their local position, so the fragment stage can clip to a rectangle in canvas space.

@@ -295,6 +295,8 @@ public sealed class CanvasBatcher
         if (!barrier && ReferenceEquals(material, UiMaterials.Default) && AllTransparent(verts)) return;
         var drawMaterial = clipped ? UiMaterials.Clipped(material) : material;
         var texture = g.MainTexture;
+        // A graphic without a picture draws its colour without reading the white texture at each of its pixels.
+        if (ReferenceEquals(texture, UiMaterials.WhiteTexture) && ReferenceEquals(material.Shader, BuiltinShaders.UI)) drawMaterial = UiMaterials.Solid(drawMaterial);
         var list = current!;
         var batch = FindBatch(drawMaterial, texture, clipped, clip, min, max, barrier);
         var start = batch.VertexCount;

@@ -5,6 +5,7 @@ public static class UiMaterials
 {
     public const string ClipRectKeyword = "_CLIP_RECT";
     public const string AlphaClipKeyword = "_ALPHA_CLIP";
+    public const string SolidKeyword = "_SOLID";
     public static readonly int AlphaCutoffId = Shader.PropertyToID("_AlphaCutoff");
     public static readonly int MainColorId = Shader.PropertyToID("_MainColor");
     public static readonly int ClipRectId = Shader.PropertyToID("_ClipRect");
@@ -22,6 +23,7 @@ public static class UiMaterials
 
     static readonly Dictionary<StencilKey, Material> StencilVariants = [];
     static readonly Dictionary<Material, Material> ClippedVariants = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<Material, Material> SolidVariants = new(ReferenceEqualityComparer.Instance);
     static Material? material;
     static Material? textMaterial;
     static Texture2D? white;
@@ -47,13 +49,22 @@ public static class UiMaterials
     }
 
     /// <summary>The same material clipping to the rectangle in its draw's <c>_ClipRect</c>.</summary>
-    public static Material Clipped(Material m)
+    public static Material Clipped(Material m) => Variant(ClippedVariants, m, ClipRectKeyword, "clipped");
+
+    /// <summary>
+    /// The same material drawing its vertex colours without the texture, for a graphic on the white texture: the
+    /// same pixels, without a texture read each.
+    /// </summary>
+    public static Material Solid(Material m) => Variant(SolidVariants, m, SolidKeyword, "solid");
+
+    /// <summary>A copy of the material with one more keyword, made once; the material itself when it has the keyword.</summary>
+    static Material Variant(Dictionary<Material, Material> made, Material m, string keyword, string label)
     {
-        if (m.IsKeywordEnabled(ClipRectKeyword)) return m;
-        if (ClippedVariants.TryGetValue(m, out var v) && v != null) return v;
-        v = new Material(m) { Name = $"{m.Name} (clipped)" };
-        v.EnableKeyword(ClipRectKeyword);
-        ClippedVariants[m] = v;
+        if (m.IsKeywordEnabled(keyword)) return m;
+        if (made.TryGetValue(m, out var v) && v != null) return v;
+        v = new Material(m) { Name = $"{m.Name} ({label})" };
+        v.EnableKeyword(keyword);
+        made[m] = v;
         return v;
     }
 
