@@ -31,8 +31,8 @@ public sealed partial class MapPagesRecipe
         var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, RoomNames(MainMapScale), RepairButtons(look)]);
         var frameSize = size + new Vector2(64, 232);
         var back = look.Kit.Secondary("goBackBtn", "back", CloseId, 240);
-        // Esc reaches the page as the back key, so the cap only shows it.
-        look.Kit.KeyCap(back, KeyCode.None, KeyEscId, corner: new Vector2(0, 0.5f), offset: new Vector2(-64, 0), width: WidgetKit.WordKeyCapWidth);
+        // Esc reaches the page as the back key, so the cap shows it; Tab, which opened the map, closes it too.
+        look.Kit.KeyCap(back, KeyCode.Tab, KeyEscId, corner: new Vector2(0, 0.5f), offset: new Vector2(-64, 0), width: WidgetKit.WordKeyCapWidth);
         var frame = look.Kit.Panel("frame", frameSize, new Vector2(0, -8), map,
             WidgetKit.At(back, new Vector2(frameSize.X / 2 - 32 - 120, size.Y / 2 + 60)));
         var veil = WidgetKit.Veil("blackBg1");
