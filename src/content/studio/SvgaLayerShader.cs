@@ -10,20 +10,12 @@ public static class SvgaLayerShader
 
     public static Shader Build() => ShaderSource.Parse(Source, "SvgaLayer");
 
-    const string Source = "@shader Glimvex/SvgaLayer\n" + BuiltinShaders.CanvasImagePass + "\n" + """
-        @vertex
+    const string Source = "@shader Glimvex/SvgaLayer\n" + BuiltinShaders.CanvasImagePass + "\n" + BuiltinShaders.CanvasImageVertexHead + """
         uniform mat4 _Matrix32;
-        uniform vec4 _Color;
-        uniform vec4 _MainColor;
-        out vec2 v_Uv;
-        out vec4 v_Color;
-        out vec2 v_Local;
         void main()
         {
-            v_Uv = in_Uv0;
-            v_Color = in_Color * _Color * _MainColor;
             vec2 moved = (_Matrix32 * vec4(in_Position.xy, 0.0, 1.0)).xy;
-            v_Local = moved;
+            CanvasImageOut(moved);
             gl_Position = glx_WorldToClip((glx_Model() * vec4(moved, in_Position.z, 1.0)).xyz);
         }
         """ + "\n" + BuiltinShaders.CanvasImageFragment;

@@ -471,21 +471,33 @@ public static partial class BuiltinShaders
     /// pixel: the colour is interpolated linearly, so the pixels come out the same, and the software rasteriser
     /// spends a good share of a canvas's cost reading uniforms for every pixel.
     /// </summary>
-    public const string CanvasImageVertex = """
+    public const string CanvasImageVertex = CanvasImageVertexHead + """
+        void main()
+        {
+            CanvasImageOut(in_Position.xy);
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        """;
+
+    /// <summary>
+    /// The start of a canvas image's vertex stage, for one that places its quad its own way: the outputs of
+    /// <see cref="CanvasImageVertex"/> and <c>CanvasImageOut(local)</c>, which hands on the uv, the tinted colour and
+    /// the canvas position <c>local</c>. A <c>main</c> that calls it and sets <c>gl_Position</c> follows.
+    /// </summary>
+    public const string CanvasImageVertexHead = """
         @vertex
         uniform vec4 _Color;
         uniform vec4 _MainColor;
         out vec2 v_Uv;
         out vec4 v_Color;
         out vec2 v_Local;
-        void main()
+        void CanvasImageOut(vec2 local)
         {
             v_Uv = in_Uv0;
             v_Color = in_Color * _Color * _MainColor;
-            v_Local = in_Position.xy;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
+            v_Local = local;
         }
-        """;
+        """ + "\n";
 
     // Canvas quads keep their local position, so the fragment stage can clip to a rectangle in canvas space.
     const string CanvasVertex = """
