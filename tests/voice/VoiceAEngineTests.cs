@@ -63,7 +63,8 @@ public sealed class VoiceAEngineTests : IDisposable
         using var speaking = new Speaker(bobDevice, 440);
         VoiceRig.WaitFor(() => levels.TryGetValue("1002", out var level) && level > 50, "bob's level in the engine's reports");
         VoiceRig.WaitFor(() => Tone.Strength(device.LastPlayed(9600), 440) > 0.1, "bob's voice at the engine");
-        Assert.True(levels.TryGetValue("1002_imposter", out var imposter) && imposter > 50, "Streams not played are still measured.");
+        // A stream not played is still measured; its first loud report may come a report after the played one's.
+        VoiceRig.WaitFor(() => levels.TryGetValue("1002_imposter", out var imposter) && imposter > 50, "the level of bob's stream not played");
     }
 
     [Fact]
