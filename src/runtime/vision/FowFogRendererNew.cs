@@ -28,7 +28,7 @@ public class FowFogRendererNew : FowFogRenderer
             foreach (var m in (ReadOnlySpan<Material?>)[darkTopSightMaterial, darkBottomSightMaterial])
             {
                 if (m == null) continue;
-                m.SetTexture("_MainTex", texture);
+                fowManager.map!.ShowOn(m);
                 m.SetFloat("_FowAlpha", ratio);
                 m.EnableKeyword("TARGET_BUFFER_GRAB");
             }
