@@ -165,6 +165,11 @@ public sealed partial class HudRecipe
     {
         var o = OverMapText(JoyStickNodes.TxtRoomName, "", UiKit.Heading, new Vector2(720, 64), Palette.Brass);
         UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f, 1), new Vector2(0, -48));
+        // The fade runs on every room walked into. Sorted apart, just under the HUD it stands in, it is gathered
+        // alone while it fades, rather than with the whole HUD, and the HUD's own batches stay as they are.
+        var canvas = o.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = RoomNameSortingOrder;
         o.AddComponent<CanvasGroup>().Alpha = 0;
         var anim = o.AddComponent<Animation>();
         anim.PlayAutomatically = false;
@@ -172,6 +177,9 @@ public sealed partial class HudRecipe
         anim.AddClip(Fade("anim_room_name_reverse", 1, 0), "anim_room_name_reverse");
         return o;
     }
+
+    /// <summary>Below the page root's own order, so every page and HUD control draws over the room's name.</summary>
+    const int RoomNameSortingOrder = -1;
 
     static AnimationClip Fade(string name, float from, float to)
     {
