@@ -12,12 +12,9 @@ namespace Glimvex.Vision;
 /// <remarks>
 /// The blurs and blend steps asked for are drawn when the picture is next needed: before the camera that follows the
 /// player draws (<see cref="FowManager.DoPreRender"/>), or when <see cref="FogTexture"/> is read. The fog's materials read <see cref="ShownTexture"/>, a plain copy
-/// of the shown picture. A software rasteriser makes a draw that samples a render texture drawn since its threads
-/// last stopped wait for everything queued before it, the frame's scene so far included; a copy made before the scene
-/// is drawn is read without waiting, and the steps of a frame never wait on the drawing of the last one. Copying on
-/// the processor waits in turn for every queued draw that wrote the source or reads the destination, so before the
-/// cameras the copy takes the blend drawn a frame earlier, long since drawn, into the one of two copies that the
-/// frame still being drawn does not read: the fog on screen trails its blend by a frame.
+/// of the shown picture made then. A software rasteriser makes a draw that samples a render texture drawn since its
+/// threads last stopped wait for everything queued before it, the frame's scene so far included; a copy made before
+/// the scene is drawn is read without waiting, and the steps of a frame never wait on the drawing of the last one.
 /// Before the cameras, a new picture is drawn over three frames, a draw a frame (the first blur, the second into a
 /// spare target, then the spare becomes the newest), so that no frame waits on a target drawn in it more than once.
 /// </remarks>
@@ -49,11 +46,7 @@ public class FOWMap
         }
     }
 
-    // The copies the materials read, in turns: the one at shownIndex is read now.
-    readonly Texture2D?[] shownTextures = new Texture2D?[2];
-    int shownIndex;
-    bool copyDue;
-    readonly List<Material> shownReaders = [];
+    Texture2D? shownTexture;
     RenderTexture? blurredOnce;
     RenderTexture? spareNext;
     PictureStage stage;
@@ -76,26 +69,18 @@ public class FOWMap
     }
 
     /// <summary>
-    /// The copy of the shown picture that the fog's materials read now: one of two, refreshed in turns before the
-    /// cameras draw whenever the picture moved. Null before the picture's buffers exist.
+    /// The copy of the shown picture that the fog's materials read; the same texture for the map's life, refreshed
+    /// before the cameras draw whenever the picture moved. Null before the picture's buffers exist.
     /// </summary>
-    public Texture2D? ShownTexture => ShownCopy(shownIndex);
-
-    Texture2D? ShownCopy(int index)
+    public Texture2D? ShownTexture
     {
-        if (shownTextures[index] == null && curTexture != null)
-            shownTextures[index] = new Texture2D(curTexture.Width, curTexture.Height, TextureFormat.RGBA32, false) { Name = "FogShown", WrapMode = TextureWrapMode.Clamp };
-        return shownTextures[index];
+        get
+        {
+            if (shownTexture == null && curTexture != null)
+                shownTexture = new Texture2D(curTexture.Width, curTexture.Height, TextureFormat.RGBA32, false) { Name = "FogShown", WrapMode = TextureWrapMode.Clamp };
+            return shownTexture;
+        }
     }
-
-    /// <summary>Has the material's main texture follow the shown picture, whichever copy holds it.</summary>
-    public void ShowOn(Material material)
-    {
-        if (!shownReaders.Contains(material)) shownReaders.Add(material);
-        if (ShownTexture is { } shown) material.SetTexture(MainTexName, shown);
-    }
-
-    const string MainTexName = "_MainTex";
 
     public byte GetVisionR() => _visionR;
 
@@ -261,8 +246,8 @@ public class FOWMap
     }
 
     /// <summary>
-    /// Draws the whole of a new picture and the blend steps asked since the last time, in the order asked; the copy
-    /// the materials read follows before the cameras next draw.
+    /// Draws the whole of a new picture and the blend steps asked since the last time, in the order asked, then copies
+    /// the shown picture.
     /// </summary>
     public void DrawPending()
     {
@@ -271,13 +256,11 @@ public class FOWMap
     }
 
     /// <summary>
-    /// Before the cameras draw: the copy the materials read, of the blend drawn a frame ago; then the next draw of a
-    /// new picture, each of which reads only targets drawn in earlier frames, and the blend steps asked, toward the
-    /// newest picture drawn whole, whose copy waits for the next frame.
+    /// Before the cameras draw: the next draw of a new picture, each of which reads only targets drawn in earlier
+    /// frames, then the blend steps asked, toward the newest picture drawn whole, and the copy the materials read.
     /// </summary>
     public void DrawForFrame()
     {
-        if (copyDue) CopyShown();
         if (stage != PictureStage.Drawn) DrawPictureStep();
         DrawBlends();
     }
@@ -327,26 +310,16 @@ public class FOWMap
             (curTexture, renderBuffer) = (renderBuffer, curTexture);
         }
         blendsPending = 0;
-        copyDue = true;
+        if (curTexture != null && ShownTexture is { } shown) CopyShown(curTexture, shown);
     }
 
     readonly CommandBuffer copyShown = new("fog shown copy");
 
-    /// <summary>Copies the shown picture into the copy not read last, which the materials then read.</summary>
-    void CopyShown()
+    void CopyShown(RenderTexture from, Texture2D to)
     {
-        copyDue = false;
-        var next = 1 - shownIndex;
-        if (curTexture == null || ShownCopy(next) is not { } to) return;
         copyShown.Clear();
-        copyShown.CopyTexture(curTexture, 0, 0, 0, 0, curTexture.Width, curTexture.Height, to, 0, 0, 0, 0);
+        copyShown.CopyTexture(from, 0, 0, 0, 0, from.Width, from.Height, to, 0, 0, 0, 0);
         Graphics.ExecuteCommandBuffer(copyShown);
-        shownIndex = next;
-        for (var i = shownReaders.Count - 1; i >= 0; i--)
-        {
-            if (shownReaders[i] == null) shownReaders.RemoveAt(i);
-            else shownReaders[i].SetTexture(MainTexName, to);
-        }
     }
 
     public void ComputeFogByCanSeeTileDic()
@@ -361,14 +334,8 @@ public class FOWMap
     {
         stage = PictureStage.Drawn;
         blendsPending = 0;
-        copyDue = false;
-        for (var i = 0; i < shownTextures.Length; i++)
-        {
-            if (shownTextures[i] != null) EngineObject.Destroy(shownTextures[i]);
-            shownTextures[i] = null;
-        }
-        shownIndex = 0;
-        shownReaders.Clear();
+        if (shownTexture != null) EngineObject.Destroy(shownTexture);
+        shownTexture = null;
         StopVisionAnimation();
         RenderTexture.ReleaseTemporary(renderBuffer);
         RenderTexture.ReleaseTemporary(nextTexture);

@@ -58,7 +58,7 @@ public class FowFogRenderer
         var texture = fowManager.map?.ShownTexture;
         if (_mat != null && texture != null)
         {
-            fowManager.map!.ShowOn(_mat);
+            _mat.SetTexture("_MainTex", texture);
             _mat.SetFloat("_FowAlpha", fowManager.map!.GetVisionR() / 255f * 0.95f);
             _mat.EnableKeyword("TARGET_BUFFER_GRAB");
             var p = fowManager.Transform.Position;

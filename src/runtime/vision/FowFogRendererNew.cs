@@ -28,7 +28,7 @@ public class FowFogRendererNew : FowFogRenderer
             foreach (var m in (ReadOnlySpan<Material?>)[darkTopSightMaterial, darkBottomSightMaterial])
             {
                 if (m == null) continue;
-                fowManager.map!.ShowOn(m);
+                m.SetTexture("_MainTex", texture);
                 m.SetFloat("_FowAlpha", ratio);
                 m.EnableKeyword("TARGET_BUFFER_GRAB");
             }

@@ -162,8 +162,7 @@ public sealed class FogBlendTests : IDisposable
     {
         var map = new TestMap();
         map.Blur();
-        var reader = new Material(BuiltinShaders.FogOfWarBlur);
-        map.ShowOn(reader);
+        var shown = map.ShownTexture!;
         var draws = gl.Device.DrawCalls;
         for (var step = 0; step < FOWMap.StepsToSettle; step++) map.Lerp();
         // Nothing reaches the device in the steps themselves: a frame's steps never wait on the drawing threads.
@@ -174,10 +173,9 @@ public sealed class FogBlendTests : IDisposable
         Assert.True(gl.Device.DrawCalls > draws + FOWMap.StepsToSettle);
         var newest = Read(map.nextTexture!);
         Assert.Equal(0, MostOff(newest, Read(map.FogTexture!)));
-        map.DrawForFrame();
-        Assert.Same(map.ShownTexture, reader.GetTexture("_MainTex"));
+        Assert.Same(shown, map.ShownTexture);
         var copy = new RenderTexture(Size, Size, 0) { Name = "copy" };
-        Graphics.Blit(map.ShownTexture!, copy);
+        Graphics.Blit(shown, copy);
         Assert.Equal(0, MostOff(newest, Read(copy)));
 
         // A new picture before the last was drawn: the steps still blend toward the newest, in the order asked.
@@ -188,44 +186,7 @@ public sealed class FogBlendTests : IDisposable
         map.Blur();
         for (var step = 0; step < FOWMap.StepsToSettle; step++) map.Lerp();
         Assert.Equal(0, MostOff(newest, Read(map.FogTexture!)));
-        map.DrawForFrame();
-        Graphics.Blit(map.ShownTexture!, copy);
+        Graphics.Blit(shown, copy);
         Assert.Equal(0, MostOff(newest, Read(copy)));
-    }
-
-    [GlFact]
-    public void Before_the_cameras_the_copy_takes_the_blend_of_the_frame_before_into_the_copy_not_read_last()
-    {
-        var map = new TestMap();
-        map.Blur();
-        map.DrawPending();
-        var reader = new Material(BuiltinShaders.FogOfWarBlur);
-        map.ShowOn(reader);
-        var copy = new RenderTexture(Size, Size, 0) { Name = "copy" };
-        Color32[] Shown()
-        {
-            Graphics.Blit(map.ShownTexture!, copy);
-            return Read(copy);
-        }
-
-        var before = Shown();
-        var first = map.ShownTexture;
-        map.Lerp();
-        map.DrawForFrame();
-        // The step is drawn, but the materials read what was shown before it until the next frame.
-        var blended = Read(map.FogTexture!);
-        Assert.NotEqual(0, MostOff(before, blended));
-        Assert.Equal(0, MostOff(before, Shown()));
-        Assert.Same(first, map.ShownTexture);
-
-        map.DrawForFrame();
-        Assert.NotSame(first, map.ShownTexture);
-        Assert.Same(map.ShownTexture, reader.GetTexture("_MainTex"));
-        Assert.Equal(0, MostOff(blended, Shown()));
-
-        // A settled picture is copied no more: the copies stay as they are.
-        var settled = map.ShownTexture;
-        map.DrawForFrame();
-        Assert.Same(settled, map.ShownTexture);
     }
 }
