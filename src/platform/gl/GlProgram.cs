@@ -13,6 +13,11 @@ internal sealed class GlProgram
     public int LastUsedFrame;
     public GlUniform[] Uniforms = [];
 
+    // What each uniform was last sent, as raw bits, from sentStart[i] for sentLength[i] values (-1 for not known).
+    int[] sentStart = [0];
+    int[] sentLength = [];
+    int[] sent = [];
+
     /// <summary>Storage blocks by binding point: the property id of the block's name, and of its counter.</summary>
     public (int PropertyId, int Binding, bool IsCounter, int BufferId)[] StorageBlocks = [];
 
@@ -77,6 +82,11 @@ internal sealed class GlProgram
             list.Add(new GlUniform(location, type, size, builtin == GlBuiltin.None ? Engine.Shader.PropertyToID(bare) : 0, builtin, textureUnit, scaleOffsetOf));
         }
         Uniforms = [.. list];
+        sentStart = new int[Uniforms.Length + 1];
+        for (var u = 0; u < Uniforms.Length; u++) sentStart[u + 1] = sentStart[u] + ValuesHeld(Uniforms[u]);
+        sent = new int[sentStart[^1]];
+        sentLength = new int[Uniforms.Length];
+        Array.Fill(sentLength, -1);
 
         gl.GetProgramInterface(Id, ProgramInterface.ShaderStorageBlock, ProgramInterfacePName.ActiveResources, out var blocks);
         var storage = new List<(int, int, bool, int)>();
@@ -97,6 +107,34 @@ internal sealed class GlProgram
         }
         StorageBlocks = [.. storage];
     }
+
+    /// <summary>
+    /// Whether the values differ from those the uniform was last sent, remembering them if so: false means the
+    /// program holds them already. Values the uniform has no room for are never remembered.
+    /// </summary>
+    public bool Remember(int uniform, ReadOnlySpan<float> values)
+    {
+        var bits = System.Runtime.InteropServices.MemoryMarshal.Cast<float, int>(values);
+        var start = sentStart[uniform];
+        if (bits.Length > sentStart[uniform + 1] - start)
+        {
+            sentLength[uniform] = -1;
+            return true;
+        }
+        var held = sent.AsSpan(start, bits.Length);
+        if (sentLength[uniform] == bits.Length && held.SequenceEqual(bits)) return false;
+        bits.CopyTo(held);
+        sentLength[uniform] = bits.Length;
+        return true;
+    }
+
+    // Room for a uniform's values as they are sent: vectors always as four components, matrices as sixteen.
+    static int ValuesHeld(in GlUniform u) => u.TextureUnit >= 0 ? 0 : u.Size * u.Type switch
+    {
+        UniformType.FloatVec2 or UniformType.FloatVec3 or UniformType.FloatVec4 or UniformType.IntVec4 => 4,
+        UniformType.FloatMat4 => 16,
+        _ => 1,
+    };
 
     /// <summary>A storage block named after a buffer with this suffix holds that buffer's append counter.</summary>
     public const string CounterSuffix = "_Counter";

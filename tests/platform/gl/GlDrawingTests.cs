@@ -39,6 +39,51 @@ public sealed class GlDrawingTests : GlPixelFixture
         AssertColor(new Color32(51, 51, 51), Read(target).GetPixel(Size / 2, Size / 2));
     }
 
+    [GlFact]
+    public void Draws_of_one_program_each_show_their_own_colour_and_place_as_they_change_between_frames()
+    {
+        var target = Target();
+        MakeFlatCamera(new Vector3(0, 0, -5), target);
+        var red = new Color(1f, 0f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        var green = new Color(0f, 1f, 0f);
+        var first = new Material(BuiltinShaders.UnlitColor) { Color = red };
+        var second = new Material(BuiltinShaders.UnlitColor) { Color = blue };
+        var left = MakeRenderer(BuiltinMeshes.Quad, new Vector3(-2, 0, 0), first);
+        MakeRenderer(BuiltinMeshes.Quad, new Vector3(2, 0, 0), second);
+        Color32 At(Texture2D pixels, float x, float y) => pixels.GetPixel(Size / 2 + (int)(x * 8), Size / 2 + (int)(y * 8));
+
+        Graphics.RenderFrame();
+        var frame = Read(target);
+        var (firstAt, secondAt) = At(frame, -2, 0).R > 128 ? (-2f, 2f) : (2f, -2f);
+        AssertColor(new Color32(255, 0, 0), At(frame, firstAt, 0));
+        AssertColor(new Color32(0, 0, 255), At(frame, secondAt, 0));
+
+        // Swapped colours, then a block's colour over the first one's material, then the block gone and the quad moved.
+        (first.Color, second.Color) = (blue, red);
+        Graphics.RenderFrame();
+        frame = Read(target);
+        AssertColor(new Color32(0, 0, 255), At(frame, firstAt, 0));
+        AssertColor(new Color32(255, 0, 0), At(frame, secondAt, 0));
+
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", green);
+        left.SetPropertyBlock(block);
+        Graphics.RenderFrame();
+        frame = Read(target);
+        AssertColor(new Color32(0, 255, 0), At(frame, firstAt, 0));
+        AssertColor(new Color32(255, 0, 0), At(frame, secondAt, 0));
+
+        left.SetPropertyBlock(null);
+        left.Transform.Position = new Vector3(-2, 2, 0);
+        Graphics.RenderFrame();
+        frame = Read(target);
+        var raised = At(frame, firstAt, 2).B > 128 ? At(frame, firstAt, 2) : At(frame, firstAt, -2);
+        AssertColor(new Color32(0, 0, 255), raised);
+        AssertColor(new Color32(0, 0, 0), At(frame, firstAt, 0));
+        AssertColor(new Color32(255, 0, 0), At(frame, secondAt, 0));
+    }
+
     /// <summary>A quad of green vertex colours under the plain texture shader, which shows white until vertex colours are asked for.</summary>
     static (RenderTexture Target, Material Material) GreenQuadInWhiteTexture()
     {
