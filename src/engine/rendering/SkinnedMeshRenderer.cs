@@ -216,6 +216,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         weighed = 0;
         for (var s = 0; s < blendShapeWeights.Length; s++)
             if (blendShapeWeights[s] != 0) shapes[weighed++] = s;
+        var groups = weights != null ? WeightGroups.Of(source, weights) : null;
+        var blended = groups != null ? WeightGroups.Blended(groups.Distinct.Length) : null;
         for (var k = 0; k < vertices.Length; k++)
         {
             var v = vertices[k];
@@ -228,9 +230,16 @@ public sealed class SkinnedMeshRenderer : Renderer
                 position += shape.DeltaVertices[v] * w;
                 if (sourceNormals != null && shape.DeltaNormals != null) normal += shape.DeltaNormals[v] * w;
             }
-            if (weights != null)
+            if (groups != null && blended != null)
             {
-                var m = Blend(skin, weights[v]);
+                // Vertices of one weight (a rigid part's all, a seam's copies) share its blended matrix.
+                var g = groups.OfVertex[v];
+                ref var m = ref blended.Matrices[g];
+                if (blended.Stamps[g] != blended.Stamp)
+                {
+                    m = Blend(skin, groups.Distinct[g]);
+                    blended.Stamps[g] = blended.Stamp;
+                }
                 position = Vector3.Transform(position, m);
                 normal = Vector3.TransformNormal(normal, m);
             }

@@ -104,4 +104,41 @@ public sealed class SkinMatricesTests : RenderingFixture
         rig.Hip.LocalPosition = new Vector3(5, 0, 0);
         Assert.Equal(rig.Expected(), rig.Skin.ComputeSkinMatrices().ToArray());
     }
+
+    [Fact]
+    public void Posing_chosen_vertices_places_them_as_the_whole_mesh_is_baked_however_often_their_weights_repeat()
+    {
+        var rig = new Rig();
+        var half = new BoneWeight(0, 0.5f, 1, 0.5f, 0, 0f, 0, 0f);
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(0, 1, 0), new(0, 0.5f, 0), new(1, 0, 0), new(1, 0.5f, 0), new(1, 1, 0)],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ],
+            BoneWeights = [BoneWeight.Single(0), BoneWeight.Single(1), half, BoneWeight.Single(0), half, BoneWeight.Single(1)],
+            BindPoses = rig.Skin.SharedMesh!.BindPoses,
+        };
+        rig.Skin.SharedMesh = mesh;
+        rig.Knee.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0, 0.7f);
+        rig.Hip.LocalPosition = new Vector3(0.3f, 0, 0);
+        int[] chosen = [5, 0, 2, 4];
+
+        void AssertPosedAsBaked()
+        {
+            var baked = new Mesh();
+            rig.Skin.BakeMesh(baked);
+            var positions = new Vector3[chosen.Length];
+            var normals = new Vector3[chosen.Length];
+            rig.Skin.Deform(chosen, positions, normals, rig.Skin.ComputeSkinMatrices());
+            for (var k = 0; k < chosen.Length; k++)
+            {
+                Assert.True(Vector3.Distance(baked.Vertices[chosen[k]], positions[k]) < 1e-5f, $"vertex {chosen[k]}");
+                Assert.True(Vector3.Distance(baked.Normals![chosen[k]], Vector3.Normalize(normals[k])) < 1e-5f, $"normal {chosen[k]}");
+            }
+        }
+
+        AssertPosedAsBaked();
+        // New weights for the same mesh are grouped afresh.
+        mesh.BoneWeights = [half, BoneWeight.Single(0), BoneWeight.Single(1), half, BoneWeight.Single(1), BoneWeight.Single(0)];
+        AssertPosedAsBaked();
+    }
 }
