@@ -22,7 +22,9 @@ public sealed partial class HttpApiServer
         operations[ApiPaths.SaveAvatar] = SaveAvatar;
         operations[ApiPaths.Purchase] = Purchase;
         operations[ApiPaths.DeleteAvatar] = DeleteAvatar;
-        operations[ApiPaths.ExperienceProps] = request => Store(() => OwnedProps(store.ReceiveExperienceProps(UserOf(request))));
+        // The free props are everyone's already: the try-outs' answer lists only what it lends, which the wardrobe
+        // shows with the days each has left.
+        operations[ApiPaths.ExperienceProps] = request => Store(() => LentProps(store.ReceiveExperienceProps(UserOf(request))));
         operations[ApiPaths.UseSuit] = UseSuit;
     }
 
@@ -48,7 +50,14 @@ public sealed partial class HttpApiServer
     {
         var props = new JsonArray();
         foreach (var id in store.Catalogue.Free) props.Add(new JsonObject { ["id"] = id, ["et"] = 0 });
-        foreach (var prop in owned) props.Add(new JsonObject { ["id"] = prop.Id, ["et"] = prop.EndTime });
+        return HeldProps(props, owned);
+    }
+
+    static JsonNode LentProps(IReadOnlyList<OwnedProp> lent) => HeldProps([], lent);
+
+    static JsonArray HeldProps(JsonArray props, IReadOnlyList<OwnedProp> held)
+    {
+        foreach (var prop in held) props.Add(new JsonObject { ["id"] = prop.Id, ["et"] = prop.EndTime });
         return props;
     }
 

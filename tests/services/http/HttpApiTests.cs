@@ -1,6 +1,7 @@
 using System.Net;
 using CsCheck;
 using Glimvex.Services.Http;
+using Glimvex.Services.Store;
 
 namespace Glimvex.Services.Tests.Http;
 
@@ -101,6 +102,27 @@ public sealed class HttpApiTests
 
         var (_, bad, _) = await client.PostAsync(ApiPaths.ResourceVersions, Signed(ApiPaths.ResourceVersions, ("gids", "5,x")));
         Assert.Equal(500, (int)bad!["code"]!);
+    }
+
+    [Fact]
+    public async Task The_try_outs_answer_lists_only_the_props_lent_and_lends_them_once()
+    {
+        await using var services = await Services.StartAsync();
+        using var client = Client(services);
+        var lentIds = StoreCatalogue.Liner.ExperienceProps;
+
+        var (_, first, _) = await client.PostAsync(ApiPaths.ExperienceProps, Signed(ApiPaths.ExperienceProps));
+        var lent = first!["result"]!.AsArray();
+        Assert.Equal(lentIds, lent.Select(p => (int)p!["id"]!));
+        Assert.All(lent, p => Assert.True((long)p!["et"]! > DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+
+        var (_, again, _) = await client.PostAsync(ApiPaths.ExperienceProps, Signed(ApiPaths.ExperienceProps));
+        Assert.Empty(again!["result"]!.AsArray());
+
+        // The owned list still has the free props beside the lent ones.
+        var (_, owned, _) = await client.PostAsync(ApiPaths.UserProps, Signed(ApiPaths.UserProps));
+        var ownedIds = owned!["result"]!.AsArray().Select(p => (int)p!["id"]!).ToList();
+        Assert.Superset(lentIds.Concat(StoreCatalogue.Liner.Free).ToHashSet(), ownedIds.ToHashSet());
     }
 
     [Fact]

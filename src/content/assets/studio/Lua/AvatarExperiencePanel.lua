@@ -49,17 +49,20 @@ function Receive()
             return
         end
         local result = reply:get_Item('result')
+        -- The store lends them once: a later answer lends nothing, and what was lent before stays listed.
+        if result == nil or result.Count == 0 then
+            EventManager.Invoke('AVATAR_TOAST', text('36078'))
+            return
+        end
         studio.mExpProp:Clear()
-        if result ~= nil then
-            for i = 0, result.Count - 1 do
-                local entry = result[i]
-                local id = tonumber(tostring(entry:get_Item('id')))
-                local prop = studio:getPropById(id)
-                if prop ~= nil then
-                    prop.has = true
-                    prop.endTime = tonumber(tostring(entry:get_Item('et'))) or 0
-                    studio.mExpProp:Add(prop)
-                end
+        for i = 0, result.Count - 1 do
+            local entry = result[i]
+            local id = tonumber(tostring(entry:get_Item('id')))
+            local prop = studio:getPropById(id)
+            if prop ~= nil then
+                prop.has = true
+                prop.endTime = tonumber(tostring(entry:get_Item('et'))) or 0
+                studio.mExpProp:Add(prop)
             end
         end
         show()
