@@ -58,7 +58,8 @@ public sealed class AvatarEffectUtil : MonoSingleton<AvatarEffectUtil>
         if (config.Count == 0) load_config();
         var path = EffectDir + "Effect_" + sex + "_" + effect_name + ".prefab";
         removeEffect();
-        var template = ResourceManager.loadResource<SceneObject>(path);
+        // Few suits have a show of their own, and none is worn at all by default: a missing effect plays nothing.
+        var template = ResourceManager.loadOptional<SceneObject>(path);
         if (template != null)
         {
             var effect = Instantiate(template);
