@@ -27,6 +27,8 @@ public sealed class TaskInfoItem : CellBase
         taskCheck = Find<Image>("taskCheck");
         disposable = Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime)
             .Subscribe(this, static (_, row) => row.RewriteText());
+        // A row cloned while the list is folded wakes only when it is first shown, after it was given its task.
+        if (_data != null) Refresh(_data);
     }
 
     public TaskInfo? Data => _data;
@@ -35,8 +37,9 @@ public sealed class TaskInfoItem : CellBase
 
     public void Refresh(TaskInfo? task)
     {
-        if (task == null || taskProgressTxt == null) return;
+        if (task == null) return;
         _data = task;
+        if (taskProgressTxt == null) return;
         RewriteText();
         SetTextColor(task);
     }

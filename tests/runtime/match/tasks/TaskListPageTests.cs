@@ -267,6 +267,30 @@ public sealed class TaskListPageTests : IDisposable
     }
 
     [Fact]
+    public void A_row_first_needed_while_the_list_is_folded_shows_its_task_when_the_list_opens()
+    {
+        Play(Role.Crewmate);
+        var chore = Listed(61, TaskType.TaskSequenceRandom, false);
+        chore.subTasks[0]!.taskDesc = "Polish the brass rail";
+        TasksMgr.Instance.SetTasksInfos([chore]);
+        var page = ShowList();
+        page.OntasksUnFoldBtnClick();
+
+        // The repair sorts first, so the chore moves down to a row that is made while the list is folded.
+        var radio = new TaskInfo { taskId = 19, taskClassification = TaskClassification.TaskUrgent };
+        radio.subTasks.Add(new SubTaskInfo { taskId = 19, subTaskId = 1901 });
+        TasksMgr.Instance.GetData().taskInfos.Add(radio);
+        ctrl.OnCanNotDoTask(true);
+        page.OntasksUnFoldBtnClick();
+
+        var rows = page.ShownRows();
+        Assert.Equal(2, rows.Count);
+        Assert.Equal(chore, rows[1].Data);
+        Assert.Contains("Polish the brass rail", rows[1].Text, StringComparison.Ordinal);
+        Assert.Equal("icon_unfinished_task_new", rows[1].IconName);
+    }
+
+    [Fact]
     public void The_alarm_band_waits_out_a_meeting_and_goes_for_good_when_the_sabotage_ends()
     {
         var net = NetWorkDataManager.Instance;
