@@ -189,9 +189,10 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "No one in reach")]
-    [InlineData(true, "Ghosts can only do their tasks")]
-    public void A_click_on_a_grey_shoot_button_says_why_and_a_ghost_hears_that_it_can_only_do_tasks(bool dead, string told)
+    [InlineData(false, false, "No one in reach")]
+    [InlineData(true, false, "Ghosts can only do their tasks")]
+    [InlineData(false, true, null)]
+    public void A_click_on_a_grey_shoot_button_says_why_and_a_ghost_hears_that_it_can_only_do_tasks_but_a_meeting_hears_nothing(bool dead, bool meeting, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "35712,附近没有目标,No one in reach,لا أحد في المتناول\n35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n"));
@@ -203,10 +204,11 @@ public sealed class JoyStickPanelTests : IDisposable
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         var events = new SceneObject("events").AddComponent<EventSystem>();
+        if (meeting) NetWorkDataManager.Instance.SetCurrentGameState((int)GameState.StateMeetingSpeakFree);
 
         ShootButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
 
-        Assert.Equal([told], toasts);
+        Assert.Equal(told is null ? [] : [told], toasts);
     }
 
     [Fact]

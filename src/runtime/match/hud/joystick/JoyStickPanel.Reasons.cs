@@ -5,7 +5,7 @@ using Glimvex.UI.Widgets.Toast;
 namespace Glimvex.Match;
 
 // A key pressed or a click on a grey button says why it cannot act: the cool-down's seconds, that nothing is in reach,
-// or, to a ghost, that only tasks are left to it.
+// or, to a ghost, that only tasks are left to it; during a meeting they say nothing.
 public partial class JoyStickPanel
 {
     const string ReadyInTextId = "35711";
@@ -40,6 +40,9 @@ public partial class JoyStickPanel
     void SayWhyRefused(SceneObject button)
     {
         _coolDownToast = null;
+        // The meeting's screen lies over the controls, all grey until it ends: a key or a click there is not a try
+        // at the deck, and "no one in reach" would be news about a deck the player cannot see.
+        if (NetWorkDataManager.Instance.IsInMeeting()) return;
         var reason = ReasonFor(button, out var coolingDown);
         if (reason.Length == 0) return;
         EventManager.Invoke(GameEvent.ShowToast, reason);
