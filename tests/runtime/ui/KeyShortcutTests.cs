@@ -124,6 +124,24 @@ public sealed class KeyShortcutTests : IDisposable
     }
 
     [Fact]
+    public void Enter_and_esc_do_not_press_the_button_the_pointer_clicked_last()
+    {
+        var page = Show(covered: false);
+        ui.Tap(new Vector2(960, 540));
+        Assert.Equal(1, page.clicks);
+
+        foreach (var key in (UiKey[])[UiKey.Return, UiKey.KeypadEnter, UiKey.Escape])
+        {
+            ui.Input.KeyDown(key);
+            ui.World.Step();
+            ui.Input.KeyUp(key);
+            ui.World.Step();
+        }
+
+        Assert.Equal(1, page.clicks);
+    }
+
+    [Fact]
     public void The_key_and_its_second_key_press_an_uncovered_button_as_a_click_does()
     {
         var page = Show(covered: false);

@@ -105,6 +105,9 @@ public sealed class TTUIRoot : Behaviour
         {
             self._eventSystem = events.GetOrAddComponent<EventSystem>();
         }
+        // Enter and Esc are the game's own keys (a keypad's tick, a vote's confirmation, closing a page): they must not
+        // also press whichever button the pointer last clicked.
+        self._eventSystem.SendNavigationEvents = false;
     }
 
     /// <summary>The reference is the portrait or landscape design screen; the wider of screen and reference decides which side matches.</summary>
