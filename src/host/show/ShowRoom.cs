@@ -127,6 +127,7 @@ public sealed class ShowRoom : IDisposable
         var into = now - index * ShowTimeline.RoundSeconds;
         if (!fresh)
             while (next + 1 < cues.Count && cues[next + 1].At <= into) next++;
-        console.WriteLine($"host: round {index}: {(plan.NobodyGrabs ? "nobody grabs the song" : NameOf(plan.Performer) + " sings, " + plan.Outcome)}");
+        // The log keeps each round's plan; the terminal would give its outcome away before the stage plays it.
+        Log.Info($"Show round {index}: {(plan.NobodyGrabs ? "nobody grabs the song" : NameOf(plan.Performer) + " sings, " + plan.Outcome)}");
     }
 }

@@ -17,5 +17,9 @@ public static class DigitKeys
     /// <summary>Return or the number pad's Enter went down this frame.</summary>
     public static bool Confirmed() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
 
-    public static bool Erased() => Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.Delete);
+    /// <summary>Backspace went down this frame: the last digit typed is taken back.</summary>
+    public static bool TakenBack() => Input.GetKeyDown(KeyCode.Backspace);
+
+    /// <summary>Delete went down this frame: everything typed is cleared, as the keypad's clear key does.</summary>
+    public static bool Erased() => Input.GetKeyDown(KeyCode.Delete);
 }

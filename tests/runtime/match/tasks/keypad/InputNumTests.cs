@@ -65,7 +65,7 @@ public sealed class InputNumTests
     }
 
     [Fact]
-    public void The_number_keys_type_on_the_keypad_backspace_clears_and_enter_confirms()
+    public void The_number_keys_type_on_the_keypad_backspace_takes_one_back_delete_clears_and_enter_confirms()
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.Addition);
@@ -73,8 +73,13 @@ public sealed class InputNumTests
         var page = d.PageAs<InputNumPanel>();
 
         Press(d, KeyCode.Alpha9);
-        Press(d, KeyCode.Backspace);
+        Press(d, KeyCode.Alpha7);
+        Press(d, KeyCode.Delete);
+        Assert.Equal("", page.inputResultStr);
         Press(d, KeyCode.Alpha4);
+        Press(d, KeyCode.Alpha1);
+        Press(d, KeyCode.Backspace);
+        Assert.Equal("4", page.inputResultStr);
         Press(d, KeyCode.Keypad2);
         Assert.Equal("42", page.inputResultStr);
         Press(d, KeyCode.Return);

@@ -57,7 +57,7 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
     {
         base.Active();
         ClearTexts();
-        // The keyboard types on the keypad too: digits, Backspace to clear, Enter to confirm.
+        // The keyboard types on the keypad too: digits, Backspace to take the last one back, Delete to clear, Enter to confirm.
         StartFrameUpdate();
         var given = data;
         if (given == null) return;
@@ -71,6 +71,7 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
     {
         var digit = DigitKeys.Pressed();
         if (digit != DigitKeys.None) OnInputStr(DigitText[digit]);
+        else if (DigitKeys.TakenBack()) TakeBackDigit();
         else if (DigitKeys.Erased()) OnClearBtnClick();
         else if (DigitKeys.Confirmed()) OnConfirmBtnClick();
     }
@@ -105,6 +106,13 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
             inputResultStr += str;
             if (resultTxt != null) resultTxt.Content = inputResultStr;
         }
+    }
+
+    void TakeBackDigit()
+    {
+        if (isComplete || inputResultStr.Length == 0) return;
+        inputResultStr = inputResultStr[..^1];
+        if (resultTxt != null) resultTxt.Content = inputResultStr;
     }
 
     public void OnClearBtnClick()
