@@ -45,7 +45,8 @@ public sealed partial class FrontendRecipe : BundleRecipe
 
     /// <summary>
     /// The faces the waiting room swaps onto its start and privacy buttons, nine-sliced like the kit's button and
-    /// tinted by it: the start button dims while the game cannot start, and a private room's button wears a ring.
+    /// tinted by it: the start button dims while the game cannot start, a private room's button wears a ring, and the
+    /// settings' stand-up button greys while no seat can be left.
     /// </summary>
     static void PlaceRoomButtonFaces(BakeContext context, BundleBuilder bundle)
     {
@@ -59,6 +60,9 @@ public sealed partial class FrontendRecipe : BundleRecipe
             ("can_not_start_game", Face("#7A7F88")),
             ("room_public", Face("#FFFFFF")),
             ("room_privacy", Face("#FFFFFF", "<rect x=\"5\" y=\"5\" width=\"54\" height=\"50\" rx=\"12\" fill=\"none\" stroke=\"#E0A93B\" stroke-width=\"4\"/>")),
+            // The settings' stand-up button, lit while there is a seat to leave and grey while there is none.
+            ("btn_enabled", Face("#FFFFFF")),
+            ("btn_disabled", Face("#7A7F88")),
         };
         foreach (var (name, svg) in faces)
         {
