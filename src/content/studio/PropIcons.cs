@@ -18,14 +18,6 @@ public static class PropIcons
     /// <summary>The main and accent colours of the worn models, as their builders draw them.</summary>
     static readonly Dictionary<int, (string Main, string Accent)> Colours = new()
     {
-        [30057] = ("82513B", "5E3A2A"),
-        [30062] = ("4A3C34", "2B1D16"),
-        [30070] = ("A8704C", "82513B"),
-        [30071] = ("2B1D16", "4A3C34"),
-        [30066] = ("82513B", "5E3A2A"),
-        [30072] = ("D9B27C", "A8704C"),
-        [30073] = ("4A3C34", "2B1D16"),
-        [30074] = ("B84A3A", "82513B"),
         [30054] = ("F3F1EE", "D9D6D2"),
         [30120] = ("C9B28A", "A8926C"),
         [30121] = ("3E7C8C", "2F6370"),
@@ -98,7 +90,7 @@ public static class PropIcons
             AvatarType.Down => $"<path d='M36 18 L92 18 L{100 + shift / 2} 110 L70 110 L64 50 L58 110 L{28 - shift / 2} 110 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='36' y='18' width='56' height='10' fill='{a}'/>",
             AvatarType.Shoes => $"<path d='M20 64 L56 64 L62 78 L108 84 Q112 100 104 104 L20 104 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='20' y='98' width='88' height='8' fill='{a}'/>",
             AvatarType.Suit => $"<path d='M40 14 L58 10 Q64 20 70 10 L88 14 L104 34 L94 44 L90 40 L90 70 L96 118 L68 118 L64 80 L60 118 L32 118 L38 70 L38 40 L34 44 L24 34 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><circle cx='64' cy='34' r='4' fill='{a}'/><circle cx='64' cy='50' r='4' fill='{a}'/><rect x='38' y='66' width='52' height='6' fill='{a}'/>",
-            AvatarType.Hair => $"<path d='M24 {96 - shift} Q20 22 64 20 Q108 22 104 {96 - shift} L92 {96 - shift} Q92 48 64 46 Q36 48 36 {96 - shift} Z' fill='{m}' stroke='{Line}' stroke-width='3'/><path d='M40 40 Q64 {26 + shift} 90 40' fill='none' stroke='{a}' stroke-width='5'/>",
+            AvatarType.Hair => HairStyle(id),
             AvatarType.EyeBrow => $"<path d='M18 {70 - shift} Q40 {40 + shift} 58 56 L54 64 Q40 54 22 {78 - shift} Z' fill='{m}'/><path d='M110 {70 - shift} Q88 {40 + shift} 70 56 L74 64 Q88 54 106 {78 - shift} Z' fill='{m}'/>",
             AvatarType.Eyelash => $"<path d='M20 70 Q64 30 108 70' fill='none' stroke='{m}' stroke-width='8' stroke-linecap='round'/><path d='M40 52 L34 {36 - shift} M64 44 L64 {26 - shift} M88 52 L94 {36 - shift}' stroke='{m}' stroke-width='5' stroke-linecap='round'/>",
             AvatarType.Eyelid => $"<ellipse cx='64' cy='70' rx='46' ry='26' fill='#F4EEDF' stroke='{Line}' stroke-width='3'/><path d='M18 70 Q64 {26 + shift} 110 70 Q64 52 18 70 Z' fill='{m}'/><circle cx='64' cy='74' r='12' fill='{Line}'/>",
@@ -113,6 +105,32 @@ public static class PropIcons
             AvatarType.Tail => $"<circle cx='64' cy='64' r='36' fill='none' stroke='{m}' stroke-width='12'/><circle cx='64' cy='28' r='10' fill='{a}'/>",
             _ => $"<circle cx='64' cy='64' r='40' fill='{m}'/>",
         });
+    }
+
+    /// <summary>
+    /// A hair style on a bare head. Hair takes its colour from the swatches whatever the style, so every style is drawn
+    /// in one brown and told apart by its shape: what hangs behind the head, then the head, then what lies over it.
+    /// </summary>
+    static string HairStyle(int id)
+    {
+        const string Line = "#0E1726";
+        const string Hair = "#82513B";
+        const string Band = "#E0A93B";
+        string Shape(string d) => $"<path d='{d}' fill='{Hair}' stroke='{Line}' stroke-width='3' stroke-linejoin='round'/>";
+        string Curl(int x, int y, int r) => $"<circle cx='{x}' cy='{y}' r='{r}' fill='{Hair}' stroke='{Line}' stroke-width='3'/>";
+        const string Cap = "M33 68 Q32 34 64 34 Q96 34 95 68 Q88 50 64 48 Q40 50 33 68 Z";
+        var (behind, over) = id switch
+        {
+            30062 => ("", Shape("M33 70 Q31 33 64 33 Q97 33 95 70 Q92 50 80 45 Q62 60 36 60 Z") + $"<path d='M54 35 L50 50' stroke='{Line}' stroke-width='3'/>"),
+            30070 => ("", Shape("M33 68 Q33 40 48 36 Q50 12 82 16 Q74 26 80 36 Q96 42 95 68 Q88 50 64 48 Q40 50 33 68 Z")),
+            30071 => ("", Curl(38, 60, 9) + Curl(44, 46, 10) + Curl(56, 38, 11) + Curl(72, 38, 11) + Curl(84, 46, 10) + Curl(90, 60, 9)),
+            30066 => (Shape("M28 96 L28 62 Q28 30 64 30 Q100 30 100 62 L100 96 Z"), Shape("M34 60 Q34 36 64 36 Q94 36 94 60 Z")),
+            30072 => (Shape("M88 50 Q118 54 110 100 Q104 84 92 70 Z"), Shape(Cap) + $"<circle cx='93' cy='53' r='6' fill='{Band}' stroke='{Line}' stroke-width='2'/>"),
+            30073 => (Shape("M26 120 L26 64 Q26 28 64 28 Q102 28 102 64 L102 120 Z"), Shape("M34 62 Q34 36 64 36 Q94 36 94 62 Q80 50 64 52 Q48 50 34 62 Z")),
+            30074 => ("", Curl(38, 34, 13) + Curl(90, 34, 13) + Shape(Cap)),
+            _ => ("", Shape(Cap)),
+        };
+        return $"{behind}<circle cx='64' cy='72' r='30' fill='#E8C4A0' stroke='{Line}' stroke-width='3'/>{over}";
     }
 
     // The top's torso runs from the hem at 0.49 m to the shoulders at 0.775 m; on the icon from y 108 up to y 22.

@@ -20,4 +20,17 @@ public sealed class PropIconTests
         Assert.Contains($"fill='{sleeves}'", sleeve, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(reachTheWrist, sleeve.Contains(" L12 100 ", StringComparison.Ordinal));
     }
+
+    // Hair wears the swatches' colour, so its icons tell the styles apart by shape alone, all in the one brown.
+    [Fact]
+    public void Hair_icons_differ_in_shape_and_share_one_colour()
+    {
+        var hair = PropIcons.All().Where(p => p.Kind == AvatarConfig.AvatarType.Hair).Select(p => p.Svg).ToList();
+
+        Assert.True(hair.Count >= 8);
+        Assert.Equal(hair.Count, hair.Distinct().Count());
+        var fills = hair.SelectMany(svg => System.Text.RegularExpressions.Regex.Matches(svg, "fill='(#[0-9A-Fa-f]{6})' stroke").Select(m => m.Groups[1].Value))
+            .Where(f => f != "#E8C4A0" && f != "#E0A93B").Distinct().ToList();
+        Assert.Equal(["#82513B"], fills);
+    }
 }
