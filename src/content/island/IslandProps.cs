@@ -27,6 +27,27 @@ public static class IslandProps
     public static readonly Vector2 PierStart = new(150, 87);
     public static readonly Vector2 PierEnd = new(150, 63);
 
+    const int PierPlanks = 11;
+    const float PierWidth = 3.0f;
+    const float PlankHeight = 0.85f;
+    const float PlankThickness = 0.12f;
+    const float PlankGap = 0.15f;
+
+    static float PlankStep => (PierStart.Y - PierEnd.Y) / (PierPlanks - 1);
+
+    /// <summary>The top of the pier's planks, metres above the sea.</summary>
+    public const float PierDeckTop = PlankHeight + PlankThickness / 2;
+
+    /// <summary>The planks' outline, where the walkers stand on the deck: least x, least z, most x, most z.</summary>
+    public static Vector4 PierDeck
+    {
+        get
+        {
+            var half = (PlankStep - PlankGap) / 2;
+            return new(PierStart.X - PierWidth / 2, PierEnd.Y - half, PierStart.X + PierWidth / 2, PierStart.Y + half);
+        }
+    }
+
     public static Vector3 Ground(Vector2 p) => new(p.X, IslandTerrain.Height(p.X, p.Y), p.Y);
 
     /// <summary>The sand path from the lanterns to the pier, where no grass grows.</summary>
@@ -116,11 +137,10 @@ public static class IslandProps
     {
         var b = new MeshBuilder();
         var teak = Palette.Hex("#A8743F");
-        var length = PierStart.Y - PierEnd.Y;
-        for (var i = 0; i < 11; i++)
+        for (var i = 0; i < PierPlanks; i++)
         {
-            var z = PierEnd.Y + i * length / 10;
-            b.Box(new Vector3(PierStart.X, 0.85f, z), new Vector3(3.0f, 0.12f, length / 10 - 0.15f), i % 2 == 0 ? teak : Palette.Shade(teak, 0.92f));
+            var z = PierEnd.Y + i * PlankStep;
+            b.Box(new Vector3(PierStart.X, PlankHeight, z), new Vector3(PierWidth, PlankThickness, PlankStep - PlankGap), i % 2 == 0 ? teak : Palette.Shade(teak, 0.92f));
             if (i % 3 == 0)
             {
                 b.Box(new Vector3(PierStart.X - 1.4f, -1.0f, z), new Vector3(0.2f, 3.6f, 0.2f), Palette.Shade(teak, 0.7f));

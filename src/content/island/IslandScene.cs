@@ -185,6 +185,8 @@ public static class IslandScene
         world.heightMap = heightMap;
         world.terrain = terrain;
         world.terrainSize = new Vector4(IslandTerrain.Size, IslandTerrain.HeightRange, IslandTerrain.Size, IslandTerrain.BaseHeight);
+        world.deck = IslandProps.PierDeck;
+        world.deckHeight = IslandProps.PierDeckTop;
         o.AddComponent<IslandScriptPump>();
         o.AddComponent<LuaComponent>().script = script;
         return o;

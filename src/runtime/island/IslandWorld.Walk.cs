@@ -13,11 +13,20 @@ public sealed partial class IslandWorld
     public float cameraDistance = 8.5f;
     public float cameraHeight = 4.2f;
     const float CameraFollow = 3f;
+    /// <summary>How far back toward the camera the walking keys must point for it to keep its bearing (S, or S with A or D).</summary>
+    const float BackingKeys = -0.5f;
     const string SpeedParameter = "speed";
     const string MoveParameter = "move";
 
     public TerrainData? terrain;
     public Texture2D? heightMap;
+
+    /// <summary>
+    /// A deck the walkers stand on where it is above the ground (the pier): its outline in x and z (least x, least z,
+    /// most x, most z) and its top, metres. An empty outline is no deck.
+    /// </summary>
+    public Vector4 deck;
+    public float deckHeight;
 
     SceneObject? passenger;
     SceneObject? companion;
@@ -27,6 +36,7 @@ public sealed partial class IslandWorld
     int heightSide;
     float heading = 180f;
     Vector3 cameraPosition;
+    bool walkingBack;
 
     public Vector3 PassengerPosition => passenger != null ? passenger.Transform.Position : Vector3.Zero;
 
@@ -60,12 +70,15 @@ public sealed partial class IslandWorld
         var dt = Time.DeltaTime;
         if (UpdateMotion())
         {
+            walkingBack = false;
             Follow(dt);
             PlaceCamera(false);
             return;
         }
         var move = KeyDirection();
         var moving = move != Vector2.Zero;
+        // Standing still after S, the passenger faces the camera, which waits there until they have turned to walk on.
+        if (moving) walkingBack = move.Y < BackingKeys || (walkingBack && FacesCamera());
         if (moving) Walk(move, dt);
         Settle(passenger);
         Follow(dt);
@@ -96,7 +109,7 @@ public sealed partial class IslandWorld
         var direction = forward * move.Y + right * move.X;
         var t = passenger!.Transform;
         var next = t.Position + direction * WalkSpeed * dt;
-        if (GroundHeight(next.X, next.Z) < DeepestStep) return;
+        if (WalkHeight(next.X, next.Z) < DeepestStep) return;
         t.Position = next;
         var wanted = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
         heading = MoveTowardsAngle(heading, wanted, TurnDegreesPerSecond * dt);
@@ -145,7 +158,23 @@ public sealed partial class IslandWorld
     {
         var t = walker.Transform;
         var p = t.Position;
-        t.Position = new Vector3(p.X, MathF.Max(GroundHeight(p.X, p.Z), DeepestStep), p.Z);
+        t.Position = new Vector3(p.X, MathF.Max(WalkHeight(p.X, p.Z), DeepestStep), p.Z);
+    }
+
+    bool FacesCamera()
+    {
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        var delta = ((heading - camera.Transform.EulerAngles.Y) % 360 + 540) % 360 - 180;
+        return MathF.Abs(delta) > 90;
+    }
+
+    /// <summary>The height a walker stands at: on the deck where it covers the point and stands above the ground, else on the ground.</summary>
+    public float WalkHeight(float x, float z)
+    {
+        var ground = GroundHeight(x, z);
+        var onDeck = x >= deck.X && x <= deck.Z && z >= deck.Y && z <= deck.W && deck.X < deck.Z;
+        return onDeck ? MathF.Max(ground, deckHeight) : ground;
     }
 
     /// <summary>The camera behind the passenger and above, easing after their heading.</summary>
@@ -153,7 +182,10 @@ public sealed partial class IslandWorld
     {
         var camera = Camera.Main;
         if (camera == null || passenger == null) return;
-        var r = heading * MathF.PI / 180f;
+        // Walking back toward the camera (S), it keeps its bearing and backs away before the passenger: swinging round
+        // behind them would carry it over their head and turn the walk round with it.
+        var yaw = snap || !walkingBack ? heading : camera.Transform.EulerAngles.Y;
+        var r = yaw * MathF.PI / 180f;
         var target = passenger.Transform.Position;
         var wanted = target - new Vector3(MathF.Sin(r), 0, MathF.Cos(r)) * cameraDistance + new Vector3(0, cameraHeight, 0);
         var ground = GroundHeight(wanted.X, wanted.Z);

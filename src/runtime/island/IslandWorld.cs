@@ -58,6 +58,9 @@ public sealed partial class IslandWorld : Behaviour
     {
         passenger = Spawn(PassengerName, StartMarker);
         companion = Spawn(CompanionName, CompanionMarker);
+        // Both face the way the camera looks, so the first step forward walks on rather than turning round.
+        passenger.Transform.Rotation = Rotation3.Euler(0, heading, 0);
+        companion.Transform.Rotation = passenger.Transform.Rotation;
         DressPassenger();
         DressCompanion();
         PlaceCamera(true);
