@@ -145,6 +145,32 @@ public sealed class DriveAndWebCamControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_foot_of_the_stage_tells_a_seated_player_whether_the_face_drive_is_on()
+    {
+        var (controller, _, _) = Scene(Show);
+        var canvas = new SceneObject("ShowCanvas");
+        canvas.AddComponent<Canvas>();
+        var panel = new SceneObject("TurnsHint");
+        panel.Transform.SetParent(canvas.Transform, false);
+        var line = new SceneObject("hintTxt");
+        line.Transform.SetParent(panel.Transform, false);
+        var words = line.AddComponent<Glimvex.UI.MyText>();
+        bridge.World.Step();
+
+        Glimvex.Show.AvatarShowManager.TellTurns([5, 101, 7]);
+        Assert.Equal("49015", words.textInfo.id);
+        controller.OpenDrive(false, false, null);
+        Assert.Equal("49017", words.textInfo.id);
+        controller.CloseDrive(true, false, true);
+        Assert.Equal("49018", words.textInfo.id);
+
+        // A stage that seats the player while the drive already runs says so at once.
+        controller.OpenDrive(false, false, null);
+        Glimvex.Show.AvatarShowManager.TellTurns([5, 101, 7]);
+        Assert.Equal("49017", words.textInfo.id);
+    }
+
+    [Fact]
     public void The_host_asking_to_open_a_drive_that_already_runs_is_answered_opened()
     {
         var (controller, _, _) = Scene(Studio);
