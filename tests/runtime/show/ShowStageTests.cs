@@ -57,19 +57,25 @@ public sealed class ShowStageTests : IDisposable
     [InlineData(0, "49016")]
     public void The_foot_of_the_stage_tells_a_seated_player_of_the_face_drive_and_a_watcher_that_it_watches(int local, string hint)
     {
-        var canvas = new SceneObject("ShowCanvas");
-        canvas.AddComponent<Canvas>();
-        var panel = new SceneObject("TurnsHint");
-        panel.Transform.SetParent(canvas.Transform, false);
-        var line = new SceneObject("hintTxt");
-        line.Transform.SetParent(panel.Transform, false);
-        var words = line.AddComponent<Glimvex.UI.MyText>();
+        var words = TurnsHint();
         Glimvex.Net.NetworkManager.Instance.Uid = local;
         world.Step();
 
         AvatarShowManager.TellTurns([3, 5, 7]);
 
         Assert.Equal(hint, words.textInfo.id);
+    }
+
+    /// <summary>The line at the foot of the stage that tells how the turns go, on a canvas of its own.</summary>
+    internal static Glimvex.UI.MyText TurnsHint()
+    {
+        var canvas = new SceneObject("ShowCanvas");
+        canvas.AddComponent<Canvas>();
+        var panel = new SceneObject("TurnsHint");
+        panel.Transform.SetParent(canvas.Transform, false);
+        var line = new SceneObject("hintTxt");
+        line.Transform.SetParent(panel.Transform, false);
+        return line.AddComponent<Glimvex.UI.MyText>();
     }
 
     Load Stage()

@@ -148,13 +148,7 @@ public sealed class DriveAndWebCamControllerTests : IDisposable
     public void The_foot_of_the_stage_tells_a_seated_player_whether_the_face_drive_is_on()
     {
         var (controller, _, _) = Scene(Show);
-        var canvas = new SceneObject("ShowCanvas");
-        canvas.AddComponent<Canvas>();
-        var panel = new SceneObject("TurnsHint");
-        panel.Transform.SetParent(canvas.Transform, false);
-        var line = new SceneObject("hintTxt");
-        line.Transform.SetParent(panel.Transform, false);
-        var words = line.AddComponent<Glimvex.UI.MyText>();
+        var words = Glimvex.Runtime.Tests.Show.ShowStageTests.TurnsHint();
         bridge.World.Step();
 
         Glimvex.Show.AvatarShowManager.TellTurns([5, 101, 7]);
