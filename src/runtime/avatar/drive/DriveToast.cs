@@ -16,9 +16,7 @@ public sealed class DriveToast : Behaviour, IDriveTips
     const string DetectedName = "DetectedImage";
     const string NotDetectedName = "NotDetectedImage";
     const float GuardSeconds = 0.3f;
-    // Level with the button and right of the tool plate it stands on: placed higher, the tip covered the label of
-    // the tool above.
-    static readonly Vector2 Offset = new(296, 0);
+    static readonly Vector2 Offset = new(235, 65);
 
     [NonSerialized] bool _isToasting;
     [NonSerialized] SceneObject? _gameToast;
