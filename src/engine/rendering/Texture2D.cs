@@ -75,6 +75,9 @@ public class Texture2D : Texture
         }
     }
 
+    /// <summary>Whether an upload now would send pixels: false once the CPU copy went and the device holds the only one.</summary>
+    internal bool HasPixelsToSend => pending != null || data.Length > 0;
+
     /// <summary>The device wrote into its copy: the pixels where it came from are no longer the picture's.</summary>
     internal void WrittenOnDevice() => source = null;
 

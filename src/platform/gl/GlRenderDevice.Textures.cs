@@ -48,7 +48,12 @@ public sealed unsafe partial class GlRenderDevice
     {
         if (texture.DeviceResource is GlTexture existing && existing.Revision == texture.Revision) return existing;
         if (texture.DeviceResource is GlTexture held && !held.HasMips && texture.ChangedOnlyRows(held.Revision, out var first, out var end))
+        {
+            if (ShouldRenew(held)) Renew(held, texture, keepPixels: true);
             return UploadRows(texture, held, first, end);
+        }
+        if (texture.DeviceResource is GlTexture busy && ShouldRenew(busy) && texture.HasPixelsToSend && texture.Format != TextureFormat.ASTC_4x4)
+            Renew(busy, texture, keepPixels: false);
         var t = texture.DeviceResource as GlTexture ?? new GlTexture { Id = gl.GenTexture() };
         texture.DeviceResource = t;
         owned.Add(texture);
@@ -78,10 +83,7 @@ public sealed unsafe partial class GlRenderDevice
             // An alpha-only picture reads as white with that alpha, as glyph atlases expect; a picture that turns
             // into another format reads its own channels again.
             t.Swizzled = texture.Format == TextureFormat.Alpha8;
-            Span<int> swizzle = t.Swizzled
-                ? [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red]
-                : [(int)GLEnum.Red, (int)GLEnum.Green, (int)GLEnum.Blue, (int)GLEnum.Alpha];
-            fixed (int* s = swizzle) gl.TexParameterI(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, s);
+            SwizzleAlphaOfWhite(t.Swizzled);
         }
         t.HasMips = texture.MipChain;
         if (t.HasMips) gl.GenerateMipmap(TextureTarget.Texture2D);
@@ -92,6 +94,54 @@ public sealed unsafe partial class GlRenderDevice
         texture.RowsTaken();
         texture.ReleaseCpuCopy();
         return t;
+    }
+
+    /// <summary>
+    /// Whether draws that may not be done yet sample the picture: those queued this frame, and the last frame's
+    /// while the rasteriser still works on them. A software rasteriser makes a write into such a picture wait for
+    /// all of them, which at a frame's start is the whole tail of the frame before.
+    /// </summary>
+    bool StillSampled(GlTexture t) => t.LastUsedFrame >= frame - 1 && (t.LastUsedFrame > fencedFrame || !FencedFrameDone());
+
+    /// <summary>A frame being recorded names its pictures by their GL names until it ends, so none is renewed then.</summary>
+    bool ShouldRenew(GlTexture t) => recording == null && StillSampled(t);
+
+    /// <summary>
+    /// Gives a picture fresh storage to write into, with its pixels copied over on the device when
+    /// <paramref name="keepPixels"/>: the draws still sampling the old storage go on reading it, the copy only reads
+    /// it and waits for none of them, and the driver lets the old storage go once they are done.
+    /// </summary>
+    void Renew(GlTexture t, Texture2D texture, bool keepPixels)
+    {
+        var old = t.Id;
+        t.Id = gl.GenTexture();
+        if (keepPixels)
+        {
+            var layout = GlFormats.Of(texture.Format);
+            gl.BindTexture(TextureTarget.Texture2D, t.Id);
+            gl.TexImage2D(TextureTarget.Texture2D, 0, layout.Internal, (uint)texture.Width, (uint)texture.Height, 0, layout.Format, layout.Type, null);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, 0);
+            gl.CopyImageSubData(old, GLEnum.Texture2D, 0, 0, 0, 0, t.Id, GLEnum.Texture2D, 0, 0, 0, 0, (uint)texture.Width, (uint)texture.Height, 1);
+            if (t.Swizzled) SwizzleAlphaOfWhite(true);
+        }
+        else
+        {
+            t.Revision = int.MinValue;
+            t.Swizzled = false;
+        }
+        gl.DeleteTexture(old);
+        t.Filter = (Engine.FilterMode)(-1);
+        t.Wrap = (Engine.TextureWrapMode)(-1);
+        Renewals++;
+    }
+
+    /// <summary>How the bound picture's channels are read: one channel as the alpha of white, or each as itself.</summary>
+    void SwizzleAlphaOfWhite(bool alphaOfWhite)
+    {
+        Span<int> swizzle = alphaOfWhite
+            ? [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red]
+            : [(int)GLEnum.Red, (int)GLEnum.Green, (int)GLEnum.Blue, (int)GLEnum.Alpha];
+        fixed (int* s = swizzle) gl.TexParameterI(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, s);
     }
 
     /// <summary>Sends only the changed rows of a picture the device holds as it was before them.</summary>

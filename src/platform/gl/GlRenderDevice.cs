@@ -138,6 +138,27 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     // steps, its culling and its passes into textures run on the processor while the drawing threads finish this one.
     bool swapPending;
 
+    // A fence after the last frame handed over, to tell without waiting whether the rasteriser has finished it.
+    nint frameFence;
+    int fencedFrame = int.MinValue;
+
+    /// <summary>Pictures given fresh storage because draws still sampled the old one, since the device was made.</summary>
+    public long Renewals { get; private set; }
+
+    void MarkFrameEnd()
+    {
+        if (frameFence != 0) gl.DeleteSync(frameFence);
+        frameFence = gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
+        fencedFrame = frame;
+    }
+
+    bool FencedFrameDone()
+    {
+        if (frameFence == 0) return true;
+        var status = (GLEnum)gl.ClientWaitSync(frameFence, (SyncObjectMask)0, 0);
+        return status is GLEnum.AlreadySignaled or GLEnum.ConditionSatisfied;
+    }
+
     /// <summary>Swaps the frame before, when it still waits, ahead of the first clear, draw or read of the window's buffers.</summary>
     void BeforeWindowWork()
     {
@@ -159,6 +180,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         }
         if (swap == null) return;
         Flush();
+        MarkFrameEnd();
         swapPending = true;
     }
 
@@ -358,6 +380,8 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         }
         foreach (var m in meshes.Values) m.Delete();
         meshes.Clear();
+        if (frameFence != 0) gl.DeleteSync(frameFence);
+        frameFence = 0;
         foreach (var fbo in framebuffers.Values) gl.DeleteFramebuffer(fbo);
         framebuffers.Clear();
         foreach (var variants in programs.Values)

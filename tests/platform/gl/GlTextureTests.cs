@@ -66,6 +66,52 @@ public sealed class GlTextureTests : GlPixelFixture
         AssertColor(new Color32(255, 255, 0), Read(target).GetPixel(8, 8));
     }
 
+    [GlFact]
+    public void A_picture_changed_while_queued_draws_sample_it_takes_fresh_storage_and_those_draws_keep_what_they_read()
+    {
+        var red = new Color32(255, 0, 0, 255);
+        var green = new Color32(0, 255, 0, 255);
+        var picture = new Texture2D(4, 4) { FilterMode = FilterMode.Point };
+        Fill(picture, 0, 4, red);
+        picture.Apply();
+        var coverage = new Texture2D(1, 1, TextureFormat.Alpha8) { FilterMode = FilterMode.Point };
+        coverage.Apply();
+        var before = Target(0);
+        var coverageBefore = Target(0);
+        Graphics.Blit(picture, before);
+        Graphics.Blit(coverage, coverageBefore);
+        var renewals = Device.Renewals;
+
+        // Drawn this frame and not yet rasterised: the changed rows go into a copy, the rest carried over on the device.
+        Fill(picture, 2, 3, green);
+        picture.ApplyRows(2, 3);
+        coverage.RawData[0] = 255;
+        coverage.ApplyRows(0, 1);
+        var after = Target(0);
+        var coverageAfter = Target(0);
+        Graphics.Blit(picture, after);
+        Graphics.Blit(coverage, coverageAfter);
+
+        Assert.Equal(renewals + 2, Device.Renewals);
+        var drawnBefore = Read(before);
+        var drawnAfter = Read(after);
+        AssertColor(red, drawnBefore.GetPixel(8, 40));
+        AssertColor(green, drawnAfter.GetPixel(8, 40));
+        AssertColor(red, drawnAfter.GetPixel(8, 8));
+        // A one-channel picture still reads as the alpha of white from its new storage.
+        AssertColor(new Color32(255, 255, 255, 0), Read(coverageBefore).GetPixel(10, 10));
+        AssertColor(new Color32(255, 255, 255), Read(coverageAfter).GetPixel(10, 10));
+
+        // Two frames on, nothing queued reads it: the picture is written where it is.
+        Device.BeginFrame(Size, Size);
+        Device.BeginFrame(Size, Size);
+        Fill(picture, 0, 4, green);
+        picture.Apply();
+        Graphics.Blit(picture, after);
+        Assert.Equal(renewals + 2, Device.Renewals);
+        AssertColor(green, Read(after).GetPixel(8, 8));
+    }
+
     static void Fill(Texture2D picture, int firstRow, int endRow, Color32 colour)
     {
         for (var y = firstRow; y < endRow; y++)
