@@ -93,6 +93,12 @@ public sealed partial class MeetingRecipe
 
         var skip = kit.Primary(DiscussPanelNodes.SkipVoteBtn, "back", MeetingTextId.SkipVote, 360);
         kit.KeyCap(skip, KeyCode.S, MeetingTextId.SkipKey, corner: new Vector2(1, 0.5f), offset: new Vector2(-40, 0));
+        // The cap stands inside the button's right end (64 from it): the arrow and the label keep clear of it, so
+        // that a label set from the right, as Arabic is, does not run under it.
+        var skipRow = skip.GetComponent<HorizontalLayoutGroup>()!;
+        skipRow.Padding.Right = 88;
+        var skipLabel = UiKit.Rect(skip.Transform.Find("label")!.SceneObject);
+        skipLabel.SizeDelta = skipLabel.SizeDelta with { X = 184 };
         WidgetKit.At(skip, new Vector2(0, -420));
         var end = kit.Secondary(DiscussPanelNodes.EndBtn, "check", MeetingTextId.EndMyTurn, 320);
         WidgetKit.At(end, new Vector2(0, -420));
@@ -300,7 +306,9 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(nameContent, new Vector2(40 * side, 0)),
             WidgetKit.At(mic, new Vector2(-290 * side, 0)),
             WidgetKit.At(Picture(DiscussSeatNodes.SpeakingImg, "speaking", 48), new Vector2(-290 * side, 40)),
-            WidgetKit.At(voteButtons, new Vector2(60 * side, -22)),
+            // The row of the Enter cap, Vote and Cancel is centred on the name plate, so that the cap stays on it in
+            // either column: the cap reaches 200 left of the buttons' centre, Cancel 114 right of it.
+            WidgetKit.At(voteButtons, new Vector2(40 * side + 43, -22)),
             WidgetKit.At(aim, new Vector2(-230 * side, 0)),
             WidgetKit.At(aimButton, new Vector2(230 * side, 0)),
             WidgetKit.At(bubble, new Vector2(40 * side, BubbleY)));
