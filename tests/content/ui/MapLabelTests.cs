@@ -52,6 +52,24 @@ public sealed class MapLabelTests
     }
 
     [Fact]
+    public void No_task_marker_covers_a_rooms_name()
+    {
+        // A diamond marker is about 40 units across.
+        const float MarkerRadius = 20;
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, width) = MapPagesRecipe.LabelPlace(room);
+            foreach (var task in ShipPlan.Tasks)
+            {
+                var mark = OnMap(task.X, task.Z);
+                var dx = MathF.Max(MathF.Abs(mark.X - at.X) - width / 2, 0);
+                var dy = MathF.Max(MathF.Abs(mark.Y - at.Y) - LetterHalfHeight, 0);
+                Assert.True(dx * dx + dy * dy >= MarkerRadius * MarkerRadius, $"the {task.Prop} marker covers {room.Name}'s name at {at}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_name_that_cannot_sit_in_its_room_sits_next_to_it_and_in_no_other_room()
     {
         foreach (var room in ShipPlan.Rooms)

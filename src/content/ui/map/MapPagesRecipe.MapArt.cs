@@ -61,13 +61,23 @@ public sealed partial class MapPagesRecipe
     const float TextHalfHeight = 16;
     /// <summary>A map button's radius and a hair of air around it.</summary>
     const float ButtonReach = 34;
+    /// <summary>Half a task marker's diamond and a hair of air around it.</summary>
+    const float TaskMarkReach = 24;
 
     /// <summary>
     /// The centre and width of a room's name on the main map's picture, in its units: the full width of the room near
     /// its top or bottom edge, else the first free line going down the room, else the widest box beside the buttons,
-    /// else just outside the room in the corridor above or below it.
+    /// else just outside the room in the corridor above or below it. A place clear of the task markers too is taken
+    /// first; a room too small for one keeps its name off the buttons alone.
     /// </summary>
     public static (Vector2 At, float Width) LabelPlace(Room room)
+    {
+        if (TryLabelPlace(room, avoidTasks: true, out var place)) return place;
+        TryLabelPlace(room, avoidTasks: false, out place);
+        return place;
+    }
+
+    static bool TryLabelPlace(Room room, bool avoidTasks, out (Vector2 At, float Width) place)
     {
         var wallLeft = -room.Area.MaxX * MainMapScale;
         var wallRight = -room.Area.MinX * MainMapScale;
@@ -77,38 +87,55 @@ public sealed partial class MapPagesRecipe
         var centre = (wallLeft + wallRight) / 2;
         var top = wallTop - LabelInset;
         var bottom = wallBottom + LabelInset;
-        if (IsClear(new Vector2(centre, top), full)) return (new Vector2(centre, top), full);
-        if (IsClear(new Vector2(centre, bottom), full)) return (new Vector2(centre, bottom), full);
+        bool Clear(Vector2 at, float width) => IsClear(at, width, avoidTasks);
+        place = (new Vector2(centre, top), full);
+        if (Clear(new Vector2(centre, top), full)) return true;
+        place = (new Vector2(centre, bottom), full);
+        if (Clear(place.At, full)) return true;
         for (var y = top; y >= bottom; y -= LabelStep)
-            if (IsClear(new Vector2(centre, y), full)) return (new Vector2(centre, y), full);
+        {
+            place = (new Vector2(centre, y), full);
+            if (Clear(place.At, full)) return true;
+        }
         // A narrow box may reach the walls: their lines are thin, and the words stay inside the room.
         var highest = wallTop - TextHalfHeight - LabelMargin;
         var lowest = wallBottom + TextHalfHeight + LabelMargin;
         for (var width = wallRight - wallLeft; width >= MinLabelWidth; width -= LabelStep)
             for (var y = highest; y >= lowest; y -= LabelStep)
                 for (var x = wallLeft + width / 2; x <= wallRight - width / 2; x += LabelStep)
-                    if (IsClear(new Vector2(x, y), width)) return (new Vector2(x, y), width);
-        var above = new Vector2(centre, wallTop + LabelHeight / 2);
-        if (IsClear(above, full)) return (above, full);
-        var below = new Vector2(centre, wallBottom - LabelHeight / 2);
-        if (IsClear(below, full)) return (below, full);
-        return (new Vector2(centre, top), full);
+                {
+                    place = (new Vector2(x, y), width);
+                    if (Clear(place.At, width)) return true;
+                }
+        place = (new Vector2(centre, wallTop + LabelHeight / 2), full);
+        if (Clear(place.At, full)) return true;
+        place = (new Vector2(centre, wallBottom - LabelHeight / 2), full);
+        if (Clear(place.At, full)) return true;
+        place = (new Vector2(centre, top), full);
+        return false;
     }
 
     /// <summary>
-    /// Whether a label on the main map's picture stays off every map button: the door buttons, the saboteur's
-    /// machine buttons (one at the middle of each machine's parts) and the engineer's repair buttons. A button of a
-    /// neighbouring room or corridor covers a name as well as one of its own room.
+    /// Whether a label on the main map's picture stays off every map button (the door buttons, the saboteur's
+    /// machine buttons, one at the middle of each machine's parts, and the engineer's repair buttons) and, with
+    /// <paramref name="avoidTasks"/>, every task's marker. A button of a neighbouring room or corridor covers a name as
+    /// well as one of its own room.
     /// </summary>
-    static bool IsClear(Vector2 at, float width)
+    static bool IsClear(Vector2 at, float width, bool avoidTasks)
     {
         foreach (var b in MapButtons())
-        {
-            var dx = MathF.Max(MathF.Abs(b.X - at.X) - width / 2, 0);
-            var dy = MathF.Max(MathF.Abs(b.Y - at.Y) - TextHalfHeight, 0);
-            if (dx * dx + dy * dy < ButtonReach * ButtonReach) return false;
-        }
+            if (Touches(b, at, width, ButtonReach)) return false;
+        if (!avoidTasks) return true;
+        foreach (var task in ShipPlan.Tasks)
+            if (Touches(MapPoint(task.X, task.Z, MainMapScale), at, width, TaskMarkReach)) return false;
         return true;
+    }
+
+    static bool Touches(Vector2 mark, Vector2 at, float width, float reach)
+    {
+        var dx = MathF.Max(MathF.Abs(mark.X - at.X) - width / 2, 0);
+        var dy = MathF.Max(MathF.Abs(mark.Y - at.Y) - TextHalfHeight, 0);
+        return dx * dx + dy * dy < reach * reach;
     }
 
     static List<Vector2>? mapButtons;
