@@ -99,7 +99,10 @@ public sealed partial class PitchFaceData
         Store.RequestMyProp(applyType, MyPropCallback);
     }
 
-    /// <summary>The owned props: each is marked owned with its end time, then the outfits are asked for.</summary>
+    /// <summary>
+    /// The owned props: each is marked owned with its end time, a lent one still in time listed as a try-out, then
+    /// the outfits are asked for.
+    /// </summary>
     public void MyPropCallback(Hashtable? response)
     {
         if (!Succeeded(response))
@@ -107,6 +110,9 @@ public sealed partial class PitchFaceData
             StartupStopped();
             return;
         }
+        // Props the store lent on an earlier visit, still in their time, are listed on the try-outs page again.
+        mExpProp.Clear();
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         if (response!["result"] is IList owned)
         {
             foreach (var entry in owned)
@@ -120,6 +126,7 @@ public sealed partial class PitchFaceData
                 }
                 info.has = true;
                 info.endTime = Int(prop["et"]);
+                if (info.endTime > now && !mExpProp.Contains(info)) mExpProp.Add(info);
             }
         }
         Store.RequestMyAvatar(applyType, MyCollocationCallback);

@@ -77,6 +77,23 @@ public sealed class StudioStartupTests : IDisposable
     }
 
     [Fact]
+    public void Props_lent_on_an_earlier_visit_and_still_in_time_are_listed_as_try_outs_again()
+    {
+        assets.Tables();
+        var now = (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        store.Props = Ok(Entry("id", 30057, "et", 0), Entry("id", 30062, "et", now + 3 * 86400), Entry("id", 30053, "et", now - 60),
+            Entry("id", 30062, "et", now + 3 * 86400));
+        store.Outfits = Ok();
+        store.Current = Ok(new Hashtable { ["face_data"] = "", ["ids"] = null });
+        var studio = PitchFaceData.Instance;
+
+        AvatarData.Instance.requestAllProp(1, studio.configLoadEnded);
+
+        Assert.Equal([30062], studio.mExpProp.Select(p => p.id));
+        Assert.True(studio.allPropInfo[30053].has);
+    }
+
+    [Fact]
     public void A_later_visit_takes_the_stores_colours_and_the_profiles_sex_and_empties_the_preload_list()
     {
         assets.Tables();
