@@ -177,20 +177,6 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
-    public void A_full_tables_open_vote_has_every_chip_down_within_three_fifths_of_the_tally()
-    {
-        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.ShowVoteResultTime, 5000);
-        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
-
-        // Nine voters in a 5 s tally: a chip every third of a second rather than every half, the last at 3 s.
-        page.ShowVoteResult(Votes(2, 3, 2, 2, 3, 2, 0, 2, 3, 2));
-        World.Frames(174, 1.0 / 60);
-        Assert.Equal(8, page.Chips.Count);
-        World.Frames(12, 1.0 / 60);
-        Assert.Equal(9, page.Chips.Count);
-    }
-
-    [Fact]
     public void The_silence_strip_of_the_local_players_turn_goes_when_the_turn_passes()
     {
         var page = ShowPage();

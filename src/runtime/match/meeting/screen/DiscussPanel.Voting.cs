@@ -34,7 +34,6 @@ public partial class DiscussPanel
         if (discussData?.voteResults is not { } votes) return;
         var anonymous = MeetingRules.Rule(RoomPropType.IsAnonymousVote) != 0;
         var seatCount = data?.playerInfoDatas?.Count ?? votes.Count;
-        var step = ChipStep(votes);
         var shown = 0;
         var skips = 0;
         for (var i = 0; i < votes.Count; i++)
@@ -58,27 +57,10 @@ public partial class DiscussPanel
                 PlaceChip(voter, area, true);
                 continue;
             }
-            var timer = Timer.DelayAction(shown * step, () => PlaceChip(voter, area, false));
+            var timer = Timer.DelayAction(shown * _resultDisplayInterval, () => PlaceChip(voter, area, false));
             if (timer != null) _chipTimers.Add(timer);
         }
     }
-
-    /// <summary>
-    /// The time between two chips of an open vote: the display interval, or less when a full table would otherwise
-    /// place its last chips just before the tally gives way, so that every chip is down within the first
-    /// <see cref="ChipsShareOfTally"/> of the time the tally is shown.
-    /// </summary>
-    float ChipStep(List<int> votes)
-    {
-        var voters = 0;
-        foreach (var vote in votes)
-            if (vote != 0) voters++;
-        var tallySeconds = MeetingRules.Rule(RoomPropType.ShowVoteResultTime) / 1000f;
-        if (voters == 0 || tallySeconds <= 0) return _resultDisplayInterval;
-        return MathF.Min(_resultDisplayInterval, tallySeconds * ChipsShareOfTally / voters);
-    }
-
-    const float ChipsShareOfTally = 0.6f;
 
     void PlaceChip(int voter, RectTransform? area, bool anonymous)
     {
