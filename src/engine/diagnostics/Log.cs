@@ -62,8 +62,10 @@ public static class Log
             Console.Error.WriteLine(prefix + shown);
             if (type == LogType.Exception && stack.Length > 0) Console.Error.WriteLine(stack);
         }
-        var world = World.Current;
-        if (world.IsMainThread)
+        // A line must not make a world: one made here, from a worker thread between two worlds, would take that
+        // thread for its main thread. With no world, no thread is the main one, and the line is raised at once.
+        var world = World.Installed;
+        if (world == null || world.IsMainThread)
         {
             Raise(message, stack, type);
         }

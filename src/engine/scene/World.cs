@@ -5,6 +5,11 @@ public sealed partial class World
 {
     static World? current;
 
+    // Worker threads reach the current world too (a log line, work posted to the main thread), also between two
+    // worlds. Making one on first use and installing one are one step under this lock, so that a world a worker
+    // thread makes can never shut down or replace the one the main thread is installing at that moment.
+    static readonly Lock installing = new();
+
     public World(IClock? clock = null)
     {
         Time = new TimeState(clock ?? new SystemClock());
@@ -17,10 +22,14 @@ public sealed partial class World
     }
 
     /// <summary>The world every static facade speaks to. Created on first use when nobody installed one.</summary>
-    public static World Current
+    public static World Current => Volatile.Read(ref current) ?? InstallOnFirstUse();
+
+    /// <summary>The current world, or null while none is installed; unlike <see cref="Current"/> it never makes one.</summary>
+    internal static World? Installed => Volatile.Read(ref current);
+
+    static World InstallOnFirstUse()
     {
-        get => current ?? new World().Install();
-        private set => current = value;
+        lock (installing) return current ?? new World().Install();
     }
 
     /// <summary>
@@ -29,10 +38,13 @@ public sealed partial class World
     /// </summary>
     public World Install()
     {
-        if (current != null && !ReferenceEquals(current, this)) current.Shutdown();
-        Log.DrainOffThread();
-        Current = this;
-        EngineObservables.Install(this);
+        lock (installing)
+        {
+            if (current != null && !ReferenceEquals(current, this)) current.Shutdown();
+            Log.DrainOffThread();
+            Volatile.Write(ref current, this);
+            EngineObservables.Install(this);
+        }
         return this;
     }
 
@@ -98,6 +110,6 @@ public sealed partial class World
         Scenes.DestroyAll();
         Destruction.Flush();
         Systems.Shutdown();
-        if (ReferenceEquals(current, this)) current = null;
+        Interlocked.CompareExchange(ref current, null, this);
     }
 }

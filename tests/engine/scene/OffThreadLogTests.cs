@@ -25,4 +25,16 @@ public sealed class OffThreadLogTests
         Assert.DoesNotContain(next.Logged, line => line.Contains("left over", StringComparison.Ordinal));
         Assert.Contains(next.Logged, line => line.Contains("logged in this world's time", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_line_another_thread_logs_while_no_world_runs_leaves_the_next_world_to_the_thread_that_asks_for_one()
+    {
+        new TestWorld().Dispose();
+
+        OnAnotherThread("logged between worlds");
+        var next = World.Current;
+
+        Assert.True(next.IsMainThread, "the line's thread made a world of its own");
+        next.Shutdown();
+    }
 }
