@@ -48,12 +48,17 @@ public class SabotageBtnItem : CoolDownBtnItem
         if (NetWorkDataManager.Instance.IsInMeeting()) return LanguageManager.GetCurrentLanguageText(MeetingOnTextId);
         if (FacilitiesManager.Instance.GetSabotagedFacility() is { ongoing: true }) return LanguageManager.GetCurrentLanguageText(AlreadyBrokenTextId);
         if (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()) return LanguageManager.GetCurrentLanguageText(DoorShutTextId);
-        var left = RoomRule(RoomPropType.DestructCoolDown) - (ServerTime() - lastSabotageTimeStamp);
-        if (left <= 0) return "";
-        // Whole seconds rounded up: the button's own count rounds down and reads one less in the same second.
-        var seconds = (int)((left + MillisecondsPerSecond - 1) / MillisecondsPerSecond);
+        var (coolDown, elapsed) = CoolDownSeconds();
+        if (coolDown <= elapsed) return "";
+        // The seconds the button's own count shows at this moment, so that the toast and the button agree.
+        var seconds = (int)MathF.Floor(coolDown - elapsed);
         return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), seconds);
     }
+
+    /// <summary>The cool-down in whole seconds and the seconds since the last repair, as the count-down measures them.</summary>
+    (float CoolDown, float Elapsed) CoolDownSeconds() =>
+        ((int)RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond,
+            (ServerTime() - lastSabotageTimeStamp) / (float)MillisecondsPerSecond);
 
     public void SetFacilityId(int id)
     {
@@ -97,8 +102,7 @@ public class SabotageBtnItem : CoolDownBtnItem
     /// <summary>One frame of the cool-down: the fill shrinks with the seconds left until the button is usable again.</summary>
     public override void Tick()
     {
-        float c = (int)RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond;
-        var e = (ServerTime() - lastSabotageTimeStamp) / (float)MillisecondsPerSecond;
+        var (c, e) = CoolDownSeconds();
         SetFill(c > 0 ? (c - e) / c * FillSize : 0);
         if (c <= e)
         {

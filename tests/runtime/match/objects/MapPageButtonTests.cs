@@ -119,9 +119,17 @@ public sealed class MapPageButtonTests : MatchFixture
         var cell = Cell<SabotageBtnItem>("sabotage");
         cell.SetFacilityId(3);
         cell.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = Now - 20000 });
+        // Through the cool-down's last seconds the toast tells the number the button shows, never one more.
+        foreach (var (after, seconds) in new[] { (500, 9), (999, 9), (1000, 9), (1001, 8), (9500, 0) })
+        {
+            Now = Start + after;
+            World.Step();
+            Assert.Equal(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.txtCountDown!.Content);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText("35711"), seconds), cell.WhyUnavailable());
+        }
+        Now = Start + 10000;
         World.Step();
-        Now += 500;
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText("35711"), 10), cell.WhyUnavailable());
+        Assert.Equal("", cell.WhyUnavailable());
 
         FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { ongoing = true, repaireTimeStamp = Now - 60000 };
         cell.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
