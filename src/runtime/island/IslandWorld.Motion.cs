@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Eldmere;
 using Glimvex.Avatar;
 using Glimvex.Island.Motion;
+using Glimvex.UI;
 using TSGame.IK;
 
 namespace Glimvex.Island;
@@ -18,8 +20,23 @@ public sealed partial class IslandWorld
     public const KeyCode HoldHandsKey = KeyCode.H;
     public const KeyCode SwingKey = KeyCode.E;
 
-    /// <summary>How near the seat's spot the passenger must stand to sit on the swing, metres.</summary>
-    public const float SwingReach = 1.8f;
+    /// <summary>
+    /// How near the seat's spot the passenger must stand to sit on the swing, metres: a generous reach, since A and D
+    /// turn the camera with the walk and a narrow spot is hard to stop on.
+    /// </summary>
+    public const float SwingReach = 2.5f;
+
+    /// <summary>"The swing is {0} m away, {1}: walk up to its seat and press E."</summary>
+    public const string SwingTooFarTextId = "49103";
+
+    /// <summary>"Press E to sit on the swing", standing on the answer line while E would seat the passenger.</summary>
+    public const string SwingPromptTextId = "49104";
+
+    /// <summary>"W S push the swing · E gets off", standing on the answer line during a ride.</summary>
+    public const string SwingRideTextId = "49105";
+
+    /// <summary>Where something lies seen from the camera, in eighths of a turn clockwise from straight ahead: "ahead of you" to "ahead on your left".</summary>
+    static readonly string[] BearingTextIds = ["49106", "49107", "49108", "49109", "49110", "49111", "49112", "49113"];
 
     /// <summary>How far round from the swing's facing the camera watches a ride, degrees.</summary>
     const float RideCameraYaw = 40f;
@@ -28,6 +45,8 @@ public sealed partial class IslandWorld
     const float HoldingGap = 0.75f;
 
     SwingController? swing;
+    Transform? swingSpot;
+    string? prompting;
     SceneObject? passengerAvatar;
     SceneObject? companionAvatar;
     SpringManager? passengerSprings;
@@ -87,6 +106,70 @@ public sealed partial class IslandWorld
         return false;
     }
 
+    /// <summary>
+    /// Keeps the key that acts on the swing on the answer line: how to sit while E would seat the passenger, how to
+    /// push and get off during the ride. A timed answer has the line to itself until it is due.
+    /// </summary>
+    void UpdatePrompt()
+    {
+        var wanted = Swing != null ? SwingRideTextId : InSwingReach() ? SwingPromptTextId : null;
+        if (saying != null)
+        {
+            // A timed answer keeps the line until it is due, unless the swing has a key to offer now.
+            if (wanted == null) return;
+            saying = null;
+            prompting = null;
+        }
+        if (wanted == prompting) return;
+        prompting = wanted;
+        if (wanted == null) HideLine();
+        else ShowLine(LanguageManager.GetCurrentLanguageText(wanted), wanted);
+    }
+
+    /// <summary>The seat's spot, looked up once it is there: the marker stands still.</summary>
+    Transform? SwingSpot
+    {
+        get
+        {
+            if (swingSpot == null) swingSpot = Marker(SwingSpotMarker);
+            return swingSpot;
+        }
+    }
+
+    /// <summary>The way from the passenger to the seat's spot on the ground; null when the island has no swing spot.</summary>
+    Vector3? ToSwing()
+    {
+        var spot = SwingSpot;
+        if (passenger == null || spot == null) return null;
+        var offset = spot.Position - passenger.Transform.Position;
+        offset.Y = 0;
+        return offset;
+    }
+
+    bool InSwingReach() => ToSwing() is { } offset && offset.Length() <= SwingReach;
+
+    /// <summary>
+    /// Which eighth of a turn around the view a point lies in, 0 straight ahead and counting clockwise seen from above
+    /// (2 on the right, 4 behind, 6 on the left), for an offset on the ground and the camera's yaw in degrees.
+    /// </summary>
+    public static int Bearing(Vector3 offset, float cameraYaw)
+    {
+        var toward = MathF.Atan2(offset.X, offset.Z) * 180f / MathF.PI;
+        var turn = ((toward - cameraYaw) % 360 + 360) % 360;
+        return (int)MathF.Round(turn / 45f) % 8;
+    }
+
+    /// <summary>The answer to E out of reach: how far the swing is and which way, seen from the camera.</summary>
+    void SaySwingTooFar(Vector3 offset)
+    {
+        var camera = Camera.Main;
+        var yaw = camera != null ? camera.Transform.EulerAngles.Y : heading;
+        var way = LanguageManager.GetCurrentLanguageText(BearingTextIds[Bearing(offset, yaw)]);
+        var format = LanguageManager.GetCurrentLanguageText(SwingTooFarTextId);
+        var metres = (int)MathF.Round(offset.Length());
+        SayFor(string.Format(CultureInfo.InvariantCulture, format, metres, way), SwingTooFarTextId);
+    }
+
     void ToggleHands() => wantsHands = !wantsHands;
 
     float CompanionSideGap => wantsHands ? HoldingGap : CompanionGap;
@@ -95,14 +178,10 @@ public sealed partial class IslandWorld
 
     void TrySitOnSwing()
     {
-        if (passenger == null) return;
-        var spot = Marker(SwingSpotMarker);
-        if (spot == null) return;
-        var offset = spot.Position - passenger.Transform.Position;
-        offset.Y = 0;
+        if (ToSwing() is not { } offset) return;
         if (offset.Length() > SwingReach)
         {
-            Say(SwingTooFarTextId);
+            SaySwingTooFar(offset);
             return;
         }
         if (swing == null) swing = SceneObject.FindObjectOfType<SwingController>();
@@ -122,7 +201,7 @@ public sealed partial class IslandWorld
     {
         Swing = null;
         SwingPush = 0;
-        var spot = Marker(SwingSpotMarker);
+        var spot = SwingSpot;
         if (passenger != null && spot != null) passenger.Transform.Position = spot.Position;
     }
 

@@ -73,6 +73,7 @@ public sealed partial class IslandWorld
             walkingBack = false;
             Follow(dt);
             PlaceCamera(false);
+            UpdatePrompt();
             return;
         }
         var move = KeyDirection();
@@ -84,6 +85,7 @@ public sealed partial class IslandWorld
         Follow(dt);
         SetPace(passengerAnimator, moving);
         PlaceCamera(false);
+        UpdatePrompt();
     }
 
     /// <summary>The walking direction on the ground from W A S D or the arrows, relative to the camera's view.</summary>

@@ -26,11 +26,12 @@ public sealed partial class IslandWorld : Behaviour
     public const string HintsName = "IslandHints";
     public const string SayName = "say";
     public const string SayTextName = "sayTxt";
-    const string SwingTooFarTextId = "49103";
     const double SaySeconds = 3;
 
     double sayUntil;
     SceneObject? saying;
+    SceneObject? line;
+    string? lineTextId;
 
     /// <summary>The companion is a bot of the local services: a bot's uid, whose look the store picks from it.</summary>
     public const int CompanionUid = -7;
@@ -80,26 +81,50 @@ public sealed partial class IslandWorld : Behaviour
     }
 
     /// <summary>Shows a text on the hints' answer line for a few seconds; a scene without the line says nothing.</summary>
-    public void Say(string textId)
+    public void Say(string textId) => SayFor(LanguageManager.GetCurrentLanguageText(textId), textId);
+
+    void SayFor(string content, string textId)
     {
-        var hints = SceneObject.Find(HintsName);
-        var line = hints == null ? null : hints.Transform.Find(SayName);
-        if (line == null) return;
-        var text = line.SceneObject.GetComponentInChildren<Text>(true);
-        if (text != null) text.Content = LanguageManager.GetCurrentLanguageText(textId);
-        line.SceneObject.SetActive(true);
-        saying = line.SceneObject;
+        if (!ShowLine(content, textId)) return;
+        saying = line;
         sayUntil = Time.TimeAsDouble + SaySeconds;
     }
 
     /// <summary>Whether the answer line shows now.</summary>
     public bool IsSaying => saying != null && saying.ActiveSelf;
 
+    /// <summary>The id of the text on the answer line while it shows (a timed answer or a standing prompt); null when hidden.</summary>
+    public string? LineTextId => line != null && line.ActiveSelf ? lineTextId : null;
+
+    /// <summary>Puts a text on the answer line and shows it; false when the scene has no such line.</summary>
+    bool ShowLine(string content, string textId)
+    {
+        if (line == null)
+        {
+            var hints = SceneObject.Find(HintsName);
+            var found = hints == null ? null : hints.Transform.Find(SayName);
+            if (found == null) return false;
+            line = found.SceneObject;
+        }
+        var text = line.GetComponentInChildren<Text>(true);
+        if (text != null) text.Content = content;
+        line.SetActive(true);
+        lineTextId = textId;
+        return true;
+    }
+
+    void HideLine()
+    {
+        if (line != null) line.SetActive(false);
+        lineTextId = null;
+    }
+
     void HideSayingWhenDue()
     {
         if (saying == null || Time.TimeAsDouble < sayUntil) return;
-        saying.SetActive(false);
+        HideLine();
         saying = null;
+        prompting = null;
     }
 
     /// <summary>A marker node of the scene by name; null when the scene has none of that name.</summary>

@@ -1,9 +1,11 @@
 using Glimvex.Island;
+using Glimvex.Island.Motion;
 using Glimvex.Runtime.Tests.Core;
+using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Island;
 
-/// <summary>Where the island's walkers stand: on the ground, or on a deck that covers it.</summary>
+/// <summary>Where the island's walkers stand, and what the island tells them about the swing.</summary>
 public sealed class IslandWorldTests : IDisposable
 {
     const float DeckTop = 0.91f;
@@ -37,4 +39,90 @@ public sealed class IslandWorldTests : IDisposable
     [InlineData(-2f, false, 150f, 70f, -2f)]
     public void A_walker_stands_on_the_deck_where_it_covers_lower_ground(float ground, bool withDeck, float x, float z, float expected) =>
         Assert.Equal(expected, Island(ground, withDeck).WalkHeight(x, z), 2);
+
+    // Seen from above, yaw 90 faces +x: looking down -z (yaw 180), -x lies on the right.
+    [Theory]
+    [InlineData(0f, -5f, 180f, 0)]
+    [InlineData(-5f, 0f, 180f, 2)]
+    [InlineData(-12f, 12f, 180f, 3)]
+    [InlineData(0f, 5f, 180f, 4)]
+    [InlineData(5f, 0f, 180f, 6)]
+    [InlineData(5f, 5f, 0f, 1)]
+    [InlineData(-5f, 5f, 0f, 7)]
+    [InlineData(-5f, 0f, 359f, 6)]
+    public void The_swing_is_placed_around_the_view_in_eighths_clockwise_from_ahead(float x, float z, float cameraYaw, int eighth) =>
+        Assert.Equal(eighth, IslandWorld.Bearing(new Vector3(x, 0, z), cameraYaw));
+
+    static readonly Vector3 SeatSpot = new(10, 0, 10);
+
+    // The island as its scene has it for the swing: the markers, the hints' answer line and a swing to sit on.
+    IslandWorld SwingIsland()
+    {
+        var markers = new SceneObject(IslandWorld.MarkersName);
+        foreach (var (name, at) in new[] { (IslandWorld.StartMarker, Vector3.Zero), (IslandWorld.CompanionMarker, new Vector3(2, 0, 0)), (IslandWorld.SwingSpotMarker, SeatSpot) })
+        {
+            var marker = new SceneObject(name);
+            marker.Transform.SetParent(markers.Transform, false);
+            marker.Transform.Position = at;
+        }
+        var hints = new SceneObject(IslandWorld.HintsName);
+        var say = new SceneObject(IslandWorld.SayName);
+        say.Transform.SetParent(hints.Transform, false);
+        var text = new SceneObject(IslandWorld.SayTextName);
+        text.Transform.SetParent(say.Transform, false);
+        text.AddComponent<Text>();
+        say.SetActive(false);
+        SwingKit.AddSwing(new SceneObject("scenery").Transform, SeatSpot + new Vector3(0, 0, 1.2f), 0, beamHeight: 2.6f, ropeLength: 2.05f);
+        var island = Island(0, withDeck: false);
+        world.Frames(2);
+        return island;
+    }
+
+    void Press(KeyCode key)
+    {
+        InputInjector.PressKey(key);
+        world.Frames(2);
+    }
+
+    void StandAt(IslandWorld island, Vector3 at)
+    {
+        island.Passenger!.Transform.Position = at;
+        world.Frames(2);
+    }
+
+    [Fact]
+    public void Near_the_swing_the_line_offers_E_and_on_it_how_to_push_and_get_off()
+    {
+        var island = SwingIsland();
+        Assert.Null(island.LineTextId);
+
+        StandAt(island, SeatSpot + new Vector3(IslandWorld.SwingReach - 0.2f, 0, 0));
+        Assert.Equal(IslandWorld.SwingPromptTextId, island.LineTextId);
+
+        Press(IslandWorld.SwingKey);
+        Assert.NotNull(island.Swing);
+        Assert.Equal(IslandWorld.SwingRideTextId, island.LineTextId);
+
+        Press(IslandWorld.SwingKey);
+        Assert.Null(island.Swing);
+        Assert.Equal(IslandWorld.SwingPromptTextId, island.LineTextId);
+
+        StandAt(island, SeatSpot + new Vector3(IslandWorld.SwingReach + 0.5f, 0, 0));
+        Assert.Null(island.LineTextId);
+    }
+
+    [Fact]
+    public void E_out_of_reach_answers_for_a_while_and_walking_into_reach_brings_the_offer_at_once()
+    {
+        var island = SwingIsland();
+        Press(IslandWorld.SwingKey);
+        Assert.Null(island.Swing);
+        Assert.Equal(IslandWorld.SwingTooFarTextId, island.LineTextId);
+
+        world.Frames(60);
+        Assert.Equal(IslandWorld.SwingTooFarTextId, island.LineTextId);
+
+        StandAt(island, SeatSpot);
+        Assert.Equal(IslandWorld.SwingPromptTextId, island.LineTextId);
+    }
 }
