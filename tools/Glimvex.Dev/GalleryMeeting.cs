@@ -29,7 +29,12 @@ internal static class GalleryMeeting
         new("reveal-crew-10", () => Reveal(10, Role.Crewmate), Reveal: true, Stages: [Rolling, () => Landed(Role.Crewmate)]),
         new("reveal-imposter-10", () => Reveal(10, Role.Imposter), Reveal: true, Stages: [Rolling, () => Landed(Role.Imposter)]),
         new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Reveal: true, Stages: [Rolling, () => Landed(Role.Joker), Described]),
-        new("meeting-speaking-10", () => Meeting(10, DiscussState.PlayerSpeak, 4)),
+        new("meeting-speaking-10", () =>
+        {
+            Meeting(10, DiscussState.PlayerSpeak, 4);
+            // The speaker's line written beside their seat, as a bot's spoken turn is.
+            EventManager.Invoke(GameEvent.OnPushSendMeetingMsgVoiceToWord, RoomMgr.Instance.GetUidByPlayerId(4), "I was in the Boutique, by the lifts.");
+        }),
         new("meeting-my-turn-10", () => Meeting(10, DiscussState.PlayerSpeak, 1)),
         new("meeting-my-turn-silent-10", () =>
         {

@@ -13,10 +13,11 @@ public sealed partial class MeetingRecipe
     // The vote's key cap keeps most of a cap's size although its buttons are shrunk, and stands left of them.
     const float VoteCapScale = 0.8f;
     const float VoteCapGap = 84;
-    const float BubbleHeight = 56;
+    const float PlateHeight = 96;
+    const float BubbleHeight = 52;
     static readonly Vector2 BubbleSize = new(400, BubbleHeight);
-    // The bubble's lower edge meets the seat's own lower edge.
-    const float BubbleY = (BubbleHeight - SeatHeight) / 2;
+    // The bubble's lower edge meets the name plate's, so that it lies on the plate's lower row and not below it.
+    const float BubbleY = (BubbleHeight - PlateHeight) / 2;
     // The page gives another speaker's name a fixed box, but leaves the local player's as the template has it: their
     // plate fills most of the gap between the seat columns, so that their whole name fits at heading size.
     static readonly Vector2 SelfPlate = new(600, 72);
@@ -251,7 +252,7 @@ public sealed partial class MeetingRecipe
             // The role found out sits inside the plate's right half, its name ending before the edge.
             WidgetKit.At(forensic, new Vector2(36, -24)),
             WidgetKit.At(Hidden(Picture(DiscussSeatNodes.SnipeShootIcon, "icon_dead", 36)), new Vector2(100, 20)));
-        UiKit.Rect(nameContent).SizeDelta = new Vector2(440, 96);
+        UiKit.Rect(nameContent).SizeDelta = new Vector2(440, PlateHeight);
         // The state icon reads as a plain picture: the cell only swaps its sprite.
         var mic = UiKit.Node(DiscussSeatNodes.MicFill);
         var micImage = mic.AddComponent<Image>();

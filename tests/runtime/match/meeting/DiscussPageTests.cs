@@ -128,7 +128,7 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
-    public void A_line_said_under_a_seat_never_lies_on_another_seat()
+    public void A_line_said_under_a_seat_lies_on_its_own_name_plate_and_never_on_another_seat()
     {
         var page = ShowPage(1, 2, 3, 4, 5, 6);
         World.Frames(5, 1.0 / 60);
@@ -138,6 +138,10 @@ public sealed class DiscussPageTests : HudFixture
             var bubble = item.chatMsgContentBgRect!;
             bubble.SceneObject.SetActive(true);
             var said = RectTransformUtility.ScreenRect(bubble, null);
+            var plate = RectTransformUtility.ScreenRect((RectTransform)item.itemContent!.FindDeep(DiscussSeatNodes.NameBgContent)!, null);
+            var slack = plate.Height / 100;
+            Assert.True(said.XMin >= plate.XMin - slack && said.XMax <= plate.XMax + slack && said.YMin >= plate.YMin - slack && said.YMax <= plate.YMax + slack,
+                $"seat {seat}'s line {said} stands out of its plate {plate}");
             foreach (var (other, otherItem) in page.Seats)
             {
                 if (other == seat) continue;
