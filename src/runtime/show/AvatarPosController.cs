@@ -38,6 +38,8 @@ public sealed class AvatarPosController : Behaviour
     [NonSerialized] Routine? waitClothLoad;
     [NonSerialized] bool _hideWhenPosEnd;
     [NonSerialized] AvatarPosAniType _runningPosType = AvatarPosAniType.None;
+    // Set once the running pose's clip has reached its end; a hide asked for after that has nothing left to wait for.
+    [NonSerialized] bool _runningPosEnded;
     [NonSerialized] readonly List<int> specialSuits = [];
     [NonSerialized] Action<List<AvatarType>, AvatarAnimatorParam>? onLink;
     [NonSerialized] Action<SceneObject, string>? onClipEnd;
@@ -121,6 +123,7 @@ public sealed class AvatarPosController : Behaviour
         _pitchFaceManager = avatar;
         _hideWhenPosEnd = false;
         _runningPosType = AvatarPosAniType.None;
+        _runningPosEnded = false;
         var animator = MicrophoneAnimator;
         if (animator == null) return;
         var controller = ResourceManager.loadResource<RuntimeAnimatorController>(MaikefengControllerFolder + SexName(sex) + "/pos.controller");
@@ -175,6 +178,7 @@ public sealed class AvatarPosController : Behaviour
         // An idle pose never interrupts a running one.
         if (pos.type == AvatarPosAniType.Idle && !IsInNoneState()) return;
         _runningPosType = pos.type;
+        _runningPosEnded = false;
         var random = pos.param.intParamName.Contains("random", StringComparison.OrdinalIgnoreCase);
         if (random) intParam = GameRandom.Range(0, pos.param.randomNum) + 1;
         pos.param.intParam = intParam;
@@ -236,7 +240,7 @@ public sealed class AvatarPosController : Behaviour
             return;
         }
         var entry = _runningPosType == AvatarPosAniType.None ? null : Entry(_runningPosType);
-        if (entry != null && entry.delayHide)
+        if (entry != null && entry.delayHide && !_runningPosEnded)
         {
             _hideWhenPosEnd = true;
             LogUtil.Log("set WhenPosEnd hide");
@@ -259,6 +263,7 @@ public sealed class AvatarPosController : Behaviour
 
     public void WhenPosEnd()
     {
+        if (_runningPosType != AvatarPosAniType.None) _runningPosEnded = true;
         if (!_hideWhenPosEnd || _runningPosType == AvatarPosAniType.None || _pitchFaceManager == null) return;
         var entry = Entry(_runningPosType);
         if (entry == null || !entry.delayHide) return;

@@ -115,6 +115,30 @@ public sealed class ShowStageTests : IDisposable
         Assert.Equal([9, 9], asked);
     }
 
+    // The host hides the singer some seconds after an outcome, by when the outcome's pose has long ended; a hide
+    // that kept waiting for that end left the last singer on the stage through the next round's countdown.
+    [Theory]
+    [InlineData(AvatarPosAniType.Eliminated, true, true)]
+    [InlineData(AvatarPosAniType.Success, true, true)]
+    [InlineData(AvatarPosAniType.Failed, false, false)]
+    [InlineData(AvatarPosAniType.QiangMai, false, true)]
+    public void A_hide_waits_for_an_outcome_pose_only_while_it_still_plays(AvatarPosAniType pose, bool endedBeforeHide, bool hiddenAtOnce)
+    {
+        var avatar = new SceneObject("performer").AddComponent<PitchFaceManager>();
+        avatar.mHead = new SceneObject("head");
+        var poses = new SceneObject("Avatar").AddComponent<AvatarPosController>();
+        world.Step();
+        poses.SetAniController(Sex.Girl, 0, avatar);
+        poses.PlayAni(poses.posList.First(p => p.type == pose), 0, false, null);
+        if (endedBeforeHide) poses.WhenPosEnd();
+
+        poses.SetHideWhenPosEnd(true);
+
+        Assert.Equal(!hiddenAtOnce, avatar.mHead.ActiveSelf);
+        poses.WhenPosEnd();
+        Assert.False(avatar.mHead.ActiveSelf);
+    }
+
     (AvatarShowManager Stage, BackgroundLightController Lights, SceneObject[] Floor) Director()
     {
         var floor = new SceneObject("Floor");
