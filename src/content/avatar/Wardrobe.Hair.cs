@@ -62,9 +62,12 @@ public static partial class Wardrobe
     static void BobHair(Garment g)
     {
         var m = Cap(g, tilt: 18f);
-        // Falls straight to the jaw all round but the face, with a fringe over the brow.
-        m.Tube(new Vector3(0, 1.04f, -0.005f), new Vector3(0, 0.86f, -0.01f), 0.218f, 0.228f, 9, PaleShade, arcFrom: 0.17f, arcTo: 0.83f);
-        Strand(m, new Vector3(0, 1.135f, 0.155f), new Vector3(0.3f, 0.06f, 0.07f), 0, -22, Pale);
+        // Falls straight to the jaw all round but the face, standing off the cheeks so that it frames them from the
+        // front; the inside of the fall shows darker where it opens by the face.
+        m.Tube(new Vector3(0, 1.06f, -0.005f), new Vector3(0, 0.85f, -0.015f), 0.224f, 0.238f, 10, PaleShade, arcFrom: 0.15f, arcTo: 0.85f);
+        m.Tube(new Vector3(0, 0.855f, -0.015f), new Vector3(0, 1.05f, -0.005f), 0.232f, 0.22f, 10, Palette.Shade(PaleShade, 0.88f), arcFrom: 0.15f, arcTo: 0.85f);
+        // The fringe follows the brow's curve instead of standing out from it.
+        m.Tube(new Vector3(0, 1.17f, 0.0f), new Vector3(0, 1.07f, 0.012f), 0.17f, 0.222f, 6, Pale, arcFrom: -0.16f, arcTo: 0.16f);
     }
 
     static void PonytailHair(Garment g)
