@@ -32,7 +32,7 @@ public sealed class HostFixture : IDisposable
         Profile.ServerInfos = "{\"region\":\"I\"}";
         Session = new HostSession(World, options ?? new HostOptions(), Profile, Console);
         Session.Attach();
-        Session.Native.Heard += Heard.Add;
+        Session.Native.Heard += (uri, _) => Heard.Add(uri);
     }
 
     public ManualClock Clock { get; }

@@ -23,8 +23,8 @@ public sealed class DesktopNative
         this.console = console;
     }
 
-    /// <summary>Raised for every request the game sends, after it was answered, with its command name.</summary>
-    public event Action<string>? Heard;
+    /// <summary>Raised for every request the game sends, after it was answered, with its command name and data.</summary>
+    public event Action<string, string>? Heard;
 
     public void Attach()
     {
@@ -59,7 +59,7 @@ public sealed class DesktopNative
         {
             case NativeBridgeParam.Type.Req:
                 Reply(envelope, answers.Answer(envelope.uri, envelope.reqData));
-                Heard?.Invoke(envelope.uri);
+                Heard?.Invoke(envelope.uri, envelope.reqData);
                 break;
             case NativeBridgeParam.Type.Rsp:
                 NoteReply(envelope);

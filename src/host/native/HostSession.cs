@@ -66,7 +66,7 @@ public sealed class HostSession : IDisposable
         else Prefs.SetString(NetworkManager.ProtoTypeForceTcpKey, "TCP");
     }
 
-    void OnGameRequest(string uri)
+    void OnGameRequest(string uri, string data)
     {
         switch (uri)
         {

@@ -1,3 +1,4 @@
+using Glimvex.Bridge;
 using Glimvex.Engine;
 using Glimvex.Host.Native;
 using Glimvex.Services.Http;
@@ -82,8 +83,13 @@ public sealed class ShowRoom : IDisposable
         world.Systems.Remove(System);
     }
 
-    void OnGameRequest(string uri)
+    void OnGameRequest(string uri, string data)
     {
+        if (uri == "onDriveStateChanged")
+        {
+            NoteDrive(data);
+            return;
+        }
         // The stage tells the host it is ready once its avatar loader exists: the room begins then.
         if (uri != "onSceneReady" || started) return;
         started = true;
@@ -93,6 +99,14 @@ public sealed class ShowRoom : IDisposable
         console.WriteLine(seatedUid == localUid
             ? $"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive."
             : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat.");
+    }
+
+    // The stage also opens the drive by itself when the player comes on and closes it when they leave, and tells
+    // the host each time: D switches from the state last told, so that it does what the foot of the stage says.
+    void NoteDrive(string data)
+    {
+        var change = BridgeJson.TryRead<GameCallNativeImpl.OnDriveStateChangedReq>(data, "onDriveStateChanged");
+        if (change != null) driveOpen = change.open;
     }
 
     void Step()

@@ -1,0 +1,65 @@
+using Glimvex.Bridge;
+using Glimvex.Engine;
+using Glimvex.Host.Show;
+using NativeCallGame;
+
+namespace Glimvex.Host.Tests;
+
+public sealed class ShowRoomTests : IDisposable
+{
+    const int ShowScene = 4;
+
+    readonly HostFixture f = new();
+    readonly ShowRoom room;
+    readonly List<bool> asked = [];
+
+    /// <summary>Stands in for the stage's drive switch and keeps what the host asked of it.</summary>
+    sealed class DriveSwitch(List<bool> asked) : NativeCallGameHandler
+    {
+        public override string URI() => "changeDriveState";
+
+        public override void OnNativeCallGame(long reqId, string data) =>
+            asked.Add(BridgeJson.Read<ChangeDriveState.ChangeDriveStateReq>(data).open);
+    }
+
+    public ShowRoomTests()
+    {
+        NativeBridge.RegisterNativeCallGameHandler(new DriveSwitch(asked));
+        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => 0);
+        room.Attach();
+        GameCallNativeImpl.OnSceneReady(ShowScene);
+        f.Frames();
+    }
+
+    public void Dispose()
+    {
+        room.Dispose();
+        f.Dispose();
+    }
+
+    void PressD()
+    {
+        InputInjector.PressKey(KeyCode.D);
+        f.Frames(3);
+    }
+
+    void StageTells(bool open)
+    {
+        GameCallNativeImpl.OnDriveStateChanged(ShowScene, open);
+        f.Frames();
+    }
+
+    [Fact]
+    public void D_switches_the_face_drive_from_the_state_the_stage_last_told()
+    {
+        PressD();
+        StageTells(true);
+        // The player's turn ends and the stage closes the drive by itself: the next D opens it again.
+        StageTells(false);
+        PressD();
+        StageTells(true);
+        PressD();
+
+        Assert.Equal([true, true, false], asked);
+    }
+}
