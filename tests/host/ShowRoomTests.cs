@@ -12,6 +12,7 @@ public sealed class ShowRoomTests : IDisposable
     readonly HostFixture f = new();
     readonly ShowRoom room;
     readonly List<bool> asked = [];
+    double now;
 
     /// <summary>Stands in for the stage's drive switch and keeps what the host asked of it.</summary>
     sealed class DriveSwitch(List<bool> asked) : NativeCallGameHandler
@@ -25,7 +26,7 @@ public sealed class ShowRoomTests : IDisposable
     public ShowRoomTests()
     {
         NativeBridge.RegisterNativeCallGameHandler(new DriveSwitch(asked));
-        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => 0);
+        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => now);
         room.Attach();
         GameCallNativeImpl.OnSceneReady(ShowScene);
         f.Frames();
@@ -50,16 +51,26 @@ public sealed class ShowRoomTests : IDisposable
     }
 
     [Fact]
-    public void D_switches_the_face_drive_from_the_state_the_stage_last_told()
+    public void D_switches_the_face_drive_from_the_state_the_stage_is_in()
     {
         PressD();
         StageTells(true);
-        // The player's turn ends and the stage closes the drive by itself: the next D opens it again.
-        StageTells(false);
+        // The player's own turn (the second round) ends, and the stage closes the drive by itself without a word.
+        now = 2 * ShowTimeline.RoundSeconds - 1;
+        f.Frames();
         PressD();
         StageTells(true);
         PressD();
 
         Assert.Equal([true, true, false], asked);
+    }
+
+    [Fact]
+    public void The_drive_the_stage_opens_by_itself_is_closed_by_the_next_D()
+    {
+        StageTells(true);
+        PressD();
+
+        Assert.Equal([false], asked);
     }
 }

@@ -30,6 +30,7 @@ public sealed class ShowRoom : IDisposable
     List<ShowCue> cues = [];
     int next;
     int round = -1;
+    int performer;
     bool started;
     bool driveOpen;
 
@@ -101,8 +102,8 @@ public sealed class ShowRoom : IDisposable
             : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat.");
     }
 
-    // The stage also opens the drive by itself when the player comes on and closes it when they leave, and tells
-    // the host each time: D switches from the state last told, so that it does what the foot of the stage says.
+    // The stage also opens the drive by itself when the player comes on, and tells the host: D switches from the
+    // state last told, so that it does what the foot of the stage says.
     void NoteDrive(string data)
     {
         var change = BridgeJson.TryRead<GameCallNativeImpl.OnDriveStateChangedReq>(data, "onDriveStateChanged");
@@ -127,6 +128,9 @@ public sealed class ShowRoom : IDisposable
             var cue = cues[next++];
             native.Request(cue.Uri, cue.Record);
             Sent?.Invoke(round, cue);
+            // The stage stops the performer's drive when it hides them at the end of the turn, and an automatic
+            // close tells the host nothing: after an own turn the drive is off.
+            if (next == cues.Count && performer == localUid) driveOpen = false;
         }
     }
 
@@ -136,6 +140,7 @@ public sealed class ShowRoom : IDisposable
         var fresh = round >= 0;
         round = index;
         var plan = ShowTimeline.Round(index, Seats);
+        performer = plan.Performer;
         cues = ShowTimeline.Cues(plan, RoomId, NameOf, _ => "");
         next = 0;
         var into = now - index * ShowTimeline.RoundSeconds;
