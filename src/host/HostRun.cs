@@ -178,7 +178,7 @@ sealed class HostRun(HostOptions options) : IDisposable
     {
         if (options.Game != HostOptions.ShowGame) return;
         var showRoom = Open(new Show.ShowRoom(world!, session.Native, uid, Console.Out, static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0,
-            seatedUid: joined is { FirstUid: > 0 } ? joined.FirstUid : null));
+            seatedUid: joined is { FirstUid: > 0 } ? joined.FirstUid : null, leave: session.Leave));
         showRoom.Attach();
     }
 

@@ -9,10 +9,13 @@ public sealed class ExitSequenceTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    [Fact]
-    public void Closing_the_window_runs_the_game_s_exit_first_and_closes_when_the_game_is_ready()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_window_or_leaving_runs_the_game_s_exit_first_and_closes_when_the_game_is_ready(bool leaving)
     {
-        f.World.RequestQuit();
+        if (leaving) f.Session.Leave();
+        else f.World.RequestQuit();
         Assert.False(f.World.QuitRequested);
 
         f.Frames();

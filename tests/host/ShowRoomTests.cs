@@ -13,6 +13,7 @@ public sealed class ShowRoomTests : IDisposable
     readonly ShowRoom room;
     readonly List<bool> asked = [];
     double now;
+    int left;
 
     /// <summary>Stands in for the stage's drive switch and keeps what the host asked of it.</summary>
     sealed class DriveSwitch(List<bool> asked) : NativeCallGameHandler
@@ -26,7 +27,7 @@ public sealed class ShowRoomTests : IDisposable
     public ShowRoomTests()
     {
         NativeBridge.RegisterNativeCallGameHandler(new DriveSwitch(asked));
-        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => now);
+        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => now, leave: () => left++);
         room.Attach();
         GameCallNativeImpl.OnSceneReady(ShowScene);
         f.Frames();
@@ -72,5 +73,16 @@ public sealed class ShowRoomTests : IDisposable
         PressD();
 
         Assert.Equal([false], asked);
+    }
+
+    [Fact]
+    public void Esc_leaves_the_room_once()
+    {
+        Assert.Equal(0, left);
+        InputInjector.PressKey(KeyCode.Escape);
+        f.Frames(3);
+        InputInjector.PressKey(KeyCode.Escape);
+        f.Frames(3);
+        Assert.Equal(1, left);
     }
 }

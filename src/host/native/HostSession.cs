@@ -95,6 +95,12 @@ public sealed class HostSession : IDisposable
         }
     }
 
+    /// <summary>Leaves the game as closing the window does: the game runs its exit first, then the window closes.</summary>
+    public void Leave()
+    {
+        if (WantsToQuit()) FinishExit();
+    }
+
     /// <summary>Closing the window first asks the game to exit; the window closes once it reports "onExitReady".</summary>
     bool WantsToQuit()
     {

@@ -9,7 +9,8 @@ namespace Glimvex.Host.Show;
 /// <summary>
 /// The host's side of a singing-guess room, as the phone app would play it: bots in the seats beside the local
 /// player, the seat list pushed once the stage is ready, then the rounds of <see cref="ShowTimeline"/> on the
-/// room's own clock. D asks the game to switch the face drive ("changeDriveState").
+/// room's own clock. D asks the game to switch the face drive ("changeDriveState"); Esc leaves the room, and with it
+/// the game, as the stage itself has no way out.
 /// </summary>
 public sealed class ShowRoom : IDisposable
 {
@@ -33,14 +34,17 @@ public sealed class ShowRoom : IDisposable
     int performer;
     bool started;
     bool driveOpen;
+    Action? leave;
 
     /// <param name="clock">The room's seconds: the wall clock, so that every window of the room is at the same stage, or a test's.</param>
     /// <param name="seatedUid">
     /// The player in the room's one seat for people, when it is not the local one: a window that joins the first
     /// window's room sits in the audience and watches that player, so that every window plays the same rounds.
     /// </param>
-    public ShowRoom(World world, DesktopNative native, int localUid, TextWriter console, Func<double> clock, int? seatedUid = null)
+    /// <param name="leave">What Esc does: the host leaves the game.</param>
+    public ShowRoom(World world, DesktopNative native, int localUid, TextWriter console, Func<double> clock, int? seatedUid = null, Action? leave = null)
     {
+        this.leave = leave;
         this.world = world;
         this.native = native;
         this.localUid = localUid;
@@ -98,8 +102,8 @@ public sealed class ShowRoom : IDisposable
         Array.Fill(heads, "");
         native.Request("updateMusicHumSeatUids", new UpdateMusicHumSeatUids.UpdateMusicHumSeatUidsReq { uids = [.. Seats], head_urls = heads });
         console.WriteLine(seatedUid == localUid
-            ? $"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive."
-            : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat.");
+            ? $"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive, Esc to leave."
+            : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat; Esc leaves.");
     }
 
     // The stage also opens the drive by itself when the player comes on, and tells the host: D switches from the
@@ -112,6 +116,13 @@ public sealed class ShowRoom : IDisposable
 
     void Step()
     {
+        if (leave != null && Input.GetKeyDown(KeyCode.Escape))
+        {
+            var leaving = leave;
+            leave = null;
+            leaving();
+            return;
+        }
         if (!started) return;
         // Only a seated player performs: the audience has no drive to switch.
         if (seatedUid == localUid && Input.GetKeyDown(KeyCode.D) && DesktopNative.GameIsListening)
