@@ -158,6 +158,6 @@ public sealed class ShowRoom : IDisposable
         if (!fresh)
             while (next + 1 < cues.Count && cues[next + 1].At <= into) next++;
         // The log keeps each round's plan; the terminal would give its outcome away before the stage plays it.
-        Log.Info($"Show round {index}: {(plan.NobodyGrabs ? "nobody grabs the song" : NameOf(plan.Performer) + " sings, " + plan.Outcome)}");
+        Log.Info($"Show round {index}: {(plan.NobodyGrabs ? "nobody grabs the song" : NameOf(plan.Performer) + (plan.Performer == localUid ? " sing, " : " sings, ") + plan.Outcome)}");
     }
 }
