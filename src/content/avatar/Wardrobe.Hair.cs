@@ -21,21 +21,35 @@ public static partial class Wardrobe
         m.At(Matrix4x4.Identity);
     }
 
+    // A fringe is a band that follows the brow's curve down from the crown instead of standing out from it as a
+    // slab. Turn 0 is the middle of the brow; an uneven arc sweeps it to one side.
+    static void Fringe(MeshBuilder m, float top, float brow, float arcFrom, float arcTo, int sides = 6) =>
+        m.Tube(new Vector3(0, top, 0.0f), new Vector3(0, brow, 0.012f), 0.17f, 0.222f, sides, Pale, arcFrom: arcFrom, arcTo: arcTo);
+
+    // Hair that falls all round but the face, standing off the cheeks so that it frames them from the front; the
+    // inside of the fall shows darker where it opens by the face. The face keeps the turns short of open and 1 - open.
+    static void Fall(MeshBuilder m, Vector3 top, Vector3 bottom, float topRadius, float bottomRadius, int sides, float open)
+    {
+        m.Tube(top, bottom, topRadius, bottomRadius, sides, PaleShade, arcFrom: open, arcTo: 1 - open);
+        m.Tube(bottom + new Vector3(0, 0.005f, 0), top - new Vector3(0, 0.01f, 0), bottomRadius - 0.006f, topRadius - 0.004f, sides,
+            Palette.Shade(PaleShade, 0.88f), arcFrom: open, arcTo: 1 - open);
+    }
+
     static void CropHair(Garment g, float fringe)
     {
         var m = Cap(g);
         m.Box(new Vector3(0, 0.955f, -0.125f), new Vector3(0.3f, 0.13f, 0.09f), PaleShade);
         foreach (var (_, x) in Sides)
             m.Box(new Vector3(0.192f * x, 1.0f, 0.05f), new Vector3(0.03f, 0.07f, 0.05f), PaleShade);
-        Strand(m, new Vector3(0, 1.13f + fringe, 0.15f), new Vector3(0.22f, 0.05f, 0.06f), 0, -30, Pale);
+        Fringe(m, 1.19f, 1.09f + fringe, -0.12f, 0.12f);
     }
 
     static void SidePartHair(Garment g)
     {
         var m = Cap(g, tilt: 22f);
         m.Box(new Vector3(0, 0.955f, -0.125f), new Vector3(0.3f, 0.13f, 0.09f), PaleShade);
-        Strand(m, new Vector3(-0.05f, 1.12f, 0.16f), new Vector3(0.24f, 0.06f, 0.07f), -12, -35, Pale);
-        Strand(m, new Vector3(0.13f, 1.1f, 0.12f), new Vector3(0.08f, 0.09f, 0.07f), 30, -20, PaleShade);
+        // Parted on the right, the fringe sweeps across the brow to the left temple.
+        Fringe(m, 1.18f, 1.08f, -0.06f, 0.19f);
         foreach (var (_, x) in Sides)
             m.Box(new Vector3(0.195f * x, 1.0f, 0.04f), new Vector3(0.03f, 0.08f, 0.06f), PaleShade);
     }
@@ -62,19 +76,16 @@ public static partial class Wardrobe
     static void BobHair(Garment g)
     {
         var m = Cap(g, tilt: 18f);
-        // Falls straight to the jaw all round but the face, standing off the cheeks so that it frames them from the
-        // front; the inside of the fall shows darker where it opens by the face.
-        m.Tube(new Vector3(0, 1.06f, -0.005f), new Vector3(0, 0.85f, -0.015f), 0.224f, 0.238f, 10, PaleShade, arcFrom: 0.15f, arcTo: 0.85f);
-        m.Tube(new Vector3(0, 0.855f, -0.015f), new Vector3(0, 1.05f, -0.005f), 0.232f, 0.22f, 10, Palette.Shade(PaleShade, 0.88f), arcFrom: 0.15f, arcTo: 0.85f);
-        // The fringe follows the brow's curve instead of standing out from it.
-        m.Tube(new Vector3(0, 1.17f, 0.0f), new Vector3(0, 1.07f, 0.012f), 0.17f, 0.222f, 6, Pale, arcFrom: -0.16f, arcTo: 0.16f);
+        // Falls straight to the jaw.
+        Fall(m, new Vector3(0, 1.06f, -0.005f), new Vector3(0, 0.85f, -0.015f), 0.224f, 0.238f, 10, open: 0.15f);
+        Fringe(m, 1.17f, 1.07f, -0.16f, 0.16f);
     }
 
     static void PonytailHair(Garment g)
     {
         var m = Cap(g, tilt: 20f);
         m.Box(new Vector3(0, 0.97f, -0.125f), new Vector3(0.28f, 0.12f, 0.09f), PaleShade);
-        Strand(m, new Vector3(-0.06f, 1.13f, 0.16f), new Vector3(0.2f, 0.06f, 0.07f), -10, -28, Pale);
+        Fringe(m, 1.18f, 1.09f, -0.1f, 0.16f);
         m.Sphere(new Vector3(0, 1.05f, -0.215f), new Vector3(0.035f), 5, 3, Palette.Solo);
         m.Tube(new Vector3(0, 1.05f, -0.23f), new Vector3(0, 0.8f, -0.27f), 0.055f, 0.02f, 6, Pale, capBottom: true);
     }
@@ -82,9 +93,15 @@ public static partial class Wardrobe
     static void LongHair(Garment g)
     {
         var m = Cap(g, tilt: 16f);
-        m.Tube(new Vector3(0, 1.04f, -0.01f), new Vector3(0, 0.7f, -0.05f), 0.218f, 0.2f, 9, PaleShade, capBottom: false, arcFrom: 0.19f, arcTo: 0.81f);
-        foreach (var (_, x) in Sides)
-            Strand(m, new Vector3(0.11f * x, 1.12f, 0.15f), new Vector3(0.15f, 0.06f, 0.07f), 20 * x, -28, Pale);
+        // Frames the face past the jaw down to the shoulders, its sides coming a little forward and open wider than
+        // the bob's, so that the cheeks show between them.
+        Fall(m, new Vector3(0, 1.06f, -0.005f), new Vector3(0, 0.81f, 0.01f), 0.226f, 0.245f, 9, open: 0.12f);
+        // Behind the shoulders it falls on down to the shoulder blades, as wide as the shoulders so that it shows past
+        // them from the side, its edges kept behind the arms from the front.
+        m.Tube(new Vector3(0, 0.9f, -0.03f), new Vector3(0, 0.62f, -0.045f), 0.21f, 0.21f, 6, PaleShade, arcFrom: 0.27f, arcTo: 0.73f);
+        // Parted in the middle, the fringe's two halves follow the brow out to the temples.
+        Fringe(m, 1.18f, 1.08f, -0.17f, -0.015f, sides: 3);
+        Fringe(m, 1.18f, 1.08f, 0.015f, 0.17f, sides: 3);
     }
 
     static void BunsHair(Garment g)
@@ -93,6 +110,6 @@ public static partial class Wardrobe
         m.Box(new Vector3(0, 0.97f, -0.125f), new Vector3(0.28f, 0.12f, 0.09f), PaleShade);
         foreach (var (_, x) in Sides)
             m.Sphere(new Vector3(0.13f * x, 1.2f, -0.02f), new Vector3(0.07f), 6, 3, Pale);
-        Strand(m, new Vector3(0, 1.135f, 0.155f), new Vector3(0.26f, 0.05f, 0.06f), 0, -25, Pale);
+        Fringe(m, 1.18f, 1.09f, -0.14f, 0.14f);
     }
 }
