@@ -57,6 +57,26 @@ public sealed class GameCenterTests : IDisposable
     }
 
     [Theory]
+    [InlineData("B", SocketProtoType.TCP)]
+    [InlineData("A", SocketProtoType.KCP)]
+    public void A_request_made_while_the_lobby_s_link_opens_goes_out_after_its_bind(string region, SocketProtoType transport)
+    {
+        using var center = Servers.GameCenter(gameServerPort: 1, transport: transport);
+        Servers.AddressGameCenter(center.Port, region: region);
+        bed.Facade.InitLobbyGameCenterConnection(null);
+        bed.Facade.ConnectGameCenter(false);
+
+        // Asked before the socket has opened: it must neither be lost nor reach the server ahead of the bind.
+        bed.Facade.GameCenterConnection!.GetPlayStats();
+        // The bind's own answer asks for the play count as well.
+        bed.Until(() => center.RequestsOf((int)GC.OpType.PlayStats).Count == 2);
+
+        var order = center.Requests.Select(r => r.Head.Type).ToList();
+        Assert.Equal((int)GC.OpType.Bind, order[0]);
+        Assert.Single(order, t => t == (int)GC.OpType.Bind);
+    }
+
+    [Theory]
     [InlineData(SocketProtoType.TCP)]
     [InlineData(SocketProtoType.KCP)]
     public void Two_lost_heartbeats_rebuild_the_link_once_through_the_game_center_which_puts_the_player_back_in_game(SocketProtoType transport)

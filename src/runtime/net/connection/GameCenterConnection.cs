@@ -63,7 +63,9 @@ public sealed partial class GameCenterConnection : SocketConnection
             Lang = Shell.GetLanguageName(),
             Pid = callback != null ? TakePacketId() : 0,
         };
-        SendNetMessage(PackData.Of(head, body), head.Pid, callback, timeout);
+        // The bind goes out at once; everything else waits for the socket's opening, which sends the bind first.
+        if (op == OpType.Bind) SendNetMessage(PackData.Of(head, body), head.Pid, callback, timeout);
+        else SendAfterOpening(PackData.Of(head, body), head.Pid, callback, timeout);
         return head.Pid;
     }
 
@@ -83,6 +85,8 @@ public sealed partial class GameCenterConnection : SocketConnection
         var callback = onOpen;
         autoBind = true;
         callback?.Invoke();
+        // The launch's own bind is sent by the callback; what was asked before the opening follows the bind.
+        SendHeld();
     }
 
     public void Bind() => Send(OpType.Bind, new ReqBody { Bind = NewBind() }, BindCallback);

@@ -151,6 +151,7 @@ public partial class SocketConnection
     public virtual void OnError(string text)
     {
         isConnected = false;
+        opened = false;
         NetLog.Debug("开始重连！");
         StartReconnect();
         StopHeartBeat();

@@ -96,6 +96,8 @@ public partial class SocketConnection : IConnection
         ClearTimeOutDisposeable();
         // Requests of an earlier socket can no longer be answered: they fail now rather than wait for ever.
         FailPendingCallbacks();
+        opened = false;
+        heldUntilOpen.Clear();
         if (mSocketClientClient != null)
         {
             mSocketClientClient.Close();
@@ -130,6 +132,41 @@ public partial class SocketConnection : IConnection
     {
         if (mSocketClientClient == null) return;
         mSocketClientClient.SendMsg(data);
+        Expect(pkgId, callback, timeout);
+    }
+
+    // Packets that wait for the socket's opening to be handled on the main thread, so that what the connection sends
+    // first as it opens goes out ahead of them: the socket connects on its own thread and sends at once, and a request
+    // made in the meantime would reach a server that refuses everything before the bind.
+    readonly List<PackData> heldUntilOpen = [];
+    bool opened;
+
+    /// <summary>
+    /// Sends a packet as <see cref="SendNetMessage"/> does once the current socket's opening has been handled; until
+    /// then it is held, its reply awaited from now, and it goes out when <see cref="SendHeld"/> is called.
+    /// </summary>
+    protected void SendAfterOpening(PackData data, int pkgId, Action<bool, RecivedMessage>? callback, int timeout)
+    {
+        if (opened || mSocketClientClient == null)
+        {
+            SendNetMessage(data, pkgId, callback, timeout);
+            return;
+        }
+        heldUntilOpen.Add(data);
+        Expect(pkgId, callback, timeout);
+    }
+
+    /// <summary>Sends the packets held for the opening, in the order they were given; called as the opening is handled.</summary>
+    protected void SendHeld()
+    {
+        opened = true;
+        if (mSocketClientClient == null) return;
+        foreach (var data in heldUntilOpen) mSocketClientClient.SendMsg(data);
+        heldUntilOpen.Clear();
+    }
+
+    void Expect(int pkgId, Action<bool, RecivedMessage>? callback, int timeout)
+    {
         if (callback == null) return;
         if (!sendProtobufMessageCallbacks.ContainsKey(pkgId))
         {
