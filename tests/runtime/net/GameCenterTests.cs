@@ -34,13 +34,20 @@ public sealed class GameCenterTests : IDisposable
 
     int Entered() => bed.Match.Calls.Count(c => c == "entered " + NetBed.GameId);
 
+    /// <summary>A game center on the transport that the region picks, addressed as the region's own.</summary>
+    static TestServer AddressedCenter(string region, SocketProtoType transport)
+    {
+        var center = Servers.GameCenter(gameServerPort: 1, transport: transport);
+        Servers.AddressGameCenter(center.Port, region: region);
+        return center;
+    }
+
     [Theory]
     [InlineData("B", SocketProtoType.TCP)]
     [InlineData("A", SocketProtoType.KCP)]
     public void The_launch_bind_carries_the_session_and_covers_one_open_without_an_automatic_bind(string region, SocketProtoType transport)
     {
-        using var center = Servers.GameCenter(gameServerPort: 1, transport: transport);
-        Servers.AddressGameCenter(center.Port, region: region);
+        using var center = AddressedCenter(region, transport);
         var answers = new List<bool>();
         bed.Facade.InitLaunchGameCenterConnection(() => bed.Facade.GameCenterBindLaunch((ok, _) => answers.Add(ok)), null);
 
@@ -61,8 +68,7 @@ public sealed class GameCenterTests : IDisposable
     [InlineData("A", SocketProtoType.KCP)]
     public void A_request_made_while_the_lobby_s_link_opens_goes_out_after_its_bind(string region, SocketProtoType transport)
     {
-        using var center = Servers.GameCenter(gameServerPort: 1, transport: transport);
-        Servers.AddressGameCenter(center.Port, region: region);
+        using var center = AddressedCenter(region, transport);
         bed.Facade.InitLobbyGameCenterConnection(null);
         bed.Facade.ConnectGameCenter(false);
 
