@@ -1,4 +1,5 @@
 using Gameserver;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
@@ -252,5 +253,35 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.True(page.CheckAutoReport(5));
         hud.Seat(6, Role.Imposter, dead: true).SetKillerNum(3);
         Assert.False(page.CheckAutoReport(6));
+    }
+
+    /// <summary>
+    /// Every server state change lays the kill buttons out again: each role that can kill keeps the build's button
+    /// outside meetings, a meeting takes it away, and the many-role mode keeps its own kill button alone.
+    /// </summary>
+    [Theory]
+    [InlineData(Role.Imposter, Property.Entertainment, true, false)]
+    [InlineData(Role.MakeupDresser, Property.HideAndSeek, true, false)]
+    [InlineData(Role.Sheriff, Property.Entertainment, true, false)]
+    [InlineData(Role.Crewmate, Property.Entertainment, false, false)]
+    [InlineData(Role.Imposter, Property.RuvazOroz, false, true)]
+    [InlineData(Role.Sheriff, Property.RuvazOroz, false, true)]
+    public void A_state_change_keeps_the_kill_button_of_every_killer_and_no_second_one_beside_the_modes_own(
+        Role role, Property property, bool buildKill, bool modeKill)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = property;
+        hud.Seat(3, role, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        NetWorkDataManager.Instance.SetIsInGameScene(true);
+
+        foreach (var state in new[] { GameState.StateRunning, GameState.StateMeetingVote, GameState.StateRunning })
+        {
+            NetWorkDataManager.Instance.currentGameState = state;
+            EventManager.Invoke(GameEvent.OnGameStateChanged, state);
+            var meeting = state != GameState.StateRunning;
+            Assert.Equal(buildKill && !meeting, Shown(KillButton(page)));
+            Assert.False(Shown(page.btnKill) && Shown(page.btnKill_c));
+            Assert.Equal(modeKill, Shown(page.btnRuvazOrozKill));
+        }
     }
 }

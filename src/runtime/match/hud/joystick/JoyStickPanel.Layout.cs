@@ -141,7 +141,10 @@ public partial class JoyStickPanel
         curGameState = state;
         var net = NetWorkDataManager.Instance;
         var me = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
-        NodeShowing.SetShown(BuildKillButton, me != null && me.role == Role.Imposter && !net.IsInMeeting() && net.IsInGame() && net.IsInGameScene());
+        // The build's kill button follows the layout's rule: every role that can kill keeps it through the match, not
+        // the Imposter alone, and the many-role mode kills with its own button, so it never gets the build's beside it.
+        var killer = me != null && RoomMgr.CheckRoleCanKill(me.role) && !IsRuvazOroz;
+        NodeShowing.SetShown(BuildKillButton, killer && !net.IsInMeeting() && net.IsInGame() && net.IsInGameScene());
         NodeShowing.SetShown(OtherKillButton, false);
         if (state == GameState.StateWinningMoment)
         {
