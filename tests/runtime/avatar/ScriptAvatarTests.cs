@@ -41,6 +41,26 @@ public sealed class ScriptAvatarTests : IDisposable
         Assert.True(avatar.GetComponent<AvatarDrive>() != null);
     }
 
+    [Fact]
+    public void A_suit_worn_hidden_comes_out_at_the_end_of_its_batch_on_the_player_layer()
+    {
+        var operation = AvatarFactory.CreateAvatarAsync(AvatarPitchData.GetDefaultData(Sex.Boy), false, AvatarBed.GameId);
+        bed.Until(() => !operation.keepWaiting);
+        var cloth = operation.asset!.mCloth!;
+        bed.Until(() => cloth.waitWearCloth == null);
+        const int suitId = 99001;
+        var suit = AvatarBed.Garment(AvatarType.Suit, suitId);
+        bed.Serve(AvatarBed.AvatarRecipeModelPath(suitId, "Boy", AvatarType.Suit), suit);
+        var row = new TotalConfigSimpleItem { id = suitId, kind = (int)AvatarType.Suit, sex = (int)AvatarSexType.Male };
+
+        cloth.wearCloth(new AvatarPropInfo { id = suitId, config = row }, false, true);
+        bed.Until(() => cloth.waitWearCloth == null && cloth.GuaObj.ContainsKey(AvatarType.Suit));
+
+        var worn = cloth.GuaObj[AvatarType.Suit];
+        Assert.True(worn.ActiveSelf);
+        Assert.Equal(LayerMask.NameToLayer(AvatarLayers.Player), worn.GetComponentInChildren<SkinnedMeshRenderer>(true)!.SceneObject.Layer);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{\"code\":200,\"result\":{\"face_data\":\"{broken\",\"ids\":[30053]}}")]
