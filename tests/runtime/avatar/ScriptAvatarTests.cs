@@ -38,7 +38,24 @@ public sealed class ScriptAvatarTests : IDisposable
         Assert.Equal(avatar.mAllBones["Bip001 Spine"], avatar.mCloth.GuaObj[AvatarType.Up].GetComponentInChildren<SkinnedMeshRenderer>()!.Bones[0]);
         Assert.Equal(["Up_skirt_01"], avatar.mCloth.m_TempBones[AvatarType.Up]);
         Assert.Equal(6, avatar.GetDriveSetupStates().leftEyeStates!.Length);
-        Assert.True(avatar.GetComponent<AvatarDrive>() != null);
+        Assert.True(avatar.GetComponent<Glimvex.Avatar.Drive.Drive>() != null);
+    }
+
+    [Fact]
+    public void A_script_avatar_asked_for_a_drive_carries_the_face_tracking_drive()
+    {
+        var operation = AvatarFactory.CreateAvatarAsync(AvatarPitchData.GetDefaultData(Sex.Boy), true, AvatarBed.GameId);
+        bed.Until(() => !operation.keepWaiting);
+        var avatar = operation.asset!;
+        Assert.True(avatar.mDrive != null && avatar.GetComponent<Glimvex.Avatar.Drive.Drive>() == avatar.mDrive);
+
+        var again = new AvatarOperation();
+        again.SetPinchData(AvatarPitchData.GetDefaultData(Sex.Boy));
+        Glimvex.Utils.TimeUtil.Instance.StartCorout(avatar.ShowAvatarAsync(again, false, AvatarBed.GameId));
+        bed.World.Frames(8);
+
+        Assert.Null(avatar.mDrive);
+        Assert.True(avatar.GetComponent<Glimvex.Avatar.Drive.Drive>() == null);
     }
 
     [Fact]
