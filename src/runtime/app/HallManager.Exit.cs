@@ -31,6 +31,8 @@ public sealed partial class HallManager
         if (Analytics.SensorManager.isIns()) Analytics.SensorManager.Instance.OnExitSceneLoaded();
         if (!EntryScene.GameReLoadGame) SceneUtil.Instance.ShowOrHideNativeLoading(false);
         PoolManager.ClearAll();
+        // The next game loads its own base heads; these would keep the left game's bundle assets alive.
+        Avatar.AvatarBehaviour.ClearHead();
         GC.Collect();
     }
 

@@ -31,7 +31,7 @@ public static class AvatarReply
     {
         if (reply == null)
         {
-            Logger.LogError(logTag, "the current avatar of user {0} could not be fetched", uid);
+            Logger.LogError(logTag, "RequestCurAvatar failed");
             // Told as a failure, so that the caller builds the default avatar and a later request may fetch again.
             callback(false, Sex.Boy, null);
             return;

@@ -41,10 +41,12 @@ public static class AvatarWear
 
     /// <summary>
     /// Wears one batch at the frame's end: out of sight when <see cref="HidesBatch"/> says so, each request in turn,
-    /// then the avatar's own finish (<paramref name="worn"/>), and two frames later everything is shown again.
+    /// then the avatar's own finish (<paramref name="worn"/>), and two frames later everything is shown again: the
+    /// attached parts are switched on (<paramref name="activate"/>) before they go back on the player layer, since a
+    /// suit worn hidden is off and a layer switch passes over what is off.
     /// </summary>
     public static IEnumerator WearBatch(List<wearClothInfo> queue, int suitID, Action<string> putAllOn,
-        Func<wearClothInfo, bool, bool, IEnumerator> wear, Action worn)
+        Func<wearClothInfo, bool, bool, IEnumerator> wear, Action worn, Action activate)
     {
         yield return Wait.EndOfFrame;
         var hidden = HidesBatch(queue, suitID);
@@ -53,6 +55,7 @@ public static class AvatarWear
         worn();
         yield return null;
         yield return null;
+        activate();
         putAllOn(AvatarLayers.Player);
     }
 

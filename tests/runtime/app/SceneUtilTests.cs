@@ -78,6 +78,23 @@ public sealed class SceneUtilTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_a_game_drops_the_base_heads_its_avatars_were_built_from()
+    {
+        var head = new SceneObject("base_head");
+        Glimvex.Avatar.AvatarBehaviour.BoyHead = head;
+        try
+        {
+            HallManager.Instance.OnExitSceneLoaded();
+            Assert.True(Glimvex.Avatar.AvatarBehaviour.BoyHead == null);
+        }
+        finally
+        {
+            Glimvex.Avatar.AvatarBehaviour.BoyHead = null;
+            EngineObject.DestroyImmediate(head);
+        }
+    }
+
+    [Fact]
     public void Leaving_the_match_game_for_another_hosted_game_tears_its_manager_down()
     {
         // The jump names the next game before the teardown runs: the match's manager must go all the same, or the

@@ -38,7 +38,44 @@ public sealed class ScriptAvatarTests : IDisposable
         Assert.Equal(avatar.mAllBones["Bip001 Spine"], avatar.mCloth.GuaObj[AvatarType.Up].GetComponentInChildren<SkinnedMeshRenderer>()!.Bones[0]);
         Assert.Equal(["Up_skirt_01"], avatar.mCloth.m_TempBones[AvatarType.Up]);
         Assert.Equal(6, avatar.GetDriveSetupStates().leftEyeStates!.Length);
-        Assert.True(avatar.GetComponent<AvatarDrive>() != null);
+        Assert.True(avatar.GetComponent<Glimvex.Avatar.Drive.Drive>() != null);
+    }
+
+    [Fact]
+    public void A_script_avatar_asked_for_a_drive_carries_the_face_tracking_drive()
+    {
+        var operation = AvatarFactory.CreateAvatarAsync(AvatarPitchData.GetDefaultData(Sex.Boy), true, AvatarBed.GameId);
+        bed.Until(() => !operation.keepWaiting);
+        var avatar = operation.asset!;
+        Assert.True(avatar.mDrive != null && avatar.GetComponent<Glimvex.Avatar.Drive.Drive>() == avatar.mDrive);
+
+        var again = new AvatarOperation();
+        again.SetPinchData(AvatarPitchData.GetDefaultData(Sex.Boy));
+        Glimvex.Utils.TimeUtil.Instance.StartCorout(avatar.ShowAvatarAsync(again, false, AvatarBed.GameId));
+        bed.World.Frames(8);
+
+        Assert.Null(avatar.mDrive);
+        Assert.True(avatar.GetComponent<Glimvex.Avatar.Drive.Drive>() == null);
+    }
+
+    [Fact]
+    public void A_suit_worn_hidden_comes_out_at_the_end_of_its_batch_on_the_player_layer()
+    {
+        var operation = AvatarFactory.CreateAvatarAsync(AvatarPitchData.GetDefaultData(Sex.Boy), false, AvatarBed.GameId);
+        bed.Until(() => !operation.keepWaiting);
+        var cloth = operation.asset!.mCloth!;
+        bed.Until(() => cloth.waitWearCloth == null);
+        const int suitId = 99001;
+        var suit = AvatarBed.Garment(AvatarType.Suit, suitId);
+        bed.Serve(AvatarBed.AvatarRecipeModelPath(suitId, "Boy", AvatarType.Suit), suit);
+        var row = new TotalConfigSimpleItem { id = suitId, kind = (int)AvatarType.Suit, sex = (int)AvatarSexType.Male };
+
+        cloth.wearCloth(new AvatarPropInfo { id = suitId, config = row }, false, true);
+        bed.Until(() => cloth.waitWearCloth == null && cloth.GuaObj.ContainsKey(AvatarType.Suit));
+
+        var worn = cloth.GuaObj[AvatarType.Suit];
+        Assert.True(worn.ActiveSelf);
+        Assert.Equal(LayerMask.NameToLayer(AvatarLayers.Player), worn.GetComponentInChildren<SkinnedMeshRenderer>(true)!.SceneObject.Layer);
     }
 
     [Theory]

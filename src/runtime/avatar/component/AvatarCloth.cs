@@ -62,12 +62,16 @@ public sealed class AvatarCloth : Behaviour
         yield return AvatarWear.WearBatch(clothNeedUpdate, suitID, PutAllOn, waitWear, () =>
         {
             if (GuaObj.ContainsKey(AvatarType.Hair)) setAnimator();
-        });
-        foreach (var (_, obj) in GuaObj)
-            if (obj != null) obj.SetActive(true);
+        }, ActivateAll);
         waitWearCloth = null;
         isShowingAvatarAsync = false;
         if (clothNeedUpdate.Count > 0) waitWearCloth = StartRoutine(excuteWear());
+    }
+
+    void ActivateAll()
+    {
+        foreach (var (_, obj) in GuaObj)
+            if (obj != null) obj.SetActive(true);
     }
 
     void PutAllOn(string layer)

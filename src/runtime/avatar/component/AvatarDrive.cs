@@ -1,7 +1,6 @@
 namespace Glimvex.Avatar;
 
-/// <summary>Marks a script avatar whose face the face-tracking drive moves.</summary>
-// The face-tracking drive itself is not part of this build; the marker keeps the place where it attaches.
+/// <summary>A marker component that scripts may put on an avatar; it has no behaviour of its own.</summary>
 public sealed class AvatarDrive : Behaviour
 {
 }

@@ -28,7 +28,7 @@ public sealed class AvatarObject : Behaviour
     public static SceneObject? BoyHead, GirlHead;
 
     public AvatarOperation? operation;
-    public AvatarDrive? mDrive;
+    public Drive.Drive? mDrive;
     public AvatarCloth? mCloth;
     public AvatarPinch? mPinch;
     public AvatarFeature? mFeature;
@@ -63,9 +63,9 @@ public sealed class AvatarObject : Behaviour
         this.sceneType = sceneType;
         this.operation = operation;
         m_hasDrive = drive;
-        var old = SceneObject.GetComponent<AvatarDrive>();
+        var old = SceneObject.GetComponent<Drive.Drive>();
         if (old != null) DestroyImmediate(old);
-        mDrive = drive ? SceneObject.AddComponent<AvatarDrive>() : null;
+        mDrive = drive ? SceneObject.AddComponent<Drive.Drive>() : null;
         var sex = operation.sex;
         yield return StartInitHeadAsync(sex, record.pitchConfig);
         if (this == null || mHead == null)

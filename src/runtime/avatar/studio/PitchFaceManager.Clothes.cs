@@ -34,14 +34,18 @@ public sealed partial class PitchFaceManager
         {
             if (mHead != null) mHead.Transform.LocalPosition = Vector3.Zero;
             if (GuaObj.ContainsKey(AvatarType.Hair)) setAnimator();
-        });
+        }, ActivateAll);
+        waitWearCloth = null;
+        isShowingAvatarAsync = false;
+        if (clothNeedUpdate.Count > 0) waitWearCloth = StartRoutine(excuteWear());
+    }
+
+    void ActivateAll()
+    {
         foreach (var (_, obj) in GuaObj)
             if (obj != null) obj.SetActive(true);
         foreach (var (_, obj) in ExtraGuaObj)
             if (obj != null) obj.SetActive(true);
-        waitWearCloth = null;
-        isShowingAvatarAsync = false;
-        if (clothNeedUpdate.Count > 0) waitWearCloth = StartRoutine(excuteWear());
     }
 
     void PutAllOn(string layer)
