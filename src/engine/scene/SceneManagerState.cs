@@ -189,8 +189,21 @@ internal sealed class SceneManagerState
             foreach (var r in s.Roots)
             {
                 var c = r.GetComponentInChildren<T>(includeInactive);
-                if (c is not null && (includeInactive || c.IsActiveAndEnabled || c is not Behaviour)) return c;
+                if (c is null) continue;
+                if (includeInactive || c.IsActiveAndEnabled || c is not Behaviour) return c;
+                // The first under this root is a disabled behaviour: an enabled one may follow it.
+                var enabled = FirstEnabled<T>(r);
+                if (enabled is not null) return enabled;
             }
+        return null;
+    }
+
+    static T? FirstEnabled<T>(SceneObject root) where T : Component
+    {
+        var buffer = new List<T>();
+        root.GetComponentsInChildren(false, buffer);
+        foreach (var c in buffer)
+            if (c.IsActiveAndEnabled || c is not Behaviour) return c;
         return null;
     }
 
