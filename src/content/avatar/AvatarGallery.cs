@@ -1,4 +1,5 @@
 using Glimvex.Content.Ship;
+using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Content.Avatar;
 
@@ -14,6 +15,7 @@ public static class AvatarGallery
     public const string Poses = "AvatarPoseSheet";
     public const string Looks = "AvatarLooks";
     public const string Faces = "AvatarFaces";
+    public const string Hair = "AvatarHair";
 
     const float Spacing = 0.9f;
 
@@ -27,6 +29,7 @@ public static class AvatarGallery
         yield return (Faces + "2", FaceSheet(lit, shapes, 5));
         yield return (Poses, PoseSheet(lit, shapes));
         yield return (Looks, LookSheet(lit, shapes));
+        yield return (Hair, HairSheet(lit, shapes));
     }
 
     static List<SceneObject> MatchView(Material lit, IReadOnlyList<string> shapes)
@@ -99,6 +102,33 @@ public static class AvatarGallery
             Passenger.Pose(avatar, AvatarMotion.Idle(Passenger.Ten[look].Girl).Clip, 0.2f);
             roots.Add(avatar);
         }
+        return roots;
+    }
+
+    static readonly int[] BackProps = [30180, 30230, 30231];
+
+    // Every hair of the wardrobe from the front, the side and the back, one column a hair in a new seat's colour, seat 1's
+    // pale first. The back row carries the back props in turn, to show where a fall of hair meets them and the arms.
+    static List<SceneObject> HairSheet(Material lit, IReadOnlyList<string> shapes)
+    {
+        const float Column = 0.62f;
+        const float Row = 1.5f;
+        var roots = new List<SceneObject> { ShipScene.Lighting(), FrontCamera(new Vector3(0, -0.75f, 0), 7.4f, 36) };
+        var hairs = new List<Wardrobe.Item>();
+        foreach (var item in Wardrobe.Items)
+            if (item.Kind == AvatarType.Hair) hairs.Add(item);
+        for (var column = 0; column < hairs.Count; column++)
+            for (var row = 0; row < 3; row++)
+            {
+                var girl = hairs[column].Sex == 2;
+                int[] face = girl ? [30016, 30084, 30102] : [30027, 30083];
+                int[] worn = row == 2 ? [hairs[column].Id, 30053, 30054, 30055, BackProps[column % BackProps.Length]] : [hairs[column].Id, 30053, 30054, 30055];
+                var avatar = Passenger.Dress(new Passenger.Outfit(girl, [.. worn, .. face]), column + 1, lit, shapes);
+                avatar.Transform.Position = new Vector3((hairs.Count / 2f - column - 0.5f) * Column, -row * Row, 0);
+                avatar.Transform.Rotation = Rotation3.Euler(0, row * 90, 0);
+                Passenger.Pose(avatar, AvatarMotion.Idle(girl).Clip, 0.2f);
+                roots.Add(avatar);
+            }
         return roots;
     }
 

@@ -51,12 +51,13 @@ public static partial class Wardrobe
         m.Sphere(centre + new Vector3(0.03f, 0, 0), new Vector3(0.014f), 4, 2, Brass);
     }
 
+    // Strapped on far enough behind the back that long hair lies under it rather than through it.
     static void LifeRing(MeshBuilder m)
     {
         for (var i = 0; i < 8; i++)
         {
             var colour = i % 2 == 0 ? Palette.Hex("#F7F5F0") : Palette.Imposter;
-            m.At(Matrix4x4.CreateRotationZ(i * MathF.Tau / 8) * Matrix4x4.CreateTranslation(0, 0, -0.04f));
+            m.At(Matrix4x4.CreateRotationZ(i * MathF.Tau / 8) * Matrix4x4.CreateTranslation(0, 0, -0.065f));
             m.Tube(new Vector3(0.1f, -0.04f, 0), new Vector3(0.1f, 0.04f, 0), 0.035f, 0.035f, 5, colour);
         }
         m.At(Matrix4x4.Identity);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Glimvex.Avatar;
 using Glimvex.Content.Avatar;
@@ -132,5 +133,74 @@ public sealed class WardrobeTests(AvatarBundleFixture fixture) : IClassFixture<A
         var separates = heaviest[AvatarType.Up] + heaviest[AvatarType.Down] + heaviest[AvatarType.Shoes];
         var total = Triangles(head) + heaviest[AvatarType.Hair] + Math.Max(separates, heaviest[AvatarType.Suit]);
         Assert.True(total is >= 400 and <= MatchTriangleBudget, $"head {Triangles(head)}, " + string.Join(", ", heaviest.Select(h => $"{h.Key} {h.Value}")) + $", total {total}");
+    }
+
+    // The sleeve's radius at the shoulder, with a little room for the arm's swing.
+    const float ArmClearance = 0.06f;
+    const float SpineBand = 0.02f;
+
+    static List<Vector3> Vertices(SceneObject model, Vector3 offset)
+    {
+        var points = new List<Vector3>();
+        foreach (var r in model.GetComponentsInChildren<SkinnedMeshRenderer>()) points.AddRange(r.SharedMesh!.Vertices);
+        foreach (var f in model.GetComponentsInChildren<MeshFilter>())
+            foreach (var v in f.SharedMesh!.Vertices) points.Add(v + offset);
+        return points;
+    }
+
+    // Where the prop's surface crosses the body's middle plane, x = 0: one point for each edge that crosses it.
+    static List<Vector3> SpineCrossings(SceneObject prop, Vector3 point)
+    {
+        var crossings = new List<Vector3>();
+        foreach (var f in prop.GetComponentsInChildren<MeshFilter>())
+        {
+            var (v, t) = (f.SharedMesh!.Vertices, f.SharedMesh.Triangles);
+            for (var i = 0; i < t.Length; i += 3)
+                for (var e = 0; e < 3; e++)
+                {
+                    var (a, b) = (v[t[i + e]] + point, v[t[i + (e + 1) % 3]] + point);
+                    if (a.X * b.X > 0 || a.X == b.X) continue;
+                    crossings.Add(Vector3.Lerp(a, b, a.X / (a.X - b.X)));
+                }
+        }
+        return crossings;
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var t = Math.Clamp(Vector3.Dot(p - a, b - a) / (b - a).LengthSquared(), 0, 1);
+        return Vector3.Distance(p, a + (b - a) * t);
+    }
+
+    [Fact]
+    public void Hair_falls_clear_of_the_arms_and_under_whatever_is_worn_on_the_back()
+    {
+        var skeleton = Model(30053, 3, AvatarType.Up).Transform;
+        Vector3 At(string bone) => skeleton.Find(AvatarSkeleton.Paths[bone])!.Position;
+        var backPoint = At("G_Beishi");
+        var faults = new List<string>();
+        foreach (var (hairId, hairSex, hairKind) in Rows())
+        {
+            if (hairKind != AvatarType.Hair) continue;
+            var hair = Vertices(Model(hairId, hairSex, hairKind), Vector3.Zero);
+            foreach (var side in (string[])["L", "R"])
+            {
+                var (shoulder, elbow) = (At(AvatarSkeleton.Side(side, "UpperArm")), At(AvatarSkeleton.Side(side, "Forearm")));
+                foreach (var v in hair)
+                    if (v.Y < shoulder.Y + 0.03f && DistanceToSegment(v, shoulder, elbow) < ArmClearance)
+                        faults.Add($"hair {hairId} passes through the {side} arm at {v}");
+            }
+            foreach (var (propId, propSex, propKind) in Rows())
+            {
+                if (propKind != AvatarType.Back) continue;
+                // Down the middle of the back the hair must lie between the back and the prop, not around it.
+                var crossings = SpineCrossings(Model(propId, propSex, propKind), backPoint);
+                foreach (var v in hair)
+                    foreach (var c in crossings)
+                        if (MathF.Abs(v.X) < SpineBand && MathF.Abs(c.Y - v.Y) < SpineBand && c.Z > v.Z + 0.002f)
+                            faults.Add($"hair {hairId} swallows back prop {propId} at {v}: the prop reaches z {c.Z} there");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(12)));
     }
 }
