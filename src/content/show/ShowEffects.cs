@@ -1,5 +1,6 @@
 using Glimvex.Content.Ui;
 using Glimvex.Engine.Skeleton2D;
+using Glimvex.UI;
 using static Glimvex.Content.Show.ShowArt;
 
 namespace Glimvex.Content.Show;
@@ -26,9 +27,15 @@ public static class ShowEffects
     const float ResultMarkY = -307;
     const float ResultCaptionY = -477;
 
+    // The grab plays while its singer strikes the grab pose in the middle of the stage: the banner, portrait and
+    // name stand to the singer's left, where the results later show, so that the singer's head stays in sight.
+    // The floor light of the same skeleton still spreads from the middle.
+    const float GrabX = ResultX;
+    const int NameMinSize = 20;
+
     /// <summary>The grab: rays turn behind a brass banner that springs in, the portrait in its ring, the name below.</summary>
     public static SkeletonDataAsset GrabSkeleton() => new SkeletonBake("Result_Empty")
-        .Bone("root").Bone("burst", "root", 0, -60).Bone("banner", "root", 0, -150).Bone("head", "root", 0, -10).Bone("name", "root", 0, -250)
+        .Bone("root").Bone("burst", "root", GrabX, -60).Bone("banner", "root", GrabX, -150).Bone("head", "root", GrabX, -10).Bone("name", "root", GrabX, -250)
         .Slot("burst", "burst", "rays", 0.9f).Slot("ring", "head", "ring").Slot("banner", "banner", "ribbon").Slot("nameplate", "name", "plate")
         .Picture("burst", "rays", 560, 560, Rays(560, Brass))
         .Picture("ring", "ring", 200, 200, Ring(200, Brass))
@@ -48,10 +55,12 @@ public static class ShowEffects
             .Done()
         .Animation("floor_on", 1.2f)
             .Show("burst", (0, "floor")).Show("banner", (0, "")).Show("ring", (0, "")).Show("nameplate", (0, ""))
+            .Keys("burst", "x", "", (0, -GrabX), (1.2f, -GrabX))
             .Keys("burst", "scale", "smooth", (0, 0.2f), (1.2f, 1.3f)).Fade("burst", (0, 0), (0.4f, 0.8f), (1.2f, 0))
             .Done()
         .Animation("floor_off", 0.8f)
             .Show("burst", (0, "floor")).Show("banner", (0, "")).Show("ring", (0, "")).Show("nameplate", (0, ""))
+            .Keys("burst", "x", "", (0, -GrabX), (0.8f, -GrabX))
             .Keys("burst", "scale", "smooth", (0, 1.3f), (0.8f, 0.2f)).Fade("burst", (0, 0.8f), (0.8f, 0))
             .Done()
         .Build();
@@ -205,7 +214,11 @@ public static class ShowEffects
     {
         var root = Graphic("Result_Empty", data, material, new Vector2(900, 560));
         // The name label is the effect's first follower: the controller binds it to the "name" bone.
-        Rider(root, "playerName", "", UiKit.Heading, Palette.Ivory, new Vector2(480, 64), "name", "nameplate");
+        var name = Rider(root, "playerName", "", UiKit.Heading, Palette.Ivory, new Vector2(480, 64), "name", "nameplate").GetComponent<MyText>()!;
+        // A long name is set smaller on one line rather than broken over the edge of its plate.
+        name.ResizeTextForBestFit = true;
+        name.ResizeTextMinSize = NameMinSize;
+        name.ResizeTextMaxSize = UiKit.Heading;
         Rider(root, "caption", GrabCaption, UiKit.Heading, Palette.Ink, new Vector2(600, 80), "banner", "banner");
         var head = UiKit.Node("headImg");
         UiKit.Rect(head).SizeDelta = new Vector2(164, 164);

@@ -23,6 +23,11 @@ public static class DrivePanels
     const int StoreSceneType = 2;
     static readonly Vector2 BubbleSize = new(420, 120);
 
+    // The tips object is anchored up and to the right of the drive button, where on the wardrobe's tool column it
+    // would cover the label of the tool above; its plates stand instead level with the button, their left edge
+    // 80 units from its middle, as the guide's bubble does.
+    static readonly Vector2 TipPlace = new Vector2(80 + BubbleSize.X / 2, 0) - DriveToast.Offset;
+
     /// <summary>
     /// The drive button's 2D skeleton: a brass live disc over the knob with the icon drawn dark on it, a ring that
     /// swells and fades as the drive opens ("animation_1"), and the settle back as it closes ("animation_2"). At
@@ -122,6 +127,7 @@ public static class DrivePanels
         image.Color = Palette.Panel with { A = 0.95f };
         image.RaycastTarget = false;
         UiKit.Rect(plate).SizeDelta = new Vector2(BubbleSize.X, 80);
+        UiKit.Rect(plate).AnchoredPosition = TipPlace;
         var outline = plate.AddComponent<Outline>();
         outline.EffectColor = accent;
         outline.EffectDistance = new Vector2(2, -2);

@@ -204,6 +204,28 @@ public sealed class ShowStageTests : IDisposable
         Assert.True(Math.Abs(words.LocalPosition.Y - plateY) < 1, $"{label} stands at {words.LocalPosition.Y}, its plate at {plateY}");
     }
 
+    // The singer's head spans about 100 canvas units either side of the stage's middle; the effects play at 0.88.
+    const float SingerHeadHalfWidth = 100 / 0.88f;
+
+    [Fact]
+    public void The_grabs_banner_portrait_and_name_stand_beside_the_singers_head_not_over_it()
+    {
+        Engine.Resources.Register(MusicHumEffectConfig.NeutralTablePath, new TextAsset("Effect_Config_Nor", """{"configs":[]}"""));
+        var controller = new SceneObject("EffectCanvas").AddComponent<AnimationController>();
+        var effect = Glimvex.Content.Show.ShowEffects.Grab(Glimvex.Content.Show.ShowEffects.GrabSkeleton(), null, null!);
+        effect.Transform.SetParent(controller.Transform, false);
+
+        controller.initAnim(effect, new MusicHumEffectConfig { animationName = "grab" });
+        world.Frames(60);
+
+        foreach (var part in (string[])["caption", "playerName", AnimationController.HeadImageName])
+        {
+            var rect = (RectTransform)effect.Transform.Find(part)!;
+            var right = rect.LocalPosition.X + rect.SizeDelta.X / 2;
+            Assert.True(right < -SingerHeadHalfWidth, $"{part} reaches {right}, over the singer's head from {-SingerHeadHalfWidth}");
+        }
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

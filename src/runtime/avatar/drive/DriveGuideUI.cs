@@ -25,8 +25,9 @@ public sealed class DriveGuideUI : Behaviour
     {
         this.driveBtn = driveBtn;
         driveParent = driveOldParent;
-        var b = driveBtn is RectTransform rect ? rect.AnchoredPosition : Vector2.Zero;
-        if (bubbleRect != null) bubbleRect.AnchoredPosition = new Vector2(b.X + 80 + bubbleRect.SizeDelta.X / 2, b.Y - 58);
+        // The places below are the middles of the rectangles, whatever pivot the panel gives them.
+        var b = driveBtn is RectTransform rect ? Middle(rect) : Vector2.Zero;
+        if (bubbleRect != null) PlaceMiddle(bubbleRect, new Vector2(b.X + 80 + bubbleRect.SizeDelta.X / 2, b.Y - 58));
         var canvas = CanvasSize();
         Log.Info("Canvas size: " + canvas);
         if (maskRect != null)
@@ -42,13 +43,21 @@ public sealed class DriveGuideUI : Behaviour
         }
         if (learnedBtnRect != null)
         {
-            var bubbleY = bubbleRect == null ? 0 : bubbleRect.AnchoredPosition.Y;
+            var bubble = bubbleRect == null ? Vector2.Zero : Middle(bubbleRect);
             var bubbleHalf = bubbleRect == null ? 0 : bubbleRect.SizeDelta.Y / 2;
-            learnedBtnRect.AnchoredPosition = new Vector2(canvas.X / 2, bubbleY - 50 - bubbleHalf - learnedBtnRect.SizeDelta.Y / 2);
+            // On a portrait canvas the button stands in the middle, under the bubble; on a landscape one the middle
+            // lies far from the drive button at the left edge, so the button stands under the bubble itself.
+            var x = canvas.X > canvas.Y && bubbleRect != null ? bubble.X : canvas.X / 2;
+            PlaceMiddle(learnedBtnRect, new Vector2(x, bubble.Y - 50 - bubbleHalf - learnedBtnRect.SizeDelta.Y / 2));
             learnedBtnRect.SceneObject.SetActive(false);
             StartRoutine(ShowLearned());
         }
     }
+
+    static Vector2 Middle(RectTransform rect) => rect.AnchoredPosition + (new Vector2(0.5f) - rect.Pivot) * rect.SizeDelta;
+
+    static void PlaceMiddle(RectTransform rect, Vector2 middle) =>
+        rect.AnchoredPosition = middle - (new Vector2(0.5f) - rect.Pivot) * rect.SizeDelta;
 
     IEnumerator ShowLearned()
     {

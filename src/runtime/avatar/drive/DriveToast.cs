@@ -16,7 +16,9 @@ public sealed class DriveToast : Behaviour, IDriveTips
     const string DetectedName = "DetectedImage";
     const string NotDetectedName = "NotDetectedImage";
     const float GuardSeconds = 0.3f;
-    static readonly Vector2 Offset = new(235, 65);
+
+    /// <summary>Where the tips object is anchored from the middle of the drive button.</summary>
+    public static readonly Vector2 Offset = new(235, 65);
 
     [NonSerialized] bool _isToasting;
     [NonSerialized] SceneObject? _gameToast;
