@@ -164,10 +164,12 @@ public sealed class HostAnswerTests : IDisposable
     {
         AndroidBind.GameCallNative("CallNative");
         NativeBridge.GameResponseNative("kickPlayer", 3, NativeBridgeResponse.Code.Failed, "发送数据超时");
+        NativeBridge.GameResponseNative("changeDriveState", 4, NativeBridgeResponse.Code.Success, "{\"opened\":true}");
         f.Frames();
 
         Assert.Contains("ignored a text that is no bridge message", f.Console.ToString());
         Assert.Contains("the game answered 'kickPlayer': 501 发送数据超时", f.Console.ToString());
+        Assert.DoesNotContain("changeDriveState", f.Console.ToString());
         Assert.Empty(f.Heard);
     }
 

@@ -77,6 +77,8 @@ public sealed class DesktopNative
     {
         var response = BridgeJson.TryRead<NativeBridgeResponse>(reply.rspData, $"The game's answer to '{reply.uri}'");
         if (response == null) return;
+        // A plain success is what the host expects; only an answer that reports a failure is worth a line.
+        if (response.code == NativeBridgeResponse.Code.Success) return;
         console.WriteLine($"host: the game answered '{reply.uri}': {(int)response.code} {response.msg}");
     }
 
