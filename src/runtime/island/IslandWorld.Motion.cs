@@ -38,8 +38,11 @@ public sealed partial class IslandWorld
     /// <summary>Where something lies seen from the camera, in eighths of a turn clockwise from straight ahead: "ahead of you" to "ahead on your left".</summary>
     static readonly string[] BearingTextIds = ["49106", "49107", "49108", "49109", "49110", "49111", "49112", "49113"];
 
-    /// <summary>How far round from the swing's facing the camera starts to watch a ride, degrees.</summary>
-    const float RideCameraYaw = 40f;
+    /// <summary>
+    /// How far round from the swing's facing the camera starts to watch a ride, degrees: from ahead and to the side of
+    /// the seat, where the rider's face and the seat's arc both show.
+    /// </summary>
+    const float RideCameraYaw = 140f;
 
     /// <summary>Hand in hand the companion walks this far to the side, well inside the hold's reach.</summary>
     const float HoldingGap = 0.75f;
@@ -195,8 +198,7 @@ public sealed partial class IslandWorld
         SwingPush = 0;
         Swing = swing;
         SeatRider(true);
-        // The camera starts the ride from the side, where the seat's arc shows, rather than from behind the frame's
-        // beam; A and D look round from there.
+        // A and D look round from where the ride's camera starts.
         var facing = SwingFacing(swing);
         heading = facing;
         viewYaw = Normalized(facing + RideCameraYaw);

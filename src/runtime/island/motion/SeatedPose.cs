@@ -3,7 +3,7 @@ namespace Glimvex.Island.Motion;
 /// <summary>
 /// Sits an avatar on a seat where its feet stood: while enabled, after the animator has posed the body, it folds the
 /// legs forward at the hips and down at the knees, brings the hands to the lap and lowers the figure so that the hips
-/// rest on the seat. Disabled, the figure stands on its feet again and the animator's pose is its own.
+/// rest on the seat. Disabled, the figure stands on its feet again, its limbs as they were before it sat.
 /// </summary>
 /// <remarks>Sits on the avatar's root object, above "head_root", which no clip moves.</remarks>
 public sealed class SeatedPose : Behaviour
@@ -21,6 +21,7 @@ public sealed class SeatedPose : Behaviour
     const float HipClearance = 0.12f;
 
     Transform? lThigh, rThigh, lCalf, rCalf, lArm, rArm;
+    readonly Quaternion[] standing = new Quaternion[6];
     float hipHeight = -1;
 
     /// <summary>How far down the figure is lowered while seated, metres along its up; 0 before it first sits.</summary>
@@ -33,9 +34,34 @@ public sealed class SeatedPose : Behaviour
         if (lThigh == null) FindBones();
         MeasureHips();
         Transform.LocalPosition = new Vector3(0, -Drop, 0);
+        for (var i = 0; i < standing.Length; i++)
+        {
+            var bone = Limb(i);
+            if (bone != null) standing[i] = bone.LocalRotation;
+        }
     }
 
-    protected override void OnDisable() => Transform.LocalPosition = Vector3.Zero;
+    // The animator writes only the bones its current clip moves, and standing still moves no leg: they are put back
+    // as they were before the figure sat down.
+    protected override void OnDisable()
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        for (var i = 0; i < standing.Length; i++)
+        {
+            var bone = Limb(i);
+            if (bone != null) bone.LocalRotation = standing[i];
+        }
+    }
+
+    Transform? Limb(int index) => index switch
+    {
+        0 => lThigh,
+        1 => rThigh,
+        2 => lCalf,
+        3 => rCalf,
+        4 => lArm,
+        _ => rArm,
+    };
 
     protected override void OnLateUpdate()
     {

@@ -57,12 +57,12 @@ public sealed class SeatedPoseTests : IDisposable
         Assert.InRange(forward.Y, -0.05f, 0.05f);
         Assert.True(foot.Position.Y < knee.Position.Y - 0.15f, "the shin should hang down from the knee");
 
+        // Nothing else poses the legs here, as no clip that an animator plays at a stand moves them.
         pose.Enabled = false;
-        thigh.LocalRotation = Quaternion.Identity;
-        knee.LocalRotation = Quaternion.Identity;
         world.Frames(2);
         Assert.Equal(standingHips, thigh.Position.Y - seat.Position.Y, 4);
         Assert.Equal(Vector3.Zero, avatar.Transform.LocalPosition);
+        Assert.Equal(0, Vector3.Distance(thigh.Position + new Vector3(0, -0.39f, 0), foot.Position), 4);
 
         // Seated again, it drops by the same height as the first time.
         pose.Enabled = true;
