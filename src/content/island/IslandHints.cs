@@ -10,7 +10,7 @@ namespace Glimvex.Content.Island;
 /// </summary>
 public static class IslandHints
 {
-    /// <summary>"W A S D walk · H hand in hand · E sit on the swing (W S push it, E gets off) · Esc leaves"</summary>
+    /// <summary>"W S walk · A D turn · H hand in hand · E sit on the swing (W S push it, E gets off) · Esc leaves"</summary>
     public const string IslandKeys = "49101";
 
     /// <summary>"W A S D walk · 1 day · 2 dusk · 3 night · Esc leaves"</summary>

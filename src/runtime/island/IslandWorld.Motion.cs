@@ -21,8 +21,8 @@ public sealed partial class IslandWorld
     public const KeyCode SwingKey = KeyCode.E;
 
     /// <summary>
-    /// How near the seat's spot the passenger must stand to sit on the swing, metres: a generous reach, since A and D
-    /// turn the camera with the walk and a narrow spot is hard to stop on.
+    /// How near the seat's spot the passenger must stand to sit on the swing, metres: a generous reach, so that a walk
+    /// that stops near the seat need not be lined up again.
     /// </summary>
     public const float SwingReach = 2.5f;
 
@@ -32,14 +32,17 @@ public sealed partial class IslandWorld
     /// <summary>"Press E to sit on the swing", standing on the answer line while E would seat the passenger.</summary>
     public const string SwingPromptTextId = "49104";
 
-    /// <summary>"W S push the swing · E gets off", standing on the answer line during a ride.</summary>
+    /// <summary>"W S push the swing · A D look round · E gets off", standing on the answer line during a ride.</summary>
     public const string SwingRideTextId = "49105";
 
     /// <summary>Where something lies seen from the camera, in eighths of a turn clockwise from straight ahead: "ahead of you" to "ahead on your left".</summary>
     static readonly string[] BearingTextIds = ["49106", "49107", "49108", "49109", "49110", "49111", "49112", "49113"];
 
-    /// <summary>How far round from the swing's facing the camera watches a ride, degrees.</summary>
-    const float RideCameraYaw = 40f;
+    /// <summary>
+    /// How far round from the swing's facing the camera starts to watch a ride, degrees: from ahead and to the side of
+    /// the seat, where the rider's face and the seat's arc both show.
+    /// </summary>
+    const float RideCameraYaw = 140f;
 
     /// <summary>Hand in hand the companion walks this far to the side, well inside the hold's reach.</summary>
     const float HoldingGap = 0.75f;
@@ -194,18 +197,56 @@ public sealed partial class IslandWorld
         wantsHands = false;
         SwingPush = 0;
         Swing = swing;
+        SeatRider(true);
+        // A and D look round from where the ride's camera starts.
+        var facing = SwingFacing(swing);
+        heading = facing;
+        viewYaw = Normalized(facing + RideCameraYaw);
     }
 
-    /// <summary>The script sees the seat empty and brings the swing, and the rider's hair, to rest.</summary>
+    /// <summary>The yaw the swing's frame faces, which is the way its seat swings and its rider looks, degrees.</summary>
+    static float SwingFacing(SwingController swing)
+    {
+        var frame = swing.Transform.Parent;
+        return frame != null && frame.Parent != null ? frame.Parent.EulerAngles.Y : 0;
+    }
+
+    /// <summary>
+    /// The script sees the seat empty and brings the swing, and the rider's hair, to rest; the passenger stands up
+    /// on the seat's spot, upright and facing out of the swing, the way the ride faced.
+    /// </summary>
     void GetOffSwing()
     {
+        if (Swing != null) heading = SwingFacing(Swing);
         Swing = null;
         SwingPush = 0;
+        SeatRider(false);
+        if (passenger == null) return;
         var spot = SwingSpot;
-        if (passenger != null && spot != null) passenger.Transform.Position = spot.Position;
+        if (spot != null) passenger.Transform.Position = spot.Position;
+        passenger.Transform.Rotation = Rotation3.Euler(0, heading, 0);
     }
 
-    /// <summary>W pushes the swing forward, S back; the passenger rides the seat, facing the way it swings.</summary>
+    /// <summary>Whether the passenger's figure sits, legs folded on the seat, rather than standing on its feet.</summary>
+    public bool RiderSeated
+    {
+        get
+        {
+            var pose = passengerAvatar != null ? passengerAvatar.GetComponent<SeatedPose>() : null;
+            return pose != null && pose.Enabled;
+        }
+    }
+
+    void SeatRider(bool seated)
+    {
+        if (passengerAvatar == null) return;
+        passengerAvatar.GetOrAddComponent<SeatedPose>().Enabled = seated;
+    }
+
+    /// <summary>
+    /// W pushes the swing forward, S back; the passenger rides the seat, facing the way it swings, while the companion
+    /// waits beside the frame, out of the seat's arc.
+    /// </summary>
     void Ride(SwingController riding)
     {
         var push = 0f;
@@ -222,8 +263,6 @@ public sealed partial class IslandWorld
         var up = Vector3.Transform(Vector3.Normalize(riding.Transform.Position - seat.Position), Quaternion.Inverse(facing));
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(up.Z, up.Y));
         t.Rotation = facing * lean;
-        // The camera looks on from the side, where the seat's arc shows, rather than from behind the frame's beam.
-        if (frame.Parent != null) heading = frame.Parent.EulerAngles.Y + RideCameraYaw;
         SetPace(passengerAnimator, false);
     }
 }

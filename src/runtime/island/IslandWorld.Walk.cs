@@ -13,8 +13,8 @@ public sealed partial class IslandWorld
     public float cameraDistance = 8.5f;
     public float cameraHeight = 4.2f;
     const float CameraFollow = 3f;
-    /// <summary>How far back toward the camera the walking keys must point for it to keep its bearing (S, or S with A or D).</summary>
-    const float BackingKeys = -0.5f;
+    /// <summary>How fast A and D (or the side arrows) turn the view, and the passenger with it, degrees a second.</summary>
+    const float ViewTurnDegreesPerSecond = 100f;
     const string SpeedParameter = "speed";
     const string MoveParameter = "move";
 
@@ -35,8 +35,9 @@ public sealed partial class IslandWorld
     float[]? heights;
     int heightSide;
     float heading = 180f;
+    /// <summary>The way the camera looks, degrees of yaw: A and D turn it, and W and S walk along it.</summary>
+    float viewYaw = 180f;
     Vector3 cameraPosition;
-    bool walkingBack;
 
     public Vector3 PassengerPosition => passenger != null ? passenger.Transform.Position : Vector3.Zero;
 
@@ -59,6 +60,9 @@ public sealed partial class IslandWorld
     /// <summary>The passenger's heading, degrees of yaw (0 faces +z).</summary>
     public float Heading => heading;
 
+    /// <summary>The way the camera looks over the passenger, degrees of yaw.</summary>
+    public float ViewYaw => viewYaw;
+
     public SceneObject? Passenger => passenger;
 
     public SceneObject? Companion => companion;
@@ -68,19 +72,19 @@ public sealed partial class IslandWorld
         if (passenger == null) return;
         HideSayingWhenDue();
         var dt = Time.DeltaTime;
+        var turn = KeyAxis(KeyCode.D, KeyCode.RightArrow) - KeyAxis(KeyCode.A, KeyCode.LeftArrow);
+        viewYaw = Normalized(viewYaw + turn * ViewTurnDegreesPerSecond * dt);
         if (UpdateMotion())
         {
-            walkingBack = false;
             Follow(dt);
             PlaceCamera(false);
             UpdatePrompt();
             return;
         }
-        var move = KeyDirection();
-        var moving = move != Vector2.Zero;
-        // Standing still after S, the passenger faces the camera, which waits there until they have turned to walk on.
-        if (moving) walkingBack = move.Y < BackingKeys || (walkingBack && FacesCamera());
-        if (moving) Walk(move, dt);
+        var ahead = KeyAxis(KeyCode.W, KeyCode.UpArrow) - KeyAxis(KeyCode.S, KeyCode.DownArrow);
+        var moving = ahead != 0;
+        if (moving) Walk(ahead, dt);
+        else if (turn != 0) FaceTowards(viewYaw, dt);
         Settle(passenger);
         Follow(dt);
         SetPace(passengerAnimator, moving);
@@ -88,34 +92,30 @@ public sealed partial class IslandWorld
         UpdatePrompt();
     }
 
-    /// <summary>The walking direction on the ground from W A S D or the arrows, relative to the camera's view.</summary>
-    static Vector2 KeyDirection()
-    {
-        var x = 0f;
-        var y = 0f;
-        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) y += 1;
-        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) y -= 1;
-        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) x += 1;
-        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) x -= 1;
-        var v = new Vector2(x, y);
-        return v == Vector2.Zero ? v : Vector2.Normalize(v);
-    }
+    static float KeyAxis(KeyCode key, KeyCode arrow) => Input.GetKey(key) || Input.GetKey(arrow) ? 1 : 0;
 
-    void Walk(Vector2 move, float dt)
+    static float Normalized(float degrees) => (degrees % 360 + 360) % 360;
+
+    /// <summary>
+    /// W walks the way the camera looks and S back toward it, the passenger facing the way they go. A and D only turn
+    /// the view (on the swing too), so that a spot is brought straight ahead on the spot and then walked to in a
+    /// line; with W or S held they steer the walk.
+    /// </summary>
+    void Walk(float ahead, float dt)
     {
-        var camera = Camera.Main;
-        var yaw = camera != null ? camera.Transform.EulerAngles.Y : heading;
-        var r = yaw * MathF.PI / 180f;
-        var forward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
-        var right = new Vector3(forward.Z, 0, -forward.X);
-        var direction = forward * move.Y + right * move.X;
+        var r = viewYaw * MathF.PI / 180f;
+        var direction = new Vector3(MathF.Sin(r), 0, MathF.Cos(r)) * ahead;
         var t = passenger!.Transform;
         var next = t.Position + direction * WalkSpeed * dt;
         if (WalkHeight(next.X, next.Z) < DeepestStep) return;
         t.Position = next;
-        var wanted = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+        FaceTowards(MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI, dt);
+    }
+
+    void FaceTowards(float wanted, float dt)
+    {
         heading = MoveTowardsAngle(heading, wanted, TurnDegreesPerSecond * dt);
-        t.Rotation = Rotation3.Euler(0, heading, 0);
+        passenger!.Transform.Rotation = Rotation3.Euler(0, heading, 0);
     }
 
     static float MoveTowardsAngle(float from, float to, float step)
@@ -163,14 +163,6 @@ public sealed partial class IslandWorld
         t.Position = new Vector3(p.X, MathF.Max(WalkHeight(p.X, p.Z), DeepestStep), p.Z);
     }
 
-    bool FacesCamera()
-    {
-        var camera = Camera.Main;
-        if (camera == null) return false;
-        var delta = ((heading - camera.Transform.EulerAngles.Y) % 360 + 540) % 360 - 180;
-        return MathF.Abs(delta) > 90;
-    }
-
     /// <summary>The height a walker stands at: on the deck where it covers the point and stands above the ground, else on the ground.</summary>
     public float WalkHeight(float x, float z)
     {
@@ -179,15 +171,15 @@ public sealed partial class IslandWorld
         return onDeck ? MathF.Max(ground, deckHeight) : ground;
     }
 
-    /// <summary>The camera behind the passenger and above, easing after their heading.</summary>
+    /// <summary>
+    /// The camera behind the passenger along the view's bearing, and above, easing after them. Walking back toward
+    /// it (S) it keeps its bearing and backs away before the passenger, rather than swinging round over their head.
+    /// </summary>
     void PlaceCamera(bool snap)
     {
         var camera = Camera.Main;
         if (camera == null || passenger == null) return;
-        // Walking back toward the camera (S), it keeps its bearing and backs away before the passenger: swinging round
-        // behind them would carry it over their head and turn the walk round with it.
-        var yaw = snap || !walkingBack ? heading : camera.Transform.EulerAngles.Y;
-        var r = yaw * MathF.PI / 180f;
+        var r = viewYaw * MathF.PI / 180f;
         var target = passenger.Transform.Position;
         var wanted = target - new Vector3(MathF.Sin(r), 0, MathF.Cos(r)) * cameraDistance + new Vector3(0, cameraHeight, 0);
         var ground = GroundHeight(wanted.X, wanted.Z);

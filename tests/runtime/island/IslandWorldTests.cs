@@ -84,6 +84,26 @@ public sealed class IslandWorldTests : IDisposable
         world.Frames(2);
     }
 
+    void Hold(KeyCode key, int frames)
+    {
+        InputInjector.KeyDown(key);
+        world.Frames(frames);
+        InputInjector.KeyUp(key);
+        world.Frames(1);
+    }
+
+    float HeldPush(IslandWorld island)
+    {
+        InputInjector.KeyDown(KeyCode.W);
+        world.Frames(1);
+        var push = island.SwingPush;
+        InputInjector.KeyUp(KeyCode.W);
+        world.Frames(1);
+        return push;
+    }
+
+    static Vector3 Along(float yaw) => new(MathF.Sin(yaw * MathF.PI / 180), 0, MathF.Cos(yaw * MathF.PI / 180));
+
     void StandAt(IslandWorld island, Vector3 at)
     {
         island.Passenger!.Transform.Position = at;
@@ -124,5 +144,62 @@ public sealed class IslandWorldTests : IDisposable
 
         StandAt(island, SeatSpot);
         Assert.Equal(IslandWorld.SwingPromptTextId, island.LineTextId);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.D, 1)]
+    [InlineData(KeyCode.RightArrow, 1)]
+    [InlineData(KeyCode.A, -1)]
+    [InlineData(KeyCode.LeftArrow, -1)]
+    public void A_and_D_turn_on_the_spot_and_W_then_walks_straight_the_new_way(KeyCode turnKey, int clockwise)
+    {
+        var island = SwingIsland();
+        var start = island.Passenger!.Transform.Position;
+        var startYaw = island.ViewYaw;
+
+        Hold(turnKey, 40);
+        var turned = ((island.ViewYaw - startYaw) * clockwise % 360 + 360) % 360;
+        Assert.InRange(turned, 30, 150);
+        Assert.Equal(0, Vector3.Distance(start, island.Passenger.Transform.Position), 3);
+        Assert.Equal(island.ViewYaw, island.Heading, 1);
+
+        var yaw = island.ViewYaw;
+        Hold(KeyCode.W, 30);
+        var halfway = island.Passenger.Transform.Position;
+        Hold(KeyCode.W, 30);
+        var walked = island.Passenger.Transform.Position - start;
+        Assert.Equal(yaw, island.ViewYaw);
+        Assert.True(walked.Length() > 2, $"walked only {walked.Length()} m");
+        // Both legs of the walk lie on the line straight ahead of the turned view.
+        Assert.Equal(1, Vector3.Dot(Vector3.Normalize(walked), Along(yaw)), 3);
+        Assert.Equal(1, Vector3.Dot(Vector3.Normalize(halfway - start), Along(yaw)), 3);
+    }
+
+    [Fact]
+    public void Getting_off_a_swinging_seat_stands_the_passenger_upright_beside_it_facing_the_way_it_swings()
+    {
+        var island = SwingIsland();
+        StandAt(island, SeatSpot);
+        Press(IslandWorld.SwingKey);
+        Assert.NotNull(island.Swing);
+        var facing = island.Heading;
+
+        // The island's script hands the rider's push to the swing; here the push goes straight to it.
+        Assert.Equal(1f, HeldPush(island));
+        island.Swing!.InputY(1);
+        world.Frames(45);
+        island.Swing.InputY(0);
+        Hold(KeyCode.D, 20);
+        Assert.NotEqual(0f, island.Swing!.CurrentVelocity);
+        var seated = island.Passenger!.Transform;
+        Assert.True(Vector3.Transform(Vector3.UnitY, seated.Rotation).Y < 0.9999f, "the rider should lean with the swinging ropes");
+        Assert.Equal(0, Vector3.Distance(island.Swing.sitNode!.Position, seated.Position), 3);
+
+        Press(IslandWorld.SwingKey);
+        Assert.Null(island.Swing);
+        var t = island.Passenger.Transform;
+        Assert.Equal(0, Vector3.Distance(SeatSpot, t.Position), 3);
+        Assert.Equal(1, Vector3.Transform(Vector3.UnitY, t.Rotation).Y, 4);
+        Assert.Equal(1, Vector3.Dot(Vector3.Transform(Vector3.UnitZ, t.Rotation), Along(facing)), 4);
     }
 }
