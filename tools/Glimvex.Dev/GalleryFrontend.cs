@@ -164,7 +164,7 @@ internal static class GalleryFrontend
     {
         Room(10);
         var data = new GuideData();
-        data.SetTipId(FrontendTextId.DragTheWheelOrUse);
+        data.SetTipId(FrontendTextId.WalkTheDecksWith);
         data.SetCurGuideStep(1);
         data.SetTotalStepId(1);
         data.SetTipPos(new System.Numerics.Vector3(0, -160, 0), 1);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimvex.Content.Ship;
 using Glimvex.Content.Ui.Map;
+using Glimvex.Match;
 
 namespace Glimvex.Content.Tests.Ui;
 
@@ -12,32 +13,40 @@ public sealed class MapLabelTests
 
     static Vector2 OnMap(float x, float z) => new(-x * MapPagesRecipe.MainMapScale, -z * MapPagesRecipe.MainMapScale);
 
-    /// <summary>Every knob any view of the main map shows: the doors' fixed places, each machine's centre and its repair points.</summary>
-    static List<(string What, Vector2 At)> Knobs()
+    public static TheoryData<MainMapType> Views => [MainMapType.NORMAL, MainMapType.SABOTAGE, MainMapType.REPAIR];
+
+    /// <summary>
+    /// The knobs a view of the main map shows: the saboteur's see the doors' fixed places and each machine's centre,
+    /// the engineer's the repair points, the plain map none.
+    /// </summary>
+    static List<(string What, Vector2 At)> Knobs(MainMapType view)
     {
         var knobs = new List<(string, Vector2)>();
-        for (var i = 0; i < Glimvex.Match.MainMapPanel.localPoss.Length; i++)
-        {
-            var door = Glimvex.Match.MainMapPanel.localPoss[i];
-            knobs.Add(($"door room {i + 1}", new Vector2(door.X, door.Y)));
-        }
+        if (view == MainMapType.SABOTAGE)
+            for (var i = 0; i < MainMapPanel.localPoss.Length; i++)
+            {
+                var door = MainMapPanel.localPoss[i];
+                knobs.Add(($"door room {i + 1}", new Vector2(door.X, door.Y)));
+            }
         foreach (var f in ShipPlan.Facilities)
         {
-            knobs.Add((f.Name, OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z))));
-            foreach (var at in MapPagesRecipe.RepairKnobs(f).At) knobs.Add((f.Name + " repair", at));
+            if (view == MainMapType.SABOTAGE) knobs.Add((f.Name, OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z))));
+            if (view == MainMapType.REPAIR)
+                foreach (var at in MapPagesRecipe.RepairKnobs(f).At) knobs.Add((f.Name + " repair", at));
         }
         return knobs;
     }
 
-    [Fact]
-    public void Every_rooms_name_on_the_main_map_stays_off_the_buttons_and_inside_the_picture()
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Every_rooms_name_on_the_main_map_stays_off_the_views_buttons_and_inside_the_picture(MainMapType view)
     {
         var halfWidth = ShipPlan.Hull.Width * MapPagesRecipe.MainMapScale / 2;
         var halfHeight = ShipPlan.Hull.Depth * MapPagesRecipe.MainMapScale / 2;
-        var knobs = Knobs();
+        var knobs = Knobs(view);
         foreach (var room in ShipPlan.Rooms)
         {
-            var (at, width) = MapPagesRecipe.LabelPlace(room);
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
             Assert.True(width >= 56, $"{room.Name}'s name has only {width} units");
             Assert.InRange(at.X - width / 2, -halfWidth, halfWidth);
             Assert.InRange(at.X + width / 2, -halfWidth, halfWidth);
@@ -51,14 +60,15 @@ public sealed class MapLabelTests
         }
     }
 
-    [Fact]
-    public void No_task_marker_covers_a_rooms_name()
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void No_task_marker_covers_a_rooms_name(MainMapType view)
     {
         // A diamond marker is about 40 units across.
         const float MarkerRadius = 20;
         foreach (var room in ShipPlan.Rooms)
         {
-            var (at, width) = MapPagesRecipe.LabelPlace(room);
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
             foreach (var task in ShipPlan.Tasks)
             {
                 var mark = OnMap(task.X, task.Z);
@@ -70,11 +80,27 @@ public sealed class MapLabelTests
     }
 
     [Fact]
-    public void A_name_that_cannot_sit_in_its_room_sits_next_to_it_and_in_no_other_room()
+    public void On_the_plain_map_and_the_corner_map_every_rooms_name_lies_wholly_inside_its_room()
     {
         foreach (var room in ShipPlan.Rooms)
         {
-            var (at, _) = MapPagesRecipe.LabelPlace(room);
+            var (at, width) = MapPagesRecipe.LabelPlace(room, MainMapType.NORMAL);
+            foreach (var corner in new[] { at + new Vector2(-width / 2, LetterHalfHeight), at + new Vector2(width / 2, -LetterHalfHeight) })
+            {
+                var x = -corner.X / MapPagesRecipe.MainMapScale;
+                var z = -corner.Y / MapPagesRecipe.MainMapScale;
+                Assert.True(room.Area.Contains(x, z), $"{room.Name}'s name reaches out of the room at {corner}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_name_that_cannot_sit_in_its_room_sits_next_to_it_and_in_no_other_room(MainMapType view)
+    {
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, _) = MapPagesRecipe.LabelPlace(room, view);
             var x = -at.X / MapPagesRecipe.MainMapScale;
             var z = -at.Y / MapPagesRecipe.MainMapScale;
             foreach (var other in ShipPlan.Rooms)

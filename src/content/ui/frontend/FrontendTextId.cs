@@ -207,8 +207,8 @@ public static class FrontendTextId
     /// <summary>"Cancel"</summary>
     public const string Cancel = "9714";
 
-    /// <summary>"Drag the wheel or use the arrow keys to walk the decks."</summary>
-    public const string DragTheWheelOrUse = "9720";
+    /// <summary>"Walk the decks with W A S D or the arrow keys, or drag the wheel."</summary>
+    public const string WalkTheDecksWith = "9720";
 
     /// <summary>"A task is marked on your map. Walk to it and press Use."</summary>
     public const string ATaskIsMarkedOn = "9721";

@@ -30,9 +30,9 @@ public static class GuideTables
 
     public static GuideStepConfig[] Steps() =>
     [
-        Step(20, 1, 1, FrontendTextId.DragTheWheelOrUse, StepActionType.CanOperateAuto, 6),
+        Step(20, 1, 1, FrontendTextId.WalkTheDecksWith, StepActionType.CanOperateAuto, 6),
         Step(20, 2, 2, FrontendTextId.ATaskIsMarkedOn, StepActionType.CanOperateAuto, 6),
-        Step(21, 1, 1, FrontendTextId.DragTheWheelOrUse, StepActionType.CanOperateAuto, 5),
+        Step(21, 1, 1, FrontendTextId.WalkTheDecksWith, StepActionType.CanOperateAuto, 5),
         Step(21, 2, 6, FrontendTextId.YouAreAnImposterGet, StepActionType.CanOperateAuto, 6),
         Step(21, 3, 7, FrontendTextId.SlipAwayBeforeAnyoneSees, StepActionType.CanOperateAuto, 5),
         Step(4, 1, 4, FrontendTextId.FinishTheTaskToBring, StepActionType.CanOperateAuto, 4),

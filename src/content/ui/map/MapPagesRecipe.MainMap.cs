@@ -28,7 +28,7 @@ public sealed partial class MapPagesRecipe
             View(look, "mapImg_Engineer", "wrench", RepairTitleId, RepairHintId, Palette.Good, new Color(0.86f, 1f, 0.9f, 1), size),
         };
         var dots = DotTemplates(MainDot);
-        var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, RoomNames(MainMapScale), RepairButtons(look)]);
+        var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, .. MainMapNames(), RepairButtons(look)]);
         var frameSize = size + new Vector2(64, 232);
         var back = look.Kit.Secondary("goBackBtn", "back", CloseId, 240);
         // Esc reaches the page as the back key, so the cap shows it; Tab, which opened the map, closes it too.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Glimvex.Content.Ship;
+using Glimvex.Match;
 
 namespace Glimvex.Content.Ui.Map;
 
@@ -20,14 +21,58 @@ public sealed partial class MapPagesRecipe
     }
 
     /// <summary>
-    /// Each room's name on a picture of the given scale, in UI units a metre. The names lie over the player and task
-    /// dots, so a passenger standing on a name leaves it readable.
+    /// Each room's name on a picture of the given scale, in UI units a metre, placed as the plain map has no buttons.
+    /// The names lie over the player and task dots, so a passenger standing on a name leaves it readable.
     /// </summary>
     static SceneObject RoomNames(float unitsPerMetre)
     {
         var labels = Stretched("roomNames");
-        foreach (var room in ShipPlan.Rooms) RoomName(room, unitsPerMetre).Transform.SetParent(labels.Transform, false);
+        foreach (var room in ShipPlan.Rooms) RoomName(room, MainMapType.NORMAL, unitsPerMetre).Transform.SetParent(labels.Transform, false);
         return labels;
+    }
+
+    /// <summary>The main map's names layer that each view shows, after the view's background name.</summary>
+    public static readonly IReadOnlyDictionary<MainMapType, string> ViewNamesLayer = new Dictionary<MainMapType, string>
+    {
+        [MainMapType.NORMAL] = "roomNames_Simple",
+        [MainMapType.SABOTAGE] = "roomNames_Guardian",
+        [MainMapType.REPAIR] = "roomNames_Engineer",
+    };
+
+    /// <summary>
+    /// The main map's room names: the names that every view places alike in one layer, and for each view a layer of the
+    /// names its own buttons push elsewhere (the page shows the layer of the view it opens in). So a small room's name
+    /// stays inside it on the plain map, and moves aside only in a view whose buttons stand in the room.
+    /// </summary>
+    static SceneObject[] MainMapNames()
+    {
+        var shared = Stretched("roomNames");
+        var layers = new List<SceneObject> { shared };
+        var own = new Dictionary<MainMapType, SceneObject>();
+        foreach (var (view, name) in ViewNamesLayer)
+        {
+            own[view] = Stretched(name);
+            own[view].SetActive(view == MainMapType.NORMAL);
+            layers.Add(own[view]);
+        }
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var plain = LabelPlace(room, MainMapType.NORMAL);
+            if (PlacedAlikeInEveryView(room, plain))
+            {
+                RoomName(room, MainMapType.NORMAL, MainMapScale).Transform.SetParent(shared.Transform, false);
+                continue;
+            }
+            foreach (var (view, layer) in own) RoomName(room, view, MainMapScale).Transform.SetParent(layer.Transform, false);
+        }
+        return [.. layers];
+    }
+
+    static bool PlacedAlikeInEveryView(Room room, (Vector2 At, float Width) plain)
+    {
+        foreach (var view in ViewNamesLayer.Keys)
+            if (LabelPlace(room, view) != plain) return false;
+        return true;
     }
 
     /// <summary>
@@ -35,10 +80,10 @@ public sealed partial class MapPagesRecipe
     /// room or a neighbour's): near the room's top edge if it can, else the first clear spot going down the room, else a
     /// narrower box beside the buttons. The words shrink to their box, so a small room such as the bridge still reads.
     /// </summary>
-    static SceneObject RoomName(Room room, float unitsPerMetre)
+    static SceneObject RoomName(Room room, MainMapType view, float unitsPerMetre)
     {
         var scale = unitsPerMetre / MainMapScale;
-        var (at, width) = LabelPlace(room);
+        var (at, width) = LabelPlace(room, view);
         var id = (RoomNameTextBase + room.Id).ToString(CultureInfo.InvariantCulture);
         var label = Words("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width * scale, LabelHeight), at * scale);
         var text = label.GetComponent<Text>()!;
@@ -65,19 +110,20 @@ public sealed partial class MapPagesRecipe
     const float TaskMarkReach = 24;
 
     /// <summary>
-    /// The centre and width of a room's name on the main map's picture, in its units: the full width of the room near
-    /// its top or bottom edge, else the first free line going down the room, else the widest box beside the buttons,
-    /// else just outside the room in the corridor above or below it. A place clear of the task markers too is taken
-    /// first; a room too small for one keeps its name off the buttons alone.
+    /// The centre and width of a room's name on the main map's picture in a view, in its units: the full width of the
+    /// room near its top or bottom edge, else the first free line going down the room, else the widest box beside the
+    /// view's buttons, else just outside the room in the corridor above or below it. A place clear of the task markers
+    /// too is taken first; a room too small for one keeps its name off the buttons alone.
     /// </summary>
-    public static (Vector2 At, float Width) LabelPlace(Room room)
+    public static (Vector2 At, float Width) LabelPlace(Room room, MainMapType view)
     {
-        if (TryLabelPlace(room, avoidTasks: true, out var place)) return place;
-        TryLabelPlace(room, avoidTasks: false, out place);
+        var buttons = MapButtons(view);
+        if (TryLabelPlace(room, buttons, avoidTasks: true, out var place)) return place;
+        TryLabelPlace(room, buttons, avoidTasks: false, out place);
         return place;
     }
 
-    static bool TryLabelPlace(Room room, bool avoidTasks, out (Vector2 At, float Width) place)
+    static bool TryLabelPlace(Room room, List<Vector2> buttons, bool avoidTasks, out (Vector2 At, float Width) place)
     {
         var wallLeft = -room.Area.MaxX * MainMapScale;
         var wallRight = -room.Area.MinX * MainMapScale;
@@ -87,7 +133,7 @@ public sealed partial class MapPagesRecipe
         var centre = (wallLeft + wallRight) / 2;
         var top = wallTop - LabelInset;
         var bottom = wallBottom + LabelInset;
-        bool Clear(Vector2 at, float width) => IsClear(at, width, avoidTasks);
+        bool Clear(Vector2 at, float width) => IsClear(buttons, at, width, avoidTasks);
         place = (new Vector2(centre, top), full);
         if (Clear(new Vector2(centre, top), full)) return true;
         place = (new Vector2(centre, bottom), full);
@@ -116,14 +162,13 @@ public sealed partial class MapPagesRecipe
     }
 
     /// <summary>
-    /// Whether a label on the main map's picture stays off every map button (the door buttons, the saboteur's
-    /// machine buttons, one at the middle of each machine's parts, and the engineer's repair buttons) and, with
+    /// Whether a label on the main map's picture stays off the given map buttons and, with
     /// <paramref name="avoidTasks"/>, every task's marker. A button of a neighbouring room or corridor covers a name as
     /// well as one of its own room.
     /// </summary>
-    static bool IsClear(Vector2 at, float width, bool avoidTasks)
+    static bool IsClear(List<Vector2> buttons, Vector2 at, float width, bool avoidTasks)
     {
-        foreach (var b in MapButtons())
+        foreach (var b in buttons)
             if (Touches(b, at, width, ButtonReach)) return false;
         if (!avoidTasks) return true;
         foreach (var task in ShipPlan.Tasks)
@@ -138,22 +183,35 @@ public sealed partial class MapPagesRecipe
         return dx * dx + dy * dy < reach * reach;
     }
 
-    static List<Vector2>? mapButtons;
-
-    static List<Vector2> MapButtons()
+    // Built once, before any bake or test reads it, so that recipes on several threads share it safely.
+    static readonly Dictionary<MainMapType, List<Vector2>> mapButtons = new()
     {
-        if (mapButtons != null) return mapButtons;
+        [MainMapType.NORMAL] = ViewButtons(MainMapType.NORMAL),
+        [MainMapType.SABOTAGE] = ViewButtons(MainMapType.SABOTAGE),
+        [MainMapType.REPAIR] = ViewButtons(MainMapType.REPAIR),
+    };
+
+    /// <summary>
+    /// The buttons a view of the main map shows: none on the plain map; the saboteur's door buttons and a machine button
+    /// at the middle of each machine's parts; the engineer's repair buttons.
+    /// </summary>
+    static List<Vector2> MapButtons(MainMapType view) => mapButtons[view];
+
+    static List<Vector2> ViewButtons(MainMapType view)
+    {
         var buttons = new List<Vector2>();
-        foreach (var door in Glimvex.Match.MainMapPanel.localPoss) buttons.Add(new Vector2(door.X, door.Y));
+        if (view == MainMapType.SABOTAGE)
+            foreach (var door in MainMapPanel.localPoss) buttons.Add(new Vector2(door.X, door.Y));
         foreach (var facility in ShipPlan.Facilities)
         {
             if (facility.Points.Count == 0) continue;
+            if (view == MainMapType.REPAIR) buttons.AddRange(RepairKnobs(facility).At);
+            if (view != MainMapType.SABOTAGE) continue;
             var sum = Vector2.Zero;
             foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
             buttons.Add(sum / facility.Points.Count);
-            buttons.AddRange(RepairKnobs(facility).At);
         }
-        return mapButtons = buttons;
+        return buttons;
     }
 
     /// <summary>A deck point on a picture of the given scale: +x to the left, -z at the top, as the map transform has it.</summary>

@@ -13,8 +13,18 @@ public sealed partial class TasksRecipe
 
     // The crew's total and its note ("at meetings") on one line across the panel.
     const float TotalLineWidth = ListWidth - 48;
-    const float RowHeight = 56;
+    // A row holds one line; a line that wraps grows its row to fit, so short tasks keep the list short.
+    const float RowHeight = 40;
     const float CellWidth = 72;
+    const float CellHeight = 20;
+
+    // The header's lines, from the panel's top edge down: the title, the role's chips, the crew's total, the bar,
+    // and the rows below them, packed close so that the open list covers as little of the deck as it can.
+    const float TitleTop = 12;
+    const float TagsTop = 62;
+    const float TotalTop = 104;
+    const float BarTop = 140;
+    const float ListTop = 170;
 
     /// <summary>The task list's icons, by name, as the list looks them up.</summary>
     public static Dictionary<string, Sprite> ListPictures(BakeContext context, Action<string, Sprite>? place = null)
@@ -51,7 +61,7 @@ public sealed partial class TasksRecipe
         // The title has the whole first line up to the fold button; the role's chips (and a ghost's line) follow
         // on the second, left to right, those hidden taking no room. The page shows the chips of the local role;
         // until it knows it, none.
-        var title = WidgetKit.At(WidgetKit.Text("taskTitleText", TasksTextId.Tasks, UiKit.Body, Palette.Ivory, new Vector2(ListWidth - 24 - 96, 48), TextAnchor.MiddleLeft), new Vector2(24, -16), new Vector2(0, 1));
+        var title = WidgetKit.At(WidgetKit.Text("taskTitleText", TasksTextId.Tasks, UiKit.Body, Palette.Ivory, new Vector2(ListWidth - 24 - 96, 48), TextAnchor.MiddleLeft), new Vector2(24, -TitleTop), new Vector2(0, 1));
         // A role's goal replaces the word "Tasks" here and may be a whole sentence: it shrinks to stay on its line,
         // above the chips.
         var titleText = title.GetComponent<Glimvex.UI.MyText>()!;
@@ -65,7 +75,7 @@ public sealed partial class TasksRecipe
         foreach (var hidden in new[] { crew, imposter, fake, dead }) hidden.SetActive(false);
         var tags = UiKit.Node("taskTags", crew, imposter, fake, dead);
         UiKit.Rect(tags).SizeDelta = new Vector2(ListWidth - 48, 40);
-        WidgetKit.At(tags, new Vector2(24, -68), new Vector2(0, 1));
+        WidgetKit.At(tags, new Vector2(24, -TagsTop), new Vector2(0, 1));
         UiKit.SizedRow(tags, 12, TextAnchor.MiddleLeft);
 
         var foldImage = UiKit.Node("tasksUnFoldImg");
@@ -80,14 +90,14 @@ public sealed partial class TasksRecipe
         WidgetKit.Clickable(foldButton, hit);
         WidgetKit.At(foldButton, new Vector2(-12, -8), new Vector2(1, 1));
 
-        var total = WidgetKit.At(WidgetKit.Text("taskTotalProgressTxt", "", UiKit.Small, Palette.Brass, new Vector2(TotalLineWidth, 32), TextAnchor.MiddleLeft), new Vector2(24, -112), new Vector2(0, 1));
+        var total = WidgetKit.At(WidgetKit.Text("taskTotalProgressTxt", "", UiKit.Small, Palette.Brass, new Vector2(TotalLineWidth, 32), TextAnchor.MiddleLeft), new Vector2(24, -TotalTop), new Vector2(0, 1));
         var bar = ProgressBar(art);
-        WidgetKit.At(bar, new Vector2(24, -148), new Vector2(0, 1));
+        WidgetKit.At(bar, new Vector2(24, -BarTop), new Vector2(0, 1));
 
         var row = TaskRow(icons);
         var list = UiKit.Node("taskListContent", row);
         var lr = UiKit.Rect(list);
-        UiKit.Pin(lr, new Vector2(0, 1), new Vector2(0, -184));
+        UiKit.Pin(lr, new Vector2(0, 1), new Vector2(0, -ListTop));
         lr.SizeDelta = new Vector2(ListWidth, RowHeight);
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new RectOffset(16, 16, 0, 30);
@@ -102,10 +112,10 @@ public sealed partial class TasksRecipe
         var countdownText = WidgetKit.Text("loneWolfTimeText", "", UiKit.Small, Palette.Solo, new Vector2(ListWidth - 48, 40), TextAnchor.MiddleLeft);
         var countdown = UiKit.Node("loneWolfTime", countdownText);
         UiKit.Rect(countdown).SizeDelta = new Vector2(ListWidth - 48, 40);
-        WidgetKit.At(countdown, new Vector2(24, -148 - 40), new Vector2(0, 1));
+        WidgetKit.At(countdown, new Vector2(24, -BarTop - 40), new Vector2(0, 1));
         countdown.SetActive(false);
 
-        var panel = kit.Kit.Panel("taskPanel", new Vector2(ListWidth, 184 + 4 * (RowHeight + 4) + 30), title, tags, foldButton, total, bar, list, countdown);
+        var panel = kit.Kit.Panel("taskPanel", new Vector2(ListWidth, ListTop + 4 * (RowHeight + 4) + 30), title, tags, foldButton, total, bar, list, countdown);
         panel.GetComponent<Image>()!.Color = Palette.Panel with { A = 0.9f };
         UiKit.Pin(UiKit.Rect(panel), new Vector2(0, 1), new Vector2(24, -24));
         return WidgetKit.Page("TasksPanel", panel);
@@ -126,11 +136,11 @@ public sealed partial class TasksRecipe
 
     static SceneObject ProgressBar(MiniGameArt art)
     {
-        var fill = MiniGameArt.Bar("taskProgressMask", new Vector2(CellWidth, 24), Vector2.Zero, Palette.Good);
+        var fill = MiniGameArt.Bar("taskProgressMask", new Vector2(CellWidth, CellHeight), Vector2.Zero, Palette.Good);
         UiKit.Pin(UiKit.Rect(fill), new Vector2(0, 0.5f), Vector2.Zero);
-        var cell = art.Box("taskProgressItem", new Vector2(CellWidth, 24), Vector2.Zero, Palette.Ink, fill);
+        var cell = art.Box("taskProgressItem", new Vector2(CellWidth, CellHeight), Vector2.Zero, Palette.Ink, fill);
         var bar = UiKit.Node("taskProgressContent", cell);
-        UiKit.Rect(bar).SizeDelta = new Vector2(ListWidth - 48, 24);
+        UiKit.Rect(bar).SizeDelta = new Vector2(ListWidth - 48, CellHeight);
         var row = bar.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 8;
         row.ChildControlWidth = false;
@@ -149,7 +159,13 @@ public sealed partial class TasksRecipe
         UiKit.Rect(check).SizeDelta = new Vector2(40, 40);
         WidgetKit.At(check, new Vector2(20, 0), new Vector2(0, 0.5f));
         var text = WidgetKit.Text("taskProgressTxt", "", UiKit.Small, Palette.Ivory, new Vector2(ListWidth - 32 - 64, RowHeight), TextAnchor.MiddleLeft);
-        WidgetKit.At(text, new Vector2(64, 0), new Vector2(0, 0.5f));
+        // The line spans the row's height, which grows when the line wraps.
+        var tr = UiKit.Rect(text);
+        tr.AnchorMin = new Vector2(0, 0);
+        tr.AnchorMax = new Vector2(0, 1);
+        tr.Pivot = new Vector2(0, 0.5f);
+        tr.OffsetMin = new Vector2(64, 0);
+        tr.OffsetMax = new Vector2(64 + ListWidth - 32 - 64, 0);
         // A step that waits for its countdown glows yellow to amber; the repair of a sabotage flashes red.
         var blink = text.AddComponent<Animation>();
         blink.PlayAutomatically = false;

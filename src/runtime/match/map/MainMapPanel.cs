@@ -16,6 +16,12 @@ public sealed partial class MainMapPanel : TTUIPage
     SceneObject? _mapImg_Simple;
     SceneObject? _mapImg_Engineer;
     SceneObject? _mapImg_Guardian;
+
+    // The room names that a view's own buttons move (a small room's name gives way to its door button, say), one
+    // layer a view beside the names all views share.
+    SceneObject? _roomNames_Simple;
+    SceneObject? _roomNames_Engineer;
+    SceneObject? _roomNames_Guardian;
     readonly MapPlayerItems _mapPlayerItems;
     readonly MapTaskItems _mapTaskItems;
     public MainMapType mainMapType = MainMapType.NORMAL;
@@ -43,6 +49,9 @@ public sealed partial class MainMapPanel : TTUIPage
         _mapImg_Simple = Find("mapImg_Simple");
         _mapImg_Engineer = Find("mapImg_Engineer");
         _mapImg_Guardian = Find("mapImg_Guardian");
+        _roomNames_Simple = Find("roomNames_Simple");
+        _roomNames_Engineer = Find("roomNames_Engineer");
+        _roomNames_Guardian = Find("roomNames_Guardian");
         repairContent = Find<RectTransform>("repairContent");
         _mapPlayerItems.Create(_mapImgRect);
         _mapTaskItems.Create(_mapImgRect);
@@ -131,6 +140,9 @@ public sealed partial class MainMapPanel : TTUIPage
         if (_mapImg_Simple != null) _mapImg_Simple.SetActive(mainMapType == MainMapType.NORMAL);
         if (_mapImg_Engineer != null) _mapImg_Engineer.SetActive(mainMapType == MainMapType.REPAIR);
         if (_mapImg_Guardian != null) _mapImg_Guardian.SetActive(mainMapType == MainMapType.SABOTAGE);
+        if (_roomNames_Simple != null) _roomNames_Simple.SetActive(mainMapType == MainMapType.NORMAL);
+        if (_roomNames_Engineer != null) _roomNames_Engineer.SetActive(mainMapType == MainMapType.REPAIR);
+        if (_roomNames_Guardian != null) _roomNames_Guardian.SetActive(mainMapType == MainMapType.SABOTAGE);
     }
 
     static bool IsHideAndSeek() =>

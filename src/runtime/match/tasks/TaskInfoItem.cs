@@ -20,11 +20,15 @@ public sealed class TaskInfoItem : CellBase
     Image? taskCheck;
     IDisposable? disposable;
 
+    // The row's height in the template holds one line; a line that wraps makes the row grow to hold it.
+    float oneLineHeight;
+
     protected override void OnCreate()
     {
         taskProgressTxt = Find<MyText>("taskProgressTxt");
         textAnimation = taskProgressTxt == null ? null : taskProgressTxt.GetComponent<Animation>();
         taskCheck = Find<Image>("taskCheck");
+        if (SceneObject.Transform is RectTransform rect) oneLineHeight = rect.SizeDelta.Y;
         disposable = Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime)
             .Subscribe(this, static (_, row) => row.RewriteText());
         // A row cloned while the list is folded wakes only when it is first shown, after it was given its task.
@@ -41,8 +45,25 @@ public sealed class TaskInfoItem : CellBase
         _data = task;
         if (taskProgressTxt == null) return;
         RewriteText();
+        FitHeight();
         SetTextColor(task);
     }
+
+    /// <summary>
+    /// Sizes the row to its line: one line keeps the template's height, a wrapped line gets the height of its lines and
+    /// a little air. The list lays its rows out again after it refreshes them.
+    /// </summary>
+    void FitHeight()
+    {
+        if (taskProgressTxt == null || SceneObject.Transform is not RectTransform rect || oneLineHeight <= 0) return;
+        var height = MathF.Max(oneLineHeight, taskProgressTxt.PreferredHeight + WrappedRowAir);
+        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
+    }
+
+    /// <summary>The air, in UI units, that a wrapped row keeps above and below its lines together.</summary>
+    const float WrappedRowAir = 8;
+
+    public float Height => SceneObject.Transform is RectTransform rect ? rect.SizeDelta.Y : 0;
 
     void RewriteText()
     {

@@ -144,6 +144,33 @@ public sealed class NamePlateTests : IDisposable
         if (dropped) Assert.InRange(viewportY, 0.5f + (plateHeight - 2.7f) / 11.5f - 0.1f, HeadHUDItem.TitleBandViewport);
     }
 
+    [Theory]
+    [InlineData(10f, 20f, false)]
+    [InlineData(20f, 10f, true)]
+    public void A_farther_plate_that_the_view_lays_over_a_nearer_one_gives_way_to_it(float firstDepth, float secondDepth, bool firstGivesWay)
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
+        eye.AddComponent<Engine.Camera>().FieldOfView = 60;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        // Both plates on one line of sight: a row apart in the world, one on the other on the screen.
+        foreach (var (seat, depth) in new[] { (2, firstDepth), (3, secondDepth) })
+        {
+            var character = HudFixture.Character(hud.Seat(seat, Role.Crewmate), new Vector3(0, 0.1f * depth - 2.7f, depth));
+            EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, seat, character.SceneObject);
+        }
+        hud.World.Frames(3);
+
+        float Alpha(int seat) => PlateOf(seat)!.GetComponent<CanvasGroup>()!.Alpha;
+        Assert.Equal(firstGivesWay ? HeadHUDItem.CoveringAlpha : 1f, Alpha(2));
+        Assert.Equal(firstGivesWay ? 1f : HeadHUDItem.CoveringAlpha, Alpha(3));
+
+        // Once the nearer passenger walks off, the farther name is drawn in full again.
+        var nearer = firstGivesWay ? 3 : 2;
+        PlateOf(nearer)!.Target!.Transform.Position += new Vector3(4, 0, 0);
+        hud.World.Frames(3);
+        Assert.Equal((1f, 1f), (Alpha(2), Alpha(3)));
+    }
+
     [Fact]
     public void Leaving_the_view_hides_the_plate_and_drops_the_seat()
     {

@@ -109,4 +109,32 @@ public sealed class PlateLayoutTests
         var plate = Rect.MinMax(x - 1.5f, y - 1, x + 1.5f, y + 1);
         Assert.Equal(expected, PlateLayout.LiftClear(plate, Controls), 3);
     }
+    public static TheoryData<string, float[], int, bool[]> Crowds => new()
+    {
+        // Each plate is 3 wide and 1 tall at (x, y) with its depth, given as x, y, depth triples.
+        { "apart", [0, 0, 5, 4, 0, 9], -1, [false, false] },
+        { "edge to edge", [0, 0, 5, 0, 1, 9], -1, [false, false] },
+        { "the farther over the nearer", [0, 0, 5, 1, 0.5f, 9], -1, [false, true] },
+        { "the nearer listed second", [0, 0, 9, 1, 0.5f, 5], -1, [true, false] },
+        { "the own plate, though farther, stays", [0, 0, 5, 1, 0.5f, 9], 1, [true, false] },
+        { "a pile of three", [0, 0, 3, 0.5f, 0.3f, 4, 1, 0.6f, 5], -1, [false, true, true] },
+        { "the same depth: the first listed reads", [0, 0, 5, 0, 0.5f, 5], -1, [false, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void A_plate_still_lying_over_a_nearer_one_is_marked_to_give_way(string crowd, float[] plates, int own, bool[] covering)
+    {
+        var n = plates.Length / 3;
+        var rects = new Rect[n];
+        var depths = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            rects[i] = Rect.MinMax(plates[3 * i], plates[3 * i + 1], plates[3 * i] + Size.X, plates[3 * i + 1] + Size.Y);
+            depths[i] = plates[3 * i + 2];
+        }
+        var marked = new bool[n];
+        PlateLayout.MarkCovering(rects, depths, marked, own);
+        Assert.True(covering.SequenceEqual(marked), $"{crowd}: marked {string.Join(", ", marked)}");
+    }
 }

@@ -40,6 +40,24 @@ public sealed class MapViewsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(MainMapType.NORMAL, "mapImg_Simple", "roomNames_Simple")]
+    [InlineData(MainMapType.SABOTAGE, "mapImg_Guardian", "roomNames_Guardian")]
+    [InlineData(MainMapType.REPAIR, "mapImg_Engineer", "roomNames_Engineer")]
+    public void Each_view_shows_its_own_picture_and_room_names_beside_the_shared_names(MainMapType view, string picture, string names)
+    {
+        MapFixture.Seat(1, Vector3.Zero);
+        MapFixture.IAm(1);
+        fixture.StartMatch();
+        // Another view first, so that what shows afterwards is switched, not left from the template.
+        Open(view == MainMapType.NORMAL ? MainMapType.SABOTAGE : MainMapType.NORMAL);
+        Map!.Hide();
+        Open(view);
+        string[] layers = ["mapImg_Simple", "mapImg_Guardian", "mapImg_Engineer", "roomNames_Simple", "roomNames_Guardian", "roomNames_Engineer"];
+        foreach (var layer in layers) Assert.Equal(layer == picture || layer == names, Map!.Find(layer)!.ActiveSelf);
+        Assert.True(Map!.Find("roomNames")!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(DiscussState.FreeDiscuss, true)]
     [InlineData(DiscussState.PlayerSpeak, true)]
     [InlineData(DiscussState.Voting, false)]

@@ -267,6 +267,38 @@ public sealed class TaskListPageTests : IDisposable
     }
 
     [Fact]
+    public void A_short_task_takes_one_lines_row_and_a_long_one_grows_its_row_to_hold_its_lines()
+    {
+        Play(Role.Crewmate);
+        var brief = Listed(71, TaskType.TaskSequenceRandom, false);
+        brief.subTasks[0]!.taskDesc = "Ring the bell";
+        var wordy = Listed(72, TaskType.TaskSequenceRandom, false);
+        wordy.subTasks[0]!.taskDesc = "Key the reset code into the fusebox beside the stairs down to the engine room, then wait for the green lamp";
+        TasksMgr.Instance.SetTasksInfos([brief, wordy]);
+        var page = ShowList();
+        var rows = page.ShownRows();
+        Assert.Equal(2, rows.Count);
+        var (shortRow, longRow) = rows[0].Data == brief ? (rows[0], rows[1]) : (rows[1], rows[0]);
+
+        Assert.True(longRow.Height > shortRow.Height * 1.5f, $"the long row is {longRow.Height} tall, the short one {shortRow.Height}");
+        foreach (var row in rows)
+        {
+            var text = row.SceneObject.Transform.Find("taskProgressTxt")!.SceneObject.GetComponent<MyText>()!;
+            Assert.True(text.PreferredHeight <= row.Height, $"'{row.Text}' needs {text.PreferredHeight} in a row of {row.Height}");
+        }
+        var (upperMin, _) = Box(page, rows[0].SceneObject.Name);
+        var (_, lowerMax) = Box(page, rows[1].SceneObject.Name);
+        Assert.True(lowerMax.Y <= upperMin.Y, "the rows overlap");
+        Assert.True(Box(page, rows[1].SceneObject.Name).Min.Y >= Box(page, "taskPanel").Min.Y, "the last row ends outside the panel");
+        string[] header = ["taskTitleText", "taskCrewTitle", "taskTotalProgressTxt", "taskProgressContent"];
+        for (var i = 0; i < header.Length; i++)
+        {
+            Assert.False(Overlap(page, header[i], rows[0].SceneObject.Name), $"{header[i]} runs into the first row");
+            for (var j = i + 1; j < header.Length; j++) Assert.False(Overlap(page, header[i], header[j]), $"{header[i]} and {header[j]} overlap");
+        }
+    }
+
+    [Fact]
     public void A_row_first_needed_while_the_list_is_folded_shows_its_task_when_the_list_opens()
     {
         Play(Role.Crewmate);

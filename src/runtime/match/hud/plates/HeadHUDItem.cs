@@ -63,8 +63,20 @@ public class HeadHUDItem : CellBase
     /// <summary>Where the plate stands before the plates are spread apart: over its passenger's head.</summary>
     public Vector3 Anchor => _target == null ? Transform.Position : _target.Transform.Position + _offsetY;
 
-    /// <summary>Raises the plate off the one it would cover; set each frame by the page's layout pass.</summary>
-    public void SetLift(Vector3 lift) => _lift = lift;
+    /// <summary>
+    /// Raises the plate off the one it would cover, and fades it when it covers a nearer plate all the same; set each
+    /// frame by the page's layout pass.
+    /// </summary>
+    public void SetLift(Vector3 lift, bool coveringNearer = false)
+    {
+        _lift = lift;
+        _coveringNearer = coveringNearer;
+    }
+
+    bool _coveringNearer;
+
+    /// <summary>The opacity of a plate that still lies over a nearer one: the nearer name reads through it.</summary>
+    public const float CoveringAlpha = 0.25f;
 
     /// <summary>The object the plate follows, or none.</summary>
     public SceneObject? Target => _target;
@@ -219,7 +231,7 @@ public class HeadHUDItem : CellBase
         if (cameraMain == null) return;
         if (_fade == null) _fade = SceneObject.GetOrAddComponent<CanvasGroup>();
         var y = cameraMain.WorldToViewportPoint(Transform.Position).Y;
-        _fade.Alpha = y > TitleBandViewport || y < ButtonBandViewport ? 0 : 1;
+        _fade.Alpha = y > TitleBandViewport || y < ButtonBandViewport ? 0 : _coveringNearer ? CoveringAlpha : 1;
     }
 
     /// <summary>Shows the role badge to whom it may be shown: oneself, the dead, and fellow imposters.</summary>

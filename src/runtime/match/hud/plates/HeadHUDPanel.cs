@@ -24,6 +24,8 @@ public class HeadHUDPanel : TTUIPage
     readonly float[] _unitsPerScreen = new float[MaxPlates];
     readonly float[] _maxDrops = new float[MaxPlates];
     readonly Rect[] _obstacles = new Rect[MaxPlates + 3];
+    readonly float[] _depths = new float[MaxPlates];
+    readonly bool[] _covering = new bool[MaxPlates];
     Rect[] _controls = [];
     IDisposable? _layout;
 
@@ -90,7 +92,8 @@ public class HeadHUDPanel : TTUIPage
         PlateLayout.Spread(_wanted.AsSpan(0, n), PlateFootprint * scale, _lifts, _order, own);
         DropClear(camera, n, PlateFootprint * scale);
         LiftClear(camera, n, PlateFootprint * scale);
-        for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i]);
+        MarkCovering(camera, n, PlateFootprint * scale, own);
+        for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i], _covering[i]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_shown, 0, n);
     }
@@ -164,6 +167,19 @@ public class HeadHUDPanel : TTUIPage
             _lifts[i] += lift * _unitsPerScreen[i];
             _controls[obstacles++] = _rects[i] with { Y = _rects[i].Y + lift };
         }
+    }
+
+    /// <summary>
+    /// Marks the plates that, where they now stand, still cover a plate nearer the camera: a crowd at the screen's
+    /// edge runs out of room to spread, and its farther names give way to the nearer ones.
+    /// </summary>
+    void MarkCovering(Camera camera, int n, Vector2 size, int own)
+    {
+        MeasureOnScreen(camera, n, size);
+        var from = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        for (var i = 0; i < n; i++) _depths[i] = Vector3.Dot(_shown[i].Anchor - from, forward);
+        PlateLayout.MarkCovering(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _covering.AsSpan(0, n), own);
     }
 
     /// <summary>Each shown plate's rectangle on the screen, its world units per screen unit, and its deepest drop.</summary>

@@ -93,6 +93,31 @@ public static class PlateLayout
         return MathF.Min(drop, maxDrop);
     }
 
+    /// <summary>
+    /// Marks the plates that still cover a nearer plate on the screen once they are spread and kept clear of the
+    /// screen's furniture (a crowd at the screen's edge has no room left to spread into): those give way, so that the
+    /// nearer name reads over a faint one instead of through it. Nearer means a smaller <paramref name="depth"/>; the
+    /// <paramref name="pinned"/> plate, the player's own, always counts as nearest. Empty rectangles cover nothing.
+    /// </summary>
+    public static void MarkCovering(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, Span<bool> covering, int pinned = -1)
+    {
+        for (var i = 0; i < plates.Length; i++)
+        {
+            covering[i] = false;
+            if (i == pinned || plates[i].Width <= 0 || plates[i].Height <= 0) continue;
+            for (var j = 0; j < plates.Length && !covering[i]; j++)
+            {
+                if (j == i || plates[j].Width <= 0 || plates[j].Height <= 0) continue;
+                var nearer = j == pinned || depth[j] < depth[i] || (depth[j] == depth[i] && j < i);
+                covering[i] = nearer && Overlap(plates[i], plates[j]) > RestingSlack;
+            }
+        }
+    }
+
+    // How deep two rectangles run into each other, the lesser of the two axes; plates resting edge to edge do not.
+    static float Overlap(Rect a, Rect b) =>
+        MathF.Min(MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin), MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin));
+
     static void MoveToFront(Span<int> order, int plate)
     {
         var at = order.IndexOf(plate);
