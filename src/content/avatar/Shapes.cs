@@ -40,8 +40,12 @@ public static class Shapes
         return (u, Vector3.Cross(u, axis));
     }
 
-    /// <summary>The upper half of a ball: a cap of hair, a hat's crown, a shoe's toe.</summary>
-    public static MeshBuilder Dome(this MeshBuilder m, Vector3 centre, Vector3 radii, int segments, int rings, Color color, float coverage = 0.5f)
+    /// <summary>
+    /// The upper half of a ball: a cap of hair, a hat's crown, a shoe's toe. Each ring down from the top is a little
+    /// darker toward the rim, by <paramref name="falloff"/> over the whole height.
+    /// </summary>
+    public static MeshBuilder Dome(this MeshBuilder m, Vector3 centre, Vector3 radii, int segments, int rings, Color color, float coverage = 0.5f,
+        float falloff = 0.12f)
     {
         Vector3 P(int ring, int seg)
         {
@@ -52,7 +56,7 @@ public static class Shapes
         for (var r = 0; r < rings; r++)
             for (var s = 0; s < segments; s++)
             {
-                var shade = Palette.Shade(color, 1f - 0.12f * r / rings);
+                var shade = Palette.Shade(color, 1f - falloff * r / rings);
                 if (r == 0) m.Triangle(P(0, s), P(1, s), P(1, s + 1), shade);
                 else m.Quad(P(r, s), P(r + 1, s), P(r + 1, s + 1), P(r, s + 1), shade);
             }

@@ -203,4 +203,26 @@ public sealed class WardrobeTests(AvatarBundleFixture fixture) : IClassFixture<A
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(12)));
     }
+
+    // Below the cheekbones the head narrows to its chin; hair that falls there beside the face has to come in with it.
+    const float JawHeight = 0.9f;
+    const float JawReach = 0.22f;
+
+    [Fact]
+    public void Hair_that_falls_beside_the_face_comes_in_under_the_jaw_instead_of_standing_off_it()
+    {
+        var faults = new List<string>();
+        var falls = 0;
+        foreach (var (id, sex, kind) in Rows())
+        {
+            if (kind != AvatarType.Hair) continue;
+            var beside = Vertices(Model(id, sex, kind), Vector3.Zero).Where(v => v.Y < JawHeight && v.Z > -0.05f).ToList();
+            if (beside.Count > 0) falls++;
+            foreach (var v in beside)
+                if (MathF.Sqrt(v.X * v.X + v.Z * v.Z) > JawReach)
+                    faults.Add($"hair {id} stands {MathF.Sqrt(v.X * v.X + v.Z * v.Z):0.000} m off the head's axis at {v}");
+        }
+        Assert.True(falls >= 2, $"only {falls} hairs fall past the jaw");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(12)));
+    }
 }
