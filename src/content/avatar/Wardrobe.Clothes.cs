@@ -59,6 +59,9 @@ public static partial class Wardrobe
             c.Bone(g.Bone(side, "UpperArm")).Tube(shoulder, sleeveEnd, 0.05f, 0.046f, LimbSides, sleeveColor, capTop: true);
             if (sleeve == Sleeve.Short)
             {
+                // A short sleeve's trim edges its hem, where it shows from above as well as from the front.
+                if (trim is { } hem)
+                    c.Bone(g.Bone(side, "UpperArm")).Tube(Vector3.Lerp(shoulder, sleeveEnd, 0.78f), sleeveEnd, 0.048f, 0.048f, LimbSides, hem);
                 g.Skin.Bone(g.Bone(side, "UpperArm")).Tube(sleeveEnd, elbow, 0.036f, 0.033f, LimbSides, skin);
                 g.Skin.Bone(g.Bone(side, "Forearm")).Tube(elbow, wrist, 0.033f, 0.028f, LimbSides, skin);
             }

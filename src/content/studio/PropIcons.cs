@@ -159,6 +159,12 @@ public static class PropIcons
             svg.Append($"<path d='M13 94 L27 97 L27 103 L12 100 Z' fill='{Hex(cuff)}'/>");
             svg.Append($"<path d='M115 94 L101 97 L101 103 L116 100 Z' fill='{Hex(cuff)}'/>");
         }
+        if (t.Sleeve == Wardrobe.Sleeve.Short && t.Trim is { } edge)
+        {
+            const string Edge = "M18 46 L30 60 L31.8 58.7 L22.8 41.6 Z";
+            svg.Append($"<path d='{Edge}' fill='{Hex(edge)}'/>");
+            svg.Append($"<path d='{Edge}' transform='matrix(-1 0 0 1 128 0)' fill='{Hex(edge)}'/>");
+        }
         svg.Append($"<path d='M40 26 L58 20 Q64 30 70 20 L88 26 L90 108 L38 108 Z' fill='{body}'/>");
         if (t.Band is { } band) Stripe(svg, HemHeight, 0.565f, Hex(band));
         if (t.Stripes)
