@@ -77,9 +77,9 @@ public sealed partial class MeetingRecipe
         var mute = kit.Kit.Panel(DiscussPanelNodes.SpeakContentSelfMuteTime, new Vector2(740, 64),
             WidgetKit.Text(DiscussPanelNodes.MuteTime, "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
         WidgetKit.At(mute, new Vector2(0, 410));
-        // Where the speaker's name stands during the turns, empty in the free discussion.
-        var micTip = Hidden(kit.Kit.Panel(DiscussPanelNodes.FreeDiscussMicTip, new Vector2(900, 100),
-            WidgetKit.Text("text", MeetingTextId.NoMicrophoneFreeDiscuss, UiKit.Body, Palette.Ivory, new Vector2(860, 88))));
+        // Where the speaker's name stands during the turns, empty in the free discussion; between the seat columns.
+        var micTip = Hidden(kit.Kit.Panel(DiscussPanelNodes.FreeDiscussMicTip, new Vector2(720, 100),
+            WidgetKit.Text("text", MeetingTextId.NoMicrophoneFreeDiscuss, UiKit.Body, Palette.Ivory, new Vector2(680, 88))));
         WidgetKit.At(micTip, new Vector2(0, -150));
 
         var lastWords = UiKit.Node(DiscussPanelNodes.LastWordSpeakContent,
