@@ -77,6 +77,10 @@ public sealed partial class MeetingRecipe
         var mute = kit.Kit.Panel(DiscussPanelNodes.SpeakContentSelfMuteTime, new Vector2(740, 64),
             WidgetKit.Text(DiscussPanelNodes.MuteTime, "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
         WidgetKit.At(mute, new Vector2(0, 410));
+        // Where the speaker's name stands during the turns, empty in the free discussion; between the seat columns.
+        var micTip = Hidden(kit.Kit.Panel(DiscussPanelNodes.FreeDiscussMicTip, new Vector2(720, 100),
+            WidgetKit.Text("text", MeetingTextId.NoMicrophoneFreeDiscuss, UiKit.Body, Palette.Ivory, new Vector2(680, 88))));
+        WidgetKit.At(micTip, new Vector2(0, -150));
 
         var lastWords = UiKit.Node(DiscussPanelNodes.LastWordSpeakContent,
             WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.SpeakDesTxt, "", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 0)),
@@ -134,7 +138,7 @@ public sealed partial class MeetingRecipe
         var shotSuc = Notice(kit, DiscussPanelNodes.SnipeShootSuc, MeetingTextId.ShotBySniper);
 
         return WidgetKit.Page("DiscussPanel", black, red, deck, column1, column2, projection, speak, self, lastWords, mute,
-            free, vote, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
+            free, micTip, vote, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
     }
 
     /// <summary>Names lose their spaces on the way in, so a long one stays on its line rather than breaking letter by letter.</summary>

@@ -16,6 +16,8 @@ public sealed partial class MeetingRecipe : BundleRecipe, IPageRecipe
     public const string Bundle = "meeting";
     const string Root = "Glimvex/";
     const int PictureSize = 256;
+    // The bell page's count band is far wider than tall: its picture is nine-sliced so that its rounded ends keep their shape.
+    const float TipSliceBorder = 32;
     const int BadgeSize = 96;
     const int MaxSeats = 12;
 
@@ -78,13 +80,16 @@ public sealed partial class MeetingRecipe : BundleRecipe, IPageRecipe
             var wide = name is "crew_bg" or "imposter_bg";
             var (w, h) = wide ? (1024, 576) : (size, size);
             var texture = SvgRasterizer.Rasterize("meeting_" + name, File.ReadAllText(file), w, h);
-            var sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, default, name);
+            var border = IsTip(name) ? new Vector4(TipSliceBorder) : default;
+            var sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, border, name);
             context.Place(bundle, $"Glimvex/Sprite/Meeting/{name}_texture.png", texture);
             context.Place(bundle, $"Glimvex/Sprite/Meeting/{name}.png", sprite);
             art[name] = sprite;
         }
         return new WidgetKit(KitRecipe.Load(context));
     }
+
+    static bool IsTip(string name) => name is "tip_enabled" or "tip_disabled";
 
     Sprite Art(string name) => art.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"The meeting picture '{name}.svg' is missing from assets/ui/meeting.");
 

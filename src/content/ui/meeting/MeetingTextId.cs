@@ -75,6 +75,9 @@ public static class MeetingTextId
     /// <summary>"Discussion ends in"</summary>
     public const string DiscussionEndsIn = "8424";
 
+    /// <summary>"No microphone found: listen to the others; you vote when the discussion ends."</summary>
+    public const string NoMicrophoneFreeDiscuss = "8432";
+
     /// <summary>"Word meeting messages appear here."</summary>
     public const string WordMessagesHere = "8426";
 

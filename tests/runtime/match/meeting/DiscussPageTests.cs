@@ -215,6 +215,31 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
+    public void A_free_discussion_without_a_microphone_says_why_nobody_hears_and_the_vote_clears_the_line()
+    {
+        var page = ShowPage();
+        var tip = page.freeDiscussMicTip!.SceneObject;
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 60_000);
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Assert.False(tip.ActiveSelf);
+        page.UpdateDiscussState(DiscussState.None);
+        try
+        {
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+            page.UpdateDiscussState(DiscussState.FreeDiscuss);
+            Assert.True(tip.ActiveInHierarchy);
+            Assert.Equal(MeetingTextId.NoMicrophoneFreeDiscuss, tip.GetComponentInChildren<MyText>()!.textInfo.id);
+
+            page.UpdateDiscussState(DiscussState.Voting);
+            Assert.False(tip.ActiveSelf);
+        }
+        finally
+        {
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: true);
+        }
+    }
+
+    [Fact]
     public void On_the_local_players_own_turn_the_turn_count_and_the_silence_warning_read_one_clock()
     {
         var page = ShowPage();

@@ -93,6 +93,18 @@ public sealed class MeetingBtnPanelTests : HudFixture
     }
 
     [Fact]
+    public void The_count_band_is_nine_sliced_so_its_rounded_ends_fit_its_height()
+    {
+        var layout = RecipePages.ServeAt<MeetingRecipe>(UIPath.MeetingBtnPanel, UIPath.MeetingBtnPanel);
+        var band = Array.Find(layout.GetComponentsInChildren<Image>(true), i => i.SceneObject.Name == MeetingBtnPanel.TipName)!;
+        var height = ((RectTransform)band.Transform).Rect.Height;
+        Assert.Equal(Image.ImageType.Sliced, band.Type);
+        Assert.True(band.HasBorder);
+        var border = band.Sprite!.Border;
+        Assert.True(border.Y + border.W <= height, $"the ends' {border.Y + border.W} units do not fit the band's {height}");
+    }
+
+    [Fact]
     public void A_meeting_that_begins_closes_the_open_page_after_0_8_seconds_and_stops_its_countdown()
     {
         using var ctrl = new CtrlScope(new MeetingBtnCtrl());

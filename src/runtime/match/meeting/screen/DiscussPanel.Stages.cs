@@ -41,6 +41,7 @@ public partial class DiscussPanel
         _curState = state;
         UpdateSnipeStatus(state);
         Show(freeDiscussTimeContent, false);
+        Show(freeDiscussMicTip, false);
         checkMicSpeakerRootActive(null);
         foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self,
                      lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
@@ -108,8 +109,16 @@ public partial class DiscussPanel
             ShowSpeakerProjection(shown.playerNum, true);
         }
         Show(voiceToWordBtn, !MeetingRules.IsWatching && shown is { isDie: false });
+        Show(freeDiscussMicTip, CannotBeHeard(shown));
         checkMicSpeakerRootActive(null);
     }
+
+    /// <summary>
+    /// A living player at a machine without a microphone, in a voice meeting: the free discussion has nothing for them
+    /// to press, so the page says why nobody hears them and what comes next, rather than leave a silent count.
+    /// </summary>
+    static bool CannotBeHeard(PlayerInfoData? shown) =>
+        VoiceCapture.MicrophoneMissing && !MeetingRules.TypedMeetings && !MeetingRules.IsWatching && shown is { isDie: false };
 
     void EnterVoting()
     {

@@ -22,7 +22,7 @@ public partial class DiscussPanel : TTUIPage
 
     public SceneObject? playerNumItem, playerItem_1, playerItem_2;
     public RectTransform? playerListContent_1, playerListContent_2, skipVotePlayerLayout_1, skipVotePlayerLayout_2;
-    public Transform? freeDiscussTimeContent, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self, speakTimeBg, nickNameBg;
+    public Transform? freeDiscussTimeContent, freeDiscussMicTip, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self, speakTimeBg, nickNameBg;
     public MyText? freeDiscussTimeTxt, voteTimeTxt, speakTimeTxt, speakTimeTxt_self, nickNameTxt, nickNameTxt_self;
     public Image? speakingPlayerNumImg, speakingPlayerNumImg_self;
     public Transform? speakContent_self_muteTime;
@@ -77,6 +77,7 @@ public partial class DiscussPanel : TTUIPage
         skipVotePlayerLayout_1 = Find<RectTransform>(DiscussPanelNodes.SkipVotePlayerLayout1);
         skipVotePlayerLayout_2 = Find<RectTransform>(DiscussPanelNodes.SkipVotePlayerLayout2);
         freeDiscussTimeContent = TransformOf(DiscussPanelNodes.FreeDiscussTimeContent);
+        freeDiscussMicTip = TransformOf(DiscussPanelNodes.FreeDiscussMicTip);
         freeDiscussTimeTxt = Find<MyText>(DiscussPanelNodes.FreeDiscussTimeTxt);
         voteTimeContent = TransformOf(DiscussPanelNodes.VoteTimeContent);
         voteTimeTxt = Find<MyText>(DiscussPanelNodes.VoteTimeTxt);
@@ -152,7 +153,7 @@ public partial class DiscussPanel : TTUIPage
     public override void OnReady()
     {
         base.OnReady();
-        foreach (var o in (Transform?[])[playerItem_1.Alive()?.Transform, playerItem_2.Alive()?.Transform, playerNumItem.Alive()?.Transform, freeDiscussTimeContent, voteTimeContent,
+        foreach (var o in (Transform?[])[playerItem_1.Alive()?.Transform, playerItem_2.Alive()?.Transform, playerNumItem.Alive()?.Transform, freeDiscussTimeContent, freeDiscussMicTip, voteTimeContent,
                      skipVoteResultContent, speakContent, speakContent_self, lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         _curState = DiscussState.None;

@@ -12,6 +12,7 @@ public static class DiscussPanelNodes
     public const string ExpendTime = "expendTime";
     public const string FreeDiscussTimeContent = "freeDiscussTimeContent";
     public const string FreeDiscussTimeTxt = "freeDiscussTimeTxt";
+    public const string FreeDiscussMicTip = "freeDiscussMicTip";
     public const string IdentifyingContent = "identifyingContent";
     public const string IsMyTurnTxt = "isMyTurnTxt";
     public const string LastWordSpeakContent = "lastWordSpeakContent";
