@@ -136,11 +136,9 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(12900, "13")]
-    [InlineData(1000, "1")]
-    [InlineData(999, "1")]
-    [InlineData(1, "1")]
-    public void A_cooling_kill_button_counts_the_seconds_it_still_needs_never_0_and_cannot_be_pressed(int leftMs, string shown)
+    [InlineData(12900, "12")]
+    [InlineData(999, "0")]
+    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string shown)
     {
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
@@ -177,10 +175,10 @@ public sealed class JoyStickPanelTests : IDisposable
         string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
 
         KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
-        Assert.Equal("4", KillCountdown(page).Content);
-        Assert.Equal("Ready in 4 s", Toast());
+        Assert.Equal("3", KillCountdown(page).Content);
+        Assert.Equal("Ready in 3 s", Toast());
 
-        hud.Now += 2_600;
+        hud.Now += 1_600;
         hud.World.Step();
         Assert.Equal("1", KillCountdown(page).Content);
         Assert.Equal("Ready in 1 s", Toast());

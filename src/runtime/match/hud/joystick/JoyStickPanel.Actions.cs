@@ -35,13 +35,8 @@ public partial class JoyStickPanel
 
     static float RuleMs(RoomPropType type) => (RoomMgr.Instance.GetRoomPropDataByType(type)?.propValue ?? 0) * MsPerSecond;
 
-    /// <summary>
-    /// The whole seconds left of <paramref name="remainingMs"/>, rounded up, as the countdowns show them: a button
-    /// still cooling never reads "0", and its last second reads "1" until it is ready.
-    /// </summary>
-    public static int CountdownSeconds(float remainingMs) => Math.Max(0, (int)MathF.Ceiling(remainingMs / MsPerSecond));
-
-    public static string CountdownText(float remainingMs) => CountdownSeconds(remainingMs).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The whole seconds left of <paramref name="remainingMs"/>, rounded down, as the countdowns show them.</summary>
+    public static string CountdownText(float remainingMs) => ((int)MathF.Floor(remainingMs / MsPerSecond)).ToString(CultureInfo.InvariantCulture);
 
     (MyButton? Button, MyText? Countdown, float CoolDownMs) RoleButton(PlayerInfoData me) => me.role switch
     {

@@ -59,7 +59,7 @@ public partial class JoyStickPanel
     void FollowCoolDownToast(float leftMs)
     {
         if (_coolDownToast == null) return;
-        var seconds = CountdownSeconds(leftMs);
+        var seconds = (int)MathF.Floor(leftMs / MsPerSecond);
         if (leftMs > 0 && seconds == _coolDownToastSeconds) return;
         _coolDownToastSeconds = seconds;
         _coolDownToast = ToastPanel.Retell(_coolDownToast, leftMs > 0 ? ReadyInText(leftMs) : null);
