@@ -37,7 +37,7 @@ public static class IslandLooks
         {
             case Look.Day:
                 Bloom(s, 2, 0.6f, 2, 0.78f, 0.35f, 1f, "#FFF1D6");
-                Sky(s, top: "#3F93E0", horizon: "#BFE3F4", below: "#E3F1F2", ground: "#93BAC4", sun: "#FFF3C8", moon: "#DDE6FF", sunRadius: 0.07f, sunIntensity: 1.4f, stars: 0);
+                Sky(s, top: "#3F93E0", horizon: "#BFE3F4", below: "#A4CADB", ground: "#141E22", sun: "#FFF3C8", moon: "#DDE6FF", sunRadius: 0.07f, sunIntensity: 1.4f, stars: 0);
                 Fog(s, 280, 0.6f);
                 s.shadow_color = Palette.Hex("#6A86A6");
                 s.light_color = Palette.Hex("#FFF2DC");
@@ -47,7 +47,7 @@ public static class IslandLooks
                 break;
             case Look.Mid:
                 Bloom(s, 2, 0.8f, 2, 0.62f, 0.55f, 1f, "#FFC089");
-                Sky(s, top: "#3A3F7C", horizon: "#F39A6A", below: "#F8C995", ground: "#6C5878", sun: "#FFB070", moon: "#FFE1C2", sunRadius: 0.09f, sunIntensity: 1.8f, stars: 0.25f);
+                Sky(s, top: "#3A3F7C", horizon: "#F39A6A", below: "#E89A70", ground: "#0E0A14", sun: "#FFB070", moon: "#FFE1C2", sunRadius: 0.09f, sunIntensity: 1.8f, stars: 0.25f);
                 Fog(s, 210, 0.85f);
                 s.shadow_color = Palette.Hex("#5B4A78");
                 s.light_color = Palette.Hex("#FFB27E");
@@ -57,7 +57,7 @@ public static class IslandLooks
                 break;
             default:
                 Bloom(s, 3, 0.9f, 2, 0.5f, 0.8f, 1f, "#AFC4FF");
-                Sky(s, top: "#040A1F", horizon: "#1C2B52", below: "#2B3D66", ground: "#0B1429", sun: "#FFFFFF", moon: "#E8EEFF", sunRadius: 0.05f, sunIntensity: 0.6f, stars: 1.6f);
+                Sky(s, top: "#040A1F", horizon: "#1C2B52", below: "#22335A", ground: "#0B1429", sun: "#FFFFFF", moon: "#E8EEFF", sunRadius: 0.05f, sunIntensity: 0.6f, stars: 1.6f);
                 Fog(s, 190, 0.75f);
                 s.shadow_color = Palette.Hex("#1A2440");
                 s.light_color = Palette.Hex("#7F98D8");
@@ -80,6 +80,10 @@ public static class IslandLooks
         s.gbloom_color = Palette.Hex(colour);
     }
 
+    /// <summary>
+    /// The sky's colours. The renderer also fogs the far sea with <paramref name="below"/> plus <paramref name="ground"/>
+    /// times the sun's height, so the two stay dark enough together to meet the horizon rather than burn white.
+    /// </summary>
     static void Sky(EMRenderSettings s, string top, string horizon, string below, string ground, string sun, string moon, float sunRadius, float sunIntensity, float stars)
     {
         s.skybox_day_top_color = Palette.Hex(top);

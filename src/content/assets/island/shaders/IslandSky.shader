@@ -52,10 +52,11 @@ void main()
 {
     vec3 d = normalize(v_Dir);
     float y = d.y;
+    // The horizon's colour sits on the horizon itself, where the sea's far edge meets it, and deepens to the top's
+    // from there; the paler colour below the horizon shows only below it, so no bright strip lies along the sea.
     vec3 c;
-    if (y < 0.0) c = mix(_MidColor.rgb, _BottomColor.rgb, clamp(-y * 6.0, 0.0, 1.0));
-    else if (y < _MidTopLine.x) c = mix(_MidColor.rgb, _HorizonColorDay.rgb, y / max(_MidTopLine.x, 1e-3));
-    else c = mix(_HorizonColorDay.rgb, _TopColor.rgb, clamp((y - _MidTopLine.x) / max(_MidTopLine.y, 1e-3), 0.0, 1.0));
+    if (y < 0.0) c = mix(_HorizonColorDay.rgb, mix(_MidColor.rgb, _BottomColor.rgb, clamp(-y * 6.0, 0.0, 1.0)), clamp(-y / max(_MidTopLine.x, 1e-3), 0.0, 1.0));
+    else c = mix(_HorizonColorDay.rgb, _TopColor.rgb, clamp(y / max(_MidTopLine.x + _MidTopLine.y, 1e-3), 0.0, 1.0));
     vec3 sun = -glx_MainLightDir * _IsDay;
     float sd = distance(d, sun);
     float disc = smoothstep(_SunRadius_MoonRadius.x, _SunRadius_MoonRadius.x * 0.6, sd);
