@@ -29,7 +29,9 @@ public sealed partial class MatchGame
     public GameInfo Snapshot()
     {
         var (total, completed) = TaskCounts();
-        if (Rules.TaskProgressRefreshTime == (int)TaskProgressRefreshTimeType.RefreshTimeNow || IsMeetingState(State))
+        // Where the count moves only at meetings, the result still shows the true count: a crew that won by its
+        // tasks must not read "26/28" under "The crew finished every task.", and nothing is left to hide.
+        if (Rules.TaskProgressRefreshTime == (int)TaskProgressRefreshTimeType.RefreshTimeNow || IsMeetingState(State) || State == GameState.StateOver)
             ShownCompleted = completed;
         var game = new GameInfo
         {

@@ -219,11 +219,24 @@ public sealed partial class MatchGame
         if (State == GameState.StateInit)
         {
             if (!seat.IsBot && !seat.InWaitingRoom && matchesPlayed > 0)
-                rematchFrom = Math.Max(rematchFrom, Now + Rules.RematchPauseMs);
+                HoldTheRematch(Now + Rules.RematchPauseMs);
             seat.InWaitingRoom = true;
         }
         if (firstReadyAt == 0)
             firstReadyAt = Now;
+    }
+
+    /// <summary>
+    /// Holds a full matched room in the waiting room until then. The room's state ends then too, so the waiting room
+    /// counts the seconds down ("The next voyage can start in ...") instead of standing still with its owner's Start.
+    /// </summary>
+    void HoldTheRematch(long until)
+    {
+        rematchFrom = Math.Max(rematchFrom, until);
+        if (!StartsWhenFull || StateEndsAt == rematchFrom)
+            return;
+        StateEndsAt = rematchFrom;
+        PushSnapshot();
     }
 
     /// <summary>Fills every empty seat with a bot.</summary>

@@ -58,10 +58,12 @@ public sealed class MatchRoomProtocolTests
         }
 
         Assert.Equal(GameState.StateInit, game.State);
-        client.Call(OpType.ServerGetAllData, new ReqBody());
+        var back = client.Call(OpType.ServerGetAllData, new ReqBody()).Body.GetAllData.Game;
         server.Tick();
 
-        // Back in the room, the person sees it for a while before the full room begins again by itself.
+        // Back in the room, the person sees it for a while before the full room begins again by itself, and the
+        // room's state says when, for the waiting room to count down.
+        Assert.Equal(clock.NowMs + game.Rules.RematchPauseMs, back.StateEndTimestamp);
         clock.Advance(game.Rules.RematchPauseMs - 250);
         server.Tick();
         Assert.Equal(GameState.StateInit, game.State);

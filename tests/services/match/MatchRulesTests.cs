@@ -406,4 +406,26 @@ public sealed class MatchRulesTests
         imposter.Tasks[0].Complete(0);
         Assert.Equal((total, 0), game.TaskCounts());
     }
+
+    [Fact]
+    public void Where_the_count_moves_only_at_meetings_a_crew_that_wins_by_its_tasks_reads_its_true_count_on_the_result()
+    {
+        var (game, _) = Running(rules: new MatchRules { TaskProgressRefreshTime = (int)TaskProgressRefreshTimeType.RefreshTimeInMeeting });
+        var crew = game.Seats.Where(s => s.Rules.HasTasks && s.Tasks.Any(t => !t.IsFake)).ToList();
+        var last = crew[0].Tasks.First(t => !t.IsFake);
+        foreach (var seat in crew)
+            foreach (var task in seat.Tasks.Where(t => !t.IsFake))
+                for (var i = 0; i < task.Definition.Steps.Count; i++)
+                    if (task != last || i < task.Definition.Steps.Count - 1)
+                        task.Complete(i);
+        Assert.Equal(0, game.Snapshot().TaskProgress.CompletedCount);
+
+        var step = last.Definition.Steps[^1];
+        crew[0].Position = step.Points[0];
+        Assert.Null(game.CompleteTask(crew[0].Id, last.Definition.Id, step.Id, true));
+
+        Assert.Equal((GameState.StateOver, GameResult.GoodWinByTask), (game.State, game.Result));
+        var shown = game.Snapshot().TaskProgress;
+        Assert.Equal(shown.TotalCount, shown.CompletedCount);
+    }
 }

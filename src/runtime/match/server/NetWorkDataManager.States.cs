@@ -3,6 +3,7 @@ using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bridge;
 using Glimvex.Home;
+using Glimvex.Net;
 using GameInfo = Gameserver.GameInfo;
 using GameState = Gameserver.GameState;
 using Timer = GameUtil.Timer;
@@ -30,7 +31,7 @@ public sealed partial class NetWorkDataManager
         var repeated = gameState == state;
         switch ((GameState)state)
         {
-            case GameState.StateInit: EnterWaitingState(); break;
+            case GameState.StateInit: EnterWaitingState(backFromResult: gameState == (int)GameState.StateOver); break;
             case GameState.StatePrepareRunning when !repeated: EnterCountdown(); break;
             case GameState.StateRunning: EnterRunning(); break;
             case GameState.StateMeetingPrepare when !repeated: EnterButtonMeeting(meeting, gameInfo); break;
@@ -61,7 +62,7 @@ public sealed partial class NetWorkDataManager
 
     static string StateName(int state) => Enum.IsDefined(typeof(GameState), state) ? ((GameState)state).ToString() : state.ToString();
 
-    void EnterWaitingState()
+    void EnterWaitingState(bool backFromResult)
     {
         Debug("waiting room");
         Announce("RESET_CHARACTOR_ANIMTOR");
@@ -69,6 +70,18 @@ public sealed partial class NetWorkDataManager
         ClearSeatTasks();
         GOUtil.ClearAllDelayDestroyEntity();
         OnStateInit();
+        if (backFromResult) SayBackInTheRoom();
+    }
+
+    /// <summary>
+    /// The server begins the next match only once each person has asked for the whole state from the waiting room.
+    /// A player who left the result before the room came back asked while it was still over, so the waiting room
+    /// would stand still for good: such a player asks again now.
+    /// </summary>
+    void SayBackInTheRoom()
+    {
+        if (!isInWaitingRoomScene || MatchPages.IsActive("GameOverPanel")) return;
+        NetworkManager.Instance.RequestAllGameInfo();
     }
 
     // The seats' task lists only ever gain the server's tasks, so the last match's would stay into the next one;

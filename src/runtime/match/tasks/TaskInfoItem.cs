@@ -69,6 +69,9 @@ public sealed class TaskInfoItem : CellBase
     {
         if (_data == null || taskProgressTxt == null) return;
         var line = TasksMgr.Instance.GetCurrentTaskInfo(_data.taskId);
+        // The match's end clears the task store while the list still stands under the result's banner: the row
+        // keeps the line it last showed rather than going blank beside its icon.
+        if (line.Length == 0 && taskProgressTxt.Content.Length > 0) return;
         var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
         taskProgressTxt.Content = FormatSeconds(line, seconds);
     }

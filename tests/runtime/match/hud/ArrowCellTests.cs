@@ -44,17 +44,47 @@ public sealed class ArrowCellTests : IDisposable
     [InlineData(2000, 1400)]
     [InlineData(0, 3000)]
     [InlineData(150, 2000)]
+    [InlineData(2600, -3000)]
     public void With_the_hud_corners_kept_clear_an_arrow_stands_beside_them_on_its_line(float x, float y)
     {
         cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
         var at = cell.GetTaskArrowPos(new Vector2(x, y));
+        AssertClearOfTheHud(at);
+        Assert.True(at.Length() > 100, "the arrow stays away from the centre");
+        Assert.Equal(0, (at.X * y) - (at.Y * x), 0);
+    }
+
+    // The "Team talk" button stands at the bottom, right of the centre: (1264..1424, 104..264) of 1920x1080.
+    [Fact]
+    public void The_repair_arrows_of_a_sabotage_below_the_player_keep_off_the_team_talk_button_as_they_spread_along_the_bottom()
+    {
+        var spacing = new ArrowEdgeSpacing();
+        var cells = new List<ArrowTipBtnItem> { cell };
+        for (var i = 1; i < 5; i++)
+        {
+            var o = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
+            ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
+            cells.Add(o.AddComponent<ArrowTipBtnItem>());
+        }
+
+        for (var i = 0; i < cells.Count; i++)
+        {
+            cells[i].SetKeepOut(ArrowTipBtnItem.HudCorners);
+            cells[i].SetSpacing(spacing);
+            var at = cells[i].GetTaskArrowPos(new Vector2(40 * i, -3000));
+            AssertClearOfTheHud(at);
+            var overTalk = at.X + 50 > 1264 - 960 && at.X - 50 < 1424 - 960 && at.Y - 50 < 264 - 540;
+            Assert.False(overTalk, $"arrow {i} at {at} covers the team talk button");
+        }
+    }
+
+    static void AssertClearOfTheHud(Vector2 at)
+    {
         foreach (var area in ArrowTipBtnItem.HudCorners)
         {
             var inside = at.X > area.X * 960 && at.X < area.Z * 960 && at.Y > area.Y * 540 && at.Y < area.W * 540;
             Assert.False(inside, $"({at.X}, {at.Y}) lies on a HUD corner");
         }
-        Assert.True(at.Length() > 100, "the arrow stays away from the centre");
-        Assert.Equal(0, (at.X * y) - (at.Y * x), 0);
     }
 
     [Theory]

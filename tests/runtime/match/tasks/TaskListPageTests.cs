@@ -214,6 +214,23 @@ public sealed class TaskListPageTests : IDisposable
     }
 
     [Fact]
+    public void At_the_matchs_end_the_rows_keep_their_lines_while_the_result_shows_over_the_list()
+    {
+        Play(Role.Crewmate);
+        var chore = Listed(35, TaskType.TaskSequenceRandom, false);
+        chore.subTasks[0]!.taskDesc = "Polish the brass rail";
+        TasksMgr.Instance.SetTasksInfos([chore, Listed(36, TaskType.TaskSequenceRandom, true)]);
+        var page = ShowList();
+        var before = page.ShownRows().ConvertAll(r => r.Text);
+        Assert.Contains(before, line => line.Contains("Polish the brass rail", StringComparison.Ordinal));
+
+        TasksMgr.Instance.OnGameOver();
+        d.Frames(150);
+
+        Assert.Equal(before, page.ShownRows().ConvertAll(r => r.Text));
+    }
+
+    [Fact]
     public void Folding_hides_every_row_shown_even_one_that_a_new_task_pushed_down()
     {
         Play(Role.Crewmate);

@@ -209,8 +209,9 @@ public class ArrowTipBtnItem : CellBase
     /// <summary>
     /// The match HUD's corners that a task arrow must not cover, in fractions of the half canvas (x right, y up):
     /// the task list at the top left, the map and its status strip at the top right, and the action buttons with
-    /// the microphone pair at the bottom right; and the room's title at the top centre, which an arrow held at the
-    /// top edge would otherwise sit on.
+    /// the microphone pair at the bottom right, with the imposters' "Team talk" button and its label to their left;
+    /// and the room's title at the top centre, which an arrow held at the top edge would otherwise sit on. A sabotage
+    /// in a room below the player holds its repair arrows side by side along the bottom edge, across that button.
     /// </summary>
     public static readonly Vector4[] HudCorners =
     [
@@ -218,6 +219,7 @@ public class ArrowTipBtnItem : CellBase
         new(-0.3f, 0.8f, 0.3f, 1f),
         new(0.46f, 0.26f, 1f, 1f),
         new(0.52f, -1f, 1f, 0.14f),
+        new(0.27f, -1f, 0.52f, -0.5f),
     ];
 
     Vector4[] _keepOut = [];
