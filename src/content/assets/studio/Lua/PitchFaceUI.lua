@@ -182,8 +182,6 @@ function Update()
         if studio ~= nil and studio.pManager ~= nil and studio.pManager.mHeadSex.Count > 0 then buildAvatar() end
         return
     end
-    -- Esc does what Back does, unless a dialog or another pop-up over the wardrobe has the keys.
-    if Input.GetKeyDown(KeyCode.Escape) and not TTUIPage.IsUnderKeyTaker(selfPage) then Leave() end
     -- A slider drag is one change of the face: it is committed to the history once the pointer lets go.
     CaptureEnded()
     if state.pinchDirty and not Input.GetMouseButton(0) then
