@@ -480,9 +480,16 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
         foreach (var f in Until(() => Studio.isSaved, "the save")) yield return f;
         Pass($"save: [{string.Join(',', worn)}]");
 
-        foreach (var f in TapWhenShown("btnBack", "leaving the wardrobe", () => StudioShown)) yield return f;
-        foreach (var f in Until(() => PlayScreen.Page("GameStartPanel") != null, "the title page after the wardrobe")) yield return f;
-        Pass("leave: the wardrobe returned to the title page");
+        // Esc leaves as the Back button does; the look is saved, so nothing asks first. A pop-up over the wardrobe
+        // (the save's toast) keeps the keys while it stands, so Esc is pressed again until the wardrobe has gone.
+        var waited = 0;
+        foreach (var f in Until(() =>
+        {
+            if (PlayScreen.Page("GameStartPanel") != null) return true;
+            if (waited++ % (OpeningFrames * 3) == OpeningFrames && StudioShown != null) InputInjector.PressKey(KeyCode.Escape);
+            return false;
+        }, "the title page after Esc in the wardrobe")) yield return f;
+        Pass("leave: Esc in the wardrobe returned to the title page");
 
         // Aboard as a player goes: the lobby, a room of one's own, the match started; the game center must take
         // every step, bound again after the wardrobe.

@@ -74,11 +74,15 @@ public static class StudioPages
         var labelRect = UiKit.Rect(label.SceneObject);
         labelRect.SizeDelta = new Vector2(BackPlateSize.X - 8, 44);
         labelRect.AnchoredPosition = new Vector2(0, -58);
+        // Esc presses it, as on every other page with a way back; the cap sits at the plate's right edge, clear of
+        // the icon and its label.
+        kit.KeyCap(button, KeyCode.Escape, StudioTextId.EscapeKey, corner: new Vector2(1, 1), offset: new Vector2(4, -10), width: EscCapWidth);
         Anchored(button, new Vector2(0.5f, 1), new Vector2(0, -14)).Transform.SetParent(plate.Transform, false);
         return Anchored(plate, new Vector2(0, 1), new Vector2(12, -12));
     }
 
     static readonly Vector2 BackPlateSize = new(160, 150);
+    const float EscCapWidth = 72;
 
     /// <summary>A small labelled icon button of the tool column.</summary>
     static SceneObject Tool(WidgetKit kit, string name, string icon, string textId, Vector2 position) =>
@@ -330,8 +334,10 @@ public static class StudioPages
         var panel = kit.Panel("panel", new Vector2(960, 400), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(800, 160)), new Vector2(0, 50)),
             WidgetKit.At(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), new Vector2(-190, -115)),
-            WidgetKit.At(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), new Vector2(190, -115)),
-            WidgetKit.At(kit.IconButton(AvatarDialogPanel.CloseName, "close", StudioTextId.Close), new Vector2(430, 146)));
+            WidgetKit.At(kit.KeyCap(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), KeyCode.Return, StudioTextId.EnterKey, KeyCode.KeypadEnter, width: WidgetKit.WordKeyCapWidth), new Vector2(190, -115)),
+            // Esc answers as the corner close does; it sits on the page above the wardrobe, so the wardrobe's own
+            // Esc is held back while the question stands.
+            WidgetKit.At(kit.KeyCap(kit.IconButton(AvatarDialogPanel.CloseName, "close", StudioTextId.Close), KeyCode.Escape, StudioTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(430, 146)));
         return WidgetKit.Page("AvatarDialogPanel", WidgetKit.Veil(), panel);
     }
 

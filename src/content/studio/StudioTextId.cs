@@ -12,6 +12,12 @@ public static class StudioTextId
     /// <summary>"Picture"</summary>
     public const string Picture = "36022";
 
+    /// <summary>"Esc", the key cap of the way back</summary>
+    public const string EscapeKey = "35705";
+
+    /// <summary>"Enter", the key cap of a question's answer</summary>
+    public const string EnterKey = "35706";
+
     /// <summary>"Undo"</summary>
     public const string Undo = "36023";
 
