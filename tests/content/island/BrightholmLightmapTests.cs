@@ -10,6 +10,7 @@ public sealed class BrightholmLightmapTests
     // The terrain's path colour, which the ground's light multiplies.
     static readonly Vector3 PathColour = new(0.79f, 0.64f, 0.42f);
 
+    static readonly BrightholmTextures.LookLight Dusk = BrightholmTextures.Looks[1];
     static readonly BrightholmTextures.LookLight Night = BrightholmTextures.Looks[2];
 
     /// <summary>The path's colour where the ground's lightmap lights it, as the terrain draws it (the map holds half the light).</summary>
@@ -34,6 +35,18 @@ public sealed class BrightholmLightmapTests
             var pool = LitPath(lightmap, lantern + new Vector2(-1.6f, 0));
             Assert.True(Brightest(pool) <= threshold, $"the path beside the lantern at {lantern} reads {pool}, brighter than the bloom's {threshold}");
             Assert.True(pool.X > moonlit.X * 1.4f && pool.X - pool.Z > moonlit.X - moonlit.Z, $"the path beside the lantern at {lantern} reads {pool}, no warmer than the moonlit {moonlit}");
+        }
+    }
+
+    [Fact]
+    public void At_dusk_the_path_reads_as_ground_in_evening_light_below_the_dusks_bloom()
+    {
+        var lightmap = BrightholmTextures.Lightmap(Dusk, 0);
+        var threshold = BrightholmLooks.Mid().gbloom_threshold;
+        foreach (var lantern in BrightholmIsland.Lanterns)
+        {
+            var pool = LitPath(lightmap, lantern + new Vector2(-1.6f, 0));
+            Assert.True(Brightest(pool) < threshold, $"the path beside the lantern at {lantern} reads {pool}, a glow against the dusk's bloom at {threshold}");
         }
     }
 }
