@@ -4,7 +4,10 @@ using Glimvex.Engine;
 
 namespace Glimvex.Dev;
 
-/// <summary>The older island at day, dusk and night behind its passenger, the water by the pier, and the grass close up.</summary>
+/// <summary>
+/// The older island at day, dusk and night behind its passenger, the passenger in mid-stride, the hut at night, the
+/// water by the pier, and the grass close up.
+/// </summary>
 internal static class GalleryIslandOld
 {
     const string SceneName = "Brightholm";
@@ -34,6 +37,22 @@ internal static class GalleryIslandOld
             Settle(session, walker);
             written += session.SaveShot(folder, "island-old-" + name);
         }
+
+        // Seen from the side as it walks across the view, so that the legs' step shows.
+        cycle.dayTime = IslandDayCycle.Dusk;
+        walker.cameraYaw = 20;
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            walker.Walk(new Vector2(1, 0), 1 / 60f);
+            session.Frame();
+        }
+        written += session.SaveShot(folder, "island-old-walk");
+
+        cycle.dayTime = IslandDayCycle.Night;
+        walker.Transform.Position = new Vector3(127, 9, 145);
+        walker.cameraYaw = 295;
+        Settle(session, walker);
+        written += session.SaveShot(folder, "island-old-hut");
 
         cycle.dayTime = IslandDayCycle.Dusk + 0.1f;
         walker.Transform.Position = new Vector3(137, 6.3f, 104);
