@@ -122,6 +122,9 @@ public static class BrightholmTextures
             var sun = Math.Max(0, Vector3.Dot(n, look.ToSun)) * Shadow(x, z, look.ToSun, index);
             var ao = index == 0 ? Occlusion(x, z) : 1;
             var c = new Vector3(look.Sky.R, look.Sky.G, look.Sky.B) * ao + new Vector3(look.Sun.R, look.Sun.G, look.Sun.B) * sun * 0.9f;
+            // The hut's walls stand upright: they see half the sky and the sun or moon at a slant, not as the
+            // ground beside them does, so that its ivory walls do not shine out of the night.
+            if (index == 3) c *= Walls(x, z);
             c += new Vector3(1.0f, 0.68f, 0.32f) * look.Lamps * LampLight(x, z);
             c *= 0.5f;
             return new Color(Math.Min(c.X, 1), Math.Min(c.Y, 1), Math.Min(c.Z, 1), 1);
@@ -154,6 +157,8 @@ public static class BrightholmTextures
         ao *= 0.65f + 0.35f * SmoothStep(3.2f, 5, Vector2.Distance(p, Hut));
         return ao;
     }
+
+    static float Walls(float x, float z) => 0.7f + 0.3f * SmoothStep(3.2f, 5, Vector2.Distance(new Vector2(x, z), Hut));
 
     static float LampLight(float x, float z)
     {
