@@ -49,4 +49,15 @@ public sealed class BrightholmLightmapTests
             Assert.True(Brightest(pool) < threshold, $"the path beside the lantern at {lantern} reads {pool}, a glow against the dusk's bloom at {threshold}");
         }
     }
+
+    [Fact]
+    public void At_night_the_hut_has_no_lamp_of_its_own_and_takes_less_light_than_the_open_ground()
+    {
+        var ground = Light(BrightholmTextures.Lightmap(Night, 0), new Vector2(137, 103));
+        var hut = Light(BrightholmTextures.Lightmap(Night, 3), BrightholmIsland.Hut);
+        Assert.True(hut.X <= ground.X && hut.Y <= ground.Y && hut.Z <= ground.Z, $"the hut's walls take {hut}, more than the moonlit ground's {ground}");
+        Assert.True(hut.X / hut.Z <= ground.X / ground.Z + 0.02f, $"the hut's walls take {hut}, warmer than the moonlit ground's {ground}");
+    }
+
+    static Vector3 Light(Texture2D lightmap, Vector2 at) => LitPath(lightmap, at) / PathColour;
 }
