@@ -5,13 +5,16 @@ using Glimvex.Engine;
 namespace Glimvex.Dev;
 
 /// <summary>
-/// The older island at day, dusk and night behind its passenger, the passenger in mid-stride, the hut at night, the
-/// water by the pier, and the grass close up.
+/// The older island at day, dusk and night behind its passenger, the water by the pier, the passenger in
+/// mid-stride, the hut at night, and the grass close up.
 /// </summary>
 internal static class GalleryIslandOld
 {
     const string SceneName = "Brightholm";
     const int SettleFrames = 20;
+
+    // After a move across the island the following camera needs longer to catch up.
+    const int FarSettleFrames = 60;
 
     public static int Run(SampleSession session, string folder, string language)
     {
@@ -38,9 +41,17 @@ internal static class GalleryIslandOld
             written += session.SaveShot(folder, "island-old-" + name);
         }
 
+        cycle.dayTime = IslandDayCycle.Dusk + 0.1f;
+        walker.Transform.Position = new Vector3(137, 6.3f, 104);
+        walker.cameraYaw = 25;
+        Settle(session, walker);
+        written += session.SaveShot(folder, "island-old-water");
+
         // Seen from the side as it walks across the view, so that the legs' step shows.
         cycle.dayTime = IslandDayCycle.Dusk;
+        walker.Transform.Position = new Vector3(137, 9, 121);
         walker.cameraYaw = 20;
+        Settle(session, walker, FarSettleFrames);
         for (var i = 0; i < SettleFrames; i++)
         {
             walker.Walk(new Vector2(1, 0), 1 / 60f);
@@ -51,14 +62,8 @@ internal static class GalleryIslandOld
         cycle.dayTime = IslandDayCycle.Night;
         walker.Transform.Position = new Vector3(127, 9, 145);
         walker.cameraYaw = 295;
-        Settle(session, walker);
+        Settle(session, walker, FarSettleFrames);
         written += session.SaveShot(folder, "island-old-hut");
-
-        cycle.dayTime = IslandDayCycle.Dusk + 0.1f;
-        walker.Transform.Position = new Vector3(137, 6.3f, 104);
-        walker.cameraYaw = 25;
-        Settle(session, walker);
-        written += session.SaveShot(folder, "island-old-water");
 
         cycle.dayTime = IslandDayCycle.Day;
         walker.Transform.Position = new Vector3(121, 9, 139);
@@ -77,9 +82,9 @@ internal static class GalleryIslandOld
         walker.terrain == null ? 0 : walker.terrainOrigin.Y + walker.terrain.SampleHeight(x - walker.terrainOrigin.X, z - walker.terrainOrigin.Z);
 
     /// <summary>A short walk puts the passenger on the ground and lets the camera catch up.</summary>
-    static void Settle(SampleSession session, IslandWalker walker)
+    static void Settle(SampleSession session, IslandWalker walker, int frames = SettleFrames)
     {
         walker.Walk(new Vector2(0, 1), 0.05f);
-        for (var i = 0; i < SettleFrames; i++) session.Frame();
+        for (var i = 0; i < frames; i++) session.Frame();
     }
 }
