@@ -4,11 +4,17 @@ using Glimvex.Engine;
 
 namespace Glimvex.Dev;
 
-/// <summary>The older island at day, dusk and night behind its passenger, the water by the pier, and the grass close up.</summary>
+/// <summary>
+/// The older island at day, dusk and night behind its passenger, the water by the pier, the passenger in
+/// mid-stride, the hut at night, and the grass close up.
+/// </summary>
 internal static class GalleryIslandOld
 {
     const string SceneName = "Brightholm";
     const int SettleFrames = 20;
+
+    // After a move across the island the following camera needs longer to catch up.
+    const int FarSettleFrames = 60;
 
     public static int Run(SampleSession session, string folder, string language)
     {
@@ -41,6 +47,24 @@ internal static class GalleryIslandOld
         Settle(session, walker);
         written += session.SaveShot(folder, "island-old-water");
 
+        // Seen from the side as it walks across the view, so that the legs' step shows.
+        cycle.dayTime = IslandDayCycle.Dusk;
+        walker.Transform.Position = new Vector3(137, 9, 121);
+        walker.cameraYaw = 20;
+        Settle(session, walker, FarSettleFrames);
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            walker.Walk(new Vector2(1, 0), 1 / 60f);
+            session.Frame();
+        }
+        written += session.SaveShot(folder, "island-old-walk");
+
+        cycle.dayTime = IslandDayCycle.Night;
+        walker.Transform.Position = new Vector3(127, 9, 145);
+        walker.cameraYaw = 295;
+        Settle(session, walker, FarSettleFrames);
+        written += session.SaveShot(folder, "island-old-hut");
+
         cycle.dayTime = IslandDayCycle.Day;
         walker.Transform.Position = new Vector3(121, 9, 139);
         walker.cameraYaw = 200;
@@ -58,9 +82,9 @@ internal static class GalleryIslandOld
         walker.terrain == null ? 0 : walker.terrainOrigin.Y + walker.terrain.SampleHeight(x - walker.terrainOrigin.X, z - walker.terrainOrigin.Z);
 
     /// <summary>A short walk puts the passenger on the ground and lets the camera catch up.</summary>
-    static void Settle(SampleSession session, IslandWalker walker)
+    static void Settle(SampleSession session, IslandWalker walker, int frames = SettleFrames)
     {
         walker.Walk(new Vector2(0, 1), 0.05f);
-        for (var i = 0; i < SettleFrames; i++) session.Frame();
+        for (var i = 0; i < frames; i++) session.Frame();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brightholm;
 using Glimvex.Content.Island.Brightholm;
 using Glimvex.Content.PostProcessing;
@@ -10,6 +11,7 @@ namespace Glimvex.Content.Tests.Island;
 public sealed class BrightholmBakeTests : IDisposable
 {
     readonly BakeOutput output = new("brightholm");
+    readonly ManualClock clock = new();
     readonly World world;
     readonly AssetBundle bundle;
 
@@ -17,7 +19,7 @@ public sealed class BrightholmBakeTests : IDisposable
     {
         output.Bake([new KitRecipe(), new PostProcessRecipe(), new BrightholmRecipe()]);
         AssetTypes.RegisterAssembly(typeof(RenderMgr).Assembly);
-        world = new World(new ManualClock()).Install();
+        world = new World(clock).Install();
         bundle = output.Load(BrightholmRecipe.Bundle);
     }
 
@@ -104,6 +106,39 @@ public sealed class BrightholmBakeTests : IDisposable
         Assert.Equal(statics.GetComponentsInChildren<Renderer>().Length, items.Length);
         Assert.All(items, item => Assert.InRange(item.lightmapIndex, -1, RenderMgr.LightmapCount - 1));
     }
+
+    [Fact]
+    public void The_passenger_swings_its_legs_in_turn_as_it_walks_and_stands_them_together_when_it_stops()
+    {
+        SceneManager.LoadScene(BrightholmRecipe.SceneName);
+        world.Step();
+        var walker = SceneObject.FindObjectOfType<IslandWalker>()!;
+        var left = walker.leftLeg!;
+        var right = walker.rightLeg!;
+
+        var widest = 0f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            walker.Walk(new Vector2(0, 1), Frame);
+            NextFrame();
+            Assert.Equal(-left.LocalRotation.X, right.LocalRotation.X, 4);
+            widest = MathF.Max(widest, Degrees(left.LocalRotation));
+        }
+        Assert.True(widest > 20, $"in two metres of walking the legs swing at most {widest:0.0} degrees");
+
+        for (var frame = 0; frame < 30; frame++) NextFrame();
+        Assert.True(Degrees(left.LocalRotation) < 1 && Degrees(right.LocalRotation) < 1, $"standing, the legs stay apart by {Degrees(left.LocalRotation):0.0} degrees");
+    }
+
+    const float Frame = 1 / 60f;
+
+    void NextFrame()
+    {
+        clock.Advance(Frame);
+        world.Step();
+    }
+
+    static float Degrees(Quaternion q) => 2 * MathF.Acos(Math.Min(MathF.Abs(q.W), 1)) * 180 / MathF.PI;
 
     [Fact]
     public void Every_palm_stands_on_ground_above_the_sea()

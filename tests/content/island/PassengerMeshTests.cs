@@ -5,26 +5,37 @@ namespace Glimvex.Content.Tests.Island;
 
 public sealed class PassengerMeshTests
 {
-    // Below the jumper's hem only the legs are built.
-    const float Hem = 0.55f;
-
     [Fact]
     public void The_walkers_two_legs_stand_a_hands_width_apart_in_a_colour_lighter_than_the_night_ground()
     {
-        var mesh = PassengerMesh.Build();
-        var vertices = mesh.Vertices;
-        var colours = mesh.Colors!;
+        var leg = PassengerMesh.Leg();
+        var colours = leg.Colors!;
         float leftInner = float.MinValue, rightInner = float.MaxValue;
-        for (var i = 0; i < vertices.Length; i++)
+        for (var i = 0; i < leg.Vertices.Length; i++)
         {
-            var v = vertices[i];
-            if (v.Y >= Hem) continue;
-            if (v.X < 0) leftInner = MathF.Max(leftInner, v.X);
-            else rightInner = MathF.Min(rightInner, v.X);
+            // Each leg hangs from its hip, as the passenger's scene places them.
+            var v = leg.Vertices[i];
+            leftInner = MathF.Max(leftInner, v.X - PassengerMesh.LegX);
+            rightInner = MathF.Min(rightInner, v.X + PassengerMesh.LegX);
             var c = colours[i];
             Assert.True(c.R + c.G + c.B > 3 * 0x40, $"a leg's vertex is coloured {c}, as dark as the ground at night");
         }
         Assert.True(rightInner - leftInner >= 0.12f, $"the legs stand {rightInner - leftInner:0.00} m apart");
+    }
+
+    [Fact]
+    public void The_legs_reach_from_the_hips_under_the_jumper_to_the_ground()
+    {
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var v in PassengerMesh.Leg().Vertices)
+        {
+            top = MathF.Max(top, v.Y + PassengerMesh.HipHeight);
+            bottom = MathF.Min(bottom, v.Y + PassengerMesh.HipHeight);
+        }
+        var hem = float.MaxValue;
+        foreach (var v in PassengerMesh.Build().Vertices) hem = MathF.Min(hem, v.Y);
+        Assert.Equal(0, bottom, 3);
+        Assert.True(top >= hem, $"the legs end at {top:0.00} m, below the body's lowest point at {hem:0.00} m: a gap shows");
     }
 
     [Fact]

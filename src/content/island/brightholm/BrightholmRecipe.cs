@@ -130,12 +130,25 @@ public sealed partial class BrightholmRecipe : BundleRecipe
         paint.SetFloat("_UseGroundLight", 1);
         paint.SetColor("_Tint", new Color(0.72f, 0.72f, 0.72f, 1));
         Add<MeshRenderer>(o).SharedMaterial = paint;
+        var leg = PassengerMesh.Leg();
         var walker = Add<IslandWalker>(o);
+        walker.leftLeg = Leg(o, "LegLeft", -PassengerMesh.LegX, leg, paint);
+        walker.rightLeg = Leg(o, "LegRight", PassengerMesh.LegX, leg, paint);
         walker.terrain = terrain;
         walker.terrainOrigin = Corner;
         walker.waterLevel = WaterLevel;
         walker.followCamera = camera;
         return o;
+    }
+
+    static Transform Leg(SceneObject passenger, string name, float x, Mesh mesh, Material paint)
+    {
+        var o = new SceneObject(name) { Layer = PassengerLayer };
+        o.Transform.SetParent(passenger.Transform, false);
+        o.Transform.LocalPosition = new Vector3(x, PassengerMesh.HipHeight, 0);
+        Add<MeshFilter>(o).SharedMesh = mesh;
+        Add<MeshRenderer>(o).SharedMaterial = paint;
+        return o.Transform;
     }
 
     static SceneObject DayCycle(RenderMgr renderer, RenderSettings[] looks)

@@ -97,13 +97,14 @@ public static class BrightholmTextures
     /// <summary>
     /// What lights the island in one look: the sun or moon, the sky's fill, and warm lamps after dark. The night's
     /// lamps stay soft: pools on the path a little brighter than the moon, below where the night's bloom begins.
+    /// At dusk the lanterns are only just lit, so that the path reads as ground in the low sun, not as a glow.
     /// </summary>
     public sealed record LookLight(string Name, Vector3 ToSun, Color Sun, Color Sky, float Lamps, Color SkyTop, Color Horizon, Color Ground);
 
     public static readonly LookLight[] Looks =
     [
         new("day", Vector3.Normalize(new Vector3(0.35f, 0.85f, -0.4f)), new(1.0f, 0.95f, 0.84f), new(0.42f, 0.5f, 0.62f), 0, new(0.36f, 0.62f, 0.92f), new(0.82f, 0.9f, 0.96f), new(0.2f, 0.36f, 0.38f)),
-        new("mid", Vector3.Normalize(new Vector3(-0.8f, 0.28f, -0.3f)), new(1.0f, 0.62f, 0.36f), new(0.42f, 0.34f, 0.46f), 0.45f, new(0.26f, 0.27f, 0.5f), new(0.98f, 0.6f, 0.42f), new(0.16f, 0.18f, 0.26f)),
+        new("mid", Vector3.Normalize(new Vector3(-0.8f, 0.28f, -0.3f)), new(0.94f, 0.66f, 0.46f), new(0.42f, 0.34f, 0.46f), 0.12f, new(0.26f, 0.27f, 0.5f), new(0.98f, 0.6f, 0.42f), new(0.16f, 0.18f, 0.26f)),
         new("night", Vector3.Normalize(new Vector3(0.3f, 0.7f, 0.5f)), new(0.42f, 0.5f, 0.72f), new(0.12f, 0.15f, 0.26f), 0.35f, new(0.03f, 0.05f, 0.13f), new(0.12f, 0.16f, 0.3f), new(0.03f, 0.05f, 0.08f)),
     ];
 
@@ -121,6 +122,9 @@ public static class BrightholmTextures
             var sun = Math.Max(0, Vector3.Dot(n, look.ToSun)) * Shadow(x, z, look.ToSun, index);
             var ao = index == 0 ? Occlusion(x, z) : 1;
             var c = new Vector3(look.Sky.R, look.Sky.G, look.Sky.B) * ao + new Vector3(look.Sun.R, look.Sun.G, look.Sun.B) * sun * 0.9f;
+            // The hut's walls stand upright: they see half the sky and the sun or moon at a slant, not as the
+            // ground beside them does, so that its ivory walls do not shine out of the night.
+            if (index == 3) c *= Walls(x, z);
             c += new Vector3(1.0f, 0.68f, 0.32f) * look.Lamps * LampLight(x, z);
             c *= 0.5f;
             return new Color(Math.Min(c.X, 1), Math.Min(c.Y, 1), Math.Min(c.Z, 1), 1);
@@ -154,12 +158,13 @@ public static class BrightholmTextures
         return ao;
     }
 
+    static float Walls(float x, float z) => 0.7f + 0.3f * SmoothStep(3.2f, 5, Vector2.Distance(new Vector2(x, z), Hut));
+
     static float LampLight(float x, float z)
     {
         var p = new Vector2(x, z);
         var light = 0f;
         foreach (var l in Lanterns) light += 1 - SmoothStep(0.5f, 7, Vector2.Distance(p, l));
-        light += 0.8f * (1 - SmoothStep(2, 8, Vector2.Distance(p, Hut + new Vector2(3.5f, 0))));
         light += 0.6f * (1 - SmoothStep(1, 6, Vector2.Distance(p, Lighthouse)));
         return Math.Min(light, 1.3f);
     }

@@ -4,8 +4,8 @@ namespace Brightholm;
 
 /// <summary>
 /// The local passenger on the older island: W A S D or the arrows walk, relative to where the camera looks; the
-/// camera follows behind and above; the passenger keeps to the ground and stops where the sea gets deep.
-/// Esc leaves the island.
+/// camera follows behind and above; the passenger keeps to the ground and stops where the sea gets deep, and
+/// swings its legs in step with the ground it covers. Esc leaves the island.
 /// </summary>
 public sealed class IslandWalker : Behaviour
 {
@@ -17,6 +17,13 @@ public sealed class IslandWalker : Behaviour
     const float LookHeight = 1.3f;
     const float CameraFollow = 6f;
 
+    // One step of each leg covers this much ground: a stride a little longer than the figure's legs.
+    const float StrideMetres = 1.5f;
+    const float LegSwingDegrees = 28;
+
+    // How fast the swing comes in as the passenger sets off and dies away as it stops, per second.
+    const float SwingEase = 12f;
+
     public IslandTerrainData? terrain;
 
     /// <summary>World position of the terrain's low corner.</summary>
@@ -25,10 +32,17 @@ public sealed class IslandWalker : Behaviour
     public float waterLevel = 5.8f;
     public Camera? followCamera;
 
+    /// <summary>The legs, hung from the hips: they swing about their own x axis as the passenger walks.</summary>
+    public Transform? leftLeg;
+    public Transform? rightLeg;
+
     /// <summary>Where the camera looks from, as a yaw in degrees around the passenger.</summary>
     public float cameraYaw;
 
     float heading;
+    float stridePhase;
+    float swing;
+    bool steppedThisFrame;
 
     /// <summary>Metres walked since start: what a headless check reads to see the passenger moved.</summary>
     public float Walked { get; private set; }
@@ -59,6 +73,7 @@ public sealed class IslandWalker : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape)) Leave();
         var input = new Vector2(Axis(KeyCode.D, KeyCode.RightArrow) - Axis(KeyCode.A, KeyCode.LeftArrow), Axis(KeyCode.W, KeyCode.UpArrow) - Axis(KeyCode.S, KeyCode.DownArrow));
         if (input != Vector2.Zero) Walk(Vector2.Normalize(input), Time.DeltaTime);
+        SwingLegs(Time.DeltaTime);
         PlaceCamera(1 - MathF.Exp(-CameraFollow * Time.DeltaTime));
     }
 
@@ -74,11 +89,25 @@ public sealed class IslandWalker : Behaviour
         var target = Transform.Position + move;
         if (GroundHeight(target) < waterLevel - DeepestWading) return;
         Walked += move.Length();
+        stridePhase = (stridePhase + move.Length() / StrideMetres * MathF.Tau) % MathF.Tau;
+        steppedThisFrame = true;
         Ground(target);
         var wanted = MathF.Atan2(move.X, move.Z) * 180 / MathF.PI;
         var turn = TurnDegreesPerSecond * seconds;
         heading += Math.Clamp(Mathx.DeltaAngle(heading, wanted), -turn, turn);
         Transform.Rotation = Rotation3.Euler(0, heading, 0);
+    }
+
+    /// <summary>The legs swing in turn while the passenger walks and come together when it stands.</summary>
+    void SwingLegs(float seconds)
+    {
+        var target = steppedThisFrame ? 1f : 0f;
+        steppedThisFrame = false;
+        swing += (target - swing) * (1 - MathF.Exp(-SwingEase * seconds));
+        if (leftLeg == null || rightLeg == null) return;
+        var angle = MathF.Sin(stridePhase) * LegSwingDegrees * swing;
+        leftLeg.LocalRotation = Rotation3.Euler(angle, 0, 0);
+        rightLeg.LocalRotation = Rotation3.Euler(-angle, 0, 0);
     }
 
     float GroundHeight(Vector3 p) => terrain == null ? p.Y : terrainOrigin.Y + terrain.SampleHeight(p.X - terrainOrigin.X, p.Z - terrainOrigin.Z);

@@ -50,9 +50,18 @@ void main()
         depth = max(v_World.y - Ground(v_World.xz), 0.0);
     c = mix(_ShallowColor.rgb, _WaterColor.rgb, clamp(depth / max(_ShallowRange, 0.01), 0.0, 1.0));
     c = mix(c, _DeepWaterColor.rgb, clamp(depth / max(_WaterDepth, 0.01), 0.0, 1.0));
-    // Ripples: one moving sine field, a second one at higher water levels; cheaper than normal maps in software.
-    float ripple = sin(v_World.x * 0.9 + t * 1.3) * sin(v_World.z * 0.7 - t * 1.1);
-    if (_LODFactor > 0.7) ripple += 0.5 * sin((v_World.x + v_World.z) * 2.1 + t * 2.0);
+    // Ripples: a few moving sine trains, cheaper than normal maps in software. They run in directions and at
+    // wavelengths that share no common period, over a slowly drifting warp that bends their crests, so that the sea
+    // shows no grid of repeats; far off, where a ripple shrinks to a pixel and would shimmer into a moire, the
+    // sea lies smooth.
+    vec2 p = v_World.xz;
+    p += 2.2 * vec2(sin(p.y * 0.071 + t * 0.13), sin(p.x * 0.083 - t * 0.11));
+    float ripple = sin(dot(p, vec2(0.84, 0.31)) + t * 1.3);
+    ripple += 0.75 * sin(dot(p, vec2(-0.37, 1.19)) - t * 1.1);
+    if (_LODFactor > 0.7)
+        ripple += 0.45 * sin(dot(p, vec2(1.63, -1.37)) + t * 2.0) + 0.3 * sin(dot(p, vec2(-2.9, -0.8)) - t * 2.6);
+    float away = distance(v_World, glx_CameraPosition);
+    ripple *= 0.6 * clamp(1.0 - away / 140.0, 0.0, 1.0);
     vec3 view = normalize(glx_CameraPosition - v_World);
     float grazing = 1.0 - clamp(view.y, 0.0, 1.0);
     float fresnel = grazing * grazing * grazing;
