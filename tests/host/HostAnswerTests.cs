@@ -57,6 +57,19 @@ public sealed class HostAnswerTests : IDisposable
         Assert.Equal(150, BridgeJson.Read<GameCallNativeImpl.CurrentCoinData>(reply.Msg).coin);
     }
 
+    [Theory]
+    [InlineData(0, "", "host: invite cancelled: you are in no room yet")]
+    [InlineData(77, "FRYF", "host: invite: ask a friend to join room FRYF (game 77) with ./run --join")]
+    public void An_invite_names_the_room_to_join_or_says_that_there_is_none_yet(long gid, string code, string line)
+    {
+        var console = new StringWriter();
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, console);
+
+        answers.Answer("invite", BridgeJson.Write(new GameCallNativeImpl.InviteReq { game_type = 46, gid = gid, room_code = code }));
+
+        Assert.StartsWith(line, console.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_unknown_command_is_not_implemented_and_bad_request_data_fails()
     {

@@ -156,10 +156,11 @@ public static class ShowEffects
     }
 
     /// <summary>Three, two, one: each numeral springs in and shrinks away, under a "get ready" plate.</summary>
+    /// <remarks>The plate sits far enough below that a numeral at its largest spring stays clear of it.</remarks>
     public static SkeletonDataAsset CountdownSkeleton()
     {
         var bake = new SkeletonBake("NumGo")
-            .Bone("root").Bone("digit", "root", 0, 40).Bone("caption", "root", 0, -150)
+            .Bone("root").Bone("digit", "root", 0, 60).Bone("caption", "root", 0, -240)
             .Slot("digit", "digit", "d3").Slot("plate", "caption", "plate")
             .Picture("plate", "plate", 460, 90, Plate(460, 90, Brass));
         foreach (var n in (int[])[1, 2, 3]) bake.Picture("digit", "d" + n, 220, 300, Digit(n, 220, 300));

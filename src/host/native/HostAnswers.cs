@@ -134,6 +134,8 @@ public sealed class HostAnswers
     HostReply Invite(string data)
     {
         var invite = BridgeJson.Read<InviteReq>(data);
+        // The title page invites before any room exists: there is nothing yet for a friend to join.
+        if (invite.gid == 0 && invite.room_code.Length == 0) return Cancel("invite", "you are in no room yet; open one in the lobby (\"Create a room\"), then invite");
         return Print("invite", $"ask a friend to join room {invite.room_code} (game {invite.gid}) with ./run --join");
     }
 

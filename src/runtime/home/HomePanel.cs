@@ -25,6 +25,8 @@ public class HomePanel : TTUIPage
     public const string RoomItemName = "roomItem";
     public const string RoomListContentName = "roomListContent";
     public const string TipName = "tipTxt";
+    public const string PressRefreshTextId = "9617";
+    public const string NoRoomsTextId = "9751";
 
     const string ConnectFailedTextId = "311";
 
@@ -118,7 +120,7 @@ public class HomePanel : TTUIPage
         // The open rooms are asked for as soon as the game center answers, as the refresh button would.
         network.InitLobbyGameCenterConnection(OnGetRoomListClick);
         network.ConnectGameCenter(false);
-        ShowTip(true);
+        ShowTip(true, PressRefreshTextId);
         if (_data is not HomeData shown) return;
         data = shown;
         if (inputNameField != null) inputNameField.Content = shown.nickName ?? "";
@@ -126,14 +128,17 @@ public class HomePanel : TTUIPage
         if (rooms == null || rooms.Count == 0) return;
         HideAllCellItem(roomItem);
         for (var i = 0; i < rooms.Count; i++) FillRow(i, rooms[i]);
-        ShowTip(false);
+        ShowTip(false, PressRefreshTextId);
         Relayout();
     }
 
-    // "Press Refresh" is for an empty list only; it would sit among the rooms once they are listed.
-    void ShowTip(bool on)
+    // The tip is for an empty list only; it would sit among the rooms once they are listed. Before a reply it asks
+    // for a refresh, and after an empty one it says that no room is open, or a refresh would seem to do nothing.
+    void ShowTip(bool on, string textId)
     {
-        if (tipTxt != null) tipTxt.SceneObject.SetActive(on);
+        if (tipTxt == null) return;
+        tipTxt.SceneObject.SetActive(on);
+        if (on) tipTxt.SetText(textId);
     }
 
     /// <summary>Shows the rooms of the last reply, one pooled row per room in reply order.</summary>
@@ -142,7 +147,7 @@ public class HomePanel : TTUIPage
         if (data == null) return;
         HideAllCellItem(roomItem);
         var rooms = HomeMgr.Instance.GetRoomDatas();
-        ShowTip(rooms == null || rooms.Count == 0);
+        ShowTip(rooms == null || rooms.Count == 0, rooms == null ? PressRefreshTextId : NoRoomsTextId);
         if (rooms == null) return;
         for (var i = 0; i < rooms.Count; i++) FillRow(i, HomeMgr.Instance.GetRoomDataByIndex(i));
         Relayout();

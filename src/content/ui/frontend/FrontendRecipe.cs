@@ -161,7 +161,7 @@ public sealed partial class FrontendRecipe : BundleRecipe
     static SceneObject Head(WidgetKit kit, string name, float size)
     {
         var o = Box(name, new Vector2(size, size), Palette.Shade(Palette.Panel, 1.9f), kit.Kit.Sprite("knob"));
-        var face = kit.Icon("face", "idcard", size * 0.55f, Palette.Shade(Palette.Ivory, 0.7f));
+        var face = kit.Icon(Glimvex.UI.Frontend.HeadPicture.PlaceholderName, "idcard", size * 0.55f, Palette.Shade(Palette.Ivory, 0.7f));
         UiKit.Stretch(UiKit.Rect(face), size * 0.22f);
         face.Transform.SetParent(o.Transform, false);
         return o;

@@ -25,6 +25,7 @@ public sealed class MicSpeakerRoot : Behaviour
 
     const string NoPermissionTextId = "557";
     const string RefusedTextId = "911";
+    public const string NoMicrophoneTextId = "8435";
     const int NoSourceGameType = -1;
     const int GlimvexGameType = 46;
 
@@ -202,6 +203,8 @@ public sealed class MicSpeakerRoot : Behaviour
             return;
         }
         EventManager.Invoke("ON_MIC_CLICK", !AudioLogicManager.savedMicState, false);
+        // The switch still turns, so a microphone plugged in later is heard, but nobody hears this one now.
+        if (AudioLogicManager.savedMicState && VoiceCapture.MicrophoneMissing) Toast(NoMicrophoneTextId);
         TrackClick(AudioLogicManager.savedMicState ? "打开跑图麦克风" : "关闭跑图麦克风");
     }
 

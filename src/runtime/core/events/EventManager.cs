@@ -161,6 +161,10 @@ public static class EventManager
         if (_handlerDic != null && _handlerDic.Count > 0) _handlerDic.Clear();
     }
 
+    /// <summary>Whether anything listens to the event without arguments, for a control that can only work when heard.</summary>
+    public static bool IsHeard(string name) =>
+        _handlerDic != null && _handlerDic.TryGetValue(name, out var handler) && handler.ListenerCount > 0;
+
     internal static bool HasRegistry => _handlerDic != null;
 
     /// <summary>The listeners registered under every key, for finding those that are never removed.</summary>

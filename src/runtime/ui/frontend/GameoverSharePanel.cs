@@ -108,7 +108,8 @@ public sealed class GameoverSharePanel : TTUIPage
         if (_headImg != null)
         {
             var head = MyPlayerInfoMgr.Instance.GetHeadIcon();
-            _headImg.Sprite = head != null ? head : SpriteUtil.GetMeetingProfileSpriteByPlayerNum(me.playerNum, me.sex != Sex.Girl);
+            if (head == null) head = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(me.playerNum, me.sex != Sex.Girl);
+            if (head != null) HeadPicture.Show(_headImg, head);
         }
         var language = LanguageManager.GetLanguageName();
         Show(_logo_zh, language == LanguageName.zhHansLanguageName);

@@ -120,7 +120,7 @@ public sealed class RoomPlayerItem : CellBase
         if (avatar == null) return;
         // Without a drawn profile the row keeps the layout's own face rather than an empty box.
         var profile = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(player.playerNum, player.sex != Sex.Girl);
-        if (profile != null) avatar.Sprite = profile;
+        if (profile != null) HeadPicture.Show(avatar, profile);
         avatar.SceneObject.SetActive(true);
         Place(_defaultProfileSize, _defaultProfilePos);
     }
@@ -152,7 +152,7 @@ public sealed class RoomPlayerItem : CellBase
     public void setHeadTexture(Sprite? sprite)
     {
         if (this == null || avatar == null || sprite == null) return;
-        avatar.Sprite = sprite;
+        HeadPicture.Show(avatar, sprite);
         avatar.SceneObject.SetActive(true);
     }
 

@@ -55,7 +55,7 @@ public sealed class SettingsPlayerItem : CellBase
         if (avatar != null)
         {
             var profile = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(seat.playerNum, seat.sex != Sex.Girl);
-            if (profile != null) avatar.Sprite = profile;
+            if (profile != null) HeadPicture.Show(avatar, profile);
             avatar.SceneObject.SetActive(true);
             var duck = RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.RuvazOrozKillShowDuckHead);
             var ducks = duck != null && duck.propValue == 1 && GameManager.Instance.gameModeInfo.gameProperty == Property.RuvazOroz;
@@ -76,7 +76,7 @@ public sealed class SettingsPlayerItem : CellBase
     void ShowHead(Sprite? sprite)
     {
         if (avatar == null || sprite == null) return;
-        avatar.Sprite = sprite;
+        HeadPicture.Show(avatar, sprite);
         avatar.SceneObject.SetActive(true);
     }
 

@@ -77,7 +77,7 @@ public sealed class UserInfoPanel : TTUIPage
         {
             WriteName(player.nickName);
             ShowGender(player.sex == Sex.Girl);
-            if (head != null) head.Sprite = player.bigHeadIcon;
+            if (head != null) HeadPicture.Show(head, player.bigHeadIcon);
             return;
         }
         // What the room already knows shows at once; the host's profile then brings the picture.
@@ -117,7 +117,7 @@ public sealed class UserInfoPanel : TTUIPage
     public void setHeadTexture(Sprite? sprite)
     {
         if (gameObject == null || head == null || sprite == null) return;
-        head.Sprite = sprite;
+        HeadPicture.Show(head, sprite);
     }
 
     void AddFriend()

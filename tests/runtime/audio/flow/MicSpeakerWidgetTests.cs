@@ -75,6 +75,30 @@ public sealed class MicSpeakerWidgetTests : VoiceFlowBed
     }
 
     [Fact]
+    public void Without_a_microphone_switching_it_on_says_nobody_hears_and_switching_it_off_says_nothing()
+    {
+        Seats(Seat(OwnSeat, OwnUid), Seat(2, 1002));
+        Voice();
+        Engine.Resources.Register(LanguageManager.LoadingTablePath,
+            new TextAsset("Data", $"id,chinese,english,arabic\n{MicSpeakerRoot.NoMicrophoneTextId},x,Nobody hears you,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var (_, mic, _, _, _) = Widget();
+        VoiceCapture.Report(hasMicrophone: false);
+        try
+        {
+            mic.OnClick.Invoke();
+            Assert.True(AudioLogicManager.savedMicState);
+            mic.OnClick.Invoke();
+            Assert.False(AudioLogicManager.savedMicState);
+            Assert.Equal(["Nobody hears you"], toasts);
+        }
+        finally
+        {
+            VoiceCapture.Report(hasMicrophone: true);
+        }
+    }
+
+    [Fact]
     public void A_banned_player_pressing_the_closed_microphone_sees_the_ban_and_an_open_one_still_closes()
     {
         Seats(Seat(OwnSeat, OwnUid), Seat(2, 1002));

@@ -70,6 +70,35 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal("", page.voiceToWordTxt.Content);
     }
 
+    [Theory]
+    [InlineData(false, true, DiscussPanel.VoiceToWordNoMicrophoneTextId)]
+    [InlineData(true, false, DiscussPanel.VoiceToWordNoRecogniserTextId)]
+    public void The_voice_bubble_stays_shut_and_says_why_when_nothing_can_hear_the_player(
+        bool hasMicrophone, bool recogniserListens, string why)
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        var page = Open();
+        if (!recogniserListens) EventManager.RemoveEvent(GameEvent.OnVoiceToWordStart);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone);
+        try
+        {
+            heard.Clear();
+            page.voiceToWordBtn!.OnClick.Invoke();
+            Assert.False(page.IsVoiceBubbleOpen);
+            Assert.False(On(page.voiceToWordBubbleContent));
+            Assert.Empty(heard);
+            Assert.Equal([LanguageManager.GetCurrentLanguageText(why)], toasts);
+        }
+        finally
+        {
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: true);
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
     [Fact]
     public void The_typed_page_steps_aside_when_the_vote_opens_and_its_button_brings_it_back()
     {

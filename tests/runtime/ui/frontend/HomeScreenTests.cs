@@ -5,7 +5,8 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 
 public sealed class HomeScreenTests : IDisposable
 {
-    const string Texts = "id,chinese,english,arabic\n9801,{0} 名内鬼,{0} imposter,{0} محتال\n9802,{0} 名内鬼,{0} imposters,{0} محتالين\n";
+    const string Texts = "id,chinese,english,arabic\n9801,{0} 名内鬼,{0} imposter,{0} محتال\n9802,{0} 名内鬼,{0} imposters,{0} محتالين\n" +
+        "9617,x,Press Refresh,x\n9751,x,No open rooms,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly HomeCtrl ctrl;
@@ -27,6 +28,7 @@ public sealed class HomeScreenTests : IDisposable
             foreach (var name in new[] { RoomItem.RoomNameName, RoomItem.PlayerCountName, RoomItem.ImposterCountName, RoomItem.RoomIdName })
                 WidgetPageFixture.Label(name, row);
             WidgetPageFixture.LabelledButton(RoomItem.EnterName, row, Vector2.Zero);
+            WidgetPageFixture.Label(HomePanel.TipName, root);
         });
         ui.FixedTemplate(UIPath.GameStartPanel, root =>
         {
@@ -93,6 +95,24 @@ public sealed class HomeScreenTests : IDisposable
         EventManager.Invoke(GameEvent.OnShowHomeUI);
         page.RefreshRoomList();
         Assert.Empty(RoomScreenRows(page));
+    }
+
+    [Fact]
+    public void The_tip_asks_for_a_refresh_until_a_reply_then_says_when_no_room_is_open()
+    {
+        EventManager.Invoke(GameEvent.OnShowHomeUI);
+        var page = TTUIPage.GetPage<HomePanel>()!;
+        var tip = page.Find<MyText>(HomePanel.TipName)!;
+        Assert.Equal("Press Refresh", tip.Content);
+
+        HomeMgr.Instance.SetRoomsInfo([]);
+        EventManager.Invoke(GameEvent.OnRoomRefreshed);
+        Assert.True(tip.SceneObject.ActiveSelf);
+        Assert.Equal("No open rooms", tip.Content);
+
+        HomeMgr.Instance.SetRoomsInfo([Room("Deck", 3, 10, 2, 5)]);
+        EventManager.Invoke(GameEvent.OnRoomRefreshed);
+        Assert.False(tip.SceneObject.ActiveSelf);
     }
 
     [Fact]

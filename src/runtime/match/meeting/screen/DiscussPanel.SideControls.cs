@@ -9,6 +9,8 @@ namespace Glimvex.Match;
 /// <summary>The meeting screen's side controls: microphone and speaker, voice-to-text, the word meeting, the sniper, deaths.</summary>
 public partial class DiscussPanel
 {
+    public const string VoiceToWordNoMicrophoneTextId = "8433";
+    public const string VoiceToWordNoRecogniserTextId = "8434";
     const float NoticeFadeSeconds = 0.2f;
     const float NoticeHoldSeconds = 7f;
     static readonly Vector3 SnipeOnWordPage = new(300, -140, 0);
@@ -127,12 +129,24 @@ public partial class DiscussPanel
     void OnVoiceToWordBtnClick()
     {
         if (_voiceToWordContentShowing) return;
+        if (VoiceToWordUnavailableTextId() is { } why)
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(why));
+            return;
+        }
         _voiceToWordContentShowing = true;
         Show(voiceToWordBubbleContent, true);
         Show(identifyingContent, true);
         Show(voiceToWordTxt, false);
         if (voiceToWordTxt != null) voiceToWordTxt.Content = "";
         EventManager.Invoke(GameEvent.OnVoiceToWordStart);
+    }
+
+    // The bubble would wait for words forever without a microphone to hear them or a recogniser to turn them into text.
+    static string? VoiceToWordUnavailableTextId()
+    {
+        if (VoiceCapture.MicrophoneMissing) return VoiceToWordNoMicrophoneTextId;
+        return EventManager.IsHeard(GameEvent.OnVoiceToWordStart) ? null : VoiceToWordNoRecogniserTextId;
     }
 
     void onSpeechResult(string text) => ShowSpeech("===onSpeechResult()===result: ", text);
