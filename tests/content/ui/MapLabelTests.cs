@@ -96,17 +96,23 @@ public sealed class MapLabelTests
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void A_name_that_cannot_sit_in_its_room_sits_next_to_it_and_in_no_other_room(MainMapType view)
+    public void A_name_that_cannot_sit_in_its_room_sits_next_to_it_on_one_line_and_in_no_other_room(MainMapType view)
     {
+        // "Radio Room" at the names' full size needs about 130 units.
+        const float OneLine = 140;
         foreach (var room in ShipPlan.Rooms)
         {
-            var (at, _) = MapPagesRecipe.LabelPlace(room, view);
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
             var x = -at.X / MapPagesRecipe.MainMapScale;
             var z = -at.Y / MapPagesRecipe.MainMapScale;
+            var box = new PlanRect(x - width / 2 / MapPagesRecipe.MainMapScale, z - LetterHalfHeight / MapPagesRecipe.MainMapScale,
+                x + width / 2 / MapPagesRecipe.MainMapScale, z + LetterHalfHeight / MapPagesRecipe.MainMapScale);
             foreach (var other in ShipPlan.Rooms)
-                if (other.Id != room.Id) Assert.False(other.Area.Contains(x, z), $"{room.Name}'s name sits in the {other.Name}");
-            var near = room.Area.Contains(x, z) || MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
+                if (other.Id != room.Id) Assert.False(other.Area.Overlaps(box), $"{room.Name}'s name reaches into the {other.Name}");
+            var inside = room.Area.Contains(x, z);
+            var near = inside || MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
             Assert.True(near, $"{room.Name}'s name is far from the room");
+            if (!inside) Assert.True(width >= OneLine, $"{room.Name}'s name outside the room has only {width} units and wraps");
         }
     }
 

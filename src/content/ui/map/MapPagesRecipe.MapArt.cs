@@ -100,6 +100,8 @@ public sealed partial class MapPagesRecipe
     const float LabelInset = 26;
     const float LabelMargin = 6;
     const float MinLabelWidth = 56;
+    /// <summary>The box of a name that stands outside its room: a small room's name on one line at full size.</summary>
+    const float OutsideLabelWidth = 150;
     const float LabelStep = 4;
     const int MinLabelFont = 16;
     /// <summary>Half the height of the label's letters, which is what a button must not touch.</summary>
@@ -153,12 +155,38 @@ public sealed partial class MapPagesRecipe
                     place = (new Vector2(x, y), width);
                     if (Clear(place.At, width)) return true;
                 }
-        place = (new Vector2(centre, wallTop + LabelHeight / 2), full);
-        if (Clear(place.At, full)) return true;
-        place = (new Vector2(centre, wallBottom - LabelHeight / 2), full);
-        if (Clear(place.At, full)) return true;
+        // Outside, the name runs on one line through the corridor above or below the room, slid along it off the
+        // neighbours' walls and buttons, as a small room's name too narrow for its own floor would otherwise wrap
+        // in two over the wall.
+        var wide = MathF.Max(full, OutsideLabelWidth);
+        foreach (var y in (ReadOnlySpan<float>)[wallTop + LabelHeight / 2, wallBottom - LabelHeight / 2])
+            for (var shift = 0f; shift <= wide / 2; shift += LabelStep)
+                foreach (var x in (ReadOnlySpan<float>)[centre + shift, centre - shift])
+                {
+                    place = (new Vector2(x, y), wide);
+                    if (Clear(place.At, wide) && InCorridor(room, place.At, wide)) return true;
+                }
         place = (new Vector2(centre, top), full);
         return false;
+    }
+
+    /// <summary>Whether a name's box stays off every other room's floor, that is in the corridors and inside the hull.</summary>
+    static bool InCorridor(Room self, Vector2 at, float width)
+    {
+        float minX = at.X - width / 2, maxX = at.X + width / 2, minY = at.Y - TextHalfHeight, maxY = at.Y + TextHalfHeight;
+        var hull = ShipPlan.Hull;
+        if (minX < -hull.MaxX * MainMapScale || maxX > -hull.MinX * MainMapScale) return false;
+        if (minY < -hull.MaxZ * MainMapScale || maxY > -hull.MinZ * MainMapScale) return false;
+        foreach (var room in ShipPlan.Rooms)
+        {
+            if (room.Id == self.Id) continue;
+            var left = -room.Area.MaxX * MainMapScale;
+            var right = -room.Area.MinX * MainMapScale;
+            var bottom = -room.Area.MaxZ * MainMapScale;
+            var top = -room.Area.MinZ * MainMapScale;
+            if (maxX > left && minX < right && maxY > bottom && minY < top) return false;
+        }
+        return true;
     }
 
     /// <summary>
