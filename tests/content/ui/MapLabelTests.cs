@@ -116,6 +116,37 @@ public sealed class MapLabelTests
         }
     }
 
+    /// <summary>
+    /// A passenger's dot on a name sends it to its second place: in the same room, far enough from the first that the
+    /// same dot leaves it clear, and off the view's buttons.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_rooms_second_place_for_its_name_lies_in_the_room_apart_from_the_first_and_off_the_buttons(MainMapType view)
+    {
+        const float DotRadius = 24;
+        var knobs = Knobs(view);
+        var dodging = 0;
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
+            var alt = MapPagesRecipe.AltLabelPlace(room, view, at, width);
+            if (alt == at) continue;
+            dodging++;
+            Assert.Equal(at.X, alt.X);
+            Assert.True(MathF.Abs(alt.Y - at.Y) >= 2 * (LetterHalfHeight + DotRadius), $"{room.Name}'s second place is too near its first");
+            Assert.True(room.Area.Contains(-alt.X / MapPagesRecipe.MainMapScale, -alt.Y / MapPagesRecipe.MainMapScale), $"{room.Name}'s second place is outside it");
+            foreach (var (what, knob) in knobs)
+            {
+                var dx = MathF.Max(MathF.Abs(knob.X - alt.X) - width / 2, 0);
+                var dy = MathF.Max(MathF.Abs(knob.Y - alt.Y) - LetterHalfHeight, 0);
+                Assert.True(dx * dx + dy * dy >= KnobRadius * KnobRadius, $"the {what} button covers {room.Name}'s second place at {alt}");
+            }
+        }
+        // On the plain map every room tall enough for two lines of dots has one; the views' buttons take some.
+        if (view == MainMapType.NORMAL) Assert.True(dodging >= 11, $"only {dodging} rooms have a second place for their name");
+    }
+
     [Fact]
     public void No_two_repair_buttons_of_a_machine_overlap()
     {

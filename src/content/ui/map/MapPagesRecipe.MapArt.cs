@@ -28,6 +28,7 @@ public sealed partial class MapPagesRecipe
     {
         var labels = Stretched("roomNames");
         foreach (var room in ShipPlan.Rooms) RoomName(room, MainMapType.NORMAL, unitsPerMetre).Transform.SetParent(labels.Transform, false);
+        labels.AddComponent<RoomNameDodge>();
         return labels;
     }
 
@@ -47,11 +48,13 @@ public sealed partial class MapPagesRecipe
     static SceneObject[] MainMapNames()
     {
         var shared = Stretched("roomNames");
+        shared.AddComponent<RoomNameDodge>();
         var layers = new List<SceneObject> { shared };
         var own = new Dictionary<MainMapType, SceneObject>();
         foreach (var (view, name) in ViewNamesLayer)
         {
             own[view] = Stretched(name);
+            own[view].AddComponent<RoomNameDodge>();
             own[view].SetActive(view == MainMapType.NORMAL);
             layers.Add(own[view]);
         }
@@ -93,7 +96,40 @@ public sealed partial class MapPagesRecipe
         var outline = label.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.85f };
         outline.EffectDistance = new Vector2(2, -2);
+        var alt = Box(RoomNameDodge.AltChild, Vector2.Zero, (AltLabelPlace(room, view, at, width) - at) * scale);
+        alt.Transform.SetParent(label.Transform, false);
         return label;
+    }
+
+    /// <summary>How far a name's second place lies from its first at least: so far that no dot touches both.</summary>
+    const float MinDodge = 2 * (TextHalfHeight + MainDot / 2);
+
+    /// <summary>
+    /// The second place of a room's name, where it goes while a passenger's dot stands on the first: the same box in
+    /// the same room, as far toward the other end of the room as keeps clear of the view's buttons (and of the task
+    /// markers where it can). A name outside its room, or in a room too short for two places, has none (its own place).
+    /// </summary>
+    public static Vector2 AltLabelPlace(Room room, MainMapType view, Vector2 at, float width)
+    {
+        var wallTop = -room.Area.MinZ * MainMapScale;
+        var wallBottom = -room.Area.MaxZ * MainMapScale;
+        var highest = wallTop - LabelInset;
+        var lowest = wallBottom + LabelInset;
+        if (at.Y > wallTop || at.Y < wallBottom) return at;
+        var farEnd = at.Y > (wallTop + wallBottom) / 2 ? lowest : highest;
+        var nearEnd = farEnd == lowest ? highest : lowest;
+        var buttons = MapButtons(view);
+        foreach (var avoidTasks in (ReadOnlySpan<bool>)[true, false])
+            foreach (var end in (ReadOnlySpan<float>)[farEnd, nearEnd])
+            {
+                var step = end < at.Y ? LabelStep : -LabelStep;
+                for (var y = end; MathF.Abs(y - at.Y) >= MinDodge; y += step)
+                {
+                    var place = new Vector2(at.X, y);
+                    if (IsClear(buttons, place, width, avoidTasks)) return place;
+                }
+            }
+        return at;
     }
 
     const float LabelHeight = 40;
