@@ -22,7 +22,7 @@ public sealed partial class MapPagesRecipe
 
     /// <summary>
     /// Each room's name on a picture of the given scale, in UI units a metre, placed as the plain map has no buttons.
-    /// The names lie over the player and task dots, so a passenger standing on a name leaves it readable.
+    /// The names lie over the player and task dots, and step to a second place while a passenger's dot stands on one.
     /// </summary>
     static SceneObject RoomNames(float unitsPerMetre)
     {
