@@ -117,8 +117,8 @@ public sealed class MapLabelTests
     }
 
     /// <summary>
-    /// A passenger's dot on a name sends it to its second place: in the same room, far enough from the first that the
-    /// same dot leaves it clear, and off the view's buttons.
+    /// A passenger's dot on a name sends it to its second place: in the same room or the corridor beside it, far enough
+    /// from the first that the same dot leaves it clear, and off the view's buttons.
     /// </summary>
     [Theory]
     [MemberData(nameof(Views))]
@@ -135,7 +135,12 @@ public sealed class MapLabelTests
             dodging++;
             Assert.Equal(at.X, alt.X);
             Assert.True(MathF.Abs(alt.Y - at.Y) >= 2 * (LetterHalfHeight + DotRadius), $"{room.Name}'s second place is too near its first");
-            Assert.True(room.Area.Contains(-alt.X / MapPagesRecipe.MainMapScale, -alt.Y / MapPagesRecipe.MainMapScale), $"{room.Name}'s second place is outside it");
+            var x = -alt.X / MapPagesRecipe.MainMapScale;
+            var z = -alt.Y / MapPagesRecipe.MainMapScale;
+            var beside = MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
+            Assert.True(room.Area.Contains(x, z) || beside, $"{room.Name}'s second place is far from it");
+            foreach (var other in ShipPlan.Rooms)
+                if (other.Id != room.Id) Assert.False(other.Area.Contains(x, z), $"{room.Name}'s second place is in the {other.Name}");
             foreach (var (what, knob) in knobs)
             {
                 var dx = MathF.Max(MathF.Abs(knob.X - alt.X) - width / 2, 0);

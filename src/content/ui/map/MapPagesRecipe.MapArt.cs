@@ -107,7 +107,8 @@ public sealed partial class MapPagesRecipe
     /// <summary>
     /// The second place of a room's name, where it goes while a passenger's dot stands on the first: the same box in
     /// the same room, as far toward the other end of the room as keeps clear of the view's buttons (and of the task
-    /// markers where it can). A name outside its room, or in a room too short for two places, has none (its own place).
+    /// markers where it can), else the corridor just beside the room. A name outside its room, or in a room with no
+    /// room for two places, has none (its own place).
     /// </summary>
     public static Vector2 AltLabelPlace(Room room, MainMapType view, Vector2 at, float width)
     {
@@ -129,6 +130,12 @@ public sealed partial class MapPagesRecipe
                     if (IsClear(buttons, place, width, avoidTasks)) return place;
                 }
             }
+        // A room whose middle the view's buttons take lends its name the corridor beside it instead.
+        foreach (var y in (ReadOnlySpan<float>)[wallBottom - LabelHeight / 2, wallTop + LabelHeight / 2])
+        {
+            var place = new Vector2(at.X, y);
+            if (MathF.Abs(y - at.Y) >= MinDodge && IsClear(buttons, place, width, false) && InCorridor(room, place, width)) return place;
+        }
         return at;
     }
 
