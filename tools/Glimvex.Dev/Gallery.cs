@@ -46,6 +46,9 @@ internal static class Gallery
             foreach (var bundle in opened)
                 foreach (var scene in bundle.GetAllScenePaths())
                 {
+                    // The launch names the match game before any scene with passengers loads; without it every
+                    // avatar there reports a missing game and stays unbuilt. A scene's own start may forget it.
+                    GalleryAvatars.Prepare();
                     SceneManager.LoadScene(scene);
                     session.Frame();
                     // A scene's own canvas (the match's task list and key caps) shows texts, and a scene's start may

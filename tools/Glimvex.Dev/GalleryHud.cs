@@ -28,6 +28,7 @@ internal static class GalleryHud
         new("hud-police", Role.Police, () => Controls(JoyStickType.GAMING, target: 3)),
         new("hud-waiting-room", Role.Crewmate, () => Controls(JoyStickType.WAITING)),
         new("hud-arrows", Role.Crewmate, Arrows),
+        new("hud-arrows-below", Role.Crewmate, ArrowsBelow),
         new("banner-killed", Role.Crewmate, () => TTUIPage.ShowPage<BeKilledPanel>("2", -1)),
         new("banner-arrest", Role.Crewmate, () => TTUIPage.ShowPage<ArrestPolicePanel>("3", -1)),
         new("banner-report", Role.Crewmate, Report),
@@ -163,6 +164,21 @@ internal static class GalleryHud
         Controls(JoyStickType.GAMING);
         var data = ArrowTipMgr.Instance.GetData();
         data.SetTaskItemLst([Task(new Vector3(24, 0, 14), false), Task(new Vector3(-30, 0, -12), true), Task(new Vector3(2, 0, 12), false)]);
+        TTUIPage.ShowPage<ArrowTipPanel>(data, -1);
+    }
+
+    /// <summary>
+    /// A sabotage's repair points far below the player and to the right, whose arrows come down on the bottom edge
+    /// under the action buttons and step back beside them.
+    /// </summary>
+    static void ArrowsBelow()
+    {
+        Controls(JoyStickType.GAMING);
+        var data = ArrowTipMgr.Instance.GetData();
+        var tasks = new List<TaskItem>();
+        for (var i = 0; i < 5; i++) tasks.Add(Task(new Vector3(-4 - 1.5f * i, 0, 40), true));
+        tasks.Add(Task(new Vector3(-30, 0, 40), false));
+        data.SetTaskItemLst(tasks);
         TTUIPage.ShowPage<ArrowTipPanel>(data, -1);
     }
 

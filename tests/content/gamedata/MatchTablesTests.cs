@@ -63,6 +63,32 @@ public sealed class MatchTablesTests : IDisposable
     }
 
     /// <summary>
+    /// The task list writes a step as "Room: step", so a step's own words leave out the name of the room it is done
+    /// in; a repair is done in its machine's room.
+    /// </summary>
+    [Fact]
+    public void No_step_names_the_room_that_its_line_already_starts_with()
+    {
+        var file = Path.Combine(ContentSources.Root(), Texts.TextsRecipe.Folder, "gamedata.csv");
+        var texts = Texts.TextsRecipe.ReadSource(File.ReadAllText(file), "gamedata.csv").ToDictionary(t => t.id);
+        var roomOfPoint = ShipPlan.Tasks.ToDictionary(t => t.Id, t => t.RoomId);
+        foreach (var step in Published().steps)
+        {
+            var rooms = step.facility != 0
+                ? [ShipPlan.Facilities.Single(f => f.Id == step.facility).RoomId]
+                : step.points.Select(p => roomOfPoint[p]).Distinct().ToArray();
+            var words = texts[step.config.subTaskName];
+            foreach (var room in rooms)
+            {
+                var name = texts[(26000 + room).ToString(System.Globalization.CultureInfo.InvariantCulture)];
+                Assert.False(words.english.Contains(name.english, StringComparison.OrdinalIgnoreCase), $"step {step.config.id}: \"{words.english}\" names {name.english}");
+                Assert.False(words.chinese.Contains(name.chinese, StringComparison.Ordinal), $"step {step.config.id}: \"{words.chinese}\" names {name.chinese}");
+                Assert.False(words.arabic.Contains(name.arabic, StringComparison.Ordinal), $"step {step.config.id}: \"{words.arabic}\" names {name.arabic}");
+            }
+        }
+    }
+
+    /// <summary>
     /// The owner's settings request carries only some rules; one offered for editing that it does not carry would
     /// go back to the server's value with the next snapshot, after the page had said the settings were saved.
     /// </summary>

@@ -96,18 +96,60 @@ public sealed class MapLabelTests
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void A_name_that_cannot_sit_in_its_room_sits_next_to_it_and_in_no_other_room(MainMapType view)
+    public void A_name_that_cannot_sit_in_its_room_sits_next_to_it_on_one_line_and_in_no_other_room(MainMapType view)
     {
+        // "Radio Room" at the names' full size needs about 130 units.
+        const float OneLine = 140;
         foreach (var room in ShipPlan.Rooms)
         {
-            var (at, _) = MapPagesRecipe.LabelPlace(room, view);
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
             var x = -at.X / MapPagesRecipe.MainMapScale;
             var z = -at.Y / MapPagesRecipe.MainMapScale;
+            var box = new PlanRect(x - width / 2 / MapPagesRecipe.MainMapScale, z - LetterHalfHeight / MapPagesRecipe.MainMapScale,
+                x + width / 2 / MapPagesRecipe.MainMapScale, z + LetterHalfHeight / MapPagesRecipe.MainMapScale);
             foreach (var other in ShipPlan.Rooms)
-                if (other.Id != room.Id) Assert.False(other.Area.Contains(x, z), $"{room.Name}'s name sits in the {other.Name}");
-            var near = room.Area.Contains(x, z) || MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
+                if (other.Id != room.Id) Assert.False(other.Area.Overlaps(box), $"{room.Name}'s name reaches into the {other.Name}");
+            var inside = room.Area.Contains(x, z);
+            var near = inside || MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
             Assert.True(near, $"{room.Name}'s name is far from the room");
+            if (!inside) Assert.True(width >= OneLine, $"{room.Name}'s name outside the room has only {width} units and wraps");
         }
+    }
+
+    /// <summary>
+    /// A passenger's dot on a name sends it to its second place: in the same room or the corridor beside it, far enough
+    /// from the first that the same dot leaves it clear, and off the view's buttons.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_rooms_second_place_for_its_name_lies_in_the_room_apart_from_the_first_and_off_the_buttons(MainMapType view)
+    {
+        const float DotRadius = 24;
+        var knobs = Knobs(view);
+        var dodging = 0;
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
+            var alt = MapPagesRecipe.AltLabelPlace(room, view, at, width);
+            if (alt == at) continue;
+            dodging++;
+            Assert.Equal(at.X, alt.X);
+            Assert.True(MathF.Abs(alt.Y - at.Y) >= 2 * (LetterHalfHeight + DotRadius), $"{room.Name}'s second place is too near its first");
+            var x = -alt.X / MapPagesRecipe.MainMapScale;
+            var z = -alt.Y / MapPagesRecipe.MainMapScale;
+            var beside = MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
+            Assert.True(room.Area.Contains(x, z) || beside, $"{room.Name}'s second place is far from it");
+            foreach (var other in ShipPlan.Rooms)
+                if (other.Id != room.Id) Assert.False(other.Area.Contains(x, z), $"{room.Name}'s second place is in the {other.Name}");
+            foreach (var (what, knob) in knobs)
+            {
+                var dx = MathF.Max(MathF.Abs(knob.X - alt.X) - width / 2, 0);
+                var dy = MathF.Max(MathF.Abs(knob.Y - alt.Y) - LetterHalfHeight, 0);
+                Assert.True(dx * dx + dy * dy >= KnobRadius * KnobRadius, $"the {what} button covers {room.Name}'s second place at {alt}");
+            }
+        }
+        // On the plain map every room tall enough for two lines of dots has one; the views' buttons take some.
+        if (view == MainMapType.NORMAL) Assert.True(dodging >= 11, $"only {dodging} rooms have a second place for their name");
     }
 
     [Fact]

@@ -22,12 +22,13 @@ public sealed partial class MapPagesRecipe
 
     /// <summary>
     /// Each room's name on a picture of the given scale, in UI units a metre, placed as the plain map has no buttons.
-    /// The names lie over the player and task dots, so a passenger standing on a name leaves it readable.
+    /// The names lie over the player and task dots, and step to a second place while a passenger's dot stands on one.
     /// </summary>
     static SceneObject RoomNames(float unitsPerMetre)
     {
         var labels = Stretched("roomNames");
         foreach (var room in ShipPlan.Rooms) RoomName(room, MainMapType.NORMAL, unitsPerMetre).Transform.SetParent(labels.Transform, false);
+        labels.AddComponent<RoomNameDodge>();
         return labels;
     }
 
@@ -47,11 +48,13 @@ public sealed partial class MapPagesRecipe
     static SceneObject[] MainMapNames()
     {
         var shared = Stretched("roomNames");
+        shared.AddComponent<RoomNameDodge>();
         var layers = new List<SceneObject> { shared };
         var own = new Dictionary<MainMapType, SceneObject>();
         foreach (var (view, name) in ViewNamesLayer)
         {
             own[view] = Stretched(name);
+            own[view].AddComponent<RoomNameDodge>();
             own[view].SetActive(view == MainMapType.NORMAL);
             layers.Add(own[view]);
         }
@@ -93,13 +96,55 @@ public sealed partial class MapPagesRecipe
         var outline = label.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.85f };
         outline.EffectDistance = new Vector2(2, -2);
+        var alt = Box(RoomNameDodge.AltChild, Vector2.Zero, (AltLabelPlace(room, view, at, width) - at) * scale);
+        alt.Transform.SetParent(label.Transform, false);
         return label;
+    }
+
+    /// <summary>How far a name's second place lies from its first at least: so far that no dot touches both.</summary>
+    const float MinDodge = 2 * (TextHalfHeight + MainDot / 2);
+
+    /// <summary>
+    /// The second place of a room's name, where it goes while a passenger's dot stands on the first: the same box in
+    /// the same room, as far toward the other end of the room as keeps clear of the view's buttons (and of the task
+    /// markers where it can), else the corridor just beside the room. A name outside its room, or in a room with no
+    /// room for two places, has none (its own place).
+    /// </summary>
+    public static Vector2 AltLabelPlace(Room room, MainMapType view, Vector2 at, float width)
+    {
+        var wallTop = -room.Area.MinZ * MainMapScale;
+        var wallBottom = -room.Area.MaxZ * MainMapScale;
+        var highest = wallTop - LabelInset;
+        var lowest = wallBottom + LabelInset;
+        if (at.Y > wallTop || at.Y < wallBottom) return at;
+        var farEnd = at.Y > (wallTop + wallBottom) / 2 ? lowest : highest;
+        var nearEnd = farEnd == lowest ? highest : lowest;
+        var buttons = MapButtons(view);
+        foreach (var avoidTasks in (ReadOnlySpan<bool>)[true, false])
+            foreach (var end in (ReadOnlySpan<float>)[farEnd, nearEnd])
+            {
+                var step = end < at.Y ? LabelStep : -LabelStep;
+                for (var y = end; MathF.Abs(y - at.Y) >= MinDodge; y += step)
+                {
+                    var place = new Vector2(at.X, y);
+                    if (IsClear(buttons, place, width, avoidTasks)) return place;
+                }
+            }
+        // A room whose middle the view's buttons take lends its name the corridor beside it instead.
+        foreach (var y in (ReadOnlySpan<float>)[wallBottom - LabelHeight / 2, wallTop + LabelHeight / 2])
+        {
+            var place = new Vector2(at.X, y);
+            if (MathF.Abs(y - at.Y) >= MinDodge && IsClear(buttons, place, width, false) && InCorridor(room, place, width)) return place;
+        }
+        return at;
     }
 
     const float LabelHeight = 40;
     const float LabelInset = 26;
     const float LabelMargin = 6;
     const float MinLabelWidth = 56;
+    /// <summary>The box of a name that stands outside its room: a small room's name on one line at full size.</summary>
+    const float OutsideLabelWidth = 150;
     const float LabelStep = 4;
     const int MinLabelFont = 16;
     /// <summary>Half the height of the label's letters, which is what a button must not touch.</summary>
@@ -153,12 +198,38 @@ public sealed partial class MapPagesRecipe
                     place = (new Vector2(x, y), width);
                     if (Clear(place.At, width)) return true;
                 }
-        place = (new Vector2(centre, wallTop + LabelHeight / 2), full);
-        if (Clear(place.At, full)) return true;
-        place = (new Vector2(centre, wallBottom - LabelHeight / 2), full);
-        if (Clear(place.At, full)) return true;
+        // Outside, the name runs on one line through the corridor above or below the room, slid along it off the
+        // neighbours' walls and buttons, as a small room's name too narrow for its own floor would otherwise wrap
+        // in two over the wall.
+        var wide = MathF.Max(full, OutsideLabelWidth);
+        foreach (var y in (ReadOnlySpan<float>)[wallTop + LabelHeight / 2, wallBottom - LabelHeight / 2])
+            for (var shift = 0f; shift <= wide / 2; shift += LabelStep)
+                foreach (var x in (ReadOnlySpan<float>)[centre + shift, centre - shift])
+                {
+                    place = (new Vector2(x, y), wide);
+                    if (Clear(place.At, wide) && InCorridor(room, place.At, wide)) return true;
+                }
         place = (new Vector2(centre, top), full);
         return false;
+    }
+
+    /// <summary>Whether a name's box stays off every other room's floor, that is in the corridors and inside the hull.</summary>
+    static bool InCorridor(Room self, Vector2 at, float width)
+    {
+        float minX = at.X - width / 2, maxX = at.X + width / 2, minY = at.Y - TextHalfHeight, maxY = at.Y + TextHalfHeight;
+        var hull = ShipPlan.Hull;
+        if (minX < -hull.MaxX * MainMapScale || maxX > -hull.MinX * MainMapScale) return false;
+        if (minY < -hull.MaxZ * MainMapScale || maxY > -hull.MinZ * MainMapScale) return false;
+        foreach (var room in ShipPlan.Rooms)
+        {
+            if (room.Id == self.Id) continue;
+            var left = -room.Area.MaxX * MainMapScale;
+            var right = -room.Area.MinX * MainMapScale;
+            var bottom = -room.Area.MaxZ * MainMapScale;
+            var top = -room.Area.MinZ * MainMapScale;
+            if (maxX > left && minX < right && maxY > bottom && minY < top) return false;
+        }
+        return true;
     }
 
     /// <summary>

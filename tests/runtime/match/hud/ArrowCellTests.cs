@@ -78,6 +78,40 @@ public sealed class ArrowCellTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Targets below the player and to the right: their arrows come down on the bottom edge under the action buttons
+    /// and the team talk button, and step back toward the centre beside them, where each still needs room of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 40f)]
+    [InlineData(600f, 80f)]
+    [InlineData(1200f, 60f)]
+    [InlineData(2400f, 150f)]
+    public void Arrows_pushed_off_the_hud_at_the_bottom_edge_stand_apart(float firstX, float step)
+    {
+        var spacing = new ArrowEdgeSpacing();
+        var cells = new List<ArrowTipBtnItem> { cell };
+        for (var i = 1; i < 5; i++)
+        {
+            var o = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
+            ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
+            cells.Add(o.AddComponent<ArrowTipBtnItem>());
+        }
+
+        var placed = new List<Vector2>();
+        foreach (var c in cells)
+        {
+            c.SetKeepOut(ArrowTipBtnItem.HudCorners);
+            c.SetSpacing(spacing);
+            var at = c.GetTaskArrowPos(new Vector2(firstX + step * placed.Count, -3000));
+            AssertClearOfTheHud(at);
+            Assert.True(MathF.Abs(at.X) <= 860.01f && MathF.Abs(at.Y) <= 440.01f, $"{at} left the screen");
+            foreach (var other in placed)
+                Assert.True(Vector2.Distance(at, other) >= ArrowEdgeSpacing.Gap - 0.01f, $"{at} and {other} overlap");
+            placed.Add(at);
+        }
+    }
+
     static void AssertClearOfTheHud(Vector2 at)
     {
         foreach (var area in ArrowTipBtnItem.HudCorners)

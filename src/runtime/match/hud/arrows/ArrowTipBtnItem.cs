@@ -235,9 +235,11 @@ public class ArrowTipBtnItem : CellBase
     public Vector2 GetTaskArrowPos(Vector2 p)
     {
         var at = EdgePos(p, out var onEdge);
-        if (onEdge && _spacing != null)
-            at = _spacing.Place(at, MathF.Abs(at.X) >= _width ? Vector2.UnitY : Vector2.UnitX, new Vector2(_width, _height));
-        return StepOutOfHud(at);
+        var along = MathF.Abs(at.X) >= _width ? Vector2.UnitY : Vector2.UnitX;
+        at = StepOutOfHud(at);
+        // Spaced where they end up: arrows held apart on the edge may step back beside a corner onto one spot.
+        if (onEdge && _spacing != null) at = _spacing.Place(at, along, new Vector2(_width, _height), _keepOut, _half);
+        return at;
     }
 
     /// <summary>

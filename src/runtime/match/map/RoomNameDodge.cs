@@ -1,0 +1,82 @@
+namespace Glimvex.Match;
+
+/// <summary>
+/// Keeps a map's room names readable under the passengers' dots: a name that a shown dot touches moves to its
+/// second place in the room (the child "alt" of the name holds that place, relative to the name) while that place is
+/// clear, and goes back home once its own place is clear again. It sits on a layer of names whose sibling
+/// "PlayerItems" holds the dots, which share the layer's space.
+/// </summary>
+public sealed class RoomNameDodge : Behaviour
+{
+    public const string AltChild = "alt";
+    const string DotsLayer = "PlayerItems";
+    const float CheckSeconds = 0.1f;
+
+    /// <summary>Half the height of a name's letters, which is what a dot must not touch.</summary>
+    const float LetterHalfHeight = 16;
+
+    RectTransform[] _names = [];
+    Vector2[] _home = [];
+    Vector2[] _alt = [];
+    float[] _halfWidth = [];
+    Transform? _dots;
+    bool _collected;
+    float _wait;
+
+    // The names and their places are read once, at the first check: the page is built by then.
+    void Collect()
+    {
+        _collected = true;
+        var names = new List<RectTransform>();
+        for (var i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i) is RectTransform name && name.Find(AltChild) is RectTransform) names.Add(name);
+        _names = [.. names];
+        _home = new Vector2[_names.Length];
+        _alt = new Vector2[_names.Length];
+        _halfWidth = new float[_names.Length];
+        for (var i = 0; i < _names.Length; i++)
+        {
+            _home[i] = _names[i].AnchoredPosition;
+            _alt[i] = _home[i] + ((RectTransform)_names[i].Find(AltChild)!).AnchoredPosition;
+            _halfWidth[i] = _names[i].SizeDelta.X / 2;
+        }
+        var parent = Transform.Parent;
+        _dots = parent == null ? null : parent.Find(DotsLayer);
+    }
+
+    protected override void OnUpdate()
+    {
+        _wait -= Time.UnscaledDeltaTime;
+        if (_wait > 0) return;
+        _wait = CheckSeconds;
+        Place();
+    }
+
+    /// <summary>Puts every name where no shown dot touches it: home when clear, else its second place when that is clear.</summary>
+    public void Place()
+    {
+        if (!_collected) Collect();
+        if (_dots == null) return;
+        for (var i = 0; i < _names.Length; i++)
+        {
+            var name = _names[i];
+            if (name == null) continue;
+            var at = !Covered(_home[i], _halfWidth[i]) || Covered(_alt[i], _halfWidth[i]) ? _home[i] : _alt[i];
+            if (name.AnchoredPosition != at) name.AnchoredPosition = at;
+        }
+    }
+
+    bool Covered(Vector2 at, float halfWidth)
+    {
+        for (var d = 0; d < _dots!.ChildCount; d++)
+        {
+            if (_dots.GetChild(d) is not RectTransform dot || !dot.SceneObject.ActiveSelf) continue;
+            var reach = dot.SizeDelta.X / 2;
+            var p = dot.AnchoredPosition;
+            var dx = MathF.Max(MathF.Abs(p.X - at.X) - halfWidth, 0);
+            var dy = MathF.Max(MathF.Abs(p.Y - at.Y) - LetterHalfHeight, 0);
+            if (dx * dx + dy * dy < reach * reach) return true;
+        }
+        return false;
+    }
+}
