@@ -253,6 +253,93 @@ public sealed class HostileSeatTests
         Assert.Equal(from, seat.Position);
     }
 
+    /// <summary>A report of a seat's walk: where, how long after the one before, and whether the server takes it.</summary>
+    public readonly record struct Report(float X, float Z, long AfterMs, bool Taken);
+
+    // On the liner: the north corridor runs along z -6 to -3; its wall with the rooms to the north stands on z = -6,
+    // half a metre thick, with doorways at x -3.5 to -1.5 and -12 to -10. Cells up to half a metre from the wall's
+    // line are blocked, so x = -6.75 at z -6.6 and -5.4 are a wall apart, 8.8 m apart on foot.
+    public static TheoryData<string, float, float, Report[]> Walks => new()
+    {
+        { "along the corridor at walking pace", -10f, -4.5f, [new(-9.6f, -4.5f, 100, true), new(-9.2f, -4.6f, 100, true), new(-8.8f, -4.5f, 100, true)] },
+        { "a burst after a three-second stall down the corridor", -10f, -4.5f, [new(-6f, -4.5f, 3000, true), new(-5.6f, -4.5f, 0, true), new(-5.2f, -4.6f, 0, true), new(-4.8f, -4.5f, 0, true)] },
+        { "a burst through a doorway after a stall", -5f, -4.5f, [new(-3.5f, -4.8f, 2000, true), new(-2.6f, -5.6f, 0, true), new(-2.5f, -6.6f, 0, true), new(-3f, -7.5f, 0, true)] },
+        { "through a doorway", -2.5f, -4.5f, [new(-2.5f, -5.5f, 250, true), new(-2.5f, -6.5f, 250, true), new(-2.5f, -7.5f, 250, true)] },
+        { "round the doorpost after a stall", -5f, -8f, [new(-5f, -4.5f, 1500, true)] },
+        { "pressed to the wall along the corridor", -9f, -5.6f, [new(-8.6f, -5.65f, 100, true), new(-8.2f, -5.6f, 100, true), new(-7.4f, -5.6f, 200, true)] },
+        { "from the corridor's middle to the wall and off it", -8f, -4.5f, [new(-7.7f, -5.65f, 100, true), new(-7.3f, -4.8f, 200, true)] },
+        { "standing against the wall", -7f, -5.7f, [new(-7f, -5.7f, 100, true), new(-7f, -5.7f, 100, true)] },
+        { "a hop through the wall", -6.75f, -6.6f, [new(-6.75f, -5.4f, 100, false)] },
+        { "a hop through the wall after a half-second stall", -6.75f, -6.6f, [new(-6.75f, -5.4f, 500, false)] },
+        { "a hop through the wall in two strides", -6.75f, -6.6f, [new(-6.75f, -6.2f, 100, true), new(-6.75f, -5.4f, 100, false)] },
+        { "a slant through the wall", -7.2f, -6.7f, [new(-6.4f, -5.4f, 150, false)] },
+        { "a hop through the wall at the piano lounge", 3f, 5.4f, [new(3f, 6.6f, 100, false)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void A_report_is_taken_only_where_the_seat_could_have_walked_from_its_last(string why, float x, float z, Report[] reports)
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        seat.Position = new MapPoint(x, z);
+        seat.MovedAt = clock.NowMs;
+        var tick = 100;
+        foreach (var report in reports)
+        {
+            clock.Advance(report.AfterMs);
+            var before = seat.Position;
+            game.TakePushes();
+            game.UpdatePosition(seat.Id, WirePosition.ToWire(report.X), WirePosition.ToWire(report.Z), 0, ++tick);
+            var echo = Assert.Single(game.TakePushes());
+            Assert.True(report.Taken == (echo.ToSeat == 0), $"{why}: the report at ({report.X}, {report.Z}) from {before}");
+            Assert.Equal(report.Taken ? OnTheWire(report.X, report.Z) : before, seat.Position);
+        }
+    }
+
+    [Fact]
+    public void A_ghost_drifts_through_the_wall_the_living_may_not_cross()
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        seat.State = PlayerState.Dead;
+        seat.Position = new MapPoint(-6.75f, -6.6f);
+        seat.MovedAt = clock.NowMs;
+        clock.Advance(100);
+
+        game.UpdatePosition(seat.Id, WirePosition.ToWire(-6.75f), WirePosition.ToWire(-5.4f), 0, 1);
+
+        Assert.Equal(OnTheWire(-6.75f, -5.4f), seat.Position);
+    }
+
+    static MapPoint OnTheWire(float x, float z) => new(WirePosition.ToMetres(WirePosition.ToWire(x)), WirePosition.ToMetres(WirePosition.ToWire(z)));
+
+    [Fact]
+    public void A_seat_put_at_a_spawn_or_a_vent_walks_on_from_there()
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        var grid = TestShip.Map.Grid;
+        var places = new List<MapPoint>();
+        foreach (var s in TestShip.Map.Spawns) places.Add(s.Point);
+        foreach (var v in TestShip.Map.Vents) places.Add(v.Point);
+        var tick = 0;
+        foreach (var place in places)
+        {
+            seat.Position = place;
+            seat.MovedAt = clock.NowMs;
+            // Out of it by a step in the first open direction, as a client puts its player down and walks off.
+            var step = place;
+            foreach (var (dx, dz) in new[] { (0.4f, 0f), (-0.4f, 0f), (0f, 0.4f), (0f, -0.4f) })
+            {
+                if (!grid.IsWalkable(new MapPoint(place.X + dx, place.Z + dz))) continue;
+                step = OnTheWire(place.X + dx, place.Z + dz);
+                break;
+            }
+
+            clock.Advance(100);
+            game.UpdatePosition(seat.Id, WirePosition.ToWire(step.X), WirePosition.ToWire(step.Z), 0, ++tick);
+            Assert.Equal(step, seat.Position);
+        }
+    }
+
     static (MatchGame Game, ManualMatchClock Clock, Seat Seat) RunningWithPerson()
     {
         var clock = new ManualMatchClock();

@@ -38,6 +38,7 @@ public sealed partial class MatchGame
         var to = new MapPoint(WirePosition.ToMetres(x), WirePosition.ToMetres(z));
         if (moving && OnTheMap && !IsHonestMove(seat, to))
         {
+            RefusedMoves++;
             Push(PositionPush(seat, tick), seatId);
             return;
         }
@@ -54,6 +55,9 @@ public sealed partial class MatchGame
         RefreshSight();
     }
 
+    /// <summary>Position reports not taken since the game began, each answered with a correction.</summary>
+    public int RefusedMoves { get; private set; }
+
     static PushBody PositionPush(Seat seat, int tick)
     {
         var update = new UpdatePositionNew { Tick = tick };
@@ -66,21 +70,35 @@ public sealed partial class MatchGame
     const float MoveSlackMetres = 1.5f;
     const float DeckSlackMetres = 1f;
 
-    /// <summary>Whether a seat could have walked to <paramref name="to"/> since its last report, and stays on the deck.</summary>
+    // How far into the cells the grid calls blocked a stride may start or end: a body pressed to a wall stands a
+    // cell or so into them. Under half the blocked band of the thinnest wall, so two strides never meet inside one.
+    const float BrushMetres = 0.35f;
+
+    /// <summary>
+    /// Whether a seat could have walked to <paramref name="to"/> since its last report, and stays on the deck: the
+    /// straight stride there keeps to walkable cells, or, round a corner, a walk on the grid no longer than the
+    /// walk allowed leads there; a ghost's only needs to be on the deck.
+    /// </summary>
     bool IsHonestMove(Seat seat, MapPoint to)
     {
         if (!float.IsFinite(to.X) || !float.IsFinite(to.Z))
             return false;
         var seconds = Math.Max(0, Now - seat.MovedAt) / 1000f;
         var allowed = Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres;
-        if (seat.Position.DistanceTo(to) > allowed)
+        var from = seat.Position;
+        if (from.DistanceTo(to) > allowed)
             return false;
         var grid = Map.Grid;
-        if (grid.IsWalkable(to))
-            return true;
-        // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked.
-        var (column, row) = grid.NearestWalkable(to);
-        return grid.IsWalkable(column, row) && grid.CentreOf(column, row).DistanceTo(to) <= grid.CellSize * 0.71f + DeckSlackMetres;
+        if (!grid.IsWalkable(to))
+        {
+            // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked.
+            var (column, row) = grid.NearestWalkable(to);
+            if (!grid.IsWalkable(column, row) || grid.CentreOf(column, row).DistanceTo(to) > grid.CellSize * 0.71f + DeckSlackMetres)
+                return false;
+        }
+
+        // A ghost drifts through walls and doors.
+        return !seat.IsAlive || Paths.IsClearStride(from, to, BrushMetres) || Paths.HasWalkWithin(from, to, allowed);
     }
 
     /// <summary>One step of a task, or of a repair; ghosts of the crew go on with their tasks.</summary>
