@@ -340,6 +340,42 @@ public sealed class HostileSeatTests
         }
     }
 
+    // The bell stands mid-table at (0, -12.5), on a table 2 m across and 5 m along z; it is rung from its spot at
+    // (0, -9.7) or from an arm's length off any edge of the table, with the usual slack for late positions.
+    public static TheoryData<string, float, float, bool> BellRingers => new()
+    {
+        { "at its spot", 0f, -9.7f, true },
+        { "at the corner seats' places", -2.1f, -15.5f, true },
+        { "at the middle seats' places", 2.1f, -12.5f, true },
+        { "at the far end of the table", 0f, -16.8f, true },
+        { "a step back from its spot", 0f, -7.7f, true },
+        { "from the doorway to the corridor", -2.5f, -6.5f, false },
+        { "from the corridor", 0f, -4.5f, false },
+        { "beyond the far end of the table", 0f, -17.5f, false },
+        { "from the benches", 4.6f, -12.5f, false },
+        { "from across the ship", 20f, 15f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BellRingers))]
+    public void The_emergency_bell_rings_only_for_a_player_beside_its_table(string why, float x, float z, bool rings)
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        clock.Advance(game.Rules.EmergencyMeetingCDMs);
+        seat.Position = new MapPoint(x, z);
+
+        var (answer, refusal) = game.HostMeeting(seat.Id);
+
+        Assert.True(rings == (refusal is null), why);
+        Assert.Equal(rings, answer.Success);
+        if (!rings)
+        {
+            Assert.Equal("You are too far from the emergency button.", refusal!.Message);
+            Assert.Equal(game.Rules.EmergencyMeetingCount, seat.MeetingsLeft);
+            Assert.Equal(GameState.StateRunning, game.State);
+        }
+    }
+
     static (MatchGame Game, ManualMatchClock Clock, Seat Seat) RunningWithPerson()
     {
         var clock = new ManualMatchClock();

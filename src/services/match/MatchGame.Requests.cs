@@ -468,6 +468,8 @@ public sealed partial class MatchGame
             return (answer, Refusal.Because("The emergency button is not ready yet."));
         if (Sabotage is { Deadline: > 0 })
             return (answer, Refusal.Because("The emergency button does not work while the ship is in danger."));
+        if (!AtTheBell(seat.Position))
+            return (answer, Refusal.Because("You are too far from the emergency button."));
 
         seat.MeetingsLeft--;
         BeginMeeting(seatId, 0);
@@ -476,6 +478,11 @@ public sealed partial class MatchGame
         answer.LastMeetingTimestamp = LastMeetingAt;
         return (answer, null);
     }
+
+    /// <summary>Whether the bell may be rung from <paramref name="p"/>: beside its table or near its spot; anywhere on a map without it.</summary>
+    public bool AtTheBell(MapPoint p) => Map.Bell is not { } bell
+        || bell.DistanceToTable(p) <= Rules.BellRangeMetres + ReachSlackMetres
+        || InReach(p, bell.Stand, Rules.BellSpotRangeMetres);
 
     public Refusal? SpeakOver(int seatId)
     {
