@@ -214,6 +214,7 @@ public sealed class HostileSeatTests
         { "a step at walking pace", 0.4f, 1000, true },
         { "a jump of a kilometre", 1000f, 1000, false },
         { "twelve metres in a tenth of a second", 12f, 100, false },
+        { "a kilometre off the ship after a ten-minute stall", 1000f, 600_000, false },
     };
 
     [Theory]
@@ -297,17 +298,63 @@ public sealed class HostileSeatTests
     }
 
     [Fact]
-    public void A_ghost_drifts_through_the_wall_the_living_may_not_cross()
+    public void A_ghost_drifts_and_the_hypnotised_are_carried_through_the_wall_the_living_may_not_cross()
     {
         var (game, clock, seat) = RunningWithPerson();
-        seat.State = PlayerState.Dead;
-        seat.Position = new MapPoint(-6.75f, -6.6f);
-        seat.MovedAt = clock.NowMs;
-        clock.Advance(100);
+        void Hop()
+        {
+            seat.Position = new MapPoint(-6.75f, -6.6f);
+            seat.MovedAt = clock.NowMs;
+            clock.Advance(100);
+            game.UpdatePosition(seat.Id, WirePosition.ToWire(-6.75f), WirePosition.ToWire(-5.4f), 0, 1);
+        }
 
-        game.UpdatePosition(seat.Id, WirePosition.ToWire(-6.75f), WirePosition.ToWire(-5.4f), 0, 1);
-
+        var hypnotist = game.Seats.First(s => s.Id != seat.Id);
+        hypnotist.Role = RoleRules.Hypnotist;
+        hypnotist.Position = new MapPoint(-6.7f, -5.2f);
+        seat.Hypnotized = true;
+        Hop();
         Assert.Equal(OnTheWire(-6.75f, -5.4f), seat.Position);
+
+        hypnotist.Position = new MapPoint(20f, 15f);
+        Hop();
+        Assert.Equal(new MapPoint(-6.75f, -6.6f), seat.Position);
+
+        seat.Hypnotized = false;
+        seat.State = PlayerState.Dead;
+        Hop();
+        Assert.Equal(OnTheWire(-6.75f, -5.4f), seat.Position);
+    }
+
+    [Fact]
+    public void A_killer_steps_up_to_the_victim_with_the_blow_and_no_farther()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(77, TestShip.Rules, TestShip.Map, clock, 5, TestShip.Catalog) { StartsWhenFull = true };
+        var person = game.Enter(Uid, "Mira", 1);
+        person.ChosenRole = RoleRules.Imposter;
+        game.MarkReady(person.Id);
+        while (game.State != GameState.StateRunning)
+        {
+            clock.Advance(500);
+            game.Tick();
+            game.MarkReady(person.Id);
+        }
+
+        clock.Advance(Math.Max(0, game.ActionsFrom - clock.NowMs) + game.Rules.ImposterKillCDMs);
+        var victim = game.Seats.First(s => s.Rules.Camp == Camp.Crew);
+        victim.Position = new MapPoint(-4f, -4.5f);
+        person.Position = new MapPoint(-7f, -4.5f);
+        person.MovedAt = clock.NowMs;
+        Assert.Null(game.Kill(person.Id, victim.Id));
+
+        // Three metres in a tenth of a second is no walk, but it is the step of the blow.
+        clock.Advance(100);
+        game.UpdatePosition(person.Id, WirePosition.ToWire(-4.9f), WirePosition.ToWire(-4.5f), 0, 1);
+        Assert.Equal(OnTheWire(-4.9f, -4.5f), person.Position);
+        clock.Advance(100);
+        game.UpdatePosition(person.Id, WirePosition.ToWire(-1f), WirePosition.ToWire(-4.5f), 0, 2);
+        Assert.Equal(OnTheWire(-4.9f, -4.5f), person.Position);
     }
 
     static MapPoint OnTheWire(float x, float z) => new(WirePosition.ToMetres(WirePosition.ToWire(x)), WirePosition.ToMetres(WirePosition.ToWire(z)));

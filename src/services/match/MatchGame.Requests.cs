@@ -77,28 +77,52 @@ public sealed partial class MatchGame
     /// <summary>
     /// Whether a seat could have walked to <paramref name="to"/> since its last report, and stays on the deck: the
     /// straight stride there keeps to walkable cells, or, round a corner, a walk on the grid no longer than the
-    /// walk allowed leads there; a ghost's only needs to be on the deck.
+    /// walk allowed leads there; a ghost's, a hypnotised player's taken to the hypnotist, or a killer's step to the
+    /// victim only needs to be on the deck.
     /// </summary>
     bool IsHonestMove(Seat seat, MapPoint to)
     {
         if (!float.IsFinite(to.X) || !float.IsFinite(to.Z))
             return false;
+        // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked.
+        var grid = Map.Grid;
+        if (!grid.IsWalkable(to) && !grid.HasWalkableNear(to, grid.CellSize * 0.71f + DeckSlackMetres))
+            return false;
+
+        // The hypnotised are carried along with the hypnotist, and a killer steps up to the victim, or onto its
+        // spot, with the blow.
+        if (seat.IsAlive && (seat.Hypnotized && NearAHypnotist(to) || ByOwnBlow(seat, to)))
+            return true;
         var seconds = Math.Max(0, Now - seat.MovedAt) / 1000f;
         var allowed = Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres;
         var from = seat.Position;
         if (from.DistanceTo(to) > allowed)
             return false;
-        var grid = Map.Grid;
-        if (!grid.IsWalkable(to))
-        {
-            // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked.
-            var (column, row) = grid.NearestWalkable(to);
-            if (!grid.IsWalkable(column, row) || grid.CentreOf(column, row).DistanceTo(to) > grid.CellSize * 0.71f + DeckSlackMetres)
-                return false;
-        }
-
         // A ghost drifts through walls and doors.
         return !seat.IsAlive || Paths.IsClearStride(from, to, BrushMetres) || Paths.HasWalkWithin(from, to, allowed);
+    }
+
+    bool NearAHypnotist(MapPoint p)
+    {
+        foreach (var s in Seats)
+            if (s.Role == RoleRules.Hypnotist && s.IsAlive && s.Position.DistanceTo(p) <= MoveSlackMetres) return true;
+        return false;
+    }
+
+    // How long after a blow the killer's client may still report the step it took with it, and how far from the body.
+    const long BlowStepMs = 3_000;
+    const float BlowStepMetres = 1f;
+
+    bool ByOwnBlow(Seat seat, MapPoint p)
+    {
+        foreach (var body in bodies)
+        {
+            if (body.Killer == seat.Id && Now - body.At <= BlowStepMs && InReach(p, body.Point, BlowStepMetres)
+                && InReach(seat.Position, body.Point, Rules.KillRangeMetres))
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>One step of a task, or of a repair; ghosts of the crew go on with their tasks.</summary>
