@@ -214,6 +214,7 @@ public sealed class HostileSeatTests
         { "a step at walking pace", 0.4f, 1000, true },
         { "a jump of a kilometre", 1000f, 1000, false },
         { "twelve metres in a tenth of a second", 12f, 100, false },
+        { "a kilometre off the ship after a ten-minute stall", 1000f, 600_000, false },
     };
 
     [Theory]
@@ -251,6 +252,175 @@ public sealed class HostileSeatTests
         game.UpdatePosition(seat.Id, WirePosition.ToWire(off.X), WirePosition.ToWire(off.Z), 0, 5);
 
         Assert.Equal(from, seat.Position);
+    }
+
+    /// <summary>A report of a seat's walk: where, how long after the one before, and whether the server takes it.</summary>
+    public readonly record struct Report(float X, float Z, long AfterMs, bool Taken);
+
+    // On the liner: the north corridor runs along z -6 to -3; its wall with the rooms to the north stands on z = -6,
+    // half a metre thick, with doorways at x -3.5 to -1.5 and -12 to -10. Cells up to half a metre from the wall's
+    // line are blocked, so x = -6.75 at z -6.6 and -5.4 are a wall apart, 8.8 m apart on foot.
+    public static TheoryData<string, float, float, Report[]> Walks => new()
+    {
+        { "along the corridor at walking pace", -10f, -4.5f, [new(-9.6f, -4.5f, 100, true), new(-9.2f, -4.6f, 100, true), new(-8.8f, -4.5f, 100, true)] },
+        { "a burst after a three-second stall down the corridor", -10f, -4.5f, [new(-6f, -4.5f, 3000, true), new(-5.6f, -4.5f, 0, true), new(-5.2f, -4.6f, 0, true), new(-4.8f, -4.5f, 0, true)] },
+        { "a burst through a doorway after a stall", -5f, -4.5f, [new(-3.5f, -4.8f, 2000, true), new(-2.6f, -5.6f, 0, true), new(-2.5f, -6.6f, 0, true), new(-3f, -7.5f, 0, true)] },
+        { "through a doorway", -2.5f, -4.5f, [new(-2.5f, -5.5f, 250, true), new(-2.5f, -6.5f, 250, true), new(-2.5f, -7.5f, 250, true)] },
+        { "round the doorpost after a stall", -5f, -8f, [new(-5f, -4.5f, 1500, true)] },
+        { "pressed to the wall along the corridor", -9f, -5.6f, [new(-8.6f, -5.65f, 100, true), new(-8.2f, -5.6f, 100, true), new(-7.4f, -5.6f, 200, true)] },
+        { "from the corridor's middle to the wall and off it", -8f, -4.5f, [new(-7.7f, -5.65f, 100, true), new(-7.3f, -4.8f, 200, true)] },
+        { "standing against the wall", -7f, -5.7f, [new(-7f, -5.7f, 100, true), new(-7f, -5.7f, 100, true)] },
+        { "a hop through the wall", -6.75f, -6.6f, [new(-6.75f, -5.4f, 100, false)] },
+        { "a hop through the wall after a half-second stall", -6.75f, -6.6f, [new(-6.75f, -5.4f, 500, false)] },
+        { "a hop through the wall in two strides", -6.75f, -6.6f, [new(-6.75f, -6.2f, 100, true), new(-6.75f, -5.4f, 100, false)] },
+        { "a slant through the wall", -7.2f, -6.7f, [new(-6.4f, -5.4f, 150, false)] },
+        { "a hop through the wall at the piano lounge", 3f, 5.4f, [new(3f, 6.6f, 100, false)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void A_report_is_taken_only_where_the_seat_could_have_walked_from_its_last(string why, float x, float z, Report[] reports)
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        seat.Position = new MapPoint(x, z);
+        seat.MovedAt = clock.NowMs;
+        var tick = 100;
+        foreach (var report in reports)
+        {
+            clock.Advance(report.AfterMs);
+            var before = seat.Position;
+            game.TakePushes();
+            game.UpdatePosition(seat.Id, WirePosition.ToWire(report.X), WirePosition.ToWire(report.Z), 0, ++tick);
+            var echo = Assert.Single(game.TakePushes());
+            Assert.True(report.Taken == (echo.ToSeat == 0), $"{why}: the report at ({report.X}, {report.Z}) from {before}");
+            Assert.Equal(report.Taken ? OnTheWire(report.X, report.Z) : before, seat.Position);
+        }
+    }
+
+    [Fact]
+    public void A_ghost_drifts_and_the_hypnotised_are_carried_through_the_wall_the_living_may_not_cross()
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        void Hop()
+        {
+            seat.Position = new MapPoint(-6.75f, -6.6f);
+            seat.MovedAt = clock.NowMs;
+            clock.Advance(100);
+            game.UpdatePosition(seat.Id, WirePosition.ToWire(-6.75f), WirePosition.ToWire(-5.4f), 0, 1);
+        }
+
+        var hypnotist = game.Seats.First(s => s.Id != seat.Id);
+        hypnotist.Role = RoleRules.Hypnotist;
+        hypnotist.Position = new MapPoint(-6.7f, -5.2f);
+        seat.Hypnotized = true;
+        Hop();
+        Assert.Equal(OnTheWire(-6.75f, -5.4f), seat.Position);
+
+        hypnotist.Position = new MapPoint(20f, 15f);
+        Hop();
+        Assert.Equal(new MapPoint(-6.75f, -6.6f), seat.Position);
+
+        seat.Hypnotized = false;
+        seat.State = PlayerState.Dead;
+        Hop();
+        Assert.Equal(OnTheWire(-6.75f, -5.4f), seat.Position);
+    }
+
+    [Fact]
+    public void A_killer_steps_up_to_the_victim_with_the_blow_and_no_farther()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(77, TestShip.Rules, TestShip.Map, clock, 5, TestShip.Catalog) { StartsWhenFull = true };
+        var person = game.Enter(Uid, "Mira", 1);
+        person.ChosenRole = RoleRules.Imposter;
+        game.MarkReady(person.Id);
+        while (game.State != GameState.StateRunning)
+        {
+            clock.Advance(500);
+            game.Tick();
+            game.MarkReady(person.Id);
+        }
+
+        clock.Advance(Math.Max(0, game.ActionsFrom - clock.NowMs) + game.Rules.ImposterKillCDMs);
+        var victim = game.Seats.First(s => s.Rules.Camp == Camp.Crew);
+        victim.Position = new MapPoint(-4f, -4.5f);
+        person.Position = new MapPoint(-7f, -4.5f);
+        person.MovedAt = clock.NowMs;
+        Assert.Null(game.Kill(person.Id, victim.Id));
+
+        // Three metres in a tenth of a second is no walk, but it is the step of the blow.
+        clock.Advance(100);
+        game.UpdatePosition(person.Id, WirePosition.ToWire(-4.9f), WirePosition.ToWire(-4.5f), 0, 1);
+        Assert.Equal(OnTheWire(-4.9f, -4.5f), person.Position);
+        clock.Advance(100);
+        game.UpdatePosition(person.Id, WirePosition.ToWire(-1f), WirePosition.ToWire(-4.5f), 0, 2);
+        Assert.Equal(OnTheWire(-4.9f, -4.5f), person.Position);
+    }
+
+    static MapPoint OnTheWire(float x, float z) => new(WirePosition.ToMetres(WirePosition.ToWire(x)), WirePosition.ToMetres(WirePosition.ToWire(z)));
+
+    [Fact]
+    public void A_seat_put_at_a_spawn_or_a_vent_walks_on_from_there()
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        var grid = TestShip.Map.Grid;
+        var places = new List<MapPoint>();
+        foreach (var s in TestShip.Map.Spawns) places.Add(s.Point);
+        foreach (var v in TestShip.Map.Vents) places.Add(v.Point);
+        var tick = 0;
+        foreach (var place in places)
+        {
+            seat.Position = place;
+            seat.MovedAt = clock.NowMs;
+            // Out of it by a step in the first open direction, as a client puts its player down and walks off.
+            var step = place;
+            foreach (var (dx, dz) in new[] { (0.4f, 0f), (-0.4f, 0f), (0f, 0.4f), (0f, -0.4f) })
+            {
+                if (!grid.IsWalkable(new MapPoint(place.X + dx, place.Z + dz))) continue;
+                step = OnTheWire(place.X + dx, place.Z + dz);
+                break;
+            }
+
+            clock.Advance(100);
+            game.UpdatePosition(seat.Id, WirePosition.ToWire(step.X), WirePosition.ToWire(step.Z), 0, ++tick);
+            Assert.Equal(step, seat.Position);
+        }
+    }
+
+    // The bell stands mid-table at (0, -12.5), on a table 2 m across and 5 m along z; it is rung from its spot at
+    // (0, -9.7) or from an arm's length off any edge of the table, with the usual slack for late positions.
+    public static TheoryData<string, float, float, bool> BellRingers => new()
+    {
+        { "at its spot", 0f, -9.7f, true },
+        { "at the corner seats' places", -2.1f, -15.5f, true },
+        { "at the middle seats' places", 2.1f, -12.5f, true },
+        { "at the far end of the table", 0f, -16.8f, true },
+        { "a step back from its spot", 0f, -7.7f, true },
+        { "from the doorway to the corridor", -2.5f, -6.5f, false },
+        { "from the corridor", 0f, -4.5f, false },
+        { "beyond the far end of the table", 0f, -17.5f, false },
+        { "from the benches", 4.6f, -12.5f, false },
+        { "from across the ship", 20f, 15f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BellRingers))]
+    public void The_emergency_bell_rings_only_for_a_player_beside_its_table(string why, float x, float z, bool rings)
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        clock.Advance(game.Rules.EmergencyMeetingCDMs);
+        seat.Position = new MapPoint(x, z);
+
+        var (answer, refusal) = game.HostMeeting(seat.Id);
+
+        Assert.True(rings == (refusal is null), why);
+        Assert.Equal(rings, answer.Success);
+        if (!rings)
+        {
+            Assert.Equal("You are too far from the emergency button.", refusal!.Message);
+            Assert.Equal(game.Rules.EmergencyMeetingCount, seat.MeetingsLeft);
+            Assert.Equal(GameState.StateRunning, game.State);
+        }
     }
 
     static (MatchGame Game, ManualMatchClock Clock, Seat Seat) RunningWithPerson()

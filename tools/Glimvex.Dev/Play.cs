@@ -173,6 +173,8 @@ internal static class Play
         if (!PlayComparison.CaughtUp(client, server)) differences = PlayComparison.Differences(client, uid, server);
         foreach (var difference in differences) problems.Add("differs", difference);
         if (differences.Count == 0) console.WriteLine($"play: the client's copy of game {client.Id} equals the server's at version {client.Version}");
+        if (server.Game(client.Id) is { } game)
+            console.WriteLine($"play: the server corrected {game.RefusedMoves} position report(s) of the match");
         return client;
     }
 }

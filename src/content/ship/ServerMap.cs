@@ -16,6 +16,8 @@ namespace Glimvex.Content.Ship;
 ///   "facilities": [{ "id": 1, "name": "Engine", "room": 11, "points": [{ "x": .., "z": .. }] }],
 ///   "rooms": [{ "id": 1, "name": "Piano Lounge", "minX": .., "minZ": .., "maxX": .., "maxZ": .., "airConditioned": true }],
 ///   "consoles": [{ "kind": "Monitoring", "x": .., "z": .. }],          // where a player stands to watch the ship
+///   "bell": { "x": .., "z": .., "minX": .., "minZ": .., "maxX": .., "maxZ": .. },   // where the emergency bell is
+///                                                                      // rung from, and the top of its table
 ///   "legal": [{ "minX": .., "minZ": .., "maxX": .., "maxZ": .. }] }
 /// </code>
 /// Positions are metres on the deck; a closed door blocks its doorway's cells, which the grid leaves walkable.
@@ -141,6 +143,17 @@ public static class ServerMap
             }
             w.WriteEndArray();
 
+            // The emergency bell, rung from its spot or from beside any edge of the table it stands on.
+            foreach (var s in ShipPlan.Stations)
+            {
+                if (s.Kind != "ReportBtn")
+                    continue;
+                w.WriteStartObject("bell");
+                Point(w, s.Stand.X, s.Stand.Z);
+                Rect(w, BellTable(s));
+                w.WriteEndObject();
+            }
+
             w.WriteStartArray("legal");
             foreach (var r in ShipPlan.LegalRects())
             {
@@ -152,6 +165,15 @@ public static class ServerMap
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The top of the table under the bell, on the deck: the bell stands at its middle, turned with it.</summary>
+    static PlanRect BellTable(Station bell)
+    {
+        var quarter = (int)MathF.Round(bell.Yaw / 90f);
+        var top = ShipProps.LongtableTop;
+        var (x, z) = quarter % 2 == 0 ? (top.X, top.Y) : (top.Y, top.X);
+        return new PlanRect(bell.X - x / 2, bell.Z - z / 2, bell.X + x / 2, bell.Z + z / 2);
     }
 
     static void Point(Utf8JsonWriter w, float x, float z)

@@ -104,7 +104,8 @@ public sealed partial class BotBrain
     bool GoRing()
     {
         var place = game.Map.SpawnOf(Seat.Id).Point;
-        if (Seat.Position.DistanceTo(place) > BellReachMetres)
+        // The server hears the bell only from beside its table: near its place, a bot walks on until it is there.
+        if (Seat.Position.DistanceTo(place) > BellReachMetres || !game.AtTheBell(Seat.Position) && pathIndex < path.Count)
         {
             if (pathIndex >= path.Count)
                 PathTo(place);

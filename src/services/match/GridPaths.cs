@@ -171,6 +171,131 @@ public sealed class GridPaths
         return Passable(endC, endR);
     }
 
+    /// <summary>
+    /// Whether a stride from a to b stays on walkable cells, closed doors not minded, but for its ends: a body
+    /// brushing a wall stands on cells the coarse grid calls blocked, so blocked cells are let pass before the
+    /// stride first reaches a walkable cell and after it last leaves one, each run no longer than
+    /// <paramref name="brushMetres"/>. A stride on no walkable cell at all is not clear.
+    /// </summary>
+    public bool IsClearStride(MapPoint a, MapPoint b, float brushMetres)
+    {
+        var size = grid.CellSize;
+        var x = (a.X - grid.OriginX) / size;
+        var z = (a.Z - grid.OriginZ) / size;
+        var dx = (b.X - grid.OriginX) / size - x;
+        var dz = (b.Z - grid.OriginZ) / size - z;
+        var length = a.DistanceTo(b);
+        var c = (int)MathF.Floor(x);
+        var r = (int)MathF.Floor(z);
+        var (endC, endR) = grid.CellOf(b);
+        var stepC = Math.Sign(dx);
+        var stepR = Math.Sign(dz);
+        var tDeltaC = dx == 0 ? float.MaxValue : Math.Abs(1 / dx);
+        var tDeltaR = dz == 0 ? float.MaxValue : Math.Abs(1 / dz);
+        var tMaxC = dx == 0 ? float.MaxValue : (stepC > 0 ? c + 1 - x : x - c) * tDeltaC;
+        var tMaxR = dz == 0 ? float.MaxValue : (stepR > 0 ? r + 1 - z : z - r) * tDeltaR;
+        var reachedWalkable = false;
+        // Where the run of blocked cells since the stride last left a walkable cell began, as a fraction of it; -1 off a run.
+        var blockedFrom = -1f;
+        var entered = 0f;
+        var guard = Math.Abs(endC - c) + Math.Abs(endR - r) + 2;
+        while (guard-- > 0)
+        {
+            var last = c == endC && r == endR;
+            var left = last ? 1f : Math.Min(1f, Math.Min(tMaxC, tMaxR));
+            if (grid.IsWalkable(c, r))
+            {
+                // Blocked cells between two walkable ones are a wall crossed, however thin.
+                if (blockedFrom >= 0)
+                    return false;
+                reachedWalkable = true;
+            }
+            else if (!reachedWalkable)
+            {
+                if (left * length > brushMetres)
+                    return false;
+            }
+            else if (blockedFrom < 0)
+            {
+                blockedFrom = entered;
+            }
+
+            if (last)
+                return reachedWalkable && (blockedFrom < 0 || (1 - blockedFrom) * length <= brushMetres);
+            entered = left;
+            // Through a corner exactly, the side cell is stepped on too, as no walk cuts a corner.
+            if (tMaxC <= tMaxR)
+            {
+                c += stepC;
+                tMaxC += tDeltaC;
+            }
+            else
+            {
+                r += stepR;
+                tMaxR += tDeltaR;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a walk on walkable cells, closed doors not minded, leads from a to b in at most
+    /// <paramref name="maxMetres"/>, counting the steps from a onto its nearest walkable cell and from b's off it.
+    /// The search is A* cut off at that length; it allocates nothing once its queue has grown.
+    /// </summary>
+    public bool HasWalkWithin(MapPoint a, MapPoint b, float maxMetres)
+    {
+        var (sc, sr) = grid.NearestWalkable(a);
+        var (gc, gr) = grid.NearestWalkable(b);
+        var ends = a.DistanceTo(grid.CentreOf(sc, sr)) + b.DistanceTo(grid.CentreOf(gc, gr));
+        var limit = (maxMetres - ends) / grid.CellSize;
+        if (limit < Heuristic(sc, sr, gc, gr))
+            return false;
+        generation++;
+        open.Clear();
+        var start = grid.Index(sc, sr);
+        var goal = grid.Index(gc, gr);
+        cost[start] = 0;
+        visit[start] = generation;
+        open.Enqueue(start, Heuristic(sc, sr, gc, gr));
+        while (open.TryDequeue(out var cell, out var estimate))
+        {
+            if (cell == goal)
+                return true;
+            if (estimate > limit)
+                return false;
+            var c = cell % grid.Columns;
+            var r = cell / grid.Columns;
+            for (var dc = -1; dc <= 1; dc++)
+            {
+                for (var dr = -1; dr <= 1; dr++)
+                {
+                    if (dc == 0 && dr == 0)
+                        continue;
+                    var nc = c + dc;
+                    var nr = r + dr;
+                    if (!grid.IsWalkable(nc, nr))
+                        continue;
+                    if (dc != 0 && dr != 0 && (!grid.IsWalkable(c + dc, r) || !grid.IsWalkable(c, r + dr)))
+                        continue;
+                    var next = grid.Index(nc, nr);
+                    var through = cost[cell] + (dc != 0 && dr != 0 ? Diagonal : Straight);
+                    if (visit[next] == generation && cost[next] <= through)
+                        continue;
+                    var guess = through + Heuristic(nc, nr, gc, gr);
+                    if (guess > limit)
+                        continue;
+                    visit[next] = generation;
+                    cost[next] = through;
+                    open.Enqueue(next, guess);
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Whether one can see from a to b: walls are the cells nobody can walk on.</summary>
     public bool CanSee(MapPoint a, MapPoint b) => IsClearWalk(a, b);
 }

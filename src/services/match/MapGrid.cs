@@ -41,6 +41,26 @@ public sealed class MapGrid
 
     public int Index(int column, int row) => row * Columns + column;
 
+    /// <summary>Whether a walkable cell's centre lies within <paramref name="metres"/> of <paramref name="p"/>; only the cells that near are looked at.</summary>
+    public bool HasWalkableNear(MapPoint p, float metres)
+    {
+        var (c, r) = CellOf(p);
+        var reach = (int)MathF.Ceiling(metres / CellSize) + 1;
+        if (c < -reach || r < -reach || c >= Columns + reach || r >= Rows + reach)
+            return false;
+        var limit = metres * metres;
+        for (var dr = -reach; dr <= reach; dr++)
+        {
+            for (var dc = -reach; dc <= reach; dc++)
+            {
+                if (IsWalkable(c + dc, r + dr) && CentreOf(c + dc, r + dr).DistanceSquared(p) <= limit)
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The walkable cell nearest to <paramref name="p"/>, searched in growing squares.</summary>
     public (int Column, int Row) NearestWalkable(MapPoint p)
     {

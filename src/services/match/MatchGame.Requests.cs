@@ -38,6 +38,7 @@ public sealed partial class MatchGame
         var to = new MapPoint(WirePosition.ToMetres(x), WirePosition.ToMetres(z));
         if (moving && OnTheMap && !IsHonestMove(seat, to))
         {
+            RefusedMoves++;
             Push(PositionPush(seat, tick), seatId);
             return;
         }
@@ -54,6 +55,9 @@ public sealed partial class MatchGame
         RefreshSight();
     }
 
+    /// <summary>Position reports not taken since the game began, each answered with a correction.</summary>
+    public int RefusedMoves { get; private set; }
+
     static PushBody PositionPush(Seat seat, int tick)
     {
         var update = new UpdatePositionNew { Tick = tick };
@@ -66,21 +70,59 @@ public sealed partial class MatchGame
     const float MoveSlackMetres = 1.5f;
     const float DeckSlackMetres = 1f;
 
-    /// <summary>Whether a seat could have walked to <paramref name="to"/> since its last report, and stays on the deck.</summary>
+    // How far into the cells the grid calls blocked a stride may start or end: a body pressed to a wall stands a
+    // cell or so into them. Under half the blocked band of the thinnest wall, so two strides never meet inside one.
+    const float BrushMetres = 0.35f;
+
+    /// <summary>
+    /// Whether a seat could have walked to <paramref name="to"/> since its last report, and stays on the deck: the
+    /// straight stride there keeps to walkable cells, or, round a corner, a walk on the grid no longer than the
+    /// walk allowed leads there; a ghost's, a hypnotised player's taken to the hypnotist, or a killer's step to the
+    /// victim only needs to be on the deck.
+    /// </summary>
     bool IsHonestMove(Seat seat, MapPoint to)
     {
         if (!float.IsFinite(to.X) || !float.IsFinite(to.Z))
             return false;
+        // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked.
+        var grid = Map.Grid;
+        if (!grid.IsWalkable(to) && !grid.HasWalkableNear(to, grid.CellSize * 0.71f + DeckSlackMetres))
+            return false;
+
+        // The hypnotised are carried along with the hypnotist, and a killer steps up to the victim, or onto its
+        // spot, with the blow.
+        if (seat.IsAlive && (seat.Hypnotized && NearAHypnotist(to) || ByOwnBlow(seat, to)))
+            return true;
         var seconds = Math.Max(0, Now - seat.MovedAt) / 1000f;
         var allowed = Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres;
-        if (seat.Position.DistanceTo(to) > allowed)
+        var from = seat.Position;
+        if (from.DistanceTo(to) > allowed)
             return false;
-        var grid = Map.Grid;
-        if (grid.IsWalkable(to))
-            return true;
-        // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked.
-        var (column, row) = grid.NearestWalkable(to);
-        return grid.IsWalkable(column, row) && grid.CentreOf(column, row).DistanceTo(to) <= grid.CellSize * 0.71f + DeckSlackMetres;
+        // A ghost drifts through walls and doors.
+        return !seat.IsAlive || Paths.IsClearStride(from, to, BrushMetres) || Paths.HasWalkWithin(from, to, allowed);
+    }
+
+    bool NearAHypnotist(MapPoint p)
+    {
+        foreach (var s in Seats)
+            if (s.Role == RoleRules.Hypnotist && s.IsAlive && s.Position.DistanceTo(p) <= MoveSlackMetres) return true;
+        return false;
+    }
+
+    // How long after a blow the killer's client may still report the step it took with it, and how far from the body.
+    const long BlowStepMs = 3_000;
+    const float BlowStepMetres = 1f;
+
+    bool ByOwnBlow(Seat seat, MapPoint p)
+    {
+        foreach (var body in bodies)
+        {
+            if (body.Killer == seat.Id && Now - body.At <= BlowStepMs && InReach(p, body.Point, BlowStepMetres)
+                && InReach(seat.Position, body.Point, Rules.KillRangeMetres))
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>One step of a task, or of a repair; ghosts of the crew go on with their tasks.</summary>
@@ -450,6 +492,8 @@ public sealed partial class MatchGame
             return (answer, Refusal.Because("The emergency button is not ready yet."));
         if (Sabotage is { Deadline: > 0 })
             return (answer, Refusal.Because("The emergency button does not work while the ship is in danger."));
+        if (!AtTheBell(seat.Position))
+            return (answer, Refusal.Because("You are too far from the emergency button."));
 
         seat.MeetingsLeft--;
         BeginMeeting(seatId, 0);
@@ -458,6 +502,11 @@ public sealed partial class MatchGame
         answer.LastMeetingTimestamp = LastMeetingAt;
         return (answer, null);
     }
+
+    /// <summary>Whether the bell may be rung from <paramref name="p"/>: beside its table or near its spot; anywhere on a map without it.</summary>
+    public bool AtTheBell(MapPoint p) => Map.Bell is not { } bell
+        || bell.DistanceToTable(p) <= Rules.BellRangeMetres + ReachSlackMetres
+        || InReach(p, bell.Stand, Rules.BellSpotRangeMetres);
 
     public Refusal? SpeakOver(int seatId)
     {

@@ -157,6 +157,12 @@ public sealed record MatchRules
     public float VentRangeMetres { get; init; } = 2f;
     public float RepairRangeMetres { get; init; } = 3f;
 
+    /// <summary>How far from the edge of the emergency bell's table a player may ring it, metres: an arm's length.</summary>
+    public float BellRangeMetres { get; init; } = 1.2f;
+
+    /// <summary>How far from the bell's own spot in front of it a player may ring it, metres, whatever the table.</summary>
+    public float BellSpotRangeMetres { get; init; } = 2.12f;
+
     /// <summary>The crew's progress bar has this many cells.</summary>
     public int TaskBarCount { get; init; } = 10;
 

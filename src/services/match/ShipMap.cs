@@ -24,6 +24,9 @@ public sealed class ShipMap
     /// <summary>Where a player stands to watch the security screens, which show players anywhere on the ship.</summary>
     public IReadOnlyList<MapPoint> Consoles { get; init; } = [];
 
+    /// <summary>The emergency bell; null for a map baked before it was written, whose bell is rung from anywhere.</summary>
+    public MapBell? Bell { get; init; }
+
     /// <summary>The door rooms, each closing all its doorways at once, in id order.</summary>
     public IReadOnlyList<int> DoorRooms { get; private init; } = [];
 
@@ -110,6 +113,13 @@ public sealed class ShipMap
                 consoles.Add(PointOf(c));
         }
 
+        MapBell? bell = null;
+        if (root.TryGetProperty("bell", out var b))
+        {
+            bell = new MapBell(PointOf(b), b.GetProperty("minX").GetSingle(), b.GetProperty("minZ").GetSingle(),
+                b.GetProperty("maxX").GetSingle(), b.GetProperty("maxZ").GetSingle());
+        }
+
         return new ShipMap
         {
             Name = root.GetProperty("name").GetString() ?? "",
@@ -121,6 +131,7 @@ public sealed class ShipMap
             Facilities = facilities,
             Rooms = rooms,
             Consoles = consoles,
+            Bell = bell,
             DoorRooms = [.. doorRooms],
         };
     }
