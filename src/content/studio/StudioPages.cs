@@ -63,7 +63,7 @@ public static class StudioPages
     /// The way back, on a plate of its own in the top-left corner: its label reads over the light walls as over the
     /// dark floor, in the type of the other plates rather than rimmed with ink.
     /// </summary>
-    public static SceneObject BackPlate(WidgetKit kit, string buttonName, Material fill)
+    public static SceneObject BackPlate(WidgetKit kit, string buttonName, Material fill, KeyCode key = KeyCode.Escape)
     {
         var plate = SolidPlate(kit, "backPlate", BackPlateSize, Palette.Panel, fill);
         var button = kit.IconButton(buttonName, "back", StudioTextId.Back);
@@ -74,9 +74,9 @@ public static class StudioPages
         var labelRect = UiKit.Rect(label.SceneObject);
         labelRect.SizeDelta = new Vector2(BackPlateSize.X - 8, 44);
         labelRect.AnchoredPosition = new Vector2(0, -58);
-        // Esc presses it, as on every other page with a way back; the cap sits at the plate's right edge, clear of
-        // the icon and its label.
-        kit.KeyCap(button, KeyCode.Escape, StudioTextId.EscapeKey, corner: new Vector2(1, 1), offset: new Vector2(4, -10), width: EscCapWidth);
+        // Esc presses it, as on every other page with a way back, unless the page hears Esc another way; the cap
+        // sits at the plate's right edge, clear of the label.
+        kit.KeyCap(button, key, StudioTextId.EscapeKey, corner: new Vector2(1, 1), offset: new Vector2(4, -10), width: EscCapWidth);
         Anchored(button, new Vector2(0.5f, 1), new Vector2(0, -14)).Transform.SetParent(plate.Transform, false);
         return Anchored(plate, new Vector2(0, 1), new Vector2(12, -12));
     }

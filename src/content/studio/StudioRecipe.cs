@@ -149,7 +149,8 @@ public sealed class StudioRecipe : BundleRecipe
         var photo = WidgetKit.At(kit.Secondary("autoPinchBtn", "camera", StudioTextId.PhotoShape, 320), new Vector2(420, -380));
         photo.Transform.SetParent(panel.Transform, false);
         sexPanel.autoPinchBtn = photo.GetComponent<MyButton>();
-        var backPlate = StudioPages.BackPlate(kit, "backBtn", plateFill);
+        // The first choice hears Esc as the host's back key.
+        var backPlate = StudioPages.BackPlate(kit, "backBtn", plateFill, KeyCode.None);
         var back = UiKit.Node("backHolder", backPlate);
         UiKit.Stretch(UiKit.Rect(back));
         back.Transform.SetParent(panel.Transform, false);

@@ -106,7 +106,7 @@ public class HomePanel : TTUIPage
         MyButton.ListenClick(on, getRoomListBtn, OnGetRoomListClick);
         MyButton.ListenClick(on, wardrobeBtn, OnWardrobeClick);
         MyButton.ListenClick(on, recordsBtn, OnRecordsClick);
-        EventManager.Listen(on, GameEvent.OnBackPressed, OnClickBack);
+        EventManager.Listen(on, GameEvent.OnBackPressed, OnBackKey);
     }
 
     static void OnWardrobeClick() => WardrobeRoad.Enter(WardrobeRoad.Origin.Lobby);
@@ -168,6 +168,11 @@ public class HomePanel : TTUIPage
     {
         RoomMgr.Instance.ResetRoomData();
         NetworkManager.Instance.CreateGame((int)GameCallNativeImpl.EnterGameInfo_2.GameProperty.HolySix);
+    }
+
+    void OnBackKey()
+    {
+        if (BackIsMine) OnClickBack();
     }
 
     void OnClickBack()

@@ -89,7 +89,7 @@ public class RecordsPanel : TTUIPage
         EventManager.Listen(on, GameEvent.OnGetHomePageInfoSucc, Refresh);
         EventManager.Listen(on, GameEvent.OnGetAchieveRewardSucc, Refresh);
         EventManager.Listen(on, GameEvent.OnEquipTitleSucc, Refresh);
-        EventManager.Listen(on, GameEvent.OnBackPressed, Hide);
+        EventManager.Listen(on, GameEvent.OnBackPressed, HideOnBack);
     }
 
     public override void Active()

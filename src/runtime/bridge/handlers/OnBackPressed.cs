@@ -1,3 +1,4 @@
+using ZN.UI;
 using Glimvex.Bridge;
 
 namespace NativeCallGame;
@@ -15,7 +16,16 @@ public sealed class OnBackPressed : NativeCallGameHandler
     public override void OnNativeCallGame(long reqId, string data)
     {
         Log.Info("原生点击返回按钮!");
-        EventManager.Invoke(GameEvent.OnBackPressed);
-        EventManager.Invoke(GameEvent.CloseMiniGame);
+        // The key is for the page at the top: a page that its answer uncovers does not answer as well.
+        TTUIPage.BeginBack();
+        try
+        {
+            EventManager.Invoke(GameEvent.OnBackPressed);
+            EventManager.Invoke(GameEvent.CloseMiniGame);
+        }
+        finally
+        {
+            TTUIPage.EndBack();
+        }
     }
 }

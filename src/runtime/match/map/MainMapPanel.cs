@@ -125,10 +125,7 @@ public sealed partial class MainMapPanel : TTUIPage
     public void OnGoBackBtnClick() => Hide();
 
     // Esc closes the map (the ship map, the sabotage map, the repair map) only while it is open.
-    void OnBackPressed()
-    {
-        if (isActive()) Hide();
-    }
+    void OnBackPressed() => HideOnBack();
 
     /// <summary>Someone came into view: the dots are refreshed at once, their timers started when idle.</summary>
     public void AddPlayerPointByPlayerNum(int seat, SceneObject character) => _mapPlayerItems.Start();

@@ -59,7 +59,7 @@ public class ThemalImagingPanel : TTUIPage
         AddUIEventListener(goBackBtn, OnGoBackBtnClick);
         AddUIEventListener(blackBg, OnGoBackBtnClick);
         EventManager.AddListener<bool>(GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        EventManager.AddListener(GameEvent.OnBackPressed, OnGoBackBtnClick);
+        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
     }
 
     public override void Active()
@@ -97,7 +97,7 @@ public class ThemalImagingPanel : TTUIPage
         RemoveUIEventListener(goBackBtn, OnGoBackBtnClick);
         RemoveUIEventListener(blackBg, OnGoBackBtnClick);
         EventManager.RemoveListener<bool>(GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        EventManager.RemoveListener(GameEvent.OnBackPressed, OnGoBackBtnClick);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
         StopTimer();
         base.UIOnDestroy();
     }

@@ -107,7 +107,7 @@ public sealed partial class SettingsPanel : TTUIPage
         MyButton.ListenClick(on, btnSwitchRoom, OnSwitchRoomBtn);
         MyButton.ListenClick(on, btnStandup, OnStandupBtn);
         EventManager.Listen(on, GameEvent.HideSettingPanel, Hide);
-        EventManager.Listen(on, GameEvent.OnBackPressed, Hide);
+        EventManager.Listen(on, GameEvent.OnBackPressed, HideOnBack);
         EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
         EventManager.Listen<Gameserver.GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
         EventManager.Listen(on, GameEvent.OnPlayerGameStatusChanged, RefreshUIState);

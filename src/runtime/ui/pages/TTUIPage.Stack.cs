@@ -112,6 +112,36 @@ public partial class TTUIPage
         return false;
     }
 
+    // The pages that a key-taking page covered when the back key came, kept while its event runs: a page that the
+    // same press uncovers (the voyage log closing over the lobby) does not take the press as well.
+    static readonly List<TTUIPage> coveredAtBack = [];
+    static bool backRunning;
+
+    /// <summary>Notes which shown pages the back key reaches; <see cref="EndBack"/> ends its event.</summary>
+    public static void BeginBack()
+    {
+        coveredAtBack.Clear();
+        if (m_currentPageNodes != null)
+            foreach (var page in m_currentPageNodes)
+                if (page.isActive() && IsUnderKeyTaker(page)) coveredAtBack.Add(page);
+        backRunning = true;
+    }
+
+    public static void EndBack()
+    {
+        backRunning = false;
+        coveredAtBack.Clear();
+    }
+
+    /// <summary>Whether the back key is this page's to act on: no page that takes the keys lay over it when pressed.</summary>
+    public bool BackIsMine => backRunning ? !coveredAtBack.Contains(this) : !IsUnderKeyTaker(this);
+
+    /// <summary>The back key's usual answer: the page closes, when it is open and the key is its own.</summary>
+    public void HideOnBack()
+    {
+        if (isActive() && BackIsMine) Hide();
+    }
+
     /// <summary>The shown page whose scene object holds <paramref name="t"/>, or none.</summary>
     public static TTUIPage? ShownPageHolding(Transform? t)
     {

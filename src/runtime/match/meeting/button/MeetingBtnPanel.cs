@@ -71,10 +71,7 @@ public class MeetingBtnPanel : TTUIPage
     }
 
     // Esc closes the bell's page only while it is open.
-    void OnBackPressed()
-    {
-        if (isActive()) Hide();
-    }
+    void OnBackPressed() => HideOnBack();
 
     public override void UIOnDestroy()
     {

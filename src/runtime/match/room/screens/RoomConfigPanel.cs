@@ -130,7 +130,7 @@ public class RoomConfigPanel : TTUIPage
         AddUIEventListener(VoiceA_Btn, OnVoiceA);
         AddUIEventListener(GeneralBtn, OnGeneral);
         AddUIEventListener(CommunicationBtn, OnCommunication);
-        EventManager.AddListener(GameEvent.OnBackPressed, Hide);
+        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
     }
 
     public override void UIOnDestroy()
@@ -144,7 +144,7 @@ public class RoomConfigPanel : TTUIPage
         RemoveUIEventListener(VoiceA_Btn, OnVoiceA);
         RemoveUIEventListener(GeneralBtn, OnGeneral);
         RemoveUIEventListener(CommunicationBtn, OnCommunication);
-        EventManager.RemoveListener(GameEvent.OnBackPressed, Hide);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
         base.UIOnDestroy();
     }
 

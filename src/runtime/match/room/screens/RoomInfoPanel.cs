@@ -66,14 +66,14 @@ public class RoomInfoPanel : TTUIPage
         base.InitEventListener();
         AddUIEventListener(startBtn, OnStart);
         AddUIEventListener(goBackBtn, Hide);
-        EventManager.AddListener(GameEvent.OnBackPressed, Hide);
+        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
     }
 
     public override void UIOnDestroy()
     {
         RemoveUIEventListener(startBtn, OnStart);
         RemoveUIEventListener(goBackBtn, Hide);
-        EventManager.RemoveListener(GameEvent.OnBackPressed, Hide);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
         base.UIOnDestroy();
     }
 

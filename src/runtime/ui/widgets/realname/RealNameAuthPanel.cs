@@ -65,7 +65,7 @@ public sealed class RealNameAuthPanel : TTUIPage
     // would ask the back end for the play time again each time another page is closed.
     void OnBackPressed()
     {
-        if (isActive()) OnCloseBtnClick();
+        if (isActive() && BackIsMine) OnCloseBtnClick();
     }
 
     public void OnCertificateBtnClick()

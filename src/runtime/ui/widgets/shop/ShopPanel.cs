@@ -51,10 +51,7 @@ public sealed partial class ShopPanel : TTUIPage
     public void OnGoBackClick() => Hide();
 
     // Esc leaves the shop only while it is open.
-    void OnBackPressed()
-    {
-        if (isActive()) Hide();
-    }
+    void OnBackPressed() => HideOnBack();
 
     /// <summary>One card per skin, in shop order, under the layout.</summary>
     public void InitSkinItems()
