@@ -1,5 +1,5 @@
-using ZN.UI;
 using Glimvex.Bridge;
+using ZN.UI;
 
 namespace NativeCallGame;
 
