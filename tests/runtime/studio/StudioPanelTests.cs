@@ -115,4 +115,22 @@ public sealed class StudioPanelTests : IDisposable
         Assert.False(called);
         Assert.False(page.isActive());
     }
+
+    [Fact]
+    public void Esc_reaches_the_cancel_button_of_a_question_that_hides_its_corner_close()
+    {
+        DialogTemplate();
+        var cancelled = 0;
+        TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData("camera?", "settings", "close", null, () => cancelled++, true, true));
+        ui.World.Step();
+
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        ui.World.Step();
+
+        Assert.Equal(1, cancelled);
+        // A question with its corner close keeps Esc there: the cancel button no longer takes it.
+        TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData("leave?", "leave", "stay", null, () => cancelled++, true, false));
+        Assert.Equal(KeyCode.None, TTUIPage.GetPage<AvatarDialogPanel>()!.btnCancel!.GetComponent<KeyShortcut>()!.key);
+    }
 }

@@ -59,7 +59,7 @@ public class ThemalImagingPanel : TTUIPage
         AddUIEventListener(goBackBtn, OnGoBackBtnClick);
         AddUIEventListener(blackBg, OnGoBackBtnClick);
         EventManager.AddListener<bool>(GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
+        EventManager.AddListener(GameEvent.OnBackPressed, OnGoBackBtnClick);
     }
 
     public override void Active()
@@ -82,7 +82,11 @@ public class ThemalImagingPanel : TTUIPage
         if (!Meeting()) EventManager.Invoke(GameEvent.ShowMiniMapContent);
     }
 
-    public void OnGoBackBtnClick() => Hide();
+    // The back key reaches it too, only when no page that takes the keys lies over it.
+    public void OnGoBackBtnClick()
+    {
+        if (BackIsMine) Hide();
+    }
 
     public void OnCanNotDoTask(bool value)
     {
@@ -97,7 +101,7 @@ public class ThemalImagingPanel : TTUIPage
         RemoveUIEventListener(goBackBtn, OnGoBackBtnClick);
         RemoveUIEventListener(blackBg, OnGoBackBtnClick);
         EventManager.RemoveListener<bool>(GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, OnGoBackBtnClick);
         StopTimer();
         base.UIOnDestroy();
     }

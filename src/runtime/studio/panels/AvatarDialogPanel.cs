@@ -46,6 +46,8 @@ public sealed class AvatarDialogPanel : TTUIPage
         if (btnSure != null && btnSure.Transform is RectTransform sure)
             sure.AnchoredPosition = data.showClose ? sureDesigned : new Vector2(0, sureDesigned.Y);
         if (btnClose != null) btnClose.SceneObject.SetActive(!data.hideCloseBtn);
+        // Esc answers as the corner close does; a question that hides its close gives the key to its cancel.
+        if (btnCancel != null) btnCancel.SceneObject.GetOrAddComponent<KeyShortcut>().key = data.hideCloseBtn ? KeyCode.Escape : KeyCode.None;
         SetText(TipName, data.tipStr);
         SetText(CancelTextName, data.closeStr);
         SetText(SureTextName, data.sureStr);

@@ -71,11 +71,15 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true, DiscussPanel.VoiceToWordNoMicrophoneTextId)]
-    [InlineData(true, false, DiscussPanel.VoiceToWordNoRecogniserTextId)]
+    [InlineData(false, true, "No microphone")]
+    [InlineData(true, false, "No recogniser")]
     public void The_voice_bubble_stays_shut_and_says_why_when_nothing_can_hear_the_player(
         bool hasMicrophone, bool recogniserListens, string why)
     {
+        // Each reason its own words, so that the one said can be told from the other.
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" +
+            $"{DiscussPanel.VoiceToWordNoMicrophoneTextId},x,No microphone,x\n{DiscussPanel.VoiceToWordNoRecogniserTextId},x,No recogniser,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
         hud.Seat(2, Role.Crewmate);
         var page = Open();
@@ -90,7 +94,7 @@ public sealed class MeetingSideControlTests : IDisposable
             Assert.False(page.IsVoiceBubbleOpen);
             Assert.False(On(page.voiceToWordBubbleContent));
             Assert.Empty(heard);
-            Assert.Equal([LanguageManager.GetCurrentLanguageText(why)], toasts);
+            Assert.Equal([why], toasts);
         }
         finally
         {
