@@ -95,6 +95,44 @@ public sealed class PlateLayoutTests
         AssertNoneOverlap(wanted, lifts);
     }
 
+    [Fact]
+    public void A_crowd_on_one_spot_stacks_no_higher_than_the_cap_and_the_plates_past_it_give_way()
+    {
+        // Seven passengers on one spot, the own plate (index 3) among them: the column holds the own plate and
+        // three rows above it; the rest are capped, left unlifted and not in the placed plates' way.
+        Vector2[] wanted = [new(0, 0), new(0.2f, 0.05f), new(-0.2f, 0.1f), new(0.1f, 0.02f), new(0, 0.15f), new(0.3f, 0.2f), new(-0.1f, 0.12f)];
+        var lifts = new float[wanted.Length];
+        var capped = new bool[wanted.Length];
+        PlateLayout.Spread(wanted, Size, lifts, new int[wanted.Length], pinned: 3, maxRise: 3 * Size.Y, capped);
+        Assert.Equal(0, lifts[3]);
+        Assert.False(capped[3]);
+        Assert.Equal(3, capped.Count(c => c));
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            if (capped[i]) Assert.Equal(0, lifts[i]);
+            else Assert.True(lifts[i] <= 3 * Size.Y + 1e-3f, $"plate {i} rose {lifts[i]}");
+        }
+        var placed = Enumerable.Range(0, wanted.Length).Where(i => !capped[i]).ToArray();
+        AssertNoneOverlap([.. placed.Select(i => wanted[i])], [.. placed.Select(i => lifts[i])]);
+        // Plates apart are never capped, however high they stand.
+        var apart = new bool[2];
+        PlateLayout.Spread([new(0, 0), new(5, 9)], Size, new float[2], new int[2], maxRise: 0, capped: apart);
+        Assert.Equal([false, false], apart);
+    }
+
+    [Fact]
+    public void A_plate_over_the_players_own_is_marked_to_give_way_even_when_it_covers_a_nearer_one_first()
+    {
+        // Plate 0 lies over plate 1 (nearer) and over the own plate 2; plate 3 lies over plate 1 only.
+        Rect[] rects = [Rect.MinMax(0, 0, 3, 1), Rect.MinMax(1, 0.5f, 4, 1.5f), Rect.MinMax(-1, -0.5f, 2, 0.5f), Rect.MinMax(2, 1, 5, 2)];
+        float[] depths = [9, 1, 8, 5];
+        var covering = new bool[4];
+        var overOwn = new bool[4];
+        PlateLayout.MarkCovering(rects, depths, covering, pinned: 2, overOwn);
+        Assert.Equal([true, false, false, true], covering);
+        Assert.Equal([true, false, false, false], overOwn);
+    }
+
     // The stick at the bottom left (x 0 to 10, y 0 to 10) and two action buttons stacked at the bottom right.
     static readonly Rect[] Controls = [Rect.MinMax(0, 0, 10, 10), Rect.MinMax(30, 0, 34, 4), Rect.MinMax(30, 5, 34, 9)];
 

@@ -64,16 +64,18 @@ public class HeadHUDItem : CellBase
     public Vector3 Anchor => _target == null ? Transform.Position : _target.Transform.Position + _offsetY;
 
     /// <summary>
-    /// Raises the plate off the one it would cover, and fades it when it covers a nearer plate all the same; set each
+    /// Raises the plate off the one it would cover, fades it when it covers a nearer plate all the same, and hides it
+    /// when it must give way altogether (past the top of a crowd's column, or over the player's own plate); set each
     /// frame by the page's layout pass.
     /// </summary>
-    public void SetLift(Vector3 lift, bool coveringNearer = false)
+    public void SetLift(Vector3 lift, bool coveringNearer = false, bool givingWay = false)
     {
         _lift = lift;
         _coveringNearer = coveringNearer;
+        _givingWay = givingWay;
     }
 
-    bool _coveringNearer;
+    bool _coveringNearer, _givingWay;
 
     /// <summary>The opacity of a plate that still lies over a nearer one: the nearer name reads through it.</summary>
     public const float CoveringAlpha = 0.25f;
@@ -162,7 +164,7 @@ public class HeadHUDItem : CellBase
         curUid = shown.userId.ToString(CultureInfo.InvariantCulture);
         NodeShowing.SetShown(roomOwner, shown.userId == room.GetOwnerId() && !net.IsInGame());
         EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, shown.nickName, -1);
-        FitName(shown.nickName ?? "");
+        FitName(shown.nickName ?? "", shown.isSelf && disguised == null ? OwnMaxNameWidth : MaxNameWidth);
         if (nickNameTxt != null) nickNameTxt.Color = shown.isSelf && disguised == null ? OwnNameClr : pair ? _redNameClr : Color.White;
         AddInvokeRepeating();
         CheckShowIconCareerBottom(disguised, shown, own);
@@ -231,7 +233,7 @@ public class HeadHUDItem : CellBase
         if (cameraMain == null) return;
         if (_fade == null) _fade = SceneObject.GetOrAddComponent<CanvasGroup>();
         var y = cameraMain.WorldToViewportPoint(Transform.Position).Y;
-        _fade.Alpha = y > TitleBandViewport || y < ButtonBandViewport ? 0 : _coveringNearer ? CoveringAlpha : 1;
+        _fade.Alpha = _givingWay || y > TitleBandViewport || y < ButtonBandViewport ? 0 : _coveringNearer ? CoveringAlpha : 1;
     }
 
     /// <summary>Shows the role badge to whom it may be shown: oneself, the dead, and fellow imposters.</summary>
@@ -351,16 +353,22 @@ public class HeadHUDItem : CellBase
     /// </summary>
     public const float MaxNameWidth = 124;
 
+    /// <summary>
+    /// The widest the player's own nickname may stand: the others' plates make room for the own one, so the usual
+    /// "Passenger" name keeps the others' type size instead of being shrunk below them.
+    /// </summary>
+    public const float OwnMaxNameWidth = 190;
+
     /// <summary>Shrinks a long nickname to the plate's width, and cuts it with an ellipsis only past the smallest size.</summary>
-    void FitName(string nickName)
+    void FitName(string nickName, float maxWidth)
     {
         if (nickNameTxt == null) return;
         SetNameSize(NameFontSize);
         var width = nickNameTxt.PreferredWidth;
-        if (width <= MaxNameWidth) return;
-        SetNameSize(Math.Max(MinNameFontSize, (int)(NameFontSize * MaxNameWidth / width)));
-        if (nickNameTxt.PreferredWidth <= MaxNameWidth) return;
-        EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, TextFit.Shorten(nickNameTxt, nickName, MaxNameWidth), -1);
+        if (width <= maxWidth) return;
+        SetNameSize(Math.Max(MinNameFontSize, (int)(NameFontSize * maxWidth / width)));
+        if (nickNameTxt.PreferredWidth <= maxWidth) return;
+        EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, TextFit.Shorten(nickNameTxt, nickName, maxWidth), -1);
     }
 
     // The name's dark edge shrinks with it: an edge drawn for the full size smears the letters of a shrunk name.

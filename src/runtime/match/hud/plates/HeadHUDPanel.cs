@@ -13,6 +13,10 @@ public class HeadHUDPanel : TTUIPage
     static readonly Vector2 PlateFootprint = new(300, 52);
     const int MaxPlates = 16;
 
+    // The most rows a plate is lifted above its passenger's head: a crowd's column stops there, short of the room's
+    // title and the top of the screen, and the farther names beyond it give way.
+    const float MaxRiseRows = 3;
+
     public HeadHUDData? data;
     Dictionary<int, HeadHUDItem> _headHUDItemDic = [];
     readonly HeadHUDItem[] _shown = new HeadHUDItem[MaxPlates];
@@ -26,6 +30,8 @@ public class HeadHUDPanel : TTUIPage
     readonly Rect[] _obstacles = new Rect[MaxPlates + 3];
     readonly float[] _depths = new float[MaxPlates];
     readonly bool[] _covering = new bool[MaxPlates];
+    readonly bool[] _capped = new bool[MaxPlates];
+    readonly bool[] _overOwn = new bool[MaxPlates];
     Rect[] _controls = [];
     IDisposable? _layout;
 
@@ -89,11 +95,12 @@ public class HeadHUDPanel : TTUIPage
             n++;
         }
         if (n == 0) return;
-        PlateLayout.Spread(_wanted.AsSpan(0, n), PlateFootprint * scale, _lifts, _order, own);
-        DropClear(camera, n, PlateFootprint * scale);
-        LiftClear(camera, n, PlateFootprint * scale);
-        MarkCovering(camera, n, PlateFootprint * scale, own);
-        for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i], _covering[i]);
+        var size = PlateFootprint * scale;
+        PlateLayout.Spread(_wanted.AsSpan(0, n), size, _lifts, _order, own, MaxRiseRows * size.Y, _capped.AsSpan(0, n));
+        DropClear(camera, n, size);
+        LiftClear(camera, n, size);
+        MarkCovering(camera, n, size, own);
+        for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i], _covering[i], _capped[i] || _overOwn[i]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_shown, 0, n);
     }
@@ -179,16 +186,27 @@ public class HeadHUDPanel : TTUIPage
         var from = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         for (var i = 0; i < n; i++) _depths[i] = Vector3.Dot(_shown[i].Anchor - from, forward);
-        PlateLayout.MarkCovering(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _covering.AsSpan(0, n), own);
+        PlateLayout.MarkCovering(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _covering.AsSpan(0, n), own, _overOwn.AsSpan(0, n));
     }
 
-    /// <summary>Each shown plate's rectangle on the screen, its world units per screen unit, and its deepest drop.</summary>
+    /// <summary>
+    /// Each shown plate's rectangle on the screen, its world units per screen unit, and its deepest drop; a plate
+    /// past the column's cap is not drawn, so it has no rectangle and is neither moved nor in the way.
+    /// </summary>
     void MeasureOnScreen(Camera camera, int n, Vector2 size)
     {
         var up = camera.Transform.Up;
         var right = camera.Transform.Right;
         for (var i = 0; i < n; i++)
         {
+            _order[i] = i;
+            if (_capped[i])
+            {
+                _rects[i] = default;
+                _unitsPerScreen[i] = 0;
+                _maxDrops[i] = 0;
+                continue;
+            }
             var at = _shown[i].Anchor + up * _lifts[i];
             var centre = RectTransformUtility.WorldToScreenPoint(camera, at);
             var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + right * (size.X / 2)).X - centre.X);

@@ -12,10 +12,16 @@ public static class PlateLayout
     /// Given each plate's wanted centre (x right, y up, in one unit) and a plate's size, writes how far each must rise.
     /// <paramref name="order"/> is scratch of the same length. The <paramref name="pinned"/> plate, the player's own,
     /// is placed first and never lifted, so it stays on its passenger's head and the others make room for it.
+    /// A plate that would have to rise more than <paramref name="maxRise"/> is not placed: it is marked in
+    /// <paramref name="capped"/> (same length) and left where it is, so a crowd's column stays a few rows high
+    /// instead of climbing up the screen, and the placed plates do not make room for it.
     /// </summary>
-    public static void Spread(ReadOnlySpan<Vector2> wanted, Vector2 size, Span<float> lifts, Span<int> order, int pinned = -1)
+    public static void Spread(ReadOnlySpan<Vector2> wanted, Vector2 size, Span<float> lifts, Span<int> order, int pinned = -1,
+        float maxRise = float.PositiveInfinity, Span<bool> capped = default)
     {
         var n = wanted.Length;
+        var capping = capped.Length >= n && maxRise < float.PositiveInfinity;
+        if (capping) capped[..n].Clear();
         for (var i = 0; i < n; i++) order[i] = i;
         SortByHeight(wanted, order[..n]);
         if (pinned >= 0 && pinned < n) MoveToFront(order[..n], pinned);
@@ -30,6 +36,7 @@ public static class PlateLayout
                 for (var m = 0; m < k; m++)
                 {
                     var j = order[m];
+                    if (capping && capped[j]) continue;
                     var placed = wanted[j].Y + lifts[j];
                     if (MathF.Abs(wanted[i].X - wanted[j].X) >= size.X || MathF.Abs(y - placed) >= size.Y) continue;
                     var above = placed + size.Y;
@@ -40,6 +47,9 @@ public static class PlateLayout
                 }
             }
             lifts[i] = y - wanted[i].Y;
+            if (!capping || i == pinned || lifts[i] <= maxRise + RestingSlack) continue;
+            capped[i] = true;
+            lifts[i] = 0;
         }
     }
 
@@ -98,18 +108,27 @@ public static class PlateLayout
     /// screen's furniture (a crowd at the screen's edge has no room left to spread into): those give way, so that the
     /// nearer name reads over a faint one instead of through it. Nearer means a smaller <paramref name="depth"/>; the
     /// <paramref name="pinned"/> plate, the player's own, always counts as nearest. Empty rectangles cover nothing.
+    /// A plate that lies over the pinned one is also marked in <paramref name="coveringPinned"/> (same length, when
+    /// given): the player's own name is never to be read through another.
     /// </summary>
-    public static void MarkCovering(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, Span<bool> covering, int pinned = -1)
+    public static void MarkCovering(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, Span<bool> covering, int pinned = -1,
+        Span<bool> coveringPinned = default)
     {
+        var markPinned = coveringPinned.Length >= plates.Length;
         for (var i = 0; i < plates.Length; i++)
         {
             covering[i] = false;
+            if (markPinned) coveringPinned[i] = false;
             if (i == pinned || plates[i].Width <= 0 || plates[i].Height <= 0) continue;
-            for (var j = 0; j < plates.Length && !covering[i]; j++)
+            for (var j = 0; j < plates.Length; j++)
             {
                 if (j == i || plates[j].Width <= 0 || plates[j].Height <= 0) continue;
                 var nearer = j == pinned || depth[j] < depth[i] || (depth[j] == depth[i] && j < i);
-                covering[i] = nearer && Overlap(plates[i], plates[j]) > RestingSlack;
+                if (!nearer || Overlap(plates[i], plates[j]) <= RestingSlack) continue;
+                covering[i] = true;
+                if (j != pinned) continue;
+                if (markPinned) coveringPinned[i] = true;
+                break;
             }
         }
     }
