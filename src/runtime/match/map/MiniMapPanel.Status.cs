@@ -44,12 +44,14 @@ public sealed partial class MiniMapPanel
         if (serverDelay == null) return;
         serverDelayTimes.Add(delay);
         if (serverDelayTimes.Count < DelayBatch) return;
+        var first = !serverDelay.SceneObject.ActiveSelf;
         serverDelay.SceneObject.SetActive(true);
         long sum = 0;
         foreach (var sample in serverDelayTimes) sum += sample;
         var v = Math.Min(sum / DelayBatch, DelayCeiling);
         serverDelay.Content = v.ToString(CultureInfo.InvariantCulture) + "ms";
         serverDelayTimes.Clear();
+        if (first) ShowStatusStrip();
         var (color, sprite) = v <= GoodDelay ? (GoodColor, "wifi_0") : v <= FairDelay ? (FairColor, "wifi_1") : (PoorColor, "wifi_2");
         serverDelay.Color = color;
         if (wifiImg != null) wifiImg.Sprite = SpriteUtil.GetMobileStateBySpriteName(sprite);

@@ -30,6 +30,7 @@ public sealed partial class MiniMapPanel : TTUIPage
     RectTransform? MicSpeakerRoot;
     Vector2 micHolderHome;
     SceneObject? statusStrip;
+    bool _stripAside;
     readonly MapPlayerItems _mapPlayerItems;
     readonly MapTaskItems _mapTaskItems;
     readonly List<long> serverDelayTimes;
@@ -177,7 +178,23 @@ public sealed partial class MiniMapPanel : TTUIPage
         if (wifiImg != null) wifiImg.SceneObject.SetActive(phone);
         if (powerProgressImg != null && powerProgressImg.Transform.Parent is { } shell) shell.SceneObject.SetActive(phone);
         if (curTimeTxt != null) curTimeTxt.SceneObject.SetActive(phone);
+        ShowStatusStrip();
     }
+
+    /// <summary>
+    /// The strip stands only with something in it: on a desktop, whose phone status stays hidden, an empty plate would
+    /// sit under the map until the first batch of delay samples gives it a figure. It steps aside during meetings.
+    /// </summary>
+    void ShowStatusStrip()
+    {
+        if (statusStrip == null) return;
+        // The debug frame-rate text does not count: it stands but is never written.
+        var filled = Shown(serverDelay) || Shown(wifiImg) || Shown(curTimeTxt)
+            || (powerProgressImg != null && powerProgressImg.Transform.Parent is { SceneObject.ActiveSelf: true });
+        statusStrip.SetActive(filled && !_stripAside);
+    }
+
+    static bool Shown(Component? part) => part != null && part.SceneObject.ActiveSelf;
 
     /// <summary>
     /// The microphone holder steps aside while someone has the floor, and for the whole meeting, whose page carries
@@ -224,7 +241,8 @@ public sealed partial class MiniMapPanel : TTUIPage
         if (state == DiscussState.None && VoteResultShown) return;
         if (mainMapBtn != null) mainMapBtn.SceneObject.SetActive(state != DiscussState.None);
         if (miniMapContent != null) miniMapContent.SceneObject.SetActive(state == DiscussState.None);
-        if (statusStrip != null) statusStrip.SetActive(state == DiscussState.None);
+        _stripAside = state != DiscussState.None;
+        ShowStatusStrip();
         if (MicSpeakerRoot != null) MicSpeakerRoot.SceneObject.SetActive(state == DiscussState.None);
         // The role button would sit on the meeting's right column of seats; the own seat card shows the role there.
         if (identityBtn != null) identityBtn.SceneObject.SetActive(state == DiscussState.None && GameManager.Instance.IsCanSameRuvazOrozMode());

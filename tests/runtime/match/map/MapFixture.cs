@@ -165,8 +165,10 @@ public sealed class MapFixture : IDisposable
             var t = UiTestFixture.Node(name, name == "optionTipTxt" ? tip : root, new Vector2(200, 40));
             t.AddComponent<TextInfo>();
             t.AddComponent<MyText>();
+            // As on the real page, the delay stands hidden until its first figure.
+            if (name == "serverDelay") t.SetActive(false);
         }
-        UiTestFixture.Node("powerProgressImg", root, new Vector2(40, 16)).AddComponent<Image>();
+        UiTestFixture.Node("powerProgressImg", UiTestFixture.Node("powerBg", root, new Vector2(56, 56)), new Vector2(40, 16)).AddComponent<Image>();
         UiTestFixture.Node("wifiImg", root, new Vector2(40, 40)).AddComponent<Image>();
         UiTestFixture.Node("MicSpeakerRoot", root, new Vector2(200, 80), new Vector2(-300, -96));
         UiTestFixture.Node("status", root, new Vector2(464, 56));

@@ -74,10 +74,24 @@ public sealed class MiniMapPageTests : IDisposable
         Assert.Equal((true, false), (Page.Find("miniMapContent")!.ActiveSelf, Page.Find("mainMapBtn")!.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(80, true)]
+    public void On_a_desktop_the_status_strip_waits_for_its_first_delay_figure_but_a_phone_shows_it_at_once(int power, bool shownAtOnce)
+    {
+        var strip = Page.Find("status")!;
+        Page.RefreshPower(power);
+        for (var i = 0; i < MiniMapPanel.DelayBatch - 1; i++) EventManager.Invoke(GameEvent.OnServerDelayUpdated, 50L);
+        Assert.Equal(shownAtOnce, strip.ActiveSelf);
+        EventManager.Invoke(GameEvent.OnServerDelayUpdated, 50L);
+        Assert.True(strip.ActiveSelf);
+    }
+
     [Fact]
     public void The_status_strip_and_the_microphone_holder_leave_the_meeting_its_right_column()
     {
         var strip = Page.Find("status")!;
+        for (var i = 0; i < MiniMapPanel.DelayBatch; i++) EventManager.Invoke(GameEvent.OnServerDelayUpdated, 50L);
         var mic = Node<RectTransform>("MicSpeakerRoot").SceneObject;
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
         Page.UpdateDiscussState(DiscussState.Voting);

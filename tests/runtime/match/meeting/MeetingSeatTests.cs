@@ -167,6 +167,38 @@ public sealed class MeetingSeatTests : IDisposable
         Assert.True(On(cell.speakingImg));
     }
 
+    [Theory]
+    [InlineData(true, DiscussPlayerItem.SilenceTextId)]
+    [InlineData(false, Glimvex.Audio.MicSpeakerRoot.NoMicrophoneTextId)]
+    public void The_toast_that_ends_a_silent_turn_says_why_and_goes_when_the_next_turn_begins(bool hasMicrophone, string why)
+    {
+        var toastRoot = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, toastRoot);
+        toastRoot.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+        var toastCtrl = new Glimvex.UI.Widgets.Toast.ToastCtrl();
+        static string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        MeetingVoice.VolumeOf = _ => 0;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone);
+        try
+        {
+            var cell = Cell(1);
+            cell.OnMySpeakTurnSwitch(true, true);
+            for (var i = 0; i < 20; i++) cell.GetSpeakVolume();
+            Assert.Equal(LanguageManager.GetCurrentLanguageText(why), Toast());
+
+            cell.OnMySpeakTurnSwitch(false, true);
+            Assert.Null(Toast());
+        }
+        finally
+        {
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: true);
+            toastCtrl.OnCloseGame();
+        }
+    }
+
     [Fact]
     public void Another_seats_silence_is_not_counted()
     {

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Glimvex.App;
+using Glimvex.Audio;
 using Glimvex.Bridge;
 using Glimvex.Net;
 using Glimvex.UI;
+using Glimvex.UI.Widgets.Toast;
 using ZN.UI;
 using Timer = GameUtil.Timer;
 
@@ -75,7 +77,12 @@ public partial class DiscussPlayerItem
             muteTime = 0;
             // The silence count belongs to the local player's own turn: when it passes, its strip goes too.
             if (!isMyTurn && _data != null && _data.playerNum == MeetingRules.MySeatNum)
+            {
                 EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, SilenceLimitSeconds);
+                // So does the toast that told the player their turn was over: it speaks of a turn that is gone.
+                if (_endedTurnToast != null) ToastPanel.Retell(_endedTurnToast, null);
+                _endedTurnToast = null;
+            }
             var target = isMyTurn ? itemOffset + (aiming ? sniperShotOffset : Vector2.Zero) : aiming ? sniperShotOffset : oriItemOffset;
             SlideTo(target * sign, SlideSeconds);
             return;
@@ -133,7 +140,9 @@ public partial class DiscussPlayerItem
             NetworkManager.Instance.RequestEndLaskWordSpeaking(_data.playerNum);
         else
             NetworkManager.Instance.RequestEndSpeak(_data.playerNum);
-        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(SilenceTextId));
+        // Without a microphone the player was never heard at all: the toast says so rather than blaming the silence.
+        _endedTurnToast = LanguageManager.GetCurrentLanguageText(VoiceCapture.MicrophoneMissing ? MicSpeakerRoot.NoMicrophoneTextId : SilenceTextId);
+        EventManager.Invoke(GameEvent.ShowToast, _endedTurnToast);
     }
 
     void updateSnipeSelect(bool show)

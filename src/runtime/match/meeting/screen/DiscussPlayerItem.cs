@@ -41,6 +41,7 @@ public partial class DiscussPlayerItem : CellBase
     public float muteTime;
     bool _isMyTurn;
     bool _silenceEnded;
+    string? _endedTurnToast;
     Tween? _tweener;
     public bool right;
     public bool snipeIconShowFlag;
