@@ -63,7 +63,14 @@ public sealed class GridPaths
         return path;
     }
 
-    List<int> Search(int sc, int sr, int gc, int gr)
+    List<int> Search(int sc, int sr, int gc, int gr) =>
+        Explore(sc, sr, gc, gr, float.PositiveInfinity, mindDoors: true) ? Trace(grid.Index(gc, gr)) : [];
+
+    /// <summary>
+    /// A* from one cell to another over the eight neighbours, no corner cut, giving up past <paramref name="limit"/>
+    /// cells of walk; on success <see cref="from"/> leads back from the goal. Closed doors count only when minded.
+    /// </summary>
+    bool Explore(int sc, int sr, int gc, int gr, float limit, bool mindDoors)
     {
         generation++;
         open.Clear();
@@ -73,10 +80,12 @@ public sealed class GridPaths
         from[start] = -1;
         visit[start] = generation;
         open.Enqueue(start, Heuristic(sc, sr, gc, gr));
-        while (open.TryDequeue(out var cell, out _))
+        while (open.TryDequeue(out var cell, out var estimate))
         {
             if (cell == goal)
-                return Trace(goal);
+                return true;
+            if (estimate > limit)
+                return false;
             var c = cell % grid.Columns;
             var r = cell / grid.Columns;
             for (var dc = -1; dc <= 1; dc++)
@@ -87,24 +96,29 @@ public sealed class GridPaths
                         continue;
                     var nc = c + dc;
                     var nr = r + dr;
-                    if (!Passable(nc, nr))
+                    if (!Open(nc, nr, mindDoors))
                         continue;
-                    if (dc != 0 && dr != 0 && (!Passable(c + dc, r) || !Passable(c, r + dr)))
+                    if (dc != 0 && dr != 0 && (!Open(c + dc, r, mindDoors) || !Open(c, r + dr, mindDoors)))
                         continue;
                     var next = grid.Index(nc, nr);
                     var through = cost[cell] + (dc != 0 && dr != 0 ? Diagonal : Straight);
                     if (visit[next] == generation && cost[next] <= through)
                         continue;
+                    var guess = through + Heuristic(nc, nr, gc, gr);
+                    if (guess > limit)
+                        continue;
                     visit[next] = generation;
                     cost[next] = through;
                     from[next] = cell;
-                    open.Enqueue(next, through + Heuristic(nc, nr, gc, gr));
+                    open.Enqueue(next, guess);
                 }
             }
         }
 
-        return [];
+        return false;
     }
+
+    bool Open(int c, int r, bool mindDoors) => mindDoors ? Passable(c, r) : grid.IsWalkable(c, r);
 
     List<int> Trace(int goal)
     {
@@ -252,48 +266,7 @@ public sealed class GridPaths
         var limit = (maxMetres - ends) / grid.CellSize;
         if (limit < Heuristic(sc, sr, gc, gr))
             return false;
-        generation++;
-        open.Clear();
-        var start = grid.Index(sc, sr);
-        var goal = grid.Index(gc, gr);
-        cost[start] = 0;
-        visit[start] = generation;
-        open.Enqueue(start, Heuristic(sc, sr, gc, gr));
-        while (open.TryDequeue(out var cell, out var estimate))
-        {
-            if (cell == goal)
-                return true;
-            if (estimate > limit)
-                return false;
-            var c = cell % grid.Columns;
-            var r = cell / grid.Columns;
-            for (var dc = -1; dc <= 1; dc++)
-            {
-                for (var dr = -1; dr <= 1; dr++)
-                {
-                    if (dc == 0 && dr == 0)
-                        continue;
-                    var nc = c + dc;
-                    var nr = r + dr;
-                    if (!grid.IsWalkable(nc, nr))
-                        continue;
-                    if (dc != 0 && dr != 0 && (!grid.IsWalkable(c + dc, r) || !grid.IsWalkable(c, r + dr)))
-                        continue;
-                    var next = grid.Index(nc, nr);
-                    var through = cost[cell] + (dc != 0 && dr != 0 ? Diagonal : Straight);
-                    if (visit[next] == generation && cost[next] <= through)
-                        continue;
-                    var guess = through + Heuristic(nc, nr, gc, gr);
-                    if (guess > limit)
-                        continue;
-                    visit[next] = generation;
-                    cost[next] = through;
-                    open.Enqueue(next, guess);
-                }
-            }
-        }
-
-        return false;
+        return Explore(sc, sr, gc, gr, limit, mindDoors: false);
     }
 
     /// <summary>Whether one can see from a to b: walls are the cells nobody can walk on.</summary>
