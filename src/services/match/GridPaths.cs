@@ -139,50 +139,36 @@ public sealed class GridPaths
     /// <summary>Whether a straight walk from a to b crosses only open cells: every cell the segment touches is checked.</summary>
     public bool IsClearWalk(MapPoint a, MapPoint b)
     {
-        var size = grid.CellSize;
-        var x = (a.X - grid.OriginX) / size;
-        var z = (a.Z - grid.OriginZ) / size;
-        var dx = (b.X - grid.OriginX) / size - x;
-        var dz = (b.Z - grid.OriginZ) / size - z;
-        var c = (int)MathF.Floor(x);
-        var r = (int)MathF.Floor(z);
-        var (endC, endR) = grid.CellOf(b);
-        var stepC = Math.Sign(dx);
-        var stepR = Math.Sign(dz);
-        var tDeltaC = dx == 0 ? float.MaxValue : Math.Abs(1 / dx);
-        var tDeltaR = dz == 0 ? float.MaxValue : Math.Abs(1 / dz);
-        var tMaxC = dx == 0 ? float.MaxValue : (stepC > 0 ? c + 1 - x : x - c) * tDeltaC;
-        var tMaxR = dz == 0 ? float.MaxValue : (stepR > 0 ? r + 1 - z : z - r) * tDeltaR;
-        var guard = Math.Abs(endC - c) + Math.Abs(endR - r) + 2;
-        while (guard-- > 0)
+        var ray = new CellRay(grid, a, b);
+        while (ray.Guard-- > 0)
         {
-            if (!Passable(c, r))
+            if (!Passable(ray.C, ray.R))
                 return false;
-            if (c == endC && r == endR)
+            if (ray.C == ray.EndC && ray.R == ray.EndR)
                 return true;
-            if (Math.Abs(tMaxC - tMaxR) < 1e-6f)
+            if (Math.Abs(ray.MaxC - ray.MaxR) < 1e-6f)
             {
                 // Through a corner exactly: both neighbours must be open, as for a diagonal step.
-                if (!Passable(c + stepC, r) || !Passable(c, r + stepR))
+                if (!Passable(ray.C + ray.StepC, ray.R) || !Passable(ray.C, ray.R + ray.StepR))
                     return false;
-                c += stepC;
-                r += stepR;
-                tMaxC += tDeltaC;
-                tMaxR += tDeltaR;
+                ray.C += ray.StepC;
+                ray.R += ray.StepR;
+                ray.MaxC += ray.DeltaC;
+                ray.MaxR += ray.DeltaR;
             }
-            else if (tMaxC < tMaxR)
+            else if (ray.MaxC < ray.MaxR)
             {
-                c += stepC;
-                tMaxC += tDeltaC;
+                ray.C += ray.StepC;
+                ray.MaxC += ray.DeltaC;
             }
             else
             {
-                r += stepR;
-                tMaxR += tDeltaR;
+                ray.R += ray.StepR;
+                ray.MaxR += ray.DeltaR;
             }
         }
 
-        return Passable(endC, endR);
+        return Passable(ray.EndC, ray.EndR);
     }
 
     /// <summary>
@@ -193,31 +179,17 @@ public sealed class GridPaths
     /// </summary>
     public bool IsClearStride(MapPoint a, MapPoint b, float brushMetres)
     {
-        var size = grid.CellSize;
-        var x = (a.X - grid.OriginX) / size;
-        var z = (a.Z - grid.OriginZ) / size;
-        var dx = (b.X - grid.OriginX) / size - x;
-        var dz = (b.Z - grid.OriginZ) / size - z;
         var length = a.DistanceTo(b);
-        var c = (int)MathF.Floor(x);
-        var r = (int)MathF.Floor(z);
-        var (endC, endR) = grid.CellOf(b);
-        var stepC = Math.Sign(dx);
-        var stepR = Math.Sign(dz);
-        var tDeltaC = dx == 0 ? float.MaxValue : Math.Abs(1 / dx);
-        var tDeltaR = dz == 0 ? float.MaxValue : Math.Abs(1 / dz);
-        var tMaxC = dx == 0 ? float.MaxValue : (stepC > 0 ? c + 1 - x : x - c) * tDeltaC;
-        var tMaxR = dz == 0 ? float.MaxValue : (stepR > 0 ? r + 1 - z : z - r) * tDeltaR;
+        var ray = new CellRay(grid, a, b);
         var reachedWalkable = false;
         // Where the run of blocked cells since the stride last left a walkable cell began, as a fraction of it; -1 off a run.
         var blockedFrom = -1f;
         var entered = 0f;
-        var guard = Math.Abs(endC - c) + Math.Abs(endR - r) + 2;
-        while (guard-- > 0)
+        while (ray.Guard-- > 0)
         {
-            var last = c == endC && r == endR;
-            var left = last ? 1f : Math.Min(1f, Math.Min(tMaxC, tMaxR));
-            if (grid.IsWalkable(c, r))
+            var last = ray.C == ray.EndC && ray.R == ray.EndR;
+            var left = last ? 1f : Math.Min(1f, Math.Min(ray.MaxC, ray.MaxR));
+            if (grid.IsWalkable(ray.C, ray.R))
             {
                 // Blocked cells between two walkable ones are a wall crossed, however thin.
                 if (blockedFrom >= 0)
@@ -238,15 +210,15 @@ public sealed class GridPaths
                 return reachedWalkable && (blockedFrom < 0 || (1 - blockedFrom) * length <= brushMetres);
             entered = left;
             // Through a corner exactly, the side cell is stepped on too, as no walk cuts a corner.
-            if (tMaxC <= tMaxR)
+            if (ray.MaxC <= ray.MaxR)
             {
-                c += stepC;
-                tMaxC += tDeltaC;
+                ray.C += ray.StepC;
+                ray.MaxC += ray.DeltaC;
             }
             else
             {
-                r += stepR;
-                tMaxR += tDeltaR;
+                ray.R += ray.StepR;
+                ray.MaxR += ray.DeltaR;
             }
         }
 
@@ -267,6 +239,43 @@ public sealed class GridPaths
         if (limit < Heuristic(sc, sr, gc, gr))
             return false;
         return Explore(sc, sr, gc, gr, limit, mindDoors: false);
+    }
+
+    /// <summary>A walk along a segment's line over the cells it touches, one cell at a time.</summary>
+    struct CellRay
+    {
+        public int C;
+        public int R;
+        public float MaxC;
+        public float MaxR;
+
+        /// <summary>Steps left before the walk must have reached the end cell.</summary>
+        public int Guard;
+        public readonly int EndC;
+        public readonly int EndR;
+        public readonly int StepC;
+        public readonly int StepR;
+        public readonly float DeltaC;
+        public readonly float DeltaR;
+
+        public CellRay(MapGrid grid, MapPoint a, MapPoint b)
+        {
+            var size = grid.CellSize;
+            var x = (a.X - grid.OriginX) / size;
+            var z = (a.Z - grid.OriginZ) / size;
+            var dx = (b.X - grid.OriginX) / size - x;
+            var dz = (b.Z - grid.OriginZ) / size - z;
+            C = (int)MathF.Floor(x);
+            R = (int)MathF.Floor(z);
+            (EndC, EndR) = grid.CellOf(b);
+            StepC = Math.Sign(dx);
+            StepR = Math.Sign(dz);
+            DeltaC = dx == 0 ? float.MaxValue : Math.Abs(1 / dx);
+            DeltaR = dz == 0 ? float.MaxValue : Math.Abs(1 / dz);
+            MaxC = dx == 0 ? float.MaxValue : (StepC > 0 ? C + 1 - x : x - C) * DeltaC;
+            MaxR = dz == 0 ? float.MaxValue : (StepR > 0 ? R + 1 - z : z - R) * DeltaR;
+            Guard = Math.Abs(EndC - C) + Math.Abs(EndR - R) + 2;
+        }
     }
 
     /// <summary>Whether one can see from a to b: walls are the cells nobody can walk on.</summary>
