@@ -54,11 +54,9 @@ public sealed class ArrowCellTests : IDisposable
         Assert.Equal(0, (at.X * y) - (at.Y * x), 0);
     }
 
-    // The "Team talk" button stands at the bottom, right of the centre: (1264..1424, 104..264) of 1920x1080.
-    [Fact]
-    public void The_repair_arrows_of_a_sabotage_below_the_player_keep_off_the_team_talk_button_as_they_spread_along_the_bottom()
+    /// <summary>The fixture's cell and four more like it, as a sabotage's repair arrows are.</summary>
+    List<ArrowTipBtnItem> FiveCells()
     {
-        var spacing = new ArrowEdgeSpacing();
         var cells = new List<ArrowTipBtnItem> { cell };
         for (var i = 1; i < 5; i++)
         {
@@ -66,6 +64,16 @@ public sealed class ArrowCellTests : IDisposable
             ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
             cells.Add(o.AddComponent<ArrowTipBtnItem>());
         }
+
+        return cells;
+    }
+
+    // The "Team talk" button stands at the bottom, right of the centre: (1264..1424, 104..264) of 1920x1080.
+    [Fact]
+    public void The_repair_arrows_of_a_sabotage_below_the_player_keep_off_the_team_talk_button_as_they_spread_along_the_bottom()
+    {
+        var spacing = new ArrowEdgeSpacing();
+        var cells = FiveCells();
 
         for (var i = 0; i < cells.Count; i++)
         {
@@ -90,13 +98,7 @@ public sealed class ArrowCellTests : IDisposable
     public void Arrows_pushed_off_the_hud_at_the_bottom_edge_stand_apart(float firstX, float step)
     {
         var spacing = new ArrowEdgeSpacing();
-        var cells = new List<ArrowTipBtnItem> { cell };
-        for (var i = 1; i < 5; i++)
-        {
-            var o = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
-            ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
-            cells.Add(o.AddComponent<ArrowTipBtnItem>());
-        }
+        var cells = FiveCells();
 
         var placed = new List<Vector2>();
         foreach (var c in cells)
