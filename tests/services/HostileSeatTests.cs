@@ -282,7 +282,42 @@ public sealed class HostileSeatTests
     public void A_report_is_taken_only_where_the_seat_could_have_walked_from_its_last(string why, float x, float z, Report[] reports)
     {
         var (game, clock, seat) = RunningWithPerson();
-        seat.Position = new MapPoint(x, z);
+        Walk(game, clock, seat, new MapPoint(x, z), reports, why);
+    }
+
+    // The north corridor's doorway at x -2.5 has a door of door room 2; the door's cells reach half a metre or so
+    // either side of the wall's line at z = -6. The walks start in the corridor, clear of them.
+    const int CorridorDoorRoom = 2;
+
+    public static TheoryData<string, long?, Report[]> DoorWalks => new()
+    {
+        { "through the open door", null, [new(-2.5f, -6.7f, 300, true)] },
+        { "through the door as it shuts", 0, [new(-2.5f, -6.7f, 300, true)] },
+        { "through a door shut for two seconds", 2000, [new(-2.5f, -6.7f, 300, false)] },
+        { "up to the shut door, then through it", 2000, [new(-2.5f, -5.7f, 100, true), new(-2.5f, -6.7f, 200, false)] },
+        { "along the face of the shut door and away", 2000, [new(-2.5f, -5.7f, 100, true), new(-2f, -5.7f, 150, true), new(-2.9f, -5.75f, 200, true), new(-3f, -4.6f, 300, true)] },
+        { "round the shut door by the next doorway after a stall", 2000, [new(-2.5f, -4.9f, 0, true), new(-11f, -7f, 3000, true)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DoorWalks))]
+    public void A_door_shut_for_more_than_a_moment_is_a_wall_to_the_walk_check(string why, long? shutForMs, Report[] reports)
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        if (shutForMs is { } shutFor)
+        {
+            var imposter = game.Seats.First(s => s.Rules.CanSabotage && s.IsAlive);
+            Assert.Null(game.ControlDoor(imposter.Id, CorridorDoorRoom));
+            clock.Advance(shutFor);
+        }
+
+        Walk(game, clock, seat, new MapPoint(-2.5f, -4.9f), reports, why);
+    }
+
+    /// <summary>Puts the seat at <paramref name="from"/> and sends its reports, each checked to be taken or answered with the server's own.</summary>
+    static void Walk(MatchGame game, ManualMatchClock clock, Seat seat, MapPoint from, Report[] reports, string why)
+    {
+        seat.Position = from;
         seat.MovedAt = clock.NowMs;
         var tick = 100;
         foreach (var report in reports)

@@ -27,9 +27,17 @@ public sealed class GridPaths
     /// <summary>Cells that are closed for now, such as shut doorways; null blocks nothing.</summary>
     public Func<int, int, bool>? Blocked { get; set; }
 
+    /// <summary>
+    /// Cells the walk check takes for walls besides the grid's own: doorways shut long enough that nobody who slipped
+    /// through as they closed is still in them; null adds none.
+    /// </summary>
+    public Func<int, int, bool>? Walled { get; set; }
+
     public MapGrid Grid => grid;
 
-    bool Passable(int c, int r) => grid.IsWalkable(c, r) && (Blocked is null || !Blocked(c, r));
+    bool Passable(int c, int r) => Open(c, r, Blocked);
+
+    bool Open(int c, int r, Func<int, int, bool>? closed) => grid.IsWalkable(c, r) && (closed is null || !closed(c, r));
 
     /// <summary>The walk from <paramref name="start"/> to <paramref name="goal"/>, ending at the goal; empty when there is none.</summary>
     public List<MapPoint> Find(MapPoint start, MapPoint goal)
@@ -64,13 +72,14 @@ public sealed class GridPaths
     }
 
     List<int> Search(int sc, int sr, int gc, int gr) =>
-        Explore(sc, sr, gc, gr, float.PositiveInfinity, mindDoors: true) ? Trace(grid.Index(gc, gr)) : [];
+        Explore(sc, sr, gc, gr, float.PositiveInfinity, Blocked) ? Trace(grid.Index(gc, gr)) : [];
 
     /// <summary>
     /// A* from one cell to another over the eight neighbours, no corner cut, giving up past <paramref name="limit"/>
-    /// cells of walk; on success <see cref="from"/> leads back from the goal. Closed doors count only when minded.
+    /// cells of walk over walkable cells that <paramref name="closed"/> does not close; on success <see cref="from"/>
+    /// leads back from the goal.
     /// </summary>
-    bool Explore(int sc, int sr, int gc, int gr, float limit, bool mindDoors)
+    bool Explore(int sc, int sr, int gc, int gr, float limit, Func<int, int, bool>? closed)
     {
         generation++;
         open.Clear();
@@ -96,9 +105,9 @@ public sealed class GridPaths
                         continue;
                     var nc = c + dc;
                     var nr = r + dr;
-                    if (!Open(nc, nr, mindDoors))
+                    if (!Open(nc, nr, closed))
                         continue;
-                    if (dc != 0 && dr != 0 && (!Open(c + dc, r, mindDoors) || !Open(c, r + dr, mindDoors)))
+                    if (dc != 0 && dr != 0 && (!Open(c + dc, r, closed) || !Open(c, r + dr, closed)))
                         continue;
                     var next = grid.Index(nc, nr);
                     var through = cost[cell] + (dc != 0 && dr != 0 ? Diagonal : Straight);
@@ -117,8 +126,6 @@ public sealed class GridPaths
 
         return false;
     }
-
-    bool Open(int c, int r, bool mindDoors) => mindDoors ? Passable(c, r) : grid.IsWalkable(c, r);
 
     List<int> Trace(int goal)
     {
@@ -172,7 +179,7 @@ public sealed class GridPaths
     }
 
     /// <summary>
-    /// Whether a stride from a to b stays on walkable cells, closed doors not minded, but for its ends: a body
+    /// Whether a stride from a to b stays on walkable cells, <see cref="Walled"/> ones not counted, but for its ends: a body
     /// brushing a wall stands on cells the coarse grid calls blocked, so blocked cells are let pass before the
     /// stride first reaches a walkable cell and after it last leaves one, each run no longer than
     /// <paramref name="brushMetres"/>. A stride on no walkable cell at all is not clear.
@@ -189,7 +196,7 @@ public sealed class GridPaths
         {
             var last = ray.C == ray.EndC && ray.R == ray.EndR;
             var left = last ? 1f : Math.Min(1f, Math.Min(ray.MaxC, ray.MaxR));
-            if (grid.IsWalkable(ray.C, ray.R))
+            if (Open(ray.C, ray.R, Walled))
             {
                 // Blocked cells between two walkable ones are a wall crossed, however thin.
                 if (blockedFrom >= 0)
@@ -226,19 +233,20 @@ public sealed class GridPaths
     }
 
     /// <summary>
-    /// Whether a walk on walkable cells, closed doors not minded, leads from a to b in at most
-    /// <paramref name="maxMetres"/>, counting the steps from a onto its nearest walkable cell and from b's off it.
+    /// Whether a walk on walkable cells, <see cref="Walled"/> ones not counted, leads from a to b in at most
+    /// <paramref name="maxMetres"/>, counting the steps from a onto its nearest such cell and from b's off it.
     /// The search is A* cut off at that length; it allocates nothing once its queue has grown.
     /// </summary>
     public bool HasWalkWithin(MapPoint a, MapPoint b, float maxMetres)
     {
-        var (sc, sr) = grid.NearestWalkable(a);
-        var (gc, gr) = grid.NearestWalkable(b);
+        // A point inside a shut doorway belongs to the side whose floor is nearest, as a point inside a wall does.
+        var (sc, sr) = grid.NearestWalkable(a, Walled);
+        var (gc, gr) = grid.NearestWalkable(b, Walled);
         var ends = a.DistanceTo(grid.CentreOf(sc, sr)) + b.DistanceTo(grid.CentreOf(gc, gr));
         var limit = (maxMetres - ends) / grid.CellSize;
         if (limit < Heuristic(sc, sr, gc, gr))
             return false;
-        return Explore(sc, sr, gc, gr, limit, mindDoors: false);
+        return Explore(sc, sr, gc, gr, limit, Walled);
     }
 
     /// <summary>A walk along a segment's line over the cells it touches, one cell at a time.</summary>

@@ -62,10 +62,13 @@ public sealed class MapGrid
     }
 
     /// <summary>The walkable cell nearest to <paramref name="p"/>, searched in growing squares.</summary>
-    public (int Column, int Row) NearestWalkable(MapPoint p)
+    public (int Column, int Row) NearestWalkable(MapPoint p) => NearestWalkable(p, null);
+
+    /// <summary>The walkable cell nearest to <paramref name="p"/> that <paramref name="closed"/> does not close, searched in growing squares.</summary>
+    public (int Column, int Row) NearestWalkable(MapPoint p, Func<int, int, bool>? closed)
     {
         var (c, r) = CellOf(p);
-        if (IsWalkable(c, r))
+        if (IsOpen(c, r, closed))
             return (c, r);
         for (var radius = 1; radius < Math.Max(Columns, Rows); radius++)
         {
@@ -75,7 +78,7 @@ public sealed class MapGrid
                 {
                     if (Math.Abs(dc) != radius && Math.Abs(dr) != radius)
                         continue;
-                    if (IsWalkable(c + dc, r + dr))
+                    if (IsOpen(c + dc, r + dr, closed))
                         return (c + dc, r + dr);
                 }
             }
@@ -83,4 +86,6 @@ public sealed class MapGrid
 
         throw new InvalidOperationException("The map has no walkable cell.");
     }
+
+    bool IsOpen(int column, int row, Func<int, int, bool>? closed) => IsWalkable(column, row) && (closed is null || !closed(column, row));
 }

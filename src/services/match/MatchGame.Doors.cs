@@ -6,7 +6,14 @@ public sealed partial class MatchGame
 {
     const float DoorDepthMetres = 0.5f;
 
-    bool[]? closedCells;
+    // How long a door must have been shut before the walk check takes its doorway for a wall. The client pushes a
+    // player out of a closing doorway at once, but their reports of it come a little late, and a player who slipped
+    // through as it shut is not pulled back.
+    const long DoorShutGraceMs = 1_000;
+
+    // Per cell of the grid, when the door over it shut; NotShut while every door over it is open.
+    const long NotShut = long.MaxValue;
+    long[]? shutSince;
 
     void IndexDoorCells()
     {
@@ -25,20 +32,22 @@ public sealed partial class MatchGame
         }
     }
 
-    bool IsDoorCellClosed(int column, int row) => closedCells is { } closed && closed[Map.Grid.Index(column, row)];
+    bool IsDoorCellClosed(int column, int row) => shutSince is { } shut && shut[Map.Grid.Index(column, row)] != NotShut;
 
-    /// <summary>Marks the cells of every shut doorway, after a door closed or opened.</summary>
+    bool IsDoorCellWalled(int column, int row) => shutSince is { } shut && shut[Map.Grid.Index(column, row)] <= Now - DoorShutGraceMs;
+
+    /// <summary>Marks the cells of every shut doorway with when it shut, after a door closed or opened.</summary>
     void RefreshClosedCells()
     {
-        closedCells ??= new bool[Map.Grid.Columns * Map.Grid.Rows];
-        Array.Clear(closedCells);
+        shutSince ??= new long[Map.Grid.Columns * Map.Grid.Rows];
+        Array.Fill(shutSince, NotShut);
         var now = Now;
         foreach (var d in doors)
         {
             if (d.IsOpen(now) || !doorCells.TryGetValue(d.Id, out var cells))
                 continue;
             foreach (var cell in cells)
-                closedCells[cell] = true;
+                shutSince[cell] = Math.Min(shutSince[cell], d.LastClosed);
         }
 
         foreach (var bot in bots)

@@ -77,8 +77,8 @@ public sealed partial class MatchGame
     /// <summary>
     /// Whether a seat could have walked to <paramref name="to"/> since its last report, and stays on the deck: the
     /// straight stride there keeps to walkable cells, or, round a corner, a walk on the grid no longer than the
-    /// walk allowed leads there; a ghost's, a hypnotised player's taken to the hypnotist, or a killer's step to the
-    /// victim only needs to be on the deck.
+    /// walk allowed leads there; a doorway shut for longer than a moment is a wall. A ghost's, a hypnotised
+    /// player's taken to the hypnotist, or a killer's step to the victim only needs to be on the deck.
     /// </summary>
     bool IsHonestMove(Seat seat, MapPoint to)
     {

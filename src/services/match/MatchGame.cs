@@ -44,7 +44,7 @@ public sealed partial class MatchGame
         toldWhere = new bool[rules.PlayerCount * rules.PlayerCount];
         Array.Fill(toldWhere, true);
         unseenSentAt = new long[toldWhere.Length];
-        Paths = new GridPaths(map.Grid) { Blocked = IsDoorCellClosed };
+        Paths = new GridPaths(map.Grid) { Blocked = IsDoorCellClosed, Walled = IsDoorCellWalled };
         doors = new DoorState[map.DoorRooms.Count];
         for (var i = 0; i < doors.Length; i++)
             doors[i] = new DoorState(map.DoorRooms[i]);
