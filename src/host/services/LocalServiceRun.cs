@@ -48,6 +48,9 @@ public sealed class LocalServiceRun : IDisposable
     /// <summary>The avatar store's file in the data folder of the window that runs the services.</summary>
     public static string StoreFile(string dataFolder) => Path.Combine(dataFolder, Glimvex.Services.Store.AvatarStore.FileName);
 
+    /// <summary>The players' voyage logs beside the avatar store, so that the title page's log outlives the window.</summary>
+    public static string VoyageLogFile(string dataFolder) => Path.Combine(dataFolder, VoyageLog.FileName);
+
     /// <summary>The key these services issue players' sessions with.</summary>
     public SessionKey Sessions { get; private set; } = null!;
 
@@ -84,7 +87,7 @@ public sealed class LocalServiceRun : IDisposable
         run.botVoices = new BotVoices(() => run.Endpoints?.VoiceRelay, voice.RoomKey, TeamAudioManager.GetCurrentJoinRoomName,
             uid => TeamAudioManager.GetSdkOpenId(uid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         run.matchServer = StartMatchServer(matchOptions.GetAwaiter().GetResult(), seed, clock, role ?? 0, run.services, sessions, run.logging, BotPhrases.LanguageOf(language), run.botVoices);
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer }, Sessions = sessions, Logging = run.logging });
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer, VoyageLogFile = VoyageLogFile(Application.PersistentDataPath) }, Sessions = sessions, Logging = run.logging });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");

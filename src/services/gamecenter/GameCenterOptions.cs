@@ -34,6 +34,12 @@ public sealed record GameCenterOptions
         new(3, 5, 3, AchievementCount.Won),
     ];
 
+    /// <summary>
+    /// The file in the services' data folder that keeps the players' voyage logs across restarts; none keeps them
+    /// in memory only.
+    /// </summary>
+    public string? VoyageLogFile { get; init; }
+
     /// <summary>The first game id handed out; ids count up from it and stay within 1 to 999,999,999.</summary>
     public long FirstGameId { get; init; } = 100_001;
 }

@@ -26,7 +26,7 @@ public sealed partial class GameCenterService
             throw new ArgumentException($"The heartbeat period must be above 0 seconds, not {options.HeartbeatSeconds}.", nameof(options));
         this.options = options;
         this.logger = logger;
-        State = new GameCenterState(options);
+        State = new GameCenterState(options, logger);
         Handler = new PacketRouter(logger)
         {
             Opened = connection => connection.State = new GameCenterSession(),

@@ -1,10 +1,14 @@
 using Gamecenter;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Glimvex.Services.GameCenter;
 
 /// <summary>
 /// The game center's memory, for a handful of players and rooms: which game each user is in, the rooms with
-/// their seats, and each user's play count, records, achievements and titles. Every operation is atomic.
+/// their seats, and each user's play count, records, achievements and titles. Every operation is atomic. With a
+/// voyage log file set, the play counts, records, achievements and titles are read from it at the start and written
+/// to it after every change, so that they outlive the services.
 /// </summary>
 public sealed class GameCenterState
 {
@@ -19,9 +23,12 @@ public sealed class GameCenterState
     readonly Dictionary<int, PlayerProfile> profiles = [];
     readonly SortedDictionary<long, GameRoom> rooms = [];
     readonly Dictionary<int, int> achievementTitles = [];
+    readonly VoyageLog? voyageLog;
     long nextGid;
+    // Counts the changes to the voyage logs, so that the file keeps those who played last.
+    long changes;
 
-    public GameCenterState(GameCenterOptions options)
+    public GameCenterState(GameCenterOptions options, ILogger? logger = null)
     {
         if (!Sockets.GameIdGate.IsGameId(options.FirstGameId))
             throw new ArgumentException($"The first game id {options.FirstGameId} is outside 1 to {Sockets.GameIdGate.MaxGameId}.", nameof(options));
@@ -29,6 +36,12 @@ public sealed class GameCenterState
         nextGid = options.FirstGameId;
         foreach (var achievement in options.Achievements)
             achievementTitles[achievement.Id] = achievement.Title;
+        if (options.VoyageLogFile is { } file)
+        {
+            voyageLog = new VoyageLog(file, logger ?? NullLogger.Instance);
+            foreach (var saved in voyageLog.Load())
+                Restore(saved);
+        }
     }
 
     /// <summary>Remembers the name a user goes by in room lists.</summary>
@@ -177,12 +190,18 @@ public sealed class GameCenterState
     {
         lock (sync)
         {
-            var profile = Profile(uid);
-            profile.PlayCount++;
-            profile.Records.Add(record.Clone());
-            if (profile.Records.Count > PlayerProfile.MaxRecords)
-                profile.Records.RemoveAt(0);
+            RecordLocked(uid, record);
+            SaveLocked();
         }
+    }
+
+    void RecordLocked(int uid, GameRecord record)
+    {
+        var profile = Changed(uid);
+        profile.PlayCount++;
+        profile.Records.Add(record.Clone());
+        if (profile.Records.Count > PlayerProfile.MaxRecords)
+            profile.Records.RemoveAt(0);
     }
 
     /// <summary>
@@ -194,13 +213,15 @@ public sealed class GameCenterState
         var finished = new List<int>();
         lock (sync)
         {
-            Record(uid, record);
+            RecordLocked(uid, record);
             foreach (var definition in options.Achievements)
             {
                 var counts = definition.Counts == AchievementCount.Played || definition.Counts == AchievementCount.Won && record.IsWin;
-                if (counts && Advance(uid, definition.Id, 1, nowSeconds))
+                if (counts && AdvanceLocked(uid, definition.Id, 1, nowSeconds))
                     finished.Add(definition.Id);
             }
+
+            SaveLocked();
         }
         return finished;
     }
@@ -213,15 +234,23 @@ public sealed class GameCenterState
     {
         lock (sync)
         {
-            if (!Profile(uid).Achievements.TryGetValue(achievementId, out var achievement) || achievement.Status != 0)
-                return false;
-            achievement.Progress = (int)Math.Min((long)achievement.Progress + Math.Max(amount, 0), achievement.Total);
-            if (achievement.Progress < achievement.Total)
-                return false;
-            achievement.Status = AchievementStatus.Finished;
-            achievement.FinishTimestamp = nowSeconds;
-            return true;
+            var finished = AdvanceLocked(uid, achievementId, amount, nowSeconds);
+            SaveLocked();
+            return finished;
         }
+    }
+
+    bool AdvanceLocked(int uid, int achievementId, int amount, long nowSeconds)
+    {
+        if (!Profile(uid).Achievements.TryGetValue(achievementId, out var achievement) || achievement.Status != 0)
+            return false;
+        Changed(uid);
+        achievement.Progress = (int)Math.Min((long)achievement.Progress + Math.Max(amount, 0), achievement.Total);
+        if (achievement.Progress < achievement.Total)
+            return false;
+        achievement.Status = AchievementStatus.Finished;
+        achievement.FinishTimestamp = nowSeconds;
+        return true;
     }
 
     public int PlayCount(int uid)
@@ -263,6 +292,8 @@ public sealed class GameCenterState
             var title = achievementTitles.GetValueOrDefault(achievementId);
             if (title > 0 && !profile.Titles.Contains(title))
                 profile.Titles.Add(title);
+            Changed(uid);
+            SaveLocked();
             return title;
         }
     }
@@ -276,8 +307,62 @@ public sealed class GameCenterState
             if (title != 0 && !profile.Titles.Contains(title))
                 throw new GameCenterException("That title is not yours.");
             profile.CurrentTitle = title;
+            Changed(uid);
+            SaveLocked();
             return title;
         }
+    }
+
+    /// <summary>The user's profile, marked as the last whose voyage log changed.</summary>
+    PlayerProfile Changed(int uid)
+    {
+        var profile = Profile(uid);
+        profile.ChangedAt = ++changes;
+        return profile;
+    }
+
+    /// <summary>Takes a voyage log back from the file; achievements no longer offered are dropped, the others kept within their goals.</summary>
+    void Restore(SavedVoyage saved)
+    {
+        var profile = Changed(saved.Uid);
+        profile.PlayCount = saved.PlayCount;
+        profile.Records.AddRange(saved.Records);
+        foreach (var a in saved.Achievements)
+        {
+            if (!profile.Achievements.TryGetValue(a.Id, out var achievement))
+                continue;
+            achievement.Progress = Math.Clamp(a.Progress, 0, achievement.Total);
+            achievement.Status = Math.Clamp(a.Status, AchievementStatus.Unfinished, AchievementStatus.Claimed);
+            achievement.FinishTimestamp = a.FinishTimestamp;
+        }
+
+        profile.Titles.AddRange(saved.Titles);
+        profile.CurrentTitle = saved.CurrentTitle;
+    }
+
+    /// <summary>Writes the voyage logs of those who played last to the file, when there is one.</summary>
+    void SaveLocked()
+    {
+        if (voyageLog is null)
+            return;
+        var kept = new List<PlayerProfile>();
+        foreach (var profile in profiles.Values)
+            if (profile.ChangedAt > 0) kept.Add(profile);
+        kept.Sort(static (a, b) => a.ChangedAt.CompareTo(b.ChangedAt));
+        if (kept.Count > VoyageLog.MaxPlayers)
+            kept.RemoveRange(0, kept.Count - VoyageLog.MaxPlayers);
+
+        var voyages = new List<SavedVoyage>(kept.Count);
+        foreach (var profile in kept)
+        {
+            var voyage = new SavedVoyage(profile.Uid) { PlayCount = profile.PlayCount, CurrentTitle = profile.CurrentTitle };
+            voyage.Records.AddRange(profile.Records);
+            voyage.Achievements.AddRange(profile.Achievements.Values);
+            voyage.Titles.AddRange(profile.Titles);
+            voyages.Add(voyage);
+        }
+
+        voyageLog.Save(voyages);
     }
 
     PlayerProfile Profile(int uid)

@@ -32,4 +32,7 @@ sealed class PlayerProfile
     public List<int> Titles { get; } = [];
 
     public int CurrentTitle { get; set; }
+
+    /// <summary>When the voyage log last changed, counted in changes; 0 for a log that never did.</summary>
+    public long ChangedAt { get; set; }
 }
