@@ -355,6 +355,14 @@ public sealed class HostileSeatTests
         Hop();
         Assert.Equal(new MapPoint(-6.75f, -6.6f), seat.Position);
 
+        // Beside a hypnotist across the ship, a tenth of a second after the last report, is farther than anyone is carried.
+        game.UpdatePosition(seat.Id, WirePosition.ToWire(20.5f), WirePosition.ToWire(15f), 0, 2);
+        Assert.Equal(new MapPoint(-6.75f, -6.6f), seat.Position);
+        // After a long while away, as after a meeting, the carried player joins the hypnotist wherever it is.
+        clock.Advance(20_000);
+        game.UpdatePosition(seat.Id, WirePosition.ToWire(20.5f), WirePosition.ToWire(15f), 0, 3);
+        Assert.Equal(OnTheWire(20.5f, 15f), seat.Position);
+
         seat.Hypnotized = false;
         seat.State = PlayerState.Dead;
         Hop();

@@ -77,8 +77,9 @@ public sealed partial class MatchGame
     /// <summary>
     /// Whether a seat could have walked to <paramref name="to"/> since its last report, and stays on the deck: the
     /// straight stride there keeps to walkable cells, or, round a corner, a walk on the grid no longer than the
-    /// walk allowed leads there; a doorway shut for longer than a moment is a wall. A ghost's, a hypnotised
-    /// player's taken to the hypnotist, or a killer's step to the victim only needs to be on the deck.
+    /// walk allowed leads there; a doorway shut for longer than a moment is a wall. A ghost's only needs to be on
+    /// the deck, and so does a killer's step to the victim; a hypnotised player taken to the hypnotist passes
+    /// walls, but no faster than the hypnotist walks, from no farther than the hypnotist's reach.
     /// </summary>
     bool IsHonestMove(Seat seat, MapPoint to)
     {
@@ -89,13 +90,16 @@ public sealed partial class MatchGame
         if (!grid.IsWalkable(to) && !grid.HasWalkableNear(to, grid.CellSize * 0.71f + DeckSlackMetres))
             return false;
 
-        // The hypnotised are carried along with the hypnotist, and a killer steps up to the victim, or onto its
-        // spot, with the blow.
-        if (seat.IsAlive && (seat.Hypnotized && NearAHypnotist(to) || ByOwnBlow(seat, to)))
+        // A killer steps up to the victim, or onto its spot, with the blow.
+        if (seat.IsAlive && ByOwnBlow(seat, to))
             return true;
         var seconds = Math.Max(0, Now - seat.MovedAt) / 1000f;
         var allowed = Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres;
         var from = seat.Position;
+        // The hypnotised are carried along with the hypnotist, who took them from within its reach, wherever it
+        // walks; the client puts them on the hypnotist's spot, so the line there may cross a wall.
+        if (seat.IsAlive && seat.Hypnotized && NearAHypnotist(to))
+            return from.DistanceTo(to) <= allowed + Rules.SkillRangeMetres + ReachSlackMetres;
         if (from.DistanceTo(to) > allowed)
             return false;
         // A ghost drifts through walls and doors.
