@@ -179,8 +179,8 @@ public sealed class GridPaths
     }
 
     /// <summary>
-    /// Whether a stride from a to b stays on walkable cells, <see cref="Walled"/> ones not counted, but for its ends: a body
-    /// brushing a wall stands on cells the coarse grid calls blocked, so blocked cells are let pass before the
+    /// Whether a stride from a to b stays on walkable cells that <see cref="Walled"/> leaves open, but for its ends: a
+    /// body brushing a wall stands on cells the coarse grid calls blocked, so blocked cells are let pass before the
     /// stride first reaches a walkable cell and after it last leaves one, each run no longer than
     /// <paramref name="brushMetres"/>. A stride on no walkable cell at all is not clear.
     /// </summary>
@@ -233,7 +233,7 @@ public sealed class GridPaths
     }
 
     /// <summary>
-    /// Whether a walk on walkable cells, <see cref="Walled"/> ones not counted, leads from a to b in at most
+    /// Whether a walk on walkable cells that <see cref="Walled"/> leaves open leads from a to b in at most
     /// <paramref name="maxMetres"/>, counting the steps from a onto its nearest such cell and from b's off it.
     /// The search is A* cut off at that length; it allocates nothing once its queue has grown.
     /// </summary>
