@@ -57,17 +57,61 @@ public sealed class HostAnswerTests : IDisposable
         Assert.Equal(150, BridgeJson.Read<GameCallNativeImpl.CurrentCoinData>(reply.Msg).coin);
     }
 
-    [Theory]
-    [InlineData(0, "", "host: invite cancelled: you are in no room yet")]
-    [InlineData(77, "FRYF", "host: invite: ask a friend to join room FRYF (game 77) with ./run --join")]
-    public void An_invite_names_the_room_to_join_or_says_that_there_is_none_yet(long gid, string code, string line)
+    const string SharingTexts = "id,chinese,english,arabic\n"
+        + "9760,邀请,\"Room {0} ({1}), game {2}\",9760\n9761,已复制,Invitation copied,9761\n9762,未复制,No clipboard for the invitation,9762\n"
+        + "9763,无房间,No room yet,9763\n9764,已复制,Copied to share,9764\n9765,未复制,No clipboard to share,9765\n";
+
+    /// <summary>Answers one invite or share with the machine's clipboard there or not; gives the reply, the toasts shown and the clipboard.</summary>
+    (NativeBridgeResponse.Code Code, string Toasts, string Clipboard) Offer(string uri, object request, bool clipboard)
     {
-        var console = new StringWriter();
-        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, console);
+        Engine.Resources.Register(UI.LanguageManager.LoadingTablePath, new TextAsset("Data", SharingTexts));
+        UI.LanguageManager.Instance.SetLanguageName("en");
+        var previous = Engine.Platform.Services;
+        var machine = new HeadlessPlatformServices { HasClipboard = clipboard };
+        var toasts = new List<string>();
+        Action<string> toast = toasts.Add;
+        EventManager.AddListener(GameEvent.ShowToast, toast);
+        try
+        {
+            Engine.Platform.Services = machine;
+            var reply = new HostAnswers(f.Profile, f.Session.StartInfo, f.Console).Answer(uri, BridgeJson.Write(request));
+            Assert.Empty(toasts);
+            f.Frames();
+            return (reply.Code, string.Join(" | ", toasts), machine.Clipboard);
+        }
+        finally
+        {
+            EventManager.RemoveListener(GameEvent.ShowToast, toast);
+            Engine.Platform.Services = previous;
+        }
+    }
 
-        answers.Answer("invite", BridgeJson.Write(new GameCallNativeImpl.InviteReq { game_type = 46, gid = gid, room_code = code }));
+    [Theory]
+    [InlineData(0, "", true, NativeBridgeResponse.Code.Canceled, "No room yet", "")]
+    [InlineData(77, "FRYF", true, NativeBridgeResponse.Code.Success, "Invitation copied", "Room FRYF (Casual voyage), game 77")]
+    [InlineData(77, "FRYF", false, NativeBridgeResponse.Code.Failed, "No clipboard for the invitation", "")]
+    public void An_invite_copies_the_rooms_invitation_and_a_toast_says_whether_it_could(long gid, string code, bool clipboard,
+        NativeBridgeResponse.Code reply, string toast, string copied)
+    {
+        var invite = new GameCallNativeImpl.InviteReq { game_type = 46, gid = gid, mode_name = "Casual voyage", room_code = code };
 
-        Assert.StartsWith(line, console.ToString(), StringComparison.Ordinal);
+        var offered = Offer("invite", invite, clipboard);
+
+        Assert.Equal((reply, toast, copied), offered);
+        if (reply == NativeBridgeResponse.Code.Success) Assert.Contains("with ./run --join", f.Console.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true, NativeBridgeResponse.Code.Success, "Copied to share", "Come aboard\n-------Glimvex--------\nglimvex://room/1")]
+    [InlineData(false, NativeBridgeResponse.Code.Failed, "No clipboard to share", "")]
+    public void A_share_copies_its_title_description_and_link_and_a_toast_says_whether_it_could(bool clipboard,
+        NativeBridgeResponse.Code reply, string toast, string copied)
+    {
+        var share = new GameCallNativeImpl.ShareData { title = "Come aboard", desc = "-------Glimvex--------", link = "glimvex://room/1" };
+
+        var offered = Offer("share", share, clipboard);
+
+        Assert.Equal((reply, toast, copied), offered);
     }
 
     [Fact]
@@ -90,6 +134,20 @@ public sealed class HostAnswerTests : IDisposable
 
     [Fact]
     public void The_awaited_calls_reach_their_success_callbacks_through_the_real_bridge()
+    {
+        var previous = Engine.Platform.Services;
+        Engine.Platform.Services = new HeadlessPlatformServices { HasClipboard = true };
+        try
+        {
+            AwaitedCallsSucceed();
+        }
+        finally
+        {
+            Engine.Platform.Services = previous;
+        }
+    }
+
+    void AwaitedCallsSucceed()
     {
         var heard = new List<string>();
         GameCallNativeImpl.GetHostInfo(info => heard.Add("host " + info.lang));
@@ -121,7 +179,7 @@ public sealed class HostAnswerTests : IDisposable
             "mic True", "granted True", "logs True True", "sdk 0", "metrics True", "download Continue", "toast", "left room", "card",
             "shared", "pay Canceled", $"me Passenger {f.Profile.Uid}",
         ], heard);
-        Assert.Contains("host: share: Come aboard glimvex://room/1", f.Console.ToString());
+        Assert.Contains("host: share: copied Come aboard glimvex://room/1", f.Console.ToString());
         Assert.Contains("host: payment cancelled", f.Console.ToString());
     }
 

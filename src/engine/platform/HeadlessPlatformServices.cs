@@ -13,6 +13,16 @@ public sealed class HeadlessPlatformServices : IPlatformServices
 
     public string Clipboard { get; set; } = "";
 
+    /// <summary>Whether copies reach <see cref="Clipboard"/>; without a display there is no machine clipboard to share.</summary>
+    public bool HasClipboard { get; set; }
+
+    public bool TryCopy(string text)
+    {
+        if (!HasClipboard) return false;
+        Clipboard = text;
+        return true;
+    }
+
     public bool TextInputActive { get; private set; }
 
     public void SetTextInput(bool active, Rect area) => TextInputActive = active;

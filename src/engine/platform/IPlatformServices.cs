@@ -13,6 +13,9 @@ public interface IPlatformServices
 
     string Clipboard { get; set; }
 
+    /// <summary>Puts text on the machine's clipboard for other programs; false when there is none to take it.</summary>
+    bool TryCopy(string text);
+
     /// <summary>Starts or stops text composition (the on-screen keyboard and input method) at a screen rectangle.</summary>
     void SetTextInput(bool active, Rect area);
 

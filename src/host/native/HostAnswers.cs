@@ -7,7 +7,8 @@ namespace Glimvex.Host.Native;
 
 /// <summary>
 /// The host's answer to every command the game sends. Social actions and payments succeed or are cancelled
-/// with a line on the console, since the desktop has no friends list, share sheet or shop of its own.
+/// with a line on the console, since the desktop has no friends list, share sheet or shop of its own; invites
+/// and shares go to the clipboard instead.
 /// </summary>
 public sealed class HostAnswers
 {
@@ -19,11 +20,13 @@ public sealed class HostAnswers
     readonly HostProfile profile;
     readonly TextWriter console;
     readonly HashSet<int> friends = [];
+    readonly DesktopSharing sharing;
 
     public HostAnswers(HostProfile profile, StartGameInfo start, TextWriter console)
     {
         this.profile = profile;
         this.console = console;
+        sharing = new DesktopSharing(console);
         table = new Dictionary<string, Func<string, HostReply>>(StringComparer.Ordinal)
         {
             ["getHostInfo"] = _ => HostReply.Ok(start.host_info),
@@ -131,20 +134,9 @@ public sealed class HostAnswers
         return Print("friends", $"Passenger {uid} is now a friend");
     }
 
-    HostReply Invite(string data)
-    {
-        var invite = BridgeJson.Read<InviteReq>(data);
-        // The title page invites before any room exists: there is nothing yet for a friend to join.
-        if (invite.gid == 0 && invite.room_code.Length == 0) return Cancel("invite", "you are in no room yet; open one in the lobby (\"Create a room\"), then invite");
-        return Print("invite", $"ask a friend to join room {invite.room_code} (game {invite.gid}) with ./run --join");
-    }
+    HostReply Invite(string data) => sharing.Invite(BridgeJson.Read<InviteReq>(data));
 
-    HostReply Share(string data)
-    {
-        var share = BridgeJson.Read<ShareData>(data);
-        if (share.link.Length == 0 && share.title.Length == 0) return Cancel("share", "there is nothing to share");
-        return Print("share", $"{share.title} {share.link}".Trim());
-    }
+    HostReply Share(string data) => sharing.Share(BridgeJson.Read<ShareData>(data));
 
     HostReply OpenWebView(string data)
     {

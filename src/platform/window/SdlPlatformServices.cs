@@ -29,6 +29,13 @@ public sealed unsafe class SdlPlatformServices(GlWindow window) : IPlatformServi
         }
     }
 
+    public bool TryCopy(string text)
+    {
+        if (SDL_SetClipboardText(text)) return true;
+        Log.Warning($"Could not set the clipboard: {SDL_GetError()}");
+        return false;
+    }
+
     public bool TextInputActive { get; private set; }
 
     /// <summary>Starts or stops text input; the area is in design units, origin bottom left, and places the input method's window.</summary>

@@ -49,10 +49,12 @@ public sealed partial class FrontendRecipe
         return WidgetKit.Page("LoadingAvatarPanel", cover, bg, bgDomestic, logo, logoDomestic, loadingText, slider, progress);
     }
 
-    // The room's card keeps to the upper left, clear of the walking stick the deck shows in the lower left corner.
-    static readonly Vector2 RoomCardSize = new(808, 620);
-    static readonly Vector2 RoomCardAt = new(-500, 170);
-    static readonly Vector2 SeatCell = new(360, 80);
+    // The room's card keeps to the upper left, clear of the walking stick the deck shows in the lower left corner,
+    // and of the screen's middle, where the camera holds one's own passenger and the name plate over the head.
+    static readonly Vector2 RoomCardSize = new(704, 620);
+    static readonly Vector2 RoomCardAt = new(-584, 170);
+    const float RoomCardInset = 24;
+    static readonly Vector2 SeatCell = new(320, 80);
     // The start, count-down and team-match column stands between the room card and the waiting room's own buttons
     // at the lower right (wave, gift), which it would otherwise lie under; the game-end bar keeps to the same gap.
     const float StartColumnX = 190;
@@ -79,18 +81,23 @@ public sealed partial class FrontendRecipe
     static SceneObject WaitingRoom(WidgetKit kit, Sprite goodSignal)
     {
         var top = RoomCardSize.Y / 2;
-        var seats = Grid("roomPlayerContent", new Vector2(760, 448), SeatCell, new Vector2(16, 12), 2);
+        var inner = RoomCardSize.X - (2 * RoomCardInset);
+        var seats = Grid("roomPlayerContent", new Vector2(inner, 448), SeatCell, new Vector2(16, 12), 2);
         Add(seats, SeatRow(kit));
+        const float countWidth = 200;
+        var nameWidth = inner - countWidth;
         var players = kit.Panel("roomPlayersBg", RoomCardSize, RoomCardAt,
-            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomName, "", UiKit.Heading, Palette.Brass, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(-120, top - 56)),
-            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomPlayerCount, "", UiKit.Heading, Palette.Ivory, new Vector2(200, 64), TextAnchor.MiddleRight), new Vector2(280, top - 56)),
-            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomDesc, "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(720, 48), TextAnchor.MiddleLeft), new Vector2(0, top - 108)),
+            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomName, "", UiKit.Heading, Palette.Brass, new Vector2(nameWidth, 64), TextAnchor.MiddleLeft), new Vector2((nameWidth - inner) / 2, top - 56)),
+            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomPlayerCount, "", UiKit.Heading, Palette.Ivory, new Vector2(countWidth, 64), TextAnchor.MiddleRight), new Vector2((inner - countWidth) / 2, top - 56)),
+            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomDesc, "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(inner, 48), TextAnchor.MiddleLeft), new Vector2(0, top - 108)),
             WidgetKit.At(seats, new Vector2(0, -62)));
 
         var privacy = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnPrivacy, "lock", "", 280), new Vector2(640, 400));
         Add(privacy.Transform.Find("label")!.SceneObject,
-            WidgetKit.Text(WaitingRoomNodes.TxtPrivate, FrontendTextId.Private, UiKit.Body, Palette.Ivory, new Vector2(168, 48)),
-            WidgetKit.Text(WaitingRoomNodes.TxtPublic, FrontendTextId.Public, UiKit.Body, Palette.Ivory, new Vector2(168, 48)));
+            PrivacyLabel(kit, WaitingRoomNodes.TxtPrivate, FrontendTextId.Private, "lock"),
+            PrivacyLabel(kit, WaitingRoomNodes.TxtPublic, FrontendTextId.Public, "unlock"));
+        // The state's icon goes with its label, so the button's own icon only holds its place in the row.
+        privacy.Transform.Find("icon")!.SceneObject.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
         var start = WidgetKit.At(kit.Primary(WaitingRoomNodes.BtnStartGame, "play", FrontendTextId.Start, 360), new Vector2(StartColumnX, -380));
         var countDown = CountDown(kit);
         var team = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnTeamMatch, "star", FrontendTextId.FindPlayers, 360), new Vector2(StartColumnX, -260));
@@ -122,6 +129,19 @@ public sealed partial class FrontendRecipe
         var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), WaitingRoomPanel.MicAt);
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
             settings, option, endTips, wifi, delay, version, battery, mic);
+    }
+
+    // A privacy label carries its own icon where the button's row puts its icon: a closed lock for a private room,
+    // an open one for a public room, since the page shows exactly one of the two labels.
+    const float PrivacyLabelWidth = 168;
+    const float PrivacyIconSize = 44;
+    const float PrivacyIconGap = 16;
+
+    static SceneObject PrivacyLabel(WidgetKit kit, string name, string textId, string icon)
+    {
+        var label = WidgetKit.Text(name, textId, UiKit.Body, Palette.Ivory, new Vector2(PrivacyLabelWidth, 48));
+        Add(label, WidgetKit.At(kit.Icon(name + "Icon", icon, PrivacyIconSize, Palette.Ivory), new Vector2(-(PrivacyLabelWidth / 2) - PrivacyIconGap - (PrivacyIconSize / 2), 0)));
+        return label;
     }
 
     static SceneObject SeatRow(WidgetKit kit)

@@ -45,7 +45,8 @@ public sealed partial class FrontendRecipe : BundleRecipe
 
     /// <summary>
     /// The faces the waiting room swaps onto its start and privacy buttons, nine-sliced like the kit's button and
-    /// tinted by it: the start button dims while the game cannot start, a private room's button wears a ring, and the
+    /// tinted by it. The start button always works (the server fills or refuses a short table), so both its faces are
+    /// lit: while seats are still empty it wears a thin inner ring. A private room's button wears a brass ring, and the
     /// settings' stand-up button greys while no seat can be left.
     /// </summary>
     static void PlaceRoomButtonFaces(BakeContext context, BundleBuilder bundle)
@@ -57,7 +58,7 @@ public sealed partial class FrontendRecipe : BundleRecipe
         var faces = new (string Name, string Svg)[]
         {
             ("in_game_start", Face("#FFFFFF")),
-            ("can_not_start_game", Face("#7A7F88")),
+            ("can_not_start_game", Face("#FFFFFF", "<rect x=\"6\" y=\"6\" width=\"52\" height=\"48\" rx=\"11\" fill=\"none\" stroke=\"#0E1726\" stroke-opacity=\"0.45\" stroke-width=\"3\"/>")),
             ("room_public", Face("#FFFFFF")),
             ("room_privacy", Face("#FFFFFF", "<rect x=\"5\" y=\"5\" width=\"54\" height=\"50\" rx=\"12\" fill=\"none\" stroke=\"#E0A93B\" stroke-width=\"4\"/>")),
             // The settings' stand-up button, lit while there is a seat to leave and grey while there is none.
