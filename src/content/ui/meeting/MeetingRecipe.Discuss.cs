@@ -292,8 +292,8 @@ public sealed partial class MeetingRecipe
         UiKit.Rect(canVote).SizeDelta = new Vector2(SeatWidth - 20, SeatHeight - 8);
         // A desktop pointer over a seat that can take the vote rings it in brass; the seat picked for the vote, waiting
         // for its confirmation, glows brass under a full ring.
-        var hover = Ring(kit, DiscussSeatNodes.HoverFrame, Palette.Brass with { A = 0.8f }, new Vector2(SeatWidth - 12, SeatHeight));
-        var chosen = NameBg(DiscussSeatNodes.ChosenFrame, Palette.Brass with { A = 0.5f });
+        var hover = Ring(kit, DiscussSeatNodes.HoverFrame, Palette.Brass with { A = 0.6f }, new Vector2(SeatWidth - 12, SeatHeight));
+        var chosen = NameBg(DiscussSeatNodes.ChosenFrame, Palette.Brass with { A = 0.85f });
         UiKit.Rect(chosen).SizeDelta = new Vector2(SeatWidth - 12, SeatHeight);
         Ring(kit, "ring", Palette.Brass, new Vector2(SeatWidth - 12, SeatHeight)).Transform.SetParent(chosen.Transform, false);
         hover.SetActive(false);
