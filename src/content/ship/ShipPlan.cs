@@ -46,7 +46,7 @@ public static class ShipPlan
         ]),
         new(3, "Radio Room", new(27, -3, 33, 3), FloorStyle.Tiles, C("#5C7A8A"), C("#3FB8C9"),
         [
-            new("rack", 27.65f, 1, 90), new("chair", 31, 0.2f, 90),
+            new("rack", 27.65f, 0.1f, 90), new("chair", 31, 0.2f, 90),
         ]),
         new(4, "Bridge", new(33, -6, 39, 6), FloorStyle.Planks, C("#6B4A2F"), C("#E0A93B"),
         [
@@ -166,7 +166,8 @@ public static class ShipPlan
     [
         new(1, "Engine", 11, "turbine", [(-25.8f, -16.5f, 90), (-17.2f, -16.5f, 270)]),
         new(2, "Lights", 13, "breaker", [(-10.4f, 2.5f, 180), (-9.2f, 2.5f, 180), (-8, 2.5f, 180), (-6.8f, 2.5f, 180), (-5.6f, 2.5f, 180)]),
-        new(3, "Radio", 3, "radio", [(32.6f, 2.3f, 270)]),
+        // The radio stands in the room's stern corner, so that its map button keeps clear of the room's door button and the bridge's.
+        new(3, "Radio", 3, "radio", [(28.1f, 2.6f, 180)]),
         new(4, "Boiler", 14, "boiler", [(-26.4f, 15.5f, 90)]),
         new(5, "Steering", 4, "helm", [(38.4f, -4.8f, 270)]),
         new(6, "Freezer", 6, "freezer", [(23.4f, 17.5f, 270)]),

@@ -17,7 +17,7 @@ public sealed class KitRecipe : BundleRecipe
         foreach (var file in context.Files("ui/kit", "*.svg"))
         {
             var name = Path.GetFileNameWithoutExtension(file);
-            var sliced = name is "panel" or "button" or "track";
+            var sliced = name is "panel" or "button" or "track" or "ring";
             var size = name == "track" ? 32 : SlicedSize;
             var texture = SvgRasterizer.Rasterize(name, File.ReadAllText(file), size, size);
             var border = name == "track" ? 15 : SlicedBorder;

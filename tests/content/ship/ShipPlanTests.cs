@@ -9,10 +9,10 @@ public sealed class ShipPlanTests
     [Fact]
     public void On_the_sabotage_map_each_machines_button_keeps_clear_of_the_fixed_door_buttons()
     {
-        // A machine of several parts has one button at the middle of its parts; door buttons and machine buttons are
-        // a little over four metres across on the main map's picture.
-        const float nearest = 3.5f;
+        // A machine of several parts has one button at the middle of its parts. A door button is 60 units across and a
+        // machine's 64, with a few units of air between them, on the main map's picture.
         var perMetre = Glimvex.Content.Ui.Map.MapPagesRecipe.MainMapScale;
+        var nearest = (30 + 32 + 4) / perMetre;
         foreach (var f in ShipPlan.Facilities)
         {
             var x = f.Points.Average(p => p.X);
@@ -73,7 +73,7 @@ public sealed class ShipPlanTests
     public void Door_rooms_lie_under_the_map_pages_door_buttons()
     {
         // The buttons' fixed places on a 1200 × 600 map image, turned back into deck positions.
-        (int Id, float MapX, float MapY)[] buttons = [(1, -3, -145), (2, -3, 142), (3, -448, 0), (4, -536, 0), (5, -508, 133), (6, -278, -213), (7, -508, -134), (8, -267, 217)];
+        (int Id, float MapX, float MapY)[] buttons = [(1, -3, -145), (2, -3, 142), (3, -472, 18), (4, -536, 0), (5, -508, 133), (6, -278, -213), (7, -508, -134), (8, -267, 217)];
         foreach (var (id, mx, my) in buttons)
         {
             var x = mx / 1200f * -80;

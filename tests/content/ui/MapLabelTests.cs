@@ -118,32 +118,39 @@ public sealed class MapLabelTests
 
     /// <summary>
     /// A passenger's dot on a name sends it to its second place: in the same room or the corridor beside it, far enough
-    /// from the first that the same dot leaves it clear, and off the view's buttons.
+    /// from the first that the same dot leaves it clear, and off the view's buttons. Every big room has one in every
+    /// view, however its buttons crowd it.
     /// </summary>
     [Theory]
     [MemberData(nameof(Views))]
     public void A_rooms_second_place_for_its_name_lies_in_the_room_apart_from_the_first_and_off_the_buttons(MainMapType view)
     {
         const float DotRadius = 24;
+        const float BigRoomSide = 10;
         var knobs = Knobs(view);
         var dodging = 0;
         foreach (var room in ShipPlan.Rooms)
         {
             var (at, width) = MapPagesRecipe.LabelPlace(room, view);
-            var alt = MapPagesRecipe.AltLabelPlace(room, view, at, width);
+            var (alt, altWidth) = MapPagesRecipe.AltLabelPlace(room, view, at, width);
+            var big = room.Area.MaxZ - room.Area.MinZ >= BigRoomSide && room.Area.MaxX - room.Area.MinX >= BigRoomSide;
+            if (big) Assert.True(alt != at, $"the {room.Name} has no second place for its name");
             if (alt == at) continue;
             dodging++;
-            Assert.Equal(at.X, alt.X);
             Assert.True(MathF.Abs(alt.Y - at.Y) >= 2 * (LetterHalfHeight + DotRadius), $"{room.Name}'s second place is too near its first");
-            var x = -alt.X / MapPagesRecipe.MainMapScale;
+            Assert.InRange(altWidth, 56, width);
             var z = -alt.Y / MapPagesRecipe.MainMapScale;
             var beside = MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
-            Assert.True(room.Area.Contains(x, z) || beside, $"{room.Name}'s second place is far from it");
-            foreach (var other in ShipPlan.Rooms)
-                if (other.Id != room.Id) Assert.False(other.Area.Contains(x, z), $"{room.Name}'s second place is in the {other.Name}");
+            foreach (var edge in (ReadOnlySpan<float>)[alt.X - altWidth / 2 + 1, alt.X + altWidth / 2 - 1])
+            {
+                var x = -edge / MapPagesRecipe.MainMapScale;
+                Assert.True(room.Area.Contains(x, z) || beside, $"{room.Name}'s second place is far from it");
+                foreach (var other in ShipPlan.Rooms)
+                    if (other.Id != room.Id) Assert.False(other.Area.Contains(x, z), $"{room.Name}'s second place is in the {other.Name}");
+            }
             foreach (var (what, knob) in knobs)
             {
-                var dx = MathF.Max(MathF.Abs(knob.X - alt.X) - width / 2, 0);
+                var dx = MathF.Max(MathF.Abs(knob.X - alt.X) - altWidth / 2, 0);
                 var dy = MathF.Max(MathF.Abs(knob.Y - alt.Y) - LetterHalfHeight, 0);
                 Assert.True(dx * dx + dy * dy >= KnobRadius * KnobRadius, $"the {what} button covers {room.Name}'s second place at {alt}");
             }

@@ -96,7 +96,9 @@ public sealed partial class MapPagesRecipe
         var outline = label.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.85f };
         outline.EffectDistance = new Vector2(2, -2);
-        var alt = Box(RoomNameDodge.AltChild, Vector2.Zero, (AltLabelPlace(room, view, at, width) - at) * scale);
+        // The second place is a box of its own: where the view's buttons narrow the room's far end, the name shrinks to it there.
+        var (altAt, altWidth) = AltLabelPlace(room, view, at, width);
+        var alt = Box(RoomNameDodge.AltChild, new Vector2(altWidth * scale, 0), (altAt - at) * scale);
         alt.Transform.SetParent(label.Transform, false);
         return label;
     }
@@ -105,18 +107,19 @@ public sealed partial class MapPagesRecipe
     const float MinDodge = 2 * (TextHalfHeight + MainDot / 2);
 
     /// <summary>
-    /// The second place of a room's name, where it goes while a passenger's dot stands on the first: the same box in
-    /// the same room, as far toward the other end of the room as keeps clear of the view's buttons (and of the task
-    /// markers where it can), else the corridor just beside the room. A name outside its room, or in a room with no
-    /// room for two places, has none (its own place).
+    /// The second place of a room's name and the width of its box there, where it goes while a passenger's dot stands
+    /// on the first: the same box in the same room, as far toward the other end of the room as keeps clear of the view's
+    /// buttons (and of the task markers where it can); else a narrower box beside the buttons there, as a big room whose
+    /// far end holds a door or a machine button still has; else the corridor just beside the room. A name outside its
+    /// room, or in a room with no room for two places, has none (its own place and box).
     /// </summary>
-    public static Vector2 AltLabelPlace(Room room, MainMapType view, Vector2 at, float width)
+    public static (Vector2 At, float Width) AltLabelPlace(Room room, MainMapType view, Vector2 at, float width)
     {
         var wallTop = -room.Area.MinZ * MainMapScale;
         var wallBottom = -room.Area.MaxZ * MainMapScale;
         var highest = wallTop - LabelInset;
         var lowest = wallBottom + LabelInset;
-        if (at.Y > wallTop || at.Y < wallBottom) return at;
+        if (at.Y > wallTop || at.Y < wallBottom) return (at, width);
         var farEnd = at.Y > (wallTop + wallBottom) / 2 ? lowest : highest;
         var nearEnd = farEnd == lowest ? highest : lowest;
         var buttons = MapButtons(view);
@@ -127,17 +130,42 @@ public sealed partial class MapPagesRecipe
                 for (var y = end; MathF.Abs(y - at.Y) >= MinDodge; y += step)
                 {
                     var place = new Vector2(at.X, y);
-                    if (IsClear(buttons, place, width, avoidTasks)) return place;
+                    if (IsClear(buttons, place, width, avoidTasks)) return (place, width);
                 }
             }
+        if (TryNarrowAltPlace(room, buttons, at, width, farEnd, nearEnd, out var narrow)) return narrow;
         // A room whose middle the view's buttons take lends its name the corridor beside it instead.
         foreach (var y in (ReadOnlySpan<float>)[wallBottom - LabelHeight / 2, wallTop + LabelHeight / 2])
         {
             var place = new Vector2(at.X, y);
-            if (MathF.Abs(y - at.Y) >= MinDodge && IsClear(buttons, place, width, false) && InCorridor(room, place, width)) return place;
+            if (MathF.Abs(y - at.Y) >= MinDodge && IsClear(buttons, place, width, false) && InCorridor(room, place, width)) return (place, width);
         }
-        return at;
+        return (at, width);
     }
+
+    /// <summary>The widest box, nearest the room's far end, that a line of the room keeps clear of the view's buttons beside them.</summary>
+    static bool TryNarrowAltPlace(Room room, List<Vector2> buttons, Vector2 at, float width, float farEnd, float nearEnd, out (Vector2 At, float Width) place)
+    {
+        var wallLeft = -room.Area.MaxX * MainMapScale;
+        var wallRight = -room.Area.MinX * MainMapScale;
+        foreach (var avoidTasks in (ReadOnlySpan<bool>)[true, false])
+            for (var w = width - NarrowStep; w >= MinLabelWidth; w -= NarrowStep)
+                foreach (var end in (ReadOnlySpan<float>)[farEnd, nearEnd])
+                {
+                    var step = end < at.Y ? LabelStep : -LabelStep;
+                    for (var y = end; MathF.Abs(y - at.Y) >= MinDodge; y += step)
+                        for (var x = wallLeft + w / 2; x <= wallRight - w / 2; x += LabelStep)
+                        {
+                            place = (new Vector2(x, y), w);
+                            if (IsClear(buttons, place.At, w, avoidTasks)) return true;
+                        }
+                }
+        place = (at, width);
+        return false;
+    }
+
+    /// <summary>How much narrower each next try of a second place's box is.</summary>
+    const float NarrowStep = 8;
 
     const float LabelHeight = 40;
     const float LabelInset = 26;

@@ -154,6 +154,19 @@ public sealed partial class MeetingRecipe
         return o;
     }
 
+    /// <summary>A rounded brass outline that lets what is under it show, drawn without catching the pointer.</summary>
+    static SceneObject Ring(WidgetKit kit, string name, Color color, Vector2 size)
+    {
+        var o = UiKit.Node(name);
+        UiKit.Rect(o).SizeDelta = size;
+        var image = o.AddComponent<Image>();
+        image.Sprite = kit.Kit.Sprite("ring");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return o;
+    }
+
     static SceneObject SeatColumn(string name, SceneObject template)
     {
         var o = UiKit.Node(name);
@@ -277,6 +290,14 @@ public sealed partial class MeetingRecipe
 
         var canVote = NameBg(DiscussSeatNodes.CanVoteBg, Palette.Brass with { A = 0.25f });
         UiKit.Rect(canVote).SizeDelta = new Vector2(SeatWidth - 20, SeatHeight - 8);
+        // A desktop pointer over a seat that can take the vote rings it in brass; the seat picked for the vote, waiting
+        // for its confirmation, glows brass under a full ring.
+        var hover = Ring(kit, DiscussSeatNodes.HoverFrame, Palette.Brass with { A = 0.6f }, new Vector2(SeatWidth - 12, SeatHeight));
+        var chosen = NameBg(DiscussSeatNodes.ChosenFrame, Palette.Brass with { A = 0.85f });
+        UiKit.Rect(chosen).SizeDelta = new Vector2(SeatWidth - 12, SeatHeight);
+        Ring(kit, "ring", Palette.Brass, new Vector2(SeatWidth - 12, SeatHeight)).Transform.SetParent(chosen.Transform, false);
+        hover.SetActive(false);
+        chosen.SetActive(false);
         var whole = UiKit.Node(DiscussSeatNodes.PlayerItemBtn);
         UiKit.Stretch(UiKit.Rect(whole));
         var wholeImage = whole.AddComponent<Image>();
@@ -306,6 +327,8 @@ public sealed partial class MeetingRecipe
 
         var body = UiKit.Node(DiscussSeatNodes.ItemContent,
             canVote,
+            chosen,
+            hover,
             whole,
             WidgetKit.At(headButton, new Vector2(-230 * side, 0)),
             WidgetKit.At(nameContent, new Vector2(40 * side, 0)),

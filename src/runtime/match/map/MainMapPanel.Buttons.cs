@@ -11,12 +11,15 @@ public sealed partial class MainMapPanel
     /// <summary>The facility whose repair buttons all stand for one step: its last unfinished one is bound.</summary>
     const int SingleButtonFacility = 3;
 
-    /// <summary>The door buttons' places on the map picture, by door room id 1 to 8.</summary>
+    /// <summary>
+    /// The door buttons' places on the map picture, by door room id 1 to 8. Door room 3's button stands toward its
+    /// room's bow corner rather than in its middle: the room is small, and its radio's button shares it.
+    /// </summary>
     public static readonly Vector3[] localPoss =
     [
         new(-3, -145, 0),
         new(-3, 142, 0),
-        new(-448, 0, 0),
+        new(-472, 18, 0),
         new(-536, 0, 0),
         new(-508, 133, 0),
         new(-278, -213, 0),

@@ -31,7 +31,7 @@ public sealed partial class MainMapPanel : TTUIPage
     {
         uiPath = UIPath.MainMapPanel;
         joyPanelIgnore = true;
-        _mapPlayerItems = new MapPlayerItems();
+        _mapPlayerItems = new MapPlayerItems { SpreadOverlaps = true };
         _mapTaskItems = new MapTaskItems();
     }
 

@@ -24,6 +24,20 @@ public sealed class MapPlayerItems
     IDisposable? _loopDisposable;
     readonly Dictionary<int, MapPlayerItem> _playerItemPosList = [];
     MapPlayerItem? _mapPlayerItem;
+    readonly List<RectTransform> _shownDots = [];
+
+    /// <summary>
+    /// Whether dots that stand on one another are pushed a little apart, so that each number reads; the big map does
+    /// it, the corner map, which centres itself on the own dot, keeps every dot where its player stands.
+    /// </summary>
+    public bool SpreadOverlaps { get; set; }
+
+    /// <summary>How close two dots' centres may come, as a share of a dot's width: closer, their numbers hide each other.</summary>
+    const float ReadableApart = 0.8f;
+    const int SpreadPasses = 3;
+
+    /// <summary>The turn between the directions in which stacked dots part, so that no two take the same way.</summary>
+    const float PartingTurn = 2.39996f;
 
     /// <summary>The dots made so far, by seat.</summary>
     public IReadOnlyDictionary<int, MapPlayerItem> Items => _playerItemPosList;
@@ -61,6 +75,34 @@ public sealed class MapPlayerItems
         if (_mapImgRect == null) return;
         var size = _mapImgRect.SizeDelta;
         foreach (var item in _playerItemPosList.Values) item.UpdatePos(size);
+        if (SpreadOverlaps) Spread();
+    }
+
+    /// <summary>Pushes the shown dots apart, pair by pair, until their centres are a readable distance from each other.</summary>
+    void Spread()
+    {
+        if (_playerItemGameObj == null || _playerItemGameObj.Transform is not RectTransform template) return;
+        var apart = template.SizeDelta.X * ReadableApart;
+        if (apart <= 0) return;
+        _shownDots.Clear();
+        foreach (var item in _playerItemPosList.Values)
+            if (item.GameObject != null && item.GameObject.ActiveSelf && item.GameObject.Transform is RectTransform rect) _shownDots.Add(rect);
+        for (var pass = 0; pass < SpreadPasses; pass++)
+            for (var i = 0; i < _shownDots.Count; i++)
+                for (var j = i + 1; j < _shownDots.Count; j++) Part(_shownDots[i], _shownDots[j], apart, i + j);
+    }
+
+    static void Part(RectTransform a, RectTransform b, float apart, int pair)
+    {
+        var pa = a.AnchoredPosition;
+        var pb = b.AnchoredPosition;
+        var gap = pb - pa;
+        var distance = gap.Length();
+        if (distance >= apart) return;
+        var way = distance > 0.01f ? gap / distance : new Vector2(MathF.Cos(pair * PartingTurn), MathF.Sin(pair * PartingTurn));
+        var push = way * ((apart - distance) / 2);
+        a.AnchoredPosition = pa - push;
+        b.AnchoredPosition = pb + push;
     }
 
     public void CreatePlayerItems()

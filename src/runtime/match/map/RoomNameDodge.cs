@@ -2,9 +2,9 @@ namespace Glimvex.Match;
 
 /// <summary>
 /// Keeps a map's room names readable under the passengers' dots: a name that a shown dot touches moves to its
-/// second place in the room (the child "alt" of the name holds that place, relative to the name) while that place is
-/// clear, and goes back home once its own place is clear again. It sits on a layer of names whose sibling
-/// "PlayerItems" holds the dots, which share the layer's space.
+/// second place in the room (the child "alt" of the name holds that place, relative to the name, and, when it has a
+/// width, the width of the name's box there) while that place is clear, and goes back home once its own place is clear
+/// again. It sits on a layer of names whose sibling "PlayerItems" holds the dots, which share the layer's space.
 /// </summary>
 public sealed class RoomNameDodge : Behaviour
 {
@@ -19,6 +19,7 @@ public sealed class RoomNameDodge : Behaviour
     Vector2[] _home = [];
     Vector2[] _alt = [];
     float[] _halfWidth = [];
+    float[] _altHalfWidth = [];
     Transform? _dots;
     bool _collected;
     float _wait;
@@ -34,11 +35,14 @@ public sealed class RoomNameDodge : Behaviour
         _home = new Vector2[_names.Length];
         _alt = new Vector2[_names.Length];
         _halfWidth = new float[_names.Length];
+        _altHalfWidth = new float[_names.Length];
         for (var i = 0; i < _names.Length; i++)
         {
+            var alt = (RectTransform)_names[i].Find(AltChild)!;
             _home[i] = _names[i].AnchoredPosition;
-            _alt[i] = _home[i] + ((RectTransform)_names[i].Find(AltChild)!).AnchoredPosition;
+            _alt[i] = _home[i] + alt.AnchoredPosition;
             _halfWidth[i] = _names[i].SizeDelta.X / 2;
+            _altHalfWidth[i] = alt.SizeDelta.X > 0 ? alt.SizeDelta.X / 2 : _halfWidth[i];
         }
         var parent = Transform.Parent;
         _dots = parent == null ? null : parent.Find(DotsLayer);
@@ -61,8 +65,11 @@ public sealed class RoomNameDodge : Behaviour
         {
             var name = _names[i];
             if (name == null) continue;
-            var at = !Covered(_home[i], _halfWidth[i]) || Covered(_alt[i], _halfWidth[i]) ? _home[i] : _alt[i];
+            var home = !Covered(_home[i], _halfWidth[i]) || Covered(_alt[i], _altHalfWidth[i]);
+            var at = home ? _home[i] : _alt[i];
+            var width = 2 * (home ? _halfWidth[i] : _altHalfWidth[i]);
             if (name.AnchoredPosition != at) name.AnchoredPosition = at;
+            if (name.SizeDelta.X != width) name.SizeDelta = name.SizeDelta with { X = width };
         }
     }
 

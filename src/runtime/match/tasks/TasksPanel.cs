@@ -1,7 +1,6 @@
 using Glimvex.Bridge;
 using Glimvex.UI;
 using Glimvex.Utils;
-using R3;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -15,8 +14,6 @@ public sealed partial class TasksPanel : TTUIPage
     const string TotalTextId = "182";
     const string CountedAtMeetingsTextId = "35710";
 
-    /// <summary>The list stays open this long at its first showing, then folds to its title off the deck.</summary>
-    const float FirstViewSeconds = 10f;
     const float OpenBottomMargin = 30f;
 
     TasksData? data;
@@ -41,8 +38,6 @@ public sealed partial class TasksPanel : TTUIPage
     SceneObject? taskProgressItem;
     RectTransform? taskProgressContent;
     bool _isFoldOpen = true;
-    bool _firstViewOver;
-    IDisposable? _firstViewTimer;
     readonly Action onFold;
     readonly Action<long> onWinningMoment;
     readonly Action onExitWinningMoment;
@@ -121,7 +116,6 @@ public sealed partial class TasksPanel : TTUIPage
         RefreshTasksUnFoldImg();
         RefreshTaskItem();
         RefreshContentLayoutSize();
-        StartFirstView();
         if (!IsRuvazOroz) return;
         var watching = RoomMgr.Instance.IsPMylayerInWatchingMode();
         if (taskListContent != null) taskListContent.SceneObject.SetActive(!watching);
@@ -134,28 +128,6 @@ public sealed partial class TasksPanel : TTUIPage
     {
         base.Hide();
         StopCountdown();
-        _firstViewTimer?.Dispose();
-        _firstViewTimer = null;
-    }
-
-    // Open, the list would stand over the deck for the whole match: after the first look it folds once, and the
-    // player opens it again with its button.
-    void StartFirstView()
-    {
-        if (_firstViewOver || _firstViewTimer != null) return;
-        _firstViewTimer = Observable.Timer(TimeSpan.FromSeconds(FirstViewSeconds), EngineObservables.Current.ScaledTime)
-            .Subscribe(this, static (_, page) => page.EndFirstView());
-    }
-
-    void EndFirstView()
-    {
-        _firstViewTimer = null;
-        _firstViewOver = true;
-        if (!_isFoldOpen || !isActive()) return;
-        _isFoldOpen = false;
-        RefreshTasksUnFoldImg();
-        RefreshTaskItem();
-        RefreshContentLayoutSize();
     }
 
     public override void UIOnDestroy()

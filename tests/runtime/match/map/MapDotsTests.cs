@@ -83,6 +83,31 @@ public sealed class MapDotsTests : IDisposable
     }
 
     [Fact]
+    public void On_the_big_map_dots_that_stand_on_one_another_part_until_each_number_reads_and_the_corner_map_keeps_them_put()
+    {
+        MapFixture.Seat(1, Vector3.Zero);
+        MapFixture.Seat(2, Vector3.Zero);
+        MapFixture.Seat(3, new Vector3(0.5f, 0, 0));
+        MapFixture.Seat(4, new Vector3(-20, 0, 10));
+        MapFixture.IAm(1, dead: true);
+        fixture.StartMatch();
+        players.Start();
+        fixture.World.Frames(3);
+        Assert.Equal(players.GetChildAnchoredPosition(1), players.GetChildAnchoredPosition(2));
+
+        players.SpreadOverlaps = true;
+        fixture.World.Frames(3);
+        var dot = ((RectTransform)map.Find(MapPlayerItems.TemplatePath)!).SizeDelta.X;
+        var at = new[] { 1, 2, 3, 4 }.Select(players.GetChildAnchoredPosition).ToArray();
+        for (var i = 0; i < 3; i++)
+            for (var j = i + 1; j < 3; j++)
+                Assert.True(Vector2.Distance(at[i], at[j]) >= dot * 0.75f, $"seats {i + 1} and {j + 1} stand {Vector2.Distance(at[i], at[j]):0} apart");
+        // Parted only a little, round where they stand; a dot alone stays on its player.
+        foreach (var p in at[..3]) Assert.True(p.Length() < dot, $"a parted dot went to {p}");
+        Assert.Equal(new Vector2(300, -150), at[3]);
+    }
+
+    [Fact]
     public void A_disguise_shows_its_number_to_everyone_and_to_its_wearer_until_they_die()
     {
         var me = MapFixture.Seat(1, Vector3.Zero);

@@ -42,6 +42,21 @@ public sealed class RoomNameDodgeTests : IDisposable
     }
 
     [Fact]
+    public void A_name_takes_the_narrower_box_of_its_second_place_there_and_its_own_box_back_home()
+    {
+        ((RectTransform)name.Find(RoomNameDodge.AltChild)!).SizeDelta = new Vector2(100, 0);
+        // A dot beside the second place that the full box would touch but the narrow one does not.
+        var beside = (RectTransform)UiTestFixture.Node("PlayerItemClone(2)", dots, new Vector2(48, 48), Alt + new Vector2(90, 0)).Transform;
+        dot.AnchoredPosition = Home;
+        dodge.Place();
+        Assert.Equal((Alt, 100f), (name.AnchoredPosition, name.SizeDelta.X));
+
+        beside.AnchoredPosition = Alt + new Vector2(60, 0);
+        dodge.Place();
+        Assert.Equal((Home, 160f), (name.AnchoredPosition, name.SizeDelta.X));
+    }
+
+    [Fact]
     public void A_name_stays_home_when_dots_cover_both_its_places_and_goes_home_when_its_own_clears()
     {
         var second = (RectTransform)UiTestFixture.Node("PlayerItemClone(2)", dots, new Vector2(48, 48), Alt).Transform;

@@ -36,6 +36,9 @@ public sealed class MeetingSeatTests : IDisposable
         return TTUIPage.GetPage<DiscussPanel>()!.Seats[seat];
     }
 
+    /// <summary>The pointer's place over a node's centre: the page lies in canvas units about the canvas's centre, the pointer's origin is bottom left.</summary>
+    static Vector2 PointerAt(RectTransform node) => RectTransformUtility.ScreenRect(node, null).Center + new Vector2(960, 540);
+
     void Pass(double seconds) => hud.World.Frames((int)Math.Round(seconds * FramesPerSecond), 1.0 / FramesPerSecond);
 
     static bool On(SceneObject? o) => o != null && o.ActiveSelf;
@@ -139,6 +142,43 @@ public sealed class MeetingSeatTests : IDisposable
         DiscussMgr.Instance.SetMyIsVoted(true);
         Assert.False(On(cell.canVoteBg));
         Assert.False(On(other.canVoteBg));
+    }
+
+    [Fact]
+    public void While_voting_a_pointer_over_a_seat_rings_it_and_a_click_marks_it_chosen_until_the_vote_is_cast()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        hud.Seat(3, Role.Crewmate);
+        var cell = Cell(2);
+        var other = TTUIPage.GetPage<DiscussPanel>()!.Seats[3];
+        var pointer = hud.Ui.Input;
+        // The meeting's controller answers a pick by selecting the seat.
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, seat => DiscussMgr.Instance.GetSelectedPlayerNum().Value = seat);
+        // The seat's name plate, away from the head picture's own button.
+        var over = PointerAt((RectTransform)cell.itemContent!.FindDeep(DiscussSeatNodes.NameBgContent)!);
+
+        pointer.Move(over);
+        Pass(0.1);
+        Assert.False(cell.IsMarkedHovered, "outside voting a seat does not answer the pointer as a vote");
+
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        Pass(0.1);
+        Assert.True(cell.IsMarkedHovered);
+        Assert.False(other.IsMarkedHovered);
+
+        hud.Ui.Tap(over);
+        Pass(0.1);
+        Assert.True(cell.IsMarkedChosen);
+        Assert.False(cell.IsMarkedHovered, "the chosen ring takes the place of the pointer's");
+        Assert.False(other.IsMarkedChosen);
+
+        cell.voteBtn!.OnClick.Invoke();
+        DiscussMgr.Instance.SetMyIsVoted(true);
+        Assert.False(cell.IsMarkedChosen);
+        pointer.Move(PointerAt(other.itemContent!));
+        Pass(0.1);
+        Assert.False(other.IsMarkedHovered, "after the vote no seat answers the pointer");
     }
 
     [Fact]

@@ -163,6 +163,23 @@ public sealed class TaskListPageTests : IDisposable
     }
 
     [Fact]
+    public void The_list_stays_open_or_folded_as_the_player_left_it_while_the_match_runs()
+    {
+        Play(Role.Crewmate);
+        TasksMgr.Instance.SetTasksInfos([Listed(61, TaskType.TaskSequenceRandom, false), Listed(62, TaskType.TaskSequenceRandom, false)]);
+        var page = ShowList();
+        d.Frames(60 * 30);
+        Assert.True(page.IsFoldOpen);
+        Assert.Equal(2, page.ShownRows().Count);
+
+        page.OntasksUnFoldBtnClick();
+        d.Frames(60 * 30);
+        ctrl.OnCanNotDoTask(true);
+        Assert.False(page.IsFoldOpen);
+        Assert.Empty(page.ShownRows());
+    }
+
+    [Fact]
     public void A_sabotages_repair_line_flashes_and_a_waiting_step_glows()
     {
         Play(Role.Crewmate);

@@ -47,13 +47,13 @@ public partial class DiscussPlayerItem
     {
         if (_data == null) return;
         EventManager.Invoke(GameEvent.OnVotePlayer, _data.playerNum);
-        Show(voteBtnContent, false);
+        ShowVoteButtons(false);
     }
 
     void OnCancelBtnClick()
     {
         EventManager.Invoke(GameEvent.OnVotingSelectPlayer, -1);
-        Show(voteBtnContent, false);
+        ShowVoteButtons(false);
     }
 
     void BtnUserInfoCallback()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gameserver;
+using GameUtil;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Emoji;
 using Glimvex.Utils;
@@ -30,6 +31,11 @@ public partial class DiscussPlayerItem : CellBase
     public MyText? nickName, chatMsgTxt;
     public MyButton? playerItemBtn, voteBtn, cancelBtn, btnUserInfo, snipeSelectBtn;
     public SceneObject? canVoteBg, voteBtnContent, speakingImg, stateImg, votedIcon;
+
+    // The seat's rings: under a desktop pointer while it can take the vote, and round the seat picked for the vote.
+    SceneObject? hoverFrame, chosenFrame;
+    PointerEnterExitListener? pointer;
+    Action? onPointerMoved;
     public SceneObject? nameBg, nameBg_self, nameBg_gray, nameBg_selfDead, nameRedBg;
     public SceneObject? roleContent, roleForensic;
     public SceneObject? crewIconImg, impIconImg, policeIconImg, engineerIconImg, doctorIconImg, jokerIconImg, policeIconImg_die, engineerIconImg_die, doctorIconImg_die;
@@ -66,6 +72,8 @@ public partial class DiscussPlayerItem : CellBase
         btnUserInfo = Find<MyButton>(DiscussSeatNodes.HeadContent);
         snipeSelectBtn = Find<MyButton>(DiscussSeatNodes.SnipeTargetBtn);
         canVoteBg = Find(DiscussSeatNodes.CanVoteBg);
+        hoverFrame = Find(DiscussSeatNodes.HoverFrame);
+        chosenFrame = Find(DiscussSeatNodes.ChosenFrame);
         voteBtnContent = Find(DiscussSeatNodes.VoteBtnContent);
         speakingImg = Find(DiscussSeatNodes.SpeakingImg);
         stateImg = Find(DiscussSeatNodes.IconState);
@@ -97,10 +105,13 @@ public partial class DiscussPlayerItem : CellBase
         AddUIEventListener(btnUserInfo, BtnUserInfoCallback);
         AddUIEventListener(snipeSelectBtn, snipeSelectBtnClick);
         Listen(true);
+        ListenPointer();
         foreach (var o in (SceneObject?[])[playerNumImg.Alive()?.SceneObject, canVoteBg, voteBtnContent, speakingImg, trumpetImg.Alive()?.SceneObject, nameBg_self, nameBg_gray,
                      nameBg_selfDead, votedIcon, roleContent, roleForensic, stateImg, chatMsgContentBg, nameRedBg, snipeTransform.Alive()?.SceneObject, snipeSelectBtn.Alive()?.SceneObject])
             Show(o, false);
         Show(nameBg, true);
+        Show(hoverFrame, false);
+        Show(chosenFrame, false);
         oriItemOffset = new Vector2(-30, 0);
         itemOffset = new Vector2(45, 0);
         sniperShotOffset = new Vector2(20, 0);
@@ -119,6 +130,11 @@ public partial class DiscussPlayerItem : CellBase
     public override void UIOnDestroy()
     {
         Listen(false);
+        if (pointer != null && onPointerMoved != null)
+        {
+            pointer.onEnterNull -= onPointerMoved;
+            pointer.onExitNull -= onPointerMoved;
+        }
         RemoveUIEventListener(playerItemBtn, OnPlayerItemBtnClick);
         RemoveUIEventListener(voteBtn, OnVoteBtnClick);
         RemoveUIEventListener(cancelBtn, OnCancelBtnClick);
@@ -319,19 +335,53 @@ public partial class DiscussPlayerItem : CellBase
         var myRole = MyPlayerInfoMgr.Instance.GetRole();
         var barred = (MeetingRules.IsRuvazOroz && myRole is Role.LoneWolf or Role.Hypnotist) || me == null || me.isDie || _data.isDie;
         Show(canVoteBg, !barred && (state == DiscussState.Voting || DiscussMgr.Instance.IsCanVotInFreeDiss()));
-        if (state != DiscussState.Voting) Show(voteBtnContent, false);
+        if (state != DiscussState.Voting) ShowVoteButtons(false);
+        RefreshHover();
     }
 
     void OnSelectedPlayerNumChange(int playerNum)
     {
-        Show(voteBtnContent, false);
+        ShowVoteButtons(false);
         if (MeetingRules.IsWatching || _data == null || _data.isDie) return;
-        Show(voteBtnContent, playerNum == _data.playerNum);
+        ShowVoteButtons(playerNum == _data.playerNum);
     }
 
     void OnMyIsVotedChange(bool voted)
     {
         if (voted) Show(canVoteBg, false);
+        RefreshHover();
+    }
+
+    /// <summary>The confirm and cancel buttons of the seat picked for the vote, and the ring that marks the pick.</summary>
+    void ShowVoteButtons(bool on)
+    {
+        Show(voteBtnContent, on);
+        Show(chosenFrame, on);
+        RefreshHover();
+    }
+
+    /// <summary>Whether the seat is rung as picked for the vote, waiting for the confirmation.</summary>
+    public bool IsMarkedChosen => chosenFrame != null && chosenFrame.ActiveSelf;
+
+    /// <summary>Whether the seat is rung as one the pointer would pick for the vote.</summary>
+    public bool IsMarkedHovered => hoverFrame != null && hoverFrame.ActiveSelf;
+
+    // The pointer's entering and leaving reach the seat's body from any of its parts: the head, the plate, the button.
+    void ListenPointer()
+    {
+        if (itemContent == null) return;
+        pointer = itemContent.SceneObject.GetOrAddComponent<PointerEnterExitListener>();
+        onPointerMoved = RefreshHover;
+        pointer.onEnterNull += onPointerMoved;
+        pointer.onExitNull += onPointerMoved;
+    }
+
+    // Only a seat that can take the vote now answers the pointer, and the picked seat keeps its own ring.
+    void RefreshHover()
+    {
+        var over = pointer != null && pointer.IsPointerStay;
+        var votable = canVoteBg != null && canVoteBg.ActiveSelf;
+        Show(hoverFrame, over && votable && !IsMarkedChosen);
     }
 
     public void UpdateTrumpetImg()

@@ -5,6 +5,7 @@ public static class DiscussSeatNodes
 {
     public const string CancelBtn = "cancelBtn";
     public const string CanVoteBg = "canVoteBg";
+    public const string ChosenFrame = "chosenFrame";
     public const string ChatMsgContentBg = "chatMsgContentBg";
     public const string ChatMsgTxt = "chatMsgTxt";
     public const string CrewIconImg = "crewIconImg";
@@ -13,6 +14,7 @@ public static class DiscussSeatNodes
     public const string EngineerIconImg = "engineerIconImg";
     public const string EngineerIconImgDie = "engineerIconImg_die";
     public const string HeadContent = "headContent";
+    public const string HoverFrame = "hoverFrame";
     public const string HeadImg = "headImg";
     public const string IconState = "iconState";
     public const string ImpIconImg = "impIconImg";
