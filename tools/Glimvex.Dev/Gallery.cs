@@ -42,6 +42,9 @@ internal static class Gallery
         string[] languages = language != null ? [language] : GalleryPages.Languages;
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
         Application.PersistentDataPath = data;
+        // The entry scene's flow greets the host; the sample window has none, so the gallery stands in for one.
+        Glimvex.Bridge.AndroidBind.Host = static _ => { };
+        LoadTables();
         if (Wanted("scenes"))
             foreach (var bundle in opened)
                 foreach (var scene in bundle.GetAllScenePaths())
@@ -77,8 +80,24 @@ internal static class Gallery
         if (Wanted("staging")) written += GalleryStaging.Run(session, folder);
         if (Wanted("staging")) written += GalleryTestShader.Run(session, folder);
         if (Wanted("island")) written += GalleryIslandOld.Run(session, folder, languages[0]);
+        Glimvex.Bridge.AndroidBind.Host = null;
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Loads the game's tables, as the launch does before any scene, for a player who has been through the guides:
+    /// the screen controllers read the tables as they are made (the guide its order and steps when a map starts,
+    /// and a controller made without them stays without), and the pictures show the screens without the first
+    /// match's tips over them.
+    /// </summary>
+    public static void LoadTables()
+    {
+        var tables = GameDataManager.Instance;
+        if (!tables.IsConfigLoaded()) tables.Init();
+        var done = new Dictionary<int, int>();
+        foreach (var guide in tables.GetAllGuideConfig() ?? []) done[guide.id] = 1;
+        Prefs.SetString(Core.SaveKey.GuideCompleteMapKey, UI.Frontend.GuideMgr.ParseStrByDic(done));
     }
 
     /// <summary>A seat of a sample room: its number, user and name, and whether it is the viewer's own.</summary>

@@ -26,6 +26,8 @@ internal static class GalleryTasks
 
     public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
     {
+        // The groups before may have dropped the game with its tables; the map's guide reads its order from them.
+        Gallery.LoadTables();
         var written = 0;
         foreach (var language in languages)
             foreach (var shot in Shots())

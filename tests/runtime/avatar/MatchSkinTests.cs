@@ -64,7 +64,7 @@ public sealed class MatchSkinTests : IDisposable
         var plain = renderer.SharedMaterials[0]!.GetColor("_DiffuseColor");
         Assert.NotEqual(new Color(1, 0.341f, 0.337f, 1), plain);
 
-        // A character's materials are switched again at each new look: the deck's exposure is set, never compounded.
+        // A character's materials are switched again at each new look: the deck's light is bent, the tint left alone.
         SkinUtil.ReplaceXRayMaterial(renderer, 1);
         SkinUtil.ReplaceXRayMaterial(renderer, 1);
         SkinUtil.SetColorMaterial(renderer, 10);
@@ -78,8 +78,8 @@ public sealed class MatchSkinTests : IDisposable
         foreach (var material in m)
         {
             Assert.Equal(new Color(0.867f, 0.015f, 0, SkinUtil.XRayAlpha), material!.GetColor("_XRayColor"));
-            var e = SkinUtil.DeckSkinExposure;
-            Assert.Equal(new Color(e, e, e, 1), material.GetColor("_Color"));
+            Assert.Equal(Color.White, material.GetColor("_Color"));
+            Assert.Equal(SkinUtil.DeckHighlightKnee, material.GetFloat("_HighlightKnee"));
             Assert.Equal(SkinUtil.rimColor, material.GetColor("_RimColor"));
             Assert.Equal((1, 1, 5, 10), (material.GetInt("_XRay_Enable"), material.GetInt("_XRay_01Depth"), material.GetInt("_BlendSrcMode"), material.GetInt("_BlendDstMode")));
             Assert.Equal(1f, material.GetFloat("_DepthSwitch"));

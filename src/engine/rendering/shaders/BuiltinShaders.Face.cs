@@ -38,7 +38,7 @@ public static partial class BuiltinShaders
             @property _BlendOn float 1
 
             """);
-        if (xray) sb.Append("@property _XRayColor color 0.25 0.72 0.79 0.6\n");
+        if (xray) sb.Append("@property _XRayColor color 0.25 0.72 0.79 0.6\n@property _HighlightKnee float 0\n");
         for (var n = 1; n <= FaceLayerSlots; n++)
         {
             sb.Append("@property _AdditiveTex").Append(n).Append(" texture clear\n");
@@ -61,6 +61,7 @@ public static partial class BuiltinShaders
         if (!composeOnly)
         {
             if (xray) sb.Append(XRayHiddenPass);
+            var forwardAt = sb.Length;
             sb.Append("@pass Forward\n");
             if (xray) sb.Append("@stencil ref 2 comp always pass replace fail keep zfail keep read 2 write 2\n");
             sb.Append("""
@@ -91,6 +92,9 @@ public static partial class BuiltinShaders
             }
 
             """);
+            // The x-ray face's light rolls off as the body's does, so that face and body stay one skin.
+            if (xray) sb.Replace("@fragment\n", "@fragment\n" + SoftHighlightsGlsl, forwardAt, sb.Length - forwardAt)
+                .Replace(LitOutput, SoftLitOutput, forwardAt, sb.Length - forwardAt);
         }
         sb.Append("""
             @pass Compose

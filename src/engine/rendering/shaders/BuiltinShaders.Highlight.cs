@@ -138,16 +138,39 @@ public static partial class BuiltinShaders
         @property _MainTex_ST vector 1 1 0 0
         @property _Cutoff float 0.5
         @property _XRayColor color 0.25 0.72 0.79 0.6
+        @property _HighlightKnee float 0
         """ + "\n" + XRayPasses();
 
     // The lit shader's own passes, so that a body looks the same with and without the x-ray, after a silhouette pass
-    // that draws the seat's colour where something already drawn stands in front of the body.
+    // that draws the seat's colour where something already drawn stands in front of the body; its lit colour may
+    // roll off below full white (SoftHighlightsGlsl).
     static string XRayPasses()
     {
         const string forward = "@pass Forward";
         var lit = LitSource[LitSource.IndexOf("@common", StringComparison.Ordinal)..];
+        lit = lit.Replace("@fragment\n", "@fragment\n" + SoftHighlightsGlsl, StringComparison.Ordinal)
+            .Replace(LitOutput, SoftLitOutput, StringComparison.Ordinal);
         return lit.Replace(forward, XRayHiddenPass + forward + "\n@stencil ref 2 comp always pass replace fail keep zfail keep read 2 write 2", StringComparison.Ordinal);
     }
+
+    const string LitOutput = "out_Color = vec4(glx_ApplyFog(c, v_World), albedo.a);";
+    const string SoftLitOutput = "out_Color = vec4(glx_ApplyFog(glx_SoftHighlights(c), v_World), albedo.a);";
+
+    // "_HighlightKnee" above 0: where the brightest channel of the lit colour reaches the knee, it bends smoothly
+    // towards full white instead of running past it, the colour's hue kept. A pale surface in strong light keeps its
+    // shading rather than clipping to a flat blot, and the same surface in softer light stays as light as it is lit:
+    // a flat dimming of every colour would have to turn white into grey to keep the brightest faces in range.
+    const string SoftHighlightsGlsl = """
+        uniform float _HighlightKnee;
+        vec3 glx_SoftHighlights(vec3 c)
+        {
+            float m = max(c.r, max(c.g, c.b));
+            if (_HighlightKnee <= 0.0 || m <= _HighlightKnee) return c;
+            float room = 1.0 - _HighlightKnee;
+            return c * ((_HighlightKnee + room * (1.0 - exp((_HighlightKnee - m) / room))) / m);
+        }
+
+        """;
 
     // The silhouette pass of the x-ray shaders: the seat's colour where something already drawn stands in front.
     // It is shaded by how each part faces the camera, lighter in the middle and darker at its edges, so that the

@@ -301,19 +301,19 @@ public static partial class SkinUtil
             material.SetInt("_BlendSrcMode", 5);
             material.SetInt("_BlendDstMode", 10);
             material.SetFloat("_DepthSwitch", depthSwitch);
-            var tint = material.GetColor(ExposureTintId);
-            material.SetColor(ExposureTintId, new Color(DeckSkinExposure, DeckSkinExposure, DeckSkinExposure, tint.A));
+            material.SetFloat(HighlightKneeId, DeckHighlightKnee);
         }
     }
 
     /// <summary>
-    /// How much of the deck's light a worn material takes. The worn looks are painted for the soft studio lamp; under
-    /// the ship's sun and ambient together a pale hair or shirt facing up went past full white and lost its shape, so
-    /// the player's own white-haired passenger showed as a white blot. Set, not multiplied, so that it never compounds.
+    /// Where a worn material's lit colour starts to bend towards full white. The worn looks are painted for the soft
+    /// studio lamp; under the ship's sun and ambient together a pale hair or shirt facing up went past full white and
+    /// lost its shape. Dimming every colour to keep those faces in range turned seat 1's white hair and trousers grey
+    /// on the player's own passenger; bending only the brightest light keeps them white and shaded.
     /// </summary>
-    public const float DeckSkinExposure = 0.76f;
+    public const float DeckHighlightKnee = 0.6f;
 
-    static readonly int ExposureTintId = Shader.PropertyToID("_Color");
+    static readonly int HighlightKneeId = Shader.PropertyToID("_HighlightKnee");
 
     public static Shader? GetShaderByShaderName(string shaderName) => GetShaderByMatName(GetGlimvexMatName(shaderName));
 

@@ -268,6 +268,51 @@ public sealed class AvatarPictureTests : IDisposable
     }
 
     [GlFact]
+    public void A_knee_bends_strong_light_below_full_white_keeps_the_hue_and_leaves_softer_light_alone()
+    {
+        // The cube alone: the fixture's avatar would put its own lit pixels in the picture.
+        f.Container.SetActive(false);
+        var cube = new SceneObject("cube");
+        cube.Transform.Position = new Vector3(0, 0.8f, 0);
+        cube.Transform.LocalScale = new Vector3(0.3f);
+        cube.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Cube;
+        var renderer = cube.AddComponent<MeshRenderer>();
+        // The brightest channel over the cube, and the mean of green over red there.
+        (int Brightest, float GreenOverRed) Draw(Shader shader, Color albedo, float light, float knee)
+        {
+            RenderSettings.AmbientLight = new Color(light, light, light);
+            var material = new Material(shader);
+            material.SetColor("_DiffuseColor", albedo);
+            material.SetFloat("_HighlightKnee", knee);
+            renderer.SharedMaterial = material;
+            int brightest = 0, shown = 0;
+            var ratio = 0f;
+            foreach (var p in Picture())
+            {
+                if (p.R == 0) continue;
+                shown++;
+                brightest = Math.Max(brightest, Math.Max(p.R, Math.Max(p.G, p.B)));
+                ratio += p.G / (float)p.R;
+            }
+            Assert.True(shown > 100, $"{shader.Name} drew only {shown} pixels");
+            return (brightest, ratio / shown);
+        }
+        foreach (var shader in (Shader[])[BuiltinShaders.XRay, BuiltinShaders.LayeredFaceXRay])
+        {
+            // White in 1.6 times full light: without a knee it clips, with one it stays light and short of white.
+            Assert.Equal(255, Draw(shader, Color.White, 1.6f, 0).Brightest);
+            Assert.InRange(Draw(shader, Color.White, 1.6f, 0.6f).Brightest, 236, 250);
+            // A 0.9 white in full light comes to 0.6 + 0.4 (1 - e^(-0.3 / 0.4)), against 0.9 unbent.
+            Assert.InRange(Draw(shader, new Color(0.9f, 0.9f, 0.9f, 1), 1, 0.6f).Brightest, 200, 212);
+            var orange = new Color(0.9f, 0.45f, 0.2f, 1);
+            Assert.InRange(Draw(shader, orange, 1.6f, 0.6f).GreenOverRed, 0.47f, 0.53f);
+            // Below the knee the colour is drawn as lit.
+            Assert.Equal(Draw(shader, orange, 0.5f, 0), Draw(shader, orange, 0.5f, 0.6f));
+        }
+        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+    }
+
+    [GlFact]
     public void The_face_x_ray_and_outline_shaders_take_the_skin_tint_texture_and_vertex_colours_as_the_lit_shader_does()
     {
         var cube = new SceneObject("cube");

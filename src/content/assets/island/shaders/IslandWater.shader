@@ -35,10 +35,25 @@ uniform float _TerrHeightScale;
 uniform sampler2D _ReflectRT;
 uniform vec4 _HorizonColorDay;
 out vec4 out_Color;
+float Height(ivec2 texel, ivec2 last)
+{
+    vec4 h = texelFetch(_TerrHeightMap, clamp(texel, ivec2(0), last), 0);
+    return (h.r * 255.0 * 256.0 + h.g * 255.0) / 65535.0;
+}
+// A texel holds its height in two bytes. Blended as bytes by the sampler, the height came out flat across each texel
+// and stepped at its edges, and the shore's colours and foam showed the steps as blocks: the four texels around the
+// point are decoded first and blended after.
 float Ground(vec2 xz)
 {
-    vec4 h = texture(_TerrHeightMap, xz / max(_IslandTerrainSize.xz, vec2(1.0)));
-    return (h.r * 255.0 * 256.0 + h.g * 255.0) / 65535.0 * _TerrHeightScale * 0.25 + _IslandTerrainSize.w;
+    ivec2 size = textureSize(_TerrHeightMap, 0);
+    vec2 t = xz / max(_IslandTerrainSize.xz, vec2(1.0)) * vec2(size) - 0.5;
+    vec2 cell = floor(t);
+    vec2 f = t - cell;
+    ivec2 i = ivec2(cell);
+    ivec2 last = size - 1;
+    float near = mix(Height(i, last), Height(i + ivec2(1, 0), last), f.x);
+    float far = mix(Height(i + ivec2(0, 1), last), Height(i + ivec2(1, 1), last), f.x);
+    return mix(near, far, f.y) * _TerrHeightScale * 0.25 + _IslandTerrainSize.w;
 }
 void main()
 {
