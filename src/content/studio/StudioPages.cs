@@ -16,6 +16,7 @@ public static class StudioPages
     public const float SheetHeight = 1334;
     const float CellWidth = 164;
     const float CellHeight = 196;
+    const float ChosenRim = 4;
 
     static SceneObject Plate(WidgetKit kit, string name, Vector2 size, Color colour)
     {
@@ -276,11 +277,15 @@ public static class StudioPages
 
     static SceneObject Cell(WidgetKit kit)
     {
-        var cell = Plate(kit, "cellSample", new Vector2(CellWidth, CellHeight), Palette.Shade(Palette.Panel, 1.3f));
-        var worn = Plate(kit, "equipped", new Vector2(CellWidth, CellHeight), Palette.Brass with { A = 0.0f });
-        var rim = worn.AddComponent<Outline>();
-        rim.EffectColor = Palette.Brass;
-        rim.EffectDistance = new Vector2(4, -4);
+        var face = Palette.Shade(Palette.Panel, 1.3f);
+        var cell = Plate(kit, "cellSample", new Vector2(CellWidth, CellHeight), face);
+        // The chosen prop, the one "Buy" names, is rimmed in brass: a brass plate with the cell's own plate inset
+        // in it, under the icon and the price.
+        var worn = Plate(kit, "equipped", new Vector2(CellWidth, CellHeight), Palette.Brass);
+        worn.GetComponent<Image>()!.RaycastTarget = false;
+        var inner = Plate(kit, "inner", new Vector2(CellWidth, CellHeight) - new Vector2(2 * ChosenRim), face);
+        inner.GetComponent<Image>()!.RaycastTarget = false;
+        worn.AddChild(inner);
         cell.AddChild(worn);
         var icon = UiKit.Node("icon");
         var iconImage = icon.AddComponent<Image>();
