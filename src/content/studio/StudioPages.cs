@@ -17,6 +17,8 @@ public static class StudioPages
     const float CellWidth = 164;
     const float CellHeight = 196;
     const float ChosenRim = 4;
+    const float PinchKnobSize = 40;
+    const float PinchTrackHeight = 20;
 
     static SceneObject Plate(WidgetKit kit, string name, Vector2 size, Color colour)
     {
@@ -260,7 +262,10 @@ public static class StudioPages
         labelText.ResizeTextMaxSize = UiKit.Small;
         row.AddChild(Anchored(label, new Vector2(0, 1), new Vector2(8, 0)));
         var slider = kit.Kit.Slider("slider", 0.5f);
-        UiKit.Rect(slider).SizeDelta = new Vector2(300, 20);
+        UiKit.Rect(slider).SizeDelta = new Vector2(300, PinchTrackHeight);
+        // The knob spans the track's height and its own size more: the kit's reached up into the name above it,
+        // and stood taller than wide. In these rows of two it is round and a size smaller.
+        UiKit.Rect(slider.Transform.Find("handleArea/knob")!.SceneObject).SizeDelta = new Vector2(PinchKnobSize, PinchKnobSize - PinchTrackHeight);
         row.AddChild(Anchored(slider, new Vector2(0, 0), new Vector2(28, 12)));
         row.SetActive(false);
         sheet.AddChild(row);
