@@ -177,6 +177,8 @@ public static class DrivePanels
         words.Transform.SetParent(bubble.Transform, false);
         bubble.Transform.SetParent(panel.Transform, false);
         var learned = kit.Primary("learnedBtn", "check", LearnedText, 280);
+        // Esc ends the guide as the button does; the guide hears the back key itself, since the button shows late.
+        kit.KeyCap(learned, KeyCode.None, StudioTextId.EscapeKey, corner: new Vector2(1, 1), offset: new Vector2(-StudioPages.EscCapWidth / 2, 0), width: StudioPages.EscCapWidth);
         UiKit.Pin(UiKit.Rect(learned), new Vector2(0, 1), Vector2.Zero);
         learned.Transform.SetParent(panel.Transform, false);
         guide.maskRect = UiKit.Rect(mask);

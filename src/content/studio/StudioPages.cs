@@ -16,6 +16,9 @@ public static class StudioPages
     public const float SheetHeight = 1334;
     const float CellWidth = 164;
     const float CellHeight = 196;
+    const float ChosenRim = 4;
+    const float PinchKnobSize = 40;
+    const float PinchTrackHeight = 20;
 
     static SceneObject Plate(WidgetKit kit, string name, Vector2 size, Color colour)
     {
@@ -82,7 +85,8 @@ public static class StudioPages
     }
 
     static readonly Vector2 BackPlateSize = new(160, 150);
-    const float EscCapWidth = 72;
+    /// <summary>The width of the Esc key cap on the studio's buttons.</summary>
+    public const float EscCapWidth = 72;
 
     /// <summary>A small labelled icon button of the tool column.</summary>
     static SceneObject Tool(WidgetKit kit, string name, string icon, string textId, Vector2 position) =>
@@ -258,13 +262,19 @@ public static class StudioPages
         labelText.ResizeTextMaxSize = UiKit.Small;
         row.AddChild(Anchored(label, new Vector2(0, 1), new Vector2(8, 0)));
         var slider = kit.Kit.Slider("slider", 0.5f);
-        UiKit.Rect(slider).SizeDelta = new Vector2(300, 20);
+        UiKit.Rect(slider).SizeDelta = new Vector2(300, PinchTrackHeight);
+        // The knob spans the track's height and its own size more: the kit's reached up into the name above it,
+        // and stood taller than wide. In these rows of two it is round and a size smaller.
+        UiKit.Rect(slider.Transform.Find("handleArea/knob")!.SceneObject).SizeDelta = new Vector2(PinchKnobSize, PinchKnobSize - PinchTrackHeight);
         row.AddChild(Anchored(slider, new Vector2(0, 0), new Vector2(28, 12)));
         row.SetActive(false);
         sheet.AddChild(row);
 
-        // What the selected prop costs and taking it off, at the foot of the sheet.
-        sheet.AddChild(Anchored(Fitted(kit.Primary("btnBuy", "coin", StudioTextId.Buy, 300)), new Vector2(1, 0), new Vector2(-24, 24)));
+        // What the selected prop costs and taking it off, at the foot of the sheet. Both are secondary: the screen's
+        // one brass action is wearing the look aboard, which buys what is tried on too. The coin keeps its brass.
+        var buy = Fitted(kit.Secondary("btnBuy", "coin", StudioTextId.Buy, 300));
+        buy.Transform.Find("icon")!.SceneObject.GetComponent<Image>()!.Color = Palette.Brass;
+        sheet.AddChild(Anchored(buy, new Vector2(1, 0), new Vector2(-24, 24)));
         sheet.AddChild(Anchored(Fitted(kit.Secondary("btnTakeOff", "close", StudioTextId.TakeOff, 300)), new Vector2(0, 0), new Vector2(24, 24)));
         sheet.AddChild(Anchored(kit.IconButton("btnReset", "retry", StudioTextId.Reset), new Vector2(1, 1), new Vector2(-32, -484)));
         return sheet;
@@ -272,11 +282,15 @@ public static class StudioPages
 
     static SceneObject Cell(WidgetKit kit)
     {
-        var cell = Plate(kit, "cellSample", new Vector2(CellWidth, CellHeight), Palette.Shade(Palette.Panel, 1.3f));
-        var worn = Plate(kit, "equipped", new Vector2(CellWidth, CellHeight), Palette.Brass with { A = 0.0f });
-        var rim = worn.AddComponent<Outline>();
-        rim.EffectColor = Palette.Brass;
-        rim.EffectDistance = new Vector2(4, -4);
+        var face = Palette.Shade(Palette.Panel, 1.3f);
+        var cell = Plate(kit, "cellSample", new Vector2(CellWidth, CellHeight), face);
+        // The chosen prop, the one "Buy" names, is rimmed in brass: a brass plate with the cell's own plate inset
+        // in it, under the icon and the price.
+        var worn = Plate(kit, "equipped", new Vector2(CellWidth, CellHeight), Palette.Brass);
+        worn.GetComponent<Image>()!.RaycastTarget = false;
+        var inner = Plate(kit, "inner", new Vector2(CellWidth, CellHeight) - new Vector2(2 * ChosenRim), face);
+        inner.GetComponent<Image>()!.RaycastTarget = false;
+        worn.AddChild(inner);
         cell.AddChild(worn);
         var icon = UiKit.Node("icon");
         var iconImage = icon.AddComponent<Image>();
@@ -312,7 +326,8 @@ public static class StudioPages
             WidgetKit.At(WidgetKit.Text("title", StudioTextId.TryOuts, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 236)),
             WidgetKit.At(WidgetKit.Text("tipTxt", StudioTextId.TryOutsTip, UiKit.Body, Palette.Ivory, new Vector2(820, 96)), new Vector2(0, 140)),
             WidgetKit.At(kit.Primary("btnReceive", "gift", StudioTextId.PickThemUp, 340), new Vector2(0, -220)),
-            WidgetKit.At(kit.IconButton("btnClose", "close", StudioTextId.Close), new Vector2(430, 236)));
+            // Esc closes the try-outs as their corner close does, as on the studio's dialog.
+            WidgetKit.At(kit.KeyCap(kit.IconButton("btnClose", "close", StudioTextId.Close), KeyCode.Escape, StudioTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(430, 236)));
         var list = UiKit.Node("list");
         UiKit.Rect(list).SizeDelta = new Vector2(860, 200);
         UiKit.SizedRow(list, 16);
@@ -330,11 +345,13 @@ public static class StudioPages
 
     public static SceneObject Dialog(WidgetKit kit)
     {
-        // Sized for its longest question, three lines of body type, so that a short one leaves no empty band.
+        // Sized for its longest question, three lines of body type, so that a short one leaves no empty band. The
+        // Enter cap stands on the answer's top edge at its right end, clear of its icon.
         var panel = kit.Panel("panel", new Vector2(960, 400), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(800, 160)), new Vector2(0, 50)),
-            WidgetKit.At(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), new Vector2(-190, -115)),
-            WidgetKit.At(kit.KeyCap(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), KeyCode.Return, StudioTextId.EnterKey, KeyCode.KeypadEnter, width: WidgetKit.WordKeyCapWidth), new Vector2(190, -115)),
+            // The cancel's Esc cap shows only on a question without its corner close, where the key is the cancel's.
+            WidgetKit.At(kit.KeyCap(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), KeyCode.None, StudioTextId.EscapeKey, corner: new Vector2(1, 1), offset: new Vector2(-EscCapWidth / 2, 0), width: EscCapWidth), new Vector2(-190, -115)),
+            WidgetKit.At(kit.KeyCap(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), KeyCode.Return, StudioTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(1, 1), new Vector2(-WidgetKit.WordKeyCapWidth / 2, 0), WidgetKit.WordKeyCapWidth), new Vector2(190, -115)),
             // Esc answers as the corner close does; it sits on the page above the wardrobe, so the wardrobe's own
             // Esc is held back while the question stands.
             WidgetKit.At(kit.KeyCap(kit.IconButton(AvatarDialogPanel.CloseName, "close", StudioTextId.Close), KeyCode.Escape, StudioTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(430, 146)));

@@ -189,6 +189,9 @@ public static class StudioRoom
         text.GetComponent<Text>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var plate = kit.Panel("toast", new Vector2(640, 88), text);
         UiKit.HugText(plate);
+        // A notice only tells: the buttons it stands over (the outfits, Keep outfit) still take the pointer.
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        text.GetComponent<Text>()!.RaycastTarget = false;
         var outline = plate.AddComponent<Outline>();
         outline.EffectColor = Palette.Brass with { A = 0.85f };
         outline.EffectDistance = new Vector2(2, -2);

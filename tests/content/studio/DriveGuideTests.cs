@@ -67,6 +67,40 @@ public sealed class DriveGuideTests : IDisposable
         Assert.True(learned.Top < bubble.Bottom, $"\"Got it\" reaches {learned.Top}, into the bubble down to {bubble.Bottom}");
     }
 
+    [Theory]
+    [InlineData(1920)]
+    [InlineData(1728)]
+    [InlineData(2520)]
+    public void On_a_wide_wardrobe_got_it_covers_no_control_and_stays_under_the_bubble(float width)
+    {
+        var (canvas, page, drive) = Wardrobe(width, 1080);
+        var guide = OpenGuide(canvas, drive);
+
+        var bubble = Box(guide.bubbleRect!);
+        var learned = Box(guide.learnedBtnRect!);
+        Assert.True(learned.Top < bubble.Bottom, $"\"Got it\" reaches {learned.Top}, into the bubble down to {bubble.Bottom}");
+        Assert.InRange(learned.Left, bubble.Left, bubble.Right);
+        foreach (var control in page.GetComponentsInChildren<Selectable>())
+            Assert.False(Overlap(learned, Box(control.Transform)), $"\"Got it\" covers {control.SceneObject.Name}");
+    }
+
+    [Fact]
+    public void The_back_key_ends_the_guide_as_got_it_does_even_before_got_it_shows()
+    {
+        var (canvas, page, drive) = Wardrobe(1920, 1080);
+        var left = drive.Parent!;
+        var guide = OpenGuide(canvas, drive);
+        World.Current.Step();
+        Assert.False(guide.learnedBtnRect!.SceneObject.ActiveSelf);
+
+        new NativeCallGame.OnBackPressed().OnNativeCallGame(0, "");
+        World.Current.Step();
+
+        Assert.Same(left, drive.Parent);
+        Assert.True(guide.SceneObject == null, "the guide still stands after the back key");
+        Assert.NotNull(page.Transform.Find("left/" + DrivePanels.ButtonName));
+    }
+
     [Fact]
     public void On_a_tall_canvas_got_it_keeps_the_middle_of_the_screen()
     {

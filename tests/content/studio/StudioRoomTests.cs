@@ -32,7 +32,7 @@ public sealed class StudioRoomTests : IDisposable
     }
 
     [Fact]
-    public void The_studio_toast_wakes_with_its_scene_and_shows_what_the_scripts_send()
+    public void The_studio_toast_wakes_with_its_scene_and_shows_what_the_scripts_send_over_live_buttons()
     {
         // Loading a scene copies what was authored; the copy must hear toasts, so the toast may not have hidden
         // itself, deaf, while it was authored.
@@ -45,5 +45,8 @@ public sealed class StudioRoomTests : IDisposable
 
         Assert.True(toast.SceneObject.ActiveInHierarchy);
         Assert.Equal("Saved.", toast.text!.Content);
+        // It only tells: the outfits and Keep outfit under it still take the pointer while it shows.
+        foreach (var graphic in loaded.GetComponentsInChildren<Graphic>(true))
+            Assert.False(graphic.RaycastTarget, $"the toast's {graphic.SceneObject.Name} catches the pointer");
     }
 }

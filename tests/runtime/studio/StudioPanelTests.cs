@@ -133,4 +133,27 @@ public sealed class StudioPanelTests : IDisposable
         TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData("leave?", "leave", "stay", null, () => cancelled++, true, false));
         Assert.Equal(KeyCode.None, TTUIPage.GetPage<AvatarDialogPanel>()!.btnCancel!.GetComponent<KeyShortcut>()!.key);
     }
+
+    [Fact]
+    public void Esc_gives_the_only_answer_of_a_notice_with_neither_cancel_nor_corner_close()
+    {
+        DialogTemplate();
+        var calls = new List<string>();
+        TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData("full", "ok", "", () => calls.Add("sure"), () => calls.Add("close"), false, true));
+        ui.World.Step();
+
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        ui.World.Step();
+
+        Assert.Equal(["sure", "close"], calls);
+        Assert.False(TTUIPage.GetPage<AvatarDialogPanel>()!.isActive());
+        // The next question, with its corner close, leaves the answer to Enter alone.
+        TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData("leave?", "leave", "stay", null, null, true, false));
+        ui.World.Step();
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        ui.World.Step();
+        Assert.Equal(["sure", "close"], calls);
+    }
 }

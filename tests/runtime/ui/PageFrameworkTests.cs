@@ -241,13 +241,15 @@ public sealed class PageFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void Showing_a_page_again_while_it_slides_closed_keeps_it_shown()
+    public void Showing_a_page_again_while_it_slides_closed_keeps_it_shown_and_pressable()
     {
         UsePath("Quiet");
         TTUIPage.ShowPage<QuietOpenPage>();
         var page = TTUIPage.GetPage<QuietOpenPage>()!;
         page.Hide();
         ui.World.Frames(5);
+        // While it slides away it no longer catches presses meant for what it uncovers.
+        Assert.False(CanvasGroup.AllowsRaycasts(page.transform!));
 
         TTUIPage.ShowPage<QuietOpenPage>();
         Settle();
@@ -255,6 +257,7 @@ public sealed class PageFrameworkTests : IDisposable
         Assert.True(page.gameObject!.ActiveSelf);
         Assert.Equal(1f, page.canvasGroup!.Alpha);
         Assert.Equal(Vector2.Zero, page.rect!.AnchoredPosition);
+        Assert.True(CanvasGroup.AllowsRaycasts(page.transform!));
     }
 
     [Fact]

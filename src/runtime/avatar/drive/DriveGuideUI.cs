@@ -1,4 +1,5 @@
 using System.Collections;
+using ZN.UI;
 
 namespace Glimvex.Avatar.Drive;
 
@@ -19,6 +20,20 @@ public sealed class DriveGuideUI : Behaviour
     {
         var learned = learnedBtnRect == null ? null : learnedBtnRect.SceneObject.GetComponent<Button>();
         if (learned != null) learned.OnClick.AddListener(OnLearnedBtnTapped);
+        EventManager.AddListener(GameEvent.OnBackPressed, OnBackPressed);
+    }
+
+    protected override void OnDestroy() => EventManager.RemoveListener(GameEvent.OnBackPressed, OnBackPressed);
+
+    /// <summary>
+    /// The back key ends the guide as "got it" does, even before that button shows: the veil covers the page's own
+    /// way back, so the key would otherwise do nothing. A pop-up over the page keeps the key for itself.
+    /// </summary>
+    void OnBackPressed()
+    {
+        var page = TTUIPage.ShownPageHolding(SceneObject.Transform);
+        if (page != null && !page.BackIsMine) return;
+        OnLearnedBtnTapped();
     }
 
     public void Layout(Transform driveBtn, Transform driveOldParent)
@@ -45,13 +60,71 @@ public sealed class DriveGuideUI : Behaviour
         {
             var bubble = bubbleRect == null ? Vector2.Zero : Middle(bubbleRect);
             var bubbleHalf = bubbleRect == null ? 0 : bubbleRect.SizeDelta.Y / 2;
+            var y = bubble.Y - 50 - bubbleHalf - learnedBtnRect.SizeDelta.Y / 2;
+            PlaceMiddle(learnedBtnRect, new Vector2(canvas.X / 2, y));
             // On a portrait canvas the button stands in the middle, under the bubble; on a landscape one the middle
-            // lies far from the drive button at the left edge, so the button stands under the bubble itself.
-            var x = canvas.X > canvas.Y && bubbleRect != null ? bubble.X : canvas.X / 2;
-            PlaceMiddle(learnedBtnRect, new Vector2(x, bubble.Y - 50 - bubbleHalf - learnedBtnRect.SizeDelta.Y / 2));
+            // lies far from the drive button at the left edge, so the button stands under the bubble itself, or as
+            // near to its right as it must to leave every control of the page beneath it free.
+            if (canvas.X > canvas.Y && bubbleRect != null) PlaceClear(learnedBtnRect, bubble.X, canvas.X, y);
             learnedBtnRect.SceneObject.SetActive(false);
             StartRoutine(ShowLearned());
         }
+    }
+
+    /// <summary>
+    /// Slides the button right from <paramref name="fromX"/> to the first place where it covers no shown control of
+    /// the page under the guide; where every place covers one, it keeps the middle of the canvas.
+    /// </summary>
+    void PlaceClear(RectTransform button, float fromX, float canvasWidth, float y)
+    {
+        var middle = button.AnchoredPosition;
+        var controls = ControlsBeneath();
+        var half = button.SizeDelta.X / 2;
+        for (var x = Math.Max(fromX, half); x <= canvasWidth - half; x += ClearStep)
+        {
+            PlaceMiddle(button, new Vector2(x, y));
+            if (!CoversAny(button, controls)) return;
+        }
+        button.AnchoredPosition = middle;
+    }
+
+    const float ClearStep = 8;
+    const float ClearGap = 16;
+
+    List<RectTransform> ControlsBeneath()
+    {
+        var found = new List<RectTransform>();
+        var page = SceneObject.Transform.Parent;
+        if (page == null) return found;
+        foreach (var control in page.SceneObject.GetComponentsInChildren<Selectable>())
+        {
+            // The guide's own buttons, and the drive button that stands in its light, are not beneath it.
+            if (IsInGuide(control.Transform) || control.Transform is not RectTransform rect) continue;
+            found.Add(rect);
+        }
+        return found;
+    }
+
+    bool IsInGuide(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (ReferenceEquals(t, SceneObject.Transform)) return true;
+        return false;
+    }
+
+    static bool CoversAny(RectTransform button, List<RectTransform> controls)
+    {
+        Span<Vector3> a = stackalloc Vector3[4];
+        Span<Vector3> b = stackalloc Vector3[4];
+        button.GetWorldCorners(a);
+        // The gap is kept in the canvas's units, whatever the canvas's scale in the world.
+        var gap = button.SizeDelta.X > 0 ? ClearGap * (a[2].X - a[0].X) / button.SizeDelta.X : 0;
+        foreach (var control in controls)
+        {
+            control.GetWorldCorners(b);
+            if (a[0].X < b[2].X + gap && b[0].X - gap < a[2].X && a[0].Y < b[2].Y + gap && b[0].Y - gap < a[2].Y) return true;
+        }
+        return false;
     }
 
     static Vector2 Middle(RectTransform rect) => rect.AnchoredPosition + (new Vector2(0.5f) - rect.Pivot) * rect.SizeDelta;

@@ -24,6 +24,7 @@ public sealed class AvatarDialogPanel : TTUIPage
     public IDisposable? disposable;
 
     [NonSerialized] Vector2 sureDesigned;
+    [NonSerialized] KeyShortcut? escapeOnSure;
 
     public AvatarDialogPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -46,12 +47,36 @@ public sealed class AvatarDialogPanel : TTUIPage
         if (btnSure != null && btnSure.Transform is RectTransform sure)
             sure.AnchoredPosition = data.showClose ? sureDesigned : new Vector2(0, sureDesigned.Y);
         if (btnClose != null) btnClose.SceneObject.SetActive(!data.hideCloseBtn);
-        // Esc answers as the corner close does; a question that hides its close gives the key to its cancel.
-        if (btnCancel != null) btnCancel.SceneObject.GetOrAddComponent<KeyShortcut>().key = data.hideCloseBtn ? KeyCode.Escape : KeyCode.None;
+        GiveEscape(data);
         SetText(TipName, data.tipStr);
         SetText(CancelTextName, data.closeStr);
         SetText(SureTextName, data.sureStr);
     }
+
+    /// <summary>
+    /// Esc answers as the corner close does; a question that hides its close gives the key to its cancel, and one
+    /// with neither to its only answer, which ends it too, so that Esc never does nothing while a question stands.
+    /// The cancel's Esc cap shows while the key is the cancel's.
+    /// </summary>
+    void GiveEscape(AvatarDialogData data)
+    {
+        var onCancel = data.hideCloseBtn && data.showClose;
+        if (btnCancel != null)
+        {
+            btnCancel.SceneObject.GetOrAddComponent<KeyShortcut>().key = onCancel ? KeyCode.Escape : KeyCode.None;
+            if (btnCancel.Transform.Find(KeyCapName) is { } cap) cap.SceneObject.SetActive(onCancel);
+        }
+        if (btnSure == null) return;
+        if (escapeOnSure == null)
+        {
+            escapeOnSure = btnSure.SceneObject.AddComponent<KeyShortcut>();
+            escapeOnSure.key = KeyCode.None;
+        }
+        escapeOnSure.key = data.hideCloseBtn && !data.showClose ? KeyCode.Escape : KeyCode.None;
+    }
+
+    /// <summary>The name of a button's key cap, as the layout gives it.</summary>
+    public const string KeyCapName = "keyCap";
 
     void Bind(ref MyButton? button, string name, Action click)
     {

@@ -30,6 +30,8 @@ public partial class TTUIPage
             DoHide();
             return;
         }
+        // A page on its way out takes no more presses: keys and clicks reach what it uncovers at once.
+        canvasGroup.BlocksRaycasts = false;
         sequence = Sequence.Create()
             .Append(canvasGroup.TweenAlpha(0, AnimSeconds))
             .Join(rect.TweenAnchoredPosition(new Vector2(showOffset.X, showOffset.Y), AnimSeconds).SetEase(Ease.InBack));
@@ -78,6 +80,7 @@ public partial class TTUIPage
             FinishHideAnim1(bg);
             return;
         }
+        canvasGroup.BlocksRaycasts = false;
         sequence = Sequence.Create()
             .Append(canvasGroup.TweenAlpha(0, AnimSeconds))
             .Join(rect.TweenAnchoredPosition(new Vector2(showOffset.X, showOffset.Y), AnimSeconds).SetEase(Ease.InBack));

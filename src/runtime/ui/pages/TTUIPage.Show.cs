@@ -310,6 +310,7 @@ public partial class TTUIPage
             // A closing slide still running would hide the page again when it ends.
             var wasClosing = sequence != null && sequence.IsActive();
             KillSequence();
+            if (canvasGroup != null) canvasGroup.BlocksRaycasts = true;
             if (needShowAnim) ShowAnim(true);
             else if (wasClosing) RestoreShownLook();
         }

@@ -732,7 +732,8 @@ end
 function Leave()
     -- Back to where the player came from: the title page or the lobby of the match game.
     local function out() WardrobeRoad.Leave() end
-    if studio.isChange and not studio.isSaved then
+    -- A save makes the saved look the one changes are measured from, so what changed after it is asked about too.
+    if studio.isChange then
         dialog(text('36056'), '36064', '36065', out, nil, false)
         return
     end
