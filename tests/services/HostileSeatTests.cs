@@ -314,6 +314,21 @@ public sealed class HostileSeatTests
         Walk(game, clock, seat, new MapPoint(-2.5f, -4.9f), reports, why);
     }
 
+    [Fact]
+    public void A_door_shut_when_a_match_ends_is_no_wall_in_the_next()
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        var imposter = game.Seats.First(s => s.Rules.CanSabotage && s.IsAlive);
+        Assert.Null(game.ControlDoor(imposter.Id, CorridorDoorRoom));
+        clock.Advance(2000);
+        Walk(game, clock, seat, new MapPoint(-2.5f, -4.9f), [new(-2.5f, -6.7f, 300, false)], "through the shut door");
+
+        // The next match begins with every door open, whatever was shut when the last one ended.
+        game.BeginRunning(clock.NowMs);
+        clock.Advance(Math.Max(0, game.ActionsFrom - clock.NowMs));
+        Walk(game, clock, seat, new MapPoint(-2.5f, -4.9f), [new(-2.5f, -6.7f, 300, true)], "through the doorway in the next match");
+    }
+
     /// <summary>Puts the seat at <paramref name="from"/> and sends its reports, each checked to be taken or answered with the server's own.</summary>
     static void Walk(MatchGame game, ManualMatchClock clock, Seat seat, MapPoint from, Report[] reports, string why)
     {

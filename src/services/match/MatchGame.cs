@@ -444,7 +444,8 @@ public sealed partial class MatchGame
         BeginRunning(now);
     }
 
-    void BeginRunning(long now)
+    /// <summary>Deals the roles' tasks, places the seats and opens the doors for a match that starts at <paramref name="now"/>.</summary>
+    internal void BeginRunning(long now)
     {
         var taken = Seats.ToList();
         var tasks = catalog.Deal(taken.Count, Rules, random);
@@ -476,6 +477,8 @@ public sealed partial class MatchGame
             d.ClosedUntil = 0;
             d.NextCloseAt = ActionsFrom;
         }
+        // A door still shut when the last match ended must not stay a wall to this one's walk check.
+        RefreshClosedCells();
 
         ShownCompleted = 0;
         foreach (var bot in bots)
