@@ -83,6 +83,8 @@ public sealed class FogTableBakerTests : IDisposable
     {
         ShipScene.Build(Grid, new Material(BuiltinShaders.Lit), new Material(BuiltinShaders.Lit));
         Physics.SyncTransforms();
+        // As in Manager(): tables another test left behind would choose another table form.
+        GameDataManager.DestroyInstance();
         var manager = FogScene.Manager().GetComponent<FowManagerOld>()!;
         manager.LoadTable(Table.tileDatas);
         // A sight wider than the rows was baked for goes to the line-of-sight pass.
