@@ -10,39 +10,18 @@ using Glimvex.UI.Frontend;
 namespace Glimvex.Content.Tests.Ui;
 
 /// <summary>The seat badges of the front end's pages draw the seat's picture in its own colours, and the waiting room's foot keeps its marks apart.</summary>
-public sealed class SeatBadgeTests : IDisposable
+public sealed class SeatBadgeTests : FrontendBundleTests
 {
     static readonly HashSet<string> BadgeNames = ["playerNumImg", WaitingRoomNodes.PlayerNum];
-
-    readonly BakeOutput output = new("frontend");
-    readonly World world;
-    readonly AssetBundle bundle;
-
-    public SeatBadgeTests()
-    {
-        output.Bake([new KitRecipe(), new LaunchRecipe(), new FrontendRecipe()]);
-        AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
-        world = new World(new ManualClock()).Install();
-        output.Load(KitRecipe.Bundle);
-        output.Load(LaunchRecipe.Bundle);
-        bundle = output.Load(FrontendRecipe.Bundle);
-    }
-
-    public void Dispose()
-    {
-        AssetBundle.UnloadAllAssetBundles(false);
-        World.Current.Shutdown();
-        output.Dispose();
-    }
 
     [Fact]
     public void No_page_tints_a_seat_badge_so_the_result_waiting_room_and_settings_show_each_seat_in_its_colour()
     {
         var badges = new List<string>();
-        foreach (var path in bundle.GetAllAssetNames())
+        foreach (var path in Bundle.GetAllAssetNames())
         {
             if (!path.EndsWith(".prefab", StringComparison.Ordinal)) continue;
-            var page = bundle.LoadAsset<SceneObject>(path);
+            var page = Bundle.LoadAsset<SceneObject>(path);
             if (page == null) continue;
             Collect(path, page.Transform, badges);
         }
@@ -55,8 +34,8 @@ public sealed class SeatBadgeTests : IDisposable
     public void The_waiting_rooms_delay_reads_between_its_signal_bars_and_the_battery()
     {
         SceneObject? page = null;
-        foreach (var path in bundle.GetAllAssetNames())
-            if (path.EndsWith("/WaitingRoomPanel.prefab", StringComparison.OrdinalIgnoreCase)) page = bundle.LoadAsset<SceneObject>(path);
+        foreach (var path in Bundle.GetAllAssetNames())
+            if (path.EndsWith("/WaitingRoomPanel.prefab", StringComparison.OrdinalIgnoreCase)) page = Bundle.LoadAsset<SceneObject>(path);
         Assert.NotNull(page);
         (float Left, float Right) Span(string name)
         {

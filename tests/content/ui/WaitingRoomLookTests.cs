@@ -8,38 +8,18 @@ using Glimvex.UI.Frontend;
 namespace Glimvex.Content.Tests.Ui;
 
 /// <summary>What the waiting room's buttons and card tell a player at a glance.</summary>
-public sealed class WaitingRoomLookTests : IDisposable
+public sealed class WaitingRoomLookTests : FrontendBundleTests
 {
     // One's own passenger stands in the middle of the screen, where the camera holds them; their plate (seat badge,
     // the longest own name and the owner's crown) reaches this far to either side of it, in canvas units.
     const float OwnPlateReach = 200;
 
-    readonly BakeOutput output = new("frontend");
-    readonly AssetBundle bundle;
-
-    public WaitingRoomLookTests()
-    {
-        output.Bake([new KitRecipe(), new LaunchRecipe(), new FrontendRecipe()]);
-        AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
-        new World(new ManualClock()).Install();
-        output.Load(KitRecipe.Bundle);
-        output.Load(LaunchRecipe.Bundle);
-        bundle = output.Load(FrontendRecipe.Bundle);
-    }
-
-    public void Dispose()
-    {
-        AssetBundle.UnloadAllAssetBundles(false);
-        World.Current.Shutdown();
-        output.Dispose();
-    }
-
     T Asset<T>(string suffix)
         where T : EngineObject
     {
-        foreach (var path in bundle.GetAllAssetNames())
-            if (path.EndsWith(suffix, StringComparison.OrdinalIgnoreCase) && bundle.LoadAsset<T>(path) is { } asset) return asset;
-        throw new Xunit.Sdk.XunitException($"the bundle has no {typeof(T).Name} ending in {suffix}");
+        foreach (var path in Bundle.GetAllAssetNames())
+            if (path.EndsWith(suffix, StringComparison.OrdinalIgnoreCase) && Bundle.LoadAsset<T>(path) is { } asset) return asset;
+        throw new Xunit.Sdk.XunitException($"the Bundle has no {typeof(T).Name} ending in {suffix}");
     }
 
     static float Brightness(Sprite face)
