@@ -1,9 +1,14 @@
 using System.Diagnostics.Tracing;
+using System.Runtime.InteropServices;
 
 namespace Glimvex.Dev;
 
-/// <summary>The methods the just-in-time compiler finishes while watched, by type, for a slow frame's suspect list.</summary>
-internal sealed class JitWatch : EventListener
+/// <summary>
+/// The methods the just-in-time compiler finishes while watched, by type, for a slow frame's suspect list; those
+/// compiled on the thread that made the watch (the frame's own) are counted apart, as they hold the frame up, while
+/// the others take a core from it.
+/// </summary>
+internal sealed partial class JitWatch : EventListener
 {
     const long JitKeyword = 0x10;
     const int MethodLoadVerbose = 143;
@@ -11,7 +16,16 @@ internal sealed class JitWatch : EventListener
     // The event also reports code taken from a precompiled image; this flag marks code the compiler made.
     const uint JittedFlag = 0x8;
 
+    // Bits 7 to 9 of the flags give the tier the code was made for.
+    const int TierShift = 7;
+    const uint TierMask = 0x7;
+
+    static readonly string[] Tiers = ["unknown", "minimal", "optimised", "quick", "hot", "precompiled", "profiled", "profiled hot"];
+
     readonly Dictionary<string, int> byType = [];
+    readonly Dictionary<string, int> onFrameThread = [];
+    readonly int[] frameThreadTiers = new int[Tiers.Length];
+    readonly ulong frameThread = (ulong)OsThreadId();
     readonly Lock gate = new();
     bool watching = true;
 
@@ -25,11 +39,22 @@ internal sealed class JitWatch : EventListener
         if (e.EventId != MethodLoadVerbose || e.Payload == null || e.PayloadNames == null) return;
         if (e.Payload[e.PayloadNames.IndexOf("MethodFlags")] is not uint flags || (flags & JittedFlag) == 0) return;
         var type = e.Payload[e.PayloadNames.IndexOf("MethodNamespace")] as string ?? "?";
+        var mine = e.OSThreadId == (long)frameThread;
+        var name = mine ? type + "." + (e.Payload[e.PayloadNames.IndexOf("MethodName")] as string ?? "?") : null;
         lock (gate)
         {
             if (!watching) return;
             byType[type] = byType.GetValueOrDefault(type) + 1;
+            if (name == null) return;
+            onFrameThread[name] = onFrameThread.GetValueOrDefault(name) + 1;
+            frameThreadTiers[(flags >> TierShift) & TierMask]++;
         }
+    }
+
+    /// <summary>Stops counting, so that what the bench compiles to sum up the frames is left out.</summary>
+    public void Pause()
+    {
+        lock (gate) watching = false;
     }
 
     /// <summary>Stops watching and gives the types with most methods compiled, at most <paramref name="shown"/>.</summary>
@@ -43,4 +68,18 @@ internal sealed class JitWatch : EventListener
             return $"{total} methods; {string.Join(", ", top)}";
         }
     }
+
+    /// <summary>What was compiled on the watching thread, by tier, then the methods, at most <paramref name="shown"/>.</summary>
+    public string FrameThreadLine(int shown)
+    {
+        lock (gate)
+        {
+            var tiers = Enumerable.Range(0, Tiers.Length).Where(t => frameThreadTiers[t] > 0).Select(t => $"{Tiers[t]} {frameThreadTiers[t]}");
+            var top = onFrameThread.OrderByDescending(p => p.Value).Take(shown).Select(p => p.Value > 1 ? $"{p.Key}×{p.Value}" : p.Key);
+            return $"{onFrameThread.Values.Sum()} methods ({string.Join(", ", tiers)}); {string.Join(", ", top)}";
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "gettid")]
+    private static partial int OsThreadId();
 }

@@ -119,6 +119,7 @@ internal static class MatchBench
             allocated += frameBytes[i];
             if (!OnMap()) offMap++;
         }
+        jitWatch?.Pause();
         me.Refresh();
         var processorMs = (me.TotalProcessorTime - processor).TotalMilliseconds / DrawnFrames;
         var mainThreadMs = (ThreadClock.Milliseconds() - mainThread) / DrawnFrames;
@@ -191,7 +192,11 @@ internal static class MatchBench
         Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");
         // Methods compiled while measured, a first compilation or a hot one compiled again, take a core from the frame.
         Console.Error.WriteLine($"bench: the just-in-time compiler compiled {compiled} methods in {compiling.TotalMilliseconds:F0} ms during the measured frames");
-        if (jitWatch != null) Console.Error.WriteLine($"bench: compiled during the measured frames, by type: {jitWatch.Stop(40)}");
+        if (jitWatch != null)
+        {
+            Console.Error.WriteLine($"bench: compiled during the measured frames, by type: {jitWatch.Stop(40)}");
+            Console.Error.WriteLine($"bench: of them compiled on the frame's own thread: {jitWatch.FrameThreadLine(60)}");
+        }
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
         // Wall time on a busy machine stretches with the load; the main thread's own processor time much less.
         Console.Error.WriteLine($"bench: logic_ms counts {logicFrames} frames that were not drawn, whose steps took {logicProcessor / Math.Max(1, logicFrames):F3} ms of the main thread's processor time");
