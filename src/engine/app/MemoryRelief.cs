@@ -27,6 +27,8 @@ public static partial class MemoryRelief
         Graphics.Device.ReleaseIdlePictures(IdleFrames);
         // The shader variants that only those screens drew with are deleted, and compiled again if drawn with later.
         Graphics.Device.ReleaseIdlePrograms(IdleFrames);
+        // Every shader the new scene draws with has been compiled by now, and the compiler's own tables are freed.
+        Graphics.Device.ReleaseShaderCompiler();
         // Meshes a load read to merge or to upload keep nothing on the CPU until something reads them again.
         AssetBundle.LetIdleMeshesGo(IdleFrames);
         // The large buffers the load's pictures took turns with go with the collection below.

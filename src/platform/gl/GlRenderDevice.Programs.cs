@@ -102,6 +102,11 @@ public sealed partial class GlRenderDevice
         return released;
     }
 
+    // The driver's shader compiler keeps a library of the language's built-in functions, built at the first compile:
+    // on the software rasteriser about 6 MB in tens of thousands of small blocks. It is built again if a shader
+    // is compiled later.
+    public void ReleaseShaderCompiler() => gl.ReleaseShaderCompiler();
+
     int ReleaseIdle<TKey>(Dictionary<TKey, GlProgram> variants, int frames) where TKey : notnull
     {
         var released = 0;

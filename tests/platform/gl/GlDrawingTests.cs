@@ -126,6 +126,8 @@ public sealed class GlDrawingTests : GlPixelFixture
         Assert.Equal(0, Device.ReleaseIdlePrograms(30));
         AssertColor(new Color32(0, 255, 0), Read(target).GetPixel(Size / 2, Size / 2));
 
+        // The compiler's own tables go as a load ends; the next variant still compiles and draws.
+        Device.ReleaseShaderCompiler();
         var kept = Device.ProgramCount;
         material.DisableKeyword("_VERTEX_COLOR");
         Graphics.RenderFrame();

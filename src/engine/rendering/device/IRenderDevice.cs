@@ -111,4 +111,10 @@ public interface IRenderDevice
     /// many went.
     /// </summary>
     int ReleaseIdlePrograms(int frames) => 0;
+
+    /// <summary>
+    /// Tells the driver that no shader is about to be compiled, so that it may let go of what it keeps for
+    /// compiling; a later compile works as before, at the cost of building that again.
+    /// </summary>
+    void ReleaseShaderCompiler() { }
 }
