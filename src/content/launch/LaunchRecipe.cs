@@ -6,7 +6,8 @@ namespace Glimvex.Content.Launch;
 
 /// <summary>
 /// The shell's built-in bundle: the entry scene, the loading screen (the liner at sea, a brass progress bar,
-/// its percent and a tip, and an alert with a retry), and the tables a launch reads before any download.
+/// its percent and a tip, and an alert with a retry), the retry panel and the exit picture, and the tables a
+/// launch reads before any download.
 /// </summary>
 public sealed class LaunchRecipe : BundleRecipe
 {
@@ -39,6 +40,7 @@ public sealed class LaunchRecipe : BundleRecipe
             name => context.Get<Sprite>(Bundle, $"launch/icons/{name}.sprite"));
 
         context.Place(bundle, "LoadingManager.prefab", LoadingScreen(kit, background));
+        LaunchOverlays.Place(context, bundle);
         context.Place(bundle, GameCodeVersions.ResourceName + ".asset", CodeVersions());
         context.Place(bundle, RegionInfos.ResourceName + ".asset", LaunchRegions.Table());
         context.Place(bundle, GameEntryConfigs.ResourceName + ".asset", EntryScenes());

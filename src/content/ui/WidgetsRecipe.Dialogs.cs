@@ -95,21 +95,4 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(kit.Primary(RealNameToastPanel.ConfirmName, "check", WidgetsTextId.OK, 320), new Vector2(0, -184)));
         return WidgetKit.Page("RealNameToastPanel", WidgetKit.Veil(), panel);
     }
-
-    static SceneObject ForceUpdate(WidgetKit kit)
-    {
-        var panel = kit.Panel("panel", new Vector2(960, 520), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.VersionCheckFailed, UiKit.Heading, Palette.Ivory, new Vector2(840, 64)), new Vector2(0, 160)),
-            WidgetKit.At(WidgetKit.Text("tips", WidgetsTextId.CheckYourNetwork, UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(820, 120)), new Vector2(0, 40)),
-            WidgetKit.At(kit.Secondary(ForceUpdatePanel.QuitName, "exit", WidgetsTextId.Quit, 320), new Vector2(-190, -164)),
-            WidgetKit.At(kit.Primary(ForceUpdatePanel.RetryName, "retry", RetryText, 320), new Vector2(190, -164)));
-        var canvas = kit.Kit.Canvas(ForceUpdatePanel.CanvasName, 900);
-        canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1920, 1080);
-        WidgetKit.Veil().Transform.SetParent(canvas.Transform, false);
-        panel.Transform.SetParent(canvas.Transform, false);
-        var root = new SceneObject("ForceUpdate");
-        canvas.Transform.SetParent(root.Transform, false);
-        root.AddComponent<ForceUpdatePanel>();
-        return root;
-    }
 }

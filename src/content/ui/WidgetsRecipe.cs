@@ -18,7 +18,6 @@ public sealed partial class WidgetsRecipe : BundleRecipe
 {
     public const string Bundle = "widgets";
     public const string SamplerPath = "Glimvex/Templates/UI/Widgets/WidgetSampler";
-    public const string ForceUpdatePath = "ForceUpdate";
     const string Templates = "Glimvex/Templates/UI/UIPanel/";
     const string Atlas = "Glimvex/Sprite/Game/Atlas/";
     const string ShopSprites = "Glimvex/Sprite/Shop/";
@@ -45,7 +44,6 @@ public sealed partial class WidgetsRecipe : BundleRecipe
         WidgetKit.Template(context, bundle, UIPath.RealNameToastPanel, RealNameNotice(kit));
         WidgetKit.Template(context, bundle, UIPath.ShopPanel, Shop(kit));
         WidgetKit.Template(context, bundle, UIPath.SkinItem, SkinCard(kit, skins));
-        WidgetKit.Template(context, bundle, ForceUpdatePath, ForceUpdate(kit));
         WidgetKit.Template(context, bundle, MySkillButton.GlowPath, Effect("EF_tb_NewWolf_Buttonglow", sprites["glow"], 2.1f));
         WidgetKit.Template(context, bundle, MySkillButton.WavePath, Effect("EF_tb_NewWolf_Buttonsine", sprites["wave"], 1.9f));
         WidgetKit.Template(context, bundle, SamplerPath, Sampler(kit, sprites));
