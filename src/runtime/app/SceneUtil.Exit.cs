@@ -78,10 +78,10 @@ public sealed partial class SceneUtil
 
     const string CaptureImagePath = "Canvas-ExitCap/bg";
 
-    /// <summary>The screen as it was last drawn, read back from the window's frame buffer.</summary>
+    /// <summary>The screen as it was last drawn, read back from the window's frame buffer, pixel for pixel.</summary>
     static Texture2D CaptureScreen()
     {
-        var shot = new Texture2D(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height), TextureFormat.RGBA32, false) { Name = CaptureTextureName };
+        var shot = new Texture2D(Screen.PixelWidth, Screen.PixelHeight, TextureFormat.RGBA32, false) { Name = CaptureTextureName };
         var previous = RenderTexture.Active;
         RenderTexture.Active = null;
         try

@@ -43,7 +43,7 @@ public sealed class BuiltinScreenTests : IDisposable
         Assert.NotNull(overlay);
         var image = overlay!.Transform.Find("Canvas-ExitCap/bg")!.SceneObject.GetComponent<RawImage>()!;
         var picture = Assert.IsType<Texture2D>(image.Texture);
-        Assert.Equal((Screen.Width, Screen.Height), (picture.Width, picture.Height));
+        Assert.Equal((Screen.PixelWidth, Screen.PixelHeight), (picture.Width, picture.Height));
         var canvas = overlay.Transform.Find("Canvas-ExitCap")!.SceneObject.GetComponent<Canvas>()!;
         Assert.True(canvas.SortingOrder > 900, "the overlay must stand above the retry panel and the loading views");
 
