@@ -4,14 +4,16 @@ using Glimvex.UI.Widgets.Small;
 namespace Glimvex.Content.Launch;
 
 /// <summary>
-/// The two screens the shell puts up by name when no downloaded bundle may be there: the retry-or-quit panel of a
-/// launch that could not fetch its versions, and the picture of the last frame over the game as it is taken down.
-/// They live in the launch bundle, which ships with the program, and draw only with the kit's pictures and texts.
+/// What the shell puts up by name when no downloaded bundle may be there: the retry-or-quit panel of a launch that
+/// could not fetch its versions, the loading screen's button that leaves the download to the background, and the
+/// picture of the last frame over the game as it is taken down. They live in the launch bundle, which ships with
+/// the program, and draw only with the kit's pictures and texts.
 /// </summary>
 internal static class LaunchOverlays
 {
     public const string ForceUpdatePath = "ForceUpdate";
     public const string ExitCapturePath = "CapGameWhenExit";
+    public const string BackgroundDownloadPath = "btnBGDownload";
     const string ExitCaptureCanvas = "Canvas-ExitCap";
     const string ExitCaptureImage = "bg";
     const string RetryText = "8101";
@@ -25,6 +27,8 @@ internal static class LaunchOverlays
         var kit = new WidgetKit(KitRecipe.Load(context));
         WidgetKit.Template(context, bundle, ForceUpdatePath, ForceUpdate(kit));
         WidgetKit.Template(context, bundle, ExitCapturePath, ExitCapture(kit));
+        // The loading screen fills in its words, which say how much is left to download.
+        WidgetKit.Template(context, bundle, BackgroundDownloadPath, kit.Secondary(BackgroundDownloadPath, "exit", "", 440));
     }
 
     static SceneObject ForceUpdate(WidgetKit kit)

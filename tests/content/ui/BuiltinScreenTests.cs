@@ -4,6 +4,7 @@ using Glimvex.Content.Texts;
 using Glimvex.Content.Ui;
 using Glimvex.Engine;
 using Glimvex.Match;
+using Glimvex.UI;
 
 namespace Glimvex.Content.Tests.Ui;
 
@@ -31,8 +32,17 @@ public sealed class BuiltinScreenTests : IDisposable
     [InlineData("LoadingManager")]
     [InlineData("ForceUpdate")]
     [InlineData("CapGameWhenExit")]
+    [InlineData("btnBGDownload")]
     public void A_screen_of_a_launch_that_could_not_download_is_in_the_shipped_bundles(string name) =>
         Assert.NotNull(Engine.Resources.Load<SceneObject>(name));
+
+    [Fact]
+    public void The_background_download_button_brings_its_button_and_the_words_the_loading_screen_fills_in()
+    {
+        var made = EngineObject.Instantiate(Engine.Resources.Load<SceneObject>("btnBGDownload")!);
+        Assert.NotNull(made.GetComponent<MyButton>());
+        Assert.NotNull(made.GetComponentInChildren<MyText>());
+    }
 
     [Fact]
     public void The_exit_overlay_covers_every_canvas_with_the_last_frame_and_goes_with_its_picture()
