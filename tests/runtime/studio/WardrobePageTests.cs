@@ -33,6 +33,7 @@ public sealed class WardrobePageTests : IDisposable
         studio._isCleared = false;
         Template(UIPath.PitchFaceUI, StudioPages.Wardrobe(kit, new Material(BuiltinShaders.Lit)));
         Template(UIPath.AvatarDialogPanel, StudioPages.Dialog(kit));
+        Template(UIPath.AvatarLoadingPanel, StudioPages.Loading(kit));
         // The tips are made shown, as baked; the pages wait hidden until they are shown.
         Engine.Resources.Register(Path.ChangeExtension(DriveToast.TipsPath, null), DrivePanels.Tips(kit));
         Engine.Resources.Register(Path.ChangeExtension(TTUIPageLua.ScriptFolder + PageName + TTUIPageLua.ScriptExtension, null),
@@ -114,6 +115,8 @@ public sealed class WardrobePageTests : IDisposable
 
         Assert.Null(Question);
         Assert.Equal(leaves, Left);
+        // Saving would have sent the look to the store; neither answer speaks to it.
+        Assert.False(MonoSingleton<Glimvex.Net.HttpClient>.isIns());
         Assert.False(studio.isSaved);
         Assert.True(wardrobe.isActive());
         Assert.True(lua.Errors.Count + ui.Errors.Count == 0, string.Join("\n", lua.Errors.Concat(ui.Errors)));
@@ -128,6 +131,26 @@ public sealed class WardrobePageTests : IDisposable
 
         Assert.Null(Question);
         Assert.True(Left);
+    }
+
+    [Fact]
+    public void The_clear_veil_of_an_outfit_loading_holds_back_and_esc_until_it_lifts()
+    {
+        var wardrobe = OpenWardrobe();
+        studio.isPitchChange = true;
+        TTUIPage.ShowPage<AvatarLoadingPanel>(new AvatarLoadingData(false));
+        var veil = TTUIPage.GetPage<AvatarLoadingPanel>()!;
+        ui.World.Frames(30);
+        Assert.Equal(0f, veil.gameObject!.GetComponent<Image>()!.Color.A);
+
+        Press(KeyCode.Escape);
+        Tap(wardrobe.Find<MyButton>("btnBack")!);
+        Assert.Null(Question);
+
+        veil.Hide();
+        ui.World.Step();
+        Press(KeyCode.Escape);
+        Assert.NotNull(Question);
     }
 
     [Fact]
