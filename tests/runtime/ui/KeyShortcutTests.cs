@@ -186,4 +186,110 @@ public sealed class KeyShortcutTests : IDisposable
 
         Assert.Equal(0, page.clicks);
     }
+    /// <summary>A page whose Esc asks a question, as the wardrobe's Back does with an unsaved look.</summary>
+    sealed class AskingPage : TTUIPage
+    {
+        public static string Path = "";
+        public int asks;
+
+        public AskingPage()
+            : base(UIType.Normal, UIMode.DoNothing, UICollider.None)
+        {
+            uiPath = Path;
+            needShowAnim = false;
+            needHideAnim = false;
+        }
+
+        public override void Setup(SceneObject go) => AddUIEventListener(Find<MyButton>("btnBack"), () =>
+        {
+            asks++;
+            ShowPage<QuestionPage>();
+        });
+    }
+
+    /// <summary>A question that slides open and closed, whose corner close takes Esc.</summary>
+    sealed class QuestionPage : TTUIPage
+    {
+        public static string Path = "";
+        public int closes;
+
+        public QuestionPage()
+            : base(UIType.PopUp, UIMode.DoNothing, UICollider.None)
+        {
+            uiPath = Path;
+        }
+
+        public override void Setup(SceneObject go) => AddUIEventListener(Find<MyButton>("btnClose"), () =>
+        {
+            closes++;
+            Hide();
+        });
+    }
+
+    static void EscButton(string name, SceneObject root, Vector2 at) =>
+        UiTestFixture.Button(name, root, at).SceneObject.AddComponent<KeyShortcut>().key = KeyCode.Escape;
+
+    [Theory]
+    [InlineData(0.15)]
+    [InlineData(0.5)]
+    public void Esc_soon_after_a_question_closes_asks_it_again_and_each_press_acts_once(double secondsLater)
+    {
+        AskingPage.Path = ui.PathOf("Asking");
+        ui.Template(AskingPage.Path, root => EscButton("btnBack", root, new Vector2(-200, 100)));
+        QuestionPage.Path = ui.PathOf("Question");
+        ui.Template(QuestionPage.Path, root =>
+        {
+            // The question's ground covers the page, as the wardrobe's dialogs do.
+            UiTestFixture.Node("ground", root, new Vector2(1920, 1080)).AddComponent<Image>();
+            EscButton("btnClose", root, new Vector2(250, 150));
+        });
+        TTUIPage.ShowPage<AskingPage>();
+        var page = TTUIPage.GetPage<AskingPage>()!;
+        ui.World.Step();
+        Press(KeyCode.Escape);
+        var question = TTUIPage.GetPage<QuestionPage>()!;
+        ui.World.Frames(60);
+
+        Press(KeyCode.Escape);
+        Assert.Equal((1, 1, false), (page.asks, question.closes, question.isActive()));
+
+        // A player pressing again while the question still slides away means the page now on top.
+        ui.World.Frames((int)Math.Round(secondsLater * 60));
+        Press(KeyCode.Escape);
+        ui.World.Frames(60);
+
+        Assert.Equal((2, 1, true), (page.asks, question.closes, question.isActive()));
+        Assert.True(question.gameObject!.ActiveSelf);
+        Assert.Equal(1f, question.canvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void A_press_that_reaches_a_button_and_a_tip_drawn_over_its_page_closes_the_tip_alone()
+    {
+        ControlsPage.Path = ui.PathOf("WithTip");
+        ui.Template(ControlsPage.Path, root =>
+        {
+            EscButton("btnSabotage", root, new Vector2(-300, 0));
+            // A tip laid over the page after its buttons, with no button of its own: a tap or Esc closes it.
+            var tip = UiTestFixture.Node("tip", root, new Vector2(240, 60), new Vector2(300, 0));
+            tip.AddComponent<Image>();
+            tip.AddComponent<KeyShortcut>().key = KeyCode.Escape;
+        });
+        TTUIPage.ShowPage<ControlsPage>();
+        var controls = TTUIPage.GetPage<ControlsPage>()!;
+        var tip = controls.Find("tip")!;
+        var closed = 0;
+        tip.GetComponent<KeyShortcut>()!.action = () =>
+        {
+            closed++;
+            EngineObject.Destroy(tip);
+        };
+        ui.World.Step();
+
+        Press(KeyCode.Escape);
+        Assert.Equal((1, 0), (closed, controls.clicks));
+
+        Press(KeyCode.Escape);
+        Assert.Equal((1, 1), (closed, controls.clicks));
+    }
 }

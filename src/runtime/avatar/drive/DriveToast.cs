@@ -1,13 +1,14 @@
 using System.Collections;
 using GameUtil;
 using Glimvex.Bundles;
+using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>
 /// The small tip beside the drive button that says whether the camera sees a face. Tapping the face-found tip ends
-/// the drive guide for good. At most one change every 0.3 s.
+/// the drive guide for good, and so does Esc while that tip shows. At most one change every 0.3 s.
 /// </summary>
 public sealed class DriveToast : Behaviour, IDriveTips
 {
@@ -59,6 +60,10 @@ public sealed class DriveToast : Behaviour, IDriveTips
                 _detectedImage = child.SceneObject;
                 var click = child.SceneObject.GetOrAddComponent<ClickListener>();
                 click.onClickNull += OnTapSure;
+                // The tip lies over the wardrobe: Esc closes it as a tap does, before the page's Back hears the key.
+                var esc = child.SceneObject.GetOrAddComponent<KeyShortcut>();
+                esc.key = KeyCode.Escape;
+                esc.action = OnTapSure;
             }
             else if (child.SceneObject.Name == NotDetectedName) _notDetectedImage = child.SceneObject;
         }

@@ -5,7 +5,8 @@ namespace Glimvex.UI;
 /// <summary>
 /// Lets a key press the button it sits on, as a click at the button's centre would: only while the button is
 /// shown, pressable and not covered by another page, so that a key never acts behind an open map, a dialog, a
-/// mini-game or the end of the match.
+/// mini-game or the end of the match. One press acts once: where it reaches several buttons, the one drawn in
+/// front takes it, as a click would.
 /// </summary>
 public class KeyShortcut : Behaviour
 {
@@ -21,11 +22,20 @@ public class KeyShortcut : Behaviour
     /// </summary>
     public bool onlyUncovered = true;
 
+    /// <summary>What the key does on an object that is no button (a tip that a tap closes); a button is pressed.</summary>
+    [NonSerialized] public Action? action;
+
     /// <summary>Set when a press found the button unpressable, so the page can say why.</summary>
     public event Action<KeyShortcut>? RefusedPress;
 
     static readonly List<RaycastResult> Hits = [];
     static PointerEventData? probe;
+
+    // The shortcuts a press reached this frame, with the key that reached each. They act only once every one has
+    // looked at the frame's keys: a shortcut that acted at once would uncover another that the same press then
+    // reached as well (Esc closing a question and, in the same frame, asking it again from the page beneath).
+    static readonly List<(KeyShortcut Shortcut, KeyCode Key)> Reached = [];
+    static int reachedFrame = -1;
     Button? _button;
 
     protected override void OnCreate()
@@ -36,19 +46,107 @@ public class KeyShortcut : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!Pressed()) return;
+        var pressed = PressedKey();
+        if (pressed == KeyCode.None) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act.
         if (Platform.TextInputActive && IsTypingKey(key)) return;
-        if (_button == null || !_button.IsActiveAndEnabled || (onlyUncovered && !IsUncovered()) || IsOnCoveredPage()) return;
-        if (!_button.IsInteractable())
+        if (!CanAct() || (onlyUncovered && !IsUncovered()) || IsOnCoveredPage()) return;
+        if (_button != null && !_button.IsInteractable())
         {
             RefusedPress?.Invoke(this);
             return;
         }
-        _button.OnClick.Invoke();
+        if (reachedFrame != Time.FrameCount)
+        {
+            Reached.Clear();
+            reachedFrame = Time.FrameCount;
+        }
+        Reached.Add((this, pressed));
     }
 
-    bool Pressed() => (key != KeyCode.None && Input.GetKeyDown(key)) || (altKey != KeyCode.None && Input.GetKeyDown(altKey));
+    protected override void OnLateUpdate()
+    {
+        if (Reached.Count == 0) return;
+        // A press that no shortcut was left to act on by the frame's end is spent, not kept for a later frame.
+        if (reachedFrame != Time.FrameCount) Reached.Clear();
+        while (Reached.Count > 0) ActOnFront(Reached[0].Key);
+    }
+
+    /// <summary>The front shortcut that the press of <paramref name="pressed"/> reached acts; the others let it go.</summary>
+    static void ActOnFront(KeyCode pressed)
+    {
+        KeyShortcut? front = null;
+        for (var i = Reached.Count - 1; i >= 0; i--)
+        {
+            var (shortcut, k) = Reached[i];
+            if (k != pressed) continue;
+            Reached.RemoveAt(i);
+            if (shortcut == null || !shortcut.CanAct()) continue;
+            if (front == null || IsInFront(shortcut.SceneObject.Transform, front.SceneObject.Transform)) front = shortcut;
+        }
+        if (front == null) return;
+        if (front._button != null) front._button.OnClick.Invoke();
+        else front.action?.Invoke();
+    }
+
+    /// <summary>
+    /// Whether <paramref name="a"/> is drawn over <paramref name="b"/>: on a canvas of a higher sorting order (a
+    /// pop-up over a page), or on the same one later in the hierarchy, as a child draws over its parent and a
+    /// later sibling over an earlier one.
+    /// </summary>
+    static bool IsInFront(Transform a, Transform b)
+    {
+        var ca = a.SceneObject.GetComponentInParent<Canvas>();
+        var cb = b.SceneObject.GetComponentInParent<Canvas>();
+        var sa = ca == null ? 0 : ca.SortingOrder;
+        var sb = cb == null ? 0 : cb.SortingOrder;
+        if (sa != sb) return sa > sb;
+        return HierarchyOrder(a, b) > 0;
+    }
+
+    /// <summary>Above zero when <paramref name="a"/> comes after <paramref name="b"/> in a walk of their common tree.</summary>
+    static int HierarchyOrder(Transform a, Transform b)
+    {
+        var da = Depth(a);
+        var db = Depth(b);
+        // A descendant comes after its ancestor.
+        while (da > db)
+        {
+            if (ReferenceEquals(a.Parent, b)) return 1;
+            a = a.Parent!;
+            da--;
+        }
+        while (db > da)
+        {
+            if (ReferenceEquals(b.Parent, a)) return -1;
+            b = b.Parent!;
+            db--;
+        }
+        if (ReferenceEquals(a, b)) return 0;
+        while (!ReferenceEquals(a.Parent, b.Parent))
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+        if (a.Parent == null) return 0;
+        return a.GetSiblingIndex().CompareTo(b.GetSiblingIndex());
+    }
+
+    static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    bool CanAct() => _button != null ? _button.IsActiveAndEnabled : IsActiveAndEnabled && action != null;
+
+    KeyCode PressedKey()
+    {
+        if (key != KeyCode.None && Input.GetKeyDown(key)) return key;
+        if (altKey != KeyCode.None && Input.GetKeyDown(altKey)) return altKey;
+        return KeyCode.None;
+    }
 
     static bool IsTypingKey(KeyCode k) => k != KeyCode.Escape && k != KeyCode.Tab;
 
