@@ -96,9 +96,9 @@ public sealed partial class MatchGame
         var seconds = Math.Max(0, Now - seat.MovedAt) / 1000f;
         var allowed = Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres;
         var from = seat.Position;
-        // The hypnotised are carried along with the hypnotist, who took them from within its reach, wherever it
-        // walks; the client puts them on the hypnotist's spot, so the line there may cross a wall.
-        if (seat.IsAlive && seat.Hypnotized && NearAHypnotist(to))
+        // The hypnotised are carried along with the hypnotist who took them from within its reach, wherever it
+        // walks; the client puts them on that hypnotist's spot, so the line there may cross a wall.
+        if (seat.IsAlive && NearOwnHypnotist(seat, to))
             return from.DistanceTo(to) <= allowed + Rules.SkillRangeMetres + ReachSlackMetres;
         if (from.DistanceTo(to) > allowed)
             return false;
@@ -106,12 +106,8 @@ public sealed partial class MatchGame
         return !seat.IsAlive || Paths.IsClearStride(from, to, BrushMetres) || Paths.HasWalkWithin(from, to, allowed);
     }
 
-    bool NearAHypnotist(MapPoint p)
-    {
-        foreach (var s in Seats)
-            if (s.Role == RoleRules.Hypnotist && s.IsAlive && s.Position.DistanceTo(p) <= MoveSlackMetres) return true;
-        return false;
-    }
+    bool NearOwnHypnotist(Seat seat, MapPoint p) =>
+        SeatOf(seat.HypnotizedBy) is { IsAlive: true } hypnotist && hypnotist.Position.DistanceTo(p) <= MoveSlackMetres;
 
     // How long after a blow the killer's client may still report the step it took with it, and how far from the body.
     const long BlowStepMs = 3_000;
@@ -263,7 +259,7 @@ public sealed partial class MatchGame
             PushSnapshot();
         victim.State = PlayerState.Dead;
         victim.InVent = -1;
-        victim.Hypnotized = false;
+        victim.HypnotizedBy = 0;
         victim.BombCreatedAt = 0;
         victim.BombReceivedAt = 0;
         bodies.Add(seen);
@@ -274,7 +270,7 @@ public sealed partial class MatchGame
             PlayerBeenKilled = new PlayerBeenKilled { DeadPlayer = new DeadPlayer { Id = victim.Id, KilledById = killer, Position = WirePosition.Of(victim.Position) } },
         });
         if (victim.Role == RoleRules.Hypnotist)
-            ReleaseHypnotised();
+            ReleaseHypnotised(victim);
         foreach (var bot in bots)
             bot?.OnKill(killer, victim.Id);
         PushSnapshot();
