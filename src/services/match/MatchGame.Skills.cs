@@ -29,6 +29,8 @@ public sealed partial class MatchGame
             return Refusal.Because("There is nobody alive there.");
         if (!InReach(actor.Position, target.Position, Rules.SkillRangeMetres))
             return Refusal.Because("That player is out of reach.");
+        if (!InSight(actor.Position, target.Position))
+            return Refusal.Because(WallBetween);
         return null;
     }
 
@@ -41,6 +43,8 @@ public sealed partial class MatchGame
             return Refusal.Because("There is no body there.");
         if (!InReach(actor.Position, body.Point, Rules.SkillRangeMetres))
             return Refusal.Because("You are too far from the body.");
+        if (!InSight(actor.Position, body.Point))
+            return Refusal.Because(WallBetween);
         return null;
     }
 
