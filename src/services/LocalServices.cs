@@ -88,6 +88,8 @@ public sealed class LocalServices : IAsyncDisposable
         await StopOneAsync(bundles, "the bundle server").ConfigureAwait(false);
         await StopOneAsync(gameCenterServer, "the game center").ConfigureAwait(false);
         await StopOneAsync(matchServer, "the match server").ConfigureAwait(false);
+        // The match server reports its last results as it stops, so the voyage log is flushed after it.
+        await FlushVoyageLogAsync().ConfigureAwait(false);
         await StopOneAsync(remoteLog, "the log viewer").ConfigureAwait(false);
         await StopOneAsync(editorLink, "the editor link").ConfigureAwait(false);
         remoteLog = null;
@@ -109,6 +111,19 @@ public sealed class LocalServices : IAsyncDisposable
     }
 
     public ValueTask DisposeAsync() => StopAsync();
+
+    async Task FlushVoyageLogAsync()
+    {
+        if (GameCenter is null) return;
+        try
+        {
+            await GameCenter.State.FlushAsync().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            stopLog.LogError(e, "Writing the voyage log as the services stop failed; the other services stop all the same");
+        }
+    }
 
     async Task StopOneAsync(IAsyncDisposable? service, string name)
     {

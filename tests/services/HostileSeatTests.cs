@@ -362,7 +362,7 @@ public sealed class HostileSeatTests
         var hypnotist = game.Seats.First(s => s.Id != seat.Id);
         hypnotist.Role = RoleRules.Hypnotist;
         hypnotist.Position = new MapPoint(-6.7f, -5.2f);
-        seat.Hypnotized = true;
+        seat.HypnotizedBy = hypnotist.Id;
         Hop();
         Assert.Equal(OnTheWire(-6.75f, -5.4f), seat.Position);
 
@@ -378,7 +378,7 @@ public sealed class HostileSeatTests
         game.UpdatePosition(seat.Id, WirePosition.ToWire(20.5f), WirePosition.ToWire(15f), 0, 3);
         Assert.Equal(OnTheWire(20.5f, 15f), seat.Position);
 
-        seat.Hypnotized = false;
+        seat.HypnotizedBy = 0;
         seat.State = PlayerState.Dead;
         Hop();
         Assert.Equal(OnTheWire(-6.75f, -5.4f), seat.Position);

@@ -200,10 +200,27 @@ public sealed class LocalServiceRun : IDisposable
 
     static JsonObject Address(IPEndPoint endPoint) => new() { ["host"] = endPoint.Address.ToString(), ["port"] = endPoint.Port };
 
+    static void FlushVoyageLog(Glimvex.Services.GameCenter.GameCenterState? gameCenter)
+    {
+        if (gameCenter == null) return;
+        try
+        {
+            gameCenter.FlushAsync().GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The voyage log's last write failed as the game closed: {e.Message}");
+        }
+    }
+
     public void Dispose()
     {
+        // A tick of the match server in flight as the services stop may still end a match; its result reaches the
+        // voyage log all the same, so the log is flushed once more after the match server.
+        var gameCenter = services.GameCenter?.State;
         services.Stop();
         matchServer?.Dispose();
+        FlushVoyageLog(gameCenter);
         botVoices?.Dispose();
         logging.Dispose();
         logFile?.Dispose();

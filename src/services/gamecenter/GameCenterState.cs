@@ -7,8 +7,9 @@ namespace Glimvex.Services.GameCenter;
 /// <summary>
 /// The game center's memory, for a handful of players and rooms: which game each user is in, the rooms with
 /// their seats, and each user's play count, records, achievements and titles. Every operation is atomic. With a
-/// voyage log file set, the play counts, records, achievements and titles are read from it at the start and written
-/// to it after every change, so that they outlive the services.
+/// voyage log file set, the play counts, records, achievements and titles are read from it at the start and handed
+/// to its background writer after every change, so that they outlive the services; <see cref="FlushAsync"/> waits
+/// for the writer as the services stop.
 /// </summary>
 public sealed class GameCenterState
 {
@@ -340,7 +341,16 @@ public sealed class GameCenterState
         profile.CurrentTitle = saved.CurrentTitle;
     }
 
-    /// <summary>Writes the voyage logs of those who played last to the file, when there is one.</summary>
+    /// <summary>Completes once every change so far is in the voyage log's file, when there is one.</summary>
+    public Task FlushAsync() => voyageLog?.FlushAsync() ?? Task.CompletedTask;
+
+    /// <summary>The voyage log's file, for the services' tests; null when the logs live in memory only.</summary>
+    internal VoyageLog? VoyageLog => voyageLog;
+
+    /// <summary>
+    /// Hands the voyage logs of those who played last to the file's writer, when there is one. The copy is taken
+    /// here, under the lock, and the writer works on it after the lock is let go.
+    /// </summary>
     void SaveLocked()
     {
         if (voyageLog is null)
@@ -356,13 +366,15 @@ public sealed class GameCenterState
         foreach (var profile in kept)
         {
             var voyage = new SavedVoyage(profile.Uid) { PlayCount = profile.PlayCount, CurrentTitle = profile.CurrentTitle };
+            // A record is never changed once kept; an achievement moves on in place, so the copy takes its own.
             voyage.Records.AddRange(profile.Records);
-            voyage.Achievements.AddRange(profile.Achievements.Values);
+            foreach (var achievement in profile.Achievements.Values)
+                voyage.Achievements.Add(achievement.Clone());
             voyage.Titles.AddRange(profile.Titles);
             voyages.Add(voyage);
         }
 
-        voyageLog.Save(voyages);
+        voyageLog.Queue(voyages);
     }
 
     PlayerProfile Profile(int uid)

@@ -6,9 +6,10 @@ namespace Glimvex.Services.GameCenter;
 
 /// <summary>
 /// The players' voyage logs (play count, recent matches, achievements and titles) in one file of the services'
-/// data folder, so that they outlive a restart. The file is written whole after every change, to a temporary file
-/// first and renamed over the old one, so that a crash leaves the old log or the new one. A file that does not read
-/// is moved aside under a name of its own and a fresh log begins; nothing here throws at the game center.
+/// data folder, so that they outlive a restart. The file is written whole after a change, in the background: of the
+/// changes made while a write runs only the last is written next. Each write goes to a temporary file first and is
+/// renamed over the old one, so that a crash leaves the old log or the new one. A file that does not read is moved
+/// aside under a name of its own and a fresh log begins; nothing here throws at the game center.
 /// </summary>
 public sealed class VoyageLog
 {
@@ -28,13 +29,24 @@ public sealed class VoyageLog
 
     readonly string path;
     readonly ILogger logger;
+    readonly CoalescingWriter<IReadOnlyList<SavedVoyage>> writer;
     bool writable = true;
+    // Set by a failed write and cleared by the next that succeeds, so that a full disk is reported once, not per match.
+    bool failing;
+    int writes;
 
     public VoyageLog(string path, ILogger logger)
     {
         this.path = Path.GetFullPath(path);
         this.logger = logger;
+        writer = new CoalescingWriter<IReadOnlyList<SavedVoyage>>(Save);
     }
+
+    /// <summary>How many times the file has been written whole by this log.</summary>
+    public int Writes => Volatile.Read(ref writes);
+
+    /// <summary>Called on the writer as each write begins; a test holds the writer here as a slow disk would.</summary>
+    internal Action? Writing { get; set; }
 
     /// <summary>The file the log lives in.</summary>
     public string FilePath => path;
@@ -62,11 +74,20 @@ public sealed class VoyageLog
         }
     }
 
-    /// <summary>Writes the logs, oldest first, over the file; a failure is logged and the logs stay in memory.</summary>
-    public void Save(IReadOnlyList<SavedVoyage> voyages)
+    /// <summary>
+    /// Hands the writer the logs, oldest first, as they stand now; they must not change afterwards. Returns at once.
+    /// </summary>
+    public void Queue(IReadOnlyList<SavedVoyage> voyages) => writer.Post(voyages);
+
+    /// <summary>Completes once the logs handed in so far are on disk, or have failed to get there.</summary>
+    public Task FlushAsync() => writer.FlushAsync();
+
+    /// <summary>Writes the logs, oldest first, over the file; a failure is logged once and the logs stay in memory.</summary>
+    void Save(IReadOnlyList<SavedVoyage> voyages)
     {
         if (!writable)
             return;
+        Writing?.Invoke();
         var temporary = path + ".tmp";
         try
         {
@@ -79,11 +100,17 @@ public sealed class VoyageLog
             }
 
             File.Move(temporary, path, overwrite: true);
+            Interlocked.Increment(ref writes);
+            if (failing)
+                logger.LogInformation("The voyage log {Path} is written again.", path);
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A temporary file left behind is written over by the next save.
-            logger.LogWarning("The voyage log {Path} cannot be written ({Reason}); this run's matches are kept in memory only.", path, e.Message);
+            if (!failing)
+                logger.LogWarning("The voyage log {Path} cannot be written ({Reason}); the matches from now on are kept in memory until it can.", path, e.Message);
+            failing = true;
         }
     }
 

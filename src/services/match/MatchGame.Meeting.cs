@@ -152,7 +152,7 @@ public sealed partial class MatchGame
             ejected.State = PlayerState.Dead;
             ejected.Infected = false;
             if (ejected.Role == RoleRules.Hypnotist)
-                ReleaseHypnotised();
+                ReleaseHypnotised(ejected);
         }
         EnterState(GameState.StateMeetingDone, now + Rules.MeetingDoneMs);
     }

@@ -96,10 +96,6 @@ public sealed partial class MatchGame
 
     GameResult? ThirdCampWin(int alive)
     {
-        var hypnotised = 0;
-        foreach (var seat in Seats)
-            if (seat.IsAlive && seat.Hypnotized) hypnotised++;
-
         foreach (var seat in Seats)
         {
             if (seat.Role == RoleRules.Gravedigger && seat.BodiesEaten >= Rules.GravediggerBodies)
@@ -108,10 +104,19 @@ public sealed partial class MatchGame
                 continue;
             if (seat.Rules.IsSoloKiller && alive <= 2)
                 return seat.Role == RoleRules.Vampire ? GameResult.VampireWin : GameResult.LoneWolfWin;
-            if (seat.Role == RoleRules.Hypnotist && hypnotised > 0 && (hypnotised >= Rules.HypnotistHolds || hypnotised == alive - 1))
+            if (seat.Role == RoleRules.Hypnotist && HoldsToWin(seat, alive))
                 return GameResult.HypnotistWin;
         }
 
         return null;
+    }
+
+    /// <summary>A hypnotist wins on the living it holds itself, never on those another hypnotist took.</summary>
+    bool HoldsToWin(Seat hypnotist, int alive)
+    {
+        var held = 0;
+        foreach (var seat in Seats)
+            if (seat.IsAlive && seat.HypnotizedBy == hypnotist.Id) held++;
+        return held > 0 && (held >= Rules.HypnotistHolds || held == alive - 1);
     }
 }

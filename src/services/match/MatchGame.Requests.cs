@@ -25,6 +25,27 @@ public sealed partial class MatchGame
 
     static bool InReach(MapPoint a, MapPoint b, float metres) => a.DistanceTo(b) <= metres + ReachSlackMetres;
 
+    // The client offers a player, a body or the bell only with no wall between, as it saw them up to a fifth of a
+    // second before the request: a wall's ends are given a stride of slack for a target stepping round a doorpost.
+    const float WallEndSlackMetres = 0.5f;
+    const float WallFaceSlackMetres = 0.1f;
+
+    const string WallBetween = "There is a wall in the way.";
+
+    /// <summary>Whether no wall stands between <paramref name="a"/> and <paramref name="b"/>; furniture and doors leave sight open.</summary>
+    bool InSight(MapPoint a, MapPoint b)
+    {
+        // Indexed, as an interface's enumerator is boxed.
+        var walls = Map.Walls;
+        for (var i = 0; i < walls.Count; i++)
+        {
+            if (walls[i].Blocks(a, b, WallFaceSlackMetres, WallEndSlackMetres))
+                return false;
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// A player's position report; it is relayed to everyone who may see the sender, the sender included. On the
     /// ship a report that moves faster than anyone walks, or off the deck, is not taken: the sender alone is sent
@@ -96,9 +117,9 @@ public sealed partial class MatchGame
         var seconds = Math.Max(0, Now - seat.MovedAt) / 1000f;
         var allowed = Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres;
         var from = seat.Position;
-        // The hypnotised are carried along with the hypnotist, who took them from within its reach, wherever it
-        // walks; the client puts them on the hypnotist's spot, so the line there may cross a wall.
-        if (seat.IsAlive && seat.Hypnotized && NearAHypnotist(to))
+        // The hypnotised are carried along with the hypnotist who took them from within its reach, wherever it
+        // walks; the client puts them on that hypnotist's spot, so the line there may cross a wall.
+        if (seat.IsAlive && NearOwnHypnotist(seat, to))
             return from.DistanceTo(to) <= allowed + Rules.SkillRangeMetres + ReachSlackMetres;
         if (from.DistanceTo(to) > allowed)
             return false;
@@ -106,12 +127,8 @@ public sealed partial class MatchGame
         return !seat.IsAlive || Paths.IsClearStride(from, to, BrushMetres) || Paths.HasWalkWithin(from, to, allowed);
     }
 
-    bool NearAHypnotist(MapPoint p)
-    {
-        foreach (var s in Seats)
-            if (s.Role == RoleRules.Hypnotist && s.IsAlive && s.Position.DistanceTo(p) <= MoveSlackMetres) return true;
-        return false;
-    }
+    bool NearOwnHypnotist(Seat seat, MapPoint p) =>
+        SeatOf(seat.HypnotizedBy) is { IsAlive: true } hypnotist && hypnotist.Position.DistanceTo(p) <= MoveSlackMetres;
 
     // How long after a blow the killer's client may still report the step it took with it, and how far from the body.
     const long BlowStepMs = 3_000;
@@ -223,6 +240,8 @@ public sealed partial class MatchGame
 
         if (!InReach(killer.Position, target.Position, Rules.KillRangeMetres))
             return Refusal.Because("Your target is out of reach.");
+        if (!InSight(killer.Position, target.Position))
+            return Refusal.Because(WallBetween);
 
         killer.SkillTimestamp = now;
         killer.KillCount++;
@@ -263,7 +282,7 @@ public sealed partial class MatchGame
             PushSnapshot();
         victim.State = PlayerState.Dead;
         victim.InVent = -1;
-        victim.Hypnotized = false;
+        victim.HypnotizedBy = 0;
         victim.BombCreatedAt = 0;
         victim.BombReceivedAt = 0;
         bodies.Add(seen);
@@ -274,7 +293,7 @@ public sealed partial class MatchGame
             PlayerBeenKilled = new PlayerBeenKilled { DeadPlayer = new DeadPlayer { Id = victim.Id, KilledById = killer, Position = WirePosition.Of(victim.Position) } },
         });
         if (victim.Role == RoleRules.Hypnotist)
-            ReleaseHypnotised();
+            ReleaseHypnotised(victim);
         foreach (var bot in bots)
             bot?.OnKill(killer, victim.Id);
         PushSnapshot();
@@ -415,6 +434,8 @@ public sealed partial class MatchGame
             return Refusal.Because("Your gun is not ready yet.");
         if (!InReach(sergeant.Position, target.Position, Rules.ShootRangeMetres))
             return Refusal.Because("Your target is out of range.");
+        if (!InSight(sergeant.Position, target.Position))
+            return Refusal.Because(WallBetween);
 
         var now = Now;
         sergeant.SkillTimestamp = now;
@@ -442,6 +463,8 @@ public sealed partial class MatchGame
             return (null, Refusal.Because("Your kit is not ready yet."));
         if (!InReach(doctor.Position, body.Point, Rules.DoctorCheckRange))
             return (null, Refusal.Because("You are too far from the body."));
+        if (!InSight(doctor.Position, body.Point))
+            return (null, Refusal.Because(WallBetween));
 
         doctor.SkillTimestamp = Now;
         var answer = new DoctorCheckRsp { Position = WirePosition.Of(body.Point) };
@@ -475,6 +498,8 @@ public sealed partial class MatchGame
                 continue;
             if (!InReach(seat.Position, body.Point, Rules.ReportRangeMetres))
                 return Refusal.Because("You are too far from the body.");
+            if (!InSight(seat.Position, body.Point))
+                return Refusal.Because(WallBetween);
             BeginMeeting(seatId, bodyId);
             return null;
         }
@@ -507,10 +532,13 @@ public sealed partial class MatchGame
         return (answer, null);
     }
 
-    /// <summary>Whether the bell may be rung from <paramref name="p"/>: beside its table or near its spot; anywhere on a map without it.</summary>
+    /// <summary>
+    /// Whether the bell may be rung from <paramref name="p"/>: beside its table or near its spot, with no wall between
+    /// it and its spot; anywhere on a map without it.
+    /// </summary>
     public bool AtTheBell(MapPoint p) => Map.Bell is not { } bell
-        || bell.DistanceToTable(p) <= Rules.BellRangeMetres + ReachSlackMetres
-        || InReach(p, bell.Stand, Rules.BellSpotRangeMetres);
+        || (bell.DistanceToTable(p) <= Rules.BellRangeMetres + ReachSlackMetres || InReach(p, bell.Stand, Rules.BellSpotRangeMetres))
+        && InSight(p, bell.Stand);
 
     public Refusal? SpeakOver(int seatId)
     {

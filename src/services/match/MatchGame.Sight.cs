@@ -58,9 +58,9 @@ public sealed partial class MatchGame
         return viewer.Position.DistanceTo(seat.Position) <= SightMetres;
     }
 
-    /// <summary>A hypnotised player is carried with the hypnotist, and a bounty hunter's arrow points to the target.</summary>
+    /// <summary>A hypnotised player is carried with its hypnotist, and a bounty hunter's arrow points to the target.</summary>
     static bool FollowsAcrossShip(Seat viewer, Seat seat) =>
-        viewer.Hypnotized && seat.Role == RoleRules.Hypnotist
+        viewer.HypnotizedBy == seat.Id
         || viewer.Role == RoleRules.BountyHunter && viewer.BountyTarget == seat.Id;
 
     /// <summary>At a security screen, or during the eagle eye's look, a player sees the whole ship.</summary>

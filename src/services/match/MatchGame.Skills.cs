@@ -29,6 +29,8 @@ public sealed partial class MatchGame
             return Refusal.Because("There is nobody alive there.");
         if (!InReach(actor.Position, target.Position, Rules.SkillRangeMetres))
             return Refusal.Because("That player is out of reach.");
+        if (!InSight(actor.Position, target.Position))
+            return Refusal.Because(WallBetween);
         return null;
     }
 
@@ -41,6 +43,8 @@ public sealed partial class MatchGame
             return Refusal.Because("There is no body there.");
         if (!InReach(actor.Position, body.Point, Rules.SkillRangeMetres))
             return Refusal.Because("You are too far from the body.");
+        if (!InSight(actor.Position, body.Point))
+            return Refusal.Because(WallBetween);
         return null;
     }
 
@@ -71,7 +75,7 @@ public sealed partial class MatchGame
         if (target.Hypnotized)
             return Refusal.Because("That player is already hypnotised.");
 
-        target.Hypnotized = true;
+        target.HypnotizedBy = hypnotist.Id;
         // The hypnotised see through the hypnotist's eyes, so they know whose.
         toldRoles.Add((hypnotist.Id, target.Id));
         hypnotist.SkillTimestamp = Now;
@@ -80,10 +84,11 @@ public sealed partial class MatchGame
         return null;
     }
 
-    void ReleaseHypnotised()
+    /// <summary>A hypnotist's hold ends with it; a second hypnotist keeps those it holds itself.</summary>
+    void ReleaseHypnotised(Seat hypnotist)
     {
         foreach (var seat in Seats)
-            seat.Hypnotized = false;
+            if (seat.HypnotizedBy == hypnotist.Id) seat.HypnotizedBy = 0;
     }
 
     /// <summary>The vampire bites: the bitten dies when the next meeting is called.</summary>

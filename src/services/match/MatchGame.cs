@@ -283,6 +283,9 @@ public sealed partial class MatchGame
         {
             seat.State = seat.IsAlive ? PlayerState.AliveExit : PlayerState.DeadExit;
             seat.InVent = -1;
+            // Those it held would be left following nobody for the rest of the match.
+            if (seat.Role == RoleRules.Hypnotist)
+                ReleaseHypnotised(seat);
         }
 
         if (OwnerSeat == seatId)

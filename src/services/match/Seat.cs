@@ -53,8 +53,11 @@ public sealed class Seat(int id, int uid, string name, int gender)
     /// <summary>Back in the waiting room after the last match: the client has loaded it and asked for the state.</summary>
     public bool InWaitingRoom { get; set; }
 
-    /// <summary>Hypnotised: alive, but the hypnotist's until the hypnotist dies.</summary>
-    public bool Hypnotized { get; set; }
+    /// <summary>The hypnotist who holds this seat, which is theirs until that hypnotist dies; 0 when free.</summary>
+    public int HypnotizedBy { get; set; }
+
+    /// <summary>Hypnotised: alive, but a hypnotist's.</summary>
+    public bool Hypnotized => HypnotizedBy != 0;
 
     /// <summary>Bitten by the vampire: dies when the next meeting is called.</summary>
     public bool Infected { get; set; }
@@ -96,7 +99,7 @@ public sealed class Seat(int id, int uid, string name, int gender)
         InVent = -1;
         Vote = 0;
         KillCount = 0;
-        Hypnotized = false;
+        HypnotizedBy = 0;
         Infected = false;
         BountyTarget = 0;
         RoleQueried = false;

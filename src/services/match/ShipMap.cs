@@ -5,12 +5,19 @@ namespace Glimvex.Services.Match;
 /// <summary>
 /// The server's copy of the ship as the bake writes it to <c>maps/M002.map.json</c> of the content folder: the
 /// points where seats start, tasks are done, vents open, doors close and machines break, and the walkable grid,
-/// which is the tile map the server-map export wrote beside it (<see cref="TileMapGrid"/>).
+/// which is the tile map the server-map export wrote beside it (<see cref="TileMapGrid"/>). The walls that stop a
+/// line of sight come from the collider map the export wrote there too.
 /// </summary>
 public sealed class ShipMap
 {
     public const int Format = 2;
     public const string RelativePath = "maps/M002.map.json";
+
+    /// <summary>The collider map the server-map export writes beside the map file.</summary>
+    public const string CollidersFileName = "M002.colliders.json";
+
+    /// <summary>The collider group of the walls in the collider map; furniture and water have groups of their own.</summary>
+    const int WallGroup = 1;
 
     public required string Name { get; init; }
     public required MapGrid Grid { get; init; }
@@ -27,6 +34,9 @@ public sealed class ShipMap
     /// <summary>The emergency bell; null for a map baked before it was written, whose bell is rung from anywhere.</summary>
     public MapBell? Bell { get; init; }
 
+    /// <summary>The walls, which stop a line of sight; none for a map without its collider map, where sight is open.</summary>
+    public IReadOnlyList<MapWall> Walls { get; init; } = [];
+
     /// <summary>The door rooms, each closing all its doorways at once, in id order.</summary>
     public IReadOnlyList<int> DoorRooms { get; private init; } = [];
 
@@ -41,12 +51,42 @@ public sealed class ShipMap
         var tilesPath = Path.Combine(Path.GetDirectoryName(path)!, tilesName);
         if (!File.Exists(tilesPath))
             throw new FileNotFoundException($"The match server walks the ship's exported tile map at {tilesPath}; bake the content first (./run bakes it).", tilesPath);
-        return Parse(json, File.ReadAllText(tilesPath));
+        var collidersPath = Path.Combine(Path.GetDirectoryName(path)!, CollidersFileName);
+        if (!File.Exists(collidersPath))
+            throw new FileNotFoundException($"The match server needs the ship's exported collider map at {collidersPath}; bake the content first (./run bakes it).", collidersPath);
+        return Parse(json, File.ReadAllText(tilesPath), File.ReadAllText(collidersPath));
     }
 
-    /// <summary>The map from its file's text and the text of the tile map it names.</summary>
-    public static ShipMap Parse(string json, string tilesJson) =>
-        BakedJson.Parse(json, root => Read(root, tilesJson), reason => $"The ship's map file does not read as format {Format}: {reason}");
+    /// <summary>The map from its file's text, the text of the tile map it names and that of the collider map beside it.</summary>
+    public static ShipMap Parse(string json, string tilesJson, string? collidersJson = null)
+    {
+        IReadOnlyList<MapWall> walls = collidersJson is null ? []
+            : BakedJson.Parse(collidersJson, WallsOf, reason => $"The ship's exported collider map does not read: {reason}");
+        return BakedJson.Parse(json, root => Read(root, tilesJson, walls), reason => $"The ship's map file does not read as format {Format}: {reason}");
+    }
+
+    /// <summary>The wall boxes of the collider map, as seen from above.</summary>
+    static List<MapWall> WallsOf(JsonElement root)
+    {
+        var walls = new List<MapWall>();
+        foreach (var box in root.GetProperty("boxes").EnumerateArray())
+        {
+            if (box.GetProperty("group").GetInt32() != WallGroup)
+                continue;
+            var at = box.GetProperty("position");
+            var half = box.GetProperty("halfExtents");
+            var scale = box.GetProperty("scale");
+            var wall = new MapWall(at.GetProperty("x").GetSingle(), at.GetProperty("z").GetSingle(),
+                MathF.Abs(half.GetProperty("x").GetSingle() * scale.GetProperty("x").GetSingle()),
+                MathF.Abs(half.GetProperty("z").GetSingle() * scale.GetProperty("z").GetSingle()),
+                box.GetProperty("eulerAngle").GetProperty("y").GetSingle());
+            if (!float.IsFinite(wall.CentreX) || !float.IsFinite(wall.CentreZ) || !float.IsFinite(wall.HalfX) || !float.IsFinite(wall.HalfZ) || !float.IsFinite(wall.YawDegrees))
+                throw new InvalidDataException("The ship's exported collider map has a wall whose box is not a finite number of metres; bake the content again.");
+            walls.Add(wall);
+        }
+
+        return walls;
+    }
 
     /// <summary>The file name of the exported tile map the map file names, which must lie beside it.</summary>
     public static string TilesFileOf(string json)
@@ -58,7 +98,7 @@ public sealed class ShipMap
         return name;
     }
 
-    static ShipMap Read(JsonElement root, string tilesJson)
+    static ShipMap Read(JsonElement root, string tilesJson, IReadOnlyList<MapWall> walls)
     {
         var format = root.GetProperty("format").GetInt32();
         if (format != Format)
@@ -132,6 +172,7 @@ public sealed class ShipMap
             Rooms = rooms,
             Consoles = consoles,
             Bell = bell,
+            Walls = walls,
             DoorRooms = [.. doorRooms],
         };
     }

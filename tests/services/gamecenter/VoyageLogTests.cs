@@ -11,11 +11,20 @@ public sealed class VoyageLogTests : IDisposable
 
     string LogFile => Path.Combine(folder, VoyageLog.FileName);
 
-    GameCenterState Start(string? file = null) => new(new GameCenterOptions
+    static GameCenterOptions Options(string file) => new()
     {
         Achievements = [new AchievementDefinition(1, 3, 7), new AchievementDefinition(2, 1, 0, AchievementCount.Won)],
-        VoyageLogFile = file ?? LogFile,
-    });
+        VoyageLogFile = file,
+    };
+
+    GameCenterState Start(string? file = null) => new(Options(file ?? LogFile));
+
+    /// <summary>The services stop, the running state's writes done, and start again on the same file.</summary>
+    GameCenterState Restart(GameCenterState running)
+    {
+        running.FlushAsync().GetAwaiter().GetResult();
+        return Start();
+    }
 
     static GameRecord Match(long at, bool won = false) => new() { IsWin = won, GameMode = 1, GameRole = 2, Timestamp = at };
 
@@ -32,7 +41,7 @@ public sealed class VoyageLogTests : IDisposable
         before.Equip(5, 7);
         before.Record(6, Match(40));
 
-        var after = Start();
+        var after = Restart(before);
 
         Assert.Equal(before.HomePage(5), after.HomePage(5));
         Assert.Equal([10L, 20L, 30L], after.HomePage(5).Records.Select(r => r.Timestamp));
@@ -65,7 +74,7 @@ public sealed class VoyageLogTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(folder, VoyageLog.FileName + ".unreadable-*"));
         Assert.Equal(contents, File.ReadAllBytes(aside));
         state.Played(5, Match(50), 500);
-        Assert.Equal(1, Start().PlayCount(5));
+        Assert.Equal(1, Restart(state).PlayCount(5));
     }
 
     [Fact]
@@ -78,7 +87,7 @@ public sealed class VoyageLogTests : IDisposable
         for (var i = 0; i < played; i++)
             state.Record(1, Match(1000 + i));
 
-        var after = Start();
+        var after = Restart(state);
 
         Assert.Equal(played + 1, after.PlayCount(1));
         Assert.Equal(Enumerable.Range(1000 + played - PlayerProfile.MaxRecords, PlayerProfile.MaxRecords).Select(i => (long)i),
@@ -88,16 +97,90 @@ public sealed class VoyageLogTests : IDisposable
     }
 
     [Fact]
-    public void A_log_that_cannot_be_written_is_kept_in_memory_and_the_game_center_goes_on()
+    public async Task A_log_that_cannot_be_written_is_kept_in_memory_reported_once_and_written_once_it_can()
     {
         // A folder stands where the file should be.
         Directory.CreateDirectory(LogFile);
-        var state = Start();
+        var log = new LogLines();
+        var state = new GameCenterState(Options(LogFile), log.CreateLogger("voyage"));
 
-        state.Played(5, Match(60), 600);
-        state.Record(5, Match(70));
+        for (var i = 0; i < 5; i++)
+        {
+            state.Played(5, Match(60 + i), 600);
+            await state.FlushAsync();
+        }
 
-        Assert.Equal(2, state.PlayCount(5));
+        Assert.Equal(5, state.PlayCount(5));
         Assert.True(Directory.Exists(LogFile));
+        Assert.Single(log.All, line => line.StartsWith("Warning:", StringComparison.Ordinal) && line.Contains(LogFile, StringComparison.Ordinal));
+
+        // Every change writes the whole log, so the first write that succeeds keeps the matches the failures missed.
+        Directory.Delete(LogFile);
+        state.Record(5, Match(70));
+        Assert.Equal(6, Restart(state).PlayCount(5));
+    }
+
+    /// <summary>Holds the log's writer at the start of its first write, as a slow disk would, until let go.</summary>
+    sealed class HeldWriter : IDisposable
+    {
+        readonly ManualResetEventSlim writing = new();
+        readonly ManualResetEventSlim letGo = new();
+
+        public HeldWriter(VoyageLog log) => log.Writing = () =>
+        {
+            writing.Set();
+            letGo.Wait();
+        };
+
+        public void WaitUntilWriting() => Assert.True(writing.Wait(TimeSpan.FromSeconds(10)), "the writer never began");
+
+        public void LetGo() => letGo.Set();
+
+        public void Dispose()
+        {
+            letGo.Set();
+            writing.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task The_changes_made_during_a_write_make_one_more_write_with_the_last_of_them()
+    {
+        const int Changes = 100;
+        var state = Start();
+        using var held = new HeldWriter(state.VoyageLog!);
+        state.Played(5, Match(0), 100);
+        held.WaitUntilWriting();
+        for (var i = 1; i < Changes; i++)
+            state.Played(5, Match(i), 100 + i);
+
+        held.LetGo();
+        await state.FlushAsync();
+
+        Assert.Equal(2, state.VoyageLog!.Writes);
+        var after = Start();
+        Assert.Equal(Changes, after.PlayCount(5));
+        Assert.Equal(state.HomePage(5), after.HomePage(5));
+    }
+
+    [Fact]
+    public async Task Stopping_the_services_waits_for_what_is_still_to_be_written()
+    {
+        await using var services = new LocalServices();
+        services.Start(new LocalServicesOptions { Http = Services.Keys, GameCenter = Options(LogFile) });
+        var state = services.GameCenter!.State;
+        using var held = new HeldWriter(state.VoyageLog!);
+        state.Played(5, Match(0), 100);
+        held.WaitUntilWriting();
+        for (var i = 1; i < 50; i++)
+            state.Played(5, Match(i), 100 + i);
+
+        var stopping = services.StopAsync().AsTask();
+        await Task.WhenAny(stopping, Task.Delay(300));
+        Assert.False(stopping.IsCompleted, "the services stopped with changes still to write");
+        held.LetGo();
+        await stopping;
+
+        Assert.Equal(50, Start().PlayCount(5));
     }
 }

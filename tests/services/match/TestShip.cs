@@ -12,7 +12,11 @@ static class TestShip
     static readonly Lazy<MatchTables> SharedTables = new(() => MatchTables.Parse(MatchTablesJson.Write(Content.GameData.MatchTables.Read(ReadTable))));
 
     /// <summary>The map file with the tile map the export writes beside it, as the server reads them.</summary>
-    static ShipMap ParseMap(ShipGrid grid) => ShipMap.Parse(ServerMap.Write(grid), ShipServerMap.Export(grid).Tiles);
+    static ShipMap ParseMap(ShipGrid grid)
+    {
+        var export = ShipServerMap.Export(grid);
+        return ShipMap.Parse(ServerMap.Write(grid), export.Tiles, export.Colliders);
+    }
 
     public static ShipMap Map => Shared.Value;
 

@@ -98,6 +98,20 @@ public sealed partial class RoomMgr
         return null;
     }
 
+    /// <summary>
+    /// The hypnotist that holds the hypnotised seat <paramref name="playerNum"/>: the first living seat other than it
+    /// whose role is Hypnotist. The server tells a hypnotised player the role of the hypnotist that took it and of
+    /// no other living one, so where a room has two, this is still the one to follow.
+    /// </summary>
+    public PlayerInfoData? GetHypnotistOf(int playerNum)
+    {
+        var seats = _myRoomData?.playerInfoDatas;
+        if (seats == null) return null;
+        foreach (var seat in seats)
+            if (seat != null && seat.role == Role.Hypnotist && seat.playerNum != playerNum && !seat.isDie) return seat;
+        return null;
+    }
+
     public List<TaskInfo>? GetPlayerTasks(int playerNum) => GetPlayerInfoDataByPlayerNum(playerNum)?.taskInfos;
 
     public bool IsPlayerHasTask(List<TaskInfo>? tasks, int taskId)

@@ -269,7 +269,8 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         if (character.playerInfoData == null || character.playerInfoData.role != Role.Hypnotist) return;
         var own = playerController;
         if (own == null || !own.CheckPlayerHypnotized()) return;
-        // A hypnotised player is carried along with the hypnotist.
+        if (RoomMgr.Instance.GetHypnotistOf(own.GetPlayerNum())?.playerNum != playerPos.Id) return;
+        // A hypnotised player is carried along with the hypnotist that holds them.
         own.StopMove();
         var p = own.Transform.Position;
         own.Transform.Position = new Vector3(x, p.Y, z);

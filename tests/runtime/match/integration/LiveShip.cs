@@ -10,7 +10,11 @@ static class LiveShip
     static readonly Lazy<ShipMap> SharedMap = new(() => ParseMap(new ShipGrid()));
 
     /// <summary>The map file with the tile map the export writes beside it, as the server reads them.</summary>
-    static ShipMap ParseMap(ShipGrid grid) => ShipMap.Parse(ServerMap.Write(grid), ShipServerMap.Export(grid).Tiles);
+    static ShipMap ParseMap(ShipGrid grid)
+    {
+        var export = ShipServerMap.Export(grid);
+        return ShipMap.Parse(ServerMap.Write(grid), export.Tiles, export.Colliders);
+    }
 
     static readonly Lazy<Glimvex.Content.GameData.MatchTablesFile> SharedFile = new(() => ContentTables.Read(ReadTable));
 

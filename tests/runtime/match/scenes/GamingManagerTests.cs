@@ -69,6 +69,33 @@ public sealed class GamingManagerTests : IDisposable
     }
 
     [Fact]
+    public void With_two_hypnotists_a_hypnotised_player_follows_and_is_carried_by_its_own()
+    {
+        // Seat 1, an ejected hypnotist, is known to all; the local player, a hypnotist too, is held by seat 3.
+        Seat(1, role: Role.Hypnotist, state: Gameserver.PlayerState.Dead);
+        var me = Seat(2, role: Role.Hypnotist);
+        me.isSelf = true;
+        Seat(3, role: Role.Hypnotist);
+        IAmSeat(2);
+        GameManager.Instance.gameModeInfo.gameProperty = Property.RuvazOroz;
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.AddComponent<CameraFollow>();
+        var manager = scene.Start<GamingManager>();
+        me.SetPlayerState(Gameserver.PlayerState.Hypnotized);
+        scene.World.Step();
+        Assert.Same(manager.GetPlayerByNum(3)!.SceneObject, CameraFollow.FollowTarget);
+
+        EventManager.Invoke(GameEvent.UpdatePlayerPosNew, Push(1, 8, 8, 0));
+        EventManager.Invoke(GameEvent.UpdatePlayerPosNew, Push(3, 5, -3, 90));
+        var p = manager.playerController!.Transform.Position;
+        Assert.Equal((5f, -3f), (p.X, p.Z));
+        EventManager.Invoke(GameEvent.UpdatePlayerPosNew, Push(1, 8, 8, 0));
+        p = manager.playerController!.Transform.Position;
+        Assert.Equal((5f, -3f), (p.X, p.Z));
+    }
+
+    [Fact]
     public void A_dead_player_who_leaves_keeps_the_body_and_a_living_one_goes()
     {
         Seat(1, state: Gameserver.PlayerState.Dead);

@@ -10,8 +10,8 @@ public partial class RuvazOrozCharactorController
     }
 
     /// <summary>
-    /// Another player's model vanishes; the local player's camera goes over to the Hypnotist, at once or as soon as
-    /// the Hypnotist's character and the follow camera exist.
+    /// Another player's model vanishes; the local player's camera goes over to its own Hypnotist, at once or as soon
+    /// as that Hypnotist's character and the follow camera exist.
     /// </summary>
     public override void BeHypnotized()
     {
@@ -40,7 +40,7 @@ public partial class RuvazOrozCharactorController
 
     public bool CheckCanDoBeHypnotized()
     {
-        var hypnotist = RoomMgr.Instance.GetHypnotistPlayer();
+        var hypnotist = RoomMgr.Instance.GetHypnotistOf(GetPlayerNum());
         if (hypnotist == null || !GamingManager.isAvailable) return false;
         var character = HypnotistCharacter(hypnotist);
         if (character == null) return false;
@@ -54,7 +54,7 @@ public partial class RuvazOrozCharactorController
     public void DoBeHypnotized()
     {
         SetSkinGoActive(false);
-        var hypnotist = RoomMgr.Instance.GetHypnotistPlayer();
+        var hypnotist = RoomMgr.Instance.GetHypnotistOf(GetPlayerNum());
         var character = hypnotist == null ? null : HypnotistCharacter(hypnotist);
         if (character == null) return;
         CameraFollow.SetFollowTarget(character.SceneObject);
