@@ -207,10 +207,10 @@ public sealed partial class WaitingRoomPanel
     void initSpeakPosition()
     {
         if (!IsRuvazOroz || MicSpeakerRoot == null) return;
-        var x = LanguageManager.Instance.currentLanguage?.Value == Language.Arabic ? ReadingSideX : -ReadingSideX;
+        var arabic = LanguageManager.Instance.currentLanguage?.Value == Language.Arabic;
         var mine = RoomMgr.Instance.GetMyPlayerInfoData();
         var low = RoomMgr.Instance.IsPMylayerInWatchingMode() || (mine != null && mine.isDie);
-        MicSpeakerRoot.AnchoredPosition = new Vector2(x, low ? OutOfGameY : MicAt.Y);
+        MicSpeakerRoot.AnchoredPosition = RuvazOrozMicAt(arabic, low);
     }
 
     void initRoomPlayerRuvazOroz()
