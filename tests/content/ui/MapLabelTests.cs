@@ -30,11 +30,39 @@ public sealed class MapLabelTests
             }
         foreach (var f in ShipPlan.Facilities)
         {
-            if (view == MainMapType.SABOTAGE) knobs.Add((f.Name, OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z))));
+            if (view == MainMapType.SABOTAGE) knobs.Add((f.Name, SabotageKnob(f)));
             if (view == MainMapType.REPAIR)
                 foreach (var at in MapPagesRecipe.RepairKnobs(f).At) knobs.Add((f.Name + " repair", at));
         }
         return knobs;
+    }
+
+    static readonly Vector2 Picture = new(ShipPlan.Hull.Width * MapPagesRecipe.MainMapScale, ShipPlan.Hull.Depth * MapPagesRecipe.MainMapScale);
+
+    static Vector2 SabotageKnob(Facility f) => MainMapPanel.MachineButtonAt(
+        OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z)), Picture, new Vector2(MapPagesRecipe.SabotageKnob));
+
+    /// <summary>
+    /// The saboteur's knob of a machine and the engineer's knobs of its parts lie wholly inside the ship's outer walls,
+    /// a metre in from the picture's edge, and the saboteur's has its middle over the machine's room: the helm stands
+    /// against the bridge's bow wall, where its knob once hung over the map's border.
+    /// </summary>
+    [Fact]
+    public void Every_machines_buttons_lie_inside_the_hull_and_its_sabotage_button_over_its_room()
+    {
+        var rim = MapPagesRecipe.MainMapScale;
+        foreach (var f in ShipPlan.Facilities)
+        {
+            var room = ShipPlan.Rooms.Single(r => r.Id == f.RoomId);
+            var sabotage = SabotageKnob(f);
+            Assert.True(room.Area.Contains(-sabotage.X / MapPagesRecipe.MainMapScale, -sabotage.Y / MapPagesRecipe.MainMapScale), $"the {f.Name}'s button at {sabotage} is not over the {room.Name}");
+            var (repairs, size) = MapPagesRecipe.RepairKnobs(f);
+            foreach (var (at, across) in repairs.Select(at => (at, size)).Append((sabotage, MapPagesRecipe.SabotageKnob)))
+            {
+                Assert.True(MathF.Abs(at.X) + across / 2 <= Picture.X / 2 - rim, $"a {f.Name} button at {at} reaches past the hull's side");
+                Assert.True(MathF.Abs(at.Y) + across / 2 <= Picture.Y / 2 - rim, $"a {f.Name} button at {at} reaches past the hull's bow or stern");
+            }
+        }
     }
 
     [Theory]

@@ -308,7 +308,7 @@ public sealed partial class MapPagesRecipe
             if (view != MainMapType.SABOTAGE) continue;
             var sum = Vector2.Zero;
             foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
-            buttons.Add(sum / facility.Points.Count);
+            buttons.Add(MainMapPanel.MachineButtonAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob)));
         }
         return buttons;
     }
