@@ -30,11 +30,39 @@ public sealed class MapLabelTests
             }
         foreach (var f in ShipPlan.Facilities)
         {
-            if (view == MainMapType.SABOTAGE) knobs.Add((f.Name, OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z))));
+            if (view == MainMapType.SABOTAGE) knobs.Add((f.Name, SabotageKnob(f)));
             if (view == MainMapType.REPAIR)
                 foreach (var at in MapPagesRecipe.RepairKnobs(f).At) knobs.Add((f.Name + " repair", at));
         }
         return knobs;
+    }
+
+    static readonly Vector2 Picture = new(ShipPlan.Hull.Width * MapPagesRecipe.MainMapScale, ShipPlan.Hull.Depth * MapPagesRecipe.MainMapScale);
+
+    static Vector2 SabotageKnob(Facility f) => MainMapPanel.MachineButtonAt(
+        OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z)), Picture, new Vector2(MapPagesRecipe.SabotageKnob));
+
+    /// <summary>
+    /// The saboteur's knob of a machine and the engineer's knobs of its parts lie wholly inside the ship's outer walls,
+    /// a metre in from the picture's edge, and the saboteur's has its middle over the machine's room: the helm stands
+    /// against the bridge's bow wall, where its knob once hung over the map's border.
+    /// </summary>
+    [Fact]
+    public void Every_machines_buttons_lie_inside_the_hull_and_its_sabotage_button_over_its_room()
+    {
+        var rim = MapPagesRecipe.MainMapScale;
+        foreach (var f in ShipPlan.Facilities)
+        {
+            var room = ShipPlan.Rooms.Single(r => r.Id == f.RoomId);
+            var sabotage = SabotageKnob(f);
+            Assert.True(room.Area.Contains(-sabotage.X / MapPagesRecipe.MainMapScale, -sabotage.Y / MapPagesRecipe.MainMapScale), $"the {f.Name}'s button at {sabotage} is not over the {room.Name}");
+            var (repairs, size) = MapPagesRecipe.RepairKnobs(f);
+            foreach (var (at, across) in repairs.Select(at => (at, size)).Append((sabotage, MapPagesRecipe.SabotageKnob)))
+            {
+                Assert.True(MathF.Abs(at.X) + across / 2 <= Picture.X / 2 - rim, $"a {f.Name} button at {at} reaches past the hull's side");
+                Assert.True(MathF.Abs(at.Y) + across / 2 <= Picture.Y / 2 - rim, $"a {f.Name} button at {at} reaches past the hull's bow or stern");
+            }
+        }
     }
 
     [Theory]
@@ -117,28 +145,34 @@ public sealed class MapLabelTests
     }
 
     /// <summary>
-    /// A passenger's dot on a name sends it to its second place: in the same room or the corridor beside it, far enough
-    /// from the first that the same dot leaves it clear, and off the view's buttons. Every big room has one in every
-    /// view, however its buttons crowd it.
+    /// A passenger's dot on a name sends it to its second place: in the same room, far enough from the first that the
+    /// same dot leaves it clear, or in the corridor beside it, at least clear of a dot on the first's middle; and off
+    /// the view's buttons. Every room has one in every view but those whose buttons leave no line free on the floor
+    /// or in a corridor beside it: on the saboteur's map the bridge, walled in by the library and the clinic with its
+    /// door's button in the middle and the helm's at its head, and the radio room, whose name already stands in the
+    /// corridor above it and whose radio's button takes the corridor below.
     /// </summary>
     [Theory]
     [MemberData(nameof(Views))]
     public void A_rooms_second_place_for_its_name_lies_in_the_room_apart_from_the_first_and_off_the_buttons(MainMapType view)
     {
         const float DotRadius = 24;
-        const float BigRoomSide = 10;
+        const float OneLine = 150;
         var knobs = Knobs(view);
-        var dodging = 0;
+        var without = new List<string>();
         foreach (var room in ShipPlan.Rooms)
         {
             var (at, width) = MapPagesRecipe.LabelPlace(room, view);
             var (alt, altWidth) = MapPagesRecipe.AltLabelPlace(room, view, at, width);
-            var big = room.Area.MaxZ - room.Area.MinZ >= BigRoomSide && room.Area.MaxX - room.Area.MinX >= BigRoomSide;
-            if (big) Assert.True(alt != at, $"the {room.Name} has no second place for its name");
-            if (alt == at) continue;
-            dodging++;
-            Assert.True(MathF.Abs(alt.Y - at.Y) >= 2 * (LetterHalfHeight + DotRadius), $"{room.Name}'s second place is too near its first");
-            Assert.InRange(altWidth, 56, width);
+            if (alt == at)
+            {
+                without.Add(room.Name);
+                continue;
+            }
+            var onFloor = room.Area.Contains(-alt.X / MapPagesRecipe.MainMapScale, -alt.Y / MapPagesRecipe.MainMapScale);
+            var apart = onFloor ? 2 * (LetterHalfHeight + DotRadius) : LetterHalfHeight + DotRadius;
+            Assert.True(MathF.Abs(alt.Y - at.Y) >= apart, $"{room.Name}'s second place is too near its first");
+            Assert.InRange(altWidth, 56, MathF.Max(width, OneLine));
             var z = -alt.Y / MapPagesRecipe.MainMapScale;
             var beside = MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
             foreach (var edge in (ReadOnlySpan<float>)[alt.X - altWidth / 2 + 1, alt.X + altWidth / 2 - 1])
@@ -155,8 +189,7 @@ public sealed class MapLabelTests
                 Assert.True(dx * dx + dy * dy >= KnobRadius * KnobRadius, $"the {what} button covers {room.Name}'s second place at {alt}");
             }
         }
-        // On the plain map every room tall enough for two lines of dots has one; the views' buttons take some.
-        if (view == MainMapType.NORMAL) Assert.True(dodging >= 11, $"only {dodging} rooms have a second place for their name");
+        Assert.Equal(view == MainMapType.SABOTAGE ? ["Radio Room", "Bridge"] : [], without);
     }
 
     [Fact]

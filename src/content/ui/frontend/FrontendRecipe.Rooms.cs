@@ -58,6 +58,9 @@ public sealed partial class FrontendRecipe
     // The start, count-down and team-match column stands between the room card and the waiting room's own buttons
     // at the lower right (wave, gift), which it would otherwise lie under; the game-end bar keeps to the same gap.
     const float StartColumnX = 190;
+    // The signal, the delay and the battery keep to the screen's bottom edge, under the labels of the deck's wave and
+    // gift buttons rather than on them.
+    const float StatusRowY = 16;
 
     static readonly Vector2 CountLabelSize = new(240, 64);
     const float CountDigitSize = 120;
@@ -118,13 +121,13 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtGameEndCountDown, "", UiKit.Small, Palette.Ivory, new Vector2(440, 48)), Vector2.Zero)), new Vector2(152, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
         // The signal bars, drawn in their own colours; the page swaps in those of the measured delay.
-        var wifi = WidgetKit.At(Box(WaitingRoomNodes.WifiImg, new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, 40), new Vector2(1, 0));
+        var wifi = WidgetKit.At(Box(WaitingRoomNodes.WifiImg, new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, StatusRowY), new Vector2(1, 0));
         // The delay reads from just right of the bars: both hang from their right edges.
-        var delay = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.ServerDelay, "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-272, 40), new Vector2(1, 0));
+        var delay = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.ServerDelay, "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-272, StatusRowY), new Vector2(1, 0));
         delay.SetActive(false);
         // Above the room's card in the top-left corner: the walking stick and the action buttons take the bottom ones.
         var version = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.Version, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(204, -24), new Vector2(0, 1));
-        var battery = WidgetKit.At(Box(WaitingRoomNodes.PowerProgressImg, new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
+        var battery = WidgetKit.At(Box(WaitingRoomNodes.PowerProgressImg, new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, StatusRowY), new Vector2(1, 0));
         // Under the deck's middle, between the walking stick and the start button.
         var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), WaitingRoomPanel.MicAt);
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,

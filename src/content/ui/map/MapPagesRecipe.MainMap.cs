@@ -1,5 +1,6 @@
 using System.Globalization;
 using Glimvex.Content.Ship;
+using Glimvex.Match;
 
 namespace Glimvex.Content.Ui.Map;
 
@@ -17,6 +18,8 @@ public sealed partial class MapPagesRecipe
     const string RepairHintId = "9406";
     const string MapHintId = "9407";
     const float MainDot = 48;
+    /// <summary>The sabotage button's knob, across.</summary>
+    public const float SabotageKnob = 64;
 
     static SceneObject MainMap(Look look)
     {
@@ -88,13 +91,14 @@ public sealed partial class MapPagesRecipe
 
     /// <summary>
     /// Where the engineer's repair buttons of a machine go on the main map's picture, and their size: on the
-    /// machine's parts; or, where two parts stand closer than a button (the breakers of the lights), in a row of
+    /// machine's parts, within the ship's outer walls; or, where two parts stand closer than a button (the breakers of the lights), in a row of
     /// smaller buttons through the parts' middle, in the parts' order.
     /// </summary>
     public static (IReadOnlyList<Vector2> At, float Size) RepairKnobs(Facility facility)
     {
         var points = new List<Vector2>();
-        foreach (var (x, z, _) in facility.Points) points.Add(MapPoint(x, z, MainMapScale));
+        // A part against the hull keeps its knob within the outer walls, as the saboteur's knob of the machine does.
+        foreach (var (x, z, _) in facility.Points) points.Add(MainMapPanel.MachineButtonAt(MapPoint(x, z, MainMapScale), PictureSize(MainMapScale), new Vector2(RepairKnob)));
         if (!Crowded(points, RepairKnob)) return (points, RepairKnob);
         var middle = Vector2.Zero;
         foreach (var p in points) middle += p;
@@ -117,7 +121,7 @@ public sealed partial class MapPagesRecipe
     /// <summary>The saboteur's facility button: an imposter-red knob with the sabotage mark and its cool-down.</summary>
     static SceneObject SabotageButton(Look look)
     {
-        var o = RoundButton(look, "BtnSabotage", look.Kit.Kit.Icon("sabotage"), Palette.Imposter, Palette.Ivory, 64);
+        var o = RoundButton(look, "BtnSabotage", look.Kit.Kit.Icon("sabotage"), Palette.Imposter, Palette.Ivory, SabotageKnob);
         CoolDown(look, o, SabotageFillSize);
         return o;
     }

@@ -110,8 +110,9 @@ public sealed partial class MapPagesRecipe
     /// The second place of a room's name and the width of its box there, where it goes while a passenger's dot stands
     /// on the first: the same box in the same room, as far toward the other end of the room as keeps clear of the view's
     /// buttons (and of the task markers where it can); else a narrower box beside the buttons there, as a big room whose
-    /// far end holds a door or a machine button still has; else the corridor just beside the room. A name outside its
-    /// room, or in a room with no room for two places, has none (its own place and box).
+    /// far end holds a door or a machine button still has; else the corridor just beside the room, slid along it where
+    /// a button stands in the way. A name already in the corridor takes the corridor on the room's other side. A room
+    /// walled in by its neighbours with no room for two places on its floor has none (its own place and box).
     /// </summary>
     public static (Vector2 At, float Width) AltLabelPlace(Room room, MainMapType view, Vector2 at, float width)
     {
@@ -119,10 +120,10 @@ public sealed partial class MapPagesRecipe
         var wallBottom = -room.Area.MaxZ * MainMapScale;
         var highest = wallTop - LabelInset;
         var lowest = wallBottom + LabelInset;
-        if (at.Y > wallTop || at.Y < wallBottom) return (at, width);
+        var buttons = MapButtons(view);
+        if (at.Y > wallTop || at.Y < wallBottom) return TrySlidCorridorAltPlace(room, buttons, at, width, out var across) ? across : (at, width);
         var farEnd = at.Y > (wallTop + wallBottom) / 2 ? lowest : highest;
         var nearEnd = farEnd == lowest ? highest : lowest;
-        var buttons = MapButtons(view);
         foreach (var avoidTasks in (ReadOnlySpan<bool>)[true, false])
             foreach (var end in (ReadOnlySpan<float>)[farEnd, nearEnd])
             {
@@ -140,7 +141,38 @@ public sealed partial class MapPagesRecipe
             var place = new Vector2(at.X, y);
             if (MathF.Abs(y - at.Y) >= MinDodge && IsClear(buttons, place, width, false) && InCorridor(room, place, width)) return (place, width);
         }
-        return (at, width);
+        return TrySlidCorridorAltPlace(room, buttons, at, width, out var slid) ? slid : (at, width);
+    }
+
+    /// <summary>
+    /// How far a small room's second place in the corridor lies from its first at least: a dot standing on the middle
+    /// of the first leaves it clear. Nearer than <see cref="MinDodge"/>, a dot may touch both, and the name then stays.
+    /// </summary>
+    const float MinCorridorDodge = TextHalfHeight + (MainDot / 2);
+
+    /// <summary>
+    /// A small room's second place when its floor holds only one: the corridor above or below the room, far enough
+    /// from the first, its name on one line slid along the corridor off the view's buttons and the neighbours' floors,
+    /// as a name that its buttons push out of the room takes its first place there.
+    /// </summary>
+    static bool TrySlidCorridorAltPlace(Room room, List<Vector2> buttons, Vector2 at, float width, out (Vector2 At, float Width) place)
+    {
+        var wallTop = -room.Area.MinZ * MainMapScale;
+        var wallBottom = -room.Area.MaxZ * MainMapScale;
+        var centre = -(room.Area.MinX + room.Area.MaxX) * MainMapScale / 2;
+        var wide = MathF.Max(width, OutsideLabelWidth);
+        foreach (var y in (ReadOnlySpan<float>)[wallBottom - LabelHeight / 2, wallTop + LabelHeight / 2])
+        {
+            if (MathF.Abs(y - at.Y) < MinCorridorDodge) continue;
+            for (var shift = 0f; shift <= wide / 2; shift += LabelStep)
+                foreach (var x in (ReadOnlySpan<float>)[centre + shift, centre - shift])
+                {
+                    place = (new Vector2(x, y), wide);
+                    if (IsClear(buttons, place.At, wide, false) && InCorridor(room, place.At, wide)) return true;
+                }
+        }
+        place = (at, width);
+        return false;
     }
 
     /// <summary>The widest box, nearest the room's far end, that a line of the room keeps clear of the view's buttons beside them.</summary>
@@ -308,7 +340,7 @@ public sealed partial class MapPagesRecipe
             if (view != MainMapType.SABOTAGE) continue;
             var sum = Vector2.Zero;
             foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
-            buttons.Add(sum / facility.Points.Count);
+            buttons.Add(MainMapPanel.MachineButtonAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob)));
         }
         return buttons;
     }

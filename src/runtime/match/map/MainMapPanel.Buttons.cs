@@ -124,7 +124,8 @@ public sealed partial class MainMapPanel
             if (FirstIndexOfFacility(gaming, i, facilityId) < i) continue;
             var made = Make(SabotageButtonPath);
             if (made == null) return;
-            var position = map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize);
+            var knob = made.Transform is RectTransform rect ? rect.SizeDelta : Vector2.Zero;
+            var position = MachineButtonAt(map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize), MapSize, knob);
             made.Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
             // The baked knob is a plain button; the behaviour that breaks the machine is put on it here.
             var button = made.GetOrAddComponent<SabotageBtnItem>();
@@ -132,6 +133,21 @@ public sealed partial class MainMapPanel
             button.SetSabotageInfo(sabotage);
             btnSabotages.Add(made);
         }
+    }
+
+    /// <summary>How far inside the map picture's edge the ship's outer walls stand, in metres.</summary>
+    const float HullRimMetres = 1;
+
+    /// <summary>
+    /// Where a machine's button stands on a map picture of the given size: on the machine, moved in just so far that
+    /// the whole knob lies within the ship's outer walls. A machine against the hull, as the helm at the bridge's bow
+    /// wall, would otherwise hang its button over the picture's edge.
+    /// </summary>
+    public static Vector2 MachineButtonAt(Vector2 machine, Vector2 mapSize, Vector2 knobSize)
+    {
+        var rim = new Vector2(mapSize.X / MiniMapMgr.MapWorldWidth, mapSize.Y / MiniMapMgr.MapWorldHeight) * HullRimMetres;
+        var reach = Vector2.Max((mapSize / 2) - rim - (knobSize / 2), Vector2.Zero);
+        return Vector2.Clamp(machine, -reach, reach);
     }
 
     static int FirstIndexOfFacility(GamingManager? gaming, int index, int facilityId)

@@ -23,7 +23,8 @@ public sealed partial class WaitingRoomPanel
     const string IdentityTipKey = "IdentityTipCount";
     static readonly TimeSpan PublicHintDelay = TimeSpan.FromSeconds(10);
     static readonly TimeSpan IdentityTipTime = TimeSpan.FromSeconds(5);
-    const int RuvazOrozColumns = 3;
+    const int RuvazOrozColumns = 2;
+    const int RuvazOrozSeats = 12;
 
     static Property GameProperty => GameManager.Instance.gameModeInfo.gameProperty;
 
@@ -207,10 +208,10 @@ public sealed partial class WaitingRoomPanel
     void initSpeakPosition()
     {
         if (!IsRuvazOroz || MicSpeakerRoot == null) return;
-        var x = LanguageManager.Instance.currentLanguage?.Value == Language.Arabic ? ReadingSideX : -ReadingSideX;
+        var arabic = LanguageManager.Instance.currentLanguage?.Value == Language.Arabic;
         var mine = RoomMgr.Instance.GetMyPlayerInfoData();
         var low = RoomMgr.Instance.IsPMylayerInWatchingMode() || (mine != null && mine.isDie);
-        MicSpeakerRoot.AnchoredPosition = new Vector2(x, low ? OutOfGameY : MicAt.Y);
+        MicSpeakerRoot.AnchoredPosition = RuvazOrozMicAt(arabic, low);
     }
 
     void initRoomPlayerRuvazOroz()
@@ -218,14 +219,16 @@ public sealed partial class WaitingRoomPanel
         var handbook = identityBtn == null ? null : identityBtn.Transform.Parent;
         if (handbook != null) handbook.SceneObject.SetActive(false);
         if (!IsRuvazOroz) return;
-        // Twelve seats share the room's card: the grid takes more columns and its cells the width that fits them,
-        // so that the card keeps its size and every name stays inside it.
+        // Twelve seats share the room's card: its rows grow shorter so that six of them fit, and the cells keep the
+        // width of two columns, where a name such as "Passenger 6187" stays whole; a third column cut it short.
         if (roomPlayerContent != null && roomPlayerContent.SceneObject.GetComponent<GridLayoutGroup>() is { } grid)
         {
             grid.GridConstraint = GridLayoutGroup.Constraint.FixedColumnCount;
             grid.ConstraintCount = RuvazOrozColumns;
+            const int rows = (RuvazOrozSeats + RuvazOrozColumns - 1) / RuvazOrozColumns;
             var width = (roomPlayerContent.SizeDelta.X - (grid.Spacing.X * (RuvazOrozColumns - 1))) / RuvazOrozColumns;
-            grid.CellSize = grid.CellSize with { X = width };
+            var height = MathF.Min(grid.CellSize.Y, (roomPlayerContent.SizeDelta.Y - (grid.Spacing.Y * (rows - 1))) / rows);
+            grid.CellSize = new Vector2(width, height);
         }
         if (handbook != null) handbook.SceneObject.SetActive(true);
         var count = PlayerPrefsUtil.GetIntForCurrentUID(IdentityTipKey);

@@ -13,9 +13,16 @@ public sealed partial class WaitingRoomPanel : TTUIPage
     /// <summary>Where the layout holds the microphone pair: under the deck's middle, clear of the room's card and the walking stick.</summary>
     public static readonly System.Numerics.Vector2 MicAt = new(-170, -380);
 
-    // In RuvazOroz the pair moves to the reading side of the middle, and lower for whoever is out of the game.
-    const float ReadingSideX = 170;
-    const float OutOfGameY = -450;
+    // In RuvazOroz the pair moves to the reading side of the screen's upper middle, between the room's card and the
+    // top of the start column, over one's own passenger; lower for whoever is out of the game, as the other modes
+    // have it. Under the card the start column takes the right of the middle, so the pair could not mirror there.
+    const float ReadingSideX = 120;
+    const float InGameY = 330;
+    const float OutOfGameY = 240;
+
+    /// <summary>Where the microphone pair stands in the RuvazOroz mode: on the reading side of the language, lower when out of the game.</summary>
+    public static System.Numerics.Vector2 RuvazOrozMicAt(bool rightToLeft, bool outOfGame) =>
+        new(rightToLeft ? ReadingSideX : -ReadingSideX, outOfGame ? OutOfGameY : InGameY);
     public MyButton? btnStartGame;
     public MyButton? btnPrivacy;
     public MyButton? btnTeamMatch;

@@ -206,8 +206,8 @@ public sealed class LoadingAndRoomTests : IDisposable
     [Fact]
     public void A_generated_nickname_shows_whole_in_a_cell_of_twelve_seats()
     {
-        // Three cells share the room card's 760 units with 16 between them; the head and the owner's star take 120.
-        const float nameRoom = ((760 - (2 * 16)) / 3f) - 120;
+        // Two cells share the room card's 656 units with 16 between them; the head and the owner's star take 120.
+        const float nameRoom = ((656 - 16) / 2f) - 120;
         var text = WidgetPageFixture.Label("txtUserName", UiTestFixture.Node("row", null, new Vector2(400, 80)));
         text.FontSize = 24;
         text.ResizeTextForBestFit = true;
