@@ -42,8 +42,12 @@ internal static class Gallery
         string[] languages = language != null ? [language] : GalleryPages.Languages;
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
         Application.PersistentDataPath = data;
+        // The share picture and the preferences are written there as in the game's own data folder.
+        Directory.CreateDirectory(data);
         // The entry scene's flow greets the host; the sample window has none, so the gallery stands in for one.
         Glimvex.Bridge.AndroidBind.Host = static _ => { };
+        // The match's screens join its voice room as they open, as the host's relay lets them.
+        using var voice = GalleryVoice.Start();
         LoadTables();
         if (Wanted("scenes"))
             foreach (var bundle in opened)

@@ -35,6 +35,10 @@ internal static class GalleryChars
         var written = Shoot(session, folder, "passengers", centre, 0.9f);
         Walk(session, manager);
         written += Shoot(session, folder, "passengers-walking", Centre(manager), 0.9f);
+        StandIn(manager, EngineRoomCentre);
+        // The others walk over from where the server last put them.
+        for (var i = 0; i < WalkFrames; i++) session.Frame();
+        written += Shoot(session, folder, "passengers-engineroom", EngineRoomCentre, 0.9f);
         RoomMgr.Instance.ResetRoomData();
         return written;
     }
@@ -67,6 +71,24 @@ internal static class GalleryChars
             character.Transform.Position = point.position + new Vector3(0, GameConst.playerOffsetY, 0);
             character.Transform.Rotation = point.rotation;
             if (character is CustomCharaterController c) c.UpdatePlayerByRemote(point.position.X, point.position.Z, 0);
+        }
+    }
+
+    /// <summary>The middle of the engine room's free floor, aft of its engines: a dim steel room.</summary>
+    static readonly Vector3 EngineRoomCentre = new(-21, 0, -16.5f);
+
+    /// <summary>Stands the passengers in two rows of five around <paramref name="centre"/>, facing the camera.</summary>
+    static void StandIn(GamingManager manager, Vector3 centre)
+    {
+        const float Spacing = 2f;
+        foreach (var (seat, character) in manager.characterDic)
+        {
+            var column = (seat - 1) % 5;
+            var row = (seat - 1) / 5;
+            var at = centre + new Vector3((column - 2) * Spacing, 0, (row - 0.5f) * Spacing);
+            character.Transform.Position = at + new Vector3(0, GameConst.playerOffsetY, 0);
+            character.Transform.Rotation = Quaternion.Identity;
+            if (character is CustomCharaterController c) c.UpdatePlayerByRemote(at.X, at.Z, 0);
         }
     }
 

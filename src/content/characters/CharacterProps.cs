@@ -1,6 +1,6 @@
 namespace Glimvex.Content.Characters;
 
-/// <summary>The few things a character carries or leaves behind: the Police's pistol and the puff of a stealth.</summary>
+/// <summary>The few things a character carries or leaves behind: the Police's pistol and handcuffs, and the puff of a stealth.</summary>
 public static class CharacterProps
 {
     public const string PoliceGun = "PoliceGun";
@@ -17,6 +17,26 @@ public static class CharacterProps
         m.Box(new Vector3(0, 0.05f, 0.12f), new Vector3(0.008f, 0.012f, 0.012f), Palette.Brass);
         var o = new SceneObject(PoliceGun);
         o.AddComponent<MeshFilter>().SharedMesh = m.Build(PoliceGun);
+        o.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        return o;
+    }
+
+    /// <summary>
+    /// The Police's handcuffs as an arrest pose holds them: a steel cuff round the wrist of the hand that carries
+    /// them, a short chain and the open cuff hanging from it.
+    /// </summary>
+    public static SceneObject Handcuffs(string name, Material lit)
+    {
+        const int Sides = 10;
+        var m = new MeshBuilder();
+        var steel = Palette.Hex("#AEB6BF");
+        var dark = Palette.Hex("#2C3440");
+        m.Cylinder(new Vector3(0, -0.012f, 0), 0.034f, 0.024f, Sides, steel, dark);
+        m.Box(new Vector3(0, -0.02f, -0.05f), new Vector3(0.012f, 0.01f, 0.04f), dark);
+        m.Cylinder(new Vector3(0, -0.032f, -0.1f), 0.034f, 0.024f, Sides, steel, dark);
+        m.Box(new Vector3(0.03f, -0.02f, -0.1f), new Vector3(0.014f, 0.03f, 0.022f), Palette.Brass);
+        var o = new SceneObject(name);
+        o.AddComponent<MeshFilter>().SharedMesh = m.Build(name);
         o.AddComponent<MeshRenderer>().SharedMaterial = lit;
         return o;
     }

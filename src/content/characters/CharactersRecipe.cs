@@ -2,7 +2,7 @@ namespace Glimvex.Content.Characters;
 
 /// <summary>
 /// The bundle "characters": the character template, the marks under a passenger, the stealth look and smoke, and the
-/// Police's pistol, where the characters load them from.
+/// Police's pistol and handcuffs, where the characters load them from.
 /// </summary>
 public sealed class CharactersRecipe : BundleRecipe
 {
@@ -12,6 +12,11 @@ public sealed class CharactersRecipe : BundleRecipe
     public const string StealthMaterialPath = "Glimvex/Materials/StealthMat.mat";
     public const string SmokePath = "Glimvex/Effect/EffectNewArt/Template/" + CharacterProps.StealthSmoke + ".prefab";
     public const string GunPath = "Glimvex/Templates/Items/" + CharacterProps.PoliceGun + ".prefab";
+
+    /// <summary>Where an arrest pose takes the handcuffs from: one template a sex, and one for a seat with none.</summary>
+    public const string HandcuffsFolder = "Glimvex/Prefabs/Items/";
+
+    static readonly string[] HandcuffSexes = ["None", "Boy", "Girl"];
 
     public override string BundleName => Bundle;
 
@@ -31,6 +36,11 @@ public sealed class CharactersRecipe : BundleRecipe
         context.Place(bundle, StealthMaterialPath, Stealth());
         context.Place(bundle, SmokePath, CharacterProps.Smoke());
         context.Place(bundle, GunPath, CharacterProps.Gun(lit));
+        foreach (var sex in HandcuffSexes)
+        {
+            var name = "Shoukao_" + sex;
+            context.Place(bundle, HandcuffsFolder + name + ".prefab", CharacterProps.Handcuffs(name, lit));
+        }
     }
 
     /// <summary>A stealthed passenger, as the player and the dead see it: a faint lit glass figure.</summary>

@@ -47,7 +47,10 @@ public sealed class FxRecipe : BundleRecipe
             ["EF_ShaoMiao"] = Scan(glow(ring, "ScanRings"), glow(star, "ScanSparks")),
         };
         foreach (var sex in new[] { "Boy", "Girl" })
+        {
             effects["EF_brinmoth_hunter_" + sex] = MuzzleFlash("EF_brinmoth_hunter_" + sex, glow(star, "ShotFlash"), alpha(puff, "ShotSmoke"));
+            effects["EF_scene_brinmoth_clown_" + sex] = JokerVictory("EF_scene_brinmoth_clown_" + sex, glow(star, "JokerStars"), glow(ring, "JokerRing"));
+        }
         foreach (var (name, effect) in effects) Place(context, bundle, name, effect);
 
         var print = SvgRasterizer.Rasterize("footPrintSprite", FxSprites.FootPrint, 64, 128);
@@ -191,6 +194,36 @@ public sealed class FxRecipe : BundleRecipe
         ps.Shape = ParticleShapeType.Sphere;
         ps.ShapeRadius = 0.35f;
         ps.SizeOverLifetime = AnimationCurve.EaseInOut(0, 1f, 1, 0.2f);
+        return root;
+    }
+
+    /// <summary>
+    /// The joker's win on the result stage: a ring of the solo colour and a spray of its stars and brass ones at the
+    /// start, then stars that keep rising around the figure for as long as the stage shows it.
+    /// </summary>
+    static SceneObject JokerVictory(string name, Material stars, Material ring)
+    {
+        var root = new SceneObject(name);
+        var wave = Part(root, "ring", new Vector3(0, 0.05f, 0));
+        var w = Burst(wave, ring, 1, 0.7f, 0, 1f, Palette.Solo);
+        w.ShapeRadius = 0.01f;
+        w.SizeOverLifetime = AnimationCurve.Linear(0, 0.6f, 1, 3f);
+        var spray = Part(root, "spray", new Vector3(0, 1.1f, 0));
+        var s = Burst(spray, stars, 16, 0.9f, 2.6f, 0.16f, Palette.Solo);
+        s.Shape = ParticleShapeType.Sphere;
+        s.ShapeRadius = 0.25f;
+        s.GravityModifier = 0.6f;
+        var glints = Part(root, "brass", new Vector3(0, 1.1f, 0));
+        var g = Burst(glints, stars, 10, 0.8f, 2.2f, 0.12f, Palette.Brass);
+        g.Shape = ParticleShapeType.Sphere;
+        g.ShapeRadius = 0.2f;
+        g.GravityModifier = 0.6f;
+        var rise = Part(root, "rising", new Vector3(0, 0.1f, 0));
+        rise.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
+        var r = Stream(rise, stars, rate: 6, duration: 1, life: 1.4f, speed: 0.9f, size: 0.12f, Palette.Solo, max: 12);
+        r.ShapeAngle = 10;
+        r.ShapeRadius = 0.45f;
+        r.SizeOverLifetime = AnimationCurve.EaseInOut(0, 1f, 1, 0.2f);
         return root;
     }
 

@@ -170,10 +170,13 @@ public sealed class LocalServiceRun : IDisposable
     public const uint LocalVoiceAppId = 1;
 
     /// <summary>Points the game's voice engines at this run's relay, with the key its room credentials are made with.</summary>
-    public static void HandVoiceToClient(LocalEndpoints endpoints, byte[] roomKey)
+    public static void HandVoiceToClient(LocalEndpoints endpoints, byte[] roomKey) => HandVoiceToClient(endpoints.VoiceRelay, roomKey);
+
+    /// <summary>Points the game's voice engines at a relay that makes its room credentials with <paramref name="roomKey"/>.</summary>
+    public static void HandVoiceToClient(System.Net.IPEndPoint? relay, byte[] roomKey)
     {
         var key = Convert.ToHexString(roomKey);
-        TeamAudioConst.Relay = endpoints.VoiceRelay;
+        TeamAudioConst.Relay = relay;
         TeamAudioConst.VOICEA_APP_ID = LocalVoiceAppId;
         TeamAudioConst.VOICEA_SECRET = key;
         TeamAudioConst.VOICEC_APP_ID = LocalVoiceAppId.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -70,7 +70,11 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         if (Pool.TryGetValue(path.ToLowerInvariant(), out var cached)) return cached as T;
         var bundle = LoadedBundleOf(path);
         if (bundle == null) return LoadBuiltin(path, typeof(T)) as T;
-        return LoadFromBundle(bundle, path, typeof(T)) as T;
+        var asset = LoadFromBundle(bundle, path, typeof(T));
+        if (asset != null) return asset as T;
+        // Found where loadResource would find it: in the bundle that holds it when the folders name another.
+        var holder = AssetBundleManager.Instance.FindLoadedBundleHolding(path);
+        return holder != null && holder != bundle ? LoadFromBundle(holder, path, typeof(T)) as T : null;
     }
 
     /// <summary>Whether a loaded bundle holds the path: for an asset the game can do without, asked before loading it.</summary>

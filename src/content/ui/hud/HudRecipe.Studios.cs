@@ -15,6 +15,7 @@ public sealed partial class HudRecipe
         context.Place(bundle, PrefabRoot + PrefabPath.BeKilledProjection + ".prefab", KillStudio());
         context.Place(bundle, PrefabRoot + PrefabPath.DeadBodyReportProjection + ".prefab", BodyStudio());
         context.Place(bundle, PrefabRoot + PrefabPath.ArrestPoliceProjection + ".prefab", ArrestStudio());
+        context.Place(bundle, PrefabRoot + Glimvex.Match.BeBombKilledPanel.ScenePath + ".prefab", BombStudio());
     }
 
     /// <summary>The killer on the left striking, the victim on the right falling, the two half turned to the camera.</summary>
@@ -46,6 +47,22 @@ public sealed partial class HudRecipe
         Stand(root, "ArrestPoliceRoleNode", Vector3.Zero, 0f);
         Floor(root, new Vector3(0, 0, 0.17f), 0.9f);
         StudioCamera(root, "ArrestPoliceProjectionCamera", new Vector3(0, 1.05f, 3.6f), 4f, 30f);
+        return root;
+    }
+
+    /// <summary>
+    /// The one a bomb caught, standing alone in the blast's orange light and facing the camera. The banner shows the
+    /// passenger while "NPC01" is active, which it always is here. The banner places this scene where its template
+    /// stands, so the template stands far from the ship and from the other studios.
+    /// </summary>
+    static SceneObject BombStudio()
+    {
+        var root = StudioRoot("bombKillEffect", new Vector3(-0.6f, 1.2f, 1.4f), Palette.Hex("#F08A32"));
+        root.Transform.LocalPosition = new Vector3(-4000, 4000, 4000);
+        Stand(root, "BombRoleNode", Vector3.Zero, 0f);
+        Stand(root, "NPC01", Vector3.Zero, 0f);
+        Floor(root, new Vector3(0, 0, 0.17f), 0.9f);
+        StudioCamera(root, "camera", new Vector3(0, 1.05f, 3.6f), 4f, 30f);
         return root;
     }
 

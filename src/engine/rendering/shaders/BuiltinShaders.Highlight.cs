@@ -154,20 +154,29 @@ public static partial class BuiltinShaders
     }
 
     const string LitOutput = "out_Color = vec4(glx_ApplyFog(c, v_World), albedo.a);";
-    const string SoftLitOutput = "out_Color = vec4(glx_ApplyFog(glx_SoftHighlights(c), v_World), albedo.a);";
+    const string SoftLitOutput = "out_Color = vec4(glx_ApplyFog(glx_SoftHighlights(c, albedo.rgb), v_World), albedo.a);";
 
     // "_HighlightKnee" above 0: where the brightest channel of the lit colour reaches the knee, it bends smoothly
     // towards full white instead of running past it, the colour's hue kept. A pale surface in strong light keeps its
     // shading rather than clipping to a flat blot, and the same surface in softer light stays as light as it is lit:
     // a flat dimming of every colour would have to turn white into grey to keep the brightest faces in range.
+    // Under the dimmer light of the ship's rooms a white lit to half its brightness showed as the grey of the floor
+    // around it, so the light on a white (a paint light in every channel and close to neutral) is first carried up, most
+    // in the middle of the range and not at all at black or full light: it reads as white in a dim room and keeps
+    // its shading. Paints with any colour in them, skin included, are lit as they were.
     const string SoftHighlightsGlsl = """
         uniform float _HighlightKnee;
-        vec3 glx_SoftHighlights(vec3 c)
+        vec3 glx_SoftHighlights(vec3 c, vec3 albedo)
         {
             float m = max(c.r, max(c.g, c.b));
-            if (_HighlightKnee <= 0.0 || m <= _HighlightKnee) return c;
+            if (_HighlightKnee <= 0.0 || m <= 0.0) return c;
+            float lo = min(albedo.r, min(albedo.g, albedo.b));
+            float hi = max(albedo.r, max(albedo.g, albedo.b));
+            float white = smoothstep(0.55, 0.75, lo) * (1.0 - smoothstep(0.06, 0.14, hi - lo));
+            float lit = m < 1.0 ? m + white * m * (1.0 - m) : m;
+            if (lit <= _HighlightKnee) return c * (lit / m);
             float room = 1.0 - _HighlightKnee;
-            return c * ((_HighlightKnee + room * (1.0 - exp((_HighlightKnee - m) / room))) / m);
+            return c * ((_HighlightKnee + room * (1.0 - exp((_HighlightKnee - lit) / room))) / m);
         }
 
         """;

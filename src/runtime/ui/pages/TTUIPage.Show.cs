@@ -189,7 +189,8 @@ public partial class TTUIPage
     {
         if (delegateSyncLoadUI != null) return delegateSyncLoadUI(uiPath);
         SceneObject? template = null;
-        if (LanguageManager.GetLanguageName() == "ar") template = ResourceManager.loadResource<SceneObject>(uiPath + "_ar" + TemplateExtension);
+        // Only a page whose layout needs it has an Arabic variant; the others show their one layout, so a miss is no warning.
+        if (LanguageManager.GetLanguageName() == "ar") template = ResourceManager.loadOptional<SceneObject>(uiPath + "_ar" + TemplateExtension);
         if (template == null) template = ResourceManager.loadResource<SceneObject>(uiPath + TemplateExtension);
         return template;
     }

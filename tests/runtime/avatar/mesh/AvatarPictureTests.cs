@@ -268,7 +268,7 @@ public sealed class AvatarPictureTests : IDisposable
     }
 
     [GlFact]
-    public void A_knee_bends_strong_light_below_full_white_keeps_the_hue_and_leaves_softer_light_alone()
+    public void A_knee_bends_strong_light_below_full_white_keeps_the_hue_lifts_a_white_in_soft_light_and_leaves_colours_alone()
     {
         // The cube alone: the fixture's avatar would put its own lit pixels in the picture.
         f.Container.SetActive(false);
@@ -302,12 +302,17 @@ public sealed class AvatarPictureTests : IDisposable
             // White in 1.6 times full light: without a knee it clips, with one it stays light and short of white.
             Assert.Equal(255, Draw(shader, Color.White, 1.6f, 0).Brightest);
             Assert.InRange(Draw(shader, Color.White, 1.6f, 0.6f).Brightest, 236, 250);
-            // A 0.9 white in full light comes to 0.6 + 0.4 (1 - e^(-0.3 / 0.4)), against 0.9 unbent.
-            Assert.InRange(Draw(shader, new Color(0.9f, 0.9f, 0.9f, 1), 1, 0.6f).Brightest, 200, 212);
+            // A 0.9 white in full light is carried up to 0.9 + 0.9 × 0.1 = 0.99 and bent to 0.6 + 0.4 (1 - e^(-0.39 / 0.4)).
+            var white = new Color(0.9f, 0.9f, 0.9f, 1);
+            Assert.InRange(Draw(shader, white, 1, 0.6f).Brightest, 211, 222);
+            // In half light it is carried up to 0.45 + 0.45 × 0.55 and bent to about 0.69: a white, not the 0.45 grey it was lit to.
+            Assert.InRange(Draw(shader, white, 0.5f, 0.6f).Brightest, 168, 182);
             var orange = new Color(0.9f, 0.45f, 0.2f, 1);
             Assert.InRange(Draw(shader, orange, 1.6f, 0.6f).GreenOverRed, 0.47f, 0.53f);
-            // Below the knee the colour is drawn as lit.
+            // Below the knee a colour, and skin, is drawn as lit.
             Assert.Equal(Draw(shader, orange, 0.5f, 0), Draw(shader, orange, 0.5f, 0.6f));
+            var skin = new Color(0.92f, 0.77f, 0.65f, 1);
+            Assert.Equal(Draw(shader, skin, 0.5f, 0), Draw(shader, skin, 0.5f, 0.6f));
         }
         Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
     }
