@@ -424,16 +424,7 @@ public sealed class CanvasBatcher
 
     Rect CanvasBounds(RectTransform rt)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector3.Transform(corners[i], toCanvas);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        var (min, max) = RectTransformUtility.CornerBounds(rt, toCanvas);
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
