@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.InteropServices;
 using System.Text;
 using Gameserver;
 using Glimvex.Engine;
@@ -111,17 +110,10 @@ internal static class Play
         driver.Moment += shots.Want;
         var sight = new PlayWorldSight(session, problems);
         // An interrupt ends the match where it stands, and the services and the data folder are still cleared away.
-        var interrupted = 0;
-        Action<PosixSignalContext> stop = context =>
-        {
-            context.Cancel = true;
-            Interlocked.Exchange(ref interrupted, 1);
-        };
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, stop);
+        using var interrupt = new PlayInterrupt();
         for (var frame = 0; !driver.Done && (monkey == null || frame < MonkeyFrames); frame++)
         {
-            if (Volatile.Read(ref interrupted) != 0)
+            if (interrupt.Requested)
             {
                 problems.Add("stall", "the match was interrupted before it ended");
                 break;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
 using Glimvex.Avatar;
 using Glimvex.Engine;
@@ -34,20 +33,13 @@ internal static class StudioPlay
             if (session == null) return NoContentStatus;
             using (session)
             {
-                var interrupted = 0;
-                Action<PosixSignalContext> stop = context =>
-                {
-                    context.Cancel = true;
-                    Interlocked.Exchange(ref interrupted, 1);
-                };
-                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, stop);
-                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, stop);
+                using var interrupt = new PlayInterrupt();
                 var driver = new StudioPlayDriver(problems, console, options.DataFolder ?? Application.PersistentDataPath, session.Draws);
                 using var steps = driver.Steps().GetEnumerator();
                 var start = Time.RealtimeAsDouble;
                 while (true)
                 {
-                    if (Volatile.Read(ref interrupted) != 0)
+                    if (interrupt.Requested)
                     {
                         problems.Add("stall", "the play was interrupted before it ended");
                         break;

@@ -40,13 +40,21 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         return o;
     }
 
-    /// <summary>A nine-sliced kit picture on the node, tinted.</summary>
-    Image Sliced(SceneObject o, string sprite, Color color)
+    /// <summary>
+    /// A nine-sliced kit picture on the node, tinted. One that only dresses the screen passes
+    /// <paramref name="raycastTarget"/> false, so that taps go through it to what lies beneath.
+    /// </summary>
+    public Image Sliced(SceneObject o, string sprite, Color color, bool raycastTarget = true) =>
+        Sliced(o, kitSprite(sprite), color, raycastTarget);
+
+    /// <summary>A nine-sliced picture of a page's own art on the node, tinted.</summary>
+    public static Image Sliced(SceneObject o, Sprite sprite, Color color, bool raycastTarget = true)
     {
         var image = o.AddComponent<Image>();
-        image.Sprite = kitSprite(sprite);
+        image.Sprite = sprite;
         image.Type = Image.ImageType.Sliced;
         image.Color = color;
+        image.RaycastTarget = raycastTarget;
         return image;
     }
 

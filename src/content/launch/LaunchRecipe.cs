@@ -166,16 +166,10 @@ public sealed class LaunchRecipe : BundleRecipe
         UiKit.Pin(viewRect, new Vector2(0.5f, 0), position);
         viewRect.Pivot = new Vector2(0.5f);
         viewRect.SizeDelta = new Vector2(width, BarHeight);
-        var track = view.AddComponent<Image>();
-        track.Sprite = kit.Sprite("track");
-        track.Type = Image.ImageType.Sliced;
-        track.Color = Palette.Shade(Palette.Panel, 0.8f);
+        kit.Sliced(view, "track", Palette.Shade(Palette.Panel, 0.8f));
 
         var fill = UiKit.Node("LoadingTop");
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = kit.Sprite("track");
-        fillImage.Type = Image.ImageType.Sliced;
-        fillImage.Color = Palette.Brass;
+        var fillImage = kit.Sliced(fill, "track", Palette.Brass);
         var fillRect = UiKit.Rect(fill);
         LeftAligned(fillRect, width);
 

@@ -113,10 +113,7 @@ public sealed class NativeInterfaceRecipe : BundleRecipe
 
         var template = ListTemplate(kit, out var itemLabel);
         var o = UiKit.Node("UrlDropdown", caption, arrow, template);
-        var face = o.AddComponent<Image>();
-        face.Sprite = kit.Sprite("panel");
-        face.Type = Image.ImageType.Sliced;
-        face.Color = Palette.Shade(Palette.Panel, 1.35f);
+        var face = kit.Sliced(o, "panel", Palette.Shade(Palette.Panel, 1.35f));
         var dropdown = o.AddComponent<Dropdown>();
         dropdown.TargetGraphic = face;
         dropdown.Template = UiKit.Rect(template);
@@ -236,20 +233,14 @@ public sealed class NativeInterfaceRecipe : BundleRecipe
 
         var o = UiKit.Node("reply", text);
         UiKit.Rect(o).SizeDelta = new Vector2(ColumnWidth, 680);
-        var back = o.AddComponent<Image>();
-        back.Sprite = kit.Sprite("panel");
-        back.Type = Image.ImageType.Sliced;
-        back.Color = Palette.Shade(Palette.Ink, 1.2f);
+        kit.Sliced(o, "panel", Palette.Shade(Palette.Ink, 1.2f));
         return o;
     }
 
     /// <summary>Makes <paramref name="o"/> a panel-backed list that scrolls its content up and down, one step a row.</summary>
     static void VerticalScroll(UiKit kit, SceneObject o, Color color, RectTransform content, SceneObject viewport, float step)
     {
-        var back = o.AddComponent<Image>();
-        back.Sprite = kit.Sprite("panel");
-        back.Type = Image.ImageType.Sliced;
-        back.Color = color;
+        kit.Sliced(o, "panel", color);
         var scroll = o.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = UiKit.Rect(viewport);

@@ -121,11 +121,7 @@ public static class DrivePanels
     static SceneObject Tip(WidgetKit kit, string name, string textId, string icon, Color accent)
     {
         var plate = UiKit.Node(name);
-        var image = plate.AddComponent<Image>();
-        image.Sprite = kit.Kit.Sprite("panel");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = Palette.Panel with { A = 0.95f };
-        image.RaycastTarget = false;
+        kit.Kit.Sliced(plate, "panel", Palette.Panel with { A = 0.95f }, raycastTarget: false);
         UiKit.Rect(plate).SizeDelta = new Vector2(BubbleSize.X, 80);
         UiKit.Rect(plate).AnchoredPosition = TipPlace;
         var outline = plate.AddComponent<Outline>();
@@ -163,10 +159,7 @@ public static class DrivePanels
         UiKit.Rect(veil).SizeDelta = new Vector2(1920, 1080) * 1.2f;
         veil.Transform.SetParent(mask.Transform, false);
         var bubble = UiKit.Node("bubble");
-        var bubbleImage = bubble.AddComponent<Image>();
-        bubbleImage.Sprite = kit.Kit.Sprite("panel");
-        bubbleImage.Type = Image.ImageType.Sliced;
-        bubbleImage.Color = Palette.Ivory;
+        kit.Kit.Sliced(bubble, "panel", Palette.Ivory);
         UiKit.Rect(bubble).SizeDelta = new Vector2(460, 150);
         UiKit.Pin(UiKit.Rect(bubble), new Vector2(0, 1), Vector2.Zero);
         var words = WidgetKit.Text("text", GuideText, UiKit.Body, Palette.Ink, new Vector2(420, 120));

@@ -23,10 +23,7 @@ public static class StudioPages
     static SceneObject Plate(WidgetKit kit, string name, Vector2 size, Color colour)
     {
         var o = UiKit.Node(name);
-        var image = o.AddComponent<Image>();
-        image.Sprite = kit.Kit.Sprite("panel");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = colour;
+        kit.Kit.Sliced(o, "panel", colour);
         UiKit.Rect(o).SizeDelta = size;
         return o;
     }

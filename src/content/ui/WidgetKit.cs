@@ -91,11 +91,7 @@ public sealed class WidgetKit(UiKit kit)
         var text = Text("keyText", capTextId, UiKit.Small, Palette.Ink, new Vector2(width, KeyCapHeight));
         UiKit.Stretch(UiKit.Rect(text));
         var cap = UiKit.Node("keyCap", text);
-        var image = cap.AddComponent<Image>();
-        image.Sprite = kit.Sprite("button");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = Palette.Ivory;
-        image.RaycastTarget = false;
+        kit.Sliced(cap, "button", Palette.Ivory, raycastTarget: false);
         var outline = cap.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.8f };
         outline.EffectDistance = new Vector2(2, -2);
@@ -141,10 +137,7 @@ public sealed class WidgetKit(UiKit kit)
         label.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var o = UiKit.Node(name, iconObject, label);
         UiKit.Rect(o).SizeDelta = new Vector2(width, UiKit.ButtonHeight);
-        var image = o.AddComponent<Image>();
-        image.Sprite = kit.Sprite("button");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = face;
+        var image = kit.Sliced(o, "button", face);
         Clickable(o, image);
         UiKit.IconRow(o);
         return o;
@@ -192,10 +185,7 @@ public sealed class WidgetKit(UiKit kit)
         t.RaycastTarget = false;
         UiKit.Stretch(UiKit.Rect(value), 24);
         var o = UiKit.Node(name, hint, value);
-        var image = o.AddComponent<Image>();
-        image.Sprite = kit.Sprite("panel");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = Palette.Ink;
+        var image = kit.Sliced(o, "panel", Palette.Ink);
         UiKit.Rect(o).SizeDelta = new Vector2(width, 80);
         var field = o.AddComponent<InputField>();
         field.TextComponent = t;

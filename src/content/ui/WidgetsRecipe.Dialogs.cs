@@ -21,13 +21,9 @@ public sealed partial class WidgetsRecipe
         var text = WidgetKit.Text(ToastPanel.TextName, "", UiKit.Body, Palette.Ivory, new Vector2(600, 48));
         text.GetComponent<Glimvex.UI.MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var plate = UiKit.Node("bg", text);
-        var image = plate.AddComponent<Image>();
-        image.Sprite = kit.Kit.Sprite("panel");
-        image.Type = Image.ImageType.Sliced;
         // A panel of its own with a brass rim, so that over a dark page (the meeting) it reads as a notice and not as
         // one more line of what the page shows.
-        image.Color = Palette.Panel with { A = 0.96f };
-        image.RaycastTarget = false;
+        kit.Kit.Sliced(plate, "panel", Palette.Panel with { A = 0.96f }, raycastTarget: false);
         var rim = plate.AddComponent<Outline>();
         rim.EffectColor = Palette.Brass with { A = 0.85f };
         rim.EffectDistance = new Vector2(2, -2);
@@ -63,11 +59,7 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(kit.Icon("starLeft", "star", 56, Palette.Ink), new Vector2(-380, 0)),
             WidgetKit.Text("title", WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(640, 64)),
             WidgetKit.At(kit.Icon("starRight", "star", 56, Palette.Ink), new Vector2(380, 0)));
-        var image = ribbon.AddComponent<Image>();
-        image.Sprite = kit.Kit.Sprite("panel");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = Palette.Brass;
-        image.RaycastTarget = false;
+        kit.Kit.Sliced(ribbon, "panel", Palette.Brass, raycastTarget: false);
         UiKit.Rect(ribbon).SizeDelta = new Vector2(900, 112);
         WidgetKit.At(ribbon, new Vector2(0, -56), new Vector2(0.5f, 1));
         return WidgetKit.Page("FinestHourToastPanel", ribbon);

@@ -99,9 +99,7 @@ public sealed partial class WidgetsRecipe
         dim.AddComponent<ReverseMaskedImage>();
         UiKit.Rect(dim).SizeDelta = new Vector2(760, 640);
         var spotlight = UiKit.Node(SpotlightName, dim);
-        var hole = spotlight.AddComponent<Image>();
-        hole.Sprite = kit.Kit.Sprite("button");
-        hole.Type = Image.ImageType.Sliced;
+        kit.Kit.Sliced(spotlight, "button", Color.White);
         UiKit.Rect(spotlight).SizeDelta = new Vector2(360, 120);
         spotlight.AddComponent<ReverseMask>();
         WidgetKit.At(spotlight, new Vector2(480, 0));

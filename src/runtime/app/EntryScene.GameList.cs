@@ -57,12 +57,8 @@ public sealed partial class EntryScene
     public void EnterLoadingScene()
     {
         var environment = EnvironmentManager.Instance;
-        var game = HallManager.Instance.GetGameInfoBySceneType(environment.sceneType);
-        if (game == null)
-        {
-            Log.Error("没有找到对应游戏配置！sceneType: " + environment.sceneType);
-            return;
-        }
+        var game = HallManager.Instance.GetCurTSGameInfoOrLog();
+        if (game == null) return;
         SceneUtil.ApplyOrientation(game);
         if (SceneUtil.EnableSkipLoading) environment.noSceneLoading = true;
         StartRoutine(SceneUtil.Instance.EnterLoadingScene());

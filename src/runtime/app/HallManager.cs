@@ -103,6 +103,18 @@ public sealed partial class HallManager : Singleton<HallManager>
 
     public TSGameInfo? GetCurTSGameInfo() => GetGameInfoBySceneType(EnvironmentManager.Instance.sceneType);
 
+    /// <summary>
+    /// The game of the launch's scene type, as <see cref="GetCurTSGameInfo"/>; a scene type the registry lacks is
+    /// logged as an error, so the caller only has to stop.
+    /// </summary>
+    public TSGameInfo? GetCurTSGameInfoOrLog()
+    {
+        var sceneType = EnvironmentManager.Instance.sceneType;
+        var game = GetGameInfoBySceneType(sceneType);
+        if (game == null) Log.Error("没有找到对应游戏配置！sceneType: " + sceneType);
+        return game;
+    }
+
     public int GetCurGameId() => GetCurrentGameInfo()?.gameId ?? 0;
 
     public string GetCurrentGameName() => GetCurTSGameInfo()?.name ?? "";

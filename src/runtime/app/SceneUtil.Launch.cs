@@ -232,12 +232,8 @@ public sealed partial class SceneUtil
     {
         LaunchFunnel.Step("使用内置资源包进入场景");
         var environment = EnvironmentManager.Instance;
-        var game = HallManager.Instance.GetGameInfoBySceneType(environment.sceneType);
-        if (game == null)
-        {
-            Log.Error("没有找到对应游戏配置！sceneType: " + environment.sceneType);
-            return;
-        }
+        var game = HallManager.Instance.GetCurTSGameInfoOrLog();
+        if (game == null) return;
         var existing = SceneObject.Find("/" + LoadingManagerName);
         if (existing == null || existing!.GetComponent<LoadingManager>() == null) CreateLoadingView(environment);
         if (SceneManager.ActiveScene.Name == EntrySceneName)

@@ -32,12 +32,8 @@ public sealed partial class SceneUtil
     public void ReportAppViewScreen()
     {
         var environment = EnvironmentManager.Instance;
-        var game = HallManager.Instance.GetGameInfoBySceneType(environment.sceneType);
-        if (game == null)
-        {
-            Log.Error("没有找到对应游戏配置！sceneType: " + environment.sceneType);
-            return;
-        }
+        var game = HallManager.Instance.GetCurTSGameInfoOrLog();
+        if (game == null) return;
         var sensor = SensorManager.Instance;
         switch (game.path)
         {

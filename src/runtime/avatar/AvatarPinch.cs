@@ -66,17 +66,8 @@ public sealed class AvatarPinch : Behaviour
 
         protected override BonePos RestPose(string name) => owner.mOriginBonePos.GetValueOrDefault(name);
 
-        protected override IReadOnlyList<(string Bone, string Dim, float Min, float Max)>? Controller(string name)
-        {
-            if (!controllers.TryGetValue(owner.mSex, out var table) || table == null || !table.TryGetValue(name, out var controller)) return null;
-            var items = new (string, string, float, float)[controller.items.Count];
-            for (var i = 0; i < items.Length; i++)
-            {
-                var item = controller.items[i];
-                items[i] = (item.name, item.dim, item.min, item.max);
-            }
-            return items;
-        }
+        protected override BoneController? Controller(string name) =>
+            controllers.GetValueOrDefault(owner.mSex) is { } table ? table.GetValueOrDefault(name) : null;
 
         protected override List<AvatarUIInfo>? Panels(AvatarType type) => owner.uiInfo.GetValueOrDefault(type);
     }

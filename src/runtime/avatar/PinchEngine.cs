@@ -14,8 +14,8 @@ public abstract class PinchEngine
     /// <summary>The rest pose of a bone; only asked for bones that exist.</summary>
     protected abstract BonePos RestPose(string name);
 
-    /// <summary>The items of the named bone controller of the holder's sex, or none.</summary>
-    protected abstract IReadOnlyList<(string Bone, string Dim, float Min, float Max)>? Controller(string name);
+    /// <summary>The named bone controller of the holder's sex, or none.</summary>
+    protected abstract BoneController? Controller(string name);
 
     protected abstract List<AvatarUIInfo>? Panels(AvatarType type);
 
@@ -32,11 +32,10 @@ public abstract class PinchEngine
     public void setBonePercent(CustomItem item, float value)
     {
         if (float.IsInfinity(value) || float.IsNaN(value)) return;
-        var items = Controller(item.name);
-        if (items == null) return;
-        for (var i = 0; i < items.Count; i++)
+        var controller = Controller(item.name);
+        if (controller == null) return;
+        foreach (var (bone, dim, min, max) in controller.items)
         {
-            var (bone, dim, min, max) = items[i];
             var offset = value == 0.5f ? 0f : value > 0.5f ? (value - 0.5f) * 2f * max : (0.5f - value) * 2f * min;
             updateBoneByDim(bone, offset, dim, false);
             updateBoneByDim(get_symmetry_bone(bone), offset, dim, true);

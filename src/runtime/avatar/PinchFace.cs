@@ -21,18 +21,7 @@ public sealed class PinchFace : PinchEngine
 
     protected override BonePos RestPose(string name) => Avatar.GetBonePose(name);
 
-    protected override IReadOnlyList<(string Bone, string Dim, float Min, float Max)>? Controller(string name)
-    {
-        var controller = PinchConfig.Instance.GetController(Avatar.mSex, name);
-        if (controller == null) return null;
-        var items = new (string, string, float, float)[controller.items.Count];
-        for (var i = 0; i < items.Length; i++)
-        {
-            var item = controller.items[i];
-            items[i] = (item.name, item.dim, item.min, item.max);
-        }
-        return items;
-    }
+    protected override BoneController? Controller(string name) => PinchConfig.Instance.GetController(Avatar.mSex, name);
 
     protected override List<AvatarUIInfo>? Panels(AvatarType type) => PinchConfig.Instance.GetCustomConfig(type);
 }

@@ -121,26 +121,9 @@ public class GameOverReasonPanel : TTUIPage
     }
 
     /// <summary>The banner snaps open from a wide flat strip.</summary>
-    public override void ShowAnim(bool playAudio = true)
-    {
-        if (canvasGroup == null || rect == null) return;
-        canvasGroup.Alpha = 0;
-        rect.LocalScale = new Vector3(8, 0.2f, 1);
-        sequence = Sequence.Create()
-            .Append(canvasGroup.TweenAlpha(1, SnapSeconds).SetEase(Ease.Linear))
-            .Join(rect.TweenScale(Vector3.One, SnapSeconds).SetEase(Ease.Linear));
-    }
+    public override void ShowAnim(bool playAudio = true) => BannerLook.Pop(this, SnapSeconds);
 
-    public override void HideAnim(bool playAudio = true)
-    {
-        if (canvasGroup == null)
-        {
-            DoHide();
-            return;
-        }
-        sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, FadeSeconds));
-        sequence.OnComplete(DoHide);
-    }
+    public override void HideAnim(bool playAudio = true) => BannerLook.FadeOut(this, FadeSeconds);
 
     /// <summary>Tells the banner queue at the start of the fade, so that the result screen opens while this fades out.</summary>
     public override void Hide()

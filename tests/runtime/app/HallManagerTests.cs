@@ -106,6 +106,32 @@ public sealed class HallManagerTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_scene_type_the_registry_lacks_is_logged_as_an_error_with_its_number()
+    {
+        Hall.UpdateGameConfigs(LaunchFixture.Config(LaunchFixture.Row(3, "Glimvex", 2)));
+        var errors = new List<string>();
+        Log.MessageReceived += OnLog;
+        try
+        {
+            EnvironmentManager.Instance.sceneType = 2;
+            Assert.Equal(3, Hall.GetCurTSGameInfoOrLog()!.gameId);
+            Assert.Empty(errors);
+            EnvironmentManager.Instance.sceneType = 77;
+            Assert.Null(Hall.GetCurTSGameInfoOrLog());
+        }
+        finally
+        {
+            Log.MessageReceived -= OnLog;
+        }
+        Assert.Equal(["没有找到对应游戏配置！sceneType: 77"], errors);
+
+        void OnLog(string message, string stack, LogType type)
+        {
+            if (type == LogType.Error) errors.Add(message);
+        }
+    }
+
+    [Fact]
     public void The_cache_is_used_only_for_the_version_it_was_saved_under()
     {
         var text = LaunchFixture.Config(LaunchFixture.Row(3, "Glimvex", 2));

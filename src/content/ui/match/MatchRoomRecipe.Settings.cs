@@ -50,10 +50,7 @@ public sealed partial class MatchRoomRecipe
         UiKit.Stretch(UiKit.Rect(caption), 24);
         var box = UiKit.Node("Dropdown", caption);
         UiKit.Rect(box).SizeDelta = new Vector2(280, 72);
-        var face = box.AddComponent<Image>();
-        face.Sprite = kit.Kit.Sprite("panel");
-        face.Type = Image.ImageType.Sliced;
-        face.Color = Palette.Ink;
+        var face = kit.Kit.Sliced(box, "panel", Palette.Ink);
         var dropdown = box.AddComponent<Dropdown>();
         dropdown.TargetGraphic = face;
         dropdown.CaptionText = caption.GetComponent<Glimvex.UI.MyText>();

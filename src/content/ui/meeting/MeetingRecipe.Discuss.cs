@@ -159,11 +159,7 @@ public sealed partial class MeetingRecipe
     {
         var o = UiKit.Node(name);
         UiKit.Rect(o).SizeDelta = size;
-        var image = o.AddComponent<Image>();
-        image.Sprite = kit.Kit.Sprite("ring");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = false;
+        kit.Kit.Sliced(o, "ring", color, raycastTarget: false);
         return o;
     }
 

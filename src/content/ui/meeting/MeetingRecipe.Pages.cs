@@ -31,10 +31,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.Text(MeetingBtnPanel.PressCountName, "", UiKit.Body, Palette.Ivory, new Vector2(620, 96)),
             WidgetKit.Text(MeetingBtnPanel.RemainTimeName, "", UiKit.Body, Palette.Brass, new Vector2(620, 96)));
         UiKit.Rect(tip).SizeDelta = new Vector2(680, 120);
-        var tipImage = tip.AddComponent<Image>();
-        tipImage.Sprite = Art("tip_enabled");
-        tipImage.Type = Image.ImageType.Sliced;
-        tipImage.RaycastTarget = false;
+        UiKit.Sliced(tip, Art("tip_enabled"), Color.White, raycastTarget: false);
         var panel = kit.Panel("panel", new Vector2(800, 760), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("title", MeetingTextId.EmergencyMeeting, UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0, 316)),
             WidgetKit.At(bell, new Vector2(0, 60)),

@@ -54,11 +54,7 @@ public sealed class MiniGameArt(WidgetKit kit, Func<string, Sprite?> picture)
     public SceneObject Box(string name, Vector2 size, Vector2 position, Color color, params SceneObject[] children)
     {
         var o = Node(name, size, position, children);
-        var image = o.AddComponent<Image>();
-        image.Sprite = kit.Kit.Sprite("panel");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = false;
+        kit.Kit.Sliced(o, "panel", color, raycastTarget: false);
         return o;
     }
 

@@ -269,14 +269,7 @@ public sealed class CanvasBatcher
             return;
         }
         var m = g.Transform.LocalToWorldMatrix * toCanvas;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < verts.Count; i++)
-        {
-            var p = Vector3.Transform(verts[i].Position, m);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        var (min, max) = Bounds(verts, m);
         if (clipped && (max.X <= clip.X || min.X >= clip.Z || max.Y <= clip.Y || min.Y >= clip.W))
         {
             g.Depth = -1;
@@ -329,7 +322,13 @@ public sealed class CanvasBatcher
     {
         var verts = g.CachedVertices;
         if (verts.Count == 0) return null;
-        var m = g.Transform.LocalToWorldMatrix * toCanvas;
+        var (min, max) = Bounds(verts, g.Transform.LocalToWorldMatrix * toCanvas);
+        return new Vector4(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>The corners of the box around the vertices once <paramref name="m"/> has placed them on the canvas.</summary>
+    static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<UIVertex> verts, in Matrix4x4 m)
+    {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var i = 0; i < verts.Count; i++)
@@ -338,7 +337,7 @@ public sealed class CanvasBatcher
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
-        return new Vector4(min.X, min.Y, max.X, max.Y);
+        return (min, max);
     }
 
     /// <summary>
@@ -425,16 +424,7 @@ public sealed class CanvasBatcher
 
     Rect CanvasBounds(RectTransform rt)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector3.Transform(corners[i], toCanvas);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        var (min, max) = RectTransformUtility.CornerBounds(rt, toCanvas);
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 

@@ -65,5 +65,21 @@ public static partial class RectTransformUtility
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
+    /// <summary>The corners of the box around a rectangle's four world corners once <paramref name="m"/> has moved them into another space.</summary>
+    internal static (Vector2 Min, Vector2 Max) CornerBounds(RectTransform rect, in Matrix4x4 m)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(corners[i], m);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return (min, max);
+    }
+
     static Vector3 WorldToScreen(Camera? camera, Vector3 world) => camera is null ? world : CameraWorldToScreen(camera, world);
 }

@@ -379,17 +379,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             contentMax = viewMax;
             return;
         }
-        Span<Vector3> corners = stackalloc Vector3[4];
-        content.GetWorldCorners(corners);
-        var toView = view.WorldToLocalMatrix;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector3.Transform(corners[i], toView);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        var (min, max) = RectTransformUtility.CornerBounds(content, view.WorldToLocalMatrix);
         var size = max - min;
         var centre = (min + max) / 2;
         var viewSize = viewMax - viewMin;

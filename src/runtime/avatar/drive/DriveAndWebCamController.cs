@@ -133,11 +133,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
             return;
         }
         if (webCam != null) webCam.StartWebCam();
-        PlayButton(OpenAnimation, AudioName.UI_drive_open);
-        EventManager.Invoke(AvatarBehaviour.CloseAvatarEmotion);
-        if (drive != null) drive.OnStartDrive();
-        if (driveLua != null) driveLua.OnStartDrive();
-        _isDriving = true;
+        StartDrives();
         callback?.Invoke(true);
         PlayerPrefsUtil.SetBoolForCurrentUID(CloseKey, false);
         GameCallNativeImpl.OnDriveStateChanged(scene, true);
@@ -153,17 +149,32 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
             if (driveLua != null) driveLua.ClearState();
         }
         if (stopWebCam && webCam != null) webCam.StopWebCam();
-        PlayButton(CloseAnimation, AudioName.UI_drive_close);
-        EventManager.Invoke(AvatarBehaviour.OpenAvatarEmotion);
-        _isDriving = false;
-        if (drive != null) drive.OnStopDrive();
-        if (driveLua != null) driveLua.OnStopDrive();
+        StopDrives();
         if (!isAutoClose)
         {
             PlayerPrefsUtil.SetBoolForCurrentUID(CloseKey, true);
             GameCallNativeImpl.OnDriveStateChanged(scene, false);
         }
         Toggled?.Invoke(false);
+    }
+
+    // The button, the emotions and both drives turn together, for the camera's answer and the debug calls alike.
+    void StartDrives()
+    {
+        PlayButton(OpenAnimation, AudioName.UI_drive_open);
+        EventManager.Invoke(AvatarBehaviour.CloseAvatarEmotion);
+        if (drive != null) drive.OnStartDrive();
+        if (driveLua != null) driveLua.OnStartDrive();
+        _isDriving = true;
+    }
+
+    void StopDrives()
+    {
+        PlayButton(CloseAnimation, AudioName.UI_drive_close);
+        EventManager.Invoke(AvatarBehaviour.OpenAvatarEmotion);
+        _isDriving = false;
+        if (drive != null) drive.OnStopDrive();
+        if (driveLua != null) driveLua.OnStopDrive();
     }
 
     void PlayButton(string animation, AudioName sound)
@@ -236,11 +247,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
     public void TestOpenDrive()
     {
         Log.Info("TestOpenDrive------");
-        PlayButton(OpenAnimation, AudioName.UI_drive_open);
-        EventManager.Invoke(AvatarBehaviour.CloseAvatarEmotion);
-        if (drive != null) drive.OnStartDrive();
-        if (driveLua != null) driveLua.OnStartDrive();
-        _isDriving = true;
+        StartDrives();
         PlayerPrefsUtil.SetBoolForCurrentUID(CloseKey, false);
         GameCallNativeImpl.OnDriveStateChanged(scene, true);
     }
@@ -248,11 +255,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
     public void TestCloseDrive()
     {
         Log.Info("TestCloseDrive------");
-        PlayButton(CloseAnimation, AudioName.UI_drive_close);
-        EventManager.Invoke(AvatarBehaviour.OpenAvatarEmotion);
-        _isDriving = false;
-        if (drive != null) drive.OnStopDrive();
-        if (driveLua != null) driveLua.OnStopDrive();
+        StopDrives();
         PlayerPrefsUtil.SetBoolForCurrentUID(CloseKey, true);
     }
 

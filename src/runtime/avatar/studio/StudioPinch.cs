@@ -18,18 +18,7 @@ public sealed class StudioPinch : PinchEngine
 
     protected override BonePos RestPose(string name) => avatar.m_OriginBonePos.GetValueOrDefault(name);
 
-    protected override IReadOnlyList<(string Bone, string Dim, float Min, float Max)>? Controller(string name)
-    {
-        var controller = ControllerOf(name);
-        if (controller == null) return null;
-        var items = new (string, string, float, float)[controller.items.Count];
-        for (var i = 0; i < items.Length; i++)
-        {
-            var item = controller.items[i];
-            items[i] = (item.name, item.dim, item.min, item.max);
-        }
-        return items;
-    }
+    protected override BoneController? Controller(string name) => ControllerOf(name);
 
     /// <summary>The controller of that name for the avatar's current sex, or none.</summary>
     public BoneController? ControllerOf(string name) =>

@@ -167,16 +167,7 @@ public class PressMeetingBtnPanel : TTUIPage
         base.Hide();
     }
 
-    public override void HideAnim(bool playAudio = true)
-    {
-        if (canvasGroup == null)
-        {
-            DoHide();
-            return;
-        }
-        sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, FadeSeconds));
-        sequence.OnComplete(DoHide);
-    }
+    public override void HideAnim(bool playAudio = true) => BannerLook.FadeOut(this, FadeSeconds);
 
     public override void UIOnDestroy()
     {
