@@ -584,7 +584,8 @@ public sealed class HostileSeatTests
         Assert.Null(game.Kill(sweeper.Id, victim.Id));
         Assert.Equal(0, game.SnapshotFor(finder.Id).Players.Single(p => p.Id == sweeper.Id).Role);
 
-        finder.Position = new MapPoint(victim.Position.X + 1, victim.Position.Z);
+        // On the sweeper's side of the body: a metre the other way stands behind a wall.
+        finder.Position = new MapPoint(victim.Position.X - 1, victim.Position.Z);
         finder.InVent = -1;
         game.Tick();
 

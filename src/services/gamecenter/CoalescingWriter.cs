@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Glimvex.Services.GameCenter;
 
 /// <summary>
@@ -34,23 +36,22 @@ public sealed class CoalescingWriter<T>(Action<T> write) where T : class
 
     void Drain()
     {
-        var drained = false;
-        try
+        // A write that throws does not keep the values handed in meanwhile from being written; the first failure
+        // ends the drain once it has run dry, so that a flush sees it.
+        Exception? failure = null;
+        while (Take() is { } value)
         {
-            while (Take() is { } value)
-                write(value);
-            drained = true;
-        }
-        finally
-        {
-            // A write that threw ends this drain, and the next value handed in starts another. A drain that ran dry
-            // was marked ended as it took nothing, and another may have started since.
-            if (!drained)
+            try
             {
-                lock (gate)
-                    draining = false;
+                write(value);
+            }
+            catch (Exception e)
+            {
+                failure ??= e;
             }
         }
+        if (failure is not null)
+            ExceptionDispatchInfo.Throw(failure);
     }
 
     T? Take()

@@ -522,7 +522,7 @@ public sealed partial class MatchGame
         if (Sabotage is { Deadline: > 0 })
             return (answer, Refusal.Because("The emergency button does not work while the ship is in danger."));
         if (!AtTheBell(seat.Position))
-            return (answer, Refusal.Because("You are too far from the emergency button."));
+            return (answer, Refusal.Because(NearTheBell(seat.Position) ? WallBetween : "You are too far from the emergency button."));
 
         seat.MeetingsLeft--;
         BeginMeeting(seatId, 0);
@@ -536,9 +536,10 @@ public sealed partial class MatchGame
     /// Whether the bell may be rung from <paramref name="p"/>: beside its table or near its spot, with no wall between
     /// it and its spot; anywhere on a map without it.
     /// </summary>
-    public bool AtTheBell(MapPoint p) => Map.Bell is not { } bell
-        || (bell.DistanceToTable(p) <= Rules.BellRangeMetres + ReachSlackMetres || InReach(p, bell.Stand, Rules.BellSpotRangeMetres))
-        && InSight(p, bell.Stand);
+    public bool AtTheBell(MapPoint p) => Map.Bell is not { } bell || NearTheBell(p) && InSight(p, bell.Stand);
+
+    bool NearTheBell(MapPoint p) => Map.Bell is not { } bell
+        || bell.DistanceToTable(p) <= Rules.BellRangeMetres + ReachSlackMetres || InReach(p, bell.Stand, Rules.BellSpotRangeMetres);
 
     public Refusal? SpeakOver(int seatId)
     {

@@ -516,8 +516,8 @@ public sealed partial class MatchGame
     }
 
     /// <summary>
-    /// A sweeper's body reports itself once a living crew member comes near. The server does it, as only it may
-    /// know whose body is whose: a client is not told who the sweeper is.
+    /// A sweeper's body reports itself once a living crew member comes near, with no wall between, as a report
+    /// would be. The server does it, as only it may know whose body is whose: a client is not told who the sweeper is.
     /// </summary>
     void ReportSweptBodies()
     {
@@ -529,7 +529,8 @@ public sealed partial class MatchGame
                 continue;
             foreach (var seat in Seats)
             {
-                if (!seat.IsAlive || seat.InVent >= 0 || seat.Hypnotized || seat.Rules.Camp != Camp.Crew || !InReach(seat.Position, body.Point, Rules.ReportRangeMetres))
+                if (!seat.IsAlive || seat.InVent >= 0 || seat.Hypnotized || seat.Rules.Camp != Camp.Crew || !InReach(seat.Position, body.Point, Rules.ReportRangeMetres)
+                    || !InSight(seat.Position, body.Point))
                     continue;
                 BeginMeeting(seat.Id, body.Seat);
                 return;

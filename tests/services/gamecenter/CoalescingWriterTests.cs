@@ -63,4 +63,31 @@ public sealed class CoalescingWriterTests
 
         Assert.Equal(["good"], written);
     }
+
+    [Fact]
+    public async Task A_value_handed_in_while_a_write_throws_is_still_written()
+    {
+        var written = new List<string>();
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var writer = new CoalescingWriter<string>(value =>
+        {
+            if (value == "bad")
+            {
+                entered.Set();
+                release.Wait();
+                throw new InvalidOperationException("the disk went away");
+            }
+            lock (written)
+                written.Add(value);
+        });
+
+        writer.Post("bad");
+        entered.Wait();
+        writer.Post("good");
+        release.Set();
+        await Assert.ThrowsAsync<InvalidOperationException>(writer.FlushAsync);
+
+        Assert.Equal(["good"], written);
+    }
 }

@@ -1,3 +1,4 @@
+using Gameserver;
 using Glimvex.Services.Match;
 
 namespace Glimvex.Services.Tests.Match;
@@ -53,6 +54,20 @@ public sealed class LineOfSightTests
         Assert.Null(reporting.Game.Kill(killer.Id, dead.Id));
         reporting.Me.Position = from;
         Expect("a report", reporting.Game.ReportDead(reporting.Me.Id, dead.Id));
+
+        // A sweeper's body reports itself only to one who could have reported it.
+        var sweeping = new RoleTable(RoleRules.Crewmate);
+        var sweeper = sweeping.Imposter();
+        sweeper.Role = RoleRules.Sweeper;
+        var swept = sweeping.Other(s => s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor);
+        swept.Position = to;
+        sweeper.Position = new MapPoint(to.X + 0.5f, to.Z);
+        Assert.Null(sweeping.Game.Kill(sweeper.Id, swept.Id));
+        foreach (var seat in sweeping.Game.Seats)
+            if (seat != sweeper && seat != swept)
+                seat.Position = from;
+        sweeping.Game.Tick();
+        Assert.True(clear == (sweeping.Game.State == GameState.StateDeadFoundMeetingPrepare), $"a swept body {line}: {sweeping.Game.State}");
     }
 
     [Fact]
