@@ -37,6 +37,19 @@ public sealed class BuiltinScreenTests : IDisposable
         Assert.NotNull(Engine.Resources.Load<SceneObject>(name));
 
     [Fact]
+    public void The_retry_panel_of_a_launch_has_its_words_before_the_games_table_is_read()
+    {
+        // A launch that could not fetch its versions has only the loading table.
+        LanguageManager.Instance.SetLanguageName("en");
+
+        var panel = EngineObject.Instantiate(Engine.Resources.Load<SceneObject>("ForceUpdate")!);
+
+        var words = panel.GetComponentsInChildren<MyText>(true).Select(t => t.Content).ToList();
+        Assert.Equal(4, words.Count);
+        Assert.All(words, w => Assert.False(string.IsNullOrWhiteSpace(w), "a text of the retry panel is empty: " + string.Join(" | ", words)));
+    }
+
+    [Fact]
     public void The_background_download_button_brings_its_button_and_the_words_the_loading_screen_fills_in()
     {
         var made = EngineObject.Instantiate(Engine.Resources.Load<SceneObject>("btnBGDownload")!);
