@@ -86,7 +86,20 @@ internal static class Gallery
         if (Wanted("island")) written += GalleryIslandOld.Run(session, folder, languages[0]);
         Glimvex.Bridge.AndroidBind.Host = null;
         Console.WriteLine($"gallery: {written} pictures in {folder}");
+        LeaveOutData(data);
         return written > 0 ? 0 : 1;
+    }
+
+    /// <summary>The gallery's own data folder goes with the run; a file still held open leaves it for the system's cleaning.</summary>
+    static void LeaveOutData(string data)
+    {
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>

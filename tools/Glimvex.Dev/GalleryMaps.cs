@@ -55,6 +55,8 @@ internal static class GalleryMaps
     /// <summary>Photographs every map page in each language; returns the number of pictures.</summary>
     public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
     {
+        // The maps show passengers' heads, whose avatars need the match game named, as the scenes' run does first.
+        GalleryAvatars.Prepare();
         var written = 0;
         foreach (var language in languages)
             foreach (var shot in Shots())
