@@ -78,7 +78,7 @@ public static class FxGallery
         for (var i = 0; i < count; i++)
         {
             var look = new Material(shader) { Name = "FootPrint_" + seat + "_" + (i % 2), MainTexture = sole };
-            look.SetColor("_Color", GameColor.FootPrintColor[seat - 1]);
+            look.SetColor("_Color", GameColor.SeatColor(seat));
             look.SetFloat("_Reversal", i % 2);
             var print = new SceneObject("FootPrint_" + i);
             print.Transform.SetParent(trail.Transform, false);

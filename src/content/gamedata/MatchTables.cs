@@ -1,6 +1,7 @@
 using Glimvex.Content.Ship;
 using Glimvex.Core;
 using Glimvex.Match;
+using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.GameData;
 
@@ -352,5 +353,15 @@ public static class MatchTables
             if (file.miniGames.All(m => m.miniGameType != kind)) throw new InvalidDataException($"minigames.csv: add a row for the mini-game {kind} ({(int)kind})");
             if (file.steps.All(s => s.config.minigameId != (int)kind)) throw new InvalidDataException($"steps.csv: no step plays the mini-game {kind}; give one a task");
         }
+        CheckPianoStages(file);
+    }
+
+    // The piano's page has a lamp and an instruction for each stage, so the table cannot ask for more stages.
+    static void CheckPianoStages(MatchTablesFile file)
+    {
+        var piano = file.miniGames.First(m => m.miniGameType == TaskMiniGameType.PlayPiano);
+        var stages = (int)piano.param_1;
+        if (stages < 1 || stages > PlayPianoPanel.LampCount)
+            throw new InvalidDataException($"minigames.csv: the piano plays 1 to {PlayPianoPanel.LampCount} stages (one lamp each), not {stages}");
     }
 }

@@ -9,7 +9,7 @@ namespace Glimvex.Utils;
 /// The match game's small pictures by name, number or role, each kind from its own folder under "Glimvex/" and kept
 /// in a table of its own, so that redrawn lists do not load a picture twice. A missing picture is not kept.
 /// </summary>
-public sealed partial class SpriteUtil : MonoSingleton<SpriteUtil>
+public sealed class SpriteUtil : MonoSingleton<SpriteUtil>
 {
     const string ResourceRoot = "Glimvex/";
     const string PictureExtension = ".png";

@@ -214,6 +214,7 @@ public sealed class MatchTablesTests : IDisposable
     [InlineData("steps.csv", ",2 3 5 9 12 14", ",2 3 5 9 12 99", "the liner has no task point 99")]
     [InlineData("tasks.csv", "\n4,", "\n5,", "task 5 announces the end of the body scan")]
     [InlineData("steps.csv", ",34,0,4\n", ",33,0,4\n", "no step plays the mini-game WordPuzzle")]
+    [InlineData("minigames.csv", "\n11,PlayPiano,24011,5,", "\n11,PlayPiano,24011,6,", "the piano plays 1 to 5 stages")]
     public void A_broken_table_says_where_and_what(string file, string from, string to, string message)
     {
         string Read(string name)

@@ -263,7 +263,7 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
     /// <summary>A seat's badge as fellow imposters see it: the seat colour ringed in the imposters' red.</summary>
     static void PlaceWolfBadge(BakeContext context, BundleBuilder bundle, int seat)
     {
-        var c = Glimvex.Core.GameColor.FootPrintColor[seat - 1];
+        var c = Glimvex.Core.GameColor.SeatColor(seat);
         var light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.55f;
         var number = seat.ToString(CultureInfo.InvariantCulture);
         var svg = $"""

@@ -50,7 +50,7 @@ public sealed partial class MatchRoomRecipe : BundleRecipe
     /// <summary>A seat's badge: its number on its seat colour, dark on the light colours.</summary>
     static void PlaceBadge(BakeContext context, BundleBuilder bundle, int seat)
     {
-        var c = GameColor.FootPrintColor[seat - 1];
+        var c = GameColor.SeatColor(seat);
         var light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.55f;
         var fill = Hex(c);
         var ink = light ? "#0E1726" : "#F4EEDF";

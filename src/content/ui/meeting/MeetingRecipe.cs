@@ -176,7 +176,7 @@ public sealed partial class MeetingRecipe : BundleRecipe, IPageRecipe
     {
         11 => "#3FB8C9",
         12 => "#A77BF3",
-        _ => Hex(GameColor.FootPrintColor[seat - 1]),
+        _ => Hex(GameColor.SeatColor(seat)),
     };
 
     static string Ink(string fill)

@@ -6,7 +6,7 @@ namespace Glimvex.Engine;
 /// Routes pointers and keys to the UI: finds what is under each pointer, sends presses, clicks, hovers, drags
 /// and scrolls to the nearest handler up the hierarchy, and keeps the selected object.
 /// </summary>
-public sealed partial class EventSystem : Behaviour
+public sealed class EventSystem : Behaviour
 {
     const float DoubleClickSeconds = 0.3f;
 

@@ -40,7 +40,19 @@ public static class GameColor
 
     public static readonly Color CampThird = new(0xA7 / 255f, 0x7B / 255f, 0xF3 / 255f, 1f);
 
-    /// <summary>Footprint colour of each seat; seat n uses entry n - 1.</summary>
+    /// <summary>
+    /// The colour that stands for a seat wherever the game marks one: the ring at the local passenger's feet, the
+    /// seat's chips on the HUD, in meetings and in the waiting room, and the footprints the forensic sees. Seats past
+    /// the table take its colours again from the start.
+    /// </summary>
+    public static Color SeatColor(int seat)
+    {
+        var colors = FootPrintColor;
+        var index = ((seat - 1) % colors.Length + colors.Length) % colors.Length;
+        return colors[index];
+    }
+
+    /// <summary>Footprint colour of each seat, the table behind <see cref="SeatColor"/>; seat n uses entry n - 1.</summary>
     public static readonly Color[] FootPrintColor =
     [
         new(1f, 1f, 1f, 1f),

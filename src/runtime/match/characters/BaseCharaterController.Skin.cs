@@ -334,7 +334,7 @@ public partial class BaseCharaterController
         if (_ownSeatRingGo == null) return;
         var renderer = _ownSeatRingGo.GetComponent<MeshRenderer>();
         var material = renderer == null ? null : renderer.Material;
-        if (material != null) material.Color = AutopsyCtrl.SeatColor(_playerNum);
+        if (material != null) material.Color = GameColor.SeatColor(_playerNum);
     }
 
     SceneObject? Mark(string name, string layer, bool shown)

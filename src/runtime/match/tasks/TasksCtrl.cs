@@ -9,7 +9,7 @@ namespace Glimvex.Match;
 /// mini-game to the local character so that the server hears of it, applies the server's acknowledgement, follows the
 /// urgent task of a sabotage and keeps the task list page and the urgent toast up to date.
 /// </summary>
-public sealed partial class TasksCtrl : IUICtrl
+public sealed class TasksCtrl : IUICtrl
 {
     public const string ControllerName = "TasksCtrl";
     const float CountdownTickSeconds = 1f;

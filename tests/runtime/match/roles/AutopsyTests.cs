@@ -119,7 +119,7 @@ public sealed class AutopsyTests : MatchFixture
     [InlineData(12, 1)]
     public void Seats_beyond_the_ten_colours_take_them_again_from_the_start(int seat, int colour)
     {
-        Assert.Equal(GameColor.FootPrintColor[colour], AutopsyCtrl.SeatColor(seat));
+        Assert.Equal(GameColor.FootPrintColor[colour], GameColor.SeatColor(seat));
 
         var ctrl = AutopsyCtrl.Instance;
         ctrl.ShowFootPrint(Reply(0, 0, Steps(seat, (0, 0))));

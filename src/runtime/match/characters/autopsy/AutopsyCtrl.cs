@@ -110,18 +110,10 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
         if (texture != null)
         {
             material.SetTexture(MainTexId, texture);
-            material.SetColor(ColorId, SeatColor(playerNum));
+            material.SetColor(ColorId, GameColor.SeatColor(playerNum));
             material.SetFloat(ReversalId, idx % 2);
         }
         return print;
-    }
-
-    /// <summary>The seat's footprint colour; seats beyond the table take its colours again from the start.</summary>
-    public static Color SeatColor(int playerNum)
-    {
-        var colors = GameColor.FootPrintColor;
-        var index = ((playerNum - 1) % colors.Length + colors.Length) % colors.Length;
-        return colors[index];
     }
 
     public void AddFootPrintGo(int playerNum, SceneObject? go)

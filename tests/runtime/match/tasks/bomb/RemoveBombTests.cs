@@ -60,7 +60,7 @@ public sealed class RemoveBombTests
 
         d.Step.isFinished = other.isFinished = true;
         EventManager.Invoke(GameEvent.OnUrgentTaskDone, task);
-        d.Wait(1f);
+        d.Wait(RemoveBombPanel.HideDelay + 0.1f);
         Assert.False(d.IsOpen);
     }
 

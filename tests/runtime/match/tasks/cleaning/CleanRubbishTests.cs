@@ -28,7 +28,7 @@ public sealed class CleanRubbishTests
 
         CleanRubbishSolver.WatchUntilClean(d);
         Assert.Equal(1, d.Completions);
-        d.Wait(0.6f);
+        d.Wait(CleanRubbishPanel.HideDelay + 0.1f);
         Assert.False(d.IsOpen);
     }
 

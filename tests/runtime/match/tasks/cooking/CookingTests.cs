@@ -72,7 +72,7 @@ public sealed class CookingTests
         Assert.Equal(1, d.Completions);
         Assert.True(d.Node("cookingCompleteTipImg").SceneObject.ActiveSelf);
         d.Tap("startIconImg");
-        d.Wait(1f);
+        d.Wait(CookingPanel.HideDelay + 0.1f);
         Assert.Equal(1, d.Completions);
         Assert.False(d.IsOpen);
     }

@@ -58,9 +58,9 @@ public sealed class InputNumTests
 
         Assert.Equal(1, d.Completions);
         Assert.Equal(answer, d.PageAs<InputNumPanel>().inputResultStr);
-        d.Wait(0.5f);
+        d.Wait(InputNumPanel.HideDelay - 0.1f);
         Assert.True(d.IsOpen);
-        d.Wait(0.4f);
+        d.Wait(0.2f);
         Assert.False(d.IsOpen);
     }
 

@@ -39,7 +39,7 @@ public sealed class FillOilTests
         Assert.True(page.IsComplete);
         Assert.True(d.Node("greenLightImg").SceneObject.ActiveSelf);
         d.Up();
-        d.Wait(1f);
+        d.Wait(FillOilPanel.HideDelay + 0.1f);
         Assert.False(d.IsOpen);
     }
 

@@ -25,9 +25,9 @@ public sealed class BodyCheckTests
         Assert.Equal(0, d.Completions);
         d.Wait(0.2f);
         Assert.Equal(1, d.Completions);
-        d.Wait(0.5f);
+        d.Wait(BodyCheckPanel.HideDelay - 0.2f);
         Assert.True(d.IsOpen);
-        d.Wait(0.4f);
+        d.Wait(0.3f);
         Assert.False(d.IsOpen);
     }
 

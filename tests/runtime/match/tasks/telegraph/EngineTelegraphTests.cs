@@ -22,7 +22,7 @@ public sealed class EngineTelegraphTests
         d.Wait(3.2f);
 
         Assert.Equal(1, d.Completions);
-        d.Wait(1f);
+        d.Wait(EngineTelegraphPanel.HideDelay + 0.1f);
         Assert.False(d.IsOpen);
     }
 

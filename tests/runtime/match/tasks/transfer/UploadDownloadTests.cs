@@ -32,7 +32,7 @@ public sealed class UploadDownloadTests
         Assert.Equal(100, page.CurrentPercent);
         Assert.Equal(1, d.Completions);
         Assert.True(d.IsOpen);
-        d.Wait(0.9f);
+        d.Wait(UploadDownloadPanel.HideDelay + 0.1f);
         Assert.False(d.IsOpen);
         Assert.Equal(1, d.Completions);
     }

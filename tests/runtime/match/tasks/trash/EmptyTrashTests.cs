@@ -68,7 +68,7 @@ public sealed class EmptyTrashTests
         Assert.Equal(0, d.Completions);
         d.Wait(0.4f);
         Assert.Equal(1, d.Completions);
-        d.Wait(0.6f);
+        d.Wait(EmptyTrashPanel.HideDelay + 0.1f);
         Assert.False(d.IsOpen);
     }
 

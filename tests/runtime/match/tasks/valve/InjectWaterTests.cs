@@ -4,6 +4,9 @@ namespace Glimvex.Runtime.Tests.Match.Tasks;
 
 public sealed class InjectWaterTests
 {
+    /// <summary>How far before and after the page's own hiding delay the tests look.</summary>
+    const float Margin = 0.1f;
+
     [Theory]
     [InlineData(30)]
     [InlineData(60)]
@@ -58,9 +61,9 @@ public sealed class InjectWaterTests
 
         new InjectWaterSolver().Solve(d, (int)TaskMiniGameType.PoolTurnOnValve);
         Assert.Equal(1, d.Completions);
-        d.Wait(2.9f);
+        d.Wait(InjectWaterPanel.TurnOnHideDelay - Margin);
         Assert.True(d.IsOpen);
-        d.Wait(0.2f);
+        d.Wait(2 * Margin);
         Assert.False(d.IsOpen);
     }
 
@@ -123,12 +126,12 @@ public sealed class InjectWaterTests
         Assert.True(d.Node("water_01").SceneObject.ActiveSelf);
         Assert.True(d.Node("shuiguan").SceneObject.ActiveSelf);
 
-        d.Wait(2.9f);
+        d.Wait(InjectWaterPanel.TurnOnHideDelay - Margin);
         Assert.Equal(0f, d.Node("EF_Mask").SceneObject.GetComponentInChildren<Mask>()!.AlphaCutoff, 2);
         Assert.Equal(1074f, d.Node("waterEdgeImg").SizeDelta.X, 1);
         Assert.Equal(1f, d.Node("waterEdgeImg").SceneObject.GetComponent<Graphic>()!.Color.A, 2);
         Assert.Equal(1f, d.Node("water_01").SceneObject.GetComponent<Graphic>()!.Material.GetColor(UiMaterials.MainColorId).A, 2);
-        d.Wait(0.2f);
+        d.Wait(2 * Margin);
         Assert.False(d.IsOpen);
 
         d.Open(TaskMiniGameType.PoolTurnOnValve);
@@ -145,9 +148,9 @@ public sealed class InjectWaterTests
         new InjectWaterSolver().Solve(d, (int)TaskMiniGameType.PoolTurnOffValve);
         Assert.Equal(1, d.Completions);
         Assert.True(d.Page!.gameObject!.GetComponent<Animation>()!.IsPlayingClip(InjectWaterPanel.TurnOffClip));
-        d.Wait(1.1f);
+        d.Wait(InjectWaterPanel.TurnOffHideDelay - Margin);
         Assert.True(d.IsOpen);
-        d.Wait(0.2f);
+        d.Wait(2 * Margin);
         Assert.False(d.IsOpen);
     }
 

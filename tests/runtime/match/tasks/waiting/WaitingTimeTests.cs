@@ -20,7 +20,7 @@ public sealed class WaitingTimeTests
         d.Wait(1f);
         Assert.Equal(1, d.Completions);
         Assert.Equal("0", d.Node("timeTxt").SceneObject.GetComponent<Glimvex.UI.MyText>()!.Content);
-        d.Wait(1f);
+        d.Wait(WaitingTimePanel.HideDelay + 0.1f);
         Assert.False(d.IsOpen);
     }
 

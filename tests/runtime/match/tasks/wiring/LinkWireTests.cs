@@ -61,7 +61,7 @@ public sealed class LinkWireTests
 
         LinkWireSolver.Wire(d, 0, (LinkWireSolver.SocketOf(d, 0) + 1) % 3);
         Assert.Equal(3, d.PageAs<LinkWirePanel>()._linkedSuccessCount);
-        d.Wait(0.8f);
+        d.Wait(LinkWirePanel.HideDelay + 0.1f);
         Assert.False(d.IsOpen);
         Assert.Equal(1, d.Completions);
     }

@@ -16,7 +16,8 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     public const float MaxStartOffset = 40f;
     public const float DishLimit = 60f;
     public const float HoldSeconds = 1f;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
 
     /// <summary>The waves while the dish is off the signal, and while it is on it.</summary>
     public static readonly Color RedWave = new(0.898f, 0.282f, 0.302f, 1);

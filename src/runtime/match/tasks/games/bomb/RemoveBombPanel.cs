@@ -15,7 +15,8 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
     /// <summary>The timer's digit pictures: this path, the digit and the picture extension.</summary>
     public const string DigitPicture = "Glimvex/Sprite/MiniGame/RemoveBomb/bomb_";
     const string PictureExtension = ".png";
-    const float HideDelay = 0.5f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.5f;
     const float SettleAngle = 0.1f;
 
     // The wires rest straight.

@@ -10,7 +10,8 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
 {
     const string NameLineId = MiniGameTextId.CardReaderWelcome;
     const float ReaderReach = 50f;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
 
     SceneObject? readingEffect;
     MyText? idNameTxt;

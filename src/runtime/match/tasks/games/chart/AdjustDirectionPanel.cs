@@ -16,7 +16,8 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     const float ArrivalReach = 0.1f;
     const float ReturnSeconds = 0.5f;
-    const float HideDelay = 0.2f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.2f;
     const float Degenerate = 1e-15f;
 
     MyButton? btnImage;

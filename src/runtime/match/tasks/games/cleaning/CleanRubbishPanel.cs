@@ -15,7 +15,8 @@ public sealed class CleanRubbishPanel : MiniGamePanel<CleanRubbishData>
     public const float CleanSeconds = 0.9f;
     const float NoPiece = 100000f;
     const float Tiny = 1e-5f;
-    const float HideDelay = 0.5f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.5f;
     const float SoundVolume = 1f;
 
     // The robot turns a degree a frame at 60 frames a second.

@@ -10,7 +10,8 @@ public sealed class CookingPanel : MiniGamePanel<CookingData>
 {
     public const int SlotCount = 4;
     const int FoodKinds = 6;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const float SoundVolume = 1f;
 
     enum Look

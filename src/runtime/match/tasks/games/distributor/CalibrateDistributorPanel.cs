@@ -12,7 +12,8 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     public const int RingCount = 3;
     public const float StartAngle = 145f;
     public const float WindowDegrees = 20f;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const float FlashSeconds = 0.2f;
     const float ShadowTurn = -90f;
     const float SoundVolume = 1f;

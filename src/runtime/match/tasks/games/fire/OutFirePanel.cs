@@ -12,7 +12,8 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
     public const float SprayReach = 200f;
     public const string GlowPath = "EF_OutFirePanel/guangban_326/fire_0002";
     const float ProgressPerSecond = 2f;
-    const float HideDelay = 1.4f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 1.4f;
     const string TrashFireName = "fireItem";
     const float SoundVolume = 1f;
 

@@ -11,7 +11,8 @@ namespace Glimvex.Match.Tasks.Games;
 public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
 {
     public const int PictureCount = 3;
-    const float HideDelay = 0.5f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.5f;
 
     /// <summary>The space left between two loose pieces in the row, in the picture's units, so that no outline touches the next.</summary>
     public const float RowGap = 24;

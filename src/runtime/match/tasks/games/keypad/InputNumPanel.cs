@@ -13,7 +13,8 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
     const string AdditionPromptId = MiniGameTextId.KeypadSum;
     const string WrongAnswerId = MiniGameTextId.KeypadWrong;
     const string EmptyAnswerId = MiniGameTextId.KeypadEmpty;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
 
     MyText? resultTxt;
     MyText? titleTxt;

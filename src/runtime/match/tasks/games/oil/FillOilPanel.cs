@@ -8,7 +8,8 @@ namespace Glimvex.Match.Tasks.Games;
 /// </summary>
 public sealed class FillOilPanel : MiniGamePanel<FillOilData>
 {
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const float PumpVolume = 2f;
 
     RectTransform? whiteLightImg;

@@ -14,7 +14,8 @@ public class O2FillerPanel : MiniGamePanel<O2FillData>
     public const float SeatReach = 5;
     public const float PushUp = 20;
     const float PushSeconds = 0.1f;
-    const float HideDelay = 0.5f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.5f;
 
     public float o2Length = 254;
     RectTransform? bottle;

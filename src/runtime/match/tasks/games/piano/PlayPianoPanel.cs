@@ -10,12 +10,15 @@ namespace Glimvex.Match.Tasks.Games;
 public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
 {
     public const int KeyCount = 7;
-    public const int LampCount = 5;
+
+    /// <summary>One lamp for each stage the page has an instruction for; the table's stage count stays within it.</summary>
+    public static int LampCount => StageTips.Length;
     public const float NoteSeconds = 0.5f;
     public const float NextStageDelay = 1f;
     public const float RetryDelay = 2f;
     const float WarningSeconds = 1f;
-    const float HideDelay = 1.2f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 1.2f;
 
     /// <summary>The instruction of stage 1 … 5, by stage.</summary>
     public static readonly string[] StageTips = [MiniGameTextId.PianoStage1, MiniGameTextId.PianoStage2, MiniGameTextId.PianoStage3, MiniGameTextId.PianoStage4, MiniGameTextId.PianoStage5];

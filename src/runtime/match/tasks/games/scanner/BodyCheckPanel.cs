@@ -17,7 +17,8 @@ public partial class BodyCheckPanel : MiniGamePanel<BodyCheckData>
     public const int ScanMetaTaskId = 401;
     const string BoyTextId = MiniGameTextId.ScannerMale;
     const string GirlTextId = MiniGameTextId.ScannerFemale;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const int LineSlots = 7;
 
     /// <summary>The hidden pictures the scanner's body is drawn from, by the player's sex.</summary>

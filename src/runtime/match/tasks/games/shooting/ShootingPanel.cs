@@ -25,7 +25,8 @@ public sealed class ShootingPanel : MiniGamePanel<ShootingData>
     // The ship stands clear of the area's bottom edge: its centre this far above it.
     const float ShipInset = 44;
     const float HitSeconds = 0.1f;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
 
     readonly PageTimer enemyMoveDisposable = new();
     readonly List<ShootingEnemy> shootingEnemies = [];

@@ -10,7 +10,8 @@ namespace Glimvex.Match.Tasks.Games;
 /// </summary>
 public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
 {
-    const float HideDelay = 1.2f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 1.2f;
 
     // The wheel was tuned at sixty frames a second; its speeds and smoothing are kept per second so that it turns
     // alike at any frame rate.

@@ -5,7 +5,8 @@ namespace Glimvex.Match.Tasks.Games;
 /// <summary>The air-conditioning board: one switch per cabin; the cabin with the red light is off, and switching it on finishes the step.</summary>
 public class OpenAirConPanel : MiniGamePanel<OpenAirConData>
 {
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
 
     SceneObject? airConSwitchItem;
     RectTransform? switchBtnContent;

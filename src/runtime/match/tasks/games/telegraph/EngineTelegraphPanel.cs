@@ -8,7 +8,8 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
 {
     public const int TopGear = 14;
     public const float GearMatch = 20f;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const float CursorSeconds = 0.3f;
 
     RectTransform? handleImg;

@@ -12,7 +12,8 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
     public const int StarCount = 12;
     public const float SnapDistance = 30f;
     const float SnapSeconds = 0.2f;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const string ConstellationPrefix = "constellation_";
     const string TargetUnfound = "target_unfinded";
     const string TargetFound = "target_find";

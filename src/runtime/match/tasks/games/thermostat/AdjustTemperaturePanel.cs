@@ -8,7 +8,8 @@ public class AdjustTemperaturePanel : MiniGamePanel<AdjustTemperatureData>
 {
     public const int MAX_TEMP = 40;
     public const int MIN_TEMP = 17;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
 
     MyText? temperatureNumTxt;
     MyButton? tempDownBtn;

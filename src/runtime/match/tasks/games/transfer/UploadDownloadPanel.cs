@@ -9,7 +9,8 @@ namespace Glimvex.Match.Tasks.Games;
 public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
 {
     public const string ProgressTextId = MiniGameTextId.TransferPercent;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const float TransferVolume = 2f;
 
     /// <summary>The tips the upload shows one after another while it runs, in a new random order at every upload.</summary>

@@ -11,7 +11,8 @@ public sealed class EmptyTrashPanel : MiniGamePanel<EmptyTrashData>
     public const float ReleaseHeight = 149f;
     const float FallDepth = -150f;
     const float FallSeconds = 0.3f;
-    const float HideDelay = 0.5f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.5f;
     const int LiftedSibling = 6;
     const int InBinSibling = 2;
     const float SoundVolume = 1f;

@@ -8,13 +8,16 @@ namespace Glimvex.Match.Tasks.Games;
 /// water in and anticlockwise to shut it off; the wheel follows with inertia and the water's sound follows the
 /// progress. Once the valve is there, the page's own clip shows the pool filling or the inlet running dry.
 /// </summary>
-public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
+public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
 {
     public const string TurnOnClip = "InjectWaterPanel_TurnOn";
     public const string TurnOffClip = "InjectWaterPanel_TurnOff";
 
-    const float TurnOnHideDelay = 3f;
-    const float TurnOffHideDelay = 1.2f;
+    /// <summary>Seconds the page stays after the pool is full, while its clip shows the water coming in.</summary>
+    public const float TurnOnHideDelay = 3f;
+
+    /// <summary>Seconds the page stays after the valve is shut.</summary>
+    public const float TurnOffHideDelay = 1.2f;
     const float MaxWaterVolume = 0.5f;
 
     public float _maxRotateAngle;

@@ -11,7 +11,8 @@ namespace Glimvex.Match.Tasks.Games;
 public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
 {
     const float ResultDelay = 1.5f;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const float FallDistance = 90f;
 
     readonly List<VendingGoodsItem> _goodsItems = [];

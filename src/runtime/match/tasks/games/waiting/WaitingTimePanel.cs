@@ -9,7 +9,8 @@ public sealed class WaitingTimePanel : MiniGamePanel<WaitingTimeData>
 {
     public const string TotalTimeTextId = "13700";
     const float TickSeconds = 1f;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
 
     readonly PageTimer clock = new();
     MyText? timeTxt;

@@ -7,7 +7,8 @@ namespace Glimvex.Match.Tasks.Games;
 public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
 {
     public const int ColorCount = 3;
-    const float HideDelay = 0.8f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 0.8f;
     const float SparkSeconds = 0.5f;
     const float MinDirectionLength = 1e-5f;
 

@@ -11,7 +11,8 @@ public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
     /// <summary>How far the pointer travels, in canvas units, to turn the board through half a flip.</summary>
     public const float HalfFlipDistance = 100f;
     public const float FlippedScale = -0.7f;
-    const float HideDelay = 1f;
+    /// <summary>Seconds the page stays open after the game is done.</summary>
+    public const float HideDelay = 1f;
     const int WordCount = 3;
 
     State boardState;
