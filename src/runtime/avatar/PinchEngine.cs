@@ -43,24 +43,18 @@ public abstract class PinchEngine
     }
 
     /// <summary>
-    /// Weights each blend shape of the control from its range; the first one that takes weight decides and the
-    /// ones after it go back to zero, so a control never leaves a shape of an earlier value set.
+    /// Weights each blend shape of the control from its range, in order: a shape out of its range goes to zero, and
+    /// the first one in range takes its weight and ends the walk, so the shapes after it keep what they had.
     /// </summary>
     public void setBlendShapePercent(CustomItem item, float value)
     {
         var mesh = HeadMesh;
         var shared = mesh == null ? null : mesh.SharedMesh;
         if (mesh == null || shared == null || item.blendShapes == null) return;
-        var decided = false;
         foreach (var shape in item.blendShapes)
         {
             var index = shared.GetBlendShapeIndex(shape.name);
             if (index < 0) continue;
-            if (decided)
-            {
-                mesh.SetBlendShapeWeight(index, 0f);
-                continue;
-            }
             // A range of no width is a step: full past its one value, where the division would give infinity.
             var span = shape.max - shape.min;
             var w = span != 0f ? (value - shape.min) / span : value > shape.min ? 1f : 0f;
@@ -70,7 +64,7 @@ public abstract class PinchEngine
                 continue;
             }
             mesh.SetBlendShapeWeight(index, w * 100f);
-            decided = true;
+            return;
         }
     }
 

@@ -13,6 +13,8 @@ public sealed class PinchFace : PinchEngine
         Avatar = avatar;
     }
 
+    public void SetPercent(CustomItem item, float value) => setPercent(item, value);
+
     public void UpdatePitchFaceConfig(AvatarType type, AvatarPitchConfigs configs) => updatePitchFaceConfig(type, configs);
 
     protected override SkinnedMeshRenderer? HeadMesh => Avatar.mHeadSMR;

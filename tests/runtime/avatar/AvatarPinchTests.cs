@@ -99,13 +99,13 @@ public sealed class AvatarPinchTests : IDisposable
     }
 
     [Fact]
-    public void A_shape_control_weights_the_first_shape_in_range_and_clears_the_others()
+    public void A_shape_control_weights_the_first_shape_in_range_and_leaves_the_ones_after_it()
     {
         pinch.setPercent(Shapes, 0.2f);
         Assert.Equal((0f, 60f), (head.GetBlendShapeWeight(0), head.GetBlendShapeWeight(1)), Tolerance);
 
         pinch.setPercent(Shapes, 0.8f);
-        Assert.Equal((60f, 0f), (head.GetBlendShapeWeight(0), head.GetBlendShapeWeight(1)), Tolerance);
+        Assert.Equal((60f, 60f), (head.GetBlendShapeWeight(0), head.GetBlendShapeWeight(1)), Tolerance);
 
         pinch.setPercent(Shapes, 0.5f);
         Assert.Equal((0f, 0f), (head.GetBlendShapeWeight(0), head.GetBlendShapeWeight(1)), Tolerance);

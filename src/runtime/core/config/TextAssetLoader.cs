@@ -126,7 +126,17 @@ public static class TextAssetLoader
     static bool TryConfine(string folder, string relativePath, out string path)
     {
         var root = Path.GetFullPath(folder);
-        path = Path.GetFullPath(Path.Join(root, relativePath ?? ""));
+        try
+        {
+            path = Path.GetFullPath(Path.Join(root, relativePath ?? ""));
+        }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            // A NUL or otherwise unusable character: no file can have that name.
+            path = "";
+            ConsoleLog.Error("File:" + relativePath + " is not a usable path: " + e.Message);
+            return false;
+        }
         var inside = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
         if (!Path.IsPathRooted(relativePath ?? "") && path.StartsWith(inside, StringComparison.Ordinal)) return true;
         ConsoleLog.Error("File:" + relativePath + " is outside " + root + "; give a path inside that folder.");

@@ -107,6 +107,16 @@ public sealed class TextAssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_path_no_file_can_have_gives_empty_text_and_one_error_instead_of_throwing()
+    {
+        Assert.Equal("", TextAssetLoader.LoadFromPersistentData("bad\0name.txt"));
+        var texts = new List<string>();
+        TextAssetLoader.LoadFromStreamingAssets("bad\0name.txt", texts.Add);
+        Assert.Equal([""], texts);
+        Assert.Equal(2, log.Errors.Count);
+    }
+
+    [Fact]
     public void Built_in_text_assets_load_by_path()
     {
         Resources.Register("Config/units", new TextAsset("units", "id\n7"));
