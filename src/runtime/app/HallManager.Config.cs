@@ -30,7 +30,7 @@ public sealed partial class HallManager
         {
             text = File.ReadAllText(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(string.Format("LoadGameConfig 配置不存在：{0} {1}", path, e.Message));
             return;
@@ -58,8 +58,28 @@ public sealed partial class HallManager
             Log.Error("UpdateGameConfigs: the game base configuration is empty.");
             return;
         }
+        if (MissingField(parsed) is { } missing)
+        {
+            // Checked before anything is kept, so that a bad text leaves the registry as it was, not half filled.
+            Log.Error("UpdateGameConfigs: the game base configuration has no " + missing + "; fix the configuration.");
+            return;
+        }
         baseConfig = parsed;
         RegisterGames();
+    }
+
+    /// <summary>The first field that JSON set to null where the registry needs a value, or null when there is none.</summary>
+    static string? MissingField(BaseConfigInfo config)
+    {
+        if (config.list == null) return "\"list\"";
+        foreach (var row in config.list)
+        {
+            if (row == null) return "row in \"list\"";
+            if (row.path == null) return $"\"path\" for game {row.id}";
+            if (row.dependence == null) return $"\"dependence\" for game {row.id}";
+            if (row.gameType == null) return $"\"gameType\" for game {row.id}";
+        }
+        return null;
     }
 
     public void RegisterGames()
@@ -132,10 +152,18 @@ public sealed partial class HallManager
     public void SaveGameConfig(string version, string content)
     {
         var path = ConfigFilePath;
-        if (File.Exists(path)) File.Delete(path);
-        if (string.IsNullOrEmpty(version)) return;
-        Prefs.SetString(gameConfigKey, version);
-        File.WriteAllText(path, content);
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+            if (string.IsNullOrEmpty(version)) return;
+            Prefs.SetString(gameConfigKey, version);
+            File.WriteAllText(path, content);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The registry is already filled; without the cache the next launch downloads the configuration again.
+            Log.Error(string.Format("SaveGameConfig: could not write {0}: {1}", path, e.Message));
+        }
     }
 
     /// <summary>Downloads the configuration, registers its games and caches it under the launch's version.</summary>

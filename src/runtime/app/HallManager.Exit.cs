@@ -27,7 +27,11 @@ public sealed partial class HallManager
         // state into the next visit and never connect and bind the game center again.
         if (GameManager.HasLoaded && MonoSingleton<GameManager>.isIns())
             GameManager.Instance.OnExitGame();
+        // The seats' looks were the left match's players; the next game fetches its own.
+        if (Avatar.AvatarSkinMgr.HasLoaded && SingletonForGlimvex<Avatar.AvatarSkinMgr>.IsInit())
+            Avatar.AvatarSkinMgr.Instance.ClearAvatarSkinDataDic();
         GameManager.HasLoaded = false;
+        Avatar.AvatarSkinMgr.HasLoaded = false;
         if (Analytics.SensorManager.isIns()) Analytics.SensorManager.Instance.OnExitSceneLoaded();
         if (!EntryScene.GameReLoadGame) SceneUtil.Instance.ShowOrHideNativeLoading(false);
         PoolManager.ClearAll();

@@ -94,6 +94,37 @@ public sealed class HallManagerTests : IDisposable
         Assert.True(Hall.HasBaseConfig);
     }
 
+    [Theory]
+    [InlineData("{\"list\": null}")]
+    [InlineData("{\"list\": [{\"id\": 8, \"path\": \"Other\", \"dependence\": null}]}")]
+    [InlineData("{\"list\": [{\"id\": 8, \"path\": null}]}")]
+    [InlineData("{\"list\": [null]}")]
+    public void A_configuration_with_a_null_where_a_value_belongs_leaves_the_registry_as_it_was(string text)
+    {
+        Hall.UpdateGameConfigs(LaunchFixture.Config(LaunchFixture.Row(3, "Glimvex", 2)));
+        var before = Hall.GetGameList()[0];
+
+        Hall.UpdateGameConfigs(text);
+
+        Assert.Same(before, Assert.Single(Hall.GetGameList()));
+        Assert.Null(Hall.GetGameInfoById(8));
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_is_logged_and_does_not_throw()
+    {
+        Directory.CreateDirectory(HallManager.ConfigFilePath);
+        try
+        {
+            Hall.SaveGameConfig("v5", "{}");
+            Assert.True(Directory.Exists(HallManager.ConfigFilePath));
+        }
+        finally
+        {
+            Directory.Delete(HallManager.ConfigFilePath);
+        }
+    }
+
     [Fact]
     public void A_miss_of_the_current_game_is_not_remembered()
     {
