@@ -1,7 +1,7 @@
 namespace Glimvex.Engine;
 
 /// <summary>Layers of state machines and the parameters their conditions read; shared by every animator that runs it.</summary>
-public sealed class AnimatorController : RuntimeAnimatorController
+public sealed class AnimatorController : RuntimeAnimatorController, ICloneableAsset
 {
     public const string BaseLayerName = "Base Layer";
 
@@ -21,6 +21,15 @@ public sealed class AnimatorController : RuntimeAnimatorController
     internal override AnimationClip ResolveClip(AnimationClip clip) => clip;
 
     internal override int Revision => revision;
+
+    /// <summary>A controller of its own with the same layers and parameters, which can then be changed apart.</summary>
+    public EngineObject CloneAsset()
+    {
+        var copy = new AnimatorController(Name);
+        copy.Layers.AddRange(Layers);
+        copy.Parameters.AddRange(Parameters);
+        return copy;
+    }
 
     public AnimatorControllerLayer AddLayer(string name)
     {

@@ -127,7 +127,9 @@ public sealed class AvatarPosController : Behaviour
         var animator = MicrophoneAnimator;
         if (animator == null) return;
         var controller = ResourceManager.loadResource<RuntimeAnimatorController>(MaikefengControllerFolder + SexName(sex) + "/pos.controller");
-        if (controller != null) animator.RuntimeAnimatorController = controller;
+        if (controller == null) return;
+        // Each stage's microphone runs a copy of its own, as the loaded controller is shared through the cache.
+        animator.RuntimeAnimatorController = controller is AnimatorController definition ? EngineObject.Instantiate(definition) : controller;
     }
 
     static string SexName(Sex sex) => sex switch

@@ -66,6 +66,22 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_controller_plays_the_same_states_and_grows_apart_from_the_original()
+    {
+        var copy = EngineObject.Instantiate(controller);
+        var animator = rig.Body.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = copy;
+        animator.Update(0.1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        copy.AddLayer("Face");
+        copy.AddParameter("smile", AnimatorControllerParameterType.Float);
+        Assert.NotSame(controller, copy);
+        Assert.Single(controller.Layers);
+        Assert.Equal(3, controller.Parameters.Count);
+    }
+
+    [Fact]
     public void An_exit_time_transition_waits_for_its_point_in_the_cycle()
     {
         idle.AddTransition(run, hasExitTime: true).ExitTime = 0.5f;
