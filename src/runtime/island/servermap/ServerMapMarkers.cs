@@ -14,8 +14,8 @@ static class ServerMapMarkers
     static void Walk<T>(Transform node, List<T> found) where T : class
     {
         if (!node.SceneObject.ActiveInHierarchy) return;
-        var marker = node.SceneObject.GetComponent<T>();
-        if (marker != null) found.Add(marker);
+        // An object may carry several markers of a kind (two boxes for an L-shaped wall), and each counts.
+        foreach (var marker in node.SceneObject.GetComponents<T>()) found.Add(marker);
         for (var i = 0; i < node.ChildCount; i++) Walk(node.GetChild(i), found);
     }
 }

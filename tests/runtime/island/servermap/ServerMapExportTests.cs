@@ -98,6 +98,24 @@ public sealed class ServerMapExportTests : IDisposable
     }
 
     [Fact]
+    public void Every_marker_of_a_kind_on_one_object_is_exported()
+    {
+        var root = Node("colliders");
+        var colliders = root.AddComponent<ServerMapColliderMapRoot>();
+        var wall = Node("corner wall", root.Transform);
+        foreach (var length in new[] { 4f, 6f })
+        {
+            var box = wall.AddComponent<Glimvex.Engine.BoxCollider>();
+            box.Size = new Vector3(length, 1, 1);
+            wall.AddComponent<ServerMapBoxData>().boxCollider = box;
+        }
+
+        var boxes = colliders.GetColliderMapData().boxes!;
+
+        Assert.Equal([2.0, 3.0], boxes.Select(b => b.halfExtents!.x));
+    }
+
+    [Fact]
     public void A_marker_without_its_collider_exports_an_empty_record_and_says_so()
     {
         var root = Node("colliders").AddComponent<ServerMapColliderMapRoot>();
