@@ -27,6 +27,14 @@ public class Texture2D : Texture
     {
     }
 
+    /// <summary>A texture with <paramref name="mipCount"/> levels, the base included (0 for the whole chain).</summary>
+    public Texture2D(int width, int height, TextureFormat format, int mipCount)
+        : this(width, height, format, mipCount != 1, null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(mipCount);
+        MipCount = mipCount;
+    }
+
     /// <summary>A texture whose pixels <paramref name="readPixels"/> gives, once, when they are first needed.</summary>
     internal Texture2D(int width, int height, TextureFormat format, bool mipChain, PixelSource? readPixels)
     {
@@ -43,6 +51,20 @@ public class Texture2D : Texture
     public TextureFormat Format { get; private set; }
 
     public bool MipChain { get; }
+
+    /// <summary>How many levels a texture with a mip chain has, the base included; 0 for the whole chain down to 1 x 1.</summary>
+    public int MipCount { get; }
+
+    /// <summary>The number of levels the texture holds: 1 without a chain, else its mip count or the whole chain.</summary>
+    public int MipLevels
+    {
+        get
+        {
+            if (!MipChain) return 1;
+            var chain = 1 + (int)MathF.Floor(MathF.Log2(Math.Max(Width, Height)));
+            return MipCount > 0 ? Math.Min(MipCount, chain) : chain;
+        }
+    }
 
     /// <summary>Whether the CPU copy is kept after upload; pictures only drawn can drop it.</summary>
     public bool IsReadable { get; private set; } = true;

@@ -61,13 +61,19 @@ public sealed unsafe partial class GlRenderDevice
         var layout = GlFormats.Of(texture.Format);
         gl.BindTexture(TextureTarget.Texture2D, t.Id);
         var data = texture.PixelsForUpload;
+        var levels = texture.MipLevels;
         if (texture.Format == TextureFormat.ASTC_4x4)
         {
-            // Blocks go up as they are; an empty picture still allocates its storage.
-            var bytes = ((texture.Width + 3) / 4) * ((texture.Height + 3) / 4) * 16;
-            var blocks = data.Length >= bytes ? data : new byte[bytes];
-            fixed (byte* p = blocks)
-                gl.CompressedTexImage2D(TextureTarget.Texture2D, 0, InternalFormat.CompressedRgbaAstc4x4Khr, (uint)texture.Width, (uint)texture.Height, 0, (uint)bytes, p);
+            // Blocks go up as they are; an empty picture still allocates its storage. Compressed levels cannot be
+            // generated, so each level of the chain gets storage of its own, to be written by copies.
+            for (var level = 0; level < levels; level++)
+            {
+                var (w, h) = (Math.Max(1, texture.Width >> level), Math.Max(1, texture.Height >> level));
+                var bytes = ((w + 3) / 4) * ((h + 3) / 4) * 16;
+                var blocks = level == 0 && data.Length >= bytes ? data : new byte[bytes];
+                fixed (byte* p = blocks)
+                    gl.CompressedTexImage2D(TextureTarget.Texture2D, level, InternalFormat.CompressedRgbaAstc4x4Khr, (uint)w, (uint)h, 0, (uint)bytes, p);
+            }
         }
         else if (data.Length > 0)
         {
@@ -86,9 +92,9 @@ public sealed unsafe partial class GlRenderDevice
             SwizzleAlphaOfWhite(t.Swizzled);
         }
         t.HasMips = texture.MipChain;
-        if (t.HasMips) gl.GenerateMipmap(TextureTarget.Texture2D);
+        if (t.HasMips && texture.Format != TextureFormat.ASTC_4x4) gl.GenerateMipmap(TextureTarget.Texture2D);
         // A picture of one level is complete whatever its filter, so that copies into and out of it work before it is first drawn.
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, t.HasMips ? 1000 : 0);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, levels - 1);
         t.Revision = texture.Revision;
         t.Filter = (Engine.FilterMode)(-1);
         texture.RowsTaken();

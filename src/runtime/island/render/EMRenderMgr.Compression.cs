@@ -7,6 +7,7 @@ public sealed partial class EMRenderMgr
     const int BlockTextureSize = 256;
     const int CompressMips = 5;
     const int UncompressedSize = 512;
+    const int UncompressedMips = 6;
     const int MaxMipLimitForMips = 2;
 
     void InitCompressDescriptors()
@@ -14,12 +15,14 @@ public sealed partial class EMRenderMgr
         featureCompressTex_descriptor = new RenderTextureDescriptor(BlockTextureSize, BlockTextureSize, RenderTextureFormat.RGBAUInt)
         {
             UseMipMap = true,
+            MipCount = CompressMips,
             AutoGenerateMips = false,
             EnableRandomWrite = true,
         };
         featureUnCompressTex_descriptor = new RenderTextureDescriptor(UncompressedSize, UncompressedSize)
         {
             UseMipMap = true,
+            MipCount = UncompressedMips,
             AutoGenerateMips = false,
             EnableRandomWrite = true,
         };
@@ -51,7 +54,8 @@ public sealed partial class EMRenderMgr
     /// <summary>The same with five mip levels, of which the global mip limit keeps the lower ones; above a limit of 2, without mips.</summary>
     public void CompressFeatureTexWithMipmap(Material faceMat)
     {
-        var limit = QualitySettings.GlobalTextureMipmapLimit;
+        // A limit below zero drops no level; read as it stands, the copies would start from level -1.
+        var limit = Math.Max(0, QualitySettings.GlobalTextureMipmapLimit);
         if (limit > MaxMipLimitForMips)
         {
             CompressFeatureTexWithoutMipmap(faceMat);
@@ -84,7 +88,7 @@ public sealed partial class EMRenderMgr
 
     static Texture2D NewCompressedTexture(int w, int h, bool mips, string name)
     {
-        var result = new Texture2D(w, h, TextureFormat.ASTC_4x4, mips) { Name = name };
+        var result = new Texture2D(w, h, TextureFormat.ASTC_4x4, mips ? CompressMips : 1) { Name = name };
         result.Apply(false, true);
         return result;
     }
