@@ -1,8 +1,11 @@
+using System.Globalization;
+using System.Text.Json;
+
 namespace Glimvex.Services.Store;
 
 /// <summary>
-/// What the avatar store sells and for how much, in coins. A prop that is not priced here is free and belongs to
-/// everyone (the default clothes, faces and features); the experience props are lent for a few days once per player.
+/// What the avatar store sells and for how much, in coins. A prop that the price list does not name is free and
+/// belongs to everyone (the default clothes, faces and features); the experience props are lent for a few days once per player.
 /// </summary>
 public sealed record StoreCatalogue
 {
@@ -27,43 +30,7 @@ public sealed record StoreCatalogue
     /// <summary>The liner's wardrobe: hair, clothes, shoes, the captain's whites and the props hung on a passenger.</summary>
     public static StoreCatalogue Liner { get; } = new()
     {
-        Prices = new Dictionary<int, int>
-        {
-            [30070] = 120,
-            [30071] = 150,
-            [30072] = 120,
-            [30073] = 150,
-            [30074] = 180,
-            [30110] = 200,
-            [30111] = 350,
-            [30112] = 250,
-            [30120] = 150,
-            [30121] = 200,
-            [30122] = 250,
-            [30130] = 220,
-            [30131] = 120,
-            [30140] = 900,
-            [30141] = 600,
-            [30142] = 650,
-            [30200] = 120,
-            [30201] = 160,
-            [30152] = 160,
-            [30220] = 90,
-            [30221] = 100,
-            [30210] = 130,
-            [30211] = 150,
-            [30230] = 260,
-            [30231] = 220,
-            [30240] = 140,
-            [30241] = 100,
-            [30043] = 80,
-            [30150] = 300,
-            [30151] = 180,
-            [30160] = 90,
-            [30170] = 140,
-            [30180] = 400,
-            [30190] = 110,
-        },
+        Prices = WardrobePrices(),
         Free =
         [
             30057, 30062, 30066, 30053, 30054, 30055, 30001, 30027, 30016, 30042, 30044, 30045, 30083, 30102, 30090,
@@ -71,6 +38,20 @@ public sealed record StoreCatalogue
         ],
         ExperienceProps = [30150, 30180],
     };
+
+    /// <summary>The prices the wardrobe shows (its <c>PropPrice.json</c>, built into this assembly), by prop id.</summary>
+    static Dictionary<int, int> WardrobePrices()
+    {
+        using var stream = typeof(StoreCatalogue).Assembly.GetManifestResourceStream(PriceResource)
+            ?? throw new InvalidOperationException($"The price list {PriceResource} is not built into the services.");
+        var byText = JsonSerializer.Deserialize<Dictionary<string, int>>(stream)
+            ?? throw new InvalidDataException($"The price list {PriceResource} is empty.");
+        var prices = new Dictionary<int, int>(byText.Count);
+        foreach (var (id, price) in byText) prices.Add(int.Parse(id, CultureInfo.InvariantCulture), price);
+        return prices;
+    }
+
+    const string PriceResource = "Glimvex.Services.Store.PropPrice.json";
 
     /// <summary>Whether the prop is sold, and so must be owned to be worn.</summary>
     public bool IsForSale(int propId) => Prices.ContainsKey(propId);
