@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimvex.Content.Ship;
 using Glimvex.Core;
 using Glimvex.Match;
@@ -353,15 +354,20 @@ public static class MatchTables
             if (file.miniGames.All(m => m.miniGameType != kind)) throw new InvalidDataException($"minigames.csv: add a row for the mini-game {kind} ({(int)kind})");
             if (file.steps.All(s => s.config.minigameId != (int)kind)) throw new InvalidDataException($"steps.csv: no step plays the mini-game {kind}; give one a task");
         }
-        CheckPianoStages(file);
+        CheckPageLimits(file);
     }
 
-    // The piano's page has a lamp and an instruction for each stage, so the table cannot ask for more stages.
-    static void CheckPianoStages(MatchTablesFile file)
+    // Some pages draw a fixed number of places for what their row asks for: the piano a lamp and an instruction per
+    // stage, the stove its pans. A row asking for more would quietly play less.
+    static void CheckPageLimits(MatchTablesFile file)
     {
-        var piano = file.miniGames.First(m => m.miniGameType == TaskMiniGameType.PlayPiano);
-        var stages = (int)piano.param_1;
-        if (stages < 1 || stages > PlayPianoPanel.LampCount)
-            throw new InvalidDataException($"minigames.csv: the piano plays 1 to {PlayPianoPanel.LampCount} stages (one lamp each), not {stages}");
+        CheckCount(file, TaskMiniGameType.PlayPiano, PlayPianoPanel.LampCount, "the piano plays 1 to {0} stages (one lamp each), not {1}");
+        CheckCount(file, TaskMiniGameType.Cooking, CookingPanel.SlotCount, "the stove cooks 1 to {0} dishes (one pan each), not {1}");
+    }
+
+    static void CheckCount(MatchTablesFile file, TaskMiniGameType kind, int most, string refusal)
+    {
+        var count = (int)file.miniGames.First(m => m.miniGameType == kind).param_1;
+        if (count < 1 || count > most) throw new InvalidDataException("minigames.csv: " + string.Format(CultureInfo.InvariantCulture, refusal, most, count));
     }
 }
