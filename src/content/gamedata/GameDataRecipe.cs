@@ -12,14 +12,14 @@ public sealed class GameDataRecipe : BundleRecipe
 
     public override string BundleName => Bundle;
 
-    public override IReadOnlyList<string> Inputs => [MatchTables.Folder + "/*.csv", "texts/gamedata.csv"];
+    public override IReadOnlyList<string> Inputs => [MatchTableSheets.Folder + "/*.csv", "texts/gamedata.csv"];
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
-        var file = MatchTables.Read(name => context.ReadText(Path.Combine(MatchTables.Folder, name)));
-        Place(context, bundle, GameDataManager.DataPath, MatchTablesJson.Write(MatchTables.ToConfig(file)));
+        var file = MatchTableSheets.Read(name => context.ReadText(Path.Combine(MatchTableSheets.Folder, name)));
+        Place(context, bundle, GameDataManager.DataPath, MatchTablesJson.Write(MatchTableSheets.ToConfig(file)));
         Place(context, bundle, GameDataManager.ConfigDataPath, MatchTablesJson.Write(new GlimvexConfigInfo()));
-        Place(context, bundle, GameDataManager.SheetSetPath, MatchTablesJson.Write(MatchTables.ToSheets(file)));
+        Place(context, bundle, GameDataManager.SheetSetPath, MatchTablesJson.Write(MatchTableSheets.ToSheets(file)));
         Place(context, bundle, GameDataManager.FeaturesDataPath, MatchTablesJson.Write(new FeatureListInfo { features = file.features }));
         if (context.OutputRoot != null) Publish(Path.Combine(context.OutputRoot, MatchTablesFile.RelativePath), MatchTablesJson.Write(file));
     }

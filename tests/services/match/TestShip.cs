@@ -9,7 +9,7 @@ static class TestShip
 {
     static readonly Lazy<ShipMap> Shared = new(() => ParseMap(new ShipGrid()));
 
-    static readonly Lazy<MatchTables> SharedTables = new(() => MatchTables.Parse(MatchTablesJson.Write(Content.GameData.MatchTables.Read(ReadTable))));
+    static readonly Lazy<MatchTables> SharedTables = new(() => MatchTables.Parse(MatchTablesJson.Write(Content.GameData.MatchTableSheets.Read(ReadTable))));
 
     /// <summary>The map file with the tile map the export writes beside it, as the server reads them.</summary>
     static ShipMap ParseMap(ShipGrid grid)
@@ -31,7 +31,7 @@ static class TestShip
     {
         for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
         {
-            var candidate = Path.Combine(dir, "src", "content", "assets", Content.GameData.MatchTables.Folder, name);
+            var candidate = Path.Combine(dir, "src", "content", "assets", Content.GameData.MatchTableSheets.Folder, name);
             if (File.Exists(candidate)) return File.ReadAllText(candidate);
         }
 

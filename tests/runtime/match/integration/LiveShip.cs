@@ -1,6 +1,6 @@
 using Glimvex.Content.Ship;
 using Glimvex.Services.Match;
-using ContentTables = Glimvex.Content.GameData.MatchTables;
+using ContentTables = Glimvex.Content.GameData.MatchTableSheets;
 
 namespace Glimvex.Runtime.Tests.Match.Integration;
 

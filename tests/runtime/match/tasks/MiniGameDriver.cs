@@ -76,7 +76,7 @@ public sealed class MiniGameDriver : MiniGameHands, IDisposable
 
     /// <summary>The ship's tables, read once from the content folder.</summary>
     public static AllConfigInfo Tables() =>
-        tables ??= MatchTables.ToConfig(MatchTables.Read(name => File.ReadAllText(Path.Combine(ContentRoot(), "gamedata", name))));
+        tables ??= MatchTableSheets.ToConfig(MatchTableSheets.Read(name => File.ReadAllText(Path.Combine(ContentRoot(), "gamedata", name))));
 
     /// <summary>The kinds of the mini-game table, in its order.</summary>
     public static IReadOnlyList<TaskMiniGameType> TableKinds()

@@ -10,7 +10,7 @@ namespace Glimvex.Content.GameData;
 /// Reads the authored match tables under gamedata/ and checks them against the liner and the code that relies on
 /// fixed ids: every rule once, every step at a real task point or machine, every mini-game kind present.
 /// </summary>
-public static class MatchTables
+public static class MatchTableSheets
 {
     public const string Folder = "gamedata";
 

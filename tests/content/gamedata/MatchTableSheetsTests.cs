@@ -11,7 +11,7 @@ using Glimvex.Net;
 
 namespace Glimvex.Content.Tests.GameData;
 
-public sealed class MatchTablesTests : IDisposable
+public sealed class MatchTableSheetsTests : IDisposable
 {
     readonly BakeOutput output = new("gamedata");
     readonly World world = new World(new ManualClock()).Install();
@@ -35,7 +35,7 @@ public sealed class MatchTablesTests : IDisposable
     MatchTablesFile Published() =>
         JsonSerializer.Deserialize<MatchTablesFile>(File.ReadAllText(output.PathOf(MatchTablesFile.RelativePath)), MatchTablesJson.Options)!;
 
-    static string Source(string name) => File.ReadAllText(Path.Combine(ContentSources.Root(), MatchTables.Folder, name));
+    static string Source(string name) => File.ReadAllText(Path.Combine(ContentSources.Root(), MatchTableSheets.Folder, name));
 
     [Fact]
     public void The_published_file_holds_every_rule_role_and_mini_game_and_uses_every_task_point()
@@ -182,7 +182,7 @@ public sealed class MatchTablesTests : IDisposable
             BombNoAlarmTimeMs = Ms(RoomPropType.BrustBombNoAlarmTime),
             SendBombCDMs = Ms(RoomPropType.BrustBombTransmitCoolDown),
         };
-        GameDataManager.Instance.SetConfigs(MatchTables.ToConfig(file), null);
+        GameDataManager.Instance.SetConfigs(MatchTableSheets.ToConfig(file), null);
         RoomMgr.Instance.ResetRoomData();
 
         RoomMgr.Instance.SetRoomConfigs(config);
@@ -225,7 +225,7 @@ public sealed class MatchTablesTests : IDisposable
             return text.Replace(from, to);
         }
 
-        var error = Assert.Throws<InvalidDataException>(() => MatchTables.Read(Read));
+        var error = Assert.Throws<InvalidDataException>(() => MatchTableSheets.Read(Read));
         Assert.Contains(message, error.Message);
     }
 }
