@@ -16,7 +16,7 @@ public sealed class MatchTableSheetsTests : IDisposable
     readonly BakeOutput output = new("gamedata");
     readonly World world = new World(new ManualClock()).Install();
 
-    public MatchTablesTests()
+    public MatchTableSheetsTests()
     {
         Prefs.DeleteAll();
         SingletonManagerForGlimvex.DestroyAllInstance();
