@@ -22,7 +22,8 @@ sealed class BotSpeaker : IDisposable
 
     public BotSpeaker(IPEndPoint relay)
     {
-        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone });
+        // A bot hears nothing of the room: its client neither decodes nor mixes the others' voices.
+        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone, Listens = false });
         feeder = new Thread(Feed) { IsBackground = true, Name = "bot voice" };
         feeder.Start();
     }
