@@ -58,6 +58,31 @@ public sealed class NestedCanvasTests : UiFixture
     }
 
     [Fact]
+    public void Batches_that_follow_each_other_across_a_nested_canvas_with_one_material_and_texture_are_drawn_as_one()
+    {
+        // A list of rows, each a line of its own canvas (it blinks) beside the list's own pictures.
+        for (var i = 0; i < 3; i++)
+        {
+            Add<Image>(Rect($"mark{i}", CanvasRect, new Vector2(40, 40), new Vector2(-100, 100 - 60 * i)));
+            var line = Rect($"line{i}", CanvasRect, new Vector2(200, 40), new Vector2(60, 100 - 60 * i));
+            Add<Canvas>(line);
+            Add<Image>(line).Color = Color.Green;
+        }
+        Frame();
+
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(1, list.BatchCount);
+        Assert.Equal(6, list.GetBatch(0).GraphicCount);
+        AssertDrawnAsOneCanvas();
+
+        // A line gathered again alone is drawn in the joined batch all the same.
+        Canvas.SceneObject.Transform.Find("line1")!.SceneObject.GetComponent<Image>()!.Color = Color.Blue;
+        Frame();
+        Assert.Equal(1, list.BatchCount);
+        AssertDrawnAsOneCanvas();
+    }
+
+    [Fact]
     public void A_moving_nested_canvas_gathers_only_itself_and_a_change_outside_leaves_it_as_it_is()
     {
         var (content, _, button, _) = Hud();

@@ -26,6 +26,10 @@ public sealed class CanvasDrawList
     readonly List<UiBatch> batches = [];
     readonly SpareArrays spare = new();
 
+    /// <summary>The batches that draw runs of matching batches as one, kept from one composing to the next.</summary>
+    readonly List<UiBatch> joined = [];
+    readonly SpareArrays joinedSpare = new();
+
     public Canvas Canvas { get; private set; } = null!;
 
     static int versions;
@@ -82,8 +86,42 @@ public sealed class CanvasDrawList
         batches.Clear();
         var depth = 0;
         Gather(this, ref depth);
+        JoinAdjacent();
         Version = Interlocked.Increment(ref versions);
     }
+
+    /// <summary>
+    /// Draws as one the batches that follow each other with one material, texture and clip: those of a nested
+    /// canvas and of the canvas around it (a line of text of its own under a title), which gather apart and so
+    /// never join as they are gathered. The joined geometry is copied again each time the canvas composes.
+    /// </summary>
+    void JoinAdjacent()
+    {
+        var joinedUsed = 0;
+        var write = 0;
+        for (var read = 0; read < batches.Count;)
+        {
+            var first = batches[read];
+            var end = read + 1;
+            while (end < batches.Count && first.VertexCount > 0 && batches[end].VertexCount > 0 && Follows(first, batches[end])) end++;
+            if (end - read == 1)
+            {
+                batches[write++] = first;
+                read = end;
+                continue;
+            }
+            if (joinedUsed == joined.Count) joined.Add(new UiBatch());
+            var join = joined[joinedUsed++];
+            join.Reset(first.Material, first.Texture, first.Clipped, first.ClipRect, false);
+            for (var i = read; i < end; i++) join.Append(batches[i], joinedSpare);
+            join.Upload();
+            batches[write++] = join;
+            read = end;
+        }
+        batches.RemoveRange(write, batches.Count - write);
+    }
+
+    static bool Follows(UiBatch before, UiBatch next) => !next.Barrier && before.Matches(next.Material, next.Texture, next.Clipped, next.ClipRect);
 
     void Gather(CanvasDrawList unit, ref int depth)
     {
