@@ -78,7 +78,7 @@ internal static class LongBench
             driver.RunFrame = session.Frame;
             var frame = 0;
             if (!ReachMap(session, driver, ref frame)) return false;
-            return Measure(session, driver, ref frame);
+            return Measure(session, driver, map, rules.Catalog, problems, ref frame);
         }
         finally
         {
@@ -100,7 +100,7 @@ internal static class LongBench
 
     const string MatchBenchMap = "M002";
 
-    static bool Measure(PlaySession session, PlayDriver driver, ref int frame)
+    static bool Measure(PlaySession session, PlayDriver driver, ShipMap map, TaskCatalog? catalog, PlayProblems problems, ref int frame)
     {
         var settle = Stopwatch.StartNew();
         while (settle.Elapsed.TotalSeconds < SettleSeconds) MatchBench.DrawnFrame(session, driver, frame++);
@@ -119,10 +119,19 @@ internal static class LongBench
         double meetingsOverAt = -1;
         var rssLine = new List<string>();
         var nextRssAt = 0.0;
-        while (wall.Elapsed.TotalSeconds < GiveUpSeconds && !driver.Done)
+        var matches = 1;
+        while (wall.Elapsed.TotalSeconds < GiveUpSeconds)
         {
+            if (driver.Done)
+            {
+                // A match over before its meetings are: the next one begins by itself once the room is back.
+                if (driver.Result == null || !Play.LeaveGameOver(session, TextWriter.Null)) break;
+                driver = new PlayDriver(map, catalog, problems, TextWriter.Null, Seed) { RunFrame = session.Frame };
+                matches++;
+            }
             var ms = MatchBench.DrawnFrame(session, driver, frame++);
-            times.Add(ms);
+            // Loading screens between matches are no frames of play.
+            if (SceneManager.ActiveScene.Name == MatchBenchMap) times.Add(ms);
             if (MeetingOpen()) meetingTimes.Add(ms);
             var state = State;
             if (IsMeeting(state) && !IsMeeting(last)) meetings++;
@@ -152,9 +161,15 @@ internal static class LongBench
         Array.Sort(meetingSorted);
         Console.WriteLine($"meeting_frame_ms {Mean(meetingSorted):F3}");
         Console.WriteLine($"meeting_frame_p99_ms {Percentile(meetingSorted, 0.99):F3}");
-        Console.Error.WriteLine($"bench: the long match ran {seconds:F0} s, {times.Count} frames ({meetingTimes.Count} in meetings), {meetings} meetings, state {State} at the end; bots spoke {session.BotSpokenSeconds:F0} s");
+        Console.Error.WriteLine($"bench: the long match ran {seconds:F0} s, {times.Count} frames on the map ({meetingTimes.Count} in meetings), {meetings} meetings in {matches} match(es), state {State} at the end; bots spoke {session.BotSpokenSeconds:F0} s");
         Console.Error.WriteLine($"bench: resident {startRss / MebiByte:F0} to {endRss / MebiByte:F0} MB, the collector's committed {startHeap.TotalCommittedBytes / MebiByte:F0} to {endHeap.TotalCommittedBytes / MebiByte:F0} MB, its heap {startHeap.HeapSizeBytes / MebiByte:F0} to {endHeap.HeapSizeBytes / MebiByte:F0} MB; collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2)");
         Console.Error.WriteLine($"bench: resident and committed MB over the long match: {string.Join(", ", rssLine)}");
+        Console.Error.WriteLine($"bench: the heap by generation at the end (MB, 0/1/2/large/pinned): {GenerationsLine(endHeap)}");
+        // Read after the figures: how much of the heap was garbage waiting for a full collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var collected = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"bench: after a full collection the heap holds {collected.HeapSizeBytes / MebiByte:F0} MB ({GenerationsLine(collected)}), the collector keeps {collected.TotalCommittedBytes / MebiByte:F0} MB committed, resident {ResidentBytes() / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: resident by mapping at the end of the long match: {ResidentMemory.Line()}");
         if (meetings < Meetings)
         {
@@ -162,6 +177,13 @@ internal static class LongBench
             return false;
         }
         return true;
+    }
+
+    static string GenerationsLine(GCMemoryInfo info)
+    {
+        var parts = new List<string>();
+        foreach (var generation in info.GenerationInfo) parts.Add($"{generation.SizeAfterBytes / MebiByte:F1}");
+        return string.Join("/", parts);
     }
 
     static long ResidentBytes()

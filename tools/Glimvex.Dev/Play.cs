@@ -124,7 +124,7 @@ internal static class Play
     }
 
     /// <summary>Plays on until the game-over screen has left for the waiting room, where the next match begins by itself.</summary>
-    static bool LeaveGameOver(PlaySession session, TextWriter console)
+    internal static bool LeaveGameOver(PlaySession session, TextWriter console)
     {
         var until = Time.RealtimeAsDouble + LeaveSeconds;
         while (Time.RealtimeAsDouble < until)
