@@ -58,28 +58,38 @@ public sealed class NestedCanvasTests : UiFixture
     }
 
     [Fact]
-    public void Batches_that_follow_each_other_across_a_nested_canvas_with_one_material_and_texture_are_drawn_as_one()
+    public void A_list_whose_lines_are_canvases_of_their_own_draws_its_marks_in_one_batch_and_its_lines_in_another()
     {
-        // A list of rows, each a line of its own canvas (it blinks) beside the list's own pictures.
+        // A task list: each row a mark and a line of text, the line a canvas of its own (it blinks).
+        var (markPicture, linePicture) = (new Texture2D(4, 4), new Texture2D(4, 4));
+        var lines = new RectTransform[3];
         for (var i = 0; i < 3; i++)
         {
-            Add<Image>(Rect($"mark{i}", CanvasRect, new Vector2(40, 40), new Vector2(-100, 100 - 60 * i)));
-            var line = Rect($"line{i}", CanvasRect, new Vector2(200, 40), new Vector2(60, 100 - 60 * i));
-            Add<Canvas>(line);
-            Add<Image>(line).Color = Color.Green;
+            Add<RawImage>(Rect($"mark{i}", CanvasRect, new Vector2(40, 40), new Vector2(-100, 100 - 60 * i))).Texture = markPicture;
+            lines[i] = Rect($"line{i}", CanvasRect, new Vector2(200, 40), new Vector2(60, 100 - 60 * i));
+            Add<Canvas>(lines[i]);
+            Add<RawImage>(lines[i]).Texture = linePicture;
         }
         Frame();
 
         var list = UiSystem.Current.Batcher.Find(Canvas)!;
-        Assert.Equal(1, list.BatchCount);
-        Assert.Equal(6, list.GetBatch(0).GraphicCount);
-        AssertDrawnAsOneCanvas();
+        Assert.Equal([(markPicture, 3), (linePicture, 3)], Batches(list));
 
-        // A line gathered again alone is drawn in the joined batch all the same.
-        Canvas.SceneObject.Transform.Find("line1")!.SceneObject.GetComponent<Image>()!.Color = Color.Blue;
+        // A line grown over the next row's mark, inside its own canvas alone, keeps that mark drawn after it.
+        lines[1].SizeDelta = new Vector2(400, 120);
         Frame();
-        Assert.Equal(1, list.BatchCount);
-        AssertDrawnAsOneCanvas();
+        Assert.Equal([(markPicture, 2), (linePicture, 2), (markPicture, 1), (linePicture, 1)], Batches(list));
+
+        lines[1].SizeDelta = new Vector2(200, 40);
+        Frame();
+        Assert.Equal([(markPicture, 3), (linePicture, 3)], Batches(list));
+    }
+
+    static List<(Texture, int)> Batches(CanvasDrawList list)
+    {
+        var batches = new List<(Texture, int)>();
+        for (var b = 0; b < list.BatchCount; b++) batches.Add((list.GetBatch(b).Texture, list.GetBatch(b).GraphicCount));
+        return batches;
     }
 
     [Fact]
