@@ -24,8 +24,8 @@ public sealed class BotVoices : IBotVoice, IDisposable
     /// <summary>The longest line whose samples are pooled: a minute at the voice rate. Longer ones are allocated.</summary>
     const int PooledSamples = 64 * VoiceClient.SampleRate;
 
-    /// <summary>Lines of each size kept for the next: a meeting's turns come one after another.</summary>
-    const int PooledLines = 4;
+    /// <summary>Lines of each size kept for the next: a meeting's turns come one after another, seldom two at once.</summary>
+    const int PooledLines = 2;
 
     /// <summary>
     /// The lines' samples and the synthesiser's output, used again from line to line: each is big enough to skip the
