@@ -20,6 +20,7 @@ internal static class LongBench
     const int Seed = 20;
     const int Seats = 10;
     const int Meetings = 3;
+    const string MatchBenchMap = "M002";
     const double MebiByte = 1024 * 1024;
 
     /// <summary>Game time within which the match must be running on the map, seconds.</summary>
@@ -97,8 +98,6 @@ internal static class LongBench
         Console.Error.WriteLine($"bench: the long match was not running on {MatchBenchMap} within {ReachSeconds} s (scene {SceneManager.ActiveScene.Name})");
         return false;
     }
-
-    const string MatchBenchMap = "M002";
 
     static bool Measure(PlaySession session, PlayDriver driver, ShipMap map, TaskCatalog? catalog, PlayProblems problems, ref int frame)
     {

@@ -6,8 +6,8 @@ namespace Glimvex.Platform.Gl;
 /// How the C library's allocator keeps the big blocks the software rasteriser and the native libraries take:
 /// textures, render targets and their depth, a meeting's projection picture. By default every big block freed raises
 /// the size from which blocks are mapped apart, so that the next ones of that size come from the heap instead, where
-/// a block freed amid others is kept by the process for good: resident memory then stepped up with each meeting's
-/// pictures and never came down. A fixed size keeps every big block mapped apart and given back when it is freed.
+/// a block freed amid others stays with the process: after a few meetings some 40 MB of the heap lay freed but kept.
+/// A fixed size keeps every big block mapped apart and given back when it is freed.
 /// </summary>
 public static partial class NativeHeap
 {
