@@ -42,6 +42,22 @@ public sealed class WaveSpeechTests
     }
 
     [Fact]
+    public void Speech_read_into_a_pooled_array_is_the_same_speech_and_says_how_much_of_the_array_it_fills()
+    {
+        var samples = new short[24_000];
+        for (var i = 0; i < samples.Length; i++) samples[i] = (short)(i % 2000 * 8);
+        var wave = Wave(24_000, 1, samples);
+        var pool = System.Buffers.ArrayPool<float>.Create(1 << 20, 2);
+
+        var (pooled, count) = WaveSpeech.ToVoiceRate(wave, 48_000, pool);
+
+        Assert.Equal(WaveSpeech.ToVoiceRate(wave, 48_000), pooled[..count]);
+        Assert.True(pooled.Length >= count);
+        pool.Return(pooled);
+        Assert.Same(pooled, pool.Rent(count));
+    }
+
+    [Fact]
     public void Two_channels_are_mixed_to_one()
     {
         var voice = WaveSpeech.ToVoiceRate(Wave(48_000, 2, [16384, 0, 16384, 0]), 48_000);

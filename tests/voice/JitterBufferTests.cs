@@ -29,6 +29,26 @@ public sealed class JitterBufferTests
     }
 
     [Fact]
+    public void A_stream_that_went_quiet_plays_again_from_its_next_frame_without_concealing_the_pause()
+    {
+        var buffer = new JitterBuffer();
+        buffer.Push(1, [1]);
+        buffer.Push(2, [2]);
+        Assert.Equal("12--", Drain(buffer, 4));
+
+        // The sender sent nothing while silent; its sequence went on counting the frames it kept back.
+        buffer.Push(9, [9]);
+        buffer.Push(10, [10]);
+        Assert.Equal("910-", Drain(buffer, 3));
+
+        // A frame from before the pause, arriving late, does not restart the stream behind itself.
+        buffer.Push(11, [11]);
+        buffer.Push(5, [5]);
+        buffer.Push(12, [12]);
+        Assert.Equal("1112-", Drain(buffer, 3));
+    }
+
+    [Fact]
     public void A_late_frame_is_dropped_and_a_backlog_is_cut_to_the_priming_depth()
     {
         var buffer = new JitterBuffer();

@@ -8,7 +8,8 @@ namespace Glimvex.Dev;
 /// What each camera effect costs in the match frame at 1280x720. The match camera's effect chain is timed from the
 /// moment the drawing before it has finished to the moment its own output is done, so each figure is the effect's
 /// own work, and the time of one plain full-screen copy measured the same way gives the unit to read it in, whatever
-/// the load on a shared machine. A chain of bloom, a colour grade and FXAA is timed the same way.
+/// the load on a shared machine. A chain of bloom, a colour grade and FXAA is timed the same way, beside the sum of
+/// the three measured alone and one pass (fx_chain_parts_ms).
 /// </summary>
 internal static class FxBench
 {
@@ -19,6 +20,11 @@ internal static class FxBench
     /// <summary>A full-screen pass at 1280x720 on this machine when it is not shared, and the passes an effect may cost.</summary>
     const double PassMilliseconds = 0.8;
     const double AllowedPasses = 2;
+
+    /// <summary>The effects of the chain, by their names among the gallery's effects.</summary>
+    const string ChainBloom = "bloom";
+    const string ChainGrade = "brightnesssaturationandcontrast";
+    const string ChainFxaa = "fxaa";
 
     /// <summary>The profile with a stopwatch around its work, waiting for the GPU on both sides.</summary>
     sealed class TimedProfile : PostProcessProfile
@@ -86,9 +92,12 @@ internal static class FxBench
         Console.WriteLine($"fx_pass_ms {pass:F3}");
         var heavy = new List<string>();
         var inPasses = new List<string>();
+        // The chain is set against its parts measured alone, and one pass: what it would cost drawn one by one.
+        var parts = pass;
         foreach (var (name, add) in GalleryEffects.Effects)
         {
             var cost = Cost(drawnFrame, profile, add(o));
+            if (name is ChainBloom or ChainGrade or ChainFxaa) parts += cost;
             Console.WriteLine($"fx_{name}_ms {cost:F3}");
             inPasses.Add($"{name} {cost / pass:F1}");
             if (cost > pass * AllowedPasses) heavy.Add($"{name} {cost / pass:F1}");
@@ -102,6 +111,7 @@ internal static class FxBench
         grade.saturation = 1.2f;
         var chain = Cost(drawnFrame, profile, bloom, grade, withFxaa: true);
         Console.WriteLine($"fx_chain_ms {chain:F3}");
+        Console.WriteLine($"fx_chain_parts_ms {parts:F3}");
         EngineObject.DestroyImmediate(profile);
         Console.Error.WriteLine($"bench: each effect in full-screen copies measured beside it ({pass:F2} ms each now; {PassMilliseconds} ms on an idle machine): {string.Join(", ", inPasses)}; the chain {chain / pass:F1}");
         if (heavy.Count > 0) Console.Error.WriteLine($"bench: effects above {AllowedPasses} full-screen passes: {string.Join(", ", heavy)}");

@@ -291,7 +291,7 @@ internal static class MatchBench
     }
 
     /// <summary>Runs and draws one frame; its time is the game's step, the swap of the frame before included, in milliseconds.</summary>
-    static double DrawnFrame(PlaySession session, PlayDriver driver, int frame) => DrawnFrame(session, driver, frame, out _);
+    internal static double DrawnFrame(PlaySession session, PlayDriver driver, int frame) => DrawnFrame(session, driver, frame, out _);
 
     static double DrawnFrame(PlaySession session, PlayDriver driver, int frame, out double presentMs)
     {

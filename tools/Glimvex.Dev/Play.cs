@@ -6,6 +6,7 @@ using Glimvex.Host;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Services.Match;
+using GameState = Gameserver.GameState;
 
 namespace Glimvex.Dev;
 
@@ -56,8 +57,12 @@ internal static class Play
     /// With <paramref name="monkey"/> random taps, keys and screen sizes join the driver's own, for a few minutes of
     /// game time; that run succeeds when the game logged no exception, whatever became of the match.
     /// </remarks>
+    /// <remarks>
+    /// <paramref name="matches"/> plays that many matches in a row in the one session, each after the game has
+    /// come back from the one before to the waiting room, and tells the resident memory after each.
+    /// </remarks>
     public static int Run(HostOptions options, string? shotsFolder, bool faults, TextWriter console, string? logPath = null, bool window = false,
-        bool monkey = false)
+        bool monkey = false, int matches = 1)
     {
         if (shotsFolder != null) Directory.CreateDirectory(shotsFolder);
         if (!TryLoadMatchContent("play", console, out var map, out var rules)) return NoContentStatus;
@@ -86,6 +91,16 @@ internal static class Play
                 console.WriteLine($"play: the local seat used its role's button {driver.Skills} time(s)");
                 if (Compare(session, problems, console) is { } end)
                     foreach (var wrong in driver.RulesNotPlayed(end)) problems.Add("differs", wrong);
+                for (var match = 2; match <= matches && result is > 0 && problems.Count == 0; match++)
+                {
+                    TellMemory(console, match - 1, matches);
+                    if (!LeaveGameOver(session, console)) break;
+                    driver = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, seed, (int?)options.Role ?? 0, console, null);
+                    result = driver.Result;
+                    if (Compare(session, problems, console) is { } next)
+                        foreach (var wrong in driver.RulesNotPlayed(next)) problems.Add("differs", wrong);
+                }
+                if (matches > 1) TellMemory(console, matches, matches);
             }
         }
         finally
@@ -94,6 +109,32 @@ internal static class Play
         }
         console.WriteLine($"result={result ?? 0} problems={problems.Count}");
         return result is > 0 && problems.Count == 0 ? 0 : FailedStatus;
+    }
+
+    const double MebiByte = 1024 * 1024;
+
+    /// <summary>Game time the game-over screen may take to give way to the waiting room.</summary>
+    const double LeaveSeconds = 120;
+
+    static void TellMemory(TextWriter console, int played, int matches)
+    {
+        using var me = System.Diagnostics.Process.GetCurrentProcess();
+        var heap = GC.GetGCMemoryInfo();
+        console.WriteLine($"play: after match {played} of {matches}: resident {me.WorkingSet64 / MebiByte:F0} MB, the collector's committed {heap.TotalCommittedBytes / MebiByte:F0} MB, its heap {heap.HeapSizeBytes / MebiByte:F0} MB");
+    }
+
+    /// <summary>Plays on until the game-over screen has left for the waiting room, where the next match begins by itself.</summary>
+    internal static bool LeaveGameOver(PlaySession session, TextWriter console)
+    {
+        var until = Time.RealtimeAsDouble + LeaveSeconds;
+        while (Time.RealtimeAsDouble < until)
+        {
+            if (!session.Frame()) return false;
+            var game = NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
+            if (PlayScreen.Page("GameOverPanel") == null && game is { State: not (int)GameState.StateOver }) return true;
+        }
+        console.WriteLine($"play: the game-over screen did not give way to the waiting room within {LeaveSeconds} s; no further match");
+        return false;
     }
 
     static PlayDriver PlayMatch(PlaySession session, ShipMap map, TaskCatalog? catalog, PlayProblems problems, string? shotsFolder, int seed, int askedRole,

@@ -44,7 +44,10 @@ internal sealed partial class PlayDriver
     int lastVersion = -1;
     string lastScene = "";
     string lastPages = "";
-    double lastChange;
+    double lastChange = Now;
+
+    /// <summary>When this driver began, in game time: a session may play several matches, one driver each.</summary>
+    readonly double startedAt = Now;
     double overSince = -1;
     int dealtRole;
     readonly int askedRole;
@@ -142,7 +145,7 @@ internal sealed partial class PlayDriver
             problems.Add("stall", $"nothing changed for {StallSeconds} s of game time ({state} in {scene}; pages: {pages})");
             Stop(game);
         }
-        else if (now > GiveUpSeconds)
+        else if (now - startedAt > GiveUpSeconds)
         {
             problems.Add("stall", $"the match did not end within {GiveUpSeconds / 60} minutes of game time");
             Stop(game);

@@ -19,6 +19,9 @@ namespace Glimvex.Dev;
 internal sealed class PlaySession : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60;
+
+    /// <summary>The longest step a frame in real time takes on the clocks, seconds.</summary>
+    const double MaxRealStepSeconds = 0.1;
     const int Width = 1280;
     const int Height = 720;
 
@@ -47,6 +50,8 @@ internal sealed class PlaySession : IDisposable
     readonly Func<long> networkTime;
     int drawEvery = ShotDrawEvery;
     int frames;
+    bool realTime;
+    long lastFrameTicks;
 
     PlaySession(World world, ManualClock clock, PlayMatchClock matchClock, DesktopPlatform? platform, GlRenderDevice? device,
         LocalServiceRun services, HostSession host, string? ownDataFolder)
@@ -74,6 +79,9 @@ internal sealed class PlaySession : IDisposable
     /// <summary>The match server of the session's services.</summary>
     public MatchServer? MatchServer => services.MatchServer;
 
+    /// <summary>The seconds of speech the bots have spoken into the voice room.</summary>
+    public double BotSpokenSeconds => services.BotSpokenSeconds;
+
     /// <summary>Whether frames are drawn, so that pictures can be taken.</summary>
     public bool Draws => device != null;
 
@@ -97,7 +105,13 @@ internal sealed class PlaySession : IDisposable
     /// <paramref name="draws"/> opens a window: drawing in software costs far more than the rest of a frame, so a
     /// match that takes no pictures runs headless.
     /// </summary>
-    public static PlaySession? Start(HostOptions options, TextWriter console, bool draws, int? faultSeed = null, int drawEvery = ShotDrawEvery)
+    /// <remarks>
+    /// With <paramref name="realTime"/> both clocks follow the wall clock instead of a sixtieth of a second a frame,
+    /// so that the match and the threads that keep real time (voice, the bots' speech) run together, as in the
+    /// game's own window; <paramref name="rules"/> changes the room rules, to shorten a match's timers.
+    /// </remarks>
+    public static PlaySession? Start(HostOptions options, TextWriter console, bool draws, int? faultSeed = null, int drawEvery = ShotDrawEvery,
+        bool realTime = false, Func<MatchRules, MatchRules>? rules = null)
     {
         Application.IsDebugBuild = GameHost.IsDebugBuild;
         // A run of its own by default, so that a played match leaves the player's settings and keys alone.
@@ -118,7 +132,7 @@ internal sealed class PlaySession : IDisposable
         var content = HostContent.Folder;
         PlayFaults? faults = null;
         var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock, (int?)options.Role,
-            faultSeed == null ? null : gid => faults!.MatchServer(gid), useKcp: options.Transport == "kcp", language: options.Lang);
+            faultSeed == null ? null : gid => faults!.MatchServer(gid), useKcp: options.Transport == "kcp", language: options.Lang, rules: rules);
         var endpoints = services.Endpoints;
         if (faultSeed is { } seed)
         {
@@ -136,6 +150,7 @@ internal sealed class PlaySession : IDisposable
         host.Attach();
         var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData) { Faults = faults, LocalUid = profile.Uid };
         session.drawEvery = Math.Max(1, drawEvery);
+        session.realTime = realTime;
         if (!HostContent.LoadBuiltin(content))
         {
             console.WriteLine($"play: the built-in content is missing from '{content}'; bake it first (./dev does)");
@@ -199,7 +214,7 @@ internal sealed class PlaySession : IDisposable
         // drawing threads finish it, as in the game's loop when frames come back to back; a frame that is not
         // drawn shows it first, outside its own steps.
         if (!Drawn) Graphics.Device.CompletePresent();
-        Clock.Advance(FrameSeconds);
+        Clock.Advance(StepSeconds());
         // The server moves its games on as often as it does beside the game, not every frame.
         if (MatchClock.NowMs >= nextServerTickMs)
         {
@@ -208,6 +223,17 @@ internal sealed class PlaySession : IDisposable
         }
         World.Step();
         return true;
+    }
+
+    /// <summary>A frame's step of both clocks: a sixtieth of a second, or in real time the wall time since the frame before.</summary>
+    double StepSeconds()
+    {
+        if (!realTime) return FrameSeconds;
+        var now = Stopwatch.GetTimestamp();
+        var seconds = lastFrameTicks == 0 ? FrameSeconds : Stopwatch.GetElapsedTime(lastFrameTicks, now).TotalSeconds;
+        lastFrameTicks = now;
+        // A frame held up for long (a scene loading) moves the match on by no more than this at once.
+        return Math.Min(seconds, MaxRealStepSeconds);
     }
 
     /// <summary>The real window the match is drawn in, or null when it runs headless.</summary>

@@ -65,12 +65,13 @@ public static class Program
         var faults = new Option<bool>("--faults") { Description = "Inject network faults while playing." };
         var monkey = new Option<bool>("--monkey") { Description = "Adds random taps, keys and screen sizes for a few minutes; fails only on an exception." };
         var window = new Option<bool>("--window") { Description = "Draws the match in the real window, once a second of game time, without taking pictures." };
+        var matches = new Option<int>("--matches") { Description = "Plays this many matches in a row in one process, telling the resident memory after each.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var command = new Command("play", "Plays one match through pointer and key events on a stepped clock; takes the options of ./run "
-            + "(--mode, --role, --lang, --seed, --transport, --data). The last line is 'result=N problems=N'.") { shots, faults, window, monkey };
+            + "(--mode, --role, --lang, --seed, --transport, --data). The last line is 'result=N problems=N'.") { shots, faults, window, monkey, matches };
         // The options of ./run are the game's own, parsed by its command line.
         command.TreatUnmatchedTokensAsErrors = false;
         command.SetAction(result => Glimvex.Host.HostCommandLine.Invoke([.. result.UnmatchedTokens],
-            options => PlayWith(options, result.GetValue(shots), result.GetValue(faults), result.GetValue(window), result.GetValue(monkey))));
+            options => PlayWith(options, result.GetValue(shots), result.GetValue(faults), result.GetValue(window), result.GetValue(monkey), result.GetValue(matches))));
         return command;
     }
 
@@ -120,7 +121,7 @@ public static class Program
         return command;
     }
 
-    static int PlayWith(Glimvex.Host.HostOptions options, string? shots, bool faults, bool window, bool monkey)
+    static int PlayWith(Glimvex.Host.HostOptions options, string? shots, bool faults, bool window, bool monkey, int matches)
     {
         if (options.Join)
         {
@@ -133,6 +134,11 @@ public static class Program
         if (options.Game == Glimvex.Host.HostOptions.StudioGame) return StudioPlay.Run(options, Console.Out, log);
         if (options.Game == Glimvex.Host.HostOptions.IslandGame) return IslandPlay.Run(options, shots, Console.Out, log, window);
         if (options.Game == Glimvex.Host.HostOptions.ShowGame) return ShowPlay.Run(options, Console.Out, log);
-        return Play.Run(options, shots, faults, Console.Out, log, window, monkey);
+        if (matches < 1)
+        {
+            Console.Error.WriteLine("dev: --matches takes a number of matches from 1 up");
+            return 2;
+        }
+        return Play.Run(options, shots, faults, Console.Out, log, window, monkey, matches);
     }
 }

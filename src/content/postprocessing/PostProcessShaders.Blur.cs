@@ -30,7 +30,8 @@ public static partial class PostProcessShaders
         """;
 
     /// <summary>
-    /// Bloom: 0 bright part, 1 and 2 the two directions of a blur, 3 the glow added over the picture; 4 to 7 the same
+    /// Bloom: 0 bright part, 1 and 2 the two directions of a blur, 3 the glow added over the picture (graded too under
+    /// "_BLOOM_GRADE", when the chain folds the colour grade after it into this pass); 4 to 7 the same
     /// for command buffers. The chain's blur steps blit pass 4 too, so pass 4 takes the bright part of the full picture
     /// when a command buffer draws it and blurs "_MainTex" (with its texel size) under "_BLOOM_BLUR_STEP", which the
     /// chain turns on around its blur steps. A software rasteriser runs both sides of a branch, so the two uses are
@@ -55,13 +56,26 @@ public static partial class PostProcessShaders
         new Step("BlurH", "void main() { out_Color = vec4(Gauss(SRC, v_Uv, vec2(SrcTexel().x * _BlurSize, 0.0)), 1.0); }"),
         new Step("BlurV", "void main() { out_Color = vec4(Gauss(SRC, v_Uv, vec2(0.0, SrcTexel().y * _BlurSize)), 1.0); }"),
         new Step("Composite", """
+            #ifdef _BLOOM_GRADE
+            uniform float _Brightness;
+            uniform float _Saturation;
+            uniform float _Contrast;
+            #endif
             void main()
             {
                 vec4 c = SrcPixel(v_Uv);
                 vec3 glow = texture(_Bloom, v_Uv).rgb * _BlurLightStrength + Bright(c.rgb) * (_BloomStrength - 1.0);
-                out_Color = vec4(c.rgb + glow * _BloomColor.rgb, c.a);
+                vec3 rgb = c.rgb + glow * _BloomColor.rgb;
+            #ifdef _BLOOM_GRADE
+                // A colour grade right after the bloom in the chain, done in this pass instead of one of its own; it
+                // grades the picture as the 8-bit picture between the two passes would have held it.
+                rgb = clamp(rgb, 0.0, 1.0) * _Brightness;
+                rgb = mix(vec3(Luma(rgb)), rgb, _Saturation);
+                rgb = mix(vec3(0.5), rgb, _Contrast);
+            #endif
+                out_Color = vec4(rgb, c.a);
             }
-            """));
+            """, "_BLOOM_GRADE"));
 
     public static readonly string BoxBlur = Effect("Hidden/PostProcessing/BoxBlur", "uniform vec4 _BoxBlurOffset;",
         new Step("Box", """

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
@@ -14,15 +15,19 @@ sealed class BotSpeaker : IDisposable
 {
     readonly BotMicrophone microphone = new();
     readonly VoiceClient client;
-    readonly ConcurrentQueue<float[]> lines = new();
+    readonly ConcurrentQueue<(float[] Samples, int Count)> lines = new();
+    readonly ArrayPool<float> pool;
     readonly Thread feeder;
     readonly float[] frame = new float[VoiceClient.FrameSamples];
     volatile bool disposed;
     long framesSpoken;
 
-    public BotSpeaker(IPEndPoint relay)
+    /// <param name="pool">Where the lines' samples were rented, and go back once spoken.</param>
+    public BotSpeaker(IPEndPoint relay, ArrayPool<float> pool)
     {
-        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone });
+        this.pool = pool;
+        // A bot hears nothing of the room: its client neither decodes nor mixes the others' voices.
+        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone, Listens = false });
         feeder = new Thread(Feed) { IsBackground = true, Name = "bot voice" };
         feeder.Start();
     }
@@ -39,13 +44,15 @@ sealed class BotSpeaker : IDisposable
         return true;
     }
 
-    public void Queue(float[] samples) => lines.Enqueue(samples);
+    /// <summary>Speaks the first <paramref name="count"/> samples after what is queued; the array goes back to the pool once spoken.</summary>
+    public void Queue(float[] samples, int count) => lines.Enqueue((samples, count));
 
     void Feed()
     {
         var clock = Stopwatch.StartNew();
         var delivered = 0L;
         float[]? line = null;
+        var length = 0;
         var at = 0;
         while (!disposed)
         {
@@ -55,9 +62,10 @@ sealed class BotSpeaker : IDisposable
                 var speaking = false;
                 for (var i = 0; i < frame.Length; i++)
                 {
-                    if (line == null || at >= line.Length)
+                    if (line == null || at >= length)
                     {
-                        line = lines.TryDequeue(out var next) ? next : null;
+                        if (line != null) pool.Return(line);
+                        (line, length) = lines.TryDequeue(out var next) ? next : (null, 0);
                         at = 0;
                     }
 

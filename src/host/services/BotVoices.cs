@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Net;
 using Glimvex.Engine;
@@ -19,6 +20,22 @@ public sealed class BotVoices : IBotVoice, IDisposable
     const int WordsPerMinute = 150;
 
     const int SynthesiseTimeoutMs = 10_000;
+
+    /// <summary>The longest line whose samples are pooled: a minute at the voice rate. Longer ones are allocated.</summary>
+    const int PooledSamples = 64 * VoiceClient.SampleRate;
+
+    /// <summary>Lines of each size kept for the next: a meeting's turns come one after another, seldom two at once.</summary>
+    const int PooledLines = 2;
+
+    /// <summary>
+    /// The lines' samples and the synthesiser's output, used again from line to line: each is big enough to skip the
+    /// young objects, and new ones for every line piled up as garbage for a full collection.
+    /// </summary>
+    static readonly ArrayPool<float> LinePool = ArrayPool<float>.Create(PooledSamples, PooledLines);
+    static readonly ArrayPool<byte> WavePool = ArrayPool<byte>.Create(PooledSamples, PooledLines);
+
+    /// <summary>The synthesiser's output is read this much at a time into a pooled buffer that doubles as it fills.</summary>
+    const int WaveStartBytes = 256 * 1024;
 
     // Variants of espeak-ng's voice, so that the bots do not all sound alike; one a bot, by its user id.
     static readonly string[] Variants = ["m1", "f2", "m3", "f1", "m4", "f3", "m7", "f4", "m2"];
@@ -69,15 +86,19 @@ public sealed class BotVoices : IBotVoice, IDisposable
 
     void Speak(IPEndPoint relayAt, int uid, string room, string user, string text, string language)
     {
-        var samples = Synthesise(text, language, uid);
-        if (samples.Length == 0) return;
+        var (samples, count) = Synthesise(text, language, uid);
+        if (count == 0)
+        {
+            LinePool.Return(samples);
+            return;
+        }
         BotSpeaker speaker;
         lock (gate)
         {
             if (disposed) return;
             if (!speakers.TryGetValue(uid, out var known))
             {
-                known = new BotSpeaker(relayAt);
+                known = new BotSpeaker(relayAt, LinePool);
                 speakers[uid] = known;
             }
 
@@ -86,16 +107,20 @@ public sealed class BotVoices : IBotVoice, IDisposable
 
         if (!speaker.EnterAsync(room, user, VoiceCredential.Compute(roomKey, room, user)).GetAwaiter().GetResult())
         {
+            LinePool.Return(samples);
             Log.Warning($"A bot's voice could not enter the voice room {room}; its words are only written.");
             return;
         }
 
-        speaker.Queue(samples);
-        Log.Info($"A bot speaks for {samples.Length / (double)VoiceClient.SampleRate:F1} s in voice room {room}: {text}");
+        speaker.Queue(samples, count);
+        Log.Info($"A bot speaks for {count / (double)VoiceClient.SampleRate:F1} s in voice room {room}: {text}");
     }
 
-    /// <summary>The line as speech at the voice rate, mono; empty, with one warning a run, when espeak-ng is missing.</summary>
-    float[] Synthesise(string text, string language, int uid)
+    /// <summary>
+    /// The line as speech at the voice rate, mono, in an array of <see cref="LinePool"/>; none, with one warning a
+    /// run, when espeak-ng is missing.
+    /// </summary>
+    (float[] Samples, int Count) Synthesise(string text, string language, int uid)
     {
         var voice = VoiceOf(language) + "+" + Variants[Math.Abs(uid) % Variants.Length];
         var start = new ProcessStartInfo(Synthesiser)
@@ -110,17 +135,25 @@ public sealed class BotVoices : IBotVoice, IDisposable
         try
         {
             using var process = Process.Start(start);
-            if (process == null) return [];
-            using var wav = new MemoryStream();
-            var copy = process.StandardOutput.BaseStream.CopyToAsync(wav);
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(SynthesiseTimeoutMs) || !copy.Wait(SynthesiseTimeoutMs))
+            if (process == null) return ([], 0);
+            var wav = new PooledRead(WavePool, WaveStartBytes);
+            try
             {
-                process.Kill();
-                return [];
-            }
+                var copy = wav.ReadAllAsync(process.StandardOutput.BaseStream);
+                _ = process.StandardError.ReadToEndAsync();
+                if (!process.WaitForExit(SynthesiseTimeoutMs) || !copy.Wait(SynthesiseTimeoutMs))
+                {
+                    process.Kill();
+                    wav.Abandon();
+                    return ([], 0);
+                }
 
-            return WaveSpeech.ToVoiceRate(wav.ToArray(), VoiceClient.SampleRate);
+                return WaveSpeech.ToVoiceRate(wav.Bytes, VoiceClient.SampleRate, LinePool);
+            }
+            finally
+            {
+                wav.Dispose();
+            }
         }
         catch (System.ComponentModel.Win32Exception)
         {
@@ -130,12 +163,12 @@ public sealed class BotVoices : IBotVoice, IDisposable
                 warned = true;
             }
 
-            return [];
+            return ([], 0);
         }
         catch (InvalidDataException e)
         {
             Log.Warning($"{Synthesiser} gave speech that does not read: {e.Message}");
-            return [];
+            return ([], 0);
         }
     }
 

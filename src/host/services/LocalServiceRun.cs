@@ -33,6 +33,9 @@ public sealed class LocalServiceRun : IDisposable
     ILoggerFactory logging = NullLoggerFactory.Instance;
     BotVoices? botVoices;
 
+    /// <summary>The seconds of speech the bots have handed to the voice relay, for the benches.</summary>
+    public double BotSpokenSeconds => botVoices?.SpokenSeconds ?? 0;
+
     LocalServiceRun()
     {
     }
@@ -71,10 +74,10 @@ public sealed class LocalServiceRun : IDisposable
     /// dealt to the first person at each table (the player of this run); each game plays the mode it was opened with.
     /// A <paramref name="gameServer"/> names where the game center sends clients for their games, when something else
     /// stands in front of the match server. With <paramref name="useKcp"/> the HTTP API tells clients to reach their
-    /// games over KCP, as ./run --transport kcp asks. The bots talk in <paramref name="language"/>, the game's.
+    /// games over KCP, as ./run --transport kcp asks. The bots talk in <paramref name="language"/>, the game's; <paramref name="rules"/> changes the room rules every match is played by.
     /// </summary>
     public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null, int? role = null,
-        Func<long, GameServerAddress>? gameServer = null, bool useKcp = false, string? language = null)
+        Func<long, GameServerAddress>? gameServer = null, bool useKcp = false, string? language = null, Func<MatchRules, MatchRules>? rules = null)
     {
         // The ship's map is read from the content while the keys are read and the log opens.
         var matchOptions = Task.Run(() => ReadMatchOptions(contentFolder));
@@ -86,13 +89,17 @@ public sealed class LocalServiceRun : IDisposable
         // The bots speak in the room the player's client is in, named as that client names its users.
         run.botVoices = new BotVoices(() => run.Endpoints?.VoiceRelay, voice.RoomKey, TeamAudioManager.GetCurrentJoinRoomName,
             uid => TeamAudioManager.GetSdkOpenId(uid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        run.matchServer = StartMatchServer(matchOptions.GetAwaiter().GetResult(), seed, clock, role ?? 0, run.services, sessions, run.logging, BotPhrases.LanguageOf(language), run.botVoices);
+        run.matchServer = StartMatchServer(WithRules(matchOptions.GetAwaiter().GetResult(), rules), seed, clock, role ?? 0, run.services, sessions, run.logging, BotPhrases.LanguageOf(language), run.botVoices);
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer, VoyageLogFile = VoyageLogFile(Application.PersistentDataPath) }, Sessions = sessions, Logging = run.logging });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");
         return run;
     }
+
+    /// <summary>The match server's options with the room rules changed as a developer's run asks (shorter timers, say).</summary>
+    static MatchServerOptions? WithRules(MatchServerOptions? options, Func<MatchRules, MatchRules>? rules) =>
+        options is null || rules is null ? options : options with { Rules = rules(options.Rules) };
 
     /// <summary>The services' refusals and faults go to a log in the data folder; without one they go nowhere.</summary>
     void OpenLog()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 
 namespace Glimvex.Host.Services;
@@ -13,6 +14,16 @@ public static class WaveSpeech
 
     /// <summary>The speech as samples at <paramref name="rate"/>; a stream that is not 16-bit PCM WAV is refused.</summary>
     public static float[] ToVoiceRate(ReadOnlySpan<byte> wav, int rate)
+    {
+        var (samples, count) = ToVoiceRate(wav, rate, null);
+        return count == samples.Length ? samples : samples[..count];
+    }
+
+    /// <summary>
+    /// The speech as samples at <paramref name="rate"/> in an array rented from <paramref name="pool"/> (a new one
+    /// without), which the caller gives back: the first <c>Count</c> of them are the speech.
+    /// </summary>
+    public static (float[] Samples, int Count) ToVoiceRate(ReadOnlySpan<byte> wav, int rate, ArrayPool<float>? pool)
     {
         if (wav.Length < HeaderBytes || !wav[..4].SequenceEqual("RIFF"u8) || !wav[8..12].SequenceEqual("WAVE"u8))
             throw new InvalidDataException("not a WAV stream");
@@ -38,7 +49,7 @@ public static class WaveSpeech
                 if (channels == 0) throw new InvalidDataException("the samples come before their format");
                 // A synthesiser writing to a pipe cannot know the length beforehand: the samples run to the end.
                 var length = (int)Math.Min(size, (uint)(wav.Length - body));
-                return Resample(wav.Slice(body, length), channels, sourceRate, rate);
+                return Resample(wav.Slice(body, length), channels, sourceRate, rate, pool);
             }
 
             at = body + (int)Math.Min(size + (size & 1), (uint)(wav.Length - body));
@@ -47,20 +58,12 @@ public static class WaveSpeech
         throw new InvalidDataException("there are no samples");
     }
 
-    static float[] Resample(ReadOnlySpan<byte> pcm, int channels, int sourceRate, int rate)
+    static (float[] Samples, int Count) Resample(ReadOnlySpan<byte> pcm, int channels, int sourceRate, int rate, ArrayPool<float>? pool)
     {
         var frames = pcm.Length / (2 * channels);
-        if (frames == 0) return [];
-        var mono = new float[frames];
-        for (var f = 0; f < frames; f++)
-        {
-            var sum = 0f;
-            for (var c = 0; c < channels; c++) sum += BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice((f * channels + c) * 2, 2)) / FullScale;
-            mono[f] = sum / channels;
-        }
-
+        if (frames == 0) return ([], 0);
         var count = (int)((long)frames * rate / sourceRate);
-        var output = new float[count];
+        var output = pool?.Rent(count) ?? new float[count];
         var step = (double)sourceRate / rate;
         for (var i = 0; i < count; i++)
         {
@@ -68,9 +71,18 @@ public static class WaveSpeech
             var left = (int)position;
             var right = Math.Min(left + 1, frames - 1);
             var t = (float)(position - left);
-            output[i] = mono[left] + (mono[right] - mono[left]) * t;
+            var a = Mono(pcm, left, channels);
+            output[i] = a + (Mono(pcm, right, channels) - a) * t;
         }
 
-        return output;
+        return (output, count);
+    }
+
+    /// <summary>One frame of the PCM, its channels mixed to one.</summary>
+    static float Mono(ReadOnlySpan<byte> pcm, int frame, int channels)
+    {
+        var sum = 0f;
+        for (var c = 0; c < channels; c++) sum += BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice((frame * channels + c) * 2, 2)) / FullScale;
+        return sum / channels;
     }
 }

@@ -144,7 +144,7 @@ public sealed unsafe partial class GlRenderDevice
         CountDrawForFlush(shader);
         var instances = call.IndirectArgs != null ? 1 : instanced ? call.InstanceCount : 1;
         if (topology == PrimitiveType.Triangles) TrianglesDrawn += count / 3 * instances;
-        DrawLog?.Add($"draw {shader.Name}/{pass.Name} {mesh.Name} {count / 3}x{instances} {pass.State.Blend} {(call.Renderer == null ? "-" : call.Renderer.SceneObject.Name)}");
+        DrawLog?.Add($"draw {shader.Name}/{pass.Name} {mesh.Name} {count / 3}x{instances} {pass.State.Blend} {(call.Renderer == null ? "-" : call.Renderer.SceneObject.Name)} {MainTextureName(call)}");
         recording?.Draw(program, glMesh, call, topology, count, glMesh.SubMeshStart[subMesh]);
         gl.BindVertexArray(0);
     }
@@ -286,4 +286,12 @@ public sealed unsafe partial class GlRenderDevice
         }
     }
 
+
+    /// <summary>The picture a draw reads as its main texture, by name, for the draw log: what keeps two draws apart.</summary>
+    static string MainTextureName(in DrawCall call)
+    {
+        Texture? texture = null;
+        if (call.Block == null || !call.Block.Sheet.TryGetTexture(Material.MainTexId, out texture)) texture = call.Material.MainTexture;
+        return texture == null ? "-" : $"'{texture.Name}'";
+    }
 }

@@ -29,6 +29,7 @@ public sealed unsafe class HiddenGlWindow : IDisposable
     public static HiddenGlWindow? TryCreate(int width, int height, out string reason)
     {
         SoftwareRasteriser.SizeThreads();
+        NativeHeap.Tune();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             reason = $"No video: {SDL_GetError()}";

@@ -71,6 +71,7 @@ public sealed unsafe class GlWindow : IDisposable
     {
         options ??= new GlWindowOptions();
         Glimvex.Platform.Gl.SoftwareRasteriser.SizeThreads();
+        Glimvex.Platform.Gl.NativeHeap.Tune();
         if (!SDL_InitSubSystem(Subsystems))
             throw new PlatformUnavailableException($"glimvex: no display found ({SDL_GetError()}); set DISPLAY or run under Xvfb");
 

@@ -42,6 +42,16 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
         return value;
     }
 
+    /// <summary>A text's UTF-8 bytes as they stand in the datagram, for a reader that looks it up without making a string.</summary>
+    public ReadOnlySpan<byte> TextBytes()
+    {
+        var count = Byte();
+        Need(count);
+        var value = data.Slice(position, count);
+        position += count;
+        return value;
+    }
+
     public ReadOnlySpan<byte> Blob()
     {
         var count = UInt16();

@@ -41,7 +41,9 @@ internal sealed class JitterBuffer
     public void Push(uint sequence, ReadOnlySpan<byte> frame)
     {
         if (frame.Length > MaxFrameBytes) return;
-        if (!started)
+        // A stream that ran dry starts again at its next frame: the sender sends nothing while silent, so the
+        // frames skipped meanwhile are no loss to conceal.
+        if (!started || (!primed && count == 0 && unchecked((int)(sequence - next)) > 0))
         {
             started = true;
             next = sequence;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
 
 namespace Glimvex.Voice;
 
@@ -158,16 +160,31 @@ public sealed partial class VoiceClient
         }
     }
 
-    void ReceiveAudio(string user, string id, uint frameSequence, ReadOnlySpan<byte> opus)
+    /// <summary>Longest stream id looked up without a string of its own; a longer one is found the slow way.</summary>
+    const int StackIdChars = 256;
+
+    /// <summary>Streams found by the characters of their id, so that a datagram's id is looked up without a string per datagram.</summary>
+    Dictionary<string, RemoteStream>.AlternateLookup<ReadOnlySpan<char>> StreamsById => streams.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    void ReceiveAudio(ReadOnlySpan<byte> user, ReadOnlySpan<byte> id, uint frameSequence, ReadOnlySpan<byte> opus)
     {
-        if (Room is null) return;
-        if (!streams.TryGetValue(id, out var stream))
+        if (Room is null || !options.Listens) return;
+        if (!FindStream(id, out var stream))
         {
-            AddStream(user, id);
-            if (!streams.TryGetValue(id, out stream)) return;
+            var name = Encoding.UTF8.GetString(id);
+            AddStream(Encoding.UTF8.GetString(user), name);
+            if (!streams.TryGetValue(name, out stream)) return;
         }
         stream.Frames.Push(frameSequence, opus);
         stream.LastFrameTicks = Stopwatch.GetTimestamp();
+    }
+
+    bool FindStream(ReadOnlySpan<byte> id, [NotNullWhen(true)] out RemoteStream? stream)
+    {
+        if (id.Length > StackIdChars) return streams.TryGetValue(Encoding.UTF8.GetString(id), out stream);
+        Span<char> chars = stackalloc char[StackIdChars];
+        var count = Encoding.UTF8.GetChars(id, chars);
+        return StreamsById.TryGetValue(chars[..count], out stream);
     }
 
     void MixLoop()
@@ -192,6 +209,8 @@ public sealed partial class VoiceClient
 
     void MixBlock()
     {
+        // A client that only speaks has nothing to mix and nobody to play it to.
+        if (!options.Listens) return;
         Array.Clear(mix);
         var now = Stopwatch.GetTimestamp();
         lock (gate)

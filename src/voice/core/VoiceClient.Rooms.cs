@@ -119,13 +119,14 @@ public sealed partial class VoiceClient
     void ReceiveLoop()
     {
         var buffer = new byte[DatagramBytes];
-        EndPoint from = new IPEndPoint(options.Relay.Address, 0);
+        // One address read into again and again: receiving into an endpoint makes a new one, and its address, per datagram.
+        var from = new SocketAddress(options.Relay.AddressFamily);
         while (!disposed)
         {
             int length;
             try
             {
-                length = socket.ReceiveFrom(buffer, ref from);
+                length = socket.ReceiveFrom(buffer, SocketFlags.None, from);
             }
             catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
             {
@@ -141,7 +142,7 @@ public sealed partial class VoiceClient
             {
                 return;
             }
-            if (!from.Equals(options.Relay)) continue;
+            if (!from.Equals(relayAddress)) continue;
             try
             {
                 Handle(buffer.AsSpan(0, length));
@@ -199,7 +200,7 @@ public sealed partial class VoiceClient
                     RemoveStream(reader.Text(), reader.Text());
                     break;
                 case VoicePacketKind.RemoteAudio:
-                    ReceiveAudio(reader.Text(), reader.Text(), reader.UInt32(), reader.Blob());
+                    ReceiveAudio(reader.TextBytes(), reader.TextBytes(), reader.UInt32(), reader.Blob());
                     break;
                 case VoicePacketKind.RemoteCustom:
                     var sender = reader.Text();

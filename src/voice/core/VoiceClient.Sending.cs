@@ -7,6 +7,12 @@ public sealed partial class VoiceClient
     /// <summary>Custom data is repeated every 200 ms while a repeat is asked for.</summary>
     const int CustomRepeatBlocks = 10;
 
+    /// <summary>
+    /// Silent frames still sent after the last sound, 200 ms: the tail of a word and the short pauses inside a
+    /// sentence go out as they are, and only a longer silence stops the stream until the next sound.
+    /// </summary>
+    const int SilenceHangFrames = 10;
+
     /// <summary>The codec's floor; below it Opus refuses the rate.</summary>
     public const int MinBitsPerSecond = 6000;
 
@@ -22,6 +28,7 @@ public sealed partial class VoiceClient
     byte[]? customData;
     int customRepeats;
     int captureFill;
+    int silentFrames = SilenceHangFrames + 1;
     uint sequence;
     volatile bool microphoneMuted;
     volatile int capturedLevel;
@@ -156,6 +163,9 @@ public sealed partial class VoiceClient
         capturedLevel = VoiceLevel.Measure(captureFrame);
         CapturedFrames?.Invoke(captureFrame);
         if (Loopback) QueueLoopback(captureFrame);
+        // Silence is not encoded: the listeners' streams run dry and report level 0, as they would hearing it.
+        silentFrames = capturedLevel == 0 ? Math.Min(silentFrames + 1, SilenceHangFrames + 1) : 0;
+        if (silentFrames > SilenceHangFrames) return;
         lock (gate)
         {
             if (Room is null || (!Sends(0) && !Sends(1))) return;

@@ -26,6 +26,9 @@ public sealed partial class VoiceClient : IDisposable
     readonly VoiceClientOptions options;
     readonly object gate = new();
     readonly Socket socket;
+
+    /// <summary>The relay's address as the socket takes it, made once: sending to an endpoint serialises it anew each time.</summary>
+    readonly SocketAddress relayAddress;
     readonly IAudioCapture capture;
     readonly IAudioPlaybackStream playback;
     readonly IOpusEncoder encoder;
@@ -39,6 +42,7 @@ public sealed partial class VoiceClient : IDisposable
         this.options = options;
         socket = new Socket(options.Relay.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         socket.Bind(new IPEndPoint(options.Relay.Address, 0));
+        relayAddress = options.Relay.Serialize();
         encoder = OpusCodecFactory.CreateEncoder(SampleRate, 1, OpusApplication.OPUS_APPLICATION_VOIP);
         encoder.Bitrate = Math.Clamp(options.BitsPerSecond, MinBitsPerSecond, MaxBitsPerSecond);
         var device = options.Device ?? Audio.Device;
@@ -80,7 +84,7 @@ public sealed partial class VoiceClient : IDisposable
         if (disposed) return;
         try
         {
-            socket.SendTo(datagram, SocketFlags.None, options.Relay);
+            socket.SendTo(datagram, SocketFlags.None, relayAddress);
         }
         catch (SocketException e)
         {

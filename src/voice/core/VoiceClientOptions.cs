@@ -17,4 +17,10 @@ public sealed record VoiceClientOptions
 
     /// <summary>How long a join, switch or leave waits for the relay before it fails with <see cref="VoiceCodes.Timeout"/>.</summary>
     public TimeSpan ReplyTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Whether the client listens to the room: decodes its streams, measures their levels and mixes them. A client
+    /// that only speaks (a bot's) leaves the room's audio unread, which saves decoding every stream of the room.
+    /// </summary>
+    public bool Listens { get; init; } = true;
 }

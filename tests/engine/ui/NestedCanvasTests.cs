@@ -58,6 +58,41 @@ public sealed class NestedCanvasTests : UiFixture
     }
 
     [Fact]
+    public void A_list_whose_lines_are_canvases_of_their_own_draws_its_marks_in_one_batch_and_its_lines_in_another()
+    {
+        // A task list: each row a mark and a line of text, the line a canvas of its own (it blinks).
+        var (markPicture, linePicture) = (new Texture2D(4, 4), new Texture2D(4, 4));
+        var lines = new RectTransform[3];
+        for (var i = 0; i < 3; i++)
+        {
+            Add<RawImage>(Rect($"mark{i}", CanvasRect, new Vector2(40, 40), new Vector2(-100, 100 - 60 * i))).Texture = markPicture;
+            lines[i] = Rect($"line{i}", CanvasRect, new Vector2(200, 40), new Vector2(60, 100 - 60 * i));
+            Add<Canvas>(lines[i]);
+            Add<RawImage>(lines[i]).Texture = linePicture;
+        }
+        Frame();
+
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal([(markPicture, 3), (linePicture, 3)], Batches(list));
+
+        // A line grown over the next row's mark, inside its own canvas alone, keeps that mark drawn after it.
+        lines[1].SizeDelta = new Vector2(400, 120);
+        Frame();
+        Assert.Equal([(markPicture, 2), (linePicture, 2), (markPicture, 1), (linePicture, 1)], Batches(list));
+
+        lines[1].SizeDelta = new Vector2(200, 40);
+        Frame();
+        Assert.Equal([(markPicture, 3), (linePicture, 3)], Batches(list));
+    }
+
+    static List<(Texture, int)> Batches(CanvasDrawList list)
+    {
+        var batches = new List<(Texture, int)>();
+        for (var b = 0; b < list.BatchCount; b++) batches.Add((list.GetBatch(b).Texture, list.GetBatch(b).GraphicCount));
+        return batches;
+    }
+
+    [Fact]
     public void A_moving_nested_canvas_gathers_only_itself_and_a_change_outside_leaves_it_as_it_is()
     {
         var (content, _, button, _) = Hud();

@@ -178,6 +178,13 @@ public sealed class CanvasBatcher
         unit ??= Add(units, nested);
         unit.Live = true;
         if (BuildList(unit, alpha, clipped, clip, stencil, stencilTest)) nestedChanged = true;
+        // A nested canvas that graphics after it were drawn before must still lie clear of them.
+        if (current!.CrossedBefore.Contains(unit) || current.Crossed.Contains(unit))
+        {
+            unit.DrawnBounds(out var low, out var high);
+            signature.Add(low);
+            signature.Add(high);
+        }
     }
 
     void Visit(Transform t, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest, bool isRoot)
@@ -410,16 +417,45 @@ public sealed class CanvasBatcher
         var list = current!;
         if (!barrier)
         {
-            for (var i = list.Used - 1; i >= list.Sealed; i--)
+            // Walking back over the batches passes the nested canvases placed between them: a graphic may be drawn
+            // before one only where it lies clear of all that canvas draws.
+            var place = list.Nested.Count - 1;
+            for (var i = list.Used - 1; i >= 0; i--)
             {
+                if (!PassNested(list, ref place, i, min, max)) break;
                 var b = list.Pool[i];
-                if (b.Matches(material, texture, clipped, clip)) return b;
+                if (b.Matches(material, texture, clipped, clip))
+                {
+                    NoteCrossed(list, place + 1);
+                    return b;
+                }
                 if (b.Barrier || b.Overlaps(min, max)) break;
             }
         }
         var fresh = list.Next();
         fresh.Reset(material, texture, clipped, clip, barrier);
         return fresh;
+    }
+
+    /// <summary>Passes the nested canvases placed after batch <paramref name="batch"/>; false at one the graphic overlaps.</summary>
+    static bool PassNested(CanvasDrawList list, ref int place, int batch, Vector2 min, Vector2 max)
+    {
+        for (; place >= 0 && list.Nested[place].Batch > batch; place--)
+        {
+            if (list.Nested[place].Unit.DrawnBounds(out var low, out var high)
+                && min.X < high.X && max.X > low.X && min.Y < high.Y && max.Y > low.Y) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Remembers the nested canvases from <paramref name="from"/> on as drawn after a graphic placed before them.</summary>
+    static void NoteCrossed(CanvasDrawList list, int from)
+    {
+        for (var n = from; n < list.Nested.Count; n++)
+        {
+            var unit = list.Nested[n].Unit;
+            if (!list.Crossed.Contains(unit)) list.Crossed.Add(unit);
+        }
     }
 
     Rect CanvasBounds(RectTransform rt)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Glimvex.Engine;
 
 /// <summary>
@@ -20,11 +22,22 @@ public sealed class CanvasDrawList
 
     internal readonly List<NestedPlace> Nested = [];
 
-    /// <summary>The first own batch a graphic may still join: none before a nested canvas's place.</summary>
-    internal int Sealed;
+    /// <summary>
+    /// The nested canvases that a later graphic of this canvas was drawn before, at the last gathering, joining a
+    /// batch ahead of them because it lies clear of them: where they lie is then part of this canvas's fingerprint,
+    /// so that one grown over that graphic gathers this canvas again.
+    /// </summary>
+    internal readonly List<CanvasDrawList> Crossed = [];
+
+    /// <summary>The crossed nested canvases of the gathering before, read while fingerprinting the next.</summary>
+    internal readonly List<CanvasDrawList> CrossedBefore = [];
 
     readonly List<UiBatch> batches = [];
     readonly SpareArrays spare = new();
+
+    /// <summary>The batches that draw runs of matching batches as one, kept from one composing to the next.</summary>
+    readonly List<UiBatch> joined = [];
+    readonly SpareArrays joinedSpare = new();
 
     public Canvas Canvas { get; private set; } = null!;
 
@@ -61,16 +74,38 @@ public sealed class CanvasDrawList
     internal void BeginGathering()
     {
         Used = 0;
-        Sealed = 0;
         Drawn.Clear();
         Nested.Clear();
+        CrossedBefore.Clear();
+        CrossedBefore.AddRange(Crossed);
+        Crossed.Clear();
     }
 
-    /// <summary>Marks a nested canvas's place after what was gathered so far; later graphics start a new batch.</summary>
-    internal void PlaceNested(CanvasDrawList unit)
+    /// <summary>
+    /// Marks a nested canvas's place after what was gathered so far; a later graphic joins a batch before it only
+    /// when it lies clear of everything the nested canvas draws.
+    /// </summary>
+    internal void PlaceNested(CanvasDrawList unit) => Nested.Add(new NestedPlace(Used, Drawn.Count, unit));
+
+    /// <summary>The box around all that this canvas draws, its nested canvases included; false when it draws nothing.</summary>
+    internal bool DrawnBounds(out Vector2 min, out Vector2 max)
     {
-        Nested.Add(new NestedPlace(Used, Drawn.Count, unit));
-        Sealed = Used;
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        for (var i = 0; i < Used; i++)
+        {
+            var b = Pool[i];
+            if (b.VertexCount == 0) continue;
+            min = Vector2.Min(min, b.BoundsMin);
+            max = Vector2.Max(max, b.BoundsMax);
+        }
+        for (var n = 0; n < Nested.Count; n++)
+        {
+            if (!Nested[n].Unit.DrawnBounds(out var low, out var high)) continue;
+            min = Vector2.Min(min, low);
+            max = Vector2.Max(max, high);
+        }
+        return min.X <= max.X;
     }
 
     /// <summary>
@@ -82,8 +117,42 @@ public sealed class CanvasDrawList
         batches.Clear();
         var depth = 0;
         Gather(this, ref depth);
+        JoinAdjacent();
         Version = Interlocked.Increment(ref versions);
     }
+
+    /// <summary>
+    /// Draws as one the batches that follow each other with one material, texture and clip: those of a nested
+    /// canvas and of the canvas around it (a line of text of its own under a title), which gather apart and so
+    /// never join as they are gathered. The joined geometry is copied again each time the canvas composes.
+    /// </summary>
+    void JoinAdjacent()
+    {
+        var joinedUsed = 0;
+        var write = 0;
+        for (var read = 0; read < batches.Count;)
+        {
+            var first = batches[read];
+            var end = read + 1;
+            while (end < batches.Count && first.VertexCount > 0 && batches[end].VertexCount > 0 && Follows(first, batches[end])) end++;
+            if (end - read == 1)
+            {
+                batches[write++] = first;
+                read = end;
+                continue;
+            }
+            if (joinedUsed == joined.Count) joined.Add(new UiBatch());
+            var join = joined[joinedUsed++];
+            join.Reset(first.Material, first.Texture, first.Clipped, first.ClipRect, false);
+            for (var i = read; i < end; i++) join.Append(batches[i], joinedSpare);
+            join.Upload();
+            batches[write++] = join;
+            read = end;
+        }
+        batches.RemoveRange(write, batches.Count - write);
+    }
+
+    static bool Follows(UiBatch before, UiBatch next) => !next.Barrier && before.Matches(next.Material, next.Texture, next.Clipped, next.ClipRect);
 
     void Gather(CanvasDrawList unit, ref int depth)
     {

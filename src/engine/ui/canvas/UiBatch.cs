@@ -148,6 +148,24 @@ public sealed class UiBatch
 
     internal void AddIndex(int index) => indices[indexCount++] = index;
 
+    /// <summary>
+    /// Adds another batch's geometry after this one's, for a draw that joins batches drawn one after the other with
+    /// the same material, texture and clip: drawing them as one draws the same triangles in the same order.
+    /// </summary>
+    internal void Append(UiBatch other, SpareArrays spare)
+    {
+        Grow(other.vertexCount, other.indexCount, spare);
+        other.positions.AsSpan(0, other.vertexCount).CopyTo(positions.AsSpan(vertexCount));
+        other.colors.AsSpan(0, other.vertexCount).CopyTo(colors.AsSpan(vertexCount));
+        other.uvs.AsSpan(0, other.vertexCount).CopyTo(uvs.AsSpan(vertexCount));
+        for (var i = 0; i < other.indexCount; i++) indices[indexCount + i] = other.indices[i] + vertexCount;
+        vertexCount += other.vertexCount;
+        indexCount += other.indexCount;
+        GraphicCount += other.GraphicCount;
+        BoundsMin = Vector2.Min(BoundsMin, other.BoundsMin);
+        BoundsMax = Vector2.Max(BoundsMax, other.BoundsMax);
+    }
+
     /// <summary>Hands the gathered geometry to the mesh.</summary>
     internal void Upload()
     {

@@ -5,7 +5,9 @@ namespace Glimvex.Fx.PostProcess;
 /// <summary>
 /// A camera's chain of full-screen effects: after the camera has drawn, every enabled effect of the list runs in
 /// order, the picture bouncing between the camera's image and one kept texture, then FXAA when asked, then the copy
-/// to the camera's output. Before the camera draws it switches the depth texture on for effects that need it.
+/// to the camera's output. The last pass, an effect's or FXAA's, draws that output itself instead of a copy, and a
+/// colour grade right after a bloom is drawn in the bloom's composite. Before the camera draws it switches the depth
+/// texture on for effects that need it.
 /// </summary>
 public class PostProcessProfile : Behaviour
 {
@@ -135,50 +137,77 @@ public class PostProcessProfile : Behaviour
             return;
         }
         var material = enbaleFXAA ? fxaaMaterial_Get : null;
-        var last = LastEnabled();
+        var last = LastStep(source.Format);
         if (material == null && last >= 0 && effects[last].BlitsIntoAnyDestination)
         {
             // The last effect draws the camera's output itself: a full-screen copy less every frame.
-            effects[last].Render(RunEffects(source, dst, last), destination!);
+            RenderStep(last, RunEffects(source, dst, last), destination!);
             return;
         }
         var current = RunEffects(source, dst);
-        var other = ReferenceEquals(current, source) ? dst : source;
         if (material != null)
         {
+            // FXAA, the chain's last pass, draws the camera's output itself, as the last effect does without it.
             material.SetVector(WidthHeightInverseId, new Vector4(1f / current.Width, 1f / current.Height, 0, 0));
-            Graphics.Blit(current, other, material, -1);
-            current = other;
+            Graphics.Blit(current, destination, material, -1);
+            return;
         }
         Graphics.Blit(current, destination);
     }
 
-    /// <summary>The index of the last effect that runs; -1 when none does.</summary>
-    int LastEnabled()
+    /// <summary>The index of the next effect after <paramref name="index"/> that runs; -1 when none does.</summary>
+    int NextEnabled(int index)
     {
-        for (var i = effects!.Count - 1; i >= 0; i--)
+        var list = effects!;
+        for (var i = index + 1; i < list.Count; i++)
         {
-            var e = effects[i];
+            var e = list[i];
             if (e != null && e.enable) return i;
         }
         return -1;
     }
 
     /// <summary>
-    /// Runs the enabled effects in order between the two pictures, those before <paramref name="until"/> when it is
-    /// given; returns the one holding the result.
+    /// The last effect of the list that <paramref name="index"/>'s step covers: a colour grade right after a bloom is
+    /// drawn in the bloom's composite, so that the picture is gone over once for both.
+    /// </summary>
+    int StepEnd(int index, RenderTextureFormat format)
+    {
+        var next = NextEnabled(index);
+        return next >= 0 && effects![index] is Bloom bloom && effects[next] is BrightnessSaturationAndContrast grade && bloom.CanFold(grade, format) ? next : index;
+    }
+
+    /// <summary>Draws the step that begins with effect <paramref name="index"/>; returns the last effect it covered.</summary>
+    int RenderStep(int index, RenderTexture source, RenderTexture destination)
+    {
+        var end = StepEnd(index, source.Format);
+        if (end != index) ((Bloom)effects![index]).RenderGraded(source, destination, (BrightnessSaturationAndContrast)effects[end]);
+        else effects![index].Render(source, destination);
+        return end;
+    }
+
+    /// <summary>The index of the effect that begins the chain's last step; -1 when no effect runs.</summary>
+    int LastStep(RenderTextureFormat format)
+    {
+        var last = -1;
+        for (var i = NextEnabled(-1); i >= 0; i = NextEnabled(StepEnd(i, format))) last = i;
+        return last;
+    }
+
+    /// <summary>
+    /// Runs the enabled effects in order between the two pictures, the steps that begin before <paramref name="until"/>
+    /// when it is given; returns the one holding the result.
     /// </summary>
     protected RenderTexture RunEffects(RenderTexture source, RenderTexture second, int until = int.MaxValue)
     {
         var current = source;
         var other = second;
-        var list = effects!;
-        for (var i = 0; i < list.Count && i < until; i++)
+        var i = NextEnabled(-1);
+        while (i >= 0 && i < until)
         {
-            var e = list[i];
-            if (e == null || !e.enable) continue;
-            e.Render(current, other);
+            var end = RenderStep(i, current, other);
             (current, other) = (other, current);
+            i = NextEnabled(end);
         }
         return current;
     }

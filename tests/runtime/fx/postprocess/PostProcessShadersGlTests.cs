@@ -356,6 +356,49 @@ public sealed class PostProcessShadersGlTests : IDisposable
     }
 
     [GlFact]
+    public void A_grade_folded_into_the_bloom_before_it_gives_the_picture_of_the_two_passes_and_FXAA_writes_the_output()
+    {
+        var chain = new SceneObject("Camera").AddComponent<Chain>();
+        var bloom = new SceneObject("Bloom").AddComponent<Bloom>();
+        bloom.downSample = 0;
+        bloom.luminanceThreshold = 0.45f;
+        bloom.iterations = 2;
+        var grade = new SceneObject("Grade").AddComponent<BrightnessSaturationAndContrast>();
+        (grade.brightness, grade.saturation, grade.contrast) = (1.3f, 0.4f, 1.5f);
+        var source = Speckled();
+
+        var bloomed = new RenderTexture(Size, Size, 0) { Name = "bloomed" };
+        bloom.Render(source, bloomed);
+        var apart = new RenderTexture(Size, Size, 0) { Name = "apart" };
+        grade.Render(bloomed, apart);
+        var glowed = Pixels(bloomed);
+        var fxaaMaterial = chain.fxaaMaterial_Get!;
+        fxaaMaterial.SetVector("_Width_Height_Inverse", new System.Numerics.Vector4(1f / Size, 1f / Size, 0, 0));
+        var smoothed = new RenderTexture(Size, Size, 0) { Name = "smoothed" };
+        Graphics.Blit(apart, smoothed, fxaaMaterial, -1);
+
+        foreach (var (fxaa, expected) in new[] { (false, Pixels(apart)), (true, Pixels(smoothed)) })
+        {
+            chain.enbaleFXAA = fxaa;
+            var output = new RenderTexture(Size, Size, 0) { Name = "output" };
+            chain.RenderImage(Speckled(), output);
+            var folded = Pixels(output);
+            var graded = 0;
+            for (var i = 0; i < expected.Length; i++)
+            {
+                // One pass rounds once where two round twice: a level or two apart at most.
+                const int Tolerance = 3;
+                Assert.InRange(folded[i].R, expected[i].R - Tolerance, expected[i].R + Tolerance);
+                Assert.InRange(folded[i].G, expected[i].G - Tolerance, expected[i].G + Tolerance);
+                Assert.InRange(folded[i].B, expected[i].B - Tolerance, expected[i].B + Tolerance);
+                if (Math.Abs(folded[i].R - glowed[i].R) > 8) graded++;
+            }
+            Assert.True(graded > expected.Length / 2, $"The chain's output is graded (FXAA {fxaa}).");
+        }
+        Assert.Empty(errors);
+    }
+
+    [GlFact]
     public void The_stack_Kawase_blur_softens_an_edge_only_when_it_takes_steps()
     {
         foreach (var (steps, softened) in new[] { (0, false), (3, true) }) KawaseBlurOnAnEdge(steps, softened);

@@ -41,6 +41,9 @@ public sealed class Bloom : PostEffectsBase
     /// <summary>Compiles pass 4 as the chain's blur step instead of the command buffers' bright part.</summary>
     const string BlurStepKeyword = "_BLOOM_BLUR_STEP";
 
+    /// <summary>Grades the composite as the colour grade after the bloom would, when the chain folds that grade in.</summary>
+    const string GradeKeyword = "_BLOOM_GRADE";
+
     public Layer layer = Layer.Default;
     public int iterations = 3;
     public float blurSpread = 2;
@@ -92,6 +95,23 @@ public sealed class Bloom : PostEffectsBase
             Copy(source, destination);
             return;
         }
+        Glow(m, source, destination, null);
+    }
+
+    /// <summary>
+    /// Whether the chain may draw <paramref name="grade"/>, the effect right after this bloom, inside the bloom's
+    /// composite instead of in a pass of its own: only a bloom that does its work can, only a grade that has its
+    /// shader, and only over 8-bit pictures, whose clamp between the two passes the folded pass repeats.
+    /// </summary>
+    internal bool CanFold(BrightnessSaturationAndContrast grade, RenderTextureFormat format) =>
+        format is RenderTextureFormat.Default or RenderTextureFormat.ARGB32 && material != null && !SuppressedByLater() && grade.material != null;
+
+    /// <summary>The bloom and then <paramref name="grade"/> in one pass over the picture; the chain asks <see cref="CanFold"/> first.</summary>
+    internal void RenderGraded(RenderTexture source, RenderTexture destination, BrightnessSaturationAndContrast grade) =>
+        Glow(material!, source, destination, grade);
+
+    void Glow(Material m, RenderTexture source, RenderTexture destination, BrightnessSaturationAndContrast? grade)
+    {
         var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
         var a = GetTemporary(source, w, h);
         var b = GetTemporary(source, w, h);
@@ -109,7 +129,13 @@ public sealed class Bloom : PostEffectsBase
         m.DisableKeyword(BlurStepKeyword);
         m.SetTexture(BloomId, glow);
         m.SetColor(BloomColorId, bloomColor);
+        if (grade != null)
+        {
+            grade.WriteGrade(m);
+            m.EnableKeyword(GradeKeyword);
+        }
         Graphics.Blit(source, destination, m, CompositePass);
+        if (grade != null) m.DisableKeyword(GradeKeyword);
         // The glow texture goes back to the pool now; the material keeps no reference to it.
         m.SetTexture(BloomId, null);
         ForgetTextureFormValues(m, BlurSizeId, BloomColorId);

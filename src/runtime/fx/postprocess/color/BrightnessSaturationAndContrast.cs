@@ -17,9 +17,15 @@ public sealed class BrightnessSaturationAndContrast : OnePassEffect
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {
+        WriteGrade(m);
+        return true;
+    }
+
+    /// <summary>Writes the grade's values into a material, this effect's own or one that folds the grade into its pass.</summary>
+    internal void WriteGrade(Material m)
+    {
         m.SetFloat(BrightnessId, brightness);
         m.SetFloat(SaturationId, saturation);
         m.SetFloat(ContrastId, contrast);
-        return true;
     }
 }

@@ -1,0 +1,87 @@
+using System.Net;
+using System.Net.Sockets;
+using Glimvex.Protocol.Voice;
+
+namespace Glimvex.Voice.Tests;
+
+public sealed class SendingTests
+{
+    const int HangFrames = 10;
+
+    /// <summary>A relay that lets the client in and counts the audio datagrams it sends.</summary>
+    sealed class CountingRelay : IDisposable
+    {
+        readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        readonly byte[] buffer = new byte[1500];
+
+        public CountingRelay()
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.ReceiveTimeout = 2000;
+        }
+
+        public IPEndPoint EndPoint => (IPEndPoint)socket.LocalEndPoint!;
+
+        public async Task<int> Admit(VoiceClient client)
+        {
+            var joining = client.JoinAsync("7", "1001", "any");
+            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+            var length = socket.ReceiveFrom(buffer, ref from);
+            var reader = new PacketReader(buffer.AsSpan(0, length));
+            Assert.Equal(VoicePacketKind.Join, (VoicePacketKind)reader.Byte());
+            var reply = new byte[64];
+            var joined = new PacketWriter(reply);
+            joined.Byte((byte)VoicePacketKind.Joined);
+            joined.UInt32(reader.UInt32());
+            joined.Text("7");
+            joined.Byte(0);
+            socket.SendTo(joined.Written, from);
+            return await joining;
+        }
+
+        /// <summary>The audio datagrams waiting, read until none has come for a moment.</summary>
+        public int AudioReceived()
+        {
+            socket.ReceiveTimeout = 200;
+            var audio = 0;
+            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+            while (true)
+            {
+                try
+                {
+                    var length = socket.ReceiveFrom(buffer, ref from);
+                    if (length > 0 && (VoicePacketKind)buffer[0] == VoicePacketKind.Audio) audio++;
+                }
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
+                {
+                    return audio;
+                }
+            }
+        }
+
+        public void Dispose() => socket.Dispose();
+    }
+
+    [Fact]
+    public async Task Silence_is_not_sent_after_a_short_hang_and_the_next_sound_is()
+    {
+        using var relay = new CountingRelay();
+        var device = new TestAudioDevice();
+        using var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device });
+        Assert.Equal(0, await relay.Admit(client));
+        client.Publish(0, "1001");
+        relay.AudioReceived();
+
+        device.SpeakTone(0.2);
+        Assert.Equal(10, relay.AudioReceived());
+
+        // Two seconds of silence: only the hang after the sound goes out, then nothing, though the level is still kept.
+        device.Speak(new float[VoiceClient.SampleRate * 2]);
+        Assert.Equal(HangFrames, relay.AudioReceived());
+        Assert.Equal(0, client.CapturedLevel);
+
+        device.SpeakTone(0.1);
+        Assert.Equal(5, relay.AudioReceived());
+        Assert.True(client.CapturedLevel > 50);
+    }
+}

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using Gameserver;
+using Glimvex.Engine;
+using Glimvex.Host;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Services.Match;
+using GameState = Gameserver.GameState;
+using Role = Glimvex.Core.Role;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// A whole stretch of an evening: the game in this process plays a match in real time, every frame drawn, with
+/// voice and the bots' speech running, through several meetings on shortened room timers. It tells whether memory
+/// levels off, what all threads allocate and the collector pauses, and how the frames go, in a meeting too.
+/// </summary>
+internal static class LongBench
+{
+    const int Seed = 20;
+    const int Seats = 10;
+    const int Meetings = 3;
+    const string MatchBenchMap = "M002";
+    const double MebiByte = 1024 * 1024;
+
+    /// <summary>Game time within which the match must be running on the map, seconds.</summary>
+    const double ReachSeconds = 120;
+
+    /// <summary>Real time the match runs on the map before memory is first read, so that its first frames' loading is behind it.</summary>
+    const double SettleSeconds = 5;
+
+    /// <summary>Real time after the last meeting ends that is still measured, seconds.</summary>
+    const double AfterMeetingsSeconds = 10;
+
+    /// <summary>Real time after which a match that has not held its meetings is given up, seconds.</summary>
+    const double GiveUpSeconds = 15 * 60;
+
+    /// <summary>Shorter meetings and a quicker knife than a room's own, so that three meetings fit in a few minutes.</summary>
+    internal static MatchRules ShortTimers(MatchRules rules) => rules with
+    {
+        MeetingSpeakTimeMs = 4_000,
+        MeetingFreeSpeakTimeMs = 8_000,
+        MeetingVoteTimeMs = 8_000,
+        MeetingVoteShowTimeMs = 3_000,
+        MeetingDoneMs = 4_000,
+        LastWordSpeakingMs = 4_000,
+        ImposterKillCDMs = 12_000,
+        EmergencyMeetingCDMs = 10_000,
+    };
+
+    static GameInfo? Game => NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
+
+    static GameState State => Game is { } game ? (GameState)game.State : GameState.StateUndefined;
+
+    static bool IsMeeting(GameState state) => state is >= GameState.StateMeetingPrepare and <= GameState.StateLastWordSpeaking;
+
+    /// <summary>Whether a meeting's pages are up: the discussion or the vote.</summary>
+    static bool MeetingOpen() => PlayScreen.Page("DiscussPanel") != null;
+
+    /// <summary>Plays and measures; false, with the reason printed, when the match could not be played through its meetings.</summary>
+    public static bool Run()
+    {
+        if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
+        AssetBundle.UnloadAllAssetBundles(false);
+        var writeLog = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
+        {
+            using var problems = new PlayProblems(TextWriter.Null);
+            using var session = PlaySession.Start(new HostOptions { Seed = Seed, Role = Role.Crewmate }, Console.Error, draws: true, drawEvery: 1,
+                realTime: true, rules: ShortTimers);
+            if (session == null) return false;
+            if (!session.Draws)
+            {
+                Console.Error.WriteLine("bench: there is no display to draw the match on");
+                return false;
+            }
+            var driver = new PlayDriver(map, rules.Catalog, problems, TextWriter.Null, Seed);
+            driver.RunFrame = session.Frame;
+            var frame = 0;
+            if (!ReachMap(session, driver, ref frame)) return false;
+            return Measure(session, driver, map, rules.Catalog, problems, ref frame);
+        }
+        finally
+        {
+            Log.WriteToConsole = writeLog;
+        }
+    }
+
+    static bool ReachMap(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        while (Time.RealtimeAsDouble < ReachSeconds)
+        {
+            if (!session.Frame()) return false;
+            driver.Update(frame++);
+            if (SceneManager.ActiveScene.Name == MatchBenchMap && State == GameState.StateRunning && Game!.Players.Count == Seats) return true;
+        }
+        Console.Error.WriteLine($"bench: the long match was not running on {MatchBenchMap} within {ReachSeconds} s (scene {SceneManager.ActiveScene.Name})");
+        return false;
+    }
+
+    static bool Measure(PlaySession session, PlayDriver driver, ShipMap map, TaskCatalog? catalog, PlayProblems problems, ref int frame)
+    {
+        var settle = Stopwatch.StartNew();
+        while (settle.Elapsed.TotalSeconds < SettleSeconds) MatchBench.DrawnFrame(session, driver, frame++);
+
+        Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
+        var startRss = ResidentBytes();
+        var startHeap = GC.GetGCMemoryInfo();
+        var allocated = GC.GetTotalAllocatedBytes(true);
+        var paused = GC.GetTotalPauseDuration();
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var wall = Stopwatch.StartNew();
+        var times = new List<double>();
+        var meetingTimes = new List<double>();
+        var meetings = 0;
+        var last = State;
+        double meetingsOverAt = -1;
+        var rssLine = new List<string>();
+        var nextRssAt = 0.0;
+        var matches = 1;
+        while (wall.Elapsed.TotalSeconds < GiveUpSeconds)
+        {
+            if (driver.Done)
+            {
+                // A match over before its meetings are: the next one begins by itself once the room is back.
+                if (driver.Result == null || !Play.LeaveGameOver(session, TextWriter.Null)) break;
+                driver = new PlayDriver(map, catalog, problems, TextWriter.Null, Seed) { RunFrame = session.Frame };
+                matches++;
+            }
+            var ms = MatchBench.DrawnFrame(session, driver, frame++);
+            // Loading screens between matches are no frames of play.
+            if (SceneManager.ActiveScene.Name == MatchBenchMap) times.Add(ms);
+            if (MeetingOpen()) meetingTimes.Add(ms);
+            var state = State;
+            if (IsMeeting(state) && !IsMeeting(last)) meetings++;
+            if (meetings >= Meetings && !IsMeeting(state) && meetingsOverAt < 0) meetingsOverAt = wall.Elapsed.TotalSeconds;
+            last = state;
+            if (wall.Elapsed.TotalSeconds >= nextRssAt)
+            {
+                rssLine.Add($"{wall.Elapsed.TotalSeconds:F0}s {ResidentBytes() / MebiByte:F0}/{GC.GetGCMemoryInfo().TotalCommittedBytes / MebiByte:F0}");
+                nextRssAt += 30;
+            }
+            if (meetingsOverAt >= 0 && wall.Elapsed.TotalSeconds - meetingsOverAt > AfterMeetingsSeconds) break;
+        }
+        var seconds = wall.Elapsed.TotalSeconds;
+        var endRss = ResidentBytes();
+        allocated = GC.GetTotalAllocatedBytes(true) - allocated;
+        paused = GC.GetTotalPauseDuration() - paused;
+        var endHeap = GC.GetGCMemoryInfo();
+
+        Console.WriteLine($"long_rss_growth {endRss / (double)startRss:F3}");
+        Console.WriteLine($"long_alloc_mb_per_s {allocated / MebiByte / seconds:F3}");
+        Console.WriteLine($"long_gc_pause_share {paused.TotalSeconds / seconds:F4}");
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        Console.WriteLine($"long_frame_ms {Mean(sorted):F3}");
+        Console.WriteLine($"long_frame_p99_ms {Percentile(sorted, 0.99):F3}");
+        var meetingSorted = meetingTimes.ToArray();
+        Array.Sort(meetingSorted);
+        Console.WriteLine($"meeting_frame_ms {Mean(meetingSorted):F3}");
+        Console.WriteLine($"meeting_frame_p99_ms {Percentile(meetingSorted, 0.99):F3}");
+        Console.Error.WriteLine($"bench: the long match ran {seconds:F0} s, {times.Count} frames on the map ({meetingTimes.Count} in meetings), {meetings} meetings in {matches} match(es), state {State} at the end; bots spoke {session.BotSpokenSeconds:F0} s");
+        Console.Error.WriteLine($"bench: resident {startRss / MebiByte:F0} to {endRss / MebiByte:F0} MB, the collector's committed {startHeap.TotalCommittedBytes / MebiByte:F0} to {endHeap.TotalCommittedBytes / MebiByte:F0} MB, its heap {startHeap.HeapSizeBytes / MebiByte:F0} to {endHeap.HeapSizeBytes / MebiByte:F0} MB; collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2)");
+        Console.Error.WriteLine($"bench: resident and committed MB over the long match: {string.Join(", ", rssLine)}");
+        Console.Error.WriteLine($"bench: the heap by generation at the end (MB, 0/1/2/large/pinned): {GenerationsLine(endHeap)}");
+        // Read after the figures: how much of the heap was garbage waiting for a full collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var collected = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"bench: after a full collection the heap holds {collected.HeapSizeBytes / MebiByte:F0} MB ({GenerationsLine(collected)}), the collector keeps {collected.TotalCommittedBytes / MebiByte:F0} MB committed, resident {ResidentBytes() / MebiByte:F0} MB");
+        Console.Error.WriteLine($"bench: resident by mapping at the end of the long match: {ResidentMemory.Line()}");
+        if (meetings < Meetings)
+        {
+            Console.Error.WriteLine($"bench: the long match held {meetings} meetings, not {Meetings}");
+            return false;
+        }
+        return true;
+    }
+
+    static string GenerationsLine(GCMemoryInfo info)
+    {
+        var parts = new List<string>();
+        foreach (var generation in info.GenerationInfo) parts.Add($"{generation.SizeAfterBytes / MebiByte:F1}");
+        return string.Join("/", parts);
+    }
+
+    static long ResidentBytes()
+    {
+        using var me = Process.GetCurrentProcess();
+        return me.WorkingSet64;
+    }
+
+    static double Mean(double[] values)
+    {
+        if (values.Length == 0) return 0;
+        var sum = 0.0;
+        foreach (var value in values) sum += value;
+        return sum / values.Length;
+    }
+
+    static double Percentile(double[] sorted, double share) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+}
