@@ -128,7 +128,8 @@ public static class IslandProps
     {
         var b = new MeshBuilder();
         b.Cylinder(Vector3.Zero, 0.06f, 1.6f, 4, Palette.Hex("#5A4632"));
-        b.Box(new Vector3(0, 1.75f, 0), new Vector3(0.32f, 0.38f, 0.32f), Palette.Hex("#FFD37A"), Palette.Hex("#E0A93B"));
+        // A clear alpha marks the lamp's glass, which the island's static shader lights from within after dark.
+        b.Box(new Vector3(0, 1.75f, 0), new Vector3(0.32f, 0.38f, 0.32f), Palette.Hex("#FFD37A00"), Palette.Hex("#E0A93B00"));
         return b.Build("lantern");
     }
 

@@ -175,6 +175,29 @@ public sealed class IslandWorldTests : IDisposable
         Assert.Equal(1, Vector3.Dot(Vector3.Normalize(halfway - start), Along(yaw)), 3);
     }
 
+    [Theory]
+    [InlineData(KeyCode.S)]
+    [InlineData(KeyCode.DownArrow)]
+    public void S_steps_back_toward_the_camera_with_the_passenger_still_facing_ahead(KeyCode back)
+    {
+        var island = SwingIsland();
+        var start = island.Passenger!.Transform.Position;
+        var yaw = island.ViewYaw;
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = "MainCamera";
+        world.Frames(2);
+
+        Hold(back, 40);
+        var walked = island.Passenger.Transform.Position - start;
+        Assert.True(walked.Length() > 1, $"stepped back only {walked.Length()} m");
+        Assert.Equal(-1, Vector3.Dot(Vector3.Normalize(walked), Along(yaw)), 3);
+        // The player sees the passenger's back, not their face: they still face the way the view looks.
+        Assert.Equal(yaw, island.Heading, 1);
+        Assert.Equal(1, Vector3.Dot(Vector3.Transform(Vector3.UnitZ, island.Passenger.Transform.Rotation), Along(yaw)), 3);
+        var toCamera = camera.Transform.Position - island.Passenger.Transform.Position;
+        Assert.True(Vector3.Dot(toCamera, Along(yaw)) < 0, "the camera should stay behind the passenger's back");
+    }
+
     [Fact]
     public void Getting_off_a_swinging_seat_stands_the_passenger_upright_beside_it_facing_the_way_it_swings()
     {
