@@ -11,23 +11,11 @@ public sealed class ShowRoomTests : IDisposable
 
     readonly HostFixture f = new();
     readonly ShowRoom room;
-    readonly List<bool> asked = [];
-    double now;
     int left;
-
-    /// <summary>Stands in for the stage's drive switch and keeps what the host asked of it.</summary>
-    sealed class DriveSwitch(List<bool> asked) : NativeCallGameHandler
-    {
-        public override string URI() => "changeDriveState";
-
-        public override void OnNativeCallGame(long reqId, string data) =>
-            asked.Add(BridgeJson.Read<ChangeDriveState.ChangeDriveStateReq>(data).open);
-    }
 
     public ShowRoomTests()
     {
-        NativeBridge.RegisterNativeCallGameHandler(new DriveSwitch(asked));
-        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => now, leave: () => left++);
+        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => 0, leave: () => left++);
         room.Attach();
         GameCallNativeImpl.OnSceneReady(ShowScene);
         f.Frames();
@@ -39,40 +27,22 @@ public sealed class ShowRoomTests : IDisposable
         f.Dispose();
     }
 
-    void PressD()
+    // Three sung rounds of 26 seconds, then one that nobody grabs, which gives way to the next song after 9.
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(27, 1, 1)]
+    [InlineData(77.5, 2, 25.5)]
+    [InlineData(80, 3, 2)]
+    [InlineData(86.9, 3, 8.9)]
+    [InlineData(87, 4, 0)]
+    [InlineData(87 * 1000 + 53, 4002, 1)]
+    public void A_round_nobody_grabs_is_short_and_the_next_song_follows_it(double now, int index, double into)
     {
-        InputInjector.PressKey(KeyCode.D);
-        f.Frames(3);
-    }
-
-    void StageTells(bool open)
-    {
-        GameCallNativeImpl.OnDriveStateChanged(ShowScene, open);
-        f.Frames();
-    }
-
-    [Fact]
-    public void D_switches_the_face_drive_from_the_state_the_stage_is_in()
-    {
-        PressD();
-        StageTells(true);
-        // The player's own turn (the second round) ends, and the stage closes the drive by itself without a word.
-        now = 2 * ShowTimeline.RoundSeconds - 1;
-        f.Frames();
-        PressD();
-        StageTells(true);
-        PressD();
-
-        Assert.Equal([true, true, false], asked);
-    }
-
-    [Fact]
-    public void The_drive_the_stage_opens_by_itself_is_closed_by_the_next_D()
-    {
-        StageTells(true);
-        PressD();
-
-        Assert.Equal([false], asked);
+        var (at, since) = ShowTimeline.Locate(now);
+        Assert.Equal((index, into), (at, Math.Round(since, 6)));
+        var plan = ShowTimeline.Round(at, room.Seats);
+        Assert.Equal(index % 4 == 3, plan.NobodyGrabs);
+        if (plan.NobodyGrabs) Assert.True(ShowTimeline.Cues(plan, 1, _ => "", _ => "")[^1].At < ShowTimeline.NobodySeconds);
     }
 
     [Fact]

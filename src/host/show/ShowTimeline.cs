@@ -19,7 +19,13 @@ public sealed record ShowRound(int Index, int Performer, ShowMusicHumStage.Music
 /// </summary>
 public static class ShowTimeline
 {
+    /// <summary>A round in which someone sings; the longest round.</summary>
     public const double RoundSeconds = 26;
+    /// <summary>A round nobody grabs moves on to the next song as soon as the stage has said so.</summary>
+    public const double NobodySeconds = 9;
+    const int RoundsPerCycle = 4;
+    const double CycleSeconds = (RoundsPerCycle - 1) * RoundSeconds + NobodySeconds;
+    const double NobodyNextAt = 7.5;
     const double CountdownAt = 1.5;
     const double GrabAt = 5;
     const double ShowAt = 8;
@@ -36,10 +42,19 @@ public static class ShowTimeline
     static readonly ShowMusicHumStage.MusicHumStage[] Outcomes =
         [ShowMusicHumStage.MusicHumStage.SING_SUCCESS, ShowMusicHumStage.MusicHumStage.SING_FAIL, ShowMusicHumStage.MusicHumStage.SINGER_OUT];
 
+    /// <summary>The round playing at a time of the room's clock and the seconds since it began.</summary>
+    public static (int Index, double Into) Locate(double now)
+    {
+        var cycle = Math.Floor(now / CycleSeconds);
+        var into = now - cycle * CycleSeconds;
+        var k = (int)Math.Min(Math.Floor(into / RoundSeconds), RoundsPerCycle - 1);
+        return ((int)cycle * RoundsPerCycle + k, into - k * RoundSeconds);
+    }
+
     /// <summary>Every fourth round nobody grabs; otherwise the seats take turns and the outcomes cycle.</summary>
     public static ShowRound Round(int index, IReadOnlyList<int> seats)
     {
-        if (seats.Count == 0 || index % 4 == 3) return new ShowRound(index, 0, ShowMusicHumStage.MusicHumStage.NOBODY_GRAB);
+        if (seats.Count == 0 || index % RoundsPerCycle == RoundsPerCycle - 1) return new ShowRound(index, 0, ShowMusicHumStage.MusicHumStage.NOBODY_GRAB);
         var turn = index - index / 4;
         return new ShowRound(index, seats[turn % seats.Count], Outcomes[turn % Outcomes.Length]);
     }
@@ -55,7 +70,7 @@ public static class ShowTimeline
         if (round.NobodyGrabs)
         {
             cues.Add(Stage(GrabAt, ShowMusicHumStage.MusicHumStage.NOBODY_GRAB, rid, Uid(0)));
-            cues.Add(Stage(NextAt, ShowMusicHumStage.MusicHumStage.NEXT_ROUND, rid, Uid(0)));
+            cues.Add(Stage(NobodyNextAt, ShowMusicHumStage.MusicHumStage.NEXT_ROUND, rid, Uid(0)));
             return cues;
         }
         var uid = round.Performer;
