@@ -46,6 +46,37 @@ public sealed class ShowRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_song_sung_wrong_costs_a_life_and_a_seat_without_lives_sings_no_more_until_the_next_game()
+    {
+        var outs = new HashSet<int>();
+        var sang = new HashSet<int>();
+        for (var index = 0; index < ShowTimeline.GameRounds; index++)
+        {
+            var plan = ShowTimeline.Round(index, room.Seats);
+            if (plan.NobodyGrabs) continue;
+            Assert.DoesNotContain(plan.Performer, outs);
+            sang.Add(plan.Performer);
+            var before = plan.Before.Single(s => s.Uid == plan.Performer);
+            var after = plan.After.Single(s => s.Uid == plan.Performer);
+            var expected = plan.Outcome switch
+            {
+                ShowMusicHumStage.MusicHumStage.SING_SUCCESS => before with { Score = before.Score + 1 },
+                _ => before with { Lives = before.Lives - 1 },
+            };
+            Assert.Equal(expected, after);
+            Assert.Equal(plan.Outcome == ShowMusicHumStage.MusicHumStage.SINGER_OUT, after.Out);
+            if (after.Out) outs.Add(plan.Performer);
+            // The next round starts from where this one left the seats.
+            var next = ShowTimeline.Round(index + 1, room.Seats);
+            if (index + 1 < ShowTimeline.GameRounds) Assert.Equal(plan.After, next.Before);
+        }
+        Assert.NotEmpty(outs);
+        Assert.Equal(room.Seats.Count, sang.Count);
+        var fresh = ShowTimeline.Round(ShowTimeline.GameRounds, room.Seats);
+        Assert.All(fresh.Before, s => Assert.Equal((ShowTimeline.StartLives, 0), (s.Lives, s.Score)));
+    }
+
+    [Fact]
     public void Esc_leaves_the_room_once()
     {
         Assert.Equal(0, left);

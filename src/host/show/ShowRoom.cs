@@ -71,8 +71,11 @@ public sealed class ShowRoom : IDisposable
     public string NameOf(int uid)
     {
         var bot = uid - (int)BotAvatars.FirstStageSeat;
-        return bot >= 0 && bot < BotNames.Length ? BotNames[bot] : uid == localUid ? "You" : uid == seatedUid ? "the first window's player" : $"Passenger {uid}";
+        return bot >= 0 && bot < BotNames.Length ? BotNames[bot] : uid == localUid ? "You" : uid == seatedUid ? "Guest" : $"Passenger {uid}";
     }
+
+    // The host has no portraits of its seats: the stage shows each seat's initial instead.
+    static string HeadOf(int uid) => "";
 
     public void Attach()
     {
@@ -91,9 +94,8 @@ public sealed class ShowRoom : IDisposable
         // The stage tells the host it is ready once its avatar loader exists: the room begins then.
         if (uri != "onSceneReady" || started) return;
         started = true;
-        var heads = new string[Seats.Count];
-        Array.Fill(heads, "");
-        native.Request("updateMusicHumSeatUids", new UpdateMusicHumSeatUids.UpdateMusicHumSeatUidsReq { uids = [.. Seats], head_urls = heads });
+        var plan = ShowTimeline.Round(ShowTimeline.Locate(clock()).Index, Seats);
+        native.Request("updateMusicHumSeatUids", ShowTimeline.Seats(plan.Song, plan.Before, 0, NameOf, HeadOf));
         console.WriteLine(seatedUid == localUid
             ? $"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive, Esc to leave."
             : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat; Esc leaves.");
@@ -126,7 +128,7 @@ public sealed class ShowRoom : IDisposable
         var fresh = round >= 0;
         round = index;
         var plan = ShowTimeline.Round(index, Seats);
-        cues = ShowTimeline.Cues(plan, RoomId, NameOf, _ => "");
+        cues = ShowTimeline.Cues(plan, RoomId, NameOf, HeadOf);
         next = 0;
         if (!fresh)
             while (next + 1 < cues.Count && cues[next + 1].At <= into) next++;
