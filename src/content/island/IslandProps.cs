@@ -50,6 +50,12 @@ public static class IslandProps
 
     public static Vector3 Ground(Vector2 p) => new(p.X, IslandTerrain.Height(p.X, p.Y), p.Y);
 
+    /// <summary>
+    /// The worn ground under the swing's frame and its seat's arc, where no grass grows: tall blades would stand
+    /// through the seat at the bottom of its swing.
+    /// </summary>
+    public static bool UnderSwing(float x, float z) => MathF.Abs(x - Swing.X) < 1.6f && MathF.Abs(z - Swing.Y) < 2.6f;
+
     /// <summary>The sand path from the lanterns to the pier, where no grass grows.</summary>
     public static bool OnPath(float x, float z) => MathF.Abs(x - 150) < 1.6f && z > 84 && z < 138;
 

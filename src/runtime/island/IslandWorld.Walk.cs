@@ -137,7 +137,7 @@ public sealed partial class IslandWorld
         var r = heading * MathF.PI / 180f;
         var behind = new Vector3(-MathF.Sin(r), 0, -MathF.Cos(r));
         var side = new Vector3(MathF.Cos(r), 0, -MathF.Sin(r));
-        var place = p.Position + side * CompanionSideGap + behind * CompanionBehind;
+        var place = Swing != null ? WaitingBySwing(Swing) : p.Position + side * CompanionSideGap + behind * CompanionBehind;
         var c = companion.Transform;
         var offset = place - c.Position;
         offset.Y = 0;

@@ -199,6 +199,29 @@ public sealed class IslandWorldTests : IDisposable
     }
 
     [Fact]
+    public void The_companion_waits_outside_the_frame_during_a_ride_and_keeps_out_of_it_afterwards()
+    {
+        var island = SwingIsland();
+        var frame = SeatSpot + new Vector3(0, 0, 1.2f);
+        bool InsideFrame(Vector3 at) => MathF.Abs(at.X - frame.X) < 1.4f && MathF.Abs(at.Z - frame.Z) < 0.7f;
+        StandAt(island, SeatSpot);
+        Press(IslandWorld.SwingKey);
+        Assert.NotNull(island.Swing);
+
+        world.Frames(300);
+        var waiting = island.CompanionPosition;
+        Assert.False(InsideFrame(waiting), $"the companion waits inside the frame at {waiting}");
+        Assert.True(Vector3.Distance(waiting, island.Passenger!.Transform.Position) > 1.5f, "the companion stands at the rider's back");
+
+        Press(IslandWorld.SwingKey);
+        for (var i = 0; i < 30; i++)
+        {
+            world.Frames(10);
+            Assert.False(InsideFrame(island.CompanionPosition), $"the companion walks through the frame at {island.CompanionPosition}");
+        }
+    }
+
+    [Fact]
     public void Getting_off_a_swinging_seat_stands_the_passenger_upright_beside_it_facing_the_way_it_swings()
     {
         var island = SwingIsland();
