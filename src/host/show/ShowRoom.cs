@@ -94,8 +94,9 @@ public sealed class ShowRoom : IDisposable
         // The stage tells the host it is ready once its avatar loader exists: the room begins then.
         if (uri != "onSceneReady" || started) return;
         started = true;
-        var plan = ShowTimeline.Round(ShowTimeline.Locate(clock()).Index, Seats);
-        native.Request("updateMusicHumSeatUids", ShowTimeline.Seats(plan.Song, plan.Before, 0, NameOf, HeadOf));
+        var (index, into) = ShowTimeline.Locate(clock());
+        var plan = ShowTimeline.Round(index, Seats);
+        native.Request("updateMusicHumSeatUids", ShowTimeline.Seats(plan.Song, ShowTimeline.SeatsAt(plan, into), 0, NameOf, HeadOf));
         console.WriteLine(seatedUid == localUid
             ? $"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive, Esc to leave."
             : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat; Esc leaves.");
@@ -131,7 +132,11 @@ public sealed class ShowRoom : IDisposable
         cues = ShowTimeline.Cues(plan, RoomId, NameOf, HeadOf);
         next = 0;
         if (!fresh)
+        {
             while (next + 1 < cues.Count && cues[next + 1].At <= into) next++;
+            // Cues given at one instant go together: the stage and the room's bar of that moment.
+            while (next > 0 && cues[next - 1].At == cues[next].At) next--;
+        }
         // The log keeps each round's plan; the terminal would give its outcome away before the stage plays it.
         Log.Info($"Show round {index}: {(plan.NobodyGrabs ? "nobody grabs the song" : NameOf(plan.Performer) + (plan.Performer == localUid ? " sing, " : " sings, ") + plan.Outcome)}");
     }

@@ -144,6 +144,9 @@ public static class ShowTimeline
     static ShowCue Stage(double at, ShowMusicHumStage.MusicHumStage stage, int rid, string data) =>
         new(at, "showMusicHumStage", new ShowMusicHumStage.StageDataReq { stage = stage, rid = rid, data = data }, stage.ToString());
 
+    /// <summary>The seats as the room's screen shows them some seconds into a round: after its outcome, or as it began.</summary>
+    public static IReadOnlyList<ShowSeat> SeatsAt(ShowRound round, double into) => into >= OutcomeAt ? round.After : round.Before;
+
     /// <summary>The room's screen as the host shows it around the stage: the song, the seats and who sings.</summary>
     public static UpdateMusicHumSeatUids.UpdateMusicHumSeatUidsReq Seats(string song, IReadOnlyList<ShowSeat> seats, int singer, Func<int, string> nameOf, Func<int, string> headOf)
     {
