@@ -11,23 +11,11 @@ public sealed class ShowRoomTests : IDisposable
 
     readonly HostFixture f = new();
     readonly ShowRoom room;
-    readonly List<bool> asked = [];
-    double now;
     int left;
-
-    /// <summary>Stands in for the stage's drive switch and keeps what the host asked of it.</summary>
-    sealed class DriveSwitch(List<bool> asked) : NativeCallGameHandler
-    {
-        public override string URI() => "changeDriveState";
-
-        public override void OnNativeCallGame(long reqId, string data) =>
-            asked.Add(BridgeJson.Read<ChangeDriveState.ChangeDriveStateReq>(data).open);
-    }
 
     public ShowRoomTests()
     {
-        NativeBridge.RegisterNativeCallGameHandler(new DriveSwitch(asked));
-        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => now, leave: () => left++);
+        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => 0, leave: () => left++);
         room.Attach();
         GameCallNativeImpl.OnSceneReady(ShowScene);
         f.Frames();
@@ -39,40 +27,53 @@ public sealed class ShowRoomTests : IDisposable
         f.Dispose();
     }
 
-    void PressD()
+    // Three sung rounds of 26 seconds, then one that nobody grabs, which gives way to the next song after 9.
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(27, 1, 1)]
+    [InlineData(77.5, 2, 25.5)]
+    [InlineData(80, 3, 2)]
+    [InlineData(86.9, 3, 8.9)]
+    [InlineData(87, 4, 0)]
+    [InlineData(87 * 1000 + 53, 4002, 1)]
+    public void A_round_nobody_grabs_is_short_and_the_next_song_follows_it(double now, int index, double into)
     {
-        InputInjector.PressKey(KeyCode.D);
-        f.Frames(3);
-    }
-
-    void StageTells(bool open)
-    {
-        GameCallNativeImpl.OnDriveStateChanged(ShowScene, open);
-        f.Frames();
-    }
-
-    [Fact]
-    public void D_switches_the_face_drive_from_the_state_the_stage_is_in()
-    {
-        PressD();
-        StageTells(true);
-        // The player's own turn (the second round) ends, and the stage closes the drive by itself without a word.
-        now = 2 * ShowTimeline.RoundSeconds - 1;
-        f.Frames();
-        PressD();
-        StageTells(true);
-        PressD();
-
-        Assert.Equal([true, true, false], asked);
+        var (at, since) = ShowTimeline.Locate(now);
+        Assert.Equal((index, into), (at, Math.Round(since, 6)));
+        var plan = ShowTimeline.Round(at, room.Seats);
+        Assert.Equal(index % 4 == 3, plan.NobodyGrabs);
+        if (plan.NobodyGrabs) Assert.True(ShowTimeline.Cues(plan, 1, _ => "", _ => "")[^1].At < ShowTimeline.NobodySeconds);
     }
 
     [Fact]
-    public void The_drive_the_stage_opens_by_itself_is_closed_by_the_next_D()
+    public void A_song_sung_wrong_costs_a_life_and_a_seat_without_lives_sings_no_more_until_the_next_game()
     {
-        StageTells(true);
-        PressD();
-
-        Assert.Equal([false], asked);
+        var outs = new HashSet<int>();
+        var sang = new HashSet<int>();
+        for (var index = 0; index < ShowTimeline.GameRounds; index++)
+        {
+            var plan = ShowTimeline.Round(index, room.Seats);
+            if (plan.NobodyGrabs) continue;
+            Assert.DoesNotContain(plan.Performer, outs);
+            sang.Add(plan.Performer);
+            var before = plan.Before.Single(s => s.Uid == plan.Performer);
+            var after = plan.After.Single(s => s.Uid == plan.Performer);
+            var expected = plan.Outcome switch
+            {
+                ShowMusicHumStage.MusicHumStage.SING_SUCCESS => before with { Score = before.Score + 1 },
+                _ => before with { Lives = before.Lives - 1 },
+            };
+            Assert.Equal(expected, after);
+            Assert.Equal(plan.Outcome == ShowMusicHumStage.MusicHumStage.SINGER_OUT, after.Out);
+            if (after.Out) outs.Add(plan.Performer);
+            // The next round starts from where this one left the seats.
+            var next = ShowTimeline.Round(index + 1, room.Seats);
+            if (index + 1 < ShowTimeline.GameRounds) Assert.Equal(plan.After, next.Before);
+        }
+        Assert.NotEmpty(outs);
+        Assert.Equal(room.Seats.Count, sang.Count);
+        var fresh = ShowTimeline.Round(ShowTimeline.GameRounds, room.Seats);
+        Assert.All(fresh.Before, s => Assert.Equal((ShowTimeline.StartLives, 0), (s.Lives, s.Score)));
     }
 
     [Fact]

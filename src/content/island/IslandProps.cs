@@ -50,6 +50,12 @@ public static class IslandProps
 
     public static Vector3 Ground(Vector2 p) => new(p.X, IslandTerrain.Height(p.X, p.Y), p.Y);
 
+    /// <summary>
+    /// The worn ground under the swing's frame and its seat's arc, where no grass grows: tall blades would stand
+    /// through the seat at the bottom of its swing.
+    /// </summary>
+    public static bool UnderSwing(float x, float z) => MathF.Abs(x - Swing.X) < 1.6f && MathF.Abs(z - Swing.Y) < 2.6f;
+
     /// <summary>The sand path from the lanterns to the pier, where no grass grows.</summary>
     public static bool OnPath(float x, float z) => MathF.Abs(x - 150) < 1.6f && z > 84 && z < 138;
 
@@ -128,7 +134,8 @@ public static class IslandProps
     {
         var b = new MeshBuilder();
         b.Cylinder(Vector3.Zero, 0.06f, 1.6f, 4, Palette.Hex("#5A4632"));
-        b.Box(new Vector3(0, 1.75f, 0), new Vector3(0.32f, 0.38f, 0.32f), Palette.Hex("#FFD37A"), Palette.Hex("#E0A93B"));
+        // A clear alpha marks the lamp's glass, which the island's static shader lights from within after dark.
+        b.Box(new Vector3(0, 1.75f, 0), new Vector3(0.32f, 0.38f, 0.32f), Palette.Hex("#FFD37A00"), Palette.Hex("#E0A93B00"));
         return b.Build("lantern");
     }
 

@@ -191,7 +191,7 @@ public static class IslandTerrain
                 var wx = (x + 0.5f) * step;
                 var wz = (y + 0.5f) * step;
                 var (g, _, _) = Splat(wx, wz);
-                if (g < 0.5f || IslandProps.OnPath(wx, wz)) continue;
+                if (g < 0.5f || IslandProps.OnPath(wx, wz) || IslandProps.UnderSwing(wx, wz)) continue;
                 var patch = 0.5f + 0.5f * MathF.Sin(wx * 0.21f) * MathF.Cos(wz * 0.19f);
                 grass[y * DetailMapSize + x] = (int)MathF.Round(16 * g * (0.55f + 0.45f * patch));
                 var bloom = MathF.Sin(wx * 0.13f + 1.3f) * MathF.Sin(wz * 0.11f + 0.4f);

@@ -227,6 +227,10 @@ public static class ShowEffects
         image.Sprite = portrait;
         image.RaycastTarget = false;
         head.Transform.SetParent(root.Transform, false);
+        // A seat without a picture shows its initial in the ring, filled by code.
+        var initial = WidgetKit.Text(Glimvex.Show.AnimationController.InitialName, "", UiKit.Display, Palette.Ink, new Vector2(164, 164));
+        initial.Transform.SetParent(head.Transform, false);
+        initial.SetActive(false);
         var f = head.AddComponent<SkeletonBoneFollower>();
         f.skeletonGraphic = root.GetComponent<SkeletonGraphic>();
         f.boneName = "head";

@@ -73,6 +73,25 @@ public static class ShowPoses
             .Turn(AvatarSkeleton.Head, 'x', (0, 0), (0.55f, 16), (0.85f, 16), (1, 0))
             .Clip;
 
+    /// <summary>
+    /// Between poses the singer sings: the left hand up at the microphone on its stand beside them, the right arm
+    /// loose and keeping time, the body swaying to the beat and the head nodding along.
+    /// </summary>
+    static AnimationClip Sing(bool girl) =>
+        new MotionClip(Name(girl, "sing"), 2.0f, loop: true)
+            .Swing(LArm, 'z', 3, 0, middle: -38)
+            .Swing(LArm, 'x', 2, 0.25f, middle: -42)
+            .Swing(LFore, 'x', 4, 0.5f, middle: -55)
+            .Swing(RArm, 'z', 8, 0, middle: 16, cycles: 2)
+            .Swing(RArm, 'x', 10, 0.25f, middle: -12, cycles: 2)
+            .Swing(RFore, 'x', 8, 0.5f, middle: -30, cycles: 2)
+            .Swing(Spine, 'z', 4, 0)
+            .Swing(Spine1, 'y', 5, 0.25f, middle: 8)
+            .Swing(AvatarSkeleton.Head, 'x', 4, 0, cycles: 2)
+            .Swing(AvatarSkeleton.Head, 'z', girl ? 5 : 4, 0.5f)
+            .Bob(Root, 'y', 0.012f)
+            .Clip;
+
     static AnimationClip Rest(bool girl) =>
         new MotionClip(Name(girl, "rest"), 2.6f, loop: false)
             .Turn(LArm, 'z', (0, -6), (0.3f, -20), (0.8f, -20), (1, -6))
@@ -91,7 +110,7 @@ public static class ShowPoses
         controller.AddParameter("randomQiang", AnimatorControllerParameterType.Int);
         controller.AddParameter("boomLevel", AnimatorControllerParameterType.Int);
         var machine = controller.AddLayer(AnimatorController.BaseLayerName).StateMachine;
-        var wait = machine.AddState("wait", AvatarMotion.Idle(girl).Clip);
+        var wait = machine.AddState("wait", Sing(girl));
         machine.DefaultState = wait;
         void Pose(string state, AnimationClip clip, string trigger, string? intName = null, int value = 0)
         {

@@ -156,8 +156,40 @@ public sealed class ShowRecipe : BundleRecipe
         var hint = kit.Panel("TurnsHint", new Vector2(1240, 72), new Vector2(0, -484),
             WidgetKit.Text("hintTxt", ShowTextId.TurnsHint, UiKit.Small, Palette.Ivory, new Vector2(1200, 56)));
         hint.Transform.SetParent(canvas.Transform, false);
+        RoomBar(kit).Transform.SetParent(canvas.Transform, false);
         WidgetKit.OnUiLayer(canvas);
         return (canvas, numGo, scan, holder);
+    }
+
+    public const int RoomSeats = 5;
+    const float SeatWidth = 240;
+    const float SeatStep = 260;
+
+    /// <summary>
+    /// The room's screen below the stage, which the code fills when the host sends it: the song, and each seat's name,
+    /// lives and points. It stays hidden for a host that sends only the seats.
+    /// </summary>
+    static SceneObject RoomBar(WidgetKit kit)
+    {
+        var song = WidgetKit.At(WidgetKit.Text("songTxt", "", UiKit.Body, Palette.Brass, new Vector2(400, 44), TextAnchor.MiddleLeft), new Vector2(-670, 0));
+        // A long title is set smaller on one line rather than broken under the seats.
+        var title = song.GetComponent<MyText>()!;
+        title.ResizeTextForBestFit = true;
+        title.ResizeTextMinSize = UiKit.Small - 4;
+        title.ResizeTextMaxSize = UiKit.Body;
+        var seats = new SceneObject[RoomSeats + 1];
+        seats[0] = song;
+        for (var i = 0; i < RoomSeats; i++)
+        {
+            var name = WidgetKit.At(WidgetKit.Text("nameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(SeatWidth, 44)), new Vector2(0, 20));
+            var lives = WidgetKit.At(WidgetKit.Text("livesTxt", "", UiKit.Small, Palette.Brass, new Vector2(SeatWidth, 36)), new Vector2(0, -24));
+            var seat = UiKit.Node("seat" + i, name, lives);
+            UiKit.Rect(seat).SizeDelta = new Vector2(SeatWidth, 96);
+            seats[i + 1] = WidgetKit.At(seat, new Vector2(-320 + i * SeatStep, 0));
+        }
+        var bar = kit.Panel("RoomBar", new Vector2(1800, 112), new Vector2(0, -372), seats);
+        bar.SetActive(false);
+        return bar;
     }
 
     /// <summary>The developer's panel at the bottom left: the log button, and the replay buttons it keeps hidden.</summary>

@@ -9,8 +9,8 @@ namespace Glimvex.Host.Show;
 /// <summary>
 /// The host's side of a singing-guess room, as the phone app would play it: bots in the seats beside the local
 /// player, the seat list pushed once the stage is ready, then the rounds of <see cref="ShowTimeline"/> on the
-/// room's own clock. D asks the game to switch the face drive ("changeDriveState"); Esc leaves the room, and with it
-/// the game, as the stage itself has no way out.
+/// room's own clock. The stage itself answers D, its drive button; Esc leaves the room, and with it the game, as the
+/// stage has no way out.
 /// </summary>
 public sealed class ShowRoom : IDisposable
 {
@@ -31,9 +31,7 @@ public sealed class ShowRoom : IDisposable
     List<ShowCue> cues = [];
     int next;
     int round = -1;
-    int performer;
     bool started;
-    bool driveOpen;
     Action? leave;
 
     /// <param name="clock">The room's seconds: the wall clock, so that every window of the room is at the same stage, or a test's.</param>
@@ -73,8 +71,11 @@ public sealed class ShowRoom : IDisposable
     public string NameOf(int uid)
     {
         var bot = uid - (int)BotAvatars.FirstStageSeat;
-        return bot >= 0 && bot < BotNames.Length ? BotNames[bot] : uid == localUid ? "You" : uid == seatedUid ? "the first window's player" : $"Passenger {uid}";
+        return bot >= 0 && bot < BotNames.Length ? BotNames[bot] : uid == localUid ? "You" : uid == seatedUid ? "Guest" : $"Passenger {uid}";
     }
+
+    // The host has no portraits of its seats: the stage shows each seat's initial instead.
+    static string HeadOf(int uid) => "";
 
     public void Attach()
     {
@@ -90,28 +91,15 @@ public sealed class ShowRoom : IDisposable
 
     void OnGameRequest(string uri, string data)
     {
-        if (uri == "onDriveStateChanged")
-        {
-            NoteDrive(data);
-            return;
-        }
         // The stage tells the host it is ready once its avatar loader exists: the room begins then.
         if (uri != "onSceneReady" || started) return;
         started = true;
-        var heads = new string[Seats.Count];
-        Array.Fill(heads, "");
-        native.Request("updateMusicHumSeatUids", new UpdateMusicHumSeatUids.UpdateMusicHumSeatUidsReq { uids = [.. Seats], head_urls = heads });
+        var (index, into) = ShowTimeline.Locate(clock());
+        var plan = ShowTimeline.Round(index, Seats);
+        native.Request("updateMusicHumSeatUids", ShowTimeline.Seats(plan.Song, ShowTimeline.SeatsAt(plan, into), 0, NameOf, HeadOf));
         console.WriteLine(seatedUid == localUid
             ? $"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive, Esc to leave."
             : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat; Esc leaves.");
-    }
-
-    // The stage also opens the drive by itself when the player comes on, and tells the host: D switches from the
-    // state last told, so that it does what the foot of the stage says.
-    void NoteDrive(string data)
-    {
-        var change = BridgeJson.TryRead<GameCallNativeImpl.OnDriveStateChangedReq>(data, "onDriveStateChanged");
-        if (change != null) driveOpen = change.open;
     }
 
     void Step()
@@ -124,39 +112,31 @@ public sealed class ShowRoom : IDisposable
             return;
         }
         if (!started) return;
-        // Only a seated player performs: the audience has no drive to switch.
-        if (seatedUid == localUid && Input.GetKeyDown(KeyCode.D) && DesktopNative.GameIsListening)
-        {
-            driveOpen = !driveOpen;
-            native.Request("changeDriveState", new ChangeDriveState.ChangeDriveStateReq { open = driveOpen });
-        }
         var now = clock();
-        var index = (int)Math.Floor(now / ShowTimeline.RoundSeconds);
-        if (index != round) BeginRound(index, now);
-        var into = now - index * ShowTimeline.RoundSeconds;
+        var (index, into) = ShowTimeline.Locate(now);
+        if (index != round) BeginRound(index, into);
         while (next < cues.Count && cues[next].At <= into)
         {
             var cue = cues[next++];
             native.Request(cue.Uri, cue.Record);
             Sent?.Invoke(round, cue);
-            // The stage stops the performer's drive when it hides them at the end of the turn, and an automatic
-            // close tells the host nothing: after an own turn the drive is off.
-            if (next == cues.Count && performer == localUid) driveOpen = false;
         }
     }
 
     // A window that arrives in the middle of a round starts at its next cue, after a clear stage.
-    void BeginRound(int index, double now)
+    void BeginRound(int index, double into)
     {
         var fresh = round >= 0;
         round = index;
         var plan = ShowTimeline.Round(index, Seats);
-        performer = plan.Performer;
-        cues = ShowTimeline.Cues(plan, RoomId, NameOf, _ => "");
+        cues = ShowTimeline.Cues(plan, RoomId, NameOf, HeadOf);
         next = 0;
-        var into = now - index * ShowTimeline.RoundSeconds;
         if (!fresh)
+        {
             while (next + 1 < cues.Count && cues[next + 1].At <= into) next++;
+            // Cues given at one instant go together: the stage and the room's bar of that moment.
+            while (next > 0 && cues[next - 1].At == cues[next].At) next--;
+        }
         // The log keeps each round's plan; the terminal would give its outcome away before the stage plays it.
         Log.Info($"Show round {index}: {(plan.NobodyGrabs ? "nobody grabs the song" : NameOf(plan.Performer) + (plan.Performer == localUid ? " sing, " : " sings, ") + plan.Outcome)}");
     }

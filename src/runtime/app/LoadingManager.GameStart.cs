@@ -92,7 +92,8 @@ public sealed partial class LoadingManager
         }
         else if (sceneType == hall.GetSceneType(IslandOldGamePath))
         {
-            SceneUtil.Instance.LoadScene(IslandOldSceneName, false);
+            // The passenger wears its saved avatar, dressed from the prop tables, so they load before the island.
+            Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(IslandOldSceneName, false));
         }
         else if (sceneType == hall.GetSceneType(IslandGamePath))
         {

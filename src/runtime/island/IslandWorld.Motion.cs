@@ -44,8 +44,11 @@ public sealed partial class IslandWorld
     /// </summary>
     const float RideCameraYaw = 140f;
 
-    /// <summary>Hand in hand the companion walks this far to the side, well inside the hold's reach.</summary>
-    const float HoldingGap = 0.75f;
+    /// <summary>
+    /// Hand in hand the companion walks this far to the side: close enough that the two short arms of the passengers'
+    /// figures reach each other's hand, not just toward it.
+    /// </summary>
+    const float HoldingGap = 0.58f;
 
     SwingController? swing;
     Transform? swingSpot;
@@ -225,6 +228,26 @@ public sealed partial class IslandWorld
         var spot = SwingSpot;
         if (spot != null) passenger.Transform.Position = spot.Position;
         passenger.Transform.Rotation = Rotation3.Euler(0, heading, 0);
+    }
+
+    /// <summary>How far outside the frame's posts, and how far ahead of the seat, the companion waits during a ride, metres.</summary>
+    const float WaitBesideFrame = 2.4f;
+    const float WaitAheadOfSeat = 1.1f;
+
+    /// <summary>
+    /// Where the companion waits while the passenger rides: on the ground outside the frame's far post and a little
+    /// ahead of the seat, clear of its arc and of the posts, and in sight of the ride's camera.
+    /// </summary>
+    Vector3 WaitingBySwing(SwingController riding)
+    {
+        var frame = riding.Transform.Parent;
+        var root = frame != null && frame.Parent != null ? frame.Parent : riding.Transform;
+        var r = SwingFacing(riding) * MathF.PI / 180f;
+        var ahead = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
+        var right = new Vector3(ahead.Z, 0, -ahead.X);
+        // The camera watches a ride from ahead on the rider's left, so the right-hand side stays in view.
+        var at = root.Position + right * WaitBesideFrame + ahead * WaitAheadOfSeat;
+        return new Vector3(at.X, WalkHeight(at.X, at.Z), at.Z);
     }
 
     /// <summary>Whether the passenger's figure sits, legs folded on the seat, rather than standing on its feet.</summary>

@@ -3,6 +3,8 @@ namespace Glimvex.Island;
 public sealed partial class IslandWorld
 {
     const float WalkSpeed = 3.6f;
+    /// <summary>Stepping back is slower than walking ahead, as a person backs away with care.</summary>
+    const float BackSpeed = 2.2f;
     const float TurnDegreesPerSecond = 540f;
     const float CompanionGap = 1.4f;
     const float CompanionCatchUp = 2.2f;
@@ -88,6 +90,8 @@ public sealed partial class IslandWorld
         Settle(passenger);
         Follow(dt);
         SetPace(passengerAnimator, moving);
+        // Backing away plays the walk in reverse, so that the feet step the way the passenger goes.
+        if (passengerAnimator != null) passengerAnimator.Speed = ahead < 0 ? -1 : 1;
         PlaceCamera(false);
         UpdatePrompt();
     }
@@ -97,19 +101,20 @@ public sealed partial class IslandWorld
     static float Normalized(float degrees) => (degrees % 360 + 360) % 360;
 
     /// <summary>
-    /// W walks the way the camera looks and S back toward it, the passenger facing the way they go. A and D only turn
-    /// the view (on the swing too), so that a spot is brought straight ahead on the spot and then walked to in a
-    /// line; with W or S held they steer the walk.
+    /// W walks the way the camera looks and S steps back toward it, the passenger facing ahead either way, so that the
+    /// player always sees where they go rather than their own face. A and D only turn the view (on the swing too), so
+    /// that a spot is brought straight ahead on the spot and then walked to in a line; with W or S held they steer the
+    /// walk.
     /// </summary>
     void Walk(float ahead, float dt)
     {
         var r = viewYaw * MathF.PI / 180f;
-        var direction = new Vector3(MathF.Sin(r), 0, MathF.Cos(r)) * ahead;
+        var forward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
         var t = passenger!.Transform;
-        var next = t.Position + direction * WalkSpeed * dt;
+        var next = t.Position + forward * ahead * (ahead > 0 ? WalkSpeed : BackSpeed) * dt;
         if (WalkHeight(next.X, next.Z) < DeepestStep) return;
         t.Position = next;
-        FaceTowards(MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI, dt);
+        FaceTowards(viewYaw, dt);
     }
 
     void FaceTowards(float wanted, float dt)
@@ -132,7 +137,7 @@ public sealed partial class IslandWorld
         var r = heading * MathF.PI / 180f;
         var behind = new Vector3(-MathF.Sin(r), 0, -MathF.Cos(r));
         var side = new Vector3(MathF.Cos(r), 0, -MathF.Sin(r));
-        var place = p.Position + side * CompanionSideGap + behind * CompanionBehind;
+        var place = Swing != null ? WaitingBySwing(Swing) : p.Position + side * CompanionSideGap + behind * CompanionBehind;
         var c = companion.Transform;
         var offset = place - c.Position;
         offset.Y = 0;

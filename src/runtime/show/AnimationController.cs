@@ -127,8 +127,25 @@ public sealed class AnimationController : Behaviour
         if (player == null) return;
         if (text != null) EmojiInputer.Instance.SetTextThatHasEmoji(text, player.name, -1);
         if (head == null) return;
+        ShowInitial(head, player);
         if (loadedTextures.TryGetValue(player.headImageUrl, out var picture)) head.Sprite = WholeSprite(picture);
         else if (player.headImageUrl.Length > 0) DownloadHeadTextureAsync(player.headImageUrl, true);
+    }
+
+    /// <summary>The text in the portrait's ring that holds a seat's initial when it has no picture.</summary>
+    public const string InitialName = "initialTxt";
+    static readonly Color NoPictureTint = new(0.88f, 0.66f, 0.23f, 0.45f);
+
+    // Without a picture the ring would hold a blank head: the player's initial stands there over a faded one.
+    static void ShowInitial(Image head, MusicHumPlayerInfo player)
+    {
+        var hasPicture = player.headImageUrl.Length > 0;
+        head.Color = hasPicture ? Color.White : NoPictureTint;
+        var node = head.Transform.Find(InitialName);
+        if (node == null) return;
+        node.SceneObject.SetActive(!hasPicture && player.name.Length > 0);
+        var text = node.SceneObject.GetComponent<MyText>();
+        if (text != null && player.name.Length > 0) text.Content = char.ToUpperInvariant(player.name[0]).ToString();
     }
 
     static Sprite WholeSprite(Texture2D texture) =>

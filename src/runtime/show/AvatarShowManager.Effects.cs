@@ -116,43 +116,6 @@ public sealed partial class AvatarShowManager
         TellTurns(uids);
     }
 
-    const string TurnsHintPath = "TurnsHint/hintTxt";
-    const string SeatedHintId = "49015";
-    const string AudienceHintId = "49016";
-    const string DriveOnHintId = "49017";
-    const string DriveOffHintId = "49018";
-
-    static Avatar.Drive.DriveAndWebCamController? toldDrive;
-
-    // The foot of the screen says how the turns go; a player without a seat watches, and has no face drive to switch.
-    // A seated player's line then follows the face drive, since D switches it without anything else on the stage
-    // changing.
-    internal static void TellTurns(int[] seats)
-    {
-        var local = Core.MonoSingleton<Net.NetworkManager>.isIns() ? Net.NetworkManager.Instance.Uid : 0;
-        var seated = local != 0 && Array.IndexOf(seats, local) >= 0;
-        var drive = seated ? SceneObject.FindObjectOfType<Avatar.Drive.DriveAndWebCamController>() : null;
-        if (drive != null && !ReferenceEquals(drive, toldDrive))
-        {
-            if (toldDrive != null) toldDrive.Toggled -= TellDrive;
-            toldDrive = drive;
-            drive.Toggled += TellDrive;
-        }
-        TellHint(!seated ? AudienceHintId : drive != null && drive.getDriving() ? DriveOnHintId : SeatedHintId);
-    }
-
-    static void TellDrive(bool driving) => TellHint(driving ? DriveOnHintId : DriveOffHintId);
-
-    static void TellHint(string id)
-    {
-        foreach (var canvas in SceneObject.FindObjectsOfType<Canvas>())
-        {
-            var hint = canvas.Transform.Find(TurnsHintPath);
-            var text = hint == null ? null : hint.SceneObject.GetComponent<UI.MyText>();
-            if (text != null) text.SetText(id);
-        }
-    }
-
     public void OnDownLoadUidResources(int[] ids)
     {
         LogUtil.Log("load resoureces:OnDownLoadUidResources");

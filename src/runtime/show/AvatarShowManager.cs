@@ -122,6 +122,7 @@ public sealed partial class AvatarShowManager : Behaviour, IAvatarStage
         EventManager.AddListener(AvatarEvent.OnReceiveMusicHumUIds, onUids);
         EventManager.AddListener(AvatarEvent.DownLoadUidResources, onIds);
         EventManager.AddListener(ShowEvents.OnChangeGreenBg, onGreen);
+        ListenToRoom();
         topBar = SceneObject.Find("TopShadow");
         bottomBar = SceneObject.Find("BottomShadow");
         var camera = SceneObject.Find("LedCamera");
@@ -133,6 +134,7 @@ public sealed partial class AvatarShowManager : Behaviour, IAvatarStage
         if (onUids != null) EventManager.RemoveListener(AvatarEvent.OnReceiveMusicHumUIds, onUids);
         if (onIds != null) EventManager.RemoveListener(AvatarEvent.DownLoadUidResources, onIds);
         if (onGreen != null) EventManager.RemoveListener(ShowEvents.OnChangeGreenBg, onGreen);
+        StopListeningToRoom();
         if (Current == this) Current = null;
         StopAllRoutines();
     }
@@ -191,6 +193,7 @@ public sealed partial class AvatarShowManager : Behaviour, IAvatarStage
                 break;
             case MusicHumStage.SING_SUCCESS:
                 ShowEffect((int)AnimationType.SING_SUCCESS);
+                NameCaption(EffectInstance(AnimationType.SING_SUCCESS), "caption", SangRightTextId, data);
                 CheckLoadAvatar(true, rid, data, AvatarPosAniType.Success, false, () => PoseEnded("AvatarPosAniType.Success"));
                 ShowParticle(LightLevel.IDLE);
                 ShowSuccessLihua();
@@ -201,9 +204,11 @@ public sealed partial class AvatarShowManager : Behaviour, IAvatarStage
                 CheckLoadAvatar(true, rid, data, AvatarPosAniType.Failed, false, () => PoseEnded("AvatarPosAniType.Failed"));
                 ShowParticle(LightLevel.IDLE);
                 ShowLifeDecrease();
+                NameCaption(lifeDecrease, "caption", LifeLostTextId, data);
                 break;
             case MusicHumStage.SINGER_OUT:
                 ShowEffect((int)AnimationType.PLAYER_OUT);
+                NameCaption(EffectInstance(AnimationType.PLAYER_OUT), "captionOut", SingerOutTextId, data);
                 LedReset();
                 CheckLoadAvatar(true, rid, data, AvatarPosAniType.Eliminated, false, () => PoseEnded("AvatarPosAniType.Eliminated"));
                 ShowParticle(LightLevel.IDLE);

@@ -137,6 +137,9 @@ public sealed partial class Load
         callback?.Invoke();
     }
 
+    /// <summary>Whether the stage plays the local player's own turn: their avatar is on and its drive role is theirs.</summary>
+    public bool IsLocalTurn => _isDriving && _curUid != 0 && _curUid == LocalUid;
+
     static int LocalUid => Core.MonoSingleton<NetworkManager>.isIns() ? NetworkManager.Instance.Uid : 0;
 
     /// <summary>Seconds the show waits after a stage pose before it opens the drive again, from the drive's tuning.</summary>

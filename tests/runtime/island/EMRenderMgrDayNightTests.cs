@@ -10,6 +10,19 @@ public sealed class EMRenderMgrDayNightTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    // Day from -0.5, dusk from 0, nightfall from 0.45, night from 0.5 past 1 to -1 and on to dawn at -0.55.
+    [Theory]
+    [InlineData(-0.3f, 0f)]
+    [InlineData(0.2f, 0f)]
+    [InlineData(0.475f, 0.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.9f, 1f)]
+    [InlineData(-0.8f, 1f)]
+    [InlineData(-0.525f, 0.5f)]
+    [InlineData(-0.5f, 0f)]
+    public void The_lanterns_come_on_as_night_falls_stay_lit_all_night_and_go_out_with_the_dawn(float dayTime, float glow) =>
+        Assert.Equal(glow, EMRenderMgr.LampGlow(dayTime), 3);
+
     [Theory]
     [InlineData(-0.8f, DOFState.Night, 0f)]
     [InlineData(-0.55f, DOFState.Night, 0f)]

@@ -175,6 +175,52 @@ public sealed class IslandWorldTests : IDisposable
         Assert.Equal(1, Vector3.Dot(Vector3.Normalize(halfway - start), Along(yaw)), 3);
     }
 
+    [Theory]
+    [InlineData(KeyCode.S)]
+    [InlineData(KeyCode.DownArrow)]
+    public void S_steps_back_toward_the_camera_with_the_passenger_still_facing_ahead(KeyCode back)
+    {
+        var island = SwingIsland();
+        var start = island.Passenger!.Transform.Position;
+        var yaw = island.ViewYaw;
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = "MainCamera";
+        world.Frames(2);
+
+        Hold(back, 40);
+        var walked = island.Passenger.Transform.Position - start;
+        Assert.True(walked.Length() > 1, $"stepped back only {walked.Length()} m");
+        Assert.Equal(-1, Vector3.Dot(Vector3.Normalize(walked), Along(yaw)), 3);
+        // The player sees the passenger's back, not their face: they still face the way the view looks.
+        Assert.Equal(yaw, island.Heading, 1);
+        Assert.Equal(1, Vector3.Dot(Vector3.Transform(Vector3.UnitZ, island.Passenger.Transform.Rotation), Along(yaw)), 3);
+        var toCamera = camera.Transform.Position - island.Passenger.Transform.Position;
+        Assert.True(Vector3.Dot(toCamera, Along(yaw)) < 0, "the camera should stay behind the passenger's back");
+    }
+
+    [Fact]
+    public void The_companion_waits_outside_the_frame_during_a_ride_and_keeps_out_of_it_afterwards()
+    {
+        var island = SwingIsland();
+        var frame = SeatSpot + new Vector3(0, 0, 1.2f);
+        bool InsideFrame(Vector3 at) => MathF.Abs(at.X - frame.X) < 1.4f && MathF.Abs(at.Z - frame.Z) < 0.7f;
+        StandAt(island, SeatSpot);
+        Press(IslandWorld.SwingKey);
+        Assert.NotNull(island.Swing);
+
+        world.Frames(300);
+        var waiting = island.CompanionPosition;
+        Assert.False(InsideFrame(waiting), $"the companion waits inside the frame at {waiting}");
+        Assert.True(Vector3.Distance(waiting, island.Passenger!.Transform.Position) > 1.5f, "the companion stands at the rider's back");
+
+        Press(IslandWorld.SwingKey);
+        for (var i = 0; i < 30; i++)
+        {
+            world.Frames(10);
+            Assert.False(InsideFrame(island.CompanionPosition), $"the companion walks through the frame at {island.CompanionPosition}");
+        }
+    }
+
     [Fact]
     public void Getting_off_a_swinging_seat_stands_the_passenger_upright_beside_it_facing_the_way_it_swings()
     {

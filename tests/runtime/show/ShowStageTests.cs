@@ -52,7 +52,7 @@ public sealed class ShowStageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(7, "49015")]
+    [InlineData(7, "49019")]
     [InlineData(9, "49016")]
     [InlineData(0, "49016")]
     public void The_foot_of_the_stage_tells_a_seated_player_of_the_face_drive_and_a_watcher_that_it_watches(int local, string hint)
@@ -64,6 +64,46 @@ public sealed class ShowStageTests : IDisposable
         AvatarShowManager.TellTurns([3, 5, 7]);
 
         Assert.Equal(hint, words.textInfo.id);
+    }
+
+    [Fact]
+    public void D_between_turns_sets_whether_the_face_drive_comes_on_and_every_turn_keeps_that_choice()
+    {
+        var words = TurnsHint();
+        Glimvex.Net.NetworkManager.Instance.Uid = 7;
+        Director();
+        var drive = new SceneObject("DriveCtrl").AddComponent<Glimvex.Avatar.Drive.DriveAndWebCamController>();
+        drive.scene = 4;
+        drive.SetAutoStart(true);
+        world.Step();
+        AvatarShowManager.TellTurns([3, 7]);
+        Assert.Equal("49019", words.textInfo.id);
+
+        void PressD()
+        {
+            InputInjector.PressKey(AvatarShowManager.DriveKey);
+            world.Frames(2);
+        }
+
+        // Between turns there is nothing to switch: D keeps the drive off for when the player next sings.
+        PressD();
+        Assert.False(drive.CanAutoStartDrive());
+        Assert.Equal("49020", words.textInfo.id);
+
+        // Switched on during a turn, the stage's automatic close at its end leaves the choice standing.
+        PressD();
+        Assert.True(drive.CanAutoStartDrive());
+        drive.ForceSetDriveState(true);
+        drive.CloseDrive(true, true, true);
+        Assert.True(drive.CanAutoStartDrive());
+        Assert.Equal("49019", words.textInfo.id);
+
+        // D while the drive runs closes it, and the next turns start without it.
+        drive.ForceSetDriveState(true);
+        PressD();
+        Assert.False(drive.getDriving());
+        Assert.False(drive.CanAutoStartDrive());
+        Assert.Equal("49020", words.textInfo.id);
     }
 
     /// <summary>The line at the foot of the stage that tells how the turns go, on a canvas of its own.</summary>

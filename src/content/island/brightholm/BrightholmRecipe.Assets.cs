@@ -39,6 +39,8 @@ public sealed partial class BrightholmRecipe
         context.Place(bundle, RenderMgr.WorldNormalPath, BrightholmTextures.WorldNormals());
         context.Place(bundle, RenderMgr.WindNoisePath, BrightholmTextures.WindNoise());
         context.Place(bundle, RenderMgr.FlowerMapPath, BrightholmTextures.FlowerColours());
+        // The passenger's avatar takes the avatar model's own animators here, as on the island: an empty pack.
+        context.Place(bundle, "Avatar/Config/IslandOldAnimator.json", new TextAsset("IslandOldAnimator", "[]"u8.ToArray()) { Name = "IslandOldAnimator" });
         var terrain = new IslandTerrainData
         {
             Name = "New Terrain",

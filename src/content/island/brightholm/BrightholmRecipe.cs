@@ -121,6 +121,8 @@ public sealed partial class BrightholmRecipe : BundleRecipe
         return o;
     }
 
+    const float PalmReach = 1.2f;
+
     static SceneObject Passenger(IslandTerrainData terrain, Camera camera, IslandShaders shaders)
     {
         var o = new SceneObject("Passenger") { Layer = PassengerLayer };
@@ -138,6 +140,9 @@ public sealed partial class BrightholmRecipe : BundleRecipe
         walker.terrainOrigin = Corner;
         walker.waterLevel = WaterLevel;
         walker.followCamera = camera;
+        // A palm leans, so its trunk's reach at the camera's height is wider than its foot.
+        walker.trunks = new Vector3[Palms.Length];
+        for (var i = 0; i < Palms.Length; i++) walker.trunks[i] = new Vector3(Palms[i].X, Palms[i].Y, PalmReach);
         return o;
     }
 

@@ -6,12 +6,14 @@ namespace Glimvex.Avatar.Broadcast;
 
 /// <summary>
 /// Plays a watched performer's face on the avatar of a receiving client: once per drive interval, corrected by the
-/// jitter buffer's fill, it pops one frame from the link and queues it; every display frame it puts the queued pose of
-/// one interval ago on the avatar's neck, face and eyes.
+/// jitter buffer's fill, it pops one frame from the link and queues it (as many as fell due in a long display frame);
+/// every display frame it puts the queued pose of one interval ago on the avatar's neck, face and eyes.
 /// </summary>
 public sealed class ReceiveDrive : Behaviour
 {
     const string SetupStatesFunction = "GetDriveSetupStates";
+    /// <summary>Pops one display frame may take: a third of a second's worth at the fastest pop rate.</summary>
+    const int MaxPopsPerFrame = 20;
 
     /// <summary>The broadcast link whose buffer this avatar plays; set in the scene or by <see cref="SetConnecter"/>.</summary>
     public UDPConnecter? connecter;
@@ -86,11 +88,15 @@ public sealed class ReceiveDrive : Behaviour
     protected override void OnLateUpdate()
     {
         timer -= Time.DeltaTime;
-        if (timer <= 0)
+        // A display frame longer than the pop interval takes every pop that fell due in it. One pop a frame would let
+        // a window that draws slower than the sender sends fall further behind with every frame, the buffer growing
+        // without end; so a slow window plays the sender's frames at their rate, one frame's worth at a time.
+        for (var due = 0; timer <= 0 && due < MaxPopsPerFrame; due++)
         {
             DriveOneStep();
-            timer = driveDeltaTime;
+            timer += driveDeltaTime;
         }
+        if (timer <= 0) timer = driveDeltaTime;
         Render();
     }
 

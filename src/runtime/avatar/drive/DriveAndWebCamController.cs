@@ -89,6 +89,12 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
 
     public bool CanAutoStartDrive() => !ClosedHere();
 
+    /// <summary>
+    /// Records the user's choice of whether the drive starts by itself in this scene, without switching it now: the
+    /// show's drive key between the player's turns, when there is no drive of theirs to open or close.
+    /// </summary>
+    public void SetAutoStart(bool autoStart) => PlayerPrefsUtil.SetBoolForCurrentUID(CloseKey, !autoStart);
+
     public bool getDriving() => _isDriving;
 
     public void ForceSetDriveState(bool drive) => _isDriving = drive;

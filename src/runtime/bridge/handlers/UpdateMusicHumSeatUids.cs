@@ -9,6 +9,15 @@ public sealed class UpdateMusicHumSeatUids : NativeCallGameHandler
     {
         public int[] uids = [];
         public string[] head_urls = [];
+
+        // What a desktop host adds for the room's screen around the stage; a host that sends only the seats leaves
+        // them empty, and the stage then shows no room bar.
+        public string[] names = [];
+        public int[] lives = [];
+        public int[] scores = [];
+        public int start_lives;
+        public string song = "";
+        public int singer;
     }
 
     public override string URI() => "updateMusicHumSeatUids";
@@ -25,5 +34,6 @@ public sealed class UpdateMusicHumSeatUids : NativeCallGameHandler
         if (request == null) return;
         EventManager.Invoke(AvatarEvent.OnReceiveMusicHumUIds, request.uids);
         EventManager.Invoke(AvatarEvent.OnReceiveHeadUrls, request.head_urls);
+        if (request.names.Length == request.uids.Length && request.uids.Length > 0) EventManager.Invoke(Glimvex.Show.ShowEvents.OnReceiveRoom, request);
     }
 }

@@ -1,11 +1,15 @@
+using Glimvex.Avatar;
+using Glimvex.Avatar.Anim;
 using Glimvex.Bridge;
 
 namespace Brightholm;
 
 /// <summary>
 /// The local passenger on the older island: W A S D or the arrows walk, relative to where the camera looks; the
-/// camera follows behind and above; the passenger keeps to the ground and stops where the sea gets deep, and
-/// swings its legs in step with the ground it covers. Esc leaves the island.
+/// camera follows behind and above, in front of any palm trunk that would stand between it and the passenger; the
+/// passenger keeps to the ground and stops where the sea gets deep. It wears the avatar the store holds for the local
+/// user, which walks with the passengers' own animations; until that avatar is built (or where no store answers) the
+/// scene's stand-in figure walks, swinging its legs in step with the ground it covers. Esc leaves the island.
 /// </summary>
 public sealed class IslandWalker : Behaviour
 {
@@ -32,6 +36,9 @@ public sealed class IslandWalker : Behaviour
     public float waterLevel = 5.8f;
     public Camera? followCamera;
 
+    /// <summary>The trunks the camera keeps in front of: x and z of each foot, and the reach around it in metres.</summary>
+    public Vector3[] trunks = [];
+
     /// <summary>The legs, hung from the hips: they swing about their own x axis as the passenger walks.</summary>
     public Transform? leftLeg;
     public Transform? rightLeg;
@@ -47,6 +54,23 @@ public sealed class IslandWalker : Behaviour
     /// <summary>Metres walked since start: what a headless check reads to see the passenger moved.</summary>
     public float Walked { get; private set; }
 
+    const float CameraNearest = 2.2f;
+    const float TrunkClearance = 0.5f;
+    const string SpeedParameter = "speed";
+    const string MoveParameter = "move";
+
+    Animator? avatarAnimator;
+
+    /// <summary>The store's avatar of the local user once it is worn; null while the stand-in walks.</summary>
+    public SceneObject? Avatar { get; private set; }
+
+    protected override void OnCreate()
+    {
+        // The avatar model's head templates and pinch table, which the worn avatar needs.
+        _ = Glimvex.Avatar.Config.PinchConfig.Instance;
+        AvatarBehaviour.InitAvatarBehavior();
+    }
+
     protected override void OnStart()
     {
         NativeBridge.RegisterNativeCallGameHandler(new NativeCallGame.OnBackPressed());
@@ -54,6 +78,38 @@ public sealed class IslandWalker : Behaviour
         heading = Transform.EulerAngles.Y;
         Ground(Transform.Position);
         PlaceCamera(1);
+        DressPassenger();
+    }
+
+    /// <summary>Asks the store for the local user's avatar; a scene without a store keeps its stand-in.</summary>
+    void DressPassenger()
+    {
+        if (string.IsNullOrEmpty(Glimvex.Net.HttpClientSettings.Active.ApiAddress)) return;
+        var uid = Glimvex.Net.NetworkManager.Instance.Uid;
+        UserAvatarData.getAvatarData(uid, (_, sex, data) =>
+        {
+            if (this == null) return;
+            AvatarCreator.CreateAvatarByPitchData(sex, data, false, avatar => Wear(avatar, sex));
+        });
+    }
+
+    void Wear(AvatarBehaviour avatar, Sex sex)
+    {
+        if (this == null || avatar == null) return;
+        var o = avatar.SceneObject;
+        o.Transform.SetParent(Transform, false);
+        o.Transform.LocalPosition = Vector3.Zero;
+        o.Transform.LocalRotation = Quaternion.Identity;
+        // On the passenger's layer, so that the water's mirror shows it as it showed the stand-in.
+        foreach (var part in o.GetComponentsInChildren<Transform>(true)) part.SceneObject.Layer = SceneObject.Layer;
+        avatarAnimator = o.GetComponentInChildren<Animator>(true);
+        if (avatarAnimator != null) avatarAnimator.RuntimeAnimatorController = AnimatorUtil.GetAnimator(CharacterAnimatorType.Normal, sex, false);
+        // The stand-in goes: its body on this object and its legs.
+        var own = GetComponent<MeshRenderer>();
+        if (own != null) own.Enabled = false;
+        if (leftLeg != null) leftLeg.SceneObject.SetActive(false);
+        if (rightLeg != null) rightLeg.SceneObject.SetActive(false);
+        Avatar = o;
     }
 
     protected override void OnDestroy() => EventManager.RemoveListener(GameEvent.OnBackPressed, Leave);
@@ -73,6 +129,11 @@ public sealed class IslandWalker : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape)) Leave();
         var input = new Vector2(Axis(KeyCode.D, KeyCode.RightArrow) - Axis(KeyCode.A, KeyCode.LeftArrow), Axis(KeyCode.W, KeyCode.UpArrow) - Axis(KeyCode.S, KeyCode.DownArrow));
         if (input != Vector2.Zero) Walk(Vector2.Normalize(input), Time.DeltaTime);
+        if (avatarAnimator != null)
+        {
+            avatarAnimator.SetFloat(SpeedParameter, steppedThisFrame ? WalkSpeed : 0);
+            avatarAnimator.SetBool(MoveParameter, steppedThisFrame);
+        }
         SwingLegs(Time.DeltaTime);
         PlaceCamera(1 - MathF.Exp(-CameraFollow * Time.DeltaTime));
     }
@@ -119,10 +180,33 @@ public sealed class IslandWalker : Behaviour
         if (followCamera == null) return;
         var yaw = cameraYaw * MathF.PI / 180;
         var p = Transform.Position;
-        var eye = p + new Vector3(-MathF.Sin(yaw) * CameraDistance, CameraHeight, -MathF.Cos(yaw) * CameraDistance);
+        var back = new Vector3(-MathF.Sin(yaw), 0, -MathF.Cos(yaw));
+        var distance = ClearDistance(p, back);
+        var eye = p + back * distance + new Vector3(0, CameraHeight * distance / CameraDistance, 0);
         eye.Y = Math.Max(eye.Y, GroundHeight(eye) + 1.2f);
         var t = followCamera.Transform;
         t.Position = Vector3.Lerp(t.Position, eye, blend);
         t.Rotation = Rotation3.LookRotation(p + new Vector3(0, LookHeight, 0) - t.Position);
+    }
+
+    /// <summary>
+    /// How far behind the passenger the camera may stand along <paramref name="back"/> with no trunk between them:
+    /// the full distance, or just in front of the nearest trunk in the way (never nearer than a couple of metres).
+    /// </summary>
+    public float ClearDistance(Vector3 from, Vector3 back)
+    {
+        var distance = CameraDistance;
+        foreach (var trunk in trunks)
+        {
+            var to = new Vector2(trunk.X - from.X, trunk.Y - from.Z);
+            var along = to.X * back.X + to.Y * back.Z;
+            if (along <= 0 || along >= distance) continue;
+            var across = MathF.Abs(to.X * back.Z - to.Y * back.X);
+            if (across > trunk.Z) continue;
+            // In the way: the camera comes to the near side of the trunk's reach.
+            var near = along - MathF.Sqrt(trunk.Z * trunk.Z - across * across) - TrunkClearance;
+            distance = MathF.Max(CameraNearest, MathF.Min(distance, near));
+        }
+        return distance;
     }
 }

@@ -10,7 +10,29 @@ public sealed partial class EMRenderMgr
     const float SunFlareBrightness = 0.1f;
     static readonly Vector4 LightIntensities = new(0.3f, 0.1f, 0, 0);
 
-    public void SetDayTime(float time) => dayTime = time;
+    public void SetDayTime(float time)
+    {
+        dayTime = time;
+        // The lanterns follow the clock rather than the sun's turn, which a sky show may hold up for its length.
+        var glow = LampGlow(time);
+        if (glow == lampGlow) return;
+        lampGlow = glow;
+        Shader.SetGlobalFloat(_LampGlow_ID, glow);
+    }
+
+    float lampGlow = -1;
+
+    /// <summary>
+    /// How brightly the island's lanterns shine at a day time: out by day and dusk, coming on as night falls, lit all
+    /// night, going out with the dawn.
+    /// </summary>
+    public static float LampGlow(float time)
+    {
+        if (time >= 0.5f || time <= -0.55f) return 1;
+        if (time > 0.45f) return (time - 0.45f) * 20;
+        if (time < -0.5f) return (-0.5f - time) * 20;
+        return 0;
+    }
 
     public float GetDayTime() => dayTime;
 

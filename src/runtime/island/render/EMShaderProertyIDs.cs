@@ -21,6 +21,7 @@ public static class EMShaderProertyIDs
     public static readonly int _ProbePosWorldNear_ID = Shader.PropertyToID("_ProbePosWorldNear");
     public static readonly int _FlowMap_ID = Shader.PropertyToID("_FlowMap");
     public static readonly int _IsDay_ID = Shader.PropertyToID("_IsDay");
+    public static readonly int _LampGlow_ID = Shader.PropertyToID("_LampGlow");
     public static readonly int _LightIntensitys_ID = Shader.PropertyToID("_LightIntensitys");
     public static readonly int _ShadowColor_ID = Shader.PropertyToID("_ShadowColor");
     public static readonly int _SunRadius_MoonRadius_ID = Shader.PropertyToID("_SunRadius_MoonRadius");

@@ -8,6 +8,9 @@ public interface IShowDrive
     /// <summary>Whether the user has not switched the drive off in this scene.</summary>
     bool CanAutoStartDrive();
 
+    /// <summary>Keeps whether the drive starts by itself when the player next sings, without switching it now.</summary>
+    void SetAutoStart(bool autoStart);
+
     void OpenDrive(bool preCheckAuth, bool showAlert, Action<bool>? done);
 
     void CloseDrive(bool clearState, bool isAutoClose, bool stopWebCam);

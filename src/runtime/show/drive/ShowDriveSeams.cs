@@ -53,6 +53,8 @@ public static class ShowDriveSeams
 
         public bool CanAutoStartDrive() => controller.CanAutoStartDrive();
 
+        public void SetAutoStart(bool autoStart) => controller.SetAutoStart(autoStart);
+
         public void OpenDrive(bool preCheckAuth, bool showAlert, Action<bool>? done) => controller.OpenDrive(preCheckAuth, showAlert, done);
 
         public void CloseDrive(bool clearState, bool isAutoClose, bool stopWebCam) => controller.CloseDrive(clearState, isAutoClose, stopWebCam);

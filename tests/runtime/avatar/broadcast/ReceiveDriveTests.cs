@@ -90,6 +90,28 @@ public sealed class ReceiveDriveTests : IDisposable
         Assert.Equal(1 / 30f, Gap(settled), 0.003f);
     }
 
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 8)]
+    [InlineData(1.0 / 4)]
+    public void A_window_that_draws_slower_than_the_sender_sends_stays_as_far_behind_as_the_buffers_target(double frame)
+    {
+        receiver.OnStartDrive();
+        var sent = 0;
+        var worst = 0;
+        for (var t = 0.0; t < 8; t += frame)
+        {
+            // The sender's thirty frames a second arrive between two of this window's frames.
+            var due = (int)((t + frame) * 30);
+            if (due > sent) Buffer(sent + 1, due);
+            sent = due;
+            world.Step(frame);
+            if (t > 1) worst = Math.Max(worst, sent - receiver.LastPoppedSeq);
+        }
+        // The target fill is ten frames, a third of a second; a slow window adds at most one of its own frames.
+        Assert.InRange(worst, 1, 10 + (int)Math.Ceiling(frame * 30) + 2);
+    }
+
     [Fact]
     public void A_buffer_that_runs_dry_holds_the_last_frame_without_a_face_and_pops_half_an_interval_slower()
     {

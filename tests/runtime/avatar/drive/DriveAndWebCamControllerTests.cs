@@ -145,18 +145,19 @@ public sealed class DriveAndWebCamControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_foot_of_the_stage_tells_a_seated_player_whether_the_face_drive_is_on()
+    public void The_foot_of_the_stage_tells_a_seated_player_what_the_face_drive_does_now_or_when_they_sing()
     {
         var (controller, _, _) = Scene(Show);
         var words = Glimvex.Runtime.Tests.Show.ShowStageTests.TurnsHint();
         bridge.World.Step();
 
         Glimvex.Show.AvatarShowManager.TellTurns([5, 101, 7]);
-        Assert.Equal("49015", words.textInfo.id);
+        Assert.Equal("49019", words.textInfo.id);
         controller.OpenDrive(false, false, null);
         Assert.Equal("49017", words.textInfo.id);
+        // Closed by hand, it stays off for the player's next turns, and the line says so.
         controller.CloseDrive(true, false, true);
-        Assert.Equal("49018", words.textInfo.id);
+        Assert.Equal("49020", words.textInfo.id);
 
         // A stage that seats the player while the drive already runs says so at once.
         controller.OpenDrive(false, false, null);

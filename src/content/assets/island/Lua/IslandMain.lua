@@ -5,11 +5,22 @@
 local Island = {}
 Island.__index = Island
 
--- One whole day, in seconds of game time: day, dusk, night and the dawn back to day.
-local DAY_SECONDS = 96
--- Day time runs from -1 to 1 and wraps: day from -0.5, dusk from 0, night from 0.5 until dawn at -0.55.
+-- Day time runs from -1 to 1 and wraps: day from -0.5, dusk from 0, night from 0.5 until dawn at -0.55. The
+-- looks hold still between their changes and blend only in the five hundredths before day, dusk and night, so the
+-- clock slows down there: each change takes its seconds, and the steady looks pass in the rest of the day.
+-- One whole day is their sum, 96 seconds of game time.
+local PACE = {
+    { from = -0.55, to = -0.5, seconds = 10 },  -- dawn: night turns to day
+    { from = -0.5, to = -0.05, seconds = 16 },  -- day
+    { from = -0.05, to = 0, seconds = 10 },     -- day turns to dusk
+    { from = 0, to = 0.45, seconds = 8 },       -- dusk
+    { from = 0.45, to = 0.5, seconds = 10 },    -- dusk turns to night
+    { from = 0.5, to = 1.45, seconds = 42 },    -- night, wrapping past 1 to -1, until dawn
+}
+Island.PACE = PACE
 local DAY_START = -0.45
-local STAR_SHOW_AT = 0.62
+-- The star fall lasts forty seconds: it begins as night falls, so that it is over before dawn.
+local STAR_SHOW_AT = 0.52
 
 local PATHS = {
     fakeLightMap = 'Eldmere/ArtResources/Lightmaps/fake_lightmap.png',
@@ -160,9 +171,34 @@ function Island:bind()
     return true
 end
 
--- Day time after dt seconds: forward through the day, wrapping from 1 back to -1 (still night) towards dawn.
+-- The stretch of the day that a day time falls in; the night's runs on past 1, so its times before dawn count +2.
+local function stretchOf(t)
+    if t < PACE[1].from then t = t + 2 end
+    for i = 1, #PACE do
+        if t < PACE[i].to then return i, t end
+    end
+    return #PACE, t
+end
+
+-- Day time after dt seconds: forward through the day at each stretch's pace, wrapping from 1 back to -1 (still
+-- night) towards dawn.
 function Island.advance(dayTime, dt)
-    local t = dayTime + dt * 2 / DAY_SECONDS
+    local i, t = stretchOf(dayTime)
+    local left = dt
+    while left > 0 do
+        local p = PACE[i]
+        local rate = (p.to - p.from) / p.seconds
+        local need = (p.to - t) / rate
+        if need > left then
+            t = t + left * rate
+            left = 0
+        else
+            left = left - need
+            t = p.to
+            i = i % #PACE + 1
+            if i == 1 then t = PACE[1].from end
+        end
+    end
     if t >= 1 then t = t - 2 end
     return t
 end

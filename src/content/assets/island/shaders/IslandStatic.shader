@@ -19,10 +19,14 @@ void main()
 }
 @fragment
 uniform vec4 _Color;
+uniform float _LampGlow;
 out vec4 out_Color;
 void main()
 {
     vec3 n = glx_FlatNormal(v_World);
     vec3 c = v_Color.rgb * _Color.rgb * IslandLight(v_World, n);
+    // A lamp's glass (clear vertex alpha) shines by itself after dark.
+    float lamp = (1.0 - v_Color.a) * clamp(_LampGlow, 0.0, 1.0);
+    c = mix(c, v_Color.rgb * vec3(1.5, 1.3, 1.0), lamp);
     out_Color = vec4(IslandFog(c, v_World), 1.0);
 }
