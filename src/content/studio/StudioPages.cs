@@ -125,9 +125,25 @@ public static class StudioPages
         // Saving and the picture, under the passenger.
         Anchored(Fitted(kit.Primary("btnSave", "ship", StudioTextId.WearItAboard, 420)), new Vector2(0, 0), new Vector2(600, 40)).Transform.SetParent(left.Transform, false);
         Anchored(Fitted(kit.Secondary("btnCapture", "camera", StudioTextId.Picture, 260)), new Vector2(0, 0), new Vector2(1036, 40)).Transform.SetParent(left.Transform, false);
+        Anchored(PicturePreview(kit), new Vector2(0, 0), new Vector2(1068, 140)).Transform.SetParent(left.Transform, false);
 
         page.AddChild(Sheet(kit, plateFill));
         return page;
+    }
+
+    /// <summary>The picture just taken, shown for a moment above its button; it takes no taps.</summary>
+    static SceneObject PicturePreview(WidgetKit kit)
+    {
+        var plate = Plate(kit, "picturePlate", new Vector2(196, 336), Palette.Ivory);
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        var picture = UiKit.Node("picture");
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        UiKit.Rect(picture).SizeDelta = new Vector2(180, 320);
+        plate.AddChild(picture);
+        plate.SetActive(false);
+        return plate;
     }
 
     /// <summary>A button whose label is set smaller, not run into its icon, where a language says it at length.</summary>
@@ -329,6 +345,7 @@ public static class StudioPages
         UiKit.Rect(list).SizeDelta = new Vector2(860, 200);
         UiKit.SizedRow(list, 16);
         panel.AddChild(WidgetKit.At(list, new Vector2(0, -20)));
+        panel.AddChild(WidgetKit.At(WidgetKit.Text("emptyTxt", StudioTextId.TryOutsNone, UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(820, 120)), new Vector2(0, -20)));
         var sample = Plate(kit, "itemSample", new Vector2(150, 190), Palette.Shade(Palette.Panel, 1.3f));
         var icon = UiKit.Node("icon");
         icon.AddComponent<Image>().PreserveAspect = true;
