@@ -361,8 +361,15 @@ public static class StudioPages
     {
         // Sized for its longest question, three lines of body type, so that a short one leaves no empty band. The
         // Enter cap stands on the answer's top edge at its right end, clear of its icon.
+        // The words keep clear of the corner close and its Esc cap; a long reason (what costs what) is set smaller
+        // rather than run under them.
+        var tip = WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(640, 180));
+        var tipText = tip.GetComponent<MyText>()!;
+        tipText.ResizeTextForBestFit = true;
+        tipText.ResizeTextMinSize = FittedLabelMinSize;
+        tipText.ResizeTextMaxSize = UiKit.Body;
         var panel = kit.Panel("panel", new Vector2(960, 400), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(800, 160)), new Vector2(0, 50)),
+            WidgetKit.At(tip, new Vector2(0, 46)),
             // The cancel's Esc cap shows only on a question without its corner close, where the key is the cancel's.
             WidgetKit.At(kit.KeyCap(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), KeyCode.None, StudioTextId.EscapeKey, corner: new Vector2(1, 1), offset: new Vector2(-EscCapWidth / 2, 0), width: EscCapWidth), new Vector2(-190, -115)),
             WidgetKit.At(kit.KeyCap(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), KeyCode.Return, StudioTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(1, 1), new Vector2(-WidgetKit.WordKeyCapWidth / 2, 0), WidgetKit.WordKeyCapWidth), new Vector2(190, -115)),
