@@ -175,7 +175,7 @@ public sealed class HostAnswerTests : IDisposable
 
         Assert.Equal(
         [
-            "host ar", "enter 46", "scene 1", "servers {\"region\":\"I\"}", "uid True True", "coin 500", "added", "friend True",
+            "host ar", "enter 46", "scene 1", "servers {\"region\":\"I\"}", "uid True True", "coin " + Glimvex.Services.Store.StoreCatalogue.Liner.StartingCoins, "added", "friend True",
             "mic True", "granted True", "logs True True", "sdk 0", "metrics True", "download Continue", "toast", "left room", "card",
             "shared", "pay Canceled", $"me Passenger {f.Profile.Uid}",
         ], heard);

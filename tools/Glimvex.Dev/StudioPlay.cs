@@ -228,12 +228,18 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
 
     IEnumerable<bool> EveryTab()
     {
+        // A tab with nothing for the passenger's sex (a girl's beards) is not offered, and so not tapped.
+        var opened = 0;
         for (var i = 1; i <= 16; i++)
         {
+            var page = StudioShown;
+            var tab = page == null ? null : page.Find("tab" + i);
+            if (tab != null && !tab.ActiveInHierarchy) continue;
             foreach (var f in TapWhenShown("tab" + i, "opening a tab", () => StudioShown)) yield return f;
             foreach (var f in Frames(4)) yield return f;
+            opened++;
         }
-        Pass("tabs: all sixteen opened");
+        Pass($"tabs: all {opened} offered opened");
     }
 
     /// <summary>What a cell of the grid shows: its prop (by its picture), its price and whether it is owned.</summary>

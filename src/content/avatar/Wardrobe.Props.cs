@@ -12,7 +12,12 @@ public static partial class Wardrobe
             m.Ring(new Vector3(0.075f * x, 0, 0.008f), Vector3.UnitZ, 0.036f, 0.046f, 0.008f, 8, frame);
         m.Box(new Vector3(0, 0.01f, 0.008f), new Vector3(0.06f, 0.008f, 0.006f), frame);
         foreach (var (_, x) in Sides)
+        {
+            // The end piece joins each rim to its arm across the cheek, so that the arms read as the glasses' own
+            // and not as two sticks coming out of the hair beside the face.
+            m.Box(new Vector3(0.1455f * x, 0.005f, 0.004f), new Vector3(0.057f, 0.008f, 0.008f), frame);
             m.Box(new Vector3(0.17f * x, 0.005f, -0.08f), new Vector3(0.008f, 0.008f, 0.17f), frame);
+        }
     }
 
     static void Hoops(MeshBuilder m)

@@ -160,9 +160,20 @@ public static class DrivePanels
         veil.Transform.SetParent(mask.Transform, false);
         var bubble = UiKit.Node("bubble");
         kit.Kit.Sliced(bubble, "panel", Palette.Ivory);
-        UiKit.Rect(bubble).SizeDelta = new Vector2(460, 150);
+        UiKit.Rect(bubble).SizeDelta = new Vector2(460, 270);
         UiKit.Pin(UiKit.Rect(bubble), new Vector2(0, 1), Vector2.Zero);
+        // The bubble's point, on its left edge at the height of the live button's middle (58 above the bubble's),
+        // so that the tip says which button it means.
+        var point = UiKit.Node("point");
+        point.AddComponent<Image>().Color = Palette.Ivory;
+        var pointRect = UiKit.Rect(point);
+        pointRect.SizeDelta = new Vector2(34, 34);
+        UiKit.Pin(pointRect, new Vector2(0, 0.5f), new Vector2(0, 58));
+        pointRect.Pivot = new Vector2(0.5f, 0.5f);
+        point.Transform.LocalRotation = Rotation3.Euler(0, 0, 45);
+        point.Transform.SetParent(bubble.Transform, false);
         var words = WidgetKit.Text("text", GuideText, UiKit.Body, Palette.Ink, new Vector2(420, 120));
+        UiKit.Pin(UiKit.Rect(words), new Vector2(0.5f, 1), new Vector2(0, -14));
         var wordsText = words.GetComponent<MyText>()!;
         wordsText.ResizeTextForBestFit = true;
         wordsText.ResizeTextMinSize = 20;

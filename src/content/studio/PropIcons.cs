@@ -100,12 +100,27 @@ public static class PropIcons
             AvatarType.Pupil => $"<circle cx='64' cy='64' r='44' fill='#F4EEDF' stroke='{Line}' stroke-width='3'/><circle cx='64' cy='64' r='28' fill='{PupilColour(id)}'/><circle cx='64' cy='64' r='12' fill='{Line}'/><circle cx='54' cy='54' r='6' fill='#FFFFFF'/>",
             AvatarType.Glasses => $"<circle cx='40' cy='64' r='22' fill='{a}' fill-opacity='0.55' stroke='{m}' stroke-width='6'/><circle cx='88' cy='64' r='22' fill='{a}' fill-opacity='0.55' stroke='{m}' stroke-width='6'/><path d='M62 60 Q64 54 66 60' stroke='{m}' stroke-width='5' fill='none'/>",
             AvatarType.Earrings => $"<circle cx='44' cy='70' r='{14 + shift / 2}' fill='none' stroke='{m}' stroke-width='7'/><circle cx='84' cy='70' r='{14 + shift / 2}' fill='none' stroke='{m}' stroke-width='7'/><circle cx='44' cy='48' r='5' fill='{a}'/><circle cx='84' cy='48' r='5' fill='{a}'/>",
-            AvatarType.Hat => $"<ellipse cx='64' cy='88' rx='54' ry='14' fill='{m}' stroke='{Line}' stroke-width='3'/><path d='M32 88 Q30 34 64 32 Q98 34 96 88 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='32' y='{70 - shift / 2}' width='64' height='10' fill='{a}'/>",
+            AvatarType.Hat => HatShape(id, m, a),
             AvatarType.Headwear => $"<circle cx='64' cy='64' r='14' fill='{a}'/>" + Petals(m),
             AvatarType.Back => $"<rect x='30' y='24' width='68' height='84' rx='16' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='30' y='24' width='68' height='30' rx='12' fill='{a}'/><rect x='56' y='60' width='16' height='12' fill='{a}'/>",
             AvatarType.Tail => $"<circle cx='64' cy='64' r='36' fill='none' stroke='{m}' stroke-width='12'/><circle cx='64' cy='28' r='10' fill='{a}'/>",
             _ => $"<circle cx='64' cy='64' r='40' fill='{m}'/>",
         });
+    }
+
+    /// <summary>Each hat drawn as the hat it is: the captain's peaked cap, the wide straw brim, the flat beret.</summary>
+    static string HatShape(int id, string m, string a)
+    {
+        const string Line = "#0E1726";
+        return id switch
+        {
+            // A white crown wider at the top over the navy band, the black peak in front and the brass badge.
+            30150 => $"<path d='M20 56 Q64 24 108 56 L96 72 L32 72 Z' fill='{a}' stroke='{Line}' stroke-width='3'/><rect x='32' y='70' width='64' height='18' fill='{m}' stroke='{Line}' stroke-width='3'/><path d='M34 88 Q64 112 94 88 Z' fill='{Line}'/><rect x='56' y='73' width='16' height='11' fill='#E0A93B'/>",
+            // A low dome on a wide brim, with a ribbon round it.
+            30151 => $"<ellipse cx='64' cy='84' rx='60' ry='18' fill='{m}' stroke='{Line}' stroke-width='3'/><path d='M38 82 Q38 40 64 40 Q90 40 90 82 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='38' y='68' width='52' height='10' fill='{a}'/>",
+            // A soft flat disc worn at a tilt, its stalk on top.
+            _ => $"<ellipse cx='62' cy='66' rx='52' ry='24' fill='{m}' stroke='{Line}' stroke-width='3' transform='rotate(-10 62 66)'/><path d='M36 80 Q64 92 92 80' fill='none' stroke='{a}' stroke-width='6'/><rect x='58' y='34' width='8' height='12' rx='3' fill='{m}' stroke='{Line}' stroke-width='2'/>",
+        };
     }
 
     /// <summary>

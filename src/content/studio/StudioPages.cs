@@ -125,9 +125,25 @@ public static class StudioPages
         // Saving and the picture, under the passenger.
         Anchored(Fitted(kit.Primary("btnSave", "ship", StudioTextId.WearItAboard, 420)), new Vector2(0, 0), new Vector2(600, 40)).Transform.SetParent(left.Transform, false);
         Anchored(Fitted(kit.Secondary("btnCapture", "camera", StudioTextId.Picture, 260)), new Vector2(0, 0), new Vector2(1036, 40)).Transform.SetParent(left.Transform, false);
+        Anchored(PicturePreview(kit), new Vector2(0, 0), new Vector2(1068, 140)).Transform.SetParent(left.Transform, false);
 
         page.AddChild(Sheet(kit, plateFill));
         return page;
+    }
+
+    /// <summary>The picture just taken, shown for a moment above its button; it takes no taps.</summary>
+    static SceneObject PicturePreview(WidgetKit kit)
+    {
+        var plate = Plate(kit, "picturePlate", new Vector2(196, 336), Palette.Ivory);
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        var picture = UiKit.Node("picture");
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        UiKit.Rect(picture).SizeDelta = new Vector2(180, 320);
+        plate.AddChild(picture);
+        plate.SetActive(false);
+        return plate;
     }
 
     /// <summary>A button whose label is set smaller, not run into its icon, where a language says it at length.</summary>
@@ -329,6 +345,7 @@ public static class StudioPages
         UiKit.Rect(list).SizeDelta = new Vector2(860, 200);
         UiKit.SizedRow(list, 16);
         panel.AddChild(WidgetKit.At(list, new Vector2(0, -20)));
+        panel.AddChild(WidgetKit.At(WidgetKit.Text("emptyTxt", StudioTextId.TryOutsNone, UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(820, 120)), new Vector2(0, -20)));
         var sample = Plate(kit, "itemSample", new Vector2(150, 190), Palette.Shade(Palette.Panel, 1.3f));
         var icon = UiKit.Node("icon");
         icon.AddComponent<Image>().PreserveAspect = true;
@@ -344,8 +361,15 @@ public static class StudioPages
     {
         // Sized for its longest question, three lines of body type, so that a short one leaves no empty band. The
         // Enter cap stands on the answer's top edge at its right end, clear of its icon.
+        // The words keep clear of the corner close and its Esc cap; a long reason (what costs what) is set smaller
+        // rather than run under them.
+        var tip = WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(640, 180));
+        var tipText = tip.GetComponent<MyText>()!;
+        tipText.ResizeTextForBestFit = true;
+        tipText.ResizeTextMinSize = FittedLabelMinSize;
+        tipText.ResizeTextMaxSize = UiKit.Body;
         var panel = kit.Panel("panel", new Vector2(960, 400), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(800, 160)), new Vector2(0, 50)),
+            WidgetKit.At(tip, new Vector2(0, 46)),
             // The cancel's Esc cap shows only on a question without its corner close, where the key is the cancel's.
             WidgetKit.At(kit.KeyCap(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), KeyCode.None, StudioTextId.EscapeKey, corner: new Vector2(1, 1), offset: new Vector2(-EscCapWidth / 2, 0), width: EscCapWidth), new Vector2(-190, -115)),
             WidgetKit.At(kit.KeyCap(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), KeyCode.Return, StudioTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(1, 1), new Vector2(-WidgetKit.WordKeyCapWidth / 2, 0), WidgetKit.WordKeyCapWidth), new Vector2(190, -115)),

@@ -21,6 +21,10 @@ public static class StudioRoom
     // passenger stands in the middle of what is left. The close-up keeps the whole head, hair to chin, clear of the
     // tools, the outfits and the buttons below it.
     const float FarSide = 0.48f;
+
+    // The stage's top, and the brass rim laid on its teak.
+    const float StageTop = 0.072f;
+    const float StageRim = 0.012f;
     const float CloseSide = 0.1f;
 
     /// <summary>The dusk-teal backdrop the cabin stands in.</summary>
@@ -35,10 +39,16 @@ public static class StudioRoom
     public static List<SceneObject> Roots(Material lit, AnimatorController cameraMoves, TextAsset sceneScript, SceneObject toastCanvas)
     {
         var avatar = new SceneObject(AvatarNode);
+        // On the stage's top, not in it: the soles stand where the shoes show.
+        avatar.Transform.Position = new Vector3(0, StageTop, 0);
         avatar.Transform.Rotation = Rotation3.Euler(0, 180, 0);
         // The studio's behaviours wake when the scene loads, not while it is authored: the passenger would load its
         // heads and the toast would hide itself in the bake, and then never hear a toast in the game.
-        World.Current.BuildUncreated(() => avatar.AddComponent<PitchFaceManager>());
+        World.Current.BuildUncreated(() =>
+        {
+            avatar.AddComponent<PitchFaceManager>();
+            avatar.AddComponent<PassengerTurn>();
+        });
         var main = new SceneObject("AvatarStoreMain");
         World.Current.BuildUncreated(() => main.AddComponent<LuaComponent>().script = sceneScript);
         var (rig, shots) = Rig(cameraMoves);
@@ -79,7 +89,7 @@ public static class StudioRoom
         // is shaded, and the stage, curtains, arch and panels would otherwise be painted over floor and wall drawn
         // first, twice over the whole window.
         // The round stage the passenger stands on.
-        m.Cylinder(new Vector3(0, 0.06f, 0), 0.8f, 0.012f, 24, Palette.Brass, Palette.Teak);
+        m.Cylinder(new Vector3(0, StageTop - StageRim, 0), 0.8f, StageRim, 24, Palette.Brass, Palette.Teak);
         m.Cylinder(new Vector3(0, 0, 0), 0.95f, 0.06f, 24, Palette.TeakDark, Palette.Teak);
         // Curtains drawn back at either side of the arch.
         foreach (var x in (ReadOnlySpan<float>)[-1.05f, 1.05f])

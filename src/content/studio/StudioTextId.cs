@@ -87,6 +87,9 @@ public static class StudioTextId
     /// <summary>"Try-out props for a few days: pick them up and wear them."</summary>
     public const string TryOutsTip = "36073";
 
+    /// <summary>"Nothing picked up yet..."; the try-outs' list before any are picked up</summary>
+    public const string TryOutsNone = "36091";
+
     /// <summary>"Pick them up"</summary>
     public const string PickThemUp = "36074";
 

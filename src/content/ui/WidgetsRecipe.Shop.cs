@@ -17,15 +17,19 @@ public sealed partial class WidgetsRecipe
         WidgetKit.At(layout, new Vector2(0, -48));
         UiKit.SizedRow(layout, 40);
 
+        // The shop's own purse of deck tokens, kept on this device: a ticket, not the wardrobe's coin, and a line
+        // under it that says the two are apart, so that the two counts never read as one balance.
         var purse = kit.Kit.Panel("purse", new Vector2(280, 88),
-            WidgetKit.At(kit.Icon("coin", "coin", 52, Palette.Brass), new Vector2(-88, 0)),
+            WidgetKit.At(kit.Icon("token", "token", 52, Palette.Brass), new Vector2(-88, 0)),
             WidgetKit.At(WidgetKit.Text("count", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(36, 0)));
         purse.AddComponent<MyCoin>();
         WidgetKit.At(purse, new Vector2(-48, -48), new Vector2(1, 1));
+        var purseNote = WidgetKit.At(WidgetKit.Text("purseNote", WidgetsTextId.TokensApart, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(620, 80), TextAnchor.UpperRight),
+            new Vector2(-48, -148), new Vector2(1, 1));
 
         var back = WidgetKit.At(kit.Secondary(ShopPanel.BackName, "back", WidgetsTextId.Back, 240), new Vector2(48, -48), new Vector2(0, 1));
         var title = WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.SkinShop, UiKit.Display, Palette.Ivory, new Vector2(900, 96)), new Vector2(0, -44), new Vector2(0.5f, 1));
-        return WidgetKit.Page("ShopPanel", backdrop, title, back, purse, layout);
+        return WidgetKit.Page("ShopPanel", backdrop, title, back, purse, purseNote, layout);
     }
 
     static SceneObject SkinCard(WidgetKit kit, List<Sprite> skins)
@@ -52,11 +56,11 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(halo, new Vector2(0, 104)),
             WidgetKit.At(frame, new Vector2(0, 104)),
             WidgetKit.At(WidgetKit.Text(SkinItem.NameName, WidgetTextId.SkinName0, UiKit.Heading, Palette.Ivory, new Vector2(320, 60)), new Vector2(0, -80)),
-            WidgetKit.At(kit.Primary(SkinItem.ButtonName, "coin", SkinItem.BuyTextId, 336), new Vector2(0, -192)),
+            WidgetKit.At(kit.Primary(SkinItem.ButtonName, "token", SkinItem.BuyTextId, 336), new Vector2(0, -192)),
             WidgetKit.At(soon, new Vector2(0, -192)));
         var art = card.AddComponent<SkinItemArt>();
         art.pictures = [.. skins];
-        art.buyIcon = kit.Kit.Icon("coin");
+        art.buyIcon = kit.Kit.Icon("token");
         art.wearIcon = kit.Kit.Icon("check");
         return card;
     }

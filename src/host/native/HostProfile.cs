@@ -17,7 +17,8 @@ public sealed partial class HostProfile
     const string FileName = "host-user.json";
     const int FirstUid = 1001;
     const int UidRange = 8000;
-    const int StartingCoins = 500;
+    // A window that reads no store reports what the store would give a newcomer, so that both say the same.
+    static readonly int StartingCoins = Glimvex.Services.Store.StoreCatalogue.Liner.StartingCoins;
 
     sealed record Stored(int Uid);
 

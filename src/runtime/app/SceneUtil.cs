@@ -202,23 +202,26 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
     void OnSceneUnloaded(Scene scene)
     {
         Log.Info(string.Format("===========OnSceneUnloaded==========={0}", scene.Name));
+        // A match scene unloaded after the match game was left (for the wardrobe, say) has no game manager to tell:
+        // asking for one would start a new match game inside the next one, which dials a game center of its own.
+        var manager = MonoSingleton<GameManager>.isIns();
         switch (scene.Name)
         {
             case "Home":
-                GameManager.Instance.OnHomeSceneUnloaded();
+                if (manager) GameManager.Instance.OnHomeSceneUnloaded();
                 break;
             case "RoleDisplay":
-                GameManager.Instance.OnRoleDisplaySceneUnloaded();
+                if (manager) GameManager.Instance.OnRoleDisplaySceneUnloaded();
                 break;
             case "GlimvexGameHome":
-                GameManager.Instance.OnGameHomeSceneUnloaded();
+                if (manager) GameManager.Instance.OnGameHomeSceneUnloaded();
                 FireLuaEvent("ON_GLIMVEX_GAME_HOME_SCENE_UNLOADED");
                 break;
             case "waiting_room" or "waiting_roomlow" or "ReedwickWaitingRoom":
-                GameManager.Instance.OnWaitingRoomUnLoaded();
+                if (manager) GameManager.Instance.OnWaitingRoomUnLoaded();
                 break;
             case "M002" or "M002low" or "map_1" or "Game":
-                GameManager.Instance.OnGameSceneUnloaded();
+                if (manager) GameManager.Instance.OnGameSceneUnloaded();
                 break;
             case "ParlowenHome":
                 FireLuaEvent("ON_PARLOWEN_HOME_SCENE_UNLOADED");

@@ -170,9 +170,16 @@ public class HomePanel : TTUIPage
         NetworkManager.Instance.CreateGame((int)GameCallNativeImpl.EnterGameInfo_2.GameProperty.HolySix);
     }
 
+    // Esc closes the ship menu first, as a tap beside an open menu would; only with the menu shut does it leave.
     void OnBackKey()
     {
-        if (BackIsMine) OnClickBack();
+        if (!BackIsMine) return;
+        if (selectMapPanel != null && selectMapPanel.SceneObject.ActiveInHierarchy)
+        {
+            selectMapPanel.SceneObject.SetActive(false);
+            return;
+        }
+        OnClickBack();
     }
 
     void OnClickBack()

@@ -68,7 +68,8 @@ public sealed partial class GameManager
         if (target == null) return;
         Screen.Orientation = target.oritation == Oritation.Portrait ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         var environment = EnvironmentManager.Instance;
-        if (LuaManager.isIns()) LuaManager.SetLuaSwitch("preGameType", environment.sceneType);
+        // The switch lives in the scripts; a match played without them has nowhere to keep it.
+        if (LuaManager.isReady) LuaManager.SetLuaSwitch("preGameType", environment.sceneType);
         environment.oritation = target.oritation;
         environment.sceneType = target.sceneType;
         environment.gameType = target.gameType.Count == 1 ? target.gameType[0] : 0;

@@ -9,8 +9,11 @@ namespace Glimvex.Services.Store;
 /// </summary>
 public sealed record StoreCatalogue
 {
-    /// <summary>Coins a player holds when the store first sees them.</summary>
-    public int StartingCoins { get; init; } = 500;
+    /// <summary>
+    /// Coins a player holds when the store first sees them: enough for any one suit of the liner's wardrobe, or a
+    /// few smaller things, so that a newcomer can buy something they like on the first visit.
+    /// </summary>
+    public int StartingCoins { get; init; } = 1000;
 
     /// <summary>The price of every prop for sale, by prop id.</summary>
     public required IReadOnlyDictionary<int, int> Prices { get; init; }

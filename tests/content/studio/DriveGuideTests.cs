@@ -53,33 +53,36 @@ public sealed class DriveGuideTests : IDisposable
         return guide;
     }
 
+    static bool Inside((float Left, float Bottom, float Right, float Top) inner, (float Left, float Bottom, float Right, float Top) outer) =>
+        inner.Left >= outer.Left && inner.Right <= outer.Right && inner.Bottom >= outer.Bottom && inner.Top <= outer.Top;
+
     [Fact]
-    public void On_the_wide_wardrobe_the_bubble_stands_beside_the_live_button_and_got_it_under_the_bubble()
+    public void On_the_wide_wardrobe_the_bubble_points_at_the_live_button_and_holds_got_it()
     {
         var (canvas, _, drive) = Wardrobe(1920, 1080);
         var guide = OpenGuide(canvas, drive);
 
         var button = Box(drive);
         var bubble = Box(guide.bubbleRect!);
-        var learned = Box(guide.learnedBtnRect!);
+        var point = Box(guide.bubbleRect!.Find("point")!);
         Assert.InRange(bubble.Left - button.Right, 0, 80);
-        Assert.InRange((learned.Left + learned.Right) / 2, bubble.Left, bubble.Right);
-        Assert.True(learned.Top < bubble.Bottom, $"\"Got it\" reaches {learned.Top}, into the bubble down to {bubble.Bottom}");
+        Assert.InRange((point.Bottom + point.Top) / 2, button.Bottom, button.Top);
+        // A square turned on its corner, whose middle lies on the bubble's edge: half of it stands out as the point.
+        Assert.Equal(bubble.Left, (point.Left + point.Right) / 2, 1);
+        Assert.True(Inside(Box(guide.learnedBtnRect!), bubble), "\"Got it\" stands outside the bubble");
     }
 
     [Theory]
     [InlineData(1920)]
     [InlineData(1728)]
     [InlineData(2520)]
-    public void On_a_wide_wardrobe_got_it_covers_no_control_and_stays_under_the_bubble(float width)
+    public void On_a_wide_wardrobe_got_it_covers_no_control_and_stays_in_the_bubble(float width)
     {
         var (canvas, page, drive) = Wardrobe(width, 1080);
         var guide = OpenGuide(canvas, drive);
 
-        var bubble = Box(guide.bubbleRect!);
         var learned = Box(guide.learnedBtnRect!);
-        Assert.True(learned.Top < bubble.Bottom, $"\"Got it\" reaches {learned.Top}, into the bubble down to {bubble.Bottom}");
-        Assert.InRange(learned.Left, bubble.Left, bubble.Right);
+        Assert.True(Inside(learned, Box(guide.bubbleRect!)), "\"Got it\" stands outside the bubble");
         foreach (var control in page.GetComponentsInChildren<Selectable>())
             Assert.False(Overlap(learned, Box(control.Transform)), $"\"Got it\" covers {control.SceneObject.Name}");
     }

@@ -122,6 +122,31 @@ public sealed class SceneUtilTests : IDisposable
     }
 
     [Fact]
+    public void A_match_scene_unloaded_after_the_match_game_was_left_starts_no_game_manager_in_the_next_game()
+    {
+        // The title page is unloaded only once the wardrobe's scene comes in, after the match game was torn down: a
+        // manager made then would start a match game inside the wardrobe, dialling a game center of its own.
+        try
+        {
+            Load("Home");
+            Assert.True(GameManager.HasLoaded);
+            Glimvex.Net.NetServices.Shell = new Net.FakeShell();
+            HallManager.Instance.OnExitSceneLoaded();
+            fixture.World.Step();
+
+            Load("Plain");
+            fixture.World.Step();
+
+            Assert.False(MonoSingleton<GameManager>.isIns());
+        }
+        finally
+        {
+            Glimvex.UI.UICtrl.LeaveGame();
+            Glimvex.UI.UICtrl.DestroyInstance();
+        }
+    }
+
+    [Fact]
     public void An_empty_name_loads_nothing_and_keeps_the_current_scene()
     {
         var flow = SceneUtil.Instance;

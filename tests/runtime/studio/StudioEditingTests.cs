@@ -102,6 +102,74 @@ public sealed class StudioEditingTests : IDisposable
         Assert.Equal(AvatarData.Instance.getDefaultFeature(AvatarType.Hair, Sex.Boy), Worn(AvatarType.Hair));
     }
 
+    [Theory]
+    [InlineData(30190, 30240)]
+    [InlineData(30180, 30230)]
+    public void What_is_held_in_hand_or_worn_on_the_back_comes_off_and_taking_another_off_puts_nothing_back(int first, int other)
+    {
+        var type = (AvatarType)AvatarData.Instance.getConfigById(first)!.kind;
+        Assert.Equal(first, AvatarData.Instance.getDefaultFeature(type, Sex.Boy));
+
+        studio.setFeature(first, true, false, false);
+        studio.DeleteFeature(first);
+        Assert.Null(studio.getFeature(type));
+
+        studio.setFeature(other, true, false, false);
+        studio.DeleteFeature(other);
+        Assert.Null(studio.getFeature(type));
+    }
+
+    [Fact]
+    public void Undo_takes_back_a_try_on_and_a_colour_one_at_a_time_and_redo_does_them_again()
+    {
+        var red = new Color(1, 0, 0, 1);
+        studio.setFeatures([Tee, Trousers, Trainers, 30062], false, false);
+        var brown = studio.getFeature(AvatarType.Hair)!.color;
+        var line = studio.undo;
+
+        line.MarkLook();
+        studio.setFeature(Glasses, true, false, false);
+        Assert.True(line.CommitLook());
+        line.MarkLook();
+        studio.setColor(AvatarType.Hair, red);
+        Assert.True(line.CommitLook());
+        // A tap that changed nothing is no step.
+        line.MarkLook();
+        Assert.False(line.CommitLook());
+
+        Assert.True(line.Undo());
+        Assert.Equal(brown, studio.getFeature(AvatarType.Hair)!.color);
+        Assert.Equal(Glasses, Worn(AvatarType.Glasses));
+        Assert.True(line.Undo());
+        Assert.Null(studio.getFeature(AvatarType.Glasses));
+        Assert.False(line.Undo());
+
+        Assert.True(line.Redo());
+        Assert.True(line.Redo());
+        Assert.Equal((Glasses, red), (Worn(AvatarType.Glasses), studio.getFeature(AvatarType.Hair)!.color));
+        Assert.False(line.Redo());
+    }
+
+    [Fact]
+    public void Undo_puts_the_garments_back_under_a_suit_tried_on_and_a_new_change_drops_what_was_undone()
+    {
+        studio.setFeatures([Stripes, Trousers, Boots], false, false);
+        var line = studio.undo;
+        line.MarkLook();
+        studio.setFeature(Captain, true, false, false);
+        line.CommitLook();
+
+        line.Undo();
+        Assert.Equal((0, Stripes, Trousers, Boots), (Worn(AvatarType.Suit), Worn(AvatarType.Up), Worn(AvatarType.Down), Worn(AvatarType.Shoes)));
+
+        line.MarkLook();
+        studio.setFeature(Glasses, true, false, false);
+        line.CommitLook();
+        Assert.False(line.Redo());
+        Assert.True(line.Undo());
+        Assert.Null(studio.getFeature(AvatarType.Glasses));
+    }
+
     [Fact]
     public void A_set_with_a_suit_is_completed_without_garments_and_every_necessary_type_gets_an_eight_digit_colour()
     {

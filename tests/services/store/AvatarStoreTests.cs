@@ -56,6 +56,21 @@ public sealed class AvatarStoreTests : IDisposable
         Assert.Equal(refusal is null ? ids.Order() : [], owned);
     }
 
+    [Theory]
+    [InlineData(30140)]
+    [InlineData(30141)]
+    [InlineData(30142)]
+    public void A_newcomer_to_the_liner_can_buy_any_one_suit_on_the_first_visit(int suit)
+    {
+        var liner = StoreCatalogue.Liner;
+        using var store = AvatarStore.Open(File, liner);
+
+        var bought = store.Purchase(Ada, [suit], [liner.Prices[suit]]);
+
+        Assert.Equal([suit], bought.Bought);
+        Assert.Equal(liner.StartingCoins - liner.Prices[suit], store.Coins(Ada));
+    }
+
     [Fact]
     public void A_prop_owned_for_good_is_not_sold_twice()
     {

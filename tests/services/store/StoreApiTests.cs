@@ -29,12 +29,12 @@ public sealed class StoreApiTests
         var bot = await Post(client, ApiPaths.UserAvatar, ("apply_context", "1"), ("target_uid", "-3"));
         Assert.NotEqual("", (string)bot["result"]!["face_data"]!);
 
+        var bought = await Post(client, ApiPaths.Purchase, ("prop_ids", "30111"), ("prices", "350"));
+        Assert.Equal(StoreCatalogue.Liner.StartingCoins - 350, (int)bought["result"]!["coin"]!);
+
         var refused = await Post(client, ApiPaths.Purchase, ("prop_ids", "30140"), ("prices", "900"));
         Assert.Equal(500, (int)refused["code"]!);
         Assert.Equal(AvatarStore.NotEnoughCoins, (string)refused["msg"]!);
-
-        var bought = await Post(client, ApiPaths.Purchase, ("prop_ids", "30111"), ("prices", "350"));
-        Assert.Equal(150, (int)bought["result"]!["coin"]!);
         var owned = (await Post(client, ApiPaths.UserProps, ("apply_context", "1")))["result"]!.AsArray();
         Assert.Contains(owned, p => (int)p!["id"]! == 30111 && (int)p["et"]! == 0);
 

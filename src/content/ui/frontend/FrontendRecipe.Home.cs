@@ -18,8 +18,9 @@ public sealed partial class FrontendRecipe
         player.AddComponent<VideoPlayer>().PlayOnAwake = false;
         var title = WidgetKit.At(WidgetKit.Text("title", FrontendTextId.Glimvex, UiKit.Display, Palette.Brass, new Vector2(900, 104)), new Vector2(0, 360), new Vector2(0.5f, 0.5f));
         var tagline = WidgetKit.At(WidgetKit.Text("tagline", FrontendTextId.APartyAtSeaFind, UiKit.Body, Palette.Ivory, new Vector2(1100, 96)), new Vector2(0, 264));
-        var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", FrontendTextId.SetSail, 400), new Vector2(460, -260));
-        var shop = WidgetKit.At(kit.Secondary(GameStartPanel.ShopName, "coin", FrontendTextId.Shop, 280), new Vector2(-720, -420));
+        // Above the row of buttons and clear of the toast's place below it, where the invite and share notices stand.
+        var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", FrontendTextId.SetSail, 400), new Vector2(580, -180));
+        var shop = WidgetKit.At(kit.Secondary(GameStartPanel.ShopName, "token", FrontendTextId.Shop, 280), new Vector2(-720, -420));
         var invite = WidgetKit.At(kit.Secondary(GameStartPanel.InviteName, "chat", FrontendTextId.Invite, 280), new Vector2(-400, -420));
         var share = WidgetKit.At(kit.Secondary(GameStartPanel.ShareName, "star", FrontendTextId.Share, 280), new Vector2(-80, -420));
         var exit = WidgetKit.At(kit.Secondary(GameStartPanel.ExitName, "exit", FrontendTextId.Leave, 280), new Vector2(760, -420));
@@ -55,7 +56,10 @@ public sealed partial class FrontendRecipe
 
         var list = Column(HomePanel.RoomListContentName, new Vector2(1120, 544), 16);
         Add(list, RoomRow(kit));
-        var tip = WidgetKit.At(WidgetKit.Text(HomePanel.TipName, FrontendTextId.PressRefreshToListThe, UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(1000, 48)), new Vector2(0, -320));
+        // While no room is listed the tip stands in the middle of the empty panel, under a ship, so that the panel
+        // says what it is for; the rows take its place once rooms are open.
+        var tip = WidgetKit.At(WidgetKit.Text(HomePanel.TipName, FrontendTextId.PressRefreshToListThe, UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(1000, 96)), new Vector2(0, -40));
+        WidgetKit.At(kit.Icon("emptyShip", "ship", 160, Palette.Shade(Palette.Panel, 2.2f)), new Vector2(0, 150)).Transform.SetParent(tip.Transform, false);
         var rooms = kit.Panel("rooms", new Vector2(1200, 760), new Vector2(-200, -60),
             WidgetKit.At(WidgetKit.Text("roomsTitle", FrontendTextId.RoomsAtSea, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 328)),
             WidgetKit.At(list, new Vector2(0, 8)),

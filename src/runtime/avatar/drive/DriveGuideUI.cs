@@ -59,34 +59,45 @@ public sealed class DriveGuideUI : Behaviour
         if (learnedBtnRect != null)
         {
             var bubble = bubbleRect == null ? Vector2.Zero : Middle(bubbleRect);
-            var bubbleHalf = bubbleRect == null ? 0 : bubbleRect.SizeDelta.Y / 2;
-            var y = bubble.Y - 50 - bubbleHalf - learnedBtnRect.SizeDelta.Y / 2;
-            PlaceMiddle(learnedBtnRect, new Vector2(canvas.X / 2, y));
-            // On a portrait canvas the button stands in the middle, under the bubble; on a landscape one the middle
-            // lies far from the drive button at the left edge, so the button stands under the bubble itself, or as
-            // near to its right as it must to leave every control of the page beneath it free.
-            if (canvas.X > canvas.Y && bubbleRect != null) PlaceClear(learnedBtnRect, bubble.X, canvas.X, y);
+            var bubbleHalf = bubbleRect == null ? Vector2.Zero : bubbleRect.SizeDelta / 2;
+            var learnedHalf = learnedBtnRect.SizeDelta / 2;
+            // On a portrait canvas the button stands in the middle, under the bubble. On a landscape one the middle
+            // lies far from the drive button at the left edge, and under the bubble stand the page's controls or the
+            // passenger: there the button is part of the bubble, at its foot, where it covers no control beneath.
+            if (canvas.X > canvas.Y && bubbleRect != null)
+            {
+                var y = bubble.Y - bubbleHalf.Y + LearnedInset + learnedHalf.Y;
+                var from = bubble.X - bubbleHalf.X + LearnedInset + learnedHalf.X;
+                PlaceMiddle(learnedBtnRect, new Vector2(from, y));
+                PlaceClear(learnedBtnRect, from, bubble.X + bubbleHalf.X - LearnedInset - learnedHalf.X, y);
+            }
+            else
+            {
+                PlaceMiddle(learnedBtnRect, new Vector2(canvas.X / 2, bubble.Y - 50 - bubbleHalf.Y - learnedHalf.Y));
+            }
             learnedBtnRect.SceneObject.SetActive(false);
             StartRoutine(ShowLearned());
         }
     }
 
     /// <summary>
-    /// Slides the button right from <paramref name="fromX"/> to the first place where it covers no shown control of
-    /// the page under the guide; where every place covers one, it keeps the middle of the canvas.
+    /// Slides the button's middle right from <paramref name="fromX"/> up to <paramref name="toX"/>, to the first place
+    /// where it covers no shown control of the page under the guide; where every place covers one, it stays put.
     /// </summary>
-    void PlaceClear(RectTransform button, float fromX, float canvasWidth, float y)
+    void PlaceClear(RectTransform button, float fromX, float toX, float y)
     {
-        var middle = button.AnchoredPosition;
+        var first = button.AnchoredPosition;
         var controls = ControlsBeneath();
-        var half = button.SizeDelta.X / 2;
-        for (var x = Math.Max(fromX, half); x <= canvasWidth - half; x += ClearStep)
+        for (var x = fromX; x <= toX; x += ClearStep)
         {
             PlaceMiddle(button, new Vector2(x, y));
             if (!CoversAny(button, controls)) return;
         }
-        button.AnchoredPosition = middle;
+        button.AnchoredPosition = first;
     }
+
+    // How far "got it" keeps from the bubble's edges when it stands inside it.
+    const float LearnedInset = 20;
 
     const float ClearStep = 8;
     const float ClearGap = 16;
@@ -134,7 +145,8 @@ public sealed class DriveGuideUI : Behaviour
 
     IEnumerator ShowLearned()
     {
-        yield return Wait.Seconds(LearnedDelaySeconds);
+        // Seconds the player waits, whatever the first heavy frames of the dressing room do to the game's clock.
+        yield return Wait.RealSeconds(LearnedDelaySeconds);
         if (learnedBtnRect != null) learnedBtnRect.SceneObject.SetActive(true);
     }
 

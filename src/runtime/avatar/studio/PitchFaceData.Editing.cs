@@ -64,7 +64,8 @@ public sealed partial class PitchFaceData
             if (removeEffectWait != null) StopRoutine(removeEffectWait);
             removeEffectWait = null;
             if (pManager != null) pManager.wearCloth(propInfo, isAni, isHide);
-            Logger.LogError(LogTag, "avatarType == Suit {0}", propInfo.config!.id);
+            // Only a note of which suit went on, for the log file: wearing a suit is no error the console should show.
+            Logger.LogInfo(LogTag, "avatarType == Suit {0}", propInfo.config!.id);
         }
         else if (pManager != null)
         {
@@ -83,7 +84,7 @@ public sealed partial class PitchFaceData
         if (!mFeatureInfo.Remove(avatarType, out var removed)) return null;
         if (isFeature(avatarType) && needRemoveFeature) needUpdateFeature = true;
         else if (needRemoveObj && pManager != null) pManager.removeGuaObj(avatarType);
-        if (avatarType == AvatarType.Suit) Logger.LogError(LogTag, "RemoveFeature avatarType == Suit");
+        if (avatarType == AvatarType.Suit) Logger.LogInfo(LogTag, "RemoveFeature avatarType == Suit");
         return removed;
     }
 
@@ -112,9 +113,16 @@ public sealed partial class PitchFaceData
             return;
         }
         if (OwnedOriginal(type) is { } own) setFeature(own, true, true, false);
-        else if (canCancel(type)) RemoveFeature(type, true, true);
+        else if (canCancel(type) || MayStandEmpty(type)) RemoveFeature(type, true, true);
         else setFeature(getDefaultFeature(type, mSex), true, true, false);
     }
+
+    /// <summary>
+    /// What hangs on the back or is held in the hand is as optional as jewellery: no passenger needs one, and the
+    /// table's "default" of such a type is only its first prop for sale, which would put back (or keep on) the very
+    /// prop being taken off, unbought.
+    /// </summary>
+    static bool MayStandEmpty(AvatarType type) => type is AvatarType.Back or AvatarType.Tail;
 
     int? OwnedOriginal(AvatarType type) =>
         mOriProp.TryGetValue(type, out var id) && allPropInfo.TryGetValue(id, out var prop) && prop.has ? id : null;

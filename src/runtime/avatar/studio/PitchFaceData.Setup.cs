@@ -45,6 +45,7 @@ public sealed partial class PitchFaceData
     public void InitFeature(int[]? ids, Dictionary<AvatarType, string>? colors, bool defaultCloth, Color skinColor)
     {
         colors ??= [];
+        undo.Clear();
         var list = supplyFeature(ids ?? [], colors, mSex);
         setFeatures(list, false, true);
         saveOri(list, colors);

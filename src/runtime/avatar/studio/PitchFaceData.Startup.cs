@@ -286,6 +286,7 @@ public sealed partial class PitchFaceData
         pManager = null;
         failedCallback = null;
         chainFailed = null;
+        undo.Clear();
         _isCleared = true;
     }
 
@@ -301,6 +302,7 @@ public sealed partial class PitchFaceData
         pManager = null;
         failedCallback = null;
         chainFailed = null;
+        undo.Clear();
         _isCleared = true;
     }
 

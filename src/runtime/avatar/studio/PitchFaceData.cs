@@ -57,6 +57,10 @@ public sealed partial class PitchFaceData : MonoSingleton<PitchFaceData>
     [NonSerialized] public List<int> propIds = [];
     [NonSerialized] public Dictionary<AvatarAniType, AvatarAnimatorParam> animatorParam = NewAnimatorParams();
     [NonSerialized] public Dictionary<AvatarType, List<AvatarUIInfo>> uiInfo = [];
+    [NonSerialized] StudioUndo? undoLine;
+
+    /// <summary>The wardrobe's undo and redo of looks and face shapes; a new head starts it afresh.</summary>
+    public StudioUndo undo => undoLine ??= new StudioUndo(this);
 
     const string StudioPack = "Avatar";
     const string StudioAnimatorPath = "Avatar/Config/AvatarStoreAnimator.json";

@@ -16,6 +16,12 @@ public sealed class SexPanel : Behaviour
     public const string StudioScene = "AvatarStoreLua";
     public const string CaptureScene = "AvatarCapture";
 
+    /// <summary>The preference that keeps the last sex chosen here, as 1 for a boy and 2 for a girl.</summary>
+    public const string ChoiceKey = "avatar_sex_choice";
+    const int NoChoice = 0;
+    const int BoyChoice = 1;
+    const int GirlChoice = 2;
+
     public Sprite? boySelectedSprite, boyNotSelectedSprite, girlSelectedSprite, girlNotSelectedSprite;
     public Image? girlImageBtn, boyImageBtn;
     public Image? girlImageCheckbox, boyImageCheckbox;
@@ -32,7 +38,11 @@ public sealed class SexPanel : Behaviour
     {
         if (PitchFaceData.Instance.isFirst)
         {
-            GameCallNativeImpl.GetCurrentUserInfo(user => SetSex(user.gender != GameCallNative.UserInfo.Gender.Female), (_, _) => SetSex(true));
+            // A player who chose before, and left the wardrobe without saving, finds that choice again; the profile
+            // only decides a choice never made.
+            var chosen = Prefs.GetInt(ChoiceKey);
+            if (chosen != NoChoice) SetSex(chosen == BoyChoice);
+            else GameCallNativeImpl.GetCurrentUserInfo(user => SetSex(user.gender != GameCallNative.UserInfo.Gender.Female), (_, _) => SetSex(true));
             Listen(boyImageBtn, TapBoyBtn);
             Listen(girlImageBtn, TapGirlBtn);
         }
@@ -73,6 +83,7 @@ public sealed class SexPanel : Behaviour
     {
         SensorManager.Instance.TrackingAppClickCommon(ScreenName, "默认", null);
         PitchFaceData.Instance.mSex = _isMale ? Sex.Boy : Sex.Girl;
+        Prefs.SetInt(ChoiceKey, _isMale ? BoyChoice : GirlChoice);
         SceneUtil.Instance.LoadScene(StudioScene, false);
     }
 

@@ -1,6 +1,6 @@
 -- The try-out props: the store lends a few props for some days; picking them up lists them with the days left.
 local DAY = 86400
-local studio, list, sample = nil, nil, nil
+local studio, list, sample, empty = nil, nil, nil, nil
 local items = {}
 
 local function text(id) return LanguageManager.GetCurrentLanguageText(id) end
@@ -18,6 +18,7 @@ function Awake(go)
     studio = PitchFaceData.Instance
     list = child(go, 'list')
     sample = child(go, 'itemSample')
+    empty = child(go, 'emptyTxt')
     selfPage:AddUIEventListener(child(go, 'btnClose'):GetComponent(luanet.ctype(MyButton)), function() selfPage:Hide() end)
     selfPage:AddUIEventListener(child(go, 'btnReceive'):GetComponent(luanet.ctype(MyButton)), Receive)
 end
@@ -39,6 +40,7 @@ local function show()
         comp(child(item, 'daysTxt'), Text).Content = (text('36072'):gsub('{0}', tostring(left)))
     end
     for i = n + 1, #items do items[i]:SetActive(false) end
+    empty:SetActive(n == 0)
 end
 
 -- Picks the lent props up from the store; they join the owned props until their end time.

@@ -69,6 +69,9 @@ local DEFAULT_PRICE = 0
 local BRASS = Color(0.878, 0.663, 0.231, 1)
 local PANEL = Color(0.106, 0.165, 0.255, 1)
 local LIGHT = Color(0.16, 0.24, 0.36, 1)
+-- A price the coins cannot pay stands in red, the others in ivory.
+local IVORY = Color(0.957, 0.933, 0.875, 1)
+local TOO_DEAR = Color(0.898, 0.282, 0.302, 1)
 
 local studio, ui, built = nil, {}, false
 local state = { tab = 1, part = 1, selected = nil, pinchDirty = false }
@@ -125,6 +128,8 @@ function Awake(go)
     ui.buy = button(go, 'btnBuy')
     ui.takeOff = button(go, 'btnTakeOff')
     ui.reset = button(go, 'btnReset')
+    ui.picturePlate = child(go, 'picturePlate')
+    ui.picture = comp(child(go, 'picture'), Image)
     for i, tab in ipairs(TABS) do
         local t = GameEngineObjectExtention.CloneUnder(ui.tabSample, ui.tabs.Transform, 'tab' .. i)
         setText(child(t, 'label'), text(tab.text))
@@ -186,7 +191,7 @@ function Update()
     CaptureEnded()
     if state.pinchDirty and not Input.GetMouseButton(0) then
         state.pinchDirty = false
-        studio:AddCurrentResult()
+        CommitFace()
     end
     -- The download marks move only with the recorded progress, or when the cells are given other props. The count
     -- is read through its getter, which costs the runtime less each frame than reading the property.
@@ -222,7 +227,15 @@ function OpenPart(i)
     ShowTab()
 end
 
+local function hasBack(tab)
+    if tab.kinds == nil then return false end
+    for _, kind in ipairs(tab.kinds) do if kind == K.Back then return true end end
+    return false
+end
+
 function OpenTab(i)
+    local turn = PassengerTurn.Instance
+    if turn ~= nil and hasBack(TABS[i]) ~= hasBack(TABS[state.tab]) then turn:ShowBack(hasBack(TABS[i])) end
     state.tab = i
     state.part = TABS[i].face and state.part or 1
     state.selected = nil
@@ -262,8 +275,20 @@ function PlaceRows()
     placeTop(ui.sliders, y - SLIDERS_DROP)
 end
 
+-- A tab with nothing for this passenger's sex (a girl's beards) is not offered.
+local function offered(tab)
+    if tab.face or tab.kinds == nil then return true end
+    for _, kind in ipairs(tab.kinds) do
+        if studio:getAllPropsByType(T(kind)).Count > 0 then return true end
+    end
+    return false
+end
+
 function ShowTab()
-    for i, t in ipairs(tabButtons) do tintTab(t, i == state.tab) end
+    for i, t in ipairs(tabButtons) do
+        tintTab(t, i == state.tab)
+        t:SetActive(offered(TABS[i]))
+    end
     ui.faceParts:SetActive(TABS[state.tab].face == true)
     if TABS[state.tab].face then
         for i = 1, 3 do tintTab(child(ui.faceParts, 'part' .. (i - 1)), i == state.part) end
@@ -311,6 +336,8 @@ function ShowProps()
                 local trial = prop.endTime > 0
                 c.price:SetActive(not owned)
                 setText(c.priceTxt, tostring(price(prop.id)))
+                local label = comp(c.priceTxt, Text)
+                if label then label.Color = price(prop.id) > studio.coin and TOO_DEAR or IVORY end
                 c.owned:SetActive(owned and not trial)
                 c.exp:SetActive(trial)
                 c.check:SetActive(isWorn(prop))
@@ -327,10 +354,26 @@ end
 function Choose(prop)
     if prop == nil then return end
     state.selected = prop
-    studio:setFeature(prop.id, true, true, false)
     local kind = prop.config.kind
-    if kind == K.Face or kind == K.Eye or kind == K.Nose or kind == K.Mouth then studio:AddCurrentResult() end
+    if kind == K.Face or kind == K.Eye or kind == K.Nose or kind == K.Mouth then
+        studio:setFeature(prop.id, true, true, false)
+        CommitFace()
+    else
+        changeLook(function() studio:setFeature(prop.id, true, true, false) end)
+    end
     ShowTab()
+end
+
+-- Every change of what is worn or of a colour is one step of Undo; so is every committed change of the face.
+function changeLook(change)
+    studio.undo:MarkLook()
+    change()
+    studio.undo:CommitLook()
+end
+
+function CommitFace()
+    studio:AddCurrentResult()
+    studio.undo:CommitFace()
 end
 
 local function swatchAt(i)
@@ -381,13 +424,15 @@ function PickColour(code)
     local ok, c = AvatarColor.TryParseHtml('#' .. code)
     if not ok then return end
     local part = currentKinds()
-    if part.colour == 'skin' then studio:setColor(T(K.Face), c)
-    elseif part.colour == 'lips' then studio:setColor(T(K.Mouth), c)
-    else
-        local kind = part.colour
-        if kind == K.MakeUp and studio:getFeature(T(K.MakeUp)) == nil then kind = K.Eyelid end
-        studio:setColor(T(kind), c)
-    end
+    changeLook(function()
+        if part.colour == 'skin' then studio:setColor(T(K.Face), c)
+        elseif part.colour == 'lips' then studio:setColor(T(K.Mouth), c)
+        else
+            local kind = part.colour
+            if kind == K.MakeUp and studio:getFeature(T(K.MakeUp)) == nil then kind = K.Eyelid end
+            studio:setColor(T(kind), c)
+        end
+    end)
     ShowColours()
 end
 
@@ -447,25 +492,27 @@ function ShowActions()
 end
 
 function Step(name)
-    local steps = studio.pManager.mPitchStep
-    if steps == nil then return end
-    if name == 'UndoStep' then steps:UndoStep() else steps:RedoStep() end
+    local undo = name == 'UndoStep'
+    local did
+    if undo then did = studio.undo:Undo() else did = studio.undo:Redo() end
+    if not did then toast(text(undo and '36087' or '36088')) return end
     studio.isPitchChange = true
-    ShowSliders()
+    ShowTab()
 end
 
 function ResetPinch()
     local kind = currentKinds().pinch
     if kind == nil then return end
     studio.pManager:resetPitch(T(kind))
-    studio:AddCurrentResult()
+    CommitFace()
     studio.isPitchChange = true
     ShowSliders()
 end
 
 function TakeOffSelected()
     if state.selected == nil then return end
-    studio:DeleteFeature(state.selected.id)
+    local id = state.selected.id
+    changeLook(function() studio:DeleteFeature(id) end)
     state.selected = nil
     ShowTab()
 end
@@ -473,6 +520,9 @@ end
 local function dialog(tip, sure, cancel, onSure, onCancel, single)
     TTUIPage.ShowPage('AvatarDialogPanel', AvatarDialogData(tip, text(sure), text(cancel or '36069'), onSure, onCancel, not single, false))
 end
+
+-- A reason too long for a toast stands in a question with one answer, until the player has read it.
+local function notice(tip) dialog(tip, '36068', nil, nil, nil, true) end
 
 local function afterPurchase(ids, done)
     for _, id in ipairs(ids) do
@@ -513,22 +563,23 @@ function BuySelected()
     local prop = state.selected
     if prop == nil or prop.has then return end
     local cost = price(prop.id)
-    if studio.coin < cost then toast(text('36051')) return end
     local name = KIND_TEXT[prop.config.kind] or TABS[state.tab].text
+    if studio.coin < cost then toast(fill(text('36051'), studio.coin, text(name), cost)) return end
     dialog(fill(text('36050'), text(name), cost), '36032', '36069', function() buy({ prop.id }) end, nil, false)
 end
 
 local function unowned()
-    local ids, total = {}, 0
+    local ids, total, names = {}, 0, {}
     local it = studio.mFeatureInfo.Values:GetEnumerator()
     while it:MoveNext() do
         local p = it.Current
         if not p.has and price(p.id) > 0 then
             ids[#ids + 1] = p.id
             total = total + price(p.id)
+            names[#names + 1] = fill(text('36090'), text(KIND_TEXT[p.config.kind] or '36037'), price(p.id))
         end
     end
-    return ids, total
+    return ids, total, table.concat(names, ', ')
 end
 
 local function wornIds()
@@ -584,9 +635,9 @@ function postTaken(setCurrent, done)
 end
 
 function Save()
-    local ids, total = unowned()
+    local ids, total, names = unowned()
     if #ids > 0 then
-        if studio.coin < total then toast(text('36051')) return end
+        if studio.coin < total then notice(fill(text('36089'), studio.coin, total, names)) return end
         dialog(fill(text('36055'), total), '36032', '36069', function() buy(ids, Save) end, nil, false)
         return
     end
@@ -618,9 +669,9 @@ function KeepOutfit()
     if list.Count >= 3 then toast(text('36058')) return end
     if not studio:checkCanSave(false) then toast(text('36059')) return end
     -- The store keeps only outfits of owned items: what is tried on is offered for sale first, as on saving.
-    local ids, total = unowned()
+    local ids, total, names = unowned()
     if #ids > 0 then
-        if studio.coin < total then toast(text('36077')) return end
+        if studio.coin < total then notice(fill(text('36077'), studio.coin, total, names)) return end
         dialog(fill(text('36076'), total), '36032', '36069', function() buy(ids, KeepOutfit) end, nil, false)
         return
     end
@@ -669,8 +720,10 @@ function WearOutfit(i)
     local list = studio:getCollocation()
     if i > list.Count then return end
     local outfit = list[i - 1]
-    studio:replaceFeature(outfit.ids)
-    if outfit.colors ~= nil then studio:setColors(outfit.colors) end
+    changeLook(function()
+        studio:replaceFeature(outfit.ids)
+        if outfit.colors ~= nil then studio:setColors(outfit.colors) end
+    end)
     ShowTab()
 end
 
@@ -725,13 +778,36 @@ function CaptureEnded()
     local taken = c.op.fileName ~= nil and c.op.fileName ~= ''
     -- A failed picture leaves no older one to be kept with a look it does not show.
     studio.captureFileName = taken and c.op.fileName or ''
-    if c.announce then toast(text(taken and '36062' or '36061')) end
+    if c.announce then
+        if taken then ShowPicture(c.op.fileName) else toast(text('36061')) end
+    end
     if c.after ~= nil then c.after() end
+end
+
+-- The picture just taken stands above its button for a moment, and the notice says where the file went.
+local PREVIEW_SECONDS = 5
+function ShowPicture(file)
+    -- A path takes longer to read than the toast's own second and a half.
+    local holder = SceneObject.Find('AvatarToast')
+    local shown = holder and comp(holder, AvatarToast)
+    if shown then shown:showToast(fill(text('36062'), file), PREVIEW_SECONDS) else toast(fill(text('36062'), file)) end
+    if not CapturePreview.Show(ui.picture, file) then return end
+    ui.picturePlate:SetActive(true)
+    state.previews = (state.previews or 0) + 1
+    local shown = state.previews
+    studio:callAfterSeconds(PREVIEW_SECONDS, function()
+        if state.previews == shown then ui.picturePlate:SetActive(false) end
+    end)
 end
 
 function Leave()
     -- Back to where the player came from: the title page or the lobby of the match game.
-    local function out() WardrobeRoad.Leave() end
+    local function out()
+        -- What was chosen and not saved goes with the visit: the next one starts from the saved look.
+        studio.mFeatureColor:Clear()
+        studio.mPitchFeature:Clear()
+        WardrobeRoad.Leave()
+    end
     -- A save makes the saved look the one changes are measured from, so what changed after it is asked about too.
     if studio.isChange then
         dialog(text('36056'), '36064', '36065', out, nil, false)
