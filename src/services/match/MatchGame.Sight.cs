@@ -241,7 +241,8 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// Whether the player at <paramref name="viewerId"/> may be told who killed <paramref name="victimId"/>: the
-    /// victim, the killer, those who saw it, the dead, and everyone once the match is over or the blow was public.
+    /// victim, the killer, those who saw it, the dead, and everyone once the match is over or the blow was public; a
+    /// spectator of a public match is told what a living player who did not see it is.
     /// The others are told the victim fell by their own hand, which every client shows as an unseen death; a viewer
     /// who knows the victim was the sergeant is told the killer, since a sergeant's own death reads as a misfire.
     /// </summary>
@@ -249,7 +250,7 @@ public sealed partial class MatchGame
     {
         if (killerId <= 0 || killerId == victimId || viewerId == victimId || viewerId == killerId || State == GameState.StateOver)
             return true;
-        if (SeatOf(viewerId) is not { } viewer || !viewer.IsAlive)
+        if (SeatOf(viewerId) is { IsAlive: false })
             return true;
         foreach (var body in bodies)
         {
