@@ -194,4 +194,106 @@ public sealed class HostileRulesTests
         Report(start.X + 8f, 3);
         Assert.Equal(start.X + 8f, me.Position.X, 0.01f);
     }
+
+    /// <summary>A public match the game center matched the user into, running, with the bots in the seats nobody took.</summary>
+    static async Task<(Services Services, MatchServer Server, MatchGame Game, MatchClient Player)> RunningPublicMatchAsync(ManualMatchClock clock, params int[] others)
+    {
+        var (services, server) = await StartAsync(clock);
+        var gid = GameOf(services, Uid, matched: true);
+        var player = MatchClient.Join(services.Endpoints.MatchServerTcp!, Uid, gid, "Mira");
+        var clients = new List<MatchClient> { player };
+        foreach (var uid in others) clients.Add(MatchClient.Join(services.Endpoints.MatchServerTcp!, uid, gid, $"Guest {uid}"));
+        var game = server.Game(gid)!;
+        Step(server, clock, () => game.State == GameState.StateRunning && clock.NowMs >= game.ActionsFrom, [.. clients]);
+        Others.Clear();
+        Others.AddRange(clients.Skip(1));
+        return (services, server, game, player);
+    }
+
+    static readonly List<MatchClient> Others = [];
+
+    [Fact]
+    public async Task A_second_account_watching_a_public_match_learns_no_role_but_the_followed_players()
+    {
+        var clock = new ManualMatchClock();
+        var (services, server, game, player) = await RunningPublicMatchAsync(clock);
+        await using var _ = services;
+        using var __ = player;
+        var roles = game.Seats.ToDictionary(s => s.Id, s => s.Role);
+        Assert.Contains(roles.Values, role => RoleRules.Of(role).Camp == Camp.Imposter);
+
+        // Asked to watch, following the first player; and entering the running match, which makes a spectator too.
+        using var watcher = new MatchClient(services.Endpoints.MatchServerTcp!, Other, game.Gid);
+        watcher.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = TestSessions.Of(Other) } });
+        var watched = watcher.Call(OpType.WatchGame, new ReqBody { WatchGame = new WatchGameReq { Name = "Spy", FollowUid = Uid } }).Body.WatchGame.Game;
+        var pushes = new List<PushBody>();
+        watcher.Call(OpType.ServerGetAllData, new ReqBody(), pushes);
+        // The next spectator's arrival sends the first the whole state again.
+        using var late = new MatchClient(services.Endpoints.MatchServerTcp!, 3003, game.Gid);
+        late.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = TestSessions.Of(3003) } });
+        var entered = late.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Spy two" } }).Body.EnterGame.Game;
+        clock.Advance(1000);
+        server.Tick();
+        pushes.AddRange(watcher.DrainPushes());
+        watcher.Call(OpType.ServerPing, new ReqBody { ServerPing = new ServerPingReq() }, pushes);
+
+        var mine = game.SeatOfUid(Uid)!.Id;
+        Assert.All(watched.Players, p => Assert.Equal(p.Id == mine ? roles[p.Id] : 0, p.Role));
+        Assert.All(entered.Players, p => Assert.Equal(0, p.Role));
+        var views = pushes.Where(p => p.Game?.Game is not null).Select(p => p.Game.Game).ToList();
+        Assert.NotEmpty(views);
+        Assert.All(views.SelectMany(v => v.Players), p => Assert.True(p.Role == 0 || p.Id == mine, $"seat {p.Id}'s role was sent"));
+    }
+
+    [Fact]
+    public async Task A_seated_player_is_not_sent_where_someone_behind_a_wall_walks()
+    {
+        var clock = new ManualMatchClock();
+        var (services, server, game, player) = await RunningPublicMatchAsync(clock, Other);
+        await using var _ = services;
+        using var __ = player;
+        using var walker = Others.Single();
+        var me = game.SeatOfUid(Uid)!;
+        var hidden = game.SeatOfUid(Other)!;
+
+        void Walk(MapPoint from, float toX, float toZ, int tick)
+        {
+            hidden.Position = from;
+            hidden.MovedAt = clock.NowMs;
+            clock.Advance(100);
+            walker.Call(OpType.UpdatePositionNew, new ReqBody { UpdatePositionNew = new UpdatePositionNewReq { X = WirePosition.ToWire(toX), Z = WirePosition.ToWire(toZ), Tick = tick } });
+            server.Tick();
+        }
+
+        // What the player was told of the walker: a ping's answer comes after every push sent before it.
+        List<int> TellsOfWalker()
+        {
+            walker.DrainPushes();
+            var told = new List<PushBody>();
+            player.Call(OpType.ServerPing, new ReqBody { ServerPing = new ServerPingReq() }, told);
+            return [.. told.SelectMany(p => p.UpdatePositionNew?.Positions ?? []).Where(p => p.Id == hidden.Id).Select(p => p.Position.X)];
+        }
+
+        // The north corridor's wall stands on z = -6; at x -6.75 it has no doorway, and the room behind is 2.5 m off.
+        me.Position = new MapPoint(-6.75f, -5.2f);
+        me.MovedAt = clock.NowMs;
+        Walk(new MapPoint(-6.75f, -7.7f), -6.5f, -7.7f, 5);
+        Assert.True(me.Position.DistanceTo(hidden.Position) < game.SightMetres);
+        Assert.Equal(WirePosition.ToWire(-6.5f), WirePosition.ToWire(hidden.Position.X));
+        var behind = TellsOfWalker();
+        Walk(hidden.Position, -6.2f, -7.7f, 6);
+        behind.AddRange(TellsOfWalker());
+        var whole = player.Call(OpType.ServerGetAllData, new ReqBody()).Body.GetAllData.Game.Players.Single(p => p.Id == hidden.Id);
+
+        Assert.NotEmpty(behind);
+        Assert.All(behind, x => Assert.Equal(WirePosition.ToWire(MatchGame.UnseenSpot.X), x));
+        Assert.Equal(WirePosition.ToWire(MatchGame.UnseenSpot.X), whole.Position.X);
+
+        // Through the doorway at x -12 to -10 the corridor sees into the room: there the walker is sent again.
+        me.Position = new MapPoint(-10f, -4.8f);
+        Walk(new MapPoint(-11f, -7.2f), -11f, -7f, 7);
+        var seen = TellsOfWalker();
+        Assert.True(seen.Contains(WirePosition.ToWire(-11f)), $"told {string.Join(", ", seen)} with the walker at {hidden.Position}, me at {me.Position}, alive {me.IsAlive} {hidden.IsAlive}, {game.State}");
+    }
+
 }
