@@ -193,7 +193,8 @@ public sealed class LocalServices : IAsyncDisposable
                 };
             }
 
-            if (httpSettings.StorageConfig is null) httpSettings = httpSettings with { StorageConfig = storageServer.DescribeBucket };
+            if (httpSettings.StorageConfig is null)
+                httpSettings = httpSettings with { StorageConfig = storageServer.DescribeBucket, IsPictureAddress = storageServer.IsPictureAddress };
             avatarStore = options.AvatarStoreFile is { } storeFile ? AvatarStore.Open(storeFile, logger: options.Logging.CreateLogger("Glimvex.Services.Store")) : AvatarStore.InMemory();
             http = httpServer = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"), store: avatarStore);
             Analytics = new AnalyticsStore();
