@@ -118,6 +118,8 @@ sealed class HostRun(HostOptions options) : IDisposable
     void StartServices()
     {
         if (joined is not null) return;
+        // A window that was killed left its record; until this one's services listen, nobody may join those.
+        RunningServices.Withdraw(Application.PersistentDataPath);
         var folder = content;
         starting = Task.Run(() => LocalServiceRun.Start(folder, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp", language: options.Lang));
         Open(new Pending(this));
@@ -167,8 +169,8 @@ sealed class HostRun(HostOptions options) : IDisposable
         // The balance the host reports is the avatar store's, which a purchase in either window changes.
         var coinStore = services is not null ? services.Store : Open(Glimvex.Services.Store.AvatarStore.Open(joined!.StoreFile));
         profile.CoinBank = uid => coinStore.Coins(uid);
-        // The first window's services deal its --role; a joining window asks for its own in the waiting room.
-        if (joined is not null && AskedRole.For(options.Role) is { } askedRole) Open(askedRole);
+        // The first window's services deal its --role, and deal a joining window's from the file it leaves them.
+        if (joined is not null && options.Role is { } asked and not (Glimvex.Core.Role.None or Glimvex.Core.Role.Corpse)) joined.AskRole((int)asked);
         profile.ServerInfos = ServerList.From(services is not null ? services.Endpoints : joined!.Endpoints);
     }
 

@@ -193,8 +193,9 @@ public sealed class LocalServices : IAsyncDisposable
                 };
             }
 
-            if (httpSettings.StorageConfig is null) httpSettings = httpSettings with { StorageConfig = storageServer.DescribeBucket };
-            avatarStore = options.AvatarStoreFile is { } storeFile ? AvatarStore.Open(storeFile) : AvatarStore.InMemory();
+            if (httpSettings.StorageConfig is null)
+                httpSettings = httpSettings with { StorageConfig = storageServer.DescribeBucket, IsPictureAddress = storageServer.IsPictureAddress };
+            avatarStore = options.AvatarStoreFile is { } storeFile ? AvatarStore.Open(storeFile, logger: options.Logging.CreateLogger("Glimvex.Services.Store")) : AvatarStore.InMemory();
             http = httpServer = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"), store: avatarStore);
             Analytics = new AnalyticsStore();
             var analyticsLog = options.Logging.CreateLogger("Glimvex.Services.Analytics");

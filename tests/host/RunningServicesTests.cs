@@ -57,6 +57,25 @@ public sealed class RunningServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_record_a_killed_window_left_is_withdrawn_when_the_next_window_starts_and_replaced_when_its_services_listen()
+    {
+        var path = Path.Combine(folder, "local-services.json");
+        // What a window killed mid-run leaves: a record of its own, alive or not, that nobody removed.
+        var left = RunningServices.Publish(folder, Endpoints());
+        Assert.NotNull(left);
+        Assert.True(File.Exists(path));
+
+        RunningServices.Withdraw(folder);
+        Assert.False(File.Exists(path));
+        Assert.Null(RunningServices.Find(folder, out _));
+
+        using (RunningServices.Publish(folder, Endpoints()))
+            Assert.NotNull(RunningServices.Find(folder, out _));
+        Assert.False(File.Exists(path));
+        left.Dispose();
+    }
+
+    [Fact]
     public void Services_whose_game_center_no_longer_answers_are_not_joined()
     {
         var endpoints = Endpoints();

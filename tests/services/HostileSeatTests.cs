@@ -230,7 +230,7 @@ public sealed class HostileSeatTests
 
         game.UpdatePosition(seat.Id, WirePosition.ToWire(from.X + metres), WirePosition.ToWire(from.Z), 0, 77);
 
-        var echo = Assert.Single(game.TakePushes());
+        var echo = Assert.Single(game.TakePushes(), p => p.Body.UpdatePositionNew?.Positions.Any(q => q.Id == seat.Id) == true);
         var position = Assert.Single(echo.Body.UpdatePositionNew.Positions).Position;
         Assert.True(taken == (seat.Position.X != from.X), why);
         Assert.Equal(WirePosition.ToWire(seat.Position.X), position.X);
@@ -341,7 +341,8 @@ public sealed class HostileSeatTests
             var before = seat.Position;
             game.TakePushes();
             game.UpdatePosition(seat.Id, WirePosition.ToWire(report.X), WirePosition.ToWire(report.Z), 0, ++tick);
-            var echo = Assert.Single(game.TakePushes());
+            // The others the seat sees or no longer sees behind a wall come in pushes of their own.
+            var echo = Assert.Single(game.TakePushes(), p => p.Body.UpdatePositionNew?.Positions.Any(q => q.Id == seat.Id) == true);
             Assert.True(report.Taken == (echo.ToSeat == 0), $"{why}: the report at ({report.X}, {report.Z}) from {before}");
             Assert.Equal(report.Taken ? OnTheWire(report.X, report.Z) : before, seat.Position);
         }

@@ -14,6 +14,9 @@ public sealed class JoinedServices : IDisposable
 {
     const string JoinedFolder = "joined";
 
+    // The role a joining window was started with, in its own folder; the first window's services deal it.
+    const string AskedRoleFile = "asked-role.txt";
+
     JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey, string ownDataFolder, string storeFile, int uid, SessionKey sessions)
     {
         StoreFile = storeFile;
@@ -70,6 +73,37 @@ public sealed class JoinedServices : IDisposable
         }
         var own = Path.Combine(joined, uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own, LocalServiceRun.StoreFile(dataFolder), uid, sessions) { FirstUid = first };
+    }
+
+    /// <summary>
+    /// Leaves the role this window was started with where the running services deal it from at the next start: a
+    /// local developer's setting, which the services read for themselves, as no client request may pick a role.
+    /// </summary>
+    public void AskRole(int role)
+    {
+        try
+        {
+            Directory.CreateDirectory(OwnDataFolder);
+            File.WriteAllText(Path.Combine(OwnDataFolder, AskedRoleFile), role.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Glimvex.Engine.Log.Warning($"The role this window was started with is not dealt: '{OwnDataFolder}' cannot be written ({e.Message})");
+        }
+    }
+
+    /// <summary>The role the joined window of <paramref name="uid"/> was started with, in the services' <paramref name="dataFolder"/>; 0 for none.</summary>
+    public static int AskedRoleOf(string dataFolder, int uid)
+    {
+        var path = Path.Combine(dataFolder, JoinedFolder, uid.ToString(System.Globalization.CultureInfo.InvariantCulture), AskedRoleFile);
+        try
+        {
+            return File.Exists(path) && int.TryParse(File.ReadAllText(path), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var role) ? role : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>Points the game's clients at the running services.</summary>

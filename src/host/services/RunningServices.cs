@@ -35,7 +35,24 @@ public static partial class RunningServices
 
     static string PathIn(string folder) => Path.Combine(folder, FileName);
 
-    /// <summary>Records <paramref name="endpoints"/> for joining windows; disposing the result removes the record again.</summary>
+    /// <summary>Removes a record left in <paramref name="folder"/> by a window that did not end in order.</summary>
+    public static void Withdraw(string folder)
+    {
+        var path = PathIn(folder);
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The record of services that no longer run, '{path}', stays: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Records <paramref name="endpoints"/> for joining windows; disposing the result removes the record again, and
+    /// so does the process's exit when nothing disposed it.
+    /// </summary>
     public static IDisposable Publish(string folder, LocalEndpoints endpoints)
     {
         var path = PathIn(folder);
@@ -140,10 +157,23 @@ public static partial class RunningServices
         }
     }
 
-    sealed class Record(string path) : IDisposable
+    sealed class Record : IDisposable
     {
+        readonly string path;
+        readonly EventHandler onExit;
+        int removed;
+
+        public Record(string path)
+        {
+            this.path = path;
+            onExit = (_, _) => Dispose();
+            AppDomain.CurrentDomain.ProcessExit += onExit;
+        }
+
         public void Dispose()
         {
+            if (Interlocked.Exchange(ref removed, 1) != 0) return;
+            AppDomain.CurrentDomain.ProcessExit -= onExit;
             try
             {
                 File.Delete(path);

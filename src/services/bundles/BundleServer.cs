@@ -53,7 +53,8 @@ public sealed class BundleServer(BundleCatalog catalog, ILogger logger, BundleFa
         }
         if (faults.BytesPerSecond <= 0 && faults.OutageAfter < 0)
         {
-            await Results.File(path, BinaryType).ExecuteAsync(context).ConfigureAwait(false);
+            // A client that resumes asks for the rest by range, and is sent that alone.
+            await Results.File(path, BinaryType, enableRangeProcessing: true).ExecuteAsync(context).ConfigureAwait(false);
             return;
         }
         if (!await SendWithFaults(path, context).ConfigureAwait(false)) return;
@@ -66,11 +67,29 @@ public sealed class BundleServer(BundleCatalog catalog, ILogger logger, BundleFa
         var cancel = context.RequestAborted;
         await using var file = File.OpenRead(path);
         context.Response.ContentType = BinaryType;
-        context.Response.ContentLength = file.Length;
-        var chunk = new byte[faults.BytesPerSecond > 0 ? Math.Min(SlowChunkBytes, faults.BytesPerSecond) : SlowChunkBytes];
-        int read;
-        while ((read = await file.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        context.Response.Headers.AcceptRanges = "bytes";
+        var (from, length) = RangeOf(context.Request, file.Length);
+        if (length < 0)
         {
+            context.Response.StatusCode = StatusCodes.Status416RangeNotSatisfiable;
+            context.Response.Headers.ContentRange = $"bytes */{file.Length}";
+            return true;
+        }
+
+        if (length < file.Length)
+        {
+            context.Response.StatusCode = StatusCodes.Status206PartialContent;
+            context.Response.Headers.ContentRange = $"bytes {from}-{from + length - 1}/{file.Length}";
+            file.Seek(from, SeekOrigin.Begin);
+        }
+
+        context.Response.ContentLength = length;
+        var chunk = new byte[faults.BytesPerSecond > 0 ? Math.Min(SlowChunkBytes, faults.BytesPerSecond) : SlowChunkBytes];
+        var left = length;
+        int read;
+        while (left > 0 && (read = await file.ReadAsync(chunk.AsMemory(0, (int)Math.Min(chunk.Length, left)), cancel).ConfigureAwait(false)) > 0)
+        {
+            left -= read;
             if (InOutage())
             {
                 logger.LogInformation("The outage cuts the transfer of {Path}", path);
@@ -82,6 +101,29 @@ public sealed class BundleServer(BundleCatalog catalog, ILogger logger, BundleFa
             if (faults.BytesPerSecond > 0) await Task.Delay(TimeSpan.FromSeconds((double)read / faults.BytesPerSecond), clock, cancel).ConfigureAwait(false);
         }
         return true;
+    }
+
+    /// <summary>
+    /// The one range of a "Range" header as a start and a length within a file of <paramref name="size"/> bytes; the
+    /// whole file without one, or for one of several ranges; a length of -1 for a range past the end.
+    /// </summary>
+    static (long From, long Length) RangeOf(HttpRequest request, long size)
+    {
+        var ranges = request.GetTypedHeaders().Range;
+        if (ranges is null || ranges.Ranges.Count != 1 || !string.Equals(ranges.Unit.Value, "bytes", StringComparison.OrdinalIgnoreCase))
+            return (0, size);
+        var range = ranges.Ranges.First();
+        if (range.From is null)
+        {
+            var last = Math.Min(range.To ?? 0, size);
+            return last <= 0 ? (0, -1) : (size - last, last);
+        }
+
+        var from = range.From.Value;
+        if (from >= size)
+            return (0, -1);
+        var to = Math.Min(range.To ?? size - 1, size - 1);
+        return (from, to - from + 1);
     }
 
     void BeginOutage()

@@ -17,7 +17,7 @@ public sealed partial class HttpApiServer
         operations[ApiPaths.MicBanInfo] = _ => new JsonObject { ["ban_info_list"] = new JsonArray() };
         operations[ApiPaths.ResourceVersions] = ResourceVersions;
         operations[ApiPaths.ResourceVersion] = OneResourceVersion;
-        operations[ApiPaths.StorageConfig] = _ => settings.StorageConfig?.Invoke() ?? StorageConfig();
+        operations[ApiPaths.StorageConfig] = request => settings.StorageConfig?.Invoke((int)UserOf(request)) ?? StorageConfig();
         operations[ApiPaths.PresignedUrl] = PresignedUrl;
         operations[ApiPaths.BroadcastHost] = BroadcastHost;
         MapStore();
@@ -93,14 +93,18 @@ public sealed partial class HttpApiServer
             && (!long.TryParse(sizeText, NumberStyles.None, CultureInfo.InvariantCulture, out var size) || size > settings.MaxObjectBytes))
             throw new ApiRefusal($"An upload holds at most {settings.MaxObjectBytes} bytes.");
 
-        var address = new Uri(BaseAddress, $"{ApiPaths.Objects}/{key}?{objects.Presign(key)}");
+        var uid = (int)UserOf(request);
+        if (!objects.MayWrite(key, uid))
+            throw new ApiRefusal("That file key is another player's.");
+        var address = new Uri(BaseAddress, $"{ApiPaths.Objects}/{key}?{objects.Presign(key, uid)}");
         return new JsonObject { ["upload_url"] = address.ToString() };
     }
 
     async Task PutObjectAsync(HttpContext context, string key)
     {
         var query = context.Request.Query;
-        if (!ObjectStore.IsValidKey(key) || !objects.IsAuthorised(key, query["expires"].ToString(), query["signature"].ToString()))
+        var owner = ObjectStore.IsValidKey(key) ? objects.SignedOwner(key, query["expires"].ToString(), query["owner"].ToString(), query["signature"].ToString()) : null;
+        if (owner is not { } writer)
         {
             await RefuseAsync(context, StatusCodes.Status403Forbidden, ApiPaths.Objects, "the upload address is not valid").ConfigureAwait(false);
             return;
@@ -113,10 +117,14 @@ public sealed partial class HttpApiServer
             return;
         }
 
-        if (!objects.Put(key, data))
+        switch (objects.Put(key, data, writer))
         {
-            await RefuseAsync(context, StatusCodes.Status507InsufficientStorage, ApiPaths.Objects, "the storage is full").ConfigureAwait(false);
-            return;
+            case ObjectStore.PutResult.NotYours:
+                await RefuseAsync(context, StatusCodes.Status403Forbidden, ApiPaths.Objects, "the object is another player's").ConfigureAwait(false);
+                return;
+            case ObjectStore.PutResult.OverShare or ObjectStore.PutResult.Full:
+                await RefuseAsync(context, StatusCodes.Status507InsufficientStorage, ApiPaths.Objects, "the storage is full").ConfigureAwait(false);
+                return;
         }
 
         context.Response.StatusCode = StatusCodes.Status200OK;

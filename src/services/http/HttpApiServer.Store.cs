@@ -71,6 +71,11 @@ public sealed partial class HttpApiServer
     JsonNode SaveAvatar(ApiRequest request)
     {
         var uid = UserOf(request);
+        // An outfit's picture is one of ours: an upload to the storage, or a picture this API already keeps.
+        var image = request.Field("image");
+        if (image.Length > 0 && settings.IsPictureAddress?.Invoke(image) != true
+            && !image.StartsWith(new Uri(BaseAddress, ApiPaths.AvatarPictures + "/").ToString(), StringComparison.Ordinal))
+            throw new ApiRefusal(AvatarStore.BadPicture);
         var save = new SaveRequest(
             IdsOf(request.Field("prop_ids")),
             IdsOf(request.Field("free_prop_ids")),

@@ -50,7 +50,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         this.logger = logger;
         ownsStore = store is null;
         this.store = store ?? AvatarStore.InMemory(clock: clock);
-        objects = new ObjectStore(settings.UploadLifetime, clock ?? TimeProvider.System, settings.MaxStoredBytes);
+        objects = new ObjectStore(settings.UploadLifetime, clock ?? TimeProvider.System, settings.MaxStoredBytes, settings.MaxStoredBytesPerPlayer);
         MapOperations();
     }
 
@@ -84,6 +84,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
     {
         await LoopbackWebApp.StopAsync(app).ConfigureAwait(false);
         app = null;
+        objects.Dispose();
         if (ownsStore) store.Dispose();
     }
 

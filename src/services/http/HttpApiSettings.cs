@@ -52,6 +52,9 @@ public sealed record HttpApiSettings
     /// <summary>The most bytes all uploaded objects together may hold.</summary>
     public long MaxStoredBytes { get; init; } = 256L * 1024 * 1024;
 
+    /// <summary>The most bytes one player's uploads may hold together.</summary>
+    public long MaxStoredBytesPerPlayer { get; init; } = 32L * 1024 * 1024;
+
     /// <summary>How long a presigned upload address stays good.</summary>
     public TimeSpan UploadLifetime { get; init; } = TimeSpan.FromMinutes(15);
 
@@ -62,7 +65,13 @@ public sealed record HttpApiSettings
     /// The "result" of the storage configuration request: fresh temporary credentials and the bucket to upload to.
     /// Without it the API's own presigned object store is described.
     /// </summary>
-    public Func<JsonObject>? StorageConfig { get; init; }
+    public Func<int, JsonObject>? StorageConfig { get; init; }
+
+    /// <summary>
+    /// Whether an outfit's picture may be given at an address: one of the storage's picture bucket. None takes no
+    /// picture address, only picture bytes.
+    /// </summary>
+    public Func<string, bool>? IsPictureAddress { get; init; }
 
     /// <summary>Whether match-server connections go over KCP rather than TCP.</summary>
     public bool UseKcp { get; init; }

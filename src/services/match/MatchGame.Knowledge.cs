@@ -4,7 +4,10 @@ namespace Glimvex.Services.Match;
 
 // What each player may know. The whole state is kept once; each seat is sent a copy without the roles, tasks
 // and skill state of the others, except what the rules show: the imposters know each other, a victim learns who
-// struck them, and some events tell the whole table a role. Spectators see everything, and the result tells all.
+// struck them, and some events tell the whole table a role. A spectator of a public match learns what a living
+// crewmate does, and the role of the player they follow, whose reveal their screen shows; where everyone stands
+// they keep, as their camera follows whom they like or roams. A room made for friends shows its spectators all, and
+// the result tells all.
 public sealed partial class MatchGame
 {
     readonly HashSet<int> publicRoles = [];
@@ -16,6 +19,44 @@ public sealed partial class MatchGame
         if (viewerId == seat.Id || State == GameState.StateOver || publicRoles.Contains(seat.Id) || toldRoles.Contains((seat.Id, viewerId)))
             return true;
         return SeatOf(viewerId) is { } viewer && viewer.Role != 0 && viewer.Rules.Camp == Camp.Imposter && seat.Role != 0 && seat.Rules.Camp == Camp.Imposter;
+    }
+
+    /// <summary>Stands for a spectator in the checks of what a seat may know: no seat has this number.</summary>
+    const int Spectator = 0;
+
+    /// <summary>The state as the spectator <paramref name="uid"/> may see it.</summary>
+    public GameInfo WatcherSnapshot(int uid) => WatcherView(Snapshot(), uid);
+
+    /// <summary>A copy of <paramref name="full"/> for a spectator: as a living crewmate sees it, with the followed player's role.</summary>
+    public GameInfo WatcherView(GameInfo full, int uid)
+    {
+        if (FriendRoom || full.State == (int)GameState.StateOver)
+            return full;
+        var view = ViewFor(full, Spectator);
+        if (WatcherOf(uid) is not { TargetUid: > 0 } watcher || SeatOfUid(watcher.TargetUid) is not { } followed)
+            return view;
+        foreach (var player in view.Players)
+        {
+            if (player.Id == followed.Id)
+                player.Role = followed.Role;
+        }
+
+        return view;
+    }
+
+    /// <summary>A push as the spectator <paramref name="uid"/> receives it; null when none of it is theirs.</summary>
+    public PushBody? WatcherViewOf(MatchPush push, int uid)
+    {
+        if (FriendRoom)
+            return push.Body;
+        if (push.Body.Game is { Game: { } game })
+        {
+            var view = push.Body.Clone();
+            view.Game.Game = WatcherView(game, uid);
+            return view;
+        }
+
+        return ViewOf(push, Spectator);
     }
 
     /// <summary>The state as the player at <paramref name="viewerId"/> may see it.</summary>

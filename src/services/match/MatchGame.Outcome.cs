@@ -4,8 +4,11 @@ namespace Glimvex.Services.Match;
 
 public sealed partial class MatchGame
 {
-    /// <summary>Told once for every person at the table when a match ends: their seat, and whether they won it.</summary>
-    public Action<Seat, bool>? Played { get; init; }
+    /// <summary>
+    /// Told once for every person at the table when a match ends: their seat, and whether they won it; answers the
+    /// achievements that finished, which the seat is told of.
+    /// </summary>
+    public Func<Seat, bool, IReadOnlyList<int>>? Played { get; init; }
 
     /// <summary>
     /// Whether the seat is on the winning side of the ended match: a third-camp win belongs to the role that made
@@ -25,7 +28,11 @@ public sealed partial class MatchGame
     {
         if (Played == null) return;
         foreach (var seat in Seats)
-            if (!seat.IsBot) Played(seat, Won(seat));
+        {
+            if (seat.IsBot) continue;
+            foreach (var achievement in Played(seat, Won(seat)))
+                NotifyNewAchievement(seat.Id, achievement);
+        }
     }
 
     /// <summary>

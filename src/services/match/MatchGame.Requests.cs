@@ -89,6 +89,10 @@ public sealed partial class MatchGame
     // Reports come in bursts after a stall of the link, so the walk allowed since the last one gets a margin.
     const float MoveSpeedMargin = 1.5f;
     const float MoveSlackMetres = 1.5f;
+
+    // A player who stands still saves up no walk past this: a link that stalls longer is answered with corrections
+    // until its reports catch up, rather than let one report land a room away.
+    const float MaxWalkSeconds = 3f;
     const float DeckSlackMetres = 1f;
 
     // How far into the cells the grid calls blocked a stride may start or end: a body pressed to a wall stands a
@@ -115,12 +119,13 @@ public sealed partial class MatchGame
         if (seat.IsAlive && ByOwnBlow(seat, to))
             return true;
         var seconds = Math.Max(0, Now - seat.MovedAt) / 1000f;
-        var allowed = Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres;
+        var allowed = Rules.WalkSpeed * MoveSpeedMargin * Math.Min(seconds, MaxWalkSeconds) + MoveSlackMetres;
         var from = seat.Position;
         // The hypnotised are carried along with the hypnotist who took them from within its reach, wherever it
-        // walks; the client puts them on that hypnotist's spot, so the line there may cross a wall.
+        // walks; the client puts them on that hypnotist's spot, so the line there may cross a wall. The hypnotist's
+        // own walk is held to the cap, so the carried player's time away is not.
         if (seat.IsAlive && NearOwnHypnotist(seat, to))
-            return from.DistanceTo(to) <= allowed + Rules.SkillRangeMetres + ReachSlackMetres;
+            return from.DistanceTo(to) <= Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres + Rules.SkillRangeMetres + ReachSlackMetres;
         if (from.DistanceTo(to) > allowed)
             return false;
         // A ghost drifts through walls and doors.

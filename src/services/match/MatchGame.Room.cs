@@ -140,13 +140,20 @@ public sealed partial class MatchGame
         return null;
     }
 
-    /// <summary>A role asked for in the waiting room, dealt at the next start; 0 takes it back.</summary>
+    /// <summary>
+    /// The test role the owner of a room made for friends sets in the room's settings, dealt at the next start; 0
+    /// takes it back. A matched room deals as its mode does: nobody there picks a role, and a request that tries is refused.
+    /// </summary>
     public Refusal? ChooseRole(int seatId, int role)
     {
         if (State != GameState.StateInit)
             return Refusal.Because("A role can only be chosen in the waiting room.");
         if (SeatOf(seatId) is not { } seat)
             return Refusal.Because("You have no seat in this match.");
+        if (!FriendRoom)
+            return Refusal.Because("Roles are dealt in this room; only a room made for friends lets its owner pick one.");
+        if (seatId != OwnerSeat)
+            return Refusal.Because("Only the room's owner can pick a test role.");
         if (role != 0 && !RoleRules.Exists(role))
             return Refusal.Because($"There is no role {role}.");
         seat.ChosenRole = role;

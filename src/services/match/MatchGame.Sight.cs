@@ -3,8 +3,8 @@ using Gameserver;
 namespace Glimvex.Services.Match;
 
 // Who is told where everyone stands. On the map a living player is sent another's position only while their client
-// could show or use it: within the widest sight the room's rules give, at the security screens, during the eagle
-// eye's look, and for the few seats a role follows across the ship. A player who passes out of that range is put
+// could show or use it: within the widest sight the room's rules give with no wall between, at the security screens
+// and the thermal view's console, during the eagle eye's look, and for the few seats a role follows across the ship. A player who passes out of that range is put
 // once where no client draws anyone, so that nobody is left standing at a stale spot, and is snapped back to where
 // they are when they come into range again. Ghosts, spectators and every state off the map see everyone.
 public sealed partial class MatchGame
@@ -19,6 +19,15 @@ public sealed partial class MatchGame
 
     /// <summary>How long, seconds, both players may walk between two reports and while the client plays a report back.</summary>
     const float MoveMarginSeconds = 0.5f;
+
+    /// <summary>
+    /// How much shorter each wall is at its ends for sight, metres: a player stepping into a doorway or round a corner
+    /// is sent before the client's fog could show them, so that nobody pops up at the fog's edge.
+    /// </summary>
+    const float SightWallEndSlackMetres = 1.5f;
+
+    /// <summary>How much thinner each wall is for sight on each face, metres: a body pressed to a wall is not behind it.</summary>
+    const float SightWallFaceSlackMetres = 0.1f;
 
     /// <summary>How near a console a player stands to watch its screen, metres; the client opens it from about 2 m.</summary>
     const float ConsoleReachMetres = 3.5f;
@@ -55,7 +64,21 @@ public sealed partial class MatchGame
             return false;
         if (FollowsAcrossShip(viewer, seat) || WatchesShip(viewer))
             return true;
-        return viewer.Position.DistanceTo(seat.Position) <= SightMetres;
+        return viewer.Position.DistanceTo(seat.Position) <= SightMetres && NoWallBetween(viewer.Position, seat.Position);
+    }
+
+    /// <summary>Whether a sight line from <paramref name="a"/> to <paramref name="b"/> passes every wall, with the slack that keeps the fog ahead.</summary>
+    bool NoWallBetween(MapPoint a, MapPoint b)
+    {
+        // Indexed, as this runs for every pair of players every tick and an interface's enumerator is boxed.
+        var walls = Map.Walls;
+        for (var i = 0; i < walls.Count; i++)
+        {
+            if (walls[i].Blocks(a, b, SightWallFaceSlackMetres, SightWallEndSlackMetres))
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>A hypnotised player is carried with its hypnotist, and a bounty hunter's arrow points to the target.</summary>
@@ -241,7 +264,8 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// Whether the player at <paramref name="viewerId"/> may be told who killed <paramref name="victimId"/>: the
-    /// victim, the killer, those who saw it, the dead, and everyone once the match is over or the blow was public.
+    /// victim, the killer, those who saw it, the dead, and everyone once the match is over or the blow was public; a
+    /// spectator of a public match is told what a living player who did not see it is.
     /// The others are told the victim fell by their own hand, which every client shows as an unseen death; a viewer
     /// who knows the victim was the sergeant is told the killer, since a sergeant's own death reads as a misfire.
     /// </summary>
@@ -249,7 +273,7 @@ public sealed partial class MatchGame
     {
         if (killerId <= 0 || killerId == victimId || viewerId == victimId || viewerId == killerId || State == GameState.StateOver)
             return true;
-        if (SeatOf(viewerId) is not { } viewer || !viewer.IsAlive)
+        if (SeatOf(viewerId) is { IsAlive: false })
             return true;
         foreach (var body in bodies)
         {

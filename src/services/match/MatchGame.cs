@@ -69,6 +69,9 @@ public sealed partial class MatchGame
 
     /// <summary>The role dealt to the first person at the table unless they choose another; 0 for none.</summary>
     public int PlayerRole { get; init; }
+
+    /// <summary>The role the services' own settings deal a user who chose none (user id to role, 0 for none).</summary>
+    public Func<int, int>? DeveloperRole { get; init; }
     public ShipMap Map { get; }
     public GridPaths Paths { get; }
     public TaskCatalog Catalog => catalog;
@@ -420,7 +423,7 @@ public sealed partial class MatchGame
         var roles = mode.Deal(taken.Count, Rules.ImposterCount, random);
         var chosen = new int[taken.Count];
         for (var i = 0; i < taken.Count; i++)
-            chosen[i] = taken[i].ChosenRole;
+            chosen[i] = taken[i].ChosenRole != 0 || taken[i].IsBot || DeveloperRole is null ? taken[i].ChosenRole : DeveloperRole(taken[i].Uid);
         RoleDeal.Honour(roles, chosen);
         for (var i = 0; i < taken.Count; i++)
         {

@@ -12,8 +12,8 @@ public sealed partial class MatchServer
     PushDelivery? idleDelivery = new();
 
     /// <summary>
-    /// Sends each push the game made to its seat, or to every seat whose client is ready, as that seat may see it;
-    /// spectators get every push whole.
+    /// Sends each push the game made to its seat, or to every seat and spectator whose client is ready, as each may
+    /// see it.
     /// </summary>
     void Deliver(MatchGame game)
     {
@@ -71,7 +71,7 @@ public sealed partial class MatchServer
                     : game.SeatOf(session.Seat) is { Ready: true } || session.Uid == game.Kicked;
                 if (!ready)
                     continue;
-                var body = session.Watching ? push.Body : game.ViewOf(push, session.Seat);
+                var body = session.Watching ? game.WatcherViewOf(push, session.Uid) : game.ViewOf(push, session.Seat);
                 if (body is null)
                     continue;
                 ReadOnlySpan<byte> encoded;

@@ -32,7 +32,7 @@ public sealed partial class MatchServer
             Reply(r, new RspBody { UpdatePosition = new UpdatePositionRsp() });
         },
         [OpType.StartGame] = static (s, r) => Answer(r, r.Game.Start(r.Seat), new RspBody { StartGame = new StartGameRsp() }),
-        [OpType.AddAchievementProgress] = static (s, r) => s.AddAchievementProgress(r.Connection, r.Game, r.Seat, r.Head, r.Request.AddAchievementProgress?.Id ?? 0),
+        [OpType.AddAchievementProgress] = static (s, r) => s.AddAchievementProgress(r.Connection, r.Head),
         [OpType.StartMatch] = static (s, r) => Answer(r, r.Game.StartMatch(r.Seat), new RspBody { StartMatch = new StartMatchRsp() }),
         [OpType.CancelMatch] = static (s, r) => Answer(r, r.Game.CancelMatch(r.Seat), new RspBody { CancelMatch = new CancelMatchRsp() }),
         [OpType.CompleteTask] = static (s, r) =>
@@ -193,7 +193,7 @@ public sealed partial class MatchServer
         {
             case OpType.ServerGetAllData:
                 game.MarkWatcherReady(session.Uid);
-                Reply(connection, head, new RspBody { GetAllData = new GetAllDataRsp { Game = game.Snapshot() } });
+                Reply(connection, head, new RspBody { GetAllData = new GetAllDataRsp { Game = game.WatcherSnapshot(session.Uid) } });
                 return;
             case OpType.UpdatePositionNew:
                 Reply(connection, head, new RspBody { UpdatePositionNew = new UpdatePositionNewRsp() });
@@ -234,23 +234,15 @@ public sealed partial class MatchServer
         if (!list.Contains(connection))
             list.Add(connection);
         if (watching)
-            Reply(connection, head, new RspBody { WatchGame = new WatchGameRsp { Game = game.Snapshot(), VoiceId = game.Gid } });
+            Reply(connection, head, new RspBody { WatchGame = new WatchGameRsp { Game = game.WatcherSnapshot(session.Uid), VoiceId = game.Gid } });
         else
-            Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.Snapshot(), VoiceId = game.Gid } });
+            Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.WatcherSnapshot(session.Uid), VoiceId = game.Gid } });
     }
 
-    void AddAchievementProgress(PacketConnection connection, MatchGame game, int seat, ReqHead head, int achievementId)
-    {
-        if (achievementId <= 0)
-        {
-            Refuse(connection, head, Refusal.Because("There is no such achievement."));
-            return;
-        }
-
-        if (options.AchievementProgress?.Invoke(head.Uid, achievementId) == true)
-            game.NotifyNewAchievement(seat, achievementId);
-        Reply(connection, head, new RspBody { AddAchievementProgress = new AddAchievementProgressRsp() });
-    }
+    // Achievements move on from the matches the server saw played and won, never from a client's word: a step asked
+    // for is refused, so that a client that counts on its own is told it does not count.
+    void AddAchievementProgress(PacketConnection connection, ReqHead head) =>
+        Refuse(connection, head, Refusal.Because("Achievements move on from the matches you play."));
 
     static void Answer(in SeatedRequest r, Refusal? refusal, RspBody success) => Answer(r.Connection, r.Head, refusal, success);
 

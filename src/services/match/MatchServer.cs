@@ -165,8 +165,9 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
             StartsWhenFull = options.IsMatched?.Invoke(gid) ?? false,
             FriendRoom = options.IsFriendRoom?.Invoke(gid) ?? false,
             PlayerRole = options.PlayerRole,
+            DeveloperRole = options.DeveloperRole,
             Talk = new BotTalk(options.Phrases, options.BotLanguage, options.BotVoice),
-            Played = (seat, won) => options.MatchPlayed?.Invoke(seat.Uid, won, mode.GameMode, seat.Role),
+            Played = (seat, won) => options.MatchPlayed?.Invoke(seat.Uid, won, mode.GameMode, seat.Role) ?? [],
         };
         games[gid] = game;
         watchers[gid] = [];

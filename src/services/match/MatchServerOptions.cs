@@ -62,16 +62,11 @@ public sealed record MatchServerOptions
     public Func<long, bool>? IsFriendRoom { get; init; }
 
     /// <summary>
-    /// Advances a user's achievement by one step (user id, achievement id); true when that step finished it, which
+    /// Told for every person at the table when a match ends (user id, whether they won, the game mode, the role they
+    /// played), so that their record and achievements move on; answers the achievements that match finished, which
     /// the player is then told of.
     /// </summary>
-    public Func<int, int, bool>? AchievementProgress { get; init; }
-
-    /// <summary>
-    /// Told for every person at the table when a match ends (user id, whether they won, the game mode, the role they
-    /// played), so that their record and achievements move on.
-    /// </summary>
-    public Action<int, bool, int, int>? MatchPlayed { get; init; }
+    public Func<int, bool, int, int, IReadOnlyList<int>>? MatchPlayed { get; init; }
 
     /// <summary>Told when the owner of a game makes its room private (true) or public again, so room lists leave it out.</summary>
     public Action<long, bool>? PrivacyChanged { get; init; }
@@ -87,4 +82,10 @@ public sealed record MatchServerOptions
 
     /// <summary>The role dealt to the first person who sits down in each game, unless they choose another; 0 deals as the mode does.</summary>
     public int PlayerRole { get; init; }
+
+    /// <summary>
+    /// The role a local developer's setting deals a user who chose none (user id to role, 0 for none), as for a
+    /// second window started with a role of its own. It is read from the services' side; no client request sets it.
+    /// </summary>
+    public Func<int, int>? DeveloperRole { get; init; }
 }

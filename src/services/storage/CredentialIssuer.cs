@@ -10,7 +10,7 @@ sealed class CredentialIssuer(TimeSpan lifetime, TimeProvider clock)
 
     readonly ConcurrentDictionary<string, TemporaryCredentials> issued = new(StringComparer.Ordinal);
 
-    public TemporaryCredentials Issue()
+    public TemporaryCredentials Issue(int uid)
     {
         ForgetExpired();
         var expiration = clock.GetUtcNow().Add(lifetime);
@@ -20,7 +20,8 @@ sealed class CredentialIssuer(TimeSpan lifetime, TimeProvider clock)
             "TMP." + RandomNumberGenerator.GetString(KeyAlphabet, 20),
             RandomNumberGenerator.GetString(KeyAlphabet, 40),
             RandomNumberGenerator.GetString(KeyAlphabet, 64),
-            expiration);
+            expiration,
+            uid);
         issued[credentials.AccessKeyId] = credentials;
         return credentials;
     }

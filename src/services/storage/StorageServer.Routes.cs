@@ -43,39 +43,71 @@ public sealed partial class StorageServer
             return;
         }
 
-        if (CheckCredentials(context.Request, body) is { } refusal)
+        var (issued, refusal) = CheckCredentials(context.Request, body);
+        if (refusal is { } refused)
         {
-            await FailAsync(context, StatusCodes.Status403Forbidden, refusal.Code, refusal.Message).ConfigureAwait(false);
+            await FailAsync(context, StatusCodes.Status403Forbidden, refused.Code, refused.Message).ConfigureAwait(false);
             return;
         }
 
-        if (!objects.Put(ObjectName(name, key), body))
-        {
-            await FailAsync(context, StatusCodes.Status507InsufficientStorage, "StorageFull", "The storage holds no more objects.").ConfigureAwait(false);
+        if (!await KeepAsync(context, ObjectName(name, key), key, body, issued!.Uid).ConfigureAwait(false))
             return;
-        }
 
         await ReplyAsync(context, new JsonObject { ["request_id"] = RequestId(), ["etag"] = StorageSignature.ContentHash(body) }).ConfigureAwait(false);
     }
 
-    (string Code, string Message)? CheckCredentials(HttpRequest request, byte[] body)
+    (TemporaryCredentials? Issued, (string Code, string Message)? Refusal) CheckCredentials(HttpRequest request, byte[] body)
     {
         if (!StorageSignature.TryReadAuthorization(request.Headers.Authorization, out var accessKeyId, out var signature))
-            return ("AccessDenied", "The request is not signed.");
+            return (null, ("AccessDenied", "The request is not signed."));
         if (credentials.Find(accessKeyId) is not { } issued)
-            return ("InvalidAccessKeyId", "The access key is unknown or has expired.");
+            return (null, ("InvalidAccessKeyId", "The access key is unknown or has expired."));
         var token = request.Headers[StorageSignature.TokenHeader].ToString();
         if (!FixedEquals(token, issued.SecurityToken))
-            return ("InvalidToken", "The security token does not belong to the access key.");
+            return (null, ("InvalidToken", "The security token does not belong to the access key."));
         var date = request.Headers[StorageSignature.DateHeader].ToString();
         if (!DateTimeOffset.TryParseExact(date, StorageSignature.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var sent)
             || (clock.GetUtcNow() - sent).Duration() > settings.AllowedClockSkew)
-            return ("RequestTimeTooSkewed", "The request's date is missing or too far from the server's time.");
+            return (null, ("RequestTimeTooSkewed", "The request's date is missing or too far from the server's time."));
         var hash = request.Headers[StorageSignature.ContentHashHeader].ToString();
         if (hash != StorageSignature.ContentHash(body))
-            return ("BadDigest", "The body does not match its hash.");
+            return (null, ("BadDigest", "The body does not match its hash."));
         var expected = StorageSignature.Sign(issued.AccessKeySecret, request.Method, request.Path.Value ?? "", date, hash, token);
-        return FixedEquals(signature, expected) ? null : ("SignatureDoesNotMatch", "The signature does not hold.");
+        return FixedEquals(signature, expected) ? (issued, null) : (null, ("SignatureDoesNotMatch", "The signature does not hold."));
+    }
+
+    /// <summary>
+    /// Keeps an upload of <paramref name="owner"/>'s when it is a picture, is not shipped content, is not another
+    /// writer's object and fits the shares; otherwise answers why not. True when it was kept.
+    /// </summary>
+    async Task<bool> KeepAsync(HttpContext context, string name, string key, byte[] body, int owner)
+    {
+        if (key.StartsWith(ShippedPrefix, StringComparison.Ordinal))
+        {
+            await FailAsync(context, StatusCodes.Status403Forbidden, "AccessDenied", "The shipped decorations are read-only.").ConfigureAwait(false);
+            return false;
+        }
+
+        if (!PictureCheck.Decodes(body))
+        {
+            await FailAsync(context, StatusCodes.Status400BadRequest, "InvalidPicture", "Only PNG, JPEG or WebP pictures that decode are taken.").ConfigureAwait(false);
+            return false;
+        }
+
+        switch (objects.Put(name, body, owner))
+        {
+            case ObjectStore.PutResult.NotYours:
+                await FailAsync(context, StatusCodes.Status403Forbidden, "AccessDenied", "That object is another player's.").ConfigureAwait(false);
+                return false;
+            case ObjectStore.PutResult.OverShare:
+                await FailAsync(context, StatusCodes.Status507InsufficientStorage, "QuotaExceeded", "Your uploads fill your share of the storage; replace one of them instead.").ConfigureAwait(false);
+                return false;
+            case ObjectStore.PutResult.Full:
+                await FailAsync(context, StatusCodes.Status507InsufficientStorage, "StorageFull", "The storage holds no more objects.").ConfigureAwait(false);
+                return false;
+            default:
+                return true;
+        }
     }
 
     async Task PutWithTokenAsync(HttpContext context, string bucket, string key)
@@ -127,11 +159,8 @@ public sealed partial class StorageServer
         if (done)
         {
             partialUploads.TryRemove(new(name, upload!));
-            if (!objects.Put(name, upload!.Data.ToArray()))
-            {
-                await FailAsync(context, StatusCodes.Status507InsufficientStorage, "StorageFull", "The storage holds no more objects.").ConfigureAwait(false);
+            if (!await KeepAsync(context, name, key, upload!.Data.ToArray(), ObjectStore.AnyApp).ConfigureAwait(false))
                 return;
-            }
         }
 
         await ReplyAsync(context, new JsonObject { ["key"] = key, ["done"] = done, ["offset"] = written }).ConfigureAwait(false);

@@ -12,12 +12,17 @@ namespace Glimvex.Services.Storage;
 /// <summary>
 /// The object storage on loopback that players' pictures are uploaded to, and the place decorations are
 /// downloaded from. Puts are signed with temporary credentials that the HTTP API hands out, or with an upload
-/// token of the permanent keys; objects are public to read.
+/// token of the permanent keys; objects are public to read. A player's credentials write only what that player
+/// wrote first, the services' own objects (the decorations under "decor/") nobody writes, each writer has a share
+/// of the storage, and what is put must be a picture that decodes.
 /// </summary>
 public sealed partial class StorageServer : IAsyncDisposable
 {
     const string TokenPrefix = "/d";
     const string DecorationsPrefix = "/decor";
+
+    /// <summary>The keys of the services' own objects in the picture bucket: shipped content, which no upload writes.</summary>
+    public const string ShippedPrefix = "decor/";
 
     readonly StorageSettings settings;
     readonly ILogger logger;
@@ -36,7 +41,7 @@ public sealed partial class StorageServer : IAsyncDisposable
         this.logger = logger;
         this.clock = clock ?? TimeProvider.System;
         credentials = new CredentialIssuer(settings.CredentialLifetime, this.clock);
-        objects = new ObjectStore(settings.CredentialLifetime, this.clock, settings.MaxStoredBytes);
+        objects = new ObjectStore(settings.CredentialLifetime, this.clock, settings.MaxStoredBytes, settings.MaxStoredBytesPerPlayer);
     }
 
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
@@ -54,12 +59,18 @@ public sealed partial class StorageServer : IAsyncDisposable
         BaseAddress = await LoopbackWebApp.StartAsync(app, cancel).ConfigureAwait(false);
     }
 
+    /// <summary>Whether <paramref name="address"/> is where an object of the picture bucket is read.</summary>
+    public bool IsPictureAddress(string address) =>
+        address.StartsWith(new Uri(BaseAddress, settings.Bucket) + "/", StringComparison.Ordinal)
+        && ObjectStore.IsValidKey(address[(new Uri(BaseAddress, settings.Bucket).ToString().Length + 1)..]);
+
     /// <summary>
-    /// New temporary credentials with the bucket to use, as the HTTP API's storage configuration reply carries them.
+    /// New temporary credentials of <paramref name="uid"/> with the bucket to use, as the HTTP API's storage
+    /// configuration reply carries them.
     /// </summary>
-    public JsonObject DescribeBucket()
+    public JsonObject DescribeBucket(int uid)
     {
-        var issued = credentials.Issue();
+        var issued = credentials.Issue(uid);
         return new JsonObject
         {
             ["credentials"] = new JsonObject
@@ -84,7 +95,7 @@ public sealed partial class StorageServer : IAsyncDisposable
     public void Publish(string key, byte[] data)
     {
         if (!ObjectStore.IsValidKey(key)) throw new ArgumentException($"\"{key}\" is not a valid object key.", nameof(key));
-        if (!objects.Put(ObjectName(settings.Bucket, key), data))
+        if (objects.Put(ObjectName(settings.Bucket, key), data, ObjectStore.Services) != ObjectStore.PutResult.Kept)
             throw new InvalidOperationException($"The storage is full; \"{key}\" is not kept. Raise the storage's byte cap.");
     }
 
@@ -111,6 +122,7 @@ public sealed partial class StorageServer : IAsyncDisposable
         await publishing.ConfigureAwait(false);
         await LoopbackWebApp.StopAsync(app).ConfigureAwait(false);
         app = null;
+        objects.Dispose();
     }
 
     static string ObjectName(string bucket, string key) => bucket + "/" + key;

@@ -39,6 +39,9 @@ public sealed record StorageSettings
     /// <summary>The most bytes all objects together may hold; a put past it is refused, not kept.</summary>
     public long MaxStoredBytes { get; init; } = 256L * 1024 * 1024;
 
+    /// <summary>The most bytes one writer's objects may hold: a player's, or those put with the app's upload keys.</summary>
+    public long MaxStoredBytesPerPlayer { get; init; } = 32L * 1024 * 1024;
+
     /// <summary>The most bytes that unfinished chunked uploads may have announced together.</summary>
     public long MaxUnfinishedUploadBytes { get; init; } = 64L * 1024 * 1024;
 

@@ -115,11 +115,8 @@ public sealed partial class AvatarStore
         }
     }
 
-    /// <summary>Whether the bytes start as a PNG, a JPEG or a WebP file does.</summary>
-    public static bool IsPicture(ReadOnlySpan<byte> bytes) =>
-        bytes.StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G'])
-        || bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF])
-        || (bytes.Length > 12 && bytes[..4].SequenceEqual("RIFF"u8) && bytes[8..12].SequenceEqual("WEBP"u8));
+    /// <summary>Whether the bytes are a PNG, a JPEG or a WebP picture that decodes; a file's first bytes alone are not.</summary>
+    public static bool IsPicture(byte[] bytes) => Storage.PictureCheck.Decodes(bytes);
 
     static string NewHash() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(HashBytes));
 

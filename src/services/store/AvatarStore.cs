@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.Store;
 
@@ -63,11 +64,46 @@ public sealed partial class AvatarStore : IDisposable
     /// <summary>The schema version this code writes.</summary>
     public static int SchemaVersion => Migrations.Length;
 
-    /// <summary>Opens (or creates) the store at <paramref name="path"/> and brings its schema up to date.</summary>
-    public static AvatarStore Open(string path, StoreCatalogue? catalogue = null, TimeProvider? clock = null)
+    // SQLite's answers for a file that is damaged, and for one that is no database at all.
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+
+    /// <summary>
+    /// Opens (or creates) the store at <paramref name="path"/> and brings its schema up to date. A file that does not
+    /// read as a store (cut short, written over) is kept beside it under an ".unreadable-" name, with one warning, and
+    /// a fresh store begins, so that the game always starts.
+    /// </summary>
+    public static AvatarStore Open(string path, StoreCatalogue? catalogue = null, TimeProvider? clock = null, ILogger? logger = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
+        try
+        {
+            return OpenFile(path, catalogue, clock);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            SetAside(path, e.Message, logger);
+            return OpenFile(path, catalogue, clock);
+        }
+    }
+
+    static void SetAside(string path, string reason, ILogger? logger)
+    {
+        SqliteConnection.ClearAllPools();
+        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        File.Move(path, aside, overwrite: true);
+        // The log beside a damaged file belongs to it, and would be played into the fresh one.
+        foreach (var suffix in (string[])["-wal", "-shm"])
+        {
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+        }
+
+        logger?.LogWarning("The avatar store {Path} does not read ({Reason}); it is kept as {Aside} and a fresh store begins, without the coins and outfits it held.", path, reason, aside);
+    }
+
+    static AvatarStore OpenFile(string path, StoreCatalogue? catalogue, TimeProvider? clock)
+    {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -79,6 +115,7 @@ public sealed partial class AvatarStore : IDisposable
         };
         var store = new AvatarStore(builder.ToString(), catalogue ?? StoreCatalogue.Liner, clock ?? TimeProvider.System, inMemory: false);
         store.UseWriteAheadLog();
+        store.CheckWhole();
         return store;
     }
 
@@ -116,6 +153,15 @@ public sealed partial class AvatarStore : IDisposable
         // Readers in other windows then never wait for a writer.
         command.CommandText = "PRAGMA journal_mode = WAL;";
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>Reads every page once, so that a file cut short is found at the start rather than at a player's purchase.</summary>
+    void CheckWhole()
+    {
+        using var connection = Connect();
+        var answer = Scalar(connection, null, "PRAGMA quick_check;") as string;
+        if (answer != "ok")
+            throw new SqliteException($"The store's pages do not hold together: {answer}", SqliteCorrupt);
     }
 
     void Migrate()

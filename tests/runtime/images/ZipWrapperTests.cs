@@ -122,8 +122,8 @@ public sealed class ZipWrapperTests : IDisposable
         var bytes = Archives.Of(("ok", Archives.Text("1")), (name, Archives.Text("2")), ("later", Archives.Text("3")));
         Assert.False(ZipWrapper.UnzipFile(bytes, output, unzipCallback: recorder));
         Assert.Equal([false], recorder.Finished);
-        Assert.True(File.Exists(Path.Combine(output, "ok")));
-        Assert.False(File.Exists(Path.Combine(output, "later")));
+        // What it wrote before the refusal goes with it: the folder it made is gone too.
+        Assert.False(Directory.Exists(output));
         Assert.False(File.Exists(Path.Combine(folder.Path, "escaped")));
         Assert.Single(log.Errors);
         Assert.StartsWith("[ZipUtility.UnzipFile]: ", log.Errors[0]);
@@ -138,16 +138,16 @@ public sealed class ZipWrapperTests : IDisposable
         Assert.Equal("2", File.ReadAllText(Path.Combine(output, "d", "e", "g")));
     }
 
-    public static TheoryData<string, byte[], int> Bombs => new()
+    public static TheoryData<string, byte[]> Bombs => new()
     {
         // 64 MiB of zeros pack into some 64 KiB: far past the ratio any real content has.
-        { "an entry that unpacks to a thousand times its size", Archives.Of(("zeros", new byte[64 * 1024 * 1024])), 1 },
-        { "more entries than any real archive", Archives.Of([.. Enumerable.Range(0, 10_001).Select(i => ($"e{i}", Array.Empty<byte>()))]), 10_001 },
+        { "an entry that unpacks to a thousand times its size", Archives.Of(("zeros", new byte[64 * 1024 * 1024])) },
+        { "more entries than any real archive", Archives.Of([.. Enumerable.Range(0, 10_001).Select(i => ($"e{i}", Array.Empty<byte>()))]) },
     };
 
     [Theory]
     [MemberData(nameof(Bombs))]
-    public void An_archive_past_the_caps_stops_with_a_line_and_fails(string what, byte[] archive, int entries)
+    public void An_archive_past_the_caps_stops_with_a_line_fails_and_leaves_nothing(string what, byte[] archive)
     {
         var output = folder.File("out");
         var recorder = new UnzipRecorder();
@@ -156,8 +156,20 @@ public sealed class ZipWrapperTests : IDisposable
 
         Assert.Equal([false], recorder.Finished);
         Assert.StartsWith("[ZipUtility.UnzipFile]: ", Assert.Single(log.Errors));
-        var files = Directory.GetFiles(output);
-        Assert.True(files.Length < entries || files.Sum(f => new FileInfo(f).Length) < 16 * 1024 * 1024, $"{what}: all of it was written");
+        Assert.False(Directory.Exists(output), $"{what}: what it wrote stays");
+    }
+
+    [Fact]
+    public void A_refused_archive_into_a_folder_that_was_there_leaves_it_as_it_was()
+    {
+        var output = folder.File("out");
+        Directory.CreateDirectory(output);
+        File.WriteAllText(Path.Combine(output, "kept"), "mine");
+
+        Assert.False(ZipWrapper.UnzipFile(Archives.Of(("d/a", Archives.Text("1")), ("zeros", new byte[64 * 1024 * 1024])), output));
+
+        Assert.Equal([Path.Combine(output, "kept")], Directory.GetFileSystemEntries(output));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(output, "kept")));
     }
 
     [Fact]

@@ -35,11 +35,39 @@ public sealed class BundleServerTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    async Task<LocalServices> Start()
+    async Task<LocalServices> Start(BundleFaults? faults = null)
     {
         var services = new LocalServices();
-        await services.StartAsync(new LocalServicesOptions { Http = Services.Keys with { ResourceVersions = _ => null }, Bundles = new BundleServerOptions(folder), Sessions = TestSessions.Key });
+        await services.StartAsync(new LocalServicesOptions { Http = Services.Keys with { ResourceVersions = _ => null }, Bundles = new BundleServerOptions(folder) { Faults = faults ?? BundleFaults.None }, Sessions = TestSessions.Key });
         return services;
+    }
+
+    public static TheoryData<string, string?, int, byte[]> Ranges => new()
+    {
+        { "the middle", "bytes=1-2", 206, [2, 3] },
+        { "from a byte to the end", "bytes=2-", 206, [3, 4] },
+        { "the last byte", "bytes=-1", 206, [4] },
+        { "no range", null, 200, [1, 2, 3, 4] },
+        { "past the end", "bytes=9-", 416, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public async Task A_bundle_is_sent_by_the_range_asked_for_at_any_rate(string why, string? range, int status, byte[] expected)
+    {
+        foreach (var faults in new[] { BundleFaults.None, new BundleFaults { BytesPerSecond = 1 << 20 } })
+        {
+            await using var services = await Start(faults);
+            using var http = new HttpClient();
+            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(services.Endpoints!.Bundles!, "bundles/kit_0123abcd"));
+            if (range is not null) request.Headers.TryAddWithoutValidation("Range", range);
+
+            using var reply = await http.SendAsync(request);
+
+            var rate = faults.BytesPerSecond > 0 ? "slowed" : "at full speed";
+            Assert.True(status == (int)reply.StatusCode, $"{why} {rate}: {reply.StatusCode}");
+            if (status != 416) Assert.Equal(expected, await reply.Content.ReadAsByteArrayAsync());
+        }
     }
 
     [Fact]

@@ -77,8 +77,9 @@ public sealed class GameResultTests
         var finder = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && !s.Hypnotized));
         Assert.Equal("Not now: the winning moment is under way.", game.ReportDead(finder.Id, victim.Id)!.Message);
         Assert.Equal("Not now: the winning moment is under way.", game.HostMeeting(finder.Id).Refusal!.Message);
-        game.UpdatePosition(finder.Id, 50_000, 60_000, 0, 1);
-        Assert.Equal(5f, finder.Position.X, 3);
+        var step = new MapPoint(finder.Position.X, finder.Position.Z + 0.3f);
+        game.UpdatePosition(finder.Id, WirePosition.ToWire(step.X), WirePosition.ToWire(step.Z), 0, 1);
+        Assert.Equal(WirePosition.ToMetres(WirePosition.ToWire(step.Z)), finder.Position.Z, 3);
 
         killer.SkillTimestamp = 0;
         table.Beside(killer);

@@ -183,10 +183,10 @@ public sealed class MatchRoomProtocolTests
     }
 
     [Fact]
-    public async Task Achievement_steps_reach_the_game_center_and_only_the_finisher_hears_of_the_finish()
+    public async Task Achievement_steps_a_client_asks_for_are_refused_and_tell_nobody_of_a_finish()
     {
         var clock = new ManualMatchClock();
-        var steps = new List<(int Uid, int Id)>();
+        var played = 0;
         using var server = new MatchServer(new MatchServerOptions
         {
             Map = TestShip.Map,
@@ -194,26 +194,23 @@ public sealed class MatchRoomProtocolTests
             Seed = 9,
             TickInterval = TimeSpan.Zero,
             SessionCheck = TestSessions.Key.Matches,
-            AchievementProgress = (uid, id) =>
+            MatchPlayed = (_, _, _, _) =>
             {
-                steps.Add((uid, id));
-                return steps.Count == 2;
+                played++;
+                return [2];
             },
         }, NullLogger.Instance);
         await using var services = await Services.StartAsync(server);
         using var owner = Join(services, Owner, "Mira");
         using var guest = Join(services, Guest, "Oskar");
 
-        Assert.Equal(500, owner.Call(OpType.AddAchievementProgress, new ReqBody { AddAchievementProgress = new AddAchievementProgress { Id = 0 } }).Head.Code);
         var pushes = new List<PushBody>();
-        Assert.Equal(200, owner.Call(OpType.AddAchievementProgress, new ReqBody { AddAchievementProgress = new AddAchievementProgress { Id = 2 } }, pushes).Head.Code);
-        Assert.Equal(200, owner.Call(OpType.AddAchievementProgress, new ReqBody { AddAchievementProgress = new AddAchievementProgress { Id = 2 } }, pushes).Head.Code);
-        Assert.Equal([(Owner, 2), (Owner, 2)], steps);
-        Assert.Equal(2, owner.WaitFor(p => p.Type == (int)PushType.TypeNotifyNewAchievement).NotifyNewAchievement.Id);
-        Assert.DoesNotContain(pushes, p => p.Type == (int)PushType.TypeNotifyNewAchievement);
+        foreach (var id in new[] { 0, 2, 2 })
+            Assert.Equal(500, owner.Call(OpType.AddAchievementProgress, new ReqBody { AddAchievementProgress = new AddAchievementProgress { Id = id } }, pushes).Head.Code);
+        guest.Call(OpType.ServerPing, new ReqBody { ServerPing = new ServerPingReq() }, pushes);
+        owner.Call(OpType.ServerPing, new ReqBody { ServerPing = new ServerPingReq() }, pushes);
 
-        var heard = new List<PushBody>();
-        guest.Call(OpType.ServerPing, new ReqBody { ServerPing = new ServerPingReq() }, heard);
-        Assert.DoesNotContain(heard, p => p.Type == (int)PushType.TypeNotifyNewAchievement);
+        Assert.Equal(0, played);
+        Assert.DoesNotContain(pushes, p => p.Type == (int)PushType.TypeNotifyNewAchievement);
     }
 }

@@ -61,7 +61,8 @@ public sealed class SightTests
         var game = t.Game;
         var sight = game.SightMetres;
         var far = sight + 10;
-        var at = t.Me.Position;
+        // The north corridor, open along x for well over the sight range: no wall stands between the cases' places.
+        var at = t.Me.Position = new MapPoint(-12f, -4.5f);
         switch (situation)
         {
             case "a few metres away":
@@ -82,6 +83,7 @@ public sealed class SightTests
                 other.Position = Off(t.Me.Position, far);
                 break;
             case "far, during a meeting":
+                t.Me.Position = game.Map.Bell!.Stand;
                 Assert.Null(game.HostMeeting(t.Me.Id).Refusal);
                 other.Position = Off(at, far);
                 break;
@@ -185,9 +187,15 @@ public sealed class SightTests
         var venter = t.Imposter();
         var vent = t.Game.Map.Vents.MaxBy(v => v.Point.DistanceTo(t.Me.Position))!;
         venter.Position = vent.Point;
-        if (near)
-            t.Me.Position = Off(vent.Point, 3);
-        crew.Position = near ? Off(t.Me.Position, 2) : vent.Point;
+        crew.Position = vent.Point;
+        // Near: a few metres from the vent, on a side with no wall between.
+        foreach (var (dx, dz) in near ? [(3f, 0f), (-3f, 0f), (0f, 3f), (0f, -3f), (2f, 2f), (-2f, -2f), (2f, -2f), (-2f, 2f)] : Array.Empty<(float, float)>())
+        {
+            t.Me.Position = new MapPoint(vent.Point.X + dx, vent.Point.Z + dz);
+            crew.Position = new MapPoint(vent.Point.X + dx / 3, vent.Point.Z + dz / 3);
+            if (t.Game.MaySee(t.Me.Id, venter.Id) && t.Game.MaySee(t.Me.Id, crew.Id)) break;
+        }
+
         Assert.Equal(near, t.Game.MaySee(t.Me.Id, venter.Id));
         t.Pushes();
 

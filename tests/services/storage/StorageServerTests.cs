@@ -61,15 +61,15 @@ public sealed class StorageServerTests : IAsyncLifetime
     [Fact]
     public async Task A_put_signed_with_handed_out_credentials_is_public_at_the_bucket_domain_also_under_the_app_bucket()
     {
-        var description = server.DescribeBucket();
+        var description = server.DescribeBucket(1001);
         var domain = (string)description["oss_bucket"]!["domain"]!;
 
-        var put = await http.SendAsync(SignedPut(description, "glimvex", "game/demo/a.png", [1, 2, 3]));
+        var put = await http.SendAsync(SignedPut(description, "glimvex", "game/demo/a.png", TestPictures.Png(1)));
         Assert.Equal(HttpStatusCode.OK, put.StatusCode);
-        Assert.Equal(new byte[] { 1, 2, 3 }, await http.GetByteArrayAsync(domain + "/game/demo/a.png"));
+        Assert.Equal(TestPictures.Png(1), await http.GetByteArrayAsync(domain + "/game/demo/a.png"));
 
-        Assert.Equal(HttpStatusCode.OK, (await http.SendAsync(SignedPut(description, "glimvex-glimvex", "b.png", [4]))).StatusCode);
-        Assert.Equal(new byte[] { 4 }, await http.GetByteArrayAsync(domain + "/b.png"));
+        Assert.Equal(HttpStatusCode.OK, (await http.SendAsync(SignedPut(description, "glimvex-glimvex", "b.png", TestPictures.Jpeg(2)))).StatusCode);
+        Assert.Equal(TestPictures.Jpeg(2), await http.GetByteArrayAsync(domain + "/b.png"));
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class StorageServerTests : IAsyncLifetime
     [InlineData("body", "BadDigest")]
     public async Task A_put_with_any_part_spoiled_is_refused_with_the_reason_and_stores_nothing(string part, string code)
     {
-        var description = server.DescribeBucket();
+        var description = server.DescribeBucket(1001);
         var request = SignedPut(description, "glimvex", "x.png", [9], (which, value) => which != part ? value : part switch
         {
             "date" => clock.Now.AddHours(-1).UtcDateTime.ToString(StorageSignature.DateFormat, CultureInfo.InvariantCulture),
@@ -108,7 +108,7 @@ public sealed class StorageServerTests : IAsyncLifetime
     [Fact]
     public async Task Expired_credentials_and_unknown_buckets_are_refused()
     {
-        var description = server.DescribeBucket();
+        var description = server.DescribeBucket(1001);
         Assert.Equal(HttpStatusCode.NotFound, (await http.SendAsync(SignedPut(description, "other", "a.png", [1]))).StatusCode);
         clock.Now = clock.Now.AddHours(2);
         var reply = await http.SendAsync(SignedPut(description, "glimvex", "a.png", [1]));
@@ -127,11 +127,13 @@ public sealed class StorageServerTests : IAsyncLifetime
     public async Task A_token_upload_arrives_in_chunks_and_is_only_stored_whole()
     {
         var token = UploadToken.Make(Settings.UploadAccessKey, Settings.UploadSecretKey, "plindo", clock.Now.AddDays(3).ToUnixTimeSeconds());
-        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/1.png", [1, 2], 0, 5)).StatusCode);
+        var picture = TestPictures.Png(3);
+        var total = picture.Length;
+        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/1.png", picture[..20], 0, total)).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(new Uri(server.BaseAddress, "plindo/p/1.png"))).StatusCode);
-        Assert.Equal(HttpStatusCode.Conflict, (await PutChunk(token, "p/1.png", [9], 4, 5)).StatusCode);
-        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/1.png", [3, 4, 5], 2, 5)).StatusCode);
-        Assert.Equal(new byte[] { 1, 2, 3, 4, 5 }, await http.GetByteArrayAsync(new Uri(server.BaseAddress, "plindo/p/1.png")));
+        Assert.Equal(HttpStatusCode.Conflict, (await PutChunk(token, "p/1.png", picture[^1..], total - 1, total)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/1.png", picture[20..], 20, total)).StatusCode);
+        Assert.Equal(picture, await http.GetByteArrayAsync(new Uri(server.BaseAddress, "plindo/p/1.png")));
 
         var forged = UploadToken.Make(Settings.UploadAccessKey, "wrong", "plindo", clock.Now.AddDays(3).ToUnixTimeSeconds());
         var expired = UploadToken.Make(Settings.UploadAccessKey, Settings.UploadSecretKey, "plindo", clock.Now.AddSeconds(-1).ToUnixTimeSeconds());
@@ -145,7 +147,8 @@ public sealed class StorageServerTests : IAsyncLifetime
         var token = UploadToken.Make(Settings.UploadAccessKey, Settings.UploadSecretKey, "plindo", clock.Now.AddDays(3).ToUnixTimeSeconds());
         Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/half.png", new byte[10], 0, 20)).StatusCode);
         clock.Now += TimeSpan.FromHours(1);
-        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/small.png", [1], 0, 1)).StatusCode);
+        var small = TestPictures.Png(4);
+        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/small.png", small, 0, small.Length)).StatusCode);
         Assert.Equal(HttpStatusCode.Conflict, (await PutChunk(token, "p/half.png", new byte[10], 10, 20)).StatusCode);
 
         // Every upload announces the largest object (8 MiB) and sends a byte of it: eight fill the 64 MiB there is.
@@ -161,7 +164,8 @@ public sealed class StorageServerTests : IAsyncLifetime
     public async Task Only_the_bucket_keys_delete_an_object()
     {
         var token = UploadToken.Make(Settings.UploadAccessKey, Settings.UploadSecretKey, "plindo", clock.Now.AddDays(1).ToUnixTimeSeconds());
-        await PutChunk(token, "gone.png", [1], 0, 1);
+        var gone = TestPictures.Png(5);
+        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "gone.png", gone, 0, gone.Length)).StatusCode);
         const string path = "/d/delete/plindo/gone.png";
 
         async Task<HttpStatusCode> Delete(string secret)

@@ -84,7 +84,7 @@ public sealed class AvatarStoreTests : IDisposable
     [Fact]
     public void A_save_survives_a_restart_and_a_worn_save_replaces_the_worn_avatar()
     {
-        var picture = new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 };
+        var picture = TestPictures.Png(1);
         string first;
         using (var store = Open())
         {

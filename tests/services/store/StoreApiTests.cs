@@ -38,7 +38,7 @@ public sealed class StoreApiTests
         var owned = (await Post(client, ApiPaths.UserProps, ("apply_context", "1")))["result"]!.AsArray();
         Assert.Contains(owned, p => (int)p!["id"]! == 30111 && (int)p["et"]! == 0);
 
-        var picture = Convert.ToBase64String([0xFF, 0xD8, 0xFF, 0xE0, 1, 2]);
+        var picture = Convert.ToBase64String(TestPictures.Jpeg(1));
         var saved = await Post(client, ApiPaths.SaveAvatar, ("prop_ids", "[30111,30054]"), ("free_prop_ids", "[]"), ("face_data", Face),
             ("set_current", "True"), ("image", ""), ("opaque", Colours), ("avatar_image", picture));
         Assert.Equal(200, (int)saved["code"]!);

@@ -139,15 +139,29 @@ public static partial class ZipWrapper
     /// Extracts every entry into <paramref name="outputPath"/>, making the folders a path names whether or not
     /// the archive lists them. An entry that would land outside it counts as a write error, and so does an archive
     /// past <see cref="MaxEntries"/>, <see cref="MaxExtractedBytes"/> or <see cref="MaxRatio"/>: it stops there,
-    /// with a line, and what it wrote stays for the caller to remove. A damaged archive or a wrong password throws
-    /// to the caller.
+    /// with a line. A damaged archive or a wrong password throws to the caller. Whichever way it fails, the files
+    /// and folders it wrote are removed again, so that a refused archive leaves nothing on disc.
     /// </summary>
     public static bool UnzipFile(Stream? inputStream, string outputPath, string? password = null, UnzipCallback? unzipCallback = null)
     {
         if (inputStream == null || string.IsNullOrEmpty(outputPath)) return Finish(unzipCallback, false);
 
-        var root = Path.GetFullPath(outputPath);
-        Directory.CreateDirectory(root);
+        var written = new Written();
+        var extracted = false;
+        try
+        {
+            extracted = Extract(inputStream, Path.GetFullPath(outputPath), password, unzipCallback, written);
+            return extracted;
+        }
+        finally
+        {
+            if (!extracted) written.Remove();
+        }
+    }
+
+    static bool Extract(Stream inputStream, string root, string? password, UnzipCallback? unzipCallback, Written written)
+    {
+        written.Folder(root);
         using var input = new ZipInputStream(inputStream) { IsStreamOwner = false };
         if (!string.IsNullOrEmpty(password)) input.Password = password;
 
@@ -167,11 +181,12 @@ public static partial class ZipWrapper
                 var target = InsideFolder(root, entry.Name);
                 if (entry.IsDirectory)
                 {
-                    Directory.CreateDirectory(target);
+                    written.Folder(target);
                     continue;
                 }
 
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                written.Folder(Path.GetDirectoryName(target)!);
+                written.File(target);
                 using (var file = new FileStream(target, FileMode.Create, FileAccess.Write))
                 {
                     int read;
@@ -196,6 +211,47 @@ public static partial class ZipWrapper
         }
 
         return Finish(unzipCallback, true);
+    }
+
+    /// <summary>The files and the new folders one extraction wrote, to be removed again when it fails.</summary>
+    sealed class Written
+    {
+        readonly List<string> files = [];
+        readonly List<string> folders = [];
+
+        public void File(string path) => files.Add(path);
+
+        /// <summary>Makes the folder and those above it that are missing, and notes the ones it made.</summary>
+        public void Folder(string path)
+        {
+            var missing = new List<string>();
+            for (var folder = Path.TrimEndingDirectorySeparator(path); !Directory.Exists(folder); folder = Path.GetDirectoryName(folder)!)
+                missing.Add(folder);
+            Directory.CreateDirectory(path);
+            folders.AddRange(missing);
+        }
+
+        public void Remove()
+        {
+            foreach (var file in files)
+                TryRemove(() => System.IO.File.Delete(file));
+            // The deepest first: each folder made is empty once what it holds is gone.
+            folders.Sort((a, b) => b.Length.CompareTo(a.Length));
+            foreach (var folder in folders)
+                TryRemove(() => Directory.Delete(folder, recursive: false));
+        }
+
+        static void TryRemove(Action remove)
+        {
+            try
+            {
+                remove();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ConsoleLog.Error("[ZipUtility.UnzipFile]: what a refused archive wrote cannot all be removed: " + e.Message);
+            }
+        }
     }
 
     /// <summary>What one extraction has used of its caps.</summary>
