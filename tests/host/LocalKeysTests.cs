@@ -62,4 +62,16 @@ public sealed class LocalKeysTests : IDisposable
         Assert.NotEqual("", keys.Http.EncryptKey);
         Assert.Equal(keys.Http.EncryptKey, LocalKeys.LoadOrCreate().Http.EncryptKey);
     }
+
+    [Fact]
+    public void Each_start_of_the_services_issues_sessions_that_no_earlier_run_had()
+    {
+        var before = LocalKeys.LoadOrCreate().Sessions.Issue(1001);
+
+        var started = LocalKeys.LoadOrCreate(renewSessions: true);
+
+        Assert.False(started.Sessions.Matches(1001, before));
+        // A window that joins the running services reads the key they issue with.
+        Assert.True(LocalKeys.LoadOrCreate().Sessions.Matches(1001, started.Sessions.Issue(1001)));
+    }
 }

@@ -28,15 +28,17 @@ public static partial class LocalKeys
 
     /// <summary>
     /// The HTTP API's keys, the object storage's upload keys, the voice relay's room key and the key players'
-    /// sessions are issued with; a file of an older run without the later keys gains them.
+    /// sessions are issued with; a file of an older run without the later keys gains them. The services' start
+    /// asks for a new session key (<paramref name="renewSessions"/>), so that no session of an earlier run binds
+    /// again; a joining window reads the one the running services use.
     /// </summary>
-    public static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreate()
+    public static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreate(bool renewSessions = false)
     {
         lock (Gate)
-            return LoadOrCreateUnlocked();
+            return LoadOrCreateUnlocked(renewSessions);
     }
 
-    static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreateUnlocked()
+    static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreateUnlocked(bool renewSessions)
     {
         var path = Path.Combine(Application.PersistentDataPath, FileName);
         var stored = TryRead(path);
@@ -47,7 +49,7 @@ public static partial class LocalKeys
             ? new StorageSettings { UploadAccessKey = stored.UploadAccessKey, UploadSecretKey = stored.UploadSecretKey }
             : StorageSettings.Generate();
         var voice = VoiceKeyOf(stored) is { } roomKey ? new VoiceRelayOptions { RoomKey = roomKey } : VoiceRelayOptions.Generate();
-        var sessions = SessionKeyOf(stored) ?? SessionKey.Generate();
+        var sessions = (renewSessions ? null : SessionKeyOf(stored)) ?? SessionKey.Generate();
         var current = new Stored(http.EncryptKey, http.EncryptIv, http.NewSignKey, http.OldSignKey, storage.UploadAccessKey, storage.UploadSecretKey, Convert.ToHexString(voice.RoomKey), sessions.ToHex());
         if (stored != current) Write(path, current);
         return (http, storage, voice, sessions);
