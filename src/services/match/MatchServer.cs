@@ -210,7 +210,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
 
         session.Uid = head.Uid;
         session.Gid = head.Gid;
-        connection.MarkBound();
+        connection.MarkBound(head.Uid);
         Reply(connection, head, new RspBody { Bind = new BindRsp { Heartbeat = 5 } });
         connection.AcceptedEncodings = bind?.AcceptEncoding ?? 0;
     }
