@@ -234,9 +234,9 @@ public sealed partial class MatchServer
         if (!list.Contains(connection))
             list.Add(connection);
         if (watching)
-            Reply(connection, head, new RspBody { WatchGame = new WatchGameRsp { Game = game.Snapshot(), VoiceId = game.Gid } });
+            Reply(connection, head, new RspBody { WatchGame = new WatchGameRsp { Game = game.Snapshot(), VoiceId = game.Gid, VoiceToken = VoiceToken(game, session.Uid) } });
         else
-            Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.Snapshot(), VoiceId = game.Gid } });
+            Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.Snapshot(), VoiceId = game.Gid, VoiceToken = VoiceToken(game, session.Uid) } });
     }
 
     void AddAchievementProgress(PacketConnection connection, MatchGame game, int seat, ReqHead head, int achievementId)
@@ -291,7 +291,7 @@ public sealed partial class MatchServer
         var list = watchers[game.Gid];
         if (!list.Contains(connection))
             list.Add(connection);
-        Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.SnapshotFor(seat.Id), VoiceId = game.Gid } });
+        Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.SnapshotFor(seat.Id), VoiceId = game.Gid, VoiceToken = VoiceToken(game, session.Uid) } });
     }
 
     void Exit(PacketConnection connection, MatchSession session, MatchGame game, ReqHead head, ExitGameReq exit)

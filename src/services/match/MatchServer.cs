@@ -183,6 +183,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
             return;
         games.Remove(game.Gid);
         watchers.Remove(game.Gid);
+        ForgetHearing(game);
         logger.LogInformation("Match {Gid} closed: nobody is left", game.Gid);
     }
 
