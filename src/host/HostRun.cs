@@ -163,7 +163,7 @@ sealed class HostRun(HostOptions options) : IDisposable
     {
         var services = TakeStartedServices();
         if (services is not null) Open(RunningServices.Publish(Application.PersistentDataPath, services.Endpoints));
-        // Each start of the services issues new sessions; the one made before they started was for the display alone.
+        // Each start of the services makes a new session key; the profile's first session, made before, no longer binds.
         if (services is not null) profile.Sid = services.Sessions.Issue(profile.Uid);
         joined?.HandToClient();
         // The balance the host reports is the avatar store's, which a purchase in either window changes.

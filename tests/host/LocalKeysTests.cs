@@ -64,13 +64,15 @@ public sealed class LocalKeysTests : IDisposable
     }
 
     [Fact]
-    public void Each_start_of_the_services_issues_sessions_that_no_earlier_run_had()
+    public void Each_start_of_the_services_issues_sessions_and_voice_tickets_that_no_earlier_run_had()
     {
-        var before = LocalKeys.LoadOrCreate().Sessions.Issue(1001);
+        var earlier = LocalKeys.LoadOrCreate();
+        var before = earlier.Sessions.Issue(1001);
 
-        var started = LocalKeys.LoadOrCreate(renewSessions: true);
+        var started = LocalKeys.LoadOrCreate(newRun: true);
 
         Assert.False(started.Sessions.Matches(1001, before));
+        Assert.NotEqual(earlier.Voice.RoomKey, started.Voice.RoomKey);
         // A window that joins the running services reads the key they issue with.
         Assert.True(LocalKeys.LoadOrCreate().Sessions.Matches(1001, started.Sessions.Issue(1001)));
     }

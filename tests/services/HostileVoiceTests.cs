@@ -111,6 +111,14 @@ public sealed class HostileVoiceTests
         crew.Publish(0, Name(Crew));
         crew.Audio(0, 20, 4);
         imposter.Next(VoicePacketKind.RemoteAudio);
+
+        // One who holds a ticket of the room but neither sits at the table nor watches it (one who left) hears nothing.
+        using var outsider = new VoiceMember(services.Endpoints.VoiceRelay!);
+        outsider.Join(Name(Gid), "3003", relay.IssueTicket(Name(Gid), 3003));
+        outsider.Next(VoicePacketKind.Joined);
+        crew.Audio(0, 20, 5);
+        imposter.Next(VoicePacketKind.RemoteAudio);
+        Assert.Null(outsider.NextWithin(VoicePacketKind.RemoteAudio, Quiet));
     }
 
     public static TheoryData<string, VoicePhase, int, bool> Phases => new()

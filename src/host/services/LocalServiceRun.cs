@@ -79,7 +79,7 @@ public sealed class LocalServiceRun : IDisposable
         // The ship's map is read from the content while the keys are read and the log opens.
         var matchOptions = Task.Run(() => ReadMatchOptions(contentFolder));
         var run = new LocalServiceRun();
-        var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate(renewSessions: true);
+        var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate(newRun: true);
         run.Sessions = sessions;
         run.OpenLog();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.

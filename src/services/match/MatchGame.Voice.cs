@@ -18,6 +18,7 @@ public sealed partial class MatchGame
             mark.Add(IsDead(seat));
             mark.Add(seat.Role == RoleRules.Imposter);
         }
+        foreach (var watcher in watchers) mark.Add(watcher.Uid);
         return mark.ToHashCode();
     }
 
@@ -33,7 +34,9 @@ public sealed partial class MatchGame
             if (IsDead(seat)) dead.Add(seat.Uid);
             if (seat.Role == RoleRules.Imposter) team.Add(seat.Uid);
         }
-        return new VoiceHearing(PhaseOfVoice(), SeatOf(MeetingSpeaker)?.Uid ?? 0, seated, dead, team, mode.ImposterVoiceChannel);
+        var watching = new HashSet<int>();
+        foreach (var watcher in watchers) watching.Add(watcher.Uid);
+        return new VoiceHearing(PhaseOfVoice(), SeatOf(MeetingSpeaker)?.Uid ?? 0, seated, dead, team, mode.ImposterVoiceChannel) { Watching = watching };
     }
 
     static bool IsDead(Seat seat) => seat.State is PlayerState.Dead or PlayerState.DeadExit;

@@ -92,11 +92,19 @@ public sealed partial class VoiceRelay
     bool Learns(RelayMember listener, RelayMember sender, int channel) =>
         channel != RelayMember.TeamChannel || HearingOf(sender) is not { } hearing || hearing.OnTeamChannel(listener.Uid);
 
+    /// <summary>
+    /// Whether <paramref name="listener"/> is sent <paramref name="sender"/>'s notices: a team member's say it talks on
+    /// the team's channel, which tells who is on the team, so they go to the team alone.
+    /// </summary>
+    static bool LearnsCustom(RelayMember listener, RelayMember sender, VoiceHearing? hearing) =>
+        hearing is null || hearing.IsPresent(listener.Uid) && (!hearing.OnTeam(sender.Uid) || hearing.OnTeam(listener.Uid));
+
     /// <summary>Whether a frame of <paramref name="sender"/> on a channel goes to <paramref name="listener"/>: by the sender's route, and by the match's rules.</summary>
     static bool Reaches(RelayMember sender, byte channel, RelayMember listener, VoiceHearing? hearing)
     {
         if (listener == sender || !listener.Hears(sender)) return false;
         if (hearing is null) return true;
+        if (!hearing.IsPresent(listener.Uid)) return false;
         return channel == RelayMember.TeamChannel
             ? hearing.OnTeamChannel(sender.Uid) && hearing.OnTeamChannel(listener.Uid)
             : hearing.IsHeard(sender.Uid);
@@ -201,11 +209,10 @@ public sealed partial class VoiceRelay
         var packet = Begin(VoicePacketKind.RemoteCustom);
         packet.Text(sender.User);
         packet.Blob(data);
-        // A team member's notices say it talks on the team's channel, which tells who is on the team: the team's alone.
-        var team = HearingOf(sender) is { } hearing && hearing.OnTeam(sender.Uid) ? hearing : null;
+        var hearing = HearingOf(sender);
         foreach (var other in rooms[sender.Room])
         {
-            if (other != sender && (team is null || team.OnTeam(other.Uid))) Send(other.EndPoint, packet);
+            if (other != sender && LearnsCustom(other, sender, hearing)) Send(other.EndPoint, packet);
         }
     }
 
