@@ -165,6 +165,8 @@ sealed class HostRun(HostOptions options) : IDisposable
     {
         var services = TakeStartedServices();
         if (services is not null) Open(RunningServices.Publish(Application.PersistentDataPath, services.Endpoints));
+        // Each start of the services makes a new session key; the profile's first session, made before, no longer binds.
+        if (services is not null) profile.Sid = services.Sessions.Issue(profile.Uid);
         joined?.HandToClient();
         // The balance the host reports is the avatar store's, which a purchase in either window changes.
         var coinStore = services is not null ? services.Store : Open(Glimvex.Services.Store.AvatarStore.Open(joined!.StoreFile));

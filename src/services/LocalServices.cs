@@ -162,6 +162,10 @@ public sealed class LocalServices : IAsyncDisposable
         HttpApiServer httpServer;
         try
         {
+            // The relay is up before the match server, which hands out its tickets and tells it each game's rules.
+            voice = new VoiceRelay(options.Voice, options.Logging.CreateLogger("Glimvex.Services.Voice"));
+            voice.Start(options.Address);
+            if (options.MatchServer is Match.MatchServer rules) rules.Voice = voice;
             if (options.MatchServer is { } match)
             {
                 matchServer = new SocketServer(new GameIdGate(match, socketLog), options.Sockets, socketLog);
@@ -222,9 +226,6 @@ public sealed class LocalServices : IAsyncDisposable
             editorLink = new EditorLinkServer(options.DevLinkToken, options.Logging.CreateLogger("Glimvex.Services.EditorLink"));
             editorLink.Start(options.Address);
         }
-
-        voice = new VoiceRelay(options.Voice, options.Logging.CreateLogger("Glimvex.Services.Voice"));
-        voice.Start(options.Address);
 
         Endpoints = new LocalEndpoints(
             gameCenterServer.TcpEndPoint,

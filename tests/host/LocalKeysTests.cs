@@ -62,4 +62,18 @@ public sealed class LocalKeysTests : IDisposable
         Assert.NotEqual("", keys.Http.EncryptKey);
         Assert.Equal(keys.Http.EncryptKey, LocalKeys.LoadOrCreate().Http.EncryptKey);
     }
+
+    [Fact]
+    public void Each_start_of_the_services_issues_sessions_and_voice_tickets_that_no_earlier_run_had()
+    {
+        var earlier = LocalKeys.LoadOrCreate();
+        var before = earlier.Sessions.Issue(1001);
+
+        var started = LocalKeys.LoadOrCreate(newRun: true);
+
+        Assert.False(started.Sessions.Matches(1001, before));
+        Assert.NotEqual(earlier.Voice.RoomKey, started.Voice.RoomKey);
+        // A window that joins the running services reads the key they issue with.
+        Assert.True(LocalKeys.LoadOrCreate().Sessions.Matches(1001, started.Sessions.Issue(1001)));
+    }
 }

@@ -67,10 +67,11 @@ public sealed class HostileInputTests
         var members = new List<VoiceMember>();
         for (var i = 0; i < 4; i++)
         {
-            // Each member's name and stream take some 500 bytes of the joining member's list.
+            // Each member's two streams take some 500 bytes of the joining member's list.
             var member = new VoiceMember(relay.EndPoint);
             members.Add(member);
-            member.JoinAndPublish("7", new string((char)('a' + i), 250), VoiceKey, new string((char)('k' + i), 250));
+            member.JoinAndPublish("7", (1001 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), VoiceKey, new string((char)('k' + i), 250));
+            member.Publish(1, new string((char)('a' + i), 250));
         }
 
         members[0].Audio(40, sequence: 3);

@@ -152,7 +152,7 @@ public sealed class HostileSeatTests
     [Fact]
     public async Task A_flood_of_strangers_and_idle_links_does_not_lock_players_out()
     {
-        var limits = new SocketServerOptions { MaxConnections = 8, MaxPerAddress = 8, BindTimeout = TimeSpan.FromSeconds(1), StrangerTimeout = TimeSpan.FromSeconds(1) };
+        var limits = new SocketServerOptions { MaxUnboundPerAddress = 8, BindTimeout = TimeSpan.FromSeconds(1), StrangerTimeout = TimeSpan.FromSeconds(1) };
         await using var services = await Services.StartAsync(sockets: limits);
 
         // KCP conversations that never send a request cost nobody a place.
@@ -167,7 +167,7 @@ public sealed class HostileSeatTests
 
         // Links that never bind are closed within seconds, and the place is free again.
         var idle = new List<RawTcpClient>();
-        for (var i = 0; i < limits.MaxConnections; i++)
+        for (var i = 0; i < limits.MaxUnboundPerAddress; i++)
             idle.Add(new RawTcpClient(services.Endpoints.GameCenterTcp));
         try
         {
@@ -181,32 +181,6 @@ public sealed class HostileSeatTests
         }
 
         Assert.True(services.Log.WaitFor("no user bound in 1 s", TimeSpan.FromSeconds(1)));
-    }
-
-    [Fact]
-    public async Task One_address_cannot_take_every_place()
-    {
-        var limits = new SocketServerOptions { MaxConnections = 16, MaxPerAddress = 3 };
-        await using var services = await Services.StartAsync(sockets: limits);
-        var links = new List<RawClient>();
-        try
-        {
-            for (var i = 0; i < limits.MaxPerAddress; i++)
-            {
-                links.Add(services.Connect(SocketTransport.Tcp));
-                Assert.Equal(200, links[^1].Call(Uid + i, GC.OpType.Bind, RawClient.BindBody(Uid + i)).Head.Code);
-            }
-
-            using var tcp = services.Connect(SocketTransport.Tcp);
-            Assert.True(tcp.IsClosedByServer());
-            using var kcp = services.Connect(SocketTransport.Kcp);
-            kcp.Request(Other, GC.OpType.Bind, RawClient.BindBody(Other));
-            Assert.True(services.Log.WaitFor("connections from that address are open", TimeSpan.FromSeconds(5)));
-        }
-        finally
-        {
-            links.ForEach(c => c.Dispose());
-        }
     }
 
     public static TheoryData<string, float, long, bool> Moves => new()

@@ -13,10 +13,11 @@ public sealed class RoomsTests
         var (bob, _) = rig.Client();
         await rig.Join(bob, "7", "1002");
 
-        var forOtherUser = VoiceCredential.Compute(rig.Key, "7", "1002");
-        var forOtherRoom = VoiceCredential.Compute(rig.Key, "8", "1001");
-        var withOtherKey = VoiceCredential.Compute(new byte[32], "7", "1001");
-        foreach (var credential in new[] { forOtherUser, forOtherRoom, withOtherKey, "" })
+        var forOtherUser = rig.Ticket("7", "1002");
+        var forOtherRoom = rig.Ticket("8", "1001");
+        var withOtherKey = rig.Ticket("7", "1001", new byte[32]);
+        var expired = Glimvex.Services.Voice.VoiceTicket.Issue(rig.Key, "7", 1001, DateTimeOffset.UtcNow.AddSeconds(-1));
+        foreach (var credential in new[] { forOtherUser, forOtherRoom, withOtherKey, expired, "" })
         {
             Assert.Equal(VoiceCodes.WrongCredential, await alice.JoinAsync("7", "1001", credential));
             Assert.False(alice.InRoom);

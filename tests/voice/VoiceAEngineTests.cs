@@ -43,8 +43,8 @@ public sealed class VoiceAEngineTests : IDisposable
         };
         engine.StartSoundLevelMonitor(200);
 
-        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"));
-        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"));
+        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"), rig.Ticket("dev_7", "1001"));
+        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"), rig.Ticket("dev_7", "1001"));
         VoiceRig.WaitFor(() =>
         {
             engine.DeliverEvents();
@@ -93,13 +93,13 @@ public sealed class VoiceAEngineTests : IDisposable
             if (state == VoiceARoomState.Connected && code != 0) refusals++;
         };
 
-        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"));
+        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"), rig.Ticket("dev_7", "1001", new byte[32]));
         VoiceRig.WaitFor(() =>
         {
             engine.DeliverEvents();
             return refusals == 1;
         }, "the first refusal");
-        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"));
+        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"), rig.Ticket("dev_7", "1001", new byte[32]));
         VoiceRig.WaitFor(() =>
         {
             engine.DeliverEvents();

@@ -24,7 +24,7 @@ public sealed class VoiceCEngineTests
         }
 
         public void Enter(VoiceRig rig, string room, string openId) =>
-            Assert.Equal(0, Engine.EnterRoom(room, 2, VoiceCEngine.GenAuthBuffer(1400, room, openId, Convert.ToHexString(rig.Key))));
+            Assert.Equal(0, Engine.EnterRoom(room, 2, System.Text.Encoding.ASCII.GetBytes(rig.Ticket(room, openId))));
 
         public void PollUntil(string line) => VoiceRig.WaitFor(() =>
         {
@@ -94,13 +94,13 @@ public sealed class VoiceCEngineTests
     {
         using var rig = new VoiceRig();
         using var alice = new Member(rig, "101001");
-        alice.Engine.EnterRoom("7", 2, VoiceCEngine.GenAuthBuffer(1400, "7", "101002", Convert.ToHexString(rig.Key)));
+        alice.Engine.EnterRoom("7", 2, System.Text.Encoding.ASCII.GetBytes(rig.Ticket("7", "101002")));
         alice.PollUntil("enter 1");
         Assert.False(alice.Engine.IsRoomEntered());
 
         alice.Enter(rig, "7", "101001");
         alice.PollUntil("enter 0");
-        alice.Engine.SwitchRoom("8", VoiceCEngine.GenAuthBuffer(1400, "8", "101001", Convert.ToHexString(rig.Key)));
+        alice.Engine.SwitchRoom("8", System.Text.Encoding.ASCII.GetBytes(rig.Ticket("8", "101001")));
         alice.PollUntil("event 13 0 ");
         Assert.Equal(0, alice.Engine.ExitRoom());
         alice.PollUntil("exit");

@@ -34,7 +34,11 @@ public sealed class VoiceRig : IDisposable
     }
 
     public Task<int> Join(VoiceClient client, string room, string user) =>
-        client.JoinAsync(room, user, VoiceCredential.Compute(Key, room, user));
+        client.JoinAsync(room, user, Ticket(room, user));
+
+    /// <summary>The ticket the services would hand the user named <paramref name="user"/> (a user id as text) for the room.</summary>
+    public string Ticket(string room, string user, byte[]? key = null) =>
+        VoiceTicket.Issue(key ?? Key, room, int.Parse(user, System.Globalization.CultureInfo.InvariantCulture), DateTimeOffset.UtcNow.AddHours(1));
 
     /// <summary>Waits for a condition that depends on datagrams and the mix thread; fails after five seconds.</summary>
     public static void WaitFor(Func<bool> condition, string what)

@@ -20,13 +20,13 @@ internal sealed class GalleryVoice : IDisposable
         var options = VoiceRelayOptions.Generate();
         var relay = new VoiceRelay(options, NullLogger.Instance);
         relay.Start(IPAddress.Loopback);
-        LocalServiceRun.HandVoiceToClient(relay.EndPoint, options.RoomKey);
+        LocalServiceRun.HandVoiceToClient(relay.EndPoint);
         return new GalleryVoice(relay);
     }
 
     public void Dispose()
     {
-        LocalServiceRun.HandVoiceToClient((IPEndPoint?)null, []);
+        LocalServiceRun.HandVoiceToClient(null);
         relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

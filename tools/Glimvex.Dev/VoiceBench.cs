@@ -55,8 +55,8 @@ internal static class VoiceBench
 
     static double Measure(byte[] key, VoiceClient speaker, BenchMicrophone microphone, VoiceClient listener)
     {
-        if (speaker.JoinAsync("bench", "1", VoiceCredential.Compute(key, "bench", "1")).GetAwaiter().GetResult() != 0
-            || listener.JoinAsync("bench", "2", VoiceCredential.Compute(key, "bench", "2")).GetAwaiter().GetResult() != 0)
+        if (speaker.JoinAsync("bench", "1", VoiceTicket.Issue(key, "bench", 1, DateTimeOffset.UtcNow.AddHours(1))).GetAwaiter().GetResult() != 0
+            || listener.JoinAsync("bench", "2", VoiceTicket.Issue(key, "bench", 2, DateTimeOffset.UtcNow.AddHours(1))).GetAwaiter().GetResult() != 0)
             throw new InvalidOperationException("The voice bench could not join its room on the relay.");
         speaker.Publish(0, "1");
         listener.Play("1");
@@ -98,14 +98,14 @@ internal static class VoiceBench
     {
         const string room = "bench-bots";
         using var listener = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = new BenchMicrophone() }) { AutoPlay = true };
-        if (listener.JoinAsync(room, "2", VoiceCredential.Compute(key, room, "2")).GetAwaiter().GetResult() != 0)
+        if (listener.JoinAsync(room, "2", VoiceTicket.Issue(key, room, 2, DateTimeOffset.UtcNow.AddHours(1))).GetAwaiter().GetResult() != 0)
             throw new InvalidOperationException("The voice bench could not join the bots' room on the relay.");
         var heardSamples = 0L;
         listener.Mixed += block =>
         {
             if (VoiceLevel.Measure(block) >= HeardLevel) Interlocked.Add(ref heardSamples, block.Length);
         };
-        using var voices = new Glimvex.Host.Services.BotVoices(() => relay.EndPoint, key, () => room, uid => uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var voices = new Glimvex.Host.Services.BotVoices(() => relay.EndPoint, relay.IssueTicket, () => room, uid => uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
         voices.Say(1, -3, BotLine, Glimvex.Services.Match.BotPhrases.English);
         var clock = Stopwatch.StartNew();
         var lastSpoken = 0.0;

@@ -28,8 +28,8 @@ public sealed partial class HostProfile
 
     public required int Uid { get; init; }
 
-    /// <summary>The session of this run; never written to a log or a file.</summary>
-    public required string Sid { get; init; }
+    /// <summary>The session of this run, issued again once the services of the run have started; never written to a log or a file.</summary>
+    public required string Sid { get; set; }
 
     public string Nickname => $"Passenger {Uid}";
 

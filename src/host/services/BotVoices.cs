@@ -41,7 +41,7 @@ public sealed class BotVoices : IBotVoice, IDisposable
     static readonly string[] Variants = ["m1", "f2", "m3", "f1", "m4", "f3", "m7", "f4", "m2"];
 
     readonly Func<IPEndPoint?> relay;
-    readonly byte[] roomKey;
+    readonly Func<string, int, string> ticket;
     readonly Func<string> roomName;
     readonly Func<int, string> voiceUser;
     readonly Dictionary<int, BotSpeaker> speakers = [];
@@ -50,13 +50,13 @@ public sealed class BotVoices : IBotVoice, IDisposable
     bool disposed;
 
     /// <param name="relay">The voice relay the players' clients use; none before it has started.</param>
-    /// <param name="roomKey">The relay's room key, from which each room's credentials are made.</param>
+    /// <param name="ticket">The relay's ticket to a room for a bot's user id, as the services issue it.</param>
     /// <param name="roomName">The voice room the players are in now; empty when none.</param>
     /// <param name="voiceUser">The voice user (and stream) name of a seat's user id, as the clients name it.</param>
-    public BotVoices(Func<IPEndPoint?> relay, byte[] roomKey, Func<string> roomName, Func<int, string> voiceUser)
+    public BotVoices(Func<IPEndPoint?> relay, Func<string, int, string> ticket, Func<string> roomName, Func<int, string> voiceUser)
     {
         this.relay = relay;
-        this.roomKey = roomKey;
+        this.ticket = ticket;
         this.roomName = roomName;
         this.voiceUser = voiceUser;
     }
@@ -105,7 +105,7 @@ public sealed class BotVoices : IBotVoice, IDisposable
             speaker = known;
         }
 
-        if (!speaker.EnterAsync(room, user, VoiceCredential.Compute(roomKey, room, user)).GetAwaiter().GetResult())
+        if (!speaker.EnterAsync(room, user, ticket(room, uid)).GetAwaiter().GetResult())
         {
             LinePool.Return(samples);
             Log.Warning($"A bot's voice could not enter the voice room {room}; its words are only written.");

@@ -17,12 +17,11 @@ public sealed class JoinedServices : IDisposable
     // The role a joining window was started with, in its own folder; the first window's services deal it.
     const string AskedRoleFile = "asked-role.txt";
 
-    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey, string ownDataFolder, string storeFile, int uid, SessionKey sessions)
+    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, string ownDataFolder, string storeFile, int uid, SessionKey sessions)
     {
         StoreFile = storeFile;
         Uid = uid;
         Sessions = sessions;
-        VoiceRoomKey = voiceRoomKey;
         Endpoints = endpoints;
         Keys = keys;
         Storage = storage;
@@ -34,8 +33,6 @@ public sealed class JoinedServices : IDisposable
     HttpApiSettings Keys { get; }
 
     StorageSettings Storage { get; }
-
-    byte[] VoiceRoomKey { get; }
 
     /// <summary>The running services' avatar store, which this window reads its coins from.</summary>
     public string StoreFile { get; }
@@ -58,7 +55,7 @@ public sealed class JoinedServices : IDisposable
         var endpoints = RunningServices.Find(dataFolder, out problem);
         if (endpoints is null) return null;
         // The running window wrote its keys to this same folder when it started its services.
-        var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate();
+        var (keys, storage, _, sessions) = LocalKeys.LoadOrCreate();
         var joined = Path.Combine(dataFolder, JoinedFolder);
         var first = Native.HostProfile.StoredUidIn(dataFolder);
         int uid;
@@ -72,7 +69,7 @@ public sealed class JoinedServices : IDisposable
             return null;
         }
         var own = Path.Combine(joined, uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own, LocalServiceRun.StoreFile(dataFolder), uid, sessions) { FirstUid = first };
+        return new JoinedServices(endpoints, keys, storage, own, LocalServiceRun.StoreFile(dataFolder), uid, sessions) { FirstUid = first };
     }
 
     /// <summary>
@@ -107,7 +104,7 @@ public sealed class JoinedServices : IDisposable
     }
 
     /// <summary>Points the game's clients at the running services.</summary>
-    public void HandToClient() => LocalServiceRun.ConfigureClient(Endpoints, Keys, Storage, VoiceRoomKey);
+    public void HandToClient() => LocalServiceRun.ConfigureClient(Endpoints, Keys, Storage);
 
     public void Dispose()
     {

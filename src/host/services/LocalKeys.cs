@@ -28,15 +28,17 @@ public static partial class LocalKeys
 
     /// <summary>
     /// The HTTP API's keys, the object storage's upload keys, the voice relay's room key and the key players'
-    /// sessions are issued with; a file of an older run without the later keys gains them.
+    /// sessions are issued with; a file of an older run without the later keys gains them. The services' start
+    /// asks for a new session key and voice key (<paramref name="newRun"/>), so that no session or voice ticket of an
+    /// earlier run is good again; a joining window reads the ones the running services use.
     /// </summary>
-    public static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreate()
+    public static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreate(bool newRun = false)
     {
         lock (Gate)
-            return LoadOrCreateUnlocked();
+            return LoadOrCreateUnlocked(newRun);
     }
 
-    static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreateUnlocked()
+    static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreateUnlocked(bool newRun)
     {
         var path = Path.Combine(Application.PersistentDataPath, FileName);
         var stored = TryRead(path);
@@ -46,8 +48,8 @@ public static partial class LocalKeys
         var storage = stored is { UploadAccessKey.Length: > 0, UploadSecretKey.Length: > 0 }
             ? new StorageSettings { UploadAccessKey = stored.UploadAccessKey, UploadSecretKey = stored.UploadSecretKey }
             : StorageSettings.Generate();
-        var voice = VoiceKeyOf(stored) is { } roomKey ? new VoiceRelayOptions { RoomKey = roomKey } : VoiceRelayOptions.Generate();
-        var sessions = SessionKeyOf(stored) ?? SessionKey.Generate();
+        var voice = !newRun && VoiceKeyOf(stored) is { } roomKey ? new VoiceRelayOptions { RoomKey = roomKey } : VoiceRelayOptions.Generate();
+        var sessions = (newRun ? null : SessionKeyOf(stored)) ?? SessionKey.Generate();
         var current = new Stored(http.EncryptKey, http.EncryptIv, http.NewSignKey, http.OldSignKey, storage.UploadAccessKey, storage.UploadSecretKey, Convert.ToHexString(voice.RoomKey), sessions.ToHex());
         if (stored != current) Write(path, current);
         return (http, storage, voice, sessions);

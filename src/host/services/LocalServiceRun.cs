@@ -82,16 +82,16 @@ public sealed class LocalServiceRun : IDisposable
         // The ship's map is read from the content while the keys are read and the log opens.
         var matchOptions = Task.Run(() => ReadMatchOptions(contentFolder));
         var run = new LocalServiceRun();
-        var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate();
+        var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate(newRun: true);
         run.Sessions = sessions;
         run.OpenLog();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
         // The bots speak in the room the player's client is in, named as that client names its users.
-        run.botVoices = new BotVoices(() => run.Endpoints?.VoiceRelay, voice.RoomKey, TeamAudioManager.GetCurrentJoinRoomName,
+        run.botVoices = new BotVoices(() => run.Endpoints?.VoiceRelay, (room, uid) => run.services.Voice?.IssueTicket(room, uid) ?? "", TeamAudioManager.GetCurrentJoinRoomName,
             uid => TeamAudioManager.GetSdkOpenId(uid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         run.matchServer = StartMatchServer(WithRules(matchOptions.GetAwaiter().GetResult(), rules), seed, clock, role ?? 0, run.services, sessions, run.logging, BotPhrases.LanguageOf(language), run.botVoices);
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer, VoyageLogFile = VoyageLogFile(Application.PersistentDataPath) }, Sessions = sessions, Logging = run.logging });
-        ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
+        ConfigureClient(run.Endpoints, keys, storage);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");
         return run;
@@ -153,10 +153,10 @@ public sealed class LocalServiceRun : IDisposable
     }
 
     /// <summary>Points the game's HTTP client, voice, analytics and uploads at <paramref name="endpoints"/>, with the services' keys.</summary>
-    public static void ConfigureClient(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey)
+    public static void ConfigureClient(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage)
     {
         HandToClient(endpoints, keys);
-        HandVoiceToClient(endpoints, voiceRoomKey);
+        HandVoiceToClient(endpoints.VoiceRelay);
         AnalyticsSetup.UseCollector(endpoints.HttpApi);
         if (endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
     }
@@ -173,21 +173,18 @@ public sealed class LocalServiceRun : IDisposable
         HttpClientSettings.Active = settings;
     }
 
-    /// <summary>The app id the local relay stands for; it admits by room key alone, so any fixed id serves.</summary>
+    /// <summary>The app id the local relay stands for; it admits by the tickets the match server hands out, so any fixed id serves.</summary>
     public const uint LocalVoiceAppId = 1;
 
-    /// <summary>Points the game's voice engines at this run's relay, with the key its room credentials are made with.</summary>
-    public static void HandVoiceToClient(LocalEndpoints endpoints, byte[] roomKey) => HandVoiceToClient(endpoints.VoiceRelay, roomKey);
-
-    /// <summary>Points the game's voice engines at a relay that makes its room credentials with <paramref name="roomKey"/>.</summary>
-    public static void HandVoiceToClient(System.Net.IPEndPoint? relay, byte[] roomKey)
+    /// <summary>
+    /// Points the game's voice engines at a relay. The client is handed no key: the match server gives each player
+    /// the ticket to their voice room with the room's id.
+    /// </summary>
+    public static void HandVoiceToClient(System.Net.IPEndPoint? relay)
     {
-        var key = Convert.ToHexString(roomKey);
         TeamAudioConst.Relay = relay;
         TeamAudioConst.VOICEA_APP_ID = LocalVoiceAppId;
-        TeamAudioConst.VOICEA_SECRET = key;
         TeamAudioConst.VOICEC_APP_ID = LocalVoiceAppId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        TeamAudioConst.VOICEC_APP_SECRET = key;
     }
 
     static string ApiAddress(Uri api) => api.GetLeftPart(UriPartial.Authority);

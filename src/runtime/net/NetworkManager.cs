@@ -13,6 +13,7 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     int followUid;
     long gameId;
     long voiceRoomId;
+    string voiceToken = "";
     int followRoomUid;
     int followRoomType;
 
@@ -102,6 +103,14 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     }
 
     public long GetVoiceRoomId() => voiceRoomId;
+
+    /// <summary>
+    /// The voice relay's ticket to the voice room, handed with its id by the game server: the voice back ends join
+    /// with it, as a vendor's room token. A credential: it is never logged.
+    /// </summary>
+    public void SetVoiceToken(string token) => voiceToken = token;
+
+    public string GetVoiceToken() => voiceToken;
 
     // Pausing and resuming the connections is the connection registry's work; the facade only notes it.
     protected override void OnApplicationPause(bool paused) => NetLog.Info("NetworkManager pause " + paused);

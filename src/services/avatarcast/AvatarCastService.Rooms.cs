@@ -116,13 +116,13 @@ public sealed partial class AvatarCastService
             Remove(elsewhere, "fell silent and left");
         }
 
-        if (options.RequireAdmission && !IsAdmitted(head.Uid, room))
+        if (options.RequireAdmission && !IsAdmitted(head.Uid, room, from))
         {
-            Refused(from, $"user {head.Uid} has not asked for the server of room {head.Rid}");
+            Refused(from, $"user {head.Uid} has not asked for the server of room {head.Rid} for this address");
             AskToFetchAddress(from, head);
             return;
         }
-        if (options.RequireAdmission) admissions[head.Uid] = new CastAdmission(room, now);
+        if (options.RequireAdmission) admissions[head.Uid] = new CastAdmission(room, now, from);
 
         // An address speaks for one user; a client that changed its user leaves as the old one.
         if (membersByEndPoint.TryGetValue(from, out var previous) && previous.Uid != head.Uid) Remove(previous, "changed user and left");
@@ -149,7 +149,14 @@ public sealed partial class AvatarCastService
         member.LastHeardTicks = now;
     }
 
-    bool IsAdmitted(int uid, CastRoom room) => admissions.TryGetValue(uid, out var admission) && admission.Room == room;
+    /// <summary>
+    /// Whether the user may register in the room from <paramref name="from"/>: their admission is for that room and is
+    /// either fresh or bound to that address, so a member that fell silent keeps its user from every other address.
+    /// </summary>
+    static bool Admits(CastAdmission admission, CastRoom room, IPEndPoint from) =>
+        admission.Room == room && (admission.BoundTo is null || admission.BoundTo.Equals(from));
+
+    bool IsAdmitted(int uid, CastRoom room, IPEndPoint from) => admissions.TryGetValue(uid, out var admission) && Admits(admission, room, from);
 
     /// <summary>
     /// Tells a client it was not admitted, in the redirect it understands: "fetch the address yourself", which makes

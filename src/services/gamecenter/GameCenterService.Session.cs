@@ -35,7 +35,7 @@ public sealed partial class GameCenterService
         }
 
         session.Uid = head.Uid;
-        connection.MarkBound();
+        connection.MarkBound(head.Uid);
         lock (connectionsLock)
             connectionsByUid[head.Uid] = connection;
 

@@ -40,6 +40,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
     readonly bool ownsStore;
     readonly Dictionary<string, Func<ApiRequest, JsonNode?>> operations = new(StringComparer.Ordinal);
     readonly List<Action<IEndpointRouteBuilder>> extraRoutes = [];
+    readonly RequestFreshness freshness;
     WebApplication? app;
 
     /// <param name="store">The avatar store's data; without one the server keeps a store in memory for its lifetime.</param>
@@ -51,6 +52,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         ownsStore = store is null;
         this.store = store ?? AvatarStore.InMemory(clock: clock);
         objects = new ObjectStore(settings.UploadLifetime, clock ?? TimeProvider.System, settings.MaxStoredBytes, settings.MaxStoredBytesPerPlayer);
+        freshness = new RequestFreshness(settings.RequestWindow, settings.MaxRememberedRequests, clock ?? TimeProvider.System);
         MapOperations();
     }
 
@@ -121,6 +123,13 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         if (settings.SessionCheck is not { } check || !check(fields["uid"], fields["sid"]))
         {
             await RefuseAsync(context, StatusCodes.Status403Forbidden, path, "the session does not belong to the user").ConfigureAwait(false);
+            return;
+        }
+
+        // The signatures cover the time and the nonce, so a captured request can only be sent again as it was.
+        if (freshness.Refusal(fields["uid"], fields["millisecond"], fields["nonce"]) is { } stale)
+        {
+            await RefuseAsync(context, StatusCodes.Status403Forbidden, path, stale).ConfigureAwait(false);
             return;
         }
 

@@ -58,6 +58,12 @@ public sealed record HttpApiSettings
     /// <summary>How long a presigned upload address stays good.</summary>
     public TimeSpan UploadLifetime { get; init; } = TimeSpan.FromMinutes(15);
 
+    /// <summary>How far a signed request's time may lie from the server's, either way: clocks of real devices differ a little.</summary>
+    public TimeSpan RequestWindow { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>The most signed requests remembered within the window, against sending one twice.</summary>
+    public int MaxRememberedRequests { get; init; } = 100_000;
+
     /// <summary>Checks a request's session id against its user id; without one no signed request is served.</summary>
     public Func<string, string, bool>? SessionCheck { get; init; }
 

@@ -17,6 +17,7 @@ public sealed partial class MatchServer
     /// </summary>
     void Deliver(MatchGame game)
     {
+        PublishHearing(game);
         // A send can close its link at once (a peer that stopped reading), and the closing delivers what that
         // leaves: a delivery inside another gets buffers of its own.
         var delivery = idleDelivery ?? new PushDelivery();

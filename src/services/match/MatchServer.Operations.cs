@@ -234,9 +234,9 @@ public sealed partial class MatchServer
         if (!list.Contains(connection))
             list.Add(connection);
         if (watching)
-            Reply(connection, head, new RspBody { WatchGame = new WatchGameRsp { Game = game.WatcherSnapshot(session.Uid), VoiceId = game.Gid } });
+            Reply(connection, head, new RspBody { WatchGame = new WatchGameRsp { Game = game.WatcherSnapshot(session.Uid), VoiceId = game.Gid, VoiceToken = VoiceToken(game, session.Uid) } });
         else
-            Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.WatcherSnapshot(session.Uid), VoiceId = game.Gid } });
+            Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.WatcherSnapshot(session.Uid), VoiceId = game.Gid, VoiceToken = VoiceToken(game, session.Uid) } });
     }
 
     // Achievements move on from the matches the server saw played and won, never from a client's word: a step asked
@@ -283,7 +283,7 @@ public sealed partial class MatchServer
         var list = watchers[game.Gid];
         if (!list.Contains(connection))
             list.Add(connection);
-        Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.SnapshotFor(seat.Id), VoiceId = game.Gid } });
+        Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.SnapshotFor(seat.Id), VoiceId = game.Gid, VoiceToken = VoiceToken(game, session.Uid) } });
     }
 
     void Exit(PacketConnection connection, MatchSession session, MatchGame game, ReqHead head, ExitGameReq exit)

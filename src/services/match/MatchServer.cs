@@ -184,6 +184,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
             return;
         games.Remove(game.Gid);
         watchers.Remove(game.Gid);
+        ForgetHearing(game);
         logger.LogInformation("Match {Gid} closed: nobody is left", game.Gid);
     }
 
@@ -211,7 +212,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
 
         session.Uid = head.Uid;
         session.Gid = head.Gid;
-        connection.MarkBound();
+        connection.MarkBound(head.Uid);
         Reply(connection, head, new RspBody { Bind = new BindRsp { Heartbeat = 5 } });
         connection.AcceptedEncodings = bind?.AcceptEncoding ?? 0;
     }

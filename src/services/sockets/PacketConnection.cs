@@ -18,12 +18,16 @@ public abstract class PacketConnection
     public const int CodeFailure = 500;
 
     static long nextId;
+    static long nextBind;
 
     readonly FrameReader reader = new();
     readonly IPacketHandler handler;
     readonly ILogger logger;
     int closed;
     int bound;
+    int boundUid;
+    int spoken;
+    long boundOrder;
     long lastActivityMs = Environment.TickCount64;
     readonly long openedMs = Environment.TickCount64;
 
@@ -60,10 +64,13 @@ public abstract class PacketConnection
     public bool IsBound => Volatile.Read(ref bound) != 0;
 
     /// <summary>
-    /// Whether a frame of this connection has been read as a request: a KCP conversation counts against the
-    /// server's limits only from then on, so made-up conversations cost nobody else a place.
+    /// Whether a frame of this connection has been read as a request: a KCP conversation that sends none is
+    /// forgotten sooner than a link that has to bind.
     /// </summary>
     internal bool IsProven { get; set; }
+
+    /// <summary>Whether any byte has come on this link: a client sends its bind as soon as the link opens.</summary>
+    internal bool HasSpoken => Volatile.Read(ref spoken) != 0;
 
     internal long IdleMs => Environment.TickCount64 - Interlocked.Read(ref lastActivityMs);
 
@@ -72,8 +79,23 @@ public abstract class PacketConnection
     /// <summary>The address part of <see cref="Remote"/>, which the server's per-address limits count by.</summary>
     internal IPAddress? RemoteAddress => (Remote as IPEndPoint)?.Address;
 
-    /// <summary>Called by the service once a user has bound with a valid session.</summary>
-    public void MarkBound() => Volatile.Write(ref bound, 1);
+    /// <summary>The user bound last, 0 before any; the server's per-user limit counts by it.</summary>
+    public int BoundUid => Volatile.Read(ref boundUid);
+
+    /// <summary>When the last bind came, in the order of binds of the whole process: the oldest of a user's links goes first.</summary>
+    internal long BoundOrder => Interlocked.Read(ref boundOrder);
+
+    /// <summary>Told of every bind, by the server that keeps the limits.</summary>
+    internal Action<PacketConnection>? Bound { get; set; }
+
+    /// <summary>Called by the service once <paramref name="uid"/> has bound with a valid session.</summary>
+    public void MarkBound(int uid)
+    {
+        Volatile.Write(ref boundUid, uid);
+        Interlocked.Exchange(ref boundOrder, Interlocked.Increment(ref nextBind));
+        Volatile.Write(ref bound, 1);
+        Bound?.Invoke(this);
+    }
 
     /// <summary>Answers a request: the reply repeats its packet id, operation, service and game.</summary>
     public void Reply(ReqHead request, int code, string message, IMessage? body)
@@ -147,6 +169,7 @@ public abstract class PacketConnection
     protected void Receive(ReadOnlySpan<byte> chunk)
     {
         Interlocked.Exchange(ref lastActivityMs, Environment.TickCount64);
+        Volatile.Write(ref spoken, 1);
         while (!chunk.IsEmpty && !IsClosed)
         {
             if (!reader.TryRead(ref chunk, out var headBytes, out var body))

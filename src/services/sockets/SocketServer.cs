@@ -108,14 +108,8 @@ public sealed class SocketServer : IAsyncDisposable
                 return;
             }
 
-            if (Full((accepted.RemoteEndPoint as IPEndPoint)?.Address) is { } full)
-            {
-                logger.LogWarning("Refused a TCP connection from {Remote}: {Reason}", accepted.RemoteEndPoint, full);
-                accepted.Dispose();
-                continue;
-            }
-
-            var connection = new TcpPacketConnection(accepted, new Tracked(this, handler), logger) { IsProven = true };
+            MakeRoomForStranger((accepted.RemoteEndPoint as IPEndPoint)?.Address);
+            var connection = new TcpPacketConnection(accepted, new Tracked(this, handler), logger) { IsProven = true, Bound = OnBound };
             connections[connection.Id] = connection;
             connection.NotifyOpened();
             _ = connection.RunAsync(stop.Token);
@@ -167,10 +161,8 @@ public sealed class SocketServer : IAsyncDisposable
             return;
         }
 
-        if (Strangers() >= options.MaxStrangers)
-            return;
-
-        var connection = new KcpPacketConnection(conversation, socket, remote, new Tracked(this, handler), logger, Forget);
+        ForgetOldestStranger();
+        var connection = new KcpPacketConnection(conversation, socket, remote, new Tracked(this, handler), logger, Forget) { Bound = OnBound };
         conversations[(remote, conversation)] = connection;
         connections[connection.Id] = connection;
         connection.NotifyOpened();
@@ -178,48 +170,104 @@ public sealed class SocketServer : IAsyncDisposable
             connection.Close("its first datagram was not a valid segment");
     }
 
-    /// <summary>Why one more counted connection from <paramref name="address"/> is refused, or null when there is room.</summary>
-    string? Full(IPAddress? address)
+    /// <summary>
+    /// Makes room for one more link that has not bound, from <paramref name="address"/>: when that address, or all of
+    /// them, hold as many as they may, one such link is ended: the oldest that has sent nothing, else the oldest that
+    /// has not bound in its grace, else the oldest. A real client sends its bind the moment its link opens, so a
+    /// stranger's flood of silent links ends its own links, never a player's on its way to binding.
+    /// </summary>
+    void MakeRoomForStranger(IPAddress? address)
     {
-        var counted = 0;
-        var fromAddress = 0;
+        var here = new Unbound();
+        var all = new Unbound();
         foreach (var connection in connections.Values)
         {
-            if (!connection.IsProven || connection.IsClosed)
+            if (connection.IsBound || connection.IsClosed || !connection.IsProven)
                 continue;
-            counted++;
+            all.Add(connection, options.BindGrace);
             if (address is not null && address.Equals(connection.RemoteAddress))
-                fromAddress++;
+                here.Add(connection, options.BindGrace);
         }
 
-        if (counted >= options.MaxConnections)
-            return $"{counted} connections are open";
-        return fromAddress >= options.MaxPerAddress ? $"{fromAddress} connections from that address are open" : null;
+        if (here.Count >= options.MaxUnboundPerAddress)
+            here.First!.Close($"{here.Count} links from its address had not bound, and a newer one came");
+        else if (all.Count >= options.MaxUnbound)
+            all.First!.Close($"{all.Count} links had not bound, and a newer one came");
     }
 
-    int Strangers()
+    /// <summary>
+    /// KCP conversations that have sent no request yet cost a datagram each to make up, so they count against no
+    /// other link: when too many are kept, the oldest is forgotten.
+    /// </summary>
+    void ForgetOldestStranger()
     {
+        KcpPacketConnection? oldest = null;
         var strangers = 0;
         foreach (var connection in conversations.Values)
         {
-            if (!connection.IsProven)
-                strangers++;
+            if (connection.IsProven || connection.IsClosed)
+                continue;
+            strangers++;
+            if (oldest is null || connection.Id < oldest.Id)
+                oldest = connection;
         }
 
-        return strangers;
+        if (strangers >= options.MaxStrangers)
+            oldest!.Close($"{strangers} conversations had sent no request, and a newer one came");
     }
 
-    /// <summary>A conversation's first request makes it count; when the limits are reached it is turned away instead.</summary>
-    void Prove(PacketConnection connection)
+    /// <summary>The links of a count that have not bound, and which of them goes first to make room.</summary>
+    struct Unbound
     {
-        if (Full(connection.RemoteAddress) is { } full)
+        PacketConnection? silent;
+        PacketConnection? overdue;
+        PacketConnection? oldest;
+
+        public int Count { get; private set; }
+
+        public readonly PacketConnection? First => silent ?? overdue ?? oldest;
+
+        public void Add(PacketConnection connection, TimeSpan grace)
         {
-            logger.LogWarning("Refused KCP conversation {Id} from {Remote}: {Reason}", connection.Id, connection.Remote, full);
-            connection.Close("the server is full");
-            return;
+            Count++;
+            if (!connection.HasSpoken)
+                silent = Older(silent, connection);
+            else if (connection.AgeMs > grace.TotalMilliseconds)
+                overdue = Older(overdue, connection);
+            oldest = Older(oldest, connection);
         }
 
-        connection.IsProven = true;
+        static PacketConnection Older(PacketConnection? kept, PacketConnection connection) => kept is null || connection.Id < kept.Id ? connection : kept;
+    }
+
+    /// <summary>A bind of a user beyond their share ends their oldest link; a bind beyond every share is turned away.</summary>
+    void OnBound(PacketConnection bound)
+    {
+        var uid = bound.BoundUid;
+        var counted = 0;
+        var ofUser = new List<PacketConnection>();
+        foreach (var connection in connections.Values)
+        {
+            if (!connection.IsBound || connection.IsClosed || connection == bound)
+                continue;
+            counted++;
+            if (connection.BoundUid == uid)
+                ofUser.Add(connection);
+        }
+
+        if (ofUser.Count >= options.MaxPerUser)
+        {
+            ofUser.Sort(static (a, b) => a.BoundOrder.CompareTo(b.BoundOrder));
+            for (var i = 0; i <= ofUser.Count - options.MaxPerUser; i++)
+                ofUser[i].Close($"user {uid} bound {options.MaxPerUser} newer links");
+            counted -= ofUser.Count - options.MaxPerUser + 1;
+        }
+
+        if (counted >= options.MaxConnections)
+        {
+            logger.LogWarning("Refused the bind of user {Uid} on connection {Id}: {Count} connections are bound", uid, bound.Id, counted);
+            bound.Close("the server is full");
+        }
     }
 
     void Forget(KcpPacketConnection connection) => conversations.TryRemove(new((connection.Remote, connection.Conversation), connection));
@@ -291,11 +339,11 @@ public sealed class SocketServer : IAsyncDisposable
 
         public void OnPacket(PacketConnection connection, Head.ReqHead head, ReadOnlySpan<byte> body)
         {
+            // A KCP conversation's first request makes it a link that has to bind in time, among the others.
             if (!connection.IsProven)
             {
-                server.Prove(connection);
-                if (connection.IsClosed)
-                    return;
+                server.MakeRoomForStranger(connection.RemoteAddress);
+                connection.IsProven = true;
             }
 
             inner.OnPacket(connection, head, body);

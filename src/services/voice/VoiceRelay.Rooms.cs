@@ -14,11 +14,13 @@ public sealed partial class VoiceRelay
         var request = reader.UInt32();
         var room = reader.Text();
         var user = reader.Text();
-        var credential = reader.Text();
+        var ticket = reader.Text();
         if (!IsShortText(room) || !IsShortText(user)) throw new FormatException("a room or user name is not valid UTF-8 of at most 255 bytes");
-        if (room.Length == 0 || user.Length == 0 || !CredentialMatches(options.RoomKey, room, user, credential))
+        // A ticket admits its own user alone, under a name the clients give that user; one of another user evicts nobody.
+        var uid = room.Length == 0 ? null : VoiceTicket.Admits(options.RoomKey, room, ticket, DateTimeOffset.UtcNow);
+        if (uid is not { } admitted || !VoiceTicket.Names(user, admitted))
         {
-            logger.LogWarning("Voice user {User} was refused room {Room}: the credential does not match", user, room);
+            logger.LogWarning("Voice user {User} was refused room {Room}: the ticket does not admit them", user, room);
             var refused = Begin(VoicePacketKind.Refused);
             refused.UInt32(request);
             refused.UInt16(WrongCredential);
@@ -27,11 +29,11 @@ public sealed partial class VoiceRelay
         }
 
         if (members.TryGetValue(from, out var previous)) Remove(previous);
-        var member = new RelayMember(from, room, user) { LastHeardTicks = Stopwatch.GetTimestamp() };
+        var member = new RelayMember(from, room, user, admitted) { LastHeardTicks = Stopwatch.GetTimestamp() };
         if (!rooms.TryGetValue(room, out var present)) rooms[room] = present = [];
         ReplaceSameUser(present, user);
 
-        SendJoined(from, request, room, present);
+        SendJoined(from, request, room, present, member);
 
         foreach (var other in present)
         {
@@ -46,16 +48,16 @@ public sealed partial class VoiceRelay
 
     /// <summary>
     /// Tells a new member who is there, as many of them as one datagram holds: a crowd that does not fit is left
-    /// out of the list (with a line) rather than written past the buffer.
+    /// out of the list (with a line) rather than written past the buffer. Team streams are listed to the team alone.
     /// </summary>
-    void SendJoined(IPEndPoint to, uint request, string room, List<RelayMember> present)
+    void SendJoined(IPEndPoint to, uint request, string room, List<RelayMember> present, RelayMember joining)
     {
         var joined = Begin(VoicePacketKind.Joined);
         joined.UInt32(request);
         joined.Text(room);
         var listed = 0;
         var space = joined.Remaining - 1;
-        while (listed < present.Count && listed < byte.MaxValue && EntryBytes(present[listed]) <= space) space -= EntryBytes(present[listed++]);
+        while (listed < present.Count && listed < byte.MaxValue && EntryBytes(present[listed], joining) <= space) space -= EntryBytes(present[listed++], joining);
         if (listed < present.Count)
             logger.LogWarning("Voice room {Room} has {Count} members; the joining one is told of the first {Listed}", room, present.Count, listed);
         joined.Byte((byte)listed);
@@ -64,18 +66,48 @@ public sealed partial class VoiceRelay
             var other = present[i];
             joined.Text(other.User);
             var streams = 0;
-            foreach (var stream in other.Streams) if (stream is not null) streams++;
+            for (var channel = 0; channel < RelayMember.Channels; channel++) if (other.Streams[channel] is not null && Learns(joining, other, channel)) streams++;
             joined.Byte((byte)streams);
-            foreach (var stream in other.Streams) if (stream is not null) joined.Text(stream);
+            for (var channel = 0; channel < RelayMember.Channels; channel++)
+            {
+                if (other.Streams[channel] is { } stream && Learns(joining, other, channel)) joined.Text(stream);
+            }
         }
         Send(to, joined);
     }
 
-    static int EntryBytes(RelayMember member)
+    int EntryBytes(RelayMember member, RelayMember joining)
     {
         var bytes = 1 + Encoding.UTF8.GetByteCount(member.User) + 1;
-        foreach (var stream in member.Streams) if (stream is not null) bytes += 1 + Encoding.UTF8.GetByteCount(stream);
+        for (var channel = 0; channel < RelayMember.Channels; channel++)
+        {
+            if (member.Streams[channel] is { } stream && Learns(joining, member, channel)) bytes += 1 + Encoding.UTF8.GetByteCount(stream);
+        }
         return bytes;
+    }
+
+    VoiceHearing? HearingOf(RelayMember member) => hearings.GetValueOrDefault(VoiceTicket.BaseRoom(member.Room));
+
+    /// <summary>Whether <paramref name="listener"/> is told of the stream <paramref name="sender"/> publishes on a channel: the team's only to the team.</summary>
+    bool Learns(RelayMember listener, RelayMember sender, int channel) =>
+        channel != RelayMember.TeamChannel || HearingOf(sender) is not { } hearing || hearing.OnTeamChannel(listener.Uid);
+
+    /// <summary>
+    /// Whether <paramref name="listener"/> is sent <paramref name="sender"/>'s notices: a team member's say it talks on
+    /// the team's channel, which tells who is on the team, so they go to the team alone.
+    /// </summary>
+    static bool LearnsCustom(RelayMember listener, RelayMember sender, VoiceHearing? hearing) =>
+        hearing is null || hearing.IsPresent(listener.Uid) && (!hearing.OnTeam(sender.Uid) || hearing.OnTeam(listener.Uid));
+
+    /// <summary>Whether a frame of <paramref name="sender"/> on a channel goes to <paramref name="listener"/>: by the sender's route, and by the match's rules.</summary>
+    static bool Reaches(RelayMember sender, byte channel, RelayMember listener, VoiceHearing? hearing)
+    {
+        if (listener == sender || !listener.Hears(sender)) return false;
+        if (hearing is null) return true;
+        if (!hearing.IsPresent(listener.Uid)) return false;
+        return channel == RelayMember.TeamChannel
+            ? hearing.OnTeamChannel(sender.Uid) && hearing.OnTeamChannel(listener.Uid)
+            : hearing.IsHeard(sender.Uid);
     }
 
     /// <summary>
@@ -84,7 +116,7 @@ public sealed partial class VoiceRelay
     /// </summary>
     static bool IsShortText(string text) => Encoding.UTF8.GetByteCount(text) <= byte.MaxValue;
 
-    /// <summary>A user who joins again from another port (a restarted client) replaces their old place.</summary>
+    /// <summary>A user who joins again from another port with their ticket (a restarted client) replaces their old place.</summary>
     void ReplaceSameUser(List<RelayMember> present, string user)
     {
         for (var i = present.Count - 1; i >= 0; i--)
@@ -117,7 +149,7 @@ public sealed partial class VoiceRelay
         member.Streams[channel] = stream;
         foreach (var other in rooms[member.Room])
         {
-            if (other == member) continue;
+            if (other == member || !Learns(other, member, channel)) continue;
             var notice = Begin(VoicePacketKind.StreamAdded);
             notice.Text(member.User);
             notice.Text(stream);
@@ -134,7 +166,7 @@ public sealed partial class VoiceRelay
         member.Streams[channel] = null;
         foreach (var other in present)
         {
-            if (other == member) continue;
+            if (other == member || !Learns(other, member, channel)) continue;
             var notice = Begin(VoicePacketKind.StreamRemoved);
             notice.Text(member.User);
             notice.Text(stream);
@@ -164,9 +196,10 @@ public sealed partial class VoiceRelay
         packet.Text(stream);
         packet.UInt32(sequence);
         packet.Blob(opus);
+        var hearing = HearingOf(sender);
         foreach (var other in rooms[sender.Room])
         {
-            if (other != sender && other.Hears(sender)) Send(other.EndPoint, packet);
+            if (Reaches(sender, channel, other, hearing)) Send(other.EndPoint, packet);
         }
     }
 
@@ -176,9 +209,10 @@ public sealed partial class VoiceRelay
         var packet = Begin(VoicePacketKind.RemoteCustom);
         packet.Text(sender.User);
         packet.Blob(data);
+        var hearing = HearingOf(sender);
         foreach (var other in rooms[sender.Room])
         {
-            if (other != sender) Send(other.EndPoint, packet);
+            if (other != sender && LearnsCustom(other, sender, hearing)) Send(other.EndPoint, packet);
         }
     }
 

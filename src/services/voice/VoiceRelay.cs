@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Security.Cryptography;
-using System.Text;
 using Glimvex.Protocol.Voice;
 using Glimvex.Services.Sockets;
 using Microsoft.Extensions.Logging;
@@ -9,13 +7,14 @@ using Microsoft.Extensions.Logging;
 namespace Glimvex.Services.Voice;
 
 /// <summary>
-/// Forwards voice between the members of named rooms over UDP. A client joins a room with the room's credential
-/// (an HMAC over room and user with the relay's key); it then hears who is present, publishes up to two streams
-/// and sends Opus frames that the relay passes on to the members its route allows.
+/// Forwards voice between the members of named rooms over UDP. A client joins a room with the ticket the services
+/// handed its user for that room (<see cref="VoiceTicket"/>); it then hears who is present, publishes up to two
+/// streams and sends Opus frames that the relay passes on to the members its route allows and, in a match's room,
+/// only to those the match's rules let hear them (<see cref="SetHearing"/>).
 /// </summary>
 public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger) : IAsyncDisposable, IDatagramHandler
 {
-    /// <summary>The code of a refusal for a credential that does not match the room and user.</summary>
+    /// <summary>The code of a refusal for a ticket that does not admit the user to the room.</summary>
     public const ushort WrongCredential = 1;
 
     const int DatagramBytes = 1500;
@@ -23,6 +22,7 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
     readonly Lock gate = new();
     readonly Dictionary<IPEndPoint, RelayMember> members = [];
     readonly Dictionary<string, List<RelayMember>> rooms = [];
+    readonly Dictionary<string, VoiceHearing> hearings = [];
     readonly byte[] sendBuffer = new byte[DatagramBytes];
     DatagramServer? server;
 
@@ -33,6 +33,23 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
         if (server is not null) throw new InvalidOperationException("The voice relay is already running.");
         server = new DatagramServer("voice relay", DatagramBytes, gate, logger);
         server.Start(address, this);
+    }
+
+    /// <summary>A ticket that admits <paramref name="uid"/> to <paramref name="room"/>, for the services to hand that user alone.</summary>
+    public string IssueTicket(string room, int uid) => VoiceTicket.Issue(options.RoomKey, room, uid, DateTimeOffset.UtcNow + options.TicketLifetime);
+
+    /// <summary>
+    /// Tells the relay who may hear whom in a match's room, as the match server knows it; none forgets the match.
+    /// A room the relay has no rules for forwards to everybody its members route to.
+    /// </summary>
+    public void SetHearing(string room, VoiceHearing? hearing)
+    {
+        var key = VoiceTicket.BaseRoom(room);
+        lock (gate)
+        {
+            if (hearing is null) hearings.Remove(key);
+            else hearings[key] = hearing;
+        }
     }
 
     /// <summary>The users in a room, for tests and the developer view.</summary>
@@ -93,12 +110,6 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
                 ForwardCustom(member, reader.Blob());
                 break;
         }
-    }
-
-    static bool CredentialMatches(byte[] key, string room, string user, string credential)
-    {
-        var expected = Convert.ToHexStringLower(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(room + "\n" + user)));
-        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(credential));
     }
 
     PacketWriter Begin(VoicePacketKind kind)

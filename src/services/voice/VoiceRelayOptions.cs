@@ -7,8 +7,11 @@ public sealed record VoiceRelayOptions
 {
     const int KeyBytes = 32;
 
-    /// <summary>The key of room credentials; clients are handed the same key with their other keys. A setting, never built in.</summary>
+    /// <summary>The key the relay's tickets are made with; only the services hold it. A setting, never built in.</summary>
     public required byte[] RoomKey { get; init; }
+
+    /// <summary>How long a ticket admits its user after it was issued.</summary>
+    public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromHours(12);
 
     /// <summary>A member that sends nothing, not even a ping, for this long is dropped from its room.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(10);

@@ -22,7 +22,7 @@ public sealed partial class VoiceClient
     public bool InRoom => Room is not null;
 
     /// <summary>
-    /// Joins a room, or switches to it from the room the client is in, with the room's credential. Completes
+    /// Joins a room, or switches to it from the room the client is in, with the ticket the services issued this user for it. Completes
     /// with 0, or the relay's refusal code, or <see cref="VoiceCodes.Timeout"/>; a <see cref="VoiceEventKind.RoomJoined"/>
     /// notice carries the same code, followed on success by a notice for every member and stream already there.
     /// </summary>

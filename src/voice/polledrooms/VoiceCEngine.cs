@@ -103,10 +103,6 @@ public sealed partial class VoiceCEngine(VoiceClientOptions options)
         return VoiceCEvents.Ok;
     }
 
-    /// <summary>The room credential for a member, made from the app secret (the relay's key).</summary>
-    public static byte[] GenAuthBuffer(int appId, string roomName, string sdkOpenId, string appSecret) =>
-        Encoding.ASCII.GetBytes(VoiceCredential.Compute(VoiceKeys.FromText(appSecret), roomName, sdkOpenId));
-
     /// <summary>Starts entering a room; the result arrives as <see cref="OnEnterRoomComplete"/> inside a poll.</summary>
     public int EnterRoom(string roomName, int roomType, byte[] authBuffer)
     {

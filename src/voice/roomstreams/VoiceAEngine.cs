@@ -16,7 +16,6 @@ public sealed partial class VoiceAEngine
     static VoiceAEngine? instance;
 
     readonly VoiceClient client;
-    readonly byte[] roomKey;
     readonly World world;
     VoiceAEffectPlayer? effectPlayer;
     string? room;
@@ -26,7 +25,6 @@ public sealed partial class VoiceAEngine
     VoiceAEngine(VoiceAProfile profile)
     {
         Profile = profile;
-        roomKey = VoiceKeys.FromText(profile.AppSign);
         client = new VoiceClient(profile.Client);
         client.CapturedFrames += DeliverCapturedAudio;
         world = World.Current;
@@ -78,23 +76,27 @@ public sealed partial class VoiceAEngine
         done?.Invoke();
     }
 
-    /// <summary>Logs in to a room; logging in again to the room the engine is in or entering changes nothing.</summary>
-    public void LoginRoom(string roomId, VoiceAUser roomUser)
+    /// <summary>
+    /// Logs in to a room with the room's token, which the services issued for this user; logging in again to the
+    /// room the engine is in or entering changes nothing.
+    /// </summary>
+    public void LoginRoom(string roomId, VoiceAUser roomUser, string token)
     {
         if (room == roomId && user == roomUser.UserId) return;
         room = roomId;
         user = roomUser.UserId;
         StartEngine();
         OnRoomStateUpdate?.Invoke(roomId, VoiceARoomState.Connecting, 0, "");
-        _ = client.JoinAsync(roomId, roomUser.UserId, VoiceCredential.Compute(roomKey, roomId, roomUser.UserId));
+        _ = client.JoinAsync(roomId, roomUser.UserId, token);
     }
 
-    public void SwitchRoom(string fromRoomId, string toRoomId)
+    /// <summary>Moves to another room with that room's token.</summary>
+    public void SwitchRoom(string fromRoomId, string toRoomId, string token)
     {
         if (user is null || room == toRoomId) return;
         room = toRoomId;
         OnRoomStateUpdate?.Invoke(toRoomId, VoiceARoomState.Connecting, 0, "");
-        _ = client.JoinAsync(toRoomId, user, VoiceCredential.Compute(roomKey, toRoomId, user));
+        _ = client.JoinAsync(toRoomId, user, token);
     }
 
     public void LogoutRoom(string? roomId = null)

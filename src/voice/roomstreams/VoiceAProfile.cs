@@ -5,7 +5,7 @@ public sealed record VoiceAProfile
 {
     public uint AppId { get; init; }
 
-    /// <summary>The app sign, 64 hexadecimal digits: the key that room credentials are made with.</summary>
+    /// <summary>The vendor's app sign; rooms admit by the token each login carries, never by a key the client holds.</summary>
     public required string AppSign { get; init; }
 
     public bool IsTestEnvironment { get; init; }

@@ -156,6 +156,44 @@ public sealed class AvatarCastServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_performer_that_falls_silent_keeps_its_place_from_another_address_until_its_session_asks_again()
+    {
+        Start(new AvatarCastOptions { MemberTimeout = TimeSpan.FromMilliseconds(400) });
+        Cast.Admit(10, 1, 2);
+        Cast.Admit(11, 1, 2);
+        var performer = Client(10);
+        var watcher = Client(11);
+        var taker = Client(10, register: false);
+
+        // The performer pauses past the timeout while the watcher stays; then the taker heartbeats as the performer.
+        for (var i = 0; i < 6; i++)
+        {
+            Thread.Sleep(150);
+            watcher.Heartbeat();
+        }
+        WaitUntil(() => !Cast.UsersIn(1, 2).Contains(10));
+        taker.Heartbeat();
+        taker.Frame(1, Face, Position);
+        Assert.True(watcher.Silent(), "the taker's frame reached the watcher");
+
+        // The performer comes back from where it was, and its frames reach the watcher again.
+        performer.Heartbeat();
+        WaitUntil(() => Cast.UsersIn(1, 2).Contains(10));
+        performer.Frame(2, Face, Position);
+        var frame = watcher.Next()!.Value.body.ModelAction;
+        Assert.Equal((10, 2), (frame.SendUid, frame.Seq));
+
+        // A new session-checked request (a restarted client) moves the performer to its new address.
+        performer.Leave();
+        WaitUntil(() => !Cast.UsersIn(1, 2).Contains(10));
+        Cast.Admit(10, 1, 2);
+        taker.Heartbeat();
+        WaitUntil(() => Cast.UsersIn(1, 2).Contains(10));
+        taker.Frame(3, Face, Position);
+        Assert.Equal(3, watcher.Next()!.Value.body.ModelAction.Seq);
+    }
+
+    [Fact]
     public void Only_a_user_admitted_to_the_room_registers_and_one_that_is_not_is_told_to_ask_for_the_address()
     {
         Start(new AvatarCastOptions());

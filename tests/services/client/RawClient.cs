@@ -80,9 +80,12 @@ abstract class RawClient : IDisposable
     }
 
     /// <summary>Whether the server closes the link within the patience, reading and dropping anything it still sends.</summary>
-    public bool IsClosedByServer()
+    public bool IsClosedByServer() => IsClosedByServer(Patience);
+
+    /// <summary>Whether the server closes the link within <paramref name="patience"/>, reading and dropping anything it still sends.</summary>
+    public bool IsClosedByServer(TimeSpan patience)
     {
-        var deadline = DateTime.UtcNow + Patience;
+        var deadline = DateTime.UtcNow + patience;
         var ignored = new List<byte>();
         while (DateTime.UtcNow < deadline)
         {

@@ -8,9 +8,11 @@ sealed class RawTcpClient : RawClient
     readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     readonly byte[] chunk = new byte[4096];
 
-    public RawTcpClient(IPEndPoint server)
+    /// <param name="from">The local address to connect from, another loopback address than 127.0.0.1 for one.</param>
+    public RawTcpClient(IPEndPoint server, IPAddress? from = null)
     {
         socket.NoDelay = true;
+        if (from is not null) socket.Bind(new IPEndPoint(from, 0));
         socket.Connect(server);
     }
 

@@ -12,8 +12,12 @@ sealed class ApiClient(Uri baseAddress, string encryptKey, string encryptIv) : I
 
     public const int Uid = 1001;
 
-    /// <summary>A signed form as the client sends it, as user <paramref name="uid"/> with <paramref name="sid"/> (by default the user's own session).</summary>
-    public static List<KeyValuePair<string, string>> SignedForm(string path, IEnumerable<KeyValuePair<string, string>> own, string tokenKey, string signKey, string? uid = null, string? sid = null)
+    /// <summary>
+    /// A signed form as the client sends it, as user <paramref name="uid"/> with <paramref name="sid"/> (by default the
+    /// user's own session), stamped now with a fresh nonce unless <paramref name="millisecond"/> and <paramref name="nonce"/> say otherwise.
+    /// </summary>
+    public static List<KeyValuePair<string, string>> SignedForm(string path, IEnumerable<KeyValuePair<string, string>> own, string tokenKey, string signKey, string? uid = null, string? sid = null,
+        string? millisecond = null, string? nonce = null)
     {
         var form = new List<KeyValuePair<string, string>>(own);
         var token = new Dictionary<string, string>
@@ -30,8 +34,8 @@ sealed class ApiClient(Uri baseAddress, string encryptKey, string encryptIv) : I
             form.Add(entry);
         form.Add(new("device_name", "game"));
         form.Add(new("lang", "en"));
-        token["millisecond"] = "1700000000000";
-        token["nonce"] = "42100177";
+        token["millisecond"] = millisecond ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        token["nonce"] = nonce ?? RandomNumberGenerator.GetInt32(1_000_000_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         form.Add(new("millisecond", token["millisecond"]));
         form.Add(new("nonce", token["nonce"]));
         form.Add(new("korvel_access_token", Hmac(Joined(token), tokenKey)));

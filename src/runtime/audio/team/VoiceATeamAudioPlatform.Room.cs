@@ -17,14 +17,14 @@ public partial class VoiceATeamAudioPlatform
             if (GetInSameRoom(id)) return false;
             Log.Info("VoiceA切换房间:" + id);
             currentToEnterRoom = roomName;
-            if (engine != null && currentJoinedRoom != null) engine.SwitchRoom(currentJoinedRoom, roomName);
+            if (engine != null && currentJoinedRoom != null) engine.SwitchRoom(currentJoinedRoom, roomName, NetworkManager.Instance.GetVoiceToken());
             return true;
         }
         currentToEnterRoom = roomName;
         if (engine == null) return true;
         AttachRoomHandlers(engine);
         Log.Info("VoiceA加入语音房:" + roomName);
-        engine.LoginRoom(roomName, new VoiceAUser(audioOpenId, audioOpenId));
+        engine.LoginRoom(roomName, new VoiceAUser(audioOpenId, audioOpenId), NetworkManager.Instance.GetVoiceToken());
         MatchVoiceCalls.SetRecordEnable(true);
         MatchVoiceCalls.SetRecordRoom(roomName);
         return true;

@@ -38,22 +38,21 @@ public partial class VoiceCTeamAudioPlatform
         AppendDiagnostics("VoiceC使用" + (MatchVoiceCalls.VoiceType != TeamAudioMode.General ? "通话" : "媒体") + "通道");
         var room = GetSdkRoomName(id);
         currentToEnterRoom = room;
-        engine?.EnterRoom(room, audioConfig?.audioQuality ?? StandardRoomType, AuthBuffer(room));
+        engine?.EnterRoom(room, audioConfig?.audioQuality ?? StandardRoomType, AuthBuffer());
     }
 
     public void SwitchRoom(string id)
     {
         var room = GetSdkRoomName(id);
         currentToEnterRoom = room;
-        engine?.SwitchRoom(room, AuthBuffer(room));
+        engine?.SwitchRoom(room, AuthBuffer());
     }
 
-    /// <summary>Made afresh for every entry and switch; neither kept nor logged.</summary>
-    byte[] AuthBuffer(string room)
-    {
-        int.TryParse(sdkAppId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var appId);
-        return VoiceCEngine.GenAuthBuffer(appId, room, audioOpenId, TeamAudioConst.VOICEC_APP_SECRET);
-    }
+    /// <summary>
+    /// The room's ticket, which the game server handed with the voice room's id, as a vendor's token: the client holds
+    /// no key to make one. Taken afresh for every entry and switch; neither kept nor logged.
+    /// </summary>
+    static byte[] AuthBuffer() => System.Text.Encoding.ASCII.GetBytes(NetworkManager.Instance.GetVoiceToken());
 
     public override void ExitRoom()
     {

@@ -48,6 +48,7 @@ public sealed partial class NetWorkDataManager
         var enter = rspBody.EnterGame;
         if (enter == null) return;
         var voiceId = EnvironmentManager.Instance.GetIsBuildOverSea() || enter.Game == null ? enter.VoiceId : enter.Game.Id;
+        NetworkManager.Instance.SetVoiceToken(enter.VoiceToken);
         NetworkManager.Instance.SetVoiceRoomId(voiceId);
         Log.Info("进入游戏成功:voice id:" + voiceId);
         var inGameHome = SceneUtil.Instance.IsCurrScene(GameHomeScene);

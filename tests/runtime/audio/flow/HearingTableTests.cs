@@ -68,7 +68,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
     {
         relay = VoiceRoomBed.StartRelay(key, local);
         local.Tone = Tones[OwnUid];
-        NetworkManager.Instance.SetVoiceRoomId(VoiceRoomId);
+        VoiceRoomBed.HandTicket(key, OwnUid, VoiceRoomId);
     }
 
     public new void Dispose()
@@ -104,7 +104,10 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
             var voiceC = new SceneObject("voice " + uid).AddComponent<VoiceCTeamAudioPlatform>();
             Assert.True(voiceC.InitSDK(uid));
             TeamAudioConst.Device = local;
+            // Each player's game joins with the ticket it was handed; the local game's is handed back after.
+            VoiceRoomBed.HandTicket(key, uid, VoiceRoomId);
             Assert.True(voiceC.CheckJoinAudioRoom());
+            VoiceRoomBed.HandTicket(key, OwnUid, VoiceRoomId);
             others[uid] = (null, voiceC, device);
             TalkUntil(voiceC.IsRoomEnter, "the entry of " + uid);
             voiceC.SetSpeaker(true);
@@ -114,7 +117,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device }) { AutoPlay = true };
         client.Publish(0, Id(uid));
         if (imposterStream) client.Publish(1, Id(uid) + "_imposter");
-        var code = client.JoinAsync(SdkRoom, Id(uid), VoiceCredential.Compute(key, SdkRoom, Id(uid))).GetAwaiter().GetResult();
+        var code = client.JoinAsync(SdkRoom, Id(uid), VoiceTicket.Issue(key, SdkRoom, uid, DateTimeOffset.UtcNow.AddHours(1))).GetAwaiter().GetResult();
         Assert.Equal(VoiceCodes.Ok, code);
         others[uid] = (client, null, device);
     }

@@ -43,7 +43,7 @@ public sealed class VoiceATeamAudioPlatformTests : IDisposable
         Assert.Equal("12", Client.PublishedStream(0));
         Assert.False(voice.CheckJoinAudioRoom());
 
-        NetworkManager.Instance.SetVoiceRoomId(124);
+        VoiceRoomBed.HandTicket(bed.Key, VoiceRoomBed.LocalUid, 124);
         Assert.True(voice.CheckJoinAudioRoom());
         bed.StepUntil(() => voice.GetCurrentJoinRoomName() == "dev_124", "the room switch");
         Assert.True(voice.GetInSameRoom(124));

@@ -11,6 +11,7 @@ public sealed class VoiceCTeamAudioPlatformTests : IDisposable
     const string Room = "dev_123";
     readonly VoiceRoomBed bed = new();
     readonly List<VoiceCTeamAudioPlatform> made = [];
+    readonly Dictionary<VoiceCTeamAudioPlatform, int> uids = [];
 
     public void Dispose()
     {
@@ -25,12 +26,15 @@ public sealed class VoiceCTeamAudioPlatformTests : IDisposable
         TeamAudioConst.Device = device;
         var voice = new SceneObject("voice " + uid).AddComponent<VoiceCTeamAudioPlatform>();
         made.Add(voice);
+        uids[voice] = uid;
         Assert.True(voice.InitSDK(uid));
         return (voice, device);
     }
 
     void Enter(VoiceCTeamAudioPlatform voice)
     {
+        // Each player's game was handed its own ticket with the room.
+        VoiceRoomBed.HandTicket(bed.Key, uids[voice]);
         Assert.True(voice.CheckJoinAudioRoom());
         bed.StepUntil(() => voice.GetCurrentJoinRoomName() == Room && voice.IsRoomEnter(), "the room entry");
     }
@@ -67,7 +71,7 @@ public sealed class VoiceCTeamAudioPlatformTests : IDisposable
         Assert.Equal([AudioEvent.JoinRoomSuccess], bed.Raised);
         Assert.False(voice.CheckJoinAudioRoom());
 
-        NetworkManager.Instance.SetVoiceRoomId(124);
+        VoiceRoomBed.HandTicket(bed.Key, VoiceRoomBed.LocalUid, 124);
         Assert.True(voice.CheckJoinAudioRoom());
         bed.StepUntil(() => voice.GetCurrentJoinRoomName() == "dev_124", "the switch");
         Assert.Equal(2, bed.Raised.Count(e => e == AudioEvent.JoinRoomSuccess));
@@ -79,10 +83,10 @@ public sealed class VoiceCTeamAudioPlatformTests : IDisposable
     }
 
     [Fact]
-    public void A_wrong_secret_is_refused_by_the_relay_and_reported_as_a_failed_entry()
+    public void A_ticket_of_another_key_is_refused_by_the_relay_and_reported_as_a_failed_entry()
     {
         var (voice, _) = Player(VoiceRoomBed.LocalUid);
-        TeamAudioConst.VOICEC_APP_SECRET = Convert.ToHexString(new byte[32]);
+        VoiceRoomBed.HandTicket(new byte[32], VoiceRoomBed.LocalUid);
 
         voice.CheckJoinAudioRoom();
 

@@ -33,7 +33,7 @@ public sealed class VoiceRoomBed : IDisposable
         Key = RandomNumberGenerator.GetBytes(32);
         relay = StartRelay(Key, LocalDevice);
         NetworkManager.Instance.Uid = LocalUid;
-        NetworkManager.Instance.SetVoiceRoomId(VoiceRoomId);
+        HandTicket(Key, LocalUid);
         Seat(LocalUid);
         joined = () => raised.Add(AudioEvent.JoinRoomSuccess);
         exited = () => raised.Add(AudioEvent.ExitRoomComplete);
@@ -63,12 +63,20 @@ public sealed class VoiceRoomBed : IDisposable
         var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = key }, NullLogger.Instance);
         relay.Start(IPAddress.Loopback);
         TeamAudioConst.Relay = relay.EndPoint;
-        TeamAudioConst.VOICEA_SECRET = Convert.ToHexString(key);
-        TeamAudioConst.VOICEC_APP_SECRET = Convert.ToHexString(key);
         TeamAudioConst.VOICEC_APP_ID = "1400";
         TeamAudioConst.Device = device;
         ApplicationUtils.SetDebugUrl(true);
         return relay;
+    }
+
+    /// <summary>
+    /// Hands the back ends the voice room and <paramref name="uid"/>'s ticket to it, as the game server's entry reply
+    /// does; a back end joins with the ticket it finds at its join.
+    /// </summary>
+    public static void HandTicket(byte[] key, int uid, long room = VoiceRoomId)
+    {
+        NetworkManager.Instance.SetVoiceRoomId(room);
+        NetworkManager.Instance.SetVoiceToken(VoiceTicket.Issue(key, room.ToString(System.Globalization.CultureInfo.InvariantCulture), uid, DateTimeOffset.UtcNow.AddHours(1)));
     }
 
     /// <summary>Ends the relay and takes its address and the local device back from the back ends.</summary>
@@ -101,7 +109,7 @@ public sealed class VoiceRoomBed : IDisposable
         var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device });
         players.Add(client);
         for (var channel = 0; channel < streams.Length; channel++) client.Publish(channel, streams[channel]);
-        var code = client.JoinAsync(room, user, VoiceCredential.Compute(Key, room, user)).GetAwaiter().GetResult();
+        var code = client.JoinAsync(room, user, VoiceTicket.Issue(Key, room, int.Parse(user, System.Globalization.CultureInfo.InvariantCulture), DateTimeOffset.UtcNow.AddHours(1))).GetAwaiter().GetResult();
         Assert.Equal(VoiceCodes.Ok, code);
         return (client, device);
     }
