@@ -156,7 +156,8 @@ internal sealed partial class PlayDriver
             taskPage = opened;
             // Only uses that open nothing count towards giving the task up.
             uses.Remove(operatedKey);
-            if (MiniGameMgr.Instance.GetMiniGameData() is { } data) operatedKind = data.gameType;
+            if (opened is MiniGamePanel && MiniGameMgr.Instance.GetMiniGameData() is { } data) operatedKind = data.gameType;
+            else if (opened is not MiniGamePanel) operatedKind = default;
             solver = opened is MiniGamePanel ? PlayTaskSolvers.For(operatedKind) : null;
             solved = false;
             closeTries = 0;
@@ -178,15 +179,25 @@ internal sealed partial class PlayDriver
             return true;
         }
         if (solver == null) Avoid(operatedKey, GiveUpSeconds);
-        // Most pages name their close button "btnClose"; a few mini-games keep the name "closeBtn".
-        if (screen.Tap("btnClose", taskPage) || screen.Tap("closeBtn", taskPage) || ++closeTries < UseLimit) return true;
-        problems.Add("missing", $"the page {PlayScreen.NameOf(taskPage)} of {operatedKey} has no close button that can be pressed");
-        // The back key is the way out left to a player.
-        Glimvex.Engine.InputInjector.PressKey(Glimvex.Engine.KeyCode.Escape);
+        if (TapClose(taskPage) || ++closeTries < UseLimit) return true;
+        // The back key is the way out left to a player; only a page it does not close either is a fault.
+        if (closeTries == UseLimit)
+        {
+            Glimvex.Engine.InputInjector.PressKey(Glimvex.Engine.KeyCode.Escape);
+            return true;
+        }
+        if (closeTries < 2 * UseLimit) return true;
+        problems.Add("missing", $"the page {PlayScreen.NameOf(taskPage)} of {operatedKey} closes neither by a button nor by Esc");
         taskPage = null;
         operatedAt = -1;
         return false;
     }
+
+    /// <summary>
+    /// Taps a page's close button: most pages name it "btnClose", a few mini-games "closeBtn", the bell's page and
+    /// the maps "goBackBtn".
+    /// </summary>
+    bool TapClose(TTUIPage page) => screen.Tap("btnClose", page) || screen.Tap("closeBtn", page) || screen.Tap("goBackBtn", page);
 
     /// <summary>Plays the open page to its end and waits for its own close; a page closed from outside (a meeting) only ends the game early.</summary>
     void Solve(MiniGamePanel page, IMiniGameSolver with)

@@ -95,7 +95,10 @@ internal sealed partial class PlayDriver
         if (Vector2.Distance(position, goal) <= TargetReach)
         {
             ReleaseKeys();
-            if (!killer && !key.StartsWith(SuspectKey, StringComparison.Ordinal)) Operate(me, key);
+            // A body is reported by its own button, which lights once targeting has looked again; the use button
+            // beside it would use whatever else is near, the bell say.
+            if (key.StartsWith(BodyKey, StringComparison.Ordinal)) WaitToReport(key);
+            else if (!killer && !key.StartsWith(SuspectKey, StringComparison.Ordinal)) Operate(me, key);
             return;
         }
         WalkTo(key, position, goal);
@@ -179,13 +182,25 @@ internal sealed partial class PlayDriver
         return false;
     }
 
+    const string BodyKey = "body ";
+
+    /// <summary>Waits beside a body for the report button (pressed at the top of <see cref="Roam"/>); a body that cannot be reported is left.</summary>
+    void WaitToReport(string key)
+    {
+        var waits = "report " + key;
+        if (Count(waits) < ShutLimit) return;
+        uses.Remove(waits);
+        console.WriteLine($"play: {Now,7:F1} s  {key} cannot be reported from here; going on");
+        Avoid(key, AvoidSeconds);
+    }
+
     (string, Vector2)? Body(GameInfo game, Vector2 from)
     {
         (string, Vector2)? best = null;
         var bestDistance = float.MaxValue;
         foreach (var body in game.DeadPlayers)
         {
-            var key = "body " + body.Id;
+            var key = BodyKey + body.Id;
             if (body.Position == null || IsAvoided(key)) continue;
             var at = new Vector2(WirePosition.ToMetres(body.Position.X), WirePosition.ToMetres(body.Position.Z));
             var distance = Vector2.Distance(from, at);

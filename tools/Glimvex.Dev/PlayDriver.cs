@@ -96,6 +96,7 @@ internal sealed partial class PlayDriver
         if (Done) return;
         var game = Game;
         Watch(game);
+        WatchReveal();
         if (Done || frame % ActEveryFrames != 0) return;
         if (PlayScreen.Page(GameOverPage) != null && game != null)
         {

@@ -13,6 +13,9 @@ public sealed class CharactersRecipe : BundleRecipe
     public const string SmokePath = "Glimvex/Effect/EffectNewArt/Template/" + CharacterProps.StealthSmoke + ".prefab";
     public const string GunPath = "Glimvex/Templates/Items/" + CharacterProps.PoliceGun + ".prefab";
 
+    /// <summary>The meeting's and the reveal's posed police take the same gun from the items' prefabs.</summary>
+    public const string PosedGunPath = "Glimvex/Prefabs/Items/" + CharacterProps.PoliceGun + ".prefab";
+
     /// <summary>Where an arrest pose takes the handcuffs from: one template a sex, and one for a seat with none.</summary>
     public const string HandcuffsFolder = "Glimvex/Prefabs/Items/";
 
@@ -36,6 +39,7 @@ public sealed class CharactersRecipe : BundleRecipe
         context.Place(bundle, StealthMaterialPath, Stealth());
         context.Place(bundle, SmokePath, CharacterProps.Smoke());
         context.Place(bundle, GunPath, CharacterProps.Gun(lit));
+        context.Place(bundle, PosedGunPath, CharacterProps.Gun(lit));
         foreach (var sex in HandcuffSexes)
         {
             var name = "Shoukao_" + sex;

@@ -40,6 +40,7 @@ public static class MatchTableSheets
             roles = Roles(new CsvSheet("roles.csv", readFile("roles.csv"), "id", "role", "ordinary")),
             features = Features(new CsvSheet("features.csv", readFile("features.csv"), "name", "regions")),
             botLines = BotLines(new CsvSheet("botlines.csv", readFile("botlines.csv"), "kind", "en", "zh-Hans", "ar")),
+            refusals = Refusals(new CsvSheet(RefusalsFile, readFile(RefusalsFile), "en", "zh-Hans", "ar")),
         };
         file.roomNames = RoomPlaces(file.rooms, new CsvSheet(RoomPlacesFile, readFile(RoomPlacesFile), "id", "en", "zh-Hans", "ar"));
         file.tasks = Tasks(new CsvSheet("tasks.csv", readFile("tasks.csv"), "id", "type", "class", "name", "steps", "broadcast", "facility", "effect", "bindFirst", "bindOnce"), file.steps);
@@ -294,6 +295,21 @@ public static class MatchTableSheets
 
     /// <summary>The text table that names the rooms, beside this folder.</summary>
     const string RoomPlacesFile = "roomplaces.csv";
+
+    /// <summary>The match server's reasons for a refusal, which the player reads in the game's language.</summary>
+    const string RefusalsFile = "refusals.csv";
+
+    static RefusalRow[] Refusals(CsvSheet sheet)
+    {
+        var rows = new RefusalRow[sheet.Count];
+        for (var r = 0; r < sheet.Count; r++)
+        {
+            rows[r] = new RefusalRow { en = sheet.Text(r, "en"), zh = sheet.Text(r, "zh-Hans"), ar = sheet.Text(r, "ar") };
+            if (rows[r].en.Length == 0 || rows[r].zh.Length == 0 || rows[r].ar.Length == 0)
+                throw sheet.Fail(r, "en", "needs the reason in English, Chinese and Arabic");
+        }
+        return rows;
+    }
 
     static BotLineRow[] BotLines(CsvSheet sheet)
     {

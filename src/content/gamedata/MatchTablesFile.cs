@@ -20,4 +20,5 @@ public sealed class MatchTablesFile
     public GameFeature[] features = [];
     public BotLineRow[] botLines = [];
     public RoomNameRow[] roomNames = [];
+    public RefusalRow[] refusals = [];
 }

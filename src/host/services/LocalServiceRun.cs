@@ -66,6 +66,18 @@ public sealed class LocalServiceRun : IDisposable
     /// </summary>
     public string ServerInfos { get; private set; } = "";
 
+    /// <summary>Rooms this run opens are numbered on from here.</summary>
+    const long FirstGameIdBase = 100_001;
+
+    /// <summary>Room numbers a run may begin at: every run begins at another, so that one run's rooms are not the last's.</summary>
+    const long FirstGameIdSpread = 800_000;
+
+    /// <summary>
+    /// Where this run's game ids begin. A room is shown to players by the letters of its game id, and a run that began
+    /// at the same id every time called every first room "FRYF"; the clock moves the start on from run to run.
+    /// </summary>
+    static long FirstGameId() => FirstGameIdBase + DateTimeOffset.UtcNow.ToUnixTimeSeconds() % FirstGameIdSpread;
+
     /// <summary>
     /// Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>, with the
     /// developer's faults when there are any, and the match server plays on the ship's map from there, dealing with
@@ -90,7 +102,7 @@ public sealed class LocalServiceRun : IDisposable
         run.botVoices = new BotVoices(() => run.Endpoints?.VoiceRelay, (room, uid) => run.services.Voice?.IssueTicket(room, uid) ?? "", TeamAudioManager.GetCurrentJoinRoomName,
             uid => TeamAudioManager.GetSdkOpenId(uid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         run.matchServer = StartMatchServer(WithRules(matchOptions.GetAwaiter().GetResult(), rules), seed, clock, role ?? 0, run.services, sessions, run.logging, BotPhrases.LanguageOf(language), run.botVoices);
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer, VoyageLogFile = VoyageLogFile(Application.PersistentDataPath) }, Sessions = sessions, Logging = run.logging });
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer, VoyageLogFile = VoyageLogFile(Application.PersistentDataPath), FirstGameId = FirstGameId() }, Sessions = sessions, Logging = run.logging });
         ConfigureClient(run.Endpoints, keys, storage);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");

@@ -125,7 +125,7 @@ public sealed partial class LoadingManager
     void FailBundles(TSGameInfo gameInfo)
     {
         Log.Error("These bundles did not download or verify: " + string.Join(", ", m_loader!.FailedBundles));
-        LaunchFunnel.Fail("资源包下载失败");
+        LaunchFunnel.Fail("The bundles could not be downloaded");
         if (gameInfo.sceneDisplay)
         {
             StartRoutine(RetryAfterPause(gameInfo));

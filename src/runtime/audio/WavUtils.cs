@@ -143,7 +143,7 @@ public static partial class WavUtils
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Logger.LogError("WavUtils", "{0}", "录音写入失败:" + e.Message);
+                Logger.LogError("WavUtils", "{0}", "The recording could not be written: " + e.Message);
             }
             wavData.Clear();
             pcmDataLength = 0;
@@ -183,7 +183,7 @@ public static partial class WavUtils
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Logger.LogError("WavUtils", "{0}", "删除录音失败:" + e.Message);
+                Logger.LogError("WavUtils", "{0}", "The recording could not be deleted: " + e.Message);
             }
         }
     }

@@ -206,7 +206,7 @@ public sealed class WearCloth
             // A bundle that never arrives would otherwise be fetched again after every wear, for ever.
             deferrals.Remove(kind);
             downloadList.Remove(kind);
-            Logger.LogError(Tag, string.Format("道具{0}下载{1}次后仍未加载好:{2}", prop.id, MaxDownloadTries, path));
+            Logger.LogError(Tag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "Prop {0} is still not loaded after {1} downloads: {2}", prop.id, MaxDownloadTries, path));
             return;
         }
         deferrals[kind] = (prop.id, tries, ++deferStamp);

@@ -63,10 +63,10 @@ public sealed partial class MatchGame
 
     public IReadOnlyList<DoorState> Doors => doors;
 
-    /// <summary>An imposter shuts every door of a door room for a while.</summary>
+    /// <summary>An imposter, alive or dead, shuts every door of a door room for a while.</summary>
     public Refusal? ControlDoor(int seatId, int doorId)
     {
-        if (Running(seatId, out var seat) is { } refusal)
+        if (Running(seatId, out var seat, alive: false) is { } refusal)
             return refusal;
         if (!seat.Rules.CanSabotage)
             return Refusal.Because("Your role cannot close doors.");

@@ -343,9 +343,10 @@ public sealed partial class MatchGame
         return null;
     }
 
+    /// <summary>An imposter breaks a machine; a dead imposter still may, as its ghost haunts the ship.</summary>
     public Refusal? BreakMachine(int seatId, int facilityId)
     {
-        if (Running(seatId, out var seat) is { } refusal)
+        if (Running(seatId, out var seat, alive: false) is { } refusal)
             return refusal;
         if (HeldWin is not null)
             return Refusal.Because(NotWhileHolding);

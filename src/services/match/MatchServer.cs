@@ -39,7 +39,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
 
     public void Dispose() => ticker?.Dispose();
 
-    public void OnOpen(PacketConnection connection) => connection.State = new MatchSession();
+    public void OnOpen(PacketConnection connection) => connection.State = new MatchSession { Refusals = options.Refusals, Language = options.BotLanguage };
 
     public void OnClose(PacketConnection connection)
     {
@@ -239,7 +239,9 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
 
     static void Refuse(PacketConnection connection, ReqHead head, Refusal refusal)
     {
-        if (head.Pid > 0)
-            connection.Reply(head, refusal.Code, refusal.Message, null);
+        if (head.Pid <= 0)
+            return;
+        var message = connection.State is MatchSession session ? session.Refusals.In(refusal.Message, session.Language) : refusal.Message;
+        connection.Reply(head, refusal.Code, message, null);
     }
 }

@@ -21,11 +21,15 @@ public sealed record MatchServerOptions
             Rules = tables?.Apply(new MatchRules()) ?? new MatchRules(),
             Catalog = tables is null ? null : TaskCatalog.FromTables(tables, map),
             Phrases = tables?.Phrases ?? BotPhrases.None,
+            Refusals = tables?.Refusals ?? RefusalWords.None,
         };
     }
 
     /// <summary>What the bots say in meetings; none keeps them quiet.</summary>
     public BotPhrases Phrases { get; init; } = BotPhrases.None;
+
+    /// <summary>Why a request was refused, in the game's language (<see cref="BotLanguage"/>); none sends the English reasons.</summary>
+    public RefusalWords Refusals { get; init; } = RefusalWords.None;
 
     /// <summary>The language the bots speak and type in ("en", "zh-Hans" or "ar"), the game's own.</summary>
     public string BotLanguage { get; init; } = BotPhrases.English;

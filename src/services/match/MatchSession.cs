@@ -9,4 +9,9 @@ public sealed class MatchSession
 
     /// <summary>The user watches the game without a seat.</summary>
     public bool Watching { get; set; }
+
+    /// <summary>The reasons this connection's refusals are told in, and the language it reads them in.</summary>
+    public RefusalWords Refusals { get; init; } = RefusalWords.None;
+
+    public string Language { get; init; } = BotPhrases.English;
 }

@@ -22,6 +22,9 @@ public sealed class MatchTables
     /// <summary>The bots' meeting remarks and the rooms' names, in every language; none in tables baked before them.</summary>
     public BotPhrases Phrases { get; init; } = BotPhrases.None;
 
+    /// <summary>The reasons for refusals in every language; none in tables baked before them.</summary>
+    public RefusalWords Refusals { get; init; } = RefusalWords.None;
+
     /// <summary>One task row: id, kind, steps, and the machine and effect of a repair.</summary>
     public sealed record TableTask(int Id, TaskLength Length, IReadOnlyList<int> Steps, int Facility, FacilityEffect Effect, bool InOrder = true);
 
@@ -67,7 +70,16 @@ public sealed class MatchTables
             stepRows[row.GetProperty("config").GetProperty("id").GetInt32()] = (points, row.GetProperty("facility").GetInt32());
         }
 
-        return new MatchTables { Rules = rules, Tasks = tasks, Steps = stepRows, Phrases = ReadPhrases(root) };
+        return new MatchTables { Rules = rules, Tasks = tasks, Steps = stepRows, Phrases = ReadPhrases(root), Refusals = ReadRefusals(root) };
+    }
+
+    static RefusalWords ReadRefusals(JsonElement root)
+    {
+        var reasons = new List<BotPhrases.Wording>();
+        if (root.TryGetProperty("refusals", out var rows))
+            foreach (var row in rows.EnumerateArray())
+                reasons.Add(new(row.GetProperty("en").GetString() ?? "", row.GetProperty("zh").GetString() ?? "", row.GetProperty("ar").GetString() ?? ""));
+        return new RefusalWords(reasons);
     }
 
     static BotPhrases ReadPhrases(JsonElement root)

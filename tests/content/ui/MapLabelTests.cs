@@ -65,6 +65,24 @@ public sealed class MapLabelTests
         }
     }
 
+    /// <summary>
+    /// A name's second place is never so narrow that a word of it breaks across lines: the saboteur's map once moved
+    /// "Meeting Hall" into a box of 56 units, where it read "Meetin / g Hall".
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void No_rooms_second_place_is_narrower_than_its_longest_word(MainMapType view)
+    {
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
+            var alt = MapPagesRecipe.AltLabelPlace(room, view, at, width).Width;
+            var word = room.Name.Split(' ').Max(w => w.Length);
+            // Sixteen-unit letters, the smallest a name shrinks to, are about ten units wide.
+            Assert.True(alt >= word * 10, $"{room.Name}'s second place on the {view} map is {alt} units wide");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Views))]
     public void Every_rooms_name_on_the_main_map_stays_off_the_views_buttons_and_inside_the_picture(MainMapType view)

@@ -301,6 +301,21 @@ public sealed class MatchRulesTests
     }
 
     [Fact]
+    public void A_dead_imposter_still_sabotages_and_shuts_doors_and_a_dead_crewmate_does_not()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var crew = First(game, RoleRules.Crewmate);
+        imposter.State = PlayerState.Dead;
+        crew.State = PlayerState.Dead;
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+
+        Assert.Equal("Your role cannot sabotage.", game.BreakMachine(crew.Id, 1)!.Message);
+        Assert.Null(game.ControlDoor(imposter.Id, game.Doors[0].Id));
+        Assert.Null(game.BreakMachine(imposter.Id, 1));
+    }
+
+    [Fact]
     public void An_engine_left_broken_loses_the_ship()
     {
         var (game, clock) = Running();

@@ -15,6 +15,35 @@ public sealed class MatchServerProtocolTests
 
     static MatchClient Join(Services services) => MatchClient.Join(services.Endpoints.MatchServerTcp!, Uid, Gid, "Mira");
 
+    /// <summary>A refusal is read in the game's language, from the match tables; a reason they lack goes out as the rules write it.</summary>
+    [Theory]
+    [InlineData(BotPhrases.Chinese, "只有房主才能开始对局。")]
+    [InlineData(BotPhrases.Arabic, "لا يبدأ المباراة إلا صاحب الغرفة.")]
+    [InlineData(BotPhrases.English, "Only the room's owner can start the match.")]
+    public async Task A_refusal_is_told_in_the_language_played(string language, string told)
+    {
+        var clock = new ManualMatchClock();
+        using var server = new MatchServer(new MatchServerOptions
+        {
+            Map = TestShip.Map,
+            Clock = clock,
+            Seed = 5,
+            TickInterval = TimeSpan.Zero,
+            SessionCheck = TestSessions.Key.Matches,
+            Refusals = TestShip.Tables.Refusals,
+            BotLanguage = language,
+        }, NullLogger.Instance);
+        await using var services = await Services.StartAsync(server);
+        using var owner = MatchClient.Join(services.Endpoints.MatchServerTcp!, Uid, Gid, "Mira");
+        using var guest = MatchClient.Join(services.Endpoints.MatchServerTcp!, Uid + 1, Gid, "Finn");
+
+        var refused = guest.Call(OpType.StartGame, new ReqBody()).Head;
+        var unknown = guest.Call((OpType)9999, new ReqBody()).Head;
+
+        Assert.Equal((500, told), (refused.Code, refused.Msg));
+        Assert.Equal("Operation 9999 is not played on this server.", unknown.Msg);
+    }
+
     [Fact]
     public async Task A_client_binds_enters_is_held_until_it_has_loaded_and_follows_a_match_to_its_end()
     {

@@ -70,5 +70,6 @@ public sealed partial class HudRecipe
     static SceneObject DeadBodyReport(WidgetKit kit, HudArt art) =>
         Band("DeadBodyReportPanel", "deadBodyProjectionImg", HudTextId.BodyReported, Palette.Shade(Palette.Brass, 0.45f), art.Face("report_hud", Palette.Brass),
             InfoBox(kit, "victimInfoBg", HudTextId.Victim, "victimPlayerNumTxt", "victimNickNameTxt", new Vector2(-560, -16)),
-            InfoBox(kit, "reporterInfoBg", HudTextId.ReportedBy, "reporterPlayerNumTxt", "reporterNickNameTxt", new Vector2(560, -16)));
+            InfoBox(kit, "reporterInfoBg", HudTextId.ReportedBy, "reporterPlayerNumTxt", "reporterNickNameTxt", new Vector2(560, -16)),
+            Hidden(WidgetKit.At(WidgetKit.Text(DeadBodyReportPanel.CauseName, "", UiKit.Body, Palette.Ivory, new Vector2(560, 72)), new Vector2(-560, -196))));
 }

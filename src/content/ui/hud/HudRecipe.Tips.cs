@@ -165,6 +165,10 @@ public sealed partial class HudRecipe
         image.RaycastTarget = false;
     }
 
+    const string EscapeKeyTextId = "35705";
+    const string EnterKeyTextId = "35706";
+    const float EscCapWidth = 72;
+
     static SceneObject ExitGameTips(WidgetKit kit)
     {
         var lines = new SceneObject[ExitGameTipsPanel.MaxLines];
@@ -172,8 +176,11 @@ public sealed partial class HudRecipe
             lines[i] = WidgetKit.At(Hidden(WidgetKit.Text(ExitGameTipsPanel.LineName(i + 1), "", UiKit.Body, Palette.Ink, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
         var page = Dialog(kit, "ExitGameTipsPanel", HudTextId.LeaveTheMatch, new Vector2(960, 560),
             [.. lines,
-            WidgetKit.At(kit.Secondary(ExitGameTipsPanel.CancelName, "back", HudTextId.Stay, 320), new Vector2(-200, -188)),
-            WidgetKit.At(kit.Primary(ExitGameTipsPanel.ExitName, "exit", HudTextId.Leave, 320), new Vector2(200, -188))]);
+            // Esc stays and Enter leaves, as the wardrobe's questions answer; each key's cap sits on its button's corner.
+            WidgetKit.At(kit.KeyCap(kit.Secondary(ExitGameTipsPanel.CancelName, "back", HudTextId.Stay, 320), KeyCode.Escape, EscapeKeyTextId,
+                corner: new Vector2(1, 1), offset: new Vector2(-EscCapWidth / 2, 0), width: EscCapWidth), new Vector2(-200, -188)),
+            WidgetKit.At(kit.KeyCap(kit.Primary(ExitGameTipsPanel.ExitName, "exit", HudTextId.Leave, 320), KeyCode.Return, EnterKeyTextId, KeyCode.KeypadEnter,
+                new Vector2(1, 1), new Vector2(-WidgetKit.WordKeyCapWidth / 2, 0), WidgetKit.WordKeyCapWidth), new Vector2(200, -188))]);
         // The server's title replaces the fixed one.
         var title = page.Transform.Find("panel")!.Find("title")!.SceneObject;
         title.Name = ExitGameTipsPanel.TitleName;

@@ -181,7 +181,7 @@ public sealed partial class MapPagesRecipe
         var wallLeft = -room.Area.MaxX * MainMapScale;
         var wallRight = -room.Area.MinX * MainMapScale;
         foreach (var avoidTasks in (ReadOnlySpan<bool>)[true, false])
-            for (var w = width - NarrowStep; w >= MinLabelWidth; w -= NarrowStep)
+            for (var w = width - NarrowStep; w >= NarrowestBox(room); w -= NarrowStep)
                 foreach (var end in (ReadOnlySpan<float>)[farEnd, nearEnd])
                 {
                     var step = end < at.Y ? LabelStep : -LabelStep;
@@ -194,6 +194,20 @@ public sealed partial class MapPagesRecipe
                 }
         place = (at, width);
         return false;
+    }
+
+    /// <summary>A letter of the smallest label type, as wide as the widest of the names' words need, in UI units.</summary>
+    const float MinFontLetterWidth = MinLabelFont * 0.64f;
+
+    /// <summary>
+    /// The narrowest box a room's name may take: its longest word on one line at the smallest type, so that the name
+    /// wraps between its words and never inside one ("Meetin / g Hall").
+    /// </summary>
+    static float NarrowestBox(Room room)
+    {
+        var longest = 0;
+        foreach (var word in room.Name.Split(' ')) longest = Math.Max(longest, word.Length);
+        return MathF.Max(MinLabelWidth, longest * MinFontLetterWidth);
     }
 
     /// <summary>How much narrower each next try of a second place's box is.</summary>

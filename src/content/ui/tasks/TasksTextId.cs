@@ -102,6 +102,9 @@ public static class TasksTextId
     /// <summary>"ON"</summary>
     public const string ON = "13323";
 
+    /// <summary>"OFF"</summary>
+    public const string OFF = "13324";
+
     /// <summary>"Fuel pump"</summary>
     public const string FuelPump = "13500";
 

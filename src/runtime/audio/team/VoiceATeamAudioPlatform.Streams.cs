@@ -70,11 +70,11 @@ public partial class VoiceATeamAudioPlatform
         if (streamId == GetImposterStreamName(audioOpenId)) canPublishImposter = mayPublish;
     }
 
-    public void OnPublisherQualityUpdate(string streamId, int quality) => LogUtil.Log("推流质量:" + streamId + ",quality:" + quality);
+    public void OnPublisherQualityUpdate(string streamId, int quality) => LogUtil.Log("Sent stream quality: " + streamId + ",quality:" + quality);
 
-    public void OnPlayerQualityUpdate(string streamId, int quality) => LogUtil.Log("拉流质量:" + streamId + ",quality:" + quality);
+    public void OnPlayerQualityUpdate(string streamId, int quality) => LogUtil.Log("Received stream quality: " + streamId + ",quality:" + quality);
 
-    public void OnPlayerMediaEvent(string streamId, int mediaEvent) => LogUtil.Log("拉流事件:" + streamId + ",event:" + mediaEvent);
+    public void OnPlayerMediaEvent(string streamId, int mediaEvent) => LogUtil.Log("Received stream event: " + streamId + ",event:" + mediaEvent);
 
     /// <summary>Attached to every played stream; the back end needs nothing of the player's states.</summary>
     public void OnPlayerStateUpdate(string streamId, int state, int errorCode, string extendedData)

@@ -13,7 +13,7 @@ public static class StoreageUtil
     const string FileSuffix = "_data.storeage";
     const string TempSuffix = ".tmp";
     const string PipeInKey = "key中不能包含｜字符";
-    const string LineBreakRefused = "键或值中不能包含换行符";
+    const string LineBreakRefused = "A key or a value may not hold a line break";
     const string NotInited = "存储器未初始化，请先调用Init";
 
     static readonly Dictionary<string, string> storedDatas = [];

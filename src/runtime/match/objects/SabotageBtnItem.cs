@@ -38,7 +38,18 @@ public class SabotageBtnItem : CoolDownBtnItem
     void SayWhyRefused()
     {
         var reason = WhyUnavailable();
-        if (reason.Length > 0) EventManager.Invoke(GameEvent.ShowToast, reason);
+        if (reason.Length == 0) return;
+        EventManager.Invoke(GameEvent.ShowToast, reason);
+        _coolDownToast = reason;
+    }
+
+    /// <summary>The cool-down told by the toast now on screen; it counts down with the button's own number.</summary>
+    string? _coolDownToast;
+
+    void FollowCoolDownToast(string? next)
+    {
+        if (_coolDownToast == null) return;
+        _coolDownToast = UI.Widgets.Toast.ToastPanel.Retell(_coolDownToast, next);
     }
 
     /// <summary>Why the button is greyed: a meeting, a sabotage already on, a shut door, or the seconds of the cool-down; empty when it is usable.</summary>
@@ -106,10 +117,13 @@ public class SabotageBtnItem : CoolDownBtnItem
         SetFill(c > 0 ? (c - e) / c * FillSize : 0);
         if (c <= e)
         {
+            FollowCoolDownToast(null);
             EndCountDown();
             return;
         }
-        ShowSeconds((int)MathF.Floor(c - e));
+        var seconds = (int)MathF.Floor(c - e);
+        ShowSeconds(seconds);
+        if (_coolDownToast != null) FollowCoolDownToast(string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), seconds));
         ShowCountDown(true);
     }
 

@@ -34,6 +34,7 @@ public sealed partial class NetWorkDataManager
         var killerChar = gaming.GetPlayerByNum(k);
         var deadChar = gaming.GetPlayerByNum(d);
         GameOverReasonMgr.Instance.SetDeadBodyPlayerNumAndKillerPlayerNum(d, k);
+        if (d == GameStateManager.Instance.GetPlayerNum()) NoteOwnDeath(k);
 
         if (GameManager.Instance.IsCanSameRuvazOrozMode()) KilledInRuvazOroz(msg, d, k, deadRec, killerRec, killerChar, deadChar);
         else KilledInMatch(msg, d, killerChar, deadChar);
@@ -69,6 +70,22 @@ public sealed partial class NetWorkDataManager
             FireLua("ON_SNIPESHOOTPLAYERDIE", d);
         }
     }
+
+    long ownDeathGame = -1;
+    int ownKiller;
+
+    /// <summary>Notes that the local seat was killed in the current match, and by whom.</summary>
+    public void NoteOwnDeath(int killer)
+    {
+        ownDeathGame = savedSyncGameInfo?.Id ?? 0;
+        ownKiller = killer;
+    }
+
+    /// <summary>
+    /// Who killed the local player in this match: the killer's seat, the own seat for a shot that struck back, 0 for
+    /// a bomb or another death without a killer; null while the player has not been killed in it.
+    /// </summary>
+    public int? OwnKiller => ownDeathGame >= 0 && ownDeathGame == (savedSyncGameInfo?.Id ?? 0) ? ownKiller : null;
 
     static void BannerForOwnDeath(int k, BaseCharaterController? killerChar, BaseCharaterController? deadChar)
     {

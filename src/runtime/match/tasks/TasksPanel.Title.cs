@@ -52,7 +52,9 @@ public sealed partial class TasksPanel
             SetTitle(TaskListTextId.FakeTasks);
             return;
         }
-        ShowTitles(true, false, false, own.isDie);
+        // A police officer, a doctor or a joker reads their own role beside (or, off the crew, instead of) the crew's chip.
+        var crew = RoomMgr.IsHunterCamp(role);
+        ShowTitles(crew, role != Role.Crewmate && !(own.isDie && crew), false, own.isDie);
     }
 
     /// <summary>

@@ -75,7 +75,7 @@ public static partial class NetFileUtil
             var (service, stored) = Put(filePath, objectKey, bytes, credentials, bucket, configuration);
             if (!stored)
             {
-                UploadLog.Native($"图片上传失败，{service} 多次尝试后仍失败: file:{filePath}");
+                UploadLog.Native($"The picture upload to {service} failed after every try: file:{filePath}");
                 return "";
             }
 

@@ -39,12 +39,12 @@ public sealed partial class GuideMgr : SingletonForGlimvex<GuideMgr>
         if (guides != null)
         {
             foreach (var guide in guides)
-                if (!_guideConfigs.TryAdd(guide.id, guide)) Log.Error("引导配置的id重复：" + guide.id);
+                if (!_guideConfigs.TryAdd(guide.id, guide)) Log.Error("The guide table has the id twice: " + guide.id);
         }
         var steps = GameDataManager.Instance.GetAllGuideStepConfig();
         if (steps == null) return;
         foreach (var step in steps)
-            if (!_guideStepConfigs.TryAdd(step.id, step)) Log.Error("引导步骤配置的id重复：" + step.id);
+            if (!_guideStepConfigs.TryAdd(step.id, step)) Log.Error("The guide step table has the id twice: " + step.id);
     }
 
     public GuideData GetData() => _data;

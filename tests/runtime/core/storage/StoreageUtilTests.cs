@@ -48,9 +48,9 @@ public sealed class StoreageUtilTests : IDisposable
 
     [Theory]
     [InlineData("a|b", "v", "key中不能包含｜字符")]
-    [InlineData("a\nb", "v", "键或值中不能包含换行符")]
-    [InlineData("k", "x\nforged|entry", "键或值中不能包含换行符")]
-    [InlineData("k", "x\rforged|entry", "键或值中不能包含换行符")]
+    [InlineData("a\nb", "v", "A key or a value may not hold a line break")]
+    [InlineData("k", "x\nforged|entry", "A key or a value may not hold a line break")]
+    [InlineData("k", "x\rforged|entry", "A key or a value may not hold a line break")]
     public void Keys_and_values_that_would_break_the_format_are_refused(string key, string value, string error)
     {
         StoreageUtil.Init("release");

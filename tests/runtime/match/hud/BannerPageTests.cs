@@ -44,6 +44,32 @@ public sealed class BannerPageTests : IDisposable
         Assert.Equal(BannerType.DeadBodyReportPanel, queue.CurrentBanner!.bannerType);
     }
 
+    // The report may cut the victim's own banner short: read by the victim, it says who or what killed them, and
+    // read by anyone else it keeps the killer secret.
+    [Theory]
+    [InlineData(3, 4, DeadBodyReportPanel.KilledByTextId, "4")]
+    [InlineData(3, 3, DeadBodyReportPanel.OwnShotTextId, null)]
+    [InlineData(3, 0, DeadBodyReportPanel.BombKilledYouTextId, null)]
+    [InlineData(5, 4, null, null)]
+    public void A_report_of_ones_own_body_says_who_or_what_killed_one(int victim, int killer, string? cause, string? seat)
+    {
+        var path = hud.Ui.PathOf(nameof(DeadBodyReportPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.DeadBodyReportPanel, path);
+        var report = new DeadBodyReportPanel { uiPath = path };
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Imposter);
+        hud.Seat(5, Role.Crewmate);
+        GameStateManager.Instance.SetPlayerNum(3);
+        if (victim == 3) NetWorkDataManager.Instance.NoteOwnDeath(killer);
+
+        TTUIPage.ShowPage(nameof(DeadBodyReportPanel), report, victim.ToString(CultureInfo.InvariantCulture));
+
+        Assert.Equal(cause != null, report.causeTxt!.SceneObject.ActiveSelf);
+        if (cause == null) return;
+        Assert.Equal(cause, report.causeTxt.textInfo.id);
+        Assert.Equal(seat ?? "", report.causeTxt.textInfo.arg0?.ToString() ?? "");
+    }
+
     [Fact]
     public void A_banner_hidden_twice_tells_the_queue_once()
     {

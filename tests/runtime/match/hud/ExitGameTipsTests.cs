@@ -93,4 +93,23 @@ public sealed class ExitGameTipsTests : IDisposable
 
         Assert.False(page.isActive());
     }
+
+    // The question takes its keys as the wardrobe's do: Esc stays, Enter leaves.
+    [Theory]
+    [InlineData(KeyCode.Escape, "btnCancel")]
+    [InlineData(KeyCode.Return, "btnExitGame")]
+    [InlineData(KeyCode.KeypadEnter, "btnExitGame")]
+    public void Esc_stays_and_enter_leaves(KeyCode key, string button)
+    {
+        var page = Show(["one"]);
+        var pressed = "";
+        page.btnCancel!.OnClick.AddListener(() => pressed = "btnCancel");
+        page.btnExitGame!.OnClick.AddListener(() => pressed = "btnExitGame");
+
+        InputInjector.PressKey(key);
+        hud.World.Step(1);
+        hud.World.Step(1);
+
+        Assert.Equal(button, pressed);
+    }
 }

@@ -92,6 +92,29 @@ public sealed class MeetingBtnPanelTests : HudFixture
         Assert.True(page.canPress);
     }
 
+    // A press of the grey bell is no silent refusal: the toast tells the page's own reason.
+    [Theory]
+    [InlineData(12.3, 2, false, "The bell is ready in 0:12")]
+    [InlineData(0, 0, false, "Emergency meetings left: 0")]
+    [InlineData(0, 2, true, "The bell is silent during a sabotage")]
+    [InlineData(0, 2, false, null)]
+    public void A_press_the_bell_refuses_says_why_on_the_toast(double remainTime, int remainCount, bool sabotage, string? told)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "104,剩余紧急会议次数：{0},Emergency meetings left: {0},x\n105,铃声将在{0}:{1:00}后可用,The bell is ready in {0}:{1:00},x\n" +
+            "176,破坏进行中，无法拉铃,The bell is silent during a sabotage,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var page = Open(remainTime, remainCount);
+        if (sabotage) Sabotage(true);
+
+        Press(page);
+
+        Assert.Equal(told is null ? [] : [told], toasts);
+        Assert.Equal(told is null ? 1 : 0, presses);
+    }
+
     [Fact]
     public void The_count_band_is_nine_sliced_so_its_rounded_ends_fit_its_height()
     {

@@ -1,6 +1,7 @@
 using Glimvex.Content.Ui.Meeting;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
+using GameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
 
@@ -114,6 +115,59 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(1f, page.roleTyeNameTxt!.Color.A, 3);
     }
 
+    /// <summary>
+    /// Played through to its close in each mode: once the roll settles, the title is the dealt role's name for as long
+    /// as the page shows it, the badge and the background are that role's side, and a role with a goal of its own (the
+    /// police, the doctor, the joker) is told that goal before the deck.
+    /// </summary>
+    [Theory]
+    [InlineData(GameProperty.Entertainment, Role.Crewmate)]
+    [InlineData(GameProperty.Entertainment, Role.Imposter)]
+    [InlineData(GameProperty.Entertainment, Role.Police)]
+    [InlineData(GameProperty.Entertainment, Role.Doctor)]
+    [InlineData(GameProperty.Entertainment, Role.Joker)]
+    [InlineData(GameProperty.Competitive, Role.Imposter)]
+    [InlineData(GameProperty.Competitive, Role.Police)]
+    [InlineData(GameProperty.HolySix, Role.Police)]
+    [InlineData(GameProperty.HolySix, Role.Doctor)]
+    [InlineData(GameProperty.HolySix, Role.Imposter)]
+    [InlineData(GameProperty.RuvazOroz, Role.Joker)]
+    [InlineData(GameProperty.RuvazOroz, Role.LoneWolf)]
+    [InlineData(GameProperty.RuvazOroz, Role.Crewmate)]
+    public void In_every_mode_the_reveal_shows_the_dealt_role_its_badge_and_its_goal(GameProperty mode, Role dealt)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = mode;
+        hud.Seat(1, dealt, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        hud.Seat(3, Role.Imposter);
+        var name = RoleRules.NameTextId(dealt);
+        var side = RoomMgr.IsGuardianCamp(dealt) ? Role.Imposter : RoomMgr.IsHunterCamp(dealt) ? Role.Crewmate : dealt;
+        TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+        var titles = new HashSet<string>();
+        var goal = "";
+        for (var frame = 0; frame < 14 * 60 && page.isActive(); frame++)
+        {
+            hud.World.Frames(1);
+            var title = page.roleTyeNameTxt!;
+            if (page.roleDescGameObj!.ActiveSelf)
+            {
+                Assert.Equal(name, page.roleDescTypeNameTxt!.textInfo.id);
+                goal = page.roleDescTxt!.textInfo.id;
+            }
+            else if (title.Color.A >= 1 && title.SceneObject.ActiveInHierarchy && title.textInfo.id.Length > 0)
+            {
+                titles.Add(title.textInfo.id);
+                Assert.True(PictureShown(side), $"the {side} badge is not shown under {title.textInfo.id}");
+                Assert.Equal(dealt == Role.Imposter, Shown(RoleDisplayNodes.YouAreImposterBg));
+            }
+        }
+
+        Assert.False(page.isActive());
+        Assert.Equal([name], titles);
+        var describes = mode is GameProperty.HolySix or GameProperty.RuvazOroz || RoleDisplayPanel.HasOwnGoal(dealt);
+        Assert.Equal(describes ? GameDataManager.Instance.GetGetRoleTypeDescText(dealt) : "", goal);
+    }
+
     [Fact]
     public void The_frame_held_while_the_deck_loads_is_black_not_the_reveal_scene_s_sea()
     {
@@ -133,5 +187,9 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(0, camera.CullingMask);
     }
 
-    public void Dispose() => hud.Dispose();
+    public void Dispose()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        hud.Dispose();
+    }
 }

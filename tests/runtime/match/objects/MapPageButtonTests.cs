@@ -113,6 +113,35 @@ public sealed class MapPageButtonTests : MatchFixture
         Assert.Equal(100, FillHeight(cell.fillLength));
     }
 
+    // The toast a tap on the grey button raised counts down with the button's own number, and goes when it is ready.
+    [Fact]
+    public void The_cool_down_toast_of_a_sabotage_button_follows_its_number()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + "35711,{0} 秒后可用,Ready in {0} s,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var toastRoot = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, toastRoot);
+        toastRoot.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+        var toasts = new Glimvex.UI.Widgets.Toast.ToastCtrl();
+        string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.SetFacilityId(3);
+        cell.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = Now - 27500 });
+        World.Step();
+
+        cell.btnFacility!.OnPointerClick(new PointerEventData(new SceneObject("events").AddComponent<EventSystem>()) { Button = PointerButton.Left });
+        Assert.Equal("Ready in 2 s", Toast());
+        Now += 1000;
+        World.Step();
+        Assert.Equal("1", cell.txtCountDown!.Content);
+        Assert.Equal("Ready in 1 s", Toast());
+        Now += 1500;
+        World.Step();
+        Assert.Null(Toast());
+        toasts.OnCloseGame();
+    }
+
     [Fact]
     public void A_greyed_sabotage_button_says_why_the_cool_down_s_seconds_a_sabotage_already_on_or_a_shut_door()
     {

@@ -181,16 +181,63 @@ public sealed class TargetingTests : VisionFixture
         Assert.Empty(View.VisiblePlayers);
     }
 
+    /// <summary>
+    /// A grey use button says what stopped it where the player stands: an imposter's fake task, a point behind a
+    /// wall, tasks blocked by a sabotage, the bell a step too far or rung by a ghost, or a hypnotised player; only a
+    /// spot with nothing of the player's near it is "nothing to use here".
+    /// </summary>
+    [Theory]
+    [InlineData("fake", Role.Imposter, ViewMgr.FakeTaskTextId)]
+    [InlineData("task behind a wall", Role.Crewmate, ViewMgr.WallBetweenTextId)]
+    [InlineData("sabotaged task", Role.Crewmate, ViewMgr.TasksBlockedTextId)]
+    [InlineData("another's task", Role.Crewmate, ViewMgr.NothingToUseTextId)]
+    [InlineData("bell", Role.Crewmate, ViewMgr.StepUpToTheBellTextId)]
+    [InlineData("ghost at the bell", Role.Crewmate, ViewMgr.GhostBellTextId)]
+    [InlineData("hypnotised", Role.Crewmate, ViewMgr.HypnotisedTextId)]
+    [InlineData("nothing", Role.Crewmate, ViewMgr.NothingToUseTextId)]
+    public void A_refused_use_names_what_stopped_it(string where, Role role, string reason)
+    {
+        Seats(role);
+        GameStateManager.Instance.SetPlayerNum(OwnSeat);
+        switch (where)
+        {
+            case "fake" or "task behind a wall" or "sabotaged task" or "another's task":
+                var point = Item(OprationType.Task, 1.2f, new Vector3(0.2f, 1, 0.2f), task: true);
+                ((TaskItem)point).AddSubTaskInfo(where == "another's task" ? OwnSeat + 1 : OwnSeat, new SubTaskInfo { taskId = 99, subTaskId = 9901 });
+                if (where == "task behind a wall") Wall(0.6f, -2, 0.6f, 2);
+                if (where == "sabotaged task") TasksMgr.Instance.SetCanDoTask(false);
+                break;
+            case "bell" or "ghost at the bell":
+                Item(OprationType.ReportBtn, 2.2f, new Vector3(0.4f, 1, 0.4f));
+                GameStateManager.Instance.SetSelfPlayerState(where == "ghost at the bell");
+                break;
+            case "hypnotised":
+                Data(OwnSeat).isHypnotize = true;
+                break;
+        }
+        Physics.SyncTransforms();
+
+        try
+        {
+            Assert.Equal(reason, View.WhyNothingToUse(Vector3.Zero));
+        }
+        finally
+        {
+            TasksMgr.Instance.SetCanDoTask(true);
+            GameStateManager.Instance.SetSelfPlayerState(false);
+        }
+    }
+
     BaseItem Item(OprationType type, float x) => Item(type, x, new Vector3(0.2f, 1, 0.2f));
 
-    BaseItem Item(OprationType type, float x, Vector3 size)
+    BaseItem Item(OprationType type, float x, Vector3 size, bool task = false)
     {
         var layer = VisionLayers.Layer("OprationItem");
         var o = new SceneObject(type.ToString()) { Layer = layer };
         o.Transform.Position = new Vector3(x, 0, 0);
         o.AddComponent<BoxCollider>().Size = size;
         Physics.SyncTransforms();
-        var item = type == OprationType.Vent ? o.AddComponent<VentItem>() : o.AddComponent<BaseItem>();
+        var item = type == OprationType.Vent ? o.AddComponent<VentItem>() : task ? o.AddComponent<TaskItem>() : o.AddComponent<BaseItem>();
         item.type = type;
         item.InitOutLine();
         item.SetInteractive(true);

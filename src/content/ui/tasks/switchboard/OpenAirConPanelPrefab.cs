@@ -21,8 +21,7 @@ internal static class OpenAirConPanelPrefab
     static SceneObject Cell(MiniGameArt art)
     {
         var lever = art.Box("lever", new Vector2(48, 88), new Vector2(0, 20), Palette.Ivory);
-        var toggle = art.Box("roomNameImg", new Vector2(112, 168), new Vector2(0, -60), Palette.Ink, lever,
-            MiniGameArt.Text("onTxt", TasksTextId.ON, UiKit.Small, Palette.Ivory, new Vector2(100, 32), new Vector2(0, -60)));
+        var toggle = art.Box("roomNameImg", new Vector2(112, 168), new Vector2(0, -60), Palette.Ink, lever);
         var image = toggle.GetComponent<Image>()!;
         image.RaycastTarget = true;
         WidgetKit.Clickable(toggle, image);
@@ -31,7 +30,16 @@ internal static class OpenAirConPanelPrefab
             MiniGameArt.Text("cabinTxt", TasksTextId.Cabin, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(150, 32), new Vector2(0, 96)),
             MiniGameArt.Text("roomText", "", UiKit.Heading, Palette.Ivory, new Vector2(150, 56), new Vector2(0, 56)),
             toggle,
-            art.Disc("blueLightBoxImg", 40, new Vector2(0, -180), Palette.Crew),
-            art.Disc("redLightBoxImg", 40, new Vector2(0, -180), Palette.Imposter));
+            // Each light carries the switch's word, so the cabin still to be switched on reads "OFF" until it is.
+            art.Disc("blueLightBoxImg", 40, new Vector2(0, -180), Palette.Crew, SwitchWord("onTxt", TasksTextId.ON)),
+            art.Disc("redLightBoxImg", 40, new Vector2(0, -180), Palette.Imposter, SwitchWord("offTxt", TasksTextId.OFF)));
+    }
+
+    /// <summary>The word on the toggle, above the light it goes with.</summary>
+    static SceneObject SwitchWord(string name, string textId)
+    {
+        var word = MiniGameArt.Text(name, textId, UiKit.Small, Palette.Ivory, new Vector2(100, 32), new Vector2(0, 60));
+        word.GetComponent<Text>()!.RaycastTarget = false;
+        return word;
     }
 }

@@ -20,7 +20,7 @@ public class ArrowTipBtnItem : CellBase
     public MyButton? arrowTipBtn;
     public Image? arrowTipImg;
     public RectTransform? arrowTipImgRect;
-    float _ventArrowOffsetDis = 200;
+    float _ventArrowOffsetDis = VentArrowRing.Radius;
     float _taskArrowOffsetDis = 100;
     IDisposable? disposable, arrowFlashDis;
     float _width, _height, _k;
@@ -46,7 +46,7 @@ public class ArrowTipBtnItem : CellBase
         arrowTipImg = btn != null ? btn.GetComponent<Image>() : null;
         arrowTipImgRect = btn != null ? btn.Transform as RectTransform : null;
         AddUIEventListener(arrowTipBtn, OnArrowTipBtnClick);
-        _ventArrowOffsetDis = 200;
+        _ventArrowOffsetDis = VentArrowRing.Radius;
         _taskArrowOffsetDis = 100;
         MeasureCanvas(TTUIRoot.Instance.canvasScaler);
         _normalTaskSize = new Vector2(80, 80);
@@ -184,6 +184,24 @@ public class ArrowTipBtnItem : CellBase
             return;
         }
         if (_data.type == OprationType.Task) PlaceToward(_data.GetPosition());
+    }
+
+    /// <summary>The direction from the player toward the vent, in degrees counter-clockwise from the right.</summary>
+    public float VentDegrees()
+    {
+        if (_data == null) return 0;
+        var p = WorldToCanvasPoint(_data.Transform.Position);
+        return MathF.Atan2(p.Y, p.X) * 57.29578f;
+    }
+
+    /// <summary>Stands the vent arrow on its ring at <paramref name="degrees"/>, pointing outward.</summary>
+    public void PlaceOnRing(float degrees)
+    {
+        var r = degrees / 57.29578f;
+        var o = new Vector2(MathF.Cos(r), MathF.Sin(r)) * _ventArrowOffsetDis;
+        var a = UnsignedAngle(o, Vector2.UnitY) + 180;
+        if (arrowTipImgRect != null) arrowTipImgRect.LocalEulerAngles = new Vector3(0, 0, o.X > 0 ? -a : a);
+        Transform.LocalPosition = new Vector3(o, 0);
     }
 
     void PlaceToward(Vector3 world)

@@ -127,7 +127,18 @@ public class ArrowTipPanel : TTUIPage
             cell.Refresh(vents[i]);
             _ventArrowItemDic[vents[i]] = cell;
         }
+        SpreadVentArrows();
         OutVentTimeDown();
+    }
+
+    // Two vents in about one direction would put their arrows on one another, and one straight above on the name plate.
+    void SpreadVentArrows()
+    {
+        var cells = new List<ArrowTipBtnItem>(_ventArrowItemDic.Values);
+        var degrees = new float[cells.Count];
+        for (var i = 0; i < cells.Count; i++) degrees[i] = cells[i].VentDegrees();
+        VentArrowRing.Spread(degrees);
+        for (var i = 0; i < cells.Count; i++) cells[i].PlaceOnRing(degrees[i]);
     }
 
     void RebuildTasks(ArrowTipData current)

@@ -9,7 +9,13 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
         new(0, 0, 0.17f), PoseType.Dead, "DeadBodyReportProjectionCamera");
     static readonly Vector2 NameBox = new(320, 82);
 
-    public MyText? victimPlayerNumTxt, victimNickNameTxt, reporterPlayerNumTxt, reporterNickNameTxt;
+    /// <summary>The line under the victim that tells a reported victim what killed them.</summary>
+    public const string CauseName = "causeTxt";
+    public const string KilledByTextId = "8550";
+    public const string OwnShotTextId = "8551";
+    public const string BombKilledYouTextId = "8543";
+
+    public MyText? victimPlayerNumTxt, victimNickNameTxt, reporterPlayerNumTxt, reporterNickNameTxt, causeTxt;
     public RectTransform? victimInfoBg, reporterInfoBg;
     SceneObject? _deadBodyProjGo;
     PoseAnimator? _deadBodyPoseAnimator;
@@ -32,6 +38,7 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
         victimNickNameTxt = Find<MyText>(gameObject, "victimNickNameTxt");
         reporterPlayerNumTxt = Find<MyText>(gameObject, "reporterPlayerNumTxt");
         reporterNickNameTxt = Find<MyText>(gameObject, "reporterNickNameTxt");
+        causeTxt = Find<MyText>(gameObject, CauseName);
         victimInfoBg = Find<RectTransform>(gameObject, "victimInfoBg");
         reporterInfoBg = Find<RectTransform>(gameObject, "reporterInfoBg");
         ClearTexts(victimPlayerNumTxt, victimNickNameTxt, reporterPlayerNumTxt, reporterNickNameTxt);
@@ -57,6 +64,7 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
     {
         var victim = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_deadBodyReporter);
         if (victim != null) FillSeat(victimPlayerNumTxt, victimNickNameTxt, victimInfoBg, victim, NameBox);
+        TellCause(victim);
         var seats = RoomMgr.Instance.GetAllPlayerInfoData();
         if (seats == null) return;
         foreach (var seat in seats)
@@ -65,6 +73,21 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
             FillSeat(reporterPlayerNumTxt, reporterNickNameTxt, reporterInfoBg, seat, NameBox);
             return;
         }
+    }
+
+    /// <summary>
+    /// The victim of a report may be the player reading it: their own death banner can be cut short by the report,
+    /// so the report itself says who or what killed them. Nobody else learns the killer from it.
+    /// </summary>
+    void TellCause(PlayerInfoData? victim)
+    {
+        if (causeTxt == null) return;
+        var killer = victim != null && victim.playerNum == GameStateManager.Instance.GetPlayerNum() ? NetWorkDataManager.Instance.OwnKiller : null;
+        causeTxt.SceneObject.SetActive(killer != null);
+        if (killer is not { } k) return;
+        var seat = k > 0 && k != victim!.playerNum ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k) : null;
+        if (seat != null) causeTxt.SetText(KilledByTextId, SeatText(seat.playerNum), seat.nickName);
+        else causeTxt.SetText(k == victim!.playerNum ? OwnShotTextId : BombKilledYouTextId);
     }
 
     protected override void HideProjection() => HideDeadBodyProjection();

@@ -10,7 +10,6 @@ public partial class JoyStickPanel
 {
     const string ReadyInTextId = "35711";
     const string NoTargetTextId = "35712";
-    const string NothingToUseTextId = "35713";
     const string NoBodyTextId = "35714";
     const string GhostTextId = "35715";
 
@@ -68,7 +67,7 @@ public partial class JoyStickPanel
     string ReasonFor(SceneObject button, out bool coolingDown)
     {
         coolingDown = false;
-        if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(NothingToUseTextId);
+        if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(ViewMgr.Instance.WhyNothingToUse());
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         // A ghost's report and role buttons stay grey for good: "no one in reach" would send it looking for one.
         if (me != null && me.isDie) return LanguageManager.GetCurrentLanguageText(GhostTextId);

@@ -142,10 +142,29 @@ public class MeetingBtnPanel : TTUIPage
 
     void OnMeetingBtnClick()
     {
-        if (!_canPress || data == null || data.remainCount <= 0) return;
+        if (!_canPress || data == null || data.remainCount <= 0)
+        {
+            SayWhyRefused();
+            return;
+        }
         Show(btnNormalImg, false);
         Show(btnPressImg, true);
         EventManager.Invoke(GameEvent.OnPressMeetingBtn);
+    }
+
+    /// <summary>
+    /// A press of the grey bell says why on the toast, in the page's own words: the sabotage's notice, the cool-down
+    /// still to run, or the meetings left (none).
+    /// </summary>
+    void SayWhyRefused()
+    {
+        if (data == null) return;
+        var texts = LanguageManager.GetCurrentLanguageText;
+        string reason;
+        if (FacilitiesManager.Instance.IsSabotageOngoing()) reason = texts(SabotageTextId);
+        else if (_coolDownRuns && remainTimeTxt != null && remainTimeTxt.Content.Length > 0) reason = remainTimeTxt.Content;
+        else reason = string.Format(System.Globalization.CultureInfo.CurrentCulture, texts(RemainCountTextId), data.remainCount);
+        if (reason.Length > 0) EventManager.Invoke(GameEvent.ShowToast, reason);
     }
 
     public void OnUrgentStateChanged(bool ongoing)

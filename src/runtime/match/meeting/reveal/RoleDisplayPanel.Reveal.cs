@@ -112,7 +112,7 @@ public partial class RoleDisplayPanel
                 _hideTime = RuvazOrozHideSeconds;
                 ShowRoleDescription();
             }
-            else if (MeetingRules.IsHolySix)
+            else if (MeetingRules.IsHolySix || HasOwnGoal(role))
             {
                 ShowRoleDescription();
             }
@@ -122,6 +122,12 @@ public partial class RoleDisplayPanel
             }
         });
     }
+
+    /// <summary>
+    /// Whether the role plays for more than its side's plain goal: a police officer, a doctor or a joker is told
+    /// what their role does in every mode, not only in the modes whose reveal always describes the role.
+    /// </summary>
+    public static bool HasOwnGoal(Role role) => role is not (Role.Crewmate or Role.Imposter or Role.None);
 
     /// <summary>The seats placed before the deal came are marked with the roles dealt to them since.</summary>
     void RetakePlacedRoles()

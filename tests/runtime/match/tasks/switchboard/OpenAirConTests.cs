@@ -14,6 +14,21 @@ public sealed class OpenAirConTests
         var switches = d.PageAs<OpenAirConPanel>().Switches;
         Assert.Equal(["207", "208", "209", "213", "215", "216"], switches.Select(s => s.Find<Glimvex.UI.MyText>("roomText")!.Content));
         Assert.Equal([false, false, false, true, false, false], switches.Select(s => s.IsRedLit));
+        // The word on each switch goes with its light: only the cabin still to be switched on reads "OFF".
+        Assert.Equal(["13323", "13323", "13323", "13324", "13323", "13323"], switches.Select(ShownWord));
+
+        d.Tap(MiniGameDriver.PointOf(OpenAirConSolver.Part(d, OpenAirConSolver.RedCell(d), "roomNameImg")));
+
+        Assert.Equal(1, d.Completions);
+        Assert.All(switches, s => Assert.Equal("13323", ShownWord(s)));
+    }
+
+    static string ShownWord(AirConSwitchItem cell)
+    {
+        var on = cell.Find("onTxt")!;
+        var off = cell.Find("offTxt")!;
+        Assert.NotEqual(on.ActiveInHierarchy, off.ActiveInHierarchy);
+        return (on.ActiveInHierarchy ? on : off).GetComponent<Glimvex.UI.MyText>()!.textInfo.id;
     }
 
     [Fact]

@@ -1,0 +1,74 @@
+namespace Glimvex.Match;
+
+// Why the use button is grey where the player stands: the pass admitted nothing, and the toast says what stopped it
+// rather than that there is nothing here when a task point or the bell is right beside the player.
+public sealed partial class ViewMgr
+{
+    public const string NothingToUseTextId = "35713";
+    public const string HypnotisedTextId = "35800";
+    public const string FakeTaskTextId = "35801";
+    public const string GhostRepairTextId = "35802";
+    public const string WallBetweenTextId = "35803";
+    public const string GhostBellTextId = "35804";
+    public const string NoBellInThisModeTextId = "35805";
+    public const string StepUpToTheBellTextId = "35806";
+    public const string TasksBlockedTextId = "364";
+
+    /// <summary>How far from the bell's table a refused use still concerns the bell, squared metres.</summary>
+    const float BellNearSquared = 9f;
+
+    /// <summary>The reason for the local player where they stand.</summary>
+    public string WhyNothingToUse()
+    {
+        var me = myPlayerGo;
+        return me != null ? WhyNothingToUse(me.Transform.Position) : NothingToUseTextId;
+    }
+
+    /// <summary>The text id of the reason nothing can be used from <paramref name="position"/>; "nothing to use here" when nothing is near.</summary>
+    public string WhyNothingToUse(Vector3 position)
+    {
+        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (own == null) return NothingToUseTextId;
+        if (own.isHypnotize) return HypnotisedTextId;
+        Array.Clear(operationItemColliders);
+        var count = Physics.OverlapSphereNonAlloc(position, ItemSearchRadius, operationItemColliders, operationItemLayerMask);
+        var reason = NothingToUseTextId;
+        var best = float.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            var collider = operationItemColliders[i];
+            var item = collider != null ? collider.GetComponent<BaseItem>() : null;
+            if (item == null) continue;
+            var reach = item.ReachSquared(position);
+            var why = item.type switch
+            {
+                OprationType.Task when reach < ItemReachSquared => WhyNotTask(item, own, position),
+                OprationType.ReportBtn when reach < BellNearSquared => WhyNotBell(reach),
+                _ => null,
+            };
+            if (why == null || reach >= best) continue;
+            best = reach;
+            reason = why;
+        }
+        return reason;
+    }
+
+    /// <summary>Why one of the player's own task points cannot be used; null for a point that is not the player's.</summary>
+    static string? WhyNotTask(BaseItem item, PlayerInfoData own, Vector3 position)
+    {
+        if (item is not TaskItem point || point.GetSubTaskInfo(GameStateManager.Instance.GetPlayerNum()) is not { } step) return null;
+        var urgent = TasksMgr.Instance.GetTaskInfoById(step.taskId) is { taskClassification: TaskClassification.TaskUrgent };
+        if (urgent && SelfDead()) return GhostRepairTextId;
+        if (!urgent && RoomMgr.IsGuardianCamp(own.role)) return FakeTaskTextId;
+        if (!urgent && !TasksMgr.Instance.CanDoTask()) return TasksBlockedTextId;
+        var p = item.GetPosition();
+        return Physics.Linecast(new Vector3(p.X, position.Y, p.Z), position, killCollisionMask, QueryTriggerInteraction.Ignore) ? WallBetweenTextId : null;
+    }
+
+    static string WhyNotBell(float reachSquared)
+    {
+        if (SelfDead()) return GhostBellTextId;
+        if (IsHideAndSeek()) return NoBellInThisModeTextId;
+        return reachSquared >= BellReachSquared ? StepUpToTheBellTextId : WallBetweenTextId;
+    }
+}
