@@ -237,8 +237,11 @@ public static class ShipPlan
         throw new ArgumentOutOfRangeException(nameof(id), id, "The liner has no room of that id.");
     }
 
-    /// <summary>How far across from the table's middle the seats start, metres: a step and a half clear of its long sides, in line with the doors.</summary>
-    const float SpawnAcross = 2.5f;
+    /// <summary>
+    /// How far across from the table's middle the seats start, metres: a stride clear of its long sides, and near
+    /// enough to the other row that each passenger starts in sight of the one straight across the table.
+    /// </summary>
+    const float SpawnAcross = 2.25f;
 
     static (float, float, float)[] SpawnRing()
     {

@@ -206,8 +206,8 @@ public sealed class ShipPlanTests
     }
 
     /// <summary>
-    /// Every seat starts with a body's stride of open floor all round it, clear of the table, the benches and the
-    /// walls (the passengers themselves are no obstacle): a new player can walk off in any direction.
+    /// Every seat starts with a stride of open floor all round it, clear of the table, the benches and the walls (the
+    /// passengers themselves are no obstacle): a new player can walk off in any direction.
     /// </summary>
     [Fact]
     public void Every_spawn_has_open_floor_all_round_it()
@@ -221,5 +221,12 @@ public sealed class ShipPlanTests
                     if ((cx - x) * (cx - x) + (cz - z) * (cz - z) > Stride * Stride) continue;
                     Assert.True(Grid.IsWalkable(i, j), $"the spawn at ({x}, {z}) is hemmed in at ({cx}, {cz})");
                 }
+        // And yet in sight of the seat straight across the table, so that a new player starts among named faces.
+        for (var s = 0; s < 5; s++)
+        {
+            var (x, z, _) = ShipPlan.Spawns[s];
+            var (ax, az, _) = ShipPlan.Spawns[s + 5];
+            Assert.InRange(MathF.Sqrt((ax - x) * (ax - x) + (az - z) * (az - z)), 0, Glimvex.Core.GameConst.NormalVisionRange - 0.25f);
+        }
     }
 }
