@@ -82,8 +82,7 @@ public class HeadHUDItem : CellBase
                     : child is RectTransform rect ? rect.SizeDelta.X : 0;
                 parts++;
             }
-            var layout = contentTran.SceneObject.GetComponent<HorizontalLayoutGroup>();
-            if (layout != null && parts > 1) width += layout.Spacing * (parts - 1);
+            if (_row != null && parts > 1) width += _row.Spacing * (parts - 1);
             return new Vector2(width, RowHeight);
         }
     }
@@ -92,6 +91,8 @@ public class HeadHUDItem : CellBase
     const float RowHeight = 56;
 
     static readonly Vector2 DefaultFootprint = new(300, RowHeight);
+
+    HorizontalLayoutGroup? _row;
 
     /// <summary>The object the plate follows, or none.</summary>
     public SceneObject? Target => _target;
@@ -102,6 +103,7 @@ public class HeadHUDItem : CellBase
     {
         base.OnCreate();
         contentTran = Find("content") is { } content ? content.Transform : null;
+        _row = contentTran == null ? null : contentTran.SceneObject.GetComponent<HorizontalLayoutGroup>();
         playerNumImg = Find<Image>("playerNumImg");
         micImg = Find<Image>("micImg");
         nickNameTxt = Find<MyText>("nickNameTxt");
