@@ -42,7 +42,9 @@ public static class ShipPlan
         ]),
         new(2, "Meeting Hall", new(-6, -19, 6, -6), FloorStyle.Marble, C("#D9CBB2"), C("#1B2A41"),
         [
-            new("longtable", 0, -12.5f), new("plant", -5.3f, -18.3f), new("plant", 5.3f, -18.3f), new("bench", -4.6f, -12.5f), new("bench", 4.6f, -12.5f),
+            // The benches stand against the side walls, so that the passengers who start round the table have the
+            // floor between to walk off in, and no strip behind a bench to be caught in.
+            new("longtable", 0, -12.5f), new("plant", -5.3f, -18.3f), new("plant", 5.3f, -18.3f), new("bench", -5.35f, -12.5f), new("bench", 5.35f, -12.5f),
         ]),
         new(3, "Radio Room", new(27, -3, 33, 3), FloorStyle.Tiles, C("#5C7A8A"), C("#3FB8C9"),
         [
@@ -235,14 +237,20 @@ public static class ShipPlan
         throw new ArgumentOutOfRangeException(nameof(id), id, "The liner has no room of that id.");
     }
 
+    /// <summary>
+    /// How far across from the table's middle the seats start, metres: a stride clear of its long sides, and near
+    /// enough to the other row that each passenger starts in sight of the one straight across the table.
+    /// </summary>
+    const float SpawnAcross = 2.25f;
+
     static (float, float, float)[] SpawnRing()
     {
         var points = new (float, float, float)[10];
         for (var i = 0; i < 5; i++)
         {
             var z = -15.5f + i * 1.5f;
-            points[i] = (-2.1f, z, 90);
-            points[i + 5] = (2.1f, z, 270);
+            points[i] = (-SpawnAcross, z, 90);
+            points[i + 5] = (SpawnAcross, z, 270);
         }
         return points;
     }

@@ -432,6 +432,7 @@ public static class ShipScene
             var cap = w.AlongX ? new Vector3(b.Width, 0.08f, 0.38f) : new Vector3(0.38f, 0.08f, b.Depth);
             m.Box(new Vector3(c.X, WallHeight + 0.04f, c.Y), cap, Palette.TeakDark, Palette.Teak);
         }
+        foreach (var d in ShipPlan.Doorways) DoorFrame(m, grid, d);
         var root = Pieces("Walls", m, lit);
         var layer = LayerMask.NameToLayer(ShipWallLayer);
         root.Layer = layer;
@@ -496,6 +497,28 @@ public static class ShipScene
         return root;
     }
 
+    /// <summary>The brass posts of a doorway stand this high, above the wall's cap, so that the camera finds every way through.</summary>
+    const float DoorPostHeight = 1.55f;
+
+    /// <summary>
+    /// Every doorway's frame: two brass posts standing proud of the wall, each with a lamp on top, and a brass sill
+    /// across the floor reaching into both spaces. Seen from the camera above, the walls are thin lines; the posts and
+    /// the sill mark where a wall can be crossed.
+    /// </summary>
+    static void DoorFrame(MeshBuilder m, ShipGrid grid, Doorway d)
+    {
+        var alongX = IsAlongX(grid, d);
+        m.At(Matrix4x4.CreateRotationY(alongX ? 0 : MathF.PI / 2) * Matrix4x4.CreateTranslation(d.X, 0, d.Z));
+        foreach (var side in (float[])[-1, 1])
+        {
+            var x = side * (d.Width / 2 + 0.06f);
+            m.Box(new Vector3(x, DoorPostHeight / 2, 0), new Vector3(0.16f, DoorPostHeight, 0.46f), Palette.Brass);
+            m.Sphere(new Vector3(x, DoorPostHeight + 0.08f, 0), new Vector3(0.11f), 8, 4, Palette.Ivory);
+        }
+        m.Box(new Vector3(0, 0.012f, 0), new Vector3(d.Width, 0.024f, 0.9f), Palette.Shade(Palette.Brass, 0.8f));
+        m.At(Matrix4x4.Identity);
+    }
+
     static SceneObject Leaf(ShipGrid grid, Doorway d, Material lit)
     {
         var alongX = IsAlongX(grid, d);
@@ -519,14 +542,7 @@ public static class ShipScene
         model.Transform.LocalPosition = new Vector3(0, LeafOpenedY, 0);
         model.AddComponent<MeshFilter>().SharedMesh = leafMesh.Build($"DoorLeaf_{d.DoorId}");
         model.AddComponent<MeshRenderer>().SharedMaterial = lit;
-        var frame = new MeshBuilder();
-        frame.Box(new Vector3(-d.Width / 2 - 0.05f, 0.65f, 0), new Vector3(0.12f, 1.3f, 0.4f), Palette.Brass);
-        frame.Box(new Vector3(d.Width / 2 + 0.05f, 0.65f, 0), new Vector3(0.12f, 1.3f, 0.4f), Palette.Brass);
-        frame.Box(new Vector3(0, 0.01f, 0), new Vector3(d.Width, 0.02f, 0.4f), Palette.Brass);
-        var frameObject = new SceneObject("Frame");
-        frameObject.Transform.SetParent(door.Transform, false);
-        frameObject.AddComponent<MeshFilter>().SharedMesh = frame.Build($"DoorFrame_{d.DoorId}");
-        frameObject.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        // Its frame is the doorway's, drawn with the walls.
         return door;
     }
 

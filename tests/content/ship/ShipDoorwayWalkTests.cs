@@ -97,6 +97,67 @@ public sealed class ShipDoorwayWalkTests : IDisposable
         Assert.True(assisted.Count * 4 <= plain.Count, report);
     }
 
+    /// <summary>
+    /// A key held square at a solid piece, the body's middle just inside its corner: the walk's assist steers it round
+    /// the corner and on, as round a door post, wherever the floor beside the piece is open.
+    /// </summary>
+    [Fact]
+    public void A_key_held_square_at_a_pieces_corner_walks_the_passenger_round_it()
+    {
+        // The body's centre a little inside the corner's line: the piece's face meets it square.
+        const float Overlap = 0.45f;
+        var radius = GameConst.colliderRadius + GameConst.randomFactor;
+        var lift = new Vector3(0, GameConst.colliderHeight + GameConst.randomFactor, 0);
+        var caught = new List<string>();
+        var tried = 0;
+        foreach (var room in ShipPlan.Rooms)
+            foreach (var f in room.Furniture)
+            {
+                if (!f.Solid) continue;
+                var box = ShipProps.Footprint(f);
+                foreach (var (held, sideways) in new[] { (Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ), (Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitZ, Vector3.UnitX) })
+                    foreach (var end in new[] { -1f, 1f })
+                    {
+                        // The corner's line along the held direction, and a body overlapping the piece by most of its width.
+                        var centre = new Vector3(box.Centre.X, 0, box.Centre.Y);
+                        var halfAcross = Vector3.Dot(new Vector3(box.Width, 0, box.Depth), sideways) / 2;
+                        var halfAlong = Vector3.Dot(new Vector3(box.Width, 0, box.Depth), new Vector3(MathF.Abs(held.X), 0, MathF.Abs(held.Z))) / 2;
+                        var offCorner = sideways * (end * (halfAcross + radius - Overlap));
+                        var from = centre - held * (halfAlong + 0.8f) + offCorner;
+                        var past = centre + held * (halfAlong + 0.6f) + offCorner;
+                        // Only where the way round the corner is open floor: a walk beside the piece, a body clear of it.
+                        var beside = sideways * (end * (halfAcross + radius + 0.1f));
+                        if (!OpenLine(centre - held * (halfAlong + 0.8f) + beside, centre + held * (halfAlong + 0.6f) + beside) || !grid.IsWalkable(from.X, from.Z)) continue;
+                        tried++;
+                        var body = Body(from);
+                        var seconds = 0f;
+                        while (seconds < AllowedSeconds && Vector3.Dot(body.Transform.Position - past, held) < 0)
+                        {
+                            body.Velocity = DoorwayAssist.Steer(body.Transform.Position + lift, held, radius, DoorwayAssist.WallMask) * Speed;
+                            Advance(1);
+                            seconds += Step;
+                        }
+                        var p = body.Transform.Position;
+                        if (seconds >= AllowedSeconds) caught.Add($"{f.Kind} in {room.Name} from ({from.X:0.00}, {from.Z:0.00}) held at ({p.X:0.00}, {p.Z:0.00})");
+                        EngineObject.Destroy(body.SceneObject);
+                        Advance(1);
+                    }
+            }
+        Assert.True(tried > 40, $"only {tried} corners had open floor beside them");
+        Assert.True(caught.Count == 0, string.Join("\n", caught));
+    }
+
+    bool OpenLine(Vector3 a, Vector3 b)
+    {
+        const int Samples = 40;
+        for (var k = 0; k <= Samples; k++)
+        {
+            var p = Vector3.Lerp(a, b, (float)k / Samples);
+            if (!grid.IsWalkable(p.X, p.Z)) return false;
+        }
+        return true;
+    }
+
     static string Start(string caught) => caught[..caught.IndexOf(" held", StringComparison.Ordinal)];
 
     List<string> Walk(float along, bool steered, bool assisted)

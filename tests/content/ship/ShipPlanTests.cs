@@ -1,3 +1,5 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
 
 namespace Glimvex.Content.Tests.Ship;
@@ -175,6 +177,56 @@ public sealed class ShipPlanTests
             var back = MapPicture.WorldOf(px, py);
             Assert.Equal(x, back.X, 0.1f);
             Assert.Equal(z, back.Z, 0.1f);
+        }
+    }
+
+    /// <summary>
+    /// A solid piece's collider is its footprint: drawn much smaller, it stops a passenger short in the air; drawn larger,
+    /// it lets one walk into the drawing. Each kind's drawing fills its footprint to within a hand's breadth.
+    /// </summary>
+    [Fact]
+    public void Every_solid_pieces_collider_matches_what_is_drawn()
+    {
+        const float Hand = 0.15f;
+        var kinds = ShipPlan.Rooms.SelectMany(r => r.Furniture).Where(f => f.Solid).Select(f => f.Kind).Distinct();
+        var misfits = new List<string>();
+        foreach (var kind in kinds)
+        {
+            var m = new MeshBuilder();
+            ShipProps.Draw(m, kind, Palette.Brass, Matrix4x4.Identity);
+            var drawn = m.Build(kind).Bounds;
+            var half = ShipProps.Size(kind) / 2;
+            var off = MathF.Max(
+                MathF.Max(MathF.Abs(drawn.Min.X + half.X), MathF.Abs(drawn.Max.X - half.X)),
+                MathF.Max(MathF.Abs(drawn.Min.Z + half.Y), MathF.Abs(drawn.Max.Z - half.Y)));
+            if (off > Hand)
+                misfits.Add($"{kind}: drawn x {drawn.Min.X:0.00} to {drawn.Max.X:0.00}, z {drawn.Min.Z:0.00} to {drawn.Max.Z:0.00}; collider {2 * half.X:0.00} x {2 * half.Y:0.00}");
+        }
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+
+    /// <summary>
+    /// Every seat starts with a stride of open floor all round it, clear of the table, the benches and the walls (the
+    /// passengers themselves are no obstacle): a new player can walk off in any direction.
+    /// </summary>
+    [Fact]
+    public void Every_spawn_has_open_floor_all_round_it()
+    {
+        const float Stride = 1f;
+        foreach (var (x, z, _) in ShipPlan.Spawns)
+            for (var j = 0; j < Grid.Rows; j++)
+                for (var i = 0; i < Grid.Columns; i++)
+                {
+                    float cx = Grid.CellX(i), cz = Grid.CellZ(j);
+                    if ((cx - x) * (cx - x) + (cz - z) * (cz - z) > Stride * Stride) continue;
+                    Assert.True(Grid.IsWalkable(i, j), $"the spawn at ({x}, {z}) is hemmed in at ({cx}, {cz})");
+                }
+        // And yet in sight of the seat straight across the table, so that a new player starts among named faces.
+        for (var s = 0; s < 5; s++)
+        {
+            var (x, z, _) = ShipPlan.Spawns[s];
+            var (ax, az, _) = ShipPlan.Spawns[s + 5];
+            Assert.InRange(MathF.Sqrt((ax - x) * (ax - x) + (az - z) * (az - z)), 0, Glimvex.Core.GameConst.NormalVisionRange - 0.25f);
         }
     }
 }

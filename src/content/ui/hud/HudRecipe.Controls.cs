@@ -106,6 +106,7 @@ public sealed partial class HudRecipe
         const float padSize = 300;
         var padLook = art.StickPad(kit.Kit.Sprite("knob"), padSize, Palette.Ink with { A = 0.45f }, Palette.Brass with { A = 0.7f });
         var pad = ImageNode(JoyStickNodes.JoyBg, padLook, new Vector2(padSize, padSize));
+        pad.AddComponent<PlateClearance>();
         var knob = ImageNode(JoyStickNodes.JoyTouch, kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Crew);
         var impKnob = ImageNode(JoyStickNodes.JoyTouchImp, kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Imposter);
         var o = UiKit.Node(JoyStickPanel.JoyStickName, pad, knob, impKnob);
@@ -137,6 +138,7 @@ public sealed partial class HudRecipe
         var button = o.AddComponent<MyButton>();
         button.TargetGraphic = image;
         button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
+        o.AddComponent<PlateClearance>();
         if (countdownName != null)
         {
             var countdown = Hidden(OverMapText(countdownName, "", UiKit.Display, new Vector2(ButtonSize, 96)));
@@ -157,6 +159,7 @@ public sealed partial class HudRecipe
         var button = WidgetKit.Clickable(o, image);
         button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
         o.AddComponent<ImposterTeamAudioBtn>();
+        o.AddComponent<PlateClearance>();
         return o;
     }
 
@@ -171,6 +174,8 @@ public sealed partial class HudRecipe
         canvas.OverrideSorting = true;
         canvas.SortingOrder = RoomNameSortingOrder;
         o.AddComponent<CanvasGroup>().Alpha = 0;
+        // Faded out, it keeps no plate away.
+        o.AddComponent<PlateClearance>();
         var anim = o.AddComponent<Animation>();
         anim.PlayAutomatically = false;
         anim.AddClip(Fade("anim_room_name", 0, 1), "anim_room_name");

@@ -19,14 +19,21 @@ public sealed partial class MapPagesRecipe
     static SceneObject MiniMap(Look look)
     {
         var corner = Box("corner", new Vector2(MapArea.X + 32, 420), new Vector2(-Margin, -Margin), Vector2.One,
-            MapContent(look), MapButton(look), StatusStrip(look));
+            KeptClear(MapContent(look)), MapButton(look), KeptClear(StatusStrip(look)));
         var side = Box("side", new Vector2(96, 260), new Vector2(-Margin - MapArea.X - 40, -Margin), Vector2.One,
-            At(look.Kit.IconButton("optionBtn", "gear", SettingsId), new Vector2(0, -48)),
-            At(look.Kit.IconButton("identityBtn", "idcard", RoleId), new Vector2(0, -176)),
+            KeptClear(At(look.Kit.IconButton("optionBtn", "gear", SettingsId), new Vector2(0, -48))),
+            KeptClear(At(look.Kit.IconButton("identityBtn", "idcard", RoleId), new Vector2(0, -176))),
             Tip(look));
         // The holder hangs under the corner map, between its status strip and the action buttons, in every mode.
-        var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(look.Kit), MicHolderAt);
+        var mic = KeptClear(WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(look.Kit), MicHolderAt));
         return WidgetKit.Page("MiniMapPanel", corner, side, mic);
+    }
+
+    /// <summary>Name plates keep clear of the corner's parts: a name under the map or the settings button cannot be read.</summary>
+    static SceneObject KeptClear(SceneObject o)
+    {
+        o.AddComponent<Glimvex.Match.PlateClearance>();
+        return o;
     }
 
     static SceneObject At(SceneObject o, Vector2 position)

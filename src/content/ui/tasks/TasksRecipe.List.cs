@@ -118,6 +118,8 @@ public sealed partial class TasksRecipe
         var panel = kit.Kit.Panel("taskPanel", new Vector2(ListWidth, ListTop + 4 * (RowHeight + 4) + 30), title, tags, foldButton, total, bar, list, countdown);
         panel.GetComponent<Image>()!.Color = Palette.Panel with { A = 0.9f };
         UiKit.Pin(UiKit.Rect(panel), new Vector2(0, 1), new Vector2(24, -24));
+        // Open or folded to its title, the list keeps name plates from sliding under it.
+        panel.AddComponent<PlateClearance>();
         return WidgetKit.Page("TasksPanel", panel);
     }
 

@@ -22,8 +22,12 @@ public static class DoorwayAssist
     // The side steps tried, nearest first, in metres: up to about the body's width.
     static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f];
 
-    /// <summary>The walls, door leaves and room shells that stop a walking passenger.</summary>
-    public static int WallMask => LayerMask.GetMask(MapLayers.FogOfWarWall, MapLayers.Door, "Wall");
+    /// <summary>
+    /// The walls, door leaves, room shells and furniture that stop a walking passenger: the furniture's blocks stand on
+    /// the default layer, and a passenger walking square into a bench's end or a table's corner is steered round it as
+    /// round a door post, rather than held there.
+    /// </summary>
+    public static int WallMask => LayerMask.GetMask(MapLayers.FogOfWarWall, MapLayers.Door, "Wall", "Default");
 
     /// <summary>
     /// The direction to walk in: <paramref name="direction"/> itself, or, when a frame stands square in its way and an

@@ -56,9 +56,6 @@ public sealed partial class TasksPanel : TTUIPage
 
     public bool IsFoldOpen => _isFoldOpen;
 
-    /// <summary>The list's panel as it stands on screen, open or folded to its title; name plates keep clear of it.</summary>
-    public RectTransform? CoverRect => taskPanel;
-
     public override void Setup(SceneObject go)
     {
         taskListContent = RectOf("taskListContent");

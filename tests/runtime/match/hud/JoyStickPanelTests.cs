@@ -284,4 +284,44 @@ public sealed class JoyStickPanelTests : IDisposable
             Assert.Equal(modeKill, Shown(page.btnRuvazOrozKill));
         }
     }
+
+    /// <summary>
+    /// The stick's pad is drawn only where a finger steers: on a desktop the keys still walk through it, but it is not
+    /// drawn, takes no pointer and is no control that name plates make room for.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stick_is_drawn_only_on_a_touch_screen_and_the_keys_walk_either_way(bool touch)
+    {
+        var wasTouch = UIPageGamePlayJoystick.UseTouch;
+        UIPageGamePlayJoystick.UseTouch = touch;
+        try
+        {
+            hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+            var page = hud.ShowJoyStick(JoyStickType.GAMING);
+            var walked = new List<Vector3>();
+            page.m_joystick!.Setup(walked.Add, false, null);
+
+            var pad = page.joy_Bg!.Transform;
+            Assert.Equal(touch ? 1f : 0f, CanvasGroup.EffectiveAlpha(pad));
+            Assert.Equal(touch, CanvasGroup.AllowsRaycasts(pad));
+            var rects = new Rect[PlateClearance.Count];
+            var padRect = RectTransformUtility.ScreenRect((RectTransform)pad, null);
+            var listed = rects.AsSpan(0, PlateClearance.Gather(rects, null)).ToArray().Contains(padRect);
+            Assert.Equal(touch, listed);
+
+            if (touch) return;
+            InputInjector.KeyDown(KeyCode.W);
+            hud.World.Frames(2);
+            InputInjector.KeyUp(KeyCode.W);
+            hud.World.Frames(2);
+            Assert.Equal(new Vector3(0, 0, 1), walked[^2]);
+            Assert.Equal(Vector3.Zero, walked[^1]);
+        }
+        finally
+        {
+            UIPageGamePlayJoystick.UseTouch = wasTouch;
+        }
+    }
 }

@@ -32,6 +32,8 @@ public sealed class NamePlateTests : IDisposable
 
     public void Dispose()
     {
+        // The followed object outlives the camera by design.
+        CameraFollow.RemoveFollowTarget(CameraFollow.FollowTarget);
         NetWorkDataManager.Instance.SetIsInGameScene(false);
         NetWorkDataManager.Instance.SetCurrentGameState((int)Gameserver.GameState.StateInit);
         AudioLogicManager.audioBlackList.Clear();
@@ -119,56 +121,120 @@ public sealed class NamePlateTests : IDisposable
         Assert.Equal(-NameEdge * text.FontSize / HeadHUDItem.NameFontSize, edge.Y, 3);
     }
 
-    // A camera on the origin looking down +z with a 60 degree view: at 10 m a plate h metres up stands at
-    // 0.5 + h / 11.5 of the screen's height, the top band beginning at 0.88.
-    [Theory]
-    [InlineData(5f, 1f, true)]
-    [InlineData(9f, 0f, false)]
-    [InlineData(0f, 1f, false)]
-    [InlineData(-3.5f, 1f, false)]
-    [InlineData(-4.5f, 0f, false)]
-    public void A_plate_near_the_top_drops_under_the_band_and_one_at_the_foot_gives_way_to_the_buttons(float plateHeight, float alpha, bool dropped)
+    /// <summary>The match's camera rig over the own passenger, as the map has it: 60 degrees down, following on the physics step.</summary>
+    static Engine.Camera MatchCamera(SceneObject followed)
     {
         var eye = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
-        eye.AddComponent<Engine.Camera>().FieldOfView = 60;
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var character = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(0, plateHeight - 2.7f, 10));
-
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
-        hud.World.Frames(2);
-
-        var plate = PlateOf(2)!;
-        Assert.True(plate.SceneObject.ActiveSelf);
-        Assert.Equal(alpha, plate.GetComponent<CanvasGroup>()!.Alpha);
-        var viewportY = eye.GetComponent<Engine.Camera>()!.WorldToViewportPoint(plate.Transform.Position).Y;
-        if (dropped) Assert.InRange(viewportY, 0.5f + (plateHeight - 2.7f) / 11.5f - 0.1f, HeadHUDItem.TitleBandViewport);
+        eye.Transform.Position = followed.Transform.Position + new Vector3(0, 10.7f, 5.6f);
+        eye.Transform.Rotation = Rotation3.Euler(60.84f, 180, 0);
+        var camera = eye.AddComponent<Engine.Camera>();
+        eye.AddComponent<CameraFollow>();
+        CameraFollow.SetFollowTarget(followed);
+        return camera;
     }
 
-    [Theory]
-    [InlineData(10f, 20f, false)]
-    [InlineData(20f, 10f, true)]
-    public void A_farther_plate_that_the_view_lays_over_a_nearer_one_gives_way_to_it(float firstDepth, float secondDepth, bool firstGivesWay)
+    /// <summary>Walks a passenger on the physics step, as a remote passenger's mover does.</summary>
+    sealed class Walker : Behaviour
     {
-        var eye = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
-        eye.AddComponent<Engine.Camera>().FieldOfView = 60;
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        // Both plates on one line of sight: a row apart in the world, one on the other on the screen.
-        foreach (var (seat, depth) in new[] { (2, firstDepth), (3, secondDepth) })
+        public Vector3 Velocity;
+
+        protected override void OnFixedUpdate() => Transform.Position += Velocity * Time.FixedDeltaTime;
+    }
+
+    static Rect ScreenRectOf(Engine.Camera camera, HeadHUDItem plate)
+    {
+        var size = plate.Footprint * plate.Transform.LossyScale.X;
+        var centre = RectTransformUtility.WorldToScreenPoint(camera, plate.Transform.Position);
+        var right = RectTransformUtility.WorldToScreenPoint(camera, plate.Transform.Position + camera.Transform.Right * (size.X / 2));
+        var top = RectTransformUtility.WorldToScreenPoint(camera, plate.Transform.Position + camera.Transform.Up * (size.Y / 2));
+        var half = new Vector2(MathF.Abs(right.X - centre.X), MathF.Abs(top.Y - centre.Y));
+        return Rect.MinMax(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
+    }
+
+    static bool Drawn(HeadHUDItem plate) => plate.SceneObject.ActiveInHierarchy && plate.GetComponent<CanvasGroup>()!.Alpha > 0;
+
+    [Fact]
+    public void A_plate_stands_over_its_walking_passengers_head_in_every_frame_while_the_camera_follows()
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-3, 0, -2));
+        var camera = MatchCamera(own.SceneObject);
+        own.SceneObject.AddComponent<Walker>().Velocity = new Vector3(3, 0, -2);
+        other.SceneObject.AddComponent<Walker>().Velocity = new Vector3(-2, 0, 3);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, other.SceneObject);
+
+        for (var frame = 0; frame < 40; frame++)
         {
-            var character = HudFixture.Character(hud.Seat(seat, Role.Crewmate), new Vector3(0, 0.1f * depth - 2.7f, depth));
-            EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, seat, character.SceneObject);
+            hud.World.Step();
+            if (frame < 2) continue;
+            var plate = PlateOf(2)!;
+            Assert.True(Drawn(plate), $"frame {frame}: the plate is not drawn");
+            var head = RectTransformUtility.WorldToScreenPoint(camera, other.Transform.Position + new Vector3(0, 2.7f, 0));
+            var shownAt = RectTransformUtility.WorldToScreenPoint(camera, plate.Transform.Position);
+            Assert.True(Vector2.Distance(head, shownAt) < 0.5f, $"frame {frame}: the plate stands {shownAt} off the head at {head}");
         }
+    }
+
+    [Fact]
+    public void Ten_passengers_at_the_start_each_wear_a_plate_on_their_head_and_no_plate_covers_another()
+    {
+        var spawns = Glimvex.Content.Ship.ShipPlan.Spawns;
+        var characters = new BaseCharaterController[spawns.Count];
+        for (var seat = 1; seat <= spawns.Count; seat++)
+        {
+            var (x, z, _) = spawns[seat - 1];
+            var record = hud.Seat(seat, Role.Crewmate, seat == 1 ? MatchFixture.OwnUid : 0);
+            record.SetNickName(seat == 1 ? "Passenger 4737" : $"Sailor {seat} (bot)");
+            characters[seat - 1] = HudFixture.Character(record, new Vector3(x, 0.055f, z));
+        }
+        var camera = MatchCamera(characters[0].SceneObject);
+        for (var seat = 1; seat <= spawns.Count; seat++)
+            EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, seat, characters[seat - 1].SceneObject);
         hud.World.Frames(3);
 
-        float Alpha(int seat) => PlateOf(seat)!.GetComponent<CanvasGroup>()!.Alpha;
-        Assert.Equal(firstGivesWay ? HeadHUDItem.CoveringAlpha : 1f, Alpha(2));
-        Assert.Equal(firstGivesWay ? 1f : HeadHUDItem.CoveringAlpha, Alpha(3));
+        var drawn = new List<(int Seat, Rect At)>();
+        for (var seat = 1; seat <= spawns.Count; seat++)
+        {
+            var plate = PlateOf(seat)!;
+            if (!Drawn(plate)) continue;
+            var at = ScreenRectOf(camera, plate);
+            drawn.Add((seat, at));
+            // On its own head, or a row above or below it.
+            var head = RectTransformUtility.WorldToScreenPoint(camera, characters[seat - 1].Transform.Position + new Vector3(0, 2.7f, 0));
+            Assert.InRange(MathF.Abs(at.Center.Y - head.Y), 0, at.Height * (1 + PlateLayout.RowGap) + 0.5f);
+            Assert.Equal(head.X, at.Center.X, 0.5f);
+        }
+        foreach (var a in drawn)
+            foreach (var b in drawn)
+                if (a.Seat < b.Seat) Assert.False(PlateLayout.Covers(a.At, [b.At]), $"the plates of seats {a.Seat} and {b.Seat} overlap");
+        // The spawn leaves room for every name but none is lost to a crowd: all ten are drawn.
+        Assert.Equal(spawns.Count, drawn.Count);
+    }
 
-        // Once the nearer passenger walks off, the farther name is drawn in full again.
-        var nearer = firstGivesWay ? 3 : 2;
-        PlateOf(nearer)!.Target!.Transform.Position += new Vector3(4, 0, 0);
+    [Fact]
+    public void A_plate_under_a_part_of_the_hud_moves_a_row_clear_of_it_or_is_not_drawn_until_its_passenger_walks_out()
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
+        var camera = MatchCamera(own.SceneObject);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, other.SceneObject);
         hud.World.Frames(3);
-        Assert.Equal((1f, 1f), (Alpha(2), Alpha(3)));
+        var plate = PlateOf(2)!;
+        Assert.True(Drawn(plate));
+
+        // A panel over the whole spot where the plate stands, and two rows round it.
+        var spot = ScreenRectOf(camera, plate);
+        var ui = HudProjection.RootCanvas!.WorldCamera;
+        var panel = (RectTransform)UiTestFixture.Node("panel", hud.Ui.Root.SceneObject, new Vector2(spot.Width * 2, spot.Height * 5)).Transform;
+        panel.SceneObject.AddComponent<PlateClearance>();
+        panel.AnchoredPosition += spot.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
+        hud.World.Frames(2);
+        Assert.False(Drawn(plate));
+
+        other.Transform.Position += new Vector3(-6, 0, 0);
+        hud.World.Frames(2);
+        Assert.True(Drawn(plate));
+        Assert.False(PlateLayout.Covers(ScreenRectOf(camera, plate), [RectTransformUtility.ScreenRect(panel, ui)]));
     }
 
     [Fact]

@@ -61,7 +61,6 @@ public partial class JoyStickPanel : TTUIPage
     {
         base.Setup(go);
         FindWidgets();
-        GatherControls();
         foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnOperate, btnShoot, btnShoot_c, btnMaintain, btnAutopsy, btnReport,
                      btnExcavate, btnHypnosis, btnInfect, btnPsychic, btnInvestigate, btnRuvazOrozKill, btnCheckRole, btnGiveBomb,
                      btnAvengerKill, btnTransmitBomb])

@@ -43,8 +43,11 @@ public class UIPageGamePlayJoystick : Behaviour
         }
     }
 
-    /// <summary>Whether this platform steers by touch; desktops read the keyboard.</summary>
-    public static bool UseTouch => Input.TouchSupported;
+    /// <summary>
+    /// Whether this platform steers by touch; desktops read the keyboard. The host sets it when it knows better than
+    /// the input layer (a touch screen on a desktop, a phone's host that reports none).
+    /// </summary>
+    public static bool UseTouch { get; set; } = Input.TouchSupported;
 
     public void Setup(Action<Vector3>? directionCallback, bool enableAttack, Action<Vector3>? attackCallback)
     {
@@ -66,7 +69,21 @@ public class UIPageGamePlayJoystick : Behaviour
         m_fullSpeedMoveLength = fullSpeedMoveLengthRate * m_touchObjMoveLength;
         m_touchDownPos = Vector2.Zero;
         PlaceKnobs(Vector2.Zero);
+        ShowPadWhereTouched();
         disposable ??= HudTimers.EveryFrame(UpdateUI);
+    }
+
+    protected override void OnCreate() => ShowPadWhereTouched();
+
+    // The pad and its knob are drawn only where a finger steers: on a desktop the keys walk, and a pad that nothing
+    // moves would only cover the deck at the screen's corner. The stick stays awake there for its keys, undrawn and
+    // taking no pointer.
+    void ShowPadWhereTouched()
+    {
+        var group = SceneObject.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = UseTouch ? 1 : 0;
+        group.BlocksRaycasts = UseTouch;
+        group.Interactable = UseTouch;
     }
 
     public void DeSetup() => m_directionCallback = null;

@@ -31,17 +31,6 @@ public class HeadHUDItem : CellBase
     IDisposable? _disposable, _invokeRepeating;
     readonly Vector3 _offsetY = new(0, 2.7f, 0);
 
-    /// <summary>
-    /// The top of the screen, as a share of its height, where the room's name stands. The page drops plates below it,
-    /// as far as their passenger's feet; one that still stands there, over a passenger at the very top, is not drawn.
-    /// </summary>
-    public const float TitleBandViewport = 0.88f;
-
-    /// <summary>
-    /// The foot of the screen, as a share of its height, where the microphone, the speaker, the countdown and the
-    /// action buttons stand: a plate there would slide under them, so none is drawn there either.
-    /// </summary>
-    const float ButtonBandViewport = 0.13f;
     CanvasGroup? _fade;
     // A fellow imposter's name is a light red, so that it reads over the red badge and a dark floor alike.
     readonly Color _redNameClr = new(1, 0.6f, 0.56f, 1);
@@ -64,21 +53,46 @@ public class HeadHUDItem : CellBase
     public Vector3 Anchor => _target == null ? Transform.Position : _target.Transform.Position + _offsetY;
 
     /// <summary>
-    /// Raises the plate off the one it would cover, fades it when it covers a nearer plate all the same, and hides it
-    /// when it must give way altogether (past the top of a crowd's column, or over the player's own plate); set each
-    /// frame by the page's layout pass.
+    /// Moves the plate off its place over the head by <paramref name="lift"/> and draws it or not; set each frame by the
+    /// page's layout, which keeps plates off each other and off the HUD.
     /// </summary>
-    public void SetLift(Vector3 lift, bool coveringNearer = false, bool givingWay = false)
+    public void Place(Vector3 lift, bool drawn)
     {
         _lift = lift;
-        _coveringNearer = coveringNearer;
-        _givingWay = givingWay;
+        _drawn = drawn;
+        if (_target == null) return;
+        Transform.Position = _target.Transform.Position + _offsetY + _lift;
+        Fade();
     }
 
-    bool _coveringNearer, _givingWay;
+    bool _drawn = true;
 
-    /// <summary>The opacity of a plate that still lies over a nearer one: the nearer name reads through it.</summary>
-    public const float CoveringAlpha = 0.25f;
+    /// <summary>The plate's row as drawn, in plate units: the seat badge, the name and the marks shown, one row high.</summary>
+    public Vector2 Footprint
+    {
+        get
+        {
+            if (contentTran == null) return DefaultFootprint;
+            var width = 0f;
+            var parts = 0;
+            foreach (var child in contentTran.Children)
+            {
+                if (!child.SceneObject.ActiveSelf) continue;
+                width += nickNameTxt != null && child == nickNameTxt.Transform ? nickNameTxt.PreferredWidth
+                    : child is RectTransform rect ? rect.SizeDelta.X : 0;
+                parts++;
+            }
+            if (_row != null && parts > 1) width += _row.Spacing * (parts - 1);
+            return new Vector2(width, RowHeight);
+        }
+    }
+
+    /// <summary>A plate's height in plate units, its row and the speaking bar under it.</summary>
+    const float RowHeight = 56;
+
+    static readonly Vector2 DefaultFootprint = new(300, RowHeight);
+
+    HorizontalLayoutGroup? _row;
 
     /// <summary>The object the plate follows, or none.</summary>
     public SceneObject? Target => _target;
@@ -89,6 +103,7 @@ public class HeadHUDItem : CellBase
     {
         base.OnCreate();
         contentTran = Find("content") is { } content ? content.Transform : null;
+        _row = contentTran == null ? null : contentTran.SceneObject.GetComponent<HorizontalLayoutGroup>();
         playerNumImg = Find<Image>("playerNumImg");
         micImg = Find<Image>("micImg");
         nickNameTxt = Find<MyText>("nickNameTxt");
@@ -214,7 +229,7 @@ public class HeadHUDItem : CellBase
         Transform.Position = _target.Transform.Position + _offsetY + _lift;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         KeepNoLargerThanFullSize();
-        KeepOffEdges();
+        Fade();
     }
 
     // A plate nearer the camera than the match's follow distance (the waiting room's front seats) would grow over
@@ -226,14 +241,10 @@ public class HeadHUDItem : CellBase
         Transform.LocalScale = full * Math.Clamp(distance / FullSizeDistance, 0.2f, 1f);
     }
 
-    // A plate that would stand on the room's name at the top of the screen, or under the buttons at its foot, gives
-    // way to them.
-    void KeepOffEdges()
+    void Fade()
     {
-        if (cameraMain == null) return;
         if (_fade == null) _fade = SceneObject.GetOrAddComponent<CanvasGroup>();
-        var y = cameraMain.WorldToViewportPoint(Transform.Position).Y;
-        _fade.Alpha = _givingWay || y > TitleBandViewport || y < ButtonBandViewport ? 0 : _coveringNearer ? CoveringAlpha : 1;
+        _fade.Alpha = _drawn ? 1 : 0;
     }
 
     /// <summary>Shows the role badge to whom it may be shown: oneself, the dead, and fellow imposters.</summary>

@@ -1,157 +1,78 @@
 namespace Glimvex.Match;
 
 /// <summary>
-/// Spreads name plates that would cover each other: a plate is lifted, on the screen's up axis, above every lower
-/// plate it overlaps sideways, so passengers standing close keep readable names. Works in place, allocating nothing.
+/// Places name plates on the screen so that none covers another or a part of the HUD, while each stays on its
+/// passenger: a plate stands over its passenger's head, or one row above or below it when that spot is taken, or it
+/// gives way and is not drawn. Nearer passengers are placed first, the player's own plate before all. Works in
+/// place, allocating nothing.
 /// </summary>
 public static class PlateLayout
 {
-    const float RestingSlack = 1e-3f;
+    /// <summary>The spots a plate may take, in rows of its own height from its place over the head: there, above, below.</summary>
+    static readonly float[] Rows = [0, 1, -1];
+
+    /// <summary>The gap kept between two plates a row apart, as a share of a plate's height.</summary>
+    public const float RowGap = 0.1f;
+
+    // Plates resting edge to edge, to rounding, do not cover each other.
+    const float Slack = 1e-3f;
 
     /// <summary>
-    /// Given each plate's wanted centre (x right, y up, in one unit) and a plate's size, writes how far each must rise.
-    /// <paramref name="order"/> is scratch of the same length. The <paramref name="pinned"/> plate, the player's own,
-    /// is placed first and never lifted, so it stays on its passenger's head and the others make room for it.
-    /// A plate that would have to rise more than <paramref name="maxRise"/> is not placed: it is marked in
-    /// <paramref name="capped"/> (same length) and left where it is, so a crowd's column stays a few rows high
-    /// instead of climbing up the screen, and the placed plates do not make room for it.
+    /// Given each plate's rectangle over its passenger's head (screen units, y up) and its distance from the camera,
+    /// writes how far each is moved up the screen (<paramref name="rises"/>) and whether it is drawn
+    /// (<paramref name="shown"/>). The <paramref name="pinned"/> plate, the player's own, is placed first and is drawn
+    /// even where every spot is covered. Plates with an empty rectangle are not drawn and take no room.
+    /// <paramref name="order"/> and <paramref name="placed"/> are scratch of the plates' length.
     /// </summary>
-    public static void Spread(ReadOnlySpan<Vector2> wanted, Vector2 size, Span<float> lifts, Span<int> order, int pinned = -1,
-        float maxRise = float.PositiveInfinity, Span<bool> capped = default)
+    public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> keptClear, int pinned,
+        Span<float> rises, Span<bool> shown, Span<int> order, Span<Rect> placed)
     {
-        var n = wanted.Length;
-        var capping = capped.Length >= n && maxRise < float.PositiveInfinity;
-        if (capping) capped[..n].Clear();
+        var n = plates.Length;
         for (var i = 0; i < n; i++) order[i] = i;
-        SortByHeight(wanted, order[..n]);
-        if (pinned >= 0 && pinned < n) MoveToFront(order[..n], pinned);
+        SortNearestFirst(depth, order[..n], pinned);
+        var count = 0;
         for (var k = 0; k < n; k++)
         {
             var i = order[k];
-            var y = wanted[i].Y;
-            // A lift can bring the plate onto another lower plate, so look again until it sits clear of all of them.
-            for (var moved = true; moved;)
+            rises[i] = 0;
+            shown[i] = false;
+            var plate = plates[i];
+            if (plate.Width <= 0 || plate.Height <= 0) continue;
+            foreach (var row in Rows)
             {
-                moved = false;
-                for (var m = 0; m < k; m++)
-                {
-                    var j = order[m];
-                    if (capping && capped[j]) continue;
-                    var placed = wanted[j].Y + lifts[j];
-                    if (MathF.Abs(wanted[i].X - wanted[j].X) >= size.X || MathF.Abs(y - placed) >= size.Y) continue;
-                    var above = placed + size.Y;
-                    // Only a real rise counts: a plate already resting on another, to rounding, is clear of it.
-                    if (above <= y) continue;
-                    y = above;
-                    moved = true;
-                }
-            }
-            lifts[i] = y - wanted[i].Y;
-            if (!capping || i == pinned || lifts[i] <= maxRise + RestingSlack) continue;
-            capped[i] = true;
-            lifts[i] = 0;
-        }
-    }
-
-    /// <summary>
-    /// How far a plate must rise, in screen units (y up), so that it covers no control of the screen (the stick, the
-    /// action buttons): a name over a button hides the button's face and reads badly on it. Empty rectangles are ignored.
-    /// </summary>
-    public static float LiftClear(Rect plate, ReadOnlySpan<Rect> controls)
-    {
-        var lift = 0f;
-        // A lift can bring the plate onto a control above the first one, so look again until it is clear.
-        for (var moved = true; moved;)
-        {
-            moved = false;
-            var at = plate with { Y = plate.Y + lift };
-            foreach (var c in controls)
-            {
-                if (c.Width <= 0 || c.Height <= 0 || !at.Overlaps(c)) continue;
-                // Only a real rise counts: a plate already resting on a control, to rounding, is clear of it.
-                var rise = c.YMax - at.YMin;
-                if (rise <= RestingSlack) continue;
-                lift += rise;
-                moved = true;
+                var rise = row * plate.Height * (1 + RowGap);
+                var at = plate with { Y = plate.Y + rise };
+                if (Covers(at, placed[..count]) || Covers(at, keptClear)) continue;
+                rises[i] = rise;
+                shown[i] = true;
                 break;
             }
+            if (!shown[i] && i == pinned) shown[i] = true;
+            if (shown[i]) placed[count++] = plate with { Y = plate.Y + rises[i] };
         }
-        return lift;
     }
 
-    /// <summary>
-    /// How far a plate must drop, in screen units (y up), so that it covers no kept-clear rectangle of the screen
-    /// (the task list, the room's title) and slides under none of them; never more than <paramref name="maxDrop"/>,
-    /// which brings it below its passenger's feet. Empty rectangles are ignored.
-    /// </summary>
-    public static float DropClear(Rect plate, ReadOnlySpan<Rect> keptClear, float maxDrop)
+    /// <summary>Whether the rectangle runs into any of the others; empty ones cover nothing.</summary>
+    public static bool Covers(Rect at, ReadOnlySpan<Rect> others)
     {
-        var drop = 0f;
-        // A drop can bring the plate onto a rectangle below the first one, so look again until it is clear.
-        for (var moved = true; moved && drop < maxDrop;)
+        foreach (var o in others)
         {
-            moved = false;
-            var at = plate with { Y = plate.Y - drop };
-            foreach (var k in keptClear)
-            {
-                if (k.Width <= 0 || k.Height <= 0 || !at.Overlaps(k)) continue;
-                drop += at.YMax - k.YMin;
-                moved = true;
-                break;
-            }
+            if (o.Width <= 0 || o.Height <= 0) continue;
+            var across = MathF.Min(at.XMax, o.XMax) - MathF.Max(at.XMin, o.XMin);
+            var down = MathF.Min(at.YMax, o.YMax) - MathF.Max(at.YMin, o.YMin);
+            if (across > Slack && down > Slack) return true;
         }
-        return MathF.Min(drop, maxDrop);
+        return false;
     }
 
-    /// <summary>
-    /// Marks the plates that still cover a nearer plate on the screen once they are spread and kept clear of the
-    /// screen's furniture (a crowd at the screen's edge has no room left to spread into): those give way, so that the
-    /// nearer name reads over a faint one instead of through it. Nearer means a smaller <paramref name="depth"/>; the
-    /// <paramref name="pinned"/> plate, the player's own, always counts as nearest. Empty rectangles cover nothing.
-    /// A plate that lies over the pinned one is also marked in <paramref name="coveringPinned"/> (same length, when
-    /// given): the player's own name is never to be read through another.
-    /// </summary>
-    public static void MarkCovering(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, Span<bool> covering, int pinned = -1,
-        Span<bool> coveringPinned = default)
-    {
-        var markPinned = coveringPinned.Length >= plates.Length;
-        for (var i = 0; i < plates.Length; i++)
-        {
-            covering[i] = false;
-            if (markPinned) coveringPinned[i] = false;
-            if (i == pinned || plates[i].Width <= 0 || plates[i].Height <= 0) continue;
-            for (var j = 0; j < plates.Length; j++)
-            {
-                if (j == i || plates[j].Width <= 0 || plates[j].Height <= 0) continue;
-                var nearer = j == pinned || depth[j] < depth[i] || (depth[j] == depth[i] && j < i);
-                if (!nearer || Overlap(plates[i], plates[j]) <= RestingSlack) continue;
-                covering[i] = true;
-                if (j != pinned) continue;
-                if (markPinned) coveringPinned[i] = true;
-                break;
-            }
-        }
-    }
-
-    // How deep two rectangles run into each other, the lesser of the two axes; plates resting edge to edge do not.
-    static float Overlap(Rect a, Rect b) =>
-        MathF.Min(MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin), MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin));
-
-    static void MoveToFront(Span<int> order, int plate)
-    {
-        var at = order.IndexOf(plate);
-        for (var k = at; k > 0; k--) order[k] = order[k - 1];
-        order[0] = plate;
-    }
-
-    // Insertion sort: a handful of plates, and no comparer to allocate.
-    static void SortByHeight(ReadOnlySpan<Vector2> wanted, Span<int> order)
+    // The pinned plate first, then nearest first; insertion sort over a handful of plates, with no comparer to allocate.
+    static void SortNearestFirst(ReadOnlySpan<float> depth, Span<int> order, int pinned)
     {
         for (var a = 1; a < order.Length; a++)
         {
             var v = order[a];
             var b = a - 1;
-            while (b >= 0 && wanted[order[b]].Y > wanted[v].Y)
+            while (b >= 0 && Before(v, order[b], depth, pinned))
             {
                 order[b + 1] = order[b];
                 b--;
@@ -159,4 +80,7 @@ public static class PlateLayout
             order[b + 1] = v;
         }
     }
+
+    static bool Before(int a, int b, ReadOnlySpan<float> depth, int pinned) =>
+        a == pinned || (b != pinned && depth[a] < depth[b]);
 }
