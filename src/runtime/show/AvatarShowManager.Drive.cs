@@ -22,9 +22,11 @@ public sealed partial class AvatarShowManager
     }
 
     /// <summary>
-    /// The drive key of a seated player. While their face drive runs it closes, and stays closed for their next turns;
-    /// in their own turn with the drive closed it opens. Between their turns there is no drive of theirs to switch,
-    /// so the key sets whether it comes on by itself when they next sing. Every turn then keeps the choice.
+    /// The drive key of a seated player, which switches the drive as the host's drive switch does. While their face
+    /// drive runs it closes (the watchers' avatars are told first, so that they let go of the face at once) and stays
+    /// closed for their next turns; in their own turn with the drive closed it opens. Between their turns there is no
+    /// drive of theirs to switch, so the key sets whether it comes on by itself when they next sing. Every turn then
+    /// keeps the choice.
     /// </summary>
     public void SwitchDrive()
     {
@@ -32,8 +34,18 @@ public sealed partial class AvatarShowManager
         var load = StageLoad;
         var drive = StageDrive;
         if (drive == null) return;
-        if (drive.getDriving()) drive.CloseDrive(false, false, true);
-        else if (load != null && load.IsLocalTurn) drive.OpenDrive(false, true, null);
+        if (drive.getDriving())
+        {
+            var link = ShowDriveSeams.FindLink();
+            if (link != null) link.SendCloseDriveCommand();
+            drive.CloseDrive(true, false, true);
+            drive.TrackCloseClickEvent();
+        }
+        else if (load != null && load.IsLocalTurn)
+        {
+            drive.OpenDrive(false, true, null);
+            drive.TrackOpenClickEvent();
+        }
         else drive.SetAutoStart(!drive.CanAutoStartDrive());
         TellDrive(drive);
     }

@@ -117,6 +117,33 @@ public sealed class HostCommandTests : IDisposable
         Assert.Equal(NetworkStatus.WWan, seen);
     }
 
+    // A phone host sends the seats and their pictures only; a desktop host may add the room's names, lives and song.
+    [Theory]
+    [InlineData("""{"uids":[3,7],"head_urls":["",""]}""", false)]
+    [InlineData("""{"uids":[3,7],"head_urls":["",""],"names":["Ines","Guest"],"lives":[2,1],"scores":[0,1],"start_lives":2,"song":"Harbour Lights","singer":7}""", true)]
+    public void The_seat_list_gives_the_seats_and_pictures_and_the_room_only_when_the_host_names_it(string data, bool room)
+    {
+        int[]? uids = null;
+        string[]? heads = null;
+        UpdateMusicHumSeatUids.UpdateMusicHumSeatUidsReq? heard = null;
+        Action<int[]> onUids = u => uids = u;
+        Action<string[]> onHeads = h => heads = h;
+        Action<UpdateMusicHumSeatUids.UpdateMusicHumSeatUidsReq> onRoom = r => heard = r;
+        EventManager.AddListener(Glimvex.Core.AvatarEvent.OnReceiveMusicHumUIds, onUids);
+        EventManager.AddListener(Glimvex.Core.AvatarEvent.OnReceiveHeadUrls, onHeads);
+        EventManager.AddListener(Glimvex.Show.ShowEvents.OnReceiveRoom, onRoom);
+
+        f.HostRequests("updateMusicHumSeatUids", data);
+
+        EventManager.RemoveListener(Glimvex.Core.AvatarEvent.OnReceiveMusicHumUIds, onUids);
+        EventManager.RemoveListener(Glimvex.Core.AvatarEvent.OnReceiveHeadUrls, onHeads);
+        EventManager.RemoveListener(Glimvex.Show.ShowEvents.OnReceiveRoom, onRoom);
+        Assert.Equal([3, 7], uids!);
+        Assert.Equal(["", ""], heads!);
+        Assert.Equal(room, heard != null);
+        if (room) Assert.Equal(("Harbour Lights", 7, 1), (heard!.song, heard.singer, heard.lives[1]));
+    }
+
     [Fact]
     public void A_permission_answer_outside_a_match_raises_nothing()
     {

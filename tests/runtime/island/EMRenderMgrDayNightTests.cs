@@ -20,8 +20,39 @@ public sealed class EMRenderMgrDayNightTests : IDisposable
     [InlineData(-0.8f, 1f)]
     [InlineData(-0.525f, 0.5f)]
     [InlineData(-0.5f, 0f)]
-    public void The_lanterns_come_on_as_night_falls_stay_lit_all_night_and_go_out_with_the_dawn(float dayTime, float glow) =>
-        Assert.Equal(glow, EMRenderMgr.LampGlow(dayTime), 3);
+    public void The_lanterns_come_on_as_night_falls_stay_lit_all_night_and_go_out_with_the_dawn(float dayTime, float glow)
+    {
+        var mgr = WithLooks();
+        mgr.SetDayTime(dayTime);
+        mgr.DayNightUpdate(mgr.GetDayTime());
+        Assert.Equal(glow, mgr.LampGlow, 3);
+    }
+
+    [Fact]
+    public void The_lanterns_follow_the_look_so_a_sky_show_by_day_lights_them_until_it_turns_back()
+    {
+        var mgr = WithLooks();
+        mgr.DayNightUpdate(0.7f);
+        Assert.Equal(1f, mgr.LampGlow, 3);
+        EndFrame(mgr);
+        mgr.DayNightUpdate(-0.3f);
+        Assert.Equal(0f, mgr.LampGlow, 3);
+        EndFrame(mgr);
+        // The clock alone does not light them: what shows is the look.
+        mgr.SetDayTime(0.7f);
+        Assert.Equal(0f, mgr.LampGlow, 3);
+
+        mgr.OnShowStarFall();
+        mgr.deltaTime = 1;
+        var seconds = 0;
+        for (; seconds < 5; seconds++) mgr.DayNightUpdate_StarFall();
+        Assert.InRange(mgr.LampGlow, 0.8f, 1f);
+        for (; seconds < 37; seconds++) mgr.DayNightUpdate_StarFall();
+        Assert.True(mgr.showingStarFall);
+        Assert.InRange(mgr.LampGlow, 0.5f, 0.9f);
+        while (mgr.showingStarFall && seconds++ < 60) mgr.DayNightUpdate_StarFall();
+        Assert.InRange(mgr.LampGlow, 0f, 0.3f);
+    }
 
     [Theory]
     [InlineData(-0.8f, DOFState.Night, 0f)]

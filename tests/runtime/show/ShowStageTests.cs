@@ -98,12 +98,36 @@ public sealed class ShowStageTests : IDisposable
         Assert.True(drive.CanAutoStartDrive());
         Assert.Equal("49019", words.textInfo.id);
 
-        // D while the drive runs closes it, and the next turns start without it.
-        drive.ForceSetDriveState(true);
-        PressD();
+        // D while the drive runs closes it, as the host's switch does: the watchers are told to let go of the face
+        // first, and the next turns start without it.
+        var link = new WatchedLink();
+        ShowDriveSeams.FindLink = () => link;
+        try
+        {
+            drive.ForceSetDriveState(true);
+            PressD();
+        }
+        finally
+        {
+            ShowDriveSeams.Reset();
+        }
+        Assert.Equal(1, link.Closes);
         Assert.False(drive.getDriving());
         Assert.False(drive.CanAutoStartDrive());
         Assert.Equal("49020", words.textInfo.id);
+    }
+
+    sealed class WatchedLink : IShowLink
+    {
+        public int Closes { get; private set; }
+
+        public bool isSend => true;
+
+        public void ChangeRole(bool isSend, int sendUid) { }
+
+        public void RequestConnectAsync(int rid, int uid, int gameType, Action<bool> callback) => callback(false);
+
+        public void SendCloseDriveCommand() => Closes++;
     }
 
     /// <summary>The line at the foot of the stage that tells how the turns go, on a canvas of its own.</summary>

@@ -10,29 +10,17 @@ public sealed partial class EMRenderMgr
     const float SunFlareBrightness = 0.1f;
     static readonly Vector4 LightIntensities = new(0.3f, 0.1f, 0, 0);
 
-    public void SetDayTime(float time)
-    {
-        dayTime = time;
-        // The lanterns follow the clock rather than the sun's turn, which a sky show may hold up for its length.
-        var glow = LampGlow(time);
-        if (glow == lampGlow) return;
-        lampGlow = glow;
-        Shader.SetGlobalFloat(_LampGlow_ID, glow);
-    }
-
-    float lampGlow = -1;
+    public void SetDayTime(float time) => dayTime = time;
 
     /// <summary>
-    /// How brightly the island's lanterns shine at a day time: out by day and dusk, coming on as night falls, lit all
-    /// night, going out with the dawn.
+    /// How brightly the island's lanterns shine: the night look's share of the blended look. Their light belongs to
+    /// the night as the night's lightmap does, so they come on as night falls, stay lit all night, go out with the
+    /// dawn, and shine too while a sky show turns the sky to night.
     /// </summary>
-    public static float LampGlow(float time)
-    {
-        if (time >= 0.5f || time <= -0.55f) return 1;
-        if (time > 0.45f) return (time - 0.45f) * 20;
-        if (time < -0.5f) return (-0.5f - time) * 20;
-        return 0;
-    }
+    public float LampGlow { get; private set; }
+
+    float NightShare(EMAllRenderSerttings pre, EMAllRenderSerttings aft, float t) =>
+        Math.Clamp((pre == setting_night ? 1 - t : 0) + (aft == setting_night ? t : 0), 0, 1);
 
     public float GetDayTime() => dayTime;
 
@@ -130,6 +118,7 @@ public sealed partial class EMRenderMgr
     public void LerpDayNightSetting(EMAllRenderSerttings pre, EMAllRenderSerttings aft, float lerpFactor)
     {
         setting_render.lightRotAngle = pre.lightRotAngle2 * lerpFactor + (1 - lerpFactor) * pre.lightRotAngle1;
+        LampGlow = NightShare(pre, aft, lerpFactor);
         lerpRendersettingsDataJobHandles[0] = Blend(pre.renderSettings0, aft.renderSettings0, setting_render.renderSettings0, lerpFactor);
         if (!showingStarFall) lerpRendersettingsDataJobHandles[1] = Blend(pre.renderSettings1, aft.renderSettings1, setting_render.renderSettings1, lerpFactor);
         if (supportGrass) lerpRendersettingsDataJobHandles[2] = Blend(pre.renderSettings2, aft.renderSettings2, setting_render.renderSettings2, lerpFactor);
@@ -144,6 +133,7 @@ public sealed partial class EMRenderMgr
         var isDay = ApplySun();
         Shader.SetGlobalFloat(_IsDay_ID, isDay);
         Shader.SetGlobalVector(_LightIntensitys_ID, LightIntensities);
+        Shader.SetGlobalFloat(_LampGlow_ID, LampGlow);
         var r = setting_render;
         if (supportGrass)
         {

@@ -21,7 +21,6 @@ public static class EMShaderProertyIDs
     public static readonly int _ProbePosWorldNear_ID = Shader.PropertyToID("_ProbePosWorldNear");
     public static readonly int _FlowMap_ID = Shader.PropertyToID("_FlowMap");
     public static readonly int _IsDay_ID = Shader.PropertyToID("_IsDay");
-    public static readonly int _LampGlow_ID = Shader.PropertyToID("_LampGlow");
     public static readonly int _LightIntensitys_ID = Shader.PropertyToID("_LightIntensitys");
     public static readonly int _ShadowColor_ID = Shader.PropertyToID("_ShadowColor");
     public static readonly int _SunRadius_MoonRadius_ID = Shader.PropertyToID("_SunRadius_MoonRadius");
@@ -110,6 +109,9 @@ public static class EMShaderProertyIDs
     public static readonly int _FinalNodeListBuffer_ID = Shader.PropertyToID("_FinalNodeListBuffer");
     public static readonly int _FinalPatchListBuffer_ID = Shader.PropertyToID("_FinalPatchListBuffer");
     public static readonly int _MinHeight_MaxHeight_MinWidth_MaxWidth_ID = Shader.PropertyToID("_MinHeight_MaxHeight_MinWidth_MaxWidth");
+
+    /// <summary>How brightly the lanterns' glass shines: the night look's share of the blend.</summary>
+    public static readonly int _LampGlow_ID = Shader.PropertyToID("_LampGlow");
 
     public static readonly int[] _PreLightmap_IDs = [Shader.PropertyToID("_PreLightmap1"), Shader.PropertyToID("_PreLightmap2"), Shader.PropertyToID("_PreLightmap3")];
 

@@ -15,6 +15,11 @@ public interface IShowDrive
 
     void CloseDrive(bool clearState, bool isAutoClose, bool stopWebCam);
 
+    /// <summary>Records a switch by the player, on or off, for the analytics.</summary>
+    void TrackOpenClickEvent();
+
+    void TrackCloseClickEvent();
+
     /// <summary>Starts the camera ahead of the drive when the permission is already granted.</summary>
     void PreStartCamera();
 }

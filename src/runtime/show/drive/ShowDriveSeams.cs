@@ -59,6 +59,10 @@ public static class ShowDriveSeams
 
         public void CloseDrive(bool clearState, bool isAutoClose, bool stopWebCam) => controller.CloseDrive(clearState, isAutoClose, stopWebCam);
 
+        public void TrackOpenClickEvent() => controller.TrackOpenClickEvent();
+
+        public void TrackCloseClickEvent() => controller.TrackCloseClickEvent();
+
         public void PreStartCamera() => controller.PreStartCamera();
     }
 
