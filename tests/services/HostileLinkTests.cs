@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Net;
+using Glimvex.Services.Match;
 using Glimvex.Services.Sockets;
 using Glimvex.Services.Tests.Client;
+using Glimvex.Services.Tests.Match;
+using Microsoft.Extensions.Logging.Abstractions;
 using GC = Gamecenter;
 
 namespace Glimvex.Services.Tests;
@@ -11,7 +14,7 @@ namespace Glimvex.Services.Tests;
 /// server over real loopback sockets: every local window shares one address, so none of them may keep a new player
 /// from binding.
 /// </summary>
-[Collection(Match.MatchServerCollection.Name)]
+[Collection(MatchServerCollection.Name)]
 public sealed class HostileLinkTests
 {
     const int Player = 1001;
@@ -84,6 +87,36 @@ public sealed class HostileLinkTests
         finally
         {
             hoard.ForEach(c => c.Dispose());
+        }
+    }
+
+    [Fact]
+    public async Task A_player_who_reconnects_again_and_again_keeps_its_newest_game_center_link_and_its_match_link()
+    {
+        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = new ManualMatchClock(), Seed = 5, TickInterval = TimeSpan.Zero, SessionCheck = TestSessions.Key.Matches }, NullLogger.Instance);
+        await using var services = await Services.StartAsync(server);
+        using var match = new MatchClient(services.Endpoints.MatchServerTcp!, Player, 5252);
+        Assert.Equal(200, match.Call(Gameserver.OpType.Bind, new Gameserver.ReqBody { Bind = new Gameserver.BindReq { Sid = TestSessions.Of(Player) } }).Head.Code);
+
+        // Each reconnect opens a new game-center link while the old ones, on a lost network, are still open here.
+        var links = new List<RawClient>();
+        try
+        {
+            for (var i = 0; i < 7; i++)
+            {
+                var link = services.Connect(i % 2 == 0 ? SocketTransport.Tcp : SocketTransport.Kcp);
+                links.Add(link);
+                Assert.Equal(200, link.Call(Player, GC.OpType.Bind, RawClient.BindBody(Player)).Head.Code);
+            }
+
+            Assert.Equal(200, links[^1].Call(Player, GC.OpType.HeartBeat, new GC.ReqBody()).Head.Code);
+            Assert.True(links[0].IsClosedByServer(), "the oldest link was kept");
+            // The match server counts its own links: the game center's reconnects cost the match link nothing.
+            Assert.Equal(200, match.Call(Gameserver.OpType.HeartBeat, new Gameserver.ReqBody { HeartBeat = new Gameserver.HeartBeatReq() }).Head.Code);
+        }
+        finally
+        {
+            links.ForEach(c => c.Dispose());
         }
     }
 

@@ -40,17 +40,62 @@ public sealed class HostileSessionTests
     }
 
     [Fact]
-    public async Task A_captured_request_sent_again_is_refused_and_the_next_real_one_is_not()
+    public async Task A_request_sent_again_gets_its_first_reply_and_does_nothing_twice()
     {
         await using var services = await Services.StartAsync();
         using var api = new ApiClient(services.Endpoints.HttpApi, Services.Keys.EncryptKey, Services.Keys.EncryptIv);
-        var captured = ApiClient.SignedForm(ApiPaths.BroadcastHost, [new("rid", "77"), new("game_type", "5")], Services.Keys.NewSignKey, Services.Keys.OldSignKey);
+        // The client's retry of a request whose reply was lost sends the very same form; so does a replay of a captured one.
+        var sent = ApiClient.SignedForm(ApiPaths.ExperienceProps, [], Services.Keys.NewSignKey, Services.Keys.OldSignKey);
 
-        Assert.Equal(200, (await api.PostAsync(ApiPaths.BroadcastHost, captured)).Status);
-        Assert.Equal(403, (await api.PostAsync(ApiPaths.BroadcastHost, captured)).Status);
-        Assert.Equal(403, (await api.PostAsync(ApiPaths.BroadcastHost, captured, encrypt: false)).Status);
-        var next = ApiClient.SignedForm(ApiPaths.BroadcastHost, [new("rid", "77"), new("game_type", "5")], Services.Keys.NewSignKey, Services.Keys.OldSignKey);
-        Assert.Equal(200, (await api.PostAsync(ApiPaths.BroadcastHost, next)).Status);
+        var first = await api.PostAsync(ApiPaths.ExperienceProps, sent);
+        Assert.Equal(200, first.Status);
+        Assert.NotEmpty(first.Reply!["result"]!.AsArray());
+        var again = await api.PostAsync(ApiPaths.ExperienceProps, sent, offer: "0");
+        Assert.Equal(200, again.Status);
+        Assert.Equal(first.Reply.ToJsonString(), again.Reply!.ToJsonString());
+
+        // Only the very same request is answered so: another body under the same time and nonce, or the same form sent plain, is refused.
+        Assert.Equal(403, (await api.PostAsync(ApiPaths.ExperienceProps, sent, encrypt: false)).Status);
+        var millisecond = sent.Single(f => f.Key == "millisecond").Value;
+        var nonce = sent.Single(f => f.Key == "nonce").Value;
+        var other = ApiClient.SignedForm(ApiPaths.UserProps, [], Services.Keys.NewSignKey, Services.Keys.OldSignKey, millisecond: millisecond, nonce: nonce);
+        Assert.Equal(403, (await api.PostAsync(ApiPaths.UserProps, other)).Status);
+
+        // The lending happened once: the next real request lends nothing more.
+        var next = await api.PostAsync(ApiPaths.ExperienceProps, ApiClient.SignedForm(ApiPaths.ExperienceProps, [], Services.Keys.NewSignKey, Services.Keys.OldSignKey));
+        Assert.Equal(200, next.Status);
+        Assert.Empty(next.Reply!["result"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task Repeats_are_answered_only_while_the_replies_kept_fit_their_budget()
+    {
+        var clock = new StepClock(DateTimeOffset.UtcNow);
+        var freshness = new RequestFreshness(TimeSpan.FromMinutes(5), maxRemembered: 10, maxKeptBytes: 64, clock);
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
+
+        Assert.Null(freshness.Refusal("1", now, "7", "body", out var small, out var repeat));
+        Assert.False(repeat);
+        freshness.Keep(small!, "{\"code\":200}");
+        Assert.Null(freshness.Refusal("1", now, "8", "body", out var large, out _));
+        freshness.Keep(large!, "{\"code\":200,\"result\":[1,2,3]}");
+
+        Assert.Null(freshness.Refusal("1", now, "7", "body", out var kept, out repeat));
+        Assert.True(repeat);
+        Assert.Equal("{\"code\":200}", await kept!.Text);
+        // A reply past the budget is not kept: its repeat is answered by nobody and is refused.
+        Assert.Null(freshness.Refusal("1", now, "8", "body", out var unkept, out repeat));
+        Assert.True(repeat);
+        Assert.Null(await unkept!.Text);
+
+        // Past the window the request is refused by its time and its reply forgotten, which frees the budget.
+        clock.Now += TimeSpan.FromMinutes(6);
+        var later = clock.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
+        Assert.NotNull(freshness.Refusal("1", now, "7", "body", out _, out _));
+        Assert.Null(freshness.Refusal("1", later, "9", "body", out var fresh, out _));
+        freshness.Keep(fresh!, "{\"code\":200}");
+        Assert.Null(freshness.Refusal("1", later, "9", "body", out var freed, out _));
+        Assert.Equal("{\"code\":200}", await freed!.Text);
     }
 
     [Theory]
@@ -67,5 +112,12 @@ public sealed class HostileSessionTests
         Assert.Equal(status, (await api.PostAsync(ApiPaths.VoiceConfig, form)).Status);
         Assert.Equal(status == 200 ? 200 : 500, link.Call(ApiClient.Uid, GC.OpType.Bind, RawClient.BindBody(sid)).Head.Code);
         Assert.Equal(SessionKey.DefaultLifetime, TimeSpan.FromHours(12));
+    }
+
+    sealed class StepClock(DateTimeOffset start) : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = start;
+
+        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

@@ -111,6 +111,14 @@ public sealed class HostileVoiceTests
         crew.Publish(0, Name(Crew));
         crew.Audio(0, 20, 4);
         imposter.Next(VoicePacketKind.RemoteAudio);
+        // A dead imposter still hears the living of the team on its channel, as its client plays that stream on.
+        imposter.Audio(1, 20, 6);
+        Assert.True(HearsTeamFrame(partner, Name(Imposter)));
+        Assert.False(HearsTeamFrame(crew, Name(Imposter)));
+        // A dead one no longer speaks on it.
+        partner.Publish(1, Name(Partner) + "_imposter");
+        partner.Audio(1, 20, 7);
+        Assert.False(HearsTeamFrame(imposter, Name(Partner)));
 
         // One who holds a ticket of the room but neither sits at the table nor watches it (one who left) hears nothing.
         using var outsider = new VoiceMember(services.Endpoints.VoiceRelay!);
@@ -119,6 +127,17 @@ public sealed class HostileVoiceTests
         crew.Audio(0, 20, 5);
         imposter.Next(VoicePacketKind.RemoteAudio);
         Assert.Null(outsider.NextWithin(VoicePacketKind.RemoteAudio, Quiet));
+    }
+
+    /// <summary>Whether a frame of <paramref name="user"/>'s team stream comes soon, other frames skipped.</summary>
+    static bool HearsTeamFrame(VoiceMember member, string user)
+    {
+        var stream = System.Text.Encoding.UTF8.GetBytes(user + "_imposter");
+        while (member.NextWithin(VoicePacketKind.RemoteAudio, Quiet) is { } frame)
+        {
+            if (frame.AsSpan().IndexOf(stream) >= 0) return true;
+        }
+        return false;
     }
 
     public static TheoryData<string, VoicePhase, int, bool> Phases => new()

@@ -33,6 +33,9 @@ public sealed partial class HttpApiServer : IAsyncDisposable
     // Below this a reply goes as it is: compressing it would save too little to pay for itself.
     const int CompressAboveBytes = 512;
 
+    /// <summary>How long a repeat waits for the first request's reply: far longer than any operation takes.</summary>
+    static readonly TimeSpan RepeatWait = TimeSpan.FromSeconds(30);
+
     readonly HttpApiSettings settings;
     readonly ILogger logger;
     readonly ObjectStore objects;
@@ -52,7 +55,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         ownsStore = store is null;
         this.store = store ?? AvatarStore.InMemory(clock: clock);
         objects = new ObjectStore(settings.UploadLifetime, clock ?? TimeProvider.System, settings.MaxStoredBytes, settings.MaxStoredBytesPerPlayer);
-        freshness = new RequestFreshness(settings.RequestWindow, settings.MaxRememberedRequests, clock ?? TimeProvider.System);
+        freshness = new RequestFreshness(settings.RequestWindow, settings.MaxRememberedRequests, settings.MaxKeptReplyBytes, clock ?? TimeProvider.System);
         MapOperations();
     }
 
@@ -126,13 +129,46 @@ public sealed partial class HttpApiServer : IAsyncDisposable
             return;
         }
 
-        // The signatures cover the time and the nonce, so a captured request can only be sent again as it was.
-        if (freshness.Refusal(fields["uid"], fields["millisecond"], fields["nonce"]) is { } stale)
+        // The signatures cover the time and the nonce, so a captured request can only be sent again as it was; it is
+        // then answered as the first time, which is also what the client's retry of a request whose reply it lost needs.
+        if (freshness.Refusal(fields["uid"], fields["millisecond"], fields["nonce"], Fingerprint(body, encrypted), out var kept, out var repeat) is { } stale)
         {
             await RefuseAsync(context, StatusCodes.Status403Forbidden, path, stale).ConfigureAwait(false);
             return;
         }
 
+        if (repeat)
+        {
+            var earlier = await kept!.Text.WaitAsync(RepeatWait, context.RequestAborted).ConfigureAwait(false);
+            if (earlier is null)
+            {
+                await RefuseAsync(context, StatusCodes.Status403Forbidden, path, "it was sent before").ConfigureAwait(false);
+                return;
+            }
+
+            logger.LogInformation("Answered a repeat of a request for {Path} with its first reply", path);
+            await WriteReplyAsync(context, earlier, encrypted).ConfigureAwait(false);
+            return;
+        }
+
+        string? text = null;
+        try
+        {
+            text = Serve(operation, path, fields).ToJsonString();
+        }
+        finally
+        {
+            freshness.Keep(kept!, text);
+        }
+
+        await WriteReplyAsync(context, text, encrypted).ConfigureAwait(false);
+    }
+
+    /// <summary>What identifies a request's body: the bytes as they came and whether they came enciphered.</summary>
+    static string Fingerprint(byte[] body, bool encrypted) => (encrypted ? "e" : "p") + Convert.ToHexString(SHA256.HashData(body));
+
+    JsonObject Serve(Func<ApiRequest, JsonNode?> operation, string path, Dictionary<string, string> fields)
+    {
         var reply = new JsonObject();
         try
         {
@@ -156,7 +192,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
             reply["msg"] = "server error";
         }
 
-        await WriteReplyAsync(context, reply, encrypted).ConfigureAwait(false);
+        return reply;
     }
 
     bool TryReadForm(byte[] body, bool encrypted, out Dictionary<string, string> fields)
@@ -184,9 +220,9 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         return true;
     }
 
-    async Task WriteReplyAsync(HttpContext context, JsonObject reply, bool encrypted)
+    async Task WriteReplyAsync(HttpContext context, string reply, bool encrypted)
     {
-        var bytes = Encoding.UTF8.GetBytes(reply.ToJsonString());
+        var bytes = Encoding.UTF8.GetBytes(reply);
         if (!encrypted)
         {
             context.Response.ContentType = "application/json; charset=utf-8";

@@ -64,6 +64,12 @@ public sealed record HttpApiSettings
     /// <summary>The most signed requests remembered within the window, against sending one twice.</summary>
     public int MaxRememberedRequests { get; init; } = 100_000;
 
+    /// <summary>
+    /// The most bytes the replies kept for repeats of a request may take together; a reply beyond them is not kept,
+    /// and a repeat of its request is refused.
+    /// </summary>
+    public long MaxKeptReplyBytes { get; init; } = 64L * 1024 * 1024;
+
     /// <summary>Checks a request's session id against its user id; without one no signed request is served.</summary>
     public Func<string, string, bool>? SessionCheck { get; init; }
 

@@ -33,8 +33,14 @@ public sealed record VoiceHearing(VoicePhase Phase, int TurnUid, IReadOnlySet<in
         };
     }
 
-    /// <summary>Whether <paramref name="user"/> may hear and speak on the team channel: a living member of the team, while it has one.</summary>
+    /// <summary>Whether <paramref name="user"/> may speak on the team channel: a living member of the team, while it has one.</summary>
     public bool OnTeamChannel(int user) => TeamChannel && Team.Contains(user) && !Dead.Contains(user);
+
+    /// <summary>
+    /// Whether <paramref name="user"/> hears the team channel: any member of the team while it has one; a dead one
+    /// keeps hearing the living of the team (the dead speak on it no more).
+    /// </summary>
+    public bool HearsTeamChannel(int user) => TeamChannel && Team.Contains(user);
 
     /// <summary>Whether <paramref name="user"/> is on the imposters' team, whose members alone learn who of them talks on its channel.</summary>
     public bool OnTeam(int user) => Team.Contains(user);

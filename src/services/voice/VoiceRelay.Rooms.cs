@@ -90,7 +90,7 @@ public sealed partial class VoiceRelay
 
     /// <summary>Whether <paramref name="listener"/> is told of the stream <paramref name="sender"/> publishes on a channel: the team's only to the team.</summary>
     bool Learns(RelayMember listener, RelayMember sender, int channel) =>
-        channel != RelayMember.TeamChannel || HearingOf(sender) is not { } hearing || hearing.OnTeamChannel(listener.Uid);
+        channel != RelayMember.TeamChannel || HearingOf(sender) is not { } hearing || hearing.HearsTeamChannel(listener.Uid);
 
     /// <summary>
     /// Whether <paramref name="listener"/> is sent <paramref name="sender"/>'s notices: a team member's say it talks on
@@ -106,7 +106,7 @@ public sealed partial class VoiceRelay
         if (hearing is null) return true;
         if (!hearing.IsPresent(listener.Uid)) return false;
         return channel == RelayMember.TeamChannel
-            ? hearing.OnTeamChannel(sender.Uid) && hearing.OnTeamChannel(listener.Uid)
+            ? hearing.OnTeamChannel(sender.Uid) && hearing.HearsTeamChannel(listener.Uid)
             : hearing.IsHeard(sender.Uid);
     }
 

@@ -175,6 +175,8 @@ public sealed class AvatarCastServiceTests : IAsyncLifetime
         taker.Heartbeat();
         taker.Frame(1, Face, Position);
         Assert.True(watcher.Silent(), "the taker's frame reached the watcher");
+        // Another address is told to ask for the room's server, as a client reconnected from a new port does with its session.
+        Assert.Equal((int)BroadCastWrongServerCode.NeedGetAddr, taker.Next()!.Value.body.WrongServer.Code);
 
         // The performer comes back from where it was, and its frames reach the watcher again.
         performer.Heartbeat();
