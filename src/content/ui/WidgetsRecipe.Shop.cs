@@ -17,10 +17,10 @@ public sealed partial class WidgetsRecipe
         WidgetKit.At(layout, new Vector2(0, -48));
         UiKit.SizedRow(layout, 40);
 
-        // The shop's own purse of deck tokens, kept on this device: a ticket, not the wardrobe's coin, and a line
-        // under it that says the two are apart, so that the two counts never read as one balance.
+        // The shop's own purse of deck coins, kept on this device: a coin of another stamp than the wardrobe's, and a
+        // line under it that says the two are apart, so that the two counts never read as one balance.
         var purse = kit.Kit.Panel("purse", new Vector2(280, 88),
-            WidgetKit.At(kit.Icon("token", "token", 52, Palette.Brass), new Vector2(-88, 0)),
+            WidgetKit.At(kit.Icon("deckcoin", "deckcoin", 52, Palette.Brass), new Vector2(-88, 0)),
             WidgetKit.At(WidgetKit.Text("count", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(36, 0)));
         purse.AddComponent<MyCoin>();
         WidgetKit.At(purse, new Vector2(-48, -48), new Vector2(1, 1));
@@ -56,11 +56,11 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(halo, new Vector2(0, 104)),
             WidgetKit.At(frame, new Vector2(0, 104)),
             WidgetKit.At(WidgetKit.Text(SkinItem.NameName, WidgetTextId.SkinName0, UiKit.Heading, Palette.Ivory, new Vector2(320, 60)), new Vector2(0, -80)),
-            WidgetKit.At(kit.Primary(SkinItem.ButtonName, "token", SkinItem.BuyTextId, 336), new Vector2(0, -192)),
+            WidgetKit.At(kit.Primary(SkinItem.ButtonName, "deckcoin", SkinItem.BuyTextId, 336), new Vector2(0, -192)),
             WidgetKit.At(soon, new Vector2(0, -192)));
         var art = card.AddComponent<SkinItemArt>();
         art.pictures = [.. skins];
-        art.buyIcon = kit.Kit.Icon("token");
+        art.buyIcon = kit.Kit.Icon("deckcoin");
         art.wearIcon = kit.Kit.Icon("check");
         return card;
     }

@@ -9,7 +9,7 @@ public static class WidgetsTextId
     /// <summary>"Skin shop"</summary>
     public const string SkinShop = "8105";
 
-    /// <summary>Under the skin shop's purse: its tokens are its own, apart from the wardrobe's coins.</summary>
+    /// <summary>Under the skin shop's purse: its deck coins are its own, apart from the wardrobe's coins.</summary>
     public const string TokensApart = "8135";
 
     /// <summary>"Back"</summary>

@@ -112,6 +112,51 @@ public sealed class StudioPinchTests : IDisposable
     }
 
     [Fact]
+    public void The_wardrobes_undo_passes_over_faces_the_face_history_let_go_of_and_takes_the_look_back_next()
+    {
+        var control = Control("line", "tx", -0.02f, 0.02f);
+        var studio = PitchFaceData.Instance;
+        try
+        {
+            studio.pManager = avatar;
+            var line = studio.undo;
+            line.Clear();
+            avatar.mPitchStep!.AddCurrentResult();
+            var skin = studio.skinColor;
+            line.MarkLook();
+            studio.setColor(AvatarType.Face, new Color(0.4f, 0.3f, 0.2f, 1));
+            Assert.True(line.CommitLook());
+            // One face more than the face history keeps after the starting one: the two oldest are let go of.
+            var faces = new float[32];
+            for (var i = 1; i <= 31; i++)
+            {
+                avatar.setPercent(control, i / 32f);
+                faces[i] = EyeX;
+                studio.AddCurrentResult();
+                line.CommitFace();
+            }
+
+            for (var i = 30; i >= 2; i--)
+            {
+                Assert.True(line.Undo());
+                Assert.Equal(faces[i], EyeX, 5);
+            }
+            Assert.True(line.Undo());
+            Assert.Equal(skin, studio.skinColor);
+            Assert.Equal(faces[2], EyeX, 5);
+            Assert.False(line.Undo());
+
+            Assert.True(line.Redo());
+            Assert.True(line.Redo());
+            Assert.Equal(faces[3], EyeX, 5);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(studio.SceneObject);
+        }
+    }
+
+    [Fact]
     public void A_preset_array_weights_the_shapes_from_index_52_and_skips_the_unset_entries()
     {
         var head = avatar.mHeadSMR!;

@@ -20,7 +20,7 @@ public sealed partial class FrontendRecipe
         var tagline = WidgetKit.At(WidgetKit.Text("tagline", FrontendTextId.APartyAtSeaFind, UiKit.Body, Palette.Ivory, new Vector2(1100, 96)), new Vector2(0, 264));
         // Above the row of buttons and clear of the toast's place below it, where the invite and share notices stand.
         var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", FrontendTextId.SetSail, 400), new Vector2(580, -180));
-        var shop = WidgetKit.At(kit.Secondary(GameStartPanel.ShopName, "token", FrontendTextId.Shop, 280), new Vector2(-720, -420));
+        var shop = WidgetKit.At(kit.Secondary(GameStartPanel.ShopName, "deckcoin", FrontendTextId.Shop, 280), new Vector2(-720, -420));
         var invite = WidgetKit.At(kit.Secondary(GameStartPanel.InviteName, "chat", FrontendTextId.Invite, 280), new Vector2(-400, -420));
         var share = WidgetKit.At(kit.Secondary(GameStartPanel.ShareName, "star", FrontendTextId.Share, 280), new Vector2(-80, -420));
         var exit = WidgetKit.At(kit.Secondary(GameStartPanel.ExitName, "exit", FrontendTextId.Leave, 280), new Vector2(760, -420));

@@ -59,21 +59,49 @@ public sealed class StudioUndo
     /// <summary>Takes the last step back; false, changing nothing, when there is none.</summary>
     public bool Undo()
     {
-        if (!CanUndo) return false;
-        var step = steps[--done];
-        if (step.IsFace) FaceSteps()?.UndoStep();
-        else Apply(step.Before!);
-        return true;
+        while (CanUndo)
+        {
+            var step = steps[done - 1];
+            if (step.IsFace)
+            {
+                // The face's own history keeps fewer faces than this line keeps steps: a face it has let go of can no
+                // longer be returned to, and its step goes, so that no press of Undo passes doing nothing.
+                var face = FaceSteps();
+                if (face == null || !face.CanUndo)
+                {
+                    steps.RemoveAt(--done);
+                    continue;
+                }
+                face.UndoStep();
+            }
+            else Apply(step.Before!);
+            done--;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Does the last step taken back again; false, changing nothing, when there is none.</summary>
     public bool Redo()
     {
-        if (!CanRedo) return false;
-        var step = steps[done++];
-        if (step.IsFace) FaceSteps()?.RedoStep();
-        else Apply(step.After!);
-        return true;
+        while (CanRedo)
+        {
+            var step = steps[done];
+            if (step.IsFace)
+            {
+                var face = FaceSteps();
+                if (face == null || !face.CanRedo)
+                {
+                    steps.RemoveAt(done);
+                    continue;
+                }
+                face.RedoStep();
+            }
+            else Apply(step.After!);
+            done++;
+            return true;
+        }
+        return false;
     }
 
     PitchSteps? FaceSteps() => studio.pManager == null ? null : studio.pManager.mPitchStep;

@@ -151,6 +151,24 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_shuts_an_open_ship_menu_first_and_then_leaves_the_lobby()
+    {
+        EventManager.Invoke(GameEvent.OnShowHomeUI);
+        var page = TTUIPage.GetPage<HomePanel>()!;
+        var menu = page.Find(HomePanel.SelectMapName)!;
+        menu.SetActive(false);
+        page.Find<MyButton>(HomePanel.SingleGameName)!.OnClick.Invoke();
+        Assert.True(menu.ActiveInHierarchy);
+
+        EventManager.Invoke(GameEvent.OnBackPressed);
+        Assert.False(menu.ActiveInHierarchy);
+        Assert.True(page.isActive());
+
+        EventManager.Invoke(GameEvent.OnBackPressed);
+        Assert.False(page.isActive());
+    }
+
+    [Fact]
     public void Clearing_the_name_raises_nothing()
     {
         EventManager.Invoke(GameEvent.OnShowHomeUI);
