@@ -239,7 +239,10 @@ public sealed class HostileRulesTests
 
         var mine = game.SeatOfUid(Uid)!.Id;
         Assert.All(watched.Players, p => Assert.Equal(p.Id == mine ? roles[p.Id] : 0, p.Role));
-        Assert.All(entered.Players, p => Assert.Equal(0, p.Role));
+        // One who names nobody follows the room's owner, as a spectator's screens do then.
+        var owner = game.SeatOf(game.OwnerSeat)!;
+        Assert.Equal(owner.Uid, entered.Watchers.Single(w => w.Uid == 3003).TargetUid);
+        Assert.All(entered.Players, p => Assert.Equal(p.Id == owner.Id ? owner.Role : 0, p.Role));
         var views = pushes.Where(p => p.Game?.Game is not null).Select(p => p.Game.Game).ToList();
         Assert.NotEmpty(views);
         Assert.All(views.SelectMany(v => v.Players), p => Assert.True(p.Role == 0 || p.Id == mine, $"seat {p.Id}'s role was sent"));

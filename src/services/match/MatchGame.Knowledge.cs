@@ -33,7 +33,7 @@ public sealed partial class MatchGame
         if (FriendRoom || full.State == (int)GameState.StateOver)
             return full;
         var view = ViewFor(full, Spectator);
-        if (WatcherOf(uid) is not { TargetUid: > 0 } watcher || SeatOfUid(watcher.TargetUid) is not { } followed)
+        if (WatcherOf(uid) is not { } watcher || SeatOfUid(watcher.TargetUid) is not { } followed)
             return view;
         foreach (var player in view.Players)
         {
@@ -66,15 +66,19 @@ public sealed partial class MatchGame
     // same player, so that no spectator learns one role after another.
     readonly Dictionary<int, int> followedSinceDeal = [];
 
-    /// <summary>The user a spectator arriving now follows: the one they asked for, or since the deal their first.</summary>
+    /// <summary>
+    /// The user a spectator arriving now follows: the one they asked for, or since the deal their first. One who names
+    /// nobody at the table follows the room's owner, whom a spectator's screens show then.
+    /// </summary>
     int FollowedBy(int uid, int asked)
     {
         if (State == GameState.StateInit)
             return asked;
         if (followedSinceDeal.TryGetValue(uid, out var first))
             return first;
-        followedSinceDeal[uid] = asked;
-        return asked;
+        var followed = SeatOfUid(asked) is not null ? asked : SeatOf(OwnerSeat)?.Uid ?? asked;
+        followedSinceDeal[uid] = followed;
+        return followed;
     }
 
     /// <summary>The state as the player at <paramref name="viewerId"/> may see it.</summary>
@@ -169,6 +173,6 @@ public sealed partial class MatchGame
         toldRoles.Clear();
         followedSinceDeal.Clear();
         foreach (var watcher in watchers)
-            followedSinceDeal[watcher.Uid] = watcher.TargetUid;
+            watcher.TargetUid = FollowedBy(watcher.Uid, watcher.TargetUid);
     }
 }
