@@ -72,7 +72,7 @@ public sealed class HostileRulesTests
     static ReqBody Choose(int role) => new() { ChooseRole = new ChooseRoleReq { Role = role } };
 
     [Fact]
-    public async Task Nobody_picks_a_role_in_a_public_match_and_only_the_owner_of_a_friends_room_picks_a_test_role()
+    public async Task Nobody_picks_a_role_in_a_public_match_and_each_player_of_a_friends_room_picks_their_own_test_role()
     {
         var clock = new ManualMatchClock();
         var (services, server) = await StartAsync(clock);
@@ -86,13 +86,13 @@ public sealed class HostileRulesTests
             Assert.Equal(0, server.Game(matched)!.SeatOfUid(Uid)!.ChosenRole);
         }
 
-        // A room made for friends: its owner sets the test role, a guest may not.
+        // A room made for friends: each player seated there sets their own test role in the room's settings.
         var room = GameOf(services, Other, matched: false);
         using var owner = MatchClient.Join(services.Endpoints.MatchServerTcp!, Other, room, "Oskar");
         using var guest = MatchClient.Join(services.Endpoints.MatchServerTcp!, Uid, room, "Mira");
-        Assert.Equal(500, guest.Call(OpType.ChooseRole, Choose(RoleRules.Imposter)).Head.Code);
+        Assert.Equal(200, guest.Call(OpType.ChooseRole, Choose(RoleRules.Sheriff)).Head.Code);
         Assert.Equal(200, owner.Call(OpType.ChooseRole, Choose(RoleRules.Imposter)).Head.Code);
-        Assert.Equal((RoleRules.Imposter, 0), (server.Game(room)!.SeatOfUid(Other)!.ChosenRole, server.Game(room)!.SeatOfUid(Uid)!.ChosenRole));
+        Assert.Equal((RoleRules.Imposter, RoleRules.Sheriff), (server.Game(room)!.SeatOfUid(Other)!.ChosenRole, server.Game(room)!.SeatOfUid(Uid)!.ChosenRole));
     }
 
     [Theory]
@@ -239,10 +239,39 @@ public sealed class HostileRulesTests
 
         var mine = game.SeatOfUid(Uid)!.Id;
         Assert.All(watched.Players, p => Assert.Equal(p.Id == mine ? roles[p.Id] : 0, p.Role));
-        Assert.All(entered.Players, p => Assert.Equal(0, p.Role));
+        // One who names nobody follows the room's owner, as a spectator's screens do then.
+        var owner = game.SeatOf(game.OwnerSeat)!;
+        Assert.Equal(owner.Uid, entered.Watchers.Single(w => w.Uid == 3003).TargetUid);
+        Assert.All(entered.Players, p => Assert.Equal(p.Id == owner.Id ? owner.Role : 0, p.Role));
         var views = pushes.Where(p => p.Game?.Game is not null).Select(p => p.Game.Game).ToList();
         Assert.NotEmpty(views);
         Assert.All(views.SelectMany(v => v.Players), p => Assert.True(p.Role == 0 || p.Id == mine, $"seat {p.Id}'s role was sent"));
+    }
+
+    [Fact]
+    public async Task A_spectator_who_leaves_and_watches_again_follows_the_same_player_and_sees_vents_used()
+    {
+        var clock = new ManualMatchClock();
+        var (services, server, game, player) = await RunningPublicMatchAsync(clock);
+        await using var _ = services;
+        using var __ = player;
+        var mine = game.SeatOfUid(Uid)!;
+        var bot = game.Seats.First(s => s.IsBot);
+
+        using var watcher = new MatchClient(services.Endpoints.MatchServerTcp!, Other, game.Gid);
+        watcher.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = TestSessions.Of(Other) } });
+        GameInfo Watch(int follow) => watcher.Call(OpType.WatchGame, new ReqBody { WatchGame = new WatchGameReq { Name = "Spy", FollowUid = follow } }).Body.WatchGame.Game;
+        Assert.Equal(mine.Role, Watch(Uid).Players.Single(p => p.Id == mine.Id).Role);
+        Assert.Equal(200, watcher.Call(OpType.ExitGame, new ReqBody { ExitGame = new ExitGameReq() }).Head.Code);
+
+        // Asking to follow another player this time still follows the first, and tells no other role.
+        var again = Watch(bot.Uid);
+        Assert.Equal(Uid, again.Watchers.Single(w => w.Uid == Other).TargetUid);
+        Assert.All(again.Players, p => Assert.Equal(p.Id == mine.Id ? mine.Role : 0, p.Role));
+
+        // A vent used where nobody at the table stands still reaches the spectator, whose screen shows everyone.
+        var vent = new PushBody { Type = (int)PushType.TypePlayerUseVent, PlayerUseVent = new PlayerUseVent { PlayerId = bot.Id, VentId = 1, In = true } };
+        Assert.Same(vent, game.WatcherViewOf(new MatchPush(0, vent) { Seers = new HashSet<int>() }, Other));
     }
 
     [Fact]

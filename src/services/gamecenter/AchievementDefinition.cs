@@ -9,7 +9,10 @@ public sealed record AchievementDefinition(int Id, int Total, int Title, Achieve
 /// <summary>Which finished matches move an achievement on.</summary>
 public enum AchievementCount
 {
-    /// <summary>Only the steps a client asks for.</summary>
+    /// <summary>
+    /// No finished match moves it on; the match server refuses the steps a client asks for, so such an achievement is
+    /// never reached (none of the shipped ones counts so).
+    /// </summary>
     Asked,
     Played,
     Won,

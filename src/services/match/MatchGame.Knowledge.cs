@@ -33,7 +33,7 @@ public sealed partial class MatchGame
         if (FriendRoom || full.State == (int)GameState.StateOver)
             return full;
         var view = ViewFor(full, Spectator);
-        if (WatcherOf(uid) is not { TargetUid: > 0 } watcher || SeatOfUid(watcher.TargetUid) is not { } followed)
+        if (WatcherOf(uid) is not { } watcher || SeatOfUid(watcher.TargetUid) is not { } followed)
             return view;
         foreach (var player in view.Players)
         {
@@ -44,10 +44,13 @@ public sealed partial class MatchGame
         return view;
     }
 
-    /// <summary>A push as the spectator <paramref name="uid"/> receives it; null when none of it is theirs.</summary>
+    /// <summary>
+    /// A push as the spectator <paramref name="uid"/> receives it; null when none of it is theirs. A spectator's
+    /// screen shows every player where they stand, so a vent's use reaches them as it does those who saw it.
+    /// </summary>
     public PushBody? WatcherViewOf(MatchPush push, int uid)
     {
-        if (FriendRoom)
+        if (FriendRoom || push.Body.PlayerUseVent is not null)
             return push.Body;
         if (push.Body.Game is { Game: { } game })
         {
@@ -57,6 +60,25 @@ public sealed partial class MatchGame
         }
 
         return ViewOf(push, Spectator);
+    }
+
+    // Whom each user watching has followed since the roles were dealt: one who leaves and watches again follows the
+    // same player, so that no spectator learns one role after another.
+    readonly Dictionary<int, int> followedSinceDeal = [];
+
+    /// <summary>
+    /// The user a spectator arriving now follows: the one they asked for, or since the deal their first. One who names
+    /// nobody at the table follows the room's owner, whom a spectator's screens show then.
+    /// </summary>
+    int FollowedBy(int uid, int asked)
+    {
+        if (State == GameState.StateInit)
+            return asked;
+        if (followedSinceDeal.TryGetValue(uid, out var first))
+            return first;
+        var followed = SeatOfUid(asked) is not null ? asked : SeatOf(OwnerSeat)?.Uid ?? asked;
+        followedSinceDeal[uid] = followed;
+        return followed;
     }
 
     /// <summary>The state as the player at <paramref name="viewerId"/> may see it.</summary>
@@ -149,5 +171,8 @@ public sealed partial class MatchGame
     {
         publicRoles.Clear();
         toldRoles.Clear();
+        followedSinceDeal.Clear();
+        foreach (var watcher in watchers)
+            watcher.TargetUid = FollowedBy(watcher.Uid, watcher.TargetUid);
     }
 }

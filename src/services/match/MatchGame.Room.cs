@@ -141,8 +141,9 @@ public sealed partial class MatchGame
     }
 
     /// <summary>
-    /// The test role the owner of a room made for friends sets in the room's settings, dealt at the next start; 0
-    /// takes it back. A matched room deals as its mode does: nobody there picks a role, and a request that tries is refused.
+    /// The test role a player seated in a room made for friends picks for themselves in the room's settings, dealt at
+    /// the next start; 0 takes it back. A matched room deals as its mode does: nobody there picks a role, and a
+    /// request that tries is refused.
     /// </summary>
     public Refusal? ChooseRole(int seatId, int role)
     {
@@ -151,9 +152,7 @@ public sealed partial class MatchGame
         if (SeatOf(seatId) is not { } seat)
             return Refusal.Because("You have no seat in this match.");
         if (!FriendRoom)
-            return Refusal.Because("Roles are dealt in this room; only a room made for friends lets its owner pick one.");
-        if (seatId != OwnerSeat)
-            return Refusal.Because("Only the room's owner can pick a test role.");
+            return Refusal.Because("Roles are dealt in this room; only a room made for friends lets its players pick one.");
         if (role != 0 && !RoleRules.Exists(role))
             return Refusal.Because($"There is no role {role}.");
         seat.ChosenRole = role;
@@ -200,9 +199,9 @@ public sealed partial class MatchGame
     {
         if (WatcherOf(uid) is { } known)
             return known;
-        var watcher = new Watcher(uid, name, gender) { TargetUid = followUid };
+        var watcher = new Watcher(uid, name, gender) { TargetUid = FollowedBy(uid, followUid) };
         watchers.Add(watcher);
-        Push(new PushBody { Type = (int)PushType.TypeWatcherEnter, WatcherEnter = new WatcherEnter { Uid = uid, TargetUid = followUid } });
+        Push(new PushBody { Type = (int)PushType.TypeWatcherEnter, WatcherEnter = new WatcherEnter { Uid = uid, TargetUid = watcher.TargetUid } });
         PushSnapshot();
         return watcher;
     }

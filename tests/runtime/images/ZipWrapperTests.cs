@@ -122,8 +122,9 @@ public sealed class ZipWrapperTests : IDisposable
         var bytes = Archives.Of(("ok", Archives.Text("1")), (name, Archives.Text("2")), ("later", Archives.Text("3")));
         Assert.False(ZipWrapper.UnzipFile(bytes, output, unzipCallback: recorder));
         Assert.Equal([false], recorder.Finished);
-        // What it wrote before the refusal goes with it: the folder it made is gone too.
-        Assert.False(Directory.Exists(output));
+        // An entry that leaves the folder is a write error: what came before it stays, nothing after it is written.
+        Assert.True(File.Exists(Path.Combine(output, "ok")));
+        Assert.False(File.Exists(Path.Combine(output, "later")));
         Assert.False(File.Exists(Path.Combine(folder.Path, "escaped")));
         Assert.Single(log.Errors);
         Assert.StartsWith("[ZipUtility.UnzipFile]: ", log.Errors[0]);

@@ -139,24 +139,18 @@ public static partial class ZipWrapper
     /// Extracts every entry into <paramref name="outputPath"/>, making the folders a path names whether or not
     /// the archive lists them. An entry that would land outside it counts as a write error, and so does an archive
     /// past <see cref="MaxEntries"/>, <see cref="MaxExtractedBytes"/> or <see cref="MaxRatio"/>: it stops there,
-    /// with a line. A damaged archive or a wrong password throws to the caller. Whichever way it fails, the files
-    /// and folders it wrote are removed again, so that a refused archive leaves nothing on disc.
+    /// with a line. What an ordinary write error leaves written stays, but an archive refused for its caps takes
+    /// the files and folders it wrote with it, so that a bomb leaves nothing on disc. A damaged archive or a wrong
+    /// password throws to the caller.
     /// </summary>
     public static bool UnzipFile(Stream? inputStream, string outputPath, string? password = null, UnzipCallback? unzipCallback = null)
     {
         if (inputStream == null || string.IsNullOrEmpty(outputPath)) return Finish(unzipCallback, false);
 
         var written = new Written();
-        var extracted = false;
-        try
-        {
-            extracted = Extract(inputStream, Path.GetFullPath(outputPath), password, unzipCallback, written);
-            return extracted;
-        }
-        finally
-        {
-            if (!extracted) written.Remove();
-        }
+        var extracted = Extract(inputStream, Path.GetFullPath(outputPath), password, unzipCallback, written);
+        if (written.Refused) written.Remove();
+        return extracted;
     }
 
     static bool Extract(Stream inputStream, string root, string? password, UnzipCallback? unzipCallback, Written written)
@@ -173,6 +167,7 @@ public static partial class ZipWrapper
             if (!budget.TakeEntry())
             {
                 ConsoleLog.Error($"[ZipUtility.UnzipFile]: the archive holds more than {MaxEntries} entries; extraction stops.");
+                written.Refused = true;
                 return Finish(unzipCallback, false);
             }
             if (unzipCallback != null && !unzipCallback.OnPreUnzip(entry)) continue;
@@ -195,6 +190,7 @@ public static partial class ZipWrapper
                         if (budget.Take(read) is { } refusal)
                         {
                             ConsoleLog.Error($"[ZipUtility.UnzipFile]: {refusal}; extraction stops at \"{entry.Name}\".");
+                            written.Refused = true;
                             return Finish(unzipCallback, false);
                         }
                         file.Write(block, 0, read);
@@ -213,11 +209,14 @@ public static partial class ZipWrapper
         return Finish(unzipCallback, true);
     }
 
-    /// <summary>The files and the new folders one extraction wrote, to be removed again when it fails.</summary>
+    /// <summary>The files and the new folders one extraction wrote, to be removed again when its caps refuse it.</summary>
     sealed class Written
     {
         readonly List<string> files = [];
         readonly List<string> folders = [];
+
+        /// <summary>The archive went past a cap: what it wrote is removed.</summary>
+        public bool Refused { get; set; }
 
         public void File(string path) => files.Add(path);
 
