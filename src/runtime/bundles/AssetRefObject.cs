@@ -12,18 +12,25 @@ public sealed class AssetRefObject
 
     public float minLifeTime = 5f;
     int _refCount;
-    readonly List<WeakReference<EngineObject>> references = [];
-    readonly HashSet<AssetRefObject> _depList = [];
+    // Both come from the scratch pools for the handle's whole life and go back to them when it is disposed.
+    List<WeakReference<EngineObject>>? _references;
+    HashSet<AssetRefObject>? _depSet;
     AssetBundle? _bundle;
     float _readyTime;
 
     AssetRefObject(string name)
     {
         this.name = name;
+        _references = ListPool<WeakReference<EngineObject>>.Get();
+        _depSet = HashSetPool<AssetRefObject>.Get();
         if (AssetBundleManager.Instance.HasAssetBundle(name)) _refCount = 1;
     }
 
     public string name { get; set; }
+
+    List<WeakReference<EngineObject>> references => _references ??= ListPool<WeakReference<EngineObject>>.Get();
+
+    HashSet<AssetRefObject> _depList => _depSet ??= HashSetPool<AssetRefObject>.Get();
 
     public int RefCount => _refCount;
 
@@ -166,9 +173,17 @@ public sealed class AssetRefObject
         // A bundle unloaded elsewhere already equals null and has nothing left to let go.
         if (_bundle != null) _bundle.Unload(true);
         _bundle = null;
-        foreach (var dep in _depList) dep.Release();
-        _depList.Clear();
-        references.Clear();
+        if (_depSet != null)
+        {
+            foreach (var dep in _depSet) dep.Release();
+            HashSetPool<AssetRefObject>.Release(_depSet);
+            _depSet = null;
+        }
+        if (_references != null)
+        {
+            ListPool<WeakReference<EngineObject>>.Release(_references);
+            _references = null;
+        }
         Log.Error("unload ab:" + name);
     }
 }

@@ -39,10 +39,13 @@ public static partial class FieldConverter
     static long LongConverter(string text) => long.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var v) ? v : 0L;
 
     [FieldConverter]
-    static float FloatConverter(string text) => float.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+    static float FloatConverter(string text) => float.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var v) && HasDigit(text) ? v : 0f;
 
     [FieldConverter]
-    static double DoubleConverter(string text) => double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var v) ? v : 0d;
+    static double DoubleConverter(string text) => double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var v) && HasDigit(text) ? v : 0d;
+
+    // A decimal cell is written with digits; the words for not-a-number and infinity are not a cell's form of a number.
+    static bool HasDigit(string text) => text.AsSpan().IndexOfAnyInRange('0', '9') >= 0;
 
     [FieldConverter]
     static Vector2 Vector2Converter(string text)

@@ -109,7 +109,8 @@ public static partial class FieldConverter
         {
             return Enum.Parse(enumType, text, ignoreCase: false);
         }
-        catch (ArgumentException e)
+        // A number too large for the underlying type fails the same way as a name that matches no member.
+        catch (Exception e) when (e is ArgumentException or OverflowException)
         {
             ConsoleLog.Error(e.ToString());
             return Enum.ToObject(enumType, 0);

@@ -54,9 +54,14 @@ public class ObjectPool<T>
     /// <summary>Lets go of the idle elements, running the return action on each from the top down.</summary>
     public void Clear()
     {
+        // Each element leaves the stack only once its action has run, so a failing action leaves the rest idle.
         if (m_onRelease != null)
         {
-            foreach (var element in m_stack) m_onRelease(element);
+            while (m_stack.TryPeek(out var element))
+            {
+                m_onRelease(element);
+                m_stack.Pop();
+            }
         }
         m_stack.Clear();
     }

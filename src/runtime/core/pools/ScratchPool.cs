@@ -9,9 +9,9 @@ public abstract class ScratchPool<TPool, TCollection> : PoolInterface
 {
     static TPool? _instance;
 
-    readonly ObjectPool<TCollection> idle;
+    readonly ObjectPool<TCollection> s_ListPool;
 
-    protected ScratchPool(Action<TCollection> empty) => idle = new(null, empty);
+    protected ScratchPool(Action<TCollection> empty) => s_ListPool = new(null, empty);
 
     static TPool Default
     {
@@ -24,13 +24,13 @@ public abstract class ScratchPool<TPool, TCollection> : PoolInterface
         }
     }
 
-    public static TCollection Get() => Default.idle.Get();
+    public static TCollection Get() => Default.s_ListPool.Get();
 
-    public static void Release(TCollection toRelease) => Default.idle.Release(toRelease);
+    public static void Release(TCollection toRelease) => Default.s_ListPool.Release(toRelease);
 
-    public void Clear() => idle.Clear();
+    public void Clear() => s_ListPool.Clear();
 
-    internal static int IdleCount => Default.idle.countInactive;
+    internal static int IdleCount => Default.s_ListPool.countInactive;
 
     internal static PoolInterface Registered => Default;
 }

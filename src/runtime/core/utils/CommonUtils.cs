@@ -131,15 +131,20 @@ public static partial class CommonUtils
         if (string.IsNullOrEmpty(versionCode)) return "";
         ArgumentOutOfRangeException.ThrowIfLessThan(digit, 1);
         var parts = versionCode.Split('.');
-        var pieces = new int[digit];
-        for (var i = 0; i < digit; i++) pieces[i] = i < parts.Length ? int.Parse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture) : 0;
-        pieces[digit - 1]++;
+        // Pieces stay as written until they change, so "1.02.3" steps to "1.02.4".
+        var pieces = new string[digit];
+        for (var i = 0; i < digit; i++) pieces[i] = i < parts.Length ? parts[i] : "0";
+        pieces[digit - 1] = Increment(pieces[digit - 1]);
         for (var i = digit - 2; i >= 0; i--)
         {
-            if (pieces[i + 1] + 1 <= maxVersionCode) continue;
-            pieces[i + 1] = 0;
-            pieces[i]++;
+            if (ParsePiece(pieces[i + 1]) + 1 <= maxVersionCode) continue;
+            pieces[i + 1] = "0";
+            pieces[i] = Increment(pieces[i]);
         }
         return string.Join('.', pieces);
     }
+
+    static int ParsePiece(string piece) => int.Parse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    static string Increment(string piece) => (ParsePiece(piece) + 1).ToString(CultureInfo.InvariantCulture);
 }

@@ -46,6 +46,8 @@ public sealed class FieldConverterTests : IDisposable
     [InlineData("1,234.5", 1234.5f)]
     [InlineData("-2e2", -200f)]
     [InlineData("abc", 0f)]
+    [InlineData("NaN", 0f)]
+    [InlineData("-Infinity", 0f)]
     public void Decimals_accept_thousands_and_exponents(string cell, float expected) =>
         Assert.Equal(expected, FieldConverter.Convert<float>(cell));
 
@@ -112,6 +114,8 @@ public sealed class FieldConverterTests : IDisposable
         Assert.Empty(log.Errors);
         Assert.Equal(Perk.None, FieldConverter.Convert<Perk>("fast"));
         Assert.Single(log.Errors);
+        Assert.Equal(Perk.None, FieldConverter.Convert<Perk>("99999999999"));
+        Assert.Equal(2, log.Errors.Count);
     }
 
     [Fact]

@@ -36,6 +36,18 @@ public sealed class CollectionPoolTests
         Assert.Equal([1, 0], released);
         Assert.Equal(0, pool.countInactive);
         Assert.Equal(pool.countAll, pool.countActive);
+
+        // A failing return action ends the clearing: the elements below the failing one stay idle.
+        var armed = false;
+        var failing = new ObjectPool<Marker>(null, m =>
+        {
+            if (armed && m.Id == 1) throw new InvalidOperationException();
+        });
+        foreach (var id in new[] { 0, 1, 2 }) failing.Release(new Marker(id));
+        armed = true;
+        Assert.Throws<InvalidOperationException>(failing.Clear);
+        Assert.Equal(2, failing.countInactive);
+        Assert.Equal(1, failing.Get().Id);
     }
 
     [Fact]

@@ -71,6 +71,27 @@ public sealed class CoroutineTaskTests : IDisposable
     }
 
     [Fact]
+    public void Starting_an_ended_task_again_begins_a_clean_run()
+    {
+        var attempt = 0;
+        IEnumerator FailsOnce(CoroutineTaskState state)
+        {
+            attempt++;
+            yield return null;
+            if (attempt == 1) state.ThrowError("Timeout");
+        }
+        var task = Watch(CoroutineManager.CreateTask(FailsOnce, autoRelease: false));
+        world.Frames(2);
+        task.Start();
+        Assert.Equal((false, false, true), (task.IsCompleted, task.HasError, task.IsRunning));
+        world.Frames(2);
+        Assert.Equal(["error Timeout", "completed"], calls);
+        task.Start();
+        Assert.False(task.IsCompleted);
+        CoroutineManager.ReleaseTask(task);
+    }
+
+    [Fact]
     public void An_error_escaping_a_body_fails_the_task_instead_of_leaving_it_running()
     {
         var fail = true;

@@ -87,6 +87,8 @@ public sealed class CommonUtilsTests : IDisposable
     [InlineData("1.9", 3, 9, "2.0.1")]
     [InlineData("1.8.8", 3, 9, "2.0.0")]
     [InlineData("4", 1, 9, "5")]
+    [InlineData("01.02.3", 3, 9, "01.02.4")]
+    [InlineData("v1.9", 2, 20, "v1.10")]
     [InlineData("", 3, 9, "")]
     public void The_next_version_code_carries_at_the_maximum(string code, int digit, int max, string expected) =>
         Assert.Equal(expected, CommonUtils.GetNextVersionCode(code, digit, max));
