@@ -63,16 +63,6 @@ public sealed class LocalServiceRun : IDisposable
     /// </summary>
     public string ServerInfos { get; private set; } = "";
 
-    /// <summary>
-    /// Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>, with the
-    /// developer's faults when there are any, and the match server plays on the ship's map from there, dealing with
-    /// <paramref name="seed"/> when one is given. With a <paramref name="clock"/> the match server keeps that time and
-    /// moves its games on only when <see cref="Tick"/> is called, as a stepped run needs. A <paramref name="role"/> is
-    /// dealt to the first person at each table (the player of this run); each game plays the mode it was opened with.
-    /// A <paramref name="gameServer"/> names where the game center sends clients for their games, when something else
-    /// stands in front of the match server. With <paramref name="useKcp"/> the HTTP API tells clients to reach their
-    /// games over KCP, as ./run --transport kcp asks. The bots talk in <paramref name="language"/>, the game's.
-    /// </summary>
     /// <summary>Rooms this run opens are numbered on from here.</summary>
     const long FirstGameIdBase = 100_001;
 
@@ -85,6 +75,16 @@ public sealed class LocalServiceRun : IDisposable
     /// </summary>
     static long FirstGameId() => FirstGameIdBase + DateTimeOffset.UtcNow.ToUnixTimeSeconds() % FirstGameIdSpread;
 
+    /// <summary>
+    /// Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>, with the
+    /// developer's faults when there are any, and the match server plays on the ship's map from there, dealing with
+    /// <paramref name="seed"/> when one is given. With a <paramref name="clock"/> the match server keeps that time and
+    /// moves its games on only when <see cref="Tick"/> is called, as a stepped run needs. A <paramref name="role"/> is
+    /// dealt to the first person at each table (the player of this run); each game plays the mode it was opened with.
+    /// A <paramref name="gameServer"/> names where the game center sends clients for their games, when something else
+    /// stands in front of the match server. With <paramref name="useKcp"/> the HTTP API tells clients to reach their
+    /// games over KCP, as ./run --transport kcp asks. The bots talk in <paramref name="language"/>, the game's.
+    /// </summary>
     public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null, int? role = null,
         Func<long, GameServerAddress>? gameServer = null, bool useKcp = false, string? language = null)
     {
