@@ -52,9 +52,7 @@ public sealed partial class TasksPanel
             SetTitle(TaskListTextId.FakeTasks);
             return;
         }
-        // A police officer, a doctor or a joker reads their own role beside (or, off the crew, instead of) the crew's chip.
-        var crew = RoomMgr.IsHunterCamp(role);
-        ShowTitles(crew, role != Role.Crewmate && !(own.isDie && crew), false, own.isDie);
+        ShowTitles(true, false, false, own.isDie);
     }
 
     /// <summary>

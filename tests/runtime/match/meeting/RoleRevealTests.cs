@@ -117,8 +117,8 @@ public sealed class RoleRevealTests : IDisposable
 
     /// <summary>
     /// Played through to its close in each mode: once the roll settles, the title is the dealt role's name for as long
-    /// as the page shows it, the badge and the background are that role's side, and a role with a goal of its own (the
-    /// police, the doctor, the joker) is told that goal before the deck.
+    /// as the page shows it, the badge and the background are that role's side, and HolySix and RuvazOroz describe the
+    /// role before the deck (elsewhere the role card does so on the deck).
     /// </summary>
     [Theory]
     [InlineData(GameProperty.Entertainment, Role.Crewmate)]
@@ -164,7 +164,7 @@ public sealed class RoleRevealTests : IDisposable
 
         Assert.False(page.isActive());
         Assert.Equal([name], titles);
-        var describes = mode is GameProperty.HolySix or GameProperty.RuvazOroz || RoleDisplayPanel.HasOwnGoal(dealt);
+        var describes = mode is GameProperty.HolySix or GameProperty.RuvazOroz;
         Assert.Equal(describes ? GameDataManager.Instance.GetGetRoleTypeDescText(dealt) : "", goal);
     }
 

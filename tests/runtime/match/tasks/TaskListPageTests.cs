@@ -118,23 +118,6 @@ public sealed class TaskListPageTests : IDisposable
         }
     }
 
-    // Outside RuvazOroz too the list names a role of its own: a police officer or a doctor is crew and says which, a
-    // joker is told it is no crew member at all.
-    [Theory]
-    [InlineData(Role.Police, "345", true)]
-    [InlineData(Role.Doctor, "346", true)]
-    [InlineData(Role.Joker, "348", false)]
-    public void In_an_ordinary_match_the_list_names_a_role_of_its_own(Role role, string nameId, bool crew)
-    {
-        Play(role);
-        var page = ShowList();
-        Assert.Equal(crew, Shown(page, "taskCrewTitle"));
-        Assert.True(Shown(page, "taskImpTitle"));
-        Assert.False(Shown(page, "fakeTaskTitle"));
-        Assert.Equal(nameId, page.Find("taskImpTitle")!.GetComponentInChildren<MyText>(true)!.textInfo.id);
-        if (crew) Assert.False(Overlap(page, "taskCrewTitle", "taskImpTitle"));
-    }
-
     [Fact]
     public void The_crews_total_and_a_bar_of_ten_cells_fit_inside_the_panel()
     {

@@ -112,7 +112,7 @@ public partial class RoleDisplayPanel
                 _hideTime = RuvazOrozHideSeconds;
                 ShowRoleDescription();
             }
-            else if (MeetingRules.IsHolySix || HasOwnGoal(role))
+            else if (MeetingRules.IsHolySix)
             {
                 ShowRoleDescription();
             }
@@ -124,8 +124,9 @@ public partial class RoleDisplayPanel
     }
 
     /// <summary>
-    /// Whether the role plays for more than its side's plain goal: a police officer, a doctor or a joker is told
-    /// what their role does in every mode, not only in the modes whose reveal always describes the role.
+    /// Whether the role plays for more than its side's plain goal (a police officer, a doctor, an engineer, a joker):
+    /// outside the modes whose reveal describes every role, such a player is told their goal by the role card once
+    /// the deck has loaded.
     /// </summary>
     public static bool HasOwnGoal(Role role) => role is not (Role.Crewmate or Role.Imposter or Role.None);
 

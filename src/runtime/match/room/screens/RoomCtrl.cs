@@ -203,15 +203,32 @@ public class RoomCtrl : IUICtrl
 
     public virtual void ShowRoleCard() => showRoleCardFlag = true;
 
-    /// <summary>The card shown once the map has loaded, in the one mode whose role display does not show it.</summary>
+    /// <summary>
+    /// The card shown once the map has loaded: in RuvazOroz for every role; in the modes whose reveal names a role
+    /// without describing it, the role card tells a role with a goal of its own what it is for.
+    /// </summary>
     public virtual void showRoleCardShowPanel()
     {
-        if (!showRoleCardFlag || GameManager.Instance.gameModeInfo.gameProperty != GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz) return;
+        if (!showRoleCardFlag) return;
+        if (GameManager.Instance.gameModeInfo.gameProperty != GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz)
+        {
+            ShowOwnGoalCard();
+            return;
+        }
         showRoleCardFlag = false;
         if (_mgr.IsPMylayerInWatchingMode()) return;
         var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         if (mine == null || mine.isDie) return;
         if (mine.role != Role.None) TTUIPage.ShowPage<RoleCardShowPanel>(mine.role);
+    }
+
+    void ShowOwnGoalCard()
+    {
+        if (MeetingRules.IsHolySix || _mgr.IsPMylayerInWatchingMode()) return;
+        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (mine == null || mine.isDie || !RoleDisplayPanel.HasOwnGoal(mine.role)) return;
+        showRoleCardFlag = false;
+        TTUIPage.ShowPage<RoleCardPanel>(mine.role);
     }
 
     /// <summary>Leaves the match without a tip and clears everything of it, whatever the server answers.</summary>

@@ -54,16 +54,42 @@ public sealed class RoomCtrlTests : IDisposable
         MakeRoom(1, owned: true);
         var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         mine.SetPlayerNum(1);
-        mine.role = Role.Sheriff;
+        mine.role = Role.Crewmate;
         EventManager.Invoke(GameEvent.ShowRoleCard);
         EventManager.Invoke(GameEvent.OnGameSceneLoaded);
         Assert.True(ctrl.showRoleCardFlag);
         Assert.Null(TTUIPage.GetPage<RoleCardShowPanel>());
 
+        mine.role = Role.Sheriff;
         GameManager.Instance.gameModeInfo.gameProperty = Property.RuvazOroz;
         EventManager.Invoke(GameEvent.OnGameSceneLoaded);
         Assert.False(ctrl.showRoleCardFlag);
         Assert.Equal(Role.Sheriff, TTUIPage.GetPage<RoleCardShowPanel>()!._data);
+    }
+
+    // Outside HolySix and RuvazOroz the reveal names a role without describing it: a role with a goal of its own gets
+    // the role card on the deck, plain crew and imposters and the dead none.
+    [Theory]
+    [InlineData(Property.Entertainment, Role.Police, false, true)]
+    [InlineData(Property.Competitive, Role.Doctor, false, true)]
+    [InlineData(Property.Entertainment, Role.Joker, false, true)]
+    [InlineData(Property.Entertainment, Role.Police, true, false)]
+    [InlineData(Property.Entertainment, Role.Crewmate, false, false)]
+    [InlineData(Property.Competitive, Role.Imposter, false, false)]
+    [InlineData(Property.HolySix, Role.Police, false, false)]
+    public void A_role_of_its_own_is_carded_on_the_deck_where_the_reveal_did_not_describe_it(Property mode, Role role, bool dead, bool carded)
+    {
+        MakeRoom(1, owned: true);
+        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        mine.SetPlayerNum(1);
+        mine.role = role;
+        mine.SetIsDie(dead);
+        GameManager.Instance.gameModeInfo.gameProperty = mode;
+        EventManager.Invoke(GameEvent.ShowRoleCard);
+        EventManager.Invoke(GameEvent.OnGameSceneLoaded);
+        Assert.Equal(carded, TTUIPage.GetPage<RoleCardPanel>() is { } card && Equals(card._data, role));
+        Assert.Equal(!carded, ctrl.showRoleCardFlag);
+        Assert.Null(TTUIPage.GetPage<RoleCardShowPanel>());
     }
 
     [Fact]
