@@ -89,6 +89,9 @@ public sealed partial class BotBrain
             case GameState.StateLastWordSpeaking:
                 Speak(now);
                 return false;
+            case GameState.StateMeetingSpeakFree:
+                Chat(now);
+                return false;
             case GameState.StateMeetingVote:
                 VoteWhenReady(now);
                 return false;
@@ -195,6 +198,8 @@ public sealed partial class BotBrain
             if (other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || other.Hypnotized || !Sees(other.Position))
                 continue;
             lastSeen[other.Id] = (now, other.Position);
+            NoteSeenIn(other);
+            NoteCompany(other, now);
             if (Seat.Role == RoleRules.Sniper)
                 WatchSkills(other);
         }
@@ -234,7 +239,8 @@ public sealed partial class BotBrain
     /// <summary>Someone was killed: a bot that saw the killer knows.</summary>
     public void OnKill(int killer, int victim)
     {
-        if (victim == Seat.Id || killer == Seat.Id || !Seat.IsAlive)
+        // A shot that fell back on the one who fired is no kill to have seen.
+        if (victim == Seat.Id || killer == Seat.Id || killer == victim || !Seat.IsAlive)
             return;
         if (game.SeatOf(killer) is { } k && Sees(k.Position))
         {
@@ -266,6 +272,10 @@ public sealed partial class BotBrain
     {
         Stop();
         actAt = 0;
+        lines.Clear();
+        lineDueAt = 0;
+        talkingUntil = 0;
+        OpenMeeting();
         if (body > 0)
             knownBodies.Add(body);
     }
