@@ -143,8 +143,6 @@ public sealed partial class BotBrain
     void PlanTalk(long now, int accused)
     {
         typing = false;
-        if (game.Talk.Phrases == BotPhrases.None)
-            return;
         var own = lines.Count;
         if (game.State == GameState.StateLastWordSpeaking)
         {
@@ -225,10 +223,14 @@ public sealed partial class BotBrain
         Say(kind, claims, [.. fill, ("place", room)]);
     }
 
+    /// <summary>
+    /// Queues a remark. A table without wordings still hears what it claims: the bots of a quiet table share what they
+    /// know without a word on screen.
+    /// </summary>
     void Say(BotRemark kind, MeetingClaim[] claims, params (string, string)[] fill)
     {
         var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
-        if (text.Length > 0)
+        if (text.Length > 0 || claims.Length > 0)
             lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims));
     }
 
@@ -323,6 +325,12 @@ public sealed partial class BotBrain
         }
 
         var text = lines.Peek().Text;
+        if (text.Length == 0)
+        {
+            lineDueAt = now;
+            return;
+        }
+
         if (game.Mode.TypedMeetings)
         {
             var rate = game.Talk.Language == BotPhrases.Chinese ? TypedChineseCharactersPerSecond : TypedCharactersPerSecond;
@@ -363,26 +371,33 @@ public sealed partial class BotBrain
         return true;
     }
 
-    /// <summary>Sends or says the first line waiting, lets the table hear what it claims, and schedules the next.</summary>
+    /// <summary>
+    /// Sends or says the first line waiting, lets the table hear what it claims, and schedules the next. A line
+    /// without words (a quiet table) only passes its claims on.
+    /// </summary>
     void SayNext(long now)
     {
         var line = lines.Dequeue();
-        if (game.Mode.TypedMeetings)
-        {
-            game.SendMeetingMsg(Seat.Id, line.Text);
-            SetTyping(false);
-        }
-        else
-        {
-            game.SayAloud(Seat.Id, line.Text);
-            var rate = game.Talk.Language == BotPhrases.Chinese ? SpokenChineseCharactersPerSecond : SpokenCharactersPerSecond;
-            talkingUntil = now + (long)(line.Text.Length / rate * 1000) + BreathMs;
-        }
-
+        if (line.Text.Length > 0)
+            Utter(now, line.Text);
         lineDueAt = 0;
         foreach (var claim in line.Claims)
             game.Overhear(claim);
         ScheduleNextLine(now);
+    }
+
+    void Utter(long now, string text)
+    {
+        if (game.Mode.TypedMeetings)
+        {
+            game.SendMeetingMsg(Seat.Id, text);
+            SetTyping(false);
+            return;
+        }
+
+        game.SayAloud(Seat.Id, text);
+        var rate = game.Talk.Language == BotPhrases.Chinese ? SpokenChineseCharactersPerSecond : SpokenCharactersPerSecond;
+        talkingUntil = now + (long)(text.Length / rate * 1000) + BreathMs;
     }
 
     /// <summary>
@@ -419,7 +434,7 @@ public sealed partial class BotBrain
     /// <summary>What it adds once everyone has had a turn: how it will vote, now and then.</summary>
     void PlanFreeTalk()
     {
-        if (game.Talk.Phrases == BotPhrases.None || lines.Count > 0)
+        if (lines.Count > 0)
             return;
         var vote = Choose();
         if (vote > 0 && game.Random.Next(100) < 50)
