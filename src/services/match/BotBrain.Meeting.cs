@@ -93,10 +93,11 @@ public sealed partial class BotBrain
             return;
         if (actAt == 0)
         {
-            // A trader waits for the others, to see which way the table votes before trading.
-            // So does one with no suspect of its own, to see whether the table has found one.
-            var waits = Seat.Role == RoleRules.Trader || Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteSuspicion) == 0;
-            actAt = now + (waits ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
+            // One with no suspect of its own waits to see whether the table has found one; a trader waits for
+            // them all, to see which way the table votes before trading.
+            var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteSuspicion) == 0;
+            actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(9_000, 12_000)
+                : waits ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
             return;
         }
 
@@ -105,7 +106,7 @@ public sealed partial class BotBrain
         actAt = 0;
         var choice = Choose();
         if (Seat.Role == RoleRules.Trader)
-            TradeVotes(choice);
+            TradeVotes(MostSuspected(VoteSuspicion) is var own and > 0 ? own : choice);
         game.Vote(Seat.Id, choice);
     }
 
