@@ -161,6 +161,8 @@ public sealed partial class BotBrain
                 Weigh(claim.About, (int)(HeardVent * trust));
                 if (trust >= 1) eyewitnessed.Add(claim.About);
                 break;
+            case ClaimKind.NearBody when claim.About == game.MeetingHost && game.ReportedBody > 0:
+                break;
             case ClaimKind.NearBody:
                 Weigh(claim.About, (int)((claim.Speaker == game.MeetingHost && game.ReportedBody > 0 ? HeardNearBodyFromReporter : HeardNearBody) * trust));
                 break;

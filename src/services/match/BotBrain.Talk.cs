@@ -239,7 +239,8 @@ public sealed partial class BotBrain
     {
         foreach (var seat in nearBody)
         {
-            if (seat == Seat.Id || game.SeatOf(seat) is not { IsAlive: true } s)
+            // The one who reported the body was bound to stand by it.
+            if (seat == Seat.Id || seat == game.MeetingHost || game.SeatOf(seat) is not { IsAlive: true } s)
                 continue;
             if (Seat.Rules.Camp == Camp.Imposter && s.Rules.Camp == Camp.Imposter)
                 continue;

@@ -10,6 +10,9 @@ namespace Glimvex.Services.Match;
 public sealed partial class BotBrain
 {
     const long ThinkMs = 400;
+
+    // What seeing a passenger near a body it then finds adds to a bot's suspicion of them.
+    const int NearBodySuspicion = 35;
     const float ArriveMetres = 0.3f;
 
     readonly MatchGame game;
@@ -225,7 +228,7 @@ public sealed partial class BotBrain
         foreach (var (seat, seen) in lastSeen)
         {
             if (now - seen.At < 12_000 && seen.Point.DistanceTo(body.Point) < 7f)
-                Suspect(seat, 35);
+                Suspect(seat, NearBodySuspicion);
         }
     }
 
