@@ -5,8 +5,9 @@ using GameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GamePrope
 namespace Glimvex.Dev;
 
 /// <summary>
-/// Plays seeded matches of bots alone on the match server, without the game or its window, each on a clock of its
-/// own that jumps from step to step, many at once; then says how the sides fared and how long a round lasted.
+/// Plays seeded matches on the match server, without the game or its window, each on a clock of its own that jumps
+/// from step to step, many at once: of bots alone, or with one seat held by a stand-in for a person
+/// (<see cref="BalanceStandIn"/>). Then says how the sides fared, how long a round lasted and how the votes went.
 /// </summary>
 internal static class Balance
 {
@@ -15,14 +16,24 @@ internal static class Balance
     const double MillisecondsPerSecond = 1000;
 
     /// <summary>How one match went.</summary>
-    sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone);
+    sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone, int Meetings, int Ejections, int RightEjections);
+
+    /// <summary>The players the balance can seat beside the bots.</summary>
+    public static readonly string[] Players = ["none", "idle"];
 
     /// <summary>Plays <paramref name="matches"/> matches of each mode asked for and prints one line for each mode.</summary>
-    public static int Run(int matches, string? modeName, TextWriter console)
+    public static int Run(int matches, string? modeName, string? player, TextWriter console)
     {
         if (matches < 1)
         {
             console.WriteLine("balance: --matches takes a count of one or more");
+            return 2;
+        }
+
+        var standIn = string.Equals(player, "idle", StringComparison.OrdinalIgnoreCase);
+        if (!standIn && !string.IsNullOrEmpty(player) && !string.Equals(player, "none", StringComparison.OrdinalIgnoreCase))
+        {
+            console.WriteLine($"balance: '{player}' is not a player; use one of {string.Join(", ", Players)}");
             return 2;
         }
 
@@ -34,7 +45,7 @@ internal static class Balance
 
         if (!Play.TryLoadMatchContent("balance", console, out _, out var options)) return 1;
         foreach (var mode in modes)
-            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches)));
+            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches, standIn)));
         return 0;
     }
 
@@ -64,22 +75,26 @@ internal static class Balance
         return false;
     }
 
-    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches)
+    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches, bool standIn)
     {
         var outcomes = new Outcome[matches];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1));
+        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1, standIn));
         return outcomes;
     }
 
-    static Outcome PlayOne(MatchServerOptions options, int mode, int seed)
+    static Outcome PlayOne(MatchServerOptions options, int mode, int seed, bool withStandIn)
     {
         var clock = new ManualMatchClock();
         var game = new MatchGame(1000 + seed, options.Rules, options.Map, clock, seed, options.Catalog, GameModes.For(mode))
         {
             Talk = new BotTalk(options.Phrases, BotPhrases.English, null),
         };
+        var standIn = withStandIn ? new BalanceStandIn(game, seed) : null;
         game.StartNow();
+        var meetings = 0;
+        var ejections = 0;
+        var right = 0;
         var rounds = new List<long>();
         var roundFrom = -1L;
         var started = clock.NowMs;
@@ -88,8 +103,19 @@ internal static class Balance
             clock.Advance(StepMs);
             var before = game.State;
             game.Tick();
+            standIn?.Step(StepMs);
             game.TakePushes();
             var now = clock.NowMs;
+            if (before != GameState.StateMeetingVoteResult && game.State == GameState.StateMeetingVoteResult)
+            {
+                meetings++;
+                if (game.SeatOf(game.EjectedSeat) is { } ejected)
+                {
+                    ejections++;
+                    if (ejected.Rules.Camp == Camp.Imposter) right++;
+                }
+            }
+
             // A round is play on the ship: from the first moment players may act, or the end of a meeting, to the
             // next meeting or the match's end.
             if (roundFrom < 0 && game.State == GameState.StateRunning && now >= game.ActionsFrom)
@@ -102,7 +128,7 @@ internal static class Balance
         }
 
         var (total, done) = game.TaskCounts();
-        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done);
+        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right);
     }
 
     static string Line(GameProperty mode, Outcome[] outcomes)
@@ -113,8 +139,14 @@ internal static class Balance
         var total = 0;
         var done = 0;
         var rounds = new List<long>();
+        var meetings = 0;
+        var ejections = 0;
+        var right = 0;
         foreach (var o in outcomes)
         {
+            meetings += o.Meetings;
+            ejections += o.Ejections;
+            right += o.RightEjections;
             total += o.TasksTotal;
             done += o.TasksDone;
             rounds.AddRange(o.RoundsMs);
@@ -135,7 +167,8 @@ internal static class Balance
         var imposterShare = ended == 0 ? 0 : (double)imposters / ended;
         var tasksShare = total == 0 ? 0 : (double)done / total;
         var line = $"{mode.ToString().ToLowerInvariant()} crew_win_share {crewShare:0.00} imposter_win_share {imposterShare:0.00} "
-            + $"median_round_s {median / MillisecondsPerSecond:0} tasks_done_share {tasksShare:0.00}";
+            + $"median_round_s {median / MillisecondsPerSecond:0} tasks_done_share {tasksShare:0.00} "
+            + $"ejection_share {(meetings == 0 ? 0 : (double)ejections / meetings):0.00} right_ejection_share {(ejections == 0 ? 0 : (double)right / ejections):0.00}";
         return ended == outcomes.Length ? line : line + $" unfinished {outcomes.Length - ended}";
     }
 }

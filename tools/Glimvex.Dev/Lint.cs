@@ -94,6 +94,8 @@ internal static class Lint
             context = "texts";
             pages.CheckTexts();
             CheckBlackBackground(problems);
+            context = "bot lines";
+            CheckBotLines(contentFolder, problems);
             foreach (var (sound, where) in sounds)
                 if (!SoundIsBaked(sound)) problems.Add($"{where}: a button plays the sound '{sound}', which no bundle holds");
         }
@@ -185,6 +187,18 @@ internal static class Lint
     }
 
     /// <summary>Whether the clip of a sound is baked where the engine's sound back end loads it from.</summary>
+    /// <summary>Every bot line names a kind of remark there is, in English, Simplified Chinese and Arabic, and every kind has a line.</summary>
+    static void CheckBotLines(string contentFolder, List<string> problems)
+    {
+        if (Glimvex.Services.Match.MatchTables.LoadFromContent(contentFolder) is not { } tables)
+        {
+            problems.Add("bot lines: the match tables are not in the content");
+            return;
+        }
+
+        foreach (var problem in tables.Phrases.Problems) problems.Add($"bot lines: {problem}");
+    }
+
     static bool SoundIsBaked(string sound)
     {
         var stem = SoundRoot + "/Audio/" + AudioPlatform.GetAudioClipSubFolder(sound) + sound;

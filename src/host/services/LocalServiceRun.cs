@@ -152,6 +152,9 @@ public sealed class LocalServiceRun : IDisposable
             IsMatched = gid => services.GameCenter?.State.Find(gid) is { Matched: true },
             IsFriendRoom = gid => services.GameCenter?.State.Find(gid) is { Matched: false },
             ModeOf = gid => services.GameCenter?.State.Find(gid)?.Mode ?? 0,
+            // A person is heard in a voice meeting once their voice has reached the room the local client is in.
+            VoiceHeard = (_, uid) => services.Voice is { } relay && relay.HasSentVoice(TeamAudioManager.GetCurrentJoinRoomName(),
+                TeamAudioManager.GetSdkOpenId(uid.ToString(System.Globalization.CultureInfo.InvariantCulture))),
             PrivacyChanged = (gid, isPrivate) => services.GameCenter?.State.SetPrivate(gid, isPrivate),
             MatchPlayed = (uid, won, mode, played) => services.GameCenter?.State.Played(uid,
                 new Gamecenter.GameRecord { IsWin = won, GameMode = mode, GameRole = played, Timestamp = DateTimeOffset.UtcNow.ToUnixTimeSeconds() },

@@ -7,6 +7,13 @@ public sealed partial class BotBrain
     const int DoorPerMille = 15;
     const int VentAfterKillPercent = 60;
 
+    // How long an imposter stands at a task it pretends to do.
+    const int FakeTaskMinMs = 3_000;
+    const int FakeTaskMaxMs = 8_000;
+
+    // The share of the crew's sight within which a hunter makes sure nobody stands before it strikes.
+    const float CarefulSightShare = 0.33f;
+
     void ThinkAsImposter(long now)
     {
         if (Seat.InVent >= 0)
@@ -25,20 +32,22 @@ public sealed partial class BotBrain
             return;
 
         var perThink = (int)(ThinkMs / 1000f * 1000);
-        if (game.Sabotage is null && game.SabotageLeft > 0 && now >= game.SabotageReadyAt && game.Random.Next(1000 * 1000 / perThink) < SabotagePerMille)
+        // The opening of a round is left to the passengers.
+        var mayBreak = MaySabotage(now);
+        if (mayBreak && game.Sabotage is null && game.SabotageLeft > 0 && now >= game.SabotageReadyAt && game.Random.Next(1000 * 1000 / perThink) < SabotagePerMille)
         {
             var machines = new List<int>(game.Catalog.Machines);
             if (machines.Count > 0)
                 game.BreakMachine(Seat.Id, machines[game.Random.Next(machines.Count)]);
         }
-        else if (game.Doors.Count > 0 && game.Random.Next(1000 * 1000 / perThink) < DoorPerMille)
+        else if (mayBreak && game.Doors.Count > 0 && game.Random.Next(1000 * 1000 / perThink) < DoorPerMille)
         {
             game.ControlDoor(Seat.Id, game.Doors[game.Random.Next(game.Doors.Count)].Id);
         }
 
         if (goalKind == Goal.Hunt)
             Stop();
-        FakeTasks(now);
+        FakeTasks(now, FakeTaskMinMs, FakeTaskMaxMs);
     }
 
     /// <summary>Kills the nearest crew member in sight whom nobody else can see; stalks one that is alone.</summary>
@@ -50,7 +59,7 @@ public sealed partial class BotBrain
         {
             if (!other.IsAlive || other.InVent >= 0 || other.Hypnotized || other.Id == Seat.Id || !IsPrey(other) || !Sees(other.Position))
                 continue;
-            if (Witnessed(other))
+            if (Witnessed(other) || BusyAtTask(other, now))
                 continue;
             var d = Seat.Position.DistanceTo(other.Position);
             if (d < bestDistance)
@@ -85,7 +94,8 @@ public sealed partial class BotBrain
         {
             if (other.Id == victim.Id || other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0 || other.Hypnotized)
                 continue;
-            var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f;
+            // A hunter watches the passengers close by; one at the edge of sight may see the blow all the same.
+            var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f * CarefulSightShare;
             if (other.Position.DistanceTo(Seat.Position) <= range && game.Paths.CanSee(other.Position, Seat.Position))
                 return true;
         }
@@ -150,13 +160,13 @@ public sealed partial class BotBrain
     }
 
     /// <summary>Stands at task points like the crew, so that nothing gives the imposter away.</summary>
-    void FakeTasks(long now)
+    void FakeTasks(long now, int minMs, int maxMs)
     {
         if (goalKind == Goal.Task && pathIndex < path.Count)
             return;
         if (goalKind == Goal.Task && busyUntil == 0)
         {
-            busyUntil = now + game.Random.Next(3_000, 8_000);
+            busyUntil = now + game.Random.Next(minMs, maxMs);
             return;
         }
 

@@ -5,13 +5,23 @@ namespace Glimvex.Services.Match;
 public sealed partial class BotBrain
 {
     const int Accusation = 60;
-    const int HeardAccusation = 30;
+
+    // A crew bot names at its turn the seat it suspects this much, doubts kept from earlier rounds included.
+    const int SpeakUpSuspicion = 60;
+
+    // A crew bot votes against a seat it suspects this much; below it, it skips, unless the table is voting off
+    // a seat it has its own doubts about, at least this many of them.
+    const int VoteSuspicion = 25;
+    const int JoinTheTableSuspicion = 15;
+    const int JoinTheTableVotes = 3;
 
     void Speak(long now)
     {
         if (game.MeetingSpeaker != Seat.Id)
         {
             actAt = 0;
+            if (game.State == GameState.StateMeetingSpeakInTurn)
+                Chat(now);
             return;
         }
 
@@ -32,42 +42,25 @@ public sealed partial class BotBrain
             game.LastWordSpeakOver(Seat.Id);
     }
 
-    /// <summary>Tells the table whom it suspects, and returns that seat (0 for nobody); the crew bots who hear it believe some of it.</summary>
+    /// <summary>Whom it will name at its turn as the one it suspects; 0 for nobody.</summary>
     int ShareSuspicion()
     {
         var accused = 0;
         if (Seat.Rules.Camp == Camp.Imposter)
         {
-            if (game.Random.Next(100) < 30)
+            // It follows the table against a crew member, or now and then points at one of its own choosing.
+            var herd = TableFavourite();
+            if (herd > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter })
+                accused = herd;
+            else if (game.Random.Next(100) < 20)
                 accused = RandomCrew();
         }
         else
         {
-            accused = MostSuspected(Accusation);
-        }
-
-        if (accused == 0)
-            return 0;
-        foreach (var seat in game.Seats)
-        {
-            if (seat.Id == Seat.Id || seat.Id == accused || game.BotOf(seat.Id) is not { } listener)
-                continue;
-            listener.Hear(Seat.Id, accused);
+            accused = MostSuspected(SpeakUpSuspicion);
         }
 
         return accused;
-    }
-
-    void Hear(int speaker, int accused)
-    {
-        if (Seat.Rules.Camp == Camp.Imposter)
-            return;
-        // An accuser who is already under suspicion is not believed.
-        if (suspicion.GetValueOrDefault(speaker) >= Accusation)
-            return;
-        Suspect(accused, HeardAccusation);
-        heardFrom = speaker;
-        heardAgainst = accused;
     }
 
     int MostSuspected(int atLeast)
@@ -100,8 +93,11 @@ public sealed partial class BotBrain
             return;
         if (actAt == 0)
         {
-            // A trader waits for the others, to see which way the table votes before trading.
-            actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
+            // One with no suspect of its own waits to see whether the table has found one; a trader waits for
+            // them all, to see which way the table votes before trading.
+            var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteSuspicion) == 0;
+            actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(9_000, 12_000)
+                : waits ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
             return;
         }
 
@@ -110,7 +106,7 @@ public sealed partial class BotBrain
         actAt = 0;
         var choice = Choose();
         if (Seat.Role == RoleRules.Trader)
-            TradeVotes(choice);
+            TradeVotes(MostSuspected(VoteSuspicion) is var own and > 0 ? own : choice);
         game.Vote(Seat.Id, choice);
     }
 
@@ -157,8 +153,31 @@ public sealed partial class BotBrain
         if (Seat.Rules.Camp == Camp.Solo)
             return RandomCrew() is var r and > 0 ? r : -1;
 
-        var suspect = MostSuspected(50);
-        return suspect > 0 ? suspect : -1;
+        var suspect = MostSuspected(VoteSuspicion);
+        if (suspect > 0)
+            return suspect;
+        var leader = VoteLeader(out var votes);
+        return leader > 0 && leader != Seat.Id && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
+    }
+
+    /// <summary>The seat with the most votes so far, ahead of the skips; 0 when none leads.</summary>
+    int VoteLeader(out int votes)
+    {
+        var counts = new Dictionary<int, int>();
+        foreach (var seat in game.Seats)
+            if (seat.IsAlive && seat.Vote != 0) counts[seat.Vote] = counts.GetValueOrDefault(seat.Vote) + 1;
+        var leader = 0;
+        votes = counts.GetValueOrDefault(-1);
+        foreach (var (seat, count) in counts)
+        {
+            if (seat > 0 && count > votes)
+            {
+                leader = seat;
+                votes = count;
+            }
+        }
+
+        return leader;
     }
 
     /// <summary>The seat the crew bots suspect most, taken together.</summary>

@@ -6,8 +6,8 @@ namespace Glimvex.Services.Match;
 public sealed partial class BotBrain
 {
     // A hunter's first blow of a round comes this long after the round began, whatever its cool-down allows.
-    const int FirstStrikeMinMs = 85_000;
-    const int FirstStrikeMaxMs = 145_000;
+    const int FirstStrikeMinMs = 72_000;
+    const int FirstStrikeMaxMs = 128_000;
 
     // And the next one this long after the last.
     const int NextStrikeMinMs = 3_000;
@@ -19,16 +19,16 @@ public sealed partial class BotBrain
 
     // After a finished task a crew member strolls about for a while before the next, as people do.
     const int DawdlePercent = 100;
-    const int DawdleMinMs = 90_000;
-    const int DawdleMaxMs = 160_000;
+    const int DawdleMinMs = 120_000;
+    const int DawdleMaxMs = 200_000;
 
     // A person takes a while longer over a step than its least time: reading it, a slip, a second try.
-    const int StepExtraMinMs = 14_500;
-    const int StepExtraMaxMs = 30_500;
+    const int StepExtraMinMs = 25_000;
+    const int StepExtraMaxMs = 45_000;
 
     // A quiet round, with no body found, makes someone ring the bell after this long.
-    const int QuietRoundMinMs = 150_000;
-    const int QuietRoundMaxMs = 240_000;
+    const int QuietRoundMinMs = 220_000;
+    const int QuietRoundMaxMs = 320_000;
 
     // How close to its place at the table a bot stands to ring the bell, metres.
     const float BellReachMetres = 1f;
@@ -36,8 +36,23 @@ public sealed partial class BotBrain
     // The imposters of a round strike within this long of one another.
     const int TeamStrikeSpreadMs = 10_000;
 
+    // The opening of a match is the passengers' to find their way and start their tasks: a hunter breaks nothing
+    // and shuts no door before this long has passed; after a meeting it waits the shorter while.
+    const int FirstSabotageMinMs = 45_000;
+    const int FirstSabotageMaxMs = 60_000;
+    const int NextRoundSabotageMinMs = 10_000;
+    const int NextRoundSabotageMaxMs = 25_000;
+
+    // A person at one of their tasks is given its least time and this much more to finish it before a hunter strikes.
+    const int PersonTaskGraceMs = 15_000;
+
+    // A person who moves less than this, metres, between two looks is still standing where they were.
+    const float StandingStillMetres = 0.5f;
+
+    readonly Dictionary<int, (long Since, MapPoint At)> standing = [];
     long roundStart = -1;
     long strikeFrom;
+    long sabotageFrom;
     long quietUntil;
     long dawdleUntil;
 
@@ -50,8 +65,13 @@ public sealed partial class BotBrain
     /// <summary>A new round: the hunter waits for its moment and the crew's patience starts afresh.</summary>
     void PaceRound(long roundStart)
     {
+        var opening = this.roundStart < 0 || roundStart == game.ActionsFrom;
         this.roundStart = roundStart;
+        standing.Clear();
         strikeFrom = TeamStrikeFrom(roundStart) ?? roundStart + game.Random.Next(FirstStrikeMinMs, FirstStrikeMaxMs);
+        sabotageFrom = roundStart + (opening
+            ? game.Random.Next(FirstSabotageMinMs, FirstSabotageMaxMs)
+            : game.Random.Next(NextRoundSabotageMinMs, NextRoundSabotageMaxMs));
         quietUntil = roundStart + game.Random.Next(QuietRoundMinMs, QuietRoundMaxMs);
     }
 
@@ -70,6 +90,33 @@ public sealed partial class BotBrain
     }
 
     bool MayStrike(long now) => now >= strikeFrom && now >= game.StrikeReadyAt(Seat);
+
+    bool MaySabotage(long now) => now >= sabotageFrom;
+
+    /// <summary>
+    /// A person standing at one of their unfinished tasks, for less than its least time and a margin: a hunter
+    /// leaves them to it. Bots get no such grace; they are not in a mini-game.
+    /// </summary>
+    bool BusyAtTask(Seat other, long now)
+    {
+        if (other.IsBot || !other.Rules.HasTasks)
+            return false;
+        if (!standing.TryGetValue(other.Id, out var still) || still.At.DistanceTo(other.Position) > StandingStillMetres)
+            standing[other.Id] = still = (now, other.Position);
+        foreach (var task in other.Tasks)
+        {
+            if (task.IsComplete || task.IsFake)
+                continue;
+            var points = task.Definition.Steps[task.NextStep].Points;
+            for (var i = 0; i < points.Count; i++)
+            {
+                if (other.Position.DistanceTo(points[i]) <= game.Rules.TaskRangeMetres)
+                    return now - still.Since < task.Definition.StepMs + PersonTaskGraceMs;
+            }
+        }
+
+        return false;
+    }
 
     void Struck(long now) => strikeFrom = Seat.Role == RoleRules.Hypnotist
         ? now + game.Random.Next(NextHypnosisMinMs, NextHypnosisMaxMs)

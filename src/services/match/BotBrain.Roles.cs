@@ -242,6 +242,6 @@ public sealed partial class BotBrain
 
         if (goalKind == Goal.Body)
             Stop();
-        FakeTasks(now);
+        FakeTasks(now, FakeTaskMinMs, FakeTaskMaxMs);
     }
 }

@@ -31,9 +31,22 @@ public sealed partial class BotBrain
     const float NearBodyMetres = 7f;
     const long NearBodyMs = 12_000;
 
+    // Beside a passenger: within this many metres; a tale of it counts this long.
+    const float CompanyMetres = 4f;
+    const long LastWithMs = 45_000;
+    const int LastWithSuspicion = 25;
+
+    // How often an imposter at a body meeting tells of a crew member it saw that round as the last one with the victim.
+    const int FramePercent = 60;
+
+    // What naming a seat by the body adds to the namer's own suspicion, and how often an imposter names one.
+    const int NamedNearBody = 15;
+    const int ImposterNamesNearPercent = 25;
+
     readonly Dictionary<int, int> roomTicks = [];
+    readonly Dictionary<int, long> besideAt = [];
     readonly List<int> nearBody = [];
-    readonly Queue<string> lines = new();
+    readonly Queue<Spoken> lines = new();
     int foundVictim;
     int foundRoom;
     int sawKiller;
@@ -42,17 +55,27 @@ public sealed partial class BotBrain
     int heardFrom;
     int heardAgainst;
     bool typing;
+    bool freeTalkPlanned;
     long lineDueAt;
+    long talkingUntil;
+
+    /// <summary>A line the bot will say, with what it claims for the others to weigh once it is said.</summary>
+    readonly record struct Spoken(string Text, MeetingClaim[] Claims);
 
     /// <summary>A new round: what the bot saw in the last one is said and done with.</summary>
     void ForgetRound()
     {
         roomTicks.Clear();
         nearBody.Clear();
+        seenIn.Clear();
+        seenWorking.Clear();
+        workingSince.Clear();
+        besideAt.Clear();
         lines.Clear();
         foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = heardFrom = heardAgainst = 0;
         typing = false;
         lineDueAt = 0;
+        talkingUntil = 0;
     }
 
     /// <summary>Counts the thinks spent in each room, so the bot can say where it spent the round.</summary>
@@ -70,6 +93,39 @@ public sealed partial class BotBrain
         return null;
     }
 
+    /// <summary>Notes when it walked beside a passenger in sight, so it knows a tale of being with a victim for a lie.</summary>
+    void NoteCompany(Seat other, long now)
+    {
+        if (other.Position.DistanceTo(Seat.Position) < CompanyMetres)
+            besideAt[other.Id] = now;
+    }
+
+    /// <summary>It walked beside the seat lately enough to have been the one last seen with them.</summary>
+    bool WasBeside(int seat) => besideAt.TryGetValue(seat, out var at) && game.Now - at <= LastWithMs + game.Rules.ReportPrepareMs;
+
+    /// <summary>
+    /// A passenger the imposter saw at work this round, and a room it saw them in, to frame; 0 for none. One never
+    /// seen at a task may be the joker, whom a vote would crown.
+    /// </summary>
+    int Framed(out int room)
+    {
+        room = 0;
+        var candidates = new List<(int Seat, int Room)>();
+        foreach (var (seat, rooms) in seenIn)
+        {
+            if (seat == game.ReportedBody || !seenWorking.Contains(seat) || game.SeatOf(seat) is not { IsAlive: true } s || s.Rules.Camp == Camp.Imposter)
+                continue;
+            foreach (var r in rooms)
+                candidates.Add((seat, r));
+        }
+
+        if (candidates.Count == 0)
+            return 0;
+        var pick = candidates[game.Random.Next(candidates.Count)];
+        room = pick.Room;
+        return pick.Seat;
+    }
+
     void NoteBody(DeadBody body, long now)
     {
         if (foundVictim != 0)
@@ -80,70 +136,102 @@ public sealed partial class BotBrain
             if (now - seen.At < NearBodyMs && seen.Point.DistanceTo(body.Point) < NearBodyMetres && seat != body.Seat) nearBody.Add(seat);
     }
 
-    /// <summary>The bot's turn has come: it works out what to say.</summary>
+    /// <summary>
+    /// The bot's turn has come: it works out what to say, after the answers it still owes. Each line carries what it
+    /// claims, which the others weigh when they hear it.
+    /// </summary>
     void PlanTalk(long now, int accused)
     {
-        lines.Clear();
         typing = false;
-        if (game.Talk.Phrases == BotPhrases.None)
-            return;
+        var own = lines.Count;
         if (game.State == GameState.StateLastWordSpeaking)
         {
-            Add("last", ("seat", SeatName(accused > 0 ? accused : RandomCrew())));
+            var last = accused > 0 ? accused : RandomCrew();
+            Say(BotRemark.Last, [], ("seat", SeatName(last)));
             ScheduleNextLine(now);
             return;
         }
 
         if (sawKiller > 0)
-            Add("saw_kill", ("seat", SeatName(sawKiller)), ("victim", SeatName(sawVictim)));
+            Say(BotRemark.SawKill, [Claim(ClaimKind.Witnessed, sawKiller)], ("seat", SeatName(sawKiller)), ("victim", SeatName(sawVictim)));
         else if (sawVenting > 0)
-            Add("saw_vent", ("seat", SeatName(sawVenting)));
+            Say(BotRemark.SawVent, [Claim(ClaimKind.SawVent, sawVenting)], ("seat", SeatName(sawVenting)));
         else if (game.MeetingHost == Seat.Id && game.ReportedBody > 0)
-            AddInRoom("found", foundVictim == game.ReportedBody ? foundRoom : ClaimedRoom(), ("victim", SeatName(game.ReportedBody)));
+            SayInRoom(BotRemark.Found, foundVictim == game.ReportedBody ? foundRoom : ClaimedRoom(), ("victim", SeatName(game.ReportedBody)));
         else if (game.MeetingHost == Seat.Id)
-            Add("bell", ("seat", SeatName(accused > 0 ? accused : RandomCrew())));
+        {
+            var worry = accused > 0 ? accused : RandomCrew();
+            Say(BotRemark.Bell, [Claim(ClaimKind.Accused, worry)], ("seat", SeatName(worry)));
+        }
 
-        if (lines.Count == 0 || game.Random.Next(100) < 60)
-            AddInRoom(Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40 ? "claim" : "where", ClaimedRoom());
+        if (lines.Count == own || game.Random.Next(100) < 60)
+            SayInRoom(Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40 ? BotRemark.Claim : BotRemark.Where, ClaimedRoom());
 
+        // A hunter strikes only unseen, so the last one seen beside a victim was never its killer, and the crew does
+        // not say it; an imposter tells it of someone it saw at work, to lead the table away.
+        var withRoom = 0;
+        var with = Seat.Rules.Camp == Camp.Imposter && game.ReportedBody > 0 && game.Random.Next(100) < FramePercent ? Framed(out withRoom) : 0;
+        if (with > 0 && with != sawKiller && lines.Count - own < MostLines)
+        {
+            MeetingClaim[] claims = [Claim(ClaimKind.LastWith, with)];
+            var victim = ("victim", SeatName(game.ReportedBody));
+            if (RoomName(withRoom) is { Length: > 0 } place)
+                Say(BotRemark.LastWith, claims, ("seat", SeatName(with)), victim, ("place", place));
+            else
+                Say(BotRemark.LastWithCorridor, claims, ("seat", SeatName(with)), victim);
+            Suspect(with, LastWithSuspicion);
+        }
+
+        // One who names a seat by the body stands by it; an imposter points there only now and then, not to be
+        // the one who always knows.
         var near = NearNamed();
-        if (near > 0 && near != accused && near != sawKiller)
-            Add("near", ("seat", SeatName(near)));
+        if (near > 0 && near != accused && near != sawKiller && near != with && lines.Count - own < MostLines
+            && (Seat.Rules.Camp != Camp.Imposter || game.Random.Next(100) < ImposterNamesNearPercent))
+        {
+            Say(BotRemark.Near, [Claim(ClaimKind.NearBody, near)], ("seat", SeatName(near)));
+            Suspect(near, NamedNearBody);
+        }
 
-        if (accused > 0 && accused != sawKiller && accused != sawVenting)
+        if (accused > 0 && accused != sawKiller && accused != sawVenting && lines.Count - own < MostLines)
         {
             if (heardAgainst == accused && heardFrom > 0)
-                Add("heard", ("other", SeatName(heardFrom)), ("seat", SeatName(accused)));
+                Say(BotRemark.Heard, [Claim(ClaimKind.Accused, accused) with { Depth = 1 }], ("other", SeatName(heardFrom)), ("seat", SeatName(accused)));
             else
-                Add("suspect", ("seat", SeatName(accused)));
+                Say(BotRemark.Suspect, [Claim(ClaimKind.Accused, accused)], ("seat", SeatName(accused)));
         }
-        else if (sawKiller == 0 && sawVenting == 0 && lines.Count < 2)
+        else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2)
         {
-            Add(game.Random.Next(2) == 0 ? "nothing" : "skip");
+            Say(game.Random.Next(2) == 0 ? BotRemark.Nothing : BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
         }
 
         ScheduleNextLine(now);
     }
 
+    MeetingClaim Claim(ClaimKind kind, int about, int room = 0) => new(Seat.Id, kind, kind is ClaimKind.WasIn or ClaimKind.Denied ? Seat.Id : about, room);
+
     /// <summary>A line that names a room; out of every room (a corridor, the open deck) its corridor form is said.</summary>
-    void AddInRoom(string kind, int roomId, params (string, string)[] fill)
+    void SayInRoom(BotRemark kind, int roomId, params (string, string)[] fill)
     {
         var room = RoomName(roomId);
         if (room.Length == 0)
         {
-            Add(kind == "found" ? "found_corridor" : "where_corridor", fill);
+            Say(kind == BotRemark.Found ? BotRemark.FoundCorridor : BotRemark.WhereCorridor, [], fill);
             return;
         }
-        Add(kind, [.. fill, ("place", room)]);
+
+        MeetingClaim[] claims = kind is BotRemark.Where or BotRemark.Claim ? [Claim(ClaimKind.WasIn, Seat.Id, roomId)] : [];
+        Say(kind, claims, [.. fill, ("place", room)]);
     }
 
-    void Add(string kind, params (string, string)[] fill)
+    /// <summary>
+    /// Queues a remark. A table without wordings still hears what it claims: the bots of a quiet table share what they
+    /// know without a word on screen.
+    /// </summary>
+    void Say(BotRemark kind, MeetingClaim[] claims, params (string, string)[] fill)
     {
-        if (lines.Count >= MostLines)
-            return;
         var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
-        if (text.Length > 0)
-            lines.Enqueue(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text);
+        if (text.Length > 0 || claims.Length > 0)
+            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims));
     }
 
     /// <summary>The seat it names as near the body: one it really saw there; an imposter names a crew member instead of itself or a mate.</summary>
@@ -151,7 +239,8 @@ public sealed partial class BotBrain
     {
         foreach (var seat in nearBody)
         {
-            if (seat == Seat.Id || game.SeatOf(seat) is not { IsAlive: true } s)
+            // The one who reported the body was bound to stand by it.
+            if (seat == Seat.Id || seat == game.MeetingHost || game.SeatOf(seat) is not { IsAlive: true } s)
                 continue;
             if (Seat.Rules.Camp == Camp.Imposter && s.Rules.Camp == Camp.Imposter)
                 continue;
@@ -224,7 +313,7 @@ public sealed partial class BotBrain
     {
         if (game.SeatOf(seatId) is not { } seat)
             return "";
-        return game.Talk.Phrases.Say("seat", game.Talk.Language, game.Random,
+        return game.Talk.Phrases.Say(BotRemark.Seat, game.Talk.Language, game.Random,
             ("name", seat.Name), ("n", seatId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
@@ -236,7 +325,13 @@ public sealed partial class BotBrain
             return;
         }
 
-        var text = lines.Peek();
+        var text = lines.Peek().Text;
+        if (text.Length == 0)
+        {
+            lineDueAt = now;
+            return;
+        }
+
         if (game.Mode.TypedMeetings)
         {
             var rate = game.Talk.Language == BotPhrases.Chinese ? TypedChineseCharactersPerSecond : TypedCharactersPerSecond;
@@ -245,8 +340,8 @@ public sealed partial class BotBrain
         }
         else
         {
-            // Said at once; the next line waits until this one has been spoken.
-            lineDueAt = now;
+            // Said once the line before has been spoken.
+            lineDueAt = Math.Max(now, talkingUntil);
         }
     }
 
@@ -272,24 +367,83 @@ public sealed partial class BotBrain
         // Time is nearly up: what is typed so far goes out now.
         if (now < lineDueAt && now < turnEndsAt - TurnMarginMs)
             return true;
-        var text = lines.Dequeue();
+        SayNext(now);
+        actAt = Math.Max(actAt, (game.Mode.TypedMeetings ? now : talkingUntil) + AfterTalkingMs);
+        return true;
+    }
+
+    /// <summary>
+    /// Sends or says the first line waiting, lets the table hear what it claims, and schedules the next. A line
+    /// without words (a quiet table) only passes its claims on.
+    /// </summary>
+    void SayNext(long now)
+    {
+        var line = lines.Dequeue();
+        if (line.Text.Length > 0)
+            Utter(now, line.Text);
+        lineDueAt = 0;
+        foreach (var claim in line.Claims)
+            game.Overhear(claim);
+        ScheduleNextLine(now);
+    }
+
+    void Utter(long now, string text)
+    {
         if (game.Mode.TypedMeetings)
         {
             game.SendMeetingMsg(Seat.Id, text);
             SetTyping(false);
-            actAt = now + AfterTalkingMs;
-            ScheduleNextLine(now);
-        }
-        else
-        {
-            game.SayAloud(Seat.Id, text);
-            var rate = game.Talk.Language == BotPhrases.Chinese ? SpokenChineseCharactersPerSecond : SpokenCharactersPerSecond;
-            var spoken = (long)(text.Length / rate * 1000) + BreathMs;
-            actAt = now + spoken + AfterTalkingMs;
-            ScheduleNextLine(now);
-            lineDueAt = now + spoken;
+            return;
         }
 
-        return true;
+        game.SayAloud(Seat.Id, text);
+        var rate = game.Talk.Language == BotPhrases.Chinese ? SpokenChineseCharactersPerSecond : SpokenCharactersPerSecond;
+        talkingUntil = now + (long)(text.Length / rate * 1000) + BreathMs;
     }
+
+    /// <summary>
+    /// Out of its own turn: the answers it owes go out when it may speak, in a typed meeting at any time before the
+    /// vote, in a voice meeting only in the free discussion, where it may also say how it will vote.
+    /// </summary>
+    void Chat(long now)
+    {
+        var free = game.State == GameState.StateMeetingSpeakFree;
+        if (!Seat.IsAlive || !(free || game.Mode.TypedMeetings))
+            return;
+        if (free && !freeTalkPlanned)
+        {
+            freeTalkPlanned = true;
+            PlanFreeTalk();
+        }
+
+        if (lines.Count == 0)
+        {
+            SetTyping(false);
+            return;
+        }
+
+        if (lineDueAt == 0)
+        {
+            ScheduleNextLine(now);
+            return;
+        }
+
+        if (now >= lineDueAt)
+            SayNext(now);
+    }
+
+    /// <summary>What it adds once everyone has had a turn: how it will vote, now and then.</summary>
+    void PlanFreeTalk()
+    {
+        if (lines.Count > 0)
+            return;
+        var vote = Choose();
+        if (vote > 0 && game.Random.Next(100) < 50)
+            Say(BotRemark.VoteFor, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
+        else if (vote < 0 && game.Random.Next(100) < 25)
+            Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
+    }
+
+    /// <summary>It has nothing left to say and is not saying anything now.</summary>
+    public bool DoneTalking(long now) => !Seat.IsAlive || lines.Count == 0 && now >= talkingUntil;
 }

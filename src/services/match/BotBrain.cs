@@ -10,6 +10,9 @@ namespace Glimvex.Services.Match;
 public sealed partial class BotBrain
 {
     const long ThinkMs = 400;
+
+    // What seeing a passenger near a body it then finds adds to a bot's suspicion of them.
+    const int NearBodySuspicion = 35;
     const float ArriveMetres = 0.3f;
 
     readonly MatchGame game;
@@ -88,6 +91,9 @@ public sealed partial class BotBrain
             case GameState.StateMeetingSpeakInTurn:
             case GameState.StateLastWordSpeaking:
                 Speak(now);
+                return false;
+            case GameState.StateMeetingSpeakFree:
+                Chat(now);
                 return false;
             case GameState.StateMeetingVote:
                 VoteWhenReady(now);
@@ -195,6 +201,8 @@ public sealed partial class BotBrain
             if (other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || other.Hypnotized || !Sees(other.Position))
                 continue;
             lastSeen[other.Id] = (now, other.Position);
+            NoteSeenIn(other);
+            NoteCompany(other, now);
             if (Seat.Role == RoleRules.Sniper)
                 WatchSkills(other);
         }
@@ -220,7 +228,7 @@ public sealed partial class BotBrain
         foreach (var (seat, seen) in lastSeen)
         {
             if (now - seen.At < 12_000 && seen.Point.DistanceTo(body.Point) < 7f)
-                Suspect(seat, 35);
+                Suspect(seat, NearBodySuspicion);
         }
     }
 
@@ -234,7 +242,8 @@ public sealed partial class BotBrain
     /// <summary>Someone was killed: a bot that saw the killer knows.</summary>
     public void OnKill(int killer, int victim)
     {
-        if (victim == Seat.Id || killer == Seat.Id || !Seat.IsAlive)
+        // A shot that fell back on the one who fired is no kill to have seen.
+        if (victim == Seat.Id || killer == Seat.Id || killer == victim || !Seat.IsAlive)
             return;
         if (game.SeatOf(killer) is { } k && Sees(k.Position))
         {
@@ -266,6 +275,10 @@ public sealed partial class BotBrain
     {
         Stop();
         actAt = 0;
+        lines.Clear();
+        lineDueAt = 0;
+        talkingUntil = 0;
+        OpenMeeting();
         if (body > 0)
             knownBodies.Add(body);
     }

@@ -14,8 +14,9 @@ public sealed class BotPhrases
     /// <summary>No wordings at all: the bots keep quiet.</summary>
     public static readonly BotPhrases None = new([], []);
 
-    readonly Dictionary<string, List<Wording>> byKind = new(StringComparer.Ordinal);
+    readonly Dictionary<BotRemark, List<Wording>> byKind = [];
     readonly Dictionary<int, Wording> rooms = [];
+    readonly List<string> problems = [];
 
     /// <summary>One text in the three languages.</summary>
     public sealed record Wording(string En, string Zh, string Ar)
@@ -28,12 +29,34 @@ public sealed class BotPhrases
         };
     }
 
+    /// <summary>
+    /// The wordings of <paramref name="lines"/>, by the kind each row names. A row whose kind no remark has, or that
+    /// lacks one of the three languages, is left out and told in <see cref="Problems"/>.
+    /// </summary>
     public BotPhrases(IEnumerable<(string Kind, Wording Text)> lines, IEnumerable<(int Room, Wording Name)> roomNames)
     {
         foreach (var (kind, text) in lines)
         {
-            if (!byKind.TryGetValue(kind, out var list))
-                byKind[kind] = list = [];
+            if (!BotRemarks.TryParse(kind, out var remark))
+            {
+                problems.Add($"the bot line \"{text.En}\" has the kind '{kind}', which no remark has");
+                continue;
+            }
+
+            if (MissingLanguage(text) is { } missing)
+            {
+                problems.Add($"the bot line of kind '{kind}' \"{text.En}\" has no {missing} wording");
+                continue;
+            }
+
+            if (PlacesDiffer(text) is { } differs)
+            {
+                problems.Add($"the bot line of kind '{kind}' \"{text.En}\" {differs}");
+                continue;
+            }
+
+            if (!byKind.TryGetValue(remark, out var list))
+                byKind[remark] = list = [];
             list.Add(text);
         }
 
@@ -41,13 +64,88 @@ public sealed class BotPhrases
             rooms[room] = name;
     }
 
-    public bool Has(string kind) => byKind.ContainsKey(kind);
+    /// <summary>The rows that were left out, and the kinds of remark with no wording at all, one line each.</summary>
+    public IReadOnlyList<string> Problems
+    {
+        get
+        {
+            var all = new List<string>(problems);
+            foreach (var remark in Enum.GetValues<BotRemark>())
+                if (!byKind.ContainsKey(remark)) all.Add($"the bots have no line of kind '{BotRemarks.Name(remark)}'");
+            return all;
+        }
+    }
+
+    /// <summary>
+    /// The language a wording lacks: an empty text, a Chinese one without a Chinese character or an Arabic one
+    /// without an Arabic letter (a copy of the English); null when it has all three. A wording of places alone
+    /// ("{name}") is the same in every language.
+    /// </summary>
+    static string? MissingLanguage(Wording text)
+    {
+        if (text.En.Trim().Length == 0)
+            return "English";
+        if (!InScript(text.Zh, '\u3400', '\u9fff'))
+            return "Simplified Chinese";
+        if (!InScript(text.Ar, '\u0600', '\u06ff'))
+            return "Arabic";
+        return null;
+    }
+
+    /// <summary>
+    /// A place ("{seat}") the English fills that a translation leaves out, which would lose what the line says; null
+    /// when none does. A translation may fill more (the Chinese seat number).
+    /// </summary>
+    static string? PlacesDiffer(Wording text)
+    {
+        var en = PlacesIn(text.En);
+        if (!en.IsSubsetOf(PlacesIn(text.Zh)))
+            return "fills other places in Chinese than in English";
+        if (!en.IsSubsetOf(PlacesIn(text.Ar)))
+            return "fills other places in Arabic than in English";
+        return null;
+    }
+
+    static HashSet<string> PlacesIn(string text)
+    {
+        var places = new HashSet<string>(StringComparer.Ordinal);
+        for (var open = text.IndexOf('{'); open >= 0; open = text.IndexOf('{', open + 1))
+        {
+            var close = text.IndexOf('}', open);
+            if (close < 0)
+                break;
+            places.Add(text[(open + 1)..close]);
+        }
+
+        return places;
+    }
+
+    static bool InScript(string text, char from, char to)
+    {
+        var letters = false;
+        var inPlace = false;
+        foreach (var c in text)
+        {
+            if (c == '{') inPlace = true;
+            else if (c == '}') inPlace = false;
+            else if (inPlace) continue;
+            else if (c >= from && c <= to) return true;
+            else if (char.IsLetter(c)) letters = true;
+        }
+
+        return !letters && text.Length > 0;
+    }
+
+    public bool Has(BotRemark kind) => byKind.ContainsKey(kind);
+
+    /// <summary>The wordings of a kind of remark; none when it has none.</summary>
+    public IReadOnlyList<Wording> WordingsOf(BotRemark kind) => byKind.TryGetValue(kind, out var list) ? list : [];
 
     /// <summary>
     /// A wording of <paramref name="kind"/> in <paramref name="language"/>, chosen by <paramref name="random"/>, with
     /// its places filled from <paramref name="fill"/>; empty when the kind has no wording.
     /// </summary>
-    public string Say(string kind, string language, Random random, params (string Place, string Value)[] fill)
+    public string Say(BotRemark kind, string language, Random random, params (string Place, string Value)[] fill)
     {
         if (!byKind.TryGetValue(kind, out var list) || list.Count == 0)
             return "";
@@ -58,7 +156,7 @@ public sealed class BotPhrases
     /// As <see cref="Say"/>, but never the wording last chosen for <paramref name="kind"/> in <paramref name="said"/>
     /// while the kind has another, so that a table does not hear the same line twice in a row; the choice is kept there.
     /// </summary>
-    public string SayAnew(string kind, string language, Random random, Dictionary<string, int> said, params (string Place, string Value)[] fill)
+    public string SayAnew(BotRemark kind, string language, Random random, Dictionary<BotRemark, int> said, params (string Place, string Value)[] fill)
     {
         if (!byKind.TryGetValue(kind, out var list) || list.Count == 0)
             return "";

@@ -9,5 +9,5 @@ public sealed record BotTalk(BotPhrases Phrases, string Language, IBotVoice? Voi
     public static readonly BotTalk Quiet = new(BotPhrases.None, BotPhrases.English, null);
 
     /// <summary>The wording last said of each kind of remark at this table.</summary>
-    public Dictionary<string, int> LastWordings { get; } = new(StringComparer.Ordinal);
+    public Dictionary<BotRemark, int> LastWordings { get; } = [];
 }

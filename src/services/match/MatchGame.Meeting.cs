@@ -141,6 +141,7 @@ public sealed partial class MatchGame
         }
 
         meetingSpeaker = 0;
+        freeTalkFrom = now;
         EnterState(GameState.StateMeetingSpeakFree, now + FreeSpeakMs());
     }
 

@@ -264,23 +264,37 @@ public sealed partial class MatchGame
 
     static WatchInfo WatchInfoOf(Watcher w) => new() { Uid = w.Uid, TargetUid = w.TargetUid, Name = w.Name, Gender = w.Gender };
 
-    /// <summary>A typed line in a meeting, kept for the meeting's history and sent to everyone.</summary>
+    /// <summary>
+    /// A line in a meeting, sent to everyone: typed, in the modes whose meetings are typed, and kept for the
+    /// meeting's history; in a voice meeting, the speaker's words turned into text, taken only while they may be
+    /// heard. The bots read it either way.
+    /// </summary>
     public Refusal? SendMeetingMsg(int seatId, string text)
     {
-        if (!mode.TypedMeetings)
-            return Refusal.Because("Meetings in this mode are talked out by voice.");
         if (!IsMeetingState(State))
             return Refusal.Because("Messages are typed in meetings.");
         if (SeatOf(seatId) is not { IsAlive: true } seat)
             return Refusal.Because("Only the living speak in meetings.");
         if (text.Length == 0 || text.Length > MaxChatLength)
             return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
+        if (!mode.TypedMeetings && !MayBeHeardNow(seatId))
+            return Refusal.Because("In a voice meeting you speak in your turn or in the free discussion.");
 
         var line = new TextMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound };
-        meetingMessages.Add(line);
+        if (mode.TypedMeetings)
+            meetingMessages.Add(line);
         Push(new PushBody { Type = (int)PushType.TypeMeetingMsg, MeetingMsg = new MeetingMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound } });
+        HearAtTheTable(seat, text);
         return null;
     }
+
+    /// <summary>Whether the voice room carries the seat's voice now: in its turn, its last words or the free discussion.</summary>
+    bool MayBeHeardNow(int seatId) => State switch
+    {
+        GameState.StateMeetingSpeakFree => true,
+        GameState.StateMeetingSpeakInTurn or GameState.StateLastWordSpeaking => meetingSpeaker == seatId,
+        _ => false,
+    };
 
     /// <summary>How this game's bots talk in meetings.</summary>
     public BotTalk Talk { get; init; } = BotTalk.Quiet;

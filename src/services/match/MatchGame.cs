@@ -372,7 +372,7 @@ public sealed partial class MatchGame
                     ReturnToWaitingRoom();
                 break;
             default:
-                if (now >= StateEndsAt)
+                if (now >= StateEndsAt || FreeTalkIsOver(now))
                     AdvanceMeeting(now);
                 break;
         }

@@ -280,6 +280,7 @@ public sealed partial class MatchServer
         }
 
         session.Seat = seat.Id;
+        seat.NoMicrophone = enter.MicUnAuthorized;
         var list = watchers[game.Gid];
         if (!list.Contains(connection))
             list.Add(connection);

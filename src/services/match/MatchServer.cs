@@ -167,6 +167,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
             PlayerRole = options.PlayerRole,
             DeveloperRole = options.DeveloperRole,
             Talk = new BotTalk(options.Phrases, options.BotLanguage, options.BotVoice),
+            VoiceHeard = options.VoiceHeard is { } heard ? uid => heard(gid, uid) : null,
             Played = (seat, won) => options.MatchPlayed?.Invoke(seat.Uid, won, mode.GameMode, seat.Role) ?? [],
         };
         games[gid] = game;

@@ -37,6 +37,12 @@ public sealed record MatchServerOptions
     /// <summary>Gives the bots' turns in voice meetings a voice in the game's voice room; none leaves them written only.</summary>
     public IBotVoice? BotVoice { get; init; }
 
+    /// <summary>
+    /// Whether the voice room hears a person of a game now (game id, user id); none takes everyone who entered with
+    /// a microphone to be heard.
+    /// </summary>
+    public Func<long, int, bool>? VoiceHeard { get; init; }
+
     public IMatchClock Clock { get; init; } = new SystemMatchClock();
 
     /// <summary>The seed of every game's deal and bots; none draws a new one for each game.</summary>

@@ -79,6 +79,9 @@ public sealed class Seat(int id, int uid, string name, int gender)
 
     public bool MicrophoneOpen { get; set; }
 
+    /// <summary>The person entered without a microphone they may use: in a voice meeting nobody hears them.</summary>
+    public bool NoMicrophone { get; set; }
+
     /// <summary>When the avenger's revenge window opened; 0 when it never did or it was used.</summary>
     public long RevengeAt { get; set; }
 

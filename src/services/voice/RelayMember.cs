@@ -28,5 +28,8 @@ internal sealed class RelayMember(IPEndPoint endPoint, string room, string user,
 
     public long LastHeardTicks { get; set; }
 
+    /// <summary>When the member last sent a voice frame, in stopwatch ticks; 0 when it never did.</summary>
+    public long LastAudioTicks { get; set; }
+
     public bool Hears(RelayMember sender) => sender.SendTo is null || sender.SendTo.Contains(User);
 }

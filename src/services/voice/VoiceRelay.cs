@@ -65,6 +65,21 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
     }
 
     /// <summary>
+    /// Whether <paramref name="user"/> has sent a voice frame since joining <paramref name="room"/>: a member without a
+    /// microphone, or with it muted all along, sends none.
+    /// </summary>
+    public bool HasSentVoice(string room, string user)
+    {
+        lock (gate)
+        {
+            if (!rooms.TryGetValue(room, out var list)) return false;
+            foreach (var member in list)
+                if (member.User == user) return member.LastAudioTicks != 0;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Stops the relay. The socket closes under the members' lock, so a datagram being handled finishes first and
     /// one received after that is dropped unread; disposing again does nothing.
     /// </summary>
@@ -101,6 +116,7 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
                 Unpublish(member, reader.Byte());
                 break;
             case VoicePacketKind.Audio:
+                member.LastAudioTicks = member.LastHeardTicks;
                 Forward(member, reader.Byte(), reader.UInt32(), reader.Blob());
                 break;
             case VoicePacketKind.Route:

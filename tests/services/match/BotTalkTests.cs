@@ -107,13 +107,13 @@ public sealed class BotTalkTests
     [Fact]
     public void A_kind_of_remark_takes_turns_among_its_wordings()
     {
-        var said = new Dictionary<string, int>();
+        var said = new Dictionary<BotRemark, int>();
         var random = new Random(3);
         var last = "";
         var heard = new HashSet<string>();
         for (var i = 0; i < 40; i++)
         {
-            var line = TestShip.Tables.Phrases.SayAnew("nothing", BotPhrases.English, random, said);
+            var line = TestShip.Tables.Phrases.SayAnew(BotRemark.Nothing, BotPhrases.English, random, said);
             Assert.NotEqual(last, line);
             heard.Add(line);
             last = line;
@@ -133,7 +133,7 @@ public sealed class BotTalkTests
         var place = TestShip.Map.Rooms.Single(r => TestShip.Tables.Phrases.RoomName(r, BotPhrases.English).EndsWith(" " + room, StringComparison.Ordinal));
         var said = new HashSet<string>();
         for (var seed = 0; seed < 60; seed++)
-            said.Add(TestShip.Tables.Phrases.Say("where", language, new Random(seed), ("place", TestShip.Tables.Phrases.RoomName(place, language))));
+            said.Add(TestShip.Tables.Phrases.Say(BotRemark.Where, language, new Random(seed), ("place", TestShip.Tables.Phrases.RoomName(place, language))));
 
         Assert.Contains(expected, said);
     }
@@ -154,6 +154,71 @@ public sealed class BotTalkTests
                     if (mate.Id != speaker.Id && mate.Rules.Camp == Camp.Imposter)
                         Assert.DoesNotContain($"I saw {mate.Name} kill", line.Msg);
                 }
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_kind_of_remark_has_lines_in_the_three_languages_and_the_table_names_no_other()
+    {
+        Assert.Empty(TestShip.Tables.Phrases.Problems);
+        foreach (var kind in Enum.GetValues<BotRemark>())
+            Assert.True(BotRemarks.TryParse(BotRemarks.Name(kind), out var back) && back == kind);
+    }
+
+    [Theory]
+    [InlineData("sawkill", "I saw {seat}!", "我看到{seat}！", "رأيت {seat}!", "no remark has")]
+    [InlineData("saw_kill", "I saw {seat}!", "I saw {seat}!", "رأيت {seat}!", "no Simplified Chinese wording")]
+    [InlineData("saw_kill", "I saw {seat}!", "我看到{seat}！", "", "no Arabic wording")]
+    [InlineData("saw_kill", "I saw {seat}!", "我看到了！", "رأيت {seat}!", "other places in Chinese")]
+    public void A_bot_line_of_an_unknown_kind_or_without_a_language_is_refused(string kind, string en, string zh, string ar, string told)
+    {
+        var phrases = new BotPhrases([(kind, new BotPhrases.Wording(en, zh, ar))], []);
+
+        Assert.Contains(phrases.Problems, p => p.Contains(told, StringComparison.Ordinal));
+        Assert.Equal("", phrases.Say(BotRemark.SawKill, BotPhrases.English, new Random(1)));
+    }
+
+    [Theory]
+    [InlineData("I think Bram is sus", ClaimKind.Accused, 2)]
+    [InlineData("i saw cleo kill him", ClaimKind.Witnessed, 3)]
+    [InlineData("4 came out of a vent", ClaimKind.SawVent, 4)]
+    [InlineData("Dario was with me the whole time", ClaimKind.Vouched, 4)]
+    [InlineData("我看到5号杀人了", ClaimKind.Witnessed, 5)]
+    [InlineData("رأيت Finn يقتل", ClaimKind.Witnessed, 6)]
+    [InlineData("where were you, Greta?", ClaimKind.Named, 7)]
+    [InlineData("Not me!", ClaimKind.Denied, 1)]
+    [InlineData("skip, no idea", ClaimKind.Skipping, 0)]
+    public void A_persons_line_is_read_for_what_it_claims_in_any_of_the_three_languages(string text, ClaimKind kind, int about)
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, clock, 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+        {
+            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+        };
+        var person = game.Enter(7, "Ann", 1);
+        game.FillWithBots();
+
+        var claims = LineReading.Read(game, person.Id, text);
+
+        Assert.Contains(new MeetingClaim(person.Id, kind, about), claims);
+    }
+
+    [Fact]
+    public void A_person_says_where_they_were_by_the_rooms_name_in_any_language()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, clock, 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+        {
+            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+        };
+        var person = game.Enter(7, "Ann", 1);
+        foreach (var room in TestShip.Map.Rooms)
+        {
+            foreach (var language in new[] { BotPhrases.English, BotPhrases.Chinese, BotPhrases.Arabic })
+            {
+                var said = TestShip.Tables.Phrases.Say(BotRemark.Where, language, new Random(1), ("place", TestShip.Tables.Phrases.RoomName(room, language)));
+                Assert.Contains(new MeetingClaim(person.Id, ClaimKind.WasIn, person.Id, room.Id), LineReading.Read(game, person.Id, said));
             }
         }
     }

@@ -177,8 +177,8 @@ public sealed class ModeTests(ITestOutputHelper output)
             deals.Add(string.Join(',', game.Seats.OrderBy(s => s.Id).Select(s => s.Role)));
             var typed = mode is GameModes.Competitive or GameModes.SimpleWord;
             Assert.Equal(typed, game.Snapshot().TextMsgAvailable);
-            if (!typed)
-                Assert.Equal("Meetings in this mode are talked out by voice.", game.SendMeetingMsg(game.Seats.First().Id, "hello")!.Message);
+            // Out of a meeting nobody's line is taken, typed or said.
+            Assert.NotNull(game.SendMeetingMsg(game.Seats.First().Id, "hello"));
         }
 
         Assert.Equal(ordinary.Length, deals.Count);

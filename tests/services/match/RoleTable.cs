@@ -11,10 +11,14 @@ sealed class RoleTable
 {
     public const int PersonUid = 5000;
 
-    public RoleTable(int role, int mode = GameModes.Entertainment, int seed = 7, MatchRules? rules = null)
+    public RoleTable(int role, int mode = GameModes.Entertainment, int seed = 7, MatchRules? rules = null, BotTalk? talk = null)
     {
         Clock = new ManualMatchClock();
-        Game = new MatchGame(900 + seed, rules ?? TestShip.Rules, TestShip.Map, Clock, seed, TestShip.Catalog, GameModes.For(mode)) { PlayerRole = role };
+        Game = new MatchGame(900 + seed, rules ?? TestShip.Rules, TestShip.Map, Clock, seed, TestShip.Catalog, GameModes.For(mode))
+        {
+            PlayerRole = role,
+            Talk = talk ?? BotTalk.Quiet,
+        };
         Me = Game.Enter(PersonUid, "Mira", 2);
         Game.MarkReady(Me.Id);
         Game.StartNow();

@@ -54,6 +54,24 @@ public sealed class VoiceRelayTests
     }
 
     [Fact]
+    public async Task A_member_is_known_to_be_heard_once_a_voice_frame_of_theirs_arrives()
+    {
+        await using var relay = StartRelay();
+        using var alice = new VoiceMember(relay.EndPoint);
+        using var bob = new VoiceMember(relay.EndPoint);
+        alice.JoinAndPublish("7", "1001", Key, "s1");
+        bob.Join("7", "1002", Key);
+        bob.Next(VoicePacketKind.Joined);
+
+        alice.Audio(20);
+        bob.Next(VoicePacketKind.RemoteAudio);
+
+        Assert.True(relay.HasSentVoice("7", "1001"));
+        Assert.False(relay.HasSentVoice("7", "1002"));
+        Assert.False(relay.HasSentVoice("8", "1001"));
+    }
+
+    [Fact]
     public async Task A_member_who_falls_silent_is_dropped()
     {
         var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = Key, IdleTimeout = TimeSpan.FromMilliseconds(100) }, NullLogger.Instance);

@@ -1,0 +1,351 @@
+namespace Glimvex.Services.Match;
+
+// What a bot makes of what it hears at a meeting, from any seat, a person's typed or transcribed lines included: an
+// eyewitness it trusts moves its vote, an alibi it can check is vouched for or doubted, a denial is answered, and a
+// seat named in a line answers for itself. A crew bot weighs each claim by how far it trusts the speaker; an
+// imposter weighs nothing, but answers as the crew would, standing up for its mate and piling on the crew.
+public sealed partial class BotBrain
+{
+    // How much a claim heard from a trusted speaker moves the suspicion of the seat it is about.
+    const int HeardWitness = 70;
+    const int HeardVent = 60;
+    const int HeardAccusation = 15;
+    const int HeardEcho = 5;
+    const int HeardDoubt = 25;
+    const int HeardNearBody = 35;
+    const int HeardLastWith = 40;
+
+    // The one who found the body knows best who stood by it.
+    const int HeardNearBodyFromReporter = 50;
+    const int HeardVouch = -15;
+    const int CheckedAlibi = -15;
+    const int BrokenAlibi = 25;
+
+    // A bot vouches for or doubts an alibi of its own accord only when it suspects the speaker this much.
+    const int CheckAlibiFrom = 15;
+
+    // What one who says a claim about them is a lie moves: the liar's suspicion up, their own down; and what the
+    // one lied about believes of the liar.
+    const int HeardLiar = 15;
+    const int KnownLiar = 60;
+
+    // The least and most suspicion: a seat cleared by others stays a little below nothing, what a bot saw stays.
+    const int LeastSuspicion = -30;
+    const int SawItSuspicion = 100;
+
+    // A speaker this suspected is believed only this much; one seen killing not at all.
+    const float DoubtedSpeakerTrust = 0.3f;
+
+    // Thinks in a room (of 0.4 s) after which a bot is sure it would have seen someone there.
+    const int WatchedRoomThinks = 60;
+
+    // Seen this long at one task, a passenger was at work: longer than a pretence or a pause on the way.
+    const long SeenWorkingMs = 9_000;
+
+    // A bot answers at most this many lines a meeting.
+    const int MostAnswers = 3;
+
+    // How the table orders the answers a line draws: the seat named first, then who can tell most.
+    public const int AnswerForSelf = 100;
+    const int AnswerWitness = 80;
+    const int AnswerVouch = 60;
+    const int AnswerDoubt = 55;
+    const int AnswerAgree = 50;
+    const int AnswerBelieve = 40;
+    const int AnswerMate = 45;
+    const int AnswerPileOn = 30;
+
+    readonly Dictionary<int, HashSet<int>> seenIn = [];
+    readonly HashSet<int> seenWorking = [];
+    readonly Dictionary<int, (MapPoint At, long Since)> workingSince = [];
+    readonly HashSet<(int Speaker, ClaimKind Kind, int About)> answered = [];
+    readonly HashSet<(int Speaker, ClaimKind Kind, int About)> weighed = [];
+    readonly HashSet<int> eyewitnessed = [];
+    int answersThisMeeting;
+
+    /// <summary>One answer a bot offers to a line: its kind of remark, whom and which room it names, and how much it has to say.</summary>
+    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth);
+
+    /// <summary>Notes the room each seat in sight stands in, so the bot can vouch for an alibi or doubt it.</summary>
+    void NoteSeenIn(Seat other)
+    {
+        if (RoomAt(other.Position) is not { } room)
+            return;
+        if (!seenIn.TryGetValue(other.Id, out var rooms))
+            seenIn[other.Id] = rooms = [];
+        rooms.Add(room.Id);
+        NoteWork(other);
+    }
+
+    /// <summary>A passenger seen standing at a task for a while was at work there, as a task takes.</summary>
+    void NoteWork(Seat other)
+    {
+        if (seenWorking.Contains(other.Id))
+            return;
+        if (!AtATask(other.Position))
+        {
+            workingSince.Remove(other.Id);
+            return;
+        }
+
+        if (!workingSince.TryGetValue(other.Id, out var since) || since.At.DistanceTo(other.Position) > StandingStillMetres)
+            workingSince[other.Id] = (other.Position, game.Now);
+        else if (game.Now - since.Since >= SeenWorkingMs)
+            seenWorking.Add(other.Id);
+    }
+
+    bool AtATask(MapPoint p)
+    {
+        var tasks = game.Map.Tasks;
+        for (var i = 0; i < tasks.Count; i++)
+            if (tasks[i].Point.DistanceTo(p) <= ArriveMetres + 0.5f) return true;
+        return false;
+    }
+
+    bool SawIn(int seat, int room) => seenIn.TryGetValue(seat, out var rooms) && rooms.Contains(room);
+
+    float Trust(int speaker)
+    {
+        var amount = suspicion.GetValueOrDefault(speaker);
+        if (amount >= SawItSuspicion)
+            return 0;
+        return amount >= Accusation ? DoubtedSpeakerTrust : 1;
+    }
+
+    void Weigh(int seat, int amount)
+    {
+        if (seat == Seat.Id || amount == 0)
+            return;
+        var now = suspicion.GetValueOrDefault(seat);
+        // What the bot saw itself, or a trusted eyewitness told it, is not talked away by where the seat says it was.
+        if (amount < 0 && (now >= SawItSuspicion || eyewitnessed.Contains(seat)))
+            return;
+        suspicion[seat] = Math.Clamp(now + amount, LeastSuspicion, SawItSuspicion);
+    }
+
+    /// <summary>
+    /// Takes in a claim said at the table and returns the answer this bot would give to it, or none. The table
+    /// decides which of the answers offered are said.
+    /// </summary>
+    public Answer? Hear(MeetingClaim claim)
+    {
+        if (!Seat.IsAlive || claim.Speaker == Seat.Id || game.SeatOf(claim.Speaker) is not { } speaker)
+            return null;
+        var before = suspicion.GetValueOrDefault(claim.About);
+        if (Seat.Rules.Camp == Camp.Crew)
+            Believe(claim);
+        if (answersThisMeeting >= MostAnswers || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
+            return null;
+        var depth = claim.Depth + 1;
+        if (claim.About == Seat.Id && claim.Kind != ClaimKind.Denied && claim.Kind != ClaimKind.WasIn)
+            return AnswerFor(claim, depth);
+        // An alibi given in answer is checked too; the rest of an answer draws no more answers.
+        if (claim.Depth > 0 && !(claim.Kind == ClaimKind.WasIn && claim.Depth == 1))
+            return null;
+        return Seat.Rules.Camp == Camp.Imposter ? AnswerAsImposter(claim, speaker, depth) : AnswerAsCrew(claim, before, depth);
+    }
+
+    /// <summary>A crew bot believes a claim as far as it trusts the speaker, and checks an alibi against what it saw.</summary>
+    void Believe(MeetingClaim claim)
+    {
+        // A speaker who says the same of a seat again, or echoes another, adds little: the table counts voices, not lines.
+        var first = weighed.Add((claim.Speaker, claim.Kind, claim.About));
+        var trust = Trust(claim.Speaker) * (first ? 1 : 0);
+        switch (claim.Kind)
+        {
+            case ClaimKind.Witnessed:
+                Weigh(claim.About, (int)(HeardWitness * trust));
+                if (trust >= 1) eyewitnessed.Add(claim.About);
+                break;
+            case ClaimKind.SawVent:
+                Weigh(claim.About, (int)(HeardVent * trust));
+                if (trust >= 1) eyewitnessed.Add(claim.About);
+                break;
+            case ClaimKind.NearBody when claim.About == game.MeetingHost && game.ReportedBody > 0:
+                break;
+            case ClaimKind.NearBody:
+                Weigh(claim.About, (int)((claim.Speaker == game.MeetingHost && game.ReportedBody > 0 ? HeardNearBodyFromReporter : HeardNearBody) * trust));
+                break;
+            case ClaimKind.LastWith:
+                Weigh(claim.About, (int)(HeardLastWith * trust));
+                break;
+            case ClaimKind.Accused:
+                Weigh(claim.About, (int)((claim.Depth > 0 ? HeardEcho : HeardAccusation) * trust));
+                if (trust >= 1 && claim.About != Seat.Id)
+                {
+                    heardFrom = claim.Speaker;
+                    heardAgainst = claim.About;
+                }
+
+                break;
+            case ClaimKind.CalledLiar:
+                Weigh(claim.About, (int)(HeardLiar * trust));
+                Weigh(claim.Speaker, (int)(-HeardLiar * trust));
+                break;
+            case ClaimKind.Vouched:
+                Weigh(claim.About, (int)(HeardVouch * trust));
+                break;
+            case ClaimKind.Doubted:
+                Weigh(claim.About, (int)(HeardDoubt * trust));
+                break;
+            case ClaimKind.WasIn when claim.Room > 0:
+                if (SawAtTheBody(claim.Speaker, claim.Room))
+                    Weigh(claim.Speaker, BrokenAlibi);
+                else if (SawIn(claim.Speaker, claim.Room))
+                    Weigh(claim.Speaker, CheckedAlibi);
+                else if (WatchedRoom(claim.Room))
+                    Weigh(claim.Speaker, BrokenAlibi);
+                break;
+        }
+    }
+
+    /// <summary>It saw the seat by the body, in the body's room, and the seat says it was somewhere else.</summary>
+    bool SawAtTheBody(int seat, int claimed) =>
+        foundVictim > 0 && foundRoom > 0 && claimed != foundRoom && nearBody.Contains(seat) && SawIn(seat, foundRoom);
+
+    /// <summary>It spent long enough in the room, and saw the seat elsewhere or nowhere, to know they were not there.</summary>
+    bool WatchedRoom(int room) => roomTicks.GetValueOrDefault(room) >= WatchedRoomThinks;
+
+    /// <summary>Named in a line: the seat answers for itself.</summary>
+    Answer? AnswerFor(MeetingClaim claim, int depth)
+    {
+        var room = ClaimedRoom();
+        switch (claim.Kind)
+        {
+            case ClaimKind.Vouched:
+                return game.Random.Next(2) == 0 ? new Answer(BotRemark.Thanks, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
+            case ClaimKind.NearBody or ClaimKind.LastWith when Seat.Rules.Camp != Camp.Imposter && game.Random.Next(2) == 0:
+                return new Answer(BotRemark.Asked, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
+            case ClaimKind.Named:
+                return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
+        }
+
+        // Told of a kill, a vent or a walk with the victim it knows never happened, a crew bot calls the speaker a
+        // liar and has its own idea of why; an imposter under fire turns on its accuser now and then.
+        if (Seat.Rules.Camp != Camp.Imposter && KnowsItFalse(claim))
+        {
+            Weigh(claim.Speaker, KnownLiar);
+            return new Answer(BotRemark.Counter, 0, claim.Speaker, 0, AnswerForSelf, depth);
+        }
+
+        if (Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40)
+            return new Answer(BotRemark.Counter, 0, claim.Speaker, 0, AnswerForSelf, depth);
+        return RoomName(room).Length > 0
+            ? new Answer(BotRemark.DenyAlibi, Seat.Id, claim.Speaker, room, AnswerForSelf, depth)
+            : new Answer(BotRemark.Deny, Seat.Id, claim.Speaker, 0, AnswerForSelf, depth);
+    }
+
+    Answer? AnswerAsCrew(MeetingClaim claim, int before, int depth)
+    {
+        switch (claim.Kind)
+        {
+            case ClaimKind.WasIn when claim.Room > 0:
+                if (SawAtTheBody(claim.Speaker, claim.Room))
+                    return new Answer(BotRemark.SawThere, claim.Speaker, 0, foundRoom, AnswerWitness, depth);
+                // Of its own accord it checks the story of one it has doubts about, one answering for themselves, or a
+                // person's: a person who tells the table where they were is answered.
+                if (claim.Depth == 0 && game.SeatOf(claim.Speaker) is { IsBot: true } && suspicion.GetValueOrDefault(claim.Speaker) < CheckAlibiFrom)
+                    return null;
+                if (SawIn(claim.Speaker, claim.Room))
+                    return new Answer(BotRemark.Vouch, claim.Speaker, 0, claim.Room, AnswerVouch, depth);
+                if (WatchedRoom(claim.Room))
+                    return new Answer(BotRemark.Doubt, claim.Speaker, 0, claim.Room, AnswerDoubt, depth);
+                return null;
+            case ClaimKind.Denied:
+                // A denial from the one it watched kill is met with what it saw.
+                if (sawKiller == claim.Speaker)
+                    return new Answer(BotRemark.SawKill, claim.Speaker, sawVictim, 0, AnswerWitness, depth);
+                if (suspicion.GetValueOrDefault(claim.Speaker) >= Accusation)
+                    return new Answer(BotRemark.Agree, claim.Speaker, 0, 0, AnswerAgree, depth);
+                return null;
+            case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when claim.About > 0:
+                if (before >= Accusation * 2 / 3)
+                    return new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerAgree, depth);
+                if (claim.Kind == ClaimKind.Witnessed && Trust(claim.Speaker) >= 1)
+                    return new Answer(BotRemark.Believe, claim.About, claim.Speaker, 0, AnswerBelieve, depth);
+                if (AlibiOf(claim.About) is var room and > 0 && claim.Kind == ClaimKind.Accused)
+                    return new Answer(BotRemark.Vouch, claim.About, 0, room, AnswerVouch - 10, depth);
+                return new Answer(BotRemark.Proof, 0, claim.Speaker, 0, 1, depth);
+            default:
+                return null;
+        }
+    }
+
+    Answer? AnswerAsImposter(MeetingClaim claim, Seat speaker, int depth)
+    {
+        var about = claim.About > 0 ? game.SeatOf(claim.About) : null;
+        switch (claim.Kind)
+        {
+            case ClaimKind.WasIn when claim.Room > 0 && speaker.Rules.Camp == Camp.Imposter:
+                // It backs its mate's story.
+                return game.Random.Next(100) < 50 ? new Answer(BotRemark.Vouch, claim.Speaker, 0, claim.Room, AnswerMate, depth) : null;
+            case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when about is not null:
+                if (about.Rules.Camp == Camp.Imposter)
+                    return new Answer(game.Random.Next(2) == 0 ? BotRemark.Proof : BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth);
+                return new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerPileOn, depth);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether a claim about this bot is one it knows to be false: it killed nobody and came out of no vent, and it
+    /// was not beside the victim lately.
+    /// </summary>
+    bool KnowsItFalse(MeetingClaim claim) => claim.Kind switch
+    {
+        ClaimKind.Witnessed => true,
+        ClaimKind.SawVent => !Seat.Rules.CanVent,
+        ClaimKind.LastWith => !WasBeside(game.ReportedBody),
+        _ => false,
+    };
+
+    /// <summary>A room it saw the seat in this round, to vouch for them with; 0 when it saw them nowhere.</summary>
+    int AlibiOf(int seat)
+    {
+        if (!seenIn.TryGetValue(seat, out var rooms))
+            return 0;
+        foreach (var room in rooms)
+            return room;
+        return 0;
+    }
+
+    /// <summary>The table chose this answer: it is said as soon as the bot may speak.</summary>
+    public void Give(Answer answer)
+    {
+        answersThisMeeting++;
+        var fill = new List<(string, string)>(3);
+        if (answer.Seat > 0) fill.Add(("seat", SeatName(answer.Seat)));
+        if (answer.Other > 0) fill.Add(("other", SeatName(answer.Other)));
+        if (answer.Kind == BotRemark.SawKill) fill.Add(("victim", SeatName(answer.Other)));
+        if (answer.Room > 0) fill.Add(("place", RoomName(answer.Room)));
+        Say(answer.Kind, ClaimsOf(answer), fill.ToArray());
+        if (lineDueAt == 0)
+            ScheduleNextLine(game.Now);
+    }
+
+    /// <summary>What an answer claims in its turn, for the others to weigh.</summary>
+    MeetingClaim[] ClaimsOf(Answer a) => a.Kind switch
+    {
+        BotRemark.Deny => [new(Seat.Id, ClaimKind.Denied, Seat.Id, 0, a.Depth)],
+        BotRemark.DenyAlibi => [new(Seat.Id, ClaimKind.Denied, Seat.Id, 0, a.Depth), new(Seat.Id, ClaimKind.WasIn, Seat.Id, a.Room, a.Depth)],
+        BotRemark.Asked => [new(Seat.Id, ClaimKind.WasIn, Seat.Id, a.Room, a.Depth)],
+        BotRemark.Vouch => [new(Seat.Id, ClaimKind.Vouched, a.Seat, a.Room, a.Depth)],
+        BotRemark.Doubt => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth)],
+        BotRemark.SawThere => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth), new(Seat.Id, ClaimKind.NearBody, a.Seat, a.Room, a.Depth)],
+        BotRemark.Agree or BotRemark.Believe or BotRemark.VoteFor => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
+        BotRemark.Counter => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
+        BotRemark.SawKill => [new(Seat.Id, ClaimKind.Witnessed, a.Seat, 0, a.Depth)],
+        _ => [],
+    };
+
+    /// <summary>A new meeting: nothing is answered yet.</summary>
+    void OpenMeeting()
+    {
+        answered.Clear();
+        weighed.Clear();
+        eyewitnessed.Clear();
+        answersThisMeeting = 0;
+        freeTalkPlanned = false;
+    }
+}

@@ -1,0 +1,93 @@
+namespace Glimvex.Services.Match;
+
+/// <summary>
+/// The kinds of remark a bot makes in a meeting. Each has its wordings in the bots' line table, whose kind column
+/// spells the member in lower case with underscores (<see cref="SawKill"/> is "saw_kill").
+/// </summary>
+public enum BotRemark
+{
+    /// <summary>How a seat is named in a line: "{name}", "{n}号{name}".</summary>
+    Seat,
+
+    /// <summary>Where it spent the round, a room.</summary>
+    Where,
+
+    /// <summary>Where it spent the round, out of every room.</summary>
+    WhereCorridor,
+
+    /// <summary>The reporter tells where it found the body.</summary>
+    Found,
+    FoundCorridor,
+
+    /// <summary>The one who rang the bell says why.</summary>
+    Bell,
+
+    /// <summary>An imposter's story of where it was.</summary>
+    Claim,
+
+    /// <summary>Who stood near the body.</summary>
+    Near,
+
+    /// <summary>Whom it last saw with the victim, in a room.</summary>
+    LastWith,
+
+    /// <summary>Whom it last saw with the victim, out of every room.</summary>
+    LastWithCorridor,
+
+    /// <summary>Whom it suspects.</summary>
+    Suspect,
+
+    /// <summary>Whom it suspects because another said so.</summary>
+    Heard,
+
+    /// <summary>It saw nothing.</summary>
+    Nothing,
+
+    /// <summary>It will skip the vote.</summary>
+    Skip,
+
+    /// <summary>It watched a seat kill.</summary>
+    SawKill,
+
+    /// <summary>It watched a seat use a vent.</summary>
+    SawVent,
+
+    /// <summary>Last words of one voted off.</summary>
+    Last,
+
+    /// <summary>An accused seat says it was not them.</summary>
+    Deny,
+
+    /// <summary>An accused or asked seat says it was not them and where it was.</summary>
+    DenyAlibi,
+
+    /// <summary>It saw the seat where the seat says it was.</summary>
+    Vouch,
+
+    /// <summary>It was in the room the seat names and did not see them there.</summary>
+    Doubt,
+
+    /// <summary>It saw the seat by the body, not where the seat says it was.</summary>
+    SawThere,
+
+    /// <summary>It suspects the accused seat too.</summary>
+    Agree,
+
+    /// <summary>It takes an eyewitness at their word.</summary>
+    Believe,
+
+    /// <summary>A seat that was asked or named says where it was.</summary>
+    Asked,
+
+    /// <summary>It asks the accuser what they saw.</summary>
+    Proof,
+
+    /// <summary>It thanks the one who stood up for it.</summary>
+    Thanks,
+
+    /// <summary>An accused seat turns the blame on its accuser.</summary>
+    Counter,
+
+    /// <summary>It says whom it will vote for.</summary>
+    VoteFor,
+}

@@ -1,0 +1,206 @@
+using System.Globalization;
+
+namespace Glimvex.Services.Match;
+
+/// <summary>
+/// Reads a person's line at a meeting, typed or turned from speech into text, in any of the game's three languages,
+/// into the claims the bots weigh: the seats it names (by name or number), and whether it says it saw a kill or a
+/// vent, accuses, denies, vouches, skips, or says where the speaker was.
+/// </summary>
+public static class LineReading
+{
+    // The cue words, lower case; a line matches a cue when it holds any of its words.
+    static readonly string[] Saw = ["saw", "seen", "watched", "caught", "看到", "看见", "亲眼", "目睹", "رأيت", "شاهدت", "رأيته"];
+    static readonly string[] Killing = ["kill", "murder", "stab", "did it", "杀", "干的", "يقتل", "قتل", "فعلها"];
+    static readonly string[] Vent = ["vent", "通风", "فتحة"];
+    static readonly string[] Accusing =
+    [
+        "sus", "imposter", "impostor", "killer", "kill", "vote", "did it", "lying", "liar", "odd", "weird", "shady", "guilty",
+        "可疑", "内鬼", "凶手", "坏人", "投", "杀", "撒谎", "有问题", "嫌疑",
+        "مشبوه", "مريب", "قاتل", "المحتال", "محتال", "صوت", "يكذب", "كاذب", "غريب",
+    ];
+    static readonly string[] Denying =
+    [
+        "not me", "wasn't me", "was not me", "it wasn't", "i didn't", "i did not", "innocent", "i'm crew", "im crew", "i am crew",
+        "不是我", "我是好人", "清白", "我是船员", "冤枉",
+        "لست أنا", "ليس أنا", "لست", "بريء", "لم أفعل",
+    ];
+    static readonly string[] Vouching = ["with me", "was with", "vouch", "is safe", "is clear", "trust", "和我一起", "跟我一起", "作证", "是好人", "معي", "أشهد", "أثق"];
+    static readonly string[] Skipping = ["skip", "no idea", "don't know", "dont know", "跳过", "弃票", "不知道", "تجاوز", "تخطي", "لا أعرف"];
+    static readonly string[] WasSomewhere = ["i was", "i'm in", "im in", "i am in", "i've been", "我在", "我刚才", "我一直", "كنت"];
+
+    // How a room is said without the words around its name ("on the Bridge" is the Bridge).
+    static readonly string[] PlacePrefixes = ["in the ", "on the ", "at the ", "in ", "on ", "at ", "在", "في ", "على ", "عند "];
+    static readonly string[] PlaceSuffixes = ["上", "里", "中", "内"];
+
+    /// <summary>The claims of <paramref name="text"/> said by <paramref name="speaker"/>; none for a line that claims nothing the bots weigh.</summary>
+    public static List<MeetingClaim> Read(MatchGame game, int speaker, string text)
+    {
+        var claims = new List<MeetingClaim>();
+        var line = " " + text.ToLowerInvariant().Replace('’', '\'') + " ";
+        var named = NamedSeats(game, speaker, ref line);
+        var room = NamedRoom(game, line);
+        var about = named.Count > 0 ? named[0] : 0;
+        var denies = Holds(line, Denying);
+        if (about > 0)
+        {
+            var kind = Holds(line, Vent) ? ClaimKind.SawVent
+                : Holds(line, Saw) && Holds(line, Killing) ? ClaimKind.Witnessed
+                : Holds(line, Vouching) ? ClaimKind.Vouched
+                : Holds(line, Accusing) ? ClaimKind.Accused
+                : ClaimKind.Named;
+            claims.Add(new MeetingClaim(speaker, kind, about, kind == ClaimKind.Vouched ? room : 0));
+            for (var i = 1; i < named.Count; i++)
+                claims.Add(new MeetingClaim(speaker, kind == ClaimKind.Vouched ? ClaimKind.Vouched : ClaimKind.Named, named[i]));
+        }
+
+        if (denies)
+            claims.Add(new MeetingClaim(speaker, ClaimKind.Denied, speaker));
+        if (room > 0 && (Holds(line, WasSomewhere) || about == 0))
+            claims.Add(new MeetingClaim(speaker, ClaimKind.WasIn, speaker, room));
+        if (about == 0 && !denies && Holds(line, Skipping))
+            claims.Add(new MeetingClaim(speaker, ClaimKind.Skipping, 0));
+        return claims;
+    }
+
+    static bool Holds(string line, string[] cues)
+    {
+        foreach (var cue in cues)
+        {
+            // A Latin cue is a word of its own ("sus", not "suspended" or "Susan"); the others are taken as they stand.
+            if (cue[0] < 128 ? HasWord(line, cue) : line.Contains(cue, StringComparison.Ordinal))
+                return true;
+        }
+
+        return false;
+    }
+
+    static bool HasWord(string line, string word)
+    {
+        for (var at = line.IndexOf(word, StringComparison.Ordinal); at >= 0; at = line.IndexOf(word, at + 1, StringComparison.Ordinal))
+        {
+            var before = at == 0 ? ' ' : line[at - 1];
+            var endIndex = at + word.Length;
+            var after = endIndex >= line.Length ? ' ' : line[endIndex];
+            // "kill" also stands for "killed" and "kills", "sus" for "suss": an ending of letters after a stem is allowed.
+            var stemEnd = !char.IsLetter(after) || word.Length >= 3 && EndsAStem(line, endIndex);
+            if (!char.IsLetter(before) && stemEnd)
+                return true;
+        }
+
+        return false;
+    }
+
+    static bool EndsAStem(string line, int from)
+    {
+        var end = from;
+        while (end < line.Length && char.IsLetter(line[end])) end++;
+        var ending = line[from..end];
+        return ending is "s" or "ed" or "er" or "ing" or "y" or "ious" or "picious" or "d";
+    }
+
+    /// <summary>The seats a line names, in the order named, the speaker left out; each name is blanked from the line once found.</summary>
+    static List<int> NamedSeats(MatchGame game, int speaker, ref string line)
+    {
+        var found = new List<(int At, int Seat)>();
+        foreach (var seat in game.Seats)
+        {
+            // A bot is called by its name without the "(bot)" after it, as a person types it.
+            foreach (var name in NamesOf(seat))
+            {
+                var at = line.IndexOf(name, StringComparison.Ordinal);
+                if (at < 0 || IsInsideWord(line, at, name.Length))
+                    continue;
+                line = line[..at] + new string(' ', name.Length) + line[(at + name.Length)..];
+                if (seat.Id != speaker)
+                    found.Add((at, seat.Id));
+                break;
+            }
+        }
+
+        // Then seat numbers: "3", "#3", "3号", "seat 3".
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (!char.IsAsciiDigit(line[i]) || i > 0 && char.IsAsciiDigit(line[i - 1]))
+                continue;
+            var end = i;
+            while (end < line.Length && char.IsAsciiDigit(line[end])) end++;
+            if (end - i <= 2 && (end >= line.Length || !char.IsLetter(line[end]) || line[end] == '号')
+                && int.TryParse(line.AsSpan(i, end - i), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+                && game.SeatOf(number) is { } s && s.Id != speaker && !found.Exists(f => f.Seat == s.Id))
+                found.Add((i, s.Id));
+            i = end;
+        }
+
+        found.Sort((a, b) => a.At.CompareTo(b.At));
+        var seats = new List<int>(found.Count);
+        foreach (var (_, seat) in found) seats.Add(seat);
+        return seats;
+    }
+
+    static IEnumerable<string> NamesOf(Seat seat)
+    {
+        var name = seat.Name.ToLowerInvariant().Trim();
+        if (name.Length >= 2)
+            yield return name;
+        var bracket = name.IndexOf(" (", StringComparison.Ordinal);
+        if (bracket >= 2)
+            yield return name[..bracket];
+    }
+
+    static bool IsInsideWord(string line, int at, int length)
+    {
+        var before = at == 0 ? ' ' : line[at - 1];
+        var after = at + length >= line.Length ? ' ' : line[at + length];
+        return before < 128 && char.IsLetter(before) || after < 128 && char.IsLetter(after);
+    }
+
+    /// <summary>The room a line names, by its name on the map or as the bots say it in any language; 0 for none.</summary>
+    static int NamedRoom(MatchGame game, string line)
+    {
+        var best = 0;
+        var bestLength = 0;
+        foreach (var room in game.Map.Rooms)
+        {
+            foreach (var language in Languages)
+            {
+                foreach (var name in (ReadOnlySpan<string>)[room.Name, game.Talk.Phrases.RoomName(room, language)])
+                {
+                    var bare = Bare(name.ToLowerInvariant());
+                    if (bare.Length < 2 || bare.Length <= bestLength || !line.Contains(bare, StringComparison.Ordinal))
+                        continue;
+                    best = room.Id;
+                    bestLength = bare.Length;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    static readonly string[] Languages = [BotPhrases.English, BotPhrases.Chinese, BotPhrases.Arabic];
+
+    static string Bare(string place)
+    {
+        foreach (var prefix in PlacePrefixes)
+        {
+            if (place.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                place = place[prefix.Length..];
+                break;
+            }
+        }
+
+        foreach (var suffix in PlaceSuffixes)
+        {
+            if (place.EndsWith(suffix, StringComparison.Ordinal) && place.Length > suffix.Length + 1)
+            {
+                place = place[..^suffix.Length];
+                break;
+            }
+        }
+
+        // Arabic writes "the" as a prefix of the word itself; the name is found with or without it.
+        return place.StartsWith("ال", StringComparison.Ordinal) && place.Length > 4 ? place[2..] : place.Trim();
+    }
+}

@@ -1,0 +1,101 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+// What is said at a meeting reaches every bot at the table, whoever said it: the bots weigh it, and the table picks
+// who answers, the seat a line names first, then up to two others with the most to tell.
+public sealed partial class MatchGame
+{
+    // Besides the seat a line names, this many bots answer it.
+    const int OtherAnswers = 2;
+
+    // The free discussion lasts at least this long, so that it is seen to open before it ends.
+    const long LeastFreeTalkMs = 3_000;
+
+    long freeTalkFrom;
+
+    /// <summary>
+    /// Whether a person's voice reaches the table now, asked of the voice room by the user id; none takes every
+    /// person with a microphone to be heard.
+    /// </summary>
+    public Func<int, bool>? VoiceHeard { get; init; }
+
+    /// <summary>
+    /// Whether a seat's words can reach the table in this meeting: a bot's always; a person's in a typed meeting
+    /// always, in a voice meeting only with a microphone the voice room hears.
+    /// </summary>
+    public bool CanBeHeard(Seat seat)
+    {
+        if (seat.IsBot || mode.TypedMeetings)
+            return true;
+        return !seat.NoMicrophone && (VoiceHeard?.Invoke(seat.Uid) ?? true);
+    }
+
+    /// <summary>Every bot at the table hears a claim; the answers it draws are given by the seat named and the best placed others.</summary>
+    public void Overhear(MeetingClaim claim)
+    {
+        if (!IsMeetingState(State) || State >= GameState.StateMeetingVoteResult)
+            return;
+        BotBrain? named = null;
+        BotBrain.Answer namedAnswer = default;
+        var others = new List<(BotBrain Bot, BotBrain.Answer Answer, int Draw)>();
+        foreach (var bot in bots)
+        {
+            if (bot is null || bot.Seat.Id == claim.Speaker || bot.Hear(claim) is not { } answer)
+                continue;
+            if (answer.Priority >= BotBrain.AnswerForSelf)
+            {
+                named = bot;
+                namedAnswer = answer;
+            }
+            else
+            {
+                others.Add((bot, answer, random.Next(1000)));
+            }
+        }
+
+        named?.Give(namedAnswer);
+        others.Sort(static (a, b) => a.Answer.Priority != b.Answer.Priority ? b.Answer.Priority.CompareTo(a.Answer.Priority) : a.Draw.CompareTo(b.Draw));
+        var given = 0;
+        var kinds = new HashSet<BotRemark>();
+        foreach (var (bot, answer, _) in others)
+        {
+            if (given >= OtherAnswers)
+                break;
+            // One voice for each kind of answer: two bots asking the accuser for proof is one too many.
+            if (!kinds.Add(answer.Kind))
+                continue;
+            bot.Give(answer);
+            given++;
+        }
+    }
+
+    /// <summary>A person's line, typed or turned from speech: the bots read what it claims.</summary>
+    void HearAtTheTable(Seat seat, string text)
+    {
+        if (seat.IsBot)
+            return;
+        foreach (var claim in LineReading.Read(this, seat.Id, text))
+            Overhear(claim);
+    }
+
+    /// <summary>
+    /// The free discussion is over before its time once nobody has anything left to say: every bot has said its
+    /// piece and no person at the table can be heard (a voice meeting without their microphone). The rule's time
+    /// stays the longest it lasts.
+    /// </summary>
+    bool FreeTalkIsOver(long now)
+    {
+        if (State != GameState.StateMeetingSpeakFree || now < freeTalkFrom + LeastFreeTalkMs)
+            return false;
+        foreach (var seat in Seats)
+        {
+            if (!seat.IsAlive)
+                continue;
+            if (BotOf(seat.Id) is { } bot ? !bot.DoneTalking(now) : CanBeHeard(seat))
+                return false;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Glimvex.Services.Match;
+
+/// <summary>What a line said at a meeting claims, as the bots take it in: who said it, of whom, and of which room.</summary>
+/// <param name="Speaker">The seat that said it.</param>
+/// <param name="Kind">What the line claims.</param>
+/// <param name="About">The seat it is about; the speaker's own for a denial or an alibi; 0 for none.</param>
+/// <param name="Room">The room an alibi, a vouch or a doubt names; 0 for none.</param>
+/// <param name="Depth">0 for a line said of the speaker's own accord, 1 and more for an answer to one.</param>
+public readonly record struct MeetingClaim(int Speaker, ClaimKind Kind, int About, int Room = 0, int Depth = 0);
+
+/// <summary>The kinds of claim a line at a meeting makes.</summary>
+public enum ClaimKind
+{
+    /// <summary>The speaker watched <c>About</c> kill.</summary>
+    Witnessed,
+
+    /// <summary>The speaker watched <c>About</c> use a vent.</summary>
+    SawVent,
+
+    /// <summary>The speaker suspects <c>About</c>, or stood near the body.</summary>
+    Accused,
+
+    /// <summary>The speaker saw <c>About</c> near the body.</summary>
+    NearBody,
+
+    /// <summary>The speaker last saw the victim with <c>About</c>.</summary>
+    LastWith,
+
+    /// <summary>The speaker says <c>About</c> lies about them.</summary>
+    CalledLiar,
+
+    /// <summary>The speaker says it was not them.</summary>
+    Denied,
+
+    /// <summary>The speaker says it was in <c>Room</c>.</summary>
+    WasIn,
+
+    /// <summary>The speaker stands up for <c>About</c>.</summary>
+    Vouched,
+
+    /// <summary>The speaker doubts what <c>About</c> says of where it was.</summary>
+    Doubted,
+
+    /// <summary>The speaker names <c>About</c> without a claim: a question, a greeting.</summary>
+    Named,
+
+    /// <summary>The speaker will skip the vote.</summary>
+    Skipping,
+}

@@ -1,0 +1,212 @@
+using System.Text.RegularExpressions;
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+/// <summary>Meetings with a person at the table, played on the real match: what the bots make of what is said, and how they vote.</summary>
+[Collection(MatchServerCollection.Name)]
+public sealed class BotMeetingTests
+{
+    const long StepMs = 200;
+
+    static List<MeetingMsg> PlayMeeting(RoleTable table, Func<RoleTable, bool>? act = null)
+    {
+        var lines = new List<MeetingMsg>();
+        for (var t = 0L; t < 10 * 60_000 && table.Game.State != GameState.StateMeetingVoteResult; t += StepMs)
+        {
+            table.Clock.Advance(StepMs);
+            table.Game.Tick();
+            act?.Invoke(table);
+            foreach (var push in table.Pushes())
+                if (push.Body.MeetingMsg is { } line) lines.Add(line);
+        }
+
+        Assert.Equal(GameState.StateMeetingVoteResult, table.Game.State);
+        return lines;
+    }
+
+    static bool IsWording(string text, BotRemark kind)
+    {
+        foreach (var wording in TestShip.Tables.Phrases.WordingsOf(kind))
+        {
+            var pattern = "^" + Regex.Replace(Regex.Escape(wording.En), @"\\\{\w+}", ".+") + "$";
+            if (Regex.IsMatch(text, pattern))
+                return true;
+        }
+
+        return false;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void An_eyewitness_moves_the_table_to_vote_the_killer_off(int seed)
+    {
+        var table = WithTalk(seed, GameModes.Competitive);
+        var game = table.Game;
+        var killer = table.Imposter();
+        var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate));
+        table.Beside(killer, victim);
+        var witness = table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != victim.Id && s.Role == RoleRules.Crewmate);
+        witness.Position = new MapPoint(killer.Position.X - 2.5f, killer.Position.Z);
+        Assert.True(game.Paths.CanSee(witness.Position, killer.Position), "the witness stands in sight of the killer");
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+
+        var lines = PlayMeeting(table);
+
+        Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(killer.Name, StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
+        Assert.Equal(killer.Id, game.EjectedSeat);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, "I think {0} is sus")]
+    [InlineData(GameModes.Competitive, "{0} did it, vote them")]
+    [InlineData(GameModes.Entertainment, "I think {0} is sus")]
+    public void A_person_who_names_a_seat_hears_from_that_seat_and_from_others(int mode, string said)
+    {
+        var table = WithTalk(5, mode);
+        var game = table.Game;
+        var victim = table.BodyBeside();
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var named = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id);
+        var typed = string.Format(System.Globalization.CultureInfo.InvariantCulture, said, named.Name.Replace(" (bot)", "", StringComparison.Ordinal));
+        var sent = false;
+        var sentAt = -1;
+        var lines = PlayMeeting(table, t =>
+        {
+            // In its turn, as a voice meeting hears it; a typed meeting takes it at once.
+            var mayNow = mode == GameModes.Competitive ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
+            if (sent || !mayNow)
+                return false;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, typed));
+            sent = true;
+            if (mode != GameModes.Competitive) t.Game.SpeakOver(t.Me.Id);
+            return true;
+        });
+
+        Assert.True(sent);
+        sentAt = lines.FindIndex(l => l.Id == table.Me.Id);
+        var after = lines.Skip(sentAt + 1).ToList();
+        Assert.Contains(after, l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
+        Assert.Contains(after, l => l.Id != named.Id && (IsWording(l.Msg, BotRemark.Proof) || IsWording(l.Msg, BotRemark.Agree)
+            || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.Believe)));
+    }
+
+    [Fact]
+    public void A_persons_alibi_is_vouched_for_by_the_bot_that_saw_them_there()
+    {
+        var table = WithTalk(6);
+        var game = table.Game;
+        var room = game.Map.Rooms.First(r => game.Map.Tasks.Any(t => t.Room == r.Id));
+        var spot = game.Map.Tasks.First(t => t.Room == room.Id).Point;
+        var mate = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+        // The person and a crew bot spend a while together in one room, the bot looking on.
+        for (var i = 0; i < 20; i++)
+        {
+            table.Me.Position = spot;
+            mate.Position = new MapPoint(spot.X + 1, spot.Z);
+            table.Clock.Advance(StepMs * 2);
+            game.Tick();
+            mate.Position = new MapPoint(spot.X + 1, spot.Z);
+        }
+
+        var killer = table.Imposter();
+        var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != mate.Id && s.Role != RoleRules.Mayor));
+        table.Beside(killer, victim);
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var said = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (said || t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            said = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"Not me, I was in the {room.Name}."));
+            return true;
+        });
+
+        Assert.Contains(lines, l => l.Id == mate.Id && IsWording(l.Msg, BotRemark.Vouch) && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive)]
+    [InlineData(GameModes.Entertainment)]
+    public void A_bell_with_no_evidence_is_mostly_skipped(int mode)
+    {
+        var ejected = 0;
+        const int Tables = 8;
+        for (var seed = 1; seed <= Tables; seed++)
+        {
+            var table = WithTalk(seed, mode);
+            table.Me.Position = table.Game.Map.Bell!.Stand;
+            Assert.Null(table.Game.HostMeeting(table.Me.Id).Refusal);
+            PlayMeeting(table);
+            if (table.Game.EjectedSeat != 0) ejected++;
+        }
+
+        Assert.True(ejected <= Tables / 4, $"{ejected} of {Tables} meetings without evidence ejected someone");
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_voice_meeting_nobody_can_be_heard_in_ends_its_free_discussion_when_the_bots_are_done(bool noMicrophone, bool runsItsTime)
+    {
+        var table = WithTalk(3, GameModes.Entertainment);
+        table.Me.NoMicrophone = noMicrophone;
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        long freeFrom = -1, freeTo = -1;
+        PlayMeeting(table, t =>
+        {
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = t.Clock.NowMs;
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = t.Clock.NowMs;
+            return false;
+        });
+
+        var lasted = freeTo - freeFrom;
+        var rule = table.Game.Rules.MeetingFreeSpeakTimeMs;
+        Assert.True(freeFrom >= 0 && freeTo > freeFrom);
+        if (runsItsTime)
+            Assert.InRange(lasted, rule - StepMs, rule + StepMs);
+        else
+            Assert.True(lasted < rule / 2, $"the free discussion lasted {lasted} ms of its {rule}");
+    }
+
+    [Fact]
+    public void The_bots_give_a_match_an_opening_before_the_first_kill_and_the_first_sabotage()
+    {
+        long firstKill = long.MaxValue, firstSabotage = long.MaxValue;
+        for (var seed = 1; seed <= 24; seed++)
+        {
+            var killed = false;
+            var broke = false;
+            Simulation.Play(seed, game =>
+            {
+                if (!killed && game.LastKillAt > 0)
+                {
+                    killed = true;
+                    firstKill = Math.Min(firstKill, game.LastKillAt - game.ActionsFrom);
+                }
+
+                if (!broke && game.Sabotage is not null)
+                {
+                    broke = true;
+                    firstSabotage = Math.Min(firstSabotage, game.Now - game.ActionsFrom);
+                }
+            });
+        }
+
+        Assert.True(firstSabotage >= 45_000, $"a sabotage came {firstSabotage / 1000} s into a match");
+        Assert.True(firstKill >= 60_000, $"a kill came {firstKill / 1000} s into a match");
+    }
+
+    /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>
+    static RoleTable WithTalk(int seed, int mode = GameModes.Competitive) =>
+        new(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+}
