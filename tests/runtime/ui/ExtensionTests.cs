@@ -53,6 +53,26 @@ public sealed class ExtensionTests : IDisposable
         Assert.All(parent.GetComponentsInChildren<Transform>(true).Where(t => t != parent.Transform), t => Assert.Equal(5, t.SceneObject.Layer));
     }
 
+    [Theory]
+    [InlineData(1, 0f, 50f)]
+    [InlineData(2, 0f, -50f)]
+    [InlineData(0, 0f, 0f)]
+    [InlineData(7, 0f, 0f)]
+    public void A_rectangle_anchor_is_read_at_its_top_bottom_or_middle_in_another_rectangle(int anchorType, float x, float y)
+    {
+        var other = new SceneObject("other").AddComponent<RectTransform>();
+        other.SizeDelta = new Vector2(1000, 1000);
+        var target = new SceneObject("target").AddComponent<RectTransform>();
+        target.SetParent(other, false);
+        target.SizeDelta = new Vector2(200, 100);
+        target.AnchoredPosition = new Vector2(30, 40);
+
+        var at = GameEngineObjectExtention.GetAnchorPosInOtherTf(target, null, other, anchorType);
+
+        Assert.Equal(x + 30, at.X, 0.01f);
+        Assert.Equal(y + 40, at.Y, 0.01f);
+    }
+
     [Fact]
     public void Table_paths_read_defaults_through_numbers_and_make_missing_tables()
     {

@@ -1,3 +1,5 @@
+using Game.NetWork.Utils;
+using Glimvex.Net;
 using R3;
 using AllConfigInfo = Glimvex.UI.AllConfigInfo;
 
@@ -95,6 +97,38 @@ public sealed class LanguageManagerTests : IDisposable
         finally
         {
             Engine.Resources.UnloadAsset(Engine.Resources.Load<TextAsset>(LanguageManager.GameTablePath)!);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "U", "zh-Hans", "en")]
+    [InlineData(true, "B", "pt", "en")]
+    [InlineData(true, "TS", "zh-Hans", "zh-Hans")]
+    [InlineData(true, "V", "vi", "vi")]
+    [InlineData(true, "U", "ar", "ar")]
+    [InlineData(false, "U", "zh-Hans", "zh-Hans")]
+    [InlineData(false, "P", null, "en")]
+    [InlineData(false, "X", null, "en")]
+    [InlineData(false, "TR", null, "tr")]
+    [InlineData(false, "A", "de", "en")]
+    public void In_review_most_regions_read_english_and_a_region_without_a_known_language_takes_its_default(
+        bool inReview, string region, string? asked, string expected)
+    {
+        var review = UiEnvironment.IsInReview;
+        NetworkHelper.ResetNetworkDomainHelper();
+        NetworkHelper.CreateNetworkDomainHelper(isOverSea: true);
+        NetworkHelper.GetNetworkDomainHelper()!.SetServerInfos(new ServerInfos { region = region });
+        UiEnvironment.IsInReview = () => inReview;
+        try
+        {
+            if (asked == null) Manager.SetRegionDefaultLanguage();
+            else Manager.SetLanguageName(asked);
+            Assert.Equal(expected, LanguageManager.GetLanguageName());
+        }
+        finally
+        {
+            UiEnvironment.IsInReview = review;
+            NetworkHelper.ResetNetworkDomainHelper();
         }
     }
 
