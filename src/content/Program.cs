@@ -60,7 +60,17 @@ public static class Program
             if (type == LogType.Exception) Console.Error.WriteLine($"bake: the game's code failed while baking: {message} (all in {logPath})");
         };
         var recipes = Baker.AllRecipes().Where(r => only.Count == 0 || only.Contains(r.BundleName)).ToList();
-        var written = new Baker(source, output) { Force = force }.Run(recipes);
+        IReadOnlyList<string> written;
+        try
+        {
+            written = new Baker(source, output) { Force = force }.Run(recipes);
+        }
+        catch (InvalidDataException e)
+        {
+            // An authored table or file that does not read says where and what, and nothing is written for it.
+            Console.Error.WriteLine($"glimvex-bake: {e.Message}");
+            return 1;
+        }
         Console.WriteLine(written.Count == 0 ? "bake: all bundles are current" : $"bake: wrote {string.Join(", ", written)}");
         if (only.Count == 0) RecordListWriter.Write(output, recipes, HostedGame.All);
         return 0;
