@@ -94,6 +94,25 @@ public sealed class RecordFetchTests : IDisposable
     }
 
     [Fact]
+    public void A_record_file_missing_from_the_main_network_comes_from_the_backup_and_both_fetches_are_reported()
+    {
+        var steps = new List<(string, string)>();
+        Glimvex.Net.HttpClient.Instance.TrackLaunchStep = (_, properties) =>
+        {
+            if (properties.TryGetValue("UseBackupURL", out var backup)) steps.Add((properties["Progress"], backup));
+        };
+        UseRegion(bed.Host.Url + "main", bed.Host.Url + "spare");
+        bed.Host.Files["spare/" + ListFile] = bed.List(bed.Publish("kit", "brass")).ToByteArray();
+        var helper = new LoadingGameResHelper([bed.Game]);
+        helper.GetGameVersionCallback(Reply(("46", "1.0.0.777")));
+
+        bed.Run(helper.GetGamesResRecord([bed.Game]));
+
+        Assert.Equal(LoadingState.GET_RES_RECORD_SUCCESS, helper.loadingState);
+        Assert.Equal([("获取CDN资源链接失败", "False"), ("获取CDN资源链接成功", "True")], steps);
+    }
+
+    [Fact]
     public void A_reply_that_leaves_out_a_game_or_fails_ends_the_version_step_in_failure()
     {
         var helper = new LoadingGameResHelper([bed.Game]);
