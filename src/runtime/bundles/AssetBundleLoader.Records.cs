@@ -72,13 +72,19 @@ public sealed partial class AssetBundleLoader
         while (!done) yield return null;
     }
 
-    /// <summary>MiB of the initial set that is neither stored locally nor loaded from the built-in set.</summary>
+    /// <summary>MiB of the initial set that is neither in the bundle cache nor stored locally.</summary>
     public float GetNeedUpdateSize()
     {
         long total = 0;
         foreach (var record in Manager.GetCurrentAssetBundleDics().Values)
         {
-            if (Manager.GetLoadAssetBundleProcessorInfoByABFileName(record.Name) == null) continue;
+            var info = Manager.GetLoadAssetBundleProcessorInfoByABFileName(record.Name);
+            if (info == null) continue;
+            if (Avatar.AvatarAssetsBundleUtils.IsCachedExists(info.url))
+            {
+                Log.Info("[NativeDownLoad]ab包缓存资源存在:" + record.Name);
+                continue;
+            }
             if (Manager.IsLocalResourceExist(record.Name, record.Md5))
             {
                 Log.Info("[NativeDownLoad]原生本地ab包资源存在:" + record.Name);
@@ -91,13 +97,15 @@ public sealed partial class AssetBundleLoader
         return total / BytesPerMiB;
     }
 
-    /// <summary>MiB of the initial set already stored locally and still to be loaded.</summary>
+    /// <summary>MiB of the initial set stored locally, outside the bundle cache, and still to be loaded.</summary>
     public float GetNeedExtractSize()
     {
         long total = 0;
         foreach (var record in Manager.GetCurrentAssetBundleDics().Values)
         {
-            if (record.DelayLoad != 0 || Manager.GetLoadAssetBundleProcessorInfoByABFileName(record.Name) == null) continue;
+            if (record.DelayLoad != 0) continue;
+            var info = Manager.GetLoadAssetBundleProcessorInfoByABFileName(record.Name);
+            if (info == null || Avatar.AvatarAssetsBundleUtils.IsCachedExists(info.url)) continue;
             if (Manager.IsLocalResourceExist(record.Name, record.Md5)) total += record.Size;
         }
         return total / BytesPerMiB;

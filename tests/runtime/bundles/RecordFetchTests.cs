@@ -21,6 +21,7 @@ public sealed class RecordFetchTests : IDisposable
 
     public void Dispose()
     {
+        Glimvex.App.EnvironmentManager.Instance.SetBuildOverSea(false);
         LanguageManager.Instance.languageName = language;
         HttpConfigs.Init(new RegionInfos());
         Glimvex.Net.HttpClient.Instance.TrackLaunchStep = null;
@@ -91,6 +92,41 @@ public sealed class RecordFetchTests : IDisposable
         Assert.False(second.needUpdate);
         Assert.Equal("brass", BundleBed.NoteOf(list.Records[0].Name));
         Assert.Equal(requests, bed.Host.TotalRequests);
+    }
+
+    [Fact]
+    public void A_record_file_missing_from_the_main_network_comes_from_the_backup_and_both_fetches_are_reported()
+    {
+        var steps = new List<(string, string)>();
+        Glimvex.Net.HttpClient.Instance.TrackLaunchStep = (_, properties) =>
+        {
+            if (properties.TryGetValue("UseBackupURL", out var backup)) steps.Add((properties["Progress"], backup));
+        };
+        UseRegion(bed.Host.Url + "main", bed.Host.Url + "spare");
+        bed.Host.Files["spare/" + ListFile] = bed.List(bed.Publish("kit", "brass")).ToByteArray();
+        var helper = new LoadingGameResHelper([bed.Game]);
+        helper.GetGameVersionCallback(Reply(("46", "1.0.0.777")));
+
+        bed.Run(helper.GetGamesResRecord([bed.Game]));
+
+        Assert.Equal(LoadingState.GET_RES_RECORD_SUCCESS, helper.loadingState);
+        Assert.Equal([("获取CDN资源链接失败", "False"), ("获取CDN资源链接成功", "True")], steps);
+    }
+
+    [Fact]
+    public void A_record_file_missing_in_chinese_is_fetched_in_english_and_the_language_turns_english()
+    {
+        Glimvex.App.EnvironmentManager.Instance.SetBuildOverSea(true);
+        LanguageManager.Instance.languageName = "zh-Hans";
+        bed.Host.Files["glimvex_asset_records_android_pro_1_0_0_777_en_v2.svga"] = bed.List(bed.Publish("kit", "brass")).ToByteArray();
+        var helper = new LoadingGameResHelper([bed.Game]);
+        helper.GetGameVersionCallback(Reply(("46", "1.0.0.777")));
+
+        bed.Run(helper.GetGamesResRecord([bed.Game]));
+
+        Assert.Equal(LoadingState.GET_RES_RECORD_SUCCESS, helper.loadingState);
+        Assert.Equal("en", LanguageManager.GetLanguageName());
+        Assert.True(bed.Host.RequestsOf("glimvex_asset_records_android_pro_1_0_0_777_zh-Hans_v2.svga") >= 2);
     }
 
     [Fact]

@@ -101,13 +101,24 @@ public sealed class RecordStoreTests : IDisposable
         var kit = bed.Publish("kit", "k");
         var sample = bed.Publish("sample", "s", type: 1);
         var late = bed.Publish("late", "l", type: 2, delayLoad: 1);
+        var cached = bed.Publish("cached", "c", type: 3);
+        var list = bed.List(kit, sample, late, cached);
+        bed.Run(FetchThroughBundleCache(list.Url + cached.Name));
         Directory.CreateDirectory(Path.Combine(bed.DataFolder, "AssetBundles", "LittleGames", "game_46"));
         File.WriteAllBytes(Path.Combine(bed.DataFolder, "AssetBundles", "LittleGames", "game_46", sample.Name), [1]);
-        Manager.AddCurrentAssetBundleRecords(bed.List(kit, sample, late));
+        // A cached bundle with a stray local copy counts in neither estimate.
+        File.WriteAllBytes(bed.LocalFile(cached.Name), [1]);
+        Manager.AddCurrentAssetBundleRecords(list);
         var loader = new AssetBundleLoader();
 
         Assert.Equal(kit.Size / 1024f / 1024f, loader.GetNeedUpdateSize(), 6);
         Assert.Equal(sample.Size / 1024f / 1024f, loader.GetNeedExtractSize(), 6);
+    }
+
+    static System.Collections.IEnumerator FetchThroughBundleCache(string url)
+    {
+        using var request = Glimvex.Engine.WebRequest.CreateAssetBundleGet(url, AssetBundleLoader.CacheVersion);
+        yield return request.SendWebRequest();
     }
 
     [Fact]

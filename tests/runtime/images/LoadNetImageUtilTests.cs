@@ -95,6 +95,31 @@ public sealed class LoadNetImageUtilTests : ServedImages
         Assert.Null(LoadNetImageUtil.GetTextureFromBytes(astc));
     }
 
+    [Theory]
+    [InlineData(4, 8, 4, 32, true, true)]
+    [InlineData(4, 8, 4, 32, false, false)]
+    [InlineData(6, 12, 6, 32, true, false)]
+    [InlineData(4, 8, 4, 31, true, false)]
+    [InlineData(4, 6, 4, 24, true, false)]
+    public void Astc_data_gives_a_texture_of_its_header_s_size_for_4x4_blocks_on_a_device_that_shows_them(int block, int width, int height, int dataBytes, bool deviceHasAstc, bool texture)
+    {
+        byte[] header = [0x13, 0xAB, 0xA1, 0x5C, (byte)block, (byte)block, 1, (byte)width, 0, 0, (byte)height, 0, 0, 1, 0, 0];
+        var formats = new HashSet<GraphicsFormat>();
+        if (deviceHasAstc) formats.Add(GraphicsFormat.RGBA_ASTC4X4_UNorm);
+        SystemInfo.Report(DeviceCapabilities.None with { Formats = formats });
+        try
+        {
+            var made = LoadNetImageUtil.GetTextureFromBytes([.. header, .. new byte[dataBytes]]);
+
+            Assert.Equal(texture, made != null);
+            if (made != null) Assert.Equal((width, height, TextureFormat.ASTC_4x4), (made.Width, made.Height, made.Format));
+        }
+        finally
+        {
+            SystemInfo.Report(DeviceCapabilities.None);
+        }
+    }
+
     [Fact]
     public void A_loading_picture_is_downloaded_once_and_then_read_from_its_folder()
     {

@@ -129,7 +129,10 @@ public sealed partial class LoadNetImageUtil
         return null;
     }
 
-    /// <summary>A texture from an ASTC file: its header's size and block width, the rest as compressed data.</summary>
+    /// <summary>
+    /// A texture from an ASTC file: its header's size and block width, the rest as compressed data. Textures here
+    /// take 4 x 4 blocks alone, on a device that shows them; anything else gives none and the caller its fallback.
+    /// </summary>
     public static Texture2D? LoadASTC(byte[]? bytes)
     {
         if (bytes == null || bytes.Length < AstcHeaderBytes) return null;
@@ -138,8 +141,21 @@ public sealed partial class LoadNetImageUtil
         var width = bytes[7] | (bytes[8] << 8) | (bytes[9] << 16);
         var height = bytes[10] | (bytes[11] << 8) | (bytes[12] << 16);
         if (width <= 0 || height <= 0) return null;
-        // The engine's textures take no compressed formats: ASTC data gives no texture and the caller shows its fallback.
-        Log.Warning($"LoadASTC: {width}x{height} ASTC {blockWidth}x{blockWidth} textures are not supported by this renderer.");
-        return null;
+        if (blockWidth != 4 || !SystemInfo.IsFormatSupported(GraphicsFormat.RGBA_ASTC4X4_UNorm))
+        {
+            Log.Warning($"LoadASTC: {width}x{height} ASTC with blocks {blockWidth} wide cannot be shown on this device.");
+            return null;
+        }
+        var blocks = bytes.AsSpan(AstcHeaderBytes);
+        // One byte a texel: the data fills the texture exactly when both sides are whole blocks.
+        if (width % 4 != 0 || height % 4 != 0 || blocks.Length != width * height)
+        {
+            Log.Warning($"LoadASTC: {blocks.Length} bytes of blocks do not make a {width}x{height} ASTC picture.");
+            return null;
+        }
+        var texture = new Texture2D(width, height, TextureFormat.ASTC_4x4, false);
+        texture.LoadRawTextureData(blocks);
+        texture.Apply(false);
+        return texture;
     }
 }
