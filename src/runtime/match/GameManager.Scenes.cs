@@ -72,8 +72,8 @@ public sealed partial class GameManager
     {
         GameEffectManager.Instance.ClearEffectPool();
         ViewCtrl.Instance.OnGameUnloaded();
-        AutopsyCtrl.Instance.OnGameUnloaded();
         ResetMatchControllers();
+        AutopsyCtrl.Instance.OnGameUnloaded();
     }
 
     public void OnRoleDisplaySceneLoaded()
@@ -114,8 +114,8 @@ public sealed partial class GameManager
         }
         ViewCtrl.Instance.OnGameUnloaded();
         VentCtrl.Instance.OnGameUnloaded();
-        AutopsyCtrl.Instance.OnGameUnloaded();
         ResetMatchControllers();
+        AutopsyCtrl.Instance.OnGameUnloaded();
         CloudCReportManager.Instance.UnInit();
         EventManager.Invoke("CLEAR_ALL_MONI_HEAD_HUD");
         EventManager.Invoke("CLEAR_ARROW_TIP_DATA");
