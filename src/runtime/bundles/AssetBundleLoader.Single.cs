@@ -85,6 +85,15 @@ public sealed partial class AssetBundleLoader
         {
             if (AssetBundle.GetLoaded(processorInfo.abName) != null)
             {
+                // Another load of the same record may have opened it a moment ago; its routine puts it in the cache
+                // when it next runs, and then the bundle is there for this load too.
+                for (var frame = 0; frame < SettleFrames && !Manager.HasAssetBundle(name); frame++) yield return null;
+                if (Manager.HasAssetBundle(name))
+                {
+                    Log.Error("has Asset bundle:" + name + "\nrealUrl: " + (verified ?? LogRedactor.Address(processorInfo.url)));
+                    Complete(processorInfo);
+                    yield break;
+                }
                 // The verified file is sound; another loader opened a bundle of that name outside this pipeline.
                 GiveUp(processorInfo, "a bundle of that name is already open");
                 yield break;
@@ -99,6 +108,9 @@ public sealed partial class AssetBundleLoader
     }
 
     // Which copy on disk has the record's MD5: the built-in one, else the stored one; and which of them was damaged.
+    /// <summary>Frames a load waits for another load's bundle of the same name to reach the cache.</summary>
+    const int SettleFrames = 3;
+
     readonly record struct FileCheck(string? Path, bool BuiltinDamaged, bool StoredDamaged);
 
     static async Task<FileCheck> CheckFilesAsync(string? builtin, string bundleFile, string md5)
@@ -289,7 +301,7 @@ public sealed partial class AssetBundleLoader
             processorInfo.state = EABLoadingState.fail;
             yield break;
         }
-        Log.Info("Download saved to: " + path);
+        LogUtil.Log(LogTag.AssetBundleLoad, "Download saved to: " + path);
         processorInfo.state = EABLoadingState.complete;
     }
 

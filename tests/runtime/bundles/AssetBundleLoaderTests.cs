@@ -362,6 +362,29 @@ public sealed class AssetBundleLoaderTests : IDisposable
         Assert.Equal(EABLoadingState.complete, info.state);
     }
 
+    [Fact]
+    public void Two_records_of_one_stored_bundle_opened_side_by_side_both_end_loaded()
+    {
+        var kit = bed.Publish("kit", "brass");
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+        bed.Relaunch();
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        var info = Manager.GetLoadAssetBundleProcessorInfoByABFileName(kit.Name)!;
+        var twin = new AssetBundleLoader.LoadAssetBundleProcessorInfo { record = info.record, gameId = info.gameId, abName = info.abName, url = info.url };
+        var a = new AssetBundleLoader();
+        var b = new AssetBundleLoader();
+
+        var first = Glimvex.Core.CoroutineManager.Instance.StartRoutine(a.LoadAssetBundlesByInfos([info]));
+        bed.Run(b.LoadAssetBundlesByInfos([twin]));
+        bed.Run(WaitFor(first));
+
+        Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+        Assert.Equal((EABLoadingState.complete, EABLoadingState.complete), (info.state, twin.state));
+        Assert.Empty(a.FailedBundles);
+        Assert.Empty(b.FailedBundles);
+    }
+
     static System.Collections.IEnumerator WaitFor(Glimvex.Engine.Routine routine)
     {
         while (routine.IsRunning) yield return null;

@@ -49,6 +49,7 @@ public readonly record struct RuleValueText(string? TextId, string? Argument, st
         24 or 25 or 27 or 34 or 35 => YesNo(v),
         28 or 30 or 32 => Fixed(Number(v)),
         3 or 7 or 17 or 18 or 19 or 20 => MillisecondsAsSeconds(v),
+        // The sabotages a match allows are a count, not a time: no seconds after it.
         22 => Fixed(Number(v)),
         26 or 29 or 31 or 33 => Text(MatchTextId.Seconds, v),
         <= 35 => Text(MatchTextId.Seconds, v),
