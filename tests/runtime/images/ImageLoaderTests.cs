@@ -179,18 +179,16 @@ public sealed class ImageLoaderTests : ServedImages
     }
 
     [Fact]
-    public void The_transport_posts_its_parameters_as_a_form_and_answers_once_with_the_body()
+    public void The_transport_refuses_a_post_and_sends_nothing()
     {
-        using var scripted = new Glimvex.Runtime.Tests.Core.Http.ScriptedServer((200, "ok"), (500, "down"));
-        var answers = new List<(string? Body, long Status, bool Ok)>();
+        using var scripted = new Glimvex.Runtime.Tests.Core.Http.ScriptedServer((200, "ok"));
+        var answers = 0;
         var transport = new GameImageLoader.Http.ImageRequestHttpImpl();
-        transport.Post(scripted.Url + "/form", new Dictionary<string, string> { ["k"] = "v" },
-            (data, status, ok) => answers.Add((data == null ? null : System.Text.Encoding.UTF8.GetString(data), status, ok)));
-        StepUntil(() => answers.Count > 0);
-        transport.Post(scripted.Url + "/form", [], (data, status, ok) => answers.Add((null, status, ok)));
-        StepUntil(() => answers.Count > 1);
-        Assert.Equal([("ok", 200L, true), (null, 500L, false)], answers);
-        var first = scripted.Received[0];
-        Assert.Equal(("POST", "/form", "k=v"), (first.Method, first.Path, first.Body));
+
+        Assert.Throws<NotImplementedException>(() =>
+            transport.Post(scripted.Url + "/form", new Dictionary<string, string> { ["k"] = "v" }, (_, _, _) => answers++));
+
+        Assert.Equal(0, answers);
+        Assert.Empty(scripted.Received);
     }
 }

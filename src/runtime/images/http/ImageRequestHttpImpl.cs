@@ -25,18 +25,13 @@ public sealed class ImageRequestHttpImpl : AbstractHttp
 
     public override void Get(string url, OnResponseDelegate callback) => ImageLoader.GetInstance().StartRoutine(Fetch(url, callback));
 
-    /// <summary>Sends the parameters as a form and answers as <see cref="Get"/> does.</summary>
-    public override void Post(string url, Dictionary<string, string> requestParams, OnResponseDelegate callback)
-    {
-        var form = new WebForm();
-        foreach (var (name, value) in requestParams) form.AddField(name, value);
-        ImageLoader.GetInstance().StartRoutine(Answer(WebRequest.CreatePost(url, form), callback));
-    }
+    /// <summary>Pictures are only fetched: a post is refused, and nothing is sent.</summary>
+    public override void Post(string url, Dictionary<string, string> requestParams, OnResponseDelegate callback) =>
+        throw new NotImplementedException("The picture transport only fetches with GET; send a post through the game's HTTP client.");
 
-    static IEnumerator Fetch(string url, OnResponseDelegate callback) => Answer(WebRequest.CreateGet(url), callback);
-
-    static IEnumerator Answer(WebRequest request, OnResponseDelegate callback)
+    static IEnumerator Fetch(string url, OnResponseDelegate callback)
     {
+        var request = WebRequest.CreateGet(url);
         yield return request.SendWebRequest();
         try
         {
