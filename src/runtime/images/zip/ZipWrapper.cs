@@ -9,7 +9,7 @@ namespace Glimvex.Images;
 public static partial class ZipWrapper
 {
     const int CompressionLevel = 6;
-    const int CopyBlockBytes = 16 * 1024;
+    const int CopyBlockBytes = 1024;
 
     /// <summary>The most entries one archive may hold; more is a hostile or broken archive.</summary>
     public const int MaxEntries = 10_000;
