@@ -201,6 +201,23 @@ public sealed class HttpClientTests : IDisposable
         lock (log) Assert.Contains(log, l => l.Level == NetLogLevel.Native && l.Line.StartsWith("Get Config Time out", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, "/res-admin")]
+    [InlineData(false, "/backend")]
+    public void A_resource_version_goes_to_the_back_office_address_of_its_edition(bool oversea, string root)
+    {
+        client.SetTokenInfo("official", "", "", "");
+        client.Settings.AwsResAdmin = server.Address + "/res-admin";
+        client.Settings.BackendDomain = server.Address + "/backend";
+        server.Answer = _ => Encrypted("""{"code":200}""", false);
+
+        var (_, reply) = Await(done => client.RequestUpgradeResVersion(oversea, 1, 46, "7", "1.0", "", 0, done));
+
+        Assert.NotNull(reply);
+        Assert.Equal(root + HttpConfigs.REQUEST_UPDATE_RES_VERSION, Assert.Single(server.Seen).Path);
+        Assert.Equal(client.Settings.AwsResAdmin, HttpConfigs.HTTP_AWS_RES_ADMIN);
+    }
+
     [Fact]
     public void The_resource_version_lookup_is_tried_once_and_sends_only_the_arrays_it_has()
     {
