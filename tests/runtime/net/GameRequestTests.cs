@@ -67,6 +67,18 @@ public sealed class GameRequestTests : IDisposable
     }
 
     [Fact]
+    public void The_hosts_kick_request_is_answered_under_its_own_id_however_large()
+    {
+        server.On((int)OpType.KickPlayer, r => WireFrames.Reply(r.Head, new RspBody { KickPlayer = new KickPlayerRsp() }));
+        Glimvex.Bridge.NativeBridge.RegisterNativeCallGameHandler(new NativeCallGame.KickPlayer());
+
+        Glimvex.Bridge.NativeBridge.NativeCallGame(
+            """{"reqId":5000000001,"type":1,"uri":"kickPlayer","reqData":"{\"uid\":300}","rspData":""}""");
+
+        bed.Until(() => bed.Shell.Calls.Contains("kick 5000000001 200 踢出成功"));
+    }
+
+    [Fact]
     public void Skill_replies_reach_the_match_core_only_on_success()
     {
         server.On((int)OpType.DetectiveQuery, r => WireFrames.Reply(r.Head, new RspBody { DetectiveQuery = new DetectiveQueryRsp { Killed = true } }));

@@ -172,6 +172,30 @@ public sealed class SocketConnectionTests : IDisposable
         Assert.True(NetTimers.Pending <= others, $"{NetTimers.Pending - others} network timers outlive their requests");
     }
 
+    [Theory]
+    [InlineData(2, 5, 2)]
+    [InlineData(5, 2, 2)]
+    public void A_second_request_under_a_waiting_id_leaves_the_first_callback_the_sooner_deadline(int first, int second, int failsAt)
+    {
+        using var server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.InitGameConnection();
+        bed.Facade.ConnectGame("127.0.0.1", server.Port);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
+        var connection = bed.Facade.GameConnection!;
+        var unanswered = PackData.Of(new Head.ReqHead { Pid = 77, Type = 9000 }, new ReqBody());
+        var answers = new List<string>();
+
+        connection.SendNetMessage(unanswered, 77, (ok, reply) => answers.Add($"first {ok} {reply.head.Code}"), first);
+        connection.SendNetMessage(unanswered, 77, (ok, reply) => answers.Add($"second {ok}"), second);
+        bed.Advance(failsAt - 0.1);
+        Assert.Empty(answers);
+        bed.Advance(0.2);
+        Assert.Equal([$"first False {SocketConnection.CODE_TIMEOUT}"], answers);
+        bed.Advance(Math.Max(first, second));
+
+        Assert.Single(answers);
+    }
+
     [Fact]
     public void A_closed_connection_neither_steps_nor_reconnects_nor_sends()
     {

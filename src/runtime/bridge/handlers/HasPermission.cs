@@ -24,8 +24,8 @@ public sealed class HasPermission : NativeCallGameHandler
         EventManager.Invoke(GameEvent.OnMicClick, info.hasPermission, false);
         Logger.LogDebug("HasPermissionInfo CheckIsWatcher : {0}", info.hasPermission);
         if (!info.hasPermission || !game.NeedRequestSitDown) return;
-        var connection = NetworkManager.isIns() ? NetworkManager.Instance.GameConnection : null;
-        connection?.RequestSitDown();
+        // The facade's seat request: a watcher only, and sent once the game socket is connected.
+        if (NetworkManager.isIns()) NetworkManager.Instance.RequestSitDown();
         EventManager.Invoke(GameEvent.OnMicClick, true, false);
     }
 }

@@ -19,6 +19,6 @@ public sealed class KickPlayer : NativeCallGameHandler
         if (request == null) return;
         Log.Info("请求踢出玩家:" + request.uid);
         var connection = NetworkManager.isIns() ? NetworkManager.Instance.GameConnection : null;
-        connection?.RequestKickPlayer(request.uid, (int)reqId);
+        connection?.RequestKickPlayer(request.uid, reqId);
     }
 }

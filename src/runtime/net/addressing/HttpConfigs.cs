@@ -11,14 +11,21 @@ public static partial class HttpConfigs
     static readonly Lazy<string> awsDomain = new(() =>
         $"http://{(ApplicationUtils.IsDebugUrl() ? NetEndpoints.OverseaDevHost : NetEndpoints.OverseaReleaseApiHost)}:{NetEndpoints.AdminPort}");
 
-    /// <summary>Decided once, when first read; a later change of the test-server flag does not change it.</summary>
-    public static string HTTP_AWS_DOMAIN => awsDomain.Value;
+    /// <summary>
+    /// Decided once, when first read; a later change of the test-server flag does not change it. An address the
+    /// HTTP settings name stands for it, as for the other back-office addresses below.
+    /// </summary>
+    public static string HTTP_AWS_DOMAIN => Configured(HttpClientSettings.Active.AwsDomain, awsDomain.Value);
 
     public static string HTTP_AWS_RES_DOMAIN => $"http://{NetEndpoints.OverseaDevHost}:{NetEndpoints.AdminPort}";
 
-    public static string HTTP_BACKEND_DOMAIN => $"http://{NetEndpoints.DomesticDevHost}:{NetEndpoints.AdminPort}";
+    public static string HTTP_BACKEND_DOMAIN =>
+        Configured(HttpClientSettings.Active.BackendDomain, $"http://{NetEndpoints.DomesticDevHost}:{NetEndpoints.AdminPort}");
 
-    public static string HTTP_AWS_RES_ADMIN => $"http://{NetEndpoints.OverseaDevHost}:{NetEndpoints.AdminPort}";
+    public static string HTTP_AWS_RES_ADMIN =>
+        Configured(HttpClientSettings.Active.AwsResAdmin, $"http://{NetEndpoints.OverseaDevHost}:{NetEndpoints.AdminPort}");
+
+    static string Configured(string setting, string otherwise) => setting.Length > 0 ? setting : otherwise;
 
     public static string HTTP_ADMIN_DOMAIN { get; set; } = "http://" + NetEndpoints.Loopback;
 
@@ -38,7 +45,7 @@ public static partial class HttpConfigs
 
     public static string CONFIG_CENTER_DOMAIN_OVERSEA { get; set; } = "http://" + NetEndpoints.Loopback;
 
-    public static string HTTP_BACKEND_DOMAIN_OVERSEA => CONFIG_CENTER_DOMAIN_OVERSEA;
+    public static string HTTP_BACKEND_DOMAIN_OVERSEA => Configured(HttpClientSettings.Active.BackendDomainOversea, CONFIG_CENTER_DOMAIN_OVERSEA);
 
     /// <summary>The chat-robot webhook; the robot token is appended.</summary>
     public static string DINGDING_ROBOT_DOMAIN => HttpClientSettings.Active.RobotDomain;

@@ -40,6 +40,7 @@ public static class NetworkHelper
         }
         try
         {
+            NetLog.Debug("server infos: " + json);
             var infos = JsonSerializer.Deserialize<ServerInfos>(json, JsonOptions)
                 ?? throw new JsonException("the server information is empty");
             if (infos.http_api == null || infos.plindo_game_center == null)

@@ -163,7 +163,8 @@ public sealed partial class GameConnection : SocketConnection
         var frame = Time.FrameCount;
         if (frame == lastLinkRecoveryFrame) return;
         lastLinkRecoveryFrame = frame;
-        NetLog.Warning("The game center missed its heartbeat; reconnecting");
+        NetLog.Info("pendrex debug:心跳包超时，强制重连");
+        NetLog.Warning("心跳包超时，强制重连");
         Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText(LinkLostTextId));
         Facade.ReconnectGameCenter();
     }

@@ -62,8 +62,9 @@ public sealed partial class GameMessageHandler : MessageHandler
             LogSuccess(head.Type);
             return positionPushes.Received(head, body);
         }
-        // A request the match refuses by its rules is no fault of the game: the player reads why on the toast, the log keeps it.
-        NetLog.Info($"The match refused {OpName(head.Type)}: {head.Msg}");
+        // A request the match refuses by its rules is no fault of the game: the player reads why on the toast, and
+        // the log keeps the line without raising it as an error.
+        NetLog.Info(string.Format("push:{0} error:{1}", OpName(head.Type), head.Msg));
         Core.EventManager.Invoke("SHOW_TOAST", head.Msg);
         return positionPushes.Received(head, null);
     }

@@ -174,7 +174,10 @@ public partial class SocketConnection : IConnection
             sendProtobufMessageCallbacks[pkgId] = callback;
         }
         sendMsgTimes.TryAdd(pkgId, UnixMilliseconds());
-        requestDeadlines[pkgId] = Time.TimeAsDouble + timeout;
+        // A second request under an id still waiting keeps the earlier deadline when it is the sooner: the waiting
+        // callback gets whichever comes first, an answer or the time-out of either request.
+        var deadline = Time.TimeAsDouble + timeout;
+        if (!requestDeadlines.TryGetValue(pkgId, out var earlier) || deadline < earlier) requestDeadlines[pkgId] = deadline;
         // The watch stops whenever no request waits, which the position stream's quick answers make several times
         // a second, so its handler is made once.
         if (deadlineWatch == null || deadlineWatch.IsStopped) deadlineWatch = NetTimers.Every(0, expireRequests ??= ExpireRequests);

@@ -194,7 +194,7 @@ public sealed partial class HttpClient
         var form = new ApiForm().Add("type", HttpConfigs.GAME_UPLOAD_TYPE).Add("key", fileKey);
         if (backend)
         {
-            var direct = PrepareRequestWithCrypt(Address(Settings.AwsDomain, HttpConfigs.REQUEST_AWS_URL), form.Form);
+            var direct = PrepareRequestWithCrypt(Address(HttpConfigs.HTTP_AWS_DOMAIN, HttpConfigs.REQUEST_AWS_URL), form.Form);
             WebRequestCallback(direct, form.Form, callback, 0, true, null);
             return;
         }
@@ -205,7 +205,7 @@ public sealed partial class HttpClient
     public void RequestUpgradeResVersion(bool isOversea, int sceneType, int gameType, string resVersion, string minCodeVersion, string devResAddr, int codeType, ProcessData? callback)
     {
         var form = ResVersionForm(sceneType, gameType, resVersion, minCodeVersion, devResAddr, codeType);
-        PostApi(HttpConfigs.REQUEST_UPDATE_RES_VERSION, form.Form, form.Param, callback, address: isOversea ? Settings.AwsResAdmin : Settings.BackendDomain);
+        PostApi(HttpConfigs.REQUEST_UPDATE_RES_VERSION, form.Form, form.Param, callback, address: isOversea ? HttpConfigs.HTTP_AWS_RES_ADMIN : HttpConfigs.HTTP_BACKEND_DOMAIN);
     }
 
     public void RequestUpgradeResVersionOverSea(int sceneType, int gameType, string resVersion, string minCodeVersion, string devResAddr, string region, int codeType, ProcessData? callback)
@@ -225,7 +225,7 @@ public sealed partial class HttpClient
     {
         AddCommonHttpField(form.Form, path, form.Param);
         foreach (var (key, value) in form.Param) NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "key:{0}, value:{1}", key, IsSecretField(key) ? "***" : value));
-        var request = PrepareRequestWithCrypt(Address(Settings.BackendDomainOversea, path), form.Form);
+        var request = PrepareRequestWithCrypt(Address(HttpConfigs.HTTP_BACKEND_DOMAIN_OVERSEA, path), form.Form);
         WebRequestCallback(request, form.Form, callback, 0, true, null);
     }
 

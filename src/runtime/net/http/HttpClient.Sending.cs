@@ -34,12 +34,14 @@ public sealed partial class HttpClient
             }
             else if (Time.RealtimeAsDouble - lastChange > StallSeconds)
             {
+                // A stalled request is judged at once: the aborted transfer may take frames more to wind down.
                 request.Abort();
-                NetLog.Native("Get Config Time out");
+                NetLog.Native($"Get Config Time out {lastBytes} {request.DownloadedBytes}");
+                break;
             }
             yield return null;
         }
-        if (request.Result == WebRequestResult.Success)
+        if (request.Result == WebRequestResult.Success && request.IsDone && operation.IsDone)
         {
             var text = ReplyText(request);
             NetLog.Debug($"request url: {Redact(request.Url)} resp: {text?.Length ?? 0} characters");

@@ -4,8 +4,8 @@ namespace Glimvex.Net;
 
 /// <summary>
 /// The keys, secrets and addresses of the HTTP client. They come from a settings file in the data folder, or
-/// from the host when it runs the services itself, never from the code; every address is empty until set, so
-/// nothing but what the settings name is ever contacted.
+/// from the host when it runs the services itself, never from the code. Every address is empty until set; an
+/// empty back-office address leaves the endpoint table's own, on this machine, in its place.
 /// </summary>
 public sealed class HttpClientSettings
 {

@@ -115,8 +115,16 @@ public sealed class KcpSocket : ScriptSocket
     static IPAddress Resolve(string host)
     {
         if (IPAddress.TryParse(host, out var literal)) return literal;
-        var found = Dns.GetHostAddresses(host);
-        if (found.Length == 0) throw new SocketException((int)SocketError.HostNotFound);
+        IPAddress[] found;
+        try
+        {
+            found = Dns.GetHostAddresses(host);
+        }
+        catch (SocketException)
+        {
+            found = [];
+        }
+        if (found.Length == 0) throw new SocketException((int)SocketError.HostNotFound, "Unable to resolve host: " + host);
         return found[0];
     }
 

@@ -34,8 +34,8 @@ public abstract class ScriptConnection
     LuaFunction? luaReceiver;
     public NetFrameLimiter frameLimiter = new();
 
-    /// <summary>Turns a language-table id into the current language's text; the id itself until the language tables are wired in.</summary>
-    public static Func<string, string> LocalizeText { get; set; } = id => id;
+    /// <summary>Turns a language-table id into the current language's text: the application shell's, the id itself before it is attached.</summary>
+    public static Func<string, string> LocalizeText { get; set; } = static id => NetServices.HasShell ? NetServices.Shell.GetText(id) : id;
 
     public bool IsConnected => isConnected;
 

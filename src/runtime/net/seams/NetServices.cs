@@ -6,6 +6,9 @@ public static class NetServices
     static INetShell? shell;
     static INetMatchCore? match;
 
+    /// <summary>Whether the application shell has attached itself.</summary>
+    public static bool HasShell => shell != null;
+
     public static INetShell Shell
     {
         get => shell ?? throw new InvalidOperationException(

@@ -47,6 +47,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
     {
         serverip = host;
         this.port = port;
+        NetLog.Native("kcp start connect");
         lock (eventLock) events = new Queue<ConnectionEvent>();
         var previous = attempt;
         if (previous != null)
@@ -65,8 +66,9 @@ public sealed class KCPClient : ISocketClient, IDisposable
         }
         catch (Exception e)
         {
-            NetLog.Error("kcp connect set-up failed: " + e.Message);
+            NetLog.Info("kcp connect error!");
             QueueEvent(ConnectionEventType.OnError, e.Message, null);
+            NetLog.Error("kcp connect set-up failed: " + e.Message);
             return;
         }
         var current = new Attempt { Socket = socket, Parser = new DataParser(), Cancel = new CancellationTokenSource() };
@@ -103,12 +105,14 @@ public sealed class KCPClient : ISocketClient, IDisposable
             {
                 if (!current.Cancel.IsCancellationRequested) QueueEvent(ConnectionEventType.OnError, reason, current);
             });
+        NetLog.Info("kcp connect");
         messageHandler?.Start();
         current.Parser.Clear();
         current.Open = true;
         new Thread(() => Receive(current)) { IsBackground = true, Name = "kcp receive" }.Start();
         new Thread(() => SendLoop(current)) { IsBackground = true, Name = "kcp send" }.Start();
         QueueEvent(ConnectionEventType.OnOpen, "connect server success", current);
+        NetLog.Info("kcp connect success!");
     }
 
     void Receive(Attempt current)
@@ -196,14 +200,14 @@ public sealed class KCPClient : ISocketClient, IDisposable
     public void Close()
     {
         var current = attempt;
-        if (current == null)
-        {
-            NetLog.Error("关闭未创建的socket连接");
-            return;
-        }
+        if (current == null) return;
         try
         {
-            if (!current.Cancel.IsCancellationRequested) current.Cancel.Cancel();
+            if (!current.Cancel.IsCancellationRequested)
+            {
+                NetLog.Info("kcp client cancellationToken.Cancel");
+                current.Cancel.Cancel();
+            }
             current.Open = false;
             current.Link?.Close();
             current.Socket.Close();

@@ -178,6 +178,47 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
+    public void A_request_whose_reply_stalls_for_nine_seconds_is_aborted_and_tried_again()
+    {
+        using var held = new ManualResetEventSlim();
+        var answered = 0;
+        server.Answer = _ =>
+        {
+            if (Interlocked.Increment(ref answered) == 1) held.Wait(TimeSpan.FromSeconds(20));
+            return Encrypted("""{"code":200}""", false);
+        };
+        Hashtable? reply = null;
+        client.RequestMyProp("a", table => reply = table);
+        Assert.True(world.Until(() => server.Seen.Count == 1));
+
+        world.Advance(HttpClient.StallSeconds - 0.5);
+        Assert.Single(server.Seen);
+        world.Advance(1);
+        Assert.True(world.Until(() => reply != null), "the retry after the stall never answered");
+        held.Set();
+
+        Assert.Equal(2, server.Seen.Count);
+        lock (log) Assert.Contains(log, l => l.Level == NetLogLevel.Native && l.Line.StartsWith("Get Config Time out", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true, "/res-admin")]
+    [InlineData(false, "/backend")]
+    public void A_resource_version_goes_to_the_back_office_address_of_its_edition(bool oversea, string root)
+    {
+        client.SetTokenInfo("official", "", "", "");
+        client.Settings.AwsResAdmin = server.Address + "/res-admin";
+        client.Settings.BackendDomain = server.Address + "/backend";
+        server.Answer = _ => Encrypted("""{"code":200}""", false);
+
+        var (_, reply) = Await(done => client.RequestUpgradeResVersion(oversea, 1, 46, "7", "1.0", "", 0, done));
+
+        Assert.NotNull(reply);
+        Assert.Equal(root + HttpConfigs.REQUEST_UPDATE_RES_VERSION, Assert.Single(server.Seen).Path);
+        Assert.Equal(client.Settings.AwsResAdmin, HttpConfigs.HTTP_AWS_RES_ADMIN);
+    }
+
+    [Fact]
     public void The_resource_version_lookup_is_tried_once_and_sends_only_the_arrays_it_has()
     {
         server.Answer = _ => HttpAnswer.Text("", 503);

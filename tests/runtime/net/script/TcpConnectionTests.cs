@@ -77,6 +77,7 @@ public sealed class TcpConnectionTests : IDisposable
     [Fact]
     public void An_unanswered_request_times_out_with_code_500_and_a_late_answer_is_ignored()
     {
+        NetServices.Shell = new FakeShell();
         var server = Server(0);
         server.Answer = (_, _) => [];
         var (connection, _) = Open(server);
@@ -87,7 +88,7 @@ public sealed class TcpConnectionTests : IDisposable
         world.Advance(4.9);
         Assert.Empty(answers);
         world.Advance(0.2);
-        Assert.Equal([(false, 500, "444")], answers);
+        Assert.Equal([(false, 500, "text444")], answers);
 
         server.SendRaw(server.Reply(4));
         world.Until(() => false, limitMs: 100);
