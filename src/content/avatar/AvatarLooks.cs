@@ -53,6 +53,16 @@ public static class AvatarLooks
             if (seen.Add(name)) yield return (Glimvex.Avatar.SkinUtil.xrayMatFolderPath + "/" + name + ".mat", XRay(Color.White, name));
     }
 
+    /// <summary>The set of see-through variants of the face, body and hair materials, as scripts load it.</summary>
+    public static Glimvex.Core.GlimvexMatSO XRaySet() => new()
+    {
+        Name = "GlimvexMatSO",
+        xRayFaceMat = XRay(Color.White, FaceXRayName),
+        xRayNoCutoutMat = XRay(Color.White, "xRayNoCutoutMat"),
+        xRayCutoutMat = XRay(Color.White, "xRayCutoutMat"),
+        xRayHairMat = XRay(Color.White, "xRayHairMat"),
+    };
+
     /// <summary>
     /// The outline look on the outline shader: a hull of solid colour around the surface, drawn before the
     /// passenger so that the passenger drawn over it leaves only its edge.

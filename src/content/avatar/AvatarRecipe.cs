@@ -123,6 +123,8 @@ public sealed class AvatarRecipe : BundleRecipe
             context.Place(bundle, path, new TextAsset(path, HeadShapes.Json(mesh, sex + "_head")) { Name = Path.GetFileNameWithoutExtension(path) });
         }
         foreach (var (path, material) in AvatarLooks.XRayMaterials()) context.Place(bundle, path, material);
+        context.Place(bundle, Glimvex.Core.GlimvexMatSO.AssetPath, AvatarLooks.XRaySet());
+        context.Place(bundle, Glimvex.Core.GlimvexMatSO.SecondAssetPath, AvatarLooks.XRaySet());
         PlaceText(bundle, context, EmotionResetHandler.ConfigPath, EmotionRestPose());
         // No suit carries an effect yet: the table is there, and empty.
         PlaceText(bundle, context, AvatarEffectUtil.configPath, "[]");

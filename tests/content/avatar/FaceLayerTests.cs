@@ -219,5 +219,13 @@ public sealed class FaceLayerTests : IClassFixture<AvatarBundleFixture>, IDispos
         }
         Assert.Equal(BuiltinShaders.XRayName, SkinUtil.GetShaderByShaderName("sense_standard_specular_nocutout_nXRay")!.Name);
         Assert.Equal(BuiltinShaders.OutlinedName, AvatarLooks.Outline(Color.White).Shader.Name);
+        // Scripts take the see-through set whole, from either of its two assets.
+        foreach (var set in new[] { SkinUtil.glimvexMatSO, SkinUtil.glimvexMatSO2 })
+        {
+            Assert.True(set != null);
+            Assert.Equal(BuiltinShaders.LayeredFaceXRayName, set!.xRayFaceMat!.Shader.Name);
+            foreach (var body in new[] { set.xRayNoCutoutMat, set.xRayCutoutMat, set.xRayHairMat })
+                Assert.Equal(BuiltinShaders.XRayName, body!.Shader.Name);
+        }
     }
 }

@@ -90,10 +90,24 @@ public static partial class SkinUtil
     public static int layer_player => LayerMask.NameToLayer(AvatarLayers.Player);
 
     static Material? ghostMat;
+    static GlimvexMatSO? glimvexMatSOSlot;
+    static GlimvexMatSO? glimvexMatSO2Slot;
     static MaterialPropertyBlock? sharePropBlack;
     public static readonly Dictionary<int, Routine> loadCoroutineDic = [];
 
     public static MaterialPropertyBlock SharePropBlack => sharePropBlack ??= new MaterialPropertyBlock();
+
+    /// <summary>The first set of see-through character materials, loaded on first read and again once its bundle is gone.</summary>
+    public static GlimvexMatSO? glimvexMatSO => LoadHolder(ref glimvexMatSOSlot, GlimvexMatSO.AssetPath);
+
+    /// <summary>The second set of see-through character materials, loaded like the first.</summary>
+    public static GlimvexMatSO? glimvexMatSO2 => LoadHolder(ref glimvexMatSO2Slot, GlimvexMatSO.SecondAssetPath);
+
+    static GlimvexMatSO? LoadHolder(ref GlimvexMatSO? slot, string path)
+    {
+        if (slot == null) slot = ResourceManager.loadResource<GlimvexMatSO>(path);
+        return slot == null ? null : slot;
+    }
 
     /// <summary>Creates or reuses a seat's skin.</summary>
     public static void CreateSkin(IAvatarSeat? playerInfoData, Action<SceneObject>? callBack, bool isGhost, Action<SceneObject>? skinCallBack)

@@ -11,7 +11,7 @@ public partial class CustomCharaterController
     public override void InitSkin()
     {
         base.InitSkin();
-        if (_playerNum == GameStateManager.Instance.GetCharacterIndex()) EventManager.Invoke<BaseCharaterController>(GameEvent.OnJoystickControllerChanged, this);
+        if (_playerNum == GameStateManager.Instance.GetCharacterIndex()) EventManager.Invoke<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, this);
     }
 
     public override void OnSkinLoaded()
@@ -112,7 +112,7 @@ public partial class CustomCharaterController
             DisplayModel(false);
             EventManager.Invoke(GameEvent.OnPlayerOutOfView, _playerNum);
         }
-        if (_playerNum == GameStateManager.Instance.GetCharacterIndex()) EventManager.Invoke<BaseCharaterController>(GameEvent.OnJoystickControllerChanged, this);
+        if (_playerNum == GameStateManager.Instance.GetCharacterIndex()) EventManager.Invoke<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, this);
     }
 
     /// <summary>After every server update of the seat: a dead seat turns into a ghost, and a dead own seat ends the local player's life.</summary>

@@ -15,7 +15,7 @@ public sealed partial class GamePrepareManager
     static Action<bool>? onTeamMatchStateChanged;
     static Action? onMicStateChange;
     static Action? onSpeakerStateChange;
-    static Action<BaseCharaterController>? onJoystickControllerChanged;
+    static Action<CustomCharaterController>? onJoystickControllerChanged;
     static Action? hideSettingPanel;
     static Action? onPlayerGameStatusChanged;
 

@@ -22,12 +22,12 @@ public sealed partial class NetWorkDataManager
     const string CannotLeaveNowTextId = "328";
 
     /// <summary>A broadcast task finished; the body scan never announces its end through this push.</summary>
+    /// <remarks>A push that does not name both the task and its step says nothing a listener could act on.</remarks>
     public void OnPushCompleteBoardCastTask(CompleteTask? push)
     {
-        if (push == null || !IsInGame()) return;
-        var taskId = push.Task?.Id ?? 0;
-        if (taskId == BodyScanTaskId) return;
-        EventManager.Invoke("ON_BOARDCAST_TASK_COMPLETE", push.PlayerId, taskId, push.MetaTask?.Id ?? 0);
+        if (push?.Task == null || push.MetaTask == null || !IsInGame()) return;
+        if (push.Task.Id == BodyScanTaskId) return;
+        EventManager.Invoke("ON_BOARDCAST_TASK_COMPLETE", push.PlayerId, push.Task.Id, push.MetaTask.Id);
     }
 
     /// <summary>Start of a broadcast effect as the task id, its stop as the task id plus one.</summary>

@@ -27,6 +27,21 @@ public sealed class GamePrepareManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_scripts_forwarder_and_the_joystick_both_hear_the_controlled_character_whichever_listens_first()
+    {
+        // The event's argument type is fixed by its first listener; the forwarder used to fix a base class and
+        // the joystick's own listener was then refused.
+        GamePrepareManager.AddLuaListener();
+        var heard = 0;
+        Action<CustomCharaterController> joystick = _ => heard++;
+        EventManager.AddListener(GameEvent.OnJoystickControllerChanged, joystick);
+        EventManager.Invoke<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, null!);
+        GamePrepareManager.ClearLuaListener();
+        EventManager.RemoveListener(GameEvent.OnJoystickControllerChanged, joystick);
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
     public void Only_the_own_character_is_tagged_layered_and_followed_and_a_second_join_adds_nobody()
     {
         Seat(1);

@@ -211,6 +211,33 @@ public sealed class SyncAndPushTests : IDisposable
         Assert.Equal([seat + "," + announced + "," + meta], events);
     }
 
+    [Theory]
+    [InlineData(8, 801, true, true, "3,8,801")]
+    [InlineData(4, 401, true, true, null)]
+    [InlineData(8, 801, false, true, null)]
+    [InlineData(8, 801, true, false, null)]
+    public void A_finished_broadcast_step_is_announced_only_when_the_push_names_its_task_and_step(
+        int task, int step, bool withTask, bool withStep, string? announced)
+    {
+        var events = new List<string>();
+        Action<int, int, int> listener = (s, t, m) => events.Add(s + "," + t + "," + m);
+        InRunningMatch();
+        EventManager.AddListener("ON_BOARDCAST_TASK_COMPLETE", listener);
+        bed.Push(new PushBody
+        {
+            Type = (int)PushType.TypeCompleteTask,
+            CompleteTask = new CompleteTask
+            {
+                PlayerId = 3,
+                Task = withTask ? new PlayerTask { Id = task } : null,
+                MetaTask = withStep ? new MetaTask { Id = step } : null,
+            },
+        });
+        EventManager.RemoveListener("ON_BOARDCAST_TASK_COMPLETE", listener);
+
+        Assert.Equal(announced == null ? [] : [announced], events);
+    }
+
     [Fact]
     public void Position_pushes_reach_only_the_scene_that_the_state_belongs_to()
     {

@@ -38,7 +38,7 @@ public class MakeupDresserCharactorController : RuvazOrozCharactorController
     public void OnFakeSkinLoaded()
     {
         ReadyDisguiseModel(SetFakeDefaultSkinMaterial);
-        if (playerInfoData is { isSelf: true }) EventManager.Invoke<BaseCharaterController>(GameEvent.OnJoystickControllerChanged, this);
+        if (playerInfoData is { isSelf: true }) EventManager.Invoke<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, this);
         MarkDisguiseLoaded();
     }
 
