@@ -33,7 +33,7 @@ public sealed partial class LoadingManager
         var atHand = RecordsAtHand(environment, manager, versions);
         if (atHand != null && atHand.Count > 0)
         {
-            Log.Info("使用上个版本的资源进入游戏");
+            Logging.LogUtil.Log(Logging.LogTag.AssetBundleLoad, "使用上个版本的资源进入游戏");
             foreach (var pair in atHand)
             {
                 if (ResourceManager.USE_LOCAL_RESOURCE && pair.Key != LocalResourceGameId) continue;
@@ -83,7 +83,7 @@ public sealed partial class LoadingManager
     List<TSGameInfo> RecordsToFetch(EnvironmentManager environment, AssetBundleManager manager, LoadingGameResHelper? versions, TSGameInfo gameInfo)
     {
         manager.Cached.Clear();
-        Log.Info("使用新资源进入游戏");
+        Logging.LogUtil.Log(Logging.LogTag.AssetBundleLoad, "使用新资源进入游戏");
         if (!environment.IsInAppHome)
         {
             GameCallNativeImpl.OnGameGameUpdate(environment.sceneType);
@@ -200,7 +200,7 @@ public sealed partial class LoadingManager
             yield return null;
             Audio.AudioUtil.InitAudioRes();
         }
-        Log.Info("资源包加载完成！");
+        Logger.LogNative("资源包加载完成！");
         watch.Stop();
         LaunchFunnel.Step("资源加载完成", watch.ElapsedMilliseconds);
         yield return null;
