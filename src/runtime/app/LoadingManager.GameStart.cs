@@ -151,7 +151,7 @@ public sealed partial class LoadingManager
         {
             if (sendReady)
             {
-                Log.Info("call GameCallNativeImpl.OnInitReady(true)");
+                Logger.LogNative("call GameCallNativeImpl.OnInitReady(true)");
                 GameCallNativeImpl.OnInitReady(true);
             }
             if (SceneUtil.IsEnableNativeLoading && flow.ShowNativeLoading)

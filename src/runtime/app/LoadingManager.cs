@@ -93,7 +93,7 @@ public sealed partial class LoadingManager : Behaviour
     protected override void OnDestroy()
     {
         StopAllRoutines();
-        Log.Info("LoadingManager destroyed, state " + (LoadingProgressState)loadingState);
+        Logger.LogNative("LoadingManager destroyed, state {0}", (LoadingProgressState)loadingState);
         EventManager.RemoveListener("OnNativeCallGameExit", NativeCallExit);
         RemoveListeners();
         // The scene flow outlives every scene; when it is gone the process is ending and there is nothing to report.

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Glimvex.App;
+using ThessaKit.Core;
 using Glimvex.Runtime.Tests.Core.Http;
 using WebRequest = Glimvex.Engine.WebRequest;
 
