@@ -190,7 +190,7 @@ public sealed partial class LoadingManager
         Prefs.SetFloat("needDownLoadSize", needDownloadSize);
         TimerUtils.StartRecordDetail();
         var watch = Stopwatch.StartNew();
-        LaunchFunnel.Step("开始资源加载");
+        LaunchFunnel.StepOfScene("开始资源加载");
         yield return m_loader.LoadAllAssetBundles();
         Analytics.SensorManager.Instance.TrackingDownloadStatus("下载完成-加载页", needDownloadSize);
         if (!environment.noSceneLoading) yield return null;
@@ -202,7 +202,7 @@ public sealed partial class LoadingManager
         }
         Logger.LogNative("资源包加载完成！");
         watch.Stop();
-        LaunchFunnel.Step("资源加载完成", watch.ElapsedMilliseconds);
+        LaunchFunnel.StepOfScene("资源加载完成", watch.ElapsedMilliseconds);
         yield return null;
     }
 }
