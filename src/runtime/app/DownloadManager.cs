@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Glimvex.App;
+namespace ThessaKit.Core;
 
 /// <summary>
 /// A small queue of HTTP GET downloads for scripts: at most five at once, a transfer that makes no progress for

@@ -1,4 +1,4 @@
-namespace Glimvex.App;
+namespace ThessaKit.Core;
 
 /// <summary>One transfer of the download queue: its request, progress, result and callback.</summary>
 public sealed class DownloadNode

@@ -1,4 +1,4 @@
-namespace Glimvex.App;
+namespace ThessaKit.Core;
 
 /// <summary>What a queued download is handed back as.</summary>
 public enum DownloadType

@@ -1,6 +1,8 @@
 using System.Globalization;
 using GameCallNative;
 using Glimvex.Bridge;
+using Glimvex.UI;
+using R3;
 using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
 
 namespace Glimvex.App;
@@ -39,7 +41,7 @@ public sealed class EnvironmentManager : Singleton<EnvironmentManager>
     public Oritation oritation = Oritation.Landscape;
 
     /// <summary>Declared for scripts; the compiled code reads the language manager's own value.</summary>
-    public string? currentLanguage;
+    public ReactiveProperty<Language>? currentLanguage;
 
     /// <summary>The page the player came from; the loading screen's page view reads and empties it.</summary>
     public string? jumpSource;

@@ -21,7 +21,7 @@ public sealed partial class LoadingManager
     /// <summary>The game start: the prelude finished, the game's Lua required, then the game started by its code type.</summary>
     public IEnumerator OnLoadingEnd()
     {
-        LaunchFunnel.Step("LoadingManager加载开始");
+        LaunchFunnel.StepOfScene("LoadingManager加载开始");
         isLoading = false;
         Match.GameDataManager.Instance.Init();
         GlimvexDelayDownloader.Setup();
@@ -151,7 +151,7 @@ public sealed partial class LoadingManager
         {
             if (sendReady)
             {
-                Log.Info("call GameCallNativeImpl.OnInitReady(true)");
+                Logger.LogNative("call GameCallNativeImpl.OnInitReady(true)");
                 GameCallNativeImpl.OnInitReady(true);
             }
             if (SceneUtil.IsEnableNativeLoading && flow.ShowNativeLoading)

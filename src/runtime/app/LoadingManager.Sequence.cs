@@ -33,7 +33,7 @@ public sealed partial class LoadingManager
         var atHand = RecordsAtHand(environment, manager, versions);
         if (atHand != null && atHand.Count > 0)
         {
-            Log.Info("使用上个版本的资源进入游戏");
+            Logging.LogUtil.Log(Logging.LogTag.AssetBundleLoad, "使用上个版本的资源进入游戏");
             foreach (var pair in atHand)
             {
                 if (ResourceManager.USE_LOCAL_RESOURCE && pair.Key != LocalResourceGameId) continue;
@@ -83,7 +83,7 @@ public sealed partial class LoadingManager
     List<TSGameInfo> RecordsToFetch(EnvironmentManager environment, AssetBundleManager manager, LoadingGameResHelper? versions, TSGameInfo gameInfo)
     {
         manager.Cached.Clear();
-        Log.Info("使用新资源进入游戏");
+        Logging.LogUtil.Log(Logging.LogTag.AssetBundleLoad, "使用新资源进入游戏");
         if (!environment.IsInAppHome)
         {
             GameCallNativeImpl.OnGameGameUpdate(environment.sceneType);
@@ -190,7 +190,7 @@ public sealed partial class LoadingManager
         Prefs.SetFloat("needDownLoadSize", needDownloadSize);
         TimerUtils.StartRecordDetail();
         var watch = Stopwatch.StartNew();
-        LaunchFunnel.Step("开始资源加载");
+        LaunchFunnel.StepOfScene("开始资源加载");
         yield return m_loader.LoadAllAssetBundles();
         Analytics.SensorManager.Instance.TrackingDownloadStatus("下载完成-加载页", needDownloadSize);
         if (!environment.noSceneLoading) yield return null;
@@ -200,9 +200,9 @@ public sealed partial class LoadingManager
             yield return null;
             Audio.AudioUtil.InitAudioRes();
         }
-        Log.Info("资源包加载完成！");
+        Logger.LogNative("资源包加载完成！");
         watch.Stop();
-        LaunchFunnel.Step("资源加载完成", watch.ElapsedMilliseconds);
+        LaunchFunnel.StepOfScene("资源加载完成", watch.ElapsedMilliseconds);
         yield return null;
     }
 }

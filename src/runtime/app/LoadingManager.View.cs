@@ -62,15 +62,38 @@ public sealed partial class LoadingManager
     }
 
     /// <summary>Dresses the background with the custom loading picture of the scene and game type, when there is one.</summary>
-    public void ApplyBackground(int sceneType, int gameType)
+    /// <summary>
+    /// Dresses the background with the custom loading picture of the scene and game type, or else with the game's
+    /// own loading picture by address or name.
+    /// </summary>
+    public void ApplyBackground(int sceneType, int gameType, TSGameInfo game)
     {
+        if (background == null) return;
         var custom = GetCustomLoadingConfig(sceneType, gameType);
-        if (custom == null || string.IsNullOrEmpty(custom.LoadingBgImage) || background == null) return;
-        var sprite = Bundles.ResourceManager.loadResource<Sprite>(custom.LoadingBgImage);
-        Log.Info("EnterLoadingObjectInPackage LoadingBgImagePath: " + custom.LoadingBgImage);
-        if (sprite == null) return;
-        background!.Sprite = sprite;
-        if (background.Color.A == 0) background.Color = background.Color with { A = 1 };
+        Sprite? sprite = null;
+        if (custom != null && !string.IsNullOrEmpty(custom.LoadingBgImage))
+        {
+            sprite = Bundles.ResourceManager.loadResource<Sprite>(custom.LoadingBgImage);
+            Log.Info("EnterLoadingObjectInPackage LoadingBgImagePath: " + custom.LoadingBgImage);
+            Log.Info("EnterLoadingObjectInPackage loadingBgImg: " + (sprite == null ? "null" : sprite!.Name));
+        }
+        if (sprite != null)
+        {
+            ShowBackground(background!, sprite!);
+            return;
+        }
+        if (string.IsNullOrEmpty(game.loadingBgUrl)) return;
+        var image = background!;
+        SceneUtil.Instance.StartRoutine(Images.LoadNetImageUtil.Instance.LoadUrlOrLocalImage(game.loadingBgUrl, image, arrived =>
+        {
+            if (arrived != null && this != null && image != null) ShowBackground(image, arrived!);
+        }));
+    }
+
+    static void ShowBackground(Image image, Sprite sprite)
+    {
+        image.Sprite = sprite;
+        if (image.Color.A == 0) image.Color = image.Color with { A = 1 };
     }
 
     void HideBackgroundButton()
@@ -80,8 +103,10 @@ public sealed partial class LoadingManager
 
     void ChooseEditionView()
     {
-        if (loading == null || loading_c == null) return;
         var overseas = EnvironmentManager.Instance.GetIsBuildOverSea();
+        // The overseas edition's downloaded archives name their entries in UTF-8.
+        if (overseas) Images.ZipWrapper.EntryNames = ICSharpCode.SharpZipLib.Zip.StringCodec.FromCodePage(Images.ZipWrapper.Utf8CodePage);
+        if (loading == null || loading_c == null) return;
         loading!.SetActive(overseas);
         loading_c!.SetActive(!overseas);
         if (overseas || progressBar_c == null || progressMask_c == null || progressText_c == null) return;
@@ -166,8 +191,22 @@ public sealed partial class LoadingManager
         }
         var shownView = EnvironmentManager.Instance.oritation == Oritation.Portrait ? loadingPortraitGo : loadingLandGo;
         var bottom = shownView == null ? null : shownView!.GetComponent<Image>();
-        if (bottom != null && !string.IsNullOrEmpty(gameInfo.loadingBarBgUrl)) LoadBarPicture(gameInfo.loadingBarBgUrl, bottom!);
+        if (bottom != null && !string.IsNullOrEmpty(gameInfo.loadingBarBgUrl))
+        {
+            var rect = bottom!.SceneObject.GetComponent<RectTransform>();
+            if (rect != null) GetSelfAdaptive(rect!, gameInfo.loadingBarPosY);
+            LoadBarPicture(gameInfo.loadingBarBgUrl, bottom!);
+        }
         if (progressBar != null && !string.IsNullOrEmpty(gameInfo.loadingBarSpriteUrl)) LoadBarPicture(gameInfo.loadingBarSpriteUrl, progressBar!);
+    }
+
+    /// <summary>Places the bar at the game's height, scaled as the fitted background is.</summary>
+    public void GetSelfAdaptive(RectTransform rect, int netY)
+    {
+        var adjust = GetComponentInChildren<UI.Frontend.LoadingBgAdjust>(true);
+        if (adjust == null) return;
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = adjust!.HChangeRate * netY };
+        Logger.LogDebug("GetSelfAdaptive : {0}  {1}", adjust.HChangeRate, netY);
     }
 
     void LoadBarPicture(string url, Image image) =>
@@ -236,7 +275,7 @@ public sealed partial class LoadingManager
                 SetLoadingProgress(progress);
                 break;
             case LoadingProgressState.LoadingAssetBundle:
-                var culture = CultureInfo.InvariantCulture;
+                var culture = LanguageManager.Instance.GetTextCultureInfo();
                 progressText!.Content = LaunchTexts.Get(LoadingTextId.Downloading) + " " + string.Format(culture, "{0:N2}M", MathF.Min(current, total))
                     + "/" + string.Format(culture, "{0:N2}M", total);
                 SetLoadingProgress(current / total);

@@ -45,6 +45,7 @@ public sealed partial class LoadingManager : Behaviour
         TimerUtils.StartRecord();
         TimerUtils.StartRecordDetail();
         ChooseEditionView();
+        Screen.SleepTimeout = NeverSleep;
         GameCallNativeImpl.SetKeepScreenOn(true);
         m_loader = new AssetBundleLoader();
         ArmTimeOutButton();
@@ -55,7 +56,7 @@ public sealed partial class LoadingManager : Behaviour
         var game = HallManager.Instance.GetCurrentGameInfo();
         if (game == null)
         {
-            Log.Info("获取游戏数据失败! sceneType:" + environment.sceneType + " gameType:" + environment.gameType);
+            Logger.LogNative("获取游戏数据失败! sceneType:{0} gameType:{1}", environment.sceneType, environment.gameType);
             LaunchFunnel.Fail("获取游戏数据失败");
             GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.GetGameInfoFail, "获取游戏信息失败");
             return;
@@ -64,7 +65,7 @@ public sealed partial class LoadingManager : Behaviour
         if (!environment.noSceneLoading || SceneUtil.NeedShowFirstLoadObjectLoading() || game.sceneDisplay
             || (environment.gameType == MatchGameType && HallManager.Instance.IsFirstTimeEnter()))
         {
-            Log.Info("call GameCallNativeImpl.OnInitReady(false)");
+            Logger.LogNative("call GameCallNativeImpl.OnInitReady(false)");
             GameCallNativeImpl.OnInitReady(false);
         }
         else if (SceneUtil.Instance.isLoadingFromEntry)
@@ -80,6 +81,7 @@ public sealed partial class LoadingManager : Behaviour
     }
 
     public const int MatchGameType = 46;
+    const int NeverSleep = -1;
 
     protected override void OnUpdate()
     {
@@ -91,7 +93,7 @@ public sealed partial class LoadingManager : Behaviour
     protected override void OnDestroy()
     {
         StopAllRoutines();
-        Log.Info("LoadingManager destroyed, state " + (LoadingProgressState)loadingState);
+        Logger.LogNative("LoadingManager destroyed, state {0}", (LoadingProgressState)loadingState);
         EventManager.RemoveListener("OnNativeCallGameExit", NativeCallExit);
         RemoveListeners();
         // The scene flow outlives every scene; when it is gone the process is ending and there is nothing to report.

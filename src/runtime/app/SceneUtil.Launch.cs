@@ -19,6 +19,7 @@ public sealed partial class SceneUtil
     const string LoadingManagerName = "LoadingManager";
     const string ForceUpdateName = "ForceUpdate";
     const long SmallDeviceMemoryMb = 2600;
+    const long SmallAndroidMemoryMb = 5000;
 
     public bool DomainHelperInited;
     public bool GetServerInfoSuccess;
@@ -235,7 +236,7 @@ public sealed partial class SceneUtil
         var game = HallManager.Instance.GetCurTSGameInfoOrLog();
         if (game == null) return;
         var existing = SceneObject.Find("/" + LoadingManagerName);
-        if (existing == null || existing!.GetComponent<LoadingManager>() == null) CreateLoadingView(environment);
+        if (existing == null || existing!.GetComponent<LoadingManager>() == null) CreateLoadingView(environment, game);
         if (SceneManager.ActiveScene.Name == EntrySceneName)
         {
             loadingFromEntry = true;
@@ -264,7 +265,7 @@ public sealed partial class SceneUtil
         return made;
     }
 
-    static void CreateLoadingView(EnvironmentManager environment)
+    static void CreateLoadingView(EnvironmentManager environment, TSGameInfo game)
     {
         var view = InstantiateBuiltIn(LoadingManagerName, "The built-in resource \"LoadingManager\" is missing: bake the launch content.");
         if (view == null) return;
@@ -272,12 +273,16 @@ public sealed partial class SceneUtil
         Log.Info("EnterLoadingObjectInPackage SceneType: " + environment.sceneType);
         Log.Info("EnterLoadingObjectInPackage gameType: " + environment.gameType);
         var loading = view.GetComponent<LoadingManager>();
-        if (loading != null) loading!.ApplyBackground(environment.sceneType, environment.gameType);
+        if (loading != null) loading!.ApplyBackground(environment.sceneType, environment.gameType, game);
     }
 
     /// <summary>Only the first load of the process on a device with little memory shows the host's loading view.</summary>
     public static bool NeedShowFirstLoadObjectLoading() =>
-        EntryScene.LoadTimes == 1 && SystemMemoryMb() < SmallDeviceMemoryMb;
+        EntryScene.LoadTimes == 1 && IsSmallDevice(SystemMemoryMb(), OperatingSystem.IsAndroid());
+
+    /// <summary>Android phones keep more of their memory for themselves, so they count as small up to a higher figure.</summary>
+    internal static bool IsSmallDevice(long memoryMb, bool android) =>
+        memoryMb < SmallDeviceMemoryMb || (android && memoryMb < SmallAndroidMemoryMb);
 
     static long SystemMemoryMb() => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
 
@@ -287,7 +292,7 @@ public sealed partial class SceneUtil
         var environment = EnvironmentManager.Instance;
         if (HallManager.Instance.GetGameInfoBySceneType(environment.sceneType) == null)
         {
-            Log.Info("跳转游戏配置不存在:" + environment.sceneType);
+            Logger.LogNative("跳转游戏配置不存在:{0}", environment.sceneType);
             return;
         }
         environment.FromEntryScene = false;

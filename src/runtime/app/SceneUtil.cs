@@ -80,7 +80,7 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
     public void LoadScene(string? sceneName, bool async)
     {
         if (CheckLoadScene(sceneName ?? "", async)) return;
-        Log.Info("LoadScene:" + sceneName);
+        Logger.LogNative("LoadScene:{0}", sceneName);
         if (string.IsNullOrEmpty(sceneName)) return;
         _curSceneName = sceneName;
         EventManager.Invoke("ON_TO_LOAD_SCENE");

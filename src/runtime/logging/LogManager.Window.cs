@@ -55,8 +55,8 @@ public sealed partial class LogManager
 
     protected override void OnUpdate()
     {
-        // Only developers' debug builds draw anything at all.
-        if (!Application.IsDebugBuild || !IsDeveloper()) return;
+        // For anyone but a developer nothing at all is drawn.
+        if (!IsDeveloper()) return;
         FitToScreen();
         DrawExceptions();
         if (!showDebug) return;

@@ -96,10 +96,11 @@ public sealed partial class LogManager : MonoSingleton<LogManager>
     public void InitDebugPanel()
     {
         EnsureEventSystem();
-        // The ball only opens the debug window, which developers' debug builds alone draw.
+        // Developers are the host's debug runs and privileged testers' devices, in any build; only typed Lua
+        // waits for a debug build.
         if (IsDeveloper())
         {
-            if (Application.IsDebugBuild && DebugPanel.Instance == null) DebugPanel.Create();
+            if (DebugPanel.Instance == null) DebugPanel.Create();
             LogViewer.Create();
         }
         else

@@ -44,6 +44,9 @@ public static class SaveKey
         var listed = Prefs.GetString(AssetBundleKeys);
         if (listed.Length == 0) return;
         foreach (var key in listed.Split(AssetBundleKeySeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            Glimvex.App.Logger.LogDebug("清理版本缓存{0}", key);
             Prefs.DeleteKey(key);
+        }
     }
 }

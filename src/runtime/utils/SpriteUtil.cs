@@ -128,8 +128,7 @@ public sealed class SpriteUtil : MonoSingleton<SpriteUtil>
     public static Texture2D? GetFootPrintTexByPlayerNum(int seat) =>
         Cached(Instance._footPrintTexDic, seat, "Sprite/FootPrint/footPrintSprite", LoadTexture);
 
-    /// <summary>A texture by its full resource path; none for an empty path.</summary>
-    /// <summary>A face picture, cached; an <paramref name="optional"/> one that is missing is no warning.</summary>
+    /// <summary>A texture by its full resource path, cached; none for an empty path. An <paramref name="optional"/> one that is missing is no warning.</summary>
     public static Texture2D? GetFeatureTexByPath(string? path, bool optional = false)
     {
         if (string.IsNullOrEmpty(path)) return null;

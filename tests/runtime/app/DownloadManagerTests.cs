@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using Glimvex.App;
 using Glimvex.Runtime.Tests.Core.Http;
+using ThessaKit.Core;
 using WebRequest = Glimvex.Engine.WebRequest;
 
 namespace Glimvex.Runtime.Tests.App;

@@ -146,6 +146,14 @@ public sealed class SceneUtilTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(2599, false, true)]
+    [InlineData(2600, false, false)]
+    [InlineData(4999, true, true)]
+    [InlineData(5000, true, false)]
+    public void Only_a_device_short_of_memory_shows_the_hosts_loading_view(long memoryMb, bool android, bool small) =>
+        Assert.Equal(small, SceneUtil.IsSmallDevice(memoryMb, android));
+
     [Fact]
     public void An_empty_name_loads_nothing_and_keeps_the_current_scene()
     {

@@ -48,13 +48,16 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_release_build_gets_no_ball()
+    public void Only_a_debug_run_or_a_privileged_device_gets_the_ball_whatever_the_build()
     {
         Application.IsDebugBuild = false;
-
+        ApplicationUtils.SetIsRoot(false);
         LogManager.Instance.InitDebugPanel();
-
         Assert.True(DebugPanel.Instance == null);
+
+        ApplicationUtils.SetIsRoot(true);
+        LogManager.Instance.InitDebugPanel();
+        Assert.True(DebugPanel.Instance != null);
     }
 
     [Fact]

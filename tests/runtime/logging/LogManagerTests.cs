@@ -196,8 +196,9 @@ public sealed class LogManagerTests : IDisposable
     [Theory]
     [InlineData(true, true, true)]
     [InlineData(false, true, false)]
-    [InlineData(true, false, false)]
-    public void The_window_is_drawn_only_for_a_developer_in_a_debug_build(bool developer, bool debugBuild, bool drawn)
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    public void The_window_is_drawn_only_for_a_developer_whatever_the_build(bool developer, bool debugBuild, bool drawn)
     {
         ApplicationUtils.SetIsRoot(developer);
         Application.IsDebugBuild = debugBuild;

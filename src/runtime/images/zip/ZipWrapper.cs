@@ -23,6 +23,11 @@ public static partial class ZipWrapper
     /// <summary>Below this an archive may unpack at any ratio: a small file of zeros packs well and harms nobody.</summary>
     public const long RatioFloorBytes = 4L * 1024 * 1024;
 
+    /// <summary>How entry names that carry no Unicode flag are read; the overseas edition's archives write them in UTF-8.</summary>
+    public static StringCodec EntryNames { get; set; } = StringCodec.Default;
+
+    public const int Utf8CodePage = 65001;
+
     public static bool Zip(string fileOrDirectory, string outputPathName, string? password = null, ZipCallback? zipCallback = null, DateTime? dateTime = null) =>
         Zip([fileOrDirectory], outputPathName, password, zipCallback, dateTime);
 
@@ -156,7 +161,7 @@ public static partial class ZipWrapper
     static bool Extract(Stream inputStream, string root, string? password, UnzipCallback? unzipCallback, Written written)
     {
         written.Folder(root);
-        using var input = new ZipInputStream(inputStream) { IsStreamOwner = false };
+        using var input = new ZipInputStream(inputStream, EntryNames) { IsStreamOwner = false };
         if (!string.IsNullOrEmpty(password)) input.Password = password;
 
         var block = new byte[CopyBlockBytes];

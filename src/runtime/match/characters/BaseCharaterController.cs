@@ -250,9 +250,10 @@ public partial class BaseCharaterController : Behaviour, IClothFinishListener
         if (seat != null && MyPlayerInfoMgr.Instance.GetMyWatcherInfoData() == null && !IsOwnSeat(seat))
         {
             var selfAlive = !MyPlayerInfoMgr.Instance.IsDie();
+            // Each rule may only hide: a corpse out of sight stays hidden.
             if (seat.isHypnotize) wanted = false;
-            else if (seat.isDie && selfAlive) wanted = this is CorpseController;
-            else if (seat.is_stealth && selfAlive) wanted = RoomMgr.Instance.IsPMylayerInWatchingMode();
+            else if (seat.isDie && selfAlive) wanted = active && this is CorpseController;
+            else if (seat.is_stealth && selfAlive) wanted = active && RoomMgr.Instance.IsPMylayerInWatchingMode();
         }
         if (_skinGo != null && _skinGo.ActiveSelf != wanted) _skinGo.SetActive(wanted);
         if (IsCurrScene(WaitingRoomScene) && _skinGo != null) _skinGo.SetActive(true);

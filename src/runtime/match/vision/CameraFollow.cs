@@ -432,7 +432,8 @@ public partial class CameraFollow : Behaviour
                 }
                 else ShowWaitingRoomModel(true);
                 if (fow != null) fow.SceneObject.SetActive(true);
-                var h = _offset.Y;
+                // The height may have changed in the settings since the view was last the normal one.
+                var h = GameStateManager.IsInit() ? GameStateManager.Instance.GetCameraHeight() : _offset.Y;
                 _offset = new Vector3(0, h, DefaultDistanceZ);
                 Transform.LocalEulerAngles = new Vector3(PitchForHeight(h), 180, 0);
                 stepRotation = Transform.Rotation;

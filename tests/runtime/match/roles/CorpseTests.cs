@@ -50,6 +50,18 @@ public sealed class CorpseTests : MatchFixture
     }
 
     [Fact]
+    public void A_body_shown_to_the_living_is_hidden_again_when_out_of_sight()
+    {
+        Record(Me, Role.Crewmate);
+        var body = Body(Killer);
+
+        body.SetSkinGoActive(true);
+        Assert.True(body._skinGo!.ActiveSelf);
+        body.SetSkinGoActive(false);
+        Assert.False(body._skinGo!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_body_facing_a_wall_turns_in_fifty_degree_steps_and_gives_up_after_twenty_one()
     {
         Wall(new Vector3(0, 0, 1), new Vector3(2, 2, 0.1f));
