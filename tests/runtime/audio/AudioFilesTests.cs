@@ -103,9 +103,18 @@ public sealed class AudioFilesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
     [InlineData("")]
     [InlineData("null")]
+    public void A_delayed_sound_map_that_names_nothing_unpacks_the_archive_and_registers_no_name(string map)
+    {
+        AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/UI_click_btn.mp3"), map);
+        Assert.True(File.Exists(Unpacked("UI/UI_click_btn.mp3")));
+        Assert.Empty(AudioUtil.audioPathDic!);
+        Assert.False(AudioUtil.CheckFileInPersistent("UI_click_btn"));
+    }
+
+    [Theory]
+    [InlineData(null)]
     [InlineData("{\"UI_click_btn\": ")]
     public void A_delayed_bundle_without_a_readable_sound_map_is_refused_before_anything_is_unpacked_or_registered(string? map)
     {

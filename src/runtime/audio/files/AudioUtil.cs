@@ -195,36 +195,39 @@ public static class AudioUtil
             unpacked = UnzipSafely(zipBytes, folder);
             if (!unpacked) Log.Error("CopyFileFromAudioDelayAssetToPersistent unzip failed: " + delayAudioABName);
         }
+
+        // The files on disc now follow the new map when it was unpacked, else the stored one. The names are
+        // registered before the map is written, so a failed write still leaves the unpacked sounds playable.
+        var register = unpacked || stored == null || stored.Count == 0 ? newMap : stored;
+        foreach (var (name, config) in register)
+            if (config != null) AddToAudioPathDic(name, Path.Combine(folderName, config.Path));
+
         if (unpacked && !string.IsNullOrEmpty(configText))
         {
             Directory.CreateDirectory(folder);
             File.WriteAllText(storedFile, configText);
         }
-
-        // The files on disc now follow the new map when it was unpacked, else the stored one.
-        var register = unpacked || stored == null || stored.Count == 0 ? newMap : stored;
-        foreach (var (name, config) in register)
-            if (config != null) AddToAudioPathDic(name, Path.Combine(folderName, config.Path));
     }
 
     /// <summary>
-    /// A delayed bundle must bring its sound map: without one nothing could say which files it holds, so the caller
-    /// hears of it before anything is registered or unpacked.
+    /// A delayed bundle must bring its sound map: without one, or with one that cannot be read, nothing could say
+    /// which files it holds, so the caller hears of it before anything is registered or unpacked. A map that is
+    /// there but names nothing (empty, or "null") is an empty map.
     /// </summary>
     static Dictionary<string, ZipAudioConfig> DelayedMap(string delayAudioABName, string? configText)
     {
-        Dictionary<string, ZipAudioConfig>? map;
+        if (configText == null)
+            throw new InvalidDataException("The delayed audio bundle '" + delayAudioABName + "' has no " + FileName.AudioNewConfig
+                + "; bake the bundle again with its sound map.");
         try
         {
-            map = ParseMap(configText);
+            return ParseMap(configText) ?? new Dictionary<string, ZipAudioConfig>(StringComparer.Ordinal);
         }
         catch (JsonException e)
         {
             throw new InvalidDataException("The delayed audio bundle '" + delayAudioABName + "' has an unreadable " + FileName.AudioNewConfig
                 + " (" + e.Message + "); bake the bundle again.", e);
         }
-        return map ?? throw new InvalidDataException("The delayed audio bundle '" + delayAudioABName + "' has no " + FileName.AudioNewConfig
-            + "; bake the bundle again with its sound map.");
     }
 
     /// <summary>A damaged archive counts as a failed unpack, so that nothing records it as done.</summary>

@@ -13,6 +13,8 @@ public abstract class EffectAudioPlatform : AudioPlatform
     /// <summary>The music channel's effect id; it never changes.</summary>
     protected readonly int bgmSoundId = 0;
 
+    // No music is current until one plays: the team-voice back ends replay the current music after every room
+    // entry, and the engine back end's "None" would send them after a file of that name.
     protected EffectAudioPlatform() => curBgmNameStr = "";
 
     protected static bool FileExists(string name) => AudioUtil.CheckFileInPersistent(name);

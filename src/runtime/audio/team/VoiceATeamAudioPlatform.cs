@@ -52,7 +52,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         FindLogFolder(DesktopLogFolder, AndroidLogFolder, HostLogSubfolder, folder =>
         {
             logPath = folder;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "VoiceA logPath:{0}", logPath));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, OperatingSystem.IsAndroid() ? "android logPath:{0}" : "ios logPath:{0}", logPath));
             SetEngineConfig(StartupSettings());
         });
     }
