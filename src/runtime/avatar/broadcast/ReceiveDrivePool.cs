@@ -22,26 +22,30 @@ public sealed class ReceiveDrivePool
     readonly DriveBriefResult popedResult = new(true);
     readonly DriveBriefResult tempResult = new(true);
     readonly ReceiveDrivePoolQueue queue = new();
-    DriveConfig config;
+    DriveConfig? fixedConfig;
     int shortFacesDropped;
 
+    /// <summary>A buffer that follows the drive's tuning, or the given one when a caller fixes it.</summary>
     public ReceiveDrivePool(DriveConfig? config = null)
     {
-        this.config = config ?? new DriveConfig();
+        fixedConfig = config;
     }
 
-    /// <summary>The drive tuning whose fill counts and rate the buffer follows.</summary>
+    /// <summary>The drive tuning whose fill counts and rate the buffer follows: the shipped file's unless one was set.</summary>
     public DriveConfig Config
     {
         get
         {
-            lock (pushList) return config;
+            lock (pushList) return Tuning;
         }
         set
         {
-            lock (pushList) config = value;
+            lock (pushList) fixedConfig = value;
         }
     }
+
+    // Read on every use, as the drive and its queue read it.
+    DriveConfig Tuning => fixedConfig ?? DriveConstants.Current;
 
     /// <summary>
     /// The most frames kept while nothing pops, as when the receiving avatar is not driving but the link still
@@ -51,7 +55,11 @@ public sealed class ReceiveDrivePool
     {
         get
         {
-            lock (pushList) return Math.Max(2 * config.PoolMaxCachedCount, config.PoolInitCachedCount + 1);
+            lock (pushList)
+            {
+                var config = Tuning;
+                return Math.Max(2 * config.PoolMaxCachedCount, config.PoolInitCachedCount + 1);
+            }
         }
     }
 
@@ -101,7 +109,7 @@ public sealed class ReceiveDrivePool
         lock (pushList)
         {
             if (popedResult.Seq == 0) return PopBeforeStart();
-            if (pushList.Count < config.PoolMimCachedCount)
+            if (pushList.Count < Tuning.PoolMimCachedCount)
             {
                 // Running dry: hold the played frame, without a face, and slow down.
                 popedResult.code = DriveDetectCode.Failed;
@@ -156,6 +164,7 @@ public sealed class ReceiveDrivePool
         lock (pushList)
         {
             var n = pushList.Count;
+            var config = Tuning;
             var r = 0.5f / config.FPS;
             var low = config.PoolMimCachedCount;
             var target = config.PoolInitCachedCount;
@@ -170,7 +179,7 @@ public sealed class ReceiveDrivePool
 
     (DriveBriefResult, bool, float) PopBeforeStart()
     {
-        if (pushList.Count <= config.PoolInitCachedCount)
+        if (pushList.Count <= Tuning.PoolInitCachedCount)
         {
             popedResult.code = DriveDetectCode.Failed;
             return (popedResult, false, 0);

@@ -80,6 +80,8 @@ public sealed partial class UDPConnecter : Behaviour, IDriveConnecter
         mainThreadID = Environment.CurrentManagedThreadId;
         // The dispatcher belongs to the world and exists with it.
         _ = World.Current.Dispatcher;
+        // The buffer reads the drive's tuning on the socket thread too: the file is read here, on the main thread.
+        _ = receiveDrivePool.Config;
     }
 
     protected override void OnStart() => mainThreadID = Environment.CurrentManagedThreadId;

@@ -263,6 +263,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
         Log.Info("TestCloseDrive------");
         StopDrives();
         PlayerPrefsUtil.SetBoolForCurrentUID(CloseKey, true);
+        GameCallNativeImpl.OnDriveStateChanged(scene, false);
     }
 
     /// <summary>Shows the guide around the drive button until the player has finished it once on this device.</summary>

@@ -161,8 +161,8 @@ public sealed partial class RenderMgr : Behaviour
     public RenderTexture? LitGround => litGround;
 
     /// <summary>
-    /// Whether the device's vertex stage reads compute buffers. The only drawing device here is OpenGL 4.3 core,
-    /// whose vertex programs read storage buffers; a device that cannot draw has none to read.
+    /// Whether the device's vertex stage reads compute buffers, as the device reports it; a device that cannot draw
+    /// reports none, and the grass then takes its places from the position map.
     /// </summary>
-    public static Func<bool> VertexStageReadsBuffers { get; set; } = () => Graphics.Device.CanDraw;
+    public static Func<bool> VertexStageReadsBuffers { get; set; } = static () => SystemInfo.maxComputeBufferInputsVertex > 0;
 }

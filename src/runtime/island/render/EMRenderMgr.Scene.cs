@@ -40,7 +40,7 @@ public sealed partial class EMRenderMgr
         if (stage != null) stage.ClearFlags = CameraClearFlags.Nothing;
         BindReflectCamera();
         QualitySettings.ShadowmaskMode = ShadowmaskMode.Shadowmask;
-        if (QualitySettings.ShadowResolution >= ShadowResolution.High) QualitySettings.ShadowResolution = ShadowResolution.Medium;
+        if (QualitySettings.ShadowResolution == ShadowResolution.High) QualitySettings.ShadowResolution = ShadowResolution.Medium;
         if (light != null && cmd_aftShadowMap != null)
         {
             light.RemoveAllCommandBuffers();

@@ -37,7 +37,7 @@ public sealed class ReceiveDrivePoolTests
     [Fact]
     public void Playback_starts_with_the_lowest_frame_once_more_than_the_target_fill_is_buffered()
     {
-        var pool = new ReceiveDrivePool();
+        var pool = new ReceiveDrivePool(new DriveConfig());
         foreach (var seq in new[] { 4, 9, 1, 10, 3, 2, 8, 5, 7, 6 }) pool.Add(Frame(seq));
 
         var (waiting, startedEarly, adjustEarly) = pool.Pop();
@@ -109,7 +109,7 @@ public sealed class ReceiveDrivePoolTests
     [InlineData(30, -1f / 60)]
     public void The_pop_interval_is_corrected_toward_the_target_fill(int buffered, float adjust)
     {
-        var pool = new ReceiveDrivePool();
+        var pool = new ReceiveDrivePool(new DriveConfig());
         for (var seq = 1; seq <= buffered; seq++) pool.Add(Frame(seq));
 
         Assert.Equal(adjust, pool.GetTimeAdjust(), 6);
@@ -135,7 +135,7 @@ public sealed class ReceiveDrivePoolTests
     [Fact]
     public void While_nothing_pops_the_buffer_keeps_only_its_newest_frames()
     {
-        var pool = new ReceiveDrivePool();
+        var pool = new ReceiveDrivePool(new DriveConfig());
 
         for (var seq = 1; seq <= 1000; seq++) pool.Add(Frame(seq));
 

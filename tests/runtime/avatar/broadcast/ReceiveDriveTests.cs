@@ -113,6 +113,21 @@ public sealed class ReceiveDriveTests : IDisposable
     }
 
     [Fact]
+    public void The_links_buffer_starts_and_paces_by_the_shipped_tuning()
+    {
+        DriveConstants.Reset(new DriveConfig { PoolMimCachedCount = 1, PoolInitCachedCount = 2, PoolMaxCachedCount = 4 });
+        var pool = link.ReceiveDrivePool;
+        Buffer(1, 2);
+        Assert.False(pool.Pop().started);
+
+        Buffer(3, 3);
+        var (first, started, _) = pool.Pop();
+        Assert.Equal((1, true), (first.Seq, started));
+        Buffer(4, 6);
+        Assert.Equal(-0.5f / 30, pool.Pop().adjust, 5);
+    }
+
+    [Fact]
     public void A_buffer_that_runs_dry_holds_the_last_frame_without_a_face_and_pops_half_an_interval_slower()
     {
         Buffer(1, 12);

@@ -145,6 +145,23 @@ public sealed class DriveAndWebCamControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_debug_switches_turn_the_drive_without_the_camera_and_still_tell_the_host_and_keep_the_choice()
+    {
+        var (controller, drive, _) = Scene(Studio);
+        controller.TestOpenDrive();
+
+        Assert.True(drive.IsDriving);
+        Assert.Empty(cameras.Opened);
+        Assert.True(controller.CanAutoStartDrive());
+
+        controller.TestCloseDrive();
+        Assert.False(drive.IsDriving);
+        Assert.False(controller.CanAutoStartDrive());
+        Assert.Equal(["close emotions", "open emotions"], events);
+        Assert.Equal([(Studio, true), (Studio, false)], HostHeard());
+    }
+
+    [Fact]
     public void The_foot_of_the_stage_tells_a_seated_player_what_the_face_drive_does_now_or_when_they_sing()
     {
         var (controller, _, _) = Scene(Show);
