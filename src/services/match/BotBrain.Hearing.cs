@@ -347,5 +347,7 @@ public sealed partial class BotBrain
         eyewitnessed.Clear();
         answersThisMeeting = 0;
         freeTalkPlanned = false;
+        turnPlanned = false;
+        turnLines = 0;
     }
 }

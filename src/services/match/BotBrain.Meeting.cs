@@ -19,27 +19,54 @@ public sealed partial class BotBrain
     {
         if (game.MeetingSpeaker != Seat.Id)
         {
-            actAt = 0;
+            if (actAt != 0)
+            {
+                // Its turn is over, by its own end or the clock's: what it still owes goes out with the table's talk.
+                actAt = 0;
+                turnLines = 0;
+            }
+
             if (game.State == GameState.StateMeetingSpeakInTurn)
+            {
+                PrepareTurn(now);
                 Chat(now);
+            }
+
             return;
         }
 
         if (actAt == 0)
         {
             actAt = now + game.Rules.BotSpeakMs;
-            var accused = game.State == GameState.StateMeetingSpeakInTurn ? ShareSuspicion() : MostSuspected(1);
-            PlanTalk(now, accused);
+            if (game.State == GameState.StateLastWordSpeaking || !turnPlanned)
+            {
+                turnPlanned = true;
+                PlanTalk(now, game.State == GameState.StateMeetingSpeakInTurn ? ShareSuspicion() : MostSuspected(1));
+            }
+
             return;
         }
 
         if (TalkOn(now, game.StateEndsAt))
             return;
         actAt = 0;
+        turnLines = 0;
         if (game.State == GameState.StateMeetingSpeakInTurn)
             game.SpeakOver(Seat.Id);
         else
             game.LastWordSpeakOver(Seat.Id);
+    }
+
+    /// <summary>
+    /// In a typed meeting a bot types the lines of its turn while it waits for it, as a person would, and sends them
+    /// once its turn has come.
+    /// </summary>
+    void PrepareTurn(long now)
+    {
+        if (turnPlanned || !game.Mode.TypedMeetings || !Seat.IsAlive || !game.WaitsForTurn(Seat.Id))
+            return;
+        turnPlanned = true;
+        PlanTalk(now, ShareSuspicion());
     }
 
     /// <summary>Whom it will name at its turn as the one it suspects; 0 for nobody.</summary>

@@ -101,6 +101,11 @@ public sealed partial class BotBrain
             case GameState.StateGrabRole:
                 GrabWhenReady(now);
                 return false;
+            case GameState.StateMeetingPrepare:
+            case GameState.StateDeadFoundMeetingPrepare:
+                actAt = 0;
+                PrepareTurn(now);
+                return false;
             default:
                 actAt = 0;
                 return false;

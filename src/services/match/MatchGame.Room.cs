@@ -280,6 +280,8 @@ public sealed partial class MatchGame
         if (!mode.TypedMeetings && !MayBeHeardNow(seatId))
             return Refusal.Because("In a voice meeting you speak in your turn or in the free discussion.");
 
+        seat.LastSpokeAt = Now;
+        seat.Typing = false;
         var line = new TextMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound };
         if (mode.TypedMeetings)
             meetingMessages.Add(line);
@@ -318,8 +320,10 @@ public sealed partial class MatchGame
 
     public Refusal? SyncTypingText(int seatId, bool typing)
     {
-        if (SeatOf(seatId) is null)
+        if (SeatOf(seatId) is not { } seat)
             return Refusal.Because("You have no seat in this match.");
+        seat.Typing = typing;
+        seat.LastSpokeAt = Now;
         Push(new PushBody { Type = (int)PushType.TypeNotifyTypingText, NotifyTypingText = new NotifyTypingText { Id = seatId, IsTyping = typing } });
         return null;
     }

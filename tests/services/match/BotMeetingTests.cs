@@ -178,6 +178,47 @@ public sealed class BotMeetingTests
             Assert.True(lasted < rule / 2, $"the free discussion lasted {lasted} ms of its {rule}");
     }
 
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(6_000L)]
+    public void A_typed_meeting_moves_on_once_the_bots_have_spoken_and_the_person_has_gone_quiet(long personTypesAtMs)
+    {
+        var table = WithTalk(3);
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        var turnFrom = -1L;
+        var speaker = 0;
+        var longestBotTurn = 0L;
+        long freeFrom = -1, freeTo = -1, lastLineAt = -1;
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            var turn = t.Game.State == GameState.StateMeetingSpeakInTurn ? t.Game.MeetingSpeaker : 0;
+            if (turn != speaker)
+            {
+                if (speaker > 0 && t.Game.SeatOf(speaker)!.IsBot) longestBotTurn = Math.Max(longestBotTurn, now - turnFrom);
+                speaker = turn;
+                turnFrom = now;
+            }
+
+            if (turn == t.Me.Id) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = now;
+            if (freeFrom >= 0 && personTypesAtMs >= 0 && now - freeFrom == personTypesAtMs) t.Game.SendMeetingMsg(t.Me.Id, "I was fixing wires the whole time");
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;
+            foreach (var push in t.Pushes())
+                if (push.Body.MeetingMsg is not null && freeFrom >= 0 && freeTo < 0) lastLineAt = now;
+            return false;
+        });
+
+        var rule = table.Game.Rules.MeetingFreeSpeakTimeMs;
+        Assert.True(longestBotTurn < table.Game.Rules.MeetingSpeakTimeMs - 1_000, $"a bot's turn lasted {longestBotTurn} ms");
+        Assert.True(freeTo - freeFrom < rule, $"the free discussion ran its whole {rule} ms");
+        // Once the person stops, the table waits the quiet time for them, and no longer than it takes the bots to finish.
+        var personQuietFrom = personTypesAtMs >= 0 ? freeFrom + personTypesAtMs : freeFrom;
+        Assert.True(freeTo >= personQuietFrom + MatchGame.QuietPersonMs, "the free discussion ended while the person might still type");
+        Assert.True(freeTo <= Math.Max(personQuietFrom + MatchGame.QuietPersonMs, lastLineAt) + 2 * StepMs + 2_000, $"the free discussion went on {freeTo - lastLineAt} ms after its last line");
+    }
+
     [Fact]
     public void The_bots_give_a_match_an_opening_before_the_first_kill_and_the_first_sabotage()
     {
