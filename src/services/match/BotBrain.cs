@@ -220,11 +220,7 @@ public sealed partial class BotBrain
             SuspectThoseNear(body, now);
             NoteBody(body, now);
             if (!IsHunter)
-            {
-                goalKind = Goal.Body;
-                goalTarget = body.Seat;
-                PathTo(body.Point);
-            }
+                SightBody(body, now);
         }
     }
 
@@ -305,6 +301,7 @@ public sealed partial class BotBrain
     void BeginRound(long from, int minPause, int maxPause)
     {
         ForgetRound();
+        ForgetReactions();
         seenSkillStamps.Clear();
         skillUsesFrom = from;
         Stop();

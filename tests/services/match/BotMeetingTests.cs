@@ -247,6 +247,42 @@ public sealed class BotMeetingTests
         Assert.True(firstKill >= 60_000, $"a kill came {firstKill / 1000} s into a match");
     }
 
+    [Fact]
+    public void Bots_take_a_persons_time_to_report_a_body_and_to_mend_a_machine()
+    {
+        var reports = new List<long>();
+        var repairs = new List<long>();
+        for (var seed = 1; seed <= 16; seed++)
+        {
+            var fellAt = new Dictionary<int, long>();
+            SabotageState? broken = null;
+            Simulation.Play(seed, game =>
+            {
+                // A sweeper's bodies report themselves, at once.
+                foreach (var body in game.Bodies)
+                    if (game.OnTheMap && game.SeatOf(body.Killer) is not { Role: RoleRules.Sweeper }) fellAt.TryAdd(body.Seat, game.Now);
+                if (game.State == GameState.StateDeadFoundMeetingPrepare && fellAt.Remove(game.ReportedBody, out var at))
+                    reports.Add(game.Now - at);
+
+                if (game.Sabotage is { Deadline: 0 } s && broken is null) broken = s;
+                if (broken is not null && game.Sabotage != broken)
+                {
+                    // A meeting ends a sabotage too; only a repair counts.
+                    if (game.OnTheMap) repairs.Add(game.Now - broken.StartedAt);
+                    broken = null;
+                }
+            });
+        }
+
+        reports.Sort();
+        repairs.Sort();
+        Assert.NotEmpty(reports);
+        Assert.NotEmpty(repairs);
+        Assert.True(reports[0] >= 2_500, $"a body was reported {reports[0]} ms after the kill");
+        Assert.True(reports[reports.Count / 2] >= 6_000, $"half the bodies were reported within {reports[reports.Count / 2]} ms");
+        Assert.True(repairs[0] >= 8_000, $"a machine was mended {repairs[0]} ms after it broke");
+    }
+
     /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>
     static RoleTable WithTalk(int seed, int mode = GameModes.Competitive) =>
         new(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
