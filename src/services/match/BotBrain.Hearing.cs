@@ -349,5 +349,7 @@ public sealed partial class BotBrain
         freeTalkPlanned = false;
         turnPlanned = false;
         turnLines = 0;
+        claimedRoom = 0;
+        announcedVote = 0;
     }
 }

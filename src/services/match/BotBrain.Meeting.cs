@@ -131,7 +131,10 @@ public sealed partial class BotBrain
         if (now < actAt)
             return;
         actAt = 0;
-        var choice = Choose();
+        // It casts the vote it said it would, while that seat is still there to vote for.
+        var choice = announcedVote < 0 || game.SeatOf(announcedVote) is { IsAlive: true } ? announcedVote : 0;
+        if (choice == 0)
+            choice = Choose();
         if (Seat.Role == RoleRules.Trader)
             TradeVotes(MostSuspected(VoteSuspicion) is var own and > 0 ? own : choice);
         game.Vote(Seat.Id, choice);

@@ -63,6 +63,10 @@ public sealed partial class BotBrain
     int turnLines;
     bool turnPlanned;
 
+    // The room it says it spent the round in, and the vote it said it would cast, in this meeting; 0 for none yet.
+    int claimedRoom;
+    int announcedVote;
+
     // Lines typed before the turn go out one after another, this far apart, ms.
     const int SendTypedMinMs = 700;
     const int SendTypedMaxMs = 1_500;
@@ -70,7 +74,7 @@ public sealed partial class BotBrain
     long talkingUntil;
 
     /// <summary>A line the bot will say, with what it claims for the others to weigh once it is said.</summary>
-    readonly record struct Spoken(string Text, MeetingClaim[] Claims);
+    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind);
 
     /// <summary>A new round: what the bot saw in the last one is said and done with.</summary>
     void ForgetRound()
@@ -248,7 +252,7 @@ public sealed partial class BotBrain
     {
         var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         if (text.Length > 0 || claims.Length > 0)
-            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims));
+            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind));
     }
 
     /// <summary>The seat it names as near the body: one it really saw there; an imposter names a crew member instead of itself or a mate.</summary>
@@ -272,6 +276,14 @@ public sealed partial class BotBrain
     /// names the next room it spent time in instead, or another room with tasks.
     /// </summary>
     int ClaimedRoom()
+    {
+        // Once said, the room stands for the rest of the meeting.
+        if (claimedRoom == 0)
+            claimedRoom = ChooseClaimedRoom();
+        return claimedRoom;
+    }
+
+    int ChooseClaimedRoom()
     {
         var best = 0;
         var second = 0;
@@ -331,7 +343,7 @@ public sealed partial class BotBrain
         if (game.SeatOf(seatId) is not { } seat)
             return "";
         return game.Talk.Phrases.Say(BotRemark.Seat, game.Talk.Language, game.Random,
-            ("name", seat.Name), ("n", seatId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            ("name", seat.IsBot ? BotNames.Spoken(seat.Name) : seat.Name), ("n", seatId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     void ScheduleNextLine(long now)
@@ -424,8 +436,10 @@ public sealed partial class BotBrain
         var line = lines.Dequeue();
         if (turnLines > 0)
             turnLines--;
-        if (line.Text.Length > 0)
+        // The line just said at the table is not said again: its claims still count.
+        if (line.Text.Length > 0 && line.Text != game.LastLineAtTable)
             Utter(now, line.Text);
+        NoteVoteSaid(line);
         lineDueAt = 0;
         foreach (var claim in line.Claims)
             game.Overhear(claim);
@@ -433,6 +447,26 @@ public sealed partial class BotBrain
             lineDueAt = now + game.Random.Next(SendTypedMinMs, SendTypedMaxMs);
         else
             ScheduleNextLine(now);
+    }
+
+    /// <summary>A line that says how it will vote binds its vote: the last such line it said stands.</summary>
+    void NoteVoteSaid(Spoken line)
+    {
+        // A skip said in its turn is a first thought, which what the table says after it may change.
+        if (line.Kind == BotRemark.Skip)
+        {
+            if (game.State == GameState.StateMeetingSpeakFree)
+                announcedVote = -1;
+            return;
+        }
+
+        if (line.Kind is not (BotRemark.VoteFor or BotRemark.Believe))
+            return;
+        foreach (var claim in line.Claims)
+        {
+            if (claim.Kind == ClaimKind.Accused && claim.About > 0)
+                announcedVote = claim.About;
+        }
     }
 
     void Utter(long now, string text)

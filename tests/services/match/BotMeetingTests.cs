@@ -58,7 +58,7 @@ public sealed class BotMeetingTests
 
         var lines = PlayMeeting(table);
 
-        Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(killer.Name, StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
+        Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(BotNames.Spoken(killer.Name), StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
         Assert.Equal(killer.Id, game.EjectedSeat);
     }
 
