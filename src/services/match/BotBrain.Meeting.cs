@@ -116,7 +116,7 @@ public sealed partial class BotBrain
 
     void VoteWhenReady(long now)
     {
-        if (!Seat.IsAlive || Seat.Vote != 0)
+        if (!Seat.IsAlive || Seat.Vote != 0 || !Seat.Rules.CanVote)
             return;
         if (actAt == 0)
         {

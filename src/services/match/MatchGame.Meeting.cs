@@ -202,7 +202,7 @@ public sealed partial class MatchGame
         var skips = 0;
         foreach (var seat in Seats)
         {
-            if (!seat.IsAlive)
+            if (!seat.IsAlive || !seat.Rules.CanVote)
                 continue;
             if (seat.Vote > 0)
                 counts[seat.Vote]++;
@@ -241,7 +241,7 @@ public sealed partial class MatchGame
     bool EveryoneVoted()
     {
         foreach (var seat in Seats)
-            if (seat.IsAlive && seat.Vote == 0) return false;
+            if (seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0) return false;
         return true;
     }
 }
