@@ -283,6 +283,33 @@ public sealed class BotMeetingTests
         Assert.True(repairs[0] >= 8_000, $"a machine was mended {repairs[0]} ms after it broke");
     }
 
+    [Theory]
+    [InlineData(GameModes.Entertainment)]
+    [InlineData(GameModes.RuvazOroz)]
+    public void No_bot_kills_before_the_knife_is_ready_again_after_a_meeting(int mode)
+    {
+        var earliest = long.MaxValue;
+        for (var seed = 1; seed <= 16; seed++)
+        {
+            long roundFrom = -1, lastKill = 0;
+            var before = GameState.StateUndefined;
+            Simulation.Play(seed, game =>
+            {
+                if (before is >= GameState.StateMeetingPrepare and <= GameState.StateMeetingDone && game.State == GameState.StateRunning) roundFrom = game.Now;
+                before = game.State;
+                if (game.LastKillAt > lastKill)
+                {
+                    lastKill = game.LastKillAt;
+                    // A bomb bursts on its own clock, which a meeting does not stop; only a hand on a knife counts.
+                    var byHand = game.Bodies.Any(b => b.Killer > 0 && b.At == lastKill);
+                    if (roundFrom > 0 && byHand) earliest = Math.Min(earliest, lastKill - roundFrom);
+                }
+            }, mode);
+        }
+
+        Assert.True(earliest >= TestShip.Rules.ImposterKillCDMs, $"a kill came {earliest} ms after a meeting");
+    }
+
     /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>
     static RoleTable WithTalk(int seed, int mode = GameModes.Competitive) =>
         new(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
