@@ -95,6 +95,7 @@ public partial class JoyStickPanel
         EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
         EventManager.Listen(on, GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
         EventManager.Listen(on, GameEvent.OnSelfDead, CheckImposterMicDisable);
+        EventManager.Listen(on, GameEvent.OnSelfDead, GreyBodyButtons);
         EventManager.Listen(on, GameEvent.OnMicStateChange, CheckImposterMicDisable);
         EventManager.Listen<int, int>(on, GameEvent.OnPlayerExitGame, OnPlayerExitGame);
         EventManager.Listen(on, GameEvent.JoyStickDeSetup, OnJoyStickDeSetup);
