@@ -85,8 +85,8 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     // walk's assist slides it along the wall into the opening. Furniture that stands in the way of a straight walk
     // is left to the player to steer round.
     [Theory]
-    [InlineData(1.05f)]
-    [InlineData(-1.05f)]
+    [InlineData(ShipPlan.DoorWidth / 2)]
+    [InlineData(-ShipPlan.DoorWidth / 2)]
     public void A_key_held_straight_at_a_doors_frame_slides_the_passenger_into_the_doorway(float along)
     {
         var plain = Walk(along, steered: false, assisted: false).ConvertAll(Start);
