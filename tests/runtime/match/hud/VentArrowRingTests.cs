@@ -36,7 +36,8 @@ public sealed class VentArrowRingTests
 
     /// <summary>
     /// Wherever the spread puts them, no vent arrow (120 units across) nor its room's name under it (220 by 36, 78
-    /// below the arrow) lies on the player's own name plate, 300 by 56 units centred 162 units over the feet.
+    /// below the arrow) lies on the player's own name plate, 400 by 56 units centred 132 units over the player, as a
+    /// long name's plate stands over a passenger in a vent.
     /// </summary>
     [Theory]
     [InlineData(new[] { 90f })]
@@ -45,7 +46,7 @@ public sealed class VentArrowRingTests
     [InlineData(new[] { 10f, 170f, 260f })]
     public void No_arrow_nor_its_rooms_name_lies_on_the_players_plate(float[] towards)
     {
-        var plate = Rect.MinMax(-150, 134, 150, 190);
+        var plate = Rect.MinMax(-200, 104, 200, 160);
         var placed = (float[])towards.Clone();
         VentArrowRing.Spread(placed);
         foreach (var degrees in placed)

@@ -17,10 +17,11 @@ public static class VentArrowRing
     public const float PlateDegrees = 90;
 
     /// <summary>
-    /// Half the arc over the name plate that no arrow takes: the plate stands about 160 units over the player's feet and
-    /// 300 wide, and an arrow 120 across with its room's name under it must stay wholly beside or below it.
+    /// Half the arc over the name plate that no arrow takes: the plate stands about 130 units over the player and is up
+    /// to 400 wide with a long name, so an arrow 120 across with its room's name under it clears it only beside or
+    /// below the player. A vent links to three others at most, which the lower arc holds with room to spare.
     /// </summary>
-    public const float PlateHalfDegrees = 56;
+    public const float PlateHalfDegrees = 82;
 
     /// <summary>
     /// Moves the angles (degrees, counter-clockwise from the right) in place as little as keeps them apart and off the
