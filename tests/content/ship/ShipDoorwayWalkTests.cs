@@ -98,8 +98,9 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     }
 
     /// <summary>
-    /// A key held square at a solid piece, the body's middle just inside its corner: the walk's assist steers it round
-    /// the corner and on, as round a door post, wherever the floor beside the piece is open.
+    /// A key held square at a solid piece, the body's middle just inside its corner or square at its middle: the walk's
+    /// assist steers it round the corner and on, as round a door post, or slides it along the piece to its nearer end,
+    /// wherever the floor beside the piece is open.
     /// </summary>
     [Theory]
     [InlineData(0.45f, 2.5f)] // the body's centre a little inside the corner's line: the piece's face meets it square
