@@ -349,4 +349,29 @@ public sealed class JoyStickPanelTests : IDisposable
             UIPageGamePlayJoystick.UseTouch = wasTouch;
         }
     }
+
+    /// <summary>
+    /// Walking through a doorway enters the new room before it leaves the old one: the title names the room the
+    /// player is in, and leaving the old room neither brings its name back nor fades the new one's out.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 2, -2 }, -1)] // into the hall and out into a corridor
+    [InlineData(new[] { 2, 6, -2 }, 6)] // into the galley through a doorway where both triggers overlap
+    [InlineData(new[] { 2, -2, 6 }, 6)] // out of one room into a corridor, then into the next
+    [InlineData(new[] { 2, 6, -6 }, 2)] // back out of the galley while still in the hall
+    public void The_room_title_names_the_room_the_player_is_in(int[] steps, int titled)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        foreach (var step in steps) EventManager.Invoke(step > 0 ? GameEvent.EnterRoom : GameEvent.ExitRoom, Math.Abs(step));
+
+        var anim = page.txtRoomName!.GetComponent<Animation>();
+        Assert.Equal(titled, page.TitledRoom);
+        if (titled < 0)
+        {
+            Assert.True(anim == null || anim.IsPlayingClip("anim_room_name_reverse"), "the title stays after the player left the room");
+            return;
+        }
+        if (anim != null) Assert.False(anim.IsPlayingClip("anim_room_name_reverse"), "the title of the room the player is in fades out");
+    }
 }
