@@ -159,8 +159,8 @@ public sealed partial class GameOverPanel
     }
 
     /// <summary>
-    /// Gives the screen to the detailed result, which counts down and leaves on its own; this page's count-down
-    /// stops, so that the match is left once.
+    /// Gives the screen to the detailed result; this page's count-down stops, so that the match is left once. The
+    /// player asked to read it, so it waits for them to go home.
     /// </summary>
     public void OnDetailsBtnClick()
     {
@@ -171,7 +171,7 @@ public sealed partial class GameOverPanel
         Show(goHomeBtn, false);
         Show(detailsBtn, false);
         Hide();
-        ShowPage<GameoverInfoPanel>();
+        ShowPage<GameoverInfoPanel>(GameoverInfoPanel.OpenedToRead);
     }
 
     /// <summary>Fades back to black, winds the match down and leaves for the waiting room or the source game.</summary>
