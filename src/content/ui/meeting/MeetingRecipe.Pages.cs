@@ -101,12 +101,12 @@ public sealed partial class MeetingRecipe
         var hold = kit.Secondary("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak, 300);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var panel = kit.Panel("panel", WordDockSize, WordDockAt,
-            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(360, 64)), new Vector2(-40, 336)),
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(330, 64), TextAnchor.MiddleLeft), new Vector2(-85, 336)),
             WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(214, 336)),
             WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(460, 120)), new Vector2(0, 80)),
             WidgetKit.At(scroll, new Vector2(0, 60)),
-            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 310), new Vector2(-90, -220)),
-            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 170), new Vector2(165, -220)),
+            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 336), new Vector2(-82, -220)),
+            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 150), new Vector2(175, -220)),
             WidgetKit.At(hold, new Vector2(0, -316)));
         return WidgetKit.Page("WordMeettingPanel", panel);
     }
