@@ -95,7 +95,7 @@ public sealed partial class MeetingRecipe
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
         e.MinHeight = e.PreferredHeight = WordRowHeight;
-        var scroll = ScrollList("wordContent", new Vector2(500, 440), 8, out var content);
+        var scroll = ScrollList("wordContent", new Vector2(500, 420), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
         var hold = kit.Secondary("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak, 300);
@@ -104,9 +104,9 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(330, 64), TextAnchor.MiddleLeft), new Vector2(-85, 336)),
             WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(214, 336)),
             WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(460, 120)), new Vector2(0, 80)),
-            WidgetKit.At(scroll, new Vector2(0, 60)),
-            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 336), new Vector2(-82, -220)),
-            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 150), new Vector2(175, -220)),
+            WidgetKit.At(scroll, new Vector2(0, 46)),
+            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 320), new Vector2(-90, -220)),
+            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 168), new Vector2(166, -220)),
             WidgetKit.At(hold, new Vector2(0, -316)));
         return WidgetKit.Page("WordMeettingPanel", panel);
     }
