@@ -74,6 +74,8 @@ public sealed partial class FrontendRecipe
             title.SetActive(false);
             children.Add(title);
         }
+        // Why the match ended, under whichever title shows.
+        children.Add(WidgetKit.At(Outlined(WidgetKit.Text(GameOverNodes.ReasonTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(1400, 60))), new Vector2(0, -190), new Vector2(0.5f, 1)));
         children.Add(WidgetKit.At(kit.Icon("wolfWinEffectNode", "sabotage", 200, Palette.Imposter), new Vector2(0, 200)));
         children.Add(WidgetKit.At(kit.Icon("jokerWinEffectNode", "star", 200, Palette.Solo), new Vector2(0, 200)));
         children.Add(Slots("playerNickNameContent_Crew", RowSlots));

@@ -98,6 +98,30 @@ public sealed class GameOverTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(GameOverReasonType.CrewWin_Discuss, "The crew found the imposters.")]
+    [InlineData(GameOverReasonType.ImpWin_Discuss, "The imposters took the ship.")]
+    [InlineData(GameOverReasonType.CrewWin_ClearTask, "The crew finished every task.")]
+    [InlineData(GameOverReasonType.None, null)]
+    public void The_result_says_why_the_match_ended_also_for_the_reasons_that_get_no_banner(GameOverReasonType reason, string? line)
+    {
+        ui.FixedTemplate(UIPath.GameOverPanel, root =>
+        {
+            UiTestFixture.Node(GameOverNodes.BlackBg, root, new Vector2(1920, 1080)).AddComponent<Image>();
+            WidgetPageFixture.Label(GameOverNodes.ReasonTxt, root);
+        });
+        // The sentences as the text table holds them.
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" +
+            "9701,x,The crew found the imposters.,x\n9691,x,The imposters took the ship.,x\n9690,x,The crew finished every task.,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        GameOverReasonMgr.Instance.SetGameOverReasonType(reason);
+        TTUIPage.ShowPage<GameOverPanel>((object)Role.Crewmate);
+        var label = TTUIPage.GetPage<GameOverPanel>()!.reasonTxt!;
+
+        Assert.Equal(line != null, label.SceneObject.ActiveSelf);
+        if (line != null) Assert.Equal(line, label.Content);
+    }
+
     [Fact]
     public void The_result_waits_for_a_banner_on_screen_and_opens_once()
     {
