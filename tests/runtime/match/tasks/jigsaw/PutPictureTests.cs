@@ -46,6 +46,27 @@ public sealed class PutPictureTests
     }
 
     [Fact]
+    public void The_widest_row_the_deal_can_lay_stays_on_the_board()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.PutPicture);
+        var page = d.PageAs<PutPicturePanel>();
+        var data = d.DataAs<PutPictureData>();
+        var widths = new List<float>();
+        for (var n = 0; n < PutPictureData.PieceCount; n++) widths.Add(page.Piece(n)!.SizeDelta.X);
+        // Every piece but the narrowest lies in the row when the narrowest is the one dealt in place.
+        var widest = widths.Sum() - widths.Min();
+        var picture = page.Piece(0)!.Parent!;
+        var board = (RectTransform)page.gameObject!.Transform.Find("board")!;
+
+        foreach (var x in (float[])[data.initStartPos.X, data.initStartPos.X + widest])
+        {
+            var at = board.InverseTransformPoint(picture.TransformPoint(new Vector3(x, data.initStartPos.Y, 0)));
+            Assert.InRange(at.X, board.Rect.XMin, board.Rect.XMax);
+        }
+    }
+
+    [Fact]
     public void The_report_comes_with_the_last_piece_and_pieces_in_place_stay_put()
     {
         using var d = new MiniGameDriver();
