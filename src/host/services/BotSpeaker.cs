@@ -22,8 +22,9 @@ sealed class BotSpeaker : IDisposable
 
     public BotSpeaker(IPEndPoint relay)
     {
-        // A bot hears nothing of the room: its client neither decodes nor mixes the others' voices.
-        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone, Listens = false });
+        // A bot hears nothing of the room: its client neither decodes nor mixes the others' voices. Its synthesised
+        // voice has little above 8 kHz, so it is sent as wideband speech, which costs every codec on the way less.
+        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone, Listens = false, Wideband = true });
         feeder = new Thread(Feed) { IsBackground = true, Name = "bot voice" };
         feeder.Start();
     }
