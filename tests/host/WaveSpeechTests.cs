@@ -57,6 +57,27 @@ public sealed class WaveSpeechTests
         Assert.Same(pooled, pool.Rent(count));
     }
 
+    [Theory]
+    [InlineData(22_050, 1)]
+    [InlineData(24_000, 2)]
+    public async Task A_line_spoken_a_frame_at_a_time_is_the_speech_converted_whole(int rate, int channels)
+    {
+        var samples = new short[rate * channels * 3 / 2];
+        for (var i = 0; i < samples.Length; i++) samples[i] = (short)(i % 3000 * 7 - 10_000);
+        var wave = Wave(rate, channels, samples, lengthUnknown: true);
+        // The read starts small, so that its buffer doubles while the synthesiser's output comes in.
+        var read = new PooledRead(System.Buffers.ArrayPool<byte>.Create(1 << 20, 2), 1024);
+        await read.ReadAllAsync(new MemoryStream(wave));
+
+        using var line = new SpeechLine(read, 48_000);
+        var spoken = new List<float>();
+        var frame = new float[960];
+        while (!line.Done) spoken.AddRange(frame[..line.Read(frame)]);
+
+        Assert.Equal(72_000, line.Count);
+        Assert.Equal(WaveSpeech.ToVoiceRate(wave, 48_000), spoken);
+    }
+
     [Fact]
     public void Two_channels_are_mixed_to_one()
     {

@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
+using Concentus.Enums;
+using Concentus.Structs;
 using Glimvex.Protocol.Voice;
 
 namespace Glimvex.Voice.Tests;
@@ -39,6 +41,9 @@ public sealed class SendingTests
             return await joining;
         }
 
+        /// <summary>The audio band each audio datagram read so far was coded in.</summary>
+        public List<OpusBandwidth> Bands { get; } = [];
+
         /// <summary>The audio datagrams waiting, read until none has come for a moment.</summary>
         public int AudioReceived()
         {
@@ -50,7 +55,13 @@ public sealed class SendingTests
                 try
                 {
                     var length = socket.ReceiveFrom(buffer, ref from);
-                    if (length > 0 && (VoicePacketKind)buffer[0] == VoicePacketKind.Audio) audio++;
+                    if (length == 0 || (VoicePacketKind)buffer[0] != VoicePacketKind.Audio) continue;
+                    audio++;
+                    var reader = new PacketReader(buffer.AsSpan(0, length));
+                    reader.Byte();
+                    reader.Byte();
+                    reader.UInt32();
+                    Bands.Add(OpusPacketInfo.GetBandwidth(reader.Blob()));
                 }
                 catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
                 {
@@ -83,5 +94,24 @@ public sealed class SendingTests
         device.SpeakTone(0.1);
         Assert.Equal(5, relay.AudioReceived());
         Assert.True(client.CapturedLevel > 50);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_wideband_client_codes_its_voice_no_wider_than_wideband(bool wideband)
+    {
+        using var relay = new CountingRelay();
+        var device = new TestAudioDevice();
+        using var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device, Wideband = wideband });
+        Assert.Equal(0, await relay.Admit(client));
+        client.Publish(0, "1001");
+        relay.AudioReceived();
+
+        device.SpeakTone(0.2);
+
+        Assert.Equal(10, relay.AudioReceived());
+        if (wideband) Assert.All(relay.Bands, band => Assert.Equal(OpusBandwidth.OPUS_BANDWIDTH_WIDEBAND, band));
+        else Assert.Contains(relay.Bands, band => band > OpusBandwidth.OPUS_BANDWIDTH_WIDEBAND);
     }
 }

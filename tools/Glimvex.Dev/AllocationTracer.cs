@@ -4,9 +4,9 @@ using System.Runtime.InteropServices;
 namespace Glimvex.Dev;
 
 /// <summary>
-/// Names what the main thread allocates while it listens: the runtime reports a sample about every 100 KB of
-/// allocation, with the type of the object that crossed the mark, so the types seen most often are where the
-/// bytes go.
+/// Names what the main thread (or every thread) allocates while it listens: the runtime reports a sample about
+/// every 100 KB of allocation, with the type of the object that crossed the mark, so the types seen most often are
+/// where the bytes go. Listening to every thread, each sample is named by its thread's name too.
 /// </summary>
 internal sealed partial class AllocationTracer : EventListener
 {
@@ -15,11 +15,17 @@ internal sealed partial class AllocationTracer : EventListener
     const string AllocationTickEvent = "GCAllocationTick_V4";
 
     readonly Dictionary<string, int> samples = [];
+    readonly Dictionary<long, string> threadNames = [];
     readonly Lock gate = new();
-    readonly long mainThread = CurrentOsThread();
+    readonly long mainThread;
     volatile bool listening;
 
-    public AllocationTracer() => listening = true;
+    /// <param name="allThreads">Whether every thread's allocation is sampled, by thread and type, rather than the main thread's by type.</param>
+    public AllocationTracer(bool allThreads = false)
+    {
+        mainThread = allThreads ? -1 : CurrentOsThread();
+        listening = true;
+    }
 
     [LibraryImport("libc", EntryPoint = "gettid")]
     private static partial int GetTid();
@@ -47,7 +53,27 @@ internal sealed partial class AllocationTracer : EventListener
         if (mainThread >= 0 && e.OSThreadId != mainThread) return;
         var index = e.PayloadNames?.IndexOf("TypeName") ?? -1;
         var type = index >= 0 ? e.Payload[index] as string ?? "?" : "?";
-        lock (gate) samples[type] = samples.GetValueOrDefault(type) + 1;
+        lock (gate)
+        {
+            if (mainThread < 0) type = ThreadName(e.OSThreadId) + ":" + type;
+            samples[type] = samples.GetValueOrDefault(type) + 1;
+        }
+    }
+
+    /// <summary>The name the system gives a thread, without the numbers that tell a pool's threads apart.</summary>
+    string ThreadName(long osThread)
+    {
+        if (threadNames.TryGetValue(osThread, out var name)) return name;
+        try
+        {
+            name = File.ReadAllText($"/proc/self/task/{osThread}/comm").Trim().TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9', ' ', '#');
+        }
+        catch (IOException)
+        {
+            name = "ended";
+        }
+        threadNames[osThread] = name;
+        return name;
     }
 
     /// <summary>Stops listening and gives the sampled types, the most seen first, as "type×samples".</summary>

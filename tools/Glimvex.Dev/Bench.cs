@@ -41,7 +41,7 @@ internal static class Bench
             AvatarBench.Run();
         }
         if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match", verbose);
-        if (only is null or "long") measured &= LongBench.Run();
+        if (only is null or "long") measured &= LongBench.Run(verbose);
         if (only is null or "launch") measured &= LaunchBench.Run();
         if (only is null or "studio") measured &= StudioBench.Run(shotsFolder);
         if (only is null or "island" or "islandold") measured &= IslandOldBench.Run(shotsFolder);

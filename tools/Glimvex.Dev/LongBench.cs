@@ -57,8 +57,11 @@ internal static class LongBench
     /// <summary>Whether a meeting's pages are up: the discussion or the vote.</summary>
     static bool MeetingOpen() => PlayScreen.Page("DiscussPanel") != null;
 
-    /// <summary>Plays and measures; false, with the reason printed, when the match could not be played through its meetings.</summary>
-    public static bool Run()
+    /// <summary>
+    /// Plays and measures; false, with the reason printed, when the match could not be played through its meetings.
+    /// <paramref name="verbose"/> adds what sets the slowest frames apart, on the map and in the meetings.
+    /// </summary>
+    public static bool Run(bool verbose = false)
     {
         if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
         AssetBundle.UnloadAllAssetBundles(false);
@@ -79,7 +82,7 @@ internal static class LongBench
             driver.RunFrame = session.Frame;
             var frame = 0;
             if (!ReachMap(session, driver, ref frame)) return false;
-            return Measure(session, driver, map, rules.Catalog, problems, ref frame);
+            return Measure(session, driver, map, rules.Catalog, problems, verbose, ref frame);
         }
         finally
         {
@@ -99,8 +102,14 @@ internal static class LongBench
         return false;
     }
 
-    static bool Measure(PlaySession session, PlayDriver driver, ShipMap map, TaskCatalog? catalog, PlayProblems problems, ref int frame)
+    static bool Measure(PlaySession session, PlayDriver driver, ShipMap map, TaskCatalog? catalog, PlayProblems problems, bool verbose, ref int frame)
     {
+        var profile = session.World.Profile;
+        if (verbose)
+        {
+            profile.Enabled = true;
+            profile.ThreadProcessorMs = ThreadClock.Milliseconds;
+        }
         var settle = Stopwatch.StartNew();
         while (settle.Elapsed.TotalSeconds < SettleSeconds) MatchBench.DrawnFrame(session, driver, frame++);
 
@@ -119,6 +128,10 @@ internal static class LongBench
         var rssLine = new List<string>();
         var nextRssAt = 0.0;
         var matches = 1;
+        using var tracer = verbose ? new AllocationTracer(allThreads: true) : null;
+        var uploads = verbose ? new UploadWatch() : null;
+        using var slowOnMap = verbose ? new SlowFrames(profile, MatchBench.FrameCounters()) : null;
+        using var slowInMeetings = verbose ? new SlowFrames(profile, MatchBench.FrameCounters()) : null;
         while (wall.Elapsed.TotalSeconds < GiveUpSeconds)
         {
             if (driver.Done)
@@ -128,10 +141,23 @@ internal static class LongBench
                 driver = new PlayDriver(map, catalog, problems, TextWriter.Null, Seed) { RunFrame = session.Frame };
                 matches++;
             }
-            var ms = MatchBench.DrawnFrame(session, driver, frame++);
+            slowOnMap?.Mark();
+            slowInMeetings?.Mark();
+            uploads?.Begin();
+            var ms = MatchBench.DrawnFrame(session, driver, frame, out var presentMs);
+            uploads?.End(ms);
             // Loading screens between matches are no frames of play.
-            if (SceneManager.ActiveScene.Name == MatchBenchMap) times.Add(ms);
-            if (MeetingOpen()) meetingTimes.Add(ms);
+            if (SceneManager.ActiveScene.Name == MatchBenchMap)
+            {
+                times.Add(ms);
+                slowOnMap?.Record(frame, ms, presentMs);
+            }
+            if (MeetingOpen())
+            {
+                meetingTimes.Add(ms);
+                slowInMeetings?.Record(frame, ms, presentMs);
+            }
+            frame++;
             var state = State;
             if (IsMeeting(state) && !IsMeeting(last)) meetings++;
             if (meetings >= Meetings && !IsMeeting(state) && meetingsOverAt < 0) meetingsOverAt = wall.Elapsed.TotalSeconds;
@@ -148,6 +174,7 @@ internal static class LongBench
         allocated = GC.GetTotalAllocatedBytes(true) - allocated;
         paused = GC.GetTotalPauseDuration() - paused;
         var endHeap = GC.GetGCMemoryInfo();
+        var sampledTypes = tracer?.Stop(20);
 
         Console.WriteLine($"long_rss_growth {endRss / (double)startRss:F3}");
         Console.WriteLine($"long_alloc_mb_per_s {allocated / MebiByte / seconds:F3}");
@@ -170,6 +197,17 @@ internal static class LongBench
         var collected = GC.GetGCMemoryInfo();
         Console.Error.WriteLine($"bench: after a full collection the heap holds {collected.HeapSizeBytes / MebiByte:F0} MB ({GenerationsLine(collected)}), the collector keeps {collected.TotalCommittedBytes / MebiByte:F0} MB committed, resident {ResidentBytes() / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: resident by mapping at the end of the long match: {ResidentMemory.Line()}");
+        if (sampledTypes != null) Console.Error.WriteLine($"bench: what all threads allocated over the long match, by thread and type, in samples of about 100 KB: {sampledTypes}");
+        if (uploads != null) Console.Error.WriteLine($"bench: meshes uploaded again over the long match, a slow frame against another: {uploads.Line(12)}");
+        if (slowOnMap != null && slowInMeetings != null)
+        {
+            profile.Enabled = false;
+            profile.ThreadProcessorMs = null;
+            Console.Error.WriteLine("bench: the long match's frames on the map:");
+            slowOnMap.Print(Console.Error);
+            Console.Error.WriteLine("bench: the long match's frames in meetings:");
+            slowInMeetings.Print(Console.Error);
+        }
         if (meetings < Meetings)
         {
             Console.Error.WriteLine($"bench: the long match held {meetings} meetings, not {Meetings}");

@@ -223,7 +223,7 @@ internal static class MatchBench
     }
 
     /// <summary>What the slow frames are set against the typical ones by, besides their times.</summary>
-    static (string Name, Func<long> Read, bool Summed)[] FrameCounters()
+    internal static (string Name, Func<long> Read, bool Summed)[] FrameCounters()
     {
         var device = Graphics.Device as GlRenderDevice;
         return
@@ -236,6 +236,7 @@ internal static class MatchBench
             ("fog pictures", () => FowManager.Instance?.map?.PictureRevision ?? 0, true),
             ("fog blends", () => FowManager.Instance?.map?.BlendSteps ?? 0, true),
             ("gen0", () => GC.CollectionCount(0), true),
+            ("methods compiled", () => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), true),
         ];
     }
 
@@ -293,7 +294,7 @@ internal static class MatchBench
     /// <summary>Runs and draws one frame; its time is the game's step, the swap of the frame before included, in milliseconds.</summary>
     internal static double DrawnFrame(PlaySession session, PlayDriver driver, int frame) => DrawnFrame(session, driver, frame, out _);
 
-    static double DrawnFrame(PlaySession session, PlayDriver driver, int frame, out double presentMs)
+    internal static double DrawnFrame(PlaySession session, PlayDriver driver, int frame, out double presentMs)
     {
         var device = Graphics.Device as GlRenderDevice;
         var swapped = device?.SwapTicks ?? 0;

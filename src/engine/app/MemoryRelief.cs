@@ -36,6 +36,7 @@ public static partial class MemoryRelief
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
+        freeFloor = FreeNativeBytes();
         var world = World.Current;
         if (!world.Systems.Has(WatchSystem)) world.Systems.Add(FramePhase.EndOfFrame, int.MaxValue, WatchSystem, WatchNativeHeap);
     }
@@ -45,16 +46,20 @@ public static partial class MemoryRelief
     /// <summary>Frames between looks at the C heap's free room, about two seconds.</summary>
     const int WatchFrames = 120;
 
-    /// <summary>Free room in the C heap above which it is trimmed.</summary>
-    const long TrimAboveBytes = 16L << 20;
+    /// <summary>Room freed in the C heap since the last trim above which it is trimmed again.</summary>
+    const long TrimAboveBytes = 4L << 20;
 
     static int watchedFrames;
     static int trimming;
+    static long freeFloor;
 
     /// <summary>
     /// Play after a load goes on freeing into the C heap: the software GL driver's compiler frees its working
     /// memory there each time a shader variant is first drawn with. Every couple of seconds a worker looks at the
-    /// heap's free room and, when there is much of it, gives the free pages back, away from the frame.
+    /// heap's free room and, when much of it was freed since the last trim, gives the free pages back, away from
+    /// the frame. The free room a trim gave back still counts as free, so a heap that merely stays roomy is not
+    /// trimmed again: each trim holds the heap's lock while it walks every free block, and the drawing threads that
+    /// allocate meanwhile wait for it.
     /// </summary>
     static void WatchNativeHeap()
     {
@@ -64,13 +69,25 @@ public static partial class MemoryRelief
         {
             try
             {
-                if (FreeNativeBytes() > TrimAboveBytes) TrimNativeHeap();
+                if (!TrimDue(FreeNativeBytes(), ref freeFloor)) return;
+                TrimNativeHeap();
+                freeFloor = FreeNativeBytes();
             }
             finally
             {
                 Volatile.Write(ref trimming, 0);
             }
         }, null);
+    }
+
+    /// <summary>
+    /// Whether the C heap's free room, <paramref name="freeBytes"/>, has grown enough above the least it held since
+    /// the last trim, <paramref name="floor"/> (which follows it down), to be worth trimming.
+    /// </summary>
+    internal static bool TrimDue(long freeBytes, ref long floor)
+    {
+        if (freeBytes < floor) floor = freeBytes;
+        return freeBytes - floor > TrimAboveBytes;
     }
 
     static long FreeNativeBytes()

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
@@ -15,19 +14,17 @@ sealed class BotSpeaker : IDisposable
 {
     readonly BotMicrophone microphone = new();
     readonly VoiceClient client;
-    readonly ConcurrentQueue<(float[] Samples, int Count)> lines = new();
-    readonly ArrayPool<float> pool;
+    readonly ConcurrentQueue<SpeechLine> lines = new();
     readonly Thread feeder;
     readonly float[] frame = new float[VoiceClient.FrameSamples];
     volatile bool disposed;
     long framesSpoken;
 
-    /// <param name="pool">Where the lines' samples were rented, and go back once spoken.</param>
-    public BotSpeaker(IPEndPoint relay, ArrayPool<float> pool)
+    public BotSpeaker(IPEndPoint relay)
     {
-        this.pool = pool;
-        // A bot hears nothing of the room: its client neither decodes nor mixes the others' voices.
-        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone, Listens = false });
+        // A bot hears nothing of the room: its client neither decodes nor mixes the others' voices. Its synthesised
+        // voice has little above 8 kHz, so it is sent as wideband speech, which costs every codec on the way less.
+        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone, Listens = false, Wideband = true });
         feeder = new Thread(Feed) { IsBackground = true, Name = "bot voice" };
         feeder.Start();
     }
@@ -44,55 +41,50 @@ sealed class BotSpeaker : IDisposable
         return true;
     }
 
-    /// <summary>Speaks the first <paramref name="count"/> samples after what is queued; the array goes back to the pool once spoken.</summary>
-    public void Queue(float[] samples, int count) => lines.Enqueue((samples, count));
+    /// <summary>Speaks the line after what is queued, and disposes of it once spoken.</summary>
+    public void Queue(SpeechLine line) => lines.Enqueue(line);
 
     void Feed()
     {
         var clock = Stopwatch.StartNew();
         var delivered = 0L;
-        float[]? line = null;
-        var length = 0;
-        var at = 0;
+        SpeechLine? line = null;
         while (!disposed)
         {
             var due = (long)(clock.Elapsed.TotalSeconds * VoiceClient.SampleRate);
             while (delivered + VoiceClient.FrameSamples <= due)
             {
-                var speaking = false;
-                for (var i = 0; i < frame.Length; i++)
+                var filled = 0;
+                // A line that ends inside the frame is followed at once by the next one queued.
+                while (filled < frame.Length)
                 {
-                    if (line == null || at >= length)
+                    if (line == null || line.Done)
                     {
-                        if (line != null) pool.Return(line);
-                        (line, length) = lines.TryDequeue(out var next) ? next : (null, 0);
-                        at = 0;
+                        line?.Dispose();
+                        line = lines.TryDequeue(out var next) ? next : null;
+                        if (line == null) break;
                     }
 
-                    if (line != null)
-                    {
-                        frame[i] = line[at++];
-                        speaking = true;
-                    }
-                    else
-                    {
-                        frame[i] = 0;
-                    }
+                    filled += line.Read(frame.AsSpan(filled));
                 }
 
-                if (speaking) Interlocked.Increment(ref framesSpoken);
+                frame.AsSpan(filled).Clear();
+                if (filled > 0) Interlocked.Increment(ref framesSpoken);
                 microphone.Speak(frame);
                 delivered += VoiceClient.FrameSamples;
             }
 
             Thread.Sleep(5);
         }
+
+        line?.Dispose();
     }
 
     public void Dispose()
     {
         disposed = true;
         feeder.Join();
+        while (lines.TryDequeue(out var line)) line.Dispose();
         client.Dispose();
     }
 

@@ -21,18 +21,17 @@ public sealed class BotVoices : IBotVoice, IDisposable
 
     const int SynthesiseTimeoutMs = 10_000;
 
-    /// <summary>The longest line whose samples are pooled: a minute at the voice rate. Longer ones are allocated.</summary>
-    const int PooledSamples = 64 * VoiceClient.SampleRate;
+    /// <summary>The longest synthesiser output that is pooled: about a minute and a half of its 16-bit speech. Longer ones are allocated.</summary>
+    const int PooledWaveBytes = 4 * 1024 * 1024;
 
     /// <summary>Lines of each size kept for the next: a meeting's turns come one after another, seldom two at once.</summary>
     const int PooledLines = 2;
 
     /// <summary>
-    /// The lines' samples and the synthesiser's output, used again from line to line: each is big enough to skip the
-    /// young objects, and new ones for every line piled up as garbage for a full collection.
+    /// The synthesiser's output, used again from line to line, which the line is spoken from: each is big enough to
+    /// skip the young objects, and new ones for every line piled up as garbage for a full collection.
     /// </summary>
-    static readonly ArrayPool<float> LinePool = ArrayPool<float>.Create(PooledSamples, PooledLines);
-    static readonly ArrayPool<byte> WavePool = ArrayPool<byte>.Create(PooledSamples, PooledLines);
+    static readonly ArrayPool<byte> WavePool = ArrayPool<byte>.Create(PooledWaveBytes, PooledLines);
 
     /// <summary>The synthesiser's output is read this much at a time into a pooled buffer that doubles as it fills.</summary>
     const int WaveStartBytes = 256 * 1024;
@@ -86,19 +85,24 @@ public sealed class BotVoices : IBotVoice, IDisposable
 
     void Speak(IPEndPoint relayAt, int uid, string room, string user, string text, string language)
     {
-        var (samples, count) = Synthesise(text, language, uid);
-        if (count == 0)
+        var line = Synthesise(text, language, uid);
+        if (line == null) return;
+        if (line.Count == 0)
         {
-            LinePool.Return(samples);
+            line.Dispose();
             return;
         }
         BotSpeaker speaker;
         lock (gate)
         {
-            if (disposed) return;
+            if (disposed)
+            {
+                line.Dispose();
+                return;
+            }
             if (!speakers.TryGetValue(uid, out var known))
             {
-                known = new BotSpeaker(relayAt, LinePool);
+                known = new BotSpeaker(relayAt);
                 speakers[uid] = known;
             }
 
@@ -107,20 +111,21 @@ public sealed class BotVoices : IBotVoice, IDisposable
 
         if (!speaker.EnterAsync(room, user, ticket(room, uid)).GetAwaiter().GetResult())
         {
-            LinePool.Return(samples);
+            line.Dispose();
             Log.Warning($"A bot's voice could not enter the voice room {room}; its words are only written.");
             return;
         }
 
-        speaker.Queue(samples, count);
-        Log.Info($"A bot speaks for {count / (double)VoiceClient.SampleRate:F1} s in voice room {room}: {text}");
+        var seconds = line.Count / (double)VoiceClient.SampleRate;
+        speaker.Queue(line);
+        Log.Info($"A bot speaks for {seconds:F1} s in voice room {room}: {text}");
     }
 
     /// <summary>
-    /// The line as speech at the voice rate, mono, in an array of <see cref="LinePool"/>; none, with one warning a
-    /// run, when espeak-ng is missing.
+    /// The line as the synthesiser spoke it, in a buffer of <see cref="WavePool"/>, to be spoken at the voice rate;
+    /// none, with one warning a run, when espeak-ng is missing.
     /// </summary>
-    (float[] Samples, int Count) Synthesise(string text, string language, int uid)
+    SpeechLine? Synthesise(string text, string language, int uid)
     {
         var voice = VoiceOf(language) + "+" + Variants[Math.Abs(uid) % Variants.Length];
         var start = new ProcessStartInfo(Synthesiser)
@@ -135,8 +140,8 @@ public sealed class BotVoices : IBotVoice, IDisposable
         try
         {
             using var process = Process.Start(start);
-            if (process == null) return ([], 0);
-            var wav = new PooledRead(WavePool, WaveStartBytes);
+            if (process == null) return null;
+            PooledRead? wav = new(WavePool, WaveStartBytes);
             try
             {
                 var copy = wav.ReadAllAsync(process.StandardOutput.BaseStream);
@@ -145,14 +150,17 @@ public sealed class BotVoices : IBotVoice, IDisposable
                 {
                     process.Kill();
                     wav.Abandon();
-                    return ([], 0);
+                    return null;
                 }
 
-                return WaveSpeech.ToVoiceRate(wav.Bytes, VoiceClient.SampleRate, LinePool);
+                var line = new SpeechLine(wav, VoiceClient.SampleRate);
+                // The line owns the buffer from here on.
+                wav = null;
+                return line;
             }
             finally
             {
-                wav.Dispose();
+                wav?.Dispose();
             }
         }
         catch (System.ComponentModel.Win32Exception)
@@ -163,12 +171,12 @@ public sealed class BotVoices : IBotVoice, IDisposable
                 warned = true;
             }
 
-            return ([], 0);
+            return null;
         }
         catch (InvalidDataException e)
         {
             Log.Warning($"{Synthesiser} gave speech that does not read: {e.Message}");
-            return ([], 0);
+            return null;
         }
     }
 

@@ -3,7 +3,7 @@ using System.Buffers;
 namespace Glimvex.Host.Services;
 
 /// <summary>Everything a stream gives until it ends, read into a buffer rented from a pool, which doubles as it fills.</summary>
-sealed class PooledRead(ArrayPool<byte> pool, int startBytes) : IDisposable
+public sealed class PooledRead(ArrayPool<byte> pool, int startBytes) : IDisposable
 {
     byte[] buffer = pool.Rent(startBytes);
     int length;

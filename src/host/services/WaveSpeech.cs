@@ -25,6 +25,17 @@ public static class WaveSpeech
     /// </summary>
     public static (float[] Samples, int Count) ToVoiceRate(ReadOnlySpan<byte> wav, int rate, ArrayPool<float>? pool)
     {
+        var pcm = Layout(wav);
+        var count = CountAt(pcm, rate);
+        if (count == 0) return ([], 0);
+        var output = pool?.Rent(count) ?? new float[count];
+        for (var i = 0; i < count; i++) output[i] = SampleAt(wav, pcm, rate, i);
+        return (output, count);
+    }
+
+    /// <summary>Where the samples of a WAV stream lie and how they are laid out; a stream that is not 16-bit PCM WAV is refused.</summary>
+    public static PcmLayout Layout(ReadOnlySpan<byte> wav)
+    {
         if (wav.Length < HeaderBytes || !wav[..4].SequenceEqual("RIFF"u8) || !wav[8..12].SequenceEqual("WAVE"u8))
             throw new InvalidDataException("not a WAV stream");
         var at = HeaderBytes;
@@ -49,7 +60,7 @@ public static class WaveSpeech
                 if (channels == 0) throw new InvalidDataException("the samples come before their format");
                 // A synthesiser writing to a pipe cannot know the length beforehand: the samples run to the end.
                 var length = (int)Math.Min(size, (uint)(wav.Length - body));
-                return Resample(wav.Slice(body, length), channels, sourceRate, rate, pool);
+                return new PcmLayout(body, length / (2 * channels), channels, sourceRate);
             }
 
             at = body + (int)Math.Min(size + (size & 1), (uint)(wav.Length - body));
@@ -58,24 +69,22 @@ public static class WaveSpeech
         throw new InvalidDataException("there are no samples");
     }
 
-    static (float[] Samples, int Count) Resample(ReadOnlySpan<byte> pcm, int channels, int sourceRate, int rate, ArrayPool<float>? pool)
-    {
-        var frames = pcm.Length / (2 * channels);
-        if (frames == 0) return ([], 0);
-        var count = (int)((long)frames * rate / sourceRate);
-        var output = pool?.Rent(count) ?? new float[count];
-        var step = (double)sourceRate / rate;
-        for (var i = 0; i < count; i++)
-        {
-            var position = i * step;
-            var left = (int)position;
-            var right = Math.Min(left + 1, frames - 1);
-            var t = (float)(position - left);
-            var a = Mono(pcm, left, channels);
-            output[i] = a + (Mono(pcm, right, channels) - a) * t;
-        }
+    /// <summary>How many samples the speech makes at <paramref name="rate"/>.</summary>
+    public static int CountAt(PcmLayout pcm, int rate) => pcm.Frames == 0 ? 0 : (int)((long)pcm.Frames * rate / pcm.Rate);
 
-        return (output, count);
+    /// <summary>
+    /// Sample <paramref name="index"/> of the speech at <paramref name="rate"/>, mono, between the two frames of the
+    /// stream around it: a line can be brought to the voice rate a piece at a time, as it is spoken.
+    /// </summary>
+    public static float SampleAt(ReadOnlySpan<byte> wav, PcmLayout pcm, int rate, int index)
+    {
+        var samples = wav.Slice(pcm.Start, pcm.Frames * 2 * pcm.Channels);
+        var position = index * ((double)pcm.Rate / rate);
+        var left = (int)position;
+        var right = Math.Min(left + 1, pcm.Frames - 1);
+        var t = (float)(position - left);
+        var a = Mono(samples, left, pcm.Channels);
+        return a + (Mono(samples, right, pcm.Channels) - a) * t;
     }
 
     /// <summary>One frame of the PCM, its channels mixed to one.</summary>
@@ -85,4 +94,7 @@ public static class WaveSpeech
         for (var c = 0; c < channels; c++) sum += BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice((frame * channels + c) * 2, 2)) / FullScale;
         return sum / channels;
     }
+
+    /// <summary>Where a WAV stream's samples begin, how many frames of how many channels there are, and at what rate.</summary>
+    public readonly record struct PcmLayout(int Start, int Frames, int Channels, int Rate);
 }

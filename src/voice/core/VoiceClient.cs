@@ -23,6 +23,9 @@ public sealed partial class VoiceClient : IDisposable
 
     const int DatagramBytes = 1500;
 
+    /// <summary>The codec's effort (0 to 10) for wideband speech: its top levels refine little for a voice with nothing above 8 kHz.</summary>
+    const int WidebandComplexity = 5;
+
     readonly VoiceClientOptions options;
     readonly object gate = new();
     readonly Socket socket;
@@ -45,6 +48,11 @@ public sealed partial class VoiceClient : IDisposable
         relayAddress = options.Relay.Serialize();
         encoder = OpusCodecFactory.CreateEncoder(SampleRate, 1, OpusApplication.OPUS_APPLICATION_VOIP);
         encoder.Bitrate = Math.Clamp(options.BitsPerSecond, MinBitsPerSecond, MaxBitsPerSecond);
+        if (options.Wideband)
+        {
+            encoder.Bandwidth = OpusBandwidth.OPUS_BANDWIDTH_WIDEBAND;
+            encoder.Complexity = WidebandComplexity;
+        }
         var device = options.Device ?? Audio.Device;
         playback = device.OpenPlaybackStream(SampleRate, 1);
         capture = device.OpenCapture(null, SampleRate, OnCaptured);

@@ -23,4 +23,11 @@ public sealed record VoiceClientOptions
     /// that only speaks (a bot's) leaves the room's audio unread, which saves decoding every stream of the room.
     /// </summary>
     public bool Listens { get; init; } = true;
+
+    /// <summary>
+    /// Whether the outgoing voice is coded as wideband speech, up to 8 kHz, rather than as wide as the codec likes:
+    /// enough for a synthesised voice, which holds little above that, and the codec then takes about half the work
+    /// and memory for each frame it codes, and the listeners' codecs less than half for each frame they decode.
+    /// </summary>
+    public bool Wideband { get; init; }
 }
