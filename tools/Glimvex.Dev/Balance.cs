@@ -16,7 +16,7 @@ internal static class Balance
     const double MillisecondsPerSecond = 1000;
 
     /// <summary>How one match went.</summary>
-    sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone, int Meetings, int Ejections, int RightEjections);
+    sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone, int Meetings, int Ejections, int RightEjections, List<long> MeetingsMs);
 
     /// <summary>The players the balance can seat beside the bots.</summary>
     public static readonly string[] Players = ["none", "idle"];
@@ -97,6 +97,8 @@ internal static class Balance
         var right = 0;
         var rounds = new List<long>();
         var roundFrom = -1L;
+        var meetingsMs = new List<long>();
+        var meetingFrom = -1L;
         var started = clock.NowMs;
         while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
         {
@@ -116,6 +118,15 @@ internal static class Balance
                 }
             }
 
+            // A meeting lasts from the bell or the report to the ship's next round, or the match's end.
+            if (meetingFrom < 0 && before == GameState.StateRunning && game.State is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare)
+                meetingFrom = now;
+            if (meetingFrom >= 0 && game.State is GameState.StateRunning or GameState.StateWinningMoment or GameState.StateOver)
+            {
+                meetingsMs.Add(now - meetingFrom);
+                meetingFrom = -1;
+            }
+
             // A round is play on the ship: from the first moment players may act, or the end of a meeting, to the
             // next meeting or the match's end.
             if (roundFrom < 0 && game.State == GameState.StateRunning && now >= game.ActionsFrom)
@@ -128,7 +139,7 @@ internal static class Balance
         }
 
         var (total, done) = game.TaskCounts();
-        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right);
+        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right, meetingsMs);
     }
 
     static string Line(GameProperty mode, Outcome[] outcomes)
@@ -139,11 +150,13 @@ internal static class Balance
         var total = 0;
         var done = 0;
         var rounds = new List<long>();
+        var meetingsMs = new List<long>();
         var meetings = 0;
         var ejections = 0;
         var right = 0;
         foreach (var o in outcomes)
         {
+            meetingsMs.AddRange(o.MeetingsMs);
             meetings += o.Meetings;
             ejections += o.Ejections;
             right += o.RightEjections;
@@ -158,17 +171,21 @@ internal static class Balance
                 or GameResult.ImposterWinByWrongShoot) imposters++;
         }
 
-        rounds.Sort();
-        var median = rounds.Count == 0 ? 0 : rounds.Count % 2 == 1
-            ? rounds[rounds.Count / 2]
-            : (rounds[rounds.Count / 2 - 1] + rounds[rounds.Count / 2]) / 2.0;
+        var median = Median(rounds);
         var crewShare = ended == 0 ? 0 : (double)crew / ended;
         // A third camp's win (the joker's, the vampire's...) counts for neither side.
         var imposterShare = ended == 0 ? 0 : (double)imposters / ended;
         var tasksShare = total == 0 ? 0 : (double)done / total;
         var line = $"{mode.ToString().ToLowerInvariant()} crew_win_share {crewShare:0.00} imposter_win_share {imposterShare:0.00} "
-            + $"median_round_s {median / MillisecondsPerSecond:0} tasks_done_share {tasksShare:0.00} "
+            + $"median_round_s {median / MillisecondsPerSecond:0} median_meeting_s {Median(meetingsMs) / MillisecondsPerSecond:0} tasks_done_share {tasksShare:0.00} "
             + $"ejection_share {(meetings == 0 ? 0 : (double)ejections / meetings):0.00} right_ejection_share {(ejections == 0 ? 0 : (double)right / ejections):0.00}";
         return ended == outcomes.Length ? line : line + $" unfinished {outcomes.Length - ended}";
+    }
+
+    static double Median(List<long> values)
+    {
+        values.Sort();
+        if (values.Count == 0) return 0;
+        return values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2.0;
     }
 }

@@ -93,7 +93,7 @@ public static class Program
         var player = new Option<string?>("--player") { Description = "Who holds one seat beside the bots: none (bots alone) or idle, a stand-in for a person who does tasks, says a line a meeting and votes with the table.", HelpName = "P" };
         player.AcceptOnlyFromAmong(Balance.Players);
         var command = new Command("balance", "Plays seeded matches, headless and in parallel, and prints for each mode "
-            + "'MODE crew_win_share X imposter_win_share X median_round_s X tasks_done_share X ejection_share X right_ejection_share X' "
+            + "'MODE crew_win_share X imposter_win_share X median_round_s X median_meeting_s X tasks_done_share X ejection_share X right_ejection_share X' "
             + "(the meetings that ejected someone, and the ejections that hit an imposter).") { matches, mode, player };
         command.SetAction(result => Balance.Run(result.GetValue(matches), result.GetValue(mode), result.GetValue(player), Console.Out));
         return command;

@@ -172,9 +172,13 @@ public static class AvatarPoses
             case "aim":
                 m.Hold(RArm, 'x', -90).Hold(LArm, 'x', -75).Hold(LArm, 'z', 25).Hold(RThigh, 'x', 20).Hold(LThigh, 'x', -15).Hold(HeadBone, 'x', 5);
                 break;
+            // Thrown overboard: both arms wave high and out of step, elbows bent, never level with the shoulders,
+            // so that no frame of it reads as a figure standing with its arms held out.
             case "flail":
-                m.Swing(LArm, 'z', 40, 0, middle: -110, cycles: 2).Swing(RArm, 'z', 40, 0.5f, middle: 110, cycles: 2)
-                    .Swing(LThigh, 'x', 30, 0, cycles: 2).Swing(RThigh, 'x', 30, 0.5f, cycles: 2).Swing(Spine, 'z', 10, 0, cycles: 1);
+                m.Swing(LArm, 'z', 22, 0, middle: -140, cycles: 3).Swing(RArm, 'z', 22, 0.3f, middle: 140, cycles: 3)
+                    .Swing(LFore, 'z', 30, 0.15f, middle: 45, cycles: 3).Swing(RFore, 'z', 30, 0.45f, middle: -45, cycles: 3)
+                    .Swing(LThigh, 'x', 30, 0, cycles: 2).Swing(RThigh, 'x', 30, 0.5f, cycles: 2)
+                    .Swing(Spine, 'z', 10, 0, cycles: 1).Hold(Spine1, 'x', -10).Swing(HeadBone, 'z', 12, 0.2f, cycles: 2);
                 break;
             case "press":
                 m.Turn(RArm, 'x', (0, 0), (0.3f, -160), (0.5f, -60), (1, -60)).Turn(RFore, 'x', (0, 0), (0.3f, -30), (0.5f, 0), (1, 0))

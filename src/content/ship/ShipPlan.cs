@@ -131,21 +131,27 @@ public static class ShipPlan
         new("StubSouth", new(24, 6, 27, 19)),
     ];
 
+    /// <summary>
+    /// A doorway's width: four bodies across, so that a walk aimed roughly at a door passes it and two passengers pass
+    /// each other in it; two metres caught a body held a little off the middle on the frame.
+    /// </summary>
+    public const float DoorWidth = 2.6f;
+
     /// <summary>The gaps in the walls. Doors 1 to 12 belong to the door rooms 1 to 8, one door room a closable room.</summary>
     public static readonly IReadOnlyList<Doorway> Doorways =
     [
-        new(0, 6, 2, 1, 1), new(-6, 12.5f, 2, 2, 1),
-        new(-2.5f, -6, 2, 3, 2), new(2.5f, -6, 2, 4, 2),
-        new(30, -3, 2, 5, 3), new(30, 3, 2, 6, 3),
-        new(33, -4.5f, 2, 7, 4), new(33, 4.5f, 2, 8, 4),
-        new(30, -6, 2, 9, 5),
-        new(18, 6, 2, 10, 6),
-        new(31, 6, 2, 11, 7),
-        new(18, -6, 2, 12, 8),
-        new(-27, 0, 12), new(-27, -12.5f, 2), new(-27, 12.5f, 2),
-        new(-21.5f, -6, 2), new(-11, -6, 2), new(9, -6, 2),
-        new(-21.5f, 6, 2), new(-11, 6, 2), new(9, 6, 2),
-        new(-18, 3, 2), new(-7, -3, 2), new(7, -3, 2), new(7, 3, 2), new(18, 3, 2),
+        new(0, 6, DoorWidth, 1, 1), new(-6, 12.5f, DoorWidth, 2, 1),
+        new(-2.5f, -6, DoorWidth, 3, 2), new(2.5f, -6, DoorWidth, 4, 2),
+        new(30, -3, DoorWidth, 5, 3), new(30, 3, DoorWidth, 6, 3),
+        new(33, -4.5f, DoorWidth, 7, 4), new(33, 4.5f, DoorWidth, 8, 4),
+        new(30, -6, DoorWidth, 9, 5),
+        new(18, 6, DoorWidth, 10, 6),
+        new(31, 6, DoorWidth, 11, 7),
+        new(18, -6, DoorWidth, 12, 8),
+        new(-27, 0, 12), new(-27, -12.5f, DoorWidth), new(-27, 12.5f, DoorWidth),
+        new(-21.5f, -6, DoorWidth), new(-11, -6, DoorWidth), new(9, -6, DoorWidth),
+        new(-21.5f, 6, DoorWidth), new(-11, 6, DoorWidth), new(9, 6, DoorWidth),
+        new(-18, 3, DoorWidth), new(-7, -3, DoorWidth), new(7, -3, DoorWidth), new(7, 3, DoorWidth), new(18, 3, DoorWidth),
     ];
 
     public static readonly IReadOnlyList<Vent> Vents =

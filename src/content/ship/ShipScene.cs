@@ -388,12 +388,13 @@ public static class ShipScene
         m.At(Matrix4x4.Identity);
         var p = ShipPlan.Pool;
         var c = p.Centre;
-        // The basin stands empty until the valve is turned on (the water is its own object, raised by the game).
-        // Top layer first: the lane lines on the tiles, the tiles, then the rim.
+        // The basin holds its standing water in the pool's own teal, which the valve's rippled sheet tops up to the
+        // brim (that water is its own object, raised by the game); pale tiles read as a grey slab under the dusk light.
+        // Top layer first: the lane lines under the water, the water, then its deeper edge and the rim.
         for (var z = p.MinZ + 1.5f; z < p.MaxZ - 1; z += 2.5f)
-            ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, z, p.MaxX - 0.6f, z + 0.12f), 0.18f, Palette.Hex("#3F6F8F"));
-        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.3f, p.MinZ + 0.3f, p.MaxX - 0.3f, p.MaxZ - 0.3f), 0.175f, Palette.Hex("#CFE6EA"));
-        ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#A9CCD3"));
+            ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, z, p.MaxX - 0.6f, z + 0.12f), 0.18f, Palette.Hex("#1F6F8A"));
+        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.3f, p.MinZ + 0.3f, p.MaxX - 0.3f, p.MaxZ - 0.3f), 0.175f, Palette.Hex("#3FB0C9"));
+        ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#2A8FA8"));
         m.Box(new Vector3(c.X, 0.08f, c.Y), new Vector3(p.Width + 0.6f, 0.16f, p.Depth + 0.6f), Palette.Ivory, Palette.Ivory);
     }
 

@@ -91,8 +91,9 @@ public static class AvatarAnimatorRules
     /// <summary>Adds the end-of-clip "AniEnd" event to the boy's and girl's body clips of that name.</summary>
     public static void AddAniEvent(Animator? ani, string name, string param, float timeOffset)
     {
-        if (ani == null || ani.RuntimeAnimatorController == null) return;
+        if (ani == null) return;
         ani.SceneObject.GetOrAddComponent<AvatarAniCallback>();
+        if (ani.RuntimeAnimatorController == null) return;
         var lower = name.ToLowerInvariant();
         foreach (var clip in ani.RuntimeAnimatorController.AnimationClips)
         {

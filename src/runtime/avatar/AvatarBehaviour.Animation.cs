@@ -101,34 +101,7 @@ public sealed partial class AvatarBehaviour
         var animator = SceneObject.GetOrAddComponent<Animator>();
         AvatarAnimationUtil.Instance.getAnimator(SceneObject, Cloth.SuitID, AvatarType.Face, mSex, fresh);
         if (fresh) animator.Enabled = true;
-        var controller = animator.RuntimeAnimatorController;
-        if (animator.Enabled && controller != null)
-        {
-            SceneObject.GetOrAddComponent<AvatarAniCallback>();
-            AvatarEmotion.MarkClips(controller, mSex, name);
-            animator.Enabled = false;
-            animator.Enabled = true;
-            if (AvatarEmotion.Trigger(animator, name, ref lastEmotion, out var hasBlink))
-            {
-                curEmotinName = name;
-                curEmotionStartTime = Time.TimeSinceStart;
-                return;
-            }
-            if (hasBlink && name != Blink) playEmotion(Blink, 0, false);
-            return;
-        }
-        foreach (var p in animator.Parameters)
-        {
-            if (p.Name == Blink)
-            {
-                curEmotinName = Blink;
-                curEmotionStartTime = Time.TimeSinceStart;
-            }
-            if (p.Name != name) continue;
-            curEmotinName = name;
-            curEmotionStartTime = Time.TimeSinceStart;
-            return;
-        }
+        if (AvatarEmotion.Play(animator, mSex, name, ref lastEmotion, ref curEmotinName, ref curEmotionStartTime)) playEmotion(Blink, 0, false);
     }
 
     public IEnumerator waitEmotion(float seconds, string name) => AvatarEmotion.After(seconds, () =>
@@ -142,32 +115,7 @@ public sealed partial class AvatarBehaviour
         if (this == null) return;
         var animator = AvatarEmotion.ResumeAnimator(SceneObject);
         if (animator == null) return;
-        if (curEmotinName.Length == 0 || curEmotinName.Contains(Blink, StringComparison.Ordinal))
-        {
-            playEmotion(Blink, 0, false);
-            return;
-        }
-        var controller = animator.RuntimeAnimatorController;
-        if (controller == null) return;
-        var clipName = mSex + "_Face_" + curEmotinName;
-        var elapsed = Time.TimeSinceStart - curEmotionStartTime;
-        foreach (var p in animator.Parameters)
-            if (p.Type == AnimatorControllerParameterType.Trigger) animator.ResetTrigger(p.Name);
-        AnimationClip? found = null;
-        foreach (var clip in controller.AnimationClips)
-            if (clip.Name == clipName) found = clip;
-        if (found == null || found.Length <= 0f) return;
-        if (elapsed > found.Length)
-        {
-            if (!found.IsLooping)
-            {
-                playEmotion(Blink, 0, false);
-                return;
-            }
-            elapsed %= found.Length;
-        }
-        AvatarAnimatorRules.MarkEmotionClip(found, curEmotinName);
-        animator.Play(clipName, 0, elapsed / found.Length);
+        if (AvatarEmotion.Continue(animator, mSex, curEmotinName, curEmotionStartTime)) playEmotion(Blink, 0, false);
     }
 
     public void removeEmoAnimator()

@@ -197,7 +197,8 @@ public sealed partial class AvatarData : Singleton<AvatarData>
     public void load_color()
     {
         Logger.LogDebug("--------load_color-------------");
-        var asset = ResourceManager.loadResource<TextAsset>(ColorConfigPath);
+        // Without a colour table the lists stay as they are; the props still dress, untinted.
+        var asset = ResourceManager.loadOptional<TextAsset>(ColorConfigPath);
         if (asset == null) return;
         AvatarFeatureColorConfig? table;
         try

@@ -38,6 +38,71 @@ public static class AvatarEmotion
         return false;
     }
 
+    /// <summary>
+    /// The immediate emotion on an avatar's face animator. A running animator gets the emotion's clips marked, its
+    /// state machine restarted and the emotion's trigger; a stopped one (face tracking drives the face) only notes
+    /// the emotion and when it started, so that it can go on from there. Answers whether the blink should play
+    /// instead, the face knowing no such emotion.
+    /// </summary>
+    public static bool Play(Animator animator, Sex sex, string name, ref string? lastEmotion, ref string curEmotinName, ref float curEmotionStartTime)
+    {
+        var controller = animator.RuntimeAnimatorController;
+        if (animator.Enabled && controller != null)
+        {
+            animator.SceneObject.GetOrAddComponent<AvatarAniCallback>();
+            MarkClips(controller, sex, name);
+            animator.Enabled = false;
+            animator.Enabled = true;
+            if (Trigger(animator, name, ref lastEmotion, out var hasBlink))
+            {
+                curEmotinName = name;
+                curEmotionStartTime = Time.TimeSinceStart;
+                return false;
+            }
+            return hasBlink && name != Blink;
+        }
+        foreach (var p in animator.Parameters)
+        {
+            if (p.Name == Blink)
+            {
+                curEmotinName = Blink;
+                curEmotionStartTime = Time.TimeSinceStart;
+            }
+            if (p.Name != name) continue;
+            curEmotinName = name;
+            curEmotionStartTime = Time.TimeSinceStart;
+            break;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Goes on with the emotion that was showing when face tracking took the face, at the point it would have
+    /// reached; answers whether the blink should play instead (none was showing, or a one-shot emotion is over).
+    /// </summary>
+    public static bool Continue(Animator animator, Sex sex, string curEmotinName, float curEmotionStartTime)
+    {
+        if (curEmotinName.Length == 0 || curEmotinName.Contains(Blink, StringComparison.Ordinal)) return true;
+        var controller = animator.RuntimeAnimatorController;
+        if (controller == null) return false;
+        var clipName = sex + "_Face_" + curEmotinName;
+        var elapsed = Time.TimeSinceStart - curEmotionStartTime;
+        foreach (var p in animator.Parameters)
+            if (p.Type == AnimatorControllerParameterType.Trigger) animator.ResetTrigger(p.Name);
+        AnimationClip? found = null;
+        foreach (var clip in controller.AnimationClips)
+            if (clip.Name == clipName) found = clip;
+        if (found == null || found.Length <= 0f) return false;
+        if (elapsed > found.Length)
+        {
+            if (!found.IsLooping) return true;
+            elapsed %= found.Length;
+        }
+        AvatarAnimatorRules.MarkEmotionClip(found, curEmotinName);
+        animator.Play(clipName, 0, elapsed / found.Length);
+        return false;
+    }
+
     /// <summary>Plays an emotion after a delay, for an emotion asked for later.</summary>
     public static System.Collections.IEnumerator After(float seconds, Action play)
     {

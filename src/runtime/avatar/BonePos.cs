@@ -1,3 +1,5 @@
+using Glimvex.Utils;
+
 namespace Glimvex.Avatar;
 
 /// <summary>A bone's local position, local Euler angles and local scale.</summary>
@@ -21,6 +23,5 @@ public struct BonePos
     /// <summary>The bone's local pose as it stands, unrounded.</summary>
     public static BonePos Exact(Transform bone) => new(bone.LocalPosition, bone.LocalEulerAngles, bone.LocalScale);
 
-    static Vector3 Round(Vector3 v) =>
-        new(MathF.Round(v.X, 5), MathF.Round(v.Y, 5), MathF.Round(v.Z, 5));
+    static Vector3 Round(Vector3 v) => MathUtil.ReduceAccuracy(v, 5);
 }

@@ -97,5 +97,12 @@ public static class BridgeLog
 
     public static void Debug(string line) => Logger.LogDebug(line);
 
+    /// <summary>A debug line, redacted, written while console printing is on.</summary>
+    public static void ConsoleDebug(string prefix, string text)
+    {
+        if (!LogManager.IsPrintLog()) return;
+        Logger.LogDebug(prefix + Redact(text));
+    }
+
     public static void Error(string line) => Logger.LogError("NativeBridge", line);
 }

@@ -35,7 +35,8 @@ public static class NativeBridge
     public static void GameCallNative(string? param)
     {
         if (string.IsNullOrEmpty(param)) return;
-        BridgeLog.Console("GameCallNative param :  ", param);
+        // What the game asks of the host is a developer's matter: a debug line, never a plain one.
+        BridgeLog.ConsoleDebug("GameCallNative param :  ", param);
         AndroidBind.GameCallNative(param);
         BridgeLog.Debug("Android GameCallNative param :  " + BridgeLog.Redact(param));
     }

@@ -133,6 +133,9 @@ public class GameOverReasonPanel : TTUIPage
         PosedFigures.ReleaseTexture(ref _renderTexture, _beKilledProjectionCamera);
         HideBeKilledProjection();
         EventManager.Invoke(GameEvent.OnBannerHide);
+        // The result opens on a black cover that fades away a second later; the reason fades out above it, so
+        // that it is never cut to black while it is still being read.
+        if (transform != null) transform.SetAsLastSibling();
         base.Hide();
     }
 

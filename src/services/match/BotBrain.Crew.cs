@@ -4,16 +4,16 @@ public sealed partial class BotBrain
 {
     void ThinkAsCrew(long now)
     {
-        if (goalKind == Goal.Body)
+        if (goalKind == Goal.Body || HeadForNoticedBody(now))
         {
-            ReportWhenClose();
+            ReportWhenClose(now);
             return;
         }
 
         if (TryShoot(now))
             return;
 
-        if (game.Sabotage is { } s && !s.IsFixed)
+        if (game.Sabotage is { } s && !s.IsFixed && AnswersSabotage(s, now))
         {
             if (Seat.Role == RoleRules.Engineer && TryRemoteRepair(s))
                 return;
@@ -30,14 +30,19 @@ public sealed partial class BotBrain
         DoTasks(now);
     }
 
-    void ReportWhenClose()
+    void ReportWhenClose(long now)
     {
         foreach (var body in game.Bodies)
         {
             if (body.Seat != goalTarget)
                 continue;
             if (Seat.Position.DistanceTo(body.Point) <= game.Rules.ReportRangeMetres - 0.5f)
-                game.ReportDead(Seat.Id, body.Seat);
+            {
+                Stop();
+                goalKind = Goal.Body;
+                if (ReadyToReport(now))
+                    game.ReportDead(Seat.Id, body.Seat);
+            }
             else if (pathIndex >= path.Count)
                 PathTo(body.Point);
             return;
@@ -97,7 +102,7 @@ public sealed partial class BotBrain
         {
             if (busyUntil == 0)
             {
-                busyUntil = now + 3_000;
+                busyUntil = now + RepairMs();
                 return;
             }
 

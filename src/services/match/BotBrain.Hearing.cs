@@ -347,5 +347,9 @@ public sealed partial class BotBrain
         eyewitnessed.Clear();
         answersThisMeeting = 0;
         freeTalkPlanned = false;
+        turnPlanned = false;
+        turnLines = 0;
+        claimedRoom = 0;
+        announcedVote = 0;
     }
 }

@@ -19,27 +19,54 @@ public sealed partial class BotBrain
     {
         if (game.MeetingSpeaker != Seat.Id)
         {
-            actAt = 0;
+            if (actAt != 0)
+            {
+                // Its turn is over, by its own end or the clock's: what it still owes goes out with the table's talk.
+                actAt = 0;
+                turnLines = 0;
+            }
+
             if (game.State == GameState.StateMeetingSpeakInTurn)
+            {
+                PrepareTurn(now);
                 Chat(now);
+            }
+
             return;
         }
 
         if (actAt == 0)
         {
             actAt = now + game.Rules.BotSpeakMs;
-            var accused = game.State == GameState.StateMeetingSpeakInTurn ? ShareSuspicion() : MostSuspected(1);
-            PlanTalk(now, accused);
+            if (game.State == GameState.StateLastWordSpeaking || !turnPlanned)
+            {
+                turnPlanned = true;
+                PlanTalk(now, game.State == GameState.StateMeetingSpeakInTurn ? ShareSuspicion() : MostSuspected(1));
+            }
+
             return;
         }
 
         if (TalkOn(now, game.StateEndsAt))
             return;
         actAt = 0;
+        turnLines = 0;
         if (game.State == GameState.StateMeetingSpeakInTurn)
             game.SpeakOver(Seat.Id);
         else
             game.LastWordSpeakOver(Seat.Id);
+    }
+
+    /// <summary>
+    /// In a typed meeting a bot types the lines of its turn while it waits for it, as a person would, and sends them
+    /// once its turn has come.
+    /// </summary>
+    void PrepareTurn(long now)
+    {
+        if (turnPlanned || !game.Mode.TypedMeetings || !Seat.IsAlive || !game.WaitsForTurn(Seat.Id))
+            return;
+        turnPlanned = true;
+        PlanTalk(now, ShareSuspicion());
     }
 
     /// <summary>Whom it will name at its turn as the one it suspects; 0 for nobody.</summary>
@@ -89,7 +116,7 @@ public sealed partial class BotBrain
 
     void VoteWhenReady(long now)
     {
-        if (!Seat.IsAlive || Seat.Vote != 0)
+        if (!Seat.IsAlive || Seat.Vote != 0 || !Seat.Rules.CanVote)
             return;
         if (actAt == 0)
         {
@@ -104,7 +131,10 @@ public sealed partial class BotBrain
         if (now < actAt)
             return;
         actAt = 0;
-        var choice = Choose();
+        // It casts the vote it said it would, while that seat is still there to vote for.
+        var choice = announcedVote < 0 || game.SeatOf(announcedVote) is { IsAlive: true } ? announcedVote : 0;
+        if (choice == 0)
+            choice = Choose();
         if (Seat.Role == RoleRules.Trader)
             TradeVotes(MostSuspected(VoteSuspicion) is var own and > 0 ? own : choice);
         game.Vote(Seat.Id, choice);

@@ -30,6 +30,10 @@ public sealed partial class BotBrain
     const int QuietRoundMinMs = 220_000;
     const int QuietRoundMaxMs = 320_000;
 
+    // After a meeting, one that did not see a kill itself lets the ship settle this long before it rings on a doubt.
+    const int BellCalmMinMs = 60_000;
+    const int BellCalmMaxMs = 90_000;
+
     // How close to its place at the table a bot stands to ring the bell, metres.
     const float BellReachMetres = 1f;
 
@@ -54,6 +58,7 @@ public sealed partial class BotBrain
     long strikeFrom;
     long sabotageFrom;
     long quietUntil;
+    long bellCalmUntil;
     long dawdleUntil;
 
     void Dawdle(long now)
@@ -73,6 +78,7 @@ public sealed partial class BotBrain
             ? game.Random.Next(FirstSabotageMinMs, FirstSabotageMaxMs)
             : game.Random.Next(NextRoundSabotageMinMs, NextRoundSabotageMaxMs));
         quietUntil = roundStart + game.Random.Next(QuietRoundMinMs, QuietRoundMaxMs);
+        bellCalmUntil = opening ? roundStart : roundStart + game.Random.Next(BellCalmMinMs, BellCalmMaxMs);
     }
 
     /// <summary>The imposters pick their moment together: a team mate's, a little later, when one has picked it.</summary>
@@ -123,14 +129,16 @@ public sealed partial class BotBrain
         : now + game.Random.Next(NextStrikeMinMs, NextStrikeMaxMs);
 
     /// <summary>
-    /// Rings the emergency bell when this bot saw a killer at work who is still about, or when the round has been
-    /// quiet too long; walks to its place at the table first. True while it is on its way.
+    /// Rings the emergency bell when this bot saw a killer at work this round who is still about; after a while,
+    /// also when it is sure of a killer from what it heard, or when the round has been quiet too long. It walks to
+    /// its place at the table first. True while it is on its way.
     /// </summary>
     bool RingWhenWanted(long now)
     {
         if (goalKind == Goal.Bell)
             return GoRing();
-        if (!MayRing(now) || !(SawKillerAtLarge() || now >= quietUntil))
+        var eyewitness = sawKiller > 0 && game.SeatOf(sawKiller) is { IsAlive: true };
+        if (!MayRing(now) || !(eyewitness || now >= bellCalmUntil && (SawKillerAtLarge() || now >= quietUntil)))
             return false;
         goalKind = Goal.Bell;
         busyUntil = 0;

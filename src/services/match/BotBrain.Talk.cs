@@ -20,8 +20,10 @@ public sealed partial class BotBrain
     const float SpokenChineseCharactersPerSecond = 5f;
     const int BreathMs = 500;
 
-    // A turn ends this long after the last line, and never later than this long before the turn's time is up.
+    // A turn ends this long after the last line (a typed one is given the time to be read), and never later than
+    // this long before the turn's time is up.
     const int AfterTalkingMs = 1_200;
+    const int AfterTypingMs = 2_000;
     const int TurnMarginMs = 800;
 
     // At most this many lines a turn: a turn is a few words, not a speech.
@@ -56,11 +58,23 @@ public sealed partial class BotBrain
     int heardAgainst;
     bool typing;
     bool freeTalkPlanned;
+
+    // The lines of its turn still to go out; answers it is given meanwhile wait for the table's talk after it.
+    int turnLines;
+    bool turnPlanned;
+
+    // The room it says it spent the round in, and the vote it said it would cast, in this meeting; 0 for none yet.
+    int claimedRoom;
+    int announcedVote;
+
+    // Lines typed before the turn go out one after another, this far apart, ms.
+    const int SendTypedMinMs = 700;
+    const int SendTypedMaxMs = 1_500;
     long lineDueAt;
     long talkingUntil;
 
     /// <summary>A line the bot will say, with what it claims for the others to weigh once it is said.</summary>
-    readonly record struct Spoken(string Text, MeetingClaim[] Claims);
+    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind);
 
     /// <summary>A new round: what the bot saw in the last one is said and done with.</summary>
     void ForgetRound()
@@ -74,6 +88,7 @@ public sealed partial class BotBrain
         lines.Clear();
         foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = heardFrom = heardAgainst = 0;
         typing = false;
+        turnLines = 0;
         lineDueAt = 0;
         talkingUntil = 0;
     }
@@ -148,6 +163,7 @@ public sealed partial class BotBrain
         {
             var last = accused > 0 ? accused : RandomCrew();
             Say(BotRemark.Last, [], ("seat", SeatName(last)));
+            turnLines = lines.Count;
             ScheduleNextLine(now);
             return;
         }
@@ -204,7 +220,12 @@ public sealed partial class BotBrain
             Say(game.Random.Next(2) == 0 ? BotRemark.Nothing : BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
         }
 
-        ScheduleNextLine(now);
+        // A turn is a few words: what does not fit waits for the table's talk after it.
+        turnLines = Math.Min(lines.Count, MostLines);
+        if (game.Mode.TypedMeetings && turnLines > 0)
+            TypeTurnAhead(now);
+        else
+            ScheduleNextLine(now);
     }
 
     MeetingClaim Claim(ClaimKind kind, int about, int room = 0) => new(Seat.Id, kind, kind is ClaimKind.WasIn or ClaimKind.Denied ? Seat.Id : about, room);
@@ -231,7 +252,7 @@ public sealed partial class BotBrain
     {
         var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         if (text.Length > 0 || claims.Length > 0)
-            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims));
+            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind));
     }
 
     /// <summary>The seat it names as near the body: one it really saw there; an imposter names a crew member instead of itself or a mate.</summary>
@@ -255,6 +276,14 @@ public sealed partial class BotBrain
     /// names the next room it spent time in instead, or another room with tasks.
     /// </summary>
     int ClaimedRoom()
+    {
+        // Once said, the room stands for the rest of the meeting.
+        if (claimedRoom == 0)
+            claimedRoom = ChooseClaimedRoom();
+        return claimedRoom;
+    }
+
+    int ChooseClaimedRoom()
     {
         var best = 0;
         var second = 0;
@@ -314,7 +343,7 @@ public sealed partial class BotBrain
         if (game.SeatOf(seatId) is not { } seat)
             return "";
         return game.Talk.Phrases.Say(BotRemark.Seat, game.Talk.Language, game.Random,
-            ("name", seat.Name), ("n", seatId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            ("name", seat.IsBot ? BotNames.Spoken(seat.Name) : seat.Name), ("n", seatId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     void ScheduleNextLine(long now)
@@ -334,8 +363,7 @@ public sealed partial class BotBrain
 
         if (game.Mode.TypedMeetings)
         {
-            var rate = game.Talk.Language == BotPhrases.Chinese ? TypedChineseCharactersPerSecond : TypedCharactersPerSecond;
-            lineDueAt = now + game.Random.Next(ThinkBeforeTypingMinMs, ThinkBeforeTypingMaxMs) + (long)(text.Length / rate * 1000);
+            lineDueAt = now + game.Random.Next(ThinkBeforeTypingMinMs, ThinkBeforeTypingMaxMs) + TypingMs(text);
             SetTyping(true);
         }
         else
@@ -343,6 +371,31 @@ public sealed partial class BotBrain
             // Said once the line before has been spoken.
             lineDueAt = Math.Max(now, talkingUntil);
         }
+    }
+
+    long TypingMs(string text)
+    {
+        var rate = game.Talk.Language == BotPhrases.Chinese ? TypedChineseCharactersPerSecond : TypedCharactersPerSecond;
+        return (long)(text.Length / rate * 1000);
+    }
+
+    /// <summary>
+    /// Its turn's lines, typed ahead of the turn: the first is ready after the typing of them all, the others are
+    /// sent one after another once it is.
+    /// </summary>
+    void TypeTurnAhead(long now)
+    {
+        var total = 0L;
+        var i = 0;
+        foreach (var line in lines)
+        {
+            if (i++ >= turnLines)
+                break;
+            total += TypingMs(line.Text);
+        }
+
+        lineDueAt = now + game.Random.Next(ThinkBeforeTypingMinMs, ThinkBeforeTypingMaxMs) + total;
+        SetTyping(true);
     }
 
     void SetTyping(bool on)
@@ -354,13 +407,15 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// Sends or says the next line when it is due; false once the bot has nothing more to say and may end its turn.
+    /// Sends or says the next line of its turn when it is due; false once the turn's lines are out, the table has had
+    /// a moment to read the last, and the bot may end its turn.
     /// </summary>
     bool TalkOn(long now, long turnEndsAt)
     {
-        if (lines.Count == 0)
+        if (lines.Count == 0 || turnLines == 0)
         {
-            SetTyping(false);
+            if (lines.Count == 0)
+                SetTyping(false);
             return now < actAt;
         }
 
@@ -368,7 +423,7 @@ public sealed partial class BotBrain
         if (now < lineDueAt && now < turnEndsAt - TurnMarginMs)
             return true;
         SayNext(now);
-        actAt = Math.Max(actAt, (game.Mode.TypedMeetings ? now : talkingUntil) + AfterTalkingMs);
+        actAt = Math.Max(actAt, game.Mode.TypedMeetings ? now + AfterTypingMs : talkingUntil + AfterTalkingMs);
         return true;
     }
 
@@ -379,12 +434,39 @@ public sealed partial class BotBrain
     void SayNext(long now)
     {
         var line = lines.Dequeue();
-        if (line.Text.Length > 0)
+        if (turnLines > 0)
+            turnLines--;
+        // The line just said at the table is not said again: its claims still count.
+        if (line.Text.Length > 0 && line.Text != game.LastLineAtTable)
             Utter(now, line.Text);
+        NoteVoteSaid(line);
         lineDueAt = 0;
         foreach (var claim in line.Claims)
             game.Overhear(claim);
-        ScheduleNextLine(now);
+        if (game.Mode.TypedMeetings && turnLines > 0)
+            lineDueAt = now + game.Random.Next(SendTypedMinMs, SendTypedMaxMs);
+        else
+            ScheduleNextLine(now);
+    }
+
+    /// <summary>A line that says how it will vote binds its vote: the last such line it said stands.</summary>
+    void NoteVoteSaid(Spoken line)
+    {
+        // A skip said in its turn is a first thought, which what the table says after it may change.
+        if (line.Kind == BotRemark.Skip)
+        {
+            if (game.State == GameState.StateMeetingSpeakFree)
+                announcedVote = -1;
+            return;
+        }
+
+        if (line.Kind is not (BotRemark.VoteFor or BotRemark.Believe))
+            return;
+        foreach (var claim in line.Claims)
+        {
+            if (claim.Kind == ClaimKind.Accused && claim.About > 0)
+                announcedVote = claim.About;
+        }
     }
 
     void Utter(long now, string text)
@@ -422,6 +504,9 @@ public sealed partial class BotBrain
             return;
         }
 
+        // The lines typed for its turn wait for it.
+        if (turnLines > 0)
+            return;
         if (lineDueAt == 0)
         {
             ScheduleNextLine(now);

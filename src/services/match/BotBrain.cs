@@ -101,6 +101,11 @@ public sealed partial class BotBrain
             case GameState.StateGrabRole:
                 GrabWhenReady(now);
                 return false;
+            case GameState.StateMeetingPrepare:
+            case GameState.StateDeadFoundMeetingPrepare:
+                actAt = 0;
+                PrepareTurn(now);
+                return false;
             default:
                 actAt = 0;
                 return false;
@@ -215,11 +220,7 @@ public sealed partial class BotBrain
             SuspectThoseNear(body, now);
             NoteBody(body, now);
             if (!IsHunter)
-            {
-                goalKind = Goal.Body;
-                goalTarget = body.Seat;
-                PathTo(body.Point);
-            }
+                SightBody(body, now);
         }
     }
 
@@ -300,6 +301,7 @@ public sealed partial class BotBrain
     void BeginRound(long from, int minPause, int maxPause)
     {
         ForgetRound();
+        ForgetReactions();
         seenSkillStamps.Clear();
         skillUsesFrom = from;
         Stop();

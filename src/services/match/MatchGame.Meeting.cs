@@ -12,6 +12,9 @@ public sealed partial class MatchGame
 
     public int MeetingHost => meetingHost;
     public int MeetingSpeaker => meetingSpeaker;
+
+    /// <summary>The seat's turn to speak in this meeting is still to come.</summary>
+    public bool WaitsForTurn(int seatId) => speakers.Contains(seatId);
     public int EjectedSeat => ejectedSeat;
 
     /// <summary>The seat whose body was reported for this meeting; 0 for the bell.</summary>
@@ -54,6 +57,7 @@ public sealed partial class MatchGame
         foreach (var seat in Seats)
         {
             seat.Vote = 0;
+            seat.Typing = false;
             if (seat.InVent >= 0)
             {
                 seat.InVent = -1;
@@ -198,7 +202,7 @@ public sealed partial class MatchGame
         var skips = 0;
         foreach (var seat in Seats)
         {
-            if (!seat.IsAlive)
+            if (!seat.IsAlive || !seat.Rules.CanVote)
                 continue;
             if (seat.Vote > 0)
                 counts[seat.Vote]++;
@@ -237,7 +241,7 @@ public sealed partial class MatchGame
     bool EveryoneVoted()
     {
         foreach (var seat in Seats)
-            if (seat.IsAlive && seat.Vote == 0) return false;
+            if (seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0) return false;
         return true;
     }
 }

@@ -582,6 +582,8 @@ public sealed partial class MatchGame
             return Refusal.Because("Voting is not open.");
         if (SeatOf(seatId) is not { IsAlive: true } seat)
             return Refusal.Because("Only the living vote.");
+        if (!seat.Rules.CanVote)
+            return Refusal.Because(seat.Role == RoleRules.LoneWolf ? "A Lone Wolf cannot vote." : "A Hypnotist cannot vote.");
         if (seat.Vote != 0)
             return Refusal.Because("You have already voted.");
         if (targetId != -1 && SeatOf(targetId) is not { IsAlive: true })

@@ -269,6 +269,9 @@ public sealed partial class MatchGame
     /// meeting's history; in a voice meeting, the speaker's words turned into text, taken only while they may be
     /// heard. The bots read it either way.
     /// </summary>
+    /// <summary>The words last said or typed at this meeting's table.</summary>
+    public string LastLineAtTable { get; private set; } = "";
+
     public Refusal? SendMeetingMsg(int seatId, string text)
     {
         if (!IsMeetingState(State))
@@ -280,6 +283,9 @@ public sealed partial class MatchGame
         if (!mode.TypedMeetings && !MayBeHeardNow(seatId))
             return Refusal.Because("In a voice meeting you speak in your turn or in the free discussion.");
 
+        seat.LastSpokeAt = Now;
+        seat.Typing = false;
+        LastLineAtTable = text;
         var line = new TextMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound };
         if (mode.TypedMeetings)
             meetingMessages.Add(line);
@@ -311,6 +317,7 @@ public sealed partial class MatchGame
             return Refusal.Because("Only a living bot's words are passed on this way.");
         if (text.Length == 0 || text.Length > MaxChatLength)
             return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
+        LastLineAtTable = text;
         Push(new PushBody { Type = (int)PushType.TypeMeetingMsg, MeetingMsg = new MeetingMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound } });
         Talk.Voice?.Say(Gid, seat.Uid, text, Talk.Language);
         return null;
@@ -318,8 +325,10 @@ public sealed partial class MatchGame
 
     public Refusal? SyncTypingText(int seatId, bool typing)
     {
-        if (SeatOf(seatId) is null)
+        if (SeatOf(seatId) is not { } seat)
             return Refusal.Because("You have no seat in this match.");
+        seat.Typing = typing;
+        seat.LastSpokeAt = Now;
         Push(new PushBody { Type = (int)PushType.TypeNotifyTypingText, NotifyTypingText = new NotifyTypingText { Id = seatId, IsTyping = typing } });
         return null;
     }

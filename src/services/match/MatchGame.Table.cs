@@ -12,6 +12,9 @@ public sealed partial class MatchGame
     // The free discussion lasts at least this long, so that it is seen to open before it ends.
     const long LeastFreeTalkMs = 3_000;
 
+    // In a typed meeting a person who has neither typed nor voted for this long has had their say.
+    public const long QuietPersonMs = 10_000;
+
     long freeTalkFrom;
 
     /// <summary>
@@ -81,8 +84,8 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// The free discussion is over before its time once nobody has anything left to say: every bot has said its
-    /// piece and no person at the table can be heard (a voice meeting without their microphone). The rule's time
-    /// stays the longest it lasts.
+    /// piece, and every person has voted, has been quiet a while in a typed meeting, or cannot be heard (a voice
+    /// meeting without their microphone). The rule's time stays the longest it lasts.
     /// </summary>
     bool FreeTalkIsOver(long now)
     {
@@ -92,10 +95,17 @@ public sealed partial class MatchGame
         {
             if (!seat.IsAlive)
                 continue;
-            if (BotOf(seat.Id) is { } bot ? !bot.DoneTalking(now) : CanBeHeard(seat))
+            if (BotOf(seat.Id) is { } bot ? !bot.DoneTalking(now) : !PersonIsDone(seat, now))
                 return false;
         }
 
         return true;
+    }
+
+    bool PersonIsDone(Seat seat, long now)
+    {
+        if (!CanBeHeard(seat) || seat.Vote != 0)
+            return true;
+        return mode.TypedMeetings && !seat.Typing && now - Math.Max(freeTalkFrom, seat.LastSpokeAt) >= QuietPersonMs;
     }
 }

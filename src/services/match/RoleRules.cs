@@ -91,6 +91,9 @@ public sealed record RoleRules(int Role, string Name, Camp Camp, bool HasTasks, 
     /// <summary>Whether the solo role wins by staying alive to the last two: the killers of the third camp.</summary>
     public bool IsSoloKiller => Camp == Camp.Solo && (CanKill || Role == Vampire);
 
+    /// <summary>The lone wolf and the hypnotist have no vote at a meeting, not even a skip.</summary>
+    public bool CanVote => Role is not (LoneWolf or Hypnotist);
+
     static Dictionary<int, RoleRules> Build(params RoleRules[] rows)
     {
         var table = new Dictionary<int, RoleRules>();

@@ -45,12 +45,14 @@ public sealed class RuvazOrozMode(int gameMode = GameModes.RuvazOroz) : IMatchMo
         return roles;
     }
 
-    /// <summary>Two special roles of the crew and one of the imposters that nobody drew.</summary>
+    /// <summary>A special role of the crew, one of the imposters and one of the third camp, that nobody drew.</summary>
     public IReadOnlyList<int> Offer(int[] dealt, Random random)
     {
+        // A card for each side, so that every player, the third camp's too, may find one of their own.
         var offer = new List<int>(OfferSize);
-        Take(Drawn(CrewSide, random), OfferSize - 1);
-        Take(Drawn(ImposterSide, random), OfferSize);
+        Take(Drawn(CrewSide, random), 1);
+        Take(Drawn(ImposterSide, random), offer.Count + 1);
+        Take(Drawn(ThirdCamp, random), offer.Count + 1);
         return offer;
 
         void Take(int[] pool, int upTo)

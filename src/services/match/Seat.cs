@@ -41,6 +41,12 @@ public sealed class Seat(int id, int uid, string name, int gender)
 
     public int MeetingsLeft { get; set; }
 
+    /// <summary>When the seat last typed or sent a meeting line, ms of the match clock; 0 when never.</summary>
+    public long LastSpokeAt { get; set; }
+
+    /// <summary>The seat's client says it is typing a meeting line.</summary>
+    public bool Typing { get; set; }
+
     /// <summary>Extensions of a speaking turn still to be had in this match.</summary>
     public int ExtendSpeakChances { get; set; }
 

@@ -85,8 +85,8 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     // walk's assist slides it along the wall into the opening. Furniture that stands in the way of a straight walk
     // is left to the player to steer round.
     [Theory]
-    [InlineData(1.05f)]
-    [InlineData(-1.05f)]
+    [InlineData(ShipPlan.DoorWidth / 2)]
+    [InlineData(-ShipPlan.DoorWidth / 2)]
     public void A_key_held_straight_at_a_doors_frame_slides_the_passenger_into_the_doorway(float along)
     {
         var plain = Walk(along, steered: false, assisted: false).ConvertAll(Start);
@@ -98,14 +98,15 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     }
 
     /// <summary>
-    /// A key held square at a solid piece, the body's middle just inside its corner: the walk's assist steers it round
-    /// the corner and on, as round a door post, wherever the floor beside the piece is open.
+    /// A key held square at a solid piece, the body's middle just inside its corner or square at its middle: the walk's
+    /// assist steers it round the corner and on, as round a door post, or slides it along the piece to its nearer end,
+    /// wherever the floor beside the piece is open.
     /// </summary>
-    [Fact]
-    public void A_key_held_square_at_a_pieces_corner_walks_the_passenger_round_it()
+    [Theory]
+    [InlineData(0.45f, 2.5f)] // the body's centre a little inside the corner's line: the piece's face meets it square
+    [InlineData(-1, 4f)] // the body square at the piece's middle: it slides along to the nearer end
+    public void A_key_held_square_at_a_piece_walks_the_passenger_round_it(float overlap, float allowedSeconds)
     {
-        // The body's centre a little inside the corner's line: the piece's face meets it square.
-        const float Overlap = 0.45f;
         var radius = GameConst.colliderRadius + GameConst.randomFactor;
         var lift = new Vector3(0, GameConst.colliderHeight + GameConst.randomFactor, 0);
         var caught = new List<string>();
@@ -122,28 +123,31 @@ public sealed class ShipDoorwayWalkTests : IDisposable
                         var centre = new Vector3(box.Centre.X, 0, box.Centre.Y);
                         var halfAcross = Vector3.Dot(new Vector3(box.Width, 0, box.Depth), sideways) / 2;
                         var halfAlong = Vector3.Dot(new Vector3(box.Width, 0, box.Depth), new Vector3(MathF.Abs(held.X), 0, MathF.Abs(held.Z))) / 2;
-                        var offCorner = sideways * (end * (halfAcross + radius - Overlap));
+                        // A piece longer than the walk's reach to its ends is left to the player to walk round.
+                        if (overlap < 0 && halfAcross > 2.1f) continue;
+                        var offCorner = overlap < 0 ? Vector3.Zero : sideways * (end * (halfAcross + radius - overlap));
                         var from = centre - held * (halfAlong + 0.8f) + offCorner;
                         var past = centre + held * (halfAlong + 0.6f) + offCorner;
                         // Only where the way round the corner is open floor: a walk beside the piece, a body clear of it.
                         var beside = sideways * (end * (halfAcross + radius + 0.1f));
-                        if (!OpenLine(centre - held * (halfAlong + 0.8f) + beside, centre + held * (halfAlong + 0.6f) + beside) || !grid.IsWalkable(from.X, from.Z)) continue;
+                        if (!OpenLine(centre - held * (halfAlong + 0.8f) + beside, centre + held * (halfAlong + 0.6f) + beside) || !grid.IsWalkable(from.X, from.Z)
+                            || !grid.IsWalkable(past.X, past.Z)) continue;
                         tried++;
                         var body = Body(from);
                         var seconds = 0f;
-                        while (seconds < AllowedSeconds && Vector3.Dot(body.Transform.Position - past, held) < 0)
+                        while (seconds < allowedSeconds && Vector3.Dot(body.Transform.Position - past, held) < 0)
                         {
                             body.Velocity = DoorwayAssist.Steer(body.Transform.Position + lift, held, radius, DoorwayAssist.WallMask) * Speed;
                             Advance(1);
                             seconds += Step;
                         }
                         var p = body.Transform.Position;
-                        if (seconds >= AllowedSeconds) caught.Add($"{f.Kind} in {room.Name} from ({from.X:0.00}, {from.Z:0.00}) held at ({p.X:0.00}, {p.Z:0.00})");
+                        if (seconds >= allowedSeconds) caught.Add($"{f.Kind} in {room.Name} from ({from.X:0.00}, {from.Z:0.00}) held at ({p.X:0.00}, {p.Z:0.00})");
                         EngineObject.Destroy(body.SceneObject);
                         Advance(1);
                     }
             }
-        Assert.True(tried > 40, $"only {tried} corners had open floor beside them");
+        Assert.True(tried > (overlap < 0 ? 20 : 40), $"only {tried} pieces had open floor beside them");
         Assert.True(caught.Count == 0, string.Join("\n", caught));
     }
 

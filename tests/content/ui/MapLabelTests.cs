@@ -125,6 +125,25 @@ public sealed class MapLabelTests
         }
     }
 
+    /// <summary>
+    /// On the plain map a name stands in its room's middle half, clear of the walls, where it cannot be read as the
+    /// corridor's beyond them: names along the walls once looked like the corridors' own. Only the bridge, whose helm
+    /// and task markers leave a name in its middle nowhere to step to from a passenger's dot, keeps its name by a wall.
+    /// </summary>
+    [Fact]
+    public void On_the_plain_map_every_rooms_name_stands_in_the_middle_half_of_its_room()
+    {
+        var byTheWall = new List<string>();
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, _) = MapPagesRecipe.LabelPlace(room, MainMapType.NORMAL);
+            var z = -at.Y / MapPagesRecipe.MainMapScale;
+            var middle = (room.Area.MinZ + room.Area.MaxZ) / 2;
+            if (MathF.Abs(z - middle) > room.Area.Depth / 4 + 0.25f) byTheWall.Add(room.Name);
+        }
+        Assert.Equal(["Bridge"], byTheWall);
+    }
+
     [Fact]
     public void On_the_plain_map_and_the_corner_map_every_rooms_name_lies_wholly_inside_its_room()
     {

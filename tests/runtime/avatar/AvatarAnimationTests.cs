@@ -88,6 +88,54 @@ public sealed class AvatarAnimationTests : IDisposable
         Assert.Equal("Zhayan", avatar.curEmotinName);
     }
 
+    // The match avatar and the studio avatar take the face back from face tracking alike.
+    [Theory]
+    [InlineData("match", false)]
+    [InlineData("match", true)]
+    [InlineData("studio", false)]
+    [InlineData("studio", true)]
+    public void An_emotion_asked_for_while_tracking_drives_the_face_goes_on_where_it_would_be_or_ends_in_a_blink(string form, bool looping)
+    {
+        smile.Loop = looping;
+        SceneObject owner;
+        Action<string, bool> play;
+        Action stop, resume;
+        Func<string> showing;
+        if (form == "match")
+        {
+            var match = bed.BuildMatch(Sex.Boy);
+            (owner, play, stop, resume, showing) = (match.SceneObject, (n, fresh) => match.playEmotion(n, 0, fresh), match.removeEmoAnimator, match.resumeEmoAnimator, () => match.curEmotinName);
+        }
+        else
+        {
+            var studio = new SceneObject("studio avatar").AddComponent<PitchFaceManager>();
+            studio.initHead(Sex.Boy);
+            studio.setAnimatorPack("Glimvex", "Avatar/Config/GlimvexAnimator.json");
+            bed.World.Frames(2, 0.25);
+            (owner, play, stop, resume, showing) = (studio.SceneObject, (n, fresh) => studio.playEmotion(n, 0, fresh), studio.removeEmoAnimator, studio.resumeEmoAnimator, () => studio.curEmotinName);
+        }
+        play("Smile3", true);
+        var face = owner.GetComponent<Animator>()!;
+
+        stop();
+        Assert.False(face.Enabled);
+        play("Smile3", false);
+        Assert.False(face.Enabled);
+        Assert.Equal("Smile3", showing());
+        bed.World.Frames(28, 0.25);
+        resume();
+
+        Assert.True(face.Enabled);
+        if (!looping)
+        {
+            Assert.Equal("Zhayan", showing());
+            return;
+        }
+        Assert.Equal("Smile3", showing());
+        bed.World.Frames(1, 0.001);
+        Assert.Equal(0.5f, face.GetCurrentAnimatorStateInfo(0).NormalizedTime, 2);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -124,9 +124,16 @@ public sealed class AvatarReplyTests : IDisposable
         Assert.Equal("#C1414F", got.avatarPitchData.colors[AvatarType.Mouth]);
         Assert.Equal(0.8048115f, got.avatarPitchData.pitchConfig![AvatarType.Eye].configs[11].value);
 
+        // A failed request leaves the defaults without a record: the seat shows the default avatar of its sex.
         next = null;
         mgr.RequestAvatarSkinDataByUid(10, Sex.Boy, 0, d => got = d);
         Assert.Equal(AvatarConst.DefaultBoyIds, got.ids);
+        Assert.Equal(AvatarConst.DefaultBoySkinFaceData, got.face_data);
+        Assert.Null(got.avatarPitchData);
+
+        // A reply with an empty result only builds the record of the defaults.
+        next = Reply("""{"code":200,"result":{}}""");
+        mgr.RequestAvatarSkinDataByUid(11, Sex.Boy, 0, d => got = d);
         Assert.Equal(1, got.avatarPitchData!.sex);
         Assert.False(got.avatarPitchData.colors.ContainsKey(AvatarType.Eyelid));
         Assert.Equal(2, mgr.GetAvatarSkinDataByUid(9, Sex.Boy, 0).avatarPitchData!.sex);

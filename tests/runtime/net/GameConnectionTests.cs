@@ -176,6 +176,17 @@ public sealed class GameConnectionTests : IDisposable
     }
 
     [Fact]
+    public void An_opened_link_is_reported_as_connected_with_no_error_message()
+    {
+        using var server = Start(SocketProtoType.TCP);
+        WaitBound(server);
+
+        var opened = bed.Shell.Uploads.Find(u => (int)u["state"] == (int)GameServerState.Connected);
+        Assert.NotNull(opened);
+        Assert.False(opened.ContainsKey("errorMsg"));
+    }
+
+    [Fact]
     public void A_server_that_closes_the_stream_is_noticed_at_once()
     {
         using var server = Start(SocketProtoType.TCP);

@@ -58,7 +58,7 @@ public sealed class BotMeetingTests
 
         var lines = PlayMeeting(table);
 
-        Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(killer.Name, StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
+        Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(BotNames.Spoken(killer.Name), StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
         Assert.Equal(killer.Id, game.EjectedSeat);
     }
 
@@ -178,6 +178,47 @@ public sealed class BotMeetingTests
             Assert.True(lasted < rule / 2, $"the free discussion lasted {lasted} ms of its {rule}");
     }
 
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(6_000L)]
+    public void A_typed_meeting_moves_on_once_the_bots_have_spoken_and_the_person_has_gone_quiet(long personTypesAtMs)
+    {
+        var table = WithTalk(3);
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        var turnFrom = -1L;
+        var speaker = 0;
+        var longestBotTurn = 0L;
+        long freeFrom = -1, freeTo = -1, lastLineAt = -1;
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            var turn = t.Game.State == GameState.StateMeetingSpeakInTurn ? t.Game.MeetingSpeaker : 0;
+            if (turn != speaker)
+            {
+                if (speaker > 0 && t.Game.SeatOf(speaker)!.IsBot) longestBotTurn = Math.Max(longestBotTurn, now - turnFrom);
+                speaker = turn;
+                turnFrom = now;
+            }
+
+            if (turn == t.Me.Id) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = now;
+            if (freeFrom >= 0 && personTypesAtMs >= 0 && now - freeFrom == personTypesAtMs) t.Game.SendMeetingMsg(t.Me.Id, "I was fixing wires the whole time");
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;
+            foreach (var push in t.Pushes())
+                if (push.Body.MeetingMsg is not null && freeFrom >= 0 && freeTo < 0) lastLineAt = now;
+            return false;
+        });
+
+        var rule = table.Game.Rules.MeetingFreeSpeakTimeMs;
+        Assert.True(longestBotTurn < table.Game.Rules.MeetingSpeakTimeMs - 1_000, $"a bot's turn lasted {longestBotTurn} ms");
+        Assert.True(freeTo - freeFrom < rule, $"the free discussion ran its whole {rule} ms");
+        // Once the person stops, the table waits the quiet time for them, and no longer than it takes the bots to finish.
+        var personQuietFrom = personTypesAtMs >= 0 ? freeFrom + personTypesAtMs : freeFrom;
+        Assert.True(freeTo >= personQuietFrom + MatchGame.QuietPersonMs, "the free discussion ended while the person might still type");
+        Assert.True(freeTo <= Math.Max(personQuietFrom + MatchGame.QuietPersonMs, lastLineAt) + 2 * StepMs + 2_000, $"the free discussion went on {freeTo - lastLineAt} ms after its last line");
+    }
+
     [Fact]
     public void The_bots_give_a_match_an_opening_before_the_first_kill_and_the_first_sabotage()
     {
@@ -204,6 +245,69 @@ public sealed class BotMeetingTests
 
         Assert.True(firstSabotage >= 45_000, $"a sabotage came {firstSabotage / 1000} s into a match");
         Assert.True(firstKill >= 60_000, $"a kill came {firstKill / 1000} s into a match");
+    }
+
+    [Fact]
+    public void Bots_take_a_persons_time_to_report_a_body_and_to_mend_a_machine()
+    {
+        var reports = new List<long>();
+        var repairs = new List<long>();
+        for (var seed = 1; seed <= 16; seed++)
+        {
+            var fellAt = new Dictionary<int, long>();
+            SabotageState? broken = null;
+            Simulation.Play(seed, game =>
+            {
+                // A sweeper's bodies report themselves, at once.
+                foreach (var body in game.Bodies)
+                    if (game.OnTheMap && game.SeatOf(body.Killer) is not { Role: RoleRules.Sweeper }) fellAt.TryAdd(body.Seat, game.Now);
+                if (game.State == GameState.StateDeadFoundMeetingPrepare && fellAt.Remove(game.ReportedBody, out var at))
+                    reports.Add(game.Now - at);
+
+                if (game.Sabotage is { Deadline: 0 } s && broken is null) broken = s;
+                if (broken is not null && game.Sabotage != broken)
+                {
+                    // A meeting ends a sabotage too; only a repair counts.
+                    if (game.OnTheMap) repairs.Add(game.Now - broken.StartedAt);
+                    broken = null;
+                }
+            });
+        }
+
+        reports.Sort();
+        repairs.Sort();
+        Assert.NotEmpty(reports);
+        Assert.NotEmpty(repairs);
+        Assert.True(reports[0] >= 2_500, $"a body was reported {reports[0]} ms after the kill");
+        Assert.True(reports[reports.Count / 2] >= 6_000, $"half the bodies were reported within {reports[reports.Count / 2]} ms");
+        Assert.True(repairs[0] >= 8_000, $"a machine was mended {repairs[0]} ms after it broke");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Entertainment)]
+    [InlineData(GameModes.RuvazOroz)]
+    public void No_bot_kills_before_the_knife_is_ready_again_after_a_meeting(int mode)
+    {
+        var earliest = long.MaxValue;
+        for (var seed = 1; seed <= 16; seed++)
+        {
+            long roundFrom = -1, lastKill = 0;
+            var before = GameState.StateUndefined;
+            Simulation.Play(seed, game =>
+            {
+                if (before is >= GameState.StateMeetingPrepare and <= GameState.StateMeetingDone && game.State == GameState.StateRunning) roundFrom = game.Now;
+                before = game.State;
+                if (game.LastKillAt > lastKill)
+                {
+                    lastKill = game.LastKillAt;
+                    // A bomb bursts on its own clock, which a meeting does not stop; only a hand on a knife counts.
+                    var byHand = game.Bodies.Any(b => b.Killer > 0 && b.At == lastKill);
+                    if (roundFrom > 0 && byHand) earliest = Math.Min(earliest, lastKill - roundFrom);
+                }
+            }, mode);
+        }
+
+        Assert.True(earliest >= TestShip.Rules.ImposterKillCDMs, $"a kill came {earliest} ms after a meeting");
     }
 
     /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>

@@ -105,6 +105,76 @@ public sealed class BotTalkTests
     }
 
     [Fact]
+    public void A_bot_speaks_of_the_others_by_their_plain_names_and_votes_as_it_said_it_would()
+    {
+        var kept = 0;
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            var clock = new ManualMatchClock();
+            var game = new MatchGame(1000 + seed, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+            {
+                Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+            };
+            game.StartNow();
+            var said = new Dictionary<int, int>();
+            var lines = new Dictionary<int, List<string>>();
+            for (var t = 0L; t < GiveUpMs && game.State != GameState.StateMeetingVoteResult && game.State != GameState.StateOver; t += Simulation.StepMs)
+            {
+                clock.Advance(Simulation.StepMs);
+                game.Tick();
+                foreach (var push in game.TakePushes())
+                {
+                    if (push.Body.MeetingMsg is not { } line)
+                        continue;
+                    Assert.DoesNotContain("(bot)", line.Msg, StringComparison.Ordinal);
+                    if (!lines.TryGetValue(line.Id, out var own)) lines[line.Id] = own = [];
+                    own.Add(line.Msg);
+                    if (Matches(line.Msg, BotRemark.Skip) && game.State == GameState.StateMeetingSpeakFree)
+                        said[line.Id] = -1;
+                    else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe))
+                        said[line.Id] = NamedLast(game, line.Msg);
+                }
+            }
+
+            foreach (var (seat, vote) in said)
+            {
+                // A seat that died since (a long shot in the meeting) can no longer be voted for.
+                if (vote == 0 || game.SeatOf(seat) is not { IsAlive: true } voter || vote > 0 && game.SeatOf(vote) is not { IsAlive: true })
+                    continue;
+                Assert.True(voter.Vote == vote, $"seed {seed}: seat {seat} said it would vote {vote} and voted {voter.Vote}: {string.Join(" | ", lines[seat])}");
+                kept++;
+            }
+        }
+
+        Assert.True(kept > 0, "no bot said how it would vote");
+    }
+
+    static bool Matches(string text, BotRemark kind)
+    {
+        foreach (var wording in TestShip.Tables.Phrases.WordingsOf(kind))
+        {
+            var pattern = "^" + System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Escape(wording.En), @"\\\{\w+}", ".+") + "$";
+            if (System.Text.RegularExpressions.Regex.IsMatch(text, pattern))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The seat named last in a line, by its plain name; 0 for none.</summary>
+    static int NamedLast(MatchGame game, string text)
+    {
+        var (best, at) = (0, -1);
+        foreach (var seat in game.Seats)
+        {
+            var i = text.LastIndexOf(BotNames.Spoken(seat.Name), StringComparison.Ordinal);
+            if (i > at) (best, at) = (seat.Id, i);
+        }
+
+        return best;
+    }
+
+    [Fact]
     public void A_kind_of_remark_takes_turns_among_its_wordings()
     {
         var said = new Dictionary<BotRemark, int>();

@@ -74,6 +74,8 @@ public sealed class ModeTests(ITestOutputHelper output)
             var offer = mode.Offer(roles, random);
             Assert.Equal(RuvazOrozMode.OfferSize, offer.Count);
             Assert.All(offer, r => Assert.DoesNotContain(r, roles));
+            // Every side, the third camp's too, finds a card of its own.
+            Assert.Equal([Camp.Crew, Camp.Imposter, Camp.Solo], offer.Select(r => RoleRules.Of(r).Camp).Order());
         }
     }
 

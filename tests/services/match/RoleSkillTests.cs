@@ -13,6 +13,27 @@ public sealed class RoleSkillTests
         return data;
     }
 
+    [Theory]
+    [InlineData(RoleRules.LoneWolf, "A Lone Wolf cannot vote.")]
+    [InlineData(RoleRules.Hypnotist, "A Hypnotist cannot vote.")]
+    [InlineData(RoleRules.Crewmate, null)]
+    public void A_role_without_a_vote_can_neither_vote_nor_skip_and_the_vote_does_not_wait_for_it(int role, string? refused)
+    {
+        var table = new RoleTable(role);
+        var game = table.Game;
+        Assert.Null(game.ReportDead(table.Me.Id, table.BodyBeside().Id));
+        while (game.State != GameState.StateMeetingVote)
+        {
+            table.Clock.Advance(500);
+            game.Tick();
+        }
+
+        Assert.Equal(refused, game.Vote(table.Me.Id, -1)?.Message);
+        foreach (var seat in game.Seats)
+            if (seat.IsAlive && seat.Id != table.Me.Id) Assert.Null(game.Vote(seat.Id, -1));
+        Assert.Equal(GameState.StateMeetingVoteResult, game.State);
+    }
+
     [Fact]
     public void The_table_knows_the_twenty_nine_roles_of_the_protocol()
     {

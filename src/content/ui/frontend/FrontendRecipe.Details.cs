@@ -12,6 +12,8 @@ public sealed partial class FrontendRecipe
     const string ShareTextId = FrontendTextId.ShareResult;
     const string HomeTextId = FrontendTextId.Home;
     static readonly Vector2 DetailRow = new(600, 52);
+    static readonly Color GoodRowColour = Palette.Shade(Palette.Ivory, 0.97f) with { G = 0.95f, B = 0.93f };
+    static readonly Color OtherRowColour = new(0.96f, 0.86f, 0.84f);
     static readonly Vector2 DetailGroup = new(640, 700);
 
     /// <summary>
@@ -42,7 +44,20 @@ public sealed partial class FrontendRecipe
         var toast = kit.Panel("Toast", new Vector2(760, 80), new Vector2(0, -300),
             WidgetKit.At(WidgetKit.Text("ToastText", "", UiKit.Body, Palette.Ivory, new Vector2(720, 56)), Vector2.Zero));
         toast.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.92f };
-        return WidgetKit.Page("GameoverInfoPanel", cover, good, other, winBand, lostBand, win, lost, stage, winners, losers, share, home, toast);
+        return WidgetKit.Page("GameoverInfoPanel", cover, good, other, winBand, lostBand, win, lost, stage, winners, losers, Legend(kit), share, home, toast);
+    }
+
+    /// <summary>What the rows' two colours mean, under the two columns: a row's colour tells its side, not its result.</summary>
+    static SceneObject Legend(WidgetKit kit)
+    {
+        var left = new Vector2(0, 0.5f);
+        var legend = UiKit.Node("legend",
+            WidgetKit.At(Box("crewSwatch", new Vector2(40, 28), GoodRowColour, kit.Kit.Sprite("panel"), true), new Vector2(0, 0), left),
+            WidgetKit.At(WidgetKit.Text("crewSide", FrontendTextId.CrewSideLegend, UiKit.Small, Palette.Ivory, new Vector2(300, 40), TextAnchor.MiddleLeft), new Vector2(52, 0), left),
+            WidgetKit.At(Box("otherSwatch", new Vector2(40, 28), OtherRowColour, kit.Kit.Sprite("panel"), true), new Vector2(360, 0), left),
+            WidgetKit.At(WidgetKit.Text("otherSide", FrontendTextId.OtherSideLegend, UiKit.Small, Palette.Ivory, new Vector2(520, 40), TextAnchor.MiddleLeft), new Vector2(412, 0), left));
+        UiKit.Rect(legend).SizeDelta = new Vector2(940, 40);
+        return WidgetKit.At(legend, new Vector2(275, -384));
     }
 
     /// <summary>A column with its heading and the container the page fills with rows.</summary>
@@ -68,8 +83,8 @@ public sealed partial class FrontendRecipe
         var right = new Vector2(1, 0.5f);
         var row = UiKit.Node(GameoverInfoPanel.RowSampleName);
         UiKit.Rect(row).SizeDelta = DetailRow;
-        var goodBg = Box("winBG", DetailRow, Palette.Shade(Palette.Ivory, 0.97f) with { G = 0.95f, B = 0.93f }, kit.Kit.Sprite("panel"), true);
-        var otherBg = Box("lostBG", DetailRow, new Color(0.96f, 0.86f, 0.84f), kit.Kit.Sprite("panel"), true);
+        var goodBg = Box("winBG", DetailRow, GoodRowColour, kit.Kit.Sprite("panel"), true);
+        var otherBg = Box("lostBG", DetailRow, OtherRowColour, kit.Kit.Sprite("panel"), true);
         var mine = Box("myselfbg", DetailRow, Palette.Ink, kit.Kit.Sprite("panel"), true);
         Add(mine, WidgetKit.At(Box("edge", new Vector2(8, DetailRow.Y - 16), Palette.Brass), new Vector2(12, 0), left));
         // Pinned by an edge, each part's place is that edge's distance from the row's edge.

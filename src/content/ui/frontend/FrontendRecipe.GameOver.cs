@@ -74,6 +74,8 @@ public sealed partial class FrontendRecipe
             title.SetActive(false);
             children.Add(title);
         }
+        // Why the match ended, under whichever title shows.
+        children.Add(WidgetKit.At(Outlined(WidgetKit.Text(GameOverNodes.ReasonTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(1400, 60))), new Vector2(0, -190), new Vector2(0.5f, 1)));
         children.Add(WidgetKit.At(kit.Icon("wolfWinEffectNode", "sabotage", 200, Palette.Imposter), new Vector2(0, 200)));
         children.Add(WidgetKit.At(kit.Icon("jokerWinEffectNode", "star", 200, Palette.Solo), new Vector2(0, 200)));
         children.Add(Slots("playerNickNameContent_Crew", RowSlots));
@@ -190,9 +192,12 @@ public sealed partial class FrontendRecipe
     }
 
     /// <summary>The name's room in a nickname cell, between the seat badge and the tab's right edge.</summary>
-    const float NickWidth = 120;
-    // Below this a long name, the player's own among them, reads as a smudge under its passenger: it is cut instead.
-    const int NickMinSize = 20;
+    // The cells stand side by side under their passengers, so a name has the cell's whole width: the seat badge
+    // sits on the cell's top edge, not beside the name.
+    static readonly Vector2 NickCellSize = new(168, 56);
+    const float NickWidth = 158;
+    // Below this a long name reads as a smudge under its passenger: it is cut instead.
+    const int NickMinSize = 18;
 
     /// <summary>A one-line name that shrinks to its box before it is cut.</summary>
     static SceneObject FitName(SceneObject text)
@@ -204,12 +209,12 @@ public sealed partial class FrontendRecipe
         return text;
     }
 
-    /// <summary>The nickname cell under a posed passenger: the seat badge and the name on a dark tab.</summary>
+    /// <summary>The nickname cell under a posed passenger: the name on a dark tab, its seat badge on the tab's top edge.</summary>
     static SceneObject NickCell(WidgetKit kit)
     {
-        var cell = kit.Kit.Panel("playerNickNameItem", new Vector2(168, 56),
-            WidgetKit.At(SeatBadge(kit, "playerNumImg", 40), new Vector2(-60, 0)),
-            WidgetKit.At(FitName(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(NickWidth, 40), TextAnchor.MiddleLeft)), new Vector2(24, 0)));
+        var cell = kit.Kit.Panel("playerNickNameItem", NickCellSize,
+            WidgetKit.At(FitName(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(NickWidth, 40), TextAnchor.MiddleCenter)), new Vector2(0, -4)),
+            WidgetKit.At(SeatBadge(kit, "playerNumImg", 36), new Vector2(0, NickCellSize.Y / 2 + 4)));
         cell.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.85f };
         cell.SetActive(false);
         return cell;

@@ -240,6 +240,12 @@ public static class FrontendTextId
     /// <summary>"Winners"</summary>
     public const string Winners = "17420";
 
+    /// <summary>"Crew side": the legend of the details' light rows.</summary>
+    public const string CrewSideLegend = "17422";
+
+    /// <summary>"Imposters and solo roles": the legend of the details' rose rows.</summary>
+    public const string OtherSideLegend = "17423";
+
     /// <summary>"Losers"</summary>
     public const string Losers = "17421";
 

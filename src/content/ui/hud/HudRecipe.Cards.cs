@@ -31,7 +31,7 @@ public sealed partial class HudRecipe
         (Role.Crewmate, "use"), (Role.Imposter, "kill"), (Role.Police, "shoot"), (Role.Doctor, "autopsy"), (Role.Engineer, "repair"),
         (Role.Joker, "star_hud"), (Role.LoneWolf, "kill"), (Role.Gravedigger, "dig"), (Role.Hypnotist, "hypnosis"), (Role.Vampire, "infect"),
         (Role.MakeupDresser, "blind"), (Role.BountyHunter, "shoot"), (Role.Guardian, "owner"), (Role.Sweeper, "sabotage_hud"),
-        (Role.Sniper, "shoot"), (Role.Soldier, "hit"), (Role.Detective, "investigate"), (Role.Witch, "psychic"), (Role.Forensic, "autopsy"),
+        (Role.Sniper, "shoot"), (Role.Soldier, "hit"), (Role.Detective, "investigate"), (Role.Witch, "psychic"), (Role.Forensic, "checkrole"),
         (Role.Mayor, "owner"), (Role.Informer, "wave"), (Role.Sheriff, "check_hud"), (Role.Star, "star_hud"), (Role.TreasureHunter, "dig"),
         (Role.Avenger, "revenge"), (Role.Buster, "bomb"), (Role.Trader, "gift"), (Role.SecurityStaff, "monitor"), (Role.EagleEye, "thermal"),
     ];

@@ -95,8 +95,8 @@ public sealed partial class HudRecipe
         veil.RaycastTarget = false;
         mask.SetActive(false);
         Add(page, mask);
-        Add(page, Content(ArrowTipPanel.VentContentName, ArrowCell(ArrowTipPanel.VentItemName, art.VentPointer(Palette.Crew), 120, tapped: true),
-            ArrowCell(ArrowTipPanel.ImposterVentItemName, art.VentPointer(Palette.Imposter), 120, tapped: true)));
+        Add(page, Content(ArrowTipPanel.VentContentName, Named(ArrowCell(ArrowTipPanel.VentItemName, art.VentPointer(Palette.Crew), 120, tapped: true)),
+            Named(ArrowCell(ArrowTipPanel.ImposterVentItemName, art.VentPointer(Palette.Imposter), 120, tapped: true))));
         Add(page, Content(ArrowTipPanel.TaskContentName, ArrowCell(ArrowTipPanel.TaskItemName, art.ArrowSprite("arrow_yellow"), 80, tapped: false)));
         Add(page, Content(ArrowTipPanel.BodyContentName, ArrowCell(ArrowTipPanel.BodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false),
             ArrowCell(ArrowTipPanel.DomesticBodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false)));
@@ -126,6 +126,21 @@ public sealed partial class HudRecipe
     /// An arrow cell: the arrow itself is "arrowTipBtn". Only vent arrows are tapped; the others let a click through
     /// to the button or the deck under them, since a body arrow held at the screen's edge may stand on an action button.
     /// </summary>
+    /// <summary>
+    /// A vent arrow's cell with the name of the room its vent comes up in under the arrow, upright while the arrow
+    /// turns, in ivory on a dark edge so that it reads over any floor.
+    /// </summary>
+    static SceneObject Named(SceneObject cell)
+    {
+        var label = WidgetKit.At(WidgetKit.Text(ArrowTipBtnItem.VentRoomName, "", UiKit.Small, Palette.Ivory, new Vector2(220, 36)), new Vector2(0, -78));
+        label.GetComponent<Text>()!.RaycastTarget = false;
+        var edge = label.AddComponent<Outline>();
+        edge.EffectColor = Palette.Ink with { A = 0.9f };
+        edge.EffectDistance = new Vector2(2, -2);
+        label.Transform.SetParent(cell.Transform, false);
+        return cell;
+    }
+
     static SceneObject ArrowCell(string name, Sprite sprite, float size, bool tapped)
     {
         var arrow = UiKit.Node("arrowTipBtn");

@@ -80,7 +80,7 @@ public sealed partial class MapPagesRecipe
 
     /// <summary>
     /// A room's name where it keeps clear of every map button (its door button and the machines' knobs, of its own
-    /// room or a neighbour's): near the room's top edge if it can, else the first clear spot going down the room, else a
+    /// room or a neighbour's): in the room's middle if it can, else the nearest clear spot above or below it, else a
     /// narrower box beside the buttons. The words shrink to their box, so a small room such as the bridge still reads.
     /// </summary>
     static SceneObject RoomName(Room room, MainMapType view, float unitsPerMetre)
@@ -237,12 +237,20 @@ public sealed partial class MapPagesRecipe
     public static (Vector2 At, float Width) LabelPlace(Room room, MainMapType view)
     {
         var buttons = MapButtons(view);
-        if (TryLabelPlace(room, buttons, avoidTasks: true, out var place)) return place;
-        TryLabelPlace(room, buttons, avoidTasks: false, out place);
+        // A name in the room's middle, unless the buttons there leave it no second place to step to.
+        var middle = FirstLabelPlace(room, buttons, fromMiddle: true);
+        if (AltLabelPlace(room, view, middle.At, middle.Width).At != middle.At) return middle;
+        return FirstLabelPlace(room, buttons, fromMiddle: false);
+    }
+
+    static (Vector2 At, float Width) FirstLabelPlace(Room room, List<Vector2> buttons, bool fromMiddle)
+    {
+        if (TryLabelPlace(room, buttons, avoidTasks: true, fromMiddle, out var place)) return place;
+        TryLabelPlace(room, buttons, avoidTasks: false, fromMiddle, out place);
         return place;
     }
 
-    static bool TryLabelPlace(Room room, List<Vector2> buttons, bool avoidTasks, out (Vector2 At, float Width) place)
+    static bool TryLabelPlace(Room room, List<Vector2> buttons, bool avoidTasks, bool fromMiddle, out (Vector2 At, float Width) place)
     {
         var wallLeft = -room.Area.MaxX * MainMapScale;
         var wallRight = -room.Area.MinX * MainMapScale;
@@ -253,11 +261,24 @@ public sealed partial class MapPagesRecipe
         var top = wallTop - LabelInset;
         var bottom = wallBottom + LabelInset;
         bool Clear(Vector2 at, float width) => IsClear(buttons, at, width, avoidTasks);
-        place = (new Vector2(centre, top), full);
-        if (Clear(new Vector2(centre, top), full)) return true;
-        place = (new Vector2(centre, bottom), full);
-        if (Clear(place.At, full)) return true;
-        for (var y = top; y >= bottom; y -= LabelStep)
+        // The middle of the room first, then outward from it: a name along a wall reads as the corridor's beyond it.
+        // Else the top edge, the bottom edge, then down the room.
+        var middle = (top + bottom) / 2;
+        if (!fromMiddle)
+        {
+            place = (new Vector2(centre, top), full);
+            if (Clear(place.At, full)) return true;
+            place = (new Vector2(centre, bottom), full);
+            if (Clear(place.At, full)) return true;
+        }
+        for (var off = 0f; fromMiddle && (middle + off <= top || middle - off >= bottom); off += LabelStep)
+            foreach (var y in (ReadOnlySpan<float>)[middle + off, middle - off])
+            {
+                if (y > top || y < bottom) continue;
+                place = (new Vector2(centre, y), full);
+                if (Clear(place.At, full)) return true;
+            }
+        for (var y = top; !fromMiddle && y >= bottom; y -= LabelStep)
         {
             place = (new Vector2(centre, y), full);
             if (Clear(place.At, full)) return true;

@@ -7,14 +7,17 @@ public static class MapSprites
     const int NoiseHeight = 144;
     const int NoiseSeed = 20260;
 
-    /// <summary>The dots that are not seat badges, by the name the map pages ask for.</summary>
+    /// <summary>
+    /// The dots that are not seat badges, by the name the map pages ask for. An open task is a brass clipboard with a
+    /// tick, unlike the red warning of a sabotage's urgent task, so that the two are not taken for each other.
+    /// </summary>
     public static readonly (string Name, string Svg)[] Dots =
     [
         ("task", """
             <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
-              <path d="M32 4 L60 32 L32 60 L4 32 Z" fill="#E0A93B" stroke="#0E1726" stroke-width="4" stroke-linejoin="round"/>
-              <rect x="28.5" y="17" width="7" height="20" rx="3" fill="#0E1726"/>
-              <circle cx="32" cy="45" r="4" fill="#0E1726"/>
+              <rect x="12" y="8" width="40" height="50" rx="7" fill="#E0A93B" stroke="#0E1726" stroke-width="4"/>
+              <rect x="22" y="3" width="20" height="11" rx="4" fill="#0E1726"/>
+              <path d="M20 34 L28 42 L44 24" fill="none" stroke="#0E1726" stroke-width="6" stroke-linecap="round" stroke-linejoin="round"/>
             </svg>
             """),
         ("task_urgency", """

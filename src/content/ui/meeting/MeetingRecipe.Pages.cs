@@ -77,32 +77,38 @@ public sealed partial class MeetingRecipe
         return WidgetKit.Page("ChatPanel", WidgetKit.Veil(), panel);
     }
 
-    // The typed meeting: the round's lines above, the field and its send button below, and a hold-to-speak
-    // button for those who would rather say it; the page closes to show the table and the vote.
+    // The typed meeting stands over the right-hand column of seats, so that the speaker in the middle, their
+    // count and the player's own turn with its buttons stay in sight and in reach; the page has no veil. The
+    // round's lines are above, the field and its send button below, and a hold-to-speak button for those who
+    // would rather say it; the page closes to show the whole table.
+    static readonly Vector2 WordDockSize = new(540, 760);
+    static readonly Vector2 WordDockAt = new(670, -5);
+    const int WordRowHeight = 128;
+
     SceneObject WordMeeting(WidgetKit kit)
     {
         var badge = UiKit.Node("chatPlayerNumImg");
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
-        var line = LineText(new Vector2(660, LineRowHeight - 8));
-        var item = kit.Kit.Panel("wordItem", new Vector2(760, LineRowHeight), WidgetKit.At(badge, new Vector2(-340, 0)), WidgetKit.At(line, new Vector2(30, 0)));
+        var line = LineText(new Vector2(410, WordRowHeight - 8));
+        var item = kit.Kit.Panel("wordItem", new Vector2(500, WordRowHeight), WidgetKit.At(badge, new Vector2(-216, 0)), WidgetKit.At(line, new Vector2(28, 0)));
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
-        e.MinHeight = e.PreferredHeight = LineRowHeight;
-        var scroll = ScrollList("wordContent", new Vector2(800, 480), 8, out var content);
+        e.MinHeight = e.PreferredHeight = WordRowHeight;
+        var scroll = ScrollList("wordContent", new Vector2(500, 420), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
         var hold = kit.Secondary("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak, 300);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
-        var panel = kit.Panel("panel", new Vector2(880, 860), new Vector2(0, 0),
-            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 370)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(380, 370)),
-            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(700, 120)), new Vector2(0, 60)),
-            WidgetKit.At(scroll, new Vector2(0, 40)),
-            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 560), new Vector2(-140, -250)),
-            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 240), new Vector2(280, -250)),
-            WidgetKit.At(hold, new Vector2(0, -356)));
-        return WidgetKit.Page("WordMeettingPanel", WidgetKit.Veil(), panel);
+        var panel = kit.Panel("panel", WordDockSize, WordDockAt,
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(330, 64), TextAnchor.MiddleLeft), new Vector2(-85, 336)),
+            WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(214, 336)),
+            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(460, 120)), new Vector2(0, 80)),
+            WidgetKit.At(scroll, new Vector2(0, 46)),
+            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 320), new Vector2(-90, -220)),
+            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 168), new Vector2(166, -220)),
+            WidgetKit.At(hold, new Vector2(0, -316)));
+        return WidgetKit.Page("WordMeettingPanel", panel);
     }
 
     SceneObject VoteResult(WidgetKit kit)

@@ -83,7 +83,8 @@ public static class AnimatorUtil
         foreach (var type in preloadType)
             foreach (var sex in preloadSex)
             {
-                var controller = ResourceManager.loadResource<RuntimeAnimatorController>(GameFolder() + "/" + GetAnimatorCtrlFullPath(type, sex, false));
+                // A controller the game does not ship is simply not preloaded.
+                var controller = ResourceManager.loadOptional<RuntimeAnimatorController>(GameFolder() + "/" + GetAnimatorCtrlFullPath(type, sex, false));
                 if (controller != null) AddAnimatorCtrl(type, sex, controller, false);
             }
     }

@@ -80,8 +80,9 @@ public sealed class AvatarEffectUtil : MonoSingleton<AvatarEffectUtil>
         foreach (var piece in row.prefabs)
         {
             if (!trans.TryGetValue(piece.bone, out var bone) || bone == null) continue;
-            var template = ResourceManager.loadResource<SceneObject>(EffectDir + sex + "_" + piece.pf + ".prefab").Alive()
-                ?? ResourceManager.loadResource<SceneObject>(piece.pf + ".prefab");
+            // A piece drawn for one sex is tried first; a piece without a template is simply left out.
+            var template = ResourceManager.loadOptional<SceneObject>(EffectDir + sex + "_" + piece.pf + ".prefab").Alive()
+                ?? ResourceManager.loadOptional<SceneObject>(piece.pf + ".prefab");
             if (template == null) continue;
             var copy = Instantiate(template, bone, false);
             var animator = copy.GetComponent<Animator>();

@@ -55,6 +55,14 @@ public sealed class AvatarSkinMgr : SingletonForGlimvex<AvatarSkinMgr>
             callBack(cached);
             return;
         }
+        if (!HallManager.Instance.IsAvatarStore())
+        {
+            // Without a store every user wears the default of the sex; an empty reply only builds its record.
+            var offline = GetAvatarSkinDataByUid(uid, sex, skinId);
+            UpdateAvatarSkinData(offline, sex, new Hashtable { ["result"] = new Hashtable() });
+            callBack(offline);
+            return;
+        }
         Request(uid, reply =>
         {
             var data = GetAvatarSkinDataByUid(uid, sex, skinId);
@@ -84,19 +92,14 @@ public sealed class AvatarSkinMgr : SingletonForGlimvex<AvatarSkinMgr>
     /// <summary>Takes what a current-avatar reply holds into the data and rebuilds its record.</summary>
     public void UpdateAvatarSkinData(AvatarSkinData? avatarSkinData, Sex sex, Hashtable? response)
     {
+        // A failed or empty reply leaves the data as it is: a user first seen here keeps no record, and the seat
+        // is built as the default avatar of its sex.
         if (response == null)
         {
             Logger.LogError(Tag, "RequestCurAvatar failed");
-            if (avatarSkinData != null && avatarSkinData.avatarPitchData == null)
-                avatarSkinData.SetAvatarPitchData(GetPitchDataByAvatarSkinData(avatarSkinData, sex));
             return;
         }
-        if (avatarSkinData == null || AvatarReply.Result(response) is not { } result)
-        {
-            if (avatarSkinData != null && avatarSkinData.avatarPitchData == null)
-                avatarSkinData.SetAvatarPitchData(GetPitchDataByAvatarSkinData(avatarSkinData, sex));
-            return;
-        }
+        if (avatarSkinData == null || AvatarReply.Result(response) is not { } result) return;
 
         if (AvatarReply.Ids(result) is { } ids) avatarSkinData.SetIds(ids);
         var face = AvatarReply.Text(result, "face_data");

@@ -223,17 +223,7 @@ public sealed partial class PitchFaceManager
         var animator = SceneObject.GetOrAddComponent<Animator>();
         AvatarAnimationUtil.Instance.getAnimator(SceneObject, suitID, AvatarType.Face, mSex, fresh);
         if (fresh) animator.Enabled = true;
-        var controller = animator.RuntimeAnimatorController;
-        if (!animator.Enabled || controller == null) return;
-        SceneObject.GetOrAddComponent<AvatarAniCallback>();
-        AvatarEmotion.MarkClips(controller, mSex, name);
-        if (AvatarEmotion.Trigger(animator, name, ref lastEmotion, out var hasBlink))
-        {
-            curEmotinName = name;
-            curEmotionStartTime = Time.TimeSinceStart;
-            return;
-        }
-        if (hasBlink && name != Blink) playEmotion(Blink, 0, false);
+        if (AvatarEmotion.Play(animator, mSex, name, ref lastEmotion, ref curEmotinName, ref curEmotionStartTime)) playEmotion(Blink, 0, false);
     }
 
     public IEnumerator waitEmotion(float seconds, string name) => AvatarEmotion.After(seconds, () =>
@@ -247,7 +237,7 @@ public sealed partial class PitchFaceManager
         if (this == null) return;
         var animator = AvatarEmotion.ResumeAnimator(SceneObject);
         if (animator == null) return;
-        playEmotion(curEmotinName.Length == 0 ? Blink : curEmotinName, 0, false);
+        if (AvatarEmotion.Continue(animator, mSex, curEmotinName, curEmotionStartTime)) playEmotion(Blink, 0, false);
     }
 
     public void removeEmoAnimator()

@@ -84,7 +84,7 @@ public sealed partial class PitchFaceManager
     void Attach(SceneObject template, AvatarPropInfo prop, AvatarType kind, bool isAni, bool isHide)
     {
         if (!GuaPoint.TryGetValue(kind, out var point) || point == null) return;
-        if (GuaObj.Remove(kind, out var old) && old != null) DestroyImmediate(old);
+        removeGuaObj(kind);
         var copy = Instantiate(template, point, false);
         GuaObj[kind] = copy;
         if (isHide) SetGoLayers(copy, AvatarLayers.Hide);

@@ -3,7 +3,8 @@ namespace Glimvex.Match;
 /// <summary>
 /// Turns a walk that runs head-on into a door's frame toward the opening beside it. A person steering at a door holds
 /// the key straight at it from a little off its middle; a body caught on the frame would stand there, so it slides
-/// along the wall into the doorway instead, as far as a doorway lies within about a body's width to the side.
+/// along the wall into the doorway instead, as far as a doorway lies within about two metres to the side; a walk
+/// pressed into a counter or a bench slides along it the same way, toward its nearer end.
 /// </summary>
 public static class DoorwayAssist
 {
@@ -19,8 +20,9 @@ public static class DoorwayAssist
     /// <summary>The probe is a little thinner than the body, so that a wall the body already touches is still met ahead.</summary>
     const float ProbeShare = 0.9f;
 
-    // The side steps tried, nearest first, in metres: up to about the body's width.
-    static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f];
+    // The side steps tried, nearest first, in metres: up to half a long counter, so that a walk pressed square into
+    // the middle of one slides along it to its nearer end instead of standing there.
+    static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f, 0.8f, 1.0f, 1.25f, 1.5f, 1.8f, 2.1f];
 
     /// <summary>
     /// The walls, door leaves, room shells and furniture that stop a walking passenger: the furniture's blocks stand on

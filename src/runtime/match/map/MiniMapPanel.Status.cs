@@ -46,6 +46,8 @@ public sealed partial class MiniMapPanel
         if (serverDelayTimes.Count < DelayBatch) return;
         var first = !serverDelay.SceneObject.ActiveSelf;
         serverDelay.SceneObject.SetActive(true);
+        // The figure alone, on a strip as wide as the map, read as a bar that had failed to fill.
+        if (wifiImg != null) wifiImg.SceneObject.SetActive(true);
         long sum = 0;
         foreach (var sample in serverDelayTimes) sum += sample;
         var v = Math.Min(sum / DelayBatch, DelayCeiling);

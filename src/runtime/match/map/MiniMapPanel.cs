@@ -169,13 +169,14 @@ public sealed partial class MiniMapPanel : TTUIPage
     }
 
     /// <summary>
-    /// A battery reading arrives. The phone's own status (battery, signal bars, clock) shows only on a device that
-    /// reports a battery; a desktop keeps just the server delay. The bar keeps the full fill it got at start.
+    /// A battery reading arrives. The phone's own status (battery, clock) shows only on a device that reports a
+    /// battery; a desktop keeps the server delay with its signal bars, which tell at a glance that a small figure is
+    /// good. The bar keeps the full fill it got at start.
     /// </summary>
     public void RefreshPower(int power)
     {
         var phone = power >= 0;
-        if (wifiImg != null) wifiImg.SceneObject.SetActive(phone);
+        if (wifiImg != null) wifiImg.SceneObject.SetActive(phone || Shown(serverDelay));
         if (powerProgressImg != null && powerProgressImg.Transform.Parent is { } shell) shell.SceneObject.SetActive(phone);
         if (curTimeTxt != null) curTimeTxt.SceneObject.SetActive(phone);
         ShowStatusStrip();

@@ -10,6 +10,12 @@ public static class MatchSounds
         if (AudioController.isIns()) AudioController.Instance.SoundPlay(name.ToString(), volume, false, false, null, 1f, false, false);
     }
 
+    /// <summary>Plays a sound over and over until <see cref="Stop"/> is called for it.</summary>
+    public static void PlayLooped(AudioName name, float volume = 1f)
+    {
+        if (AudioController.isIns()) AudioController.Instance.SoundPlay(name.ToString(), volume, true, false, null, 1f, false, false);
+    }
+
     public static void Stop(AudioName name)
     {
         if (AudioController.isIns()) AudioController.Instance.SoundStop(name.ToString());

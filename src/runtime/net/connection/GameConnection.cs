@@ -80,7 +80,9 @@ public sealed partial class GameConnection : SocketConnection
 
     public override void OnOpen(string text)
     {
-        UploadLog(GameServerState.Connected, text);
+        // A link that opened is no error: its report carries the state alone, not the socket's greeting under
+        // "errorMsg".
+        UploadLog(GameServerState.Connected, "");
         base.OnOpen(text);
         SendBind(text);
     }

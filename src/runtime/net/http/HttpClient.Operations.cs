@@ -109,8 +109,9 @@ public sealed partial class HttpClient
 
     public void RequestExpProp(ProcessData? callback) => Post(HttpConfigs.REQUEST_EXP_PROPS, new ApiForm(), callback);
 
-    public void RequestBuyAvatar(int prop_id, int price, ProcessData? callback) =>
-        Post(HttpConfigs.REQUEST_BUY_AVATAR, new ApiForm().Add("prop_ids", prop_id).Add("prices", price), callback);
+    /// <summary>Buys props: the ids and their prices go as the texts given, one id ("30053") or a list ("[30053,30054]").</summary>
+    public void RequestBuyAvatar(string prop_ids, string prices, ProcessData? callback) =>
+        Post(HttpConfigs.REQUEST_BUY_AVATAR, new ApiForm().Add("prop_ids", prop_ids).Add("prices", prices), callback);
 
     public void RequestUseSuit(int propId, ProcessData? callback)
     {

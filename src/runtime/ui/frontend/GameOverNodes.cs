@@ -13,6 +13,7 @@ public static class GameOverNodes
     public const string JokerWinImg = "jokerWinImg";
     public const string PlayerNickNameItem = "playerNickNameItem";
     public const string ProjectionImg = "projectionImg";
+    public const string ReasonTxt = "reasonTxt";
     public const string RuvazOrozCremateWinImg = "ruvazOrozCremateWinImg";
     public const string RuvazOrozGravediggerWinImg = "ruvazOrozGravediggerWinImg";
     public const string RuvazOrozHypnotistWinImg = "ruvazOrozHypnotistWinImg";

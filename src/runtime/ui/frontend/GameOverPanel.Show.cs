@@ -37,6 +37,7 @@ public sealed partial class GameOverPanel
         Show(impWinImg, winRole == Role.Imposter);
         Show(jokerWinImg, winRole == Role.Joker);
         setRuvazOrozStatus();
+        ShowReason(GameOverReasonMgr.Instance.GetData().gameOverReasonType);
         Show(goHomeBtn, false);
         Show(detailsBtn, false);
         HideAllCellItem(playerNickNameItem);
@@ -56,6 +57,35 @@ public sealed partial class GameOverPanel
         if (GameFeatureManager.Instance.Has(GameConst.FeatureWatch) && LuaManager.isIns()) LuaManager.Instance.FireLuaEvent("REFRESH_OBSERVER_PANEL");
         EventManager.Invoke(GameEvent.UpdateChatBulletUI, true);
     }
+
+    /// <summary>
+    /// The reason the server gave for the end, under the title: the banner before the result tells only some of
+    /// them, so the result says it for every one.
+    /// </summary>
+    void ShowReason(GameOverReasonType reason)
+    {
+        if (reasonTxt == null) return;
+        var id = ReasonTextId(reason);
+        Show(reasonTxt, id.Length > 0);
+        if (id.Length > 0) reasonTxt.SetText(id);
+    }
+
+    /// <summary>The sentence of a result code; empty for a code that names no reason.</summary>
+    public static string ReasonTextId(GameOverReasonType reason) => reason switch
+    {
+        GameOverReasonType.CrewWin_ClearTask => "9690",
+        GameOverReasonType.CrewWin_Discuss => "9701",
+        GameOverReasonType.ImpWin_KillPlayer => "9699",
+        GameOverReasonType.ImpWin_Sabotage => "9692",
+        GameOverReasonType.ImpWin_Discuss or GameOverReasonType.ImpWin_WrongShoot => "9691",
+        GameOverReasonType.CrewWin_RightShoot => "9693",
+        GameOverReasonType.JokerWin_Discuss => "9694",
+        GameOverReasonType.GraveDiggerWin => "9698",
+        GameOverReasonType.VampireWin => "9695",
+        GameOverReasonType.LoneWolfWin => "9696",
+        GameOverReasonType.HypnotistWin => "9697",
+        _ => "",
+    };
 
     void ChooseBackground()
     {
@@ -159,8 +189,8 @@ public sealed partial class GameOverPanel
     }
 
     /// <summary>
-    /// Gives the screen to the detailed result, which counts down and leaves on its own; this page's count-down
-    /// stops, so that the match is left once.
+    /// Gives the screen to the detailed result; this page's count-down stops, so that the match is left once. The
+    /// player asked to read it, so it waits for them to go home.
     /// </summary>
     public void OnDetailsBtnClick()
     {
@@ -171,7 +201,7 @@ public sealed partial class GameOverPanel
         Show(goHomeBtn, false);
         Show(detailsBtn, false);
         Hide();
-        ShowPage<GameoverInfoPanel>();
+        ShowPage<GameoverInfoPanel>(GameoverInfoPanel.OpenedToRead);
     }
 
     /// <summary>Fades back to black, winds the match down and leaves for the waiting room or the source game.</summary>

@@ -39,6 +39,9 @@ public sealed partial class GameOverPanel : TTUIPage
     public SceneObject? ruvazOrozImposterWinImg;
     public SceneObject? ruvazOrozJokerWinImg;
     public MyText? goHomeTimeTxt;
+
+    /// <summary>Why the match ended, in a line under the title.</summary>
+    public MyText? reasonTxt;
     public Image? blackBg;
     public MyButton? goHomeBtn;
     public MyButton? detailsBtn;
@@ -126,6 +129,7 @@ public sealed partial class GameOverPanel : TTUIPage
         jokerWinImg = Find(GameOverNodes.JokerWinImg);
         initRuvazOrozWinBG();
         goHomeTimeTxt = Find<MyText>(GameOverNodes.GoHomeTimeTxt);
+        reasonTxt = Find<MyText>(GameOverNodes.ReasonTxt);
         blackBg = Find<Image>(GameOverNodes.BlackBg);
         projectionImg = Find<RawImage>(GameOverNodes.ProjectionImg);
         goHomeBtn = Find<MyButton>(GameOverNodes.GoHomeBtn);

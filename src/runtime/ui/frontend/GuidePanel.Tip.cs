@@ -61,7 +61,8 @@ public sealed partial class GuidePanel
         currentPos = 0;
         timer = 0;
         curTipStr = text;
-        MatchSounds.Play(AudioName.UI_guide_message, GuideSoundVolume);
+        // The message sound runs for as long as the tip types, however long the text.
+        MatchSounds.PlayLooped(AudioName.UI_guide_message, GuideSoundVolume);
         if (tipTxt != null) tipTxt.Content = "";
         disposable3?.Dispose();
         disposable3 = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.TypeStep());

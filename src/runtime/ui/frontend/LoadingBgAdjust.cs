@@ -18,7 +18,8 @@ public sealed class LoadingBgAdjust : Behaviour
     const string CanvasName = "Canvas";
     const string RootName = "UIRoot";
 
-    [Serialized] public string ImgName = "";
+    // Unset means the layout's own picture; an empty name is looked up like any other and is not found.
+    [Serialized] public string? ImgName;
     [Serialized] public bool usePrefabCanvas;
 
     RectTransform? bgRect;
@@ -56,7 +57,7 @@ public sealed class LoadingBgAdjust : Behaviour
 
     void LoadPicture()
     {
-        if (string.IsNullOrEmpty(ImgName))
+        if (ImgName == null)
         {
             Logger.LogInfo(nameof(LoadingBgAdjust), "using default loading bg: no ImgName!");
             return;

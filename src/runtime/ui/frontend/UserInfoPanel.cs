@@ -91,7 +91,7 @@ public sealed class UserInfoPanel : TTUIPage
     public void RefreshInfo(PlayerInfoData asked, GameCallNative.UserInfo info)
     {
         asked.SetNickName(info.nickname);
-        asked.SetSex(info.gender == GameCallNative.UserInfo.Gender.Female ? Sex.Girl : Sex.Boy);
+        asked.SetSex(SeatSex(info.gender));
         if (!ReferenceEquals(_playerInfoData, asked)) return;
         WriteName(info.nickname);
         ShowGender(info.gender == GameCallNative.UserInfo.Gender.Female);
@@ -101,6 +101,14 @@ public sealed class UserInfoPanel : TTUIPage
             if (ReferenceEquals(_playerInfoData, asked)) setHeadTexture(sprite);
         });
     }
+
+    /// <summary>The seat's sex for a profile's gender; a profile that does not say keeps what the seat knows.</summary>
+    public static Sex SeatSex(GameCallNative.UserInfo.Gender gender) => gender switch
+    {
+        GameCallNative.UserInfo.Gender.Female => Sex.Girl,
+        GameCallNative.UserInfo.Gender.Male => Sex.Boy,
+        _ => Sex.None,
+    };
 
     void WriteName(string? name)
     {

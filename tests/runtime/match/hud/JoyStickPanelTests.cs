@@ -212,6 +212,31 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal(told is null ? [] : [told], toasts);
     }
 
+    [Theory]
+    [InlineData(false, "No body in reach")]
+    [InlineData(true, "Ghosts can only do their tasks")]
+    public void A_grey_autopsy_says_why_by_click_or_key_and_a_ghost_standing_by_a_body_cannot_use_it(bool dead, string told)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35714,附近没有尸体,No body in reach,لا جثة في المتناول\n35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid, dead: dead);
+        hud.Seat(4, Role.Crewmate, dead: true);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        ViewMgr.Instance.GetDeadBodyPlayerNum().Value = dead ? 4 : -1;
+        hud.World.Step();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+
+        Assert.False(page.btnAutopsy!.Interactable);
+        Assert.False(page.btnReport!.Interactable);
+        page.btnAutopsy.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+
+        Assert.Equal([told], toasts);
+    }
+
     [Fact]
     public void A_ready_kill_button_can_be_pressed_with_a_crewmate_in_reach_but_not_with_a_fellow_imposter()
     {
@@ -323,5 +348,30 @@ public sealed class JoyStickPanelTests : IDisposable
         {
             UIPageGamePlayJoystick.UseTouch = wasTouch;
         }
+    }
+
+    /// <summary>
+    /// Walking through a doorway enters the new room before it leaves the old one: the title names the room the
+    /// player is in, and leaving the old room neither brings its name back nor fades the new one's out.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 2, -2 }, -1)] // into the hall and out into a corridor
+    [InlineData(new[] { 2, 6, -2 }, 6)] // into the galley through a doorway where both triggers overlap
+    [InlineData(new[] { 2, -2, 6 }, 6)] // out of one room into a corridor, then into the next
+    [InlineData(new[] { 2, 6, -6 }, 2)] // back out of the galley while still in the hall
+    public void The_room_title_names_the_room_the_player_is_in(int[] steps, int titled)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        foreach (var step in steps) EventManager.Invoke(step > 0 ? GameEvent.EnterRoom : GameEvent.ExitRoom, Math.Abs(step));
+
+        var anim = page.txtRoomName!.GetComponent<Animation>();
+        Assert.Equal(titled, page.TitledRoom);
+        if (titled < 0)
+        {
+            Assert.True(anim == null || anim.IsPlayingClip("anim_room_name_reverse"), "the title stays after the player left the room");
+            return;
+        }
+        if (anim != null) Assert.False(anim.IsPlayingClip("anim_room_name_reverse"), "the title of the room the player is in fades out");
     }
 }

@@ -199,10 +199,10 @@ public sealed class NamePlateTests : IDisposable
             if (!Drawn(plate)) continue;
             var at = ScreenRectOf(camera, plate);
             drawn.Add((seat, at));
-            // On its own head, or a row above or below it.
+            // On its own head, or near it: a row below, a few above, or a little aside.
             var head = RectTransformUtility.WorldToScreenPoint(camera, characters[seat - 1].Transform.Position + new Vector3(0, 2.7f, 0));
-            Assert.InRange(MathF.Abs(at.Center.Y - head.Y), 0, at.Height * (1 + PlateLayout.RowGap) + 0.5f);
-            Assert.Equal(head.X, at.Center.X, 0.5f);
+            Assert.InRange(at.Center.Y - head.Y, -at.Height * (1 + PlateLayout.RowGap) - 0.5f, PlateLayout.MostRows * at.Height * (1 + PlateLayout.RowGap) + 0.5f);
+            Assert.InRange(MathF.Abs(at.Center.X - head.X), 0, PlateLayout.MostAcross * at.Width + 0.5f);
         }
         foreach (var a in drawn)
             foreach (var b in drawn)
@@ -212,7 +212,7 @@ public sealed class NamePlateTests : IDisposable
     }
 
     [Fact]
-    public void A_plate_under_a_part_of_the_hud_moves_a_row_clear_of_it_or_is_not_drawn_until_its_passenger_walks_out()
+    public void A_plate_under_a_part_of_the_hud_moves_clear_of_it_or_is_not_drawn_until_its_passenger_walks_out()
     {
         var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
         var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
@@ -222,10 +222,10 @@ public sealed class NamePlateTests : IDisposable
         var plate = PlateOf(2)!;
         Assert.True(Drawn(plate));
 
-        // A panel over the whole spot where the plate stands, and two rows round it.
+        // A panel over the whole spot where the plate stands, and every spot it may move to round it.
         var spot = ScreenRectOf(camera, plate);
         var ui = HudProjection.RootCanvas!.WorldCamera;
-        var panel = (RectTransform)UiTestFixture.Node("panel", hud.Ui.Root.SceneObject, new Vector2(spot.Width * 2, spot.Height * 5)).Transform;
+        var panel = (RectTransform)UiTestFixture.Node("panel", hud.Ui.Root.SceneObject, new Vector2(spot.Width * 4, spot.Height * 9)).Transform;
         panel.SceneObject.AddComponent<PlateClearance>();
         panel.AnchoredPosition += spot.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
         hud.World.Frames(2);

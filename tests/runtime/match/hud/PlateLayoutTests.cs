@@ -6,10 +6,10 @@ public sealed class PlateLayoutTests
     const float Width = 3;
     const float Row = 1 + PlateLayout.RowGap;
 
-    readonly record struct Laid(float[] Rises, bool[] Shown);
+    readonly record struct Laid(float[] Shifts, float[] Rises, bool[] Shown);
 
     /// <summary>Plates given as x, y, depth triples (x and y the rectangle's lower left corner).</summary>
-    static Laid Place(float[] plates, int own = -1, params Rect[] keptClear)
+    static Laid Place(float[] plates, int own = -1, Rect[]? heads = null, params Rect[] keptClear)
     {
         var n = plates.Length / 3;
         var rects = new Rect[n];
@@ -19,45 +19,98 @@ public sealed class PlateLayoutTests
             rects[i] = new Rect(plates[3 * i], plates[3 * i + 1], Width, 1);
             depths[i] = plates[3 * i + 2];
         }
-        var laid = new Laid(new float[n], new bool[n]);
-        PlateLayout.Place(rects, depths, keptClear, own, laid.Rises, laid.Shown, new int[n], new Rect[n]);
-        AssertNoneCover(rects, laid, keptClear, own);
+        heads ??= [];
+        var laid = new Laid(new float[n], new float[n], new bool[n]);
+        PlateLayout.Place(rects, depths, heads, keptClear, own, laid.Shifts, laid.Rises, laid.Shown, new int[n], new Rect[n]);
+        AssertNoneCover(rects, laid, heads, keptClear, own);
         return laid;
     }
 
-    /// <summary>Whatever the crowd, no drawn plate lies over another or over the HUD, and none strays past a row.</summary>
-    static void AssertNoneCover(Rect[] rects, Laid laid, Rect[] keptClear, int own)
+    static Rect At(Rect[] rects, Laid laid, int i) => rects[i] with { X = rects[i].X + laid.Shifts[i], Y = rects[i].Y + laid.Rises[i] };
+
+    /// <summary>Whatever the crowd, no drawn plate lies over the HUD, and none strays far from its passenger.</summary>
+    static void AssertNoneCover(Rect[] rects, Laid laid, Rect[] heads, Rect[] keptClear, int own)
     {
         for (var i = 0; i < rects.Length; i++)
         {
             if (!laid.Shown[i]) continue;
-            Assert.InRange(MathF.Abs(laid.Rises[i]), 0, Row + 1e-4f);
-            var at = rects[i] with { Y = rects[i].Y + laid.Rises[i] };
-            if (i != own) Assert.False(PlateLayout.Covers(at, keptClear), $"plate {i} lies on the HUD");
-            for (var j = i + 1; j < rects.Length; j++)
-                if (laid.Shown[j]) Assert.False(PlateLayout.Covers(at, [rects[j] with { Y = rects[j].Y + laid.Rises[j] }]), $"plates {i} and {j} overlap");
+            Assert.InRange(laid.Rises[i], -Row - 1e-4f, PlateLayout.MostRows * Row + 1e-4f);
+            Assert.InRange(MathF.Abs(laid.Shifts[i]), 0, PlateLayout.MostAcross * Width + 1e-4f);
+            if (i != own) Assert.False(PlateLayout.Covers(At(rects, laid, i), keptClear), $"plate {i} lies on the HUD");
         }
     }
 
-    public static TheoryData<string, float[], int, float[], bool[]> Crowds => new()
+    static void AssertApart(Rect[] rects, Laid laid, Rect[] heads)
     {
-        { "apart: each on its head", [0, 0, 5, 4, 0, 9, 0, 2, 7], -1, [0, 0, 0], [true, true, true] },
-        { "edge to edge", [0, 0, 5, 3, 0, 9], -1, [0, 0], [true, true] },
-        { "two on one spot: the farther rises a row", [0, 0, 5, 1, 0.5f, 9], -1, [0, Row], [true, true] },
-        { "the nearer listed second keeps its head", [0, 0, 9, 1, 0.5f, 5], -1, [-Row, 0], [true, true] },
-        { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [-Row, 0], [true, true] },
-        { "a third on the spot goes below", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5], -1, [0, Row, -Row], [true, true, true] },
-        { "a fourth has no spot left and gives way", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5, 0.2f, 0, 6], -1, [0, Row, -Row, 0], [true, true, true, false] },
+        for (var i = 0; i < rects.Length; i++)
+        {
+            Assert.True(laid.Shown[i], $"plate {i} is not drawn");
+            Assert.False(PlateLayout.Covers(At(rects, laid, i), heads), $"plate {i} lies on a head");
+            for (var j = i + 1; j < rects.Length; j++)
+                Assert.False(PlateLayout.Covers(At(rects, laid, i), [At(rects, laid, j)]), $"plates {i} and {j} overlap");
+        }
+    }
+
+    public static TheoryData<string, float[], int, float[], float[]> Crowds => new()
+    {
+        { "apart: each on its head", [0, 0, 5, 4, 0, 9, 0, 2, 7], -1, [0, 0, 0], [0, 0, 0] },
+        { "edge to edge", [0, 0, 5, 3, 0, 9], -1, [0, 0], [0, 0] },
+        { "two on one spot: the farther rises a row", [0, 0, 5, 1, 0.5f, 9], -1, [0, 0], [0, Row] },
+        { "the nearer listed second keeps its head, the farther steps aside", [0, 0, 9, 1, 0.5f, 5], -1, [-1.1f * Width, 0], [0, 0] },
+        { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [-1.1f * Width, 0], [0, 0] },
+        { "a third on the spot steps aside", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5], -1, [0, 0, 1.1f * Width], [0, Row, 0] },
     };
 
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void Plates_in_a_crowd_never_cover_each_other_and_the_farther_give_way(string crowd, float[] plates, int own, float[] rises, bool[] shown)
+    public void Plates_in_a_crowd_never_cover_each_other_and_the_farther_move(string crowd, float[] plates, int own, float[] shifts, float[] rises)
     {
         var laid = Place(plates, own);
-        Assert.True(shown.SequenceEqual(laid.Shown), $"{crowd}: shown {string.Join(", ", laid.Shown)}");
         for (var i = 0; i < rises.Length; i++)
-            if (shown[i]) Assert.Equal(rises[i], laid.Rises[i], 3);
+            Assert.True(MathF.Abs(shifts[i] - laid.Shifts[i]) < 1e-3f && MathF.Abs(rises[i] - laid.Rises[i]) < 1e-3f,
+                $"{crowd}: plate {i} moved ({laid.Shifts[i]}, {laid.Rises[i]})");
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void Every_plate_of_a_huddle_is_drawn_off_the_others_and_off_every_head(int passengers)
+    {
+        // A huddle a metre across: the passengers' heads stand a plate's height under their plates, side by side.
+        var plates = new float[passengers * 3];
+        var heads = new Rect[passengers];
+        for (var i = 0; i < passengers; i++)
+        {
+            var x = i % 3 * 1.2f;
+            var y = i / 3 * 0.9f;
+            (plates[3 * i], plates[3 * i + 1], plates[3 * i + 2]) = (x, y, 4 + i);
+            heads[i] = new Rect(x + Width / 2 - 0.6f, y - 2.2f, 1.2f, 1.2f);
+        }
+        var laid = Place(plates, 0, heads);
+        var rects = new Rect[passengers];
+        for (var i = 0; i < passengers; i++) rects[i] = new Rect(plates[3 * i], plates[3 * i + 1], Width, 1);
+        AssertApart(rects, laid, heads);
+    }
+
+    [Fact]
+    public void A_plate_over_a_neighbours_head_moves_off_it()
+    {
+        // The neighbour stands farther off, its plate well up the screen, its head under the first plate.
+        Rect head = new(1, -0.5f, 1.2f, 1.2f);
+        var laid = Place([0, 0, 5, 1, 6, 9], heads: [default, head]);
+        Assert.True(laid.Shown[0]);
+        Assert.False(PlateLayout.Covers(new Rect(laid.Shifts[0], laid.Rises[0], Width, 1), [head]));
+    }
+
+    [Fact]
+    public void A_plate_with_no_free_spot_is_still_drawn_on_the_least_covered_one()
+    {
+        // Twenty plates on one spot leave some with nowhere free; none is lost.
+        var plates = new float[60];
+        for (var i = 0; i < 20; i++) (plates[3 * i], plates[3 * i + 1], plates[3 * i + 2]) = (0.01f * i, 0, 3 + i);
+        var laid = Place(plates);
+        Assert.All(laid.Shown, Assert.True);
     }
 
     // The task list at the top left (x 0 to 10, y 20 to 30) and a button at the bottom right (x 30 to 34, y 0 to 4).
@@ -68,18 +121,18 @@ public sealed class PlateLayoutTests
     [InlineData(4, 19, 0f, true)] // just under the task list, touching it
     [InlineData(4, 19.5f, -Row, true)] // its top under the list: drops a row, below it
     [InlineData(31, 3.5f, Row, true)] // its foot on the button: rises a row, above it
-    [InlineData(4, 25, 0f, false)] // deep under the list: no row clears it, so it is not drawn
-    public void A_plate_keeps_clear_of_the_hud_by_a_row_or_is_not_drawn(float x, float y, float rise, bool shown)
+    [InlineData(4, 25, 0f, false)] // deep under the list: no spot clears it, so it is not drawn
+    public void A_plate_keeps_clear_of_the_hud_or_is_not_drawn(float x, float y, float rise, bool shown)
     {
-        var laid = Place([x, y, 5], -1, Hud);
+        var laid = Place([x, y, 5], -1, null, Hud);
         Assert.Equal(shown, laid.Shown[0]);
-        if (shown) Assert.Equal(rise, laid.Rises[0], 3);
+        if (shown) Assert.Equal((0f, rise), (laid.Shifts[0], MathF.Round(laid.Rises[0], 3)));
     }
 
     [Fact]
     public void The_players_own_plate_is_drawn_on_its_head_even_where_nothing_is_free()
     {
-        var laid = Place([4, 25, 5], own: 0, Hud);
+        var laid = Place([4, 25, 5], own: 0, null, Hud);
         Assert.Equal((true, 0f), (laid.Shown[0], laid.Rises[0]));
     }
 
@@ -89,7 +142,7 @@ public sealed class PlateLayoutTests
         Rect[] rects = [default, new Rect(0, 0, Width, 1)];
         var rises = new float[2];
         var shown = new bool[2];
-        PlateLayout.Place(rects, [1, 5], [], -1, rises, shown, new int[2], new Rect[2]);
+        PlateLayout.Place(rects, [1, 5], [], [], -1, new float[2], rises, shown, new int[2], new Rect[2]);
         Assert.Equal([false, true], shown);
         Assert.Equal(0, rises[1]);
     }

@@ -33,4 +33,30 @@ public sealed class VentArrowRingTests
         if (towards.Length == 1 && Gap(towards[0], VentArrowRing.PlateDegrees) >= VentArrowRing.PlateHalfDegrees)
             Assert.Equal((towards[0] % 360 + 360) % 360, placed[0], 3);
     }
+
+    /// <summary>
+    /// Wherever the spread puts them, no vent arrow (120 units across) nor its room's name under it (220 by 36, 78
+    /// below the arrow) lies on the player's own name plate, 400 by 56 units centred 132 units over the player, as a
+    /// long name's plate stands over a passenger in a vent.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 90f })]
+    [InlineData(new[] { 45f, 135f })]
+    [InlineData(new[] { 30f, 60f, 120f, 150f })]
+    [InlineData(new[] { 10f, 170f, 260f })]
+    public void No_arrow_nor_its_rooms_name_lies_on_the_players_plate(float[] towards)
+    {
+        var plate = Rect.MinMax(-200, 104, 200, 160);
+        var placed = (float[])towards.Clone();
+        VentArrowRing.Spread(placed);
+        foreach (var degrees in placed)
+        {
+            var r = degrees * MathF.PI / 180;
+            var at = new Vector2(MathF.Cos(r), MathF.Sin(r)) * VentArrowRing.Radius;
+            var arrow = Rect.MinMax(at.X - 60, at.Y - 60, at.X + 60, at.Y + 60);
+            var name = Rect.MinMax(at.X - 110, at.Y - 96, at.X + 110, at.Y - 60);
+            Assert.False(PlateLayout.Covers(arrow, [plate]), $"the arrow at {degrees} lies on the plate");
+            Assert.False(PlateLayout.Covers(name, [plate]), $"the room's name under the arrow at {degrees} lies on the plate");
+        }
+    }
 }

@@ -85,6 +85,8 @@ public sealed class MiniMapPageTests : IDisposable
         Assert.Equal(shownAtOnce, strip.ActiveSelf);
         EventManager.Invoke(GameEvent.OnServerDelayUpdated, 50L);
         Assert.True(strip.ActiveSelf);
+        // The figure stands beside the signal bars, on a phone and on a desktop alike.
+        Assert.True(Page.Find("wifiImg")!.ActiveSelf);
     }
 
     [Fact]

@@ -133,6 +133,50 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    static (Vector2 Min, Vector2 Max) Box(TTUIPage page, string node) => Box((RectTransform)page.Find(node)!.Transform);
+
+    static (Vector2 Min, Vector2 Max) Box(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Fact]
+    public void The_typed_page_leaves_the_speaker_and_the_players_own_turn_in_sight_and_follows_the_newest_line()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        try
+        {
+            var page = OpenPartyMeeting(Role.Crewmate);
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+            var dock = Box(typed, "panel");
+            foreach (var node in (string[])[DiscussPanelNodes.SpeakerProjectionImg, "selfName", "selfTime", DiscussPanelNodes.IsMyTurnTxt,
+                         DiscussPanelNodes.ExpendTalkBtn, DiscussPanelNodes.EndBtn, DiscussPanelNodes.SkipVoteBtn, DiscussPanelNodes.NickNameBg,
+                         DiscussPanelNodes.SpeakTimeBg, DiscussPanelNodes.PlayerListContent1])
+                Assert.False(Overlap(dock, Box(page, node)), node);
+
+            for (var i = 1; i <= 12; i++) MeetingWords.Add(1 + i % 2, "line " + i, 1);
+            Pass(0.5);
+
+            var view = Box((RectTransform)typed.Find("viewport")!.Transform);
+            var rows = typed.Find("wordContent")!.Transform;
+            RectTransform? newest = null;
+            foreach (var child in rows.Children)
+                if (child.SceneObject.ActiveSelf) newest = (RectTransform)child;
+            var (min, max) = Box(newest!);
+            Assert.True(min.Y >= view.Min.Y - 1 && max.Y <= view.Max.Y + 1, $"the newest line stands at {min.Y}..{max.Y}, the list shows {view.Min.Y}..{view.Max.Y}");
+        }
+        finally
+        {
+            MeetingWords.Clear();
+        }
+    }
+
     [Fact]
     public void A_ghosts_typed_line_is_not_sent_and_the_ghost_is_told_why()
     {

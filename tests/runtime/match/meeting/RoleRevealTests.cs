@@ -47,6 +47,22 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(dealt != Role.Imposter, Shown(RoleDisplayNodes.YouAreCrewmateBg));
     }
 
+    [Theory]
+    [InlineData(Role.Imposter, true)]
+    [InlineData(Role.Crewmate, false)]
+    public void An_imposter_sees_the_fellow_imposters_plate_marked_and_a_crewmate_sees_no_mark(Role own, bool marked)
+    {
+        hud.Seat(1, own, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Imposter);
+        hud.Seat(3, Role.Crewmate);
+        TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+        hud.World.Frames((int)((RollSeconds + 1) * 60));
+
+        Assert.Equal(marked, page.IsMarkedPartner(2));
+        Assert.False(page.IsMarkedPartner(3));
+        Assert.False(page.IsMarkedPartner(1));
+    }
+
     [Fact]
     public void A_seat_not_yet_dealt_when_the_reveal_began_shows_the_role_dealt_during_the_roll()
     {

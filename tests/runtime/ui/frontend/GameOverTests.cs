@@ -66,6 +66,63 @@ public sealed class GameOverTests : IDisposable
     }
 
     [Fact]
+    public void The_reason_fades_out_above_the_black_opening_of_the_result_it_hands_over_to()
+    {
+        ui.FixedTemplate(UIPath.GameOverReasonPanel, root => UiTestFixture.Node("crewWinImg_0", root, new Vector2(1920, 360)).AddComponent<Image>());
+        ui.FixedTemplate(UIPath.GameOverPanel, root =>
+        {
+            UiTestFixture.Node(GameOverNodes.BlackBg, root, new Vector2(1920, 1080)).AddComponent<Image>();
+            WidgetPageFixture.Label(GameOverNodes.GoHomeTimeTxt, root);
+            UiTestFixture.Button(GameOverNodes.GoHomeBtn, root);
+        });
+        // As the banner queue does, the result opens when the reason starts to hide.
+        void OpenResult() => TTUIPage.ShowPage<GameOverPanel>((object)Role.Crewmate);
+        EventManager.AddListener(GameEvent.OnBannerHide, OpenResult);
+        try
+        {
+            var record = GameOverReasonMgr.Instance.GetData();
+            GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.CrewWin_ClearTask);
+            TTUIPage.ShowPage<GameOverReasonPanel>(record);
+            var reason = TTUIPage.GetPage<GameOverReasonPanel>()!;
+            ui.World.Frames(3 * 60 + 6);
+
+            var result = TTUIPage.GetPage<GameOverPanel>()!;
+            Assert.True(result.isActive());
+            Assert.True(reason.gameObject!.ActiveSelf);
+            Assert.Same(result.transform!.Parent, reason.transform!.Parent);
+            Assert.True(reason.transform.GetSiblingIndex() > result.transform.GetSiblingIndex());
+        }
+        finally
+        {
+            EventManager.RemoveListener(GameEvent.OnBannerHide, OpenResult);
+        }
+    }
+
+    [Theory]
+    [InlineData(GameOverReasonType.CrewWin_Discuss, "The crew found the imposters.")]
+    [InlineData(GameOverReasonType.ImpWin_Discuss, "The imposters took the ship.")]
+    [InlineData(GameOverReasonType.CrewWin_ClearTask, "The crew finished every task.")]
+    [InlineData(GameOverReasonType.None, null)]
+    public void The_result_says_why_the_match_ended_also_for_the_reasons_that_get_no_banner(GameOverReasonType reason, string? line)
+    {
+        ui.FixedTemplate(UIPath.GameOverPanel, root =>
+        {
+            UiTestFixture.Node(GameOverNodes.BlackBg, root, new Vector2(1920, 1080)).AddComponent<Image>();
+            WidgetPageFixture.Label(GameOverNodes.ReasonTxt, root);
+        });
+        // The sentences as the text table holds them.
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" +
+            "9701,x,The crew found the imposters.,x\n9691,x,The imposters took the ship.,x\n9690,x,The crew finished every task.,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        GameOverReasonMgr.Instance.SetGameOverReasonType(reason);
+        TTUIPage.ShowPage<GameOverPanel>((object)Role.Crewmate);
+        var label = TTUIPage.GetPage<GameOverPanel>()!.reasonTxt!;
+
+        Assert.Equal(line != null, label.SceneObject.ActiveSelf);
+        if (line != null) Assert.Equal(line, label.Content);
+    }
+
+    [Fact]
     public void The_result_waits_for_a_banner_on_screen_and_opens_once()
     {
         var ctrl = new GameOverReasonCtrl();

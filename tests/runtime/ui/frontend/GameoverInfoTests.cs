@@ -231,7 +231,7 @@ public sealed class GameoverInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_result_opens_the_details_and_the_match_is_left_once_from_there()
+    public void The_result_opens_the_details_which_wait_for_the_reader_and_the_match_is_left_once_from_there()
     {
         ui.FixedTemplate(UIPath.GameOverPanel, root =>
         {
@@ -252,14 +252,21 @@ public sealed class GameoverInfoTests : IDisposable
         var details = TTUIPage.GetPage<GameoverInfoPanel>()!;
         Assert.False(result.isActive());
         Assert.True(details.isActive());
-        // The result alone would have left eleven seconds after it showed; the details leave ten seconds after they show.
+        // The result alone would have left eleven seconds after it showed, the details on their own count ten; asked
+        // for, they stay while the player reads, with the way home and no count on it.
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
-        Wait(9.5);
+        Wait(30);
         Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
         Assert.True(details.isActive());
-        Wait(2);
+        Assert.True(Shown(details, "goHomeBtn"));
+        Assert.Equal("", details.Find<MyText>("goHomeTimeTxt")!.Content);
+
+        details.Find<MyButton>("goHomeBtn")!.OnClick.Invoke();
         Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
         Assert.False(details.isActive());
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        Wait(12);
+        Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
     }
 
     [Fact]

@@ -167,4 +167,17 @@ public sealed class LikeCardAndUserCardTests : IDisposable
         Assert.Same(seat.bigHeadIcon, page.head!.Sprite);
         Assert.True(page.btnAddFriend.Interactable);
     }
+
+    [Theory]
+    [InlineData(0, Sex.Girl, Sex.Girl)]
+    [InlineData(1, Sex.Girl, Sex.Boy)]
+    [InlineData(2, Sex.Boy, Sex.Girl)]
+    public void A_profile_stores_its_gender_in_the_seat_unless_it_gives_none(int gender, Sex before, Sex after)
+    {
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(3)!;
+        seat.SetSex(before);
+        TTUIPage.ShowPage<UserInfoPanel>((object)3);
+        AnswerLast("getUserInfo", NativeBridgeResponse.Code.Success, "{\"uid\":6102,\"nickname\":\"Ishmael\",\"gender\":" + gender + "}");
+        Assert.Equal(after, seat.sex);
+    }
 }

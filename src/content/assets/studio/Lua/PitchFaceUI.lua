@@ -544,7 +544,7 @@ local function buy(ids, done)
             afterPurchase(ids, done)
             return
         end
-        HttpClient.Instance:RequestBuyAvatar(ids[i], price(ids[i]), function(reply)
+        HttpClient.Instance:RequestBuyAvatar(tostring(ids[i]), tostring(price(ids[i])), function(reply)
             if reply == nil then toast(text('36061')) return end
             if tonumber(tostring(reply:get_Item('code'))) ~= 200 then
                 local msg = reply:ContainsKey('msg') and tostring(reply:get_Item('msg')) or ''

@@ -11,6 +11,13 @@ public static class OutFirePanelPrefab
     static readonly Vector2 Burning = new(-200, -50);
     static readonly Vector2 Extinguisher = new(400, -100);
 
+    /// <summary>
+    /// Where the spray's foam lands, in the extinguisher's frame: a quarter of the spray in from its far end, where the
+    /// foam is thickest. A person lays the foam they see on a flame, so the fires are measured from here, not from the
+    /// nozzle; measured from the nozzle, the foam covered one flame while the fire beside it was put out.
+    /// </summary>
+    static readonly Vector2 FoamLands = new(-265, 80);
+
     static readonly Vector2[] BookrackFires = [new(-150, 170), new(60, 180), new(170, 10), new(-120, -10), new(-40, -170), new(150, -180)];
     static readonly Vector2[] TrashFires = [new(-80, 150), new(70, 140), new(0, 40), new(-60, -60)];
 
@@ -23,7 +30,7 @@ public static class OutFirePanelPrefab
         var spray = art.Picture("outFireEffect", "fire_spray", new Vector2(220, 110), new Vector2(-210, 80));
         var tool = art.Picture("extinguisherImg", "fire_extinguisher", new Vector2(200, 300), Extinguisher,
             spray,
-            MiniGameArt.Node("outFireEffectArea", new Vector2(24, 24), new Vector2(-96, 80)),
+            MiniGameArt.Node("outFireEffectArea", new Vector2(24, 24), FoamLands),
             MiniGameArt.Touchable(MiniGameArt.Node("catchExtinguisherArea", new Vector2(200, 300), Vector2.Zero)));
         tool.Transform.Find("catchExtinguisherArea")!.SceneObject.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.01f);
         return art.Page("OutFirePanel", Title, "btnClose",

@@ -18,10 +18,11 @@ public static class PutPicturePanelPrefab
     const float Right = 210;
     const float Bottom = -50;
     const float Top = 280;
-    static readonly Vector2 PictureAt = new(-40, -14);
+    static readonly Vector2 PictureAt = new(-60, -14);
 
-    // The pictures with their rows are drawn larger than their own units, to fill the board and give the hand more room.
-    const float Zoom = 1.08f;
+    // The pictures with their rows are drawn at their own units: the widest row the deal can lay (every piece but the
+    // narrowest) then still ends inside the board.
+    const float Zoom = 1f;
 
     static readonly Vector2[] Places = PlacesOf(new PutPictureData());
 
@@ -94,15 +95,18 @@ public static class PutPicturePanelPrefab
 
     // A piece is the part of the painting nearer its own place than any other, in a box centred on that place: the
     // piece's pivot is its place, so that a piece in place sits at exactly the position the game expects, and the
-    // row below, which lays pieces edge to edge by their widths about their pivots, shows them side by side.
+    // row below, which lays pieces edge to edge by their widths about their pivots, shows them side by side. The
+    // box leaves a clear margin round the outline, so that two neighbours in the row never seem one piece.
+    const int PieceMargin = 6;
+
     static SceneObject PieceOf(int number, int n, string body)
     {
         var cell = Cell(n);
         var centre = Places[n];
         var half = Vector2.Zero;
         foreach (var v in cell) half = Vector2.Max(half, Vector2.Abs(v - centre));
-        var w = (int)MathF.Ceiling(2 * half.X) + 4;
-        var h = (int)MathF.Ceiling(2 * half.Y) + 4;
+        var w = (int)MathF.Ceiling(2 * half.X) + 2 * PieceMargin;
+        var h = (int)MathF.Ceiling(2 * half.Y) + 2 * PieceMargin;
         var points = Points(cell);
         var originX = centre.X - w / 2f;
         var originY = -(centre.Y + h / 2f);

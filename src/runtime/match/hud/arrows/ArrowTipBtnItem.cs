@@ -12,6 +12,9 @@ public class ArrowTipBtnItem : CellBase
 {
     public const string YellowArrow = "Sprite/ArrowTip/arrow_yellow";
     public const string RedArrow = "Sprite/ArrowTip/arrow_red";
+
+    /// <summary>A vent arrow's label: the room its vent comes up in.</summary>
+    public const string VentRoomName = "ventRoomTxt";
     const float FlashSeconds = 0.5f;
     const float ZeroLength = 0.00001f;
     const float MinScale = 0.3f;
@@ -20,6 +23,7 @@ public class ArrowTipBtnItem : CellBase
     public MyButton? arrowTipBtn;
     public Image? arrowTipImg;
     public RectTransform? arrowTipImgRect;
+    MyText? _ventRoomTxt;
     float _ventArrowOffsetDis = VentArrowRing.Radius;
     float _taskArrowOffsetDis = 100;
     IDisposable? disposable, arrowFlashDis;
@@ -45,6 +49,7 @@ public class ArrowTipBtnItem : CellBase
         arrowTipBtn = btn != null ? btn.GetComponent<MyButton>() : null;
         arrowTipImg = btn != null ? btn.GetComponent<Image>() : null;
         arrowTipImgRect = btn != null ? btn.Transform as RectTransform : null;
+        _ventRoomTxt = Find<MyText>(VentRoomName);
         AddUIEventListener(arrowTipBtn, OnArrowTipBtnClick);
         _ventArrowOffsetDis = VentArrowRing.Radius;
         _taskArrowOffsetDis = 100;
@@ -99,6 +104,7 @@ public class ArrowTipBtnItem : CellBase
         if (item.type == OprationType.Vent)
         {
             if (arrowTipBtn != null) arrowTipBtn.Interactable = true;
+            if (_ventRoomTxt != null) _ventRoomTxt.Content = RoomNameAt(item.Transform.Position);
             UpdatePos();
         }
         else if (item.type == OprationType.Task)
@@ -108,6 +114,14 @@ public class ArrowTipBtnItem : CellBase
             disposable = HudTimers.End(disposable);
             disposable = HudTimers.EveryFrame(TaskTick);
         }
+    }
+
+    /// <summary>The name of the room a place lies in, or none in a corridor; looked up once a vent arrow is built.</summary>
+    static string RoomNameAt(Vector3 position)
+    {
+        foreach (var room in SceneObject.FindObjectsOfType<RoomInfo>())
+            if (room != null && room.Contains(position)) return GameDataManager.Instance.GetRoomName(room.roomId);
+        return "";
     }
 
     // The two pictures are looked up once for the whole flashing, not at every flash.

@@ -2,12 +2,13 @@ namespace Glimvex.Match;
 
 /// <summary>
 /// Where the vent arrows stand on their ring round the player: toward their vents, but never on one another and
-/// never over the player's own name plate straight above, so that each can be read and tapped.
+/// never over the player's own name plate straight above, so that each, and the name of its room under it, can be
+/// read and tapped.
 /// </summary>
 public static class VentArrowRing
 {
-    /// <summary>The ring's radius, in canvas units from the player.</summary>
-    public const float Radius = 200;
+    /// <summary>The ring's radius, in canvas units from the player: far enough out that an arrow beside the plate clears it.</summary>
+    public const float Radius = 260;
 
     /// <summary>Two arrows of 120 units on the ring keep this many degrees apart: their width and a little air.</summary>
     public const float MinGapDegrees = 40;
@@ -15,47 +16,46 @@ public static class VentArrowRing
     /// <summary>Straight up, where the name plate stands.</summary>
     public const float PlateDegrees = 90;
 
-    /// <summary>Half the arc over the name plate that no arrow takes.</summary>
-    public const float PlateHalfDegrees = 32;
+    /// <summary>
+    /// Half the arc over the name plate that no arrow takes: the plate stands about 130 units over the player and is up
+    /// to 400 wide with a long name, so an arrow 120 across with its room's name under it clears it only beside or
+    /// below the player. A vent links to three others at most, which the lower arc holds with room to spare.
+    /// </summary>
+    public const float PlateHalfDegrees = 82;
 
-    const int Passes = 24;
-
-    /// <summary>Moves the angles (degrees, counter-clockwise from the right) in place as little as keeps them apart and off the plate.</summary>
+    /// <summary>
+    /// Moves the angles (degrees, counter-clockwise from the right) in place as little as keeps them apart and off the
+    /// plate: the ring less the plate's arc is a line from one side of the plate round to the other, on which each arrow
+    /// keeps its place unless a neighbour stands too near, and then they push apart along it, never into the arc.
+    /// </summary>
     public static void Spread(float[] degrees)
     {
         var n = degrees.Length;
         if (n == 0) return;
-        for (var i = 0; i < n; i++) degrees[i] = OffThePlate(Normal(degrees[i]));
-        if (n == 1) return;
+        const float Start = PlateDegrees + PlateHalfDegrees;
+        const float Length = 360 - 2 * PlateHalfDegrees;
+        var along = new float[n];
         var order = new int[n];
-        for (var pass = 0; pass < Passes; pass++)
+        for (var i = 0; i < n; i++)
         {
-            for (var i = 0; i < n; i++) order[i] = i;
-            Array.Sort(order, (a, b) => degrees[a].CompareTo(degrees[b]));
-            var moved = false;
-            for (var k = 0; k < n; k++)
-            {
-                var a = order[k];
-                var b = order[(k + 1) % n];
-                var gap = Normal(degrees[b] - degrees[a]);
-                if (n == 2 && k == 1) break;
-                if (gap >= MinGapDegrees - 0.01f) continue;
-                var push = (MinGapDegrees - gap) / 2;
-                degrees[a] = Normal(degrees[a] - push);
-                degrees[b] = Normal(degrees[b] + push);
-                moved = true;
-            }
-            for (var i = 0; i < n; i++) degrees[i] = OffThePlate(degrees[i]);
-            if (!moved) return;
+            var u = Normal(degrees[i] - Start);
+            // Over the plate: to the nearer side of it.
+            if (u > Length) u = u - Length < 360 - u ? Length : 0;
+            along[i] = u;
+            order[i] = i;
         }
-    }
-
-    /// <summary>An angle over the plate moves to the nearer edge of the plate's arc.</summary>
-    static float OffThePlate(float degrees)
-    {
-        var off = Normal(degrees - PlateDegrees + 180) - 180;
-        if (MathF.Abs(off) >= PlateHalfDegrees) return degrees;
-        return Normal(PlateDegrees + (off < 0 ? -PlateHalfDegrees : PlateHalfDegrees));
+        for (var a = 1; a < n; a++)
+        {
+            var v = order[a];
+            var b = a - 1;
+            for (; b >= 0 && along[order[b]] > along[v]; b--) order[b + 1] = order[b];
+            order[b + 1] = v;
+        }
+        var gap = MathF.Min(MinGapDegrees, n > 1 ? Length / (n - 1) : MinGapDegrees);
+        for (var k = 1; k < n; k++) along[order[k]] = MathF.Max(along[order[k]], along[order[k - 1]] + gap);
+        along[order[n - 1]] = MathF.Min(along[order[n - 1]], Length);
+        for (var k = n - 2; k >= 0; k--) along[order[k]] = MathF.Min(along[order[k]], along[order[k + 1]] - gap);
+        for (var i = 0; i < n; i++) degrees[i] = Normal(Start + MathF.Max(0, along[i]));
     }
 
     static float Normal(float degrees)

@@ -223,7 +223,7 @@ public partial class JoyStickPanel
         var me = Own();
         if (me != null && (me.isDie || me.isHypnotize))
         {
-            SetInteractable(btnReport, false);
+            GreyBodyButtons();
             return;
         }
         if (CheckAutoReport(seat))
@@ -249,6 +249,15 @@ public partial class JoyStickPanel
         if (autopsy && !AutopsyMgr.Instance.GetHasAutopsy() && Me is { } character) character.Autopsy(seat);
     }
 
+    /// <summary>A ghost, or one the hypnotist holds, reports nothing and works on no body: those buttons stay grey.</summary>
+    void GreyBodyButtons()
+    {
+        SetInteractable(btnReport, false);
+        SetInteractable(btnAutopsy, false);
+        SetInteractable(btnCheckRole, false);
+        SetInteractable(btnExcavate, false);
+    }
+
     void OnVentingChanged(bool venting)
     {
         if (btnReport == null || btnKill == null || btnKill_c == null)
@@ -257,7 +266,7 @@ public partial class JoyStickPanel
             return;
         }
         var body = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(DeadBody);
-        SetInteractable(btnReport, !(DeadBody == -1 || venting || (body != null && body.isDie && body.IsBombKill())));
+        SetInteractable(btnReport, !(DeadBody == -1 || venting || GameStateManager.Instance.IsSelfPlayerDead() || (body != null && body.isDie && body.IsBombKill())));
         SetInteractable(BuildKillButton, !venting && ClosestPlayer != -1);
         SetInteractable(btnSabotage, !venting);
     }

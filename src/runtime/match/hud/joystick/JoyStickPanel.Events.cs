@@ -95,6 +95,7 @@ public partial class JoyStickPanel
         EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
         EventManager.Listen(on, GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
         EventManager.Listen(on, GameEvent.OnSelfDead, CheckImposterMicDisable);
+        EventManager.Listen(on, GameEvent.OnSelfDead, GreyBodyButtons);
         EventManager.Listen(on, GameEvent.OnMicStateChange, CheckImposterMicDisable);
         EventManager.Listen<int, int>(on, GameEvent.OnPlayerExitGame, OnPlayerExitGame);
         EventManager.Listen(on, GameEvent.JoyStickDeSetup, OnJoyStickDeSetup);
@@ -125,19 +126,43 @@ public partial class JoyStickPanel
         m_joystick = null;
     }
 
+    // The rooms the player stands in, last entered last: the triggers of two rooms overlap in a doorway, so the new
+    // room is entered before the old one is left, and leaving the old one must not take the new one's title away.
+    readonly List<int> _roomsInside = [];
+    int _titledRoom = -1;
+
+    /// <summary>The room whose name the title shows now, or -1 while it shows none.</summary>
+    public int TitledRoom => _titledRoom;
+
     void OnEnterRoom(int roomId)
     {
-        if (NetWorkDataManager.Instance.GetIsMeeting() || txtRoomName == null) return;
-        txtRoomName.Content = UI.LanguageManager.GetCurrentLanguageText((roomId + RoomNameTextBase).ToString(CultureInfo.InvariantCulture));
-        var anim = txtRoomName.GetComponent<Animation>();
-        if (anim != null) anim.Play(RoomNameIn);
+        _roomsInside.Remove(roomId);
+        _roomsInside.Add(roomId);
+        ShowRoomTitle(roomId);
     }
 
     void OnExitRoom(int roomId)
     {
+        _roomsInside.Remove(roomId);
+        if (roomId != _titledRoom) return;
+        if (_roomsInside.Count > 0)
+        {
+            ShowRoomTitle(_roomsInside[^1]);
+            return;
+        }
+        _titledRoom = -1;
         if (txtRoomName == null) return;
         var anim = txtRoomName.GetComponent<Animation>();
         if (anim != null) anim.Play(RoomNameOut);
+    }
+
+    void ShowRoomTitle(int roomId)
+    {
+        if (NetWorkDataManager.Instance.GetIsMeeting() || txtRoomName == null) return;
+        _titledRoom = roomId;
+        txtRoomName.Content = UI.LanguageManager.GetCurrentLanguageText((roomId + RoomNameTextBase).ToString(CultureInfo.InvariantCulture));
+        var anim = txtRoomName.GetComponent<Animation>();
+        if (anim != null) anim.Play(RoomNameIn);
     }
 
     /// <summary>A good-side player learns that the Star has died: the tip fades in, stretches and fades out.</summary>

@@ -20,7 +20,7 @@ public partial class JoyStickPanel
     void ListenRefusedKeys(bool on)
     {
         foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnRuvazOrozKill, btnShoot, btnShoot_c, btnHypnosis, btnInfect, btnInvestigate,
-                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnOperate, btnReport])
+                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnAutopsy, btnOperate, btnReport])
         {
             if (b == null) continue;
             if (on) b.RefusedClick += OnRefusedClick;
@@ -64,6 +64,8 @@ public partial class JoyStickPanel
         _coolDownToast = ToastPanel.Retell(_coolDownToast, leftMs > 0 ? ReadyInText(leftMs) : null);
     }
 
+    static bool IsButton(SceneObject pressed, MyButton? button) => button != null && pressed == button.SceneObject;
+
     string ReasonFor(SceneObject button, out bool coolingDown)
     {
         coolingDown = false;
@@ -83,6 +85,8 @@ public partial class JoyStickPanel
                 return ReadyInText(left);
             }
         }
-        return LanguageManager.GetCurrentLanguageText(NoTargetTextId);
+        // The skills that work on a body want a body, not a passenger, within reach.
+        var onBody = IsButton(button, btnAutopsy) || IsButton(button, btnCheckRole) || IsButton(button, btnExcavate);
+        return LanguageManager.GetCurrentLanguageText(onBody ? NoBodyTextId : NoTargetTextId);
     }
 }

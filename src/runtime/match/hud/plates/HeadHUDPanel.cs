@@ -18,6 +18,8 @@ public class HeadHUDPanel : TTUIPage
     readonly float[] _depths = new float[MaxPlates];
     readonly float[] _unitsPerScreen = new float[MaxPlates];
     readonly float[] _rises = new float[MaxPlates];
+    readonly float[] _shifts = new float[MaxPlates];
+    readonly Rect[] _heads = new Rect[MaxPlates];
     readonly bool[] _drawn = new bool[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
     readonly Rect[] _placed = new Rect[MaxPlates];
@@ -60,10 +62,14 @@ public class HeadHUDPanel : TTUIPage
         _layout = HudTimers.EveryLateFrame(LayOutPlates);
     }
 
+    /// <summary>A passenger's head as plates keep clear of it: its middle above the feet and its half size, in metres.</summary>
+    static readonly Vector3 HeadMiddle = new(0, 1.5f, 0);
+    static readonly Vector2 HeadHalfSize = new(0.3f, 0.3f);
+
     /// <summary>
     /// Places the plates on the screen each frame, after the characters and the camera have moved: each over its
-    /// passenger's head, or a row above or below it, and never over another plate or a part of the HUD; a plate with
-    /// no free spot gives way to the nearer ones and is not drawn.
+    /// passenger's head, or aside or a row or more above it, and never over another plate, a passenger's head or a part
+    /// of the HUD; where no spot is free a plate takes the least covered one, so no passenger in sight loses its name.
     /// </summary>
     void LayOutPlates()
     {
@@ -81,9 +87,10 @@ public class HeadHUDPanel : TTUIPage
         }
         if (n == 0) return;
         MeasureOnScreen(camera, n);
-        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), KeptClear(), own, _rises, _drawn, _order, _placed);
+        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _heads.AsSpan(0, n), KeptClear(), own, _shifts, _rises, _drawn, _order, _placed);
         var up = camera.Transform.Up;
-        for (var i = 0; i < n; i++) _plates[i].Place(up * (_rises[i] * _unitsPerScreen[i]), _drawn[i]);
+        var right = camera.Transform.Right;
+        for (var i = 0; i < n; i++) _plates[i].Place((up * _rises[i] + right * _shifts[i]) * _unitsPerScreen[i], _drawn[i]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_plates, 0, n);
     }
@@ -97,8 +104,8 @@ public class HeadHUDPanel : TTUIPage
     }
 
     /// <summary>
-    /// Each plate's rectangle on the screen over its passenger's head, its depth from the camera and its world units
-    /// per screen unit; a plate behind the camera gets no rectangle and is not drawn.
+    /// Each plate's rectangle on the screen over its passenger's head, its depth from the camera, its world units per
+    /// screen unit and the rectangle of its passenger's head; a plate behind the camera gets no rectangle and is not drawn.
     /// </summary>
     void MeasureOnScreen(Camera camera, int n)
     {
@@ -118,7 +125,17 @@ public class HeadHUDPanel : TTUIPage
             var inFront = _depths[i] > camera.NearClipPlane && halfHeight > 0;
             _rects[i] = inFront ? Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight) : default;
             _unitsPerScreen[i] = inFront ? size.Y / 2 / halfHeight : 0;
+            var target = plate.Target;
+            _heads[i] = inFront && target != null ? ScreenBox(camera, target.Transform.Position + HeadMiddle, HeadHalfSize) : default;
         }
+    }
+
+    static Rect ScreenBox(Camera camera, Vector3 middle, Vector2 halfSize)
+    {
+        var centre = RectTransformUtility.WorldToScreenPoint(camera, middle);
+        var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, middle + camera.Transform.Right * halfSize.X).X - centre.X);
+        var halfHeight = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, middle + camera.Transform.Up * halfSize.Y).Y - centre.Y);
+        return Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight);
     }
 
     public void RefreshHUDItems()

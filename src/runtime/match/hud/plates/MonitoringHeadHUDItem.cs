@@ -53,12 +53,12 @@ public class MonitoringHeadHUDItem : CellBase
         var character = GameStateManager.Instance.GetCharacterControllerById(playerNum);
         if (character == null)
         {
-            Log.Error("A camera plate names seat " + playerNum.ToString(CultureInfo.InvariantCulture) + ", which has no character");
+            Log.Error("角色不存在" + playerNum.ToString(CultureInfo.InvariantCulture));
             return;
         }
         if (!GamingManager.isAvailable)
         {
-            Log.Error("A camera plate was refreshed with no deck loaded");
+            Log.Error("游戏状态不对!!!");
             return;
         }
         var target = character.SceneObject;

@@ -1,31 +1,47 @@
 namespace Glimvex.Match;
 
 /// <summary>
-/// Places name plates on the screen so that none covers another or a part of the HUD, while each stays on its
-/// passenger: a plate stands over its passenger's head, or one row above or below it when that spot is taken, or it
-/// gives way and is not drawn. Nearer passengers are placed first, the player's own plate before all. Works in
-/// place, allocating nothing.
+/// Places name plates on the screen so that none covers another, a passenger's head or a part of the HUD, while each
+/// stays by its passenger: a plate stands over its passenger's head, or slides aside or rises a row or more when that
+/// spot is taken. A plate is never lost to a crowd: where no spot is free it takes the one least covered. Only a plate
+/// the HUD hides wherever it goes is not drawn. Nearer passengers are placed first, the player's own plate before all.
+/// Works in place, allocating nothing.
 /// </summary>
 public static class PlateLayout
 {
-    /// <summary>The spots a plate may take, in rows of its own height from its place over the head: there, above, below.</summary>
-    static readonly float[] Rows = [0, 1, -1];
+    /// <summary>
+    /// The spots a plate may take, nearest first: sideways in plate widths and up in rows of its own height from its
+    /// place over the head. Only the last lies below it, on its own passenger's head, for a plate that the HUD
+    /// leaves no other room.
+    /// </summary>
+    static readonly (float Across, float Up)[] Spots =
+    [
+        (0, 0), (0.55f, 0), (-0.55f, 0), (0, 1), (1.1f, 0), (-1.1f, 0), (0.55f, 1), (-0.55f, 1),
+        (0, 2), (1.1f, 1), (-1.1f, 1), (0.55f, 2), (-0.55f, 2), (0, 3), (1.1f, 2), (-1.1f, 2), (0, -1),
+    ];
+
+    /// <summary>The farthest a plate is moved sideways, in plate widths.</summary>
+    public const float MostAcross = 1.1f;
 
     /// <summary>The gap kept between two plates a row apart, as a share of a plate's height.</summary>
     public const float RowGap = 0.1f;
+
+    /// <summary>The most a plate is moved up from its place over the head, in rows.</summary>
+    public const int MostRows = 3;
 
     // Plates resting edge to edge, to rounding, do not cover each other.
     const float Slack = 1e-3f;
 
     /// <summary>
-    /// Given each plate's rectangle over its passenger's head (screen units, y up) and its distance from the camera,
-    /// writes how far each is moved up the screen (<paramref name="rises"/>) and whether it is drawn
-    /// (<paramref name="shown"/>). The <paramref name="pinned"/> plate, the player's own, is placed first and is drawn
-    /// even where every spot is covered. Plates with an empty rectangle are not drawn and take no room.
-    /// <paramref name="order"/> and <paramref name="placed"/> are scratch of the plates' length.
+    /// Given each plate's rectangle over its passenger's head (screen units, y up), its distance from the camera and
+    /// the rectangle of each plate's passenger's head (by the plate's index), writes how far each plate is moved across (<paramref name="shifts"/>)
+    /// and up (<paramref name="rises"/>) the screen and whether it is drawn (<paramref name="shown"/>). The
+    /// <paramref name="pinned"/> plate, the player's own, is placed first and is drawn even under the HUD. Plates with
+    /// an empty rectangle are not drawn and take no room. <paramref name="order"/> and <paramref name="placed"/> are
+    /// scratch of the plates' length.
     /// </summary>
-    public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> keptClear, int pinned,
-        Span<float> rises, Span<bool> shown, Span<int> order, Span<Rect> placed)
+    public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> heads, ReadOnlySpan<Rect> keptClear,
+        int pinned, Span<float> shifts, Span<float> rises, Span<bool> shown, Span<int> order, Span<Rect> placed)
     {
         var n = plates.Length;
         for (var i = 0; i < n; i++) order[i] = i;
@@ -34,35 +50,53 @@ public static class PlateLayout
         for (var k = 0; k < n; k++)
         {
             var i = order[k];
-            rises[i] = 0;
+            shifts[i] = rises[i] = 0;
             shown[i] = false;
             var plate = plates[i];
             if (plate.Width <= 0 || plate.Height <= 0) continue;
-            foreach (var row in Rows)
+            var best = -1;
+            var bestCovered = float.MaxValue;
+            for (var s = 0; s < Spots.Length; s++)
             {
-                var rise = row * plate.Height * (1 + RowGap);
-                var at = plate with { Y = plate.Y + rise };
-                if (Covers(at, placed[..count]) || Covers(at, keptClear)) continue;
-                rises[i] = rise;
-                shown[i] = true;
-                break;
+                var at = Moved(plate, Spots[s]);
+                if (Covers(at, keptClear)) continue;
+                var covered = CoveredArea(at, placed[..count]) + CoveredArea(at, heads, i);
+                if (covered >= bestCovered) continue;
+                best = s;
+                bestCovered = covered;
+                if (covered <= 0) break;
             }
-            if (!shown[i] && i == pinned) shown[i] = true;
-            if (shown[i]) placed[count++] = plate with { Y = plate.Y + rises[i] };
+            if (best < 0 && i != pinned) continue;
+            var spot = best < 0 ? Spots[0] : Spots[best];
+            shifts[i] = spot.Across * plate.Width;
+            rises[i] = spot.Up * plate.Height * (1 + RowGap);
+            shown[i] = true;
+            placed[count++] = Moved(plate, spot);
         }
     }
 
+    static Rect Moved(Rect plate, (float Across, float Up) spot) =>
+        plate with { X = plate.X + spot.Across * plate.Width, Y = plate.Y + spot.Up * plate.Height * (1 + RowGap) };
+
     /// <summary>Whether the rectangle runs into any of the others; empty ones cover nothing.</summary>
-    public static bool Covers(Rect at, ReadOnlySpan<Rect> others)
+    public static bool Covers(Rect at, ReadOnlySpan<Rect> others) => CoveredArea(at, others) > 0;
+
+    /// <summary>
+    /// How much of the rectangle the others cover, added up, but for the one at <paramref name="skipped"/> (a plate's
+    /// own passenger's head, which it stands over); edges that only touch cover nothing.
+    /// </summary>
+    static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1)
     {
-        foreach (var o in others)
+        var area = 0f;
+        for (var k = 0; k < others.Length; k++)
         {
-            if (o.Width <= 0 || o.Height <= 0) continue;
+            var o = others[k];
+            if (k == skipped || o.Width <= 0 || o.Height <= 0) continue;
             var across = MathF.Min(at.XMax, o.XMax) - MathF.Max(at.XMin, o.XMin);
             var down = MathF.Min(at.YMax, o.YMax) - MathF.Max(at.YMin, o.YMin);
-            if (across > Slack && down > Slack) return true;
+            if (across > Slack && down > Slack) area += across * down;
         }
-        return false;
+        return area;
     }
 
     // The pinned plate first, then nearest first; insertion sort over a handful of plates, with no comparer to allocate.

@@ -123,12 +123,25 @@ public class PoseAnimator : PoseSkin
         return prefix + (int)role + "_" + index;
     }
 
+    static bool HasTrigger(Animator a, string name)
+    {
+        for (var i = 0; i < a.ParameterCount; i++)
+            if (a.GetParameter(i).Name == name) return true;
+        return false;
+    }
+
     public override void UpdatePoseAnim()
     {
         var a = animator;
         if (a == null) return;
         var trigger = GetPoseTriggerName();
         if (trigger.Length == 0) return;
+        // A figure whose pose is not set yet ("0_0") or whose controller lacks the pose keeps standing as it is.
+        if (!HasTrigger(a, trigger))
+        {
+            Logger.LogDebug("Pose " + trigger + " is not among the animator's triggers; the figure keeps its stance");
+            return;
+        }
         if (_isOverSea && _role == Role.Police) AttachPoliceProps();
         if (_callBack != null)
         {

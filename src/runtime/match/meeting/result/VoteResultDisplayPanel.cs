@@ -131,6 +131,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
                 if (id.Length == 0) roleTxt.Content = "";
                 else roleTxt.SetText(id);
                 roleTxt.Color = seat.role == Role.Imposter ? GameColor.VoteResult_Imp : GameColor.VoteResult_Crew;
+                SetRoleHalo(seat.role == Role.Imposter);
             }
             if (hasEjectedRemainTxt != null) hasEjectedRemainTxt.Content = _imposterCount.ToString(CultureInfo.InvariantCulture);
         }
@@ -183,6 +184,17 @@ public partial class VoteResultDisplayPanel : TTUIPage
             nobodyEjectedDesImg.ResizeTextForBestFit = !plain;
         }
         PlayNobodyEjectedTextAnim(!plain);
+    }
+
+    // The imposter's red stands on the red of the imposters' sky, so its name gets a light halo there; the crew's
+    // pale name keeps the dark one it has on its own sky.
+    static readonly Color LightHalo = new(0.957f, 0.933f, 0.875f, 1f);
+    static readonly Color DarkHalo = new(0.055f, 0.09f, 0.149f, 0.95f);
+
+    void SetRoleHalo(bool light)
+    {
+        var halo = roleTxt == null ? null : roleTxt.SceneObject.GetComponent<Outline>();
+        if (halo != null) halo.EffectColor = light ? LightHalo : DarkHalo;
     }
 
     void ShowEjectedRoleProjection(PlayerInfoData seat)

@@ -151,6 +151,7 @@ public partial class RoleDisplayPanel
             var seat = _placedSeats[i];
             if (_placedRoles[i] != Role.Imposter || seat.playerNum == me || seat == currentDisplayRole) continue;
             PoseAt(i).Alive()?.SetPose(Role.Imposter, 2, PoseType.Display, true, null);
+            if (_items.TryGetValue(seat.playerNum, out var partner)) MarkPartner(partner, true);
         }
         for (var i = 0; i < _placedSeats.Count; i++)
         {
@@ -158,6 +159,30 @@ public partial class RoleDisplayPanel
             if (_items.TryGetValue(seat.playerNum, out var cell)) cell.Refresh(seat, _placedRoles[i], false);
         }
     }
+
+    // A partner's red name stands on a light plate, so that among the dark plates of the others the imposter sees
+    // at a glance who plays on their side.
+    static readonly Color PartnerPlate = new(0.957f, 0.933f, 0.875f, 0.95f);
+    static readonly Color PlainPlate = new(0.055f, 0.09f, 0.149f, 0.6f);
+
+    /// <summary>The name plate of a fellow imposter, or back to a plain one.</summary>
+    static void MarkPartner(PlayerNickNameItem? cell, bool partner)
+    {
+        if (cell == null) return;
+        var plate = cell.SceneObject.Transform.Find(PartnerPlateName).Alive()?.SceneObject.GetComponent<Image>();
+        if (plate != null) plate.Color = partner ? PartnerPlate : PlainPlate;
+        if (partner && cell.playerNickNameTxt != null) cell.playerNickNameTxt.Color = PartnerName;
+    }
+
+    // The imposters' red, deep enough to read on the light plate.
+    static readonly Color PartnerName = new(0.72f, 0.11f, 0.14f, 1);
+
+    const string PartnerPlateName = "pill";
+
+    /// <summary>Whether a seat's plate is marked as a fellow imposter's.</summary>
+    public bool IsMarkedPartner(int seatNum) =>
+        _items.TryGetValue(seatNum, out var cell) && cell.SceneObject.Transform.Find(PartnerPlateName).Alive()?.SceneObject.GetComponent<Image>() is { } plate
+        && plate.Color == PartnerPlate;
 
     void ShowRoleDescription()
     {

@@ -327,6 +327,7 @@ public partial class RoleDisplayPanel : TTUIPage
             // The displayed player's plate is the wide one in the middle: its name may grow to the body size.
             if (i == 0 && cell != null && cell.playerNickNameTxt != null) cell.playerNickNameTxt.ResizeTextMaxSize = OwnNameSize;
             if (cell != null) cell.Refresh(seat, Role.Crewmate, false);
+            MarkPartner(cell, false);
             _poseAnimators.Add(CreatePlayerPoseGo(slot, seat, i + 1));
             if (cell != null) _items[seat.playerNum] = cell;
         }

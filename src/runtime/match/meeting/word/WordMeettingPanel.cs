@@ -13,14 +13,16 @@ namespace Glimvex.Match;
 /// </summary>
 public class WordMeettingPanel : LuaPanel
 {
+    // Rows of best-fit text settle their size a frame or two after they are filled, so the list is pinned to
+    // its newest line again once they have.
     const float ScrollDelaySeconds = 0.1f;
-    const float ViewportMargin = 8;
 
     /// <summary>"Ghosts cannot speak in meetings": the server turns a ghost's line away, and the ghost is told why.</summary>
     public const string GhostsSilentTextId = "35790";
 
     SceneObject? wordItem, hint;
-    RectTransform? wordContent, wordScrollView;
+    RectTransform? wordContent;
+    ScrollRect? wordScroll;
     MyButton? wordSendBtn, wordCloseBtn;
     InputField? wordInput;
     Timer? scrollTimer;
@@ -42,7 +44,7 @@ public class WordMeettingPanel : LuaPanel
         wordItem = Find("wordItem");
         hint = Find("hint");
         wordContent = Find<RectTransform>("wordContent");
-        wordScrollView = Find<RectTransform>("wordScrollView");
+        wordScroll = Find<ScrollRect>("wordScrollView");
         wordSendBtn = Find<MyButton>("wordSendBtn");
         wordCloseBtn = Find<MyButton>("wordCloseBtn");
         wordInput = Find<InputField>("wordInput");
@@ -151,15 +153,23 @@ public class WordMeettingPanel : LuaPanel
         if (o != null) o.SetActive(on);
     }
 
+    /// <summary>Brings the newest line into view at once, and again once the rows have settled.</summary>
     void ScrollToBottom()
     {
+        PinToNewest();
         Timer.Cancel(scrollTimer);
         scrollTimer = Timer.DelayAction(ScrollDelaySeconds, () =>
         {
             scrollTimer = null;
-            if (wordContent == null || wordScrollView == null) return;
-            var y = wordContent.SizeDelta.Y - (wordScrollView.SizeDelta.Y - ViewportMargin);
-            wordContent.AnchoredPosition = new Vector2(wordContent.AnchoredPosition.X, y > 0 ? y : 0);
+            PinToNewest();
         });
+    }
+
+    void PinToNewest()
+    {
+        if (wordContent == null || wordScroll == null) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(wordContent);
+        wordScroll.Velocity = Vector2.Zero;
+        wordScroll.VerticalNormalizedPosition = 0;
     }
 }

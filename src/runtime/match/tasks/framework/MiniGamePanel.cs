@@ -35,7 +35,7 @@ public abstract partial class MiniGamePanel : TTUIPage
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
         uiPath = LayoutFolder + GetType().Name;
-        hideAction = Hide;
+        hideAction = HideByPage;
         // A game reads the pointer against its parts from the first frame on, so the page does not slide in or out.
         needShowAnim = false;
         needHideAnim = false;
@@ -98,6 +98,12 @@ public abstract partial class MiniGamePanel : TTUIPage
         base.Hide();
     }
 
+    /// <summary>
+    /// The page closes itself: its close button, or the delay after a win. Closing from outside (a meeting, a
+    /// sabotage) goes straight to <see cref="Hide"/>; a page that tells the two apart overrides this.
+    /// </summary>
+    protected virtual void HideByPage() => Hide();
+
     /// <summary>The page's own closing work (sounds to stop, holds to release), once per shown page.</summary>
     protected virtual void OnHide()
     {
@@ -108,7 +114,7 @@ public abstract partial class MiniGamePanel : TTUIPage
     {
         StopHandle();
         disposable = Observable.Timer(TimeSpan.FromSeconds(Math.Max(0f, delay)), EngineObservables.Current.ScaledTime)
-            .Subscribe(this, static (_, page) => page.Hide());
+            .Subscribe(this, static (_, page) => page.HideByPage());
     }
 
     /// <summary>The game is won: reports it once and hides the page after the delay.</summary>

@@ -4,6 +4,16 @@ namespace Glimvex.Runtime.Tests.Match.Tasks;
 
 public sealed class RemoveBombTests
 {
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0)]
+    [InlineData(125, 0, 2, 0, 5)]
+    [InlineData(599, 0, 9, 5, 9)]
+    [InlineData(600, 1, 0, 0, 0)]
+    [InlineData(-3, 0, 0, 0, 0)]
+    [InlineData(6000, 9, 9, 5, 9)]
+    public void The_clock_reads_minutes_and_seconds_in_four_digits(long seconds, int tensOfMinutes, int minutes, int tensOfSeconds, int ones) =>
+        Assert.Equal((tensOfMinutes, minutes, tensOfSeconds, ones), RemoveBombPanel.ClockDigits(seconds));
+
     [Fact]
     public void A_hold_is_reported_once_per_press_and_every_release_reports_false()
     {

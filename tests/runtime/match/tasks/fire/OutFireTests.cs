@@ -94,4 +94,31 @@ public sealed class OutFireTests
         Assert.False(d.IsOpen);
         Assert.Empty(d.Reports);
     }
+
+    /// <summary>
+    /// A person aims by the foam they see, not by the nozzle: the foam's thick end, a quarter of the spray's picture in
+    /// from its far edge, laid on each flame in turn puts that very fire out, and the game ends once all are out.
+    /// </summary>
+    [Theory]
+    [InlineData(TaskMiniGameType.BookrackOutFire, 6)]
+    [InlineData(TaskMiniGameType.TrashBoxOutFire, 4)]
+    public void Foam_laid_on_a_flame_puts_that_fire_out(TaskMiniGameType kind, int fires)
+    {
+        using var d = new MiniGameDriver();
+        var page = Open(d, kind, fires);
+        d.Down("catchExtinguisherArea");
+        d.Hold(0.1f);
+        var spray = d.Node("outFireEffect");
+        for (var fire = 0; fire < fires; fire++)
+        {
+            // Foam held on past a fire's end reaches on to the nearest one still burning.
+            if (!page.BurningPoints.Contains(fire)) continue;
+            var foam = MiniGamePointer.ToScreen(spray, new Vector2(spray.Rect.XMin + spray.Rect.Width / 4, spray.Rect.Center.Y));
+            d.DragTo(d.Pointer + (MiniGameDriver.PointOf(page.FirePoints[fire]) - foam), 0.3f);
+            d.Hold(0.6f);
+            Assert.DoesNotContain(fire, page.BurningPoints);
+        }
+        d.Up();
+        Assert.Equal(1, d.Completions);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class PutPictureTests
     }
 
     [Fact]
-    public void The_loose_pieces_lie_apart_in_a_row_from_its_left_end()
+    public void The_loose_pieces_lie_edge_to_edge_in_a_row_from_its_left_end()
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.PutPicture);
@@ -31,17 +31,38 @@ public sealed class PutPictureTests
         var slots = data.picList;
 
         Assert.True(slots[0].isMatch);
-        Assert.Equal(data.initStartPos.X + slots[1].width / 2, slots[1].startPos.X, 3);
-        // Each piece's box starts a gap after the one before ends, so no two outlines touch or overlap.
+        Assert.Equal(-364 + slots[1].width / 2, slots[1].startPos.X, 3);
+        // Each piece's box starts where the one before ends.
         for (var k = 2; k < slots.Count; k++)
         {
             var previousEnd = slots[k - 1].startPos.X + slots[k - 1].width / 2;
-            Assert.Equal(previousEnd + PutPicturePanel.RowGap, slots[k].startPos.X - slots[k].width / 2, 3);
+            Assert.Equal(previousEnd, slots[k].startPos.X - slots[k].width / 2, 3);
         }
         for (var k = 1; k < slots.Count; k++)
         {
             Assert.Equal(-232, slots[k].startPos.Y);
             Assert.Equal(slots[k].startPos, slots[k].pic!.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void The_widest_row_the_deal_can_lay_stays_on_the_board()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.PutPicture);
+        var page = d.PageAs<PutPicturePanel>();
+        var data = d.DataAs<PutPictureData>();
+        var widths = new List<float>();
+        for (var n = 0; n < PutPictureData.PieceCount; n++) widths.Add(page.Piece(n)!.SizeDelta.X);
+        // Every piece but the narrowest lies in the row when the narrowest is the one dealt in place.
+        var widest = widths.Sum() - widths.Min();
+        var picture = page.Piece(0)!.Parent!;
+        var board = (RectTransform)page.gameObject!.Transform.Find("board")!;
+
+        foreach (var x in (float[])[data.initStartPos.X, data.initStartPos.X + widest])
+        {
+            var at = board.InverseTransformPoint(picture.TransformPoint(new Vector3(x, data.initStartPos.Y, 0)));
+            Assert.InRange(at.X, board.Rect.XMin, board.Rect.XMax);
         }
     }
 
@@ -64,21 +85,13 @@ public sealed class PutPictureTests
     }
 
     [Fact]
-    public void A_step_reopened_shows_the_same_picture_and_another_step_may_deal_a_new_one()
+    public void Every_opening_deals_a_picture_anew_even_for_the_same_step()
     {
         using var d = new MiniGameDriver();
         var seen = new HashSet<int>();
-        for (var opening = 0; opening < 6; opening++)
+        for (var opening = 0; opening < 40 && seen.Count < 2; opening++)
         {
             d.Open(new SubTaskInfo { taskId = 7, subTaskId = 701, minigameId = (int)TaskMiniGameType.PutPicture });
-            seen.Add(d.PageAs<PutPicturePanel>().PictureIndex);
-            d.Page!.Hide();
-            d.Frames(1);
-        }
-        Assert.Single(seen);
-        for (var step = 702; step < 730 && seen.Count < 2; step++)
-        {
-            d.Open(new SubTaskInfo { taskId = 7, subTaskId = step, minigameId = (int)TaskMiniGameType.PutPicture });
             seen.Add(d.PageAs<PutPicturePanel>().PictureIndex);
             d.Page!.Hide();
             d.Frames(1);

@@ -46,6 +46,23 @@ public sealed class ShootingTests
         Assert.NotNull(page.Player);
     }
 
+    [Fact]
+    public void Only_the_page_closing_itself_sounds_its_close_a_meeting_ends_the_game_silently()
+    {
+        using var d = new MiniGameDriver();
+        MonoSingleton<Glimvex.Audio.AudioController>.Instance.InitAudioPlatform(Glimvex.Audio.AudioPlatformType.Game);
+        const string CloseSound = "SoundPlay : " + nameof(AudioName.Task_00_taskClose);
+
+        d.Open(TaskMiniGameType.Shooting);
+        EventManager.Invoke(GameEvent.CloseMiniGame);
+        Assert.False(d.Page!.isActive());
+        Assert.DoesNotContain(CloseSound, d.Ui.Lines);
+
+        d.Open(TaskMiniGameType.Shooting);
+        d.Close();
+        Assert.Contains(CloseSound, d.Ui.Lines);
+    }
+
     [Theory]
     [InlineData(KeyCode.RightArrow, 1)]
     [InlineData(KeyCode.D, 1)]

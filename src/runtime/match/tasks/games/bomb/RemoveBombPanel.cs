@@ -123,12 +123,24 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
 
     void RefreshTimer()
     {
-        var t = (int)Math.Min(FacilitiesManager.Instance.GetUrgentTaskGameOverTime(), 99 * 60 + 59);
-        SetDigit(0, t / 600);
-        SetDigit(1, t / 60 - t / 600 * 10);
-        SetDigit(2, t % 60 / 10);
-        SetDigit(3, t % 10);
+        var (tensOfMinutes, minutes, tensOfSeconds, seconds) = ClockDigits(FacilitiesManager.Instance.GetUrgentTaskGameOverTime());
+        SetDigit(0, tensOfMinutes);
+        SetDigit(1, minutes);
+        SetDigit(2, tensOfSeconds);
+        SetDigit(3, seconds);
     }
+
+    /// <summary>
+    /// The clock's four digits for the seconds left: 125 reads 0, 2, 0, 5. The clock has four digits, so it reads
+    /// 99:59 at most, and never below 0.
+    /// </summary>
+    public static (int TensOfMinutes, int Minutes, int TensOfSeconds, int Seconds) ClockDigits(long secondsLeft)
+    {
+        var t = (int)Math.Clamp(secondsLeft, 0, LongestClock);
+        return (t / 600, t / 60 - t / 600 * 10, t % 60 / 10, t % 10);
+    }
+
+    const int LongestClock = 99 * 60 + 59;
 
     void SetDigit(int place, int digit)
     {

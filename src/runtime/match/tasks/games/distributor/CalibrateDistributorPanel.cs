@@ -20,7 +20,7 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
 
     /// <summary>
     /// The lamp's glow while the turning ring's arrow is in the window: brass, the colour of "now", so that the cue
-    /// never looks like the green of a locked ring, and the ring's bar stays empty until it is locked.
+    /// never looks like the green of a locked ring while its bar flashes full.
     /// </summary>
     static readonly Color ReadyGlow = new(0.878f, 0.663f, 0.231f, 1);
 

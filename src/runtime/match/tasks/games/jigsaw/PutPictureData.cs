@@ -8,7 +8,7 @@ public sealed class PutPictureData : MiniGameDataBase
 {
     public const int PieceCount = 6;
 
-    public Vector3 initStartPos = new(-480, -232, 0);
+    public Vector3 initStartPos = new(-364, -232, 0);
 
     /// <summary>The place of piece 0 … 5; the three pictures are cut alike.</summary>
     public readonly Vector3[] targetPos =

@@ -6,7 +6,8 @@ namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>
 /// The picture puzzle: one of three pictures cut in six pieces, one already in place and five in a row below.
-/// The loose pieces lie apart in the row. A piece dropped near its place snaps in; dropped elsewhere it returns to the row. Six in place wins.
+/// The loose pieces lie edge to edge in the row. A piece dropped near its place snaps in; dropped elsewhere it
+/// returns to the row. Six in place wins, and every opening deals a picture and a layout anew.
 /// </summary>
 public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
 {
@@ -14,13 +15,9 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
     /// <summary>Seconds the page stays open after the game is done.</summary>
     public const float HideDelay = 0.5f;
 
-    /// <summary>The space left between two loose pieces in the row, in the picture's units, so that no outline touches the next.</summary>
-    public const float RowGap = 24;
-
     int matchCount;
     int curIndex = -1;
     int _pictureIndex = 1;
-    (int Task, int Step) _pictureStep = (-1, -1);
     RectTransform? myRect;
     readonly RectTransform?[] pictures = new RectTransform?[PictureCount + 1];
     readonly RectTransform?[,] pieces = new RectTransform?[PictureCount + 1, PutPictureData.PieceCount];
@@ -72,12 +69,7 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
 
     void ShowPictureIndex()
     {
-        // A step reopened before it is done shows the same picture; a new step deals one at random.
-        // The step is told by its ids, since the task list brings new records of the same step with every snapshot.
-        var info = GameData?.subTaskInfo;
-        var step = info == null ? (-1, -1) : (info.taskId, info.subTaskId);
-        if (info == null || step != _pictureStep) _pictureIndex = Randomx.Range(1, PictureCount + 1);
-        _pictureStep = step;
+        _pictureIndex = Randomx.Range(1, PictureCount + 1);
         for (var p = 1; p <= PictureCount; p++)
             if (pictures[p] != null) pictures[p]!.SceneObject.SetActive(p == _pictureIndex);
     }
@@ -113,7 +105,7 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
                 // The row starts at its left end with the first loose piece; the pre-placed piece is not in it.
                 var x = previous == null
                     ? data.initStartPos.X + slot.width / 2
-                    : previous.startPos.X + (previous.width + slot.width) / 2 + RowGap;
+                    : previous.startPos.X + (previous.width + slot.width) / 2;
                 slot.SetStartPos(new Vector3(x, data.initStartPos.Y, 0));
                 slot.SetMatch(false);
                 previous = slot;

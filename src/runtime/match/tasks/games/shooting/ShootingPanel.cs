@@ -262,8 +262,18 @@ public sealed class ShootingPanel : MiniGamePanel<ShootingData>
         hasCleared = true;
     }
 
-    /// <summary>Ends the game and hides the page: the close button and the end of a won game.</summary>
-    public void HidePanel() => Hide();
+    // The close sound belongs to the page closing itself; closed from outside, the game ends silently.
+    protected override AudioName CloseSound => AudioName.None;
+
+    /// <summary>Ends the game and hides the page, with the close sound: the close button and the end of a won game.</summary>
+    public void HidePanel()
+    {
+        if (!isActive()) return;
+        PlaySound(AudioName.Task_00_taskClose, CloseVolume);
+        Hide();
+    }
+
+    protected override void HideByPage() => HidePanel();
 
     protected override void OnHide()
     {
