@@ -131,6 +131,36 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(1f, page.roleTyeNameTxt!.Color.A, 3);
     }
 
+    [Fact]
+    public void An_ordinary_reveal_rolls_from_the_crew_for_fifteen_flashes_then_settles_and_closes_on_its_timeline()
+    {
+        hud.Seat(1, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+        const double frame = 1.0 / 60;
+        double? rollStart = null, settled = null, closed = null;
+        var firstName = "";
+        for (var i = 1; i <= 10 * 60 && closed == null; i++)
+        {
+            hud.World.Frames(1, frame);
+            var title = page.roleTyeNameTxt!;
+            if (rollStart == null && title.Color.A < 1 && title.textInfo.id.Length > 0)
+            {
+                rollStart = i * frame;
+                firstName = title.textInfo.id;
+            }
+            if (rollStart != null && settled == null && title.Color.A >= 1) settled = i * frame;
+            if (!page.isActive()) closed = i * frame;
+        }
+
+        // Gathered at 0.1 s, the roll begins a second later and flashes every 0.2 s; the fifteenth flash, three
+        // seconds in, gives way to the reveal, which stands 2.5 s before the one-second close.
+        Assert.Equal(RoleRules.NameTextId(Role.Crewmate), firstName);
+        Assert.InRange(rollStart!.Value, 1.3 - 0.05, 1.3 + 0.05);
+        Assert.InRange(settled!.Value, 4.1 - 0.05, 4.1 + 0.05);
+        Assert.InRange(closed!.Value, 7.6 - 0.05, 7.6 + 0.05);
+    }
+
     /// <summary>
     /// Played through to its close in each mode: once the roll settles, the title is the dealt role's name for as long
     /// as the page shows it, the badge and the background are that role's side, and HolySix and RuvazOroz describe the

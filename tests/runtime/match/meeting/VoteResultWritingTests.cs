@@ -7,6 +7,21 @@ namespace Glimvex.Runtime.Tests.Match.Meetings;
 /// <summary>The vote result typed out line by line, on the layout the bake builds.</summary>
 public sealed class VoteResultWritingTests : HudFixture
 {
+    // The lines the page writes, so that each has letters to type.
+    const string Texts = "id,chinese,english,arabic\n" +
+        "438,was thrown overboard,was thrown overboard,was thrown overboard\n" +
+        "437,Role:,Role:,Role:\n" +
+        "344,Imposters left:,Imposters left:,Imposters left:\n" +
+        "112,Crew,Crew,Crew\n" +
+        "113,Imposter,Imposter,Imposter\n" +
+        "78,Nobody left,Nobody left,Nobody left\n";
+
+    public VoteResultWritingTests()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Texts));
+        LanguageManager.Instance.SetLanguageName("en");
+    }
+
     VoteResultDisplayPanel ShowEjected(int ejected)
     {
         RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
@@ -34,6 +49,31 @@ public sealed class VoteResultWritingTests : HudFixture
             if (count.SceneObject.ActiveInHierarchy && count.Content == "1") shownFor += 0.1;
         }
         Assert.True(shownFor >= 2, $"the count of imposters aboard showed for {shownFor:0.0} s");
+        Assert.False(page.isActive());
+    }
+
+    [Fact]
+    public void A_role_without_a_name_ends_the_writing_after_its_caption_and_the_page_still_fades_by_itself()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Imposter);
+        Seat(3, Role.Sheriff);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        var page = ShowEjected(3);
+        var captionShown = false;
+        var remainCaptionShown = false;
+        var remainShown = false;
+        for (var frame = 0; frame < 60 * 15 && page.isActive(); frame++)
+        {
+            World.Frames(1, 1.0 / 60);
+            captionShown |= page.roleDesTxt!.SceneObject.ActiveSelf;
+            remainCaptionShown |= page.remainTipTxt!.SceneObject.ActiveSelf;
+            remainShown |= page.hasEjectedRemainTxt!.SceneObject.ActiveSelf;
+        }
+
+        Assert.True(captionShown);
+        Assert.False(remainCaptionShown);
+        Assert.False(remainShown);
         Assert.False(page.isActive());
     }
 

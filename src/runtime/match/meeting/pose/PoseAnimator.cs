@@ -214,7 +214,8 @@ public class PoseAnimator : PoseSkin
 
     void PlayGPUSkinAnimation(JSON_AnimatorStateClip clip, MeshRenderer mr)
     {
-        var t = Time.RealtimeSinceStartup;
+        // The clip starts on the clock the skinning shader reads, so the pose begins at its first frame.
+        var t = MeshCombineUtils.GameTime;
         MeshCombineUtils.SetGPUSkinMat(mr, _animator, t, _playerInfoData?.sex == Sex.Boy ? "Boy" : "Girl", clip, null);
         moveBoneAnimation = avatar != null ? avatar.MoveBones(t, clip, _animator != null ? _animator.GetFloat("speed") : 0f) : null;
     }

@@ -105,11 +105,11 @@ public partial class VoteResultDisplayPanel
         }
         var text = targetTextCompLst[_curTextIdx];
         _fullText = text.Content ?? "";
-        // An empty line (a role with no name to show) is passed over; the lines after it are still written.
+        // An empty line ends the writing there: a role with no name to tell keeps the impostors left untold too,
+        // and a missing reason leaves the title unwritten. What was written holds until the page fades.
         if (_fullText.Length == 0)
         {
-            _curTextIdx++;
-            ShowDetailTxtAnim();
+            DelayHide(MathF.Max(_remainTime, MinHoldSeconds));
             return;
         }
         text.Content = "";

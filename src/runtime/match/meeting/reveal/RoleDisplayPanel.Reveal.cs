@@ -59,13 +59,15 @@ public partial class RoleDisplayPanel
         }
         var modulus = MeetingRules.IsRuvazOroz ? 22 : MeetingRules.IsHolySix ? 3 : 2;
         Timer.Cancel(bgFlashAnimDis);
-        bgFlashAnimDis = Timer.LoopAction(_flashInterval, count =>
+        bgFlashAnimDis = Timer.LoopAction(_flashInterval, passes =>
         {
-            SelectImg((Role)((count % modulus) + 1));
-            if (count + 1 < flashes) return;
+            // The loop counts its passes from 1: the roll opens on the first role, the crew.
+            var flash = passes - 1;
+            SelectImg((Role)((flash % modulus) + 1));
+            if (flash + 1 < flashes) return;
             // The deal comes when the start countdown ends: until then the roll goes on rather than settle on the
             // placeholder role, up to a bound, so that a deal that never comes does not hold the match here.
-            if (ShownRole == Role.None && count + 1 < flashes + MaxDealWaitFlashes) return;
+            if (ShownRole == Role.None && flash + 1 < flashes + MaxDealWaitFlashes) return;
             Timer.Cancel(bgFlashAnimDis);
             bgFlashAnimDis = null;
             DoDisplayRoleAnim();

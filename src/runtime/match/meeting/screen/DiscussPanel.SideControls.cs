@@ -221,7 +221,7 @@ public partial class DiscussPanel
         Show(openWordMeetingBtn, false);
     }
 
-    /// <summary>Moves the sniper's buttons onto the word-meeting page, or back home with no parent.</summary>
+    /// <summary>Moves the sniper's buttons onto the word-meeting page, or back onto this page with no parent; both hold them at one place.</summary>
     public void AddSnipeToWordMetting(Transform? parent)
     {
         var home = parent.Alive() ?? _snipeHome;
@@ -229,13 +229,18 @@ public partial class DiscussPanel
         foreach (var button in (MyButton?[])[snipeBtn, snipeCancelBtn])
         {
             if (button == null) continue;
-            button.Transform.SetParent(home, false);
-            if (parent != null) button.Transform.LocalPosition = SnipeOnWordPage;
+            var t = button.Transform;
+            t.SetParent(home, false);
+            t.LocalScale = Vector3.One;
+            t.Rotation = Quaternion.Identity;
+            t.LocalPosition = SnipeOnWordPage;
         }
     }
 
+    // The sniper plays only in the party mode; elsewhere its buttons and its aiming are left alone.
     void initSnipe()
     {
+        if (!MeetingRules.IsRuvazOroz) return;
         var me = MeetingRules.MySeat;
         Show(snipeBtn, me is { isDie: false } && me.CanSnipeShoot() && !hasUseShoot);
         Show(snipeCancelBtn, false);
@@ -243,6 +248,7 @@ public partial class DiscussPanel
 
     void UpdateSnipeStatus(DiscussState stage)
     {
+        if (!MeetingRules.IsRuvazOroz) return;
         if (stage is DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking)
         {
             Show(snipeBtn, false);
