@@ -288,7 +288,8 @@ public sealed class BotMeetingTests
     [InlineData(GameModes.RuvazOroz)]
     public void No_bot_kills_before_the_knife_is_ready_again_after_a_meeting(int mode)
     {
-        var earliest = long.MaxValue;
+        var early = new List<string>();
+        var knifeKills = 0;
         for (var seed = 1; seed <= 16; seed++)
         {
             long roundFrom = -1, lastKill = 0;
@@ -297,17 +298,76 @@ public sealed class BotMeetingTests
             {
                 if (before is >= GameState.StateMeetingPrepare and <= GameState.StateMeetingDone && game.State == GameState.StateRunning) roundFrom = game.Now;
                 before = game.State;
-                if (game.LastKillAt > lastKill)
+                if (game.LastKillAt <= lastKill)
+                    return;
+                lastKill = game.LastKillAt;
+                if (roundFrom <= 0)
+                    return;
+                // A bomb bursts on its own clock, which a meeting does not stop, and the police's gun counts from
+                // its last shot; only a hand on a knife, which a meeting sheathes, counts, each role's knife ready
+                // after its own cool-down.
+                foreach (var body in game.Bodies)
                 {
-                    lastKill = game.LastKillAt;
-                    // A bomb bursts on its own clock, which a meeting does not stop; only a hand on a knife counts.
-                    var byHand = game.Bodies.Any(b => b.Killer > 0 && b.At == lastKill);
-                    if (roundFrom > 0 && byHand) earliest = Math.Min(earliest, lastKill - roundFrom);
+                    if (body.At != lastKill || game.SeatOf(body.Killer) is not { Rules.CanKill: true } killer)
+                        continue;
+                    knifeKills++;
+                    var coolDown = killer.Rules.CoolDownMs > 0 ? killer.Rules.CoolDownMs : TestShip.Rules.ImposterKillCDMs;
+                    if (lastKill - roundFrom < coolDown)
+                        early.Add($"seed {seed}: role {killer.Role} struck {lastKill - roundFrom} ms after a meeting");
                 }
             }, mode);
         }
 
-        Assert.True(earliest >= TestShip.Rules.ImposterKillCDMs, $"a kill came {earliest} ms after a meeting");
+        Assert.True(knifeKills > 0, "no knife struck after a meeting");
+        Assert.True(early.Count == 0, string.Join("\n", early));
+    }
+
+    /// <summary>How the rest of the table votes while a bot trader who saw the kill waits to trade.</summary>
+    public enum TableVote
+    {
+        AFramedCrewmate,
+        TheTrader,
+        TheKiller,
+    }
+
+    [Theory]
+    [InlineData(TableVote.AFramedCrewmate, true)]
+    [InlineData(TableVote.TheTrader, true)]
+    [InlineData(TableVote.TheKiller, false)]
+    public void A_bot_trader_trades_the_votes_against_the_way_the_table_votes_onto_the_killer(TableVote tableVote, bool trades)
+    {
+        var table = WithTalk(2);
+        var game = table.Game;
+        var killer = table.Imposter();
+        var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate));
+        table.Beside(killer, victim);
+        var trader = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id && s.Role == RoleRules.Crewmate);
+        trader.Role = RoleRules.Trader;
+        trader.Position = new MapPoint(killer.Position.X - 2.5f, killer.Position.Z);
+        Assert.True(game.Paths.CanSee(trader.Position, killer.Position), "the trader stands in sight of the killer");
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var framed = table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != victim.Id && s.Id != trader.Id);
+        var against = tableVote switch
+        {
+            TableVote.AFramedCrewmate => framed,
+            TableVote.TheTrader => trader,
+            _ => killer,
+        };
+
+        PlayMeeting(table, t =>
+        {
+            if (t.Game.State != GameState.StateMeetingVote)
+                return false;
+            // Everybody but the trader has voted before the trader makes up its mind.
+            foreach (var seat in t.Game.Seats)
+                if (seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0 && seat.Id != trader.Id) t.Game.Vote(seat.Id, seat.Id == against.Id ? -1 : against.Id);
+            return true;
+        });
+
+        var exchanged = new[] { game.VoteExchange.First, game.VoteExchange.Second };
+        Assert.Equal(trades ? new[] { against.Id, killer.Id }.Order() : [0, 0], exchanged.Order());
+        Assert.Equal(killer.Id, game.EjectedSeat);
     }
 
     /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>

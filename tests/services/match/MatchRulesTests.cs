@@ -380,13 +380,19 @@ public sealed class MatchRulesTests
             Assert.Equal(clock.NowMs, snapshot.Sabotage.RepairTimestamp);
         }
 
-        // Back on the ship the ended sabotage stays ended: its repair is refused.
-        while (game.State != GameState.StateRunning)
+        // Back on the ship the ended sabotage stays ended: its repair is refused. The table skips, so whatever the
+        // bots make of the meeting nobody is voted off and the match goes on.
+        for (var t = 0L; t < 10 * 60_000 && game.State != GameState.StateRunning; t += 500)
         {
             clock.Advance(500);
             game.Tick();
+            game.TakePushes();
+            if (game.State == GameState.StateMeetingVote)
+                foreach (var seat in game.Seats)
+                    if (seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0) game.Vote(seat.Id, -1);
         }
 
+        Assert.Equal(GameState.StateRunning, game.State);
         Assert.False(game.Snapshot().Sabotage.Ongoing);
         crew.Position = machine.Steps[0].Points[0];
         Assert.Equal("That machine is not broken.", game.CompleteTask(crew.Id, machine.Id, machine.Steps[0].Id, true)!.Message);

@@ -217,10 +217,9 @@ public sealed class ModeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Bot_lookouts_place_cameras_take_their_looks_and_trade_votes()
+    public void Bot_lookouts_place_cameras_and_take_their_looks()
     {
-        var traded = false;
-        for (var seed = 5; seed <= 16 && !traded; seed++)
+        for (var seed = 5; seed <= 16; seed++)
         {
             Seat? staff = null, eagle = null;
             var cameras = 0;
@@ -240,7 +239,6 @@ public sealed class ModeTests(ITestOutputHelper output)
                 staffFree |= staff != null && IsFreeAfterReady(game, staff);
                 eagleFree |= eagle != null && IsFreeAfterReady(game, eagle);
                 cameras = Math.Max(cameras, game.PlacedCameras.Count);
-                traded |= game.VoteExchange.First != 0;
             }, GameModes.RuvazOroz);
 
             // The deal may hold a security staff of its own besides the one made here.
@@ -248,8 +246,6 @@ public sealed class ModeTests(ITestOutputHelper output)
             Assert.InRange(cameras, staff.KillCount, 2 * TestShip.Rules.LookoutUses);
             Assert.InRange(eagle!.KillCount, eagleFree ? 1 : 0, TestShip.Rules.LookoutUses);
         }
-
-        Assert.True(traded, "No bot trader exchanged votes.");
     }
 
     const long LookoutGraceMs = 60_000;
