@@ -237,6 +237,28 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal([told], toasts);
     }
 
+    /// <summary>
+    /// Team talk stays usable while a partner is in the match, dead or alive, since a dead partner still hears the
+    /// team's channel, and goes grey once the last partner has left.
+    /// </summary>
+    [Fact]
+    public void Team_talk_stays_usable_with_a_dead_partner_and_goes_grey_once_the_partner_has_left()
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var partner = hud.Seat(4, Role.Imposter);
+        hud.Seat(5, Role.Crewmate);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        Glimvex.Audio.AudioLogicManager.SetMicState(true, force: true);
+
+        partner.SetIsDie(true);
+        page.CheckImposterMicDisable();
+        Assert.True(page.btnImposterTeamAudio!.Interactable);
+
+        RoomMgr.Instance.RemovePlayerInfoDataByPlayerNum(4);
+        page.CheckImposterMicDisable();
+        Assert.False(page.btnImposterTeamAudio.Interactable);
+    }
+
     [Fact]
     public void A_ready_kill_button_can_be_pressed_with_a_crewmate_in_reach_but_not_with_a_fellow_imposter()
     {
