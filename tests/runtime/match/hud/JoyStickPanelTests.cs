@@ -381,11 +381,16 @@ public sealed class JoyStickPanelTests : IDisposable
     [InlineData(new[] { 2, 6, -2 }, 6)] // into the galley through a doorway where both triggers overlap
     [InlineData(new[] { 2, -2, 6 }, 6)] // out of one room into a corridor, then into the next
     [InlineData(new[] { 2, 6, -6 }, 2)] // back out of the galley while still in the hall
+    [InlineData(new[] { 2, 0, 6, -2 }, -1)] // a meeting (0) takes the player from the hall to the table in the galley
     public void The_room_title_names_the_room_the_player_is_in(int[] steps, int titled)
     {
         hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
-        foreach (var step in steps) EventManager.Invoke(step > 0 ? GameEvent.EnterRoom : GameEvent.ExitRoom, Math.Abs(step));
+        foreach (var step in steps)
+        {
+            if (step == 0) NetWorkDataManager.Instance.SetIsMeeting((int)Gameserver.GameState.StateMeetingPrepare);
+            else EventManager.Invoke(step > 0 ? GameEvent.EnterRoom : GameEvent.ExitRoom, Math.Abs(step));
+        }
 
         var anim = page.txtRoomName!.GetComponent<Animation>();
         Assert.Equal(titled, page.TitledRoom);
