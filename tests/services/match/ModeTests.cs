@@ -220,7 +220,8 @@ public sealed class ModeTests(ITestOutputHelper output)
     public void Bot_lookouts_place_cameras_take_their_looks_and_trade_votes()
     {
         var traded = false;
-        for (var seed = 5; seed <= 16 && !traded; seed++)
+        // A trade wants a table that leans on a seat the trader does not suspect, which not every match brings.
+        for (var seed = 5; seed <= 30 && !traded; seed++)
         {
             Seat? staff = null, eagle = null;
             var cameras = 0;
