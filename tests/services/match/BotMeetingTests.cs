@@ -300,8 +300,9 @@ public sealed class BotMeetingTests
                 if (game.LastKillAt > lastKill)
                 {
                     lastKill = game.LastKillAt;
-                    // A bomb bursts on its own clock, which a meeting does not stop; only a hand on a knife counts.
-                    var byHand = game.Bodies.Any(b => b.Killer > 0 && b.At == lastKill);
+                    // A bomb bursts on its own clock, which a meeting does not stop, and a police shot keeps the
+                    // police's own; only a hand on a knife counts.
+                    var byHand = game.Bodies.Any(b => b.Killer > 0 && b.At == lastKill && game.SeatOf(b.Killer) is { Rules.CanKill: true });
                     if (roundFrom > 0 && byHand) earliest = Math.Min(earliest, lastKill - roundFrom);
                 }
             }, mode);
