@@ -264,14 +264,14 @@ public sealed partial class MatchGame
 
     static WatchInfo WatchInfoOf(Watcher w) => new() { Uid = w.Uid, TargetUid = w.TargetUid, Name = w.Name, Gender = w.Gender };
 
+    /// <summary>The words last said or typed at this meeting's table.</summary>
+    public string LastLineAtTable { get; private set; } = "";
+
     /// <summary>
     /// A line in a meeting, sent to everyone: typed, in the modes whose meetings are typed, and kept for the
     /// meeting's history; in a voice meeting, the speaker's words turned into text, taken only while they may be
     /// heard. The bots read it either way.
     /// </summary>
-    /// <summary>The words last said or typed at this meeting's table.</summary>
-    public string LastLineAtTable { get; private set; } = "";
-
     public Refusal? SendMeetingMsg(int seatId, string text)
     {
         if (!IsMeetingState(State))

@@ -176,14 +176,14 @@ public sealed class GameConnectionTests : IDisposable
     }
 
     [Fact]
-    public void An_opened_link_is_reported_as_connected_with_no_error_message()
+    public void An_opened_link_is_reported_as_connected_with_the_sockets_open_message()
     {
         using var server = Start(SocketProtoType.TCP);
         WaitBound(server);
 
         var opened = bed.Shell.Uploads.Find(u => (int)u["state"] == (int)GameServerState.Connected);
         Assert.NotNull(opened);
-        Assert.False(opened.ContainsKey("errorMsg"));
+        Assert.Equal("game connection error:connect server success", opened["errorMsg"]);
     }
 
     [Fact]

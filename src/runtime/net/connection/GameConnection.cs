@@ -80,9 +80,9 @@ public sealed partial class GameConnection : SocketConnection
 
     public override void OnOpen(string text)
     {
-        // A link that opened is no error: its report carries the state alone, not the socket's greeting under
-        // "errorMsg".
-        UploadLog(GameServerState.Connected, "");
+        // The host's connection report carries the socket's open message as it stands, under "errorMsg" like
+        // every other state's.
+        UploadLog(GameServerState.Connected, text);
         base.OnOpen(text);
         SendBind(text);
     }

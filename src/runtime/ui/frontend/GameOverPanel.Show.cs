@@ -189,8 +189,8 @@ public sealed partial class GameOverPanel
     }
 
     /// <summary>
-    /// Gives the screen to the detailed result; this page's count-down stops, so that the match is left once. The
-    /// player asked to read it, so it waits for them to go home.
+    /// Gives the screen to the detailed result, which counts down and leaves on its own; this page's count-down
+    /// stops, so that the match is left once.
     /// </summary>
     public void OnDetailsBtnClick()
     {
@@ -201,7 +201,7 @@ public sealed partial class GameOverPanel
         Show(goHomeBtn, false);
         Show(detailsBtn, false);
         Hide();
-        ShowPage<GameoverInfoPanel>(GameoverInfoPanel.OpenedToRead);
+        ShowPage<GameoverInfoPanel>();
     }
 
     /// <summary>Fades back to black, winds the match down and leaves for the waiting room or the source game.</summary>

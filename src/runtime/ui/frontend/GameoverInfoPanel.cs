@@ -14,16 +14,12 @@ namespace Glimvex.UI.Frontend;
 /// <summary>
 /// The detailed result of a finished match: won or lost for the local (or watched) player, that player posed in
 /// 3D, a row for every passenger split into winners and losers with likes and friend requests, and a nine-second
-/// count-down back to the waiting room or to the game the player came from. Opened by the player to read it
-/// (<see cref="OpenedToRead"/> as page data), it keeps no count-down and waits for the home button.
+/// count-down back to the waiting room or to the game the player came from.
 /// </summary>
 public sealed partial class GameoverInfoPanel : TTUIPage
 {
     public const string RowSampleName = "OverInfoItem";
     public const int GoHomeSeconds = 9;
-
-    /// <summary>The page data of a player who asked for the details: nothing then takes them away while they read.</summary>
-    public const string OpenedToRead = "read";
     const string CountDownTextId = "114";
     static readonly TimeSpan StartDelay = TimeSpan.FromSeconds(1);
     static readonly TimeSpan Tick = TimeSpan.FromSeconds(1);
@@ -225,19 +221,10 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         return null;
     }
 
-    /// <summary>Whether the player opened the page to read it, so that it stays until they leave.</summary>
-    public bool HeldForReader => _data is OpenedToRead;
-
     void DoShowAnim()
     {
         Show(goHomeBtn, true);
         disposable?.Dispose();
-        disposable = null;
-        if (HeldForReader)
-        {
-            if (goHomeTimeTxt != null) goHomeTimeTxt.Content = "";
-            return;
-        }
         var tick = 0;
         disposable = Observable.Interval(Tick, EngineObservables.Current.ScaledTime).Subscribe(_ => CountDownTick(tick++));
     }

@@ -219,16 +219,16 @@ public sealed class ArrowCellTests : IDisposable
 
     [Theory]
     [InlineData(0, 0, 0, 180)]
-    [InlineData(3, 1, 0, 90)]
-    [InlineData(-3, -1, 0, 270)]
+    [InlineData(3, 200, 0, 90)]
+    [InlineData(-3, -200, 0, 270)]
     public void A_vent_arrow_stands_on_a_ring_round_the_centre_turned_toward_its_vent(float x, float ex, float ey, float degrees)
     {
         _ = MapCamera();
         var vent = Item<VentItem>("vent", new Vector3(x, 0, 10));
         cell.cameraMain = null;
         cell.Refresh(vent);
-        Assert.Equal(ex * VentArrowRing.Radius, cell.Transform.LocalPosition.X, 1);
-        Assert.Equal(ey * VentArrowRing.Radius, cell.Transform.LocalPosition.Y, 1);
+        Assert.Equal(ex, cell.Transform.LocalPosition.X, 1);
+        Assert.Equal(ey, cell.Transform.LocalPosition.Y, 1);
         Assert.Equal(degrees, Degrees(cell.arrowTipImgRect!.LocalEulerAngles.Z), 1);
         Assert.False(cell.IsTicking);
     }

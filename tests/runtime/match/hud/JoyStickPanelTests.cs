@@ -237,6 +237,28 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal([told], toasts);
     }
 
+    /// <summary>
+    /// Team talk stays usable while a partner is in the match, dead or alive, since a dead partner still hears the
+    /// team's channel, and goes grey once the last partner has left.
+    /// </summary>
+    [Fact]
+    public void Team_talk_stays_usable_with_a_dead_partner_and_goes_grey_once_the_partner_has_left()
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var partner = hud.Seat(4, Role.Imposter);
+        hud.Seat(5, Role.Crewmate);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        Glimvex.Audio.AudioLogicManager.SetMicState(true, force: true);
+
+        partner.SetIsDie(true);
+        page.CheckImposterMicDisable();
+        Assert.True(page.btnImposterTeamAudio!.Interactable);
+
+        RoomMgr.Instance.RemovePlayerInfoDataByPlayerNum(4);
+        page.CheckImposterMicDisable();
+        Assert.False(page.btnImposterTeamAudio.Interactable);
+    }
+
     [Fact]
     public void A_ready_kill_button_can_be_pressed_with_a_crewmate_in_reach_but_not_with_a_fellow_imposter()
     {
@@ -359,11 +381,16 @@ public sealed class JoyStickPanelTests : IDisposable
     [InlineData(new[] { 2, 6, -2 }, 6)] // into the galley through a doorway where both triggers overlap
     [InlineData(new[] { 2, -2, 6 }, 6)] // out of one room into a corridor, then into the next
     [InlineData(new[] { 2, 6, -6 }, 2)] // back out of the galley while still in the hall
+    [InlineData(new[] { 2, 0, 6, -2 }, -1)] // a meeting (0) takes the player from the hall to the table in the galley
     public void The_room_title_names_the_room_the_player_is_in(int[] steps, int titled)
     {
         hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
-        foreach (var step in steps) EventManager.Invoke(step > 0 ? GameEvent.EnterRoom : GameEvent.ExitRoom, Math.Abs(step));
+        foreach (var step in steps)
+        {
+            if (step == 0) NetWorkDataManager.Instance.SetIsMeeting((int)Gameserver.GameState.StateMeetingPrepare);
+            else EventManager.Invoke(step > 0 ? GameEvent.EnterRoom : GameEvent.ExitRoom, Math.Abs(step));
+        }
 
         var anim = page.txtRoomName!.GetComponent<Animation>();
         Assert.Equal(titled, page.TitledRoom);

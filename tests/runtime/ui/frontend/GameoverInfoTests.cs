@@ -231,7 +231,7 @@ public sealed class GameoverInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_result_opens_the_details_which_wait_for_the_reader_and_the_match_is_left_once_from_there()
+    public void The_result_opens_the_details_and_the_match_is_left_once_from_there()
     {
         ui.FixedTemplate(UIPath.GameOverPanel, root =>
         {
@@ -252,18 +252,15 @@ public sealed class GameoverInfoTests : IDisposable
         var details = TTUIPage.GetPage<GameoverInfoPanel>()!;
         Assert.False(result.isActive());
         Assert.True(details.isActive());
-        // The result alone would have left eleven seconds after it showed, the details on their own count ten; asked
-        // for, they stay while the player reads, with the way home and no count on it.
+        // The result alone would have left eleven seconds after it showed; the details leave ten seconds after they show.
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
-        Wait(30);
+        Wait(9.5);
         Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
         Assert.True(details.isActive());
-        Assert.True(Shown(details, "goHomeBtn"));
-        Assert.Equal("", details.Find<MyText>("goHomeTimeTxt")!.Content);
-
-        details.Find<MyButton>("goHomeBtn")!.OnClick.Invoke();
+        Wait(2);
         Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
         Assert.False(details.isActive());
+        // Neither page's count-down leaves a second time.
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
         Wait(12);
         Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);

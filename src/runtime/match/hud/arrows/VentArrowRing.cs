@@ -7,8 +7,8 @@ namespace Glimvex.Match;
 /// </summary>
 public static class VentArrowRing
 {
-    /// <summary>The ring's radius, in canvas units from the player: far enough out that an arrow beside the plate clears it.</summary>
-    public const float Radius = 260;
+    /// <summary>The ring's radius, in canvas units from the player.</summary>
+    public const float Radius = 200;
 
     /// <summary>Two arrows of 120 units on the ring keep this many degrees apart: their width and a little air.</summary>
     public const float MinGapDegrees = 40;

@@ -145,7 +145,8 @@ public partial class JoyStickPanel
     {
         _roomsInside.Remove(roomId);
         if (roomId != _titledRoom) return;
-        if (_roomsInside.Count > 0)
+        // During a meeting no room is titled: the name of the room left fades out all the same.
+        if (_roomsInside.Count > 0 && !NetWorkDataManager.Instance.GetIsMeeting())
         {
             ShowRoomTitle(_roomsInside[^1]);
             return;

@@ -131,8 +131,8 @@ public partial class JoyStickPanel
     public void CheckImposterMicDisable()
     {
         if (btnImposterTeamAudio == null) return;
-        // Alone among the living: a partner out of the match, killed, shot or voted off, hears nothing.
-        var alone = RoomMgr.Instance.GetAliveImposterRemainNum() <= 1
+        // Alone once every partner has left the match: a dead partner still hears the team's channel.
+        var alone = RoomMgr.Instance.GetTotalImposterRemainNum() == 1
             && RoomMgr.IsGuardianCamp(RoomMgr.Instance.GetPlayerRole(GameStateManager.Instance.GetPlayerNum()));
         btnImposterTeamAudio.Interactable = !AudioLogicManager.IsDead() && AudioLogicManager.savedMicState && !alone;
     }
@@ -140,7 +140,6 @@ public partial class JoyStickPanel
     void OnGameStateChanged(GameState state)
     {
         curGameState = state;
-        CheckImposterMicDisable();
         var net = NetWorkDataManager.Instance;
         var me = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
         // The build's kill button follows the layout's rule: every role that can kill keeps it through the match, not

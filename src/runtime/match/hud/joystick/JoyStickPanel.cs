@@ -173,8 +173,6 @@ public partial class JoyStickPanel : TTUIPage
                 return;
             }
             UpdateKillTimeByPlayerData(MyPlayerInfoMgr.Instance.GetMyPlayerInfoData());
-            // A partner may fall on the deck at any moment, with no event of its own for this page.
-            if (btnImposterTeamAudio != null && btnImposterTeamAudio.SceneObject.ActiveSelf) CheckImposterMicDisable();
         });
         var view = ViewMgr.Instance;
         _deadBodyPlayerNumDis = R3.ObservableSubscribeExtensions.Subscribe(view.GetDeadBodyPlayerNum(), OnDeadBodyPlayerNum);

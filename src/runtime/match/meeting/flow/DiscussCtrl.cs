@@ -140,12 +140,6 @@ public sealed class DiscussCtrl : IUICtrl
     void OnSkipVote()
     {
         if (_mgr.GetMyIsVoted().Value) return;
-        // A role without a vote has no skip either.
-        if (MeetingRules.NoVoteTextId is { } why)
-        {
-            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(why));
-            return;
-        }
         OnVotePlayer(NetworkManager.SkipVoteTarget);
         _mgr.ChangeSelectedPlayerNum(0);
     }

@@ -33,14 +33,6 @@ public static class MeetingRules
 
     public static bool IsWatching => RoomMgr.Instance.IsPMylayerInWatchingMode();
 
-    /// <summary>The text that says why the local player's role has no vote; null when it votes like anyone.</summary>
-    public static string? NoVoteTextId => MyPlayerInfoMgr.Instance.GetRole() switch
-    {
-        Role.Hypnotist => DiscussPlayerItem.NoVoteHypnotistTextId,
-        Role.LoneWolf => DiscussPlayerItem.NoVoteLoneWolfTextId,
-        _ => null,
-    };
-
     public static bool IsArabic => LanguageManager.GetLanguageName() == "ar";
 
     public static bool IsOverSea => EnvironmentManager.Instance.GetIsBuildOverSea();

@@ -136,13 +136,15 @@ public class PoseAnimator : PoseSkin
         if (a == null) return;
         var trigger = GetPoseTriggerName();
         if (trigger.Length == 0) return;
-        // A figure whose pose is not set yet ("0_0") or whose controller lacks the pose keeps standing as it is.
+        if (_isOverSea && _role == Role.Police) AttachPoliceProps();
+        // A figure whose pose is not set yet ("0_0") or whose controller lacks the pose plays nothing and keeps its
+        // stance; the trigger is not fired, so the animator does not complain of a name it lacks.
         if (!HasTrigger(a, trigger))
         {
             Logger.LogDebug("Pose " + trigger + " is not among the animator's triggers; the figure keeps its stance");
+            if (_callBack == null) a.ClearCallback();
             return;
         }
-        if (_isOverSea && _role == Role.Police) AttachPoliceProps();
         if (_callBack != null)
         {
             a.SetTrigger(trigger, _callBack);

@@ -128,8 +128,6 @@ public partial class DiscussPanel
         Show(voteTimeTxt, true);
         var me = MeetingRules.MySeat;
         Show(skipVoteBtn, me is { isDie: false } && !MeetingRules.IsWatching);
-        // A role without a vote sees the skip dimmed; pressing it says why.
-        if (skipVoteBtn != null) skipVoteBtn.SetInteractable(MeetingRules.NoVoteTextId == null);
         StartCountdown(voteTimeTxt, DiscussMgr.Instance.GetStageEndTime(), false, UrgentSecondsTextId, SecondsTextId);
         var shown = ShownPlayer();
         if (shown is { isDie: false } && !MeetingRules.IsWatching)

@@ -14,11 +14,6 @@ public partial class DiscussPanel
 {
     void OnSkipVoteBtnClick() => EventManager.Invoke(GameEvent.OnSkipVote);
 
-    // A dimmed skip is pressed by a role without a vote: the meeting says why, as the key does.
-    void OnSkipVoteRefused(MyButton _) => EventManager.Invoke(GameEvent.OnSkipVote);
-
-    void OnSkipVoteKeyRefused(KeyShortcut _) => EventManager.Invoke(GameEvent.OnSkipVote);
-
     void HideAllChips()
     {
         foreach (var chip in _playerNumItemDic.Values) Show(chip, false);

@@ -144,14 +144,6 @@ public partial class DiscussPanel : TTUIPage
         EventManager.Listen(on, GameEvent.OnSelfDead, onSelfDead);
         EventManager.Listen(on, VoiceCapture.OnMicrophoneMissing, ShowMuteTimeReason);
         MyButton.ListenClick(on, skipVoteBtn, OnSkipVoteBtnClick);
-        if (skipVoteBtn != null)
-        {
-            var key = skipVoteBtn.GetComponent<KeyShortcut>();
-            if (on) skipVoteBtn.RefusedClick += OnSkipVoteRefused;
-            else skipVoteBtn.RefusedClick -= OnSkipVoteRefused;
-            if (key != null && on) key.RefusedPress += OnSkipVoteKeyRefused;
-            else if (key != null) key.RefusedPress -= OnSkipVoteKeyRefused;
-        }
         MyButton.ListenClick(on, endBtn, OnEndBtnClick);
         MyButton.ListenClick(on, lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
         MyButton.ListenClick(on, exptndSpeakBtn, OnExpendTalkBtnClick);
