@@ -74,8 +74,12 @@ internal sealed class SceneManagerState
             op.Report(0.9f);
             return;
         }
+        // Bringing the scene in counts among the frame's loads: when they used up its time, it comes next frame.
+        if (!world.Loads.HasTimeLeft) return;
+        var started = world.Loads.Now;
         pending.RemoveAt(0);
         Load(op.SceneName, op.Mode);
+        world.Loads.Spend(started);
         op.Finish();
     }
 
