@@ -17,9 +17,6 @@ internal sealed class AsyncLoadQueue
 
     public LoadingPriority Priority { get; set; } = LoadingPriority.Normal;
 
-    /// <summary>Loads waiting for the main thread.</summary>
-    public int Waiting => queue.Count;
-
     /// <summary>Queues the end of a load from any thread.</summary>
     public void Post(Action work) => queue.Enqueue(work);
 

@@ -91,7 +91,7 @@ public class Texture2D : Texture
             // Pixels that go once uploaded need no array of their own: showing a picture allocates nothing, and the
             // large pictures of a load take turns with the same few buffers.
             // Blocks are kept whole on the CPU: they are small, and not every device can give them back.
-            if (!ReleasesPixelsAfterUpload || !IsReadable || IsBlockCompressed(Format)) return TakePendingPixels();
+            if (!ReleasesPixelsAfterUpload || !IsReadable || Format == TextureFormat.DXT5) return TakePendingPixels();
             borrowed ??= LoadBuffers.Borrow(length);
             pending(borrowed.AsSpan(0, length));
             return borrowed.AsSpan(0, length);
@@ -173,9 +173,6 @@ public class Texture2D : Texture
         TextureFormat.DXT5 => Dxt5Codec.Size(width, height),
         _ => width * height * BytesPerTexel(format),
     };
-
-    /// <summary>Whether the format holds blocks of texels rather than texels one by one.</summary>
-    public static bool IsBlockCompressed(TextureFormat format) => format is TextureFormat.DXT5 or TextureFormat.ASTC_4x4;
 
     public static int BytesPerTexel(TextureFormat f) => f switch
     {
@@ -282,7 +279,7 @@ public class Texture2D : Texture
     /// </summary>
     public void Compress(bool highQuality)
     {
-        if (IsBlockCompressed(Format)) return;
+        if (Format is TextureFormat.DXT5 or TextureFormat.ASTC_4x4) return;
         if (Format is not (TextureFormat.RGBA32 or TextureFormat.Alpha8 or TextureFormat.R8))
             throw new InvalidOperationException($"Texture '{Name}' is {Format}; only RGBA32, Alpha8 and R8 pictures can be compressed.");
         ReadOnlySpan<byte> rgba = Format == TextureFormat.RGBA32
@@ -345,7 +342,7 @@ public class Texture2D : Texture
     public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = false)
     {
         if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable, so it cannot receive pixels.");
-        if (IsBlockCompressed(Format)) throw new InvalidOperationException($"Texture '{Name}' is compressed ({Format}); read pixels into an RGBA32 texture and compress that.");
+        if (Format == TextureFormat.DXT5) throw new InvalidOperationException($"Texture '{Name}' is compressed; read pixels into an RGBA32 texture and compress that.");
         Graphics.Device.ReadPixels(RenderTexture.Active, source, this, destX, destY);
     }
 
@@ -392,7 +389,7 @@ public class Texture2D : Texture
         first = Math.Clamp(rowsFirst, 0, Height);
         end = Math.Clamp(rowsEnd, first, Height);
         return rowsOpen && rowsRevision == Revision && rowsBase == heldRevision && pending == null && !onDeviceOnly && data.Length == ByteCount
-            && !IsBlockCompressed(Format);
+            && Format != TextureFormat.DXT5;
     }
 
     /// <summary>Marks the pixels for upload; with <paramref name="makeNoLongerReadable"/> the CPU copy goes after upload.</summary>
@@ -429,7 +426,7 @@ public class Texture2D : Texture
             }
         }
         if (!IsReadable) data = [];
-        else if (ReleasesPixelsAfterUpload && data.Length > 0 && !IsBlockCompressed(Format))
+        else if (ReleasesPixelsAfterUpload && data.Length > 0 && Format != TextureFormat.DXT5)
         {
             data = [];
             onDeviceOnly = true;

@@ -83,6 +83,13 @@ public sealed class LoadingPriorityTests : IDisposable
         world.Frame();
         Assert.True(deck.IsDone);
         Assert.Equal("Deck", SceneManager.ActiveScene.Name);
+
+        // A scene loaded at once comes at the frame's end however much the loads took.
+        SceneManager.Register("Bridge", _ => { });
+        bundle.LoadAssetAsync<SceneObject>("cabin1");
+        SceneManager.LoadScene("Bridge");
+        world.Frame();
+        Assert.Equal("Bridge", SceneManager.ActiveScene.Name);
         bundle.Unload(true);
     }
 }
