@@ -37,6 +37,16 @@ public static class Application
 
     public static bool RunInBackground { get; set; } = true;
 
+    /// <summary>
+    /// How much of each frame goes to finishing asynchronous loads (bundles, assets, scenes); see
+    /// <see cref="LoadingPriority"/> for what each level gives. Normal unless set; a loading screen sets High.
+    /// </summary>
+    public static LoadingPriority BackgroundLoadingPriority
+    {
+        get => World.Current.Loads.Priority;
+        set => World.Current.Loads.Priority = value;
+    }
+
     public static bool IsFocused => World.Current.IsFocused;
 
     public static bool IsPlaying => true;

@@ -111,11 +111,11 @@ public sealed class AssetBundle : EngineObject
     public static AssetBundleCreateRequest LoadFromFileAsync(string path, bool contentVerified = false)
     {
         var request = new AssetBundleCreateRequest();
-        var dispatcher = World.Current.Dispatcher;
+        var loads = World.Current.Loads;
         Task.Run(() =>
         {
             var parsed = ParseFileOrNull(path, contentVerified);
-            dispatcher.Post(() => request.Finish(Open(parsed)));
+            loads.Post(() => request.Finish(Open(parsed)));
         });
         return request;
     }
@@ -123,11 +123,11 @@ public sealed class AssetBundle : EngineObject
     public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] data)
     {
         var request = new AssetBundleCreateRequest();
-        var dispatcher = World.Current.Dispatcher;
+        var loads = World.Current.Loads;
         Task.Run(() =>
         {
             var parsed = ParseOrNull(data, "memory");
-            dispatcher.Post(() => request.Finish(Open(parsed)));
+            loads.Post(() => request.Finish(Open(parsed)));
         });
         return request;
     }
@@ -229,7 +229,7 @@ public sealed class AssetBundle : EngineObject
     public AssetBundleRequest LoadAssetAsync(string name, Type type)
     {
         var request = new AssetBundleRequest();
-        World.Current.Dispatcher.Post(() => request.Finish(LoadAsset(name, type)));
+        World.Current.Loads.Post(() => request.Finish(LoadAsset(name, type)));
         return request;
     }
 

@@ -62,7 +62,7 @@ public static class Resources
     public static ResourceRequest LoadAsync(string path, Type type)
     {
         var request = new ResourceRequest();
-        World.Current.Dispatcher.Post(() => request.Finish(Load(path, type)));
+        World.Current.Loads.Post(() => request.Finish(Load(path, type)));
         return request;
     }
 

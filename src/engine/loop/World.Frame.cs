@@ -28,6 +28,7 @@ public sealed partial class World
         timed.BeginStep();
         Time.BeginFrame();
         Dispatcher.Drain();
+        Loads.RunFrame();
         Log.DrainOffThread();
         Systems.Run(FramePhase.EarlyUpdate);
         Hooks.RunStarts();

@@ -45,7 +45,7 @@ public class Texture2D : Texture
         MipChain = mipChain;
         pending = readPixels;
         source = readPixels;
-        data = readPixels != null ? [] : new byte[width * height * BytesPerTexel(format)];
+        data = readPixels != null ? [] : new byte[DataSize(width, height, format)];
     }
 
     public TextureFormat Format { get; private set; }
@@ -90,7 +90,8 @@ public class Texture2D : Texture
             var length = ByteCount;
             // Pixels that go once uploaded need no array of their own: showing a picture allocates nothing, and the
             // large pictures of a load take turns with the same few buffers.
-            if (!ReleasesPixelsAfterUpload || !IsReadable) return TakePendingPixels();
+            // Blocks are kept whole on the CPU: they are small, and not every device can give them back.
+            if (!ReleasesPixelsAfterUpload || !IsReadable || Format == TextureFormat.DXT5) return TakePendingPixels();
             borrowed ??= LoadBuffers.Borrow(length);
             pending(borrowed.AsSpan(0, length));
             return borrowed.AsSpan(0, length);
@@ -115,7 +116,7 @@ public class Texture2D : Texture
         return true;
     }
 
-    int ByteCount => Width * Height * BytesPerTexel(Format);
+    int ByteCount => DataSize(Width, Height, Format);
 
     byte[] Pixels => TouchedOnCpu();
 
@@ -166,9 +167,16 @@ public class Texture2D : Texture
         return data;
     }
 
+    /// <summary>The bytes of one level of that size and format; a block format counts a partial block at an edge whole.</summary>
+    public static int DataSize(int width, int height, TextureFormat format) => format switch
+    {
+        TextureFormat.DXT5 => Dxt5Codec.Size(width, height),
+        _ => width * height * BytesPerTexel(format),
+    };
+
     public static int BytesPerTexel(TextureFormat f) => f switch
     {
-        TextureFormat.Alpha8 or TextureFormat.R8 or TextureFormat.ASTC_4x4 => 1,
+        TextureFormat.Alpha8 or TextureFormat.R8 or TextureFormat.ASTC_4x4 or TextureFormat.DXT5 => 1,
         TextureFormat.RG16 or TextureFormat.RHalf => 2,
         TextureFormat.RFloat => 4,
         TextureFormat.RGFloat => 8,
@@ -230,6 +238,8 @@ public class Texture2D : Texture
                 return new Color32(0, 0, 0, pixels[y * Width + x]);
             case TextureFormat.R8:
                 return new Color32(pixels[y * Width + x], 0, 0, 255);
+            case TextureFormat.DXT5:
+                return Dxt5Codec.Texel(pixels, Width, x, y);
             default:
                 throw new InvalidOperationException($"GetPixel does not read {Format} textures.");
         }
@@ -245,6 +255,11 @@ public class Texture2D : Texture
     public Color32[] GetPixels32()
     {
         var result = new Color32[Width * Height];
+        if (Format == TextureFormat.DXT5)
+        {
+            Dxt5Codec.Decode(HeldPixels(), Width, Height, System.Runtime.InteropServices.MemoryMarshal.AsBytes(result.AsSpan()));
+            return result;
+        }
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++) result[y * Width + x] = GetPixel(x, y);
         return result;
@@ -254,6 +269,30 @@ public class Texture2D : Texture
     {
         if (bytes.Length != ByteCount) throw new ArgumentException($"Expected {ByteCount} bytes for {Width}x{Height} {Format}, got {bytes.Length}.", nameof(bytes));
         bytes.CopyTo(Overwritten());
+    }
+
+    /// <summary>
+    /// Turns the picture into blocks of <see cref="TextureFormat.DXT5"/>, a quarter of its RGBA size, and marks it
+    /// for upload. The fast mode takes each block's ends from its range of colours and alphas; the high-quality
+    /// mode refines them, at several times the cost. A picture already compressed stays as it is. Devices without
+    /// the format draw it decoded, so it looks the same everywhere.
+    /// </summary>
+    public void Compress(bool highQuality)
+    {
+        if (Format is TextureFormat.DXT5 or TextureFormat.ASTC_4x4) return;
+        if (Format is not (TextureFormat.RGBA32 or TextureFormat.Alpha8 or TextureFormat.R8))
+            throw new InvalidOperationException($"Texture '{Name}' is {Format}; only RGBA32, Alpha8 and R8 pictures can be compressed.");
+        ReadOnlySpan<byte> rgba = Format == TextureFormat.RGBA32
+            ? HeldPixels()
+            : System.Runtime.InteropServices.MemoryMarshal.AsBytes(GetPixels32().AsSpan());
+        var blocks = new byte[Dxt5Codec.Size(Width, Height)];
+        Dxt5Codec.Encode(rgba, Width, Height, blocks, highQuality);
+        Format = TextureFormat.DXT5;
+        data = blocks;
+        onDeviceOnly = false;
+        pending = null;
+        source = null;
+        Revision++;
     }
 
     /// <summary>
@@ -290,6 +329,8 @@ public class Texture2D : Texture
     byte[] Encode(SkiaSharp.SKEncodedImageFormat format, int quality)
     {
         if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable, so it cannot be encoded.");
+        if (Format == TextureFormat.DXT5)
+            return PictureCodec.Encode(Width, Height, System.Runtime.InteropServices.MemoryMarshal.AsBytes(GetPixels32().AsSpan()), format, quality);
         if (Format != TextureFormat.RGBA32) throw new InvalidOperationException($"Encoding needs an RGBA32 texture, not {Format}.");
         return PictureCodec.Encode(Width, Height, HeldPixels(), format, quality);
     }
@@ -301,6 +342,7 @@ public class Texture2D : Texture
     public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = false)
     {
         if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable, so it cannot receive pixels.");
+        if (Format == TextureFormat.DXT5) throw new InvalidOperationException($"Texture '{Name}' is compressed; read pixels into an RGBA32 texture and compress that.");
         Graphics.Device.ReadPixels(RenderTexture.Active, source, this, destX, destY);
     }
 
@@ -346,7 +388,8 @@ public class Texture2D : Texture
     {
         first = Math.Clamp(rowsFirst, 0, Height);
         end = Math.Clamp(rowsEnd, first, Height);
-        return rowsOpen && rowsRevision == Revision && rowsBase == heldRevision && pending == null && !onDeviceOnly && data.Length == ByteCount;
+        return rowsOpen && rowsRevision == Revision && rowsBase == heldRevision && pending == null && !onDeviceOnly && data.Length == ByteCount
+            && Format != TextureFormat.DXT5;
     }
 
     /// <summary>Marks the pixels for upload; with <paramref name="makeNoLongerReadable"/> the CPU copy goes after upload.</summary>
@@ -383,7 +426,7 @@ public class Texture2D : Texture
             }
         }
         if (!IsReadable) data = [];
-        else if (ReleasesPixelsAfterUpload && data.Length > 0)
+        else if (ReleasesPixelsAfterUpload && data.Length > 0 && Format != TextureFormat.DXT5)
         {
             data = [];
             onDeviceOnly = true;

@@ -18,6 +18,9 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     internal int FramesWaited { get; set; }
 
+    /// <summary>Asked for as a load that acts before the next frame, whatever else the frame loaded.</summary>
+    internal bool Immediate { get; init; }
+
     internal void Report(float progress) => Progress = progress;
 
     internal void Finish() => Complete();

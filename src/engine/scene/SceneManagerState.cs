@@ -53,7 +53,7 @@ internal sealed class SceneManagerState
     {
         if (Resolve(name) == null)
             throw new ArgumentException($"No scene named '{name}' is known; bake it or register a template for it.", nameof(name));
-        var op = new SceneLoadOperation(name, mode) { FramesWaited = immediate ? 1 : 0 };
+        var op = new SceneLoadOperation(name, mode) { FramesWaited = immediate ? 1 : 0, Immediate = immediate };
         pending.Add(op);
         return op;
     }
@@ -74,8 +74,13 @@ internal sealed class SceneManagerState
             op.Report(0.9f);
             return;
         }
+        // Bringing a scene in asynchronously counts among the frame's loads: when they used up its time, it comes
+        // next frame. An immediate load keeps its promise to act before the next frame.
+        if (!op.Immediate && !world.Loads.HasTimeLeft) return;
+        var started = world.Loads.Now;
         pending.RemoveAt(0);
         Load(op.SceneName, op.Mode);
+        world.Loads.Spend(started);
         op.Finish();
     }
 

@@ -18,6 +18,7 @@ public sealed partial class World
         Routines = new RoutineScheduler(this);
         Hooks = new HookLists();
         Dispatcher = new MainThreadDispatcher();
+        Loads = new AsyncLoadQueue(Time.Clock);
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
@@ -59,6 +60,9 @@ public sealed partial class World
     internal HookLists Hooks { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Asynchronous loads waiting for the main thread to finish them.</summary>
+    internal AsyncLoadQueue Loads { get; }
 
     public int MainThreadId { get; }
 

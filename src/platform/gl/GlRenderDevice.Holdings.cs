@@ -44,9 +44,7 @@ public sealed unsafe partial class GlRenderDevice
                     }
                 case Texture2D texture when texture.DeviceResource is GlTexture t:
                     {
-                        var bytes = texture.Format == TextureFormat.ASTC_4x4
-                            ? (long)((texture.Width + 3) / 4) * ((texture.Height + 3) / 4) * 16
-                            : (long)texture.Width * texture.Height * GlFormats.Of(texture.Format).BytesPerTexel;
+                        var bytes = HeldBytes(texture, t);
                         list.Add(new("texture", texture.Name, texture.Width, texture.Height, texture.Format.ToString(), t.HasMips, WithMips(bytes, t.HasMips)));
                         break;
                     }
@@ -66,6 +64,12 @@ public sealed unsafe partial class GlRenderDevice
 
     /// <summary>Whether this device holds <paramref name="mesh"/> on the GPU.</summary>
     public bool Holds(Mesh mesh) => meshes.ContainsKey(mesh);
+
+    /// <summary>The bytes of a picture's top level as the driver holds it: blocks, or texels in their GL layout.</summary>
+    static long HeldBytes(Texture2D texture, GlTexture t) =>
+        texture.Format == TextureFormat.ASTC_4x4 || t.HoldsBlocks
+            ? (long)((texture.Width + 3) / 4) * ((texture.Height + 3) / 4) * 16
+            : (long)texture.Width * texture.Height * GlFormats.Of(texture.Format).BytesPerTexel;
 
     static long WithMips(long bytes, bool mips) => mips ? bytes * 4 / 3 : bytes;
 }

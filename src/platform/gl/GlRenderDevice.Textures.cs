@@ -62,6 +62,7 @@ public sealed unsafe partial class GlRenderDevice
         gl.BindTexture(TextureTarget.Texture2D, t.Id);
         var data = texture.PixelsForUpload;
         var levels = texture.MipLevels;
+        t.HoldsBlocks = false;
         if (texture.Format == TextureFormat.ASTC_4x4)
         {
             // Blocks go up as they are; an empty picture still allocates its storage. Compressed levels cannot be
@@ -74,6 +75,10 @@ public sealed unsafe partial class GlRenderDevice
                 fixed (byte* p = blocks)
                     gl.CompressedTexImage2D(TextureTarget.Texture2D, level, InternalFormat.CompressedRgbaAstc4x4Khr, (uint)w, (uint)h, 0, (uint)bytes, p);
             }
+        }
+        else if (texture.Format == TextureFormat.DXT5)
+        {
+            UploadBlocks(texture, data);
         }
         else if (data.Length > 0)
         {
@@ -100,6 +105,37 @@ public sealed unsafe partial class GlRenderDevice
         texture.RowsTaken();
         texture.ReleaseCpuCopy();
         return t;
+    }
+
+    /// <summary>
+    /// Sends a compressed picture: as its blocks where the driver takes them, else decoded to RGBA, as also for a
+    /// chain of levels, which only decoded texels can have generated.
+    /// </summary>
+    void UploadBlocks(Texture2D texture, ReadOnlySpan<byte> blocks)
+    {
+        var t = (GlTexture)texture.DeviceResource!;
+        var size = Dxt5Codec.Size(texture.Width, texture.Height);
+        t.HoldsBlocks = TakesCompressedBlocks && !texture.MipChain;
+        if (t.HoldsBlocks)
+        {
+            var sent = blocks.Length >= size ? blocks : new byte[size];
+            fixed (byte* p = sent)
+                gl.CompressedTexImage2D(TextureTarget.Texture2D, 0, InternalFormat.CompressedRgbaS3TCDxt5Ext, (uint)texture.Width, (uint)texture.Height, 0, (uint)size, p);
+            return;
+        }
+        var length = texture.Width * texture.Height * 4;
+        var rgba = LoadBuffers.Borrow(length);
+        try
+        {
+            if (blocks.Length >= size) Dxt5Codec.Decode(blocks, texture.Width, texture.Height, rgba);
+            else rgba.AsSpan(0, length).Clear();
+            fixed (byte* p = rgba)
+                gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        }
+        finally
+        {
+            LoadBuffers.GiveBack(rgba);
+        }
     }
 
     /// <summary>
@@ -187,6 +223,15 @@ public sealed unsafe partial class GlRenderDevice
         if (texture.DeviceResource is not GlTexture t || !owned.Contains(texture)) return false;
         if (Environment.CurrentManagedThreadId != drawingThread)
             throw new InvalidOperationException($"Texture '{texture.Name}' can be read back only on the thread that draws.");
+        if (texture.Format == TextureFormat.DXT5)
+        {
+            // Blocks decoded on upload cannot be had back as they were.
+            var size = Dxt5Codec.Size(texture.Width, texture.Height);
+            if (!t.HoldsBlocks || destination.Length < size) return false;
+            gl.BindTexture(TextureTarget.Texture2D, t.Id);
+            fixed (byte* p = destination) gl.GetCompressedTexImage(TextureTarget.Texture2D, 0, p);
+            return true;
+        }
         var layout = GlFormats.Of(texture.Format);
         if (destination.Length < texture.Width * texture.Height * layout.BytesPerTexel)
             throw new ArgumentException($"{destination.Length} bytes cannot hold {texture.Width}x{texture.Height} {texture.Format}.", nameof(destination));

@@ -65,7 +65,12 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         var formats = new HashSet<GraphicsFormat> { GraphicsFormat.R16_UNorm, GraphicsFormat.R32G32B32A32_UInt };
         gl.GetInteger(GetPName.NumExtensions, out var count);
         for (var i = 0; i < count; i++)
-            if (gl.GetStringS(StringName.Extensions, (uint)i) == "GL_KHR_texture_compression_astc_ldr") formats.Add(GraphicsFormat.RGBA_ASTC4X4_UNorm);
+        {
+            var extension = gl.GetStringS(StringName.Extensions, (uint)i);
+            if (extension == "GL_KHR_texture_compression_astc_ldr") formats.Add(GraphicsFormat.RGBA_ASTC4X4_UNorm);
+            if (extension == "GL_EXT_texture_compression_s3tc") formats.Add(GraphicsFormat.RGBA_DXT5_UNorm);
+        }
+        TakesCompressedBlocks = formats.Contains(GraphicsFormat.RGBA_DXT5_UNorm);
         gl.GetInteger(GetPName.MaxVertexShaderStorageBlocks, out var vertexBuffers);
         // Core 4.3 copies between any two images of one texel size, render targets or not.
         const CopyTextureSupport copies = CopyTextureSupport.Basic | CopyTextureSupport.Copy3D | CopyTextureSupport.DifferentTypes
@@ -89,6 +94,12 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     }
 
     public bool CanDraw => true;
+
+    /// <summary>
+    /// Whether compressed pictures go up as their blocks; without the driver's support they go up decoded, which
+    /// draws the same at four times the memory.
+    /// </summary>
+    internal bool TakesCompressedBlocks { get; set; }
 
     /// <summary>Whether the renderer of that name draws on the processor.</summary>
     static bool IsSoftware(string renderer) =>
@@ -359,7 +370,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             if (asset is not Texture2D picture || picture.DeviceResource is not GlTexture t || frame - t.LastUsedFrame < frames) continue;
             if (!picture.ReadAgainLater()) continue;
             idle.Add(picture);
-            bytes += (long)picture.Width * picture.Height * Texture2D.BytesPerTexel(picture.Format) * (t.HasMips ? 4 : 3) / 3;
+            bytes += HeldBytes(picture, t) * (t.HasMips ? 4 : 3) / 3;
         }
         foreach (var picture in idle) DeleteTexture(picture);
         // A driver frees a deleted texture's storage only once no draw in flight reads it: wait for that here, so

@@ -15,6 +15,9 @@ internal sealed class GlTexture
     public Engine.FilterMode Filter = (Engine.FilterMode)(-1);
     public Engine.TextureWrapMode Wrap = (Engine.TextureWrapMode)(-1);
     public bool HasMips;
+
+    /// <summary>Whether the driver holds the picture as compressed blocks rather than decoded texels.</summary>
+    public bool HoldsBlocks;
     public bool HasStencil;
 
     /// <summary>Whether its one channel is read as the alpha of white, as an alpha-only picture is.</summary>

@@ -45,6 +45,7 @@ public sealed partial class LoadingManager : Behaviour
         TimerUtils.StartRecord();
         TimerUtils.StartRecordDetail();
         ChooseEditionView();
+        Application.BackgroundLoadingPriority = LoadingPriority.High;
         Screen.SleepTimeout = NeverSleep;
         GameCallNativeImpl.SetKeepScreenOn(true);
         m_loader = new AssetBundleLoader();

@@ -304,4 +304,28 @@ public sealed class GlTextureTests : GlPixelFixture
         Assert.Equal(brass, backdrop.GetPixel(1, 1));
         bundle.Unload(true);
     }
+    [GlFact]
+    public void A_compressed_picture_draws_its_colours_as_blocks_where_the_driver_takes_them_and_decoded_where_not()
+    {
+        var brass = new Color32(224, 169, 59, 255);
+        var teal = new Color32(63, 184, 201, 255);
+        var takesBlocks = Device.TakesCompressedBlocks;
+        foreach (var blocks in takesBlocks ? new[] { true, false } : [false])
+        {
+            Device.TakesCompressedBlocks = blocks;
+            var picture = new Texture2D(8, 8) { Name = blocks ? "as blocks" : "decoded", FilterMode = FilterMode.Point };
+            for (var y = 0; y < 8; y++)
+                for (var x = 0; x < 8; x++) picture.SetPixel(x, y, x < 4 ? brass : teal);
+            picture.Compress(false);
+            var drawn = Target(0);
+
+            Graphics.Blit(picture, drawn);
+
+            var read = Read(drawn);
+            AssertColor(brass, read.GetPixel(10, 30), 4);
+            AssertColor(teal, read.GetPixel(50, 30), 4);
+            Assert.Equal(blocks ? 64 : 256, Device.Holdings().Find(h => h.Name == picture.Name).Bytes);
+        }
+        Device.TakesCompressedBlocks = takesBlocks;
+    }
 }

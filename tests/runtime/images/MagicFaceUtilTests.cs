@@ -31,7 +31,7 @@ public sealed class MagicFaceUtilTests : ServedImages
 
         var (frames, delays) = answers[0];
         Assert.Equal(3, frames!.Count);
-        Assert.All(frames, t => Assert.Equal((128, 128), (t.Width, t.Height)));
+        Assert.All(frames, t => Assert.Equal((128, 128, TextureFormat.DXT5, 128 * 128), (t.Width, t.Height, t.Format, t.CpuBytes)));
         Assert.Equal([0.1f, 0.25f, 0.5f], delays!);
         Assert.True(File.Exists(path));
 

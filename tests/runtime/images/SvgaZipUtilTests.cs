@@ -43,7 +43,8 @@ public sealed class SvgaZipUtilTests : IDisposable
         var frames = Build(folder.Path, failures);
 
         Assert.Equal(["f1", "f2", "f10"], frames.ConvertAll(t => t.Name));
-        Assert.All(frames, t => Assert.Equal((100, 60), (t.Width, t.Height)));
+        // Kept compressed: a byte a texel.
+        Assert.All(frames, t => Assert.Equal((100, 60, TextureFormat.DXT5, 6000), (t.Width, t.Height, t.Format, t.CpuBytes)));
         Assert.Empty(failures);
     }
 

@@ -33,7 +33,10 @@ internal sealed class Texture2DCodec : IAssetCodec
         var wrap = (TextureWrapMode)r.ReadByte();
         var aniso = r.Read7BitEncodedInt();
         var length = r.Read7BitEncodedInt();
-        var needed = (long)width * height * Texture2D.BytesPerTexel(format);
+        // Counted in 64 bits: a damaged header must not wrap round to a size that passes.
+        var needed = format == TextureFormat.DXT5
+            ? (width + 3L) / 4 * ((height + 3L) / 4) * Dxt5Codec.BlockBytes
+            : (long)width * height * Texture2D.BytesPerTexel(format);
         if (width <= 0 || height <= 0 || length != needed)
             throw new InvalidDataException($"Texture '{name}' holds {length} bytes where {width}x{height} {format} needs {needed}.");
         // The pixels stay in the bundle until the picture is first drawn or read: a page loads every picture it

@@ -151,10 +151,14 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         {
             if (gif.GetNextFrame(out var decoded, out var delay) && decoded != null)
             {
-                // The engine's textures take no compressed formats, so the frame is kept as RGBA32, uncompressed.
                 var frame = TextureScaler.Scale(decoded, _MagicFaceW, _MagicFaceH, magicFaceId + "_" + i);
                 DestroyImmediate(decoded);
-                if (frame != null) frames.Add(frame);
+                if (frame != null)
+                {
+                    // Cached faces stay until cleared, so each frame is kept compressed.
+                    frame.Compress(false);
+                    frames.Add(frame);
+                }
                 delays[i] = delay;
             }
 

@@ -117,7 +117,8 @@ public static class SvgaZipUtil
                 TranslateTexSizeAxis(picture.Height, height, scale),
                 FrameName(url));
             if (frame == null) return false;
-            // The engine's textures take no compressed formats, so the frame is kept as RGBA32, uncompressed.
+            // A long animation holds many frames at once; compressed, each takes a quarter of its RGBA size.
+            frame.Compress(false);
             textureLst.Add(frame);
             return true;
         }
