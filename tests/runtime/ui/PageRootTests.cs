@@ -97,4 +97,23 @@ public sealed class PageRootTests : IDisposable
         module.Enabled = true;
         Assert.IsType<EngineInputSource>(events.Source);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.75f, 1f, 1.3333f)]
+    [InlineData(1.5f, 1.5f, 1f)]
+    [InlineData(1.25f, 1.5f, 1f)]
+    [InlineData(0.8f, 1.25f, 1.45f)]
+    [InlineData(0.5f, 0.8f, 1.75f)]
+    public void The_ui_scale_rate_grows_with_how_far_the_root_leaves_the_reference_shape(float widthShare, float heightShare, float rate)
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = 1080, DrawableHeight = 1920 };
+        var root = TTUIRoot.Instance;
+        world.Step();
+        var size = root.rootRect!.Rect;
+        // The reference is set as a share of the root, so the root reads 1/share times the reference on each side.
+        root.canvasScaler!.ReferenceResolution = new Vector2(size.Width * widthShare, size.Height * heightShare);
+
+        Assert.Equal(rate, Glimvex.Avatar.GOUtil.GetUIScaleRate(), 3);
+    }
 }

@@ -138,6 +138,7 @@ public sealed class TaskListPageTests : IDisposable
     [Theory]
     [InlineData(7, 20, new[] { 72f, 54f, 0f, 0f, 0f })]
     [InlineData(21, 20, new[] { 72f, 72f, 72f, 72f, 72f })]
+    [InlineData(21, 21, new[] { 72f, 72f, 72f, 72f, 72f })]
     [InlineData(2, 3, new float[0])]
     public void Each_bar_cell_fills_with_its_share_of_the_crews_tasks(int done, int total, float[] widths)
     {
