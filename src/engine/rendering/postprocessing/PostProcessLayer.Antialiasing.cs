@@ -85,7 +85,7 @@ public partial class PostProcessLayer
     }
 
     static Vector2 JitterAt(int index) =>
-        new((Halton(index % JitterSamples + 1, 2) - 0.5f) * JitterSpread, (Halton(index % JitterSamples + 1, 3) - 0.5f) * JitterSpread);
+        new((Halton(index % JitterSamples + 2, 2) - 0.5f) * JitterSpread, (Halton(index % JitterSamples + 2, 3) - 0.5f) * JitterSpread);
 
     static float Halton(int index, int radix)
     {
