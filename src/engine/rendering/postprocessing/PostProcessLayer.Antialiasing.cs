@@ -45,9 +45,6 @@ public partial class PostProcessLayer
     RenderTexture? history;
     RenderTexture? historySpare;
 
-    /// <summary>The sub-pixel offset, in pixels, the camera's projection is shifted by for the frame being drawn.</summary>
-    public Vector2 jitterOffset => jitter;
-
     protected internal override void OnPreCull()
     {
         if (antialiasingMode != Antialiasing.TemporalAntialiasing) return;
