@@ -209,6 +209,9 @@ public sealed partial class Camera : Behaviour
 
     public void ResetProjectionMatrix() => customProjection = null;
 
+    /// <summary>Whether <see cref="ProjectionMatrix"/> was set rather than following the lens.</summary>
+    internal bool HasCustomProjection => customProjection != null;
+
     /// <summary>World to clip space.</summary>
     public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;
 

@@ -4,9 +4,9 @@ namespace Glimvex.Engine;
 /// The post-processing stack of a camera. Each frame it blends the settings of the volumes it can see, then runs the
 /// renderer of every enabled effect on the camera's picture: effects injected before the stack's own first, then
 /// those injected after, each in the order the stack first met its settings class. All of them record into one
-/// command buffer, which runs once they have.
+/// command buffer, which runs once they have. The chosen anti-aliasing runs after all of them, as the last pass.
 /// </summary>
-public class PostProcessLayer : Behaviour
+public partial class PostProcessLayer : Behaviour
 {
     static readonly int PingId = Shader.PropertyToID("_PostProcessStackPing");
     static readonly int PongId = Shader.PropertyToID("_PostProcessStackPong");
@@ -45,23 +45,25 @@ public class PostProcessLayer : Behaviour
         context.screenHeight = source.Height;
         context.sourceFormat = source.Format;
         CollectActive();
-        if (active.Count == 0)
+        var smoothing = antialiasingMode;
+        if (active.Count == 0 && smoothing == Antialiasing.None)
         {
             Graphics.Blit(source, destination);
             return;
         }
         var final = destination ?? RenderTexture.GetTemporary(source.Descriptor);
-        Record(source, final);
+        context.command.Clear();
+        if (smoothing == Antialiasing.None) Record(source, final);
+        else RecordWithAntialiasing(source, final, smoothing);
         Graphics.ExecuteCommandBuffer(context.command);
         if (destination != null) return;
         Graphics.Blit(final, null);
         RenderTexture.ReleaseTemporary(final);
     }
 
-    void Record(RenderTexture source, RenderTexture final)
+    void Record(RenderTexture source, RenderTargetIdentifier final)
     {
         var cmd = context.command;
-        cmd.Clear();
         RenderTargetIdentifier current = source;
         for (var i = 0; i < active.Count; i++)
         {
@@ -154,6 +156,7 @@ public class PostProcessLayer : Behaviour
     protected override void OnDestroy()
     {
         for (var i = 0; i < met.Count; i++) met[i].Renderer.Release();
+        ReleaseHistory();
         bundles.Clear();
         met.Clear();
         context.propertySheets.Release();

@@ -98,9 +98,12 @@ public sealed partial class PitchFaceData : MonoSingleton<PitchFaceData>
         manager.setAnimatorPack(StudioPack, StudioAnimatorPath);
     }
 
-    /// <summary>The studio's anti-aliasing changed; the post-processing of this build has no selectable method.</summary>
+    /// <summary>The studio's anti-aliasing changed: every camera of the scene with a post-processing layer smooths with it.</summary>
     public void OnAntiAliasingChanged()
     {
+        var mode = PitchFaceManager.GetAntiAliasingMode();
+        foreach (var layer in SceneObject.FindObjectsOfType<PostProcessLayer>(includeInactive: true))
+            if (layer.GetComponent<Engine.Camera>() != null) AntiAliasingLayers.Apply(layer, mode);
     }
 
     // All changes of one frame are composed onto the face once, after every update.

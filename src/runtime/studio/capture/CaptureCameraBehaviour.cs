@@ -1,3 +1,4 @@
+using Glimvex.Avatar;
 using Glimvex.Utils;
 
 namespace Glimvex.Studio.Capture;
@@ -121,9 +122,13 @@ public sealed partial class CaptureCameraBehaviour : Behaviour
         return copy;
     }
 
-    /// <summary>The studio's anti-aliasing asks nothing of this build's cameras, which carry no post-processing layer.</summary>
+    /// <summary>Gives <paramref name="camera"/>'s post-processing layer the studio's anti-aliasing; a camera without one is left alone.</summary>
     public void ChangeAntialiasing(Engine.Camera camera)
     {
+        if (camera == null) return;
+        var layer = camera.GetComponent<PostProcessLayer>();
+        if (layer == null) return;
+        AntiAliasingLayers.Apply(layer, PitchFaceManager.GetAntiAliasingMode());
     }
 
     /// <summary>The mean of the picture's four bilinear samples at (x + i) / width, (y + j) / height for i, j in {0, 1}.</summary>

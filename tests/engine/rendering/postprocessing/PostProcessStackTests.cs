@@ -169,4 +169,40 @@ public sealed class PostProcessStackTests : RenderingFixture
         Assert.True(RenderSamples.TryGetLastMilliseconds("probe", out var ms));
         Assert.True(ms >= 0);
     }
+
+    /// <summary>Notes the projection each frame is drawn with.</summary>
+    sealed class ProjectionProbe : Behaviour
+    {
+        public readonly List<System.Numerics.Matrix4x4> Drawn = [];
+
+        protected internal override void OnPreRender() => Drawn.Add(GetComponent<Camera>()!.ProjectionMatrix);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Temporal_smoothing_shifts_each_frame_by_its_own_sub_pixel_and_gives_the_camera_its_projection_back(bool customProjection)
+    {
+        var camera = MakeCamera(System.Numerics.Vector3.Zero);
+        camera.TargetTexture = new RenderTexture(320, 180, 24);
+        if (customProjection) camera.ProjectionMatrix = Projection.Perspective(40, 16f / 9, 0.3f, 50);
+        var own = camera.ProjectionMatrix;
+        var layer = camera.SceneObject.AddComponent<PostProcessLayer>();
+        layer.antialiasingMode = PostProcessLayer.Antialiasing.TemporalAntialiasing;
+        var probe = camera.SceneObject.AddComponent<ProjectionProbe>();
+
+        for (var i = 0; i < 3; i++) camera.Render();
+
+        Assert.Equal(3, probe.Drawn.Count);
+        Assert.Equal(3, probe.Drawn.Distinct().Count());
+        foreach (var drawn in probe.Drawn)
+        {
+            // Only where a view-space depth lands in x and y moves, by less than a pixel.
+            Assert.Equal((own.M11, own.M22, own.M33, own.M43), (drawn.M11, drawn.M22, drawn.M33, drawn.M43));
+            Assert.InRange(Math.Abs(drawn.M31 - own.M31) * 320 / 2, 1e-4, 0.5);
+            Assert.InRange(Math.Abs(drawn.M32 - own.M32) * 180 / 2, 1e-4, 0.5);
+        }
+        Assert.Equal(own, camera.ProjectionMatrix);
+        Assert.Equal(customProjection, camera.HasCustomProjection);
+    }
 }
