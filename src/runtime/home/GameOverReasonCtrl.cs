@@ -29,12 +29,10 @@ public sealed class GameOverReasonCtrl : IUICtrl
 
     void Init() => InitListener();
 
-    // The match core raises the event with the server's result code as a whole number.
-    void InitListener() => EventManager.AddListener<int>(GameEvent.ShowGameOverReasonPanel, OnShowGameOverReasonPanel);
+    // The match core raises the event with the server's result as a reason.
+    void InitListener() => EventManager.AddListener<GameOverReasonType>(GameEvent.ShowGameOverReasonPanel, ShowGameOverReasonPanel);
 
-    void RemoveListener() => EventManager.RemoveListener<int>(GameEvent.ShowGameOverReasonPanel, OnShowGameOverReasonPanel);
-
-    void OnShowGameOverReasonPanel(int type) => ShowGameOverReasonPanel((GameOverReasonType)type);
+    void RemoveListener() => EventManager.RemoveListener<GameOverReasonType>(GameEvent.ShowGameOverReasonPanel, ShowGameOverReasonPanel);
 
     public void ShowGameOverReasonPanel(GameOverReasonType type)
     {

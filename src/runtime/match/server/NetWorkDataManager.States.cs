@@ -324,7 +324,7 @@ public sealed partial class NetWorkDataManager
             NameLastKiller(gameInfo);
             if (gameInfo.GameResult is >= (int)GameOverReasonType.CrewWin_ClearTask and <= (int)GameOverReasonType.HypnotistWin)
             {
-                EventManager.Invoke("SHOW_GAME_OVER_REASON_PANEL", gameInfo.GameResult);
+                EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, (GameOverReasonType)gameInfo.GameResult);
             }
             else
             {

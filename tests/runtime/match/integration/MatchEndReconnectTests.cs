@@ -29,8 +29,8 @@ public sealed class MatchEndReconnectTests : IDisposable
     }
 
     readonly LiveMatch live = new(seed: 8, Quick);
-    readonly List<int> reasons = [];
-    readonly Action<int> onReason;
+    readonly List<GameOverReasonType> reasons = [];
+    readonly Action<GameOverReasonType> onReason;
     int resultScreens;
     readonly Action onResultScreen;
 
@@ -110,7 +110,7 @@ public sealed class MatchEndReconnectTests : IDisposable
         Assert.Equal(GS.GameState.StateOver, game.State);
 
         Assert.True(ResultShown, "the result was never shown; " + Seen);
-        Assert.Equal([(int)game.Result], reasons);
+        Assert.Equal([(GameOverReasonType)(int)game.Result], reasons);
         Assert.True(WaitingRooms == roomsBefore, "the waiting room took the place of the result; " + Seen);
 
         // Leaving the result takes the player to the waiting room, where the client holds the server's room again.

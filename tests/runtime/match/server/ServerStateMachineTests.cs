@@ -67,7 +67,7 @@ public sealed class ServerStateMachineTests : IDisposable
         bed.PushSnapshot(At(3, 15));
         Assert.False(bed.Data.IsInMeeting());
         bed.PushSnapshot(At(100, 16, result: (int)GameOverReasonType.CrewWin_Discuss));
-        Assert.Contains("SHOW_GAME_OVER_REASON_PANEL:2", bed.Events);
+        Assert.Contains("SHOW_GAME_OVER_REASON_PANEL:CrewWin_Discuss", bed.Events);
         Assert.False(bed.Data.IsInGameScene());
         Assert.False(bed.Data.isGameStarted);
 

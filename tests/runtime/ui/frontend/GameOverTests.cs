@@ -58,7 +58,7 @@ public sealed class GameOverTests : IDisposable
         var mgr = GameOverReasonMgr.Instance;
         mgr.SetDeadBodyPlayerNumAndKillerPlayerNum(victim, killer);
         mgr.SetGameOverReasonType(reason);
-        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, reason);
+        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, (GameOverReasonType)reason);
         Assert.Equal(banner ? 1 : 0, banners.Count);
         if (banner) Assert.Equal(1f, banners[0].Delay);
         Assert.Equal(banner ? 0 : 1, overs);
@@ -130,8 +130,8 @@ public sealed class GameOverTests : IDisposable
         EventManager.AddListener(GameEvent.OnGameOver, () => overs++);
         BannerMgr.Instance.SetIsPlaying(true);
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
-        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, 5);
-        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, 5);
+        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, GameOverReasonType.ImpWin_Discuss);
+        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, GameOverReasonType.ImpWin_Discuss);
         ui.World.Frames(3);
         Assert.Equal(0, overs);
         BannerMgr.Instance.SetIsPlaying(false);
