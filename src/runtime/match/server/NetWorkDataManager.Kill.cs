@@ -197,9 +197,10 @@ public sealed partial class NetWorkDataManager
         if (own == null || dead.GetPlayerNum() == own.playerNum) return;
         var range = DefaultBombHearingRange;
         var gaming = GamingManager.Instance!;
+        // The scene manager's own viewer, where one is put on it, sets how far a bomb is heard.
         if (gaming.playerController != null)
         {
-            var viewer = gaming.playerController.fogOfWarStalker;
+            var viewer = gaming.GetComponent<FogOfWarStalker>();
             if (viewer != null) range = viewer.viewerRange;
         }
         var distance = Vector3.Distance(target, own.Position);
