@@ -185,7 +185,7 @@ public sealed class ImageLoaderTests : ServedImages
         var answers = 0;
         var transport = new GameImageLoader.Http.ImageRequestHttpImpl();
 
-        Assert.Throws<NotImplementedException>(() =>
+        Assert.Throws<NotSupportedException>(() =>
             transport.Post(scripted.Url + "/form", new Dictionary<string, string> { ["k"] = "v" }, (_, _, _) => answers++));
 
         Assert.Equal(0, answers);

@@ -36,24 +36,8 @@ public static class AntialiasingShaders
         return shader;
     }
 
-    const string Head = """
-        @lightmode Always
-        @zwrite off
-        @ztest always
-        @cull off
-        @vertex
-        out vec2 v_Uv;
-        void main()
-        {
-            vec2 uv = vec2(gl_VertexID == 2 ? 2.0 : 0.0, gl_VertexID == 1 ? 2.0 : 0.0);
-            v_Uv = uv;
-            gl_Position = vec4(uv * 2.0 - 1.0, 0.0, 1.0);
-        }
-        @fragment
-        uniform sampler2D _PostProcessStackInput;
+    const string Head = PostProcessBlits.FullscreenPassHead + "\n" + """
         uniform vec4 _AntialiasingTexel;
-        in vec2 v_Uv;
-        out vec4 out_Color;
         ivec2 glx_Pixel(sampler2D tex) { ivec2 last = textureSize(tex, 0) - 1; return min(ivec2(v_Uv * vec2(last + 1)), last); }
         vec4 glx_At(sampler2D tex, ivec2 p) { return texelFetch(tex, clamp(p, ivec2(0), textureSize(tex, 0) - 1), 0); }
         float glx_Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }

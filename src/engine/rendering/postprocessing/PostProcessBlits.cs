@@ -41,9 +41,11 @@ public static class PostProcessBlits
         command.DrawProcedural(Matrix4x4.Identity, material, pass, MeshTopology.Triangles, 3, properties);
     }
 
-    const string CopySource = """
-        @shader Hidden/PostProcessing/StackCopy
-        @pass Copy
+    /// <summary>
+    /// The head of a full-screen pass of the stack: its states, the triangle drawn from the vertex index with its
+    /// picture coordinate in "v_Uv", and the fragment stage's input picture and output.
+    /// </summary>
+    internal const string FullscreenPassHead = """
         @lightmode Always
         @zwrite off
         @ztest always
@@ -60,6 +62,12 @@ public static class PostProcessBlits
         uniform sampler2D _PostProcessStackInput;
         in vec2 v_Uv;
         out vec4 out_Color;
+        """;
+
+    const string CopySource = """
+        @shader Hidden/PostProcessing/StackCopy
+        @pass Copy
+        """ + "\n" + FullscreenPassHead + "\n" + """
         void main() { out_Color = texture(_PostProcessStackInput, v_Uv); }
         """;
 }

@@ -27,7 +27,7 @@ public sealed class ImageRequestHttpImpl : AbstractHttp
 
     /// <summary>Pictures are only fetched: a post is refused, and nothing is sent.</summary>
     public override void Post(string url, Dictionary<string, string> requestParams, OnResponseDelegate callback) =>
-        throw new NotImplementedException("The picture transport only fetches with GET; send a post through the game's HTTP client.");
+        throw new NotSupportedException("The picture transport only fetches with GET; send a post through the game's HTTP client.");
 
     static IEnumerator Fetch(string url, OnResponseDelegate callback)
     {

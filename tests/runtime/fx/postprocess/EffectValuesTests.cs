@@ -220,7 +220,7 @@ public sealed class EffectValuesTests : IDisposable
         foreach (var e in effects)
         {
             var cmd = new CommandBuffer();
-            Assert.Throws<NotImplementedException>(() => e.Render(BuiltinRenderTarget.CameraTarget, BuiltinRenderTarget.CameraTarget, cmd, 8, 8));
+            Assert.Throws<NotSupportedException>(() => e.Render(BuiltinRenderTarget.CameraTarget, BuiltinRenderTarget.CameraTarget, cmd, 8, 8));
             Assert.Equal(0, cmd.Count);
         }
     }

@@ -94,5 +94,5 @@ public sealed class BeadsRender : PostEffectsBase
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height) =>
-        throw new NotImplementedException("The beads render into textures only; they have no command-buffer form.");
+        throw new NotSupportedException("The beads render into textures only; they have no command-buffer form.");
 }

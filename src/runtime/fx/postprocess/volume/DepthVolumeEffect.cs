@@ -31,5 +31,5 @@ public abstract class DepthVolumeEffect : PostEffectsBase
     }
 
     public sealed override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height) =>
-        throw new NotImplementedException("The " + GetType().Name + " effect renders into textures only; it has no command-buffer form.");
+        throw new NotSupportedException("The " + GetType().Name + " effect renders into textures only; it has no command-buffer form.");
 }
