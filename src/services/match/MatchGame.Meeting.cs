@@ -36,7 +36,24 @@ public sealed partial class MatchGame
         // One entry a seat, in seat order, also before anyone has voted.
         for (var i = 0; i < seats.Length; i++)
             meeting.Votes.Add(seats[i]?.Vote ?? 0);
+        if (TellsImpostersAboard())
+            meeting.ImpostersAboard = LivingImposters();
         return meeting;
+    }
+
+    /// <summary>
+    /// The ejection's result tells everyone how many imposters are still aboard, where it shows whom the vote threw
+    /// out: the count goes out once that player is gone, and never while the ejected role stays hidden, or when
+    /// nobody was thrown out, as it would then tell what a kill or a shot since the last count took.
+    /// </summary>
+    bool TellsImpostersAboard() => State == GameState.StateMeetingDone && ejectedSeat > 0 && Rules.RevealVotedDeadPlayerRole;
+
+    int LivingImposters()
+    {
+        var count = 0;
+        foreach (var seat in Seats)
+            if (seat.IsAlive && seat.Rules.Camp == Camp.Imposter) count++;
+        return count;
     }
 
     void BeginMeeting(int host, int body)

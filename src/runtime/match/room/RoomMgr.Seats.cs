@@ -147,7 +147,17 @@ public sealed partial class RoomMgr
 
     public int GetPlayerCountObserve() => RoomRecord().watcherInfoDatas?.Count ?? 0;
 
-    public int GetAliveImposterRemainNum() => CountImposters(aliveOnly: true);
+    // The server's count of the living imposter side, sent with an ejection's result; -1 while it has sent none.
+    int _impostersAboard = -1;
+
+    /// <summary>
+    /// The living imposter-side seats. A player is not told the others' roles, so a count of the seats' roles would
+    /// miss the imposters a crewmate cannot see: the count the server sent with the vote's result comes first.
+    /// </summary>
+    public int GetAliveImposterRemainNum() => _impostersAboard >= 0 ? _impostersAboard : CountImposters(aliveOnly: true);
+
+    /// <summary>Keeps the server's count of the living imposter side, or forgets it with -1.</summary>
+    public void SetImpostersAboard(int count) => _impostersAboard = count;
 
     public int GetTotalImposterRemainNum() => CountImposters(aliveOnly: false);
 

@@ -164,6 +164,7 @@ public sealed partial class NetWorkDataManager
         ApplyRoom(gameInfo);
         SetIsMeeting(gameInfo.State);
         ApplySeats(gameInfo);
+        if (MeetingRules.TypedMeetings) MeetingWords.CatchUp(gameInfo.MsgList);
         Announce("ON_TEAM_MATCH_STATE_CHANGED", gameInfo.InMatching);
         ApplyProgress(gameInfo);
         if (syncGameInData && (IsInGame() || isInGameScene)) ApplyMapGuarded(gameInfo);
@@ -210,6 +211,7 @@ public sealed partial class NetWorkDataManager
         room.GetMyRoomData().extendSpeakDuration = gameInfo.ExtendSpeakDuration;
         if (gameInfo.RuntimeConfig != null) room.SetRoomConfigs(gameInfo.RuntimeConfig);
         room.SetOwnerId(gameInfo.Owner);
+        room.SetImpostersAboard(gameInfo.Meeting is { HasImpostersAboard: true } meeting ? meeting.ImpostersAboard : -1);
     }
 
     static void ApplySeats(GameInfo gameInfo)

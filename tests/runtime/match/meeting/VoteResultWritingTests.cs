@@ -53,6 +53,26 @@ public sealed class VoteResultWritingTests : HudFixture
     }
 
     [Fact]
+    public void A_crewmate_who_knows_no_other_role_is_shown_the_servers_count_of_imposters_aboard()
+    {
+        // As a crewmate's snapshot holds the seats: the others' roles unknown, the thrown-out doctor's told.
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.None);
+        Seat(3, Role.Doctor);
+        Seat(4, Role.None);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        Assert.Equal(0, RoomMgr.Instance.GetAliveImposterRemainNum());
+        RoomMgr.Instance.SetImpostersAboard(2);
+
+        var page = ShowEjected(3);
+        for (var frame = 0; frame < 60 * 6 && page.hasEjectedRemainTxt!.Content != "2"; frame++) World.Frames(1, 1.0 / 60);
+        Assert.Equal("2", page.hasEjectedRemainTxt!.Content);
+
+        RoomMgr.Instance.SetImpostersAboard(-1);
+        Assert.Equal(0, RoomMgr.Instance.GetAliveImposterRemainNum());
+    }
+
+    [Fact]
     public void A_role_without_a_name_ends_the_writing_after_its_caption_and_the_page_still_fades_by_itself()
     {
         Seat(1, Role.Crewmate, OwnUid);
