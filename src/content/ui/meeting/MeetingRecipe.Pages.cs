@@ -32,7 +32,9 @@ public sealed partial class MeetingRecipe
             WidgetKit.Text(MeetingBtnPanel.RemainTimeName, "", UiKit.Body, Palette.Brass, new Vector2(620, 96)));
         UiKit.Rect(tip).SizeDelta = new Vector2(680, 120);
         UiKit.Sliced(tip, Art("tip_enabled"), Color.White, raycastTarget: false);
-        var panel = kit.Panel("panel", new Vector2(800, 760), Vector2.Zero,
+        // The panel stands above the toasts' place at the foot of the screen, so that a refusal told there leaves
+        // the meetings left and the cool-down in sight.
+        var panel = kit.Panel("panel", new Vector2(800, 760), BellPanelAt,
             WidgetKit.At(WidgetKit.Text("title", MeetingTextId.EmergencyMeeting, UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0, 316)),
             WidgetKit.At(bell, new Vector2(0, 60)),
             WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.RingTheBell, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
@@ -40,6 +42,8 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(kit.KeyCap(kit.IconButton(MeetingBtnPanel.BackName, "close", MeetingTextId.Close), KeyCode.None, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
         return WidgetKit.Page("MeetingBtnPanel", veil, panel);
     }
+
+    static readonly Vector2 BellPanelAt = new(0, 120);
 
     // A meeting line's row holds two lines of body type: a bot's "I spent the round on the Pool Deck." wraps, and a
     // longer typed line is set smaller rather than spilling out of its row.
@@ -77,12 +81,13 @@ public sealed partial class MeetingRecipe
         return WidgetKit.Page("ChatPanel", WidgetKit.Veil(), panel);
     }
 
-    // The typed meeting stands over the right-hand column of seats, so that the speaker in the middle, their
-    // count and the player's own turn with its buttons stay in sight and in reach; the page has no veil. The
-    // round's lines are above, the field and its send button below, and a hold-to-speak button for those who
-    // would rather say it; the page closes to show the whole table.
-    static readonly Vector2 WordDockSize = new(540, 760);
-    static readonly Vector2 WordDockAt = new(670, -5);
+    // The typed meeting stands over the names of the right-hand column of seats, so that the speaker in the middle,
+    // their count and the player's own turn with its buttons stay in sight and in reach, and so do the right-hand
+    // seats' heads and marks (out, voted, reporter) at their outer end; the page has no veil. The round's lines are
+    // above, the field and its send button below, and a hold-to-speak button for those who would rather say it;
+    // the page closes to show the whole table.
+    static readonly Vector2 WordDockSize = new(440, 760);
+    static readonly Vector2 WordDockAt = new(530, -5);
     const int WordRowHeight = 128;
 
     SceneObject WordMeeting(WidgetKit kit)
@@ -90,23 +95,23 @@ public sealed partial class MeetingRecipe
         var badge = UiKit.Node("chatPlayerNumImg");
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
-        var line = LineText(new Vector2(410, WordRowHeight - 8));
-        var item = kit.Kit.Panel("wordItem", new Vector2(500, WordRowHeight), WidgetKit.At(badge, new Vector2(-216, 0)), WidgetKit.At(line, new Vector2(28, 0)));
+        var line = LineText(new Vector2(320, WordRowHeight - 8));
+        var item = kit.Kit.Panel("wordItem", new Vector2(400, WordRowHeight), WidgetKit.At(badge, new Vector2(-166, 0)), WidgetKit.At(line, new Vector2(28, 0)));
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
         e.MinHeight = e.PreferredHeight = WordRowHeight;
-        var scroll = ScrollList("wordContent", new Vector2(500, 420), 8, out var content);
+        var scroll = ScrollList("wordContent", new Vector2(400, 420), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
         var hold = kit.Secondary("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak, 300);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var panel = kit.Panel("panel", WordDockSize, WordDockAt,
-            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(330, 64), TextAnchor.MiddleLeft), new Vector2(-85, 336)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(214, 336)),
-            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(460, 120)), new Vector2(0, 80)),
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(250, 64), TextAnchor.MiddleLeft), new Vector2(-75, 336)),
+            WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(164, 336)),
+            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(380, 120)), new Vector2(0, 80)),
             WidgetKit.At(scroll, new Vector2(0, 46)),
-            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 320), new Vector2(-90, -220)),
-            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 168), new Vector2(166, -220)),
+            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 240), new Vector2(-82, -220)),
+            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 150), new Vector2(126, -220)),
             WidgetKit.At(hold, new Vector2(0, -316)));
         return WidgetKit.Page("WordMeettingPanel", panel);
     }

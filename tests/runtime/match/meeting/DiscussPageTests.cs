@@ -88,6 +88,35 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
+    public void A_player_who_has_not_voted_is_warned_ten_seconds_before_the_vote_closes()
+    {
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            var page = ShowPage();
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
+            page.UpdateDiscussState(DiscussState.Voting);
+            World.Frames(60 * 4 + 30, 1.0 / 60);
+            Assert.Empty(toasts);
+            World.Frames(60, 1.0 / 60);
+            Assert.Single(toasts);
+
+            // One who has voted hears nothing.
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
+            page.UpdateDiscussState(DiscussState.Voting);
+            DiscussMgr.Instance.SetMyIsVoted(true);
+            World.Frames(60 * 8, 1.0 / 60);
+            Assert.Single(toasts);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
+    [Fact]
     public void A_stage_that_arrives_after_its_end_shows_zero_in_red()
     {
         var page = ShowPage();
@@ -165,6 +194,35 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Same(AreaOf(page, 3), page.Chips[1].Parent);
         Assert.Same(AreaOf(page, 4), page.Chips[3].Parent);
         Assert.Equal("skipVotePlayerLayout_1", page.Chips[4].Parent!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void Every_ballot_is_drawn_though_the_result_arrives_again_with_each_snapshot()
+    {
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+
+        // Six seats voted for seat 1, which voted for seat 3; the server repeats its state every few frames.
+        for (var i = 0; i < 20; i++)
+        {
+            page.ShowVoteResult(Votes(3, 1, 1, 1, 1, 1, 1));
+            World.Frames(12, 1.0 / 60);
+        }
+        World.Frames(240, 1.0 / 60);
+
+        Assert.Equal(7, page.Chips.Count);
+        Assert.Same(AreaOf(page, 3), page.Chips[1].Parent);
+        for (var voter = 2; voter <= 7; voter++)
+        {
+            Assert.Same(AreaOf(page, 1), page.Chips[voter].Parent);
+            Assert.True(page.Chips[voter].SceneObject.ActiveSelf);
+        }
+
+        // A different count starts the reveal over.
+        page.ShowVoteResult(Votes(-1, -1, 0, 0, 0, 0, 0));
+        World.Frames(120, 1.0 / 60);
+        Assert.Equal("skipVotePlayerLayout_1", page.Chips[2].Parent!.SceneObject.Name);
+        Assert.False(page.Chips[3].SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -159,6 +159,10 @@ public sealed class MeetingSideControlTests : IDisposable
                          DiscussPanelNodes.ExpendTalkBtn, DiscussPanelNodes.EndBtn, DiscussPanelNodes.SkipVoteBtn, DiscussPanelNodes.NickNameBg,
                          DiscussPanelNodes.SpeakTimeBg, DiscussPanelNodes.PlayerListContent1])
                 Assert.False(Overlap(dock, Box(page, node)), node);
+            // Seat 2 stands in the right-hand column: its head and its marks stay readable beside the page.
+            var right = page.Seats[2].Transform.SceneObject.GetComponentsInChildren<RectTransform>(true);
+            foreach (var mark in (string[])[DiscussSeatNodes.HeadContent, DiscussSeatNodes.IconState, DiscussSeatNodes.VotedIcon])
+                Assert.False(Overlap(dock, Box(Array.Find(right, r => r.SceneObject.Name == mark)!)), mark);
 
             for (var i = 1; i <= 12; i++) MeetingWords.Add(1 + i % 2, "line " + i, 1);
             Pass(0.5);
@@ -170,6 +174,32 @@ public sealed class MeetingSideControlTests : IDisposable
                 if (child.SceneObject.ActiveSelf) newest = (RectTransform)child;
             var (min, max) = Box(newest!);
             Assert.True(min.Y >= view.Min.Y - 1 && max.Y <= view.Max.Y + 1, $"the newest line stands at {min.Y}..{max.Y}, the list shows {view.Min.Y}..{view.Max.Y}");
+        }
+        finally
+        {
+            MeetingWords.Clear();
+        }
+    }
+
+    [Fact]
+    public void A_device_back_from_a_reconnect_takes_the_lines_it_missed_from_the_snapshot()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        try
+        {
+            MeetingWords.Add(1, "first", 2);
+            List<Gameserver.TextMsg> all =
+            [
+                new() { Id = 1, Msg = "old", Round = 1 }, new() { Id = 1, Msg = "first", Round = 2 },
+                new() { Id = 2, Msg = "second", Round = 2 }, new() { Id = 1, Msg = "third", Round = 2 },
+            ];
+            MeetingWords.CatchUp(all);
+            Assert.Equal(["first", "second", "third"], MeetingWords.Lines.Select(l => l.chatMsg));
+
+            // A snapshot that holds no more than arrived line by line changes nothing.
+            MeetingWords.Add(2, "fourth", 2);
+            MeetingWords.CatchUp(all);
+            Assert.Equal(["first", "second", "third", "fourth"], MeetingWords.Lines.Select(l => l.chatMsg));
         }
         finally
         {

@@ -22,6 +22,8 @@ public partial class DiscussPanel
     public const string NoMicrophoneTimeTextId = "8431";
     public const string ExtendTextId = "453";
     public const string FreeVoteToastTextId = "556";
+    public const string VoteClosingTextId = "8436";
+    const int VoteWarnSeconds = 10;
     const int UrgentSeconds = 10;
     const float MuteShowSeconds = 5;
     const int NameShownChars = 5;
@@ -128,12 +130,34 @@ public partial class DiscussPanel
         Show(voteTimeTxt, true);
         var me = MeetingRules.MySeat;
         Show(skipVoteBtn, me is { isDie: false } && !MeetingRules.IsWatching);
-        StartCountdown(voteTimeTxt, DiscussMgr.Instance.GetStageEndTime(), false, UrgentSecondsTextId, SecondsTextId);
+        var seconds = DiscussMgr.Instance.GetStageEndTime();
+        StartCountdown(voteTimeTxt, seconds, false, UrgentSecondsTextId, SecondsTextId);
         var shown = ShownPlayer();
         if (shown is { isDie: false } && !MeetingRules.IsWatching)
+        {
             _myIsVotedDisposable = DiscussMgr.Instance.GetMyIsVoted().Subscribe(this, static (voted, page) => Show(page.skipVoteBtn, !voted));
+            WarnBeforeTheVoteCloses(seconds);
+        }
         if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
         else ShowSpeakerProjection(shown.playerNum, false);
+    }
+
+    /// <summary>
+    /// A player who has not voted ten seconds before the vote closes is told so, with the time left, as a toast and a
+    /// sound: the count alone turns red without a word. The stage's next change ends the wait.
+    /// </summary>
+    void WarnBeforeTheVoteCloses(int seconds)
+    {
+        Timer.Cancel(_tipDisposable);
+        _tipDisposable = null;
+        if (seconds <= VoteWarnSeconds) return;
+        _tipDisposable = Timer.DelayAction(seconds - VoteWarnSeconds, () =>
+        {
+            _tipDisposable = null;
+            if (_curState != DiscussState.Voting || DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false }) return;
+            MatchSounds.Play(AudioName.UI_guide_message);
+            EventManager.Invoke(GameEvent.ShowToast, string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(VoteClosingTextId), VoteWarnSeconds));
+        });
     }
 
     /// <summary>
@@ -175,21 +199,27 @@ public partial class DiscussPanel
     /// </summary>
     void ShowTurnCount(MyText? text, string count, bool urgent, string redId, string whiteId)
     {
-        if (text == null || text != speakTimeTxt_self)
+        if (text == null || text != _ownTurnText)
         {
             ShowCount(text, count, urgent, redId, whiteId);
             return;
         }
         _ownTurnLeft = int.Parse(count, CultureInfo.InvariantCulture);
+        _ownTurnRed = redId;
+        _ownTurnWhite = whiteId;
         ShowOwnTurn();
         ShowMuteTimeReason();
     }
+
+    // The count of the local player's own turn or last words, and its two texts.
+    MyText? _ownTurnText;
+    string _ownTurnRed = UrgentSpeakTextId, _ownTurnWhite = SpeakTextId;
 
     void ShowOwnTurn()
     {
         if (_ownTurnLeft < 0) return;
         var left = SilenceWarned ? TurnEndsIn(_ownTurnLeft, _silenceLeft) : _ownTurnLeft;
-        ShowCount(speakTimeTxt_self, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, UrgentSpeakTextId, SpeakTextId);
+        ShowCount(_ownTurnText, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, _ownTurnRed, _ownTurnWhite);
     }
 
     bool SilenceWarned => _silenceLeft < MuteShowSeconds;
@@ -229,6 +259,7 @@ public partial class DiscussPanel
         playerSpeakEndTime = DiscussMgr.Instance.GetStageEndTime();
         var mine = playerNum == MeetingRules.MySeatNum;
         _ownTurnLeft = -1;
+        _ownTurnText = null;
         MyText? target = null;
         string red = UrgentSecondsTextId, white = SecondsTextId;
         if (_curState == DiscussState.PlayerSpeak)
@@ -272,7 +303,9 @@ public partial class DiscussPanel
             else if (speakDesTxt != null) speakDesTxt.SetText(LastWordsTextId, playerNum);
             Show(speakDesTxt, true);
             target = lastWordSpeakTimeTxt;
+            if (mine) OfferLastWordsField();
         }
+        if (mine) _ownTurnText = target;
         Timer.Cancel(_timeDisposable);
         _timeDisposable = null;
         if (target != null) StartCountdown(target, playerSpeakEndTime, true, red, white);
@@ -386,6 +419,18 @@ public partial class DiscussPanel
         }
         if (old == DiscussState.Voting) return;
         foreach (var cell in _discussPlayerItemDic.Values) cell.OnVotedStateChange(false);
+    }
+
+    /// <summary>
+    /// Last words that are typed, in a typed meeting or at a machine without a microphone, get the field to type them
+    /// in, with the caret in it: the vote had put the typed page aside.
+    /// </summary>
+    void OfferLastWordsField()
+    {
+        if (!MeetingRules.TypedMeetings && !VoiceCapture.MicrophoneMissing) return;
+        if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        Show(openWordMeetingBtn, false);
+        TTUIPage.GetPage<WordMeettingPanel>()?.Input.Alive()?.ActivateInputField();
     }
 
     void OnEndBtnClick() => NetworkManager.Instance.RequestEndSpeak(MeetingRules.MySeatNum);

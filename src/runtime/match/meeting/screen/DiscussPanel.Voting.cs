@@ -14,9 +14,13 @@ public partial class DiscussPanel
 {
     void OnSkipVoteBtnClick() => EventManager.Invoke(GameEvent.OnSkipVote);
 
+    // The ballots the chips show (or are about to), so that the same result sent again leaves them be.
+    readonly List<int> _chipVotes = [];
+
     void HideAllChips()
     {
         foreach (var chip in _playerNumItemDic.Values) Show(chip, false);
+        _chipVotes.Clear();
     }
 
     void CancelChipTimers()
@@ -26,12 +30,18 @@ public partial class DiscussPanel
     }
 
     /// <summary>Puts each voter's chip on the seat they voted for, or in the skip rows; an open vote reveals them one by one.</summary>
+    /// <remarks>
+    /// The server sends its whole state again whenever anything changes while the result is up, and every copy
+    /// carries the same ballots: starting the reveal over each time would never get past its first chips.
+    /// </remarks>
     public void ShowVoteResult(DiscussData? discussData)
     {
         HideWordMeettingPanel();
+        if (discussData?.voteResults is { } same && _chipVotes.Count > 0 && same.SequenceEqual(_chipVotes)) return;
         HideAllChips();
         CancelChipTimers();
         if (discussData?.voteResults is not { } votes) return;
+        _chipVotes.AddRange(votes);
         var anonymous = MeetingRules.Rule(RoomPropType.IsAnonymousVote) != 0;
         var seatCount = data?.playerInfoDatas?.Count ?? votes.Count;
         var shown = 0;

@@ -75,6 +75,7 @@ public partial class DiscussPlayerItem
             _isMyTurn = isMyTurn;
             _silenceEnded = false;
             muteTime = 0;
+            _sentLinesAtTurn = MeetingWords.SentLines;
             // The silence count belongs to the local player's own turn: when it passes, its strip goes too.
             if (!isMyTurn && _data != null && _data.playerNum == MeetingRules.MySeatNum)
             {
@@ -130,7 +131,7 @@ public partial class DiscussPlayerItem
         Show(speakingImg, level > 0);
         if (_data.playerNum != MeetingRules.MySeatNum || !_isMyTurn) return;
         // A player typing their line into the meeting's text field is not silent: the turn is theirs until its end.
-        var speaking = level > 0 || Platform.TextInputActive;
+        var speaking = level > 0 || Platform.TextInputActive || WaitsForTypedLine();
         muteTime = speaking ? 0 : muteTime + PollSeconds;
         if (speaking) _silenceEnded = false;
         EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, SilenceLimitSeconds - muteTime);
@@ -143,6 +144,17 @@ public partial class DiscussPlayerItem
         // Without a microphone the player was never heard at all: the toast says so rather than blaming the silence.
         _endedTurnToast = LanguageManager.GetCurrentLanguageText(VoiceCapture.MicrophoneMissing ? MicSpeakerRoot.NoMicrophoneTextId : SilenceTextId);
         EventManager.Invoke(GameEvent.ShowToast, _endedTurnToast);
+    }
+
+    /// <summary>
+    /// A player whose words are typed has the turn's whole time to type them: in a typed meeting, and in last words
+    /// at a machine without a microphone. Silence hands such a turn on only once a line of it has been sent.
+    /// </summary>
+    bool WaitsForTypedLine()
+    {
+        var typed = MeetingRules.TypedMeetings
+            || VoiceCapture.MicrophoneMissing && NetWorkDataManager.Instance.currentGameState == Gameserver.GameState.StateLastWordSpeaking;
+        return typed && MeetingWords.SentLines == _sentLinesAtTurn;
     }
 
     void updateSnipeSelect(bool show)

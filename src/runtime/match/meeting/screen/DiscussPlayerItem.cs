@@ -47,6 +47,7 @@ public partial class DiscussPlayerItem : CellBase
     public float muteTime;
     bool _isMyTurn;
     bool _silenceEnded;
+    int _sentLinesAtTurn;
     string? _endedTurnToast;
     Tween? _tweener;
     public bool right;

@@ -14,6 +14,12 @@ public static class MeetingWords
 
     public static IReadOnlyList<ChatItemData> Lines => lines;
 
+    /// <summary>The lines the local player has had taken by the server in this run; a turn that counts one more was spoken in.</summary>
+    public static int SentLines { get; private set; }
+
+    /// <summary>The server took a line the local player typed.</summary>
+    public static void NoteSent() => SentLines++;
+
     /// <summary>
     /// Files a line of seat <paramref name="seatNum"/> and tells the pages. Lines arrive in order, so a line of
     /// another meeting number begins a new meeting (a lower one, a new match).
@@ -34,6 +40,22 @@ public static class MeetingWords
         line.SetPlayerNum(seat.playerNum);
         lines.Add(line);
         EventManager.Invoke(MeetingWords.LineArrived, line);
+    }
+
+    /// <summary>
+    /// Takes the lines of a snapshot when it holds more of the latest meeting than arrived one by one: a device that
+    /// was away (a reconnect, a resynchronisation) missed the lines sent meanwhile, and would show an empty page.
+    /// </summary>
+    public static void CatchUp(IReadOnlyList<Gameserver.TextMsg> all)
+    {
+        var last = 0;
+        foreach (var line in all) last = Math.Max(last, line.Round);
+        if (last == 0) return;
+        var inLast = 0;
+        foreach (var line in all)
+            if (line.Round == last) inLast++;
+        if (last == round && inLast <= lines.Count) return;
+        Replace(all);
     }
 
     /// <summary>The lines a snapshot holds, as on joining or resynchronising in the middle of a meeting.</summary>

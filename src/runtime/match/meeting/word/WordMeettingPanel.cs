@@ -110,6 +110,7 @@ public class WordMeettingPanel : LuaPanel
         NetworkManager.Instance.RequestSendMeetingMsg(text, ok =>
         {
             sending = false;
+            if (ok) MeetingWords.NoteSent();
             // A refused line stays in the field, so it can be sent again.
             if (ok && wordInput != null && wordInput.Content.Trim() == text) wordInput.Content = "";
         });
