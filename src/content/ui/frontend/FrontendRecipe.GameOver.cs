@@ -9,14 +9,15 @@ namespace Glimvex.Content.Ui.Frontend;
 
 public sealed partial class FrontendRecipe
 {
+    // Each picture says what the result screen after it says for the same end (GameOverPanel.ReasonTextId).
     static readonly (string Name, string TextId, string Icon, Color Colour)[] ReasonPictures =
     [
-        ("impWinImg_0", FrontendTextId.TheImpostersTookTheShip, "sabotage", Palette.Imposter), ("impWinImg_1", FrontendTextId.TheShipFailedTheImposters, "sabotage", Palette.Imposter),
-        ("crewWinImg_0", FrontendTextId.TheCrewFinishedEveryTask, "check", Palette.Crew), ("crewWinImg_1", FrontendTextId.TheSheriffShotTheImposter, "check", Palette.Crew),
+        ("impWinImg_0", FrontendTextId.TheImpostersHuntedTheCrew, "sabotage", Palette.Imposter), ("impWinImg_1", FrontendTextId.TheShipFailedTheImposters, "sabotage", Palette.Imposter),
+        ("crewWinImg_0", FrontendTextId.TheCrewFinishedEveryTask, "check", Palette.Crew), ("crewWinImg_1", FrontendTextId.ThePoliceShotTheImposter, "check", Palette.Crew),
         ("jokerWinImg_0", FrontendTextId.TheJokerWasVotedOff, "star", Palette.Solo), ("vampireWinImg", FrontendTextId.TheVampireDrainedTheShip, "star", Palette.Solo),
         ("loneWolfWinImg", FrontendTextId.TheLoneWolfIsThe, "star", Palette.Solo), ("jokerWinImgNew", FrontendTextId.TheJokerFooledEveryone, "star", Palette.Solo),
         ("hypnotistWinImg", FrontendTextId.TheHypnotistHoldsEveryMind, "star", Palette.Solo), ("gravediggerWinImg", FrontendTextId.TheGravediggerBuriedThemAll, "star", Palette.Solo),
-        ("wolfWinImg", FrontendTextId.TheImpostersHuntedTheCrew, "sabotage", Palette.Imposter), ("wolfByTaskWinImg", FrontendTextId.TheImpostersWreckedTheShip, "sabotage", Palette.Imposter),
+        ("wolfWinImg", FrontendTextId.TheImpostersTookTheShip, "sabotage", Palette.Imposter), ("wolfByTaskWinImg", FrontendTextId.TheImpostersWreckedTheShip, "sabotage", Palette.Imposter),
         ("goodWinImg", FrontendTextId.TheCrewFoundTheImposters, "check", Palette.Good), ("goodCompletedTaskWinImg", FrontendTextId.TheGoodSideFinishedEvery, "check", Palette.Good),
     ];
 

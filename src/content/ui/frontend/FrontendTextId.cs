@@ -168,8 +168,8 @@ public static class FrontendTextId
     /// <summary>"The ship failed. The imposters win."</summary>
     public const string TheShipFailedTheImposters = "9692";
 
-    /// <summary>"The sheriff shot the imposter."</summary>
-    public const string TheSheriffShotTheImposter = "9693";
+    /// <summary>"The police shot the imposter."</summary>
+    public const string ThePoliceShotTheImposter = "9693";
 
     /// <summary>"The joker was voted off and wins."</summary>
     public const string TheJokerWasVotedOff = "9694";

@@ -14,6 +14,8 @@ namespace Glimvex.UI.Frontend;
 public sealed partial class GameOverPanel
 {
     const float GameOverSoundVolume = 0.5f;
+    /// <summary>"Home when ready": the count-down's place once a person stirred on the page.</summary>
+    public const string HeldTextId = "9766";
     const int DepthBits = 24;
 
     public override void Active()
@@ -37,11 +39,12 @@ public sealed partial class GameOverPanel
         Show(impWinImg, winRole == Role.Imposter);
         Show(jokerWinImg, winRole == Role.Joker);
         setRuvazOrozStatus();
-        ShowReason(GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+        ShowReason(GameOverReasonMgr.Instance.GetData().gameOverReasonType, GameProperty == Property.RuvazOroz);
         Show(goHomeBtn, false);
         Show(detailsBtn, false);
         HideAllCellItem(playerNickNameItem);
         _isExit = false;
+        IsHeld = false;
         OpenStage();
         DoRoleDisplay(RoomMgr.Instance.GetAllPlayerInfoData());
         PosedFigures.ReleaseTexture(ref _renderTexture, roleDisplayCamera);
@@ -62,16 +65,19 @@ public sealed partial class GameOverPanel
     /// The reason the server gave for the end, under the title: the banner before the result tells only some of
     /// them, so the result says it for every one.
     /// </summary>
-    void ShowReason(GameOverReasonType reason)
+    void ShowReason(GameOverReasonType reason, bool ruvazOroz)
     {
         if (reasonTxt == null) return;
-        var id = ReasonTextId(reason);
+        var id = ReasonTextId(reason, ruvazOroz);
         Show(reasonTxt, id.Length > 0);
         if (id.Length > 0) reasonTxt.SetText(id);
     }
 
-    /// <summary>The sentence of a result code; empty for a code that names no reason.</summary>
-    public static string ReasonTextId(GameOverReasonType reason) => reason switch
+    /// <summary>
+    /// The sentence of a result code, the one the reason banner before the result showed for it, so that both tell
+    /// one end alike; the RuvazOroz banners speak of the sides. Empty for a code that names no reason.
+    /// </summary>
+    public static string ReasonTextId(GameOverReasonType reason, bool ruvazOroz) => ruvazOroz ? RuvazOrozReasonTextId(reason) : reason switch
     {
         GameOverReasonType.CrewWin_ClearTask => "9690",
         GameOverReasonType.CrewWin_Discuss => "9701",
@@ -85,6 +91,16 @@ public sealed partial class GameOverPanel
         GameOverReasonType.LoneWolfWin => "9696",
         GameOverReasonType.HypnotistWin => "9697",
         _ => "",
+    };
+
+    static string RuvazOrozReasonTextId(GameOverReasonType reason) => reason switch
+    {
+        GameOverReasonType.CrewWin_ClearTask => "9702",
+        GameOverReasonType.CrewWin_Discuss or GameOverReasonType.CrewWin_RightShoot => "9701",
+        GameOverReasonType.ImpWin_KillPlayer or GameOverReasonType.ImpWin_Discuss or GameOverReasonType.ImpWin_WrongShoot => "9691",
+        GameOverReasonType.ImpWin_Sabotage => "9700",
+        GameOverReasonType.JokerWin_Discuss => "9703",
+        _ => ReasonTextId(reason, ruvazOroz: false),
     };
 
     void ChooseBackground()
@@ -163,6 +179,25 @@ public sealed partial class GameOverPanel
             .Subscribe(this, static (n, page) => page.CountDownTick(n));
         Show(goHomeBtn, true);
         Show(detailsBtn, true);
+        _reader.Start();
+        displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.WatchReader());
+    }
+
+    readonly ReaderWatch _reader = new();
+
+    /// <summary>Whether a person stirred on the result, which then waits for them to leave it.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>A person who moves the mouse or presses a key on the result is reading it: the count-down stops.</summary>
+    void WatchReader()
+    {
+        if (_isExit || !_reader.Stirred()) return;
+        IsHeld = true;
+        disposable?.Dispose();
+        disposable = null;
+        displayAnimDis?.Dispose();
+        displayAnimDis = null;
+        if (goHomeTimeTxt != null) goHomeTimeTxt.SetText(HeldTextId);
     }
 
     void CountDownTick(int n)
@@ -202,6 +237,7 @@ public sealed partial class GameOverPanel
         Show(detailsBtn, false);
         Hide();
         ShowPage<GameoverInfoPanel>();
+        GetPage<GameoverInfoPanel>()?.Hold();
     }
 
     /// <summary>Fades back to black, winds the match down and leaves for the waiting room or the source game.</summary>

@@ -117,6 +117,7 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         MatchSounds.StopMusic();
         base.Active();
         _recvGoodNum = 0;
+        IsHeld = false;
         RestoreMyPose();
         // The way home appears with its count-down, a second after the page.
         Show(goHomeBtn, false);
@@ -227,10 +228,31 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         disposable?.Dispose();
         var tick = 0;
         disposable = Observable.Interval(Tick, EngineObservables.Current.ScaledTime).Subscribe(_ => CountDownTick(tick++));
+        _reader.Start();
+    }
+
+    // The details are opened to be read: a person who stirs on them stops the count-down and leaves with Home.
+    readonly ReaderWatch _reader = new();
+
+    /// <summary>Whether a person stirred on the details, which then wait for them to leave.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>The person asked for the details to read them: the page waits for Home.</summary>
+    public void Hold()
+    {
+        IsHeld = true;
+        if (goHomeTimeTxt != null) goHomeTimeTxt.SetText(GameOverPanel.HeldTextId);
     }
 
     void CountDownTick(int tick)
     {
+        if (IsHeld || _reader.Stirred())
+        {
+            disposable?.Dispose();
+            disposable = null;
+            Hold();
+            return;
+        }
         var remaining = _goHomeTime - 1 - tick;
         if (goHomeTimeTxt != null)
         {

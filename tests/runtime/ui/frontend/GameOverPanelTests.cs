@@ -211,6 +211,22 @@ public sealed class GameOverPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_reason_banner_and_the_result_give_one_end_one_sentence()
+    {
+        var banner = RecipePages.ServeAt<FrontendRecipe>(UIPath.GameOverReasonPanel, UIPath.GameOverReasonPanel + "_sentences");
+        foreach (var ruvazOroz in (bool[])[false, true])
+        {
+            foreach (var reason in Enum.GetValues<GameOverReasonType>())
+            {
+                if (GameOverReasonPanel.PictureOf(reason, ruvazOroz) is not { } name) continue;
+                var picture = Array.Find(banner.GetComponentsInChildren<Transform>(true), t => t.SceneObject.Name == name)!;
+                var said = picture.SceneObject.GetComponentsInChildren<MyText>(true).Single().textInfo.id;
+                Assert.True(GameOverPanel.ReasonTextId(reason, ruvazOroz) == said, $"{reason} (RuvazOroz {ruvazOroz}): the banner says {said}, the result {GameOverPanel.ReasonTextId(reason, ruvazOroz)}");
+            }
+        }
+    }
+
+    [Fact]
     public void In_an_imposter_win_the_imposters_take_their_row_and_only_the_special_crew_stay()
     {
         var roles = new[] { Role.Crewmate, Role.Crewmate, Role.Imposter, Role.Crewmate, Role.Police, Role.Crewmate, Role.Imposter, Role.Crewmate, Role.Crewmate, Role.Crewmate };

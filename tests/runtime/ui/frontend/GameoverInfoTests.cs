@@ -252,18 +252,49 @@ public sealed class GameoverInfoTests : IDisposable
         var details = TTUIPage.GetPage<GameoverInfoPanel>()!;
         Assert.False(result.isActive());
         Assert.True(details.isActive());
-        // The result alone would have left eleven seconds after it showed; the details leave ten seconds after they show.
+        // The result alone would have left eleven seconds after it showed; the details were asked for to be read,
+        // so they wait for Home however long the reading takes.
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
-        Wait(9.5);
+        Wait(30);
         Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
         Assert.True(details.isActive());
-        Wait(2);
+        Assert.True(details.IsHeld);
+        details.Find<MyButton>("goHomeBtn")!.OnClick.Invoke();
+        ui.World.Step();
         Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
         Assert.False(details.isActive());
         // Neither page's count-down leaves a second time.
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
         Wait(12);
         Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+    }
+
+    [Fact]
+    public void A_person_who_stirs_on_the_result_is_not_taken_away_by_its_count_down()
+    {
+        ui.FixedTemplate(UIPath.GameOverPanel, root =>
+        {
+            UiTestFixture.Node(GameOverNodes.BlackBg, root, new Vector2(1920, 1080)).AddComponent<Image>();
+            WidgetPageFixture.Label(GameOverNodes.GoHomeTimeTxt, root);
+            UiTestFixture.Button(GameOverNodes.GoHomeBtn, root);
+        });
+        Room(GameOverReasonType.CrewWin_ClearTask);
+        TTUIPage.ShowPage<GameOverPanel>((object)Role.Crewmate);
+        var result = TTUIPage.GetPage<GameOverPanel>()!;
+        Wait(4);
+        InputInjector.PointerMove(new Vector2(900, 500));
+        Wait(0.5);
+        InputInjector.PointerMove(new Vector2(960, 540));
+        Wait(20);
+
+        Assert.True(result.isActive());
+        Assert.True(result.IsHeld);
+        Assert.Equal(GameOverPanel.HeldTextId, result.goHomeTimeTxt!.textInfo.id);
+        Assert.Equal(GameOverReasonType.CrewWin_ClearTask, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+        result.Find<MyButton>(GameOverNodes.GoHomeBtn)!.OnClick.Invoke();
+        Wait(1.5);
+        Assert.False(result.isActive());
+        Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
     }
 
     [Fact]

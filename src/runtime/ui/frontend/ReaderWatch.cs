@@ -1,0 +1,25 @@
+namespace Glimvex.UI.Frontend;
+
+/// <summary>
+/// Tells a result page that a person is reading it: since the last look a key or button was held, the pointer moved
+/// or the wheel turned. Such a person is not taken away by the page's count-down; they leave with Home.
+/// </summary>
+public sealed class ReaderWatch
+{
+    // A pointer that drifts by less than this (in canvas units) between looks is still.
+    const float StillUnits = 2f;
+
+    Vector2 pointer;
+
+    /// <summary>Starts watching from the pointer where it is now.</summary>
+    public void Start() => pointer = Input.MousePosition;
+
+    /// <summary>Whether the person stirred since the last look.</summary>
+    public bool Stirred()
+    {
+        var now = Input.MousePosition;
+        var moved = Vector2.DistanceSquared(now, pointer) > StillUnits * StillUnits;
+        pointer = now;
+        return moved || Input.AnyKey || Input.MouseScrollDelta != Vector2.Zero;
+    }
+}
