@@ -10,7 +10,7 @@ namespace Glimvex.Content.Ui.Frontend;
 public sealed partial class FrontendRecipe
 {
     // Each picture says what the result screen after it says for the same end (GameOverPanel.ReasonTextId).
-    static readonly (string Name, string TextId, string Icon, Color Colour)[] ReasonPictures =
+    public static readonly (string Name, string TextId, string Icon, Color Colour)[] ReasonPictures =
     [
         ("impWinImg_0", FrontendTextId.TheImpostersHuntedTheCrew, "sabotage", Palette.Imposter), ("impWinImg_1", FrontendTextId.TheShipFailedTheImposters, "sabotage", Palette.Imposter),
         ("crewWinImg_0", FrontendTextId.TheCrewFinishedEveryTask, "check", Palette.Crew), ("crewWinImg_1", FrontendTextId.ThePoliceShotTheImposter, "check", Palette.Crew),

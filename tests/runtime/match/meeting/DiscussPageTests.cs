@@ -202,13 +202,13 @@ public sealed class DiscussPageTests : HudFixture
         var page = ShowPage(1, 2, 3, 4, 5, 6, 7);
         page.UpdateDiscussState(DiscussState.VoteResultDisplay);
 
-        // Six seats voted for seat 1, which voted for seat 3; the server repeats its state every few frames.
+        // Six seats voted for seat 1, which voted for seat 3; the server repeats its state every few frames, and
+        // the result's seven chips are all out within the four seconds the repeats last.
         for (var i = 0; i < 20; i++)
         {
             page.ShowVoteResult(Votes(3, 1, 1, 1, 1, 1, 1));
             World.Frames(12, 1.0 / 60);
         }
-        World.Frames(240, 1.0 / 60);
 
         Assert.Equal(7, page.Chips.Count);
         Assert.Same(AreaOf(page, 3), page.Chips[1].Parent);

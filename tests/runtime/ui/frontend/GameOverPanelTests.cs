@@ -213,14 +213,12 @@ public sealed class GameOverPanelTests : IDisposable
     [Fact]
     public void The_reason_banner_and_the_result_give_one_end_one_sentence()
     {
-        var banner = RecipePages.ServeAt<FrontendRecipe>(UIPath.GameOverReasonPanel, UIPath.GameOverReasonPanel + "_sentences");
         foreach (var ruvazOroz in (bool[])[false, true])
         {
             foreach (var reason in Enum.GetValues<GameOverReasonType>())
             {
                 if (GameOverReasonPanel.PictureOf(reason, ruvazOroz) is not { } name) continue;
-                var picture = Array.Find(banner.GetComponentsInChildren<Transform>(true), t => t.SceneObject.Name == name)!;
-                var said = picture.SceneObject.GetComponentsInChildren<MyText>(true).Single().textInfo.id;
+                var said = Array.Find(FrontendRecipe.ReasonPictures, p => p.Name == name).TextId;
                 Assert.True(GameOverPanel.ReasonTextId(reason, ruvazOroz) == said, $"{reason} (RuvazOroz {ruvazOroz}): the banner says {said}, the result {GameOverPanel.ReasonTextId(reason, ruvazOroz)}");
             }
         }
