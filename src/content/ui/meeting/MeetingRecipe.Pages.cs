@@ -106,7 +106,7 @@ public sealed partial class MeetingRecipe
         var hold = kit.Secondary("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak, 300);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var panel = kit.Panel("panel", WordDockSize, WordDockAt,
-            WidgetKit.At(OneLine(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(300, 64), TextAnchor.MiddleLeft)), new Vector2(-50, 336)),
+            WidgetKit.At(OneLine(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Body, Palette.Brass, new Vector2(250, 64), TextAnchor.MiddleLeft)), new Vector2(-75, 336)),
             WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(164, 336)),
             WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(380, 120)), new Vector2(0, 80)),
             WidgetKit.At(scroll, new Vector2(0, 46)),
