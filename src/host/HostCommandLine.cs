@@ -61,8 +61,8 @@ public static class HostCommandLine
     };
     static readonly Option<bool> old = new("--old") { Description = "With --game island: the older island, drawn by its scene-component renderer." };
     static readonly Option<bool> join = new("--join") { Description = "Join the running local services as a further player." };
-    static readonly Option<bool> verbose = new("--verbose") { Description = "Print every line of the log on the terminal, not only warnings and errors." };
-    static readonly Option<bool> developer = new("--developer") { Description = "For developers: the floating debug ball and its debug window." };
+    static readonly Option<bool> verbose = new("--verbose") { Description = "Print every line of the log on the terminal, not only warnings and errors, the developers' debug lines too." };
+    static readonly Option<bool> developer = new("--developer") { Description = "For developers: the floating debug ball and its debug window, and the debug lines in the log." };
     static readonly Option<int?> bundleRate = new("--bundle-rate")
     {
         Description = "For developers: the local content network sends each bundle at this many KiB a second.",

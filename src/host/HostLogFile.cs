@@ -5,7 +5,7 @@ namespace Glimvex.Host;
 
 /// <summary>
 /// Every line of the log, of this run, in a file of the data folder, so that the terminal can show only warnings
-/// and errors while nothing is lost.
+/// and errors while nothing is lost; debug lines are in it only when the run asks for them.
 /// </summary>
 public sealed class HostLogFile : IDisposable
 {

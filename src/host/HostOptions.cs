@@ -38,10 +38,10 @@ public sealed record HostOptions
     /// <summary>Play as a further player on services that are already running instead of starting them.</summary>
     public bool Join { get; init; }
 
-    /// <summary>Print every log line on the terminal; otherwise it shows warnings and errors, and the log file keeps all.</summary>
+    /// <summary>Print every log line on the terminal, debug lines included; otherwise it shows warnings and errors, and the log file keeps the rest.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>Tell the game this is a developer's run, so that debug builds show the debug ball and window.</summary>
+    /// <summary>Tell the game this is a developer's run, so that debug builds show the debug ball and window and the log keeps debug lines.</summary>
     public bool Developer { get; init; }
 
     /// <summary>For developers: a slow or failing local content network, to watch downloads recover.</summary>

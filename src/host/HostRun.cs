@@ -109,8 +109,10 @@ sealed class HostRun(HostOptions options) : IDisposable
     {
         var logFile = Open(HostLogFile.Open(Application.PersistentDataPath));
         Log.Verbose = options.Verbose;
+        // A player's log holds what happened; the developer's notes join it only when a run asks for them.
+        Log.Debugging = options.Developer || options.Verbose;
         if (!options.Verbose) Log.ConsoleLine = new HostConsole(logFile.Path).Shape;
-        Console.Error.WriteLine($"glimvex: starting; the full log is in {logFile.Path}");
+        Console.Error.WriteLine($"glimvex: starting; the log is in {logFile.Path}");
     }
 
     // The local services start beside the window and the game's types, which they do not need; the game first speaks

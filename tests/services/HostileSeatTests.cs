@@ -35,13 +35,16 @@ public sealed class HostileSeatTests
     /// <summary>A match-server request and the code of its reply; pushes that come first are skipped.</summary>
     static (int Code, Gameserver.RspBody Body) CallMatch(RawClient client, int uid, long gid, Gameserver.OpType type, Gameserver.ReqBody body)
     {
+        const int MostFramesBeforeTheReply = 10_000;
         var pid = client.Request(uid, (int)type, body, MatchCommand, gid);
-        while (true)
+        for (var frames = 0; frames < MostFramesBeforeTheReply; frames++)
         {
             var (head, bytes) = client.ReceiveFrame();
             if (head.Pid == pid)
                 return (head.Code, Gameserver.RspBody.Parser.ParseFrom(bytes));
         }
+        Assert.Fail($"No reply to the {type} request among {MostFramesBeforeTheReply} frames.");
+        return default;
     }
 
     static Gameserver.ReqBody MatchBind(string sid) => new() { Bind = new Gameserver.BindReq { Sid = sid } };
@@ -367,12 +370,7 @@ public sealed class HostileSeatTests
         var person = game.Enter(Uid, "Mira", 1);
         person.ChosenRole = RoleRules.Imposter;
         game.MarkReady(person.Id);
-        while (game.State != GameState.StateRunning)
-        {
-            clock.Advance(500);
-            game.Tick();
-            game.MarkReady(person.Id);
-        }
+        TableSteps.UntilRunning(game, clock, () => game.MarkReady(person.Id));
 
         clock.Advance(Math.Max(0, game.ActionsFrom - clock.NowMs) + game.Rules.ImposterKillCDMs);
         var victim = game.Seats.First(s => s.Rules.Camp == Camp.Crew);
@@ -462,12 +460,7 @@ public sealed class HostileSeatTests
         var game = new MatchGame(77, TestShip.Rules, TestShip.Map, clock, 5, TestShip.Catalog) { StartsWhenFull = true };
         var person = game.Enter(Uid, "Mira", 1);
         game.MarkReady(person.Id);
-        while (game.State != GameState.StateRunning)
-        {
-            clock.Advance(500);
-            game.Tick();
-            game.MarkReady(person.Id);
-        }
+        TableSteps.UntilRunning(game, clock, () => game.MarkReady(person.Id));
 
         clock.Advance(Math.Max(0, game.ActionsFrom - clock.NowMs));
         return (game, clock, person);
@@ -479,11 +472,7 @@ public sealed class HostileSeatTests
         var clock = new ManualMatchClock();
         var game = Simulation.NewGame(3, clock);
         game.StartNow();
-        while (game.State != GameState.StateRunning)
-        {
-            clock.Advance(500);
-            game.Tick();
-        }
+        TableSteps.UntilRunning(game, clock);
 
         var imposters = game.Seats.Where(s => s.Rules.Camp == Camp.Imposter).Select(s => s.Id).ToHashSet();
         var holder = game.Seats.Last();
@@ -516,11 +505,8 @@ public sealed class HostileSeatTests
         var clock = new ManualMatchClock();
         var game = Simulation.NewGame(3, clock);
         game.StartNow();
-        while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom + game.Rules.ImposterKillCDMs)
-        {
-            clock.Advance(500);
-            game.Tick();
-        }
+        TableSteps.Until(game, clock, () => game.State == GameState.StateRunning && clock.NowMs >= game.ActionsFrom + game.Rules.ImposterKillCDMs,
+            "Play with the imposters' kills ready");
         return game;
     }
 

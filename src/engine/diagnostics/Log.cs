@@ -19,6 +19,12 @@ public static class Log
     public static bool Verbose { get; set; } = true;
 
     /// <summary>
+    /// Whether debug lines are written at all: a developer's notes, kept out of the console and its listeners (the
+    /// log file among them) unless a run asks for them. On by default; the desktop host turns it off for players.
+    /// </summary>
+    public static bool Debugging { get; set; } = true;
+
+    /// <summary>
     /// Shapes a line before it reaches the console: the line to write, or null to leave it out. Unset, every line
     /// is written as it is. Listeners of <see cref="MessageReceived"/> hear the whole message either way.
     /// </summary>
@@ -27,6 +33,12 @@ public static class Log
     public static void SetStackTraceLogType(LogType type, bool keepStack) => stackTraces[(int)type] = keepStack;
 
     public static bool GetStackTraceLogType(LogType type) => stackTraces[(int)type];
+
+    /// <summary>A developer's note: a plain line while <see cref="Debugging"/> is on, nothing otherwise.</summary>
+    public static void Debug(string message)
+    {
+        if (Debugging) Write(LogType.Log, message);
+    }
 
     public static void Info(string message) => Write(LogType.Log, message);
 

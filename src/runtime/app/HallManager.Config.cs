@@ -22,7 +22,7 @@ public sealed partial class HallManager
         if (!File.Exists(path))
         {
             // No cache yet is the first launch's ordinary state: the configuration is downloaded next.
-            Log.Info(string.Format("LoadGameConfig 配置不存在：{0}", path));
+            Log.Debug(string.Format("LoadGameConfig 配置不存在：{0}", path));
             return;
         }
         string text;
@@ -35,7 +35,7 @@ public sealed partial class HallManager
             Log.Error(string.Format("LoadGameConfig 配置不存在：{0} {1}", path, e.Message));
             return;
         }
-        Log.Info(string.Format("读取本地游戏配置：{0}", text));
+        Log.Debug(string.Format("读取本地游戏配置：{0}", text));
         UpdateGameConfigs(text);
     }
 

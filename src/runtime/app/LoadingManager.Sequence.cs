@@ -145,7 +145,7 @@ public sealed partial class LoadingManager
     {
         foreach (var game in fetch)
         {
-            Log.Info(string.Format("待更新资源：{0}", game.gameId));
+            Log.Debug(string.Format("待更新资源：{0}", game.gameId));
             if (!versions.gameResInfosDict.TryGetValue(game.gameId, out var info) || info.resData == null)
             {
                 Log.Error("The resource versions name no record list for game " + game.gameId + "; the version service must answer for every game asked for.");

@@ -28,6 +28,8 @@ public static class Logger
         // The filter runs before anything is composed, so a dropped line allocates nothing.
         if (level != LogLevel.Native && !LogManager.IsPrintLog()) return;
         if ((int)level < logLevel) return;
+        // Debug lines are a developer's: a player's run writes them nowhere.
+        if (level == LogLevel.Debug && !Engine.Log.Debugging) return;
 
         var line = GetLogStr(level, tag, format, text, args);
         switch (level)

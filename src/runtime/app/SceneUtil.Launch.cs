@@ -55,7 +55,7 @@ public sealed partial class SceneUtil
     void EnterWithVersions(TSGameInfo? game, LoadingGameResHelper versions)
     {
         var environment = EnvironmentManager.Instance;
-        Log.Info("获取版本号成功！");
+        Log.Debug("获取版本号成功！");
         Log.Info("Success GetVersionCode");
         LaunchFunnel.Step("获取资源版本号成功");
         if (game != null && LanguageManager.GetLanguageName() != Prefs.GetString(LanguageLastNameKey + game.gameId, ""))
@@ -68,7 +68,7 @@ public sealed partial class SceneUtil
         if (EnableSkipLoading && !versions.needUpdate && AssetBundleManager.Instance.LoadLocalRecords() != null)
         {
             environment.noSceneLoading = true;
-            Log.Info("不需要更新且存在本地资源");
+            Log.Debug("不需要更新且存在本地资源");
         }
         if (game != null && game.sceneDisplay) environment.noSceneLoading = true;
         EnterLoadingObjectInPackage();
@@ -81,7 +81,7 @@ public sealed partial class SceneUtil
         GameCallNativeImpl.OnInitReady(false);
         if (game == null || game.sceneDisplay)
         {
-            Log.Info("获取版本号失败,直接退出!");
+            Log.Debug("获取版本号失败,直接退出!");
             QuitGame();
             return;
         }
@@ -104,7 +104,7 @@ public sealed partial class SceneUtil
         environment.clientCode = hostInfo.version_code;
         environment.SetVoiceAAppId(hostInfo.voicea_appid_voice, hostInfo.voicea_secret_voice);
         var overseas = !string.IsNullOrEmpty(hostInfo.app_identifier) && hostInfo.app_identifier.Contains(OverseasIdentifier, StringComparison.Ordinal);
-        if (overseas) Log.Info(string.Format("目前是海外版:{0}", hostInfo.app_identifier));
+        if (overseas) Log.Debug(string.Format("目前是海外版:{0}", hostInfo.app_identifier));
         environment.SetBuildOverSea(overseas);
 
         yield return GetServerInfo(hostInfo);
@@ -113,11 +113,11 @@ public sealed partial class SceneUtil
         var asked = hostInfo.lang;
         if (string.IsNullOrEmpty(asked)) LanguageManager.Instance.SetRegionDefaultLanguage();
         else LanguageManager.SetLanguageNameWithRegionDefault(asked);
-        Log.Info(string.Format("当前语言: set: {0}, real: {1}", asked, LanguageManager.GetLanguageName()));
+        Log.Debug(string.Format("当前语言: set: {0}, real: {1}", asked, LanguageManager.GetLanguageName()));
 
         if (!GetServerInfoSuccess)
         {
-            Log.Info("获取服务器信息失败");
+            Log.Debug("获取服务器信息失败");
             LaunchFunnel.Step("获取服务器信息失败");
             EventManager.Invoke("ON_EXIT_GAME");
             GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.GetServerInfoFail, LanguageManager.Instance.GetOriginalText(FailureTextId));
@@ -206,11 +206,11 @@ public sealed partial class SceneUtil
         {
             if (!string.IsNullOrEmpty(text))
             {
-                Log.Info(string.Format("获取服务器信息:{0}, {1}", overseas, text));
+                Log.Debug(string.Format("获取服务器信息:{0}, {1}", overseas, text));
                 NetworkHelper.CreateNetworkDomainHelper(overseas);
                 NetworkHelper.InitServerInfos(text);
                 GetServerInfoSuccess = true;
-                Log.Info("获取服务器信息成功!");
+                Log.Debug("获取服务器信息成功!");
             }
             else
             {

@@ -39,7 +39,7 @@ public sealed class AudioController : MonoSingleton<AudioController>
     }
 
     /// <summary>The facade's trace lines go to the engine log as they stand, where the developer views read them.</summary>
-    static void Debug(string line) => Log.Info(line);
+    static void Debug(string line) => Log.Debug(line);
 
     bool HasPlatform => platform != null;
 

@@ -63,7 +63,7 @@ public sealed partial class AvatarBehaviour
         var skins = AvatarData.Instance.getSkinColorConfig(sex);
         if (skins is { Count: > 0 } && AvatarColor.TryParseHtml("#" + skins[0], out var parsed)) skin = parsed;
         // A caller without a record asks for the default on purpose; only a failed fetch is a fault.
-        if (success) Logger.LogInfo(LogTag, "获取数据失败");
+        if (success) Logger.LogDebug("获取数据失败");
         else Logger.LogError(LogTag, "获取数据失败");
         assembly = StartRoutine(ShowAvatarAsync(sex, [], null, skin, null, callback));
     }

@@ -166,7 +166,7 @@ public sealed class WearCloth
                 }
                 else
                 {
-                    Logger.LogInfo(Tag, string.Format("资源未加载好:{0} url:{1} {2}", path, record.url, mustWait));
+                    Logger.LogDebug(string.Format("资源未加载好:{0} url:{1} {2}", path, record.url, mustWait));
                     if (mustWait)
                     {
                         yield return new AssetBundleLoader().LoadAssetBundlesByInfos([record]);

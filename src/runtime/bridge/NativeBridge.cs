@@ -35,8 +35,8 @@ public static class NativeBridge
     public static void GameCallNative(string? param)
     {
         if (string.IsNullOrEmpty(param)) return;
-        // What the game asks of the host is a developer's matter: a debug line, never a plain one.
-        BridgeLog.ConsoleDebug("GameCallNative param :  ", param);
+        // What the game asks of the host is a developer's matter: one debug line a request, never a plain one.
+        // Both debug lines wait for printing to be on, so they always came as a pair of the same text.
         AndroidBind.GameCallNative(param);
         BridgeLog.Debug("Android GameCallNative param :  " + BridgeLog.Redact(param));
     }

@@ -14,7 +14,7 @@ public sealed partial class AssetBundleLoader
     /// <summary>The record lists shipped with the application, for the current game and its dependencies.</summary>
     public Dictionary<int, AssetBundleRecords?> LoadLocalAssetBundleRecords()
     {
-        Log.Info("加载本地资源包");
+        Log.Debug("加载本地资源包");
         var map = new Dictionary<int, AssetBundleRecords?>();
         Manager.ClearBuiltinBundleNameSet("");
         var games = HallManager.Instance.GetDependenceGameInfos(HallManager.Instance.GetCurrentGameInfo());
@@ -28,10 +28,10 @@ public sealed partial class AssetBundleLoader
             {
                 name = name.Replace(".svga", "_v2.svga", StringComparison.Ordinal).Replace("_2_0_1_", "_", StringComparison.Ordinal);
                 var path = Application.StreamingAssetsPath + "/" + name;
-                Log.Info("内置资源路径:" + path);
+                Log.Debug("内置资源路径:" + path);
                 if (!File.Exists(path))
                 {
-                    Log.Info("内置资源不存在");
+                    Log.Debug("内置资源不存在");
                     continue;
                 }
                 bytes = File.ReadAllBytes(path);
@@ -47,7 +47,7 @@ public sealed partial class AssetBundleLoader
             {
                 foreach (var record in loader.Config.Records)
                 {
-                    Log.Info("加载本地AB包:" + record.Name);
+                    Log.Debug("加载本地AB包:" + record.Name);
                     Manager.AddBuiltinBundleName(record.Name);
                 }
             }
@@ -82,16 +82,16 @@ public sealed partial class AssetBundleLoader
             if (info == null) continue;
             if (Avatar.AvatarAssetsBundleUtils.IsCachedExists(info.url))
             {
-                Log.Info("[NativeDownLoad]ab包缓存资源存在:" + record.Name);
+                Log.Debug("[NativeDownLoad]ab包缓存资源存在:" + record.Name);
                 continue;
             }
             if (Manager.IsLocalResourceExist(record.Name, record.Md5))
             {
-                Log.Info("[NativeDownLoad]原生本地ab包资源存在:" + record.Name);
+                Log.Debug("[NativeDownLoad]原生本地ab包资源存在:" + record.Name);
                 continue;
             }
             if (record.DelayLoad != 0) continue;
-            Log.Info("[NativeDownLoad]下载ab资源包:" + record.Name);
+            Log.Debug("[NativeDownLoad]下载ab资源包:" + record.Name);
             total += record.Size;
         }
         return total / BytesPerMiB;

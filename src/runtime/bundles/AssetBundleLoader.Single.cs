@@ -313,7 +313,7 @@ public sealed partial class AssetBundleLoader
     public IEnumerator LoadSingleAssetBundleByName(string name, float maxWaitingTime)
     {
         if (Manager.HasAssetBundle(name)) yield break;
-        Log.Info("加载AB包:" + name);
+        Log.Debug("加载AB包:" + name);
         var registered = Manager.GetLoadAssetBundleProcessorInfoByABFileName(name);
         if (registered == null || !AssetBundleNameHelper.IsPlainFileName(name))
         {
@@ -332,7 +332,7 @@ public sealed partial class AssetBundleLoader
         yield return LoadThroughBundleCache(info, null, info.url, maxWaitingTime, result);
         if (result.timedOut)
         {
-            Log.Info("加载资源" + LogRedactor.Address(info.url) + "超时");
+            Log.Debug("加载资源" + LogRedactor.Address(info.url) + "超时");
             yield break;
         }
         if (result.data == null)
@@ -343,10 +343,10 @@ public sealed partial class AssetBundleLoader
         var bundle = AssetBundle.LoadFromMemory(result.data);
         if (bundle == null)
         {
-            Log.Info($"加载AB包失败:{name}");
+            Log.Debug($"加载AB包失败:{name}");
             yield break;
         }
-        Log.Info($"加载AB包成功:{name}");
+        Log.Debug($"加载AB包成功:{name}");
         Manager.AddAssetBundle(name, bundle, 0);
     }
 

@@ -47,7 +47,7 @@ public sealed partial class AssetBundleManager
         var path = prefixLocalPath + name;
         if (File.Exists(path))
         {
-            Log.Info("[NativeDownLoad]删除原生下载资源:" + name);
+            Log.Debug("[NativeDownLoad]删除原生下载资源:" + name);
             File.Delete(path);
             return;
         }

@@ -40,11 +40,11 @@ public class DelayDownloader : Singleton<DelayDownloader>
         {
             if (!task.Loading) continue;
             any = true;
-            Log.Info(string.Format("----------延迟包{0}下载进度---------- {1}/{2} {3}", task.PackName, task.Loader.GetDownloadedSize(), task.CurNeedDownloadSize, task.Loader.GetLoadAssetBundleProgress()));
+            Log.Debug(string.Format("----------延迟包{0}下载进度---------- {1}/{2} {3}", task.PackName, task.Loader.GetDownloadedSize(), task.CurNeedDownloadSize, task.Loader.GetLoadAssetBundleProgress()));
         }
         if (any) return;
         StopProgressLog();
-        Log.Info("----------所有延迟包下载完成，关闭打印----------");
+        Log.Debug("----------所有延迟包下载完成，关闭打印----------");
     }
 
     public void AddTask(string name, DelayDownloadTask? task)
@@ -65,7 +65,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
         });
         foreach (var name in names)
         {
-            Log.Info(string.Format("当前延迟包下载顺序 {0}", name));
+            Log.Debug(string.Format("当前延迟包下载顺序 {0}", name));
             _downloadQueue.Enqueue(name);
         }
         DownloadAll();
@@ -107,10 +107,10 @@ public class DelayDownloader : Singleton<DelayDownloader>
     {
         if (!_downloadTasks.TryGetValue(packName, out var task))
         {
-            Log.Info(string.Format("---------下载失败，包名不存在----------{0}", packName));
+            Log.Debug(string.Format("---------下载失败，包名不存在----------{0}", packName));
             yield break;
         }
-        Log.Info(string.Format("--------------------------开始延迟下载包 {0}---------------------", packName));
+        Log.Debug(string.Format("--------------------------开始延迟下载包 {0}---------------------", packName));
         task.Loading = true;
         var loaded = true;
         if (!ResourceManager.USE_LOCAL_RESOURCE)
@@ -120,7 +120,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
             if (task.CurNeedDownloadSize > 0) startCallback?.Invoke(task.CurNeedDownloadSize);
             yield return task.Loader.LoadAssetBundlesByInfos(list);
             loaded = task.Loader.FailedBundles.Count == 0;
-            if (loaded) Log.Info(string.Format("---------下载完成----------{0}", packName));
+            if (loaded) Log.Debug(string.Format("---------下载完成----------{0}", packName));
         }
         task.Loading = false;
         task.Routine = null;
@@ -142,7 +142,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
         long total = 0;
         foreach (var name in task.BundleList)
         {
-            Log.Info("-----------手动指定要下载的包名------------" + name);
+            Log.Debug("-----------手动指定要下载的包名------------" + name);
             var info = manager.GetLoadAssetBundleProcessorInfo(name);
             if (info == null) continue;
             foreach (var dep in manager.GetDepProcessorInfos(info))
@@ -151,7 +151,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
                 if (!manager.IsLocalResourceExist(dep.record.Name, dep.record.Md5) && !Avatar.AvatarAssetsBundleUtils.IsCachedExists(dep.url))
                 {
                     total += dep.record.Size;
-                    Log.Info("-----------要下载的依赖ab包名------------");
+                    Log.Debug("-----------要下载的依赖ab包名------------");
                 }
                 dep.state = EABLoadingState.none;
                 list.Add(dep);
@@ -162,7 +162,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
         {
             task.CurNeedDownloadSize = total / 1024f / 1024f;
             task.DownloadStartTime = Time.RealtimeSinceStartup;
-            Log.Info(string.Format("--------预计要下载的大小--------{0}b {1}mb  cout={2}", total, task.CurNeedDownloadSize, list.Count));
+            Log.Debug(string.Format("--------预计要下载的大小--------{0}b {1}mb  cout={2}", total, task.CurNeedDownloadSize, list.Count));
         }
         else
         {
@@ -186,7 +186,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
     void NotifyWaiters(string packName)
     {
         if (!_loadedCallbacks.TryGetValue(packName, out var callbacks) || callbacks.Count == 0) return;
-        Log.Info(string.Format("资源包{0}加载完成，触发回调", packName));
+        Log.Debug(string.Format("资源包{0}加载完成，触发回调", packName));
         var waiting = callbacks.ToArray();
         callbacks.Clear();
         foreach (var callback in waiting) callback?.Invoke(packName);
@@ -239,20 +239,20 @@ public class DelayDownloader : Singleton<DelayDownloader>
     {
         if (CheckPackLoaded(packName))
         {
-            Log.Info(string.Format("{0} 资源已经加载好了,直接回调", packName));
+            Log.Debug(string.Format("{0} 资源已经加载好了,直接回调", packName));
             success?.Invoke(packName);
             return;
         }
         if (!_loadedCallbacks.TryGetValue(packName, out var list)) _loadedCallbacks[packName] = list = [];
         list.Add(success);
-        Log.Info(string.Format("{0} 添加回调等待资源加载", packName));
+        Log.Debug(string.Format("{0} 添加回调等待资源加载", packName));
         if (!_downloadQueue.Contains(packName) || _downloadQueue.Peek() == packName) return;
         var reordered = new Queue<string>();
         reordered.Enqueue(packName);
         foreach (var name in _downloadQueue)
             if (name != packName) reordered.Enqueue(name);
         _downloadQueue = reordered;
-        Log.Info(string.Format("修改下载队列优先级到待下载最高 {0}", packName));
+        Log.Debug(string.Format("修改下载队列优先级到待下载最高 {0}", packName));
     }
 
     public void UnregisterLoadGamePack(string packName, Action<string> callback)
@@ -271,7 +271,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
 
     public void LoadGameAudioBundles(IReadOnlyList<string> abNames)
     {
-        foreach (var _ in abNames) Log.Info("动态加载游戏音频分包");
+        foreach (var _ in abNames) Log.Debug("动态加载游戏音频分包");
     }
 
     /// <summary>Halts the queue, stops the current pack and forgets the singleton.</summary>

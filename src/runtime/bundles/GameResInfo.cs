@@ -79,7 +79,7 @@ public sealed class GameResInfo
     {
         var name = RecordsDownloadHelper.GetRecordsFileName(new ZNVersion(resVersion), gameId).Replace(".xml", ".svga", StringComparison.Ordinal);
         var address = RecordsDownloadHelper.GetRecordsBaseAddress(gameId, useBackupCDN) + name;
-        Log.Info(string.Format("请求CDN地址:{0}", LogRedactor.Address(address)));
+        Log.Debug(string.Format("请求CDN地址:{0}", LogRedactor.Address(address)));
         yield return Net.HttpClient.Instance.Get(address, useBackupCDN ? OnGetBackupResourcePb : OnGetResourcePb, RecordTimeoutSeconds, RecordTries);
     }
 
@@ -95,13 +95,13 @@ public sealed class GameResInfo
         {
             resData = data;
             progress = "获取CDN资源链接成功";
-            Log.Info(string.Format("请求{0}CDN资源链接成功", network));
+            Log.Debug(string.Format("请求{0}CDN资源链接成功", network));
         }
         else
         {
             getResSuccess = false;
             progress = "获取CDN资源链接失败";
-            Log.Info(string.Format("请求{0}CDN资源链接失败", network));
+            Log.Debug(string.Format("请求{0}CDN资源链接失败", network));
         }
         LaunchStep?.Invoke(progress, backup);
         handler?.Dispose();

@@ -56,7 +56,7 @@ public sealed class LoadingGameResHelper
         var codeText = reply?["code"] is { } c ? Convert.ToString(c, CultureInfo.InvariantCulture) : "-1";
         if (!int.TryParse(codeText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code) || code != SuccessCode)
         {
-            Log.Info("获取资源版本号失败");
+            Log.Debug("获取资源版本号失败");
             loadingState = LoadingState.GET_RES_VERSION_FAIL;
             return;
         }
@@ -71,7 +71,7 @@ public sealed class LoadingGameResHelper
                 info.UpdateServerVersion(info.gameId, entry);
                 if (!AssetBundleManager.Instance.NeedUpdateAssetBundle(info.gameId, info.resVersion)) continue;
                 needUpdate = true;
-                Log.Info(string.Format("资源需要更新，游戏：{0} 更新版本：{1}", info.gameId, info.resVersion));
+                Log.Debug(string.Format("资源需要更新，游戏：{0} 更新版本：{1}", info.gameId, info.resVersion));
                 needUpdateInfo.Add(info.gameId);
             }
             loadingState = LoadingState.GET_RES_VERSION_SUCCESS;

@@ -19,6 +19,13 @@ internal static class ConsoleLog
         else Log.Warning(line);
     }
 
+    /// <summary>A developer's note, written only in a run that asks for debug lines; tests hear it as an information line.</summary>
+    internal static void Debug(string line)
+    {
+        if (InfoSink != null) InfoSink(line);
+        else Log.Debug(line);
+    }
+
     internal static void Info(string line)
     {
         if (InfoSink != null) InfoSink(line);

@@ -171,7 +171,7 @@ public sealed partial class LogManager
         if (LuaManager.isReady)
         {
             var kb = LuaManager.Instance.DoString("return collectgarbage('count')", ChunkName)?.FirstOrDefault();
-            Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "lua当前内存:{0}", kb));
+            Engine.Log.Debug(string.Format(CultureInfo.InvariantCulture, "lua当前内存:{0}", kb));
         }
     }
 
@@ -327,7 +327,7 @@ public sealed partial class LogManager
         var folder = LuaManager.Instance.LuahotfixDirPath;
         if (!Directory.Exists(folder)) return;
         Directory.Delete(folder, recursive: true);
-        Engine.Log.Error("删除hotfix目录成功");
+        Engine.Log.Debug("删除hotfix目录成功");
     }
 
     void OnDrawInfosPanel()

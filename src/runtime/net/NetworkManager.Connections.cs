@@ -102,7 +102,7 @@ public sealed partial class NetworkManager
         gameId = IsOverseaBuild ? ConvertGameId(gid) : gid;
         gameConnection?.Connect(serverIp, servetPort);
         Log.Info($"Join game:{serverIp}, {servetPort}, {gid}");
-        Log.Info("设置房间号:" + gid);
+        Log.Debug("设置房间号:" + gid);
         EventManager.Invoke(RoomIdChanged);
     }
 
@@ -208,7 +208,7 @@ public sealed partial class NetworkManager
     {
         if (gameCenterConnection != null)
         {
-            NetLog.Info("重新连接game center");
+            NetLog.Debug("重新连接game center");
             // What was asked on the old connection cannot be answered on the new one.
             var waiting = gameCenterConnection.TakeWaitingRequests();
             CloseGameCenter();

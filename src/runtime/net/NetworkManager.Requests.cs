@@ -93,7 +93,7 @@ public sealed partial class NetworkManager
     {
         var connection = gameConnection;
         if (connection == null) return;
-        NetLog.Info("===============工程师使用了技能！！！");
+        NetLog.Debug("===============工程师使用了技能！！！");
         connection.RequestMaintain(playerNum, subTaskInfo, complete);
     }
 
@@ -107,13 +107,13 @@ public sealed partial class NetworkManager
     {
         var connection = gameConnection;
         if (connection == null) return;
-        NetLog.Info("===============医生使用了验尸技能！！！");
+        NetLog.Debug("===============医生使用了验尸技能！！！");
         connection.RequestAutopsy(playerNum, AutopsyRsp);
     }
 
     public void AutopsyRsp(bool success, RecivedMessage? msg)
     {
-        NetLog.Info("===============医生使用了验尸技能响应：" + (success ? "True" : "False"));
+        NetLog.Debug("===============医生使用了验尸技能响应：" + (success ? "True" : "False"));
         if (msg == null || !success || msg.body is not RspBody { DoctorCheck: { } check }) return;
         Core.EventManager.Invoke("SHOW_FOOT_PRING", check);
     }

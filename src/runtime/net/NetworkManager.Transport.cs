@@ -27,7 +27,7 @@ public sealed partial class NetworkManager
     /// <summary>Asks the server side whether the game server should be reached over KCP.</summary>
     public void RequestNetworkTypeConfig()
     {
-        NetLog.Info("请求game游戏网络类型");
+        NetLog.Debug("请求game游戏网络类型");
         HttpClient.Instance.RequestGameGameConfig(ApplyNetworkTypeConfig);
     }
 
@@ -46,13 +46,13 @@ public sealed partial class NetworkManager
             Fallback();
             return;
         }
-        NetLog.Info(useKcp ? "使用KCP" : "使用TCP");
+        NetLog.Debug(useKcp ? "使用KCP" : "使用TCP");
         SetProtoType(useKcp ? SocketProtoType.KCP : SocketProtoType.TCP, false);
     }
 
     static void Fallback()
     {
-        NetLog.Info("请求失败，使用TCP");
+        NetLog.Debug("请求失败，使用TCP");
         SetProtoType(SocketProtoType.TCP, false);
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     public void SetGameId(long gid)
     {
         gameId = IsOverseaBuild ? ConvertGameId(gid) : gid;
-        Log.Info("设置房间号:" + gameId);
+        Log.Debug("设置房间号:" + gameId);
         EventManager.Invoke(RoomIdChanged);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     {
         gameServerIp = ip;
         gameServerPort = port;
-        Log.Info(GetProtoType() == SocketProtoType.KCP ? "网络连接类型:KCP" : "网络连接类型:TCP");
+        Log.Debug(GetProtoType() == SocketProtoType.KCP ? "网络连接类型:KCP" : "网络连接类型:TCP");
     }
 
     public string GetGameServerIp() => gameServerIp;
@@ -99,7 +99,7 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     public void SetVoiceRoomId(long voiceId)
     {
         voiceRoomId = voiceId;
-        Log.Info("设置语音房id:" + voiceId);
+        Log.Debug("设置语音房id:" + voiceId);
     }
 
     public long GetVoiceRoomId() => voiceRoomId;

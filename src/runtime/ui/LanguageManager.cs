@@ -137,7 +137,7 @@ public sealed partial class LanguageManager : Singleton<LanguageManager>
     public void SetLanguageName(string name)
     {
         var region = NetworkHelper.GetCurrentRegion();
-        Log.Info("设置语言:" + name + " 地区: " + region);
+        Log.Debug("设置语言:" + name + " 地区: " + region);
         if (!specificFonts.ContainsKey("ar")) specificFonts["ar"] = LoadArabicFont();
         if (name == "ar")
         {

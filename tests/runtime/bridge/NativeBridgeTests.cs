@@ -170,6 +170,16 @@ public sealed class NativeBridgeTests : IDisposable
         Assert.Contains(f.Logged, l => l.StartsWith("NativeCallGame: ") && l.Contains("7.1"));
     }
 
+    [Fact]
+    public void What_the_game_asks_of_the_host_is_one_debug_line_a_request()
+    {
+        NativeBridge.GameCallNative("getEveryFiveSeconds", "{\"sid\":\"SESSION-44\"}", null);
+
+        var line = Assert.Single(f.Logged, l => l.Contains("getEveryFiveSeconds", StringComparison.Ordinal));
+        Assert.Contains("DEBUG Android GameCallNative param :  ", line);
+        Assert.DoesNotContain("SESSION-44", line);
+    }
+
     [Theory]
     [InlineData("{\"sid\":\"abc\",\"uid\":3}", "{\"sid\":\"\",\"uid\":3}")]
     [InlineData("{\"reqData\":\"{\\\"user_info\\\":{\\\"sid\\\":\\\"abc\\\"}}\"}", "{\"reqData\":\"{\\\"user_info\\\":{\\\"sid\\\":\\\"\\\"}}\"}")]

@@ -50,6 +50,42 @@ public sealed class LoggerTests : IDisposable
         Assert.Contains(bed.Console, c => c.Message.EndsWith("T kept info", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, Action, bool> PlayersRunLines => new()
+    {
+        { "a logger debug line", () => Logger.LogDebug("marker {0}", 7), false },
+        { "a networking debug line", () => Glimvex.Net.NetLog.Debug("marker 7"), false },
+        { "an engine debug line", () => Log.Debug("marker 7"), false },
+        { "the console echo of a native line", () => Logger.LogNative("marker {0}", 7), false },
+        { "a logger info line", () => Logger.LogInfo("T", "marker {0}", 7), true },
+        { "a networking warning", () => Glimvex.Net.NetLog.Warning("marker 7"), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayersRunLines))]
+    public void A_players_run_hears_no_debug_line_while_info_and_warnings_pass(string line, Action write, bool heard)
+    {
+        bed.StartFileLog();
+        LogManager.SetPrintLog(true);
+        Log.Debugging = false;
+        bed.Console.Clear();
+
+        write();
+
+        Assert.True(heard == bed.Console.Exists(c => c.Message.Contains("marker 7", StringComparison.Ordinal)), line);
+    }
+
+    [Fact]
+    public void A_native_line_still_reaches_the_file_in_a_players_run()
+    {
+        bed.StartFileLog();
+        LogManager.SetPrintLog(true);
+        Log.Debugging = false;
+
+        Logger.LogNative("kept native");
+
+        Assert.Single(bed.FileLines(), l => l.EndsWith("DEBUG kept native", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("progress {0}%", new object[0], "progress {0}%")]
     [InlineData("progress {0}%", new object[] { 50 }, "progress 50%")]

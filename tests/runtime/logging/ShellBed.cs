@@ -93,6 +93,7 @@ public sealed class ShellBed : IDisposable
         LogManager.ResetForTests();
         ResetShellHooks();
         Logger.logLevel = (int)LogLevel.Debug;
+        Log.Debugging = true;
         World.Dispose();
         data.Dispose();
     }

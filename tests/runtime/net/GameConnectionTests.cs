@@ -187,7 +187,7 @@ public sealed class GameConnectionTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_closes_the_stream_is_noticed_at_once()
+    public void A_server_that_closes_the_stream_is_noticed_at_once_and_told_in_one_plain_warning()
     {
         using var server = Start(SocketProtoType.TCP);
         WaitBound(server);
@@ -196,6 +196,11 @@ public sealed class GameConnectionTests : IDisposable
         bed.Until(() => bed.Shell.Uploads.Exists(u => (int)u["state"] == 3));
 
         Assert.Equal("game connection error:server closed the connection", bed.Shell.Uploads.Find(u => (int)u["state"] == 3)!["errorMsg"]);
+        lock (bed.Lines)
+        {
+            Assert.Equal(["Lost the game server; reconnecting"], bed.Lines.Where(l => l.level >= NetLogLevel.Warning).Select(l => l.line));
+            Assert.Contains(bed.Lines, l => l.level == NetLogLevel.Debug && l.line == "game connection errorserver closed the connection");
+        }
     }
 
     [Fact]

@@ -22,11 +22,7 @@ sealed class RoleTable
         Me = Game.Enter(PersonUid, "Mira", 2);
         Game.MarkReady(Me.Id);
         Game.StartNow();
-        while (Game.State != GameState.StateRunning)
-        {
-            Clock.Advance(500);
-            Game.Tick();
-        }
+        TableSteps.UntilRunning(Game, Clock);
 
         Clock.Advance(Game.ActionsFrom - Clock.NowMs + 60_000);
         Game.TakePushes();

@@ -23,11 +23,7 @@ public sealed class WatcherTests
         Assert.Equal("Oskar", Assert.Single(game.Snapshot().Watchers).Name);
 
         game.StartNow();
-        while (game.State != GameState.StateRunning)
-        {
-            clock.Advance(500);
-            game.Tick();
-        }
+        TableSteps.UntilRunning(game, clock);
 
         Assert.Equal("Seats are taken in the waiting room, after the match.", game.SitDown(2).Refusal!.Message);
         Assert.Equal("You can only stand up in the waiting room.", game.StandUp(owner.Id)!.Message);

@@ -15,7 +15,7 @@ public partial class VoiceATeamAudioPlatform
         if (IsRoomEnter())
         {
             if (GetInSameRoom(id)) return false;
-            Log.Info("VoiceA切换房间:" + id);
+            Log.Debug("VoiceA切换房间:" + id);
             currentToEnterRoom = roomName;
             if (engine != null && currentJoinedRoom != null) engine.SwitchRoom(currentJoinedRoom, roomName, NetworkManager.Instance.GetVoiceToken());
             return true;
@@ -23,7 +23,7 @@ public partial class VoiceATeamAudioPlatform
         currentToEnterRoom = roomName;
         if (engine == null) return true;
         AttachRoomHandlers(engine);
-        Log.Info("VoiceA加入语音房:" + roomName);
+        Log.Debug("VoiceA加入语音房:" + roomName);
         engine.LoginRoom(roomName, new VoiceAUser(audioOpenId, audioOpenId), NetworkManager.Instance.GetVoiceToken());
         MatchVoiceCalls.SetRecordEnable(true);
         MatchVoiceCalls.SetRecordRoom(roomName);
@@ -44,7 +44,7 @@ public partial class VoiceATeamAudioPlatform
     public override void ExitRoom()
     {
         AppendDiagnostics("VoiceA退出语音房：" + currentJoinedRoom);
-        Log.Info("VoiceA退出房间");
+        Log.Debug("VoiceA退出房间");
         engine?.LogoutRoom(currentJoinedRoom);
     }
 
@@ -64,7 +64,7 @@ public partial class VoiceATeamAudioPlatform
                 currentJoinedRoom = currentToEnterRoom;
                 isInRoom = true;
                 AppendDiagnostics("VoiceA加入语音房：" + currentJoinedRoom);
-                Log.Info("VoiceA语音系统进房成功,房间号:" + currentJoinedRoom);
+                Log.Debug("VoiceA语音系统进房成功,房间号:" + currentJoinedRoom);
                 AudioController.Instance.BGMReplay();
                 EventManager.Invoke(AudioEvent.JoinRoomSuccess);
                 StartPublishingMainStream();

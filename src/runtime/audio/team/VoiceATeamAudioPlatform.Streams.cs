@@ -41,7 +41,7 @@ public partial class VoiceATeamAudioPlatform
 
     public override void SwitchMainStream()
     {
-        Log.Info("切换正常语音频道");
+        Log.Debug("切换正常语音频道");
         AppendDiagnostics("切换正常语音频道");
         if (engine == null) return;
         engine.MutePublishStreamAudio(false, VoiceAChannel.Main);
@@ -50,7 +50,7 @@ public partial class VoiceATeamAudioPlatform
 
     public override void SwitchImposterStream()
     {
-        Log.Info("切换狼人语音频道");
+        Log.Debug("切换狼人语音频道");
         AppendDiagnostics("切换狼人语音频道");
         StartPublishingImposterStream();
         if (engine == null) return;
@@ -125,14 +125,14 @@ public partial class VoiceATeamAudioPlatform
         streamList.Add(streamId);
         engine.StartPlayingStream(streamId);
         AppendDiagnostics("开始拉流:" + streamId);
-        Log.Info("开始拉流：" + streamId);
+        Log.Debug("开始拉流：" + streamId);
     }
 
     void StopPlayingStream(string streamId)
     {
         if (engine == null) return;
         AppendDiagnostics("停止拉流:" + streamId);
-        Log.Info("停止拉流：" + streamId);
+        Log.Debug("停止拉流：" + streamId);
         engine.StopPlayingStream(streamId);
         streamList.Remove(streamId);
     }

@@ -93,7 +93,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         {
             engine.StartAudioDataObserver(RawAudioSampleRate, RawAudioChannels);
             engine.OnCapturedAudioData = OnCapturedAudioData;
-            Log.Info("设置音频回调!");
+            Log.Debug("设置音频回调!");
         }
         audioEffectPlayer ??= engine.CreateAudioEffectPlayer();
         if (appliedConfig != null) ApplyAudioConfig(engine, appliedConfig);
@@ -157,11 +157,11 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         if (engine != null) engine.OnEngineStateUpdate -= OnEngineStateUpdate;
         engine = null;
         audioEffectPlayer = null;
-        VoiceAEngine.DestroyEngine(() => Log.Info("引擎销毁回调"));
+        VoiceAEngine.DestroyEngine(() => Log.Debug("引擎销毁回调"));
         AppendDiagnostics("VoiceA语音反初始化");
     }
 
-    public void OnExpressEngineDestroy() => Log.Info("引擎销毁");
+    public void OnExpressEngineDestroy() => Log.Debug("引擎销毁");
 
     public override void OnAppPause(bool paused)
     {
@@ -170,12 +170,12 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         if (paused)
         {
             engine.MuteMicrophone(true);
-            Log.Info("停止推流");
+            Log.Debug("停止推流");
             engine.StopPublishingStream(VoiceAChannel.Main);
             return;
         }
         engine.MuteMicrophone(!MatchVoiceCalls.SavedMicState);
-        Log.Info("开始推流");
+        Log.Debug("开始推流");
         StartPublishingMainStream();
     }
 

@@ -60,7 +60,7 @@ public sealed class VoiceAVoiceUtil
         if (engine == null) return;
         engine.StartAudioDataObserver(RawAudioSampleRate, RawAudioChannels);
         engine.OnCapturedAudioData = OnCapturedAudioData;
-        Log.Info("设置音频回调!");
+        Log.Debug("设置音频回调!");
     }
 
     public static void RemoveRawAudioCallback(VoiceAEngine? engine)

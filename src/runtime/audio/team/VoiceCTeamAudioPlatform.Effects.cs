@@ -26,7 +26,7 @@ public partial class VoiceCTeamAudioPlatform
 
     public override int StartRecord()
     {
-        Log.Info("开始录音");
+        Log.Debug("开始录音");
         if (engine == null) return VoiceCEvents.NotStarted;
         var path = Application.TemporaryCachePath + RecordFile;
         return engine.StartRecording(path, RecordSampleRate, RecordChannels, localMicrophone: true, remoteVoice: false, accompaniment: false);
@@ -34,7 +34,7 @@ public partial class VoiceCTeamAudioPlatform
 
     public override void StopRecord()
     {
-        Log.Info("结束录音");
+        Log.Debug("结束录音");
         engine?.StopRecording();
     }
 }

@@ -28,7 +28,7 @@ public partial class VoiceCTeamAudioPlatform
             SwitchRoom(text);
             return true;
         }
-        Log.Info("VoiceC加入语音房,Team:" + id);
+        Log.Debug("VoiceC加入语音房,Team:" + id);
         EnterRoom(text);
         return true;
     }
@@ -72,7 +72,7 @@ public partial class VoiceCTeamAudioPlatform
         }
         currentJoinedRoom = currentToEnterRoom;
         AppendDiagnostics("VoiceC加入语音房：" + currentJoinedRoom);
-        Log.Info("VoiceC进房成功,房间号:" + currentJoinedRoom);
+        Log.Debug("VoiceC进房成功,房间号:" + currentJoinedRoom);
         engine?.EnableAudioCaptureDevice(true);
         engine?.EnableAudioPlayDevice(true);
         AudioController.Instance.BGMReplay();
@@ -87,7 +87,7 @@ public partial class VoiceCTeamAudioPlatform
 
     public override void SwitchImposterStream()
     {
-        Log.Info("切换狼人语音频道");
+        Log.Debug("切换狼人语音频道");
         AppendDiagnostics("切换狼人语音频道");
         if (engine == null) return;
         var route = engine.SetServerAudioRoute(VoiceCEvents.RouteWhiteList, [.. MatchVoiceCalls.ImposterList], VoiceCEvents.RouteAll, null);
@@ -104,7 +104,7 @@ public partial class VoiceCTeamAudioPlatform
     /// </summary>
     public override void SwitchMainStream()
     {
-        Log.Info("切换正常语音频道");
+        Log.Debug("切换正常语音频道");
         AppendDiagnostics("切换正常语音频道");
         if (engine == null) return;
         var stopped = engine.StopSendCustomData();

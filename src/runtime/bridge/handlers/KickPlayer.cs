@@ -17,7 +17,7 @@ public sealed class KickPlayer : NativeCallGameHandler
     {
         var request = BridgeJson.TryRead<KickPlayerReq>(data, "kickPlayer");
         if (request == null) return;
-        Log.Info("请求踢出玩家:" + request.uid);
+        Log.Debug("请求踢出玩家:" + request.uid);
         var connection = NetworkManager.isIns() ? NetworkManager.Instance.GameConnection : null;
         connection?.RequestKickPlayer(request.uid, reqId);
     }

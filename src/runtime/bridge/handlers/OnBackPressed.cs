@@ -15,7 +15,7 @@ public sealed class OnBackPressed : NativeCallGameHandler
 
     public override void OnNativeCallGame(long reqId, string data)
     {
-        Log.Info("原生点击返回按钮!");
+        Log.Debug("原生点击返回按钮!");
         // The key is for the page at the top: a page that its answer uncovers does not answer as well.
         TTUIPage.BeginBack();
         try

@@ -33,7 +33,7 @@ public sealed class OnUpdateBanMicEvent : NativeCallGameHandler
         if (request == null || request.payload.Length == 0) return;
         var payload = BridgeJson.TryRead<PayLoad>(request.payload, "onUpdateBanMicEvent payload");
         if (payload?.ban_type == null) return;
-        Log.Info("封禁状态" + payload.ban_action);
+        Log.Debug("封禁状态" + payload.ban_action);
         var localUid = (NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0).ToString(CultureInfo.InvariantCulture);
         foreach (var banType in payload.ban_type)
             if (payload.uid == localUid) EventManager.Invoke(GameEvent.OnMicBanUpdate, payload.ban_action, banType);

@@ -27,7 +27,7 @@ public static class TimerUtils
     {
         if (startTime == 0)
         {
-            ConsoleLog.Info(NotStartedMessage);
+            ConsoleLog.Debug(NotStartedMessage);
             return 0;
         }
         return UnixMilliseconds.Now() - startTime;

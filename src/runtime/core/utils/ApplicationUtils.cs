@@ -43,7 +43,7 @@ public static class ApplicationUtils
 
     public static void SetIs64Bit(bool is64Bit)
     {
-        ConsoleLog.Info("当前包是否是64位" + (is64Bit ? "True" : "False"));
+        ConsoleLog.Debug("当前包是否是64位" + (is64Bit ? "True" : "False"));
         _is64Bit = is64Bit;
     }
 

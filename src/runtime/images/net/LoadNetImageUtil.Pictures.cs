@@ -62,7 +62,7 @@ public sealed partial class LoadNetImageUtil
         if (File.Exists(path))
         {
             if (image != null) Deliver(File.ReadAllBytes(path), name, "LoadUrlOrLocalImage-local:", image, loadCallBack);
-            Log.Info(string.Format("本地获取图片成功！{0}", path));
+            Log.Debug(string.Format("本地获取图片成功！{0}", path));
             yield break;
         }
 
@@ -89,7 +89,7 @@ public sealed partial class LoadNetImageUtil
             if (image != null)
             {
                 Deliver(body, name, "LoadUrlOrLocalImage-url:", image, loadCallBack);
-                Log.Error(string.Format("下载配置loading图成功！{0}", url));
+                Log.Debug(string.Format("下载配置loading图成功！{0}", url));
             }
 
             Log.Info("----------------download image success: " + url);

@@ -49,15 +49,15 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         switch ((FacilityEffect)record.facilityEffect)
         {
             case FacilityEffect.FACILITY_LIMIT_TIME:
-                Log.Info("设施:限时死亡");
+                Log.Debug("设施:限时死亡");
                 EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
                 break;
             case FacilityEffect.FACILITY_VISION_SMALL:
-                Log.Info("视野变小");
+                Log.Debug("视野变小");
                 EventManager.Invoke(GameEvent.OnVisionChangeSmall, true);
                 break;
             case FacilityEffect.FACILITY_CANNOT_DO_TASK:
-                Log.Info("设施:不能做任务");
+                Log.Debug("设施:不能做任务");
                 EventManager.Invoke(GameEvent.OnCanNotDoTask, false);
                 EventManager.Invoke(GameEvent.CloseMiniGame);
                 break;

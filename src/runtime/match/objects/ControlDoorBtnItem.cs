@@ -91,7 +91,7 @@ public class ControlDoorBtnItem : CoolDownBtnItem
     public void CloseDoor()
     {
         if (roomID == 0) return;
-        Log.Info("关门:房间号" + roomID.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("关门:房间号" + roomID.ToString(CultureInfo.InvariantCulture));
         var doorId = DoorsManager.isIns() ? DoorsManager.Instance.GetControlDoorIdByBindRoom(roomID) : -1;
         NetworkManager.Instance.RequestControlDoor(GameStateManager.Instance.GetPlayerNum(), doorId);
     }

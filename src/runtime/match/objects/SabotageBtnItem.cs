@@ -130,7 +130,7 @@ public class SabotageBtnItem : CoolDownBtnItem
     public void Sabotage()
     {
         if (facilityId == 0) return;
-        Log.Warning("破坏设备id:" + facilityId.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("破坏设备id:" + facilityId.ToString(CultureInfo.InvariantCulture));
         EventManager.Invoke(GameEvent.OnSabatageFacility, facilityId);
         NetworkManager.Instance.RequestSabotage(GameStateManager.Instance.GetPlayerNum(), facilityId);
     }

@@ -89,7 +89,7 @@ public sealed class MyPlayerInfoMgr : SingletonForGlimvex<MyPlayerInfoMgr>
     public void CacheHeadSprite(Sprite sprite) => headIcon = sprite;
 
     public void RefreshMyCoin() =>
-        GameCallNativeImpl.GetCurrentCoin(coin => myCoin = Math.Max(0, coin), (_, _) => Log.Warning("获取用户金币数失败"));
+        GameCallNativeImpl.GetCurrentCoin(coin => myCoin = Math.Max(0, coin), (_, _) => Log.Debug("获取用户金币数失败"));
 
     /// <summary>
     /// A spectator has no seat, so its own seat record becomes a fresh placeholder, whatever its place in the

@@ -50,7 +50,7 @@ public sealed partial class NetWorkDataManager
         var voiceId = EnvironmentManager.Instance.GetIsBuildOverSea() || enter.Game == null ? enter.VoiceId : enter.Game.Id;
         NetworkManager.Instance.SetVoiceToken(enter.VoiceToken);
         NetworkManager.Instance.SetVoiceRoomId(voiceId);
-        Log.Info("进入游戏成功:voice id:" + voiceId);
+        Log.Debug("进入游戏成功:voice id:" + voiceId);
         var inGameHome = SceneUtil.Instance.IsCurrScene(GameHomeScene);
         if ((!inGameHome || currentNetWorkState == (int)GameState.StateRunning) && NetworkManager.Instance.GetVoiceRoomId() > 0)
             TeamAudioManager.CheckJoinAudioRoom();
@@ -83,7 +83,7 @@ public sealed partial class NetWorkDataManager
 
         if (!needSyncing && !NetIsInGame())
         {
-            Log.Info("不需要同步");
+            Log.Debug("不需要同步");
             Announce(GameEvent.OnSelfEnterGame);
             return;
         }
@@ -151,7 +151,8 @@ public sealed partial class NetWorkDataManager
         if (gameInfo == null) return;
         if (IsStale(gameInfo))
         {
-            Log.Warning("snapshot " + gameInfo.Version + " is older than the applied " + savedSyncGameInfo!.Version + "; dropped");
+            // Late snapshots are expected after a stall; dropping them is routine, not the player's concern.
+            Debug("snapshot " + gameInfo.Version + " is older than the applied " + savedSyncGameInfo!.Version + "; dropped");
             return;
         }
         StopWaitRequestAllGameInfoDis();
@@ -252,14 +253,14 @@ public sealed partial class NetWorkDataManager
     /// </summary>
     public bool ApplySyncAllGameInfo()
     {
-        Log.Info("应用重连数据 needSyncing " + needSyncing + " " + (savedSyncGameInfo?.Version.ToString() ?? "none"));
+        Log.Debug("应用重连数据 needSyncing " + needSyncing + " " + (savedSyncGameInfo?.Version.ToString() ?? "none"));
         if (!needSyncing) return false;
         var kept = savedSyncGameInfo;
         needSyncing = false;
         if (kept != null)
         {
             OnPushAllGameInfo(kept, true, true);
-            if (kept.Version < currentVersion) Log.Info("sync: 当前同步版本过低，重新同步");
+            if (kept.Version < currentVersion) Log.Debug("sync: 当前同步版本过低，重新同步");
         }
         NetworkManager.Instance.RequestAllGameInfo();
         Log.Info("needSyncing = false;");

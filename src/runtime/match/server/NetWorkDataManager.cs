@@ -156,5 +156,8 @@ public sealed partial class NetWorkDataManager : MonoSingleton<NetWorkDataManage
         timer = null;
     }
 
-    static void Debug(string line) => Log.Info("[" + LogTag + "] " + line);
+    static void Debug(string line)
+    {
+        if (Log.Debugging) Log.Debug("[" + LogTag + "] " + line);
+    }
 }

@@ -39,7 +39,7 @@ public static class ServerConfig
         if (address.Length > 0) return address;
         var region = HttpConfigs.CurrentRegionInfo;
         if (region != null) return ServerType == 0 ? region.DevAddress : region.ReleaseAddress;
-        NetLog.Info("使用默认配置");
+        NetLog.Debug("使用默认配置");
         return $"http://{NetEndpoints.DomesticDevHost}:{NetEndpoints.DomesticDevHttpPort}";
     }
 
@@ -47,7 +47,7 @@ public static class ServerConfig
     {
         var region = HttpConfigs.CurrentRegionInfo;
         if (region != null) return ServerType == 0 ? region.DevGameServer : region.ReleaseGameServer;
-        NetLog.Info("使用默认配置");
+        NetLog.Debug("使用默认配置");
         return new AddressInfo { host = NetEndpoints.DomesticDevHost, port = NetEndpoints.DomesticGameCenterDevPort };
     }
 }

@@ -74,7 +74,8 @@ public sealed partial class GameConnection
             sendPosErrorCount = 0;
             return;
         }
-        NetLog.Warning(Facade.GetGameId() + " " + uid + "send player pos fail " + reply.head.Msg);
+        // Each of a stall's failed updates is a developer's note; the player hears of the link once it is given up.
+        NetLog.Debug(Facade.GetGameId() + " " + uid + "send player pos fail " + reply.head.Msg);
         sendPosErrorCount++;
         if (sendPosErrorCount <= MaxPositionFailures) return;
         sendPosErrorCount = 0;

@@ -21,6 +21,7 @@ public sealed partial class GameConnection : SocketConnection
     public const int MaxPositionFailures = 50;
 
     const string LinkLostTextId = ConnectionTextId.LinkLost;
+    internal const string LinkLostLine = "Lost the game server; reconnecting";
     const string BindFailedTextId = ConnectionTextId.JoinGameFailed;
 
     int enterGameRetry;
@@ -155,7 +156,7 @@ public sealed partial class GameConnection : SocketConnection
     public override void OnError(string text)
     {
         UploadLog(GameServerState.Failed, text);
-        NetLog.Error("game connection error" + text);
+        NetLog.Debug("game connection error" + text);
         OnHeartBeatError();
     }
 
@@ -165,8 +166,10 @@ public sealed partial class GameConnection : SocketConnection
         var frame = Time.FrameCount;
         if (frame == lastLinkRecoveryFrame) return;
         lastLinkRecoveryFrame = frame;
-        NetLog.Info("pendrex debug:心跳包超时，强制重连");
-        NetLog.Warning("心跳包超时，强制重连");
+        NetLog.Debug("pendrex debug:心跳包超时，强制重连");
+        NetLog.Debug("心跳包超时，强制重连");
+        // The one line of a lost link that the player sees; the why is in the debug lines above.
+        NetLog.Warning(LinkLostLine);
         Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText(LinkLostTextId));
         Facade.ReconnectGameCenter();
     }
@@ -194,7 +197,7 @@ public sealed partial class GameConnection : SocketConnection
         {
             if (!success || reply.body is not RspBody { GetAllData: { } data }) return;
             Match.OnPushAllGameInfo(data.Game, syncGameInData: true, syncState: true);
-            NetLog.Info("应用全量数据更新");
+            NetLog.Debug("应用全量数据更新");
         });
     }
 }

@@ -110,7 +110,7 @@ public partial class SocketConnection : IConnection
         }
         sw.Restart();
         mSocketClientClient.Connect(ip, port);
-        NetLog.Info("开始连接!");
+        NetLog.Debug("开始连接!");
         ConnectionManager.Instance.RegisterConnection(this);
     }
 
@@ -118,10 +118,10 @@ public partial class SocketConnection : IConnection
     {
         if (mSocketType == SocketProtoType.KCP)
         {
-            NetLog.Info("使用KCP连接");
+            NetLog.Debug("使用KCP连接");
             return SocketClients.CreateKcp();
         }
-        NetLog.Info("使用TCP连接");
+        NetLog.Debug("使用TCP连接");
         return new TCPClient();
     }
 

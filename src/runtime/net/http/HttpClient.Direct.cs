@@ -60,7 +60,7 @@ public sealed partial class HttpClient
             NetLog.Debug("上传成功");
             return;
         }
-        NetLog.Warning("上传文件失败:" + Redact(url));
+        NetLog.Debug("上传文件失败:" + Redact(url));
     }
 
     public bool HttpWebRequestHead(string url)
@@ -195,7 +195,7 @@ public sealed partial class HttpClient
         AddPendingRequest(request);
         yield return request.SendWebRequest();
         if (request.Result == WebRequestResult.Success) NetLog.Debug("上传成功: " + filePath);
-        else NetLog.Warning($"上传失败: {filePath} ({request.ResponseCode} {request.Error})");
+        else NetLog.Debug($"上传失败: {filePath} ({request.ResponseCode} {request.Error})");
         ReleasePendingRequest(request);
     }
 }

@@ -108,7 +108,7 @@ public sealed class RealNameAuthManager : Singleton<RealNameAuthManager>
     public void GameTimeInfoCallback(Hashtable? reply)
     {
         if (Code(reply) == 200) DealWithGameTimeRsp(Data(reply));
-        else NetLog.Info("获取实名认证信息失败");
+        else NetLog.Debug("获取实名认证信息失败");
     }
 
     public void ReportGameTimeCallback(Hashtable? reply)

@@ -16,7 +16,7 @@ public class KcpConnection : ScriptConnection
     public void Connect(string serverIp, int serverPort, int dataParseType, int sessionId, bool delay)
     {
         Prepare(serverIp, serverPort, dataParseType, sessionId, delay);
-        NetLog.Info("kcp开始连接!");
+        NetLog.Debug("kcp开始连接!");
         mSocket!.Connect(serverIp, serverPort);
     }
 

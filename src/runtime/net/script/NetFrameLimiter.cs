@@ -50,7 +50,7 @@ public sealed class NetFrameLimiter
         if (_usedTime < _curFrameInterval) return false;
         _broken = true;
         _curBrokenResumeFrameCount = BrokenResumeFrameCount;
-        NetLog.Info($"[{LogTag}] 超出时间，break 当前用时{_usedTime} 当前允许的时间{_curFrameInterval}");
+        NetLog.Debug($"[{LogTag}] 超出时间，break 当前用时{_usedTime} 当前允许的时间{_curFrameInterval}");
         return true;
     }
 

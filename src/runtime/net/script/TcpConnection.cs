@@ -23,7 +23,7 @@ public class TcpConnection : ScriptConnection, IConnection
         BeginConnecting();
         tcpSocket.InitClient(serverIp, portText);
         tcpSocket.Connect();
-        NetLog.Info(string.Format(CultureInfo.InvariantCulture, "开始连接! ip:{0}, port:{1}", serverIp, serverPort));
+        NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "开始连接! ip:{0}, port:{1}", serverIp, serverPort));
         ConnectionManager.Instance.RegisterConnection(this);
     }
 

@@ -26,7 +26,7 @@ public class UdpConnection : ScriptConnection
         }
         BeginConnecting();
         socket.StartConnect();
-        NetLog.Info("开始连接!");
+        NetLog.Debug("开始连接!");
     }
 
     protected override void SendToSocket(PackData data) => socket!.SendMsg(data);

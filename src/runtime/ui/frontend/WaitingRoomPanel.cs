@@ -121,7 +121,7 @@ public sealed partial class WaitingRoomPanel : TTUIPage
     {
         base.InitEventListener();
         Listen(true);
-        Log.Info("waitingroom注册房间号监听事件");
+        Log.Debug("waitingroom注册房间号监听事件");
     }
 
     void RemoveListeners() => Listen(false);

@@ -310,21 +310,21 @@ public partial class JoyStickPanel
     public void Shoot()
     {
         if (ClosestPlayer == -1 || Me is not { } me) return;
-        Log.Info("警察杀人了！！！！");
+        Log.Debug("警察杀人了！！！！");
         if (MyPlayerInfoMgr.Instance.GetRole() == Role.Police) me.Shoot(ClosestPlayer);
     }
 
     public void Autopsy()
     {
         if (DeadBody == -1 || Me is not { } me || MyPlayerInfoMgr.Instance.GetRole() != Role.Doctor) return;
-        Log.Info("医生验尸了！！！！");
+        Log.Debug("医生验尸了！！！！");
         me.Autopsy(DeadBody);
     }
 
     public void Maintain()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Engineer) return;
-        Log.Info("维修技能发动!");
+        Log.Debug("维修技能发动!");
         if (Me != null) Me.Maintain();
     }
 
@@ -332,14 +332,14 @@ public partial class JoyStickPanel
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Gravedigger || DeadBody == -1) return;
         PlaySound(AudioName.Skill_gravedigger);
-        Log.Info("掘墓人挖掘!");
+        Log.Debug("掘墓人挖掘!");
         if (Me != null) Me.EatDeadBody(DeadBody);
     }
 
     public void Hypnosis()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Hypnotist || ClosestPlayer == -1) return;
-        Log.Info("催眠师催眠!");
+        Log.Debug("催眠师催眠!");
         PlaySound(AudioName.Skill_hynotist);
         if (Me != null) Me.Hypnosis(ClosestPlayer);
     }
@@ -347,7 +347,7 @@ public partial class JoyStickPanel
     public void Infect()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Vampire || ClosestPlayer == -1) return;
-        Log.Info("吸血鬼感染!");
+        Log.Debug("吸血鬼感染!");
         PlaySound(AudioName.Skill_vampire);
         if (Me != null) Me.Infect(ClosestPlayer);
     }
@@ -355,21 +355,21 @@ public partial class JoyStickPanel
     public void Psychic()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Witch) return;
-        Log.Info("女巫通灵!");
+        Log.Debug("女巫通灵!");
         if (Me != null) Me.WitchQuery();
     }
 
     public void Investigate()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Detective || ClosestPlayer == -1) return;
-        Log.Info("侦探调查!");
+        Log.Debug("侦探调查!");
         if (Me != null) Me.DetectiveQuery(ClosestPlayer);
     }
 
     public void CheckDeadRole()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Forensic || DeadBody == -1) return;
-        Log.Info("法医检查!");
+        Log.Debug("法医检查!");
         if (Me != null) Me.QueryDeadRole(DeadBody);
     }
 
