@@ -178,7 +178,7 @@ internal static class MatchBench
         Console.WriteLine($"triangles {triangles}");
         Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
         var heap = GC.GetGCMemoryInfo();
-        Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {heap.HeapSizeBytes / MebiByte:F0} MB and the collector keeps {heap.TotalCommittedBytes / MebiByte:F0} MB committed; the scripts' heap, in the C heap, {ScriptHeapMegabytes():F1} MB");
+        Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {heap.HeapSizeBytes / MebiByte:F0} MB and the collector keeps {heap.TotalCommittedBytes / MebiByte:F0} MB committed");
         Console.Error.WriteLine($"bench: resident by mapping: {ResidentMemory.Line()}");
         if (shotsFolder != null) File.WriteAllLines(Path.Combine(shotsFolder, "bench-match-mappings.txt"), ResidentMemory.Lines());
         Console.Error.WriteLine($"bench: held for the loaded bundles: {MemoryLine()}");
@@ -331,12 +331,6 @@ internal static class MatchBench
     /// What the loaded bundles keep in memory: their file bytes (the biggest named), their built textures (and how
     /// much of them the CPU still holds after upload), and what their sounds and meshes hold on the CPU.
     /// </summary>
-    static double ScriptHeapMegabytes()
-    {
-        var lua = Glimvex.Scripting.LuaManager.isReady ? Glimvex.Scripting.LuaManager.Instance.GetLuaEnv() : null;
-        return lua == null ? 0 : lua.State.GarbageCollector(KeraLua.LuaGC.Count, 0) / 1024.0;
-    }
-
     static string MemoryLine()
     {
         long files = 0, textures = 0, texturesOnCpu = 0, sounds = 0, meshes = 0;
