@@ -21,11 +21,6 @@ internal static class FxBench
     const double PassMilliseconds = 0.8;
     const double AllowedPasses = 2;
 
-    /// <summary>The effects of the chain, by their names among the gallery's effects.</summary>
-    const string ChainBloom = "bloom";
-    const string ChainGrade = "brightnesssaturationandcontrast";
-    const string ChainFxaa = "fxaa";
-
     /// <summary>The profile with a stopwatch around its work, waiting for the GPU on both sides.</summary>
     sealed class TimedProfile : PostProcessProfile
     {
@@ -92,12 +87,9 @@ internal static class FxBench
         Console.WriteLine($"fx_pass_ms {pass:F3}");
         var heavy = new List<string>();
         var inPasses = new List<string>();
-        // The chain is set against its parts measured alone, and one pass: what it would cost drawn one by one.
-        var parts = pass;
         foreach (var (name, add) in GalleryEffects.Effects)
         {
             var cost = Cost(drawnFrame, profile, add(o));
-            if (name is ChainBloom or ChainGrade or ChainFxaa) parts += cost;
             Console.WriteLine($"fx_{name}_ms {cost:F3}");
             inPasses.Add($"{name} {cost / pass:F1}");
             if (cost > pass * AllowedPasses) heavy.Add($"{name} {cost / pass:F1}");
@@ -106,15 +98,28 @@ internal static class FxBench
         Console.WriteLine($"fx_kawaseblur_stack_ms {stack:F3}");
         inPasses.Add($"kawaseblur_stack {stack / pass:F1}");
         if (stack > pass * AllowedPasses) heavy.Add($"kawaseblur_stack {stack / pass:F1}");
-        var bloom = o.AddComponent<Bloom>();
-        var grade = o.AddComponent<BrightnessSaturationAndContrast>();
-        grade.saturation = 1.2f;
-        var chain = Cost(drawnFrame, profile, bloom, grade, withFxaa: true);
+        // The chain is set against its parts measured alone, and one pass: what it would cost drawn one by one. The
+        // parts are measured again right before it, so that a change of the machine's load since the effects above
+        // were measured does not fall on one side alone.
+        var parts = Cost(drawnFrame, profile, o.AddComponent<CopyPass>());
+        parts += Cost(drawnFrame, profile, ChainBloomOn(o));
+        parts += Cost(drawnFrame, profile, ChainGradeOn(o));
+        parts += Cost(drawnFrame, profile, o.AddComponent<FXAA>());
+        var chain = Cost(drawnFrame, profile, ChainBloomOn(o), ChainGradeOn(o), withFxaa: true);
         Console.WriteLine($"fx_chain_ms {chain:F3}");
         Console.WriteLine($"fx_chain_parts_ms {parts:F3}");
         EngineObject.DestroyImmediate(profile);
         Console.Error.WriteLine($"bench: each effect in full-screen copies measured beside it ({pass:F2} ms each now; {PassMilliseconds} ms on an idle machine): {string.Join(", ", inPasses)}; the chain {chain / pass:F1}");
         if (heavy.Count > 0) Console.Error.WriteLine($"bench: effects above {AllowedPasses} full-screen passes: {string.Join(", ", heavy)}");
+    }
+
+    static Bloom ChainBloomOn(SceneObject o) => o.AddComponent<Bloom>();
+
+    static BrightnessSaturationAndContrast ChainGradeOn(SceneObject o)
+    {
+        var grade = o.AddComponent<BrightnessSaturationAndContrast>();
+        grade.saturation = 1.2f;
+        return grade;
     }
 
     /// <summary>

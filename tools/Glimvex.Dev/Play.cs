@@ -120,7 +120,10 @@ internal static class Play
     {
         using var me = System.Diagnostics.Process.GetCurrentProcess();
         var heap = GC.GetGCMemoryInfo();
-        console.WriteLine($"play: after match {played} of {matches}: resident {me.WorkingSet64 / MebiByte:F0} MB, the collector's committed {heap.TotalCommittedBytes / MebiByte:F0} MB, its heap {heap.HeapSizeBytes / MebiByte:F0} MB");
+        var resident = me.WorkingSet64;
+        // What the matches left alive, apart from what merely waits for a collection: the figure that shows a leak.
+        var live = GC.GetTotalMemory(forceFullCollection: true);
+        console.WriteLine($"play: after match {played} of {matches}: resident {resident / MebiByte:F0} MB, the collector's committed {heap.TotalCommittedBytes / MebiByte:F0} MB, its heap {heap.HeapSizeBytes / MebiByte:F0} MB, {live / MebiByte:F0} MB of it alive");
     }
 
     /// <summary>Plays on until the game-over screen has left for the waiting room, where the next match begins by itself.</summary>

@@ -175,6 +175,8 @@ internal sealed class PlaySession : IDisposable
         Glimvex.Bundles.DelayDownloader.DestroyInstance();
         Glimvex.App.HallManager.DestroyInstance();
         Glimvex.App.EnvironmentManager.DestroyInstance();
+        // The log file of the session before lay in its data folder, which is gone.
+        Glimvex.Logging.LogUtil.ForgetSession();
     }
 
     static (DesktopPlatform?, GlRenderDevice?) OpenWindow(World world, TextWriter console)

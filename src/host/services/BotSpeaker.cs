@@ -19,6 +19,14 @@ sealed class BotSpeaker : IDisposable
     readonly float[] frame = new float[VoiceClient.FrameSamples];
     volatile bool disposed;
     long framesSpoken;
+    long waitingSamples;
+
+    /// <summary>
+    /// The speech a bot may have waiting. Lines come as its turns come, a few seconds each; more than this waiting
+    /// means the table has moved on (a clock that runs ahead of real time, as the developer tools' does), and the
+    /// oldest lines are dropped instead of holding their buffers and being said long after their turn.
+    /// </summary>
+    const int MostWaitingSeconds = 30;
 
     public BotSpeaker(IPEndPoint relay)
     {
@@ -35,6 +43,8 @@ sealed class BotSpeaker : IDisposable
     public async Task<bool> EnterAsync(string room, string user, string credential)
     {
         if (client.Room == room && client.User == user) return true;
+        // What was waiting to be said belongs to the room left.
+        DropWaiting(keep: 0);
         var code = await client.JoinAsync(room, user, credential).ConfigureAwait(false);
         if (code != 0) return false;
         client.Publish(0, user);
@@ -42,7 +52,36 @@ sealed class BotSpeaker : IDisposable
     }
 
     /// <summary>Speaks the line after what is queued, and disposes of it once spoken.</summary>
-    public void Queue(SpeechLine line) => lines.Enqueue(line);
+    public void Queue(SpeechLine line)
+    {
+        Interlocked.Add(ref waitingSamples, line.Count);
+        lines.Enqueue(line);
+        if (Interlocked.Read(ref waitingSamples) > MostWaitingSeconds * (long)VoiceClient.SampleRate) DropWaiting(keep: 1);
+    }
+
+    /// <summary>The seconds of speech queued and not yet begun.</summary>
+    public double WaitingSeconds => Interlocked.Read(ref waitingSamples) / (double)VoiceClient.SampleRate;
+
+    /// <summary>Drops the oldest waiting lines until <paramref name="keep"/> are left or the rest fits the limit.</summary>
+    void DropWaiting(int keep)
+    {
+        while (lines.Count > keep && (keep == 0 || Interlocked.Read(ref waitingSamples) > MostWaitingSeconds * (long)VoiceClient.SampleRate)
+            && lines.TryDequeue(out var old))
+            Forget(old);
+    }
+
+    SpeechLine? Next()
+    {
+        if (!lines.TryDequeue(out var next)) return null;
+        Interlocked.Add(ref waitingSamples, -next.Count);
+        return next;
+    }
+
+    void Forget(SpeechLine line)
+    {
+        Interlocked.Add(ref waitingSamples, -line.Count);
+        line.Dispose();
+    }
 
     void Feed()
     {
@@ -61,7 +100,7 @@ sealed class BotSpeaker : IDisposable
                     if (line == null || line.Done)
                     {
                         line?.Dispose();
-                        line = lines.TryDequeue(out var next) ? next : null;
+                        line = Next();
                         if (line == null) break;
                     }
 
@@ -84,7 +123,7 @@ sealed class BotSpeaker : IDisposable
     {
         disposed = true;
         feeder.Join();
-        while (lines.TryDequeue(out var line)) line.Dispose();
+        while (lines.TryDequeue(out var line)) Forget(line);
         client.Dispose();
     }
 

@@ -66,7 +66,8 @@ public sealed partial class LoadingManager
             FailBundles(gameInfo);
             yield break;
         }
-        if (loaders.Count > 0 && !manager.SaveAssetBundleRecords(loaders))
+        // Only a full disk is the player's to mend; any other failure was logged with its cause, and the next launch fetches the lists again.
+        if (loaders.Count > 0 && !manager.SaveAssetBundleRecords(loaders, out var outOfSpace) && outOfSpace)
             GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.DiskFull, LaunchTexts.Get(DiskFullTextId));
         loadingState = (int)LoadingProgressState.LoadingStartLua;
         yield return OnLoadingEnd();

@@ -79,10 +79,18 @@ public sealed partial class AssetBundleManager
     public void ClearLocalRecords() => preLoadAssetBundleRecords = null;
 
     /// <summary>Stores each list; false when one could not be written, which the loaders have reported.</summary>
-    public bool SaveAssetBundleRecords(List<AssetBundleRecordsLoader> recordsLoaders)
+    public bool SaveAssetBundleRecords(List<AssetBundleRecordsLoader> recordsLoaders) => SaveAssetBundleRecords(recordsLoaders, out _);
+
+    /// <summary>Stores each list; false when one could not be written, <paramref name="outOfSpace"/> when one failed for want of room.</summary>
+    public bool SaveAssetBundleRecords(List<AssetBundleRecordsLoader> recordsLoaders, out bool outOfSpace)
     {
         var saved = true;
-        foreach (var loader in recordsLoaders) saved &= loader.Save();
+        outOfSpace = false;
+        foreach (var loader in recordsLoaders)
+        {
+            saved &= loader.Save(out var full);
+            outOfSpace |= full;
+        }
         return saved;
     }
 }

@@ -1,3 +1,4 @@
+using Glimvex.Core;
 using Google.Protobuf;
 using Recordconfig;
 
@@ -58,19 +59,31 @@ public sealed class AssetBundleRecordsLoader
     }
 
     /// <summary>Writes the list and then its version; false when it could not be written, and the version stays.</summary>
-    public bool Save()
+    public bool Save() => Save(out _);
+
+    /// <summary>
+    /// Writes the list and then its version; false when it could not be written, and the version stays, so the next
+    /// launch fetches the records again. <paramref name="outOfSpace"/> tells a full disk from any other failure.
+    /// </summary>
+    public bool Save(out bool outOfSpace)
     {
+        outOfSpace = false;
         if (config == null) return true;
+        // A name of its own, so that two launches on one data folder never write, or move away, each other's half-written list.
+        var temp = $"{filePath}.{Guid.NewGuid():N}.tmp";
         try
         {
-            var temp = filePath + ".tmp";
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
             File.WriteAllBytes(temp, config.ToByteArray());
             File.Move(temp, filePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The launch that saves the lists tells the host (DiskFull) when this answers false.
-            Log.Error($"The bundle records could not be stored at {filePath}: {e.Message}; free some space and start again.");
+            outOfSpace = StorageFailure.IsOutOfSpace(e);
+            Log.Error(outOfSpace
+                ? $"The bundle records could not be stored at {filePath}: {e.Message}; free some space and start again."
+                : $"The bundle records could not be stored at {filePath}: {e.Message}; the next launch fetches them again.");
+            RemoveTemp(temp);
             return false;
         }
         Prefs.SetInt(assetBundleKey, config.Version);
@@ -82,6 +95,18 @@ public sealed class AssetBundleRecordsLoader
             Prefs.SetString(KeysPreference, string.Join(SaveKey.AssetBundleKeySeparator, list));
         }
         return true;
+    }
+
+    static void RemoveTemp(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The half-written bundle records {temp} could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>Called after every parse; scripts may fill it.</summary>

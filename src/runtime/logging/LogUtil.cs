@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Glimvex.App;
+using Glimvex.Core;
 
 namespace Glimvex.Logging;
 
@@ -27,6 +28,8 @@ public static class LogUtil
     static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     static bool _initialized;
+    // Whether the last opening failed for want of room, which the line that needed the file tells the host.
+    static bool _openFailedForSpace;
     static FileStream? _fileStream;
     static StreamWriter? _streamWriter;
     static int _checkDayTimes;
@@ -165,6 +168,7 @@ public static class LogUtil
             catch (Exception e)
             {
                 Engine.Log.Warning($"The log file could not be opened in {path} ({e.Message}); the log goes to the console only.");
+                _openFailedForSpace = StorageFailure.IsOutOfSpace(e);
                 CloseFileStream();
             }
         }
@@ -172,6 +176,7 @@ public static class LogUtil
 
     static void _CreateFileStream(string path)
     {
+        _openFailedForSpace = false;
         var remembered = Prefs.GetString(kLastOpenFileNameKey, "");
         var oldFile = path + "/" + remembered + Extension;
         if (CanReuse(remembered, oldFile))
@@ -227,7 +232,7 @@ public static class LogUtil
         text = LogRedactor.Redact(text);
         if (!isException) Logger.LogDebug(text);
 
-        bool failed;
+        bool outOfSpace;
         lock (Gate)
         {
             if (_streamWriter == null) return;
@@ -239,22 +244,30 @@ public static class LogUtil
                 _checkDayTimes = 0;
             }
             _checkDayTimes++;
-            failed = !TryWrite(ComposeLine(tag, type, text));
+            outOfSpace = !TryWrite(ComposeLine(tag, type, text));
         }
-        if (failed) ReportDiskFull();
+        if (outOfSpace) ReportDiskFull();
     }
 
+    /// <summary>
+    /// Writes the line; false only when it was lost for want of room, which the player is told. A file that could
+    /// not be reopened for another reason (its folder removed, say) has been warned of, and the line reaches the
+    /// console only; a write that fails for another reason closes the file, with a warning that says why.
+    /// </summary>
     static bool TryWrite(string line)
     {
-        if (_streamWriter == null) return false;
+        if (_streamWriter == null) return !_openFailedForSpace;
         try
         {
             _streamWriter.WriteLine(line);
             return true;
         }
-        catch (IOException)
+        catch (IOException e)
         {
-            return false;
+            if (StorageFailure.IsOutOfSpace(e)) return false;
+            Engine.Log.Warning($"The log file could not be written ({e.Message}); the log goes to the console only.");
+            CloseFileStream();
+            return true;
         }
     }
 
@@ -277,17 +290,27 @@ public static class LogUtil
     static void SendDiskFull() =>
         ShellHooks.OnSceneLoadedFailed?.Invoke(ShellHooks.SceneType(), DiskFullCode, ShellHooks.GetOriginalText(DiskFullTextId));
 
-    /// <summary>Forgets the file and the start-up, so that a test starts from a fresh process.</summary>
-    internal static void ResetForTests()
+    /// <summary>
+    /// Closes the file and forgets the host's folder, so that the next start-up asks its host again: a developer
+    /// tool that starts the game afresh in one process gives each run a data folder of its own, and removes it.
+    /// </summary>
+    internal static void ForgetSession()
     {
         CloseFileStream();
         Engine.Log.MessageReceived -= HandleLog;
         lock (Gate)
         {
             _initialized = false;
+            _openFailedForSpace = false;
             _checkDayTimes = 0;
             _logpath = "";
         }
+    }
+
+    /// <summary>Forgets the file and the start-up, so that a test starts from a fresh process.</summary>
+    internal static void ResetForTests()
+    {
+        ForgetSession();
         TeamAudio.WavUtils.Stop();
         TeamAudio.WavUtils.WavFileDir = "";
         Now = static () => DateTime.Now;

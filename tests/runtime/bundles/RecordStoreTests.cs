@@ -84,8 +84,24 @@ public sealed class RecordStoreTests : IDisposable
         loader.LoadFromBytes(bed.List().ToByteArray());
         Directory.CreateDirectory(loader.filePath);
 
-        Assert.False(loader.Save());
+        Assert.False(loader.Save(out var outOfSpace));
+        Assert.False(outOfSpace);
         Assert.Equal(4, loader.GetLocalVersion());
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(loader.filePath)!, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_list_is_stored_when_its_folder_is_missing()
+    {
+        var loader = new AssetBundleRecordsLoader(Key);
+        loader.LoadFromBytes(bed.List(bed.Publish("kit", "k")).ToByteArray());
+        Directory.Delete(Path.GetDirectoryName(loader.filePath)!, recursive: true);
+
+        Assert.True(loader.Save());
+
+        var reread = new AssetBundleRecordsLoader(Key);
+        reread.LoadFromFile();
+        Assert.NotNull(reread.Config);
     }
 
     [Fact]

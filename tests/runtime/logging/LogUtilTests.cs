@@ -135,20 +135,38 @@ public sealed class LogUtilTests : IDisposable
     }
 
     [Fact]
-    public void A_reopening_that_fails_reports_a_full_disk_once_and_later_lines_are_dropped()
+    public void A_reopening_that_fails_for_a_removed_folder_warns_and_reports_no_full_disk()
     {
+        bed.StartFileLog();
+        for (var i = 0; i < 1000; i++) LogUtil.Log("line");
+        Directory.Delete(bed.CustomFolder, recursive: true);
+
+        LogUtil.Log("triggers the check");
+        LogUtil.Log("dropped");
+
+        Assert.Empty(bed.Failures);
+        Assert.False(LogUtil.IsWriting);
+        Assert.Contains(bed.Console, c => c.Type == LogType.Warning && c.Message.Contains("could not be opened", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_line_lost_on_a_full_device_tells_the_host_the_disk_is_full_and_the_file_stays_open()
+    {
+        if (!File.Exists("/dev/full")) return;
         ShellHooks.SceneType = () => 46;
         try
         {
+            // The file the log opens is the device that is always full.
+            Directory.CreateDirectory(bed.CustomFolder);
+            var name = bed.Now.ToString(LogUtil.kDateFormatString, System.Globalization.CultureInfo.InvariantCulture);
+            File.CreateSymbolicLink(Path.Combine(bed.CustomFolder, name + ".txt"), "/dev/full");
             bed.StartFileLog();
-            for (var i = 0; i < 1000; i++) LogUtil.Log("line");
-            Directory.Delete(bed.CustomFolder, recursive: true);
 
-            LogUtil.Log("triggers the check");
-            LogUtil.Log("dropped");
+            LogUtil.Log("lost");
+            LogUtil.Log("lost too");
 
-            Assert.Equal([(46, 5, "text " + Glimvex.UI.TextId.DiskFull)], bed.Failures);
-            Assert.False(LogUtil.IsWriting);
+            Assert.Equal([(46, 5, "text " + Glimvex.UI.TextId.DiskFull), (46, 5, "text " + Glimvex.UI.TextId.DiskFull)], bed.Failures);
+            Assert.True(LogUtil.IsWriting);
         }
         finally
         {

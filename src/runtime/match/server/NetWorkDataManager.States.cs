@@ -104,6 +104,7 @@ public sealed partial class NetWorkDataManager
     void EnterRunning()
     {
         Debug("running");
+        if (WasMeeting(gameState)) StartRoutine(SettleAfterMeeting());
         if (!needSyncing) ClearWaitingRoomCharacters();
         if (!isGameStarted && !needSyncing)
         {
@@ -112,6 +113,21 @@ public sealed partial class NetWorkDataManager
             ClearWaitingRoomCharacters();
         }
         Announce("ON_DISCUSS_STATE_OVER");
+    }
+
+    const float MeetingSettleSeconds = 1f;
+
+    static bool WasMeeting(int state) =>
+        state is >= (int)GameState.StateMeetingPrepare and <= (int)GameState.StateLastWordSpeaking or (int)GameState.StateMeetingOverPivot;
+
+    /// <summary>
+    /// A meeting's pages, pictures and voices are let go once play is back on the map: without a collection of the
+    /// old objects and a trim of the C heap, each meeting left some 40 MB of them resident for the rest of the match.
+    /// </summary>
+    static System.Collections.IEnumerator SettleAfterMeeting()
+    {
+        yield return Wait.RealSeconds(MeetingSettleSeconds);
+        MemoryRelief.AfterLoad();
     }
 
     static void ClearWaitingRoomCharacters()
