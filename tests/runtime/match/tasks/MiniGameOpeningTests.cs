@@ -58,6 +58,22 @@ public sealed class MiniGameOpeningTests
         Assert.Equal(0, d.Completions);
     }
 
+    [Theory]
+    [InlineData(1301, TaskMiniGameType.EmptyTrash)]
+    [InlineData(3001, TaskMiniGameType.FindStar)]
+    public void A_game_window_bears_its_steps_name_from_the_task_list(int stepId, TaskMiniGameType kind)
+    {
+        using var d = new MiniGameDriver();
+        var nameId = GameDataManager.Instance.GetSubTaskNameId(stepId);
+        Assert.NotEqual("", nameId);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" + nameId + ",名,The step's name,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+
+        d.Open(new SubTaskInfo { taskId = stepId / 100, subTaskId = stepId, minigameId = (int)kind });
+
+        Assert.Equal(nameId, d.Node(MiniGamePanel.TitleName).SceneObject.GetComponent<MyText>()!.textInfo.id);
+    }
+
     [Fact]
     public void A_kind_without_its_row_opened_after_another_game_opens_nothing_and_keeps_no_data()
     {
