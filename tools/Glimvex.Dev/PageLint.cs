@@ -135,14 +135,30 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
         }
     }
 
+    // Besides the marked tables, a class's own constant named as a text id (a toast's "RejoinToastId") counts: a
+    // missing one shows an empty toast or button.
     static IEnumerable<(string Id, string Where)> CodeTextIds()
     {
         foreach (var type in LoadedTypes())
         {
-            if (type.GetCustomAttribute<TextIdsAttribute>() == null) continue;
-            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static))
-                if (field.IsLiteral && field.GetRawConstantValue() is string id) yield return (id, $"{type.Name}.{field.Name}");
+            var marked = type.GetCustomAttribute<TextIdsAttribute>() != null;
+            var flags = marked ? BindingFlags.Public | BindingFlags.Static : BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+            foreach (var field in type.GetFields(flags))
+            {
+                if (!field.IsLiteral || field.GetRawConstantValue() is not string id) continue;
+                if (marked || (IsTextIdName(field.Name) && IsNumericId(id))) yield return (id, $"{type.Name}.{field.Name}");
+            }
         }
+    }
+
+    static bool IsTextIdName(string name) => name.EndsWith("TextId", StringComparison.Ordinal) || name.EndsWith("ToastId", StringComparison.Ordinal);
+
+    static bool IsNumericId(string id)
+    {
+        if (id.Length == 0) return false;
+        foreach (var c in id)
+            if (!char.IsAsciiDigit(c)) return false;
+        return true;
     }
 
     static IEnumerable<Type> PageTypes()

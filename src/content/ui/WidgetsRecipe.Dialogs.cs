@@ -55,13 +55,15 @@ public sealed partial class WidgetsRecipe
 
     static SceneObject FinestHour(WidgetKit kit)
     {
+        // The line under the title says what the moment is: someone is about to win alone.
         var ribbon = UiKit.Node("ribbon",
-            WidgetKit.At(kit.Icon("starLeft", "star", 56, Palette.Ink), new Vector2(-380, 0)),
-            WidgetKit.Text("title", WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(640, 64)),
-            WidgetKit.At(kit.Icon("starRight", "star", 56, Palette.Ink), new Vector2(380, 0)));
+            WidgetKit.At(kit.Icon("starLeft", "star", 56, Palette.Ink), new Vector2(-380, 24)),
+            WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(640, 64)), new Vector2(0, 24)),
+            WidgetKit.At(kit.Icon("starRight", "star", 56, Palette.Ink), new Vector2(380, 24)),
+            WidgetKit.At(WidgetKit.Text(FinestHourToastPanel.DetailName, WidgetsTextId.FinestHourOthers, UiKit.Small, Palette.Ink, new Vector2(860, 40)), new Vector2(0, -36)));
         kit.Kit.Sliced(ribbon, "panel", Palette.Brass, raycastTarget: false);
-        UiKit.Rect(ribbon).SizeDelta = new Vector2(900, 112);
-        WidgetKit.At(ribbon, new Vector2(0, -56), new Vector2(0.5f, 1));
+        UiKit.Rect(ribbon).SizeDelta = new Vector2(900, 152);
+        WidgetKit.At(ribbon, new Vector2(0, -76), new Vector2(0.5f, 1));
         return WidgetKit.Page("FinestHourToastPanel", ribbon);
     }
 

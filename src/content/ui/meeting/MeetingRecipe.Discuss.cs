@@ -25,6 +25,8 @@ public sealed partial class MeetingRecipe
     const float SelfBadgeX = -260;
     const float SelfNameX = 40;
 
+    const string SeatLegendTextId = "8552";
+
     SceneObject Discuss(WidgetKit kit)
     {
         // Opaque: the match's own pages (the task list, the controls, the name plates) stay open under the meeting,
@@ -35,6 +37,11 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(WidgetKit.Text("title", MeetingTextId.Meeting, UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));
         // In the top corner, so that the stage count-downs at the top centre never cover it.
         WidgetKit.At(deck, new Vector2(64, -40), new Vector2(0, 1));
+        // What the small marks on the seats mean, in the free corner under the left-hand seats, clear of the vote's
+        // buttons in the middle.
+        var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(680, 80), TextAnchor.LowerLeft);
+        UiKit.Rect(legend).Pivot = Vector2.Zero;
+        WidgetKit.At(legend, new Vector2(40, 40), Vector2.Zero);
 
         var column1 = SeatColumn(DiscussPanelNodes.PlayerListContent1, SeatCell(kit, DiscussPanelNodes.PlayerItem1, false));
         WidgetKit.At(column1, new Vector2(-ColumnX, -20));
@@ -137,7 +144,7 @@ public sealed partial class MeetingRecipe
         var shotFail = Notice(kit, DiscussPanelNodes.SnipeShootFail, MeetingTextId.ShotMissed);
         var shotSuc = Notice(kit, DiscussPanelNodes.SnipeShootSuc, MeetingTextId.ShotBySniper);
 
-        return WidgetKit.Page("DiscussPanel", black, red, deck, column1, column2, projection, speak, self, lastWords, mute,
+        return WidgetKit.Page("DiscussPanel", black, red, deck, legend, column1, column2, projection, speak, self, lastWords, mute,
             free, micTip, vote, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
     }
 

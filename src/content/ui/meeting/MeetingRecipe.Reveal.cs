@@ -158,7 +158,8 @@ public sealed partial class MeetingRecipe
     {
         var bg = UiKit.Node("bg");
         UiKit.Stretch(UiKit.Rect(bg));
-        bg.AddComponent<Image>().Color = Palette.Ink with { A = 0.55f };
+        // No veil: the card stands over the ship for its few seconds, which stays in sight around it.
+        bg.AddComponent<Image>().Color = Palette.Ink with { A = 0 };
         var picture = Picture("RoleCardImg", "role_crew", 220);
         var main = UiKit.Node("card_main_part",
             WidgetKit.At(picture, new Vector2(0, 150)),

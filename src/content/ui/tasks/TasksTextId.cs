@@ -150,6 +150,9 @@ public static class TasksTextId
     /// <summary>"Find"</summary>
     public const string Find = "13552";
 
+    /// <summary>"Not found yet"</summary>
+    public const string NotFoundYet = "13553";
+
     /// <summary>"Engine telegraph"</summary>
     public const string EngineTelegraph = "13560";
 

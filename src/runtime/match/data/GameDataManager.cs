@@ -190,6 +190,9 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
 
     public int GetMiniGameByTaskId(int subTasksId) => FindSubTaskRow(subTasksId)?.minigameId ?? 0;
 
+    /// <summary>The text id of a step's name, as the task list shows it; empty for an unknown step.</summary>
+    public string GetSubTaskNameId(int subTasksId) => FindSubTaskRow(subTasksId)?.subTaskName ?? "";
+
     public string GetRoomName(int roomId)
     {
         var rows = gameData?.roomConfigs;

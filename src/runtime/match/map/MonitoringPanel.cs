@@ -39,7 +39,17 @@ public sealed class MonitoringPanel : TTUIPage
         _targetH = 950;
     }
 
-    public override void InitEventListener() => AddUIEventListener(btnClose, OnCloseBtnClick);
+    public override void InitEventListener()
+    {
+        AddUIEventListener(btnClose, OnCloseBtnClick);
+        EventManager.AddListener(GameEvent.OnBackPressed, OnBackPressed);
+    }
+
+    // Esc closes the screen as its close button does, cameras and all.
+    void OnBackPressed()
+    {
+        if (isActive() && BackIsMine) OnCloseBtnClick();
+    }
 
     public override void OnReady() => MonitoringRectSelfAdaptive();
 
@@ -56,6 +66,7 @@ public sealed class MonitoringPanel : TTUIPage
     public override void UIOnDestroy()
     {
         RemoveUIEventListener(btnClose, OnCloseBtnClick);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, OnBackPressed);
         base.UIOnDestroy();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Bundles;
@@ -23,6 +24,7 @@ public sealed partial class MiniGameCtrl : IUICtrl
     public const string WaterEffectName = "Effect_swimmingpool_swimming";
     public const string WaterEffectPath = "Glimvex/Effect/EffectNewArt/Prefab/Map/Effect_swimmingpool_swimming";
     const string CompleteToastTextId = MiniGameTextId.TaskComplete;
+    const string StepDoneTextId = MiniGameTextId.StepDone;
     const int FirstMiniGameGuide = 4;
     public const float WaterLowHeight = -2.1f;
     public const float WaterHighHeight = -0.6f;
@@ -98,9 +100,27 @@ public sealed partial class MiniGameCtrl : IUICtrl
         if (task != null && task.taskClassification != TaskClassification.TaskUrgent)
         {
             AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_taskComplete), 1f, false, false, null, 1f, false, false);
-            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(CompleteToastTextId));
+            EventManager.Invoke(GameEvent.ShowToast, CompletionToast(task, step));
         }
         _mgr.SetTaskId(-1);
+    }
+
+    /// <summary>
+    /// What the toast says of a won step: the task is complete only when no other step of it is left; before that it
+    /// counts the steps done, this one with them (the server has not marked it yet).
+    /// </summary>
+    public static string CompletionToast(TaskInfo task, SubTaskInfo won)
+    {
+        var total = 0;
+        var done = 0;
+        foreach (var step in task.subTasks)
+        {
+            if (step == null) continue;
+            total++;
+            if (step.isFinished || ReferenceEquals(step, won)) done++;
+        }
+        if (done >= total) return LanguageManager.GetCurrentLanguageText(CompleteToastTextId);
+        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(StepDoneTextId), done, total);
     }
 
     /// <summary>Hides the open page; the antenna stays, as it closes only when its sabotage is repaired.</summary>

@@ -45,6 +45,7 @@ public sealed class UserInfoPanel : TTUIPage
         base.OnReady();
         AddUIEventListener(btnBack, Hide);
         AddUIEventListener(btnAddFriend, AddFriend);
+        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
     }
 
     public override void UIOnDestroy()
@@ -52,6 +53,7 @@ public sealed class UserInfoPanel : TTUIPage
         base.UIOnDestroy();
         RemoveUIEventListener(btnBack, Hide);
         RemoveUIEventListener(btnAddFriend, AddFriend);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
     }
 
     public override void Active()

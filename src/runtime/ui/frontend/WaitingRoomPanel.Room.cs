@@ -25,6 +25,7 @@ public sealed partial class WaitingRoomPanel
     static readonly TimeSpan IdentityTipTime = TimeSpan.FromSeconds(5);
     const int RuvazOrozColumns = 2;
     const int RuvazOrozSeats = 12;
+    const int UsualSeats = 10;
 
     static Property GameProperty => GameManager.Instance.gameModeInfo.gameProperty;
 
@@ -102,21 +103,24 @@ public sealed partial class WaitingRoomPanel
             }
             if (roomPlayerContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(roomPlayerContent);
         }
-        if (txtRoomPlayerCount != null) txtRoomPlayerCount.Content = SeatCountText(seats?.Count ?? 0, GameProperty);
+        if (txtRoomPlayerCount != null) txtRoomPlayerCount.Content = SeatCountText(seats?.Count ?? 0, GameProperty, RoomCapacity());
         if (roomPlayersBg != null) LayoutRebuilder.ForceRebuildLayoutImmediate(roomPlayersBg);
         UpdateWaitingRoomBtns();
     }
 
-    public static string SeatCountText(int seated, Property property)
+    /// <summary>
+    /// The seat count over the room's capacity: the room's own seat rule where the server gave one (a room of ten
+    /// seats reads "/10" in every mode), else the mode's usual room; a custom room shows the count alone.
+    /// </summary>
+    public static string SeatCountText(int seated, Property property, int capacity = 0)
     {
         var count = seated.ToString(CultureInfo.InvariantCulture);
-        return property switch
-        {
-            Property.Custom => count,
-            Property.RuvazOroz => count + "/12",
-            _ => count + "/10",
-        };
+        if (property == Property.Custom) return count;
+        if (capacity <= 0) capacity = property == Property.RuvazOroz ? RuvazOrozSeats : UsualSeats;
+        return count + "/" + capacity.ToString(CultureInfo.InvariantCulture);
     }
+
+    static int RoomCapacity() => (int)(RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.TotalPlayerCount)?.propValue ?? 0);
 
     void ChangePrivacy()
     {

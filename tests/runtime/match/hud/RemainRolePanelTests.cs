@@ -170,6 +170,18 @@ public sealed class RemainRolePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_won_role_and_a_refused_second_pick_name_the_role_held()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            "id,chinese,english,arabic\n360,成为{0},You are now the {0},360\n471,已有{0},You already hold the {0},471\n346,医生,Doctor,346\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+
+        Assert.Equal("You are now the Doctor", RemainRolePanel.HeldRoleText(Glimvex.Match.HudTextId.YouAreNow, (int)Role.Doctor));
+        Assert.Equal("You already hold the Doctor", RemainRolePanel.HeldRoleText(Glimvex.Match.HudTextId.AlreadyHoldRole, (int)Role.Doctor));
+        Assert.Equal("You already hold the", RemainRolePanel.HeldRoleText(Glimvex.Match.HudTextId.AlreadyHoldRole, 999));
+    }
+
+    [Fact]
     public void The_countdown_shows_whole_seconds_in_cyan_and_the_last_three_in_red_then_stops()
     {
         Offer((Role.Police, 30));

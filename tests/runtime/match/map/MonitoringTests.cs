@@ -60,8 +60,10 @@ public sealed class MonitoringTests : IDisposable
         for (var i = 0; i < list.Count; i++) EventManager.Invoke(GameEvent.OnPlacedMonitorCamera, i);
     }
 
-    [Fact]
-    public void The_fixed_cameras_film_only_while_the_screen_is_open_and_the_open_flag_follows_the_hide_event()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_fixed_cameras_film_only_while_the_screen_is_open_and_its_close_button_or_Esc_ends_them(bool byEsc)
     {
         var cameras = ctrl.FixedCameras!;
         Assert.Equal(2, cameras.Count);
@@ -71,7 +73,9 @@ public sealed class MonitoringTests : IDisposable
         Assert.True(MonitoringMgr.Instance.GetMonitorShowing().Value);
         Assert.Equal(2, MonitoringMgr.Instance.GetData().views.Count);
 
-        Page!.OnCloseBtnClick();
+        if (byEsc) new NativeCallGame.OnBackPressed().OnNativeCallGame(0, "");
+        else Page!.OnCloseBtnClick();
+        Assert.False(Page!.isActive());
         Assert.False(MonitoringMgr.Instance.GetMonitorShowing().Value);
         Assert.All(cameras, c => Assert.False(c.SceneObject.ActiveSelf));
     }

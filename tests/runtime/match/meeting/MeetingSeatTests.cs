@@ -217,6 +217,10 @@ public sealed class MeetingSeatTests : IDisposable
         toastRoot.SetActive(false);
         Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
         var toastCtrl = new Glimvex.UI.Widgets.Toast.ToastCtrl();
+        // A toast needs its words to show at all.
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            "id,chinese,english,arabic\n" + DiscussPlayerItem.SilenceTextId + ",静,Your turn ended in silence,x\n" + Glimvex.Audio.MicSpeakerRoot.NoMicrophoneTextId + ",无,No microphone,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         static string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
         hud.Seat(2, Role.Crewmate);

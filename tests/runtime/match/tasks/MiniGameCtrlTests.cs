@@ -48,4 +48,25 @@ public sealed class MiniGameCtrlTests : MatchFixture, IDisposable
         Assert.Empty(toasts);
         Assert.Equal(8, MiniGameMgr.Instance.GetCurTaskId());
     }
+
+    [Fact]
+    public void A_won_step_says_which_step_is_done_and_only_the_last_one_says_the_task_is_complete()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            "id,chinese,english,arabic\n36,完成,Task complete!,36\n13009,步,Step {0} of {1} done,13009\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var first = new SubTaskInfo { taskId = 31, subTaskId = 3101 };
+        var second = new SubTaskInfo { taskId = 31, subTaskId = 3102 };
+        TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = 31, taskType = TaskType.TaskSequenceInorder, taskClassification = TaskClassification.TaskLong, subTasks = [first, second] }]);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+
+        MiniGameMgr.Instance.SetTaskId(31);
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, first, true, false);
+        first.isFinished = true;
+        MiniGameMgr.Instance.SetTaskId(31);
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, second, true, false);
+
+        Assert.Equal(["Step 1 of 2 done", "Task complete!"], toasts);
+    }
 }

@@ -39,6 +39,41 @@ public sealed class MiniGameOpeningTests
         Assert.Empty(d.Ui.Errors);
     }
 
+    [Theory]
+    [InlineData(TaskMiniGameType.FixAntenna)]
+    [InlineData(TaskMiniGameType.Addition)]
+    [InlineData(TaskMiniGameType.FindStar)]
+    [InlineData(TaskMiniGameType.PullRudder)]
+    public void Esc_closes_the_open_game_as_its_close_button_does_the_antenna_too(TaskMiniGameType kind)
+    {
+        using var d = new MiniGameDriver();
+        d.Open(kind);
+        d.Frames(2);
+        Assert.True(d.IsOpen, $"{kind} did not open");
+
+        new NativeCallGame.OnBackPressed().OnNativeCallGame(0, "");
+        d.Frames(2);
+
+        Assert.False(d.IsOpen, $"{kind} stayed open after Esc");
+        Assert.Equal(0, d.Completions);
+    }
+
+    [Theory]
+    [InlineData(1301, TaskMiniGameType.EmptyTrash)]
+    [InlineData(3001, TaskMiniGameType.FindStar)]
+    public void A_game_window_bears_its_steps_name_from_the_task_list(int stepId, TaskMiniGameType kind)
+    {
+        using var d = new MiniGameDriver();
+        var nameId = GameDataManager.Instance.GetSubTaskNameId(stepId);
+        Assert.NotEqual("", nameId);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" + nameId + ",名,The step's name,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+
+        d.Open(new SubTaskInfo { taskId = stepId / 100, subTaskId = stepId, minigameId = (int)kind });
+
+        Assert.Equal(nameId, d.Node(MiniGamePanel.TitleName).SceneObject.GetComponent<MyText>()!.textInfo.id);
+    }
+
     [Fact]
     public void A_kind_without_its_row_opened_after_another_game_opens_nothing_and_keeps_no_data()
     {

@@ -178,11 +178,14 @@ public sealed class LoadingAndRoomTests : IDisposable
     public void The_delay_icon_follows_the_mean(long mean, string icon) => Assert.Equal(icon, WaitingRoomPanel.DelayLook(mean).Icon);
 
     [Theory]
-    [InlineData(Property.Custom, "7")]
-    [InlineData(Property.RuvazOroz, "7/12")]
-    [InlineData(Property.Entertainment, "7/10")]
-    public void The_seat_count_shows_the_mode_capacity(Property property, string text) =>
-        Assert.Equal(text, WaitingRoomPanel.SeatCountText(7, property));
+    [InlineData(Property.Custom, 0, "7")]
+    [InlineData(Property.Custom, 10, "7")]
+    [InlineData(Property.RuvazOroz, 0, "7/12")]
+    [InlineData(Property.RuvazOroz, 10, "7/10")]
+    [InlineData(Property.Entertainment, 0, "7/10")]
+    [InlineData(Property.Entertainment, 8, "7/8")]
+    public void The_seat_count_shows_the_rooms_capacity_else_the_modes(Property property, int capacity, string text) =>
+        Assert.Equal(text, WaitingRoomPanel.SeatCountText(7, property, capacity));
 
     [Theory]
     [InlineData("Bo", 240)]

@@ -59,6 +59,24 @@ public sealed class ToastTests : IDisposable
         Assert.Equal(44, Page!.Text!.FontSize);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData(" \n ")]
+    public void A_toast_with_no_words_is_not_shown_and_leaves_the_one_up_alone(string empty)
+    {
+        ctrl = new ToastCtrl();
+        EventManager.Invoke(GameEvent.ShowToast, empty);
+        Assert.Null(Page);
+
+        EventManager.Invoke(GameEvent.ShowToast, "Door closed");
+        ui.World.Frames(20, 0.1);
+        EventManager.Invoke(GameEvent.ShowToast, empty);
+        Assert.Equal("Door closed", Page!.Text!.Content);
+        ui.World.Frames(11, 0.1);
+        Assert.False(Showing);
+    }
+
     [Fact]
     public void In_Arabic_the_text_is_mirrored_and_back_in_English_it_is_not()
     {

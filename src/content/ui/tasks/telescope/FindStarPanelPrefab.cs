@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -39,7 +40,8 @@ public static class FindStarPanelPrefab
         var side = art.Box("targetCard", new Vector2(340, 520), Side, Palette.Ink,
             MiniGameArt.Text("findTxt", FindLabel, UiKit.Heading, Palette.Brass, new Vector2(300, 56), new Vector2(0, 200)),
             art.Picture("targetStar", "constellation_1", new Vector2(260, 260), new Vector2(0, 20)),
-            art.Picture("targetIcon", "target_unfinded", new Vector2(96, 96), new Vector2(0, -180)));
+            art.Picture("targetIcon", "target_unfinded", new Vector2(96, 96), new Vector2(0, -150)),
+            MiniGameArt.Text(FindStarPanel.TargetStateName, TasksTextId.NotFoundYet, UiKit.Small, Palette.Ivory, new Vector2(300, 40), new Vector2(0, -226)));
         return art.Page("FindStarPanel", Title, "btnClose",
             MiniGameArt.Text("hintTxt", Hint, UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(1100, 48), new Vector2(0, 300)),
             view,

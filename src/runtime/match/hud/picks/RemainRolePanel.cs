@@ -218,10 +218,25 @@ public class RemainRolePanel : TTUIPage
             return;
         }
         PlayRootAni(AlreadyHolds, index);
-        toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(HudTextId.AlreadyHoldRole));
+        toast?.ForceShowToast(HeldRoleText(HudTextId.AlreadyHoldRole, _currSelectRoleType));
     }
 
-    public void OnRemainRoleSucc(int roleType) => _currSelectRoleType = roleType;
+    /// <summary>The grab won: the toast names the role the player now holds.</summary>
+    public void OnRemainRoleSucc(int roleType)
+    {
+        _currSelectRoleType = roleType;
+        var toast = UICtrl.IsInit() ? UICtrl.Instance.toastCtrl : null;
+        toast?.ForceShowToast(HeldRoleText(HudTextId.YouAreNow, roleType));
+    }
+
+    /// <summary>A line of the held role, "{0}" its name; the line without a name when the role has none.</summary>
+    public static string HeldRoleText(string textId, int roleType)
+    {
+        var line = LanguageManager.GetCurrentLanguageText(textId);
+        var name = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName((Role)roleType));
+        if (name.Length == 0) return line.Replace("{0}", "", StringComparison.Ordinal).Trim();
+        return line.Replace("{0}", name, StringComparison.Ordinal);
+    }
 
     public override void Hide()
     {

@@ -36,6 +36,14 @@ public class SnipeCheckPanel : TTUIPage
         closeBtn = Find<MyButton>(gameObject, CloseName);
         _gameObjClone = Find(gameObject, RowTemplateName);
         AddUIEventListener(closeBtn, Hide);
+        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
+    }
+
+    public override void UIOnDestroy()
+    {
+        RemoveUIEventListener(closeBtn, Hide);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
+        base.UIOnDestroy();
     }
 
     public override void Active()

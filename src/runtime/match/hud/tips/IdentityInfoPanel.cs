@@ -35,6 +35,7 @@ public class IdentityInfoPanel : TTUIPage
     {
         base.InitEventListener();
         AddUIEventListener(closeBtn, Hide);
+        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
     }
 
     /// <summary>The list is built once per page object, at its first show, from the flag that show carries.</summary>
@@ -109,6 +110,7 @@ public class IdentityInfoPanel : TTUIPage
     public override void UIOnDestroy()
     {
         RemoveUIEventListener(closeBtn, Hide);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
         base.UIOnDestroy();
     }
 }

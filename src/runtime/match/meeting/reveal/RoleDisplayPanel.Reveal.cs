@@ -25,6 +25,7 @@ public partial class RoleDisplayPanel
     const float BlackInLeadSeconds = 0.5f;
     const float RuvazOrozHideSeconds = 3f;
     static readonly Color GreyClear = new(0.3f, 0.3f, 0.3f, 0);
+    static readonly Color DuskClear = new(0.55f, 0.55f, 0.6f, 0);
 
     void FadeOutBlack()
     {
@@ -192,7 +193,10 @@ public partial class RoleDisplayPanel
         if (roleDescGameObj != null) roleDescGameObj.SetActive(true);
         if (grayBg != null)
         {
-            grayBg.Color = GreyClear;
+            // The description stands on the dusk of its side's reveal, dimmed, rather than on a bare grey.
+            var dusk = RoomMgr.IsGuardianCamp(role) ? youAreImposterBgImg : youAreCrewmateBgImg;
+            if (dusk != null && dusk.Sprite != null) grayBg.Sprite = dusk.Sprite;
+            grayBg.Color = grayBg.Sprite != null ? DuskClear : GreyClear;
             grayBg.SceneObject.SetActive(true);
         }
         Show(playerNickNameContent_Crew, false);

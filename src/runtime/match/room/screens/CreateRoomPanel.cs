@@ -69,6 +69,7 @@ public class CreateRoomPanel : TTUIPage
         AddUIEventListener(playerDecreaseBtn, OnPlayerDecrease);
         AddUIEventListener(playerIncreaseBtn, OnPlayerIncrease);
         EventManager.AddListener<long>(GameEvent.OnCreateRoom, OnRoomCreated);
+        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
     }
 
     public override void UIOnDestroy()
@@ -81,6 +82,7 @@ public class CreateRoomPanel : TTUIPage
         RemoveUIEventListener(playerDecreaseBtn, OnPlayerDecrease);
         RemoveUIEventListener(playerIncreaseBtn, OnPlayerIncrease);
         EventManager.RemoveListener<long>(GameEvent.OnCreateRoom, OnRoomCreated);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
         base.UIOnDestroy();
     }
 

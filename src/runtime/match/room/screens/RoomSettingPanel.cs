@@ -61,6 +61,7 @@ public class RoomSettingPanel : TTUIPage
         AddUIEventListener(btnSubmit, OnSubmit);
         AddUIEventListener(btnChooseRole, OnChooseRole);
         EventManager.AddListener(GameEvent.EditRoomSettingsSuccess, Hide);
+        EventManager.AddListener(GameEvent.OnBackPressed, HideOnBack);
     }
 
     public override void UIOnDestroy()
@@ -69,6 +70,7 @@ public class RoomSettingPanel : TTUIPage
         RemoveUIEventListener(btnSubmit, OnSubmit);
         RemoveUIEventListener(btnChooseRole, OnChooseRole);
         EventManager.RemoveListener(GameEvent.EditRoomSettingsSuccess, Hide);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, HideOnBack);
         base.UIOnDestroy();
     }
 

@@ -15,6 +15,7 @@ public abstract partial class MiniGamePanel : TTUIPage
 {
     public const string LayoutFolder = "Glimvex/Prefabs/UI/UIMiniGame/";
     public const string CloseButtonName = "btnClose";
+    public const string TitleName = "titleTxt";
     public const float OpenVolume = 1f;
     public const float CloseVolume = 0.7f;
 
@@ -28,6 +29,8 @@ public abstract partial class MiniGamePanel : TTUIPage
     protected bool isComplete;
 
     MiniGameDataBase? pageData;
+    MyText? titleTxt;
+    string gameTitleId = "";
     readonly List<Tween> tweens = [];
     readonly Action hideAction;
 
@@ -73,6 +76,26 @@ public abstract partial class MiniGamePanel : TTUIPage
         TakeData();
         btnClose = Find<MyButton>(CloseButtonNodeName);
         AddUIEventListener(btnClose, hideAction);
+        OnGameEvent(GameEvent.OnBackPressed, HideOnBackKey);
+        titleTxt = Find<MyText>(TitleName);
+        if (titleTxt != null) gameTitleId = titleTxt.textInfo.id;
+    }
+
+    // The window bears the name its step has on the task list, so that one task has one name; a game opened
+    // without a step of the tables (the test bench) keeps its own.
+    void ShowStepTitle()
+    {
+        if (titleTxt == null) return;
+        var step = pageData?.subTaskInfo;
+        var id = step == null ? "" : GameDataManager.Instance.GetSubTaskNameId(step.subTaskId);
+        if (id.Length == 0 || LanguageManager.GetCurrentLanguageText(id).Length == 0) id = gameTitleId;
+        if (id.Length > 0 && id != titleTxt.textInfo.id) titleTxt.SetText(id);
+    }
+
+    // Esc does what the close button does, on every page, the antenna's too, which nothing else from outside closes.
+    void HideOnBackKey()
+    {
+        if (IsShowing && BackIsMine) HideByPage();
     }
 
     /// <summary>Each opening: shows the page, takes its data and plays the opening sound; overriders call this first.</summary>
@@ -81,6 +104,7 @@ public abstract partial class MiniGamePanel : TTUIPage
         base.Active();
         TakeData();
         isComplete = false;
+        ShowStepTitle();
         PlaySound(OpenSound, OpenVolume);
     }
 

@@ -9,6 +9,9 @@ public static class MiniGameTextId
     /// <summary>The toast of a task finished.</summary>
     public const string TaskComplete = "36";
 
+    /// <summary>The toast of a step done while the task has more, "Step {0} of {1} done".</summary>
+    public const string StepDone = "13009";
+
     /// <summary>The keypad: the sum to solve, "{0} + {1}", and what it says of a wrong or an empty answer.</summary>
     public const string KeypadSum = "31";
     public const string KeypadWrong = "37";

@@ -30,8 +30,10 @@ public sealed class ToastCtrl : IUICtrl
 
     public void RemoveListener() => EventManager.RemoveListener<string>(GameEvent.ShowToast, OnShowToast);
 
+    /// <summary>Shows the text; a toast with nothing to say (a missing text, an empty reply) is not shown at all.</summary>
     public void OnShowToast(string text)
     {
+        if (!HasWords(text)) return;
         _mgr.SetTipStr(text);
         ShowToastPanel();
     }
@@ -45,10 +47,12 @@ public sealed class ToastCtrl : IUICtrl
     /// <summary>Shows a toast directly, without the event; the font size stays as the text has it.</summary>
     public void ForceShowToast(string? text)
     {
-        if (string.IsNullOrEmpty(text)) return;
-        _mgr.SetTipStr(text);
+        if (!HasWords(text)) return;
+        _mgr.SetTipStr(text!);
         TTUIPage.ShowPage<ToastPanel>(_mgr.GetData(), -1);
     }
+
+    static bool HasWords(string? text) => !string.IsNullOrWhiteSpace(text);
 
     public void OnCloseGame()
     {

@@ -44,6 +44,28 @@ public sealed class AdjustDirectionTests
     }
 
     [Fact]
+    public void One_drag_to_the_anchors_side_sails_every_leg_the_ship_keeping_under_the_finger()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.AdjustDirection);
+        var page = d.PageAs<AdjustDirectionPanel>();
+        var ship = d.PointOf("ship");
+        var anchor = d.PointOf("navigation4");
+        var second = d.PointOf("navigation2");
+
+        d.Down(ship);
+        d.DragTo(new Vector2((ship.X + second.X) / 2, ship.Y), 0.3f);
+        // However steep the leg, the ship is where the finger is across the chart.
+        Assert.Equal((ship.X + second.X) / 2, d.PointOf("ship").X, 1);
+        d.DragTo(new Vector2(anchor.X + 20, ship.Y), 1.2f);
+        d.Wait(0.1f);
+
+        Assert.Equal(1, d.Completions);
+        Assert.True(page.IsLegSailed(2));
+        d.Up();
+    }
+
+    [Fact]
     public void Dragging_left_of_the_current_waypoint_keeps_the_ship_on_it()
     {
         using var d = new MiniGameDriver();

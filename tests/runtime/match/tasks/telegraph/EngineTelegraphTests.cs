@@ -26,6 +26,26 @@ public sealed class EngineTelegraphTests
         Assert.False(d.IsOpen);
     }
 
+    [Theory]
+    [InlineData(30, 0.2f)]
+    [InlineData(60, 0.2f)]
+    [InlineData(60, 1.5f)]
+    public void The_held_lever_goes_as_far_as_the_finger_however_fast_the_drag(int fps, float seconds)
+    {
+        using var d = new MiniGameDriver(fps);
+        d.Open(TaskMiniGameType.EngineTelegraph);
+        d.DataAs<EngineTelegraphData>().SetHoldTime(30f);
+        d.Wait(GameLook.Seconds);
+        var page = d.PageAs<EngineTelegraphPanel>();
+        var top = page.HandleY;
+
+        d.Down("handleImg");
+        d.DragTo(d.Pointer - new System.Numerics.Vector2(0, 240), seconds);
+
+        Assert.Equal(top - 240, page.HandleY, 1);
+        d.Up();
+    }
+
     [Fact]
     public void Let_go_the_lever_coasts_to_a_stop_and_the_rod_points_down_below_the_pivot()
     {

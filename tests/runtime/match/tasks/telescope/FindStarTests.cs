@@ -43,6 +43,47 @@ public sealed class FindStarTests
     }
 
     [Fact]
+    public void The_step_keeps_its_sky_and_target_until_it_is_found_and_a_new_step_gets_new_ones()
+    {
+        using var d = new MiniGameDriver();
+        var step = new SubTaskInfo { taskId = MiniGameDriver.TaskId, subTaskId = 3001, minigameId = (int)TaskMiniGameType.FindStar };
+        d.Open(step);
+        var page = d.PageAs<FindStarPanel>();
+        var first = Layout(page);
+        d.Close();
+        d.Frames(2);
+
+        for (var i = 0; i < 3; i++)
+        {
+            d.Open(step);
+            Assert.Equal(first, Layout(page));
+            Assert.Equal(Vector3.Zero, page.SkyPosition);
+            d.Close();
+            d.Frames(2);
+        }
+
+        d.Open(step);
+        d.Wait(GameLook.Seconds);
+        FindStarSolver.BringTo(d, Vector2.Zero);
+        d.Wait(FindStarPanel.HideDelay + 0.5f);
+        Assert.Equal(1, d.Completions);
+
+        // Found once, the next opening lays out a new sky; of several, one at least differs from the first.
+        var changed = false;
+        for (var i = 0; i < 4 && !changed; i++)
+        {
+            d.Open(new SubTaskInfo { taskId = MiniGameDriver.TaskId, subTaskId = 3002 + i, minigameId = (int)TaskMiniGameType.FindStar });
+            changed = Layout(page) != first;
+            d.Close();
+            d.Frames(2);
+        }
+        Assert.True(changed);
+    }
+
+    static string Layout(FindStarPanel page) =>
+        page.StarIndex + ":" + string.Join(",", page.stars.Select(s => s.Sprite == null ? "-" : s.Sprite.Name));
+
+    [Fact]
     public void The_sky_stops_at_its_edge_however_far_the_finger_goes()
     {
         using var d = new MiniGameDriver();

@@ -52,6 +52,19 @@ public sealed class EmptyTrashTests
         Assert.Equal(1, d.PageAs<EmptyTrashPanel>().CleanedCount);
     }
 
+    [Theory]
+    [InlineData("binFront")]
+    [InlineData("binBack")]
+    public void A_bag_let_go_over_the_bins_body_or_mouth_goes_in(string part)
+    {
+        using var d = OpenBin();
+        d.Drag(d.PointOf("rubbish2"), d.PointOf(part), 0.3f);
+        d.Wait(0.4f);
+
+        Assert.False(d.Node("rubbish2").SceneObject.ActiveSelf);
+        Assert.Equal(1, d.PageAs<EmptyTrashPanel>().CleanedCount);
+    }
+
     [Fact]
     public void The_win_comes_when_the_third_bag_lands_and_a_falling_bag_cannot_be_caught_again()
     {

@@ -155,10 +155,18 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
         if (e is not PointerEventData pointer || ship == null || isComplete || stopInfos.Count == 0 || AtLastStop) return;
         var stop = stopInfos[currentStop];
         var d = pointer.Position.X - touchStartPos.X;
-        var candidate = stop.stopPosition + shipOffset + stop.direction * d;
+        var candidate = stop.stopPosition + shipOffset + stop.direction * AlongLeg(stop, d);
         ship.LocalPosition = GetClampedPosition(stop, candidate);
         currentDragPos = new Vector3(pointer.Position, 0);
     }
+
+    /// <summary>
+    /// How far along the leg a sideways pull of <paramref name="dx"/> takes the ship: as far as keeps it under the
+    /// finger's x, so that a steep leg does not leave the ship behind the finger and the chart's edge short of the anchor.
+    /// </summary>
+    public static float AlongLeg(StopInfo stop, float dx) => stop.direction.X > MinSideways ? dx / stop.direction.X : dx;
+
+    const float MinSideways = 0.1f;
 
     static Vector3 GetClampedPosition(StopInfo stop, Vector3 candidate)
     {

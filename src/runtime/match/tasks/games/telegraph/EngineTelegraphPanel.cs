@@ -2,7 +2,7 @@ namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>
 /// The bridge's engine telegraph: drag the lever up or down until the pointer on the dial rests on the ordered
-/// gear for the set time. The lever is heavy: it follows the finger with some lag and coasts when let go.
+/// gear for the set time. The lever goes where the finger takes it and, being heavy, coasts on a little when let go.
 /// </summary>
 public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
 {
@@ -118,14 +118,7 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
             _preMousePos = pointer;
             _isSelect = MiniGamePointer.Hits(handleImg, pointer);
         }
-        if (MiniGamePointer.Held && _isSelect)
-        {
-            // How far the finger moved this frame, as a speed per frame at 60 frames a second.
-            var frames = MiniGameTime.PerFrame(1);
-            var moved = frames > 0 ? (pointer.Y - _preMousePos.Y) / frames : 0;
-            _targetMoveSpeed = Math.Clamp(moved, -_handlerMaxOffset, _handlerMaxOffset);
-            _preMousePos = pointer;
-        }
+        if (MiniGamePointer.Held && _isSelect && !isComplete) FollowFinger(pointer);
         if (MiniGamePointer.Up)
         {
             _isSelect = false;
@@ -133,19 +126,37 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
         }
     }
 
+    // The held lever goes as far as the finger does; its speed, kept as a speed per frame at 60 frames a second,
+    // is what it coasts on with once let go.
+    void FollowFinger(Vector2 pointer)
+    {
+        var moved = pointer.Y - _preMousePos.Y;
+        _preMousePos = pointer;
+        var frames = MiniGameTime.PerFrame(1);
+        _curMoveSpeed = _targetMoveSpeed = frames > 0 ? Math.Clamp(moved / frames, -_handlerMaxOffset, _handlerMaxOffset) : 0;
+        if (moved != 0) PlaceHandle(HandleY + moved);
+        ratchet.Follow(_curMoveSpeed, _handlerMaxOffset / 2);
+    }
+
     void MoveLever()
     {
-        if (handleImg == null) return;
+        if (handleImg == null || _isSelect) return;
         if (_targetMoveSpeed == _curMoveSpeed && (_targetMoveSpeed == 0 || isComplete)) return;
         _curMoveSpeed = MiniGameTime.Approach(_curMoveSpeed, _targetMoveSpeed, _moveLerpSpeed);
-        var y = Math.Clamp(handleImg.AnchoredPosition.Y + MiniGameTime.PerFrame(_curMoveSpeed), _minHandlerY, _maxHandlerY);
+        PlaceHandle(HandleY + MiniGameTime.PerFrame(_curMoveSpeed));
+        if (MathF.Abs(_curMoveSpeed - _targetMoveSpeed) < 0.1f) _curMoveSpeed = _targetMoveSpeed;
+        ratchet.Follow(_curMoveSpeed, _handlerMaxOffset / 2);
+    }
+
+    void PlaceHandle(float y)
+    {
+        if (handleImg == null) return;
+        y = Math.Clamp(y, _minHandlerY, _maxHandlerY);
         handleImg.AnchoredPosition = new Vector2(handleImg.AnchoredPosition.X, y);
         var travel = _maxHandlerY - _minHandlerY;
         var p = travel > 0 ? Math.Clamp((y - _minHandlerY) / travel, 0, 1) : 1;
         UpdatePipeRect(p);
         UpdateCursorPos(p);
-        if (MathF.Abs(_curMoveSpeed - _targetMoveSpeed) < 0.1f) _curMoveSpeed = _targetMoveSpeed;
-        ratchet.Follow(_curMoveSpeed, _handlerMaxOffset / 2);
     }
 
     void CheckGear()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glimvex.UI;
 using Glimvex.Utils;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -17,11 +18,16 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
     const string ConstellationPrefix = "constellation_";
     const string TargetUnfound = "target_unfinded";
     const string TargetFound = "target_find";
+    /// <summary>The line under the mark that says what the mark means: not found yet, or found.</summary>
+    public const string TargetStateName = "targetStateTxt";
+    const string NotFoundTextId = "13553";
+    const string FoundTextId = "13554";
 
     RectTransform? telescope;
     RectTransform? sky;
     Image? targetStar;
     Image? targetIcon;
+    MyText? targetState;
     public readonly List<Image> stars = [];
     readonly List<int> randomStarsIndex = [];
     public readonly List<Vector3> starPositions = [];
@@ -29,6 +35,7 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
     int targetIndex;
     Vector3 skyStartPos;
     bool isFound;
+    SubTaskInfo? laidOutFor;
     float skyWidth = 2460;
     float telescopeWidth = 600;
 
@@ -50,6 +57,7 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
         sky = Find<RectTransform>("sky");
         targetStar = Find<Image>("targetStar");
         targetIcon = Find<Image>("targetIcon");
+        targetState = Find<MyText>(TargetStateName);
         for (var i = 1; i <= StarCount; i++)
             if (Find<Image>("stars" + i.ToString(CultureInfo.InvariantCulture)) is { } star) stars.Add(star);
         skyWidth = 2460;
@@ -65,13 +73,10 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
 
     public void ResetPanel()
     {
-        randomStarsIndex.Clear();
-        for (var i = 0; i < StarCount; i++) randomStarsIndex.Add(i);
-        for (var i = 0; i < randomStarsIndex.Count; i++)
-        {
-            var other = MiniGameMgr.Instance.Random.Next(randomStarsIndex.Count);
-            (randomStarsIndex[i], randomStarsIndex[other]) = (randomStarsIndex[other], randomStarsIndex[i]);
-        }
+        // The sky and its target stay the step's until it is found: closing and coming back asks for the same stars.
+        var step = data?.subTaskInfo;
+        var keep = step != null && ReferenceEquals(step, laidOutFor) && randomStarsIndex.Count == StarCount;
+        if (!keep) Shuffle(step);
         starPositions.Clear();
         for (var i = 0; i < stars.Count; i++)
         {
@@ -80,11 +85,24 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
             starPositions.Add(new Vector3(-p.X, -p.Y, 0));
         }
         isFound = false;
-        starIndex = MiniGameMgr.Instance.Random.Next(Math.Min(StarCount, Math.Max(1, stars.Count)));
         targetIndex = Math.Max(0, randomStarsIndex.IndexOf(starIndex));
         if (targetStar != null) targetStar.Sprite = Constellation(starIndex);
         if (sky != null) sky.LocalPosition = Vector3.Zero;
         if (targetIcon != null) targetIcon.Sprite = SpriteUtil.GetFindStarSprites(TargetUnfound);
+        if (targetState != null) targetState.SetText(NotFoundTextId);
+    }
+
+    void Shuffle(SubTaskInfo? step)
+    {
+        randomStarsIndex.Clear();
+        for (var i = 0; i < StarCount; i++) randomStarsIndex.Add(i);
+        for (var i = 0; i < randomStarsIndex.Count; i++)
+        {
+            var other = MiniGameMgr.Instance.Random.Next(randomStarsIndex.Count);
+            (randomStarsIndex[i], randomStarsIndex[other]) = (randomStarsIndex[other], randomStarsIndex[i]);
+        }
+        starIndex = MiniGameMgr.Instance.Random.Next(Math.Min(StarCount, Math.Max(1, stars.Count)));
+        laidOutFor = step;
     }
 
     static Sprite? Constellation(int index) =>
@@ -124,6 +142,8 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
         // The snap of a page closed meanwhile finds nothing.
         if (!isActive()) return;
         if (targetIcon != null) targetIcon.Sprite = SpriteUtil.GetFindStarSprites(TargetFound);
+        if (targetState != null) targetState.SetText(FoundTextId);
+        laidOutFor = null;
         Complete(HideDelay);
     }
 }

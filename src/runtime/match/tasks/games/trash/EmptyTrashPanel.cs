@@ -2,7 +2,7 @@ namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>
 /// The rubbish chute: three bags lie around the bin's mouth; drag each one up, where it swings over the bin, and
-/// let go to drop it in.
+/// let go to drop it in; let go over the bin itself, it goes in as well.
 /// </summary>
 public sealed class EmptyTrashPanel : MiniGamePanel<EmptyTrashData>
 {
@@ -17,6 +17,11 @@ public sealed class EmptyTrashPanel : MiniGamePanel<EmptyTrashData>
     const int InBinSibling = 2;
     const float SoundVolume = 1f;
 
+    public const string BinMouthName = "binBack";
+    public const string BinBodyName = "binFront";
+
+    RectTransform? binBack;
+    RectTransform? binFront;
     SceneObject? selectedRubbish;
     Vector3 rubbishStartPos;
     public readonly List<Image> rubbishes = [];
@@ -37,6 +42,8 @@ public sealed class EmptyTrashPanel : MiniGamePanel<EmptyTrashData>
             OnPull(bag, BagSelected, BagDraged, BagReleased);
             if (rubbishesPos.Count < BagCount) rubbishesPos.Add(bag.Transform.LocalPosition);
         }
+        binBack = Find<RectTransform>(BinMouthName);
+        binFront = Find<RectTransform>(BinBodyName);
     }
 
     public override void Active()
@@ -96,9 +103,14 @@ public sealed class EmptyTrashPanel : MiniGamePanel<EmptyTrashData>
     void BagReleased(BaseEventData e)
     {
         if (selectedRubbish == null) return;
-        CheckRubbishPosition(selectedRubbish);
+        // A bag let go over the bin, its mouth or its body, goes in as one lifted above the rim does.
+        if (e is PointerEventData up && IsOverBin(up.Position)) RubbishInPosition(selectedRubbish);
+        else CheckRubbishPosition(selectedRubbish);
         selectedRubbish = null;
     }
+
+    /// <summary>Whether a screen point lies on the bin's mouth or its body.</summary>
+    public bool IsOverBin(Vector2 screen) => MiniGamePointer.Hits(binBack, screen) || MiniGamePointer.Hits(binFront, screen);
 
     public void EndBagDrag(BaseEventData e) => selectedRubbish = null;
 
