@@ -256,7 +256,9 @@ public sealed class BotTalkTests
     [InlineData("Dario was with me the whole time", ClaimKind.Vouched, 4)]
     [InlineData("我看到5号杀人了", ClaimKind.Witnessed, 5)]
     [InlineData("رأيت Finn يقتل", ClaimKind.Witnessed, 6)]
-    [InlineData("where were you, Greta?", ClaimKind.Named, 7)]
+    [InlineData("where were you, Greta?", ClaimKind.Asked, 7)]
+    [InlineData("Has anyone seen Bram?", ClaimKind.Asked, 2)]
+    [InlineData("7号刚才在哪？", ClaimKind.Asked, 7)]
     [InlineData("Not me!", ClaimKind.Denied, 1)]
     [InlineData("skip, no idea", ClaimKind.Skipping, 0)]
     public void A_persons_line_is_read_for_what_it_claims_in_any_of_the_three_languages(string text, ClaimKind kind, int about)
