@@ -316,7 +316,8 @@ public sealed partial class BotBrain
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when about is not null:
                 if (about.Rules.Camp == Camp.Imposter)
                     return new Answer(game.Random.Next(2) == 0 ? BotRemark.Proof : BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth);
-                return new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerPileOn, depth);
+                // It piles on only where the table leans already: its word binds its vote, and a lone push stands out.
+                return TableFavourite() == claim.About ? new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerPileOn, depth) : null;
             default:
                 return null;
         }
@@ -347,7 +348,9 @@ public sealed partial class BotBrain
     /// <summary>The table chose this answer: it is said as soon as the bot may speak.</summary>
     public void Give(Answer answer)
     {
-        answersThisMeeting++;
+        // Saying where it saw someone is a word of help, not one of the few answers it gives a meeting.
+        if (answer.Kind != BotRemark.SeenIn)
+            answersThisMeeting++;
         // "With me" and "I was there" are said only of the room it says it spent the round in.
         if (answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
             answer = answer with { Kind = answer.Kind == BotRemark.Vouch ? BotRemark.VouchSeen : BotRemark.DoubtSeen };

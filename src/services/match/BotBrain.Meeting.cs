@@ -11,7 +11,7 @@ public sealed partial class BotBrain
 
     // A crew bot votes against a seat it suspects this much; below it, it skips, unless the table is voting off
     // a seat it has its own doubts about, at least this many of them.
-    const int VoteSuspicion = 25;
+    const int VoteSuspicion = 40;
     const int JoinTheTableSuspicion = 15;
     const int JoinTheTableVotes = 3;
 

@@ -215,7 +215,11 @@ public sealed partial class BotBrain
         }
         else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2)
         {
-            Say(game.Random.Next(2) == 0 ? BotRemark.Nothing : BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
+            // Having seen nothing is no vote yet; a skip said is one.
+            if (game.Random.Next(2) == 0)
+                Say(BotRemark.Nothing, []);
+            else
+                Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
         }
 
         // A turn is a few words: what does not fit waits for the table's talk after it.

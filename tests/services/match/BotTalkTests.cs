@@ -129,10 +129,13 @@ public sealed class BotTalkTests
                     Assert.DoesNotContain("(bot)", line.Msg, StringComparison.Ordinal);
                     if (!lines.TryGetValue(line.Id, out var own)) lines[line.Id] = own = [];
                     own.Add(line.Msg);
-                    if (Matches(line.Msg, BotRemark.Skip) && game.State == GameState.StateMeetingSpeakFree)
+                    if (Matches(line.Msg, BotRemark.Skip))
                         said[line.Id] = -1;
                     else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe))
                         said[line.Id] = NamedLast(game, line.Msg);
+                    // Any other word against a seat moves the vote too, which the table of every meeting's words checks.
+                    else if (said.ContainsKey(line.Id) && Array.Exists(StanceRemarks, kind => Matches(line.Msg, kind)))
+                        said[line.Id] = 0;
                 }
             }
 
@@ -148,6 +151,12 @@ public sealed class BotTalkTests
 
         Assert.True(kept > 0, "no bot said how it would vote");
     }
+
+    static readonly BotRemark[] StanceRemarks =
+    [
+        BotRemark.Suspect, BotRemark.Heard, BotRemark.Agree, BotRemark.SawKill, BotRemark.SawVent, BotRemark.Near, BotRemark.LastWith,
+        BotRemark.LastWithCorridor, BotRemark.Doubt, BotRemark.DoubtSeen, BotRemark.SawThere, BotRemark.Bell,
+    ];
 
     static bool Matches(string text, BotRemark kind)
     {

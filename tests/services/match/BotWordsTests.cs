@@ -156,7 +156,7 @@ public sealed partial class BotWordsTests
                     if (meeting.DeadAtStart.Contains(target)) faults.Add($"{said}: spoke against the dead seat {target}");
                 }
 
-                if (read.Kind is BotRemark.Skip or BotRemark.Nothing)
+                if (read.Kind == BotRemark.Skip)
                     stance = -1;
                 if (Array.IndexOf(For, read.Kind) >= 0)
                 {
