@@ -125,16 +125,7 @@ public sealed partial class BotBrain
     /// <summary>Walks to the next task, does its steps one by one, then wanders.</summary>
     void DoTasks(long now)
     {
-        SeatTask? next = null;
-        foreach (var t in Seat.Tasks)
-        {
-            if (!t.IsComplete)
-            {
-                next = t;
-                break;
-            }
-        }
-
+        var next = NextTask();
         if (next is null || now < dawdleUntil)
         {
             Wander(now);
@@ -167,6 +158,25 @@ public sealed partial class BotBrain
             busyUntil = 0;
             PathTo(point);
         }
+    }
+
+    /// <summary>
+    /// The first unfinished task in the bot's own order. Everyone is dealt the shared tasks first; a crew that took
+    /// them in that order would walk the ship as one herd, so each bot takes its list in an order of its own.
+    /// </summary>
+    SeatTask? NextTask()
+    {
+        if (taskOrder.Count != Seat.Tasks.Count)
+        {
+            var order = Seat.Tasks.ToArray();
+            game.Random.Shuffle(order);
+            taskOrder.Clear();
+            taskOrder.AddRange(order);
+        }
+
+        foreach (var t in taskOrder)
+            if (!t.IsComplete) return t;
+        return null;
     }
 
     MapPoint Nearest(IReadOnlyList<MapPoint> points)

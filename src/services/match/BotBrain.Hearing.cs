@@ -42,6 +42,9 @@ public sealed partial class BotBrain
     // Seen this long at one task, a passenger was at work: longer than a pretence or a pause on the way.
     const long SeenWorkingMs = 9_000;
 
+    // For this long after a round begins the passengers are still walking away from the table together, ms.
+    const long LeavingTheTableMs = 8_000;
+
     // A bot answers at most this many lines a meeting.
     const int MostAnswers = 3;
 
@@ -69,7 +72,8 @@ public sealed partial class BotBrain
     /// <summary>Notes the room each seat in sight stands in, so the bot can vouch for an alibi or doubt it.</summary>
     void NoteSeenIn(Seat other)
     {
-        if (RoomAt(other.Position) is not { } room)
+        // Everyone leaves the table together: being seen on the way out of the hall is nobody's alibi.
+        if (game.Now < roundStart + LeavingTheTableMs || RoomAt(other.Position) is not { } room)
             return;
         if (!seenIn.TryGetValue(other.Id, out var rooms))
             seenIn[other.Id] = rooms = [];
@@ -134,15 +138,46 @@ public sealed partial class BotBrain
         var before = suspicion.GetValueOrDefault(claim.About);
         if (Seat.Rules.Camp == Camp.Crew)
             Believe(claim);
-        if (answersThisMeeting >= MostAnswers || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
+        // A person who names this bot is always answered; the bots' own talk draws a few answers a meeting.
+        var askedByPerson = claim.About == Seat.Id && claim.Depth == 0 && !speaker.IsBot;
+        if (answersThisMeeting >= MostAnswers && !askedByPerson || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
             return null;
-        var depth = claim.Depth + 1;
+        // Nobody is accused any more of a seat that is dead: a line that does draws no answer.
+        if (SpeaksAgainst(claim.Kind) && claim.About > 0 && game.SeatOf(claim.About) is not { IsAlive: true })
+            return null;
+        var answer = Answering(claim, speaker, before, claim.Depth + 1);
+        if (answer is not { } a || KeepsToItsWord(ClaimsOf(a)))
+            return answer;
+        // A seat that may not turn on its accuser without going back on its word still says it was not them.
+        return a.Priority >= AnswerForSelf && a.Kind == BotRemark.Counter ? Denial(claim.Speaker, a.Depth) : null;
+    }
+
+    Answer Denial(int accuser, int depth)
+    {
+        var room = ClaimedRoom();
+        return RoomName(room).Length > 0
+            ? new Answer(BotRemark.DenyAlibi, Seat.Id, accuser, room, AnswerForSelf, depth)
+            : new Answer(BotRemark.Deny, Seat.Id, accuser, 0, AnswerForSelf, depth);
+    }
+
+    Answer? Answering(MeetingClaim claim, Seat speaker, int before, int depth)
+    {
         if (claim.About == Seat.Id && claim.Kind != ClaimKind.Denied && claim.Kind != ClaimKind.WasIn)
             return AnswerFor(claim, depth);
         // An alibi given in answer is checked too; the rest of an answer draws no more answers.
         if (claim.Depth > 0 && !(claim.Kind == ClaimKind.WasIn && claim.Depth == 1))
             return null;
+        // Asked where a seat was, whoever saw them says where.
+        if (claim.Kind == ClaimKind.Asked)
+            return SeenAnswer(claim.About, depth);
         return Seat.Rules.Camp == Camp.Imposter ? AnswerAsImposter(claim, speaker, depth) : AnswerAsCrew(claim, before, depth);
+    }
+
+    /// <summary>Where it last saw the seat this round, in a room; none when it did not see them in one.</summary>
+    Answer? SeenAnswer(int seat, int depth)
+    {
+        var room = lastSeen.TryGetValue(seat, out var seen) && RoomAt(seen.Point) is { } r ? r.Id : AlibiOf(seat);
+        return room > 0 && RoomName(room).Length > 0 ? new Answer(BotRemark.SeenIn, seat, 0, room, AnswerVouch, depth) : null;
     }
 
     /// <summary>A crew bot believes a claim as far as it trusts the speaker, and checks an alibi against what it saw.</summary>
@@ -212,11 +247,12 @@ public sealed partial class BotBrain
         var room = ClaimedRoom();
         switch (claim.Kind)
         {
+            // It thanks one who puts it where it says it was, not one who puts it somewhere else.
             case ClaimKind.Vouched:
-                return game.Random.Next(2) == 0 ? new Answer(BotRemark.Thanks, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
+                return (claim.Room == 0 || claim.Room == room) && game.Random.Next(2) == 0 ? new Answer(BotRemark.Thanks, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
             case ClaimKind.NearBody or ClaimKind.LastWith when Seat.Rules.Camp != Camp.Imposter && game.Random.Next(2) == 0:
                 return new Answer(BotRemark.Asked, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
-            case ClaimKind.Named:
+            case ClaimKind.Named or ClaimKind.Asked:
                 return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
         }
 
@@ -230,9 +266,7 @@ public sealed partial class BotBrain
 
         if (Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40)
             return new Answer(BotRemark.Counter, 0, claim.Speaker, 0, AnswerForSelf, depth);
-        return RoomName(room).Length > 0
-            ? new Answer(BotRemark.DenyAlibi, Seat.Id, claim.Speaker, room, AnswerForSelf, depth)
-            : new Answer(BotRemark.Deny, Seat.Id, claim.Speaker, 0, AnswerForSelf, depth);
+        return Denial(claim.Speaker, depth);
     }
 
     Answer? AnswerAsCrew(MeetingClaim claim, int before, int depth)
@@ -282,7 +316,8 @@ public sealed partial class BotBrain
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when about is not null:
                 if (about.Rules.Camp == Camp.Imposter)
                     return new Answer(game.Random.Next(2) == 0 ? BotRemark.Proof : BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth);
-                return new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerPileOn, depth);
+                // It piles on only where the table leans already: its word binds its vote, and a lone push stands out.
+                return TableFavourite() == claim.About ? new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerPileOn, depth) : null;
             default:
                 return null;
         }
@@ -313,7 +348,12 @@ public sealed partial class BotBrain
     /// <summary>The table chose this answer: it is said as soon as the bot may speak.</summary>
     public void Give(Answer answer)
     {
-        answersThisMeeting++;
+        // Saying where it saw someone is a word of help, not one of the few answers it gives a meeting.
+        if (answer.Kind != BotRemark.SeenIn)
+            answersThisMeeting++;
+        // "With me" and "I was there" are said only of the room it says it spent the round in.
+        if (answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
+            answer = answer with { Kind = answer.Kind == BotRemark.Vouch ? BotRemark.VouchSeen : BotRemark.DoubtSeen };
         var fill = new List<(string, string)>(3);
         if (answer.Seat > 0) fill.Add(("seat", SeatName(answer.Seat)));
         if (answer.Other > 0) fill.Add(("other", SeatName(answer.Other)));
@@ -330,8 +370,8 @@ public sealed partial class BotBrain
         BotRemark.Deny => [new(Seat.Id, ClaimKind.Denied, Seat.Id, 0, a.Depth)],
         BotRemark.DenyAlibi => [new(Seat.Id, ClaimKind.Denied, Seat.Id, 0, a.Depth), new(Seat.Id, ClaimKind.WasIn, Seat.Id, a.Room, a.Depth)],
         BotRemark.Asked => [new(Seat.Id, ClaimKind.WasIn, Seat.Id, a.Room, a.Depth)],
-        BotRemark.Vouch => [new(Seat.Id, ClaimKind.Vouched, a.Seat, a.Room, a.Depth)],
-        BotRemark.Doubt => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth)],
+        BotRemark.Vouch or BotRemark.VouchSeen => [new(Seat.Id, ClaimKind.Vouched, a.Seat, a.Room, a.Depth)],
+        BotRemark.Doubt or BotRemark.DoubtSeen => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth)],
         BotRemark.SawThere => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth), new(Seat.Id, ClaimKind.NearBody, a.Seat, a.Room, a.Depth)],
         BotRemark.Agree or BotRemark.Believe or BotRemark.VoteFor => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.Counter => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
@@ -346,10 +386,9 @@ public sealed partial class BotBrain
         weighed.Clear();
         eyewitnessed.Clear();
         answersThisMeeting = 0;
-        freeTalkPlanned = false;
         turnPlanned = false;
         turnLines = 0;
         claimedRoom = 0;
-        announcedVote = 0;
+        ForgetStances();
     }
 }

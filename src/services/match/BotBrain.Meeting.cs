@@ -11,9 +11,13 @@ public sealed partial class BotBrain
 
     // A crew bot votes against a seat it suspects this much; below it, it skips, unless the table is voting off
     // a seat it has its own doubts about, at least this many of them.
-    const int VoteSuspicion = 25;
+    const int VoteSuspicion = 40;
     const int JoinTheTableSuspicion = 15;
     const int JoinTheTableVotes = 3;
+
+    // An imposter the table has no target for votes a crew member of its own choosing this often in a hundred.
+    const int ImposterOwnPickPercent = 25;
+    int ownPick;
 
     void Speak(long now)
     {
@@ -96,7 +100,7 @@ public sealed partial class BotBrain
         var bestAmount = atLeast - 1;
         foreach (var (seat, amount) in suspicion)
         {
-            if (amount > bestAmount && game.SeatOf(seat) is { IsAlive: true })
+            if (amount > bestAmount && game.SeatOf(seat) is { IsAlive: true } && !StoodUpFor(seat))
             {
                 best = seat;
                 bestAmount = amount;
@@ -110,7 +114,7 @@ public sealed partial class BotBrain
     {
         var candidates = new List<int>();
         foreach (var seat in game.Seats)
-            if (seat.IsAlive && seat.Rules.Camp != Camp.Imposter && seat.Id != Seat.Id) candidates.Add(seat.Id);
+            if (seat.IsAlive && seat.Rules.Camp != Camp.Imposter && seat.Id != Seat.Id && !StoodUpFor(seat.Id)) candidates.Add(seat.Id);
         return candidates.Count == 0 ? 0 : candidates[game.Random.Next(candidates.Count)];
     }
 
@@ -130,11 +134,12 @@ public sealed partial class BotBrain
 
         if (now < actAt)
             return;
+        // What it is still typing goes out before its ballot, while the vote's time allows.
+        if (lines.Count > 0 && game.Mode.TypedMeetings && now < game.StateEndsAt - TurnMarginMs)
+            return;
         actAt = 0;
         // It casts the vote it said it would, while that seat is still there to vote for.
-        var choice = announcedVote < 0 || game.SeatOf(announcedVote) is { IsAlive: true } ? announcedVote : 0;
-        if (choice == 0)
-            choice = Choose();
+        var choice = Ballot();
         if (Seat.Role == RoleRules.Trader)
             TradeVotes(MostSuspected(VoteSuspicion) is var own and > 0 ? own : choice);
         game.Vote(Seat.Id, choice);
@@ -175,19 +180,30 @@ public sealed partial class BotBrain
         {
             // Go with the table against the crew, or stay quiet.
             var herd = TableFavourite();
-            if (herd > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter })
+            if (herd > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter } && MayVoteFor(herd))
                 return herd;
-            return game.Random.Next(100) < 25 ? RandomCrew() is var c and > 0 ? c : -1 : -1;
+            return OwnPick(ImposterOwnPickPercent);
         }
 
         if (Seat.Rules.Camp == Camp.Solo)
-            return RandomCrew() is var r and > 0 ? r : -1;
+            return OwnPick(100);
 
         var suspect = MostSuspected(VoteSuspicion);
         if (suspect > 0)
             return suspect;
         var leader = VoteLeader(out var votes);
-        return leader > 0 && leader != Seat.Id && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
+        return leader > 0 && MayVoteFor(leader) && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
+    }
+
+    /// <summary>
+    /// A vote of its own choosing, drawn once a meeting so that it stays the same each time the bot thinks about it:
+    /// a crew member this often in a hundred, else a skip.
+    /// </summary>
+    int OwnPick(int percent)
+    {
+        if (ownPick == 0 || ownPick > 0 && !MayVoteFor(ownPick))
+            ownPick = game.Random.Next(100) < percent && RandomCrew() is var c and > 0 ? c : -1;
+        return ownPick;
     }
 
     /// <summary>The seat with the most votes so far, ahead of the skips; 0 when none leads.</summary>

@@ -61,7 +61,7 @@ public sealed partial class BotBrain
             RoleRules.Detective => now >= game.StrikeReadyAt(Seat) && Investigate(),
             RoleRules.Witch => now >= game.StrikeReadyAt(Seat) && game.WitchQuery(Seat.Id).Refusal is null,
             RoleRules.Forensic => now >= game.StrikeReadyAt(Seat) && OnBody(body => game.QueryDeadRole(Seat.Id, body).Refusal is null),
-            RoleRules.Sniper => now >= game.StartTimestamp + SniperPatienceMs && LongShot(),
+            RoleRules.Sniper => now >= game.StartTimestamp + SniperPatienceMs && now >= game.StrikeReadyAt(Seat) && LongShot(),
             RoleRules.SecurityStaff => now >= game.StrikeReadyAt(Seat) && Seat.InVent < 0 && game.PlaceCamera(Seat.Id, Seat.Position) is null,
             RoleRules.EagleEye => now >= game.StrikeReadyAt(Seat) && game.Random.Next(100) < 5 && game.EagleEye(Seat.Id) is null,
             _ => false,

@@ -57,15 +57,13 @@ public sealed partial class BotBrain
     int heardFrom;
     int heardAgainst;
     bool typing;
-    bool freeTalkPlanned;
 
     // The lines of its turn still to go out; answers it is given meanwhile wait for the table's talk after it.
     int turnLines;
     bool turnPlanned;
 
-    // The room it says it spent the round in, and the vote it said it would cast, in this meeting; 0 for none yet.
+    // The room it says it spent the round in, in this meeting; 0 for none yet.
     int claimedRoom;
-    int announcedVote;
 
     // Lines typed before the turn go out one after another, this far apart, ms.
     const int SendTypedMinMs = 700;
@@ -217,7 +215,11 @@ public sealed partial class BotBrain
         }
         else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2)
         {
-            Say(game.Random.Next(2) == 0 ? BotRemark.Nothing : BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
+            // Having seen nothing is no vote yet; a skip said is one.
+            if (game.Random.Next(2) == 0)
+                Say(BotRemark.Nothing, []);
+            else
+                Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
         }
 
         // A turn is a few words: what does not fit waits for the table's talk after it.
@@ -250,6 +252,9 @@ public sealed partial class BotBrain
     /// </summary>
     void Say(BotRemark kind, MeetingClaim[] claims, params (string, string)[] fill)
     {
+        if (!KeepsToItsWord(claims))
+            return;
+        TakeStance(claims);
         var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         if (text.Length > 0 || claims.Length > 0)
             lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind));
@@ -436,10 +441,21 @@ public sealed partial class BotBrain
         var line = lines.Dequeue();
         if (turnLines > 0)
             turnLines--;
-        // The line just said at the table is not said again: its claims still count.
-        if (line.Text.Length > 0 && line.Text != game.LastLineAtTable)
+        // The line just said at the table is not said again: its claims still count, but a vote nobody saw said
+        // binds nothing.
+        var repeated = line.Text.Length > 0 && line.Text == game.LastLineAtTable;
+        // A line typed before its ballot that the ballot has since gone against is not sent.
+        if (!FitsItsBallot(line.Claims))
+        {
+            lineDueAt = 0;
+            ScheduleNextLine(now);
+            return;
+        }
+
+        if (line.Text.Length > 0 && !repeated)
             Utter(now, line.Text);
-        NoteVoteSaid(line);
+        if (!repeated)
+            NoteVoteSaid(line);
         lineDueAt = 0;
         foreach (var claim in line.Claims)
             game.Overhear(claim);
@@ -447,26 +463,6 @@ public sealed partial class BotBrain
             lineDueAt = now + game.Random.Next(SendTypedMinMs, SendTypedMaxMs);
         else
             ScheduleNextLine(now);
-    }
-
-    /// <summary>A line that says how it will vote binds its vote: the last such line it said stands.</summary>
-    void NoteVoteSaid(Spoken line)
-    {
-        // A skip said in its turn is a first thought, which what the table says after it may change.
-        if (line.Kind == BotRemark.Skip)
-        {
-            if (game.State == GameState.StateMeetingSpeakFree)
-                announcedVote = -1;
-            return;
-        }
-
-        if (line.Kind is not (BotRemark.VoteFor or BotRemark.Believe))
-            return;
-        foreach (var claim in line.Claims)
-        {
-            if (claim.Kind == ClaimKind.Accused && claim.About > 0)
-                announcedVote = claim.About;
-        }
     }
 
     void Utter(long now, string text)
@@ -484,19 +480,18 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// Out of its own turn: the answers it owes go out when it may speak, in a typed meeting at any time before the
-    /// vote, in a voice meeting only in the free discussion, where it may also say how it will vote.
+    /// Out of its own turn: the answers it owes go out when it may speak, in a typed meeting at any time until the
+    /// votes are counted, in a voice meeting only in the free discussion; once the turns are over it says how it will
+    /// vote.
     /// </summary>
     void Chat(long now)
     {
         var free = game.State == GameState.StateMeetingSpeakFree;
         if (!Seat.IsAlive || !(free || game.Mode.TypedMeetings))
             return;
-        if (free && !freeTalkPlanned)
-        {
-            freeTalkPlanned = true;
-            PlanFreeTalk();
-        }
+        // Once everyone has had a turn it says how it will vote, and again when its mind changes before the vote.
+        if (free || game.State is GameState.StateMeetingPrepareVote or GameState.StateMeetingVote)
+            RestateVote();
 
         if (lines.Count == 0)
         {
@@ -515,18 +510,6 @@ public sealed partial class BotBrain
 
         if (now >= lineDueAt)
             SayNext(now);
-    }
-
-    /// <summary>What it adds once everyone has had a turn: how it will vote, now and then.</summary>
-    void PlanFreeTalk()
-    {
-        if (lines.Count > 0)
-            return;
-        var vote = Choose();
-        if (vote > 0 && game.Random.Next(100) < 50)
-            Say(BotRemark.VoteFor, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
-        else if (vote < 0 && game.Random.Next(100) < 25)
-            Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
     }
 
     /// <summary>It has nothing left to say and is not saying anything now.</summary>

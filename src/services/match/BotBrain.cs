@@ -19,6 +19,7 @@ public sealed partial class BotBrain
     readonly Dictionary<int, int> suspicion = [];
     readonly Dictionary<int, (long At, MapPoint Point)> lastSeen = [];
     readonly HashSet<int> knownBodies = [];
+    readonly List<SeatTask> taskOrder = [];
     List<MapPoint> path = [];
     int pathIndex;
     MapPoint goal;
@@ -60,6 +61,7 @@ public sealed partial class BotBrain
         lastSeen.Clear();
         knownBodies.Clear();
         seenStriking.Clear();
+        taskOrder.Clear();
         BeginRound(game.ActionsFrom, 0, 2000);
     }
 
@@ -95,7 +97,11 @@ public sealed partial class BotBrain
             case GameState.StateMeetingSpeakFree:
                 Chat(now);
                 return false;
+            case GameState.StateMeetingPrepareVote:
+                Chat(now);
+                return false;
             case GameState.StateMeetingVote:
+                Chat(now);
                 VoteWhenReady(now);
                 return false;
             case GameState.StateGrabRole:

@@ -61,11 +61,20 @@ public enum BotRemark
     /// <summary>An accused or asked seat says it was not them and where it was.</summary>
     DenyAlibi,
 
-    /// <summary>It saw the seat where the seat says it was.</summary>
+    /// <summary>It saw the seat where the seat says it was, in the room it says it spent the round in itself.</summary>
     Vouch,
 
-    /// <summary>It was in the room the seat names and did not see them there.</summary>
+    /// <summary>It saw the seat where the seat says it was, in another room than its own.</summary>
+    VouchSeen,
+
+    /// <summary>It was in the room the seat names, the one it says it spent the round in, and did not see them there.</summary>
     Doubt,
+
+    /// <summary>It kept an eye on the room the seat names, not its own, and did not see them there.</summary>
+    DoubtSeen,
+
+    /// <summary>Asked where a seat was, it says where it last saw them.</summary>
+    SeenIn,
 
     /// <summary>It saw the seat by the body, not where the seat says it was.</summary>
     SawThere,

@@ -5,7 +5,7 @@ namespace Glimvex.Services.Match;
 /// <summary>
 /// Reads a person's line at a meeting, typed or turned from speech into text, in any of the game's three languages,
 /// into the claims the bots weigh: the seats it names (by name or number), and whether it says it saw a kill or a
-/// vent, accuses, denies, vouches, skips, or says where the speaker was.
+/// vent, accuses, denies, vouches, skips, asks where someone was, or says where the speaker was.
 /// </summary>
 public static class LineReading
 {
@@ -27,6 +27,8 @@ public static class LineReading
     ];
     static readonly string[] Vouching = ["with me", "was with", "vouch", "is safe", "is clear", "trust", "和我一起", "跟我一起", "作证", "是好人", "معي", "أشهد", "أثق"];
     static readonly string[] Skipping = ["skip", "no idea", "don't know", "dont know", "跳过", "弃票", "不知道", "تجاوز", "تخطي", "لا أعرف"];
+    static readonly string[] AskingWhere = ["where", "哪", "أين", "وين"];
+    static readonly string[] QuestionMarks = ["?", "？", "؟"];
     static readonly string[] WasSomewhere = ["i was", "i'm in", "im in", "i am in", "i've been", "我在", "我刚才", "我一直", "كنت"];
 
     // How a room is said without the words around its name ("on the Bridge" is the Bridge).
@@ -47,11 +49,13 @@ public static class LineReading
             var kind = Holds(line, Vent) ? ClaimKind.SawVent
                 : Holds(line, Saw) && Holds(line, Killing) ? ClaimKind.Witnessed
                 : Holds(line, Vouching) ? ClaimKind.Vouched
+                : Holds(line, AskingWhere) ? ClaimKind.Asked
                 : Holds(line, Accusing) ? ClaimKind.Accused
+                : HoldsAny(line, QuestionMarks) ? ClaimKind.Asked
                 : ClaimKind.Named;
             claims.Add(new MeetingClaim(speaker, kind, about, kind == ClaimKind.Vouched ? room : 0));
             for (var i = 1; i < named.Count; i++)
-                claims.Add(new MeetingClaim(speaker, kind == ClaimKind.Vouched ? ClaimKind.Vouched : ClaimKind.Named, named[i]));
+                claims.Add(new MeetingClaim(speaker, kind is ClaimKind.Vouched or ClaimKind.Asked ? kind : ClaimKind.Named, named[i]));
         }
 
         if (denies)
@@ -72,6 +76,13 @@ public static class LineReading
                 return true;
         }
 
+        return false;
+    }
+
+    static bool HoldsAny(string line, string[] marks)
+    {
+        foreach (var mark in marks)
+            if (line.Contains(mark, StringComparison.Ordinal)) return true;
         return false;
     }
 

@@ -9,6 +9,9 @@ public sealed partial class MatchGame
     // Besides the seat a line names, this many bots answer it.
     const int OtherAnswers = 2;
 
+    // Asked where a seat was, at most this many of those who saw them say where.
+    const int MostSeenAnswers = 4;
+
     // The free discussion lasts at least this long, so that it is seen to open before it ends.
     const long LeastFreeTalkMs = 3_000;
 
@@ -60,13 +63,20 @@ public sealed partial class MatchGame
         named?.Give(namedAnswer);
         others.Sort(static (a, b) => a.Answer.Priority != b.Answer.Priority ? b.Answer.Priority.CompareTo(a.Answer.Priority) : a.Draw.CompareTo(b.Draw));
         var given = 0;
+        var seen = 0;
         var kinds = new HashSet<BotRemark>();
         foreach (var (bot, answer, _) in others)
         {
-            if (given >= OtherAnswers)
-                break;
+            // Asked where someone was, each who saw them says where, each having seen something of their own.
+            if (answer.Kind == BotRemark.SeenIn)
+            {
+                if (seen++ < MostSeenAnswers)
+                    bot.Give(answer);
+                continue;
+            }
+
             // One voice for each kind of answer: two bots asking the accuser for proof is one too many.
-            if (!kinds.Add(answer.Kind))
+            if (given >= OtherAnswers || !kinds.Add(answer.Kind))
                 continue;
             bot.Give(answer);
             given++;

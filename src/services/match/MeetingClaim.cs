@@ -41,8 +41,11 @@ public enum ClaimKind
     /// <summary>The speaker doubts what <c>About</c> says of where it was.</summary>
     Doubted,
 
-    /// <summary>The speaker names <c>About</c> without a claim: a question, a greeting.</summary>
+    /// <summary>The speaker names <c>About</c> without a claim: a greeting, a remark.</summary>
     Named,
+
+    /// <summary>The speaker asks where <c>About</c> was.</summary>
+    Asked,
 
     /// <summary>The speaker will skip the vote.</summary>
     Skipping,

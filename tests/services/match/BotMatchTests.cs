@@ -57,4 +57,51 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         Assert.True(imposters >= Matches / 5, $"The imposters won only {imposters} of {Matches}.");
         Assert.True(inWindow >= Matches * 6 / 10, $"Only {inWindow} of {Matches} matches took five to sixteen minutes.");
     }
+
+    [Fact]
+    public void Crew_bots_leave_the_start_in_different_directions_and_are_now_and_then_alone()
+    {
+        const int Seeds = 16;
+        const long HeapAfterMs = 15_000;
+        var largestHeap = 0;
+        var heaps = 0;
+        var samples = 0;
+        var alone = 0;
+        var aloneAndStill = 0;
+        for (var seed = 1; seed <= Seeds; seed++)
+        {
+            var heapSeen = false;
+            var lastSample = 0L;
+            var before = new Dictionary<int, MapPoint>();
+            Simulation.Play(seed, game =>
+            {
+                if (game.State != GameState.StateRunning || game.Now < game.ActionsFrom || game.Now - lastSample < 1_000)
+                    return;
+                lastSample = game.Now;
+                var crew = game.Seats.Where(s => s.IsAlive && s.IsBot && s.Rules.Camp == Camp.Crew).ToList();
+                if (!heapSeen && game.Now >= game.ActionsFrom + HeapAfterMs)
+                {
+                    heapSeen = true;
+                    var heap = crew.Max(s => crew.Count(o => o.Position.DistanceTo(s.Position) <= 3f));
+                    largestHeap = Math.Max(largestHeap, heap);
+                    if (heap >= 4) heaps++;
+                }
+
+                // Alone: nobody else alive within sight, as an imposter looking for a chance would find them.
+                foreach (var s in crew)
+                {
+                    samples++;
+                    var seen = game.Seats.Any(o => o.Id != s.Id && o.IsAlive && o.Position.DistanceTo(s.Position) <= game.Rules.BaseVisionMetres && game.Paths.CanSee(o.Position, s.Position));
+                    var still = before.TryGetValue(s.Id, out var was) && was.DistanceTo(s.Position) < 0.3f;
+                    if (!seen) alone++;
+                    if (!seen && still) aloneAndStill++;
+                    before[s.Id] = s.Position;
+                }
+            });
+        }
+
+        output.WriteLine($"largest heap {HeapAfterMs / 1000} s in: {largestHeap}, tables with a heap of four or more: {heaps} of {Seeds}");
+        output.WriteLine($"crew bots alone {100.0 * alone / samples:0.0} % of the time, alone and standing {100.0 * aloneAndStill / samples:0.0} %");
+        Assert.True(heaps == 0, $"{heaps} of {Seeds} tables still stood in a heap {HeapAfterMs / 1000} s in");
+    }
 }

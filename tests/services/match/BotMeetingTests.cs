@@ -93,7 +93,7 @@ public sealed class BotMeetingTests
         var after = lines.Skip(sentAt + 1).ToList();
         Assert.Contains(after, l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
         Assert.Contains(after, l => l.Id != named.Id && (IsWording(l.Msg, BotRemark.Proof) || IsWording(l.Msg, BotRemark.Agree)
-            || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.Believe)));
+            || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.VouchSeen) || IsWording(l.Msg, BotRemark.Believe)));
     }
 
     [Fact]
@@ -129,7 +129,8 @@ public sealed class BotMeetingTests
             return true;
         });
 
-        Assert.Contains(lines, l => l.Id == mate.Id && IsWording(l.Msg, BotRemark.Vouch) && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Id == mate.Id && (IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.VouchSeen))
+            && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal) && l.Msg.Contains(room.Name, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -129,10 +129,13 @@ public sealed class BotTalkTests
                     Assert.DoesNotContain("(bot)", line.Msg, StringComparison.Ordinal);
                     if (!lines.TryGetValue(line.Id, out var own)) lines[line.Id] = own = [];
                     own.Add(line.Msg);
-                    if (Matches(line.Msg, BotRemark.Skip) && game.State == GameState.StateMeetingSpeakFree)
+                    if (Matches(line.Msg, BotRemark.Skip))
                         said[line.Id] = -1;
                     else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe))
                         said[line.Id] = NamedLast(game, line.Msg);
+                    // Any other word against a seat moves the vote too, which the table of every meeting's words checks.
+                    else if (said.ContainsKey(line.Id) && Array.Exists(StanceRemarks, kind => Matches(line.Msg, kind)))
+                        said[line.Id] = 0;
                 }
             }
 
@@ -148,6 +151,12 @@ public sealed class BotTalkTests
 
         Assert.True(kept > 0, "no bot said how it would vote");
     }
+
+    static readonly BotRemark[] StanceRemarks =
+    [
+        BotRemark.Suspect, BotRemark.Heard, BotRemark.Agree, BotRemark.SawKill, BotRemark.SawVent, BotRemark.Near, BotRemark.LastWith,
+        BotRemark.LastWithCorridor, BotRemark.Doubt, BotRemark.DoubtSeen, BotRemark.SawThere, BotRemark.Bell,
+    ];
 
     static bool Matches(string text, BotRemark kind)
     {
@@ -256,7 +265,9 @@ public sealed class BotTalkTests
     [InlineData("Dario was with me the whole time", ClaimKind.Vouched, 4)]
     [InlineData("我看到5号杀人了", ClaimKind.Witnessed, 5)]
     [InlineData("رأيت Finn يقتل", ClaimKind.Witnessed, 6)]
-    [InlineData("where were you, Greta?", ClaimKind.Named, 7)]
+    [InlineData("where were you, Greta?", ClaimKind.Asked, 7)]
+    [InlineData("Has anyone seen Bram?", ClaimKind.Asked, 2)]
+    [InlineData("7号刚才在哪？", ClaimKind.Asked, 7)]
     [InlineData("Not me!", ClaimKind.Denied, 1)]
     [InlineData("skip, no idea", ClaimKind.Skipping, 0)]
     public void A_persons_line_is_read_for_what_it_claims_in_any_of_the_three_languages(string text, ClaimKind kind, int about)

@@ -1,0 +1,249 @@
+using System.Text.RegularExpressions;
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+/// <summary>
+/// Whole matches with a person at the table who asks after one seat and accuses another in every meeting: each
+/// bot's lines are read back by their wordings, as the person reads them, and held to its word.
+/// </summary>
+[Collection(MatchServerCollection.Name)]
+public sealed partial class BotWordsTests
+{
+    const long StepMs = 200;
+    const long GiveUpMs = 30 * 60_000;
+
+    // The remarks that speak against the seat they name ({seat}, or {other} for a counter), and those that stand up for it.
+    static readonly BotRemark[] Against =
+    [
+        BotRemark.Suspect, BotRemark.Heard, BotRemark.Agree, BotRemark.Believe, BotRemark.VoteFor, BotRemark.SawKill, BotRemark.SawVent,
+        BotRemark.Near, BotRemark.LastWith, BotRemark.LastWithCorridor, BotRemark.Doubt, BotRemark.DoubtSeen, BotRemark.SawThere, BotRemark.Bell,
+    ];
+
+    static readonly BotRemark[] For = [BotRemark.Vouch, BotRemark.VouchSeen];
+
+    // The remarks in which a bot names a room as the one it was in itself.
+    static readonly BotRemark[] OwnRoom = [BotRemark.Where, BotRemark.Claim, BotRemark.DenyAlibi, BotRemark.Asked, BotRemark.Vouch, BotRemark.Doubt];
+
+    /// <summary>One bot line read back: its kind, the seats and the room it names.</summary>
+    sealed record Read(BotRemark Kind, int Seat, int Other, int Room, string Text);
+
+    /// <summary>A meeting as the person saw it: the lines in order, who was dead when it opened, and the ballots cast.</summary>
+    sealed class Meeting
+    {
+        public int Number;
+        public readonly List<(int Speaker, string Text)> Lines = [];
+        public readonly HashSet<int> DeadAtStart = [];
+        public readonly Dictionary<int, int> Ballots = [];
+        public int Asked;
+        public int Accused;
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive)]
+    [InlineData(GameModes.Entertainment)]
+    public void Every_bot_keeps_to_its_word_through_every_meeting(int mode)
+    {
+        var faults = new List<string>();
+        var meetings = 0;
+        var ballotsChecked = 0;
+        var vouches = 0;
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            foreach (var meeting in PlayMatch(table))
+            {
+                meetings++;
+                Check(table.Game, seed, meeting, faults, ref ballotsChecked, ref vouches);
+            }
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} faults in {meetings} meetings:\n" + string.Join("\n", faults.Take(25)));
+        Assert.True(meetings >= 12, $"only {meetings} meetings were held");
+        Assert.True(ballotsChecked >= 20, $"only {ballotsChecked} ballots followed a stated stance");
+    }
+
+    /// <summary>Plays the match to its end; the person asks and accuses in every meeting while they live.</summary>
+    static List<Meeting> PlayMatch(RoleTable table)
+    {
+        var game = table.Game;
+        var meetings = new List<Meeting>();
+        Meeting? open = null;
+        var random = new Random(game.Gid.GetHashCode());
+        for (var t = 0L; t < GiveUpMs && game.State != GameState.StateOver; t += StepMs)
+        {
+            table.Clock.Advance(StepMs);
+            var before = game.State;
+            game.Tick();
+            if (open is null && before == GameState.StateRunning && game.State is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare)
+            {
+                open = new Meeting { Number = meetings.Count + 1 };
+                foreach (var seat in game.Seats)
+                    if (!seat.IsAlive) open.DeadAtStart.Add(seat.Id);
+                meetings.Add(open);
+            }
+
+            if (open is not null)
+                Speak(table, open, random);
+            foreach (var push in table.Pushes())
+                if (open is not null && push.Body.MeetingMsg is { } line && game.State < GameState.StateMeetingVoteResult) open.Lines.Add((line.Id, line.Msg));
+            if (open is not null && game.State == GameState.StateMeetingVoteResult)
+            {
+                foreach (var seat in game.Seats)
+                    if (seat.IsAlive && seat.IsBot) open.Ballots[seat.Id] = seat.Vote;
+                open = null;
+            }
+        }
+
+        return meetings;
+    }
+
+    /// <summary>The person's say: in a typed meeting as soon as the turns begin, in a voice meeting in their turn.</summary>
+    static void Speak(RoleTable table, Meeting meeting, Random random)
+    {
+        var game = table.Game;
+        if (!table.Me.IsAlive || meeting.Asked != 0)
+            return;
+        var mayNow = game.Mode.TypedMeetings ? game.State == GameState.StateMeetingSpeakInTurn : game.MeetingSpeaker == table.Me.Id && game.State == GameState.StateMeetingSpeakInTurn;
+        if (!mayNow)
+            return;
+        var bots = game.Seats.Where(s => s.IsBot && s.Id != table.Me.Id).ToList();
+        var asked = bots[random.Next(bots.Count)];
+        var living = bots.Where(s => s.IsAlive && s.Id != asked.Id).ToList();
+        var accused = living[random.Next(living.Count)];
+        meeting.Asked = asked.Id;
+        meeting.Accused = accused.Id;
+        Assert.Null(game.SendMeetingMsg(table.Me.Id, $"Where was {BotNames.Spoken(asked.Name)}?"));
+        Assert.Null(game.SendMeetingMsg(table.Me.Id, $"I think {BotNames.Spoken(accused.Name)} is sus"));
+        if (!game.Mode.TypedMeetings)
+            game.SpeakOver(table.Me.Id);
+    }
+
+    static void Check(MatchGame game, int seed, Meeting meeting, List<string> faults, ref int ballotsChecked, ref int vouches)
+    {
+        var where = $"seed {seed}, meeting {meeting.Number}";
+        var bySpeaker = new Dictionary<int, List<Read>>();
+        foreach (var (speaker, text) in meeting.Lines)
+        {
+            if (game.SeatOf(speaker) is not { IsBot: true })
+                continue;
+            if (ReadLine(game, text) is not { } read)
+            {
+                faults.Add($"{where}: seat {speaker} said \"{text}\", which no wording reads");
+                continue;
+            }
+
+            if (!bySpeaker.TryGetValue(speaker, out var own)) bySpeaker[speaker] = own = [];
+            own.Add(read);
+        }
+
+        foreach (var (speaker, reads) in bySpeaker)
+        {
+            var said = $"{where}: seat {speaker} said {string.Join(" | ", reads.Select(r => r.Text))}";
+            var against = new HashSet<int>();
+            var stoodFor = new HashSet<int>();
+            var rooms = new HashSet<int>();
+            var stance = 0;
+            foreach (var read in reads)
+            {
+                var target = read.Kind == BotRemark.Counter ? read.Other : read.Seat;
+                if (Array.IndexOf(Against, read.Kind) >= 0 || read.Kind == BotRemark.Counter)
+                {
+                    against.Add(target);
+                    // A retort at an accuser is not where the vote goes.
+                    if (read.Kind != BotRemark.Counter) stance = target;
+                    if (meeting.DeadAtStart.Contains(target)) faults.Add($"{said}: spoke against the dead seat {target}");
+                }
+
+                if (read.Kind == BotRemark.Skip)
+                    stance = -1;
+                if (Array.IndexOf(For, read.Kind) >= 0)
+                {
+                    stoodFor.Add(read.Seat);
+                    vouches++;
+                }
+
+                if (Array.IndexOf(OwnRoom, read.Kind) >= 0 && read.Room > 0)
+                    rooms.Add(read.Room);
+            }
+
+            foreach (var seat in against)
+                if (stoodFor.Contains(seat)) faults.Add($"{said}: both spoke against and stood up for seat {seat}");
+            if (rooms.Count > 1)
+                faults.Add($"{said}: named {rooms.Count} rooms for itself");
+            if (!meeting.Ballots.TryGetValue(speaker, out var ballot) || ballot == 0)
+                continue;
+            if (stoodFor.Contains(ballot))
+                faults.Add($"{said}: voted for seat {ballot}, whom it stood up for");
+            if (stance == 0 || stance > 0 && game.SeatOf(stance) is not { IsAlive: true })
+                continue;
+            if (ballot != stance)
+                faults.Add($"{said}: last took the stance {stance} and voted {ballot}");
+            ballotsChecked++;
+        }
+
+        CheckAnswered(game, where, meeting, bySpeaker, faults);
+    }
+
+    /// <summary>The seat asked after, if a living bot, says where it was; the seat accused answers for itself.</summary>
+    static void CheckAnswered(MatchGame game, string where, Meeting meeting, Dictionary<int, List<Read>> bySpeaker, List<string> faults)
+    {
+        if (meeting.Asked == 0)
+            return;
+        if (!meeting.DeadAtStart.Contains(meeting.Asked) && !Answered(bySpeaker, meeting.Asked, BotRemark.Asked, BotRemark.WhereCorridor))
+            faults.Add($"{where}: seat {meeting.Asked} was asked where it was and did not say");
+        if (!Answered(bySpeaker, meeting.Accused, BotRemark.Deny, BotRemark.DenyAlibi, BotRemark.Counter))
+            faults.Add($"{where}: seat {meeting.Accused} was accused and did not answer");
+    }
+
+    static bool Answered(Dictionary<int, List<Read>> bySpeaker, int seat, params BotRemark[] kinds) =>
+        bySpeaker.TryGetValue(seat, out var reads) && reads.Exists(r => Array.IndexOf(kinds, r.Kind) >= 0);
+
+    /// <summary>A line read by the English wordings: the first whose places are a seat's name and a room's.</summary>
+    static Read? ReadLine(MatchGame game, string text)
+    {
+        foreach (var kind in Enum.GetValues<BotRemark>())
+        {
+            // How a seat is named is a part of a line, not a line.
+            if (kind == BotRemark.Seat)
+                continue;
+            foreach (var wording in TestShip.Tables.Phrases.WordingsOf(kind))
+            {
+                var pattern = "^" + Placeholder().Replace(Regex.Escape(wording.En), m => $"(?<{m.Groups[1].Value}>.+?)") + "$";
+                var match = Regex.Match(text, pattern);
+                if (!match.Success)
+                    continue;
+                int seat = 0, other = 0, room = 0;
+                if (match.Groups["seat"].Success && (seat = SeatNamed(game, match.Groups["seat"].Value)) == 0)
+                    continue;
+                if (match.Groups["other"].Success && (other = SeatNamed(game, match.Groups["other"].Value)) == 0)
+                    continue;
+                if (match.Groups["victim"].Success && SeatNamed(game, match.Groups["victim"].Value) == 0)
+                    continue;
+                if (match.Groups["place"].Success && (room = RoomNamed(game, match.Groups["place"].Value)) == 0)
+                    continue;
+                return new Read(kind, seat, other, room, text);
+            }
+        }
+
+        return null;
+    }
+
+    static int SeatNamed(MatchGame game, string name)
+    {
+        foreach (var seat in game.Seats)
+            if (BotNames.Spoken(seat.Name) == name || seat.Name == name) return seat.Id;
+        return 0;
+    }
+
+    static int RoomNamed(MatchGame game, string place)
+    {
+        foreach (var room in game.Map.Rooms)
+            if (game.Talk.Phrases.RoomName(room, BotPhrases.English) == place) return room.Id;
+        return 0;
+    }
+
+    [GeneratedRegex(@"\\\{(\w+)}")]
+    private static partial Regex Placeholder();
+}
