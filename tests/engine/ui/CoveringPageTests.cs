@@ -47,6 +47,13 @@ public sealed class CoveringPageTests : UiFixture
         Add<Image>(Rect("seat", pageRect, new Vector2(600, 120), new Vector2(-620, 0))).Color = new Color(0.9f, 0.6f, 0.2f, 1);
     }
 
+    /// <summary>A frame, drawn: the test world steps without drawing.</summary>
+    void DrawnFrame()
+    {
+        Frame();
+        Graphics.RenderFrame();
+    }
+
     IReadOnlyList<CommandBuffer> Buffers => camera.GetCommandBuffers(CameraEvent.AfterTransparent);
 
     CommandBuffer BufferOf(Canvas canvas)
@@ -88,6 +95,39 @@ public sealed class CoveringPageTests : UiFixture
         Assert.Equal(list.BatchCount - 1, BufferOf(page).Count);
     }
 
+    sealed class Renders : Behaviour
+    {
+        public int Count;
+
+        protected internal override void OnPreRender() => Count++;
+    }
+
+    [Fact]
+    public void A_window_camera_under_an_opaque_page_is_not_drawn_but_one_drawing_into_a_picture_still_is()
+    {
+        var map = new SceneObject("MapCamera");
+        map.AddComponent<Camera>().Depth = -1;
+        var mapDrawn = map.AddComponent<Renders>();
+        var projection = new SceneObject("ProjectionCamera");
+        var projectionCamera = projection.AddComponent<Camera>();
+        projectionCamera.Depth = -2;
+        projectionCamera.TargetTexture = new RenderTexture(64, 64, 16);
+        var projectionDrawn = projection.AddComponent<Renders>();
+        page.SceneObject.SetActive(false);
+        DrawnFrame();
+        Assert.Equal(1, mapDrawn.Count);
+
+        page.SceneObject.SetActive(true);
+        DrawnFrame();
+        DrawnFrame();
+        Assert.Equal(1, mapDrawn.Count);
+        Assert.Equal(3, projectionDrawn.Count);
+
+        page.SceneObject.SetActive(false);
+        DrawnFrame();
+        Assert.Equal(2, mapDrawn.Count);
+    }
+
     public static TheoryData<string> SeeThroughPages => ["veiled", "faded", "pictured", "short"];
 
     [Theory]
@@ -101,12 +141,15 @@ public sealed class CoveringPageTests : UiFixture
             case "pictured": ground.Sprite = Sprite.Create(new Texture2D(8, 8), new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f)); break;
             case "short": ground.RectTransform.Set(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-4, 0)); break;
         }
+        var drawn = new SceneObject("MapCamera").AddComponent<Renders>();
+        drawn.SceneObject.AddComponent<Camera>().Depth = -1;
         page.SceneObject.SetActive(false);
-        Frame();
+        DrawnFrame();
         var shown = BufferOf(screen).Count;
         page.SceneObject.SetActive(true);
-        Frame();
+        DrawnFrame();
         Assert.Equal(shown, BufferOf(screen).Count);
         Assert.Equal(-1, UiSystem.Current.Batcher.Find(page)!.CoverIndex);
+        Assert.Equal(2, drawn.Count);
     }
 }

@@ -109,6 +109,10 @@ internal sealed class CanvasDrawing
             if (slot.Overlay) overlayCover = Math.Max(overlayCover, slot.Place);
             else if (!cameraCovers.TryGetValue(slot.Camera!, out var place) || place < slot.Place) cameraCovers[slot.Camera!] = slot.Place;
         }
+        Camera? front = null;
+        foreach (var camera in cameraCovers.Keys)
+            if (camera != null && (front == null || camera.Depth > front.Depth)) front = camera;
+        RenderPipeline.SetWindowCover(front, overlayCover != int.MinValue);
     }
 
     static int IndexOf(IReadOnlyList<CommandBuffer> buffers, CommandBuffer buffer)
@@ -161,6 +165,7 @@ internal sealed class CanvasDrawing
 
     public void Clear()
     {
+        RenderPipeline.SetWindowCover(null, false);
         foreach (var s in slots.Values) Detach(s);
         slots.Clear();
         spareSlots.Clear();
