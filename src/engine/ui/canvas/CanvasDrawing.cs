@@ -105,7 +105,7 @@ internal sealed class CanvasDrawing
         {
             var slot = slots[lists[i].Canvas];
             slot.Place = slot.Overlay ? slot.Order : slot.Camera != null ? IndexOf(slot.Camera.GetCommandBuffers(CameraEvent.AfterTransparent), slot.Buffer) : -1;
-            if (!slot.Screen || lists[i].CoverIndex < 0 || slot.Place < 0 && !slot.Overlay) continue;
+            if (!Graphics.LeavesOutCovered || !slot.Screen || lists[i].CoverIndex < 0 || slot.Place < 0 && !slot.Overlay) continue;
             if (slot.Overlay) overlayCover = Math.Max(overlayCover, slot.Place);
             else if (!cameraCovers.TryGetValue(slot.Camera!, out var place) || place < slot.Place) cameraCovers[slot.Camera!] = slot.Place;
         }
