@@ -49,6 +49,28 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Fact]
+    public void An_idle_client_ends_on_silence_then_plays_nothing_until_a_sound_comes_back()
+    {
+        using var rig = new VoiceRig();
+        var (client, device) = rig.Client();
+        var path = WriteWavTone(660, 1, 44100);
+        Assert.Equal(VoiceCodes.Ok, client.Effects.Play(3, path, plays: 0, volume: 0.5f));
+        VoiceRig.WaitFor(() => Tone.Strength(device.LastPlayed(9600), 660) > 0.1, "the effect's tone");
+        client.Effects.Stop(3);
+
+        VoiceRig.WaitFor(() => client.MixIdle, "the mix falling idle");
+        Assert.Equal(0, VoiceLevel.Measure(device.LastPlayed(VoiceClient.FrameSamples * 10)));
+        var idle = device.PlayedCount;
+        // Five blocks' time: a client that still mixed silence would have played them.
+        Thread.Sleep(100);
+        Assert.Equal(idle, device.PlayedCount);
+
+        Assert.Equal(VoiceCodes.Ok, client.Effects.Play(3, path, plays: 0, volume: 0.5f));
+        VoiceRig.WaitFor(() => device.PlayedCount > idle && Tone.Strength(device.LastPlayed(VoiceClient.FrameSamples), 660) > 0.1, "the tone again");
+        Assert.False(client.MixIdle);
+    }
+
+    [Fact]
     public void A_loaded_mp3_plays_once_for_its_length_and_then_ends()
     {
         using var rig = new VoiceRig();

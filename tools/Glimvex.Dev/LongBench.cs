@@ -23,6 +23,9 @@ internal static class LongBench
     const string MatchBenchMap = "M002";
     const double MebiByte = 1024 * 1024;
 
+    /// <summary>Meeting frames in a row that take one way of drawing, with --verbose, before the other's turn.</summary>
+    const int CoverTurnFrames = 30;
+
     /// <summary>Game time within which the match must be running on the map, seconds.</summary>
     const double ReachSeconds = 120;
 
@@ -122,6 +125,9 @@ internal static class LongBench
         var wall = Stopwatch.StartNew();
         var times = new List<double>();
         var meetingTimes = new List<double>();
+        // With --verbose, meeting frames take turns leaving out and drawing what the opaque meeting page covers.
+        var coveredLeftOut = new List<double>();
+        var coveredDrawn = new List<double>();
         var meetings = 0;
         var last = State;
         double meetingsOverAt = -1;
@@ -144,6 +150,8 @@ internal static class LongBench
             slowOnMap?.Mark();
             slowInMeetings?.Mark();
             uploads?.Begin();
+            var meetingOpen = MeetingOpen();
+            if (verbose) Graphics.LeavesOutCovered = !meetingOpen || meetingTimes.Count / CoverTurnFrames % 2 == 0;
             var ms = MatchBench.DrawnFrame(session, driver, frame, out var presentMs);
             uploads?.End(ms);
             // Loading screens between matches are no frames of play.
@@ -154,6 +162,7 @@ internal static class LongBench
             }
             if (MeetingOpen())
             {
+                if (verbose && meetingOpen) (Graphics.LeavesOutCovered ? coveredLeftOut : coveredDrawn).Add(ms);
                 meetingTimes.Add(ms);
                 slowInMeetings?.Record(frame, ms, presentMs);
             }
@@ -169,6 +178,7 @@ internal static class LongBench
             }
             if (meetingsOverAt >= 0 && wall.Elapsed.TotalSeconds - meetingsOverAt > AfterMeetingsSeconds) break;
         }
+        Graphics.LeavesOutCovered = true;
         var seconds = wall.Elapsed.TotalSeconds;
         var endRss = ResidentBytes();
         allocated = GC.GetTotalAllocatedBytes(true) - allocated;
@@ -199,6 +209,14 @@ internal static class LongBench
         Console.Error.WriteLine($"bench: resident by mapping at the end of the long match: {ResidentMemory.Line()}");
         if (sampledTypes != null) Console.Error.WriteLine($"bench: what all threads allocated over the long match, by thread and type, in samples of about 100 KB: {sampledTypes}");
         if (uploads != null) Console.Error.WriteLine($"bench: meshes uploaded again over the long match, a slow frame against another: {uploads.Line(12)}");
+        if (verbose)
+        {
+            var leftOut = coveredLeftOut.ToArray();
+            var drawn = coveredDrawn.ToArray();
+            Array.Sort(leftOut);
+            Array.Sort(drawn);
+            Console.Error.WriteLine($"bench: meeting frames leaving out what the opaque page covers against drawing it, in turns of {CoverTurnFrames}: {Mean(leftOut):F3} ms against {Mean(drawn):F3} ms, slowest 1 % {Percentile(leftOut, 0.99):F3} against {Percentile(drawn, 0.99):F3} ({leftOut.Length} and {drawn.Length} frames)");
+        }
         if (slowOnMap != null && slowInMeetings != null)
         {
             profile.Enabled = false;

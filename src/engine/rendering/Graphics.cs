@@ -150,6 +150,12 @@ public static class Graphics
     /// </summary>
     public static bool DrawsFrames { get; set; } = true;
 
+    /// <summary>
+    /// Whether what an opaque full-screen page covers is left out of the frame (on by default); a tool turns it off
+    /// to weigh one against the other.
+    /// </summary>
+    public static bool LeavesOutCovered { get; set; } = true;
+
     static void DrawFrame()
     {
         // What the frame drew outside the cameras (blits into pictures, say) starts now rather than in the next frame.

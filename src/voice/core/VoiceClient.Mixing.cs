@@ -16,6 +16,13 @@ public sealed partial class VoiceClient
 
     const int LoopbackFrames = 4;
 
+    /// <summary>
+    /// Blocks still played after the last one that had something in it, so that the speaker ends on silence and a
+    /// listener's level falls to zero; after them an idle client mixes nothing until a frame, an effect or its own
+    /// voice comes back, rather than sending silence to the speaker fifty times a second.
+    /// </summary>
+    const int QuietBlocksPlayed = 15;
+
     readonly Dictionary<string, RemoteStream> streams = [];
     readonly HashSet<string> blocked = [];
     readonly HashSet<string> wanted = [];
@@ -26,6 +33,7 @@ public sealed partial class VoiceClient
     readonly float[] loopback = new float[FrameSamples * LoopbackFrames];
     int loopbackWrite;
     int loopbackRead;
+    int quietBlocks;
     bool autoPlay;
     volatile bool speakerMuted;
 
@@ -213,23 +221,31 @@ public sealed partial class VoiceClient
         if (!options.Listens) return;
         Array.Clear(mix);
         var now = Stopwatch.GetTimestamp();
+        var delivered = false;
         lock (gate)
         {
             var mixedStreams = 0;
             foreach (var stream in streams.Values)
             {
-                if (MixStream(stream, now, mixedStreams < MaxMixedStreams)) mixedStreams++;
+                if (MixStream(stream, now, mixedStreams < MaxMixedStreams, ref delivered)) mixedStreams++;
             }
         }
-        if (Loopback) TakeLoopback(mix);
-        Effects.MixInto(mix);
+        if (Loopback) delivered |= TakeLoopback(mix);
+        delivered |= Effects.MixInto(mix);
+        // Whoever watches the mixed frames gets every block, silent or not.
+        if (delivered || Mixed != null) quietBlocks = 0;
+        else if (quietBlocks >= QuietBlocksPlayed) return;
+        else quietBlocks++;
         for (var i = 0; i < mix.Length; i++) mix[i] = Math.Clamp(mix[i], -1f, 1f);
         playback.Write(mix);
         Mixed?.Invoke(mix);
     }
 
+    /// <summary>Whether the mix thread has stopped playing silence: nothing arrived, played or was watched for a while.</summary>
+    public bool MixIdle => options.Listens && quietBlocks >= QuietBlocksPlayed;
+
     /// <summary>Plays the stream's next frame into the mix; true when it was heard.</summary>
-    bool MixStream(RemoteStream stream, long now, bool room)
+    bool MixStream(RemoteStream stream, long now, bool room, ref bool delivered)
     {
         var length = stream.Frames.Pull(pulled);
         if (length < 0)
@@ -237,6 +253,7 @@ public sealed partial class VoiceClient
             if (Stopwatch.GetElapsedTime(stream.LastFrameTicks, now) > QuietAfter) stream.Level = 0;
             return false;
         }
+        delivered = true;
         var samples = stream.Decoder.Decode(pulled.AsSpan(0, length), decoded, FrameSamples);
         var frame = decoded.AsSpan(0, Math.Max(0, samples));
         stream.Level = VoiceLevel.Measure(frame);
@@ -256,14 +273,16 @@ public sealed partial class VoiceClient
         }
     }
 
-    void TakeLoopback(Span<float> block)
+    /// <summary>Adds the oldest captured frame waiting to be heard back; true when there was one.</summary>
+    bool TakeLoopback(Span<float> block)
     {
         lock (loopback)
         {
-            if (loopbackRead == loopbackWrite) return;
+            if (loopbackRead == loopbackWrite) return false;
             var frame = loopback.AsSpan(loopbackRead * FrameSamples, FrameSamples);
             for (var i = 0; i < block.Length; i++) block[i] += frame[i];
             loopbackRead = (loopbackRead + 1) % LoopbackFrames;
+            return true;
         }
     }
 }

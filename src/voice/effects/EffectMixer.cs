@@ -84,16 +84,20 @@ public sealed class EffectMixer
         lock (gate) return effects.TryGetValue(id, out var voice) && voice.Playing;
     }
 
-    /// <summary>Adds every playing effect into the block; called on the mix thread.</summary>
-    internal void MixInto(Span<float> block)
+    /// <summary>Adds every playing effect into the block; called on the mix thread. True when one played.</summary>
+    internal bool MixInto(Span<float> block)
     {
+        var played = false;
         lock (gate)
         {
             foreach (var voice in effects.Values)
             {
-                if (voice.Playing) MixVoice(voice, block);
+                if (!voice.Playing) continue;
+                MixVoice(voice, block);
+                played = true;
             }
         }
+        return played;
     }
 
     static void MixVoice(EffectVoice voice, Span<float> block)

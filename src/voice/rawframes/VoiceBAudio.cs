@@ -21,13 +21,20 @@ public sealed class VoiceBAudio : IDisposable
         this.client = client;
         EffectManager = new VoiceBEffectManager(client.Effects);
         client.CapturedFrames += OnCaptured;
-        client.Mixed += OnMixed;
     }
 
     public VoiceBEffectManager EffectManager { get; }
 
-    /// <summary>Sets the receiver of raw frames, or none.</summary>
-    public void SetAudioFrameObserver(IVoiceBAudioFrameObserver? receiver) => observer = receiver;
+    /// <summary>
+    /// Sets the receiver of raw frames, or none. The speaker's mix is watched only while there is a receiver, so
+    /// that a client nobody listens to stops mixing silence.
+    /// </summary>
+    public void SetAudioFrameObserver(IVoiceBAudioFrameObserver? receiver)
+    {
+        client.Mixed -= OnMixed;
+        observer = receiver;
+        if (receiver != null) client.Mixed += OnMixed;
+    }
 
     public void Dispose()
     {

@@ -34,10 +34,14 @@ internal static partial class RenderPipeline
         shadowFrame = -1;
         try
         {
+            var covered = CoveredCameras();
             for (var i = 0; i < cameraOrder.Count; i++)
             {
                 var c = cameraOrder[i];
-                if (c != null && c.IsActiveAndEnabled) c.Render();
+                if (c == null || !c.IsActiveAndEnabled) continue;
+                // Its picture would be painted over whole before the frame is shown.
+                if (i < covered && DrawsOnlyToWindow(c)) continue;
+                c.Render();
             }
         }
         finally
@@ -50,6 +54,37 @@ internal static partial class RenderPipeline
         device.Present();
         Graphics.FrameCount++;
     }
+
+    static Camera? coveringCamera;
+    static bool overlayCovers;
+    static int coverFrame = -1;
+
+    /// <summary>
+    /// Says, for the frame being built, which window camera's screen canvas paints the whole window opaque (a
+    /// page's solid ground), or that the overlay stage does: the window cameras drawn before it are not drawn.
+    /// </summary>
+    internal static void SetWindowCover(Camera? camera, bool overlay)
+    {
+        coveringCamera = camera;
+        overlayCovers = overlay;
+        coverFrame = Graphics.FrameCount;
+    }
+
+    /// <summary>How many of the first cameras in depth order lie under this frame's cover, if their picture goes to the window alone.</summary>
+    static int CoveredCameras()
+    {
+        if (coverFrame != Graphics.FrameCount) return 0;
+        if (overlayCovers) return cameraOrder.Count;
+        var cover = coveringCamera;
+        if (cover == null || !cover.IsActiveAndEnabled || !DrawsOnlyToWindow(cover)) return 0;
+        var r = cover.Rect;
+        if (r.XMin > 0 || r.YMin > 0 || r.XMax < 1 || r.YMax < 1) return 0;
+        for (var i = 0; i < cameraOrder.Count; i++)
+            if (ReferenceEquals(cameraOrder[i], cover)) return i;
+        return 0;
+    }
+
+    static bool DrawsOnlyToWindow(Camera c) => c.TargetTexture == null && !c.DrawsIntoOwnBuffers;
 
     internal static void AddOverlay(CommandBuffer buffer, int order)
     {

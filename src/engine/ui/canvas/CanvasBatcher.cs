@@ -33,6 +33,9 @@ public sealed class CanvasBatcher
     bool cutting;
     Vector4 cut;
 
+    // The sorting canvas's own rectangle, in its units: a graphic that paints all of it opaque covers the canvas.
+    Rect whole;
+
     /// <summary>The sorting canvases drawn this frame, lowest sorting order first.</summary>
     public IReadOnlyList<CanvasDrawList> DrawLists => ordered;
 
@@ -80,6 +83,7 @@ public sealed class CanvasBatcher
             list.Live = true;
             list.Index = i;
             toCanvas = c.RectTransform.WorldToLocalMatrix;
+            whole = CanvasBounds(c.RectTransform);
             (cutting, cut) = (false, default);
             if (BuildList(list, 1f, false, default, 0, false)) list.Compose();
             ordered.Add(list);
@@ -312,9 +316,27 @@ public sealed class CanvasBatcher
             }
         }
         for (var i = 0; i < indices.Count; i++) batch.AddIndex(start + indices[i]);
+        if (!barrier && !clipped && !cuts && Covers(verts, indices, material, texture, finalAlpha, m, min, max)) batch.Covers = true;
         batch.GraphicCount++;
         batch.BoundsMin = Vector2.Min(batch.BoundsMin, min);
         batch.BoundsMax = Vector2.Max(batch.BoundsMax, max);
+    }
+
+    /// <summary>How far short of the canvas's edge, in canvas units, a cover may stop: a rounding, not a visible seam.</summary>
+    const float CoverSlack = 0.01f;
+
+    /// <summary>
+    /// Whether a graphic paints every pixel of the canvas in an opaque colour under the plain blend: one level
+    /// rectangle of the white picture, wholly opaque at each corner, from edge to edge. The pixels it paints are
+    /// then its colour alone, whatever was under them.
+    /// </summary>
+    bool Covers(IReadOnlyList<UIVertex> verts, IReadOnlyList<int> indices, Material material, Texture texture, float finalAlpha, in Matrix4x4 m, Vector2 min, Vector2 max)
+    {
+        if (verts.Count != 4 || finalAlpha < 1f || !ReferenceEquals(material, UiMaterials.Default) || !ReferenceEquals(texture, UiMaterials.WhiteTexture)) return false;
+        if (min.X > whole.XMin + CoverSlack || min.Y > whole.YMin + CoverSlack || max.X < whole.XMax - CoverSlack || max.Y < whole.YMax - CoverSlack) return false;
+        for (var i = 0; i < verts.Count; i++)
+            if (verts[i].Color.A != byte.MaxValue) return false;
+        return IsLevelRects(verts, indices, m);
     }
 
     static bool AllTransparent(IReadOnlyList<UIVertex> verts)

@@ -61,12 +61,19 @@ public sealed class CanvasDrawList
     {
         BeginGathering();
         batches.Clear();
+        CoverIndex = -1;
     }
 
     /// <summary>Set while the batches hold nothing of this canvas yet, whatever its fingerprint.</summary>
     internal bool ForceRebuild;
 
     public int BatchCount => batches.Count;
+
+    /// <summary>
+    /// The last batch that paints the whole canvas opaque, or -1: the batches before it, and what the same camera
+    /// drew before this canvas, are hidden under it.
+    /// </summary>
+    public int CoverIndex { get; private set; } = -1;
 
     public UiBatch GetBatch(int index) =>
         index < batches.Count ? batches[index] : throw new ArgumentOutOfRangeException(nameof(index), $"The canvas has {batches.Count} batches.");
@@ -118,6 +125,9 @@ public sealed class CanvasDrawList
         var depth = 0;
         Gather(this, ref depth);
         JoinAdjacent();
+        CoverIndex = -1;
+        for (var i = batches.Count - 1; i >= 0 && CoverIndex < 0; i--)
+            if (batches[i].Covers) CoverIndex = i;
         Version = Interlocked.Increment(ref versions);
     }
 

@@ -24,6 +24,12 @@ public sealed class UiBatch
     /// <summary>Mask stencil writes keep their place: nothing drawn after may move before them.</summary>
     internal bool Barrier;
 
+    /// <summary>
+    /// Whether the batch holds a graphic that paints the whole canvas in an opaque colour (a page's solid ground):
+    /// whatever its canvas and camera drew before it is then never seen.
+    /// </summary>
+    internal bool Covers;
+
     internal Vector2 BoundsMin;
     internal Vector2 BoundsMax;
 
@@ -36,6 +42,7 @@ public sealed class UiBatch
         Clipped = clipped;
         ClipRect = clip;
         Barrier = barrier;
+        Covers = false;
         GraphicCount = 0;
         vertexCount = 0;
         indexCount = 0;
@@ -162,6 +169,7 @@ public sealed class UiBatch
         vertexCount += other.vertexCount;
         indexCount += other.indexCount;
         GraphicCount += other.GraphicCount;
+        Covers |= other.Covers;
         BoundsMin = Vector2.Min(BoundsMin, other.BoundsMin);
         BoundsMax = Vector2.Max(BoundsMax, other.BoundsMax);
     }
