@@ -45,7 +45,7 @@ public sealed class EjectionCountTests
         var done = seen.Where(s => s.State == GameState.StateMeetingDone).ToList();
         Assert.NotEmpty(done);
         Assert.All(done, s => Assert.Equal(table.Game.Rules.ImposterCount - 1, s.Meeting.ImpostersAboard));
-        Assert.All(seen.Where(s => s.State != GameState.StateMeetingDone), s => Assert.False(s.Meeting.HasImpostersAboard));
+        Assert.All(seen.Where(s => s.State != GameState.StateMeetingDone), s => Assert.Equal(0, s.Meeting.ImpostersAboard));
 
         // The count is all the crewmate learns: the imposter still aboard keeps an unknown role.
         var other = table.Game.Seats.Single(s => s.Id != ejected.Id && s.Rules.Camp == Camp.Imposter);
@@ -61,6 +61,6 @@ public sealed class EjectionCountTests
         var table = new RoleTable(RoleRules.Crewmate, rules: TestShip.Rules with { RevealVotedDeadPlayerRole = revealRole });
         VoteOut(table, skipped ? null : table.Crew());
 
-        Assert.All(SeenUntilDone(table), s => Assert.False(s.Meeting.HasImpostersAboard));
+        Assert.All(SeenUntilDone(table), s => Assert.Equal(0, s.Meeting.ImpostersAboard));
     }
 }

@@ -212,7 +212,9 @@ public sealed partial class NetWorkDataManager
         room.GetMyRoomData().extendSpeakDuration = gameInfo.ExtendSpeakDuration;
         if (gameInfo.RuntimeConfig != null) room.SetRoomConfigs(gameInfo.RuntimeConfig);
         room.SetOwnerId(gameInfo.Owner);
-        room.SetImpostersAboard(gameInfo.Meeting is { HasImpostersAboard: true } meeting ? meeting.ImpostersAboard : -1);
+        // The server counts the imposters still aboard only for an ejection whose role it reveals.
+        var told = gameInfo.State == (int)GameState.StateMeetingDone && gameInfo.Meeting is { VoteDeadPlayerRole: not 0 };
+        room.SetImpostersAboard(told ? gameInfo.Meeting!.ImpostersAboard : -1);
     }
 
     static void ApplySeats(GameInfo gameInfo)

@@ -10,7 +10,9 @@ namespace Glimvex.Runtime.Tests.Match.Integration;
 public sealed class HostileLinkTests : IDisposable
 {
     const int StepMs = 250;
-    const int GiveUpMs = 20 * 60_000;
+    // The test's own seat does no task, so only kills and votes end the match: with bots that spread out to their
+    // tasks it can run past twenty minutes.
+    const int GiveUpMs = 40 * 60_000;
     const string AlertEvent = "SHOW_SYSTEM_ALERT_PANEL_WITH_DATA";
 
     readonly LiveMatch live = new(seed: 5);
