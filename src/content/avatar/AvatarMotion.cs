@@ -135,7 +135,11 @@ public static class AvatarMotion
             .Turn(LCalf, 'x', (0, 0), (0.75f, 70), (1, 0))
             .Turn(RCalf, 'x', (0, 0), (0.75f, 70), (1, 0));
 
-    /// <summary>Down on the back, arms flung wide; <paramref name="forward"/> falls face first instead.</summary>
+    /// <summary>
+    /// Down on its side, curled: the arms bent in front of the chest and the knees drawn up, so that from the camera
+    /// above, or the banner's in front, the body lies across the floor and reads as fallen, not as a figure standing
+    /// with its arms held out. <paramref name="forward"/> falls on the other side.
+    /// </summary>
     public static MotionClip Death(bool girl, bool forward) => Fall(Name(girl, forward ? "death_c" : "death"), forward, still: false);
 
     /// <summary>
@@ -145,29 +149,39 @@ public static class AvatarMotion
 
     static MotionClip Fall(string name, bool forward, bool still)
     {
-        var fall = forward ? 84f : -84f;
+        var side = forward ? -1f : 1f;
+        var fall = 84f * side;
         // A still body holds every curve at its last key.
         (float, float)[] K(params (float At, float Value)[] keys) => still ? [(0, keys[^1].Value), (1, keys[^1].Value)] : keys;
         return new MotionClip(name, 2f, loop: false)
-            .Turn(Root, 'x', K((0, 0), (0.15f, fall * 0.15f), (0.45f, fall), (0.55f, fall * 0.96f), (1, fall)))
+            .Turn(Root, 'z', K((0, 0), (0.15f, fall * 0.15f), (0.45f, fall), (0.55f, fall * 0.96f), (1, fall)))
             .Move(Root, 'y', K((0, 0), (0.15f, 0.02f), (0.45f, -0.34f), (0.55f, -0.32f), (1, -0.34f)))
-            .Move(Root, 'z', K((0, 0), (0.45f, forward ? 0.1f : -0.1f), (1, forward ? 0.1f : -0.1f)))
-            .Turn(LArm, 'z', K((0, 0), (0.45f, -80), (1, -85)))
-            .Turn(RArm, 'z', K((0, 0), (0.45f, 70), (1, 75)))
-            .Turn(LThigh, 'z', K((0, 0), (0.45f, -12), (1, -14)))
-            .Turn(RThigh, 'x', K((0, 0), (0.45f, -25), (1, -20)))
-            .Turn(RCalf, 'x', K((0, 0), (0.45f, 35), (1, 30)))
-            .Turn(HeadBone, 'z', K((0, 0), (0.5f, 20), (1, 25)));
+            .Move(Root, 'x', K((0, 0), (0.45f, -0.1f * side), (1, -0.1f * side)))
+            .Turn(Spine, 'x', K((0, 0), (0.45f, 14), (1, 18)))
+            .Turn(LArm, 'x', K((0, 0), (0.45f, -55), (1, -70)))
+            .Turn(LFore, 'x', K((0, 0), (0.45f, -50), (1, -65)))
+            .Turn(RArm, 'x', K((0, 0), (0.45f, -35), (1, -45)))
+            .Turn(RFore, 'x', K((0, 0), (0.45f, -70), (1, -85)))
+            .Turn(LThigh, 'x', K((0, 0), (0.45f, -40), (1, -55)))
+            .Turn(LCalf, 'x', K((0, 0), (0.45f, 55), (1, 75)))
+            .Turn(RThigh, 'x', K((0, 0), (0.45f, -20), (1, -30)))
+            .Turn(RCalf, 'x', K((0, 0), (0.45f, 30), (1, 45)))
+            .Turn(HeadBone, 'x', K((0, 0), (0.5f, 15), (1, 20)));
     }
 
-    /// <summary>A ghost hangs in the air with its legs trailing and bobs, waving its arms.</summary>
+    /// <summary>
+    /// A ghost hangs in the air with its legs trailing and bobs, its arms hanging loose by its sides and drifting a
+    /// little forward: held out from the body they read from above as a figure standing with its arms out.
+    /// </summary>
     public static MotionClip GhostIdle(bool girl) =>
         new MotionClip(Name(girl, "ghost_idle"), 2f, loop: true)
             .Bob(Root, 'y', 0.04f, 0, middle: 0.18f)
-            .Swing(LArm, 'z', 12, 0, middle: -40)
-            .Swing(RArm, 'z', 12, 0.5f, middle: 40)
-            .Swing(LFore, 'x', 10, 0.25f, middle: -20)
-            .Swing(RFore, 'x', 10, 0.75f, middle: -20)
+            .Swing(LArm, 'z', 4, 0, middle: -12)
+            .Swing(RArm, 'z', 4, 0.5f, middle: 12)
+            .Swing(LArm, 'x', 8, 0.25f, middle: -20)
+            .Swing(RArm, 'x', 8, 0.75f, middle: -20)
+            .Swing(LFore, 'x', 10, 0.25f, middle: -35)
+            .Swing(RFore, 'x', 10, 0.75f, middle: -35)
             .Hold(LThigh, 'x', 18)
             .Hold(RThigh, 'x', 12)
             .Hold(LCalf, 'x', 40)

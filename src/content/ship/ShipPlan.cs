@@ -78,11 +78,11 @@ public static class ShipPlan
         ]),
         new(10, "Spa", new(6, 6, 12, 19), FloorStyle.Tiles, C("#7FC8C8"), C("#F4EEDF"),
         [
-            new("hottub", 9, 13), new("lounger", 7, 17.5f, 180), new("plant", 11.3f, 7.2f),
+            new("hottub", 9, 13), new("lounger", 7, 17.5f, 180), new("plant", 11.3f, 15.5f),
         ]),
         new(11, "Engine Room", new(-27, -19, -16, -6), FloorStyle.Steel, C("#59636E"), C("#E0A93B"),
         [
-            new("dieselengine", -23.3f, -12), new("dieselengine", -19.7f, -12), new("pipes", -26.4f, -9), new("pipes", -16.6f, -9, 180),
+            new("dieselengine", -23.3f, -12), new("dieselengine", -19.7f, -12), new("pipes", -26.4f, -8), new("pipes", -16.6f, -8, 180),
         ]),
         new(12, "Security", new(-24, -3, -12, 3), FloorStyle.Steel, C("#3D4E66"), C("#3FB8C9"),
         [
@@ -152,6 +152,9 @@ public static class ShipPlan
         new(-21.5f, -6, DoorWidth), new(-11, -6, DoorWidth), new(9, -6, DoorWidth),
         new(-21.5f, 6, DoorWidth), new(-11, 6, DoorWidth), new(9, 6, DoorWidth),
         new(-18, 3, DoorWidth), new(-7, -3, DoorWidth), new(7, -3, DoorWidth), new(7, 3, DoorWidth), new(18, 3, DoorWidth),
+        // Electrics opens on the midships crossing as well as on the corridor above it: a passenger at its fuse box,
+        // in the room's corner by the crossing, no longer has to find the one way out along the far wall.
+        new(-1.5f, 0, DoorWidth),
     ];
 
     public static readonly IReadOnlyList<Vent> Vents =

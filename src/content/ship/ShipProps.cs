@@ -47,7 +47,8 @@ public static class ShipProps
         "hottub" => new(3.2f, 3.2f),
         "lounger" => new(0.8f, 1.9f),
         "engine" => new(4.2f, 6),
-        "pipes" => new(0.8f, 5.2f),
+        // Short enough that a walk pressed into a bank's middle slides off its nearer end.
+        "pipes" => new(0.8f, 3.2f),
         "cabinet" => new(1.6f, 0.7f),
         "panel" => new(3, 0.6f),
         "cable" => new(3, 0.3f),
@@ -407,20 +408,22 @@ public static class ShipProps
     static void Pipes(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 s)
     {
         // A bank of pipes along the wall on brackets, with flanges, a red valve wheel and risers into the deckhead.
+        var run = s.Y - 0.2f;
         for (var i = 0; i < 3; i++)
         {
-            m.At(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.25f + i * 0.25f, 0.4f + i * 0.35f, -2.5f) * place);
-            m.Cylinder(new(0, 0, 0), 0.12f, 5, 6, i == 1 ? Brass : Steel);
+            m.At(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.25f + i * 0.25f, 0.4f + i * 0.35f, -run / 2) * place);
+            m.Cylinder(new(0, 0, 0), 0.12f, run, 6, i == 1 ? Brass : Steel);
             m.At(place);
         }
+        var bracketSpan = run / 2 - 0.5f;
         for (var k = 0; k < 3; k++)
         {
-            var z = -2f + k * 2f;
+            var z = -bracketSpan + k * bracketSpan;
             m.Box(new(0, 0.6f, z), new(0.75f, 1.2f, 0.08f), Ink);
-            m.Cylinder(new(0.25f, 0, z + 0.5f), 0.1f, 1.6f, 6, Steel, Palette.Shade(Steel, 0.8f));
-            m.Cylinder(new(0.25f, 1.6f, z + 0.5f), 0.16f, 0.08f, 6, Brass);
+            m.Cylinder(new(0.25f, 0, z + 0.4f), 0.1f, 1.6f, 6, Steel, Palette.Shade(Steel, 0.8f));
+            m.Cylinder(new(0.25f, 1.6f, z + 0.4f), 0.16f, 0.08f, 6, Brass);
         }
-        m.At(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.35f, 1.1f, 0.9f) * place);
+        m.At(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.35f, 1.1f, 0.5f) * place);
         m.Cylinder(new(0, 0, 0), 0.22f, 0.05f, 8, Palette.Imposter);
         m.At(place);
     }

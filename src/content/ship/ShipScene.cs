@@ -501,6 +501,10 @@ public static class ShipScene
     /// <summary>The brass posts of a doorway stand this high, above the wall's cap, so that the camera finds every way through.</summary>
     const float DoorPostHeight = 1.55f;
 
+    /// <summary>How far a doorway's sill reaches into the spaces it joins, across, and the width of its brass edges, in metres.</summary>
+    const float SillDepth = 1.1f;
+    const float SillEdge = 0.12f;
+
     /// <summary>
     /// Every doorway's frame: two brass posts standing proud of the wall, each with a lamp on top, and a brass sill
     /// across the floor reaching into both spaces. Seen from the camera above, the walls are thin lines; the posts and
@@ -516,7 +520,11 @@ public static class ShipScene
             m.Box(new Vector3(x, DoorPostHeight / 2, 0), new Vector3(0.16f, DoorPostHeight, 0.46f), Palette.Brass);
             m.Sphere(new Vector3(x, DoorPostHeight + 0.08f, 0), new Vector3(0.11f), 8, 4, Palette.Ivory);
         }
-        m.Box(new Vector3(0, 0.012f, 0), new Vector3(d.Width, 0.024f, 0.9f), Palette.Shade(Palette.Brass, 0.8f));
+        // An ivory sill edged in brass: it stands out on every floor, the brass-yellow of Electrics too, as the map's
+        // ivory sill between brass jambs does.
+        m.Box(new Vector3(0, 0.012f, 0), new Vector3(d.Width, 0.024f, SillDepth), Palette.Ivory);
+        foreach (var edge in (float[])[-1, 1])
+            m.Box(new Vector3(0, 0.016f, edge * (SillDepth / 2 - SillEdge / 2)), new Vector3(d.Width + 0.2f, 0.032f, SillEdge), Palette.Brass);
         m.At(Matrix4x4.Identity);
     }
 

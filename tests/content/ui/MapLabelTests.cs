@@ -184,7 +184,8 @@ public sealed class MapLabelTests
     /// <summary>
     /// A passenger's dot on a name sends it to its second place: in the same room, far enough from the first that the
     /// same dot leaves it clear, or in the corridor beside it, at least clear of a dot on the first's middle; and off
-    /// the view's buttons. Every room has one in every view but those whose buttons leave no line free on the floor
+    /// the view's buttons; a room too shallow for two places on its floor (Electrics) keeps its name where it stands in
+    /// it instead of sending it into the corridor. Every other room has one in every view but those whose buttons leave no line free on the floor
     /// or in a corridor beside it: on the saboteur's map the bridge, walled in by the library and the clinic with its
     /// door's button in the middle and the helm's at its head, and the radio room, whose name already stands in the
     /// corridor above it and whose radio's button takes the corridor below.
@@ -201,9 +202,12 @@ public sealed class MapLabelTests
         {
             var (at, width) = MapPagesRecipe.LabelPlace(room, view);
             var (alt, altWidth) = MapPagesRecipe.AltLabelPlace(room, view, at, width);
+            // A room too shallow for two places keeps a name that stands in it there: in the corridor it read as the corridor's.
+            var shallow = MapPagesRecipe.TooShallowForTwo(room) && room.Area.Contains(-at.X / MapPagesRecipe.MainMapScale, -at.Y / MapPagesRecipe.MainMapScale);
+            if (shallow) Assert.Equal(at, alt);
             if (alt == at)
             {
-                without.Add(room.Name);
+                if (!shallow) without.Add(room.Name);
                 continue;
             }
             var onFloor = room.Area.Contains(-alt.X / MapPagesRecipe.MainMapScale, -alt.Y / MapPagesRecipe.MainMapScale);

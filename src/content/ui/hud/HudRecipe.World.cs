@@ -53,7 +53,16 @@ public sealed partial class HudRecipe
             Hidden(FillBar("ghostMicFill", Palette.Steel)));
         UiKit.Pin(UiKit.Rect(bar), new Vector2(0.5f), new Vector2(0, -(PlateRow / 2) - 6));
         UiKit.Rect(bar).SizeDelta = new Vector2(120, 6);
-        return WorldCanvas("HeadHUDItem", new Vector2(480, PlateRow + 16), row, bar);
+        // A thin line from a plate that had to stand aside or higher down to its passenger's head; the plate sets its
+        // length and turn, and shows it only while the plate is away from its place. It hangs from its top end.
+        var leader = Hidden(ImageNode(Glimvex.Match.HeadHUDItem.LeaderName, null, new Vector2(Glimvex.Match.HeadHUDItem.LeaderWidth, 0), Palette.Ivory with { A = 0.8f }));
+        var leaderRect = UiKit.Rect(leader);
+        UiKit.Pin(leaderRect, new Vector2(0.5f), new Vector2(0, Glimvex.Match.HeadHUDItem.LeaderTop));
+        leaderRect.Pivot = new Vector2(0.5f, 1);
+        var edge = leader.AddComponent<Outline>();
+        edge.EffectColor = Palette.Ink with { A = 0.6f };
+        edge.EffectDistance = new Vector2(1, -1);
+        return WorldCanvas("HeadHUDItem", new Vector2(480, PlateRow + 16), leader, row, bar);
     }
 
     const float PlateRow = 44;

@@ -123,8 +123,24 @@ public sealed partial class MapPagesRecipe
     {
         var o = RoundButton(look, "BtnSabotage", look.Kit.Kit.Icon("sabotage"), Palette.Imposter, Palette.Ivory, SabotageKnob);
         CoolDown(look, o, SabotageFillSize);
+        // The machine's name under its knob, which the button fills in: a saboteur sees what each one breaks.
+        var name = Words(SabotageBtnItem.NameNode, "", MachineNameFont, Palette.Ivory, MachineNameBox, new Vector2(0, -MachineNameDrop));
+        var text = name.GetComponent<Text>()!;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = MinLabelFont;
+        text.ResizeTextMaxSize = MachineNameFont;
+        text.RaycastTarget = false;
+        var edge = name.AddComponent<Outline>();
+        edge.EffectColor = Palette.Ink with { A = 0.9f };
+        edge.EffectDistance = new Vector2(2, -2);
+        name.Transform.SetParent(o.Transform, false);
         return o;
     }
+
+    /// <summary>A machine's name under its sabotage knob: its type, its box and how far below the knob's middle it stands.</summary>
+    const int MachineNameFont = 20;
+    static readonly Vector2 MachineNameBox = new(132, 26);
+    const float MachineNameDrop = MainMapPanel.MachineNameDrop;
 
     /// <summary>The saboteur's door button: a brass-rimmed knob with a lock and its cool-down.</summary>
     static SceneObject DoorButton(Look look)

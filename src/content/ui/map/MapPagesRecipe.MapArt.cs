@@ -112,7 +112,8 @@ public sealed partial class MapPagesRecipe
     /// buttons (and of the task markers where it can); else a narrower box beside the buttons there, as a big room whose
     /// far end holds a door or a machine button still has; else the corridor just beside the room, slid along it where
     /// a button stands in the way. A name already in the corridor takes the corridor on the room's other side. A room
-    /// walled in by its neighbours with no room for two places on its floor has none (its own place and box).
+    /// too shallow for two places on its floor (<see cref="TooShallowForTwo"/>) has none, and one walled in by its
+    /// neighbours neither: its name stays in its own place, drawn over the dot.
     /// </summary>
     public static (Vector2 At, float Width) AltLabelPlace(Room room, MainMapType view, Vector2 at, float width)
     {
@@ -135,6 +136,9 @@ public sealed partial class MapPagesRecipe
                 }
             }
         if (TryNarrowAltPlace(room, buttons, at, width, farEnd, nearEnd, out var narrow)) return narrow;
+        // A name in a room too shallow for two places on its floor keeps its one: the names are drawn over the dots,
+        // so it stays readable there, where in the corridor beside the room it read as the corridor's.
+        if (TooShallowForTwo(room)) return (at, width);
         // A room whose middle the view's buttons take lends its name the corridor beside it instead.
         foreach (var y in (ReadOnlySpan<float>)[wallBottom - LabelHeight / 2, wallTop + LabelHeight / 2])
         {
@@ -143,6 +147,9 @@ public sealed partial class MapPagesRecipe
         }
         return TrySlidCorridorAltPlace(room, buttons, at, width, out var slid) ? slid : (at, width);
     }
+
+    /// <summary>Whether a room's floor is too shallow to hold a name's two places one above the other, as Electrics is.</summary>
+    public static bool TooShallowForTwo(Room room) => room.Area.Depth * MainMapScale < 2 * LabelInset + MinDodge;
 
     /// <summary>
     /// How far a small room's second place in the corridor lies from its first at least: a dot standing on the middle
@@ -223,6 +230,9 @@ public sealed partial class MapPagesRecipe
     const int MinLabelFont = 16;
     /// <summary>Half the height of the label's letters, which is what a button must not touch.</summary>
     const float TextHalfHeight = 16;
+    /// <summary>How far either side of its middle a machine's name under its knob is kept clear, as three knobs would be.</summary>
+    const float MachineNameReach = 34;
+
     /// <summary>A map button's radius and a hair of air around it.</summary>
     const float ButtonReach = 34;
     /// <summary>Half a task marker's diamond and a hair of air around it.</summary>
@@ -240,7 +250,9 @@ public sealed partial class MapPagesRecipe
         // A name in the room's middle, unless the buttons there leave it no second place to step to.
         var middle = FirstLabelPlace(room, buttons, fromMiddle: true);
         if (AltLabelPlace(room, view, middle.At, middle.Width).At != middle.At) return middle;
-        return FirstLabelPlace(room, buttons, fromMiddle: false);
+        // A room with no second place anywhere keeps its name in the middle.
+        var edge = FirstLabelPlace(room, buttons, fromMiddle: false);
+        return AltLabelPlace(room, view, edge.At, edge.Width).At != edge.At ? edge : middle;
     }
 
     static (Vector2 At, float Width) FirstLabelPlace(Room room, List<Vector2> buttons, bool fromMiddle)
@@ -366,8 +378,7 @@ public sealed partial class MapPagesRecipe
     static List<Vector2> ViewButtons(MainMapType view)
     {
         var buttons = new List<Vector2>();
-        if (view == MainMapType.SABOTAGE)
-            foreach (var door in MainMapPanel.localPoss) buttons.Add(new Vector2(door.X, door.Y));
+        var knobs = new List<Vector2>();
         foreach (var facility in ShipPlan.Facilities)
         {
             if (facility.Points.Count == 0) continue;
@@ -375,7 +386,16 @@ public sealed partial class MapPagesRecipe
             if (view != MainMapType.SABOTAGE) continue;
             var sum = Vector2.Zero;
             foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
-            buttons.Add(MainMapPanel.MachineButtonAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob)));
+            knobs.Add(MainMapPanel.MachineButtonAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob)));
+        }
+        if (view != MainMapType.SABOTAGE) return buttons;
+        var saboteurs = MainMapPanel.MapButtons(knobs);
+        buttons.AddRange(saboteurs);
+        // A machine's name, under its knob or above it as the page puts it, is kept clear as the knob is.
+        foreach (var knob in knobs)
+        {
+            var name = knob + new Vector2(0, MainMapPanel.MachineNameAbove(knob, saboteurs) ? MachineNameDrop : -MachineNameDrop);
+            foreach (var across in (ReadOnlySpan<float>)[-MachineNameReach, 0, MachineNameReach]) buttons.Add(name + new Vector2(across, 0));
         }
         return buttons;
     }

@@ -55,7 +55,8 @@ public sealed class VisionRecipe : BundleRecipe
     static SceneObject Page(WidgetKit kit, Sprite map, Sprite mark)
     {
         var marker = Picture(ThemalImagingPanel.MarkerName, mark, new Vector2(MarkSize, MarkSize));
-        var mapImage = Picture(ThemalImagingPanel.MapName, map, MapSize, marker);
+        // The names come before the marks, which are drawn over them.
+        var mapImage = Picture(ThemalImagingPanel.MapName, map, MapSize, RoomNames(), marker);
         // The map reads as seen through a thermal camera: its colours pushed toward the cold blues.
         mapImage.GetComponent<Image>()!.Color = Palette.Hex("#7FA6C9");
         var notice = UiKit.Node(ThemalImagingPanel.NoticeName,
@@ -72,6 +73,43 @@ public sealed class VisionRecipe : BundleRecipe
         var background = WidgetKit.Veil(ThemalImagingPanel.BackgroundName);
         WidgetKit.Clickable(background, background.GetComponent<Image>());
         return WidgetKit.Page(nameof(ThemalImagingPanel), background, panel);
+    }
+
+    /// <summary>The rooms' names are the game data's room texts: this plus the room id.</summary>
+    const int RoomNameTextBase = 26000;
+
+    const float NameHeight = 28;
+    const float NameInset = 6;
+    const int SmallestName = 14;
+
+    /// <summary>The map's units a metre: the ship's 80 metres across the picture's width.</summary>
+    static float UnitsPerMetre => MapSize.X / ShipPlan.Hull.Width;
+
+    /// <summary>
+    /// Each room's name along the inside of its top wall, where the marks, which gather round the room's middle, leave
+    /// it clear: a player reads which room holds how many. The words shrink to fit a small room's width.
+    /// </summary>
+    static SceneObject RoomNames()
+    {
+        var names = UiKit.Node("roomNames");
+        UiKit.Stretch(UiKit.Rect(names));
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var width = room.Area.Width * UnitsPerMetre - 2 * NameInset;
+            // The map puts +x on the left and -z at the top.
+            var centre = new Vector2(-room.Area.Centre.X, -room.Area.MinZ) * UnitsPerMetre - new Vector2(0, NameInset + NameHeight / 2);
+            var id = (RoomNameTextBase + room.Id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var label = WidgetKit.At(WidgetKit.Text("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width, NameHeight)), centre);
+            var text = label.GetComponent<Text>()!;
+            text.ResizeTextForBestFit = true;
+            text.ResizeTextMinSize = SmallestName;
+            text.ResizeTextMaxSize = UiKit.Small;
+            var edge = label.AddComponent<Outline>();
+            edge.EffectColor = Palette.Ink with { A = 0.85f };
+            edge.EffectDistance = new Vector2(2, -2);
+            label.Transform.SetParent(names.Transform, false);
+        }
+        return names;
     }
 
     static SceneObject Picture(string name, Sprite sprite, Vector2 size, params SceneObject[] children)

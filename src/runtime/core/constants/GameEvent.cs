@@ -63,6 +63,9 @@ public static class GameEvent
     public const string HideThemalImagingPanel = "HIDE_THEMAL_IMAGING_PANEL";
     public const string OnPlayerComeIntoView = "ON_PLAYER_COME_INTO_VIEW";
     public const string OnPlayerOutOfView = "ON_PLAYER_OUT_OF_VIEW";
+
+    /// <summary>A passenger is drawn for the local player, or no longer: (seat, drawn). One drawn by the lit area's edge is not in view.</summary>
+    public const string OnPlayerDrawnChanged = "ON_PLAYER_DRAWN_CHANGED";
     public const string OnUpdateDoorState = "ON_UPDATE_DOOR_STATE";
     public const string AddTaskMiniMapPoint = "ADD_TASK_MINI_MAP_POINT";
     public const string RemoveTaskMiniMapPoint = "REMOVE_TASK_MINI_MAP_POINT";

@@ -19,6 +19,16 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
 
     public SabotagedFacility? sabotagedFacility;
 
+    /// <summary>How many sabotages the match still allows, as the last snapshot said; unknown (-1) before the first.</summary>
+    public int sabotageLeft = UnknownCount;
+
+    const int UnknownCount = -1;
+
+    public void SetSabotageLeft(int count) => sabotageLeft = count;
+
+    /// <summary>Whether the match has no sabotage left to spend: every machine's button is then shut.</summary>
+    public bool NoSabotageLeft() => sabotageLeft == 0;
+
     public void SetLastRepairTime(long timeStamp) => sabotagedFacility = new SabotagedFacility { repaireTimeStamp = timeStamp };
 
     public void UpdateSabotagedFacilities(Gameserver.SabotagedFacility info)

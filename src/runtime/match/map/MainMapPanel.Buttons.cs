@@ -109,7 +109,7 @@ public sealed partial class MainMapPanel
         if (button != null) button.SetSubTaskInfo(step);
     }
 
-    /// <summary>The saboteur's view: one button on each facility of the ship.</summary>
+    /// <summary>The saboteur's view: one button on each facility of the ship, its machine's name under it or above it.</summary>
     public void InitFacilitiesBtns()
     {
         if (_mapImgRect == null || IsHideAndSeek()) return;
@@ -117,6 +117,7 @@ public sealed partial class MainMapPanel
         var map = MiniMapMgr.Instance;
         var gaming = GamingManager.Instance;
         var count = map.GetFacilitiesCount();
+        var knobs = new List<Vector2>();
         for (var i = 0; i < count; i++)
         {
             var facilityId = gaming == null ? 0 : gaming.GetFacilityId(i);
@@ -127,12 +128,47 @@ public sealed partial class MainMapPanel
             var knob = made.Transform is RectTransform rect ? rect.SizeDelta : Vector2.Zero;
             var position = MachineButtonAt(map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize), MapSize, knob);
             made.Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
+            knobs.Add(position);
             // The baked knob is a plain button; the behaviour that breaks the machine is put on it here.
             var button = made.GetOrAddComponent<SabotageBtnItem>();
             button.SetFacilityId(facilityId);
             button.SetSabotageInfo(sabotage);
             btnSabotages.Add(made);
         }
+        var buttons = MapButtons(knobs);
+        for (var k = 0; k < btnSabotages.Count; k++)
+            if (btnSabotages[k].GetComponent<SabotageBtnItem>() is { } button && button != null) button.PutNameAbove(MachineNameAbove(knobs[k], buttons));
+    }
+
+    /// <summary>A machine's name stands this far below or above its knob's middle, and reaches this far either side.</summary>
+    public const float MachineNameDrop = 46;
+    const float MachineNameHalfWidth = 66;
+    const float MachineNameHalfHeight = 13;
+
+    /// <summary>A map button's radius, with a hair of air.</summary>
+    const float MapButtonReach = 34;
+
+    /// <summary>The places of the saboteur's buttons: the door buttons' and the machines' knobs.</summary>
+    public static List<Vector2> MapButtons(List<Vector2> knobs)
+    {
+        var buttons = new List<Vector2>(knobs);
+        foreach (var door in localPoss) buttons.Add(new Vector2(door.X, door.Y));
+        return buttons;
+    }
+
+    /// <summary>
+    /// Whether a machine's name goes above its knob: where another button stands just under the knob (the bridge's
+    /// door under the helm), the name would be hidden there.
+    /// </summary>
+    public static bool MachineNameAbove(Vector2 knob, List<Vector2> buttons)
+    {
+        var below = knob - new Vector2(0, MachineNameDrop);
+        foreach (var b in buttons)
+        {
+            if (b == knob) continue;
+            if (MathF.Abs(b.X - below.X) < MachineNameHalfWidth + MapButtonReach && MathF.Abs(b.Y - below.Y) < MachineNameHalfHeight + MapButtonReach) return true;
+        }
+        return false;
     }
 
     /// <summary>How far inside the map picture's edge the ship's outer walls stand, in metres.</summary>

@@ -80,6 +80,9 @@ public sealed partial class MainMapPanel : TTUIPage
             case MainMapType.SABOTAGE:
                 InitFacilitiesBtns();
                 InitDoorBtns();
+                // The machines' names are drawn over a neighbouring door's button rather than under it.
+                foreach (var machine in btnSabotages)
+                    if (machine != null) machine.Transform.SetAsLastSibling();
                 break;
         }
         ShowMapImg();

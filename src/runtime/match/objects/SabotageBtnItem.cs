@@ -18,6 +18,17 @@ public class SabotageBtnItem : CoolDownBtnItem
     public MyButton? btnFacility;
     public long lastSabotageTimeStamp;
 
+    /// <summary>The machine's name under the knob; the broken machine's reads that it is broken.</summary>
+    public MyText? txtName;
+
+    public const string NameNode = "txtName";
+
+    /// <summary>A machine's name is this text plus the facility id.</summary>
+    public const int MachineNameTextBase = 9430;
+    const string BrokenTextId = "9437";
+    const string NoneLeftTextId = "9438";
+    static readonly Color BrokenNameColor = new(1, 0.6f, 0.56f, 1);
+
     protected override float FillSize => 100;
 
     protected override MyButton? Button => btnFacility;
@@ -30,6 +41,7 @@ public class SabotageBtnItem : CoolDownBtnItem
     protected override void OnBind()
     {
         btnFacility = SceneObject.GetComponent<MyButton>();
+        txtName = Find<MyText>(NameNode);
         AddUIEventListener(btnFacility, Sabotage);
         if (btnFacility != null) btnFacility.RefusedClick += _ => SayWhyRefused();
     }
@@ -52,12 +64,16 @@ public class SabotageBtnItem : CoolDownBtnItem
         _coolDownToast = UI.Widgets.Toast.ToastPanel.Retell(_coolDownToast, next);
     }
 
-    /// <summary>Why the button is greyed: a meeting, a sabotage already on, a shut door, or the seconds of the cool-down; empty when it is usable.</summary>
+    /// <summary>
+    /// Why the button is greyed: a meeting, a sabotage already on, none left in the match, a shut door, or the seconds
+    /// of the cool-down; empty when it is usable.
+    /// </summary>
     public string WhyUnavailable()
     {
         if (btnFacility == null || btnFacility.Interactable) return "";
         if (NetWorkDataManager.Instance.IsInMeeting()) return LanguageManager.GetCurrentLanguageText(MeetingOnTextId);
         if (FacilitiesManager.Instance.GetSabotagedFacility() is { ongoing: true }) return LanguageManager.GetCurrentLanguageText(AlreadyBrokenTextId);
+        if (FacilitiesManager.Instance.NoSabotageLeft()) return LanguageManager.GetCurrentLanguageText(NoneLeftTextId);
         if (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()) return LanguageManager.GetCurrentLanguageText(DoorShutTextId);
         var (coolDown, elapsed) = CoolDownSeconds();
         if (coolDown <= elapsed) return "";
@@ -77,6 +93,26 @@ public class SabotageBtnItem : CoolDownBtnItem
         facilityId = id;
         var icon = IconImage();
         if (icon != null) icon.Sprite = SpriteUtil.GetTaskSprites(IconPrefix + id.ToString(CultureInfo.InvariantCulture));
+        ShowName(broken: false);
+    }
+
+    /// <summary>Puts the machine's name above the knob instead of under it, where another button stands under it.</summary>
+    public void PutNameAbove(bool above)
+    {
+        if (txtName == null || txtName.Transform is not RectTransform rect) return;
+        var y = MathF.Abs(rect.AnchoredPosition.Y);
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = above ? y : -y };
+    }
+
+    string NameTextId => (MachineNameTextBase + facilityId).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The machine's name, or, for the machine now broken, that it is broken, in a light red.</summary>
+    void ShowName(bool broken)
+    {
+        if (txtName == null) return;
+        if (broken) txtName.SetText(BrokenTextId, LanguageManager.GetCurrentLanguageText(NameTextId));
+        else txtName.SetText(NameTextId);
+        txtName.Color = broken ? BrokenNameColor : Color.White;
     }
 
     Image? IconImage()
@@ -87,15 +123,22 @@ public class SabotageBtnItem : CoolDownBtnItem
         return mask == null ? null : mask.SceneObject.GetComponent<Image>();
     }
 
+    /// <summary>
+    /// Shows the machine's true state: shut while a machine is broken (this one named as the broken one), while the
+    /// match has no sabotage left or a door is shut; else usable, or counting the cool-down down.
+    /// </summary>
     public void SetSabotageInfo(SabotagedFacility? record)
     {
-        if (record == null) return;
         Bind();
-        if (record.ongoing || (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()))
+        var facilities = FacilitiesManager.Instance;
+        ShowName(broken: record is { ongoing: true } && record.id == facilityId);
+        if (record is { ongoing: true } || facilities.NoSabotageLeft() || (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()))
         {
             Block();
             return;
         }
+        // Before any sabotage the match has no record: the button is as it was made, usable.
+        if (record == null) return;
         lastSabotageTimeStamp = record.repaireTimeStamp;
         // In 64 bits: a ship never repaired has no repair time, and a 32-bit cut of the time since then could read as a recent repair.
         var e = (ServerTime() - record.repaireTimeStamp) / MillisecondsPerSecond;

@@ -239,6 +239,7 @@ public sealed partial class NetWorkDataManager
         }
         if (gameInfo.Meeting != null) DiscussMgr.Instance.SetStageEndTimeStamp(gameInfo.Meeting.EndTimestamp);
         if (gameInfo.Sabotage != null) FacilitiesManager.Instance.SetLastRepairTime(gameInfo.Sabotage.RepairTimestamp);
+        FacilitiesManager.Instance.SetSabotageLeft(gameInfo.SabotageLeftCount);
     }
 
     static void ApplyMap(GameInfo gameInfo)

@@ -306,7 +306,9 @@ public class FogOfWarStalker : Behaviour
             return;
         }
         if (!CheckNeedUpdateVisible()) return;
+        var wasDrawn = _isShowRenderer;
         _isShowRenderer = shown;
+        if (wasDrawn != shown) TellDrawn(shown);
         SetMatAlpha(1);
         string layer;
         if (shown)
@@ -326,6 +328,16 @@ public class FogOfWarStalker : Behaviour
         if (isSelf || isCorpse && LocalPlayerDead()) return;
         if (vis) EventManager.Invoke(GameEvent.OnPlayerComeIntoView, playerNum, SceneObject);
         else if (!Watching()) EventManager.Invoke(GameEvent.OnPlayerOutOfView, playerNum);
+    }
+
+    /// <summary>
+    /// Tells the name plates that the passenger is drawn or no longer: one drawn by the edge of the lit area, though
+    /// not in view, is still a passenger the player sees, and keeps its name. The same seats are told as of the view.
+    /// </summary>
+    void TellDrawn(bool drawn)
+    {
+        if (isSelf || isCorpse && LocalPlayerDead() || !drawn && Watching()) return;
+        EventManager.Invoke(GameEvent.OnPlayerDrawnChanged, playerNum, drawn);
     }
 
     /// <summary>Puts each renderer's own object on the layer; its children keep theirs.</summary>

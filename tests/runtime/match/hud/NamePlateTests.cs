@@ -169,10 +169,44 @@ public sealed class NamePlateTests : IDisposable
             if (frame < 2) continue;
             var plate = PlateOf(2)!;
             Assert.True(Drawn(plate), $"frame {frame}: the plate is not drawn");
-            var head = RectTransformUtility.WorldToScreenPoint(camera, other.Transform.Position + new Vector3(0, 2.7f, 0));
+            // Straight over the top of the head on the screen, wherever the passenger is on it, and clear of it.
+            var head = RectTransformUtility.WorldToScreenPoint(camera, other.Transform.Position + new Vector3(0, HeadTop, 0));
             var shownAt = RectTransformUtility.WorldToScreenPoint(camera, plate.Transform.Position);
-            Assert.True(Vector2.Distance(head, shownAt) < 0.5f, $"frame {frame}: the plate stands {shownAt} off the head at {head}");
+            Assert.True(MathF.Abs(head.X - shownAt.X) < 0.5f && shownAt.Y > head.Y, $"frame {frame}: the plate stands {shownAt} off the head at {head}");
         }
+    }
+
+    /// <summary>The top of a passenger's head above its feet, in metres.</summary>
+    const float HeadTop = 1.85f;
+
+    /// <summary>
+    /// A passenger by the edge of the lit area is drawn though not in view: the player sees it, so it keeps its plate,
+    /// and loses it only once it is no longer drawn; one that walks into that edge from the dark gets one.
+    /// </summary>
+    [Fact]
+    public void A_passenger_drawn_by_the_edge_of_the_view_wears_its_plate_until_it_is_no_longer_drawn()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var character = HudFixture.Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
+        character._skinGo = new SceneObject("skin");
+        character._skinGo.Transform.SetParent(character.Transform, false);
+        var sight = character.SceneObject.AddComponent<FogOfWarStalker>();
+        sight.SetPlayerNum(2, false, false);
+        hud.World.Step();
+        bool Named() => PlateOf(2) is { } plate && plate.SceneObject.ActiveSelf && HeadHUDMgr.Instance.GetData().playerNumLst!.Contains(2);
+        Assert.True(Named());
+
+        sight.SetVisible(showRenderer: true, isVisible: false);
+        hud.World.Step();
+        Assert.True(Named());
+
+        sight.SetVisible(showRenderer: false, isVisible: false);
+        hud.World.Step();
+        Assert.False(Named());
+
+        sight.SetVisible(showRenderer: true, isVisible: false);
+        hud.World.Step();
+        Assert.True(Named());
     }
 
     [Fact]
@@ -200,8 +234,8 @@ public sealed class NamePlateTests : IDisposable
             var at = ScreenRectOf(camera, plate);
             drawn.Add((seat, at));
             // On its own head, or near it: a row below, a few above, or a little aside.
-            var head = RectTransformUtility.WorldToScreenPoint(camera, characters[seat - 1].Transform.Position + new Vector3(0, 2.7f, 0));
-            Assert.InRange(at.Center.Y - head.Y, -at.Height * (1 + PlateLayout.RowGap) - 0.5f, PlateLayout.MostRows * at.Height * (1 + PlateLayout.RowGap) + 0.5f);
+            var head = RectTransformUtility.WorldToScreenPoint(camera, characters[seat - 1].Transform.Position + new Vector3(0, HeadTop, 0));
+            Assert.InRange(at.Center.Y - head.Y, 0, (PlateLayout.MostRows + 1) * at.Height * (1 + PlateLayout.RowGap) + 0.5f);
             Assert.InRange(MathF.Abs(at.Center.X - head.X), 0, PlateLayout.MostAcross * at.Width + 0.5f);
         }
         foreach (var a in drawn)

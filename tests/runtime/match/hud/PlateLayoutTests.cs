@@ -56,9 +56,10 @@ public sealed class PlateLayoutTests
         { "apart: each on its head", [0, 0, 5, 4, 0, 9, 0, 2, 7], -1, [0, 0, 0], [0, 0, 0] },
         { "edge to edge", [0, 0, 5, 3, 0, 9], -1, [0, 0], [0, 0] },
         { "two on one spot: the farther rises a row", [0, 0, 5, 1, 0.5f, 9], -1, [0, 0], [0, Row] },
-        { "the nearer listed second keeps its head, the farther steps aside", [0, 0, 9, 1, 0.5f, 5], -1, [-1.1f * Width, 0], [0, 0] },
-        { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [-1.1f * Width, 0], [0, 0] },
-        { "a third on the spot steps aside", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5], -1, [0, 0, 1.1f * Width], [0, Row, 0] },
+        { "the nearer listed second keeps its head, the farther rises over its own", [0, 0, 9, 1, 0.5f, 5], -1, [0, 0], [2 * Row, 0] },
+        { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [0, 0], [2 * Row, 0] },
+        { "a third on the spot rises above the second", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5], -1, [0, 0, 0], [0, Row, 2 * Row] },
+        { "a plate whose head spot a neighbour's plate just grazes moves a little aside", [0, 0, 5, 2.5f, 0, 9], -1, [0, 0.3f * Width], [0, 0] },
     };
 
     [Theory]

@@ -21,6 +21,7 @@ public sealed class MapPageButtonTests : MatchFixture
         UiTestFixture.Node("txtCountDown", root, new Vector2(100, 40)).AddComponent<Text>();
         UiTestFixture.Node("timeDownImg", root, new Vector2(40, 40)).AddComponent<Image>();
         UiTestFixture.Node("repairImg", root, new Vector2(40, 40)).AddComponent<Image>();
+        UiTestFixture.Node(SabotageBtnItem.NameNode, root, new Vector2(132, 26)).AddComponent<MyText>();
         return root.AddComponent<T>();
     }
 
@@ -176,6 +177,41 @@ public sealed class MapPageButtonTests : MatchFixture
         room.Open();
         cell.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
         Assert.Equal("", cell.WhyUnavailable());
+    }
+
+    /// <summary>
+    /// On the saboteur's map each machine is named under its knob and shows what the match allows: all shut while one
+    /// is broken (that one named as broken) or when the match has no sabotage left, each saying why; usable again after.
+    /// </summary>
+    [Fact]
+    public void Sabotage_buttons_name_their_machine_and_show_a_broken_one_and_none_left()
+    {
+        static SabotageBtnItem Machine(int id)
+        {
+            var cell = Cell<SabotageBtnItem>("sabotage" + id);
+            cell.SetFacilityId(id);
+            return cell;
+        }
+        var boiler = Machine(4);
+        var lights = Machine(2);
+        Assert.Equal("9434", boiler.txtName!.textInfo.id);
+
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { id = 4, ongoing = true, repaireTimeStamp = Now - 60000 };
+        foreach (var machine in new[] { boiler, lights }) machine.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.Equal(("9437", "9432"), (boiler.txtName.textInfo.id, lights.txtName!.textInfo.id));
+        Assert.False(boiler.btnFacility!.Interactable || lights.btnFacility!.Interactable);
+        Assert.Equal(100, FillHeight(lights.fillLength));
+
+        FacilitiesManager.Instance.SetLastRepairTime(Now - 60000);
+        FacilitiesManager.Instance.SetSabotageLeft(0);
+        lights.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.False(lights.btnFacility.Interactable);
+        Assert.Equal(LanguageManager.GetCurrentLanguageText("9438"), lights.WhyUnavailable());
+
+        FacilitiesManager.Instance.SetSabotageLeft(2);
+        foreach (var machine in new[] { boiler, lights }) machine.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.True(boiler.btnFacility.Interactable && lights.btnFacility.Interactable);
+        Assert.Equal("9434", boiler.txtName.textInfo.id);
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class HeadHUDCtrl : IUICtrl
         EventManager.Listen(on, GameEvent.ShowHeadHUDPanel, OnShowHeadHUDPanel);
         EventManager.Listen<int, SceneObject?>(on, GameEvent.OnPlayerComeIntoView, OnPlayerComeIntoView);
         EventManager.Listen<int>(on, GameEvent.OnPlayerOutOfView, OnPlayerOutOfView);
+        EventManager.Listen<int, bool>(on, GameEvent.OnPlayerDrawnChanged, OnPlayerDrawnChanged);
         EventManager.Listen<int, Role>(on, GameEvent.OnRoleChange, OnRoleChange);
         EventManager.Listen(on, GameEvent.RefreshHeadHudItemMic, OnRefreshHeadHudItemMic);
         EventManager.Listen<int>(on, GameEvent.AddMonitoringHeadHud, OnAddMonitoringHeadHud);
@@ -68,10 +69,33 @@ public sealed class HeadHUDCtrl : IUICtrl
         ShownPage()?.AddHeadHUDItemByPlayerNum(playerNum);
     }
 
+    // A passenger that leaves the view but is still drawn, by the edge of the lit area, keeps its plate until it is
+    // no longer drawn: the player sees it, so it is named.
     void OnPlayerOutOfView(int playerNum)
     {
+        if (StillDrawn(playerNum)) return;
         _mgr.RemovePlayerNum(playerNum);
         ShownPage()?.HideHeadHUDItemByPlayerNum(playerNum);
+    }
+
+    void OnPlayerDrawnChanged(int playerNum, bool drawn)
+    {
+        if (drawn)
+        {
+            OnPlayerComeIntoView(playerNum, null);
+            return;
+        }
+        _mgr.RemovePlayerNum(playerNum);
+        ShownPage()?.HideHeadHUDItemByPlayerNum(playerNum);
+    }
+
+    static bool StillDrawn(int playerNum)
+    {
+        if (!GameStateManager.IsInit()) return false;
+        var character = GameStateManager.Instance.GetCharacterControllerById(playerNum);
+        if (character == null || character.IsGhost) return false;
+        var stalker = character.fogOfWarStalker;
+        return stalker != null && stalker.IsShowRenderer && !stalker.IsVenting && character._skinGo != null && character._skinGo.ActiveInHierarchy;
     }
 
     void OnRoleChange(int playerNum, Role role) => ShownPage()?.RefreshHudItemInfo();

@@ -31,6 +31,21 @@ public class HeadHUDItem : CellBase
     IDisposable? _disposable, _invokeRepeating;
     readonly Vector3 _offsetY = new(0, 2.7f, 0);
 
+    /// <summary>
+    /// Where a plate stands over its passenger: the top of the head, then a little further along the camera's own up,
+    /// in metres. Straight up in the world, the 2.7 m of <see cref="_offsetY"/> leaned outwards on the screen, the
+    /// more so the nearer the screen's edge, and a plate by the edge floated beside its passenger; along the camera's
+    /// up it stands straight over the head wherever the passenger is on the screen.
+    /// </summary>
+    static readonly Vector3 HeadTop = new(0, 1.85f, 0);
+    const float AboveHead = 0.7f;
+
+    Vector3 Over(Vector3 feet)
+    {
+        var camera = cameraMain == null ? HudCamera.Main : cameraMain;
+        return camera == null ? feet + _offsetY : feet + HeadTop + camera.Transform.Up * AboveHead;
+    }
+
     CanvasGroup? _fade;
     // A fellow imposter's name is a light red, so that it reads over the red badge and a dark floor alike.
     readonly Color _redNameClr = new(1, 0.6f, 0.56f, 1);
@@ -50,7 +65,7 @@ public class HeadHUDItem : CellBase
     const float FullSizeDistance = 8.5f;
 
     /// <summary>Where the plate stands before the plates are spread apart: over its passenger's head.</summary>
-    public Vector3 Anchor => _target == null ? Transform.Position : _target.Transform.Position + _offsetY;
+    public Vector3 Anchor => _target == null ? Transform.Position : Over(_target.Transform.Position);
 
     /// <summary>
     /// Moves the plate off its place over the head by <paramref name="lift"/> and draws it or not; set each frame by the
@@ -61,8 +76,39 @@ public class HeadHUDItem : CellBase
         _lift = lift;
         _drawn = drawn;
         if (_target == null) return;
-        Transform.Position = _target.Transform.Position + _offsetY + _lift;
+        Transform.Position = Over(_target.Transform.Position) + _lift;
+        PointLeader();
         Fade();
+    }
+
+    /// <summary>The line that ties a plate standing away from its place to its passenger: its node, width and top, in plate units.</summary>
+    public const string LeaderName = "leader";
+    public const float LeaderWidth = 3;
+    public const float LeaderTop = -32;
+
+    /// <summary>A plate risen this far above its place over the head, in plate units, is tied to its head by the line; one only a little aside still stands over it.</summary>
+    const float LeaderRise = 20;
+
+    RectTransform? _leader;
+
+    /// <summary>
+    /// Draws the line from the plate's foot to the foot of its place over the head, which lies just above the head,
+    /// while the plate stands higher than that place; the plate faces the camera, so its own axes are the screen's.
+    /// </summary>
+    void PointLeader()
+    {
+        if (_leader == null) return;
+        var scale = Transform.LossyScale.X;
+        var across = scale > 0 ? Vector3.Dot(_lift, Transform.Right) / scale : 0;
+        var up = scale > 0 ? Vector3.Dot(_lift, Transform.Up) / scale : 0;
+        var away = up > LeaderRise;
+        if (_leader.SceneObject.ActiveSelf != away) _leader.SceneObject.SetActive(away);
+        if (!away) return;
+        var length = MathF.Sqrt(across * across + up * up);
+        var size = new Vector2(LeaderWidth, length);
+        if (_leader.SizeDelta != size) _leader.SizeDelta = size;
+        // The line hangs down from its top; turned so that its foot points back at the place over the head.
+        _leader.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(-across, up));
     }
 
     bool _drawn = true;
@@ -103,6 +149,7 @@ public class HeadHUDItem : CellBase
     {
         base.OnCreate();
         contentTran = Find("content") is { } content ? content.Transform : null;
+        _leader = Find(LeaderName) is { } leader ? leader.Transform as RectTransform : null;
         _row = contentTran == null ? null : contentTran.SceneObject.GetComponent<HorizontalLayoutGroup>();
         playerNumImg = Find<Image>("playerNumImg");
         micImg = Find<Image>("micImg");
@@ -199,8 +246,8 @@ public class HeadHUDItem : CellBase
             && map.FindCorpseByID(playerNum) is { } body && body != null && body.GetComponent<BaseCharaterController>() is { } corpse && corpse != null)
             followed = corpse;
         _target = followed.SceneObject;
-        Transform.Position = _target.Transform.Position + _offsetY;
         if (cameraMain == null) cameraMain = HudCamera.Main;
+        Transform.Position = Over(_target.Transform.Position);
         if (cameraMain != null) Transform.Rotation = cameraMain.Transform.Rotation;
         if (_fullScale == null) _fullScale = Transform.LocalScale;
         _disposable = HudTimers.EveryLateFrame(Follow);
@@ -226,7 +273,7 @@ public class HeadHUDItem : CellBase
             RemoveAllDisposable();
             return;
         }
-        Transform.Position = _target.Transform.Position + _offsetY + _lift;
+        Transform.Position = Over(_target.Transform.Position) + _lift;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         KeepNoLargerThanFullSize();
         Fade();

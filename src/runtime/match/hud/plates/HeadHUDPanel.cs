@@ -62,9 +62,12 @@ public class HeadHUDPanel : TTUIPage
         _layout = HudTimers.EveryLateFrame(LayOutPlates);
     }
 
-    /// <summary>A passenger's head as plates keep clear of it: its middle above the feet and its half size, in metres.</summary>
+    /// <summary>
+    /// A passenger's face as plates keep clear of it: its middle above the feet and its half size, in metres. It is
+    /// the face, not the whole large head: a plate that grazed a neighbour's hair slid half its width aside.
+    /// </summary>
     static readonly Vector3 HeadMiddle = new(0, 1.5f, 0);
-    static readonly Vector2 HeadHalfSize = new(0.3f, 0.3f);
+    static readonly Vector2 HeadHalfSize = new(0.22f, 0.22f);
 
     /// <summary>
     /// Places the plates on the screen each frame, after the characters and the camera have moved: each over its

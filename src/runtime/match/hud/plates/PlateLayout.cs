@@ -9,25 +9,46 @@ namespace Glimvex.Match;
 /// </summary>
 public static class PlateLayout
 {
-    /// <summary>
-    /// The spots a plate may take, nearest first: sideways in plate widths and up in rows of its own height from its
-    /// place over the head. Only the last lies below it, on its own passenger's head, for a plate that the HUD
-    /// leaves no other room.
-    /// </summary>
-    static readonly (float Across, float Up)[] Spots =
-    [
-        (0, 0), (0.55f, 0), (-0.55f, 0), (0, 1), (1.1f, 0), (-1.1f, 0), (0.55f, 1), (-0.55f, 1),
-        (0, 2), (1.1f, 1), (-1.1f, 1), (0.55f, 2), (-0.55f, 2), (0, 3), (1.1f, 2), (-1.1f, 2), (0, -1),
-    ];
-
     /// <summary>The farthest a plate is moved sideways, in plate widths.</summary>
-    public const float MostAcross = 1.1f;
+    public const float MostAcross = 1.2f;
 
     /// <summary>The gap kept between two plates a row apart, as a share of a plate's height.</summary>
     public const float RowGap = 0.1f;
 
     /// <summary>The most a plate is moved up from its place over the head, in rows.</summary>
-    public const int MostRows = 3;
+    public const int MostRows = 4;
+
+    /// <summary>A sideways step between two spots, in plate widths.</summary>
+    const float AcrossStep = 0.3f;
+
+    /// <summary>
+    /// What a step aside costs against a row up: a plate that rises stays over its passenger's head, one that slides
+    /// aside by half its width reads as its neighbour's.
+    /// </summary>
+    const float AcrossCost = 3;
+
+    /// <summary>
+    /// The spots a plate may take, nearest first: over the head, a little aside, a row up, and so on, sideways in
+    /// plate widths and up in rows of its own height, the cheaper first (see <see cref="AcrossCost"/>). Only the last
+    /// lies below it, on its own passenger's head, for a plate that the HUD leaves no other room.
+    /// </summary>
+    static readonly (float Across, float Up)[] Spots = MakeSpots();
+
+    static (float Across, float Up)[] MakeSpots()
+    {
+        var spots = new List<(float Cost, int Order, float Across, float Up)>();
+        var steps = (int)MathF.Round(MostAcross / AcrossStep);
+        for (var up = 0; up <= MostRows; up++)
+            for (var k = 0; k <= steps; k++)
+                for (var side = 1; side >= (k == 0 ? 1 : -1); side -= 2)
+                    spots.Add((up + AcrossCost * k * AcrossStep, spots.Count, side * k * AcrossStep, up));
+        // At one cost the right comes before the left, and the lower before the higher, as they were listed.
+        spots.Sort(static (a, b) => a.Cost != b.Cost ? a.Cost.CompareTo(b.Cost) : a.Order.CompareTo(b.Order));
+        var ordered = new (float Across, float Up)[spots.Count + 1];
+        for (var i = 0; i < spots.Count; i++) ordered[i] = (spots[i].Across, spots[i].Up);
+        ordered[^1] = (0, -1);
+        return ordered;
+    }
 
     // Plates resting edge to edge, to rounding, do not cover each other.
     const float Slack = 1e-3f;
