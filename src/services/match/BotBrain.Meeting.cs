@@ -114,7 +114,7 @@ public sealed partial class BotBrain
     /// Another living seat, drawn at random: for an imposter one of the crew, since it knows its mates; anyone else
     /// knows no seat's role but its own and draws from all of them.
     /// </summary>
-    int RandomCrew()
+    internal int RandomCrew()
     {
         var knowsMates = Seat.Rules.Camp == Camp.Imposter;
         var candidates = new List<int>();
