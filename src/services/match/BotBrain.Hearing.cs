@@ -9,11 +9,15 @@ public sealed partial class BotBrain
     // How much a claim heard from a trusted speaker moves the suspicion of the seat it is about.
     const int HeardWitness = 70;
     const int HeardVent = 60;
-    const int HeardAccusation = 15;
+    const int HeardAccusation = 10;
     const int HeardEcho = 5;
     const int HeardDoubt = 25;
     const int HeardNearBody = 35;
-    const int HeardLastWith = 40;
+    const int HeardLastWith = 20;
+
+    // One who tells whom they last saw the victim with was close to the victim then too: a tale nobody else can back
+    // weighs on the teller as much as on the one it names.
+    const int HeardOwnLastWith = 20;
 
     // The one who found the body knows best who stood by it.
     const int HeardNearBodyFromReporter = 50;
@@ -38,6 +42,9 @@ public sealed partial class BotBrain
 
     // Thinks in a room (of 0.4 s) after which a bot is sure it would have seen someone there.
     const int WatchedRoomThinks = 60;
+
+    // The share of its round, in a hundred, a bot must have spent in a room to say nobody else spent theirs there.
+    const int WatchedRoundPercent = 50;
 
     // Seen this long at one task, a passenger was at work: longer than a pretence or a pause on the way.
     const long SeenWorkingMs = 9_000;
@@ -203,6 +210,7 @@ public sealed partial class BotBrain
                 break;
             case ClaimKind.LastWith:
                 Weigh(claim.About, (int)(HeardLastWith * trust));
+                Weigh(claim.Speaker, (int)(HeardOwnLastWith * trust));
                 break;
             case ClaimKind.Accused:
                 Weigh(claim.About, (int)((claim.Depth > 0 ? HeardEcho : HeardAccusation) * trust));
@@ -224,7 +232,7 @@ public sealed partial class BotBrain
                 Weigh(claim.About, (int)(HeardDoubt * trust));
                 break;
             case ClaimKind.WasIn when claim.Room > 0:
-                if (SawAtTheBody(claim.Speaker, claim.Room))
+                if (SawAtTheBody(claim))
                     Weigh(claim.Speaker, BrokenAlibi);
                 else if (SawIn(claim.Speaker, claim.Room))
                     Weigh(claim.Speaker, CheckedAlibi);
@@ -234,12 +242,18 @@ public sealed partial class BotBrain
         }
     }
 
-    /// <summary>It saw the seat by the body, in the body's room, and the seat says it was somewhere else.</summary>
-    bool SawAtTheBody(int seat, int claimed) =>
-        foundVictim > 0 && foundRoom > 0 && claimed != foundRoom && nearBody.Contains(seat) && SawIn(seat, foundRoom);
+    /// <summary>
+    /// It saw the seat by the body, in the body's room, and the seat, answering for itself, says it was somewhere else.
+    /// Where one says they spent the round is no denial of having passed the body on the way.
+    /// </summary>
+    bool SawAtTheBody(MeetingClaim claim) => claim.Depth > 0 && foundVictim > 0 && foundRoom > 0 && claim.Room != foundRoom
+        && nearBody.Contains(claim.Speaker) && SawIn(claim.Speaker, foundRoom);
 
-    /// <summary>It spent long enough in the room, and saw the seat elsewhere or nowhere, to know they were not there.</summary>
-    bool WatchedRoom(int room) => roomTicks.GetValueOrDefault(room) >= WatchedRoomThinks;
+    /// <summary>
+    /// It spent long enough in the room, and most of the round, to know that one who says they spent their round there
+    /// would have been seen: a short stay, or one early in a long round, leaves a stay of theirs at another time.
+    /// </summary>
+    bool WatchedRoom(int room) => roomTicks.GetValueOrDefault(room) is var ticks && ticks >= WatchedRoomThinks && ticks * 100 >= roundThinks * WatchedRoundPercent;
 
     /// <summary>Named in a line: the seat answers for itself.</summary>
     Answer? AnswerFor(MeetingClaim claim, int depth)
@@ -274,7 +288,7 @@ public sealed partial class BotBrain
         switch (claim.Kind)
         {
             case ClaimKind.WasIn when claim.Room > 0:
-                if (SawAtTheBody(claim.Speaker, claim.Room))
+                if (SawAtTheBody(claim))
                     return new Answer(BotRemark.SawThere, claim.Speaker, 0, foundRoom, AnswerWitness, depth);
                 // Of its own accord it checks the story of one it has doubts about, one answering for themselves, or a
                 // person's: a person who tells the table where they were is answered.

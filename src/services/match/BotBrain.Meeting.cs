@@ -110,11 +110,16 @@ public sealed partial class BotBrain
         return best;
     }
 
-    int RandomCrew()
+    /// <summary>
+    /// Another living seat, drawn at random: for an imposter one of the crew, since it knows its mates; anyone else
+    /// knows no seat's role but its own and draws from all of them.
+    /// </summary>
+    internal int RandomCrew()
     {
+        var knowsMates = Seat.Rules.Camp == Camp.Imposter;
         var candidates = new List<int>();
         foreach (var seat in game.Seats)
-            if (seat.IsAlive && seat.Rules.Camp != Camp.Imposter && seat.Id != Seat.Id && !StoodUpFor(seat.Id)) candidates.Add(seat.Id);
+            if (seat.IsAlive && !(knowsMates && seat.Rules.Camp == Camp.Imposter) && seat.Id != Seat.Id && !StoodUpFor(seat.Id)) candidates.Add(seat.Id);
         return candidates.Count == 0 ? 0 : candidates[game.Random.Next(candidates.Count)];
     }
 

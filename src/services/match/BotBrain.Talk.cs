@@ -46,6 +46,7 @@ public sealed partial class BotBrain
     const int ImposterNamesNearPercent = 25;
 
     readonly Dictionary<int, int> roomTicks = [];
+    int roundThinks;
     readonly Dictionary<int, long> besideAt = [];
     readonly List<int> nearBody = [];
     readonly Queue<Spoken> lines = new();
@@ -78,6 +79,7 @@ public sealed partial class BotBrain
     void ForgetRound()
     {
         roomTicks.Clear();
+        roundThinks = 0;
         nearBody.Clear();
         seenIn.Clear();
         seenWorking.Clear();
@@ -94,6 +96,7 @@ public sealed partial class BotBrain
     /// <summary>Counts the thinks spent in each room, so the bot can say where it spent the round.</summary>
     void NoteRoom()
     {
+        roundThinks++;
         var room = RoomAt(Seat.Position);
         if (room != null)
             roomTicks[room.Id] = roomTicks.GetValueOrDefault(room.Id) + 1;

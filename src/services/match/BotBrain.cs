@@ -12,7 +12,7 @@ public sealed partial class BotBrain
     const long ThinkMs = 400;
 
     // What seeing a passenger near a body it then finds adds to a bot's suspicion of them.
-    const int NearBodySuspicion = 35;
+    const int NearBodySuspicion = 25;
     const float ArriveMetres = 0.3f;
 
     readonly MatchGame game;

@@ -1,0 +1,91 @@
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+/// <summary>What a crew bot takes for evidence from what it saw and heard, with the crew spread over the ship.</summary>
+[Collection(MatchServerCollection.Name)]
+public sealed class BotEvidenceTests
+{
+    const long ThinkMs = 400;
+
+    /// <summary>The first three rooms with a task in them, each with the point of one of its tasks.</summary>
+    static List<(MapRoom Room, MapPoint Spot)> TaskRooms(MatchGame game)
+    {
+        var rooms = new List<(MapRoom, MapPoint)>();
+        foreach (var room in game.Map.Rooms)
+        {
+            if (game.Map.Tasks.FirstOrDefault(t => t.Room == room.Id && room.Contains(t.Point)) is { } task)
+                rooms.Add((room, task.Point));
+            if (rooms.Count == 3)
+                break;
+        }
+
+        Assert.Equal(3, rooms.Count);
+        return rooms;
+    }
+
+    [Theory]
+    // Most of its round in the room: one who says they spent theirs there would have been seen.
+    [InlineData(70, 10, true)]
+    // A stay there, then a longer while elsewhere: the other may have come in after it left.
+    [InlineData(70, 110, false)]
+    // Too short a stay to say anything.
+    [InlineData(30, 0, false)]
+    public void A_bot_doubts_an_alibi_only_for_a_room_it_spent_most_of_its_round_in(int thinksInRoom, int thinksElsewhere, bool doubts)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed: 4);
+        var game = table.Game;
+        var rooms = TaskRooms(game);
+        var watcher = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+        var teller = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != watcher.Id);
+        var bot = game.BotOf(watcher.Id)!;
+        for (var i = 0; i < thinksInRoom + thinksElsewhere; i++)
+        {
+            // The watcher stays where the test puts it, the teller keeps to the third room, and no hunter comes near.
+            watcher.Position = i < thinksInRoom ? rooms[0].Spot : rooms[1].Spot;
+            teller.Position = rooms[2].Spot;
+            foreach (var s in game.Seats)
+                if (s.Rules.Camp == Camp.Imposter) s.Position = game.Map.SpawnOf(s.Id).Point;
+            table.Clock.Advance(ThinkMs);
+            game.Tick();
+        }
+
+        Assert.True(watcher.IsAlive && teller.IsAlive);
+        var before = bot.SuspicionOf(teller.Id);
+        bot.Hear(new MeetingClaim(teller.Id, ClaimKind.WasIn, teller.Id, rooms[0].Room.Id));
+
+        Assert.Equal(doubts, bot.SuspicionOf(teller.Id) > before);
+    }
+
+    [Fact]
+    public void One_tale_of_the_victims_last_company_is_no_vote_alone_and_weighs_on_its_teller_as_on_the_one_it_names()
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed: 3);
+        var game = table.Game;
+        var listener = game.BotOf(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).Id)!;
+        var teller = table.Other(s => s.Id != listener.Seat.Id);
+        var named = table.Other(s => s.Id != listener.Seat.Id && s.Id != teller.Id);
+
+        listener.Hear(new MeetingClaim(teller.Id, ClaimKind.LastWith, named.Id));
+
+        Assert.InRange(listener.SuspicionOf(named.Id), 1, 39);
+        Assert.Equal(listener.SuspicionOf(named.Id), listener.SuspicionOf(teller.Id));
+    }
+
+    [Theory]
+    [InlineData(Camp.Crew)]
+    [InlineData(Camp.Imposter)]
+    public void A_bot_draws_a_random_seat_knowing_no_role_but_its_own_and_an_imposter_its_mates(Camp camp)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed: 5);
+        var game = table.Game;
+        var bot = game.BotOf(table.Other(s => s.IsBot && s.Rules.Camp == camp).Id)!;
+        var drawn = new HashSet<int>();
+        for (var i = 0; i < 400; i++)
+            drawn.Add(bot.RandomCrew());
+
+        var others = game.Seats.Where(s => s.IsAlive && s.Id != bot.Seat.Id).ToList();
+        var expected = camp == Camp.Imposter ? others.Where(s => s.Rules.Camp != Camp.Imposter) : others;
+        Assert.Equal(expected.Select(s => s.Id).Order(), drawn.Order());
+    }
+}
