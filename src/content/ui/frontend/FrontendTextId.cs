@@ -177,7 +177,7 @@ public static class FrontendTextId
     /// <summary>"The vampire drained the ship."</summary>
     public const string TheVampireDrainedTheShip = "9695";
 
-    /// <summary>"The lone wolf is the last one standing."</summary>
+    /// <summary>"The lone wolf held out to the last two."</summary>
     public const string TheLoneWolfIsThe = "9696";
 
     /// <summary>"The hypnotist holds every mind."</summary>
@@ -207,7 +207,7 @@ public static class FrontendTextId
     /// <summary>"Cancel"</summary>
     public const string Cancel = "9714";
 
-    /// <summary>"Walk the decks with W A S D or the arrow keys, or drag the wheel."</summary>
+    /// <summary>"Walk the decks with W A S D or the arrow keys."</summary>
     public const string WalkTheDecksWith = "9720";
 
     /// <summary>"A task is marked on your map. Walk to it and press Use."</summary>
