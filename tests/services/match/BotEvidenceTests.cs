@@ -39,18 +39,26 @@ public sealed class BotEvidenceTests
         var watcher = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
         var teller = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != watcher.Id);
         var bot = game.BotOf(watcher.Id)!;
+        // No bell may end the round the watcher counts.
+        foreach (var s in game.Seats)
+            s.MeetingsLeft = 0;
         for (var i = 0; i < thinksInRoom + thinksElsewhere; i++)
         {
             // The watcher stays where the test puts it, the teller keeps to the third room, and no hunter comes near.
             watcher.Position = i < thinksInRoom ? rooms[0].Spot : rooms[1].Spot;
             teller.Position = rooms[2].Spot;
+            // No skill comes ready either: no kill or shot leaves a body whose report would end the round.
             foreach (var s in game.Seats)
+            {
                 if (s.Rules.Camp == Camp.Imposter) s.Position = game.Map.SpawnOf(s.Id).Point;
+                s.SkillTimestamp = game.Now;
+            }
             table.Clock.Advance(ThinkMs);
             game.Tick();
         }
 
         Assert.True(watcher.IsAlive && teller.IsAlive);
+        Assert.Equal(Gameserver.GameState.StateRunning, game.State);
         var before = bot.SuspicionOf(teller.Id);
         bot.Hear(new MeetingClaim(teller.Id, ClaimKind.WasIn, teller.Id, rooms[0].Room.Id));
 
