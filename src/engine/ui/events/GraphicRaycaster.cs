@@ -38,7 +38,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
         scratch.Clear();
         order = 0;
         var canvasIndex = IndexOf(canvas);
-        Walk(canvas.Transform, data.Position, EventCamera, canvasIndex);
+        var parent = canvas.Transform.Parent;
+        Walk(canvas.Transform, data.Position, EventCamera, canvasIndex, parent is null || CanvasGroup.AllowsRaycasts(parent));
         scratch.Sort(FrontFirst);
         results.AddRange(scratch);
         scratch.Clear();
@@ -52,13 +53,20 @@ public sealed class GraphicRaycaster : BaseRaycaster
         return 0;
     }
 
-    void Walk(Transform t, Vector2 point, Camera? camera, int canvasIndex)
+    /// <summary>
+    /// Collects the hits under <paramref name="t"/>; <paramref name="groupsAllow"/> says whether the canvas groups
+    /// above it let raycasts through, carried down the walk rather than looked up again for every graphic.
+    /// </summary>
+    void Walk(Transform t, Vector2 point, Camera? camera, int canvasIndex, bool groupsAllow)
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
+        var group = so.GetComponent<CanvasGroup>();
+        if (group != null && group.IsActiveAndEnabled)
+            groupsAllow = group.BlocksRaycasts && (groupsAllow || group.IgnoreParentGroups);
         var g = so.GetComponent<Graphic>();
         var depth = order++;
-        if (g != null && g.RaycastTarget && g.IsActiveAndEnabled && CanvasGroup.AllowsRaycasts(t) && Hits(g, point, camera))
+        if (g != null && g.RaycastTarget && g.IsActiveAndEnabled && groupsAllow && Hits(g, point, camera))
         {
             var sortingCanvas = g.Canvas is { } gc ? gc.SortingCanvas : null;
             scratch.Add(new RaycastResult
@@ -80,7 +88,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
             var child = kids[i];
             var nested = child.SceneObject.GetComponent<GraphicRaycaster>();
             if (nested != null && nested.IsActiveAndEnabled && !ReferenceEquals(nested, this)) continue;
-            Walk(child, point, camera, canvasIndex);
+            Walk(child, point, camera, canvasIndex, groupsAllow);
         }
     }
 

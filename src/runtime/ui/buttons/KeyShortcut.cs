@@ -50,7 +50,8 @@ public class KeyShortcut : Behaviour
         if (pressed == KeyCode.None) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act.
         if (Platform.TextInputActive && IsTypingKey(key)) return;
-        if (!CanAct() || (onlyUncovered && !IsUncovered()) || IsOnCoveredPage()) return;
+        // The raycast at the button's centre costs most, so the cheaper page check goes before it.
+        if (!CanAct() || IsOnCoveredPage() || (onlyUncovered && !IsUncovered())) return;
         if (_button != null && !_button.IsInteractable())
         {
             RefusedPress?.Invoke(this);
