@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Glimvex.Engine;
 
@@ -40,7 +41,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
         var canvasIndex = IndexOf(canvas);
         var parent = canvas.Transform.Parent;
         Walk(canvas.Transform, data.Position, EventCamera, canvasIndex, parent is null || CanvasGroup.AllowsRaycasts(parent));
-        scratch.Sort(FrontFirst);
+        SortFrontFirst(scratch);
         results.AddRange(scratch);
         scratch.Clear();
     }
@@ -99,8 +100,21 @@ public sealed class GraphicRaycaster : BaseRaycaster
         return g.Raycast(point, camera);
     }
 
-    /// <summary>The comparison as a cached delegate, so sorting hits allocates nothing.</summary>
-    internal static readonly Comparison<RaycastResult> FrontFirst = CompareFront;
+    /// <summary>
+    /// Orders hits front first, in place. The hits under a point are few, so a plain insertion sort does, and unlike
+    /// the list's own sort it needs no code compiled on the frame of the first press that hits two graphics.
+    /// </summary>
+    internal static void SortFrontFirst(List<RaycastResult> hits)
+    {
+        var span = CollectionsMarshal.AsSpan(hits);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var hit = span[i];
+            var j = i - 1;
+            for (; j >= 0 && CompareFront(span[j], hit) > 0; j--) span[j + 1] = span[j];
+            span[j + 1] = hit;
+        }
+    }
 
     /// <summary>
     /// Higher sorting order first, then the canvas enabled later, then the graphic drawn later; hits in the world
