@@ -26,8 +26,6 @@ internal sealed class SlowFrames : IDisposable
     readonly (string Name, Func<long> Read, bool Summed)[] counters;
     readonly long[] lastCounters;
     readonly long[] lastStretches = new long[StretchCount];
-    readonly double[] lastCpu = new double[StretchCount];
-    readonly List<double>[] cpuByStretch = Enumerable.Range(0, StretchCount).Select(_ => new List<double>(2048)).ToArray();
     long[] lastCostTicks = new long[RoomForCostsAFrame * 4];
     readonly Dictionary<string, double> lastThreads = [];
     readonly Dictionary<string, double> threadsNow = [];
@@ -66,7 +64,6 @@ internal sealed class SlowFrames : IDisposable
     public void Mark()
     {
         for (var s = 0; s < StretchCount; s++) lastStretches[s] = profile.TicksOf((FrameStretch)s);
-        for (var s = 0; s < StretchCount; s++) lastCpu[s] = profile.ProcessorMsOf((FrameStretch)s);
         var costs = profile.AllCosts;
         if (lastCostTicks.Length < costs.Count) Array.Resize(ref lastCostTicks, costs.Count * 2);
         for (var i = 0; i < costs.Count; i++) lastCostTicks[i] = costs[i].Ticks;
@@ -84,7 +81,6 @@ internal sealed class SlowFrames : IDisposable
     {
         for (var s = 0; s < StretchCount; s++)
             stretchMs.Add(FrameProfile.Milliseconds(profile.TicksOf((FrameStretch)s) - lastStretches[s]));
-        for (var s = 0; s < StretchCount; s++) cpuByStretch[s].Add(profile.ProcessorMsOf((FrameStretch)s) - lastCpu[s]);
         var costStart = costMs.Count;
         var costs = profile.AllCosts;
         for (var i = 0; i < costs.Count; i++)
@@ -156,25 +152,6 @@ internal sealed class SlowFrames : IDisposable
         for (var i = 0; i < Math.Min(ShownFrames, slow.Count); i++) output.WriteLine($"bench: slow frame {Describe(slow[i])}");
         output.WriteLine($"bench: a typical frame {Describe(sorted[sorted.Count / 2])}");
         output.WriteLine($"bench: the slowest frames' places in the measured run: {Places(slow)}");
-        for (var st = 0; st < StretchCount; st++)
-        {
-            var v = new List<double>(cpuByStretch[st]);
-            v.Sort();
-            v.Reverse();
-            var over = 0;
-            foreach (var x in v) if (x >= 0.5) over++;
-            output.WriteLine($"bench: UICPU {(FrameStretch)st}: top {string.Join(" ", v.GetRange(0, Math.Min(8, v.Count)).ConvertAll(x => x.ToString("F2")))}; frames >=0.5 ms {over}; mean {v.Average():F3}");
-        }
-        foreach (var name in new[] { "ui.events", "ui.canvases", "KeyShortcut.Update", "KeyShortcut.LateUpdate" })
-        {
-            var values = new List<double>();
-            foreach (var smp in sorted) values.Add(smp.Costs.GetValueOrDefault(name));
-            values.Sort();
-            values.Reverse();
-            var over = 0;
-            foreach (var v in values) if (v >= 0.5) over++;
-            output.WriteLine($"bench: UISPIKES {name}: top {string.Join(" ", values.GetRange(0, Math.Min(8, values.Count)).ConvertAll(v => v.ToString("F2")))}; frames >=0.5 ms {over}; sum {values.Sum():F1}");
-        }
     }
 
     string Compare(List<Sample> slow, List<Sample> typical)
