@@ -51,6 +51,12 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     /// </summary>
     internal int OwnerLayout { get; set; } = int.MinValue;
 
+    /// <summary>
+    /// For an owner that gathers into arrays longer than it fills: how many leading vertices its indices reach, so
+    /// that the backend sends only those; -1 (or more than the mesh holds) for all.
+    /// </summary>
+    public int IndexedVertexCount { get; set; } = -1;
+
     /// <summary>Dynamic meshes are rewritten often; the backend keeps them in streaming buffers.</summary>
     public bool IsDynamic { get; private set; }
 

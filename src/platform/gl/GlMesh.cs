@@ -78,6 +78,11 @@ internal sealed unsafe class GlMesh
         var weights = mesh.BoneWeights is { Length: > 0 } ww && ww.Length == n ? ww : null;
         var (uv2Wide, uv2) = (Channel(mesh.GetWideUVs(2), n), Channel(mesh.GetUVs(2), n));
         var (uv3Wide, uv3) = (Channel(mesh.GetWideUVs(3), n), Channel(mesh.GetUVs(3), n));
+        // Past the vertices the indices reach nothing is drawn: a mesh gathered into longer arrays (a UI batch)
+        // sends only its front. A copy that later sends only its positions needs the whole layout, so it sends all.
+        var hint = mesh.IndexedVertexCount;
+        var sent = layout == int.MinValue && weights == null && hint >= 0 && hint < n ? hint : n;
+        n = sent;
 
         var size = n * 12 + (normals != null ? n * 12 : 0) + (tangents != null ? n * 16 : 0) + (colors != null ? n * 4 : 0)
             + (uv0 != null ? n * 8 : 0) + (uv1 != null ? n * 8 : 0) + (weights != null ? n * 32 : 0)
@@ -88,19 +93,19 @@ internal sealed unsafe class GlMesh
             vboCapacity = size;
         }
         var offset = 0;
-        Section<Vector3>(0, mesh.Vertices, 3, VertexAttribPointerType.Float, false, ref offset);
-        if (normals != null) Section<Vector3>(1, normals, 3, VertexAttribPointerType.Float, false, ref offset);
+        Section<Vector3>(0, mesh.Vertices, n, 3, VertexAttribPointerType.Float, false, ref offset);
+        if (normals != null) Section<Vector3>(1, normals, n, 3, VertexAttribPointerType.Float, false, ref offset);
         else Default(1, 0, 1, 0, 0);
-        if (tangents != null) Section<Vector4>(2, tangents, 4, VertexAttribPointerType.Float, false, ref offset);
+        if (tangents != null) Section<Vector4>(2, tangents, n, 4, VertexAttribPointerType.Float, false, ref offset);
         else Default(2, 1, 0, 0, 1);
-        if (colors != null) Section<Color32>(3, colors, 4, VertexAttribPointerType.UnsignedByte, true, ref offset);
+        if (colors != null) Section<Color32>(3, colors, n, 4, VertexAttribPointerType.UnsignedByte, true, ref offset);
         else Default(3, 1, 1, 1, 1);
-        if (uv0 != null) Section<Vector2>(4, uv0, 2, VertexAttribPointerType.Float, false, ref offset);
+        if (uv0 != null) Section<Vector2>(4, uv0, n, 2, VertexAttribPointerType.Float, false, ref offset);
         else Default(4, 0, 0, 0, 1);
-        if (uv1 != null) Section<Vector2>(5, uv1, 2, VertexAttribPointerType.Float, false, ref offset);
+        if (uv1 != null) Section<Vector2>(5, uv1, n, 2, VertexAttribPointerType.Float, false, ref offset);
         else Default(5, 0, 0, 0, 1);
-        UploadChannel(Uv2Attribute, uv2Wide, uv2, ref offset);
-        UploadChannel(Uv3Attribute, uv3Wide, uv3, ref offset);
+        UploadChannel(Uv2Attribute, uv2Wide, uv2, n, ref offset);
+        UploadChannel(Uv3Attribute, uv3Wide, uv3, n, ref offset);
         if (weights != null) UploadWeights(weights, ref offset);
         else
         {
@@ -187,9 +192,9 @@ internal sealed unsafe class GlMesh
         return length > 0 && MathF.Abs(Vector3.Dot(normal, face)) >= FacetTolerance * length;
     }
 
-    void Section<T>(uint attribute, T[] data, int components, VertexAttribPointerType type, bool normalized, ref int offset) where T : unmanaged
+    void Section<T>(uint attribute, T[] data, int count, int components, VertexAttribPointerType type, bool normalized, ref int offset) where T : unmanaged
     {
-        var bytes = MemoryMarshal.AsBytes(data.AsSpan());
+        var bytes = MemoryMarshal.AsBytes(data.AsSpan(0, count));
         fixed (byte* p = bytes) gl.BufferSubData(BufferTargetARB.ArrayBuffer, offset, (nuint)bytes.Length, p);
         gl.EnableVertexAttribArray(attribute);
         gl.VertexAttribPointer(attribute, components, type, normalized, 0, (void*)offset);
@@ -201,10 +206,10 @@ internal sealed unsafe class GlMesh
     // A channel of three floats a vertex (smoothed normals, say) wins over the two-float one of the same number.
     static int ChannelBytes(Vector3[]? wide, Vector2[]? narrow, int n) => wide != null ? n * 12 : narrow != null ? n * 8 : 0;
 
-    void UploadChannel(uint attribute, Vector3[]? wide, Vector2[]? narrow, ref int offset)
+    void UploadChannel(uint attribute, Vector3[]? wide, Vector2[]? narrow, int count, ref int offset)
     {
-        if (wide != null) Section<Vector3>(attribute, wide, 3, VertexAttribPointerType.Float, false, ref offset);
-        else if (narrow != null) Section<Vector2>(attribute, narrow, 2, VertexAttribPointerType.Float, false, ref offset);
+        if (wide != null) Section<Vector3>(attribute, wide, count, 3, VertexAttribPointerType.Float, false, ref offset);
+        else if (narrow != null) Section<Vector2>(attribute, narrow, count, 2, VertexAttribPointerType.Float, false, ref offset);
         else Default(attribute, 0, 0, 0, 1);
     }
 

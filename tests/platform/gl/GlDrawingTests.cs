@@ -267,6 +267,42 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void A_mesh_gathered_into_longer_arrays_sends_and_draws_only_the_vertices_its_indices_reach()
+    {
+        var target = Target();
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
+        var quad = BuiltinMeshes.Quad;
+        // Room for 64 vertices: the quad in front, the rest far off where a stray index would show them.
+        var positions = new Vector3[64];
+        Array.Fill(positions, new Vector3(100, 100, 0));
+        quad.Vertices.AsSpan().CopyTo(positions);
+        var mesh = new Mesh { Name = "Gathered" };
+        mesh.MarkDynamic();
+        mesh.IndexedVertexCount = quad.VertexCount;
+        mesh.Vertices = positions;
+        mesh.Triangles = quad.Triangles;
+        mesh.Bounds = Bounds.FromMinMax(new Vector3(-10), new Vector3(10));
+        MakeRenderer(mesh, Vector3.Zero, new Material(BuiltinShaders.UnlitColor) { Color = new Color(1, 1, 1) });
+
+        var sent = Device.MeshBytesUploaded;
+        Graphics.RenderFrame();
+        Assert.Equal(quad.VertexCount * 12 + quad.Triangles.Length * 4, Device.MeshBytesUploaded - sent);
+        AssertColor(new Color32(255, 255, 255), Read(target).GetPixel(Size / 2, Size / 2));
+
+        // The same arrays filled further: the quad moved to the next four vertices, shifted right, is what draws.
+        for (var i = 0; i < quad.VertexCount; i++) positions[quad.VertexCount + i] = quad.Vertices[i] + new Vector3(2, 0, 0);
+        var shifted = new int[quad.Triangles.Length];
+        for (var i = 0; i < shifted.Length; i++) shifted[i] = quad.Triangles[i] + quad.VertexCount;
+        mesh.IndexedVertexCount = quad.VertexCount * 2;
+        mesh.Vertices = positions;
+        mesh.Triangles = shifted;
+        Graphics.RenderFrame();
+        var pixels = Read(target);
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(Size / 2, Size / 2));
+        AssertColor(new Color32(255, 255, 255), pixels.GetPixel(48, 32));
+    }
+
+    [GlFact]
     public void A_new_pose_sends_only_positions_and_normals_and_a_new_mesh_sends_everything_again()
     {
         var target = Target();

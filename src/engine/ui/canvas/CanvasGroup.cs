@@ -49,9 +49,17 @@ public sealed class CanvasGroup : Behaviour
 
     // The batcher multiplies the groups' alphas in as it gathers the vertices and sees a changed alpha in its
     // fingerprint, so a fade rebuilds no graphic's geometry: a fading page of texts costs no text layout.
-    protected override void OnEnable() => NotifySelectables();
+    protected override void OnEnable() => NotifyIfItBounds();
 
-    protected override void OnDisable() => NotifySelectables();
+    protected override void OnDisable() => NotifyIfItBounds();
+
+    // A group that lets its buttons be pressed and defers to the groups above changes no button's state by coming
+    // or going, so opening a page of such groups lists none of its buttons.
+    void NotifyIfItBounds()
+    {
+        if (interactable && !ignoreParentGroups) return;
+        NotifySelectables();
+    }
 
     /// <summary>The product of the alphas of the enabled groups above and on the object.</summary>
     public static float EffectiveAlpha(Transform t)

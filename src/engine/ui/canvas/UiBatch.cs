@@ -177,6 +177,8 @@ public sealed class UiBatch
     /// <summary>Hands the gathered geometry to the mesh.</summary>
     internal void Upload()
     {
+        // The arrays only grow, so most of them may lie unused past the gathered vertices: those are not sent.
+        Mesh.IndexedVertexCount = vertexCount;
         Mesh.Vertices = positions;
         Mesh.Colors = colors;
         Mesh.Uv = uvs;

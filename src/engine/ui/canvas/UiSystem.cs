@@ -142,10 +142,26 @@ public sealed class UiSystem
             {
                 var c = layoutScratch[i];
                 if (c is Component comp && (comp == null || !comp.IsActiveAndEnabled)) continue;
-                LayoutRebuilder.RebuildImmediate((RectTransform)((Component)c).Transform);
+                var rect = (RectTransform)((Component)c).Transform;
+                // A rebuild lays out the whole subtree, so one below a rebuilt root in this pass is already done:
+                // a page opening queues many of its texts and groups, and each would lay out its part again.
+                if (UnderRebuilt(rect)) continue;
+                LayoutRebuilder.RebuildImmediate(rect);
+                rebuiltRoots.Add(rect);
             }
+            rebuiltRoots.Clear();
         }
         layoutScratch.Clear();
+    }
+
+    readonly HashSet<Transform> rebuiltRoots = [];
+
+    bool UnderRebuilt(Transform t)
+    {
+        if (rebuiltRoots.Count == 0) return false;
+        for (var p = t; p is not null; p = p.Parent)
+            if (rebuiltRoots.Contains(p)) return true;
+        return false;
     }
 
     /// <summary>

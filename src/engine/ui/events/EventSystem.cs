@@ -114,7 +114,7 @@ public sealed class EventSystem : Behaviour
             if (r == null || !r.IsActiveAndEnabled) continue;
             r.Raycast(data, results);
         }
-        results.Sort(GraphicRaycaster.FrontFirst);
+        GraphicRaycaster.SortFrontFirst(results);
     }
 
     /// <summary>The pointer data kept for a pointer id; made on first use.</summary>

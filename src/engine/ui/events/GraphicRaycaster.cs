@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Glimvex.Engine;
 
@@ -38,8 +39,9 @@ public sealed class GraphicRaycaster : BaseRaycaster
         scratch.Clear();
         order = 0;
         var canvasIndex = IndexOf(canvas);
-        Walk(canvas.Transform, data.Position, EventCamera, canvasIndex);
-        scratch.Sort(FrontFirst);
+        var parent = canvas.Transform.Parent;
+        Walk(canvas.Transform, data.Position, EventCamera, canvasIndex, parent is null || CanvasGroup.AllowsRaycasts(parent));
+        SortFrontFirst(scratch);
         results.AddRange(scratch);
         scratch.Clear();
     }
@@ -52,13 +54,20 @@ public sealed class GraphicRaycaster : BaseRaycaster
         return 0;
     }
 
-    void Walk(Transform t, Vector2 point, Camera? camera, int canvasIndex)
+    /// <summary>
+    /// Collects the hits under <paramref name="t"/>; <paramref name="groupsAllow"/> says whether the canvas groups
+    /// above it let raycasts through, carried down the walk rather than looked up again for every graphic.
+    /// </summary>
+    void Walk(Transform t, Vector2 point, Camera? camera, int canvasIndex, bool groupsAllow)
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
+        var group = so.GetComponent<CanvasGroup>();
+        if (group != null && group.IsActiveAndEnabled)
+            groupsAllow = group.BlocksRaycasts && (groupsAllow || group.IgnoreParentGroups);
         var g = so.GetComponent<Graphic>();
         var depth = order++;
-        if (g != null && g.RaycastTarget && g.IsActiveAndEnabled && CanvasGroup.AllowsRaycasts(t) && Hits(g, point, camera))
+        if (g != null && g.RaycastTarget && g.IsActiveAndEnabled && groupsAllow && Hits(g, point, camera))
         {
             var sortingCanvas = g.Canvas is { } gc ? gc.SortingCanvas : null;
             scratch.Add(new RaycastResult
@@ -80,7 +89,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
             var child = kids[i];
             var nested = child.SceneObject.GetComponent<GraphicRaycaster>();
             if (nested != null && nested.IsActiveAndEnabled && !ReferenceEquals(nested, this)) continue;
-            Walk(child, point, camera, canvasIndex);
+            Walk(child, point, camera, canvasIndex, groupsAllow);
         }
     }
 
@@ -91,8 +100,21 @@ public sealed class GraphicRaycaster : BaseRaycaster
         return g.Raycast(point, camera);
     }
 
-    /// <summary>The comparison as a cached delegate, so sorting hits allocates nothing.</summary>
-    internal static readonly Comparison<RaycastResult> FrontFirst = CompareFront;
+    /// <summary>
+    /// Orders hits front first, in place. The hits under a point are few, so a plain insertion sort does, and unlike
+    /// the list's own sort it needs no code compiled on the frame of the first press that hits two graphics.
+    /// </summary>
+    internal static void SortFrontFirst(List<RaycastResult> hits)
+    {
+        var span = CollectionsMarshal.AsSpan(hits);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var hit = span[i];
+            var j = i - 1;
+            for (; j >= 0 && CompareFront(span[j], hit) > 0; j--) span[j + 1] = span[j];
+            span[j + 1] = hit;
+        }
+    }
 
     /// <summary>
     /// Higher sorting order first, then the canvas enabled later, then the graphic drawn later; hits in the world

@@ -34,7 +34,11 @@ public class KeyShortcut : Behaviour
     // The shortcuts a press reached this frame, with the key that reached each. They act only once every one has
     // looked at the frame's keys: a shortcut that acted at once would uncover another that the same press then
     // reached as well (Esc closing a question and, in the same frame, asking it again from the page beneath).
-    static readonly List<(KeyShortcut Shortcut, KeyCode Key)> Reached = [];
+    // Kept in plain arrays: a list of pairs has code of its own to compile, which the first press of a match
+    // would wait for.
+    static KeyShortcut?[] reached = new KeyShortcut?[8];
+    static KeyCode[] reachedKeys = new KeyCode[8];
+    static int reachedCount;
     static int reachedFrame = -1;
     Button? _button;
 
@@ -50,7 +54,8 @@ public class KeyShortcut : Behaviour
         if (pressed == KeyCode.None) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act.
         if (Platform.TextInputActive && IsTypingKey(key)) return;
-        if (!CanAct() || (onlyUncovered && !IsUncovered()) || IsOnCoveredPage()) return;
+        // The raycast at the button's centre costs most, so the cheaper page check goes before it.
+        if (!CanAct() || IsOnCoveredPage() || (onlyUncovered && !IsUncovered())) return;
         if (_button != null && !_button.IsInteractable())
         {
             RefusedPress?.Invoke(this);
@@ -58,29 +63,55 @@ public class KeyShortcut : Behaviour
         }
         if (reachedFrame != Time.FrameCount)
         {
-            Reached.Clear();
+            ClearReached();
             reachedFrame = Time.FrameCount;
         }
-        Reached.Add((this, pressed));
+        AddReached(this, pressed);
     }
 
     protected override void OnLateUpdate()
     {
-        if (Reached.Count == 0) return;
+        if (reachedCount == 0) return;
         // A press that no shortcut was left to act on by the frame's end is spent, not kept for a later frame.
-        if (reachedFrame != Time.FrameCount) Reached.Clear();
-        while (Reached.Count > 0) ActOnFront(Reached[0].Key);
+        if (reachedFrame != Time.FrameCount) ClearReached();
+        while (reachedCount > 0) ActOnFront(reachedKeys[0]);
+    }
+
+    static void AddReached(KeyShortcut shortcut, KeyCode pressed)
+    {
+        if (reachedCount == reached.Length)
+        {
+            Array.Resize(ref reached, reachedCount * 2);
+            Array.Resize(ref reachedKeys, reachedCount * 2);
+        }
+        reached[reachedCount] = shortcut;
+        reachedKeys[reachedCount] = pressed;
+        reachedCount++;
+    }
+
+    static void RemoveReached(int index)
+    {
+        reachedCount--;
+        Array.Copy(reached, index + 1, reached, index, reachedCount - index);
+        Array.Copy(reachedKeys, index + 1, reachedKeys, index, reachedCount - index);
+        reached[reachedCount] = null;
+    }
+
+    static void ClearReached()
+    {
+        Array.Clear(reached, 0, reachedCount);
+        reachedCount = 0;
     }
 
     /// <summary>The front shortcut that the press of <paramref name="pressed"/> reached acts; the others let it go.</summary>
     static void ActOnFront(KeyCode pressed)
     {
         KeyShortcut? front = null;
-        for (var i = Reached.Count - 1; i >= 0; i--)
+        for (var i = reachedCount - 1; i >= 0; i--)
         {
-            var (shortcut, k) = Reached[i];
-            if (k != pressed) continue;
-            Reached.RemoveAt(i);
+            var shortcut = reached[i];
+            if (reachedKeys[i] != pressed) continue;
+            RemoveReached(i);
             if (shortcut == null || !shortcut.CanAct()) continue;
             if (front == null || IsInFront(shortcut.SceneObject.Transform, front.SceneObject.Transform)) front = shortcut;
         }
