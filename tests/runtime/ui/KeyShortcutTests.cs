@@ -186,6 +186,24 @@ public sealed class KeyShortcutTests : IDisposable
 
         Assert.Equal(0, page.clicks);
     }
+    [Fact]
+    public void Letters_typed_on_after_the_text_field_closed_are_still_words_until_the_typist_pauses()
+    {
+        var page = Show(covered: false);
+        Platform.SetTextInput(true, default);
+        Press(KeyCode.E);
+        // The field closes mid-word, as a meeting's talk that ends while a line is being typed.
+        Platform.SetTextInput(false, default);
+
+        Press(KeyCode.E);
+        Press(KeyCode.E);
+        Assert.Equal(0, page.clicks);
+
+        for (var i = 0; i < 90; i++) ui.World.Step();
+        Press(KeyCode.E);
+        Assert.Equal(1, page.clicks);
+    }
+
     /// <summary>A page whose Esc asks a question, as the wardrobe's Back does with an unsaved look.</summary>
     sealed class AskingPage : TTUIPage
     {

@@ -40,6 +40,14 @@ public class KeyShortcut : Behaviour
     static KeyCode[] reachedKeys = new KeyCode[8];
     static int reachedCount;
     static int reachedFrame = -1;
+
+    // A text field that closes under the typist's fingers (a meeting's talk ending mid-word) must not hand the rest
+    // of the word to the buttons behind it: typing keys stay words while they keep coming this soon after the last
+    // one that a field took, or after the field was open.
+    const float TypingGraceSeconds = 1f;
+    static float typedAt = float.NegativeInfinity;
+    static int typedFrame = -1;
+    static EventSystem? typedWith;
     Button? _button;
 
     protected override void OnCreate()
@@ -50,10 +58,15 @@ public class KeyShortcut : Behaviour
 
     protected override void OnUpdate()
     {
+        if (Platform.TextInputActive) MarkTyping();
         var pressed = PressedKey();
         if (pressed == KeyCode.None) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act.
-        if (Platform.TextInputActive && IsTypingKey(key)) return;
+        if (IsTypingKey(pressed) && (Platform.TextInputActive || StillTyping()))
+        {
+            MarkTyping();
+            return;
+        }
         // The raycast at the button's centre costs most, so the cheaper page check goes before it.
         if (!CanAct() || IsOnCoveredPage() || (onlyUncovered && !IsUncovered())) return;
         if (_button != null && !_button.IsInteractable())
@@ -180,6 +193,22 @@ public class KeyShortcut : Behaviour
     }
 
     static bool IsTypingKey(KeyCode k) => k != KeyCode.Escape && k != KeyCode.Tab;
+
+    static void MarkTyping()
+    {
+        typedAt = Time.UnscaledTime;
+        typedFrame = Time.FrameCount;
+        typedWith = EventSystem.Current;
+    }
+
+    /// <summary>Whether the last key a text field took is recent enough that this one belongs to the same words.</summary>
+    static bool StillTyping()
+    {
+        // Another event system or a clock that went back is a new world's: what was typed in the old one says
+        // nothing here.
+        if (!ReferenceEquals(EventSystem.Current, typedWith) || Time.FrameCount < typedFrame || Time.UnscaledTime < typedAt) return false;
+        return Time.UnscaledTime - typedAt < TypingGraceSeconds;
+    }
 
     /// <summary>
     /// Whether a page that takes the keys lies over the button's page; a page over another need not catch the
