@@ -97,7 +97,13 @@ public sealed class MeetingRulesTests
     [InlineData(Role.Imposter, "113")]
     [InlineData(Role.Joker, "348")]
     [InlineData(Role.Police, "112")]
-    [InlineData(Role.Sheriff, "")]
-    public void The_vote_result_names_only_the_roles_it_has_words_for(Role role, string id) =>
+    [InlineData(Role.Sheriff, "112")]
+    [InlineData(Role.Sniper, "113")]
+    [InlineData(Role.None, "")]
+    public void The_vote_result_names_the_side_of_every_role(Role role, string id) =>
         Assert.Equal(id, VoteResultDisplayPanel.RoleNameId(role));
+
+    [Fact]
+    public void The_vote_result_names_a_third_camp_role_by_its_own_name() =>
+        Assert.Equal(RoleRules.NameTextId(Role.LoneWolf), VoteResultDisplayPanel.RoleNameId(Role.LoneWolf));
 }

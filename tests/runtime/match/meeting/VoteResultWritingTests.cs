@@ -77,7 +77,7 @@ public sealed class VoteResultWritingTests : HudFixture
     {
         Seat(1, Role.Crewmate, OwnUid);
         Seat(2, Role.Imposter);
-        Seat(3, Role.Sheriff);
+        Seat(3, Role.None);
         RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
         var page = ShowEjected(3);
         var captionShown = false;

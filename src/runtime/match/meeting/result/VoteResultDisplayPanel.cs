@@ -130,7 +130,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
             {
                 if (id.Length == 0) roleTxt.Content = "";
                 else roleTxt.SetText(id);
-                roleTxt.Color = seat.role == Role.Imposter ? GameColor.VoteResult_Imp : GameColor.VoteResult_Crew;
+                roleTxt.Color = RoomMgr.IsGuardianCamp(seat.role) ? GameColor.VoteResult_Imp : GameColor.VoteResult_Crew;
                 SetRoleHalo(seat.role == Role.Imposter);
             }
             if (hasEjectedRemainTxt != null) hasEjectedRemainTxt.Content = _imposterCount.ToString(CultureInfo.InvariantCulture);
@@ -159,11 +159,19 @@ public partial class VoteResultDisplayPanel : TTUIPage
         PlayTextAnim(showRole);
     }
 
+    /// <summary>
+    /// The words after the caption "Side:": the crew's or the imposters' name for a role of either side (the special
+    /// roles of the other modes too, whose caption was left empty), and the role's own name for one of the third
+    /// camp, which is a side of its own.
+    /// </summary>
     public static string RoleNameId(Role role) => role switch
     {
         Role.Imposter => RoleTextId.Imposter,
         Role.Joker => RoleTextId.Joker,
         Role.Crewmate or Role.Police or Role.Doctor or Role.Engineer => RoleTextId.Crewmate,
+        _ when RoomMgr.IsHunterCamp(role) => RoleTextId.Crewmate,
+        _ when RoomMgr.IsGuardianCamp(role) => RoleTextId.Imposter,
+        _ when RoomMgr.IsThirdCamp(role) => RoleRules.NameTextId(role),
         _ => "",
     };
 
