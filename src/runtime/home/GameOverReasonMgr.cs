@@ -1,9 +1,12 @@
+using Glimvex.Match;
+
 namespace Glimvex.Home;
 
 /// <summary>Keeps why the match ended and the last kill's seats, and derives the winning role from the reason.</summary>
 public sealed class GameOverReasonMgr : SingletonForGlimvex<GameOverReasonMgr>
 {
     GameOverReasonData? _data;
+    readonly Dictionary<int, Role> _rolesAtEnd = [];
 
     GameOverReasonMgr() => Init();
 
@@ -36,6 +39,22 @@ public sealed class GameOverReasonMgr : SingletonForGlimvex<GameOverReasonMgr>
     };
 
     public void SetWinRole(Role role) => _data?.SetWinRole(role);
+
+    /// <summary>
+    /// Keeps every seat's role as the match ended, when the server tells them all: the room goes back to the waiting
+    /// room, whose seats have none, while a person may still be reading the result and its details.
+    /// </summary>
+    public void KeepRolesAtEnd(List<PlayerInfoData>? seats)
+    {
+        _rolesAtEnd.Clear();
+        if (seats == null) return;
+        foreach (var seat in seats)
+            if (seat != null && seat.role != Role.None) _rolesAtEnd[seat.playerNum] = seat.role;
+    }
+
+    /// <summary>The role <paramref name="seat"/> ended the last match with: its own while it has one, else the kept one.</summary>
+    public Role RoleAtEnd(PlayerInfoData seat) =>
+        seat.role == Role.None && _rolesAtEnd.TryGetValue(seat.playerNum, out var role) ? role : seat.role;
 
     public Role GetWinRole() => _data?.winRole ?? Role.Crewmate;
 

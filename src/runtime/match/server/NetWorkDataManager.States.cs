@@ -337,6 +337,7 @@ public sealed partial class NetWorkDataManager
             isInGameScene = false;
             isInWaitingRoomScene = false;
             GameOverReasonMgr.Instance.SetGameOverReasonType(gameInfo.GameResult);
+            GameOverReasonMgr.Instance.KeepRolesAtEnd(RoomMgr.Instance.GetAllPlayerInfoData());
             NameLastKiller(gameInfo);
             if (gameInfo.GameResult is >= (int)GameOverReasonType.CrewWin_ClearTask and <= (int)GameOverReasonType.HypnotistWin)
             {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bridge;
+using Glimvex.Home;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.UI.Widgets.Emoji;
@@ -121,13 +122,14 @@ public sealed class GameoverInfoItem
             if (badge != null) playerNumImg.Sprite = badge;
         }
         if (playerNameTxt != null) EmojiInputer.Instance.SetTextThatHasEmoji(playerNameTxt, player.nickName ?? "", -1);
-        if (identityTxt != null) identityTxt.Content = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(player.role));
+        var role = GameOverReasonMgr.Instance.RoleAtEnd(player);
+        if (identityTxt != null) identityTxt.Content = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(role));
         if (RoleType != null)
         {
-            var background = SpriteUtil.GetImageSpriteByRoleType(player.role);
+            var background = SpriteUtil.GetImageSpriteByRoleType(role);
             if (background != null) RoleType.Sprite = background;
         }
-        var good = RoomMgr.IsHunterCamp(player.role);
+        var good = RoomMgr.IsHunterCamp(role);
         Show(winBG, good);
         Show(lostBG, !good);
         RefreshSelfState();

@@ -27,8 +27,9 @@ public sealed partial class GameoverInfoPanel
     {
         winners.Clear();
         losers.Clear();
-        foreach (var seat in seats) (RoomMgr.IsWiner(seat.role, winRole) ? winners : losers).Add(seat);
-        losers.Sort(static (a, b) => RoomMgr.GetRoleCamp(a.role).CompareTo(RoomMgr.GetRoleCamp(b.role)));
+        var end = GameOverReasonMgr.Instance;
+        foreach (var seat in seats) (RoomMgr.IsWiner(end.RoleAtEnd(seat), winRole) ? winners : losers).Add(seat);
+        losers.Sort(static (a, b) => RoomMgr.GetRoleCamp(GameOverReasonMgr.Instance.RoleAtEnd(a)).CompareTo(RoomMgr.GetRoleCamp(GameOverReasonMgr.Instance.RoleAtEnd(b))));
     }
 
     void CreateInfoItem(PlayerInfoData player, bool isWin, int position)

@@ -41,7 +41,7 @@ public sealed partial class GameoverInfoPanel
     {
         if (!_stage.IsOpen) return;
         Log.Info("GameoverInfo DoRoleDisplay 2");
-        if (_stage.Place(player, GetPoseGoPosition(player.role, player.playerNum)) != null) Log.Info("GameoverInfo DoRoleDisplay 3");
+        if (_stage.Place(player, GetPoseGoPosition(GameOverReasonMgr.Instance.RoleAtEnd(player), player.playerNum)) != null) Log.Info("GameoverInfo DoRoleDisplay 3");
     }
 
     void RestoreMyPose() => _stage.RestoreFigure();

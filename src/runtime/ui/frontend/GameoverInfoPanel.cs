@@ -174,7 +174,7 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         if (backBg1 == null || backBg2 == null) return;
         var local = LocalRecord();
         if (local == null) return;
-        var good = RoomMgr.IsHunterCamp(local.role);
+        var good = RoomMgr.IsHunterCamp(GameOverReasonMgr.Instance.RoleAtEnd(local));
         Show(backBg1, good);
         Show(backBg2, !good);
     }
@@ -184,7 +184,7 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         if (resultWin == null || resultLost == null) return;
         var subject = Subject();
         if (subject == null) return;
-        var won = RoomMgr.IsWiner(subject.role, GameOverReasonMgr.Instance.GetWinRole());
+        var won = RoomMgr.IsWiner(GameOverReasonMgr.Instance.RoleAtEnd(subject), GameOverReasonMgr.Instance.GetWinRole());
         Show(resultWin, won);
         Show(WinWinBg, won);
         Show(resultLost, !won);

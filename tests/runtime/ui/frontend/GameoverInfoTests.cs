@@ -114,6 +114,30 @@ public sealed class GameoverInfoTests : IDisposable
     }
 
     [Fact]
+    public void The_details_keep_the_roles_of_the_match_after_the_room_has_gone_back_to_the_waiting_room()
+    {
+        Room(GameOverReasonType.None);
+        var seats = RoomMgr.Instance.GetAllPlayerInfoData()!;
+        GameOverReasonMgr.Instance.KeepRolesAtEnd(seats);
+        // The waiting room's snapshot takes every role away while the details are still read.
+        foreach (var seat in seats) seat.role = Role.None;
+        var won = new List<PlayerInfoData>();
+        var lost = new List<PlayerInfoData>();
+
+        try
+        {
+            GameoverInfoPanel.SplitByResult(seats, Role.Imposter, won, lost);
+        }
+        finally
+        {
+            GameOverReasonMgr.Instance.KeepRolesAtEnd(null);
+        }
+
+        Assert.Equal([3, 6], won.ConvertAll(s => s.playerNum));
+        Assert.Equal([1, 2, 4, 5], lost.ConvertAll(s => s.playerNum));
+    }
+
+    [Fact]
     public void Each_passenger_gets_a_row_in_the_group_of_his_result()
     {
         var page = Open(GameOverReasonType.ImpWin_KillPlayer);
