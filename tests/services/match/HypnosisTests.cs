@@ -114,4 +114,31 @@ public sealed class HypnosisTests
         t.Take(t.Second);
         Assert.Equal(GameResult.HypnotistWin, t.Game.HeldWin);
     }
+    /// <summary>
+    /// In the many-role mode the hypnotised are drawn with the red "out" cross, yet they are alive: their lines
+    /// and ballots count at the meeting, while a dead seat's are turned away.
+    /// </summary>
+    [Fact]
+    public void The_hypnotised_speak_and_vote_at_a_meeting_and_the_dead_do_not()
+    {
+        var table = new RoleTable(RoleRules.Hypnotist, GameModes.RuvazOroz);
+        var game = table.Game;
+        var held = table.Beside(table.Crew());
+        Assert.Null(game.Hypnosis(table.Me.Id, held.Id));
+        Assert.Equal((int)PlayerState.Hypnotized, table.Shown(held).State);
+
+        var dead = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor && !s.Hypnotized));
+        Assert.Null(game.Kill(table.Beside(table.Imposter(), dead).Id, dead.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, dead.Id));
+        TableSteps.Until(game, table.Clock, () => game.State == GameState.StateMeetingVote, "voting");
+
+        Assert.Null(game.SendMeetingMsg(held.Id, "I was in the Library."));
+        Assert.NotNull(game.SendMeetingMsg(dead.Id, "It was me."));
+        var suspect = table.Other(s => s.Id != held.Id && s.Vote == 0 && s.Rules.CanVote);
+        Assert.Null(game.Vote(held.Id, suspect.Id));
+        Assert.Equal(suspect.Id, held.Vote);
+        Assert.NotNull(game.Vote(dead.Id, suspect.Id));
+        Assert.Equal(0, dead.Vote);
+        Assert.NotNull(game.Vote(table.Me.Id, suspect.Id));
+    }
 }
