@@ -268,14 +268,51 @@ public class FOWMapOld : FOWMap
         return idx >= 0 && canSeeTileDic.ContainsKey(idx);
     }
 
+    /// <summary>
+    /// Whether a lit tile lies within a few tiles of this one with nothing that blocks sight between them: a passenger
+    /// just past the edge of the lit area is drawn, but the edge does not reach through a wall into the next room.
+    /// </summary>
     public bool IsNearCanSeeMap(int x, int y)
     {
         const int n = Core.GameConst.CheckNearCanSeeTileNum;
         for (var dx = -n; dx <= n; dx++)
             for (var dy = -n; dy <= n; dy++)
-                if (canSeeTileDic.ContainsKey(x + dx + (y + dy) * mapWidth)) return true;
+            {
+                var idx = Index(x + dx, y + dy);
+                if (idx >= 0 && canSeeTileDic.ContainsKey(idx) && ClearBetween(x, y, x + dx, y + dy)) return true;
+            }
         var manager = FowManager.Instance;
         return manager != null && !manager.isInitCanSeeMap;
+    }
+
+    /// <summary>
+    /// Whether the straight run of tiles from one tile to another holds no obstacle past the first: a passenger's own
+    /// tile may touch a wall they stand against.
+    /// </summary>
+    bool ClearBetween(int x0, int y0, int x1, int y1)
+    {
+        var dx = Math.Abs(x1 - x0);
+        var dy = -Math.Abs(y1 - y0);
+        var sx = x0 < x1 ? 1 : -1;
+        var sy = y0 < y1 ? 1 : -1;
+        var error = dx + dy;
+        while (x0 != x1 || y0 != y1)
+        {
+            var twice = 2 * error;
+            if (twice >= dy)
+            {
+                error += dy;
+                x0 += sx;
+            }
+            if (twice <= dx)
+            {
+                error += dx;
+                y0 += sy;
+            }
+            var tile = GetTile(x0, y0);
+            if (tile == null || tile.type == 1) return false;
+        }
+        return true;
     }
 
     public override void OnRelease()

@@ -120,6 +120,22 @@ public class TileFogTests
         Assert.True(fog.CheckIsVisible(new Vector3(4, 0, 0)));
     }
 
+    [Theory]
+    [InlineData(3.25f, 0, false)]
+    [InlineData(4.5f, 1, false)]
+    [InlineData(-6, 0, true)]
+    [InlineData(0, -6, true)]
+    public void The_edge_of_the_lit_area_draws_passengers_beside_it_but_not_through_a_wall(float x, float z, bool near)
+    {
+        using var bed = new FogBed();
+        bed.Wall(2, -10, 2.5f, 10);
+        var fog = bed.Start();
+        bed.MovePlayer(0, 0);
+        bed.Recompute();
+        Assert.False(fog.CheckIsVisible(new Vector3(x, 0, z)));
+        Assert.Equal(near, fog.CheckIsNearVisibleTile(new Vector3(x, 0, z)));
+    }
+
     [Fact]
     public void AGapInTheWallLetsTheSightThrough()
     {
