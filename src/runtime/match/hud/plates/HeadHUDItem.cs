@@ -71,10 +71,11 @@ public class HeadHUDItem : CellBase
     /// Moves the plate off its place over the head by <paramref name="lift"/> and draws it or not; set each frame by the
     /// page's layout, which keeps plates off each other and off the HUD.
     /// </summary>
-    public void Place(Vector3 lift, bool drawn)
+    public void Place(Vector3 lift, bool drawn, bool tied)
     {
         _lift = lift;
         _drawn = drawn;
+        _tied = tied;
         if (_target == null) return;
         Transform.Position = Over(_target.Transform.Position) + _lift;
         PointLeader();
@@ -86,14 +87,14 @@ public class HeadHUDItem : CellBase
     public const float LeaderWidth = 3;
     public const float LeaderTop = -32;
 
-    /// <summary>A plate risen this far above its place over the head, in plate units, is tied to its head by the line; one only a little aside still stands over it.</summary>
-    const float LeaderRise = 20;
-
     RectTransform? _leader;
+
+    // Whether the layout ties the plate to its place over the head: it rose, and the line would cross no other plate.
+    bool _tied;
 
     /// <summary>
     /// Draws the line from the plate's foot to the foot of its place over the head, which lies just above the head,
-    /// while the plate stands higher than that place; the plate faces the camera, so its own axes are the screen's.
+    /// while the layout ties the plate to it; the plate faces the camera, so its own axes are the screen's.
     /// </summary>
     void PointLeader()
     {
@@ -101,7 +102,7 @@ public class HeadHUDItem : CellBase
         var scale = Transform.LossyScale.X;
         var across = scale > 0 ? Vector3.Dot(_lift, Transform.Right) / scale : 0;
         var up = scale > 0 ? Vector3.Dot(_lift, Transform.Up) / scale : 0;
-        var away = up > LeaderRise;
+        var away = _tied && _drawn;
         if (_leader.SceneObject.ActiveSelf != away) _leader.SceneObject.SetActive(away);
         if (!away) return;
         var length = MathF.Sqrt(across * across + up * up);

@@ -21,6 +21,7 @@ public class HeadHUDPanel : TTUIPage
     readonly float[] _shifts = new float[MaxPlates];
     readonly Rect[] _heads = new Rect[MaxPlates];
     readonly bool[] _drawn = new bool[MaxPlates];
+    readonly bool[] _tied = new bool[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
     readonly Rect[] _placed = new Rect[MaxPlates];
     Rect[] _keptClear = [];
@@ -71,8 +72,9 @@ public class HeadHUDPanel : TTUIPage
 
     /// <summary>
     /// Places the plates on the screen each frame, after the characters and the camera have moved: each over its
-    /// passenger's head, or aside or a row or more above it, and never over another plate, a passenger's head or a part
-    /// of the HUD; where no spot is free a plate takes the least covered one, so no passenger in sight loses its name.
+    /// passenger's head, or stacked a row or more above it, on the screen, and never over another plate, a passenger's
+    /// head or a part of the HUD; where no spot is free a plate takes the least covered one, so no passenger in sight
+    /// loses its name.
     /// </summary>
     void LayOutPlates()
     {
@@ -90,10 +92,11 @@ public class HeadHUDPanel : TTUIPage
         }
         if (n == 0) return;
         MeasureOnScreen(camera, n);
-        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _heads.AsSpan(0, n), KeptClear(), own, _shifts, _rises, _drawn, _order, _placed);
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _heads.AsSpan(0, n), KeptClear(), screen, own, _shifts, _rises, _drawn, _tied, _order, _placed);
         var up = camera.Transform.Up;
         var right = camera.Transform.Right;
-        for (var i = 0; i < n; i++) _plates[i].Place((up * _rises[i] + right * _shifts[i]) * _unitsPerScreen[i], _drawn[i]);
+        for (var i = 0; i < n; i++) _plates[i].Place((up * _rises[i] + right * _shifts[i]) * _unitsPerScreen[i], _drawn[i], _tied[i]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_plates, 0, n);
     }
