@@ -185,7 +185,15 @@ public static partial class BuiltinShaders
     // drops what is no more opaque than _AlphaCutoff, as a mask with a cut-off writes only where its picture is
     // more opaque than that. A graphic of one colour (a veil, a bar, a frame without a picture) draws under _SOLID,
     // reading no texture: the white one would only multiply each pixel by one.
-    const string UISource = "@shader Glimvex/UI\n" + CanvasImagePass + "\n@keywords _SOLID\n" + CanvasImageVertex + "\n" + CanvasFragmentHead + "\n" + """
+    const string UISource = "@shader Glimvex/UI\n" + CanvasImagePass + "\n" + UIStages;
+
+    /// <summary>
+    /// The UI shader for a canvas in the world that must stay readable in front of the scenery it hangs among (a name
+    /// plate by a parasol): the same image, drawn whatever lies nearer.
+    /// </summary>
+    const string UIOverWorldSource = "@shader Glimvex/UI/Over World\n" + CanvasImagePass + "\n@ztest always\n" + UIStages;
+
+    const string UIStages = "@keywords _SOLID\n" + CanvasImageVertex + "\n" + CanvasFragmentHead + "\n" + """
         uniform sampler2D _MainTex;
         in vec2 v_Uv;
         void main()

@@ -12,6 +12,7 @@ public static partial class BuiltinShaders
     public const string LitName = "Glimvex/Lit";
     public const string TransparentName = "Glimvex/Transparent";
     public const string UIName = "Glimvex/UI";
+    public const string UIOverWorldName = "Glimvex/UI/Over World";
     public const string TextName = "Glimvex/Text";
     public const string ParticlesName = "Glimvex/Particles";
     public const string ParticlesAdditiveName = "Glimvex/Particles/Additive";
@@ -30,6 +31,8 @@ public static partial class BuiltinShaders
     public static Shader Transparent => Get(TransparentName, TransparentSource);
 
     public static Shader UI => Get(UIName, UISource);
+
+    public static Shader UIOverWorld => Get(UIOverWorldName, UIOverWorldSource);
 
     public static Shader Text => Get(TextName, TextSource);
 
@@ -51,6 +54,7 @@ public static partial class BuiltinShaders
         Shader.Register(Lit);
         Shader.Register(Transparent);
         Shader.Register(UI);
+        Shader.Register(UIOverWorld);
         Shader.Register(Text);
         Shader.Register(Particles);
         Shader.Register(ParticlesAdditive);

@@ -26,6 +26,7 @@ public static class UiMaterials
     static readonly Dictionary<Material, Material> SolidVariants = new(ReferenceEqualityComparer.Instance);
     static Material? material;
     static Material? textMaterial;
+    static Material? overWorld;
     static Texture2D? white;
 
     public static Material Default => material != null ? material : material = new Material(BuiltinShaders.UI) { Name = "UI Default" };
@@ -35,6 +36,9 @@ public static class UiMaterials
     /// draw like any picture: the atlas times the vertex colour.
     /// </summary>
     public static Material Text => textMaterial != null ? textMaterial : textMaterial = new Material(BuiltinShaders.UI) { Name = "UI Text" };
+
+    /// <summary>The material of a world canvas drawn in front of whatever scenery lies nearer the camera: texts and pictures alike.</summary>
+    public static Material OverWorld => overWorld != null ? overWorld : overWorld = new Material(BuiltinShaders.UIOverWorld) { Name = "UI Over World" };
 
     public static Texture2D WhiteTexture
     {

@@ -166,12 +166,23 @@ public class HeadHUDItem : CellBase
         iconKilled = Find<Image>("iconKilled");
         iconNotKilled = Find<Image>("iconNotKilled");
         cameraMain = HudCamera.Main;
+        DrawOverScenery();
         Listen(true);
         NodeShowing.SetShown(micImg, false);
         NodeShowing.SetShown(micFill, true);
         NodeShowing.SetShown(ghostMicFill, false);
         _targetMicFillImg = micFill;
         ResetRoomOwenPos();
+    }
+
+    /// <summary>
+    /// The plate hangs in the world among the ship's props, yet is read like the HUD: it is drawn in front of a parasol,
+    /// a lamp or a wall that stands nearer the camera than the head it names.
+    /// </summary>
+    void DrawOverScenery()
+    {
+        foreach (var graphic in SceneObject.GetComponentsInChildren<Graphic>(true))
+            if (graphic.Material == graphic.DefaultMaterial) graphic.Material = UiMaterials.OverWorld;
     }
 
     protected override void OnDestroy()
