@@ -87,19 +87,29 @@ public sealed partial class MapPagesRecipe
     {
         var scale = unitsPerMetre / MainMapScale;
         var (at, width) = LabelPlace(room, view);
-        var id = (RoomNameTextBase + room.Id).ToString(CultureInfo.InvariantCulture);
-        var label = Words("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width * scale, LabelHeight), at * scale);
-        var text = label.GetComponent<Text>()!;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = MinLabelFont;
-        text.ResizeTextMaxSize = UiKit.Small;
-        var outline = label.AddComponent<Outline>();
-        outline.EffectColor = Palette.Ink with { A = 0.85f };
-        outline.EffectDistance = new Vector2(2, -2);
+        var label = RoomLabel(room, new Vector2(width * scale, LabelHeight), at * scale, MinLabelFont);
         // The second place is a box of its own: where the view's buttons narrow the room's far end, the name shrinks to it there.
         var (altAt, altWidth) = AltLabelPlace(room, view, at, width);
         var alt = Box(RoomNameDodge.AltChild, new Vector2(altWidth * scale, 0), (altAt - at) * scale);
         alt.Transform.SetParent(label.Transform, false);
+        return label;
+    }
+
+    /// <summary>
+    /// A room's name as every map page draws it, in the box given, centred where given: ivory on an ink edge, its words
+    /// shrinking to the box down to <paramref name="smallest"/>, so a small room's name still fits inside its walls.
+    /// </summary>
+    public static SceneObject RoomLabel(Room room, Vector2 box, Vector2 at, int smallest)
+    {
+        var id = (RoomNameTextBase + room.Id).ToString(CultureInfo.InvariantCulture);
+        var label = Words("room_" + room.Id, id, UiKit.Small, Palette.Ivory, box, at);
+        var text = label.GetComponent<Text>()!;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = smallest;
+        text.ResizeTextMaxSize = UiKit.Small;
+        var outline = label.AddComponent<Outline>();
+        outline.EffectColor = Palette.Ink with { A = 0.85f };
+        outline.EffectDistance = new Vector2(2, -2);
         return label;
     }
 
@@ -110,10 +120,9 @@ public sealed partial class MapPagesRecipe
     /// The second place of a room's name and the width of its box there, where it goes while a passenger's dot stands
     /// on the first: the same box in the same room, as far toward the other end of the room as keeps clear of the view's
     /// buttons (and of the task markers where it can); else a narrower box beside the buttons there, as a big room whose
-    /// far end holds a door or a machine button still has; else the corridor just beside the room, slid along it where
-    /// a button stands in the way. A name already in the corridor takes the corridor on the room's other side. A room
-    /// too shallow for two places on its floor (<see cref="TooShallowForTwo"/>) has none, and one walled in by its
-    /// neighbours neither: its name stays in its own place, drawn over the dot.
+    /// far end holds a door or a machine button still has. It never leaves the room: in the corridor a name reads as the
+    /// corridor's. A room too shallow for two places on its floor (<see cref="TooShallowForTwo"/>) has none, nor one
+    /// whose buttons leave no second line free: its name stays in its own place, drawn over the dot.
     /// </summary>
     public static (Vector2 At, float Width) AltLabelPlace(Room room, MainMapType view, Vector2 at, float width)
     {
@@ -122,7 +131,6 @@ public sealed partial class MapPagesRecipe
         var highest = wallTop - LabelInset;
         var lowest = wallBottom + LabelInset;
         var buttons = MapButtons(view);
-        if (at.Y > wallTop || at.Y < wallBottom) return TrySlidCorridorAltPlace(room, buttons, at, width, out var across) ? across : (at, width);
         var farEnd = at.Y > (wallTop + wallBottom) / 2 ? lowest : highest;
         var nearEnd = farEnd == lowest ? highest : lowest;
         foreach (var avoidTasks in (ReadOnlySpan<bool>)[true, false])
@@ -135,52 +143,13 @@ public sealed partial class MapPagesRecipe
                     if (IsClear(buttons, place, width, avoidTasks)) return (place, width);
                 }
             }
-        if (TryNarrowAltPlace(room, buttons, at, width, farEnd, nearEnd, out var narrow)) return narrow;
-        // A name in a room too shallow for two places on its floor keeps its one: the names are drawn over the dots,
-        // so it stays readable there, where in the corridor beside the room it read as the corridor's.
-        if (TooShallowForTwo(room)) return (at, width);
-        // A room whose middle the view's buttons take lends its name the corridor beside it instead.
-        foreach (var y in (ReadOnlySpan<float>)[wallBottom - LabelHeight / 2, wallTop + LabelHeight / 2])
-        {
-            var place = new Vector2(at.X, y);
-            if (MathF.Abs(y - at.Y) >= MinDodge && IsClear(buttons, place, width, false) && InCorridor(room, place, width)) return (place, width);
-        }
-        return TrySlidCorridorAltPlace(room, buttons, at, width, out var slid) ? slid : (at, width);
+        // A room whose floor holds no second place keeps its name in its one: the names are drawn over the dots, so it
+        // stays readable there, where in the corridor beside the room it read as the corridor's.
+        return TryNarrowAltPlace(room, buttons, at, width, farEnd, nearEnd, out var narrow) ? narrow : (at, width);
     }
 
     /// <summary>Whether a room's floor is too shallow to hold a name's two places one above the other, as Electrics is.</summary>
     public static bool TooShallowForTwo(Room room) => room.Area.Depth * MainMapScale < 2 * LabelInset + MinDodge;
-
-    /// <summary>
-    /// How far a small room's second place in the corridor lies from its first at least: a dot standing on the middle
-    /// of the first leaves it clear. Nearer than <see cref="MinDodge"/>, a dot may touch both, and the name then stays.
-    /// </summary>
-    const float MinCorridorDodge = TextHalfHeight + (MainDot / 2);
-
-    /// <summary>
-    /// A small room's second place when its floor holds only one: the corridor above or below the room, far enough
-    /// from the first, its name on one line slid along the corridor off the view's buttons and the neighbours' floors,
-    /// as a name that its buttons push out of the room takes its first place there.
-    /// </summary>
-    static bool TrySlidCorridorAltPlace(Room room, List<Vector2> buttons, Vector2 at, float width, out (Vector2 At, float Width) place)
-    {
-        var wallTop = -room.Area.MinZ * MainMapScale;
-        var wallBottom = -room.Area.MaxZ * MainMapScale;
-        var centre = -(room.Area.MinX + room.Area.MaxX) * MainMapScale / 2;
-        var wide = MathF.Max(width, OutsideLabelWidth);
-        foreach (var y in (ReadOnlySpan<float>)[wallBottom - LabelHeight / 2, wallTop + LabelHeight / 2])
-        {
-            if (MathF.Abs(y - at.Y) < MinCorridorDodge) continue;
-            for (var shift = 0f; shift <= wide / 2; shift += LabelStep)
-                foreach (var x in (ReadOnlySpan<float>)[centre + shift, centre - shift])
-                {
-                    place = (new Vector2(x, y), wide);
-                    if (IsClear(buttons, place.At, wide, false) && InCorridor(room, place.At, wide)) return true;
-                }
-        }
-        place = (at, width);
-        return false;
-    }
 
     /// <summary>The widest box, nearest the room's far end, that a line of the room keeps clear of the view's buttons beside them.</summary>
     static bool TryNarrowAltPlace(Room room, List<Vector2> buttons, Vector2 at, float width, float farEnd, float nearEnd, out (Vector2 At, float Width) place)
@@ -224,8 +193,6 @@ public sealed partial class MapPagesRecipe
     const float LabelInset = 26;
     const float LabelMargin = 6;
     const float MinLabelWidth = 56;
-    /// <summary>The box of a name that stands outside its room: a small room's name on one line at full size.</summary>
-    const float OutsideLabelWidth = 150;
     const float LabelStep = 4;
     const int MinLabelFont = 16;
     /// <summary>Half the height of the label's letters, which is what a button must not touch.</summary>
@@ -240,29 +207,20 @@ public sealed partial class MapPagesRecipe
 
     /// <summary>
     /// The centre and width of a room's name on the main map's picture in a view, in its units: the full width of the
-    /// room near its top or bottom edge, else the first free line going down the room, else the widest box beside the
-    /// view's buttons, else just outside the room in the corridor above or below it. A place clear of the task markers
-    /// too is taken first; a room too small for one keeps its name off the buttons alone.
+    /// room across its middle, else the nearest free line above or below the middle, else the widest box beside the
+    /// view's buttons, and always inside the room's walls, on every map: by a wall or in the corridor a name reads as
+    /// the corridor's. A place clear of the task markers too is taken first; a room too small for one keeps its name
+    /// off the buttons alone, and one that the buttons fill takes the spot farthest from them.
     /// </summary>
     public static (Vector2 At, float Width) LabelPlace(Room room, MainMapType view)
     {
         var buttons = MapButtons(view);
-        // A name in the room's middle, unless the buttons there leave it no second place to step to.
-        var middle = FirstLabelPlace(room, buttons, fromMiddle: true);
-        if (AltLabelPlace(room, view, middle.At, middle.Width).At != middle.At) return middle;
-        // A room with no second place anywhere keeps its name in the middle.
-        var edge = FirstLabelPlace(room, buttons, fromMiddle: false);
-        return AltLabelPlace(room, view, edge.At, edge.Width).At != edge.At ? edge : middle;
-    }
-
-    static (Vector2 At, float Width) FirstLabelPlace(Room room, List<Vector2> buttons, bool fromMiddle)
-    {
-        if (TryLabelPlace(room, buttons, avoidTasks: true, fromMiddle, out var place)) return place;
-        TryLabelPlace(room, buttons, avoidTasks: false, fromMiddle, out place);
+        if (TryLabelPlace(room, buttons, avoidTasks: true, out var place)) return place;
+        TryLabelPlace(room, buttons, avoidTasks: false, out place);
         return place;
     }
 
-    static bool TryLabelPlace(Room room, List<Vector2> buttons, bool avoidTasks, bool fromMiddle, out (Vector2 At, float Width) place)
+    static bool TryLabelPlace(Room room, List<Vector2> buttons, bool avoidTasks, out (Vector2 At, float Width) place)
     {
         var wallLeft = -room.Area.MaxX * MainMapScale;
         var wallRight = -room.Area.MinX * MainMapScale;
@@ -274,69 +232,54 @@ public sealed partial class MapPagesRecipe
         var bottom = wallBottom + LabelInset;
         bool Clear(Vector2 at, float width) => IsClear(buttons, at, width, avoidTasks);
         // The middle of the room first, then outward from it: a name along a wall reads as the corridor's beyond it.
-        // Else the top edge, the bottom edge, then down the room.
         var middle = (top + bottom) / 2;
-        if (!fromMiddle)
-        {
-            place = (new Vector2(centre, top), full);
-            if (Clear(place.At, full)) return true;
-            place = (new Vector2(centre, bottom), full);
-            if (Clear(place.At, full)) return true;
-        }
-        for (var off = 0f; fromMiddle && (middle + off <= top || middle - off >= bottom); off += LabelStep)
+        for (var off = 0f; middle + off <= top || middle - off >= bottom; off += LabelStep)
             foreach (var y in (ReadOnlySpan<float>)[middle + off, middle - off])
             {
                 if (y > top || y < bottom) continue;
                 place = (new Vector2(centre, y), full);
                 if (Clear(place.At, full)) return true;
             }
-        for (var y = top; !fromMiddle && y >= bottom; y -= LabelStep)
-        {
-            place = (new Vector2(centre, y), full);
-            if (Clear(place.At, full)) return true;
-        }
         // A narrow box may reach the walls: their lines are thin, and the words stay inside the room.
         var highest = wallTop - TextHalfHeight - LabelMargin;
         var lowest = wallBottom + TextHalfHeight + LabelMargin;
-        for (var width = wallRight - wallLeft; width >= MinLabelWidth; width -= LabelStep)
+        for (var width = wallRight - wallLeft; width >= NarrowestBox(room); width -= LabelStep)
             for (var y = highest; y >= lowest; y -= LabelStep)
                 for (var x = wallLeft + width / 2; x <= wallRight - width / 2; x += LabelStep)
                 {
                     place = (new Vector2(x, y), width);
                     if (Clear(place.At, width)) return true;
                 }
-        // Outside, the name runs on one line through the corridor above or below the room, slid along it off the
-        // neighbours' walls and buttons, as a small room's name too narrow for its own floor would otherwise wrap
-        // in two over the wall.
-        var wide = MathF.Max(full, OutsideLabelWidth);
-        foreach (var y in (ReadOnlySpan<float>)[wallTop + LabelHeight / 2, wallBottom - LabelHeight / 2])
-            for (var shift = 0f; shift <= wide / 2; shift += LabelStep)
-                foreach (var x in (ReadOnlySpan<float>)[centre + shift, centre - shift])
-                {
-                    place = (new Vector2(x, y), wide);
-                    if (Clear(place.At, wide) && InCorridor(room, place.At, wide)) return true;
-                }
-        place = (new Vector2(centre, top), full);
+        place = RoomiestPlace(room, buttons, highest, lowest);
         return false;
     }
 
-    /// <summary>Whether a name's box stays off every other room's floor, that is in the corridors and inside the hull.</summary>
-    static bool InCorridor(Room self, Vector2 at, float width)
+    /// <summary>
+    /// For a room whose buttons leave no line of its floor free, as the radio room's door and radio on the saboteur's
+    /// map: the narrowest box, still inside the room, that stands farthest from the nearest button.
+    /// </summary>
+    static (Vector2 At, float Width) RoomiestPlace(Room room, List<Vector2> buttons, float highest, float lowest)
     {
-        float minX = at.X - width / 2, maxX = at.X + width / 2, minY = at.Y - TextHalfHeight, maxY = at.Y + TextHalfHeight;
-        var hull = ShipPlan.Hull;
-        if (minX < -hull.MaxX * MainMapScale || maxX > -hull.MinX * MainMapScale) return false;
-        if (minY < -hull.MaxZ * MainMapScale || maxY > -hull.MinZ * MainMapScale) return false;
-        foreach (var room in ShipPlan.Rooms)
-        {
-            if (room.Id == self.Id) continue;
-            var left = -room.Area.MaxX * MainMapScale;
-            var right = -room.Area.MinX * MainMapScale;
-            var bottom = -room.Area.MaxZ * MainMapScale;
-            var top = -room.Area.MinZ * MainMapScale;
-            if (maxX > left && minX < right && maxY > bottom && minY < top) return false;
-        }
-        return true;
+        var wallLeft = -room.Area.MaxX * MainMapScale;
+        var wallRight = -room.Area.MinX * MainMapScale;
+        var width = MathF.Min(NarrowestBox(room), wallRight - wallLeft);
+        var best = (At: new Vector2((wallLeft + wallRight) / 2, highest), Width: width);
+        var bestReach = -1f;
+        for (var y = highest; y >= lowest; y -= LabelStep)
+            for (var x = wallLeft + width / 2; x <= wallRight - width / 2; x += LabelStep)
+            {
+                var reach = float.MaxValue;
+                foreach (var b in buttons)
+                {
+                    var dx = MathF.Max(MathF.Abs(b.X - x) - width / 2, 0);
+                    var dy = MathF.Max(MathF.Abs(b.Y - y) - TextHalfHeight, 0);
+                    reach = MathF.Min(reach, dx * dx + dy * dy);
+                }
+                if (reach <= bestReach) continue;
+                bestReach = reach;
+                best = (new Vector2(x, y), width);
+            }
+        return best;
     }
 
     /// <summary>

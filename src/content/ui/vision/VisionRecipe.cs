@@ -75,9 +75,6 @@ public sealed class VisionRecipe : BundleRecipe
         return WidgetKit.Page(nameof(ThemalImagingPanel), background, panel);
     }
 
-    /// <summary>The rooms' names are the game data's room texts: this plus the room id.</summary>
-    const int RoomNameTextBase = 26000;
-
     const float NameHeight = 28;
     const float NameInset = 6;
     const int SmallestName = 14;
@@ -98,16 +95,7 @@ public sealed class VisionRecipe : BundleRecipe
             var width = room.Area.Width * UnitsPerMetre - 2 * NameInset;
             // The map puts +x on the left and -z at the top.
             var centre = new Vector2(-room.Area.Centre.X, -room.Area.MinZ) * UnitsPerMetre - new Vector2(0, NameInset + NameHeight / 2);
-            var id = (RoomNameTextBase + room.Id).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var label = WidgetKit.At(WidgetKit.Text("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width, NameHeight)), centre);
-            var text = label.GetComponent<Text>()!;
-            text.ResizeTextForBestFit = true;
-            text.ResizeTextMinSize = SmallestName;
-            text.ResizeTextMaxSize = UiKit.Small;
-            var edge = label.AddComponent<Outline>();
-            edge.EffectColor = Palette.Ink with { A = 0.85f };
-            edge.EffectDistance = new Vector2(2, -2);
-            label.Transform.SetParent(names.Transform, false);
+            Map.MapPagesRecipe.RoomLabel(room, new Vector2(width, NameHeight), centre, SmallestName).Transform.SetParent(names.Transform, false);
         }
         return names;
     }
