@@ -37,7 +37,8 @@ public static class ShipPlan
     [
         new(1, "Piano Lounge", new(-6, 6, 6, 19), FloorStyle.Carpet, C("#7A2E3A"), C("#E0A93B"),
         [
-            new("sofa", -3.5f, 9.5f, 180), new("sofa", 3.5f, 9.5f, 180), new("roundtable", -3.5f, 12), new("roundtable", 3.5f, 12),
+            // The table by the casino's door stands off its straight line, so that a passenger walks in rather than into it.
+            new("sofa", -3.5f, 9.5f, 180), new("sofa", 3.5f, 9.5f, 180), new("roundtable", -2.5f, 12), new("roundtable", 3.5f, 12),
             new("armchair", -4.5f, 14.5f, 90), new("plant", -5.3f, 18.3f), new("plant", 5.3f, 18.3f), new("lamp", 0, 17.5f, 0, false),
         ]),
         new(2, "Meeting Hall", new(-6, -19, 6, -6), FloorStyle.Marble, C("#D9CBB2"), C("#1B2A41"),
@@ -52,7 +53,9 @@ public static class ShipPlan
         ]),
         new(4, "Bridge", new(33, -6, 39, 6), FloorStyle.Planks, C("#6B4A2F"), C("#E0A93B"),
         [
-            new("console", 37.5f, -3, 270), new("console", 37.5f, 3, 270), new("wheel", 36.5f, 0, 270),
+            // The consoles stand a walkway out from the bow wall: flush with it, their ends and the wall held a passenger
+            // walking along it in the corner between them.
+            new("console", 36.5f, -3, 270), new("console", 36.5f, 3, 270), new("wheel", 36.5f, 0, 270),
         ]),
         new(5, "Library", new(27, -19, 39, -6), FloorStyle.Rug, C("#2F5D4A"), C("#C89B6A"),
         [

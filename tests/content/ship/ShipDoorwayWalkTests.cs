@@ -151,6 +151,86 @@ public sealed class ShipDoorwayWalkTests : IDisposable
         Assert.True(caught.Count == 0, string.Join("\n", caught));
     }
 
+    /// <summary>How far past a doorway a straight walk goes on into the space beyond, in metres, where that space is so deep.</summary>
+    const float WalkOnInto = 2f;
+
+    /// <summary>
+    /// A key held square through every doorway, along its middle and half a metre either side of it: the passenger
+    /// walks on a few steps into the room without meeting a machine, a console or a piece of furniture, whatever the
+    /// grid of furniture knows of. A room's far wall nearer than that ends the walk short of it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(-0.5f)]
+    public void A_key_held_square_through_a_doorway_walks_a_passenger_on_into_the_room(float along)
+    {
+        var radius = GameConst.colliderRadius + GameConst.randomFactor;
+        var caught = new List<string>();
+        var walked = 0;
+        foreach (var d in ShipPlan.Doorways)
+        {
+            var alongX = ShipScene.IsAlongX(grid, d);
+            var run = alongX ? Vector3.UnitX : Vector3.UnitZ;
+            var across = alongX ? Vector3.UnitZ : Vector3.UnitX;
+            var middle = new Vector3(d.X, 0, d.Z) + run * along;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var from = middle + across * (side * Approach);
+                if (!grid.IsWalkable(from.X, from.Z)) continue;
+                var far = SpaceAt(middle - across * (side * 0.5f));
+                // On into the space beyond, as deep as it goes, a body's width short of its far wall.
+                var depth = 0.5f;
+                while (depth < WalkOnInto && SpaceAt(middle - across * (side * (depth + 0.25f + radius + 0.2f))) == far) depth += 0.25f;
+                var to = middle - across * (side * depth);
+                var held = -across * side;
+                var body = Body(from);
+                var seconds = 0f;
+                var allowed = (Approach + depth) / Speed + 1;
+                while (seconds < allowed && Vector3.Dot(body.Transform.Position - to, held) < 0)
+                {
+                    body.Velocity = held * Speed;
+                    Advance(1);
+                    seconds += Step;
+                }
+                walked++;
+                var p = body.Transform.Position;
+                if (seconds >= allowed) caught.Add($"door at ({d.X}, {d.Z}) from ({from.X:0.00}, {from.Z:0.00}) stopped at ({p.X:0.00}, {p.Z:0.00}) short of ({to.X:0.00}, {to.Z:0.00})");
+                EngineObject.Destroy(body.SceneObject);
+                Advance(1);
+            }
+        }
+        Assert.True(walked > 40, $"only {walked} walks started on open floor");
+        Assert.True(caught.Count == 0, string.Join("\n", caught));
+    }
+
+    /// <summary>
+    /// The bridge's consoles stand out from its bow wall with a walkway behind them: a passenger held along the wall
+    /// walks the bridge's length past both, where it once stood wedged between a console's end and the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_passenger_walks_the_bridge_along_its_bow_wall_past_the_consoles(float heading)
+    {
+        var bridge = ShipPlan.Rooms.First(r => r.Name == "Bridge").Area;
+        var behind = bridge.MaxX - ShipGrid.WallThickness / 2 - ShipGrid.BodyClearance - 0.1f;
+        var from = new Vector3(behind, 0, -heading * (bridge.Depth / 2 - 1.2f));
+        var to = new Vector3(behind, 0, heading * (bridge.Depth / 2 - 1.2f));
+        var held = new Vector3(0, 0, heading);
+        var body = Body(from);
+        var seconds = 0f;
+        var allowed = Vector3.Distance(from, to) / Speed + 1;
+        while (seconds < allowed && Vector3.Dot(body.Transform.Position - to, held) < 0)
+        {
+            body.Velocity = held * Speed;
+            Advance(1);
+            seconds += Step;
+        }
+        var p = body.Transform.Position;
+        Assert.True(seconds < allowed, $"held along the bow wall from ({from.X:0.00}, {from.Z:0.00}), the passenger stood at ({p.X:0.00}, {p.Z:0.00})");
+    }
+
     bool OpenLine(Vector3 a, Vector3 b)
     {
         const int Samples = 40;
