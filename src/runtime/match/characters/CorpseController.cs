@@ -38,6 +38,9 @@ public class CorpseController : BaseCharaterController
     public Timer? bombDisposable;
     public PlayerInfoData? fakePlayerInfo;
 
+    // The model's animator that the body was last laid down with; a new one (the skin loaded or was rebuilt) is laid again.
+    Animator? _laidAnimator;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -130,7 +133,16 @@ public class CorpseController : BaseCharaterController
             if (playing != null) playing.SetFloat(DeadProgressHash, DeadAnimNormalized);
         }
         var anim = animator;
-        if (_deadBodyRuntimeAnimtor == null || anim == null) return;
+        if (anim == null) return;
+        // A model whose animator came after the body was laid (a skin that loaded late) is laid down now: a body lies
+        // flat wherever it fell, never standing in its model's pose.
+        if (!ReferenceEquals(anim, _laidAnimator))
+        {
+            _laidAnimator = anim;
+            LoadAnimator();
+            PlayDeadAnim();
+        }
+        if (_deadBodyRuntimeAnimtor == null) return;
         // Each build has its own fall; only the build's own clip is switched on.
         var overseas = EnvironmentManager.Instance.GetIsBuildOverSea();
         var own = overseas ? DeadHash : DeadCHash;

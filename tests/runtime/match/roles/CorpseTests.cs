@@ -1,4 +1,5 @@
 using Glimvex.Avatar;
+using Glimvex.Avatar.Anim;
 using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Roles;
@@ -107,6 +108,43 @@ public sealed class CorpseTests : MatchFixture
         Assert.InRange(body.DeadAnimNormalized, 0.4f, 0.6f);
         World.Frames(70);
         Assert.Equal(1, body.DeadAnimNormalized);
+    }
+
+    /// <summary>
+    /// A body laid before its model had loaded (the model's animator comes later, as a slow skin's does) lies down once
+    /// the animator is there, rather than standing upright in its model's pose.
+    /// </summary>
+    [Fact]
+    public void A_body_whose_model_loads_after_it_was_laid_lies_down_all_the_same()
+    {
+        var lying = new AnimatorController("Boy_dead");
+        lying.AddParameter("dead", AnimatorControllerParameterType.Bool);
+        lying.AddParameter("dead_c", AnimatorControllerParameterType.Bool);
+        lying.AddParameter("deadProgress", AnimatorControllerParameterType.Float);
+        lying.AddLayer("Base Layer").StateMachine.AddState("Lying", new AnimationClip("lying"));
+        foreach (var sex in Enum.GetValues<Sex>()) AnimatorUtil.AddAnimatorCtrl(CharacterAnimatorType.Dead, sex, lying, false);
+        try
+        {
+            LaidLate(lying);
+        }
+        finally
+        {
+            AnimatorUtil.ClearAnimatorCtrlDic();
+        }
+    }
+
+    void LaidLate(AnimatorController lying)
+    {
+        Record(Killer, Role.Imposter);
+        var body = Body(Killer);
+        body.SetDeadAnimNormalized(1);
+        var model = new SceneObject("animator");
+        model.Transform.SetParent(body._skinGo!.Transform, false);
+        var animator = model.AddComponent<Animator>();
+        World.Frames(3);
+        Assert.Same(lying, animator.RuntimeAnimatorController);
+        Assert.True(animator.GetBool("dead") || animator.GetBool("dead_c"), "the body stands in its model's pose");
+        Assert.Equal(1, animator.GetFloat("deadProgress"));
     }
 
     [Fact]
