@@ -73,6 +73,23 @@ public sealed class NamePlateTests : IDisposable
         Assert.Contains(2, HeadHUDMgr.Instance.GetData().playerNumLst!);
     }
 
+    /// <summary>A plate hangs among the ship's props but is read like the HUD: nothing nearer the camera, a parasol or a lamp, hides it.</summary>
+    [Fact]
+    public void A_plate_is_drawn_in_front_of_the_props_nearer_the_camera()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var bo = hud.Seat(2, Role.Crewmate);
+        var character = HudFixture.Character(bo, Vector3.Zero);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        var graphics = PlateOf(2)!.SceneObject.GetComponentsInChildren<Graphic>(true);
+        Assert.NotEmpty(graphics);
+        foreach (var graphic in graphics)
+        {
+            var pass = graphic.Material.Shader.Passes[0];
+            Assert.True(pass.State.DepthTest == CompareFunction.Always, $"{graphic.SceneObject.Name} is hidden by what stands nearer");
+        }
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
