@@ -61,7 +61,7 @@ public sealed partial class HudRecipe
             Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, name, art.Face(icon, disc), label, countdown), KeyCode.Q, KeyQ), SlotRole, BottomRight)));
         Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnSabotage, art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnTransmitBomb, art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, JoyStickNodes.TransmitCountDown), SlotPass, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(TalkButton(kit, art), SlotTalk, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(TalkButton(kit, art), ImposterTeamAudioBtn.TalkKey, HudTextId.T), SlotTalk, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null), SlotRole, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
@@ -147,7 +147,7 @@ public sealed partial class HudRecipe
         return o;
     }
 
-    /// <summary>The imposters' push-to-talk: held down, the imposter speaks to the team alone.</summary>
+    /// <summary>The imposters' push-to-talk: held down, or its key held, the imposter speaks to the team alone.</summary>
     static SceneObject TalkButton(WidgetKit kit, HudArt art)
     {
         var label = OverMapText("label", HudTextId.TeamTalk, UiKit.Small, new Vector2(216, 36));

@@ -291,6 +291,37 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     [Fact]
+    public void Holding_the_team_talk_key_talks_to_the_team_until_it_is_let_go()
+    {
+        try
+        {
+            hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+            hud.Seat(4, Role.Imposter);
+            hud.Seat(5, Role.Crewmate);
+            Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(true);
+            var page = hud.ShowJoyStick(JoyStickType.GAMING);
+            Glimvex.Audio.AudioLogicManager.SetMicState(true, force: true);
+            page.CheckImposterMicDisable();
+            Assert.True(page.btnImposterTeamAudio!.Interactable);
+            Assert.True(page.btnImposterTeamAudio.SceneObject.ActiveInHierarchy);
+            var talk = new List<string>();
+            EventManager.AddListener<int>(GameEvent.OnImposterMicPointerDown, _ => talk.Add("down"));
+            EventManager.AddListener<int>(GameEvent.OnImposterMicPointerUp, _ => talk.Add("up"));
+
+            InputInjector.KeyDown(ImposterTeamAudioBtn.TalkKey);
+            hud.World.Frames(10);
+            Assert.Equal(["down"], talk);
+            InputInjector.KeyUp(ImposterTeamAudioBtn.TalkKey);
+            hud.World.Frames(2);
+            Assert.Equal(["down", "up"], talk);
+        }
+        finally
+        {
+            Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(false);
+        }
+    }
+
+    [Fact]
     public void A_ready_kill_button_can_be_pressed_with_a_crewmate_in_reach_but_not_with_a_fellow_imposter()
     {
         hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
