@@ -34,4 +34,26 @@ public sealed class KeyCapTests
         Assert.Equal(ImposterTeamAudioBtn.TalkKey, talk.SceneObject.GetComponent<KeyShortcut>()!.key);
         Assert.True(HasCap(talk));
     }
+
+    /// <summary>A grey button has a face of its own, steel without the brass ring, that the button takes while it cannot act.</summary>
+    [Fact]
+    public void Every_action_button_that_a_key_presses_has_a_grey_face_it_takes_while_it_cannot_act()
+    {
+        var layout = RecipePages.ServeAt<HudRecipe>(UIPath.JoyStickPanel, "Tests/KeyCaps/JoyStickPanelFaces");
+        var actions = All(layout.Transform)
+            .Where(t => t.SceneObject.GetComponent<KeyShortcut>() != null && t.SceneObject.GetComponent<MyButton>() != null)
+            .ToList();
+
+        Assert.NotEmpty(actions);
+        foreach (var t in actions)
+        {
+            var info = t.SceneObject.GetComponent<ButtonInfo>();
+            Assert.True(info != null && info.unSelectImg != null && info.unSelectImg != info.selectImg, $"{t.SceneObject.Name} has no grey face");
+            var button = t.SceneObject.GetComponent<MyButton>()!;
+            button.SetInteractable(false);
+            Assert.Equal(info!.unSelectImg, t.SceneObject.GetComponent<Image>()!.Sprite);
+            button.SetInteractable(true);
+            Assert.Equal(info.selectImg, t.SceneObject.GetComponent<Image>()!.Sprite);
+        }
+    }
 }
