@@ -32,7 +32,7 @@ public sealed partial class HudRecipe
     {
         var crewFace = art.Face("use", Palette.Crew);
         var impFace = art.Face("use", Palette.Imposter);
-        var idleFace = art.Face("use", Palette.Steel);
+        var idleFace = art.Idle("use");
         var role = new (string Name, string Icon, Color Disc, string Label, string? Countdown)[]
         {
             (JoyStickNodes.BtnKill, "kill", Palette.Imposter, KillLabel, JoyStickNodes.KillCountDown),
@@ -55,13 +55,13 @@ public sealed partial class HudRecipe
         Add(page, Backdrop());
         Add(page, Stick(kit, art));
         Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnOperate, crewFace, UseLabel, null, idleFace), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight));
-        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnThemalImaging, art.Face("thermal", Palette.Crew), HudTextId.Thermal, null), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight)));
-        Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnReport, art.Face("report_hud", Palette.Brass), ReportLabel, null), KeyCode.R, KeyR), SlotReport, BottomRight));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnThemalImaging, art.Face("thermal", Palette.Crew), HudTextId.Thermal, null, art.Idle("thermal")), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight)));
+        Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnReport, art.Face("report_hud", Palette.Brass), ReportLabel, null, art.Idle("report_hud")), KeyCode.R, KeyR), SlotReport, BottomRight));
         foreach (var (name, icon, disc, label, countdown) in role)
-            Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, name, art.Face(icon, disc), label, countdown), KeyCode.Q, KeyQ), SlotRole, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnSabotage, art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
+            Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, name, art.Face(icon, disc), label, countdown, art.Idle(icon)), KeyCode.Q, KeyQ), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnSabotage, art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null, art.Idle("sabotage_hud")), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnTransmitBomb, art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, JoyStickNodes.TransmitCountDown), SlotPass, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(TalkButton(kit, art), SlotTalk, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(TalkButton(kit, art), ImposterTeamAudioBtn.TalkKey, HudTextId.T), SlotTalk, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null), SlotRole, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
@@ -147,7 +147,7 @@ public sealed partial class HudRecipe
         return o;
     }
 
-    /// <summary>The imposters' push-to-talk: held down, the imposter speaks to the team alone.</summary>
+    /// <summary>The imposters' push-to-talk: held down, or its key held, the imposter speaks to the team alone.</summary>
     static SceneObject TalkButton(WidgetKit kit, HudArt art)
     {
         var label = OverMapText("label", HudTextId.TeamTalk, UiKit.Small, new Vector2(216, 36));
@@ -157,6 +157,9 @@ public sealed partial class HudRecipe
         var image = o.AddComponent<Image>();
         image.Sprite = art.Face("mic_hud", Palette.Imposter);
         var button = WidgetKit.Clickable(o, image);
+        var info = o.GetComponent<ButtonInfo>()!;
+        info.selectImg = image.Sprite;
+        info.unSelectImg = art.Idle("mic_hud");
         button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
         o.AddComponent<ImposterTeamAudioBtn>();
         o.AddComponent<PlateClearance>();

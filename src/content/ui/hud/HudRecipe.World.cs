@@ -141,8 +141,15 @@ public sealed partial class HudRecipe
     /// </summary>
     static SceneObject Named(SceneObject cell)
     {
-        var label = WidgetKit.At(WidgetKit.Text(ArrowTipBtnItem.VentRoomName, "", UiKit.Small, Palette.Ivory, new Vector2(220, 36)), new Vector2(0, -78));
+        var label = WidgetKit.At(WidgetKit.Text(ArrowTipBtnItem.VentRoomName, "", UiKit.Small, Palette.Ivory, new Vector2(VentArrowRing.RoomNameWidth, 36)), new Vector2(0, -78));
         label.GetComponent<Text>()!.RaycastTarget = false;
+        // A long room name shrinks to its width rather than reach under the next arrow's.
+        if (label.GetComponent<Glimvex.UI.MyText>() is { } fitted)
+        {
+            fitted.ResizeTextForBestFit = true;
+            fitted.ResizeTextMinSize = 16;
+            fitted.ResizeTextMaxSize = UiKit.Small;
+        }
         var edge = label.AddComponent<Outline>();
         edge.EffectColor = Palette.Ink with { A = 0.9f };
         edge.EffectDistance = new Vector2(2, -2);

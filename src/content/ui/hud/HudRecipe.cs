@@ -101,17 +101,30 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         }
 
         /// <summary>A round action face: the icon on a disc of the colour, ringed in brass.</summary>
-        public Sprite Face(string name, Color disc)
+        public Sprite Face(string name, Color disc) => Face(name, disc, BrassRing, 1);
+
+        /// <summary>
+        /// The face of an action that cannot act now: the icon faded on a steel disc with a steel ring, so that the
+        /// brass of a usable button never shows on a grey one.
+        /// </summary>
+        public Sprite Idle(string name) => Face(name, Palette.Steel, IdleRing, IdleIconOpacity);
+
+        const string BrassRing = "#E0A93B";
+        const string IdleRing = "#5E6673";
+        const float IdleIconOpacity = 0.55f;
+
+        Sprite Face(string name, Color disc, string ring, float iconOpacity)
         {
-            var key = "face_" + name + "_" + Hex(disc);
+            var key = "face_" + name + "_" + Hex(disc) + (ring == BrassRing ? "" : "_idle");
             if (made.TryGetValue(key, out var known)) return known;
             var inner = Svg(name);
             var body = inner[(inner.IndexOf('>') + 1)..inner.LastIndexOf("</svg>", StringComparison.Ordinal)];
+            var opacity = iconOpacity.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var svg = $"""
                 <svg xmlns="http://www.w3.org/2000/svg" width="96" height="96" viewBox="0 0 96 96">
-                  <circle cx="48" cy="48" r="44" fill="{Hex(disc)}" stroke="#E0A93B" stroke-width="5"/>
+                  <circle cx="48" cy="48" r="44" fill="{Hex(disc)}" stroke="{ring}" stroke-width="5"/>
                   <circle cx="48" cy="48" r="37" fill="#0E1726" fill-opacity="0.18"/>
-                  <g transform="translate(22 22) scale(0.8125)">{body}</g>
+                  <g transform="translate(22 22) scale(0.8125)" opacity="{opacity}">{body}</g>
                 </svg>
                 """;
             return PlaceFace(key, svg);

@@ -140,4 +140,7 @@ public static class HudTextId
 
     /// <summary>"F"</summary>
     public const string F = "35703";
+
+    /// <summary>"T"</summary>
+    public const string T = "35808";
 }

@@ -9,6 +9,8 @@ public sealed partial class MapPagesRecipe
     const string NoSignalId = "9412";
     const string NoSignalHintId = "9413";
     const string CloseScreenId = "9404";
+    const string EscapeKeyId = "35705";
+    const float EscCapWidth = 72;
 
     /// <summary>The cameras' place names: this plus the camera id.</summary>
     public const int CameraNameTextBase = 9420;
@@ -28,7 +30,9 @@ public sealed partial class MapPagesRecipe
         var icon = look.Glyph("titleIcon", "camera", 44, Palette.Crew);
         UiKit.Pin(UiKit.Rect(icon), new Vector2(0, 1), new Vector2(4, -48));
         title.Transform.SetParent(UiKit.Node("titleRow").Transform, false);
-        var close = look.Kit.Secondary("btnClose", "close", CloseScreenId, 240);
+        // Esc closes the screen as the button does (the page hears the back key itself), so the cap only says so.
+        var close = look.Kit.KeyCap(look.Kit.Secondary("btnClose", "close", CloseScreenId, 240), KeyCode.None, EscapeKeyId,
+            corner: new Vector2(1, 1), offset: new Vector2(-EscCapWidth / 2, 0), width: EscCapWidth);
         UiKit.Pin(UiKit.Rect(close), Vector2.One, new Vector2(-48, -32));
         var header = Box("header", new Vector2(900, 120), new Vector2(48, -8), new Vector2(0, 1), icon, title);
         return WidgetKit.Page("MonitoringPanel", WidgetKit.Veil("veil"), bezel, header, close);

@@ -56,15 +56,17 @@ public sealed partial class TasksPanel
     }
 
     /// <summary>
-    /// The second chip names the local player's own role in the colour of its camp, so that it tells a joker, a lone
-    /// wolf or a sheriff what they are rather than calling everyone who sees it an imposter; the fake-task chip
-    /// beside it takes the same colour.
+    /// The role chips name the local player's own role in the colour of its camp, so that they tell a joker, a lone
+    /// wolf or a sheriff what they are rather than calling everyone who sees them an imposter, and a doctor or a police
+    /// officer their role rather than only their side; the fake-task chip beside them takes the same colour.
     /// </summary>
     void LabelRoleTag(Role role)
     {
         var colour = RoomMgr.IsGuardianCamp(role) ? GameColor.CampImposter : RoomMgr.IsThirdCamp(role) ? GameColor.CampThird : GameColor.CampCrew;
-        Paint(taskImpTitle, colour, GameDataManager.Instance.GetRoleTypeName(role));
+        var name = role == Role.None ? null : GameDataManager.Instance.GetRoleTypeName(role);
+        Paint(taskImpTitle, colour, name);
         Paint(fakeTaskTitle, colour, null);
+        Paint(taskCrewTitle, colour, name);
     }
 
     static void Paint(Glimvex.Engine.SceneObject? chip, Glimvex.Engine.Color colour, string? textId)

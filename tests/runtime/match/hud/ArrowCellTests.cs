@@ -114,6 +114,30 @@ public sealed class ArrowCellTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Five task points side by side on screen, as at the pool: each arrow stands near its point, but none on another,
+    /// and none on a HUD corner (the action buttons' key caps among them).
+    /// </summary>
+    [Theory]
+    [InlineData(-200f, -250f, 12f)]
+    [InlineData(300f, 150f, 20f)]
+    [InlineData(560f, -150f, 8f)]
+    public void Arrows_of_task_points_side_by_side_on_screen_spread_apart_and_off_the_hud(float x, float y, float step)
+    {
+        var spacing = new ArrowEdgeSpacing();
+        var placed = new List<Vector2>();
+        foreach (var c in FiveCells())
+        {
+            c.SetKeepOut(ArrowTipBtnItem.HudCorners);
+            c.SetSpacing(spacing);
+            var at = c.GetTaskArrowPos(new Vector2(x + step * placed.Count, y));
+            AssertClearOfTheHud(at);
+            foreach (var other in placed)
+                Assert.True(Vector2.Distance(at, other) >= ArrowEdgeSpacing.Gap - 0.01f, $"{at} and {other} overlap");
+            placed.Add(at);
+        }
+    }
+
     static void AssertClearOfTheHud(Vector2 at)
     {
         foreach (var area in ArrowTipBtnItem.HudCorners)

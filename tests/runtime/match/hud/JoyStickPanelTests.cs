@@ -212,6 +212,37 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal(told is null ? [] : [told], toasts);
     }
 
+    /// <summary>A button that can only refuse is drawn grey, and a press on it still says why.</summary>
+    [Theory]
+    [InlineData(Role.Police, true, 2, "shoot", "Ghosts can only do their tasks")]
+    [InlineData(Role.Police, false, 2, "shoot", null)]
+    [InlineData(Role.Imposter, true, 2, "sabotage", "Ghosts can only do their tasks")]
+    [InlineData(Role.Imposter, false, 0, "sabotage", "No sabotage is left in this match")]
+    [InlineData(Role.Imposter, false, 2, "sabotage", null)]
+    public void A_button_that_cannot_act_is_grey_even_with_a_passenger_in_reach_and_says_why(Role role, bool dead, int sabotageLeft, string which, string? told)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n" +
+            "9438,本局已没有破坏次数,No sabotage is left in this match,لم يبقَ تخريب في هذه المباراة\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, role, MatchFixture.OwnUid, dead: dead);
+        hud.Seat(4, Role.Crewmate);
+        FacilitiesManager.Instance.SetSabotageLeft(sabotageLeft);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        ViewMgr.Instance.GetClosestPlayerNum().Value = 4;
+        hud.World.Step();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+        var button = which == "shoot" ? ShootButton(page) : page.btnSabotage!;
+
+        Assert.Equal(told == null, button.Interactable);
+        if (told == null) return;
+        button.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+        Assert.Equal([told], toasts);
+    }
+
     [Theory]
     [InlineData(false, "No body in reach")]
     [InlineData(true, "Ghosts can only do their tasks")]
@@ -257,6 +288,37 @@ public sealed class JoyStickPanelTests : IDisposable
         RoomMgr.Instance.RemovePlayerInfoDataByPlayerNum(4);
         page.CheckImposterMicDisable();
         Assert.False(page.btnImposterTeamAudio.Interactable);
+    }
+
+    [Fact]
+    public void Holding_the_team_talk_key_talks_to_the_team_until_it_is_let_go()
+    {
+        try
+        {
+            hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+            hud.Seat(4, Role.Imposter);
+            hud.Seat(5, Role.Crewmate);
+            Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(true);
+            var page = hud.ShowJoyStick(JoyStickType.GAMING);
+            Glimvex.Audio.AudioLogicManager.SetMicState(true, force: true);
+            page.CheckImposterMicDisable();
+            Assert.True(page.btnImposterTeamAudio!.Interactable);
+            Assert.True(page.btnImposterTeamAudio.SceneObject.ActiveInHierarchy);
+            var talk = new List<string>();
+            EventManager.AddListener<int>(GameEvent.OnImposterMicPointerDown, _ => talk.Add("down"));
+            EventManager.AddListener<int>(GameEvent.OnImposterMicPointerUp, _ => talk.Add("up"));
+
+            InputInjector.KeyDown(ImposterTeamAudioBtn.TalkKey);
+            hud.World.Frames(10);
+            Assert.Equal(["down"], talk);
+            InputInjector.KeyUp(ImposterTeamAudioBtn.TalkKey);
+            hud.World.Frames(2);
+            Assert.Equal(["down", "up"], talk);
+        }
+        finally
+        {
+            Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(false);
+        }
     }
 
     [Fact]

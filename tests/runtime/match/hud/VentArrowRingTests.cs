@@ -35,7 +35,7 @@ public sealed class VentArrowRingTests
     }
 
     /// <summary>
-    /// Wherever the spread puts them, no vent arrow (120 units across) nor its room's name under it (220 by 36, 78
+    /// Wherever the spread puts them, no vent arrow (120 units across) nor its room's name under it (200 by 36, 78
     /// below the arrow) lies on the player's own name plate, 400 by 56 units centred 132 units over the player, as a
     /// long name's plate stands over a passenger in a vent.
     /// </summary>
@@ -54,9 +54,35 @@ public sealed class VentArrowRingTests
             var r = degrees * MathF.PI / 180;
             var at = new Vector2(MathF.Cos(r), MathF.Sin(r)) * VentArrowRing.Radius;
             var arrow = Rect.MinMax(at.X - 60, at.Y - 60, at.X + 60, at.Y + 60);
-            var name = Rect.MinMax(at.X - 110, at.Y - 96, at.X + 110, at.Y - 60);
+            var name = Rect.MinMax(at.X - 100, at.Y - 96, at.X + 100, at.Y - 60);
             Assert.False(PlateLayout.Covers(arrow, [plate]), $"the arrow at {degrees} lies on the plate");
             Assert.False(PlateLayout.Covers(name, [plate]), $"the room's name under the arrow at {degrees} lies on the plate");
+        }
+    }
+
+    /// <summary>Vents in one direction, three or four of them as the bigger vents link: no arrow nor room name lies on another's.</summary>
+    [Theory]
+    [InlineData(new[] { 260f, 270f, 280f })]
+    [InlineData(new[] { 200f, 205f, 210f, 330f })]
+    [InlineData(new[] { 0f, 10f, 350f })]
+    [InlineData(new[] { 175f, 180f, 185f, 190f })]
+    public void Neither_the_arrows_nor_their_rooms_names_lie_on_one_another(float[] towards)
+    {
+        var placed = (float[])towards.Clone();
+        VentArrowRing.Spread(placed);
+        var arrows = new List<Rect>();
+        var names = new List<Rect>();
+        foreach (var degrees in placed)
+        {
+            var r = degrees * MathF.PI / 180;
+            var at = new Vector2(MathF.Cos(r), MathF.Sin(r)) * VentArrowRing.Radius;
+            var half = VentArrowRing.RoomNameWidth / 2;
+            var arrow = Rect.MinMax(at.X - 60, at.Y - 60, at.X + 60, at.Y + 60);
+            var name = Rect.MinMax(at.X - half, at.Y - 96, at.X + half, at.Y - 60);
+            Assert.False(PlateLayout.Covers(arrow, arrows.ToArray()), $"the arrow at {degrees} lies on another");
+            Assert.False(PlateLayout.Covers(name, names.ToArray()), $"the room's name under the arrow at {degrees} lies on another");
+            arrows.Add(arrow);
+            names.Add(name);
         }
     }
 }

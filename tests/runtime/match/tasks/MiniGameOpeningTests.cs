@@ -58,20 +58,39 @@ public sealed class MiniGameOpeningTests
         Assert.Equal(0, d.Completions);
     }
 
+    public static TheoryData<int> EveryStep()
+    {
+        var steps = new TheoryData<int>();
+        foreach (var row in MiniGameDriver.Tables().subTaskConfigs) steps.Add(row.id);
+        return steps;
+    }
+
+    /// <summary>
+    /// Every step of the tables opens a window bearing the name the task list gives it, those whose page titles itself
+    /// by how it opens (the keypad, the waiting page, the valve) too.
+    /// </summary>
     [Theory]
-    [InlineData(1301, TaskMiniGameType.EmptyTrash)]
-    [InlineData(3001, TaskMiniGameType.FindStar)]
-    public void A_game_window_bears_its_steps_name_from_the_task_list(int stepId, TaskMiniGameType kind)
+    [MemberData(nameof(EveryStep))]
+    public void A_game_window_bears_its_steps_name_from_the_task_list(int stepId)
     {
         using var d = new MiniGameDriver();
-        var nameId = GameDataManager.Instance.GetSubTaskNameId(stepId);
-        Assert.NotEqual("", nameId);
-        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" + nameId + ",名,The step's name,x\n"));
+        var tables = MiniGameDriver.Tables();
+        var row = tables.subTaskConfigs.First(r => r.id == stepId);
+        var kind = tables.miniGameConfigs.First(g => g.id == row.minigameId.ToString(System.Globalization.CultureInfo.InvariantCulture)).miniGameType;
+        var texts = new System.Text.StringBuilder("id,chinese,english,arabic\n");
+        foreach (var step in tables.subTaskConfigs) texts.Append(step.subTaskName).Append(",名,Step ").Append(step.id).Append(",x\n");
+        foreach (var game in tables.miniGameConfigs)
+            if (game.tipTitleId.Length > 0) texts.Append(game.tipTitleId).Append(",游,Game ").Append(game.id).Append(",x\n");
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", texts.ToString()));
         LanguageManager.Instance.SetLanguageName("en");
+        var listed = GameDataManager.Instance.GetSubTaskConfig(stepId, stepId / 100)!;
+        Assert.Equal("Step " + stepId, listed.taskDesc);
 
-        d.Open(new SubTaskInfo { taskId = stepId / 100, subTaskId = stepId, minigameId = (int)kind });
+        d.Open(new SubTaskInfo { taskId = stepId / 100, subTaskId = stepId, minigameId = (int)kind, taskDesc = listed.taskDesc });
+        d.Frames(2);
 
-        Assert.Equal(nameId, d.Node(MiniGamePanel.TitleName).SceneObject.GetComponent<MyText>()!.textInfo.id);
+        Assert.True(d.IsOpen, $"step {stepId} ({kind}) did not open");
+        Assert.Equal(listed.taskDesc, d.Node(MiniGamePanel.TitleName).SceneObject.GetComponent<MyText>()!.Content);
     }
 
     [Fact]

@@ -118,6 +118,23 @@ public sealed class TaskListPageTests : IDisposable
         }
     }
 
+    // Outside RuvazOroz the first chip is the one a crew-side player sees: it names their role, not only their side.
+    [Theory]
+    [InlineData(Role.Crewmate, "crew")]
+    [InlineData(Role.Police, "crew")]
+    [InlineData(Role.Doctor, "crew")]
+    [InlineData(Role.Engineer, "crew")]
+    [InlineData(Role.Joker, "third")]
+    public void The_first_chip_names_the_own_role_of_a_player_who_is_not_an_imposter(Role role, string camp)
+    {
+        Play(role);
+        var page = ShowList();
+        Assert.True(Shown(page, "taskCrewTitle"));
+        var chip = page.Find("taskCrewTitle")!;
+        Assert.Equal(RoleRules.NameTextId(role), chip.GetComponentInChildren<MyText>(true)!.textInfo.id);
+        Assert.Equal(camp == "third" ? GameColor.CampThird : GameColor.CampCrew, chip.GetComponent<Image>()!.Color);
+    }
+
     [Fact]
     public void The_crews_total_and_a_bar_of_ten_cells_fit_inside_the_panel()
     {

@@ -269,8 +269,10 @@ public class ArrowTipBtnItem : CellBase
         var at = EdgePos(p, out var onEdge);
         var along = MathF.Abs(at.X) >= _width ? Vector2.UnitY : Vector2.UnitX;
         at = StepOutOfHud(at);
-        // Spaced where they end up: arrows held apart on the edge may step back beside a corner onto one spot.
-        if (onEdge && _spacing != null) at = _spacing.Place(at, along, new Vector2(_width, _height), _keepOut, _half);
+        // Spaced where they end up: arrows held apart on the edge may step back beside a corner onto one spot, and
+        // the arrows of task points side by side on screen (the pool's) would stand on one another; those spread
+        // sideways, then a row nearer the centre.
+        if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), _keepOut, _half);
         return at;
     }
 

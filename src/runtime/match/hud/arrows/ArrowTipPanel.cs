@@ -176,6 +176,8 @@ public class ArrowTipPanel : TTUIPage
             var cell = GetCellItem<ArrowTipBtnItem>(template, i++, content, false);
             if (cell == null) continue;
             cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
+            // A doctor's body arrow would otherwise stand on the autopsy button's key cap.
+            cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
             cell.SetSpacing(_edgeSpacing);
             refresh(cell, target);
             cells[target] = cell;

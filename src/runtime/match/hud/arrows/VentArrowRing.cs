@@ -10,8 +10,15 @@ public static class VentArrowRing
     /// <summary>The ring's radius, in canvas units from the player.</summary>
     public const float Radius = 200;
 
-    /// <summary>Two arrows of 120 units on the ring keep this many degrees apart: their width and a little air.</summary>
-    public const float MinGapDegrees = 40;
+    /// <summary>
+    /// Two arrows on the ring keep this many degrees apart: 212 units from centre to centre, so that neither two arrows
+    /// of 120 units nor the names of their rooms under them (200 by 36) lie on each other, however they stand. Four
+    /// arrows still fit on the ring below the plate.
+    /// </summary>
+    public const float MinGapDegrees = 64;
+
+    /// <summary>The width of a room's name under its vent arrow, which the gap between arrows makes room for.</summary>
+    public const float RoomNameWidth = 200;
 
     /// <summary>Straight up, where the name plate stands.</summary>
     public const float PlateDegrees = 90;

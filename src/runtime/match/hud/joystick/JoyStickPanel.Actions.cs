@@ -60,6 +60,7 @@ public partial class JoyStickPanel
     public void UpdateKillTimeByPlayerData(PlayerInfoData? data)
     {
         if (data == null) return;
+        RefreshSabotageButton();
         var (button, countdown, coolDown) = RoleButton(data);
         var elapsed = (float)(Now - data.lastKillTimeStamp);
         if (data.isHypnotize)
@@ -138,7 +139,10 @@ public partial class JoyStickPanel
 
     static PlayerInfoData? Own() => RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
 
-    /// <summary>The target's record and the own one, or false when either is missing.</summary>
+    /// <summary>
+    /// The target's record and the own one, or false when either is missing or the local player is dead: the server
+    /// refuses a ghost everything but its tasks, so a ghost's role button stays grey and says so when pressed.
+    /// </summary>
     static bool Pair(int seat, out PlayerInfoData target, out PlayerInfoData own)
     {
         target = null!;
@@ -146,7 +150,7 @@ public partial class JoyStickPanel
         if (seat <= 0) return false;
         var t = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
         var o = Own();
-        if (t == null || o == null) return false;
+        if (t == null || o == null || o.isDie) return false;
         target = t;
         own = o;
         return true;
@@ -268,7 +272,27 @@ public partial class JoyStickPanel
         var body = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(DeadBody);
         SetInteractable(btnReport, !(DeadBody == -1 || venting || GameStateManager.Instance.IsSelfPlayerDead() || (body != null && body.isDie && body.IsBombKill())));
         SetInteractable(BuildKillButton, !venting && ClosestPlayer != -1);
-        SetInteractable(btnSabotage, !venting);
+        RefreshSabotageButton();
+    }
+
+    /// <summary>
+    /// Sabotage can be pressed only when it can act: not from a vent, not by the dead (the server refuses them) and
+    /// not once the match has no sabotage left; otherwise it is grey and a press says why.
+    /// </summary>
+    void RefreshSabotageButton()
+    {
+        if (btnSabotage == null) return;
+        var can = SabotageRefusal().Length == 0;
+        if (btnSabotage.Interactable != can) SetInteractable(btnSabotage, can);
+    }
+
+    /// <summary>Why sabotage cannot act now, as a text id; empty when it can.</summary>
+    static string SabotageRefusal()
+    {
+        if (VentMgr.Instance.IsVenting()) return InVentTextId;
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (me != null && me.isDie) return GhostTextId;
+        return FacilitiesManager.Instance.NoSabotageLeft() ? NoSabotageLeftTextId : "";
     }
 
     public void Report()

@@ -134,7 +134,10 @@ public partial class JoyStickPanel
         // Alone once every partner has left the match: a dead partner still hears the team's channel.
         var alone = RoomMgr.Instance.GetTotalImposterRemainNum() == 1
             && RoomMgr.IsGuardianCamp(RoomMgr.Instance.GetPlayerRole(GameStateManager.Instance.GetPlayerNum()));
-        btnImposterTeamAudio.Interactable = !AudioLogicManager.IsDead() && AudioLogicManager.savedMicState && !alone;
+        var usable = !AudioLogicManager.IsDead() && AudioLogicManager.savedMicState && !alone;
+        // Through the button's own state change, so that it takes its grey face too.
+        if (btnImposterTeamAudio is MyButton talk) talk.SetInteractable(usable);
+        else btnImposterTeamAudio.Interactable = usable;
     }
 
     void OnGameStateChanged(GameState state)

@@ -81,6 +81,17 @@ public abstract partial class MiniGamePanel : TTUIPage
         if (titleTxt != null) gameTitleId = titleTxt.textInfo.id;
     }
 
+    /// <summary>
+    /// A page whose title depends on how it opens (the keypad, the waiting page, the valve) gives it here: it is shown
+    /// only when the page was opened without a step of the tables, as the step's name from the task list wins. A page
+    /// that empties its texts on opening calls it afterwards, with none of its own if it has none.
+    /// </summary>
+    protected void SetGameTitle(string? textId)
+    {
+        if (!string.IsNullOrEmpty(textId)) gameTitleId = textId;
+        ShowStepTitle();
+    }
+
     // The window bears the name its step has on the task list, so that one task has one name; a game opened
     // without a step of the tables (the test bench) keeps its own.
     void ShowStepTitle()
@@ -89,7 +100,7 @@ public abstract partial class MiniGamePanel : TTUIPage
         var step = pageData?.subTaskInfo;
         var id = step == null ? "" : GameDataManager.Instance.GetSubTaskNameId(step.subTaskId);
         if (id.Length == 0 || LanguageManager.GetCurrentLanguageText(id).Length == 0) id = gameTitleId;
-        if (id.Length > 0 && id != titleTxt.textInfo.id) titleTxt.SetText(id);
+        if (id.Length > 0) titleTxt.SetText(id);
     }
 
     // Esc does what the close button does, on every page, the antenna's too, which nothing else from outside closes.

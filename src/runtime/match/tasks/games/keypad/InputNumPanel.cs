@@ -61,8 +61,8 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
         // The keyboard types on the keypad too: digits, Backspace to take the last one back, Delete to clear, Enter to confirm.
         StartFrameUpdate();
         var given = data;
+        SetGameTitle(given?.tipTitleId);
         if (given == null) return;
-        if (titleTxt != null && !string.IsNullOrEmpty(given.tipTitleId)) titleTxt.SetText(given.tipTitleId);
         if (resultTipTxt == null) return;
         if (given.gameType == TaskMiniGameType.Addition) resultTipTxt.SetText(AdditionPromptId, given.tipNumStr_1, given.tipNumStr_2);
         else if (given.gameType is TaskMiniGameType.SequenceInput or TaskMiniGameType.RandomInput) resultTipTxt.Content = given.tipNumStr_1 ?? "";

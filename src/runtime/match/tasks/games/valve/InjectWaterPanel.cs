@@ -108,11 +108,10 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         StartFrameUpdate();
     }
 
-    /// <summary>One page opens and shuts the valve: the title is the opening kind's own.</summary>
+    /// <summary>One page opens and shuts the valve: without a step's name, the title is the opening kind's own.</summary>
     void ShowTitle(TaskMiniGameType kind)
     {
-        if (Find<MyText>("titleTxt") is { } title && MiniGameMgr.Instance.GetMiniGameConfigByType(kind) is { } row && row.tipTitleId.Length > 0)
-            title.SetText(row.tipTitleId);
+        if (MiniGameMgr.Instance.GetMiniGameConfigByType(kind) is { } row) SetGameTitle(row.tipTitleId);
     }
 
     /// <summary>The water as it stands before the turning: its edge at its place and size, edge and body at <paramref name="alpha"/>.</summary>

@@ -42,8 +42,8 @@ public sealed class WaitingTimePanel : MiniGamePanel<WaitingTimeData>
         base.Active();
         ClearTexts();
         clock.Stop();
+        SetGameTitle((m_data as WaitingTimeData)?.tipTitleId);
         if (m_data is not WaitingTimeData given) return;
-        if (!string.IsNullOrEmpty(given.tipTitleId) && titleTxt != null) titleTxt.SetText(given.tipTitleId);
         if (waitTimeTxt != null) waitTimeTxt.SetText(TotalTimeTextId, Number(given.waitingTime));
         if (given.gameType != TaskMiniGameType.Waiting) return;
         SetTime(given.waitingTime);
