@@ -10,7 +10,7 @@ internal sealed partial class PlayDriver
     bool revealChecked;
 
     /// <summary>
-    /// Reads the role reveal as the player does: whenever it draws a title, from its first frame, that title must be
+    /// Reads the role reveal as the player does: once its roll has settled (the title drawn in full), the title must be
     /// the name of the role the server dealt, its picture that role's side, and it must not change until the page
     /// closes; the description that follows in some modes must name the same role.
     /// </summary>
@@ -21,7 +21,7 @@ internal sealed partial class PlayDriver
         var dealt = (Role)me.Role;
         var shown = page.roleDescGameObj != null && page.roleDescGameObj.ActiveSelf && page.roleDescTypeNameTxt is { } described
             ? described.Content
-            : title.SceneObject.ActiveInHierarchy ? title.Content : "";
+            : title.Color.A >= 1 ? title.Content : "";
         if (shown.Length == 0) return;
         var expected = LanguageManager.GetCurrentLanguageText(RoleRules.NameTextId(dealt));
         if (shown != expected)
@@ -31,13 +31,13 @@ internal sealed partial class PlayDriver
             return;
         }
         var side = RoomMgr.IsGuardianCamp(dealt) ? Role.Imposter : RoomMgr.IsHunterCamp(dealt) ? Role.Crewmate : dealt;
-        if (page.roleTypeImages.TryGetValue(side, out var picture) && !picture.ActiveSelf)
+        if (page.roleTypeImages.TryGetValue(side, out var picture) && !picture.ActiveSelf && title.Color.A >= 1)
         {
             revealChecked = true;
             problems.Add("differs", $"the reveal names {dealt} but does not show the {side} picture");
             return;
         }
-        if (revealTitle.Length == 0) console.WriteLine($"play: {Now,7:F1} s  the reveal shows \"{shown}\"");
+        if (revealTitle.Length == 0) console.WriteLine($"play: {Now,7:F1} s  the reveal settles on \"{shown}\"");
         revealTitle = shown;
     }
 }

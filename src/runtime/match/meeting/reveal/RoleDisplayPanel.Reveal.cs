@@ -11,6 +11,13 @@ public partial class RoleDisplayPanel
     const float RollBackSeconds = 0.3f;
     const float RollScale = 1.15f;
 
+    /// <summary>
+    /// How strongly a name passing in the roll shows. Each role that the roll passes used to be shown as plainly as
+    /// the one it settles on, so a player dealt the imposter read "Crewmate" and then a flip to "Imposter"; passing
+    /// names are dimmed, and only the settled name is drawn in full.
+    /// </summary>
+    public const float RollNameAlpha = 0.45f;
+
     /// <summary>How many more flashes the roll waits for a deal that has not come: ten seconds.</summary>
     const int MaxDealWaitFlashes = 50;
     const float DescriptionMoveSeconds = 0.3f;
@@ -34,16 +41,16 @@ public partial class RoleDisplayPanel
         });
     }
 
-    /// <summary>
-    /// The roll beats on the dealt role's own name and badge. It used to pass through the other roles' names on the
-    /// way, and a player dealt the imposter read "Crewmate" before the reveal turned it round; now every frame that
-    /// shows a name shows the right one, and until the deal has come the roll shows none.
-    /// </summary>
+    // Whether the roll has stopped on the shown role; until then every name it passes is dimmed.
+    bool settled;
+
     void StartFlashing()
     {
+        settled = false;
         _flashTotalTime = 3;
         var flashes = (int)MathF.Round(_flashTotalTime / _flashInterval);
-        ShowDealtSide();
+        Show(youAreCrewmateBg, true);
+        Show(youAreImposterBg, false);
         var match = NetWorkDataManager.Instance;
         if (match.choosedRole)
         {
@@ -51,38 +58,21 @@ public partial class RoleDisplayPanel
             DoDisplayRoleAnim();
             return;
         }
+        var modulus = MeetingRules.IsRuvazOroz ? 22 : MeetingRules.IsHolySix ? 3 : 2;
         Timer.Cancel(bgFlashAnimDis);
         bgFlashAnimDis = Timer.LoopAction(_flashInterval, passes =>
         {
-            ShowDealtSide();
-            if (ShownRole != Role.None && roleRandomGameObj != null)
-                roleRandomGameObj.Transform.LocalScale = new Vector3(passes % 2 == 1 ? RollScale : 1f);
-            if (passes < flashes) return;
+            // The loop counts its passes from 1: the roll opens on the first role, the crew.
+            var flash = passes - 1;
+            SelectImg((Role)((flash % modulus) + 1));
+            if (flash + 1 < flashes) return;
             // The deal comes when the start countdown ends: until then the roll goes on rather than settle on the
             // placeholder role, up to a bound, so that a deal that never comes does not hold the match here.
-            if (ShownRole == Role.None && passes < flashes + MaxDealWaitFlashes) return;
+            if (ShownRole == Role.None && flash + 1 < flashes + MaxDealWaitFlashes) return;
             Timer.Cancel(bgFlashAnimDis);
             bgFlashAnimDis = null;
             DoDisplayRoleAnim();
         });
-    }
-
-    /// <summary>The dealt role's name, badge and side's background once the deal is known; before it, no name and no badge.</summary>
-    void ShowDealtSide()
-    {
-        var role = ShownRole;
-        if (role == Role.None)
-        {
-            foreach (var p in roleTypeImages.Values) p.SetActive(false);
-            if (roleTyeNameTxt != null) roleTyeNameTxt.SetText("");
-            Show(youAreCrewmateBg, true);
-            Show(youAreImposterBg, false);
-            return;
-        }
-        SelectImg(role);
-        SetRoleLight();
-        Show(youAreImposterBg, role == Role.Imposter);
-        Show(youAreCrewmateBg, role != Role.Imposter);
     }
 
     /// <summary>The picture of a role's side (or of the role itself for the third camp) and its name; none leaves both.</summary>
@@ -92,6 +82,7 @@ public partial class RoleDisplayPanel
         if (!roleTypeImages.TryGetValue(key, out var picture)) return;
         foreach (var p in roleTypeImages.Values) p.SetActive(false);
         if (roleTyeNameTxt != null) roleTyeNameTxt.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+        SetAlpha(roleTyeNameTxt, settled ? 1 : RollNameAlpha);
         picture.SetActive(true);
         if (roleRandomGameObj != null) roleRandomGameObj.Transform.LocalScale = new Vector3(RollScale);
     }
@@ -102,6 +93,7 @@ public partial class RoleDisplayPanel
         if (ShownRole == Role.None) _shownRole = currentDisplayRole.role;
         var role = ShownRole;
         var imposter = role == Role.Imposter;
+        settled = true;
         SetRoleLight();
         RetakePlacedRoles();
         SelectImg(role);

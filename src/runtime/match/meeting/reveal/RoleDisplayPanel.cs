@@ -9,8 +9,8 @@ using Timer = GameUtil.Timer;
 namespace Glimvex.Match;
 
 /// <summary>
-/// The role reveal that opens every match: all passengers posed in a row under their names, the displayed player's
-/// role beating on screen, then revealed, fellow impostors shown to an impostor, and the fade into the map.
+/// The role reveal that opens every match: all passengers posed in a row under their names, role names flashing,
+/// then the displayed player's role, fellow impostors shown to an impostor, and the fade into the map.
 /// </summary>
 public partial class RoleDisplayPanel : TTUIPage
 {
@@ -208,8 +208,9 @@ public partial class RoleDisplayPanel : TTUIPage
             return;
         }
         _shownRole = Role.None;
+        Show(youAreCrewmateBg, true);
+        Show(youAreImposterBg, false);
         Show(grayBg, false);
-        ShowDealtSide();
         SetRoleLight();
         audioDis = Timer.DelayAction(IntroSoundSeconds,
             () => MatchSounds.Play(ShownRole == Role.Imposter ? AudioName.State_imposter_into : AudioName.State_crewmate_into));
