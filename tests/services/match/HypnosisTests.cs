@@ -115,6 +115,40 @@ public sealed class HypnosisTests
         Assert.Equal(GameResult.HypnotistWin, t.Game.HeldWin);
     }
     /// <summary>
+    /// A hypnotist holding enough of the living wins only while it is itself free: hypnotised by the other
+    /// hypnotist (and drawn crossed out) or killed, its hold is broken and the match goes on.
+    /// </summary>
+    [Theory]
+    [InlineData("free", true)]
+    [InlineData("hypnotised", false)]
+    [InlineData("killed", false)]
+    public void A_hypnotist_wins_on_its_holds_only_while_it_is_free(string then, bool wins)
+    {
+        var t = new TwoHypnotists();
+        for (var held = 1; held < t.Game.Rules.HypnotistHolds; held++)
+            t.Take(t.First);
+        Assert.Equal(GameResult.HypnotistWin, t.Game.HeldWin);
+
+        switch (then)
+        {
+            case "free":
+                t.Take(t.Second);
+                break;
+            case "hypnotised":
+                t.Table.Clock.Advance(60_000);
+                Assert.Null(t.Game.Hypnosis(t.Second.Id, t.Table.Beside(t.First, t.Second).Id));
+                Assert.Equal((int)PlayerState.Hypnotized, t.Table.Shown(t.First).State);
+                break;
+            case "killed":
+                Assert.Null(t.Game.Kill(t.Table.Beside(t.Table.Imposter(), t.First).Id, t.First.Id));
+                break;
+        }
+
+        Assert.Equal(wins ? GameResult.HypnotistWin : null, t.Game.HeldWin);
+        Assert.Equal(wins ? GameState.StateWinningMoment : GameState.StateRunning, t.Game.State);
+    }
+
+    /// <summary>
     /// In the many-role mode the hypnotised are drawn with the red "out" cross, yet they are alive: their lines
     /// and ballots count at the meeting, while a dead seat's are turned away.
     /// </summary>
