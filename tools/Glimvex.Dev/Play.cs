@@ -68,7 +68,10 @@ internal static class Play
         if (!TryLoadMatchContent("play", console, out var map, out var rules)) return NoContentStatus;
 
         var logging = new LogToFile(logPath);
-        using var problems = new PlayProblems(console);
+        // The match's log is a player's: the developers' notes join it only when the run asks for them, as in ./run.
+        var debugging = Log.Debugging;
+        Log.Debugging = options.Developer || options.Verbose;
+        using var problems = new PlayProblems(console, english: options.Lang is null or "en");
         int? result;
         try
         {
@@ -105,6 +108,7 @@ internal static class Play
         }
         finally
         {
+            Log.Debugging = debugging;
             logging.Dispose();
         }
         console.WriteLine($"result={result ?? 0} problems={problems.Count}");

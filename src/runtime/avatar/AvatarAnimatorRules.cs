@@ -168,7 +168,7 @@ public static class AvatarAnimatorRules
     {
         var text = ResourceManager.loadResource<TextAsset>(path);
         if (text == null) return null;
-        if (logText) Logger.LogInfo(Tag, "load_config:{0}", text.Text);
+        if (logText) Logger.Log(Glimvex.Logging.LogLevel.Debug, Tag, "load_config:{0}", null, text.Text);
         try
         {
             return System.Text.Json.JsonSerializer.Deserialize<TConfig>("{\"configs\":" + text.Text + "}", Options);

@@ -92,7 +92,7 @@ public sealed partial class NetworkManager
     public void ConnectGame(string host, int port)
     {
         if (gameConnection == null) return;
-        Log.Info($"connect game ip = {host} : {port}");
+        Log.Info($"Joining the match server at {host}:{port}");
         gameConnection.Connect(host, port);
     }
 
@@ -101,7 +101,7 @@ public sealed partial class NetworkManager
     {
         gameId = IsOverseaBuild ? ConvertGameId(gid) : gid;
         gameConnection?.Connect(serverIp, servetPort);
-        Log.Info($"Join game:{serverIp}, {servetPort}, {gid}");
+        Log.Debug($"Join game:{serverIp}, {servetPort}, {gid}");
         Log.Debug("设置房间号:" + gid);
         EventManager.Invoke(RoomIdChanged);
     }

@@ -224,7 +224,7 @@ public static partial class SkinUtil
                 {
                     if (avatar == null) return;
                     SetGoLayers(avatar.SceneObject, AvatarLayers.Player);
-                    Logger.LogInfo(Tag, "the entity of user {0} is built", uid);
+                    Logger.Log(Glimvex.Logging.LogLevel.Debug, Tag, "the entity of user {0} is built", null, uid);
                     if (avatar.IsClothFinish())
                     {
                         avatar.RemoveSceneEffectContainer();
@@ -447,7 +447,7 @@ public static partial class SkinUtil
 
     public static void UnloadUnusedAssets()
     {
-        Logger.LogInfo(Tag, "UnloadUnusedAssets");
+        Logger.Log(Glimvex.Logging.LogLevel.Debug, Tag, "UnloadUnusedAssets", null);
         Engine.Resources.UnloadUnusedAssets();
     }
 }

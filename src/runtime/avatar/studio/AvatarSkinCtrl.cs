@@ -47,7 +47,7 @@ public sealed class AvatarSkinCtrl : SingletonForGlimvex<AvatarSkinCtrl>
 
     void OnExitGame()
     {
-        Logger.LogInfo(Tag, "AvatarSkinCtrl OnExitGame");
+        Logger.Log(Glimvex.Logging.LogLevel.Debug, Tag, "AvatarSkinCtrl OnExitGame", null);
         _mgr.ClearAvatarSkinDataDic();
         GOUtil.ClearAllEntity();
         // The controller goes with the game; the next game's launch makes a new one with its own listeners.

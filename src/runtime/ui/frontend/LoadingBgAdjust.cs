@@ -59,18 +59,18 @@ public sealed class LoadingBgAdjust : Behaviour
     {
         if (ImgName == null)
         {
-            Logger.LogInfo(nameof(LoadingBgAdjust), "using default loading bg: no ImgName!");
+            Logger.Log(Glimvex.Logging.LogLevel.Debug, nameof(LoadingBgAdjust), "using default loading bg: no ImgName!", null);
             return;
         }
         var sprite = ResourceManager.loadResource<Sprite>(PictureFolder + ImgName + PictureExtension);
         var image = GetComponent<Image>();
         if (sprite == null || image == null)
         {
-            Logger.LogInfo(nameof(LoadingBgAdjust), "using default loading bg: cannot find sprite!");
+            Logger.Log(Glimvex.Logging.LogLevel.Debug, nameof(LoadingBgAdjust), "using default loading bg: cannot find sprite!", null);
             return;
         }
         image.Sprite = sprite;
-        Logger.LogInfo(nameof(LoadingBgAdjust), "using loading bg: " + ImgName);
+        Logger.Log(Glimvex.Logging.LogLevel.Debug, nameof(LoadingBgAdjust), "using loading bg: " + ImgName, null);
     }
 
     SceneObject? FindCanvas()
