@@ -195,7 +195,9 @@ internal static class Play
         GameInfo? client = null;
         var differences = new List<string>();
         var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
-        for (var frame = 0; frame < SettleFrames; frame++)
+        // The last pushes come over loopback in real time, which a loaded machine stretches over many frames.
+        var settling = PlayMoment.Now;
+        for (var frame = 0; frame < SettleFrames || !settling.Older(SettleFrames * PlaySession.FrameSeconds); frame++)
         {
             client = NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
             if (client != null && PlayComparison.CaughtUp(client, server))
