@@ -47,7 +47,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
     {
         serverip = host;
         this.port = port;
-        NetLog.Native("kcp start connect");
+        NetLog.Debug("kcp start connect");
         lock (eventLock) events = new Queue<ConnectionEvent>();
         var previous = attempt;
         if (previous != null)
