@@ -1,4 +1,5 @@
 using Glimvex.App;
+using Glimvex.Logging;
 using Glimvex.Match;
 
 namespace Glimvex.Avatar;
@@ -47,7 +48,7 @@ public sealed class AvatarSkinCtrl : SingletonForGlimvex<AvatarSkinCtrl>
 
     void OnExitGame()
     {
-        Logger.Log(Glimvex.Logging.LogLevel.Debug, Tag, "AvatarSkinCtrl OnExitGame", null);
+        Logger.Log(LogLevel.Debug, Tag, "AvatarSkinCtrl OnExitGame", null);
         _mgr.ClearAvatarSkinDataDic();
         GOUtil.ClearAllEntity();
         // The controller goes with the game; the next game's launch makes a new one with its own listeners.
