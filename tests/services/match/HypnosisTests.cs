@@ -149,6 +149,30 @@ public sealed class HypnosisTests
     }
 
     /// <summary>
+    /// A lone wolf the hypnotist holds is not free to win among the last two alive: the hypnotist holding all the
+    /// living but itself is.
+    /// </summary>
+    [Fact]
+    public void A_held_lone_wolf_among_the_last_two_leaves_the_win_to_its_hypnotist()
+    {
+        var table = new RoleTable(RoleRules.LoneWolf);
+        var game = table.Game;
+        var hypnotist = table.Crew();
+        hypnotist.Role = RoleRules.Hypnotist;
+        hypnotist.SkillTimestamp = 0;
+        var last = table.Other(s => s.Id != hypnotist.Id && s.Rules.Camp == Camp.Crew);
+        foreach (var seat in game.Seats)
+            if (seat != table.Me && seat != hypnotist && seat != last) seat.State = PlayerState.Dead;
+
+        table.Clock.Advance(60_000);
+        Assert.Null(game.Hypnosis(hypnotist.Id, table.Beside(table.Me, hypnotist).Id));
+        Assert.Null(game.HeldWin);
+        game.Leave(last.Id);
+
+        Assert.Equal(GameResult.HypnotistWin, game.HeldWin);
+    }
+
+    /// <summary>
     /// In the many-role mode the hypnotised are drawn with the red "out" cross, yet they are alive: their lines
     /// and ballots count at the meeting, while a dead seat's are turned away.
     /// </summary>
