@@ -68,7 +68,10 @@ internal static class Play
         if (!TryLoadMatchContent("play", console, out var map, out var rules)) return NoContentStatus;
 
         var logging = new LogToFile(logPath);
-        using var problems = new PlayProblems(console);
+        // The match's log is a player's: the developers' notes join it only when the run asks for them, as in ./run.
+        var debugging = Log.Debugging;
+        Log.Debugging = options.Developer || options.Verbose;
+        using var problems = new PlayProblems(console, english: options.Lang is null or "en");
         int? result;
         try
         {
@@ -105,6 +108,7 @@ internal static class Play
         }
         finally
         {
+            Log.Debugging = debugging;
             logging.Dispose();
         }
         console.WriteLine($"result={result ?? 0} problems={problems.Count}");
@@ -191,7 +195,9 @@ internal static class Play
         GameInfo? client = null;
         var differences = new List<string>();
         var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
-        for (var frame = 0; frame < SettleFrames; frame++)
+        // The last pushes come over loopback in real time, which a loaded machine stretches over many frames.
+        var settling = PlayMoment.Now;
+        for (var frame = 0; frame < SettleFrames || !settling.Older(SettleFrames * PlaySession.FrameSeconds); frame++)
         {
             client = NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
             if (client != null && PlayComparison.CaughtUp(client, server))

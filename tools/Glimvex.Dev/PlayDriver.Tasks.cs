@@ -13,6 +13,9 @@ internal sealed partial class PlayDriver
     /// <summary>How long after the use button a task's page may take to open.</summary>
     const double TaskPageSeconds = 3;
 
+    /// <summary>How long a task page that will not close is pressed and given Esc before it is a fault, seconds.</summary>
+    const double ClosePatienceSeconds = 5;
+
     /// <summary>Uses of one task point that open nothing before the task is left alone.</summary>
     const int UseLimit = 3;
 
@@ -28,6 +31,12 @@ internal sealed partial class PlayDriver
     string operatedKey = "";
     TaskMiniGameType operatedKind;
     double operatedAt = -1;
+
+    /// <summary>When the use button was last pressed, on both clocks: its page may take a loaded machine's while to open.</summary>
+    PlayMoment operated;
+
+    /// <summary>When the driver began closing the open task page, on both clocks.</summary>
+    PlayMoment closing;
     string pagesBeforeUse = "";
     TTUIPage? taskPage;
     IMiniGameSolver? solver;
@@ -117,6 +126,7 @@ internal sealed partial class PlayDriver
         if (operatedKey != key) console.WriteLine($"play: {Now,7:F1} s  used {key}");
         operatedKey = key;
         operatedAt = Now;
+        operated = PlayMoment.Now;
         operatedKind = KindOf(key);
         if (Count(key) < UseLimit) return;
         console.WriteLine($"play: {Now,7:F1} s  {key} ({operatedKind}) opened nothing after {UseLimit} uses; going on");
@@ -150,7 +160,7 @@ internal sealed partial class PlayDriver
     /// </summary>
     bool TaskPageOpen(int frame)
     {
-        if (taskPage == null && operatedAt >= 0 && Now - operatedAt <= TaskPageSeconds && screen.PagesLine() != pagesBeforeUse
+        if (taskPage == null && operatedAt >= 0 && !operated.Older(TaskPageSeconds) && screen.PagesLine() != pagesBeforeUse
             && PlayScreen.TopTaskPage() is { } opened && !ShownBeforeUse(opened))
         {
             taskPage = opened;
@@ -179,6 +189,7 @@ internal sealed partial class PlayDriver
             return true;
         }
         if (solver == null) Avoid(operatedKey, GiveUpSeconds);
+        if (closeTries == 0) closing = PlayMoment.Now;
         if (TapClose(taskPage) || ++closeTries < UseLimit) return true;
         // The back key is the way out left to a player; only a page it does not close either is a fault.
         if (closeTries == UseLimit)
@@ -186,7 +197,8 @@ internal sealed partial class PlayDriver
             Glimvex.Engine.InputInjector.PressKey(Glimvex.Engine.KeyCode.Escape);
             return true;
         }
-        if (closeTries < 2 * UseLimit) return true;
+        // A page may close only on the server's word, which a loaded machine is slow to give.
+        if (closeTries < 2 * UseLimit || !closing.Older(ClosePatienceSeconds)) return true;
         problems.Add("missing", $"the page {PlayScreen.NameOf(taskPage)} of {operatedKey} closes neither by a button nor by Esc");
         taskPage = null;
         operatedAt = -1;

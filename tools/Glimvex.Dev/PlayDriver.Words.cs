@@ -22,7 +22,7 @@ internal sealed partial class PlayDriver
     int meetingNumber;
     int typedInMeeting = -1;
     int closedInMeeting = -1;
-    double sentAt = -1;
+    PlayMoment? sentAt;
     int ownLines;
     int botLines;
     int typedMeetings;
@@ -38,7 +38,7 @@ internal sealed partial class PlayDriver
         }
 
         ownLines++;
-        sentAt = -1;
+        sentAt = null;
         console.WriteLine($"play: {Now,7:F1} s  the typed line came back: {line.chatMsg}");
     }
 
@@ -59,17 +59,17 @@ internal sealed partial class PlayDriver
     bool TypeInMeeting(GameInfo game, Player me)
     {
         if (!game.TextMsgAvailable) return false;
-        if (sentAt >= 0 && Now - sentAt > OwnLineSeconds)
+        if (sentAt is { } sent && sent.Older(OwnLineSeconds))
         {
-            problems.Add("missing", $"the typed line sent at {sentAt:F1} s did not come back within {OwnLineSeconds} s");
-            sentAt = -1;
+            problems.Add("missing", $"the typed line sent at {sent.GameSeconds:F1} s did not come back within {OwnLineSeconds} s");
+            sentAt = null;
         }
 
         if (PlayScreen.Page(WordPage) is not WordMeettingPanel page || !page.isActive()) return false;
         if (me.State != (int)PlayerState.Alive || typedInMeeting == meetingNumber)
         {
             // Sent, or nothing to say: once the line is back the page is closed to see the table and vote.
-            if (closedInMeeting != meetingNumber && sentAt < 0 && screen.Tap("wordCloseBtn", page))
+            if (closedInMeeting != meetingNumber && sentAt == null && screen.Tap("wordCloseBtn", page))
                 closedInMeeting = meetingNumber;
             return closedInMeeting != meetingNumber;
         }
@@ -91,7 +91,7 @@ internal sealed partial class PlayDriver
         {
             typedInMeeting = meetingNumber;
             typedMeetings++;
-            sentAt = Now;
+            sentAt = PlayMoment.Now;
             console.WriteLine($"play: {Now,7:F1} s  typed a line in the meeting and pressed send");
         }
 

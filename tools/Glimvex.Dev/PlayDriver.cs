@@ -44,11 +44,11 @@ internal sealed partial class PlayDriver
     int lastVersion = -1;
     string lastScene = "";
     string lastPages = "";
-    double lastChange = Now;
+    PlayMoment lastChange = PlayMoment.Now;
 
     /// <summary>When this driver began, in game time: a session may play several matches, one driver each.</summary>
     readonly double startedAt = Now;
-    double overSince = -1;
+    PlayMoment? overSince;
     int dealtRole;
     readonly int askedRole;
 
@@ -114,7 +114,7 @@ internal sealed partial class PlayDriver
         var scene = SceneManager.ActiveScene.Name;
         var pages = screen.PagesLine();
         var now = Now;
-        if (state != lastState || version != lastVersion || scene != lastScene) lastChange = now;
+        if (state != lastState || version != lastVersion || scene != lastScene) lastChange = PlayMoment.Now;
         if (state != lastState || scene != lastScene)
         {
             console.WriteLine($"play: {now,7:F1} s  {state} in {scene}; pages: {pages}");
@@ -128,7 +128,7 @@ internal sealed partial class PlayDriver
         lastScene = scene;
         lastPages = pages;
 
-        if (state == GameState.StateOver && overSince < 0) overSince = now;
+        if (state == GameState.StateOver && overSince == null) overSince = PlayMoment.Now;
         if (game != null && state == GameState.StateRunning && Me(game) is { } me && me.Role != dealtRole)
         {
             if (dealtRole == 0 && askedRole != 0 && me.Role != askedRole)
@@ -136,12 +136,12 @@ internal sealed partial class PlayDriver
             dealtRole = me.Role;
             console.WriteLine($"play: {now,7:F1} s  seat {me.Id} is dealt {(GameRole)me.Role} with {me.Tasks.Count} tasks");
         }
-        if (overSince >= 0 && now - overSince > GameOverScreenSeconds)
+        if (overSince is { } over && over.Older(GameOverScreenSeconds))
         {
             problems.Add("missing", $"the game-over screen did not show within {GameOverScreenSeconds} s of the match's end");
             Stop(game);
         }
-        else if (now - lastChange > StallSeconds)
+        else if (lastChange.Older(StallSeconds))
         {
             problems.Add("stall", $"nothing changed for {StallSeconds} s of game time ({state} in {scene}; pages: {pages})");
             Stop(game);

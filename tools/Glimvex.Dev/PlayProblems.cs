@@ -4,19 +4,29 @@ namespace Glimvex.Dev;
 
 /// <summary>
 /// What went wrong while a match was played: every exception the game logged, every line that says a node, an
-/// asset or a text is missing, and every stall. Each distinct message is printed once, as it happens.
+/// asset or a text is missing, every stall, and, in a player's log (without the developers' notes), every
+/// information line that is not one line of English or that says the same thing over and over. Each distinct
+/// message is printed once, as it happens.
 /// </summary>
 internal sealed class PlayProblems : IDisposable
 {
     // Lines that name something the game looked for and did not find.
     static readonly string[] MissingWords = ["missing", "not found", "can not find", "cannot find", "could not find"];
 
-    readonly TextWriter console;
-    readonly HashSet<string> printed = [];
+    /// <summary>How often one information line may stand in a player's log of a match or two before it is chatter.</summary>
+    public const int MostRepeats = 12;
 
-    public PlayProblems(TextWriter console)
+    readonly TextWriter console;
+    readonly bool english;
+    readonly HashSet<string> printed = [];
+    readonly Dictionary<string, int> infoLines = [];
+
+    /// <param name="english">The game is played in English, so its information lines must be English too; in
+    /// another language they may quote the words the player was shown.</param>
+    public PlayProblems(TextWriter console, bool english = true)
     {
         this.console = console;
+        this.english = english;
         Log.MessageReceived += Listen;
     }
 
@@ -44,6 +54,35 @@ internal sealed class PlayProblems : IDisposable
             return;
         }
         if (type is LogType.Error or LogType.Warning or LogType.Assert && SaysMissing(message)) Add("missing", FirstLine(message));
+        if (type == LogType.Log && !Log.Debugging) CheckInfoLine(message);
+    }
+
+    void CheckInfoLine(string message)
+    {
+        if (english && NotEnglish(message) || message.Contains('\n', StringComparison.Ordinal))
+        {
+            Add("log", "an information line that is not one line of English: " + FirstLine(message));
+            return;
+        }
+        var line = WithoutStamp(message);
+        infoLines[line] = infoLines.GetValueOrDefault(line) + 1;
+        if (infoLines[line] == MostRepeats + 1) Add("log", $"an information line logged more than {MostRepeats} times: {line}");
+    }
+
+    /// <summary>Whether a line holds letters of a script the English log never uses (the Chinese and Arabic texts among them).</summary>
+    public static bool NotEnglish(string line)
+    {
+        foreach (var c in line)
+            if (c is >= '\u0600' and <= '\u06FF' or >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uFF00' and <= '\uFFEF') return true;
+        return false;
+    }
+
+    /// <summary>The line without the game logger's "> HH:mm:ss.fff " stamp, and with its numbers as one mark, so that a count or an id does not make a line new.</summary>
+    public static string WithoutStamp(string line)
+    {
+        const int StampLength = 15;
+        if (line.Length >= StampLength && line[0] == '>' && line[1] == ' ' && line[4] == ':' && line[7] == ':') line = line[StampLength..];
+        return System.Text.RegularExpressions.Regex.Replace(line, "[0-9]+", "#");
     }
 
     public static bool SaysMissing(string message)

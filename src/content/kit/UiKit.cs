@@ -299,6 +299,15 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         r.OffsetMax = new Vector2(-inset, 0);
     }
 
+    /// <summary>Spans a rectangle between two anchors of its parent, its edges moved by the two offsets.</summary>
+    public static void Span(RectTransform r, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        r.AnchorMin = anchorMin;
+        r.AnchorMax = anchorMax;
+        r.OffsetMin = offsetMin;
+        r.OffsetMax = offsetMax;
+    }
+
     /// <summary>Spans a rectangle across the top of its parent, hanging down by <paramref name="height"/>.</summary>
     public static void TopStrip(RectTransform r, float height)
     {

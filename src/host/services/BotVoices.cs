@@ -118,7 +118,7 @@ public sealed class BotVoices : IBotVoice, IDisposable
 
         var seconds = line.Count / (double)VoiceClient.SampleRate;
         speaker.Queue(line);
-        Log.Info($"A bot speaks for {seconds:F1} s in voice room {room}: {text}");
+        Log.Debug($"A bot speaks for {seconds:F1} s in voice room {room}: {text}");
     }
 
     /// <summary>

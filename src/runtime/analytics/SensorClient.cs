@@ -107,7 +107,7 @@ public sealed class SensorClient : ISensorAPI, IDisposable
             if (reply.IsSuccessStatusCode)
             {
                 Interlocked.Add(ref sentCount, count);
-                if (EnableLog) Log.Info($"analytics: {count} event(s) sent to {address.Authority}");
+                if (EnableLog) Log.Debug($"analytics: {count} event(s) sent to {address.Authority}");
                 return;
             }
             Interlocked.Add(ref failedCount, count);

@@ -232,7 +232,7 @@ public sealed partial class EntryScene : Behaviour
         if (!string.IsNullOrEmpty(hostInfo.specific_host_url))
         {
             ApplicationUtils.SetSpecificHostUrl(hostInfo.specific_host_url);
-            Log.Info("specific host url:" + LogRedactor.Address(hostInfo.specific_host_url));
+            Log.Debug("specific host url:" + LogRedactor.Address(hostInfo.specific_host_url));
         }
         ApplicationUtils.SetIs64Bit(true);
         TeamAudio.WavUtils.TotalRecordTime = hostInfo.record_voice_time;

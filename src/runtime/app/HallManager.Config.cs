@@ -42,7 +42,7 @@ public sealed partial class HallManager
     /// <summary>Parses a configuration and registers its games; a text that does not parse changes nothing.</summary>
     public void UpdateGameConfigs(string json)
     {
-        Log.Info("UpdateGameConfigs");
+        Log.Debug("UpdateGameConfigs");
         BaseConfigInfo? parsed;
         try
         {
@@ -84,7 +84,7 @@ public sealed partial class HallManager
 
     public void RegisterGames()
     {
-        Log.Info("RegisterGames");
+        Log.Debug("RegisterGames");
         var versions = Engine.Resources.Load<GameCodeVersions>(GameCodeVersions.ResourceName);
         if (versions == null)
         {
@@ -178,7 +178,7 @@ public sealed partial class HallManager
     {
         if (reply == null || Convert.ToString(reply["code"], CultureInfo.InvariantCulture) != "200") return;
         var text = JsonSerializer.Serialize(reply["result"]);
-        Log.Info(text);
+        Log.Debug(text);
         UpdateGameConfigs(text);
         SaveGameConfig(EnvironmentManager.Instance.gameConfigVersion, text);
     }
@@ -190,7 +190,7 @@ public sealed partial class HallManager
         client.SetTokenInfo(OfficialMarket, "", "", "");
         var text = client.RequestGameBaseConfigSyn(region);
         if (text == null) return false;
-        Log.Info(text);
+        Log.Debug(text);
         UpdateGameConfigs(text);
         SaveGameConfig(EnvironmentManager.Instance.gameConfigVersion, text);
         return true;

@@ -56,14 +56,14 @@ public sealed partial class HallManager
     /// <summary>Tells the host that the game is about to end; its answer is only logged.</summary>
     public static void SendPreExit() =>
         NativeBridge.GameCallNative("preExit", "", response =>
-            Log.Info(response.code == NativeBridgeResponse.Code.Success ? "preExit success" : "preExit fail:" + response.msg));
+            Log.Debug(response.code == NativeBridgeResponse.Code.Success ? "preExit success" : "preExit fail:" + response.msg));
 
     /// <summary>Tells the host the game is ending: "preExit", then "exit" without waiting for the first answer.</summary>
     public void CallNativeExit()
     {
-        Log.Info("CallNativeExit!");
+        Log.Debug("CallNativeExit!");
         SendPreExit();
-        Log.Info("---GameCallNative Exit---");
+        Log.Debug("---GameCallNative Exit---");
         NativeBridge.GameCallNative("exit", "", null);
     }
 }

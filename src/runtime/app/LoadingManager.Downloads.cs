@@ -65,7 +65,7 @@ public sealed partial class LoadingManager
         var parent = alertPanel == null ? null : alertPanel!.Transform.Parent;
         if (parent == null)
         {
-            Log.Info("need bg download, but can` find parent transform");
+            Log.Debug("need bg download, but can` find parent transform");
             return;
         }
         var template = Engine.Resources.Load<SceneObject>("btnBGDownload");

@@ -179,8 +179,8 @@ public sealed partial class LoadingManager
         needDownloadSize = versions != null && versions.needUpdate ? m_loader!.GetNeedUpdateSize() : 0;
         Analytics.SensorManager.Instance.TrackingDownloadStatus("待下载", needDownloadSize);
         if (needDownloadSize > 0) NativeBridge.GameCallNative("hideLoading", "", null);
-        Log.Info("progress needDownloadSize:" + needDownloadSize.ToString(CultureInfo.InvariantCulture));
-        Log.Info("progress needExtractSize:" + m_loader!.GetNeedExtractSize().ToString(CultureInfo.InvariantCulture));
+        Log.Debug("progress needDownloadSize:" + needDownloadSize.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("progress needExtractSize:" + m_loader!.GetNeedExtractSize().ToString(CultureInfo.InvariantCulture));
         if (!gameInfo.sceneDisplay && !environment.GetIsInView()) ShowProgressBar();
         if (!environment.noSceneLoading) yield return null;
 

@@ -74,8 +74,8 @@ public sealed partial class LoadingManager
         if (custom != null && !string.IsNullOrEmpty(custom.LoadingBgImage))
         {
             sprite = Bundles.ResourceManager.loadResource<Sprite>(custom.LoadingBgImage);
-            Log.Info("EnterLoadingObjectInPackage LoadingBgImagePath: " + custom.LoadingBgImage);
-            Log.Info("EnterLoadingObjectInPackage loadingBgImg: " + (sprite == null ? "null" : sprite!.Name));
+            Log.Debug("EnterLoadingObjectInPackage LoadingBgImagePath: " + custom.LoadingBgImage);
+            Log.Debug("EnterLoadingObjectInPackage loadingBgImg: " + (sprite == null ? "null" : sprite!.Name));
         }
         if (sprite != null)
         {
@@ -147,8 +147,8 @@ public sealed partial class LoadingManager
             loadingPortraitGo.SetActive(false);
             loadingLandGo.SetActive(false);
         }
-        Log.Info("SetLoadingGo SceneType: " + environment.sceneType);
-        Log.Info("SetLoadingGo gameType: " + environment.gameType);
+        Log.Debug("SetLoadingGo SceneType: " + environment.sceneType);
+        Log.Debug("SetLoadingGo gameType: " + environment.gameType);
         var custom = GetCustomLoadingConfig(environment.sceneType, environment.gameType);
         if (custom == null || progressBar == null) return;
         var shown = (portrait ? loadingPortraitGo : loadingLandGo).GetComponent<Image>();
@@ -181,7 +181,7 @@ public sealed partial class LoadingManager
     public void SetNetLoadBar(TSGameInfo? gameInfo)
     {
         if (gameInfo == null || progressMask == null) return;
-        Log.Info(string.Format("SetNetLoadBar : {0} {1} {2} {3} {4}", gameInfo.loadingBarTextSize, gameInfo.loadingBarTextColor,
+        Log.Debug(string.Format("SetNetLoadBar : {0} {1} {2} {3} {4}", gameInfo.loadingBarTextSize, gameInfo.loadingBarTextColor,
             gameInfo.loadingBarPosY, gameInfo.loadingBarBgUrl, gameInfo.loadingBarSpriteUrl));
         if (progressText != null)
         {

@@ -12,7 +12,7 @@ public sealed partial class SceneUtil
     /// <summary>Leaves the runtime without a scene change, after a launch that cannot go on.</summary>
     public void QuitGame()
     {
-        Log.Info("QuitGame!");
+        Log.Debug("QuitGame!");
         Core.EventManager.Invoke("ON_EXIT_GAME");
         var hall = HallManager.Instance;
         hall.OnExitSceneLoaded();
@@ -54,7 +54,7 @@ public sealed partial class SceneUtil
             var template = Engine.Resources.Load<SceneObject>(CaptureName);
             if (template == null)
             {
-                Log.Info("CapGameWhenExit == null");
+                Log.Debug("CapGameWhenExit == null");
                 return;
             }
             overlay = Instantiate(template)!;
@@ -116,6 +116,6 @@ public sealed partial class SceneUtil
             if (image != null) ReleaseCapture(image!);
             Destroy(overlay);
         }
-        Log.Info("DestroyCapGameWhenExit");
+        Log.Debug("DestroyCapGameWhenExit");
     }
 }

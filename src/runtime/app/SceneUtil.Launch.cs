@@ -43,7 +43,7 @@ public sealed partial class SceneUtil
 
         var game = HallManager.Instance.GetGameInfoBySceneType(environment.sceneType);
         var versions = AssetBundleManager.Instance.m_gameResVersionInfo;
-        if (versions != null) Log.Info("GetServerGameVersion" + (game == null ? "True" : "False") + versions.loadingState);
+        if (versions != null) Log.Debug("GetServerGameVersion" + (game == null ? "True" : "False") + versions.loadingState);
         if (versions != null && versions.loadingState != LoadingState.GET_RES_VERSION_FAIL)
         {
             EnterWithVersions(game, versions);
@@ -56,7 +56,7 @@ public sealed partial class SceneUtil
     {
         var environment = EnvironmentManager.Instance;
         Log.Debug("获取版本号成功！");
-        Log.Info("Success GetVersionCode");
+        Log.Debug("Success GetVersionCode");
         LaunchFunnel.Step("获取资源版本号成功");
         if (game != null && LanguageManager.GetLanguageName() != Prefs.GetString(LanguageLastNameKey + game.gameId, ""))
         {
@@ -76,7 +76,7 @@ public sealed partial class SceneUtil
 
     void FailVersions(TSGameInfo? game, LoadingGameResHelper? versions)
     {
-        if (versions == null) Log.Info("GetServerGameVersionFail");
+        if (versions == null) Log.Debug("GetServerGameVersionFail");
         LaunchFunnel.Fail("获取资源版本号失败");
         GameCallNativeImpl.OnInitReady(false);
         if (game == null || game.sceneDisplay)
@@ -150,7 +150,7 @@ public sealed partial class SceneUtil
         {
             ApplyOrientation(game);
             environment.gameType = game.sceneType >= 1 ? environment.gameInfo.game_type : 0;
-            Log.Info("EnvironmentManager.Instance.gameType" + environment.gameType);
+            Log.Debug("EnvironmentManager.Instance.gameType" + environment.gameType);
         }
 
         var versions = new LoadingGameResHelper(hall.GetDependenceGameInfos(game)!);
@@ -160,18 +160,18 @@ public sealed partial class SceneUtil
             versions.GetGameAndDependsVersion();
             while (versions.loadingState == LoadingState.GET_VERSION_ING)
             {
-                Log.Info("GetGameAndDependsVersion" + versions.loadingState);
+                Log.Debug("GetGameAndDependsVersion" + versions.loadingState);
                 yield return null;
             }
         }
-        Log.Info("GetGameAndDependsVersionDone" + versions.loadingState);
+        Log.Debug("GetGameAndDependsVersionDone" + versions.loadingState);
     }
 
     /// <summary>Sets the screen orientation of a game and remembers it in the environment.</summary>
     public static void ApplyOrientation(TSGameInfo game)
     {
         Screen.Orientation = game.oritation == Oritation.Portrait ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
-        Log.Info(string.Format("Screen.orientation={0}", Screen.Orientation));
+        Log.Debug(string.Format("Screen.orientation={0}", Screen.Orientation));
         EnvironmentManager.Instance.oritation = game.oritation;
     }
 
@@ -270,8 +270,8 @@ public sealed partial class SceneUtil
         var view = InstantiateBuiltIn(LoadingManagerName, "The built-in resource \"LoadingManager\" is missing: bake the launch content.");
         if (view == null) return;
         if (environment.GetIsInView()) LoadingManager.HideReviewObjects();
-        Log.Info("EnterLoadingObjectInPackage SceneType: " + environment.sceneType);
-        Log.Info("EnterLoadingObjectInPackage gameType: " + environment.gameType);
+        Log.Debug("EnterLoadingObjectInPackage SceneType: " + environment.sceneType);
+        Log.Debug("EnterLoadingObjectInPackage gameType: " + environment.gameType);
         var loading = view.GetComponent<LoadingManager>();
         if (loading != null) loading!.ApplyBackground(environment.sceneType, environment.gameType, game);
     }

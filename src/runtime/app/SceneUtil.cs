@@ -152,7 +152,7 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
     void OnSceneLoaded(Scene scene, SceneLoadMode mode)
     {
         _curSceneName = scene.Name;
-        Log.Info(string.Format("===========OnSceneLoaded==========={0}    {1}", scene.Name, mode));
+        Log.Debug(string.Format("===========OnSceneLoaded==========={0}    {1}", scene.Name, mode));
         if (MonoSingleton<NetWorkDataManager>.isIns()) NetWorkDataManager.Instance.ResetSceneStatus();
         switch (scene.Name)
         {
@@ -201,7 +201,7 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
 
     void OnSceneUnloaded(Scene scene)
     {
-        Log.Info(string.Format("===========OnSceneUnloaded==========={0}", scene.Name));
+        Log.Debug(string.Format("===========OnSceneUnloaded==========={0}", scene.Name));
         // A match scene unloaded after the match game was left (for the wardrobe, say) has no game manager to tell:
         // asking for one would start a new match game inside the next one, which dials a game center of its own.
         var manager = MonoSingleton<GameManager>.isIns();

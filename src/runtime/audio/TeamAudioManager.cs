@@ -140,7 +140,7 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
         if (!backEnd.CheckJoinAudioRoom()) return;
 
         var roomId = NetworkManager.Instance.GetVoiceRoomId().ToString(CultureInfo.InvariantCulture);
-        Log.Info("teamaudio enterRoom : " + roomId);
+        Log.Debug("teamaudio enterRoom : " + roomId);
         var manager = Instance;
         TeamAudioTrackingUtil.PostRecordData(manager._trackingData);
         TeamAudioTrackingUtil.enterRoom(manager._trackingData, roomId);
@@ -164,7 +164,7 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
     {
         var backEnd = Platform;
         if (backEnd == null) return;
-        if (enable) GameCallNativeImpl.RequestAudioNoRemindPermission(granted => Log.Info("RequestAudioNoRemindPermission " + granted));
+        if (enable) GameCallNativeImpl.RequestAudioNoRemindPermission(granted => Log.Debug("RequestAudioNoRemindPermission " + granted));
         var effective = enable && !IsMicBan();
         Logger.LogDebug("{0}", "[禁麦]设置麦克风:" + (effective ? "True" : "False"));
         backEnd.SetMic(effective);
@@ -189,14 +189,14 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
             TeamAudioTrackingUtil.ClearRecord(_trackingData);
             if (EnvironmentManager.Instance.sceneType == HallManager.Instance.GetSceneType(HallManager.MainGamePath)) RequestMicBanInfos();
         }
-        Log.Info("TeamAudioManager Pause Start");
+        Log.Debug("TeamAudioManager Pause Start");
         platform.OnAppPause(pausedNow);
-        Log.Info("TeamAudioManager Pause End");
+        Log.Debug("TeamAudioManager Pause End");
     }
 
     protected override void OnApplicationQuit()
     {
-        Log.Info("TeamAudioManager OnApplicationQuit");
+        Log.Debug("TeamAudioManager OnApplicationQuit");
         if (platform == null) return;
         TeamAudioTrackingUtil.QuitApp(_trackingData, paused);
         platform.OnAppQuit();

@@ -2,6 +2,7 @@ using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar.Anim;
 using Glimvex.Bundles;
+using Glimvex.Logging;
 using static Glimvex.Avatar.AvatarConfig;
 using AnimatorInfo = Glimvex.Avatar.AvatarAnimationUtil.AvatarAnimatorInfo;
 using SuitInfo = Glimvex.Avatar.AvatarAnimationUtil.AvatarSuitInfo;
@@ -168,7 +169,7 @@ public static class AvatarAnimatorRules
     {
         var text = ResourceManager.loadResource<TextAsset>(path);
         if (text == null) return null;
-        if (logText) Logger.LogInfo(Tag, "load_config:{0}", text.Text);
+        if (logText) Logger.Log(LogLevel.Debug, Tag, "load_config:{0}", null, text.Text);
         try
         {
             return System.Text.Json.JsonSerializer.Deserialize<TConfig>("{\"configs\":" + text.Text + "}", Options);

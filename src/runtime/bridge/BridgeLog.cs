@@ -88,11 +88,11 @@ public static class BridgeLog
         }
     }
 
-    /// <summary>A console line, redacted, written while console printing is on.</summary>
+    /// <summary>A console line, redacted, written while console printing is on, among the developers' notes.</summary>
     public static void Console(string prefix, string text)
     {
         if (!LogManager.IsPrintLog()) return;
-        Log.Info(prefix + Redact(text));
+        Log.Debug(prefix + Redact(text));
     }
 
     public static void Debug(string line) => Logger.LogDebug(line);

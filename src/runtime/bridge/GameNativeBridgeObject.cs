@@ -89,7 +89,7 @@ public sealed class GameNativeBridgeObject : MonoSingleton<GameNativeBridgeObjec
         PoolManager.ClearAll();
         var unloadFinished = opUnload == null || opUnload.IsDone;
         opUnload = DoFullGC(unloadFinished);
-        Log.Info("!!!!!!!! ====== LowMemoryProcess =======");
+        Log.Debug("!!!!!!!! ====== LowMemoryProcess =======");
     }
 
     static void ClearPictureCaches()
@@ -116,12 +116,12 @@ public sealed class GameNativeBridgeObject : MonoSingleton<GameNativeBridgeObjec
         var collecting = watch.Elapsed.TotalMilliseconds;
         if (!unload)
         {
-            Log.Info(string.Format("GC Cost:{0}", collecting));
+            Log.Debug(string.Format("GC Cost:{0}", collecting));
             return null;
         }
         var operation = Resources.UnloadUnusedAssets();
         var starting = watch.Elapsed.TotalMilliseconds - collecting;
-        Log.Info(string.Format("GC Cost:{0}, UnloadUnusedAssets Cost(not really cost,just call,it's async):{1}", collecting, starting));
+        Log.Debug(string.Format("GC Cost:{0}, UnloadUnusedAssets Cost(not really cost,just call,it's async):{1}", collecting, starting));
         return operation;
     }
 }

@@ -87,7 +87,7 @@ public sealed class AssetBundleCached : IDisposable
         {
             var bundle = sorted[i];
             var name = abNameToAbFileNameDict.TryGetValue(bundle.Name, out var held) ? held : RecordNameOf(bundle);
-            Log.Info("unload:" + name + ":" + abUseTimeDict[bundle]);
+            Log.Debug("unload:" + name + ":" + abUseTimeDict[bundle]);
             RemoveAssetBundle(name);
         }
         sorted.Clear();

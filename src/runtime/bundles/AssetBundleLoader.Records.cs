@@ -138,7 +138,7 @@ public sealed partial class AssetBundleLoader
                 var age = (int)(now - File.GetLastAccessTime(path)).TotalDays;
                 if (age <= dayTimeout || !File.Exists(path)) continue;
                 File.Delete(path);
-                Log.Info("Deleted file: " + path);
+                Log.Debug("Deleted file: " + path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -183,7 +183,7 @@ public sealed partial class AssetBundleLoader
     {
         var name = info.record.Name;
         updateFlag = true;
-        Log.Info($"download:{name},start------------------------------------------");
+        Log.Debug($"download:{name},start------------------------------------------");
         // Written beside its place and moved in only once whole and checked.
         var request = storeAt == null
             ? WebRequest.CreateGet(info.url)

@@ -73,7 +73,7 @@ public sealed partial class AssetBundleLoader
     public IEnumerator LoadAssetBundlesByInfos(List<ProcessorInfo> processorInfos)
     {
         ArgumentNullException.ThrowIfNull(processorInfos);
-        Log.Info("LoadAssetBundlesByInfos====");
+        Log.Debug("LoadAssetBundlesByInfos====");
         while (!BundleCache.Ready) yield return null;
         var work = GetDepProcessorInfos(processorInfos);
         for (var i = work.Count - 1; i >= 0; i--)
@@ -172,7 +172,7 @@ public sealed partial class AssetBundleLoader
 
     public void StopWorkAllFlow()
     {
-        Log.Info("StopWorkAllFlow");
+        Log.Debug("StopWorkAllFlow");
         foreach (var workflow in workflowList)
         {
             if (!workflow.IsCompleted) workflow.Stop();

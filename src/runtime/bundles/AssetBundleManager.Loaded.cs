@@ -13,7 +13,7 @@ public sealed partial class AssetBundleManager
     public void RemoveAssetBundle(string abFileName)
     {
         if (string.IsNullOrEmpty(abFileName)) return;
-        Log.Info("reest loadeinfo" + abFileName);
+        Log.Debug("reest loadeinfo" + abFileName);
         if (m_assetBundleProcessorInfo.TryGetValue(abFileName, out var info)) info.Reset();
         abCached.RemoveAssetBundle(abFileName);
     }

@@ -41,7 +41,7 @@ public sealed partial class AssetBundleManager
     {
         var namePath = AssetBundleNameHelper.GetAssetBundleName(path);
         if (!string.IsNullOrEmpty(namePath)) return namePath;
-        Log.Info($"GetAssetBundleName error, can not get path {path}");
+        Log.Debug($"GetAssetBundleName error, can not get path {path}");
         return null;
     }
 
@@ -60,7 +60,7 @@ public sealed partial class AssetBundleManager
         var recordName = GetPathToAssetBundleName(namePath);
         if (recordName == null) return null;
         var bundle = abCached.GetAssetBundle(recordName);
-        if (bundle == null) Log.Info($"getResource error, can not get bundle {recordName}");
+        if (bundle == null) Log.Debug($"getResource error, can not get bundle {recordName}");
         return bundle;
     }
 
@@ -88,7 +88,7 @@ public sealed partial class AssetBundleManager
     {
         var recordName = abCached.GetAbFileName(namePath);
         if (recordName != null) return AssetRefObject.GetData(recordName);
-        Log.Info($"getResource error, can not find bundle name {namePath}");
+        Log.Debug($"getResource error, can not find bundle name {namePath}");
         return null;
     }
 

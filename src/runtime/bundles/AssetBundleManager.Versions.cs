@@ -17,7 +17,7 @@ public sealed partial class AssetBundleManager
             + gameId.ToString(CultureInfo.InvariantCulture) + "_"
             + codeVersion.Replace(".", "_", StringComparison.Ordinal)
             + (EnvironmentManager.Instance.GetIsInView() ? "_v2" : "_v3");
-        Log.Info(key);
+        Log.Debug(key);
         return key;
     }
 

@@ -180,6 +180,6 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
         m_currentAssetBundleRecords.Clear();
         m_currentAssetBundleRecordDic.Clear();
         AssetRefObject.Clear();
-        Log.Info("-----------ClearBuiltinBundleNameSet-------");
+        Log.Debug("-----------ClearBuiltinBundleNameSet-------");
     }
 }

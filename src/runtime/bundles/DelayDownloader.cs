@@ -156,7 +156,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
                 dep.state = EABLoadingState.none;
                 list.Add(dep);
             }
-            Log.Info("------------------------------------------");
+            Log.Debug("------------------------------------------");
         }
         if (total > 0)
         {

@@ -250,7 +250,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         var id = HallManager.Instance.GetCurrentGameInfo()?.gameId ?? 0;
         var stored = Prefs.GetString(LanguageLastNamePreference + id.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
         var current = LanguageManager.GetLanguageName();
-        Log.Info(string.Format("get LanguageName(){0} get LanguageLastName2:{1}", current, stored));
+        Log.Debug(string.Format("get LanguageName(){0} get LanguageLastName2:{1}", current, stored));
         return current != stored || Prefs.GetInt(SilentStatePreference, 0) > 0;
     }
 }

@@ -153,14 +153,14 @@ public class GameStartPanel : TTUIPage
 
     static void OnInvite()
     {
-        Log.Info("Invite()");
+        Log.Debug("Invite()");
         var gid = NetworkManager.Instance.GetGameId();
         GameCallNativeImpl.Invite(HostGameType, gid, RoomMgr.Instance.GetRoomDesc(), RoomMgr.Instance.GetRoomName(gid));
     }
 
     static void OnShare()
     {
-        Log.Info("Share()");
+        Log.Debug("Share()");
         var data = new GameCallNativeImpl.ShareData
         {
             type = (GameCallNativeImpl.ShareType)1,
@@ -168,8 +168,8 @@ public class GameStartPanel : TTUIPage
             title = ShareTitle,
             desc = "-------" + GameDisplayName + "--------",
         };
-        GameCallNativeImpl.Share(data, static () => Log.Info("Share() success"),
-            static (code, message) => Log.Info("Share() errorCode:" + code + ",msg:" + message));
+        GameCallNativeImpl.Share(data, static () => Log.Debug("Share() success"),
+            static (code, message) => Log.Debug("Share() errorCode:" + code + ",msg:" + message));
     }
 
     static void OnBtnExitGame()

@@ -76,7 +76,7 @@ public sealed partial class IslandWorld : Behaviour
     /// <summary>Esc (the host's back): the island ends and the host takes over.</summary>
     public void Leave()
     {
-        Log.Info("Leaving the island");
+        Log.Debug("Leaving the island");
         GameCallNativeImpl.Exit();
     }
 

@@ -385,7 +385,7 @@ public sealed partial class LogManager
     {
         if (!Application.IsDebugBuild) return;
         var results = RunChunk(_luaStr);
-        if (results is { Length: > 0 }) Engine.Log.Info(TypedLuaResultPrefix + string.Join('\t', Array.ConvertAll(results, ResultText)));
+        if (results is { Length: > 0 }) Engine.Log.Debug(TypedLuaResultPrefix + string.Join('\t', Array.ConvertAll(results, ResultText)));
     }
 
     const string TypedLuaResultPrefix = "执行Lua => ";

@@ -212,7 +212,7 @@ public sealed partial class LogManager : MonoSingleton<LogManager>
         }
         catch (Exception e)
         {
-            Engine.Log.Info("report error:" + e.StackTrace);
+            Engine.Log.Debug("report error:" + e.StackTrace);
         }
     }
 

@@ -122,7 +122,7 @@ public sealed class RemoteClient : Behaviour
     void OnConnected()
     {
         isDefaultConnect = false;
-        Log.Info("Client Connected");
+        Log.Debug("Client Connected");
         challenge = LinkAuth.NewChallenge();
         SendRemoteStr(RemoteLogMessages.AuthChallenge, challenge);
     }
@@ -131,7 +131,7 @@ public sealed class RemoteClient : Behaviour
     {
         lastUid = 0;
         authenticated = false;
-        Log.Info("Client Disconnected");
+        Log.Debug("Client Disconnected");
         // A stored address that never answered is not tried again at the next start.
         if (isDefaultConnect) Prefs.SetString(RemoteLogKey, "");
     }

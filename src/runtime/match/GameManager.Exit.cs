@@ -28,7 +28,7 @@ public sealed partial class GameManager
             return;
         }
         if (!success) return;
-        Log.Info("SwitchRoomInWatching to " + rsp.Gid + " at " + rsp.GameServerHost + ":" + rsp.GameServerPort);
+        Log.Debug("SwitchRoomInWatching to " + rsp.Gid + " at " + rsp.GameServerHost + ":" + rsp.GameServerPort);
         var net = NetworkManager.Instance;
         net.CloseGameConnect();
         NetWorkDataManager.Instance.NeedSyncing();
@@ -81,7 +81,7 @@ public sealed partial class GameManager
     /// <summary>The deferred switch to another hosted game through the loading scene.</summary>
     public static IEnumerator JumpLoadingScene()
     {
-        Log.Info("===JumpLoadingScene===");
+        Log.Debug("===JumpLoadingScene===");
         yield return null;
         if (!SceneUtil.isIns()) yield break;
         HallManager.Instance.OnExitSceneLoaded();
@@ -91,7 +91,7 @@ public sealed partial class GameManager
     /// <summary>The match game's teardown: every match-scoped object goes, and this component with them.</summary>
     public void OnExitGame()
     {
-        Log.Info("---------OnExitGame----------");
+        Log.Debug("---------OnExitGame----------");
         CloudCReportManager.Instance.UnInit();
         NeedRequestSitDown = false;
         if (UICtrl.IsInit())

@@ -140,7 +140,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         enterGameInfo = info;
         GameCallNativeImpl.GetCurrentUID((uid, _) =>
         {
-            Log.Info("GetCurrentUID: " + uid);
+            Log.Debug("GetCurrentUID: " + uid);
             GameCallNativeImpl.GetUserInfo(uid, user => EnterGame(info, user), null);
         }, null);
     }
@@ -159,7 +159,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         GameCallNativeImpl.GetScene((_, data) =>
         {
             TakeSceneData(data);
-            Log.Info("ENTERGAME this.gameModeInfo:" + gameModeInfo.gameStartType + " " + gameModeInfo.gameProperty + " " + gameModeInfo.gameMode);
+            Log.Info($"Entering a game of {gameModeInfo.gameProperty} ({gameModeInfo.gameMode})");
             NetworkManager.Instance.InitLaunchGameCenterConnection(OnGameCenterConnected, OnConnectionError);
             NetworkManager.Instance.ConnectGameCenter(false);
         }, null);
@@ -261,7 +261,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         NetWorkDataManager.Instance.NeedSyncing();
         if (string.IsNullOrEmpty(_gameInfo.game_server_host) || _gameInfo.game_server_port == 0)
         {
-            Log.Info("======Reconnect ======= GetGameState");
+            Log.Debug("======Reconnect ======= GetGameState");
             NetworkManager.Instance.GetGameState();
             return;
         }
@@ -337,7 +337,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (!isInited)
         {
             isInited = true;
-            Log.Info("========OnInitReady=======");
+            Log.Debug("========OnInitReady=======");
         }
         SkinUtil.SetHideAvatarType(false);
     }

@@ -11,6 +11,9 @@ public sealed partial class NetworkManager
     GameConnection? gameConnection;
     GameCenterConnection? gameCenterConnection;
     bool isUseBackupAdd;
+
+    /// <summary>The match server last joined, "host:port"; null before the first.</summary>
+    string? joinedAddress;
     float disconnectTimer;
 
     /// <summary>Reply delays and lost requests of the game connection since the last report.</summary>
@@ -92,7 +95,11 @@ public sealed partial class NetworkManager
     public void ConnectGame(string host, int port)
     {
         if (gameConnection == null) return;
-        Log.Info($"connect game ip = {host} : {port}");
+        // A link that drops is joined again and again at the same address: the first time is what happened.
+        var address = $"{host}:{port}";
+        if (address == joinedAddress) Log.Debug("Joining the match server again at " + address);
+        else Log.Info("Joining the match server at " + address);
+        joinedAddress = address;
         gameConnection.Connect(host, port);
     }
 
@@ -101,7 +108,7 @@ public sealed partial class NetworkManager
     {
         gameId = IsOverseaBuild ? ConvertGameId(gid) : gid;
         gameConnection?.Connect(serverIp, servetPort);
-        Log.Info($"Join game:{serverIp}, {servetPort}, {gid}");
+        Log.Debug($"Join game:{serverIp}, {servetPort}, {gid}");
         Log.Debug("设置房间号:" + gid);
         EventManager.Invoke(RoomIdChanged);
     }

@@ -80,8 +80,8 @@ public sealed partial class NetworkManager
         DropMatch(match, shell);
         var sourceRid = match.SourceRid;
         var sourceGameType = match.SourceGameType;
-        NetLog.Info("sourceRid: " + sourceRid);
-        NetLog.Info("sourceGameType: " + sourceGameType);
+        NetLog.Debug("sourceRid: " + sourceRid);
+        NetLog.Debug("sourceGameType: " + sourceGameType);
         if (sourceRid < 1 || sourceGameType < 1) match.OnEnterGameGameHome();
         else match.OnJumpToTargetGame(sourceRid, sourceGameType);
     }

@@ -40,7 +40,7 @@ public sealed partial class NetworkManager
         }
         var match = NetServices.Match;
         var textChat = match.HasFeature(Core.GameConst.FeatureMettingWordMsg);
-        NetLog.Info($"GetAuthStatusCallback SimpleWord {textChat}  {match.GameProperty}");
+        NetLog.Debug($"GetAuthStatusCallback SimpleWord {textChat}  {match.GameProperty}");
         // A text-chat match seats nobody who cannot speak, and asks for nothing.
         if (textChat && match.GameProperty == SimpleWordProperty) return;
         ShowMicPermissionDialog();

@@ -113,5 +113,5 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     public string GetVoiceToken() => voiceToken;
 
     // Pausing and resuming the connections is the connection registry's work; the facade only notes it.
-    protected override void OnApplicationPause(bool paused) => NetLog.Info("NetworkManager pause " + paused);
+    protected override void OnApplicationPause(bool paused) => NetLog.Debug("NetworkManager pause " + paused);
 }

@@ -113,7 +113,7 @@ public static class LuaBinding
         """;
 
     /// <summary>The scripts' print: one console line of the values, already turned to text and joined by tabs.</summary>
-    public static void Print(string line) => Engine.Log.Info(line);
+    public static void Print(string line) => Engine.Log.Debug(line);
 
     public static void Install(Lua env, LuaManager manager)
     {

@@ -213,7 +213,7 @@ public sealed partial class LuaManager
             }
             else
             {
-                Log.Info("OnApplicationPause:" + "False");
+                Log.Debug("OnApplicationPause:" + "False");
             }
         }
         catch (Exception e)
@@ -230,7 +230,7 @@ public sealed partial class LuaManager
 
     protected override void OnApplicationQuit()
     {
-        Log.Info("LuaManager: OnApplicationQuit");
+        Log.Debug("LuaManager: OnApplicationQuit");
         if (m_luaEnv != null && _ready && PauseTable() is { } table) CallHook(table, "onApplicationQuit", null);
     }
 
@@ -293,7 +293,7 @@ public sealed partial class LuaManager
     /// <summary>Tears the environment down: routines, handlers, connections, UI packages, overrides, then the environment itself.</summary>
     public void DisposeLua()
     {
-        Log.Info("LuaManager: DisposeLua");
+        Log.Debug("LuaManager: DisposeLua");
         if (Audio.AudioController.isIns()) Audio.AudioController.Instance.clearCallback();
         StopAllRoutines();
         Singleton<ScriptHandlerMgr>.Instance.removeAllHandlers();

@@ -47,7 +47,7 @@ public static class LuaMemoryLeakTool
         snapshot.Dispose();
         string path = Application.PersistentDataPath + "/" + DateTime.Now.Ticks + ".txt";
         File.WriteAllText(path, text);
-        Log.Info("dump memory path " + path);
+        Log.Debug("dump memory path " + path);
         data.Dispose();
         data = Snapshot(env, out var unused);
         unused.Dispose();

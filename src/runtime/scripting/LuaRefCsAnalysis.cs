@@ -46,7 +46,7 @@ public static class LuaRefCsAnalysis
         {
             string text = LogRef(index, "dump", held);
             if (text.Length == 0) continue;
-            Log.Info(text);
+            Log.Debug(text);
             lines.Add(text);
         }
         File.WriteAllLines(DataFolder + "/../luaRefCsDump.txt", lines);
@@ -72,11 +72,11 @@ public static class LuaRefCsAnalysis
         {
             string text = LogRef(index, "new", held);
             if (text.Length == 0) continue;
-            Log.Info(text);
+            Log.Debug(text);
             lines.Add(text);
         }
         File.WriteAllLines(DataFolder + "/../luaRefCsDiff.txt", lines);
-        foreach (var index in deleted) Log.Info(LogRef(index, "del", held));
+        foreach (var index in deleted) Log.Debug(LogRef(index, "del", held));
     }
 
     static string LogRef(int index, string tag, List<(object Obj, int Index)> held)

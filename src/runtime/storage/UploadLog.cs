@@ -5,7 +5,7 @@ namespace Glimvex.Storage;
 /// <summary>The upload code's lines: console lines, and the lines for the levelled file log. Never a credential.</summary>
 static class UploadLog
 {
-    public static void Console(string line) => ConsoleLog.Info(line);
+    public static void Console(string line) => ConsoleLog.Debug(line);
 
     public static void Error(string line) => ConsoleLog.Error(line);
 

@@ -173,7 +173,7 @@ public sealed partial class LanguageManager : Singleton<LanguageManager>
     public void InitLoadingLangTbl()
     {
         gameData = LoadTable(Resources.Load<TextAsset>(LoadingTablePath), LoadingTablePath);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "init lang : {0}\n{1}", LoadingTablePath, gameData));
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "init lang : {0}\n{1}", LoadingTablePath, gameData));
     }
 
     /// <summary>Swaps the loading table for the game's, or the shared one; the loading table is not kept.</summary>

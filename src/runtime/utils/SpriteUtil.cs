@@ -170,7 +170,7 @@ public sealed class SpriteUtil : MonoSingleton<SpriteUtil>
     /// <summary>Rescales the texture to the sprite size and crops the clip margins off each side, in place of the caller's texture.</summary>
     public static void CompressTex(ref Texture2D? texture, Vector2 clipRect, Vector2 spriteSize, float texScale)
     {
-        Log.Info("-------SpriteUtil CompressTex-------clipRect:  " + clipRect + "  spriteSize:  " + spriteSize);
+        Log.Debug("-------SpriteUtil CompressTex-------clipRect:  " + clipRect + "  spriteSize:  " + spriteSize);
         if (texture == null || (IsZero(spriteSize) && IsZero(clipRect))) return;
 
         var width = texture.Width;
@@ -185,7 +185,7 @@ public sealed class SpriteUtil : MonoSingleton<SpriteUtil>
             width = (int)(width * texScale);
             height = (int)(height * texScale);
         }
-        Log.Info("-------SpriteUtil CompressTex-------newW:  " + width + "  newH:  " + height);
+        Log.Debug("-------SpriteUtil CompressTex-------newW:  " + width + "  newH:  " + height);
 
         var cropW = (int)(width - 2 * clipRect.X);
         var cropH = (int)(height - 2 * clipRect.Y);

@@ -107,7 +107,7 @@ public sealed partial class MatchGame
         {
             if (seat.Role == RoleRules.Gravedigger && seat.BodiesEaten >= Rules.GravediggerBodies)
                 return GameResult.GraveDiggerWin;
-            if (!seat.IsAlive)
+            if (!IsFree(seat))
                 continue;
             if (seat.Rules.IsSoloKiller && alive <= 2)
                 return seat.Role == RoleRules.Vampire ? GameResult.VampireWin : GameResult.LoneWolfWin;
@@ -118,7 +118,16 @@ public sealed partial class MatchGame
         return null;
     }
 
-    /// <summary>A hypnotist wins on the living it holds itself, never on those another hypnotist took.</summary>
+    /// <summary>
+    /// Whether a seat may win for the third camp: alive and nobody's. The dead, the arrested and those who left are
+    /// not alive; a hypnotised seat is, but it is another hypnotist's, drawn crossed out in the many-role mode.
+    /// </summary>
+    static bool IsFree(Seat seat) => seat.IsAlive && !seat.Hypnotized;
+
+    /// <summary>
+    /// A free hypnotist wins on the living it holds itself, never on those another hypnotist took: the room's
+    /// number of them, or all the living but itself.
+    /// </summary>
     bool HoldsToWin(Seat hypnotist, int alive)
     {
         var held = 0;

@@ -6,20 +6,6 @@ namespace Glimvex.Services.Tests.Match;
 /// <summary>The count of imposters still aboard that an ejection's result shows, as the server tells each player.</summary>
 public sealed class EjectionCountTests
 {
-    static void VoteOut(RoleTable t, Seat? target)
-    {
-        var host = t.Game.Seats.First(s => s.IsAlive);
-        Assert.Null(t.Game.HostMeeting(host.Id).Refusal);
-        while (t.Game.State != GameState.StateMeetingVote)
-        {
-            t.Clock.Advance(250);
-            t.Game.Tick();
-        }
-
-        foreach (var seat in t.Game.Seats)
-            if (seat.IsAlive) t.Game.Vote(seat.Id, target?.Id ?? -1);
-    }
-
     /// <summary>The meeting as the person sees it at each state until the meeting is done.</summary>
     static List<(GameState State, Meeting Meeting)> SeenUntilDone(RoleTable t)
     {
@@ -39,7 +25,7 @@ public sealed class EjectionCountTests
     {
         var table = new RoleTable(RoleRules.Crewmate);
         var ejected = table.Imposter();
-        VoteOut(table, ejected);
+        table.VoteOut(ejected);
         var seen = SeenUntilDone(table);
 
         var done = seen.Where(s => s.State == GameState.StateMeetingDone).ToList();
@@ -59,7 +45,7 @@ public sealed class EjectionCountTests
     public void No_count_goes_out_when_nobody_was_thrown_out_or_the_room_hides_the_ejected_role(bool skipped, bool revealRole)
     {
         var table = new RoleTable(RoleRules.Crewmate, rules: TestShip.Rules with { RevealVotedDeadPlayerRole = revealRole });
-        VoteOut(table, skipped ? null : table.Crew());
+        table.VoteOut(skipped ? null : table.Crew());
 
         Assert.All(SeenUntilDone(table), s => Assert.Equal(0, s.Meeting.ImpostersAboard));
     }

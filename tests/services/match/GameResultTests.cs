@@ -121,7 +121,7 @@ public sealed class GameResultTests
     static void GoodWinByMeeting(RoleTable t)
     {
         t.Imposter().State = PlayerState.Dead;
-        VoteOut(t, t.Imposter());
+        t.VoteOut(t.Imposter());
     }
 
     static void ImposterWinByKill(RoleTable t)
@@ -140,7 +140,7 @@ public sealed class GameResultTests
     static void ImposterWinByMeeting(RoleTable t)
     {
         LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
-        VoteOut(t, t.Other(s => s.Role == RoleRules.Crewmate));
+        t.VoteOut(t.Other(s => s.Role == RoleRules.Crewmate));
     }
 
     static void GoodWinByRightShoot(RoleTable t)
@@ -157,7 +157,7 @@ public sealed class GameResultTests
 
     static void JokerWinByVoted(RoleTable t)
     {
-        VoteOut(t, t.Me);
+        t.VoteOut(t.Me);
     }
 
     static void GraveDiggerWin(RoleTable t)
@@ -217,18 +217,4 @@ public sealed class GameResultTests
             if (seat.Rules.Camp == Camp.Imposter) seat.State = PlayerState.Dead;
     }
 
-    /// <summary>Calls a meeting and has every living seat vote <paramref name="target"/> out as soon as voting opens.</summary>
-    static void VoteOut(RoleTable t, Seat target)
-    {
-        var host = t.Game.Seats.First(s => s.IsAlive);
-        Assert.Null(t.Game.HostMeeting(host.Id).Refusal);
-        while (t.Game.State != GameState.StateMeetingVote)
-        {
-            t.Clock.Advance(250);
-            t.Game.Tick();
-        }
-
-        foreach (var seat in t.Game.Seats)
-            if (seat.IsAlive) t.Game.Vote(seat.Id, target.Id);
-    }
 }

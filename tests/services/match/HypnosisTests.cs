@@ -115,6 +115,64 @@ public sealed class HypnosisTests
         Assert.Equal(GameResult.HypnotistWin, t.Game.HeldWin);
     }
     /// <summary>
+    /// A hypnotist holding enough of the living wins only while it is itself free: hypnotised by the other
+    /// hypnotist (and drawn crossed out) or killed, its hold is broken and the match goes on.
+    /// </summary>
+    [Theory]
+    [InlineData("free", true)]
+    [InlineData("hypnotised", false)]
+    [InlineData("killed", false)]
+    public void A_hypnotist_wins_on_its_holds_only_while_it_is_free(string then, bool wins)
+    {
+        var t = new TwoHypnotists();
+        for (var held = 1; held < t.Game.Rules.HypnotistHolds; held++)
+            t.Take(t.First);
+        Assert.Equal(GameResult.HypnotistWin, t.Game.HeldWin);
+
+        switch (then)
+        {
+            case "free":
+                t.Take(t.Second);
+                break;
+            case "hypnotised":
+                t.Table.Clock.Advance(60_000);
+                Assert.Null(t.Game.Hypnosis(t.Second.Id, t.Table.Beside(t.First, t.Second).Id));
+                Assert.Equal((int)PlayerState.Hypnotized, t.Table.Shown(t.First).State);
+                break;
+            case "killed":
+                Assert.Null(t.Game.Kill(t.Table.Beside(t.Table.Imposter(), t.First).Id, t.First.Id));
+                break;
+        }
+
+        Assert.Equal(wins ? GameResult.HypnotistWin : null, t.Game.HeldWin);
+        Assert.Equal(wins ? GameState.StateWinningMoment : GameState.StateRunning, t.Game.State);
+    }
+
+    /// <summary>
+    /// A lone wolf the hypnotist holds is not free to win among the last two alive: the hypnotist holding all the
+    /// living but itself is.
+    /// </summary>
+    [Fact]
+    public void A_held_lone_wolf_among_the_last_two_leaves_the_win_to_its_hypnotist()
+    {
+        var table = new RoleTable(RoleRules.LoneWolf);
+        var game = table.Game;
+        var hypnotist = table.Crew();
+        hypnotist.Role = RoleRules.Hypnotist;
+        hypnotist.SkillTimestamp = 0;
+        var last = table.Other(s => s.Id != hypnotist.Id && s.Rules.Camp == Camp.Crew);
+        foreach (var seat in game.Seats)
+            if (seat != table.Me && seat != hypnotist && seat != last) seat.State = PlayerState.Dead;
+
+        table.Clock.Advance(60_000);
+        Assert.Null(game.Hypnosis(hypnotist.Id, table.Beside(table.Me, hypnotist).Id));
+        Assert.Null(game.HeldWin);
+        game.Leave(last.Id);
+
+        Assert.Equal(GameResult.HypnotistWin, game.HeldWin);
+    }
+
+    /// <summary>
     /// In the many-role mode the hypnotised are drawn with the red "out" cross, yet they are alive: their lines
     /// and ballots count at the meeting, while a dead seat's are turned away.
     /// </summary>

@@ -60,6 +60,24 @@ sealed class RoleTable
 
     public Player Shown(Seat seat) => Game.Snapshot().Players.Single(p => p.Id == seat.Id);
 
+    /// <summary>
+    /// Calls a meeting and has every living seat vote <paramref name="target"/> out, or skip when it is null, as soon
+    /// as voting opens.
+    /// </summary>
+    public void VoteOut(Seat? target)
+    {
+        var host = Game.Seats.First(s => s.IsAlive);
+        Assert.Null(Game.HostMeeting(host.Id).Refusal);
+        while (Game.State != GameState.StateMeetingVote)
+        {
+            Clock.Advance(250);
+            Game.Tick();
+        }
+
+        foreach (var seat in Game.Seats)
+            if (seat.IsAlive) Game.Vote(seat.Id, target?.Id ?? -1);
+    }
+
     /// <summary>Ticks until the result is on show, or fails after a simulated hour.</summary>
     public GameResult PlayToResult(long stepMs = 250)
     {

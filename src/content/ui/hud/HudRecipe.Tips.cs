@@ -156,10 +156,7 @@ public sealed partial class HudRecipe
         var strip = UiKit.Node(name);
         var r = UiKit.Rect(strip);
         r.SetParent(veil.Transform, false);
-        r.AnchorMin = anchorMin;
-        r.AnchorMax = anchorMax;
-        r.OffsetMin = offsetMin;
-        r.OffsetMax = offsetMax;
+        UiKit.Span(r, anchorMin, anchorMax, offsetMin, offsetMax);
         var image = strip.AddComponent<Image>();
         image.Color = Palette.Ink with { A = 0.72f };
         image.RaycastTarget = false;

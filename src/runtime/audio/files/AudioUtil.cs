@@ -57,7 +57,7 @@ public static class AudioUtil
                 if (config != null) AddToAudioPathDic(name, config.Path);
             result[gameName] = map;
         }
-        Log.Info("InitAudioPathDic success!");
+        Log.Debug("InitAudioPathDic success!");
         return result;
     }
 
@@ -121,7 +121,7 @@ public static class AudioUtil
     /// <summary>Unpacks the archives and stores the maps of the listed games.</summary>
     public static void CopyFileFromAssetsToPersistent(List<string>? needUpdateGames)
     {
-        Log.Info("===============CopyFileFromAssetsToPersistent===================" + (needUpdateGames == null ? "" : string.Join(",", needUpdateGames)));
+        Log.Debug("===============CopyFileFromAssetsToPersistent===================" + (needUpdateGames == null ? "" : string.Join(",", needUpdateGames)));
         if (needUpdateGames == null || needUpdateGames.Count == 0) return;
         var bundles = AssetBundleManager.Instance.GetAudioAssetBundlesDic();
         if (bundles.Count == 0) return;
@@ -129,11 +129,11 @@ public static class AudioUtil
         {
             if (!bundles.TryGetValue(game, out var bundle)) continue;
             var root = AudioRoot;
-            Log.Info("export path:" + root);
+            Log.Debug("export path:" + root);
             var unpacked = true;
             if (Asset(bundle, FileName.AudioZip) is { } zip)
             {
-                Log.Info("==================audioZipTxt.bytes.len :  " + zip.Bytes.Length);
+                Log.Debug("==================audioZipTxt.bytes.len :  " + zip.Bytes.Length);
                 unpacked = UnzipSafely(zip.Bytes, root);
             }
             // A failed unpack leaves the stored map as it was, so the next loading finds the difference and tries again.

@@ -174,7 +174,7 @@ public sealed class GameAudioPlatform : AudioPlatform
         if (clip == null)
         {
             clip = Load(res + "/Audio/" + sub + audioName + ".wav");
-            Log.Info("GetResAudioClip is WAV  audioName: " + audioName);
+            Log.Debug("GetResAudioClip is WAV  audioName: " + audioName);
         }
         if (clip == null) clip = Load(res + "/" + string.Format("{0}_AudioDelayBundle/", res) + sub + audioName + ".mp3");
         audioClipDic[audioName] = clip;

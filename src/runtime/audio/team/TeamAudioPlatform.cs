@@ -71,7 +71,7 @@ public abstract class TeamAudioPlatform : Behaviour
     public void CheckInitSDK()
     {
         if (CheckInited()) return;
-        Log.Info("Audio SDK init");
+        Log.Debug("Audio SDK init");
         InitSDK(NetworkManager.Instance.Uid);
     }
 

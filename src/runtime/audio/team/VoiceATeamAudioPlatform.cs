@@ -52,7 +52,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         FindLogFolder(DesktopLogFolder, AndroidLogFolder, HostLogSubfolder, folder =>
         {
             logPath = folder;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, OperatingSystem.IsAndroid() ? "android logPath:{0}" : "ios logPath:{0}", logPath));
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, OperatingSystem.IsAndroid() ? "android logPath:{0}" : "ios logPath:{0}", logPath));
             SetEngineConfig(StartupSettings());
         });
     }
@@ -128,7 +128,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
 
     public override void Uninit()
     {
-        Log.Info("voicea uninit");
+        Log.Debug("voicea uninit");
         sdkInited = false;
         if (currentJoinedRoom != null && engine != null)
         {
@@ -153,7 +153,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
     void OnEngineStateUpdate(VoiceAEngineState state)
     {
         if (state != VoiceAEngineState.Stop) return;
-        Log.Info("VoiceA engine state: " + state);
+        Log.Debug("VoiceA engine state: " + state);
         if (engine != null) engine.OnEngineStateUpdate -= OnEngineStateUpdate;
         engine = null;
         audioEffectPlayer = null;
@@ -193,7 +193,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
             audioEffectPlayer = null;
         }
         if (engine == null) return;
-        Log.Info("VoiceA:DestroyEngine");
+        Log.Debug("VoiceA:DestroyEngine");
         engine.OnEngineStateUpdate -= OnEngineStateUpdate;
         engine = null;
         VoiceAEngine.DestroyEngine();
@@ -202,7 +202,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
     public override void RefreshConfig(object? voiceConfig)
     {
         if (voiceConfig is not VoiceATeamAudioConfig config) return;
-        Log.Info("voicea refresh config: " + System.Text.Json.JsonSerializer.Serialize(config));
+        Log.Debug("voicea refresh config: " + System.Text.Json.JsonSerializer.Serialize(config));
         SetEngineConfig(new Dictionary<string, string>
         {
             ["room_retry_time"] = "3600",

@@ -108,7 +108,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
 
     void Started(string sdkOpenId)
     {
-        Log.Info("VoiceC SDK init Success");
+        Log.Debug("VoiceC SDK init Success");
         sdkInited = true;
         audioOpenId = sdkOpenId;
         AttachHandlers(engine!);
@@ -140,7 +140,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
 
     public override void Uninit()
     {
-        Log.Info("voicec uninit");
+        Log.Debug("voicec uninit");
         sdkInited = false;
         if (engine == null) return;
         engine.Shutdown();

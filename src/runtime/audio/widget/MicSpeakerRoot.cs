@@ -99,7 +99,7 @@ public sealed class MicSpeakerRoot : Behaviour
 
     public void UpdateMic()
     {
-        Log.Info("MicSpeakerRoot UpdateMic OnMicClick");
+        Log.Debug("MicSpeakerRoot UpdateMic OnMicClick");
         CheckAuthState(true);
     }
 
@@ -122,14 +122,14 @@ public sealed class MicSpeakerRoot : Behaviour
             GameCallNativeImpl.GetAudioAuthStatus(OnAuthAnswer, (_, _) => OnAuthFailed());
             return;
         }
-        Log.Info(feature ? "CheckAuthState gameProperty " + AudioLogicManager.savedMicState : "CheckAuthState FeatureMettingWordMsg  " + AudioLogicManager.savedMicState);
+        Log.Debug(feature ? "CheckAuthState gameProperty " + AudioLogicManager.savedMicState : "CheckAuthState FeatureMettingWordMsg  " + AudioLogicManager.savedMicState);
         isAudioAuthed = true;
         Show(micOffImage, banned || !AudioLogicManager.savedMicState);
     }
 
     void OnAuthAnswer(bool granted)
     {
-        Log.Info("CheckAuthState true " + granted);
+        Log.Debug("CheckAuthState true " + granted);
         isAudioAuthed = granted;
         if (granted)
         {
@@ -144,7 +144,7 @@ public sealed class MicSpeakerRoot : Behaviour
     // A grant opens the microphone through the voice flow, so the picture shows what the voice engine really does.
     void OnNoRemindAnswer(bool granted)
     {
-        Log.Info("CheckAuthState RequestAudioNoRemindPermission " + granted);
+        Log.Debug("CheckAuthState RequestAudioNoRemindPermission " + granted);
         if (!granted) return;
         isAudioAuthed = true;
         EventManager.Invoke("ON_MIC_CLICK", true, false);
@@ -153,7 +153,7 @@ public sealed class MicSpeakerRoot : Behaviour
 
     void OnAuthFailed()
     {
-        Log.Info("CheckAuthState false");
+        Log.Debug("CheckAuthState false");
         isAudioAuthed = false;
         Show(micOffImage, true);
     }

@@ -252,7 +252,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
 
     public void TestOpenDrive()
     {
-        Log.Info("TestOpenDrive------");
+        Log.Debug("TestOpenDrive------");
         StartDrives();
         PlayerPrefsUtil.SetBoolForCurrentUID(CloseKey, false);
         GameCallNativeImpl.OnDriveStateChanged(scene, true);
@@ -260,7 +260,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
 
     public void TestCloseDrive()
     {
-        Log.Info("TestCloseDrive------");
+        Log.Debug("TestCloseDrive------");
         StopDrives();
         PlayerPrefsUtil.SetBoolForCurrentUID(CloseKey, true);
         GameCallNativeImpl.OnDriveStateChanged(scene, false);

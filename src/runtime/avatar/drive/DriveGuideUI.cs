@@ -44,7 +44,7 @@ public sealed class DriveGuideUI : Behaviour
         var b = driveBtn is RectTransform rect ? Middle(rect) : Vector2.Zero;
         if (bubbleRect != null) PlaceMiddle(bubbleRect, new Vector2(b.X + 80 + bubbleRect.SizeDelta.X / 2, b.Y - 58));
         var canvas = CanvasSize();
-        Log.Info("Canvas size: " + canvas);
+        Log.Debug("Canvas size: " + canvas);
         if (maskRect != null)
         {
             var tall = canvas.Y >= TallCanvas;

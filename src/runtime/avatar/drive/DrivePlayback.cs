@@ -68,7 +68,7 @@ sealed class DrivePlayback
         if (delaySeconds < DelayFloor)
         {
             delaySeconds = Interval * delayFractor;
-            Log.Info(delayName + ": " + delaySeconds.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(delayName + ": " + delaySeconds.ToString(CultureInfo.InvariantCulture));
         }
         AvgTimeCalc.Clear();
     }

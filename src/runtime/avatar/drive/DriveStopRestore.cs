@@ -41,5 +41,5 @@ public sealed class DriveStopRestore : Behaviour
         _restoreFrame--;
     }
 
-    static void ConsoleLogLine(string text) => Log.Info(text);
+    static void ConsoleLogLine(string text) => Log.Debug(text);
 }

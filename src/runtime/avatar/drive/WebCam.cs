@@ -46,7 +46,7 @@ public sealed class WebCam : Behaviour
     {
         if (webCamTexture != null)
         {
-            Log.Info("CreateWebCamTexture already started");
+            Log.Debug("CreateWebCamTexture already started");
             return;
         }
         string? device = null;

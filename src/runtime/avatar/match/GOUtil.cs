@@ -1,6 +1,7 @@
 using GameUtil;
 using Glimvex.App;
 using Glimvex.Bundles;
+using Glimvex.Logging;
 using ZN.UI;
 
 namespace Glimvex.Avatar;
@@ -107,7 +108,7 @@ public static class GOUtil
 
     public static void RemoveEntityByUid(int uid)
     {
-        Logger.LogInfo(Tag, "RemoveEntityByUid {0}", uid);
+        Logger.Log(LogLevel.Debug, Tag, "RemoveEntityByUid {0}", null, uid);
         if (playerEntitysDic.Remove(uid, out var template)) AddToDelayDestroyDic(uid, template);
         RemoveLeisureWithUid(uid);
         if (!HasActiveEntity(uid)) DestroyEntityAndRTByUid(uid);
@@ -122,7 +123,7 @@ public static class GOUtil
     public static void AddToDelayDestroyDic(int uid, SceneObject? entity)
     {
         if (entity == null) return;
-        Logger.LogInfo(Tag, "AddToDelayDestroyDic {0}", uid);
+        Logger.Log(LogLevel.Debug, Tag, "AddToDelayDestroyDic {0}", null, uid);
         if (!delayDestroyDic.TryGetValue(uid, out var list)) delayDestroyDic[uid] = list = [];
         if (!list.Contains(entity)) list.Add(entity);
     }

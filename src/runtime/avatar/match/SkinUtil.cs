@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimvex.App;
 using Glimvex.Bundles;
+using Glimvex.Logging;
 using Glimvex.Utils;
 
 namespace Glimvex.Avatar;
@@ -224,7 +225,7 @@ public static partial class SkinUtil
                 {
                     if (avatar == null) return;
                     SetGoLayers(avatar.SceneObject, AvatarLayers.Player);
-                    Logger.LogInfo(Tag, "the entity of user {0} is built", uid);
+                    Logger.Log(LogLevel.Debug, Tag, "the entity of user {0} is built", null, uid);
                     if (avatar.IsClothFinish())
                     {
                         avatar.RemoveSceneEffectContainer();
@@ -447,7 +448,7 @@ public static partial class SkinUtil
 
     public static void UnloadUnusedAssets()
     {
-        Logger.LogInfo(Tag, "UnloadUnusedAssets");
+        Logger.Log(LogLevel.Debug, Tag, "UnloadUnusedAssets", null);
         Engine.Resources.UnloadUnusedAssets();
     }
 }

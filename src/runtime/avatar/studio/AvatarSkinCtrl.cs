@@ -1,4 +1,5 @@
 using Glimvex.App;
+using Glimvex.Logging;
 using Glimvex.Match;
 
 namespace Glimvex.Avatar;
@@ -47,7 +48,7 @@ public sealed class AvatarSkinCtrl : SingletonForGlimvex<AvatarSkinCtrl>
 
     void OnExitGame()
     {
-        Logger.LogInfo(Tag, "AvatarSkinCtrl OnExitGame");
+        Logger.Log(LogLevel.Debug, Tag, "AvatarSkinCtrl OnExitGame", null);
         _mgr.ClearAvatarSkinDataDic();
         GOUtil.ClearAllEntity();
         // The controller goes with the game; the next game's launch makes a new one with its own listeners.

@@ -1,4 +1,5 @@
 using Glimvex.App;
+using Glimvex.Logging;
 using Glimvex.Studio.Panels;
 using ZN.UI;
 using static Glimvex.Avatar.AvatarConfig;
@@ -65,7 +66,7 @@ public sealed partial class PitchFaceData
             removeEffectWait = null;
             if (pManager != null) pManager.wearCloth(propInfo, isAni, isHide);
             // Only a note of which suit went on, for the log file: wearing a suit is no error the console should show.
-            Logger.LogInfo(LogTag, "avatarType == Suit {0}", propInfo.config!.id);
+            Logger.Log(LogLevel.Debug, LogTag, "avatarType == Suit {0}", null, propInfo.config!.id);
         }
         else if (pManager != null)
         {
@@ -84,7 +85,7 @@ public sealed partial class PitchFaceData
         if (!mFeatureInfo.Remove(avatarType, out var removed)) return null;
         if (isFeature(avatarType) && needRemoveFeature) needUpdateFeature = true;
         else if (needRemoveObj && pManager != null) pManager.removeGuaObj(avatarType);
-        if (avatarType == AvatarType.Suit) Logger.LogInfo(LogTag, "RemoveFeature avatarType == Suit");
+        if (avatarType == AvatarType.Suit) Logger.Log(LogLevel.Debug, LogTag, "RemoveFeature avatarType == Suit", null);
         return removed;
     }
 

@@ -23,7 +23,7 @@ public sealed class AlbumWrapper
         if (bytes.Length == 0) return;
         var texture = new Texture2D(1, 1, TextureFormat.RGBA32);
         texture.LoadImage(bytes);
-        Log.Info(string.Format("PickImageCallBackBase64 width: {0} height: {1}", texture.Width, texture.Height));
+        Log.Debug(string.Format("PickImageCallBackBase64 width: {0} height: {1}", texture.Width, texture.Height));
         var callback = imageCalllback;
         if (callback == null) return;
         imageCalllback = null;

@@ -19,6 +19,6 @@ public static class NativeUtils
     public static void setStatusBarValue(int value)
     {
         newStatusBarValue = value;
-        Log.Info("ShowStatusBar setStatusBarValueInThread");
+        Log.Debug("ShowStatusBar setStatusBarValueInThread");
     }
 }

@@ -22,7 +22,7 @@ public sealed class Exit : NativeCallGameHandler
         GameCallNativeImpl.GetScene(ClearPinchDataInAvatarScenes);
         var environment = EnvironmentManager.Instance;
         environment.exiting = true;
-        Log.Info("========ExitNativeCallGameHandler======" + (environment.hangUp ? "True" : "False"));
+        Log.Debug("========ExitNativeCallGameHandler======" + (environment.hangUp ? "True" : "False"));
         GameCallNativeImpl.Exit();
     }
 

@@ -16,7 +16,7 @@ public sealed class HasPermission : NativeCallGameHandler
 
     public override void OnNativeCallGame(long reqId, string data)
     {
-        Log.Info(string.Format("HasPermission OnNativeCallGame OnMicClick reqId={0} data = {1}", reqId, data));
+        Log.Debug(string.Format("HasPermission OnNativeCallGame OnMicClick reqId={0} data = {1}", reqId, data));
         var info = BridgeJson.TryRead<HasPermissionInfo>(data, "hasPermission");
         if (info == null) return;
         var game = BridgeParts.Game;

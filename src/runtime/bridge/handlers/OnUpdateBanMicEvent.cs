@@ -28,7 +28,7 @@ public sealed class OnUpdateBanMicEvent : NativeCallGameHandler
 
     public override void OnNativeCallGame(long reqId, string data)
     {
-        Log.Info("onUpdateBanMicEvent");
+        Log.Debug("onUpdateBanMicEvent");
         var request = BridgeJson.TryRead<OnUpdateBanMicEventReq>(data, "onUpdateBanMicEvent");
         if (request == null || request.payload.Length == 0) return;
         var payload = BridgeJson.TryRead<PayLoad>(request.payload, "onUpdateBanMicEvent payload");

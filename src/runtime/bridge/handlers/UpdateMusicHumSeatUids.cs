@@ -29,7 +29,7 @@ public sealed class UpdateMusicHumSeatUids : NativeCallGameHandler
 
     public override void OnNativeCallGame(long reqId, string data)
     {
-        Log.Info("avatar_show_debug:OnNativeCallGame:");
+        Log.Debug("avatar_show_debug:OnNativeCallGame:");
         var request = BridgeJson.TryRead<UpdateMusicHumSeatUidsReq>(data, "updateMusicHumSeatUids");
         if (request == null) return;
         EventManager.Invoke(AvatarEvent.OnReceiveMusicHumUIds, request.uids);

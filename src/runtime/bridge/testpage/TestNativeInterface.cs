@@ -89,7 +89,7 @@ public sealed class TestNativeInterface : Behaviour
         var url = urlInput.Alive()?.Content ?? "";
         if (!_urlParam.TryGetValue(url, out var schema) || schema == null)
         {
-            Log.Info($"The bridge test page has no request form for '{url}'.");
+            Log.Debug($"The bridge test page has no request form for '{url}'.");
             return;
         }
         foreach (var field in schema.GetType().GetFields())

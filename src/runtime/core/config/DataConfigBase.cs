@@ -19,7 +19,7 @@ public abstract class DataConfigBase<T> : EngineObject, IDataConfig
         }
         if (enumerable is not IEnumerable<T> records)
         {
-            ConsoleLog.Info($"Can not assign enumerable: {enumerable}, type: {enumerable?.GetType()}, to List<{typeof(T)}> Data!");
+            ConsoleLog.Debug($"Can not assign enumerable: {enumerable}, type: {enumerable?.GetType()}, to List<{typeof(T)}> Data!");
             return;
         }
         Init();
@@ -40,6 +40,6 @@ public abstract class DataConfigBase<T> : EngineObject, IDataConfig
             Add(record);
             return;
         }
-        ConsoleLog.Info($"Can not add item: {item}, type: {item?.GetType()}, to List<{typeof(T)}> Data!");
+        ConsoleLog.Debug($"Can not add item: {item}, type: {item?.GetType()}, to List<{typeof(T)}> Data!");
     }
 }

@@ -13,7 +13,7 @@ public sealed class CameraAuthorizationUtil : MonoSingleton<CameraAuthorizationU
             granted => callback(granted),
             (_, message) =>
             {
-                ConsoleLog.Info(message);
+                ConsoleLog.Debug(message);
                 callback(false);
             });
     }
@@ -26,7 +26,7 @@ public sealed class CameraAuthorizationUtil : MonoSingleton<CameraAuthorizationU
         GameCallNativeImpl.RequestCamera(
             granted =>
             {
-                if (granted) ConsoleLog.Info("has android camera authorization");
+                if (granted) ConsoleLog.Debug("has android camera authorization");
                 else ConsoleLog.Error("has no android camera authorization");
                 callback?.Invoke(granted);
             },

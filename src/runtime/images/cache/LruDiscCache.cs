@@ -110,7 +110,7 @@ public sealed partial class LruDiscCache : AbstractDiscCache
             lockslim.ExitWriteLock();
         }
 
-        if (ImageLoader.EnableLog) Log.Info("LruDiscCache clear disc...");
+        if (ImageLoader.EnableLog) Log.Debug("LruDiscCache clear disc...");
     }
 
     public void RefreshFolderSize()
@@ -118,7 +118,7 @@ public sealed partial class LruDiscCache : AbstractDiscCache
         long sum = 0;
         foreach (var file in Files()) sum += file.Length;
         Interlocked.Exchange(ref totalSize, sum);
-        if (ImageLoader.EnableLog) Log.Info($"LruDiscCache totalSize:{sum}");
+        if (ImageLoader.EnableLog) Log.Debug($"LruDiscCache totalSize:{sum}");
     }
 
     /// <summary>Deletes the oldest floor(n x 0.4) + 1 files (the only one, when there is one), then recounts the folder.</summary>
@@ -142,7 +142,7 @@ public sealed partial class LruDiscCache : AbstractDiscCache
             }
         }
 
-        if (ImageLoader.EnableLog) Log.Info($"LruDiscCache remove cache, size:{freed}");
+        if (ImageLoader.EnableLog) Log.Debug($"LruDiscCache remove cache, size:{freed}");
         RefreshFolderSize();
     }
 

@@ -52,7 +52,7 @@ public sealed class LruMemoryCache : AbstractMemoryCache
 
     public override void Clear()
     {
-        if (ImageLoader.EnableLog) Log.Info("MemoryCache clear memory...");
+        if (ImageLoader.EnableLog) Log.Debug("MemoryCache clear memory...");
         lockslim.EnterWriteLock();
         try
         {
@@ -75,7 +75,7 @@ public sealed class LruMemoryCache : AbstractMemoryCache
             {
                 if (linkedDictionary.Count == 0 || size <= capacity) return;
                 var key = linkedDictionary.GetTailKey()!;
-                if (ImageLoader.EnableLog) Log.Info("MemoryCache trim cache.");
+                if (ImageLoader.EnableLog) Log.Debug("MemoryCache trim cache.");
                 if (sizes.Remove(key, out var removed)) size -= removed;
                 linkedDictionary.RemoveLast();
             }
@@ -88,6 +88,6 @@ public sealed class LruMemoryCache : AbstractMemoryCache
 
     void LogCapacity()
     {
-        if (ImageLoader.EnableLog) Log.Info("MemoryCache capacity:" + capacity);
+        if (ImageLoader.EnableLog) Log.Debug("MemoryCache capacity:" + capacity);
     }
 }

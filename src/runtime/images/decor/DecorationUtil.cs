@@ -80,7 +80,7 @@ public abstract class DecorationUtil<TSelf, TIndex, TSlot> : MonoSingleton<TSelf
             return false;
         }
 
-        ConsoleLog.Info($"{typeof(TSelf).Name} {LoaderSwitch}: {on}");
+        ConsoleLog.Debug($"{typeof(TSelf).Name} {LoaderSwitch}: {on}");
         return on;
     }
 
@@ -103,7 +103,7 @@ public abstract class DecorationUtil<TSelf, TIndex, TSlot> : MonoSingleton<TSelf
         var exists = Directory.Exists(folder);
         var needDownload = recorded.Length == 0 || !exists || recorded != url;
         if (needDownload && exists) Directory.Delete(folder, recursive: true);
-        ConsoleLog.Info($"{typeof(TSelf).Name} id: {id} folder exists: {exists} download: {needDownload}");
+        ConsoleLog.Debug($"{typeof(TSelf).Name} id: {id} folder exists: {exists} download: {needDownload}");
 
         if (needDownload)
         {
@@ -193,7 +193,7 @@ public abstract class DecorationUtil<TSelf, TIndex, TSlot> : MonoSingleton<TSelf
     /// <summary>Builds the frames of one downloaded decoration and hands them over; a failed build hands over none.</summary>
     public IEnumerator LoadTextureByPath(string id, string folderPath, Action<List<Texture2D>?>? callBack)
     {
-        ConsoleLog.Info($"{typeof(TSelf).Name} LoadTextureByPath id: {id} folder: {folderPath} new loader: {useNewLoader}");
+        ConsoleLog.Debug($"{typeof(TSelf).Name} LoadTextureByPath id: {id} folder: {folderPath} new loader: {useNewLoader}");
         if (string.IsNullOrEmpty(folderPath))
         {
             callBack?.Invoke(null);
@@ -232,7 +232,7 @@ public abstract class DecorationUtil<TSelf, TIndex, TSlot> : MonoSingleton<TSelf
     /// <summary>Records that <paramref name="name"/> was downloaded from <paramref name="url"/>, in memory and in the stored index.</summary>
     protected void AddRecord(string url, string name)
     {
-        ConsoleLog.Info($"{typeof(TSelf).Name} add url: {url} name: {name}");
+        ConsoleLog.Debug($"{typeof(TSelf).Name} add url: {url} name: {name}");
         if (string.IsNullOrEmpty(url) || string.IsNullOrEmpty(name)) return;
         ResDic[name] = url;
 
@@ -269,7 +269,7 @@ public abstract class DecorationUtil<TSelf, TIndex, TSlot> : MonoSingleton<TSelf
         localResDic = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!Prefs.HasKey(resKey)) return;
         var text = Prefs.GetString(resKey);
-        ConsoleLog.Info($"{typeof(TSelf).Name} index: {text}");
+        ConsoleLog.Debug($"{typeof(TSelf).Name} index: {text}");
         if (string.IsNullOrEmpty(text)) return;
         try
         {

@@ -40,7 +40,7 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         }
 
         var exists = File.Exists(gifPath);
-        ConsoleLog.Info($"LoadMagicFace magicFaceId: {magicFaceId} file exists: {exists}");
+        ConsoleLog.Debug($"LoadMagicFace magicFaceId: {magicFaceId} file exists: {exists}");
         if (string.IsNullOrEmpty(magicFaceId) || !exists)
         {
             StartRoutine(DownloadMagicFaceGif(magicFaceId, url, gifPath, callBack));
@@ -86,7 +86,7 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
             yield break;
         }
 
-        ConsoleLog.Info("DownloadMagicFaceGif Success!  magicFaceId:  " + magicFaceId);
+        ConsoleLog.Debug("DownloadMagicFaceGif Success!  magicFaceId:  " + magicFaceId);
         StartRoutine(LoadTextureByPath(magicFaceId, gifPath, callBack));
     }
 
@@ -174,7 +174,7 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         AddToMagicFaceTexDic(magicFaceId, frames, delays);
         callBack?.Invoke(frames, delays);
         Resources.UnloadUnusedAssets();
-        ConsoleLog.Info("LoadTextureByPath MagicFaceGif Success!  magicFaceId:  " + magicFaceId
+        ConsoleLog.Debug("LoadTextureByPath MagicFaceGif Success!  magicFaceId:  " + magicFaceId
             + "   textureLst.Count:  " + frames.Count + "  frameDelayArr.Length:  " + delays.Length);
     }
 

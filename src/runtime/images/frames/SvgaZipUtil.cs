@@ -20,7 +20,7 @@ public static class SvgaZipUtil
     {
         if (!string.IsNullOrEmpty(abPath) && !abPath.Contains(FileScheme, StringComparison.Ordinal))
             abPath = string.Format("file://{0}", abPath);
-        ConsoleLog.Info("---------UpdateTextureLstByAB-----------abPath: " + abPath);
+        ConsoleLog.Debug("---------UpdateTextureLstByAB-----------abPath: " + abPath);
 
         var path = abPath.Replace(FileScheme, "", StringComparison.Ordinal);
         if (!File.Exists(path))
@@ -57,7 +57,7 @@ public static class SvgaZipUtil
     /// </summary>
     public static IEnumerator UpdateTextureLstByPNG(List<Texture2D> textureLst, string root, Action<List<Texture2D>?>? callBack, int width, int height, float scale)
     {
-        ConsoleLog.Info("---------UpdateTextureLstByPNG-----------");
+        ConsoleLog.Debug("---------UpdateTextureLstByPNG-----------");
         var paths = FramePaths(root);
         if (paths.Count == 0)
         {

@@ -62,7 +62,7 @@ public sealed partial class ImageLoader
     /// <summary>The other image service's form, offered to scripts.</summary>
     public static string GetKorvelImageUrl(string uri, Vector2 spriteSize)
     {
-        Log.Info("image url pre:" + uri);
+        Log.Debug("image url pre:" + uri);
         var address = uri;
         if (!CheckIsWebP(address)) address += address.Contains('?') ? "&/format/webp" : "?/format/webp";
         if (spriteSize != Vector2.Zero && !address.Contains("imageView2", StringComparison.Ordinal))
@@ -71,7 +71,7 @@ public sealed partial class ImageLoader
                 + string.Format(CultureInfo.InvariantCulture, "imageView2/1/w/{0}/h/{1}", spriteSize.X, spriteSize.Y);
         }
 
-        Log.Info("image url post:" + address);
+        Log.Debug("image url post:" + address);
         return address;
     }
 

@@ -71,7 +71,7 @@ public sealed partial class ImageLoader
             return (frames[0].Item1, null, frames);
         }
 
-        if (EnableLog) Log.Info(string.Format("DisplayFromBytes: url {0}", option.url));
+        if (EnableLog) Log.Debug(string.Format("DisplayFromBytes: url {0}", option.url));
         var picture = Convert2Texture(0, 0, data, option);
         if (picture == null) return (null, null, null);
         if (needCompress)
@@ -186,7 +186,7 @@ public sealed partial class ImageLoader
     /// <summary>Resamples a still picture to the request's size and cuts the margin from each side, replacing it.</summary>
     public static void CompressTex(ref Texture2D texture, RequestOption option)
     {
-        if (EnableLog) Log.Info($"[ImageLoader] CompressTex,clipRect:{option.clipRect} spriteSize:{option.spriteSize}");
+        if (EnableLog) Log.Debug($"[ImageLoader] CompressTex,clipRect:{option.clipRect} spriteSize:{option.spriteSize}");
         if (texture == null) return;
         var sizeSet = option.spriteSize.LengthSquared() >= UnsetSquaredLength;
         var clipSet = option.clipRect.LengthSquared() >= UnsetSquaredLength;
@@ -199,7 +199,7 @@ public sealed partial class ImageLoader
             height = (int)(height * option.texScale);
         }
 
-        if (EnableLog) Log.Info($"[ImageLoader] CompressTex,newW:{width}  newH:{height} ");
+        if (EnableLog) Log.Debug($"[ImageLoader] CompressTex,newW:{width}  newH:{height} ");
         var clipX = (int)option.clipRect.X;
         var clipY = (int)option.clipRect.Y;
         var result = TextureScaler.ScaleAndCrop(texture, width, height, clipX, clipY, width - 2 * clipX, height - 2 * clipY);

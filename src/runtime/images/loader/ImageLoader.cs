@@ -81,14 +81,14 @@ public sealed partial class ImageLoader : Behaviour
     public static void ClearMemory()
     {
         if (instance == null) return;
-        if (EnableLog) Log.Info("[ImageLoader] ClearMemory");
+        if (EnableLog) Log.Debug("[ImageLoader] ClearMemory");
         instance!.GetMemoryCache().Clear();
     }
 
     public static void ClearDisc()
     {
         if (instance == null) return;
-        if (EnableLog) Log.Info("[ImageLoader] ClearDisc");
+        if (EnableLog) Log.Debug("[ImageLoader] ClearDisc");
         instance!.GetDiscCache().Clear();
     }
 
@@ -120,7 +120,7 @@ public sealed partial class ImageLoader : Behaviour
     public AbstractDiscCache CreateDiscCache()
     {
         var folder = Device.GetExternalCacheDir() + "/image_cache/";
-        Log.Info("CreateDiscCache: " + folder);
+        Log.Debug("CreateDiscCache: " + folder);
         Directory.CreateDirectory(folder);
         return new LruDiscCache(folder);
     }
@@ -129,7 +129,7 @@ public sealed partial class ImageLoader : Behaviour
     {
         var picture = GetMemoryCache().Get(option.ToHashKey());
         if (picture == null) return false;
-        if (EnableLog) Log.Info($"[ImageLoader] LoadFromMemory,{option}");
+        if (EnableLog) Log.Debug($"[ImageLoader] LoadFromMemory,{option}");
         InvokeLoadSuceessed(image, picture, option.url, null, null);
         return true;
     }
@@ -160,7 +160,7 @@ public sealed partial class ImageLoader : Behaviour
             {
                 if (DisplayFromBytes(result as byte[], image, option, needCompress: false, refreshMem: true, reportFailure: false))
                 {
-                    if (EnableLog) Log.Info($"[ImageLoader] LoadFromDiscCache,{option}");
+                    if (EnableLog) Log.Debug($"[ImageLoader] LoadFromDiscCache,{option}");
                     return;
                 }
 
@@ -176,7 +176,7 @@ public sealed partial class ImageLoader : Behaviour
         if (image.isAbort) return;
         httpImpl.Get(option.url, (body, _, isSuccess) =>
         {
-            if (EnableLog) Log.Info($"[ImageLoader] LoadFromHttp,{option}");
+            if (EnableLog) Log.Debug($"[ImageLoader] LoadFromHttp,{option}");
             if (isSuccess) DisplayFromBytes(body, image, option, needCompress: true, refreshMem: false);
             else InvokeLoadFailed(image, option.url);
         });

@@ -27,7 +27,7 @@ public static class NetImageUtil
     public static IEnumerator DownloadTextureRoutine(string url, DDownloadHandler? cb)
     {
         // A picture's address may carry a signed query, which stays out of the log.
-        Log.Info(string.Format("DownloadTexture:{0}", Net.HttpClient.Redact(url)));
+        Log.Debug(string.Format("DownloadTexture:{0}", Net.HttpClient.Redact(url)));
         if (cb == null) yield break;
         using var request = WebRequest.CreateGet(url);
         yield return request.SendWebRequest();

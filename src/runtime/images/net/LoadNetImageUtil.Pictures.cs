@@ -16,7 +16,7 @@ public sealed partial class LoadNetImageUtil
     /// <summary>Rescales and crops a texture, replacing the caller's reference: the margin is cut from each side.</summary>
     public static void CompressTex(ref Texture2D texture, Vector2 clipRect, Vector2 spriteSize, float texScale)
     {
-        Log.Info("-------CompressTex-------clipRect:  " + clipRect + "  spriteSize:  " + spriteSize);
+        Log.Debug("-------CompressTex-------clipRect:  " + clipRect + "  spriteSize:  " + spriteSize);
         var sizeSet = spriteSize.LengthSquared() >= UnsetSquaredLength;
         var clipSet = clipRect.LengthSquared() >= UnsetSquaredLength;
         if (texture == null || (!sizeSet && !clipSet)) return;
@@ -35,7 +35,7 @@ public sealed partial class LoadNetImageUtil
             height = (int)(height * texScale);
         }
 
-        Log.Info("-------CompressTex-------newW:  " + width + "  newH:  " + height);
+        Log.Debug("-------CompressTex-------newW:  " + width + "  newH:  " + height);
         var clipX = (int)clipRect.X;
         var clipY = (int)clipRect.Y;
         var result = TextureScaler.ScaleAndCrop(texture, width, height, clipX, clipY, width - 2 * clipX, height - 2 * clipY);
@@ -72,14 +72,14 @@ public sealed partial class LoadNetImageUtil
         {
             if (request.Result != WebRequestResult.Success)
             {
-                Log.Info("----------------download image fail: " + url);
+                Log.Debug("----------------download image fail: " + url);
                 Answer(url, null);
                 yield break;
             }
 
             if (!request.IsDone)
             {
-                Log.Info("----------------download image fail, uwr.isDone == false  url: " + url);
+                Log.Debug("----------------download image fail, uwr.isDone == false  url: " + url);
                 yield break;
             }
 
@@ -92,7 +92,7 @@ public sealed partial class LoadNetImageUtil
                 Log.Debug(string.Format("下载配置loading图成功！{0}", url));
             }
 
-            Log.Info("----------------download image success: " + url);
+            Log.Debug("----------------download image success: " + url);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -108,7 +108,7 @@ public sealed partial class LoadNetImageUtil
     {
         var texture = ImageLoader.Convert2Texture(bytes, name);
         var sprite = texture == null ? null : Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(CentrePivot, CentrePivot), PixelsPerUnit);
-        Log.Info(logPrefix + image.GetPixelAdjustedRect().Size);
+        Log.Debug(logPrefix + image.GetPixelAdjustedRect().Size);
         loadCallBack?.Invoke(sprite);
     }
 

@@ -47,10 +47,10 @@ public sealed partial class LoadNetImageUtil : MonoSingleton<LoadNetImageUtil>
 
     public Routine? LoadNetImage(string url, NetImageContainer container, Vector2 clipRect, Vector2 spriteSize, float texScale)
     {
-        Log.Info("=====================GET IMAGE BY URL : " + url);
+        Log.Debug("=====================GET IMAGE BY URL : " + url);
         if (_netImageDic.TryGetValue(url, out var cached))
         {
-            Log.Info("----------------download image success: " + url);
+            Log.Debug("----------------download image success: " + url);
             container.onSuccess(cached);
             return null;
         }
@@ -63,10 +63,10 @@ public sealed partial class LoadNetImageUtil : MonoSingleton<LoadNetImageUtil>
 
     public Routine? LoadNetImage(string url, Action<Sprite>? onSuccess, Action<string>? onFail, Vector2 clipRect, Vector2 spriteSize, float texScale)
     {
-        Log.Info("=====================GET IMAGE BY URL : " + url);
+        Log.Debug("=====================GET IMAGE BY URL : " + url);
         if (_netImageDic.TryGetValue(url, out var cached))
         {
-            Log.Info("----------------download image success: " + url);
+            Log.Debug("----------------download image success: " + url);
             if (onSuccess != null) Guard(() => onSuccess(cached));
             return null;
         }
@@ -81,7 +81,7 @@ public sealed partial class LoadNetImageUtil : MonoSingleton<LoadNetImageUtil>
     public void StopLoad(Routine? handle, string url)
     {
         if (handle == null) return;
-        Log.Info("-----------------------StopLoad loadNetImg:  " + handle.GetHashCode());
+        Log.Debug("-----------------------StopLoad loadNetImg:  " + handle.GetHashCode());
         if (string.IsNullOrEmpty(url)) return;
         _containerDic.Remove(url);
         _callbackDic.Remove(url);
@@ -91,13 +91,13 @@ public sealed partial class LoadNetImageUtil : MonoSingleton<LoadNetImageUtil>
 
     static Routine? Waiting(string url)
     {
-        Log.Info("----------------wait image loaded image: " + url);
+        Log.Debug("----------------wait image loaded image: " + url);
         return null;
     }
 
     Routine StartDownload(string url, Vector2 clipRect, Vector2 spriteSize, float texScale)
     {
-        Log.Info("----------------download image url: " + url);
+        Log.Debug("----------------download image url: " + url);
         return StartRoutine(Download(url, clipRect, spriteSize, texScale));
     }
 
@@ -109,7 +109,7 @@ public sealed partial class LoadNetImageUtil : MonoSingleton<LoadNetImageUtil>
         {
             if (request.Result != WebRequestResult.Success || !request.IsDone)
             {
-                Log.Info(string.Format("----------------download image fail: {0}", url));
+                Log.Debug(string.Format("----------------download image fail: {0}", url));
                 Answer(url, null);
                 yield break;
             }
@@ -122,7 +122,7 @@ public sealed partial class LoadNetImageUtil : MonoSingleton<LoadNetImageUtil>
             }
 
             AddToTable(url, sprite);
-            Log.Info("----------------download image success: " + url);
+            Log.Debug("----------------download image success: " + url);
             Answer(url, sprite);
         }
         finally
@@ -165,19 +165,19 @@ public sealed partial class LoadNetImageUtil : MonoSingleton<LoadNetImageUtil>
         using var gif = new GifFrames();
         if (!gif.Load(body))
         {
-            Log.Info("----------------load gif image fail url: " + url);
+            Log.Debug("----------------load gif image fail url: " + url);
             return null;
         }
 
         if (gif.GetFrameCount() == 0)
         {
-            Log.Info("----------------load frame image fail frameCount is 0 url: " + url);
+            Log.Debug("----------------load frame image fail frameCount is 0 url: " + url);
             return null;
         }
 
         if (!gif.GetNextFrame(out var first, out _) || first == null)
         {
-            Log.Info("----------------load frame image fail url: " + url);
+            Log.Debug("----------------load frame image fail url: " + url);
             return null;
         }
 

@@ -32,7 +32,7 @@ public sealed class ZipUtil : MonoSingleton<ZipUtil>
 
     IEnumerator DownloadAndUnzip(string url, string exportPath)
     {
-        ConsoleLog.Info("exportPath : " + exportPath);
+        ConsoleLog.Debug("exportPath : " + exportPath);
         using var request = WebRequest.CreateGet(url);
         yield return request.SendWebRequest();
 

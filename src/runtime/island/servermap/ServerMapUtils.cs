@@ -19,7 +19,7 @@ public static class ServerMapUtils
     public static void SaveToJson(object obj, string filePath, string fileName)
     {
         var json = ToJson(obj);
-        Log.Info("save tile map to json : " + json);
+        Log.Debug("save tile map to json : " + json);
         WriteFile(Directory.GetCurrentDirectory() + filePath + fileName, json);
     }
 

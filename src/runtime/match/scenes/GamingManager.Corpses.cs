@@ -52,7 +52,7 @@ public sealed partial class GamingManager
         EventManager.Invoke(GameEvent.AddMonitoringHeadHud, corp.playerNum);
         var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         if (mine != null && !mine.isDie && mine.role is Role.Doctor or Role.Gravedigger) EventManager.Invoke(GameEvent.ShowDeadBodyArrowTip, corp.playerNum);
-        Log.Info("corpse of " + corp.playerNum.ToString(CultureInfo.InvariantCulture) + " at " + corp.posX.ToString(CultureInfo.InvariantCulture) + ", " + corp.posZ.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("corpse of " + corp.playerNum.ToString(CultureInfo.InvariantCulture) + " at " + corp.posX.ToString(CultureInfo.InvariantCulture) + ", " + corp.posZ.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Removes the bodies whose seats the server's list of the dead no longer holds.</summary>
@@ -80,7 +80,7 @@ public sealed partial class GamingManager
 
     public void ClearAllCorpes()
     {
-        Log.Info("-------------------------------- clear all corpses");
+        Log.Debug("-------------------------------- clear all corpses");
         GameStateManager.Instance.ClearCorpse();
         foreach (var corpse in corpseDic.Values)
             if (corpse != null) TakeAway(corpse);

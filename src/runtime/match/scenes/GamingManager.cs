@@ -102,7 +102,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
 
     void InitConfigs()
     {
-        Log.Info("init configs...");
+        Log.Debug("init configs...");
         MeetingBtnMgr.Instance.InitMeetingBtnData();
     }
 
@@ -116,7 +116,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
     void InitPlayers()
     {
         var seats = RoomMgr.Instance.GetAllPlayerInfoData();
-        Log.Info("init players..." + (seats == null ? 0 : seats.Count).ToString(CultureInfo.InvariantCulture));
+        Log.Debug("init players..." + (seats == null ? 0 : seats.Count).ToString(CultureInfo.InvariantCulture));
         if (seats == null) return;
         foreach (var seat in seats.ToArray())
             if (seat != null) OnPlayerJoin(seat.playerNum);
@@ -207,7 +207,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         var record = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(playerNum);
         if (record == null)
         {
-            Log.Info("data is null ......");
+            Log.Debug("data is null ......");
             return;
         }
         if (!record.IsPlayerStillInGame() && !record.isDie) return;
@@ -216,7 +216,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         var character = CharactorFactory.GetCharactorCtrlByData(record, body, false);
         if (character == null)
         {
-            Log.Info("charater is null ......");
+            Log.Debug("charater is null ......");
             Destroy(body);
             return;
         }

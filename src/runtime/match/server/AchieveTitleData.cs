@@ -28,7 +28,7 @@ public sealed class AchieveTitleData
     public void RefreshData(GetHomePageInfoRsp? rsp)
     {
         if (rsp == null) return;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "GetHomePageInfoRsp RefreshData {0} {1} {2}",
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "GetHomePageInfoRsp RefreshData {0} {1} {2}",
             hide_seek_entry_enable, hide_seek_entry_close_time_ms, hide_seek_entry_open_time_ms));
         currTitleId = rsp.CurrentTitle;
 

@@ -121,7 +121,7 @@ public sealed partial class NetWorkDataManager
     public void OnPushSendMeetingMsgVoiceToWord(MeetingMsg? push)
     {
         if (push == null) return;
-        Log.Info("=====OnPushSendMeetingMsgVoiceToWord======== " + push.Uid + " " + push.Msg);
+        Log.Debug("=====OnPushSendMeetingMsgVoiceToWord======== " + push.Uid + " " + push.Msg);
         EventManager.Invoke("ON_PUSH_SEND_MEETTING_MSG_VOICE_TO_WORD", push.Uid, push.Msg);
     }
 

@@ -23,7 +23,7 @@ public sealed partial class NetWorkDataManager
     public void NeedSyncing()
     {
         needSyncing = true;
-        Log.Info("needSyncing = true;");
+        Log.Debug("needSyncing = true;");
     }
 
     public void SaveAllGameInfo(GameInfo? gameInfo) => savedSyncGameInfo = gameInfo;
@@ -96,14 +96,14 @@ public sealed partial class NetWorkDataManager
         var s = currentNetWorkState;
         if (s is (int)GameState.StateInit or (int)GameState.StatePrepareRunning)
         {
-            Log.Info("Game state:" + StateName(s));
+            Log.Debug("Game state:" + StateName(s));
             if (isInWaitingRoomScene)
             {
-                Log.Info("Is in waiting room");
+                Log.Debug("Is in waiting room");
                 ApplySyncAllGameInfo();
                 return;
             }
-            Log.Info("not in waiting room");
+            Log.Debug("not in waiting room");
             gameState = (int)GameState.StateInit;
             Announce(GameEvent.OnSelfEnterGame);
             return;
@@ -266,7 +266,7 @@ public sealed partial class NetWorkDataManager
             if (kept.Version < currentVersion) Log.Debug("sync: 当前同步版本过低，重新同步");
         }
         NetworkManager.Instance.RequestAllGameInfo();
-        Log.Info("needSyncing = false;");
+        Log.Debug("needSyncing = false;");
         return true;
     }
 

@@ -331,6 +331,7 @@ public sealed partial class NetWorkDataManager
     /// <summary>The end of a match: the reason panel for a known reason, else the game-over screen.</summary>
     public void OnPushGameOver(GameInfo gameInfo)
     {
+        Log.Info($"Game {gameInfo.GameId} is over: {(GameResult)gameInfo.GameResult}");
         if (isInGameScene)
         {
             HideOtherPopUpPanel(true);

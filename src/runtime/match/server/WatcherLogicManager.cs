@@ -54,6 +54,6 @@ public sealed class WatcherLogicManager : SceneMonoSingleton<WatcherLogicManager
     void OnPlayerGameStatusChanged()
     {
         needUpdateWatcherPos = RoomMgr.Instance.IsPMylayerInWatchingMode();
-        Log.Info("[WatcherLogicManager] OnPlayerGameStatusChanged, needUpdateWatcherPos:" + needUpdateWatcherPos);
+        Log.Debug("[WatcherLogicManager] OnPlayerGameStatusChanged, needUpdateWatcherPos:" + needUpdateWatcherPos);
     }
 }

@@ -22,7 +22,7 @@ public static class NetworkHelper
     {
         if (_networkDomainHelper != null) return;
         _networkDomainHelper = isOverSea ? new ZunariNetworkDomainHelper() : new KorvelNetworkDomainHelper();
-        NetLog.Info("network domain helper: " + (isOverSea ? "overseas" : "domestic"));
+        NetLog.Debug("network domain helper: " + (isOverSea ? "overseas" : "domestic"));
     }
 
     /// <summary>Forgets the domain helper, so that a fresh start can choose its edition again.</summary>

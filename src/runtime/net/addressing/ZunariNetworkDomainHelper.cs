@@ -20,7 +20,7 @@ public sealed class ZunariNetworkDomainHelper : INetworkDomainHelper
         var api = infos?.http_api;
         if (api == null) return ServerConfig.HttpServer;
         var domain = api.host + ":" + api.port;
-        NetLog.Info("http server domain:" + domain);
+        NetLog.Debug("http server domain:" + domain);
         return domain;
     }
 
@@ -42,7 +42,7 @@ public sealed class ZunariNetworkDomainHelper : INetworkDomainHelper
             {
                 address.bakHost = backup.host;
                 address.bakPort = backup.port;
-                NetLog.Info("game server backup domain:" + backup.host + ":" + backup.port);
+                NetLog.Debug("game server backup domain:" + backup.host + ":" + backup.port);
             }
         }
         else
@@ -53,7 +53,7 @@ public sealed class ZunariNetworkDomainHelper : INetworkDomainHelper
                 port = NetEndpoints.OverseaReleaseGameCenterPort,
             };
         }
-        NetLog.Info("game server domain:" + address.host + ":" + address.port);
+        NetLog.Debug("game server domain:" + address.host + ":" + address.port);
         return address;
     }
 }

@@ -120,7 +120,7 @@ public sealed partial class GameCenterConnection
 
     public void GameMatchImp(int gameProperty, bool micUnauthorized)
     {
-        NetLog.Info("game match start " + gameProperty);
+        NetLog.Debug("game match start " + gameProperty);
         var request = new MatchReq
         {
             Name = Match.GetNickName(),

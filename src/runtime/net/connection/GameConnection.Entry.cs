@@ -33,7 +33,7 @@ public sealed partial class GameConnection
     public void EnterGameImp(bool hasNoMicAuth)
     {
         Shell.RequestMicBanInfos();
-        NetLog.Info("needSyncing = entergame:" + Facade.GetGameId());
+        NetLog.Debug("needSyncing = entergame:" + Facade.GetGameId());
         var body = new ReqBody
         {
             EnterGame = new EnterGameReq
@@ -90,7 +90,7 @@ public sealed partial class GameConnection
     /// <summary>Asks to watch the current game; the callback gets the watch reply, or none on a failure.</summary>
     public void ReqWatcherMatch(Action<bool, WatchGameRsp?>? callback)
     {
-        NetLog.Info($"[GameConnection] ReqWatcherMatch gid:{Facade.GetGameId()} followuid:{Facade.GetFollowUid()}");
+        NetLog.Debug($"[GameConnection] ReqWatcherMatch gid:{Facade.GetGameId()} followuid:{Facade.GetFollowUid()}");
         var body = new ReqBody
         {
             WatchGame = new WatchGameReq
@@ -112,7 +112,7 @@ public sealed partial class GameConnection
         var body = new ReqBody { ExitGame = new ExitGameReq { ShowTip = showTip } };
         Send(OpType.ExitGame, SelfUid, body, (success, reply) =>
         {
-            NetLog.Info("exit game " + success);
+            NetLog.Debug("exit game " + success);
             if (!success || showTip)
             {
                 callback(false, reply);

@@ -8,7 +8,7 @@ public sealed partial class GameConnection
     const string RoomSettingsSavedTextId = "315";
 
     public void StartGame() =>
-        Send(OpType.StartGame, SelfUid, new ReqBody(), (success, _) => NetLog.Info("start game " + success));
+        Send(OpType.StartGame, SelfUid, new ReqBody(), (success, _) => NetLog.Debug("start game " + success));
 
     public void RequestKickPlayer(int targetUId, long respId) =>
         Send(OpType.KickPlayer, SelfUid, new ReqBody { KickPlayer = new KickPlayerReq { TargetId = Match.GetPlayerIdByUid(targetUId) } },

@@ -101,7 +101,7 @@ public sealed partial class GameConnection : SocketConnection
                 AcceptEncoding = COMPRESS_MASK_ALL,
             },
         };
-        NetLog.Info($"GameConnection Bind gid: {Facade.GetGameId()}, AcceptEncoding: {COMPRESS_MASK_ALL}");
+        NetLog.Debug($"GameConnection Bind gid: {Facade.GetGameId()}, AcceptEncoding: {COMPRESS_MASK_ALL}");
         if (Shell.IsBuildOverSea) StartNetworkRecord();
         var head = NewHead(OpType.Bind, SelfUid, expectsReply: true);
         Facade.GameBindReqId = head.Pid;
@@ -143,7 +143,7 @@ public sealed partial class GameConnection : SocketConnection
         if (bind != null) TakeHeartBeatInterval(bind.Heartbeat);
         if (!_isAudlt && Shell.SceneType == 1 && !Shell.IsBuildOverSea && Shell.HasLua)
             Shell.FireLuaEvent("ON_Authentication_Young_Can_Enter");
-        NetLog.Info("game bind " + true);
+        NetLog.Debug("game bind " + true);
         if (Match.IsSyncing()) Facade.EnterGame();
         SendHeartBeat();
     }
@@ -192,7 +192,7 @@ public sealed partial class GameConnection : SocketConnection
 
     public void RequestAllGameInfo()
     {
-        NetLog.Info("time RequestAllGameInfo");
+        NetLog.Debug("time RequestAllGameInfo");
         Send(OpType.ServerGetAllData, SelfUid, new ReqBody { GetAllData = new GetAllDataReq() }, (success, reply) =>
         {
             if (!success || reply.body is not RspBody { GetAllData: { } data }) return;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gameserver;
 using Google.Protobuf;
 using SocketLib;
@@ -11,6 +12,9 @@ public sealed partial class GameMessageHandler : MessageHandler
     const string ParseFailureTextId = "319";
 
     readonly PositionPushReader positionPushes = new();
+
+    /// <summary>The last refused push's line, written once as information however often it comes again.</summary>
+    string? lastRefusal;
 
     public override RecivedMessage? Dispatcher(byte[] frame)
     {
@@ -64,7 +68,10 @@ public sealed partial class GameMessageHandler : MessageHandler
         }
         // A request the match refuses by its rules is no fault of the game: the player reads why on the toast, and
         // the log keeps the line without raising it as an error.
-        NetLog.Info(string.Format("push:{0} error:{1}", OpName(head.Type), head.Msg));
+        var refusal = string.Format(CultureInfo.InvariantCulture, "push:{0} error:{1}", OpName(head.Type), head.Msg);
+        if (refusal == lastRefusal) NetLog.Debug(refusal);
+        else NetLog.Info(refusal);
+        lastRefusal = refusal;
         Core.EventManager.Invoke("SHOW_TOAST", head.Msg);
         return positionPushes.Received(head, null);
     }

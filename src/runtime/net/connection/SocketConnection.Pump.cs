@@ -138,7 +138,7 @@ public partial class SocketConnection
         OnConnectionOpen?.Invoke();
         var shell = NetServices.Shell;
         if (!shell.IsMainGameScene()) return;
-        NetLog.Info("tcp connect success log evt");
+        NetLog.Debug("tcp connect success log evt");
         shell.TrackGameLaunch(new Dictionary<string, object>
         {
             ["Progress"] = "连接GameCenter成功",

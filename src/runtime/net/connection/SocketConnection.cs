@@ -37,6 +37,9 @@ public partial class SocketConnection : IConnection
     protected int heartBeatErrorNum;
     // When each request still waiting for its answer times out, in game seconds; one watch checks them every frame.
     readonly Dictionary<int, double> requestDeadlines = [];
+
+    /// <summary>The last refusal's words, written once as information however often they come again.</summary>
+    string? lastRefusal;
     readonly List<int> expiredRequests = [];
     NetTimer? deadlineWatch;
     Action? expireRequests;
@@ -222,8 +225,12 @@ public partial class SocketConnection : IConnection
             if (!success)
             {
                 // The player's own words, as the toast gives them; the request's number is for the log's reader. A
-                // refusal is the game's answer, not a fault: the log file keeps it, the terminal does not.
-                NetLog.Info($"{message.head.Msg} (request {id})");
+                // refusal is the game's answer, not a fault: the log file keeps it, the terminal does not. The same
+                // refusal again (a position refused while the link is re-entering the game) is the developers' note.
+                var refusal = message.head.Msg;
+                if (refusal == lastRefusal) NetLog.Debug($"{refusal} (request {id})");
+                else NetLog.Info($"{refusal} (request {id})");
+                lastRefusal = refusal;
                 OnServerPacketLost?.Invoke();
             }
         }

@@ -49,7 +49,7 @@ public sealed partial class HttpClient
             callback?.Invoke(DecodeResponse(text));
             yield break;
         }
-        NetLog.Native($"retry request url: {Redact(request.Url)} request.result: {request.Result}  needRetry：{needRetry} retryCount: {retryCount} responseCode: {request.ResponseCode} error: {request.Error} request.isDone: {request.IsDone} op.isDone: {operation.IsDone}");
+        NetLog.Debug($"retry request url: {Redact(request.Url)} request.result: {request.Result} needRetry: {needRetry} retryCount: {retryCount} responseCode: {request.ResponseCode} error: {request.Error} request.isDone: {request.IsDone} op.isDone: {operation.IsDone}");
         if (needRetry && retryCount < MaxRetries)
         {
             var retry = PrepareRequestWithCrypt(request.Url, form);
@@ -72,7 +72,7 @@ public sealed partial class HttpClient
         yield return request.SendWebRequest();
         if (request.Result != WebRequestResult.Success)
         {
-            NetLog.Native($"retry request url: {Redact(request.Url)} request.isHttpError: {request.Result == WebRequestResult.ProtocolError}  needRetry：{needRetry} retryCount: {retryCount} responseCode: {request.ResponseCode} error: {request.Error}");
+            NetLog.Debug($"retry request url: {Redact(request.Url)} request.isHttpError: {request.Result == WebRequestResult.ProtocolError} needRetry: {needRetry} retryCount: {retryCount} responseCode: {request.ResponseCode} error: {request.Error}");
             ReleasePendingRequest(request);
             if (needRetry && retryCount < MaxRetries)
             {

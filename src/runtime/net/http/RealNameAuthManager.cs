@@ -48,7 +48,7 @@ public sealed class RealNameAuthManager : Singleton<RealNameAuthManager>
 
     public void StartReportGameTime()
     {
-        NetLog.Info("start reporting game time");
+        NetLog.Debug("start reporting game time");
         gameTimeCount?.Stop();
         gameTimeCount = NetTimers.Every(reportInterval, ReportGameTime);
     }

@@ -72,5 +72,5 @@ public class MessageHandler
 
     public virtual void Dispose() => workWaiter?.Dispose();
 
-    void OnTaskEnd() => NetLog.Info("message handle stoped");
+    void OnTaskEnd() => NetLog.Debug("message handle stoped");
 }

@@ -181,7 +181,7 @@ public sealed class TcpSocket : ScriptSocket
                 Shut(socket);
             }
         }
-        NetLog.Info("tcp thread exit!");
+        NetLog.Debug("tcp thread exit!");
     }
 
     void SendLoop(Socket socket, CancellationToken token)

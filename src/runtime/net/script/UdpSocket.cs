@@ -79,7 +79,7 @@ public sealed class UdpSocket : ScriptSocket
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            if (!token.IsCancellationRequested) NetLog.Info(e.Message);
+            if (!token.IsCancellationRequested) NetLog.Debug(e.Message);
         }
     }
 
@@ -113,7 +113,7 @@ public sealed class UdpSocket : ScriptSocket
         }
         catch (Exception e)
         {
-            NetLog.Info(e.Message);
+            NetLog.Debug(e.Message);
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class UdpSocket : ScriptSocket
 
     public void CloseClient()
     {
-        NetLog.Info("close game udp connection begin");
+        NetLog.Debug("close game udp connection begin");
         try
         {
             var source = cancellationToken;
@@ -149,9 +149,9 @@ public sealed class UdpSocket : ScriptSocket
         }
         catch (Exception e)
         {
-            NetLog.Info(e.Message);
+            NetLog.Debug(e.Message);
         }
-        NetLog.Info("close game udp connection");
+        NetLog.Debug("close game udp connection");
     }
 
     public void ClearSocket()
@@ -180,7 +180,7 @@ public sealed class UdpSocket : ScriptSocket
         return "127.0.0.1";
     }
 
-    void OnTaskEnded() => NetLog.Info("udp socket end");
+    void OnTaskEnded() => NetLog.Debug("udp socket end");
 
     public void Dispose() => _clientSocketSend?.Dispose();
 }

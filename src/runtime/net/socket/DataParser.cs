@@ -27,7 +27,7 @@ public sealed partial class DataParser
     {
         if (packet == null)
         {
-            NetLog.Info("send null message");
+            NetLog.Debug("send null message");
             return false;
         }
         if (!FitsFrame(packet))

@@ -47,7 +47,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
     {
         serverip = host;
         this.port = port;
-        NetLog.Native("kcp start connect");
+        NetLog.Debug("kcp start connect");
         lock (eventLock) events = new Queue<ConnectionEvent>();
         var previous = attempt;
         if (previous != null)
@@ -105,14 +105,14 @@ public sealed class KCPClient : ISocketClient, IDisposable
             {
                 if (!current.Cancel.IsCancellationRequested) QueueEvent(ConnectionEventType.OnError, reason, current);
             });
-        NetLog.Info("kcp connect");
+        NetLog.Debug("kcp connect");
         messageHandler?.Start();
         current.Parser.Clear();
         current.Open = true;
         new Thread(() => Receive(current)) { IsBackground = true, Name = "kcp receive" }.Start();
         new Thread(() => SendLoop(current)) { IsBackground = true, Name = "kcp send" }.Start();
         QueueEvent(ConnectionEventType.OnOpen, "connect server success", current);
-        NetLog.Info("kcp connect success!");
+        NetLog.Debug("kcp connect success!");
     }
 
     void Receive(Attempt current)
@@ -205,7 +205,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
         {
             if (!current.Cancel.IsCancellationRequested)
             {
-                NetLog.Info("kcp client cancellationToken.Cancel");
+                NetLog.Debug("kcp client cancellationToken.Cancel");
                 current.Cancel.Cancel();
             }
             current.Open = false;

@@ -85,7 +85,7 @@ public class TCPClient : ISocketClient, IDisposable
         try
         {
             socket.BeginConnect(_point!, result => ConnectCallback(result, done), socket);
-            NetLog.Info("tcp begin connect");
+            NetLog.Debug("tcp begin connect");
             new Thread(() => WaitConnect(socket, parser, attempt, done, waiter)) { IsBackground = true, Name = "tcp connect wait" }.Start();
         }
         catch (SocketException e)
@@ -103,7 +103,7 @@ public class TCPClient : ISocketClient, IDisposable
         {
             ((Socket)result.AsyncState!).EndConnect(result);
             done.Set();
-            NetLog.Info("tcp end connect");
+            NetLog.Debug("tcp end connect");
         }
         catch (Exception e)
         {
@@ -114,23 +114,23 @@ public class TCPClient : ISocketClient, IDisposable
 
     void WaitConnect(Socket socket, DataParser parser, CancellationTokenSource attempt, ManualResetEvent done, AutoResetEvent waiter)
     {
-        NetLog.Info("tcp wait connect");
+        NetLog.Debug("tcp wait connect");
         done.WaitOne(ConnectWaitMilliseconds);
-        NetLog.Info($"tcp connect result {socket.Connected}");
+        NetLog.Debug($"tcp connect result {socket.Connected}");
         if (attempt.IsCancellationRequested) return;
         if (!socket.Connected)
         {
             QueueEvent(ConnectionEventType.OnConnectError, "connect server fail!", attempt);
             return;
         }
-        NetLog.Info("tcp connect success init");
+        NetLog.Debug("tcp connect success init");
         // The queue and the parser are cleared before the threads that fill them start.
         messageHandler?.Start();
         parser.Clear();
         waiter.Reset();
         new Thread(() => Receive(socket, parser, attempt)) { IsBackground = true, Name = "tcp receive" }.Start();
         new Thread(() => SendLoop(socket, parser, attempt, waiter)) { IsBackground = true, Name = "tcp send" }.Start();
-        NetLog.Info("tcp connect success init end");
+        NetLog.Debug("tcp connect success init end");
         QueueEvent(ConnectionEventType.OnOpen, "connect server success", attempt);
     }
 
@@ -221,7 +221,7 @@ public class TCPClient : ISocketClient, IDisposable
         {
             if (cancellationToken != null && !cancellationToken.IsCancellationRequested)
             {
-                NetLog.Info("tcp client cancellationToken.Cancel");
+                NetLog.Debug("tcp client cancellationToken.Cancel");
                 cancellationToken.Cancel();
             }
             allDone.Set();

@@ -29,7 +29,7 @@ public sealed class ParticleAutoDestruction : Behaviour
         // An early stop ends the wait; it never prolongs it.
         while (Time.TimeSinceStart < stopAt && !m_EarlyStop) yield return null;
 
-        Log.Info("stopping " + SceneObject.Name);
+        Log.Debug("stopping " + SceneObject.Name);
         foreach (var system in systems) system.Stop();
         yield return Wait.Seconds(m_MaxLifetime);
         Destroy(SceneObject);

@@ -50,7 +50,7 @@ public sealed class SvgaPlayer : Behaviour
     public void init(string path, string url)
     {
         if (string.IsNullOrEmpty(path)) return;
-        Log.Info("has head decor resource");
+        Log.Debug("has head decor resource");
         using (var file = File.OpenRead(path)) LoadSvgaFileData(file);
         _inited = true;
     }
@@ -65,7 +65,7 @@ public sealed class SvgaPlayer : Behaviour
             Log.Error($"The head decoration {url} did not download: {request.Error}");
             yield break;
         }
-        Log.Info("download head decor resource");
+        Log.Debug("download head decor resource");
         var body = request.DownloadHandler?.GetData() ?? [];
         using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
         {

@@ -187,7 +187,7 @@ public sealed partial class GameOverPanel
             StepBack(pose.Transform, BackRowDepth);
         else if (index == 1 && winRole == Role.Joker && _jokerEffectGo == null)
             _jokerEffectGo = EffectUtil.AddEffectsByType(EffectType.JokerVictory, player.sex, pose.Transform, PosedFigures.ProjectionLayer);
-        Log.Info("GameManager.Instance.gameModeInfo.gameProperty:  " + GameProperty);
+        Log.Debug("GameManager.Instance.gameModeInfo.gameProperty:  " + GameProperty);
     }
 
     void Dress(PoseAnimator pose, PlayerInfoData player, Role poseSet, int poseIndex, PoseType type, bool winner)

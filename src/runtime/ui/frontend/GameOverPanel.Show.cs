@@ -268,8 +268,8 @@ public sealed partial class GameOverPanel
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.None);
         var sourceRid = room.sourceRid;
         var sourceGameType = room.sourceGameType;
-        Log.Info("sourceRid: " + sourceRid.ToString(CultureInfo.InvariantCulture));
-        Log.Info("sourceGameType: " + sourceGameType.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("sourceRid: " + sourceRid.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("sourceGameType: " + sourceGameType.ToString(CultureInfo.InvariantCulture));
         if (sourceRid < 1 || sourceGameType < 1)
         {
             SceneUtil.Instance.LoadScene(RoomCtrl.WaitingRoomScene, false);

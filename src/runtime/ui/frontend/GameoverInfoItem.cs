@@ -164,7 +164,7 @@ public sealed class GameoverInfoItem
         GameCallNativeImpl.IsFriend(player.userId, friend =>
         {
             if (_playerNum == asked) Show(addFriend, !friend);
-        }, static (code, message) => Log.Info("IsFriend() errorCode:" + code + ",msg:" + message));
+        }, static (code, message) => Log.Debug("IsFriend() errorCode:" + code + ",msg:" + message));
     }
 
     public void SetParent(Transform? parent)
@@ -241,7 +241,7 @@ public sealed class GameoverInfoItem
             () => Show(addFriend, false),
             (code, message) =>
             {
-                Log.Info("AddFriend() errorCode:" + code + ",msg:" + message);
+                Log.Debug("AddFriend() errorCode:" + code + ",msg:" + message);
                 addFriend.Interactable = true;
             });
     }

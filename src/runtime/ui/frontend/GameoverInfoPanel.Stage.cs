@@ -26,7 +26,7 @@ public sealed partial class GameoverInfoPanel
             page._goHomeTime = GoHomeSeconds;
             page.DoShowAnim();
         });
-        Log.Info("GameoverInfo DoRoleDisplay 1");
+        Log.Debug("GameoverInfo DoRoleDisplay 1");
         var subject = Subject();
         if (subject != null) CreatePlayerPoseGo(subject);
     }
@@ -34,14 +34,14 @@ public sealed partial class GameoverInfoPanel
     void CreateRoleRoot()
     {
         ReleaseRoleRoot();
-        if (_stage.Open(projectionImg) && projectionImg != null) Log.Info("GameoverInfo DoRoleDisplay 4");
+        if (_stage.Open(projectionImg) && projectionImg != null) Log.Debug("GameoverInfo DoRoleDisplay 4");
     }
 
     void CreatePlayerPoseGo(PlayerInfoData player)
     {
         if (!_stage.IsOpen) return;
-        Log.Info("GameoverInfo DoRoleDisplay 2");
-        if (_stage.Place(player, GetPoseGoPosition(GameOverReasonMgr.Instance.RoleAtEnd(player), player.playerNum)) != null) Log.Info("GameoverInfo DoRoleDisplay 3");
+        Log.Debug("GameoverInfo DoRoleDisplay 2");
+        if (_stage.Place(player, GetPoseGoPosition(GameOverReasonMgr.Instance.RoleAtEnd(player), player.playerNum)) != null) Log.Debug("GameoverInfo DoRoleDisplay 3");
     }
 
     void RestoreMyPose() => _stage.RestoreFigure();

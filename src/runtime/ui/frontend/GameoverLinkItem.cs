@@ -65,7 +65,7 @@ public sealed class GameoverLinkItem
         GameCallNativeImpl.IsFriend(sender.userId, friend =>
         {
             if (addFriend != null && _sendPlayerNum == asked) addFriend.SceneObject.SetActive(!friend);
-        }, static (code, message) => Log.Info("IsFriend() errorCode:" + code + ",msg:" + message));
+        }, static (code, message) => Log.Debug("IsFriend() errorCode:" + code + ",msg:" + message));
     }
 
     void OnAddFriendBtnClick()
@@ -77,7 +77,7 @@ public sealed class GameoverLinkItem
             () => addFriend.SceneObject.SetActive(false),
             (code, message) =>
             {
-                Log.Info("AddFriend() errorCode:" + code + ",msg:" + message);
+                Log.Debug("AddFriend() errorCode:" + code + ",msg:" + message);
                 addFriend.Interactable = true;
             });
     }

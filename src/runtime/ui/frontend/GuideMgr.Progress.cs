@@ -36,7 +36,7 @@ public sealed partial class GuideMgr
     /// <summary>Groups the guides that are not complete by their order number; the lowest group is the live queue.</summary>
     public void InitGuideSortQueues()
     {
-        Log.Info("====================================InitGuideSortQueues()");
+        Log.Debug("====================================InitGuideSortQueues()");
         _guideSortNumMap = [];
         var sortNums = new List<int>();
         foreach (var id in _guideConfigs.Keys)

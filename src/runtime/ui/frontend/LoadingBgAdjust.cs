@@ -2,6 +2,7 @@ using System.Collections;
 using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Home;
+using Glimvex.Logging;
 
 namespace Glimvex.UI.Frontend;
 
@@ -59,18 +60,18 @@ public sealed class LoadingBgAdjust : Behaviour
     {
         if (ImgName == null)
         {
-            Logger.LogInfo(nameof(LoadingBgAdjust), "using default loading bg: no ImgName!");
+            Logger.Log(LogLevel.Debug, nameof(LoadingBgAdjust), "using default loading bg: no ImgName!", null);
             return;
         }
         var sprite = ResourceManager.loadResource<Sprite>(PictureFolder + ImgName + PictureExtension);
         var image = GetComponent<Image>();
         if (sprite == null || image == null)
         {
-            Logger.LogInfo(nameof(LoadingBgAdjust), "using default loading bg: cannot find sprite!");
+            Logger.Log(LogLevel.Debug, nameof(LoadingBgAdjust), "using default loading bg: cannot find sprite!", null);
             return;
         }
         image.Sprite = sprite;
-        Logger.LogInfo(nameof(LoadingBgAdjust), "using loading bg: " + ImgName);
+        Logger.Log(LogLevel.Debug, nameof(LoadingBgAdjust), "using loading bg: " + ImgName, null);
     }
 
     SceneObject? FindCanvas()

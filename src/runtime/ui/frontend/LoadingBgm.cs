@@ -30,7 +30,7 @@ public sealed class LoadingBgm : Behaviour
     {
         if (string.IsNullOrEmpty(loadingBgmName)) return null;
         var path = string.Join('/', HallManager.Instance.GetCurrentResPath(), AudioFolder, loadingBgmName);
-        Log.Info("=======GetNetLoadingBgm()========audioPath:  " + path);
+        Log.Debug("=======GetNetLoadingBgm()========audioPath:  " + path);
         return ResourceManager.loadResource<AudioClip>(path);
     }
 }

@@ -135,7 +135,7 @@ public sealed class RoomPlayerItem : CellBase
     void AskProfile(PlayerInfoData player, bool profileOnFailure) =>
         GameCallNativeImpl.GetUserInfo(player.userId, info => RefreshUI(player, info), (code, message) =>
         {
-            Log.Info("GetUserInfo() errorCode: " + code + ",msg:" + message);
+            Log.Debug("GetUserInfo() errorCode: " + code + ",msg:" + message);
             if (profileOnFailure && this != null && ReferenceEquals(_playerInfoData, player)) ShowDrawnProfile(player);
         });
 
@@ -168,6 +168,6 @@ public sealed class RoomPlayerItem : CellBase
         var room = RoomMgr.Instance;
         GameCallNativeImpl.ShowUserDialog(_playerInfoData.userId, EnvironmentManager.Instance.gameType, room.GetSubSource(),
             room.GetNextKickTimeStamp(), room.CanKickPlayer(_playerInfoData.playerNum), _playerInfoData.playerNum, room.sourceGameType,
-            null, static (code, message) => Log.Info("ShowUserDialog() errorCode:" + code + ",msg:" + message));
+            null, static (code, message) => Log.Debug("ShowUserDialog() errorCode:" + code + ",msg:" + message));
     }
 }

@@ -146,7 +146,7 @@ public sealed partial class SettingsPanel
             GameCallNativeImpl.Exit();
             return;
         }
-        Log.Info("sourceRid: " + sourceRid + " sourceGameType: " + sourceGameType);
+        Log.Debug("sourceRid: " + sourceRid + " sourceGameType: " + sourceGameType);
         if (sourceRid < 1 || sourceGameType < 1) GameManager.OnEnterGameGameHome();
         else GameManager.Instance.OnJumpToTargetGame(sourceRid, sourceGameType);
     }
@@ -190,7 +190,7 @@ public sealed partial class SettingsPanel
         LogViewer.Toggle();
         var value = Math.Abs(Prefs.GetInt(UseAvatarKey, 0) - 1);
         Prefs.SetInt(UseAvatarKey, value);
-        Log.Info("UseAvatar: " + value);
+        Log.Debug("UseAvatar: " + value);
     }
 
     void OpenMiniGame()

@@ -122,7 +122,7 @@ public sealed partial class SettingsPanel : TTUIPage
         if (voiceSlider != null) voiceSlider.Value = AudioController.Instance.GetAudioVolumeRate();
         SetExitBtnState();
         RefreshUIState();
-        Log.Info("SettingsPanel watch feature: " + GameFeatureManager.Instance.Has(GameConst.FeatureWatch));
+        Log.Debug("SettingsPanel watch feature: " + GameFeatureManager.Instance.Has(GameConst.FeatureWatch));
     }
 
     /// <summary>The seated players in seat order, one pooled row each.</summary>

@@ -70,7 +70,7 @@ public sealed class SettingsPlayerItem : CellBase
             {
                 if (this != null && ReferenceEquals(playerInfoData, asked)) ShowHead(sprite);
             });
-        }, static (code, message) => Log.Info("GetUserInfo() errorCode: " + code + ",msg:" + message));
+        }, static (code, message) => Log.Debug("GetUserInfo() errorCode: " + code + ",msg:" + message));
     }
 
     void ShowHead(Sprite? sprite)

@@ -74,7 +74,7 @@ public sealed class UserInfoPanel : TTUIPage
         GameCallNativeImpl.IsFriend(player.userId, friend =>
         {
             if (btnAddFriend != null && ReferenceEquals(_playerInfoData, asked)) btnAddFriend.SceneObject.SetActive(!friend);
-        }, static (code, message) => Log.Info("IsFriend() errorCode:" + code + ",msg:" + message));
+        }, static (code, message) => Log.Debug("IsFriend() errorCode:" + code + ",msg:" + message));
         if (player.bigHeadIcon != null)
         {
             WriteName(player.nickName);
@@ -86,7 +86,7 @@ public sealed class UserInfoPanel : TTUIPage
         WriteName(player.nickName);
         ShowGender(player.sex == Sex.Girl);
         GameCallNativeImpl.GetUserInfo(player.userId, info => RefreshInfo(asked, info),
-            static (code, message) => Log.Info("GetUserInfo() errorCode:" + code + ",msg:" + message));
+            static (code, message) => Log.Debug("GetUserInfo() errorCode:" + code + ",msg:" + message));
     }
 
     /// <summary>The host's profile of the player it was asked for; a card that shows someone else by now is left alone.</summary>
@@ -138,7 +138,7 @@ public sealed class UserInfoPanel : TTUIPage
             () => btnAddFriend.SceneObject.SetActive(false),
             (code, message) =>
             {
-                Log.Info("AddFriend() errorCode:" + code + ",msg:" + message);
+                Log.Debug("AddFriend() errorCode:" + code + ",msg:" + message);
                 btnAddFriend.Interactable = true;
             });
     }

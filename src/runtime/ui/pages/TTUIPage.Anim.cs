@@ -153,7 +153,7 @@ public partial class TTUIPage
         if (_adjustFitNotch) return;
         _adjustFitNotch = true;
         var safeArea = new Rect(0, 0, Screen.Width, Screen.Height);
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AdjustFitNotch : {0}", safeArea));
+        Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AdjustFitNotch : {0}", safeArea));
         if (rect == null) return;
         var size = rect.SizeDelta;
         rect.SizeDelta = new Vector2(size.X - MathF.Max(safeArea.X, NotchMinimumInset), size.Y);

@@ -60,7 +60,7 @@ public partial class TTUIPage
         }
         else
         {
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "GetUIPage script {0} not found, add UIPageLua", pageName));
+            Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "GetUIPage script {0} not found, add UIPageLua", pageName));
             var lua = new TTUIPageLua();
             lua.SetupLuaHooks(pageName);
             page = lua;

@@ -238,7 +238,7 @@ public partial class TTUIPage
     {
         if (m_allPages == null || !m_allPages.TryGetValue(pageName, out var page))
         {
-            Log.Info(pageName + " havnt show yet!");
+            Log.Debug(pageName + " havnt show yet!");
             return;
         }
         ClosePage(page);
@@ -249,7 +249,7 @@ public partial class TTUIPage
         var pageName = typeof(T).Name;
         if (m_allPages == null || !m_allPages.TryGetValue(pageName, out var page))
         {
-            Log.Info(pageName + "havnt show yet!");
+            Log.Debug(pageName + "havnt show yet!");
             return;
         }
         ClosePage(page);

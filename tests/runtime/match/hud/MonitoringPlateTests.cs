@@ -57,16 +57,33 @@ public sealed class MonitoringPlateTests : IDisposable
         if (layer >= 0) Assert.Equal(layer, plate.nickNameTxt!.SceneObject.Layer);
     }
 
-    [Fact]
-    public void A_seat_without_a_character_leaves_the_plate_where_it_is()
+    /// <summary>
+    /// The hypnotised are freed as the room goes back to the waiting room, after the passengers have left the map:
+    /// their plates have nobody to follow then, which is no fault; a seat missing while the match is on is one, said in words.
+    /// </summary>
+    [Theory]
+    [InlineData(Gameserver.GameState.StateRunning, true)]
+    [InlineData(Gameserver.GameState.StateOver, false)]
+    [InlineData(Gameserver.GameState.StateInit, false)]
+    public void A_seat_without_a_character_leaves_the_plate_where_it_is(Gameserver.GameState state, bool fault)
     {
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
         hud.Seat(6, Role.Crewmate);
+        NetWorkDataManager.Instance.currentGameState = state;
         plate.Transform.Position = new Vector3(7, 7, 7);
 
         plate.Refresh(6);
         hud.World.Step();
 
         Assert.Equal(new Vector3(7, 7, 7), plate.Transform.Position);
+        // The bare fixture logs errors of its own; this plate's are those that name its seat.
+        var errors = hud.Ui.Errors.FindAll(e => e.Contains("seat 6", StringComparison.Ordinal) || e.Contains("角色", StringComparison.Ordinal));
+        if (!fault)
+        {
+            Assert.Empty(errors);
+            return;
+        }
+        var error = Assert.Single(errors);
+        Assert.All(error, c => Assert.True(c < 0x2E80, $"'{error}' is not in English"));
     }
 }

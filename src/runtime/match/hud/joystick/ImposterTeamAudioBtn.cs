@@ -67,7 +67,7 @@ public class ImposterTeamAudioBtn : Behaviour, IPointerDownHandler, IPointerUpHa
     public void OnPointerExit(PointerEventData eventData)
     {
         if (!Usable) return;
-        Log.Info("OnPointerExit");
+        Log.Debug("OnPointerExit");
         EventManager.Invoke(GameEvent.OnImposterMicPointerUp, GameStateManager.Instance.GetPlayerNum());
     }
 }

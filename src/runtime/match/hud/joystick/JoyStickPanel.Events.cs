@@ -208,8 +208,8 @@ public partial class JoyStickPanel
     void OnRoomInfoChanged()
     {
         if (txtRoomID != null) txtRoomID.SetText(HudTextId.DiagnosticRoom, RoomMgr.Instance.GetRoomName(NetworkManager.Instance.GetGameId()));
-        Log.Info("[JoyStickPanel] room info changed");
-        Log.Info("[JoyStickPanel] game id " + NetworkManager.Instance.GetGameId().ToString(CultureInfo.InvariantCulture));
+        Log.Debug("[JoyStickPanel] room info changed");
+        Log.Debug("[JoyStickPanel] game id " + NetworkManager.Instance.GetGameId().ToString(CultureInfo.InvariantCulture));
     }
 
     public void StartGame() => NetworkManager.Instance.StartGame();

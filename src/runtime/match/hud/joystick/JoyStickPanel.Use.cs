@@ -116,7 +116,7 @@ public partial class JoyStickPanel
     {
         if (!NetWorkDataManager.Instance.CanSendGift())
         {
-            Log.Info("[JoyStickPanel] gifts cannot be sent now");
+            Log.Debug("[JoyStickPanel] gifts cannot be sent now");
             return;
         }
         var seat = ViewMgr.Instance.GetWaitingRoomClosestPlayerNum().Value;

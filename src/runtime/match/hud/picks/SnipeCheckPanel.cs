@@ -76,7 +76,7 @@ public class SnipeCheckPanel : TTUIPage
 
     public void sendCheckData(Role role)
     {
-        Log.Info("SnipeCheckPanel sendCheckData " + playerNum.ToString(CultureInfo.InvariantCulture) + "  " + role);
+        Log.Debug("SnipeCheckPanel sendCheckData " + playerNum.ToString(CultureInfo.InvariantCulture) + "  " + role);
         if (GamingManager.isAvailable && GamingManager.Instance is { } map && map != null && map.playerController is { } me && me != null)
             me.SniperShoot(playerNum, role);
         Hide();

@@ -50,15 +50,17 @@ public class MonitoringHeadHUDItem : CellBase
             EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, seat.nickName, -1);
             if (nickNameTxt != null) nickNameTxt.Color = pair ? _redNameClr : Color.White;
         }
+        // The hypnotised are freed when the room goes back to the waiting room, after the passengers have left the
+        // map: then a plate has nobody to follow and stays hidden, as it does for a seat missing mid-match.
         var character = GameStateManager.Instance.GetCharacterControllerById(playerNum);
         if (character == null)
         {
-            Log.Error("角色不存在" + playerNum.ToString(CultureInfo.InvariantCulture));
+            if (MatchIsOn()) Log.Error($"The security cameras' plate of seat {playerNum} has no passenger on the map to follow.");
             return;
         }
         if (!GamingManager.isAvailable)
         {
-            Log.Error("游戏状态不对!!!");
+            if (MatchIsOn()) Log.Error($"The security cameras' plate of seat {playerNum} was refreshed before the map was ready.");
             return;
         }
         var target = character.SceneObject;
@@ -79,4 +81,6 @@ public class MonitoringHeadHUDItem : CellBase
             Transform.Position = target.Transform.Position + _offsetY;
         });
     }
+
+    static bool MatchIsOn() => NetWorkDataManager.isIns() && NetWorkDataManager.Instance.IsInGame();
 }

@@ -100,8 +100,8 @@ public class ExitGameTipsPanel : TTUIPage
             NetworkManager.Instance.CloseGameConnect();
             room.ResetRoomData();
             EventManager.Invoke(GameEvent.OnForceExitGame);
-            Log.Info("sourceRid: " + room.sourceRid);
-            Log.Info("sourceGameType: " + room.sourceGameType);
+            Log.Debug("sourceRid: " + room.sourceRid);
+            Log.Debug("sourceGameType: " + room.sourceGameType);
             if (room.sourceRid < 1 || room.sourceGameType < 1) GameManager.OnEnterGameGameHome();
             else GameManager.Instance.OnJumpToTargetGame(room.sourceRid, room.sourceGameType);
             return;

@@ -242,7 +242,7 @@ public partial class RoleDisplayPanel : TTUIPage
     {
         HideAllCellItem(playerNickNameItem);
         var seats = RoomMgr.Instance.GetAllPlayerInfoData();
-        Log.Info("role display players " + (seats == null ? "none" : string.Join(",", seats.Select(s => s.playerNum))));
+        Log.Debug("role display players " + (seats == null ? "none" : string.Join(",", seats.Select(s => s.playerNum))));
         if (seats != null && seats.Count > 1)
         {
             EnsureAvatars(seats);

@@ -100,14 +100,14 @@ public partial class DiscussPanel
         Show(voiceToWordBubbleContent, false);
         StartCountdown(freeDiscussTimeTxt, DiscussMgr.Instance.GetStageEndTime(), false, UrgentSecondsTextId, SecondsTextId);
         var shown = ShownPlayer();
-        if (MeetingRules.IsWatching) Log.Info("[DiscussPanel] FreeDiscuss ShowSpeakerProjection in watching:" + (data?.currentFollowRole ?? 0));
+        if (MeetingRules.IsWatching) Log.Debug("[DiscussPanel] FreeDiscuss ShowSpeakerProjection in watching:" + (data?.currentFollowRole ?? 0));
         if (shown == null || shown.isDie)
         {
             Show(speakerProjectionImg, false);
         }
         else
         {
-            Log.Info("[DiscussPanel] FreeDiscuss ShowSpeakerProjection:" + shown.playerNum);
+            Log.Debug("[DiscussPanel] FreeDiscuss ShowSpeakerProjection:" + shown.playerNum);
             ShowSpeakerProjection(shown.playerNum, true);
         }
         Show(voiceToWordBtn, !MeetingRules.IsWatching && shown is { isDie: false });

@@ -235,7 +235,7 @@ public class RoomConfigPanel : TTUIPage
         if (string.IsNullOrEmpty(text)) return true;
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return false;
         set(value);
-        Log.Info(logName + value.ToString(CultureInfo.InvariantCulture));
+        Log.Debug(logName + value.ToString(CultureInfo.InvariantCulture));
         return true;
     }
 
@@ -245,7 +245,7 @@ public class RoomConfigPanel : TTUIPage
         if (string.IsNullOrEmpty(text)) return true;
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return false;
         set(value);
-        Log.Info(logName + value.ToString(CultureInfo.InvariantCulture));
+        Log.Debug(logName + value.ToString(CultureInfo.InvariantCulture));
         return true;
     }
 

@@ -142,8 +142,8 @@ public sealed class SystemAlertPanel : TTUIPage
         EventManager.Invoke(GameEvent.OnForceExitGame);
         var sourceRid = match.SourceRid;
         var sourceGameType = match.SourceGameType;
-        Log.Info("ExitGame sourceRid: " + sourceRid.ToString(CultureInfo.InvariantCulture));
-        Log.Info("ExitGame sourceGameType: " + sourceGameType.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("ExitGame sourceRid: " + sourceRid.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("ExitGame sourceGameType: " + sourceGameType.ToString(CultureInfo.InvariantCulture));
         if (sourceRid < 1 || sourceGameType < 1)
         {
             EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ExitToastTextId));

@@ -174,7 +174,7 @@ public sealed class EmojiEffect : BaseMeshEffect
             dot.Transform.SetParent(Transform, false);
             dot.Transform.LocalScale = Vector3.One;
             ((RectTransform)dot.Transform).SizeDelta = Vector2.One;
-            Log.Info($"before:{vertexList[i].Position}");
+            Log.Debug($"before:{vertexList[i].Position}");
             dot.Transform.LocalPosition = vertexList[i].Position;
         }
     }
