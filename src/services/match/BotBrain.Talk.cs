@@ -162,7 +162,8 @@ public sealed partial class BotBrain
         var own = lines.Count;
         if (game.State == GameState.StateLastWordSpeaking)
         {
-            var last = accused > 0 ? accused : RandomCrew();
+            // An imposter's last words point the table at the crew, never at a mate.
+            var last = accused > 0 && !IsMate(accused) ? accused : RandomCrew();
             Say(BotRemark.Last, [], ("seat", SeatName(last)));
             turnLines = lines.Count;
             ScheduleNextLine(now);
@@ -218,8 +219,8 @@ public sealed partial class BotBrain
         }
         else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2)
         {
-            // Having seen nothing is no vote yet; a skip said is one.
-            if (game.Random.Next(2) == 0)
+            // Having seen nothing is no vote yet; a skip said is one, and one who cannot vote says none.
+            if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote)
                 Say(BotRemark.Nothing, []);
             else
                 Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
@@ -255,9 +256,11 @@ public sealed partial class BotBrain
     /// </summary>
     void Say(BotRemark kind, MeetingClaim[] claims, params (string, string)[] fill)
     {
-        if (!KeepsToItsWord(claims))
+        if (!KeepsToItsWord(claims) || !KeepsItsVote(kind, claims))
             return;
         TakeStance(claims);
+        if (VoteOf(kind, claims) is { } vote)
+            promised = vote;
         var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         if (text.Length > 0 || claims.Length > 0)
             lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind));
@@ -459,6 +462,8 @@ public sealed partial class BotBrain
             Utter(now, line.Text);
         if (!repeated)
             NoteVoteSaid(line);
+        else if (VoteOf(line.Kind, line.Claims) is not null)
+            promised = lastStance;
         lineDueAt = 0;
         foreach (var claim in line.Claims)
             game.Overhear(claim);
