@@ -258,13 +258,37 @@ public sealed partial class BotBrain
     {
         if (!KeepsToItsWord(claims) || !KeepsItsVote(kind, claims))
             return;
+        var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
+        claims = NamedIn(text, claims);
         TakeStance(claims);
         if (VoteOf(kind, claims) is { } vote)
             promised = vote;
-        var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         if (text.Length > 0 || claims.Length > 0)
             lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind));
     }
+
+    /// <summary>
+    /// A line claims nothing of a seat its words do not name ("I rang the bell: too quiet for too long." accuses
+    /// nobody): the table answers only what it was shown.
+    /// </summary>
+    MeetingClaim[] NamedIn(string text, MeetingClaim[] claims)
+    {
+        if (text.Length == 0)
+            return claims;
+        var kept = 0;
+        foreach (var claim in claims)
+            if (Names(text, claim)) kept++;
+        if (kept == claims.Length)
+            return claims;
+        var named = new MeetingClaim[kept];
+        kept = 0;
+        foreach (var claim in claims)
+            if (Names(text, claim)) named[kept++] = claim;
+        return named;
+    }
+
+    bool Names(string text, MeetingClaim claim) => claim.About <= 0 || claim.About == Seat.Id
+        || game.SeatOf(claim.About) is { } seat && text.Contains(seat.IsBot ? BotNames.Spoken(seat.Name) : seat.Name, StringComparison.Ordinal);
 
     /// <summary>The seat it names as near the body: one it really saw there; an imposter names a crew member instead of itself or a mate.</summary>
     int NearNamed()
@@ -465,8 +489,9 @@ public sealed partial class BotBrain
         else if (VoteOf(line.Kind, line.Claims) is not null)
             promised = lastStance;
         lineDueAt = 0;
+        // A line nobody saw said still counts as a voice, but draws no answer: the answer would be to words never shown.
         foreach (var claim in line.Claims)
-            game.Overhear(claim);
+            game.Overhear(repeated ? claim with { Depth = Math.Max(claim.Depth, 2) } : claim);
         if (game.Mode.TypedMeetings && turnLines > 0)
             lineDueAt = now + game.Random.Next(SendTypedMinMs, SendTypedMaxMs);
         else

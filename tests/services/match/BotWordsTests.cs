@@ -43,10 +43,11 @@ public sealed partial class BotWordsTests
     }
 
     [Theory]
-    [InlineData(GameModes.Competitive)]
-    [InlineData(GameModes.Entertainment)]
-    [InlineData(GameModes.RuvazOroz)]
-    public void Every_bot_keeps_to_its_word_through_every_meeting(int mode)
+    [InlineData(GameModes.Competitive, RoleRules.Crewmate)]
+    [InlineData(GameModes.Entertainment, RoleRules.Crewmate)]
+    [InlineData(GameModes.RuvazOroz, RoleRules.Crewmate)]
+    [InlineData(GameModes.Competitive, RoleRules.Imposter)]
+    public void Every_bot_keeps_to_its_word_through_every_meeting(int mode, int role)
     {
         var faults = new List<string>();
         var meetings = 0;
@@ -54,7 +55,7 @@ public sealed partial class BotWordsTests
         var vouches = 0;
         for (var seed = 1; seed <= 8; seed++)
         {
-            var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var table = new RoleTable(role, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
             foreach (var meeting in PlayMatch(table))
             {
                 meetings++;
