@@ -123,10 +123,11 @@ public sealed partial class BotBrain
         return amount >= Accusation ? DoubtedSpeakerTrust : 1;
     }
 
-    void Weigh(int seat, int amount)
+    void Weigh(int seat, int amount, int speaker = 0)
     {
         if (seat == Seat.Id || amount == 0)
             return;
+        NoteSwayed(seat, speaker, amount);
         var now = suspicion.GetValueOrDefault(seat);
         // What the bot saw itself, or a trusted eyewitness told it, is not talked away by where the seat says it was.
         if (amount < 0 && (now >= SawItSuspicion || eyewitnessed.Contains(seat)))
@@ -196,24 +197,24 @@ public sealed partial class BotBrain
         switch (claim.Kind)
         {
             case ClaimKind.Witnessed:
-                Weigh(claim.About, (int)(HeardWitness * trust));
+                Weigh(claim.About, (int)(HeardWitness * trust), claim.Speaker);
                 if (trust >= 1) eyewitnessed.Add(claim.About);
                 break;
             case ClaimKind.SawVent:
-                Weigh(claim.About, (int)(HeardVent * trust));
+                Weigh(claim.About, (int)(HeardVent * trust), claim.Speaker);
                 if (trust >= 1) eyewitnessed.Add(claim.About);
                 break;
             case ClaimKind.NearBody when claim.About == game.MeetingHost && game.ReportedBody > 0:
                 break;
             case ClaimKind.NearBody:
-                Weigh(claim.About, (int)((claim.Speaker == game.MeetingHost && game.ReportedBody > 0 ? HeardNearBodyFromReporter : HeardNearBody) * trust));
+                Weigh(claim.About, (int)((claim.Speaker == game.MeetingHost && game.ReportedBody > 0 ? HeardNearBodyFromReporter : HeardNearBody) * trust), claim.Speaker);
                 break;
             case ClaimKind.LastWith:
-                Weigh(claim.About, (int)(HeardLastWith * trust));
+                Weigh(claim.About, (int)(HeardLastWith * trust), claim.Speaker);
                 Weigh(claim.Speaker, (int)(HeardOwnLastWith * trust));
                 break;
             case ClaimKind.Accused:
-                Weigh(claim.About, (int)((claim.Depth > 0 ? HeardEcho : HeardAccusation) * trust));
+                Weigh(claim.About, (int)((claim.Depth > 0 ? HeardEcho : HeardAccusation) * trust), claim.Speaker);
                 if (trust >= 1 && claim.About != Seat.Id)
                 {
                     heardFrom = claim.Speaker;
@@ -222,14 +223,14 @@ public sealed partial class BotBrain
 
                 break;
             case ClaimKind.CalledLiar:
-                Weigh(claim.About, (int)(HeardLiar * trust));
+                Weigh(claim.About, (int)(HeardLiar * trust), claim.Speaker);
                 Weigh(claim.Speaker, (int)(-HeardLiar * trust));
                 break;
             case ClaimKind.Vouched:
-                Weigh(claim.About, (int)(HeardVouch * trust));
+                Weigh(claim.About, (int)(HeardVouch * trust), claim.Speaker);
                 break;
             case ClaimKind.Doubted:
-                Weigh(claim.About, (int)(HeardDoubt * trust));
+                Weigh(claim.About, (int)(HeardDoubt * trust), claim.Speaker);
                 break;
             case ClaimKind.WasIn when claim.Room > 0:
                 if (SawAtTheBody(claim))
@@ -272,6 +273,9 @@ public sealed partial class BotBrain
 
         // Told of a kill, a vent or a walk with the victim it knows never happened, a crew bot calls the speaker a
         // liar and has its own idea of why; an imposter under fire turns on its accuser now and then.
+        // An imposter accused by its own mate denies it, and turns on nobody of its own side.
+        if (Seat.Rules.Camp == Camp.Imposter && IsMate(claim.Speaker))
+            return Denial(claim.Speaker, depth);
         if (Seat.Rules.Camp != Camp.Imposter && KnowsItFalse(claim))
         {
             Weigh(claim.Speaker, KnownLiar);
@@ -368,6 +372,9 @@ public sealed partial class BotBrain
         // "With me" and "I was there" are said only of the room it says it spent the round in.
         if (answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
             answer = answer with { Kind = answer.Kind == BotRemark.Vouch ? BotRemark.VouchSeen : BotRemark.DoubtSeen };
+        // One who cannot vote takes an eyewitness at their word without a word of its vote.
+        if (answer.Kind == BotRemark.Believe && !Seat.Rules.CanVote)
+            answer = answer with { Kind = BotRemark.Agree };
         var fill = new List<(string, string)>(3);
         if (answer.Seat > 0) fill.Add(("seat", SeatName(answer.Seat)));
         if (answer.Other > 0) fill.Add(("other", SeatName(answer.Other)));
@@ -387,7 +394,7 @@ public sealed partial class BotBrain
         BotRemark.Vouch or BotRemark.VouchSeen => [new(Seat.Id, ClaimKind.Vouched, a.Seat, a.Room, a.Depth)],
         BotRemark.Doubt or BotRemark.DoubtSeen => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth)],
         BotRemark.SawThere => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth), new(Seat.Id, ClaimKind.NearBody, a.Seat, a.Room, a.Depth)],
-        BotRemark.Agree or BotRemark.Believe or BotRemark.VoteFor => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
+        BotRemark.Agree or BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.Counter => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
         BotRemark.SawKill => [new(Seat.Id, ClaimKind.Witnessed, a.Seat, 0, a.Depth)],
         _ => [],

@@ -19,6 +19,9 @@ public sealed partial class BotBrain
     const int ImposterOwnPickPercent = 25;
     int ownPick;
 
+    // A bot's ballot is in at least this long before the vote closes, ms.
+    const long VoteMarginMs = 1_500;
+
     void Speak(long now)
     {
         if (game.MeetingSpeaker != Seat.Id)
@@ -100,7 +103,7 @@ public sealed partial class BotBrain
         var bestAmount = atLeast - 1;
         foreach (var (seat, amount) in suspicion)
         {
-            if (amount > bestAmount && game.SeatOf(seat) is { IsAlive: true } && !StoodUpFor(seat))
+            if (amount > bestAmount && game.SeatOf(seat) is { IsAlive: true } && !StoodUpFor(seat) && !IsMate(seat))
             {
                 best = seat;
                 bestAmount = amount;
@@ -108,6 +111,20 @@ public sealed partial class BotBrain
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// A fellow imposter of an imposter bot: it watched its mate kill as the crew would, but it never points at them,
+    /// in its lines, its last words or its ballot.
+    /// </summary>
+    bool IsMate(int seat) => Seat.Rules.Camp == Camp.Imposter && seat != Seat.Id && game.SeatOf(seat) is { Rules.Camp: Camp.Imposter };
+
+    /// <summary>The seat it saw kill or come out of a vent this round, still living; 0 for none.</summary>
+    int Eyewitnessed()
+    {
+        if (sawKiller > 0 && game.SeatOf(sawKiller) is { IsAlive: true } && !IsMate(sawKiller))
+            return sawKiller;
+        return sawVenting > 0 && game.SeatOf(sawVenting) is { IsAlive: true } && !IsMate(sawVenting) ? sawVenting : 0;
     }
 
     /// <summary>
@@ -134,13 +151,15 @@ public sealed partial class BotBrain
             var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteSuspicion) == 0;
             actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(9_000, 12_000)
                 : waits ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
+            // However long it waits, its ballot is in before the vote closes.
+            actAt = Math.Max(now + 1, Math.Min(actAt, game.StateEndsAt - VoteMarginMs));
             return;
         }
 
         if (now < actAt)
             return;
         // What it is still typing goes out before its ballot, while the vote's time allows.
-        if (lines.Count > 0 && game.Mode.TypedMeetings && now < game.StateEndsAt - TurnMarginMs)
+        if (lines.Count > 0 && game.Mode.TypedMeetings && now < game.StateEndsAt - VoteMarginMs)
             return;
         actAt = 0;
         // It casts the vote it said it would, while that seat is still there to vote for.
@@ -193,6 +212,9 @@ public sealed partial class BotBrain
         if (Seat.Rules.Camp == Camp.Solo)
             return OwnPick(100);
 
+        // What it saw with its own eyes outweighs whatever the table says.
+        if (Eyewitnessed() is var seen and > 0 && MayVoteFor(seen))
+            return seen;
         var suspect = MostSuspected(VoteSuspicion);
         if (suspect > 0)
             return suspect;

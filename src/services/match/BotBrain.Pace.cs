@@ -17,14 +17,16 @@ public sealed partial class BotBrain
     const int NextHypnosisMinMs = 35_000;
     const int NextHypnosisMaxMs = 70_000;
 
-    // After a finished task a crew member strolls about for a while before the next, as people do.
+    // After a finished task a crew member strolls about for a while before the next, as people do: the ship is seen
+    // walking, not standing at its panels.
     const int DawdlePercent = 100;
-    const int DawdleMinMs = 120_000;
-    const int DawdleMaxMs = 200_000;
+    const int DawdleMinMs = 185_000;
+    const int DawdleMaxMs = 280_000;
 
-    // A person takes a while longer over a step than its least time: reading it, a slip, a second try.
-    const int StepExtraMinMs = 25_000;
-    const int StepExtraMaxMs = 45_000;
+    // A person takes a few seconds longer over a step than its least time: reading it, a slip, a second try. Much
+    // more, and a passenger at a task near the table looks left standing at the spawn.
+    const int StepExtraMinMs = 2_000;
+    const int StepExtraMaxMs = 8_000;
 
     // A quiet round, with no body found, makes someone ring the bell after this long.
     const int QuietRoundMinMs = 220_000;

@@ -16,6 +16,65 @@ public sealed partial class BotBrain
     int changesOfMind;
     bool voteRestated;
 
+    // Whether it has said where its vote goes in so many words; from then on only such a line moves its vote.
+    bool voteDeclared;
+
+    // The vote its lines so far promise, those still to be said included: a seat, -1 to skip, 0 for none.
+    int promised;
+
+    // The last one whose words raised, or lowered, its doubts about each seat in this meeting: the reason it gives
+    // when its mind changes.
+    readonly Dictionary<int, int> raisedBy = [];
+    readonly Dictionary<int, int> loweredBy = [];
+
+    /// <summary>Where a remark says its vote goes: a seat, -1 for a skip; none for a remark that says nothing of it.</summary>
+    static int? VoteOf(BotRemark kind, MeetingClaim[] claims)
+    {
+        if (kind is BotRemark.Skip or BotRemark.ChangeSkip)
+            return -1;
+        if (kind is not (BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent))
+            return null;
+        foreach (var claim in claims)
+            if (claim.About > 0) return claim.About;
+        return null;
+    }
+
+    /// <summary>A remark that says why its vote goes where it does: what it saw, or whose word moved it.</summary>
+    static bool GivesReason(BotRemark kind) => kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe
+        or BotRemark.SawKill or BotRemark.SawVent;
+
+    /// <summary>
+    /// Whether a remark keeps to the vote it has promised: one that cannot vote says nothing of a vote; one that saw
+    /// the killer votes for none but them; any other moves its vote only in a line that says why, and once its vote
+    /// is said it suspects no other seat aloud.
+    /// </summary>
+    bool KeepsItsVote(BotRemark kind, MeetingClaim[] claims)
+    {
+        var vote = VoteOf(kind, claims);
+        if (!Seat.Rules.CanVote)
+            return kind is not (BotRemark.VoteFor or BotRemark.Skip or BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe);
+        if (vote is { } v && Eyewitnessed() is var seen and > 0 && v != seen)
+            return false;
+        if (promised == 0)
+            return true;
+        if (vote is { } said)
+            return said == promised || GivesReason(kind);
+        foreach (var claim in claims)
+            if (claim.Kind == ClaimKind.Accused && claim.About > 0 && claim.About != promised) return false;
+        return true;
+    }
+
+    /// <summary>Notes whose claim moved its doubts about a seat, to name them if its mind changes.</summary>
+    void NoteSwayed(int seat, int speaker, int amount)
+    {
+        if (speaker == Seat.Id || speaker == seat || speaker <= 0)
+            return;
+        if (amount > 0)
+            raisedBy[seat] = speaker;
+        else if (amount < 0)
+            loweredBy[seat] = speaker;
+    }
+
     static bool SpeaksAgainst(ClaimKind kind) => kind is ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused
         or ClaimKind.NearBody or ClaimKind.LastWith or ClaimKind.CalledLiar or ClaimKind.Doubted;
 
@@ -75,6 +134,16 @@ public sealed partial class BotBrain
     /// </summary>
     void NoteVoteSaid(Spoken line)
     {
+        if (VoteOf(line.Kind, line.Claims) is { } vote)
+        {
+            lastStance = vote;
+            voteDeclared = true;
+            return;
+        }
+
+        // What it says of others once its vote is said is what it knows, not where its vote goes.
+        if (voteDeclared)
+            return;
         foreach (var claim in line.Claims)
         {
             if (claim.Kind == ClaimKind.Skipping)
@@ -104,7 +173,7 @@ public sealed partial class BotBrain
     /// </summary>
     void RestateVote()
     {
-        if (lines.Count > 0 || turnLines > 0 || Seat.Vote != 0)
+        if (lines.Count > 0 || turnLines > 0 || Seat.Vote != 0 || !Seat.Rules.CanVote)
             return;
         var vote = Choose();
         var changed = vote != lastStance && (vote > 0 || lastStance > 0);
@@ -112,6 +181,12 @@ public sealed partial class BotBrain
             return;
         if (!changed && voteRestated)
             return;
+        if (changed && lastStance != 0)
+        {
+            ChangeVote(vote);
+            return;
+        }
+
         voteRestated = true;
         if (vote > 0 && (changed || game.Random.Next(100) < 50))
             Say(BotRemark.VoteFor, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
@@ -121,8 +196,29 @@ public sealed partial class BotBrain
             changesOfMind++;
     }
 
+    /// <summary>
+    /// It goes back on the vote it said only by saying whose words changed its mind; with nobody to name, it keeps
+    /// its word.
+    /// </summary>
+    void ChangeVote(int vote)
+    {
+        var reason = vote > 0 ? raisedBy.GetValueOrDefault(vote) : loweredBy.GetValueOrDefault(lastStance);
+        if (reason <= 0 || game.SeatOf(reason) is null)
+            return;
+        voteRestated = true;
+        changesOfMind++;
+        if (vote > 0)
+            Say(BotRemark.ChangeVote, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)), ("other", SeatName(reason)));
+        else
+            Say(BotRemark.ChangeSkip, [Claim(ClaimKind.Skipping, 0)], ("seat", SeatName(lastStance)), ("other", SeatName(reason)));
+    }
+
     void ForgetStances()
     {
+        raisedBy.Clear();
+        loweredBy.Clear();
+        voteDeclared = false;
+        promised = 0;
         stoodFor.Clear();
         ownPick = 0;
         lastStance = 0;

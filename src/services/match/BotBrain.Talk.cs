@@ -162,7 +162,8 @@ public sealed partial class BotBrain
         var own = lines.Count;
         if (game.State == GameState.StateLastWordSpeaking)
         {
-            var last = accused > 0 ? accused : RandomCrew();
+            // An imposter's last words point the table at the crew, never at a mate.
+            var last = accused > 0 && !IsMate(accused) ? accused : RandomCrew();
             Say(BotRemark.Last, [], ("seat", SeatName(last)));
             turnLines = lines.Count;
             ScheduleNextLine(now);
@@ -218,8 +219,8 @@ public sealed partial class BotBrain
         }
         else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2)
         {
-            // Having seen nothing is no vote yet; a skip said is one.
-            if (game.Random.Next(2) == 0)
+            // Having seen nothing is no vote yet; a skip said is one, and one who cannot vote says none.
+            if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote)
                 Say(BotRemark.Nothing, []);
             else
                 Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
@@ -255,13 +256,39 @@ public sealed partial class BotBrain
     /// </summary>
     void Say(BotRemark kind, MeetingClaim[] claims, params (string, string)[] fill)
     {
-        if (!KeepsToItsWord(claims))
+        if (!KeepsToItsWord(claims) || !KeepsItsVote(kind, claims))
             return;
-        TakeStance(claims);
         var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
+        claims = NamedIn(text, claims);
+        TakeStance(claims);
+        if (VoteOf(kind, claims) is { } vote)
+            promised = vote;
         if (text.Length > 0 || claims.Length > 0)
             lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind));
     }
+
+    /// <summary>
+    /// A line claims nothing of a seat its words do not name ("I rang the bell: too quiet for too long." accuses
+    /// nobody): the table answers only what it was shown.
+    /// </summary>
+    MeetingClaim[] NamedIn(string text, MeetingClaim[] claims)
+    {
+        if (text.Length == 0)
+            return claims;
+        var kept = 0;
+        foreach (var claim in claims)
+            if (Names(text, claim)) kept++;
+        if (kept == claims.Length)
+            return claims;
+        var named = new MeetingClaim[kept];
+        kept = 0;
+        foreach (var claim in claims)
+            if (Names(text, claim)) named[kept++] = claim;
+        return named;
+    }
+
+    bool Names(string text, MeetingClaim claim) => claim.About <= 0 || claim.About == Seat.Id
+        || game.SeatOf(claim.About) is { } seat && text.Contains(seat.IsBot ? BotNames.Spoken(seat.Name) : seat.Name, StringComparison.Ordinal);
 
     /// <summary>The seat it names as near the body: one it really saw there; an imposter names a crew member instead of itself or a mate.</summary>
     int NearNamed()
@@ -459,9 +486,12 @@ public sealed partial class BotBrain
             Utter(now, line.Text);
         if (!repeated)
             NoteVoteSaid(line);
+        else if (VoteOf(line.Kind, line.Claims) is not null)
+            promised = lastStance;
         lineDueAt = 0;
+        // A line nobody saw said still counts as a voice, but draws no answer: the answer would be to words never shown.
         foreach (var claim in line.Claims)
-            game.Overhear(claim);
+            game.Overhear(repeated ? claim with { Depth = Math.Max(claim.Depth, 2) } : claim);
         if (game.Mode.TypedMeetings && turnLines > 0)
             lineDueAt = now + game.Random.Next(SendTypedMinMs, SendTypedMaxMs);
         else

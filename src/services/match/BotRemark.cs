@@ -99,4 +99,10 @@ public enum BotRemark
 
     /// <summary>It says whom it will vote for.</summary>
     VoteFor,
+
+    /// <summary>It votes for another seat than it said, and says whose words changed its mind.</summary>
+    ChangeVote,
+
+    /// <summary>It no longer votes for the seat it said, and says whose words cleared them.</summary>
+    ChangeSkip,
 }

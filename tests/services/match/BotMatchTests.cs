@@ -104,4 +104,45 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         output.WriteLine($"crew bots alone {100.0 * alone / samples:0.0} % of the time, alone and standing {100.0 * aloneAndStill / samples:0.0} %");
         Assert.True(heaps == 0, $"{heaps} of {Seeds} tables still stood in a heap {HeapAfterMs / 1000} s in");
     }
+    [Theory]
+    [InlineData(GameModes.RuvazOroz)]
+    [InlineData(GameModes.Entertainment)]
+    public void No_bot_stands_in_one_place_longer_than_a_task_takes_a_person_in_the_opening(int mode)
+    {
+        // The longest a person stands at one panel is a long task's two steps there, each its least time and a few
+        // seconds over.
+        const long OpeningMs = 90_000;
+        const long LongestStandMs = 45_000;
+        var faults = new List<string>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var clock = new ManualMatchClock();
+            var game = Simulation.NewGame(seed, clock, mode: mode);
+            game.MarkReady(game.Enter(5000, "Mira", 2).Id);
+            game.StartNow();
+            while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom)
+            {
+                clock.Advance(Simulation.StepMs);
+                game.Tick();
+            }
+
+            var still = new Dictionary<int, (MapPoint At, long Since)>();
+            for (var t = 0L; t < OpeningMs && game.State == GameState.StateRunning; t += Simulation.StepMs)
+            {
+                clock.Advance(Simulation.StepMs);
+                game.Tick();
+                foreach (var seat in game.Seats)
+                {
+                    if (!seat.IsBot || !seat.IsAlive)
+                        continue;
+                    if (!still.TryGetValue(seat.Id, out var stand) || stand.At.DistanceTo(seat.Position) > 1f)
+                        still[seat.Id] = stand = (seat.Position, clock.NowMs);
+                    if (clock.NowMs - stand.Since == LongestStandMs)
+                        faults.Add($"seed {seed}: seat {seat.Id} (role {seat.Role}) stood {LongestStandMs / 1000} s at {stand.At}, {stand.Since - game.ActionsFrom} ms into the match");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

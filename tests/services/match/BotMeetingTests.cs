@@ -372,6 +372,47 @@ public sealed class BotMeetingTests
     }
 
     /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_imposter_bot_that_watched_its_mate_kill_never_points_at_them_not_even_in_its_last_words(int seed)
+    {
+        // The person is an imposter and kills in front of their mate, then tells the table they saw the mate do it.
+        var table = new RoleTable(RoleRules.Imposter, GameModes.Competitive, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+        var game = table.Game;
+        var mate = table.Beside(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter));
+        var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate));
+        victim.Position = new MapPoint(table.Me.Position.X - 1, table.Me.Position.Z);
+        Assert.Null(game.Kill(table.Me.Id, victim.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var framed = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (framed || t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I saw {BotNames.Spoken(mate.Name)} kill {BotNames.Spoken(victim.Name)}"));
+            framed = true;
+            return true;
+        });
+
+        Assert.NotEqual(table.Me.Id, mate.Vote);
+        // Voted off, the mate has its last words.
+        for (var t = 0L; t < 60_000 && game.State != GameState.StateRunning && game.State != GameState.StateOver; t += StepMs)
+        {
+            table.Clock.Advance(StepMs);
+            game.Tick();
+            foreach (var push in table.Pushes())
+                if (push.Body.MeetingMsg is { } line) lines.Add(line);
+        }
+
+        var me = BotNames.Spoken(table.Me.Name);
+        Assert.DoesNotContain(lines, l => l.Id == mate.Id && l.Msg.Contains(me, StringComparison.Ordinal)
+            && (IsWording(l.Msg, BotRemark.Last) || IsWording(l.Msg, BotRemark.Suspect) || IsWording(l.Msg, BotRemark.Counter)
+                || IsWording(l.Msg, BotRemark.Near) || IsWording(l.Msg, BotRemark.SawKill) || IsWording(l.Msg, BotRemark.VoteFor)));
+        Assert.Contains(lines, l => l.Id == mate.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
+    }
+
     static RoleTable WithTalk(int seed, int mode = GameModes.Competitive) =>
         new(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
 }

@@ -129,9 +129,9 @@ public sealed class BotTalkTests
                     Assert.DoesNotContain("(bot)", line.Msg, StringComparison.Ordinal);
                     if (!lines.TryGetValue(line.Id, out var own)) lines[line.Id] = own = [];
                     own.Add(line.Msg);
-                    if (Matches(line.Msg, BotRemark.Skip))
+                    if (Matches(line.Msg, BotRemark.Skip) || Matches(line.Msg, BotRemark.ChangeSkip))
                         said[line.Id] = -1;
-                    else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe))
+                    else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe) || Matches(line.Msg, BotRemark.ChangeVote))
                         said[line.Id] = NamedLast(game, line.Msg);
                     // Any other word against a seat moves the vote too, which the table of every meeting's words checks.
                     else if (said.ContainsKey(line.Id) && Array.Exists(StanceRemarks, kind => Matches(line.Msg, kind)))

@@ -19,6 +19,7 @@ public sealed partial class BotWordsTests
     [
         BotRemark.Suspect, BotRemark.Heard, BotRemark.Agree, BotRemark.Believe, BotRemark.VoteFor, BotRemark.SawKill, BotRemark.SawVent,
         BotRemark.Near, BotRemark.LastWith, BotRemark.LastWithCorridor, BotRemark.Doubt, BotRemark.DoubtSeen, BotRemark.SawThere, BotRemark.Bell,
+        BotRemark.ChangeVote,
     ];
 
     static readonly BotRemark[] For = [BotRemark.Vouch, BotRemark.VouchSeen];
@@ -34,6 +35,7 @@ public sealed partial class BotWordsTests
     {
         public int Number;
         public readonly List<(int Speaker, string Text)> Lines = [];
+        public readonly List<(int Speaker, string Text)> LastWords = [];
         public readonly HashSet<int> DeadAtStart = [];
         public readonly Dictionary<int, int> Ballots = [];
         public int Asked;
@@ -41,9 +43,11 @@ public sealed partial class BotWordsTests
     }
 
     [Theory]
-    [InlineData(GameModes.Competitive)]
-    [InlineData(GameModes.Entertainment)]
-    public void Every_bot_keeps_to_its_word_through_every_meeting(int mode)
+    [InlineData(GameModes.Competitive, RoleRules.Crewmate)]
+    [InlineData(GameModes.Entertainment, RoleRules.Crewmate)]
+    [InlineData(GameModes.RuvazOroz, RoleRules.Crewmate)]
+    [InlineData(GameModes.Competitive, RoleRules.Imposter)]
+    public void Every_bot_keeps_to_its_word_through_every_meeting(int mode, int role)
     {
         var faults = new List<string>();
         var meetings = 0;
@@ -51,7 +55,7 @@ public sealed partial class BotWordsTests
         var vouches = 0;
         for (var seed = 1; seed <= 8; seed++)
         {
-            var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var table = new RoleTable(role, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
             foreach (var meeting in PlayMatch(table))
             {
                 meetings++;
@@ -87,13 +91,28 @@ public sealed partial class BotWordsTests
             if (open is not null)
                 Speak(table, open, random);
             foreach (var push in table.Pushes())
-                if (open is not null && push.Body.MeetingMsg is { } line && game.State < GameState.StateMeetingVoteResult) open.Lines.Add((line.Id, line.Msg));
-            if (open is not null && game.State == GameState.StateMeetingVoteResult)
             {
-                foreach (var seat in game.Seats)
-                    if (seat.IsAlive && seat.IsBot) open.Ballots[seat.Id] = seat.Vote;
-                open = null;
+                if (open is null || push.Body.MeetingMsg is not { } line)
+                    continue;
+                if (game.State < GameState.StateMeetingVoteResult)
+                    open.Lines.Add((line.Id, line.Msg));
+                else
+                    open.LastWords.Add((line.Id, line.Msg));
             }
+
+            // The ballots as cast, before a trader's exchange moved them.
+            if (open is not null && game.State == GameState.StateMeetingVoteResult && open.Ballots.Count == 0)
+            {
+                var (first, second) = game.VoteExchange;
+                foreach (var seat in game.Seats)
+                {
+                    if (seat.IsAlive && seat.IsBot)
+                        open.Ballots[seat.Id] = first == 0 ? seat.Vote : seat.Vote == first ? second : seat.Vote == second ? first : seat.Vote;
+                }
+            }
+
+            if (open is not null && game.State is GameState.StateRunning or GameState.StateOver && before != GameState.StateRunning)
+                open = null;
         }
 
         return meetings;
@@ -141,10 +160,13 @@ public sealed partial class BotWordsTests
         foreach (var (speaker, reads) in bySpeaker)
         {
             var said = $"{where}: seat {speaker} said {string.Join(" | ", reads.Select(r => r.Text))}";
+            var bot = game.SeatOf(speaker)!;
             var against = new HashSet<int>();
             var stoodFor = new HashSet<int>();
             var rooms = new HashSet<int>();
             var stance = 0;
+            var declared = 0;
+            var witnessed = 0;
             foreach (var read in reads)
             {
                 var target = read.Kind == BotRemark.Counter ? read.Other : read.Seat;
@@ -154,6 +176,8 @@ public sealed partial class BotWordsTests
                     // A retort at an accuser is not where the vote goes.
                     if (read.Kind != BotRemark.Counter) stance = target;
                     if (meeting.DeadAtStart.Contains(target)) faults.Add($"{said}: spoke against the dead seat {target}");
+                    if (bot.Rules.Camp == Camp.Imposter && game.SeatOf(target) is { Rules.Camp: Camp.Imposter })
+                        faults.Add($"{said}: an imposter spoke against its mate {target}");
                 }
 
                 if (read.Kind == BotRemark.Skip)
@@ -166,16 +190,30 @@ public sealed partial class BotWordsTests
 
                 if (Array.IndexOf(OwnRoom, read.Kind) >= 0 && read.Room > 0)
                     rooms.Add(read.Room);
+                if (read.Kind is BotRemark.SawKill or BotRemark.SawVent && witnessed == 0)
+                    witnessed = read.Seat;
+                CheckDeclared(read, bot, said, ref declared, faults);
             }
 
             foreach (var seat in against)
                 if (stoodFor.Contains(seat)) faults.Add($"{said}: both spoke against and stood up for seat {seat}");
             if (rooms.Count > 1)
                 faults.Add($"{said}: named {rooms.Count} rooms for itself");
-            if (!meeting.Ballots.TryGetValue(speaker, out var ballot) || ballot == 0)
+            if (!meeting.Ballots.TryGetValue(speaker, out var ballot))
+                continue;
+            if (ballot == 0 && declared != 0 && bot.Rules.CanVote)
+                faults.Add($"{said}: said where its vote goes and cast no ballot");
+            if (witnessed > 0 && ballot != witnessed && game.SeatOf(witnessed) is { IsAlive: true })
+                faults.Add($"{said}: saw seat {witnessed} do it and voted {ballot}");
+            if (ballot > 0 && bot.Rules.Camp == Camp.Imposter && game.SeatOf(ballot) is { Rules.Camp: Camp.Imposter })
+                faults.Add($"{said}: an imposter voted for its mate {ballot}");
+            if (ballot == 0)
                 continue;
             if (stoodFor.Contains(ballot))
                 faults.Add($"{said}: voted for seat {ballot}, whom it stood up for");
+            // Once it said where its vote goes, that is its stance; before, the last seat it spoke against.
+            if (declared != 0)
+                stance = declared;
             if (stance == 0 || stance > 0 && game.SeatOf(stance) is not { IsAlive: true })
                 continue;
             if (ballot != stance)
@@ -183,7 +221,58 @@ public sealed partial class BotWordsTests
             ballotsChecked++;
         }
 
+        CheckNamedFirst(game, where, meeting, faults);
+        foreach (var (speaker, text) in meeting.LastWords)
+        {
+            if (game.SeatOf(speaker) is { IsBot: true, Rules.Camp: Camp.Imposter } && ReadLine(game, text) is { Kind: BotRemark.Last, Seat: > 0 } last
+                && game.SeatOf(last.Seat) is { Rules.Camp: Camp.Imposter })
+                faults.Add($"{where}: the imposter {speaker}'s last words \"{text}\" point at its mate {last.Seat}");
+        }
+
         CheckAnswered(game, where, meeting, bySpeaker, faults);
+    }
+
+    /// <summary>
+    /// A bot answers for itself ("Me, Mira? I was ...", "Not me, Mira") only to one whose line named it, and says
+    /// whom it answers.
+    /// </summary>
+    static void CheckNamedFirst(MatchGame game, string where, Meeting meeting, List<string> faults)
+    {
+        for (var i = 0; i < meeting.Lines.Count; i++)
+        {
+            var (speaker, text) = meeting.Lines[i];
+            if (game.SeatOf(speaker) is not { IsBot: true } bot || ReadLine(game, text) is not { Kind: BotRemark.Asked or BotRemark.Deny or BotRemark.DenyAlibi } read)
+                continue;
+            var name = BotNames.Spoken(bot.Name);
+            var named = false;
+            for (var j = 0; j < i && !named; j++)
+                named = meeting.Lines[j].Speaker == read.Other && meeting.Lines[j].Text.Contains(name, StringComparison.Ordinal);
+            if (!named)
+                faults.Add($"{where}: seat {speaker} answered \"{text}\" for itself though seat {read.Other} named it in no line");
+        }
+    }
+
+    /// <summary>
+    /// A bot says where its vote goes once, and goes back on it only in a line that says why; one that cannot vote
+    /// says nothing of a vote.
+    /// </summary>
+    static void CheckDeclared(Read read, Seat bot, string said, ref int declared, List<string> faults)
+    {
+        var vote = read.Kind switch
+        {
+            BotRemark.VoteFor or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Believe or BotRemark.ChangeVote => read.Seat,
+            BotRemark.Skip or BotRemark.ChangeSkip => -1,
+            _ => 0,
+        };
+        if (vote == 0)
+            return;
+        if (!bot.Rules.CanVote && read.Kind is BotRemark.VoteFor or BotRemark.Skip or BotRemark.ChangeVote or BotRemark.ChangeSkip)
+            faults.Add($"{said}: cannot vote, yet said \"{read.Text}\"");
+        // A changed vote says why: whose word moved it, or what it saw.
+        var changeSaid = read.Kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent;
+        if (declared != 0 && vote != declared && !changeSaid)
+            faults.Add($"{said}: said its vote goes to {declared}, then \"{read.Text}\" without a reason");
+        declared = vote;
     }
 
     /// <summary>The seat asked after, if a living bot, says where it was; the seat accused answers for itself.</summary>
