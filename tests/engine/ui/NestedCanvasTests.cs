@@ -152,6 +152,53 @@ public sealed class NestedCanvasTests : UiFixture
         Assert.Equal((-60f, 60f), XRange(list, 30, 50));
     }
 
+    [Fact]
+    public void A_canvas_gathered_again_for_one_part_sends_only_the_batches_that_changed()
+    {
+        // The bar and the button, a picture, and the map window's stencil make batches of their own.
+        var (content, _, button, _) = Hud();
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        var revisions = Revisions(list);
+
+        button.Color = Color.Blue;
+        Frame();
+        var after = Revisions(list);
+        var sent = 0;
+        for (var b = 0; b < list.BatchCount; b++)
+        {
+            var batch = list.GetBatch(b);
+            if (after[b] == revisions[b]) continue;
+            sent++;
+            Assert.Contains(button, BatchGraphics(list, b));
+        }
+        Assert.Equal(1, sent);
+        AssertDrawnAsOneCanvas();
+
+        // A part that moves sends its batch again with it where it now is.
+        content.AnchoredPosition = new Vector2(-40, 20);
+        Frame();
+        AssertDrawnAsOneCanvas();
+    }
+
+    static int[] Revisions(CanvasDrawList list)
+    {
+        var revisions = new int[list.BatchCount];
+        for (var b = 0; b < list.BatchCount; b++) revisions[b] = list.GetBatch(b).Mesh.Revision;
+        return revisions;
+    }
+
+    /// <summary>The graphics numbered into batch <paramref name="index"/>: those of its own canvas whose depth falls in its run.</summary>
+    static List<Graphic> BatchGraphics(CanvasDrawList list, int index)
+    {
+        var (first, count) = (0, 0);
+        for (var b = 0; b <= index; b++) (first, count) = (first + count, list.GetBatch(b).GraphicCount);
+        var inBatch = new List<Graphic>();
+        foreach (var g in list.Canvas.SceneObject.GetComponentsInChildren<Graphic>())
+            if (g.Depth >= first && g.Depth < first + count) inBatch.Add(g);
+        return inBatch;
+    }
+
     /// <summary>The least and greatest x of the drawn vertices whose y lies between <paramref name="low"/> and <paramref name="high"/>.</summary>
     static (float, float) XRange(CanvasDrawList list, float low, float high)
     {

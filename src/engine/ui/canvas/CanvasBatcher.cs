@@ -322,6 +322,7 @@ public sealed class CanvasBatcher
         var list = current!;
         var batch = FindBatch(drawMaterial, texture, clipped, clip, min, max, barrier);
         var start = batch.VertexCount;
+        batch.AddContent(HashCode.Combine(g.GetHashCode(), g.GeometryVersion, place, finalAlpha, tint, drawMaterial.GetHashCode(), cuts ? cut : default, start));
         list.MakeRoom(batch, verts.Count, indices.Count);
         if (cuts) AddCutRects(batch, verts, m, tint, finalAlpha);
         else
