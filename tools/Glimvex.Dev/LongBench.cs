@@ -136,6 +136,8 @@ internal static class LongBench
         var matches = 1;
         using var tracer = verbose ? new AllocationTracer(allThreads: true) : null;
         var uploads = verbose ? new UploadWatch() : null;
+        using var gathers = verbose ? new CanvasGathers() : null;
+        var firstFrame = frame;
         using var slowOnMap = verbose ? new SlowFrames(profile, MatchBench.FrameCounters()) : null;
         using var slowInMeetings = verbose ? new SlowFrames(profile, MatchBench.FrameCounters()) : null;
         while (wall.Elapsed.TotalSeconds < GiveUpSeconds)
@@ -208,6 +210,7 @@ internal static class LongBench
         Console.Error.WriteLine($"bench: after a full collection the heap holds {collected.HeapSizeBytes / MebiByte:F0} MB ({GenerationsLine(collected)}), the collector keeps {collected.TotalCommittedBytes / MebiByte:F0} MB committed, resident {ResidentBytes() / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: resident by mapping at the end of the long match: {ResidentMemory.Line()}");
         if (sampledTypes != null) Console.Error.WriteLine($"bench: what all threads allocated over the long match, by thread and type, in samples of about 100 KB: {sampledTypes}");
+        if (gathers != null) Console.Error.WriteLine($"bench: canvases gathered again over the long match, {gathers.Line(frame - firstFrame, 12)}");
         if (uploads != null) Console.Error.WriteLine($"bench: meshes uploaded again over the long match, a slow frame against another: {uploads.Line(12)}");
         if (verbose)
         {

@@ -96,6 +96,7 @@ internal static class MatchBench
         using var tracer = new AllocationTracer();
         using var slowDrawn = verbose ? new SlowFrames(profile, FrameCounters()) : null;
         using var jitWatch = verbose ? new JitWatch() : null;
+        using var gathers = verbose ? new CanvasGathers() : null;
         // Starting the watchers (and taking a picture) holds the frame back long enough that the next one catches
         // up with two steps: a few more frames settle the clock before the measured ones.
         for (var i = 0; i < SettleFrames; i++) DrawnFrame(session, driver, frame++);
@@ -120,6 +121,8 @@ internal static class MatchBench
             if (!OnMap()) offMap++;
         }
         jitWatch?.Pause();
+        if (gathers != null) Console.Error.WriteLine($"bench: canvases gathered again over the measured frames, {gathers.Line(DrawnFrames, 10)}");
+        gathers?.Dispose();
         me.Refresh();
         var processorMs = (me.TotalProcessorTime - processor).TotalMilliseconds / DrawnFrames;
         var mainThreadMs = (ThreadClock.Milliseconds() - mainThread) / DrawnFrames;

@@ -116,6 +116,107 @@ public sealed class NestedCanvasTests : UiFixture
     }
 
     [Fact]
+    public void A_name_plate_that_follows_its_passenger_keeps_its_batches_and_a_part_moved_on_it_is_gathered_again()
+    {
+        // A world canvas over a passenger's head: a badge, and a speaking bar that is a canvas of its own.
+        var plate = new SceneObject("plate").AddComponent<RectTransform>();
+        plate.SceneObject.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        plate.SizeDelta = new Vector2(400, 60);
+        plate.LocalScale = new Vector3(0.01f);
+        var badge = Rect("badge", plate, new Vector2(40, 40), new Vector2(-100, 0));
+        Add<Image>(badge);
+        var bar = Rect("bar", plate, new Vector2(120, 6), new Vector2(0, -40));
+        Add<Canvas>(bar);
+        Add<Image>(bar).Color = Color.Green;
+        Frame();
+        var batcher = UiSystem.Current.Batcher;
+        var before = batcher.GatheredVertices;
+
+        for (var i = 1; i <= 5; i++)
+        {
+            plate.Position = new Vector3(3.7f * i, 1.9f, -2.3f * i);
+            plate.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f * i, 0.1f, 0);
+            Frame();
+        }
+        Assert.Equal(before, batcher.GatheredVertices);
+
+        badge.AnchoredPosition = new Vector2(100, 0);
+        Frame();
+        Assert.Equal(4, batcher.GatheredVertices - before);
+        var list = batcher.Find(plate.SceneObject.GetComponent<Canvas>()!)!;
+        Assert.Equal((80f, 120f), XRange(list, 0, 30));
+
+        bar.AnchoredPosition = new Vector2(0, 40);
+        Frame();
+        Assert.Equal(8, batcher.GatheredVertices - before);
+        Assert.Equal((-60f, 60f), XRange(list, 30, 50));
+    }
+
+    [Fact]
+    public void A_canvas_gathered_again_for_one_part_sends_only_the_batches_that_changed()
+    {
+        // The bar and the button, a picture, and the map window's stencil make batches of their own.
+        var (content, _, button, _) = Hud();
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        var revisions = Revisions(list);
+
+        button.Color = Color.Blue;
+        Frame();
+        var after = Revisions(list);
+        var sent = 0;
+        for (var b = 0; b < list.BatchCount; b++)
+        {
+            var batch = list.GetBatch(b);
+            if (after[b] == revisions[b]) continue;
+            sent++;
+            Assert.Contains(button, BatchGraphics(list, b));
+        }
+        Assert.Equal(1, sent);
+        AssertDrawnAsOneCanvas();
+
+        // A part that moves sends its batch again with it where it now is.
+        content.AnchoredPosition = new Vector2(-40, 20);
+        Frame();
+        AssertDrawnAsOneCanvas();
+    }
+
+    static int[] Revisions(CanvasDrawList list)
+    {
+        var revisions = new int[list.BatchCount];
+        for (var b = 0; b < list.BatchCount; b++) revisions[b] = list.GetBatch(b).Mesh.Revision;
+        return revisions;
+    }
+
+    /// <summary>The graphics numbered into batch <paramref name="index"/>: those of its own canvas whose depth falls in its run.</summary>
+    static List<Graphic> BatchGraphics(CanvasDrawList list, int index)
+    {
+        var (first, count) = (0, 0);
+        for (var b = 0; b <= index; b++) (first, count) = (first + count, list.GetBatch(b).GraphicCount);
+        var inBatch = new List<Graphic>();
+        foreach (var g in list.Canvas.SceneObject.GetComponentsInChildren<Graphic>())
+            if (g.Depth >= first && g.Depth < first + count) inBatch.Add(g);
+        return inBatch;
+    }
+
+    /// <summary>The least and greatest x of the drawn vertices whose y lies between <paramref name="low"/> and <paramref name="high"/>.</summary>
+    static (float, float) XRange(CanvasDrawList list, float low, float high)
+    {
+        var (min, max) = (float.MaxValue, float.MinValue);
+        for (var b = 0; b < list.BatchCount; b++)
+        {
+            var batch = list.GetBatch(b);
+            for (var i = 0; i < batch.VertexCount; i++)
+            {
+                var p = batch.Mesh.Vertices[i];
+                if (p.Y < low || p.Y > high) continue;
+                (min, max) = (MathF.Min(min, MathF.Round(p.X, 3)), MathF.Max(max, MathF.Round(p.X, 3)));
+            }
+        }
+        return (min, max);
+    }
+
+    [Fact]
     public void A_nested_canvas_that_turns_to_its_own_sorting_and_back_is_drawn_once_in_its_place()
     {
         var (content, nested, _, _) = Hud();

@@ -57,6 +57,9 @@ public sealed class CanvasBatcher
         }
     }
 
+    /// <summary>Told of each canvas whose batches were gathered again, for a tool that looks for what changes every frame.</summary>
+    public Action<Canvas>? Gathered { get; set; }
+
     /// <summary>Rebuilds every canvas's batches on the next build (a mask or clip was switched).</summary>
     public void MarkDirty() => forceDirty = true;
 
@@ -83,9 +86,11 @@ public sealed class CanvasBatcher
             list.Live = true;
             list.Index = i;
             toCanvas = c.RectTransform.WorldToLocalMatrix;
-            whole = CanvasBounds(c.RectTransform);
+            // The canvas's own rectangle in its own units, exactly: one placed through its moving world matrix
+            // would differ in its last bits from frame to frame, and with it the fingerprint.
+            whole = c.RectTransform.Rect;
             (cutting, cut) = (false, default);
-            if (BuildList(list, 1f, false, default, 0, false)) list.Compose();
+            if (BuildList(list, 1f, false, default, 0, false, 0)) list.Compose();
             ordered.Add(list);
         }
         Recycle(lists);
@@ -131,14 +136,20 @@ public sealed class CanvasBatcher
     /// again and uploaded, so a still screen costs a walk and no vertex work. The nested canvases met on the way
     /// are built in the same walk, each against its own fingerprint. Says whether anything the canvas draws,
     /// its own batches or a nested canvas's, was gathered again.
+    /// <para>
+    /// Where a graphic lies is fingerprinted by the places of the transforms between it and the sorting canvas
+    /// (<paramref name="place"/> is that of the canvas being built), not by whether its transform moved in the
+    /// world: the batches hold the sorting canvas's own units and are drawn with its matrix, so a name plate that
+    /// follows a walking passenger, moving its whole canvas, keeps its batches.
+    /// </para>
     /// </summary>
-    bool BuildList(CanvasDrawList list, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest)
+    bool BuildList(CanvasDrawList list, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest, int place)
     {
         var (outerList, outerSignature, outerEmitting, outerChanged) = (current, signature, emitting, nestedChanged);
         current = list;
         signature = default;
         // What a nested canvas inherits from above decides how its graphics are drawn, so it is part of its print.
-        signature.Add(toCanvas);
+        signature.Add(whole);
         signature.Add(alpha);
         signature.Add(clipped);
         signature.Add(clip);
@@ -149,7 +160,7 @@ public sealed class CanvasBatcher
         emitting = false;
         nestedChanged = false;
         var canvasRect = list.Canvas.RectTransform;
-        Visit(canvasRect, alpha, clipped, clip, stencil, stencilTest, true);
+        Visit(canvasRect, alpha, clipped, clip, stencil, stencilTest, true, place);
         var sig = signature.ToHashCode();
         var changed = nestedChanged;
         if (forceDirty || list.ForceRebuild || sig != list.Signature)
@@ -158,7 +169,8 @@ public sealed class CanvasBatcher
             list.Signature = sig;
             list.BeginGathering();
             emitting = true;
-            Visit(canvasRect, alpha, clipped, clip, stencil, stencilTest, true);
+            Visit(canvasRect, alpha, clipped, clip, stencil, stencilTest, true, place);
+            Gathered?.Invoke(list.Canvas);
             for (var i = 0; i < list.Used; i++) list.Pool[i].Upload();
             changed = true;
         }
@@ -170,7 +182,7 @@ public sealed class CanvasBatcher
     /// Puts a nested canvas in its parent's order: while fingerprinting, builds its batches (when they changed);
     /// while gathering, marks its place, where the parent's batches stop joining.
     /// </summary>
-    void PlaceNested(Canvas nested, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest)
+    void PlaceNested(Canvas nested, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest, int place)
     {
         signature.Add(RuntimeHelpers.GetHashCode(nested));
         var unit = Find(units, nested);
@@ -181,7 +193,7 @@ public sealed class CanvasBatcher
         }
         unit ??= Add(units, nested);
         unit.Live = true;
-        if (BuildList(unit, alpha, clipped, clip, stencil, stencilTest)) nestedChanged = true;
+        if (BuildList(unit, alpha, clipped, clip, stencil, stencilTest, place)) nestedChanged = true;
         // A nested canvas that graphics after it were drawn before must still lie clear of them.
         if (current!.CrossedBefore.Contains(unit) || current.Crossed.Contains(unit))
         {
@@ -191,19 +203,25 @@ public sealed class CanvasBatcher
         }
     }
 
-    void Visit(Transform t, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest, bool isRoot)
+    /// <summary>
+    /// Visits a transform and its subtree; <paramref name="place"/> fingerprints where the transform's parent lies
+    /// on the sorting canvas (a root is the canvas itself, or a nested canvas whose own place was taken above).
+    /// </summary>
+    void Visit(Transform t, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest, bool isRoot, int place)
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
         if (!isRoot)
         {
+            // A transform's world matrix is its own scale, turn and position over its parent's, nothing else.
+            place = HashCode.Combine(place, t.LocalPosition, t.LocalRotation, t.LocalScale);
             var nested = so.GetComponent<Canvas>();
             if (nested != null && nested.IsActiveAndEnabled)
             {
                 if (nested.OverrideSorting) return;
                 if (splitNested)
                 {
-                    PlaceNested(nested, alpha, clipped, clip, stencil, stencilTest);
+                    PlaceNested(nested, alpha, clipped, clip, stencil, stencilTest, place);
                     return;
                 }
             }
@@ -228,14 +246,14 @@ public sealed class CanvasBatcher
             if (masking)
             {
                 var write = UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.IncrementSaturate, 0xFF, 0xFF, mask!.ShowMaskGraphic, mask.AlphaCutoff);
-                AddGraphic(graphic, write, alpha, clipped, clip, barrier: true);
+                AddGraphic(graphic, write, alpha, clipped, clip, barrier: true, place);
             }
             else
             {
                 var m = so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false }
                     ? modifier.GetModifiedMaterial(graphic.Material)
                     : stencilTest ? UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.Keep, 0xFF, 0, true) : graphic.Material;
-                AddGraphic(graphic, m, alpha, clipped, clip, barrier: false);
+                AddGraphic(graphic, m, alpha, clipped, clip, barrier: false, place);
             }
         }
 
@@ -249,17 +267,17 @@ public sealed class CanvasBatcher
             cutting = true;
         }
         var kids = t.Children;
-        for (var i = 0; i < kids.Count; i++) Visit(kids[i], alpha, clipped, clip, childStencil, childTest, false);
+        for (var i = 0; i < kids.Count; i++) Visit(kids[i], alpha, clipped, clip, childStencil, childTest, false, place);
         (cutting, cut) = (wasCutting, parentCut);
 
         if (masking)
         {
             var restore = UiMaterials.Stencil(graphic!.Material, stencil + 1, CompareFunction.Equal, StencilOp.DecrementSaturate, 0xFF, 0xFF, false, mask!.AlphaCutoff);
-            AddGraphic(graphic, restore, alpha, clipped, clip, barrier: true);
+            AddGraphic(graphic, restore, alpha, clipped, clip, barrier: true, place);
         }
     }
 
-    void AddGraphic(Graphic g, Material material, float alpha, bool clipped, Vector4 clip, bool barrier)
+    void AddGraphic(Graphic g, Material material, float alpha, bool clipped, Vector4 clip, bool barrier, int place)
     {
         var verts = g.CachedVertices;
         var indices = g.CachedIndices;
@@ -267,7 +285,7 @@ public sealed class CanvasBatcher
         var finalAlpha = alpha * tint.A;
         signature.Add(g.GetHashCode());
         signature.Add(g.GeometryVersion);
-        signature.Add(g.Transform.Version);
+        signature.Add(place);
         signature.Add(finalAlpha);
         signature.Add(tint);
         signature.Add(material.GetHashCode());
@@ -304,6 +322,7 @@ public sealed class CanvasBatcher
         var list = current!;
         var batch = FindBatch(drawMaterial, texture, clipped, clip, min, max, barrier);
         var start = batch.VertexCount;
+        batch.AddContent(HashCode.Combine(g.GetHashCode(), g.GeometryVersion, place, finalAlpha, tint, drawMaterial.GetHashCode(), cuts ? cut : default, start));
         list.MakeRoom(batch, verts.Count, indices.Count);
         if (cuts) AddCutRects(batch, verts, m, tint, finalAlpha);
         else

@@ -44,6 +44,7 @@ public sealed class UiBatch
         Barrier = barrier;
         Covers = false;
         GraphicCount = 0;
+        content = default;
         vertexCount = 0;
         indexCount = 0;
         BoundsMin = new Vector2(float.MaxValue);
@@ -155,6 +156,17 @@ public sealed class UiBatch
 
     internal void AddIndex(int index) => indices[indexCount++] = index;
 
+    // What the gathered geometry was made from, graphic by graphic in order, and what the mesh was last handed: a
+    // canvas gathered again because one of its parts changed hands its other batches the same geometry in the same
+    // arrays, which then need not be sent to the GPU again.
+    HashCode content;
+    int handedPrint;
+    object? handedPositions;
+    object? handedIndices;
+
+    /// <summary>Adds the fingerprint of a graphic just gathered into the batch.</summary>
+    internal void AddContent(int graphicPrint) => content.Add(graphicPrint);
+
     /// <summary>
     /// Adds another batch's geometry after this one's, for a draw that joins batches drawn one after the other with
     /// the same material, texture and clip: drawing them as one draws the same triangles in the same order.
@@ -169,6 +181,7 @@ public sealed class UiBatch
         vertexCount += other.vertexCount;
         indexCount += other.indexCount;
         GraphicCount += other.GraphicCount;
+        content.Add(other.content.ToHashCode());
         Covers |= other.Covers;
         BoundsMin = Vector2.Min(BoundsMin, other.BoundsMin);
         BoundsMax = Vector2.Max(BoundsMax, other.BoundsMax);
@@ -177,6 +190,12 @@ public sealed class UiBatch
     /// <summary>Hands the gathered geometry to the mesh.</summary>
     internal void Upload()
     {
+        var print = HashCode.Combine(content.ToHashCode(), vertexCount, indexCount, Material.GetHashCode(), Texture.GetHashCode(), Clipped, ClipRect,
+            HashCode.Combine(BoundsMin, BoundsMax));
+        if (print == handedPrint && ReferenceEquals(handedPositions, positions) && ReferenceEquals(handedIndices, indices)) return;
+        handedPrint = print;
+        handedPositions = positions;
+        handedIndices = indices;
         // The arrays only grow, so most of them may lie unused past the gathered vertices: those are not sent.
         Mesh.IndexedVertexCount = vertexCount;
         Mesh.Vertices = positions;
