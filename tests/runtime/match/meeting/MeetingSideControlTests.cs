@@ -133,7 +133,16 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
-    static (Vector2 Min, Vector2 Max) Box(TTUIPage page, string node) => Box((RectTransform)page.Find(node)!.Transform);
+    static (Vector2 Min, Vector2 Max) Box(TTUIPage page, string node) => Box(page, (RectTransform)page.Find(node)!.Transform);
+
+    /// <summary>A node's box measured from its page's centre, so that two pages laid over one screen compare alike.</summary>
+    static (Vector2 Min, Vector2 Max) Box(TTUIPage page, RectTransform rect)
+    {
+        var (min, max) = Box(rect);
+        var (rootMin, rootMax) = Box((RectTransform)page.transform!);
+        var centre = (rootMin + rootMax) / 2;
+        return (min - centre, max - centre);
+    }
 
     static (Vector2 Min, Vector2 Max) Box(RectTransform rect)
     {
@@ -155,14 +164,16 @@ public sealed class MeetingSideControlTests : IDisposable
             TTUIPage.ShowPage<WordMeettingPanel>(-1);
             var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
             var dock = Box(typed, "panel");
-            foreach (var node in (string[])[DiscussPanelNodes.SpeakerProjectionImg, "selfName", "selfTime", DiscussPanelNodes.IsMyTurnTxt,
+            // The page lies over the speaker's picture alone: their name and count, the player's own turn, the
+            // silence strip and both columns of seats stay in sight.
+            foreach (var node in (string[])["selfName", "selfTime", DiscussPanelNodes.IsMyTurnTxt, DiscussPanelNodes.SpeakContentSelfMuteTime,
                          DiscussPanelNodes.ExpendTalkBtn, DiscussPanelNodes.EndBtn, DiscussPanelNodes.SkipVoteBtn, DiscussPanelNodes.NickNameBg,
                          DiscussPanelNodes.SpeakTimeBg, DiscussPanelNodes.PlayerListContent1])
                 Assert.False(Overlap(dock, Box(page, node)), node);
-            // Seat 2 stands in the right-hand column: its head and its marks stay readable beside the page.
+            // Seat 2 stands in the right-hand column: its name, head and marks stay readable beside the page.
             var right = page.Seats[2].Transform.SceneObject.GetComponentsInChildren<RectTransform>(true);
-            foreach (var mark in (string[])[DiscussSeatNodes.HeadContent, DiscussSeatNodes.IconState, DiscussSeatNodes.VotedIcon])
-                Assert.False(Overlap(dock, Box(Array.Find(right, r => r.SceneObject.Name == mark)!)), mark);
+            foreach (var mark in (string[])[DiscussSeatNodes.NickName, DiscussSeatNodes.HeadContent, DiscussSeatNodes.IconState, DiscussSeatNodes.VotedIcon])
+                Assert.False(Overlap(dock, Box(page, Array.Find(right, r => r.SceneObject.Name == mark)!)), mark);
 
             for (var i = 1; i <= 12; i++) MeetingWords.Add(1 + i % 2, "line " + i, 1);
             Pass(0.5);
