@@ -93,7 +93,10 @@ public sealed class DiscussCtrl : IUICtrl
         EventManager.Invoke(GameEvent.HideGuidePanel);
         TTUIPage.ShowPage<DiscussPanel>(RoomMgr.Instance.GetMyRoomData(), -1);
         OnDiscussStateChange(DiscussState.PlayerSpeak);
-        if (RoomMgr.Instance.GetMyRoomData() != null) OnPlayerSpeakRespMsg(_mgr.GetReporterPlayerNum());
+        // The banner can end after the server has named the first speaker, and opening the page again cleared its
+        // speaker block: the speaker already named keeps the turn's name and clock; before one is named, the reporter.
+        var speaker = _mgr.GetCurSpeakPlayerNum();
+        if (RoomMgr.Instance.GetMyRoomData() != null) OnPlayerSpeakRespMsg(speaker > 0 ? speaker : _mgr.GetReporterPlayerNum());
     }
 
     void OnDiscussStateChange(DiscussState state)

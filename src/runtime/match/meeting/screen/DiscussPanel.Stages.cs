@@ -45,7 +45,7 @@ public partial class DiscussPanel
         Show(freeDiscussTimeContent, false);
         Show(freeDiscussMicTip, false);
         checkMicSpeakerRootActive(null);
-        foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self,
+        foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, voteWarnTxt.Alive()?.Transform, skipVoteResultContent, speakContent, speakContent_self,
                      lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         RemoveDisposable();
@@ -136,29 +136,51 @@ public partial class DiscussPanel
         if (shown is { isDie: false } && !MeetingRules.IsWatching)
         {
             _myIsVotedDisposable = DiscussMgr.Instance.GetMyIsVoted().Subscribe(this, static (voted, page) => Show(page.skipVoteBtn, !voted));
-            WarnBeforeTheVoteCloses(seconds);
+            WarnBeforeTheVoteCloses();
         }
         if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
         else ShowSpeakerProjection(shown.playerNum, false);
     }
 
+    // How often the vote's warning looks at the clock: often enough that its seconds step with the count's.
+    const float VoteWarnPollSeconds = 0.25f;
+
+    int _voteWarnShown = -1;
+
     /// <summary>
-    /// A player who has not voted ten seconds before the vote closes is told so, with the time left, as a toast and a
-    /// sound: the count alone turns red without a word. The stage's next change ends the wait.
+    /// A player who has not voted is told, from ten seconds before the vote closes to its end, how long is left: in a
+    /// line under the count, which stays whatever other toast comes and goes, in every kind of meeting, and once
+    /// with a toast and a sound as the warning begins. A vote, or the stage's next change, ends it.
     /// </summary>
-    void WarnBeforeTheVoteCloses(int seconds)
+    void WarnBeforeTheVoteCloses()
     {
         Timer.Cancel(_tipDisposable);
-        _tipDisposable = null;
-        if (seconds <= VoteWarnSeconds) return;
-        _tipDisposable = Timer.DelayAction(seconds - VoteWarnSeconds, () =>
-        {
-            _tipDisposable = null;
-            if (_curState != DiscussState.Voting || DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false }) return;
-            MatchSounds.Play(AudioName.UI_guide_message);
-            EventManager.Invoke(GameEvent.ShowToast, string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(VoteClosingTextId), VoteWarnSeconds));
-        });
+        _voteWarnShown = -1;
+        Show(voteWarnTxt, false);
+        _tipDisposable = Timer.LoopAction(VoteWarnPollSeconds, _ => ShowVoteWarning());
+        ShowVoteWarning();
     }
+
+    void ShowVoteWarning()
+    {
+        // Whole seconds rounded up, as the vote's count shows them.
+        var ms = DiscussMgr.Instance.GetDiscussData().GetStageEndTimeStamp() - NetworkManager.Instance.GetServerTimeStamp();
+        var left = VoteWarningSeconds(_curState == DiscussState.Voting, DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false },
+            (int)Math.Ceiling(ms / 1000.0));
+        if (left == _voteWarnShown) return;
+        var first = _voteWarnShown < 0;
+        _voteWarnShown = left;
+        Show(voteWarnTxt, left >= 0);
+        if (left < 0) return;
+        if (voteWarnTxt != null) voteWarnTxt.SetText(VoteClosingTextId, left);
+        if (!first) return;
+        MatchSounds.Play(AudioName.UI_guide_message);
+        EventManager.Invoke(GameEvent.ShowToast, string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(VoteClosingTextId), left));
+    }
+
+    /// <summary>The seconds the vote's warning shows: -1 while there is no need of it (no vote open, a ballot cast, more than ten seconds left).</summary>
+    public static int VoteWarningSeconds(bool voting, bool doneOrUnable, int secondsLeft) =>
+        !voting || doneOrUnable || secondsLeft > VoteWarnSeconds ? -1 : Math.Max(0, secondsLeft);
 
     /// <summary>
     /// The typed page stands over the seats and their vote buttons: when the vote opens it steps aside, so that the
