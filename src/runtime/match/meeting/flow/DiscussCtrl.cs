@@ -137,7 +137,19 @@ public sealed class DiscussCtrl : IUICtrl
     {
         _mgr.SetMyIsVoted(true);
         _mgr.SetMyVotePlayerNum(playerNum);
-        NetworkManager.Instance.RequestVote(GameStateManager.Instance.GetPlayerNum(), playerNum);
+        NetworkManager.Instance.RequestVote(GameStateManager.Instance.GetPlayerNum(), playerNum, ok => OnVoteAnswered(ok, playerNum));
+    }
+
+    /// <summary>
+    /// A ballot the server turned away was not cast: the toast says why, and while the vote is still open the
+    /// player may vote again, rather than take a ballot for counted that the result will not show.
+    /// </summary>
+    void OnVoteAnswered(bool ok, int playerNum)
+    {
+        if (ok || _mgr.GetDiscussState().Value != DiscussState.Voting || !_mgr.GetMyIsVoted().Value) return;
+        _mgr.SetMyVotePlayerNum(0);
+        _mgr.SetMyIsVoted(false);
+        Log.Info("[DiscussCtrl] the vote for " + Seat(playerNum) + " was refused");
     }
 
     void OnSkipVote()
