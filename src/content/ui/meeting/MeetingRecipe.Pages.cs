@@ -100,7 +100,7 @@ public sealed partial class MeetingRecipe
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
         e.MinHeight = e.PreferredHeight = WordRowHeight;
-        var scroll = ScrollList("wordContent", new Vector2(530, 230), 8, out var content);
+        var scroll = ScrollList("wordContent", new Vector2(530, 206), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
         var hold = kit.IconButton("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak);
@@ -111,8 +111,9 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(OneLine(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Body, Palette.Brass, new Vector2(240, 64), TextAnchor.MiddleLeft)), new Vector2(-130, 196)),
             WidgetKit.At(hold, new Vector2(40, 196)),
             WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(226, 196)),
-            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(500, 120)), new Vector2(0, 30)),
-            WidgetKit.At(scroll, new Vector2(0, 30)),
+            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(500, 120)), new Vector2(0, 18)),
+            // Below the labels of the buttons beside the title.
+            WidgetKit.At(scroll, new Vector2(0, 18)),
             WidgetKit.At(timeLeft, new Vector2(0, -110)),
             WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 340), new Vector2(-95, -178)),
             WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 160), new Vector2(180, -178)));
