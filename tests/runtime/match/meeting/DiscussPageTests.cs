@@ -110,6 +110,7 @@ public sealed class DiscussPageTests : HudFixture
             Pass(5);
             Assert.True(line.ActiveSelf);
             Assert.Equal((DiscussPanel.VoteClosingTextId, "5"), Shown(page.voteWarnTxt));
+            Assert.Equal((DiscussPanel.UrgentSecondsTextId, "5"), Shown(page.voteTimeTxt));
 
             // A ballot ends it.
             DiscussMgr.Instance.SetMyIsVoted(true);

@@ -163,10 +163,10 @@ public partial class DiscussPanel
 
     void ShowVoteWarning()
     {
-        // Whole seconds rounded up, as the vote's count shows them.
-        var ms = DiscussMgr.Instance.GetDiscussData().GetStageEndTimeStamp() - NetworkManager.Instance.GetServerTimeStamp();
+        // On the vote count's own clock, so that the line and the count say the same seconds.
+        var shownByCount = _speakSecondsFromStart - (int)((NetworkManager.Instance.GetServerTimeStamp() - _countdownStartMs) / 1000);
         var left = VoteWarningSeconds(_curState == DiscussState.Voting, DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false },
-            (int)Math.Ceiling(ms / 1000.0));
+            shownByCount);
         if (left == _voteWarnShown) return;
         var first = _voteWarnShown < 0;
         _voteWarnShown = left;
