@@ -185,6 +185,22 @@ public sealed class MeetingSideControlTests : IDisposable
                 if (child.SceneObject.ActiveSelf) newest = (RectTransform)child;
             var (min, max) = Box(newest!);
             Assert.True(min.Y >= view.Min.Y - 1 && max.Y <= view.Max.Y + 1, $"the newest line stands at {min.Y}..{max.Y}, the list shows {view.Min.Y}..{view.Max.Y}");
+
+            // Page Up reads back, and a line arriving meanwhile leaves the reader where they are; Page Down goes on.
+            var scroll = typed.Find<ScrollRect>("wordScrollView")!;
+            InputInjector.PressKey(KeyCode.PageUp);
+            Pass(0.2);
+            var readBack = scroll.VerticalNormalizedPosition;
+            Assert.True(readBack > 0.05f, $"Page Up left the list at {readBack}");
+            MeetingWords.Add(2, "line 13", 1);
+            Pass(0.5);
+            Assert.True(scroll.VerticalNormalizedPosition > 0.05f, "a new line pulled the reader back to the end");
+            for (var i = 0; i < 10; i++)
+            {
+                InputInjector.PressKey(KeyCode.PageDown);
+                Pass(0.1);
+            }
+            Assert.True(scroll.VerticalNormalizedPosition < 0.01f, $"Page Down stopped at {scroll.VerticalNormalizedPosition}");
         }
         finally
         {
