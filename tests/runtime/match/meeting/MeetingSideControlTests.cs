@@ -209,6 +209,33 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     [Fact]
+    public void The_typed_page_counts_the_last_seconds_of_the_players_own_turn_as_the_turns_clock_does()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        var page = OpenPartyMeeting(Role.Crewmate);
+        TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        Pass(0.5);
+        Assert.False(line.SceneObject.ActiveSelf);
+
+        for (var i = 0; i < 6; i++)
+        {
+            hud.Now += 1000;
+            Pass(1);
+        }
+        Assert.True(line.SceneObject.ActiveSelf);
+        Assert.Equal(WordMeettingPanel.TurnEndsTextId, line.textInfo.id);
+        Assert.Equal(page.CountShown, Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.InRange(page.CountShown, 1, 10);
+    }
+
+    [Fact]
     public void A_device_back_from_a_reconnect_takes_the_lines_it_missed_from_the_snapshot()
     {
         OpenPartyMeeting(Role.Crewmate);

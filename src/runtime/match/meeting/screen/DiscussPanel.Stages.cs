@@ -31,6 +31,9 @@ public partial class DiscussPanel
 
     int muteSecondsShown;
 
+    /// <summary>The seconds the stage's running count shows now (the own turn's as it shows them); -1 with no count running.</summary>
+    public int CountShown { get; private set; } = -1;
+
     // The local player's own speaking turn, on one clock: the turn's seconds left as its count shows them (-1 when it
     // is not the local player's turn), and the silence left before the turn is handed on for silence.
     int _ownTurnLeft = -1;
@@ -49,6 +52,7 @@ public partial class DiscussPanel
                      lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         RemoveDisposable();
+        CountShown = -1;
         if (state is not (DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking))
             foreach (var cell in _discussPlayerItemDic.Values) cell.OnMySpeakTurnSwitch(false, IsLeft(cell));
         checkFirstEnterAutoDicuss(old);
@@ -221,6 +225,7 @@ public partial class DiscussPanel
     /// </summary>
     void ShowTurnCount(MyText? text, string count, bool urgent, string redId, string whiteId)
     {
+        CountShown = int.Parse(count, CultureInfo.InvariantCulture);
         if (text == null || text != _ownTurnText)
         {
             ShowCount(text, count, urgent, redId, whiteId);
@@ -241,6 +246,7 @@ public partial class DiscussPanel
     {
         if (_ownTurnLeft < 0) return;
         var left = SilenceWarned ? TurnEndsIn(_ownTurnLeft, _silenceLeft) : _ownTurnLeft;
+        CountShown = left;
         ShowCount(_ownTurnText, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, _ownTurnRed, _ownTurnWhite);
     }
 

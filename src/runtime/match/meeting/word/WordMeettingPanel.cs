@@ -158,13 +158,25 @@ public class WordMeettingPanel : LuaPanel
     {
         if (timeLeftTxt == null) return;
         var id = TimeLeftTextId(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum);
-        var left = id.Length == 0 ? -1 : Math.Max(0, DiscussMgr.Instance.GetStageEndTime());
+        var left = id.Length == 0 ? -1 : SecondsLeft();
         if (left > TimeLeftWarnSeconds) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
         timeLeftId = id;
         SetShown(timeLeftTxt.SceneObject, left >= 0);
         if (left >= 0) timeLeftTxt.SetText(id, left);
+    }
+
+    /// <summary>
+    /// The seconds the meeting's own count shows, so that both say the same; fewer when the stage now ends sooner
+    /// than that count was started for (the talk closed early, everyone having had their say).
+    /// </summary>
+    static int SecondsLeft()
+    {
+        var ms = DiscussMgr.Instance.GetDiscussData().GetStageEndTimeStamp() - NetworkManager.Instance.GetServerTimeStamp();
+        var left = Math.Max(0, (int)Math.Ceiling(ms / 1000.0));
+        var count = TTUIPage.GetPage<DiscussPanel>() is { } page && page.isActive() ? page.CountShown : -1;
+        return count >= 0 ? Math.Min(count, left) : left;
     }
 
     /// <summary>Which time the page counts in a stage: the player's own turn, the free talk, or none.</summary>
