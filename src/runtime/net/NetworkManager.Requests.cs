@@ -58,7 +58,7 @@ public sealed partial class NetworkManager
 
     public void RequestSabotage(int playerNum, int facilityId) => gameConnection?.RequestSabotage(playerNum, facilityId);
 
-    public void RequestVote(int playerNum, int votePlayerNum) => gameConnection?.RequestVote(playerNum, votePlayerNum);
+    public void RequestVote(int playerNum, int votePlayerNum, Action<bool>? callback = null) => gameConnection?.RequestVote(playerNum, votePlayerNum, callback);
 
     /// <summary>A vote for nobody: the target seat −1.</summary>
     public void RequestSkipVote(int playerNum) => gameConnection?.RequestVote(playerNum, SkipVoteTarget);

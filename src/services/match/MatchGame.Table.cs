@@ -94,8 +94,8 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// The free discussion is over before its time once nobody has anything left to say: every bot has said its
-    /// piece, and every person has voted, has been quiet a while in a typed meeting, or cannot be heard (a voice
-    /// meeting without their microphone). The rule's time stays the longest it lasts.
+    /// piece, and every person who is not typing a line has voted, has been quiet a while in a typed meeting, or
+    /// cannot be heard (a voice meeting without their microphone). The rule's time stays the longest it lasts.
     /// </summary>
     bool FreeTalkIsOver(long now)
     {
@@ -114,8 +114,12 @@ public sealed partial class MatchGame
 
     bool PersonIsDone(Seat seat, long now)
     {
+        // A person typing a line is still talking, in a voice meeting too (a machine without a microphone types):
+        // the talk is not closed under their fingers.
+        if (seat.Typing)
+            return false;
         if (!CanBeHeard(seat) || seat.Vote != 0)
             return true;
-        return mode.TypedMeetings && !seat.Typing && now - Math.Max(freeTalkFrom, seat.LastSpokeAt) >= QuietPersonMs;
+        return mode.TypedMeetings && now - Math.Max(freeTalkFrom, seat.LastSpokeAt) >= QuietPersonMs;
     }
 }

@@ -51,6 +51,20 @@ public sealed class GameRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_ballot_the_server_turns_away_is_answered_as_refused_and_one_it_takes_as_taken()
+    {
+        var answers = new List<bool>();
+        server.On((int)OpType.Vote, r => WireFrames.Reply(r.Head, new RspBody(), code: 400, msg: "Voting is not open."));
+        connection.RequestVote(5, 3, answers.Add);
+        bed.Until(() => answers.Count == 1);
+        server.On((int)OpType.Vote, r => WireFrames.Reply(r.Head, new RspBody { Vote = new VoteRsp() }));
+        connection.RequestVote(5, 3, answers.Add);
+        bed.Until(() => answers.Count == 2);
+
+        Assert.Equal([false, true], answers);
+    }
+
+    [Fact]
     public void A_kick_answers_the_host_by_the_servers_reply_or_its_absence()
     {
         server.On((int)OpType.KickPlayer, r => WireFrames.Reply(r.Head, new RspBody { KickPlayer = new KickPlayerRsp() }));

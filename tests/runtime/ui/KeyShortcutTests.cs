@@ -199,7 +199,13 @@ public sealed class KeyShortcutTests : IDisposable
         Press(KeyCode.E);
         Assert.Equal(0, page.clicks);
 
+        // A breath to read the table is still the same line: "is sus" does not skip the vote with its "s".
         for (var i = 0; i < 90; i++) ui.World.Step();
+        Press(KeyCode.E);
+        Assert.Equal(0, page.clicks);
+
+        // A real pause gives the keys back to the page.
+        for (var i = 0; i < 60 * (KeyShortcut.TypingGraceSeconds + 0.5f); i++) ui.World.Step();
         Press(KeyCode.E);
         Assert.Equal(1, page.clicks);
     }

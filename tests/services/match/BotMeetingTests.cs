@@ -180,6 +180,35 @@ public sealed class BotMeetingTests
     }
 
     [Theory]
+    [InlineData(GameModes.Entertainment)]
+    [InlineData(GameModes.Competitive)]
+    public void The_free_discussion_waits_for_a_person_typing_a_line_until_it_is_sent(int mode)
+    {
+        var table = WithTalk(3, mode);
+        table.Me.NoMicrophone = true;
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        var rule = table.Game.Rules.MeetingFreeSpeakTimeMs;
+        var sendAt = rule * 3 / 4 / StepMs * StepMs;
+        long freeFrom = -1, freeTo = -1;
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0)
+            {
+                freeFrom = now;
+                Assert.Null(t.Game.SyncTypingText(t.Me.Id, true));
+            }
+            if (freeFrom >= 0 && freeTo < 0 && now - freeFrom == sendAt) Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, "I was fixing wires the whole time"));
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;
+            return false;
+        });
+
+        Assert.True(freeTo - freeFrom >= sendAt, $"the free discussion closed {freeTo - freeFrom} ms in, while the person was still typing");
+    }
+
+    [Theory]
     [InlineData(-1L)]
     [InlineData(6_000L)]
     public void A_typed_meeting_moves_on_once_the_bots_have_spoken_and_the_person_has_gone_quiet(long personTypesAtMs)

@@ -96,7 +96,11 @@ public sealed partial class FrontendRecipe
         UiKit.Pin(UiKit.Rect(details), new Vector2(0, 0), new Vector2(155.8f, 67.6f));
         UiKit.Rect(details).Pivot = new Vector2(0, 0);
         children.Add(details);
-        children.Add(WidgetKit.At(WidgetKit.Text(GameOverNodes.GoHomeTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleRight), new Vector2(-480, 112), new Vector2(1, 0)));
+        // Above the way home and flush with its right end, so that the count and the button's label never run together.
+        var count = WidgetKit.Text(GameOverNodes.GoHomeTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(360, 48), TextAnchor.MiddleRight);
+        UiKit.Pin(UiKit.Rect(count), new Vector2(1, 0), new Vector2(-155.8f, 180));
+        UiKit.Rect(count).Pivot = new Vector2(1, 0);
+        children.Add(count);
         var light = UiKit.Node(GameOverNodes.DirLight);
         light.AddComponent<Light>().Intensity = 0.32f;
         children.Add(light);

@@ -20,6 +20,9 @@ public static class PageParts
         return text;
     }
 
+    // One notch of the wheel moves a list by about half a row of text.
+    const float WheelStepUnits = 60f;
+
     /// <summary>A vertical list that scrolls inside a masked viewport and grows with its rows.</summary>
     public static SceneObject ScrollList(string contentName, Vector2 size, float spacing, out SceneObject content)
     {
@@ -38,6 +41,8 @@ public static class PageParts
         var viewport = UiKit.Node("viewport", content);
         UiKit.Stretch(UiKit.Rect(viewport));
         viewport.AddComponent<RectMask2D>();
+        // A clear ground, so that the wheel turns the list wherever the pointer is over it, between rows too.
+        viewport.AddComponent<Image>().Color = Color.Clear;
         var o = UiKit.Node("scroll", viewport);
         UiKit.Rect(o).SizeDelta = size;
         var scroll = o.AddComponent<ScrollRect>();
@@ -45,6 +50,7 @@ public static class PageParts
         scroll.Viewport = UiKit.Rect(viewport);
         scroll.Horizontal = false;
         scroll.Vertical = true;
+        scroll.ScrollSensitivity = WheelStepUnits;
         return o;
     }
 

@@ -37,11 +37,11 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(WidgetKit.Text("title", MeetingTextId.Meeting, UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));
         // In the top corner, so that the stage count-downs at the top centre never cover it.
         WidgetKit.At(deck, new Vector2(64, -40), new Vector2(0, 1));
-        // What the small marks on the seats mean, in the free corner under the left-hand seats, clear of the vote's
-        // buttons in the middle.
-        var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(680, 80), TextAnchor.LowerLeft);
+        // What the small marks on the seats mean, in the free corner under the left-hand seats: above the microphone
+        // pair, and left of the skipped box and the vote's buttons in the middle.
+        var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(600, 100), TextAnchor.LowerLeft);
         UiKit.Rect(legend).Pivot = Vector2.Zero;
-        WidgetKit.At(legend, new Vector2(40, 40), Vector2.Zero);
+        WidgetKit.At(legend, new Vector2(40, 152), Vector2.Zero);
 
         var column1 = SeatColumn(DiscussPanelNodes.PlayerListContent1, SeatCell(kit, DiscussPanelNodes.PlayerItem1, false));
         WidgetKit.At(column1, new Vector2(-ColumnX, -20));
@@ -57,6 +57,8 @@ public sealed partial class MeetingRecipe
 
         var free = Countdown(kit, DiscussPanelNodes.FreeDiscussTimeContent, DiscussPanelNodes.FreeDiscussTimeTxt, MeetingTextId.DiscussionEndsIn);
         var vote = Countdown(kit, DiscussPanelNodes.VoteTimeContent, DiscussPanelNodes.VoteTimeTxt, MeetingTextId.VotingEndsIn);
+        // Under the vote's count, above the seats, and narrow enough to keep clear of the settings at the top right.
+        var voteWarn = Hidden(WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.VoteWarnTxt, "", UiKit.Body, Palette.Imposter, new Vector2(740, 48)), new Vector2(0, -124), new Vector2(0.5f, 1)));
         var projection = UiKit.Node(DiscussPanelNodes.SpeakerProjectionImg);
         UiKit.Rect(projection).SizeDelta = new Vector2(440, 440);
         projection.AddComponent<RawImage>().RaycastTarget = false;
@@ -145,7 +147,7 @@ public sealed partial class MeetingRecipe
         var shotSuc = Notice(kit, DiscussPanelNodes.SnipeShootSuc, MeetingTextId.ShotBySniper);
 
         return WidgetKit.Page("DiscussPanel", black, red, deck, legend, column1, column2, projection, speak, self, lastWords, mute,
-            free, micTip, vote, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
+            free, micTip, vote, voteWarn, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
     }
 
     /// <summary>Names lose their spaces on the way in, so a long one stays on its line rather than breaking letter by letter.</summary>

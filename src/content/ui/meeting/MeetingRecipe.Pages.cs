@@ -81,38 +81,42 @@ public sealed partial class MeetingRecipe
         return WidgetKit.Page("ChatPanel", WidgetKit.Veil(), panel);
     }
 
-    // The typed meeting stands over the names of the right-hand column of seats, so that the speaker in the middle,
-    // their count and the player's own turn with its buttons stay in sight and in reach, and so do the right-hand
-    // seats' heads and marks (out, voted, reporter) at their outer end; the page has no veil. The round's lines are
-    // above, the field and its send button below, and a hold-to-speak button for those who would rather say it;
-    // the page closes to show the whole table.
-    static readonly Vector2 WordDockSize = new(440, 760);
-    static readonly Vector2 WordDockAt = new(530, -5);
-    const int WordRowHeight = 128;
+    // The typed meeting stands between the two columns of seats, over the speaker's picture, so that every seat's
+    // name and marks stay readable; the speaker's name and count below it, the player's own turn with its buttons and
+    // the silence strip above it stay in sight and in reach. The page has no veil. The round's lines are in the
+    // middle, the time left and the field with its send button below, a hold-to-speak button beside the title for
+    // those who would rather say it; the page closes to show the whole table.
+    static readonly Vector2 WordDockSize = new(560, 460);
+    static readonly Vector2 WordDockAt = new(0, 140);
+    const int WordRowHeight = 112;
 
     SceneObject WordMeeting(WidgetKit kit)
     {
         var badge = UiKit.Node("chatPlayerNumImg");
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
-        var line = LineText(new Vector2(320, WordRowHeight - 8));
-        var item = kit.Kit.Panel("wordItem", new Vector2(400, WordRowHeight), WidgetKit.At(badge, new Vector2(-166, 0)), WidgetKit.At(line, new Vector2(28, 0)));
+        var line = LineText(new Vector2(420, WordRowHeight - 8));
+        var item = kit.Kit.Panel("wordItem", new Vector2(520, WordRowHeight), WidgetKit.At(badge, new Vector2(-226, 0)), WidgetKit.At(line, new Vector2(30, 0)));
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
         e.MinHeight = e.PreferredHeight = WordRowHeight;
-        var scroll = ScrollList("wordContent", new Vector2(400, 420), 8, out var content);
+        var scroll = ScrollList("wordContent", new Vector2(530, 206), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
-        var hold = kit.Secondary("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak, 300);
+        var hold = kit.IconButton("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
+        var timeLeft = WidgetKit.Text(WordMeettingPanel.TimeLeftName, "", UiKit.Small, Palette.Imposter, new Vector2(530, 36));
+        timeLeft.SetActive(false);
         var panel = kit.Panel("panel", WordDockSize, WordDockAt,
-            WidgetKit.At(OneLine(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Body, Palette.Brass, new Vector2(250, 64), TextAnchor.MiddleLeft)), new Vector2(-75, 336)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(164, 336)),
-            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(380, 120)), new Vector2(0, 80)),
-            WidgetKit.At(scroll, new Vector2(0, 46)),
-            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 240), new Vector2(-82, -220)),
-            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 150), new Vector2(126, -220)),
-            WidgetKit.At(hold, new Vector2(0, -316)));
+            WidgetKit.At(OneLine(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Body, Palette.Brass, new Vector2(240, 64), TextAnchor.MiddleLeft)), new Vector2(-130, 196)),
+            WidgetKit.At(hold, new Vector2(40, 196)),
+            WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(226, 196)),
+            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(500, 120)), new Vector2(0, 18)),
+            // Below the labels of the buttons beside the title.
+            WidgetKit.At(scroll, new Vector2(0, 18)),
+            WidgetKit.At(timeLeft, new Vector2(0, -110)),
+            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 340), new Vector2(-95, -178)),
+            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 160), new Vector2(180, -178)));
         return WidgetKit.Page("WordMeettingPanel", panel);
     }
 

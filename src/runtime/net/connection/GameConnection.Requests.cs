@@ -86,8 +86,9 @@ public sealed partial class GameConnection
 
     public void RequestEndLaskWordSpeaking(int playerNum) => Send(OpType.LastWordSpeakOver, SeatUid(playerNum), new ReqBody(), null);
 
-    public void RequestVote(int playerNum, int votePlayer) =>
-        Send(OpType.Vote, SeatUid(playerNum), new ReqBody { Vote = new VoteReq { TargetPlayerId = votePlayer } }, Ignored);
+    /// <summary>A ballot; a refused one is told on screen with the server's reason, and <paramref name="callback"/> hears the outcome.</summary>
+    public void RequestVote(int playerNum, int votePlayer, Action<bool>? callback = null) =>
+        Send(OpType.Vote, SeatUid(playerNum), new ReqBody { Vote = new VoteReq { TargetPlayerId = votePlayer } }, ToastThen(callback));
 
     public void RequestExtendSpeakTime(Action<bool>? action) =>
         Send(OpType.ExtendSpeakTime, SelfUid, new ReqBody { ExtendSpeakTime = new ExtendSpeakTimeReq() }, ToastThen(action));

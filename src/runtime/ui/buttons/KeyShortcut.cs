@@ -42,9 +42,10 @@ public class KeyShortcut : Behaviour
     static int reachedFrame = -1;
 
     // A text field that closes under the typist's fingers (a meeting's talk ending mid-word) must not hand the rest
-    // of the word to the buttons behind it: typing keys stay words while they keep coming this soon after the last
-    // one that a field took, or after the field was open.
-    const float TypingGraceSeconds = 1f;
+    // of the line to the buttons behind it: no key but Tab and Esc acts while a field has the keys, nor while keys
+    // keep coming this soon after the last one typed, or after the field closed. A typist who glances up to read
+    // the table before going on is still typing; one who stops for longer is using the keys again.
+    public const float TypingGraceSeconds = 2.5f;
     static float typedAt = float.NegativeInfinity;
     static int typedFrame = -1;
     static EventSystem? typedWith;

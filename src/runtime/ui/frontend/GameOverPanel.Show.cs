@@ -40,6 +40,9 @@ public sealed partial class GameOverPanel
         Show(jokerWinImg, winRole == Role.Joker);
         setRuvazOrozStatus();
         ShowReason(GameOverReasonMgr.Instance.GetData().gameOverReasonType, GameProperty == Property.RuvazOroz);
+        // A person who stirs from the moment the result opens is reading it, also while its figures fade in.
+        _reader.Start();
+        _stirredEarly = false;
         Show(goHomeBtn, false);
         Show(detailsBtn, false);
         HideAllCellItem(playerNickNameItem);
@@ -69,8 +72,21 @@ public sealed partial class GameOverPanel
     {
         if (reasonTxt == null) return;
         var id = ReasonTextId(reason, ruvazOroz);
-        Show(reasonTxt, id.Length > 0);
-        if (id.Length > 0) reasonTxt.SetText(id);
+        // A title that already says the reason (a third camp's win) is not said again under itself.
+        var said = id.Length > 0 && !TitleSays(id);
+        Show(reasonTxt, said);
+        if (said) reasonTxt.SetText(id);
+    }
+
+    bool TitleSays(string textId)
+    {
+        foreach (var title in (SceneObject?[])[crewWinImg, impWinImg, jokerWinImg, ruvazOrozLoneWolfWinImg, ruvazOrozGravediggerWinImg,
+                     ruvazOrozHypnotistWinImg, ruvazOrozVampireWinImg, ruvazOrozCremateWinImg, ruvazOrozImposterWinImg, ruvazOrozJokerWinImg])
+        {
+            if (title == null || !title.ActiveSelf) continue;
+            if (title.GetComponent<MyText>() is { } text && text.textInfo.id == textId) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -162,6 +178,7 @@ public sealed partial class GameOverPanel
     void FadeInTick()
     {
         _timer += Time.DeltaTime;
+        if (_reader.Stirred()) _stirredEarly = true;
         if (blackBg != null) blackBg.Color = blackBg.Color with { A = MathF.Max(0, blackBg.Color.A - Time.DeltaTime) };
         if (_timer < _showTime) return;
         Show(_curEffectNode, true);
@@ -179,11 +196,14 @@ public sealed partial class GameOverPanel
             .Subscribe(this, static (n, page) => page.CountDownTick(n));
         Show(goHomeBtn, true);
         Show(detailsBtn, true);
-        _reader.Start();
         displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.WatchReader());
+        if (_stirredEarly) HoldForReader();
     }
 
     readonly ReaderWatch _reader = new();
+
+    // The person stirred while the result faded in, before its count-down began.
+    bool _stirredEarly;
 
     /// <summary>Whether a person stirred on the result, which then waits for them to leave it.</summary>
     public bool IsHeld { get; private set; }
@@ -192,6 +212,11 @@ public sealed partial class GameOverPanel
     void WatchReader()
     {
         if (_isExit || !_reader.Stirred()) return;
+        HoldForReader();
+    }
+
+    void HoldForReader()
+    {
         IsHeld = true;
         disposable?.Dispose();
         disposable = null;

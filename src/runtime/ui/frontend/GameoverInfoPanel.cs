@@ -121,6 +121,7 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         RestoreMyPose();
         // The way home appears with its count-down, a second after the page.
         Show(goHomeBtn, false);
+        Show(goHomeTimeTxt, true);
         ShowBackBg();
         ShowWinerText();
         DoRoleDisplay();
@@ -241,7 +242,9 @@ public sealed partial class GameoverInfoPanel : TTUIPage
     public void Hold()
     {
         IsHeld = true;
-        if (goHomeTimeTxt != null) goHomeTimeTxt.SetText(GameOverPanel.HeldTextId);
+        // The count stands inside the Home button: with nothing left to count, the button says Home alone.
+        Show(goHomeTimeTxt, false);
+        if (goHomeRect != null) LayoutRebuilder.ForceRebuildLayoutImmediate(goHomeRect);
     }
 
     void CountDownTick(int tick)

@@ -6,8 +6,9 @@ namespace Glimvex.UI.Frontend;
 /// </summary>
 public sealed class ReaderWatch
 {
-    // A pointer that drifts by less than this (in canvas units) between looks is still.
-    const float StillUnits = 2f;
+    // A pointer that drifts by less than this (in canvas units) between looks is still. A mouse at rest reports no
+    // motion at all, so the smallest nudge, a single pixel of a small window, already counts as a reader's.
+    const float StillUnits = 0.5f;
 
     Vector2 pointer;
 

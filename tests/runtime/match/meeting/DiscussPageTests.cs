@@ -95,24 +95,100 @@ public sealed class DiscussPageTests : HudFixture
         try
         {
             var page = ShowPage();
+            var line = page.voteWarnTxt!.SceneObject;
             DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
             page.UpdateDiscussState(DiscussState.Voting);
-            World.Frames(60 * 4 + 30, 1.0 / 60);
-            Assert.Empty(toasts);
-            World.Frames(60, 1.0 / 60);
+            Pass(4.5);
+            Assert.Equal("", string.Join("|", toasts));
+            Assert.False(line.ActiveSelf);
+            Pass(1);
             Assert.Single(toasts);
+            Assert.Equal((DiscussPanel.VoteClosingTextId, "10"), Shown(page.voteWarnTxt));
 
-            // One who has voted hears nothing.
+            // The line under the count stays and counts on, whatever toast comes after: at 5, 4 and 3 s it is there.
+            EventManager.Invoke(GameEvent.ShowToast, "another toast");
+            Pass(5);
+            Assert.True(line.ActiveSelf);
+            Assert.Equal((DiscussPanel.VoteClosingTextId, "5"), Shown(page.voteWarnTxt));
+            Assert.Equal((DiscussPanel.UrgentSecondsTextId, "5"), Shown(page.voteTimeTxt));
+
+            // A ballot ends it.
+            DiscussMgr.Instance.SetMyIsVoted(true);
+            Pass(0.5);
+            Assert.False(line.ActiveSelf);
+
+            // A vote that opens with ten seconds or fewer warns at once; one who has voted hears nothing.
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            DiscussMgr.Instance.SetMyIsVoted(false);
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 8_000);
+            page.UpdateDiscussState(DiscussState.Voting);
+            Assert.True(line.ActiveSelf);
+            Assert.Equal(3, toasts.Count);
             page.UpdateDiscussState(DiscussState.VoteResultDisplay);
             DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
             page.UpdateDiscussState(DiscussState.Voting);
             DiscussMgr.Instance.SetMyIsVoted(true);
-            World.Frames(60 * 8, 1.0 / 60);
-            Assert.Single(toasts);
+            Pass(8);
+            Assert.Equal(3, toasts.Count);
+            Assert.False(line.ActiveSelf);
         }
         finally
         {
             EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
+    /// <summary>Moves the server's clock and the page's timers on together.</summary>
+    void Pass(double seconds)
+    {
+        var frames = (int)Math.Round(seconds * 60);
+        var from = Now;
+        for (var i = 1; i <= frames; i++)
+        {
+            Now = from + (long)Math.Round(i * 1000.0 / 60);
+            World.Frames(1, 1.0 / 60);
+        }
+    }
+
+    [Fact]
+    public void Every_ballot_of_a_full_table_is_out_within_the_first_second_of_the_result()
+    {
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        // Nine ballots, the last cast a moment before the vote closed.
+        page.ShowVoteResult(Votes(4, 4, 0, 1, 4, 4, -1, 4, 4, 4));
+        World.Frames(62, 1.0 / 60);
+
+        Assert.Equal(9, page.Chips.Count);
+        foreach (var chip in page.Chips.Values) Assert.True(chip.SceneObject.ActiveSelf);
+        Assert.Same(AreaOf(page, 4), page.Chips[10].Parent);
+        Assert.Equal("skipVotePlayerLayout_1", page.Chips[7].Parent!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_turn_named_before_the_meeting_opens_keeps_its_speaker_and_clock()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Imposter);
+        var ctrl = new DiscussCtrl();
+        try
+        {
+            // The server names the player's own turn while the report's banner still shows; the banner then ends.
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
+            EventManager.Invoke(GameEvent.OnDiscussStateChange, DiscussState.PlayerSpeak);
+            EventManager.Invoke(MeetingEvent.PlayerSpeakRespMsg, 1);
+            EventManager.Invoke(GameEvent.ShowDiscussPanel);
+
+            var page = TTUIPage.GetPage<DiscussPanel>()!;
+            Assert.True(page.speakContent_self!.SceneObject.ActiveInHierarchy);
+            Assert.True(page.endBtn!.SceneObject.ActiveInHierarchy);
+            Assert.Equal("Sailor 1", page.nickNameTxt_self!.Content);
+            Assert.Equal((DiscussPanel.SpeakTextId, "15"), Shown(page.speakTimeTxt_self));
+        }
+        finally
+        {
+            ctrl.OnCloseGame();
         }
     }
 
@@ -230,7 +306,7 @@ public sealed class DiscussPageTests : HudFixture
     {
         var page = ShowPage(1, 2, 3);
         page.ShowVoteResult(Votes(2, 3, 2));
-        World.Frames(40, 1.0 / 60);
+        World.Frames(25, 1.0 / 60);
         Assert.Single(page.Chips);
 
         page.Hide();

@@ -106,4 +106,32 @@ public sealed class MeetingRulesTests
     [Fact]
     public void The_vote_result_names_a_third_camp_role_by_its_own_name() =>
         Assert.Equal(RoleRules.NameTextId(Role.LoneWolf), VoteResultDisplayPanel.RoleNameId(Role.LoneWolf));
+
+    [Fact]
+    public void Every_role_any_mode_deals_or_offers_is_given_its_side_when_ejected()
+    {
+        foreach (var gameMode in Glimvex.Services.Match.GameModes.All)
+        {
+            var mode = Glimvex.Services.Match.GameModes.For(gameMode);
+            for (var seed = 0; seed < 60; seed++)
+            {
+                foreach (var seats in (int[])[7, 10])
+                {
+                    var random = new Random(seed);
+                    var dealt = mode.Deal(seats, 2, random);
+                    var roles = new List<int>(dealt);
+                    roles.AddRange(mode.Offer(dealt, random));
+                    foreach (var value in roles)
+                    {
+                        var role = (Role)value;
+                        var expected = RoomMgr.IsThirdCamp(role) ? RoleRules.NameTextId(role)
+                            : RoomMgr.IsGuardianCamp(role) ? RoleTextId.Imposter
+                            : RoleTextId.Crewmate;
+                        Assert.True(expected == VoteResultDisplayPanel.RoleNameId(role) && expected.Length > 0,
+                            $"mode {gameMode}: an ejected {role} is said to be of '{VoteResultDisplayPanel.RoleNameId(role)}'");
+                    }
+                }
+            }
+        }
+    }
 }

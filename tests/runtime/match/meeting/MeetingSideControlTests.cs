@@ -133,7 +133,16 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
-    static (Vector2 Min, Vector2 Max) Box(TTUIPage page, string node) => Box((RectTransform)page.Find(node)!.Transform);
+    static (Vector2 Min, Vector2 Max) Box(TTUIPage page, string node) => Box(page, (RectTransform)page.Find(node)!.Transform);
+
+    /// <summary>A node's box measured from its page's centre, so that two pages laid over one screen compare alike.</summary>
+    static (Vector2 Min, Vector2 Max) Box(TTUIPage page, RectTransform rect)
+    {
+        var (min, max) = Box(rect);
+        var (rootMin, rootMax) = Box((RectTransform)page.transform!);
+        var centre = (rootMin + rootMax) / 2;
+        return (min - centre, max - centre);
+    }
 
     static (Vector2 Min, Vector2 Max) Box(RectTransform rect)
     {
@@ -155,14 +164,16 @@ public sealed class MeetingSideControlTests : IDisposable
             TTUIPage.ShowPage<WordMeettingPanel>(-1);
             var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
             var dock = Box(typed, "panel");
-            foreach (var node in (string[])[DiscussPanelNodes.SpeakerProjectionImg, "selfName", "selfTime", DiscussPanelNodes.IsMyTurnTxt,
+            // The page lies over the speaker's picture alone: their name and count, the player's own turn, the
+            // silence strip and both columns of seats stay in sight.
+            foreach (var node in (string[])["selfName", "selfTime", DiscussPanelNodes.IsMyTurnTxt, DiscussPanelNodes.SpeakContentSelfMuteTime,
                          DiscussPanelNodes.ExpendTalkBtn, DiscussPanelNodes.EndBtn, DiscussPanelNodes.SkipVoteBtn, DiscussPanelNodes.NickNameBg,
                          DiscussPanelNodes.SpeakTimeBg, DiscussPanelNodes.PlayerListContent1])
                 Assert.False(Overlap(dock, Box(page, node)), node);
-            // Seat 2 stands in the right-hand column: its head and its marks stay readable beside the page.
+            // Seat 2 stands in the right-hand column: its name, head and marks stay readable beside the page.
             var right = page.Seats[2].Transform.SceneObject.GetComponentsInChildren<RectTransform>(true);
-            foreach (var mark in (string[])[DiscussSeatNodes.HeadContent, DiscussSeatNodes.IconState, DiscussSeatNodes.VotedIcon])
-                Assert.False(Overlap(dock, Box(Array.Find(right, r => r.SceneObject.Name == mark)!)), mark);
+            foreach (var mark in (string[])[DiscussSeatNodes.NickName, DiscussSeatNodes.HeadContent, DiscussSeatNodes.IconState, DiscussSeatNodes.VotedIcon])
+                Assert.False(Overlap(dock, Box(page, Array.Find(right, r => r.SceneObject.Name == mark)!)), mark);
 
             for (var i = 1; i <= 12; i++) MeetingWords.Add(1 + i % 2, "line " + i, 1);
             Pass(0.5);
@@ -174,11 +185,54 @@ public sealed class MeetingSideControlTests : IDisposable
                 if (child.SceneObject.ActiveSelf) newest = (RectTransform)child;
             var (min, max) = Box(newest!);
             Assert.True(min.Y >= view.Min.Y - 1 && max.Y <= view.Max.Y + 1, $"the newest line stands at {min.Y}..{max.Y}, the list shows {view.Min.Y}..{view.Max.Y}");
+
+            // Page Up reads back, and a line arriving meanwhile leaves the reader where they are; Page Down goes on.
+            var scroll = typed.Find<ScrollRect>("wordScrollView")!;
+            InputInjector.PressKey(KeyCode.PageUp);
+            Pass(0.2);
+            var readBack = scroll.VerticalNormalizedPosition;
+            Assert.True(readBack > 0.05f, $"Page Up left the list at {readBack}");
+            MeetingWords.Add(2, "line 13", 1);
+            Pass(0.5);
+            Assert.True(scroll.VerticalNormalizedPosition > 0.05f, "a new line pulled the reader back to the end");
+            for (var i = 0; i < 10; i++)
+            {
+                InputInjector.PressKey(KeyCode.PageDown);
+                Pass(0.1);
+            }
+            Assert.True(scroll.VerticalNormalizedPosition < 0.01f, $"Page Down stopped at {scroll.VerticalNormalizedPosition}");
         }
         finally
         {
             MeetingWords.Clear();
         }
+    }
+
+    [Fact]
+    public void The_typed_page_counts_the_last_seconds_of_the_players_own_turn_as_the_turns_clock_does()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        var page = OpenPartyMeeting(Role.Crewmate);
+        TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        Pass(0.5);
+        Assert.False(line.SceneObject.ActiveSelf);
+
+        for (var i = 0; i < 6; i++)
+        {
+            hud.Now += 1000;
+            Pass(1);
+        }
+        Assert.True(line.SceneObject.ActiveSelf);
+        Assert.Equal(WordMeettingPanel.TurnEndsTextId, line.textInfo.id);
+        Assert.Equal(page.CountShown, Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.InRange(page.CountShown, 1, 10);
     }
 
     [Fact]

@@ -42,7 +42,14 @@ public sealed class GameOverPanelTests : IDisposable
     {
         foreach (var suffix in new[] { "", "_c" })
             foreach (var name in Backgrounds) UiTestFixture.Node(name + suffix, root, new Vector2(2048, 946));
-        foreach (var name in Titles) UiTestFixture.Node(name, root, new Vector2(1400, 104)).SetActive(!name.StartsWith("ruvazOroz", StringComparison.Ordinal));
+        foreach (var name in Titles)
+        {
+            var title = UiTestFixture.Node(name, root, new Vector2(1400, 104));
+            // The third camps' titles say why they won, as the bake writes them.
+            title.AddComponent<MyText>().textInfo.id = name == GameOverNodes.RuvazOrozHypnotistWinImg ? FrontendTextId.TheHypnotistHoldsEveryMind : "";
+            title.SetActive(!name.StartsWith("ruvazOroz", StringComparison.Ordinal));
+        }
+        WidgetPageFixture.Label(GameOverNodes.ReasonTxt, root);
         UiTestFixture.Node("wolfWinEffectNode", root, new Vector2(200, 200), new Vector2(0, 200));
         UiTestFixture.Node("jokerWinEffectNode", root, new Vector2(200, 200), new Vector2(0, 200));
         WidgetPageFixture.Label(GameOverNodes.GoHomeTimeTxt, root);
@@ -139,6 +146,36 @@ public sealed class GameOverPanelTests : IDisposable
         Assert.Empty(ShownAmong(page, ["wolfWinEffectNode", "jokerWinEffectNode"]));
         Seconds(2.1);
         Assert.Equal(effect.Length == 0 ? [] : [effect], ShownAmong(page, ["wolfWinEffectNode", "jokerWinEffectNode"]));
+    }
+
+    [Theory]
+    [InlineData(Property.RuvazOroz, Role.Hypnotist, GameOverReasonType.HypnotistWin, false)]
+    [InlineData(Property.RuvazOroz, Role.Imposter, GameOverReasonType.ImpWin_KillPlayer, true)]
+    [InlineData(Property.Entertainment, Role.Imposter, GameOverReasonType.ImpWin_Sabotage, true)]
+    public void The_reason_is_said_once_under_a_title_that_does_not_already_say_it(Property property, Role winner, GameOverReasonType reason, bool said)
+    {
+        Room(1, Role.Crewmate, Role.Imposter, Role.Hypnotist);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(reason);
+        var page = Open(property, winner);
+
+        Assert.Equal(said, Shown(page.reasonTxt!.SceneObject));
+        if (said) Assert.Equal(GameOverPanel.ReasonTextId(reason, property == Property.RuvazOroz), page.reasonTxt.textInfo.id);
+    }
+
+    [Fact]
+    public void A_person_who_stirs_while_the_result_fades_in_is_not_taken_away_by_its_count_down()
+    {
+        Room(1, Role.Crewmate, Role.Imposter);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        var page = Open(Property.Entertainment, Role.Imposter);
+        Seconds(0.5);
+        // A single pixel's nudge of a small window, before the count has even begun.
+        InputInjector.PointerMove(Input.MousePosition + new Vector2(1.5f, 0));
+        Seconds(20);
+
+        Assert.True(page.isActive());
+        Assert.True(page.IsHeld);
+        Assert.False(page.IsExiting);
     }
 
     [Fact]

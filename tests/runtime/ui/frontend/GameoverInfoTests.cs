@@ -283,6 +283,8 @@ public sealed class GameoverInfoTests : IDisposable
         Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
         Assert.True(details.isActive());
         Assert.True(details.IsHeld);
+        // Nothing counts any more: the button says Home alone, not "Home" and "Home when ready" run together.
+        Assert.False(details.Find("goHomeTimeTxt")!.ActiveSelf);
         details.Find<MyButton>("goHomeBtn")!.OnClick.Invoke();
         ui.World.Step();
         Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);

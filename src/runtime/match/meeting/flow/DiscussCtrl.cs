@@ -93,7 +93,10 @@ public sealed class DiscussCtrl : IUICtrl
         EventManager.Invoke(GameEvent.HideGuidePanel);
         TTUIPage.ShowPage<DiscussPanel>(RoomMgr.Instance.GetMyRoomData(), -1);
         OnDiscussStateChange(DiscussState.PlayerSpeak);
-        if (RoomMgr.Instance.GetMyRoomData() != null) OnPlayerSpeakRespMsg(_mgr.GetReporterPlayerNum());
+        // The banner can end after the server has named the first speaker, and opening the page again cleared its
+        // speaker block: the speaker already named keeps the turn's name and clock; before one is named, the reporter.
+        var speaker = _mgr.GetCurSpeakPlayerNum();
+        if (RoomMgr.Instance.GetMyRoomData() != null) OnPlayerSpeakRespMsg(speaker > 0 ? speaker : _mgr.GetReporterPlayerNum());
     }
 
     void OnDiscussStateChange(DiscussState state)
@@ -134,7 +137,19 @@ public sealed class DiscussCtrl : IUICtrl
     {
         _mgr.SetMyIsVoted(true);
         _mgr.SetMyVotePlayerNum(playerNum);
-        NetworkManager.Instance.RequestVote(GameStateManager.Instance.GetPlayerNum(), playerNum);
+        NetworkManager.Instance.RequestVote(GameStateManager.Instance.GetPlayerNum(), playerNum, ok => OnVoteAnswered(ok, playerNum));
+    }
+
+    /// <summary>
+    /// A ballot the server turned away was not cast: the toast says why, and while the vote is still open the
+    /// player may vote again, rather than take a ballot for counted that the result will not show.
+    /// </summary>
+    void OnVoteAnswered(bool ok, int playerNum)
+    {
+        if (ok || _mgr.GetDiscussState().Value != DiscussState.Voting || !_mgr.GetMyIsVoted().Value) return;
+        _mgr.SetMyVotePlayerNum(0);
+        _mgr.SetMyIsVoted(false);
+        Log.Info("[DiscussCtrl] the vote for " + Seat(playerNum) + " was refused");
     }
 
     void OnSkipVote()

@@ -31,6 +31,9 @@ public partial class DiscussPanel
 
     int muteSecondsShown;
 
+    /// <summary>The seconds the stage's running count shows now (the own turn's as it shows them); -1 with no count running.</summary>
+    public int CountShown { get; private set; } = -1;
+
     // The local player's own speaking turn, on one clock: the turn's seconds left as its count shows them (-1 when it
     // is not the local player's turn), and the silence left before the turn is handed on for silence.
     int _ownTurnLeft = -1;
@@ -45,10 +48,11 @@ public partial class DiscussPanel
         Show(freeDiscussTimeContent, false);
         Show(freeDiscussMicTip, false);
         checkMicSpeakerRootActive(null);
-        foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self,
+        foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, voteWarnTxt.Alive()?.Transform, skipVoteResultContent, speakContent, speakContent_self,
                      lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         RemoveDisposable();
+        CountShown = -1;
         if (state is not (DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking))
             foreach (var cell in _discussPlayerItemDic.Values) cell.OnMySpeakTurnSwitch(false, IsLeft(cell));
         checkFirstEnterAutoDicuss(old);
@@ -136,29 +140,51 @@ public partial class DiscussPanel
         if (shown is { isDie: false } && !MeetingRules.IsWatching)
         {
             _myIsVotedDisposable = DiscussMgr.Instance.GetMyIsVoted().Subscribe(this, static (voted, page) => Show(page.skipVoteBtn, !voted));
-            WarnBeforeTheVoteCloses(seconds);
+            WarnBeforeTheVoteCloses();
         }
         if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
         else ShowSpeakerProjection(shown.playerNum, false);
     }
 
+    // How often the vote's warning looks at the clock: often enough that its seconds step with the count's.
+    const float VoteWarnPollSeconds = 0.25f;
+
+    int _voteWarnShown = -1;
+
     /// <summary>
-    /// A player who has not voted ten seconds before the vote closes is told so, with the time left, as a toast and a
-    /// sound: the count alone turns red without a word. The stage's next change ends the wait.
+    /// A player who has not voted is told, from ten seconds before the vote closes to its end, how long is left: in a
+    /// line under the count, which stays whatever other toast comes and goes, in every kind of meeting, and once
+    /// with a toast and a sound as the warning begins. A vote, or the stage's next change, ends it.
     /// </summary>
-    void WarnBeforeTheVoteCloses(int seconds)
+    void WarnBeforeTheVoteCloses()
     {
         Timer.Cancel(_tipDisposable);
-        _tipDisposable = null;
-        if (seconds <= VoteWarnSeconds) return;
-        _tipDisposable = Timer.DelayAction(seconds - VoteWarnSeconds, () =>
-        {
-            _tipDisposable = null;
-            if (_curState != DiscussState.Voting || DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false }) return;
-            MatchSounds.Play(AudioName.UI_guide_message);
-            EventManager.Invoke(GameEvent.ShowToast, string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(VoteClosingTextId), VoteWarnSeconds));
-        });
+        _voteWarnShown = -1;
+        Show(voteWarnTxt, false);
+        _tipDisposable = Timer.LoopAction(VoteWarnPollSeconds, _ => ShowVoteWarning());
+        ShowVoteWarning();
     }
+
+    void ShowVoteWarning()
+    {
+        // On the vote count's own clock, so that the line and the count say the same seconds.
+        var shownByCount = _speakSecondsFromStart - (int)((NetworkManager.Instance.GetServerTimeStamp() - _countdownStartMs) / 1000);
+        var left = VoteWarningSeconds(_curState == DiscussState.Voting, DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false },
+            shownByCount);
+        if (left == _voteWarnShown) return;
+        var first = _voteWarnShown < 0;
+        _voteWarnShown = left;
+        Show(voteWarnTxt, left >= 0);
+        if (left < 0) return;
+        if (voteWarnTxt != null) voteWarnTxt.SetText(VoteClosingTextId, left);
+        if (!first) return;
+        MatchSounds.Play(AudioName.UI_guide_message);
+        EventManager.Invoke(GameEvent.ShowToast, string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(VoteClosingTextId), left));
+    }
+
+    /// <summary>The seconds the vote's warning shows: -1 while there is no need of it (no vote open, a ballot cast, more than ten seconds left).</summary>
+    public static int VoteWarningSeconds(bool voting, bool doneOrUnable, int secondsLeft) =>
+        !voting || doneOrUnable || secondsLeft > VoteWarnSeconds ? -1 : Math.Max(0, secondsLeft);
 
     /// <summary>
     /// The typed page stands over the seats and their vote buttons: when the vote opens it steps aside, so that the
@@ -199,6 +225,7 @@ public partial class DiscussPanel
     /// </summary>
     void ShowTurnCount(MyText? text, string count, bool urgent, string redId, string whiteId)
     {
+        CountShown = int.Parse(count, CultureInfo.InvariantCulture);
         if (text == null || text != _ownTurnText)
         {
             ShowCount(text, count, urgent, redId, whiteId);
@@ -219,6 +246,7 @@ public partial class DiscussPanel
     {
         if (_ownTurnLeft < 0) return;
         var left = SilenceWarned ? TurnEndsIn(_ownTurnLeft, _silenceLeft) : _ownTurnLeft;
+        CountShown = left;
         ShowCount(_ownTurnText, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, _ownTurnRed, _ownTurnWhite);
     }
 

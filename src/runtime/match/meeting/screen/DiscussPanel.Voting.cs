@@ -44,6 +44,7 @@ public partial class DiscussPanel
         _chipVotes.AddRange(votes);
         var anonymous = MeetingRules.Rule(RoomPropType.IsAnonymousVote) != 0;
         var seatCount = data?.playerInfoDatas?.Count ?? votes.Count;
+        var step = RevealStep(votes, _resultDisplayInterval);
         var shown = 0;
         var skips = 0;
         for (var i = 0; i < votes.Count; i++)
@@ -67,9 +68,25 @@ public partial class DiscussPanel
                 PlaceChip(voter, area, true);
                 continue;
             }
-            var timer = Timer.DelayAction(shown * _resultDisplayInterval, () => PlaceChip(voter, area, false));
+            var timer = Timer.DelayAction(shown * step, () => PlaceChip(voter, area, false));
             if (timer != null) _chipTimers.Add(timer);
         }
+    }
+
+    // An open vote's ballots are all on the table within this long of the result, however many there are: the
+    // result stands only a few seconds before the last words or the ejection take the screen.
+    public const float BallotRevealSeconds = 1f;
+
+    /// <summary>
+    /// The time between two ballots of an open vote: <paramref name="longest"/> for a few, shorter for many, so
+    /// that the last is shown <see cref="BallotRevealSeconds"/> after the result at the latest.
+    /// </summary>
+    public static float RevealStep(IReadOnlyList<int> votes, float longest)
+    {
+        var cast = 0;
+        foreach (var vote in votes)
+            if (vote != 0) cast++;
+        return cast == 0 ? longest : MathF.Min(longest, BallotRevealSeconds / cast);
     }
 
     void PlaceChip(int voter, RectTransform? area, bool anonymous)

@@ -23,6 +23,7 @@ public partial class DiscussPanel : TTUIPage
     public SceneObject? playerNumItem, playerItem_1, playerItem_2;
     public RectTransform? playerListContent_1, playerListContent_2, skipVotePlayerLayout_1, skipVotePlayerLayout_2;
     public Transform? freeDiscussTimeContent, freeDiscussMicTip, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self, speakTimeBg, nickNameBg;
+    public MyText? voteWarnTxt;
     public MyText? freeDiscussTimeTxt, voteTimeTxt, speakTimeTxt, speakTimeTxt_self, nickNameTxt, nickNameTxt_self;
     public Image? speakingPlayerNumImg, speakingPlayerNumImg_self;
     public Transform? speakContent_self_muteTime;
@@ -81,6 +82,7 @@ public partial class DiscussPanel : TTUIPage
         freeDiscussTimeTxt = Find<MyText>(DiscussPanelNodes.FreeDiscussTimeTxt);
         voteTimeContent = TransformOf(DiscussPanelNodes.VoteTimeContent);
         voteTimeTxt = Find<MyText>(DiscussPanelNodes.VoteTimeTxt);
+        voteWarnTxt = Find<MyText>(DiscussPanelNodes.VoteWarnTxt);
         skipVoteResultContent = TransformOf(DiscussPanelNodes.SkipVoteResultContent);
         speakContent = TransformOf(DiscussPanelNodes.SpeakContent);
         speakContent_self = TransformOf(DiscussPanelNodes.SpeakContentSelf);
@@ -153,7 +155,7 @@ public partial class DiscussPanel : TTUIPage
     public override void OnReady()
     {
         base.OnReady();
-        foreach (var o in (Transform?[])[playerItem_1.Alive()?.Transform, playerItem_2.Alive()?.Transform, playerNumItem.Alive()?.Transform, freeDiscussTimeContent, freeDiscussMicTip, voteTimeContent,
+        foreach (var o in (Transform?[])[playerItem_1.Alive()?.Transform, playerItem_2.Alive()?.Transform, playerNumItem.Alive()?.Transform, freeDiscussTimeContent, freeDiscussMicTip, voteTimeContent, voteWarnTxt.Alive()?.Transform,
                      skipVoteResultContent, speakContent, speakContent_self, lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         _curState = DiscussState.None;

@@ -58,5 +58,8 @@ public static class DiscussPanelNodes
     public const string VoiceToWordTxt = "voiceToWordTxt";
     public const string VoteTimeContent = "voteTimeContent";
     public const string VoteTimeTxt = "voteTimeTxt";
+
+    /// <summary>The line under the vote's count that tells a player who has not voted how long is left.</summary>
+    public const string VoteWarnTxt = "voteWarnTxt";
     public const string VoteTipImg = "voteTipImg";
 }

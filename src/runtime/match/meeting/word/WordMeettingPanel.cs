@@ -1,7 +1,9 @@
 using Glimvex.Home;
 using Glimvex.Net;
 using Glimvex.UI;
+using R3;
 using ZN.UI;
+using Keys = Glimvex.Engine.Input;
 using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
@@ -9,7 +11,9 @@ namespace Glimvex.Match;
 /// <summary>
 /// The typed meeting page over the meeting screen: the meeting's lines as the server sent them, a field to type one
 /// and its send button (Enter in the field sends too), and a close button that shows the table and the vote
-/// beneath. Scripts may add to it; while it is up the sniper's buttons live on it.
+/// beneath. Scripts may add to it; while it is up the sniper's buttons live on it. The wheel and Page Up/Down
+/// read back through the lines; while the player types, the table is told so, and the time left of the player's
+/// own turn, or of the free talk, shows above the field once it runs short.
 /// </summary>
 public class WordMeettingPanel : LuaPanel
 {
@@ -20,14 +24,34 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>"Ghosts cannot speak in meetings": the server turns a ghost's line away, and the ghost is told why.</summary>
     public const string GhostsSilentTextId = "35790";
 
+    /// <summary>"Your turn ends in {0} s: Enter sends your line."</summary>
+    public const string TurnEndsTextId = "56101";
+
+    /// <summary>"The talk ends in {0} s: Enter sends your line."</summary>
+    public const string TalkEndsTextId = "56102";
+
+    /// <summary>The node of the time-left line above the field.</summary>
+    public const string TimeLeftName = "timeLeftTxt";
+
+    // The time left shows from here down, as the meeting's counts turn red.
+    const int TimeLeftWarnSeconds = 10;
+
+    // A list scrolled back to within this share of its end still follows the newest line.
+    const float AtNewestShare = 0.02f;
+
     SceneObject? wordItem, hint;
     RectTransform? wordContent;
     ScrollRect? wordScroll;
     MyButton? wordSendBtn, wordCloseBtn;
     InputField? wordInput;
+    MyText? timeLeftTxt;
     Timer? scrollTimer;
+    IDisposable? ticking;
     int shown;
     bool sending;
+    bool toldTyping;
+    int timeLeftShown = -1;
+    string timeLeftId = "";
 
     public WordMeettingPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -48,6 +72,7 @@ public class WordMeettingPanel : LuaPanel
         wordSendBtn = Find<MyButton>("wordSendBtn");
         wordCloseBtn = Find<MyButton>("wordCloseBtn");
         wordInput = Find<InputField>("wordInput");
+        timeLeftTxt = Find<MyText>(TimeLeftName);
         if (wordItem != null) wordItem.SetActive(false);
         if (wordInput != null) wordInput.CharacterLimit = MaxLineLength;
     }
@@ -69,11 +94,16 @@ public class WordMeettingPanel : LuaPanel
         base.Active();
         TTUIPage.GetPage<DiscussPanel>()?.AddSnipeToWordMetting(transform);
         ShowAll();
+        timeLeftShown = -1;
+        ShowTimeLeft();
+        ticking?.Dispose();
+        ticking = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.Tick());
     }
 
     public override void Hide()
     {
         base.Hide();
+        StopTicking();
         Timer.Cancel(scrollTimer);
         scrollTimer = null;
         TTUIPage.GetPage<DiscussPanel>()?.AddSnipeToWordMetting(null);
@@ -82,6 +112,7 @@ public class WordMeettingPanel : LuaPanel
 
     public override void UIOnDestroy()
     {
+        StopTicking();
         Timer.Cancel(scrollTimer);
         scrollTimer = null;
         RemoveUIEventListener(wordSendBtn, Send);
@@ -92,6 +123,85 @@ public class WordMeettingPanel : LuaPanel
     }
 
     void OnSubmitted(string _) => Send();
+
+    void Tick()
+    {
+        TellTyping(wordInput != null && wordInput.IsFocused && wordInput.Content.Trim().Length > 0);
+        ShowTimeLeft();
+        if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
+        else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
+    }
+
+    void StopTicking()
+    {
+        ticking?.Dispose();
+        ticking = null;
+        TellTyping(false);
+    }
+
+    /// <summary>
+    /// Tells the table when the player starts and stops typing a line: the bots wait for it, and the talk is not
+    /// closed early under the typist's fingers.
+    /// </summary>
+    void TellTyping(bool typing)
+    {
+        if (typing == toldTyping) return;
+        toldTyping = typing;
+        NetworkManager.Instance.RequestSyncTypingText(typing);
+    }
+
+    /// <summary>
+    /// The seconds left of the player's own turn or last words, or of the free talk, once they run short: the
+    /// meeting's own counts lie under the page.
+    /// </summary>
+    void ShowTimeLeft()
+    {
+        if (timeLeftTxt == null) return;
+        var id = TimeLeftTextId(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum);
+        var left = id.Length == 0 ? -1 : SecondsLeft();
+        if (left > TimeLeftWarnSeconds) left = -1;
+        if (left == timeLeftShown && id == timeLeftId) return;
+        timeLeftShown = left;
+        timeLeftId = id;
+        SetShown(timeLeftTxt.SceneObject, left >= 0);
+        if (left >= 0) timeLeftTxt.SetText(id, left);
+    }
+
+    /// <summary>
+    /// The seconds the meeting's own count shows, so that both say the same; fewer when the stage now ends sooner
+    /// than that count was started for (the talk closed early, everyone having had their say).
+    /// </summary>
+    static int SecondsLeft()
+    {
+        var ms = DiscussMgr.Instance.GetDiscussData().GetStageEndTimeStamp() - NetworkManager.Instance.GetServerTimeStamp();
+        var left = Math.Max(0, (int)Math.Ceiling(ms / 1000.0));
+        var count = TTUIPage.GetPage<DiscussPanel>() is { } page && page.isActive() ? page.CountShown : -1;
+        return count >= 0 ? Math.Min(count, left) : left;
+    }
+
+    /// <summary>Which time the page counts in a stage: the player's own turn, the free talk, or none.</summary>
+    public static string TimeLeftTextId(DiscussState stage, bool ownTurn) => stage switch
+    {
+        DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => TurnEndsTextId,
+        DiscussState.FreeDiscuss => TalkEndsTextId,
+        _ => "",
+    };
+
+    /// <summary>Moves the lines by a view's height: up (1) to older lines, down (-1) to newer ones.</summary>
+    void ScrollPage(int direction)
+    {
+        if (wordScroll == null || wordContent == null || wordScroll.Viewport is not { } view) return;
+        var overflow = wordContent.Rect.Height - view.Rect.Height;
+        if (overflow <= 0) return;
+        var step = view.Rect.Height / overflow;
+        wordScroll.Velocity = Vector2.Zero;
+        wordScroll.VerticalNormalizedPosition = Math.Clamp(wordScroll.VerticalNormalizedPosition + (direction * step), 0, 1);
+    }
+
+    /// <summary>Whether the list shows its newest line, or has too few to scroll: a reader scrolled back is left where they are.</summary>
+    bool AtNewest() =>
+        wordScroll == null || wordContent == null || wordScroll.Viewport is not { } view
+        || wordContent.Rect.Height <= view.Rect.Height || wordScroll.VerticalNormalizedPosition <= AtNewestShare;
 
     /// <summary>Sends the typed line; it appears on the page when the server passes it on to everyone.</summary>
     public void Send()
@@ -137,9 +247,10 @@ public class WordMeettingPanel : LuaPanel
             ShowAll();
             return;
         }
+        var follow = line.isSelf || AtNewest();
         Append(line);
         SetShown(hint, false);
-        ScrollToBottom();
+        if (follow) ScrollToBottom();
     }
 
     void Append(ChatItemData line)
