@@ -39,7 +39,7 @@ public sealed partial class MeetingRecipe
         WidgetKit.At(deck, new Vector2(64, -40), new Vector2(0, 1));
         // What the small marks on the seats mean, in the free corner under the left-hand seats, clear of the vote's
         // buttons in the middle.
-        var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(680, 120), TextAnchor.LowerLeft);
+        var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(620, 120), TextAnchor.LowerLeft);
         UiKit.Rect(legend).Pivot = Vector2.Zero;
         WidgetKit.At(legend, new Vector2(40, 40), Vector2.Zero);
 
