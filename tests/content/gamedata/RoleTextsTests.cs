@@ -69,4 +69,19 @@ public sealed class RoleTextsTests : IDisposable
             Assert.All(row.Skip(1), words => Assert.False(string.IsNullOrWhiteSpace(words)));
         });
     }
+    // A new player reads the deck's tips before they know the controls: each says which key does what it asks.
+    [Fact]
+    public void Every_tip_on_the_decks_names_its_key_in_every_language()
+    {
+        var rows = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var line in File.ReadLines(Path.Combine(ContentSources.Root(), "texts", "frontend.csv")).Skip(1))
+            rows[line[..line.IndexOf(',')]] = line.Split(',');
+        // W A S D, or a key's letter standing alone: E to use, Q to kill, R to report.
+        var key = new System.Text.RegularExpressions.Regex("W A S D|(?<![A-Za-z])[EQR](?![A-Za-z])");
+
+        var deckTips = Glimvex.Content.Ui.Frontend.GuideTables.Steps().Where(step => step.tipPos == "0,-430,0").ToList();
+        Assert.Contains(deckTips, step => step.tipId == Glimvex.Content.Ui.Frontend.FrontendTextId.YouAreAnImposterGet);
+        Assert.All(deckTips.Where(step => step.tipId != Glimvex.Content.Ui.Frontend.FrontendTextId.FinishTheTaskToBring), step =>
+            Assert.All(rows[step.tipId].Skip(1), words => Assert.True(key.IsMatch(words), $"tip {step.tipId} names no key: {words}")));
+    }
 }

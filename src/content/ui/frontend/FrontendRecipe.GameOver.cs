@@ -77,8 +77,12 @@ public sealed partial class FrontendRecipe
         }
         // Why the match ended, under whichever title shows.
         children.Add(WidgetKit.At(Outlined(WidgetKit.Text(GameOverNodes.ReasonTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(1400, 60))), new Vector2(0, -190), new Vector2(0.5f, 1)));
-        children.Add(WidgetKit.At(kit.Icon("wolfWinEffectNode", "sabotage", 200, Palette.Imposter), new Vector2(0, 200)));
-        children.Add(WidgetKit.At(kit.Icon("jokerWinEffectNode", "star", 200, Palette.Solo), new Vector2(0, 200)));
+        // The winner's mark stands beside the winner's name, and the line at the foot of the page says what it means.
+        children.Add(WidgetKit.At(kit.Icon("wolfWinEffectNode", "sabotage", WinMarkSize, Palette.Imposter), new Vector2(0, 200)));
+        children.Add(WidgetKit.At(kit.Icon("jokerWinEffectNode", "star", WinMarkSize, Palette.Solo), new Vector2(0, 200)));
+        var legend = WidgetKit.Text(GameOverNodes.WinEffectLegend, "", UiKit.Small, Palette.Ivory, new Vector2(560, 48));
+        legend.SetActive(false);
+        children.Add(WidgetKit.At(legend, new Vector2(-200, 92), new Vector2(0.5f, 0)));
         children.Add(Slots("playerNickNameContent_Crew", RowSlots));
         // An imposter win fills these first and goes on in the crew row at the next index: they stand where the crew row's first slots do.
         children.Add(Slots("playerNickNameContent_Imp", 3));
@@ -127,6 +131,7 @@ public sealed partial class FrontendRecipe
         WidgetKit.At(Outlined(WidgetKit.Text(name, textId, UiKit.Display, colour, new Vector2(1400, 104))), new Vector2(0, -96), new Vector2(0.5f, 1));
 
     const int RowSlots = 10;
+    const int WinMarkSize = 48;
     const float RowWidth = 1760;
 
     /// <summary>

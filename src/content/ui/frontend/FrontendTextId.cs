@@ -210,13 +210,13 @@ public static class FrontendTextId
     /// <summary>"Walk the decks with W A S D or the arrow keys."</summary>
     public const string WalkTheDecksWith = "9720";
 
-    /// <summary>"A task is marked on your map. Walk to it and press Use."</summary>
+    /// <summary>"A task is marked on your map. Walk to it and press Use (E)."</summary>
     public const string ATaskIsMarkedOn = "9721";
 
     /// <summary>"Finish the task to bring the crew closer to victory."</summary>
     public const string FinishTheTaskToBring = "9722";
 
-    /// <summary>"Found a body? Press Report to call a meeting."</summary>
+    /// <summary>"Found a body? Press Report (R) to call a meeting."</summary>
     public const string FoundABodyPressReport = "9723";
 
     /// <summary>"Talk it over. Then tap a passenger to vote them off."</summary>
@@ -225,10 +225,10 @@ public static class FrontendTextId
     /// <summary>"Not sure? You may skip the vote."</summary>
     public const string NotSureYouMaySkip = "9725";
 
-    /// <summary>"You are an imposter. Get close to a passenger and press Kill."</summary>
+    /// <summary>"You are an imposter. Get close to a passenger and press Kill (Q)."</summary>
     public const string YouAreAnImposterGet = "9726";
 
-    /// <summary>"Slip away before anyone sees you. Vents hide you."</summary>
+    /// <summary>"Slip away before anyone sees you. Vents hide you: stand on one and press E."</summary>
     public const string SlipAwayBeforeAnyoneSees = "9727";
 
     /// <summary>"Wardrobe"</summary>

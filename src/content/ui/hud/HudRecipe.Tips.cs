@@ -136,7 +136,9 @@ public sealed partial class HudRecipe
         var page = Dialog(kit, "RemainRolePanel", HudTextId.GrabARole, new Vector2(1200, 720),
             WidgetKit.At(row, new Vector2(0, -8)),
             WidgetKit.At(balance, new Vector2(-260, -290)),
-            WidgetKit.At(WidgetKit.Text(RemainRolePanel.TimeName, "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)));
+            WidgetKit.At(WidgetKit.Text(RemainRolePanel.TimeName, "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)),
+            // What the player holds, between the title and the cards.
+            WidgetKit.At(WidgetKit.Text(RemainRolePanel.HeldName, "", UiKit.Small, Palette.Ivory, new Vector2(1040, 40)), new Vector2(0, 244)));
         // The page scales its backdrop to the screen by this name.
         var veil = page.Transform.Find("veil")!.SceneObject;
         veil.Name = "blackBg";

@@ -39,7 +39,7 @@ public sealed partial class MeetingRecipe
         WidgetKit.At(deck, new Vector2(64, -40), new Vector2(0, 1));
         // What the small marks on the seats mean, in the free corner under the left-hand seats: above the microphone
         // pair, and left of the skipped box and the vote's buttons in the middle.
-        var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(600, 100), TextAnchor.LowerLeft);
+        var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(620, 120), TextAnchor.LowerLeft);
         UiKit.Rect(legend).Pivot = Vector2.Zero;
         WidgetKit.At(legend, new Vector2(40, 152), Vector2.Zero);
 
@@ -273,7 +273,8 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(roleContent, new Vector2(150, -24)),
             // The role found out sits inside the plate's right half, its name ending before the edge.
             WidgetKit.At(forensic, new Vector2(36, -24)),
-            WidgetKit.At(Hidden(Picture(DiscussSeatNodes.SnipeShootIcon, "icon_dead", 36)), new Vector2(100, 20)));
+            // The sniper's mark takes the place of the seat's cross rather than adding a second one beside it.
+            WidgetKit.At(Hidden(Picture(DiscussSeatNodes.SnipeShootIcon, "icon_sniped", 40)), new Vector2(196, 20)));
         UiKit.Rect(nameContent).SizeDelta = new Vector2(440, PlateHeight);
         // The state icon reads as a plain picture: the cell only swaps its sprite.
         var mic = UiKit.Node(DiscussSeatNodes.MicFill);

@@ -21,4 +21,5 @@ public static class GameOverNodes
     public const string RuvazOrozJokerWinImg = "ruvazOrozJokerWinImg";
     public const string RuvazOrozLoneWolfWinImg = "ruvazOrozLoneWolfWinImg";
     public const string RuvazOrozVampireWinImg = "ruvazOrozVampireWinImg";
+    public const string WinEffectLegend = "winEffectLegend";
 }

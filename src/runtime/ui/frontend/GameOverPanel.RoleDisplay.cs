@@ -209,14 +209,34 @@ public sealed partial class GameOverPanel
         figure.Position += Vector3.Normalize(away) * depth;
     }
 
+    /// <summary>
+    /// Puts the winning side's mark on the left end of its first passenger's name tab, sitting on the tab: clear of
+    /// the name, of the seat badge in the tab's middle and of the passenger's feet above it, in either row and in the
+    /// tight rows of ten where a mark beside the tab would cover the neighbour's name.
+    /// </summary>
     public void UpdateWinEffectRectPos(RectTransform slot, RectTransform? effect)
     {
         if (effect == null || rect == null) return;
         var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, slot.Position);
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, screen, TTUIRoot.Instance.uiCamera, out var p)) return;
-        var y = wolfWinEffectNode == null ? 0 : wolfWinEffectNode.LocalPosition.Y;
-        effect.LocalPosition = new Vector3(p.X, y, 0);
-        effect.LocalScale = new Vector3(p.Y / _targetEffectH);
+        var sample = playerNickNameItem != null ? playerNickNameItem.Transform as RectTransform : null;
+        var tab = sample == null ? Vector2.Zero : sample.SizeDelta;
+        var at = sample == null ? Vector2.Zero : sample.AnchoredPosition;
+        var mark = effect.SizeDelta;
+        effect.LocalPosition = new Vector3(p.X + at.X + ((mark.X - tab.X) / 2), p.Y + at.Y + ((tab.Y + mark.Y) / 2), 0);
+        effect.LocalScale = Vector3.One;
+    }
+
+    /// <summary>"The red bolt marks the winning side" and "The gold star marks the winner", under the page.</summary>
+    public const string WolfWinMarkTextId = "9767";
+    public const string JokerWinMarkTextId = "9768";
+
+    /// <summary>The line at the foot of the page that says what the winner's mark means, shown with the mark.</summary>
+    void ShowWinEffectLegend()
+    {
+        if (winEffectLegend == null || _curEffectNode == null || !_curEffectNode.SceneObject.ActiveSelf) return;
+        winEffectLegend.SetText(_curEffectNode == jokerWinEffectNode ? JokerWinMarkTextId : WolfWinMarkTextId);
+        winEffectLegend.SceneObject.SetActive(true);
     }
 
     public string GetCurrTriggerName(int seat)

@@ -25,6 +25,7 @@ public sealed partial class GameOverPanel
         if (_effectAnimator != null) _effectAnimator.Enabled = false;
         Show(wolfWinEffectNode, false);
         Show(jokerWinEffectNode, false);
+        Show(winEffectLegend, false);
         Show(projectionImg, false);
         foreach (var bg in new[] { impOrJokerWinBg_Holy, crewWinBg_Holy, impWinBg, crewWinBg }) Show(bg, false);
         _curEffectNode = null;
@@ -182,6 +183,7 @@ public sealed partial class GameOverPanel
         if (blackBg != null) blackBg.Color = blackBg.Color with { A = MathF.Max(0, blackBg.Color.A - Time.DeltaTime) };
         if (_timer < _showTime) return;
         Show(_curEffectNode, true);
+        ShowWinEffectLegend();
         displayAnimDis?.Dispose();
         displayAnimDis = null;
         EventManager.Invoke(GameEvent.OnDiscussStateOver);

@@ -62,7 +62,6 @@ public sealed partial class GameOverPanel : TTUIPage
     IDisposable? displayAnimDis;
     float _targetW;
     float _targetH;
-    float _targetEffectH;
     float _targetFOV;
     float _showTime;
     float _hideTime;
@@ -76,6 +75,7 @@ public sealed partial class GameOverPanel : TTUIPage
     SceneObject? _jokerEffectGo;
     public RectTransform? wolfWinEffectNode;
     public RectTransform? jokerWinEffectNode;
+    public MyText? winEffectLegend;
     RectTransform? _curEffectNode;
     public Camera? roleDisplayCamera;
     RenderTexture? _renderTexture;
@@ -124,6 +124,7 @@ public sealed partial class GameOverPanel : TTUIPage
         foreach (var name in new[] { "impOrJokerWinBg_Holy", "crewWinBg_Holy", "impWinBg", "crewWinBg" }) Show(Find(Other(name)), false);
         wolfWinEffectNode = Rect("wolfWinEffectNode");
         jokerWinEffectNode = Rect("jokerWinEffectNode");
+        winEffectLegend = Find<MyText>(GameOverNodes.WinEffectLegend);
         impWinImg = Find(GameOverNodes.ImpWinImg);
         crewWinImg = Find(GameOverNodes.CrewWinImg);
         jokerWinImg = Find(GameOverNodes.JokerWinImg);
@@ -157,7 +158,6 @@ public sealed partial class GameOverPanel : TTUIPage
         _poseAnimators = [];
         _targetW = LoadingBackdrop.DesignWidth;
         _targetH = LoadingBackdrop.DesignHeight;
-        _targetEffectH = -397.32f;
         _targetFOV = 35;
         _showTime = 1;
         _hideTime = 1;

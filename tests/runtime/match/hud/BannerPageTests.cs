@@ -143,6 +143,23 @@ public sealed class BannerPageTests : IDisposable
         Assert.Equal(guide == 0 ? [] : [guide], guides);
     }
 
+    // On a loaded machine a frame may take a second: the banner that tells the player they died must still be drawn
+    // often enough to be read, and it still keeps its time on a machine that keeps up.
+    [Theory]
+    [InlineData(0.1, 29, 31)]
+    [InlineData(1.0, 29, 31)]
+    public void The_kill_banner_stays_up_for_its_three_seconds_and_for_thirty_frames_on_a_slow_machine(double frameSeconds, int stillUp, int gone)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Imposter);
+        TTUIPage.ShowPage(nameof(BeKilledPanel), killed, "4");
+
+        hud.World.Frames(stillUp, frameSeconds);
+        Assert.True(killed.isActive());
+        hud.World.Frames(gone - stillUp, frameSeconds);
+        Assert.False(killed.isActive());
+    }
+
     [Fact]
     public void The_arrest_banner_poses_the_police_player_and_without_a_seat_shows_its_scene_alone_for_two_and_a_half_seconds()
     {

@@ -181,6 +181,31 @@ public sealed class RemainRolePanelTests : IDisposable
         Assert.Equal("You already hold the", RemainRolePanel.HeldRoleText(Glimvex.Match.HudTextId.AlreadyHoldRole, 999));
     }
 
+    // A lone wolf was offered a crew card, an imposter card and the hypnotist, and nothing said what they held.
+    [Fact]
+    public void The_page_says_which_role_the_player_holds_and_after_a_grab_the_one_taken_and_a_spectator_is_told_nothing()
+    {
+        var lone = RoleRules.NameTextId(Role.LoneWolf);
+        var hypnotist = RoleRules.NameTextId(Role.Hypnotist);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            $"id,chinese,english,arabic\n{RemainRolePanel.HeldTextId},{{0}},You are {{0}}. Take a card of your own side,{{0}}\n{lone},x,Lone Wolf,x\n{hypnotist},x,Hypnotist,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        hud.Seat(1, Role.LoneWolf, MatchFixture.OwnUid);
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.LoneWolf;
+        Offer((Role.Police, 1), (Role.MakeupDresser, 1), (Role.Hypnotist, 1));
+        Show();
+
+        Assert.True(page.heldText!.SceneObject.ActiveSelf);
+        Assert.Equal("You are Lone Wolf. Take a card of your own side", page.heldText.Content);
+        EventManager.Invoke(GameEvent.OnRemainRoleSucc, (int)Role.Hypnotist);
+        Assert.Equal("You are Hypnotist. Take a card of your own side", page.heldText.Content);
+
+        page.Hide();
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.None;
+        Show();
+        Assert.False(page.heldText.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_countdown_shows_whole_seconds_in_cyan_and_the_last_three_in_red_then_stops()
     {

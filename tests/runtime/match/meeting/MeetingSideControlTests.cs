@@ -284,6 +284,25 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // Last words cut short by their time left "Hugo" in the field, and it sat there two meetings later.
+    [Theory]
+    [InlineData(GameEvent.OnDiscussStateOver)]
+    [InlineData(GameEvent.HideDiscussPanel)]
+    public void Words_typed_and_not_sent_end_with_their_meeting(string meetingEnds)
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        OpenPartyMeeting(Role.Crewmate);
+        TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+        typed.Input!.ActivateInputField();
+        typed.Input.Content = "Hugo";
+
+        EventManager.Invoke(meetingEnds);
+
+        Assert.Equal("", typed.Input.Content);
+        Assert.False(typed.Input.IsFocused);
+    }
+
     [Fact]
     public void A_sniper_aims_and_stops_and_after_an_accepted_shot_has_no_button_until_the_next_meeting()
     {

@@ -52,6 +52,7 @@ public sealed class GameOverPanelTests : IDisposable
         WidgetPageFixture.Label(GameOverNodes.ReasonTxt, root);
         UiTestFixture.Node("wolfWinEffectNode", root, new Vector2(200, 200), new Vector2(0, 200));
         UiTestFixture.Node("jokerWinEffectNode", root, new Vector2(200, 200), new Vector2(0, 200));
+        WidgetPageFixture.Label(GameOverNodes.WinEffectLegend, root).SceneObject.SetActive(false);
         WidgetPageFixture.Label(GameOverNodes.GoHomeTimeTxt, root);
         UiTestFixture.Node(GameOverNodes.BlackBg, root, new Vector2(1920, 1080)).AddComponent<Image>();
         UiTestFixture.Node(GameOverNodes.ProjectionImg, root, new Vector2(1920, 1080)).AddComponent<RawImage>();
@@ -146,6 +147,38 @@ public sealed class GameOverPanelTests : IDisposable
         Assert.Empty(ShownAmong(page, ["wolfWinEffectNode", "jokerWinEffectNode"]));
         Seconds(2.1);
         Assert.Equal(effect.Length == 0 ? [] : [effect], ShownAmong(page, ["wolfWinEffectNode", "jokerWinEffectNode"]));
+        // The mark never stands unexplained: the line at the foot of the page says what it marks.
+        Assert.Equal(effect.Length > 0, Shown(page.Find(GameOverNodes.WinEffectLegend)));
+        if (effect.Length > 0)
+            Assert.Equal(effect == "jokerWinEffectNode" ? GameOverPanel.JokerWinMarkTextId : GameOverPanel.WolfWinMarkTextId, page.winEffectLegend!.textInfo.id);
+    }
+
+    // The mark covered the head of the passenger standing above the winner: it now sits on the left end of the
+    // winner's name tab, over no name.
+    [Theory]
+    [InlineData(Property.RuvazOroz)]
+    [InlineData(Property.HolySix)]
+    public void The_winners_mark_stands_beside_the_winners_name_and_covers_no_name(Property property)
+    {
+        Room(1, Role.Crewmate, Role.Imposter, Role.Crewmate, Role.Crewmate);
+        var page = Open(property, Role.Imposter);
+        page.DoRoleDisplay(RoomMgr.Instance.GetMyRoomData().playerInfoDatas);
+        Seconds(2.1);
+
+        var mark = Box((RectTransform)page.Find("wolfWinEffectNode")!.Transform);
+        var names = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var cell in page.gameObject!.GetComponentsInChildren<PlayerNickNameItem>(false))
+            if (cell.SceneObject.ActiveInHierarchy) names.Add(Box((RectTransform)cell.Transform));
+        Assert.NotEmpty(names);
+        Assert.All(names, name => Assert.False(mark.Min.X < name.Max.X && name.Min.X < mark.Max.X && mark.Min.Y < name.Max.Y && name.Min.Y < mark.Max.Y, "the mark covers a name"));
+        Assert.Contains(names, name => Math.Abs(mark.Min.Y - name.Max.Y) < 1 && Math.Abs(mark.Min.X - name.Min.X) < 1);
+    }
+
+    static (Vector2 Min, Vector2 Max) Box(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
     }
 
     [Theory]

@@ -19,6 +19,9 @@ public class RemainRolePanel : TTUIPage
     public const string PayMoneyName = "PayMoney";
     public const string TimeName = "Time";
     public const string RoleItemName = "RoleItem";
+    public const string HeldName = "HeldTxt";
+    /// <summary>"You are {0}. Take a card of your own side to play it instead, for its price."</summary>
+    public const string HeldTextId = "8553";
     const int CardSlots = 3;
     const float TickSeconds = 1f;
     const int RedFromSeconds = 4;
@@ -35,7 +38,7 @@ public class RemainRolePanel : TTUIPage
     /// </summary>
     public const float RoomAlphaUnderGrab = 0f;
 
-    public MyText? payMoney, timeText;
+    public MyText? payMoney, timeText, heldText;
     public SceneObject? roleItemCloneObj, roleCardEffect;
     public Animator? roleCardRootAnimator;
     public readonly Animator?[] roleCardAnimators = new Animator?[CardSlots];
@@ -57,6 +60,7 @@ public class RemainRolePanel : TTUIPage
         base.Setup(go);
         payMoney = Find<MyText>(gameObject, PayMoneyName);
         timeText = Find<MyText>(gameObject, TimeName);
+        heldText = Find<MyText>(gameObject, HeldName);
         roleItemCloneObj = Find(gameObject, RoleItemName);
         if (roleItemCloneObj != null) roleItemCloneObj.SetActive(false);
         var bg = Find(gameObject, "blackBg");
@@ -76,6 +80,7 @@ public class RemainRolePanel : TTUIPage
         MatchSounds.PlayMusic(AudioName.Bgm_Remain);
         MyPlayerInfoMgr.Instance.RefreshMyCoin();
         ShowBalance();
+        ShowHeldRole(MyPlayerInfoMgr.Instance.GetRole());
         ShowTimeDown();
         ShowRoleImageList();
         ShowRoleList();
@@ -116,6 +121,18 @@ public class RemainRolePanel : TTUIPage
     void ShowBalance()
     {
         if (payMoney != null) payMoney.Content = MyPlayerInfoMgr.Instance.GetMyCoin().ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The cards are the same for everyone, and only those of one's own side can be taken: the line under the title
+    /// says which role the player holds now and what a card does. A spectator holds none and is told nothing.
+    /// </summary>
+    void ShowHeldRole(Role held)
+    {
+        if (heldText == null) return;
+        var shown = held != Role.None && !RoomMgr.Instance.IsPMylayerInWatchingMode();
+        heldText.SceneObject.SetActive(shown);
+        if (shown) heldText.Content = HeldRoleText(HeldTextId, (int)held);
     }
 
     public void ShowTimeDown()
@@ -225,6 +242,7 @@ public class RemainRolePanel : TTUIPage
     public void OnRemainRoleSucc(int roleType)
     {
         _currSelectRoleType = roleType;
+        ShowHeldRole((Role)roleType);
         var toast = UICtrl.IsInit() ? UICtrl.Instance.toastCtrl : null;
         toast?.ForceShowToast(HeldRoleText(HudTextId.YouAreNow, roleType));
     }

@@ -87,6 +87,8 @@ public class WordMeettingPanel : LuaPanel
         AddUIEventListener(wordCloseBtn, Close);
         if (wordInput != null) wordInput.OnSubmitted.AddListener(OnSubmitted);
         EventManager.AddListener<ChatItemData>(MeetingWords.LineArrived, OnLine);
+        EventManager.AddListener(GameEvent.OnDiscussStateOver, ForgetDraft);
+        EventManager.AddListener(GameEvent.HideDiscussPanel, ForgetDraft);
     }
 
     public override void Active()
@@ -119,6 +121,8 @@ public class WordMeettingPanel : LuaPanel
         RemoveUIEventListener(wordCloseBtn, Close);
         if (wordInput != null) wordInput.OnSubmitted.RemoveListener(OnSubmitted);
         EventManager.RemoveListener<ChatItemData>(MeetingWords.LineArrived, OnLine);
+        EventManager.RemoveListener(GameEvent.OnDiscussStateOver, ForgetDraft);
+        EventManager.RemoveListener(GameEvent.HideDiscussPanel, ForgetDraft);
         base.UIOnDestroy();
     }
 
@@ -227,6 +231,17 @@ public class WordMeettingPanel : LuaPanel
     }
 
     void Close() => Hide();
+
+    /// <summary>
+    /// The meeting is over: what was typed and not sent belonged to it, last words cut short by their time included,
+    /// and is not offered again in the next meeting.
+    /// </summary>
+    public void ForgetDraft()
+    {
+        if (wordInput == null) return;
+        if (wordInput.IsFocused) wordInput.DeactivateInputField();
+        wordInput.Content = "";
+    }
 
     void ShowAll()
     {
