@@ -4,6 +4,7 @@ using Glimvex.Engine;
 using Glimvex.Host;
 using Glimvex.Match;
 using Glimvex.Net;
+using Glimvex.Platform.Gl;
 using Glimvex.Services.Match;
 using GameState = Gameserver.GameState;
 using Role = Glimvex.Core.Role;
@@ -118,6 +119,9 @@ internal static class LongBench
 
         Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
         var startRss = ResidentBytes();
+        var device = Graphics.Device as GlRenderDevice;
+        // What the GL device holds lives in the C heap under the software rasteriser: set beside the end's, it shows what play added.
+        if (device != null) Console.Error.WriteLine($"bench: held on the GPU as the long match begins: {MatchBench.HoldingsLine(device)}");
         var startHeap = GC.GetGCMemoryInfo();
         var allocated = GC.GetTotalAllocatedBytes(true);
         var paused = GC.GetTotalPauseDuration();
@@ -207,6 +211,7 @@ internal static class LongBench
         var collected = GC.GetGCMemoryInfo();
         Console.Error.WriteLine($"bench: after a full collection the heap holds {collected.HeapSizeBytes / MebiByte:F0} MB ({GenerationsLine(collected)}), the collector keeps {collected.TotalCommittedBytes / MebiByte:F0} MB committed, resident {ResidentBytes() / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: resident by mapping at the end of the long match: {ResidentMemory.Line()}");
+        if (device != null) Console.Error.WriteLine($"bench: held on the GPU at the end of the long match: {MatchBench.HoldingsLine(device)}");
         if (sampledTypes != null) Console.Error.WriteLine($"bench: what all threads allocated over the long match, by thread and type, in samples of about 100 KB: {sampledTypes}");
         if (uploads != null) Console.Error.WriteLine($"bench: meshes uploaded again over the long match, a slow frame against another: {uploads.Line(12)}");
         if (verbose)
