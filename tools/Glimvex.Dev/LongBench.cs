@@ -127,8 +127,8 @@ internal static class LongBench
         var paused = GC.GetTotalPauseDuration();
         var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var wall = Stopwatch.StartNew();
-        var times = new List<double>();
-        var meetingTimes = new List<double>();
+        var times = new FrameTimes();
+        var meetingTimes = new FrameTimes();
         // With --verbose, meeting frames take turns leaving out and drawing what the opaque meeting page covers.
         var coveredLeftOut = new List<double>();
         var coveredDrawn = new List<double>();
@@ -193,14 +193,10 @@ internal static class LongBench
         Console.WriteLine($"long_rss_growth {endRss / (double)startRss:F3}");
         Console.WriteLine($"long_alloc_mb_per_s {allocated / MebiByte / seconds:F3}");
         Console.WriteLine($"long_gc_pause_share {paused.TotalSeconds / seconds:F4}");
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        Console.WriteLine($"long_frame_ms {Mean(sorted):F3}");
-        Console.WriteLine($"long_frame_p99_ms {Percentile(sorted, 0.99):F3}");
-        var meetingSorted = meetingTimes.ToArray();
-        Array.Sort(meetingSorted);
-        Console.WriteLine($"meeting_frame_ms {Mean(meetingSorted):F3}");
-        Console.WriteLine($"meeting_frame_p99_ms {Percentile(meetingSorted, 0.99):F3}");
+        Console.WriteLine($"long_frame_ms {times.Mean:F3}");
+        Console.WriteLine($"long_frame_p99_ms {times.Percentile(0.99):F3}");
+        Console.WriteLine($"meeting_frame_ms {meetingTimes.Mean:F3}");
+        Console.WriteLine($"meeting_frame_p99_ms {meetingTimes.Percentile(0.99):F3}");
         Console.Error.WriteLine($"bench: the long match ran {seconds:F0} s, {times.Count} frames on the map ({meetingTimes.Count} in meetings), {meetings} meetings in {matches} match(es), state {State} at the end; bots spoke {session.BotSpokenSeconds:F0} s");
         Console.Error.WriteLine($"bench: resident {startRss / MebiByte:F0} to {endRss / MebiByte:F0} MB, the collector's committed {startHeap.TotalCommittedBytes / MebiByte:F0} to {endHeap.TotalCommittedBytes / MebiByte:F0} MB, its heap {startHeap.HeapSizeBytes / MebiByte:F0} to {endHeap.HeapSizeBytes / MebiByte:F0} MB; collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2)");
         Console.Error.WriteLine($"bench: resident and committed MB over the long match: {string.Join(", ", rssLine)}");
