@@ -122,6 +122,7 @@ internal static class LongBench
         var device = Graphics.Device as GlRenderDevice;
         // What the GL device holds lives in the C heap under the software rasteriser: set beside the end's, it shows what play added.
         if (device != null) Console.Error.WriteLine($"bench: held on the GPU as the long match begins: {MatchBench.HoldingsLine(device)}");
+        var heldAtStart = device != null ? HeldByName(device) : null;
         var startHeap = GC.GetGCMemoryInfo();
         var allocated = GC.GetTotalAllocatedBytes(true);
         var paused = GC.GetTotalPauseDuration();
@@ -208,6 +209,7 @@ internal static class LongBench
         Console.Error.WriteLine($"bench: after a full collection the heap holds {collected.HeapSizeBytes / MebiByte:F0} MB ({GenerationsLine(collected)}), the collector keeps {collected.TotalCommittedBytes / MebiByte:F0} MB committed, resident {ResidentBytes() / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: resident by mapping at the end of the long match: {ResidentMemory.Line()}");
         if (device != null) Console.Error.WriteLine($"bench: held on the GPU at the end of the long match: {MatchBench.HoldingsLine(device)}");
+        if (device != null && heldAtStart != null) Console.Error.WriteLine($"bench: what the GL device held more at the end than at the start, by kind and name (count, MB): {GrownLine(heldAtStart, HeldByName(device))}");
         if (sampledTypes != null) Console.Error.WriteLine($"bench: what all threads allocated over the long match, by thread and type, in samples of about 100 KB: {sampledTypes}");
         if (uploads != null) Console.Error.WriteLine($"bench: meshes uploaded again over the long match, a slow frame against another: {uploads.Line(12)}");
         if (verbose)
@@ -233,6 +235,36 @@ internal static class LongBench
             return false;
         }
         return true;
+    }
+
+    const int GrownShown = 16;
+
+    /// <summary>What the device holds, summed by kind and name.</summary>
+    static Dictionary<string, (int Count, long Bytes)> HeldByName(GlRenderDevice device)
+    {
+        var held = new Dictionary<string, (int Count, long Bytes)>(StringComparer.Ordinal);
+        foreach (var h in device.Holdings())
+        {
+            var key = $"{h.Kind} '{h.Name}'";
+            held.TryGetValue(key, out var sum);
+            held[key] = (sum.Count + 1, sum.Bytes + h.Bytes);
+        }
+        return held;
+    }
+
+    /// <summary>The kinds and names whose holdings grew the most from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    static string GrownLine(Dictionary<string, (int Count, long Bytes)> start, Dictionary<string, (int Count, long Bytes)> end)
+    {
+        var grown = new List<(string Key, int Count, long Bytes)>();
+        foreach (var (key, now) in end)
+        {
+            start.TryGetValue(key, out var before);
+            if (now.Bytes > before.Bytes) grown.Add((key, now.Count - before.Count, now.Bytes - before.Bytes));
+        }
+        grown.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        var parts = new List<string>();
+        for (var i = 0; i < Math.Min(GrownShown, grown.Count); i++) parts.Add($"{grown[i].Key} {grown[i].Count:+0;-0;0} {grown[i].Bytes / MebiByte:F2}");
+        return parts.Count == 0 ? "nothing" : string.Join("; ", parts);
     }
 
     static string GenerationsLine(GCMemoryInfo info)
