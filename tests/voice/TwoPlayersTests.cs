@@ -40,6 +40,25 @@ public sealed class TwoPlayersTests
     }
 
     [Fact]
+    public async Task A_client_that_only_speaks_is_heard_and_keeps_no_decoder_for_the_voices_it_never_plays()
+    {
+        using var rig = new VoiceRig();
+        var (alice, aliceDevice, bob, _) = await AliceStreamsToBob(rig);
+        var (bot, botDevice) = rig.Client(listens: false);
+        Assert.Equal(0, await rig.Join(bot, "7", "1003"));
+        bot.Publish(0, "1003");
+        bob.Publish(0, "1002");
+        VoiceRig.WaitFor(() => bot.Streams.Count == 2 && alice.Streams.Count == 2, "both sides to see every stream");
+
+        using var aliceSpeaking = new Speaker(aliceDevice, Hertz);
+        using var botSpeaking = new Speaker(botDevice, Hertz);
+        VoiceRig.WaitFor(() => alice.LevelOf("1003") > 50 && bob.LevelOf("1001") > 50, "the bot and alice heard");
+        Assert.Equal(2, alice.DecodedStreams);
+        Assert.Equal(0, bot.DecodedStreams);
+        Assert.Equal(0, bot.LevelOf("1001"));
+    }
+
+    [Fact]
     public async Task Silence_reports_level_zero()
     {
         using var rig = new VoiceRig();

@@ -25,10 +25,10 @@ public sealed class VoiceRig : IDisposable
 
     public VoiceRelay Relay => relay;
 
-    public (VoiceClient Client, TestAudioDevice Device) Client()
+    public (VoiceClient Client, TestAudioDevice Device) Client(bool listens = true)
     {
         var device = new TestAudioDevice();
-        var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device, ReplyTimeout = TimeSpan.FromSeconds(2) });
+        var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device, ReplyTimeout = TimeSpan.FromSeconds(2), Listens = listens });
         clients.Add(client);
         return (client, device);
     }

@@ -4,6 +4,7 @@ using Glimvex.Engine;
 using Glimvex.Host;
 using Glimvex.Match;
 using Glimvex.Net;
+using Glimvex.Platform.Gl;
 using Glimvex.Services.Match;
 using GameState = Gameserver.GameState;
 using Role = Glimvex.Core.Role;
@@ -118,13 +119,17 @@ internal static class LongBench
 
         Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
         var startRss = ResidentBytes();
+        var device = Graphics.Device as GlRenderDevice;
+        // What the GL device holds lives in the C heap under the software rasteriser: set beside the end's, it shows what play added.
+        if (device != null) Console.Error.WriteLine($"bench: held on the GPU as the long match begins: {MatchBench.HoldingsLine(device)}");
+        var heldAtStart = device != null ? HeldByName(device) : null;
         var startHeap = GC.GetGCMemoryInfo();
         var allocated = GC.GetTotalAllocatedBytes(true);
         var paused = GC.GetTotalPauseDuration();
         var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var wall = Stopwatch.StartNew();
-        var times = new List<double>();
-        var meetingTimes = new List<double>();
+        var times = new FrameTimes();
+        var meetingTimes = new FrameTimes();
         // With --verbose, meeting frames take turns leaving out and drawing what the opaque meeting page covers.
         var coveredLeftOut = new List<double>();
         var coveredDrawn = new List<double>();
@@ -191,14 +196,10 @@ internal static class LongBench
         Console.WriteLine($"long_rss_growth {endRss / (double)startRss:F3}");
         Console.WriteLine($"long_alloc_mb_per_s {allocated / MebiByte / seconds:F3}");
         Console.WriteLine($"long_gc_pause_share {paused.TotalSeconds / seconds:F4}");
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        Console.WriteLine($"long_frame_ms {Mean(sorted):F3}");
-        Console.WriteLine($"long_frame_p99_ms {Percentile(sorted, 0.99):F3}");
-        var meetingSorted = meetingTimes.ToArray();
-        Array.Sort(meetingSorted);
-        Console.WriteLine($"meeting_frame_ms {Mean(meetingSorted):F3}");
-        Console.WriteLine($"meeting_frame_p99_ms {Percentile(meetingSorted, 0.99):F3}");
+        Console.WriteLine($"long_frame_ms {times.Mean:F3}");
+        Console.WriteLine($"long_frame_p99_ms {times.Percentile(0.99):F3}");
+        Console.WriteLine($"meeting_frame_ms {meetingTimes.Mean:F3}");
+        Console.WriteLine($"meeting_frame_p99_ms {meetingTimes.Percentile(0.99):F3}");
         Console.Error.WriteLine($"bench: the long match ran {seconds:F0} s, {times.Count} frames on the map ({meetingTimes.Count} in meetings), {meetings} meetings in {matches} match(es), state {State} at the end; bots spoke {session.BotSpokenSeconds:F0} s");
         Console.Error.WriteLine($"bench: resident {startRss / MebiByte:F0} to {endRss / MebiByte:F0} MB, the collector's committed {startHeap.TotalCommittedBytes / MebiByte:F0} to {endHeap.TotalCommittedBytes / MebiByte:F0} MB, its heap {startHeap.HeapSizeBytes / MebiByte:F0} to {endHeap.HeapSizeBytes / MebiByte:F0} MB; collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2)");
         Console.Error.WriteLine($"bench: resident and committed MB over the long match: {string.Join(", ", rssLine)}");
@@ -209,6 +210,8 @@ internal static class LongBench
         var collected = GC.GetGCMemoryInfo();
         Console.Error.WriteLine($"bench: after a full collection the heap holds {collected.HeapSizeBytes / MebiByte:F0} MB ({GenerationsLine(collected)}), the collector keeps {collected.TotalCommittedBytes / MebiByte:F0} MB committed, resident {ResidentBytes() / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: resident by mapping at the end of the long match: {ResidentMemory.Line()}");
+        if (device != null) Console.Error.WriteLine($"bench: held on the GPU at the end of the long match: {MatchBench.HoldingsLine(device)}");
+        if (device != null && heldAtStart != null) Console.Error.WriteLine($"bench: what the GL device held more at the end than at the start, by kind and name (count, MB): {GrownLine(heldAtStart, HeldByName(device))}");
         if (sampledTypes != null) Console.Error.WriteLine($"bench: what all threads allocated over the long match, by thread and type, in samples of about 100 KB: {sampledTypes}");
         if (gathers != null) Console.Error.WriteLine($"bench: canvases gathered again over the long match, {gathers.Line(frame - firstFrame, 12)}");
         if (uploads != null) Console.Error.WriteLine($"bench: meshes uploaded again over the long match, a slow frame against another: {uploads.Line(12)}");
@@ -235,6 +238,36 @@ internal static class LongBench
             return false;
         }
         return true;
+    }
+
+    const int GrownShown = 16;
+
+    /// <summary>What the device holds, summed by kind and name.</summary>
+    static Dictionary<string, (int Count, long Bytes)> HeldByName(GlRenderDevice device)
+    {
+        var held = new Dictionary<string, (int Count, long Bytes)>(StringComparer.Ordinal);
+        foreach (var h in device.Holdings())
+        {
+            var key = $"{h.Kind} '{h.Name}'";
+            held.TryGetValue(key, out var sum);
+            held[key] = (sum.Count + 1, sum.Bytes + h.Bytes);
+        }
+        return held;
+    }
+
+    /// <summary>The kinds and names whose holdings grew the most from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    static string GrownLine(Dictionary<string, (int Count, long Bytes)> start, Dictionary<string, (int Count, long Bytes)> end)
+    {
+        var grown = new List<(string Key, int Count, long Bytes)>();
+        foreach (var (key, now) in end)
+        {
+            start.TryGetValue(key, out var before);
+            if (now.Bytes > before.Bytes) grown.Add((key, now.Count - before.Count, now.Bytes - before.Bytes));
+        }
+        grown.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        var parts = new List<string>();
+        for (var i = 0; i < Math.Min(GrownShown, grown.Count); i++) parts.Add($"{grown[i].Key} {grown[i].Count:+0;-0;0} {grown[i].Bytes / MebiByte:F2}");
+        return parts.Count == 0 ? "nothing" : string.Join("; ", parts);
     }
 
     static string GenerationsLine(GCMemoryInfo info)

@@ -401,7 +401,7 @@ internal static class MatchBench
     }
 
     /// <summary>What the GL device holds, by kind, and the biggest of it: the driver's memory for the match.</summary>
-    static string HoldingsLine(GlRenderDevice device)
+    internal static string HoldingsLine(GlRenderDevice device)
     {
         var holdings = device.Holdings();
         var kinds = new SortedDictionary<string, (int Count, long Bytes)>(StringComparer.Ordinal);

@@ -31,6 +31,8 @@ public static partial class MemoryRelief
         Graphics.Device.ReleaseShaderCompiler();
         // Meshes a load read to merge or to upload keep nothing on the CPU until something reads them again.
         AssetBundle.LetIdleMeshesGo(IdleFrames);
+        // The canvases no longer drawn (the load's screens, a meeting's closed pages) leave their batches' storage.
+        UiSystem.Current.Batcher.LetSparesGo();
         // The large buffers the load's pictures took turns with go with the collection below.
         LoadBuffers.LetGoOfLarge();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

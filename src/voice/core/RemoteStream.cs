@@ -2,16 +2,22 @@ using Concentus;
 
 namespace Glimvex.Voice;
 
-/// <summary>One stream another member publishes: its frames waiting to play, its decoder and its level.</summary>
-internal sealed class RemoteStream(string user, string id)
+/// <summary>
+/// One stream another member publishes: its frames waiting to play, its decoder and its level. A client that only
+/// speaks (a bot's) keeps its streams for their names and notices and gives them neither frames nor a decoder: the
+/// bots of a room of ten held a decoder and sixteen frame slots for every other member, none of which ever played.
+/// </summary>
+internal sealed class RemoteStream(string user, string id, bool listened)
 {
     public string User { get; } = user;
 
     public string Id { get; } = id;
 
-    public JitterBuffer Frames { get; } = new();
+    /// <summary>The frames waiting to play; none when the client does not listen.</summary>
+    public JitterBuffer? Frames { get; } = listened ? new() : null;
 
-    public IOpusDecoder Decoder { get; } = OpusCodecFactory.CreateDecoder(VoiceClient.SampleRate, 1);
+    /// <summary>The stream's decoder; none when the client does not listen.</summary>
+    public IOpusDecoder? Decoder { get; } = listened ? OpusCodecFactory.CreateDecoder(VoiceClient.SampleRate, 1) : null;
 
     /// <summary>Whether this client asked to hear the stream.</summary>
     public bool Played { get; set; }

@@ -105,6 +105,21 @@ public sealed partial class VoiceClient
         }
     }
 
+    /// <summary>The streams that have frames and a decoder of their own: every stream of a client that listens, none of one that only speaks.</summary>
+    internal int DecodedStreams
+    {
+        get
+        {
+            lock (gate)
+            {
+                var count = 0;
+                foreach (var stream in streams.Values)
+                    if (stream.Decoder != null) count++;
+                return count;
+            }
+        }
+    }
+
     /// <summary>Silences one stream's playback, also one not present yet; its level is still measured.</summary>
     public void MutePlay(string stream, bool mute)
     {
@@ -183,7 +198,7 @@ public sealed partial class VoiceClient
             AddStream(Encoding.UTF8.GetString(user), name);
             if (!streams.TryGetValue(name, out stream)) return;
         }
-        stream.Frames.Push(frameSequence, opus);
+        stream.Frames?.Push(frameSequence, opus);
         stream.LastFrameTicks = Stopwatch.GetTimestamp();
     }
 
@@ -247,14 +262,15 @@ public sealed partial class VoiceClient
     /// <summary>Plays the stream's next frame into the mix; true when it was heard.</summary>
     bool MixStream(RemoteStream stream, long now, bool room, ref bool delivered)
     {
-        var length = stream.Frames.Pull(pulled);
+        if (stream.Frames is not { } frames || stream.Decoder is not { } decoder) return false;
+        var length = frames.Pull(pulled);
         if (length < 0)
         {
             if (Stopwatch.GetElapsedTime(stream.LastFrameTicks, now) > QuietAfter) stream.Level = 0;
             return false;
         }
         delivered = true;
-        var samples = stream.Decoder.Decode(pulled.AsSpan(0, length), decoded, FrameSamples);
+        var samples = decoder.Decode(pulled.AsSpan(0, length), decoded, FrameSamples);
         var frame = decoded.AsSpan(0, Math.Max(0, samples));
         stream.Level = VoiceLevel.Measure(frame);
         var audible = room && stream.Played && !stream.Muted && !speakerMuted && !blocked.Contains(stream.User);

@@ -244,7 +244,7 @@ public sealed partial class VoiceClient
     void AddStream(string user, string id)
     {
         if (Room is null || streams.ContainsKey(id)) return;
-        streams[id] = new RemoteStream(user, id)
+        streams[id] = new RemoteStream(user, id, options.Listens)
         {
             Played = autoPlay || wanted.Contains(id),
             Muted = mutedStreams.Contains(id),

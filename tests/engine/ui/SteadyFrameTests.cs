@@ -84,6 +84,24 @@ public sealed class SteadyFrameTests : UiFixture
     }
 
     [Fact]
+    public void A_closed_canvas_gives_its_batches_meshes_back_when_the_spares_are_let_go_and_draws_again_when_it_returns()
+    {
+        var wide = Plate("wide", new Vector2(400, 200));
+        Frame();
+        var closedMesh = UiSystem.Current.Batcher.Find(wide)!.GetBatch(0).Mesh;
+        wide.SceneObject.SetActive(false);
+        Frame();
+        UiSystem.Current.Batcher.LetSparesGo();
+        Frame();
+        Assert.True(closedMesh == null);
+
+        wide.SceneObject.SetActive(true);
+        Frame();
+        Assert.Equal(new Vector2(400, 200), DrawnSize(wide));
+        Assert.False(UiSystem.Current.Batcher.Find(wide)!.GetBatch(0).Mesh == null);
+    }
+
+    [Fact]
     public void A_group_switched_on_and_off_tells_its_buttons_and_allocates_nothing()
     {
         var panel = Rect("panel", CanvasRect, new Vector2(600, 400));

@@ -110,6 +110,15 @@ public sealed class CanvasBatcher
         }
     }
 
+    /// <summary>
+    /// Lets the batches of the canvases no longer drawn go, with their meshes and arrays: the spares keep the
+    /// storage of every page shown since, so after a meeting they held the batches of all its closed pages.
+    /// </summary>
+    public void LetSparesGo()
+    {
+        foreach (var list in spareLists) list.LetStorageGo();
+    }
+
     static readonly Comparison<CanvasDrawList> ByDrawOrder = CompareOrder;
 
     static int CompareOrder(CanvasDrawList a, CanvasDrawList b)

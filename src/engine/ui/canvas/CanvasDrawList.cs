@@ -64,6 +64,22 @@ public sealed class CanvasDrawList
         CoverIndex = -1;
     }
 
+    /// <summary>
+    /// Lets go of the batches' storage too, their meshes on the device and their arrays, for a list that waits
+    /// among the spares: the canvas that takes it next grows what it needs again.
+    /// </summary>
+    internal void LetStorageGo()
+    {
+        Release();
+        foreach (var batch in Pool) EngineObject.Destroy(batch.Mesh);
+        foreach (var batch in joined) EngineObject.Destroy(batch.Mesh);
+        Pool.Clear();
+        joined.Clear();
+        spare.Clear();
+        joinedSpare.Clear();
+        ForceRebuild = true;
+    }
+
     /// <summary>Set while the batches hold nothing of this canvas yet, whatever its fingerprint.</summary>
     internal bool ForceRebuild;
 

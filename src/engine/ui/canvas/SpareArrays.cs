@@ -22,6 +22,13 @@ internal sealed class SpareArrays
         if (array.Length > 0) indices.Add(array);
     }
 
+    /// <summary>Drops every kept array.</summary>
+    public void Clear()
+    {
+        vertices.Clear();
+        indices.Clear();
+    }
+
     /// <summary>Takes the smallest kept vertex arrays that hold at least <paramref name="count"/> vertices.</summary>
     public bool TakeVertices(int count, out (Vector3[] Positions, Color32[] Colors, Vector2[] Uvs) arrays)
     {
