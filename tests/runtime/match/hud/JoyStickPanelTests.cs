@@ -216,7 +216,8 @@ public sealed class JoyStickPanelTests : IDisposable
     [Theory]
     [InlineData(Role.Police, true, 2, "shoot", "Ghosts can only do their tasks")]
     [InlineData(Role.Police, false, 2, "shoot", null)]
-    [InlineData(Role.Imposter, true, 2, "sabotage", "Ghosts can only do their tasks")]
+    [InlineData(Role.Imposter, true, 2, "sabotage", null)]
+    [InlineData(Role.Imposter, true, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 2, "sabotage", null)]
     public void A_button_that_cannot_act_is_grey_even_with_a_passenger_in_reach_and_says_why(Role role, bool dead, int sabotageLeft, string which, string? told)

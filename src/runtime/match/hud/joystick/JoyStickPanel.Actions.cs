@@ -276,8 +276,9 @@ public partial class JoyStickPanel
     }
 
     /// <summary>
-    /// Sabotage can be pressed only when it can act: not from a vent, not by the dead (the server refuses them) and
-    /// not once the match has no sabotage left; otherwise it is grey and a press says why.
+    /// Sabotage can be pressed only when it can act: not from a vent and not once the match has no sabotage left;
+    /// otherwise it is grey and a press says why. A dead imposter's ghost still haunts the ship: its sabotage and
+    /// doors are taken by the server, so its button stays as it was.
     /// </summary>
     void RefreshSabotageButton()
     {
@@ -290,8 +291,6 @@ public partial class JoyStickPanel
     static string SabotageRefusal()
     {
         if (VentMgr.Instance.IsVenting()) return InVentTextId;
-        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
-        if (me != null && me.isDie) return GhostTextId;
         return FacilitiesManager.Instance.NoSabotageLeft() ? NoSabotageLeftTextId : "";
     }
 
