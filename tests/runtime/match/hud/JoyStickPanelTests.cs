@@ -244,6 +244,20 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal([told], toasts);
     }
 
+    /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>
+    [Fact]
+    public void Sabotage_stays_lit_with_none_left_while_the_ship_has_doors_to_close()
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        FacilitiesManager.Instance.SetSabotageLeft(0);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        doors.UpdateAllDoorState([new Door { Id = 1 }]);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        hud.World.Step();
+
+        Assert.True(page.btnSabotage!.Interactable);
+    }
+
     [Theory]
     [InlineData(false, "No body in reach")]
     [InlineData(true, "Ghosts can only do their tasks")]
