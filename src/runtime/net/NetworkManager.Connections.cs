@@ -97,8 +97,9 @@ public sealed partial class NetworkManager
         if (gameConnection == null) return;
         // A link that drops is joined again and again at the same address: the first time is what happened.
         var address = $"{host}:{port}";
-        if (address == joinedAddress) Log.Debug("Joining the match server again at " + address);
-        else Log.Info("Joining the match server at " + address);
+        var line = $"connect game ip = {host} : {port}";
+        if (address == joinedAddress) Log.Debug(line);
+        else Log.Info(line);
         joinedAddress = address;
         gameConnection.Connect(host, port);
     }

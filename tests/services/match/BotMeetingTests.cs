@@ -208,6 +208,37 @@ public sealed class BotMeetingTests
         Assert.True(freeTo - freeFrom >= sendAt, $"the free discussion closed {freeTo - freeFrom} ms in, while the person was still typing");
     }
 
+    /// <summary>
+    /// A client that says its player is typing and never sends nor stops holds the free talk no longer than the rule's
+    /// time; a ghost's typing holds nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Typing_that_never_ends_holds_the_free_discussion_no_longer_than_its_rule(bool byAGhost)
+    {
+        var table = WithTalk(3, GameModes.Competitive);
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        var rule = table.Game.Rules.MeetingFreeSpeakTimeMs;
+        long freeFrom = -1, freeTo = -1;
+        PlayMeeting(table, t =>
+        {
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = t.Clock.NowMs;
+            // Told again and again, as a hostile client might, by the player or by the body's ghost.
+            if (freeFrom >= 0 && freeTo < 0) Assert.Null(t.Game.SyncTypingText(byAGhost ? victim.Id : t.Me.Id, true));
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = t.Clock.NowMs;
+            return false;
+        });
+
+        Assert.True(freeFrom >= 0 && freeTo > freeFrom);
+        if (byAGhost)
+            Assert.True(freeTo - freeFrom < rule / 2, $"a ghost's typing held the free discussion {freeTo - freeFrom} ms of its {rule}");
+        else
+            Assert.InRange(freeTo - freeFrom, rule - StepMs, rule + StepMs);
+    }
+
     [Theory]
     [InlineData(-1L)]
     [InlineData(6_000L)]

@@ -90,13 +90,16 @@ public class CorpseController : BaseCharaterController
         SetDeadAnimNormalized(0);
     }
 
-    /// <summary>The dead-body animator for the body's sex, loaded once the model has an animator.</summary>
+    /// <summary>
+    /// The dead-body animator for the body's sex, loaded once the model has an animator and given to each animator the
+    /// model has since (a skin built again brings a new one).
+    /// </summary>
     public void LoadAnimator()
     {
-        if (_deadBodyRuntimeAnimtor != null) return;
         var anim = animator;
         if (anim == null) return;
-        _deadBodyRuntimeAnimtor = AnimatorUtil.GetAnimator(CharacterAnimatorType.Dead, playerSex, MeshCombineUtils.EnableGPUSkin);
+        if (_deadBodyRuntimeAnimtor != null && anim.RuntimeAnimatorController == _deadBodyRuntimeAnimtor) return;
+        if (_deadBodyRuntimeAnimtor == null) _deadBodyRuntimeAnimtor = AnimatorUtil.GetAnimator(CharacterAnimatorType.Dead, playerSex, MeshCombineUtils.EnableGPUSkin);
         anim.RuntimeAnimatorController = _deadBodyRuntimeAnimtor;
         anim.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         // With GPU skinning the fall is drawn by the combined mesh, which follows the animator's state entries.
@@ -136,7 +139,7 @@ public class CorpseController : BaseCharaterController
         if (anim == null) return;
         // A model whose animator came after the body was laid (a skin that loaded late) is laid down now: a body lies
         // flat wherever it fell, never standing in its model's pose.
-        if (!ReferenceEquals(anim, _laidAnimator))
+        if (anim != _laidAnimator)
         {
             _laidAnimator = anim;
             LoadAnimator();

@@ -216,7 +216,8 @@ public sealed class JoyStickPanelTests : IDisposable
     [Theory]
     [InlineData(Role.Police, true, 2, "shoot", "Ghosts can only do their tasks")]
     [InlineData(Role.Police, false, 2, "shoot", null)]
-    [InlineData(Role.Imposter, true, 2, "sabotage", "Ghosts can only do their tasks")]
+    [InlineData(Role.Imposter, true, 2, "sabotage", null)]
+    [InlineData(Role.Imposter, true, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 2, "sabotage", null)]
     public void A_button_that_cannot_act_is_grey_even_with_a_passenger_in_reach_and_says_why(Role role, bool dead, int sabotageLeft, string which, string? told)
@@ -241,6 +242,20 @@ public sealed class JoyStickPanelTests : IDisposable
         if (told == null) return;
         button.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
         Assert.Equal([told], toasts);
+    }
+
+    /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>
+    [Fact]
+    public void Sabotage_stays_lit_with_none_left_while_the_ship_has_doors_to_close()
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        FacilitiesManager.Instance.SetSabotageLeft(0);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        doors.UpdateAllDoorState([new Door { Id = 1 }]);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        hud.World.Step();
+
+        Assert.True(page.btnSabotage!.Interactable);
     }
 
     [Theory]

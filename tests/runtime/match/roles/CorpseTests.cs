@@ -142,6 +142,19 @@ public sealed class CorpseTests : MatchFixture
         model.Transform.SetParent(body._skinGo!.Transform, false);
         var animator = model.AddComponent<Animator>();
         World.Frames(3);
+        AssertLying(animator, lying);
+
+        // The skin is built again: its new model lies down too.
+        EngineObject.DestroyImmediate(model);
+        var rebuilt = new SceneObject("animator");
+        rebuilt.Transform.SetParent(body._skinGo!.Transform, false);
+        var again = rebuilt.AddComponent<Animator>();
+        World.Frames(3);
+        AssertLying(again, lying);
+    }
+
+    static void AssertLying(Animator animator, AnimatorController lying)
+    {
         Assert.Same(lying, animator.RuntimeAnimatorController);
         Assert.True(animator.GetBool("dead") || animator.GetBool("dead_c"), "the body stands in its model's pose");
         Assert.Equal(1, animator.GetFloat("deadProgress"));

@@ -276,8 +276,10 @@ public partial class JoyStickPanel
     }
 
     /// <summary>
-    /// Sabotage can be pressed only when it can act: not from a vent, not by the dead (the server refuses them) and
-    /// not once the match has no sabotage left; otherwise it is grey and a press says why.
+    /// Sabotage can be pressed only when it can act: not from a vent, and not once the match has no sabotage left and
+    /// the ship no door to close (its map closes doors too, which never run out); otherwise it is grey and a press says
+    /// why. A dead imposter's ghost still haunts the ship: its sabotage and doors are taken by the server, so its
+    /// button stays as it was.
     /// </summary>
     void RefreshSabotageButton()
     {
@@ -290,9 +292,8 @@ public partial class JoyStickPanel
     static string SabotageRefusal()
     {
         if (VentMgr.Instance.IsVenting()) return InVentTextId;
-        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
-        if (me != null && me.isDie) return GhostTextId;
-        return FacilitiesManager.Instance.NoSabotageLeft() ? NoSabotageLeftTextId : "";
+        var doors = DoorsManager.isIns() && DoorsManager.Instance.GetDoorDataList().Count > 0;
+        return !doors && FacilitiesManager.Instance.NoSabotageLeft() ? NoSabotageLeftTextId : "";
     }
 
     public void Report()

@@ -55,12 +55,12 @@ public class MonitoringHeadHUDItem : CellBase
         var character = GameStateManager.Instance.GetCharacterControllerById(playerNum);
         if (character == null)
         {
-            if (MatchIsOn()) Log.Error($"The security cameras' plate of seat {playerNum} has no passenger on the map to follow.");
+            if (MatchIsOn()) Log.Error("角色不存在" + playerNum.ToString(CultureInfo.InvariantCulture));
             return;
         }
         if (!GamingManager.isAvailable)
         {
-            if (MatchIsOn()) Log.Error($"The security cameras' plate of seat {playerNum} was refreshed before the map was ready.");
+            if (MatchIsOn()) Log.Error("游戏状态不对!!!");
             return;
         }
         var target = character.SceneObject;

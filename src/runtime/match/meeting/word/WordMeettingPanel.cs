@@ -130,7 +130,7 @@ public class WordMeettingPanel : LuaPanel
 
     void Tick()
     {
-        TellTyping(wordInput != null && wordInput.IsFocused && wordInput.Content.Trim().Length > 0);
+        TellTyping(wordInput != null && wordInput.IsFocused && !string.IsNullOrWhiteSpace(wordInput.Content));
         ShowTimeLeft();
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
         else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
