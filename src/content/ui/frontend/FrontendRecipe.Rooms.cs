@@ -130,6 +130,9 @@ public sealed partial class FrontendRecipe
         var battery = WidgetKit.At(Box(WaitingRoomNodes.PowerProgressImg, new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, StatusRowY), new Vector2(1, 0));
         // Under the deck's middle, between the walking stick and the start button.
         var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), WaitingRoomPanel.MicAt);
+        // The passengers' name plates keep off the card, the buttons and the count-down, and stand beside them.
+        foreach (var part in (SceneObject[])[players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown, settings, endTips, mic])
+            part.AddComponent<Glimvex.Match.PlateClearance>();
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
             settings, option, endTips, wifi, delay, version, battery, mic);
     }

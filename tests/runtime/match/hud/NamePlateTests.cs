@@ -42,6 +42,22 @@ public sealed class NamePlateTests : IDisposable
 
     static HeadHUDItem? PlateOf(int seat) => TTUIPage.GetPage<HeadHUDPanel>()!.Plates.GetValueOrDefault(seat);
 
+    /// <summary>Seats the local player in seat 1 and a crewmate in seat 2, whose character stands at <paramref name="at"/>.</summary>
+    BaseCharaterController SeatTwo(Vector3 at = default, string? name = null)
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var seat = hud.Seat(2, Role.Crewmate);
+        if (name != null) seat.SetNickName(name);
+        return HudFixture.Character(seat, at);
+    }
+
+    /// <summary>Tells the plates that seat 2's character came into view.</summary>
+    static BaseCharaterController InView(BaseCharaterController character)
+    {
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        return character;
+    }
+
     // The security screen's plate: a seat number and a name.
     static void RegisterCameraPlate()
     {
@@ -55,11 +71,7 @@ public sealed class NamePlateTests : IDisposable
     [Fact]
     public void A_plate_follows_its_character_after_the_frame_and_shows_its_seat_and_name()
     {
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var bo = hud.Seat(2, Role.Crewmate);
-        var character = HudFixture.Character(bo, new Vector3(3, 0, 4));
-
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        var character = InView(SeatTwo(new Vector3(3, 0, 4)));
         var plate = PlateOf(2)!;
         Assert.False(plate.SceneObject.ActiveSelf);
 
@@ -77,10 +89,7 @@ public sealed class NamePlateTests : IDisposable
     [Fact]
     public void A_plate_is_drawn_in_front_of_the_props_nearer_the_camera()
     {
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var bo = hud.Seat(2, Role.Crewmate);
-        var character = HudFixture.Character(bo, Vector3.Zero);
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        InView(SeatTwo());
         var graphics = PlateOf(2)!.SceneObject.GetComponentsInChildren<Graphic>(true);
         Assert.NotEmpty(graphics);
         foreach (var graphic in graphics)
@@ -102,7 +111,7 @@ public sealed class NamePlateTests : IDisposable
         if (sweeperVictim) seat.SetKillerNum(4);
         var character = HudFixture.Character(seat, Vector3.Zero);
 
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        InView(character);
         hud.World.Frames(3);
 
         Assert.False(PlateOf(2)!.SceneObject.ActiveSelf);
@@ -115,15 +124,10 @@ public sealed class NamePlateTests : IDisposable
     [InlineData("Bartholomew Featherstonehaugh (bot)", true)]
     public void A_long_name_shrinks_to_the_plates_width_and_is_cut_only_past_the_smallest_size(string name, bool cut)
     {
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var seat = hud.Seat(2, Role.Crewmate);
-        seat.SetNickName(name);
-        var character = HudFixture.Character(seat, Vector3.Zero);
-
         // The fixture's plate wakes at its first follow step; the next sighting refreshes the woken plate.
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        var character = InView(SeatTwo(name: name));
         hud.World.Step();
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        InView(character);
 
         var text = PlateOf(2)!.nickNameTxt!;
         // Sofa neighbours in the waiting room sit 180 plate units apart; a name may take 124 of them beside its badge.
@@ -170,6 +174,8 @@ public sealed class NamePlateTests : IDisposable
 
     static bool Drawn(HeadHUDItem plate) => plate.SceneObject.ActiveInHierarchy && plate.GetComponent<CanvasGroup>()!.Alpha > 0;
 
+    static bool Opaque(HeadHUDItem plate) => Drawn(plate) && plate.GetComponent<CanvasGroup>()!.Alpha >= 1;
+
     [Fact]
     public void A_plate_stands_over_its_walking_passengers_head_in_every_frame_while_the_camera_follows()
     {
@@ -178,7 +184,7 @@ public sealed class NamePlateTests : IDisposable
         var camera = MatchCamera(own.SceneObject);
         own.SceneObject.AddComponent<Walker>().Velocity = new Vector3(3, 0, -2);
         other.SceneObject.AddComponent<Walker>().Velocity = new Vector3(-2, 0, 3);
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, other.SceneObject);
+        InView(other);
 
         for (var frame = 0; frame < 40; frame++)
         {
@@ -203,8 +209,7 @@ public sealed class NamePlateTests : IDisposable
     [Fact]
     public void A_passenger_drawn_by_the_edge_of_the_view_wears_its_plate_until_it_is_no_longer_drawn()
     {
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var character = HudFixture.Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
+        var character = SeatTwo();
         character._skinGo = new SceneObject("skin");
         character._skinGo.Transform.SetParent(character.Transform, false);
         var sight = character.SceneObject.AddComponent<FogOfWarStalker>();
@@ -255,46 +260,48 @@ public sealed class NamePlateTests : IDisposable
             Assert.InRange(at.Center.Y - head.Y, 0, (PlateLayout.MostRows + 1) * at.Height * (1 + PlateLayout.RowGap) + 0.5f);
             Assert.InRange(MathF.Abs(at.Center.X - head.X), 0, PlateLayout.MostAcross * at.Width + 0.5f);
         }
+        // A crowd's farther plates may be faded; those drawn at full strength never lie on one another.
         foreach (var a in drawn)
             foreach (var b in drawn)
-                if (a.Seat < b.Seat) Assert.False(PlateLayout.Covers(a.At, [b.At]), $"the plates of seats {a.Seat} and {b.Seat} overlap");
-        // The spawn leaves room for every name but none is lost to a crowd: all ten are drawn.
+                if (a.Seat < b.Seat && Opaque(PlateOf(a.Seat)!) && Opaque(PlateOf(b.Seat)!))
+                    Assert.False(PlateLayout.Covers(a.At, [b.At]), $"the plates of seats {a.Seat} and {b.Seat} overlap");
+        // None is lost to a crowd: all ten are drawn.
         Assert.Equal(spawns.Count, drawn.Count);
     }
 
     [Fact]
-    public void A_plate_under_a_part_of_the_hud_moves_clear_of_it_or_is_not_drawn_until_its_passenger_walks_out()
+    public void A_plate_whose_passenger_stands_under_a_part_of_the_hud_is_drawn_beside_it()
     {
         var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
         var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
         var camera = MatchCamera(own.SceneObject);
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, other.SceneObject);
+        InView(other);
         hud.World.Frames(3);
         var plate = PlateOf(2)!;
-        Assert.True(Drawn(plate));
+        var onHead = ScreenRectOf(camera, plate);
 
-        // A panel over the whole spot where the plate stands, and every spot it may move to round it.
-        var spot = ScreenRectOf(camera, plate);
+        // A panel over the whole spot where the plate stands, and every spot near the head it may move to.
         var ui = HudProjection.RootCanvas!.WorldCamera;
-        var panel = (RectTransform)UiTestFixture.Node("panel", hud.Ui.Root.SceneObject, new Vector2(spot.Width * 4, spot.Height * 9)).Transform;
+        var panel = (RectTransform)UiTestFixture.Node("panel", hud.Ui.Root.SceneObject, new Vector2(onHead.Width * 4, onHead.Height * 9)).Transform;
         panel.SceneObject.AddComponent<PlateClearance>();
-        panel.AnchoredPosition += spot.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
+        panel.AnchoredPosition += onHead.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
         hud.World.Frames(2);
-        Assert.False(Drawn(plate));
+        var beside = ScreenRectOf(camera, plate);
+        Assert.True(Drawn(plate));
+        Assert.False(PlateLayout.Covers(beside, [RectTransformUtility.ScreenRect(panel, ui)]), $"the plate at {beside} lies under the panel");
 
+        // Walked out from under it, the passenger has its plate over its head again.
         other.Transform.Position += new Vector3(-6, 0, 0);
         hud.World.Frames(2);
-        Assert.True(Drawn(plate));
-        Assert.False(PlateLayout.Covers(ScreenRectOf(camera, plate), [RectTransformUtility.ScreenRect(panel, ui)]));
+        var head = RectTransformUtility.WorldToScreenPoint(camera, other.Transform.Position + new Vector3(0, HeadTop, 0));
+        var back = ScreenRectOf(camera, plate);
+        Assert.True(Opaque(plate) && MathF.Abs(back.Center.X - head.X) < 0.5f, $"the plate at {back} is not over the head at {head}");
     }
 
     [Fact]
     public void Leaving_the_view_hides_the_plate_and_drops_the_seat()
     {
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var seat = hud.Seat(2, Role.Crewmate);
-        var character = HudFixture.Character(seat, Vector3.Zero);
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        InView(SeatTwo());
         hud.World.Step();
 
         EventManager.Invoke(GameEvent.OnPlayerOutOfView, 2);
@@ -307,14 +314,13 @@ public sealed class NamePlateTests : IDisposable
     public void Showing_the_plates_again_leaves_no_frozen_plate_of_an_earlier_page()
     {
         var node = new SceneObject(NodeName.HeadHudContentNode);
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var character = HudFixture.Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
+        var character = SeatTwo();
         var orphan = new SceneObject("HeadHUDItem");
         orphan.Transform.SetParent(node.Transform, false);
         orphan.AddComponent<HeadHUDItem>();
 
         EventManager.Invoke(GameEvent.ShowHeadHUDPanel);
-        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        InView(character);
         hud.World.Frames(2);
 
         Assert.True(orphan == null);

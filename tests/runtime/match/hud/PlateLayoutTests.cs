@@ -6,83 +6,104 @@ public sealed class PlateLayoutTests
     const float Width = 3;
     const float Row = 1 + PlateLayout.RowGap;
 
-    readonly record struct Laid(float[] Shifts, float[] Rises, bool[] Shown, bool[] Tied);
-
     // A screen wide enough for every crowd below but those that test its edges.
     static readonly Rect WideScreen = new(-100, -100, 200, 200);
 
     /// <summary>Plates given as x, y, depth triples (x and y the rectangle's lower left corner).</summary>
-    static Laid Place(float[] plates, int own = -1, Rect[]? heads = null, params Rect[] keptClear) => PlaceOn(WideScreen, plates, own, heads, keptClear);
+    static PlateSpot[] Place(float[] plates, int own = -1, Rect[]? heads = null, params Rect[] keptClear) => PlaceOn(WideScreen, plates, own, heads, keptClear);
 
-    static Laid PlaceOn(Rect screen, float[] plates, int own = -1, Rect[]? heads = null, params Rect[] keptClear)
+    static PlateSpot[] PlaceOn(Rect screen, float[] plates, int own = -1, Rect[]? heads = null, params Rect[] keptClear)
     {
-        var n = plates.Length / 3;
-        var rects = new Rect[n];
-        var depths = new float[n];
-        for (var i = 0; i < n; i++)
-        {
-            rects[i] = new Rect(plates[3 * i], plates[3 * i + 1], Width, 1);
-            depths[i] = plates[3 * i + 2];
-        }
-        heads ??= [];
-        var laid = new Laid(new float[n], new float[n], new bool[n], new bool[n]);
-        PlateLayout.Place(rects, depths, heads, keptClear, screen, own, laid.Shifts, laid.Rises, laid.Shown, laid.Tied, new int[n], new Rect[n]);
-        AssertNoneCover(rects, laid, heads, keptClear, own, screen == WideScreen);
-        return laid;
+        var rects = Rects(plates);
+        var depths = new float[rects.Length];
+        for (var i = 0; i < rects.Length; i++) depths[i] = plates[3 * i + 2];
+        var spots = new PlateSpot[rects.Length];
+        PlateLayout.Place(rects, depths, heads ?? [], keptClear, screen, own, spots, new int[rects.Length], new Rect[rects.Length]);
+        AssertNearTheirHeads(rects, spots, own, keptClear, screen == WideScreen);
+        return spots;
     }
 
-    static Rect At(Rect[] rects, Laid laid, int i) => rects[i] with { X = rects[i].X + laid.Shifts[i], Y = rects[i].Y + laid.Rises[i] };
+    static Rect[] Rects(float[] plates)
+    {
+        var rects = new Rect[plates.Length / 3];
+        for (var i = 0; i < rects.Length; i++) rects[i] = new Rect(plates[3 * i], plates[3 * i + 1], Width, 1);
+        return rects;
+    }
 
-    /// <summary>Whatever the crowd, no drawn plate lies over the HUD, and none strays far from its passenger.</summary>
-    static void AssertNoneCover(Rect[] rects, Laid laid, Rect[] heads, Rect[] keptClear, int own, bool awayFromEdges)
+    /// <summary>
+    /// Whatever the crowd, no drawn plate lies on the HUD, and none is moved farther from its place over the head than
+    /// a row up or down and a share of its width aside: a crowd shrinks and fades the farther plates instead.
+    /// </summary>
+    static void AssertNearTheirHeads(Rect[] rects, PlateSpot[] spots, int own, Rect[] keptClear, bool awayFromEdges)
     {
         for (var i = 0; i < rects.Length; i++)
         {
-            if (!laid.Shown[i] || !awayFromEdges) continue;
-            Assert.InRange(laid.Rises[i], -PlateLayout.MostRowsDown * Row - 1e-4f, PlateLayout.MostRows * Row + 1e-4f);
-            Assert.InRange(MathF.Abs(laid.Shifts[i]), 0, PlateLayout.MostAcross * Width + 1e-4f);
-            if (i != own) Assert.False(PlateLayout.Covers(At(rects, laid, i), keptClear), $"plate {i} lies on the HUD");
+            if (!spots[i].Shown) continue;
+            var at = spots[i].On(rects[i]);
+            if (i != own) Assert.False(PlateLayout.Covers(at, keptClear), $"plate {i} lies on the HUD");
+            if (!awayFromEdges || keptClear.Length > 0) continue;
+            Assert.InRange(at.Center.X - rects[i].Center.X, -PlateLayout.MostAcross * Width - 1e-4f, PlateLayout.MostAcross * Width + 1e-4f);
+            Assert.InRange(at.YMin - rects[i].YMin, -PlateLayout.MostRows * Row - 1e-4f, PlateLayout.MostRows * Row + 1e-4f);
         }
     }
 
-    static void AssertApart(Rect[] rects, Laid laid, Rect[] heads)
+    /// <summary>Every plate drawn, and no two that are drawn at full strength on one another.</summary>
+    static void AssertReadable(Rect[] rects, PlateSpot[] spots)
     {
         for (var i = 0; i < rects.Length; i++)
         {
-            Assert.True(laid.Shown[i], $"plate {i} is not drawn");
-            Assert.False(PlateLayout.Covers(At(rects, laid, i), heads), $"plate {i} lies on a head");
+            Assert.True(spots[i].Shown, $"plate {i} is not drawn");
             for (var j = i + 1; j < rects.Length; j++)
-                Assert.False(PlateLayout.Covers(At(rects, laid, i), [At(rects, laid, j)]), $"plates {i} and {j} overlap");
+                if (spots[i].Alpha >= 1 && spots[j].Alpha >= 1)
+                    Assert.False(PlateLayout.Covers(spots[i].On(rects[i]), [spots[j].On(rects[j])]), $"plates {i} and {j} overlap");
         }
     }
+
+    static float Rounded(float v) => MathF.Round(v, 3);
 
     public static TheoryData<string, float[], int, float[], float[]> Crowds => new()
     {
         { "apart: each on its head", [0, 0, 5, 4, 0, 9, 0, 2, 7], -1, [0, 0, 0], [0, 0, 0] },
         { "edge to edge", [0, 0, 5, 3, 0, 9], -1, [0, 0], [0, 0] },
-        { "two on one spot: the farther rises a row", [0, 0, 5, 1, 0.5f, 9], -1, [0, 0], [0, Row] },
-        { "the nearer listed second keeps its head, the farther rises over its own", [0, 0, 9, 1, 0.5f, 5], -1, [0, 0], [2 * Row, 0] },
-        { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [0, 0], [2 * Row, 0] },
-        { "a third on the spot rises above the second", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5], -1, [0, 0, 0], [0, Row, 2 * Row] },
-        { "a plate whose head spot a neighbour's plate just grazes moves a little aside", [0, 0, 5, 2.75f, 0, 9], -1, [0, 0.15f * Width], [0, 0] },
-        { "one that a neighbour's plate half covers stacks above it rather than sliding off its head", [0, 0, 5, 1.5f, 0, 9], -1, [0, 0], [0, Row] },
+        { "half a row over another: the farther rises half a row, not over a crowd", [0, 0, 5, 1, 0.5f, 9], -1, [0, 0], [0, Row / 2] },
+        { "the nearer listed second keeps its head, the farther steps down off it", [0, 0, 9, 1, 0.5f, 5], -1, [0, 0], [-Row / 2, 0] },
+        { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [0, 0], [-Row / 2, 0] },
+        { "three on a spot: one over, one under the nearest", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5], -1, [0, 0, 0], [0, 0.75f * Row, -Row] },
+        { "a plate whose head spot a neighbour's plate just grazes moves a little aside", [0, 0, 5, 2.75f, 0, 9], -1, [0, 0.1f * Width], [0, 0] },
+        { "one that a neighbour's plate half covers rises a row rather than sliding off its head", [0, 0, 5, 1.5f, 0, 9], -1, [0, 0], [0, Row] },
     };
 
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void Plates_in_a_crowd_never_cover_each_other_and_the_farther_move(string crowd, float[] plates, int own, float[] shifts, float[] rises)
+    public void Plates_in_a_crowd_never_cover_each_other_and_the_farther_move_the_least_they_can(string crowd, float[] plates, int own, float[] shifts, float[] rises)
     {
-        var laid = Place(plates, own);
+        var spots = Place(plates, own);
         for (var i = 0; i < rises.Length; i++)
-            Assert.True(MathF.Abs(shifts[i] - laid.Shifts[i]) < 1e-3f && MathF.Abs(rises[i] - laid.Rises[i]) < 1e-3f,
-                $"{crowd}: plate {i} moved ({laid.Shifts[i]}, {laid.Rises[i]})");
+            Assert.True(MathF.Abs(shifts[i] - spots[i].Shift) < 1e-3f && MathF.Abs(rises[i] - spots[i].Rise) < 1e-3f && spots[i].Alpha == 1,
+                $"{crowd}: plate {i} moved ({spots[i].Shift}, {spots[i].Rise}) at {spots[i].Alpha}");
+        AssertReadable(Rects(plates), spots);
+    }
+
+    /// <summary>The player stands with a passenger just in front of it, lower on the screen: neither plate goes far.</summary>
+    [Theory]
+    [InlineData(0f, -0.6f)]
+    [InlineData(0.5f, -0.9f)]
+    [InlineData(-1f, -0.4f)]
+    public void A_passenger_just_in_front_of_the_player_keeps_its_plate_by_its_own_head(float x, float y)
+    {
+        // The player's plate over its head, the face under it; the passenger's place over its own head, on the player's face.
+        Rect[] faces = [new(1.2f, -1.6f, 0.6f, 0.6f), new(1.2f + x, -1.6f + y, 0.6f, 0.6f)];
+        var spots = Place([0, 0, 9, x, y, 6], own: 0, heads: faces);
+        Assert.Equal((0f, 0f), (spots[0].Shift, spots[0].Rise));
+        Assert.True(spots[1].Rise <= 0.001f, $"the passenger's plate rose {spots[1].Rise} over the player's");
+        AssertReadable(Rects([0, 0, 9, x, y, 6]), spots);
     }
 
     [Theory]
     [InlineData(4)]
     [InlineData(6)]
     [InlineData(9)]
-    public void Every_plate_of_a_huddle_is_drawn_off_the_others_and_off_every_head(int passengers)
+    public void Every_plate_of_a_huddle_is_drawn_readable_by_its_own_head(int passengers)
     {
         // A huddle a metre across: the passengers' heads stand a plate's height under their plates, side by side.
         var plates = new float[passengers * 3];
@@ -94,10 +115,8 @@ public sealed class PlateLayoutTests
             (plates[3 * i], plates[3 * i + 1], plates[3 * i + 2]) = (x, y, 4 + i);
             heads[i] = new Rect(x + Width / 2 - 0.6f, y - 2.2f, 1.2f, 1.2f);
         }
-        var laid = Place(plates, 0, heads);
-        var rects = new Rect[passengers];
-        for (var i = 0; i < passengers; i++) rects[i] = new Rect(plates[3 * i], plates[3 * i + 1], Width, 1);
-        AssertApart(rects, laid, heads);
+        var spots = Place(plates, 0, heads);
+        AssertReadable(Rects(plates), spots);
     }
 
     [Fact]
@@ -105,53 +124,65 @@ public sealed class PlateLayoutTests
     {
         // The neighbour stands farther off, its plate well up the screen, its head under the first plate.
         Rect head = new(1, -0.5f, 1.2f, 1.2f);
-        var laid = Place([0, 0, 5, 1, 6, 9], heads: [default, head]);
-        Assert.True(laid.Shown[0]);
-        Assert.False(PlateLayout.Covers(new Rect(laid.Shifts[0], laid.Rises[0], Width, 1), [head]));
+        var spots = Place([0, 0, 5, 1, 6, 9], heads: [default, head]);
+        Assert.True(spots[0].Shown);
+        Assert.False(PlateLayout.Covers(spots[0].On(new Rect(0, 0, Width, 1)), [head]));
     }
 
     [Fact]
-    public void A_plate_with_no_free_spot_is_still_drawn_on_the_least_covered_one()
+    public void A_crowd_on_one_spot_shrinks_then_fades_the_farther_plates_and_lifts_none()
     {
-        // Twenty plates on one spot leave some with nowhere free; none is lost.
+        // Twenty plates on one spot: the nearest three take the spot and the rows over and under it.
         var plates = new float[60];
         for (var i = 0; i < 20; i++) (plates[3 * i], plates[3 * i + 1], plates[3 * i + 2]) = (0.01f * i, 0, 3 + i);
-        var laid = Place(plates);
-        Assert.All(laid.Shown, Assert.True);
+        var spots = Place(plates);
+        Assert.All(spots, s => Assert.True(s.Shown));
+        Assert.All(spots[..3], s => Assert.Equal((1f, 1f), (Rounded(s.Scale), s.Alpha)));
+        Assert.All(spots[3..], s => Assert.Equal((Rounded(PlateLayout.Shrinks[^1]), PlateLayout.FadedAlpha), (Rounded(s.Scale), s.Alpha)));
+        AssertReadable(Rects(plates), spots);
+    }
+
+    [Fact]
+    public void A_plate_with_room_for_a_smaller_plate_is_drawn_smaller_on_its_head()
+    {
+        // On a screen one plate high two neighbours leave a gap a little narrower than a plate, where the third's head is.
+        var spots = PlaceOn(new Rect(-10, 0, 40, 1), [0, 0, 4, 5.4f, 0, 5, 2.7f, 0, 9]);
+        Assert.Equal((0.75f, 1f, 0f), (Rounded(spots[2].Scale), spots[2].Alpha, Rounded(spots[2].Shift)));
+        AssertReadable(Rects([0, 0, 4, 5.4f, 0, 5, 2.7f, 0, 9]), spots);
     }
 
     // The task list at the top left (x 0 to 10, y 20 to 40) and a button at the bottom right (x 30 to 34, y 0 to 4).
     static readonly Rect[] Hud = [Rect.MinMax(0, 20, 10, 40), Rect.MinMax(30, 0, 34, 4)];
 
     [Theory]
-    [InlineData(15, 10, 0f, true)] // clear of both
-    [InlineData(4, 19, 0f, true)] // just under the task list, touching it
-    [InlineData(4, 19.5f, -Row, true)] // its top under the list: drops a row, below it
-    [InlineData(31, 3.5f, Row, true)] // its foot on the button: rises a row, above it
-    [InlineData(4, 25, 0f, false)] // deep under the list: no spot clears it, so it is not drawn
-    public void A_plate_keeps_clear_of_the_hud_or_is_not_drawn(float x, float y, float rise, bool shown)
+    [InlineData(15, 10, 0f, 0f)] // clear of both
+    [InlineData(4, 19, 0f, 0f)] // just under the task list, touching it
+    [InlineData(4, 19.5f, 0f, -Row / 2)] // its top under the list: drops half a row, below it
+    [InlineData(31, 3.5f, 0f, Row / 2)] // its foot on the button: rises half a row, above it
+    [InlineData(4, 25, 6f, 0f)] // its passenger deep under the list: drawn at the list's edge, the nearest way out
+    public void A_plate_keeps_clear_of_the_hud_and_one_under_a_panel_is_drawn_beside_it(float x, float y, float shift, float rise)
     {
-        var laid = Place([x, y, 5], -1, null, Hud);
-        Assert.Equal(shown, laid.Shown[0]);
-        if (shown) Assert.Equal((0f, rise), (laid.Shifts[0], MathF.Round(laid.Rises[0], 3)));
+        var spot = Place([x, y, 5], -1, null, Hud)[0];
+        Assert.True(spot.Shown);
+        Assert.Equal((shift, rise), (MathF.Round(spot.Shift, 3), MathF.Round(spot.Rise, 3)));
+        Assert.False(PlateLayout.Covers(spot.On(new Rect(x, y, Width, 1)), Hud));
     }
 
     [Fact]
     public void The_players_own_plate_is_drawn_on_its_head_even_where_nothing_is_free()
     {
-        var laid = Place([4, 25, 5], own: 0, null, Hud);
-        Assert.Equal((true, 0f), (laid.Shown[0], laid.Rises[0]));
+        var spot = Place([4, 25, 5], own: 0, null, Hud)[0];
+        Assert.Equal((true, 0f, 0f), (spot.Shown, spot.Shift, spot.Rise));
     }
 
     [Fact]
     public void A_plate_behind_the_camera_has_no_rectangle_is_not_drawn_and_takes_no_room()
     {
         Rect[] rects = [default, new Rect(0, 0, Width, 1)];
-        var rises = new float[2];
-        var shown = new bool[2];
-        PlateLayout.Place(rects, [1, 5], [], [], WideScreen, -1, new float[2], rises, shown, new bool[2], new int[2], new Rect[2]);
-        Assert.Equal([false, true], shown);
-        Assert.Equal(0, rises[1]);
+        var spots = new PlateSpot[2];
+        PlateLayout.Place(rects, [1, 5], [], [], WideScreen, -1, spots, new int[2], new Rect[2]);
+        Assert.Equal((false, true), (spots[0].Shown, spots[1].Shown));
+        Assert.Equal(0, spots[1].Rise);
     }
 
     // A screen 20 wide and 10 tall.
@@ -164,34 +195,34 @@ public sealed class PlateLayoutTests
     [InlineData(-5, 4, 0, 0, false)] // wholly off the screen: its passenger is not on it
     public void A_plate_whose_passenger_is_on_the_screen_stays_whole_on_it(float x, float y, float shift, float rise, bool shown)
     {
-        var laid = PlaceOn(Small, [x, y, 5]);
-        Assert.Equal(shown, laid.Shown[0]);
-        if (shown) Assert.Equal((shift, rise), (MathF.Round(laid.Shifts[0], 3), MathF.Round(laid.Rises[0], 3)));
+        var spot = PlaceOn(Small, [x, y, 5])[0];
+        Assert.Equal(shown, spot.Shown);
+        if (shown) Assert.Equal((shift, rise), (MathF.Round(spot.Shift, 3), MathF.Round(spot.Rise, 3)));
     }
 
     [Fact]
-    public void Plates_stacked_at_the_screens_top_edge_stay_on_it_and_apart()
+    public void Plates_crowded_at_the_screens_top_edge_stay_on_it_and_readable()
     {
-        var laid = PlaceOn(Small, [8, 9, 5, 8.5f, 9, 6, 9, 9, 7]);
-        var rects = new[] { new Rect(8, 9, Width, 1), new Rect(8.5f, 9, Width, 1), new Rect(9, 9, Width, 1) };
-        AssertApart(rects, laid, []);
+        float[] plates = [8, 9, 5, 8.5f, 9, 6, 9, 9, 7];
+        var spots = PlaceOn(Small, plates);
+        AssertReadable(Rects(plates), spots);
         for (var i = 0; i < 3; i++)
         {
-            var at = At(rects, laid, i);
+            var at = spots[i].On(Rects(plates)[i]);
             Assert.True(at.XMin >= 0 && at.XMax <= 20 && at.YMin >= 0 && at.YMax <= 10, $"plate {i} left the screen: {at}");
         }
     }
 
     [Fact]
-    public void A_risen_plate_is_tied_to_its_place_only_by_a_line_that_crosses_no_other_plate()
+    public void A_moved_plate_is_tied_to_its_place_only_by_a_line_that_crosses_no_other_plate()
     {
         // Risen over the nearer plate on its spot: a line down would run through that plate, so none is drawn.
         var stacked = Place([0, 0, 5, 0.5f, 0.5f, 9]);
-        Assert.Equal((Row, false), (stacked.Rises[1], stacked.Tied[1]));
-        Assert.False(stacked.Tied[0]);
+        Assert.Equal((Row / 2, false), (MathF.Round(stacked[1].Rise, 3), stacked[1].Tied));
+        Assert.False(stacked[0].Tied);
         // Risen over a button: the line runs down to its place with no plate across it.
-        var overButton = Place([31, 3.5f, 5], -1, null, Hud);
-        Assert.Equal((Row, true), (MathF.Round(overButton.Rises[0], 3), overButton.Tied[0]));
+        var overButton = Place([31, 3.5f, 5], -1, null, Hud)[0];
+        Assert.Equal((Row / 2, true), (MathF.Round(overButton.Rise, 3), overButton.Tied));
     }
 
     [Theory]

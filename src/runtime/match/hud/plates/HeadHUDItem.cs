@@ -68,19 +68,28 @@ public class HeadHUDItem : CellBase
     public Vector3 Anchor => _target == null ? Transform.Position : Over(_target.Transform.Position);
 
     /// <summary>
-    /// Moves the plate off its place over the head by <paramref name="lift"/> and draws it or not; set each frame by the
-    /// page's layout, which keeps plates off each other and off the HUD.
+    /// Moves the plate off its place over the head by <paramref name="lift"/>, draws it at <paramref name="scale"/> of
+    /// its size and <paramref name="alpha"/> (0: not drawn); set each frame by the page's layout, which keeps plates
+    /// off each other and off the HUD.
     /// </summary>
-    public void Place(Vector3 lift, bool drawn, bool tied)
+    public void Place(Vector3 lift, float scale, float alpha, bool tied)
     {
         _lift = lift;
-        _drawn = drawn;
+        _layoutScale = scale;
+        _alpha = alpha;
         _tied = tied;
         if (_target == null) return;
         Transform.Position = Over(_target.Transform.Position) + _lift;
+        KeepNoLargerThanFullSize();
         PointLeader();
         Fade();
     }
+
+    // The share of its size that the layout draws the plate at: below 1 in a crowd.
+    float _layoutScale = 1;
+
+    /// <summary>The plate's scale in the world before the layout shrinks it in a crowd, which the layout measures it by.</summary>
+    public float UnshrunkScale => Transform.LossyScale.X / (_layoutScale > 0 ? _layoutScale : 1);
 
     /// <summary>The line that ties a plate standing away from its place to its passenger: its node, width and top, in plate units.</summary>
     public const string LeaderName = "leader";
@@ -102,7 +111,7 @@ public class HeadHUDItem : CellBase
         var scale = Transform.LossyScale.X;
         var across = scale > 0 ? Vector3.Dot(_lift, Transform.Right) / scale : 0;
         var up = scale > 0 ? Vector3.Dot(_lift, Transform.Up) / scale : 0;
-        var away = _tied && _drawn;
+        var away = _tied && _alpha > 0;
         if (_leader.SceneObject.ActiveSelf != away) _leader.SceneObject.SetActive(away);
         if (!away) return;
         var length = MathF.Sqrt(across * across + up * up);
@@ -112,7 +121,7 @@ public class HeadHUDItem : CellBase
         _leader.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(-across, up));
     }
 
-    bool _drawn = true;
+    float _alpha = 1;
 
     /// <summary>The plate's row as drawn, in plate units: the seat badge, the name and the marks shown, one row high.</summary>
     public Vector2 Footprint
@@ -297,13 +306,13 @@ public class HeadHUDItem : CellBase
     {
         if (cameraMain == null || _fullScale is not { } full) return;
         var distance = Vector3.Distance(cameraMain.Transform.Position, Transform.Position);
-        Transform.LocalScale = full * Math.Clamp(distance / FullSizeDistance, 0.2f, 1f);
+        Transform.LocalScale = full * (Math.Clamp(distance / FullSizeDistance, 0.2f, 1f) * _layoutScale);
     }
 
     void Fade()
     {
         if (_fade == null) _fade = SceneObject.GetOrAddComponent<CanvasGroup>();
-        _fade.Alpha = _drawn ? 1 : 0;
+        _fade.Alpha = _alpha;
     }
 
     /// <summary>Shows the role badge to whom it may be shown: oneself, the dead, and fellow imposters.</summary>

@@ -17,11 +17,8 @@ public class HeadHUDPanel : TTUIPage
     readonly Rect[] _rects = new Rect[MaxPlates];
     readonly float[] _depths = new float[MaxPlates];
     readonly float[] _unitsPerScreen = new float[MaxPlates];
-    readonly float[] _rises = new float[MaxPlates];
-    readonly float[] _shifts = new float[MaxPlates];
     readonly Rect[] _heads = new Rect[MaxPlates];
-    readonly bool[] _drawn = new bool[MaxPlates];
-    readonly bool[] _tied = new bool[MaxPlates];
+    readonly PlateSpot[] _spots = new PlateSpot[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
     readonly Rect[] _placed = new Rect[MaxPlates];
     Rect[] _keptClear = [];
@@ -38,6 +35,9 @@ public class HeadHUDPanel : TTUIPage
     }
 
     public IReadOnlyDictionary<int, HeadHUDItem> Plates => _headHUDItemDic;
+
+    /// <summary>The player's own plate on the screen as last laid out (screen units, y up), which the arrows keep off; empty when none is drawn.</summary>
+    public Rect OwnPlate { get; private set; }
 
     public override void Setup(SceneObject go)
     {
@@ -71,13 +71,13 @@ public class HeadHUDPanel : TTUIPage
     static readonly Vector2 HeadHalfSize = new(0.22f, 0.22f);
 
     /// <summary>
-    /// Places the plates on the screen each frame, after the characters and the camera have moved: each over its
-    /// passenger's head, or stacked a row or more above it, on the screen, and never over another plate, a passenger's
-    /// head or a part of the HUD; where no spot is free a plate takes the least covered one, so no passenger in sight
-    /// loses its name.
+    /// Places the plates on the screen each frame, after the characters and the camera have moved: each by its
+    /// passenger's head, a little aside or a row up or down where another stands there, smaller or faded in a crowd,
+    /// beside the HUD's parts rather than under them; so no passenger in sight loses its name.
     /// </summary>
     void LayOutPlates()
     {
+        OwnPlate = default;
         var camera = HudCamera.Main;
         if (camera == null) return;
         var n = 0;
@@ -93,10 +93,18 @@ public class HeadHUDPanel : TTUIPage
         if (n == 0) return;
         MeasureOnScreen(camera, n);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _heads.AsSpan(0, n), KeptClear(), screen, own, _shifts, _rises, _drawn, _tied, _order, _placed);
+        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _heads.AsSpan(0, n), KeptClear(), screen, own, _spots, _order, _placed);
         var up = camera.Transform.Up;
         var right = camera.Transform.Right;
-        for (var i = 0; i < n; i++) _plates[i].Place((up * _rises[i] + right * _shifts[i]) * _unitsPerScreen[i], _drawn[i], _tied[i]);
+        // A page that takes the keys (the bell, a task, the cameras, the settings, the result) lies over the play: the
+        // plates go with the play it covers, and none shows through its veil or reads as part of it.
+        var covered = IsUnderKeyTaker(this);
+        for (var i = 0; i < n; i++)
+        {
+            var spot = _spots[i];
+            _plates[i].Place((up * spot.Rise + right * spot.Shift) * _unitsPerScreen[i], spot.Scale, spot.Shown && !covered ? spot.Alpha : 0, spot.Tied);
+        }
+        if (own >= 0 && _spots[own].Shown && !covered) OwnPlate = _spots[own].On(_rects[own]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_plates, 0, n);
     }
@@ -124,7 +132,7 @@ public class HeadHUDPanel : TTUIPage
             var plate = _plates[i];
             var at = plate.Anchor;
             _depths[i] = Vector3.Dot(at - from, forward);
-            var size = plate.Footprint * plate.Transform.LossyScale.X;
+            var size = plate.Footprint * plate.UnshrunkScale;
             var centre = RectTransformUtility.WorldToScreenPoint(camera, at);
             var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + right * (size.X / 2)).X - centre.X);
             var halfHeight = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + up * (size.Y / 2)).Y - centre.Y);

@@ -1,8 +1,9 @@
 namespace Glimvex.Match;
 
 /// <summary>
-/// Marks a part of the HUD that name plates keep clear of (a button, the stick's pad, the task list, the mini map):
-/// a plate under it would be hidden, and a plate over it would hide it. Only the parts on screen and drawn count.
+/// Marks a part of the HUD that name plates and the arrows keep clear of (a button with its label and key cap, the
+/// stick's pad, the task list, the map corner, a banner): a plate or an arrow under it would be hidden, and over it
+/// would hide it. Only the parts on screen and drawn count.
 /// </summary>
 public sealed class PlateClearance : Behaviour
 {
@@ -15,7 +16,10 @@ public sealed class PlateClearance : Behaviour
 
     protected override void OnDisable() => Live.Remove(this);
 
-    /// <summary>Writes the screen rectangles of the marked parts now drawn; returns how many were written.</summary>
+    /// <summary>
+    /// Writes the screen rectangles of the marked parts now drawn, each with what is drawn of it outside its own
+    /// rectangle (a button's label under it, its key cap); returns how many were written.
+    /// </summary>
     public static int Gather(Span<Rect> into, Camera? uiCamera)
     {
         var n = 0;
@@ -23,8 +27,28 @@ public sealed class PlateClearance : Behaviour
         {
             if (n == into.Length) break;
             if (part == null || part.Transform is not RectTransform rect || CanvasGroup.EffectiveAlpha(part.Transform) <= 0) continue;
-            into[n++] = RectTransformUtility.ScreenRect(rect, uiCamera);
+            into[n++] = WithDrawnParts(RectTransformUtility.ScreenRect(rect, uiCamera), rect, uiCamera);
         }
         return n;
     }
+
+    /// <summary>
+    /// The rectangle grown over every drawn part under it; what a mask clips (the map's picture in its window) is
+    /// drawn only inside the mask, so it is not looked into.
+    /// </summary>
+    static Rect WithDrawnParts(Rect bounds, Transform parent, Camera? uiCamera)
+    {
+        if (parent.SceneObject.GetComponent<Mask>() != null || parent.SceneObject.GetComponent<RectMask2D>() != null) return bounds;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.SceneObject.ActiveInHierarchy || child is not RectTransform rect) continue;
+            if (child.SceneObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true }) bounds = Union(bounds, RectTransformUtility.ScreenRect(rect, uiCamera));
+            bounds = WithDrawnParts(bounds, child, uiCamera);
+        }
+        return bounds;
+    }
+
+    static Rect Union(Rect a, Rect b) =>
+        Rect.MinMax(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
 }

@@ -1,64 +1,74 @@
 namespace Glimvex.Match;
 
 /// <summary>
-/// Places name plates on the screen so that none covers another, a passenger's head or a part of the HUD, while each
-/// stays over its own passenger: a plate stands over its passenger's head or, when that spot is taken, stacks a row or
-/// more straight above it, nudged aside by a fraction of its width at most. A plate whose passenger is on the screen is
-/// kept on it. A plate is never lost to a crowd: where no spot is free it takes the one least covered. Only a plate the
-/// HUD hides wherever it goes is not drawn. Nearer passengers are placed first, the player's own plate before all. A
-/// plate that had to rise is tied to its place by a short line, unless that line would cross another plate.
+/// Places name plates on the screen so that each stays by its own passenger's head and none covers another, a
+/// passenger's face or a part of the HUD. A plate that has to give way moves the least it can: a little aside, or up
+/// or down by at most a row; it is never lifted over a crowd, where it would read as someone else's. Where a crowd
+/// leaves it no free spot that near, the farther plate is drawn smaller, and past that faded on the least covered
+/// spot, so the nearer names stay readable and every plate stays over its figure. The HUD never swallows a plate: one
+/// whose passenger stands under a panel is drawn beside the panel. A plate whose passenger is on the screen is kept
+/// whole on it. The player's own plate is placed first and stays on its head; then the nearer passengers first.
 /// Works in place, allocating nothing.
 /// </summary>
 public static class PlateLayout
 {
     /// <summary>The farthest a plate is moved sideways, in plate widths: its passenger's head stays under it.</summary>
-    public const float MostAcross = 0.3f;
+    public const float MostAcross = 0.4f;
 
     /// <summary>The gap kept between two plates a row apart, as a share of a plate's height.</summary>
     public const float RowGap = 0.1f;
 
+    /// <summary>The most a plate is moved up or down, in rows of its own height: a plate stays by its own head.</summary>
+    public const float MostRows = 1;
+
+    /// <summary>The smaller sizes a crowded plate tries, in turn, before it is faded.</summary>
+    public static readonly float[] Shrinks = [1, 0.75f, 0.6f];
+
+    /// <summary>How opaque a plate is drawn that no spot near its head leaves clear of the plates placed before it.</summary>
+    public const float FadedAlpha = 0.45f;
+
+    /// <summary>The stride of the search aside, in plate widths, and up and down, in rows.</summary>
+    const float AcrossStep = 0.1f;
+    const float RowStep = 0.25f;
+
     /// <summary>
-    /// The most a plate is moved up from its place over the head, in rows; a stack grows only as high as its crowd
-    /// needs, a huddle of nine a few rows.
+    /// A plate's usual width in rows, with which the spots are ordered by how far they lie on the screen: a step aside
+    /// of a tenth of a plate is about as far as a step up of two fifths of a row.
     /// </summary>
-    public const int MostRows = 8;
+    const float UsualWidthInRows = 4;
 
-    /// <summary>The most a plate is moved down, in rows, onto its own passenger, where it has no room above.</summary>
-    public const int MostRowsDown = 2;
+    /// <summary>A plate risen at least this share of a row off its place, or moved this share of its width aside, is tied to it by a line.</summary>
+    const float TiedMove = 0.5f;
+    const float TiedAside = 0.5f;
 
-    /// <summary>A sideways step between two spots, in plate widths.</summary>
-    const float AcrossStep = 0.15f;
-
-    /// <summary>
-    /// What a step aside costs against a row up: a plate that rises stays over its passenger's head, one that slides
-    /// aside reads as its neighbour's.
-    /// </summary>
-    const float AcrossCost = 3;
-
-    /// <summary>A plate risen at least this share of a row above its place is tied to it by a line.</summary>
-    const float TiedRise = 0.5f;
+    /// <summary>How much a passenger's face counts against a spot, beside another plate: a name over a face is the lesser harm.</summary>
+    const float FaceWeight = 0.5f;
 
     /// <summary>
-    /// The spots a plate may take, nearest first: over the head, a little aside, a row up, and so on, sideways in
-    /// plate widths and up in rows of its own height, the cheaper first (see <see cref="AcrossCost"/>). Only the last
-    /// ones lie below it, row under row, on its own passenger's head: for a plate that the HUD leaves no other room,
-    /// or that the top of the screen keeps from rising.
+    /// The spots a plate may take, nearest on the screen first: over the head, then a little aside, up or down, to
+    /// <see cref="MostAcross"/> aside and <see cref="MostRows"/> up or down. At one distance up comes before down and
+    /// right before left.
     /// </summary>
     static readonly (float Across, float Up)[] Spots = MakeSpots();
 
     static (float Across, float Up)[] MakeSpots()
     {
         var spots = new List<(float Cost, int Order, float Across, float Up)>();
-        var steps = (int)MathF.Round(MostAcross / AcrossStep);
-        for (var up = 0; up <= MostRows; up++)
-            for (var k = 0; k <= steps; k++)
-                for (var side = 1; side >= (k == 0 ? 1 : -1); side -= 2)
-                    spots.Add((up + AcrossCost * k * AcrossStep, spots.Count, side * k * AcrossStep, up));
-        // At one cost the right comes before the left, and the lower before the higher, as they were listed.
+        var across = (int)MathF.Round(MostAcross / AcrossStep);
+        var rows = (int)MathF.Round(MostRows / RowStep);
+        for (var r = 0; r <= rows; r++)
+            for (var vertical = 1; vertical >= (r == 0 ? 1 : -1); vertical -= 2)
+                for (var k = 0; k <= across; k++)
+                    for (var side = 1; side >= (k == 0 ? 1 : -1); side -= 2)
+                    {
+                        var x = side * k * AcrossStep;
+                        var y = vertical * r * RowStep;
+                        var cost = MathF.Sqrt(x * UsualWidthInRows * (x * UsualWidthInRows) + y * y);
+                        spots.Add((cost, spots.Count, x, y));
+                    }
         spots.Sort(static (a, b) => a.Cost != b.Cost ? a.Cost.CompareTo(b.Cost) : a.Order.CompareTo(b.Order));
-        var ordered = new (float Across, float Up)[spots.Count + MostRowsDown];
+        var ordered = new (float Across, float Up)[spots.Count];
         for (var i = 0; i < spots.Count; i++) ordered[i] = (spots[i].Across, spots[i].Up);
-        for (var down = 1; down <= MostRowsDown; down++) ordered[spots.Count + down - 1] = (0, -down);
         return ordered;
     }
 
@@ -66,16 +76,15 @@ public static class PlateLayout
     const float Slack = 1e-3f;
 
     /// <summary>
-    /// Given each plate's rectangle over its passenger's head (screen units, y up), its distance from the camera and
-    /// the rectangle of each plate's passenger's head (by the plate's index), writes how far each plate is moved across (<paramref name="shifts"/>)
-    /// and up (<paramref name="rises"/>) the screen, whether it is drawn (<paramref name="shown"/>) and whether a line
-    /// ties it to its place (<paramref name="tied"/>). A plate that lies on the <paramref name="screen"/> stays whole
-    /// on it; one wholly off it is not drawn. The <paramref name="pinned"/> plate, the player's own, is placed first
-    /// and is drawn even under the HUD. Plates with an empty rectangle are not drawn and take no room.
-    /// <paramref name="order"/> and <paramref name="placed"/> are scratch of the plates' length.
+    /// Given each plate's rectangle over its passenger's head (screen units, y up), its distance from the camera, the
+    /// rectangle of each plate's passenger's face (by the plate's index) and the HUD's parts, writes where each plate
+    /// is drawn into <paramref name="spots"/>. A plate that lies on the <paramref name="screen"/> stays whole on it;
+    /// one wholly off it is not drawn. The <paramref name="pinned"/> plate, the player's own, is placed first and stays
+    /// on its head. Plates with an empty rectangle are not drawn and take no room. <paramref name="order"/> and
+    /// <paramref name="placed"/> are scratch of the plates' length.
     /// </summary>
-    public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> heads, ReadOnlySpan<Rect> keptClear,
-        Rect screen, int pinned, Span<float> shifts, Span<float> rises, Span<bool> shown, Span<bool> tied, Span<int> order, Span<Rect> placed)
+    public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear,
+        Rect screen, int pinned, Span<PlateSpot> spots, Span<int> order, Span<Rect> placed)
     {
         var n = plates.Length;
         for (var i = 0; i < n; i++) order[i] = i;
@@ -84,49 +93,154 @@ public static class PlateLayout
         for (var k = 0; k < n; k++)
         {
             var i = order[k];
-            shifts[i] = rises[i] = 0;
-            shown[i] = tied[i] = false;
             var plate = plates[i];
+            spots[i] = PlateSpot.Hidden;
             if (plate.Width <= 0 || plate.Height <= 0 || !Overlaps(plate, screen)) continue;
-            var best = -1;
-            var bestCovered = float.MaxValue;
-            for (var s = 0; s < Spots.Length; s++)
-            {
-                var at = OnScreen(Moved(plate, Spots[s]), screen);
-                if (Covers(at, keptClear)) continue;
-                var covered = CoveredArea(at, placed[..count]) + CoveredArea(at, heads, i);
-                if (covered >= bestCovered) continue;
-                best = s;
-                bestCovered = covered;
-                if (covered <= 0) break;
-            }
-            if (best < 0 && i != pinned) continue;
-            var spot = OnScreen(Moved(plate, best < 0 ? Spots[0] : Spots[best]), screen);
-            shifts[i] = spot.X - plate.X;
-            rises[i] = spot.Y - plate.Y;
-            shown[i] = true;
-            placed[count++] = spot;
+            var alpha = 1f;
+            var at = i == pinned ? OnScreen(plate, screen) : Spot(plate, i, faces, keptClear, screen, placed[..count], out alpha);
+            spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, at.Width / plate.Width, alpha, true, false);
+            placed[count++] = at;
         }
-        TieRisen(plates, shifts, rises, shown, tied, placed[..count]);
+        TieMoved(plates, spots, placed[..count]);
     }
 
     /// <summary>
-    /// Ties each plate that rose to its place over the head, by a line from the middle of its foot down to the
-    /// middle of that place's foot, where no other plate lies across the line.
+    /// The nearest free spot by the head, at the plate's own size or else smaller; with none, the least covered one at
+    /// the smallest size, faded when it lies on another plate; and where the HUD covers every spot, beside the HUD.
     /// </summary>
-    static void TieRisen(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> shifts, ReadOnlySpan<float> rises, ReadOnlySpan<bool> shown,
-        Span<bool> tied, ReadOnlySpan<Rect> placed)
+    static Rect Spot(Rect plate, int index, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out float alpha)
+    {
+        alpha = 1;
+        var best = default(Rect);
+        var bestCovered = float.MaxValue;
+        foreach (var shrink in Shrinks)
+        {
+            var sized = Shrunk(plate, shrink);
+            var smallest = shrink == Shrinks[^1];
+            var clearOfHud = false;
+            for (var s = 0; s < Spots.Length; s++)
+            {
+                var at = OnScreen(Moved(sized, Spots[s]), screen);
+                if (Covers(at, keptClear)) continue;
+                clearOfHud = true;
+                var covered = Covered(at, placed, faces, index);
+                if (covered <= 0) return at;
+                if (!smallest || covered >= bestCovered) continue;
+                best = at;
+                bestCovered = covered;
+            }
+            // Smaller plates make room in a crowd; a plate the HUD hides everywhere near its head goes beside the HUD whole.
+            if (!clearOfHud && shrink == Shrinks[0]) break;
+        }
+        if (bestCovered == float.MaxValue) best = Beside(OnScreen(plate, screen), index, faces, keptClear, screen, placed);
+        if (Covers(best, placed)) alpha = FadedAlpha;
+        return best;
+    }
+
+    /// <summary>How much of a spot the plates placed before and the other passengers' faces cover.</summary>
+    static float Covered(Rect at, ReadOnlySpan<Rect> placed, ReadOnlySpan<Rect> faces, int index) =>
+        CoveredArea(at, placed) + FaceWeight * CoveredArea(at, faces, index);
+
+    /// <summary>How far along a HUD part's side a plate drawn beside it may be moved to find room, in its own rows or widths.</summary>
+    const int BesideSteps = 8;
+
+    /// <summary>
+    /// A spot by the side of a HUD part that covers the plate's place, for a passenger who stands under the part: the
+    /// nearest one clear of the HUD and of the plates placed before, else the least covered one clear of the HUD, else
+    /// the plate slid the shortest way out of the parts.
+    /// </summary>
+    static Rect Beside(Rect at, int index, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed)
+    {
+        var best = default(Rect);
+        var bestFree = false;
+        var bestCovered = float.MaxValue;
+        var bestDistance = float.MaxValue;
+        foreach (var part in keptClear)
+        {
+            if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
+            for (var side = 0; side < 4; side++)
+            {
+                var flush = side switch
+                {
+                    0 => at with { X = part.XMin - at.Width },
+                    1 => at with { X = part.XMax },
+                    2 => at with { Y = part.YMin - at.Height },
+                    _ => at with { Y = part.YMax },
+                };
+                var along = side < 2 ? new Vector2(0, at.Height * (1 + RowGap) / 2) : new Vector2(at.Width / 4, 0);
+                for (var k = 0; k <= 2 * BesideSteps; k++)
+                {
+                    var step = (k + 1) / 2 * (k % 2 == 0 ? -1 : 1);
+                    var spot = flush with { X = flush.X + along.X * step, Y = flush.Y + along.Y * step };
+                    if (!Inside(spot, screen) || Covers(spot, keptClear)) continue;
+                    var covered = Covered(spot, placed, faces, index);
+                    var distance = Vector2.Distance(spot.Center, at.Center);
+                    var free = covered <= 0;
+                    if (bestFree && !free) continue;
+                    if (free == bestFree && (free ? distance >= bestDistance : covered >= bestCovered)) continue;
+                    (best, bestFree, bestCovered, bestDistance) = (spot, free, covered, distance);
+                }
+            }
+        }
+        return bestCovered == float.MaxValue ? SlidOut(at, keptClear, screen) : best;
+    }
+
+    /// <summary>The rectangle slid out of the HUD's parts it lies on, each time the shortest way that keeps it on the screen.</summary>
+    static Rect SlidOut(Rect at, ReadOnlySpan<Rect> keptClear, Rect screen)
+    {
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var moved = false;
+            foreach (var part in keptClear)
+            {
+                if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
+                at = OutOf(at, part, screen);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return at;
+    }
+
+    static Rect OutOf(Rect at, Rect part, Rect screen)
+    {
+        Span<Vector2> ways = [new(part.XMin - at.XMax, 0), new(part.XMax - at.XMin, 0), new(0, part.YMin - at.YMax), new(0, part.YMax - at.YMin)];
+        var best = at;
+        var shortest = float.MaxValue;
+        foreach (var way in ways)
+        {
+            var moved = at with { X = at.X + way.X, Y = at.Y + way.Y };
+            if (!Inside(moved, screen) || way.Length() >= shortest) continue;
+            best = moved;
+            shortest = way.Length();
+        }
+        return best;
+    }
+
+    static bool Inside(Rect at, Rect screen) =>
+        screen.Width <= 0 || (at.XMin >= screen.XMin - Slack && at.XMax <= screen.XMax + Slack && at.YMin >= screen.YMin - Slack && at.YMax <= screen.YMax + Slack);
+
+    /// <summary>
+    /// Ties each plate moved off its place to it, by a line from the middle of its foot down to the middle of the
+    /// place's foot, where no other plate lies across the line.
+    /// </summary>
+    static void TieMoved(ReadOnlySpan<Rect> plates, Span<PlateSpot> spots, ReadOnlySpan<Rect> placed)
     {
         for (var i = 0; i < plates.Length; i++)
         {
-            if (!shown[i] || rises[i] < TiedRise * plates[i].Height) continue;
+            var spot = spots[i];
             var plate = plates[i];
-            var foot = new Vector2(plate.X + shifts[i] + plate.Width / 2, plate.Y + rises[i]);
-            var place = new Vector2(plate.X + plate.Width / 2, plate.Y);
+            var at = spot.On(plate);
+            var rise = at.YMin - plate.YMin;
+            var aside = MathF.Abs(at.Center.X - plate.Center.X);
+            // Risen, or drawn well aside (beside a part of the HUD) and no lower: the line runs down or across to its place.
+            if (!spot.Shown || (rise < TiedMove * plate.Height && (rise < -Slack || aside < TiedAside * plate.Width))) continue;
+            var foot = new Vector2(at.Center.X, at.YMin);
+            var place = new Vector2(plate.Center.X, plate.YMin);
             var crossed = false;
             // The line runs down from the plate's own foot, so it never enters its own rectangle.
             for (var p = 0; p < placed.Length && !crossed; p++) crossed = Crosses(foot, place, placed[p]);
-            tied[i] = !crossed;
+            spots[i] = spot with { Tied = !crossed };
         }
     }
 
@@ -169,6 +283,10 @@ public static class PlateLayout
         return at with { X = x, Y = y };
     }
 
+    /// <summary>The plate drawn at a share of its size, shrunk toward the middle of its foot so that it stays over the head.</summary>
+    static Rect Shrunk(Rect plate, float share) =>
+        new(plate.Center.X - plate.Width * share / 2, plate.Y, plate.Width * share, plate.Height * share);
+
     static Rect Moved(Rect plate, (float Across, float Up) spot) =>
         plate with { X = plate.X + spot.Across * plate.Width, Y = plate.Y + spot.Up * plate.Height * (1 + RowGap) };
 
@@ -177,7 +295,7 @@ public static class PlateLayout
 
     /// <summary>
     /// How much of the rectangle the others cover, added up, but for the one at <paramref name="skipped"/> (a plate's
-    /// own passenger's head, which it stands over); edges that only touch cover nothing.
+    /// own passenger's face, which it stands over); edges that only touch cover nothing.
     /// </summary>
     static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1)
     {
