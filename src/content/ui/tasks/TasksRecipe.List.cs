@@ -213,6 +213,8 @@ public sealed partial class TasksRecipe
         // Narrow enough to stand between the task list at the top left and the settings button beside the map.
         var band = art.Box("urgentBand", new Vector2(720, 96), Vector2.Zero, Palette.Imposter, stripes, warning, text);
         UiKit.Pin(UiKit.Rect(band), new Vector2(0.5f, 1), new Vector2(0, -24));
+        // Name plates and the arrows keep off the band while it is up.
+        band.AddComponent<PlateClearance>();
         return WidgetKit.Page("UrgentTaskToastPanel", band);
     }
 

@@ -45,11 +45,11 @@ public sealed class ArrowCellTests : IDisposable
     [InlineData(0, 3000)]
     [InlineData(150, 2000)]
     [InlineData(2600, -3000)]
-    public void With_the_hud_corners_kept_clear_an_arrow_stands_beside_them_on_its_line(float x, float y)
+    public void With_the_hud_kept_clear_an_arrow_stands_beside_it_on_its_line(float x, float y)
     {
-        cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
+        cell.SetKeepOut(MarkHud());
         var at = cell.GetTaskArrowPos(new Vector2(x, y));
-        AssertClearOfTheHud(at);
+        AssertClearOfTheHud(cell, at);
         Assert.True(at.Length() > 100, "the arrow stays away from the centre");
         Assert.Equal(0, (at.X * y) - (at.Y * x), 0);
     }
@@ -74,13 +74,14 @@ public sealed class ArrowCellTests : IDisposable
     {
         var spacing = new ArrowEdgeSpacing();
         var cells = FiveCells();
+        var hudParts = MarkHud();
 
         for (var i = 0; i < cells.Count; i++)
         {
-            cells[i].SetKeepOut(ArrowTipBtnItem.HudCorners);
+            cells[i].SetKeepOut(hudParts);
             cells[i].SetSpacing(spacing);
             var at = cells[i].GetTaskArrowPos(new Vector2(40 * i, -3000));
-            AssertClearOfTheHud(at);
+            AssertClearOfTheHud(cells[i], at);
             var overTalk = at.X + 50 > 1264 - 960 && at.X - 50 < 1424 - 960 && at.Y - 50 < 264 - 540;
             Assert.False(overTalk, $"arrow {i} at {at} covers the team talk button");
         }
@@ -99,14 +100,15 @@ public sealed class ArrowCellTests : IDisposable
     {
         var spacing = new ArrowEdgeSpacing();
         var cells = FiveCells();
+        var hudParts = MarkHud();
 
         var placed = new List<Vector2>();
         foreach (var c in cells)
         {
-            c.SetKeepOut(ArrowTipBtnItem.HudCorners);
+            c.SetKeepOut(hudParts);
             c.SetSpacing(spacing);
             var at = c.GetTaskArrowPos(new Vector2(firstX + step * placed.Count, -3000));
-            AssertClearOfTheHud(at);
+            AssertClearOfTheHud(c, at);
             Assert.True(MathF.Abs(at.X) <= 860.01f && MathF.Abs(at.Y) <= 440.01f, $"{at} left the screen");
             foreach (var other in placed)
                 Assert.True(Vector2.Distance(at, other) >= ArrowEdgeSpacing.Gap - 0.01f, $"{at} and {other} overlap");
@@ -125,26 +127,45 @@ public sealed class ArrowCellTests : IDisposable
     public void Arrows_of_task_points_side_by_side_on_screen_spread_apart_and_off_the_hud(float x, float y, float step)
     {
         var spacing = new ArrowEdgeSpacing();
+        var hudParts = MarkHud();
         var placed = new List<Vector2>();
         foreach (var c in FiveCells())
         {
-            c.SetKeepOut(ArrowTipBtnItem.HudCorners);
+            c.SetKeepOut(hudParts);
             c.SetSpacing(spacing);
             var at = c.GetTaskArrowPos(new Vector2(x + step * placed.Count, y));
-            AssertClearOfTheHud(at);
+            AssertClearOfTheHud(c, at);
             foreach (var other in placed)
                 Assert.True(Vector2.Distance(at, other) >= ArrowEdgeSpacing.Gap - 0.01f, $"{at} and {other} overlap");
             placed.Add(at);
         }
     }
 
-    static void AssertClearOfTheHud(Vector2 at)
+    /// <summary>
+    /// The match HUD's parts in canvas units from the centre, as a 1920 by 1080 screen has them: the task list at the
+    /// top left, the room's title at the top, the map at the top right, the action buttons at the bottom right and
+    /// the imposters' team talk button to their left.
+    /// </summary>
+    static readonly Rect[] HudParts =
+    [
+        Rect.MinMax(-960, 10, -346, 540), Rect.MinMax(-288, 432, 288, 540), Rect.MinMax(442, 140, 960, 540),
+        Rect.MinMax(499, -540, 960, 76), Rect.MinMax(259, -540, 499, -270),
+    ];
+
+    /// <summary>Puts the HUD's parts on the canvas, marked for the arrows to keep off.</summary>
+    HudKeepOut MarkHud()
     {
-        foreach (var area in ArrowTipBtnItem.HudCorners)
-        {
-            var inside = at.X > area.X * 960 && at.X < area.Z * 960 && at.Y > area.Y * 540 && at.Y < area.W * 540;
-            Assert.False(inside, $"({at.X}, {at.Y}) lies on a HUD corner");
-        }
+        foreach (var part in HudParts)
+            UiTestFixture.Node("hudPart", ui.Root.SceneObject, part.Size, part.Center).AddComponent<PlateClearance>();
+        return new HudKeepOut();
+    }
+
+    /// <summary>The arrow, as wide as its picture at its present size, touches none of the HUD's parts.</summary>
+    static void AssertClearOfTheHud(ArrowTipBtnItem arrow, Vector2 at)
+    {
+        var reach = arrow.arrowTipImgRect!.SizeDelta.X / 2 * arrow.Transform.LocalScale.X;
+        foreach (var part in HudParts)
+            Assert.False(ArrowEdgeSpacing.Reaches(at, part, reach), $"({at.X}, {at.Y}) lies on the HUD part {part}");
     }
 
     [Theory]
@@ -173,12 +194,12 @@ public sealed class ArrowCellTests : IDisposable
     }
 
     [Fact]
-    public void An_arrow_clear_of_the_hud_corners_is_not_moved()
+    public void An_arrow_clear_of_the_hud_is_not_moved()
     {
-        cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
-        var at = cell.GetTaskArrowPos(new Vector2(-2000, -100));
+        cell.SetKeepOut(MarkHud());
+        var at = cell.GetTaskArrowPos(new Vector2(-2000, -200));
         Assert.Equal(-860, at.X, 2);
-        Assert.Equal(-43, at.Y, 2);
+        Assert.Equal(-86, at.Y, 2);
     }
 
     [Theory]

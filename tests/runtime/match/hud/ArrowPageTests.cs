@@ -33,4 +33,52 @@ public sealed class ArrowPageTests : IDisposable
         Assert.Equal(players, page.otherPlayerArrowTipContent!.SceneObject.ActiveSelf);
         Assert.True(page.ventArrowTipContent!.SceneObject.ActiveSelf);
     }
+
+    /// <summary>
+    /// Arrows toward targets all round the player, on the screen and off it, keep off the control page's buttons,
+    /// their labels and their key caps, whatever the window's shape.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1440, 1080)]
+    [InlineData(2560, 1080)]
+    public void Arrows_keep_off_every_button_its_label_and_its_key_cap_at_any_window_shape(int width, int height)
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = width, DrawableHeight = height };
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var controls = hud.ShowJoyStick(JoyStickType.GAMING);
+        hud.World.Frames(2);
+        var drawn = DrawnButtons(controls.gameObject!);
+        Assert.Contains(drawn, p => p.Name.EndsWith("/keyCap", StringComparison.Ordinal));
+        var o = UiTestFixture.Node("taskArrowTipItem", hud.Ui.Root.SceneObject, new Vector2(120, 120));
+        ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
+        var cell = o.AddComponent<ArrowTipBtnItem>();
+        cell.SetKeepOut(new HudKeepOut());
+
+        for (var degrees = 0; degrees < 360; degrees += 5)
+            foreach (var distance in (float[])[400, 3000])
+            {
+                var toward = degrees * MathF.PI / 180;
+                var at = cell.GetTaskArrowPos(new Vector2(MathF.Cos(toward), MathF.Sin(toward)) * distance);
+                var reach = 50 * cell.Transform.LocalScale.X;
+                foreach (var (name, part) in drawn)
+                    Assert.False(ArrowEdgeSpacing.Reaches(at, part, reach), $"the arrow toward {degrees} degrees at {at} lies on {name} {part}");
+            }
+    }
+
+    /// <summary>Every drawn button of the page, its label and its key cap, in canvas units from the centre.</summary>
+    static List<(string Name, Rect Part)> DrawnButtons(SceneObject page)
+    {
+        var ui = HudProjection.RootCanvas!.WorldCamera;
+        var parts = new List<(string, Rect)>();
+        foreach (var button in page.GetComponentsInChildren<MyButton>())
+        {
+            if (!button.SceneObject.ActiveInHierarchy || CanvasGroup.EffectiveAlpha(button.Transform) <= 0) continue;
+            foreach (var part in (Transform?[])[button.Transform, button.Transform.Find("label"), button.Transform.Find("keyCap")])
+                if (part is RectTransform rect && part.SceneObject.ActiveInHierarchy)
+                    parts.Add((button.SceneObject.Name + "/" + part.SceneObject.Name, HudProjection.ScreenToCanvasRect(RectTransformUtility.ScreenRect(rect, ui))));
+        }
+        return parts;
+    }
 }

@@ -28,7 +28,6 @@ public class ArrowTipBtnItem : CellBase
     float _taskArrowOffsetDis = 100;
     IDisposable? disposable, arrowFlashDis;
     float _width, _height, _k;
-    Vector2 _half;
     Vector2 _normalTaskSize = new(80, 80);
     Vector2 _urgencyTaskSize = new(100, 100);
     public Camera? cameraMain;
@@ -74,7 +73,6 @@ public class ArrowTipBtnItem : CellBase
             h = reference.X / Screen.Width * Screen.Height;
         }
         var size = arrowTipImgRect != null ? arrowTipImgRect.SizeDelta : Vector2.Zero;
-        _half = new Vector2(w * 0.5f, h * 0.5f);
         _width = w * 0.5f - size.X;
         _height = h * 0.5f - size.Y;
         _k = _width / _height;
@@ -238,68 +236,64 @@ public class ArrowTipBtnItem : CellBase
         return MathF.Acos(Math.Clamp(Vector2.Dot(from, to) / lengths, -1f, 1f)) * 57.29578f;
     }
 
-    /// <summary>
-    /// The match HUD's corners that a task arrow must not cover, in fractions of the half canvas (x right, y up):
-    /// the task list at the top left, the map and its status strip at the top right, and the action buttons with
-    /// the microphone pair at the bottom right, with the imposters' "Team talk" button and its label to their left;
-    /// and the room's title at the top centre, which an arrow held at the top edge would otherwise sit on. A sabotage
-    /// in a room below the player holds its repair arrows side by side along the bottom edge, across that button.
-    /// </summary>
-    public static readonly Vector4[] HudCorners =
-    [
-        new(-1f, 0.02f, -0.36f, 1f),
-        new(-0.3f, 0.8f, 0.3f, 1f),
-        new(0.46f, 0.26f, 1f, 1f),
-        new(0.52f, -1f, 1f, 0.14f),
-        new(0.27f, -1f, 0.52f, -0.5f),
-    ];
-
-    Vector4[] _keepOut = [];
+    HudKeepOut? _keepOut;
     ArrowEdgeSpacing? _spacing;
 
     /// <summary>Sets the page's shared spacing that keeps this arrow apart from the others held at the screen's edge.</summary>
     public void SetSpacing(ArrowEdgeSpacing? spacing) => _spacing = spacing;
 
-    /// <summary>Sets the screen areas, in fractions of the half canvas, that the arrow steps out of toward the centre.</summary>
-    public void SetKeepOut(Vector4[] areas) => _keepOut = areas;
+    /// <summary>Sets the HUD's parts that the arrow steps out of toward the centre.</summary>
+    public void SetKeepOut(HudKeepOut? parts) => _keepOut = parts;
 
     /// <summary>Keeps an arrow inside the screen: scaled down near the centre, held at the edge when the target is off screen.</summary>
     public Vector2 GetTaskArrowPos(Vector2 p)
     {
         var at = EdgePos(p, out var onEdge);
         var along = MathF.Abs(at.X) >= _width ? Vector2.UnitY : Vector2.UnitX;
-        at = StepOutOfHud(at);
-        // Spaced where they end up: arrows held apart on the edge may step back beside a corner onto one spot, and
+        var parts = _keepOut == null ? default : _keepOut.Now();
+        var reach = Reach;
+        at = StepOutOfHud(at, parts, reach);
+        // Spaced where they end up: arrows held apart on the edge may step back beside a part onto one spot, and
         // the arrows of task points side by side on screen (the pool's) would stand on one another; those spread
         // sideways, then a row nearer the centre.
-        if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), _keepOut, _half);
+        if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), parts, reach);
         return at;
     }
 
-    /// <summary>
-    /// Moves a point that lies on one of the HUD's corners back along its line from the centre to where the line
-    /// enters the corner, so the arrow still points the same way and stands beside the HUD, not over it.
-    /// </summary>
-    Vector2 StepOutOfHud(Vector2 p)
+    /// <summary>How far, in canvas units, the arrow reaches from its centre at its present size, and the gap it keeps to the HUD.</summary>
+    float Reach
     {
-        var w = _half.X;
-        var h = _half.Y;
-        foreach (var area in _keepOut)
+        get
         {
-            float minX = area.X * w, minY = area.Y * h, maxX = area.Z * w, maxY = area.W * h;
-            if (p.X < minX || p.X > maxX || p.Y < minY || p.Y > maxY) continue;
-            var tx = p.X > 0 ? minX / p.X : p.X < 0 ? maxX / p.X : 0f;
-            var ty = p.Y > 0 ? minY / p.Y : p.Y < 0 ? maxY / p.Y : 0f;
-            var t = Math.Clamp(MathF.Max(tx, ty), 0f, 1f);
+            var size = arrowTipImgRect != null ? MathF.Max(arrowTipImgRect.SizeDelta.X, arrowTipImgRect.SizeDelta.Y) : 2 * ArrowReach;
+            return size / 2 * Transform.LocalScale.X + HudGap;
+        }
+    }
+
+    /// <summary>The gap, in canvas units, that an arrow keeps to the HUD's parts.</summary>
+    public const float HudGap = 8f;
+
+    /// <summary>
+    /// Moves a point whose arrow would touch a HUD part back along its line from the centre to where the arrow
+    /// clears the part, so the arrow still points the same way and stands beside the HUD, not over it.
+    /// </summary>
+    static Vector2 StepOutOfHud(Vector2 p, ReadOnlySpan<Rect> parts, float reach)
+    {
+        foreach (var part in parts)
+        {
+            if (!ArrowEdgeSpacing.Reaches(p, part, reach)) continue;
             var length = p.Length();
             if (length < ZeroLength) continue;
-            var back = MathF.Max(0f, t * length - ArrowReach);
-            p *= back / length;
+            var grown = Rect.MinMax(part.XMin - reach, part.YMin - reach, part.XMax + reach, part.YMax + reach);
+            var tx = p.X > 0 ? grown.XMin / p.X : p.X < 0 ? grown.XMax / p.X : 0f;
+            var ty = p.Y > 0 ? grown.YMin / p.Y : p.Y < 0 ? grown.YMax / p.Y : 0f;
+            var t = Math.Clamp(MathF.Max(tx, ty), 0f, 1f);
+            p *= t;
         }
         return p;
     }
 
-    /// <summary>How far, in canvas units, an arrow reaches from its centre.</summary>
+    /// <summary>How far, in canvas units, an arrow of no known size reaches from its centre.</summary>
     const float ArrowReach = 50f;
 
     Vector2 EdgePos(Vector2 p, out bool onEdge)

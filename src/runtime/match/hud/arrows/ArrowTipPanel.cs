@@ -38,6 +38,7 @@ public class ArrowTipPanel : TTUIPage
     Dictionary<SceneObject, ArrowTipBtnItem> _otherPlayerArrowItemDic = [];
     IDisposable? outVentTimeDownDisposable;
     readonly ArrowEdgeSpacing _edgeSpacing = new();
+    readonly HudKeepOut _hudParts = new();
 
     public ArrowTipPanel()
         : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
@@ -154,7 +155,7 @@ public class ArrowTipPanel : TTUIPage
             var cell = GetCellItem<ArrowTipBtnItem>(taskArrowTipItem, i, taskArrowTipContent, false);
             if (cell == null) continue;
             cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
-            cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
+            cell.SetKeepOut(_hudParts);
             cell.SetSpacing(_edgeSpacing);
             cell.Refresh(task);
             _taskArrowItemDic[task] = cell;
@@ -177,7 +178,7 @@ public class ArrowTipPanel : TTUIPage
             if (cell == null) continue;
             cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
             // A doctor's body arrow would otherwise stand on the autopsy button's key cap.
-            cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
+            cell.SetKeepOut(_hudParts);
             cell.SetSpacing(_edgeSpacing);
             refresh(cell, target);
             cells[target] = cell;

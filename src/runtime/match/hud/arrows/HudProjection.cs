@@ -44,9 +44,23 @@ public static class HudProjection
     {
         var w = AdjustBehindCameraPos(camera, world);
         var screen = camera.WorldToScreenPoint(w);
+        return ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>A point of the screen (origin bottom left) as a point of the UI root canvas, relative to its centre.</summary>
+    public static Vector2 ScreenToCanvasPoint(Vector2 screen)
+    {
         var canvas = RootCanvas;
         if (canvas == null || rootRect == null) return new Vector2(screen.X - Screen.Width * 0.5f, screen.Y - Screen.Height * 0.5f);
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(rootRect, new Vector2(screen.X, screen.Y), canvas.WorldCamera, out var local);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rootRect, screen, canvas.WorldCamera, out var local);
         return local;
+    }
+
+    /// <summary>A rectangle of the screen as a rectangle of the UI root canvas, relative to its centre.</summary>
+    public static Rect ScreenToCanvasRect(Rect screen)
+    {
+        var min = ScreenToCanvasPoint(screen.Min);
+        var max = ScreenToCanvasPoint(screen.Max);
+        return Rect.MinMax(MathF.Min(min.X, max.X), MathF.Min(min.Y, max.Y), MathF.Max(min.X, max.X), MathF.Max(min.Y, max.Y));
     }
 }
