@@ -13,8 +13,9 @@ public sealed partial class WidgetsRecipe
     const string CloseText = "8103";
 
     /// <summary>
-    /// One line on an ink plate low on the screen; the plate follows the text. The Arabic page turns the plate
-    /// round, as the page mirrors its Arabic text, so that the text reads the right way.
+    /// One line on an ink plate low on the screen (on the deck the page moves it up under the room's name); the plate
+    /// follows the text. The Arabic page turns the plate round, as the page mirrors its Arabic text, so that the text
+    /// reads the right way.
     /// </summary>
     static SceneObject Toast(WidgetKit kit, bool arabic)
     {
@@ -29,6 +30,8 @@ public sealed partial class WidgetsRecipe
         rim.EffectDistance = new Vector2(2, -2);
         UiKit.HugText(plate);
         WidgetKit.At(plate, new Vector2(0, 200), new Vector2(0.5f, 0));
+        // While it is up, the name plates and the arrows keep off it.
+        plate.AddComponent<Glimvex.Match.PlateClearance>();
         if (arabic) plate.Transform.LocalScale = new Vector3(-1, 1, 1);
         return WidgetKit.Page(arabic ? "ToastPanel_ar" : "ToastPanel", plate);
     }

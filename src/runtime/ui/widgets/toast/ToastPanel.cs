@@ -1,3 +1,4 @@
+using Glimvex.Match;
 using ZN.UI;
 using DelayTimer = GameUtil.DelayTimer;
 using Timer = GameUtil.Timer;
@@ -30,6 +31,34 @@ public sealed class ToastPanel : TTUIPage
     {
         base.Setup(go);
         tipTxt = Find<MyText>(TextName);
+        _plate = tipTxt == null ? null : tipTxt.Transform.Parent as RectTransform;
+        if (_plate != null) _low = (_plate.AnchorMin, _plate.AnchoredPosition);
+    }
+
+    RectTransform? _plate;
+    (Vector2 Anchor, Vector2 At) _low;
+
+    /// <summary>
+    /// Where the toast stands over the deck, from the top of the screen: under the room's name and the sabotage's alarm
+    /// band. Low on the screen it would lie on the passengers that walk below the player, and on a first match's tips.
+    /// </summary>
+    public static readonly Vector2 OverTheDeckAt = new(0, -136);
+
+    static readonly Vector2 Top = new(0.5f, 1);
+
+    /// <summary>Whether the match's deck is in play under the toast: its controls shown and no page over them.</summary>
+    static bool OverTheDeck()
+    {
+        var controls = GetPage<JoyStickPanel>();
+        return controls != null && controls.isActive() && NetWorkDataManager.Instance.IsInGameScene() && !IsUnderKeyTaker(controls);
+    }
+
+    void PlacePlate()
+    {
+        if (_plate == null) return;
+        var (anchor, at) = OverTheDeck() ? (Top, OverTheDeckAt) : _low;
+        _plate.AnchorMin = _plate.AnchorMax = _plate.Pivot = anchor;
+        _plate.AnchoredPosition = at;
     }
 
     public override void OnReady()
@@ -49,6 +78,7 @@ public sealed class ToastPanel : TTUIPage
             return;
         }
         data = record;
+        PlacePlate();
         SetText(record.tipStr);
         // The plate around the text follows it in this very frame rather than one frame late.
         if (tipTxt != null && tipTxt.Transform.Parent is RectTransform plate) LayoutRebuilder.ForceRebuildLayoutImmediate(plate);
