@@ -189,6 +189,55 @@ public sealed class JoyStickPanelTests : IDisposable
         toastCtrl.OnCloseGame();
     }
 
+    /// <summary>
+    /// A refusal told on the deck stands at the top, under the room's name, not on the passengers who walk below the
+    /// player; off the deck (a page over it, the waiting room) it keeps its place low on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void A_toast_over_the_deck_stands_under_the_rooms_name_and_low_elsewhere(bool inMatch, bool pageOver, bool up)
+    {
+        var toastRoot = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        var plate = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("bg", toastRoot, new Vector2(600, 92));
+        var low = (RectTransform)plate.Transform;
+        low.AnchorMin = low.AnchorMax = low.Pivot = new Vector2(0.5f, 0);
+        low.AnchoredPosition = new Vector2(0, 200);
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, plate);
+        toastRoot.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+        var toastCtrl = new Glimvex.UI.Widgets.Toast.ToastCtrl();
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        NetWorkDataManager.Instance.SetIsInGameScene(inMatch);
+        if (pageOver)
+        {
+            var cover = hud.Ui.PathOf(nameof(CoveringPage));
+            hud.Ui.Template(cover, _ => { });
+            TTUIPage.ShowPage(nameof(CoveringPage), new CoveringPage { uiPath = cover });
+        }
+        try
+        {
+            EventManager.Invoke(GameEvent.ShowToast, "No one in reach");
+            hud.World.Step();
+            var ui = HudProjection.RootCanvas!.WorldCamera;
+            var shown = (RectTransform)TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>()!.Text!.Transform.Parent!;
+            var at = RectTransformUtility.ScreenRect(shown, ui);
+            var roomName = RectTransformUtility.ScreenRect((RectTransform)page.txtRoomName!.Transform, ui);
+            if (up) Assert.True(at.YMax <= roomName.YMin && at.YMin > Screen.Height * 0.7f, $"the toast at {at} is not under the room's name at {roomName}");
+            else Assert.Equal(200, at.YMin, 1);
+        }
+        finally
+        {
+            NetWorkDataManager.Instance.SetIsInGameScene(false);
+            toastCtrl.OnCloseGame();
+        }
+    }
+
+    /// <summary>A pop-up that takes the keys, as a task's page or the bell's does.</summary>
+    sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
+
     [Theory]
     [InlineData(false, false, "No one in reach")]
     [InlineData(true, false, "Ghosts can only do their tasks")]

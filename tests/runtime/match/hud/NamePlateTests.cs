@@ -298,6 +298,32 @@ public sealed class NamePlateTests : IDisposable
         Assert.True(Opaque(plate) && MathF.Abs(back.Center.X - head.X) < 0.5f, $"the plate at {back} is not over the head at {head}");
     }
 
+    /// <summary>A pop-up that takes the keys, as the bell's page, a task or the result does.</summary>
+    sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
+
+    [Fact]
+    public void A_page_over_the_play_hides_every_plate_until_it_closes()
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-3, 0, -2));
+        MatchCamera(own.SceneObject);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 1, own.SceneObject);
+        InView(other);
+        hud.World.Frames(3);
+        Assert.True(Drawn(PlateOf(1)!) && Drawn(PlateOf(2)!));
+
+        var path = hud.Ui.PathOf(nameof(CoveringPage));
+        hud.Ui.Template(path, _ => { });
+        var cover = new CoveringPage { uiPath = path };
+        TTUIPage.ShowPage(nameof(CoveringPage), cover);
+        hud.World.Frames(2);
+        Assert.False(Drawn(PlateOf(1)!) || Drawn(PlateOf(2)!), "a plate shows through the page over the play");
+
+        TTUIPage.ClosePage(cover);
+        hud.World.Frames(2);
+        Assert.True(Drawn(PlateOf(1)!) && Drawn(PlateOf(2)!));
+    }
+
     [Fact]
     public void Leaving_the_view_hides_the_plate_and_drops_the_seat()
     {
