@@ -298,6 +298,25 @@ public sealed class NamePlateTests : IDisposable
         Assert.True(Opaque(plate) && MathF.Abs(back.Center.X - head.X) < 0.5f, $"the plate at {back} is not over the head at {head}");
     }
 
+    [Fact]
+    public void A_task_arrow_that_would_stand_on_the_players_own_plate_stands_off_it()
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var camera = MatchCamera(own.SceneObject);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 1, own.SceneObject);
+        hud.World.Frames(3);
+        var o = UiTestFixture.Node("taskArrowTipItem", hud.Ui.Root.SceneObject, new Vector2(120, 120));
+        ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
+        var arrow = o.AddComponent<ArrowTipBtnItem>();
+        arrow.SetKeepOut(new HudKeepOut());
+
+        // A task straight beyond the plate from the screen's middle: its arrow comes to rest on the name.
+        var plate = HudProjection.ScreenToCanvasRect(ScreenRectOf(camera, PlateOf(1)!));
+        var at = arrow.GetTaskArrowPos(plate.Center);
+
+        Assert.False(ArrowEdgeSpacing.Reaches(at, plate, 50 * arrow.Transform.LocalScale.X), $"the arrow at {at} lies on the own plate at {plate}");
+    }
+
     /// <summary>A pop-up that takes the keys, as the bell's page, a task or the result does.</summary>
     sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
 
