@@ -338,8 +338,11 @@ public sealed class NamePlateTests : IDisposable
         hud.World.Frames(2);
         Assert.False(Drawn(PlateOf(1)!) || Drawn(PlateOf(2)!), "a plate shows through the page over the play");
 
+        // The page fades out over a few frames, and the plates come back once it has gone.
         TTUIPage.ClosePage(cover);
-        hud.World.Frames(2);
+        hud.World.Step();
+        Assert.False(Drawn(PlateOf(1)!) || Drawn(PlateOf(2)!), "a plate shows through the page fading out");
+        hud.World.Frames(60);
         Assert.True(Drawn(PlateOf(1)!) && Drawn(PlateOf(2)!));
     }
 

@@ -98,7 +98,7 @@ public class HeadHUDPanel : TTUIPage
         var right = camera.Transform.Right;
         // A page that takes the keys (the bell, a task, the cameras, the settings, the result) lies over the play: the
         // plates go with the play it covers, and none shows through its veil or reads as part of it.
-        var covered = IsUnderKeyTaker(this);
+        var covered = PlayCovered();
         for (var i = 0; i < n; i++)
         {
             var spot = _spots[i];
@@ -107,6 +107,19 @@ public class HeadHUDPanel : TTUIPage
         if (own >= 0 && _spots[own].Shown && !covered) OwnPlate = _spots[own].On(_rects[own]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_plates, 0, n);
+    }
+
+    /// <summary>
+    /// Whether a page that takes the keys is drawn over the play: shown, or still fading in or out, when a plate at
+    /// full strength would read as lying on the page. Such pages stand on the pop-up layer, over this one.
+    /// </summary>
+    static bool PlayCovered()
+    {
+        var pages = allPages;
+        if (pages == null) return false;
+        foreach (var page in pages.Values)
+            if (page.TakesKeys && page.gameObject != null && page.gameObject.ActiveInHierarchy) return true;
+        return false;
     }
 
     /// <summary>The screen rectangles of the HUD's parts now drawn, which plates keep clear of.</summary>
