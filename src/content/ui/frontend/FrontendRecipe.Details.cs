@@ -127,7 +127,8 @@ public sealed partial class FrontendRecipe
     /// <summary>The way home, with the count-down beside its label.</summary>
     static SceneObject HomeButton(WidgetKit kit)
     {
-        var home = kit.Primary("goHomeBtn", "back", HomeTextId, 600);
+        var home = kit.KeyCap(kit.Primary("goHomeBtn", "back", HomeTextId, 600), KeyCode.Return, FrontendTextId.EnterKey, KeyCode.KeypadEnter,
+            width: WidgetKit.WordKeyCapWidth);
         UiKit.Rect(home.Transform.Find("label")!.SceneObject).SizeDelta = new Vector2(160, 48);
         var count = WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ink, new Vector2(300, 48), TextAnchor.MiddleLeft);
         count.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
