@@ -336,6 +336,27 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     [Fact]
+    public void Esc_closes_the_typed_page_and_the_line_in_its_field_waits_for_it_to_come_back()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        Pass(0.1);
+        Type("Hugo was by the vent");
+        Pass(0.05);
+
+        hud.Ui.Input.KeyDown(UiKey.Escape);
+        InputInjector.PressKey(KeyCode.Escape);
+        Pass(0.1);
+        hud.Ui.Input.KeyUp(UiKey.Escape);
+        Assert.False(typed.isActive());
+
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        Assert.True(typed.isActive());
+        Assert.Equal("Hugo was by the vent", typed.Input!.Content);
+    }
+
+    [Fact]
     public void A_ghosts_field_says_from_the_start_that_it_cannot_speak_and_counts_no_time()
     {
         OpenPartyMeeting(Role.Crewmate);
