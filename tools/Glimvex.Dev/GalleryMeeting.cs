@@ -18,7 +18,8 @@ internal static class GalleryMeeting
     /// A page to photograph: shown, drawn for its frames, then (when it has stages) drawn on until each stage in turn
     /// has come and for the settle frames after the last, so a page on the game clock is caught at a chosen moment.
     /// </summary>
-    sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment, int Frames = SettleFrames, bool Reveal = false, Func<bool>[]? Stages = null);
+    sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment, int Frames = SettleFrames, bool Reveal = false, Func<bool>[]? Stages = null,
+        bool Typed = false);
 
     /// <summary>The most frames a stage is waited for; a page that never gets there is photographed as it stands.</summary>
     const int StageFrames = 900;
@@ -54,11 +55,9 @@ internal static class GalleryMeeting
         new("meeting-bell-ready", () => Bell(0, 2)),
         new("meeting-bell-cooldown", () => Bell(75, 1)),
         new("chat-10", Chat),
-        new("word-meeting", () =>
-        {
-            Room(10);
-            TTUIPage.ShowPage<WordMeettingPanel>(-1);
-        }),
+        // A typed meeting's page, its field with the keys, and a voice meeting's, which reads back what was said.
+        new("word-meeting", () => WordMeeting(), Property.Competitive, Typed: true),
+        new("word-meeting-voice", () => WordMeeting()),
         // Late enough for the whole result, the count of imposters left included, to be written out.
         new("vote-result-ejected", () => Result(3, true), Frames: 450),
         new("vote-result-anonymous", () => Result(7, false), Frames: 200),
@@ -178,6 +177,7 @@ internal static class GalleryMeeting
                 Begin(language, shot.Reveal ? MeetingRevealScene : Backdrop);
                 for (var i = 0; i < 2; i++) session.Frame();
                 GameManager.Instance.gameModeInfo.gameProperty = shot.Property;
+                if (shot.Typed) TypedMeetings(true);
                 shot.Show();
                 for (var i = 0; i < shot.Frames; i++) session.Frame();
                 if (shot.Stages is { } stages)
@@ -187,6 +187,7 @@ internal static class GalleryMeeting
                     for (var i = 0; i < SettleFrames + 10; i++) session.Frame();
                 }
                 written += session.SaveShot(folder, $"meeting-{shot.Name}-{language}");
+                if (shot.Typed) TypedMeetings(false);
             }
         }
         GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;
@@ -194,6 +195,20 @@ internal static class GalleryMeeting
     }
 
     const string MeetingRevealScene = "RoleDisplay";
+
+    static void TypedMeetings(bool on) => GameFeatureManager.Instance.Init(new FeatureListInfo
+    {
+        features = on ? [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = NetworkHelper.GetCurrentRegion() }] : [],
+    });
+
+    static void WordMeeting()
+    {
+        Room(10);
+        MeetingWords.Clear();
+        MeetingWords.Add(3, "I was in the Galley, fixing the wires.", 1);
+        MeetingWords.Add(7, "Bram walked out of Electrics just before the lights went.", 1);
+        TTUIPage.ShowPage<WordMeettingPanel>(-1);
+    }
 
     static void Begin(string language, string scene)
     {

@@ -182,6 +182,9 @@ public sealed class BotMeetingTests
     [Theory]
     [InlineData(GameModes.Entertainment)]
     [InlineData(GameModes.Competitive)]
+    [InlineData(GameModes.HolySix)]
+    [InlineData(GameModes.RuvazOroz)]
+    [InlineData(GameModes.SimpleWord)]
     public void The_free_discussion_waits_for_a_person_typing_a_line_until_it_is_sent(int mode)
     {
         var table = WithTalk(3, mode);

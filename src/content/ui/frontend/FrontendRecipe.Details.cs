@@ -49,18 +49,23 @@ public sealed partial class FrontendRecipe
         return WidgetKit.Page("GameoverInfoPanel", cover, good, other, winBand, lostBand, win, lost, stage, winners, losers, Legend(kit), share, home, toast);
     }
 
-    /// <summary>What the rows' two colours mean, under the two columns: a row's colour tells its side, not its result.</summary>
+    /// <summary>
+    /// What the rows' two colours mean, a line each under the figure's stage: a row's colour tells its side, not its
+    /// result. Under the columns it lay against the share and home buttons.
+    /// </summary>
     static SceneObject Legend(WidgetKit kit)
     {
         var left = new Vector2(0, 0.5f);
         var legend = UiKit.Node("legend",
-            WidgetKit.At(Box("crewSwatch", new Vector2(40, 28), GoodRowColour, kit.Kit.Sprite("panel"), true), new Vector2(0, 0), left),
-            WidgetKit.At(WidgetKit.Text("crewSide", FrontendTextId.CrewSideLegend, UiKit.Small, Palette.Ivory, new Vector2(300, 40), TextAnchor.MiddleLeft), new Vector2(52, 0), left),
-            WidgetKit.At(Box("otherSwatch", new Vector2(40, 28), OtherRowColour, kit.Kit.Sprite("panel"), true), new Vector2(360, 0), left),
-            WidgetKit.At(WidgetKit.Text("otherSide", FrontendTextId.OtherSideLegend, UiKit.Small, Palette.Ivory, new Vector2(520, 40), TextAnchor.MiddleLeft), new Vector2(412, 0), left));
-        UiKit.Rect(legend).SizeDelta = new Vector2(940, 40);
-        return WidgetKit.At(legend, new Vector2(275, -384));
+            WidgetKit.At(Box("crewSwatch", new Vector2(40, 28), GoodRowColour, kit.Kit.Sprite("panel"), true), new Vector2(0, LegendLine), left),
+            WidgetKit.At(WidgetKit.Text("crewSide", FrontendTextId.CrewSideLegend, UiKit.Small, Palette.Ivory, new Vector2(460, 40), TextAnchor.MiddleLeft), new Vector2(52, LegendLine), left),
+            WidgetKit.At(Box("otherSwatch", new Vector2(40, 28), OtherRowColour, kit.Kit.Sprite("panel"), true), new Vector2(0, -LegendLine), left),
+            WidgetKit.At(WidgetKit.Text("otherSide", FrontendTextId.OtherSideLegend, UiKit.Small, Palette.Ivory, new Vector2(460, 40), TextAnchor.MiddleLeft), new Vector2(52, -LegendLine), left));
+        UiKit.Rect(legend).SizeDelta = new Vector2(520, 88);
+        return WidgetKit.At(legend, new Vector2(-660, -410));
     }
+
+    const float LegendLine = 22;
 
     /// <summary>A column with its heading and the container the page fills with rows.</summary>
     static SceneObject ResultGroup(WidgetKit kit, string name, string container, string headingId, Color accent, Vector2 position)
@@ -127,7 +132,9 @@ public sealed partial class FrontendRecipe
     /// <summary>The way home, with the count-down beside its label.</summary>
     static SceneObject HomeButton(WidgetKit kit)
     {
-        var home = kit.Primary("goHomeBtn", "back", HomeTextId, 600);
+        // Enter's cap stands outside the button's right end, clear of its icon.
+        var home = kit.KeyCap(kit.Primary("goHomeBtn", "back", HomeTextId, 600), KeyCode.Return, FrontendTextId.EnterKey, KeyCode.KeypadEnter,
+            new Vector2(1, 0.5f), new Vector2(64, 0), WidgetKit.WordKeyCapWidth);
         UiKit.Rect(home.Transform.Find("label")!.SceneObject).SizeDelta = new Vector2(160, 48);
         var count = WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ink, new Vector2(300, 48), TextAnchor.MiddleLeft);
         count.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;

@@ -41,6 +41,11 @@ public sealed partial class FrontendRecipe
         return WidgetKit.Page("GameOverReasonPanel", [.. children]);
     }
 
+    const float HomeWidth = 280;
+    // The key caps stand just outside their buttons, the way home's on its left, the details' on its right.
+    const float HomeCapReach = 64;
+    const float DetailsCapReach = 40;
+
     /// <summary>The result screen: the winners' backdrop and title, nickname slots over the rendered passengers, the way home.</summary>
     static SceneObject GameOver(WidgetKit kit)
     {
@@ -91,18 +96,21 @@ public sealed partial class FrontendRecipe
         children.Add(Slots("playerNickNameContent_JokerHoly", RowSlots));
         children.Add(CrashOfGodSlots());
         children.Add(NickCell(kit));
-        var home = kit.Primary(GameOverNodes.GoHomeBtn, "back", FrontendTextId.Home, 280);
+        // Enter goes home and D opens the details, as their caps say: a player who looks away and back finds both.
+        var home = kit.KeyCap(kit.Primary(GameOverNodes.GoHomeBtn, "back", FrontendTextId.Home, HomeWidth), KeyCode.Return, FrontendTextId.EnterKey,
+            KeyCode.KeypadEnter, new Vector2(0, 0.5f), new Vector2(-HomeCapReach, 0), WidgetKit.WordKeyCapWidth);
         UiKit.Pin(UiKit.Rect(home), new Vector2(1, 0), new Vector2(-155.8f, 67.6f));
         UiKit.Rect(home).Pivot = new Vector2(1, 0);
         children.Add(home);
         // Mirrors the way home, in the corner that the spectators' way home leaves free.
-        var details = kit.Secondary(GameOverNodes.DetailsBtn, "profile", FrontendTextId.Details, 280);
+        var details = kit.KeyCap(kit.Secondary(GameOverNodes.DetailsBtn, "profile", FrontendTextId.Details, 280), KeyCode.D, FrontendTextId.DetailsKey,
+            corner: new Vector2(1, 0.5f), offset: new Vector2(DetailsCapReach, 0));
         UiKit.Pin(UiKit.Rect(details), new Vector2(0, 0), new Vector2(155.8f, 67.6f));
         UiKit.Rect(details).Pivot = new Vector2(0, 0);
         children.Add(details);
-        // Above the way home and flush with its right end, so that the count and the button's label never run together.
-        var count = WidgetKit.Text(GameOverNodes.GoHomeTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(360, 48), TextAnchor.MiddleRight);
-        UiKit.Pin(UiKit.Rect(count), new Vector2(1, 0), new Vector2(-155.8f, 180));
+        // On the way home's row, left of its key cap: above the button it lay over the passengers' name plates.
+        var count = WidgetKit.Text(GameOverNodes.GoHomeTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(280, UiKit.ButtonHeight), TextAnchor.MiddleRight);
+        UiKit.Pin(UiKit.Rect(count), new Vector2(1, 0), new Vector2(-155.8f - HomeWidth - (2 * HomeCapReach), 67.6f));
         UiKit.Rect(count).Pivot = new Vector2(1, 0);
         children.Add(count);
         var light = UiKit.Node(GameOverNodes.DirLight);

@@ -9,7 +9,7 @@ namespace Glimvex.Content.Ui.Frontend;
 /// The front-end screens: the title and home pages with the scene "Home", the loading, waiting-room, settings
 /// and player pages, the result screens, the guide and the small shared pop-ups.
 /// </summary>
-public sealed partial class FrontendRecipe : BundleRecipe
+public sealed partial class FrontendRecipe : BundleRecipe, IPageRecipe
 {
     public const string Bundle = "frontend";
     public const string HomeScene = "Home";
@@ -41,6 +41,18 @@ public sealed partial class FrontendRecipe : BundleRecipe
         bundle.AddScene(HomeScene, HomeSceneObjects());
         for (var digit = 1; digit <= 5; digit++) PlaceCountDownDigit(context, bundle, digit);
         PlaceRoomButtonFaces(context, bundle);
+    }
+
+    /// <summary>The result pages, built one at a time as the bake builds them.</summary>
+    public SceneObject? BuildPage(BakeContext context, string path)
+    {
+        var kit = new WidgetKit(KitRecipe.Load(context));
+        return path switch
+        {
+            UIPath.GameOverPanel => WidgetKit.OnUiLayer(GameOver(kit)),
+            UIPath.GameoverInfoPanel => WidgetKit.OnUiLayer(Details(kit)),
+            _ => null,
+        };
     }
 
     /// <summary>

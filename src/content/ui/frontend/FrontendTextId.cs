@@ -278,4 +278,6 @@ public static class FrontendTextId
 
     /// <summary>"Details"</summary>
     public const string Details = "9750";
+    public const string EnterKey = "35706";
+    public const string DetailsKey = "56124";
 }

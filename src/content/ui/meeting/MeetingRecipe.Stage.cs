@@ -25,10 +25,9 @@ public sealed partial class MeetingRecipe
         context.Place(bundle, Root + PrefabPath.DefaultPose + ".prefab", pose);
         context.Place(bundle, Root + PrefabPath.RoleShadowQuad + ".prefab", ShadowQuad());
         // The result pages' stage: the page places its camera and lights it a little more itself.
-        // The passenger faces +z; the camera stands in front of him, looking back along -z.
+        // The passenger faces +z; the camera stands in front of him, looking back along -z. The posed passenger
+        // brings its own shadow: a floor disc of the stage's drew a second one beside it.
         var result = Studio("GameOverRoleDisplay", "stand", "Camera", ResultCamera, 180f, Palette.Hex("#FFE2C4"));
-        var floor = ShadowQuad();
-        floor.Transform.SetParent(result.Transform, false);
         context.Place(bundle, Root + PrefabPath.DefaultPoseRoot + ".prefab", result);
     }
 

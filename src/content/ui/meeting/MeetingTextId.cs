@@ -81,7 +81,7 @@ public static class MeetingTextId
     /// <summary>"Word meeting messages appear here."</summary>
     public const string WordMessagesHere = "8426";
 
-    /// <summary>"Open word meeting"</summary>
+    /// <summary>"Meeting lines": opens the page of the meeting's lines, typed or said</summary>
     public const string OpenWordMeeting = "8427";
 
     /// <summary>"Voice to text"</summary>

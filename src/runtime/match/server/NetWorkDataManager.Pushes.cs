@@ -109,12 +109,13 @@ public sealed partial class NetWorkDataManager
     public void OnPushSendMeetingMsg(MeetingMsg? push)
     {
         if (push == null) return;
+        // Every line is filed, a voice turn written out too, so that the meeting's page can read it back.
+        MeetingWords.Add(push.Id, push.Msg, push.Round);
         if (!MeetingRules.TypedMeetings)
         {
             OnPushSendMeetingMsgVoiceToWord(push);
             return;
         }
-        MeetingWords.Add(push.Id, push.Msg, push.Round);
         FireLua("ON_PUSH_SEND_MEETTING_MSG", push);
     }
 

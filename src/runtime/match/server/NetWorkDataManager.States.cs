@@ -13,6 +13,9 @@ namespace Glimvex.Match;
 public sealed partial class NetWorkDataManager
 {
     const float PressButtonBannerDelaySeconds = 1.25f;
+
+    /// <summary>"Emergency meeting: No. {0} rang the bell": said the moment the bell rings, before its banner comes.</summary>
+    public const string BellRangTextId = "56125";
     const float ReportBannerDiscussDelaySeconds = 1.5f;
     const string WaitingRoomScene = "waiting_room";
 
@@ -142,6 +145,9 @@ public sealed partial class NetWorkDataManager
         MatchPages.Close("PressMeetingBtnPanel");
         if (meeting != null)
         {
+            // The banner keeps its moment's pause, and a machine without sound has no alarm to hear: the ring is
+            // told at once, so the bell's press is never met by a still deck.
+            EventManager.Invoke(GameEvent.ShowToast, string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(BellRangTextId), meeting.HostPlayer));
             Action hidden = () =>
             {
                 SnapPlayers(gameInfo, delayed: true);

@@ -60,7 +60,12 @@ public sealed partial class GameOverPanel
             Show(projectionImg, true);
         }
         if (goHomeBtn != null && goHomeBtn.Transform is RectTransform home)
+        {
+            // The count stands on the way home's row, left of it, and moves with it.
+            var shift = home.AnchoredPosition;
             home.AnchoredPosition = RoomMgr.Instance.IsPMylayerInWatchingMode() && GameProperty != Property.RuvazOroz ? SpectatorHome : PlayerHome;
+            if (goHomeTimeTxt != null && goHomeTimeTxt.Transform is RectTransform count) count.AnchoredPosition += home.AnchoredPosition - shift;
+        }
         if (GameFeatureManager.Instance.Has(GameConst.FeatureWatch) && LuaManager.isIns()) LuaManager.Instance.FireLuaEvent("REFRESH_OBSERVER_PANEL");
         EventManager.Invoke(GameEvent.UpdateChatBulletUI, true);
     }

@@ -151,6 +151,33 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
+    public void A_free_talk_the_server_closes_early_counts_to_its_true_end_at_once_and_a_later_end_moves_nothing()
+    {
+        var page = ShowPage();
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 25_000);
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(3.1);
+        Assert.Equal((DiscussPanel.SecondsTextId, "22"), Shown(page.freeDiscussTimeTxt));
+
+        // Everyone has had their say: the pause before the vote comes with its own, sooner end.
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 2_000);
+        Assert.Equal((DiscussPanel.UrgentSecondsTextId, "2"), Shown(page.freeDiscussTimeTxt));
+        Assert.Equal(2, page.CountShown);
+        Pass(1.05);
+        Assert.Equal((DiscussPanel.UrgentSecondsTextId, "1"), Shown(page.freeDiscussTimeTxt));
+
+        // A talk that ran its whole time: the pause ends after the talk's own end, which the count keeps.
+        var late = ShowPage();
+        late.UpdateDiscussState(DiscussState.None);
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 12_000);
+        late.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(1.05);
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 60_000);
+        Pass(1.05);
+        Assert.Equal((DiscussPanel.UrgentSecondsTextId, "10"), Shown(late.freeDiscussTimeTxt));
+    }
+
+    [Fact]
     public void Every_ballot_of_a_full_table_is_out_within_the_first_second_of_the_result()
     {
         var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
@@ -374,7 +401,7 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
-    public void On_the_local_players_own_turn_the_turn_count_and_the_silence_warning_read_one_clock()
+    public void On_the_local_players_own_turn_a_silence_leaves_the_turns_count_alone_and_its_strip_says_when_it_ends_the_turn()
     {
         var page = ShowPage();
         DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
@@ -382,14 +409,14 @@ public sealed class DiscussPageTests : HudFixture
         page.OnSpeakPlayerSwitch(1, page.Seats[1].Data);
         Assert.Equal((DiscussPanel.SpeakTextId, "30"), Shown(page.speakTimeTxt_self));
 
-        // A short pause warns of nothing yet; a silence about to hand the turn on shortens it on both lines.
+        // A pause, however long, never makes the turn's own count jump: the strip tells the silence's end.
         EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 7f);
         Assert.Equal((DiscussPanel.SpeakTextId, "30"), Shown(page.speakTimeTxt_self));
         EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 0.5f);
-        Assert.Equal((DiscussPanel.UrgentSpeakTextId, "1"), Shown(page.speakTimeTxt_self));
+        Assert.Equal((DiscussPanel.SpeakTextId, "30"), Shown(page.speakTimeTxt_self));
         Assert.Equal((DiscussPanel.MuteTimeTextId, "1"), Shown(page.muteTime));
+        Assert.Equal(30, page.CountShown);
 
-        // Speaking again gives the turn its own clock back.
         EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 10f);
         Assert.Equal((DiscussPanel.SpeakTextId, "30"), Shown(page.speakTimeTxt_self));
 

@@ -22,7 +22,21 @@ public sealed class MeetingSideControlTests : IDisposable
     public void Dispose()
     {
         GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        GameFeatureManager.Instance.Init(new FeatureListInfo { features = [] });
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: true);
         hud.Dispose();
+    }
+
+    /// <summary>Switches the typed meeting on, as the party mode's rooms have it, and shows its page.</summary>
+    static WordMeettingPanel ShowTypedPage()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
+        });
+        TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        return TTUIPage.GetPage<WordMeettingPanel>()!;
     }
 
     DiscussPanel Open()
@@ -35,6 +49,17 @@ public sealed class MeetingSideControlTests : IDisposable
     void Pass(double seconds) => hud.World.Frames((int)Math.Round(seconds * FramesPerSecond), 1.0 / FramesPerSecond);
 
     static bool On(Component? c) => c != null && c.SceneObject.ActiveSelf;
+
+    /// <summary>Keys typed, as the page's event system and the game's key reading both see them.</summary>
+    void Type(string text) => hud.Ui.Input.Type(text);
+
+    void Enter()
+    {
+        hud.Ui.Input.KeyDown(UiKey.Return);
+        InputInjector.PressKey(KeyCode.Return);
+        Pass(0.05);
+        hud.Ui.Input.KeyUp(UiKey.Return);
+    }
 
     DiscussPanel OpenPartyMeeting(Role own)
     {
@@ -211,10 +236,8 @@ public sealed class MeetingSideControlTests : IDisposable
     [Fact]
     public void The_typed_page_counts_the_last_seconds_of_the_players_own_turn_as_the_turns_clock_does()
     {
-        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
         var page = OpenPartyMeeting(Role.Crewmate);
-        TTUIPage.ShowPage<WordMeettingPanel>(-1);
-        var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+        var typed = ShowTypedPage();
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
@@ -284,16 +307,132 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_field_has_the_keys_from_the_start_keeps_them_after_Enter_and_Enter_brings_them_back()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        var field = typed.Input!;
+        var hint = (MyText)field.Placeholder!;
+        Pass(0.1);
+        Assert.True(field.IsFocused, "the field waited for a click before taking the keys");
+        Assert.Equal(WordMeettingPanel.TypeHereTextId, hint.textInfo.id);
+
+        Type("I was in the galley");
+        Pass(0.05);
+        Assert.Equal("I was in the galley", field.Content);
+        Enter();
+        Pass(0.05);
+        Assert.True(field.IsFocused, "a second line needed another click");
+
+        // Clicked away, the field says how to come back to it, and Enter does.
+        EventSystem.Current!.SetSelectedGameObject(null);
+        Pass(0.05);
+        Assert.False(field.IsFocused);
+        Assert.Equal(WordMeettingPanel.PressToTypeTextId, hint.textInfo.id);
+        Enter();
+        Pass(0.05);
+        Assert.True(field.IsFocused);
+    }
+
+    [Fact]
+    public void Esc_closes_the_typed_page_and_the_line_in_its_field_waits_for_it_to_come_back()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        Pass(0.1);
+        Type("Hugo was by the vent");
+        Pass(0.05);
+
+        hud.Ui.Input.KeyDown(UiKey.Escape);
+        InputInjector.PressKey(KeyCode.Escape);
+        Pass(0.1);
+        hud.Ui.Input.KeyUp(UiKey.Escape);
+        Assert.False(typed.isActive());
+
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        Assert.True(typed.isActive());
+        Assert.Equal("Hugo was by the vent", typed.Input!.Content);
+    }
+
+    [Fact]
+    public void A_ghosts_field_says_from_the_start_that_it_cannot_speak_and_counts_no_time()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        MeetingRules.MySeat!.isDie = true;
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 4_000);
+        var typed = ShowTypedPage();
+        Pass(0.1);
+        var field = typed.Input!;
+        Assert.False(field.IsFocused);
+        Assert.False(field.IsInteractable());
+        Assert.Equal(WordMeettingPanel.GhostFieldTextId, ((MyText)field.Placeholder!).textInfo.id);
+        Assert.False(typed.Find(WordMeettingPanel.TimeLeftName)!.ActiveSelf);
+        Type("boo");
+        Pass(0.1);
+        Assert.Equal("", field.Content);
+    }
+
+    [Fact]
+    public void A_line_in_the_field_as_the_vote_opens_keeps_the_page_and_says_the_vote_is_open()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(0.1);
+        Type("I th");
+        Pass(0.05);
+
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        Pass(0.1);
+        Assert.True(typed.isActive(), "the vote took the page, and the line with it, from under the typist");
+        Assert.Equal("I th", typed.Input!.Content);
+        Assert.True(typed.Input.IsFocused);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        Assert.True(line.SceneObject.ActiveSelf);
+        Assert.Equal(WordMeettingPanel.VoteOpenTextId, line.textInfo.id);
+    }
+
+    [Fact]
+    public void A_voice_meetings_page_reads_back_what_was_said_and_offers_its_field_only_without_a_microphone()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        try
+        {
+            var typed = ShowTypedPage();
+            // The party mode's meetings are typed; the entertainment mode's are talked.
+            GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+            NetWorkDataManager.Instance.OnPushSendMeetingMsg(new Gameserver.MeetingMsg { Id = 2, Uid = 102, Msg = "I was in the galley.", Round = 1 });
+            typed.Hide();
+            Assert.True(On(page.openWordMeetingBtn), "a voice meeting gave no way to read back what was said");
+            page.openWordMeetingBtn!.OnClick.Invoke();
+            Pass(0.2);
+            Assert.True(typed.isActive());
+            Assert.Equal(["I was in the galley."], MeetingWords.Lines.Select(l => l.chatMsg));
+            Assert.False(typed.Input!.SceneObject.ActiveSelf);
+
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+            Pass(0.1);
+            Assert.True(typed.Input.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            MeetingWords.Clear();
+        }
+    }
+
     // Last words cut short by their time left "Hugo" in the field, and it sat there two meetings later.
     [Theory]
     [InlineData(GameEvent.OnDiscussStateOver)]
     [InlineData(GameEvent.HideDiscussPanel)]
     public void Words_typed_and_not_sent_end_with_their_meeting(string meetingEnds)
     {
-        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
         OpenPartyMeeting(Role.Crewmate);
-        TTUIPage.ShowPage<WordMeettingPanel>(-1);
-        var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+        var typed = ShowTypedPage();
         typed.Input!.ActivateInputField();
         typed.Input.Content = "Hugo";
 

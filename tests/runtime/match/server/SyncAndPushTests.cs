@@ -162,6 +162,28 @@ public sealed class SyncAndPushTests : IDisposable
     }
 
     [Fact]
+    public void The_bell_is_told_the_moment_its_meeting_begins_before_the_banners_pause()
+    {
+        InRunningMatch();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            var bell = MatchBed.Snapshot((int)GameState.StateMeetingPrepare, 4);
+            bell.Meeting = new Meeting { HostPlayer = 3 };
+            bed.PushSnapshot(bell);
+
+            var said = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                Glimvex.UI.LanguageManager.GetCurrentLanguageText(NetWorkDataManager.BellRangTextId), 3);
+            Assert.Contains(said, toasts);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
+    [Fact]
     public void A_malformed_push_is_refused_and_changes_nothing()
     {
         InRunningMatch();

@@ -189,9 +189,11 @@ public partial class DiscussPanel
         Show(openWordMeetingBtn, false);
     }
 
+    // A voice meeting's page opens only from its button: it reads back what was said, and takes a line only from a
+    // machine without a microphone.
     void checkOpenWordMettingBtn(bool active)
     {
-        if (!MeetingRules.WordMeetingOn || !active || !WordMeetingAllowed()) return;
+        if (!MeetingRules.WordMeetingOn || !active) return;
         Show(openWordMeetingBtn, true);
     }
 

@@ -188,11 +188,18 @@ public partial class DiscussPanel
 
     /// <summary>
     /// The typed page stands over the seats and their vote buttons: when the vote opens it steps aside, so that the
-    /// player sees the vote has begun, and its button brings it back for a last line.
+    /// player sees the vote has begun, and its button brings it back for a last line. A line still in its field when
+    /// the talk ends is not taken from under the typist: the page stays, says that the vote is open, and steps aside
+    /// once the line is sent.
     /// </summary>
     void StepAsideForTheVote()
     {
         if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) return;
+        if (typed.HasDraft && MeetingRules.MySeat is { isDie: false })
+        {
+            typed.StayForDraft();
+            return;
+        }
         typed.Hide();
         checkOpenWordMettingBtn(true);
     }
@@ -212,16 +219,18 @@ public partial class DiscussPanel
         ShowTurnCount(text, CountdownText(seconds, -1, out var urgent, out _), urgent, redId, whiteId);
         _timeDisposable = Timer.LoopAction(1f, k =>
         {
-            // The loop counts its passes from 1; the first tick, a second after the start, is tick 0.
-            var shown = CountdownText(speaking ? _speakSecondsFromStart : seconds, k - 1, out var late, out var done);
+            // The loop counts its passes from 1; the first tick, a second after the start, is tick 0. A stage whose
+            // end the server brings forward (the talk closed once everyone had their say) counts to its true end.
+            var from = speaking ? _speakSecondsFromStart : Math.Min(seconds, _speakSecondsFromStart);
+            var shown = CountdownText(from, k - 1, out var late, out var done);
             ShowTurnCount(text, shown, late, redId, whiteId);
             if (done) RemoveDisposable();
         });
     }
 
     /// <summary>
-    /// A count, and on the local player's own turn the time its turn really has left: a silence about to hand the turn
-    /// on shortens it, and then the turn's count and the silence warning show the same seconds.
+    /// A count; on the local player's own turn also the silence strip, which says when a silence would hand the turn
+    /// on. The turn's count keeps to the turn's own clock, which only its stage end moves.
     /// </summary>
     void ShowTurnCount(MyText? text, string count, bool urgent, string redId, string whiteId)
     {
@@ -242,15 +251,14 @@ public partial class DiscussPanel
     MyText? _ownTurnText;
     string _ownTurnRed = UrgentSpeakTextId, _ownTurnWhite = SpeakTextId;
 
+    // A silence does not move the turn's own count: a count that jumped from twelve seconds to four as a pause began
+    // and back as the player spoke again told two times at once. The silence strip beside it names its own end.
     void ShowOwnTurn()
     {
         if (_ownTurnLeft < 0) return;
-        var left = SilenceWarned ? TurnEndsIn(_ownTurnLeft, _silenceLeft) : _ownTurnLeft;
-        CountShown = left;
-        ShowCount(_ownTurnText, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, _ownTurnRed, _ownTurnWhite);
+        CountShown = _ownTurnLeft;
+        ShowCount(_ownTurnText, _ownTurnLeft.ToString(CultureInfo.InvariantCulture), _ownTurnLeft <= UrgentSeconds, _ownTurnRed, _ownTurnWhite);
     }
-
-    bool SilenceWarned => _silenceLeft < MuteShowSeconds;
 
     /// <summary>The whole seconds before a turn with <paramref name="turnLeft"/> on its clock ends, when silence hands it on after <paramref name="silenceLeft"/>.</summary>
     public static int TurnEndsIn(int turnLeft, float silenceLeft) =>
@@ -420,7 +428,17 @@ public partial class DiscussPanel
         playerSpeakEndTime = DiscussMgr.Instance.GetStageEndTime();
         // The seconds left now would be counted down again from the start: the new end is measured from the start instead.
         _speakSecondsFromStart = DiscussMgr.SecondsLeft(DiscussMgr.Instance.GetDiscussData().GetStageEndTimeStamp(), _countdownStartMs);
+        // The free talk closed early: its count shows the true end at once, not at its next tick.
+        if (_curState == DiscussState.FreeDiscuss && CountShown > 0 && _timeDisposable != null) ShowSoonerEnd();
         checkVotedStageEnd();
+    }
+
+    void ShowSoonerEnd()
+    {
+        var elapsed = (int)((NetworkManager.Instance.GetServerTimeStamp() - _countdownStartMs) / 1000);
+        var left = Math.Max(0, _speakSecondsFromStart - elapsed);
+        if (left >= CountShown) return;
+        ShowTurnCount(freeDiscussTimeTxt, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, UrgentSecondsTextId, SecondsTextId);
     }
 
     /// <summary>In the simple-word mode the last ten seconds of free discussion or voting count down in red on the stage's own clock.</summary>
@@ -458,7 +476,7 @@ public partial class DiscussPanel
         if (!MeetingRules.TypedMeetings && !VoiceCapture.MicrophoneMissing) return;
         if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) TTUIPage.ShowPage<WordMeettingPanel>(-1);
         Show(openWordMeetingBtn, false);
-        TTUIPage.GetPage<WordMeettingPanel>()?.Input.Alive()?.ActivateInputField();
+        TTUIPage.GetPage<WordMeettingPanel>()?.FocusField();
     }
 
     void OnEndBtnClick() => NetworkManager.Instance.RequestEndSpeak(MeetingRules.MySeatNum);

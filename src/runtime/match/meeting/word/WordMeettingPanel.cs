@@ -1,3 +1,4 @@
+using Glimvex.Audio;
 using Glimvex.Home;
 using Glimvex.Net;
 using Glimvex.UI;
@@ -13,7 +14,9 @@ namespace Glimvex.Match;
 /// and its send button (Enter in the field sends too), and a close button that shows the table and the vote
 /// beneath. Scripts may add to it; while it is up the sniper's buttons live on it. The wheel and Page Up/Down
 /// read back through the lines; while the player types, the table is told so, and the time left of the player's
-/// own turn, or of the free talk, shows above the field once it runs short.
+/// own turn, or of the free talk, shows above the field once it runs short. The field takes the keys as the page
+/// opens and keeps them after a line is sent; Enter brings them back to it. In a voice meeting the page reads back
+/// what was said, and offers its field only to a machine without a microphone.
 /// </summary>
 public class WordMeettingPanel : LuaPanel
 {
@@ -29,6 +32,28 @@ public class WordMeettingPanel : LuaPanel
 
     /// <summary>"The talk ends in {0} s: Enter sends your line."</summary>
     public const string TalkEndsTextId = "56102";
+
+    /// <summary>"The vote is open ({0} s): Enter sends your line."</summary>
+    public const string VoteOpenTextId = "56120";
+
+    /// <summary>"Press Enter to type": the field's hint while it does not have the keys.</summary>
+    public const string PressToTypeTextId = "56121";
+
+    /// <summary>"Ghosts cannot speak": a ghost's field, from the start.</summary>
+    public const string GhostFieldTextId = "56122";
+
+    /// <summary>"What is said in this meeting is written here.": the hint of a voice meeting's list.</summary>
+    public const string VoiceLinesHereTextId = "56123";
+
+    /// <summary>"Type a message…": the field's hint while it has the keys.</summary>
+    public const string TypeHereTextId = "8414";
+
+    /// <summary>"Word meeting messages appear here.": the hint of a typed meeting's list.</summary>
+    public const string TypedLinesHereTextId = "8426";
+
+    // A line left in the field, not being typed into, still holds the talk open this long after its last change: the
+    // typist looked up to read the table, or clicked a seat, and goes on.
+    const float DraftHoldSeconds = 10f;
 
     /// <summary>The node of the time-left line above the field.</summary>
     public const string TimeLeftName = "timeLeftTxt";
@@ -52,6 +77,13 @@ public class WordMeettingPanel : LuaPanel
     bool toldTyping;
     int timeLeftShown = -1;
     string timeLeftId = "";
+    // The field is to take the keys again at the next frame: the Enter that sent a line has just let them go.
+    bool refocus;
+    // The vote opened with a line in the field: once it is sent the page steps aside for the ballots.
+    bool asideAfterSend;
+    float editedAt = float.NegativeInfinity;
+    int fieldLook = -1;
+    string draftSeen = "";
 
     public WordMeettingPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -85,7 +117,11 @@ public class WordMeettingPanel : LuaPanel
         base.InitEventListener();
         AddUIEventListener(wordSendBtn, Send);
         AddUIEventListener(wordCloseBtn, Close);
-        if (wordInput != null) wordInput.OnSubmitted.AddListener(OnSubmitted);
+        if (wordInput != null)
+        {
+            wordInput.OnSubmitted.AddListener(OnSubmitted);
+            wordInput.OnValueChanged.AddListener(OnEdited);
+        }
         EventManager.AddListener<ChatItemData>(MeetingWords.LineArrived, OnLine);
         EventManager.AddListener(GameEvent.OnDiscussStateOver, ForgetDraft);
         EventManager.AddListener(GameEvent.HideDiscussPanel, ForgetDraft);
@@ -97,13 +133,19 @@ public class WordMeettingPanel : LuaPanel
         TTUIPage.GetPage<DiscussPanel>()?.AddSnipeToWordMetting(transform);
         ShowAll();
         timeLeftShown = -1;
+        fieldLook = -1;
+        asideAfterSend = false;
+        ShowField();
         ShowTimeLeft();
+        // Typing starts the line: the field has the keys from the moment the page opens.
+        FocusField();
         ticking?.Dispose();
         ticking = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.Tick());
     }
 
     public override void Hide()
     {
+        KeepDraftFromEsc();
         base.Hide();
         StopTicking();
         Timer.Cancel(scrollTimer);
@@ -119,22 +161,102 @@ public class WordMeettingPanel : LuaPanel
         scrollTimer = null;
         RemoveUIEventListener(wordSendBtn, Send);
         RemoveUIEventListener(wordCloseBtn, Close);
-        if (wordInput != null) wordInput.OnSubmitted.RemoveListener(OnSubmitted);
+        if (wordInput != null)
+        {
+            wordInput.OnSubmitted.RemoveListener(OnSubmitted);
+            wordInput.OnValueChanged.RemoveListener(OnEdited);
+        }
         EventManager.RemoveListener<ChatItemData>(MeetingWords.LineArrived, OnLine);
         EventManager.RemoveListener(GameEvent.OnDiscussStateOver, ForgetDraft);
         EventManager.RemoveListener(GameEvent.HideDiscussPanel, ForgetDraft);
         base.UIOnDestroy();
     }
 
-    void OnSubmitted(string _) => Send();
+    void OnSubmitted(string _)
+    {
+        Send();
+        // The Enter that sent the line lets the field go; a second line is typed without another click.
+        refocus = true;
+    }
+
+    void OnEdited(string _) => editedAt = Time.UnscaledTime;
 
     void Tick()
     {
-        TellTyping(wordInput != null && wordInput.IsFocused && !string.IsNullOrWhiteSpace(wordInput.Content));
+        KeepDraftFromEsc();
+        TellTyping(IsTyping());
+        ShowField();
         ShowTimeLeft();
+        if (wordInput != null && !wordInput.IsFocused && (refocus || EnterPressed())) FocusField();
+        refocus = false;
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
         else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
     }
+
+    /// <summary>
+    /// Esc in the field closes the page; the field's own Esc would put back what it held when it took the keys, and
+    /// the line typed since would be gone. The line stays for when the page comes back.
+    /// </summary>
+    void KeepDraftFromEsc()
+    {
+        if (wordInput == null) return;
+        if (Keys.GetKeyDown(KeyCode.Escape) && !ReferenceEquals(wordInput.Content, draftSeen) && wordInput.Content != draftSeen)
+            wordInput.SetTextWithoutNotify(draftSeen);
+        draftSeen = wordInput.Content;
+    }
+
+    static bool EnterPressed() => Keys.GetKeyDown(KeyCode.Return) || Keys.GetKeyDown(KeyCode.KeypadEnter);
+
+    /// <summary>A line is in the field, not yet sent.</summary>
+    public bool HasDraft => wordInput != null && !string.IsNullOrWhiteSpace(wordInput.Content);
+
+    /// <summary>A line being typed: in the field with the keys, or left there a moment ago.</summary>
+    bool IsTyping() => HasDraft && (wordInput!.IsFocused || Time.UnscaledTime - editedAt < DraftHoldSeconds);
+
+    /// <summary>Whether the local player may speak at this meeting: a living seat, not a spectator.</summary>
+    static bool MaySpeak() => MeetingRules.MySeat is { isDie: false } && !MeetingRules.IsWatching;
+
+    /// <summary>
+    /// Whether the page offers its field: in a typed meeting; in a voice meeting only to a machine without a
+    /// microphone, whose words can reach the table no other way.
+    /// </summary>
+    public static bool FieldOffered(bool typedMeetings, bool microphoneMissing) => typedMeetings || microphoneMissing;
+
+    /// <summary>Gives the field the keys, when the player may speak: typed keys then go into the line.</summary>
+    public void FocusField()
+    {
+        if (wordInput == null || !wordInput.IsActiveAndEnabled || !wordInput.IsInteractable()) return;
+        var events = EventSystem.Current;
+        if (events != null) events.SetSelectedGameObject(wordInput.SceneObject);
+        wordInput.ActivateInputField();
+    }
+
+    /// <summary>
+    /// The field as the player may use it: offered or not, open to a living seat and closed to a ghost, whose hint
+    /// says so from the start, and a hint that says how to type while it does not have the keys.
+    /// </summary>
+    void ShowField()
+    {
+        if (wordInput == null) return;
+        var offered = FieldOffered(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing);
+        var may = MaySpeak();
+        var look = (offered ? 4 : 0) + (may ? 2 : 0) + (wordInput.IsFocused ? 1 : 0);
+        if (look == fieldLook) return;
+        fieldLook = look;
+        SetShown(wordInput.SceneObject, offered);
+        SetShown(wordSendBtn.Alive()?.SceneObject, offered);
+        if (wordInput.Interactable != may)
+        {
+            if (!may && wordInput.IsFocused) wordInput.DeactivateInputField();
+            wordInput.Interactable = may;
+        }
+        if (wordSendBtn != null) wordSendBtn.Interactable = may;
+        if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused));
+        if (hint != null && hint.GetComponent<MyText>() is { } listHint) listHint.SetText(MeetingRules.TypedMeetings ? TypedLinesHereTextId : VoiceLinesHereTextId);
+    }
+
+    /// <summary>What the field's hint says: a ghost cannot speak; with the keys, type; without them, Enter gives them.</summary>
+    public static string FieldHintTextId(bool maySpeak, bool focused) => !maySpeak ? GhostFieldTextId : focused ? TypeHereTextId : PressToTypeTextId;
 
     void StopTicking()
     {
@@ -155,15 +277,18 @@ public class WordMeettingPanel : LuaPanel
     }
 
     /// <summary>
-    /// The seconds left of the player's own turn or last words, or of the free talk, once they run short: the
-    /// meeting's own counts lie under the page.
+    /// The seconds left of the player's own turn or last words, or of the free talk, once they run short, and of the
+    /// vote while the page stands over it: the meeting's own counts lie under the page. A ghost has nothing to send.
     /// </summary>
     void ShowTimeLeft()
     {
         if (timeLeftTxt == null) return;
-        var id = TimeLeftTextId(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum);
+        var stage = DiscussMgr.Instance.GetDiscussState().Value;
+        var id = MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf
+            ? TimeLeftTextId(stage, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)
+            : "";
         var left = id.Length == 0 ? -1 : SecondsLeft();
-        if (left > TimeLeftWarnSeconds) left = -1;
+        if (left > TimeLeftWarnSeconds && stage != DiscussState.Voting) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
         timeLeftId = id;
@@ -183,13 +308,25 @@ public class WordMeettingPanel : LuaPanel
         return count >= 0 ? Math.Min(count, left) : left;
     }
 
-    /// <summary>Which time the page counts in a stage: the player's own turn, the free talk, or none.</summary>
+    /// <summary>Which time the page counts in a stage: the player's own turn, the free talk, the vote, or none.</summary>
     public static string TimeLeftTextId(DiscussState stage, bool ownTurn) => stage switch
     {
         DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => TurnEndsTextId,
         DiscussState.FreeDiscuss => TalkEndsTextId,
+        DiscussState.Voting => VoteOpenTextId,
         _ => "",
     };
+
+    /// <summary>
+    /// The vote opened while a line was in the field: the page stays, so that the line is neither lost nor hidden,
+    /// and steps aside for the ballots once it is sent.
+    /// </summary>
+    public void StayForDraft()
+    {
+        asideAfterSend = true;
+        timeLeftShown = -1;
+        FocusField();
+    }
 
     /// <summary>Moves the lines by a view's height: up (1) to older lines, down (-1) to newer ones.</summary>
     void ScrollPage(int direction)
@@ -224,9 +361,13 @@ public class WordMeettingPanel : LuaPanel
         NetworkManager.Instance.RequestSendMeetingMsg(text, ok =>
         {
             sending = false;
-            if (ok) MeetingWords.NoteSent();
+            if (!ok) return;
+            MeetingWords.NoteSent();
+            // The table takes a line as the end of its typing: a next line already begun is told again.
+            toldTyping = false;
             // A refused line stays in the field, so it can be sent again.
-            if (ok && wordInput != null && wordInput.Content.Trim() == text) wordInput.Content = "";
+            if (wordInput != null && wordInput.Content.Trim() == text) wordInput.Content = "";
+            if (asideAfterSend && isActive() && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting && !HasDraft) Hide();
         });
     }
 
@@ -241,6 +382,7 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput == null) return;
         if (wordInput.IsFocused) wordInput.DeactivateInputField();
         wordInput.Content = "";
+        draftSeen = "";
     }
 
     void ShowAll()

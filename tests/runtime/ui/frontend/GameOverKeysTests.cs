@@ -1,0 +1,78 @@
+using Glimvex.Content.Ui.Frontend;
+using Glimvex.Home;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI.Frontend;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+/// <summary>The result's keys on the layout the bake builds: a player who looked away reaches the details or home by key.</summary>
+public sealed class GameOverKeysTests : IDisposable
+{
+    const int OwnUid = 5001;
+
+    readonly WidgetPageFixture ui = new();
+
+    public void Dispose()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment;
+        ui.Dispose();
+    }
+
+    static PlayerInfoData Seat(int num, Role role)
+    {
+        var seat = new PlayerInfoData();
+        seat.SetPlayerNum(num);
+        seat.SetUserId(OwnUid + num - 1);
+        seat.SetNickName("Passenger " + num);
+        seat.role = role;
+        return seat;
+    }
+
+    void Wait(double seconds) => ui.World.Frames((int)Math.Round(seconds * 60));
+
+    GameOverPanel OpenResult()
+    {
+        RecipePages.Serve<FrontendRecipe>(UIPath.GameOverPanel);
+        RecipePages.Serve<FrontendRecipe>(UIPath.GameoverInfoPanel);
+        NetworkManager.Instance.SetUid(OwnUid);
+        RoomMgr.Instance.GetMyRoomData().playerInfoDatas = [Seat(1, Role.Crewmate), Seat(2, Role.Imposter), Seat(3, Role.Crewmate)];
+        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        mine.SetPlayerNum(1);
+        mine.SetUserId(OwnUid);
+        mine.role = Role.Crewmate;
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.CrewWin_ClearTask);
+        TTUIPage.ShowPage<GameOverPanel>((object)Role.Crewmate);
+        var result = TTUIPage.GetPage<GameOverPanel>()!;
+        // Past the fade-in, once the way home and the details are offered.
+        Wait(2.5);
+        Assert.True(result.Find(GameOverNodes.DetailsBtn)!.ActiveSelf);
+        return result;
+    }
+
+    [Fact]
+    public void D_opens_the_details_which_wait_for_their_reader_and_Enter_there_goes_home()
+    {
+        var result = OpenResult();
+        InputInjector.PressKey(KeyCode.D);
+        Wait(0.5);
+        var details = TTUIPage.GetPage<GameoverInfoPanel>()!;
+        Assert.False(result.isActive());
+        Assert.True(details.isActive());
+        Wait(20);
+        Assert.True(details.isActive(), "the details went by before their reader was done");
+
+        InputInjector.PressKey(KeyCode.Return);
+        Wait(0.5);
+        Assert.False(details.isActive());
+        Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+    }
+
+    [Fact]
+    public void Enter_on_the_result_goes_home()
+    {
+        var result = OpenResult();
+        InputInjector.PressKey(KeyCode.KeypadEnter);
+        Wait(0.2);
+        Assert.True(result.IsExiting);
+    }
+}
