@@ -65,6 +65,22 @@ public sealed class MapLabelTests
         }
     }
 
+    /// <summary>The pool deck's name stands on the deck beside the water, not over it, where the blue half hid it.</summary>
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void No_rooms_name_lies_over_the_pool(MainMapType view)
+    {
+        var pool = ShipPlan.Pool;
+        var min = OnMap(pool.MaxX, pool.MaxZ);
+        var max = OnMap(pool.MinX, pool.MinZ);
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
+            var over = at.X + width / 2 > min.X && at.X - width / 2 < max.X && at.Y + LetterHalfHeight > min.Y && at.Y - LetterHalfHeight < max.Y;
+            Assert.False(over, $"{room.Name}'s name at {at} lies over the pool on the {view} map");
+        }
+    }
+
     /// <summary>
     /// A machine's name on the saboteur's map lies inside the machine's own room and the picture, clear of every other
     /// button and of every room's name: the rudder's once stood in the library above it and the freezer's hung below

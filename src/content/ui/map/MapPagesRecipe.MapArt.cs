@@ -289,12 +289,25 @@ public sealed partial class MapPagesRecipe
     /// </summary>
     static bool IsClear(List<Vector2> buttons, Vector2 at, float width, bool avoidTasks)
     {
+        if (OverPool(at, width)) return false;
         foreach (var b in buttons)
             if (Touches(b, at, width, ButtonReach)) return false;
         if (!avoidTasks) return true;
         foreach (var task in ShipPlan.Tasks)
             if (Touches(MapPoint(task.X, task.Z, MainMapScale), at, width, TaskMarkReach)) return false;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a label on the main map's picture lies over the pool's water, where the pool deck's name, in the middle
+    /// of its deck, was half lost against the blue.
+    /// </summary>
+    static bool OverPool(Vector2 at, float width)
+    {
+        var pool = ShipPlan.Pool;
+        var (min, max) = (new Vector2(-pool.MaxX, -pool.MaxZ) * MainMapScale, new Vector2(-pool.MinX, -pool.MinZ) * MainMapScale);
+        return at.X + width / 2 > min.X - LabelMargin && at.X - width / 2 < max.X + LabelMargin
+            && at.Y + TextHalfHeight > min.Y - LabelMargin && at.Y - TextHalfHeight < max.Y + LabelMargin;
     }
 
     static bool Touches(Vector2 mark, Vector2 at, float width, float reach)
