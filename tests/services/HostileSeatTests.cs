@@ -362,6 +362,22 @@ public sealed class HostileSeatTests
         Assert.Equal(OnTheWire(-6.75f, -5.4f), seat.Position);
     }
 
+    /// <summary>
+    /// A ghost drifts over the pool as over a wall, its reports taken all the way across; the living walk round it.
+    /// Refused over the water, a ghost crossing the pool crawled along with each correction.
+    /// </summary>
+    [Fact]
+    public void A_ghost_drifts_across_the_pool_that_the_living_walk_round()
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        Report[] across = [new(-35.5f, 0, 300, true), new(-34.5f, 0, 300, true), new(-33.7f, 0, 300, true), new(-32.5f, 0, 300, true), new(-31.5f, 0, 300, true), new(-30.5f, 0, 300, true)];
+        seat.State = PlayerState.Dead;
+        Walk(game, clock, seat, new MapPoint(-36.8f, 0), across, "a ghost over the pool");
+        seat.State = PlayerState.Alive;
+        clock.Advance(2000);
+        Walk(game, clock, seat, new MapPoint(-36.8f, 0), [new(-33.7f, 0, 1500, false)], "the living into the pool");
+    }
+
     [Fact]
     public void A_killer_steps_up_to_the_victim_with_the_blow_and_no_farther()
     {

@@ -13,7 +13,7 @@ namespace Glimvex.Content.Ship;
 ///   "tasks": [{ "id": 1, "room": 1, "kind": "piano", "x": .., "z": .. }],   // where the player stands
 ///   "vents": [{ "id": 1, "network": 1, "room": 11, "x": .., "z": .., "linked": [2, 3, 4] }],
 ///   "doors": [{ "id": 1, "doorRoom": 1, "x": .., "z": .., "width": 2, "alongX": true }],
-///   "facilities": [{ "id": 1, "name": "Engine", "room": 11, "points": [{ "x": .., "z": .. }] }],
+///   "facilities": [{ "id": 1, "name": "Rudder", "room": 11, "points": [{ "x": .., "z": .. }] }],
 ///   "rooms": [{ "id": 1, "name": "Piano Lounge", "minX": .., "minZ": .., "maxX": .., "maxZ": .., "airConditioned": true }],
 ///   "consoles": [{ "kind": "Monitoring", "x": .., "z": .. }],          // where a player stands to watch the ship
 ///   "bell": { "x": .., "z": .., "minX": .., "minZ": .., "maxX": .., "maxZ": .. },   // where the emergency bell is

@@ -65,7 +65,7 @@ public static class ShipPlan
         new(6, "Galley", new(12, 6, 24, 19), FloorStyle.Checker, C("#EDE6D6"), C("#2A2F38"),
         [
             new("counter", 14.5f, 13), new("counter", 19.5f, 13), new("fridge", 12.7f, 17.5f, 90), new("fridge", 12.7f, 15.5f, 90), new("crate", 23.2f, 8, 0),
-            new("range", 15.6f, 18.45f, 180), new("range", 20.4f, 18.45f, 180), new("counter", 23.3f, 12, 270),
+            new("range", 15.6f, 18.45f, 180), new("range", 20.4f, 18.45f, 180), new("counter", 23.3f, 12, 270), new("freezer", 23.4f, 17.5f, 270, false),
         ]),
         new(7, "Clinic", new(27, 6, 39, 19), FloorStyle.Tiles, C("#BFE3D6"), C("#E5484D"),
         [
@@ -175,16 +175,18 @@ public static class ShipPlan
         new(4, "SecurityCamera_4", 25.5f, -18.5f, 0),
     ];
 
-    /// <summary>The machines that can be sabotaged; their ids stay below 10, their order is the map's facility order.</summary>
+    /// <summary>
+    /// The machines that can be sabotaged, each one that a repair of the task table mends, named as its repair is:
+    /// their ids stay below 10, their order is the map's facility order. The rudder is steered from the two emergency
+    /// helms of the engine room, over the rudder at the stern, where its port and starboard halves are held.
+    /// </summary>
     public static readonly IReadOnlyList<Facility> Facilities =
     [
-        new(1, "Engine", 11, "turbine", [(-25.8f, -16.5f, 90), (-17.2f, -16.5f, 270)]),
+        new(1, "Rudder", 11, "helm", [(-25.8f, -16.5f, 90), (-17.2f, -16.5f, 270)]),
         new(2, "Lights", 13, "breaker", [(-10.4f, 2.5f, 180), (-9.2f, 2.5f, 180), (-8, 2.5f, 180), (-6.8f, 2.5f, 180), (-5.6f, 2.5f, 180)]),
         // The radio stands in the room's stern corner, so that its map button keeps clear of the room's door button and the bridge's.
         new(3, "Radio", 3, "radio", [(28.1f, 2.6f, 180)]),
         new(4, "Boiler", 14, "boiler", [(-26.4f, 15.5f, 90)]),
-        new(5, "Steering", 4, "helm", [(38.4f, -4.8f, 270)]),
-        new(6, "Freezer", 6, "freezer", [(23.4f, 17.5f, 270)]),
     ];
 
     /// <summary>

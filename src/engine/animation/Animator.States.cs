@@ -39,6 +39,13 @@ public sealed partial class Animator
 
     public bool IsInTransition(int layerIndex) => Layer(layerIndex).InTransition;
 
+    /// <summary>Whether a layer has a state of that name or path hash; false for a layer the animator lacks.</summary>
+    public bool HasState(int layerIndex, int stateId)
+    {
+        EnsureBound();
+        return (uint)layerIndex < (uint)layers.Length && layers[layerIndex].States.ContainsKey(stateId);
+    }
+
     void Play(int hash, int layer, float normalizedTime, string? name) =>
         Request(hash, name, layer, new AnimatorRequest { Kind = AnimatorRequestKind.Play, Offset = normalizedTime });
 

@@ -110,9 +110,11 @@ public sealed partial class MatchGame
     {
         if (!float.IsFinite(to.X) || !float.IsFinite(to.Z))
             return false;
-        // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked.
+        // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked. A ghost drifts
+        // over whatever stands in a room, the pool too, which the grid calls blocked: refused there, a ghost crossing
+        // the pool crawled along as its corrections came back.
         var grid = Map.Grid;
-        if (!grid.IsWalkable(to) && !grid.HasWalkableNear(to, grid.CellSize * 0.71f + DeckSlackMetres))
+        if (!grid.IsWalkable(to) && !grid.HasWalkableNear(to, grid.CellSize * 0.71f + DeckSlackMetres) && (seat.IsAlive || !InARoom(to)))
             return false;
 
         // A killer steps up to the victim, or onto its spot, with the blow.
@@ -130,6 +132,13 @@ public sealed partial class MatchGame
             return false;
         // A ghost drifts through walls and doors.
         return !seat.IsAlive || Paths.IsClearStride(from, to, BrushMetres) || Paths.HasWalkWithin(from, to, allowed);
+    }
+
+    bool InARoom(MapPoint p)
+    {
+        foreach (var room in Map.Rooms)
+            if (room.Contains(p)) return true;
+        return false;
     }
 
     bool NearOwnHypnotist(Seat seat, MapPoint p) =>

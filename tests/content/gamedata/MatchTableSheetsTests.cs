@@ -63,6 +63,28 @@ public sealed class MatchTableSheetsTests : IDisposable
     }
 
     /// <summary>
+    /// Every machine on the saboteur's map is mended by one repair of the table, and the map names it as the repair
+    /// does: the map once offered a rudder and a freezer that nothing repaired (the server refused them), and its
+    /// "Engine" raised "Free the jammed rudder".
+    /// </summary>
+    [Fact]
+    public void Every_machine_has_one_repair_and_the_map_names_it_as_its_repair_does()
+    {
+        var texts = new Dictionary<string, Glimvex.UI.TextConfig>(StringComparer.Ordinal);
+        foreach (var name in new[] { "gamedata.csv", "maps.csv" })
+            foreach (var row in Texts.TextsRecipe.ReadSource(File.ReadAllText(Path.Combine(ContentSources.Root(), Texts.TextsRecipe.Folder, name)), name))
+                texts[row.id] = row;
+        var file = Published();
+        foreach (var machine in ShipPlan.Facilities)
+        {
+            var repair = Assert.Single(file.tasks, t => t.taskClassification == TaskClassification.TaskUrgent && t.facilityId == machine.Id);
+            var label = texts[(SabotageBtnItem.MachineNameTextBase + machine.Id).ToString(System.Globalization.CultureInfo.InvariantCulture)];
+            Assert.Equal(machine.Name, label.english);
+            Assert.Contains(label.english, texts[repair.taskName].english, StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
+    /// <summary>
     /// The task list writes a step as "Room: step", so a step's own words leave out the name of the room it is done
     /// in; a repair is done in its machine's room.
     /// </summary>

@@ -65,6 +65,58 @@ public sealed class MapLabelTests
         }
     }
 
+    /// <summary>The pool deck's name stands on the deck beside the water, not over it, where the blue half hid it.</summary>
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void No_rooms_name_lies_over_the_pool(MainMapType view)
+    {
+        var pool = ShipPlan.Pool;
+        var min = OnMap(pool.MaxX, pool.MaxZ);
+        var max = OnMap(pool.MinX, pool.MinZ);
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, width) = MapPagesRecipe.LabelPlace(room, view);
+            var over = at.X + width / 2 > min.X && at.X - width / 2 < max.X && at.Y + LetterHalfHeight > min.Y && at.Y - LetterHalfHeight < max.Y;
+            Assert.False(over, $"{room.Name}'s name at {at} lies over the pool on the {view} map");
+        }
+    }
+
+    /// <summary>
+    /// A machine's name on the saboteur's map lies inside the machine's own room and the picture, clear of every other
+    /// button and of every room's name: the rudder's once stood in the library above it and the freezer's hung below
+    /// the map's frame.
+    /// </summary>
+    [Fact]
+    public void Every_machines_name_lies_in_its_own_room_clear_of_the_other_buttons_and_the_room_names()
+    {
+        var knobs = ShipPlan.Facilities.Select(SabotageKnob).ToList();
+        var buttons = MainMapPanel.MapButtons(knobs);
+        var half = new Vector2(MainMapPanel.MachineNameHalfWidth, LetterHalfHeight);
+        foreach (var f in ShipPlan.Facilities)
+        {
+            var knob = SabotageKnob(f);
+            var room = ShipPlan.RoomById(f.RoomId);
+            var name = knob + MapPagesRecipe.MachineNameOffset(knob, room, buttons);
+            var (min, max) = MapPagesRecipe.RoomOnMap(room);
+            // The wall's line is thin: a name may touch it.
+            var wall = new Vector2(4);
+            Assert.True(name.X - half.X >= min.X - wall.X && name.X + half.X <= max.X + wall.X && name.Y - half.Y >= min.Y - wall.Y && name.Y + half.Y <= max.Y + wall.Y,
+                $"the {f.Name}'s name at {name} leaves the {room.Name}");
+            foreach (var b in buttons.Where(b => b != knob))
+            {
+                var dx = MathF.Max(MathF.Abs(b.X - name.X) - half.X, 0);
+                var dy = MathF.Max(MathF.Abs(b.Y - name.Y) - half.Y, 0);
+                Assert.True(dx * dx + dy * dy >= KnobRadius * KnobRadius, $"a button at {b} covers the {f.Name}'s name at {name}");
+            }
+            foreach (var other in ShipPlan.Rooms)
+            {
+                var (at, width) = MapPagesRecipe.LabelPlace(other, MainMapType.SABOTAGE);
+                var apart = MathF.Abs(at.X - name.X) >= width / 2 + half.X || MathF.Abs(at.Y - name.Y) >= 2 * LetterHalfHeight;
+                Assert.True(apart, $"the {f.Name}'s name at {name} lies over {other.Name}'s at {at}");
+            }
+        }
+    }
+
     /// <summary>
     /// A name's second place is never so narrow that a word of it breaks across lines: the saboteur's map once moved
     /// "Meeting Hall" into a box of 56 units, where it read "Meetin / g Hall".

@@ -126,9 +126,8 @@ public sealed partial class MapPagesRecipe
         // The machine's name under its knob, which the button fills in: a saboteur sees what each one breaks.
         var name = Words(SabotageBtnItem.NameNode, "", MachineNameFont, Palette.Ivory, MachineNameBox, new Vector2(0, -MachineNameDrop));
         var text = name.GetComponent<Text>()!;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = MinLabelFont;
-        text.ResizeTextMaxSize = MachineNameFont;
+        // The name's box is what the page keeps clear; a longer text ("Rudder: broken") runs past its ends.
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.RaycastTarget = false;
         var edge = name.AddComponent<Outline>();
         edge.EffectColor = Palette.Ink with { A = 0.9f };
@@ -137,9 +136,9 @@ public sealed partial class MapPagesRecipe
         return o;
     }
 
-    /// <summary>A machine's name under its sabotage knob: its type, its box and how far below the knob's middle it stands.</summary>
-    const int MachineNameFont = 20;
-    static readonly Vector2 MachineNameBox = new(132, 26);
+    /// <summary>A machine's name beside its sabotage knob: its type, its box and how far below the knob's middle it first stands.</summary>
+    const int MachineNameFont = 18;
+    static readonly Vector2 MachineNameBox = new(2 * MainMapPanel.MachineNameHalfWidth, 26);
     const float MachineNameDrop = MainMapPanel.MachineNameDrop;
 
     /// <summary>The saboteur's door button: a brass-rimmed knob with a lock and its cool-down.</summary>

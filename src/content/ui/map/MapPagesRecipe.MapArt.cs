@@ -197,8 +197,8 @@ public sealed partial class MapPagesRecipe
     const int MinLabelFont = 16;
     /// <summary>Half the height of the label's letters, which is what a button must not touch.</summary>
     const float TextHalfHeight = 16;
-    /// <summary>How far either side of its middle a machine's name under its knob is kept clear, as three knobs would be.</summary>
-    const float MachineNameReach = 34;
+    /// <summary>How far either side of its middle a machine's name beside its knob is kept clear, as three knobs would be.</summary>
+    const float MachineNameReach = MainMapPanel.MachineNameHalfWidth - 18;
 
     /// <summary>A map button's radius and a hair of air around it.</summary>
     const float ButtonReach = 34;
@@ -289,12 +289,25 @@ public sealed partial class MapPagesRecipe
     /// </summary>
     static bool IsClear(List<Vector2> buttons, Vector2 at, float width, bool avoidTasks)
     {
+        if (OverPool(at, width)) return false;
         foreach (var b in buttons)
             if (Touches(b, at, width, ButtonReach)) return false;
         if (!avoidTasks) return true;
         foreach (var task in ShipPlan.Tasks)
             if (Touches(MapPoint(task.X, task.Z, MainMapScale), at, width, TaskMarkReach)) return false;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a label on the main map's picture lies over the pool's water, where the pool deck's name, in the middle
+    /// of its deck, was half lost against the blue.
+    /// </summary>
+    static bool OverPool(Vector2 at, float width)
+    {
+        var pool = ShipPlan.Pool;
+        var (min, max) = (new Vector2(-pool.MaxX, -pool.MaxZ) * MainMapScale, new Vector2(-pool.MinX, -pool.MinZ) * MainMapScale);
+        return at.X + width / 2 > min.X - LabelMargin && at.X - width / 2 < max.X + LabelMargin
+            && at.Y + TextHalfHeight > min.Y - LabelMargin && at.Y - TextHalfHeight < max.Y + LabelMargin;
     }
 
     static bool Touches(Vector2 mark, Vector2 at, float width, float reach)
@@ -322,26 +335,45 @@ public sealed partial class MapPagesRecipe
     {
         var buttons = new List<Vector2>();
         var knobs = new List<Vector2>();
+        var rooms = new List<Room>();
         foreach (var facility in ShipPlan.Facilities)
         {
             if (facility.Points.Count == 0) continue;
             if (view == MainMapType.REPAIR) buttons.AddRange(RepairKnobs(facility).At);
             if (view != MainMapType.SABOTAGE) continue;
-            var sum = Vector2.Zero;
-            foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
-            knobs.Add(MainMapPanel.MachineButtonAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob)));
+            knobs.Add(SabotageKnobAt(facility));
+            rooms.Add(ShipPlan.RoomById(facility.RoomId));
         }
         if (view != MainMapType.SABOTAGE) return buttons;
         var saboteurs = MainMapPanel.MapButtons(knobs);
         buttons.AddRange(saboteurs);
-        // A machine's name, under its knob or above it as the page puts it, is kept clear as the knob is.
-        foreach (var knob in knobs)
+        // A machine's name, where the page puts it beside its knob, is kept clear as the knob is.
+        for (var k = 0; k < knobs.Count; k++)
         {
-            var name = knob + new Vector2(0, MainMapPanel.MachineNameAbove(knob, saboteurs) ? MachineNameDrop : -MachineNameDrop);
+            var name = knobs[k] + MachineNameOffset(knobs[k], rooms[k], saboteurs);
             foreach (var across in (ReadOnlySpan<float>)[-MachineNameReach, 0, MachineNameReach]) buttons.Add(name + new Vector2(across, 0));
         }
         return buttons;
     }
+
+    /// <summary>The saboteur's knob of a machine on the main map's picture: at the middle of its parts, within the hull.</summary>
+    public static Vector2 SabotageKnobAt(Facility facility)
+    {
+        var sum = Vector2.Zero;
+        foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
+        return MainMapPanel.MachineButtonAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob));
+    }
+
+    /// <summary>Where the page puts a machine's name from its knob's middle, as it finds it in its room.</summary>
+    public static Vector2 MachineNameOffset(Vector2 knob, Room room, List<Vector2> saboteurs)
+    {
+        var (min, max) = RoomOnMap(room);
+        return MainMapPanel.MachineNameOffset(knob, min, max, PictureSize(MainMapScale), saboteurs);
+    }
+
+    /// <summary>A room's floor as a box on the main map's picture.</summary>
+    public static (Vector2 Min, Vector2 Max) RoomOnMap(Room room) =>
+        (new Vector2(-room.Area.MaxX, -room.Area.MaxZ) * MainMapScale, new Vector2(-room.Area.MinX, -room.Area.MinZ) * MainMapScale);
 
     /// <summary>A deck point on a picture of the given scale: +x to the left, -z at the top, as the map transform has it.</summary>
     static Vector2 MapPoint(float x, float z, float unitsPerMetre) => new(-x * unitsPerMetre, -z * unitsPerMetre);

@@ -28,6 +28,8 @@ public class CorpseController : BaseCharaterController
     static readonly int DeadHash = Animator.StringToHash("dead");
     static readonly int DeadCHash = Animator.StringToHash("dead_c");
     static readonly int DeadProgressHash = Animator.StringToHash("deadProgress");
+    static readonly int DeadStateHash = Animator.StringToHash("Dead");
+    static readonly int DeadCStateHash = Animator.StringToHash("Dead_c");
 
     public float DeadAnimNormalized;
     public RuntimeAnimatorController? _deadBodyRuntimeAnimtor;
@@ -121,8 +123,17 @@ public class CorpseController : BaseCharaterController
         }
         var anim = animator;
         if (anim == null) return;
-        anim.SetBool(DeadHash, true);
+        // Only the build's own fall is switched on. With both on, each fall's state took the body over from the
+        // other's as soon as it was entered, and a body whose clothes came after it was laid started its fall over and
+        // over, standing nearly upright, until something switched one off.
+        var overseas = EnvironmentManager.Instance.GetIsBuildOverSea();
+        anim.SetBool(DeadHash, overseas);
+        anim.SetBool(DeadCHash, !overseas);
         anim.SetFloat(DeadProgressHash, DeadAnimNormalized);
+        // The fall stands where its progress is: a body already down lies flat from its first frame.
+        var fall = overseas ? DeadStateHash : DeadCStateHash;
+        if (_deadBodyRuntimeAnimtor != null && anim.RuntimeAnimatorController == _deadBodyRuntimeAnimtor && anim.HasState(0, fall))
+            anim.Play(fall, 0, DeadAnimNormalized);
     }
 
     protected override void OnFixedUpdate()

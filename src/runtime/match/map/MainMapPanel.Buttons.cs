@@ -12,14 +12,15 @@ public sealed partial class MainMapPanel
     const int SingleButtonFacility = 3;
 
     /// <summary>
-    /// The door buttons' places on the map picture, by door room id 1 to 8. Door room 3's button stands toward its
-    /// room's bow corner rather than in its middle: the room is small, and its radio's button shares it.
+    /// The door buttons' places on the map picture, by door room id 1 to 8. Door room 3's button stands on the radio
+    /// room's door to the north corridor rather than in its middle: the room is small, and its radio's button and name
+    /// share it.
     /// </summary>
     public static readonly Vector3[] localPoss =
     [
         new(-3, -145, 0),
         new(-3, 142, 0),
-        new(-472, 18, 0),
+        new(-450, 56, 0),
         new(-536, 0, 0),
         new(-508, 133, 0),
         new(-278, -213, 0),
@@ -109,7 +110,7 @@ public sealed partial class MainMapPanel
         if (button != null) button.SetSubTaskInfo(step);
     }
 
-    /// <summary>The saboteur's view: one button on each facility of the ship, its machine's name under it or above it.</summary>
+    /// <summary>The saboteur's view: one button on each facility of the ship, its machine's name beside it in its room.</summary>
     public void InitFacilitiesBtns()
     {
         if (_mapImgRect == null || IsHideAndSeek()) return;
@@ -118,6 +119,7 @@ public sealed partial class MainMapPanel
         var gaming = GamingManager.Instance;
         var count = map.GetFacilitiesCount();
         var knobs = new List<Vector2>();
+        var rooms = new List<(Vector2 Min, Vector2 Max)>();
         for (var i = 0; i < count; i++)
         {
             var facilityId = gaming == null ? 0 : gaming.GetFacilityId(i);
@@ -129,6 +131,7 @@ public sealed partial class MainMapPanel
             var position = MachineButtonAt(map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize), MapSize, knob);
             made.Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
             knobs.Add(position);
+            rooms.Add(RoomOnMap(map, gaming, map.GetFacilityPos(i)));
             // The baked knob is a plain button; the behaviour that breaks the machine is put on it here.
             var button = made.GetOrAddComponent<SabotageBtnItem>();
             button.SetFacilityId(facilityId);
@@ -137,13 +140,40 @@ public sealed partial class MainMapPanel
         }
         var buttons = MapButtons(knobs);
         for (var k = 0; k < btnSabotages.Count; k++)
-            if (btnSabotages[k].GetComponent<SabotageBtnItem>() is { } button && button != null) button.PutNameAbove(MachineNameAbove(knobs[k], buttons));
+            if (btnSabotages[k].GetComponent<SabotageBtnItem>() is { } button && button != null)
+                button.PlaceName(MachineNameOffset(knobs[k], rooms[k].Min, rooms[k].Max, MapSize, buttons));
+    }
+
+    /// <summary>The room a machine stands in, as a box on the map picture; the whole picture where no room holds it.</summary>
+    (Vector2 Min, Vector2 Max) RoomOnMap(MiniMapMgr map, GamingManager? gaming, Vector3 machine)
+    {
+        if (gaming != null)
+            foreach (var room in gaming.roomInfos)
+            {
+                if (room == null || !room.Contains(machine)) continue;
+                var area = room.area == null ? room.GetComponent<Collider>() : room.area;
+                if (area == null) continue;
+                var a = map.ConvertWorldPosToMainMapPos(area.Bounds.Min, MapSize);
+                var b = map.ConvertWorldPosToMainMapPos(area.Bounds.Max, MapSize);
+                return (Vector2.Min(a, b), Vector2.Max(a, b));
+            }
+        return (-MapSize / 2, MapSize / 2);
     }
 
     /// <summary>A machine's name stands this far below or above its knob's middle, and reaches this far either side.</summary>
     public const float MachineNameDrop = 46;
-    const float MachineNameHalfWidth = 66;
+    public const float MachineNameHalfWidth = 32;
     const float MachineNameHalfHeight = 13;
+
+    /// <summary>A name beside its knob stands this far from the knob's middle: the knob's radius, a hair, and half the name.</summary>
+    const float MachineNameBeside = 34 + MachineNameHalfWidth;
+
+    /// <summary>How far a name may slide along its knob to keep inside its room, and in what steps.</summary>
+    const float MachineNameSlide = 44;
+    const float MachineNameSlideStep = 4;
+
+    /// <summary>How far a name may reach over its room's wall line, which is drawn thin.</summary>
+    const float WallLine = 4;
 
     /// <summary>A map button's radius, with a hair of air.</summary>
     const float MapButtonReach = 34;
@@ -157,18 +187,43 @@ public sealed partial class MainMapPanel
     }
 
     /// <summary>
-    /// Whether a machine's name goes above its knob: where another button stands just under the knob (the bridge's
-    /// door under the helm), the name would be hidden there.
+    /// Where a machine's name goes, from its knob's middle: under the knob, else beside it, else over it, slid a little
+    /// along the knob where that keeps it in; the first place that lies inside the machine's room and the picture and clear
+    /// of every other button. A name over the room above read as that room's machine (the rudder's in the library),
+    /// and one under a knob at the hull hung below the map's frame. A room with no such place keeps the name inside
+    /// the picture and off the buttons, under the knob where it can.
     /// </summary>
-    public static bool MachineNameAbove(Vector2 knob, List<Vector2> buttons)
+    public static Vector2 MachineNameOffset(Vector2 knob, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons)
     {
-        var below = knob - new Vector2(0, MachineNameDrop);
+        foreach (var inRoom in (ReadOnlySpan<bool>)[true, false])
+            foreach (var side in (ReadOnlySpan<Vector2>)[new(0, -MachineNameDrop), new(-MachineNameBeside, 0), new(MachineNameBeside, 0), new(0, MachineNameDrop)])
+            {
+                // A name under or over its knob slides along it, one beside it up or down.
+                var along = side.X == 0 ? Vector2.UnitX : Vector2.UnitY;
+                for (var d = 0f; d <= MachineNameSlide; d += MachineNameSlideStep)
+                    foreach (var sign in (ReadOnlySpan<float>)[1, -1])
+                    {
+                        var offset = side + along * (sign * d);
+                        var at = knob + offset;
+                        if (inRoom && !Within(at, roomMin - new Vector2(WallLine), roomMax + new Vector2(WallLine))) continue;
+                        if (Within(at, -mapSize / 2, mapSize / 2) && ClearOfButtons(knob, at, buttons)) return offset;
+                    }
+            }
+        return new Vector2(0, -MachineNameDrop);
+    }
+
+    static bool Within(Vector2 name, Vector2 min, Vector2 max) =>
+        name.X - MachineNameHalfWidth >= min.X && name.X + MachineNameHalfWidth <= max.X
+        && name.Y - MachineNameHalfHeight >= min.Y && name.Y + MachineNameHalfHeight <= max.Y;
+
+    static bool ClearOfButtons(Vector2 knob, Vector2 name, List<Vector2> buttons)
+    {
         foreach (var b in buttons)
         {
             if (b == knob) continue;
-            if (MathF.Abs(b.X - below.X) < MachineNameHalfWidth + MapButtonReach && MathF.Abs(b.Y - below.Y) < MachineNameHalfHeight + MapButtonReach) return true;
+            if (MathF.Abs(b.X - name.X) < MachineNameHalfWidth + MapButtonReach && MathF.Abs(b.Y - name.Y) < MachineNameHalfHeight + MapButtonReach) return false;
         }
-        return false;
+        return true;
     }
 
     /// <summary>How far inside the map picture's edge the ship's outer walls stand, in metres.</summary>

@@ -80,9 +80,12 @@ public sealed partial class MainMapPanel : TTUIPage
             case MainMapType.SABOTAGE:
                 InitFacilitiesBtns();
                 InitDoorBtns();
-                // The machines' names are drawn over a neighbouring door's button rather than under it.
+                // The machines' names are drawn over a neighbouring door's button rather than under it, and the rooms'
+                // names over every button: a room too small to hold its name clear of its buttons (the radio room)
+                // shows it over them, where it reads, rather than under its lock and its machine.
                 foreach (var machine in btnSabotages)
                     if (machine != null) machine.Transform.SetAsLastSibling();
+                if (_roomNames_Guardian != null) _roomNames_Guardian.Transform.SetAsLastSibling();
                 break;
         }
         ShowMapImg();

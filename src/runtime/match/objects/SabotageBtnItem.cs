@@ -96,12 +96,11 @@ public class SabotageBtnItem : CoolDownBtnItem
         ShowName(broken: false);
     }
 
-    /// <summary>Puts the machine's name above the knob instead of under it, where another button stands under it.</summary>
-    public void PutNameAbove(bool above)
+    /// <summary>Puts the machine's name where the map page found room for it, from the knob's middle.</summary>
+    public void PlaceName(Vector2 offset)
     {
         if (txtName == null || txtName.Transform is not RectTransform rect) return;
-        var y = MathF.Abs(rect.AnchoredPosition.Y);
-        rect.AnchoredPosition = rect.AnchoredPosition with { Y = above ? y : -y };
+        rect.AnchoredPosition = offset;
     }
 
     string NameTextId => (MachineNameTextBase + facilityId).ToString(CultureInfo.InvariantCulture);

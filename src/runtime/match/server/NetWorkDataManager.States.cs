@@ -334,10 +334,30 @@ public sealed partial class NetWorkDataManager
             if (body.Id == victim && body.KilledById > 0) reason.SetDeadBodyPlayerNumAndKillerPlayerNum(victim, body.KilledById);
     }
 
+    // A game is a room, which plays one match after another under its one id: the log counts them, so that two
+    // ends of one game are told apart as the two matches they are.
+    string endedGameId = "";
+    int endedMatches;
+
+    /// <summary>The log's line for the end of a match: which match of its game, and why, in the words of the end screen.</summary>
+    public string GameOverLine(GameInfo gameInfo)
+    {
+        if (gameInfo.GameId != endedGameId)
+        {
+            endedGameId = gameInfo.GameId;
+            endedMatches = 0;
+        }
+        endedMatches++;
+        var ruvazOroz = GameManager.Instance.gameModeInfo.gameProperty == GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        var reason = UI.Frontend.GameOverPanel.ReasonTextId((GameOverReasonType)gameInfo.GameResult, ruvazOroz);
+        var words = reason.Length == 0 ? "No reason was given." : UI.LanguageManager.Instance.GetText(reason, Language.English);
+        return $"Game {gameInfo.GameId}: match {endedMatches} is over. {words}";
+    }
+
     /// <summary>The end of a match: the reason panel for a known reason, else the game-over screen.</summary>
     public void OnPushGameOver(GameInfo gameInfo)
     {
-        Log.Info($"Game {gameInfo.GameId} is over: {(GameResult)gameInfo.GameResult}");
+        Log.Info(GameOverLine(gameInfo));
         if (isInGameScene)
         {
             HideOtherPopUpPanel(true);

@@ -38,7 +38,8 @@ public sealed partial class TasksPanel
             }
             else if (RoomMgr.IsHunterCamp(role))
             {
-                Show(taskCrewTitle, true);
+                // Both chips name the own role: a living player sees one of them, a ghost the other beside its line.
+                Show(taskCrewTitle, own.isDie);
                 Show(fakeTaskTitle, false);
                 Show(taskImpTitle, !own.isDie);
                 Show(taskDeadTitle, own.isDie);

@@ -70,6 +70,26 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.False(page.blackBg!.ActiveSelf);
     }
 
+    /// <summary>
+    /// No match control shows before the match, not even to an imposter whose ghost the last match left: at each turn
+    /// of the server's state, the waiting room once showed a grey "Sabotage (F)" to a dead imposter.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_waiting_room_shows_no_sabotage_button_at_any_turn_of_the_state(bool dead)
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid, dead);
+        var page = hud.ShowJoyStick(JoyStickType.WAITING);
+        foreach (var state in new[] { GameState.StateInit, GameState.StatePrepareRunning, GameState.StateInit })
+        {
+            EventManager.Invoke(GameEvent.OnGameStateChanged, state);
+            Assert.False(Shown(page.btnSabotage), $"the sabotage button shows at {state}");
+        }
+        page.SetbtnSabotageActive(true);
+        Assert.False(Shown(page.btnSabotage));
+    }
+
     [Fact]
     public void A_show_without_page_data_keeps_the_layout_it_had()
     {
@@ -135,10 +155,12 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
+    // The last second's whole count is 0, which reads as ready on the button: it is not shown.
     [Theory]
     [InlineData(12900, "12")]
-    [InlineData(999, "0")]
-    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string shown)
+    [InlineData(1000, "1")]
+    [InlineData(999, null)]
+    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string? shown)
     {
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
@@ -147,8 +169,8 @@ public sealed class JoyStickPanelTests : IDisposable
 
         hud.World.Step();
 
-        Assert.Equal(shown, KillCountdown(page).Content);
-        Assert.True(KillCountdown(page).SceneObject.ActiveSelf);
+        Assert.Equal(shown != null, KillCountdown(page).SceneObject.ActiveSelf);
+        if (shown != null) Assert.Equal(shown, KillCountdown(page).Content);
         Assert.False(KillButton(page).Interactable);
 
         hud.Now += leftMs + 1;

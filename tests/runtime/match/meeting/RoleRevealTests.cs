@@ -61,6 +61,10 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(marked, page.IsMarkedPartner(2));
         Assert.False(page.IsMarkedPartner(3));
         Assert.False(page.IsMarkedPartner(1));
+        // The partner's red name reads on its light plate: a light red there was pink on cream.
+        if (!marked) return;
+        var name = page.NameColourOf(2);
+        Assert.True(0.2126f * name.R + 0.7152f * name.G + 0.0722f * name.B < 0.3f, $"the partner's name is written in {name} on its light plate");
     }
 
     [Fact]

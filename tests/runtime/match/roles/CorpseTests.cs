@@ -153,6 +153,77 @@ public sealed class CorpseTests : MatchFixture
         AssertLying(again, lying);
     }
 
+    /// <summary>
+    /// The falls of both builds, as the baked dead-body animator has them: each entered from any state while its flag
+    /// is on, over a clip of two seconds.
+    /// </summary>
+    static AnimatorController TwoFalls()
+    {
+        var falls = new AnimatorController("Boy_dead");
+        falls.AddParameter("dead", AnimatorControllerParameterType.Bool);
+        falls.AddParameter("dead_c", AnimatorControllerParameterType.Bool);
+        falls.AddParameter("deadProgress", AnimatorControllerParameterType.Float);
+        var machine = falls.AddLayer("Base Layer").StateMachine;
+        machine.DefaultState = machine.AddState("Idle", new AnimationClip("idle"));
+        foreach (var (state, flag) in new[] { ("Dead", "dead"), ("Dead_c", "dead_c") })
+        {
+            var clip = new AnimationClip(state) { WrapMode = WrapMode.ClampForever };
+            clip.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.Linear(0, 0, 2, -1));
+            var start = machine.AddAnyStateTransition(machine.AddState(state, clip));
+            start.CanTransitionToSelf = false;
+            start.Duration = 0.05f;
+            start.AddCondition(AnimatorConditionMode.If, 0, flag);
+        }
+        return falls;
+    }
+
+    /// <summary>
+    /// A body found already down lies flat from its first frame and stays so when its clothes come after it was laid:
+    /// the clothes once switched the other build's fall on beside the own one, and the two falls took the body over
+    /// from each other, so that it stood nearly upright, its fall begun again and again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_found_down_lies_flat_at_once_and_stays_down_when_its_clothes_come_late(bool overseas)
+    {
+        var environment = Glimvex.App.EnvironmentManager.Instance;
+        var build = environment.GetIsBuildOverSea();
+        environment.SetBuildOverSea(overseas);
+        var falls = TwoFalls();
+        foreach (var sex in Enum.GetValues<Sex>()) AnimatorUtil.AddAnimatorCtrl(CharacterAnimatorType.Dead, sex, falls, false);
+        try
+        {
+            Record(Killer, Role.Imposter);
+            var body = Body(Killer);
+            var model = new SceneObject("animator");
+            model.Transform.SetParent(body._skinGo!.Transform, false);
+            var animator = model.AddComponent<Animator>();
+            body.SetDeadAnimNormalized(1);
+            World.Frames(5);
+            Assert.Same(falls, animator.RuntimeAnimatorController);
+            var own = overseas ? "Dead" : "Dead_c";
+            Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(own));
+            Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 1, "the body found down stands up to fall");
+
+            // The clothes are on: the body is laid again.
+            body.OnClothFinish();
+            for (var i = 0; i < 30; i++)
+            {
+                World.Frames(1);
+                var now = animator.GetCurrentAnimatorStateInfo(0);
+                Assert.True(now.IsName(own) && !animator.IsInTransition(0), $"frame {i}: the body's fall began again");
+                Assert.True(now.NormalizedTime >= 1, $"frame {i}: the body stands at {now.NormalizedTime} of its fall");
+            }
+            Assert.NotEqual(animator.GetBool("dead"), animator.GetBool("dead_c"));
+        }
+        finally
+        {
+            AnimatorUtil.ClearAnimatorCtrlDic();
+            environment.SetBuildOverSea(build);
+        }
+    }
+
     static void AssertLying(Animator animator, AnimatorController lying)
     {
         Assert.Same(lying, animator.RuntimeAnimatorController);

@@ -100,6 +100,28 @@ public sealed class ServerStateMachineTests : IDisposable
         Assert.Equal((4, 7), (reason.victimPlayerNum, reason.killerPlayerNum));
     }
 
+    /// <summary>
+    /// The log tells one game's matches apart and says why each ended in the end screen's words, in English whatever
+    /// the language played: a room's two matches once read as one game ended twice, and the reason as an inner name.
+    /// </summary>
+    [Fact]
+    public void The_log_counts_a_games_matches_and_says_why_each_ended_in_words()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "9699,内鬼猎杀了全体船员。,The imposters hunted the crew down.,اصطاد المحتالون الطاقم.\n" +
+            "9701,船员找出了内鬼。,The crew found the imposters.,وجد الطاقم المحتالين.\n"));
+        LanguageManager.Instance.SetLanguageName("zh-Hans");
+        var first = At(100, 3, result: (int)GameOverReasonType.ImpWin_KillPlayer);
+        var second = At(100, 9, result: (int)GameOverReasonType.CrewWin_Discuss);
+        var other = At(100, 4, result: (int)GameOverReasonType.CrewWin_Discuss);
+        first.GameId = second.GameId = "629153";
+        other.GameId = "629503";
+
+        Assert.Equal("Game 629153: match 1 is over. The imposters hunted the crew down.", bed.Data.GameOverLine(first));
+        Assert.Equal("Game 629153: match 2 is over. The crew found the imposters.", bed.Data.GameOverLine(second));
+        Assert.Equal("Game 629503: match 1 is over. The crew found the imposters.", bed.Data.GameOverLine(other));
+    }
+
     [Fact]
     public void A_return_to_the_waiting_room_without_a_game_over_leaves_the_map()
     {

@@ -108,6 +108,8 @@ public sealed class TaskListPageTests : IDisposable
             Assert.Equal(nameId, chip.GetComponentInChildren<MyText>(true)!.textInfo.id);
             var expected = camp switch { "third" => GameColor.CampThird, "imposter" => GameColor.CampImposter, _ => GameColor.CampCrew };
             Assert.Equal(expected, chip.GetComponent<Image>()!.Color);
+            // One chip names the role: two "Crewmate" chips once stood side by side.
+            Assert.False(Shown(page, "taskCrewTitle"));
             if (camp == "crew") return;
             Assert.True(Shown(page, "fakeTaskTitle"));
             Assert.Equal(expected, page.Find("fakeTaskTitle")!.GetComponent<Image>()!.Color);

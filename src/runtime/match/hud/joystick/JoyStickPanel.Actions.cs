@@ -96,7 +96,8 @@ public partial class JoyStickPanel
         {
             if (countdown != null) countdown.Content = CountdownText(coolDown - elapsed);
             FollowCoolDownToast(coolDown - elapsed);
-            NodeShowing.SetShown(countdown, true);
+            // The last second's whole count is 0, which reads as ready: the count shows only while it says a wait.
+            NodeShowing.SetShown(countdown, coolDown - elapsed >= MsPerSecond);
             SetInteractable(button, false);
             ShowAfterHypnosis(button);
             return;

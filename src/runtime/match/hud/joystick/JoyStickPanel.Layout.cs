@@ -116,14 +116,17 @@ public partial class JoyStickPanel
         NodeShowing.SetShown(btnHitOversea, _isBuildOverSea);
     }
 
-    /// <summary>Shows or hides the sabotage button; a dead impostor-side player keeps it everywhere.</summary>
+    /// <summary>
+    /// Shows or hides the sabotage button, on the ship's map alone; a dead impostor-side player keeps it there. The
+    /// waiting room shows no match control, not even to the ghost an imposter was in the match before.
+    /// </summary>
     public void SetbtnSabotageActive(bool active)
     {
         if (btnSabotage == null) return;
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         var imp = me != null && RoomMgr.IsGuardianCamp(me.role);
-        var want = imp && active && Engine.SceneManager.ActiveScene.Name == MapSceneName;
-        if (imp && MyPlayerInfoMgr.Instance.IsDie()) want = true;
+        var onMap = joyStickType != JoyStickType.WAITING && Engine.SceneManager.ActiveScene.Name == MapSceneName;
+        var want = imp && onMap && (active || MyPlayerInfoMgr.Instance.IsDie());
         if (btnSabotage.SceneObject.ActiveSelf != want) btnSabotage.SceneObject.SetActive(want);
     }
 

@@ -13,6 +13,11 @@ public class PlayerNickNameItem : CellBase
     // A light red: the names stand on dark tabs over the imposters' dark red backdrop, where a full red does not read.
     static readonly Color Red = new(1, 0.55f, 0.56f, 1);
 
+    // On a light tab (a fellow imposter's at the reveal) the light red read as pink on cream: there it is deep.
+    static readonly Color RedOnLight = new(0.72f, 0.11f, 0.14f, 1);
+    const string PlateName = "pill";
+    const float LightPlate = 0.6f;
+
     public MyText? playerNickNameTxt;
     public Image? playerNumImg;
     Image? roleIcon;
@@ -39,7 +44,7 @@ public class PlayerNickNameItem : CellBase
             var name = data.nickName ?? "";
             if (playerNickNameTxt.Transform is RectTransform { Rect.Width: > 0 } box) name = Glimvex.UI.Frontend.TextFit.Shorten(playerNickNameTxt, name, box.Rect.Width);
             EmojiInputer.Instance.SetTextThatHasEmoji(playerNickNameTxt, name, -1);
-            playerNickNameTxt.Color = red ? Red : Color.White;
+            playerNickNameTxt.Color = red ? (OnLightPlate() ? RedOnLight : Red) : Color.White;
         }
         if (playerNumImg != null)
         {
@@ -47,6 +52,15 @@ public class PlayerNickNameItem : CellBase
             playerNumImg.SceneObject.SetActive(true);
         }
         ShowRoleInfo(data.role);
+    }
+
+    bool OnLightPlate()
+    {
+        var plate = Transform.Find(PlateName);
+        var image = plate == null ? null : plate.SceneObject.GetComponent<Image>();
+        if (image == null) return false;
+        var c = image.Color;
+        return c.A > 0.5f && 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B > LightPlate;
     }
 
     public void ShowRoleInfo(Role role)

@@ -164,7 +164,8 @@ public partial class RoleDisplayPanel
     // A partner's red name stands on a light plate, so that among the dark plates of the others the imposter sees
     // at a glance who plays on their side.
     static readonly Color PartnerPlate = new(0.957f, 0.933f, 0.875f, 0.95f);
-    static readonly Color PlainPlate = new(0.055f, 0.09f, 0.149f, 0.6f);
+    // Deep enough over the imposters' red dusk that the names on it read, the own light-red one too.
+    static readonly Color PlainPlate = new(0.055f, 0.09f, 0.149f, 0.85f);
 
     /// <summary>The name plate of a fellow imposter, or back to a plain one.</summary>
     static void MarkPartner(PlayerNickNameItem? cell, bool partner)
@@ -184,6 +185,10 @@ public partial class RoleDisplayPanel
     public bool IsMarkedPartner(int seatNum) =>
         _items.TryGetValue(seatNum, out var cell) && cell.SceneObject.Transform.Find(PartnerPlateName).Alive()?.SceneObject.GetComponent<Image>() is { } plate
         && plate.Color == PartnerPlate;
+
+    /// <summary>The colour a seat's name is written in under its avatar; clear when the seat has no cell.</summary>
+    public Color NameColourOf(int seatNum) =>
+        _items.TryGetValue(seatNum, out var cell) && cell.playerNickNameTxt != null ? cell.playerNickNameTxt.Color : default;
 
     void ShowRoleDescription()
     {

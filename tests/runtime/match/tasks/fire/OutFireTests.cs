@@ -29,6 +29,29 @@ public sealed class OutFireTests
         Assert.Equal(kind == TaskMiniGameType.TrashBoxOutFire, d.Node("trashBoxImg").SceneObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// The extinguisher is picked up wherever it is pressed: by its handle, its label or the foot of its body. Only its
+    /// upper body once took the press.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0.4f)]
+    [InlineData(0f, -0.07f)]
+    [InlineData(0f, -0.38f)]
+    [InlineData(-0.2f, -0.25f)]
+    public void The_extinguisher_is_picked_up_wherever_it_is_pressed(float across, float up)
+    {
+        using var d = new MiniGameDriver();
+        Open(d, TaskMiniGameType.BookrackOutFire, 6);
+        var tool = d.Node("extinguisherImg");
+        var before = tool.AnchoredPosition;
+        var size = tool.SizeDelta;
+        var at = MiniGamePointer.ToScreen(tool, tool.Rect.Center + new Vector2(across * size.X, up * size.Y));
+        d.Down(at);
+        d.DragTo(at + new Vector2(-60, 40));
+        Assert.NotEqual(before, tool.AnchoredPosition);
+        d.Up();
+    }
+
     [Fact]
     public void A_fire_left_half_out_flares_up_again_while_another_is_sprayed()
     {
