@@ -72,6 +72,9 @@ public sealed partial class BotBrain
     long lineDueAt;
     long talkingUntil;
 
+    // When its last line went out to the table.
+    long saidAt;
+
     /// <summary>A line the bot will say, with what it claims for the others to weigh once it is said.</summary>
     readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind);
 
@@ -500,6 +503,7 @@ public sealed partial class BotBrain
 
     void Utter(long now, string text)
     {
+        saidAt = now;
         if (game.Mode.TypedMeetings)
         {
             game.SendMeetingMsg(Seat.Id, text);
@@ -541,7 +545,7 @@ public sealed partial class BotBrain
             return;
         }
 
-        if (now >= lineDueAt)
+        if (now >= lineDueAt && !TooLateToBeRead(now))
             SayNext(now);
     }
 
