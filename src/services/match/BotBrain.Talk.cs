@@ -88,6 +88,7 @@ public sealed partial class BotBrain
         seenWorking.Clear();
         workingSince.Clear();
         besideAt.Clear();
+        seenAlone.Clear();
         lines.Clear();
         foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = heardFrom = heardAgainst = 0;
         typing = false;
@@ -165,6 +166,8 @@ public sealed partial class BotBrain
         var own = lines.Count;
         if (game.State == GameState.StateLastWordSpeaking)
         {
+            // How it meant to vote went unsaid with the talk: that is no last word.
+            DropVoteLines();
             // An imposter's last words point the table at the crew, never at a mate.
             var last = accused > 0 && !IsMate(accused) ? accused : RandomCrew();
             Say(BotRemark.Last, [], ("seat", SeatName(last)));
@@ -235,6 +238,16 @@ public sealed partial class BotBrain
             TypeTurnAhead(now);
         else
             ScheduleNextLine(now);
+    }
+
+    void DropVoteLines()
+    {
+        for (var i = lines.Count; i > 0; i--)
+        {
+            var line = lines.Dequeue();
+            if (VoteOf(line.Kind, line.Claims) is null)
+                lines.Enqueue(line);
+        }
     }
 
     MeetingClaim Claim(ClaimKind kind, int about, int room = 0) => new(Seat.Id, kind, kind is ClaimKind.WasIn or ClaimKind.Denied ? Seat.Id : about, room);
