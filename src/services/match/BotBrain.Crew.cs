@@ -2,6 +2,12 @@ namespace Glimvex.Services.Match;
 
 public sealed partial class BotBrain
 {
+    // Two task points this close are one panel: one passenger works there at a time.
+    const float SamePanelMetres = 1.5f;
+
+    // The task it is walking to or working at, kept until it is done.
+    SeatTask? onTask;
+
     void ThinkAsCrew(long now)
     {
         if (goalKind == Goal.Body || HeadForNoticedBody(now))
@@ -126,7 +132,8 @@ public sealed partial class BotBrain
     void DoTasks(long now)
     {
         var next = NextTask();
-        if (next is null || now < dawdleUntil)
+        // While the machine that stops every task is broken, nobody stands at a panel that will not take their work.
+        if (next is null || now < dawdleUntil || game.Sabotage is { Effect: FacilityEffect.CannotDoTask, IsFixed: false })
         {
             Wander(now);
             return;
@@ -161,8 +168,10 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// The first unfinished task in the bot's own order. Everyone is dealt the shared tasks first; a crew that took
-    /// them in that order would walk the ship as one herd, so each bot takes its list in an order of its own.
+    /// The task it is on, else the first unfinished one in the bot's own order that nobody else is at or bound for.
+    /// Everyone is dealt the shared tasks first; a crew that took them in that order would walk the ship as one herd,
+    /// so each bot takes its list in an order of its own, and passes over a panel another already went to: a queue
+    /// at one panel is no way to spend an opening.
     /// </summary>
     SeatTask? NextTask()
     {
@@ -172,11 +181,42 @@ public sealed partial class BotBrain
             game.Random.Shuffle(order);
             taskOrder.Clear();
             taskOrder.AddRange(order);
+            onTask = null;
         }
 
+        if (onTask is { IsComplete: false })
+            return onTask;
+        SeatTask? first = null;
         foreach (var t in taskOrder)
-            if (!t.IsComplete) return t;
-        return null;
+        {
+            if (t.IsComplete)
+                continue;
+            first ??= t;
+            if (!Taken(t))
+                return onTask = t;
+        }
+
+        return onTask = first;
+    }
+
+    /// <summary>Every panel the task's next step may be done at has another passenger's bot at it or on its way there.</summary>
+    bool Taken(SeatTask task)
+    {
+        var points = task.Definition.Steps[task.NextStep].Points;
+        for (var i = 0; i < points.Count; i++)
+            if (!PanelTaken(points[i])) return false;
+        return true;
+    }
+
+    bool PanelTaken(MapPoint panel)
+    {
+        foreach (var other in game.Seats)
+        {
+            if (other.Id != Seat.Id && other.IsAlive && game.BotOf(other.Id) is { goalKind: Goal.Task } bot && bot.goal.DistanceTo(panel) <= SamePanelMetres)
+                return true;
+        }
+
+        return false;
     }
 
     MapPoint Nearest(IReadOnlyList<MapPoint> points)

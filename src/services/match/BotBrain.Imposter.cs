@@ -14,6 +14,16 @@ public sealed partial class BotBrain
     // The share of the crew's sight within which a hunter makes sure nobody stands before it strikes.
     const float CarefulSightShare = 0.33f;
 
+    // A hunter whose knife is ready goes back for a passenger it saw on their own this lately, ms.
+    const long StalkMemoryMs = 12_000;
+
+    // In some rounds a hunter goes back for the lone passengers it saw (see PaceRound); in the others it waits for
+    // chance to bring them, which keeps the rounds of a match unlike one another.
+    bool stalksThisRound;
+
+    // Where it last saw each passenger of the other side with nobody of theirs close by, and when.
+    readonly Dictionary<int, (long At, MapPoint Point)> seenAlone = [];
+
     void ThinkAsImposter(long now)
     {
         if (Seat.InVent >= 0)
@@ -28,7 +38,7 @@ public sealed partial class BotBrain
             return;
         }
 
-        if (MayStrike(now) && TryKill(now))
+        if (MayStrike(now) && (TryKill(now) || Stalk(now)))
             return;
 
         var perThink = (int)(ThinkMs / 1000f * 1000);
@@ -84,6 +94,68 @@ public sealed partial class BotBrain
 
         goalKind = Goal.Hunt;
         PathTo(best.Position);
+        return true;
+    }
+
+    /// <summary>
+    /// Notes a passenger it may go for standing with nobody of theirs close by: one to come back for once its knife
+    /// is ready, as a hunter picks out the one who works alone.
+    /// </summary>
+    void NoteAlone(Seat prey, long now)
+    {
+        if (!IsHunter || !IsPrey(prey))
+            return;
+        // Alone: no passenger of theirs within a crew member's sight of them.
+        var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f;
+        foreach (var other in game.Seats)
+        {
+            if (other.Id == prey.Id || other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || other.Rules.Camp == Camp.Imposter)
+                continue;
+            if (other.Position.DistanceTo(prey.Position) <= range && game.Paths.CanSee(other.Position, prey.Position))
+            {
+                seenAlone.Remove(prey.Id);
+                return;
+            }
+        }
+
+        seenAlone[prey.Id] = (now, prey.Position);
+    }
+
+    /// <summary>
+    /// With nobody to strike in sight, it walks to where it last saw a passenger on their own, lately; true while it
+    /// is on its way. Finding nobody there, it forgets them.
+    /// </summary>
+    bool Stalk(long now)
+    {
+        if (!stalksThisRound)
+            return false;
+        var best = 0;
+        var bestAt = now - StalkMemoryMs;
+        var point = default(MapPoint);
+        foreach (var (seat, seen) in seenAlone)
+        {
+            if (seen.At > bestAt && game.SeatOf(seat) is { IsAlive: true, Hypnotized: false })
+            {
+                best = seat;
+                bestAt = seen.At;
+                point = seen.Point;
+            }
+        }
+
+        if (best == 0)
+            return false;
+        if (Seat.Position.DistanceTo(point) <= ArriveMetres + 0.5f)
+        {
+            seenAlone.Remove(best);
+            return false;
+        }
+
+        if (goalKind != Goal.Hunt || goal.DistanceTo(point) > ArriveMetres || pathIndex >= path.Count)
+        {
+            goalKind = Goal.Hunt;
+            PathTo(point);
+        }
+
         return true;
     }
 

@@ -22,6 +22,10 @@ public sealed partial class BotBrain
     // A bot's ballot is in at least this long before the vote closes, ms.
     const long VoteMarginMs = 1_500;
 
+    // A line it has just said stands this long before its ballot goes in, which may close the vote: the table reads
+    // how its mind went before it sees the count, ms.
+    const long ReadBeforeBallotMs = 2_000;
+
     void Speak(long now)
     {
         if (game.MeetingSpeaker != Seat.Id)
@@ -75,6 +79,13 @@ public sealed partial class BotBrain
         turnPlanned = true;
         PlanTalk(now, ShareSuspicion());
     }
+
+    /// <summary>
+    /// In the vote's last seconds a bot that has still to vote says nothing new: its ballot goes in on the words the
+    /// table has had the time to read, and a line too late for that is never sent.
+    /// </summary>
+    bool TooLateToBeRead(long now) => game.State == GameState.StateMeetingVote && Seat.Vote == 0 && Seat.Rules.CanVote
+        && now >= game.StateEndsAt - VoteMarginMs - ReadBeforeBallotMs;
 
     /// <summary>Whom it will name at its turn as the one it suspects; 0 for nobody.</summary>
     int ShareSuspicion()
@@ -158,8 +169,9 @@ public sealed partial class BotBrain
 
         if (now < actAt)
             return;
-        // What it is still typing goes out before its ballot, while the vote's time allows.
-        if (lines.Count > 0 && game.Mode.TypedMeetings && now < game.StateEndsAt - VoteMarginMs)
+        // What it is still typing goes out before its ballot, and what it has just said is read first, while the
+        // vote's time allows.
+        if (now < game.StateEndsAt - VoteMarginMs && (lines.Count > 0 && game.Mode.TypedMeetings || now < saidAt + ReadBeforeBallotMs))
             return;
         actAt = 0;
         // It casts the vote it said it would, while that seat is still there to vote for.

@@ -72,6 +72,9 @@ public sealed partial class BotBrain
     long lineDueAt;
     long talkingUntil;
 
+    // When its last line went out to the table.
+    long saidAt;
+
     /// <summary>A line the bot will say, with what it claims for the others to weigh once it is said.</summary>
     readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind);
 
@@ -85,6 +88,7 @@ public sealed partial class BotBrain
         seenWorking.Clear();
         workingSince.Clear();
         besideAt.Clear();
+        seenAlone.Clear();
         lines.Clear();
         foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = heardFrom = heardAgainst = 0;
         typing = false;
@@ -162,6 +166,8 @@ public sealed partial class BotBrain
         var own = lines.Count;
         if (game.State == GameState.StateLastWordSpeaking)
         {
+            // How it meant to vote went unsaid with the talk: that is no last word.
+            DropVoteLines();
             // An imposter's last words point the table at the crew, never at a mate.
             var last = accused > 0 && !IsMate(accused) ? accused : RandomCrew();
             Say(BotRemark.Last, [], ("seat", SeatName(last)));
@@ -232,6 +238,16 @@ public sealed partial class BotBrain
             TypeTurnAhead(now);
         else
             ScheduleNextLine(now);
+    }
+
+    void DropVoteLines()
+    {
+        for (var i = lines.Count; i > 0; i--)
+        {
+            var line = lines.Dequeue();
+            if (VoteOf(line.Kind, line.Claims) is null)
+                lines.Enqueue(line);
+        }
     }
 
     MeetingClaim Claim(ClaimKind kind, int about, int room = 0) => new(Seat.Id, kind, kind is ClaimKind.WasIn or ClaimKind.Denied ? Seat.Id : about, room);
@@ -500,6 +516,7 @@ public sealed partial class BotBrain
 
     void Utter(long now, string text)
     {
+        saidAt = now;
         if (game.Mode.TypedMeetings)
         {
             game.SendMeetingMsg(Seat.Id, text);
@@ -541,7 +558,7 @@ public sealed partial class BotBrain
             return;
         }
 
-        if (now >= lineDueAt)
+        if (now >= lineDueAt && !TooLateToBeRead(now))
             SayNext(now);
     }
 

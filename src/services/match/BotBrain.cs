@@ -212,6 +212,7 @@ public sealed partial class BotBrain
             if (other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || other.Hypnotized || !Sees(other.Position))
                 continue;
             lastSeen[other.Id] = (now, other.Position);
+            NoteAlone(other, now);
             NoteSeenIn(other);
             NoteCompany(other, now);
             if (Seat.Role == RoleRules.Sniper)

@@ -105,6 +105,59 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         Assert.True(heaps == 0, $"{heaps} of {Seeds} tables still stood in a heap {HeapAfterMs / 1000} s in");
     }
     [Theory]
+    [InlineData(GameModes.HolySix)]
+    [InlineData(GameModes.RuvazOroz)]
+    [InlineData(GameModes.Competitive)]
+    [InlineData(GameModes.Entertainment)]
+    public void Crew_bots_spread_over_different_first_tasks_instead_of_queueing_at_one(int mode)
+    {
+        // A panel is one person's at a time: two may meet there, a third or a fourth waiting behind them is a queue.
+        const long OpeningMs = 60_000;
+        const float AtPanelMetres = 2f;
+        const int MostAtOnePanel = 2;
+        const long StandingMs = 2_000;
+        var faults = new List<string>();
+        var worst = 0;
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            var clock = new ManualMatchClock();
+            var game = Simulation.NewGame(seed, clock, mode: mode);
+            game.MarkReady(game.Enter(5000, "Mira", 2).Id);
+            game.StartNow();
+            while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom)
+            {
+                clock.Advance(Simulation.StepMs);
+                game.Tick();
+            }
+
+            var seatFault = false;
+            var still = new Dictionary<int, (MapPoint At, long Since)>();
+            for (var t = 0L; t < OpeningMs && game.State == GameState.StateRunning && !seatFault; t += Simulation.StepMs)
+            {
+                clock.Advance(Simulation.StepMs);
+                game.Tick();
+                foreach (var seat in game.Seats)
+                    if (!still.TryGetValue(seat.Id, out var stand) || stand.At.DistanceTo(seat.Position) > 0.3f) still[seat.Id] = (seat.Position, clock.NowMs);
+                foreach (var task in game.Map.Tasks)
+                {
+                    // Standing at the panel a moment, not passing it on the way elsewhere.
+                    var at = game.Seats.Count(s => s.IsBot && s.IsAlive && s.Rules.HasTasks && s.Position.DistanceTo(task.Point) <= AtPanelMetres
+                        && clock.NowMs - still[s.Id].Since >= StandingMs);
+                    worst = Math.Max(worst, at);
+                    if (at <= MostAtOnePanel)
+                        continue;
+                    faults.Add($"seed {seed}: {at} crew bots at task point {task.Id} {(clock.NowMs - game.ActionsFrom) / 1000} s into the match");
+                    seatFault = true;
+                    break;
+                }
+            }
+        }
+
+        output.WriteLine($"most crew bots at one panel in the opening: {worst}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
     [InlineData(GameModes.RuvazOroz)]
     [InlineData(GameModes.Entertainment)]
     public void No_bot_stands_in_one_place_longer_than_a_task_takes_a_person_in_the_opening(int mode)

@@ -63,6 +63,124 @@ public sealed class BotMeetingTests
     }
 
     [Theory]
+    [InlineData(GameModes.Competitive, 1, true, false)]
+    [InlineData(GameModes.Competitive, 2, false, true)]
+    [InlineData(GameModes.Competitive, 3, false, false)]
+    [InlineData(GameModes.Competitive, 4, true, true)]
+    [InlineData(GameModes.Entertainment, 1, false, true)]
+    [InlineData(GameModes.Entertainment, 2, true, false)]
+    [InlineData(GameModes.HolySix, 1, false, false)]
+    [InlineData(GameModes.HolySix, 2, true, true)]
+    [InlineData(GameModes.RuvazOroz, 1, false, true)]
+    [InlineData(GameModes.RuvazOroz, 2, true, false)]
+    public void One_who_watched_the_person_kill_names_them_and_votes_them(int mode, int seed, bool personReports, bool personDenies)
+    {
+        var table = new RoleTable(RoleRules.Imposter, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+        var game = table.Game;
+        var victim = table.Beside(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor));
+        var witness = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Rules.CanVote && s.Id != victim.Id);
+        witness.Position = new MapPoint(table.Me.Position.X - 2.5f, table.Me.Position.Z);
+        Assert.True(game.Paths.CanSee(witness.Position, table.Me.Position), "the witness stands in sight of the person");
+        Assert.Null(game.Kill(table.Me.Id, victim.Id));
+        // No police gun is ready: the killer is the table's to vote out.
+        foreach (var seat in game.Seats)
+            if (seat.Role == RoleRules.Sergeant) seat.SkillTimestamp = game.Now;
+        if (personReports)
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        // Otherwise the ship plays on until the witness, or someone, brings the table together.
+        for (var t = 0L; t < 120_000 && game.State == GameState.StateRunning; t += StepMs)
+        {
+            table.Clock.Advance(StepMs);
+            game.Tick();
+        }
+
+        Assert.True(witness.IsAlive && table.Me.IsAlive && game.State != GameState.StateRunning,
+            $"state {game.State}, host {game.MeetingHost}, body {game.ReportedBody}, witness {witness.Id} alive {witness.IsAlive}, victim {victim.Id}, dead {string.Join(",", game.Seats.Where(s => !s.IsAlive).Select(s => s.Id))}");
+        var witnessName = BotNames.Spoken(witness.Name);
+        var denied = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            // The killer talks back: an alibi that names the witness, and the blame turned on them.
+            var mayNow = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
+            if (!personDenies || denied || !mayNow)
+                return false;
+            denied = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"Not me, I was with {witnessName} the whole time."));
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I think {witnessName} is sus"));
+            if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
+            return true;
+        });
+
+        Assert.True(denied || !personDenies);
+        var me = table.Me.Name;
+        Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(me, StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
+        Assert.Equal(table.Me.Id, CastBallot(game, witness));
+    }
+
+    /// <summary>The ballot a seat cast, before a trader's exchange moved it.</summary>
+    static int CastBallot(MatchGame game, Seat seat)
+    {
+        var (first, second) = game.VoteExchange;
+        return first == 0 ? seat.Vote : seat.Vote == first ? second : seat.Vote == second ? first : seat.Vote;
+    }
+
+    public enum AskAt
+    {
+        /// <summary>As soon as the turns begin, in a voice meeting in the person's own turn.</summary>
+        Turns,
+
+        /// <summary>As the free discussion opens.</summary>
+        FreeTalk,
+
+        /// <summary>Once voting has opened: only a typed meeting still takes a line.</summary>
+        Vote,
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, "Where was {0}?", AskAt.Turns)]
+    [InlineData(GameModes.Competitive, "where was {0}", AskAt.FreeTalk)]
+    [InlineData(GameModes.Competitive, "WHERE WAS {0}??", AskAt.Vote)]
+    [InlineData(GameModes.Competitive, "{0}?", AskAt.Vote)]
+    [InlineData(GameModes.Competitive, "Where's {0}, anyone?", AskAt.FreeTalk)]
+    [InlineData(GameModes.RuvazOroz, "Where was {0}?", AskAt.Vote)]
+    [InlineData(GameModes.Entertainment, "Where was {0}?", AskAt.Turns)]
+    [InlineData(GameModes.Entertainment, "{0}, where were you?", AskAt.FreeTalk)]
+    public void A_living_seat_asked_where_it_was_answers_while_the_meeting_still_takes_words(int mode, string asked, AskAt at)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var table = WithTalk(seed, mode);
+            var game = table.Game;
+            var victim = table.BodyBeside();
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            var named = table.Other(s => s.IsBot && s.Id != victim.Id);
+            var typed = string.Format(System.Globalization.CultureInfo.InvariantCulture, asked, BotNames.Spoken(named.Name));
+            var sentAt = -1L;
+            var lines = PlayMeeting(table, t =>
+            {
+                var state = t.Game.State;
+                var now = at switch
+                {
+                    AskAt.Turns => state == GameState.StateMeetingSpeakInTurn && (mode != GameModes.Entertainment || t.Game.MeetingSpeaker == t.Me.Id),
+                    AskAt.FreeTalk => state == GameState.StateMeetingSpeakFree,
+                    _ => state == GameState.StateMeetingVote,
+                };
+                if (sentAt >= 0 || !now)
+                    return false;
+                Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, typed));
+                sentAt = t.Clock.NowMs;
+                if (mode == GameModes.Entertainment && state == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+                return true;
+            });
+
+            Assert.True(sentAt >= 0, $"seed {seed}: the question was never sent");
+            var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+            Assert.True(after.Exists(l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.WhereCorridor))),
+                $"seed {seed}: {BotNames.Spoken(named.Name)} was asked \"{typed}\" and did not say where it was:\n" + string.Join("\n", after.Select(l => $"{l.Id}: {l.Msg}")));
+        }
+    }
+
+    [Theory]
     [InlineData(GameModes.Competitive, "I think {0} is sus")]
     [InlineData(GameModes.Competitive, "{0} did it, vote them")]
     [InlineData(GameModes.Entertainment, "I think {0} is sus")]

@@ -36,6 +36,7 @@ public sealed partial class BotWordsTests
         public int Number;
         public readonly List<(int Speaker, string Text)> Lines = [];
         public readonly List<(int Speaker, string Text)> LastWords = [];
+        public readonly List<(int Speaker, string Text)> AtTheCount = [];
         public readonly HashSet<int> DeadAtStart = [];
         public readonly Dictionary<int, int> Ballots = [];
         public int Asked;
@@ -53,7 +54,7 @@ public sealed partial class BotWordsTests
         var meetings = 0;
         var ballotsChecked = 0;
         var vouches = 0;
-        for (var seed = 1; seed <= 8; seed++)
+        for (var seed = 1; seed <= 16; seed++)
         {
             var table = new RoleTable(role, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
             foreach (var meeting in PlayMatch(table))
@@ -90,14 +91,22 @@ public sealed partial class BotWordsTests
 
             if (open is not null)
                 Speak(table, open, random);
+            // A line counts where the person's screen shows it: before the count's snapshot or after it, in the order
+            // the pushes went out.
+            var shown = before;
             foreach (var push in table.Pushes())
             {
+                if (push.Body.Game?.Game is { } snapshot)
+                    shown = (GameState)snapshot.State;
                 if (open is null || push.Body.MeetingMsg is not { } line)
                     continue;
-                if (game.State < GameState.StateMeetingVoteResult)
+                if (shown < GameState.StateMeetingVoteResult)
                     open.Lines.Add((line.Id, line.Msg));
                 else
                     open.LastWords.Add((line.Id, line.Msg));
+                // A line that lands in the step the votes are counted in comes too late to be read before the count.
+                if (shown < GameState.StateMeetingVoteResult && game.State >= GameState.StateMeetingVoteResult)
+                    open.AtTheCount.Add((line.Id, line.Msg));
             }
 
             // The ballots as cast, before a trader's exchange moved them.
@@ -222,6 +231,13 @@ public sealed partial class BotWordsTests
         }
 
         CheckNamedFirst(game, where, meeting, faults);
+        foreach (var (speaker, text) in meeting.AtTheCount.Concat(meeting.LastWords))
+        {
+            // Where a vote goes is said while the table can still read it, never as the votes are counted or after.
+            if (game.SeatOf(speaker) is { IsBot: true } && ReadLine(game, text) is { Kind: BotRemark.VoteFor or BotRemark.Skip or BotRemark.ChangeVote or BotRemark.ChangeSkip })
+                faults.Add($"{where}: seat {speaker} said \"{text}\" as the votes were counted");
+        }
+
         foreach (var (speaker, text) in meeting.LastWords)
         {
             if (game.SeatOf(speaker) is { IsBot: true, Rules.Camp: Camp.Imposter } && ReadLine(game, text) is { Kind: BotRemark.Last, Seat: > 0 } last
