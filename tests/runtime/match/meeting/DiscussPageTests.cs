@@ -2,6 +2,7 @@ using Glimvex.Content.Ui.Hud;
 using Glimvex.Content.Ui.Meeting;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI.Widgets.Toast;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
 
@@ -236,6 +237,50 @@ public sealed class DiscussPageTests : HudFixture
         finally
         {
             EventManager.RemoveListener(GameEvent.OnSkipVote, OnSkip);
+        }
+    }
+
+    [Fact]
+    public void A_toast_while_the_result_shows_stands_clear_of_the_seat_marks_key_and_the_skipped_box()
+    {
+        // A toast of a long line at its own place, at the foot of the screen.
+        var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        var plate = UiTestFixture.Node("bg", root, new Vector2(680, 64));
+        ((RectTransform)plate.Transform).Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(680, 64));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(ToastPanel.TextName, plate);
+        root.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, root);
+        var toasts = new ToastCtrl();
+        try
+        {
+            var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+            // The page fills the design screen, as under the game's root; the seat marks' key keeps to its corner.
+            ((RectTransform)page.gameObject!.Transform).SizeDelta = new Vector2(1920, 1080);
+            Rect On(string name) => RectTransformUtility.ScreenRect((RectTransform)page.Find(name)!.Transform, null);
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+            page.UpdateDiscussState(DiscussState.Voting);
+            EventManager.Invoke(GameEvent.ShowToast, "A toast of the vote");
+            var toast = TTUIPage.GetPage<ToastPanel>()!;
+            var home = toast.Plate!.AnchoredPosition;
+            Assert.True(RectTransformUtility.ScreenRect(toast.Plate, null).Overlaps(On(DiscussPanelNodes.SkipVoteResultContent)));
+
+            // The result takes the vote's toast down, and one that comes while it shows lies over none of its parts.
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            Assert.False(toast.isActive());
+            EventManager.Invoke(GameEvent.ShowToast, "A toast of the result");
+            Assert.True(toast.isActive());
+            var shown = RectTransformUtility.ScreenRect(toast.Plate, null);
+            Assert.False(shown.Overlaps(On("seatLegend")));
+            Assert.False(shown.Overlaps(On(DiscussPanelNodes.SkipVoteResultContent)));
+            foreach (var seat in page.Seats.Values) Assert.False(shown.Overlaps(RectTransformUtility.ScreenRect(seat.itemContent!, null)));
+
+            // The next stage gives toasts their own place back.
+            page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+            Assert.Equal(home, toast.Plate.AnchoredPosition);
+        }
+        finally
+        {
+            toasts.OnCloseGame();
         }
     }
 

@@ -55,6 +55,7 @@ public partial class DiscussPanel
         RemoveDisposable();
         CountShown = -1;
         _voteWarns = false;
+        ToastPanel.StandAt(null);
         if (state is not (DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking))
             foreach (var cell in _discussPlayerItemDic.Values) cell.OnMySpeakTurnSwitch(false, IsLeft(cell));
         checkFirstEnterAutoDicuss(old);
@@ -79,8 +80,10 @@ public partial class DiscussPanel
                 break;
             case DiscussState.VoteResultDisplay:
                 Show(skipVoteResultContent, true);
-                // What a toast still says is about the vote that just closed, and it would lie over the result.
+                // What a toast still says is about the vote that just closed; one that comes while the result shows
+                // stands between the seat columns, off the seat marks' key and the skipped box at the foot.
                 if (TTUIPage.GetPage<ToastPanel>() is { } toast && toast.isActive()) toast.Hide();
+                ToastPanel.StandAt(ResultToastSpot);
                 // A page that opens again during the result lays out the ballots it already had.
                 if (DiscussMgr.Instance.BallotsOpened) ShowVoteResult(DiscussMgr.Instance.GetDiscussData());
                 break;
@@ -155,6 +158,9 @@ public partial class DiscussPanel
         if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
         else ShowSpeakerProjection(shown.playerNum, false);
     }
+
+    // The toast's place while the result shows: the middle of the screen, where the speaker stood, between the seats.
+    static readonly Vector2 ResultToastSpot = new(0, 560);
 
     // Whether this vote warns the local player (a living seat, not watching), and whether its sound was heard.
     bool _voteWarns;

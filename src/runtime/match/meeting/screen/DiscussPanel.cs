@@ -241,6 +241,7 @@ public partial class DiscussPanel : TTUIPage
         AddSnipeToWordMetting(null);
         RemoveDisposable();
         StopReveal();
+        Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         _curState = DiscussState.None;
         UndoProjectionAndBackdrop();
         EventManager.Invoke(GameEvent.UpdateChatBulletUI, false);
@@ -252,6 +253,7 @@ public partial class DiscussPanel : TTUIPage
     {
         RemoveDisposable();
         StopReveal();
+        Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         StopBackdropRoutine();
         _curState = DiscussState.None;
         Listen(false);
