@@ -86,6 +86,7 @@ public class KeyShortcut : Behaviour
         {
             if (Platform.TextInputActive || !IsPressedAgain(pressed))
             {
+                MarkTyping();
                 HoldForTyping(pressed);
                 return;
             }
@@ -108,8 +109,8 @@ public class KeyShortcut : Behaviour
 
     /// <summary>
     /// Once a frame: whether this frame's keys are the typist's (a field has the keys, or the grace since the last
-    /// key typed still runs) and came after a pause in the typing; every key that comes in the grace keeps it going,
-    /// and any key but the one told about means the typing goes on.
+    /// key typed still runs) and came after a pause in the typing; any key but the one told about means the typing
+    /// goes on. Only a key held back from a button keeps the grace going, so that walking on after a meeting does not.
     /// </summary>
     static void FollowTyping()
     {
@@ -127,9 +128,7 @@ public class KeyShortcut : Behaviour
         typingThisFrame = StillTyping();
         afterPauseThisFrame = Time.UnscaledTime - typedAt >= PressAgainSeconds;
         var keys = Input.KeysDown;
-        if (keys == 0) return;
         if (heldKey != KeyCode.None && keys > (Input.GetKeyDown(heldKey) ? 1 : 0)) heldKey = KeyCode.None;
-        if (typingThisFrame) MarkTyping();
     }
 
     protected override void OnLateUpdate()

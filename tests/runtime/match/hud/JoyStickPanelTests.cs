@@ -301,8 +301,14 @@ public sealed class JoyStickPanelTests : IDisposable
         hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var partner = hud.Seat(4, Role.Imposter);
         hud.Seat(5, Role.Crewmate);
+        // The microphone's and the channel's switches outlive the test: they are put back as they were.
+        var micWas = Glimvex.Audio.AudioLogicManager.savedMicState;
         Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(true);
-        using var channelOff = R3.Disposable.Create(static () => Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(false));
+        using var putBack = R3.Disposable.Create(() =>
+        {
+            Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(false);
+            Glimvex.Audio.AudioLogicManager.savedMicState = micWas;
+        });
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
         Glimvex.Audio.AudioLogicManager.SetMicState(true, force: true);
         page.CheckImposterMicDisable();
