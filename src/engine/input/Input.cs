@@ -35,6 +35,9 @@ public static class Input
     /// <summary>Whether any key or mouse button is held.</summary>
     public static bool AnyKey => State.AnyHeld;
 
+    /// <summary>How many keyboard keys went down this frame; mouse buttons are not counted.</summary>
+    public static int KeysDown => State.DownCount;
+
     /// <summary>The text typed this frame; a backspace is '\b' and Return is '\n'.</summary>
     public static string InputString => State.InputString;
 

@@ -38,6 +38,7 @@ internal sealed class InputState
     bool touchBegan;
     bool touchEnded;
     int heldCount;
+    int downCount;
 
     InputState(World world)
     {
@@ -60,6 +61,9 @@ internal sealed class InputState
     public Vector2 MouseDelta => mouseDelta;
 
     public bool AnyHeld => heldCount > 0;
+
+    /// <summary>How many keyboard keys went down this frame; mouse buttons are not counted.</summary>
+    public int DownCount => downCount;
 
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -106,6 +110,7 @@ internal sealed class InputState
         Array.Clear(down);
         Array.Clear(up);
         Array.Clear(pressedThisBatch);
+        downCount = 0;
         scroll = Vector2.Zero;
         if (touchEnded) touchActive = false;
         touchBegan = false;
@@ -193,6 +198,7 @@ internal sealed class InputState
         if (held[k]) return;
         held[k] = true;
         down[k] = true;
+        if (key < KeyCode.Mouse0) downCount++;
         pressedThisBatch[k] = true;
         heldCount++;
         if (key == KeyCode.Mouse0 && !touchActive)

@@ -49,7 +49,25 @@ public class KeyShortcut : Behaviour
     static float typedAt = float.NegativeInfinity;
     static int typedFrame = -1;
     static EventSystem? typedWith;
+
+    // A key held back in the grace that would have pressed a button, after a pause in the typing, is told about, and
+    // pressed again on its own a moment later it presses the button, as the player who is using the keys again
+    // means. A typist's letters come in a run and among others: a key in the run is only held back, and any other key
+    // after the told one means the typing goes on.
+    public const float PressAgainSeconds = 0.4f;
+    static KeyCode heldKey = KeyCode.None;
+    static float heldAt;
+
+    // What this frame's keys found, looked at once a frame before any shortcut acts on them.
+    static int followedFrame = -1;
+    static EventSystem? followedWith;
+    static bool typingThisFrame;
+    static bool afterPauseThisFrame;
+
     Button? _button;
+
+    /// <summary>A press that the typing grace held back from a button it would have pressed; the page says how to press it.</summary>
+    public static event Action<KeyShortcut>? HeldForTyping;
 
     protected override void OnCreate()
     {
@@ -59,17 +77,23 @@ public class KeyShortcut : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Platform.TextInputActive) MarkTyping();
+        FollowTyping();
         var pressed = PressedKey();
         if (pressed == KeyCode.None) return;
-        // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act.
-        if (IsTypingKey(pressed) && (Platform.TextInputActive || StillTyping()))
+        // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act, and
+        // those that come on after the field closed are still the typist's.
+        if (IsTypingKey(pressed) && typingThisFrame)
         {
-            MarkTyping();
-            return;
+            if (Platform.TextInputActive || !IsPressedAgain(pressed))
+            {
+                MarkTyping();
+                HoldForTyping(pressed);
+                return;
+            }
+            EndTyping();
         }
         // The raycast at the button's centre costs most, so the cheaper page check goes before it.
-        if (!CanAct() || IsOnCoveredPage() || (onlyUncovered && !IsUncovered())) return;
+        if (!Reaches()) return;
         if (_button != null && !_button.IsInteractable())
         {
             RefusedPress?.Invoke(this);
@@ -81,6 +105,30 @@ public class KeyShortcut : Behaviour
             reachedFrame = Time.FrameCount;
         }
         AddReached(this, pressed);
+    }
+
+    /// <summary>
+    /// Once a frame: whether this frame's keys are the typist's (a field has the keys, or the grace since the last
+    /// key typed still runs) and came after a pause in the typing; any key but the one told about means the typing
+    /// goes on. Only a key held back from a button keeps the grace going, so that walking on after a meeting does not.
+    /// </summary>
+    static void FollowTyping()
+    {
+        if (followedFrame == Time.FrameCount && ReferenceEquals(followedWith, EventSystem.Current)) return;
+        followedFrame = Time.FrameCount;
+        followedWith = EventSystem.Current;
+        if (Platform.TextInputActive)
+        {
+            MarkTyping();
+            heldKey = KeyCode.None;
+            typingThisFrame = true;
+            afterPauseThisFrame = false;
+            return;
+        }
+        typingThisFrame = StillTyping();
+        afterPauseThisFrame = Time.UnscaledTime - typedAt >= PressAgainSeconds;
+        var keys = Input.KeysDown;
+        if (heldKey != KeyCode.None && keys > (Input.GetKeyDown(heldKey) ? 1 : 0)) heldKey = KeyCode.None;
     }
 
     protected override void OnLateUpdate()
@@ -201,6 +249,32 @@ public class KeyShortcut : Behaviour
         typedFrame = Time.FrameCount;
         typedWith = EventSystem.Current;
     }
+
+    static void EndTyping()
+    {
+        typedAt = float.NegativeInfinity;
+        heldKey = KeyCode.None;
+        typingThisFrame = false;
+    }
+
+    bool Reaches() => CanAct() && !IsOnCoveredPage() && (!onlyUncovered || IsUncovered());
+
+    /// <summary>
+    /// A press held back as the typist's: after a pause in the typing, when it would have pressed this button, it is
+    /// told about and its key remembered for a second press; in a run of typing, or into a field, it is held back alone.
+    /// </summary>
+    void HoldForTyping(KeyCode pressed)
+    {
+        heldKey = KeyCode.None;
+        if (Platform.TextInputActive || !afterPauseThisFrame || !Reaches() || (_button != null && !_button.IsInteractable())) return;
+        heldKey = pressed;
+        heldAt = Time.UnscaledTime;
+        HeldForTyping?.Invoke(this);
+    }
+
+    /// <summary>Whether this press repeats the key told about a moment ago, with no other key between.</summary>
+    static bool IsPressedAgain(KeyCode pressed) =>
+        pressed == heldKey && ReferenceEquals(EventSystem.Current, typedWith) && Time.UnscaledTime - heldAt is >= PressAgainSeconds and < TypingGraceSeconds;
 
     /// <summary>Whether the last key a text field took is recent enough that this one belongs to the same words.</summary>
     static bool StillTyping()

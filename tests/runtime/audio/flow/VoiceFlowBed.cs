@@ -22,6 +22,8 @@ public class VoiceFlowBed : MatchFixture, IDisposable
     {
         // The rules are recomputed on game time, which an earlier test may have left paused.
         Time.TimeScale = 1;
+        // So is the microphone's switch, which an earlier test may have left on.
+        AudioLogicManager.savedMicState = false;
         Glimvex.Match.RoomConfigPanel.logString = "";
         if (recording) TeamAudioManager.Instance.SceneObject.AddComponent<RecordingVoiceBackEnd>();
         AudioLogicManager.Init();

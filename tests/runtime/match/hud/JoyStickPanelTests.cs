@@ -355,25 +355,49 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
-    /// Team talk stays usable while a partner is in the match, dead or alive, since a dead partner still hears the
-    /// team's channel, and goes grey once the last partner has left.
+    /// Team talk is usable while another of the imposter side is alive; once the last partner is killed, thrown out or
+    /// gone it is grey, and a click or its key says why, as with the microphone off.
     /// </summary>
-    [Fact]
-    public void Team_talk_stays_usable_with_a_dead_partner_and_goes_grey_once_the_partner_has_left()
+    [Theory]
+    [InlineData("alive", true, null)]
+    [InlineData("dead", true, "No other imposter is alive to hear you")]
+    [InlineData("left", true, "No other imposter is alive to hear you")]
+    [InlineData("alive", false, "Your microphone is off: switch it on to talk to your team")]
+    public void Team_talk_goes_grey_with_its_reason_once_no_partner_is_alive(string partnerIs, bool micOn, string? told)
     {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35861,没有其他存活的内鬼能听到你,No other imposter is alive to hear you,x\n" +
+            "35862,你的麦克风已关闭,Your microphone is off: switch it on to talk to your team,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var partner = hud.Seat(4, Role.Imposter);
         hud.Seat(5, Role.Crewmate);
+        // The microphone's and the channel's switches outlive the test: they are put back as they were.
+        var micWas = Glimvex.Audio.AudioLogicManager.savedMicState;
+        Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(true);
+        using var putBack = R3.Disposable.Create(() =>
+        {
+            Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(false);
+            Glimvex.Audio.AudioLogicManager.savedMicState = micWas;
+        });
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
         Glimvex.Audio.AudioLogicManager.SetMicState(true, force: true);
-
-        partner.SetIsDie(true);
         page.CheckImposterMicDisable();
         Assert.True(page.btnImposterTeamAudio!.Interactable);
 
-        RoomMgr.Instance.RemovePlayerInfoDataByPlayerNum(4);
-        page.CheckImposterMicDisable();
-        Assert.False(page.btnImposterTeamAudio.Interactable);
+        if (partnerIs == "dead") partner.SetIsDie(true);
+        if (partnerIs == "left") RoomMgr.Instance.RemovePlayerInfoDataByPlayerNum(4);
+        if (!micOn) Glimvex.Audio.AudioLogicManager.SetMicState(false, force: true);
+        // The seats' next state from the server brings the news.
+        EventManager.Invoke(GameEvent.OnPlayerRoomInfoChanged);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+
+        Assert.Equal(told == null, page.btnImposterTeamAudio.Interactable);
+        if (told == null) return;
+        ((MyButton)page.btnImposterTeamAudio).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+        Assert.Equal([told], toasts);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Glimvex.Content.Ui.Hud;
 using Glimvex.Content.Ui.Meeting;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI.Widgets.Toast;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
 
@@ -88,7 +89,7 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
-    public void A_player_who_has_not_voted_is_warned_ten_seconds_before_the_vote_closes()
+    public void A_player_who_has_not_voted_is_warned_by_one_line_from_the_counts_own_ten_seconds_and_by_no_toast()
     {
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
@@ -99,38 +100,38 @@ public sealed class DiscussPageTests : HudFixture
             DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
             page.UpdateDiscussState(DiscussState.Voting);
             Pass(4.5);
-            Assert.Equal("", string.Join("|", toasts));
             Assert.False(line.ActiveSelf);
             Pass(1);
-            Assert.Single(toasts);
-            Assert.Equal((DiscussPanel.VoteClosingTextId, "10"), Shown(page.voteWarnTxt));
-
-            // The line under the count stays and counts on, whatever toast comes after: at 5, 4 and 3 s it is there.
-            EventManager.Invoke(GameEvent.ShowToast, "another toast");
-            Pass(5);
             Assert.True(line.ActiveSelf);
-            Assert.Equal((DiscussPanel.VoteClosingTextId, "5"), Shown(page.voteWarnTxt));
-            Assert.Equal((DiscussPanel.UrgentSecondsTextId, "5"), Shown(page.voteTimeTxt));
+            Assert.Equal((DiscussPanel.UrgentSecondsTextId, "10"), Shown(page.voteTimeTxt));
 
-            // A ballot ends it.
+            // The server's clock running ahead of the page's (a busy machine, a snapshot) leaves one count on the
+            // screen: the line says no seconds of its own, and no toast tells a third.
+            Now += 1500;
+            Pass(3);
+            Assert.True(line.ActiveSelf);
+            Assert.Equal((DiscussPanel.VoteClosingTextId, ""), Shown(page.voteWarnTxt));
+            Assert.Equal((DiscussPanel.UrgentSecondsTextId, "7"), Shown(page.voteTimeTxt));
+            Assert.Empty(toasts);
+
+            // A ballot ends it at once.
             DiscussMgr.Instance.SetMyIsVoted(true);
-            Pass(0.5);
             Assert.False(line.ActiveSelf);
 
-            // A vote that opens with ten seconds or fewer warns at once; one who has voted hears nothing.
+            // A vote that opens with ten seconds or fewer warns at once; one who has voted is not warned.
             page.UpdateDiscussState(DiscussState.VoteResultDisplay);
             DiscussMgr.Instance.SetMyIsVoted(false);
             DiscussMgr.Instance.SetStageEndTimeStamp(Now + 8_000);
             page.UpdateDiscussState(DiscussState.Voting);
             Assert.True(line.ActiveSelf);
-            Assert.Equal(3, toasts.Count);
             page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            Assert.False(line.ActiveSelf);
             DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
             page.UpdateDiscussState(DiscussState.Voting);
             DiscussMgr.Instance.SetMyIsVoted(true);
             Pass(8);
-            Assert.Equal(3, toasts.Count);
             Assert.False(line.ActiveSelf);
+            Assert.Empty(toasts);
         }
         finally
         {
@@ -190,6 +191,184 @@ public sealed class DiscussPageTests : HudFixture
         foreach (var chip in page.Chips.Values) Assert.True(chip.SceneObject.ActiveSelf);
         Assert.Same(AreaOf(page, 4), page.Chips[10].Parent);
         Assert.Equal("skipVotePlayerLayout_1", page.Chips[7].Parent!.SceneObject.Name);
+    }
+
+    void PressKey(KeyCode key)
+    {
+        InputInjector.PressKey(key);
+        Pass(2.0 / 60);
+    }
+
+    [Fact]
+    public void S_skips_the_vote_under_the_typed_page_and_just_after_a_typed_line_asks_to_be_pressed_again()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "8461,你刚才在打字：再按一次 S 弃票。,You were typing: press S again to skip the vote.,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        var page = ShowPage();
+        var skips = 0;
+        var toasts = new List<string>();
+        void OnSkip() => skips++;
+        EventManager.AddListener(GameEvent.OnSkipVote, OnSkip);
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+            DiscussMgr.Instance.SetDiscussState(DiscussState.Voting);
+            page.UpdateDiscussState(DiscussState.Voting);
+            // The player brings the typed page back during the vote for a last line and types into its field.
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            Platform.SetTextInput(true, default);
+            PressKey(KeyCode.S);
+            Assert.Equal(0, skips);
+            Platform.SetTextInput(false, default);
+
+            // S a moment after the line: still the typist's, and the page says how to skip after all.
+            Pass(0.6);
+            PressKey(KeyCode.S);
+            Assert.Equal(0, skips);
+            Assert.Equal(["You were typing: press S again to skip the vote."], toasts);
+
+            Pass(0.5);
+            PressKey(KeyCode.S);
+            Assert.Equal(1, skips);
+        }
+        finally
+        {
+            Platform.SetTextInput(false, default);
+            EventManager.RemoveListener(GameEvent.OnSkipVote, OnSkip);
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
+    [Fact]
+    public void S_skips_the_vote_at_once_under_the_typed_page_when_nothing_was_typed()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        var page = ShowPage();
+        var skips = 0;
+        void OnSkip() => skips++;
+        EventManager.AddListener(GameEvent.OnSkipVote, OnSkip);
+        try
+        {
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+            DiscussMgr.Instance.SetDiscussState(DiscussState.Voting);
+            page.UpdateDiscussState(DiscussState.Voting);
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            Pass(3);
+
+            PressKey(KeyCode.S);
+            Assert.Equal(1, skips);
+        }
+        finally
+        {
+            EventManager.RemoveListener(GameEvent.OnSkipVote, OnSkip);
+        }
+    }
+
+    [Fact]
+    public void A_toast_while_the_result_shows_stands_clear_of_the_seat_marks_key_and_the_skipped_box()
+    {
+        // A toast of a long line at its own place, at the foot of the screen.
+        var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        var plate = UiTestFixture.Node("bg", root, new Vector2(680, 64));
+        ((RectTransform)plate.Transform).Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(680, 64));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(ToastPanel.TextName, plate);
+        root.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, root);
+        var toasts = new ToastCtrl();
+        try
+        {
+            var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+            // The page fills the design screen, as under the game's root; the seat marks' key keeps to its corner.
+            ((RectTransform)page.gameObject!.Transform).SizeDelta = new Vector2(1920, 1080);
+            Rect On(string name) => RectTransformUtility.ScreenRect((RectTransform)page.Find(name)!.Transform, null);
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+            page.UpdateDiscussState(DiscussState.Voting);
+            EventManager.Invoke(GameEvent.ShowToast, "A toast of the vote");
+            var toast = TTUIPage.GetPage<ToastPanel>()!;
+            var home = toast.Plate!.AnchoredPosition;
+            Assert.True(RectTransformUtility.ScreenRect(toast.Plate, null).Overlaps(On(DiscussPanelNodes.SkipVoteResultContent)));
+
+            // The result takes the vote's toast down, and one that comes while it shows lies over none of its parts.
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            Assert.False(toast.isActive());
+            EventManager.Invoke(GameEvent.ShowToast, "A toast of the result");
+            Assert.True(toast.isActive());
+            var shown = RectTransformUtility.ScreenRect(toast.Plate, null);
+            Assert.False(shown.Overlaps(On("seatLegend")));
+            Assert.False(shown.Overlaps(On(DiscussPanelNodes.SkipVoteResultContent)));
+            foreach (var seat in page.Seats.Values) Assert.False(shown.Overlaps(RectTransformUtility.ScreenRect(seat.itemContent!, null)));
+
+            // The next stage gives toasts their own place back.
+            page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+            Assert.Equal(home, toast.Plate.AnchoredPosition);
+        }
+        finally
+        {
+            toasts.OnCloseGame();
+        }
+    }
+
+    static int ChipsOut(DiscussPanel page)
+    {
+        var n = 0;
+        foreach (var chip in page.Chips.Values)
+            if (chip.SceneObject.ActiveSelf) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData(0.4, true)]
+    [InlineData(0.4, false)]
+    [InlineData(0.25, true)]
+    [InlineData(1.0 / 60, true)]
+    public void Every_ballot_is_on_the_table_within_the_results_first_second_whatever_the_frames_and_however_late_the_last(double frame, bool lastComesLate)
+    {
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        // Seat ten skips at the vote's last moment: its ballot comes with a later copy of the result, or with the first.
+        int[] all = [4, 4, 0, 1, -1, -1, -1, -1, -1, -1];
+        int[] first = lastComesLate ? [4, 4, 0, 1, -1, -1, -1, -1, -1, 0] : all;
+        page.ShowVoteResult(Votes(first));
+        var elapsed = 0.0;
+        while (elapsed < 1.0)
+        {
+            World.Frames(1, frame);
+            elapsed += frame;
+            if (elapsed >= 0.5 && lastComesLate) page.ShowVoteResult(Votes(all));
+            // The table never shows more ballots than the result holds.
+            Assert.True(ChipsOut(page) <= 9);
+        }
+
+        Assert.Equal(9, ChipsOut(page));
+        Assert.Same(AreaOf(page, 4), page.Chips[2].Parent);
+        Assert.Same(AreaOf(page, 1), page.Chips[4].Parent);
+        // Six skips at a table of ten: the sixth goes to the second row.
+        Assert.Equal("skipVotePlayerLayout_1", page.Chips[9].Parent!.SceneObject.Name);
+        Assert.Equal("skipVotePlayerLayout_2", page.Chips[10].Parent!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_meeting_page_shown_again_during_the_result_lays_out_every_ballot_at_once()
+    {
+        var page = ShowPage(1, 2, 3, 4);
+        DiscussMgr.Instance.SetDiscussState(DiscussState.Voting);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        DiscussMgr.Instance.UpdateVoteResults([2, 2, -1, 2], null);
+        page.ShowVoteResult(DiscussMgr.Instance.GetDiscussData());
+        World.Frames(20, 1.0 / 60);
+        Assert.InRange(ChipsOut(page), 1, 3);
+
+        // The page closes and opens again while the result stands, and its stage is set again.
+        page.Hide();
+        Show([1, 2, 3, 4]);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        World.Frames(45, 1.0 / 60);
+
+        Assert.Equal(4, ChipsOut(page));
+        Assert.Same(AreaOf(page, 2), page.Chips[4].Parent);
     }
 
     [Fact]

@@ -207,6 +207,8 @@ public partial class JoyStickPanel
 
     void OnRoomInfoChanged()
     {
+        // A mate killed or thrown out comes with the seats' next state: the team's talk goes grey with it.
+        if (btnImposterTeamAudio != null && btnImposterTeamAudio.SceneObject.ActiveSelf) CheckImposterMicDisable();
         if (txtRoomID != null) txtRoomID.SetText(HudTextId.DiagnosticRoom, RoomMgr.Instance.GetRoomName(NetworkManager.Instance.GetGameId()));
         Log.Debug("[JoyStickPanel] room info changed");
         Log.Debug("[JoyStickPanel] game id " + NetworkManager.Instance.GetGameId().ToString(CultureInfo.InvariantCulture));

@@ -130,18 +130,38 @@ public partial class JoyStickPanel
         if (btnSabotage.SceneObject.ActiveSelf != want) btnSabotage.SceneObject.SetActive(want);
     }
 
-    /// <summary>The talk button works for a living imposter with the microphone on who is not the only one left.</summary>
+    /// <summary>The talk button works for a living imposter with the microphone on while another of the side is alive.</summary>
     public void CheckImposterMicDisable()
     {
         if (btnImposterTeamAudio == null) return;
-        // Alone once every partner has left the match: a dead partner still hears the team's channel.
-        var alone = RoomMgr.Instance.GetTotalImposterRemainNum() == 1
-            && RoomMgr.IsGuardianCamp(RoomMgr.Instance.GetPlayerRole(GameStateManager.Instance.GetPlayerNum()));
-        var usable = !AudioLogicManager.IsDead() && AudioLogicManager.savedMicState && !alone;
+        var usable = TeamTalkRefusal().Length == 0;
         // Through the button's own state change, so that it takes its grey face too.
         if (btnImposterTeamAudio is MyButton talk) talk.SetInteractable(usable);
         else btnImposterTeamAudio.Interactable = usable;
     }
+
+    /// <summary>Why the team's talk cannot be used now, as a text id; empty when it can.</summary>
+    static string TeamTalkRefusal()
+    {
+        if (AudioLogicManager.IsDead()) return TeamTalkDeadTextId;
+        if (!AudioLogicManager.savedMicState) return TeamTalkMicOffTextId;
+        return MateAlive(RoomMgr.Instance.GetAllPlayerInfoData(), GameStateManager.Instance.GetPlayerNum()) ? "" : TeamTalkAloneTextId;
+    }
+
+    /// <summary>
+    /// Whether another seat of the imposter side is alive and still in the match: once the last mate is killed or
+    /// thrown out, the team's channel has nobody left to talk with.
+    /// </summary>
+    public static bool MateAlive(IReadOnlyList<PlayerInfoData>? seats, int ownSeat)
+    {
+        if (seats == null) return false;
+        foreach (var seat in seats)
+            if (seat != null && seat.playerNum != ownSeat && RoomMgr.IsGuardianCamp(seat.role) && !seat.isDie && !HasLeft(seat)) return true;
+        return false;
+    }
+
+    static bool HasLeft(PlayerInfoData seat) =>
+        seat.isLeave || seat.GetPlayerState() is PlayerState.AliveExit or PlayerState.DeadExit or PlayerState.Exit or PlayerState.ArrestedExit;
 
     void OnGameStateChanged(GameState state)
     {

@@ -14,6 +14,9 @@ public partial class JoyStickPanel
     const string GhostTextId = "35715";
     const string NoSabotageLeftTextId = "9438";
     const string InVentTextId = "35807";
+    const string TeamTalkAloneTextId = "35861";
+    const string TeamTalkMicOffTextId = "35862";
+    const string TeamTalkDeadTextId = "35863";
 
     /// <summary>The cool-down told by the toast now on screen, which counts down with the button; none when no such toast.</summary>
     string? _coolDownToast;
@@ -22,7 +25,7 @@ public partial class JoyStickPanel
     void ListenRefusedKeys(bool on)
     {
         foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnRuvazOrozKill, btnShoot, btnShoot_c, btnHypnosis, btnInfect, btnInvestigate,
-                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnAutopsy, btnOperate, btnReport, btnSabotage])
+                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnAutopsy, btnOperate, btnReport, btnSabotage, btnImposterTeamAudio as MyButton])
         {
             if (b == null) continue;
             if (on) b.RefusedClick += OnRefusedClick;
@@ -73,6 +76,8 @@ public partial class JoyStickPanel
         coolingDown = false;
         if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(ViewMgr.Instance.WhyNothingToUse());
         if (IsButton(button, btnSabotage)) return SabotageRefusal() is { Length: > 0 } why ? LanguageManager.GetCurrentLanguageText(why) : "";
+        if (btnImposterTeamAudio != null && button == btnImposterTeamAudio.SceneObject)
+            return TeamTalkRefusal() is { Length: > 0 } talk ? LanguageManager.GetCurrentLanguageText(talk) : "";
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         // A ghost's report and role buttons stay grey for good: "no one in reach" would send it looking for one.
         if (me != null && me.isDie) return LanguageManager.GetCurrentLanguageText(GhostTextId);

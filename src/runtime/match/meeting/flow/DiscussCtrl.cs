@@ -188,6 +188,8 @@ public sealed class DiscussCtrl : IUICtrl
         _mgr.ChangeSelectedPlayerNum(0);
         if (votes == null || votes.Count == 0) votes = _mgr.GetSinglePlayVoteResult();
         _mgr.UpdateVoteResults(votes, traded);
+        // The reveal runs from here, also on a meeting page that only opens later.
+        _mgr.BallotsOpenedAt(Time.RealtimeAsDouble);
         ShownDiscussPanel()?.ShowVoteResult(_mgr.GetDiscussData());
     }
 

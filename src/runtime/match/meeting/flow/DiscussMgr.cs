@@ -32,6 +32,11 @@ public sealed class DiscussMgr : SingletonForGlimvex<DiscussMgr>
     int _deadBodyReportPlayerNum;
     readonly Dictionary<int, int> _voteResultCountDic = [];
 
+    // When this meeting's ballots first came to the table, on the real clock (a slow frame does not slow it): a page
+    // that opens again during the result takes its reveal up where it stood rather than start it over. NaN until the
+    // result of a vote comes.
+    double _ballotsOpenedAt = double.NaN;
+
     /// <summary>Draws the substitute votes; tests give it a seed.</summary>
     public Random random = new();
 
@@ -60,6 +65,7 @@ public sealed class DiscussMgr : SingletonForGlimvex<DiscussMgr>
         if (_discussState.Value == state) return;
         _discussState.Value = state;
         if (state != DiscussState.Voting) return;
+        _ballotsOpenedAt = double.NaN;
         _myIsVoted.Value = false;
         _myExchangedVote.Value = false;
     }
@@ -196,6 +202,16 @@ public sealed class DiscussMgr : SingletonForGlimvex<DiscussMgr>
         return result;
     }
 
+    /// <summary>Whether the ballots of this meeting's vote have come to the table.</summary>
+    public bool BallotsOpened => !double.IsNaN(_ballotsOpenedAt);
+
+    /// <summary>When the ballots of this meeting's vote came to the table; the first call of a meeting sets it to <paramref name="now"/>.</summary>
+    public double BallotsOpenedAt(double now)
+    {
+        if (double.IsNaN(_ballotsOpenedAt)) _ballotsOpenedAt = now;
+        return _ballotsOpenedAt;
+    }
+
     public void SetEjectedPlayerInfo(PlayerInfoData? playerInfoData) => _voteResultDisplayData.SetPlayerInfoData(playerInfoData);
 
     public void SetNobodyEjectedReason(List<int>? voteResult)
@@ -247,6 +263,7 @@ public sealed class DiscussMgr : SingletonForGlimvex<DiscussMgr>
         _reporterPlayerNum = -1;
         _curSpeakPlayerNum = -1;
         _myVotePlayerNum = 0;
+        _ballotsOpenedAt = double.NaN;
         _myIsVoted.Value = false;
         _myExchangedVote.Value = false;
     }
@@ -261,6 +278,7 @@ public sealed class DiscussMgr : SingletonForGlimvex<DiscussMgr>
         _myVotePlayerNum = -1;
         _beShotPlayerNum = -1;
         _voteResultCountDic.Clear();
+        _ballotsOpenedAt = double.NaN;
         _myIsVoted.Value = false;
         _myExchangedVote.Value = false;
     }

@@ -3,6 +3,7 @@ using Glimvex.Audio;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Emoji;
+using Glimvex.UI.Widgets.Toast;
 using Glimvex.Utils;
 using R3;
 using ZN.UI;
@@ -53,6 +54,8 @@ public partial class DiscussPanel
             Show(o, false);
         RemoveDisposable();
         CountShown = -1;
+        _voteWarns = false;
+        ToastPanel.StandAt(null);
         if (state is not (DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking))
             foreach (var cell in _discussPlayerItemDic.Values) cell.OnMySpeakTurnSwitch(false, IsLeft(cell));
         checkFirstEnterAutoDicuss(old);
@@ -77,6 +80,12 @@ public partial class DiscussPanel
                 break;
             case DiscussState.VoteResultDisplay:
                 Show(skipVoteResultContent, true);
+                // What a toast still says is about the vote that just closed; one that comes while the result shows
+                // stands between the seat columns, off the seat marks' key and the skipped box at the foot.
+                if (TTUIPage.GetPage<ToastPanel>() is { } toast && toast.isActive()) toast.Hide();
+                ToastPanel.StandAt(ResultToastSpot);
+                // A page that opens again during the result lays out the ballots it already had.
+                if (DiscussMgr.Instance.BallotsOpened) ShowVoteResult(DiscussMgr.Instance.GetDiscussData());
                 break;
             case DiscussState.LastWordSpeaking:
                 Show(lastWordSpeakContent, true);
@@ -139,52 +148,52 @@ public partial class DiscussPanel
         var shown = ShownPlayer();
         if (shown is { isDie: false } && !MeetingRules.IsWatching)
         {
-            _myIsVotedDisposable = DiscussMgr.Instance.GetMyIsVoted().Subscribe(this, static (voted, page) => Show(page.skipVoteBtn, !voted));
+            _myIsVotedDisposable = DiscussMgr.Instance.GetMyIsVoted().Subscribe(this, static (voted, page) =>
+            {
+                Show(page.skipVoteBtn, !voted);
+                page.ShowVoteWarning();
+            });
             WarnBeforeTheVoteCloses();
         }
         if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
         else ShowSpeakerProjection(shown.playerNum, false);
     }
 
-    // How often the vote's warning looks at the clock: often enough that its seconds step with the count's.
-    const float VoteWarnPollSeconds = 0.25f;
+    // The toast's place while the result shows: the middle of the screen, where the speaker stood, between the seats.
+    static readonly Vector2 ResultToastSpot = new(0, 560);
 
-    int _voteWarnShown = -1;
+    // Whether this vote warns the local player (a living seat, not watching), and whether its sound was heard.
+    bool _voteWarns;
+    bool _voteWarnSounded;
 
     /// <summary>
-    /// A player who has not voted is told, from ten seconds before the vote closes to its end, how long is left: in a
-    /// line under the count, which stays whatever other toast comes and goes, in every kind of meeting, and once
-    /// with a toast and a sound as the warning begins. A vote, or the stage's next change, ends it.
+    /// A player who has not voted is warned, from ten seconds before the vote closes to its end, by a line under the
+    /// vote's count and once by a sound as the line comes. The count is the only clock: the line says no seconds of its
+    /// own and comes with the count's own ten, so the two never disagree. A vote, or the stage's next change, ends it.
     /// </summary>
     void WarnBeforeTheVoteCloses()
     {
-        Timer.Cancel(_tipDisposable);
-        _voteWarnShown = -1;
-        Show(voteWarnTxt, false);
-        _tipDisposable = Timer.LoopAction(VoteWarnPollSeconds, _ => ShowVoteWarning());
+        _voteWarns = true;
+        _voteWarnSounded = false;
         ShowVoteWarning();
     }
 
     void ShowVoteWarning()
     {
-        // On the vote count's own clock, so that the line and the count say the same seconds.
-        var shownByCount = _speakSecondsFromStart - (int)((NetworkManager.Instance.GetServerTimeStamp() - _countdownStartMs) / 1000);
-        var left = VoteWarningSeconds(_curState == DiscussState.Voting, DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false },
-            shownByCount);
-        if (left == _voteWarnShown) return;
-        var first = _voteWarnShown < 0;
-        _voteWarnShown = left;
-        Show(voteWarnTxt, left >= 0);
-        if (left < 0) return;
-        if (voteWarnTxt != null) voteWarnTxt.SetText(VoteClosingTextId, left);
-        if (!first) return;
+        var on = VoteWarningShown(_voteWarns && _curState == DiscussState.Voting,
+            DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false }, CountShown);
+        if (voteWarnTxt == null || voteWarnTxt.SceneObject.ActiveSelf == on) return;
+        Show(voteWarnTxt, on);
+        if (!on) return;
+        voteWarnTxt.SetText(VoteClosingTextId);
+        if (_voteWarnSounded) return;
+        _voteWarnSounded = true;
         MatchSounds.Play(AudioName.UI_guide_message);
-        EventManager.Invoke(GameEvent.ShowToast, string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(VoteClosingTextId), left));
     }
 
-    /// <summary>The seconds the vote's warning shows: -1 while there is no need of it (no vote open, a ballot cast, more than ten seconds left).</summary>
-    public static int VoteWarningSeconds(bool voting, bool doneOrUnable, int secondsLeft) =>
-        !voting || doneOrUnable || secondsLeft > VoteWarnSeconds ? -1 : Math.Max(0, secondsLeft);
+    /// <summary>Whether the vote's warning shows: while a vote is open to the player, not yet cast, and its count shows ten seconds or fewer.</summary>
+    public static bool VoteWarningShown(bool voting, bool doneOrUnable, int countShown) =>
+        voting && !doneOrUnable && countShown >= 0 && countShown <= VoteWarnSeconds;
 
     /// <summary>
     /// The typed page stands over the seats and their vote buttons: when the vote opens it steps aside, so that the
@@ -238,6 +247,7 @@ public partial class DiscussPanel
         if (text == null || text != _ownTurnText)
         {
             ShowCount(text, count, urgent, redId, whiteId);
+            if (text != null && text == voteTimeTxt) ShowVoteWarning();
             return;
         }
         _ownTurnLeft = int.Parse(count, CultureInfo.InvariantCulture);

@@ -5,54 +5,94 @@ using Glimvex.UI.Widgets.Emoji;
 using Glimvex.Utils;
 using R3;
 using ZN.UI;
-using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 
 /// <summary>The vote's side of the meeting screen: skipping, and the voters' chips on the seats they chose.</summary>
 public partial class DiscussPanel
 {
+    public const string SkipAgainTextId = "8461";
+    public const string PickAgainTextId = "8462";
+    public const string VoteAgainTextId = "8463";
+    const int TenthSeat = 10;
+
     void OnSkipVoteBtnClick() => EventManager.Invoke(GameEvent.OnSkipVote);
 
-    // The ballots the chips show (or are about to), so that the same result sent again leaves them be.
+    /// <summary>
+    /// A vote key that came while the player was still typing did not act, lest a letter cast a ballot: the page says
+    /// so and how to press it after all ("Press S again to skip").
+    /// </summary>
+    void OnKeyHeldForTyping(KeyShortcut shortcut)
+    {
+        if (!isActive() || _curState != DiscussState.Voting) return;
+        var text = HeldKeyText(shortcut.SceneObject);
+        if (text.Length > 0) EventManager.Invoke(GameEvent.ShowToast, text);
+    }
+
+    string HeldKeyText(SceneObject pressed)
+    {
+        if (skipVoteBtn != null && pressed == skipVoteBtn.SceneObject) return LanguageManager.GetCurrentLanguageText(SkipAgainTextId);
+        foreach (var (seat, cell) in _discussPlayerItemDic)
+        {
+            if (cell.playerItemBtn != null && pressed == cell.playerItemBtn.SceneObject)
+                return Say(PickAgainTextId, seat == TenthSeat ? 0 : seat, seat);
+            if (cell.voteBtn != null && pressed == cell.voteBtn.SceneObject) return Say(VoteAgainTextId, seat, seat);
+        }
+        return "";
+    }
+
+    static string Say(string id, int first, int second) =>
+        string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(id), first, second);
+
+    // The ballots the chips show (or are about to), so that the same result sent again leaves them be; and the
+    // chips in the order they come out, with where each goes, how many are out and since when the reveal runs.
     readonly List<int> _chipVotes = [];
+    readonly List<int> _revealVoters = [];
+    readonly List<RectTransform?> _revealAreas = [];
+    int _revealed;
+    double _revealFrom;
+    bool _revealAnonymous;
+    IDisposable? _revealTicker;
 
     void HideAllChips()
     {
+        StopReveal();
         foreach (var chip in _playerNumItemDic.Values) Show(chip, false);
         _chipVotes.Clear();
+        _revealVoters.Clear();
+        _revealAreas.Clear();
+        _revealed = 0;
     }
 
-    void CancelChipTimers()
+    void StopReveal()
     {
-        foreach (var t in _chipTimers) Timer.Cancel(t);
-        _chipTimers.Clear();
+        _revealTicker?.Dispose();
+        _revealTicker = null;
     }
 
     /// <summary>Puts each voter's chip on the seat they voted for, or in the skip rows; an open vote reveals them one by one.</summary>
     /// <remarks>
     /// The server sends its whole state again whenever anything changes while the result is up, and every copy
-    /// carries the same ballots: starting the reveal over each time would never get past its first chips.
+    /// carries the same ballots: those leave the table as it is. A copy with a ballot more or another (one cast at
+    /// the vote's last moment) lays the table out again at once, and the reveal keeps the clock it started on.
+    /// The reveal is timed from when the ballots first came, frame by frame: a slow frame or a page opened again
+    /// brings every chip that is due by then, so that all are out within the result's first second.
     /// </remarks>
     public void ShowVoteResult(DiscussData? discussData)
     {
         HideWordMeettingPanel();
         if (discussData?.voteResults is { } same && _chipVotes.Count > 0 && same.SequenceEqual(_chipVotes)) return;
         HideAllChips();
-        CancelChipTimers();
         if (discussData?.voteResults is not { } votes) return;
         _chipVotes.AddRange(votes);
-        var anonymous = MeetingRules.Rule(RoomPropType.IsAnonymousVote) != 0;
+        _revealAnonymous = MeetingRules.Rule(RoomPropType.IsAnonymousVote) != 0;
+        _revealFrom = DiscussMgr.Instance.BallotsOpenedAt(Time.RealtimeAsDouble);
         var seatCount = data?.playerInfoDatas?.Count ?? votes.Count;
-        var step = RevealStep(votes, _resultDisplayInterval);
-        var shown = 0;
         var skips = 0;
         for (var i = 0; i < votes.Count; i++)
         {
             var vote = votes[i];
             if (vote == 0) continue;
-            var voter = i + 1;
-            shown++;
             RectTransform? area;
             if (vote == NetworkManager.SkipVoteTarget)
             {
@@ -63,14 +103,24 @@ public partial class DiscussPanel
             {
                 _voteResultContentDic.TryGetValue(vote, out area);
             }
-            if (anonymous)
-            {
-                PlaceChip(voter, area, true);
-                continue;
-            }
-            var timer = Timer.DelayAction(shown * step, () => PlaceChip(voter, area, false));
-            if (timer != null) _chipTimers.Add(timer);
+            _revealVoters.Add(i + 1);
+            _revealAreas.Add(area);
         }
+        RevealDue();
+        if (_revealed < _revealVoters.Count)
+            _revealTicker = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.RevealDue());
+    }
+
+    /// <summary>Brings out every chip that is due by now; the reveal ends with the last.</summary>
+    void RevealDue()
+    {
+        var due = BallotsDue(_revealVoters.Count, (float)(Time.RealtimeAsDouble - _revealFrom), _resultDisplayInterval, _revealAnonymous);
+        while (_revealed < due)
+        {
+            PlaceChip(_revealVoters[_revealed], _revealAreas[_revealed], _revealAnonymous);
+            _revealed++;
+        }
+        if (_revealed >= _revealVoters.Count) StopReveal();
     }
 
     // An open vote's ballots are all on the table within this long of the result, however many there are: the
@@ -81,12 +131,19 @@ public partial class DiscussPanel
     /// The time between two ballots of an open vote: <paramref name="longest"/> for a few, shorter for many, so
     /// that the last is shown <see cref="BallotRevealSeconds"/> after the result at the latest.
     /// </summary>
-    public static float RevealStep(IReadOnlyList<int> votes, float longest)
+    public static float RevealStep(int cast, float longest) => cast == 0 ? longest : MathF.Min(longest, BallotRevealSeconds / cast);
+
+    /// <summary>
+    /// How many of <paramref name="cast"/> ballots are out <paramref name="elapsed"/> seconds after the result came: one
+    /// a step, the first a step in; all of them at once in an anonymous vote, and all once the reveal's second is over.
+    /// </summary>
+    public static int BallotsDue(int cast, float elapsed, float longest, bool anonymous)
     {
-        var cast = 0;
-        foreach (var vote in votes)
-            if (vote != 0) cast++;
-        return cast == 0 ? longest : MathF.Min(longest, BallotRevealSeconds / cast);
+        if (anonymous || elapsed >= BallotRevealSeconds) return cast;
+        if (elapsed <= 0) return 0;
+        // A hair over the step, so that the step's own moment counts although the division lands a float below it.
+        const float OnTheStep = 1e-4f;
+        return Math.Min(cast, (int)MathF.Floor((elapsed / RevealStep(cast, longest)) + OnTheStep));
     }
 
     void PlaceChip(int voter, RectTransform? area, bool anonymous)

@@ -40,7 +40,6 @@ public partial class DiscussPanel : TTUIPage
     readonly Dictionary<int, DiscussPlayerItem> _discussPlayerItemDic = [];
     readonly Dictionary<int, RectTransform> _voteResultContentDic = [];
     readonly Dictionary<int, Transform> _playerNumItemDic = [];
-    readonly List<Timer> _chipTimers = [];
     float _resultDisplayInterval = 0.5f;
     public int currentExtendSpeakCount;
     public const int MaxExtendSpeakCount = 1;
@@ -145,6 +144,8 @@ public partial class DiscussPanel : TTUIPage
         EventManager.Listen<int>(on, MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
         EventManager.Listen(on, GameEvent.OnSelfDead, onSelfDead);
         EventManager.Listen(on, VoiceCapture.OnMicrophoneMissing, ShowMuteTimeReason);
+        if (on) KeyShortcut.HeldForTyping += OnKeyHeldForTyping;
+        else KeyShortcut.HeldForTyping -= OnKeyHeldForTyping;
         MyButton.ListenClick(on, skipVoteBtn, OnSkipVoteBtnClick);
         MyButton.ListenClick(on, endBtn, OnEndBtnClick);
         MyButton.ListenClick(on, lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
@@ -239,7 +240,8 @@ public partial class DiscussPanel : TTUIPage
         MuteRoomMusic(false);
         AddSnipeToWordMetting(null);
         RemoveDisposable();
-        CancelChipTimers();
+        StopReveal();
+        Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         _curState = DiscussState.None;
         UndoProjectionAndBackdrop();
         EventManager.Invoke(GameEvent.UpdateChatBulletUI, false);
@@ -250,7 +252,8 @@ public partial class DiscussPanel : TTUIPage
     public override void UIOnDestroy()
     {
         RemoveDisposable();
-        CancelChipTimers();
+        StopReveal();
+        Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         StopBackdropRoutine();
         _curState = DiscussState.None;
         Listen(false);

@@ -89,6 +89,9 @@ public class WordMeettingPanel : LuaPanel
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
         uiPath = UIPath.WordMeettingPanel;
+        // The page docks beside the vote: the meeting's own keys (S to skip, a seat's number) go on working under it
+        // while its field does not have the keys, and while the field has them they are words anyway.
+        joyPanelIgnore = true;
     }
 
     /// <summary>The field a line is typed into, for the keys and the drivers that type.</summary>

@@ -15,6 +15,11 @@ public sealed class ToastPanel : TTUIPage
     ToastData? data;
     DelayTimer? disposable;
 
+    // Where the plate stands instead of its own place while a page needs that place clear; none for its own place.
+    static Vector2? spot;
+    Vector2 home;
+    bool homeKnown;
+
     public ToastPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
@@ -80,6 +85,7 @@ public sealed class ToastPanel : TTUIPage
         data = record;
         PlacePlate();
         SetText(record.tipStr);
+        Place();
         // The plate around the text follows it in this very frame rather than one frame late.
         if (tipTxt != null && tipTxt.Transform.Parent is RectTransform plate) LayoutRebuilder.ForceRebuildLayoutImmediate(plate);
         Timer.Cancel(disposable);
@@ -108,6 +114,32 @@ public sealed class ToastPanel : TTUIPage
         }
         if (next != shown) page.SetText(next);
         return next;
+    }
+
+    /// <summary>
+    /// Stands every toast at <paramref name="anchored"/> (its plate's anchored position) until called with none, which
+    /// brings them back to their own place: a page whose parts lie where toasts stand (the meeting's result) keeps
+    /// them clear. A toast already up moves at once.
+    /// </summary>
+    public static void StandAt(Vector2? anchored)
+    {
+        if (spot == anchored) return;
+        spot = anchored;
+        if (GetPage<ToastPanel>() is { } page && page.isActive()) page.Place();
+    }
+
+    /// <summary>The plate of the text: what a toast covers.</summary>
+    public RectTransform? Plate => tipTxt != null && tipTxt.Transform.Parent is RectTransform plate ? plate : null;
+
+    void Place()
+    {
+        if (Plate is not { } plate) return;
+        if (!homeKnown)
+        {
+            home = plate.AnchoredPosition;
+            homeKnown = true;
+        }
+        plate.AnchoredPosition = spot ?? home;
     }
 
     public void setFontSize(int size)
