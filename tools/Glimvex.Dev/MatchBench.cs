@@ -113,9 +113,18 @@ internal static class MatchBench
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         var compiling = System.Runtime.JitInfo.GetCompilationTime();
         var work = DrawnWork.Read();
+        var glDevice = Graphics.Device as GlRenderDevice;
+        long stateChanges = 0, programChanges = 0, textureBinds = 0, uniformSets = 0;
         for (var i = 0; i < DrawnFrames; i++)
         {
             times[i] = DrawnFrame(session, driver, frame++, out var presentMs);
+            if (glDevice != null)
+            {
+                stateChanges += glDevice.StateChanges;
+                programChanges += glDevice.ProgramChanges;
+                textureBinds += glDevice.TextureBinds;
+                uniformSets += glDevice.UniformSets;
+            }
             slowDrawn?.Record(i, times[i], presentMs);
             frameBytes[i] = profile.LastStepAllocatedBytes;
             allocated += frameBytes[i];
@@ -195,6 +204,7 @@ internal static class MatchBench
         }
         // Counts, which a busy machine does not stretch: what the frames sent the GPU and what the canvases gathered.
         Console.Error.WriteLine($"bench: a measured frame uploaded {work.MeshUploads / (double)DrawnFrames:F1} meshes ({work.MeshBytes / 1024.0 / DrawnFrames:F1} KB) and its canvases gathered {work.CanvasVertices / (double)DrawnFrames:F0} vertices");
+        Console.Error.WriteLine($"bench: a measured frame's draws changed their state {stateChanges / (double)DrawnFrames:F1} times and their program {programChanges / (double)DrawnFrames:F1}, bound {textureBinds / (double)DrawnFrames:F1} textures and sent {uniformSets / (double)DrawnFrames:F1} uniform values (the peer's counts below are of the same kinds)");
         // What the main thread itself worked of each frame: the rest of the frame it waited, mostly for the rasteriser.
         Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");
         // Methods compiled while measured, a first compilation or a hot one compiled again, take a core from the frame.
