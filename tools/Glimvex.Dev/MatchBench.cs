@@ -258,7 +258,7 @@ internal static class MatchBench
     }
 
     /// <summary>Running totals of what drawn frames send the GPU and gather on the canvases.</summary>
-    readonly record struct DrawnWork(long MeshUploads, long MeshBytes, long CanvasVertices)
+    internal readonly record struct DrawnWork(long MeshUploads, long MeshBytes, long CanvasVertices)
     {
         public static DrawnWork Read()
         {
