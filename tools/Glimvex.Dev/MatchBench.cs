@@ -112,14 +112,25 @@ internal static class MatchBench
         var mainThread = ThreadClock.Milliseconds();
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         var compiling = System.Runtime.JitInfo.GetCompilationTime();
+        var work = DrawnWork.Read();
+        var glDevice = Graphics.Device as GlRenderDevice;
+        long stateChanges = 0, programChanges = 0, textureBinds = 0, uniformSets = 0;
         for (var i = 0; i < DrawnFrames; i++)
         {
             times[i] = DrawnFrame(session, driver, frame++, out var presentMs);
+            if (glDevice != null)
+            {
+                stateChanges += glDevice.StateChanges;
+                programChanges += glDevice.ProgramChanges;
+                textureBinds += glDevice.TextureBinds;
+                uniformSets += glDevice.UniformSets;
+            }
             slowDrawn?.Record(i, times[i], presentMs);
             frameBytes[i] = profile.LastStepAllocatedBytes;
             allocated += frameBytes[i];
             if (!OnMap()) offMap++;
         }
+        work = DrawnWork.Read() - work;
         jitWatch?.Pause();
         if (gathers != null) Console.Error.WriteLine($"bench: canvases gathered again over the measured frames, {gathers.Line(DrawnFrames, 10)}");
         gathers?.Dispose();
@@ -191,6 +202,9 @@ internal static class MatchBench
             Console.Error.WriteLine($"bench: held on the GPU: {HoldingsLine(device)}");
             if (shotsFolder != null) File.WriteAllLines(Path.Combine(shotsFolder, "bench-match-held.txt"), HoldingLines(device));
         }
+        // Counts, which a busy machine does not stretch: what the frames sent the GPU and what the canvases gathered.
+        Console.Error.WriteLine($"bench: a measured frame uploaded {work.MeshUploads / (double)DrawnFrames:F1} meshes ({work.MeshBytes / 1024.0 / DrawnFrames:F1} KB) and its canvases gathered {work.CanvasVertices / (double)DrawnFrames:F0} vertices");
+        Console.Error.WriteLine($"bench: a measured frame's draws changed their state {stateChanges / (double)DrawnFrames:F1} times and their program {programChanges / (double)DrawnFrames:F1}, bound {textureBinds / (double)DrawnFrames:F1} textures and sent {uniformSets / (double)DrawnFrames:F1} uniform values (the peer's counts below are of the same kinds)");
         // What the main thread itself worked of each frame: the rest of the frame it waited, mostly for the rasteriser.
         Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");
         // Methods compiled while measured, a first compilation or a hot one compiled again, take a core from the frame.
@@ -241,6 +255,19 @@ internal static class MatchBench
             ("gen0", () => GC.CollectionCount(0), true),
             ("methods compiled", () => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), true),
         ];
+    }
+
+    /// <summary>Running totals of what drawn frames send the GPU and gather on the canvases.</summary>
+    internal readonly record struct DrawnWork(long MeshUploads, long MeshBytes, long CanvasVertices)
+    {
+        public static DrawnWork Read()
+        {
+            var device = Graphics.Device as GlRenderDevice;
+            return new DrawnWork(device?.MeshUploads ?? 0, device?.MeshBytesUploaded ?? 0, UiSystem.Current.Batcher.GatheredVertices);
+        }
+
+        public static DrawnWork operator -(DrawnWork a, DrawnWork b) =>
+            new(a.MeshUploads - b.MeshUploads, a.MeshBytes - b.MeshBytes, a.CanvasVertices - b.CanvasVertices);
     }
 
     /// <summary>Frames of the match recorded for the peer, one a round, which it draws in turns with the game's frames after each.</summary>

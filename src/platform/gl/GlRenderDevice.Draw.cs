@@ -108,8 +108,9 @@ public sealed unsafe partial class GlRenderDevice
         {
             currentProgram = program.Id;
             gl.UseProgram(program.Id);
+            ProgramChanges++;
         }
-        ApplyState(pass.State, call);
+        if (ApplyState(pass.State, call)) StateChanges++;
         if ((depthWrite || stencilOn) && boundFramebuffer == windowFbo) windowDepthClear = null;
         SetUniforms(program, call.Block, call.Material, call.ObjectToWorld);
         BindStorage(program, call.Block, call.Material, null);

@@ -24,10 +24,13 @@ public sealed partial class GlRenderDevice
     int stencilWriteMask = 0xFF;
     bool scissorOn;
 
-    void ApplyState(RenderState state, in DrawCall call)
+    /// <summary>Sets what the draw's state differs in from the last; says whether it differed in anything.</summary>
+    bool ApplyState(RenderState state, in DrawCall call)
     {
+        var changed = false;
         if (state.Blend != blend)
         {
+            changed = true;
             blend = state.Blend;
             if (blend == BlendMode.Off) gl.Disable(EnableCap.Blend);
             else
@@ -52,16 +55,19 @@ public sealed partial class GlRenderDevice
         }
         if (state.DepthWrite != depthWrite)
         {
+            changed = true;
             depthWrite = state.DepthWrite;
             gl.DepthMask(depthWrite);
         }
         if (state.DepthTest != depthTest)
         {
+            changed = true;
             depthTest = state.DepthTest;
             gl.DepthFunc(Depth(depthTest));
         }
         if (state.Cull != cull)
         {
+            changed = true;
             cull = state.Cull;
             if (cull == CullMode.Off) gl.Disable(EnableCap.CullFace);
             else
@@ -72,14 +78,16 @@ public sealed partial class GlRenderDevice
         }
         if (call.InvertCulling != frontFaceFlipped)
         {
+            changed = true;
             frontFaceFlipped = call.InvertCulling;
             gl.FrontFace(frontFaceFlipped ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
         }
-        ApplyStencil(state, call);
+        return ApplyStencil(state, call) || changed;
     }
 
-    void ApplyStencil(RenderState state, in DrawCall call)
+    bool ApplyStencil(RenderState state, in DrawCall call)
     {
+        var changed = false;
         var write = state.ColorWrite;
         StencilState? stencil = state.Stencil;
         if (state.StencilFromProperties)
@@ -91,33 +99,37 @@ public sealed partial class GlRenderDevice
             var writeMask = Read(StencilWriteMaskId, call, 0xFF);
             write &= Read(ColorMaskId, call, 15) != 0;
             var active = compare != CompareFunction.Always || op != StencilOp.Keep;
-            SetStencil(active, reference, compare, op, StencilOp.Keep, StencilOp.Keep, readMask, writeMask);
+            changed = SetStencil(active, reference, compare, op, StencilOp.Keep, StencilOp.Keep, readMask, writeMask);
         }
         else if (stencil != null)
         {
-            SetStencil(true, stencil.Reference, stencil.Compare, stencil.Pass, stencil.Fail, stencil.DepthFail, stencil.ReadMask, stencil.WriteMask);
+            changed = SetStencil(true, stencil.Reference, stencil.Compare, stencil.Pass, stencil.Fail, stencil.DepthFail, stencil.ReadMask, stencil.WriteMask);
         }
         else
         {
-            SetStencil(false, 0, CompareFunction.Always, StencilOp.Keep, StencilOp.Keep, StencilOp.Keep, 0xFF, 0xFF);
+            changed = SetStencil(false, 0, CompareFunction.Always, StencilOp.Keep, StencilOp.Keep, StencilOp.Keep, 0xFF, 0xFF);
         }
         if (write != colorWrite)
         {
+            changed = true;
             colorWrite = write;
             gl.ColorMask(write, write, write, write);
         }
+        return changed;
     }
 
     static int Read(int id, in DrawCall call, int fallback) =>
         ShaderPropertyLookup.TryGetInt(id, call.Block, call.Material, out var v) ? v : fallback;
 
-    void SetStencil(bool on, int reference, CompareFunction compare, StencilOp pass, StencilOp fail, StencilOp depthFail, int readMask, int writeMask)
+    /// <summary>Sets the stencil test; says whether anything was sent, as it is each time the test is on.</summary>
+    bool SetStencil(bool on, int reference, CompareFunction compare, StencilOp pass, StencilOp fail, StencilOp depthFail, int readMask, int writeMask)
     {
         if (!on)
         {
+            var was = stencilOn;
             if (stencilOn) gl.Disable(EnableCap.StencilTest);
             stencilOn = false;
-            return;
+            return was;
         }
         if (!stencilOn) gl.Enable(EnableCap.StencilTest);
         stencilOn = true;
@@ -128,6 +140,7 @@ public sealed partial class GlRenderDevice
             stencilWriteMask = writeMask;
             gl.StencilMask((uint)writeMask);
         }
+        return true;
     }
 
     void SetScissorTest(bool on)

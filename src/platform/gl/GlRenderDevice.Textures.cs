@@ -264,6 +264,7 @@ public sealed unsafe partial class GlRenderDevice
 
     void BindSampler(int unit, UniformType type, Texture? texture)
     {
+        TextureBinds++;
         gl.ActiveTexture(TextureUnit.Texture0 + unit);
         var t = texture != null ? Prepare(texture) : null;
         var target = type switch

@@ -132,6 +132,7 @@ public sealed unsafe partial class GlRenderDevice
     void Send(GlProgram program, int index, ReadOnlySpan<float> values)
     {
         if (!program.Remember(index, values)) return;
+        UniformSets++;
         var u = program.Uniforms[index];
         var l = u.Location;
         fixed (float* p = values)

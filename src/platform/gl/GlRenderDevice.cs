@@ -117,6 +117,18 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <summary>Triangles drawn since the frame began, every instance counted.</summary>
     public long TrianglesDrawn { get; private set; }
 
+    /// <summary>Programs switched to by draws since the frame began.</summary>
+    public int ProgramChanges { get; private set; }
+
+    /// <summary>Textures bound to samplers by draws since the frame began.</summary>
+    public int TextureBinds { get; private set; }
+
+    /// <summary>Uniform values sent since the frame began: those a program did not hold already.</summary>
+    public int UniformSets { get; private set; }
+
+    /// <summary>Draws since the frame began that changed the blend, depth, culling, stencil or colour-write state.</summary>
+    public int StateChanges { get; private set; }
+
     /// <summary>Two-dimensional textures sent to the device since it was made, first uploads and changes alike.</summary>
     public long TextureUploads { get; private set; }
 
@@ -138,6 +150,10 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         DrawCalls = 0;
         InstancesDrawn = 0;
         TrianglesDrawn = 0;
+        ProgramChanges = 0;
+        TextureBinds = 0;
+        UniformSets = 0;
+        StateChanges = 0;
         windowDepthClear = null;
         EnsureWindowTarget(pixelWidth, pixelHeight);
         CompleteReadbacks();

@@ -313,6 +313,30 @@ public sealed class ImageTests : UiFixture
         Assert.True(Bounds(mesh.Vertices, 4, 8).Z > 200);
     }
 
+    [Fact]
+    public void What_lies_wholly_outside_a_masks_window_is_left_out_of_the_batches()
+    {
+        var maskRt = Rect("window", CanvasRect, new Vector2(100, 100));
+        Add<Image>(maskRt);
+        Add<Mask>(maskRt);
+        // Ten tiles of 50 across the 100 units of the window: the two in it are drawn, the others lie outside or on its edge.
+        var strip = Add<Image>(Rect("strip", maskRt, new Vector2(500, 50)));
+        strip.Sprite = Sprite.Create(sheet, new Rect(0, 0, 50, 50), new Vector2(0.5f, 0.5f));
+        strip.Type = Image.ImageType.Tiled;
+        var far = Add<Image>(Rect("far", maskRt, new Vector2(50, 50), new Vector2(500, 0)));
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        var strips = list.GetBatch(1);
+        Assert.Equal(2 * 4, strips.VertexCount);
+        Assert.Equal(2 * 6, strips.Mesh.GetIndexCount(0));
+        Assert.Equal(new Vector4(-50, -25, 50, 25), Bounds(strips.Mesh.Vertices, 0, strips.VertexCount));
+        var vertices = 0;
+        for (var i = 0; i < list.BatchCount; i++) vertices += list.GetBatch(i).VertexCount;
+        // The window's stencil write and undo, and the two tiles: nothing of the far picture.
+        Assert.Equal(4 * 4, vertices);
+        Assert.True(far.Depth > strip.Depth);
+    }
+
     static Vector4 Bounds(Vector3[] points, int from, int to)
     {
         var min = new Vector2(float.MaxValue);

@@ -320,6 +320,9 @@ public sealed class CanvasBatcher
             max = Vector2.Clamp(max, new Vector2(cut.X, cut.Y), new Vector2(cut.Z, cut.W));
         }
         current!.Drawn.Add(g);
+        // Wholly outside the mask's window the stencil shows none of it: the mini-map's room names far off the
+        // player cost their vertices, their upload and their triangles every frame the picture scrolls.
+        if (cuts && !barrier && (min.X >= max.X || min.Y >= max.Y)) return;
         GatheredVertices += verts.Count;
         // A fully transparent graphic under the plain blend leaves every pixel as it was; it keeps its place for
         // the pointer, but drawing it would only cost its whole area.
@@ -342,8 +345,8 @@ public sealed class CanvasBatcher
                 Color c = v.Color;
                 batch.AddVertex(Vector3.Transform(v.Position, m), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * finalAlpha), v.Uv0);
             }
+            for (var i = 0; i < indices.Count; i++) batch.AddIndex(start + indices[i]);
         }
-        for (var i = 0; i < indices.Count; i++) batch.AddIndex(start + indices[i]);
         if (!barrier && !clipped && !cuts && Covers(verts, indices, material, texture, finalAlpha, m, min, max)) batch.Covers = true;
         batch.GraphicCount++;
         batch.BoundsMin = Vector2.Min(batch.BoundsMin, min);
@@ -422,8 +425,9 @@ public sealed class CanvasBatcher
     }
 
     /// <summary>
-    /// Adds level rectangles cut to the mask's rectangle: each corner moves inside it and takes the uv and colour
-    /// found there across its rectangle, so what shows is the same picture, drawn on fewer pixels.
+    /// Adds level rectangles cut to the mask's rectangle, with their triangles: each corner moves inside it and takes
+    /// the uv and colour found there across its rectangle, so what shows is the same picture, drawn on fewer pixels.
+    /// A rectangle that lies wholly outside, a glyph of a word half out of the window, is left out.
     /// </summary>
     void AddCutRects(UiBatch batch, IReadOnlyList<UIVertex> verts, in Matrix4x4 m, Color tint, float finalAlpha)
     {
@@ -435,8 +439,13 @@ public sealed class CanvasBatcher
             var v1 = verts[q + 1];
             var v3 = verts[q + 3];
             var p0 = Vector3.Transform(v0.Position, m);
+            var p2 = Vector3.Transform(verts[q + 2].Position, m);
             var e1 = Vector3.Transform(v1.Position, m) - p0;
             var e3 = Vector3.Transform(v3.Position, m) - p0;
+            var lowCorner = Vector2.Clamp(Vector2.Min(new Vector2(p0.X, p0.Y), new Vector2(p2.X, p2.Y)), low, high);
+            var highCorner = Vector2.Clamp(Vector2.Max(new Vector2(p0.X, p0.Y), new Vector2(p2.X, p2.Y)), low, high);
+            if (lowCorner.X >= highCorner.X || lowCorner.Y >= highCorner.Y) continue;
+            var first = batch.VertexCount;
             for (var k = 0; k < 4; k++)
             {
                 var v = verts[q + k];
@@ -451,6 +460,13 @@ public sealed class CanvasBatcher
                 var c = c0 + s * (Channels(v1.Color) - c0) + r * (Channels(v3.Color) - c0);
                 batch.AddVertex(new Vector3(at, p.Z), new Color(c.X * tint.R, c.Y * tint.G, c.Z * tint.B, c.W * finalAlpha), uv);
             }
+            // The two triangles as a level rectangle lays them out (0 1 2, 2 3 0), which the cut keeps.
+            batch.AddIndex(first);
+            batch.AddIndex(first + 1);
+            batch.AddIndex(first + 2);
+            batch.AddIndex(first + 2);
+            batch.AddIndex(first + 3);
+            batch.AddIndex(first);
         }
     }
 
