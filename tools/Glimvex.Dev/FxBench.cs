@@ -108,6 +108,11 @@ internal static class FxBench
         var chain = Cost(drawnFrame, profile, ChainBloomOn(o), ChainGradeOn(o), withFxaa: true);
         Console.WriteLine($"fx_chain_ms {chain:F3}");
         Console.WriteLine($"fx_chain_parts_ms {parts:F3}");
+        // Where a chain's cost beyond its parts lies: the bloom with its grade folded in, and the bloom before FXAA.
+        var bloomAlone = Cost(drawnFrame, profile, ChainBloomOn(o));
+        var graded = Cost(drawnFrame, profile, ChainBloomOn(o), ChainGradeOn(o));
+        var smoothed = Cost(drawnFrame, profile, ChainBloomOn(o), withFxaa: true);
+        Console.Error.WriteLine($"bench: of the chain, the bloom alone {bloomAlone:F3} ms, with the grade folded in {graded:F3}, followed by FXAA {smoothed:F3}");
         EngineObject.DestroyImmediate(profile);
         Console.Error.WriteLine($"bench: each effect in full-screen copies measured beside it ({pass:F2} ms each now; {PassMilliseconds} ms on an idle machine): {string.Join(", ", inPasses)}; the chain {chain / pass:F1}");
         if (heavy.Count > 0) Console.Error.WriteLine($"bench: effects above {AllowedPasses} full-screen passes: {string.Join(", ", heavy)}");

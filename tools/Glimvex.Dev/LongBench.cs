@@ -119,6 +119,8 @@ internal static class LongBench
 
         Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
         var startRss = ResidentBytes();
+        // Set beside the same print at the end, it shows by kind what play through the meetings added.
+        Console.Error.WriteLine($"bench: resident by mapping as the long match begins: {ResidentMemory.Line()}");
         var device = Graphics.Device as GlRenderDevice;
         // What the GL device holds lives in the C heap under the software rasteriser: set beside the end's, it shows what play added.
         if (device != null) Console.Error.WriteLine($"bench: held on the GPU as the long match begins: {MatchBench.HoldingsLine(device)}");

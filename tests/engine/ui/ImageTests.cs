@@ -209,6 +209,39 @@ public sealed class ImageTests : UiFixture
     }
 
     [Fact]
+    public void Batches_a_drawn_canvas_no_longer_fills_go_with_the_spares_and_come_back_when_it_needs_them()
+    {
+        MakeImage(new Vector2(100, 100));
+        var b = MakeImage(new Vector2(100, 100));
+        b.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        var other = MakeImage(new Vector2(100, 100), Sprite.Create(sheet, new Rect(0, 0, 8, 8), Vector2.Zero));
+        other.RectTransform.SetSiblingIndex(1);
+        other.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(3, list.BatchCount);
+        var meshes = new List<Mesh>();
+        for (var i = 0; i < list.Pool.Count; i++) meshes.Add(list.Pool[i].Mesh);
+
+        other.SceneObject.SetActive(false);
+        Frame();
+        var drawn = list.BatchCount;
+        UiSystem.Current.Batcher.LetSparesGo();
+        Frame();
+        Assert.Equal(drawn, list.BatchCount);
+        Assert.Equal(list.Used, list.Pool.Count);
+        var gone = 0;
+        foreach (var mesh in meshes) gone += mesh == null ? 1 : 0;
+        Assert.Equal(meshes.Count - list.Used, gone);
+        for (var i = 0; i < list.BatchCount; i++) Assert.False(list.GetBatch(i).Mesh == null);
+
+        other.SceneObject.SetActive(true);
+        Frame();
+        Assert.Equal(3, list.BatchCount);
+        for (var i = 0; i < list.BatchCount; i++) Assert.False(list.GetBatch(i).Mesh == null);
+    }
+
+    [Fact]
     public void An_image_without_a_picture_draws_with_the_solid_variant_of_its_material_and_one_with_a_picture_reads_it()
     {
         var plain = MakeImage(new Vector2(100, 100));

@@ -112,11 +112,14 @@ public sealed class CanvasBatcher
 
     /// <summary>
     /// Lets the batches of the canvases no longer drawn go, with their meshes and arrays: the spares keep the
-    /// storage of every page shown since, so after a meeting they held the batches of all its closed pages.
+    /// storage of every page shown since, so after a meeting they held the batches of all its closed pages. The
+    /// canvases still drawn let go of the batches their last build did not fill.
     /// </summary>
     public void LetSparesGo()
     {
         foreach (var list in spareLists) list.LetStorageGo();
+        foreach (var list in lists) list.LetUnusedGo();
+        foreach (var list in units) list.LetUnusedGo();
     }
 
     static readonly Comparison<CanvasDrawList> ByDrawOrder = CompareOrder;

@@ -80,6 +80,19 @@ public sealed class CanvasDrawList
         ForceRebuild = true;
     }
 
+    /// <summary>
+    /// Lets the batches that the canvas's last build left empty go, with their meshes and arrays: a canvas keeps
+    /// every batch it ever needed, so one that drew more for a while (the HUD around a meeting) kept them all.
+    /// </summary>
+    internal void LetUnusedGo()
+    {
+        for (var i = Pool.Count - 1; i >= Used; i--)
+        {
+            EngineObject.Destroy(Pool[i].Mesh);
+            Pool.RemoveAt(i);
+        }
+    }
+
     /// <summary>Set while the batches hold nothing of this canvas yet, whatever its fingerprint.</summary>
     internal bool ForceRebuild;
 
