@@ -4,6 +4,7 @@ using Glimvex.Services.Tests.Client;
 
 namespace Glimvex.Services.Tests;
 
+[Collection(FreedPortsCollection.Name)]
 public sealed class LocalServicesTests
 {
     sealed class Silent : IPacketHandler
