@@ -365,8 +365,8 @@ public sealed class JoyStickPanelTests : IDisposable
     public void Team_talk_goes_grey_with_its_reason_once_no_partner_is_in_the_match(string partnerIs, bool micOn, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
-            "35861,本局没有其他内鬼能听到你了,No other imposter is left in the match to hear you,x\n" +
-            "35862,你的麦克风已关闭,Your microphone is off: switch it on to talk to your team,x\n"));
+            "56129,本局没有其他内鬼能听到你了,No other imposter is left in the match to hear you,x\n" +
+            "56130,你的麦克风已关闭,Your microphone is off: switch it on to talk to your team,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var partner = hud.Seat(4, Role.Imposter);
