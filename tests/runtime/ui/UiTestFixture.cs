@@ -32,6 +32,8 @@ public class UiTestFixture : IDisposable
         Log.MessageReceived += OnLog;
         // Pages that an earlier test left registered would answer this test's shows.
         TTUIPage.ClearAllPage();
+        // A meeting's result stands toasts aside for as long as it shows; a test may end while it does.
+        Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", TestTable));
         Root = TTUIRoot.Instance;
         Input = new ManualPointerSource();

@@ -17,8 +17,6 @@ public sealed class ToastPanel : TTUIPage
 
     // Where the plate stands instead of its own place while a page needs that place clear; none for its own place.
     static Vector2? spot;
-    Vector2 home;
-    bool homeKnown;
 
     public ToastPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -37,11 +35,11 @@ public sealed class ToastPanel : TTUIPage
         base.Setup(go);
         tipTxt = Find<MyText>(TextName);
         _plate = tipTxt == null ? null : tipTxt.Transform.Parent as RectTransform;
-        if (_plate != null) _low = (_plate.AnchorMin, _plate.AnchoredPosition);
+        if (_plate != null) _low = (_plate.AnchorMin, _plate.Pivot, _plate.AnchoredPosition);
     }
 
     RectTransform? _plate;
-    (Vector2 Anchor, Vector2 At) _low;
+    (Vector2 Anchor, Vector2 Pivot, Vector2 At) _low;
 
     /// <summary>
     /// Where the toast stands over the deck, from the top of the screen: under the room's name and the sabotage's alarm
@@ -61,8 +59,9 @@ public sealed class ToastPanel : TTUIPage
     void PlacePlate()
     {
         if (_plate == null) return;
-        var (anchor, at) = OverTheDeck() ? (Top, OverTheDeckAt) : _low;
-        _plate.AnchorMin = _plate.AnchorMax = _plate.Pivot = anchor;
+        var (anchor, pivot, at) = spot is { } given ? (_low.Anchor, _low.Pivot, given) : OverTheDeck() ? (Top, Top, OverTheDeckAt) : _low;
+        _plate.AnchorMin = _plate.AnchorMax = anchor;
+        _plate.Pivot = pivot;
         _plate.AnchoredPosition = at;
     }
 
@@ -83,9 +82,8 @@ public sealed class ToastPanel : TTUIPage
             return;
         }
         data = record;
-        PlacePlate();
         SetText(record.tipStr);
-        Place();
+        PlacePlate();
         // The plate around the text follows it in this very frame rather than one frame late.
         if (tipTxt != null && tipTxt.Transform.Parent is RectTransform plate) LayoutRebuilder.ForceRebuildLayoutImmediate(plate);
         Timer.Cancel(disposable);
@@ -125,22 +123,11 @@ public sealed class ToastPanel : TTUIPage
     {
         if (spot == anchored) return;
         spot = anchored;
-        if (GetPage<ToastPanel>() is { } page && page.isActive()) page.Place();
+        if (GetPage<ToastPanel>() is { } page && page.isActive()) page.PlacePlate();
     }
 
     /// <summary>The plate of the text: what a toast covers.</summary>
     public RectTransform? Plate => tipTxt != null && tipTxt.Transform.Parent is RectTransform plate ? plate : null;
-
-    void Place()
-    {
-        if (Plate is not { } plate) return;
-        if (!homeKnown)
-        {
-            home = plate.AnchoredPosition;
-            homeKnown = true;
-        }
-        plate.AnchoredPosition = spot ?? home;
-    }
 
     public void setFontSize(int size)
     {
