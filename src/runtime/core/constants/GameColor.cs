@@ -22,10 +22,10 @@ public static class GameColor
     public static readonly Color DiscussName_Red = new(0.9f, 0.04f, 0f, 1f);
 
     /// <summary>
-    /// The local imposter's own name on its brass card: the ink of the kit's brass buttons, as a red on the brass did
-    /// not read; the card's mask tells the side.
+    /// The local imposter's own name on its brass card: still the side's red, deep enough to read on the brass (about
+    /// five to one), where the bright red did not.
     /// </summary>
-    public static readonly Color DiscussName_RedOnSelf = new(0.055f, 0.09f, 0.149f, 1f);
+    public static readonly Color DiscussName_RedOnSelf = new(0.5f, 0.02f, 0.02f, 1f);
 
     /// <summary>Own nickname.</summary>
     public static readonly Color DiscussName_Self = new(1f, 0.57f, 0.1f, 1f);

@@ -155,12 +155,11 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
-    // The last second's whole count is 0, which reads as ready on the button: it is not shown.
     [Theory]
     [InlineData(12900, "12")]
     [InlineData(1000, "1")]
-    [InlineData(999, null)]
-    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string? shown)
+    [InlineData(999, "0")]
+    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string shown)
     {
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
@@ -169,8 +168,8 @@ public sealed class JoyStickPanelTests : IDisposable
 
         hud.World.Step();
 
-        Assert.Equal(shown != null, KillCountdown(page).SceneObject.ActiveSelf);
-        if (shown != null) Assert.Equal(shown, KillCountdown(page).Content);
+        Assert.Equal(shown, KillCountdown(page).Content);
+        Assert.True(KillCountdown(page).SceneObject.ActiveSelf);
         Assert.False(KillButton(page).Interactable);
 
         hud.Now += leftMs + 1;
@@ -355,19 +354,19 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
-    /// Team talk is usable while another of the imposter side is alive; once the last partner is killed, thrown out or
-    /// gone it is grey, and a click or its key says why, as with the microphone off.
+    /// Team talk is usable while a partner is in the match, dead or alive, since a dead partner still hears the team's
+    /// channel; once the last partner has left it is grey, and a click or its key says why, as with the microphone off.
     /// </summary>
     [Theory]
     [InlineData("alive", true, null)]
-    [InlineData("dead", true, "No other imposter is alive to hear you")]
-    [InlineData("left", true, "No other imposter is alive to hear you")]
+    [InlineData("dead", true, null)]
+    [InlineData("left", true, "No other imposter is left in the match to hear you")]
     [InlineData("alive", false, "Your microphone is off: switch it on to talk to your team")]
-    public void Team_talk_goes_grey_with_its_reason_once_no_partner_is_alive(string partnerIs, bool micOn, string? told)
+    public void Team_talk_goes_grey_with_its_reason_once_no_partner_is_in_the_match(string partnerIs, bool micOn, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
-            "35861,没有其他存活的内鬼能听到你,No other imposter is alive to hear you,x\n" +
-            "35862,你的麦克风已关闭,Your microphone is off: switch it on to talk to your team,x\n"));
+            "56129,本局没有其他内鬼能听到你了,No other imposter is left in the match to hear you,x\n" +
+            "56130,你的麦克风已关闭,Your microphone is off: switch it on to talk to your team,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var partner = hud.Seat(4, Role.Imposter);

@@ -203,7 +203,7 @@ public sealed class DiscussPageTests : HudFixture
     public void S_skips_the_vote_under_the_typed_page_and_just_after_a_typed_line_asks_to_be_pressed_again()
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
-            "8461,你刚才在打字：再按一次 S 弃票。,You were typing: press S again to skip the vote.,x\n"));
+            "56126,你刚才在打字：再按一次 S 弃票。,You were typing: press S again to skip the vote.,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
         var page = ShowPage();

@@ -101,6 +101,18 @@ public sealed class MeetingSeatTests : IDisposable
         Assert.Equal(GameColor.DiscussName_Red, fellow.nickName!.Color);
         Assert.Equal(GameColor.DiscussName_Black, TTUIPage.GetPage<DiscussPanel>()!.Seats[3].nickName!.Color);
         Assert.False(On(fellow.roleContent));
+        // One's own name is the side's red too, deep enough to read on the brass card (#E0A93B): the bright red did not.
+        var own = Cell(1).nickName!.Color;
+        Assert.True(own.R > 4 * own.G && own.R > 4 * own.B, $"the own imposter name is written in {own}, not in red");
+        Assert.True(Contrast(own, new Color(0.878f, 0.663f, 0.231f, 1)) >= 4.5f, $"the own name in {own} does not read on the brass");
+    }
+
+    static float Contrast(Color a, Color b)
+    {
+        static float Lin(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => (0.2126f * Lin(c.R)) + (0.7152f * Lin(c.G)) + (0.0722f * Lin(c.B));
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
     }
 
     [Fact]

@@ -96,8 +96,7 @@ public partial class JoyStickPanel
         {
             if (countdown != null) countdown.Content = CountdownText(coolDown - elapsed);
             FollowCoolDownToast(coolDown - elapsed);
-            // The last second's whole count is 0, which reads as ready: the count shows only while it says a wait.
-            NodeShowing.SetShown(countdown, coolDown - elapsed >= MsPerSecond);
+            NodeShowing.SetShown(countdown, true);
             SetInteractable(button, false);
             ShowAfterHypnosis(button);
             return;

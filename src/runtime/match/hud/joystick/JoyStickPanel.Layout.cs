@@ -130,7 +130,7 @@ public partial class JoyStickPanel
         if (btnSabotage.SceneObject.ActiveSelf != want) btnSabotage.SceneObject.SetActive(want);
     }
 
-    /// <summary>The talk button works for a living imposter with the microphone on while another of the side is alive.</summary>
+    /// <summary>The talk button works for a living imposter with the microphone on who is not the only one of the side.</summary>
     public void CheckImposterMicDisable()
     {
         if (btnImposterTeamAudio == null) return;
@@ -145,23 +145,16 @@ public partial class JoyStickPanel
     {
         if (AudioLogicManager.IsDead()) return TeamTalkDeadTextId;
         if (!AudioLogicManager.savedMicState) return TeamTalkMicOffTextId;
-        return MateAlive(RoomMgr.Instance.GetAllPlayerInfoData(), GameStateManager.Instance.GetPlayerNum()) ? "" : TeamTalkAloneTextId;
+        return Alone() ? TeamTalkAloneTextId : "";
     }
 
     /// <summary>
-    /// Whether another seat of the imposter side is alive and still in the match: once the last mate is killed or
-    /// thrown out, the team's channel has nobody left to talk with.
+    /// Whether the local imposter is the only seat of its side left in the match. A dead partner still hears the
+    /// team's channel, so only a partner who has left the match leaves one alone.
     /// </summary>
-    public static bool MateAlive(IReadOnlyList<PlayerInfoData>? seats, int ownSeat)
-    {
-        if (seats == null) return false;
-        foreach (var seat in seats)
-            if (seat != null && seat.playerNum != ownSeat && RoomMgr.IsGuardianCamp(seat.role) && !seat.isDie && !HasLeft(seat)) return true;
-        return false;
-    }
-
-    static bool HasLeft(PlayerInfoData seat) =>
-        seat.isLeave || seat.GetPlayerState() is PlayerState.AliveExit or PlayerState.DeadExit or PlayerState.Exit or PlayerState.ArrestedExit;
+    static bool Alone() =>
+        RoomMgr.Instance.GetTotalImposterRemainNum() == 1
+        && RoomMgr.IsGuardianCamp(RoomMgr.Instance.GetPlayerRole(GameStateManager.Instance.GetPlayerNum()));
 
     void OnGameStateChanged(GameState state)
     {

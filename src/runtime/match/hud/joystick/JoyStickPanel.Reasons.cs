@@ -14,9 +14,9 @@ public partial class JoyStickPanel
     const string GhostTextId = "35715";
     const string NoSabotageLeftTextId = "9438";
     const string InVentTextId = "35807";
-    const string TeamTalkAloneTextId = "35861";
-    const string TeamTalkMicOffTextId = "35862";
-    const string TeamTalkDeadTextId = "35863";
+    const string TeamTalkAloneTextId = "56129";
+    const string TeamTalkMicOffTextId = "56130";
+    const string TeamTalkDeadTextId = "56131";
 
     /// <summary>The cool-down told by the toast now on screen, which counts down with the button; none when no such toast.</summary>
     string? _coolDownToast;

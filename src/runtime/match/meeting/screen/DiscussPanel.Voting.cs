@@ -11,9 +11,9 @@ namespace Glimvex.Match;
 /// <summary>The vote's side of the meeting screen: skipping, and the voters' chips on the seats they chose.</summary>
 public partial class DiscussPanel
 {
-    public const string SkipAgainTextId = "8461";
-    public const string PickAgainTextId = "8462";
-    public const string VoteAgainTextId = "8463";
+    public const string SkipAgainTextId = "56126";
+    public const string PickAgainTextId = "56127";
+    public const string VoteAgainTextId = "56128";
     const int TenthSeat = 10;
 
     void OnSkipVoteBtnClick() => EventManager.Invoke(GameEvent.OnSkipVote);
