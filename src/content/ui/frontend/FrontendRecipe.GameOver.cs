@@ -103,7 +103,7 @@ public sealed partial class FrontendRecipe
         UiKit.Rect(home).Pivot = new Vector2(1, 0);
         children.Add(home);
         // Mirrors the way home, in the corner that the spectators' way home leaves free.
-        var details = kit.KeyCap(kit.Secondary(GameOverNodes.DetailsBtn, "profile", FrontendTextId.Details, 280), KeyCode.D, FrontendTextId.DetailsKey,
+        var details = kit.KeyCap(kit.Secondary(GameOverNodes.DetailsBtn, "profile", FrontendTextId.Details, 280), KeyCode.I, FrontendTextId.DetailsKey,
             corner: new Vector2(1, 0.5f), offset: new Vector2(DetailsCapReach, 0));
         UiKit.Pin(UiKit.Rect(details), new Vector2(0, 0), new Vector2(155.8f, 67.6f));
         UiKit.Rect(details).Pivot = new Vector2(0, 0);

@@ -50,10 +50,10 @@ public sealed class GameOverKeysTests : IDisposable
     }
 
     [Fact]
-    public void D_opens_the_details_which_wait_for_their_reader_and_Enter_there_goes_home()
+    public void I_opens_the_details_which_wait_for_their_reader_and_Enter_there_goes_home()
     {
         var result = OpenResult();
-        InputInjector.PressKey(KeyCode.D);
+        InputInjector.PressKey(KeyCode.I);
         Wait(0.5);
         var details = TTUIPage.GetPage<GameoverInfoPanel>()!;
         Assert.False(result.isActive());
