@@ -33,7 +33,7 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>"The talk ends in {0} s: Enter sends your line."</summary>
     public const string TalkEndsTextId = "56102";
 
-    /// <summary>"The vote is open ({0} s): Enter sends your line."</summary>
+    /// <summary>"The vote is open: Enter sends your line." The vote's own count beside it is the one clock.</summary>
     public const string VoteOpenTextId = "56120";
 
     /// <summary>"Press Enter to type": the field's hint while it does not have the keys.</summary>
