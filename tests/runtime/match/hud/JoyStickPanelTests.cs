@@ -314,6 +314,39 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal([told], toasts);
     }
 
+    /// <summary>
+    /// Standing at one's own task while a sabotage blocks tasks keeps Use grey; once the block lifts the same point,
+    /// still the nearest, lights it without a step away, for a ghost too.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Use_lights_at_a_task_point_reached_while_tasks_were_blocked_once_the_block_lifts(bool ghost)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid, dead: ghost);
+        GameStateManager.Instance.SetSelfPlayerState(ghost);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var point = new SceneObject("piano").AddComponent<TaskItem>();
+        point.type = OprationType.Task;
+        point.AddSubTaskInfo(3, new SubTaskInfo { taskId = 99, subTaskId = 9901 });
+        try
+        {
+            TasksMgr.Instance.SetCanDoTask(false);
+            ViewMgr.Instance.GetClosestOperationItem().Value = point;
+            hud.World.Step();
+            Assert.False(page.btnOperate!.Interactable);
+
+            TasksMgr.Instance.SetCanDoTask(true);
+            hud.World.Step();
+            Assert.True(page.btnOperate.Interactable);
+        }
+        finally
+        {
+            TasksMgr.Instance.SetCanDoTask(true);
+            GameStateManager.Instance.SetSelfPlayerState(false);
+        }
+    }
+
     /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>
     [Fact]
     public void Sabotage_stays_lit_with_none_left_while_the_ship_has_doors_to_close()

@@ -12,6 +12,9 @@ public partial class JoyStickPanel
     const int GiftSendType = 2;
     const string CannotDoTaskTextId = "364";
 
+    /// <summary>The task point the use button stays grey at until tasks may be done again; none when no such point.</summary>
+    BaseItem? _blockedTaskItem;
+
     /// <summary>The use button follows the nearest usable map item: its look, and whether it can be pressed.</summary>
     void OnClosestOperationItem(BaseItem? item)
     {
@@ -31,7 +34,12 @@ public partial class JoyStickPanel
             {
                 case OprationType.Task:
                     subTaskInfo = item is TaskItem task ? task.GetSubTaskInfo(GameStateManager.Instance.GetPlayerNum()) : null;
-                    if (subTaskInfo == null || (!TasksMgr.Instance.CanDoTask() && !IsUrgent(subTaskInfo))) return;
+                    if (subTaskInfo == null || (!TasksMgr.Instance.CanDoTask() && !IsUrgent(subTaskInfo)))
+                    {
+                        btnOperate.SetInteractable(false);
+                        _blockedTaskItem = subTaskInfo == null ? null : item;
+                        return;
+                    }
                     btnOperate.SetSelectImg(look);
                     break;
                 case OprationType.ReportBtn:
@@ -56,6 +64,24 @@ public partial class JoyStickPanel
         }
         btnOperate.SetInteractable(item != null && !(item.type == OprationType.ReportBtn && curGameState == GameState.StateWinningMoment));
         if (joyStickType == JoyStickType.WAITING) NodeShowing.SetShown(btnOperate, false);
+    }
+
+    /// <summary>
+    /// The nearest task point stays the same while the player stands at it, so a point reached while tasks were
+    /// blocked is looked at again each frame: the use button lights once the block lifts, not only after a step away.
+    /// </summary>
+    void RefreshBlockedTaskUse()
+    {
+        if (_blockedTaskItem == null) return;
+        if (_blockedTaskItem != _operationItem || subTaskInfo == null)
+        {
+            _blockedTaskItem = null;
+            return;
+        }
+        if (!TasksMgr.Instance.CanDoTask() && !IsUrgent(subTaskInfo)) return;
+        var item = _blockedTaskItem;
+        _blockedTaskItem = null;
+        OnClosestOperationItem(item);
     }
 
     static bool IsUrgent(SubTaskInfo step) => TasksMgr.Instance.GetTaskInfoById(step.taskId) is { taskClassification: TaskClassification.TaskUrgent };

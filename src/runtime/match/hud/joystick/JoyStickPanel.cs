@@ -173,6 +173,7 @@ public partial class JoyStickPanel : TTUIPage
                 return;
             }
             UpdateKillTimeByPlayerData(MyPlayerInfoMgr.Instance.GetMyPlayerInfoData());
+            RefreshBlockedTaskUse();
         });
         var view = ViewMgr.Instance;
         _deadBodyPlayerNumDis = R3.ObservableSubscribeExtensions.Subscribe(view.GetDeadBodyPlayerNum(), OnDeadBodyPlayerNum);
