@@ -24,6 +24,9 @@ public static class InputInjector
     /// <summary>Text committed by the keyboard or the input method.</summary>
     public static void Text(string text) => Post(new InputEvent(InputEventKind.Text, Text: text));
 
+    /// <summary>Text typed by a held key's repeat; it is not typed while the key was held from before typing began.</summary>
+    public static void RepeatText(KeyCode key, string text) => Post(new InputEvent(InputEventKind.Text, key, Text: text));
+
     /// <summary>The input method's text being composed, with the selected range inside it.</summary>
     public static void Composition(string text, int start, int length) =>
         Post(new InputEvent(InputEventKind.Composition, Text: text, Start: start, Length: length));

@@ -19,6 +19,8 @@ internal sealed class InputState
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] up = new bool[KeyCount];
     readonly bool[] pressedThisBatch = new bool[KeyCount];
+    // Keys held from before typing began: their repeats type nothing until they are let go.
+    readonly bool[] heldBack = new bool[KeyCount];
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
     readonly StringBuilder typed = new();
@@ -176,6 +178,7 @@ internal sealed class InputState
                 scroll += e.Position;
                 break;
             case InputEventKind.Text:
+                if (e.Key != KeyCode.None && heldBack[(int)e.Key]) break;
                 typed.Append(e.Text);
                 break;
             case InputEventKind.Composition:
@@ -197,6 +200,7 @@ internal sealed class InputState
         else if (key is KeyCode.Return or KeyCode.KeypadEnter) typed.Append('\n');
         if (held[k]) return;
         held[k] = true;
+        heldBack[k] = false;
         down[k] = true;
         if (key < KeyCode.Mouse0) downCount++;
         pressedThisBatch[k] = true;
@@ -213,11 +217,18 @@ internal sealed class InputState
     {
         if (key == KeyCode.None) return;
         var k = (int)key;
+        heldBack[k] = false;
         if (!held[k]) return;
         held[k] = false;
         up[k] = true;
         heldCount--;
         if (key == KeyCode.Mouse0 && touchActive) touchEnded = true;
+    }
+
+    /// <summary>Marks the keys held now as held from before typing began: their repeats type nothing until let go.</summary>
+    public void HoldBackHeldKeys()
+    {
+        for (var k = 1; k < KeyCount; k++) heldBack[k] = held[k];
     }
 
     public void Detach()

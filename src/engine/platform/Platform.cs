@@ -11,6 +11,8 @@ public static class Platform
     /// <summary>Starts or stops text input over a screen rectangle, and remembers which for the game's controls.</summary>
     public static void SetTextInput(bool active, Rect area)
     {
+        // Keys already held as typing begins (a walk key, say) are not typed by their repeats; only new presses are.
+        if (active && !TextInputActive) Input.State.HoldBackHeldKeys();
         TextInputActive = active;
         Services.SetTextInput(active, area);
     }

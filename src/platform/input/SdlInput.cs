@@ -10,19 +10,28 @@ internal sealed unsafe class SdlInput(GlWindow window)
     /// <summary>Wheel steps are lines; the engine counts them as they come.</summary>
     const float WheelScale = 1f;
 
+    // The key whose repeat came last, until another key goes down or it comes up.
+    KeyCode repeating;
+
     public void Handle(in SDL.SDL_Event e)
     {
         switch ((SDL.SDL_EventType)e.type)
         {
             case SDL.SDL_EventType.SDL_EVENT_KEY_DOWN:
-                if (!e.key.repeat) InputInjector.KeyDown(SdlKeyMap.ToKeyCode(e.key.scancode));
-                else if (SdlKeyMap.ToKeyCode(e.key.scancode) == KeyCode.Backspace) InputInjector.Text("\b");
+                var key = SdlKeyMap.ToKeyCode(e.key.scancode);
+                // The text that follows a repeat is that key's, and is told apart from a fresh press's.
+                repeating = e.key.repeat ? key : KeyCode.None;
+                if (!e.key.repeat) InputInjector.KeyDown(key);
+                else if (key == KeyCode.Backspace) InputInjector.Text("\b");
                 break;
             case SDL.SDL_EventType.SDL_EVENT_KEY_UP:
-                InputInjector.KeyUp(SdlKeyMap.ToKeyCode(e.key.scancode));
+                var up = SdlKeyMap.ToKeyCode(e.key.scancode);
+                if (up == repeating) repeating = KeyCode.None;
+                InputInjector.KeyUp(up);
                 break;
             case SDL.SDL_EventType.SDL_EVENT_TEXT_INPUT:
-                InputInjector.Text(Utf8(e.text.text));
+                if (repeating != KeyCode.None) InputInjector.RepeatText(repeating, Utf8(e.text.text));
+                else InputInjector.Text(Utf8(e.text.text));
                 break;
             case SDL.SDL_EventType.SDL_EVENT_TEXT_EDITING:
                 InputInjector.Composition(Utf8(e.edit.text), e.edit.start, e.edit.length);

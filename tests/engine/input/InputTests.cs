@@ -62,6 +62,38 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void Repeats_of_a_key_held_from_before_typing_began_type_nothing_until_it_is_let_go()
+    {
+        InputInjector.KeyDown(KeyCode.S);
+        Step();
+        Platform.SetTextInput(true, default);
+        try
+        {
+            // The walk key held as the field takes the keys repeats; a letter pressed since types.
+            InputInjector.RepeatText(KeyCode.S, "s");
+            InputInjector.KeyDown(KeyCode.D);
+            InputInjector.Text("d");
+            InputInjector.RepeatText(KeyCode.D, "d");
+            InputInjector.RepeatText(KeyCode.S, "s");
+            Step();
+            Assert.Equal("dd", Input.InputString);
+
+            // Let go and pressed again, the key is the typist's.
+            InputInjector.KeyUp(KeyCode.S);
+            Step();
+            InputInjector.KeyDown(KeyCode.S);
+            InputInjector.Text("s");
+            InputInjector.RepeatText(KeyCode.S, "s");
+            Step();
+            Assert.Equal("ss", Input.InputString);
+        }
+        finally
+        {
+            Platform.SetTextInput(false, default);
+        }
+    }
+
+    [Fact]
     public void Typed_text_lasts_one_frame_and_spells_backspace_and_return()
     {
         InputInjector.Text("hé");

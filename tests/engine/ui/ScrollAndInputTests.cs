@@ -247,6 +247,33 @@ public sealed class ScrollAndInputTests : UiFixture
     }
 
     [Fact]
+    public void A_field_that_keeps_the_keys_takes_the_next_line_straight_after_Enter()
+    {
+        var field = Field(out _);
+        field.KeepsKeysOnSubmit = true;
+        var submitted = new List<string>();
+        field.OnSubmitted.AddListener(s =>
+        {
+            submitted.Add(s);
+            field.Content = "";
+        });
+        Tap(Centre);
+        field.Insert("one");
+        Input.KeyDown(UiKey.Return);
+        Frame();
+        Assert.True(field.IsFocused);
+        Assert.True(((HeadlessPlatformServices)Platform.Services).TextInputActive);
+        Input.KeyUp(UiKey.Return);
+        Input.Type("W");
+        Frame();
+        Assert.Equal("W", field.Content);
+        Input.Type("ho");
+        Input.KeyDown(UiKey.Return);
+        Frame();
+        Assert.Equal(["one", "Who"], submitted);
+    }
+
+    [Fact]
     public void Letters_typed_in_the_frame_of_the_Enter_are_part_of_the_submitted_line()
     {
         var field = Field(out _);

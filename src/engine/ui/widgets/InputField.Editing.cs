@@ -43,7 +43,9 @@ public sealed partial class InputField
             else
             {
                 OnSubmitted.Invoke(text);
-                DeactivateInputField();
+                // A field that keeps the keys goes on taking them without a gap in which a letter would be lost.
+                if (keepsKeysOnSubmit && focused) originalText = text;
+                else DeactivateInputField();
             }
         }
     }

@@ -26,6 +26,7 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     int caret;
     int anchor;
     bool focused;
+    bool keepsKeysOnSubmit;
     string originalText = "";
     float blinkStart;
     InputCaret? caretGraphic;
@@ -145,6 +146,13 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     }
 
     public bool IsFocused => focused;
+
+    /// <summary>Whether Enter, having submitted a single line, leaves the field with the keys for the next one.</summary>
+    public bool KeepsKeysOnSubmit
+    {
+        get => keepsKeysOnSubmit;
+        set => keepsKeysOnSubmit = value;
+    }
 
     /// <summary>The caret as an index into the text, 0 before the first character.</summary>
     public int CaretPosition

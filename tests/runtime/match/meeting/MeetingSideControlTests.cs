@@ -322,8 +322,12 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.05);
         Assert.Equal("I was in the galley", field.Content);
         Enter();
-        Pass(0.05);
         Assert.True(field.IsFocused, "a second line needed another click");
+        // The field never let the keys go, so the next line's first letter straight after the Enter is kept.
+        Type("Where");
+        Pass(0.05);
+        Assert.EndsWith("Where", field.Content);
+        field.Content = "";
 
         // Clicked away, the field says how to come back to it, and Enter does.
         EventSystem.Current!.SetSelectedGameObject(null);
@@ -395,6 +399,37 @@ public sealed class MeetingSideControlTests : IDisposable
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         Assert.True(line.SceneObject.ActiveSelf);
         Assert.Equal(WordMeettingPanel.VoteOpenTextId, line.textInfo.id);
+    }
+
+    [Fact]
+    public void A_line_sent_in_the_vote_gives_the_keys_back_to_the_ballots_until_Enter_asks_for_them()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        Pass(0.1);
+        // The page stepped aside for the ballots; the player brings it back to say a word in the vote.
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        Assert.True(typed.isActive());
+        var field = typed.Input!;
+        Assert.True(field.IsFocused);
+        Type("Bram was by the vent");
+        Pass(0.05);
+
+        Enter();
+        Pass(0.1);
+        Assert.False(field.IsFocused, "the field took the keys back from the ballots after the send");
+        var left = field.Content;
+        Type("s");
+        Pass(0.05);
+        Assert.Equal(left, field.Content);
+
+        Enter();
+        Pass(0.05);
+        Assert.True(field.IsFocused);
     }
 
     [Fact]

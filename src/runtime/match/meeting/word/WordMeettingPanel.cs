@@ -15,7 +15,8 @@ namespace Glimvex.Match;
 /// beneath. Scripts may add to it; while it is up the sniper's buttons live on it. The wheel and Page Up/Down
 /// read back through the lines; while the player types, the table is told so, and the time left of the player's
 /// own turn, or of the free talk, shows above the field once it runs short. The field takes the keys as the page
-/// opens and keeps them after a line is sent; Enter brings them back to it. In a voice meeting the page reads back
+/// opens and keeps them after a line is sent, but in the vote, where they go back to the ballots; Enter brings them
+/// back to it. In a voice meeting the page reads back
 /// what was said, and offers its field only to a machine without a microphone.
 /// </summary>
 public class WordMeettingPanel : LuaPanel
@@ -77,10 +78,9 @@ public class WordMeettingPanel : LuaPanel
     bool toldTyping;
     int timeLeftShown = -1;
     string timeLeftId = "";
-    // The field is to take the keys again at the next frame: the Enter that sent a line has just let them go.
-    bool refocus;
     // The vote opened with a line in the field: once it is sent the page steps aside for the ballots.
     bool asideAfterSend;
+    int sentAtFrame = -1;
     float editedAt = float.NegativeInfinity;
     int fieldLook = -1;
     string draftSeen = "";
@@ -177,10 +177,15 @@ public class WordMeettingPanel : LuaPanel
 
     void OnSubmitted(string _)
     {
+        // The field keeps the keys through the Enter that sent a line, so the next line's first letter is not lost. In
+        // the vote it lets them go: the keys are the ballot's again (S skips), and a click or Enter gives them back.
+        if (wordInput != null) wordInput.KeepsKeysOnSubmit = KeepsKeysAfterSend(DiscussMgr.Instance.GetDiscussState().Value);
+        sentAtFrame = Time.FrameCount;
         Send();
-        // The Enter that sent the line lets the field go; a second line is typed without another click.
-        refocus = true;
     }
+
+    /// <summary>Whether the field keeps the keys after a line is sent in a stage: in every stage but the vote.</summary>
+    public static bool KeepsKeysAfterSend(DiscussState stage) => stage != DiscussState.Voting;
 
     void OnEdited(string _) => editedAt = Time.UnscaledTime;
 
@@ -190,8 +195,8 @@ public class WordMeettingPanel : LuaPanel
         TellTyping(IsTyping());
         ShowField();
         ShowTimeLeft();
-        if (wordInput != null && !wordInput.IsFocused && (refocus || EnterPressed())) FocusField();
-        refocus = false;
+        // The Enter that sent a line is not also the Enter that gives the keys back.
+        if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount) FocusField();
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
         else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
     }
