@@ -584,11 +584,14 @@ public sealed partial class MatchGame
         return null;
     }
 
+    /// <summary>The ballots of this meeting are counted: a ballot now comes too late, not too early.</summary>
+    bool VoteHasClosed() => State is GameState.StateMeetingVoteResult or GameState.StateLastWordSpeaking or GameState.StateMeetingDone;
+
     /// <summary>A vote for a seat, or -1 to skip; once a meeting.</summary>
     public Refusal? Vote(int seatId, int targetId)
     {
         if (State != GameState.StateMeetingVote)
-            return Refusal.Because("Voting is not open.");
+            return Refusal.Because(VoteHasClosed() ? "The vote had closed." : "Voting is not open.");
         if (SeatOf(seatId) is not { IsAlive: true } seat)
             return Refusal.Because("Only the living vote.");
         if (!seat.Rules.CanVote)

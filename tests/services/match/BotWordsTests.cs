@@ -47,6 +47,7 @@ public sealed partial class BotWordsTests
     [InlineData(GameModes.Competitive, RoleRules.Crewmate)]
     [InlineData(GameModes.Entertainment, RoleRules.Crewmate)]
     [InlineData(GameModes.RuvazOroz, RoleRules.Crewmate)]
+    [InlineData(GameModes.HolySix, RoleRules.Sergeant)]
     [InlineData(GameModes.Competitive, RoleRules.Imposter)]
     public void Every_bot_keeps_to_its_word_through_every_meeting(int mode, int role)
     {

@@ -195,6 +195,40 @@ public sealed class MatchRulesTests
         Assert.Empty(game.Bodies);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ballot_at_the_close_is_counted_and_shown_and_one_after_the_count_is_refused_as_too_late(bool afterTheCount)
+    {
+        var table = new RoleTable(RoleRules.Crewmate);
+        var (game, clock, me) = (table.Game, table.Clock, table.Me);
+        Assert.Null(game.HostMeeting(me.Id).Refusal);
+        Assert.Equal("Voting is not open.", game.Vote(me.Id, -1)!.Message);
+        for (var t = 0; t < 10 * 60_000 && game.State != GameState.StateMeetingVote; t += 250)
+        {
+            clock.Advance(250);
+            game.Tick();
+        }
+
+        Assert.Equal(GameState.StateMeetingVote, game.State);
+        // The person's ballot comes on the vote's last moment, before the server's tick counts the votes, or after it.
+        clock.Advance(game.StateEndsAt - clock.NowMs);
+        if (afterTheCount)
+            game.Tick();
+        table.Pushes();
+        var refused = game.Vote(me.Id, -1);
+        if (!afterTheCount)
+            game.Tick();
+
+        Assert.Equal(GameState.StateMeetingVoteResult, game.State);
+        Assert.Equal(afterTheCount ? "The vote had closed." : null, refused?.Message);
+        var result = game.Snapshot().Meeting;
+        Assert.Equal(afterTheCount ? 0 : -1, result.Votes[me.Id - 1]);
+        // Every ballot the count took is in the result the screens draw, one entry a seat.
+        foreach (var seat in game.Seats)
+            Assert.Equal(seat.Vote, result.Votes[seat.Id - 1]);
+    }
+
     [Fact]
     public void Only_the_speaker_with_an_extension_left_makes_the_turn_longer_and_only_once()
     {
