@@ -8,6 +8,8 @@ public sealed class TestWorld : IDisposable
         FrameSeconds = frameSeconds;
         World = new World(Clock).Install();
         Log.MessageReceived += Record;
+        // A field an earlier test left focused would keep the keyboard in text mode for this one.
+        Platform.SetTextInput(false, default);
     }
 
     /// <summary>Every line logged while the world lived, so a test can show why something came back empty.</summary>
@@ -56,5 +58,6 @@ public sealed class TestWorld : IDisposable
         AssetBundle.UnloadAllAssetBundles(false);
         World.Shutdown();
         Resources.Reset();
+        Platform.SetTextInput(false, default);
     }
 }
