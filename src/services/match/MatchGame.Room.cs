@@ -284,6 +284,8 @@ public sealed partial class MatchGame
             return Refusal.Because("In a voice meeting you speak in your turn or in the free discussion.");
 
         seat.LastSpokeAt = Now;
+        if (State == GameState.StateMeetingSpeakFree)
+            seat.SaidInFreeTalkAt = Now;
         seat.Typing = false;
         LastLineAtTable = text;
         var line = new TextMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound };

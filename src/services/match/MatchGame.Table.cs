@@ -15,7 +15,8 @@ public sealed partial class MatchGame
     // The free discussion lasts at least this long, so that it is seen to open before it ends.
     const long LeastFreeTalkMs = 3_000;
 
-    // In a typed meeting a person who has neither typed nor voted for this long has had their say.
+    // In a typed meeting a person who has sent a line in the free discussion and neither typed nor voted for this long
+    // since has had their say.
     public const long QuietPersonMs = 10_000;
 
     long freeTalkFrom;
@@ -93,9 +94,10 @@ public sealed partial class MatchGame
     }
 
     /// <summary>
-    /// The free discussion is over before its time once nobody has anything left to say: every bot has said its
-    /// piece, and every person who is not typing a line has voted, has been quiet a while in a typed meeting, or
-    /// cannot be heard (a voice meeting without their microphone). The rule's time stays the longest it lasts.
+    /// The free discussion is over before its time once everyone who can speak has had their say: every bot has said
+    /// its piece, and every person has voted, cannot be heard (a voice meeting without their microphone), or, in a
+    /// typed meeting, has sent a line in the free discussion and gone quiet since. A person typing, or with a line
+    /// left in their field, is still talking. The rule's time stays the longest it lasts.
     /// </summary>
     bool FreeTalkIsOver(long now)
     {
@@ -120,6 +122,7 @@ public sealed partial class MatchGame
             return false;
         if (!CanBeHeard(seat) || seat.Vote != 0)
             return true;
-        return mode.TypedMeetings && now - Math.Max(freeTalkFrom, seat.LastSpokeAt) >= QuietPersonMs;
+        // One who has said nothing yet in the free discussion may be reading the table before they answer it.
+        return mode.TypedMeetings && seat.SaidInFreeTalkAt >= freeTalkFrom && now - seat.LastSpokeAt >= QuietPersonMs;
     }
 }

@@ -346,7 +346,13 @@ public sealed class BotMeetingTests
         PlayMeeting(table, t =>
         {
             if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
-            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = t.Clock.NowMs;
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0)
+            {
+                freeFrom = t.Clock.NowMs;
+                // The living person has their say at once, so that only the ghost's typing could hold the talk.
+                if (byAGhost) Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, "I was in the galley"));
+            }
+
             // Told again and again, as a hostile client might, by the player or by the body's ghost.
             if (freeFrom >= 0 && freeTo < 0) Assert.Null(t.Game.SyncTypingText(byAGhost ? victim.Id : t.Me.Id, true));
             if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = t.Clock.NowMs;
@@ -360,10 +366,16 @@ public sealed class BotMeetingTests
             Assert.InRange(freeTo - freeFrom, rule - StepMs, rule + StepMs);
     }
 
+    /// <summary>
+    /// A person who has said nothing in the free discussion has not had their say, whatever they said in their turn:
+    /// the talk runs its whole time for them. One who has sent a line and gone quiet lets it close once the bots are
+    /// done, no sooner than the quiet time after the line.
+    /// </summary>
     [Theory]
-    [InlineData(-1L)]
-    [InlineData(6_000L)]
-    public void A_typed_meeting_moves_on_once_the_bots_have_spoken_and_the_person_has_gone_quiet(long personTypesAtMs)
+    [InlineData(-1L, false)]
+    [InlineData(-1L, true)]
+    [InlineData(6_000L, false)]
+    public void A_typed_meeting_moves_on_once_the_bots_have_spoken_and_the_person_has_had_their_say(long personTypesAtMs, bool saysALineInTheirTurn)
     {
         var table = WithTalk(3);
         var victim = table.BodyBeside();
@@ -383,7 +395,12 @@ public sealed class BotMeetingTests
                 turnFrom = now;
             }
 
-            if (turn == t.Me.Id) t.Game.SpeakOver(t.Me.Id);
+            if (turn == t.Me.Id)
+            {
+                if (saysALineInTheirTurn) Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, "I was in the galley"));
+                t.Game.SpeakOver(t.Me.Id);
+            }
+
             if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = now;
             if (freeFrom >= 0 && personTypesAtMs >= 0 && now - freeFrom == personTypesAtMs) t.Game.SendMeetingMsg(t.Me.Id, "I was fixing wires the whole time");
             if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;
@@ -394,9 +411,15 @@ public sealed class BotMeetingTests
 
         var rule = table.Game.Rules.MeetingFreeSpeakTimeMs;
         Assert.True(longestBotTurn < table.Game.Rules.MeetingSpeakTimeMs - 1_000, $"a bot's turn lasted {longestBotTurn} ms");
+        if (personTypesAtMs < 0)
+        {
+            Assert.InRange(freeTo - freeFrom, rule - StepMs, rule + StepMs);
+            return;
+        }
+
         Assert.True(freeTo - freeFrom < rule, $"the free discussion ran its whole {rule} ms");
         // Once the person stops, the table waits the quiet time for them, and no longer than it takes the bots to finish.
-        var personQuietFrom = personTypesAtMs >= 0 ? freeFrom + personTypesAtMs : freeFrom;
+        var personQuietFrom = freeFrom + personTypesAtMs;
         Assert.True(freeTo >= personQuietFrom + MatchGame.QuietPersonMs, "the free discussion ended while the person might still type");
         Assert.True(freeTo <= Math.Max(personQuietFrom + MatchGame.QuietPersonMs, lastLineAt) + 2 * StepMs + 2_000, $"the free discussion went on {freeTo - lastLineAt} ms after its last line");
     }
