@@ -41,6 +41,12 @@ public static class Input
     /// <summary>The text typed this frame; a backspace is '\b' and Return is '\n'.</summary>
     public static string InputString => State.InputString;
 
+    /// <summary>
+    /// What this frame's key presses would have typed while no field had the keys (the keyboard types nothing then),
+    /// Enter as a new line, in the order pressed: the letters after the Enter that gives a field the keys are its.
+    /// </summary>
+    public static string KeyTypedString => State.KeyTypedString;
+
     /// <summary>The input method's text being composed and not yet committed.</summary>
     public static string CompositionString => State.CompositionString;
 

@@ -6,6 +6,9 @@ public enum InputEventKind
     KeyDown,
     KeyUp,
     Text,
+
+    /// <summary>The text a key press would have typed, sent while no field has the keys, when the keyboard types nothing.</summary>
+    KeyText,
     Composition,
     PointerMove,
     PointerDown,

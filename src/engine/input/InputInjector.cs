@@ -27,6 +27,12 @@ public static class InputInjector
     /// <summary>Text typed by a held key's repeat; it is not typed while the key was held from before typing began.</summary>
     public static void RepeatText(KeyCode key, string text) => Post(new InputEvent(InputEventKind.Text, key, Text: text));
 
+    /// <summary>
+    /// What a key press would have typed had a field had the keys: the window sends it while text input is off, when
+    /// the keyboard types nothing, so that a field taking the keys in that frame may still have the letter.
+    /// </summary>
+    public static void KeyText(KeyCode key, string text) => Post(new InputEvent(InputEventKind.KeyText, key, Text: text));
+
     /// <summary>The input method's text being composed, with the selected range inside it.</summary>
     public static void Composition(string text, int start, int length) =>
         Post(new InputEvent(InputEventKind.Composition, Text: text, Start: start, Length: length));

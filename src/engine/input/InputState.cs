@@ -24,6 +24,7 @@ internal sealed class InputState
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
     readonly StringBuilder typed = new();
+    readonly StringBuilder keyTyped = new();
     readonly InputAxis[] axes =
     [
         new("Horizontal", KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow),
@@ -51,6 +52,9 @@ internal sealed class InputState
     public World World { get; }
 
     public string InputString { get; private set; } = "";
+
+    /// <summary>What this frame's key presses would have typed while no field had the keys, Enter as a new line, in order.</summary>
+    public string KeyTypedString { get; private set; } = "";
 
     public string CompositionString { get; private set; } = "";
 
@@ -119,12 +123,15 @@ internal sealed class InputState
         touchEnded = false;
         pointerAtFrameStart = pointer;
         typed.Clear();
+        keyTyped.Clear();
 
         TakePending();
         ApplyEvents();
 
         var text = typed.Length == 0 ? "" : typed.ToString();
         if (text.Length != 0 || InputString.Length != 0) InputString = text;
+        var keyText = keyTyped.Length == 0 ? "" : keyTyped.ToString();
+        if (keyText.Length != 0 || KeyTypedString.Length != 0) KeyTypedString = keyText;
         mouseDelta = (pointer - pointerAtFrameStart) * MouseAxisScale;
         var dt = World.Time.UnscaledDeltaTime;
         foreach (var axis in axes) axis.Update(this, dt);
@@ -181,6 +188,12 @@ internal sealed class InputState
                 if (e.Key != KeyCode.None && heldBack[(int)e.Key]) break;
                 typed.Append(e.Text);
                 break;
+            case InputEventKind.KeyText:
+                keyTyped.Append(e.Text);
+                // A press carried into a frame in which a field has the keys is that field's letter, in its place
+                // before the ones typed since.
+                if (Platform.TextInputActive && (e.Key == KeyCode.None || !heldBack[(int)e.Key])) typed.Append(e.Text);
+                break;
             case InputEventKind.Composition:
                 CompositionString = e.Text ?? "";
                 CompositionStart = e.Start;
@@ -197,7 +210,11 @@ internal sealed class InputState
         if (key == KeyCode.None) return;
         var k = (int)key;
         if (key == KeyCode.Backspace) typed.Append('\b');
-        else if (key is KeyCode.Return or KeyCode.KeypadEnter) typed.Append('\n');
+        else if (key is KeyCode.Return or KeyCode.KeypadEnter)
+        {
+            typed.Append('\n');
+            keyTyped.Append('\n');
+        }
         if (held[k]) return;
         held[k] = true;
         heldBack[k] = false;

@@ -23,6 +23,9 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 repeating = e.key.repeat ? key : KeyCode.None;
                 if (!e.key.repeat) InputInjector.KeyDown(key);
                 else if (key == KeyCode.Backspace) InputInjector.Text("\b");
+                // The keyboard types nothing while text input is off; what the press would have typed goes too, for a
+                // field that takes the keys in the same frame.
+                if (!e.key.repeat && !Engine.Platform.TextInputActive && KeyText(e.key) is { Length: > 0 } text) InputInjector.KeyText(key, text);
                 break;
             case SDL.SDL_EventType.SDL_EVENT_KEY_UP:
                 var up = SdlKeyMap.ToKeyCode(e.key.scancode);
@@ -50,6 +53,18 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 InputInjector.Scroll(new Vector2(e.wheel.x, e.wheel.y) * (WheelScale * flip));
                 break;
         }
+    }
+
+    // Keycodes at and above this bit name keys that type no character.
+    const uint NonCharacterKeys = 0x40000000;
+
+    /// <summary>The character a press types on the keyboard's layout with its modifiers; none for a shortcut or a key that types nothing.</summary>
+    static string KeyText(in SDL.SDL_KeyboardEvent key)
+    {
+        if ((key.mod & (SDL.SDL_Keymod.SDL_KMOD_CTRL | SDL.SDL_Keymod.SDL_KMOD_ALT | SDL.SDL_Keymod.SDL_KMOD_GUI)) != 0) return "";
+        var code = (uint)SDL.SDL3.SDL_GetKeyFromScancode(key.scancode, key.mod, true);
+        if (code < 0x20 || code == 0x7F || code >= NonCharacterKeys || code > 0x10FFFF || code is >= 0xD800 and <= 0xDFFF) return "";
+        return char.ConvertFromUtf32((int)code);
     }
 
     /// <summary>SDL numbers buttons left 1, middle 2, right 3; the engine left 0, right 1, middle 2.</summary>

@@ -110,6 +110,37 @@ public sealed class InputTests : IDisposable
         Assert.Equal(1, Input.CompositionCursor);
     }
 
+    [Fact]
+    public void What_the_keys_would_have_typed_keeps_its_order_with_Enter_and_lasts_one_frame()
+    {
+        InputInjector.KeyDown(KeyCode.S);
+        InputInjector.KeyText(KeyCode.S, "s");
+        InputInjector.KeyDown(KeyCode.Return);
+        InputInjector.KeyDown(KeyCode.G);
+        InputInjector.KeyText(KeyCode.G, "G");
+        Step();
+        Assert.Equal("s\nG", Input.KeyTypedString);
+        // The keyboard typed nothing: only Enter's own line is in the typed text.
+        Assert.Equal("\n", Input.InputString);
+
+        Step();
+        Assert.Equal("", Input.KeyTypedString);
+
+        // A press carried into a frame in which a field has the keys types, before what the keyboard typed since.
+        Platform.SetTextInput(true, default);
+        try
+        {
+            InputInjector.KeyText(KeyCode.H, "H");
+            InputInjector.Text("ugo");
+            Step();
+            Assert.Equal("Hugo", Input.InputString);
+        }
+        finally
+        {
+            Platform.SetTextInput(false, default);
+        }
+    }
+
     [Theory]
     [InlineData(KeyCode.D, "Horizontal", 1f)]
     [InlineData(KeyCode.RightArrow, "Horizontal", 1f)]
