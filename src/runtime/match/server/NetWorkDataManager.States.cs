@@ -101,6 +101,7 @@ public sealed partial class NetWorkDataManager
     {
         Debug("start countdown");
         Announce("ON_STATE_ENTER_GAME_COUNTDOWN");
+        MeetingWords.Clear();
         GameCallNativeImpl.DismissSendGiftView();
     }
 
@@ -181,7 +182,7 @@ public sealed partial class NetWorkDataManager
     void OpenMeeting(Meeting? meeting, AudioName sound)
     {
         // The typed page opens on this meeting's lines alone: the last meeting's stood there until a first new one came.
-        MeetingWords.Clear();
+        MeetingWords.BeginMeeting();
         MatchSounds.Play(sound);
         Reporter(meeting);
         Announce("REFRESH_TASK_PROGRESS");

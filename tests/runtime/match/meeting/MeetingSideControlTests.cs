@@ -233,8 +233,10 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // The player's own turn ran out under the typed page before they saw it was theirs: the page says so from the
+    // turn's first second, calm while there is time and red for its last ten, on the turn's own clock.
     [Fact]
-    public void The_typed_page_counts_the_last_seconds_of_the_players_own_turn_as_the_turns_clock_does()
+    public void The_typed_page_counts_the_players_own_turn_from_its_start_as_the_turns_clock_does()
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
@@ -245,7 +247,10 @@ public sealed class MeetingSideControlTests : IDisposable
         DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
         page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
         Pass(0.5);
-        Assert.False(line.SceneObject.ActiveSelf);
+        Assert.True(line.SceneObject.ActiveSelf, "the player's own turn began with nothing on the typed page to say so");
+        Assert.Equal(WordMeettingPanel.TurnEndsTextId, line.textInfo.id);
+        Assert.Equal(page.CountShown, Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture));
+        var calm = line.Color;
 
         for (var i = 0; i < 6; i++)
         {
@@ -256,6 +261,83 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal(WordMeettingPanel.TurnEndsTextId, line.textInfo.id);
         Assert.Equal(page.CountShown, Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture));
         Assert.InRange(page.CountShown, 1, 10);
+        Assert.NotEqual(calm, line.Color);
+
+        // Another seat's turn is theirs to count.
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
+        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        Pass(0.5);
+        Assert.False(line.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The talk closed before its time, everyone having had their say: the count that jumps says why, on the meeting
+    /// page and on the typed page, and a snapshot that stores the same end again says nothing.
+    /// </summary>
+    [Fact]
+    public void A_free_talk_closed_early_says_why_its_count_jumped()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 40_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(0.5);
+        hud.Now += 1000;
+        Pass(1);
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 39_000);
+        Pass(0.2);
+        Assert.False(page.TalkClosedEarly);
+        Assert.False(On(page.freeDiscussMicTip));
+        Assert.False(line.SceneObject.ActiveSelf);
+
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 2_000);
+        Pass(0.2);
+        Assert.True(page.TalkClosedEarly);
+        Assert.True(On(page.freeDiscussMicTip));
+        Assert.Equal(DiscussPanel.TalkClosedEarlyTextId, page.freeDiscussMicTip!.SceneObject.GetComponentInChildren<MyText>(true)!.textInfo.id);
+        Assert.True(line.SceneObject.ActiveSelf);
+        Assert.Equal(WordMeettingPanel.TalkClosedTextId, line.textInfo.id);
+        Assert.InRange(Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture), 1, 2);
+
+        // The next meeting's talk starts with no such line.
+        page.UpdateDiscussState(DiscussState.Voting);
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Assert.False(page.TalkClosedEarly);
+    }
+
+    // The typed page of a new meeting opened on the last meeting's lines: every snapshot still holds them.
+    [Fact]
+    public void A_new_meeting_starts_its_own_lines_though_the_snapshots_hold_the_last_ones()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        try
+        {
+            MeetingWords.Add(1, "I was in the galley", 1);
+            List<Gameserver.TextMsg> all = [new() { Id = 1, Msg = "I was in the galley", Round = 1 }];
+            MeetingWords.BeginMeeting();
+            MeetingWords.CatchUp(all);
+            Assert.Empty(MeetingWords.Lines);
+            MeetingWords.Replace(all);
+            Assert.Empty(MeetingWords.Lines);
+
+            MeetingWords.Add(2, "Where was Bram?", 2);
+            all.Add(new() { Id = 2, Msg = "Where was Bram?", Round = 2 });
+            all.Add(new() { Id = 1, Msg = "In the gym", Round = 2 });
+            MeetingWords.CatchUp(all);
+            Assert.Equal(["Where was Bram?", "In the gym"], MeetingWords.Lines.Select(l => l.chatMsg));
+
+            // The next match numbers its meetings from 1 again: a line pushed is the meeting under way's.
+            MeetingWords.BeginMeeting();
+            MeetingWords.Add(2, "Fresh start", 1);
+            Assert.Equal(["Fresh start"], MeetingWords.Lines.Select(l => l.chatMsg));
+        }
+        finally
+        {
+            MeetingWords.Clear();
+        }
     }
 
     [Fact]
@@ -339,6 +421,34 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.True(field.IsFocused);
     }
 
+    // Under a slow frame the Enter that gives the field the keys and the line's first letter come in one frame, before
+    // the keyboard types into a field: the letter is the line's all the same, and one before the Enter is not.
+    [Fact]
+    public void A_letter_in_the_frame_of_the_Enter_that_gives_the_field_the_keys_is_the_lines_first()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        var field = typed.Input!;
+        Pass(0.1);
+        EventSystem.Current!.SetSelectedGameObject(null);
+        Pass(0.05);
+        Assert.False(field.IsFocused);
+
+        InputInjector.KeyText(KeyCode.S, "s");
+        InputInjector.KeyDown(KeyCode.Return);
+        InputInjector.KeyDown(KeyCode.G);
+        InputInjector.KeyText(KeyCode.G, "G");
+        Pass(1.0 / FramesPerSecond);
+        InputInjector.KeyUp(KeyCode.Return);
+        InputInjector.KeyUp(KeyCode.G);
+        Pass(0.05);
+        Assert.True(field.IsFocused);
+        Assert.Equal("G", field.Content);
+        Type("reta");
+        Pass(0.05);
+        Assert.Equal("Greta", field.Content);
+    }
+
     [Fact]
     public void Esc_closes_the_typed_page_and_the_line_in_its_field_waits_for_it_to_come_back()
     {
@@ -401,6 +511,95 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal(WordMeettingPanel.VoteOpenTextId, line.textInfo.id);
     }
 
+    public enum FieldAtTheVote
+    {
+        /// <summary>A half-typed line, the field with the keys.</summary>
+        LineWithKeys,
+        /// <summary>Empty, with the keys, a key typed into it a moment ago (the line rubbed out to start again).</summary>
+        JustTypedEmpty,
+        /// <summary>A half-typed line, the keys given to the ballots by a click elsewhere.</summary>
+        LineWithoutKeys,
+        /// <summary>Empty, with the keys, nothing typed for a while.</summary>
+        QuietEmpty,
+    }
+
+    /// <summary>
+    /// "Greta was with" stayed in the field through another seat's turn and was gone when the talk opened; the vote
+    /// opened under the typist's fingers and the "s" of "was" skipped. A field in use keeps its line through every
+    /// stage of the meeting, and the vote leaves it its page and its keys where they were; a quiet empty field steps
+    /// aside for the ballots, as does a field in use once it is no longer.
+    /// </summary>
+    [Theory]
+    [InlineData(FieldAtTheVote.LineWithKeys)]
+    [InlineData(FieldAtTheVote.JustTypedEmpty)]
+    [InlineData(FieldAtTheVote.LineWithoutKeys)]
+    [InlineData(FieldAtTheVote.QuietEmpty)]
+    public void A_field_in_use_keeps_its_line_and_its_page_through_every_stage_of_the_meeting(FieldAtTheVote at)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        var field = typed.Input!;
+        void Stage(DiscussState stage, int speaker = 0)
+        {
+            DiscussMgr.Instance.GetDiscussState().Value = stage;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+            page.UpdateDiscussState(stage);
+            if (speaker > 0)
+            {
+                DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
+                page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
+            }
+            Pass(0.1);
+        }
+
+        Stage(DiscussState.PlayerSpeak, 1);
+        Type("Greta was with");
+        Pass(0.05);
+        Stage(DiscussState.PlayerSpeak, 2);
+        Assert.Equal("Greta was with", field.Content);
+        Stage(DiscussState.FreeDiscuss);
+        Assert.Equal("Greta was with", field.Content);
+        Assert.True(typed.isActive());
+
+        if (at is FieldAtTheVote.JustTypedEmpty or FieldAtTheVote.QuietEmpty)
+        {
+            field.Content = "";
+            Type("x");
+            Pass(0.05);
+            hud.Ui.Input.KeyDown(UiKey.Backspace);
+            Pass(0.05);
+            hud.Ui.Input.KeyUp(UiKey.Backspace);
+            Assert.Equal("", field.Content);
+            if (at == FieldAtTheVote.QuietEmpty) Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+        }
+        if (at == FieldAtTheVote.LineWithoutKeys)
+        {
+            EventSystem.Current!.SetSelectedGameObject(null);
+            Pass(0.05);
+        }
+        var focused = field.IsFocused;
+        var line = field.Content;
+
+        Stage(DiscussState.Voting);
+        if (at == FieldAtTheVote.QuietEmpty)
+        {
+            Assert.False(typed.isActive(), "a quiet empty field kept its page over the ballots");
+            return;
+        }
+        Assert.True(typed.isActive(), "the vote took the page from under a field in use");
+        Assert.Equal(focused, field.IsFocused);
+        Assert.Equal(line, field.Content);
+        Type("s");
+        Pass(0.05);
+        Assert.Equal(focused ? line + "s" : line, field.Content);
+
+        // Once the field is no longer in use the page steps aside, and its button brings it back.
+        field.Content = "";
+        Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+        Assert.False(typed.isActive());
+        Assert.True(On(page.openWordMeetingBtn));
+    }
+
     [Fact]
     public void A_line_sent_in_the_vote_gives_the_keys_back_to_the_ballots_until_Enter_asks_for_them()
     {
@@ -458,6 +657,50 @@ public sealed class MeetingSideControlTests : IDisposable
         {
             MeetingWords.Clear();
         }
+    }
+
+    /// <summary>
+    /// A voice meeting read back on "Meeting lines", at a machine without a microphone: a line typed out of turn is
+    /// not sent, stays in the field, and the page says so where it was typed; in the player's own turn it goes.
+    /// </summary>
+    [Fact]
+    public void A_voice_meetings_line_out_of_turn_waits_in_the_field_and_the_page_says_why()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        typed.Hide();
+        void Stage(DiscussState stage, int speaker)
+        {
+            DiscussMgr.Instance.GetDiscussState().Value = stage;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
+            page.UpdateDiscussState(stage);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
+            page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
+            Pass(0.1);
+        }
+
+        Stage(DiscussState.PlayerSpeak, 2);
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        Assert.Equal(WordMeettingPanel.VoiceTitleTextId, typed.Find<MyText>(WordMeettingPanel.TitleName)!.textInfo.id);
+        var field = typed.Input!;
+        Assert.True(field.IsFocused);
+        Type("Where was Bram?");
+        Pass(0.05);
+        Enter();
+        Pass(0.05);
+        Assert.Equal("Where was Bram?", field.Content);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
+        Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+
+        // In the player's own turn the line goes, and the field is free for the next at once.
+        Stage(DiscussState.PlayerSpeak, 1);
+        Enter();
+        Pass(0.05);
+        Assert.Equal("", field.Content);
     }
 
     // Last words cut short by their time left "Hugo" in the field, and it sat there two meetings later.

@@ -24,6 +24,10 @@ public partial class DiscussPanel
     public const string ExtendTextId = "453";
     public const string FreeVoteToastTextId = "556";
     public const string VoteClosingTextId = "8436";
+    public const string NoMicrophoneFreeDiscussTextId = "8432";
+
+    /// <summary>"Everyone has had their say: the talk ends early." The free talk closed before its time.</summary>
+    public const string TalkClosedEarlyTextId = "56161";
     const int VoteWarnSeconds = 10;
     const int UrgentSeconds = 10;
     const float MuteShowSeconds = 5;
@@ -34,6 +38,9 @@ public partial class DiscussPanel
 
     /// <summary>The seconds the stage's running count shows now (the own turn's as it shows them); -1 with no count running.</summary>
     public int CountShown { get; private set; } = -1;
+
+    /// <summary>The free talk under way was closed before its time, everyone having had their say.</summary>
+    public bool TalkClosedEarly { get; private set; }
 
     // The local player's own speaking turn, on one clock: the turn's seconds left as its count shows them (-1 when it
     // is not the local player's turn), and the silence left before the turn is handed on for silence.
@@ -54,6 +61,7 @@ public partial class DiscussPanel
             Show(o, false);
         RemoveDisposable();
         CountShown = -1;
+        TalkClosedEarly = false;
         _voteWarns = false;
         ToastPanel.StandAt(null);
         if (state is not (DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking))
@@ -124,6 +132,7 @@ public partial class DiscussPanel
             ShowSpeakerProjection(shown.playerNum, true);
         }
         Show(voiceToWordBtn, !MeetingRules.IsWatching && shown is { isDie: false });
+        SetTalkTip(NoMicrophoneFreeDiscussTextId);
         Show(freeDiscussMicTip, CannotBeHeard(shown));
         checkMicSpeakerRootActive(null);
     }
@@ -197,14 +206,14 @@ public partial class DiscussPanel
 
     /// <summary>
     /// The typed page stands over the seats and their vote buttons: when the vote opens it steps aside, so that the
-    /// player sees the vote has begun, and its button brings it back for a last line. A line still in its field when
-    /// the talk ends is not taken from under the typist: the page stays, says that the vote is open, and steps aside
-    /// once the line is sent.
+    /// player sees the vote has begun, and its button brings it back for a last line. A field in use when the talk
+    /// ends (a line in it, or keys typed into it a moment ago) is not taken from under the typist: the page stays,
+    /// says that the vote is open, and steps aside once the field is no longer in use.
     /// </summary>
     void StepAsideForTheVote()
     {
         if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) return;
-        if (typed.HasDraft && MeetingRules.MySeat is { isDie: false })
+        if (typed.InUse && MeetingRules.MySeat is { isDie: false })
         {
             typed.StayForDraft();
             return;
@@ -448,7 +457,29 @@ public partial class DiscussPanel
         var elapsed = (int)((NetworkManager.Instance.GetServerTimeStamp() - _countdownStartMs) / 1000);
         var left = Math.Max(0, _speakSecondsFromStart - elapsed);
         if (left >= CountShown) return;
+        // A count that jumps says why: the server closes the talk early only once everyone has had their say.
+        if (ClosedEarly(CountShown, left)) SayTalkClosedEarly();
         ShowTurnCount(freeDiscussTimeTxt, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, UrgentSecondsTextId, SecondsTextId);
+    }
+
+    /// <summary>Whether a count showing <paramref name="shown"/> seconds that now ends in <paramref name="left"/> was cut short, beyond a second's rounding.</summary>
+    public static bool ClosedEarly(int shown, int left) => shown - left >= 2;
+
+    void SayTalkClosedEarly()
+    {
+        if (TalkClosedEarly) return;
+        TalkClosedEarly = true;
+        SetTalkTip(TalkClosedEarlyTextId);
+        Show(freeDiscussMicTip, true);
+    }
+
+    // The line between the seat columns in the free talk: why a player without a microphone is not heard, or why the
+    // talk closed early.
+    void SetTalkTip(string textId)
+    {
+        if (freeDiscussMicTip == null) return;
+        var text = freeDiscussMicTip.SceneObject.GetComponentInChildren<MyText>(true);
+        if (text != null) text.SetText(textId);
     }
 
     /// <summary>In the simple-word mode the last ten seconds of free discussion or voting count down in red on the stage's own clock.</summary>

@@ -11,6 +11,8 @@ public static class MeetingWords
 
     static readonly List<ChatItemData> lines = [];
     static int round;
+    // Lines of this meeting number and below belong to meetings that are over; a snapshot still holds them.
+    static int pastRound;
 
     public static IReadOnlyList<ChatItemData> Lines => lines;
 
@@ -26,6 +28,8 @@ public static class MeetingWords
     /// </summary>
     public static void Add(int seatNum, string text, int lineRound)
     {
+        // A line pushed now is of the meeting under way, whatever came before it (a new match numbers from 1 again).
+        pastRound = Math.Min(pastRound, lineRound - 1);
         if (lineRound != round)
         {
             round = lineRound;
@@ -50,7 +54,8 @@ public static class MeetingWords
     {
         var last = 0;
         foreach (var line in all) last = Math.Max(last, line.Round);
-        if (last == 0) return;
+        // Nothing of the meeting under way yet: the snapshot's lines are the last meeting's.
+        if (last == 0 || last <= pastRound) return;
         var inLast = 0;
         foreach (var line in all)
             if (line.Round == last) inLast++;
@@ -63,10 +68,21 @@ public static class MeetingWords
     {
         var last = 0;
         foreach (var line in all) last = Math.Max(last, line.Round);
-        round = last;
         lines.Clear();
+        if (last <= pastRound) return;
+        round = last;
         foreach (var line in all)
             if (line.Round == last) Add(line.Id, line.Msg, line.Round);
+    }
+
+    /// <summary>
+    /// A meeting begins: its page opens on its own lines alone, and the lines of the meetings before it, which the
+    /// match's snapshots go on holding, are not taken for its own.
+    /// </summary>
+    public static void BeginMeeting()
+    {
+        pastRound = Math.Max(pastRound, round);
+        lines.Clear();
     }
 
     /// <summary>A new match: nothing has been said.</summary>
@@ -74,5 +90,6 @@ public static class MeetingWords
     {
         lines.Clear();
         round = 0;
+        pastRound = 0;
     }
 }

@@ -52,20 +52,46 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>"Word meeting messages appear here.": the hint of a typed meeting's list.</summary>
     public const string TypedLinesHereTextId = "8426";
 
-    // A line left in the field, not being typed into, still holds the talk open this long after its last change: the
-    // typist looked up to read the table, or clicked a seat, and goes on.
-    const float DraftHoldSeconds = 10f;
+    /// <summary>"Word meeting": the title of a typed meeting's page.</summary>
+    public const string TypedTitleTextId = "8415";
+
+    /// <summary>"Meeting lines": the title of a voice meeting's page, which reads back what was said.</summary>
+    public const string VoiceTitleTextId = "56162";
+
+    /// <summary>"Everyone has had their say: the vote opens in {0} s." The talk closed before its time.</summary>
+    public const string TalkClosedTextId = "56160";
+
+    /// <summary>
+    /// "In a voice meeting your line goes in your own turn or in the free talk: it waits here." A line sent out of
+    /// turn in a voice meeting stays in the field.
+    /// </summary>
+    public const string VoiceOutOfTurnTextId = "56163";
+
+    // A field with the keys that was typed in this recently is in use though it is empty: the typist has just sent a
+    // line or rubbed one out and is going on.
+    public const float RecentTypingSeconds = 2f;
+
+    // How long the page says why a line was not sent, in the place of the time left.
+    const float NoticeSeconds = 5f;
 
     /// <summary>The node of the time-left line above the field.</summary>
     public const string TimeLeftName = "timeLeftTxt";
 
+    /// <summary>The node of the page's title.</summary>
+    public const string TitleName = "title";
+
     // The time left shows from here down, as the meeting's counts turn red.
     const int TimeLeftWarnSeconds = 10;
+
+    // The line above the field in the house's brass while there is time, and in its red once it runs short.
+    static readonly Color CalmLine = new(0.878f, 0.663f, 0.231f);
+    static readonly Color UrgentLine = new(0.898f, 0.282f, 0.302f);
 
     // A list scrolled back to within this share of its end still follows the newest line.
     const float AtNewestShare = 0.02f;
 
     SceneObject? wordItem, hint;
+    MyText? title;
     RectTransform? wordContent;
     ScrollRect? wordScroll;
     MyButton? wordSendBtn, wordCloseBtn;
@@ -82,6 +108,8 @@ public class WordMeettingPanel : LuaPanel
     bool asideAfterSend;
     int sentAtFrame = -1;
     float editedAt = float.NegativeInfinity;
+    string noticeId = "";
+    float noticeUntil = float.NegativeInfinity;
     int fieldLook = -1;
     string draftSeen = "";
 
@@ -108,6 +136,7 @@ public class WordMeettingPanel : LuaPanel
         wordCloseBtn = Find<MyButton>("wordCloseBtn");
         wordInput = Find<InputField>("wordInput");
         timeLeftTxt = Find<MyText>(TimeLeftName);
+        title = Find<MyText>(TitleName);
         if (wordItem != null) wordItem.SetActive(false);
         if (wordInput != null) wordInput.CharacterLimit = MaxLineLength;
     }
@@ -138,6 +167,7 @@ public class WordMeettingPanel : LuaPanel
         timeLeftShown = -1;
         fieldLook = -1;
         asideAfterSend = false;
+        noticeUntil = float.NegativeInfinity;
         ShowField();
         ShowTimeLeft();
         // Typing starts the line: the field has the keys from the moment the page opens.
@@ -196,7 +226,9 @@ public class WordMeettingPanel : LuaPanel
         ShowField();
         ShowTimeLeft();
         // The Enter that sent a line is not also the Enter that gives the keys back.
-        if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount) FocusField();
+        if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount) FocusByEnter();
+        // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
+        if (asideAfterSend && !sending && !InUse && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting) Hide();
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
         else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
     }
@@ -218,8 +250,35 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>A line is in the field, not yet sent.</summary>
     public bool HasDraft => wordInput != null && !string.IsNullOrWhiteSpace(wordInput.Content);
 
-    /// <summary>A line being typed: in the field with the keys, or left there a moment ago.</summary>
-    bool IsTyping() => HasDraft && (wordInput!.IsFocused || Time.UnscaledTime - editedAt < DraftHoldSeconds);
+    /// <summary>
+    /// The field is in use: a line is in it, sent or not, with the keys or without them, or it has the keys and was
+    /// typed in a moment ago. The talk waits for it, and the vote does not take the page from under it.
+    /// </summary>
+    public bool InUse => wordInput != null && FieldInUse(HasDraft, wordInput.IsFocused, Time.UnscaledTime - editedAt);
+
+    /// <summary>Whether a field is in use, with a line in it or not, the keys or not, and the seconds since it was last typed in.</summary>
+    public static bool FieldInUse(bool hasDraft, bool focused, float sinceTyped) => hasDraft || (focused && sinceTyped < RecentTypingSeconds);
+
+    bool IsTyping() => InUse && MaySpeak();
+
+    /// <summary>
+    /// Enter gives the field the keys; the letters typed after it in the same frame are the line's first, though they
+    /// came before the field had the keys.
+    /// </summary>
+    void FocusByEnter()
+    {
+        FocusField();
+        if (wordInput == null || !wordInput.IsFocused) return;
+        var after = TypedAfterEnter(Keys.KeyTypedString);
+        if (after.Length > 0) wordInput.Insert(after);
+    }
+
+    /// <summary>What was typed after the last Enter of a frame's text; nothing when it holds no Enter.</summary>
+    public static string TypedAfterEnter(string typed)
+    {
+        var enter = typed.LastIndexOf('\n');
+        return enter < 0 ? "" : typed[(enter + 1)..];
+    }
 
     /// <summary>Whether the local player may speak at this meeting: a living seat, not a spectator.</summary>
     static bool MaySpeak() => MeetingRules.MySeat is { isDie: false } && !MeetingRules.IsWatching;
@@ -248,7 +307,7 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput == null) return;
         var offered = FieldOffered(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing);
         var may = MaySpeak();
-        var look = (offered ? 4 : 0) + (may ? 2 : 0) + (wordInput.IsFocused ? 1 : 0);
+        var look = (MeetingRules.TypedMeetings ? 8 : 0) + (offered ? 4 : 0) + (may ? 2 : 0) + (wordInput.IsFocused ? 1 : 0);
         if (look == fieldLook) return;
         fieldLook = look;
         SetShown(wordInput.SceneObject, offered);
@@ -261,7 +320,11 @@ public class WordMeettingPanel : LuaPanel
         if (wordSendBtn != null) wordSendBtn.Interactable = may;
         if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused));
         if (hint != null && hint.GetComponent<MyText>() is { } listHint) listHint.SetText(MeetingRules.TypedMeetings ? TypedLinesHereTextId : VoiceLinesHereTextId);
+        if (title != null) title.SetText(TitleTextId(MeetingRules.TypedMeetings));
     }
+
+    /// <summary>What the page is called: a typed meeting's, or a voice meeting's lines read back.</summary>
+    public static string TitleTextId(bool typedMeetings) => typedMeetings ? TypedTitleTextId : VoiceTitleTextId;
 
     /// <summary>What the field's hint says: a ghost cannot speak; with the keys, type; without them, Enter gives them.</summary>
     public static string FieldHintTextId(bool maySpeak, bool focused) => !maySpeak ? GhostFieldTextId : focused ? TypeHereTextId : PressToTypeTextId;
@@ -285,23 +348,44 @@ public class WordMeettingPanel : LuaPanel
     }
 
     /// <summary>
-    /// The seconds left of the player's own turn or last words, or of the free talk, once they run short, and of the
-    /// vote while the page stands over it: the meeting's own counts lie under the page. A ghost has nothing to send.
+    /// The line above the field: why a line was not sent, for a few seconds after; else the seconds left of the
+    /// player's own turn or last words, from its start, so that the turn is not missed under the page; of the free
+    /// talk once they run short, or at once with the reason when the talk closed early; and over the vote, that it is
+    /// open. A ghost has nothing to send.
     /// </summary>
     void ShowTimeLeft()
     {
         if (timeLeftTxt == null) return;
         var stage = DiscussMgr.Instance.GetDiscussState().Value;
-        var id = MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf
-            ? TimeLeftTextId(stage, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)
-            : "";
+        var offered = MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf;
+        var ownTurn = DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
+        var closedEarly = TTUIPage.GetPage<DiscussPanel>() is { } page && page.isActive() && page.TalkClosedEarly;
+        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : TimeLeftTextId(stage, ownTurn, closedEarly);
         var left = id.Length == 0 ? -1 : SecondsLeft();
-        if (left > TimeLeftWarnSeconds && stage != DiscussState.Voting) left = -1;
+        if (id == noticeId && id.Length > 0) left = 0;
+        else if (!TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
         timeLeftId = id;
         SetShown(timeLeftTxt.SceneObject, left >= 0);
-        if (left >= 0) timeLeftTxt.SetText(id, left);
+        if (left < 0) return;
+        timeLeftTxt.SetText(id, left);
+        // Calm while there is time; red once it runs short, or when it says what went wrong.
+        timeLeftTxt.Color = id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting ? CalmLine : UrgentLine;
+    }
+
+    /// <summary>Whether the time-left line shows a count of <paramref name="left"/> seconds in a stage.</summary>
+    public static bool TimeLeftShows(DiscussState stage, bool ownTurn, bool closedEarly, int left) =>
+        left >= 0 && (left <= TimeLeftWarnSeconds || stage == DiscussState.Voting || closedEarly && stage == DiscussState.FreeDiscuss
+            || ownTurn && stage is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking);
+
+    /// <summary>Says on the page, in the place of the time left, why a line was not sent.</summary>
+    void ShowNotice(string textId)
+    {
+        noticeId = textId;
+        noticeUntil = Time.UnscaledTime + NoticeSeconds;
+        timeLeftShown = -1;
+        ShowTimeLeft();
     }
 
     /// <summary>
@@ -316,24 +400,25 @@ public class WordMeettingPanel : LuaPanel
         return count >= 0 ? Math.Min(count, left) : left;
     }
 
-    /// <summary>Which time the page counts in a stage: the player's own turn, the free talk, the vote, or none.</summary>
-    public static string TimeLeftTextId(DiscussState stage, bool ownTurn) => stage switch
+    /// <summary>Which time the page counts in a stage: the player's own turn, the free talk (closed early or not), the vote, or none.</summary>
+    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false) => stage switch
     {
         DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => TurnEndsTextId,
+        DiscussState.FreeDiscuss when closedEarly => TalkClosedTextId,
         DiscussState.FreeDiscuss => TalkEndsTextId,
         DiscussState.Voting => VoteOpenTextId,
         _ => "",
     };
 
     /// <summary>
-    /// The vote opened while a line was in the field: the page stays, so that the line is neither lost nor hidden,
-    /// and steps aside for the ballots once it is sent.
+    /// The vote opened while the field was in use: the page stays, so that the line is neither lost nor hidden, and
+    /// the keys stay where they were (the typist's letters stay letters, a field left for the ballots leaves them the
+    /// keys); it steps aside once the field is no longer in use, the line sent.
     /// </summary>
     public void StayForDraft()
     {
         asideAfterSend = true;
         timeLeftShown = -1;
-        FocusField();
     }
 
     /// <summary>Moves the lines by a view's height: up (1) to older lines, down (-1) to newer ones.</summary>
@@ -352,7 +437,12 @@ public class WordMeettingPanel : LuaPanel
         wordScroll == null || wordContent == null || wordScroll.Viewport is not { } view
         || wordContent.Rect.Height <= view.Rect.Height || wordScroll.VerticalNormalizedPosition <= AtNewestShare;
 
-    /// <summary>Sends the typed line; it appears on the page when the server passes it on to everyone.</summary>
+    /// <summary>
+    /// Sends the typed line; it appears on the page when the server passes it on to everyone. The field is emptied as
+    /// the line goes, so that what is typed next is the next line however late the answer comes, and a refused line
+    /// comes back in front of it. In a voice meeting a line waits in the field, and the page says so, outside the
+    /// player's own turn, last words and the free discussion, where nobody would take it.
+    /// </summary>
     public void Send()
     {
         if (wordInput == null || sending) return;
@@ -363,20 +453,47 @@ public class WordMeettingPanel : LuaPanel
             EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(GhostsSilentTextId));
             return;
         }
+        if (!MeetingRules.TypedMeetings && !MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum))
+        {
+            RefuseOutOfTurn();
+            return;
+        }
         if (text.Length > MaxLineLength) text = text[..MaxLineLength];
         sending = true;
         MatchSounds.Play(AudioName.UI_send_message);
+        wordInput.Content = "";
+        editedAt = float.NegativeInfinity;
         NetworkManager.Instance.RequestSendMeetingMsg(text, ok =>
         {
             sending = false;
-            if (!ok) return;
-            MeetingWords.NoteSent();
-            // The table takes a line as the end of its typing: a next line already begun is told again.
-            toldTyping = false;
-            // A refused line stays in the field, so it can be sent again.
-            if (wordInput != null && wordInput.Content.Trim() == text) wordInput.Content = "";
-            if (asideAfterSend && isActive() && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting && !HasDraft) Hide();
+            if (ok)
+            {
+                MeetingWords.NoteSent();
+                return;
+            }
+            if (wordInput == null) return;
+            var since = wordInput.Content;
+            wordInput.Content = since.Length == 0 ? text : text + " " + since;
+            wordInput.CaretPosition = wordInput.Content.Length;
+            if (!MeetingRules.TypedMeetings) ShowNotice(VoiceOutOfTurnTextId);
         });
+    }
+
+    /// <summary>
+    /// Whether a voice meeting takes a line from the player now: in the free discussion, and in the player's own turn
+    /// or last words.
+    /// </summary>
+    public static bool MayBeHeardNow(DiscussState stage, bool ownTurn) => stage switch
+    {
+        DiscussState.FreeDiscuss => true,
+        DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking => ownTurn,
+        _ => false,
+    };
+
+    void RefuseOutOfTurn()
+    {
+        Log.Info("A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
+        ShowNotice(VoiceOutOfTurnTextId);
     }
 
     void Close() => Hide();
