@@ -95,6 +95,30 @@ public sealed unsafe class EventPumpTests : IDisposable
         Assert.True(Engine.Input.GetKeyUp(KeyCode.W));
     }
 
+    // The keyboard types nothing while no field has the keys; the press still says what it would have typed, with
+    // Shift, and a shortcut says nothing.
+    [DisplayFact]
+    public void A_press_while_no_field_has_the_keys_says_what_it_would_have_typed()
+    {
+        foreach (var (mod, typed) in (ReadOnlySpan<(SDL.SDL_Keymod, string)>)[(SDL.SDL_Keymod.SDL_KMOD_NONE, "g"), (SDL.SDL_Keymod.SDL_KMOD_LSHIFT, "G"), (SDL.SDL_Keymod.SDL_KMOD_LCTRL, "")])
+        {
+            var down = Event(SDL.SDL_EventType.SDL_EVENT_KEY_DOWN);
+            down.key.scancode = SDL.SDL_Scancode.SDL_SCANCODE_G;
+            down.key.mod = mod;
+            down.key.down = true;
+            Push(down);
+            PumpAndStep();
+
+            Assert.True(Engine.Input.GetKeyDown(KeyCode.G));
+            Assert.Equal(typed, Engine.Input.KeyTypedString);
+            Assert.Equal("", Engine.Input.InputString);
+            var up = Event(SDL.SDL_EventType.SDL_EVENT_KEY_UP);
+            up.key.scancode = SDL.SDL_Scancode.SDL_SCANCODE_G;
+            Push(up);
+            PumpAndStep();
+        }
+    }
+
     [DisplayFact]
     public void The_mouse_arrives_in_design_units_from_the_bottom_left()
     {

@@ -62,7 +62,7 @@ internal sealed unsafe class SdlInput(GlWindow window)
     static string KeyText(in SDL.SDL_KeyboardEvent key)
     {
         if ((key.mod & (SDL.SDL_Keymod.SDL_KMOD_CTRL | SDL.SDL_Keymod.SDL_KMOD_ALT | SDL.SDL_Keymod.SDL_KMOD_GUI)) != 0) return "";
-        var code = (uint)SDL.SDL3.SDL_GetKeyFromScancode(key.scancode, key.mod, true);
+        var code = (uint)SDL.SDL3.SDL_GetKeyFromScancode(key.scancode, key.mod, false);
         if (code < 0x20 || code == 0x7F || code >= NonCharacterKeys || code > 0x10FFFF || code is >= 0xD800 and <= 0xDFFF) return "";
         return char.ConvertFromUtf32((int)code);
     }
