@@ -428,6 +428,20 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
+    public void On_a_screen_slower_than_the_chips_step_every_ballot_comes_with_the_results_first_frame()
+    {
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+        // A loaded machine draws a frame in 0.4 s, longer than a chip's step: the next frame may already be the next stage.
+        World.Frames(2, 0.4);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        // Seat ten's ballot, the last in the table's order, went in at the vote's last moment.
+        page.ShowVoteResult(Votes(4, 4, 0, 1, -1, -1, -1, -1, -1, 7));
+
+        Assert.Equal(9, ChipsOut(page));
+        Assert.Same(AreaOf(page, 7), page.Chips[10].Parent);
+    }
+
+    [Fact]
     public void A_meeting_page_shown_again_during_the_result_lays_out_every_ballot_at_once()
     {
         var page = ShowPage(1, 2, 3, 4);

@@ -140,6 +140,9 @@ public partial class DiscussPanel
     void RevealDue()
     {
         var due = BallotsDue(_revealVoters.Count, (float)(Time.RealtimeAsDouble - _revealFrom), _resultDisplayInterval, _revealAnonymous);
+        // A screen whose frames come slower than the chips' step would show the table part way for a whole frame, and
+        // the stage may be over by the next: every ballot comes at once there.
+        if (Time.UnscaledDeltaTime >= RevealStep(_revealVoters.Count, _resultDisplayInterval)) due = _revealVoters.Count;
         while (_revealed < due)
         {
             PlaceChip(_revealVoters[_revealed], _revealAreas[_revealed], _revealAnonymous);
