@@ -255,6 +255,25 @@ public sealed partial class MatchGame
         return Math.Min(Rules.MeetingFreeSpeakTimeMs, 2 * Rules.BotSpeakMs);
     }
 
+    /// <summary>
+    /// How long after the vote's end a person's ballot is still taken: their screen counts the vote down a little
+    /// behind this clock, by the sending of the state and by a slow frame, so a ballot cast while it still showed
+    /// time left reaches the server just after the end. The end the screens are told stays where it was.
+    /// </summary>
+    public const long BallotGraceMs = 2_000;
+
+    bool MeetingStageIsOver(long now) => State == GameState.StateMeetingVote
+        ? now >= StateEndsAt + (AwaitsPersonsBallot() ? BallotGraceMs : 0)
+        : now >= StateEndsAt || FreeTalkIsOver(now);
+
+    /// <summary>A living person who may vote has not: a table of bots alone has nobody to wait for.</summary>
+    bool AwaitsPersonsBallot()
+    {
+        foreach (var seat in Seats)
+            if (!seat.IsBot && seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0) return true;
+        return false;
+    }
+
     bool EveryoneVoted()
     {
         foreach (var seat in Seats)

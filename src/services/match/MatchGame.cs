@@ -372,7 +372,7 @@ public sealed partial class MatchGame
                     ReturnToWaitingRoom();
                 break;
             default:
-                if (now >= StateEndsAt || FreeTalkIsOver(now))
+                if (MeetingStageIsOver(now))
                     AdvanceMeeting(now);
                 break;
         }

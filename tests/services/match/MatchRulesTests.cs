@@ -196,9 +196,10 @@ public sealed class MatchRulesTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_ballot_at_the_close_is_counted_and_shown_and_one_after_the_count_is_refused_as_too_late(bool afterTheCount)
+    [InlineData(0L, true)]
+    [InlineData(MatchGame.BallotGraceMs - 100, true)]
+    [InlineData(MatchGame.BallotGraceMs, false)]
+    public void A_persons_ballot_just_after_the_shown_end_is_counted_and_shown_and_one_after_the_grace_is_refused_as_too_late(long afterEndMs, bool counted)
     {
         var table = new RoleTable(RoleRules.Crewmate);
         var (game, clock, me) = (table.Game, table.Clock, table.Me);
@@ -211,22 +212,51 @@ public sealed class MatchRulesTests
         }
 
         Assert.Equal(GameState.StateMeetingVote, game.State);
-        // The person's ballot comes on the vote's last moment, before the server's tick counts the votes, or after it.
-        clock.Advance(game.StateEndsAt - clock.NowMs);
-        if (afterTheCount)
-            game.Tick();
+        var shownEnd = game.StateEndsAt;
+        // The person's screen, a little behind, still showed time left: the server's ticks go on meanwhile.
+        clock.Advance(shownEnd - clock.NowMs);
+        game.Tick();
+        clock.Advance(afterEndMs);
+        game.Tick();
+        Assert.Equal(counted ? GameState.StateMeetingVote : GameState.StateMeetingVoteResult, game.State);
         table.Pushes();
         var refused = game.Vote(me.Id, -1);
-        if (!afterTheCount)
-            game.Tick();
+        game.Tick();
 
         Assert.Equal(GameState.StateMeetingVoteResult, game.State);
-        Assert.Equal(afterTheCount ? "The vote had closed." : null, refused?.Message);
+        Assert.Equal(counted ? null : "The vote had closed.", refused?.Message);
         var result = game.Snapshot().Meeting;
-        Assert.Equal(afterTheCount ? 0 : -1, result.Votes[me.Id - 1]);
+        Assert.Equal(counted ? -1 : 0, result.Votes[me.Id - 1]);
         // Every ballot the count took is in the result the screens draw, one entry a seat.
         foreach (var seat in game.Seats)
             Assert.Equal(seat.Vote, result.Votes[seat.Id - 1]);
+    }
+
+    [Fact]
+    public void A_bots_ballot_in_the_votes_last_half_second_is_in_the_result_the_screens_draw()
+    {
+        var table = new RoleTable(RoleRules.Crewmate);
+        var (game, clock, me) = (table.Game, table.Clock, table.Me);
+        Assert.Null(game.HostMeeting(me.Id).Refusal);
+        for (var t = 0; t < 10 * 60_000 && game.State != GameState.StateMeetingVote; t += 250)
+        {
+            clock.Advance(250);
+            game.Tick();
+        }
+
+        Assert.Equal(GameState.StateMeetingVote, game.State);
+        Assert.Null(game.Vote(me.Id, -1));
+        var late = game.Seats.First(s => s.Id != me.Id && s.IsAlive && s.Rules.CanVote && s.Vote == 0);
+        clock.Advance(game.StateEndsAt - 400 - clock.NowMs);
+        foreach (var seat in game.Seats)
+            if (seat.Id != late.Id && seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0) Assert.Null(game.Vote(seat.Id, -1));
+        Assert.Equal(GameState.StateMeetingVote, game.State);
+        Assert.Null(game.Vote(late.Id, me.Id));
+        clock.Advance(400);
+        game.Tick();
+
+        Assert.Equal(GameState.StateMeetingVoteResult, game.State);
+        Assert.Equal(me.Id, game.Snapshot().Meeting.Votes[late.Id - 1]);
     }
 
     [Fact]

@@ -433,6 +433,44 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     [Fact]
+    public void Team_talk_goes_grey_once_no_microphone_opens_and_its_key_says_why()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "8435,未找到麦克风,No microphone found: nobody can hear you.,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Imposter);
+        hud.Seat(5, Role.Crewmate);
+        var micWas = Glimvex.Audio.AudioLogicManager.savedMicState;
+        Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(true);
+        using var putBack = R3.Disposable.Create(() =>
+        {
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: true);
+            Glimvex.Audio.AudioLogicManager.SetImposterVoiceState(false);
+            Glimvex.Audio.AudioLogicManager.savedMicState = micWas;
+        });
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        Glimvex.Audio.AudioLogicManager.SetMicState(true, force: true);
+        page.CheckImposterMicDisable();
+        Assert.True(page.btnImposterTeamAudio!.Interactable);
+
+        // The voice client finds no microphone only after the controls were laid out: the button goes grey then.
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        Assert.False(page.btnImposterTeamAudio.Interactable);
+        var toasts = new List<string>();
+        var talk = new List<int>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        EventManager.AddListener<int>(GameEvent.OnImposterMicPointerDown, talk.Add);
+        InputInjector.KeyDown(ImposterTeamAudioBtn.TalkKey);
+        hud.World.Frames(3);
+        InputInjector.KeyUp(ImposterTeamAudioBtn.TalkKey);
+        hud.World.Frames(2);
+
+        Assert.Empty(talk);
+        Assert.Equal(["No microphone found: nobody can hear you."], toasts);
+    }
+
+    [Fact]
     public void Holding_the_team_talk_key_talks_to_the_team_until_it_is_let_go()
     {
         try

@@ -89,6 +89,83 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
+    public void The_vote_count_keeps_to_the_servers_clock_on_a_screen_whose_frames_take_seconds()
+    {
+        var page = ShowPage();
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        // A loaded machine: each frame takes two seconds, the server's clock going on meanwhile.
+        for (var i = 0; i < 10; i++)
+        {
+            Now += 2000;
+            World.Frames(1, 2.0);
+        }
+
+        Assert.Equal((DiscussPanel.UrgentSecondsTextId, "10"), Shown(page.voteTimeTxt));
+    }
+
+    [Theory]
+    [InlineData(Role.LoneWolf, DiscussPlayerItem.NoVoteLoneWolfTextId)]
+    [InlineData(Role.Hypnotist, DiscussPlayerItem.NoVoteHypnotistTextId)]
+    public void A_role_that_casts_no_ballot_is_told_so_under_the_count_for_the_whole_vote_and_offered_no_skip(Role role, string why)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        var room = new RoomData { playerInfoDatas = [Seat(1, role, OwnUid), Seat(2, Role.Crewmate), Seat(3, Role.Imposter)] };
+        TTUIPage.ShowPage<DiscussPanel>(room);
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        page.UpdateDiscussState(DiscussState.Voting);
+
+        Assert.False(page.skipVoteBtn!.SceneObject.ActiveSelf);
+        Assert.True(page.voteWarnTxt!.SceneObject.ActiveSelf);
+        Assert.Equal((why, ""), Shown(page.voteWarnTxt));
+        // The count's last ten seconds say the same, not "pick a passenger or Skip".
+        Pass(21);
+        Assert.Equal((why, ""), Shown(page.voteWarnTxt));
+        Assert.True(page.voteWarnTxt.SceneObject.ActiveSelf);
+        // A seat picked by its key or a click says it too.
+        page.Seats[2].playerItemBtn!.OnClick.Invoke();
+        Assert.Single(toasts);
+    }
+
+    [Theory]
+    [InlineData(true, 9)]
+    [InlineData(true, 10)]
+    [InlineData(false, 10)]
+    public void The_ballots_of_most_of_the_table_stay_on_their_seats_plate_and_clear_of_its_role_chip(bool ruvazOroz, int ballots)
+    {
+        if (ruvazOroz) GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        else RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        var records = new List<PlayerInfoData>();
+        for (var seat = 1; seat <= 10; seat++) records.Add(Seat(seat, seat == 1 && ruvazOroz ? Role.LoneWolf : Role.Crewmate, seat == 1 ? OwnUid : 0));
+        TTUIPage.ShowPage<DiscussPanel>(new RoomData { playerInfoDatas = records });
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        var votes = new int[10];
+        for (var voter = 0; voter < ballots; voter++) votes[voter] = 1;
+        page.ShowVoteResult(Votes(votes));
+        World.Frames(90, 1.0 / 60);
+
+        var plate = (RectTransform)page.Seats[1].itemContent!.FindDeep(DiscussSeatNodes.NameBgContent)!;
+        var roleChip = (RectTransform)plate.Find(ruvazOroz ? DiscussSeatNodes.RoleForensic : DiscussSeatNodes.RoleContent)!;
+        Assert.True(roleChip.SceneObject.ActiveInHierarchy);
+        var role = RectTransformUtility.ScreenRect(roleChip, null);
+        var onPlate = RectTransformUtility.ScreenRect(plate, null);
+        for (var voter = 1; voter <= ballots; voter++)
+        {
+            var chip = RectTransformUtility.ScreenRect((RectTransform)page.Chips[voter].Find(DiscussPanelNodes.PlayerNumImg)!, null);
+            Assert.True(page.Chips[voter].SceneObject.ActiveSelf);
+            Assert.True(chip.XMax <= role.XMin, $"the chip of seat {voter} {chip} runs under the role chip {role}");
+            Assert.True(chip.XMin >= onPlate.XMin, $"the chip of seat {voter} {chip} stands off the plate {onPlate}");
+        }
+    }
+
+    [Fact]
     public void A_player_who_has_not_voted_is_warned_by_one_line_from_the_counts_own_ten_seconds_and_by_no_toast()
     {
         var toasts = new List<string>();
@@ -348,6 +425,20 @@ public sealed class DiscussPageTests : HudFixture
         // Six skips at a table of ten: the sixth goes to the second row.
         Assert.Equal("skipVotePlayerLayout_1", page.Chips[9].Parent!.SceneObject.Name);
         Assert.Equal("skipVotePlayerLayout_2", page.Chips[10].Parent!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void On_a_screen_slower_than_the_chips_step_every_ballot_comes_with_the_results_first_frame()
+    {
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+        // A loaded machine draws a frame in 0.4 s, longer than a chip's step: the next frame may already be the next stage.
+        World.Frames(2, 0.4);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        // Seat ten's ballot, the last in the table's order, went in at the vote's last moment.
+        page.ShowVoteResult(Votes(4, 4, 0, 1, -1, -1, -1, -1, -1, 7));
+
+        Assert.Equal(9, ChipsOut(page));
+        Assert.Same(AreaOf(page, 7), page.Chips[10].Parent);
     }
 
     [Fact]

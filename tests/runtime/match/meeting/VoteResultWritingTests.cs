@@ -52,6 +52,98 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.False(page.isActive());
     }
 
+    /// <summary>Whether <paramref name="shown"/> is <paramref name="full"/> cut after a whole word, or nothing of it.</summary>
+    static bool WholeWords(string shown, string full) =>
+        shown.Length == 0 || shown == full || (full.StartsWith(shown, StringComparison.Ordinal) && (shown[^1] == ' ' || full[shown.Length] == ' '));
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(1.0 / 60)]
+    public void Every_line_of_the_card_reads_as_whole_words_while_it_is_written_and_its_captions_come_whole(double frame)
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Imposter);
+        Seat(3, Role.Crewmate);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        var page = ShowEjected(3);
+        (MyText Text, string Full, bool Caption)[] lines =
+        [
+            (page.ejectedTipTxt!, "was thrown overboard", true), (page.roleDesTxt!, "Role:", true), (page.roleTxt!, "Crew", false),
+            (page.remainTipTxt!, "Imposters left:", true), (page.hasEjectedRemainTxt!, "1", false),
+        ];
+        for (var i = 0; i < 15 / frame && page.isActive(); i++)
+        {
+            World.Frames(1, frame);
+            foreach (var (text, full, caption) in lines)
+            {
+                if (!text.SceneObject.ActiveInHierarchy) continue;
+                if (caption) Assert.Equal(full, text.Content);
+                else Assert.True(WholeWords(text.Content, full), $"\"{text.Content}\" is cut inside a word of \"{full}\"");
+            }
+        }
+
+        Assert.False(page.isActive());
+
+        // The reason nobody was thrown out comes word by word.
+        var data = new VoteResultDisplayData();
+        const string Reason = "Most passengers skipped the vote.";
+        data.SetNobodyEjectedResultStr(Reason);
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
+        page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 10 / frame && page.isActive(); i++)
+        {
+            World.Frames(1, frame);
+            var shown = page.voteReasonTxt!.Content;
+            if (page.voteReasonTxt.SceneObject.ActiveInHierarchy) seen.Add(shown);
+            Assert.True(WholeWords(shown, Reason), $"\"{shown}\" is cut inside a word");
+            Assert.True(WholeWords(page.nobodyEjectedDesImg!.Content, "Nobody left"));
+        }
+
+        Assert.Contains(Reason, seen);
+    }
+
+    [Theory]
+    [InlineData("Imposters still aboard:", 4, false, "Imposters")]
+    [InlineData("Imposters still aboard:", 9, false, "Imposters")]
+    [InlineData("Imposters still aboard:", 10, false, "Imposters ")]
+    [InlineData("Imposters still aboard:", 11, false, "Imposters still")]
+    [InlineData("was thrown overboard.", 0, false, "")]
+    [InlineData("a b", 2, true, " b")]
+    [InlineData("one two", 1, true, "two")]
+    public void A_line_being_written_shows_up_to_a_words_end(string full, int due, bool fromEnd, string shown)
+    {
+        var count = VoteResultDisplayPanel.WordEnd(full, due, fromEnd);
+        Assert.Equal(shown, fromEnd ? full[^count..] : full[..count]);
+    }
+
+    [Fact]
+    public void The_card_keeps_the_real_clock_from_when_it_is_first_drawn_on_a_slow_screen()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Imposter);
+        Seat(3, Role.Crewmate);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        var page = ShowEjected(3);
+        // The frame that opens the card, building its posed avatar, is long: none of the card's moments pass in it.
+        World.Frames(1, 5.0);
+        Assert.True(page.isActive());
+        Assert.False(page.ejectedTipTxt!.SceneObject.ActiveSelf);
+        World.Frames(1, 1.0);
+        Assert.False(page.ejectedTipTxt.SceneObject.ActiveSelf);
+
+        // Then frames of two seconds: the card goes in its own seconds, not in the game's time, which stops short of
+        // a long frame and would keep the card up for most of a minute while the match goes on behind it.
+        var seconds = 0.0;
+        while (page.isActive() && seconds < 120)
+        {
+            World.Frames(1, 2.0);
+            seconds += 2;
+        }
+
+        Assert.InRange(seconds, 6, 30);
+    }
+
     [Fact]
     public void A_crewmate_who_knows_no_other_role_is_shown_the_servers_count_of_imposters_aboard()
     {

@@ -97,6 +97,8 @@ public partial class JoyStickPanel
         EventManager.Listen(on, GameEvent.OnSelfDead, CheckImposterMicDisable);
         EventManager.Listen(on, GameEvent.OnSelfDead, GreyBodyButtons);
         EventManager.Listen(on, GameEvent.OnMicStateChange, CheckImposterMicDisable);
+        // The voice client finds out only after the layout that no microphone opens: the talk goes grey then.
+        EventManager.Listen(on, VoiceCapture.OnMicrophoneMissing, CheckImposterMicDisable);
         EventManager.Listen<int, int>(on, GameEvent.OnPlayerExitGame, OnPlayerExitGame);
         EventManager.Listen(on, GameEvent.JoyStickDeSetup, OnJoyStickDeSetup);
         EventManager.Listen<int, Role>(on, GameEvent.OnRoleChange, OnRoleChange);

@@ -130,7 +130,7 @@ public partial class JoyStickPanel
         if (btnSabotage.SceneObject.ActiveSelf != want) btnSabotage.SceneObject.SetActive(want);
     }
 
-    /// <summary>The talk button works for a living imposter with the microphone on who is not the only one of the side.</summary>
+    /// <summary>The talk button works for a living imposter with a microphone, switched on, who is not the only one of the side.</summary>
     public void CheckImposterMicDisable()
     {
         if (btnImposterTeamAudio == null) return;
@@ -144,6 +144,7 @@ public partial class JoyStickPanel
     static string TeamTalkRefusal()
     {
         if (AudioLogicManager.IsDead()) return TeamTalkDeadTextId;
+        if (VoiceCapture.MicrophoneMissing) return MicSpeakerRoot.NoMicrophoneTextId;
         if (!AudioLogicManager.savedMicState) return TeamTalkMicOffTextId;
         return Alone() ? TeamTalkAloneTextId : "";
     }

@@ -51,7 +51,7 @@ public partial class VoteResultDisplayPanel
         targetTextCompLst = textAnimComponentLst;
         UpdateCharsPerSecond();
         var number = showRole ? playerNumImg : anonymousPlayerNumImg;
-        _stepTimer = Timer.DelayAction(_delayTime, () =>
+        AfterFirstDraw(_delayTime, () =>
         {
             if (playerNumImg == null || anonymousPlayerNumImg == null) return;
             Show(number, true);
@@ -78,12 +78,21 @@ public partial class VoteResultDisplayPanel
         }
         targetTextCompLst = nobodyEjectedTextCompLst;
         UpdateCharsPerSecond();
-        _stepTimer = Timer.DelayAction(_delayTime, () =>
+        AfterFirstDraw(_delayTime, () =>
         {
             _curTextIdx = 0;
             ShowDetailTxtAnim();
         });
     }
+
+    /// <summary>
+    /// Starts the card's clock once the screen has drawn it: the frame that opens the card builds the posed avatar and
+    /// can be long on a loaded machine, and a clock started with it would spend the card's first seconds unseen.
+    /// From there the card keeps the real clock, as the server's meeting does, so that a slow screen shows each of its
+    /// moments for its own seconds.
+    /// </summary>
+    void AfterFirstDraw(float seconds, Action then) =>
+        _stepTimer = Timer.DelayFrameAction(1, () => _stepTimer = Timer.DelayAction(seconds, then, useRealTime: true));
 
     /// <summary>Paces the typing so that all the characters take two fifths of the show's time.</summary>
     void UpdateCharsPerSecond()
@@ -105,6 +114,15 @@ public partial class VoteResultDisplayPanel
         }
         var text = targetTextCompLst[_curTextIdx];
         _fullText = text.Content ?? "";
+        // A caption is the card's own wording, the same at every ejection: it comes whole, for typed out it is read
+        // half way ("Imposters still aboard:" stood as a stray "Imposter" under the side of a crewmate).
+        if (_fullText.Length > 0 && IsCaption(text))
+        {
+            text.SceneObject.SetActive(true);
+            MatchSounds.Play(AudioName.Task_04_write, TypeVolume);
+            OnLineWritten(text);
+            return;
+        }
         // An empty line ends the writing there: a role with no name to tell keeps the impostors left untold too,
         // and a missing reason leaves the title unwritten. What was written holds until the page fades.
         if (_fullText.Length == 0)
@@ -124,7 +142,7 @@ public partial class VoteResultDisplayPanel
     {
         if (_curTextIdx >= targetTextCompLst.Count) return;
         var text = targetTextCompLst[_curTextIdx];
-        var dt = Time.DeltaTime;
+        var dt = Time.UnscaledDeltaTime;
         _textAnimTimer += dt;
         _remainTime -= dt;
         if (_textAnimTimer >= _stepSeconds && _currentCharPos < _fullText.Length)
@@ -132,11 +150,23 @@ public partial class VoteResultDisplayPanel
             // A slow frame writes every character that fell due in it, so the typing keeps its pace at a low frame rate.
             var due = _stepSeconds <= 0 ? _fullText.Length : (int)(_textAnimTimer / _stepSeconds);
             _textAnimTimer = _stepSeconds <= 0 ? 0 : _textAnimTimer - due * _stepSeconds;
-            _currentCharPos = Math.Min(_fullText.Length, _currentCharPos + Math.Max(1, due));
+            var typed = Math.Min(_fullText.Length, _currentCharPos + Math.Max(1, due));
+            _currentCharPos = WordEnd(_fullText, typed, MeetingRules.IsArabic);
+            // The rest of the word came early: the next waits for the time its letters would have taken.
+            _textAnimTimer -= (_currentCharPos - typed) * _stepSeconds;
             text.Content = MeetingRules.IsArabic ? _fullText[^_currentCharPos..] : _fullText[.._currentCharPos];
             MatchSounds.Play(AudioName.Task_04_write, TypeVolume);
         }
         if (_currentCharPos < _fullText.Length) return;
+        OnLineWritten(text);
+    }
+
+    /// <summary>
+    /// What the writing does once a line is out: the next line after a pause, and with roles hidden the glass that
+    /// breaks over the side's caption.
+    /// </summary>
+    void OnLineWritten(MyText text)
+    {
         EndStep();
         if (!_showRoleNow && text == roleDesTxt)
         {
@@ -144,11 +174,31 @@ public partial class VoteResultDisplayPanel
             {
                 MatchSounds.Play(AudioName.UI_voteResult_whiteNoise);
                 Show(Glass_Break, true);
-                _stepTimer = Timer.DelayAction(GlassHoldSeconds, OnTxtAnimFinish);
-            });
+                _stepTimer = Timer.DelayAction(GlassHoldSeconds, OnTxtAnimFinish, useRealTime: true);
+            }, useRealTime: true);
             return;
         }
         OnTxtAnimFinish();
+    }
+
+    bool IsCaption(MyText text) => text == ejectedTipTxt || text == anonymousEjectedTipTxt || text == roleDesTxt || text == remainTipTxt;
+
+    /// <summary>
+    /// How many characters of <paramref name="text"/> to show when <paramref name="count"/> are due: never part of a
+    /// word, so that a line read while it is being written never reads as another word. Counted from the end in a
+    /// language written from the right.
+    /// </summary>
+    public static int WordEnd(string text, int count, bool fromEnd)
+    {
+        count = Math.Clamp(count, 0, text.Length);
+        // The cut lies between the last letter shown and the first still hidden: it moves on while both are letters.
+        if (fromEnd)
+        {
+            while (count > 0 && count < text.Length && !char.IsWhiteSpace(text[^count]) && !char.IsWhiteSpace(text[^(count + 1)])) count++;
+            return count;
+        }
+        while (count > 0 && count < text.Length && !char.IsWhiteSpace(text[count - 1]) && !char.IsWhiteSpace(text[count])) count++;
+        return count;
     }
 
     void OnTxtAnimFinish()
@@ -158,7 +208,7 @@ public partial class VoteResultDisplayPanel
         {
             _curTextIdx++;
             ShowDetailTxtAnim();
-        });
+        }, useRealTime: true);
     }
 
     void EndStep()

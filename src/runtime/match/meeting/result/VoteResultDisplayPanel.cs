@@ -108,7 +108,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
         data = d;
         if (d.playerInfoData is { } seat) ShowEjected(seat);
         else ShowNobody(d);
-        if (canvasGroup != null) sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(1, 1f));
+        if (canvasGroup != null) sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(1, 1f)).SetUpdate(true);
     }
 
     void ShowEjected(PlayerInfoData seat)
@@ -286,9 +286,9 @@ public partial class VoteResultDisplayPanel : TTUIPage
                 Hide();
                 return;
             }
-            sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, 1f));
+            sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, 1f)).SetUpdate(true);
             sequence.OnComplete(Hide);
-        });
+        }, useRealTime: true);
     }
 
     public override void Hide()

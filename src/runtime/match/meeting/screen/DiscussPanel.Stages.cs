@@ -151,7 +151,7 @@ public partial class DiscussPanel
         Show(voteTimeContent, true);
         Show(voteTimeTxt, true);
         var me = MeetingRules.MySeat;
-        Show(skipVoteBtn, me is { isDie: false } && !MeetingRules.IsWatching);
+        Show(skipVoteBtn, me is { isDie: false } && !MeetingRules.IsWatching && MayCastBallot);
         var seconds = DiscussMgr.Instance.GetStageEndTime();
         StartCountdown(voteTimeTxt, seconds, false, UrgentSecondsTextId, SecondsTextId);
         var shown = ShownPlayer();
@@ -159,7 +159,7 @@ public partial class DiscussPanel
         {
             _myIsVotedDisposable = DiscussMgr.Instance.GetMyIsVoted().Subscribe(this, static (voted, page) =>
             {
-                Show(page.skipVoteBtn, !voted);
+                Show(page.skipVoteBtn, !voted && page.MayCastBallot);
                 page.ShowVoteWarning();
             });
             WarnBeforeTheVoteCloses();
@@ -189,6 +189,7 @@ public partial class DiscussPanel
 
     void ShowVoteWarning()
     {
+        if (ShowNoBallotReason()) return;
         var on = VoteWarningShown(_voteWarns && _curState == DiscussState.Voting,
             DiscussMgr.Instance.GetMyIsVoted().Value || MeetingRules.MySeat is not { isDie: false }, CountShown);
         if (voteWarnTxt == null || voteWarnTxt.SceneObject.ActiveSelf == on) return;
@@ -226,7 +227,9 @@ public partial class DiscussPanel
     /// A countdown from E whole seconds, ticking once a second: the white text above ten seconds, the red one at ten
     /// and below, and "0" in red at the end, which also ends every subscription of the page. A speaking countdown
     /// re-reads E at each tick, as the stage's end measured from the countdown's start, so a longer speech shows at
-    /// once and a snapshot that stores the same end again leaves the count where it is.
+    /// once and a snapshot that stores the same end again leaves the count where it is. It ticks on the real clock,
+    /// as the server's stage does: game time stops short in a slow frame, and a count on it would still show seconds
+    /// left on a lagging screen after the server had closed the stage.
     /// </summary>
     void StartCountdown(MyText? text, int seconds, bool speaking, string redId, string whiteId)
     {
@@ -243,7 +246,7 @@ public partial class DiscussPanel
             var shown = CountdownText(from, k - 1, out var late, out var done);
             ShowTurnCount(text, shown, late, redId, whiteId);
             if (done) RemoveDisposable();
-        });
+        }, useRealTime: true);
     }
 
     /// <summary>

@@ -18,6 +18,31 @@ public partial class DiscussPanel
 
     void OnSkipVoteBtnClick() => EventManager.Invoke(GameEvent.OnSkipVote);
 
+    /// <summary>Why a seat of <paramref name="role"/> casts no ballot, as a text id; empty for a role that votes.</summary>
+    public static string NoBallotTextId(Role role) => role switch
+    {
+        Role.LoneWolf => DiscussPlayerItem.NoVoteLoneWolfTextId,
+        Role.Hypnotist => DiscussPlayerItem.NoVoteHypnotistTextId,
+        _ => "",
+    };
+
+    /// <summary>Whether the local player's role casts a ballot: the others decide without a Lone Wolf or a Hypnotist.</summary>
+    bool MayCastBallot => NoBallotTextId(MyPlayerInfoMgr.Instance.GetRole()).Length == 0;
+
+    /// <summary>
+    /// A living player whose role casts no ballot is told so under the count for the whole vote, where the others
+    /// are warned that it closes: there is no Skip to press, and the vote closes as soon as every other seat has voted.
+    /// </summary>
+    bool ShowNoBallotReason()
+    {
+        if (MayCastBallot || !_voteWarns || _curState != DiscussState.Voting || MeetingRules.MySeat is not { isDie: false }) return false;
+        if (voteWarnTxt == null) return true;
+        var id = NoBallotTextId(MyPlayerInfoMgr.Instance.GetRole());
+        if (!voteWarnTxt.SceneObject.ActiveSelf || voteWarnTxt.textInfo.id != id) voteWarnTxt.SetText(id);
+        Show(voteWarnTxt, true);
+        return true;
+    }
+
     /// <summary>
     /// A vote key that came while the player was still typing did not act, lest a letter cast a ballot: the page says
     /// so and how to press it after all ("Press S again to skip").
@@ -115,6 +140,9 @@ public partial class DiscussPanel
     void RevealDue()
     {
         var due = BallotsDue(_revealVoters.Count, (float)(Time.RealtimeAsDouble - _revealFrom), _resultDisplayInterval, _revealAnonymous);
+        // A screen whose frames come slower than the chips' step would show the table part way for a whole frame, and
+        // the stage may be over by the next: every ballot comes at once there.
+        if (Time.UnscaledDeltaTime >= RevealStep(_revealVoters.Count, _resultDisplayInterval)) due = _revealVoters.Count;
         while (_revealed < due)
         {
             PlaceChip(_revealVoters[_revealed], _revealAreas[_revealed], _revealAnonymous);
@@ -158,7 +186,72 @@ public partial class DiscussPanel
         var image = badge == null ? null : badge.SceneObject.GetComponent<Image>();
         if (image != null) image.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(anonymous ? "0" : voter.ToString(CultureInfo.InvariantCulture));
         chip.SetParent(area, false);
+        chip.LocalScale = Vector3.One;
         chip.SceneObject.SetActive(true);
+        if (IsSeatArea(area)) FitChips(area);
         LayoutRebuilder.ForceRebuildLayoutImmediate(area);
+    }
+
+    bool IsSeatArea(RectTransform area)
+    {
+        foreach (var seatArea in _voteResultContentDic.Values)
+            if (seatArea == area) return true;
+        return false;
+    }
+
+    // A ballot chip's own width and the gap between two, as the layout builds them; and how small a chip may get
+    // before the chips overlap instead.
+    const float ChipWidth = 40;
+    const float ChipGap = 6;
+    const float LeastChipScale = 0.7f;
+    // What stays clear between the last chip and the mark beside it, and inside the plate's edge.
+    const float ChipClearance = 6;
+
+    // The marks in the plate's lower row, right of the chips: the role found out, the role's badge, the voted mark.
+    static readonly string[] LowerRowMarks = [DiscussSeatNodes.RoleForensic, DiscussSeatNodes.RoleContent, DiscussSeatNodes.VotedIcon];
+
+    /// <summary>
+    /// Keeps a seat's chips in the plate's lower row, from where the row begins to just before the first mark shown
+    /// beside it: a seat voted for by most of the table closes its chips up, smaller and then overlapping, rather than
+    /// run them under its role or its voted mark.
+    /// </summary>
+    static void FitChips(RectTransform area)
+    {
+        var plate = area.Parent as RectTransform;
+        var row = area.SceneObject.GetComponent<HorizontalLayoutGroup>();
+        if (plate == null || row == null) return;
+        var left = area.AnchoredPosition.X - (area.SizeDelta.X * area.Pivot.X);
+        var right = (plate.Rect.Width / 2) - ChipClearance;
+        foreach (var name in LowerRowMarks)
+        {
+            var mark = plate.Find(name) as RectTransform;
+            if (mark == null || !mark.SceneObject.ActiveSelf) continue;
+            right = MathF.Min(right, mark.AnchoredPosition.X - (mark.SizeDelta.X * mark.Pivot.X) - ChipClearance);
+        }
+        var room = MathF.Max(ChipWidth, right - left);
+        area.SizeDelta = new Vector2(room, area.SizeDelta.Y);
+        area.AnchoredPosition = new Vector2(left + (room * area.Pivot.X), area.AnchoredPosition.Y);
+        var count = 0;
+        foreach (var child in area.Children)
+            if (child.SceneObject.ActiveSelf) count++;
+        var (scale, spacing) = ChipFit(count, room);
+        row.Spacing = spacing;
+        foreach (var child in area.Children)
+            if (child.SceneObject.ActiveSelf) child.LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    /// <summary>
+    /// How <paramref name="count"/> chips fit <paramref name="room"/> design units: each chip's scale, and the layout's
+    /// spacing between their full-size boxes (negative where they overlap), so that from the first chip's left edge to
+    /// the last one's right edge they take no more than the room.
+    /// </summary>
+    public static (float Scale, float Spacing) ChipFit(int count, float room)
+    {
+        var natural = (count * ChipWidth) + ((count - 1) * ChipGap);
+        if (count <= 1 || natural <= room) return (1, ChipGap);
+        var scale = MathF.Max(LeastChipScale, room / natural);
+        var width = ChipWidth * scale;
+        var step = MathF.Min(width + (ChipGap * scale), (room - width) / (count - 1));
+        return (scale, step - ChipWidth);
     }
 }
