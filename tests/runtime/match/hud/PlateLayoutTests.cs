@@ -86,8 +86,9 @@ public sealed class PlateLayoutTests
         AssertReadable(Rects(plates), spots);
     }
 
-    /// <summary>The player stands with a passenger just in front of it, lower on the screen: neither plate goes far.</summary>
+    /// <summary>The player stands with a passenger just in front of it, lower on the screen: neither plate goes far, nor shrinks.</summary>
     [Theory]
+    [InlineData(0f, -0.3f)]
     [InlineData(0f, -0.6f)]
     [InlineData(0.5f, -0.9f)]
     [InlineData(-1f, -0.4f)]
@@ -98,6 +99,8 @@ public sealed class PlateLayoutTests
         var spots = Place([0, 0, 9, x, y, 6], own: 0, heads: faces);
         Assert.Equal((0f, 0f), (spots[0].Shift, spots[0].Rise));
         Assert.True(spots[1].Rise <= 0.001f, $"the passenger's plate rose {spots[1].Rise} over the player's");
+        // Whole and opaque: the player's own face, named by the own plate, does not shrink a neighbour's plate to a sliver.
+        Assert.Equal((1f, 1f), (spots[1].Scale, spots[1].Alpha));
         AssertReadable(Rects([0, 0, 9, x, y, 6]), spots);
     }
 

@@ -100,7 +100,7 @@ public static class PlateLayout
             spots[i] = PlateSpot.Hidden;
             if (plate.Width <= 0 || plate.Height <= 0 || !(Overlaps(plate, screen) || OnTheScreen(figures, i, screen))) continue;
             var alpha = 1f;
-            var at = i == pinned ? OnScreen(plate, screen) : Spot(plate, i, faces, keptClear, screen, placed[..count], out alpha);
+            var at = i == pinned ? OnScreen(plate, screen) : Spot(plate, i, pinned, faces, keptClear, screen, placed[..count], out alpha);
             spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, at.Width / plate.Width, alpha, true, false);
             placed[count++] = at;
         }
@@ -111,7 +111,7 @@ public static class PlateLayout
     /// The nearest free spot by the head, at the plate's own size or else smaller; with none, the least covered one at
     /// the smallest size, faded when it lies on another plate; and where the HUD covers every spot, beside the HUD.
     /// </summary>
-    static Rect Spot(Rect plate, int index, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out float alpha)
+    static Rect Spot(Rect plate, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out float alpha)
     {
         alpha = 1;
         var best = default(Rect);
@@ -134,7 +134,7 @@ public static class PlateLayout
                     var at = OnScreen(Moved(sized, Spots[s]), screen);
                     if (Covers(at, keptClear)) continue;
                     clearOfHud = true;
-                    var covered = Covered(at, placed, faces, index) + (ownFace >= 0 ? FaceWeight * CoveredArea(at, faces[ownFace..(ownFace + 1)]) : 0);
+                    var covered = Covered(at, placed, faces, index, player) + (ownFace >= 0 ? FaceWeight * CoveredArea(at, faces[ownFace..(ownFace + 1)]) : 0);
                     if (covered <= 0) return at;
                     if (!smallest || covered >= bestCovered) continue;
                     best = at;
@@ -144,7 +144,7 @@ public static class PlateLayout
             // Smaller plates make room in a crowd; a plate the HUD hides everywhere near its head goes beside the HUD.
             if (!clearOfHud && shrink == Shrinks[0]) break;
         }
-        if (bestCovered == float.MaxValue) best = Beside(OnScreen(plate, screen), index, faces, keptClear, screen, placed);
+        if (bestCovered == float.MaxValue) best = Beside(OnScreen(plate, screen), index, player, faces, keptClear, screen, placed);
         if (Covers(best, placed)) alpha = FadedAlpha;
         return best;
     }
@@ -175,9 +175,13 @@ public static class PlateLayout
     static bool OnTheScreen(ReadOnlySpan<Rect> figures, int index, Rect screen) =>
         index < figures.Length && figures[index].Width > 0 && figures[index].Height > 0 && Overlaps(figures[index], screen);
 
-    /// <summary>How much of a spot the plates placed before and the other passengers' faces cover.</summary>
-    static float Covered(Rect at, ReadOnlySpan<Rect> placed, ReadOnlySpan<Rect> faces, int index) =>
-        CoveredArea(at, placed) + FaceWeight * CoveredArea(at, faces, index);
+    /// <summary>
+    /// How much of a spot the plates placed before and the other passengers' faces cover. The player's own face counts
+    /// for nothing: the own plate names it, and a neighbour standing on the player keeps its plate whole by its head
+    /// rather than shrunk to a sliver under the own plate.
+    /// </summary>
+    static float Covered(Rect at, ReadOnlySpan<Rect> placed, ReadOnlySpan<Rect> faces, int index, int player) =>
+        CoveredArea(at, placed) + FaceWeight * CoveredArea(at, faces, index, player);
 
     /// <summary>
     /// How far along a HUD part's side a plate drawn beside it may be moved to find room, in steps of half its row (up
@@ -192,7 +196,7 @@ public static class PlateLayout
     /// spot there clear of the plates placed before, at the plate's own size or else smaller; else the least covered one
     /// at the smallest size, faded by the caller; and where no side is open, the plate slid the shortest way out.
     /// </summary>
-    static Rect Beside(Rect at, int index, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed)
+    static Rect Beside(Rect at, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed)
     {
         var tried = -1f;
         while (true)
@@ -211,7 +215,7 @@ public static class PlateLayout
             }
             if (next == float.MaxValue) return SlidOut(at, keptClear, screen);
             tried = next;
-            if (OnSides(at, next, index, faces, keptClear, screen, placed, out var spot)) return spot;
+            if (OnSides(at, next, index, player, faces, keptClear, screen, placed, out var spot)) return spot;
         }
     }
 
@@ -219,7 +223,7 @@ public static class PlateLayout
     /// The spot beside the parts' sides that lie <paramref name="way"/> out of the plate: the nearest free one at the
     /// largest size that has one, else the least covered at the smallest size; false when the HUD covers every spot there.
     /// </summary>
-    static bool OnSides(Rect at, float way, int index, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out Rect spot)
+    static bool OnSides(Rect at, float way, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out Rect spot)
     {
         spot = default;
         var open = false;
@@ -246,7 +250,7 @@ public static class PlateLayout
                         if (!Inside(candidate, screen) || Covers(candidate, keptClear)) continue;
                         open = true;
                         var distance = Vector2.Distance(candidate.Center, at.Center);
-                        var covered = Covered(candidate, placed, faces, index);
+                        var covered = Covered(candidate, placed, faces, index, player);
                         if (covered <= 0)
                         {
                             if (distance < freeDistance) (free, freeDistance) = (candidate, distance);
@@ -382,16 +386,17 @@ public static class PlateLayout
     public static bool Covers(Rect at, ReadOnlySpan<Rect> others) => CoveredArea(at, others) > 0;
 
     /// <summary>
-    /// How much of the rectangle the others cover, added up, but for the one at <paramref name="skipped"/> (a plate's
-    /// own passenger's face, which it stands over); edges that only touch cover nothing.
+    /// How much of the rectangle the others cover, added up, but for those at <paramref name="skipped"/> and
+    /// <paramref name="alsoSkipped"/> (a plate's own passenger's face, which it stands over, and the player's); edges
+    /// that only touch cover nothing.
     /// </summary>
-    static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1)
+    static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1, int alsoSkipped = -1)
     {
         var area = 0f;
         for (var k = 0; k < others.Length; k++)
         {
             var o = others[k];
-            if (k == skipped || o.Width <= 0 || o.Height <= 0) continue;
+            if (k == skipped || k == alsoSkipped || o.Width <= 0 || o.Height <= 0) continue;
             var across = MathF.Min(at.XMax, o.XMax) - MathF.Max(at.XMin, o.XMin);
             var down = MathF.Min(at.YMax, o.YMax) - MathF.Max(at.YMin, o.YMin);
             if (across > Slack && down > Slack) area += across * down;
