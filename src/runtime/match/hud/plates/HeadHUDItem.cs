@@ -45,7 +45,7 @@ public class HeadHUDItem : CellBase
     /// middle of the screen, and must not hide the passengers and the things the player walks up to.
     /// </summary>
     const float OwnAboveHead = 0.42f;
-    public const float OwnScale = 0.8f;
+    const float OwnScale = 0.8f;
 
     /// <summary>
     /// A body lies on the deck: its plate stands just over it, not at a standing head's height, where it floated a

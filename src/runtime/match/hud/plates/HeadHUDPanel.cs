@@ -39,7 +39,7 @@ public class HeadHUDPanel : TTUIPage
 
     public IReadOnlyDictionary<int, HeadHUDItem> Plates => _headHUDItemDic;
 
-    /// <summary>The player's own plate on the screen as last laid out (screen units, y up), which the arrows keep off; empty when none is drawn.</summary>
+    /// <summary>The player's own plate on the screen as last laid out (screen units, y up); empty when none is drawn.</summary>
     public Rect OwnPlate { get; private set; }
 
     /// <summary>Every plate drawn as last laid out (screen units, y up), the player's own among them: the arrows keep off them.</summary>
