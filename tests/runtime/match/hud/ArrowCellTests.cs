@@ -193,6 +193,66 @@ public sealed class ArrowCellTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The lights' five breakers lie together off the left of the screen and an ordinary task the same way: one red
+    /// arrow points there, toward the nearest breaker, beside the one yellow arrow; once that breaker is mended the
+    /// next one's arrow shows.
+    /// </summary>
+    [Fact]
+    public void Arrows_of_one_kind_pointing_the_same_way_merge_into_one_toward_the_nearest_target()
+    {
+        _ = MapCamera();
+        var spacing = new ArrowEdgeSpacing();
+        var cells = FiveCells();
+        var o = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
+        ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
+        var ordinary = o.AddComponent<ArrowTipBtnItem>();
+        // Listed farthest first, as a sabotage's steps come in no order of distance.
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var breaker = Item<TaskItem>("breaker", new Vector3(-24 + i, 0.3f * i, 10));
+            breaker.isUrgency = true;
+            cells[i].cameraMain = null;
+            cells[i].SetSpacing(spacing);
+            cells[i].Refresh(breaker);
+        }
+        ordinary.cameraMain = null;
+        ordinary.SetSpacing(spacing);
+        ordinary.Refresh(Item<TaskItem>("wires", new Vector3(-22, 0.5f, 10)));
+        ui.World.Frames(3);
+
+        List<ArrowTipBtnItem> Drawn() => cells.FindAll(c => c.SceneObject.ActiveSelf && !c.Merged && c.Transform.LocalScale.X > 0);
+        Assert.Equal([cells[^1]], Drawn());
+        Assert.False(ordinary.Merged);
+        Assert.True(Vector2.Distance(new Vector2(ordinary.Transform.LocalPosition.X, ordinary.Transform.LocalPosition.Y),
+            new Vector2(cells[^1].Transform.LocalPosition.X, cells[^1].Transform.LocalPosition.Y)) >= ArrowEdgeSpacing.Gap - 0.01f, "the red and the yellow arrow overlap");
+
+        cells[^1].HideArrow();
+        ui.World.Frames(3);
+        Assert.Equal([cells[^2]], Drawn());
+    }
+
+    /// <summary>
+    /// The player's own figure stands in the middle: an arrow to a task beside the player, or under its feet, stands
+    /// just outside the figure on the task's side instead of on it.
+    /// </summary>
+    [Theory]
+    [InlineData(40, 0)]
+    [InlineData(-60, -90)]
+    [InlineData(0, 0)]
+    [InlineData(130, 160)]
+    public void An_arrow_to_a_task_by_the_player_stands_off_the_players_own_figure(float x, float y)
+    {
+        // The figure, feet to head, about the centre of a 1920 by 1080 canvas.
+        var figure = Rect.MinMax(-45, -60, 45, 110);
+        UiTestFixture.Node("figure", ui.Root.SceneObject, figure.Size, figure.Center).AddComponent<PlateClearance>();
+        cell.SetKeepOut(new HudKeepOut());
+        var at = cell.GetTaskArrowPos(new Vector2(x, y));
+        var reach = 50 * cell.Transform.LocalScale.X;
+        Assert.False(ArrowEdgeSpacing.Reaches(at, figure, reach), $"the arrow at {at} lies on the player");
+        if (x != 0 || y != 0) Assert.True(Vector2.Dot(at, new Vector2(x, y)) > 0, $"the arrow at {at} stands on the far side of the player");
+    }
+
     [Fact]
     public void An_arrow_clear_of_the_hud_is_not_moved()
     {

@@ -317,6 +317,78 @@ public sealed class NamePlateTests : IDisposable
         Assert.False(ArrowEdgeSpacing.Reaches(at, plate, 50 * arrow.Transform.LocalScale.X), $"the arrow at {at} lies on the own plate at {plate}");
     }
 
+    /// <summary>
+    /// Passengers stand below the player toward a task off the bottom of the screen: the task's arrow at the bottom
+    /// edge keeps off their plates, as it keeps off the own plate and the own figure.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    [InlineData(-2f)]
+    public void A_task_arrow_keeps_off_every_plate_drawn_and_off_the_players_figure(float x)
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var camera = MatchCamera(own.SceneObject);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 1, own.SceneObject);
+        // Down the screen is toward the camera, +z on this deck.
+        InView(SeatTwo(new Vector3(x, 0, 3.5f)));
+        hud.World.Frames(3);
+        var o = UiTestFixture.Node("taskArrowTipItem", hud.Ui.Root.SceneObject, new Vector2(120, 120));
+        ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
+        var arrow = o.AddComponent<ArrowTipBtnItem>();
+        arrow.SetKeepOut(new HudKeepOut());
+
+        var plate = HudProjection.ScreenToCanvasRect(ScreenRectOf(camera, PlateOf(2)!));
+        var page = TTUIPage.GetPage<HeadHUDPanel>()!;
+        var figure = HudProjection.ScreenToCanvasRect(page.OwnFigure);
+        Assert.True(figure.Width > 0 && Drawn(PlateOf(2)!));
+        foreach (var toward in (Vector2[])[plate.Center, plate.Center * 3, new Vector2(plate.Center.X * 0.1f, -20)])
+        {
+            arrow.SetSpacing(new ArrowEdgeSpacing());
+            var at = arrow.GetTaskArrowPos(toward);
+            var reach = 50 * arrow.Transform.LocalScale.X;
+            Assert.False(ArrowEdgeSpacing.Reaches(at, plate, reach), $"the arrow at {at} toward {toward} lies on the plate at {plate}");
+            Assert.False(ArrowEdgeSpacing.Reaches(at, figure, reach), $"the arrow at {at} toward {toward} lies on the player at {figure}");
+        }
+    }
+
+    /// <summary>
+    /// Beside the player stand a passenger and a body: the own plate is drawn smaller and lower over its head than the
+    /// passenger's, and the body's plate just over the body, below where a standing head's plate would be.
+    /// </summary>
+    [Fact]
+    public void The_own_plate_is_small_and_low_and_a_bodys_plate_lies_just_over_the_body()
+    {
+        var map = new SceneObject(nameof(GamingManager));
+        map.AddComponent<GamingManager>();
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var camera = MatchCamera(own.SceneObject);
+        var other = InView(SeatTwo(new Vector3(-4, 0, 0)));
+        hud.Seat(4, Role.Imposter);
+        var dead = hud.Seat(3, Role.Crewmate, dead: true);
+        dead.SetKillerNum(4);
+        HudFixture.Character(dead, new Vector3(6, 0, 6)).IsGhost = true;
+        var body = new SceneObject("body3");
+        body.Transform.Position = new Vector3(4, 0, 0);
+        GamingManager.Instance!.GetCorpseDic()[3] = body.AddComponent<CorpseController>();
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 1, own.SceneObject);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 3, body);
+        hud.World.Frames(3);
+
+        Vector2 Seen(Vector3 world) => RectTransformUtility.WorldToScreenPoint(camera, world);
+        var ownAt = ScreenRectOf(camera, PlateOf(1)!);
+        var otherAt = ScreenRectOf(camera, PlateOf(2)!);
+        var bodyAt = ScreenRectOf(camera, PlateOf(3)!);
+        Assert.True(Drawn(PlateOf(1)!) && Drawn(PlateOf(2)!) && Drawn(PlateOf(3)!));
+        Assert.True(ownAt.Height < 0.9f * otherAt.Height, $"the own plate ({ownAt.Height} high) is not smaller than another's ({otherAt.Height})");
+        var ownGap = ownAt.YMin - Seen(own.Transform.Position + new Vector3(0, HeadTop, 0)).Y;
+        var otherGap = otherAt.YMin - Seen(other.Transform.Position + new Vector3(0, HeadTop, 0)).Y;
+        Assert.True(ownGap > 0 && ownGap < otherGap, $"the own plate stands {ownGap} over its head, another {otherGap}");
+        Assert.True(bodyAt.YMin > Seen(body.Transform.Position).Y && bodyAt.YMin < Seen(body.Transform.Position + new Vector3(0, HeadTop, 0)).Y,
+            $"the body's plate at {bodyAt} is not just over the body");
+        EngineObject.DestroyImmediate(map);
+    }
+
     /// <summary>A pop-up that takes the keys, as the bell's page, a task or the result does.</summary>
     sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
 

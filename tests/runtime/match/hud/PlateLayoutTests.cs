@@ -12,13 +12,15 @@ public sealed class PlateLayoutTests
     /// <summary>Plates given as x, y, depth triples (x and y the rectangle's lower left corner).</summary>
     static PlateSpot[] Place(float[] plates, int own = -1, Rect[]? heads = null, params Rect[] keptClear) => PlaceOn(WideScreen, plates, own, heads, keptClear);
 
-    static PlateSpot[] PlaceOn(Rect screen, float[] plates, int own = -1, Rect[]? heads = null, params Rect[] keptClear)
+    static PlateSpot[] PlaceOn(Rect screen, float[] plates, int own = -1, Rect[]? heads = null, params Rect[] keptClear) => PlaceOn(screen, plates, own, heads, null, keptClear);
+
+    static PlateSpot[] PlaceOn(Rect screen, float[] plates, int own, Rect[]? heads, Rect[]? figures, Rect[] keptClear)
     {
         var rects = Rects(plates);
         var depths = new float[rects.Length];
         for (var i = 0; i < rects.Length; i++) depths[i] = plates[3 * i + 2];
         var spots = new PlateSpot[rects.Length];
-        PlateLayout.Place(rects, depths, heads ?? [], keptClear, screen, own, spots, new int[rects.Length], new Rect[rects.Length]);
+        PlateLayout.Place(rects, depths, heads ?? [], figures ?? [], keptClear, screen, own, spots, new int[rects.Length], new Rect[rects.Length]);
         AssertNearTheirHeads(rects, spots, own, keptClear, screen == WideScreen);
         return spots;
     }
@@ -84,8 +86,9 @@ public sealed class PlateLayoutTests
         AssertReadable(Rects(plates), spots);
     }
 
-    /// <summary>The player stands with a passenger just in front of it, lower on the screen: neither plate goes far.</summary>
+    /// <summary>The player stands with a passenger just in front of it, lower on the screen: neither plate goes far, nor shrinks.</summary>
     [Theory]
+    [InlineData(0f, -0.3f)]
     [InlineData(0f, -0.6f)]
     [InlineData(0.5f, -0.9f)]
     [InlineData(-1f, -0.4f)]
@@ -96,6 +99,8 @@ public sealed class PlateLayoutTests
         var spots = Place([0, 0, 9, x, y, 6], own: 0, heads: faces);
         Assert.Equal((0f, 0f), (spots[0].Shift, spots[0].Rise));
         Assert.True(spots[1].Rise <= 0.001f, $"the passenger's plate rose {spots[1].Rise} over the player's");
+        // Whole and opaque: the player's own face, named by the own plate, does not shrink a neighbour's plate to a sliver.
+        Assert.Equal((1f, 1f), (spots[1].Scale, spots[1].Alpha));
         AssertReadable(Rects([0, 0, 9, x, y, 6]), spots);
     }
 
@@ -180,7 +185,7 @@ public sealed class PlateLayoutTests
     {
         Rect[] rects = [default, new Rect(0, 0, Width, 1)];
         var spots = new PlateSpot[2];
-        PlateLayout.Place(rects, [1, 5], [], [], WideScreen, -1, spots, new int[2], new Rect[2]);
+        PlateLayout.Place(rects, [1, 5], [], [], [], WideScreen, -1, spots, new int[2], new Rect[2]);
         Assert.Equal((false, true), (spots[0].Shown, spots[1].Shown));
         Assert.Equal(0, spots[1].Rise);
     }
@@ -210,6 +215,136 @@ public sealed class PlateLayoutTests
         {
             var at = spots[i].On(Rects(plates)[i]);
             Assert.True(at.XMin >= 0 && at.XMax <= 20 && at.YMin >= 0 && at.YMax <= 10, $"plate {i} left the screen: {at}");
+        }
+    }
+
+    // The top-edge passenger's face, just under the screen's top, under its place above the edge.
+    static readonly Rect TopFace = new(9.2f, 8.6f, 0.6f, 0.6f);
+    static readonly Rect TopFigure = new(9, 7.2f, 1, 2);
+
+    public static TheoryData<string, float[], Rect[], Rect[], Rect[], string> TopEdges => new()
+    {
+        { "its place above the edge: right of its head", [8, 10.3f, 9], [TopFace], [TopFigure], [], "right" },
+        { "a button right of the head: left of it", [8, 10.3f, 9], [TopFace], [TopFigure], [Rect.MinMax(10, 7, 20, 10)], "left" },
+        { "nearer plates on both sides: lower, by the head", [8, 10.3f, 9, 10, 9, 5, 5.8f, 9, 6], [TopFace, default, default], [TopFigure], [], "near" },
+        { "the head above the edge, the feet on the screen: down over its figure", [8, 11.5f, 9], [new(9.2f, 10.4f, 0.6f, 0.6f)], [new(9, 8.6f, 1, 2.4f)], [], "over" },
+        { "its place over a head that stands on the screen: on its place", [8, 8.8f, 9], [new(9.2f, 7.6f, 0.6f, 0.6f)], [new(9, 6.2f, 1, 2)], [], "place" },
+    };
+
+    /// <summary>
+    /// A passenger at the top of the screen, whose plate's place lies over the edge: the plate is drawn whole on the
+    /// screen, beside or under the head and not on it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TopEdges))]
+    public void A_passenger_at_the_top_edge_gets_its_plate_on_the_screen_beside_or_under_its_head(string scene, float[] plates, Rect[] faces, Rect[] figures, Rect[] hud, string where)
+    {
+        var rects = Rects(plates);
+        var spots = PlaceOn(Small, plates, -1, faces, figures, hud);
+        AssertReadable(rects, spots);
+        var at = spots[0].On(rects[0]);
+        var face = faces[0];
+        Assert.True(at.XMin >= -1e-3f && at.XMax <= 20 + 1e-3f && at.YMin >= -1e-3f && at.YMax <= 10 + 1e-3f, $"{scene}: the plate left the screen: {at}");
+        Assert.True(spots[0].Alpha == 1 && spots[0].Scale == 1, $"{scene}: the plate is drawn at {spots[0].Scale} and {spots[0].Alpha}");
+        Assert.False(PlateLayout.Covers(at, hud), $"{scene}: the plate lies on the HUD");
+        switch (where)
+        {
+            case "right": Assert.True(at.XMin >= face.XMax && at.XMin - face.XMax < 0.5f && at.YMax >= face.YMin, $"{scene}: {at}"); break;
+            case "left": Assert.True(at.XMax <= face.XMin && face.XMin - at.XMax < 0.5f && at.YMax >= face.YMin, $"{scene}: {at}"); break;
+            case "near": Assert.True(!PlateLayout.Covers(at, [face]) && at.YMax < 10 && Vector2.Distance(Vector2.Clamp(face.Center, at.Min, at.Max), face.Center) < 1, $"{scene}: {at}"); break;
+            case "over": Assert.Equal((0f, 10f), (MathF.Round(spots[0].Shift, 3), MathF.Round(at.YMax, 3))); break;
+            default: Assert.Equal((0f, 0f), (spots[0].Shift, spots[0].Rise)); break;
+        }
+    }
+
+    [Fact]
+    public void A_passenger_wholly_above_the_screen_gets_no_plate()
+    {
+        var spot = PlaceOn(Small, [8, 12.5f, 9], -1, [new(9.2f, 11.4f, 0.6f, 0.6f)], [new(9, 10.2f, 1, 2)], [])[0];
+        Assert.False(spot.Shown);
+    }
+
+    // The waiting room's card on the left, down to y 20; the player's own plate pinned just right of it.
+    static readonly Rect Card = Rect.MinMax(0, 0, 10, 20);
+
+    public static TheoryData<string, float[]> ByTheCard => new()
+    {
+        { "one under the card's edge", [10.2f, 10, 6, 8.5f, 10.2f, 5] },
+        { "two", [10.2f, 10, 6, 8.5f, 10.2f, 5, 8.8f, 11.3f, 7] },
+        { "three", [10.2f, 10, 6, 8.5f, 10.2f, 5, 8.8f, 11.3f, 7, 8.6f, 10.6f, 8] },
+        { "five", [10.2f, 10, 6, 8.5f, 10.2f, 5, 8.8f, 11.3f, 7, 8.6f, 10.6f, 8, 9, 9.8f, 9, 8.2f, 10.9f, 10] },
+    };
+
+    /// <summary>
+    /// Passengers seated under the card's edge beside the player: their plates go beside the card, each by its own
+    /// head, within a row of it; a crowd there shrinks and fades the farther ones rather than lifting them up the
+    /// card's side, where they read as someone else's.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ByTheCard))]
+    public void Plates_of_passengers_under_a_panels_edge_stay_by_their_heads_beside_it(string crowd, float[] plates)
+    {
+        var rects = Rects(plates);
+        var spots = PlaceOn(WideScreen, plates, 0, null, null, [Card]);
+        AssertReadable(rects, spots);
+        for (var i = 1; i < rects.Length; i++)
+        {
+            var at = spots[i].On(rects[i]);
+            Assert.False(PlateLayout.Covers(at, [Card]), $"{crowd}: plate {i} lies on the card");
+            var rise = at.YMin - rects[i].YMin;
+            var aside = at.Center.X - rects[i].Center.X;
+            Assert.True(rise >= -Row - 1e-3f && rise <= Row + 1e-3f && aside >= -Width && aside <= 2 * Width, $"{crowd}: plate {i} moved to {at} from {rects[i]}, {spots[i]}");
+        }
+    }
+
+    /// <summary>
+    /// The waiting room as the game measured it (design units of a 1920 by 1080 screen): the player seated mid-sofa, three
+    /// passengers seated to its left, two of them under the room's card, and the others about the deck. Each plate stays
+    /// within a row of its head's height, beside the card for one under its edge, smaller or faded where there is no
+    /// room, never carried up or down the card's side; one deep under the card goes the shortest way out, under it.
+    /// </summary>
+    [Fact]
+    public void The_waiting_rooms_plates_stay_by_their_heads_where_the_card_covers_the_sofa()
+    {
+        Rect[] plates =
+        [
+            new(829.0f, 636.5f, 262.0f, 55.9f), new(632.4f, 664.4f, 206.4f, 69.8f), new(415.2f, 664.4f, 192.0f, 69.8f), new(183.2f, 664.4f, 207.2f, 69.8f),
+            new(-158.7f, 486.2f, 216.8f, 75.4f), new(-292.0f, 188.5f, 231.6f, 84.8f), new(1130.3f, 486.2f, 225.2f, 75.4f), new(1152.0f, 188.5f, 252.2f, 84.8f),
+            new(589.9f, -25.1f, 249.5f, 91.6f), new(186.9f, -25.1f, 270.6f, 91.6f),
+        ];
+        float[] depths = [10.46f, 10.46f, 10.46f, 10.46f, 9.68f, 8.61f, 9.68f, 8.61f, 7.97f, 7.97f];
+        Rect[] faces =
+        [
+            new(933.4f, 562.7f, 53.3f, 53.3f), new(715.3f, 562.7f, 53.3f, 53.3f), new(497.3f, 562.7f, 53.3f, 53.3f), new(279.2f, 562.7f, 53.3f, 53.3f),
+            new(-48.2f, 382.0f, 57.5f, 57.5f), new(-169.4f, 82.0f, 64.4f, 64.4f), new(1205.5f, 382.0f, 57.5f, 57.5f), new(1235.0f, 82.0f, 64.4f, 64.4f),
+            new(689.1f, -131.9f, 69.3f, 69.3f), new(311.1f, -131.9f, 69.3f, 69.3f),
+        ];
+        Rect[] figures =
+        [
+            new(922.2f, 505.1f, 75.6f, 107.0f), new(697.8f, 505.1f, 105.6f, 107.0f), new(473.4f, 505.1f, 135.7f, 107.0f), new(249.0f, 505.1f, 165.7f, 107.0f),
+            new(-90.8f, 341.4f, 225.3f, 88.3f), new(-220.9f, 75.5f, 268.9f, 49.4f), new(1162.0f, 341.4f, 121.3f, 88.3f), new(1183.2f, 75.5f, 139.6f, 49.4f),
+            new(667.1f, -109.6f, 136.5f, 15.8f), new(274.6f, -109.6f, 202.7f, 15.8f),
+        ];
+        Rect[] hud =
+        [
+            new(24, 400, 704, 620), new(1460, 896, 280, 88), new(1460, 786, 280, 88), new(694, 92, 192, 116), new(1452, 64, 216, 200),
+            new(1668, 64, 216, 200), new(1668, 296, 216, 200), new(962, 100, 376, 120),
+        ];
+        var spots = new PlateSpot[plates.Length];
+        PlateLayout.Place(plates, depths, faces, figures, hud, new Rect(0, 0, 1920, 1080), 0, spots, new int[plates.Length], new Rect[plates.Length]);
+        for (var i = 1; i < plates.Length; i++)
+        {
+            var at = spots[i].On(plates[i]);
+            Assert.True(spots[i].Shown, $"plate {i} is not drawn");
+            Assert.False(PlateLayout.Covers(at, hud), $"plate {i} at {at} lies on the HUD");
+            // By its head's height, or, for one deep under the card, just under or over the card straight below or above it.
+            var byHead = MathF.Abs(at.Center.Y - plates[i].Center.Y) <= plates[i].Height * Row + 0.01f;
+            var offCard = (MathF.Abs(at.YMax - hud[0].YMin) < 0.01f || MathF.Abs(at.YMin - hud[0].YMax) < 0.01f)
+                && MathF.Abs(at.Center.X - Math.Clamp(plates[i].Center.X, plates[i].Width / 2, 1920 - plates[i].Width / 2)) <= plates[i].Width / 2;
+            Assert.True(byHead || offCard, $"plate {i} moved to {at} from {plates[i]}: {spots[i]}");
+            for (var j = 0; j < i; j++)
+                if (spots[i].Alpha >= 1 && spots[j].Alpha >= 1)
+                    Assert.False(PlateLayout.Covers(at, [spots[j].On(plates[j])]), $"plates {i} and {j} overlap");
         }
     }
 

@@ -92,6 +92,7 @@ public class ArrowTipBtnItem : CellBase
         SceneObject.SetActive(true);
         Transform.LocalScale = Vector3.One;
         var task = item as TaskItem;
+        _kind = task != null && task.isUrgency ? UrgentKind : TaskKind;
         if (item.type == OprationType.Task && task != null)
         {
             SetArrowSprite(task.isUrgency ? RedArrow : YellowArrow);
@@ -149,13 +150,22 @@ public class ArrowTipBtnItem : CellBase
         UpdatePos();
     }
 
-    public void RefreshDeadBodyArrow(SceneObject? body) => FollowObject(body);
+    public void RefreshDeadBodyArrow(SceneObject? body) => FollowObject(body, BodyKind);
 
-    public void RefreshOtherPlayerArrow(SceneObject? character) => FollowObject(character);
+    public void RefreshOtherPlayerArrow(SceneObject? character) => FollowObject(character, PlayerKind);
 
-    void FollowObject(SceneObject? target)
+    /// <summary>The kinds of arrow, which merge only with their own kind: an ordinary task's, a repair's, a body's and a tracked player's.</summary>
+    const int TaskKind = 0, UrgentKind = 1, BodyKind = 2, PlayerKind = 3;
+
+    int _kind;
+
+    /// <summary>Whether this frame the arrow is merged into another of its kind that points the same way, and so is not drawn.</summary>
+    public bool Merged { get; private set; }
+
+    void FollowObject(SceneObject? target, int kind)
     {
         if (target == null) return;
+        _kind = kind;
         SceneObject.SetActive(true);
         Transform.LocalScale = Vector3.One;
         disposable = HudTimers.End(disposable);
@@ -219,6 +229,12 @@ public class ArrowTipBtnItem : CellBase
     void PlaceToward(Vector3 world)
     {
         var p = WorldToCanvasPoint(world);
+        Merged = _spacing != null && _spacing.MergedAway(this, _kind, p);
+        if (Merged)
+        {
+            Transform.LocalScale = Vector3.Zero;
+            return;
+        }
         var a = UnsignedAngle(p, Vector2.UnitY);
         Transform.LocalEulerAngles = new Vector3(0, 0, p.X > 0 ? -a : a);
         var d = p.Length() > ZeroLength ? Vector2.Normalize(p) : Vector2.Zero;
@@ -270,27 +286,45 @@ public class ArrowTipBtnItem : CellBase
         }
     }
 
-    /// <summary>The gap, in canvas units, that an arrow keeps to the HUD's parts.</summary>
-    public const float HudGap = 8f;
+    /// <summary>The gap, in canvas units, that an arrow keeps to the HUD's parts: a button, its key cap or a plate is not crowded.</summary>
+    public const float HudGap = 28f;
 
     /// <summary>
     /// Moves a point whose arrow would touch a HUD part back along its line from the centre to where the arrow
-    /// clears the part, so the arrow still points the same way and stands beside the HUD, not over it.
+    /// clears the part, so the arrow still points the same way and stands beside the HUD, not over it. A part about the
+    /// centre itself, the player's own figure, it leaves outward along the same line instead.
     /// </summary>
     static Vector2 StepOutOfHud(Vector2 p, ReadOnlySpan<Rect> parts, float reach)
     {
         foreach (var part in parts)
         {
             if (!ArrowEdgeSpacing.Reaches(p, part, reach)) continue;
+            var grown = Rect.MinMax(part.XMin - reach, part.YMin - reach, part.XMax + reach, part.YMax + reach);
+            if (grown.Contains(Vector2.Zero)) p = OutFromTheCentre(p, grown);
+        }
+        foreach (var part in parts)
+        {
+            if (!ArrowEdgeSpacing.Reaches(p, part, reach)) continue;
             var length = p.Length();
             if (length < ZeroLength) continue;
             var grown = Rect.MinMax(part.XMin - reach, part.YMin - reach, part.XMax + reach, part.YMax + reach);
+            if (grown.Contains(Vector2.Zero)) continue;
             var tx = p.X > 0 ? grown.XMin / p.X : p.X < 0 ? grown.XMax / p.X : 0f;
             var ty = p.Y > 0 ? grown.YMin / p.Y : p.Y < 0 ? grown.YMax / p.Y : 0f;
             var t = Math.Clamp(MathF.Max(tx, ty), 0f, 1f);
             p *= t;
         }
         return p;
+    }
+
+    /// <summary>The point moved out along its line from the centre to the edge of a rectangle about the centre; straight up from the centre itself.</summary>
+    static Vector2 OutFromTheCentre(Vector2 p, Rect around)
+    {
+        var length = p.Length();
+        var way = length < ZeroLength ? Vector2.UnitY : p / length;
+        var tx = way.X > 0 ? around.XMax / way.X : way.X < 0 ? around.XMin / way.X : float.MaxValue;
+        var ty = way.Y > 0 ? around.YMax / way.Y : way.Y < 0 ? around.YMin / way.Y : float.MaxValue;
+        return way * (MathF.Min(tx, ty) + 1);
     }
 
     /// <summary>How far, in canvas units, an arrow of no known size reaches from its centre.</summary>

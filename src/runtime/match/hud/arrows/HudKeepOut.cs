@@ -5,8 +5,9 @@ namespace Glimvex.Match;
 /// <summary>
 /// The parts of the HUD that the arrows keep off, in canvas units from the canvas's centre: every part now drawn that
 /// content marks with <see cref="PlateClearance"/> (the action buttons with their labels and key caps, the task list,
-/// the map corner with the settings button, the alarm band, the toast), and the player's own name plate. Read from
-/// where the parts stand this frame, so that they hold at any shape of window; gathered once a frame for all arrows.
+/// the map corner with the settings button and the delay strip, the alarm band, the toast), every name plate drawn,
+/// and the player's own figure in the middle. Read from where the parts stand this frame, so that they hold at any
+/// shape of window; gathered once a frame for all arrows.
 /// </summary>
 public sealed class HudKeepOut
 {
@@ -20,15 +21,19 @@ public sealed class HudKeepOut
     {
         if (_frame == Time.FrameCount) return _parts.AsSpan(0, _count);
         _frame = Time.FrameCount;
-        if (_onScreen.Length < PlateClearance.Count + 1)
+        var plates = TTUIPage.GetPage<HeadHUDPanel>();
+        var shown = plates != null && plates.isActive();
+        var drawn = shown ? plates!.DrawnPlates : default;
+        var room = PlateClearance.Count + drawn.Length + 1;
+        if (_onScreen.Length < room)
         {
-            _onScreen = new Rect[PlateClearance.Count + 8];
+            _onScreen = new Rect[room + 8];
             _parts = new Rect[_onScreen.Length];
         }
         var canvas = HudProjection.RootCanvas;
-        var n = PlateClearance.Gather(_onScreen.AsSpan(0, _onScreen.Length - 1), canvas == null ? null : canvas.WorldCamera);
-        var plates = TTUIPage.GetPage<HeadHUDPanel>();
-        if (plates != null && plates.isActive() && plates.OwnPlate.Width > 0) _onScreen[n++] = plates.OwnPlate;
+        var n = PlateClearance.Gather(_onScreen.AsSpan(0, PlateClearance.Count), canvas == null ? null : canvas.WorldCamera);
+        foreach (var plate in drawn) _onScreen[n++] = plate;
+        if (shown && plates!.OwnFigure.Width > 0) _onScreen[n++] = plates.OwnFigure;
         for (var i = 0; i < n; i++) _parts[i] = HudProjection.ScreenToCanvasRect(_onScreen[i]);
         _count = n;
         return _parts.AsSpan(0, n);

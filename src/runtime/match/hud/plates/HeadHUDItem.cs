@@ -40,11 +40,33 @@ public class HeadHUDItem : CellBase
     static readonly Vector3 HeadTop = new(0, 1.85f, 0);
     const float AboveHead = 0.7f;
 
+    /// <summary>
+    /// The player's own plate stands lower, just clear of the own head, and smaller: it is read at a glance, in the
+    /// middle of the screen, and must not hide the passengers and the things the player walks up to.
+    /// </summary>
+    const float OwnAboveHead = 0.42f;
+    const float OwnScale = 0.8f;
+
+    /// <summary>
+    /// A body lies on the deck: its plate stands just over it, not at a standing head's height, where it floated a
+    /// row above the body onto the plates of those standing by it.
+    /// </summary>
+    static readonly Vector3 BodyTop = new(0, 0.35f, 0);
+    const float AboveBody = 0.4f;
+
     Vector3 Over(Vector3 feet)
     {
         var camera = cameraMain == null ? HudCamera.Main : cameraMain;
-        return camera == null ? feet + _offsetY : feet + HeadTop + camera.Transform.Up * AboveHead;
+        if (camera == null) return feet + _offsetY;
+        if (OnBody) return feet + BodyTop + camera.Transform.Up * AboveBody;
+        return feet + HeadTop + camera.Transform.Up * (IsOwn ? OwnAboveHead : AboveHead);
     }
+
+    /// <summary>Whether the plate follows a body lying on the deck rather than a standing passenger.</summary>
+    public bool OnBody { get; private set; }
+
+    /// <summary>Whether the plate is the local player's own.</summary>
+    public bool IsOwn { get; private set; }
 
     CanvasGroup? _fade;
     // A fellow imposter's name is a light red, so that it reads over the red badge and a dark floor alike.
@@ -215,6 +237,7 @@ public class HeadHUDItem : CellBase
         if (this == null) return;
         HideRoleImg();
         SceneObject.SetActive(false);
+        OnBody = false;
         if (playerNum == 0) return;
         RefreshLuaComponentChild(playerNum);
         RemoveAllDisposable();
@@ -267,6 +290,8 @@ public class HeadHUDItem : CellBase
             && map.FindCorpseByID(playerNum) is { } body && body != null && body.GetComponent<BaseCharaterController>() is { } corpse && corpse != null)
             followed = corpse;
         _target = followed.SceneObject;
+        OnBody = followed is CorpseController;
+        IsOwn = playerNum == own.playerNum;
         if (cameraMain == null) cameraMain = HudCamera.Main;
         Transform.Position = Over(_target.Transform.Position);
         if (cameraMain != null) Transform.Rotation = cameraMain.Transform.Rotation;
@@ -306,7 +331,7 @@ public class HeadHUDItem : CellBase
     {
         if (cameraMain == null || _fullScale is not { } full) return;
         var distance = Vector3.Distance(cameraMain.Transform.Position, Transform.Position);
-        Transform.LocalScale = full * (Math.Clamp(distance / FullSizeDistance, 0.2f, 1f) * _layoutScale);
+        Transform.LocalScale = full * (Math.Clamp(distance / FullSizeDistance, 0.2f, 1f) * _layoutScale * (IsOwn ? OwnScale : 1));
     }
 
     void Fade()

@@ -18,6 +18,9 @@ public class HeadHUDPanel : TTUIPage
     readonly float[] _depths = new float[MaxPlates];
     readonly float[] _unitsPerScreen = new float[MaxPlates];
     readonly Rect[] _heads = new Rect[MaxPlates];
+    readonly Rect[] _figures = new Rect[MaxPlates];
+    readonly Rect[] _drawn = new Rect[MaxPlates];
+    int _drawnCount;
     readonly PlateSpot[] _spots = new PlateSpot[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
     readonly Rect[] _placed = new Rect[MaxPlates];
@@ -36,8 +39,14 @@ public class HeadHUDPanel : TTUIPage
 
     public IReadOnlyDictionary<int, HeadHUDItem> Plates => _headHUDItemDic;
 
-    /// <summary>The player's own plate on the screen as last laid out (screen units, y up), which the arrows keep off; empty when none is drawn.</summary>
+    /// <summary>The player's own plate on the screen as last laid out (screen units, y up); empty when none is drawn.</summary>
     public Rect OwnPlate { get; private set; }
+
+    /// <summary>Every plate drawn as last laid out (screen units, y up), the player's own among them: the arrows keep off them.</summary>
+    public ReadOnlySpan<Rect> DrawnPlates => _drawn.AsSpan(0, _drawnCount);
+
+    /// <summary>The player's own figure on the screen as last laid out, from the feet to the top of the head; empty when it has no plate.</summary>
+    public Rect OwnFigure { get; private set; }
 
     public override void Setup(SceneObject go)
     {
@@ -70,6 +79,14 @@ public class HeadHUDPanel : TTUIPage
     static readonly Vector3 HeadMiddle = new(0, 1.5f, 0);
     static readonly Vector2 HeadHalfSize = new(0.22f, 0.22f);
 
+    /// <summary>A standing passenger's whole figure, up from the feet to the top of the head and its half breadth, by which a plate knows its passenger is on the screen.</summary>
+    static readonly Vector3 FigureTop = new(0, 1.85f, 0);
+    const float FigureHalfWidth = 0.35f;
+
+    /// <summary>A body lying on the deck, which stands for both its face and its figure.</summary>
+    static readonly Vector3 BodyMiddle = new(0, 0.2f, 0);
+    static readonly Vector2 BodyHalfSize = new(0.55f, 0.3f);
+
     /// <summary>
     /// Places the plates on the screen each frame, after the characters and the camera have moved: each by its
     /// passenger's head, a little aside or a row up or down where another stands there, smaller or faded in a crowd,
@@ -78,6 +95,8 @@ public class HeadHUDPanel : TTUIPage
     void LayOutPlates()
     {
         OwnPlate = default;
+        OwnFigure = default;
+        _drawnCount = 0;
         var camera = HudCamera.Main;
         if (camera == null) return;
         var n = 0;
@@ -93,7 +112,7 @@ public class HeadHUDPanel : TTUIPage
         if (n == 0) return;
         MeasureOnScreen(camera, n);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _heads.AsSpan(0, n), KeptClear(), screen, own, _spots, _order, _placed);
+        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _heads.AsSpan(0, n), _figures.AsSpan(0, n), KeptClear(), screen, own, _spots, _order, _placed);
         var up = camera.Transform.Up;
         var right = camera.Transform.Right;
         // A page that takes the keys (the bell, a task, the cameras, the settings, the result) lies over the play: the
@@ -103,8 +122,10 @@ public class HeadHUDPanel : TTUIPage
         {
             var spot = _spots[i];
             _plates[i].Place((up * spot.Rise + right * spot.Shift) * _unitsPerScreen[i], spot.Scale, spot.Shown && !covered ? spot.Alpha : 0, spot.Tied);
+            if (spot.Shown && !covered) _drawn[_drawnCount++] = spot.On(_rects[i]);
         }
         if (own >= 0 && _spots[own].Shown && !covered) OwnPlate = _spots[own].On(_rects[own]);
+        if (own >= 0 && !covered) OwnFigure = _figures[own];
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_plates, 0, n);
     }
@@ -132,7 +153,8 @@ public class HeadHUDPanel : TTUIPage
 
     /// <summary>
     /// Each plate's rectangle on the screen over its passenger's head, its depth from the camera, its world units per
-    /// screen unit and the rectangle of its passenger's head; a plate behind the camera gets no rectangle and is not drawn.
+    /// screen unit, the rectangle of its passenger's face and that of its whole figure (a body's both lie on the deck); a
+    /// plate behind the camera gets no rectangle and is not drawn.
     /// </summary>
     void MeasureOnScreen(Camera camera, int n)
     {
@@ -153,8 +175,24 @@ public class HeadHUDPanel : TTUIPage
             _rects[i] = inFront ? Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight) : default;
             _unitsPerScreen[i] = inFront ? size.Y / 2 / halfHeight : 0;
             var target = plate.Target;
-            _heads[i] = inFront && target != null ? ScreenBox(camera, target.Transform.Position + HeadMiddle, HeadHalfSize) : default;
+            if (!inFront || target == null)
+            {
+                _heads[i] = _figures[i] = default;
+                continue;
+            }
+            var feet = target.Transform.Position;
+            _heads[i] = plate.OnBody ? ScreenBox(camera, feet + BodyMiddle, BodyHalfSize) : ScreenBox(camera, feet + HeadMiddle, HeadHalfSize);
+            _figures[i] = plate.OnBody ? _heads[i] : FigureBox(camera, feet);
         }
+    }
+
+    /// <summary>The screen rectangle from a standing passenger's feet to the top of its head.</summary>
+    static Rect FigureBox(Camera camera, Vector3 feet)
+    {
+        var foot = RectTransformUtility.WorldToScreenPoint(camera, feet);
+        var top = RectTransformUtility.WorldToScreenPoint(camera, feet + FigureTop);
+        var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, feet + camera.Transform.Right * FigureHalfWidth).X - foot.X);
+        return Rect.MinMax(MathF.Min(foot.X, top.X) - halfWidth, MathF.Min(foot.Y, top.Y), MathF.Max(foot.X, top.X) + halfWidth, MathF.Max(foot.Y, top.Y));
     }
 
     static Rect ScreenBox(Camera camera, Vector3 middle, Vector2 halfSize)

@@ -6,8 +6,9 @@ namespace Glimvex.Match;
 /// or down by at most a row; it is never lifted over a crowd, where it would read as someone else's. Where a crowd
 /// leaves it no free spot that near, the farther plate is drawn smaller, and past that faded on the least covered
 /// spot, so the nearer names stay readable and every plate stays over its figure. The HUD never swallows a plate: one
-/// whose passenger stands under a panel is drawn beside the panel. A plate whose passenger is on the screen is kept
-/// whole on it. The player's own plate is placed first and stays on its head; then the nearer passengers first.
+/// whose passenger stands under a panel is drawn beside the panel, by the passenger's head, smaller or faded in a
+/// crowd there too. A plate whose passenger is on the screen is kept whole on it, beside or under a head at the top
+/// edge. The player's own plate is placed first and stays on its head; then the nearer passengers first.
 /// Works in place, allocating nothing.
 /// </summary>
 public static class PlateLayout
@@ -77,14 +78,16 @@ public static class PlateLayout
 
     /// <summary>
     /// Given each plate's rectangle over its passenger's head (screen units, y up), its distance from the camera, the
-    /// rectangle of each plate's passenger's face (by the plate's index) and the HUD's parts, writes where each plate
-    /// is drawn into <paramref name="spots"/>. A plate that lies on the <paramref name="screen"/> stays whole on it;
-    /// one wholly off it is not drawn. The <paramref name="pinned"/> plate, the player's own, is placed first and stays
-    /// on its head. Plates with an empty rectangle are not drawn and take no room. <paramref name="order"/> and
-    /// <paramref name="placed"/> are scratch of the plates' length.
+    /// rectangles of each plate's passenger's face and whole figure (by the plate's index) and the HUD's parts, writes
+    /// where each plate is drawn into <paramref name="spots"/>. A plate that lies on the <paramref name="screen"/>, or
+    /// whose passenger does, is drawn whole on it: one whose place lies above the top edge comes down beside its
+    /// passenger's head, or under it, rather than onto it. One whose passenger and place are both off the screen is not
+    /// drawn. The <paramref name="pinned"/> plate, the player's own, is placed first and stays on its head. Plates with
+    /// an empty rectangle are not drawn and take no room. <paramref name="order"/> and <paramref name="placed"/> are
+    /// scratch of the plates' length.
     /// </summary>
-    public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear,
-        Rect screen, int pinned, Span<PlateSpot> spots, Span<int> order, Span<Rect> placed)
+    public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures,
+        ReadOnlySpan<Rect> keptClear, Rect screen, int pinned, Span<PlateSpot> spots, Span<int> order, Span<Rect> placed)
     {
         var n = plates.Length;
         for (var i = 0; i < n; i++) order[i] = i;
@@ -95,9 +98,9 @@ public static class PlateLayout
             var i = order[k];
             var plate = plates[i];
             spots[i] = PlateSpot.Hidden;
-            if (plate.Width <= 0 || plate.Height <= 0 || !Overlaps(plate, screen)) continue;
+            if (plate.Width <= 0 || plate.Height <= 0 || !(Overlaps(plate, screen) || OnTheScreen(figures, i, screen))) continue;
             var alpha = 1f;
-            var at = i == pinned ? OnScreen(plate, screen) : Spot(plate, i, faces, keptClear, screen, placed[..count], out alpha);
+            var at = i == pinned ? OnScreen(plate, screen) : Spot(plate, i, pinned, faces, keptClear, screen, placed[..count], out alpha);
             spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, at.Width / plate.Width, alpha, true, false);
             placed[count++] = at;
         }
@@ -108,82 +111,171 @@ public static class PlateLayout
     /// The nearest free spot by the head, at the plate's own size or else smaller; with none, the least covered one at
     /// the smallest size, faded when it lies on another plate; and where the HUD covers every spot, beside the HUD.
     /// </summary>
-    static Rect Spot(Rect plate, int index, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out float alpha)
+    static Rect Spot(Rect plate, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out float alpha)
     {
         alpha = 1;
         var best = default(Rect);
         var bestCovered = float.MaxValue;
+        // A plate brought down off the top edge onto its own passenger's head moves beside the head or under it, and
+        // keeps off that face as it does off the others'.
+        var face = index < faces.Length ? faces[index] : default;
+        Span<Rect> homes = stackalloc Rect[4];
+        var homeCount = Homes(plate, face, screen, homes);
+        var ownFace = homeCount > 1 ? index : -1;
         foreach (var shrink in Shrinks)
         {
-            var sized = Shrunk(plate, shrink);
             var smallest = shrink == Shrinks[^1];
             var clearOfHud = false;
-            for (var s = 0; s < Spots.Length; s++)
+            for (var h = 0; h < homeCount; h++)
             {
-                var at = OnScreen(Moved(sized, Spots[s]), screen);
-                if (Covers(at, keptClear)) continue;
-                clearOfHud = true;
-                var covered = Covered(at, placed, faces, index);
-                if (covered <= 0) return at;
-                if (!smallest || covered >= bestCovered) continue;
-                best = at;
-                bestCovered = covered;
+                var sized = Shrunk(homes[h], shrink);
+                for (var s = 0; s < Spots.Length; s++)
+                {
+                    var at = OnScreen(Moved(sized, Spots[s]), screen);
+                    if (Covers(at, keptClear)) continue;
+                    clearOfHud = true;
+                    var covered = Covered(at, placed, faces, index, player) + (ownFace >= 0 ? FaceWeight * CoveredArea(at, faces[ownFace..(ownFace + 1)]) : 0);
+                    if (covered <= 0) return at;
+                    if (!smallest || covered >= bestCovered) continue;
+                    best = at;
+                    bestCovered = covered;
+                }
             }
-            // Smaller plates make room in a crowd; a plate the HUD hides everywhere near its head goes beside the HUD whole.
+            // Smaller plates make room in a crowd; a plate the HUD hides everywhere near its head goes beside the HUD.
             if (!clearOfHud && shrink == Shrinks[0]) break;
         }
-        if (bestCovered == float.MaxValue) best = Beside(OnScreen(plate, screen), index, faces, keptClear, screen, placed);
+        if (bestCovered == float.MaxValue) best = Beside(OnScreen(plate, screen), index, player, faces, keptClear, screen, placed);
         if (Covers(best, placed)) alpha = FadedAlpha;
         return best;
     }
 
-    /// <summary>How much of a spot the plates placed before and the other passengers' faces cover.</summary>
-    static float Covered(Rect at, ReadOnlySpan<Rect> placed, ReadOnlySpan<Rect> faces, int index) =>
-        CoveredArea(at, placed) + FaceWeight * CoveredArea(at, faces, index);
-
-    /// <summary>How far along a HUD part's side a plate drawn beside it may be moved to find room, in its own rows or widths.</summary>
-    const int BesideSteps = 8;
+    /// <summary>The gap kept between a plate brought down off the top edge and its passenger's face, as a share of the plate's height.</summary>
+    const float FaceGap = 0.1f;
 
     /// <summary>
-    /// A spot by the side of a HUD part that covers the plate's place, for a passenger who stands under the part: the
-    /// nearest one clear of the HUD and of the plates placed before, else the least covered one clear of the HUD, else
-    /// the plate slid the shortest way out of the parts.
+    /// The places a plate is searched about, in turn: its place over the head, or, where that lies above the top of the
+    /// screen and brought down would lie on the passenger's own face, right of the head, left of it and under it, each at
+    /// the screen's top, and last the place brought down as it is. Returns how many were written.
     /// </summary>
-    static Rect Beside(Rect at, int index, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed)
+    static int Homes(Rect plate, Rect face, Rect screen, Span<Rect> homes)
     {
-        var best = default(Rect);
-        var bestFree = false;
-        var bestCovered = float.MaxValue;
-        var bestDistance = float.MaxValue;
-        foreach (var part in keptClear)
+        homes[0] = plate;
+        if (screen.Height <= 0 || face.Width <= 0 || plate.YMax <= screen.YMax + Slack) return 1;
+        var down = OnScreen(plate, screen);
+        if (!Overlaps(down, face)) return 1;
+        var gap = FaceGap * plate.Height;
+        homes[0] = down with { X = face.XMax + gap };
+        homes[1] = down with { X = face.XMin - gap - plate.Width };
+        homes[2] = down with { Y = MathF.Min(down.Y, face.YMin - gap - plate.Height) };
+        homes[3] = down;
+        return 4;
+    }
+
+    /// <summary>Whether the passenger of the plate at <paramref name="index"/> stands on the screen; with no figure given, it does not.</summary>
+    static bool OnTheScreen(ReadOnlySpan<Rect> figures, int index, Rect screen) =>
+        index < figures.Length && figures[index].Width > 0 && figures[index].Height > 0 && Overlaps(figures[index], screen);
+
+    /// <summary>
+    /// How much of a spot the plates placed before and the other passengers' faces cover. The player's own face counts
+    /// for nothing: the own plate names it, and a neighbour standing on the player keeps its plate whole by its head
+    /// rather than shrunk to a sliver under the own plate.
+    /// </summary>
+    static float Covered(Rect at, ReadOnlySpan<Rect> placed, ReadOnlySpan<Rect> faces, int index, int player) =>
+        CoveredArea(at, placed) + FaceWeight * CoveredArea(at, faces, index, player);
+
+    /// <summary>
+    /// How far along a HUD part's side a plate drawn beside it may be moved to find room, in steps of half its row (up
+    /// and down a side) or a quarter of its width (along the top or the foot of a part): a plate beside the HUD stays by
+    /// its passenger's head as one over the head does, and a crowd there shrinks and fades it instead of lifting it.
+    /// </summary>
+    const int BesideSteps = 2;
+
+    /// <summary>
+    /// A spot by the side of a HUD part that covers the plate's place, for a passenger who stands under the part: on
+    /// the side the shortest way out that the HUD leaves open (not round the part to a far side of it), the nearest
+    /// spot there clear of the plates placed before, at the plate's own size or else smaller; else the least covered one
+    /// at the smallest size, faded by the caller; and where no side is open, the plate slid the shortest way out.
+    /// </summary>
+    static Rect Beside(Rect at, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed)
+    {
+        var tried = -1f;
+        while (true)
         {
-            if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
-            for (var side = 0; side < 4; side++)
+            // The nearest way out not tried yet.
+            var next = float.MaxValue;
+            foreach (var part in keptClear)
             {
-                var flush = side switch
+                if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
+                for (var side = 0; side < 4; side++)
                 {
-                    0 => at with { X = part.XMin - at.Width },
-                    1 => at with { X = part.XMax },
-                    2 => at with { Y = part.YMin - at.Height },
-                    _ => at with { Y = part.YMax },
-                };
-                var along = side < 2 ? new Vector2(0, at.Height * (1 + RowGap) / 2) : new Vector2(at.Width / 4, 0);
-                for (var k = 0; k <= 2 * BesideSteps; k++)
-                {
-                    var step = (k + 1) / 2 * (k % 2 == 0 ? -1 : 1);
-                    var spot = flush with { X = flush.X + along.X * step, Y = flush.Y + along.Y * step };
-                    if (!Inside(spot, screen) || Covers(spot, keptClear)) continue;
-                    var covered = Covered(spot, placed, faces, index);
-                    var distance = Vector2.Distance(spot.Center, at.Center);
-                    var free = covered <= 0;
-                    if (bestFree && !free) continue;
-                    if (free == bestFree && (free ? distance >= bestDistance : covered >= bestCovered)) continue;
-                    (best, bestFree, bestCovered, bestDistance) = (spot, free, covered, distance);
+                    var flush = Flush(at, part, side);
+                    var distance = Vector2.Distance(flush.Center, at.Center);
+                    if (Inside(flush, screen) && distance > tried + Slack && distance < next) next = distance;
                 }
             }
+            if (next == float.MaxValue) return SlidOut(at, keptClear, screen);
+            tried = next;
+            if (OnSides(at, next, index, player, faces, keptClear, screen, placed, out var spot)) return spot;
         }
-        return bestCovered == float.MaxValue ? SlidOut(at, keptClear, screen) : best;
     }
+
+    /// <summary>
+    /// The spot beside the parts' sides that lie <paramref name="way"/> out of the plate: the nearest free one at the
+    /// largest size that has one, else the least covered at the smallest size; false when the HUD covers every spot there.
+    /// </summary>
+    static bool OnSides(Rect at, float way, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out Rect spot)
+    {
+        spot = default;
+        var open = false;
+        var bestCovered = float.MaxValue;
+        var bestDistance = float.MaxValue;
+        foreach (var shrink in Shrinks)
+        {
+            var sized = Shrunk(at, shrink);
+            var smallest = shrink == Shrinks[^1];
+            var free = default(Rect);
+            var freeDistance = float.MaxValue;
+            foreach (var part in keptClear)
+            {
+                if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
+                for (var side = 0; side < 4; side++)
+                {
+                    if (MathF.Abs(Vector2.Distance(Flush(at, part, side).Center, at.Center) - way) > Slack) continue;
+                    var flush = Flush(sized, part, side);
+                    var along = side < 2 ? new Vector2(0, at.Height * (1 + RowGap) / 2) : new Vector2(at.Width / 4, 0);
+                    for (var k = 0; k <= 2 * BesideSteps; k++)
+                    {
+                        var step = (k + 1) / 2 * (k % 2 == 0 ? -1 : 1);
+                        var candidate = flush with { X = flush.X + along.X * step, Y = flush.Y + along.Y * step };
+                        if (!Inside(candidate, screen) || Covers(candidate, keptClear)) continue;
+                        open = true;
+                        var distance = Vector2.Distance(candidate.Center, at.Center);
+                        var covered = Covered(candidate, placed, faces, index, player);
+                        if (covered <= 0)
+                        {
+                            if (distance < freeDistance) (free, freeDistance) = (candidate, distance);
+                            continue;
+                        }
+                        if (!smallest || covered > bestCovered || (covered == bestCovered && distance >= bestDistance)) continue;
+                        (spot, bestCovered, bestDistance) = (candidate, covered, distance);
+                    }
+                }
+            }
+            if (freeDistance == float.MaxValue) continue;
+            spot = free;
+            return true;
+        }
+        return open;
+    }
+
+    /// <summary>The rectangle moved to stand flush against one side of the part: left, right, under or over it.</summary>
+    static Rect Flush(Rect at, Rect part, int side) => side switch
+    {
+        0 => at with { X = part.XMin - at.Width },
+        1 => at with { X = part.XMax },
+        2 => at with { Y = part.YMin - at.Height },
+        _ => at with { Y = part.YMax },
+    };
 
     /// <summary>The rectangle slid out of the HUD's parts it lies on, each time the shortest way that keeps it on the screen.</summary>
     static Rect SlidOut(Rect at, ReadOnlySpan<Rect> keptClear, Rect screen)
@@ -294,16 +386,17 @@ public static class PlateLayout
     public static bool Covers(Rect at, ReadOnlySpan<Rect> others) => CoveredArea(at, others) > 0;
 
     /// <summary>
-    /// How much of the rectangle the others cover, added up, but for the one at <paramref name="skipped"/> (a plate's
-    /// own passenger's face, which it stands over); edges that only touch cover nothing.
+    /// How much of the rectangle the others cover, added up, but for those at <paramref name="skipped"/> and
+    /// <paramref name="alsoSkipped"/> (a plate's own passenger's face, which it stands over, and the player's); edges
+    /// that only touch cover nothing.
     /// </summary>
-    static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1)
+    static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1, int alsoSkipped = -1)
     {
         var area = 0f;
         for (var k = 0; k < others.Length; k++)
         {
             var o = others[k];
-            if (k == skipped || o.Width <= 0 || o.Height <= 0) continue;
+            if (k == skipped || k == alsoSkipped || o.Width <= 0 || o.Height <= 0) continue;
             var across = MathF.Min(at.XMax, o.XMax) - MathF.Max(at.XMin, o.XMin);
             var down = MathF.Min(at.YMax, o.YMax) - MathF.Max(at.YMin, o.YMin);
             if (across > Slack && down > Slack) area += across * down;
