@@ -292,7 +292,7 @@ public sealed partial class SceneUtil
         var environment = EnvironmentManager.Instance;
         if (HallManager.Instance.GetGameInfoBySceneType(environment.sceneType) == null)
         {
-            Logger.LogNative("跳转游戏配置不存在:{0}", environment.sceneType);
+            Logger.LogNative("No game is set up for scene type {0} to jump to.", environment.sceneType);
             return;
         }
         environment.FromEntryScene = false;
