@@ -137,7 +137,7 @@ public sealed partial class SceneUtil
         var game = hall.GetGameInfoBySceneType(environment.sceneType);
         if (game == null)
         {
-            Log.Error("获取游戏配置失败");
+            Log.Error("The game configuration could not be had.");
             Prefs.DeleteKey(HallManager.gameConfigKey);
             if (File.Exists(HallManager.ConfigFilePath)) File.Delete(HallManager.ConfigFilePath);
             LaunchFunnel.Step("获取游戏数据失败");

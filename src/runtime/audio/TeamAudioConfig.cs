@@ -74,12 +74,12 @@ public sealed class TeamAudioConfig
     {
         if (response == null)
         {
-            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response为空！");
+            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config gave an empty answer.");
             return;
         }
         if (!response.ContainsKey("code"))
         {
-            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response.code为空！");
+            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config answered without a code.");
             return;
         }
         if (HttpReplyReader.AsInteger(response["code"]) != OkCode) return;
