@@ -118,9 +118,9 @@ internal static class Lint
     /// nothing about the content.
     /// </summary>
     static bool IsGameFlowLine(string message) =>
-        message.StartsWith("LoadGameConfig ", StringComparison.Ordinal)
+        message.StartsWith("The game configuration ", StringComparison.Ordinal)
         || message.Contains(" load_config:", StringComparison.Ordinal)
-        || message.Contains("没有找到对应游戏配置", StringComparison.Ordinal)
+        || message.Contains("No game is configured for scene type", StringComparison.Ordinal)
         || message.Contains("========OnInitReady=======", StringComparison.Ordinal);
 
     /// <summary>

@@ -221,7 +221,7 @@ public sealed partial class EntryScene : Behaviour
     {
         if (hostInfo.need_clear_cache)
         {
-            Logger.LogNative("清理所有缓存");
+            Logger.LogNative("Every cache is cleared.");
             Prefs.DeleteAll();
             BundleCache.Clear();
             GameImageLoader.ImageLoader.ClearDisc();

@@ -32,7 +32,7 @@ public sealed partial class HallManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(string.Format("LoadGameConfig 配置不存在：{0} {1}", path, e.Message));
+            Log.Error(string.Format("The game configuration {0} does not exist: {1}", path, e.Message));
             return;
         }
         Log.Debug(string.Format("读取本地游戏配置：{0}", text));
@@ -171,7 +171,7 @@ public sealed partial class HallManager
     {
         var client = Net.HttpClient.Instance;
         client.SetTokenInfo(OfficialMarket, "", "", "");
-        yield return client.RequestGameBaseConfigASyn(OnConfigReply, _ => Log.Error("获取游戏基本配置超时！"));
+        yield return client.RequestGameBaseConfigASyn(OnConfigReply, _ => Log.Error("The game's base configuration did not come in time."));
     }
 
     void OnConfigReply(Hashtable? reply)

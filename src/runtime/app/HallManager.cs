@@ -111,7 +111,7 @@ public sealed partial class HallManager : Singleton<HallManager>
     {
         var sceneType = EnvironmentManager.Instance.sceneType;
         var game = GetGameInfoBySceneType(sceneType);
-        if (game == null) Log.Error("没有找到对应游戏配置！sceneType: " + sceneType);
+        if (game == null) Log.Error("No game is configured for scene type " + sceneType);
         return game;
     }
 
@@ -187,6 +187,6 @@ public sealed partial class HallManager : Singleton<HallManager>
 
     public void UnRegisterGame(TSGameInfo info)
     {
-        if (!gameList.Remove(info)) Log.Error("不能注销未注册的游戏!");
+        if (!gameList.Remove(info)) Log.Error("A game that was never registered cannot be unregistered.");
     }
 }

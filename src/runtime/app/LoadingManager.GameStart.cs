@@ -61,7 +61,7 @@ public sealed partial class LoadingManager
                 CSGameLoad(sceneType);
                 break;
             default:
-                Log.Error("未知游戏类型");
+                Log.Error("Unknown game type.");
                 break;
         }
         LaunchFunnel.Step("LoadingManager加载结束");
@@ -135,7 +135,7 @@ public sealed partial class LoadingManager
                     CSGameStopLoad(sceneType);
                     break;
                 default:
-                    Log.Error("未知游戏类型");
+                    Log.Error("Unknown game type.");
                     break;
             }
         }

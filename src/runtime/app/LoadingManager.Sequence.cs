@@ -33,7 +33,7 @@ public sealed partial class LoadingManager
         var atHand = RecordsAtHand(environment, manager, versions);
         if (atHand != null && atHand.Count > 0)
         {
-            Logging.LogUtil.Log(Logging.LogTag.AssetBundleLoad, "使用上个版本的资源进入游戏");
+            Logging.LogUtil.Log(Logging.LogTag.AssetBundleLoad, "The game starts with the bundles of its last version.");
             foreach (var pair in atHand)
             {
                 if (ResourceManager.USE_LOCAL_RESOURCE && pair.Key != LocalResourceGameId) continue;
@@ -84,7 +84,7 @@ public sealed partial class LoadingManager
     List<TSGameInfo> RecordsToFetch(EnvironmentManager environment, AssetBundleManager manager, LoadingGameResHelper? versions, TSGameInfo gameInfo)
     {
         manager.Cached.Clear();
-        Logging.LogUtil.Log(Logging.LogTag.AssetBundleLoad, "使用新资源进入游戏");
+        Logging.LogUtil.Log(Logging.LogTag.AssetBundleLoad, "The game starts with new bundles.");
         if (!environment.IsInAppHome)
         {
             GameCallNativeImpl.OnGameGameUpdate(environment.sceneType);
@@ -201,7 +201,7 @@ public sealed partial class LoadingManager
             yield return null;
             Audio.AudioUtil.InitAudioRes();
         }
-        Logger.LogNative("资源包加载完成！");
+        Logger.LogNative("The bundles are loaded.");
         watch.Stop();
         LaunchFunnel.StepOfScene("资源加载完成", watch.ElapsedMilliseconds);
         yield return null;

@@ -57,7 +57,7 @@ public sealed partial class LoadingManager : Behaviour
         var game = HallManager.Instance.GetCurrentGameInfo();
         if (game == null)
         {
-            Logger.LogNative("获取游戏数据失败! sceneType:{0} gameType:{1}", environment.sceneType, environment.gameType);
+            Logger.LogNative("The game data could not be had (scene type {0}, game type {1}).", environment.sceneType, environment.gameType);
             LaunchFunnel.Fail("获取游戏数据失败");
             GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.GetGameInfoFail, "获取游戏信息失败");
             return;

@@ -137,7 +137,7 @@ public sealed partial class SceneUtil
         var game = hall.GetGameInfoBySceneType(environment.sceneType);
         if (game == null)
         {
-            Log.Error("获取游戏配置失败");
+            Log.Error("The game configuration could not be had.");
             Prefs.DeleteKey(HallManager.gameConfigKey);
             if (File.Exists(HallManager.ConfigFilePath)) File.Delete(HallManager.ConfigFilePath);
             LaunchFunnel.Step("获取游戏数据失败");
@@ -292,7 +292,7 @@ public sealed partial class SceneUtil
         var environment = EnvironmentManager.Instance;
         if (HallManager.Instance.GetGameInfoBySceneType(environment.sceneType) == null)
         {
-            Logger.LogNative("跳转游戏配置不存在:{0}", environment.sceneType);
+            Logger.LogNative("No game is set up for scene type {0} to jump to.", environment.sceneType);
             return;
         }
         environment.FromEntryScene = false;

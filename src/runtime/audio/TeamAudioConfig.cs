@@ -74,12 +74,12 @@ public sealed class TeamAudioConfig
     {
         if (response == null)
         {
-            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response为空！");
+            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config gave an empty answer.");
             return;
         }
         if (!response.ContainsKey("code"))
         {
-            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response.code为空！");
+            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config answered without a code.");
             return;
         }
         if (HttpReplyReader.AsInteger(response["code"]) != OkCode) return;
@@ -101,6 +101,21 @@ public sealed class TeamAudioConfig
         return memoryCache;
     }
 
+    // The voice settings are looked up at every voice change of a match, a hundred and more times: the log has them
+    // once, and again only when the choice or the configuration changes.
+    (RemoteTeamAudioConfig? Config, string Record, int GameType, int Mask) loggedChoice;
+
+    void LogChoiceOnce(RemoteTeamAudioConfig remote, List<RemoteTeamAudioConfigItem> items, string recordName, int gameType, int mask)
+    {
+        var choice = (remote, recordName, gameType, mask);
+        if (loggedChoice == choice) return;
+        loggedChoice = choice;
+        Logger.LogNative("{0}", "audioConfig: " + JsonSerializer.Serialize(items, Json));
+        Logger.LogNative("{0}", "config_key: " + recordName);
+        Logger.LogNative("{0}", "game_type: " + gameType);
+        Logger.LogNative("{0}", "scene_type: " + mask);
+    }
+
     /// <summary>Keeps a configuration newer than the one in force, in memory and in the preferences.</summary>
     public void CacheRemoteConfig(RemoteTeamAudioConfig config)
     {
@@ -116,11 +131,9 @@ public sealed class TeamAudioConfig
     {
         var recordName = MappingAudioQuality(voiceType, highQuality);
         var mask = MappingAudioSceneType(gameType);
-        var items = GetCacheRemoteConfig().config ?? [];
-        Logger.LogNative("{0}", "audioConfig: " + JsonSerializer.Serialize(items, Json));
-        Logger.LogNative("{0}", "config_key: " + recordName);
-        Logger.LogNative("{0}", "game_type: " + gameType);
-        Logger.LogNative("{0}", "scene_type: " + mask);
+        var remote = GetCacheRemoteConfig();
+        var items = remote.config ?? [];
+        LogChoiceOnce(remote, items, recordName, gameType, mask);
 
         RemoteTeamAudioConfigItem? common = null;
         foreach (var item in items)

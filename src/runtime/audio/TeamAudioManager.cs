@@ -75,7 +75,7 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
     public static void InitTeamAudioPlatform(TeamAudioPlatformType type)
     {
         var manager = Instance;
-        Logger.LogNative("{0}", "config_key InitTeamAudioPlatform: " + type);
+        if (manager.platformType != type) Logger.LogNative("{0}", "config_key InitTeamAudioPlatform: " + type);
         manager.platformType = type;
         AudioPlatformType kind;
         switch (type)

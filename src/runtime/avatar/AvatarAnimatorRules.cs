@@ -140,7 +140,7 @@ public static class AvatarAnimatorRules
             {
                 // The music would otherwise stay paused for a sound that never plays.
                 audio.BGMReplay();
-                Logger.LogError(Tag, "配置错误，bgm不存在:" + name);
+                Logger.LogError(Tag, "No such music in the table: " + name);
                 return null;
             }
             return name;
@@ -150,7 +150,7 @@ public static class AvatarAnimatorRules
             var name = row.showSound + "_" + sex;
             if (audio.SoundPlay(name, 1f, false, false, null, 1f, false, false) < 0)
             {
-                Logger.LogError(Tag, "配置错误，showSound不存在:" + name);
+                Logger.LogError(Tag, "No such show sound in the table: " + name);
                 return null;
             }
             return name;

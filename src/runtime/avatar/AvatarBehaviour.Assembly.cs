@@ -32,12 +32,12 @@ public sealed partial class AvatarBehaviour
         var game = HallManager.Instance.GetGameInfoBySceneType(sceneType);
         if (game == null)
         {
-            Logger.LogError(LogTag, "没有找到对应游戏配置！sceneType: " + sceneType);
+            Logger.LogError(LogTag, "No game is configured for scene type " + sceneType);
             return;
         }
         if (string.IsNullOrEmpty(game.path))
         {
-            Logger.LogError(LogTag, "GameInfo.path为空！sceneType: " + sceneType);
+            Logger.LogError(LogTag, "The game has no path; scene type " + sceneType);
             return;
         }
         loadConfig(game.path);
@@ -64,7 +64,7 @@ public sealed partial class AvatarBehaviour
         if (skins is { Count: > 0 } && AvatarColor.TryParseHtml("#" + skins[0], out var parsed)) skin = parsed;
         // A caller without a record asks for the default on purpose; only a failed fetch is a fault.
         if (success) Logger.LogDebug("获取数据失败");
-        else Logger.LogError(LogTag, "获取数据失败");
+        else Logger.LogError(LogTag, "The data could not be had.");
         assembly = StartRoutine(ShowAvatarAsync(sex, [], null, skin, null, callback));
     }
 

@@ -148,7 +148,7 @@ public sealed class WearCloth
         var path = AvatarData.Instance.propPrefab(prop.config, Avatar.mSex, PackName);
         if (string.IsNullOrEmpty(path))
         {
-            Logger.LogError(Tag, "道具" + prop.id + "没有模型路径配置");
+            Logger.LogError(Tag, "The prop " + prop.id + " has no model path.");
             yield break;
         }
         yield return null;
@@ -162,7 +162,7 @@ public sealed class WearCloth
                 var record = PendingRecord(path);
                 if (record == null)
                 {
-                    Logger.LogError(Tag, string.Format("不能找到assetBundleRecord:{0}", path));
+                    Logger.LogError(Tag, string.Format("No bundle record for {0}.", path));
                 }
                 else
                 {
@@ -193,7 +193,7 @@ public sealed class WearCloth
         while (!delivered) yield return null;
         if (wearInfo.state == WearState.Invalid) yield break;
         wearInfo.state = WearState.Wearing;
-        if (template == null) Logger.LogError(Tag, string.Format("道具{0}没有找到模型 {1}", prop.id, path));
+        if (template == null) Logger.LogError(Tag, string.Format("The prop {0} has no model at {1}.", prop.id, path));
         else Attach(template, prop, kind);
         wearInfo.state = WearState.End;
     }

@@ -117,7 +117,7 @@ public sealed partial class AssetBundleLoader
         var folder = AssetBundleManager.prefixLocalPath;
         if (!Directory.Exists(folder))
         {
-            Log.Error("目录不存在：" + folder);
+            Log.Error("No such folder: " + folder);
             return;
         }
         string[] files;
@@ -127,7 +127,7 @@ public sealed partial class AssetBundleLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("获取文件列表时出错：" + e.Message);
+            Log.Error("The file list could not be read: " + e.Message);
             return;
         }
         var now = DateTime.Now;
@@ -142,7 +142,7 @@ public sealed partial class AssetBundleLoader
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("删除文件时出错：" + e.Message);
+                Log.Error("A file could not be deleted: " + e.Message);
             }
         }
     }

@@ -213,7 +213,7 @@ public sealed partial class AssetBundleLoader
         if (request.Result != WebRequestResult.Success)
         {
             Log.Error(string.Format("realUrl:{0},name:{1}", LogRedactor.Address(info.url), name));
-            Log.Error("AB包下载失败");
+            Log.Error("A bundle download failed.");
             var error = request.Error ?? "download failed";
             state.SetResource(null);
             Fail(info, state, error);
@@ -318,7 +318,7 @@ public sealed partial class AssetBundleLoader
         if (registered == null || !AssetBundleNameHelper.IsPlainFileName(name))
         {
             // Without a record there is no checksum, and an unverified bundle could run any script it carries.
-            Log.Error("加载AB包失败:" + name + " (no record names its checksum)");
+            Log.Error("The bundle could not be loaded: " + name + " (no record names its checksum)");
             yield break;
         }
         var info = new ProcessorInfo

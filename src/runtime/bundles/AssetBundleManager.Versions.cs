@@ -57,7 +57,7 @@ public sealed partial class AssetBundleManager
             loader.LoadFromFile();
             if (loader.Config == null)
             {
-                Log.Error("读取本地" + game.name + "的AB包资源列表失败");
+                Log.Error("The local bundle list of " + game.name + " could not be read.");
                 preLoadAssetBundleRecords = null;
                 return null;
             }
@@ -72,7 +72,7 @@ public sealed partial class AssetBundleManager
     {
         var loader = new AssetBundleRecordsLoader(GetAssetBundleVersionKey(gameId));
         loader.LoadFromFile();
-        if (loader.Config == null) Log.Error("读取本地" + gameId.ToString(CultureInfo.InvariantCulture) + "的AB包资源列表失败");
+        if (loader.Config == null) Log.Error("The local bundle list of " + gameId.ToString(CultureInfo.InvariantCulture) + " could not be read.");
         return loader.Config;
     }
 

@@ -33,7 +33,7 @@ public static class RecordsDownloadHelper
         var game = HallManager.Instance.GetGameInfoById(gameId);
         if (game == null)
         {
-            Log.Error("游戏信息为空，游戏ID为:" + gameId.ToString(CultureInfo.InvariantCulture));
+            Log.Error("No game information for game id " + gameId.ToString(CultureInfo.InvariantCulture));
             return "";
         }
         dev |= Prefs.GetInt(ForceDevPreference, 0) == 1;
@@ -46,7 +46,7 @@ public static class RecordsDownloadHelper
         var game = HallManager.Instance.GetGameInfoById(gameId);
         if (game == null)
         {
-            Log.Error("游戏信息为空，游戏ID为:" + gameId.ToString(CultureInfo.InvariantCulture));
+            Log.Error("No game information for game id " + gameId.ToString(CultureInfo.InvariantCulture));
             return "";
         }
         string language;

@@ -52,7 +52,7 @@ public class RoomItem : CellBase
     {
         if (data == null)
         {
-            Log.Error("房间数据RoomItemData为空！");
+            Log.Error("The room row has no data.");
             return;
         }
         EventManager.Invoke(GameEvent.OnTryJoinRoom, data.gameServerIp ?? "", data.gameServerPort, data.gameId);

@@ -245,7 +245,7 @@ public sealed partial class LogManager
 
     static void ClearAllCaches()
     {
-        Logger.LogNative("清理所有缓存");
+        Logger.LogNative("Every cache is cleared.");
         Prefs.DeleteAll();
         BundleCache.Clear();
         GameImageLoader.ImageLoader.ClearDisc();

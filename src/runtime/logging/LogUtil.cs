@@ -8,7 +8,8 @@ namespace Glimvex.Logging;
 /// <summary>
 /// The runtime's own log file under the host's log folder: one file at a time, reused across restarts while it is
 /// under a day old and under 3 MiB, files older than five whole days deleted. Lines come from native log lines,
-/// from features that log straight here and from uncaught exceptions.
+/// from features that log straight here and from uncaught exceptions. A player's run (no developer switch) keeps
+/// only the errors and exceptions: the rest are a developer's trace.
 /// </summary>
 public static class LogUtil
 {
@@ -17,6 +18,12 @@ public static class LogUtil
     public const int kMaxKeepDays = 5;
     public const string kLastOpenFileNameKey = "LogUtil.kLastOpenFileNameKey";
     public const string kDateFormatString = "yyyy-MM-dd-HH:mm:ss";
+
+    /// <summary>
+    /// The start time as a file's name: the line stamps' form with dashes for its colons, which a file name cannot
+    /// hold everywhere. Files named in the stamps' form by earlier runs are still read, continued and cleared.
+    /// </summary>
+    public const string FileNameFormat = "yyyy-MM-dd-HH-mm-ss";
 
     const string CustomFolder = "/Custom";
     const string Extension = ".txt";
@@ -83,7 +90,7 @@ public static class LogUtil
             CreateFileStream(_logpath);
         }
         TeamAudio.WavUtils.WavFileDir = audioPath;
-        Logger.LogDebug("录音文件路径:{0}", audioPath);
+        Logger.LogDebug("Voice recordings go to {0}", audioPath);
     }
 
     /// <summary>Asks the host for its paths; the callback gets the log folder (with "/Custom") and the audio folder.</summary>
@@ -147,7 +154,7 @@ public static class LogUtil
             try
             {
                 File.Delete(file);
-                Engine.Log.Info("delete log file: " + name);
+                Engine.Log.Debug("The log file " + name + " was over five days old and is deleted.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -181,17 +188,17 @@ public static class LogUtil
         var oldFile = path + "/" + remembered + Extension;
         if (CanReuse(remembered, oldFile))
         {
-            Engine.Log.Info("CreateFileStream use old file: " + oldFile);
+            Engine.Log.Debug("The log goes on in " + oldFile + ".");
             _fileStream = new FileStream(oldFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
             _fileStream.Seek(0, SeekOrigin.End);
         }
         else
         {
-            var name = Now().ToString(kDateFormatString, CultureInfo.InvariantCulture);
+            var name = Now().ToString(FileNameFormat, CultureInfo.InvariantCulture);
             Prefs.SetString(kLastOpenFileNameKey, name);
             Prefs.Save();
             var newFile = path + "/" + name + Extension;
-            Engine.Log.Info("CreateFileStream new file: " + newFile);
+            Engine.Log.Debug("The log begins a new file, " + newFile + ".");
             _fileStream = new FileStream(newFile, FileMode.Append, FileAccess.Write, FileShare.Read);
         }
         _streamWriter = new StreamWriter(_fileStream, Utf8NoBom) { AutoFlush = true, NewLine = "\n" };
@@ -205,8 +212,10 @@ public static class LogUtil
         return info.Exists && info.Length < kMaxFileSize;
     }
 
+    static readonly string[] FileNameFormats = [FileNameFormat, kDateFormatString];
+
     static bool TryParseStart(string name, out DateTime started) =>
-        DateTime.TryParseExact(name, kDateFormatString, CultureInfo.InvariantCulture, DateTimeStyles.None, out started);
+        DateTime.TryParseExact(name, FileNameFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out started);
 
     public static void CloseFileStream()
     {
@@ -229,6 +238,8 @@ public static class LogUtil
 
     static void _Log(LogTag tag, LogType type, string text, bool isException)
     {
+        // A plain line is a developer's trace, kept in a developer's run only; errors and exceptions are always kept.
+        if (type == LogType.Log && !Engine.Log.Debugging) return;
         text = LogRedactor.Redact(text);
         if (!isException) Logger.LogDebug(text);
 

@@ -159,7 +159,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         GameCallNativeImpl.GetScene((_, data) =>
         {
             TakeSceneData(data);
-            Log.Info("ENTERGAME this.gameModeInfo:" + gameModeInfo.gameStartType + " " + gameModeInfo.gameProperty + " " + gameModeInfo.gameMode);
+            Log.Debug("ENTERGAME this.gameModeInfo:" + gameModeInfo.gameStartType + " " + gameModeInfo.gameProperty + " " + gameModeInfo.gameMode);
             NetworkManager.Instance.InitLaunchGameCenterConnection(OnGameCenterConnected, OnConnectionError);
             NetworkManager.Instance.ConnectGameCenter(false);
         }, null);

@@ -12,8 +12,6 @@ public sealed partial class NetworkManager
     GameCenterConnection? gameCenterConnection;
     bool isUseBackupAdd;
 
-    /// <summary>The match server last joined, "host:port"; null before the first.</summary>
-    string? joinedAddress;
     float disconnectTimer;
 
     /// <summary>Reply delays and lost requests of the game connection since the last report.</summary>
@@ -95,12 +93,8 @@ public sealed partial class NetworkManager
     public void ConnectGame(string host, int port)
     {
         if (gameConnection == null) return;
-        // A link that drops is joined again and again at the same address: the first time is what happened.
-        var address = $"{host}:{port}";
-        var line = $"connect game ip = {host} : {port}";
-        if (address == joinedAddress) Log.Debug(line);
-        else Log.Info(line);
-        joinedAddress = address;
+        // Where the match server is, a developer's note: a player's log says when each match begins and ends.
+        Log.Debug($"connect game ip = {host} : {port}");
         gameConnection.Connect(host, port);
     }
 

@@ -192,7 +192,7 @@ public sealed partial class LuaManager
             if (Directory.Exists(luahotfixDirPath))
             {
                 m_luahotfix = 1;
-                Log.Error("执行了luahotfix目录");
+                Log.Error("The Lua hot-fix folder was run.");
             }
             else
             {

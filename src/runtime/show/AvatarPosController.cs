@@ -157,7 +157,7 @@ public sealed class AvatarPosController : Behaviour
         var avatar = _pitchFaceManager;
         if (avatar == null)
         {
-            LogUtil.LogError("_pitchFaceManager 为 null");
+            LogUtil.LogError("The face manager is missing.");
             return;
         }
         waitClothLoad = StartRoutine(avatar.waitClothLoaded(() =>
@@ -172,7 +172,7 @@ public sealed class AvatarPosController : Behaviour
         var avatar = _pitchFaceManager;
         if (avatar == null)
         {
-            LogUtil.LogError("_pitchFaceManager 为 null");
+            LogUtil.LogError("The face manager is missing.");
             return;
         }
         var head = avatar.GetHeadRoot();

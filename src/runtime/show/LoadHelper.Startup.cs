@@ -35,7 +35,7 @@ public static partial class LoadHelper
         {
             if (scene != HallManager.Instance.GetSceneType(AvatarShowManager.GamePath))
             {
-                LogUtil.LogError("当前场景不是AvatarShow！");
+                LogUtil.LogError("The current scene is not the avatar show.");
                 return;
             }
             HttpClient.Instance.SetTokenInfo("official", "zunari", "1", HttpClientSettings.Active.OldSignKey);

@@ -19,7 +19,7 @@ public sealed class ScreenTouchUtil : Behaviour
 
     public void RegisterTouchActions(string tag, TouchAction action)
     {
-        if (!mouseTouchActions.TryAdd(tag, action)) Log.Error("重复增加key值:" + tag);
+        if (!mouseTouchActions.TryAdd(tag, action)) Log.Error("A key added twice: " + tag);
     }
 
     protected override void OnUpdate()

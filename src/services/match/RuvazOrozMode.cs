@@ -61,11 +61,17 @@ public sealed class RuvazOrozMode(int gameMode = GameModes.RuvazOroz) : IMatchMo
             {
                 if (offer.Count >= upTo)
                     return;
-                if (role != RoleRules.Imposter && Array.IndexOf(dealt, role) < 0)
+                if (role != RoleRules.Imposter && !ReadsAsAnother(role) && Array.IndexOf(dealt, role) < 0)
                     offer.Add(role);
             }
         }
     }
+
+    /// <summary>
+    /// The roles the players know by another's name: the treasure hunter is told it is a crewmate and the guardian an
+    /// imposter, so their cards would offer a plain "Crewmate" or "Imposter" for a price.
+    /// </summary>
+    static bool ReadsAsAnother(int role) => role is RoleRules.TreasureHunter or RoleRules.Guardian;
 
     static int[] Drawn(int[] pool, Random random)
     {

@@ -154,7 +154,7 @@ public sealed class HallManagerTests : IDisposable
         {
             Log.MessageReceived -= OnLog;
         }
-        Assert.Equal(["没有找到对应游戏配置！sceneType: 77"], errors);
+        Assert.Equal(["No game is configured for scene type 77"], errors);
 
         void OnLog(string message, string stack, LogType type)
         {

@@ -46,7 +46,7 @@ public sealed class MatchAvatarTests : IDisposable
         Assert.Equal(Math.Min(avatar.mHeadSMR.SharedMesh!.BlendShapeCount, 52), avatar.GetDriveSetupStates().headMeshOldExpressions!.Length);
         Assert.Equal(6, avatar.GetDriveSetupStates().leftEyeStates!.Length);
         Assert.Equal(AvatarBehaviour.BaseHeadDataOf(sex)!.headBoneSize, avatar.mHeadSMR.Bones.Length);
-        Assert.DoesNotContain(bed.Errors, e => e.Contains("没有找到模型", StringComparison.Ordinal) || e.Contains("assetBundleRecord", StringComparison.Ordinal));
+        Assert.DoesNotContain(bed.Errors, e => e.Contains("has no model at", StringComparison.Ordinal) || e.Contains("No bundle record", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class MatchAvatarTests : IDisposable
         var built = bed.BuildMatch(Sex.Girl);
 
         Assert.Equal(Sex.Girl, built.mSex);
-        Assert.DoesNotContain(bed.Errors, e => e.Contains("获取数据失败", StringComparison.Ordinal));
+        Assert.DoesNotContain(bed.Errors, e => e.Contains("The data could not be had.", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public sealed class MatchAvatarTests : IDisposable
 
         Assert.Equal(Sex.Boy, built!.mSex);
         Assert.True(built.GuaObj.ContainsKey(AvatarType.Hair));
-        Assert.Contains(bed.Errors, e => e.Contains("获取数据失败", StringComparison.Ordinal));
+        Assert.Contains(bed.Errors, e => e.Contains("The data could not be had.", StringComparison.Ordinal));
     }
 
     [Fact]

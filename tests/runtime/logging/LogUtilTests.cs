@@ -9,15 +9,18 @@ public sealed class LogUtilTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    static string Name(DateTime start) => start.ToString("yyyy-MM-dd-HH:mm:ss");
+    static string Name(DateTime start) => start.ToString("yyyy-MM-dd-HH-mm-ss");
+
+    // Earlier runs named their files in the line stamps' form, with colons.
+    static string OldName(DateTime start) => start.ToString("yyyy-MM-dd-HH:mm:ss");
 
     [Fact]
-    public void The_file_is_named_by_its_start_time_and_remembered()
+    public void The_file_is_named_by_its_start_time_without_a_colon_and_remembered()
     {
         bed.StartFileLog();
 
-        Assert.EndsWith("/Custom/2024-05-01-13:45:12.txt", LogUtil.CurrentFilePath);
-        Assert.Equal("2024-05-01-13:45:12", Prefs.GetString(LogUtil.kLastOpenFileNameKey));
+        Assert.EndsWith("/Custom/2024-05-01-13-45-12.txt", LogUtil.CurrentFilePath);
+        Assert.Equal("2024-05-01-13-45-12", Prefs.GetString(LogUtil.kLastOpenFileNameKey));
     }
 
     [Fact]
@@ -41,16 +44,16 @@ public sealed class LogUtilTests : IDisposable
     {
         var started = bed.Now;
         Directory.CreateDirectory(bed.CustomFolder);
-        var old = bed.CustomFolder + "/" + Name(started) + ".txt";
+        var old = bed.CustomFolder + "/" + OldName(started) + ".txt";
         File.WriteAllBytes(old, new byte[size]);
-        Prefs.SetString(LogUtil.kLastOpenFileNameKey, Name(started));
+        Prefs.SetString(LogUtil.kLastOpenFileNameKey, OldName(started));
         bed.Now = started.AddHours(hoursLater);
 
         bed.StartFileLog();
         LogUtil.Log("after restart");
 
         Assert.Equal(reused, LogUtil.CurrentFilePath == old);
-        Assert.Equal(reused ? Name(started) : Name(bed.Now), Prefs.GetString(LogUtil.kLastOpenFileNameKey));
+        Assert.Equal(reused ? OldName(started) : Name(bed.Now), Prefs.GetString(LogUtil.kLastOpenFileNameKey));
         Assert.Equal(reused ? 1 : 2, bed.LogFiles().Length);
     }
 
@@ -72,13 +75,15 @@ public sealed class LogUtilTests : IDisposable
         Directory.CreateDirectory(bed.CustomFolder);
         var kept = bed.CustomFolder + "/" + Name(bed.Now.AddDays(-6).AddHours(1)) + ".txt";
         var deleted = bed.CustomFolder + "/" + Name(bed.Now.AddDays(-6)) + ".txt";
+        var deletedOld = bed.CustomFolder + "/" + OldName(bed.Now.AddDays(-7)) + ".txt";
         var notes = bed.CustomFolder + "/notes.txt";
-        foreach (var f in new[] { kept, deleted, notes }) File.WriteAllText(f, "x");
+        foreach (var f in new[] { kept, deleted, deletedOld, notes }) File.WriteAllText(f, "x");
 
         bed.StartFileLog();
 
         Assert.True(File.Exists(kept));
         Assert.False(File.Exists(deleted));
+        Assert.False(File.Exists(deletedOld));
         Assert.True(File.Exists(notes));
     }
 
@@ -106,6 +111,20 @@ public sealed class LogUtilTests : IDisposable
         Assert.Single(bed.Console);
         var lines = bed.FileLines();
         Assert.Equal(["2024-05-01-13:45:12 Exception Boom", "at A()", "at B()"], lines[^3..]);
+    }
+
+    [Fact]
+    public void A_players_run_keeps_only_the_errors_in_the_file()
+    {
+        bed.StartFileLog();
+        Log.Debugging = false;
+
+        LogUtil.Log("a developer's trace");
+        LogUtil.Log(LogTag.AssetBundleLoad, "a tagged trace");
+        LogUtil.LogError("a failure");
+
+        var line = Assert.Single(bed.FileLines());
+        Assert.EndsWith(" Error a failure", line);
     }
 
     [Fact]
@@ -158,7 +177,7 @@ public sealed class LogUtilTests : IDisposable
         {
             // The file the log opens is the device that is always full.
             Directory.CreateDirectory(bed.CustomFolder);
-            var name = bed.Now.ToString(LogUtil.kDateFormatString, System.Globalization.CultureInfo.InvariantCulture);
+            var name = bed.Now.ToString(LogUtil.FileNameFormat, System.Globalization.CultureInfo.InvariantCulture);
             File.CreateSymbolicLink(Path.Combine(bed.CustomFolder, name + ".txt"), "/dev/full");
             bed.StartFileLog();
 

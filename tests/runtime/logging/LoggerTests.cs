@@ -75,15 +75,18 @@ public sealed class LoggerTests : IDisposable
     }
 
     [Fact]
-    public void A_native_line_still_reaches_the_file_in_a_players_run()
+    public void A_native_line_reaches_the_file_in_a_developers_run_only()
     {
         bed.StartFileLog();
         LogManager.SetPrintLog(true);
         Log.Debugging = false;
+        Logger.LogNative("a player's run");
+        Log.Debugging = true;
 
         Logger.LogNative("kept native");
 
         Assert.Single(bed.FileLines(), l => l.EndsWith("DEBUG kept native", StringComparison.Ordinal));
+        Assert.DoesNotContain(bed.FileLines(), l => l.Contains("a player's run", StringComparison.Ordinal));
     }
 
     [Theory]

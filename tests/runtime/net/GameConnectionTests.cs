@@ -114,7 +114,7 @@ public sealed class GameConnectionTests : IDisposable
 
         Assert.False(answers[0]);
         Assert.Equal(["not now", "not now"], bed.Toasts);
-        Assert.True(bed.Logged("push:StandUp error:not now"));
+        Assert.True(bed.Logged("The match turned a request down (StandUp): not now"));
         lock (bed.Lines) Assert.DoesNotContain(bed.Lines, l => l.level == NetLogLevel.Error);
     }
 

@@ -92,7 +92,7 @@ public sealed class TcpClientTests : IDisposable
     {
         var idle = new TCPClient();
         idle.Close();
-        Assert.True(bed.Logged("关闭未创建的socket连接"));
+        Assert.True(bed.Logged("A socket that was never opened cannot be closed."));
         Assert.Equal(0, idle.ConnectionEventCount());
     }
 }

@@ -32,6 +32,6 @@ public sealed class LuaLoaderTests : IDisposable
         Application.IsDebugBuild = debugBuild;
         using var f = new ScriptFixture();
         Assert.Equal(expected, f.Eval("require 'ShipDeck'"));
-        Assert.Equal(debugBuild, f.Errors.Contains("执行了luahotfix目录"));
+        Assert.Equal(debugBuild, f.Errors.Contains("The Lua hot-fix folder was run."));
     }
 }

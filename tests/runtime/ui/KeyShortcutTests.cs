@@ -215,6 +215,26 @@ public sealed class KeyShortcutTests : IDisposable
         for (var i = 0; i < seconds * 60; i++) ui.World.Step();
     }
 
+    /// <summary>
+    /// Opens the page, types a key into a field that then closes, and runs <paramref name="test"/> with the page and
+    /// the keys the page was told are held back for the typist.
+    /// </summary>
+    void AfterTyping(Action<KeyPage, List<KeyShortcut>> test)
+    {
+        var page = Show(covered: false);
+        var told = new List<KeyShortcut>();
+        KeyShortcut.HeldForTyping += told.Add;
+        try
+        {
+            TypeAndClose();
+            test(page, told);
+        }
+        finally
+        {
+            KeyShortcut.HeldForTyping -= told.Add;
+        }
+    }
+
     /// <summary>Types a key into a text field that then closes, as a meeting's talk ends under the typist's fingers.</summary>
     void TypeAndClose()
     {
@@ -224,69 +244,47 @@ public sealed class KeyShortcutTests : IDisposable
     }
 
     [Fact]
-    public void A_key_held_back_after_typing_says_so_and_pressed_again_on_its_own_acts()
+    public void A_key_held_back_after_typing_says_so_and_pressed_again_on_its_own_acts() => AfterTyping((page, told) =>
     {
-        var page = Show(covered: false);
-        var told = new List<KeyShortcut>();
-        KeyShortcut.HeldForTyping += told.Add;
-        try
-        {
-            TypeAndClose();
-            // The player looks up from the field and presses the key: it is still the typist's, and the page is told.
-            Wait(0.6);
-            Press(KeyCode.E);
-            Assert.Equal((0, 1), (page.clicks, told.Count));
-            Assert.Same(page.use!.GetComponent<KeyShortcut>(), told[0]);
+        // The player looks up from the field and presses the key: it is still the typist's, and the page is told.
+        Wait(0.6);
+        Press(KeyCode.E);
+        Assert.Equal((0, 1), (page.clicks, told.Count));
+        Assert.Same(page.use!.GetComponent<KeyShortcut>(), told[0]);
 
-            // The same key again, alone, a moment later: the player means the button.
-            Wait(0.5);
-            Press(KeyCode.E);
-            Assert.Equal((1, 1), (page.clicks, told.Count));
+        // The same key again, alone, a moment later: the player means the button.
+        Wait(0.5);
+        Press(KeyCode.E);
+        Assert.Equal((1, 1), (page.clicks, told.Count));
 
-            // The keys are the page's again.
-            Press(KeyCode.Space);
-            Assert.Equal(2, page.clicks);
-        }
-        finally
-        {
-            KeyShortcut.HeldForTyping -= told.Add;
-        }
-    }
+        // The keys are the page's again.
+        Press(KeyCode.Space);
+        Assert.Equal(2, page.clicks);
+    });
 
     [Fact]
-    public void A_typist_going_on_after_the_field_closed_presses_nothing_with_a_letter_that_is_a_key()
+    public void A_typist_going_on_after_the_field_closed_presses_nothing_with_a_letter_that_is_a_key() => AfterTyping((page, told) =>
     {
-        var page = Show(covered: false);
-        var told = new List<KeyShortcut>();
-        KeyShortcut.HeldForTyping += told.Add;
-        try
-        {
-            // "is", a breath to read the table, then "sus": E stands for the letter s.
-            TypeAndClose();
-            Press(KeyCode.I);
-            Press(KeyCode.E);
-            Assert.Empty(told);
-            Wait(1.2);
-            Press(KeyCode.E);
-            Press(KeyCode.U);
-            Press(KeyCode.E);
-            // A doubled letter comes too soon to be a second press.
-            Press(KeyCode.E);
-            Assert.Equal(0, page.clicks);
-            Assert.Single(told);
+        // "is", a breath to read the table, then "sus": E stands for the letter s.
+        Press(KeyCode.I);
+        Press(KeyCode.E);
+        Assert.Empty(told);
+        Wait(1.2);
+        Press(KeyCode.E);
+        Press(KeyCode.U);
+        Press(KeyCode.E);
+        // A doubled letter comes too soon to be a second press.
+        Press(KeyCode.E);
+        Assert.Equal(0, page.clicks);
+        Assert.Single(told);
 
-            // Pressed after a pause and again, it acts.
-            Wait(0.6);
-            Press(KeyCode.E);
-            Wait(0.5);
-            Press(KeyCode.E);
-            Assert.Equal(1, page.clicks);
-        }
-        finally
-        {
-            KeyShortcut.HeldForTyping -= told.Add;
-        }
-    }
+        // Pressed after a pause and again, it acts.
+        Wait(0.6);
+        Press(KeyCode.E);
+        Wait(0.5);
+        Press(KeyCode.E);
+        Assert.Equal(1, page.clicks);
+    });
 
     /// <summary>A page whose Esc asks a question, as the wardrobe's Back does with an unsaved look.</summary>
     sealed class AskingPage : TTUIPage

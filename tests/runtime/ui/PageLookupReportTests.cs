@@ -83,7 +83,7 @@ public sealed class PageLookupReportTests : IDisposable
         host.BindSubPanel(0, first);
         host.BindSubPanel(1, second);
         host.BindSubPanel(1, new Tab());
-        Assert.Contains("已包含该子界面，tabIdx为： 1", ui.Errors);
+        Assert.Contains("The page already has a sub-page at tab 1", ui.Errors);
 
         TTUIPage.ShowPage<TabHost>("tab data", 1);
 

@@ -115,7 +115,7 @@ public sealed class UtilitiesTests : IDisposable
         touch.RegisterTouchActions("Player", _ => { });
         touch.RegisterTouchActions("Player", _ => { });
 
-        Assert.Equal(["重复增加key值:Player"], errors);
+        Assert.Equal(["A key added twice: Player"], errors);
     }
 
     [Theory]

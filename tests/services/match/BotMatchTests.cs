@@ -11,6 +11,22 @@ public sealed class BotMatchTests(ITestOutputHelper output)
     const double FirstMeetingMedianSeconds = 75;
     const double FirstMeetingSeconds = 35;
 
+    /// <summary>A seeded game of bots and one person, played up to the moment its seats may first act.</summary>
+    static MatchGame OpenedWithOnePerson(int seed, int mode, out ManualMatchClock clock)
+    {
+        clock = new ManualMatchClock();
+        var game = Simulation.NewGame(seed, clock, mode: mode);
+        game.MarkReady(game.Enter(5000, "Mira", 2).Id);
+        game.StartNow();
+        while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom)
+        {
+            clock.Advance(Simulation.StepMs);
+            game.Tick();
+        }
+
+        return game;
+    }
+
     [Fact]
     public void Seeded_bot_matches_end_in_five_to_sixteen_minutes_both_camps_win_and_meetings_are_paced()
     {
@@ -120,15 +136,7 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         var worst = 0;
         for (var seed = 1; seed <= 12; seed++)
         {
-            var clock = new ManualMatchClock();
-            var game = Simulation.NewGame(seed, clock, mode: mode);
-            game.MarkReady(game.Enter(5000, "Mira", 2).Id);
-            game.StartNow();
-            while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom)
-            {
-                clock.Advance(Simulation.StepMs);
-                game.Tick();
-            }
+            var game = OpenedWithOnePerson(seed, mode, out var clock);
 
             var seatFault = false;
             var still = new Dictionary<int, (MapPoint At, long Since)>();
@@ -169,15 +177,7 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         var faults = new List<string>();
         for (var seed = 1; seed <= 8; seed++)
         {
-            var clock = new ManualMatchClock();
-            var game = Simulation.NewGame(seed, clock, mode: mode);
-            game.MarkReady(game.Enter(5000, "Mira", 2).Id);
-            game.StartNow();
-            while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom)
-            {
-                clock.Advance(Simulation.StepMs);
-                game.Tick();
-            }
+            var game = OpenedWithOnePerson(seed, mode, out var clock);
 
             var still = new Dictionary<int, (MapPoint At, long Since)>();
             for (var t = 0L; t < OpeningMs && game.State == GameState.StateRunning; t += Simulation.StepMs)

@@ -74,6 +74,8 @@ public sealed class ModeTests(ITestOutputHelper output)
             var offer = mode.Offer(roles, random);
             Assert.Equal(RuvazOrozMode.OfferSize, offer.Count);
             Assert.All(offer, r => Assert.DoesNotContain(r, roles));
+            // A card reads its role's name: the treasure hunter's would say "Crewmate" and the guardian's "Imposter".
+            Assert.DoesNotContain(offer, r => r is RoleRules.TreasureHunter or RoleRules.Guardian);
             // Every side, the third camp's too, finds a card of its own.
             Assert.Equal([Camp.Crew, Camp.Imposter, Camp.Solo], offer.Select(r => RoleRules.Of(r).Camp).Order());
         }

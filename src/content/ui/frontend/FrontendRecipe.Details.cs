@@ -13,7 +13,8 @@ public sealed partial class FrontendRecipe
     const string HomeTextId = FrontendTextId.Home;
     static readonly Vector2 DetailRow = new(600, 52);
     static readonly Vector2 RoleTag = new(144, 40);
-    const int RoleNameMinSize = 14;
+    const int NameMinSize = 16;
+    const float RoleTagRight = 440;
     static readonly Color GoodRowColour = Palette.Shade(Palette.Ivory, 0.97f) with { G = 0.95f, B = 0.93f };
     static readonly Color OtherRowColour = new(0.96f, 0.86f, 0.84f);
     static readonly Vector2 DetailGroup = new(640, 700);
@@ -100,14 +101,17 @@ public sealed partial class FrontendRecipe
         var number = WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(44, 40));
         number.SetActive(false);
         Add(badge, number);
+        // A long name shrinks to the room the role's tag leaves it.
         var name = OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(216, 40), TextAnchor.MiddleLeft));
-        // The tag ends before the likes' count; a long role name ("Make-up Artist", "Security staff") shrinks to it.
-        var role = WidgetKit.At(Box("RoleType", RoleTag, Palette.Shade(Palette.Panel, 1.3f), kit.Kit.Sprite("button"), true), new Vector2(296, 0), left);
+        var nameText = name.GetComponent<MyText>()!;
+        nameText.ResizeTextForBestFit = true;
+        nameText.ResizeTextMinSize = NameMinSize;
+        nameText.ResizeTextMaxSize = UiKit.Small;
+        // The tag ends before the likes' count, its right end pinned: the row widens it leftwards to hold a long role
+        // name ("Make-up Artist", "Security staff") at full size.
+        var role = WidgetKit.At(Box("RoleType", RoleTag, Palette.Shade(Palette.Panel, 1.3f), kit.Kit.Sprite("button"), true), new Vector2(RoleTagRight, 0), left);
+        UiKit.Rect(role).Pivot = right;
         var roleName = OneLine(WidgetKit.Text("identityTxt", "", UiKit.Small, Palette.Ivory, new Vector2(RoleTag.X - 10, 36)));
-        var roleText = roleName.GetComponent<MyText>()!;
-        roleText.ResizeTextForBestFit = true;
-        roleText.ResizeTextMinSize = RoleNameMinSize;
-        roleText.ResizeTextMaxSize = UiKit.Small;
         Add(role, roleName);
         var likes = WidgetKit.At(WidgetKit.Text("recvGoodNum", "", UiKit.Small, Palette.Imposter, new Vector2(32, 40), TextAnchor.MiddleRight), new Vector2(-124, 0), right);
         var send = WidgetKit.At(RowButton(kit, "sendGood", "star", Palette.Shade(Palette.Panel, 1.5f), Palette.Ivory), new Vector2(-68, 0), right);

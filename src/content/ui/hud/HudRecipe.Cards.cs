@@ -165,7 +165,10 @@ public sealed partial class HudRecipe
         return mesh;
     }
 
-    /// <summary>The deal: the cards rise from below the panel and spread to their rows, three or two of them.</summary>
+    /// <summary>
+    /// The deal: the cards grow out of the panel's middle and spread sideways to their rows, three or two of them, at
+    /// the height they rest at, so that none passes over the names and prices under the cards.
+    /// </summary>
     static AnimatorController DealController()
     {
         var controller = new AnimatorController("Ef_card");
@@ -195,7 +198,7 @@ public sealed partial class HudRecipe
             var end = still ? 0.01f : delay + DealSeconds;
             var x = SlotX(slot, count);
             clip.SetCurve(CurveBinding.LocalPosition(path, 'x'), Ease(0, delay, end, still ? x : 0, x));
-            clip.SetCurve(CurveBinding.LocalPosition(path, 'y'), Ease(0, delay, end, still ? CardY : CardY - 3.2f, CardY));
+            clip.SetCurve(CurveBinding.LocalPosition(path, 'y'), Ease(0, delay, end, CardY, CardY));
             var scale = Ease(0, delay, end, still || !shown ? (shown ? 1 : 0) : 0.3f, shown ? 1 : 0);
             foreach (var axis in "xyz") clip.SetCurve(CurveBinding.LocalScale(path, axis), scale);
             clip.SetCurve(CurveBinding.LocalEuler(path, 'z'), Ease(0, delay, end, still ? 0 : (slot - 2) * -14f, 0));

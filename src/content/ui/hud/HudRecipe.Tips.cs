@@ -111,10 +111,14 @@ public sealed partial class HudRecipe
         var name = WidgetKit.Text(RemainRoleItem.RoleNameName, "", UiKit.Body, Palette.Ivory, new Vector2(280, 48));
         var cost = WidgetKit.Text(RemainRoleItem.RoleCostName, "", UiKit.Heading, Palette.Brass, new Vector2(120, 56), TextAnchor.MiddleLeft);
         var coin = ImageNode("coin", kit.Kit.Icon("coin"), new Vector2(40, 40), Palette.Brass);
+        // Whether the card is of the player's own side, the only cards the player may take.
+        var side = WidgetKit.Text(RemainRoleItem.SideName, "", UiKit.Small, Palette.Brass, new Vector2(280, 32));
+        // Under the card, which rests 55 above the row's middle and reaches 91 below it.
         var back = kit.Kit.Panel(RemainRoleItem.BackName, new Vector2(300, 420),
-            WidgetKit.At(name, new Vector2(0, -136)),
-            WidgetKit.At(coin, new Vector2(-36, -182)),
-            WidgetKit.At(cost, new Vector2(44, -182)));
+            WidgetKit.At(name, new Vector2(0, -120)),
+            WidgetKit.At(coin, new Vector2(-36, -166)),
+            WidgetKit.At(cost, new Vector2(44, -166)),
+            WidgetKit.At(side, new Vector2(0, -206)));
         // The card shows through: the row is only where a tap lands.
         back.GetComponent<Image>()!.Color = Palette.Panel with { A = 0 };
         WidgetKit.Clickable(back, back.GetComponent<Image>());

@@ -71,7 +71,7 @@ public partial class VoiceATeamAudioPlatform
                 break;
             case VoiceARoomState.Connected:
                 AppendDiagnostics("VoiceA加入语音房失败：" + errorCode);
-                Log.Error("VoiceA语音系统进房失败:" + errorCode + " " + extendedData);
+                Log.Error("The VoiceA room could not be entered: " + errorCode + " " + extendedData);
                 EventManager.Invoke(AudioEvent.JoinRoomFailue, errorCode);
                 break;
         }

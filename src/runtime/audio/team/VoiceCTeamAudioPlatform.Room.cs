@@ -66,7 +66,7 @@ public partial class VoiceCTeamAudioPlatform
         if (code != VoiceCEvents.Ok)
         {
             AppendDiagnostics("VoiceC加入语音房失败：" + code);
-            Log.Error("VoiceC进房失败:" + code + " " + text);
+            Log.Error("The VoiceC room could not be entered: " + code + " " + text);
             EventManager.Invoke(AudioEvent.JoinRoomFailue, code);
             return;
         }

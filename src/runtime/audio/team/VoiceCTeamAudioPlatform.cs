@@ -116,7 +116,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
         engine!.SetAdvancedParam("SetForceUseMediaVol", "2");
         if (audioConfig != null) ApplyConfig(engine, audioConfig);
         if (LoadingBackdrop.DeviceModel == DeviceWithoutBluetoothOption) return;
-        LogUtil.Log("iphone 6s 设置ForceAllowBluetooth");
+        LogUtil.Log("Bluetooth headsets are allowed for the voice.");
         engine.SetAdvancedParam("ForceAllowBluetooth", "1");
     }
 

@@ -280,7 +280,7 @@ public static class GOUtil
     {
         if (string.IsNullOrEmpty(parentName))
         {
-            Logger.LogError(Tag, "输入父节点parentName为空！");
+            Logger.LogError(Tag, "No parent name was given.");
             return null;
         }
         return RootObject(parentName).Transform;

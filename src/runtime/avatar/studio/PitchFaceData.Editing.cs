@@ -217,7 +217,7 @@ public sealed partial class PitchFaceData
         {
             var row = data.getConfigById(id);
             if (row == null) continue;
-            if (!byType.TryAdd((AvatarType)row.kind, id)) Logger.LogError(LogTag, "数据中包含重复的部件");
+            if (!byType.TryAdd((AvatarType)row.kind, id)) Logger.LogError(LogTag, "The data holds a part twice.");
         }
         var suit = byType.ContainsKey(AvatarType.Suit);
         foreach (var type in NecessaryFeature)

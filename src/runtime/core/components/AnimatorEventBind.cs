@@ -43,7 +43,7 @@ public sealed class AnimatorEventBind : Behaviour
     {
         foreach (var clip in m_animator!.RuntimeAnimatorController!.AnimationClips)
             if (string.Equals(clip.Name, aniName, StringComparison.OrdinalIgnoreCase)) return clip;
-        ConsoleLog.Error("找不到动画" + aniName);
+        ConsoleLog.Error("No animation named " + aniName);
         return null;
     }
 

@@ -96,7 +96,7 @@ public sealed partial class LoadNetImageUtil
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("下载图片" + url + "失败:" + e.Message);
+            Log.Error("The picture " + url + " did not download: " + e.Message);
         }
         finally
         {

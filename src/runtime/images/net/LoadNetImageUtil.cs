@@ -154,7 +154,7 @@ public sealed partial class LoadNetImageUtil : MonoSingleton<LoadNetImageUtil>
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("下载图片" + url + "失败:" + e.Message);
+            Log.Error("The picture " + url + " did not download: " + e.Message);
             if (texture != null) DestroyImmediate(texture);
             return null;
         }

@@ -123,6 +123,10 @@ public class CorpseController : BaseCharaterController
         }
         var anim = animator;
         if (anim == null) return;
+        // A model taken again from the idle models keeps what its last user left on its animator, switched off or
+        // stopped; a body's animator plays its fall.
+        if (!anim.Enabled) anim.Enabled = true;
+        anim.Speed = 1;
         // Only the build's own fall is switched on. With both on, each fall's state took the body over from the
         // other's as soon as it was entered, and a body whose clothes came after it was laid started its fall over and
         // over, standing nearly upright, until something switched one off.
@@ -157,12 +161,30 @@ public class CorpseController : BaseCharaterController
             PlayDeadAnim();
         }
         if (_deadBodyRuntimeAnimtor == null) return;
+        // Whatever took the body off its fall since it was laid (its animator switched off, stopped, or handed
+        // another controller), it is laid again where its fall stands: a body never stands in a living pose.
+        if (!IsLaid(anim))
+        {
+            LoadAnimator();
+            PlayDeadAnim();
+            return;
+        }
         // Each build has its own fall; only the build's own clip is switched on.
         var overseas = EnvironmentManager.Instance.GetIsBuildOverSea();
         var own = overseas ? DeadHash : DeadCHash;
         if (anim.GetBool(own)) return;
         anim.SetBool(DeadHash, overseas);
         anim.SetBool(DeadCHash, !overseas);
+    }
+
+    /// <summary>Whether the model's animator plays the body's fall, or goes into it, at its own pace.</summary>
+    bool IsLaid(Animator anim)
+    {
+        if (!anim.SceneObject.ActiveInHierarchy) return true;
+        if (!anim.Enabled || anim.Speed <= 0 || anim.RuntimeAnimatorController != _deadBodyRuntimeAnimtor) return false;
+        var fall = EnvironmentManager.Instance.GetIsBuildOverSea() ? DeadStateHash : DeadCStateHash;
+        if (!anim.HasState(0, fall)) return true;
+        return anim.IsInTransition(0) || anim.GetCurrentAnimatorStateInfo(0).ShortNameHash == fall;
     }
 
     /// <summary>
@@ -220,7 +242,7 @@ public class CorpseController : BaseCharaterController
         bombKillEffectGo = GOUtil.CreateGO(BombEffectPath, Transform, false);
         if (bombKillEffectGo == null)
         {
-            Logger.LogError("Corpse", "炸弹爆炸特效失败");
+            Logger.LogError("Corpse", "The bomb blast could not be shown: " + BombEffectPath + " did not load.");
             InsteadDeadBody();
             return;
         }

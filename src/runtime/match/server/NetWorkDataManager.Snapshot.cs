@@ -69,7 +69,7 @@ public sealed partial class NetWorkDataManager
             if (player.Uid == uid) GameStateManager.Instance.SetCharaterIndex(player.Id);
         if (currentNetWorkState == (int)GameState.StateUndefined)
         {
-            Log.Error("状态错误");
+            Log.Error("The match is in a state this step cannot handle.");
             return;
         }
 
@@ -306,7 +306,7 @@ public sealed partial class NetWorkDataManager
         _loadAvatarRoutine = null;
         isGameStarted = true;
         // A player whose avatars could not all be loaded still goes back to the match, or it would be lost to them.
-        if (!loaded) Log.Error("重连加载avatar失败！！！ going back to the map without them");
+        if (!loaded) Log.Error("The avatars did not load again after the reconnection; going back to the map without them");
         SceneUtil.Instance.LoadScene(MapScene, false);
     }
 

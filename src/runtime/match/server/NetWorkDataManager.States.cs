@@ -36,7 +36,7 @@ public sealed partial class NetWorkDataManager
         {
             case GameState.StateInit: EnterWaitingState(backFromResult: gameState == (int)GameState.StateOver); break;
             case GameState.StatePrepareRunning when !repeated: EnterCountdown(); break;
-            case GameState.StateRunning: EnterRunning(); break;
+            case GameState.StateRunning: EnterRunning(gameInfo); break;
             case GameState.StateMeetingPrepare when !repeated: EnterButtonMeeting(meeting, gameInfo); break;
             case GameState.StateDeadFoundMeetingPrepare when !repeated: EnterReportMeeting(meeting, gameInfo); break;
             case GameState.StateMeetingSpeakInTurn: EnterSpeakInTurn(meeting, gameInfo); break;
@@ -105,13 +105,14 @@ public sealed partial class NetWorkDataManager
         GameCallNativeImpl.DismissSendGiftView();
     }
 
-    void EnterRunning()
+    void EnterRunning(GameInfo gameInfo)
     {
         Debug("running");
         if (WasMeeting(gameState)) StartRoutine(SettleAfterMeeting());
         if (!needSyncing) ClearWaitingRoomCharacters();
         if (!isGameStarted && !needSyncing)
         {
+            Log.Info(MatchBeginLine(gameInfo));
             Announce("ON_STATE_PREPARE_RUNNING");
             isGameStarted = true;
             ClearWaitingRoomCharacters();
@@ -336,23 +337,40 @@ public sealed partial class NetWorkDataManager
     }
 
     // A game is a room, which plays one match after another under its one id: the log counts them, so that two
-    // ends of one game are told apart as the two matches they are.
-    string endedGameId = "";
-    int endedMatches;
+    // matches of one game are told apart as the two they are, the one that began by itself after a result too.
+    string loggedGameId = "";
+    int loggedMatches;
+    bool matchUnderway;
+
+    /// <summary>Which match of its game <paramref name="gameInfo"/> is: a new one when it begins, or ends unseen.</summary>
+    int MatchNumber(GameInfo gameInfo, bool beginning)
+    {
+        if (gameInfo.GameId != loggedGameId)
+        {
+            loggedGameId = gameInfo.GameId;
+            loggedMatches = 0;
+            matchUnderway = false;
+        }
+        if (beginning || !matchUnderway) loggedMatches++;
+        matchUnderway = beginning;
+        return loggedMatches;
+    }
+
+    /// <summary>The log's line for the start of a match the player is in, the next one of a room included.</summary>
+    public string MatchBeginLine(GameInfo gameInfo)
+    {
+        var number = MatchNumber(gameInfo, beginning: true);
+        return $"Game {gameInfo.GameId}: match {number} has begun ({GameManager.Instance.gameModeInfo.gameProperty}).";
+    }
 
     /// <summary>The log's line for the end of a match: which match of its game, and why, in the words of the end screen.</summary>
     public string GameOverLine(GameInfo gameInfo)
     {
-        if (gameInfo.GameId != endedGameId)
-        {
-            endedGameId = gameInfo.GameId;
-            endedMatches = 0;
-        }
-        endedMatches++;
+        var number = MatchNumber(gameInfo, beginning: false);
         var ruvazOroz = GameManager.Instance.gameModeInfo.gameProperty == GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
         var reason = UI.Frontend.GameOverPanel.ReasonTextId((GameOverReasonType)gameInfo.GameResult, ruvazOroz);
         var words = reason.Length == 0 ? "No reason was given." : UI.LanguageManager.Instance.GetText(reason, Language.English);
-        return $"Game {gameInfo.GameId}: match {endedMatches} is over. {words}";
+        return $"Game {gameInfo.GameId}: match {number} is over. {words}";
     }
 
     /// <summary>The end of a match: the reason panel for a known reason, else the game-over screen.</summary>

@@ -52,7 +52,7 @@ public sealed class MiniGameMgr : SingletonForGlimvex<MiniGameMgr>
         var config = GetMiniGameConfigByType(kind);
         if (config == null)
         {
-            Log.Error("没有获取到小游戏配置，gameType为： " + kind);
+            Log.Error("No mini-game is configured for kind " + kind);
             _miniGameData = null;
             return false;
         }

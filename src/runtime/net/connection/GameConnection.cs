@@ -116,7 +116,7 @@ public sealed partial class GameConnection : SocketConnection
             OnBound(reply);
             return;
         }
-        NetLog.Error("绑定失败！！！");
+        NetLog.Error("The link could not be bound.");
         NetworkManager.SetProtoType(SocketProtoType.TCP, isForceTcp: true);
         if (reply.head.Code == CODE_TIMEOUT)
         {

@@ -68,7 +68,7 @@ public sealed partial class GameMessageHandler : MessageHandler
         }
         // A request the match refuses by its rules is no fault of the game: the player reads why on the toast, and
         // the log keeps the line without raising it as an error.
-        var refusal = string.Format(CultureInfo.InvariantCulture, "push:{0} error:{1}", OpName(head.Type), head.Msg);
+        var refusal = string.Format(CultureInfo.InvariantCulture, "The match turned a request down ({0}): {1}", OpName(head.Type), head.Msg);
         if (refusal == lastRefusal) NetLog.Debug(refusal);
         else NetLog.Info(refusal);
         lastRefusal = refusal;

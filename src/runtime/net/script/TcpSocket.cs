@@ -161,7 +161,7 @@ public sealed class TcpSocket : ScriptSocket
                 var n = socket.Receive(chunk, 0, chunk.Length, SocketFlags.None);
                 if (n == 0)
                 {
-                    NetLog.Error("Socket接收数据长度n为0，可能为对端主动关闭连接！");
+                    NetLog.Error("The socket read nothing: the other end has likely closed the link.");
                     // The connection learns of the close at once, so that the scripts can reconnect.
                     if (!token.IsCancellationRequested) NotifyConnectionError(PeerClosed);
                     break;

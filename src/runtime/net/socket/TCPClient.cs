@@ -214,7 +214,7 @@ public class TCPClient : ISocketClient, IDisposable
         var waiter = sendWaiter;
         if (socket == null)
         {
-            NetLog.Error("关闭未创建的socket连接");
+            NetLog.Error("A socket that was never opened cannot be closed.");
             return;
         }
         try

@@ -19,7 +19,7 @@ public sealed class ConditionMgr : SingletonForGlimvex<ConditionMgr>
     public BaseGuideCondition? GetConditionById(int conditionId)
     {
         if (conditionMap.TryGetValue(conditionId, out var condition)) return condition;
-        Log.Error("没有找到对应的Condition数据，conditionId为： " + conditionId);
+        Log.Error("No guide condition with id " + conditionId);
         return null;
     }
 

@@ -14,6 +14,7 @@ public sealed partial class GameOverPanel
         var campWin = getCampValueByRole(winRole);
         initRuvazOrozRect();
         var byKey = getCrashOfGodsData(players);
+        CloseRowGaps(byKey);
         for (var key = 1; key <= RuvazOrozKeys; key++)
         {
             if (!byKey.TryGetValue(key, out var player)) continue;
@@ -22,7 +23,39 @@ public sealed partial class GameOverPanel
             if (cell != null) cell.Refresh(player, player.role, true);
             CreatePlayerPoseGoInCrashOfGods(slot, player, key, campWin);
             if (cell != null) cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, key);
-            if (campWin != 1 && key == 1) UpdateWinEffectRectPos(slot, _curEffectNode);
+            if (campWin != 1 && IsShownWinner(player)) MarkWinner(slot);
+        }
+    }
+
+    // Where each camp slot stands in the layout, read at its first show: each show closes its rows up from these.
+    readonly Dictionary<RectTransform, Vector2> _layoutSlotAnchors = [];
+
+    /// <summary>
+    /// Closes each row of the camp layout up over its empty slots: the passengers shown in a row stand side by side in
+    /// the order of their keys, centred on the row, a layout column apart, however many of the row's slots are empty.
+    /// </summary>
+    void CloseRowGaps(Dictionary<int, PlayerInfoData> byKey)
+    {
+        var rows = new Dictionary<float, (float Left, float Right, int Columns, List<(int Key, RectTransform Slot)> Shown)>();
+        foreach (var (key, slot) in ruvazOrozRectDic)
+        {
+            if (!_layoutSlotAnchors.TryGetValue(slot, out var anchor)) _layoutSlotAnchors[slot] = anchor = slot.AnchorMin;
+            if (!rows.TryGetValue(anchor.Y, out var row)) row = (anchor.X, anchor.X, 0, new List<(int Key, RectTransform Slot)>());
+            row = (MathF.Min(row.Left, anchor.X), MathF.Max(row.Right, anchor.X), row.Columns + 1, row.Shown);
+            if (byKey.ContainsKey(key)) row.Shown.Add((key, slot));
+            rows[anchor.Y] = row;
+        }
+        foreach (var (y, row) in rows)
+        {
+            var step = row.Columns > 1 ? (row.Right - row.Left) / (row.Columns - 1) : 0;
+            var middle = (row.Left + row.Right) / 2;
+            row.Shown.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            for (var i = 0; i < row.Shown.Count; i++)
+            {
+                var at = new Vector2(middle + ((i - ((row.Shown.Count - 1) / 2f)) * step), y);
+                row.Shown[i].Slot.AnchorMin = at;
+                row.Shown[i].Slot.AnchorMax = at;
+            }
         }
     }
 

@@ -55,7 +55,7 @@ public sealed partial class GameOverPanel
             if (cell != null) cell.Refresh(player, player.role, true);
             CreatePlayerPoseGo(slot, player, idx + 1);
             if (cell != null) cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, idx);
-            if (idx == 0 && GameProperty == Property.HolySix && winRole is Role.Imposter or Role.Joker) UpdateWinEffectRectPos(slot, _curEffectNode);
+            if (GameProperty == Property.HolySix && (winRole is Role.Imposter or Role.Joker) && IsShownWinner(player)) MarkWinner(slot);
         }
     }
 
@@ -210,7 +210,7 @@ public sealed partial class GameOverPanel
     }
 
     /// <summary>
-    /// Puts the winning side's mark on the left end of its first passenger's name tab, sitting on the tab: clear of
+    /// Puts the winning side's mark on the left end of a winner's name tab, sitting on the tab: clear of
     /// the name, of the seat badge in the tab's middle and of the passenger's feet above it, in either row and in the
     /// tight rows of ten where a mark beside the tab would cover the neighbour's name.
     /// </summary>

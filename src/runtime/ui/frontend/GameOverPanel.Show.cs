@@ -29,6 +29,7 @@ public sealed partial class GameOverPanel
         Show(projectionImg, false);
         foreach (var bg in new[] { impOrJokerWinBg_Holy, crewWinBg_Holy, impWinBg, crewWinBg }) Show(bg, false);
         _curEffectNode = null;
+        ClearWinMarks();
         base.Active();
         _poseAnimators ??= [];
         _poseAnimators.Clear();
@@ -188,6 +189,7 @@ public sealed partial class GameOverPanel
         if (blackBg != null) blackBg.Color = blackBg.Color with { A = MathF.Max(0, blackBg.Color.A - Time.DeltaTime) };
         if (_timer < _showTime) return;
         Show(_curEffectNode, true);
+        if (_curEffectNode != null) ShowWinMarkCopies(true);
         ShowWinEffectLegend();
         displayAnimDis?.Dispose();
         displayAnimDis = null;

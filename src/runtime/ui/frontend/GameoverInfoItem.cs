@@ -129,6 +129,7 @@ public sealed class GameoverInfoItem
             var background = SpriteUtil.GetImageSpriteByRoleType(role);
             if (background != null) RoleType.Sprite = background;
         }
+        FitRoleTag();
         var good = RoomMgr.IsHunterCamp(role);
         Show(winBG, good);
         Show(lostBG, !good);
@@ -136,6 +137,32 @@ public sealed class GameoverInfoItem
         RefreshLink();
         AskFriendship(player);
     }
+
+    // Room on each side of the role's name inside its tag, and between the passenger's name and the tag.
+    const float RoleTagPadding = 12;
+    const float NameGap = 8;
+    float _roleTagLeast = -1;
+
+    /// <summary>
+    /// The role's tag grows to hold its name at full size ("Bounty Hunter", "Security staff"), its right end where the
+    /// layout puts it; the passenger's name beside it gives way and ends where the tag begins.
+    /// </summary>
+    void FitRoleTag()
+    {
+        if (RoleType == null || identityTxt == null || !RoleType.SceneObject.ActiveSelf) return;
+        if (RoleType.Transform is not RectTransform tag || identityTxt.Transform is not RectTransform words) return;
+        if (_roleTagLeast < 0) _roleTagLeast = tag.SizeDelta.X;
+        var width = MathF.Max(_roleTagLeast, MathF.Ceiling(identityTxt.PreferredWidth) + (2 * RoleTagPadding));
+        tag.SizeDelta = tag.SizeDelta with { X = width };
+        words.SizeDelta = words.SizeDelta with { X = width - RoleTagPadding };
+        if (playerNameTxt == null || playerNameTxt.Transform is not RectTransform name) return;
+        var tagLeft = tag.AnchoredPosition.X - (tag.Pivot.X * width);
+        var nameLeft = name.AnchoredPosition.X - (name.Pivot.X * name.SizeDelta.X);
+        name.SizeDelta = name.SizeDelta with { X = MathF.Max(0, tagLeft - NameGap - nameLeft) };
+    }
+
+    /// <summary>The role tag's width as the row shows it; for tests.</summary>
+    public float RoleTagWidth => RoleType != null && RoleType.Transform is RectTransform tag ? tag.SizeDelta.X : 0;
 
     bool IsMine => _playerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum;
 

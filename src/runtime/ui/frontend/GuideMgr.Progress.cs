@@ -44,7 +44,7 @@ public sealed partial class GuideMgr
             var row = _guideConfigs[id];
             if (row == null)
             {
-                Log.Error("该引导数据为空！guideId为：" + id);
+                Log.Error("No data for guide " + id);
                 continue;
             }
             if (!sortNums.Contains(row.sortNum)) sortNums.Add(row.sortNum);
@@ -55,7 +55,7 @@ public sealed partial class GuideMgr
             }
             else if (list.Contains(id))
             {
-                Log.Error("该排序集合中已存在该引导Id，sortNum和guideId分别为：" + row.sortNum + "  " + id);
+                Log.Error("The guide order already holds this guide (order, id): " + row.sortNum + "  " + id);
             }
             else if (!GetGuideIsCompleteByGuideId(id))
             {
@@ -64,7 +64,7 @@ public sealed partial class GuideMgr
         }
         if (sortNums.Count == 0)
         {
-            Log.Error("排序数字集合为空！");
+            Log.Error("The guide order is empty.");
             return;
         }
         _guideSortQueues = [];
@@ -74,7 +74,7 @@ public sealed partial class GuideMgr
             if (!_guideSortNumMap.TryGetValue(sortNum, out var list)) continue;
             if (list.Count == 0 || _guideSortQueues.Contains(list))
             {
-                Log.Error("有引导Id集合为空 或 被重复添加！请检查逻辑！");
+                Log.Error("A guide id list is empty or was added twice.");
                 continue;
             }
             _guideSortQueues.Add(list);
@@ -86,7 +86,7 @@ public sealed partial class GuideMgr
     {
         if (_guideSortQueues == null || _guideSortQueues.Count == 0)
         {
-            Log.Error("引导排序队列集合为空！");
+            Log.Error("The guide queue is empty.");
             return;
         }
         var live = _guideSortQueues[0];

@@ -55,11 +55,11 @@ public sealed partial class GuideMgr : SingletonForGlimvex<GuideMgr>
     {
         if (_guideConfigs.Count == 0)
         {
-            Log.Error("新手引导配置为空！");
+            Log.Error("The guide table is empty.");
             return null;
         }
         if (_guideConfigs.TryGetValue(guideId, out var row)) return row;
-        Log.Error("没有找到对应的新手引导配置，guideId为：" + guideId);
+        Log.Error("No guide with id " + guideId);
         return null;
     }
 

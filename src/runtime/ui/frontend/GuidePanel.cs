@@ -274,7 +274,7 @@ public sealed partial class GuidePanel : TTUIPage
         if (parent == null) parent = SceneObject.Find(parentName);
         if (parent == null)
         {
-            Log.Error("节点为空！  " + parentName);
+            Log.Error("No node under " + parentName);
             missing = true;
             return null;
         }

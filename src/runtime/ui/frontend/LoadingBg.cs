@@ -18,7 +18,7 @@ public sealed class LoadingBg : Behaviour
         var game = HallManager.Instance.GetGameInfoBySceneType(sceneType);
         if (game == null)
         {
-            Log.Error("LoadingBg 没有找到对应游戏配置！sceneType: " + sceneType);
+            Log.Error("The loading backdrop finds no game for scene type " + sceneType);
             return;
         }
         StartRoutine(LoadNetImageUtil.Instance.LoadUrlOrLocalImage(game.loadingBgUrl, image, sprite => Show(image, sprite)));

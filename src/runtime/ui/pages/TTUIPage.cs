@@ -131,6 +131,6 @@ public partial class TTUIPage
 
     public void BindSubPanel(int tabIdx, TTUIPage panel)
     {
-        if (!subPanels.TryAdd(tabIdx, panel)) Log.Error("已包含该子界面，tabIdx为： " + tabIdx);
+        if (!subPanels.TryAdd(tabIdx, panel)) Log.Error("The page already has a sub-page at tab " + tabIdx);
     }
 }

@@ -171,7 +171,7 @@ public sealed class AnimatorCallbackTests : IDisposable
     public void An_unknown_clip_is_reported()
     {
         Posed().SceneObject.AddComponent<AnimatorEventBind>().AddAnimationEvent("jump", "k", 0, () => { });
-        Assert.Equal(["找不到动画jump"], log.Errors);
+        Assert.Equal(["No animation named jump"], log.Errors);
     }
 
     [Fact]

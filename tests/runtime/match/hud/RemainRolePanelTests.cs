@@ -197,6 +197,9 @@ public sealed class RemainRolePanelTests : IDisposable
 
         Assert.True(page.heldText!.SceneObject.ActiveSelf);
         Assert.Equal("You are Lone Wolf. Take a card of your own side", page.heldText.Content);
+        // A lone wolf's side is the third camp: the crew's police and the imposters' artist are the other side's cards.
+        Assert.Equal([RemainRoleItem.OtherSideTextId, RemainRoleItem.OtherSideTextId, RemainRoleItem.OwnSideTextId], page._selectRoleList.Select(r => r._side!.textInfo.id));
+        Assert.All(page._selectRoleList, r => Assert.True(r._side!.SceneObject.ActiveInHierarchy));
         EventManager.Invoke(GameEvent.OnRemainRoleSucc, (int)Role.Hypnotist);
         Assert.Equal("You are Hypnotist. Take a card of your own side", page.heldText.Content);
 
@@ -204,6 +207,7 @@ public sealed class RemainRolePanelTests : IDisposable
         MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.None;
         Show();
         Assert.False(page.heldText.SceneObject.ActiveSelf);
+        Assert.All(page._selectRoleList, r => Assert.False(r._side!.SceneObject.ActiveSelf));
     }
 
     [Fact]

@@ -224,6 +224,49 @@ public sealed class CorpseTests : MatchFixture
         }
     }
 
+    /// <summary>
+    /// A body's model may be one taken again from the idle models, its animator as its last user left it: switched
+    /// off, or stopped mid-stride. The body lies flat all the same, and is laid again when something stops it later.
+    /// </summary>
+    [Fact]
+    public void A_body_whose_animator_came_switched_off_or_stopped_lies_flat_and_stays_down()
+    {
+        var falls = TwoFalls();
+        foreach (var sex in Enum.GetValues<Sex>()) AnimatorUtil.AddAnimatorCtrl(CharacterAnimatorType.Dead, sex, falls, false);
+        try
+        {
+            var own = Glimvex.App.EnvironmentManager.Instance.GetIsBuildOverSea() ? "Dead" : "Dead_c";
+            Record(Killer, Role.Imposter);
+            var body = Body(Killer);
+            var model = new SceneObject("animator");
+            model.Transform.SetParent(body._skinGo!.Transform, false);
+            var animator = model.AddComponent<Animator>();
+            animator.Enabled = false;
+            animator.Speed = 0;
+            body.SetDeadAnimNormalized(1);
+            World.Frames(5);
+            AssertFlat(animator, own);
+
+            animator.Speed = 0;
+            World.Frames(5);
+            AssertFlat(animator, own);
+            animator.Enabled = false;
+            World.Frames(5);
+            AssertFlat(animator, own);
+        }
+        finally
+        {
+            AnimatorUtil.ClearAnimatorCtrlDic();
+        }
+    }
+
+    static void AssertFlat(Animator animator, string fall)
+    {
+        Assert.True(animator.Enabled && animator.Speed == 1, "the body's animator stands still");
+        var now = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(now.IsName(fall) && now.NormalizedTime >= 1, $"the body stands at {now.NormalizedTime} of its fall");
+    }
+
     static void AssertLying(Animator animator, AnimatorController lying)
     {
         Assert.Same(lying, animator.RuntimeAnimatorController);

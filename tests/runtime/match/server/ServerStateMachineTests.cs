@@ -120,6 +120,21 @@ public sealed class ServerStateMachineTests : IDisposable
         Assert.Equal("Game 629153: match 1 is over. The imposters hunted the crew down.", bed.Data.GameOverLine(first));
         Assert.Equal("Game 629153: match 2 is over. The crew found the imposters.", bed.Data.GameOverLine(second));
         Assert.Equal("Game 629503: match 1 is over. The crew found the imposters.", bed.Data.GameOverLine(other));
+
+        // The next match of a room, begun by itself after the result, is logged as it begins, under its own number.
+        var mode = GameManager.Instance.gameModeInfo;
+        var kept = mode.gameProperty;
+        mode.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.HolySix;
+        try
+        {
+            Assert.Equal("Game 629503: match 2 has begun (HolySix).", bed.Data.MatchBeginLine(other));
+            Assert.Equal("Game 629503: match 2 is over. The crew found the imposters.", bed.Data.GameOverLine(other));
+            Assert.Equal("Game 629503: match 3 has begun (HolySix).", bed.Data.MatchBeginLine(other));
+        }
+        finally
+        {
+            mode.gameProperty = kept;
+        }
     }
 
     [Fact]

@@ -18,15 +18,7 @@ public sealed class GameOverKeysTests : IDisposable
         ui.Dispose();
     }
 
-    static PlayerInfoData Seat(int num, Role role)
-    {
-        var seat = new PlayerInfoData();
-        seat.SetPlayerNum(num);
-        seat.SetUserId(OwnUid + num - 1);
-        seat.SetNickName("Passenger " + num);
-        seat.role = role;
-        return seat;
-    }
+    static PlayerInfoData Seat(int num, Role role) => ResultSeats.Seat(num, role, OwnUid);
 
     void Wait(double seconds) => ui.World.Frames((int)Math.Round(seconds * 60));
 

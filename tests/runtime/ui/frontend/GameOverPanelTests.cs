@@ -68,15 +68,7 @@ public sealed class GameOverPanelTests : IDisposable
         UiTestFixture.Node(GameOverNodes.DirLight, root, Vector2.Zero).AddComponent<Light>();
     }
 
-    static PlayerInfoData Seat(int num, Role role)
-    {
-        var seat = new PlayerInfoData();
-        seat.SetPlayerNum(num);
-        seat.SetUserId(OwnUid + num - 1);
-        seat.SetNickName("Passenger " + num);
-        seat.role = role;
-        return seat;
-    }
+    static PlayerInfoData Seat(int num, Role role) => ResultSeats.Seat(num, role, OwnUid);
 
     /// <summary>The room's seats from 1 on, with the given roles; the local player sits in <paramref name="mine"/>.</summary>
     static List<PlayerInfoData> Room(int mine, params Role[] roles)

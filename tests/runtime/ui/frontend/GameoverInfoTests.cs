@@ -52,15 +52,7 @@ public sealed class GameoverInfoTests : IDisposable
         return o;
     }
 
-    static PlayerInfoData Seat(int num, Role role)
-    {
-        var seat = new PlayerInfoData();
-        seat.SetPlayerNum(num);
-        seat.SetUserId(OwnUid + num - 1);
-        seat.SetNickName("Passenger " + num);
-        seat.role = role;
-        return seat;
-    }
+    static PlayerInfoData Seat(int num, Role role) => ResultSeats.Seat(num, role, OwnUid);
 
     /// <summary>Six seats: the local player in seat 1 as crew, impostors in 3 and 6, a joker in 5.</summary>
     static void Room(GameOverReasonType reason)
@@ -111,6 +103,52 @@ public sealed class GameoverInfoTests : IDisposable
         GameoverInfoPanel.SplitByResult(RoomMgr.Instance.GetAllPlayerInfoData()!, winRole, won, lost);
         Assert.Equal(winners, won.ConvertAll(s => s.playerNum));
         Assert.Equal(losers, lost.ConvertAll(s => s.playerNum));
+    }
+
+    static readonly Role[] GoodSide =
+    [
+        Role.Crewmate, Role.Police, Role.Doctor, Role.Engineer, Role.Soldier, Role.Detective, Role.Witch, Role.Forensic, Role.Mayor,
+        Role.Informer, Role.Sheriff, Role.Star, Role.TreasureHunter, Role.Avenger, Role.Trader, Role.SecurityStaff, Role.EagleEye,
+    ];
+
+    static readonly Role[] ImposterSide = [Role.Imposter, Role.MakeupDresser, Role.BountyHunter, Role.Guardian, Role.Sweeper, Role.Sniper, Role.Buster];
+
+    static readonly Role[] ThirdCamp = [Role.Joker, Role.LoneWolf, Role.Gravedigger, Role.Hypnotist, Role.Vampire];
+
+    /// <summary>
+    /// Every role of every mode against every winner: a side wins whole, the dead with the living, while a third-camp
+    /// role wins only by itself. A dead joker of a crew win is a loser, whatever mark the crew's meeting gave it.
+    /// </summary>
+    [Theory]
+    [InlineData(Role.Crewmate)]
+    [InlineData(Role.Imposter)]
+    [InlineData(Role.Joker)]
+    [InlineData(Role.LoneWolf)]
+    [InlineData(Role.Gravedigger)]
+    [InlineData(Role.Hypnotist)]
+    [InlineData(Role.Vampire)]
+    public void Every_role_wins_with_its_side_and_a_third_camp_role_only_by_itself(Role winRole)
+    {
+        Role[] roles = [.. GoodSide, .. ImposterSide, .. ThirdCamp];
+        var seats = new List<PlayerInfoData>();
+        for (var i = 0; i < roles.Length; i++)
+        {
+            seats.Add(Seat(i + 1, roles[i]));
+            seats[i].SetIsDie(i % 2 == 0);
+        }
+        var won = new List<PlayerInfoData>();
+        var lost = new List<PlayerInfoData>();
+
+        GameoverInfoPanel.SplitByResult(seats, winRole, won, lost);
+
+        var expected = new List<Role>();
+        foreach (var role in roles)
+        {
+            var sameSide = (GoodSide.Contains(role) && GoodSide.Contains(winRole)) || (ImposterSide.Contains(role) && ImposterSide.Contains(winRole));
+            if (sameSide || role == winRole) expected.Add(role);
+        }
+        Assert.Equal(expected, won.ConvertAll(s => s.role));
+        Assert.Equal(roles.Length - expected.Count, lost.Count);
     }
 
     [Fact]

@@ -14,10 +14,16 @@ public sealed class RemainRoleItem
     public const string RoleNameName = "RoleName";
     public const string RoleCostName = "RoleCost";
     public const string EffectName = "Effect";
+    public const string SideName = "SideTxt";
+    /// <summary>"Your side" and "Other side", under each card.</summary>
+    public const string OwnSideTextId = "8590";
+    public const string OtherSideTextId = "8591";
+    static readonly Color OwnSideColour = Color.Hex("#E0A93B");
+    static readonly Color OtherSideColour = Color.Hex("#8C93A3");
 
     readonly SceneObject _gameObject;
     public MyButton? _backBtn;
-    public MyText? _roleName, _roleCost;
+    public MyText? _roleName, _roleCost, _side;
     Transform? _effectObj;
     public int _constNum, _roleType, _index;
     Action<int, int, int>? _onClicjAction;
@@ -36,6 +42,8 @@ public sealed class RemainRoleItem
         _backBtn = Part<MyButton>(BackName);
         _roleName = Part<MyText>(RoleNameName);
         _roleCost = Part<MyText>(RoleCostName);
+        _side = Part<MyText>(SideName);
+        if (_side != null) _side.SceneObject.SetActive(false);
         var effect = Avatar.GOUtil.Find(_gameObject, EffectName);
         _effectObj = effect != null ? effect.Transform : null;
         if (effect != null) effect.SetActive(false);
@@ -64,6 +72,23 @@ public sealed class RemainRoleItem
         if (_roleCost != null) _roleCost.Content = remainRole.Cost.ToString(CultureInfo.InvariantCulture);
         _constNum = remainRole.Cost;
         _gameObject.SetActive(true);
+    }
+
+    /// <summary>Whether the card is of the side of <paramref name="held"/>: the server grants only those.</summary>
+    public bool IsOwnSide(Role held) => held != Role.None && RoomMgr.GetRoleCamp(held) == RoomMgr.GetRoleCamp((Role)_roleType);
+
+    /// <summary>
+    /// Says under the card whether the player may take it: a lone wolf's side is the third camp's roles, not the
+    /// crew's. A spectator, who holds no role, is told nothing.
+    /// </summary>
+    public void ShowSide(Role held)
+    {
+        if (_side == null) return;
+        _side.SceneObject.SetActive(held != Role.None);
+        if (held == Role.None) return;
+        var own = IsOwnSide(held);
+        _side.SetText(own ? OwnSideTextId : OtherSideTextId);
+        _side.Color = own ? OwnSideColour : OtherSideColour;
     }
 
     public void OnBackClick() => _onClicjAction?.Invoke(_index, _constNum, _roleType);

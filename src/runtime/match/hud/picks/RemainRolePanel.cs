@@ -20,7 +20,7 @@ public class RemainRolePanel : TTUIPage
     public const string TimeName = "Time";
     public const string RoleItemName = "RoleItem";
     public const string HeldName = "HeldTxt";
-    /// <summary>"You are {0}. Take a card of your own side to play it instead, for its price."</summary>
+    /// <summary>"You are {0}. Only a card marked Your side can be taken, to play it instead for its price."</summary>
     public const string HeldTextId = "8553";
     const int CardSlots = 3;
     const float TickSeconds = 1f;
@@ -135,6 +135,9 @@ public class RemainRolePanel : TTUIPage
         if (shown) heldText.Content = HeldRoleText(HeldTextId, (int)held);
     }
 
+    /// <summary>The role the local player holds now, or none for a spectator.</summary>
+    static Role HeldRole() => RoomMgr.Instance.IsPMylayerInWatchingMode() ? Role.None : MyPlayerInfoMgr.Instance.GetRole();
+
     public void ShowTimeDown()
     {
         var game = NetWorkDataManager.Instance.GetGameInfo();
@@ -204,6 +207,7 @@ public class RemainRolePanel : TTUIPage
             }
             row.SetActionFunc(OnClickRole, i < CardSlots ? roleCardAnimators[i] : null);
             row.SetInfo(offer[i], i);
+            row.ShowSide(HeldRole());
             SetRoleCard(offer[i].Role, i + 1);
         }
         for (var i = offer.Count; i < _selectRoleList.Count; i++) _selectRoleList[i].Hide();

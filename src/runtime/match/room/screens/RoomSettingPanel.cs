@@ -143,7 +143,7 @@ public class RoomSettingPanel : TTUIPage
             Log.Warning("the test-role chooser shows '" + label.Content + "', which names no role number");
             return;
         }
-        Log.Error("设置测试角色:" + role.ToString(CultureInfo.InvariantCulture));
+        Log.Error("Test role set: " + role.ToString(CultureInfo.InvariantCulture));
         if (NetworkManager.isIns()) NetworkManager.Instance.RequestSetRole(role);
     }
 

@@ -17,7 +17,7 @@ public sealed class ZunariRoomNameHelper : IRoomNameHelper
         for (var rest = rid; rest > 0; rest /= baseSystem) letters[--start] = (char)(Zero + (int)(rest % baseSystem));
         while (letters.Length - start < MinimumLetters) letters[--start] = Zero;
         var name = new string(letters[start..]);
-        if (rid <= 0) Log.Error("房间号错误!" + rid.ToString(CultureInfo.InvariantCulture));
+        if (rid <= 0) Log.Error("Not a room number: " + rid.ToString(CultureInfo.InvariantCulture));
         return name;
     }
 

@@ -37,7 +37,7 @@ public sealed class OpenAirConTests
         using var d = new MiniGameDriver();
         Glimvex.Match.TasksMgr.Instance.taskInfos.RemoveAll(t => t.taskId == MiniGameDriver.TaskId);
         d.Open(TaskMiniGameType.OpenAirCon);
-        Assert.Contains(d.Ui.Errors, e => e.Contains("开空调小游戏数据设置失败", StringComparison.Ordinal));
+        Assert.Contains(d.Ui.Errors, e => e.Contains("The air-conditioning game's data could not be set.", StringComparison.Ordinal));
         d.Ui.Errors.Clear();
 
         foreach (var s in d.PageAs<OpenAirConPanel>().Switches)

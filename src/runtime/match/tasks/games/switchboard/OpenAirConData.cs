@@ -33,7 +33,7 @@ public class OpenAirConData : MiniGameDataBase
         var task = subTaskInfo == null ? null : TasksMgr.Instance.GetTaskInfoById(subTaskInfo.taskId);
         if (task == null || task.subTasks.Count < 2 || task.subTasks[1] is not { } second)
         {
-            Engine.Log.Error("开空调小游戏数据设置失败！");
+            Engine.Log.Error("The air-conditioning game's data could not be set.");
             return;
         }
         targetRoomId = second.roomId;

@@ -1,0 +1,150 @@
+using Glimvex.Content.Ui.Frontend;
+using Glimvex.Home;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI.Frontend;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+/// <summary>The result and its details on the layouts the bake builds: where the names, the winners' marks and the role tags stand.</summary>
+public sealed class GameOverLayoutTests : IDisposable
+{
+    const int OwnUid = 6001;
+
+    readonly WidgetPageFixture ui = new();
+
+    public GameOverLayoutTests()
+    {
+        RecipePages.Serve<FrontendRecipe>(UIPath.GameOverPanel);
+        RecipePages.Serve<FrontendRecipe>(UIPath.GameoverInfoPanel);
+        NetworkManager.Instance.SetUid(OwnUid);
+    }
+
+    public void Dispose()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;
+        ui.Dispose();
+    }
+
+    void Wait(double seconds) => ui.World.Frames((int)Math.Round(seconds * 60));
+
+    /// <summary>The room of the given roles from seat 1, the local player in seat 1, and the match ended for <paramref name="winner"/>.</summary>
+    static void Room(Property property, Role winner, params Role[] roles)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = property;
+        var seats = new List<PlayerInfoData>();
+        for (var i = 0; i < roles.Length; i++) seats.Add(ResultSeats.Seat(i + 1, roles[i], OwnUid));
+        RoomMgr.Instance.GetMyRoomData().playerInfoDatas = seats;
+        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        mine.SetPlayerNum(1);
+        mine.SetUserId(OwnUid);
+        mine.role = roles[0];
+        GameOverReasonMgr.Instance.SetGameOverReasonType(winner == Role.Imposter ? GameOverReasonType.ImpWin_KillPlayer : GameOverReasonType.CrewWin_ClearTask);
+    }
+
+    GameOverPanel OpenResult(Role winner)
+    {
+        TTUIPage.ShowPage<GameOverPanel>((object)winner);
+        var result = TTUIPage.GetPage<GameOverPanel>()!;
+        Wait(2.5);
+        return result;
+    }
+
+    static (Vector2 Min, Vector2 Max) Box(Transform t)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    /// <summary>The name tabs the result shows, by the name on each.</summary>
+    static Dictionary<string, (Vector2 Min, Vector2 Max)> Tabs(GameOverPanel page)
+    {
+        var tabs = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
+        foreach (var cell in page.gameObject!.GetComponentsInChildren<PlayerNickNameItem>(false))
+            if (cell.SceneObject.ActiveInHierarchy) tabs[cell.playerNickNameTxt!.Content] = Box(cell.Transform);
+        return tabs;
+    }
+
+    /// <summary>The names whose tab carries a shown winner's mark on its left end.</summary>
+    static List<string> Marked(GameOverPanel page, string mark)
+    {
+        var tabs = Tabs(page);
+        var marked = new List<string>();
+        foreach (var t in page.gameObject!.GetComponentsInChildren<Transform>(false))
+        {
+            if (!t.SceneObject.ActiveInHierarchy || !t.SceneObject.Name.StartsWith(mark, StringComparison.Ordinal)) continue;
+            var box = Box(t);
+            foreach (var (name, tab) in tabs)
+                if (Math.Abs(box.Min.Y - tab.Max.Y) < 1 && Math.Abs(box.Min.X - tab.Min.X) < 1) marked.Add(name);
+        }
+        marked.Sort(StringComparer.Ordinal);
+        return marked;
+    }
+
+    [Fact]
+    public void In_RuvazOroz_every_winner_carries_the_mark_and_both_rows_close_up_without_a_hole()
+    {
+        Room(Property.RuvazOroz, Role.Imposter, Role.Sheriff, Role.Sniper, Role.Crewmate, Role.Mayor, Role.Crewmate, Role.BountyHunter,
+            Role.Crewmate, Role.Star, Role.Crewmate, Role.Forensic);
+        var page = OpenResult(Role.Imposter);
+
+        Assert.Equal(["Passenger 2", "Passenger 6"], Marked(page, "wolfWinEffectNode"));
+        Assert.Equal(2, page.MarkedWinners);
+        var rows = Tabs(page).Values.GroupBy(t => MathF.Round(t.Min.Y)).ToList();
+        Assert.Equal(10, rows.Sum(r => r.Count()));
+        Assert.Equal(2, rows.Count);
+        var steps = new List<float>();
+        foreach (var row in rows)
+        {
+            var xs = row.Select(t => (t.Min.X + t.Max.X) / 2).Order().ToList();
+            for (var i = 1; i < xs.Count; i++) steps.Add(xs[i] - xs[i - 1]);
+        }
+        // Every neighbour a layout column apart, in both rows: no empty slot stands between two names.
+        Assert.All(steps, step => Assert.InRange(step, steps.Min() - 1, steps.Min() + 1));
+
+        // A second result marks its own winners only.
+        page.Hide();
+        Room(Property.RuvazOroz, Role.Imposter, Role.Sheriff, Role.Crewmate, Role.Sniper, Role.Crewmate);
+        page = OpenResult(Role.Imposter);
+        Assert.Equal(["Passenger 3"], Marked(page, "wolfWinEffectNode"));
+    }
+
+    [Fact]
+    public void In_HolySix_both_imposters_of_an_imposter_win_carry_the_mark()
+    {
+        Room(Property.HolySix, Role.Imposter, Role.Police, Role.Imposter, Role.Doctor, Role.Crewmate, Role.Imposter, Role.Joker);
+        var page = OpenResult(Role.Imposter);
+
+        Assert.Equal(["Passenger 2", "Passenger 5"], Marked(page, "wolfWinEffectNode"));
+    }
+
+    /// <summary>A long role name stood squeezed into a tag too short for it; the tag now grows to hold it at full size.</summary>
+    [Fact]
+    public void A_role_tag_holds_its_name_at_full_size_and_the_passengers_name_gives_way()
+    {
+        var bounty = RoleRules.NameTextId(Role.BountyHunter);
+        var security = RoleRules.NameTextId(Role.SecurityStaff);
+        var crew = RoleRules.NameTextId(Role.Crewmate);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            $"id,chinese,english,arabic\n{bounty},x,Bounty Hunter,x\n{security},x,Security staff,x\n{crew},x,Crewmate,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        Room(Property.RuvazOroz, Role.Imposter, Role.Crewmate, Role.BountyHunter, Role.SecurityStaff);
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        ui.World.Step();
+        var page = TTUIPage.GetPage<GameoverInfoPanel>()!;
+        Canvas.ForceUpdateCanvases();
+
+        foreach (var row in page.Rows.Where(r => r.IsActive()))
+        {
+            var t = row.Row!.Transform;
+            var words = t.Find("RoleType/identityTxt")!.SceneObject.GetComponent<MyText>()!;
+            var tag = Box(t.Find("RoleType")!);
+            Assert.False(words.ResizeTextForBestFit, "the role's name shrinks to its tag");
+            Assert.True(((RectTransform)words.Transform).SizeDelta.X >= words.PreferredWidth, $"the tag of {words.Content} is narrower than its name");
+            Assert.True(Box(t.Find("playerNameTxt")!).Max.X <= tag.Min.X, "the passenger's name runs under the role's tag");
+            Assert.True(tag.Max.X <= Box(t.Find("recvGoodNum")!).Min.X + 1, "the tag runs into the likes' count");
+        }
+        Assert.True(page.Rows.First(r => r.PlayerNum == 2).RoleTagWidth > page.Rows.First(r => r.PlayerNum == 1).RoleTagWidth);
+    }
+}
