@@ -26,7 +26,9 @@ public sealed class HudKeepOut
             _parts = new Rect[_onScreen.Length];
         }
         var canvas = HudProjection.RootCanvas;
-        var n = PlateClearance.Gather(_onScreen.AsSpan(0, _onScreen.Length - 1), canvas == null ? null : canvas.WorldCamera);
+        var drawn = PlateClearance.GatheredThisFrame(canvas == null ? null : canvas.WorldCamera);
+        drawn.CopyTo(_onScreen);
+        var n = drawn.Length;
         var plates = TTUIPage.GetPage<HeadHUDPanel>();
         if (plates != null && plates.isActive() && plates.OwnPlate.Width > 0) _onScreen[n++] = plates.OwnPlate;
         for (var i = 0; i < n; i++) _parts[i] = HudProjection.ScreenToCanvasRect(_onScreen[i]);
