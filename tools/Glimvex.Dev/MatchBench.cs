@@ -235,6 +235,7 @@ internal static class MatchBench
         }
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
         if (verbose) CanvasBatchingBench.Run(profile, () => DrawnFrame(session, driver, frame++));
+        WeighHandOvers(session, driver, ref frame);
         MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
     }
@@ -268,6 +269,32 @@ internal static class MatchBench
 
         public static DrawnWork operator -(DrawnWork a, DrawnWork b) =>
             new(a.MeshUploads - b.MeshUploads, a.MeshBytes - b.MeshBytes, a.CanvasVertices - b.CanvasVertices);
+    }
+
+    /// <summary>
+    /// The device's rule of handing draws over only once the rasteriser has finished the last hand-over, weighed in
+    /// turns against handing them over every sixteen draws, so that a busy machine stretches both alike.
+    /// </summary>
+    static void WeighHandOvers(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        if (Graphics.Device is not GlRenderDevice device) return;
+        const int Rounds = 20, Timed = 30, Warm = 5;
+        double whenIdle = 0, always = 0;
+        long idleHandOvers = 0, alwaysHandOvers = 0;
+        for (var round = 0; round < Rounds; round++)
+            foreach (var idle in (ReadOnlySpan<bool>)[true, false])
+            {
+                device.HandsOverWhenIdle = idle;
+                for (var i = 0; i < Warm; i++) DrawnFrame(session, driver, frame++);
+                var handOvers = device.HandOvers;
+                var sum = 0.0;
+                for (var i = 0; i < Timed; i++) sum += DrawnFrame(session, driver, frame++);
+                if (idle) (whenIdle, idleHandOvers) = (whenIdle + sum, idleHandOvers + device.HandOvers - handOvers);
+                else (always, alwaysHandOvers) = (always + sum, alwaysHandOvers + device.HandOvers - handOvers);
+            }
+        device.HandsOverWhenIdle = true;
+        const double Frames = Rounds * Timed;
+        Console.Error.WriteLine($"bench: frames handing draws over once the rasteriser is free {whenIdle / Frames:F3} ms ({idleHandOvers / Frames:F1} hand-overs), every sixteen draws {always / Frames:F3} ms ({alwaysHandOvers / Frames:F1}), in turns");
     }
 
     /// <summary>Frames of the match recorded for the peer, one a round, which it draws in turns with the game's frames after each.</summary>

@@ -208,6 +208,8 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         if (swap == null) return;
         Flush();
         MarkFrameEnd();
+        // The frame's own fence now follows everything handed over.
+        ForgetHandOver();
         swapPending = true;
     }
 
@@ -242,10 +244,48 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     const int FlushEveryDraws = 16;
     int drawsSinceFlush;
 
+    // Set after each hand-over within a frame; signalled once the rasteriser has drawn everything handed over.
+    nint handOverFence;
+
+    /// <summary>
+    /// Whether sixteen draws wait to be handed over until the rasteriser has finished the last hand-over (on by
+    /// default); a tool turns it off to weigh the rule against handing over every sixteen draws.
+    /// </summary>
+    /// <remarks>
+    /// Its threads draw one hand-over after another, all of them meeting at the end of each. Draws handed over while
+    /// they are still at work would only wait in their queue, and would add a wake-up and a meeting of every thread;
+    /// on a busy machine, where a thread may wait for a core, each meeting holds all the others up. Held back, they
+    /// go with the first counted draw after the threads have finished.
+    /// </remarks>
+    public bool HandsOverWhenIdle { get; set; } = true;
+
     void CountDrawForFlush(Engine.Shader shader)
     {
         if (IsCanvasShader(shader) || ++drawsSinceFlush < FlushEveryDraws) return;
+        if (!HandsOverWhenIdle)
+        {
+            Flush();
+            return;
+        }
+        if (!LastHandOverDrawn()) return;
+        handOverFence = gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
         Flush();
+    }
+
+    /// <summary>Whether the rasteriser has drawn all that was handed over, this frame's hand-overs or the frame before as a whole.</summary>
+    bool LastHandOverDrawn()
+    {
+        if (handOverFence == 0) return FencedFrameDone();
+        var status = (GLEnum)gl.ClientWaitSync(handOverFence, (SyncObjectMask)0, 0);
+        if (status is not (GLEnum.AlreadySignaled or GLEnum.ConditionSatisfied)) return false;
+        ForgetHandOver();
+        return true;
+    }
+
+    void ForgetHandOver()
+    {
+        if (handOverFence != 0) gl.DeleteSync(handOverFence);
+        handOverFence = 0;
     }
 
     static bool IsCanvasShader(Engine.Shader shader) => shader.Name is BuiltinShaders.UIName or BuiltinShaders.TextName;
@@ -409,6 +449,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         meshes.Clear();
         if (frameFence != 0) gl.DeleteSync(frameFence);
         frameFence = 0;
+        ForgetHandOver();
         foreach (var fbo in framebuffers.Values) gl.DeleteFramebuffer(fbo);
         framebuffers.Clear();
         foreach (var variants in programs.Values)

@@ -58,22 +58,51 @@ public sealed class GlPresentTests() : GlPixelFixture(drawsOnScreen: true, swaps
     [GlFact]
     public void Scene_draws_are_handed_to_the_rasteriser_sixteen_at_a_time_and_canvas_draws_wait_for_the_next()
     {
-        var quad = CopyOfQuad();
-        void DrawWith(Shader shader, int draws)
+        Device.HandsOverWhenIdle = false;
+        try
         {
-            var material = new Material(shader);
-            for (var i = 0; i < draws; i++) Device.Draw(new DrawCall { Mesh = quad, Material = material, ObjectToWorld = Matrix4x4.Identity });
+            var before = Device.HandOvers;
+
+            DrawQuads(BuiltinShaders.UnlitColor, 15);
+            DrawQuads(BuiltinShaders.UI, 40);
+            Assert.Equal(before, Device.HandOvers);
+
+            DrawQuads(BuiltinShaders.UnlitColor, 1);
+            Assert.Equal(before + 1, Device.HandOvers);
+            DrawQuads(BuiltinShaders.UnlitColor, 32);
+            Assert.Equal(before + 3, Device.HandOvers);
         }
+        finally
+        {
+            Device.HandsOverWhenIdle = true;
+        }
+    }
+
+    [GlFact]
+    public void Sixteen_draws_held_while_the_rasteriser_is_at_work_go_with_the_first_draw_after_it_is_done()
+    {
+        // Reading the window waits for everything drawn so far: the rasteriser has nothing left to do.
+        Read(null);
         var before = Device.HandOvers;
-
-        DrawWith(BuiltinShaders.UnlitColor, 15);
-        DrawWith(BuiltinShaders.UI, 40);
-        Assert.Equal(before, Device.HandOvers);
-
-        DrawWith(BuiltinShaders.UnlitColor, 1);
+        DrawQuads(BuiltinShaders.UI, 40);
+        DrawQuads(BuiltinShaders.UnlitColor, 16);
         Assert.Equal(before + 1, Device.HandOvers);
-        DrawWith(BuiltinShaders.UnlitColor, 32);
-        Assert.Equal(before + 3, Device.HandOvers);
+
+        // The next sixteen are handed over at once only if the first are drawn by then; held, they go with the
+        // first counted draw once the rasteriser is free. Either way they are handed over once.
+        DrawQuads(BuiltinShaders.UnlitColor, 16);
+        Read(null);
+        DrawQuads(BuiltinShaders.UnlitColor, 1);
+        Assert.Equal(before + 2, Device.HandOvers);
+    }
+
+    Mesh? quad;
+
+    void DrawQuads(Shader shader, int draws)
+    {
+        quad ??= CopyOfQuad();
+        var material = new Material(shader);
+        for (var i = 0; i < draws; i++) Device.Draw(new DrawCall { Mesh = quad, Material = material, ObjectToWorld = Matrix4x4.Identity });
     }
 
     sealed class SwapWatch : Behaviour

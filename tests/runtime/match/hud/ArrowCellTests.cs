@@ -160,6 +160,17 @@ public sealed class ArrowCellTests : IDisposable
         return new HudKeepOut();
     }
 
+    [Fact]
+    public void A_hud_part_that_comes_in_the_middle_of_a_frame_is_kept_clear_by_what_reads_the_parts_after_it()
+    {
+        var before = MarkHud().Now().Length;
+
+        UiTestFixture.Node("toast", ui.Root.SceneObject, new Vector2(400, 80), Vector2.Zero).AddComponent<PlateClearance>();
+
+        // The parts are gathered once a frame for the plates and the arrows alike, and again when one comes or goes.
+        Assert.Equal(before + 1, new HudKeepOut().Now().Length);
+    }
+
     /// <summary>The arrow, as wide as its picture at its present size, touches none of the HUD's parts.</summary>
     static void AssertClearOfTheHud(ArrowTipBtnItem arrow, Vector2 at)
     {

@@ -31,7 +31,9 @@ public sealed class HudKeepOut
             _parts = new Rect[_onScreen.Length];
         }
         var canvas = HudProjection.RootCanvas;
-        var n = PlateClearance.Gather(_onScreen.AsSpan(0, PlateClearance.Count), canvas == null ? null : canvas.WorldCamera);
+        var clear = PlateClearance.GatheredThisFrame(canvas == null ? null : canvas.WorldCamera);
+        clear.CopyTo(_onScreen);
+        var n = clear.Length;
         foreach (var plate in drawn) _onScreen[n++] = plate;
         if (shown && plates!.OwnFigure.Width > 0) _onScreen[n++] = plates.OwnFigure;
         for (var i = 0; i < n; i++) _parts[i] = HudProjection.ScreenToCanvasRect(_onScreen[i]);

@@ -24,7 +24,6 @@ public class HeadHUDPanel : TTUIPage
     readonly PlateSpot[] _spots = new PlateSpot[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
     readonly Rect[] _placed = new Rect[MaxPlates];
-    Rect[] _keptClear = [];
     IDisposable? _layout;
 
     public HeadHUDPanel()
@@ -146,9 +145,8 @@ public class HeadHUDPanel : TTUIPage
     /// <summary>The screen rectangles of the HUD's parts now drawn, which plates keep clear of.</summary>
     ReadOnlySpan<Rect> KeptClear()
     {
-        if (_keptClear.Length < PlateClearance.Count) _keptClear = new Rect[PlateClearance.Count + MaxPlates];
         var canvas = HudProjection.RootCanvas;
-        return _keptClear.AsSpan(0, PlateClearance.Gather(_keptClear, canvas == null ? null : canvas.WorldCamera));
+        return PlateClearance.GatheredThisFrame(canvas == null ? null : canvas.WorldCamera);
     }
 
     /// <summary>

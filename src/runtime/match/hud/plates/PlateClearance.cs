@@ -9,12 +9,43 @@ public sealed class PlateClearance : Behaviour
 {
     static readonly List<PlateClearance> Live = [];
 
+    // What the plates and the arrows read, gathered once a frame: the walk over every marked part's drawn children
+    // is the dearer part of laying either out. Gathered again when a part comes or goes.
+    static Rect[] gathered = [];
+    static int gatheredCount;
+    static int gatheredFrame = -1;
+    static int gatheredRevision = -1;
+    static Camera? gatheredCamera;
+    static int liveRevision;
+
     /// <summary>How many marked parts are on screen now, the most <see cref="Gather"/> writes.</summary>
     public static int Count => Live.Count;
 
-    protected override void OnEnable() => Live.Add(this);
+    protected override void OnEnable()
+    {
+        Live.Add(this);
+        liveRevision++;
+    }
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable()
+    {
+        Live.Remove(this);
+        liveRevision++;
+    }
+
+    /// <summary>What <see cref="Gather"/> writes, gathered once a frame for every caller with the same camera.</summary>
+    public static ReadOnlySpan<Rect> GatheredThisFrame(Camera? uiCamera)
+    {
+        if (gatheredFrame != Time.FrameCount || gatheredRevision != liveRevision || !ReferenceEquals(gatheredCamera, uiCamera))
+        {
+            if (gathered.Length < Live.Count) gathered = new Rect[Live.Count + 8];
+            gatheredCount = Gather(gathered, uiCamera);
+            gatheredFrame = Time.FrameCount;
+            gatheredRevision = liveRevision;
+            gatheredCamera = uiCamera;
+        }
+        return gathered.AsSpan(0, gatheredCount);
+    }
 
     /// <summary>
     /// Writes the screen rectangles of the marked parts now drawn, each with what is drawn of it outside its own
