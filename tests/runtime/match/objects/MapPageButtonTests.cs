@@ -60,6 +60,32 @@ public sealed class MapPageButtonTests : MatchFixture
         Assert.Equal(70, FillHeight(cell.fillLength));
     }
 
+    /// <summary>
+    /// A press that shuts a room's doors is told: once the doors are reported shut, the toast says for how long. Doors
+    /// shut by another imposter tell nothing, and a press is told once.
+    /// </summary>
+    [Fact]
+    public void A_door_press_is_told_once_its_doors_are_reported_shut()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "35842,{0}：门已锁{1}秒,{0}: doors locked for {1} s,{0}: أُقفلت الأبواب {1} ث\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        Room.UpdateRoomPropValue(RoomPropType.CloseDoorTime, 10000);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var cell = Cell<ControlDoorBtnItem>("door");
+        cell.SetRoomId(5);
+        cell.SetDoorInfo(new DoorData { id = 2, open = false });
+        Assert.Empty(toasts);
+
+        cell.CloseDoor();
+        cell.SetDoorInfo(new DoorData { id = 2, open = true });
+        Assert.Empty(toasts);
+        cell.SetDoorInfo(new DoorData { id = 2, open = false });
+        cell.SetDoorInfo(new DoorData { id = 2, open = false });
+        Assert.EndsWith(": doors locked for 10 s", Assert.Single(toasts), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Doors_never_shut_and_a_ship_never_repaired_leave_their_buttons_usable()
     {
