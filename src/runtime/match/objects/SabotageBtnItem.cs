@@ -151,8 +151,13 @@ public class SabotageBtnItem : CoolDownBtnItem
             Block();
             return;
         }
-        // Before any sabotage the match has no record: the button is as it was made, usable.
-        if (record == null) return;
+        // Before any sabotage the match has no record: the button is usable, also once the door that shut it opens
+        // again (it stayed dark and silent then, and a click on it did nothing).
+        if (record == null)
+        {
+            Ready();
+            return;
+        }
         lastSabotageTimeStamp = record.repaireTimeStamp;
         // In 64 bits: a ship never repaired has no repair time, and a 32-bit cut of the time since then could read as a recent repair.
         var e = (ServerTime() - record.repaireTimeStamp) / MillisecondsPerSecond;

@@ -86,6 +86,30 @@ public sealed class MapPageButtonTests : MatchFixture
         Assert.EndsWith(": doors locked for 10 s", Assert.Single(toasts), StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// Before any sabotage there is no record of one: a machine's button that a shut door darkened is usable again
+    /// once the door opens, where it stayed dark and a click on it did nothing.
+    /// </summary>
+    [Fact]
+    public void A_machine_shut_by_a_door_before_any_sabotage_is_usable_once_the_door_opens()
+    {
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.SetFacilityId(2);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
+        room.DoorRoomID = 1;
+        doors.DoorList = [room];
+        room.Close();
+        cell.SetAvalible(!doors.HasDoorClosed());
+        Assert.False(cell.btnFacility!.Interactable);
+
+        room.Open();
+        cell.SetAvalible(!doors.HasDoorClosed());
+        Assert.Null(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.True(cell.btnFacility.Interactable);
+        Assert.Equal(0, FillHeight(cell.fillLength));
+    }
+
     [Fact]
     public void Doors_never_shut_and_a_ship_never_repaired_leave_their_buttons_usable()
     {
