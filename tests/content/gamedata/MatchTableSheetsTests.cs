@@ -85,6 +85,27 @@ public sealed class MatchTableSheetsTests : IDisposable
     }
 
     /// <summary>
+    /// The repair of a timed sabotage (the bomb, the rudder) tells the seconds left in the task list, in every
+    /// language: its line takes them where it says {0}. The others have no deadline and say none.
+    /// </summary>
+    [Fact]
+    public void Only_the_timed_repairs_lines_tell_the_seconds_left()
+    {
+        var texts = new Dictionary<string, Glimvex.UI.TextConfig>(StringComparer.Ordinal);
+        foreach (var row in Texts.TextsRecipe.ReadSource(File.ReadAllText(Path.Combine(ContentSources.Root(), Texts.TextsRecipe.Folder, "gamedata.csv")), "gamedata.csv"))
+            texts[row.id] = row;
+        var repairs = Published().tasks.Where(t => t.taskClassification == TaskClassification.TaskUrgent).ToList();
+        Assert.NotEmpty(repairs);
+        foreach (var repair in repairs)
+        {
+            var timed = repair.effect == FacilityEffect.FACILITY_LIMIT_TIME;
+            var row = texts[repair.taskName];
+            foreach (var line in new[] { row.english, row.chinese, row.arabic })
+                Assert.True(line.Contains("{0}", StringComparison.Ordinal) == timed, $"repair {repair.id}'s line \"{line}\"");
+        }
+    }
+
+    /// <summary>
     /// The task list writes a step as "Room: step", so a step's own words leave out the name of the room it is done
     /// in; a repair is done in its machine's room.
     /// </summary>

@@ -79,7 +79,7 @@ public sealed class RoleTextsTests : IDisposable
         // W A S D, or a key's letter standing alone: E to use, Q to kill, R to report.
         var key = new System.Text.RegularExpressions.Regex("W A S D|(?<![A-Za-z])[EQR](?![A-Za-z])");
 
-        var deckTips = Glimvex.Content.Ui.Frontend.GuideTables.Steps().Where(step => step.tipPos == "0,-430,0").ToList();
+        var deckTips = Glimvex.Content.Ui.Frontend.GuideTables.Steps().Where(step => step.tipPos == Glimvex.Content.Ui.Frontend.GuideTables.DeckTipPos).ToList();
         Assert.Contains(deckTips, step => step.tipId == Glimvex.Content.Ui.Frontend.FrontendTextId.YouAreAnImposterGet);
         Assert.All(deckTips.Where(step => step.tipId != Glimvex.Content.Ui.Frontend.FrontendTextId.FinishTheTaskToBring), step =>
             Assert.All(rows[step.tipId].Skip(1), words => Assert.True(key.IsMatch(words), $"tip {step.tipId} names no key: {words}")));

@@ -39,8 +39,7 @@ public sealed class MapLabelTests
 
     static readonly Vector2 Picture = new(ShipPlan.Hull.Width * MapPagesRecipe.MainMapScale, ShipPlan.Hull.Depth * MapPagesRecipe.MainMapScale);
 
-    static Vector2 SabotageKnob(Facility f) => MainMapPanel.MachineButtonAt(
-        OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z)), Picture, new Vector2(MapPagesRecipe.SabotageKnob));
+    static Vector2 SabotageKnob(Facility f) => MapPagesRecipe.SabotageKnobAt(f);
 
     /// <summary>
     /// The saboteur's knob of a machine and the engineer's knobs of its parts lie wholly inside the ship's outer walls,
@@ -56,6 +55,11 @@ public sealed class MapLabelTests
             var room = ShipPlan.Rooms.Single(r => r.Id == f.RoomId);
             var sabotage = SabotageKnob(f);
             Assert.True(room.Area.Contains(-sabotage.X / MapPagesRecipe.MainMapScale, -sabotage.Y / MapPagesRecipe.MainMapScale), $"the {f.Name}'s button at {sabotage} is not over the {room.Name}");
+            // The whole knob, not only its middle: the lights' and the boiler's once straddled their rooms' walls.
+            var (min, max) = MapPagesRecipe.RoomOnMap(room);
+            var r = MapPagesRecipe.SabotageKnob / 2;
+            Assert.True(sabotage.X - r >= min.X && sabotage.X + r <= max.X && sabotage.Y - r >= min.Y && sabotage.Y + r <= max.Y,
+                $"the {f.Name}'s button at {sabotage} reaches over the {room.Name}'s walls");
             var (repairs, size) = MapPagesRecipe.RepairKnobs(f);
             foreach (var (at, across) in repairs.Select(at => (at, size)).Append((sabotage, MapPagesRecipe.SabotageKnob)))
             {
@@ -94,9 +98,17 @@ public sealed class MapLabelTests
         var half = new Vector2(MainMapPanel.MachineNameHalfWidth, LetterHalfHeight);
         foreach (var f in ShipPlan.Facilities)
         {
+            // The radio is named by its room alone: "Radio" over "Radio Room" read as "Radio Radio Room".
+            if (MapPagesRecipe.NamedByItsRoom(f)) continue;
             var knob = SabotageKnob(f);
             var room = ShipPlan.RoomById(f.RoomId);
-            var name = knob + MapPagesRecipe.MachineNameOffset(knob, room, buttons);
+            var name = knob + MapPagesRecipe.MachineNameOffset(knob, f, buttons);
+            // Nor over the marks of its own parts, which show while it is broken ("Lights: broken" ran under them).
+            foreach (var (x, z, _) in f.Points)
+            {
+                var mark = OnMap(x, z);
+                Assert.True(MathF.Abs(mark.X - name.X) >= half.X + 22 || MathF.Abs(mark.Y - name.Y) >= half.Y + 22, $"a repair mark at {mark} covers the {f.Name}'s name at {name}");
+            }
             var (min, max) = MapPagesRecipe.RoomOnMap(room);
             // The wall's line is thin: a name may touch it.
             var wall = new Vector2(4);
@@ -108,12 +120,35 @@ public sealed class MapLabelTests
                 var dy = MathF.Max(MathF.Abs(b.Y - name.Y) - half.Y, 0);
                 Assert.True(dx * dx + dy * dy >= KnobRadius * KnobRadius, $"a button at {b} covers the {f.Name}'s name at {name}");
             }
-            foreach (var other in ShipPlan.Rooms)
+            foreach (var other in ShipPlan.Rooms.Where(r => MapPagesRecipe.NamedInView(r, MainMapType.SABOTAGE)))
             {
                 var (at, width) = MapPagesRecipe.LabelPlace(other, MainMapType.SABOTAGE);
                 var apart = MathF.Abs(at.X - name.X) >= width / 2 + half.X || MathF.Abs(at.Y - name.Y) >= 2 * LetterHalfHeight;
                 Assert.True(apart, $"the {f.Name}'s name at {name} lies over {other.Name}'s at {at}");
             }
+        }
+    }
+
+    /// <summary>
+    /// The saboteur's map leaves out a machine's name where its room's name says it, in every language alike, as the
+    /// page decides by the texts of the language played: only the radio, in the radio room.
+    /// </summary>
+    [Fact]
+    public void Only_the_radio_is_named_by_its_room_and_so_in_every_language()
+    {
+        var rows = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var file in new[] { "maps.csv", "gamedata.csv" })
+            foreach (var line in File.ReadLines(Path.Combine(ContentSources.Root(), "texts", file)).Skip(1))
+                if (line.Length > 0) rows[line[..line.IndexOf(',')]] = line.Split(',');
+        Assert.Equal(["Radio"], ShipPlan.Facilities.Where(MapPagesRecipe.NamedByItsRoom).Select(f => f.Name));
+        // Every other room keeps its name on the saboteur's map but Electrics, whose lights' name marks it.
+        Assert.Equal(["Electrics"], ShipPlan.Rooms.Where(r => !MapPagesRecipe.NamedInView(r, MainMapType.SABOTAGE)).Select(r => r.Name));
+        foreach (var f in ShipPlan.Facilities)
+        {
+            var machine = rows[(SabotageBtnItem.MachineNameTextBase + f.Id).ToString(System.Globalization.CultureInfo.InvariantCulture)];
+            var room = rows[(26000 + f.RoomId).ToString(System.Globalization.CultureInfo.InvariantCulture)];
+            for (var language = 1; language < machine.Length; language++)
+                Assert.Equal(MapPagesRecipe.NamedByItsRoom(f), MainMapPanel.RoomNamesMachine(room[language], machine[language]));
         }
     }
 
@@ -151,6 +186,8 @@ public sealed class MapLabelTests
             Assert.InRange(at.Y, -halfHeight + LetterHalfHeight, halfHeight - LetterHalfHeight);
             // The radio room is no wider than its door's button and its radio's side by side: its name keeps to the room.
             if (view == MainMapType.SABOTAGE && room.Name == "Radio Room") continue;
+            // A room the saboteur's map leaves unnamed, its machine's name standing for it, has no name to cover.
+            if (!MapPagesRecipe.NamedInView(room, view)) continue;
             foreach (var (what, knob) in knobs)
             {
                 var dx = MathF.Max(MathF.Abs(knob.X - at.X) - width / 2, 0);

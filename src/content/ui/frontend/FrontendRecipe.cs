@@ -51,6 +51,7 @@ public sealed partial class FrontendRecipe : BundleRecipe, IPageRecipe
         {
             UIPath.GameOverPanel => WidgetKit.OnUiLayer(GameOver(kit)),
             UIPath.GameoverInfoPanel => WidgetKit.OnUiLayer(Details(kit)),
+            UIPath.GuidePanel => WidgetKit.OnUiLayer(Guide(kit)),
             _ => null,
         };
     }

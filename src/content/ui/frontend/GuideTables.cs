@@ -53,12 +53,13 @@ public static class GuideTables
         redoCount = 1,
     };
 
-    // On the decks a tip stands at the foot of the screen, narrow enough to stay between the wheel and the leftmost
-    // action button (an imposter's team talk): in the lower middle it covered the passengers at one's feet and a
-    // body to report, and high in the middle the plates of those ahead. The meeting's tips stay in the lower
-    // middle, above the skip button.
-    const string DeckTipPos = "0,-430,0";
-    const int DeckTipWidth = 600;
+    // On the decks a tip stands where the toasts do, at the top of the screen under the room's name, narrow enough
+    // to stay between the task list and the settings button: at the foot of the screen it covered the passengers
+    // walking below the player. Its middle lies this far above the screen's, its top where a toast's would be; a
+    // toast that comes while it shows stands under it. The meeting's tips stay in the lower middle, above the skip
+    // button.
+    public const string DeckTipPos = "0,324,0";
+    const int DeckTipWidth = 680;
     const string MeetingTipPos = "0,-220,0";
     const int MeetingTipWidth = 760;
 

@@ -66,7 +66,8 @@ public sealed partial class MapPagesRecipe
                 RoomName(room, MainMapType.NORMAL, MainMapScale).Transform.SetParent(shared.Transform, false);
                 continue;
             }
-            foreach (var (view, layer) in own) RoomName(room, view, MainMapScale).Transform.SetParent(layer.Transform, false);
+            foreach (var (view, layer) in own)
+                if (NamedInView(room, view)) RoomName(room, view, MainMapScale).Transform.SetParent(layer.Transform, false);
         }
         return [.. layers];
     }
@@ -74,7 +75,20 @@ public sealed partial class MapPagesRecipe
     static bool PlacedAlikeInEveryView(Room room, (Vector2 At, float Width) plain)
     {
         foreach (var view in ViewNamesLayer.Keys)
-            if (LabelPlace(room, view) != plain) return false;
+            if (LabelPlace(room, view) != plain || !NamedInView(room, view)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a view of the main map draws a room's name. The saboteur's leaves it out of a room too small to hold it
+    /// clear of the machine's knob and name, as Electrics with its lights: the machine's name marks the room there,
+    /// where the room's name lay over the knob. A room whose machine its own name gives (the radio room) keeps it.
+    /// </summary>
+    public static bool NamedInView(Room room, MainMapType view)
+    {
+        if (view != MainMapType.SABOTAGE || TryLabelPlace(room, MapButtons(view), avoidTasks: false, out _)) return true;
+        foreach (var facility in ShipPlan.Facilities)
+            if (facility.RoomId == room.Id && !NamedByItsRoom(facility)) return false;
         return true;
     }
 
@@ -335,40 +349,48 @@ public sealed partial class MapPagesRecipe
     {
         var buttons = new List<Vector2>();
         var knobs = new List<Vector2>();
-        var rooms = new List<Room>();
+        var machines = new List<Facility>();
         foreach (var facility in ShipPlan.Facilities)
         {
             if (facility.Points.Count == 0) continue;
             if (view == MainMapType.REPAIR) buttons.AddRange(RepairKnobs(facility).At);
             if (view != MainMapType.SABOTAGE) continue;
             knobs.Add(SabotageKnobAt(facility));
-            rooms.Add(ShipPlan.RoomById(facility.RoomId));
+            machines.Add(facility);
         }
         if (view != MainMapType.SABOTAGE) return buttons;
         var saboteurs = MainMapPanel.MapButtons(knobs);
         buttons.AddRange(saboteurs);
-        // A machine's name, where the page puts it beside its knob, is kept clear as the knob is.
+        // A machine's name, where the page puts it beside its knob, is kept clear as the knob is; one that its room's
+        // name already gives is not drawn.
         for (var k = 0; k < knobs.Count; k++)
         {
-            var name = knobs[k] + MachineNameOffset(knobs[k], rooms[k], saboteurs);
+            if (NamedByItsRoom(machines[k])) continue;
+            var name = knobs[k] + MachineNameOffset(knobs[k], machines[k], saboteurs);
             foreach (var across in (ReadOnlySpan<float>)[-MachineNameReach, 0, MachineNameReach]) buttons.Add(name + new Vector2(across, 0));
         }
         return buttons;
     }
 
-    /// <summary>The saboteur's knob of a machine on the main map's picture: at the middle of its parts, within the hull.</summary>
+    /// <summary>Whether the saboteur's map leaves a machine unnamed because its room's name names it (the radio room's radio).</summary>
+    public static bool NamedByItsRoom(Facility facility) => MainMapPanel.RoomNamesMachine(ShipPlan.RoomById(facility.RoomId).Name, facility.Name);
+
+    /// <summary>The saboteur's knob of a machine on the main map's picture: at the middle of its parts, within its room and the hull.</summary>
     public static Vector2 SabotageKnobAt(Facility facility)
     {
         var sum = Vector2.Zero;
         foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
-        return MainMapPanel.MachineButtonAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob));
+        var (min, max) = RoomOnMap(ShipPlan.RoomById(facility.RoomId));
+        return MainMapPanel.MachineKnobAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob), min, max);
     }
 
-    /// <summary>Where the page puts a machine's name from its knob's middle, as it finds it in its room.</summary>
-    public static Vector2 MachineNameOffset(Vector2 knob, Room room, List<Vector2> saboteurs)
+    /// <summary>Where the page puts a machine's name from its knob's middle, as it finds it in its room, clear of its parts' repair marks.</summary>
+    public static Vector2 MachineNameOffset(Vector2 knob, Facility facility, List<Vector2> saboteurs)
     {
-        var (min, max) = RoomOnMap(room);
-        return MainMapPanel.MachineNameOffset(knob, min, max, PictureSize(MainMapScale), saboteurs);
+        var (min, max) = RoomOnMap(ShipPlan.RoomById(facility.RoomId));
+        var marks = new List<Vector2>();
+        foreach (var (x, z, _) in facility.Points) marks.Add(MapPoint(x, z, MainMapScale));
+        return MainMapPanel.MachineNameOffset(knob, min, max, PictureSize(MainMapScale), saboteurs, marks);
     }
 
     /// <summary>A room's floor as a box on the main map's picture.</summary>

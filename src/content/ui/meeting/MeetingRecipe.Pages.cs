@@ -34,16 +34,18 @@ public sealed partial class MeetingRecipe
         UiKit.Sliced(tip, Art("tip_enabled"), Color.White, raycastTarget: false);
         // The panel stands above the toasts' place at the foot of the screen, so that a refusal told there leaves
         // the meetings left and the cool-down in sight.
-        var panel = kit.Panel("panel", new Vector2(800, 760), BellPanelAt,
-            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.EmergencyMeeting, UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0, 316)),
+        // Narrow enough that its close button and the button's label keep off the settings button beside the map.
+        var panel = kit.Panel("panel", new Vector2(BellPanelWidth, 760), BellPanelAt,
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.EmergencyMeeting, UiKit.Heading, Palette.Brass, new Vector2(560, 64)), new Vector2(-40, 316)),
             WidgetKit.At(bell, new Vector2(0, 60)),
             WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.RingTheBell, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
             WidgetKit.At(tip, new Vector2(0, -250)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton(MeetingBtnPanel.BackName, "close", MeetingTextId.Close), KeyCode.None, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
+            WidgetKit.At(kit.KeyCap(kit.IconButton(MeetingBtnPanel.BackName, "close", MeetingTextId.Close), KeyCode.None, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(BellPanelWidth / 2 - 64, 316)));
         return WidgetKit.Page("MeetingBtnPanel", veil, panel);
     }
 
     static readonly Vector2 BellPanelAt = new(0, 120);
+    const float BellPanelWidth = 720;
 
     // A meeting line's row holds two lines of body type: a bot's "I spent the round on the Pool Deck." wraps, and a
     // longer typed line is set smaller rather than spilling out of its row.

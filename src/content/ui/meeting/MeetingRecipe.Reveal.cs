@@ -162,12 +162,13 @@ public sealed partial class MeetingRecipe
         bg.AddComponent<Image>().Color = Palette.Ink with { A = 0 };
         var picture = Picture("RoleCardImg", "role_crew", 220);
         var main = UiKit.Node("card_main_part",
-            WidgetKit.At(picture, new Vector2(0, 150)),
             WidgetKit.At(WidgetKit.Text("roleName", "", UiKit.Heading, Palette.Brass, new Vector2(440, 64)), new Vector2(0, 0)),
             WidgetKit.At(WidgetKit.Text("roleCamp", "", UiKit.Body, Palette.Ivory, new Vector2(440, 48)), new Vector2(0, -60)),
             WidgetKit.At(WidgetKit.Text("roleDesc", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(420, 180), TextAnchor.UpperCenter), new Vector2(0, -180)));
         UiKit.Stretch(UiKit.Rect(main));
-        var children = new List<SceneObject> { main };
+        // The picture is not part of the card's main face, which the flight hides: the small card that spins into
+        // the role's button still shows whose it is, where a bare card read as a blank square in the button's place.
+        var children = new List<SceneObject> { WidgetKit.At(picture, new Vector2(0, 150)), main };
         if (ruvazOroz) children.Add(WidgetKit.At(Picture("roleCampImg", "camp_crew", 72), new Vector2(180, 260)));
         var card = kit.Panel("roleCard_animation01", new Vector2(480, 640), Vector2.Zero, [.. children]);
         card.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.2f);

@@ -1,4 +1,5 @@
 using Glimvex.Bundles;
+using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -119,7 +120,8 @@ public sealed partial class MainMapPanel
         var gaming = GamingManager.Instance;
         var count = map.GetFacilitiesCount();
         var knobs = new List<Vector2>();
-        var rooms = new List<(Vector2 Min, Vector2 Max)>();
+        var rooms = new List<(Vector2 Min, Vector2 Max, int Id)>();
+        var parts = new List<List<Vector2>>();
         for (var i = 0; i < count; i++)
         {
             var facilityId = gaming == null ? 0 : gaming.GetFacilityId(i);
@@ -128,10 +130,12 @@ public sealed partial class MainMapPanel
             var made = Make(SabotageButtonPath);
             if (made == null) return;
             var knob = made.Transform is RectTransform rect ? rect.SizeDelta : Vector2.Zero;
-            var position = MachineButtonAt(map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize), MapSize, knob);
+            var room = RoomOnMap(map, gaming, map.GetFacilityPos(i));
+            var position = MachineKnobAt(map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize), MapSize, knob, room.Min, room.Max);
             made.Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
             knobs.Add(position);
-            rooms.Add(RoomOnMap(map, gaming, map.GetFacilityPos(i)));
+            rooms.Add(room);
+            parts.Add(FacilityParts(map, gaming, i, facilityId, count));
             // The baked knob is a plain button; the behaviour that breaks the machine is put on it here.
             var button = made.GetOrAddComponent<SabotageBtnItem>();
             button.SetFacilityId(facilityId);
@@ -140,12 +144,26 @@ public sealed partial class MainMapPanel
         }
         var buttons = MapButtons(knobs);
         for (var k = 0; k < btnSabotages.Count; k++)
-            if (btnSabotages[k].GetComponent<SabotageBtnItem>() is { } button && button != null)
-                button.PlaceName(MachineNameOffset(knobs[k], rooms[k].Min, rooms[k].Max, MapSize, buttons));
+        {
+            if (btnSabotages[k].GetComponent<SabotageBtnItem>() is not { } button || button == null) continue;
+            var named = RoomNamesMachine(LanguageManager.GetCurrentLanguageText((RoomNameTextBase + rooms[k].Id).ToString(System.Globalization.CultureInfo.InvariantCulture)), button.MachineName);
+            button.NameShown(!named);
+            button.PlaceName(MachineNameOffset(knobs[k], rooms[k].Min, rooms[k].Max, MapSize, buttons, parts[k]));
+        }
     }
 
-    /// <summary>The room a machine stands in, as a box on the map picture; the whole picture where no room holds it.</summary>
-    (Vector2 Min, Vector2 Max) RoomOnMap(MiniMapMgr map, GamingManager? gaming, Vector3 machine)
+    /// <summary>The main map names a room by this text plus the room's id.</summary>
+    const int RoomNameTextBase = 26000;
+
+    /// <summary>
+    /// Whether a room's name already names the machine that stands in it, as the radio room does its radio: the map
+    /// then leaves the machine's own name out, so that the two do not read as one.
+    /// </summary>
+    public static bool RoomNamesMachine(string roomName, string machineName) =>
+        machineName.Length > 0 && roomName.Contains(machineName, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The room a machine stands in, as a box on the map picture, with its id; the whole picture where no room holds it.</summary>
+    (Vector2 Min, Vector2 Max, int Id) RoomOnMap(MiniMapMgr map, GamingManager? gaming, Vector3 machine)
     {
         if (gaming != null)
             foreach (var room in gaming.roomInfos)
@@ -155,9 +173,19 @@ public sealed partial class MainMapPanel
                 if (area == null) continue;
                 var a = map.ConvertWorldPosToMainMapPos(area.Bounds.Min, MapSize);
                 var b = map.ConvertWorldPosToMainMapPos(area.Bounds.Max, MapSize);
-                return (Vector2.Min(a, b), Vector2.Max(a, b));
+                return (Vector2.Min(a, b), Vector2.Max(a, b), room.roomId);
             }
-        return (-MapSize / 2, MapSize / 2);
+        return (-MapSize / 2, MapSize / 2, 0);
+    }
+
+    /// <summary>Where a machine's parts stand on the map picture: a broken machine's repair marks stand there.</summary>
+    List<Vector2> FacilityParts(MiniMapMgr map, GamingManager? gaming, int first, int facilityId, int count)
+    {
+        var parts = new List<Vector2>();
+        for (var j = first; j < count; j++)
+            if (j == first || (gaming != null && facilityId != 0 && gaming.GetFacilityId(j) == facilityId))
+                parts.Add(map.ConvertWorldPosToMainMapPos(map.GetFacilityPos(j), MapSize));
+        return parts;
     }
 
     /// <summary>A machine's name stands this far below or above its knob's middle, and reaches this far either side.</summary>
@@ -193,7 +221,7 @@ public sealed partial class MainMapPanel
     /// and one under a knob at the hull hung below the map's frame. A room with no such place keeps the name inside
     /// the picture and off the buttons, under the knob where it can.
     /// </summary>
-    public static Vector2 MachineNameOffset(Vector2 knob, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons)
+    public static Vector2 MachineNameOffset(Vector2 knob, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons, List<Vector2>? marks = null)
     {
         foreach (var inRoom in (ReadOnlySpan<bool>)[true, false])
             foreach (var side in (ReadOnlySpan<Vector2>)[new(0, -MachineNameDrop), new(-MachineNameBeside, 0), new(MachineNameBeside, 0), new(0, MachineNameDrop)])
@@ -206,7 +234,7 @@ public sealed partial class MainMapPanel
                         var offset = side + along * (sign * d);
                         var at = knob + offset;
                         if (inRoom && !Within(at, roomMin - new Vector2(WallLine), roomMax + new Vector2(WallLine))) continue;
-                        if (Within(at, -mapSize / 2, mapSize / 2) && ClearOfButtons(knob, at, buttons)) return offset;
+                        if (Within(at, -mapSize / 2, mapSize / 2) && ClearOfButtons(knob, at, buttons) && ClearOfMarks(at, marks)) return offset;
                     }
             }
         return new Vector2(0, -MachineNameDrop);
@@ -215,6 +243,18 @@ public sealed partial class MainMapPanel
     static bool Within(Vector2 name, Vector2 min, Vector2 max) =>
         name.X - MachineNameHalfWidth >= min.X && name.X + MachineNameHalfWidth <= max.X
         && name.Y - MachineNameHalfHeight >= min.Y && name.Y + MachineNameHalfHeight <= max.Y;
+
+    /// <summary>Half a repair mark and a hair of air around it.</summary>
+    const float RepairMarkReach = 22;
+
+    /// <summary>Whether a name keeps off the marks that stand at its machine's parts while it is broken.</summary>
+    static bool ClearOfMarks(Vector2 name, List<Vector2>? marks)
+    {
+        if (marks == null) return true;
+        foreach (var m in marks)
+            if (MathF.Abs(m.X - name.X) < MachineNameHalfWidth + RepairMarkReach && MathF.Abs(m.Y - name.Y) < MachineNameHalfHeight + RepairMarkReach) return false;
+        return true;
+    }
 
     static bool ClearOfButtons(Vector2 knob, Vector2 name, List<Vector2> buttons)
     {
@@ -239,6 +279,23 @@ public sealed partial class MainMapPanel
         var rim = new Vector2(mapSize.X / MiniMapMgr.MapWorldWidth, mapSize.Y / MiniMapMgr.MapWorldHeight) * HullRimMetres;
         var reach = Vector2.Max((mapSize / 2) - rim - (knobSize / 2), Vector2.Zero);
         return Vector2.Clamp(machine, -reach, reach);
+    }
+
+    /// <summary>
+    /// Where a machine's sabotage knob stands: on the machine, moved in just so far that the whole knob lies inside its
+    /// room's walls as well as the ship's. A machine against a wall (the breakers of the lights, the boiler) hung its
+    /// knob over the wall into the corridor or the next room, where it read as theirs. A room narrower than the knob
+    /// keeps it across its middle.
+    /// </summary>
+    public static Vector2 MachineKnobAt(Vector2 machine, Vector2 mapSize, Vector2 knobSize, Vector2 roomMin, Vector2 roomMax)
+    {
+        var inHull = MachineButtonAt(machine, mapSize, knobSize);
+        var reach = (knobSize / 2) + new Vector2(WallLine);
+        var low = roomMin + reach;
+        var high = roomMax - reach;
+        var x = low.X <= high.X ? Math.Clamp(inHull.X, low.X, high.X) : (roomMin.X + roomMax.X) / 2;
+        var y = low.Y <= high.Y ? Math.Clamp(inHull.Y, low.Y, high.Y) : (roomMin.Y + roomMax.Y) / 2;
+        return new Vector2(x, y);
     }
 
     static int FirstIndexOfFacility(GamingManager? gaming, int index, int facilityId)

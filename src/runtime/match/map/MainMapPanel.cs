@@ -90,6 +90,8 @@ public sealed partial class MainMapPanel : TTUIPage
         }
         ShowMapImg();
         EventManager.Invoke(GameEvent.HideMiniMapContent);
+        // A toast that is up moves under the map's frame, off its title and its Esc and back buttons.
+        UI.Widgets.Toast.ToastPanel.Replace();
     }
 
     public override void ShowAnim(bool playAudio = true) => ShowAnim1(BlackBgName, playAudio);
@@ -105,6 +107,7 @@ public sealed partial class MainMapPanel : TTUIPage
         _mapPlayerItems.Stop();
         _mapTaskItems.Stop();
         base.Hide();
+        UI.Widgets.Toast.ToastPanel.Replace();
     }
 
     public override void UIOnDestroy()

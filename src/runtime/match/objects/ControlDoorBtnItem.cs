@@ -38,6 +38,7 @@ public class ControlDoorBtnItem : CoolDownBtnItem
     {
         if (data == null) return;
         Bind();
+        if (!data.open && _asked) SayLocked();
         if (!data.open || FacilitiesManager.Instance.IsSabotageOngoing())
         {
             Block();
@@ -93,7 +94,26 @@ public class ControlDoorBtnItem : CoolDownBtnItem
         if (roomID == 0) return;
         Log.Debug("关门:房间号" + roomID.ToString(CultureInfo.InvariantCulture));
         var doorId = DoorsManager.isIns() ? DoorsManager.Instance.GetControlDoorIdByBindRoom(roomID) : -1;
+        _asked = true;
         NetworkManager.Instance.RequestControlDoor(GameStateManager.Instance.GetPlayerNum(), doorId);
+    }
+
+    /// <summary>Set by a press until the doors that it asked to shut are reported shut.</summary>
+    bool _asked;
+
+    const string LockedTextId = "35842";
+
+    /// <summary>
+    /// The doors this button asked to shut are shut: the toast names the room and how long its doors stay shut, as the
+    /// button's full disc alone did not tell the saboteur that the press had worked.
+    /// </summary>
+    void SayLocked()
+    {
+        _asked = false;
+        var room = GameDataManager.IsInit() ? GameDataManager.Instance.GetRoomName(roomID) : "";
+        var seconds = (int)MathF.Round(RoomRule(RoomPropType.CloseDoorTime) / MillisecondsPerSecond);
+        var text = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(LockedTextId), room, seconds);
+        EventManager.Invoke(GameEvent.ShowToast, text);
     }
 
     public void SetAvalible(bool enable)

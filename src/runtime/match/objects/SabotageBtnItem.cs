@@ -105,14 +105,29 @@ public class SabotageBtnItem : CoolDownBtnItem
 
     string NameTextId => (MachineNameTextBase + facilityId).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The machine's name, or, for the machine now broken, that it is broken, in a light red.</summary>
+    /// <summary>
+    /// The machine's name, or, for the machine now broken, the one word that it is broken, in a light red: the word
+    /// fits the name's box, where "Lights: broken" ran under the knob and the repair marks beside it.
+    /// </summary>
     void ShowName(bool broken)
     {
         if (txtName == null) return;
-        if (broken) txtName.SetText(BrokenTextId, LanguageManager.GetCurrentLanguageText(NameTextId));
+        if (broken) txtName.SetText(BrokenTextId);
         else txtName.SetText(NameTextId);
         txtName.Color = broken ? BrokenNameColor : Color.White;
     }
+
+    /// <summary>
+    /// Leaves the machine unnamed on the map where its room's own name already names it (the radio in the radio room):
+    /// the room is too small to hold both names apart, and the two read as one ("Radio Radio Room").
+    /// </summary>
+    public void NameShown(bool shown)
+    {
+        if (txtName != null && txtName.SceneObject.ActiveSelf != shown) txtName.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>The machine's name in the language played.</summary>
+    public string MachineName => LanguageManager.GetCurrentLanguageText(NameTextId);
 
     Image? IconImage()
     {
@@ -136,8 +151,13 @@ public class SabotageBtnItem : CoolDownBtnItem
             Block();
             return;
         }
-        // Before any sabotage the match has no record: the button is as it was made, usable.
-        if (record == null) return;
+        // Before any sabotage the match has no record: the button is usable, also once the door that shut it opens
+        // again (it stayed dark and silent then, and a click on it did nothing).
+        if (record == null)
+        {
+            Ready();
+            return;
+        }
         lastSabotageTimeStamp = record.repaireTimeStamp;
         // In 64 bits: a ship never repaired has no repair time, and a 32-bit cut of the time since then could read as a recent repair.
         var e = (ServerTime() - record.repaireTimeStamp) / MillisecondsPerSecond;

@@ -1,5 +1,6 @@
 using Glimvex.Audio;
 using Glimvex.UI;
+using R3;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -26,6 +27,8 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     public override void Active()
     {
         base.Active();
+        ShowSecondsLeft();
+        _clock ??= Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime).Subscribe(this, static (_, band) => band.ShowSecondsLeft());
         if (bgmIsPlaying) return;
         bgmIsPlaying = true;
         AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_urgentTask), 1f, true, false, null, 1f, false, false);
@@ -34,12 +37,38 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     public override void Hide()
     {
         base.Hide();
+        _clock?.Dispose();
+        _clock = null;
         AudioController.Instance.SoundStop(AudioName.Task_00_urgentTask);
         bgmIsPlaying = false;
     }
 
+    const string BandTextName = "urgentTxt";
+    const string RepairTheShipTextId = "13005";
+    const string SecondsLeftTextId = "35843";
+
+    /// <summary>Rewrites the band's words each second while it is up.</summary>
+    IDisposable? _clock;
+
+    MyText? _words;
+
+    /// <summary>
+    /// The band tells the seconds left until the sabotage's deadline, as the repair's line does: over a repair's
+    /// mini-game, which covers the task list, the band alone stays in sight.
+    /// </summary>
+    void ShowSecondsLeft()
+    {
+        if (_words == null) _words = Find<MyText>(BandTextName);
+        if (_words == null) return;
+        var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
+        if (seconds > 0) _words.SetText(SecondsLeftTextId, seconds);
+        else _words.SetText(RepairTheShipTextId);
+    }
+
     public override void UIOnDestroy()
     {
+        _clock?.Dispose();
+        _clock = null;
         EventManager.RemoveListener(GameEvent.OnGameOver, hide);
         base.UIOnDestroy();
     }

@@ -15,6 +15,40 @@ public sealed partial class GuidePanel
         if (show && !shown) ShowTipAnim(tipBgImg, tipBgImgCanvasGroup);
         else if (!show && shown) HideTipAnim(tipBgImg, tipBgImgCanvasGroup);
         NodeShowing.SetShown(tipBgImg, show);
+        Widgets.Toast.ToastPanel.Replace();
+    }
+
+    /// <summary>The tip box's height when its text takes no more than two lines.</summary>
+    const float TipLeastHeight = 160;
+
+    /// <summary>The box's margin around its text, above and below together, and a hair for the letters' descent.</summary>
+    const float TipTextMargin = 2 * 24 + 8;
+
+    /// <summary>
+    /// How far below the top of the screen a tip standing in the toasts' place on the deck reaches; none while no tip
+    /// stands there. A toast then stands under it rather than over it.
+    /// </summary>
+    public static float? DeckTipBottomFromTop()
+    {
+        var page = GetPage<GuidePanel>();
+        if (page == null || !page.isActive() || !page.isShowTip || page.data == null || !IsShown(page.tipBgImg)) return null;
+        var root = TTUIRoot.Instance.rootRect;
+        if (root == null) return null;
+        var box = page.tipBgImg!;
+        var p = page.AdjustTipPos(page.data.tipPos);
+        // Only a tip in the upper half stands where the toasts do; the meeting's tips stand low, over its buttons.
+        if (p.Y <= 0) return null;
+        return root.Rect.Height / 2 - (p.Y - box.SizeDelta.Y / 2);
+    }
+
+    /// <summary>Makes the box as tall as its whole text needs, so that no line of it is cut off at the box's foot.</summary>
+    void FitTipHeight(RectTransform box)
+    {
+        if (hideTipTxt == null || data == null) return;
+        // The hidden copy holds the whole text from the start, while the shown one types itself out.
+        hideTipTxt.SetText(data.tipId);
+        var needed = hideTipTxt.PreferredHeight + TipTextMargin;
+        box.SizeDelta = new Vector2(box.SizeDelta.X, MathF.Max(TipLeastHeight, needed));
     }
 
     public void ShowTipAnim(RectTransform box, CanvasGroup? group)
@@ -26,6 +60,7 @@ public sealed partial class GuidePanel
         showSequence?.Kill();
         if (group != null) group.Alpha = 0;
         box.SizeDelta = new Vector2(data.tipWidth, box.SizeDelta.Y);
+        FitTipHeight(box);
         var p = AdjustTipPos(data.tipPos);
         box.AnchoredPosition = new Vector2(p.X, p.Y - TipRise);
         showSequence = Sequence.Create().Append(box.TweenAnchoredPosition(new Vector2(p.X, p.Y), TipFadeSeconds));

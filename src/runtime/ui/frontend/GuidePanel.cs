@@ -344,6 +344,7 @@ public sealed partial class GuidePanel : TTUIPage
         NodeShowing.SetShown(tipBgImg, false);
         targetUIRect = null;
         base.Hide();
+        Widgets.Toast.ToastPanel.Replace();
     }
 
     public override void UIOnDestroy()

@@ -137,10 +137,11 @@ public class MyText : Text
         var culture = CultureInfo.InvariantCulture;
         try
         {
+            var info = textInfo;
             if (argStr0.Length == 0) return template;
-            if (argStr1.Length == 0) return string.Format(culture, template, argStr0);
-            if (argStr2.Length == 0) return string.Format(culture, template, argStr0, argStr1);
-            return string.Format(culture, template, argStr0, argStr1, argStr2);
+            if (argStr1.Length == 0) return string.Format(culture, template, Arg(info.arg0, argStr0));
+            if (argStr2.Length == 0) return string.Format(culture, template, Arg(info.arg0, argStr0), Arg(info.arg1, argStr1));
+            return string.Format(culture, template, Arg(info.arg0, argStr0), Arg(info.arg1, argStr1), Arg(info.arg2, argStr2));
         }
         catch (FormatException)
         {
@@ -148,6 +149,10 @@ public class MyText : Text
             return template;
         }
     }
+
+    // A number keeps its own form, so that a text's format ("{1:00}" of a clock's seconds) applies to it; any other
+    // argument is its text.
+    static object Arg(object? arg, string text) => arg is IFormattable number ? number : text;
 
     static string ArgText(object arg) =>
         (Convert.ToString(arg, CultureInfo.InvariantCulture) ?? "").Replace("\0", "", StringComparison.Ordinal);

@@ -315,6 +315,31 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
+    /// Once every machine's sabotage is spent the button only locks doors: it stays usable for them and its label says
+    /// "Lock doors" rather than a bright "Sabotage" over a map of machines that all refuse.
+    /// </summary>
+    [Fact]
+    public void With_no_sabotage_left_but_doors_to_lock_the_button_is_labelled_for_the_doors()
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
+        room.DoorRoomID = 1;
+        doors.DoorList = [room];
+        doors.GetDoorDataList()[1] = new DoorData { id = 1, open = true };
+        FacilitiesManager.Instance.SetSabotageLeft(2);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        hud.World.Step();
+        var label = page.btnSabotage!.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
+        Assert.NotEqual("35841", label.textInfo.id);
+
+        FacilitiesManager.Instance.SetSabotageLeft(0);
+        hud.World.Step();
+        Assert.True(page.btnSabotage.Interactable);
+        Assert.Equal("35841", label.textInfo.id);
+    }
+
+    /// <summary>
     /// Standing at one's own task while a sabotage blocks tasks keeps Use grey; once the block lifts the same point,
     /// still the nearest, lights it without a step away, for a ghost too.
     /// </summary>

@@ -59,6 +59,8 @@ public sealed class MeetingBtnPanelTests : HudFixture
         Assert.False(page.remainTimeTxt!.SceneObject.ActiveSelf);
         Assert.Equal(("104", "2", ""), TextOf(page.pressCountDesTxt));
         Press(page);
+        // The pressed bell no longer offers the meeting it spends: the page says it rings until the meeting comes.
+        Assert.Equal((MeetingBtnPanel.RingingTextId, "", ""), TextOf(page.pressCountDesTxt));
         Press(page);
         Assert.Equal(2, presses);
         Assert.True(page.btnPressImg!.SceneObject.ActiveSelf);
@@ -95,6 +97,8 @@ public sealed class MeetingBtnPanelTests : HudFixture
     // A press of the grey bell is no silent refusal: the toast tells the page's own reason.
     [Theory]
     [InlineData(12.3, 2, false, "The bell is ready in 0:12")]
+    // The seconds keep their two digits: the clock once read "0:5".
+    [InlineData(5.5, 2, false, "The bell is ready in 0:05")]
     [InlineData(0, 0, false, "Emergency meetings left: 0")]
     [InlineData(0, 2, true, "The bell is silent during a sabotage")]
     [InlineData(0, 2, false, null)]

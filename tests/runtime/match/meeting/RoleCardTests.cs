@@ -48,7 +48,9 @@ public sealed class RoleCardTests : IDisposable
         // Two seconds standing, the 0.8 s flight and the 0.4 s landing.
         Pass(0.2 + 0.8 + 0.5);
         var landed = controls.gameObject!.Transform.Find(target)!;
-        Assert.Equal(1.585f, landed.LocalScale.X, 2);
+        // Back at the size of the other buttons, not grown past them.
+        Assert.Equal(1f, landed.LocalScale.X, 2);
+        Assert.Equal(1f, landed.LocalScale.Y, 2);
         Assert.True(landed.SceneObject.ActiveSelf);
         Assert.Equal(1f, controls.gameObject.Transform.Find(untouched)!.LocalScale.X, 3);
         Assert.True(page.btnEffectRect!.SceneObject.ActiveSelf);

@@ -60,6 +60,56 @@ public sealed class MapPageButtonTests : MatchFixture
         Assert.Equal(70, FillHeight(cell.fillLength));
     }
 
+    /// <summary>
+    /// A press that shuts a room's doors is told: once the doors are reported shut, the toast says for how long. Doors
+    /// shut by another imposter tell nothing, and a press is told once.
+    /// </summary>
+    [Fact]
+    public void A_door_press_is_told_once_its_doors_are_reported_shut()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "35842,{0}：门已锁{1}秒,{0}: doors locked for {1} s,{0}: أُقفلت الأبواب {1} ث\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        Room.UpdateRoomPropValue(RoomPropType.CloseDoorTime, 10000);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var cell = Cell<ControlDoorBtnItem>("door");
+        cell.SetRoomId(5);
+        cell.SetDoorInfo(new DoorData { id = 2, open = false });
+        Assert.Empty(toasts);
+
+        cell.CloseDoor();
+        cell.SetDoorInfo(new DoorData { id = 2, open = true });
+        Assert.Empty(toasts);
+        cell.SetDoorInfo(new DoorData { id = 2, open = false });
+        cell.SetDoorInfo(new DoorData { id = 2, open = false });
+        Assert.EndsWith(": doors locked for 10 s", Assert.Single(toasts), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Before any sabotage there is no record of one: a machine's button that a shut door darkened is usable again
+    /// once the door opens, where it stayed dark and a click on it did nothing.
+    /// </summary>
+    [Fact]
+    public void A_machine_shut_by_a_door_before_any_sabotage_is_usable_once_the_door_opens()
+    {
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.SetFacilityId(2);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
+        room.DoorRoomID = 1;
+        doors.DoorList = [room];
+        room.Close();
+        cell.SetAvalible(!doors.HasDoorClosed());
+        Assert.False(cell.btnFacility!.Interactable);
+
+        room.Open();
+        cell.SetAvalible(!doors.HasDoorClosed());
+        Assert.Null(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.True(cell.btnFacility.Interactable);
+        Assert.Equal(0, FillHeight(cell.fillLength));
+    }
+
     [Fact]
     public void Doors_never_shut_and_a_ship_never_repaired_leave_their_buttons_usable()
     {

@@ -221,6 +221,40 @@ public sealed class TaskListPageTests : IDisposable
         }
     }
 
+    /// <summary>The bomb's repair counts its deadline down in its line, the seconds its text asks for, rewritten each second.</summary>
+    [Fact]
+    public void A_timed_repairs_line_tells_the_seconds_left()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "280,拆除炸弹：剩余{0}秒,Defuse the bomb: {0} s left,x\n35843,紧急：{0}秒,Emergency! Repair the ship: {0} s,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        Play(Role.Crewmate);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.FixMachineLimitTime, 45000);
+        FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility
+        {
+            id = 4,
+            taskId = 20,
+            facilityEffect = (int)FacilityEffect.FACILITY_LIMIT_TIME,
+            ongoing = true,
+            sabotageTimeStamp = NetworkManager.Instance.GetServerTimeStamp() - 10_000,
+        };
+        var repair = new TaskInfo { taskId = 20, taskClassification = TaskClassification.TaskUrgent };
+        repair.subTasks.Add(new SubTaskInfo { taskId = 20, subTaskId = 2001 });
+        TasksMgr.Instance.SetTasksInfos([repair]);
+        var page = ShowList();
+        var text = Assert.Single(page.ShownRows()).SceneObject.Transform.Find("taskProgressTxt")!.SceneObject.GetComponent<MyText>()!;
+        var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
+        Assert.InRange(seconds, 30, 35);
+        Assert.Equal($"Defuse the bomb: {seconds} s left (0/1)", text.Content);
+
+        // The alarm band over a repair's mini-game, which covers the list, tells them too.
+        EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
+        d.Frames(1);
+        var band = TTUIPage.GetPage<UrgentTaskToastPanel>()!;
+        Assert.True(band.isActive());
+        Assert.Equal($"Emergency! Repair the ship: {FacilitiesManager.Instance.GetUrgentTaskGameOverTime()} s", band.Find("urgentTxt")!.GetComponent<MyText>()!.Content);
+    }
+
     static TaskInfo Listed(int id, TaskType type, params bool[] done)
     {
         var task = new TaskInfo { taskId = id, taskType = type, taskClassification = TaskClassification.TaskShort };

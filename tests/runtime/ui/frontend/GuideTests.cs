@@ -122,6 +122,39 @@ public sealed class GuideTests : IDisposable
             UiTestFixture.Node(name, root, new System.Numerics.Vector2(10, 10));
     });
 
+    /// <summary>
+    /// A deck tip stands at the top of the screen, where the toasts stand, and its box is as tall as its whole text:
+    /// "A task is marked on your map. Walk to it and press Use (E)." lost its last line, the key, below the box.
+    /// </summary>
+    [Fact]
+    public void A_deck_tip_stands_at_the_top_in_a_box_that_holds_its_whole_text()
+    {
+        RecipePages.Serve<Glimvex.Content.Ui.Frontend.FrontendRecipe>(UIPath.GuidePanel);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "9721,地图上标出了任务。走过去按“使用”（E）。,A task is marked on your map. Walk to it and press Use (E). It is the hand at the bottom right.,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        // The deck's tip as the tables give it, made the first step of a guide of its own.
+        var deck = Glimvex.Content.Ui.Frontend.GuideTables.Steps().Single(s => s.tipId == "9721");
+        var tip = new GuideStepConfig { id = 101, stepId = 1, totalStepId = 1, actionType = deck.actionType, delay = deck.delay, isUI = deck.isUI, tipId = deck.tipId, showTipAnim = deck.showTipAnim, tipPos = deck.tipPos, tipWidth = deck.tipWidth };
+        Configure([Guide(1, 1)], tip);
+        var ctrl = new GuideCtrl();
+        GuideMgr.Instance.InitGuideSortQueues();
+        EventManager.Invoke(GameEvent.OnGameSceneLoaded);
+        ui.World.Frames(33);
+        var page = TTUIPage.GetPage<GuidePanel>()!;
+        Assert.True(page.isActive());
+
+        var box = page.tipBgImg!;
+        var needed = page.hideTipTxt!.PreferredHeight;
+        Assert.True(box.SizeDelta.Y >= needed + 48, $"a box {box.SizeDelta.Y} tall holds a text {needed} tall");
+        var bottom = GuidePanel.DeckTipBottomFromTop();
+        Assert.NotNull(bottom);
+        // Its top under the room's name, its foot well above the player in the middle of the screen.
+        Assert.InRange(bottom!.Value - box.SizeDelta.Y, 100, 160);
+        Assert.True(bottom.Value < 1080 / 2 - 100, $"the tip reaches {bottom} units down");
+        ctrl.OnCloseGame();
+    }
+
     [Fact]
     public void A_guide_starts_on_the_ship_runs_its_steps_and_finishes_once()
     {

@@ -39,6 +39,27 @@ public sealed class ToastTests : IDisposable
         Assert.False(Showing);
     }
 
+    /// <summary>
+    /// A toast too long for one line wraps at the widest line, so that its plate keeps between the task list and the
+    /// settings button and every word shows; a short one keeps its own width, and the next long one wraps again.
+    /// </summary>
+    [Fact]
+    public void A_long_toast_wraps_at_the_widest_line_and_a_short_one_keeps_its_own_width()
+    {
+        ctrl = new ToastCtrl();
+        var longLine = "Your tasks are fake: stand at them to blend in, they cannot be done, not even by an imposter who tries";
+        foreach (var (line, wraps) in new[] { (longLine, true), ("Saved", false), (longLine, true) })
+        {
+            EventManager.Invoke(GameEvent.ShowToast, line);
+            var text = Page!.Text!;
+            Assert.Equal(line, text.Content);
+            Assert.Equal(wraps ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow, text.HorizontalOverflow);
+            var width = LayoutUtility.GetPreferredWidth(text.RectTransform);
+            if (wraps) Assert.Equal(ToastPanel.WidestLine, width);
+            else Assert.True(width < ToastPanel.WidestLine / 2, $"a short toast is {width} wide");
+        }
+    }
+
     [Fact]
     public void A_sized_controller_sizes_event_toasts_only()
     {

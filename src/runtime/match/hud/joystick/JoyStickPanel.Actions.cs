@@ -286,7 +286,22 @@ public partial class JoyStickPanel
         if (btnSabotage == null) return;
         var can = SabotageRefusal().Length == 0;
         if (btnSabotage.Interactable != can) SetInteractable(btnSabotage, can);
+        // Once every machine's sabotage is spent the button only locks doors, and its label says so: a bright
+        // "Sabotage" over a map of machines that all refuse read as a broken button.
+        var label = FacilitiesManager.Instance.NoSabotageLeft() && can ? LockDoorsTextId : SabotageTextId;
+        if (_sabotageLabel == null && btnSabotage.Transform.Find(SabotageLabelName) is { } node) _sabotageLabel = node.SceneObject.GetComponent<MyText>();
+        if (_sabotageLabel != null && _sabotageLabelId != label)
+        {
+            _sabotageLabelId = label;
+            _sabotageLabel.SetText(label);
+        }
     }
+
+    const string SabotageLabelName = "label";
+    const string LockDoorsTextId = "35841";
+    const string SabotageTextId = "8503";
+    MyText? _sabotageLabel;
+    string _sabotageLabelId = SabotageTextId;
 
     /// <summary>Why sabotage cannot act now, as a text id; empty when it can.</summary>
     static string SabotageRefusal()

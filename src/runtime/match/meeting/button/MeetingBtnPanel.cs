@@ -11,6 +11,7 @@ public class MeetingBtnPanel : TTUIPage
     public const string RemainCountTextId = "104";
     public const string CoolDownTextId = "105";
     public const string SabotageTextId = "176";
+    public const string RingingTextId = "35840";
     public const string ReadySprite = "red_btn_high";
     public const string DisabledSprite = "btn_disable";
     public const string TipEnabledSprite = "toast_bg_enable";
@@ -149,6 +150,9 @@ public class MeetingBtnPanel : TTUIPage
         }
         Show(btnNormalImg, false);
         Show(btnPressImg, true);
+        // Until the meeting takes the page down, or the server's refusal is told, the page says the bell is being
+        // rung rather than still offering the meeting this press spends.
+        if (pressCountDesTxt != null) pressCountDesTxt.SetText(RingingTextId);
         EventManager.Invoke(GameEvent.OnPressMeetingBtn);
     }
 

@@ -46,14 +46,21 @@ public class RoleCardPanel : RoleCardBase
         if (joystick.transform.Find(name) is RectTransform target) _targetNodeRect = target;
     }
 
+    /// <summary>The size the role's button has among the others, which the card's landing brings it back to.</summary>
+    System.Numerics.Vector3 _restScale = System.Numerics.Vector3.One;
+
     protected override void BeforeFlight(RectTransform target)
     {
+        // A card that comes while an earlier one still lands finds its button shrunk: the size it had before stays.
+        if (target.LocalScale.X > 0) _restScale = target.LocalScale;
         target.LocalScale = System.Numerics.Vector3.Zero;
         target.SceneObject.SetActive(true);
     }
 
+    // The button grows out of the card back to its own size, overshooting a little on the way: landed any larger,
+    // it would stand out from the other buttons and crowd its neighbours for the rest of the match.
     protected override Sequence Landing(RectTransform target) =>
         Sequence.Create()
-            .Append(target.TweenScale(1.585f, 0.4f).SetEase(Ease.OutBack))
+            .Append(target.TweenScale(_restScale, 0.4f).SetEase(Ease.OutBack))
             .Join(roleCardImgRect!.TweenScale(0f, 0.2f).SetEase(Ease.OutCubic));
 }

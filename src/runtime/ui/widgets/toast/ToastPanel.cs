@@ -36,18 +36,50 @@ public sealed class ToastPanel : TTUIPage
         tipTxt = Find<MyText>(TextName);
         _plate = tipTxt == null ? null : tipTxt.Transform.Parent as RectTransform;
         if (_plate != null) _low = (_plate.AnchorMin, _plate.Pivot, _plate.AnchoredPosition);
+        if (tipTxt != null) _lineWidth = tipTxt.SceneObject.GetOrAddComponent<LayoutElement>();
     }
 
     RectTransform? _plate;
     (Vector2 Anchor, Vector2 Pivot, Vector2 At) _low;
 
+    /// <summary>Holds a long text to <see cref="WidestLine"/>, where it wraps; a short one keeps its own width.</summary>
+    LayoutElement? _lineWidth;
+
+    /// <summary>
+    /// The widest a toast's line grows before it wraps onto a second line: with its plate's margins it then stays
+    /// between the task list and the settings button at the top of the deck, and every word of it shows.
+    /// </summary>
+    public const float WidestLine = 600;
+
     /// <summary>
     /// Where the toast stands over the deck, from the top of the screen: under the room's name and the sabotage's alarm
-    /// band. Low on the screen it would lie on the passengers that walk below the player, and on a first match's tips.
+    /// band, between the task list and the settings button, where the first match's tips stand too. Low on the screen
+    /// it lay on the passengers that walk below the player.
     /// </summary>
     public static readonly Vector2 OverTheDeckAt = new(0, -136);
 
+    /// <summary>The gap between a tip standing in the toast's place and the toast, which then stands under it.</summary>
+    const float UnderTipGap = 12;
+
+    /// <summary>
+    /// Where the toast stands while the ship's map is open, from the foot of the screen: under the map's frame, clear
+    /// of its title, its Esc and back buttons and its hint.
+    /// </summary>
+    public static readonly Vector2 UnderTheMapAt = new(0, 14);
+
     static readonly Vector2 Top = new(0.5f, 1);
+
+    static bool MapOpen() => GetPage<MainMapPanel>() is { } map && map.isActive();
+
+    /// <summary>The toast's place on the deck: its own, or under a tip that stands there.</summary>
+    static Vector2 DeckSpot() =>
+        Frontend.GuidePanel.DeckTipBottomFromTop() is { } tipBottom ? new Vector2(0, -(tipBottom + UnderTipGap)) : OverTheDeckAt;
+
+    /// <summary>Puts a toast that is up in its place again: a tip came or went where it stands.</summary>
+    public static void Replace()
+    {
+        if (GetPage<ToastPanel>() is { } page && page.isActive()) page.PlacePlate();
+    }
 
     /// <summary>Whether the match's deck is in play under the toast: its controls shown and no page over them.</summary>
     static bool OverTheDeck()
@@ -59,7 +91,10 @@ public sealed class ToastPanel : TTUIPage
     void PlacePlate()
     {
         if (_plate == null) return;
-        var (anchor, pivot, at) = spot is { } given ? (_low.Anchor, _low.Pivot, given) : OverTheDeck() ? (Top, Top, OverTheDeckAt) : _low;
+        var (anchor, pivot, at) = spot is { } given ? (_low.Anchor, _low.Pivot, given)
+            : MapOpen() ? (_low.Anchor, _low.Pivot, UnderTheMapAt)
+            : OverTheDeck() ? (Top, Top, DeckSpot())
+            : _low;
         _plate.AnchorMin = _plate.AnchorMax = anchor;
         _plate.Pivot = pivot;
         _plate.AnchoredPosition = at;
@@ -134,8 +169,14 @@ public sealed class ToastPanel : TTUIPage
         if (tipTxt != null) tipTxt.FontSize = size;
     }
 
+    /// <summary>Sets the line, wrapped at <see cref="WidestLine"/> when it is longer, so that no word runs off the plate.</summary>
     void SetText(string text)
     {
-        if (tipTxt != null) tipTxt.Content = text;
+        if (tipTxt == null) return;
+        tipTxt.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        tipTxt.Content = text;
+        var wraps = tipTxt.PreferredWidth > WidestLine;
+        tipTxt.HorizontalOverflow = wraps ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+        if (_lineWidth != null) _lineWidth.PreferredWidth = wraps ? WidestLine : -1;
     }
 }
