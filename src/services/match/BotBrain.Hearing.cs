@@ -12,6 +12,7 @@ public sealed partial class BotBrain
     const int HeardAccusation = 10;
     const int HeardEcho = 5;
     const int HeardDoubt = 25;
+    const int HeardSeenElsewhere = 15;
     const int HeardNearBody = 35;
     const int HeardLastWith = 20;
 
@@ -24,6 +25,12 @@ public sealed partial class BotBrain
     const int HeardVouch = -15;
     const int CheckedAlibi = -15;
     const int BrokenAlibi = 25;
+
+    // One it saw in the room of the body for more than a glance, and never in the room they name for their round, is
+    // caught in a lie: thinks seen there, and what it adds to the suspicion of them. A sighting anywhere else tells
+    // nothing: the crew pass through many rooms on the way to their tasks.
+    const int CaughtAtTheBodyThinks = 3;
+    const int CaughtLie = 25;
 
     // A bot vouches for or doubts an alibi of its own accord only when it suspects the speaker this much.
     const int CheckAlibiFrom = 15;
@@ -65,7 +72,11 @@ public sealed partial class BotBrain
     const int AnswerMate = 45;
     const int AnswerPileOn = 30;
 
-    readonly Dictionary<int, HashSet<int>> seenIn = [];
+    // The rooms it saw each seat in this round, with the thinks it saw them there.
+    readonly Dictionary<int, Dictionary<int, int>> seenIn = [];
+
+    // The room each seat named as its own in this meeting, the first it named.
+    readonly Dictionary<int, int> roomsClaimed = [];
     readonly HashSet<int> seenWorking = [];
     readonly Dictionary<int, (MapPoint At, long Since)> workingSince = [];
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> answered = [];
@@ -74,7 +85,7 @@ public sealed partial class BotBrain
     int answersThisMeeting;
 
     /// <summary>One answer a bot offers to a line: its kind of remark, whom and which room it names, and how much it has to say.</summary>
-    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth);
+    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth, int SaidRoom = 0);
 
     /// <summary>Notes the room each seat in sight stands in, so the bot can vouch for an alibi or doubt it.</summary>
     void NoteSeenIn(Seat other)
@@ -84,7 +95,7 @@ public sealed partial class BotBrain
             return;
         if (!seenIn.TryGetValue(other.Id, out var rooms))
             seenIn[other.Id] = rooms = [];
-        rooms.Add(room.Id);
+        rooms[room.Id] = rooms.GetValueOrDefault(room.Id) + 1;
         NoteWork(other);
     }
 
@@ -113,7 +124,20 @@ public sealed partial class BotBrain
         return false;
     }
 
-    bool SawIn(int seat, int room) => seenIn.TryGetValue(seat, out var rooms) && rooms.Contains(room);
+    bool SawIn(int seat, int room) => seenIn.TryGetValue(seat, out var rooms) && rooms.ContainsKey(room);
+
+    /// <summary>
+    /// The room it saw the seat in that gives the lie to the room the seat says it spent the round in: the room of
+    /// the body, where it saw them, while it never saw them in the room they name; 0 when its eyes tell against
+    /// nothing.
+    /// </summary>
+    int CaughtElsewhere(int seat, int claimed)
+    {
+        var bodyRoom = game.ReportedBody > 0 ? RoomOfBody(game.ReportedBody) : 0;
+        if (claimed <= 0 || bodyRoom <= 0 || bodyRoom == claimed || !seenIn.TryGetValue(seat, out var rooms) || rooms.ContainsKey(claimed))
+            return 0;
+        return rooms.GetValueOrDefault(bodyRoom) >= CaughtAtTheBodyThinks && RoomName(bodyRoom).Length > 0 ? bodyRoom : 0;
+    }
 
     float Trust(int speaker)
     {
@@ -143,11 +167,14 @@ public sealed partial class BotBrain
     {
         if (!Seat.IsAlive || claim.Speaker == Seat.Id || game.SeatOf(claim.Speaker) is not { } speaker)
             return null;
+        // A room is taken as named only if the table was shown the line that named it.
+        if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && claim.Depth < 2)
+            roomsClaimed.TryAdd(claim.Speaker, claim.Room);
         var before = suspicion.GetValueOrDefault(claim.About);
         if (Seat.Rules.Camp == Camp.Crew)
             Believe(claim);
         // A person who names this bot is always answered; the bots' own talk draws a few answers a meeting.
-        var askedByPerson = claim.About == Seat.Id && claim.Depth == 0 && !speaker.IsBot;
+        var askedByPerson = (claim.About == Seat.Id || claim.Witness == Seat.Id) && claim.Depth == 0 && !speaker.IsBot;
         if (answersThisMeeting >= MostAnswers && !askedByPerson || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
             return null;
         // Nobody is accused any more of a seat that is dead: a line that does draws no answer.
@@ -170,6 +197,9 @@ public sealed partial class BotBrain
 
     Answer? Answering(MeetingClaim claim, Seat speaker, int before, int depth)
     {
+        // Named as the one who saw the seat, it says whether it did.
+        if (claim.Witness == Seat.Id && claim.About > 0 && claim.About != Seat.Id)
+            return Sighting(claim, depth);
         if (claim.About == Seat.Id && claim.Kind != ClaimKind.Denied && claim.Kind != ClaimKind.WasIn)
             return AnswerFor(claim, depth);
         // An alibi given in answer is checked too; the rest of an answer draws no more answers.
@@ -181,11 +211,40 @@ public sealed partial class BotBrain
         return Seat.Rules.Camp == Camp.Imposter ? AnswerAsImposter(claim, speaker, depth) : AnswerAsCrew(claim, before, depth);
     }
 
-    /// <summary>Where it last saw the seat this round, in a room; none when it did not see them in one.</summary>
+    /// <summary>
+    /// Where it last saw the seat this round, in a room; none when it did not see them in one. Where that gives the
+    /// lie to the room the seat named for itself, it says so.
+    /// </summary>
     Answer? SeenAnswer(int seat, int depth)
     {
+        if (Caught(seat, depth) is { } caught)
+            return caught;
         var room = lastSeen.TryGetValue(seat, out var seen) && RoomAt(seen.Point) is { } r ? r.Id : AlibiOf(seat);
         return room > 0 && RoomName(room).Length > 0 ? new Answer(BotRemark.SeenIn, seat, 0, room, AnswerVouch, depth) : null;
+    }
+
+    /// <summary>A crew bot whose eyes give the lie to the room a seat named for itself says so to them.</summary>
+    Answer? Caught(int seat, int depth)
+    {
+        if (Seat.Rules.Camp != Camp.Crew || !roomsClaimed.TryGetValue(seat, out var claimed))
+            return null;
+        var seen = CaughtElsewhere(seat, claimed);
+        return seen > 0 ? new Answer(BotRemark.Caught, seat, 0, seen, AnswerWitness, depth, claimed) : null;
+    }
+
+    /// <summary>
+    /// Named as the one who saw a seat in a room, it says it did, or that it did not; one named as having seen a kill
+    /// it saw says so. An imposter saw its mate nowhere.
+    /// </summary>
+    Answer? Sighting(MeetingClaim claim, int depth)
+    {
+        if (claim.Kind == ClaimKind.Witnessed && sawKiller == claim.About && !IsMate(claim.About))
+            return new Answer(BotRemark.SawKill, claim.About, sawVictim, 0, AnswerWitness, depth);
+        if (claim.Room <= 0 || RoomName(claim.Room).Length == 0)
+            return SeenAnswer(claim.About, depth) is { } seen ? seen with { Priority = AnswerWitness } : null;
+        return SawIn(claim.About, claim.Room) && !IsMate(claim.About)
+            ? new Answer(BotRemark.SeenIn, claim.About, 0, claim.Room, AnswerWitness, depth)
+            : new Answer(BotRemark.NotSeen, claim.About, 0, claim.Room, AnswerWitness, depth);
     }
 
     /// <summary>A crew bot believes a claim as far as it trusts the speaker, and checks an alibi against what it saw.</summary>
@@ -194,7 +253,9 @@ public sealed partial class BotBrain
         // A speaker who says the same of a seat again, or echoes another, adds little: the table counts voices, not lines.
         var first = weighed.Add((claim.Speaker, claim.Kind, claim.About));
         var trust = Trust(claim.Speaker) * (first ? 1 : 0);
-        switch (claim.Kind)
+        // What the speaker says another saw is hearsay: an accusation, until the one named bears it out.
+        var kind = claim.Witness > 0 && claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent ? ClaimKind.Accused : claim.Kind;
+        switch (kind)
         {
             case ClaimKind.Witnessed:
                 Weigh(claim.About, (int)(HeardWitness * trust), claim.Speaker);
@@ -232,11 +293,16 @@ public sealed partial class BotBrain
             case ClaimKind.Doubted:
                 Weigh(claim.About, (int)(HeardDoubt * trust), claim.Speaker);
                 break;
+            case ClaimKind.SeenElsewhere:
+                Weigh(claim.About, (int)(HeardSeenElsewhere * trust), claim.Speaker);
+                break;
             case ClaimKind.WasIn when claim.Room > 0:
                 if (SawAtTheBody(claim))
                     Weigh(claim.Speaker, BrokenAlibi);
                 else if (SawIn(claim.Speaker, claim.Room))
                     Weigh(claim.Speaker, CheckedAlibi);
+                else if (first && CaughtElsewhere(claim.Speaker, claim.Room) > 0)
+                    Weigh(claim.Speaker, CaughtLie);
                 else if (WatchedRoom(claim.Room))
                     Weigh(claim.Speaker, BrokenAlibi);
                 break;
@@ -294,12 +360,15 @@ public sealed partial class BotBrain
             case ClaimKind.WasIn when claim.Room > 0:
                 if (SawAtTheBody(claim))
                     return new Answer(BotRemark.SawThere, claim.Speaker, 0, foundRoom, AnswerWitness, depth);
+                // What its own eyes say against the room is said to anyone.
+                if (CaughtElsewhere(claim.Speaker, claim.Room) is var seen and > 0)
+                    return new Answer(BotRemark.Caught, claim.Speaker, 0, seen, AnswerWitness, depth, claim.Room);
                 // Of its own accord it checks the story of one it has doubts about, one answering for themselves, or a
                 // person's: a person who tells the table where they were is answered.
                 if (claim.Depth == 0 && game.SeatOf(claim.Speaker) is { IsBot: true } && suspicion.GetValueOrDefault(claim.Speaker) < CheckAlibiFrom)
                     return null;
                 if (SawIn(claim.Speaker, claim.Room))
-                    return new Answer(BotRemark.Vouch, claim.Speaker, 0, claim.Room, AnswerVouch, depth);
+                    return Vouching(claim.Speaker, claim.Room, AnswerVouch, depth);
                 if (WatchedRoom(claim.Room))
                     return new Answer(BotRemark.Doubt, claim.Speaker, 0, claim.Room, AnswerDoubt, depth);
                 return null;
@@ -313,10 +382,11 @@ public sealed partial class BotBrain
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when claim.About > 0:
                 if (before >= Accusation * 2 / 3)
                     return new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerAgree, depth);
-                if (claim.Kind == ClaimKind.Witnessed && Trust(claim.Speaker) >= 1)
+                if (claim.Kind == ClaimKind.Witnessed && claim.Witness == 0 && Trust(claim.Speaker) >= 1)
                     return new Answer(BotRemark.Believe, claim.About, claim.Speaker, 0, AnswerBelieve, depth);
-                if (AlibiOf(claim.About) is var room and > 0 && claim.Kind == ClaimKind.Accused)
-                    return new Answer(BotRemark.Vouch, claim.About, 0, room, AnswerVouch - 10, depth);
+                // It stands up for the accused only where they said they were, and only if it saw them there.
+                if (claim.Kind == ClaimKind.Accused && roomsClaimed.TryGetValue(claim.About, out var room) && SawIn(claim.About, room))
+                    return Vouching(claim.About, room, AnswerVouch - 10, depth);
                 return new Answer(BotRemark.Proof, 0, claim.Speaker, 0, 1, depth);
             default:
                 return null;
@@ -329,8 +399,13 @@ public sealed partial class BotBrain
         switch (claim.Kind)
         {
             case ClaimKind.WasIn when claim.Room > 0 && speaker.Rules.Camp == Camp.Imposter:
-                // It backs its mate's story.
-                return game.Random.Next(100) < 50 ? new Answer(BotRemark.Vouch, claim.Speaker, 0, claim.Room, AnswerMate, depth) : null;
+                // It backs its mate's story: as company in the room it names for itself, which it makes its mate's
+                // while it has named none, or else as a sighting.
+                if (game.Random.Next(100) >= 50)
+                    return null;
+                if (claimedRoom == 0)
+                    claimedRoom = claim.Room;
+                return Vouching(claim.Speaker, claim.Room, AnswerMate, depth);
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when about is not null:
                 if (about.Rules.Camp == Camp.Imposter)
                     return new Answer(game.Random.Next(2) == 0 ? BotRemark.Proof : BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth);
@@ -353,12 +428,20 @@ public sealed partial class BotBrain
         _ => false,
     };
 
+    /// <summary>
+    /// It saw the seat in the room the seat named: a vouch when that is the room it names for itself, where it was to
+    /// see them; from anywhere else, where it saw them, a sighting and no vouch.
+    /// </summary>
+    Answer Vouching(int seat, int room, int priority, int depth) => room == ClaimedRoom()
+        ? new Answer(BotRemark.Vouch, seat, 0, room, priority, depth)
+        : new Answer(BotRemark.SeenIn, seat, 0, room, priority, depth);
+
     /// <summary>A room it saw the seat in this round, to vouch for them with; 0 when it saw them nowhere.</summary>
     int AlibiOf(int seat)
     {
         if (!seenIn.TryGetValue(seat, out var rooms))
             return 0;
-        foreach (var room in rooms)
+        foreach (var room in rooms.Keys)
             return room;
         return 0;
     }
@@ -369,9 +452,10 @@ public sealed partial class BotBrain
         // Saying where it saw someone is a word of help, not one of the few answers it gives a meeting.
         if (answer.Kind != BotRemark.SeenIn)
             answersThisMeeting++;
-        // "With me" and "I was there" are said only of the room it says it spent the round in.
+        // "With me" and "I was there" are said only of the room it says it spent the round in; from elsewhere a vouch
+        // is only a sighting.
         if (answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
-            answer = answer with { Kind = answer.Kind == BotRemark.Vouch ? BotRemark.VouchSeen : BotRemark.DoubtSeen };
+            answer = answer with { Kind = answer.Kind == BotRemark.Vouch ? BotRemark.SeenIn : BotRemark.DoubtSeen };
         // One who cannot vote takes an eyewitness at their word without a word of its vote.
         if (answer.Kind == BotRemark.Believe && !Seat.Rules.CanVote)
             answer = answer with { Kind = BotRemark.Agree };
@@ -380,6 +464,7 @@ public sealed partial class BotBrain
         if (answer.Other > 0) fill.Add(("other", SeatName(answer.Other)));
         if (answer.Kind == BotRemark.SawKill) fill.Add(("victim", SeatName(answer.Other)));
         if (answer.Room > 0) fill.Add(("place", RoomName(answer.Room)));
+        if (answer.SaidRoom > 0) fill.Add(("said", RoomName(answer.SaidRoom)));
         Say(answer.Kind, ClaimsOf(answer), fill.ToArray());
         if (lineDueAt == 0)
             ScheduleNextLine(game.Now);
@@ -391,8 +476,9 @@ public sealed partial class BotBrain
         BotRemark.Deny => [new(Seat.Id, ClaimKind.Denied, Seat.Id, 0, a.Depth)],
         BotRemark.DenyAlibi => [new(Seat.Id, ClaimKind.Denied, Seat.Id, 0, a.Depth), new(Seat.Id, ClaimKind.WasIn, Seat.Id, a.Room, a.Depth)],
         BotRemark.Asked => [new(Seat.Id, ClaimKind.WasIn, Seat.Id, a.Room, a.Depth)],
-        BotRemark.Vouch or BotRemark.VouchSeen => [new(Seat.Id, ClaimKind.Vouched, a.Seat, a.Room, a.Depth)],
+        BotRemark.Vouch => [new(Seat.Id, ClaimKind.Vouched, a.Seat, a.Room, a.Depth)],
         BotRemark.Doubt or BotRemark.DoubtSeen => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth)],
+        BotRemark.Caught => [new(Seat.Id, ClaimKind.SeenElsewhere, a.Seat, a.SaidRoom, a.Depth)],
         BotRemark.SawThere => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth), new(Seat.Id, ClaimKind.NearBody, a.Seat, a.Room, a.Depth)],
         BotRemark.Agree or BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.Counter => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
@@ -407,6 +493,7 @@ public sealed partial class BotBrain
         weighed.Clear();
         eyewitnessed.Clear();
         answersThisMeeting = 0;
+        roomsClaimed.Clear();
         turnPlanned = false;
         turnLines = 0;
         claimedRoom = 0;

@@ -27,21 +27,40 @@ public sealed partial class BotBrain
     readonly Dictionary<int, int> raisedBy = [];
     readonly Dictionary<int, int> loweredBy = [];
 
-    /// <summary>Where a remark says its vote goes: a seat, -1 for a skip; none for a remark that says nothing of it.</summary>
+    /// <summary>
+    /// Where a remark says its vote goes: a seat, -1 for a skip; none for a remark that says nothing of it. A lie its
+    /// own eyes caught ("Greta, I saw you in Electrics, not on the Pool Deck.") is its vote, and says why.
+    /// </summary>
     static int? VoteOf(BotRemark kind, MeetingClaim[] claims)
     {
         if (kind is BotRemark.Skip or BotRemark.ChangeSkip)
             return -1;
-        if (kind is not (BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent))
+        if (kind is not (BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught))
             return null;
         foreach (var claim in claims)
             if (claim.About > 0) return claim.About;
         return null;
     }
 
+    /// <summary>
+    /// Where a remark says its vote goes or whom it accuses: a vote said, or a seat it names as the one it suspects
+    /// ("I don't trust Finn.", "My vote is on Finn."), which binds its ballot as a vote said does; none for a remark
+    /// that only tells what it saw or heard.
+    /// </summary>
+    static int? StanceOf(BotRemark kind, MeetingClaim[] claims)
+    {
+        if (VoteOf(kind, claims) is { } vote)
+            return vote;
+        if (kind is not (BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree or BotRemark.Bell))
+            return null;
+        foreach (var claim in claims)
+            if (claim.Kind == ClaimKind.Accused && claim.About > 0) return claim.About;
+        return null;
+    }
+
     /// <summary>A remark that says why its vote goes where it does: what it saw, or whose word moved it.</summary>
     static bool GivesReason(BotRemark kind) => kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe
-        or BotRemark.SawKill or BotRemark.SawVent;
+        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught;
 
     /// <summary>
     /// Whether a remark keeps to the vote it has promised: one that cannot vote says nothing of a vote; one that saw
@@ -50,7 +69,7 @@ public sealed partial class BotBrain
     /// </summary>
     bool KeepsItsVote(BotRemark kind, MeetingClaim[] claims)
     {
-        var vote = VoteOf(kind, claims);
+        var vote = StanceOf(kind, claims);
         if (!Seat.Rules.CanVote)
             return kind is not (BotRemark.VoteFor or BotRemark.Skip or BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe);
         if (vote is { } v && Eyewitnessed() is var seen and > 0 && v != seen)
@@ -76,7 +95,7 @@ public sealed partial class BotBrain
     }
 
     static bool SpeaksAgainst(ClaimKind kind) => kind is ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused
-        or ClaimKind.NearBody or ClaimKind.LastWith or ClaimKind.CalledLiar or ClaimKind.Doubted;
+        or ClaimKind.NearBody or ClaimKind.LastWith or ClaimKind.CalledLiar or ClaimKind.Doubted or ClaimKind.SeenElsewhere;
 
     /// <summary>Whether a line claiming <paramref name="claims"/> keeps to what the bot has said in this meeting.</summary>
     bool KeepsToItsWord(MeetingClaim[] claims)
@@ -128,13 +147,21 @@ public sealed partial class BotBrain
 
     bool StoodUpFor(int seat) => stoodFor.TryGetValue(seat, out var wasFor) && wasFor;
 
+    /// <summary>It has spoken, or means to speak, against a living seat in this meeting.</summary>
+    bool SpokeAgainstAnyone()
+    {
+        foreach (var (seat, wasFor) in stoodFor)
+            if (!wasFor && game.SeatOf(seat) is { IsAlive: true }) return true;
+        return false;
+    }
+
     /// <summary>
-    /// A line said binds its vote: the last seat it spoke against, or a skip, stands. Calling an accuser a liar is a
-    /// retort, not where its vote goes.
+    /// A line said binds its vote: a vote or an accusation said stands from then on; before one, the last seat it
+    /// spoke against, or a skip. Calling an accuser a liar is a retort, not where its vote goes.
     /// </summary>
     void NoteVoteSaid(Spoken line)
     {
-        if (VoteOf(line.Kind, line.Claims) is { } vote)
+        if (StanceOf(line.Kind, line.Claims) is { } vote)
         {
             lastStance = vote;
             voteDeclared = true;

@@ -135,7 +135,7 @@ public sealed partial class BotBrain
         {
             if (seat == game.ReportedBody || !seenWorking.Contains(seat) || game.SeatOf(seat) is not { IsAlive: true } s || s.Rules.Camp == Camp.Imposter)
                 continue;
-            foreach (var r in rooms)
+            foreach (var r in rooms.Keys)
                 candidates.Add((seat, r));
         }
 
@@ -182,11 +182,10 @@ public sealed partial class BotBrain
             Say(BotRemark.SawVent, [Claim(ClaimKind.SawVent, sawVenting)], ("seat", SeatName(sawVenting)));
         else if (game.MeetingHost == Seat.Id && game.ReportedBody > 0)
             SayInRoom(BotRemark.Found, foundVictim == game.ReportedBody ? foundRoom : ClaimedRoom(), ("victim", SeatName(game.ReportedBody)));
+        else if (game.MeetingHost == Seat.Id && accused > 0)
+            Say(BotRemark.Bell, [Claim(ClaimKind.Accused, accused)], ("seat", SeatName(accused)));
         else if (game.MeetingHost == Seat.Id)
-        {
-            var worry = accused > 0 ? accused : RandomCrew();
-            Say(BotRemark.Bell, [Claim(ClaimKind.Accused, worry)], ("seat", SeatName(worry)));
-        }
+            Say(BotRemark.BellQuiet, []);
 
         if (lines.Count == own || game.Random.Next(100) < 60)
             SayInRoom(Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40 ? BotRemark.Claim : BotRemark.Where, ClaimedRoom());
@@ -223,9 +222,10 @@ public sealed partial class BotBrain
             else
                 Say(BotRemark.Suspect, [Claim(ClaimKind.Accused, accused)], ("seat", SeatName(accused)));
         }
-        else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2)
+        else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2 && !SpokeAgainstAnyone())
         {
-            // Having seen nothing is no vote yet; a skip said is one, and one who cannot vote says none.
+            // Having seen nothing is no vote yet; a skip said is one, and one who cannot vote says none. One that has
+            // called someone out in this meeting says neither.
             if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote)
                 Say(BotRemark.Nothing, []);
             else
@@ -277,15 +277,15 @@ public sealed partial class BotBrain
         var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         claims = NamedIn(text, claims);
         TakeStance(claims);
-        if (VoteOf(kind, claims) is { } vote)
+        if (StanceOf(kind, claims) is { } vote)
             promised = vote;
         if (text.Length > 0 || claims.Length > 0)
             lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind));
     }
 
     /// <summary>
-    /// A line claims nothing of a seat its words do not name ("I rang the bell: too quiet for too long." accuses
-    /// nobody): the table answers only what it was shown.
+    /// A line claims nothing of a seat or a room its words do not name ("I rang the bell: too quiet for too long."
+    /// accuses nobody): the table answers only what it was shown.
     /// </summary>
     MeetingClaim[] NamedIn(string text, MeetingClaim[] claims)
     {
@@ -303,8 +303,14 @@ public sealed partial class BotBrain
         return named;
     }
 
-    bool Names(string text, MeetingClaim claim) => claim.About <= 0 || claim.About == Seat.Id
-        || game.SeatOf(claim.About) is { } seat && text.Contains(seat.IsBot ? BotNames.Spoken(seat.Name) : seat.Name, StringComparison.Ordinal);
+    bool Names(string text, MeetingClaim claim)
+    {
+        // "I'm crew. I was on my tasks the whole time." says no room: the table is told none.
+        if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && !text.Contains(RoomName(claim.Room), StringComparison.Ordinal))
+            return false;
+        return claim.About <= 0 || claim.About == Seat.Id
+            || game.SeatOf(claim.About) is { } seat && text.Contains(seat.IsBot ? BotNames.Spoken(seat.Name) : seat.Name, StringComparison.Ordinal);
+    }
 
     /// <summary>The seat it names as near the body: one it really saw there; an imposter names a crew member instead of itself or a mate.</summary>
     int NearNamed()
@@ -362,11 +368,17 @@ public sealed partial class BotBrain
         return second > 0 ? second : AnyTaskRoom(bodyRoom);
     }
 
+    /// <summary>
+    /// The room the body lies in; 0 out of every room. The victim's seat is no guide: a meeting brings every seat,
+    /// the dead too, to the table.
+    /// </summary>
     int RoomOfBody(int victim)
     {
         if (victim == foundVictim)
             return foundRoom;
-        return game.SeatOf(victim) is { } v ? RoomAt(v.Position)?.Id ?? 0 : 0;
+        foreach (var body in game.Bodies)
+            if (body.Seat == victim) return RoomAt(body.Point)?.Id ?? 0;
+        return 0;
     }
 
     int AnyTaskRoom(int except)
@@ -502,7 +514,7 @@ public sealed partial class BotBrain
             Utter(now, line.Text);
         if (!repeated)
             NoteVoteSaid(line);
-        else if (VoteOf(line.Kind, line.Claims) is not null)
+        else if (StanceOf(line.Kind, line.Claims) is not null)
             promised = lastStance;
         lineDueAt = 0;
         // A line nobody saw said still counts as a voice, but draws no answer: the answer would be to words never shown.

@@ -19,8 +19,11 @@ public enum BotRemark
     Found,
     FoundCorridor,
 
-    /// <summary>The one who rang the bell says why.</summary>
+    /// <summary>The one who rang the bell names the seat that worries it.</summary>
     Bell,
+
+    /// <summary>The one who rang the bell, with nobody to name, says why.</summary>
+    BellQuiet,
 
     /// <summary>An imposter's story of where it was.</summary>
     Claim,
@@ -64,9 +67,6 @@ public enum BotRemark
     /// <summary>It saw the seat where the seat says it was, in the room it says it spent the round in itself.</summary>
     Vouch,
 
-    /// <summary>It saw the seat where the seat says it was, in another room than its own.</summary>
-    VouchSeen,
-
     /// <summary>It was in the room the seat names, the one it says it spent the round in, and did not see them there.</summary>
     Doubt,
 
@@ -78,6 +78,12 @@ public enum BotRemark
 
     /// <summary>It saw the seat by the body, not where the seat says it was.</summary>
     SawThere,
+
+    /// <summary>It saw the seat in another room than the one the seat says it was in, and never in that one.</summary>
+    Caught,
+
+    /// <summary>Named as the one who saw a seat somewhere, it did not see them there.</summary>
+    NotSeen,
 
     /// <summary>It suspects the accused seat too.</summary>
     Agree,

@@ -31,6 +31,11 @@ public static class LineReading
     static readonly string[] QuestionMarks = ["?", "？", "؟"];
     static readonly string[] WasSomewhere = ["i was", "i'm in", "im in", "i am in", "i've been", "我在", "我刚才", "我一直", "كنت"];
 
+    // What follows the name of one who saw another ("Bram saw you", "Bram said he saw Hugo", "5号看到你"), and the
+    // words that may come between.
+    static readonly string[] SawOther = ["saw", "has seen", "had seen", "seen", "watched", "spotted", "看到", "看见", "见到", "رأى", "رآك", "شاهد"];
+    static readonly string[] BeforeSaw = ["just", "also", "said", "says", "told me", "he", "she", "they", "说", "也", "说他", "说她"];
+
     // How a room is said without the words around its name ("on the Bridge" is the Bridge).
     static readonly string[] PlacePrefixes = ["in the ", "on the ", "at the ", "in ", "on ", "at ", "在", "في ", "على ", "عند "];
     static readonly string[] PlaceSuffixes = ["上", "里", "中", "内"];
@@ -40,7 +45,13 @@ public static class LineReading
     {
         var claims = new List<MeetingClaim>();
         var line = " " + text.ToLowerInvariant().Replace('’', '\'') + " ";
-        var named = NamedSeats(game, speaker, ref line);
+        var found = NamedSeats(game, speaker, ref line);
+        // A line that names one seat as the one who saw another is about the other: "Hugo, Bram saw you on the Bridge"
+        // asks Hugo, and Bram may bear it out.
+        var witness = Witness(line, found);
+        var named = new List<int>(found.Count);
+        foreach (var (_, _, seat) in found)
+            if (seat != witness) named.Add(seat);
         var room = NamedRoom(game, line);
         var about = named.Count > 0 ? named[0] : 0;
         var denies = Holds(line, Denying);
@@ -53,7 +64,7 @@ public static class LineReading
                 : Holds(line, Accusing) ? ClaimKind.Accused
                 : HoldsAny(line, QuestionMarks) ? ClaimKind.Asked
                 : ClaimKind.Named;
-            claims.Add(new MeetingClaim(speaker, kind, about, kind == ClaimKind.Vouched ? room : 0));
+            claims.Add(new MeetingClaim(speaker, kind, about, kind == ClaimKind.Vouched || witness > 0 ? room : 0, 0, witness));
             for (var i = 1; i < named.Count; i++)
                 claims.Add(new MeetingClaim(speaker, kind is ClaimKind.Vouched or ClaimKind.Asked ? kind : ClaimKind.Named, named[i]));
         }
@@ -110,10 +121,46 @@ public static class LineReading
         return ending is "s" or "ed" or "er" or "ing" or "y" or "ious" or "picious" or "d";
     }
 
-    /// <summary>The seats a line names, in the order named, the speaker left out; each name is blanked from the line once found.</summary>
-    static List<int> NamedSeats(MatchGame game, int speaker, ref string line)
+    /// <summary>
+    /// The seat named as the one who saw another: its name is followed by a word of seeing, and the line names
+    /// another seat besides; 0 for none.
+    /// </summary>
+    static int Witness(string line, List<(int At, int End, int Seat)> found)
     {
-        var found = new List<(int At, int Seat)>();
+        if (found.Count < 2)
+            return 0;
+        foreach (var (_, end, seat) in found)
+        {
+            var rest = line[end..].TrimStart();
+            for (var words = 0; words < 2 && StartsWithAny(rest, BeforeSaw) is var filler and > 0; words++)
+                rest = rest[filler..].TrimStart();
+            if (StartsWithAny(rest, SawOther) > 0)
+                return seat;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The length of the cue <paramref name="text"/> starts with, a whole word in Latin letters; 0 for none.</summary>
+    static int StartsWithAny(string text, string[] cues)
+    {
+        foreach (var cue in cues)
+        {
+            if (text.StartsWith(cue, StringComparison.Ordinal)
+                && (cue[0] >= 128 || text.Length == cue.Length || !char.IsLetter(text[cue.Length])))
+                return cue.Length;
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// The seats a line names, where each name starts and ends, in the order named, the speaker left out; each name is
+    /// blanked from the line once found.
+    /// </summary>
+    static List<(int At, int End, int Seat)> NamedSeats(MatchGame game, int speaker, ref string line)
+    {
+        var found = new List<(int At, int End, int Seat)>();
         foreach (var seat in game.Seats)
         {
             // A bot is called by its name without the "(bot)" after it, as a person types it.
@@ -124,7 +171,7 @@ public static class LineReading
                     continue;
                 line = line[..at] + new string(' ', name.Length) + line[(at + name.Length)..];
                 if (seat.Id != speaker)
-                    found.Add((at, seat.Id));
+                    found.Add((at, at + name.Length, seat.Id));
                 break;
             }
         }
@@ -139,14 +186,12 @@ public static class LineReading
             if (end - i <= 2 && (end >= line.Length || !char.IsLetter(line[end]) || line[end] == '号')
                 && int.TryParse(line.AsSpan(i, end - i), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
                 && game.SeatOf(number) is { } s && s.Id != speaker && !found.Exists(f => f.Seat == s.Id))
-                found.Add((i, s.Id));
+                found.Add((i, end < line.Length && line[end] == '号' ? end + 1 : end, s.Id));
             i = end;
         }
 
         found.Sort((a, b) => a.At.CompareTo(b.At));
-        var seats = new List<int>(found.Count);
-        foreach (var (_, seat) in found) seats.Add(seat);
-        return seats;
+        return found;
     }
 
     static IEnumerable<string> NamesOf(Seat seat)

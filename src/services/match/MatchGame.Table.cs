@@ -69,7 +69,7 @@ public sealed partial class MatchGame
         foreach (var (bot, answer, _) in others)
         {
             // Asked where someone was, each who saw them says where, each having seen something of their own.
-            if (answer.Kind == BotRemark.SeenIn)
+            if (answer.Kind == BotRemark.SeenIn && claim.Kind == ClaimKind.Asked)
             {
                 if (seen++ < MostSeenAnswers)
                     bot.Give(answer);

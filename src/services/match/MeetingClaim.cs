@@ -6,7 +6,11 @@ namespace Glimvex.Services.Match;
 /// <param name="About">The seat it is about; the speaker's own for a denial or an alibi; 0 for none.</param>
 /// <param name="Room">The room an alibi, a vouch or a doubt names; 0 for none.</param>
 /// <param name="Depth">0 for a line said of the speaker's own accord, 1 and more for an answer to one.</param>
-public readonly record struct MeetingClaim(int Speaker, ClaimKind Kind, int About, int Room = 0, int Depth = 0);
+/// <param name="Witness">
+/// The seat the speaker says saw it ("Hugo, Bram saw you on the Bridge": about Hugo, Bram the witness); 0 when the
+/// speaker tells what they saw themselves, or no sighting.
+/// </param>
+public readonly record struct MeetingClaim(int Speaker, ClaimKind Kind, int About, int Room = 0, int Depth = 0, int Witness = 0);
 
 /// <summary>The kinds of claim a line at a meeting makes.</summary>
 public enum ClaimKind
@@ -40,6 +44,9 @@ public enum ClaimKind
 
     /// <summary>The speaker doubts what <c>About</c> says of where it was.</summary>
     Doubted,
+
+    /// <summary>The speaker saw <c>About</c> elsewhere than <c>Room</c>, the room <c>About</c> named, and never there.</summary>
+    SeenElsewhere,
 
     /// <summary>The speaker names <c>About</c> without a claim: a greeting, a remark.</summary>
     Named,

@@ -65,6 +65,69 @@ public sealed class BotEvidenceTests
         Assert.Equal(doubts, bot.SuspicionOf(teller.Id) > before);
     }
 
+    [Theory]
+    // Together in the room the person names, the room the bot names for itself too: it vouches, and stands up for them.
+    [InlineData(0, 40, -1, 0, BotRemark.Vouch, BotRemark.Vouch)]
+    // Together there, but the bot spent its round elsewhere: where it saw them is a sighting, never "with me".
+    [InlineData(0, 25, 1, 50, BotRemark.SeenIn, BotRemark.SeenIn)]
+    // Seen in the room of the body and never in the one named: a lie, said to them, and no vouch.
+    [InlineData(1, 10, -1, 0, BotRemark.Caught, BotRemark.Proof)]
+    // Seen only in a third room, as one passes through or does a task there: nothing to say against the room named.
+    [InlineData(2, 30, 2, 20, null, BotRemark.Proof)]
+    public void A_bot_vouches_only_for_the_room_a_seat_named_where_it_was_itself_and_calls_out_a_room_its_eyes_deny(
+        int togetherRoom, int togetherThinks, int aloneRoom, int aloneThinks, BotRemark? toTheAlibi, BotRemark toTheAccusation)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed: 4);
+        var game = table.Game;
+        var rooms = TaskRooms(game);
+        var watcher = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+        var accuser = table.Other(s => s.IsBot && s.Id != watcher.Id);
+        var killer = table.Imposter();
+        var victim = table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != watcher.Id && s.Role != RoleRules.Mayor);
+        var bot = game.BotOf(watcher.Id)!;
+        foreach (var s in game.Seats)
+            s.MeetingsLeft = 0;
+        for (var i = 0; i < togetherThinks + aloneThinks; i++)
+        {
+            // The person stands beside the watcher, then out of its sight in the first room, the one they will name.
+            var together = i < togetherThinks;
+            watcher.Position = together ? rooms[togetherRoom].Spot : rooms[aloneRoom].Spot;
+            table.Me.Position = together ? watcher.Position : rooms[0].Spot;
+            foreach (var s in game.Seats)
+            {
+                if (s.Rules.Camp == Camp.Imposter) s.Position = game.Map.SpawnOf(s.Id).Point;
+                s.SkillTimestamp = game.Now;
+            }
+            table.Clock.Advance(ThinkMs);
+            game.Tick();
+        }
+
+        // The body lies in the second room, and the person reports it.
+        victim.Position = rooms[1].Spot;
+        table.Beside(killer, victim);
+        killer.SkillTimestamp = -10 * 60_000;
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        table.Me.Position = victim.Position;
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var before = bot.SuspicionOf(table.Me.Id);
+        var alibi = bot.Hear(new MeetingClaim(table.Me.Id, ClaimKind.WasIn, table.Me.Id, rooms[0].Room.Id));
+        Assert.Equal(toTheAlibi, alibi?.Kind);
+        if (toTheAlibi == BotRemark.Caught)
+        {
+            Assert.Equal((rooms[1].Room.Id, rooms[0].Room.Id), (alibi!.Value.Room, alibi.Value.SaidRoom));
+            Assert.True(bot.SuspicionOf(table.Me.Id) > before);
+        }
+        else
+        {
+            Assert.True(bot.SuspicionOf(table.Me.Id) <= before);
+        }
+
+        var accused = bot.Hear(new MeetingClaim(accuser.Id, ClaimKind.Accused, table.Me.Id));
+        Assert.Equal(toTheAccusation, accused?.Kind);
+        if (accused?.Kind is BotRemark.Vouch or BotRemark.SeenIn)
+            Assert.Equal(rooms[0].Room.Id, accused.Value.Room);
+    }
+
     [Fact]
     public void One_tale_of_the_victims_last_company_is_no_vote_alone_and_weighs_on_its_teller_as_on_the_one_it_names()
     {

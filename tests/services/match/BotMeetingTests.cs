@@ -211,7 +211,101 @@ public sealed class BotMeetingTests
         var after = lines.Skip(sentAt + 1).ToList();
         Assert.Contains(after, l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
         Assert.Contains(after, l => l.Id != named.Id && (IsWording(l.Msg, BotRemark.Proof) || IsWording(l.Msg, BotRemark.Agree)
-            || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.VouchSeen) || IsWording(l.Msg, BotRemark.Believe)));
+            || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.Believe)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_line_naming_who_saw_a_seat_is_answered_by_that_seat_and_borne_out_or_denied_by_the_witness(bool seenThere)
+    {
+        var table = WithTalk(6);
+        var game = table.Game;
+        var room = game.Map.Rooms.First(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point)));
+        var spot = game.Map.Tasks.First(t => t.Room == room.Id && room.Contains(t.Point)).Point;
+        var addressed = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+        var witness = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate && s.Id != addressed.Id);
+        for (var i = 0; seenThere && i < 20; i++)
+        {
+            addressed.Position = spot;
+            witness.Position = spot;
+            table.Clock.Advance(StepMs * 2);
+            game.Tick();
+        }
+
+        var killer = table.Imposter();
+        var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != addressed.Id && s.Id != witness.Id && s.Role != RoleRules.Mayor));
+        table.Beside(killer, victim);
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var place = TestShip.Tables.Phrases.RoomName(room, BotPhrases.English);
+        var typed = $"{BotNames.Spoken(addressed.Name)}, {BotNames.Spoken(witness.Name)} saw you {place}";
+        var said = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (said || t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            said = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, typed));
+            return true;
+        });
+
+        var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+        Assert.Contains(after, l => l.Id == addressed.Id && (IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.WhereCorridor)));
+        var bearing = seenThere ? BotRemark.SeenIn : BotRemark.NotSeen;
+        Assert.Contains(after, l => l.Id == witness.Id && IsWording(l.Msg, bearing) && l.Msg.Contains(BotNames.Spoken(addressed.Name), StringComparison.Ordinal)
+            && l.Msg.Contains(place, StringComparison.Ordinal));
+        // The witness is not the one the person asked: it does not answer them for itself.
+        Assert.DoesNotContain(after, l => l.Id == witness.Id && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)
+            && (IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
+    }
+
+    [Theory]
+    // Seeds in which nobody sees the kill itself: an eyewitness would outweigh the lie.
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_room_claim_the_bots_saw_give_the_lie_to_is_called_out_and_those_who_saw_it_vote_the_liar(int seed)
+    {
+        var table = WithTalk(seed);
+        var game = table.Game;
+        var rooms = game.Map.Rooms.Where(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point))).Take(2).ToList();
+        var spot = game.Map.Tasks.First(t => t.Room == rooms[0].Id && rooms[0].Contains(t.Point)).Point;
+        var watchers = game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).Take(2).ToList();
+        var victim = table.Other(s => s.Rules.Camp == Camp.Crew && !watchers.Contains(s) && s.Role != RoleRules.Mayor);
+        // Two of the crew watch the person a while in the first room.
+        for (var i = 0; i < 20; i++)
+        {
+            table.Me.Position = spot;
+            foreach (var w in watchers) w.Position = spot;
+            foreach (var s in game.Seats)
+                if (s.Rules.Camp == Camp.Imposter && s.IsBot) s.SkillTimestamp = game.Now;
+            table.Clock.Advance(StepMs * 2);
+            game.Tick();
+        }
+
+        // Out of their sight, a passenger is killed there; the person reports it, then names the other room for
+        // their round.
+        foreach (var w in watchers) w.Position = game.Map.SpawnOf(w.Id).Point;
+        var killer = table.Imposter();
+        victim.Position = spot;
+        table.Beside(killer, victim);
+        killer.SkillTimestamp = -10 * 60_000;
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var place = TestShip.Tables.Phrases.RoomName(rooms[1], BotPhrases.English);
+        var said = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (said || t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            said = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I was {place}."));
+            return true;
+        });
+
+        Assert.True(lines.Exists(l => watchers.Any(w => w.Id == l.Id) && IsWording(l.Msg, BotRemark.Caught) && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)),
+            string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
+        Assert.All(watchers, w => Assert.Equal(table.Me.Id, w.Vote));
     }
 
     [Fact]
@@ -247,7 +341,7 @@ public sealed class BotMeetingTests
             return true;
         });
 
-        Assert.Contains(lines, l => l.Id == mate.Id && (IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.VouchSeen))
+        Assert.Contains(lines, l => l.Id == mate.Id && (IsWording(l.Msg, BotRemark.Vouch))
             && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal) && l.Msg.Contains(room.Name, StringComparison.Ordinal));
     }
 

@@ -131,7 +131,7 @@ public sealed class BotTalkTests
                     own.Add(line.Msg);
                     if (Matches(line.Msg, BotRemark.Skip) || Matches(line.Msg, BotRemark.ChangeSkip))
                         said[line.Id] = -1;
-                    else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe) || Matches(line.Msg, BotRemark.ChangeVote))
+                    else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe) || Matches(line.Msg, BotRemark.ChangeVote) || Matches(line.Msg, BotRemark.Caught))
                         said[line.Id] = NamedLast(game, line.Msg);
                     // Any other word against a seat moves the vote too, which the table of every meeting's words checks.
                     else if (said.ContainsKey(line.Id) && Array.Exists(StanceRemarks, kind => Matches(line.Msg, kind)))
@@ -283,6 +283,33 @@ public sealed class BotTalkTests
         var claims = LineReading.Read(game, person.Id, text);
 
         Assert.Contains(new MeetingClaim(person.Id, kind, about), claims);
+    }
+
+    [Theory]
+    // Addressed to Hugo, naming Bram as the one who saw him: about Hugo, Bram the witness, not the one asked.
+    [InlineData("Hugo, Bram saw you on the Bridge", ClaimKind.Named, 8, 2, "Bridge")]
+    [InlineData("Bram saw Hugo on the Bridge!", ClaimKind.Named, 8, 2, "Bridge")]
+    [InlineData("Cleo said she saw Finn kill Dario", ClaimKind.Witnessed, 6, 3, null)]
+    [InlineData("8号，5号看到你在舰桥上", ClaimKind.Named, 8, 5, "Bridge")]
+    // One who saw it themselves is no one's witness.
+    [InlineData("I saw Cleo kill Finn", ClaimKind.Witnessed, 3, 0, null)]
+    public void A_line_that_names_who_saw_a_seat_is_about_that_seat_with_the_one_named_as_its_witness(
+        string text, ClaimKind kind, int about, int witness, string? room)
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, clock, 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+        {
+            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+        };
+        var person = game.Enter(7, "Ann", 1);
+        game.FillWithBots();
+        var roomId = room is null ? 0 : TestShip.Map.Rooms.Single(r => r.Name == room).Id;
+
+        var claims = LineReading.Read(game, person.Id, text);
+
+        Assert.Equal(new MeetingClaim(person.Id, kind, about, witness > 0 ? roomId : 0, 0, witness), claims[0]);
+        if (witness > 0)
+            Assert.DoesNotContain(claims, c => c.About == witness);
     }
 
     [Fact]

@@ -19,10 +19,10 @@ public sealed partial class BotWordsTests
     [
         BotRemark.Suspect, BotRemark.Heard, BotRemark.Agree, BotRemark.Believe, BotRemark.VoteFor, BotRemark.SawKill, BotRemark.SawVent,
         BotRemark.Near, BotRemark.LastWith, BotRemark.LastWithCorridor, BotRemark.Doubt, BotRemark.DoubtSeen, BotRemark.SawThere, BotRemark.Bell,
-        BotRemark.ChangeVote,
+        BotRemark.ChangeVote, BotRemark.Caught,
     ];
 
-    static readonly BotRemark[] For = [BotRemark.Vouch, BotRemark.VouchSeen];
+    static readonly BotRemark[] For = [BotRemark.Vouch];
 
     // The remarks in which a bot names a room as the one it was in itself.
     static readonly BotRemark[] OwnRoom = [BotRemark.Where, BotRemark.Claim, BotRemark.DenyAlibi, BotRemark.Asked, BotRemark.Vouch, BotRemark.Doubt];
@@ -213,7 +213,8 @@ public sealed partial class BotWordsTests
                 continue;
             if (ballot == 0 && declared != 0 && bot.Rules.CanVote)
                 faults.Add($"{said}: said where its vote goes and cast no ballot");
-            if (witnessed > 0 && ballot != witnessed && game.SeatOf(witnessed) is { IsAlive: true })
+            // One who cannot vote (a hypnotist) still tells what it saw, and casts no ballot by the rules.
+            if (witnessed > 0 && ballot != witnessed && bot.Rules.CanVote && game.SeatOf(witnessed) is { IsAlive: true })
                 faults.Add($"{said}: saw seat {witnessed} do it and voted {ballot}");
             if (ballot > 0 && bot.Rules.Camp == Camp.Imposter && game.SeatOf(ballot) is { Rules.Camp: Camp.Imposter })
                 faults.Add($"{said}: an imposter voted for its mate {ballot}");
@@ -232,6 +233,7 @@ public sealed partial class BotWordsTests
         }
 
         CheckNamedFirst(game, where, meeting, faults);
+        CheckVouches(game, where, meeting, faults);
         foreach (var (speaker, text) in meeting.AtTheCount.Concat(meeting.LastWords))
         {
             // Where a vote goes is said while the table can still read it, never as the votes are counted or after.
@@ -269,15 +271,32 @@ public sealed partial class BotWordsTests
         }
     }
 
+    /// <summary>A bot vouches for a seat only in the room that seat named for itself earlier in the meeting.</summary>
+    static void CheckVouches(MatchGame game, string where, Meeting meeting, List<string> faults)
+    {
+        var named = new Dictionary<int, int>();
+        foreach (var (speaker, text) in meeting.Lines)
+        {
+            if (ReadLine(game, text) is not { } read)
+                continue;
+            if (read.Kind is BotRemark.Where or BotRemark.Claim or BotRemark.DenyAlibi or BotRemark.Asked && read.Room > 0)
+                named.TryAdd(speaker, read.Room);
+            if (read.Kind == BotRemark.Vouch && game.SeatOf(speaker) is { IsBot: true } && named.GetValueOrDefault(read.Seat) != read.Room)
+                faults.Add($"{where}: seat {speaker} said \"{text}\", a room seat {read.Seat} never named for itself");
+        }
+    }
+
     /// <summary>
-    /// A bot says where its vote goes once, and goes back on it only in a line that says why; one that cannot vote
-    /// says nothing of a vote.
+    /// A bot says where its vote goes, or whom it accuses, and goes back on it only in a line that says why; one that
+    /// cannot vote says nothing of a vote.
     /// </summary>
     static void CheckDeclared(Read read, Seat bot, string said, ref int declared, List<string> faults)
     {
+        // An accusation ("My vote is on Finn.", "I don't trust Finn.") binds the ballot as a vote said does.
         var vote = read.Kind switch
         {
-            BotRemark.VoteFor or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Believe or BotRemark.ChangeVote => read.Seat,
+            BotRemark.VoteFor or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Believe or BotRemark.ChangeVote or BotRemark.Caught
+                or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree or BotRemark.Bell => read.Seat,
             BotRemark.Skip or BotRemark.ChangeSkip => -1,
             _ => 0,
         };
@@ -286,7 +305,7 @@ public sealed partial class BotWordsTests
         if (!bot.Rules.CanVote && read.Kind is BotRemark.VoteFor or BotRemark.Skip or BotRemark.ChangeVote or BotRemark.ChangeSkip)
             faults.Add($"{said}: cannot vote, yet said \"{read.Text}\"");
         // A changed vote says why: whose word moved it, or what it saw.
-        var changeSaid = read.Kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent;
+        var changeSaid = read.Kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught;
         if (declared != 0 && vote != declared && !changeSaid)
             faults.Add($"{said}: said its vote goes to {declared}, then \"{read.Text}\" without a reason");
         declared = vote;
