@@ -254,6 +254,10 @@ internal static class MatchBench
             ("fog pictures", () => FowManager.Instance?.map?.PictureRevision ?? 0, true),
             ("fog blends", () => FowManager.Instance?.map?.BlendSteps ?? 0, true),
             ("gen0", () => GC.CollectionCount(0), true),
+            ("gen2", () => GC.CollectionCount(2), true),
+            ("gc pause µs", () => (long)(GC.GetTotalPauseDuration().TotalMilliseconds * 1000), true),
+            ("programs linked", () => device?.ProgramsLinked ?? 0, true),
+            ("pages built", () => ZN.UI.TTUIPage.PagesBuilt, true),
             ("methods compiled", () => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), true),
         ];
     }

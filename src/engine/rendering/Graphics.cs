@@ -36,6 +36,12 @@ public static class Graphics
     /// <summary>Frames drawn since start.</summary>
     public static int FrameCount { get; internal set; }
 
+    /// <summary>The last drawn frame in which an opaque full-window page left cameras under it undrawn; -1 before any.</summary>
+    public static int LastCoveredFrame { get; internal set; } = -1;
+
+    /// <summary>Whether the last frame drawn left cameras out under an opaque full-window page, so that what they show was not drawn.</summary>
+    public static bool LastFrameCovered => LastCoveredFrame >= 0 && LastCoveredFrame == FrameCount - 1;
+
     /// <summary>
     /// Whether a run of skinned parts shaded alike, such as a figure's clothes and skin, is drawn as one mesh posed
     /// on the CPU; off draws every part alone, the same picture at a draw each.

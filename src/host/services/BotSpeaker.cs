@@ -28,11 +28,14 @@ sealed class BotSpeaker : IDisposable
     /// </summary>
     const int MostWaitingSeconds = 30;
 
+    const int FrameMilliseconds = 1000 * VoiceClient.FrameSamples / VoiceClient.SampleRate;
+
     public BotSpeaker(IPEndPoint relay)
     {
         // A bot hears nothing of the room: its client neither decodes nor mixes the others' voices. Its synthesised
         // voice has little above 8 kHz, so it is sent as wideband speech, which costs every codec on the way less.
-        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone, Listens = false, Wideband = true });
+        // Its threads stand for another player's device and give way to the game's frame.
+        client = new VoiceClient(new VoiceClientOptions { Relay = relay, Device = microphone, Listens = false, Wideband = true, GivesWayToFrames = true });
         feeder = new Thread(Feed) { IsBackground = true, Name = "bot voice" };
         feeder.Start();
     }
@@ -85,6 +88,7 @@ sealed class BotSpeaker : IDisposable
 
     void Feed()
     {
+        ThreadPriorities.GiveWayToFrames();
         var clock = Stopwatch.StartNew();
         var delivered = 0L;
         SpeechLine? line = null;
@@ -113,7 +117,9 @@ sealed class BotSpeaker : IDisposable
                 delivered += VoiceClient.FrameSamples;
             }
 
-            Thread.Sleep(5);
+            // Asleep until the next frame is due, as a capture device delivers them, rather than waking to look.
+            var next = (delivered + VoiceClient.FrameSamples) * 1000.0 / VoiceClient.SampleRate;
+            Thread.Sleep(Math.Clamp((int)Math.Ceiling(next - clock.Elapsed.TotalMilliseconds), 1, FrameMilliseconds));
         }
 
         line?.Dispose();

@@ -141,6 +141,7 @@ public sealed class BotVoices : IBotVoice, IDisposable
         {
             using var process = Process.Start(start);
             if (process == null) return null;
+            GiveWay(process);
             PooledRead? wav = new(WavePool, WaveStartBytes);
             try
             {
@@ -177,6 +178,22 @@ public sealed class BotVoices : IBotVoice, IDisposable
         {
             Log.Warning($"{Synthesiser} gave speech that does not read: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The synthesiser speaks for a bot, which stands for another player's device: it runs below the game, so that
+    /// its burst of work as a meeting's turns begin takes no core from the frame's drawing threads.
+    /// </summary>
+    static void GiveWay(Process process)
+    {
+        try
+        {
+            process.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+        {
+            // Ended already, or a system that keeps priorities to itself: it runs as the game does.
         }
     }
 

@@ -44,6 +44,7 @@ public sealed partial class GlRenderDevice
         {
             var (vertex, fragment) = SourcesFor(pass, keywords, flags);
             program = GlProgram.Link(gl, $"{shader.Name}/{pass.Name}", [(ShaderType.VertexShader, vertex), (ShaderType.FragmentShader, fragment)]);
+            ProgramsLinked++;
             variants[(keywords, flags)] = program;
         }
         program.LastUsedFrame = frame;
@@ -84,6 +85,7 @@ public sealed partial class GlRenderDevice
         var head = ShaderPrelude.Version + ShaderVariants.DefinesFor(kernel.Keywords, keywords) + "#define GLX_COMPUTE 1\n"
             + $"layout(local_size_x = {kernel.GroupSizeX}, local_size_y = {kernel.GroupSizeY}, local_size_z = {kernel.GroupSizeZ}) in;\n";
         program = GlProgram.Link(gl, $"{shader.Name}/{kernel.Name}", [(ShaderType.ComputeShader, head + kernel.Source)]);
+        ProgramsLinked++;
         program.LastUsedFrame = frame;
         variants[keywords] = program;
         return program;

@@ -138,6 +138,9 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <summary>The bytes of vertices and indices those mesh uploads sent.</summary>
     public long MeshBytesUploaded { get; private set; }
 
+    /// <summary>Shader variants and kernels compiled and linked since the device was made, those linked again after being let go included.</summary>
+    public long ProgramsLinked { get; private set; }
+
     /// <summary>
     /// While set, one line for each target bound, clear and draw, to see where a frame's work goes; only a tool
     /// sets it, for a frame or two, since the lines are made as the frame runs.

@@ -212,6 +212,7 @@ public sealed partial class VoiceClient
 
     void MixLoop()
     {
+        if (options.GivesWayToFrames) Engine.ThreadPriorities.GiveWayToFrames();
         var clock = Stopwatch.StartNew();
         var due = TimeSpan.Zero;
         long block = 0;

@@ -118,6 +118,7 @@ public sealed partial class VoiceClient
 
     void ReceiveLoop()
     {
+        if (options.GivesWayToFrames) Engine.ThreadPriorities.GiveWayToFrames();
         var buffer = new byte[DatagramBytes];
         // One address read into again and again: receiving into an endpoint makes a new one, and its address, per datagram.
         var from = new SocketAddress(options.Relay.AddressFamily);

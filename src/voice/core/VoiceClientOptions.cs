@@ -30,4 +30,10 @@ public sealed record VoiceClientOptions
     /// and memory for each frame it codes, and the listeners' codecs less than half for each frame they decode.
     /// </summary>
     public bool Wideband { get; init; }
+
+    /// <summary>
+    /// Whether the client's threads give way to the game's frame (<see cref="ThreadPriorities.GiveWayToFrames"/>): a
+    /// bot's, which stands for another player's device, is never to take a core from the picture being drawn.
+    /// </summary>
+    public bool GivesWayToFrames { get; init; }
 }

@@ -116,16 +116,20 @@ public sealed class CoveringPageTests : UiFixture
         page.SceneObject.SetActive(false);
         DrawnFrame();
         Assert.Equal(1, mapDrawn.Count);
+        Assert.False(Graphics.LastFrameCovered);
 
         page.SceneObject.SetActive(true);
         DrawnFrame();
         DrawnFrame();
         Assert.Equal(1, mapDrawn.Count);
         Assert.Equal(3, projectionDrawn.Count);
+        // What waits for the map to be drawn again (the settle after a meeting) reads this.
+        Assert.True(Graphics.LastFrameCovered);
 
         page.SceneObject.SetActive(false);
         DrawnFrame();
         Assert.Equal(2, mapDrawn.Count);
+        Assert.False(Graphics.LastFrameCovered);
     }
 
     public static TheoryData<string> SeeThroughPages => ["veiled", "faded", "pictured", "short"];

@@ -40,7 +40,11 @@ internal static partial class RenderPipeline
                 var c = cameraOrder[i];
                 if (c == null || !c.IsActiveAndEnabled) continue;
                 // Its picture would be painted over whole before the frame is shown.
-                if (i < covered && DrawsOnlyToWindow(c)) continue;
+                if (i < covered && DrawsOnlyToWindow(c))
+                {
+                    Graphics.LastCoveredFrame = Graphics.FrameCount;
+                    continue;
+                }
                 c.Render();
             }
         }

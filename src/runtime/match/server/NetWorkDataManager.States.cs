@@ -128,10 +128,22 @@ public sealed partial class NetWorkDataManager
     /// <summary>
     /// A meeting's pages, pictures and voices are let go once play is back on the map: without a collection of the
     /// old objects and a trim of the C heap, each meeting left some 40 MB of them resident for the rest of the match.
+    /// The map must have been drawn again for a while first: the result's page still covers it when the state
+    /// turns, and a settle under it let go of every picture and shader variant of the map, which the first frame
+    /// after the page had to upload and compile again (a 60 ms frame, and the C heap grew by the compiler's tables).
+    /// A meeting that begins before then settles when it ends.
     /// </summary>
-    static System.Collections.IEnumerator SettleAfterMeeting()
+    System.Collections.IEnumerator SettleAfterMeeting()
     {
         yield return Wait.RealSeconds(MeetingSettleSeconds);
+        var drawnSince = -1f;
+        while (drawnSince < 0 || Time.RealtimeSinceStartup - drawnSince < MeetingSettleSeconds)
+        {
+            if (gameState != (int)GameState.StateRunning) yield break;
+            if (Graphics.LastFrameCovered) drawnSince = -1f;
+            else if (drawnSince < 0) drawnSince = Time.RealtimeSinceStartup;
+            yield return null;
+        }
         MemoryRelief.AfterLoad();
     }
 

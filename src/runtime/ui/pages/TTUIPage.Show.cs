@@ -21,6 +21,9 @@ public partial class TTUIPage
 
     public static Dictionary<string, TTUIPage>? allPages => m_allPages;
 
+    /// <summary>Pages made from their templates since the start, each made again after being destroyed counted anew.</summary>
+    public static long PagesBuilt { get; private set; }
+
     public static void ShowPage(string pageName, TTUIPage? pageInstance, Action? callback, object? pageData, bool isAsync, int subPanelIdx = -1)
     {
         if (string.IsNullOrEmpty(pageName) || pageInstance == null)
@@ -237,6 +240,7 @@ public partial class TTUIPage
     /// <summary>Places a fresh copy of the template in its layer, finds its widgets and wires them, before its first showing.</summary>
     void Build(SceneObject made, bool loadedAsync)
     {
+        PagesBuilt++;
         anchoring(made);
         Setup(made);
         InitEventListener();
