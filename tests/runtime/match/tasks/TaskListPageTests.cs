@@ -241,18 +241,22 @@ public sealed class TaskListPageTests : IDisposable
         var repair = new TaskInfo { taskId = 20, taskClassification = TaskClassification.TaskUrgent };
         repair.subTasks.Add(new SubTaskInfo { taskId = 20, subTaskId = 2001 });
         TasksMgr.Instance.SetTasksInfos([repair]);
+        // The count runs on the server's clock, which a slow machine can carry over a second's edge meanwhile.
+        var before = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
         var page = ShowList();
         var text = Assert.Single(page.ShownRows()).SceneObject.Transform.Find("taskProgressTxt")!.SceneObject.GetComponent<MyText>()!;
-        var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
-        Assert.InRange(seconds, 30, 35);
-        Assert.Equal($"Defuse the bomb: {seconds} s left (0/1)", text.Content);
+        var after = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
+        Assert.InRange(after, 30, 35);
+        Assert.Contains(text.Content, new[] { $"Defuse the bomb: {before} s left (0/1)", $"Defuse the bomb: {after} s left (0/1)" });
 
         // The alarm band over a repair's mini-game, which covers the list, tells them too.
         EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
+        before = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
         d.Frames(1);
         var band = TTUIPage.GetPage<UrgentTaskToastPanel>()!;
         Assert.True(band.isActive());
-        Assert.Equal($"Emergency! Repair the ship: {FacilitiesManager.Instance.GetUrgentTaskGameOverTime()} s", band.Find("urgentTxt")!.GetComponent<MyText>()!.Content);
+        after = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
+        Assert.Contains(band.Find("urgentTxt")!.GetComponent<MyText>()!.Content, new[] { $"Emergency! Repair the ship: {before} s", $"Emergency! Repair the ship: {after} s" });
     }
 
     static TaskInfo Listed(int id, TaskType type, params bool[] done)
