@@ -64,8 +64,10 @@ public sealed partial class SensorManager
 
         var eventName = GetPropertyName(name);
         Tracking(eventName, map);
-        if (map.TryGetValue(TrackingLaunchGame.GAME_LAUNCH_PROGRESS, out var step) && Log.Debugging)
-            Logger.LogNative("Launch ({0}): {1}", eventName, LaunchStepWords.Of(step as string ?? ""));
+        // Every launch step lands in the log file in the collector's own words, where the launch bench reads its
+        // milestones.
+        if (map.TryGetValue(TrackingLaunchGame.GAME_LAUNCH_PROGRESS, out var step))
+            Logger.LogNative("[{0}]:{1}", eventName, step);
     }
 
     /// <summary>A launch step with only its step text.</summary>

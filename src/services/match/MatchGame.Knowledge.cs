@@ -134,7 +134,26 @@ public sealed partial class MatchGame
                 dead.KilledById = dead.Id;
         }
 
+        if (view.Meeting is { } meeting && !BallotsAreCounted((GameState)full.State))
+            HideBallots(meeting, viewerId);
         return view;
+    }
+
+    /// <summary>The meeting's stages from the count on show every ballot; before it, only who has voted.</summary>
+    static bool BallotsAreCounted(GameState state) => state is GameState.StateMeetingVoteResult or GameState.StateLastWordSpeaking or GameState.StateMeetingDone;
+
+    /// <summary>
+    /// Until the count a seat is told only who has voted, and its own ballot whole: another's choice, seen early,
+    /// would let it vote with the table or against it, also in the moments a late ballot is still taken. A hidden
+    /// ballot travels as a skip; a screen reads no more from it than that it is not 0.
+    /// </summary>
+    static void HideBallots(Meeting meeting, int viewerId)
+    {
+        for (var i = 0; i < meeting.Votes.Count; i++)
+        {
+            if (meeting.Votes[i] != 0 && i + 1 != viewerId)
+                meeting.Votes[i] = -1;
+        }
     }
 
     /// <summary>A player out of the viewer's sight stands at the unseen spot, out of any vent.</summary>

@@ -100,18 +100,15 @@ public sealed class SensorManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_launch_step_with_a_progress_text_also_lands_in_a_developers_log_file_in_english()
+    public void A_launch_step_with_a_progress_text_also_lands_in_the_log_file_as_the_launch_bench_reads_it()
     {
         bed.StartFileLog();
 
         SensorManager.Instance.TrackingGameLaunchStep(TrackingLaunchGame.GAME_LAUNCH);
-        SensorManager.Instance.TrackingGameLaunchStep(TrackingLaunchGame.CONNECT_GAME_CENTER_SUCCESS);
-        Log.Debugging = false;
-        SensorManager.Instance.TrackingGameLaunchStep(TrackingLaunchGame.ENTER_GAME_SUCCESS);
+        SensorManager.Instance.TrackingGameLaunchStep(TrackingLaunchGame.START_RES_LOAD);
 
-        Assert.Contains(bed.FileLines(), l => l.EndsWith("Launch (GameLaunch): Launch", StringComparison.Ordinal));
-        Assert.Contains(bed.FileLines(), l => l.EndsWith("Launch (GameLaunch): connected to the game center", StringComparison.Ordinal));
-        Assert.DoesNotContain(bed.FileLines(), l => l.Contains("the game is entered", StringComparison.Ordinal));
+        Assert.Contains(bed.FileLines(), l => l.EndsWith("[GameLaunch]:Launch", StringComparison.Ordinal));
+        Assert.Contains(bed.FileLines(), l => l.EndsWith("[GameLaunch]:" + TrackingLaunchGame.START_RES_LOAD, StringComparison.Ordinal));
     }
 
     [Fact]

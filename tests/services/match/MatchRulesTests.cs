@@ -233,6 +233,45 @@ public sealed class MatchRulesTests
     }
 
     [Fact]
+    public void Until_the_count_a_seat_sees_who_has_voted_and_not_for_whom_also_in_the_late_ballots_grace()
+    {
+        var table = new RoleTable(RoleRules.Crewmate);
+        var (game, clock, me) = (table.Game, table.Clock, table.Me);
+        Assert.Null(game.HostMeeting(me.Id).Refusal);
+        for (var t = 0; t < 10 * 60_000 && game.State != GameState.StateMeetingVote; t += 250)
+        {
+            clock.Advance(250);
+            game.Tick();
+        }
+
+        Assert.Equal(GameState.StateMeetingVote, game.State);
+        var voter = game.Seats.First(s => s.Id != me.Id && s.IsAlive && s.Rules.CanVote && s.Vote == 0);
+        var target = game.Seats.First(s => s.Id != me.Id && s.Id != voter.Id && s.IsAlive).Id;
+        Assert.Null(game.Vote(voter.Id, target));
+        // The person waits into the grace past the shown end, then looks before casting their own.
+        clock.Advance(game.StateEndsAt + (MatchGame.BallotGraceMs / 2) - clock.NowMs);
+        game.Tick();
+        Assert.Equal(GameState.StateMeetingVote, game.State);
+        var early = game.SnapshotFor(me.Id).Meeting.Votes;
+        Assert.Equal(-1, early[voter.Id - 1]);
+        foreach (var seat in game.Seats)
+            Assert.True(seat.Vote == 0 ? early[seat.Id - 1] == 0 : early[seat.Id - 1] == -1, $"seat {seat.Id}");
+        // The state pushed as the ballot came in carries it; what the person receives of it does not.
+        var pushes = game.TakePushes();
+        Assert.Contains(pushes, p => p.Body.Game is { Game: { } g } && g.Meeting.Votes[voter.Id - 1] == target);
+        Assert.DoesNotContain(pushes, p => game.ViewOf(p, me.Id)?.Game?.Game?.Meeting?.Votes is { } v && v.Contains(target));
+
+        Assert.Null(game.Vote(me.Id, target));
+        // A second ballot is refused, whether the first closed the vote or not.
+        Assert.NotNull(game.Vote(me.Id, -1));
+        game.Tick();
+        var counted = game.SnapshotFor(me.Id).Meeting.Votes;
+        Assert.Equal(GameState.StateMeetingVoteResult, game.State);
+        Assert.Equal(target, counted[voter.Id - 1]);
+        Assert.Equal(target, counted[me.Id - 1]);
+    }
+
+    [Fact]
     public void A_bots_ballot_in_the_votes_last_half_second_is_in_the_result_the_screens_draw()
     {
         var table = new RoleTable(RoleRules.Crewmate);

@@ -115,6 +115,17 @@ public class SabotageBtnItem : CoolDownBtnItem
         if (broken) txtName.SetText(BrokenTextId);
         else txtName.SetText(NameTextId);
         txtName.Color = broken ? BrokenNameColor : Color.White;
+        _broken = broken;
+        ShowNameNode();
+    }
+
+    bool _broken, _namedByRoom;
+
+    // A machine its room names goes unnamed, but says when it is broken.
+    void ShowNameNode()
+    {
+        var shown = _broken || !_namedByRoom;
+        if (txtName != null && txtName.SceneObject.ActiveSelf != shown) txtName.SceneObject.SetActive(shown);
     }
 
     /// <summary>
@@ -123,7 +134,8 @@ public class SabotageBtnItem : CoolDownBtnItem
     /// </summary>
     public void NameShown(bool shown)
     {
-        if (txtName != null && txtName.SceneObject.ActiveSelf != shown) txtName.SceneObject.SetActive(shown);
+        _namedByRoom = !shown;
+        ShowNameNode();
     }
 
     /// <summary>The machine's name in the language played.</summary>

@@ -205,12 +205,11 @@ public sealed class ArrowCellTests : IDisposable
     }
 
     /// <summary>
-    /// The lights' five breakers lie together off the left of the screen and an ordinary task the same way: one red
-    /// arrow points there, toward the nearest breaker, beside the one yellow arrow; once that breaker is mended the
-    /// next one's arrow shows.
+    /// The lights' five breakers lie together off the left of the screen and an ordinary task the same way: each keeps
+    /// its own arrow, none drawn on another, and each still turns toward its own target.
     /// </summary>
     [Fact]
-    public void Arrows_of_one_kind_pointing_the_same_way_merge_into_one_toward_the_nearest_target()
+    public void Targets_lying_the_same_way_each_keep_an_arrow_of_their_own_none_on_another()
     {
         _ = MapCamera();
         var spacing = new ArrowEdgeSpacing();
@@ -218,7 +217,6 @@ public sealed class ArrowCellTests : IDisposable
         var o = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
         ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
         var ordinary = o.AddComponent<ArrowTipBtnItem>();
-        // Listed farthest first, as a sabotage's steps come in no order of distance.
         for (var i = 0; i < cells.Count; i++)
         {
             var breaker = Item<TaskItem>("breaker", new Vector3(-24 + i, 0.3f * i, 10));
@@ -232,15 +230,12 @@ public sealed class ArrowCellTests : IDisposable
         ordinary.Refresh(Item<TaskItem>("wires", new Vector3(-22, 0.5f, 10)));
         ui.World.Frames(3);
 
-        List<ArrowTipBtnItem> Drawn() => cells.FindAll(c => c.SceneObject.ActiveSelf && !c.Merged && c.Transform.LocalScale.X > 0);
-        Assert.Equal([cells[^1]], Drawn());
-        Assert.False(ordinary.Merged);
-        Assert.True(Vector2.Distance(new Vector2(ordinary.Transform.LocalPosition.X, ordinary.Transform.LocalPosition.Y),
-            new Vector2(cells[^1].Transform.LocalPosition.X, cells[^1].Transform.LocalPosition.Y)) >= ArrowEdgeSpacing.Gap - 0.01f, "the red and the yellow arrow overlap");
-
-        cells[^1].HideArrow();
-        ui.World.Frames(3);
-        Assert.Equal([cells[^2]], Drawn());
+        var all = new List<ArrowTipBtnItem>(cells) { ordinary };
+        Assert.All(all, c => Assert.True(c.SceneObject.ActiveSelf && c.Transform.LocalScale.X > 0));
+        for (var a = 0; a < all.Count; a++)
+            for (var b = a + 1; b < all.Count; b++)
+                Assert.True(Vector2.Distance(new Vector2(all[a].Transform.LocalPosition.X, all[a].Transform.LocalPosition.Y),
+                    new Vector2(all[b].Transform.LocalPosition.X, all[b].Transform.LocalPosition.Y)) >= ArrowEdgeSpacing.Gap - 0.01f, $"arrows {a} and {b} overlap");
     }
 
     /// <summary>

@@ -52,69 +52,62 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.False(page.isActive());
     }
 
-    /// <summary>Whether <paramref name="shown"/> is <paramref name="full"/> cut after a whole word, or nothing of it.</summary>
-    static bool WholeWords(string shown, string full) =>
-        shown.Length == 0 || shown == full || (full.StartsWith(shown, StringComparison.Ordinal) && (shown[^1] == ' ' || full[shown.Length] == ' '));
-
     [Theory]
     [InlineData(0.1)]
     [InlineData(1.0 / 60)]
-    public void Every_line_of_the_card_reads_as_whole_words_while_it_is_written_and_its_captions_come_whole(double frame)
+    public void Every_line_of_the_card_is_written_letter_by_letter_from_its_start(double frame)
     {
         Seat(1, Role.Crewmate, OwnUid);
         Seat(2, Role.Imposter);
         Seat(3, Role.Crewmate);
         RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
         var page = ShowEjected(3);
-        (MyText Text, string Full, bool Caption)[] lines =
+        (MyText Text, string Full)[] lines =
         [
-            (page.ejectedTipTxt!, "was thrown overboard", true), (page.roleDesTxt!, "Role:", true), (page.roleTxt!, "Crew", false),
-            (page.remainTipTxt!, "Imposters left:", true), (page.hasEjectedRemainTxt!, "1", false),
+            (page.ejectedTipTxt!, "was thrown overboard"), (page.roleDesTxt!, "Role:"), (page.roleTxt!, "Crew"),
+            (page.remainTipTxt!, "Imposters left:"), (page.hasEjectedRemainTxt!, "1"),
         ];
+        var seen = new HashSet<string>[lines.Length];
+        for (var l = 0; l < lines.Length; l++) seen[l] = [];
         for (var i = 0; i < 15 / frame && page.isActive(); i++)
         {
             World.Frames(1, frame);
-            foreach (var (text, full, caption) in lines)
+            for (var l = 0; l < lines.Length; l++)
             {
+                var (text, full) = lines[l];
                 if (!text.SceneObject.ActiveInHierarchy) continue;
-                if (caption) Assert.Equal(full, text.Content);
-                else Assert.True(WholeWords(text.Content, full), $"\"{text.Content}\" is cut inside a word of \"{full}\"");
+                Assert.StartsWith(text.Content, full, StringComparison.Ordinal);
+                seen[l].Add(text.Content);
             }
         }
 
         Assert.False(page.isActive());
+        for (var l = 0; l < lines.Length; l++)
+        {
+            Assert.Contains(lines[l].Full, seen[l]);
+            // At sixty frames a second every letter of a line comes on its own frame, captions too.
+            if (frame < 0.05)
+                for (var n = 1; n <= lines[l].Full.Length; n++) Assert.Contains(lines[l].Full[..n], seen[l]);
+        }
 
-        // The reason nobody was thrown out comes word by word.
+        // The reason nobody was thrown out is written the same way.
         var data = new VoteResultDisplayData();
         const string Reason = "Most passengers skipped the vote.";
         data.SetNobodyEjectedResultStr(Reason);
         TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
         page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
-        var seen = new HashSet<string>();
+        var reasons = new HashSet<string>();
         for (var i = 0; i < 10 / frame && page.isActive(); i++)
         {
             World.Frames(1, frame);
             var shown = page.voteReasonTxt!.Content;
-            if (page.voteReasonTxt.SceneObject.ActiveInHierarchy) seen.Add(shown);
-            Assert.True(WholeWords(shown, Reason), $"\"{shown}\" is cut inside a word");
-            Assert.True(WholeWords(page.nobodyEjectedDesImg!.Content, "Nobody left"));
+            Assert.StartsWith(shown, Reason, StringComparison.Ordinal);
+            Assert.StartsWith(page.nobodyEjectedDesImg!.Content, "Nobody left", StringComparison.Ordinal);
+            if (page.voteReasonTxt.SceneObject.ActiveInHierarchy) reasons.Add(shown);
         }
 
-        Assert.Contains(Reason, seen);
-    }
-
-    [Theory]
-    [InlineData("Imposters still aboard:", 4, false, "Imposters")]
-    [InlineData("Imposters still aboard:", 9, false, "Imposters")]
-    [InlineData("Imposters still aboard:", 10, false, "Imposters ")]
-    [InlineData("Imposters still aboard:", 11, false, "Imposters still")]
-    [InlineData("was thrown overboard.", 0, false, "")]
-    [InlineData("a b", 2, true, " b")]
-    [InlineData("one two", 1, true, "two")]
-    public void A_line_being_written_shows_up_to_a_words_end(string full, int due, bool fromEnd, string shown)
-    {
-        var count = VoteResultDisplayPanel.WordEnd(full, due, fromEnd);
-        Assert.Equal(shown, fromEnd ? full[^count..] : full[..count]);
+        Assert.Contains(Reason, reasons);
+        if (frame < 0.05) Assert.Contains("M", reasons);
     }
 
     [Fact]

@@ -262,6 +262,18 @@ public sealed class MapPageButtonTests : MatchFixture
         foreach (var machine in new[] { boiler, lights }) machine.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
         Assert.True(boiler.btnFacility.Interactable && lights.btnFacility.Interactable);
         Assert.Equal("9434", boiler.txtName.textInfo.id);
+
+        // The radio in the radio room goes unnamed, but still says when it is broken.
+        var radio = Machine(3);
+        radio.NameShown(false);
+        Assert.False(radio.txtName!.SceneObject.ActiveSelf);
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { id = 3, ongoing = true, repaireTimeStamp = Now - 60000 };
+        radio.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.True(radio.txtName.SceneObject.ActiveSelf);
+        Assert.Equal("9437", radio.txtName.textInfo.id);
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { id = 3, ongoing = false, repaireTimeStamp = Now - 60000 };
+        radio.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.False(radio.txtName.SceneObject.ActiveSelf);
     }
 
     [Fact]

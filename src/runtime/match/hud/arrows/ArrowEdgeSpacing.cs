@@ -3,8 +3,7 @@ namespace Glimvex.Match;
 /// <summary>
 /// Keeps the arrows of one page apart and off the HUD: targets that lie the same way off screen would otherwise hold
 /// their arrows on one spot of the edge, or, where a HUD part pushes them back toward the centre, on one spot beside
-/// it. Arrows of one kind that point the same way (the five breakers of the lights, the two valves of a bomb) are
-/// merged into one, toward the nearest of their targets; the others of that way are not drawn until it is done. Each
+/// it. Every target keeps its own arrow (the five breakers of the lights too). Each
 /// frame the first arrow placed keeps its spot and every later one takes the nearest spot an arrow's breadth and a gap
 /// from those already placed and clear of every HUD part: along the edge first, then a row further in. It still turns
 /// to its target.
@@ -13,49 +12,6 @@ public sealed class ArrowEdgeSpacing
 {
     /// <summary>How far apart, in canvas units, two arrows stand at least: the breadth of an urgent task's arrow and a gap.</summary>
     public const float Gap = 124f;
-
-    /// <summary>Arrows of one kind whose targets lie within this angle of one another, seen from the centre, are one arrow.</summary>
-    public const float MergeDegrees = 20f;
-
-    static readonly float MergeCos = MathF.Cos(MergeDegrees * MathF.PI / 180);
-
-    /// <summary>Targets nearer each other than this, in canvas units from the centre, count as equally near.</summary>
-    const float SameDistance = 1f;
-
-    /// <summary>The way and distance of one arrow's target this frame, and the arrow's kind.</summary>
-    readonly record struct Claim(object Arrow, int Kind, Vector2 Way, float Distance);
-
-    // The claims of the frame before, complete, decide this frame's merging: every arrow has placed itself by then.
-    List<Claim> _claims = [], _lastClaims = [];
-    int _claimFrame = -1;
-
-    /// <summary>
-    /// Records that <paramref name="arrow"/>, of <paramref name="kind"/>, points at <paramref name="target"/> (canvas
-    /// units from the centre) this frame, and tells whether it is merged into another arrow of its kind that pointed the
-    /// same way at a nearer target last frame (at equal distance, the one that placed itself first): then it is not drawn.
-    /// </summary>
-    public bool MergedAway(object arrow, int kind, Vector2 target)
-    {
-        if (_claimFrame != Time.FrameCount)
-        {
-            _claimFrame = Time.FrameCount;
-            (_lastClaims, _claims) = (_claims, _lastClaims);
-            _claims.Clear();
-        }
-        var distance = target.Length();
-        var way = distance > 1e-5f ? target / distance : Vector2.Zero;
-        _claims.Add(new Claim(arrow, kind, way, distance));
-        var mine = int.MaxValue;
-        for (var i = 0; i < _lastClaims.Count; i++)
-            if (ReferenceEquals(_lastClaims[i].Arrow, arrow)) mine = i;
-        for (var i = 0; i < _lastClaims.Count; i++)
-        {
-            var other = _lastClaims[i];
-            if (ReferenceEquals(other.Arrow, arrow) || other.Kind != kind || Vector2.Dot(other.Way, way) < MergeCos) continue;
-            if (other.Distance < distance - SameDistance || (MathF.Abs(other.Distance - distance) <= SameDistance && i < mine)) return true;
-        }
-        return false;
-    }
 
     /// <summary>The stride of the search for a free spot, and how far it goes along the edge and in from it.</summary>
     const float Step = Gap / 4;

@@ -92,7 +92,6 @@ public class ArrowTipBtnItem : CellBase
         SceneObject.SetActive(true);
         Transform.LocalScale = Vector3.One;
         var task = item as TaskItem;
-        _kind = task != null && task.isUrgency ? UrgentKind : TaskKind;
         if (item.type == OprationType.Task && task != null)
         {
             SetArrowSprite(task.isUrgency ? RedArrow : YellowArrow);
@@ -150,22 +149,13 @@ public class ArrowTipBtnItem : CellBase
         UpdatePos();
     }
 
-    public void RefreshDeadBodyArrow(SceneObject? body) => FollowObject(body, BodyKind);
+    public void RefreshDeadBodyArrow(SceneObject? body) => FollowObject(body);
 
-    public void RefreshOtherPlayerArrow(SceneObject? character) => FollowObject(character, PlayerKind);
+    public void RefreshOtherPlayerArrow(SceneObject? character) => FollowObject(character);
 
-    /// <summary>The kinds of arrow, which merge only with their own kind: an ordinary task's, a repair's, a body's and a tracked player's.</summary>
-    const int TaskKind = 0, UrgentKind = 1, BodyKind = 2, PlayerKind = 3;
-
-    int _kind;
-
-    /// <summary>Whether this frame the arrow is merged into another of its kind that points the same way, and so is not drawn.</summary>
-    public bool Merged { get; private set; }
-
-    void FollowObject(SceneObject? target, int kind)
+    void FollowObject(SceneObject? target)
     {
         if (target == null) return;
-        _kind = kind;
         SceneObject.SetActive(true);
         Transform.LocalScale = Vector3.One;
         disposable = HudTimers.End(disposable);
@@ -229,12 +219,6 @@ public class ArrowTipBtnItem : CellBase
     void PlaceToward(Vector3 world)
     {
         var p = WorldToCanvasPoint(world);
-        Merged = _spacing != null && _spacing.MergedAway(this, _kind, p);
-        if (Merged)
-        {
-            Transform.LocalScale = Vector3.Zero;
-            return;
-        }
         var a = UnsignedAngle(p, Vector2.UnitY);
         Transform.LocalEulerAngles = new Vector3(0, 0, p.X > 0 ? -a : a);
         var d = p.Length() > ZeroLength ? Vector2.Normalize(p) : Vector2.Zero;

@@ -114,15 +114,6 @@ public partial class VoteResultDisplayPanel
         }
         var text = targetTextCompLst[_curTextIdx];
         _fullText = text.Content ?? "";
-        // A caption is the card's own wording, the same at every ejection: it comes whole, for typed out it is read
-        // half way ("Imposters still aboard:" stood as a stray "Imposter" under the side of a crewmate).
-        if (_fullText.Length > 0 && IsCaption(text))
-        {
-            text.SceneObject.SetActive(true);
-            MatchSounds.Play(AudioName.Task_04_write, TypeVolume);
-            OnLineWritten(text);
-            return;
-        }
         // An empty line ends the writing there: a role with no name to tell keeps the impostors left untold too,
         // and a missing reason leaves the title unwritten. What was written holds until the page fades.
         if (_fullText.Length == 0)
@@ -150,10 +141,7 @@ public partial class VoteResultDisplayPanel
             // A slow frame writes every character that fell due in it, so the typing keeps its pace at a low frame rate.
             var due = _stepSeconds <= 0 ? _fullText.Length : (int)(_textAnimTimer / _stepSeconds);
             _textAnimTimer = _stepSeconds <= 0 ? 0 : _textAnimTimer - due * _stepSeconds;
-            var typed = Math.Min(_fullText.Length, _currentCharPos + Math.Max(1, due));
-            _currentCharPos = WordEnd(_fullText, typed, MeetingRules.IsArabic);
-            // The rest of the word came early: the next waits for the time its letters would have taken.
-            _textAnimTimer -= (_currentCharPos - typed) * _stepSeconds;
+            _currentCharPos = Math.Min(_fullText.Length, _currentCharPos + Math.Max(1, due));
             text.Content = MeetingRules.IsArabic ? _fullText[^_currentCharPos..] : _fullText[.._currentCharPos];
             MatchSounds.Play(AudioName.Task_04_write, TypeVolume);
         }
@@ -179,26 +167,6 @@ public partial class VoteResultDisplayPanel
             return;
         }
         OnTxtAnimFinish();
-    }
-
-    bool IsCaption(MyText text) => text == ejectedTipTxt || text == anonymousEjectedTipTxt || text == roleDesTxt || text == remainTipTxt;
-
-    /// <summary>
-    /// How many characters of <paramref name="text"/> to show when <paramref name="count"/> are due: never part of a
-    /// word, so that a line read while it is being written never reads as another word. Counted from the end in a
-    /// language written from the right.
-    /// </summary>
-    public static int WordEnd(string text, int count, bool fromEnd)
-    {
-        count = Math.Clamp(count, 0, text.Length);
-        // The cut lies between the last letter shown and the first still hidden: it moves on while both are letters.
-        if (fromEnd)
-        {
-            while (count > 0 && count < text.Length && !char.IsWhiteSpace(text[^count]) && !char.IsWhiteSpace(text[^(count + 1)])) count++;
-            return count;
-        }
-        while (count > 0 && count < text.Length && !char.IsWhiteSpace(text[count - 1]) && !char.IsWhiteSpace(text[count])) count++;
-        return count;
     }
 
     void OnTxtAnimFinish()
