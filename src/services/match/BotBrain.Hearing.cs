@@ -82,6 +82,9 @@ public sealed partial class BotBrain
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> answered = [];
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> weighed = [];
     readonly HashSet<int> eyewitnessed = [];
+
+    // What the words of others added to its doubts about each seat in this meeting, less what they took away.
+    readonly Dictionary<int, int> heardThisMeeting = [];
     int answersThisMeeting;
 
     /// <summary>One answer a bot offers to a line: its kind of remark, whom and which room it names, and how much it has to say.</summary>
@@ -157,6 +160,20 @@ public sealed partial class BotBrain
         if (amount < 0 && (now >= SawItSuspicion || eyewitnessed.Contains(seat)))
             return;
         suspicion[seat] = Math.Clamp(now + amount, LeastSuspicion, SawItSuspicion);
+        if (speaker > 0)
+            heardThisMeeting[seat] = heardThisMeeting.GetValueOrDefault(seat) + suspicion[seat] - now;
+    }
+
+    /// <summary>
+    /// The meeting is over: what the table said of each seat was for its vote. The talk is not carried into the next
+    /// meeting, where the same words said again would count twice; what the bot saw itself, and what it made of an
+    /// alibi it could check, stays.
+    /// </summary>
+    void ForgetHearsay()
+    {
+        foreach (var (seat, heard) in heardThisMeeting)
+            if (heard > 0 && suspicion.TryGetValue(seat, out var held) && held < SawItSuspicion) suspicion[seat] = Math.Max(0, held - heard);
+        heardThisMeeting.Clear();
     }
 
     /// <summary>
@@ -492,6 +509,7 @@ public sealed partial class BotBrain
         answered.Clear();
         weighed.Clear();
         eyewitnessed.Clear();
+        heardThisMeeting.Clear();
         answersThisMeeting = 0;
         roomsClaimed.Clear();
         turnPlanned = false;

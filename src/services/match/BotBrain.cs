@@ -293,6 +293,7 @@ public sealed partial class BotBrain
 
     public void OnMeetingOver(int ejected)
     {
+        ForgetHearsay();
         suspicion.Remove(ejected);
         foreach (var seat in game.Seats)
             if (!seat.IsAlive) suspicion.Remove(seat.Id);

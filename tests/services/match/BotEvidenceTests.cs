@@ -143,6 +143,33 @@ public sealed class BotEvidenceTests
         Assert.Equal(listener.SuspicionOf(named.Id), listener.SuspicionOf(teller.Id));
     }
 
+    [Fact]
+    public void What_the_table_said_is_for_its_meeting_and_what_the_bot_knows_itself_stays()
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed: 3);
+        var game = table.Game;
+        var listener = game.BotOf(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).Id)!;
+        var liar = table.Other(s => s.Id != listener.Seat.Id);
+        var named = table.Other(s => s.Id != listener.Seat.Id && s.Id != liar.Id);
+        var others = game.Seats.Where(s => s.Id != listener.Seat.Id && s.Id != liar.Id && s.Id != named.Id).Take(4).ToList();
+
+        // The table piles on one seat; the liar says it watched the listener kill, which the listener knows is false.
+        foreach (var teller in others)
+            listener.Hear(new MeetingClaim(teller.Id, ClaimKind.Accused, named.Id));
+        listener.Hear(new MeetingClaim(others[0].Id, ClaimKind.NearBody, named.Id));
+        listener.Hear(new MeetingClaim(liar.Id, ClaimKind.Witnessed, listener.Seat.Id));
+        var heard = listener.SuspicionOf(named.Id);
+        var known = listener.SuspicionOf(liar.Id);
+        Assert.True(heard >= 40, $"the pile-on moved its vote: {heard}");
+        Assert.True(known >= 60, $"it caught the liar: {known}");
+
+        listener.OnMeetingOver(0);
+
+        // The next meeting hears the pile-on again if it is still meant; it does not start from it.
+        Assert.Equal(0, listener.SuspicionOf(named.Id));
+        Assert.Equal(known, listener.SuspicionOf(liar.Id));
+    }
+
     [Theory]
     [InlineData(Camp.Crew)]
     [InlineData(Camp.Imposter)]
