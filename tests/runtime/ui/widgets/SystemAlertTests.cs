@@ -1,3 +1,4 @@
+using Glimvex.Match;
 using Glimvex.UI.Widgets.Alert;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;
@@ -146,4 +147,15 @@ public sealed class SystemAlertTests : IDisposable
         EventManager.Invoke(GameEvent.OnGameOver);
         Assert.False(banner.IsAlarmOn);
     }
+
+    [Theory]
+    [InlineData(Role.LoneWolf, false, "8140")]
+    [InlineData(Role.Hypnotist, true, "8140")]
+    [InlineData(Role.Crewmate, true, "8141")]
+    [InlineData(Role.Imposter, true, "8141")]
+    // A side's win on the map: no passenger is about to win alone.
+    [InlineData(Role.Crewmate, false, "")]
+    [InlineData(Role.Imposter, false, "")]
+    public void The_winning_moments_line_speaks_of_a_lone_winner_only_while_one_holds_out(Role own, bool another, string expected) =>
+        Assert.Equal(expected, FinestHourToastPanel.DetailTextId(own, another));
 }

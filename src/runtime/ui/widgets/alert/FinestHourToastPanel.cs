@@ -6,7 +6,8 @@ namespace Glimvex.UI.Widgets.Alert;
 
 /// <summary>
 /// The banner of the match's winning moment, with its alarm sounding while it is up, and a line under it that says
-/// what the moment is: for the one about to win, to hold out; for everyone else, to stop them.
+/// what the moment is when a lone winner holds out: for the one about to win, to hold out; for everyone else, to stop
+/// them. A side's win on the map passes through the same moment, and then the line says nothing.
 /// </summary>
 public sealed class FinestHourToastPanel : TTUIPage
 {
@@ -50,14 +51,32 @@ public sealed class FinestHourToastPanel : TTUIPage
     public override void Active()
     {
         base.Active();
-        if (Find<MyText>(DetailName) is { } detail) detail.SetText(DetailTextId(MyPlayerInfoMgr.Instance.GetRole()));
+        if (Find<MyText>(DetailName) is { } detail) detail.SetText(DetailTextId(MyPlayerInfoMgr.Instance.GetRole(), AnotherLoneWinnerAlive()));
         if (bgmIsPlaying) return;
         bgmIsPlaying = true;
         AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_urgentTask), 1f, true, false, null, 1f, false, false);
     }
 
-    /// <summary>The line under the banner for the local role: the lone wolf and the hypnotist are the ones about to win.</summary>
-    public static string DetailTextId(Role own) => own is Role.LoneWolf or Role.Hypnotist ? WinnerTextId : OthersTextId;
+    /// <summary>
+    /// The line under the banner for the local role: the lone wolf and the hypnotist are the ones about to win; the
+    /// others are told to stop them only while such a passenger is known to be alive, and else see no line.
+    /// </summary>
+    public static string DetailTextId(Role own, bool anotherLoneWinnerAlive) =>
+        own is Role.LoneWolf or Role.Hypnotist ? WinnerTextId : anotherLoneWinnerAlive ? OthersTextId : "";
+
+    /// <summary>Whether another living seat is known to be a lone wolf or a hypnotist, as the task list's countdown reads it.</summary>
+    static bool AnotherLoneWinnerAlive()
+    {
+        var seats = RoomMgr.Instance.GetAllPlayerInfoData();
+        if (seats == null) return false;
+        var own = GameStateManager.Instance.GetPlayerNum();
+        foreach (var other in seats)
+        {
+            if (other == null || other.isDie || other.playerNum == own) continue;
+            if (other.role is Role.LoneWolf or Role.Hypnotist) return true;
+        }
+        return false;
+    }
 
     public override void Hide()
     {
