@@ -297,6 +297,34 @@ public sealed class GameOverPanelTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["slot_2"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
     }
 
+    [Theory]
+    [InlineData(Property.Entertainment, GameOverReasonType.ImpWin_KillPlayer)]
+    [InlineData(Property.Entertainment, GameOverReasonType.ImpWin_Sabotage)]
+    [InlineData(Property.Entertainment, GameOverReasonType.CrewWin_ClearTask)]
+    [InlineData(Property.Entertainment, GameOverReasonType.CrewWin_Discuss)]
+    [InlineData(Property.Competitive, GameOverReasonType.ImpWin_KillPlayer)]
+    [InlineData(Property.Competitive, GameOverReasonType.ImpWin_Sabotage)]
+    [InlineData(Property.Competitive, GameOverReasonType.CrewWin_ClearTask)]
+    [InlineData(Property.Competitive, GameOverReasonType.CrewWin_Discuss)]
+    public void Every_shown_seat_stands_once_whatever_the_win_and_the_dead_are_drawn_too(Property property, GameOverReasonType reason)
+    {
+        // A room of ten as a match ends: the local player and three other plain crewmates lie dead.
+        Role[] roles = [Role.Crewmate, Role.Police, Role.Joker, Role.Doctor, Role.Engineer, Role.Imposter, Role.Crewmate, Role.Crewmate, Role.Crewmate, Role.Imposter];
+        var seats = Room(1, roles);
+        foreach (var dead in new[] { 1, 7, 8, 9 }) seats[dead - 1].SetIsDie(Gameserver.PlayerState.Dead);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(reason);
+        var imposters = reason is GameOverReasonType.ImpWin_KillPlayer or GameOverReasonType.ImpWin_Sabotage;
+
+        var page = Open(property, imposters ? Role.Imposter : Role.Crewmate);
+
+        var drawn = new List<int>(SeatsBySlot(page.playerNickNameContent_Imp!).Values);
+        drawn.AddRange(SeatsBySlot(page.playerNickNameContent_Crew!).Values);
+        drawn.Sort();
+        // An imposter win outside HolySix shows the winners and the crew's special roles, dead or alive; a crew win shows all ten.
+        int[] expected = imposters ? [2, 3, 4, 5, 6, 10] : [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+        Assert.Equal(expected, drawn);
+    }
+
     [Fact]
     public void A_name_moves_with_its_slot_from_one_result_to_the_next()
     {
