@@ -210,6 +210,22 @@ public sealed class KeyShortcutTests : IDisposable
         Assert.Equal(1, page.clicks);
     }
 
+    // A field kept the keys 17 s after its last letter, then let them go as the vote opened: the first S said "You
+    // were typing" and only the second skipped.
+    [Fact]
+    public void A_field_that_held_the_keys_long_after_its_last_letter_does_not_hold_back_the_next_key() => AfterTyping((page, told) =>
+    {
+        Platform.SetTextInput(true, default);
+        Press(KeyCode.U);
+        Wait(KeyShortcut.TypingGraceSeconds + 1);
+        Platform.SetTextInput(false, default);
+
+        Press(KeyCode.E);
+
+        Assert.Equal(1, page.clicks);
+        Assert.Empty(told);
+    });
+
     void Wait(double seconds)
     {
         for (var i = 0; i < seconds * 60; i++) ui.World.Step();

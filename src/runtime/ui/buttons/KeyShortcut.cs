@@ -119,7 +119,9 @@ public class KeyShortcut : Behaviour
         followedWith = EventSystem.Current;
         if (Platform.TextInputActive)
         {
-            MarkTyping();
+            // The grace runs from the last key the field took, not from the last frame it held the keys: a field left
+            // focused long after its last letter closing under the player is no typist's.
+            if (Input.KeysDown > 0) MarkTyping();
             heldKey = KeyCode.None;
             typingThisFrame = true;
             afterPauseThisFrame = false;

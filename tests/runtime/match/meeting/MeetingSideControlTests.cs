@@ -689,18 +689,37 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.True(field.IsFocused);
         Type("Where was Bram?");
         Pass(0.05);
-        Enter();
-        Pass(0.05);
+        var told = 0;
+        void Count(string message, string _, LogType type)
+        {
+            if (type == LogType.Log && message.Contains("out of turn", StringComparison.Ordinal)) told++;
+        }
+        Log.MessageReceived += Count;
+        try
+        {
+            // Enter pressed on and on at the same line tells the log of it once.
+            for (var i = 0; i < 3; i++)
+            {
+                Enter();
+                Pass(0.05);
+            }
+        }
+        finally
+        {
+            Log.MessageReceived -= Count;
+        }
+        Assert.Equal(1, told);
         Assert.Equal("Where was Bram?", field.Content);
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
         Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
 
-        // In the player's own turn the line goes, and the field is free for the next at once.
+        // The player's own turn opens: the line that waited goes by itself, the field is free for the next at once,
+        // and the page no longer says it was not sent (the notice once outlived the line it was about).
         Stage(DiscussState.PlayerSpeak, 1);
-        Enter();
         Pass(0.05);
         Assert.Equal("", field.Content);
+        Assert.NotEqual(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
     }
 
     // Last words cut short by their time left "Hugo" in the field, and it sat there two meetings later.

@@ -112,6 +112,10 @@ public class WordMeettingPanel : LuaPanel
     float noticeUntil = float.NegativeInfinity;
     int fieldLook = -1;
     string draftSeen = "";
+    // A voice meeting's line refused out of turn waits in the field and goes by itself once the player may be heard;
+    // the line last told of, so that pressing Enter on it again is not logged again.
+    bool lineWaits;
+    string refusedLine = "";
 
     public WordMeettingPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -217,13 +221,21 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Whether the field keeps the keys after a line is sent in a stage: in every stage but the vote.</summary>
     public static bool KeepsKeysAfterSend(DiscussState stage) => stage != DiscussState.Voting;
 
-    void OnEdited(string _) => editedAt = Time.UnscaledTime;
+    void OnEdited(string _)
+    {
+        editedAt = Time.UnscaledTime;
+        // Why a line was not sent is about that line: once the field changes (the line sent, or typed on) it is old.
+        if (float.IsNegativeInfinity(noticeUntil)) return;
+        noticeUntil = float.NegativeInfinity;
+        timeLeftShown = -1;
+    }
 
     void Tick()
     {
         KeepDraftFromEsc();
         TellTyping(IsTyping());
         ShowField();
+        SendWaitingLine();
         ShowTimeLeft();
         // The Enter that sent a line is not also the Enter that gives the keys back.
         if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount) FocusByEnter();
@@ -441,7 +453,7 @@ public class WordMeettingPanel : LuaPanel
     /// Sends the typed line; it appears on the page when the server passes it on to everyone. The field is emptied as
     /// the line goes, so that what is typed next is the next line however late the answer comes, and a refused line
     /// comes back in front of it. In a voice meeting a line waits in the field, and the page says so, outside the
-    /// player's own turn, last words and the free discussion, where nobody would take it.
+    /// player's own turn, last words and the free discussion, where nobody would take it; it goes by itself once they open.
     /// </summary>
     public void Send()
     {
@@ -455,10 +467,12 @@ public class WordMeettingPanel : LuaPanel
         }
         if (!MeetingRules.TypedMeetings && !MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum))
         {
-            RefuseOutOfTurn();
+            RefuseOutOfTurn(text);
             return;
         }
         if (text.Length > MaxLineLength) text = text[..MaxLineLength];
+        lineWaits = false;
+        refusedLine = "";
         sending = true;
         MatchSounds.Play(AudioName.UI_send_message);
         wordInput.Content = "";
@@ -490,10 +504,21 @@ public class WordMeettingPanel : LuaPanel
         _ => false,
     };
 
-    void RefuseOutOfTurn()
+    /// <summary>The player's own turn or the free talk opened on a line that waited: it goes, once.</summary>
+    void SendWaitingLine()
     {
-        Log.Info("A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
+        if (!lineWaits || sending || !MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)) return;
+        lineWaits = false;
+        Send();
+    }
+
+    void RefuseOutOfTurn(string text)
+    {
+        lineWaits = true;
         ShowNotice(VoiceOutOfTurnTextId);
+        if (text == refusedLine) return;
+        refusedLine = text;
+        Log.Info("A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
     }
 
     void Close() => Hide();
@@ -508,6 +533,8 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput.IsFocused) wordInput.DeactivateInputField();
         wordInput.Content = "";
         draftSeen = "";
+        lineWaits = false;
+        refusedLine = "";
     }
 
     void ShowAll()
