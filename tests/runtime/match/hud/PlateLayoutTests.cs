@@ -348,6 +348,26 @@ public sealed class PlateLayoutTests
         }
     }
 
+    /// <summary>
+    /// The top right of a 1280 by 720 screen as played: the Settings gear with its label just left of the map, a
+    /// passenger standing under the gear. The gear's top and foot lie more than a row from the head, so the plate goes
+    /// beside the gear at the head's height rather than up over the gear.
+    /// </summary>
+    [Fact]
+    public void A_plate_under_the_settings_gear_goes_beside_it_by_the_head_not_over_it()
+    {
+        Rect[] plates = [new(850, 620, 110, 28)];
+        Rect[] faces = [new(890, 570, 30, 30)];
+        Rect[] figures = [new(880, 500, 50, 110)];
+        Rect[] hud = [Rect.MinMax(888, 600, 946, 665), Rect.MinMax(955, 505, 1262, 703)];
+        var spots = new PlateSpot[1];
+        PlateLayout.Place(plates, [6f], faces, figures, hud, new Rect(0, 0, 1280, 720), -1, spots, new int[1], new Rect[1]);
+        var at = spots[0].On(plates[0]);
+        Assert.True(spots[0].Shown);
+        Assert.False(PlateLayout.Covers(at, hud), $"plate at {at} lies on the HUD");
+        Assert.True(MathF.Abs(spots[0].Rise) <= plates[0].Height * Row, $"plate moved {spots[0]} off its head's height");
+    }
+
     [Fact]
     public void A_moved_plate_is_tied_to_its_place_only_by_a_line_that_crosses_no_other_plate()
     {

@@ -191,39 +191,51 @@ public static class PlateLayout
     const int BesideSteps = 2;
 
     /// <summary>
-    /// A spot by the side of a HUD part that covers the plate's place, for a passenger who stands under the part: on
-    /// the side the shortest way out that the HUD leaves open (not round the part to a far side of it), the nearest
+    /// A spot by the side of a HUD part that covers the plate's place, for a passenger who stands under the part: first
+    /// a side within a row of the head's height, then any; on the side the shortest way out that the HUD leaves open
+    /// (not round the part to a far side of it), the nearest
     /// spot there clear of the plates placed before, at the plate's own size or else smaller; else the least covered one
     /// at the smallest size, faded by the caller; and where no side is open, the plate slid the shortest way out.
     /// </summary>
     static Rect Beside(Rect at, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed)
     {
-        var tried = -1f;
-        while (true)
+        // First a free spot within a row of the head (beside a part, or over or under a low one), then, where none is
+        // free, the nearest way out as before.
+        for (var pass = 0; pass < 2; pass++)
         {
-            // The nearest way out not tried yet.
-            var next = float.MaxValue;
-            foreach (var part in keptClear)
+            var nearOnly = pass == 0;
+            var tried = -1f;
+            while (true)
             {
-                if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
-                for (var side = 0; side < 4; side++)
+                // The nearest way out not tried yet.
+                var next = float.MaxValue;
+                foreach (var part in keptClear)
                 {
-                    var flush = Flush(at, part, side);
-                    var distance = Vector2.Distance(flush.Center, at.Center);
-                    if (Inside(flush, screen) && distance > tried + Slack && distance < next) next = distance;
+                    if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
+                    for (var side = 0; side < 4; side++)
+                    {
+                        var flush = Flush(at, part, side);
+                        var distance = Vector2.Distance(flush.Center, at.Center);
+                        if (Inside(flush, screen) && (!nearOnly || WithinARow(flush, at)) && distance > tried + Slack && distance < next) next = distance;
+                    }
                 }
+                if (next == float.MaxValue) break;
+                tried = next;
+                if (OnSides(at, next, nearOnly, index, player, faces, keptClear, screen, placed, out var spot)) return spot;
             }
-            if (next == float.MaxValue) return SlidOut(at, keptClear, screen);
-            tried = next;
-            if (OnSides(at, next, index, player, faces, keptClear, screen, placed, out var spot)) return spot;
         }
+        return SlidOut(at, keptClear, screen);
     }
+
+    /// <summary>Whether a spot lies no more than <see cref="MostRows"/> up or down from the plate's place.</summary>
+    static bool WithinARow(Rect spot, Rect place) =>
+        MathF.Abs(spot.Center.Y - place.Center.Y) <= MostRows * place.Height * (1 + RowGap) + Slack;
 
     /// <summary>
     /// The spot beside the parts' sides that lie <paramref name="way"/> out of the plate: the nearest free one at the
     /// largest size that has one, else the least covered at the smallest size; false when the HUD covers every spot there.
     /// </summary>
-    static bool OnSides(Rect at, float way, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out Rect spot)
+    static bool OnSides(Rect at, float way, bool nearOnly, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out Rect spot)
     {
         spot = default;
         var open = false;
@@ -241,13 +253,14 @@ public static class PlateLayout
                 for (var side = 0; side < 4; side++)
                 {
                     if (MathF.Abs(Vector2.Distance(Flush(at, part, side).Center, at.Center) - way) > Slack) continue;
+                    if (nearOnly && !WithinARow(Flush(at, part, side), at)) continue;
                     var flush = Flush(sized, part, side);
                     var along = side < 2 ? new Vector2(0, at.Height * (1 + RowGap) / 2) : new Vector2(at.Width / 4, 0);
                     for (var k = 0; k <= 2 * BesideSteps; k++)
                     {
                         var step = (k + 1) / 2 * (k % 2 == 0 ? -1 : 1);
                         var candidate = flush with { X = flush.X + along.X * step, Y = flush.Y + along.Y * step };
-                        if (!Inside(candidate, screen) || Covers(candidate, keptClear)) continue;
+                        if (!Inside(candidate, screen) || Covers(candidate, keptClear) || (nearOnly && !WithinARow(candidate, at))) continue;
                         open = true;
                         var distance = Vector2.Distance(candidate.Center, at.Center);
                         var covered = Covered(candidate, placed, faces, index, player);
@@ -265,7 +278,9 @@ public static class PlateLayout
             spot = free;
             return true;
         }
-        return open;
+        // A crowd by a part's edge shrinks and fades the plate there; one far along a row from its head, where it would
+        // read as another's, takes only a free spot and else goes on to the next way out.
+        return open && (!nearOnly || way <= at.Width + Slack);
     }
 
     /// <summary>The rectangle moved to stand flush against one side of the part: left, right, under or over it.</summary>
