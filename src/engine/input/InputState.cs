@@ -21,6 +21,8 @@ internal sealed class InputState
     readonly bool[] pressedThisBatch = new bool[KeyCount];
     // Keys held from before typing began: their repeats type nothing until they are let go.
     readonly bool[] heldBack = new bool[KeyCount];
+    // A held-back key whose autorepeat came as a release and a press together: the text that follows is that repeat's.
+    KeyCode autoRepeated;
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
     readonly StringBuilder typed = new();
@@ -157,9 +159,26 @@ internal sealed class InputState
         {
             var e = carried[applied];
             if (IsRelease(e) && pressedThisBatch[(int)e.Key]) break;
+            if (IsAutoRepeatOfHeldBack(applied))
+            {
+                // Some windowing systems repeat a held key as a release and a press side by side; for a key held
+                // back from typing that pair is a repeat like any other: the key stays held and its text is dropped.
+                autoRepeated = e.Key;
+                applied++;
+                continue;
+            }
             Apply(e);
+            if (e.Kind != InputEventKind.Text) autoRepeated = KeyCode.None;
         }
         carried.RemoveRange(0, applied);
+    }
+
+    bool IsAutoRepeatOfHeldBack(int index)
+    {
+        var e = carried[index];
+        if (e.Kind != InputEventKind.KeyUp || e.Key == KeyCode.None || !heldBack[(int)e.Key] || index + 1 >= carried.Count) return false;
+        var next = carried[index + 1];
+        return next.Kind == InputEventKind.KeyDown && next.Key == e.Key;
     }
 
     static bool IsRelease(in InputEvent e) => e.Kind is InputEventKind.KeyUp or InputEventKind.PointerUp && e.Key != KeyCode.None;
@@ -186,6 +205,11 @@ internal sealed class InputState
                 break;
             case InputEventKind.Text:
                 if (e.Key != KeyCode.None && heldBack[(int)e.Key]) break;
+                if (e.Key == KeyCode.None && autoRepeated != KeyCode.None)
+                {
+                    autoRepeated = KeyCode.None;
+                    break;
+                }
                 typed.Append(e.Text);
                 break;
             case InputEventKind.KeyText:

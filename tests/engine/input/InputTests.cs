@@ -94,6 +94,47 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_held_back_key_repeated_as_release_and_press_pairs_types_nothing_and_stays_held()
+    {
+        InputInjector.KeyDown(KeyCode.A);
+        Step();
+        Platform.SetTextInput(true, default);
+        try
+        {
+            // The X server repeats a held key as a release and a press at the same instant, each press followed by
+            // its letter, with no repeat mark on either.
+            for (var i = 0; i < 3; i++)
+            {
+                InputInjector.KeyUp(KeyCode.A);
+                InputInjector.KeyDown(KeyCode.A);
+                InputInjector.Text("a");
+            }
+            InputInjector.KeyDown(KeyCode.D);
+            InputInjector.Text("d");
+            InputInjector.KeyUp(KeyCode.A);
+            InputInjector.KeyDown(KeyCode.A);
+            InputInjector.Text("a");
+            Step();
+            Assert.Equal("d", Input.InputString);
+            Assert.True(Input.GetKey(KeyCode.A));
+            Assert.False(Input.GetKeyUp(KeyCode.A));
+
+            // Really let go, the key types again when pressed.
+            InputInjector.KeyUp(KeyCode.A);
+            Step();
+            Assert.True(Input.GetKeyUp(KeyCode.A));
+            InputInjector.KeyDown(KeyCode.A);
+            InputInjector.Text("a");
+            Step();
+            Assert.Equal("a", Input.InputString);
+        }
+        finally
+        {
+            Platform.SetTextInput(false, default);
+        }
+    }
+
+    [Fact]
     public void Typed_text_lasts_one_frame_and_spells_backspace_and_return()
     {
         InputInjector.Text("hé");
