@@ -11,8 +11,9 @@ public static class Platform
     /// <summary>Starts or stops text input over a screen rectangle, and remembers which for the game's controls.</summary>
     public static void SetTextInput(bool active, Rect area)
     {
-        // Keys already held as typing begins (a walk key, say) are not typed by their repeats; only new presses are.
-        if (active && !TextInputActive) Input.State.HoldBackHeldKeys();
+        // Keys already held as a field takes the keys (a walk key, say) are not typed by their repeats; only new
+        // presses are. This holds also when another field had the keys until now and text input never went off.
+        if (active) Input.State.HoldBackHeldKeys();
         TextInputActive = active;
         Services.SetTextInput(active, area);
     }

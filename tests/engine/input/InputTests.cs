@@ -135,6 +135,32 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_key_held_as_a_second_field_takes_the_keys_from_the_first_types_nothing_by_its_repeats()
+    {
+        Platform.SetTextInput(true, default);
+        try
+        {
+            InputInjector.KeyDown(KeyCode.A);
+            InputInjector.Text("a");
+            Step();
+            Assert.Equal("a", Input.InputString);
+
+            // The next field takes the keys while text input is still on: the held letter is the walk, not the line.
+            Platform.SetTextInput(true, default);
+            InputInjector.RepeatText(KeyCode.A, "a");
+            InputInjector.RepeatText(KeyCode.A, "a");
+            Step();
+            Assert.Equal("", Input.InputString);
+        }
+        finally
+        {
+            InputInjector.KeyUp(KeyCode.A);
+            Step();
+            Platform.SetTextInput(false, default);
+        }
+    }
+
+    [Fact]
     public void Typed_text_lasts_one_frame_and_spells_backspace_and_return()
     {
         InputInjector.Text("hé");
