@@ -195,6 +195,18 @@ public sealed class MatchRulesTests
         Assert.Empty(game.Bodies);
     }
 
+    /// <summary>Runs the meeting the person called on a quarter second at a time until its vote opens.</summary>
+    static void RunToTheVote(RoleTable table)
+    {
+        for (var t = 0; t < 10 * 60_000 && table.Game.State != GameState.StateMeetingVote; t += 250)
+        {
+            table.Clock.Advance(250);
+            table.Game.Tick();
+        }
+
+        Assert.Equal(GameState.StateMeetingVote, table.Game.State);
+    }
+
     [Theory]
     [InlineData(0L, true)]
     [InlineData(MatchGame.BallotGraceMs - 100, true)]
@@ -205,13 +217,7 @@ public sealed class MatchRulesTests
         var (game, clock, me) = (table.Game, table.Clock, table.Me);
         Assert.Null(game.HostMeeting(me.Id).Refusal);
         Assert.Equal("Voting is not open.", game.Vote(me.Id, -1)!.Message);
-        for (var t = 0; t < 10 * 60_000 && game.State != GameState.StateMeetingVote; t += 250)
-        {
-            clock.Advance(250);
-            game.Tick();
-        }
-
-        Assert.Equal(GameState.StateMeetingVote, game.State);
+        RunToTheVote(table);
         var shownEnd = game.StateEndsAt;
         // The person's screen, a little behind, still showed time left: the server's ticks go on meanwhile.
         clock.Advance(shownEnd - clock.NowMs);
@@ -238,13 +244,7 @@ public sealed class MatchRulesTests
         var table = new RoleTable(RoleRules.Crewmate);
         var (game, clock, me) = (table.Game, table.Clock, table.Me);
         Assert.Null(game.HostMeeting(me.Id).Refusal);
-        for (var t = 0; t < 10 * 60_000 && game.State != GameState.StateMeetingVote; t += 250)
-        {
-            clock.Advance(250);
-            game.Tick();
-        }
-
-        Assert.Equal(GameState.StateMeetingVote, game.State);
+        RunToTheVote(table);
         var voter = game.Seats.First(s => s.Id != me.Id && s.IsAlive && s.Rules.CanVote && s.Vote == 0);
         var target = game.Seats.First(s => s.Id != me.Id && s.Id != voter.Id && s.IsAlive).Id;
         Assert.Null(game.Vote(voter.Id, target));
@@ -277,13 +277,7 @@ public sealed class MatchRulesTests
         var table = new RoleTable(RoleRules.Crewmate);
         var (game, clock, me) = (table.Game, table.Clock, table.Me);
         Assert.Null(game.HostMeeting(me.Id).Refusal);
-        for (var t = 0; t < 10 * 60_000 && game.State != GameState.StateMeetingVote; t += 250)
-        {
-            clock.Advance(250);
-            game.Tick();
-        }
-
-        Assert.Equal(GameState.StateMeetingVote, game.State);
+        RunToTheVote(table);
         Assert.Null(game.Vote(me.Id, -1));
         var late = game.Seats.First(s => s.Id != me.Id && s.IsAlive && s.Rules.CanVote && s.Vote == 0);
         clock.Advance(game.StateEndsAt - 400 - clock.NowMs);
