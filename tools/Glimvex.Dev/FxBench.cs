@@ -17,6 +17,9 @@ internal static class FxBench
     const int Blocks = 3;
     const int SettleFrames = 2;
 
+    /// <summary>Frames a block waits for the map to be drawn again, a meeting's length and more.</summary>
+    const int CoveredFramesAtMost = 20000;
+
     /// <summary>A full-screen pass at 1280x720 on this machine when it is not shared, and the passes an effect may cost.</summary>
     const double PassMilliseconds = 0.8;
     const double AllowedPasses = 2;
@@ -81,7 +84,18 @@ internal static class FxBench
             Console.Error.WriteLine("bench: the match has no main camera to put the effects on");
             return;
         }
-        var o = camera.SceneObject;
+        try
+        {
+            Measure(drawnFrame, camera.SceneObject);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"bench: the effects could not be measured: {e.Message}");
+        }
+    }
+
+    static void Measure(Func<double> drawnFrame, SceneObject o)
+    {
         var profile = o.AddComponent<TimedProfile>();
         var pass = Cost(drawnFrame, profile, o.AddComponent<CopyPass>());
         Console.WriteLine($"fx_pass_ms {pass:F3}");
@@ -142,10 +156,7 @@ internal static class FxBench
                 effect.enable = enabled;
                 if (second != null) second.enable = enabled;
                 profile.enbaleFXAA = withFxaa && enabled;
-                for (var i = 0; i < SettleFrames; i++) drawnFrame();
-                profile.Milliseconds.Clear();
-                for (var i = 0; i < BlockFrames; i++) drawnFrame();
-                (enabled ? on : off).AddRange(profile.Milliseconds);
+                MeasureBlock(drawnFrame, profile.Milliseconds, enabled ? on : off);
             }
         }
         EngineObject.DestroyImmediate(effect);
@@ -168,14 +179,36 @@ internal static class FxBench
             foreach (var enabled in (bool[])[false, true])
             {
                 volume.weight = enabled ? 1 : 0;
-                for (var i = 0; i < SettleFrames; i++) drawnFrame();
-                layer.Milliseconds.Clear();
-                for (var i = 0; i < BlockFrames; i++) drawnFrame();
-                (enabled ? on : off).AddRange(layer.Milliseconds);
+                MeasureBlock(drawnFrame, layer.Milliseconds, enabled ? on : off);
             }
         EngineObject.DestroyImmediate(volume.SceneObject);
         EngineObject.DestroyImmediate(layer);
         return Median(on) - Median(off);
+    }
+
+    /// <summary>
+    /// Draws a block of frames and adds the times <paramref name="timed"/> gathered to <paramref name="into"/>. While a
+    /// meeting's page covers the map the camera is not drawn and nothing is timed: the block then waits until the map
+    /// is drawn again and is measured once more.
+    /// </summary>
+    static void MeasureBlock(Func<double> drawnFrame, List<double> timed, List<double> into)
+    {
+        for (var waited = 0; ;)
+        {
+            for (var i = 0; i < SettleFrames; i++) drawnFrame();
+            timed.Clear();
+            for (var i = 0; i < BlockFrames; i++) drawnFrame();
+            if (timed.Count == BlockFrames)
+            {
+                into.AddRange(timed);
+                return;
+            }
+            for (timed.Clear(); timed.Count == 0; waited++)
+            {
+                if (waited == CoveredFramesAtMost) throw new InvalidOperationException($"the match camera was not drawn for {CoveredFramesAtMost} frames");
+                drawnFrame();
+            }
+        }
     }
 
     static double Median(List<double> values)
