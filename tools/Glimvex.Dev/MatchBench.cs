@@ -282,23 +282,48 @@ internal static class MatchBench
     static void WeighHandOvers(PlaySession session, PlayDriver driver, ref int frame)
     {
         if (Graphics.Device is not GlRenderDevice device) return;
+        var (on, off) = InTurns(session, driver, ref frame, idle => device.HandsOverWhenIdle = idle);
+        Console.Error.WriteLine($"bench: frames handing draws over once the rasteriser is free {on.Line}, every sixteen draws {off.Line}, in turns");
+    }
+
+    /// <summary>What frames drawn one way took, summed over the rounds of <see cref="InTurns"/>.</summary>
+    sealed class TurnSums
+    {
+        public double Ms, MainThreadMs, SwapMs;
+        public long HandOvers;
+        public int Frames;
+
+        public string Line => $"{Ms / Frames:F3} ms (main thread {MainThreadMs / Frames:F2} ms, {HandOvers / (double)Frames:F1} hand-overs, swap {SwapMs / Frames:F2} ms)";
+    }
+
+    /// <summary>
+    /// Frames drawn with a setting on and off in alternating rounds, so that a busy machine stretches both alike;
+    /// the setting is left on.
+    /// </summary>
+    static (TurnSums On, TurnSums Off) InTurns(PlaySession session, PlayDriver driver, ref int frame, Action<bool> set)
+    {
         const int Rounds = 20, Timed = 30, Warm = 5;
-        double whenIdle = 0, always = 0;
-        long idleHandOvers = 0, alwaysHandOvers = 0;
+        var device = Graphics.Device as GlRenderDevice;
+        TurnSums on = new(), off = new();
         for (var round = 0; round < Rounds; round++)
-            foreach (var idle in (ReadOnlySpan<bool>)[true, false])
+            foreach (var setting in (ReadOnlySpan<bool>)[true, false])
             {
-                device.HandsOverWhenIdle = idle;
+                set(setting);
                 for (var i = 0; i < Warm; i++) DrawnFrame(session, driver, frame++);
-                var handOvers = device.HandOvers;
-                var sum = 0.0;
-                for (var i = 0; i < Timed; i++) sum += DrawnFrame(session, driver, frame++);
-                if (idle) (whenIdle, idleHandOvers) = (whenIdle + sum, idleHandOvers + device.HandOvers - handOvers);
-                else (always, alwaysHandOvers) = (always + sum, alwaysHandOvers + device.HandOvers - handOvers);
+                var sums = setting ? on : off;
+                var handOvers = device?.HandOvers ?? 0;
+                var main = ThreadClock.Milliseconds();
+                for (var i = 0; i < Timed; i++)
+                {
+                    sums.Ms += DrawnFrame(session, driver, frame++, out var swapMs);
+                    sums.SwapMs += swapMs;
+                }
+                sums.MainThreadMs += ThreadClock.Milliseconds() - main;
+                sums.HandOvers += (device?.HandOvers ?? 0) - handOvers;
+                sums.Frames += Timed;
             }
-        device.HandsOverWhenIdle = true;
-        const double Frames = Rounds * Timed;
-        Console.Error.WriteLine($"bench: frames handing draws over once the rasteriser is free {whenIdle / Frames:F3} ms ({idleHandOvers / Frames:F1} hand-overs), every sixteen draws {always / Frames:F3} ms ({alwaysHandOvers / Frames:F1}), in turns");
+        set(true);
+        return (on, off);
     }
 
     /// <summary>Frames of the match recorded for the peer, one a round, which it draws in turns with the game's frames after each.</summary>

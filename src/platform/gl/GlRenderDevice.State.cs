@@ -22,6 +22,8 @@ public sealed partial class GlRenderDevice
     bool colorWrite = true;
     bool stencilOn;
     int stencilWriteMask = 0xFF;
+    // The stencil test last sent while it was on; a new context's defaults are never assumed.
+    (int Reference, CompareFunction Compare, StencilOp Pass, StencilOp Fail, StencilOp DepthFail, int ReadMask)? stencilTest;
     bool scissorOn;
 
     /// <summary>Sets what the draw's state differs in from the last; says whether it differed in anything.</summary>
@@ -121,7 +123,10 @@ public sealed partial class GlRenderDevice
     static int Read(int id, in DrawCall call, int fallback) =>
         ShaderPropertyLookup.TryGetInt(id, call.Block, call.Material, out var v) ? v : fallback;
 
-    /// <summary>Sets the stencil test; says whether anything was sent, as it is each time the test is on.</summary>
+    /// <summary>
+    /// Sets the stencil test; says whether anything was sent. A run of masked canvas draws under one mask shares
+    /// one test, so it is sent once.
+    /// </summary>
     bool SetStencil(bool on, int reference, CompareFunction compare, StencilOp pass, StencilOp fail, StencilOp depthFail, int readMask, int writeMask)
     {
         if (!on)
@@ -131,16 +136,24 @@ public sealed partial class GlRenderDevice
             stencilOn = false;
             return was;
         }
+        var changed = !stencilOn;
         if (!stencilOn) gl.Enable(EnableCap.StencilTest);
         stencilOn = true;
-        gl.StencilFunc(Stencil(compare), reference, (uint)readMask);
-        gl.StencilOp(Op(fail), Op(depthFail), Op(pass));
+        var test = (reference, compare, pass, fail, depthFail, readMask);
+        if (stencilTest != test)
+        {
+            changed = true;
+            stencilTest = test;
+            gl.StencilFunc(Stencil(compare), reference, (uint)readMask);
+            gl.StencilOp(Op(fail), Op(depthFail), Op(pass));
+        }
         if (writeMask != stencilWriteMask)
         {
+            changed = true;
             stencilWriteMask = writeMask;
             gl.StencilMask((uint)writeMask);
         }
-        return true;
+        return changed;
     }
 
     void SetScissorTest(bool on)

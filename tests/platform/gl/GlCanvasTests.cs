@@ -29,6 +29,42 @@ public sealed class GlCanvasTests : GlPixelFixture
         }
     }
 
+    [GlFact]
+    public void Pictures_behind_two_windows_and_a_window_within_one_each_stay_inside_their_own()
+    {
+        MakeCamera(new Vector3(0, 0, -5), null);
+        var root = new SceneObject("Hud").AddComponent<Canvas>();
+        root.ScaleFactor = Screen.Width / (float)Size;
+        Image(root.RectTransform, "backdrop", new Vector2(64, 64), Vector2.Zero, Color.Black);
+        // Left and right windows of 20 × 20 px, each holding a picture as large as the screen; in the right one
+        // a window of 8 × 8 px holds another.
+        Window(root.RectTransform, "left", new Vector2(-16, 0), new Vector2(20, 20), Color.Red);
+        var right = Window(root.RectTransform, "right", new Vector2(16, 0), new Vector2(20, 20), Color.Green);
+        Window(right, "inner", Vector2.Zero, new Vector2(8, 8), Color.Blue);
+
+        for (var frame = 0; frame < 2; frame++)
+        {
+            World.Step();
+            var pixels = Read(null).GetPixels32();
+            Color32 At(int x, int y) => pixels[(Size / 2 + y) * Size + Size / 2 + x];
+            Assert.Equal(new Color32(255, 0, 0, 255), At(-16, 6));
+            Assert.Equal(new Color32(0, 255, 0, 255), At(16, 6));
+            Assert.Equal(new Color32(0, 0, 255, 255), At(16, 0));
+            // Between and around the windows the large pictures are cut away.
+            foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[(0, 0), (-16, 14), (16, -14), (-30, 0), (30, 0)])
+                Assert.Equal(new Color32(0, 0, 0, 255), At(x, y));
+        }
+    }
+
+    /// <summary>A stencil-masked window of <paramref name="size"/> holding a picture of one colour that covers the whole screen.</summary>
+    static RectTransform Window(Transform parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var window = Image(parent, name, size, position, Color.Black).RectTransform;
+        window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        Image(window, name + " picture", new Vector2(128, 128), Vector2.Zero, color);
+        return window;
+    }
+
     /// <summary>
     /// A map seen through a window: a backdrop, a stencil-masked window holding a picture larger than it with a dot
     /// on it, a faded group turned across the window's edge, and a button drawn over the window's edge; the picture's content is a nested canvas.
