@@ -150,6 +150,19 @@ public abstract class MiniGameHands
         Frames(1);
     }
 
+    /// <summary>
+    /// Moves the held pointer to a point and lets go there within one frame, as a slow frame brings the last stretch
+    /// of a drag and its release together.
+    /// </summary>
+    public void DropAt(Vector2 to)
+    {
+        pointer = to;
+        held = false;
+        InputInjector.PointerMove(to);
+        InputInjector.PointerUp(to);
+        Frames(1);
+    }
+
     public void Tap(string nodeName) => Tap(PointOf(nodeName));
 
     /// <summary>A press and a release at one point, a frame each.</summary>

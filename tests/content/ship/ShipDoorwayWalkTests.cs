@@ -14,6 +14,9 @@ namespace Glimvex.Content.Tests.Ship;
 public sealed class ShipDoorwayWalkTests : IDisposable
 {
     const float Step = 1 / 60f;
+
+    /// <summary>The seconds of one frame of the walk: a sixtieth, or longer for a loaded machine.</summary>
+    float frame = Step;
     const float Speed = 4f;
 
     /// <summary>How far from the wall line the walk starts and ends, in metres.</summary>
@@ -41,7 +44,7 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            clock.Advance(Step);
+            clock.Advance(frame);
             world.Step();
         }
     }
@@ -78,6 +81,27 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     public void A_passenger_walks_through_every_doorway_both_ways_without_catching_on_its_frame(float along, bool steered)
     {
         var caught = Walk(along, steered, assisted: false);
+        Assert.True(caught.Count == 0, string.Join("\n", caught));
+    }
+
+    /// <summary>
+    /// A loaded machine draws ten frames a second or fewer, and the walk is steered once a frame while the body moves
+    /// on between: held at a slant from along the wall, or straight across with the body's edge on a doorpost, the
+    /// passenger still slides round the post and through, as the game steers it.
+    /// </summary>
+    [Theory]
+    [InlineData(1.6f, false, 10)]
+    [InlineData(-1.6f, false, 10)]
+    [InlineData(2.2f, false, 5)]
+    [InlineData(-2.2f, false, 5)]
+    [InlineData(1.45f, true, 10)]
+    [InlineData(-1.45f, true, 10)]
+    [InlineData(1.35f, true, 5)]
+    [InlineData(-1.35f, true, 5)]
+    public void On_a_slow_machine_a_passenger_held_at_a_doorway_slides_round_its_post_and_through(float along, bool straight, int framesPerSecond)
+    {
+        frame = 1f / framesPerSecond;
+        var caught = Walk(along, steered: false, assisted: true, straight);
         Assert.True(caught.Count == 0, string.Join("\n", caught));
     }
 
@@ -244,7 +268,7 @@ public sealed class ShipDoorwayWalkTests : IDisposable
 
     static string Start(string caught) => caught[..caught.IndexOf(" held", StringComparison.Ordinal)];
 
-    List<string> Walk(float along, bool steered, bool assisted)
+    List<string> Walk(float along, bool steered, bool assisted, bool straight = false)
     {
         var caught = new List<string>();
         var walls = DoorwayAssist.WallMask;
@@ -267,7 +291,7 @@ public sealed class ShipDoorwayWalkTests : IDisposable
                 if (SpaceAt(from) != SpaceAt(near) || SpaceAt(to) != SpaceAt(far)) continue;
                 var body = Body(from);
                 // A key held at a slant: the direction of the eight nearest the line to the far side.
-                var held = steered ? Vector3.Zero : EightWay(to - from);
+                var held = steered ? Vector3.Zero : straight ? -across * side : EightWay(to - from);
                 var seconds = 0f;
                 while (seconds < AllowedSeconds && Vector3.Dot(body.Transform.Position - middle, across * -side) < Approach - 0.2f)
                 {
@@ -275,7 +299,7 @@ public sealed class ShipDoorwayWalkTests : IDisposable
                     if (assisted) heading = DoorwayAssist.Steer(body.Transform.Position + lift, heading, radius, walls);
                     body.Velocity = heading * Speed;
                     Advance(1);
-                    seconds += Step;
+                    seconds += frame;
                 }
                 var p = body.Transform.Position;
                 if (seconds >= AllowedSeconds) caught.Add($"door at ({d.X}, {d.Z}) from ({from.X:0.00}, {from.Z:0.00}) held at ({p.X:0.00}, {p.Z:0.00})");

@@ -161,7 +161,9 @@ public sealed class EventSystem : Behaviour
 
         HandlePointerExitAndEnter(data, over);
         if (s.Down) ProcessPress(data, over);
-        if (!s.Down && s.Held) ProcessDrag(data);
+        // The way the pointer came in the frame it lets go is still part of the drag: on a slow frame a drop moves a
+        // long way with its release, and what is dropped lands where the pointer let go, not where it was a frame ago.
+        if (!s.Down && (s.Held || s.Up)) ProcessDrag(data);
         if (s.Up) ProcessRelease(data, over);
         if (s.Up && s.IsTouch) HandlePointerExitAndEnter(data, null);
         if (data.ScrollDelta != Vector2.Zero) ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.Scroll);

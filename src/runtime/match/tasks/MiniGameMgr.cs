@@ -66,7 +66,11 @@ public sealed class MiniGameMgr : SingletonForGlimvex<MiniGameMgr>
         data.SetSubTaskInfo(step);
         data.SetGameType(kind);
         data.SetIsEngineerRepair(isEngineerRepair);
-        if (kind is TaskMiniGameType.Addition or TaskMiniGameType.SequenceInput or TaskMiniGameType.RandomInput) UpdateInputNumData(kind, config);
+        if (kind is TaskMiniGameType.Addition or TaskMiniGameType.SequenceInput or TaskMiniGameType.RandomInput)
+        {
+            UpdateInputNumData(kind, config);
+            GiveTaskItsOwnFigures(step, config);
+        }
         else
         {
             _miniGameData = data;
@@ -82,6 +86,32 @@ public sealed class MiniGameMgr : SingletonForGlimvex<MiniGameMgr>
         _miniGameData = data;
         if (data == null || kind is not (TaskMiniGameType.Addition or TaskMiniGameType.SequenceInput or TaskMiniGameType.RandomInput)) return;
         data.Fill(config);
+    }
+
+    /// <summary>How many times the keypad's figures are drawn again before a repeat of another task's is let stand.</summary>
+    const int RedrawsForOwnFigures = 16;
+
+    // The answer each task's keypad asked for last in this match, by task id.
+    readonly Dictionary<int, string> answersByTask = [];
+
+    /// <summary>
+    /// The keypad tasks of one match (the till, the ballots, the codes) share one data object and one source of
+    /// draws; a task asking for the very answer another task of the match asked for reads as one figure served
+    /// twice, so such a draw is made again.
+    /// </summary>
+    void GiveTaskItsOwnFigures(SubTaskInfo? step, MiniGameConfig config)
+    {
+        if (_miniGameData is not Tasks.Games.InputNumData figures || step == null) return;
+        for (var redraw = 0; redraw < RedrawsForOwnFigures && AskedByAnotherTask(step.taskId, figures.resultStr); redraw++) figures.Fill(config);
+        if (figures.resultStr != null) answersByTask[step.taskId] = figures.resultStr;
+    }
+
+    bool AskedByAnotherTask(int taskId, string? answer)
+    {
+        if (answer == null) return false;
+        foreach (var (task, asked) in answersByTask)
+            if (task != taskId && string.Equals(asked, answer, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>The one data object of the kind's data class, made on first use; null when the class is not built.</summary>
@@ -110,6 +140,7 @@ public sealed class MiniGameMgr : SingletonForGlimvex<MiniGameMgr>
     {
         _curTaskId = None;
         foreach (var data in dataByClass.Values) data.Clear();
+        answersByTask.Clear();
         _curMiniGameId = None;
     }
 }

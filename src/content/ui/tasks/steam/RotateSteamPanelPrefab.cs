@@ -13,6 +13,9 @@ public static class RotateSteamPanelPrefab
     const float PipeX = -330;
     static readonly Vector2 ValveAt = new(0, -110);
 
+    /// <summary>The board-sized window the pipe is seen through.</summary>
+    public const string PipeWindowName = "pipeWindow";
+
     public static SceneObject Build(MiniGameArt art)
     {
         var pipe = Drawn("steam_pipe", 280, 473, $"""
@@ -40,13 +43,16 @@ public static class RotateSteamPanelPrefab
             <path d="M100 24 A76 76 0 1 1 30 130" fill="none" stroke="{Brass}" stroke-width="18" stroke-linecap="round"/>
             <path d="M4 146 L56 146 L30 98 Z" fill="{Brass}"/>
             """);
-        // The pipe is drawn tall: the page sizes it to the screen's height, so it runs off the board top and bottom.
+        // The pipe is drawn tall: the page sizes it to the screen's height, so it would run off the board top and
+        // bottom, over the HUD. It stands behind a window the board's size, which cuts it at the board's edges.
         var pipeImg = Picture("pipeImg", pipe, new Vector2(640, 1080), new Vector2(PipeX, 0),
             Picture("valveShadowImg", shadow, new Vector2(360, 360), ValveAt + new Vector2(10, -12)),
             Picture("valveImg", wheel, new Vector2(360, 360), ValveAt),
             Picture("EF_pipeImg", steam, new Vector2(360, 240), new Vector2(330, 170)));
+        var pipeWindow = MiniGameArt.Node(PipeWindowName, MiniGameArt.BoardSize, Vector2.Zero, pipeImg);
+        pipeWindow.AddComponent<RectMask2D>();
         return art.Page(nameof(RotateSteamPanel), Title, MiniGamePanelNames.Close,
-            pipeImg,
+            pipeWindow,
             Picture("turnHint", arrow, new Vector2(200, 200), new Vector2(280, 60)),
             MiniGameArt.Text("turnTxt", TasksTextId.TurnTheWheelClockwiseTo, UiKit.Body, Palette.Ivory, new Vector2(520, 96), new Vector2(280, -120)));
     }

@@ -65,6 +65,32 @@ public sealed class AdjustDirectionTests
         d.Up();
     }
 
+    /// <summary>
+    /// A slow frame brings a long pull and the let-go together: the ship sails as far as the finger went, the
+    /// waypoints it passed stay reached, and it rests on the last of them rather than sailing back past them.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_pull_past_waypoints_let_go_in_the_same_slow_frame_keeps_them_reached(int waypoint)
+    {
+        using var d = new MiniGameDriver(framesPerSecond: 10);
+        d.Open(TaskMiniGameType.AdjustDirection);
+        var page = d.PageAs<AdjustDirectionPanel>();
+        var ship = d.PointOf("ship");
+        var past = d.PointOf("navigation" + waypoint);
+
+        d.Down(ship);
+        d.DragTo(ship + new Vector2(20, 0), 0.2f);
+        d.DropAt(new Vector2(past.X + 10, ship.Y));
+        d.Wait(0.8f);
+
+        Assert.Equal(waypoint - 1, page.currentStop);
+        for (var leg = 0; leg < waypoint - 1; leg++) Assert.True(page.IsLegSailed(leg), $"leg {leg + 1} was not sailed");
+        Assert.Equal(page.stopInfos[waypoint - 1].stopPosition, d.Node("ship").LocalPosition);
+        Assert.Equal(0, d.Completions);
+    }
+
     [Fact]
     public void Dragging_left_of_the_current_waypoint_keeps_the_ship_on_it()
     {

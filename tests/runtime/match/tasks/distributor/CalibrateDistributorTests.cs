@@ -65,4 +65,60 @@ public sealed class CalibrateDistributorTests
         Assert.False(d.Node("ring1").Find("powerOnNodeImg")!.SceneObject.ActiveSelf);
         Assert.Equal(52f, page.BarWidth(0));
     }
+
+    /// <summary>
+    /// The dial turns at 180 degrees a second whatever the frame rate, so a full turn takes two seconds: on a slow
+    /// machine it turns no faster, only in coarser steps.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(10)]
+    public void A_dial_turns_half_a_circle_a_second_at_any_frame_rate(int framesPerSecond)
+    {
+        using var d = new MiniGameDriver(framesPerSecond);
+        d.Open(TaskMiniGameType.CalibrateDistributor);
+        var page = d.PageAs<CalibrateDistributorPanel>();
+        var from = page.RingAngle(0);
+        d.Wait(1f);
+        Assert.Equal(180f, page.RingAngle(0) - from, 1f);
+    }
+
+    /// <summary>
+    /// On a slow machine the dial moves 18 degrees a frame. A tap made while the arrow is drawn just past the top is a
+    /// hit, and the dial stays where it was seen: the frame that reads the tap does not first carry the arrow on out
+    /// of the window.
+    /// </summary>
+    [Fact]
+    public void On_a_slow_frame_a_tap_is_judged_by_the_dial_as_drawn_when_it_came()
+    {
+        using var d = new MiniGameDriver(framesPerSecond: 10);
+        d.Open(TaskMiniGameType.CalibrateDistributor);
+        var page = d.PageAs<CalibrateDistributorPanel>();
+        for (var i = 0; i < 60 && page.RingAngle(0) % 360 is not (> 2 and <= 20); i++) d.Frames(1);
+        var seen = page.RingAngle(0);
+        Assert.InRange(seen % 360, 2, 20);
+
+        d.Tap("switch1");
+
+        Assert.Equal(1, page.CalibratedCount);
+        Assert.Equal(seen, page.RingAngle(0), 0.01f);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Return)]
+    public void Space_or_enter_taps_the_turning_dials_switch(KeyCode key)
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.CalibrateDistributor);
+        var page = d.PageAs<CalibrateDistributorPanel>();
+        for (var ring = 0; ring < CalibrateDistributorPanel.RingCount; ring++)
+        {
+            CalibrateDistributorSolver.WaitUntilComing(d, page, ring);
+            InputInjector.PressKey(key);
+            d.Frames(1);
+            Assert.Equal(ring + 1, page.CalibratedCount);
+        }
+        Assert.Equal(1, d.Completions);
+    }
 }

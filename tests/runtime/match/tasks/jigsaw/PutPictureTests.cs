@@ -22,6 +22,28 @@ public sealed class PutPictureTests
         Assert.Equal(2, d.PageAs<PutPicturePanel>().MatchCount);
     }
 
+    /// <summary>
+    /// On a slow frame the last stretch of a drag comes with its release: the piece is judged where it was let go, on
+    /// its place, not where the frame before had left it on the way there.
+    /// </summary>
+    [Fact]
+    public void A_piece_let_go_on_its_place_in_the_frame_that_brings_it_there_snaps_in()
+    {
+        using var d = new MiniGameDriver(framesPerSecond: 10);
+        d.Open(TaskMiniGameType.PutPicture);
+        var slot = d.DataAs<PutPictureData>().picList[1];
+        var picture = (RectTransform)slot.pic!.Parent!;
+        var from = MiniGameDriver.PointOf(slot.pic);
+        var target = MiniGamePointer.ToScreen(picture, new Vector2(slot.targetPos.X, slot.targetPos.Y));
+
+        d.Down(from);
+        d.DragTo(Vector2.Lerp(from, target, 0.5f), 0.2f);
+        d.DropAt(target);
+
+        Assert.True(slot.isMatch);
+        Assert.Equal(slot.targetPos, slot.pic.LocalPosition);
+    }
+
     [Fact]
     public void The_loose_pieces_lie_edge_to_edge_in_a_row_from_its_left_end()
     {

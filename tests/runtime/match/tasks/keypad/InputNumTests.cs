@@ -12,6 +12,42 @@ public sealed class InputNumTests
     public void A_sequence_run_counts_on_from_its_start_digit_and_wraps_after_nine(int start, int count, string expected) =>
         Assert.Equal(expected, InputNumData.Run(count, i => (start + i) % 10));
 
+    /// <summary>Gives its draws in order, then draws as any source does.</summary>
+    sealed class Replay(params int[] draws) : Random
+    {
+        readonly Queue<int> queue = new(draws);
+
+        public override int Next(int minValue, int maxValue) => queue.TryDequeue(out var v) ? v : base.Next(minValue, maxValue);
+    }
+
+    /// <summary>
+    /// The till and the ballots both add up two figures from one source of draws: a draw that asks the ballots for
+    /// the till's very sum is made again, till it is the ballots' own, while the till opened again may ask its own
+    /// sum once more.
+    /// </summary>
+    [Fact]
+    public void Two_keypad_tasks_of_a_match_never_ask_for_the_same_answer()
+    {
+        using var d = new MiniGameDriver();
+        MiniGameMgr.Instance.Random = new Replay(42, 84, 90, 36, 42, 84, 50, 50, 42, 84);
+        SubTaskInfo Step(int task) => new() { taskId = task, subTaskId = task * 100 + 1, minigameId = (int)TaskMiniGameType.Addition };
+
+        d.Open(Step(15));
+        Assert.Equal("126", d.DataAs<InputNumData>().resultStr);
+        d.Close();
+        d.Frames(2);
+
+        d.Open(Step(31));
+        var ballots = d.DataAs<InputNumData>();
+        Assert.Equal("100", ballots.resultStr);
+        Assert.Equal(("50", "50"), (ballots.tipNumStr_1, ballots.tipNumStr_2));
+        d.Close();
+        d.Frames(2);
+
+        d.Open(Step(15));
+        Assert.Equal("126", d.DataAs<InputNumData>().resultStr);
+    }
+
     [Fact]
     public void The_answer_is_compared_as_text_so_a_leading_zero_is_wrong_and_clears_the_entry()
     {

@@ -150,14 +150,43 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
         currentDragPos = touchStartPos;
     }
 
+    /// <summary>
+    /// The ship follows the finger along the leg. A waypoint it reaches is reached at once, with the pull that is left
+    /// carried on along the next leg: a slow frame that brings a long pull, and its let-go with it, neither leaves the
+    /// ship short of where the finger went nor sails it back past a waypoint it had reached.
+    /// </summary>
     void ShipDraged(BaseEventData e)
     {
         if (e is not PointerEventData pointer || ship == null || isComplete || stopInfos.Count == 0 || AtLastStop) return;
-        var stop = stopInfos[currentStop];
-        var d = pointer.Position.X - touchStartPos.X;
-        var candidate = stop.stopPosition + shipOffset + stop.direction * AlongLeg(stop, d);
-        ship.LocalPosition = GetClampedPosition(stop, candidate);
         currentDragPos = new Vector3(pointer.Position, 0);
+        while (true)
+        {
+            var stop = stopInfos[currentStop];
+            var d = pointer.Position.X - touchStartPos.X;
+            var candidate = stop.stopPosition + shipOffset + stop.direction * AlongLeg(stop, d);
+            ship.LocalPosition = GetClampedPosition(stop, candidate);
+            if (candidate.X < stop.nextStopPosition.X || !Arrive()) return;
+            if (isComplete || AtLastStop) return;
+            // The finger's x where the ship met the waypoint starts the next leg's pull.
+            touchStartPos.X += PullTo(stop, stop.nextStopPosition.X - stop.stopPosition.X - shipOffsetAtArrival.X);
+        }
+    }
+
+    Vector3 shipOffsetAtArrival;
+
+    /// <summary>The sideways pull that moves the ship <paramref name="dx"/> across the chart along the leg.</summary>
+    static float PullTo(StopInfo stop, float dx) => stop.direction.X > MinSideways ? dx : dx / MathF.Max(stop.direction.X, 1e-3f);
+
+    /// <summary>Counts the ship at the next waypoint as arrived when it stands there; answers whether it did.</summary>
+    bool Arrive()
+    {
+        if (ship == null || AtLastStop) return false;
+        var stop = stopInfos[currentStop];
+        if (Vector3.Distance(ship.LocalPosition, stop.nextStopPosition) > ArrivalReach) return false;
+        shipOffsetAtArrival = shipOffset;
+        OnStopArrived(currentStop + 1);
+        UpdateShipStop(currentStop + 1);
+        return true;
     }
 
     /// <summary>
@@ -178,6 +207,8 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     void ShipReleased(BaseEventData e)
     {
         if (ship == null || stopInfos.Count == 0 || isComplete) return;
+        Arrive();
+        if (isComplete) return;
         Kill(ref returnTween);
         returnTween = Track(ship.TweenLocalPosition(stopInfos[currentStop].stopPosition, ReturnSeconds));
     }

@@ -5,7 +5,9 @@ namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>
 /// The power distributor: three rings turn one after another, and a tap on the turning ring's switch while its
-/// arrow points up within 20 degrees locks it. A miss sends every ring back to the start.
+/// arrow points up within 20 degrees locks it. A miss sends every ring back to the start. Space or Enter taps the
+/// turning ring's switch too. A tap is judged by the dial the player saw when they tapped, the one drawn last, so a
+/// slow frame does not carry the arrow on past the top before the tap is read.
 /// </summary>
 public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistributorData>
 {
@@ -41,6 +43,11 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     bool _isFlashing;
     float _dirArrowOffsetDis = 20;
     readonly List<float> ringAngles = [];
+
+    // The turning ring's angle as drawn before this frame's turn, and the frame that turned it.
+    float drawnAngle;
+    int turnedFrame = -1;
+    int openedFrame = -1;
     readonly List<Color> lockedGlows = [];
     Vector3 shadowFrom;
 
@@ -93,6 +100,8 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
         UpdateProgressImgState();
         ResetRingState();
         _isFlashing = false;
+        openedFrame = Time.FrameCount;
+        turnedFrame = -1;
         if (data == null) return;
         UpdateRingRotateState();
         btnClickDis?.Dispose();
@@ -174,11 +183,18 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
         var i = _curCalibrateIdx;
         if (i >= ringRects.Count) return;
         var step = _rotateSpeed * MiniGameTime.Delta;
+        drawnAngle = ringAngles[i];
+        turnedFrame = Time.FrameCount;
         ringAngles[i] += step;
         ringRects[i].LocalEulerAngles = new Vector3(0, 0, ringAngles[i]);
         var picture = ringImgRects[i].LocalEulerAngles.Z;
         ringImgRects[i].LocalEulerAngles = new Vector3(0, 0, picture - step);
         if (AngleFromTop(ringAngles[i]) <= WindowDegrees && !_isFlashing) FlashPowerNodeAndProgress(i);
+        PlaceShadow(i);
+    }
+
+    void PlaceShadow(int i)
+    {
         if (dirArrowShadowImgRects[i] is not { } shadow) return;
         var arrow = dirArrowImgRects[i].AnchoredPosition;
         shadow.AnchoredPosition = Flat(RotateRound(shadowFrom, new Vector3(arrow, 0), Vector3.UnitZ, ShadowAngle(ringAngles[i])));
@@ -207,13 +223,36 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
 
     void ReadTaps()
     {
-        if (gameObject == null || !MiniGamePointer.Down || _curCalibrateIdx > RingCount - 1) return;
-        if (!CheckIsSelected(MiniGamePointer.Screen.X, MiniGamePointer.Screen.Y)) return;
+        if (gameObject == null || _curCalibrateIdx > RingCount - 1) return;
+        if (!TappedByKey() && !(MiniGamePointer.Down && CheckIsSelected(MiniGamePointer.Screen.X, MiniGamePointer.Screen.Y))) return;
+        ShowAsSeen();
         var isSuccess = CheckCalibrateIsSuccess();
         UpdateAllStateByClickResult(isSuccess);
         if (!isSuccess || _curCalibrateIdx != RingCount) return;
         Complete(HideDelay);
         btnClickDis = HudTimers.End(btnClickDis);
+    }
+
+    // The key that opened the page (Space beside E) is not a tap on its first dial.
+    bool TappedByKey() =>
+        Time.FrameCount != openedFrame
+        && (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter));
+
+    /// <summary>
+    /// Puts the turning ring back to where it was drawn when the tap came, if this frame has already turned it on: the
+    /// tap is judged there, and a hit leaves the ring standing where the player saw it.
+    /// </summary>
+    void ShowAsSeen()
+    {
+        var i = _curCalibrateIdx;
+        if (turnedFrame != Time.FrameCount || i >= ringRects.Count) return;
+        var back = ringAngles[i] - drawnAngle;
+        ringAngles[i] = drawnAngle;
+        ringRects[i].LocalEulerAngles = new Vector3(0, 0, drawnAngle);
+        var picture = ringImgRects[i].LocalEulerAngles.Z;
+        ringImgRects[i].LocalEulerAngles = new Vector3(0, 0, picture + back);
+        PlaceShadow(i);
+        turnedFrame = -1;
     }
 
     /// <summary>Whether a canvas point falls on the switch of the ring being calibrated.</summary>
