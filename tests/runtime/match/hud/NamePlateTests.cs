@@ -270,7 +270,7 @@ public sealed class NamePlateTests : IDisposable
     }
 
     [Fact]
-    public void A_plate_whose_passenger_stands_under_a_part_of_the_hud_is_drawn_beside_it()
+    public void A_plate_whose_passenger_stands_under_a_part_of_the_hud_is_not_drawn_until_it_walks_out()
     {
         var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
         var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
@@ -286,9 +286,7 @@ public sealed class NamePlateTests : IDisposable
         panel.SceneObject.AddComponent<PlateClearance>();
         panel.AnchoredPosition += onHead.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
         hud.World.Frames(2);
-        var beside = ScreenRectOf(camera, plate);
-        Assert.True(Drawn(plate));
-        Assert.False(PlateLayout.Covers(beside, [RectTransformUtility.ScreenRect(panel, ui)]), $"the plate at {beside} lies under the panel");
+        Assert.False(Drawn(plate), $"the plate is drawn at {ScreenRectOf(camera, plate)} beside the panel");
 
         // Walked out from under it, the passenger has its plate over its head again.
         other.Transform.Position += new Vector3(-6, 0, 0);
