@@ -24,7 +24,7 @@ public static class PlateLayout
     public const float FadedAlpha = 0.45f;
 
     /// <summary>A plate whose every spot near its head is covered by more than this share is not drawn: its name would not read.</summary>
-    public const float MostCovered = 0.5f;
+    public const float MostCovered = 0.7f;
 
     /// <summary>A passenger whose face the HUD covers by this share or more stands behind it, and its plate is not drawn.</summary>
     const float FaceBehindHud = 0.5f;
@@ -208,8 +208,9 @@ public static class PlateLayout
     }
 
     /// <summary>
-    /// Whether a spot keeps the plate on the same side of every nearer plate as its head stands: a nudge never swaps two
-    /// names, so each still reads as its own passenger's.
+    /// Whether a spot keeps the plate on the same side of every nearer plate beside it as its head stands: left or
+    /// right of one in its row, over or under one that stands across its width. A nudge never swaps two names, so each
+    /// still reads as its own passenger's.
     /// </summary>
     static bool KeepsOrder(Rect spot, Rect plate, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before)
     {
@@ -219,8 +220,10 @@ public static class PlateLayout
             var other = spots[j].On(plates[j]);
             var homeX = plate.Center.X - plates[j].Center.X;
             var homeY = plate.Center.Y - plates[j].Center.Y;
-            if (MathF.Abs(homeX) > Slack && homeX * (spot.Center.X - other.Center.X) < 0) return false;
-            if (MathF.Abs(homeY) > Slack && homeY * (spot.Center.Y - other.Center.Y) < 0) return false;
+            var inRow = MathF.Abs(homeY) < plate.Height * (1 + RowGap);
+            var across = MathF.Abs(homeX) < (plate.Width + plates[j].Width) / 2;
+            if (inRow && MathF.Abs(homeX) > Slack && homeX * (spot.Center.X - other.Center.X) < 0) return false;
+            if (across && MathF.Abs(homeY) > Slack && homeY * (spot.Center.Y - other.Center.Y) < 0) return false;
         }
         return true;
     }
