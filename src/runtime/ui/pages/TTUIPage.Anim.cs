@@ -96,9 +96,9 @@ public partial class TTUIPage
     }
 
     /// <summary>The backdrop's own opacity while a page's closing fades it out, given back once the page is hidden.</summary>
-    static float? backdropAlpha;
+    float? backdropAlpha;
 
-    static void RestoreBackdrop(SceneObject black)
+    void RestoreBackdrop(SceneObject black)
     {
         if (backdropAlpha is not { } alpha) return;
         backdropAlpha = null;
