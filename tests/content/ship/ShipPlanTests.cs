@@ -11,18 +11,17 @@ public sealed class ShipPlanTests
     [Fact]
     public void On_the_sabotage_map_each_machines_button_keeps_clear_of_the_fixed_door_buttons()
     {
-        // A machine of several parts has one button at the middle of its parts. A door button is 60 units across and a
-        // machine's 64, with a few units of air between them, on the main map's picture.
+        // A machine of several parts has one button at the middle of its parts, where the map places it. A door button
+        // is 60 units across and a machine's 64 (both smaller in a small room), with a few units of air between them.
         var perMetre = Glimvex.Content.Ui.Map.MapPagesRecipe.MainMapScale;
-        var nearest = (30 + 32 + 4) / perMetre;
         foreach (var f in ShipPlan.Facilities)
         {
-            var x = f.Points.Average(p => p.X);
-            var z = f.Points.Average(p => p.Z);
+            var knob = Glimvex.Content.Ui.Map.MapPagesRecipe.SabotageKnobAt(f);
             for (var room = 0; room < Glimvex.Match.MainMapPanel.localPoss.Length; room++)
             {
-                var door = Glimvex.Match.MainMapPanel.localPoss[room];
-                var gap = MathF.Sqrt(MathF.Pow(x + door.X / perMetre, 2) + MathF.Pow(z + door.Y / perMetre, 2));
+                var door = new System.Numerics.Vector2(Glimvex.Match.MainMapPanel.localPoss[room].X, Glimvex.Match.MainMapPanel.localPoss[room].Y);
+                var nearest = (30 * Glimvex.Content.Ui.Map.MapPagesRecipe.KnobScaleAt(door) + 32 * Glimvex.Content.Ui.Map.MapPagesRecipe.KnobScaleAt(knob) + 4) / perMetre;
+                var gap = System.Numerics.Vector2.Distance(knob, door) / perMetre;
                 Assert.True(gap >= nearest, $"the {f.Name} button covers the door button of door room {room + 1} ({gap:0.0} m apart)");
             }
         }

@@ -19,22 +19,47 @@ public sealed class MapLabelTests
     /// The knobs a view of the main map shows: the saboteur's see the doors' fixed places and each machine's centre,
     /// the engineer's the repair points, the plain map none.
     /// </summary>
-    static List<(string What, Vector2 At)> Knobs(MainMapType view)
+    static List<(string What, Vector2 At)> Knobs(MainMapType view) => SizedKnobs(view).Select(k => (k.What, k.At)).ToList();
+
+    /// <summary>The knobs of a view with each one's radius: a small room's are drawn smaller.</summary>
+    static List<(string What, Vector2 At, float Radius)> SizedKnobs(MainMapType view)
     {
-        var knobs = new List<(string, Vector2)>();
+        var knobs = new List<(string, Vector2, float)>();
         if (view == MainMapType.SABOTAGE)
             for (var i = 0; i < MainMapPanel.localPoss.Length; i++)
             {
                 var door = MainMapPanel.localPoss[i];
-                knobs.Add(($"door room {i + 1}", new Vector2(door.X, door.Y)));
+                var at = new Vector2(door.X, door.Y);
+                knobs.Add(($"door room {i + 1}", at, 30 * MapPagesRecipe.KnobScaleAt(at)));
             }
         foreach (var f in ShipPlan.Facilities)
         {
-            if (view == MainMapType.SABOTAGE) knobs.Add((f.Name, SabotageKnob(f)));
+            if (view == MainMapType.SABOTAGE) knobs.Add((f.Name, SabotageKnob(f), KnobRadius * MapPagesRecipe.KnobScaleAt(SabotageKnob(f))));
             if (view == MainMapType.REPAIR)
-                foreach (var at in MapPagesRecipe.RepairKnobs(f).At) knobs.Add((f.Name + " repair", at));
+                foreach (var at in MapPagesRecipe.RepairKnobs(f).At) knobs.Add((f.Name + " repair", at, MapPagesRecipe.RepairKnobs(f).Size / 2));
         }
         return knobs;
+    }
+
+    /// <summary>
+    /// Every knob of the saboteur's map lies wholly inside one room's walls and off every other knob: the radio room's
+    /// lock once sat on its top wall over the room's name, and its radio's knob over "Room".
+    /// </summary>
+    [Fact]
+    public void Every_knob_of_the_saboteurs_map_lies_inside_a_room_clear_of_the_others()
+    {
+        var knobs = SizedKnobs(MainMapType.SABOTAGE);
+        foreach (var (what, at, radius) in knobs)
+        {
+            var inside = ShipPlan.Rooms.Any(room =>
+            {
+                var (min, max) = MapPagesRecipe.RoomOnMap(room);
+                return at.X - radius >= min.X && at.X + radius <= max.X && at.Y - radius >= min.Y && at.Y + radius <= max.Y;
+            });
+            Assert.True(inside, $"the {what} knob at {at} reaches over a room's walls");
+            foreach (var (other, there, reach) in knobs.Where(k => k.What != what))
+                Assert.True(Vector2.Distance(at, there) >= radius + reach, $"the {what} knob at {at} lies on the {other} knob at {there}");
+        }
     }
 
     static readonly Vector2 Picture = new(ShipPlan.Hull.Width * MapPagesRecipe.MainMapScale, ShipPlan.Hull.Depth * MapPagesRecipe.MainMapScale);
@@ -57,11 +82,11 @@ public sealed class MapLabelTests
             Assert.True(room.Area.Contains(-sabotage.X / MapPagesRecipe.MainMapScale, -sabotage.Y / MapPagesRecipe.MainMapScale), $"the {f.Name}'s button at {sabotage} is not over the {room.Name}");
             // The whole knob, not only its middle: the lights' and the boiler's once straddled their rooms' walls.
             var (min, max) = MapPagesRecipe.RoomOnMap(room);
-            var r = MapPagesRecipe.SabotageKnob / 2;
+            var r = MapPagesRecipe.SabotageKnob / 2 * MapPagesRecipe.KnobScaleAt(sabotage);
             Assert.True(sabotage.X - r >= min.X && sabotage.X + r <= max.X && sabotage.Y - r >= min.Y && sabotage.Y + r <= max.Y,
                 $"the {f.Name}'s button at {sabotage} reaches over the {room.Name}'s walls");
             var (repairs, size) = MapPagesRecipe.RepairKnobs(f);
-            foreach (var (at, across) in repairs.Select(at => (at, size)).Append((sabotage, MapPagesRecipe.SabotageKnob)))
+            foreach (var (at, across) in repairs.Select(at => (at, size)).Append((sabotage, 2 * r)))
             {
                 Assert.True(MathF.Abs(at.X) + across / 2 <= Picture.X / 2 - rim, $"a {f.Name} button at {at} reaches past the hull's side");
                 Assert.True(MathF.Abs(at.Y) + across / 2 <= Picture.Y / 2 - rim, $"a {f.Name} button at {at} reaches past the hull's bow or stern");
@@ -102,7 +127,7 @@ public sealed class MapLabelTests
             if (MapPagesRecipe.NamedByItsRoom(f)) continue;
             var knob = SabotageKnob(f);
             var room = ShipPlan.RoomById(f.RoomId);
-            var name = knob + MapPagesRecipe.MachineNameOffset(knob, f, buttons);
+            var name = knob + MapPagesRecipe.MachineNameOffset(f);
             // Nor over the marks of its own parts, which show while it is broken ("Lights: broken" ran under them).
             foreach (var (x, z, _) in f.Points)
             {
@@ -110,9 +135,8 @@ public sealed class MapLabelTests
                 Assert.True(MathF.Abs(mark.X - name.X) >= half.X + 22 || MathF.Abs(mark.Y - name.Y) >= half.Y + 22, $"a repair mark at {mark} covers the {f.Name}'s name at {name}");
             }
             var (min, max) = MapPagesRecipe.RoomOnMap(room);
-            // The wall's line is thin: a name may touch it.
-            var wall = new Vector2(4);
-            Assert.True(name.X - half.X >= min.X - wall.X && name.X + half.X <= max.X + wall.X && name.Y - half.Y >= min.Y - wall.Y && name.Y + half.Y <= max.Y + wall.Y,
+            // Wholly inside the walls: "Broken" in the lights' room once ran onto its west wall and doorway.
+            Assert.True(name.X - half.X >= min.X && name.X + half.X <= max.X && name.Y - half.Y >= min.Y && name.Y + half.Y <= max.Y,
                 $"the {f.Name}'s name at {name} leaves the {room.Name}");
             foreach (var b in buttons.Where(b => b != knob))
             {
@@ -176,7 +200,7 @@ public sealed class MapLabelTests
     {
         var halfWidth = ShipPlan.Hull.Width * MapPagesRecipe.MainMapScale / 2;
         var halfHeight = ShipPlan.Hull.Depth * MapPagesRecipe.MainMapScale / 2;
-        var knobs = Knobs(view);
+        var knobs = SizedKnobs(view);
         foreach (var room in ShipPlan.Rooms)
         {
             var (at, width) = MapPagesRecipe.LabelPlace(room, view);
@@ -184,15 +208,13 @@ public sealed class MapLabelTests
             Assert.InRange(at.X - width / 2, -halfWidth, halfWidth);
             Assert.InRange(at.X + width / 2, -halfWidth, halfWidth);
             Assert.InRange(at.Y, -halfHeight + LetterHalfHeight, halfHeight - LetterHalfHeight);
-            // The radio room is no wider than its door's button and its radio's side by side: its name keeps to the room.
-            if (view == MainMapType.SABOTAGE && room.Name == "Radio Room") continue;
             // A room the saboteur's map leaves unnamed, its machine's name standing for it, has no name to cover.
             if (!MapPagesRecipe.NamedInView(room, view)) continue;
-            foreach (var (what, knob) in knobs)
+            foreach (var (what, knob, radius) in knobs)
             {
                 var dx = MathF.Max(MathF.Abs(knob.X - at.X) - width / 2, 0);
                 var dy = MathF.Max(MathF.Abs(knob.Y - at.Y) - LetterHalfHeight, 0);
-                Assert.True(dx * dx + dy * dy >= KnobRadius * KnobRadius, $"the {what} button covers {room.Name}'s name at {at}");
+                Assert.True(dx * dx + dy * dy >= radius * radius, $"the {what} button covers {room.Name}'s name at {at}");
             }
         }
     }
@@ -205,6 +227,8 @@ public sealed class MapLabelTests
         const float MarkerRadius = 20;
         foreach (var room in ShipPlan.Rooms)
         {
+            // A room the view leaves unnamed has no name to cover.
+            if (!MapPagesRecipe.NamedInView(room, view)) continue;
             var (at, width) = MapPagesRecipe.LabelPlace(room, view);
             foreach (var task in ShipPlan.Tasks)
             {

@@ -76,6 +76,47 @@ public sealed class PageFrameworkTests : IDisposable
         }
     }
 
+    /// <summary>A full-screen page that opens and closes over the shared black backdrop, as the ship's map does.</summary>
+    sealed class VeiledPage : CountingPage
+    {
+        public VeiledPage()
+            : base(UIType.PopUp, UIMode.DoNothing)
+        {
+        }
+
+        public override void ShowAnim(bool playAudio = true) => ShowAnim1("blackBg1", playAudio);
+
+        public override void HideAnim(bool playAudio = true) => HideAnim1("blackBg1", playAudio);
+    }
+
+    /// <summary>
+    /// A page closing over the shared backdrop fades the backdrop with it: the backdrop stood at full strength over the
+    /// whole screen, the HUD too, until the page was gone, which read as the HUD going dark. It keeps its own strength
+    /// for the next opening.
+    /// </summary>
+    [Fact]
+    public void A_page_closing_over_the_black_backdrop_fades_the_backdrop_with_it()
+    {
+        var veil = new Color(0.05f, 0.09f, 0.15f, 0.9f);
+        var path = ui.PathOf("Veiled");
+        CountingPage.Path = path;
+        ui.Template(path, root => UiTestFixture.Node("blackBg1", root, new Vector2(1920, 1080)).AddComponent<Image>().Color = veil);
+        ui.Template(TTUIPage.CommonBlackBGPath, root => root.AddComponent<Image>().Color = veil);
+        TTUIPage.ShowPage<VeiledPage>();
+        Settle();
+        var page = TTUIPage.GetPage<VeiledPage>()!;
+        var backdrop = page.commonBlackBG!.GetComponent<Image>()!;
+
+        page.Hide();
+        ui.World.Frames(9, 1.0 / 60);
+        Assert.True(backdrop.SceneObject.ActiveSelf);
+        Assert.InRange(backdrop.Color.A, 0.05f, 0.85f);
+
+        Settle();
+        Assert.False(backdrop.SceneObject.ActiveSelf);
+        Assert.Equal(0.9f, backdrop.Color.A, 3);
+    }
+
     string UsePath(string name)
     {
         var path = ui.PathOf(name);

@@ -97,9 +97,12 @@ public sealed partial class MapPagesRecipe
     public static (IReadOnlyList<Vector2> At, float Size) RepairKnobs(Facility facility)
     {
         var points = new List<Vector2>();
+        // A small room's knobs are drawn smaller, as the saboteur's are there.
+        var (min, max) = RoomOnMap(ShipPlan.RoomById(facility.RoomId));
+        var knob = RepairKnob * MainMapPanel.KnobScale(min, max);
         // A part against the hull keeps its knob within the outer walls, as the saboteur's knob of the machine does.
-        foreach (var (x, z, _) in facility.Points) points.Add(MainMapPanel.MachineButtonAt(MapPoint(x, z, MainMapScale), PictureSize(MainMapScale), new Vector2(RepairKnob)));
-        if (!Crowded(points, RepairKnob)) return (points, RepairKnob);
+        foreach (var (x, z, _) in facility.Points) points.Add(MainMapPanel.MachineButtonAt(MapPoint(x, z, MainMapScale), PictureSize(MainMapScale), new Vector2(knob)));
+        if (!Crowded(points, knob)) return (points, knob);
         var middle = Vector2.Zero;
         foreach (var p in points) middle += p;
         middle /= points.Count;

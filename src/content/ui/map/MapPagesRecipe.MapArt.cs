@@ -305,7 +305,7 @@ public sealed partial class MapPagesRecipe
     {
         if (OverPool(at, width)) return false;
         foreach (var b in buttons)
-            if (Touches(b, at, width, ButtonReach)) return false;
+            if (Touches(b, at, width, ButtonReach * KnobScaleAt(b))) return false;
         if (!avoidTasks) return true;
         foreach (var task in ShipPlan.Tasks)
             if (Touches(MapPoint(task.X, task.Z, MainMapScale), at, width, TaskMarkReach)) return false;
@@ -324,11 +324,54 @@ public sealed partial class MapPagesRecipe
             && at.Y + TextHalfHeight > min.Y - LabelMargin && at.Y - TextHalfHeight < max.Y + LabelMargin;
     }
 
+    /// <summary>The scale of the knobs of the room a button stands in on the main map's picture: a small room's are drawn smaller.</summary>
+    public static float KnobScaleAt(Vector2 button)
+    {
+        foreach (var room in ShipPlan.Rooms)
+        {
+            if (!room.Area.Contains(-button.X / MainMapScale, -button.Y / MainMapScale)) continue;
+            var (min, max) = RoomOnMap(room);
+            return MainMapPanel.KnobScale(min, max);
+        }
+        return 1;
+    }
+
     static bool Touches(Vector2 mark, Vector2 at, float width, float reach)
     {
         var dx = MathF.Max(MathF.Abs(mark.X - at.X) - width / 2, 0);
         var dy = MathF.Max(MathF.Abs(mark.Y - at.Y) - TextHalfHeight, 0);
         return dx * dx + dy * dy < reach * reach;
+    }
+
+    /// <summary>
+    /// The saboteur's knob of a machine on the main map's picture and its name from the knob's middle, as the page finds
+    /// them: at the middle of its parts, within its room and the hull, moved a little along its room where that lets its
+    /// name lie wholly inside the room, clear of the other buttons and of its parts' repair marks.
+    /// </summary>
+    static readonly Dictionary<int, (Vector2 Knob, Vector2 Name)> sabotageKnobs = SabotageKnobs();
+
+    static Dictionary<int, (Vector2 Knob, Vector2 Name)> SabotageKnobs()
+    {
+        var picture = PictureSize(MainMapScale);
+        var knobs = new List<Vector2>();
+        foreach (var facility in ShipPlan.Facilities)
+        {
+            var sum = Vector2.Zero;
+            foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
+            var (min, max) = RoomOnMap(ShipPlan.RoomById(facility.RoomId));
+            knobs.Add(MainMapPanel.MachineKnobAt(sum / facility.Points.Count, picture, KnobSize(min, max), min, max));
+        }
+        var buttons = MainMapPanel.MapButtons(knobs);
+        var placed = new Dictionary<int, (Vector2, Vector2)>();
+        for (var k = 0; k < knobs.Count; k++)
+        {
+            var facility = ShipPlan.Facilities[k];
+            var (min, max) = RoomOnMap(ShipPlan.RoomById(facility.RoomId));
+            var marks = new List<Vector2>();
+            foreach (var (x, z, _) in facility.Points) marks.Add(MapPoint(x, z, MainMapScale));
+            placed[facility.Id] = MainMapPanel.KnobAndName(knobs[k], min, max, picture, KnobSize(min, max), buttons, marks);
+        }
+        return placed;
     }
 
     // Built once, before any bake or test reads it, so that recipes on several threads share it safely.
@@ -366,7 +409,7 @@ public sealed partial class MapPagesRecipe
         for (var k = 0; k < knobs.Count; k++)
         {
             if (NamedByItsRoom(machines[k])) continue;
-            var name = knobs[k] + MachineNameOffset(knobs[k], machines[k], saboteurs);
+            var name = knobs[k] + MachineNameOffset(machines[k]);
             foreach (var across in (ReadOnlySpan<float>)[-MachineNameReach, 0, MachineNameReach]) buttons.Add(name + new Vector2(across, 0));
         }
         return buttons;
@@ -375,23 +418,14 @@ public sealed partial class MapPagesRecipe
     /// <summary>Whether the saboteur's map leaves a machine unnamed because its room's name names it (the radio room's radio).</summary>
     public static bool NamedByItsRoom(Facility facility) => MainMapPanel.RoomNamesMachine(ShipPlan.RoomById(facility.RoomId).Name, facility.Name);
 
-    /// <summary>The saboteur's knob of a machine on the main map's picture: at the middle of its parts, within its room and the hull.</summary>
-    public static Vector2 SabotageKnobAt(Facility facility)
-    {
-        var sum = Vector2.Zero;
-        foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
-        var (min, max) = RoomOnMap(ShipPlan.RoomById(facility.RoomId));
-        return MainMapPanel.MachineKnobAt(sum / facility.Points.Count, PictureSize(MainMapScale), new Vector2(SabotageKnob), min, max);
-    }
+    /// <summary>A sabotage knob's size in a room: smaller in a room too small for its knobs at their full size.</summary>
+    static Vector2 KnobSize(Vector2 roomMin, Vector2 roomMax) => new Vector2(SabotageKnob) * MainMapPanel.KnobScale(roomMin, roomMax);
 
-    /// <summary>Where the page puts a machine's name from its knob's middle, as it finds it in its room, clear of its parts' repair marks.</summary>
-    public static Vector2 MachineNameOffset(Vector2 knob, Facility facility, List<Vector2> saboteurs)
-    {
-        var (min, max) = RoomOnMap(ShipPlan.RoomById(facility.RoomId));
-        var marks = new List<Vector2>();
-        foreach (var (x, z, _) in facility.Points) marks.Add(MapPoint(x, z, MainMapScale));
-        return MainMapPanel.MachineNameOffset(knob, min, max, PictureSize(MainMapScale), saboteurs, marks);
-    }
+    /// <summary>The saboteur's knob of a machine on the main map's picture.</summary>
+    public static Vector2 SabotageKnobAt(Facility facility) => sabotageKnobs[facility.Id].Knob;
+
+    /// <summary>Where the page puts a machine's name from its knob's middle.</summary>
+    public static Vector2 MachineNameOffset(Facility facility) => sabotageKnobs[facility.Id].Name;
 
     /// <summary>A room's floor as a box on the main map's picture.</summary>
     public static (Vector2 Min, Vector2 Max) RoomOnMap(Room room) =>

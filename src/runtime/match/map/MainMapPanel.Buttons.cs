@@ -13,15 +13,15 @@ public sealed partial class MainMapPanel
     const int SingleButtonFacility = 3;
 
     /// <summary>
-    /// The door buttons' places on the map picture, by door room id 1 to 8. Door room 3's button stands on the radio
-    /// room's door to the north corridor rather than in its middle: the room is small, and its radio's button and name
-    /// share it.
+    /// The door buttons' places on the map picture, by door room id 1 to 8. Door room 3's button stands in the radio
+    /// room's lower corner, a small knob beside its radio's, under the room's name: the room is too small for its two
+    /// knobs and its name at their full size.
     /// </summary>
     public static readonly Vector3[] localPoss =
     [
         new(-3, -145, 0),
         new(-3, 142, 0),
-        new(-450, 56, 0),
+        new(-472, -21, 0),
         new(-536, 0, 0),
         new(-508, 133, 0),
         new(-278, -213, 0),
@@ -120,6 +120,7 @@ public sealed partial class MainMapPanel
         var gaming = GamingManager.Instance;
         var count = map.GetFacilitiesCount();
         var knobs = new List<Vector2>();
+        var knobSizes = new List<Vector2>();
         var rooms = new List<(Vector2 Min, Vector2 Max, int Id)>();
         var parts = new List<List<Vector2>>();
         for (var i = 0; i < count; i++)
@@ -129,8 +130,11 @@ public sealed partial class MainMapPanel
             if (FirstIndexOfFacility(gaming, i, facilityId) < i) continue;
             var made = Make(SabotageButtonPath);
             if (made == null) return;
-            var knob = made.Transform is RectTransform rect ? rect.SizeDelta : Vector2.Zero;
             var room = RoomOnMap(map, gaming, map.GetFacilityPos(i));
+            var scale = KnobScale(room.Min, room.Max);
+            made.Transform.LocalScale = new Vector3(scale, scale, 1);
+            var knob = (made.Transform is RectTransform rect ? rect.SizeDelta : Vector2.Zero) * scale;
+            knobSizes.Add(knob);
             var position = MachineKnobAt(map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize), MapSize, knob, room.Min, room.Max);
             made.Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
             knobs.Add(position);
@@ -148,7 +152,10 @@ public sealed partial class MainMapPanel
             if (btnSabotages[k].GetComponent<SabotageBtnItem>() is not { } button || button == null) continue;
             var named = RoomNamesMachine(LanguageManager.GetCurrentLanguageText((RoomNameTextBase + rooms[k].Id).ToString(System.Globalization.CultureInfo.InvariantCulture)), button.MachineName);
             button.NameShown(!named);
-            button.PlaceName(MachineNameOffset(knobs[k], rooms[k].Min, rooms[k].Max, MapSize, buttons, parts[k]));
+            var (knob, name) = KnobAndName(knobs[k], rooms[k].Min, rooms[k].Max, MapSize, knobSizes[k], buttons, parts[k]);
+            btnSabotages[k].Transform.LocalPosition = new Vector3(knob.X, knob.Y, 0);
+            // The name is the knob's child, in its units: a small room's knob is drawn smaller.
+            button.PlaceName(name / btnSabotages[k].Transform.LocalScale.X);
         }
     }
 
@@ -178,6 +185,16 @@ public sealed partial class MainMapPanel
         return (-MapSize / 2, MapSize / 2, 0);
     }
 
+    /// <summary>A room's floor as a box on the map picture; none without an area.</summary>
+    (Vector2 Min, Vector2 Max)? AreaOnMap(MiniMapMgr map, RoomInfo room)
+    {
+        var area = room.area == null ? room.GetComponent<Collider>() : room.area;
+        if (area == null) return null;
+        var a = map.ConvertWorldPosToMainMapPos(area.Bounds.Min, MapSize);
+        var b = map.ConvertWorldPosToMainMapPos(area.Bounds.Max, MapSize);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     /// <summary>Where a machine's parts stand on the map picture: a broken machine's repair marks stand there.</summary>
     List<Vector2> FacilityParts(MiniMapMgr map, GamingManager? gaming, int first, int facilityId, int count)
     {
@@ -200,8 +217,67 @@ public sealed partial class MainMapPanel
     const float MachineNameSlide = 44;
     const float MachineNameSlideStep = 4;
 
-    /// <summary>How far a name may reach over its room's wall line, which is drawn thin.</summary>
+    /// <summary>The thickness of a room's wall line on the map, which a knob keeps inside of.</summary>
     const float WallLine = 4;
+
+    /// <summary>How far inside its room's walls a machine's name keeps: a name on the wall line ran into the doorway.</summary>
+    const float NameMargin = 2;
+
+    /// <summary>
+    /// A room smaller than this each way on the map (the radio room) is too small for its door's knob, its machine's
+    /// knob and its name at their full size: its knobs are drawn at <see cref="SmallKnobScale"/>.
+    /// </summary>
+    public const float SmallRoomSpan = 100;
+    public const float SmallKnobScale = 0.6f;
+
+    /// <summary>The scale a room's knobs are drawn at, from its box on the map picture.</summary>
+    public static float KnobScale(Vector2 roomMin, Vector2 roomMax) =>
+        roomMax.X - roomMin.X < SmallRoomSpan && roomMax.Y - roomMin.Y < SmallRoomSpan ? SmallKnobScale : 1;
+
+    /// <summary>
+    /// Where a machine's knob finally stands and its name from the knob's middle: the knob where it stands, or moved a
+    /// little along its room's floor, to the first place whose name fits wholly inside the room clear of the other
+    /// buttons and the repair marks; a small room's knob keeps its place and its name, shown only while it is broken,
+    /// over the knob itself. A room with no such place keeps the knob and the name as <see cref="MachineNameOffset"/> has them.
+    /// </summary>
+    public static (Vector2 Knob, Vector2 Name) KnobAndName(Vector2 knob, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, Vector2 knobSize, List<Vector2> buttons, List<Vector2>? marks = null)
+    {
+        if (KnobScale(roomMin, roomMax) < 1) return (knob, Vector2.Zero);
+        for (var d = 0f; d <= MachineNameSlide; d += MachineNameSlideStep)
+            foreach (var sign in (ReadOnlySpan<float>)[1, -1])
+            {
+                var moved = MachineKnobAt(knob + new Vector2(sign * d, 0), mapSize, knobSize, roomMin, roomMax);
+                if (!ClearOfKnobs(moved, knob, buttons)) continue;
+                if (NameInRoom(moved, knob, roomMin, roomMax, mapSize, buttons, marks) is { } name) return (moved, name);
+            }
+        return (knob, MachineNameOffset(knob, roomMin, roomMax, mapSize, buttons, marks));
+    }
+
+    /// <summary>Whether a knob moved from <paramref name="home"/> keeps off every other button.</summary>
+    static bool ClearOfKnobs(Vector2 at, Vector2 home, List<Vector2> buttons)
+    {
+        foreach (var b in buttons)
+            if (b != home && MathF.Abs(b.X - at.X) < 2 * MapButtonReach && MathF.Abs(b.Y - at.Y) < 2 * MapButtonReach) return false;
+        return true;
+    }
+
+    /// <summary>The first place of a machine's name beside its knob that lies wholly inside its room, clear of the other buttons and the marks; none when the room has none.</summary>
+    static Vector2? NameInRoom(Vector2 knob, Vector2 home, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons, List<Vector2>? marks)
+    {
+        foreach (var side in (ReadOnlySpan<Vector2>)[new(0, -MachineNameDrop), new(-MachineNameBeside, 0), new(MachineNameBeside, 0), new(0, MachineNameDrop)])
+        {
+            var along = side.X == 0 ? Vector2.UnitX : Vector2.UnitY;
+            for (var d = 0f; d <= MachineNameSlide; d += MachineNameSlideStep)
+                foreach (var sign in (ReadOnlySpan<float>)[1, -1])
+                {
+                    var offset = side + along * (sign * d);
+                    var at = knob + offset;
+                    if (Within(at, roomMin + new Vector2(NameMargin), roomMax - new Vector2(NameMargin)) && Within(at, -mapSize / 2, mapSize / 2)
+                        && ClearOfButtons(home, at, buttons) && ClearOfMarks(at, marks)) return offset;
+                }
+        }
+        return null;
+    }
 
     /// <summary>A map button's radius, with a hair of air.</summary>
     const float MapButtonReach = 34;
@@ -233,7 +309,7 @@ public sealed partial class MainMapPanel
                     {
                         var offset = side + along * (sign * d);
                         var at = knob + offset;
-                        if (inRoom && !Within(at, roomMin - new Vector2(WallLine), roomMax + new Vector2(WallLine))) continue;
+                        if (inRoom && !Within(at, roomMin + new Vector2(NameMargin), roomMax - new Vector2(NameMargin))) continue;
                         if (Within(at, -mapSize / 2, mapSize / 2) && ClearOfButtons(knob, at, buttons) && ClearOfMarks(at, marks)) return offset;
                     }
             }
@@ -333,6 +409,11 @@ public sealed partial class MainMapPanel
             var made = Make(DoorButtonPath);
             if (made == null) return;
             if (room.DoorRoomID >= 1 && room.DoorRoomID <= localPoss.Length) made.Transform.LocalPosition = localPoss[room.DoorRoomID - 1];
+            if (room.bindRoom != null && AreaOnMap(MiniMapMgr.Instance, room.bindRoom) is { } area)
+            {
+                var scale = KnobScale(area.Min, area.Max);
+                made.Transform.LocalScale = new Vector3(scale, scale, 1);
+            }
             var button = made.GetOrAddComponent<ControlDoorBtnItem>();
             if (room.bindRoom != null) button.SetRoomId(room.bindRoom.roomId);
             button.SetDoorInfo(door);

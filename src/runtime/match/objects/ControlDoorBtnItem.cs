@@ -7,7 +7,7 @@ namespace Glimvex.Match;
 
 /// <summary>
 /// A door button of the map page: an imposter shuts the doors of its room with it; while the doors cannot be shut
-/// again it fills up and counts down the seconds.
+/// again it fills up and counts down the seconds, and a click on it then says why.
 /// </summary>
 public class ControlDoorBtnItem : CoolDownBtnItem
 {
@@ -28,6 +28,24 @@ public class ControlDoorBtnItem : CoolDownBtnItem
         timeDownImg = Find("timeDownImg");
         if (timeDownImg != null) timeDownImg.SetActive(false);
         AddUIEventListener(btnClick, CloseDoor);
+        if (btnClick != null) btnClick.RefusedClick += _ => SayWhyRefused();
+    }
+
+    const string ReadyInTextId = "35711";
+    const string MeetingOnTextId = "35718";
+    const string MachineBrokenTextId = "9439";
+    const string AlreadyLockedTextId = "9440";
+
+    /// <summary>Why the doors cannot be shut now: a meeting, a broken machine, doors already shut, or the seconds left; empty when they can.</summary>
+    public override string WhyUnavailable()
+    {
+        if (btnClick == null || btnClick.Interactable) return "";
+        if (NetWorkDataManager.Instance.IsInMeeting()) return LanguageManager.GetCurrentLanguageText(MeetingOnTextId);
+        if (FacilitiesManager.Instance.IsSabotageOngoing()) return LanguageManager.GetCurrentLanguageText(MachineBrokenTextId);
+        if (_doorsShut) return LanguageManager.GetCurrentLanguageText(AlreadyLockedTextId);
+        var left = LeftMilliseconds();
+        if (left <= 0) return "";
+        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), SecondsShown(left / (float)MillisecondsPerSecond));
     }
 
     public void SetRoomId(int id) => roomID = id;
@@ -39,6 +57,7 @@ public class ControlDoorBtnItem : CoolDownBtnItem
         if (data == null) return;
         Bind();
         if (!data.open && _asked) SayLocked();
+        _doorsShut = !data.open;
         if (!data.open || FacilitiesManager.Instance.IsSabotageOngoing())
         {
             Block();
@@ -62,7 +81,10 @@ public class ControlDoorBtnItem : CoolDownBtnItem
     /// </summary>
     int LeftMilliseconds() => (int)Math.Clamp(canControlTime - NetworkManager.Instance.GetServerTimeStamp(), int.MinValue, int.MaxValue);
 
-    /// <summary>One frame of the count-down: the fill and the whole seconds, until a second past the control time.</summary>
+    /// <summary>
+    /// One frame of the count-down: the fill and the seconds left, rounded up, until the control time, when the server
+    /// takes a press again and the button shows its lock; it never reads 0 while it cannot be pressed.
+    /// </summary>
     public override void Tick()
     {
         if (txtCountDown == null || fillLength == null)
@@ -72,15 +94,24 @@ public class ControlDoorBtnItem : CoolDownBtnItem
         }
         var d = LeftMilliseconds();
         restCoolDown = d / MillisecondsPerSecond;
-        if (d >= -999)
+        if (d <= 0)
         {
-            SetFill(coolDownSeconds > 0 ? restCoolDown / coolDownSeconds * FillSize : 0);
-            ShowSeconds((int)restCoolDown);
-            ShowCountDown(true);
+            EndCountDown();
+            // A count-down that ran on while the doors were shut or a machine broke leaves the button shut.
+            if (ShutNow()) Block();
+            return;
         }
-        if (restCoolDown >= 0) return;
-        EndCountDown();
+        var seconds = d / (float)MillisecondsPerSecond;
+        SetFill(coolDownSeconds > 0 ? seconds / coolDownSeconds * FillSize : 0);
+        ShowSeconds(SecondsShown(seconds));
+        ShowCountDown(true);
+        RetellWhy();
     }
+
+    /// <summary>Whether the doors were last reported shut.</summary>
+    bool _doorsShut;
+
+    bool ShutNow() => FacilitiesManager.Instance.IsSabotageOngoing() || _doorsShut;
 
     protected override void ShowCountDown(bool show)
     {

@@ -7,7 +7,9 @@ namespace Glimvex.Match;
 
 /// <summary>
 /// A button of the map page that an imposter may not press again until a cool-down has run: while it runs, a fill
-/// shrinks and the seconds left count down on the button.
+/// shrinks and the seconds left count down on the button. A click on it while it is grey says why in a toast, and the
+/// toast follows the button: it counts down with its number, changes when the reason does and goes once the button is
+/// usable again.
 /// </summary>
 public abstract class CoolDownBtnItem : CellBase
 {
@@ -45,6 +47,35 @@ public abstract class CoolDownBtnItem : CellBase
     /// <summary>One frame of the count-down.</summary>
     public abstract void Tick();
 
+    /// <summary>Why the button is grey now, in the language played; empty when it is usable.</summary>
+    public abstract string WhyUnavailable();
+
+    /// <summary>The reason told by the toast now on screen, while it stands.</summary>
+    string? _told;
+
+    /// <summary>A click on the grey button: the toast says why it cannot act now.</summary>
+    protected void SayWhyRefused()
+    {
+        var reason = WhyUnavailable();
+        if (reason.Length == 0) return;
+        EventManager.Invoke(GameEvent.ShowToast, reason);
+        _told = reason;
+    }
+
+    /// <summary>
+    /// Brings the told reason up to date: the seconds it counts, another reason once the old one has passed (the doors
+    /// reopened while a machine is still cooling down), or no toast at all once the button is usable.
+    /// </summary>
+    protected void RetellWhy()
+    {
+        if (_told == null) return;
+        var reason = WhyUnavailable();
+        _told = UI.Widgets.Toast.ToastPanel.Retell(_told, reason.Length == 0 ? null : reason);
+    }
+
+    /// <summary>The whole seconds a wait of <paramref name="seconds"/> shows: rounded up, so that the last one reads 1 and a button never shows 0.</summary>
+    protected static int SecondsShown(float seconds) => (int)MathF.Ceiling(seconds);
+
     /// <summary>Writes the seconds only when they change, so the count-down makes no text each frame.</summary>
     protected void ShowSeconds(int seconds)
     {
@@ -58,6 +89,7 @@ public abstract class CoolDownBtnItem : CellBase
     {
         SetFill(FillSize);
         SetInteractable(false);
+        RetellWhy();
     }
 
     /// <summary>Empty and usable.</summary>
@@ -66,6 +98,7 @@ public abstract class CoolDownBtnItem : CellBase
         SetFill(0);
         SetInteractable(true);
         ShowCountDown(false);
+        RetellWhy();
     }
 
     /// <summary>Shut off while the count-down runs, a frame at a time.</summary>
@@ -81,6 +114,7 @@ public abstract class CoolDownBtnItem : CellBase
         ShowCountDown(false);
         SetInteractable(true);
         StopCountDown();
+        RetellWhy();
     }
 
     /// <summary>Stops the count-down where it stands and shuts the button off.</summary>

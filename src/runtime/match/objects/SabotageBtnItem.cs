@@ -46,29 +46,11 @@ public class SabotageBtnItem : CoolDownBtnItem
         if (btnFacility != null) btnFacility.RefusedClick += _ => SayWhyRefused();
     }
 
-    /// <summary>A click on the greyed button says why it cannot break the facility now.</summary>
-    void SayWhyRefused()
-    {
-        var reason = WhyUnavailable();
-        if (reason.Length == 0) return;
-        EventManager.Invoke(GameEvent.ShowToast, reason);
-        _coolDownToast = reason;
-    }
-
-    /// <summary>The cool-down told by the toast now on screen; it counts down with the button's own number.</summary>
-    string? _coolDownToast;
-
-    void FollowCoolDownToast(string? next)
-    {
-        if (_coolDownToast == null) return;
-        _coolDownToast = UI.Widgets.Toast.ToastPanel.Retell(_coolDownToast, next);
-    }
-
     /// <summary>
     /// Why the button is greyed: a meeting, a sabotage already on, none left in the match, a shut door, or the seconds
     /// of the cool-down; empty when it is usable.
     /// </summary>
-    public string WhyUnavailable()
+    public override string WhyUnavailable()
     {
         if (btnFacility == null || btnFacility.Interactable) return "";
         if (NetWorkDataManager.Instance.IsInMeeting()) return LanguageManager.GetCurrentLanguageText(MeetingOnTextId);
@@ -78,7 +60,7 @@ public class SabotageBtnItem : CoolDownBtnItem
         var (coolDown, elapsed) = CoolDownSeconds();
         if (coolDown <= elapsed) return "";
         // The seconds the button's own count shows at this moment, so that the toast and the button agree.
-        var seconds = (int)MathF.Floor(coolDown - elapsed);
+        var seconds = SecondsShown(coolDown - elapsed);
         return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), seconds);
     }
 
@@ -156,9 +138,8 @@ public class SabotageBtnItem : CoolDownBtnItem
     public void SetSabotageInfo(SabotagedFacility? record)
     {
         Bind();
-        var facilities = FacilitiesManager.Instance;
         ShowName(broken: record is { ongoing: true } && record.id == facilityId);
-        if (record is { ongoing: true } || facilities.NoSabotageLeft() || (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()))
+        if (Shut(record))
         {
             Block();
             return;
@@ -182,6 +163,10 @@ public class SabotageBtnItem : CoolDownBtnItem
         StartCountDown();
     }
 
+    /// <summary>Whether the machines are shut whatever the cool-down: one broken, none left in the match, or a door shut.</summary>
+    static bool Shut(SabotagedFacility? record) =>
+        record is { ongoing: true } || FacilitiesManager.Instance.NoSabotageLeft() || (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed());
+
     static long ServerTime() => NetworkManager.Instance.GetServerTimeStamp();
 
     /// <summary>One frame of the cool-down: the fill shrinks with the seconds left until the button is usable again.</summary>
@@ -191,14 +176,14 @@ public class SabotageBtnItem : CoolDownBtnItem
         SetFill(c > 0 ? (c - e) / c * FillSize : 0);
         if (c <= e)
         {
-            FollowCoolDownToast(null);
             EndCountDown();
+            // A count-down that ran on while a door was shut leaves the button shut.
+            if (Shut(FacilitiesManager.Instance.GetSabotagedFacility())) Block();
             return;
         }
-        var seconds = (int)MathF.Floor(c - e);
-        ShowSeconds(seconds);
-        if (_coolDownToast != null) FollowCoolDownToast(string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), seconds));
+        ShowSeconds(SecondsShown(c - e));
         ShowCountDown(true);
+        RetellWhy();
     }
 
     public void Sabotage()

@@ -259,6 +259,27 @@ public sealed class ArrowCellTests : IDisposable
         if (x != 0 || y != 0) Assert.True(Vector2.Dot(at, new Vector2(x, y)) > 0, $"the arrow at {at} stands on the far side of the player");
     }
 
+    /// <summary>
+    /// A task just past a plate over the player's head: stepped back off the plate the arrow would touch the player's
+    /// own figure and ring, so it stands past the plate on its line instead, touching neither.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 160)]
+    [InlineData(30, 190)]
+    public void An_arrow_that_a_plate_over_the_player_would_push_onto_its_ring_stands_past_the_plate(float x, float y)
+    {
+        var figure = Rect.MinMax(-45, -60, 45, 110);
+        var plate = Rect.MinMax(-130, 120, 130, 175);
+        UiTestFixture.Node("figure", ui.Root.SceneObject, figure.Size, figure.Center).AddComponent<PlateClearance>();
+        UiTestFixture.Node("plate", ui.Root.SceneObject, plate.Size, plate.Center).AddComponent<PlateClearance>();
+        cell.SetKeepOut(new HudKeepOut());
+        var at = cell.GetTaskArrowPos(new Vector2(x, y));
+        var reach = 50 * cell.Transform.LocalScale.X;
+        Assert.False(ArrowEdgeSpacing.Reaches(at, figure, reach), $"the arrow at {at} lies on the player");
+        Assert.False(ArrowEdgeSpacing.Reaches(at, plate, reach), $"the arrow at {at} lies on the plate");
+        Assert.True(at.Y > plate.YMax, $"the arrow at {at} is not past the plate");
+    }
+
     [Fact]
     public void An_arrow_clear_of_the_hud_is_not_moved()
     {

@@ -232,7 +232,7 @@ public sealed class NamePlateTests : IDisposable
     }
 
     [Fact]
-    public void Ten_passengers_at_the_start_each_wear_a_plate_on_their_head_and_no_plate_covers_another()
+    public void Ten_passengers_at_the_start_each_in_sight_wear_a_plate_on_their_head_and_no_plate_covers_another()
     {
         var spawns = Glimvex.Content.Ship.ShipPlan.Spawns;
         var characters = new BaseCharaterController[spawns.Count];
@@ -249,9 +249,15 @@ public sealed class NamePlateTests : IDisposable
         hud.World.Frames(3);
 
         var drawn = new List<(int Seat, Rect At)>();
+        var inSight = 0;
         for (var seat = 1; seat <= spawns.Count; seat++)
         {
             var plate = PlateOf(seat)!;
+            var face = RectTransformUtility.WorldToScreenPoint(camera, characters[seat - 1].Transform.Position + new Vector3(0, 1.5f, 0));
+            var seen = face.Y > 0 && face.Y < Screen.Height;
+            if (seen) inSight++;
+            // A passenger whose head is below the screen's foot has no plate pinned to the edge.
+            if (!seen) Assert.False(Drawn(plate), $"seat {seat}, whose head is off the screen, wears a plate");
             if (!Drawn(plate)) continue;
             var at = ScreenRectOf(camera, plate);
             drawn.Add((seat, at));
@@ -265,12 +271,13 @@ public sealed class NamePlateTests : IDisposable
             foreach (var b in drawn)
                 if (a.Seat < b.Seat && Opaque(PlateOf(a.Seat)!) && Opaque(PlateOf(b.Seat)!))
                     Assert.False(PlateLayout.Covers(a.At, [b.At]), $"the plates of seats {a.Seat} and {b.Seat} overlap");
-        // None is lost to a crowd: all ten are drawn.
-        Assert.Equal(spawns.Count, drawn.Count);
+        // None is lost to a crowd: every passenger whose head is on the screen is named.
+        Assert.Equal(inSight, drawn.Count);
+        Assert.True(inSight >= 8, $"only {inSight} passengers are in sight");
     }
 
     [Fact]
-    public void A_plate_whose_passenger_stands_under_a_part_of_the_hud_is_drawn_beside_it()
+    public void A_plate_whose_passenger_stands_under_a_part_of_the_hud_is_not_drawn_until_it_walks_out()
     {
         var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
         var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
@@ -286,9 +293,7 @@ public sealed class NamePlateTests : IDisposable
         panel.SceneObject.AddComponent<PlateClearance>();
         panel.AnchoredPosition += onHead.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
         hud.World.Frames(2);
-        var beside = ScreenRectOf(camera, plate);
-        Assert.True(Drawn(plate));
-        Assert.False(PlateLayout.Covers(beside, [RectTransformUtility.ScreenRect(panel, ui)]), $"the plate at {beside} lies under the panel");
+        Assert.False(Drawn(plate), $"the plate is drawn at {ScreenRectOf(camera, plate)} beside the panel");
 
         // Walked out from under it, the passenger has its plate over its head again.
         other.Transform.Position += new Vector3(-6, 0, 0);

@@ -33,8 +33,9 @@ public sealed class PlateLayoutTests
     }
 
     /// <summary>
-    /// Whatever the crowd, no drawn plate lies on the HUD, and none is moved farther from its place over the head than
-    /// a row up or down and a share of its width aside: a crowd shrinks and fades the farther plates instead.
+    /// Whatever the crowd, no drawn plate lies on the HUD, none is drawn smaller, and none is moved farther from its
+    /// place over the head than half a row up or down and a share of its width aside: a crowd fades or hides the
+    /// farther plates instead.
     /// </summary>
     static void AssertNearTheirHeads(Rect[] rects, PlateSpot[] spots, int own, Rect[] keptClear, bool awayFromEdges)
     {
@@ -42,21 +43,23 @@ public sealed class PlateLayoutTests
         {
             if (!spots[i].Shown) continue;
             var at = spots[i].On(rects[i]);
+            Assert.Equal(1, spots[i].Scale);
             if (i != own) Assert.False(PlateLayout.Covers(at, keptClear), $"plate {i} lies on the HUD");
-            if (!awayFromEdges || keptClear.Length > 0) continue;
+            if (!awayFromEdges) continue;
             Assert.InRange(at.Center.X - rects[i].Center.X, -PlateLayout.MostAcross * Width - 1e-4f, PlateLayout.MostAcross * Width + 1e-4f);
             Assert.InRange(at.YMin - rects[i].YMin, -PlateLayout.MostRows * Row - 1e-4f, PlateLayout.MostRows * Row + 1e-4f);
         }
     }
 
-    /// <summary>Every plate drawn, and no two that are drawn at full strength on one another.</summary>
-    static void AssertReadable(Rect[] rects, PlateSpot[] spots)
+    /// <summary>Every plate drawn (or, with <paramref name="all"/> false, those drawn), and no two that are drawn at full strength on one another.</summary>
+    static void AssertReadable(Rect[] rects, PlateSpot[] spots, bool all = true)
     {
         for (var i = 0; i < rects.Length; i++)
         {
+            if (!all && !spots[i].Shown) continue;
             Assert.True(spots[i].Shown, $"plate {i} is not drawn");
             for (var j = i + 1; j < rects.Length; j++)
-                if (spots[i].Alpha >= 1 && spots[j].Alpha >= 1)
+                if (spots[i].Shown && spots[j].Shown && spots[i].Alpha >= 1 && spots[j].Alpha >= 1)
                     Assert.False(PlateLayout.Covers(spots[i].On(rects[i]), [spots[j].On(rects[j])]), $"plates {i} and {j} overlap");
         }
     }
@@ -70,9 +73,7 @@ public sealed class PlateLayoutTests
         { "half a row over another: the farther rises half a row, not over a crowd", [0, 0, 5, 1, 0.5f, 9], -1, [0, 0], [0, Row / 2] },
         { "the nearer listed second keeps its head, the farther steps down off it", [0, 0, 9, 1, 0.5f, 5], -1, [0, 0], [-Row / 2, 0] },
         { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [0, 0], [-Row / 2, 0] },
-        { "three on a spot: one over, one under the nearest", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5], -1, [0, 0, 0], [0, 0.75f * Row, -Row] },
         { "a plate whose head spot a neighbour's plate just grazes moves a little aside", [0, 0, 5, 2.75f, 0, 9], -1, [0, 0.1f * Width], [0, 0] },
-        { "one that a neighbour's plate half covers rises a row rather than sliding off its head", [0, 0, 5, 1.5f, 0, 9], -1, [0, 0], [0, Row] },
     };
 
     [Theory]
@@ -84,6 +85,35 @@ public sealed class PlateLayoutTests
             Assert.True(MathF.Abs(shifts[i] - spots[i].Shift) < 1e-3f && MathF.Abs(rises[i] - spots[i].Rise) < 1e-3f && spots[i].Alpha == 1,
                 $"{crowd}: plate {i} moved ({spots[i].Shift}, {spots[i].Rise}) at {spots[i].Alpha}");
         AssertReadable(Rects(plates), spots);
+    }
+
+    public static TheoryData<string, float[]> Stacks => new()
+    {
+        { "one that a neighbour's plate half covers", [0, 0, 5, 1.5f, 0, 9] },
+        { "three on a spot", [0, 0, 3, 0.5f, 0.2f, 4, 1, 0.1f, 5] },
+        { "a row of four a third of a plate apart", [0, 0, 3, 1, 0, 4, 2, 0, 5, 3, 0, 6] },
+    };
+
+    /// <summary>
+    /// Where a nudge leaves no free spot, the nearest keeps its head and the farther are faded by their own heads, or not
+    /// drawn where little of them would show: none is lifted a row over the others, and none swaps sides with another.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void Stacked_plates_keep_the_nearest_whole_and_fade_or_hide_the_farther_in_their_heads_order(string crowd, float[] plates)
+    {
+        var rects = Rects(plates);
+        var spots = Place(plates);
+        Assert.Equal((true, 1f, 0f, 0f), (spots[0].Shown, spots[0].Alpha, spots[0].Shift, spots[0].Rise));
+        AssertReadable(rects, spots, all: false);
+        for (var i = 1; i < rects.Length; i++)
+        {
+            if (!spots[i].Shown) continue;
+            Assert.True(spots[i].Alpha < 1 || !PlateLayout.Covers(spots[i].On(rects[i]), [spots[0].On(rects[0])]), $"{crowd}: plate {i} lies whole on the nearest");
+            for (var j = 0; j < i; j++)
+                if (spots[j].Shown && rects[i].Center.X > rects[j].Center.X)
+                    Assert.True(spots[i].On(rects[i]).Center.X >= spots[j].On(rects[j]).Center.X, $"{crowd}: plates {i} and {j} swapped sides");
+        }
     }
 
     /// <summary>The player stands with a passenger just in front of it, lower on the screen: neither plate goes far, nor shrinks.</summary>
@@ -99,16 +129,17 @@ public sealed class PlateLayoutTests
         var spots = Place([0, 0, 9, x, y, 6], own: 0, heads: faces);
         Assert.Equal((0f, 0f), (spots[0].Shift, spots[0].Rise));
         Assert.True(spots[1].Rise <= 0.001f, $"the passenger's plate rose {spots[1].Rise} over the player's");
-        // Whole and opaque: the player's own face, named by the own plate, does not shrink a neighbour's plate to a sliver.
+        // Whole and opaque by its own head: where the two must overlap, the player's own plate gives way, faded.
         Assert.Equal((1f, 1f), (spots[1].Scale, spots[1].Alpha));
         AssertReadable(Rects([0, 0, 9, x, y, 6]), spots);
+        if (PlateLayout.Covers(spots[0].On(new Rect(0, 0, Width, 1)), [spots[1].On(new Rect(x, y, Width, 1))])) Assert.Equal(PlateLayout.FadedAlpha, spots[0].Alpha);
     }
 
     [Theory]
     [InlineData(4)]
     [InlineData(6)]
     [InlineData(9)]
-    public void Every_plate_of_a_huddle_is_drawn_readable_by_its_own_head(int passengers)
+    public void The_plates_of_a_huddle_are_drawn_readable_by_their_own_heads(int passengers)
     {
         // A huddle a metre across: the passengers' heads stand a plate's height under their plates, side by side.
         var plates = new float[passengers * 3];
@@ -121,39 +152,31 @@ public sealed class PlateLayoutTests
             heads[i] = new Rect(x + Width / 2 - 0.6f, y - 2.2f, 1.2f, 1.2f);
         }
         var spots = Place(plates, 0, heads);
-        AssertReadable(Rects(plates), spots);
+        AssertReadable(Rects(plates), spots, all: false);
+        Assert.True(spots[0].Shown && spots[1].Shown, "the player's and the nearest passenger's plates are not both drawn");
     }
 
     [Fact]
-    public void A_plate_over_a_neighbours_head_moves_off_it()
+    public void A_plate_over_a_neighbours_head_moves_off_it_as_far_as_a_nudge_goes()
     {
-        // The neighbour stands farther off, its plate well up the screen, its head under the first plate.
-        Rect head = new(1, -0.5f, 1.2f, 1.2f);
+        // The neighbour stands farther off, its plate well up the screen, its head under the first plate's edge.
+        Rect head = new(2.4f, -0.5f, 1.2f, 1.2f);
         var spots = Place([0, 0, 5, 1, 6, 9], heads: [default, head]);
         Assert.True(spots[0].Shown);
         Assert.False(PlateLayout.Covers(spots[0].On(new Rect(0, 0, Width, 1)), [head]));
     }
 
     [Fact]
-    public void A_crowd_on_one_spot_shrinks_then_fades_the_farther_plates_and_lifts_none()
+    public void A_crowd_on_one_spot_keeps_the_nearest_whole_and_fades_or_hides_the_rest_on_the_spot()
     {
-        // Twenty plates on one spot: the nearest three take the spot and the rows over and under it.
+        // Twenty plates on one spot: the nearest takes it; the rest are faded by it or not drawn, none lifted off it.
         var plates = new float[60];
         for (var i = 0; i < 20; i++) (plates[3 * i], plates[3 * i + 1], plates[3 * i + 2]) = (0.01f * i, 0, 3 + i);
         var spots = Place(plates);
-        Assert.All(spots, s => Assert.True(s.Shown));
-        Assert.All(spots[..3], s => Assert.Equal((1f, 1f), (Rounded(s.Scale), s.Alpha)));
-        Assert.All(spots[3..], s => Assert.Equal((Rounded(PlateLayout.Shrinks[^1]), PlateLayout.FadedAlpha), (Rounded(s.Scale), s.Alpha)));
-        AssertReadable(Rects(plates), spots);
-    }
-
-    [Fact]
-    public void A_plate_with_room_for_a_smaller_plate_is_drawn_smaller_on_its_head()
-    {
-        // On a screen one plate high two neighbours leave a gap a little narrower than a plate, where the third's head is.
-        var spots = PlaceOn(new Rect(-10, 0, 40, 1), [0, 0, 4, 5.4f, 0, 5, 2.7f, 0, 9]);
-        Assert.Equal((0.75f, 1f, 0f), (Rounded(spots[2].Scale), spots[2].Alpha, Rounded(spots[2].Shift)));
-        AssertReadable(Rects([0, 0, 4, 5.4f, 0, 5, 2.7f, 0, 9]), spots);
+        Assert.Equal((true, 1f), (spots[0].Shown, spots[0].Alpha));
+        Assert.All(spots[1..], s => Assert.True(!s.Shown || s.Alpha == PlateLayout.FadedAlpha, $"{s}"));
+        Assert.Contains(spots, s => !s.Shown);
+        AssertReadable(Rects(plates), spots, all: false);
     }
 
     // The task list at the top left (x 0 to 10, y 20 to 40) and a button at the bottom right (x 30 to 34, y 0 to 4).
@@ -164,13 +187,26 @@ public sealed class PlateLayoutTests
     [InlineData(4, 19, 0f, 0f)] // just under the task list, touching it
     [InlineData(4, 19.5f, 0f, -Row / 2)] // its top under the list: drops half a row, below it
     [InlineData(31, 3.5f, 0f, Row / 2)] // its foot on the button: rises half a row, above it
-    [InlineData(4, 25, 6f, 0f)] // its passenger deep under the list: drawn at the list's edge, the nearest way out
-    public void A_plate_keeps_clear_of_the_hud_and_one_under_a_panel_is_drawn_beside_it(float x, float y, float shift, float rise)
+    public void A_plate_keeps_clear_of_the_hud_by_a_nudge(float x, float y, float shift, float rise)
     {
         var spot = Place([x, y, 5], -1, null, Hud)[0];
         Assert.True(spot.Shown);
         Assert.Equal((shift, rise), (MathF.Round(spot.Shift, 3), MathF.Round(spot.Rise, 3)));
         Assert.False(PlateLayout.Covers(spot.On(new Rect(x, y, Width, 1)), Hud));
+    }
+
+    /// <summary>
+    /// A plate under a panel that no nudge takes off it, or whose passenger stands behind the panel, is not drawn: it
+    /// never travels round the panel to where it would read as another's.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 25, false)] // deep under the list, no face given
+    [InlineData(4, 21, true)] // its place under the list's foot, its face below the list
+    public void A_plate_that_no_nudge_takes_off_the_hud_is_not_drawn(float x, float y, bool faceBelow)
+    {
+        Rect[] faces = [faceBelow ? new Rect(x + 1.2f, y - 2, 0.6f, 0.6f) : default];
+        var spot = Place([x, y, 5], -1, faces, Hud)[0];
+        Assert.False(spot.Shown);
     }
 
     [Fact]
@@ -210,9 +246,11 @@ public sealed class PlateLayoutTests
     {
         float[] plates = [8, 9, 5, 8.5f, 9, 6, 9, 9, 7];
         var spots = PlaceOn(Small, plates);
-        AssertReadable(Rects(plates), spots);
+        AssertReadable(Rects(plates), spots, all: false);
+        Assert.True(spots[0].Shown);
         for (var i = 0; i < 3; i++)
         {
+            if (!spots[i].Shown) continue;
             var at = spots[i].On(Rects(plates)[i]);
             Assert.True(at.XMin >= 0 && at.XMax <= 20 && at.YMin >= 0 && at.YMax <= 10, $"plate {i} left the screen: {at}");
         }
@@ -227,7 +265,6 @@ public sealed class PlateLayoutTests
         { "its place above the edge: right of its head", [8, 10.3f, 9], [TopFace], [TopFigure], [], "right" },
         { "a button right of the head: left of it", [8, 10.3f, 9], [TopFace], [TopFigure], [Rect.MinMax(10, 7, 20, 10)], "left" },
         { "nearer plates on both sides: lower, by the head", [8, 10.3f, 9, 10, 9, 5, 5.8f, 9, 6], [TopFace, default, default], [TopFigure], [], "near" },
-        { "the head above the edge, the feet on the screen: down over its figure", [8, 11.5f, 9], [new(9.2f, 10.4f, 0.6f, 0.6f)], [new(9, 8.6f, 1, 2.4f)], [], "over" },
         { "its place over a head that stands on the screen: on its place", [8, 8.8f, 9], [new(9.2f, 7.6f, 0.6f, 0.6f)], [new(9, 6.2f, 1, 2)], [], "place" },
     };
 
@@ -252,15 +289,17 @@ public sealed class PlateLayoutTests
             case "right": Assert.True(at.XMin >= face.XMax && at.XMin - face.XMax < 0.5f && at.YMax >= face.YMin, $"{scene}: {at}"); break;
             case "left": Assert.True(at.XMax <= face.XMin && face.XMin - at.XMax < 0.5f && at.YMax >= face.YMin, $"{scene}: {at}"); break;
             case "near": Assert.True(!PlateLayout.Covers(at, [face]) && at.YMax < 10 && Vector2.Distance(Vector2.Clamp(face.Center, at.Min, at.Max), face.Center) < 1, $"{scene}: {at}"); break;
-            case "over": Assert.Equal((0f, 10f), (MathF.Round(spots[0].Shift, 3), MathF.Round(at.YMax, 3))); break;
             default: Assert.Equal((0f, 0f), (spots[0].Shift, spots[0].Rise)); break;
         }
     }
 
-    [Fact]
-    public void A_passenger_wholly_above_the_screen_gets_no_plate()
+    /// <summary>A passenger whose head is above the screen, wholly or with its feet on it, gets no plate pinned to the edge far from it.</summary>
+    [Theory]
+    [InlineData(12.5f, 11.4f, 10.2f)]
+    [InlineData(11.5f, 10.4f, 8.6f)]
+    public void A_passenger_whose_head_is_above_the_screen_gets_no_plate(float plateY, float faceY, float feetY)
     {
-        var spot = PlaceOn(Small, [8, 12.5f, 9], -1, [new(9.2f, 11.4f, 0.6f, 0.6f)], [new(9, 10.2f, 1, 2)], [])[0];
+        var spot = PlaceOn(Small, [8, plateY, 9], -1, [new(9.2f, faceY, 0.6f, 0.6f)], [new(9, feetY, 1, 2.4f)], [])[0];
         Assert.False(spot.Shown);
     }
 
@@ -276,9 +315,8 @@ public sealed class PlateLayoutTests
     };
 
     /// <summary>
-    /// Passengers seated under the card's edge beside the player: their plates go beside the card, each by its own
-    /// head, within a row of it; a crowd there shrinks and fades the farther ones rather than lifting them up the
-    /// card's side, where they read as someone else's.
+    /// Passengers seated under the card's edge beside the player: a plate that a nudge takes off the card stays by its
+    /// own head; the others are not drawn rather than lifted up the card's side, where they read as someone else's.
     /// </summary>
     [Theory]
     [MemberData(nameof(ByTheCard))]
@@ -286,9 +324,10 @@ public sealed class PlateLayoutTests
     {
         var rects = Rects(plates);
         var spots = PlaceOn(WideScreen, plates, 0, null, null, [Card]);
-        AssertReadable(rects, spots);
+        AssertReadable(rects, spots, all: false);
         for (var i = 1; i < rects.Length; i++)
         {
+            if (!spots[i].Shown) continue;
             var at = spots[i].On(rects[i]);
             Assert.False(PlateLayout.Covers(at, [Card]), $"{crowd}: plate {i} lies on the card");
             var rise = at.YMin - rects[i].YMin;
@@ -332,29 +371,40 @@ public sealed class PlateLayoutTests
         ];
         var spots = new PlateSpot[plates.Length];
         PlateLayout.Place(plates, depths, faces, figures, hud, new Rect(0, 0, 1920, 1080), 0, spots, new int[plates.Length], new Rect[plates.Length]);
+        var drawn = 0;
         for (var i = 1; i < plates.Length; i++)
         {
+            var behind = hud.Any(part => Overlap(faces[i], part) >= faces[i].Width * faces[i].Height / 2);
+            var offScreen = faces[i].YMax <= 0 || faces[i].XMax <= 0;
+            if (behind || offScreen)
+            {
+                Assert.False(spots[i].Shown, $"plate {i}, whose passenger is behind the card or off the screen, is drawn");
+                continue;
+            }
+            if (!spots[i].Shown) continue;
+            drawn++;
             var at = spots[i].On(plates[i]);
-            Assert.True(spots[i].Shown, $"plate {i} is not drawn");
             Assert.False(PlateLayout.Covers(at, hud), $"plate {i} at {at} lies on the HUD");
-            // By its head's height, or, for one deep under the card, just under or over the card straight below or above it.
-            var byHead = MathF.Abs(at.Center.Y - plates[i].Center.Y) <= plates[i].Height * Row + 0.01f;
-            var offCard = (MathF.Abs(at.YMax - hud[0].YMin) < 0.01f || MathF.Abs(at.YMin - hud[0].YMax) < 0.01f)
-                && MathF.Abs(at.Center.X - Math.Clamp(plates[i].Center.X, plates[i].Width / 2, 1920 - plates[i].Width / 2)) <= plates[i].Width / 2;
-            Assert.True(byHead || offCard, $"plate {i} moved to {at} from {plates[i]}: {spots[i]}");
+            Assert.True(MathF.Abs(spots[i].Rise) <= PlateLayout.MostRows * plates[i].Height * Row + 0.01f && MathF.Abs(spots[i].Shift) <= PlateLayout.MostAcross * plates[i].Width + 0.01f,
+                $"plate {i} moved to {at} from {plates[i]}: {spots[i]}");
             for (var j = 0; j < i; j++)
-                if (spots[i].Alpha >= 1 && spots[j].Alpha >= 1)
+                if (spots[j].Shown && spots[i].Alpha >= 1 && spots[j].Alpha >= 1)
                     Assert.False(PlateLayout.Covers(at, [spots[j].On(plates[j])]), $"plates {i} and {j} overlap");
         }
+        // The passenger standing clear of every part keeps its plate.
+        Assert.True(spots[6].Shown && drawn >= 1, $"only {drawn} of the passengers in sight have a plate");
     }
+
+    static float Overlap(Rect a, Rect b) =>
+        MathF.Max(0, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin)) * MathF.Max(0, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin));
 
     /// <summary>
     /// The top right of a 1280 by 720 screen as played: the Settings gear with its label just left of the map, a
-    /// passenger standing under the gear. The gear's top and foot lie more than a row from the head, so the plate goes
-    /// beside the gear at the head's height rather than up over the gear.
+    /// passenger standing under the gear. No nudge takes the plate off the gear, so it is not drawn, rather than carried
+    /// up over the gear to the screen's top, far from the head.
     /// </summary>
     [Fact]
-    public void A_plate_under_the_settings_gear_goes_beside_it_by_the_head_not_over_it()
+    public void A_plate_under_the_settings_gear_is_not_carried_over_it()
     {
         Rect[] plates = [new(850, 620, 110, 28)];
         Rect[] faces = [new(890, 570, 30, 30)];
@@ -362,10 +412,10 @@ public sealed class PlateLayoutTests
         Rect[] hud = [Rect.MinMax(888, 600, 946, 665), Rect.MinMax(955, 505, 1262, 703)];
         var spots = new PlateSpot[1];
         PlateLayout.Place(plates, [6f], faces, figures, hud, new Rect(0, 0, 1280, 720), -1, spots, new int[1], new Rect[1]);
-        var at = spots[0].On(plates[0]);
-        Assert.True(spots[0].Shown);
-        Assert.False(PlateLayout.Covers(at, hud), $"plate at {at} lies on the HUD");
-        Assert.True(MathF.Abs(spots[0].Rise) <= plates[0].Height * Row, $"plate moved {spots[0]} off its head's height");
+        Assert.False(spots[0].Shown, $"the plate is drawn at {spots[0].On(plates[0])}");
+        // Walked a step left of the gear, the passenger has its plate by its head again.
+        PlateLayout.Place([new(780, 620, 110, 28)], [6f], [new(820, 570, 30, 30)], [new(810, 500, 50, 110)], hud, new Rect(0, 0, 1280, 720), -1, spots, new int[1], new Rect[1]);
+        Assert.True(spots[0].Shown && MathF.Abs(spots[0].Rise) <= plates[0].Height * Row / 2 + 0.01f, $"{spots[0]}");
     }
 
     [Fact]

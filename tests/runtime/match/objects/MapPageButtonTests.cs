@@ -28,7 +28,7 @@ public sealed class MapPageButtonTests : MatchFixture
     static float FillHeight(Image? fill) => fill!.RectTransform.SizeDelta.Y;
 
     [Fact]
-    public void A_door_button_counts_down_and_frees_itself_a_second_after_the_door_may_close_again()
+    public void A_door_button_counts_down_its_seconds_rounded_up_and_shows_its_lock_once_the_door_may_close_again()
     {
         var cell = Cell<ControlDoorBtnItem>("door");
         cell.SetDoorInfo(new DoorData { id = 2, open = true, canControlTime = Now + 2500 });
@@ -39,9 +39,11 @@ public sealed class MapPageButtonTests : MatchFixture
             Now = Start + t;
             World.Step();
             if (cell.txtCountDown!.SceneObject.ActiveSelf && (shown.Count == 0 || shown[^1] != cell.txtCountDown.Content)) shown.Add(cell.txtCountDown.Content);
-            if (t == 3250) Assert.False(cell.btnClick.Interactable);
+            if (t == 2250) Assert.False(cell.btnClick.Interactable);
+            if (t == 2500) Assert.True(cell.btnClick.Interactable);
         }
-        Assert.Equal(["2", "1", "0"], shown);
+        // Never "0" on a button that cannot be pressed: the last second reads 1, then the lock shows.
+        Assert.Equal(["3", "2", "1"], shown);
         Assert.True(cell.btnClick.Interactable);
         Assert.False(cell.IsCountingDown);
         Assert.False(cell.txtCountDown!.SceneObject.ActiveSelf);
@@ -182,14 +184,63 @@ public sealed class MapPageButtonTests : MatchFixture
         World.Step();
 
         cell.btnFacility!.OnPointerClick(new PointerEventData(new SceneObject("events").AddComponent<EventSystem>()) { Button = PointerButton.Left });
-        Assert.Equal("Ready in 2 s", Toast());
+        Assert.Equal("Ready in 3 s", Toast());
         Now += 1000;
         World.Step();
-        Assert.Equal("1", cell.txtCountDown!.Content);
-        Assert.Equal("Ready in 1 s", Toast());
+        Assert.Equal("2", cell.txtCountDown!.Content);
+        Assert.Equal("Ready in 2 s", Toast());
         Now += 1500;
         World.Step();
         Assert.Null(Toast());
+        toasts.OnCloseGame();
+    }
+
+    /// <summary>
+    /// A click on a grey lock says why: the seconds left, a broken machine, doors already shut; and the toast follows the
+    /// lock, gone once it can be used again, as a machine's "Not while a door is shut" stayed up after the doors opened.
+    /// </summary>
+    [Fact]
+    public void A_greyed_door_button_says_why_and_its_toast_goes_once_it_is_usable()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable
+            + "35711,{0} 秒后可用,Ready in {0} s,x\n9439,x,Not while a machine is broken,x\n9440,x,These doors are already locked,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var toastRoot = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, toastRoot);
+        toastRoot.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+        var toasts = new Glimvex.UI.Widgets.Toast.ToastCtrl();
+        string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+        var cell = Cell<ControlDoorBtnItem>("door");
+        cell.SetRoomId(5);
+        void Click() => cell.btnClick!.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+
+        cell.SetDoorInfo(new DoorData { id = 2, open = true, canControlTime = Now + 2500 });
+        World.Step();
+        Click();
+        Assert.Equal("Ready in 3 s", Toast());
+        Now += 1000;
+        World.Step();
+        Assert.Equal("Ready in 2 s", Toast());
+        Now += 1500;
+        World.Step();
+        Assert.True(cell.btnClick!.Interactable);
+        Assert.Null(Toast());
+
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { ongoing = true };
+        cell.SetAvalible(false);
+        Click();
+        Assert.Equal("Not while a machine is broken", Toast());
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { ongoing = false };
+        // The repair's report refreshes the lock from the doors' state.
+        cell.SetDoorInfo(new DoorData { id = 2, open = true, canControlTime = Now - 1000 });
+        Assert.True(cell.btnClick.Interactable);
+        Assert.Null(Toast());
+
+        cell.SetDoorInfo(new DoorData { id = 2, open = false });
+        Click();
+        Assert.Equal("These doors are already locked", Toast());
         toasts.OnCloseGame();
     }
 
@@ -199,8 +250,8 @@ public sealed class MapPageButtonTests : MatchFixture
         var cell = Cell<SabotageBtnItem>("sabotage");
         cell.SetFacilityId(3);
         cell.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = Now - 20000 });
-        // Through the cool-down's last seconds the toast tells the number the button shows, never one more.
-        foreach (var (after, seconds) in new[] { (500, 9), (999, 9), (1000, 9), (1001, 8), (9500, 0) })
+        // Through the cool-down's last seconds the toast tells the number the button shows, rounded up: the last reads 1.
+        foreach (var (after, seconds) in new[] { (500, 10), (999, 10), (1000, 9), (1001, 9), (9500, 1) })
         {
             Now = Start + after;
             World.Step();

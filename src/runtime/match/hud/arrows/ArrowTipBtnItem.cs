@@ -252,7 +252,7 @@ public class ArrowTipBtnItem : CellBase
         var along = MathF.Abs(at.X) >= _width ? Vector2.UnitY : Vector2.UnitX;
         var parts = _keepOut == null ? default : _keepOut.Now();
         var reach = Reach;
-        at = StepOutOfHud(at, parts, reach);
+        at = StepOutOfHud(at, parts, reach, new Vector2(_width, _height));
         // Spaced where they end up: arrows held apart on the edge may step back beside a part onto one spot, and
         // the arrows of task points side by side on screen (the pool's) would stand on one another; those spread
         // sideways, then a row nearer the centre.
@@ -275,30 +275,70 @@ public class ArrowTipBtnItem : CellBase
 
     /// <summary>
     /// Moves a point whose arrow would touch a HUD part back along its line from the centre to where the arrow
-    /// clears the part, so the arrow still points the same way and stands beside the HUD, not over it. A part about the
-    /// centre itself, the player's own figure, it leaves outward along the same line instead.
+    /// clears the part, so the arrow still points the same way and stands beside the HUD, not over it; where that would
+    /// bring it onto a part about the centre (the player's own figure and ring) or another part, past the part instead.
+    /// A part about the centre itself it leaves outward along the same line. Repeated until the arrow touches none, as
+    /// a step off one part may land on another (a plate beside the figure).
     /// </summary>
-    static Vector2 StepOutOfHud(Vector2 p, ReadOnlySpan<Rect> parts, float reach)
+    static Vector2 StepOutOfHud(Vector2 p, ReadOnlySpan<Rect> parts, float reach, Vector2 edge)
     {
-        foreach (var part in parts)
+        for (var pass = 0; pass < StepPasses; pass++)
         {
-            if (!ArrowEdgeSpacing.Reaches(p, part, reach)) continue;
-            var grown = Rect.MinMax(part.XMin - reach, part.YMin - reach, part.XMax + reach, part.YMax + reach);
-            if (grown.Contains(Vector2.Zero)) p = OutFromTheCentre(p, grown);
-        }
-        foreach (var part in parts)
-        {
-            if (!ArrowEdgeSpacing.Reaches(p, part, reach)) continue;
-            var length = p.Length();
-            if (length < ZeroLength) continue;
-            var grown = Rect.MinMax(part.XMin - reach, part.YMin - reach, part.XMax + reach, part.YMax + reach);
-            if (grown.Contains(Vector2.Zero)) continue;
-            var tx = p.X > 0 ? grown.XMin / p.X : p.X < 0 ? grown.XMax / p.X : 0f;
-            var ty = p.Y > 0 ? grown.YMin / p.Y : p.Y < 0 ? grown.YMax / p.Y : 0f;
-            var t = Math.Clamp(MathF.Max(tx, ty), 0f, 1f);
-            p *= t;
+            var moved = false;
+            foreach (var part in parts)
+            {
+                if (!ArrowEdgeSpacing.Reaches(p, part, reach)) continue;
+                var grown = Grown(part, reach);
+                if (grown.Contains(Vector2.Zero))
+                {
+                    p = OutFromTheCentre(p, grown);
+                    moved = true;
+                    continue;
+                }
+                if (p.Length() < ZeroLength || !Through(p, grown, out var enter, out var exit)) continue;
+                var inward = p * Math.Clamp(enter, 0f, 1f);
+                var outward = p * MathF.Max(exit, 1f);
+                var outwardClear = MathF.Abs(outward.X) <= edge.X && MathF.Abs(outward.Y) <= edge.Y && !TouchesAny(outward, parts, reach, part);
+                p = outwardClear && TouchesAny(inward, parts, reach, part) ? outward : inward;
+                moved = true;
+            }
+            if (!moved) break;
         }
         return p;
+    }
+
+    /// <summary>How often an arrow steps off the parts it touches before it stays where it is.</summary>
+    const int StepPasses = 4;
+
+    static Rect Grown(Rect part, float reach) => Rect.MinMax(part.XMin - reach, part.YMin - reach, part.XMax + reach, part.YMax + reach);
+
+    /// <summary>Whether a point's arrow touches any part but <paramref name="skipped"/>.</summary>
+    static bool TouchesAny(Vector2 p, ReadOnlySpan<Rect> parts, float reach, Rect skipped)
+    {
+        foreach (var part in parts)
+            if (part != skipped && ArrowEdgeSpacing.Reaches(p, part, reach)) return true;
+        return false;
+    }
+
+    /// <summary>Where the line from the centre through <paramref name="p"/> enters and leaves a rectangle, as shares of <paramref name="p"/>; false when it misses it.</summary>
+    static bool Through(Vector2 p, Rect box, out float enter, out float exit)
+    {
+        enter = float.MinValue;
+        exit = float.MaxValue;
+        foreach (var (d, min, max) in (ReadOnlySpan<(float, float, float)>)[(p.X, box.XMin, box.XMax), (p.Y, box.YMin, box.YMax)])
+        {
+            if (MathF.Abs(d) < ZeroLength)
+            {
+                if (min > 0 || max < 0) return false;
+                continue;
+            }
+            var t0 = min / d;
+            var t1 = max / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            exit = MathF.Min(exit, t1);
+        }
+        return enter <= exit;
     }
 
     /// <summary>The point moved out along its line from the centre to the edge of a rectangle about the centre; straight up from the centre itself.</summary>

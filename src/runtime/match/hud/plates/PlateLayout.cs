@@ -1,32 +1,33 @@
 namespace Glimvex.Match;
 
 /// <summary>
-/// Places name plates on the screen so that each stays by its own passenger's head and none covers another, a
-/// passenger's face or a part of the HUD. A plate that has to give way moves the least it can: a little aside, or up
-/// or down by at most a row; it is never lifted over a crowd, where it would read as someone else's. Where a crowd
-/// leaves it no free spot that near, the farther plate is drawn smaller, and past that faded on the least covered
-/// spot, so the nearer names stay readable and every plate stays over its figure. The HUD never swallows a plate: one
-/// whose passenger stands under a panel is drawn beside the panel, by the passenger's head, smaller or faded in a
-/// crowd there too. A plate whose passenger is on the screen is kept whole on it, beside or under a head at the top
-/// edge. The player's own plate is placed first and stays on its head; then the nearer passengers first.
-/// Works in place, allocating nothing.
+/// Places name plates on the screen so that each stays pinned to its own passenger's head. Where two would cover each
+/// other the nearer passenger's wins: the farther plate takes a small nudge aside or up or down that keeps the plates in
+/// the order their heads stand in, and where none is free it is drawn faded on the least covered spot, or not at all
+/// when little of it would show. A plate never travels: it is never lifted over a crowd, carried round a part of the HUD
+/// or shrunk under a neighbour's. A plate whose passenger's head is off the screen or behind a part of the HUD (a page,
+/// the map corner, a panel) is not drawn, nor one that no nudge takes off the HUD. The player's own plate is placed first
+/// and stays on its head; then the nearer passengers first. Works in place, allocating nothing.
 /// </summary>
 public static class PlateLayout
 {
-    /// <summary>The farthest a plate is moved sideways, in plate widths: its passenger's head stays under it.</summary>
+    /// <summary>The farthest a plate is nudged sideways, in plate widths: its passenger's head stays under it.</summary>
     public const float MostAcross = 0.4f;
 
     /// <summary>The gap kept between two plates a row apart, as a share of a plate's height.</summary>
     public const float RowGap = 0.1f;
 
-    /// <summary>The most a plate is moved up or down, in rows of its own height: a plate stays by its own head.</summary>
-    public const float MostRows = 1;
+    /// <summary>The most a plate is nudged up or down, in rows of its own height: half a row, so it never reads as the row above's.</summary>
+    public const float MostRows = 0.5f;
 
-    /// <summary>The smaller sizes a crowded plate tries, in turn, before it is faded.</summary>
-    public static readonly float[] Shrinks = [1, 0.75f, 0.6f];
-
-    /// <summary>How opaque a plate is drawn that no spot near its head leaves clear of the plates placed before it.</summary>
+    /// <summary>How opaque a plate is drawn that no spot near its head leaves clear of the nearer plates.</summary>
     public const float FadedAlpha = 0.45f;
+
+    /// <summary>A plate whose every spot near its head is covered by more than this share is not drawn: its name would not read.</summary>
+    public const float MostCovered = 0.7f;
+
+    /// <summary>A passenger whose face the HUD covers by this share or more stands behind it, and its plate is not drawn.</summary>
+    const float FaceBehindHud = 0.5f;
 
     /// <summary>The stride of the search aside, in plate widths, and up and down, in rows.</summary>
     const float AcrossStep = 0.1f;
@@ -41,9 +42,6 @@ public static class PlateLayout
     /// <summary>A plate risen at least this share of a row off its place, or moved this share of its width aside, is tied to it by a line.</summary>
     const float TiedMove = 0.5f;
     const float TiedAside = 0.5f;
-
-    /// <summary>How much a passenger's face counts against a spot, beside another plate: a name over a face is the lesser harm.</summary>
-    const float FaceWeight = 0.5f;
 
     /// <summary>
     /// The spots a plate may take, nearest on the screen first: over the head, then a little aside, up or down, to
@@ -79,74 +77,171 @@ public static class PlateLayout
     /// <summary>
     /// Given each plate's rectangle over its passenger's head (screen units, y up), its distance from the camera, the
     /// rectangles of each plate's passenger's face and whole figure (by the plate's index) and the HUD's parts, writes
-    /// where each plate is drawn into <paramref name="spots"/>. A plate that lies on the <paramref name="screen"/>, or
-    /// whose passenger does, is drawn whole on it: one whose place lies above the top edge comes down beside its
-    /// passenger's head, or under it, rather than onto it. One whose passenger and place are both off the screen is not
-    /// drawn. The <paramref name="pinned"/> plate, the player's own, is placed first and stays on its head. Plates with
-    /// an empty rectangle are not drawn and take no room. <paramref name="order"/> and <paramref name="placed"/> are
-    /// scratch of the plates' length.
+    /// where each plate is drawn into <paramref name="spots"/>. A plate is drawn only while its passenger's head is on
+    /// the <paramref name="screen"/> and not behind the HUD (with no face given, its figure, else the plate itself,
+    /// stands for the head); it is then kept whole on the screen: one whose place lies above the top edge comes down
+    /// beside its passenger's head, or under it, rather than onto it. The <paramref name="pinned"/> plate, the player's
+    /// own, is placed first and stays on its head. Plates with an empty rectangle are not drawn and take no room.
+    /// <paramref name="order"/> and <paramref name="placed"/> are scratch of the plates' length.
     /// </summary>
     public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures,
         ReadOnlySpan<Rect> keptClear, Rect screen, int pinned, Span<PlateSpot> spots, Span<int> order, Span<Rect> placed)
     {
         var n = plates.Length;
-        for (var i = 0; i < n; i++) order[i] = i;
+        for (var i = 0; i < n; i++)
+        {
+            order[i] = i;
+            spots[i] = PlateSpot.Hidden;
+        }
         SortNearestFirst(depth, order[..n], pinned);
         var count = 0;
         for (var k = 0; k < n; k++)
         {
             var i = order[k];
             var plate = plates[i];
-            spots[i] = PlateSpot.Hidden;
-            if (plate.Width <= 0 || plate.Height <= 0 || !(Overlaps(plate, screen) || OnTheScreen(figures, i, screen))) continue;
+            if (plate.Width <= 0 || plate.Height <= 0 || !HeadInSight(plate, i, i == pinned, faces, figures, keptClear, screen)) continue;
+            Rect at;
             var alpha = 1f;
-            var at = i == pinned ? OnScreen(plate, screen) : Spot(plate, i, pinned, faces, keptClear, screen, placed[..count], out alpha);
-            spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, at.Width / plate.Width, alpha, true, false);
+            if (i == pinned) at = OnScreen(plate, screen);
+            else if (!Spot(plates, i, pinned, faces, keptClear, screen, spots, order[..k], out at, out alpha)) continue;
+            spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, 1, alpha, true, false);
             placed[count++] = at;
         }
+        FadeOwnUnder(plates, spots, pinned);
         TieMoved(plates, spots, placed[..count]);
     }
 
     /// <summary>
-    /// The nearest free spot by the head, at the plate's own size or else smaller; with none, the least covered one at
-    /// the smallest size, faded when it lies on another plate; and where the HUD covers every spot, beside the HUD.
+    /// Whether the plate's passenger can be seen: its head (else its figure, else the plate's own place) on the screen,
+    /// and, but for the player's own, not mostly behind a part of the HUD, as a passenger behind the waiting room's card
+    /// or under the map corner is.
     /// </summary>
-    static Rect Spot(Rect plate, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out float alpha)
+    static bool HeadInSight(Rect plate, int index, bool own, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> keptClear, Rect screen)
     {
+        var known = true;
+        var head = index < faces.Length && !Empty(faces[index]) ? faces[index]
+            : index < figures.Length && !Empty(figures[index]) ? figures[index] : Unknown(plate, out known);
+        if (screen.Width > 0 && screen.Height > 0 && !Overlaps(head, screen)) return false;
+        return own || !known || CoveredArea(head, keptClear) < FaceBehindHud * head.Width * head.Height;
+    }
+
+    static bool Empty(Rect r) => r.Width <= 0 || r.Height <= 0;
+
+    // With neither face nor figure, the plate's own place stands for the head on the screen; whether the HUD hides the
+    // passenger is then unknown, and only the plate's own spots count.
+    static Rect Unknown(Rect plate, out bool known)
+    {
+        known = false;
+        return plate;
+    }
+
+    /// <summary>
+    /// The spot of a plate placed after the <paramref name="before"/> plates: the nearest clear of the HUD, the nearer
+    /// plates and the other passengers' faces that keeps the plates in their heads' order; else the nearest clear of the
+    /// plates alone; else the nearest clear of all but the player's own, which then gives way (see <see cref="FadeOwnUnder"/>);
+    /// else the least covered, faded. False when every spot lies on the HUD, or each is covered by more than
+    /// <see cref="MostCovered"/> of it.
+    /// </summary>
+    static bool Spot(ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen,
+        ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, out Rect at, out float alpha)
+    {
+        var plate = plates[index];
         alpha = 1;
-        var best = default(Rect);
-        var bestCovered = float.MaxValue;
-        // A plate brought down off the top edge onto its own passenger's head moves beside the head or under it, and
-        // keeps off that face as it does off the others'.
+        at = default;
+        // A plate brought down off the top edge onto its own passenger's head moves beside the head or under it.
         var face = index < faces.Length ? faces[index] : default;
         Span<Rect> homes = stackalloc Rect[4];
         var homeCount = Homes(plate, face, screen, homes);
-        var ownFace = homeCount > 1 ? index : -1;
-        foreach (var shrink in Shrinks)
-        {
-            var smallest = shrink == Shrinks[^1];
-            var clearOfHud = false;
-            for (var h = 0; h < homeCount; h++)
+        var ownFace = homeCount > 1 && index < faces.Length;
+        var bestFaces = float.MaxValue;
+        var bestCovered = float.MaxValue;
+        Rect clearOfFaces = default, clearButOwn = default, leastCovered = default;
+        var foundButOwn = false;
+        for (var h = 0; h < homeCount; h++)
+            for (var s = 0; s < Spots.Length; s++)
             {
-                var sized = Shrunk(homes[h], shrink);
-                for (var s = 0; s < Spots.Length; s++)
+                var spot = OnScreen(Moved(homes[h], Spots[s]), screen);
+                if (Covers(spot, keptClear) || !KeepsOrder(spot, homes[h], plates, spots, before)) continue;
+                var covered = CoveredByPlates(spot, plates, spots, before, -1);
+                // The player's own face counts for nothing: the own plate names it, and a neighbour standing on the
+                // player keeps its plate by its own head.
+                var onFaces = CoveredArea(spot, faces, index, player) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0);
+                if (covered <= 0 && onFaces <= 0)
                 {
-                    var at = OnScreen(Moved(sized, Spots[s]), screen);
-                    if (Covers(at, keptClear)) continue;
-                    clearOfHud = true;
-                    var covered = Covered(at, placed, faces, index, player) + (ownFace >= 0 ? FaceWeight * CoveredArea(at, faces[ownFace..(ownFace + 1)]) : 0);
-                    if (covered <= 0) return at;
-                    if (!smallest || covered >= bestCovered) continue;
-                    best = at;
-                    bestCovered = covered;
+                    at = spot;
+                    return true;
                 }
+                if (covered <= 0 && onFaces < bestFaces) (clearOfFaces, bestFaces) = (spot, onFaces);
+                if (!foundButOwn && covered > 0 && CoveredByPlates(spot, plates, spots, before, player) <= 0) (clearButOwn, foundButOwn) = (spot, true);
+                if (covered > 0 && covered < bestCovered) (leastCovered, bestCovered) = (spot, covered);
             }
-            // Smaller plates make room in a crowd; a plate the HUD hides everywhere near its head goes beside the HUD.
-            if (!clearOfHud && shrink == Shrinks[0]) break;
+        if (bestFaces < float.MaxValue)
+        {
+            at = clearOfFaces;
+            return true;
         }
-        if (bestCovered == float.MaxValue) best = Beside(OnScreen(plate, screen), index, player, faces, keptClear, screen, placed);
-        if (Covers(best, placed)) alpha = FadedAlpha;
-        return best;
+        if (foundButOwn)
+        {
+            at = clearButOwn;
+            return true;
+        }
+        if (bestCovered > MostCovered * plate.Width * plate.Height) return false;
+        at = leastCovered;
+        alpha = FadedAlpha;
+        return true;
+    }
+
+    /// <summary>
+    /// Fades the player's own plate where a neighbour's plate lies on it at full strength: the player knows its own name,
+    /// and a passenger standing just in front keeps its plate readable by its head.
+    /// </summary>
+    static void FadeOwnUnder(ReadOnlySpan<Rect> plates, Span<PlateSpot> spots, int pinned)
+    {
+        if (pinned < 0 || pinned >= plates.Length || !spots[pinned].Shown) return;
+        var own = spots[pinned].On(plates[pinned]);
+        for (var i = 0; i < plates.Length; i++)
+        {
+            if (i == pinned || !spots[i].Shown || spots[i].Alpha < 1 || Overlap(own, spots[i].On(plates[i])) <= 0) continue;
+            spots[pinned] = spots[pinned] with { Alpha = FadedAlpha };
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Whether a spot keeps the plate on the same side of every nearer plate beside it as its head stands: left or
+    /// right of one in its row, over or under one that stands across its width. A nudge never swaps two names, so each
+    /// still reads as its own passenger's.
+    /// </summary>
+    static bool KeepsOrder(Rect spot, Rect plate, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before)
+    {
+        foreach (var j in before)
+        {
+            if (!spots[j].Shown) continue;
+            var other = spots[j].On(plates[j]);
+            var homeX = plate.Center.X - plates[j].Center.X;
+            var homeY = plate.Center.Y - plates[j].Center.Y;
+            var inRow = MathF.Abs(homeY) < plate.Height * (1 + RowGap);
+            var across = MathF.Abs(homeX) < (plate.Width + plates[j].Width) / 2;
+            if (inRow && MathF.Abs(homeX) > Slack && homeX * (spot.Center.X - other.Center.X) < 0) return false;
+            if (across && MathF.Abs(homeY) > Slack && homeY * (spot.Center.Y - other.Center.Y) < 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>How much of a spot the nearer plates already drawn cover, but for the one at <paramref name="skipped"/>.</summary>
+    static float CoveredByPlates(Rect spot, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, int skipped)
+    {
+        var area = 0f;
+        foreach (var j in before)
+            if (j != skipped && spots[j].Shown) area += Overlap(spot, spots[j].On(plates[j]));
+        return area;
+    }
+
+    static float Overlap(Rect a, Rect b)
+    {
+        var across = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin);
+        var down = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
+        return across > Slack && down > Slack ? across * down : 0;
     }
 
     /// <summary>The gap kept between a plate brought down off the top edge and its passenger's face, as a share of the plate's height.</summary>
@@ -170,162 +265,6 @@ public static class PlateLayout
         homes[3] = down;
         return 4;
     }
-
-    /// <summary>Whether the passenger of the plate at <paramref name="index"/> stands on the screen; with no figure given, it does not.</summary>
-    static bool OnTheScreen(ReadOnlySpan<Rect> figures, int index, Rect screen) =>
-        index < figures.Length && figures[index].Width > 0 && figures[index].Height > 0 && Overlaps(figures[index], screen);
-
-    /// <summary>
-    /// How much of a spot the plates placed before and the other passengers' faces cover. The player's own face counts
-    /// for nothing: the own plate names it, and a neighbour standing on the player keeps its plate whole by its head
-    /// rather than shrunk to a sliver under the own plate.
-    /// </summary>
-    static float Covered(Rect at, ReadOnlySpan<Rect> placed, ReadOnlySpan<Rect> faces, int index, int player) =>
-        CoveredArea(at, placed) + FaceWeight * CoveredArea(at, faces, index, player);
-
-    /// <summary>
-    /// How far along a HUD part's side a plate drawn beside it may be moved to find room, in steps of half its row (up
-    /// and down a side) or a quarter of its width (along the top or the foot of a part): a plate beside the HUD stays by
-    /// its passenger's head as one over the head does, and a crowd there shrinks and fades it instead of lifting it.
-    /// </summary>
-    const int BesideSteps = 2;
-
-    /// <summary>
-    /// A spot by the side of a HUD part that covers the plate's place, for a passenger who stands under the part: first
-    /// a side within a row of the head's height, then any; on the side the shortest way out that the HUD leaves open
-    /// (not round the part to a far side of it), the nearest
-    /// spot there clear of the plates placed before, at the plate's own size or else smaller; else the least covered one
-    /// at the smallest size, faded by the caller; and where no side is open, the plate slid the shortest way out.
-    /// </summary>
-    static Rect Beside(Rect at, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed)
-    {
-        // First a free spot within a row of the head (beside a part, or over or under a low one), then, where none is
-        // free, the nearest way out as before.
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var nearOnly = pass == 0;
-            var tried = -1f;
-            while (true)
-            {
-                // The nearest way out not tried yet.
-                var next = float.MaxValue;
-                foreach (var part in keptClear)
-                {
-                    if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
-                    for (var side = 0; side < 4; side++)
-                    {
-                        var flush = Flush(at, part, side);
-                        var distance = Vector2.Distance(flush.Center, at.Center);
-                        if (Inside(flush, screen) && (!nearOnly || WithinARow(flush, at)) && distance > tried + Slack && distance < next) next = distance;
-                    }
-                }
-                if (next == float.MaxValue) break;
-                tried = next;
-                if (OnSides(at, next, nearOnly, index, player, faces, keptClear, screen, placed, out var spot)) return spot;
-            }
-        }
-        return SlidOut(at, keptClear, screen);
-    }
-
-    /// <summary>Whether a spot lies no more than <see cref="MostRows"/> up or down from the plate's place.</summary>
-    static bool WithinARow(Rect spot, Rect place) =>
-        MathF.Abs(spot.Center.Y - place.Center.Y) <= MostRows * place.Height * (1 + RowGap) + Slack;
-
-    /// <summary>
-    /// The spot beside the parts' sides that lie <paramref name="way"/> out of the plate: the nearest free one at the
-    /// largest size that has one, else the least covered at the smallest size; false when the HUD covers every spot there.
-    /// </summary>
-    static bool OnSides(Rect at, float way, bool nearOnly, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<Rect> placed, out Rect spot)
-    {
-        spot = default;
-        var open = false;
-        var bestCovered = float.MaxValue;
-        var bestDistance = float.MaxValue;
-        foreach (var shrink in Shrinks)
-        {
-            var sized = Shrunk(at, shrink);
-            var smallest = shrink == Shrinks[^1];
-            var free = default(Rect);
-            var freeDistance = float.MaxValue;
-            foreach (var part in keptClear)
-            {
-                if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
-                for (var side = 0; side < 4; side++)
-                {
-                    if (MathF.Abs(Vector2.Distance(Flush(at, part, side).Center, at.Center) - way) > Slack) continue;
-                    if (nearOnly && !WithinARow(Flush(at, part, side), at)) continue;
-                    var flush = Flush(sized, part, side);
-                    var along = side < 2 ? new Vector2(0, at.Height * (1 + RowGap) / 2) : new Vector2(at.Width / 4, 0);
-                    for (var k = 0; k <= 2 * BesideSteps; k++)
-                    {
-                        var step = (k + 1) / 2 * (k % 2 == 0 ? -1 : 1);
-                        var candidate = flush with { X = flush.X + along.X * step, Y = flush.Y + along.Y * step };
-                        if (!Inside(candidate, screen) || Covers(candidate, keptClear) || (nearOnly && !WithinARow(candidate, at))) continue;
-                        open = true;
-                        var distance = Vector2.Distance(candidate.Center, at.Center);
-                        var covered = Covered(candidate, placed, faces, index, player);
-                        if (covered <= 0)
-                        {
-                            if (distance < freeDistance) (free, freeDistance) = (candidate, distance);
-                            continue;
-                        }
-                        if (!smallest || covered > bestCovered || (covered == bestCovered && distance >= bestDistance)) continue;
-                        (spot, bestCovered, bestDistance) = (candidate, covered, distance);
-                    }
-                }
-            }
-            if (freeDistance == float.MaxValue) continue;
-            spot = free;
-            return true;
-        }
-        // A crowd by a part's edge shrinks and fades the plate there; one far along a row from its head, where it would
-        // read as another's, takes only a free spot and else goes on to the next way out.
-        return open && (!nearOnly || way <= at.Width + Slack);
-    }
-
-    /// <summary>The rectangle moved to stand flush against one side of the part: left, right, under or over it.</summary>
-    static Rect Flush(Rect at, Rect part, int side) => side switch
-    {
-        0 => at with { X = part.XMin - at.Width },
-        1 => at with { X = part.XMax },
-        2 => at with { Y = part.YMin - at.Height },
-        _ => at with { Y = part.YMax },
-    };
-
-    /// <summary>The rectangle slid out of the HUD's parts it lies on, each time the shortest way that keeps it on the screen.</summary>
-    static Rect SlidOut(Rect at, ReadOnlySpan<Rect> keptClear, Rect screen)
-    {
-        for (var pass = 0; pass < 3; pass++)
-        {
-            var moved = false;
-            foreach (var part in keptClear)
-            {
-                if (part.Width <= 0 || part.Height <= 0 || !Overlaps(at, part)) continue;
-                at = OutOf(at, part, screen);
-                moved = true;
-            }
-            if (!moved) break;
-        }
-        return at;
-    }
-
-    static Rect OutOf(Rect at, Rect part, Rect screen)
-    {
-        Span<Vector2> ways = [new(part.XMin - at.XMax, 0), new(part.XMax - at.XMin, 0), new(0, part.YMin - at.YMax), new(0, part.YMax - at.YMin)];
-        var best = at;
-        var shortest = float.MaxValue;
-        foreach (var way in ways)
-        {
-            var moved = at with { X = at.X + way.X, Y = at.Y + way.Y };
-            if (!Inside(moved, screen) || way.Length() >= shortest) continue;
-            best = moved;
-            shortest = way.Length();
-        }
-        return best;
-    }
-
-    static bool Inside(Rect at, Rect screen) =>
-        screen.Width <= 0 || (at.XMin >= screen.XMin - Slack && at.XMax <= screen.XMax + Slack && at.YMin >= screen.YMin - Slack && at.YMax <= screen.YMax + Slack);
 
     /// <summary>
     /// Ties each plate moved off its place to it, by a line from the middle of its foot down to the middle of the
@@ -389,10 +328,6 @@ public static class PlateLayout
         var y = MathF.Max(screen.YMin, MathF.Min(at.Y, screen.YMax - at.Height));
         return at with { X = x, Y = y };
     }
-
-    /// <summary>The plate drawn at a share of its size, shrunk toward the middle of its foot so that it stays over the head.</summary>
-    static Rect Shrunk(Rect plate, float share) =>
-        new(plate.Center.X - plate.Width * share / 2, plate.Y, plate.Width * share, plate.Height * share);
 
     static Rect Moved(Rect plate, (float Across, float Up) spot) =>
         plate with { X = plate.X + spot.Across * plate.Width, Y = plate.Y + spot.Up * plate.Height * (1 + RowGap) };

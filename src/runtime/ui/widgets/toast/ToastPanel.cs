@@ -71,9 +71,27 @@ public sealed class ToastPanel : TTUIPage
 
     static bool MapOpen() => GetPage<MainMapPanel>() is { } map && map.isActive();
 
-    /// <summary>The toast's place on the deck: its own, or under a tip that stands there.</summary>
-    static Vector2 DeckSpot() =>
-        Frontend.GuidePanel.DeckTipBottomFromTop() is { } tipBottom ? new Vector2(0, -(tipBottom + UnderTipGap)) : OverTheDeckAt;
+    /// <summary>
+    /// The toast's place on the deck: its own, or under a tip that stands there where that leaves the player's own plate
+    /// clear; where the two stacked would reach down onto the plate, the toast stands in its own place over the tip,
+    /// which shows again once the toast has gone.
+    /// </summary>
+    Vector2 DeckSpot()
+    {
+        if (Frontend.GuidePanel.DeckTipBottomFromTop() is not { } tipBottom) return OverTheDeckAt;
+        var under = new Vector2(0, -(tipBottom + UnderTipGap));
+        var height = _plate == null ? 0 : _plate.SizeDelta.Y;
+        return OwnPlateTopFromTop() is { } plateTop && tipBottom + UnderTipGap + height > plateTop - UnderTipGap ? OverTheDeckAt : under;
+    }
+
+    /// <summary>How far below the top of the screen the player's own plate begins, in canvas units; none while it is not drawn.</summary>
+    static float? OwnPlateTopFromTop()
+    {
+        var plates = GetPage<HeadHUDPanel>();
+        var root = TTUIRoot.Instance.rootRect;
+        if (plates == null || !plates.isActive() || plates.OwnPlate.Width <= 0 || root == null) return null;
+        return root.Rect.Height / 2 - HudProjection.ScreenToCanvasRect(plates.OwnPlate).YMax;
+    }
 
     /// <summary>Puts a toast that is up in its place again: a tip came or went where it stands.</summary>
     public static void Replace()
@@ -118,9 +136,9 @@ public sealed class ToastPanel : TTUIPage
         }
         data = record;
         SetText(record.tipStr);
-        PlacePlate();
-        // The plate around the text follows it in this very frame rather than one frame late.
+        // The plate around the text follows it in this very frame rather than one frame late, and is placed by its size.
         if (tipTxt != null && tipTxt.Transform.Parent is RectTransform plate) LayoutRebuilder.ForceRebuildLayoutImmediate(plate);
+        PlacePlate();
         Timer.Cancel(disposable);
         disposable = Timer.DelayAction(ShowSeconds, Hide);
     }
