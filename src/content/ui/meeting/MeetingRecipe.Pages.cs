@@ -105,7 +105,7 @@ public sealed partial class MeetingRecipe
         var scroll = ScrollList("wordContent", new Vector2(530, 206), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
-        var hold = kit.IconButton("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak);
+        var hold = kit.IconButton(WordMeettingPanel.HoldToSpeakName, "mic", MeetingTextId.HoldToSpeak);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var timeLeft = WidgetKit.Text(WordMeettingPanel.TimeLeftName, "", UiKit.Small, Palette.Imposter, new Vector2(530, 36));
         timeLeft.SetActive(false);

@@ -487,6 +487,32 @@ public sealed class MeetingSideControlTests : IDisposable
         Type("boo");
         Pass(0.1);
         Assert.Equal("", field.Content);
+
+        // Hold-to-speak is grey as the field is: a press on it holds nothing down and says why, as the send button does.
+        var toasts = new List<string>();
+        var held = 0;
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        EventManager.AddListener(GameEvent.OnVoiceToWordBtnDown, () => held++);
+        try
+        {
+            foreach (var name in (string[])[WordMeettingPanel.HoldToSpeakName, "wordSendBtn"])
+            {
+                var button = typed.Find<MyButton>(name)!;
+                Assert.False(button.IsInteractable(), name);
+                var press = new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left };
+                ExecuteEvents.Execute(button.SceneObject, press, ExecuteEvents.PointerDown);
+                ExecuteEvents.Execute(button.SceneObject, press, ExecuteEvents.PointerUp);
+                ExecuteEvents.Execute(button.SceneObject, press, ExecuteEvents.PointerClick);
+                Pass(0.1);
+            }
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+        Assert.Equal(0, held);
+        var why = LanguageManager.GetCurrentLanguageText(WordMeettingPanel.GhostsSilentTextId);
+        Assert.Equal([why, why], toasts);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class WordMeettingPanel : LuaPanel
     MyText? title;
     RectTransform? wordContent;
     ScrollRect? wordScroll;
-    MyButton? wordSendBtn, wordCloseBtn;
+    MyButton? wordSendBtn, wordCloseBtn, holdBtn;
     InputField? wordInput;
     MyText? timeLeftTxt;
     Timer? scrollTimer;
@@ -138,12 +138,16 @@ public class WordMeettingPanel : LuaPanel
         wordScroll = Find<ScrollRect>("wordScrollView");
         wordSendBtn = Find<MyButton>("wordSendBtn");
         wordCloseBtn = Find<MyButton>("wordCloseBtn");
+        holdBtn = Find<MyButton>(HoldToSpeakName);
         wordInput = Find<InputField>("wordInput");
         timeLeftTxt = Find<MyText>(TimeLeftName);
         title = Find<MyText>(TitleName);
         if (wordItem != null) wordItem.SetActive(false);
         if (wordInput != null) wordInput.CharacterLimit = MaxLineLength;
     }
+
+    /// <summary>The node of the hold-to-speak button beside the title.</summary>
+    public const string HoldToSpeakName = "voiceToWordHoldBtn";
 
     /// <summary>The most characters the server takes in a line.</summary>
     public const int MaxLineLength = 200;
@@ -153,6 +157,8 @@ public class WordMeettingPanel : LuaPanel
         base.InitEventListener();
         AddUIEventListener(wordSendBtn, Send);
         AddUIEventListener(wordCloseBtn, Close);
+        if (wordSendBtn != null) wordSendBtn.RefusedClick += SayWhySilent;
+        if (holdBtn != null) holdBtn.RefusedClick += SayWhySilent;
         if (wordInput != null)
         {
             wordInput.OnSubmitted.AddListener(OnSubmitted);
@@ -198,6 +204,8 @@ public class WordMeettingPanel : LuaPanel
         scrollTimer = null;
         RemoveUIEventListener(wordSendBtn, Send);
         RemoveUIEventListener(wordCloseBtn, Close);
+        if (wordSendBtn != null) wordSendBtn.RefusedClick -= SayWhySilent;
+        if (holdBtn != null) holdBtn.RefusedClick -= SayWhySilent;
         if (wordInput != null)
         {
             wordInput.OnSubmitted.RemoveListener(OnSubmitted);
@@ -330,6 +338,8 @@ public class WordMeettingPanel : LuaPanel
             wordInput.Interactable = may;
         }
         if (wordSendBtn != null) wordSendBtn.Interactable = may;
+        // A ghost's words reach no living ear: hold-to-speak is grey for it too, and a press on it says why.
+        if (holdBtn != null) holdBtn.SetInteractable(may);
         if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused));
         if (hint != null && hint.GetComponent<MyText>() is { } listHint) listHint.SetText(MeetingRules.TypedMeetings ? TypedLinesHereTextId : VoiceLinesHereTextId);
         if (title != null) title.SetText(TitleTextId(MeetingRules.TypedMeetings));
@@ -522,6 +532,12 @@ public class WordMeettingPanel : LuaPanel
     }
 
     void Close() => Hide();
+
+    /// <summary>A press on the grey send or hold-to-speak button of a ghost: the ghost is told why nothing happens.</summary>
+    void SayWhySilent(MyButton _)
+    {
+        if (MeetingRules.MySeat is { isDie: true }) EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(GhostsSilentTextId));
+    }
 
     /// <summary>
     /// The meeting is over: what was typed and not sent belonged to it, last words cut short by their time included,
