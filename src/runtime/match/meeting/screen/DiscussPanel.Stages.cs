@@ -42,6 +42,13 @@ public partial class DiscussPanel
     /// <summary>The free talk under way was closed before its time, everyone having had their say.</summary>
     public bool TalkClosedEarly { get; private set; }
 
+    /// <summary>
+    /// Whether something of the meeting stands in the middle below the typed page: the speaker's name and count, the
+    /// player's own turn, last words, the note for a talk that cannot be heard, or the voice-to-text bubble.
+    /// </summary>
+    public bool ShowsBelowTypedPage =>
+        IsShown(speakContent) || IsShown(speakContent_self) || IsShown(lastWordSpeakContent) || IsShown(freeDiscussMicTip) || IsShown(voiceToWordBubbleContent);
+
     // The local player's own speaking turn, on one clock: the turn's seconds left as its count shows them (-1 when it
     // is not the local player's turn), and the silence left before the turn is handed on for silence.
     int _ownTurnLeft = -1;

@@ -90,9 +90,29 @@ public class WordMeettingPanel : LuaPanel
     // A list scrolled back to within this share of its end still follows the newest line.
     const float AtNewestShare = 0.02f;
 
+    /// <summary>The width of a line's text in its row, beside the seat's badge.</summary>
+    public const float LineWidth = 420;
+
+    /// <summary>A row of one line; a longer line's row grows to hold all it wraps to.</summary>
+    public const float LeastRowHeight = 60;
+
+    // Above and below a row's lines together.
+    const float RowAir = 14;
+
+    /// <summary>
+    /// The page's height while nothing of the meeting stands below it (no speaker's name, own turn, last words or
+    /// note under it): its top stays where it is and its foot comes down to just above the skip button.
+    /// </summary>
+    public const float TallHeight = 700;
+
+    // Page Up and Down keep this much of the lines they leave in sight: a line, as a reader expects.
+    const float PageOverlap = LeastRowHeight;
+
     SceneObject? wordItem, hint;
     MyText? title;
-    RectTransform? wordContent;
+    RectTransform? wordContent, dock;
+    float shortHeight;
+    bool tall;
     ScrollRect? wordScroll;
     MyButton? wordSendBtn, wordCloseBtn, holdBtn;
     InputField? wordInput;
@@ -142,6 +162,8 @@ public class WordMeettingPanel : LuaPanel
         wordInput = Find<InputField>("wordInput");
         timeLeftTxt = Find<MyText>(TimeLeftName);
         title = Find<MyText>(TitleName);
+        dock = Find<RectTransform>("panel");
+        if (dock != null) shortHeight = dock.SizeDelta.Y;
         if (wordItem != null) wordItem.SetActive(false);
         if (wordInput != null) wordInput.CharacterLimit = MaxLineLength;
     }
@@ -173,6 +195,7 @@ public class WordMeettingPanel : LuaPanel
     {
         base.Active();
         TTUIPage.GetPage<DiscussPanel>()?.AddSnipeToWordMetting(transform);
+        FitToRoom(force: true);
         ShowAll();
         timeLeftShown = -1;
         fieldLook = -1;
@@ -240,6 +263,7 @@ public class WordMeettingPanel : LuaPanel
 
     void Tick()
     {
+        FitToRoom(force: false);
         KeepDraftFromEsc();
         TellTyping(IsTyping());
         ShowField();
@@ -443,13 +467,33 @@ public class WordMeettingPanel : LuaPanel
         timeLeftShown = -1;
     }
 
-    /// <summary>Moves the lines by a view's height: up (1) to older lines, down (-1) to newer ones.</summary>
+    /// <summary>
+    /// The page takes the room the meeting leaves it: tall while nothing stands below it, as short as its template
+    /// while the speaker's name, the player's own turn, last words or a note stand there. A reader at the newest line
+    /// stays at it.
+    /// </summary>
+    void FitToRoom(bool force)
+    {
+        if (dock == null || shortHeight <= 0) return;
+        var page = TTUIPage.GetPage<DiscussPanel>();
+        var room = page == null || !page.isActive() || !page.ShowsBelowTypedPage;
+        if (room == tall && !force) return;
+        tall = room;
+        var newest = AtNewest();
+        dock.SizeDelta = dock.SizeDelta with { Y = tall ? TallHeight : shortHeight };
+        if (newest) PinToNewest();
+    }
+
+    /// <summary>Whether the page stands at its full height now; for tests.</summary>
+    public bool IsTall => tall;
+
+    /// <summary>Moves the lines by a view's height less a line: up (1) to older lines, down (-1) to newer ones.</summary>
     void ScrollPage(int direction)
     {
         if (wordScroll == null || wordContent == null || wordScroll.Viewport is not { } view) return;
         var overflow = wordContent.Rect.Height - view.Rect.Height;
         if (overflow <= 0) return;
-        var step = view.Rect.Height / overflow;
+        var step = MathF.Max(view.Rect.Height - PageOverlap, LeastRowHeight) / overflow;
         wordScroll.Velocity = Vector2.Zero;
         wordScroll.VerticalNormalizedPosition = Math.Clamp(wordScroll.VerticalNormalizedPosition + (direction * step), 0, 1);
     }
@@ -580,7 +624,12 @@ public class WordMeettingPanel : LuaPanel
 
     void Append(ChatItemData line)
     {
-        GetCellItem<ChatItem>(wordItem, shown, wordContent, true).Alive()?.Refresh(line);
+        var row = GetCellItem<ChatItem>(wordItem, shown, wordContent, true).Alive();
+        if (row != null)
+        {
+            row.Refresh(line);
+            FitRow(row);
+        }
         shown++;
         if (wordContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(wordContent);
     }
@@ -588,6 +637,17 @@ public class WordMeettingPanel : LuaPanel
     static void SetShown(SceneObject? o, bool on)
     {
         if (o != null) o.SetActive(on);
+    }
+
+    /// <summary>Sizes a row to its line: one line's height, or all the lines a long one wraps to, never cut or shrunk.</summary>
+    static void FitRow(ChatItem row)
+    {
+        if (row.chatTxt == null || row.chatTxt.Transform is not RectTransform text) return;
+        text.SizeDelta = new Vector2(LineWidth, text.SizeDelta.Y);
+        var height = MathF.Max(LeastRowHeight, MathF.Ceiling(row.chatTxt.PreferredHeight) + RowAir);
+        text.SizeDelta = new Vector2(LineWidth, height - (RowAir / 2));
+        if (row.SceneObject.GetComponent<LayoutElement>() is { } e) e.MinHeight = e.PreferredHeight = height;
+        if (row.Transform is RectTransform rect) rect.SizeDelta = rect.SizeDelta with { Y = height };
     }
 
     /// <summary>Brings the newest line into view at once, and again once the rows have settled.</summary>
