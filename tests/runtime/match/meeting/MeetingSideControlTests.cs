@@ -792,6 +792,49 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.05);
         Assert.Equal("", field.Content);
         Assert.NotEqual(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+        // Without a microphone the turn passes after its silence: the strip says so from the turn's first second.
+        var strip = page.speakContent_self_muteTime!;
+        Assert.True(strip.SceneObject.ActiveSelf, "the short turn was not explained");
+        Assert.Equal(DiscussPanel.NoMicrophoneTimeTextId, page.muteTime!.textInfo.id);
+        Stage(DiscussState.PlayerSpeak, 2);
+        Assert.False(strip.SceneObject.ActiveSelf, "the strip outlived the player's turn");
+    }
+
+    /// <summary>
+    /// Without a microphone a voice meeting's own turn passes in ten silent seconds: a line left in the field and not
+    /// being typed on goes the moment the turn opens, with the page closed too; one still being typed waits for Enter.
+    /// </summary>
+    [Fact]
+    public void A_line_left_in_the_field_goes_as_the_players_turn_opens_and_one_being_typed_waits_for_Enter()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        void Stage(int speaker)
+        {
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
+            page.UpdateDiscussState(DiscussState.PlayerSpeak);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
+            page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
+            Pass(0.1);
+        }
+
+        Stage(2);
+        var field = typed.Input!;
+        typed.FocusField();
+        Type("Bram was by the vent");
+        Pass(0.05);
+        // Typed on until the turn opens: the line is still being written, and stays.
+        Stage(1);
+        Assert.Equal("Bram was by the vent", field.Content);
+
+        Stage(2);
+        typed.Hide();
+        Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+        Stage(1);
+        Assert.Equal("", field.Content);
     }
 
     // Last words cut short by their time left "Hugo" in the field, and it sat there two meetings later.

@@ -111,6 +111,7 @@ public partial class DiscussPanel
                 break;
         }
         HideVoiceToWordBubbleContent();
+        TTUIPage.GetPage<WordMeettingPanel>()?.TurnMayHaveOpened();
     }
 
     static bool IsLeft(DiscussPlayerItem cell) => cell.Transform.Parent is { } p && p.SceneObject.Name.Contains("_1", StringComparison.Ordinal);
@@ -374,6 +375,24 @@ public partial class DiscussPanel
         Timer.Cancel(_timeDisposable);
         _timeDisposable = null;
         if (target != null) StartCountdown(target, playerSpeakEndTime, true, red, white);
+        if (mine && CannotBeHeardInTurn) TellWhyTheTurnIsShort();
+        TTUIPage.GetPage<WordMeettingPanel>()?.TurnMayHaveOpened();
+    }
+
+    /// <summary>
+    /// A voice meeting on a machine without a microphone: the player's turn passes after the silence the table
+    /// allows, which here is all of it, so the strip says from the turn's first second why it is short and that the
+    /// field takes the line instead.
+    /// </summary>
+    static bool CannotBeHeardInTurn => VoiceCapture.MicrophoneMissing && !MeetingRules.TypedMeetings;
+
+    bool InOwnTurn => _curState is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking && DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
+
+    void TellWhyTheTurnIsShort()
+    {
+        if (float.IsNaN(_silenceLeft) || _silenceLeft > DiscussPlayerItem.SilenceLimitSeconds) _silenceLeft = DiscussPlayerItem.SilenceLimitSeconds;
+        Show(speakContent_self_muteTime, true);
+        ShowMuteTimeReason();
     }
 
     /// <summary>Long names are cut to five characters and an ellipsis; Arabic names stay whole.</summary>
@@ -435,7 +454,7 @@ public partial class DiscussPanel
 
     void UpdateMyMuteTime(float seconds)
     {
-        Show(speakContent_self_muteTime, seconds < MuteShowSeconds);
+        Show(speakContent_self_muteTime, seconds < MuteShowSeconds || (CannotBeHeardInTurn && seconds > 0 && InOwnTurn));
         if (seconds == 0) Show(speakContent_self, false);
         _silenceLeft = seconds;
         ShowOwnTurn();

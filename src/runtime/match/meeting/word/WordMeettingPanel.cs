@@ -558,6 +558,21 @@ public class WordMeettingPanel : LuaPanel
         _ => false,
     };
 
+    /// <summary>
+    /// The meeting screen has moved to a new speaker or stage. In a voice meeting the player's own turn, last words or
+    /// the free talk may have opened, whether this page is up or closed: a line that waited goes at once, and so does
+    /// a line left in the field and not being typed on, for a turn without a microphone passes in a few silent seconds.
+    /// </summary>
+    public void TurnMayHaveOpened()
+    {
+        if (wordInput == null || sending || MeetingRules.TypedMeetings) return;
+        if (!MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)) return;
+        var idle = HasDraft && Time.UnscaledTime - editedAt >= RecentTypingSeconds;
+        if (!lineWaits && !idle) return;
+        lineWaits = false;
+        Send();
+    }
+
     /// <summary>The player's own turn or the free talk opened on a line that waited: it goes, once.</summary>
     void SendWaitingLine()
     {
