@@ -565,7 +565,7 @@ public class WordMeettingPanel : LuaPanel
     /// </summary>
     public void TurnMayHaveOpened()
     {
-        if (wordInput == null || sending || MeetingRules.TypedMeetings) return;
+        if (wordInput == null || sending || MeetingRules.TypedMeetings || !MaySpeak()) return;
         if (!MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)) return;
         var idle = HasDraft && Time.UnscaledTime - editedAt >= RecentTypingSeconds;
         if (!lineWaits && !idle) return;
