@@ -18,7 +18,8 @@ public sealed class HostLogFile : IDisposable
     HostLogFile(string path)
     {
         Path = path;
-        writer = new StreamWriter(path, append: false, Encoding.UTF8) { AutoFlush = true };
+        // No byte-order mark: the first bytes of the file are its first line, for every tool that reads it.
+        writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         onLine = Write;
         Log.MessageReceived += onLine;
     }

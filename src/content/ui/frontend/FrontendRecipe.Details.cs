@@ -82,8 +82,9 @@ public sealed partial class FrontendRecipe
     }
 
     /// <summary>
-    /// One result row: the seat badge, the name, the role tag (in the modes that name roles), the likes and the
-    /// friend request. The good side's rows are light teal, the others light rose, the local player's dark brass.
+    /// One result row: the seat badge, the name, the role tag, the likes and the friend request. The good side's rows
+    /// are light teal, the others light rose, the local player's in its side's colour (the page tints it) with a brass
+    /// edge and rim.
     /// </summary>
     static SceneObject DetailsRow(WidgetKit kit)
     {
@@ -93,7 +94,10 @@ public sealed partial class FrontendRecipe
         UiKit.Rect(row).SizeDelta = DetailRow;
         var goodBg = Box("winBG", DetailRow, GoodRowColour, kit.Kit.Sprite("panel"), true);
         var otherBg = Box("lostBG", DetailRow, OtherRowColour, kit.Kit.Sprite("panel"), true);
-        var mine = Box("myselfbg", DetailRow, Palette.Ink, kit.Kit.Sprite("panel"), true);
+        var mine = Box("myselfbg", DetailRow, GoodRowColour, kit.Kit.Sprite("panel"), true);
+        var rim = mine.AddComponent<Outline>();
+        rim.EffectColor = Palette.Brass;
+        rim.EffectDistance = new Vector2(3, -3);
         Add(mine, WidgetKit.At(Box("edge", new Vector2(8, DetailRow.Y - 16), Palette.Brass), new Vector2(12, 0), left));
         // Pinned by an edge, each part's place is that edge's distance from the row's edge.
         var badge = WidgetKit.At(SeatBadge(kit, "playerNumImg", 44), new Vector2(24, 0), left);

@@ -83,8 +83,13 @@ public sealed partial class MeetingRecipe
             // Below the speaking time's panel, clear of it.
             WidgetKit.At(extend, new Vector2(0, -162)));
         WidgetKit.At(self, new Vector2(0, -130));
-        var mute = kit.Kit.Panel(DiscussPanelNodes.SpeakContentSelfMuteTime, new Vector2(740, 64),
-            WidgetKit.Text(DiscussPanelNodes.MuteTime, "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
+        var muteText = WidgetKit.Text(DiscussPanelNodes.MuteTime, "", UiKit.Body, Palette.Imposter, new Vector2(720, 56));
+        // The strip's longest line (no microphone: type instead) is set smaller rather than cut at its ends.
+        var muteWords = muteText.GetComponent<MyText>()!;
+        muteWords.ResizeTextForBestFit = true;
+        muteWords.ResizeTextMinSize = LineMinSize;
+        muteWords.ResizeTextMaxSize = UiKit.Body;
+        var mute = kit.Kit.Panel(DiscussPanelNodes.SpeakContentSelfMuteTime, new Vector2(740, 64), muteText);
         WidgetKit.At(mute, new Vector2(0, 410));
         // Where the speaker's name stands during the turns, empty in the free discussion; between the seat columns.
         var micTip = Hidden(kit.Kit.Panel(DiscussPanelNodes.FreeDiscussMicTip, new Vector2(720, 100),

@@ -87,39 +87,64 @@ public sealed partial class MeetingRecipe
     // name and marks stay readable; the speaker's name and count below it, the player's own turn with its buttons and
     // the silence strip above it stay in sight and in reach. The page has no veil. The round's lines are in the
     // middle, the time left and the field with its send button below, a hold-to-speak button beside the title for
-    // those who would rather say it; the page closes to show the whole table.
+    // those who would rather say it; the page closes to show the whole table. Its top stays put and its foot moves:
+    // while nothing of the meeting stands below it, the page reaches down to the skip button and shows more lines.
     static readonly Vector2 WordDockSize = new(560, 460);
-    static readonly Vector2 WordDockAt = new(0, 140);
-    const int WordRowHeight = 112;
+    const float WordDockTop = 370;
+    const float WordListWidth = 530;
+    // The list's edges from the page's: under the labels of the buttons beside the title, over the time left.
+    const float WordListFromTop = 109;
+    const float WordListFromFoot = 145;
 
     SceneObject WordMeeting(WidgetKit kit)
     {
         var badge = UiKit.Node("chatPlayerNumImg");
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
-        var line = LineText(new Vector2(420, WordRowHeight - 8));
-        var item = kit.Kit.Panel("wordItem", new Vector2(520, WordRowHeight), WidgetKit.At(badge, new Vector2(-226, 0)), WidgetKit.At(line, new Vector2(30, 0)));
+        // The row grows to its line (the page sizes it): one line of body type, or as many as a long one wraps to.
+        var line = WidgetKit.Text("chatTxt", "", UiKit.Body, Palette.Ivory, new Vector2(WordMeettingPanel.LineWidth, WordMeettingPanel.LeastRowHeight - 8), TextAnchor.MiddleLeft);
+        var item = kit.Kit.Panel("wordItem", new Vector2(520, WordMeettingPanel.LeastRowHeight), WidgetKit.At(badge, new Vector2(-226, 0)), WidgetKit.At(line, new Vector2(30, 0)));
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
-        e.MinHeight = e.PreferredHeight = WordRowHeight;
-        var scroll = ScrollList("wordContent", new Vector2(530, 206), 8, out var content);
+        e.MinHeight = e.PreferredHeight = WordMeettingPanel.LeastRowHeight;
+        var scroll = ScrollList("wordContent", new Vector2(WordListWidth, WordDockSize.Y - WordListFromTop - WordListFromFoot), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
-        var hold = kit.IconButton("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak);
+        var list = UiKit.Rect(scroll);
+        list.AnchorMin = new Vector2(0.5f, 0);
+        list.AnchorMax = new Vector2(0.5f, 1);
+        list.Pivot = new Vector2(0.5f, 0.5f);
+        list.SizeDelta = new Vector2(WordListWidth, -(WordListFromTop + WordListFromFoot));
+        list.AnchoredPosition = new Vector2(0, (WordListFromFoot - WordListFromTop) / 2);
+        var hold = kit.IconButton(WordMeettingPanel.HoldToSpeakName, "mic", MeetingTextId.HoldToSpeak);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var timeLeft = WidgetKit.Text(WordMeettingPanel.TimeLeftName, "", UiKit.Small, Palette.Imposter, new Vector2(530, 36));
         timeLeft.SetActive(false);
-        var panel = kit.Panel("panel", WordDockSize, WordDockAt,
-            WidgetKit.At(OneLine(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Body, Palette.Brass, new Vector2(240, 64), TextAnchor.MiddleLeft)), new Vector2(-130, 196)),
-            WidgetKit.At(hold, new Vector2(40, 196)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(226, 196)),
-            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(500, 120)), new Vector2(0, 18)),
-            // Below the labels of the buttons beside the title.
-            WidgetKit.At(scroll, new Vector2(0, 18)),
-            WidgetKit.At(timeLeft, new Vector2(0, -110)),
-            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 340), new Vector2(-95, -178)),
-            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 160), new Vector2(180, -178)));
+        var panel = kit.Panel("panel", WordDockSize, Vector2.Zero,
+            Docked(OneLine(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Body, Palette.Brass, new Vector2(240, 64), TextAnchor.MiddleLeft)), new Vector2(-130, 196)),
+            Docked(hold, new Vector2(40, 196)),
+            Docked(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(226, 196)),
+            Docked(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(500, 120)), new Vector2(0, 18)),
+            scroll,
+            Docked(timeLeft, new Vector2(0, -110)),
+            Docked(kit.Input("wordInput", MeetingTextId.TypeAMessage, 340), new Vector2(-95, -178)),
+            Docked(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 160), new Vector2(180, -178)));
+        var dock = UiKit.Rect(panel);
+        dock.Pivot = new Vector2(0.5f, 1);
+        dock.AnchoredPosition = new Vector2(0, WordDockTop);
         return WidgetKit.Page("WordMeettingPanel", panel);
+    }
+
+    /// <summary>
+    /// Places a part of the typed page by its centre on the page at its shortest: those above the list keep their
+    /// place from the page's top and those below it from its foot, so that the page may grow downwards.
+    /// </summary>
+    static SceneObject Docked(SceneObject part, Vector2 centre)
+    {
+        var height = UiKit.Rect(part).SizeDelta.Y;
+        var top = centre.Y > 0;
+        var edge = top ? centre.Y + (height / 2) - (WordDockSize.Y / 2) : centre.Y - (height / 2) + (WordDockSize.Y / 2);
+        return WidgetKit.At(part, new Vector2(centre.X, edge), new Vector2(0.5f, top ? 1 : 0));
     }
 
     SceneObject VoteResult(WidgetKit kit)

@@ -11,6 +11,12 @@ public sealed class MiniGameArt(WidgetKit kit, Func<string, Sprite?> picture)
     public const float TitleBand = 104;
     public const float CloseInset = 24;
 
+    // The close button's Esc cap, beside it in the title band.
+    const float EscCapWidth = 72;
+
+    // From the board's edge to the left end of the Esc cap, and a little air.
+    const float TitleSideRoom = CloseInset + 72 + EscCapWidth + 8;
+
     public WidgetKit Kit => kit;
 
     /// <summary>Where the pages' run-time pictures and templates go under the paths the pages load them from.</summary>
@@ -29,12 +35,15 @@ public sealed class MiniGameArt(WidgetKit kit, Func<string, Sprite?> picture)
     public SceneObject Page(string pageName, string titleId, string closeName, Vector2 boardSize, params SceneObject[] board)
     {
         var panel = kit.Panel("board", boardSize, Vector2.Zero, board);
-        var title = WidgetKit.Text("titleTxt", titleId, UiKit.Heading, Palette.Ivory, new Vector2(boardSize.X - 2 * 120, 64));
+        // The title keeps clear of the close button and its Esc cap, on either side so that it stays centred.
+        var title = WidgetKit.Text("titleTxt", titleId, UiKit.Heading, Palette.Ivory, new Vector2(boardSize.X - 2 * TitleSideRoom, 64));
         WidgetKit.At(title, new Vector2(0, boardSize.Y / 2 - TitleBand / 2));
         title.Transform.SetParent(panel.Transform, false);
         var close = kit.IconButton(closeName, "close", "");
         var label = close.Transform.Find("label");
         if (label != null) EngineObject.DestroyImmediate(label.SceneObject);
+        // Esc closes the window as the button does (the page hears it), and the button says so left of its knob.
+        kit.KeyCap(close, KeyCode.None, TasksTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-EscCapWidth / 2, 0), width: EscCapWidth);
         WidgetKit.At(close, new Vector2(boardSize.X / 2 - 36 - CloseInset, boardSize.Y / 2 - 36 - CloseInset));
         close.Transform.SetParent(panel.Transform, false);
         return WidgetKit.Page(pageName, WidgetKit.Veil(), panel);

@@ -6,6 +6,9 @@ public static class TasksTextId
     /// <summary>"Tasks"</summary>
     public const string Tasks = "13000";
 
+    /// <summary>"Esc": the key cap of a window's close button.</summary>
+    public const string EscapeKey = "35705";
+
     /// <summary>"Crew"</summary>
     public const string Crew = "13001";
 

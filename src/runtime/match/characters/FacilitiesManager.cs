@@ -97,14 +97,26 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
     {
         var record = sabotagedFacility;
         if (record == null) return 0;
-        var t = (long)RoomRule(RoomPropType.FixMachineLimitTime) + record.sabotageTimeStamp - ServerTime();
-        var left = Math.Max((long)Math.Floor(t / (double)MillisecondsPerSecond), 0);
+        var left = UrgentSecondsLeft();
         if ((FacilityEffect)record.facilityEffect == FacilityEffect.FACILITY_LIMIT_TIME && left == 0)
         {
             EventManager.Invoke(GameEvent.OnShowUrgentBg, false);
             return 0;
         }
         return left;
+    }
+
+    /// <summary>
+    /// The whole seconds that <see cref="GetUrgentTaskGameOverTime"/> tells, read without acting on the deadline: the
+    /// alarm band and the task list look at it every frame and write their count when it changes, so that both turn
+    /// over to the next second in the same frame.
+    /// </summary>
+    public long UrgentSecondsLeft()
+    {
+        var record = sabotagedFacility;
+        if (record == null) return 0;
+        var t = (long)RoomRule(RoomPropType.FixMachineLimitTime) + record.sabotageTimeStamp - ServerTime();
+        return Math.Max((long)Math.Floor(t / (double)MillisecondsPerSecond), 0);
     }
 
     /// <summary>Whether the cool-down after the last repair still keeps the next sabotage back.</summary>

@@ -147,6 +147,9 @@ public sealed partial class MiniGameCtrl : IUICtrl
     /// <summary>Whether the open page is on screen.</summary>
     public bool IsMiniGamePanelActive() => currentMiniGamePanel != null && currentMiniGamePanel.isActive();
 
+    /// <summary>Whether a mini-game is on screen, asked without making the controller.</summary>
+    public static bool IsGameOpen => current != null && current.IsMiniGamePanelActive();
+
     /// <summary>The pool's valve was turned on: its water rises.</summary>
     public void OnCompletePoolTurnOn()
     {

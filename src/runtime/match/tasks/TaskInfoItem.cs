@@ -19,6 +19,11 @@ public sealed class TaskInfoItem : CellBase
     Animation? textAnimation;
     Image? taskCheck;
     IDisposable? disposable;
+    IDisposable? clock;
+
+    // A line that tells a sabotage's seconds, and the seconds it tells: it follows the alarm band's clock.
+    bool counts;
+    long shownSeconds = -1;
 
     // The row's height in the template holds one line; a line that wraps makes the row grow to hold it.
     float oneLineHeight;
@@ -31,6 +36,7 @@ public sealed class TaskInfoItem : CellBase
         if (SceneObject.Transform is RectTransform rect) oneLineHeight = rect.SizeDelta.Y;
         disposable = Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime)
             .Subscribe(this, static (_, row) => row.RewriteText());
+        clock = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, row) => row.FollowClock());
         // A row cloned while the list is folded wakes only when it is first shown, after it was given its task.
         if (_data != null) Refresh(_data);
     }
@@ -73,7 +79,15 @@ public sealed class TaskInfoItem : CellBase
         // keeps the line it last showed rather than going blank beside its icon.
         if (line.Length == 0 && taskProgressTxt.Content.Length > 0) return;
         var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
+        counts = line.Contains("{0}", StringComparison.Ordinal);
+        shownSeconds = FacilitiesManager.Instance.UrgentSecondsLeft();
         taskProgressTxt.Content = FormatSeconds(line, seconds);
+    }
+
+    /// <summary>A counting line turns over to the next second in the frame the alarm band does.</summary>
+    void FollowClock()
+    {
+        if (counts && FacilitiesManager.Instance.UrgentSecondsLeft() != shownSeconds) RewriteText();
     }
 
     // A line without {0} is shown as it is.
@@ -149,6 +163,8 @@ public sealed class TaskInfoItem : CellBase
     {
         disposable?.Dispose();
         disposable = null;
+        clock?.Dispose();
+        clock = null;
         base.UIOnDestroy();
     }
 
@@ -156,5 +172,7 @@ public sealed class TaskInfoItem : CellBase
     {
         disposable?.Dispose();
         disposable = null;
+        clock?.Dispose();
+        clock = null;
     }
 }

@@ -28,7 +28,7 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     {
         base.Active();
         ShowSecondsLeft();
-        _clock ??= Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime).Subscribe(this, static (_, band) => band.ShowSecondsLeft());
+        _clock ??= Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, band) => band.FollowClock());
         if (bgmIsPlaying) return;
         bgmIsPlaying = true;
         AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_urgentTask), 1f, true, false, null, 1f, false, false);
@@ -47,8 +47,16 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     const string RepairTheShipTextId = "13005";
     const string SecondsLeftTextId = "35843";
 
-    /// <summary>Rewrites the band's words each second while it is up.</summary>
+    /// <summary>Looks at the sabotage's clock each frame while the band is up.</summary>
     IDisposable? _clock;
+
+    // The seconds the band shows; its words are written again when the clock turns over to another.
+    long _shownSeconds = -1;
+
+    void FollowClock()
+    {
+        if (FacilitiesManager.Instance.UrgentSecondsLeft() != _shownSeconds) ShowSecondsLeft();
+    }
 
     MyText? _words;
 
@@ -61,6 +69,7 @@ public sealed class UrgentTaskToastPanel : TTUIPage
         if (_words == null) _words = Find<MyText>(BandTextName);
         if (_words == null) return;
         var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
+        _shownSeconds = FacilitiesManager.Instance.UrgentSecondsLeft();
         if (seconds > 0) _words.SetText(SecondsLeftTextId, seconds);
         else _words.SetText(RepairTheShipTextId);
     }

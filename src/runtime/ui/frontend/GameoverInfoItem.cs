@@ -39,6 +39,7 @@ public sealed class GameoverInfoItem
     int _recvLinkCount;
     bool _isMySendLink;
     bool _isWin;
+    bool _good;
     Action<string>? _toastTipCB;
     IDisposable? _disposable;
 
@@ -79,8 +80,9 @@ public sealed class GameoverInfoItem
         if (addFriend != null) addFriend.OnClick.AddListener(OnAddFriendBtnClick);
         if (sendGood != null) sendGood.OnClick.AddListener(OnSendGoodBtnClick);
         if (recvGood != null) recvGood.OnClick.AddListener(OnRecvGoodBtnClick);
-        var property = GameManager.Instance.gameModeInfo.gameProperty;
-        Show(RoleType, GameManager.Instance.IsCanSameRuvazOrozMode() || property == Property.HolySix);
+        // Every mode's rows name their roles: the ordinary modes deal doctors, police and jokers too, and a row's colour
+        // alone does not tell a joker from an imposter.
+        Show(RoleType, true);
     }
 
     SceneObject? Child(string path)
@@ -123,7 +125,10 @@ public sealed class GameoverInfoItem
         }
         if (playerNameTxt != null) EmojiInputer.Instance.SetTextThatHasEmoji(playerNameTxt, player.nickName ?? "", -1);
         var role = GameOverReasonMgr.Instance.RoleAtEnd(player);
-        if (identityTxt != null) identityTxt.Content = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(role));
+        var roleName = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(role));
+        if (identityTxt != null) identityTxt.Content = roleName;
+        // A role the end did not tell leaves no empty tag behind.
+        Show(RoleType, roleName.Length > 0);
         if (RoleType != null)
         {
             var background = SpriteUtil.GetImageSpriteByRoleType(role);
@@ -131,6 +136,7 @@ public sealed class GameoverInfoItem
         }
         FitRoleTag();
         var good = RoomMgr.IsHunterCamp(role);
+        _good = good;
         Show(winBG, good);
         Show(lostBG, !good);
         RefreshSelfState();
@@ -175,8 +181,20 @@ public sealed class GameoverInfoItem
         {
             Show(winBG, false);
             Show(lostBG, false);
+            TintOwnRow();
         }
         if (playerNameTxt != null) playerNameTxt.Color = mine ? OwnNameColour : OtherNameColour;
+    }
+
+    /// <summary>
+    /// The local player's background takes the colour of its side's rows, as the legend gives it: the row stands out by
+    /// its brass edge and name, not by a colour of its own that the legend does not know.
+    /// </summary>
+    void TintOwnRow()
+    {
+        var own = myselfbg == null ? null : myselfbg.GetComponent<Image>();
+        var side = (_good ? winBG : lostBG) is { } bg ? bg.GetComponent<Image>() : null;
+        if (own != null && side != null) own.Color = side.Color;
     }
 
     void AskFriendship(PlayerInfoData player)

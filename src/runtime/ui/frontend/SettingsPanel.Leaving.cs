@@ -110,9 +110,20 @@ public sealed partial class SettingsPanel
     /// <summary>Leaves at once, whatever the server answers to the exit request.</summary>
     public void ForceQuitGame()
     {
-        Log.Error("=====SettingsPanel:ForceQuitGame()==");
+        // The player chose to leave: a step of the leave for the developers, not a fault.
+        Log.Debug("=====SettingsPanel:ForceQuitGame()==");
+        TellLeaving();
         NetworkManager.Instance.ExitGame(false, (_, _) => LeaveAfterExit(this));
     }
+
+    /// <summary>Says in the log, once a leave is under way, what the player left: the match (as a ghost too) or the waiting room.</summary>
+    public static void TellLeaving() => Log.Info(LeavingLine(Net.IsInGame(), MyPlayerInfoMgr.Instance.GetMyPlayerInfoData() is { isDie: true }));
+
+    /// <summary>The log's line for a leave the player chose.</summary>
+    public static string LeavingLine(bool inMatch, bool ghost) =>
+        !inMatch ? "The player left the game from the waiting room."
+        : ghost ? "The player left the match as a ghost."
+        : "The player left the match.";
 
     /// <summary>What follows the exit request: the voice room, the match state and the connections go, then the home or the host.</summary>
     public static void LeaveAfterExit(SettingsPanel? page)

@@ -12,6 +12,12 @@ public sealed partial class WaitingRoomPanel
 {
     const string RoomNumberTextId = "40";
     const string GameEndTextId = "175";
+
+    /// <summary>
+    /// "The last voyage closes in {0} s": the server still holds the last match's result, whose end is the time it
+    /// tells, while the player is already back; the next voyage's own count ("The next voyage can start in") begins after.
+    /// </summary>
+    public const string LastVoyageClosesTextId = "17511";
     const string PublicHintTextId = "330";
     const string NotOwnerTextId = "331";
     const string CustomPrivacyTextId = "332";
@@ -67,15 +73,36 @@ public sealed partial class WaitingRoomPanel
         if (isCountDown) return;
         if (seconds < 1) return;
         // The bar shows its seconds from its first frame, never empty.
-        if (txtGameEndCountDown != null) txtGameEndCountDown.SetText(GameEndTextId, seconds);
+        shownEndId = "";
+        TellGameEnd(seconds);
         gameEndDispose = End(gameEndDispose);
         gameEndDispose = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.GameEndTick());
+    }
+
+    string shownEndId = "";
+    int shownEndSeconds = -1;
+
+    /// <summary>
+    /// Which count the bar tells in a server state: the end of the last match's result while the server still holds
+    /// it, else the time until the next voyage can start. The two are told apart, so that the first running out and
+    /// the second starting at its whole pause reads as what it is, not as a count that jumped back.
+    /// </summary>
+    public static string GameEndTextIdFor(GameState state) =>
+        state is GameState.StateOver or GameState.StateWinningMoment ? LastVoyageClosesTextId : GameEndTextId;
+
+    void TellGameEnd(int seconds)
+    {
+        var id = GameEndTextIdFor(NetWorkDataManager.Instance.currentGameState);
+        if (txtGameEndCountDown == null || (id == shownEndId && seconds == shownEndSeconds)) return;
+        shownEndId = id;
+        shownEndSeconds = seconds;
+        txtGameEndCountDown.SetText(id, seconds);
     }
 
     void GameEndTick()
     {
         var seconds = RoomMgr.Instance.GetGameEndLeftTime();
-        if (txtGameEndCountDown != null) txtGameEndCountDown.SetText(GameEndTextId, seconds);
+        TellGameEnd(seconds);
         if (seconds > 0) return;
         Show(imgGameEndTips, false);
         gameEndDispose = End(gameEndDispose);

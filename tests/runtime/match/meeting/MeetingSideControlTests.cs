@@ -179,6 +179,11 @@ public sealed class MeetingSideControlTests : IDisposable
     static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
+    /// <summary>
+    /// "Meeting lines" showed two lines at a time and Page Down moved about one, so that reading a meeting back was
+    /// slow: the page takes the room the meeting leaves it, its rows are as tall as their lines, Page Up and Down move
+    /// by what it shows less a line, and the wheel turns the list.
+    /// </summary>
     [Fact]
     public void The_typed_page_leaves_the_speaker_and_the_players_own_turn_in_sight_and_follows_the_newest_line()
     {
@@ -189,8 +194,13 @@ public sealed class MeetingSideControlTests : IDisposable
             TTUIPage.ShowPage<WordMeettingPanel>(-1);
             var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
             var dock = Box(typed, "panel");
-            // The page lies over the speaker's picture alone: their name and count, the player's own turn, the
-            // silence strip and both columns of seats stay in sight.
+            // The player's own turn stands under the page: the page keeps to its short height and lies over the
+            // speaker's picture alone: their name and count, the player's own turn, the silence strip and both
+            // columns of seats stay in sight.
+            page.speakContent_self!.SceneObject.SetActive(true);
+            Pass(0.1);
+            Assert.False(typed.IsTall);
+            dock = Box(typed, "panel");
             foreach (var node in (string[])["selfName", "selfTime", DiscussPanelNodes.IsMyTurnTxt, DiscussPanelNodes.SpeakContentSelfMuteTime,
                          DiscussPanelNodes.ExpendTalkBtn, DiscussPanelNodes.EndBtn, DiscussPanelNodes.SkipVoteBtn, DiscussPanelNodes.NickNameBg,
                          DiscussPanelNodes.SpeakTimeBg, DiscussPanelNodes.PlayerListContent1])
@@ -200,21 +210,50 @@ public sealed class MeetingSideControlTests : IDisposable
             foreach (var mark in (string[])[DiscussSeatNodes.NickName, DiscussSeatNodes.HeadContent, DiscussSeatNodes.IconState, DiscussSeatNodes.VotedIcon])
                 Assert.False(Overlap(dock, Box(page, Array.Find(right, r => r.SceneObject.Name == mark)!)), mark);
 
-            for (var i = 1; i <= 12; i++) MeetingWords.Add(1 + i % 2, "line " + i, 1);
+            // With nothing of the meeting below it, the page reaches down to just above the vote's buttons.
+            page.speakContent_self.SceneObject.SetActive(false);
+            Pass(0.1);
+            Assert.True(typed.IsTall);
+            var tall = Box(typed, "panel");
+            Assert.Equal(dock.Max.Y, tall.Max.Y, 1);
+            Assert.True(tall.Max.Y - tall.Min.Y > 1.4f * (dock.Max.Y - dock.Min.Y), $"the page grew only to {tall.Min.Y} from {dock.Min.Y}");
+            foreach (var node in (string[])[DiscussPanelNodes.SkipVoteBtn, DiscussPanelNodes.SkipVoteResultContent, DiscussPanelNodes.EndBtn,
+                         DiscussPanelNodes.PlayerListContent1, DiscussPanelNodes.PlayerListContent2])
+                Assert.False(Overlap(tall, Box(page, node)), node);
+
+            // Lines of a meeting as the bots say them, one and two lines long.
+            for (var i = 1; i <= 12; i++) MeetingWords.Add(1 + i % 2, i % 3 == 0 ? "I was in the Boutique, doing my tasks, and saw nobody there." : "Line " + i + ".", 1);
             Pass(0.5);
 
             var view = Box((RectTransform)typed.Find("viewport")!.Transform);
             var rows = typed.Find("wordContent")!.Transform;
+            var whole = 0;
             RectTransform? newest = null;
             foreach (var child in rows.Children)
-                if (child.SceneObject.ActiveSelf) newest = (RectTransform)child;
+            {
+                if (!child.SceneObject.ActiveSelf) continue;
+                newest = (RectTransform)child;
+                var (rowMin, rowMax) = Box(newest);
+                if (rowMin.Y >= view.Min.Y - 1 && rowMax.Y <= view.Max.Y + 1) whole++;
+                // Every row holds its whole line at the body's size: none is cut or shrunk to fit.
+                var text = child.Find("chatTxt")!.SceneObject.GetComponent<MyText>()!;
+                Assert.False(text.ResizeTextForBestFit);
+                Assert.True(((RectTransform)text.Transform).Rect.Height >= text.PreferredHeight - 1, $"\"{text.Content}\" is cut in its row");
+            }
+            Assert.True(whole >= 5, $"the page shows {whole} whole lines");
             var (min, max) = Box(newest!);
             Assert.True(min.Y >= view.Min.Y - 1 && max.Y <= view.Max.Y + 1, $"the newest line stands at {min.Y}..{max.Y}, the list shows {view.Min.Y}..{view.Max.Y}");
 
-            // Page Up reads back, and a line arriving meanwhile leaves the reader where they are; Page Down goes on.
+            // Page Up reads back by the view less a line, and a line arriving meanwhile leaves the reader where they
+            // are; Page Down goes on.
             var scroll = typed.Find<ScrollRect>("wordScrollView")!;
+            var content = (RectTransform)rows;
+            var before = content.AnchoredPosition.Y;
             InputInjector.PressKey(KeyCode.PageUp);
             Pass(0.2);
+            var moved = before - content.AnchoredPosition.Y;
+            var height = ((RectTransform)typed.Find("viewport")!.Transform).Rect.Height;
+            Assert.InRange(moved, height - WordMeettingPanel.LeastRowHeight - 2, height - WordMeettingPanel.LeastRowHeight + 2);
             var readBack = scroll.VerticalNormalizedPosition;
             Assert.True(readBack > 0.05f, $"Page Up left the list at {readBack}");
             MeetingWords.Add(2, "line 13", 1);
@@ -226,6 +265,13 @@ public sealed class MeetingSideControlTests : IDisposable
                 Pass(0.1);
             }
             Assert.True(scroll.VerticalNormalizedPosition < 0.01f, $"Page Down stopped at {scroll.VerticalNormalizedPosition}");
+
+            // The wheel turned up over the list reads back too.
+            before = content.AnchoredPosition.Y;
+            var wheel = new PointerEventData(EventSystem.Current!) { ScrollDelta = new Vector2(0, 1) };
+            ExecuteEvents.ExecuteHierarchy(typed.Find("viewport"), wheel, ExecuteEvents.Scroll);
+            Pass(0.1);
+            Assert.True(content.AnchoredPosition.Y < before - 10, "the wheel did not turn the list");
         }
         finally
         {
@@ -487,6 +533,32 @@ public sealed class MeetingSideControlTests : IDisposable
         Type("boo");
         Pass(0.1);
         Assert.Equal("", field.Content);
+
+        // Hold-to-speak is grey as the field is: a press on it holds nothing down and says why, as the send button does.
+        var toasts = new List<string>();
+        var held = 0;
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        EventManager.AddListener(GameEvent.OnVoiceToWordBtnDown, () => held++);
+        try
+        {
+            foreach (var name in (string[])[WordMeettingPanel.HoldToSpeakName, "wordSendBtn"])
+            {
+                var button = typed.Find<MyButton>(name)!;
+                Assert.False(button.IsInteractable(), name);
+                var press = new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left };
+                ExecuteEvents.Execute(button.SceneObject, press, ExecuteEvents.PointerDown);
+                ExecuteEvents.Execute(button.SceneObject, press, ExecuteEvents.PointerUp);
+                ExecuteEvents.Execute(button.SceneObject, press, ExecuteEvents.PointerClick);
+                Pass(0.1);
+            }
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+        Assert.Equal(0, held);
+        var why = LanguageManager.GetCurrentLanguageText(WordMeettingPanel.GhostsSilentTextId);
+        Assert.Equal([why, why], toasts);
     }
 
     [Fact]
@@ -720,6 +792,49 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.05);
         Assert.Equal("", field.Content);
         Assert.NotEqual(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+        // Without a microphone the turn passes after its silence: the strip says so from the turn's first second.
+        var strip = page.speakContent_self_muteTime!;
+        Assert.True(strip.SceneObject.ActiveSelf, "the short turn was not explained");
+        Assert.Equal(DiscussPanel.NoMicrophoneTimeTextId, page.muteTime!.textInfo.id);
+        Stage(DiscussState.PlayerSpeak, 2);
+        Assert.False(strip.SceneObject.ActiveSelf, "the strip outlived the player's turn");
+    }
+
+    /// <summary>
+    /// Without a microphone a voice meeting's own turn passes in ten silent seconds: a line left in the field and not
+    /// being typed on goes the moment the turn opens, with the page closed too; one still being typed waits for Enter.
+    /// </summary>
+    [Fact]
+    public void A_line_left_in_the_field_goes_as_the_players_turn_opens_and_one_being_typed_waits_for_Enter()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        void Stage(int speaker)
+        {
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
+            page.UpdateDiscussState(DiscussState.PlayerSpeak);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
+            page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
+            Pass(0.1);
+        }
+
+        Stage(2);
+        var field = typed.Input!;
+        typed.FocusField();
+        Type("Bram was by the vent");
+        Pass(0.05);
+        // Typed on until the turn opens: the line is still being written, and stays.
+        Stage(1);
+        Assert.Equal("Bram was by the vent", field.Content);
+
+        Stage(2);
+        typed.Hide();
+        Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+        Stage(1);
+        Assert.Equal("", field.Content);
     }
 
     // Last words cut short by their time left "Hugo" in the field, and it sat there two meetings later.

@@ -50,12 +50,82 @@ public sealed class MiniGameOpeningTests
         d.Open(kind);
         d.Frames(2);
         Assert.True(d.IsOpen, $"{kind} did not open");
+        // The close button says that Esc closes the window, as the other pages' buttons show their keys, beside its
+        // knob and clear of the title.
+        var page = d.Page!;
+        var close = page.CloseButton!.Transform;
+        var cap = close.Find("keyCap");
+        Assert.True(cap != null && cap.SceneObject.ActiveInHierarchy, $"{kind}'s close button shows no key cap");
+        Assert.Equal(TasksTextId.EscapeKey, cap!.Find("keyText")!.SceneObject.GetComponent<MyText>()!.textInfo.id);
+        Assert.False(Overlap((RectTransform)cap, (RectTransform)page.Find(MiniGamePanel.TitleName)!.Transform), $"{kind}'s Esc cap lies on its title");
 
         new NativeCallGame.OnBackPressed().OnNativeCallGame(0, "");
         d.Frames(2);
 
         Assert.False(d.IsOpen, $"{kind} stayed open after Esc");
         Assert.Equal(0, d.Completions);
+    }
+
+    /// <summary>
+    /// "Task complete!" lay on the vending machine's tray, low on the screen where toasts stand off the deck: over a
+    /// game it stands above the board, and under it while a sabotage's alarm band holds the top of the screen.
+    /// </summary>
+    [Fact]
+    public void A_toast_over_a_game_stands_above_its_board_and_under_it_while_the_alarm_band_holds_the_top()
+    {
+        using var d = new MiniGameDriver();
+        var toastRoot = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        var plate = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("bg", toastRoot, new Vector2(600, 92));
+        var low = (RectTransform)plate.Transform;
+        low.AnchorMin = low.AnchorMax = low.Pivot = new Vector2(0.5f, 0);
+        low.AnchoredPosition = new Vector2(0, 200);
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, plate);
+        toastRoot.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+        var band = TasksRecipe.UrgentToast(MiniGameDriver.Art(), TasksRecipe.ListPictures(MiniGameDriver.Bake()));
+        band.SetActive(false);
+        EngineObject.DontDestroyOnLoad(band);
+        Engine.Resources.Register(UIPath.UrgentTaskToastPanel + TTUIPage.TemplateExtension, band);
+        var toasts = new Glimvex.UI.Widgets.Toast.ToastCtrl();
+        try
+        {
+            d.Open(TaskMiniGameType.VendingMachine);
+            d.Frames(2);
+            Assert.True(d.IsOpen);
+            var board = Corners((RectTransform)d.Page!.Find("board")!.Transform);
+
+            EventManager.Invoke(GameEvent.ShowToast, "Task complete!");
+            d.Frames(1);
+            var toast = Corners(TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>()!.Plate!);
+            Assert.True(toast[0].Y >= board[2].Y, $"the toast at {toast[0].Y}..{toast[2].Y} lies on the board up to {board[2].Y}");
+
+            TTUIPage.ShowPage<UrgentTaskToastPanel>();
+            EventManager.Invoke(GameEvent.ShowToast, "Step 1 of 2 done");
+            d.Frames(1);
+            toast = Corners(TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>()!.Plate!);
+            Assert.True(toast[2].Y <= board[0].Y, $"the toast at {toast[0].Y}..{toast[2].Y} lies on the board down to {board[0].Y}");
+        }
+        finally
+        {
+            toasts.OnCloseGame();
+            TTUIPage.GetPage<UrgentTaskToastPanel>()?.Hide();
+        }
+    }
+
+    static Vector3[] Corners(RectTransform r)
+    {
+        var c = new Vector3[4];
+        r.GetWorldCorners(c);
+        return c;
+    }
+
+    static bool Overlap(RectTransform a, RectTransform b)
+    {
+        var ca = new Vector3[4];
+        var cb = new Vector3[4];
+        a.GetWorldCorners(ca);
+        b.GetWorldCorners(cb);
+        return ca[0].X < cb[2].X && cb[0].X < ca[2].X && ca[0].Y < cb[2].Y && cb[0].Y < ca[2].Y;
     }
 
     public static TheoryData<int> EveryStep()

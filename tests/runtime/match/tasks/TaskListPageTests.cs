@@ -256,7 +256,31 @@ public sealed class TaskListPageTests : IDisposable
         var band = TTUIPage.GetPage<UrgentTaskToastPanel>()!;
         Assert.True(band.isActive());
         after = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
-        Assert.Contains(band.Find("urgentTxt")!.GetComponent<MyText>()!.Content, new[] { $"Emergency! Repair the ship: {before} s", $"Emergency! Repair the ship: {after} s" });
+        var words = band.Find("urgentTxt")!.GetComponent<MyText>()!;
+        Assert.Contains(words.Content, new[] { $"Emergency! Repair the ship: {before} s", $"Emergency! Repair the ship: {after} s" });
+
+        // The band and the line keep one clock: on a server clock that runs unevenly against the frames, every frame
+        // shows them the same second, and that second is the clock's.
+        var network = NetworkManager.Instance;
+        var clock = network.LocalClock;
+        var now = network.GetClientTimeStamp();
+        network.LocalClock = () => now;
+        try
+        {
+            var steps = new[] { 170, 390, 45, 610, 260 };
+            for (var i = 0; i < 40; i++)
+            {
+                now += steps[i % steps.Length];
+                d.Frames(1);
+                var left = FacilitiesManager.Instance.UrgentSecondsLeft();
+                Assert.Equal($"Emergency! Repair the ship: {left} s", words.Content);
+                Assert.Equal($"Defuse the bomb: {left} s left (0/1)", text.Content);
+            }
+        }
+        finally
+        {
+            network.LocalClock = clock;
+        }
     }
 
     static TaskInfo Listed(int id, TaskType type, params bool[] done)

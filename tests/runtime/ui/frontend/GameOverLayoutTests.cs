@@ -119,6 +119,50 @@ public sealed class GameOverLayoutTests : IDisposable
         Assert.Equal(["Passenger 2", "Passenger 5"], Marked(page, "wolfWinEffectNode"));
     }
 
+    /// <summary>
+    /// A lone wolf's own row was navy where the legend says rose, and an ordinary match's rows named no roles at all:
+    /// in every mode each row names its role, and the player's own row takes its side's colour beside its brass edge.
+    /// </summary>
+    [Theory]
+    [InlineData(Property.RuvazOroz, Role.LoneWolf, Role.Crewmate, Role.Imposter)]
+    [InlineData(Property.Entertainment, Role.Joker, Role.Doctor, Role.Imposter)]
+    [InlineData(Property.Competitive, Role.Crewmate, Role.Crewmate, Role.Imposter)]
+    [InlineData(Property.HolySix, Role.Imposter, Role.Police, Role.Imposter)]
+    public void In_every_mode_each_row_names_its_role_and_the_own_row_takes_its_sides_colour(Property property, Role own, Role second, Role third)
+    {
+        var names = "id,chinese,english,arabic\n";
+        foreach (var role in ((Role[])[own, second, third]).Distinct()) names += $"{RoleRules.NameTextId(role)},x,{role},x\n";
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", names));
+        LanguageManager.Instance.SetLanguageName("en");
+        Room(property, Role.Imposter, own, second, third);
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        ui.World.Step();
+        var page = TTUIPage.GetPage<GameoverInfoPanel>()!;
+
+        Color? crew = null, other = null;
+        foreach (var row in page.Rows.Where(r => r.IsActive()))
+        {
+            var t = row.Row!.Transform;
+            var tag = t.Find("RoleType")!.SceneObject;
+            Assert.True(tag.ActiveSelf, $"the row of seat {row.PlayerNum} names no role in {property}");
+            var role = ((Role[])[own, second, third])[row.PlayerNum - 1];
+            Assert.Equal(role.ToString(), t.Find("RoleType/identityTxt")!.SceneObject.GetComponent<MyText>()!.Content);
+            if (row.PlayerNum == 1) continue;
+            var shown = RoomMgr.IsHunterCamp(role) ? "winBG" : "lostBG";
+            Assert.True(t.Find(shown)!.SceneObject.ActiveSelf);
+            var colour = t.Find(shown)!.SceneObject.GetComponent<Image>()!.Color;
+            if (RoomMgr.IsHunterCamp(role)) crew = colour;
+            else other = colour;
+        }
+        var mine = page.Rows.First(r => r.PlayerNum == 1).Row!.Transform;
+        Assert.False(mine.Find("winBG")!.SceneObject.ActiveSelf || mine.Find("lostBG")!.SceneObject.ActiveSelf);
+        var ownBg = mine.Find("myselfbg")!.SceneObject;
+        Assert.True(ownBg.ActiveSelf && ownBg.Transform.Find("edge")!.SceneObject.ActiveSelf);
+        var legend = RoomMgr.IsHunterCamp(own) ? crew : other;
+        Assert.NotNull(legend);
+        Assert.Equal(legend, ownBg.GetComponent<Image>()!.Color);
+    }
+
     /// <summary>A long role name stood squeezed into a tag too short for it; the tag now grows to hold it at full size.</summary>
     [Fact]
     public void A_role_tag_holds_its_name_at_full_size_and_the_passengers_name_gives_way()

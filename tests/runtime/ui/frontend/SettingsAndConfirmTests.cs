@@ -215,6 +215,41 @@ public sealed class SettingsAndConfirmTests : IDisposable
         Assert.Equal(["You left the match", "No answer from the ship", "You left the match"], ui.Toasts);
     }
 
+    /// <summary>
+    /// A ghost who left a running match saw "error: =====SettingsPanel:ForceQuitGame()==" on the terminal: a leave
+    /// the player chose is no error, and the log says in English what the player left.
+    /// </summary>
+    [Theory]
+    [InlineData(Gameserver.GameState.StateInit, false, "The player left the game from the waiting room.")]
+    [InlineData(Gameserver.GameState.StateMeetingVote, true, "The player left the match as a ghost.")]
+    public void A_leave_the_player_chose_is_told_in_the_log_and_is_no_error(Gameserver.GameState state, bool ghost, string told)
+    {
+        RoomMgr.Instance.sourceGameType = -1;
+        Glimvex.Net.NetServices.Shell = new Net.FakeShell();
+        var page = OpenSettings(1, 2);
+        NetWorkDataManager.Instance.currentGameState = state;
+        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        mine.SetPlayerNum(1);
+        mine.SetIsDie(ghost);
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1)!.SetIsDie(ghost);
+        var lines = new List<(string Message, LogType Type)>();
+        void Hear(string message, string _, LogType type) => lines.Add((message, type));
+        Log.MessageReceived += Hear;
+        try
+        {
+            Press(page, SettingsPanel.ExitName);
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+            mine.SetIsDie(false);
+        }
+
+        Assert.Contains((told, LogType.Log), lines);
+        Assert.DoesNotContain(lines, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.False(page.isActive());
+    }
+
     [Fact]
     public void A_forced_quit_outside_a_game_home_region_hands_the_player_back_to_the_host()
     {

@@ -89,6 +89,7 @@ public class ExitGameTipsPanel : TTUIPage
 
     void LeaveMatch()
     {
+        SettingsPanel.TellLeaving();
         TeamAudioManager.ExitRoom();
         TeamAudioManager.Uninit();
         var home = GameManager.IsGameHome();

@@ -42,6 +42,13 @@ public partial class DiscussPanel
     /// <summary>The free talk under way was closed before its time, everyone having had their say.</summary>
     public bool TalkClosedEarly { get; private set; }
 
+    /// <summary>
+    /// Whether something of the meeting stands in the middle below the typed page: the speaker's name and count, the
+    /// player's own turn, last words, the note for a talk that cannot be heard, or the voice-to-text bubble.
+    /// </summary>
+    public bool ShowsBelowTypedPage =>
+        IsShown(speakContent) || IsShown(speakContent_self) || IsShown(lastWordSpeakContent) || IsShown(freeDiscussMicTip) || IsShown(voiceToWordBubbleContent);
+
     // The local player's own speaking turn, on one clock: the turn's seconds left as its count shows them (-1 when it
     // is not the local player's turn), and the silence left before the turn is handed on for silence.
     int _ownTurnLeft = -1;
@@ -104,6 +111,7 @@ public partial class DiscussPanel
                 break;
         }
         HideVoiceToWordBubbleContent();
+        TTUIPage.GetPage<WordMeettingPanel>()?.TurnMayHaveOpened();
     }
 
     static bool IsLeft(DiscussPlayerItem cell) => cell.Transform.Parent is { } p && p.SceneObject.Name.Contains("_1", StringComparison.Ordinal);
@@ -367,6 +375,24 @@ public partial class DiscussPanel
         Timer.Cancel(_timeDisposable);
         _timeDisposable = null;
         if (target != null) StartCountdown(target, playerSpeakEndTime, true, red, white);
+        if (mine && CannotBeHeardInTurn) TellWhyTheTurnIsShort();
+        TTUIPage.GetPage<WordMeettingPanel>()?.TurnMayHaveOpened();
+    }
+
+    /// <summary>
+    /// A voice meeting on a machine without a microphone: the player's turn passes after the silence the table
+    /// allows, which here is all of it, so the strip says from the turn's first second why it is short and that the
+    /// field takes the line instead.
+    /// </summary>
+    static bool CannotBeHeardInTurn => VoiceCapture.MicrophoneMissing && !MeetingRules.TypedMeetings;
+
+    bool InOwnTurn => _curState is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking && DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
+
+    void TellWhyTheTurnIsShort()
+    {
+        if (float.IsNaN(_silenceLeft) || _silenceLeft > DiscussPlayerItem.SilenceLimitSeconds) _silenceLeft = DiscussPlayerItem.SilenceLimitSeconds;
+        Show(speakContent_self_muteTime, true);
+        ShowMuteTimeReason();
     }
 
     /// <summary>Long names are cut to five characters and an ellipsis; Arabic names stay whole.</summary>
@@ -428,7 +454,7 @@ public partial class DiscussPanel
 
     void UpdateMyMuteTime(float seconds)
     {
-        Show(speakContent_self_muteTime, seconds < MuteShowSeconds);
+        Show(speakContent_self_muteTime, seconds < MuteShowSeconds || (CannotBeHeardInTurn && seconds > 0 && InOwnTurn));
         if (seconds == 0) Show(speakContent_self, false);
         _silenceLeft = seconds;
         ShowOwnTurn();

@@ -20,7 +20,8 @@ public partial class DiscussPlayerItem : CellBase
     public const string NoVoteHypnotistTextId = "549";
     public const string SilenceTextId = "326";
     const float PollSeconds = 0.5f;
-    const float SilenceLimitSeconds = 10f;
+    /// <summary>The silence in the player's own turn after which the turn passes.</summary>
+    public const float SilenceLimitSeconds = 10f;
     const float BubbleSeconds = 5f;
     const float SlideSeconds = 0.5f;
     const float AimSlideSeconds = 0.2f;

@@ -5,14 +5,21 @@ namespace Glimvex.Match;
 /// <summary>A press-and-hold button for speaking into the voice-to-text meeting; announces the press and the release.</summary>
 public sealed class VoiceToWordBtnUtil : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    bool held;
+
     public void OnPointerDown(PointerEventData eventData)
     {
+        // A grey button (a ghost's) holds nothing down: its own click says why.
+        if (GetComponent<Selectable>() is { } button && !button.IsInteractable()) return;
+        held = true;
         Logger.LogDebug("--- On VoiceToWordBtn Down ---");
         EventManager.Invoke(GameEvent.OnVoiceToWordBtnDown);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        if (!held) return;
+        held = false;
         Logger.LogDebug("--- On VoiceToWordBtn Up ---");
         EventManager.Invoke(GameEvent.OnVoiceToWordBtnUp);
     }

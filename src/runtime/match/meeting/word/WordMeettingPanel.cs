@@ -90,11 +90,31 @@ public class WordMeettingPanel : LuaPanel
     // A list scrolled back to within this share of its end still follows the newest line.
     const float AtNewestShare = 0.02f;
 
+    /// <summary>The width of a line's text in its row, beside the seat's badge.</summary>
+    public const float LineWidth = 420;
+
+    /// <summary>A row of one line; a longer line's row grows to hold all it wraps to.</summary>
+    public const float LeastRowHeight = 60;
+
+    // Above and below a row's lines together.
+    const float RowAir = 14;
+
+    /// <summary>
+    /// The page's height while nothing of the meeting stands below it (no speaker's name, own turn, last words or
+    /// note under it): its top stays where it is and its foot comes down to just above the skip button.
+    /// </summary>
+    public const float TallHeight = 700;
+
+    // Page Up and Down keep this much of the lines they leave in sight: a line, as a reader expects.
+    const float PageOverlap = LeastRowHeight;
+
     SceneObject? wordItem, hint;
     MyText? title;
-    RectTransform? wordContent;
+    RectTransform? wordContent, dock;
+    float shortHeight;
+    bool tall;
     ScrollRect? wordScroll;
-    MyButton? wordSendBtn, wordCloseBtn;
+    MyButton? wordSendBtn, wordCloseBtn, holdBtn;
     InputField? wordInput;
     MyText? timeLeftTxt;
     Timer? scrollTimer;
@@ -138,12 +158,18 @@ public class WordMeettingPanel : LuaPanel
         wordScroll = Find<ScrollRect>("wordScrollView");
         wordSendBtn = Find<MyButton>("wordSendBtn");
         wordCloseBtn = Find<MyButton>("wordCloseBtn");
+        holdBtn = Find<MyButton>(HoldToSpeakName);
         wordInput = Find<InputField>("wordInput");
         timeLeftTxt = Find<MyText>(TimeLeftName);
         title = Find<MyText>(TitleName);
+        dock = Find<RectTransform>("panel");
+        if (dock != null) shortHeight = dock.SizeDelta.Y;
         if (wordItem != null) wordItem.SetActive(false);
         if (wordInput != null) wordInput.CharacterLimit = MaxLineLength;
     }
+
+    /// <summary>The node of the hold-to-speak button beside the title.</summary>
+    public const string HoldToSpeakName = "voiceToWordHoldBtn";
 
     /// <summary>The most characters the server takes in a line.</summary>
     public const int MaxLineLength = 200;
@@ -153,6 +179,8 @@ public class WordMeettingPanel : LuaPanel
         base.InitEventListener();
         AddUIEventListener(wordSendBtn, Send);
         AddUIEventListener(wordCloseBtn, Close);
+        if (wordSendBtn != null) wordSendBtn.RefusedClick += SayWhySilent;
+        if (holdBtn != null) holdBtn.RefusedClick += SayWhySilent;
         if (wordInput != null)
         {
             wordInput.OnSubmitted.AddListener(OnSubmitted);
@@ -167,6 +195,7 @@ public class WordMeettingPanel : LuaPanel
     {
         base.Active();
         TTUIPage.GetPage<DiscussPanel>()?.AddSnipeToWordMetting(transform);
+        FitToRoom(force: true);
         ShowAll();
         timeLeftShown = -1;
         fieldLook = -1;
@@ -198,6 +227,8 @@ public class WordMeettingPanel : LuaPanel
         scrollTimer = null;
         RemoveUIEventListener(wordSendBtn, Send);
         RemoveUIEventListener(wordCloseBtn, Close);
+        if (wordSendBtn != null) wordSendBtn.RefusedClick -= SayWhySilent;
+        if (holdBtn != null) holdBtn.RefusedClick -= SayWhySilent;
         if (wordInput != null)
         {
             wordInput.OnSubmitted.RemoveListener(OnSubmitted);
@@ -232,6 +263,7 @@ public class WordMeettingPanel : LuaPanel
 
     void Tick()
     {
+        FitToRoom(force: false);
         KeepDraftFromEsc();
         TellTyping(IsTyping());
         ShowField();
@@ -330,6 +362,8 @@ public class WordMeettingPanel : LuaPanel
             wordInput.Interactable = may;
         }
         if (wordSendBtn != null) wordSendBtn.Interactable = may;
+        // A ghost's words reach no living ear: hold-to-speak is grey for it too, and a press on it says why.
+        if (holdBtn != null) holdBtn.SetInteractable(may);
         if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused));
         if (hint != null && hint.GetComponent<MyText>() is { } listHint) listHint.SetText(MeetingRules.TypedMeetings ? TypedLinesHereTextId : VoiceLinesHereTextId);
         if (title != null) title.SetText(TitleTextId(MeetingRules.TypedMeetings));
@@ -433,13 +467,33 @@ public class WordMeettingPanel : LuaPanel
         timeLeftShown = -1;
     }
 
-    /// <summary>Moves the lines by a view's height: up (1) to older lines, down (-1) to newer ones.</summary>
+    /// <summary>
+    /// The page takes the room the meeting leaves it: tall while nothing stands below it, as short as its template
+    /// while the speaker's name, the player's own turn, last words or a note stand there. A reader at the newest line
+    /// stays at it.
+    /// </summary>
+    void FitToRoom(bool force)
+    {
+        if (dock == null || shortHeight <= 0) return;
+        var page = TTUIPage.GetPage<DiscussPanel>();
+        var room = page == null || !page.isActive() || !page.ShowsBelowTypedPage;
+        if (room == tall && !force) return;
+        tall = room;
+        var newest = AtNewest();
+        dock.SizeDelta = dock.SizeDelta with { Y = tall ? TallHeight : shortHeight };
+        if (newest) PinToNewest();
+    }
+
+    /// <summary>Whether the page stands at its full height now; for tests.</summary>
+    public bool IsTall => tall;
+
+    /// <summary>Moves the lines by a view's height less a line: up (1) to older lines, down (-1) to newer ones.</summary>
     void ScrollPage(int direction)
     {
         if (wordScroll == null || wordContent == null || wordScroll.Viewport is not { } view) return;
         var overflow = wordContent.Rect.Height - view.Rect.Height;
         if (overflow <= 0) return;
-        var step = view.Rect.Height / overflow;
+        var step = MathF.Max(view.Rect.Height - PageOverlap, LeastRowHeight) / overflow;
         wordScroll.Velocity = Vector2.Zero;
         wordScroll.VerticalNormalizedPosition = Math.Clamp(wordScroll.VerticalNormalizedPosition + (direction * step), 0, 1);
     }
@@ -504,6 +558,21 @@ public class WordMeettingPanel : LuaPanel
         _ => false,
     };
 
+    /// <summary>
+    /// The meeting screen has moved to a new speaker or stage. In a voice meeting the player's own turn, last words or
+    /// the free talk may have opened, whether this page is up or closed: a line that waited goes at once, and so does
+    /// a line left in the field and not being typed on, for a turn without a microphone passes in a few silent seconds.
+    /// </summary>
+    public void TurnMayHaveOpened()
+    {
+        if (wordInput == null || sending || MeetingRules.TypedMeetings || !MaySpeak()) return;
+        if (!MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)) return;
+        var idle = HasDraft && Time.UnscaledTime - editedAt >= RecentTypingSeconds;
+        if (!lineWaits && !idle) return;
+        lineWaits = false;
+        Send();
+    }
+
     /// <summary>The player's own turn or the free talk opened on a line that waited: it goes, once.</summary>
     void SendWaitingLine()
     {
@@ -522,6 +591,12 @@ public class WordMeettingPanel : LuaPanel
     }
 
     void Close() => Hide();
+
+    /// <summary>A press on the grey send or hold-to-speak button of a ghost: the ghost is told why nothing happens.</summary>
+    void SayWhySilent(MyButton _)
+    {
+        if (MeetingRules.MySeat is { isDie: true }) EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(GhostsSilentTextId));
+    }
 
     /// <summary>
     /// The meeting is over: what was typed and not sent belonged to it, last words cut short by their time included,
@@ -564,7 +639,12 @@ public class WordMeettingPanel : LuaPanel
 
     void Append(ChatItemData line)
     {
-        GetCellItem<ChatItem>(wordItem, shown, wordContent, true).Alive()?.Refresh(line);
+        var row = GetCellItem<ChatItem>(wordItem, shown, wordContent, true).Alive();
+        if (row != null)
+        {
+            row.Refresh(line);
+            FitRow(row);
+        }
         shown++;
         if (wordContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(wordContent);
     }
@@ -572,6 +652,17 @@ public class WordMeettingPanel : LuaPanel
     static void SetShown(SceneObject? o, bool on)
     {
         if (o != null) o.SetActive(on);
+    }
+
+    /// <summary>Sizes a row to its line: one line's height, or all the lines a long one wraps to, never cut or shrunk.</summary>
+    static void FitRow(ChatItem row)
+    {
+        if (row.chatTxt == null || row.chatTxt.Transform is not RectTransform text) return;
+        text.SizeDelta = new Vector2(LineWidth, text.SizeDelta.Y);
+        var height = MathF.Max(LeastRowHeight, MathF.Ceiling(row.chatTxt.PreferredHeight) + RowAir);
+        text.SizeDelta = new Vector2(LineWidth, height - (RowAir / 2));
+        if (row.SceneObject.GetComponent<LayoutElement>() is { } e) e.MinHeight = e.PreferredHeight = height;
+        if (row.Transform is RectTransform rect) rect.SizeDelta = rect.SizeDelta with { Y = height };
     }
 
     /// <summary>Brings the newest line into view at once, and again once the rows have settled.</summary>

@@ -25,6 +25,9 @@ public abstract partial class MiniGamePanel : TTUIPage
     /// <summary>The page's close button, found by <see cref="CloseButtonNodeName"/> when the page object is made.</summary>
     protected MyButton? btnClose;
 
+    /// <summary>The close button, which Esc presses too.</summary>
+    public MyButton? CloseButton => btnClose;
+
     /// <summary>The step has been won at this opening; set by <see cref="Complete"/>.</summary>
     protected bool isComplete;
 

@@ -67,7 +67,23 @@ public sealed class ToastPanel : TTUIPage
     /// </summary>
     public static readonly Vector2 UnderTheMapAt = new(0, 14);
 
+    /// <summary>
+    /// Where the toast stands over a mini-game, from the top of the screen: above the game's board, off its controls
+    /// ("Task complete!" once lay on the vending machine's tray).
+    /// </summary>
+    public static readonly Vector2 OverTheGameAt = new(0, -20);
+
+    /// <summary>
+    /// Where it stands over a mini-game while the sabotage's alarm band holds the top, from the foot of the screen:
+    /// under the game's board.
+    /// </summary>
+    public static readonly Vector2 UnderTheGameAt = new(0, 20);
+
     static readonly Vector2 Top = new(0.5f, 1);
+
+    static bool GameOpen() => MiniGameCtrl.IsGameOpen;
+
+    static bool AlarmUp() => GetPage<UrgentTaskToastPanel>() is { } band && band.isActive();
 
     static bool MapOpen() => GetPage<MainMapPanel>() is { } map && map.isActive();
 
@@ -111,6 +127,7 @@ public sealed class ToastPanel : TTUIPage
         if (_plate == null) return;
         var (anchor, pivot, at) = spot is { } given ? (_low.Anchor, _low.Pivot, given)
             : MapOpen() ? (_low.Anchor, _low.Pivot, UnderTheMapAt)
+            : GameOpen() ? AlarmUp() ? (_low.Anchor, _low.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
             : OverTheDeck() ? (Top, Top, DeckSpot())
             : _low;
         _plate.AnchorMin = _plate.AnchorMax = anchor;
