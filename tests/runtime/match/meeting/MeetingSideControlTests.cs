@@ -801,11 +801,12 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
-    /// Without a microphone a voice meeting's own turn passes in ten silent seconds: a line left in the field and not
-    /// being typed on goes the moment the turn opens, with the page closed too; one still being typed waits for Enter.
+    /// Without a microphone a voice meeting's own turn passes in ten silent seconds: a line the player sent out of turn
+    /// goes the moment the turn opens, with the page closed too; a draft never sent stays in the field, however long
+    /// it has rested there.
     /// </summary>
     [Fact]
-    public void A_line_left_in_the_field_goes_as_the_players_turn_opens_and_one_being_typed_waits_for_Enter()
+    public void A_line_sent_out_of_turn_goes_as_the_players_turn_opens_and_a_draft_waits_for_Enter()
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
@@ -825,14 +826,16 @@ public sealed class MeetingSideControlTests : IDisposable
         var field = typed.Input!;
         typed.FocusField();
         Type("Bram was by the vent");
-        Pass(0.05);
-        // Typed on until the turn opens: the line is still being written, and stays.
+        Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+        // Never sent: the turn opening does not send it for the player.
         Stage(1);
         Assert.Equal("Bram was by the vent", field.Content);
 
         Stage(2);
+        Enter();
+        Pass(0.05);
+        Assert.Equal("Bram was by the vent", field.Content);
         typed.Hide();
-        Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
         Stage(1);
         Assert.Equal("", field.Content);
     }

@@ -560,15 +560,15 @@ public class WordMeettingPanel : LuaPanel
 
     /// <summary>
     /// The meeting screen has moved to a new speaker or stage. In a voice meeting the player's own turn, last words or
-    /// the free talk may have opened, whether this page is up or closed: a line that waited goes at once, and so does
-    /// a line left in the field and not being typed on, for a turn without a microphone passes in a few silent seconds.
+    /// the free talk may have opened, whether this page is up or closed: a line the player sent out of turn, which
+    /// waited in the field, goes at once, for a turn without a microphone passes in a few silent seconds. A draft the
+    /// player has not sent stays theirs until they press Enter.
     /// </summary>
     public void TurnMayHaveOpened()
     {
         if (wordInput == null || sending || MeetingRules.TypedMeetings || !MaySpeak()) return;
         if (!MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)) return;
-        var idle = HasDraft && Time.UnscaledTime - editedAt >= RecentTypingSeconds;
-        if (!lineWaits && !idle) return;
+        if (!lineWaits) return;
         lineWaits = false;
         Send();
     }
