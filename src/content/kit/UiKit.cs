@@ -196,10 +196,8 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
     public SceneObject InputField(string name, string placeholder)
     {
         var hint = Label("placeholder", placeholder, Body, Palette.Shade(Palette.Ivory, 0.55f), TextAnchor.MiddleLeft);
-        Stretch(Rect(hint), 20);
         var text = Label("text", "", Body, Palette.Ivory, TextAnchor.MiddleLeft);
-        Stretch(Rect(text), 20);
-        var o = Node(name, hint, text);
+        var o = Node(name, FieldTextArea(20, hint, text));
         var image = Sliced(o, "panel", Palette.Ink);
         Rect(o).SizeDelta = new Vector2(400, 72);
         var field = o.AddComponent<InputField>();
@@ -208,6 +206,19 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         field.TargetGraphic = image;
         Fixed(o, 72);
         return o;
+    }
+
+    /// <summary>
+    /// The strip of a text field that its hint and text fill, inset from the box's edges and clipping them: a line
+    /// longer than the box slides inside it, never over the box's edge.
+    /// </summary>
+    public static SceneObject FieldTextArea(float inset, params SceneObject[] children)
+    {
+        foreach (var c in children) Stretch(Rect(c));
+        var area = Node("textArea", children);
+        area.AddComponent<RectMask2D>();
+        Stretch(Rect(area), inset);
+        return area;
     }
 
     /// <summary>A picture from a texture (a camera's target, a downloaded image).</summary>

@@ -175,7 +175,6 @@ public sealed class WidgetKit(UiKit kit)
     public SceneObject Input(string name, string placeholderId, float width)
     {
         var hint = Text("placeholder", placeholderId, UiKit.Body, Palette.Shade(Palette.Ivory, 0.55f), default, TextAnchor.MiddleLeft);
-        UiKit.Stretch(UiKit.Rect(hint), 24);
         var value = UiKit.Node("text");
         value.AddComponent<TextInfo>();
         var t = value.AddComponent<MyText>();
@@ -183,8 +182,7 @@ public sealed class WidgetKit(UiKit kit)
         t.Color = Palette.Ivory;
         t.Alignment = TextAnchor.MiddleLeft;
         t.RaycastTarget = false;
-        UiKit.Stretch(UiKit.Rect(value), 24);
-        var o = UiKit.Node(name, hint, value);
+        var o = UiKit.Node(name, UiKit.FieldTextArea(24, hint, value));
         var image = kit.Sliced(o, "panel", Palette.Ink);
         UiKit.Rect(o).SizeDelta = new Vector2(width, 80);
         var field = o.AddComponent<InputField>();

@@ -15,4 +15,10 @@ public enum InputEventKind
     PointerUp,
     Scroll,
     ReleaseAll,
+
+    /// <summary>
+    /// A key that went down before a field took the keys, handed on only after it did (a slow frame in between): it is
+    /// the game's press, and held back from typing like a key held as the field took the keys.
+    /// </summary>
+    KeyDownBeforeTyping,
 }

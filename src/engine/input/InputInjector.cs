@@ -14,6 +14,9 @@ public static class InputInjector
 
     public static void KeyUp(KeyCode key) => Post(new InputEvent(InputEventKind.KeyUp, key));
 
+    /// <summary>A key that went down before a field took the keys, though it comes after: held, and typing nothing until let go.</summary>
+    public static void KeyDownBeforeTyping(KeyCode key) => Post(new InputEvent(InputEventKind.KeyDownBeforeTyping, key));
+
     /// <summary>Presses and releases a key: held for the next frame, released on the one after.</summary>
     public static void PressKey(KeyCode key)
     {

@@ -192,6 +192,10 @@ internal sealed class InputState
                 if (e.Kind == InputEventKind.PointerDown) pointer = e.Position;
                 Press(e.Key);
                 break;
+            case InputEventKind.KeyDownBeforeTyping:
+                Press(e.Key, types: false);
+                if (e.Key != KeyCode.None) heldBack[(int)e.Key] = true;
+                break;
             case InputEventKind.KeyUp:
             case InputEventKind.PointerUp:
                 if (e.Kind == InputEventKind.PointerUp) pointer = e.Position;
@@ -229,16 +233,11 @@ internal sealed class InputState
         }
     }
 
-    void Press(KeyCode key)
+    void Press(KeyCode key, bool types = true)
     {
         if (key == KeyCode.None) return;
         var k = (int)key;
-        if (key == KeyCode.Backspace) typed.Append('\b');
-        else if (key is KeyCode.Return or KeyCode.KeypadEnter)
-        {
-            typed.Append('\n');
-            keyTyped.Append('\n');
-        }
+        if (types) TypeKey(key);
         if (held[k]) return;
         held[k] = true;
         heldBack[k] = false;
@@ -251,6 +250,20 @@ internal sealed class InputState
             touchActive = true;
             touchBegan = true;
             touchStart = pointer;
+        }
+    }
+
+    /// <summary>What a press of a key that types no character of its own stands for in the typed text: Backspace and Enter.</summary>
+    void TypeKey(KeyCode key)
+    {
+        if (key == KeyCode.Backspace)
+        {
+            typed.Append('\b');
+        }
+        else if (key is KeyCode.Return or KeyCode.KeypadEnter)
+        {
+            typed.Append('\n');
+            keyTyped.Append('\n');
         }
     }
 

@@ -19,9 +19,13 @@ internal sealed unsafe class SdlInput(GlWindow window)
         {
             case SDL.SDL_EventType.SDL_EVENT_KEY_DOWN:
                 var key = SdlKeyMap.ToKeyCode(e.key.scancode);
-                // The text that follows a repeat is that key's, and is told apart from a fresh press's.
-                repeating = e.key.repeat ? key : KeyCode.None;
-                if (!e.key.repeat) InputInjector.KeyDown(key);
+                // The text that follows a repeat is that key's, and is told apart from a fresh press's. A press made
+                // before a field took the keys, and handed on only now (a slow frame as a meeting opens), is the
+                // game's: held back from typing like a key held as the field took the keys, its text with it.
+                var beforeTyping = !e.key.repeat && Engine.Platform.TextInputActive && e.key.timestamp < window.TextInputSince;
+                repeating = e.key.repeat || beforeTyping ? key : KeyCode.None;
+                if (beforeTyping) InputInjector.KeyDownBeforeTyping(key);
+                else if (!e.key.repeat) InputInjector.KeyDown(key);
                 else if (key == KeyCode.Backspace) InputInjector.Text("\b");
                 // The keyboard types nothing while text input is off; what the press would have typed goes too, for a
                 // field that takes the keys in the same frame.

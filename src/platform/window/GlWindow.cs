@@ -59,6 +59,9 @@ public sealed unsafe class GlWindow : IDisposable
     /// <summary>Real pixels per window point (2 on a high-density display).</summary>
     public float PixelDensity { get; private set; } = 1f;
 
+    /// <summary>When text input last began, on the clock of the window's events (nanoseconds): a key down stamped earlier is no typist's.</summary>
+    internal ulong TextInputSince { get; set; }
+
     internal SDL.SDL_Window* Handle => window;
 
     internal SDL.SDL_WindowID Id => SDL_GetWindowID(window);

@@ -41,6 +41,8 @@ public sealed unsafe class SdlPlatformServices(GlWindow window) : IPlatformServi
     /// <summary>Starts or stops text input; the area is in design units, origin bottom left, and places the input method's window.</summary>
     public void SetTextInput(bool active, Rect area)
     {
+        // A field handing the keys to another keeps the time typing began: what is pressed between is typed.
+        if (active && !TextInputActive) window.TextInputSince = SDL_GetTicksNS();
         TextInputActive = active;
         if (!active)
         {

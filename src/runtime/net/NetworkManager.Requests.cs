@@ -50,7 +50,7 @@ public sealed partial class NetworkManager
 
     public void SendWatcherPos(int posX, int posZ, int angle) => gameConnection?.SendWatcherPos(posX, posZ, angle);
 
-    public void RequestHostMeeting(int playerNum) => gameConnection?.RequestHostMeeting(playerNum);
+    public void RequestHostMeeting(int playerNum, Action<bool>? answered = null) => gameConnection?.RequestHostMeeting(playerNum, answered);
 
     public void ReportDead(int playerNum, int deadPlayer) => gameConnection?.ReportDead(playerNum, deadPlayer);
 

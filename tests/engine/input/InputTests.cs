@@ -93,6 +93,39 @@ public sealed class InputTests : IDisposable
         }
     }
 
+    // A walk key pressed as the meeting opened came through only after the field had the keys, the frame between them
+    // slow: it typed "dddddddd" though it was never the typist's.
+    [Fact]
+    public void A_key_pressed_before_the_field_took_the_keys_but_handed_on_after_types_nothing_until_let_go()
+    {
+        Platform.SetTextInput(true, default);
+        try
+        {
+            InputInjector.KeyDownBeforeTyping(KeyCode.D);
+            InputInjector.RepeatText(KeyCode.D, "d");
+            InputInjector.RepeatText(KeyCode.D, "d");
+            InputInjector.KeyDown(KeyCode.G);
+            InputInjector.Text("G");
+            Step();
+            Assert.Equal("G", Input.InputString);
+            Assert.True(Input.GetKey(KeyCode.D), "the walk key is held all the same");
+
+            InputInjector.KeyUp(KeyCode.D);
+            Step();
+            InputInjector.KeyDown(KeyCode.D);
+            InputInjector.Text("d");
+            Step();
+            Assert.Equal("d", Input.InputString);
+        }
+        finally
+        {
+            InputInjector.KeyUp(KeyCode.D);
+            InputInjector.KeyUp(KeyCode.G);
+            Step();
+            Platform.SetTextInput(false, default);
+        }
+    }
+
     [Fact]
     public void A_held_back_key_repeated_as_release_and_press_pairs_types_nothing_and_stays_held()
     {

@@ -288,6 +288,61 @@ public sealed class ScrollAndInputTests : UiFixture
         Assert.Equal("go!", field.Content);
     }
 
+    /// <summary>Where the caret stands on the screen, from the field's own geometry of it.</summary>
+    static Vector2 CaretOnScreen(InputField field, Text label)
+    {
+        Assert.True(field.CaretGeometry(field.CaretPosition, out var bottom, out var height));
+        return RectTransformUtility.WorldToScreenPoint(null, label.Transform.TransformPoint(new Vector3(bottom.X, bottom.Y + (height / 2), 0)));
+    }
+
+    // A line longer than its box once wrapped onto lines below the box: the caret was drawn under it, and Backspace
+    // took letters nobody could see.
+    [Fact]
+    public void A_line_longer_than_its_box_stays_one_line_and_slides_to_keep_the_caret_in_the_box()
+    {
+        var box = Rect("field", CanvasRect, new Vector2(400, 60));
+        Add<Image>(box);
+        box.SceneObject.AddComponent<RectMask2D>();
+        var textRt = Rect("Text", box, Vector2.Zero);
+        textRt.Stretch();
+        var label = Add<Text>(textRt);
+        label.SupportRichText = false;
+        label.Alignment = TextAnchor.MiddleLeft;
+        var field = Add<InputField>(box);
+        field.TextComponent = label;
+        var inBox = RectTransformUtility.ScreenRect(box, null);
+        Tap(Centre);
+        Input.Type(string.Concat(Enumerable.Repeat("wdddd ", 12)));
+        Frame();
+        Frame();
+
+        Assert.Equal(1, label.CachedTextGenerator.LineCount);
+        Assert.True(field.Slide > 0, "the end of a long line is out of the box");
+        var end = CaretOnScreen(field, label);
+        Assert.InRange(end.X, inBox.XMin, inBox.XMax);
+        Assert.InRange(end.Y, inBox.YMin, inBox.YMax);
+
+        // Backspace takes the last letter, the one beside the caret in sight.
+        var before = field.Content;
+        Input.KeyDown(UiKey.Backspace);
+        Frame();
+        Input.KeyUp(UiKey.Backspace);
+        Frame();
+        Assert.Equal(before[..^1], field.Content);
+        Assert.InRange(CaretOnScreen(field, label).X, inBox.XMin, inBox.XMax);
+
+        // Home brings the start back into the box, and a line that fits stands at its start again.
+        Input.KeyDown(UiKey.Home);
+        Frame();
+        Input.KeyUp(UiKey.Home);
+        Frame();
+        Assert.Equal(0, field.Slide);
+        field.Content = "Bram";
+        field.CaretPosition = 4;
+        Frame();
+        Assert.Equal(0, field.Slide);
+    }
+
     [Fact]
     public void Tapping_in_the_text_puts_the_caret_between_the_nearest_letters()
     {

@@ -226,6 +226,26 @@ public sealed class KeyShortcutTests : IDisposable
         Assert.Empty(told);
     });
 
+    // After Esc closed the typed page, a seat's number pressed a moment later was held back as the typist's and, as
+    // it came in the typing's run, not even told: Esc puts the typing away, and what follows is the player's.
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(1.0)]
+    public void The_key_after_the_Esc_that_put_the_typing_away_acts_at_once(double secondsLater) => AfterTyping((page, told) =>
+    {
+        Wait(KeyShortcut.TypingGraceSeconds + 0.5);
+        Platform.SetTextInput(true, default);
+        Press(KeyCode.U);
+        Press(KeyCode.Escape);
+        Platform.SetTextInput(false, default);
+        Wait(secondsLater);
+
+        Press(KeyCode.E);
+
+        Assert.Equal(1, page.clicks);
+        Assert.Empty(told);
+    });
+
     void Wait(double seconds)
     {
         for (var i = 0; i < seconds * 60; i++) ui.World.Step();

@@ -9,7 +9,7 @@ public sealed partial class InputField
     {
         var ctrl = input.GetKey(UiKey.Control);
         var shift = input.GetKey(UiKey.Shift);
-        if (input.GetKeyDown(UiKey.Escape))
+        if (escapeCancels && input.GetKeyDown(UiKey.Escape))
         {
             // Cancelling puts back what the field held when editing began.
             SetText(originalText, true);
@@ -211,16 +211,56 @@ public sealed partial class InputField
     void CaretMoved()
     {
         blinkStart = Time.UnscaledTime;
+        KeepCaretInView();
         if (caretGraphic != null) caretGraphic.SetVerticesDirty();
     }
 
     void UpdateLabel()
     {
         if (!IsAttached) return;
+        // A single line that wrapped would put its end, the caret and what Backspace takes on lines below the box,
+        // out of sight: it runs on in one line instead, and slides.
+        if (textComponent != null && !MultiLine) textComponent.HorizontalOverflow = HorizontalWrapMode.Overflow;
         if (textComponent != null) textComponent.Content = DisplayedText;
         if (placeholder != null) placeholder.Enabled = text.Length == 0 && CompositionString.Length == 0;
         EnsureCaretGraphic();
+        KeepCaretInView();
         if (caretGraphic != null) caretGraphic.SetVerticesDirty();
+    }
+
+    /// <summary>
+    /// Slides a single line sideways so that the caret stands inside the text's box: a line longer than the box shows
+    /// the part around the caret, its end while typing on, and a line that fits again stands at its start.
+    /// </summary>
+    void KeepCaretInView()
+    {
+        if (MultiLine || textComponent == null || !textComponent.IsAttached) return;
+        var rect = textComponent.RectTransform;
+        if (!textRestKnown)
+        {
+            textRest = rect.AnchoredPosition;
+            textRestKnown = true;
+        }
+        var view = rect.Rect.Width;
+        // A box not laid out yet has no width to keep the caret in.
+        if (view <= caretWidth) return;
+        // Laid out as it will be drawn, so that the caret stops are the very ones the caret is drawn at.
+        var shown = DisplayedText;
+        var bounds = rect.Rect;
+        var measure = caretStops ??= new TextGenerator();
+        measure.Populate(shown, textComponent.GetGenerationSettings(bounds.Size));
+        var at = Math.Clamp(caret + CompositionString.Length, 0, shown.Length);
+        var whole = CursorX(measure, shown.Length, bounds.XMin) - bounds.XMin;
+        var caretX = CursorX(measure, at, bounds.XMin) - bounds.XMin;
+        var next = slide;
+        if (caretX - next > view - caretWidth) next = caretX - view + caretWidth;
+        if (caretX - next < 0) next = caretX;
+        next = Math.Clamp(next, 0, MathF.Max(0, whole + caretWidth - view));
+        if (next == slide && rect.AnchoredPosition == textRest - new Vector2(slide, 0)) return;
+        slide = next;
+        var to = textRest - new Vector2(slide, 0);
+        rect.AnchoredPosition = to;
+        if (caretGraphic != null) caretGraphic.RectTransform.AnchoredPosition = to;
     }
 
     void EnsureCaretGraphic()
@@ -235,6 +275,16 @@ public sealed partial class InputField
         caretGraphic.Field = this;
         var t = (Glimvex.Engine.RectTransform)textComponent.Transform;
         rt.Set(t.AnchorMin, t.AnchorMax, t.AnchoredPosition, t.SizeDelta, t.Pivot);
+    }
+
+    /// <summary>The x of the caret stop before character <paramref name="index"/> of a laid-out text; past its end, after its last.</summary>
+    static float CursorX(TextGenerator gen, int index, float empty)
+    {
+        var count = gen.CharacterCount;
+        if (count == 0) return empty;
+        if (index < count) return gen.Characters[index].CursorPos.X;
+        var last = gen.Characters[count - 1];
+        return last.CursorPos.X + last.CharWidth;
     }
 
     /// <summary>The text index nearest a screen point: the line under it, then the nearest caret stop on that line.</summary>

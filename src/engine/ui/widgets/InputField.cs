@@ -6,7 +6,8 @@ namespace Glimvex.Engine;
 /// <summary>
 /// A box the player types into: it validates by content type and length, shows a placeholder while empty, a
 /// blinking caret and a selection, copies, cuts and pastes through the platform clipboard, shows what the input
-/// method is composing, and reports changes, the end of editing and submission.
+/// method is composing, and reports changes, the end of editing and submission. A single line never wraps: it slides
+/// sideways inside its text's parent (which clips it) so that the caret stays in view.
 /// </summary>
 public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, ISubmitHandler
 {
@@ -22,6 +23,7 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     [Serialized] Color caretColor = new(0.2f, 0.2f, 0.2f);
     [Serialized] Color selectionColor = new(0.66f, 0.8f, 1f, 0.75f);
     [Serialized] bool readOnly;
+    [Serialized] bool escapeCancels = true;
 
     int caret;
     int anchor;
@@ -30,6 +32,11 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     string originalText = "";
     float blinkStart;
     InputCaret? caretGraphic;
+    // How far a single line has slid left to keep its caret in view, and where its text stands unslid.
+    float slide;
+    Vector2 textRest;
+    bool textRestKnown;
+    TextGenerator? caretStops;
 
     readonly List<Func<string, int, char, char>> validators = [];
 
@@ -144,6 +151,20 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
         get => readOnly;
         set => readOnly = value;
     }
+
+    /// <summary>
+    /// Whether Esc puts back what the field held when editing began and gives the keys back. Off for a field on a page
+    /// whose own Esc closes it: Esc then closes whatever is drawn on top (a map over the page), and the field keeps the
+    /// keys under it.
+    /// </summary>
+    public bool EscapeCancels
+    {
+        get => escapeCancels;
+        set => escapeCancels = value;
+    }
+
+    /// <summary>How far the single line has slid left, in the text's units, to keep the caret in view; 0 for a line that fits.</summary>
+    public float Slide => slide;
 
     public bool IsFocused => focused;
 

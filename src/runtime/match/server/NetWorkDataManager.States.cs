@@ -14,8 +14,11 @@ public sealed partial class NetWorkDataManager
 {
     const float PressButtonBannerDelaySeconds = 1.25f;
 
-    /// <summary>"Emergency meeting: No. {0} rang the bell": said the moment the bell rings, before its banner comes.</summary>
+    /// <summary>"Emergency meeting: {0} rang the bell", with the ringer's name: said the moment the bell rings, before its banner comes.</summary>
     public const string BellRangTextId = "56125";
+
+    /// <summary>"No. {0}": a seat by its number.</summary>
+    const string SeatNumberTextId = "137";
     const float ReportBannerDiscussDelaySeconds = 1.5f;
     const string WaitingRoomScene = "waiting_room";
 
@@ -161,7 +164,7 @@ public sealed partial class NetWorkDataManager
         {
             // The banner keeps its moment's pause, and a machine without sound has no alarm to hear: the ring is
             // told at once, so the bell's press is never met by a still deck.
-            EventManager.Invoke(GameEvent.ShowToast, string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(BellRangTextId), meeting.HostPlayer));
+            EventManager.Invoke(GameEvent.ShowToast, string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(BellRangTextId), RingerName(meeting.HostPlayer)));
             Action hidden = () =>
             {
                 SnapPlayers(gameInfo, delayed: true);
@@ -171,6 +174,12 @@ public sealed partial class NetWorkDataManager
         }
         LeaveMapForMeeting();
     }
+
+    /// <summary>The ringer as the table knows them, by name; by seat number only while the seat is not known yet.</summary>
+    static string RingerName(int seat) =>
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)?.nickName is { Length: > 0 } name
+            ? name
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(SeatNumberTextId), seat);
 
     void EnterReportMeeting(Meeting? meeting, GameInfo gameInfo)
     {

@@ -80,7 +80,8 @@ public sealed partial class GameConnection
     public void ReportDead(int reportPlayerNum, int deadPlayerNum) =>
         Send(OpType.ReportDead, SeatUid(reportPlayerNum), new ReqBody { ReportDead = new ReportDeadReq { DeadPlayerId = deadPlayerNum } }, null);
 
-    public void RequestHostMeeting(int hostNum) => Send(OpType.HostMeeting, SeatUid(hostNum), new ReqBody(), Ignored);
+    /// <summary>Rings the bell; a refusal is shown with the server's reason, and the caller hears the outcome.</summary>
+    public void RequestHostMeeting(int hostNum, Action<bool>? answered) => Send(OpType.HostMeeting, SeatUid(hostNum), new ReqBody(), ToastThen(answered));
 
     public void RequestEndSpeak(int playerNum) => Send(OpType.SpeakOver, SeatUid(playerNum), new ReqBody(), null);
 

@@ -120,8 +120,12 @@ public class KeyShortcut : Behaviour
         if (Platform.TextInputActive)
         {
             // The grace runs from the last key the field took, not from the last frame it held the keys: a field left
-            // focused long after its last letter closing under the player is no typist's.
-            if (Input.KeysDown > 0) MarkTyping();
+            // focused long after its last letter closing under the player is no typist's. Esc and Tab type nothing,
+            // and Esc puts the typing away: the key after it is the player's own again.
+            var escape = Input.GetKeyDown(KeyCode.Escape);
+            var typing = Input.KeysDown - (escape ? 1 : 0) - (Input.GetKeyDown(KeyCode.Tab) ? 1 : 0);
+            if (typing > 0) MarkTyping();
+            else if (escape) typedAt = float.NegativeInfinity;
             heldKey = KeyCode.None;
             typingThisFrame = true;
             afterPauseThisFrame = false;

@@ -30,8 +30,10 @@ public partial class TTUIPage
             DoHide();
             return;
         }
-        // A page on its way out takes no more presses: keys and clicks reach what it uncovers at once.
+        // A page on its way out takes no more presses: keys and clicks reach what it uncovers at once, and a field of
+        // its own gives the keys back now rather than at the fade's end.
         canvasGroup.BlocksRaycasts = false;
+        LetGoOfTheKeys();
         sequence = Sequence.Create()
             .Append(canvasGroup.TweenAlpha(0, AnimSeconds))
             .Join(rect.TweenAnchoredPosition(new Vector2(showOffset.X, showOffset.Y), AnimSeconds).SetEase(Ease.InBack));
@@ -116,6 +118,14 @@ public partial class TTUIPage
             _commonBlackBG.Transform.SetParent(null, false);
         }
         DoHide();
+    }
+
+    /// <summary>The page's own selected control (a text field holding the keys) is let go of.</summary>
+    void LetGoOfTheKeys()
+    {
+        var events = EventSystem.Current;
+        if (events == null || transform == null || events.SelectedObject is not { } selected) return;
+        if (selected.Transform.IsChildOf(transform)) events.SetSelectedGameObject(null);
     }
 
     public virtual void Hide()

@@ -67,6 +67,29 @@ public sealed class MeetingBtnPanelTests : HudFixture
         Assert.False(page.btnNormalImg!.SceneObject.ActiveSelf);
     }
 
+    // The state that answers a ring (one meeting fewer, the sabotage news every snapshot brings) unsaid the ring: the
+    // page read "Emergency meetings left: 0" under the ring's own toast.
+    [Fact]
+    public void The_ring_stays_told_through_the_states_that_answer_it_and_a_refusal_gives_the_bell_back()
+    {
+        var page = Open(0, 1);
+        Press(page);
+        page.data!.SetRemainCount(0);
+        Sabotage(false);
+        Assert.Equal((MeetingBtnPanel.RingingTextId, "", ""), TextOf(page.pressCountDesTxt));
+        Assert.True(page.pressCountDesTxt!.SceneObject.ActiveSelf);
+        Assert.True(page.IsRinging);
+
+        // The server turned it down (its reason is on the toast): the bell stands as before the press.
+        page.data.SetRemainCount(1);
+        page.OnRingRefused();
+        Assert.False(page.IsRinging);
+        Assert.Equal(("104", "1", ""), TextOf(page.pressCountDesTxt));
+        Assert.True(page.btnNormalImg!.SceneObject.ActiveSelf);
+        Assert.False(page.btnPressImg!.SceneObject.ActiveSelf);
+        Assert.True(page.canPress);
+    }
+
     [Fact]
     public void Seventy_five_seconds_read_as_one_minute_fifteen_and_no_meetings_left_makes_a_press_do_nothing()
     {

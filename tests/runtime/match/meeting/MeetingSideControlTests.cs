@@ -672,8 +672,23 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.True(On(page.openWordMeetingBtn));
     }
 
-    [Fact]
-    public void A_line_sent_in_the_vote_gives_the_keys_back_to_the_ballots_until_Enter_asks_for_them()
+    /// <summary>A key pressed as the game's controls read it, alone in its frame.</summary>
+    void Press(KeyCode key)
+    {
+        InputInjector.PressKey(key);
+        Pass(0.1);
+    }
+
+    void Esc()
+    {
+        hud.Ui.Input.KeyDown(UiKey.Escape);
+        InputInjector.PressKey(KeyCode.Escape);
+        Pass(0.1);
+        hud.Ui.Input.KeyUp(UiKey.Escape);
+    }
+
+    /// <summary>A typed meeting's vote, open for 30 s, its page stepped aside for the ballots.</summary>
+    (DiscussPanel Page, WordMeettingPanel Typed) OpenTheVote()
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
@@ -681,26 +696,127 @@ public sealed class MeetingSideControlTests : IDisposable
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
         page.UpdateDiscussState(DiscussState.Voting);
         Pass(0.1);
-        // The page stepped aside for the ballots; the player brings it back to say a word in the vote.
-        page.openWordMeetingBtn!.OnClick.Invoke();
-        Pass(0.1);
-        Assert.True(typed.isActive());
+        return (page, typed);
+    }
+
+    // Brought back in the vote with the player's line long sent, the page's field took the keys and S typed "s".
+    [Fact]
+    public void A_line_sent_in_the_vote_gives_the_keys_back_to_the_ballots_until_Enter_asks_for_them()
+    {
+        var (page, typed) = OpenTheVote();
+        var skips = 0;
+        void Skipped() => skips++;
+        EventManager.AddListener(GameEvent.OnSkipVote, Skipped);
+        try
+        {
+            // The page stepped aside for the ballots; the player brings it back to read, or to say a word in the vote.
+            page.openWordMeetingBtn!.OnClick.Invoke();
+            Pass(0.1);
+            Assert.True(typed.isActive());
+            var field = typed.Input!;
+            Assert.False(field.IsFocused, "the page brought back in the vote took S from the ballots");
+            Assert.Equal(WordMeettingPanel.PressToTypeTextId, ((MyText)field.Placeholder!).textInfo.id);
+            Press(KeyCode.S);
+            Assert.Equal((1, ""), (skips, field.Content));
+
+            Enter();
+            Pass(0.05);
+            Assert.True(field.IsFocused);
+            Type("Bram was by the vent");
+            Pass(0.05);
+
+            Enter();
+            Pass(0.1);
+            Assert.False(field.IsFocused, "the field took the keys back from the ballots after the send");
+            var left = field.Content;
+            Type("s");
+            Pass(0.05);
+            Assert.Equal(left, field.Content);
+
+            Enter();
+            Pass(0.05);
+            Assert.True(field.IsFocused);
+        }
+        finally
+        {
+            EventManager.RemoveListener(GameEvent.OnSkipVote, Skipped);
+        }
+    }
+
+    // Esc closed the typed page in the vote, and the seat's number pressed a moment later neither picked the seat nor
+    // said why.
+    [Fact]
+    public void A_seats_number_pressed_straight_after_Esc_closed_the_typed_page_picks_the_seat()
+    {
+        var (page, typed) = OpenTheVote();
+        var picked = new List<int>();
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, picked.Add);
+        try
+        {
+            page.openWordMeetingBtn!.OnClick.Invoke();
+            Pass(0.1);
+            Enter();
+            Pass(0.05);
+            InputInjector.PressKey(KeyCode.B);
+            Type("Bram");
+            Pass(0.05);
+            Esc();
+            Assert.False(typed.isActive());
+
+            Press(KeyCode.Alpha2);
+            Assert.Equal([2], picked);
+        }
+        finally
+        {
+            EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, picked.Add);
+        }
+    }
+
+    /// <summary>A map opened over the meeting, closed by its own Esc.</summary>
+    sealed class MapOverMeeting : TTUIPage
+    {
+        public static string Path = "";
+
+        public MapOverMeeting()
+            : base(UIType.PopUp, UIMode.DoNothing, UICollider.None)
+        {
+            uiPath = Path;
+            needShowAnim = false;
+            needHideAnim = false;
+        }
+
+        public override void Setup(SceneObject go) => AddUIEventListener(Find<MyButton>("btnClose"), Hide);
+    }
+
+    // Esc that closed a map opened over the meeting took the keys from the field as well: the turn began with "Press
+    // Enter to type" and ran out.
+    [Fact]
+    public void Esc_closes_a_map_over_the_typed_page_and_the_field_keeps_the_keys_and_its_line()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
         var field = typed.Input!;
-        Assert.True(field.IsFocused);
-        Type("Bram was by the vent");
-        Pass(0.05);
-
-        Enter();
         Pass(0.1);
-        Assert.False(field.IsFocused, "the field took the keys back from the ballots after the send");
-        var left = field.Content;
-        Type("s");
+        Type("Hugo");
         Pass(0.05);
-        Assert.Equal(left, field.Content);
+        MapOverMeeting.Path = hud.Ui.PathOf("MapOverMeeting");
+        hud.Ui.Template(MapOverMeeting.Path, root =>
+            UiTestFixture.Button("btnClose", root, new Vector2(700, 400)).SceneObject.AddComponent<KeyShortcut>().key = KeyCode.Escape);
+        TTUIPage.ShowPage<MapOverMeeting>();
+        Pass(0.1);
 
-        Enter();
+        Esc();
+        Assert.False(TTUIPage.GetPage<MapOverMeeting>()!.isActive());
+        Assert.True(typed.isActive());
+        Assert.True(field.IsFocused, "the map's Esc took the keys from the field");
+        Type(" was");
         Pass(0.05);
-        Assert.True(field.IsFocused);
+        Assert.Equal("Hugo was", field.Content);
+
+        // The next Esc closes the page itself, and its line waits for it.
+        Esc();
+        Assert.False(typed.isActive());
+        Assert.Equal("Hugo was", field.Content);
     }
 
     [Fact]

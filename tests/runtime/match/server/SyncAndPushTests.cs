@@ -173,8 +173,9 @@ public sealed class SyncAndPushTests : IDisposable
             bell.Meeting = new Meeting { HostPlayer = 3 };
             bed.PushSnapshot(bell);
 
+            // The ringer by name, as the table knows them: the seat's number alone told the player nothing.
             var said = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                Glimvex.UI.LanguageManager.GetCurrentLanguageText(NetWorkDataManager.BellRangTextId), 3);
+                Glimvex.UI.LanguageManager.GetCurrentLanguageText(NetWorkDataManager.BellRangTextId), "Cy");
             Assert.Contains(said, toasts);
         }
         finally

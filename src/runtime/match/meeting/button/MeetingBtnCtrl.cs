@@ -50,5 +50,9 @@ public sealed class MeetingBtnCtrl : IUICtrl
         if (page != null && page.isActive()) page.DelayHide(HideDelaySeconds);
     }
 
-    static void OnPressMeetingBtn() => NetworkManager.Instance.RequestHostMeeting(GameStateManager.Instance.GetPlayerNum());
+    // A ring the server turns down is told by its reason, and the page offers the bell as it was again.
+    static void OnPressMeetingBtn() => NetworkManager.Instance.RequestHostMeeting(GameStateManager.Instance.GetPlayerNum(), static rung =>
+    {
+        if (!rung) TTUIPage.GetPage<MeetingBtnPanel>()?.OnRingRefused();
+    });
 }

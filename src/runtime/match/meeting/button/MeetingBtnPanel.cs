@@ -39,6 +39,9 @@ public class MeetingBtnPanel : TTUIPage
     Timer? disposable;
     bool _canPress;
     bool _coolDownRuns;
+    // The bell was pressed and the server has not turned it down: the page says it rings until the meeting takes it
+    // down, whatever else (a sabotage's news, the meetings left going down by this ring) comes meanwhile.
+    bool _ringing;
 
     public MeetingBtnPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -47,6 +50,9 @@ public class MeetingBtnPanel : TTUIPage
     }
 
     public bool canPress => _canPress;
+
+    /// <summary>Whether the page says the bell is ringing: pressed, and not turned down.</summary>
+    public bool IsRinging => _ringing;
 
     public override void Setup(SceneObject go)
     {
@@ -90,6 +96,7 @@ public class MeetingBtnPanel : TTUIPage
         base.Active();
         Show(desTipBg, false);
         _canPress = false;
+        _ringing = false;
         if (_data is not MeetingBtnData d) return;
         data = d;
         CancelTimer();
@@ -152,8 +159,30 @@ public class MeetingBtnPanel : TTUIPage
         Show(btnPressImg, true);
         // Until the meeting takes the page down, or the server's refusal is told, the page says the bell is being
         // rung rather than still offering the meeting this press spends.
-        if (pressCountDesTxt != null) pressCountDesTxt.SetText(RingingTextId);
+        _ringing = true;
+        ShowRinging();
         EventManager.Invoke(GameEvent.OnPressMeetingBtn);
+    }
+
+    void ShowRinging()
+    {
+        if (pressCountDesTxt == null) return;
+        pressCountDesTxt.SetText(RingingTextId);
+        Show(pressCountDesTxt, true);
+        Show(remainTimeTxt, false);
+    }
+
+    /// <summary>
+    /// The server turned the ring down (its reason is on the toast): the bell stands as it was before the press, with
+    /// the meetings left or the sabotage's notice, and may be pressed again once it may be.
+    /// </summary>
+    public void OnRingRefused()
+    {
+        if (!_ringing || !isActive()) return;
+        _ringing = false;
+        Show(btnNormalImg, true);
+        Show(btnPressImg, false);
+        ApplyButtonState(FacilitiesManager.Instance.IsSabotageOngoing());
     }
 
     /// <summary>
@@ -178,6 +207,12 @@ public class MeetingBtnPanel : TTUIPage
 
     void ApplyButtonState(bool sabotage)
     {
+        // A state pushed while the ring is answered (the meetings left, now one fewer) does not unsay the ring.
+        if (_ringing)
+        {
+            ShowRinging();
+            return;
+        }
         var count = data?.remainCount ?? 0;
         if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns ? DisabledSprite : ReadySprite);
         if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage ? TipDisabledSprite : TipEnabledSprite);
@@ -190,6 +225,7 @@ public class MeetingBtnPanel : TTUIPage
     {
         CancelTimer();
         data = null;
+        _ringing = false;
         base.Hide();
     }
 

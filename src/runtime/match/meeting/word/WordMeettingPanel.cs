@@ -15,8 +15,9 @@ namespace Glimvex.Match;
 /// beneath. Scripts may add to it; while it is up the sniper's buttons live on it. The wheel and Page Up/Down
 /// read back through the lines; while the player types, the table is told so, and the time left of the player's
 /// own turn, or of the free talk, shows above the field once it runs short. The field takes the keys as the page
-/// opens and keeps them after a line is sent, but in the vote, where they go back to the ballots; Enter brings them
-/// back to it. In a voice meeting the page reads back
+/// opens and keeps them after a line is sent, but in the vote, where they are the ballots' unless a line waits in the
+/// field; Enter brings them to it. Esc closes the page, or only what is drawn over it (a map), the field keeping the
+/// keys then. In a voice meeting the page reads back
 /// what was said, and offers its field only to a machine without a microphone.
 /// </summary>
 public class WordMeettingPanel : LuaPanel
@@ -131,7 +132,6 @@ public class WordMeettingPanel : LuaPanel
     string noticeId = "";
     float noticeUntil = float.NegativeInfinity;
     int fieldLook = -1;
-    string draftSeen = "";
     // A voice meeting's line refused out of turn waits in the field and goes by itself once the player may be heard;
     // the line last told of, so that pressing Enter on it again is not logged again.
     bool lineWaits;
@@ -165,7 +165,11 @@ public class WordMeettingPanel : LuaPanel
         dock = Find<RectTransform>("panel");
         if (dock != null) shortHeight = dock.SizeDelta.Y;
         if (wordItem != null) wordItem.SetActive(false);
-        if (wordInput != null) wordInput.CharacterLimit = MaxLineLength;
+        if (wordInput == null) return;
+        wordInput.CharacterLimit = MaxLineLength;
+        // Esc is the page's: it closes the page (the line staying for when it comes back), or a map drawn over it,
+        // and never takes the keys from a field that stays in sight.
+        wordInput.EscapeCancels = false;
     }
 
     /// <summary>The node of the hold-to-speak button beside the title.</summary>
@@ -203,15 +207,16 @@ public class WordMeettingPanel : LuaPanel
         noticeUntil = float.NegativeInfinity;
         ShowField();
         ShowTimeLeft();
-        // Typing starts the line: the field has the keys from the moment the page opens.
-        FocusField();
+        // Typing starts the line: the field has the keys from the moment the page opens. In the vote a page opened
+        // again to read or to add a line leaves S and the seats' numbers to the ballots until Enter asks for the field,
+        // unless a line already waits in it.
+        if (TakesKeysOnOpen(DiscussMgr.Instance.GetDiscussState().Value, HasDraft)) FocusField();
         ticking?.Dispose();
         ticking = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.Tick());
     }
 
     public override void Hide()
     {
-        KeepDraftFromEsc();
         base.Hide();
         StopTicking();
         Timer.Cancel(scrollTimer);
@@ -252,6 +257,9 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Whether the field keeps the keys after a line is sent in a stage: in every stage but the vote.</summary>
     public static bool KeepsKeysAfterSend(DiscussState stage) => stage != DiscussState.Voting;
 
+    /// <summary>Whether the field takes the keys as the page opens: in every stage but the vote, and in it for a line that waits.</summary>
+    public static bool TakesKeysOnOpen(DiscussState stage, bool hasDraft) => stage != DiscussState.Voting || hasDraft;
+
     void OnEdited(string _)
     {
         editedAt = Time.UnscaledTime;
@@ -264,7 +272,6 @@ public class WordMeettingPanel : LuaPanel
     void Tick()
     {
         FitToRoom(force: false);
-        KeepDraftFromEsc();
         TellTyping(IsTyping());
         ShowField();
         SendWaitingLine();
@@ -275,18 +282,6 @@ public class WordMeettingPanel : LuaPanel
         if (asideAfterSend && !sending && !InUse && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting) Hide();
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
         else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
-    }
-
-    /// <summary>
-    /// Esc in the field closes the page; the field's own Esc would put back what it held when it took the keys, and
-    /// the line typed since would be gone. The line stays for when the page comes back.
-    /// </summary>
-    void KeepDraftFromEsc()
-    {
-        if (wordInput == null) return;
-        if (Keys.GetKeyDown(KeyCode.Escape) && !ReferenceEquals(wordInput.Content, draftSeen) && wordInput.Content != draftSeen)
-            wordInput.SetTextWithoutNotify(draftSeen);
-        draftSeen = wordInput.Content;
     }
 
     static bool EnterPressed() => Keys.GetKeyDown(KeyCode.Return) || Keys.GetKeyDown(KeyCode.KeypadEnter);
@@ -607,7 +602,6 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput == null) return;
         if (wordInput.IsFocused) wordInput.DeactivateInputField();
         wordInput.Content = "";
-        draftSeen = "";
         lineWaits = false;
         refusedLine = "";
     }
