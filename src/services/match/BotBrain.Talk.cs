@@ -28,7 +28,7 @@ public sealed partial class BotBrain
     // and never less than the least: a turn lasts until its lines can have been read, within the turn's time.
     const float ReadCharactersPerSecond = 15f;
     const float ReadChineseCharactersPerSecond = 7f;
-    const int LeastReadMs = 1_500;
+    const int LeastReadMs = 2_000;
 
     // A turn ends this long after the last line (a typed one is given the time to be read), and never later than
     // this long before the turn's time is up.
