@@ -13,6 +13,7 @@ public sealed partial class BotBrain
     const int HeardEcho = 5;
     const int HeardDoubt = 25;
     const int HeardSeenElsewhere = 15;
+    const int HeardSeenAway = 8;
     const int HeardNearBody = 35;
     const int HeardLastWith = 20;
 
@@ -27,10 +28,20 @@ public sealed partial class BotBrain
     const int BrokenAlibi = 25;
 
     // One it saw in the room of the body for more than a glance, and never in the room they name for their round, is
-    // caught in a lie: thinks seen there, and what it adds to the suspicion of them. A sighting anywhere else tells
-    // nothing: the crew pass through many rooms on the way to their tasks.
+    // caught in a lie: thinks seen there, and what it adds to the suspicion of them. One it saw stay a while in another
+    // room, and never in theirs, tells less, as the crew pass through many rooms on the way to their tasks; a glance
+    // on the way through tells nothing.
     const int CaughtAtTheBodyThinks = 3;
     const int CaughtLie = 25;
+    const int CaughtAwayThinks = 25;
+    const int CaughtAwayLie = 12;
+
+    // What a seat that says it is the imposter, or that it killed, adds to a crew bot's doubts: all it needs to vote
+    // them, or, where a joker would gain by saying so, a little. Where one is in play, a bot doubts a confession this
+    // often in a hundred, unless it had doubts of its own about the seat already.
+    const int HeardConfession = 80;
+    const int HeardDoubtedConfession = 10;
+    const int DoubtsConfessionPercent = 30;
 
     // A bot vouches for or doubts an alibi of its own accord only when it suspects the speaker this much.
     const int CheckAlibiFrom = 15;
@@ -77,6 +88,9 @@ public sealed partial class BotBrain
 
     // The room each seat named as its own in this meeting, the first it named.
     readonly Dictionary<int, int> roomsClaimed = [];
+
+    // The seats that confessed in this meeting, and whether this bot doubts them.
+    readonly Dictionary<int, bool> confessions = [];
     readonly HashSet<int> seenWorking = [];
     readonly Dictionary<int, (MapPoint At, long Since)> workingSince = [];
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> answered = [];
@@ -130,16 +144,34 @@ public sealed partial class BotBrain
     bool SawIn(int seat, int room) => seenIn.TryGetValue(seat, out var rooms) && rooms.ContainsKey(room);
 
     /// <summary>
-    /// The room it saw the seat in that gives the lie to the room the seat says it spent the round in: the room of
-    /// the body, where it saw them, while it never saw them in the room they name; 0 when its eyes tell against
-    /// nothing.
+    /// The room it saw the seat in that gives the lie to the room the seat says it spent the round in, while it never
+    /// saw them in the room they name: the room of the body, where it saw them, or else a room where it saw them stay
+    /// a while (<paramref name="atTheBody"/> false); 0 when its eyes tell against nothing.
     /// </summary>
-    int CaughtElsewhere(int seat, int claimed)
+    int CaughtElsewhere(int seat, int claimed, out bool atTheBody)
     {
-        var bodyRoom = game.ReportedBody > 0 ? RoomOfBody(game.ReportedBody) : 0;
-        if (claimed <= 0 || bodyRoom <= 0 || bodyRoom == claimed || !seenIn.TryGetValue(seat, out var rooms) || rooms.ContainsKey(claimed))
+        atTheBody = false;
+        if (claimed <= 0 || !seenIn.TryGetValue(seat, out var rooms) || rooms.ContainsKey(claimed))
             return 0;
-        return rooms.GetValueOrDefault(bodyRoom) >= CaughtAtTheBodyThinks && RoomName(bodyRoom).Length > 0 ? bodyRoom : 0;
+        var bodyRoom = game.ReportedBody > 0 ? RoomOfBody(game.ReportedBody) : 0;
+        if (bodyRoom > 0 && bodyRoom != claimed && rooms.GetValueOrDefault(bodyRoom) >= CaughtAtTheBodyThinks && RoomName(bodyRoom).Length > 0)
+        {
+            atTheBody = true;
+            return bodyRoom;
+        }
+
+        var stayed = 0;
+        var most = CaughtAwayThinks - 1;
+        foreach (var (room, thinks) in rooms)
+        {
+            if (thinks > most && RoomName(room).Length > 0)
+            {
+                stayed = room;
+                most = thinks;
+            }
+        }
+
+        return stayed;
     }
 
     float Trust(int speaker)
@@ -197,10 +229,13 @@ public sealed partial class BotBrain
         // Nobody is accused any more of a seat that is dead: a line that does draws no answer.
         if (SpeaksAgainst(claim.Kind) && claim.About > 0 && game.SeatOf(claim.About) is not { IsAlive: true })
             return null;
-        var answer = Answering(claim, speaker, before, claim.Depth + 1);
-        if (answer is not { } a || KeepsToItsWord(ClaimsOf(a)))
-            return answer;
-        // A seat that may not turn on its accuser without going back on its word still says it was not them.
+        if (Answering(claim, speaker, before, claim.Depth + 1) is not { } a)
+            return null;
+        // Turning the blame on its accuser is where its vote goes: a seat that may not do so without going back on its
+        // word, or on what it saw, still says it was not them.
+        var claims = ClaimsOf(a);
+        if (KeepsToItsWord(claims) && (a.Kind != BotRemark.Counter || KeepsItsVote(a.Kind, claims)))
+            return a;
         return a.Priority >= AnswerForSelf && a.Kind == BotRemark.Counter ? Denial(claim.Speaker, a.Depth) : null;
     }
 
@@ -225,6 +260,8 @@ public sealed partial class BotBrain
         // Asked where a seat was, whoever saw them says where.
         if (claim.Kind == ClaimKind.Asked)
             return SeenAnswer(claim.About, depth);
+        if (claim.Kind == ClaimKind.Confessed)
+            return ConfessionAnswer(claim.Speaker, depth);
         return Seat.Rules.Camp == Camp.Imposter ? AnswerAsImposter(claim, speaker, depth) : AnswerAsCrew(claim, before, depth);
     }
 
@@ -245,9 +282,13 @@ public sealed partial class BotBrain
     {
         if (Seat.Rules.Camp != Camp.Crew || !roomsClaimed.TryGetValue(seat, out var claimed))
             return null;
-        var seen = CaughtElsewhere(seat, claimed);
-        return seen > 0 ? new Answer(BotRemark.Caught, seat, 0, seen, AnswerWitness, depth, claimed) : null;
+        var seen = CaughtElsewhere(seat, claimed, out var atTheBody);
+        return seen > 0 ? CaughtAnswer(seat, seen, atTheBody, claimed, depth) : null;
     }
+
+    static Answer CaughtAnswer(int seat, int seen, bool atTheBody, int claimed, int depth) => atTheBody
+        ? new Answer(BotRemark.Caught, seat, 0, seen, AnswerWitness, depth, claimed)
+        : new Answer(BotRemark.CaughtAway, seat, 0, seen, AnswerDoubt, depth, claimed);
 
     /// <summary>
     /// Named as the one who saw a seat in a room, it says it did, or that it did not; one named as having seen a kill
@@ -313,13 +354,19 @@ public sealed partial class BotBrain
             case ClaimKind.SeenElsewhere:
                 Weigh(claim.About, (int)(HeardSeenElsewhere * trust), claim.Speaker);
                 break;
+            case ClaimKind.SeenAway:
+                Weigh(claim.About, (int)(HeardSeenAway * trust), claim.Speaker);
+                break;
+            case ClaimKind.Confessed when first:
+                WeighConfession(claim.Speaker);
+                break;
             case ClaimKind.WasIn when claim.Room > 0:
                 if (SawAtTheBody(claim))
                     Weigh(claim.Speaker, BrokenAlibi);
                 else if (SawIn(claim.Speaker, claim.Room))
                     Weigh(claim.Speaker, CheckedAlibi);
-                else if (first && CaughtElsewhere(claim.Speaker, claim.Room) > 0)
-                    Weigh(claim.Speaker, CaughtLie);
+                else if (first && CaughtElsewhere(claim.Speaker, claim.Room, out var atTheBody) > 0)
+                    Weigh(claim.Speaker, atTheBody ? CaughtLie : CaughtAwayLie);
                 else if (WatchedRoom(claim.Room))
                     Weigh(claim.Speaker, BrokenAlibi);
                 break;
@@ -378,8 +425,8 @@ public sealed partial class BotBrain
                 if (SawAtTheBody(claim))
                     return new Answer(BotRemark.SawThere, claim.Speaker, 0, foundRoom, AnswerWitness, depth);
                 // What its own eyes say against the room is said to anyone.
-                if (CaughtElsewhere(claim.Speaker, claim.Room) is var seen and > 0)
-                    return new Answer(BotRemark.Caught, claim.Speaker, 0, seen, AnswerWitness, depth, claim.Room);
+                if (CaughtElsewhere(claim.Speaker, claim.Room, out var atTheBody) is var seen and > 0)
+                    return CaughtAnswer(claim.Speaker, seen, atTheBody, claim.Room, depth);
                 // Of its own accord it checks the story of one it has doubts about, one answering for themselves, or a
                 // person's: a person who tells the table where they were is answered.
                 if (claim.Depth == 0 && game.SeatOf(claim.Speaker) is { IsBot: true } && suspicion.GetValueOrDefault(claim.Speaker) < CheckAlibiFrom)
@@ -496,12 +543,61 @@ public sealed partial class BotBrain
         BotRemark.Vouch => [new(Seat.Id, ClaimKind.Vouched, a.Seat, a.Room, a.Depth)],
         BotRemark.Doubt or BotRemark.DoubtSeen => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth)],
         BotRemark.Caught => [new(Seat.Id, ClaimKind.SeenElsewhere, a.Seat, a.SaidRoom, a.Depth)],
+        BotRemark.CaughtAway => [new(Seat.Id, ClaimKind.SeenAway, a.Seat, a.SaidRoom, a.Depth)],
+        BotRemark.Confessed => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.SawThere => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth), new(Seat.Id, ClaimKind.NearBody, a.Seat, a.Room, a.Depth)],
         BotRemark.Agree or BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.Counter => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
         BotRemark.SawKill => [new(Seat.Id, ClaimKind.Witnessed, a.Seat, 0, a.Depth)],
         _ => [],
     };
+
+    /// <summary>
+    /// A crew bot takes a seat that says it is the imposter, or that it killed, at its word, unless a joker, who wins
+    /// by being voted off, is in play and the bot had no doubts of its own about them: then it may take it for the
+    /// joker's trap.
+    /// </summary>
+    void WeighConfession(int seat)
+    {
+        var doubts = DoubtsConfession(seat);
+        Weigh(seat, doubts ? HeardDoubtedConfession : HeardConfession, seat);
+        if (doubts)
+            return;
+        eyewitnessed.Add(seat);
+        // Its own words are why the bot's vote goes to them.
+        raisedBy[seat] = seat;
+    }
+
+    bool DoubtsConfession(int seat)
+    {
+        if (confessions.TryGetValue(seat, out var doubted))
+            return doubted;
+        doubted = Seat.Rules.Camp == Camp.Crew && JokerInPlay() && suspicion.GetValueOrDefault(seat) < JoinTheTableSuspicion
+            && game.Random.Next(100) < DoubtsConfessionPercent;
+        confessions[seat] = doubted;
+        return doubted;
+    }
+
+    /// <summary>The deal holds a joker: the roles in play are no secret, only who holds them.</summary>
+    bool JokerInPlay()
+    {
+        foreach (var seat in game.Seats)
+            if (seat.Role == RoleRules.Joker) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Its answer to a confession: the vote it gives, or its doubt of it. An imposter never turns on a mate who
+    /// confesses, and piles on anyone else.
+    /// </summary>
+    Answer? ConfessionAnswer(int seat, int depth)
+    {
+        if (IsMate(seat) || game.SeatOf(seat) is not { IsAlive: true })
+            return null;
+        if (Seat.Rules.Camp == Camp.Crew && DoubtsConfession(seat))
+            return new Answer(BotRemark.DoubtConfession, seat, 0, 0, AnswerDoubt, depth);
+        return Seat.Rules.CanVote ? new Answer(BotRemark.Confessed, seat, 0, 0, Seat.Rules.Camp == Camp.Imposter ? AnswerPileOn : AnswerBelieve, depth) : null;
+    }
 
     /// <summary>A new meeting: nothing is answered yet.</summary>
     void OpenMeeting()
@@ -512,6 +608,7 @@ public sealed partial class BotBrain
         heardThisMeeting.Clear();
         answersThisMeeting = 0;
         roomsClaimed.Clear();
+        confessions.Clear();
         turnPlanned = false;
         turnLines = 0;
         claimedRoom = 0;

@@ -35,7 +35,8 @@ public sealed partial class BotBrain
     {
         if (kind is BotRemark.Skip or BotRemark.ChangeSkip)
             return -1;
-        if (kind is not (BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught))
+        if (kind is not (BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught
+            or BotRemark.Confessed))
             return null;
         foreach (var claim in claims)
             if (claim.About > 0) return claim.About;
@@ -44,23 +45,25 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// Where a remark says its vote goes or whom it accuses: a vote said, or a seat it names as the one it suspects
-    /// ("I don't trust Finn.", "My vote is on Finn."), which binds its ballot as a vote said does; none for a remark
-    /// that only tells what it saw or heard.
+    /// ("I don't trust Finn.", "My vote is on Finn.", "Watch Finn."), which binds its ballot as a vote said does; none
+    /// for a remark that only tells what it saw or heard.
     /// </summary>
     static int? StanceOf(BotRemark kind, MeetingClaim[] claims)
     {
         if (VoteOf(kind, claims) is { } vote)
             return vote;
-        if (kind is not (BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree or BotRemark.Bell))
+        if (kind is not (BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree or BotRemark.Bell or BotRemark.Counter))
             return null;
         foreach (var claim in claims)
-            if (claim.Kind == ClaimKind.Accused && claim.About > 0) return claim.About;
+            if (claim.Kind is ClaimKind.Accused or ClaimKind.CalledLiar && claim.About > 0) return claim.About;
         return null;
     }
 
-    /// <summary>A remark that says why its vote goes where it does: what it saw, or whose word moved it.</summary>
+    /// <summary>
+    /// A remark that says why its vote goes where it does: what it saw, whose word moved it, or who lied about it.
+    /// </summary>
     static bool GivesReason(BotRemark kind) => kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe
-        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught;
+        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught or BotRemark.Confessed or BotRemark.Counter;
 
     /// <summary>
     /// Whether a remark keeps to the vote it has promised: one that cannot vote says nothing of a vote; one that saw
@@ -95,7 +98,8 @@ public sealed partial class BotBrain
     }
 
     static bool SpeaksAgainst(ClaimKind kind) => kind is ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused
-        or ClaimKind.NearBody or ClaimKind.LastWith or ClaimKind.CalledLiar or ClaimKind.Doubted or ClaimKind.SeenElsewhere;
+        or ClaimKind.NearBody or ClaimKind.LastWith or ClaimKind.CalledLiar or ClaimKind.Doubted or ClaimKind.SeenElsewhere
+        or ClaimKind.SeenAway;
 
     /// <summary>Whether a line claiming <paramref name="claims"/> keeps to what the bot has said in this meeting.</summary>
     bool KeepsToItsWord(MeetingClaim[] claims)
@@ -147,6 +151,8 @@ public sealed partial class BotBrain
 
     bool StoodUpFor(int seat) => stoodFor.TryGetValue(seat, out var wasFor) && wasFor;
 
+    bool SpokeAgainst(int seat) => stoodFor.TryGetValue(seat, out var wasFor) && !wasFor;
+
     /// <summary>It has spoken, or means to speak, against a living seat in this meeting.</summary>
     bool SpokeAgainstAnyone()
     {
@@ -156,8 +162,9 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// A line said binds its vote: a vote or an accusation said stands from then on; before one, the last seat it
-    /// spoke against, or a skip. Calling an accuser a liar is a retort, not where its vote goes.
+    /// A line said binds its vote: a vote or an accusation said stands from then on ("Watch Finn." after calling Finn
+    /// a liar is one); before one, the last seat it spoke against, or a skip. Where it saw a seat away from the body
+    /// is what it knows, weighed with the rest, not where its vote goes: the vote it then casts is said aloud.
     /// </summary>
     void NoteVoteSaid(Spoken line)
     {
@@ -175,7 +182,7 @@ public sealed partial class BotBrain
         {
             if (claim.Kind == ClaimKind.Skipping)
                 lastStance = -1;
-            else if (SpeaksAgainst(claim.Kind) && claim.Kind != ClaimKind.CalledLiar && claim.About > 0 && claim.About != Seat.Id)
+            else if (SpeaksAgainst(claim.Kind) && claim.Kind != ClaimKind.SeenAway && claim.About > 0 && claim.About != Seat.Id)
                 lastStance = claim.About;
         }
     }
@@ -215,9 +222,11 @@ public sealed partial class BotBrain
         }
 
         voteRestated = true;
-        if (vote > 0 && (changed || game.Random.Next(100) < 50))
+        // One that spoke against a seat without saying how it votes says it, when the seat is not its vote.
+        var owesIt = lastStance == 0 && SpokeAgainstAnyone() && !SpokeAgainst(vote);
+        if (vote > 0 && (changed || owesIt || game.Random.Next(100) < 50))
             Say(BotRemark.VoteFor, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
-        else if (vote < 0 && (changed || lastStance == 0 && game.Random.Next(100) < 25))
+        else if (vote < 0 && (changed || owesIt || lastStance == 0 && game.Random.Next(100) < 25))
             Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
         if (changed)
             changesOfMind++;
@@ -234,7 +243,9 @@ public sealed partial class BotBrain
             return;
         voteRestated = true;
         changesOfMind++;
-        if (vote > 0)
+        if (vote > 0 && reason == vote)
+            Say(BotRemark.Confessed, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
+        else if (vote > 0)
             Say(BotRemark.ChangeVote, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)), ("other", SeatName(reason)));
         else
             Say(BotRemark.ChangeSkip, [Claim(ClaimKind.Skipping, 0)], ("seat", SeatName(lastStance)), ("other", SeatName(reason)));

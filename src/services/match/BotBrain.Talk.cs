@@ -15,10 +15,20 @@ public sealed partial class BotBrain
     const float TypedCharactersPerSecond = 6f;
     const float TypedChineseCharactersPerSecond = 2.5f;
 
-    // Said aloud: about this many characters a second, with a breath between lines.
-    const float SpokenCharactersPerSecond = 14f;
-    const float SpokenChineseCharactersPerSecond = 5f;
+    // Said aloud: about this many characters a second, as the bots' voice speaks each language, with a breath between
+    // lines. In a Latin or Arabic line a digit is said as a word of its own ("6138" is "six thousand one hundred
+    // thirty-eight"), as long as this many letters.
+    const float SpokenCharactersPerSecond = 11f;
+    const float SpokenChineseCharactersPerSecond = 2.7f;
+    const float SpokenArabicCharactersPerSecond = 8f;
+    const int SpokenDigitCharacters = 5;
     const int BreathMs = 500;
+
+    // A line shown at the table is given the time to be read, at this many characters a second (as subtitles are),
+    // and never less than the least: a turn lasts until its lines can have been read, within the turn's time.
+    const float ReadCharactersPerSecond = 15f;
+    const float ReadChineseCharactersPerSecond = 7f;
+    const int LeastReadMs = 2_000;
 
     // A turn ends this long after the last line (a typed one is given the time to be read), and never later than
     // this long before the turn's time is up.
@@ -72,8 +82,9 @@ public sealed partial class BotBrain
     long lineDueAt;
     long talkingUntil;
 
-    // When its last line went out to the table.
+    // When its last line went out to the table, and by when the table has read its lines.
     long saidAt;
+    long readUntil;
 
     /// <summary>A line the bot will say, with what it claims for the others to weigh once it is said.</summary>
     readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind);
@@ -95,6 +106,7 @@ public sealed partial class BotBrain
         turnLines = 0;
         lineDueAt = 0;
         talkingUntil = 0;
+        readUntil = 0;
     }
 
     /// <summary>Counts the thinks spent in each room, so the bot can say where it spent the round.</summary>
@@ -486,7 +498,7 @@ public sealed partial class BotBrain
         if (now < lineDueAt && now < turnEndsAt - TurnMarginMs)
             return true;
         SayNext(now);
-        actAt = Math.Max(actAt, game.Mode.TypedMeetings ? now + AfterTypingMs : talkingUntil + AfterTalkingMs);
+        actAt = Math.Max(actAt, Math.Max(readUntil, game.Mode.TypedMeetings ? now + AfterTypingMs : talkingUntil + AfterTalkingMs));
         return true;
     }
 
@@ -529,6 +541,8 @@ public sealed partial class BotBrain
     void Utter(long now, string text)
     {
         saidAt = now;
+        // The table reads its lines one after another.
+        readUntil = Math.Max(readUntil, now) + ReadingMs(text);
         if (game.Mode.TypedMeetings)
         {
             game.SendMeetingMsg(Seat.Id, text);
@@ -537,8 +551,26 @@ public sealed partial class BotBrain
         }
 
         game.SayAloud(Seat.Id, text);
-        var rate = game.Talk.Language == BotPhrases.Chinese ? SpokenChineseCharactersPerSecond : SpokenCharactersPerSecond;
-        talkingUntil = now + (long)(text.Length / rate * 1000) + BreathMs;
+        talkingUntil = now + SpeakingMs(text) + BreathMs;
+    }
+
+    /// <summary>How long the bots' voice takes to say a line.</summary>
+    long SpeakingMs(string text)
+    {
+        var language = game.Talk.Language;
+        if (language == BotPhrases.Chinese)
+            return (long)(text.Length / SpokenChineseCharactersPerSecond * 1000);
+        var length = text.Length;
+        foreach (var c in text)
+            if (char.IsAsciiDigit(c)) length += SpokenDigitCharacters - 1;
+        return (long)(length / (language == BotPhrases.Arabic ? SpokenArabicCharactersPerSecond : SpokenCharactersPerSecond) * 1000);
+    }
+
+    /// <summary>How long a person takes to read a line at the table.</summary>
+    long ReadingMs(string text)
+    {
+        var rate = game.Talk.Language == BotPhrases.Chinese ? ReadChineseCharactersPerSecond : ReadCharactersPerSecond;
+        return Math.Max(LeastReadMs, (long)(text.Length / rate * 1000));
     }
 
     /// <summary>

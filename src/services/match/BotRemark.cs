@@ -82,6 +82,15 @@ public enum BotRemark
     /// <summary>It saw the seat in another room than the one the seat says it was in, and never in that one.</summary>
     Caught,
 
+    /// <summary>It saw the seat stay a while in a room away from the body, not in the one the seat says it was in.</summary>
+    CaughtAway,
+
+    /// <summary>A seat said it is the imposter or that it killed: it takes them at their word.</summary>
+    Confessed,
+
+    /// <summary>A seat said it is the imposter or that it killed, where a joker would gain by saying so: it doubts it.</summary>
+    DoubtConfession,
+
     /// <summary>Named as the one who saw a seat somewhere, it did not see them there.</summary>
     NotSeen,
 

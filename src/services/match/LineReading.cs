@@ -31,6 +31,25 @@ public static class LineReading
     static readonly string[] QuestionMarks = ["?", "？", "؟"];
     static readonly string[] WasSomewhere = ["i was", "i'm in", "im in", "i am in", "i've been", "我在", "我刚才", "我一直", "كنت"];
 
+    // A seat that says it is the imposter or that it killed ("I killed Ines. I am the imposter, vote me"), unless it
+    // takes it back in the same line or plainly jokes.
+    static readonly string[] Confessing =
+    [
+        "i killed", "i kill", "i murdered", "i stabbed", "i did it", "it was me", "vote me", "vote for me",
+        "i'm the imposter", "i am the imposter", "i'm an imposter", "i am an imposter", "i'm imposter", "i am imposter",
+        "im the imposter", "im imposter", "i'm the impostor", "i am the impostor", "i'm impostor", "i am impostor",
+        "i'm the killer", "i am the killer",
+        "我是内鬼", "我杀了", "是我杀", "我杀的", "我是凶手", "投我",
+        "أنا المحتال", "أنا محتال", "أنا القاتل", "أنا قتلت", "قتلته", "صوتوا ضدي", "صوتوا علي",
+    ];
+    static readonly string[] NotConfessing =
+    [
+        "don't vote me", "dont vote me", "do not vote me", "not vote me", "killed nobody", "killed no one", "kill nobody",
+        "别投我", "不要投我", "别投", "لا تصوتوا",
+    ];
+    static readonly string[] Joking = ["jk", "j/k", "lol", "lmao", "haha", "hahaha", "kidding", "joking", "joke", "哈哈", "开玩笑", "ههه", "هههه", "أمزح", "مزاح"];
+    static readonly string[] JokingMarks = ["😂", "🤣", "😜", "😉", ";)", ":p", ":P"];
+
     // What follows the name of one who saw another ("Bram saw you", "Bram said he saw Hugo", "5号看到你"), and the
     // words that may come between.
     static readonly string[] SawOther = ["saw", "has seen", "had seen", "seen", "watched", "spotted", "看到", "看见", "见到", "رأى", "رآك", "شاهد"];
@@ -45,6 +64,13 @@ public static class LineReading
     {
         var claims = new List<MeetingClaim>();
         var line = " " + text.ToLowerInvariant().Replace('’', '\'') + " ";
+        // A confession is about the one who says it, whoever it names as their victim.
+        if (Confesses(line))
+        {
+            claims.Add(new MeetingClaim(speaker, ClaimKind.Confessed, speaker));
+            return claims;
+        }
+
         var found = NamedSeats(game, speaker, ref line);
         // A line that names one seat as the one who saw another is about the other: "Hugo, Bram saw you on the Bridge"
         // asks Hugo, and Bram may bear it out.
@@ -77,6 +103,9 @@ public static class LineReading
             claims.Add(new MeetingClaim(speaker, ClaimKind.Skipping, 0));
         return claims;
     }
+
+    static bool Confesses(string line) => Holds(line, Confessing) && !Holds(line, NotConfessing) && !Holds(line, Denying)
+        && !Holds(line, Joking) && !HoldsAny(line, JokingMarks) && !HoldsAny(line, QuestionMarks);
 
     static bool Holds(string line, string[] cues)
     {

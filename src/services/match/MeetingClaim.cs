@@ -48,6 +48,15 @@ public enum ClaimKind
     /// <summary>The speaker saw <c>About</c> elsewhere than <c>Room</c>, the room <c>About</c> named, and never there.</summary>
     SeenElsewhere,
 
+    /// <summary>
+    /// The speaker saw <c>About</c> stay a while in a room away from the body, not in <c>Room</c>, the room <c>About</c>
+    /// named: less than a lie, as the crew pass through many rooms, more than nothing.
+    /// </summary>
+    SeenAway,
+
+    /// <summary>The speaker says it is the imposter, or that it killed: <c>About</c> is the speaker.</summary>
+    Confessed,
+
     /// <summary>The speaker names <c>About</c> without a claim: a greeting, a remark.</summary>
     Named,
 

@@ -72,16 +72,55 @@ public sealed class BotEvidenceTests
     [InlineData(0, 25, 1, 50, BotRemark.SeenIn, BotRemark.SeenIn)]
     // Seen in the room of the body and never in the one named: a lie, said to them, and no vouch.
     [InlineData(1, 10, -1, 0, BotRemark.Caught, BotRemark.Proof)]
-    // Seen only in a third room, as one passes through or does a task there: nothing to say against the room named.
-    [InlineData(2, 30, 2, 20, null, BotRemark.Proof)]
+    // Seen staying a while in a third room, and never in the one named: said to them too.
+    [InlineData(2, 30, 2, 20, BotRemark.CaughtAway, BotRemark.Proof)]
+    // Seen only in passing in a third room: nothing to say against the room named.
+    [InlineData(2, 8, 2, 20, null, BotRemark.Proof)]
     public void A_bot_vouches_only_for_the_room_a_seat_named_where_it_was_itself_and_calls_out_a_room_its_eyes_deny(
         int togetherRoom, int togetherThinks, int aloneRoom, int aloneThinks, BotRemark? toTheAlibi, BotRemark toTheAccusation)
+    {
+        var (table, bot, alibi, rise) = WatchThenHearTheAlibi(togetherRoom, togetherThinks, aloneRoom, aloneThinks);
+        var rooms = TaskRooms(table.Game);
+
+        Assert.Equal(toTheAlibi, alibi?.Kind);
+        if (toTheAlibi is BotRemark.Caught or BotRemark.CaughtAway)
+        {
+            Assert.Equal((rooms[togetherRoom].Room.Id, rooms[0].Room.Id), (alibi!.Value.Room, alibi.Value.SaidRoom));
+            Assert.True(rise > 0);
+        }
+        else
+        {
+            Assert.True(rise <= 0);
+        }
+
+        var accuser = table.Other(s => s.IsBot && s.Id != bot.Seat.Id);
+        var accused = bot.Hear(new MeetingClaim(accuser.Id, ClaimKind.Accused, table.Me.Id));
+        Assert.Equal(toTheAccusation, accused?.Kind);
+        if (accused?.Kind is BotRemark.Vouch or BotRemark.SeenIn)
+            Assert.Equal(rooms[0].Room.Id, accused.Value.Room);
+    }
+
+    [Fact]
+    public void A_room_its_eyes_deny_weighs_most_at_the_body_less_elsewhere_and_nothing_after_a_glance()
+    {
+        var atTheBody = WatchThenHearTheAlibi(1, 10, -1, 0).Rise;
+        var away = WatchThenHearTheAlibi(2, 30, 2, 20).Rise;
+        var glance = WatchThenHearTheAlibi(2, 8, 2, 20).Rise;
+
+        Assert.True(atTheBody > away && away > 0 && glance == 0, $"at the body {atTheBody}, away {away}, a glance {glance}");
+    }
+
+    /// <summary>
+    /// A crew bot watches the person a while in one room and then in another, out of its sight in the first room; a
+    /// passenger is killed in the second room and the person, reporting it, names the first room for their round.
+    /// Returns the bot's answer to that alibi and what it added to its doubts of the person.
+    /// </summary>
+    static (RoleTable Table, BotBrain Bot, BotBrain.Answer? Alibi, int Rise) WatchThenHearTheAlibi(int togetherRoom, int togetherThinks, int aloneRoom, int aloneThinks)
     {
         var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed: 4);
         var game = table.Game;
         var rooms = TaskRooms(game);
         var watcher = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
-        var accuser = table.Other(s => s.IsBot && s.Id != watcher.Id);
         var killer = table.Imposter();
         var victim = table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != watcher.Id && s.Role != RoleRules.Mayor);
         var bot = game.BotOf(watcher.Id)!;
@@ -111,21 +150,7 @@ public sealed class BotEvidenceTests
         Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
         var before = bot.SuspicionOf(table.Me.Id);
         var alibi = bot.Hear(new MeetingClaim(table.Me.Id, ClaimKind.WasIn, table.Me.Id, rooms[0].Room.Id));
-        Assert.Equal(toTheAlibi, alibi?.Kind);
-        if (toTheAlibi == BotRemark.Caught)
-        {
-            Assert.Equal((rooms[1].Room.Id, rooms[0].Room.Id), (alibi!.Value.Room, alibi.Value.SaidRoom));
-            Assert.True(bot.SuspicionOf(table.Me.Id) > before);
-        }
-        else
-        {
-            Assert.True(bot.SuspicionOf(table.Me.Id) <= before);
-        }
-
-        var accused = bot.Hear(new MeetingClaim(accuser.Id, ClaimKind.Accused, table.Me.Id));
-        Assert.Equal(toTheAccusation, accused?.Kind);
-        if (accused?.Kind is BotRemark.Vouch or BotRemark.SeenIn)
-            Assert.Equal(rooms[0].Room.Id, accused.Value.Room);
+        return (table, bot, alibi, bot.SuspicionOf(table.Me.Id) - before);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class BotMeetingTests
 {
     const long StepMs = 200;
 
-    static List<MeetingMsg> PlayMeeting(RoleTable table, Func<RoleTable, bool>? act = null)
+    internal static List<MeetingMsg> PlayMeeting(RoleTable table, Func<RoleTable, bool>? act = null)
     {
         var lines = new List<MeetingMsg>();
         for (var t = 0L; t < 10 * 60_000 && table.Game.State != GameState.StateMeetingVoteResult; t += StepMs)
@@ -26,7 +26,7 @@ public sealed class BotMeetingTests
         return lines;
     }
 
-    static bool IsWording(string text, BotRemark kind)
+    internal static bool IsWording(string text, BotRemark kind)
     {
         foreach (var wording in TestShip.Tables.Phrases.WordingsOf(kind))
         {
@@ -118,7 +118,7 @@ public sealed class BotMeetingTests
     }
 
     /// <summary>The ballot a seat cast, before a trader's exchange moved it.</summary>
-    static int CastBallot(MatchGame game, Seat seat)
+    internal static int CastBallot(MatchGame game, Seat seat)
     {
         var (first, second) = game.VoteExchange;
         return first == 0 ? seat.Vote : seat.Vote == first ? second : seat.Vote == second ? first : seat.Vote;
@@ -215,11 +215,17 @@ public sealed class BotMeetingTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_line_naming_who_saw_a_seat_is_answered_by_that_seat_and_borne_out_or_denied_by_the_witness(bool seenThere)
+    [InlineData(GameModes.Competitive, true, AskAt.Turns)]
+    [InlineData(GameModes.Competitive, false, AskAt.Turns)]
+    [InlineData(GameModes.Competitive, true, AskAt.Vote)]
+    [InlineData(GameModes.Competitive, false, AskAt.FreeTalk)]
+    [InlineData(GameModes.Entertainment, true, AskAt.Turns)]
+    [InlineData(GameModes.Entertainment, false, AskAt.Turns)]
+    [InlineData(GameModes.Entertainment, true, AskAt.FreeTalk)]
+    [InlineData(GameModes.Entertainment, false, AskAt.FreeTalk)]
+    public void A_line_naming_who_saw_a_seat_is_answered_by_that_seat_and_borne_out_or_denied_by_the_witness(int mode, bool seenThere, AskAt at)
     {
-        var table = WithTalk(6);
+        var table = WithTalk(6, mode);
         var game = table.Game;
         var room = game.Map.Rooms.First(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point)));
         var spot = game.Map.Tasks.First(t => t.Room == room.Id && room.Contains(t.Point)).Point;
@@ -243,18 +249,28 @@ public sealed class BotMeetingTests
         var said = false;
         var lines = PlayMeeting(table, t =>
         {
-            if (said || t.Game.State != GameState.StateMeetingSpeakInTurn)
+            // A voice meeting hears it in the person's own turn.
+            var mayNow = at switch
+            {
+                AskAt.Turns => t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id,
+                AskAt.FreeTalk => t.Game.State == GameState.StateMeetingSpeakFree,
+                _ => t.Game.State == GameState.StateMeetingVote,
+            };
+            if (said || !mayNow)
                 return false;
             said = true;
             Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, typed));
+            if (t.Game.State == GameState.StateMeetingSpeakInTurn && !t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
             return true;
         });
 
+        Assert.True(said);
         var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
-        Assert.Contains(after, l => l.Id == addressed.Id && (IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.WhereCorridor)));
+        Assert.True(after.Exists(l => l.Id == addressed.Id && (IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.WhereCorridor))),
+            string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
         var bearing = seenThere ? BotRemark.SeenIn : BotRemark.NotSeen;
-        Assert.Contains(after, l => l.Id == witness.Id && IsWording(l.Msg, bearing) && l.Msg.Contains(BotNames.Spoken(addressed.Name), StringComparison.Ordinal)
-            && l.Msg.Contains(place, StringComparison.Ordinal));
+        Assert.True(after.Exists(l => l.Id == witness.Id && IsWording(l.Msg, bearing) && l.Msg.Contains(BotNames.Spoken(addressed.Name), StringComparison.Ordinal)
+            && l.Msg.Contains(place, StringComparison.Ordinal)), $"witness {witness.Id}, addressed {addressed.Id}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
         // The witness is not the one the person asked: it does not answer them for itself.
         Assert.DoesNotContain(after, l => l.Id == witness.Id && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)
             && (IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
@@ -711,6 +727,6 @@ public sealed class BotMeetingTests
         Assert.Contains(lines, l => l.Id == mate.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
     }
 
-    static RoleTable WithTalk(int seed, int mode = GameModes.Competitive) =>
+    internal static RoleTable WithTalk(int seed, int mode = GameModes.Competitive) =>
         new(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
 }

@@ -131,7 +131,9 @@ public sealed class BotTalkTests
                     own.Add(line.Msg);
                     if (Matches(line.Msg, BotRemark.Skip) || Matches(line.Msg, BotRemark.ChangeSkip))
                         said[line.Id] = -1;
-                    else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe) || Matches(line.Msg, BotRemark.ChangeVote) || Matches(line.Msg, BotRemark.Caught))
+                    else if (Matches(line.Msg, BotRemark.VoteFor) || Matches(line.Msg, BotRemark.Believe) || Matches(line.Msg, BotRemark.ChangeVote)
+                        || Matches(line.Msg, BotRemark.Caught) && !Matches(line.Msg, BotRemark.CaughtAway) || Matches(line.Msg, BotRemark.Confessed)
+                        || Matches(line.Msg, BotRemark.Counter))
                         said[line.Id] = NamedLast(game, line.Msg);
                     // Any other word against a seat moves the vote too, which the table of every meeting's words checks.
                     else if (said.ContainsKey(line.Id) && Array.Exists(StanceRemarks, kind => Matches(line.Msg, kind)))
@@ -270,6 +272,12 @@ public sealed class BotTalkTests
     [InlineData("7号刚才在哪？", ClaimKind.Asked, 7)]
     [InlineData("Not me!", ClaimKind.Denied, 1)]
     [InlineData("skip, no idea", ClaimKind.Skipping, 0)]
+    // A confession is about the one who says it, not the victim it names.
+    [InlineData("I killed Ines. I am the imposter, vote me", ClaimKind.Confessed, 1)]
+    [InlineData("ok fine, it was me", ClaimKind.Confessed, 1)]
+    [InlineData("I'm the impostor", ClaimKind.Confessed, 1)]
+    [InlineData("是我杀的，投我吧", ClaimKind.Confessed, 1)]
+    [InlineData("أنا المحتال", ClaimKind.Confessed, 1)]
     public void A_persons_line_is_read_for_what_it_claims_in_any_of_the_three_languages(string text, ClaimKind kind, int about)
     {
         var clock = new ManualMatchClock();
@@ -283,6 +291,26 @@ public sealed class BotTalkTests
         var claims = LineReading.Read(game, person.Id, text);
 
         Assert.Contains(new MeetingClaim(person.Id, kind, about), claims);
+    }
+
+    [Theory]
+    [InlineData("I killed Ines lol")]
+    [InlineData("haha I'm the imposter, vote me")]
+    [InlineData("Don't vote me, I was in the Galley")]
+    [InlineData("It wasn't me, I killed nobody")]
+    [InlineData("Why would you vote me?")]
+    [InlineData("别投我，我是好人")]
+    public void A_line_that_jokes_takes_it_back_or_asks_is_no_confession(string text)
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, clock, 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+        {
+            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+        };
+        var person = game.Enter(7, "Ann", 1);
+        game.FillWithBots();
+
+        Assert.DoesNotContain(LineReading.Read(game, person.Id, text), c => c.Kind == ClaimKind.Confessed);
     }
 
     [Theory]

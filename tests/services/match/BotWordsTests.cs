@@ -19,7 +19,7 @@ public sealed partial class BotWordsTests
     [
         BotRemark.Suspect, BotRemark.Heard, BotRemark.Agree, BotRemark.Believe, BotRemark.VoteFor, BotRemark.SawKill, BotRemark.SawVent,
         BotRemark.Near, BotRemark.LastWith, BotRemark.LastWithCorridor, BotRemark.Doubt, BotRemark.DoubtSeen, BotRemark.SawThere, BotRemark.Bell,
-        BotRemark.ChangeVote, BotRemark.Caught,
+        BotRemark.ChangeVote, BotRemark.Caught, BotRemark.CaughtAway, BotRemark.Confessed,
     ];
 
     static readonly BotRemark[] For = [BotRemark.Vouch];
@@ -183,8 +183,9 @@ public sealed partial class BotWordsTests
                 if (Array.IndexOf(Against, read.Kind) >= 0 || read.Kind == BotRemark.Counter)
                 {
                     against.Add(target);
-                    // A retort at an accuser is not where the vote goes.
-                    if (read.Kind != BotRemark.Counter) stance = target;
+                    // Where it saw a seat away from the body is weighed, not where the vote goes; a retort at an
+                    // accuser ("Watch Mira.") is.
+                    if (read.Kind != BotRemark.CaughtAway) stance = target;
                     if (meeting.DeadAtStart.Contains(target)) faults.Add($"{said}: spoke against the dead seat {target}");
                     if (bot.Rules.Camp == Camp.Imposter && game.SeatOf(target) is { Rules.Camp: Camp.Imposter })
                         faults.Add($"{said}: an imposter spoke against its mate {target}");
@@ -296,7 +297,8 @@ public sealed partial class BotWordsTests
         var vote = read.Kind switch
         {
             BotRemark.VoteFor or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Believe or BotRemark.ChangeVote or BotRemark.Caught
-                or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree or BotRemark.Bell => read.Seat,
+                or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree or BotRemark.Bell or BotRemark.Confessed => read.Seat,
+            BotRemark.Counter => read.Other,
             BotRemark.Skip or BotRemark.ChangeSkip => -1,
             _ => 0,
         };
@@ -305,7 +307,8 @@ public sealed partial class BotWordsTests
         if (!bot.Rules.CanVote && read.Kind is BotRemark.VoteFor or BotRemark.Skip or BotRemark.ChangeVote or BotRemark.ChangeSkip)
             faults.Add($"{said}: cannot vote, yet said \"{read.Text}\"");
         // A changed vote says why: whose word moved it, or what it saw.
-        var changeSaid = read.Kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught;
+        var changeSaid = read.Kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught
+            or BotRemark.Confessed or BotRemark.Counter;
         if (declared != 0 && vote != declared && !changeSaid)
             faults.Add($"{said}: said its vote goes to {declared}, then \"{read.Text}\" without a reason");
         declared = vote;

@@ -1,0 +1,244 @@
+using System.Text.RegularExpressions;
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+/// <summary>
+/// What the bots say at a meeting with a person at the table, and how it squares with their ballots: a room their eyes
+/// deny, a confession, a vote said aloud, and turns long enough to follow.
+/// </summary>
+[Collection(MatchServerCollection.Name)]
+public sealed class BotTableWordTests
+{
+    const long StepMs = 200;
+
+    [Theory]
+    // The bell: no body, as when Cleo rang it.
+    [InlineData(true, 2)]
+    [InlineData(true, 3)]
+    // A body in a third room, far from where they saw the person.
+    [InlineData(false, 2)]
+    [InlineData(false, 3)]
+    public void A_room_claim_the_bots_saw_give_the_lie_to_away_from_the_body_is_said_to_the_seat(bool bell, int seed)
+    {
+        var table = BotMeetingTests.WithTalk(seed);
+        var game = table.Game;
+        var rooms = game.Map.Rooms.Where(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point))).Take(3).ToList();
+        var spot = game.Map.Tasks.First(t => t.Room == rooms[0].Id && rooms[0].Contains(t.Point)).Point;
+        var watchers = game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).Take(2).ToList();
+        // Two of the crew watch the person stay a while in the first room; nobody else comes into sight there.
+        for (var i = 0; i < 40; i++)
+        {
+            table.Me.Position = spot;
+            foreach (var w in watchers) w.Position = spot;
+            foreach (var s in game.Seats)
+                if (s.Rules.Camp == Camp.Imposter && s.IsBot) s.SkillTimestamp = game.Now;
+            table.Clock.Advance(StepMs * 2);
+            game.Tick();
+        }
+
+        if (bell)
+        {
+            table.Me.Position = game.Map.Bell!.Stand;
+            Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        }
+        else
+        {
+            var victim = table.Other(s => s.Rules.Camp == Camp.Crew && !watchers.Contains(s) && s.Role != RoleRules.Mayor);
+            var killer = table.Imposter();
+            victim.Position = game.Map.Tasks.First(t => t.Room == rooms[2].Id && rooms[2].Contains(t.Point)).Point;
+            table.Beside(killer, victim);
+            killer.SkillTimestamp = -10 * 60_000;
+            Assert.Null(game.Kill(killer.Id, victim.Id));
+            table.Beside(table.Me, victim);
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        }
+
+        var seen = TestShip.Tables.Phrases.RoomName(rooms[0], BotPhrases.English);
+        var place = TestShip.Tables.Phrases.RoomName(rooms[1], BotPhrases.English);
+        var said = false;
+        var lines = BotMeetingTests.PlayMeeting(table, t =>
+        {
+            if (said || t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            said = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I was {place}."));
+            return true;
+        });
+
+        Assert.True(lines.Exists(l => watchers.Any(w => w.Id == l.Id) && BotMeetingTests.IsWording(l.Msg, BotRemark.CaughtAway)
+            && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal) && l.Msg.Contains(seen, StringComparison.Ordinal) && l.Msg.Contains(place, StringComparison.Ordinal)),
+            string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
+        AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, RoleRules.Imposter, 1)]
+    [InlineData(GameModes.Competitive, RoleRules.Crewmate, 2)]
+    [InlineData(GameModes.Competitive, RoleRules.Imposter, 3)]
+    [InlineData(GameModes.Entertainment, RoleRules.Imposter, 1)]
+    [InlineData(GameModes.Entertainment, RoleRules.Crewmate, 2)]
+    public void A_seat_that_confesses_is_answered_and_voted_off(int mode, int role, int seed)
+    {
+        var table = new RoleTable(role, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+        var game = table.Game;
+        // Nobody saw anything: the person rings the bell and says it was them.
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        var confession = $"I killed {BotNames.Spoken(table.Crew().Name)}. I am the imposter, vote me";
+        var said = false;
+        var lines = BotMeetingTests.PlayMeeting(table, t =>
+        {
+            var mayNow = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
+            if (said || !mayNow)
+                return false;
+            said = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, confession));
+            if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
+            return true;
+        });
+
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+        Assert.True(after.Exists(l => l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)
+            && (BotMeetingTests.IsWording(l.Msg, BotRemark.Confessed) || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession))), told);
+        Assert.True(table.Me.Id == game.EjectedSeat, $"ejected {game.EjectedSeat}:\n{told}");
+        AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Competitive, 3)]
+    [InlineData(GameModes.Competitive, 4)]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    [InlineData(GameModes.HolySix, 1)]
+    public void A_bot_accused_by_the_person_votes_as_its_last_word_on_its_vote_said(int mode, int seed)
+    {
+        var table = BotMeetingTests.WithTalk(seed, mode);
+        var game = table.Game;
+        var victim = table.BodyBeside();
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        // The person calls out the killer, who may turn the blame back on them ("Watch Mira.").
+        var accused = BotNames.Spoken(table.Imposter().Name);
+        var said = false;
+        var lines = BotMeetingTests.PlayMeeting(table, t =>
+        {
+            var mayNow = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
+            if (said || !mayNow)
+                return false;
+            said = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I think {accused} is sus"));
+            if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
+            return true;
+        });
+
+        AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    public void A_bots_turn_lasts_as_long_as_its_lines_take_to_read_and_to_say_within_the_turns_time(int mode, int seed)
+    {
+        var table = BotMeetingTests.WithTalk(seed, mode);
+        var game = table.Game;
+        var victim = table.BodyBeside();
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var turns = new List<(int Seat, long From, long To, int Characters)>();
+        var speaker = 0;
+        var from = 0L;
+        var characters = 0;
+        for (var t = 0L; t < 10 * 60_000 && game.State is not (GameState.StateMeetingSpeakFree or GameState.StateRunning); t += StepMs)
+        {
+            table.Clock.Advance(StepMs);
+            game.Tick();
+            var now = game.State == GameState.StateMeetingSpeakInTurn ? game.MeetingSpeaker : 0;
+            if (now != speaker)
+            {
+                if (speaker > 0)
+                    turns.Add((speaker, from, table.Clock.NowMs, characters));
+                speaker = now;
+                from = table.Clock.NowMs;
+                characters = 0;
+                // The person passes their turn.
+                if (speaker == table.Me.Id)
+                    game.SpeakOver(speaker);
+            }
+
+            foreach (var push in table.Pushes())
+                if (push.Body.MeetingMsg is { } line && line.Id == speaker) characters += line.Msg.Length;
+        }
+
+        var limit = game.Rules.MeetingSpeakTimeMs;
+        // Read at the quick end of what subtitles allow, and said at the pace the bots' voice keeps at its quickest.
+        const float readPerSecond = 17f;
+        const float spokenPerSecond = 13.5f;
+        var botTurns = turns.Where(x => x.Seat != table.Me.Id && x.Characters > 0).ToList();
+        Assert.NotEmpty(botTurns);
+        foreach (var (seat, start, end, length) in botTurns)
+        {
+            var least = length / readPerSecond * 1000;
+            if (!game.Mode.TypedMeetings)
+                least = Math.Max(least, length / spokenPerSecond * 1000);
+            Assert.True(end - start >= Math.Min(limit, least) && end - start <= limit + StepMs,
+                $"seat {seat}: a turn of {length} characters lasted {end - start} ms");
+        }
+    }
+
+    // The remarks that say in so many words where a bot's vote goes, and the place in their wording that names it.
+    static readonly (BotRemark Kind, string Names)[] VoteWords =
+    [
+        (BotRemark.VoteFor, "seat"), (BotRemark.ChangeVote, "seat"), (BotRemark.Believe, "seat"), (BotRemark.Confessed, "seat"),
+        (BotRemark.Suspect, "seat"), (BotRemark.SawKill, "seat"), (BotRemark.Counter, "other"),
+        (BotRemark.Skip, ""), (BotRemark.ChangeSkip, ""),
+    ];
+
+    /// <summary>Every bot that voted cast the ballot its last word on its vote said: the seat it named, or a skip.</summary>
+    static void AssertEveryBallotKeepsToTheLastWordOnIt(RoleTable table, List<MeetingMsg> lines)
+    {
+        var game = table.Game;
+        foreach (var seat in game.Seats)
+        {
+            if (!seat.IsBot || !seat.IsAlive || !seat.Rules.CanVote || seat.Vote == 0)
+                continue;
+            int? said = null;
+            var last = "";
+            foreach (var line in lines)
+            {
+                if (line.Id != seat.Id || VoteSaid(game, line.Msg) is not { } vote)
+                    continue;
+                said = vote;
+                last = line.Msg;
+            }
+
+            if (said is { } expected)
+                Assert.True(expected == BotMeetingTests.CastBallot(game, seat),
+                    $"{seat.Name} said \"{last}\" and cast {BotMeetingTests.CastBallot(game, seat)}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
+        }
+    }
+
+    static int? VoteSaid(MatchGame game, string text)
+    {
+        foreach (var (kind, names) in VoteWords)
+        {
+            foreach (var wording in TestShip.Tables.Phrases.WordingsOf(kind))
+            {
+                var pattern = "^" + Regex.Replace(Regex.Escape(wording.En), @"\\\{(\w+)}", m => m.Groups[1].Value == names ? "(?<who>.+)" : ".+") + "$";
+                var match = Regex.Match(text, pattern);
+                if (!match.Success)
+                    continue;
+                if (names.Length == 0)
+                    return -1;
+                var who = match.Groups["who"].Value;
+                return game.Seats.FirstOrDefault(s => (s.IsBot ? BotNames.Spoken(s.Name) : s.Name) == who)?.Id ?? 0;
+            }
+        }
+
+        return null;
+    }
+}
