@@ -100,10 +100,26 @@ internal static class GalleryEffects
                 written += session.SaveShot(folder, $"fx-{name}-{view}");
                 EngineObject.DestroyImmediate(effect);
             }
+            written += Chain(session, folder, view, o, profile);
             foreach (var m in markers) EngineObject.DestroyImmediate(m);
             EngineObject.DestroyImmediate(profile);
             written += KawaseOnTheStack(session, folder, view, o);
         }
+        return written;
+    }
+
+    /// <summary>The chain of the bloom, a colour grade and the profile's FXAA, as the effects bench measures it.</summary>
+    static int Chain(SampleSession session, string folder, string view, SceneObject o, PostProcessProfile profile)
+    {
+        var bloom = Effects[0].Add(o);
+        var grade = o.AddComponent<BrightnessSaturationAndContrast>();
+        grade.saturation = 1.2f;
+        profile.enbaleFXAA = true;
+        for (var i = 0; i < SettleFrames; i++) session.Frame();
+        var written = session.SaveShot(folder, $"fx-chain-{view}");
+        profile.enbaleFXAA = false;
+        EngineObject.DestroyImmediate(grade);
+        EngineObject.DestroyImmediate(bloom);
         return written;
     }
 

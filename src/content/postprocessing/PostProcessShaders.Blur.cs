@@ -31,7 +31,8 @@ public static partial class PostProcessShaders
 
     /// <summary>
     /// Bloom: 0 bright part, 1 and 2 the two directions of a blur, 3 the glow added over the picture (graded too under
-    /// "_BLOOM_GRADE", when the chain folds the colour grade after it into this pass); 4 to 7 the same
+    /// "_BLOOM_GRADE", when the chain folds the colour grade after it into this pass, and smoothed under "_BLOOM_FXAA",
+    /// when the chain's FXAA follows); 4 to 7 the same
     /// for command buffers. The chain's blur steps blit pass 4 too, so pass 4 takes the bright part of the full picture
     /// when a command buffer draws it and blurs "_MainTex" (with its texel size) under "_BLOOM_BLUR_STEP", which the
     /// chain turns on around its blur steps. A software rasteriser runs both sides of a branch, so the two uses are
@@ -61,6 +62,38 @@ public static partial class PostProcessShaders
             uniform float _Saturation;
             uniform float _Contrast;
             #endif
+            #ifdef _BLOOM_FXAA
+            // FXAA right after the bloom (and the grade), smoothing the lit picture as it reads it instead of a
+            // picture drawn first. With the bloom's strength at 1 the composite adds the blurred glow alone, blurred
+            // far wider than the few pixels FXAA reads around the one drawn, so the glow under that pixel lights
+            // each of them. The grade, affine after its clamp, is one matrix made once for the pixel.
+            vec3 g_Lift;
+            #ifdef _BLOOM_GRADE
+            mat3 g_Grade;
+            float g_GradeOffset;
+            #endif
+            vec3 LitAround(vec3 c)
+            {
+                vec3 rgb = clamp(c + g_Lift, 0.0, 1.0);
+            #ifdef _BLOOM_GRADE
+                rgb = clamp(g_Grade * rgb + g_GradeOffset, 0.0, 1.0);
+            #endif
+                return rgb;
+            }
+            vec4 LitPixel(ivec2 q) { vec4 c = texelFetch(SRC, q, 0); return vec4(LitAround(c.rgb), c.a); }
+            """ + Engine.BuiltinShaders.FxaaOver("LitFxaa(vec2 uv, vec2 texel)", "textureSize(SRC, 0)", "LitPixel(q)", "LitAround(texture(SRC, u).rgb)", "glx_FxaaLuma(c)") + """
+            void main()
+            {
+                g_Lift = texture(_Bloom, v_Uv).rgb * _BlurLightStrength * _BloomColor.rgb;
+            #ifdef _BLOOM_GRADE
+                // Brightness, then saturation about the luma, then contrast about mid grey, as the grade's own pass.
+                vec3 luma = (1.0 - _Saturation) * vec3(0.2126, 0.7152, 0.0722);
+                g_Grade = (_Contrast * _Brightness) * (mat3(_Saturation) + mat3(luma.x, luma.x, luma.x, luma.y, luma.y, luma.y, luma.z, luma.z, luma.z));
+                g_GradeOffset = 0.5 * (1.0 - _Contrast);
+            #endif
+                out_Color = LitFxaa(v_Uv, SrcTexel());
+            }
+            #else
             void main()
             {
                 vec4 c = SrcPixel(v_Uv);
@@ -75,7 +108,8 @@ public static partial class PostProcessShaders
             #endif
                 out_Color = vec4(rgb, c.a);
             }
-            """, "_BLOOM_GRADE"));
+            #endif
+            """, "_BLOOM_GRADE _BLOOM_FXAA"));
 
     public static readonly string BoxBlur = Effect("Hidden/PostProcessing/BoxBlur", "uniform vec4 _BoxBlurOffset;",
         new Step("Box", """

@@ -43,7 +43,7 @@ public static class AntialiasingShaders
         float glx_Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         """;
 
-    const string FastApproximateSource = """
+    static readonly string FastApproximateSource = """
         @shader Hidden/PostProcessing/FastApproximateAntialiasing
         @pass Quality
         """ + "\n" + Head + "\n" + BuiltinShaders.FxaaFunction + "\n" + """

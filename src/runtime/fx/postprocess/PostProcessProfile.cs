@@ -5,8 +5,8 @@ namespace Glimvex.Fx.PostProcess;
 /// <summary>
 /// A camera's chain of full-screen effects: after the camera has drawn, every enabled effect of the list runs in
 /// order, the picture bouncing between the camera's image and one kept texture, then FXAA when asked, then the copy
-/// to the camera's output. The last pass, an effect's or FXAA's, draws that output itself instead of a copy, and a
-/// colour grade right after a bloom is drawn in the bloom's composite. Before the camera draws it switches the depth
+/// to the camera's output. The last pass, an effect's or FXAA's, draws that output itself instead of a copy; a
+/// colour grade right after a bloom is drawn in the bloom's composite, and so is FXAA right after either. Before the camera draws it switches the depth
 /// texture on for effects that need it.
 /// </summary>
 public class PostProcessProfile : Behaviour
@@ -138,10 +138,11 @@ public class PostProcessProfile : Behaviour
         }
         var material = enbaleFXAA ? fxaaMaterial_Get : null;
         var last = LastStep(source.Format);
-        if (material == null && last >= 0 && effects[last].BlitsIntoAnyDestination)
+        if (last >= 0 && (material == null ? effects[last].BlitsIntoAnyDestination : SmoothsInStep(last, source.Format)))
         {
-            // The last effect draws the camera's output itself: a full-screen copy less every frame.
-            RenderStep(last, RunEffects(source, dst, last), destination!);
+            // The last effect draws the camera's output itself: a full-screen copy less every frame. A bloom that
+            // ends the chain before FXAA smooths its own composite, a full-screen pass less again.
+            RenderStep(last, RunEffects(source, dst, last), destination, smooth: material != null);
             return;
         }
         var current = RunEffects(source, dst);
@@ -177,12 +178,18 @@ public class PostProcessProfile : Behaviour
         return next >= 0 && effects![index] is Bloom bloom && effects[next] is BrightnessSaturationAndContrast grade && bloom.CanFold(grade, format) ? next : index;
     }
 
-    /// <summary>Draws the step that begins with effect <paramref name="index"/>; returns the last effect it covered.</summary>
-    int RenderStep(int index, RenderTexture source, RenderTexture destination)
+    /// <summary>Whether the step that begins with effect <paramref name="index"/> can draw the chain's FXAA in its own last pass.</summary>
+    bool SmoothsInStep(int index, RenderTextureFormat format) => effects![index] is Bloom bloom && bloom.CanFoldSmoothing(format);
+
+    /// <summary>
+    /// Draws the step that begins with effect <paramref name="index"/>, and FXAA after it when <paramref name="smooth"/>
+    /// (asked only where <see cref="SmoothsInStep"/> allows); returns the last effect it covered.
+    /// </summary>
+    int RenderStep(int index, RenderTexture source, RenderTexture? destination, bool smooth = false)
     {
         var end = StepEnd(index, source.Format);
-        if (end != index) ((Bloom)effects![index]).RenderGraded(source, destination, (BrightnessSaturationAndContrast)effects[end]);
-        else effects![index].Render(source, destination);
+        if (end != index || smooth) ((Bloom)effects![index]).RenderFolded(source, destination, end != index ? (BrightnessSaturationAndContrast)effects[end] : null, smooth);
+        else effects![index].Render(source, destination!);
         return end;
     }
 

@@ -399,6 +399,45 @@ public sealed class PostProcessShadersGlTests : IDisposable
     }
 
     [GlFact]
+    public void FXAA_after_a_bloom_alone_gives_the_picture_of_the_two_passes_whether_the_composite_smooths_it_or_not()
+    {
+        // At strength 1 the bloom's composite smooths the picture itself, lighting the pixels FXAA reads around one
+        // with that pixel's glow; at another strength the two passes run. Over random speckles a level or two apart
+        // can tip FXAA's choice between its two blends at a few pixels, never more than that.
+        foreach (var strength in new[] { 1f, 2f })
+        {
+            var chain = new SceneObject("Camera").AddComponent<Chain>();
+            var bloom = new SceneObject("Bloom").AddComponent<Bloom>();
+            (bloom.luminanceThreshold, bloom.bloomStrength) = (0.45f, strength);
+            var bloomed = new RenderTexture(Size, Size, 0) { Name = "bloomed" };
+            bloom.Render(Speckled(), bloomed);
+            var fxaaMaterial = chain.fxaaMaterial_Get!;
+            fxaaMaterial.SetVector("_Width_Height_Inverse", new System.Numerics.Vector4(1f / Size, 1f / Size, 0, 0));
+            var smoothed = new RenderTexture(Size, Size, 0) { Name = "smoothed" };
+            Graphics.Blit(bloomed, smoothed, fxaaMaterial, -1);
+            var (expected, glowed) = (Pixels(smoothed), Pixels(bloomed));
+
+            chain.enbaleFXAA = true;
+            var output = new RenderTexture(Size, Size, 0) { Name = "output" };
+            chain.RenderImage(Speckled(), output);
+            var folded = Pixels(output);
+            var (changed, apart, worst) = (0, 0, 0);
+            for (var i = 0; i < expected.Length; i++)
+            {
+                var off = Math.Max(Math.Abs(folded[i].R - expected[i].R), Math.Max(Math.Abs(folded[i].G - expected[i].G), Math.Abs(folded[i].B - expected[i].B)));
+                if (off > 3) apart++;
+                worst = Math.Max(worst, off);
+                if (Math.Abs(expected[i].R - glowed[i].R) > 4) changed++;
+            }
+            Assert.True(changed > expected.Length / 8, $"FXAA smooths the speckles (strength {strength}).");
+            Assert.True(apart <= expected.Length / 32 && worst <= 16, $"{apart} pixels more than 3 levels from the two passes' picture, at most {worst} (strength {strength}).");
+            EngineObject.DestroyImmediate(bloom.SceneObject);
+            EngineObject.DestroyImmediate(chain.SceneObject);
+        }
+        Assert.Empty(errors);
+    }
+
+    [GlFact]
     public void The_stack_Kawase_blur_softens_an_edge_only_when_it_takes_steps()
     {
         foreach (var (steps, softened) in new[] { (0, false), (3, true) }) KawaseBlurOnAnEdge(steps, softened);

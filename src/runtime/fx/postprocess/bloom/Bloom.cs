@@ -44,6 +44,9 @@ public sealed class Bloom : PostEffectsBase
     /// <summary>Grades the composite as the colour grade after the bloom would, when the chain folds that grade in.</summary>
     const string GradeKeyword = "_BLOOM_GRADE";
 
+    /// <summary>Smooths the composite as the chain's FXAA after the bloom would, when the chain folds that in.</summary>
+    const string SmoothKeyword = "_BLOOM_FXAA";
+
     public Layer layer = Layer.Default;
     public int iterations = 3;
     public float blurSpread = 2;
@@ -104,13 +107,27 @@ public sealed class Bloom : PostEffectsBase
     /// shader, and only over 8-bit pictures, whose clamp between the two passes the folded pass repeats.
     /// </summary>
     internal bool CanFold(BrightnessSaturationAndContrast grade, RenderTextureFormat format) =>
-        format is RenderTextureFormat.Default or RenderTextureFormat.ARGB32 && material != null && !SuppressedByLater() && grade.material != null;
+        CanFoldAny(format) && grade.material != null;
 
-    /// <summary>The bloom and then <paramref name="grade"/> in one pass over the picture; the chain asks <see cref="CanFold"/> first.</summary>
-    internal void RenderGraded(RenderTexture source, RenderTexture destination, BrightnessSaturationAndContrast grade) =>
-        Glow(material!, source, destination, grade);
+    /// <summary>
+    /// Whether the chain may draw its FXAA, when it follows this bloom (and the grade folded into it), inside the
+    /// bloom's composite: only a bloom that does its work can, only over 8-bit pictures, as <see cref="CanFold"/>,
+    /// and only at a bloom strength of 1, where the composite adds the blurred glow alone, alike to neighbouring
+    /// pixels, so that the edges it smooths are those of the lit picture.
+    /// </summary>
+    internal bool CanFoldSmoothing(RenderTextureFormat format) => bloomStrength == 1 && CanFoldAny(format);
 
-    void Glow(Material m, RenderTexture source, RenderTexture destination, BrightnessSaturationAndContrast? grade)
+    bool CanFoldAny(RenderTextureFormat format) =>
+        format is RenderTextureFormat.Default or RenderTextureFormat.ARGB32 && material != null && !SuppressedByLater();
+
+    /// <summary>
+    /// The bloom, then <paramref name="grade"/> when given, then FXAA when <paramref name="smooth"/>, in one pass over
+    /// the picture; the chain asks <see cref="CanFold"/> and <see cref="CanFoldSmoothing"/> first.
+    /// </summary>
+    internal void RenderFolded(RenderTexture source, RenderTexture? destination, BrightnessSaturationAndContrast? grade, bool smooth) =>
+        Glow(material!, source, destination, grade, smooth);
+
+    void Glow(Material m, RenderTexture source, RenderTexture? destination, BrightnessSaturationAndContrast? grade, bool smooth = false)
     {
         var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
         var a = GetTemporary(source, w, h);
@@ -134,8 +151,10 @@ public sealed class Bloom : PostEffectsBase
             grade.WriteGrade(m);
             m.EnableKeyword(GradeKeyword);
         }
+        if (smooth) m.EnableKeyword(SmoothKeyword);
         Graphics.Blit(source, destination, m, CompositePass);
         if (grade != null) m.DisableKeyword(GradeKeyword);
+        if (smooth) m.DisableKeyword(SmoothKeyword);
         // The glow texture goes back to the pool now; the material keeps no reference to it.
         m.SetTexture(BloomId, null);
         ForgetTextureFormValues(m, BlurSizeId, BloomColorId);
