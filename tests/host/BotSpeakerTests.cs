@@ -1,7 +1,10 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 using Glimvex.Host.Services;
+using Glimvex.Protocol.Voice;
 using Glimvex.Voice;
 
 namespace Glimvex.Host.Tests;
@@ -10,8 +13,8 @@ public sealed class BotSpeakerTests
 {
     static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create();
 
-    /// <summary>A line of <paramref name="seconds"/> of quiet 16-bit speech at the voice rate, as the synthesiser hands it over.</summary>
-    static async Task<SpeechLine> Line(double seconds)
+    /// <summary>A line of <paramref name="seconds"/> of 16-bit speech at the voice rate, as the synthesiser hands it over: quiet, or a tone.</summary>
+    static async Task<SpeechLine> Line(double seconds, bool tone = false)
     {
         var samples = (int)(seconds * VoiceClient.SampleRate);
         var bytes = new byte[44 + samples * 2];
@@ -27,6 +30,8 @@ public sealed class BotSpeakerTests
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(34), 16);
         "data"u8.CopyTo(bytes.AsSpan(36));
         BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(40), (uint)(samples * 2));
+        for (var i = 0; tone && i < samples; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(44 + i * 2), (short)(8000 * Math.Sin(2 * Math.PI * 220 * i / VoiceClient.SampleRate)));
         var wave = new PooledRead(Pool, 1024);
         await wave.ReadAllAsync(new MemoryStream(bytes));
         return new SpeechLine(wave, VoiceClient.SampleRate);
@@ -42,5 +47,81 @@ public sealed class BotSpeakerTests
 
         // Forty turns of three seconds, said at the pace of real time, would hold two minutes of speech.
         Assert.InRange(speaker.WaitingSeconds, 27, 33);
+    }
+
+    [Fact]
+    public async Task A_line_queued_after_a_long_silence_is_sent_at_once_and_whole()
+    {
+        using var relay = new AdmittingRelay();
+        using var speaker = new BotSpeaker(relay.EndPoint);
+        var entering = speaker.EnterAsync("7", "1001", "any");
+        relay.AdmitOne();
+        Assert.True(await entering);
+
+        // Long enough for the bot to have gone idle between its turns.
+        await Task.Delay(1000);
+        speaker.Queue(await Line(0.5, tone: true));
+        var (first, frames) = relay.Audio(TimeSpan.FromSeconds(2));
+
+        Assert.InRange(first.TotalMilliseconds, 0, 120);
+        // Twenty-five frames of the line and the short hang of silence after it.
+        Assert.InRange(frames, 33, 37);
+    }
+
+    /// <summary>A voice relay that lets one client in and times the audio datagrams it then sends.</summary>
+    sealed class AdmittingRelay : IDisposable
+    {
+        readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        readonly byte[] buffer = new byte[1500];
+
+        public AdmittingRelay()
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.ReceiveTimeout = 2000;
+        }
+
+        public IPEndPoint EndPoint => (IPEndPoint)socket.LocalEndPoint!;
+
+        public void AdmitOne()
+        {
+            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+            int length;
+            do length = socket.ReceiveFrom(buffer, ref from);
+            while ((VoicePacketKind)buffer[0] != VoicePacketKind.Join);
+            var reader = new PacketReader(buffer.AsSpan(0, length));
+            reader.Byte();
+            var reply = new byte[64];
+            var joined = new PacketWriter(reply);
+            joined.Byte((byte)VoicePacketKind.Joined);
+            joined.UInt32(reader.UInt32());
+            joined.Text("7");
+            joined.Byte(0);
+            socket.SendTo(joined.Written, from);
+        }
+
+        /// <summary>When the first audio datagram came, counted from now, and how many came within <paramref name="window"/>.</summary>
+        public (TimeSpan First, int Frames) Audio(TimeSpan window)
+        {
+            socket.ReceiveTimeout = 50;
+            var clock = Stopwatch.StartNew();
+            var first = TimeSpan.MaxValue;
+            var frames = 0;
+            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+            while (clock.Elapsed < window)
+            {
+                try
+                {
+                    var length = socket.ReceiveFrom(buffer, ref from);
+                    if (length == 0 || (VoicePacketKind)buffer[0] != VoicePacketKind.Audio) continue;
+                    if (frames++ == 0) first = clock.Elapsed;
+                }
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
+                {
+                }
+            }
+            return (first, frames);
+        }
+
+        public void Dispose() => socket.Dispose();
     }
 }

@@ -70,6 +70,27 @@ public sealed class SendingTests
             }
         }
 
+        /// <summary>The datagrams of <paramref name="kind"/> that arrive within <paramref name="window"/>.</summary>
+        public int Count(VoicePacketKind kind, TimeSpan window)
+        {
+            socket.ReceiveTimeout = 50;
+            var count = 0;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+            while (clock.Elapsed < window)
+            {
+                try
+                {
+                    var length = socket.ReceiveFrom(buffer, ref from);
+                    if (length > 0 && (VoicePacketKind)buffer[0] == kind) count++;
+                }
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
+                {
+                }
+            }
+            return count;
+        }
+
         public void Dispose() => socket.Dispose();
     }
 
@@ -113,5 +134,23 @@ public sealed class SendingTests
         Assert.Equal(10, relay.AudioReceived());
         if (wideband) Assert.All(relay.Bands, band => Assert.Equal(OpusBandwidth.OPUS_BANDWIDTH_WIDEBAND, band));
         else Assert.Contains(relay.Bands, band => band > OpusBandwidth.OPUS_BANDWIDTH_WIDEBAND);
+    }
+
+    [Theory]
+    [InlineData(true, 40, 60)]
+    [InlineData(false, 3, 7)]
+    public async Task A_client_that_only_speaks_wakes_its_mixer_for_its_housekeeping_alone_and_still_pings_its_relay(bool listens, int fewest, int most)
+    {
+        using var relay = new CountingRelay();
+        var device = new TestAudioDevice();
+        using var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device, Listens = listens });
+        Assert.Equal(0, await relay.Admit(client));
+
+        var before = client.MixSteps;
+        var pings = relay.Count(VoicePacketKind.Ping, TimeSpan.FromSeconds(3));
+
+        // Fifty 20 ms blocks a second for a listener; a speaker only keeps house, every tenth block.
+        Assert.InRange((client.MixSteps - before) / 3.0, fewest, most);
+        Assert.InRange(pings, 2, 4);
     }
 }

@@ -17,6 +17,9 @@ sealed class BotSpeaker : IDisposable
     readonly ConcurrentQueue<SpeechLine> lines = new();
     readonly Thread feeder;
     readonly float[] frame = new float[VoiceClient.FrameSamples];
+
+    /// <summary>Pulsed when a line is queued, to wake an idle feeder.</summary>
+    readonly object wake = new();
     volatile bool disposed;
     long framesSpoken;
     long waitingSamples;
@@ -29,6 +32,15 @@ sealed class BotSpeaker : IDisposable
     const int MostWaitingSeconds = 30;
 
     const int FrameMilliseconds = 1000 * VoiceClient.FrameSamples / VoiceClient.SampleRate;
+
+    /// <summary>
+    /// Silent frames in a row after which the bot is idle, half a second: well past the short hang of silence its
+    /// voice client still sends after a sound, so that what is delivered from then on is never sent.
+    /// </summary>
+    const int IdleAfterFrames = 25;
+
+    /// <summary>How long an idle bot sleeps unless a line comes; the silence it owes is delivered when it wakes.</summary>
+    const int IdleSleepMilliseconds = 200;
 
     public BotSpeaker(IPEndPoint relay)
     {
@@ -59,6 +71,7 @@ sealed class BotSpeaker : IDisposable
     {
         Interlocked.Add(ref waitingSamples, line.Count);
         lines.Enqueue(line);
+        lock (wake) Monitor.Pulse(wake);
         if (Interlocked.Read(ref waitingSamples) > MostWaitingSeconds * (long)VoiceClient.SampleRate) DropWaiting(keep: 1);
     }
 
@@ -91,10 +104,22 @@ sealed class BotSpeaker : IDisposable
         ThreadPriorities.GiveWayToFrames();
         var clock = Stopwatch.StartNew();
         var delivered = 0L;
+        var silentFrames = 0;
         SpeechLine? line = null;
         while (!disposed)
         {
             var due = (long)(clock.Elapsed.TotalSeconds * VoiceClient.SampleRate);
+            if (line == null && silentFrames >= IdleAfterFrames)
+            {
+                // Waking from idle, the silence owed up to now goes first, so that a line just queued begins with
+                // the frame now due, as it would have had the bot stayed awake.
+                frame.AsSpan().Clear();
+                while (delivered + 2 * VoiceClient.FrameSamples <= due)
+                {
+                    microphone.Speak(frame);
+                    delivered += VoiceClient.FrameSamples;
+                }
+            }
             while (delivered + VoiceClient.FrameSamples <= due)
             {
                 var filled = 0;
@@ -113,8 +138,19 @@ sealed class BotSpeaker : IDisposable
 
                 frame.AsSpan(filled).Clear();
                 if (filled > 0) Interlocked.Increment(ref framesSpoken);
+                silentFrames = filled > 0 ? 0 : silentFrames + 1;
                 microphone.Speak(frame);
                 delivered += VoiceClient.FrameSamples;
+            }
+
+            if (line == null && silentFrames >= IdleAfterFrames && lines.IsEmpty)
+            {
+                // Nothing to say: asleep until a line is queued, waking now and then to deliver the silence owed.
+                lock (wake)
+                {
+                    if (lines.IsEmpty && !disposed) Monitor.Wait(wake, IdleSleepMilliseconds);
+                }
+                continue;
             }
 
             // Asleep until the next frame is due, as a capture device delivers them, rather than waking to look.
@@ -128,6 +164,7 @@ sealed class BotSpeaker : IDisposable
     public void Dispose()
     {
         disposed = true;
+        lock (wake) Monitor.Pulse(wake);
         feeder.Join();
         while (lines.TryDequeue(out var line)) Forget(line);
         client.Dispose();

@@ -17,11 +17,24 @@ public interface IDatagramHandler
 /// <summary>
 /// One UDP socket and its receive loop, shared by the relays that serve rooms over datagrams: each datagram is
 /// handled under the handler's lock, one datagram's fault drops that datagram alone, and closing waits for the
-/// datagram being handled.
+/// datagram being handled. A relay reads and sends dozens of datagrams a second for every member, so the
+/// addresses they come from and go to are made once for each member rather than once for each datagram.
 /// </summary>
 public sealed class DatagramServer(string name, int datagramBytes, Lock gate, ILogger logger) : IAsyncDisposable
 {
+    /// <summary>
+    /// Addresses kept in each direction; past it they are all forgotten and made again as datagrams come and go, so
+    /// that datagrams from a spray of ports cannot grow the tables.
+    /// </summary>
+    internal const int MostAddresses = 1024;
+
     readonly CancellationTokenSource stopping = new();
+
+    /// <summary>The endpoint of each address datagrams came from; read and written by the receive loop alone.</summary>
+    readonly Dictionary<SocketAddress, IPEndPoint> senders = [];
+
+    /// <summary>Each endpoint as the socket takes it; used under the handler's lock, which every send holds.</summary>
+    readonly Dictionary<IPEndPoint, SocketAddress> receivers = [];
     Socket? socket;
     Task? receiving;
     IDatagramHandler? handler;
@@ -42,12 +55,12 @@ public sealed class DatagramServer(string name, int datagramBytes, Lock gate, IL
         receiving = Task.Run(ReceiveLoop);
     }
 
-    /// <summary>Sends one datagram; a send the network refuses is lost, not the server.</summary>
+    /// <summary>Sends one datagram, under the handler's lock; a send the network refuses is lost, not the server.</summary>
     public void Send(IPEndPoint to, ReadOnlySpan<byte> datagram)
     {
         try
         {
-            socket!.SendTo(datagram, SocketFlags.None, to);
+            socket!.SendTo(datagram, SocketFlags.None, AddressOf(to));
         }
         catch (SocketException e)
         {
@@ -90,14 +103,15 @@ public sealed class DatagramServer(string name, int datagramBytes, Lock gate, IL
     async Task ReceiveLoop()
     {
         var buffer = new byte[datagramBytes];
-        EndPoint any = new IPEndPoint(EndPoint.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.IPv6Any : IPAddress.Any, 0);
+        // One address read into again and again: receiving into an endpoint makes a new one, and its address, per datagram.
+        var address = new SocketAddress(EndPoint.AddressFamily);
         var token = stopping.Token;
         while (!token.IsCancellationRequested)
         {
-            SocketReceiveFromResult received;
+            int length;
             try
             {
-                received = await socket!.ReceiveFromAsync(buffer, SocketFlags.None, any, token).ConfigureAwait(false);
+                length = await socket!.ReceiveFromAsync(buffer, SocketFlags.None, address, token).ConfigureAwait(false);
             }
             catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
             {
@@ -119,13 +133,13 @@ public sealed class DatagramServer(string name, int datagramBytes, Lock gate, IL
                 logger.LogWarning("A {Name} datagram could not be read and was dropped: {Reason}", name, e.SocketErrorCode);
                 continue;
             }
-            var from = (IPEndPoint)received.RemoteEndPoint;
+            var from = SenderOf(address);
             try
             {
                 lock (gate)
                 {
                     if (Disposed) return;
-                    handler!.Handle(from, buffer.AsSpan(0, received.ReceivedBytes));
+                    handler!.Handle(from, buffer.AsSpan(0, length));
                 }
             }
             catch (FormatException e)
@@ -135,8 +149,30 @@ public sealed class DatagramServer(string name, int datagramBytes, Lock gate, IL
             catch (Exception e)
             {
                 // One datagram's fault is that datagram's alone; the server goes on serving everybody else.
-                logger.LogError(e, "A {Name} datagram of {Length} bytes from {From} failed and was dropped", name, received.ReceivedBytes, from);
+                logger.LogError(e, "A {Name} datagram of {Length} bytes from {From} failed and was dropped", name, length, from);
             }
         }
+    }
+
+    /// <summary>The endpoint a datagram read into <paramref name="address"/> came from, the same one each time.</summary>
+    IPEndPoint SenderOf(SocketAddress address)
+    {
+        if (senders.TryGetValue(address, out var known)) return known;
+        if (senders.Count >= MostAddresses) senders.Clear();
+        var from = (IPEndPoint)EndPoint.Create(address);
+        // The key is a copy: the address read into is overwritten by the next datagram.
+        var key = new SocketAddress(address.Family, address.Size);
+        address.Buffer.Span[..address.Size].CopyTo(key.Buffer.Span);
+        senders[key] = from;
+        return from;
+    }
+
+    SocketAddress AddressOf(IPEndPoint to)
+    {
+        if (receivers.TryGetValue(to, out var known)) return known;
+        if (receivers.Count >= MostAddresses) receivers.Clear();
+        var address = to.Serialize();
+        receivers[to] = address;
+        return address;
     }
 }

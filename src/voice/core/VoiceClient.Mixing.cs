@@ -213,6 +213,10 @@ public sealed partial class VoiceClient
     void MixLoop()
     {
         if (options.GivesWayToFrames) Engine.ThreadPriorities.GiveWayToFrames();
+        // A client that only speaks mixes nothing, and its housekeeping falls due every tenth block at the most
+        // often: it wakes for those alone, rather than fifty times a second beside the drawing threads for nothing.
+        var blocksAStep = options.Listens ? 1 : CustomRepeatBlocks;
+        var step = BlockDuration * blocksAStep;
         var clock = Stopwatch.StartNew();
         var due = TimeSpan.Zero;
         long block = 0;
@@ -225,11 +229,18 @@ public sealed partial class VoiceClient
                 continue;
             }
             if (now - due > MaxCatchUp) due = now;
-            due += BlockDuration;
+            due += step;
+            Interlocked.Increment(ref mixSteps);
             MixBlock();
-            Housekeep(++block);
+            block += blocksAStep;
+            Housekeep(block);
         }
     }
+
+    long mixSteps;
+
+    /// <summary>How often the mix thread has woken to mix a block or keep house.</summary>
+    internal long MixSteps => Interlocked.Read(ref mixSteps);
 
     void MixBlock()
     {

@@ -247,7 +247,7 @@ public sealed partial class VoiceClient
         Send(buffer);
     }
 
-    /// <summary>Called from the mix thread every 20 ms: pings keep the relay's place, custom data repeats.</summary>
+    /// <summary>Called from the mix thread with the number of the 20 ms block reached: pings keep the relay's place, custom data repeats.</summary>
     void Housekeep(long block)
     {
         lock (gate)

@@ -72,6 +72,32 @@ public sealed class VoiceRelayTests
     }
 
     [Fact]
+    public async Task Members_hear_each_other_still_after_more_addresses_than_the_relay_keeps_have_written_to_it()
+    {
+        await using var relay = StartRelay();
+        using var alice = new VoiceMember(relay.EndPoint);
+        using var bob = new VoiceMember(relay.EndPoint);
+        alice.JoinAndPublish("7", "1001", Key, "s1");
+        bob.JoinAndPublish("7", "1002", Key, "s2");
+        alice.Audio(20);
+        bob.Next(VoicePacketKind.RemoteAudio);
+
+        // A spray of datagrams from ports nobody joined from, more than the relay's tables of addresses hold.
+        for (var i = 0; i <= Glimvex.Services.Sockets.DatagramServer.MostAddresses; i++)
+        {
+            using var stranger = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            stranger.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            stranger.SendTo([(byte)VoicePacketKind.Ping], relay.EndPoint);
+        }
+
+        alice.Audio(20, sequence: 2);
+        Assert.NotNull(bob.Next(VoicePacketKind.RemoteAudio));
+        bob.Audio(20);
+        Assert.NotNull(alice.Next(VoicePacketKind.RemoteAudio));
+        Assert.Equal(["1001", "1002"], relay.UsersIn("7").Order());
+    }
+
+    [Fact]
     public async Task A_member_who_falls_silent_is_dropped()
     {
         var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = Key, IdleTimeout = TimeSpan.FromMilliseconds(100) }, NullLogger.Instance);
