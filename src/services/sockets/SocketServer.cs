@@ -22,9 +22,6 @@ public sealed class SocketServer : IAsyncDisposable
     readonly CancellationTokenSource stop = new();
     readonly ConcurrentDictionary<long, PacketConnection> connections = new();
     readonly ConcurrentDictionary<(EndPoint Remote, uint Conversation), KcpPacketConnection> conversations = new();
-
-    /// <summary>Released as a conversation begins, to wake a tick loop that had none to tick.</summary>
-    readonly SemaphoreSlim conversationBegun = new(0);
     readonly List<Task> loops = [];
     Socket? tcp;
     Socket? udp;
@@ -69,7 +66,6 @@ public sealed class SocketServer : IAsyncDisposable
             connection.Close("the server stopped");
         await Task.WhenAll(loops).ConfigureAwait(false);
         stop.Dispose();
-        conversationBegun.Dispose();
     }
 
     /// <summary>
@@ -168,7 +164,6 @@ public sealed class SocketServer : IAsyncDisposable
         ForgetOldestStranger();
         var connection = new KcpPacketConnection(conversation, socket, remote, new Tracked(this, handler), logger, Forget) { Bound = OnBound };
         conversations[(remote, conversation)] = connection;
-        if (conversationBegun.CurrentCount == 0) conversationBegun.Release();
         connections[connection.Id] = connection;
         connection.NotifyOpened();
         if (!connection.Input(datagram))
@@ -282,16 +277,8 @@ public sealed class SocketServer : IAsyncDisposable
         using var timer = new PeriodicTimer(options.KcpTick);
         try
         {
-            while (!stop.IsCancellationRequested)
+            while (await timer.WaitForNextTickAsync(stop.Token))
             {
-                // With no conversation open there is nothing to tick: the loop sleeps until one begins, rather than
-                // waking a hundred times a second for nothing beside the game, whose process and cores it shares.
-                if (conversations.IsEmpty)
-                {
-                    await conversationBegun.WaitAsync(stop.Token).ConfigureAwait(false);
-                    continue;
-                }
-                if (!await timer.WaitForNextTickAsync(stop.Token).ConfigureAwait(false)) break;
                 var now = KcpClock.NowMs;
                 foreach (var connection in conversations.Values)
                     TickOne(connection, now);
