@@ -57,15 +57,7 @@ public sealed class BotTableWordTests
 
         var seen = TestShip.Tables.Phrases.RoomName(rooms[0], BotPhrases.English);
         var place = TestShip.Tables.Phrases.RoomName(rooms[1], BotPhrases.English);
-        var said = false;
-        var lines = BotMeetingTests.PlayMeeting(table, t =>
-        {
-            if (said || t.Game.State != GameState.StateMeetingSpeakInTurn)
-                return false;
-            said = true;
-            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I was {place}."));
-            return true;
-        });
+        var lines = PlayMeetingSaying(table, $"I was {place}.");
 
         Assert.True(lines.Exists(l => watchers.Any(w => w.Id == l.Id) && BotMeetingTests.IsWording(l.Msg, BotRemark.CaughtAway)
             && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal) && l.Msg.Contains(seen, StringComparison.Ordinal) && l.Msg.Contains(place, StringComparison.Ordinal)),
@@ -87,17 +79,7 @@ public sealed class BotTableWordTests
         table.Me.Position = game.Map.Bell!.Stand;
         Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
         var confession = $"I killed {BotNames.Spoken(table.Crew().Name)}. I am the imposter, vote me";
-        var said = false;
-        var lines = BotMeetingTests.PlayMeeting(table, t =>
-        {
-            var mayNow = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
-            if (said || !mayNow)
-                return false;
-            said = true;
-            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, confession));
-            if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
-            return true;
-        });
+        var lines = PlayMeetingSaying(table, confession);
 
         var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
         var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
@@ -123,17 +105,7 @@ public sealed class BotTableWordTests
         Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
         // The person calls out the killer, who may turn the blame back on them ("Watch Mira.").
         var accused = BotNames.Spoken(table.Imposter().Name);
-        var said = false;
-        var lines = BotMeetingTests.PlayMeeting(table, t =>
-        {
-            var mayNow = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
-            if (said || !mayNow)
-                return false;
-            said = true;
-            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I think {accused} is sus"));
-            if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
-            return true;
-        });
+        var lines = PlayMeetingSaying(table, $"I think {accused} is sus");
 
         AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
     }
@@ -197,6 +169,22 @@ public sealed class BotTableWordTests
         (BotRemark.Suspect, "seat"), (BotRemark.SawKill, "seat"), (BotRemark.Counter, "other"),
         (BotRemark.Skip, ""), (BotRemark.ChangeSkip, ""),
     ];
+
+    /// <summary>Plays the meeting with the person saying <paramref name="line"/> once, when the mode first lets them speak.</summary>
+    static List<MeetingMsg> PlayMeetingSaying(RoleTable table, string line)
+    {
+        var said = false;
+        return BotMeetingTests.PlayMeeting(table, t =>
+        {
+            var mayNow = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
+            if (said || !mayNow)
+                return false;
+            said = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, line));
+            if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
+            return true;
+        });
+    }
 
     /// <summary>Every bot that voted cast the ballot its last word on its vote said: the seat it named, or a skip.</summary>
     static void AssertEveryBallotKeepsToTheLastWordOnIt(RoleTable table, List<MeetingMsg> lines)

@@ -166,18 +166,26 @@ public sealed class MapPageButtonTests : MatchFixture
         Assert.Equal(100, FillHeight(cell.fillLength));
     }
 
-    // The toast a tap on the grey button raised counts down with the button's own number, and goes when it is ready.
-    [Fact]
-    public void The_cool_down_toast_of_a_sabotage_button_follows_its_number()
+    /// <summary>The toast page, with the knobs' "Ready in {0} s" and <paramref name="texts"/> in the text table.</summary>
+    static Glimvex.UI.Widgets.Toast.ToastCtrl ToastsWithTexts(string texts)
     {
-        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + "35711,{0} 秒后可用,Ready in {0} s,x\n"));
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + "35711,{0} 秒后可用,Ready in {0} s,x\n" + texts));
         LanguageManager.Instance.SetLanguageName("en");
         var toastRoot = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
         Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, toastRoot);
         toastRoot.SetActive(false);
         Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
-        var toasts = new Glimvex.UI.Widgets.Toast.ToastCtrl();
-        string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
+        return new Glimvex.UI.Widgets.Toast.ToastCtrl();
+    }
+
+    /// <summary>The toast shown now, or null.</summary>
+    static string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
+
+    // The toast a tap on the grey button raised counts down with the button's own number, and goes when it is ready.
+    [Fact]
+    public void The_cool_down_toast_of_a_sabotage_button_follows_its_number()
+    {
+        var toasts = ToastsWithTexts("");
         var cell = Cell<SabotageBtnItem>("sabotage");
         cell.SetFacilityId(3);
         cell.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = Now - 27500 });
@@ -202,15 +210,7 @@ public sealed class MapPageButtonTests : MatchFixture
     [Fact]
     public void A_greyed_door_button_says_why_and_its_toast_goes_once_it_is_usable()
     {
-        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable
-            + "35711,{0} 秒后可用,Ready in {0} s,x\n9439,x,Not while a machine is broken,x\n9440,x,These doors are already locked,x\n"));
-        LanguageManager.Instance.SetLanguageName("en");
-        var toastRoot = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
-        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, toastRoot);
-        toastRoot.SetActive(false);
-        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
-        var toasts = new Glimvex.UI.Widgets.Toast.ToastCtrl();
-        string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
+        var toasts = ToastsWithTexts("9439,x,Not while a machine is broken,x\n9440,x,These doors are already locked,x\n");
         var events = new SceneObject("events").AddComponent<EventSystem>();
         var cell = Cell<ControlDoorBtnItem>("door");
         cell.SetRoomId(5);
