@@ -236,6 +236,7 @@ internal static class MatchBench
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
         if (verbose) CanvasBatchingBench.Run(profile, () => DrawnFrame(session, driver, frame++));
         WeighHandOvers(session, driver, ref frame);
+        WeighFogCopy(session, driver, ref frame);
         MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
     }
@@ -284,6 +285,18 @@ internal static class MatchBench
         if (Graphics.Device is not GlRenderDevice device) return;
         var (on, off) = InTurns(session, driver, ref frame, idle => device.HandsOverWhenIdle = idle);
         Console.Error.WriteLine($"bench: frames handing draws over once the rasteriser is free {on.Line}, every sixteen draws {off.Line}, in turns");
+    }
+
+    /// <summary>
+    /// The fog's copy for its materials taken of the last frame's blend, weighed in turns against the copy of the blend
+    /// drawn in the frame itself.
+    /// </summary>
+    static void WeighFogCopy(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        if (FowManager.Instance?.map is not { } map) return;
+        var blends = map.BlendSteps;
+        var (on, off) = InTurns(session, driver, ref frame, last => map.CopiesLastFramesPicture = last);
+        Console.Error.WriteLine($"bench: frames copying the fog's last blend {on.Line}, its newest {off.Line}, in turns ({map.BlendSteps - blends} blends)");
     }
 
     /// <summary>What frames drawn one way took, summed over the rounds of <see cref="InTurns"/>.</summary>

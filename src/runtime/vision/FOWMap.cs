@@ -12,9 +12,10 @@ namespace Glimvex.Vision;
 /// <remarks>
 /// The blurs and blend steps asked for are drawn when the picture is next needed: before the camera that follows the
 /// player draws (<see cref="FowManager.DoPreRender"/>), or when <see cref="FogTexture"/> is read. The fog's materials read <see cref="ShownTexture"/>, a plain copy
-/// of the shown picture made then. A software rasteriser makes a draw that samples a render texture drawn since its
-/// threads last stopped wait for everything queued before it, the frame's scene so far included; a copy made before
-/// the scene is drawn is read without waiting, and the steps of a frame never wait on the drawing of the last one.
+/// of the shown picture. A software rasteriser makes a draw that samples a render texture drawn since its threads
+/// last stopped wait for everything queued before it, the frame's scene so far included, and a copy of a picture
+/// just drawn waits for that drawing: the copy is made before the cameras, of the picture the last frame blended,
+/// which was finished before that frame was shown (<see cref="CopiesLastFramesPicture"/>).
 /// Before the cameras, a new picture is drawn over three frames, a draw a frame (the first blur, the second into a
 /// spare target, then the spare becomes the newest), so that no frame waits on a target drawn in it more than once.
 /// </remarks>
@@ -261,9 +262,27 @@ public class FOWMap
     /// </summary>
     public void DrawForFrame()
     {
+        if (copyOwed && CopiesLastFramesPicture && shownCopied)
+        {
+            copyOwed = false;
+            CopyShownNow();
+        }
         if (stage != PictureStage.Drawn) DrawPictureStep();
-        DrawBlends();
+        DrawBlends(copyNow: !CopiesLastFramesPicture || !shownCopied);
     }
+
+    /// <summary>
+    /// Whether the copy the materials read is taken, before the frame's blend steps, of the picture the last frame
+    /// blended: that frame was finished before it was shown, so the copy waits for nothing, where a copy of the
+    /// picture blended just now waits for the rasteriser to draw it. The shown fog then follows its blend a frame
+    /// later; its first picture is copied at once, so no frame shows the map unfogged. On by default; the match
+    /// bench weighs it against the copy of the newest.
+    /// </summary>
+    public bool CopiesLastFramesPicture { get; set; } = true;
+
+    // A blend was drawn and not yet copied for the materials; whether any copy has been made since the buffers came.
+    bool copyOwed;
+    bool shownCopied;
 
     void DrawPictureStep()
     {
@@ -300,9 +319,13 @@ public class FOWMap
         }
     }
 
-    void DrawBlends()
+    void DrawBlends(bool copyNow = true)
     {
-        if (blendsPending == 0) return;
+        if (blendsPending == 0)
+        {
+            if (copyNow && copyOwed) CopyShownNow();
+            return;
+        }
         for (; blendsPending > 0 && blurMat != null && curTexture != null && renderBuffer != null; blendsPending--)
         {
             blurMat.SetTexture("_LastTex", curTexture);
@@ -310,16 +333,21 @@ public class FOWMap
             (curTexture, renderBuffer) = (renderBuffer, curTexture);
         }
         blendsPending = 0;
-        if (curTexture != null && ShownTexture is { } shown) CopyShown(curTexture, shown);
+        if (copyNow) CopyShownNow();
+        else copyOwed = true;
     }
 
     readonly CommandBuffer copyShown = new("fog shown copy");
 
-    void CopyShown(RenderTexture from, Texture2D to)
+    /// <summary>Copies the shown picture as it stands into the texture the materials read.</summary>
+    void CopyShownNow()
     {
+        copyOwed = false;
+        if (curTexture == null || ShownTexture is not { } shown) return;
         copyShown.Clear();
-        copyShown.CopyTexture(from, 0, 0, 0, 0, from.Width, from.Height, to, 0, 0, 0, 0);
+        copyShown.CopyTexture(curTexture, 0, 0, 0, 0, curTexture.Width, curTexture.Height, shown, 0, 0, 0, 0);
         Graphics.ExecuteCommandBuffer(copyShown);
+        shownCopied = true;
     }
 
     public void ComputeFogByCanSeeTileDic()
@@ -334,6 +362,7 @@ public class FOWMap
     {
         stage = PictureStage.Drawn;
         blendsPending = 0;
+        copyOwed = shownCopied = false;
         if (shownTexture != null) EngineObject.Destroy(shownTexture);
         shownTexture = null;
         StopVisionAnimation();

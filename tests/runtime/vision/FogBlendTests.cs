@@ -157,6 +157,45 @@ public sealed class FogBlendTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Before the cameras the materials' copy is of the last frame's blend, so that it waits for no drawing: the first
+    /// picture is copied at once (no frame shows the map unfogged), later ones a frame behind, and the copy owed
+    /// after the last blend is paid on the next frame even though nothing is blended then.
+    /// </summary>
+    [GlFact]
+    public void Before_the_cameras_the_materials_copy_the_last_frames_blend_and_the_first_picture_at_once()
+    {
+        var map = new TestMap();
+        map.Blur();
+        var shown = map.ShownTexture!;
+        Color32[] Shown()
+        {
+            var copy = new RenderTexture(Size, Size, 0) { Name = "copy" };
+            Graphics.Blit(shown, copy);
+            return Read(copy);
+        }
+
+        map.Lerp();
+        for (var frame = 0; frame < 3; frame++) map.DrawForFrame();
+        // The newest picture is drawn whole by the third frame; the first blend was copied as it was drawn.
+        var previous = Read(map.curTexture!);
+        Assert.Equal(0, MostOff(previous, Shown()));
+        var moved = 0;
+        while (map.IsSettling)
+        {
+            map.Lerp();
+            map.DrawForFrame();
+            Assert.Equal(0, MostOff(previous, Shown()));
+            var now = Read(map.curTexture!);
+            if (MostOff(previous, now) > 0) moved++;
+            previous = now;
+        }
+        // The blends moved the picture, so a copy that did not lag would have been seen.
+        Assert.True(moved > 1);
+        map.DrawForFrame();
+        Assert.Equal(0, MostOff(previous, Shown()));
+    }
+
     [GlFact]
     public void Blend_steps_are_drawn_when_the_picture_is_needed_and_the_materials_read_a_copy_that_follows_it()
     {
