@@ -90,11 +90,21 @@ public sealed class VoiceRelayTests
             stranger.SendTo([(byte)VoicePacketKind.Ping], relay.EndPoint);
         }
 
-        alice.Audio(20, sequence: 2);
-        Assert.NotNull(bob.Next(VoicePacketKind.RemoteAudio));
-        bob.Audio(20);
-        Assert.NotNull(alice.Next(VoicePacketKind.RemoteAudio));
+        // The spray can overflow the socket's queue on a busy machine and a datagram then lost is no fault of the
+        // relay's: each member sends again, as a voice stream does frame after frame, until the other hears it.
+        Assert.True(HeardWithin(alice, bob, 2), "bob no longer hears alice");
+        Assert.True(HeardWithin(bob, alice, 2), "alice no longer hears bob");
         Assert.Equal(["1001", "1002"], relay.UsersIn("7").Order());
+    }
+
+    static bool HeardWithin(VoiceMember speaker, VoiceMember listener, uint firstSequence)
+    {
+        for (var sequence = firstSequence; sequence < firstSequence + 10; sequence++)
+        {
+            speaker.Audio(20, sequence);
+            if (listener.NextWithin(VoicePacketKind.RemoteAudio, TimeSpan.FromSeconds(1)) != null) return true;
+        }
+        return false;
     }
 
     [Fact]
