@@ -329,6 +329,13 @@ public sealed partial class MatchGame
     {
         if (SeatOf(seatId) is not { } seat)
             return Refusal.Because("You have no seat in this match.");
+        // A ghost says nothing to the living, not even that it is typing; one that stops, as it is ejected mid-line,
+        // ends the mark its living self left.
+        if (!seat.IsAlive)
+        {
+            if (typing) return Refusal.Because("Ghosts cannot speak.");
+            if (!seat.Typing) return null;
+        }
         seat.Typing = typing;
         seat.LastSpokeAt = Now;
         Push(new PushBody { Type = (int)PushType.TypeNotifyTypingText, NotifyTypingText = new NotifyTypingText { Id = seatId, IsTyping = typing } });

@@ -90,12 +90,11 @@ public sealed class PageFrameworkTests : IDisposable
     }
 
     /// <summary>
-    /// A page closing over the shared backdrop fades the backdrop with it: the backdrop stood at full strength over the
-    /// whole screen, the HUD too, until the page was gone, which read as the HUD going dark. It keeps its own strength
-    /// for the next opening.
+    /// A page closing over the shared backdrop fades and slides away over it: the backdrop stands at its own strength
+    /// while the page goes, so that what lay under the page is not seen through a half-faded veil, and is gone with it.
     /// </summary>
     [Fact]
-    public void A_page_closing_over_the_black_backdrop_fades_the_backdrop_with_it()
+    public void A_page_closing_over_the_black_backdrop_goes_over_the_backdrop_which_goes_with_it()
     {
         var veil = new Color(0.05f, 0.09f, 0.15f, 0.9f);
         var path = ui.PathOf("Veiled");
@@ -110,7 +109,8 @@ public sealed class PageFrameworkTests : IDisposable
         page.Hide();
         ui.World.Frames(9, 1.0 / 60);
         Assert.True(backdrop.SceneObject.ActiveSelf);
-        Assert.InRange(backdrop.Color.A, 0.05f, 0.85f);
+        Assert.InRange(page.canvasGroup!.Alpha, 0.05f, 0.85f);
+        Assert.Equal(0.9f, backdrop.Color.A, 3);
 
         Settle();
         Assert.False(backdrop.SceneObject.ActiveSelf);

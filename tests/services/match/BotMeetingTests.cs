@@ -463,8 +463,15 @@ public sealed class BotMeetingTests
                 if (byAGhost) Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, "I was in the galley"));
             }
 
-            // Told again and again, as a hostile client might, by the player or by the body's ghost.
-            if (freeFrom >= 0 && freeTo < 0) Assert.Null(t.Game.SyncTypingText(byAGhost ? victim.Id : t.Me.Id, true));
+            // Told again and again, as a hostile client might, by the player or by the body's ghost, whose word the
+            // server turns down and tells no one.
+            if (freeFrom >= 0 && freeTo < 0)
+            {
+                if (byAGhost) t.Pushes();
+                var refused = t.Game.SyncTypingText(byAGhost ? victim.Id : t.Me.Id, true);
+                Assert.Equal(byAGhost, refused is not null);
+                if (byAGhost) Assert.DoesNotContain(t.Pushes(), p => p.Body.NotifyTypingText != null);
+            }
             if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = t.Clock.NowMs;
             return false;
         });

@@ -43,9 +43,10 @@ public class ControlDoorBtnItem : CoolDownBtnItem
         if (NetWorkDataManager.Instance.IsInMeeting()) return LanguageManager.GetCurrentLanguageText(MeetingOnTextId);
         if (FacilitiesManager.Instance.IsSabotageOngoing()) return LanguageManager.GetCurrentLanguageText(MachineBrokenTextId);
         if (_doorsShut) return LanguageManager.GetCurrentLanguageText(AlreadyLockedTextId);
-        var left = LeftMilliseconds();
-        if (left <= 0) return "";
-        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), SecondsShown(left / (float)MillisecondsPerSecond));
+        // The seconds the button's own count shows, down to its 0 in the second before it is usable.
+        var seconds = LeftMilliseconds() / MillisecondsPerSecond;
+        if (seconds < 0 || !IsCountingDown) return "";
+        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), seconds);
     }
 
     public void SetRoomId(int id) => roomID = id;
@@ -82,8 +83,8 @@ public class ControlDoorBtnItem : CoolDownBtnItem
     int LeftMilliseconds() => (int)Math.Clamp(canControlTime - NetworkManager.Instance.GetServerTimeStamp(), int.MinValue, int.MaxValue);
 
     /// <summary>
-    /// One frame of the count-down: the fill and the seconds left, rounded up, until the control time, when the server
-    /// takes a press again and the button shows its lock; it never reads 0 while it cannot be pressed.
+    /// One frame of the count-down: the fill and the whole seconds, until a second past the control time, when the
+    /// button is usable again; a count-down that ran on while the doors were shut or a machine broke leaves it shut.
     /// </summary>
     public override void Tick()
     {
@@ -94,18 +95,19 @@ public class ControlDoorBtnItem : CoolDownBtnItem
         }
         var d = LeftMilliseconds();
         restCoolDown = d / MillisecondsPerSecond;
-        if (d <= 0)
+        if (d >= -999)
         {
-            EndCountDown();
-            // A count-down that ran on while the doors were shut or a machine broke leaves the button shut.
-            if (ShutNow()) Block();
+            SetFill(coolDownSeconds > 0 ? restCoolDown / coolDownSeconds * FillSize : 0);
+            ShowSeconds((int)restCoolDown);
+            ShowCountDown(true);
+        }
+        if (restCoolDown >= 0)
+        {
+            RetellWhy();
             return;
         }
-        var seconds = d / (float)MillisecondsPerSecond;
-        SetFill(coolDownSeconds > 0 ? seconds / coolDownSeconds * FillSize : 0);
-        ShowSeconds(SecondsShown(seconds));
-        ShowCountDown(true);
-        RetellWhy();
+        EndCountDown();
+        if (ShutNow()) Block();
     }
 
     /// <summary>Whether the doors were last reported shut.</summary>

@@ -40,6 +40,7 @@ public sealed class GameoverInfoItem
     bool _isMySendLink;
     bool _isWin;
     bool _good;
+    bool _namesRoles;
     Action<string>? _toastTipCB;
     IDisposable? _disposable;
 
@@ -80,9 +81,10 @@ public sealed class GameoverInfoItem
         if (addFriend != null) addFriend.OnClick.AddListener(OnAddFriendBtnClick);
         if (sendGood != null) sendGood.OnClick.AddListener(OnSendGoodBtnClick);
         if (recvGood != null) recvGood.OnClick.AddListener(OnRecvGoodBtnClick);
-        // Every mode's rows name their roles: the ordinary modes deal doctors, police and jokers too, and a row's colour
-        // alone does not tell a joker from an imposter.
-        Show(RoleType, true);
+        // The modes whose roles are the match's story name them on each row; the others tell sides by the rows' colours.
+        var property = GameManager.Instance.gameModeInfo.gameProperty;
+        _namesRoles = GameManager.Instance.IsCanSameRuvazOrozMode() || property == Property.HolySix;
+        Show(RoleType, _namesRoles);
     }
 
     SceneObject? Child(string path)
@@ -128,7 +130,7 @@ public sealed class GameoverInfoItem
         var roleName = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(role));
         if (identityTxt != null) identityTxt.Content = roleName;
         // A role the end did not tell leaves no empty tag behind.
-        Show(RoleType, roleName.Length > 0);
+        Show(RoleType, _namesRoles && roleName.Length > 0);
         if (RoleType != null)
         {
             var background = SpriteUtil.GetImageSpriteByRoleType(role);

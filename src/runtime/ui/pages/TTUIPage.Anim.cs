@@ -86,26 +86,7 @@ public partial class TTUIPage
         sequence = Sequence.Create()
             .Append(canvasGroup.TweenAlpha(0, AnimSeconds))
             .Join(rect.TweenAnchoredPosition(new Vector2(showOffset.X, showOffset.Y), AnimSeconds).SetEase(Ease.InBack));
-        // The backdrop stands outside the page: it fades with it, or the whole screen, the HUD too, stays dark until the
-        // page is gone and then lights up at once.
-        var backdrop = black == null ? null : black.GetComponent<Graphic>();
-        if (backdrop != null)
-        {
-            backdropAlpha ??= backdrop.Color.A;
-            sequence.Join(backdrop.TweenAlpha(0, AnimSeconds));
-        }
         sequence.OnComplete(() => FinishHideAnim1(bg));
-    }
-
-    /// <summary>The backdrop's own opacity while a page's closing fades it out, given back once the page is hidden.</summary>
-    float? backdropAlpha;
-
-    void RestoreBackdrop(SceneObject black)
-    {
-        if (backdropAlpha is not { } alpha) return;
-        backdropAlpha = null;
-        var backdrop = black.GetComponent<Graphic>();
-        if (backdrop != null) backdrop.Color = backdrop.Color with { A = alpha };
     }
 
     void FinishHideAnim1(SceneObject? bg)
@@ -113,7 +94,6 @@ public partial class TTUIPage
         if (bg != null) bg.SetActive(true);
         if (_commonBlackBG != null)
         {
-            RestoreBackdrop(_commonBlackBG);
             _commonBlackBG.SetActive(false);
             _commonBlackBG.Transform.SetParent(null, false);
         }
@@ -145,7 +125,6 @@ public partial class TTUIPage
     {
         if (_commonBlackBG != null)
         {
-            RestoreBackdrop(_commonBlackBG);
             _commonBlackBG.SetActive(false);
             _commonBlackBG.Transform.SetParent(null, false);
         }

@@ -213,23 +213,17 @@ public sealed class RemainRolePanelTests : IDisposable
     [Fact]
     public void The_countdown_shows_whole_seconds_in_cyan_and_the_last_three_in_red_then_stops()
     {
-        // The grab's count reads as every other count of the game: "4 s", not "4S".
-        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n25,{0}秒,{0} s,{0} ث\n"));
-        LanguageManager.Instance.SetLanguageName("en");
         Offer((Role.Police, 30));
         Show();
 
         Second();
-        Assert.Equal("<color=#60FDFF>5 s</color>", page.timeText!.Content);
+        Assert.Equal("<color=#60FDFF>5S</color>", page.timeText!.Content);
         Second();
-        Assert.Equal("<color=#60FDFF>4 s</color>", page.timeText.Content);
+        Assert.Equal("<color=#60FDFF>4S</color>", page.timeText.Content);
         Second();
-        Assert.Equal("<color=#EA4457>3 s</color>", page.timeText.Content);
+        Assert.Equal("<color=#EA4457>3S</color>", page.timeText.Content);
         for (var i = 0; i < 6; i++) Second();
-        Assert.Equal("<color=#EA4457>0 s</color>", page.timeText.Content);
-        LanguageManager.Instance.SetLanguageName("zh-Hans");
-        Assert.Equal("<color=#EA4457>2秒</color>", RemainRolePanel.CountText(2, LanguageManager.GetCurrentLanguageText(MatchTextId.Seconds)));
-        LanguageManager.Instance.SetLanguageName("en");
+        Assert.Equal("<color=#EA4457>0S</color>", page.timeText.Content);
     }
 
     void Second()

@@ -137,55 +137,6 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.InRange(seconds, 6, 30);
     }
 
-    /// <summary>
-    /// The result ("Nobody was thrown overboard", "Most passengers skipped the vote.") stood whole for little more
-    /// than two seconds: the written card now stays whole, at full strength, long enough to read at an unhurried pace,
-    /// and yet fades before the server goes on with the match under it.
-    /// </summary>
-    [Fact]
-    public void The_whole_card_stays_long_enough_to_read_and_is_gone_before_the_match_goes_on()
-    {
-        Seat(1, Role.Crewmate, OwnUid);
-        Seat(2, Role.Imposter);
-        Seat(3, Role.Crewmate);
-        RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
-        const string Reason = "Most passengers skipped the vote.";
-        var data = new VoteResultDisplayData();
-        data.SetNobodyEjectedResultStr(Reason);
-        TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
-        var page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
-        var whole = 0.0;
-        for (var frame = 0; frame < 60 * 20 && page.isActive(); frame++)
-        {
-            World.Frames(1, 1.0 / 60);
-            if (page.voteReasonTxt!.Content == Reason && page.nobodyEjectedDesImg!.Content == "Nobody left" && page.canvasGroup!.Alpha >= 0.999f) whole += 1.0 / 60;
-        }
-        var characters = Reason.Length + "Nobody left".Length;
-        Assert.True(whole >= 1.5 + (characters / 15.0) - 0.1, $"the whole card stood for {whole:0.0} s");
-
-        // In the meeting's last stage, ten seconds before the server goes on: the ejection's card, longer to read,
-        // is gone by then.
-        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
-        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingDone;
-        RoomMgr.Instance.SetGameEndTimestamp(Now + 10_000);
-        try
-        {
-            var start = Now;
-            page = ShowEjected(3);
-            var frames = 0;
-            for (; frames < 60 * 20 && page.isActive(); frames++)
-            {
-                Now = start + (long)((frames + 1) * 1000.0 / 60);
-                World.Frames(1, 1.0 / 60);
-            }
-            Assert.InRange(frames / 60.0, 8.2, 10.1);
-        }
-        finally
-        {
-            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateInit;
-        }
-    }
-
     [Fact]
     public void A_crewmate_who_knows_no_other_role_is_shown_the_servers_count_of_imposters_aboard()
     {

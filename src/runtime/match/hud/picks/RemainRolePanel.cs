@@ -147,23 +147,11 @@ public class RemainRolePanel : TTUIPage
         _disposableTime = HudTimers.Every(TickSeconds, _ =>
         {
             leftSecond--;
-            if (timeText != null) timeText.Content = CountText(leftSecond, LanguageManager.GetCurrentLanguageText(MatchTextId.Seconds));
+            if (timeText != null)
+                timeText.Content = string.Format(CultureInfo.InvariantCulture, leftSecond >= RedFromSeconds ? "<color=#60FDFF>{0}S</color>" : "<color=#EA4457>{0}S</color>", leftSecond);
             ShowBalance();
             if (leftSecond < 1) _disposableTime = HudTimers.End(_disposableTime);
         });
-    }
-
-    /// <summary>
-    /// The seconds left in the grab, in cyan and for the last three in red, written as every other count of the game is
-    /// ("4 s", "4 秒"); <paramref name="secondsFormat"/> is that count's text, with the number for its argument.
-    /// </summary>
-    public static string CountText(int seconds, string secondsFormat)
-    {
-        // Without its text (a table not yet read) the count still reads as one.
-        var count = secondsFormat.Contains("{0}", StringComparison.Ordinal)
-            ? string.Format(CultureInfo.InvariantCulture, secondsFormat, seconds)
-            : seconds.ToString(CultureInfo.InvariantCulture) + " s";
-        return (seconds >= RedFromSeconds ? "<color=#60FDFF>" : "<color=#EA4457>") + count + "</color>";
     }
 
     public void ShowRoleImageList()

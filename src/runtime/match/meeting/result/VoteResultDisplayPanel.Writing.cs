@@ -19,12 +19,6 @@ public partial class VoteResultDisplayPanel
     // However long the typing took, the finished result stays up this long before it fades.
     const float MinHoldSeconds = 2.5f;
 
-    // The written card stays whole long enough to be read at an unhurried pace: this long and a moment for every
-    // character, so long as the server's end of the meeting leaves the time before its fade.
-    const float ReadingLeastSeconds = 1.5f;
-    const float ReadCharsPerSecond = 15f;
-    const float FadeSeconds = 1f;
-
     readonly List<MyText> textAnimComponentLst = [];
     readonly List<MyText> nobodyEjectedTextCompLst = [];
     List<MyText> targetTextCompLst = [];
@@ -115,7 +109,7 @@ public partial class VoteResultDisplayPanel
         EndStep();
         if (_curTextIdx >= targetTextCompLst.Count)
         {
-            DelayHide(HoldSeconds());
+            DelayHide(MathF.Max(_remainTime, MinHoldSeconds));
             return;
         }
         var text = targetTextCompLst[_curTextIdx];
@@ -124,7 +118,7 @@ public partial class VoteResultDisplayPanel
         // and a missing reason leaves the title unwritten. What was written holds until the page fades.
         if (_fullText.Length == 0)
         {
-            DelayHide(HoldSeconds());
+            DelayHide(MathF.Max(_remainTime, MinHoldSeconds));
             return;
         }
         text.Content = "";
@@ -133,31 +127,6 @@ public partial class VoteResultDisplayPanel
         _textAnimTimer = 0;
         _currentCharPos = 0;
         _textAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.OnStartWriter());
-    }
-
-    /// <summary>
-    /// How long the written card holds before it fades: what its own time leaves, and at least long enough to read
-    /// whole; but a card read that long would stand over the match once the server has gone on, so the time the
-    /// server's end of the meeting leaves before the fade is the most it adds to its own time.
-    /// </summary>
-    float HoldSeconds() => HoldSeconds(_remainTime, _totalTxtCount, SecondsToMeetingEnd());
-
-    /// <summary>The hold for a card with <paramref name="budgetLeft"/> of its own time, its characters, and the seconds until the server goes on (none when not known).</summary>
-    public static float HoldSeconds(float budgetLeft, int characters, float? untilServerGoesOn)
-    {
-        var own = MathF.Max(budgetLeft, MinHoldSeconds);
-        var reading = ReadingLeastSeconds + (characters / ReadCharsPerSecond);
-        if (untilServerGoesOn is { } left) reading = MathF.Min(reading, left - FadeSeconds);
-        return MathF.Max(own, reading);
-    }
-
-    /// <summary>The seconds until the server ends the meeting's last stage and the match goes on, while it is in it.</summary>
-    static float? SecondsToMeetingEnd()
-    {
-        if (NetWorkDataManager.Instance.currentGameState != Gameserver.GameState.StateMeetingDone) return null;
-        var end = RoomMgr.Instance.GetGameEndTimeStamp();
-        if (end <= 0) return null;
-        return (end - Glimvex.Net.NetworkManager.Instance.GetServerTimeStamp()) / 1000f;
     }
 
     void OnStartWriter()
