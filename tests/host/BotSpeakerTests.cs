@@ -53,7 +53,8 @@ public sealed class BotSpeakerTests
     public async Task A_line_queued_after_a_long_silence_is_sent_at_once_and_whole()
     {
         using var relay = new AdmittingRelay();
-        using var speaker = new BotSpeaker(relay.EndPoint);
+        // An idle sleep far longer than the wait for the line: only the line itself can wake the bot in time.
+        using var speaker = new BotSpeaker(relay.EndPoint, idleSleepMilliseconds: 60_000);
         var entering = speaker.EnterAsync("7", "1001", "any");
         relay.AdmitOne();
         Assert.True(await entering);
@@ -63,7 +64,7 @@ public sealed class BotSpeakerTests
         speaker.Queue(await Line(0.5, tone: true));
         var (first, frames) = relay.Audio(TimeSpan.FromSeconds(2));
 
-        Assert.InRange(first.TotalMilliseconds, 0, 120);
+        Assert.InRange(first.TotalMilliseconds, 0, 1500);
         // Twenty-five frames of the line and the short hang of silence after it.
         Assert.InRange(frames, 33, 37);
     }

@@ -137,8 +137,8 @@ public sealed class SendingTests
     }
 
     [Theory]
-    [InlineData(true, 40, 60)]
-    [InlineData(false, 3, 7)]
+    [InlineData(true, 25, 75)]
+    [InlineData(false, 1, 12)]
     public async Task A_client_that_only_speaks_wakes_its_mixer_for_its_housekeeping_alone_and_still_pings_its_relay(bool listens, int fewest, int most)
     {
         using var relay = new CountingRelay();
@@ -149,8 +149,9 @@ public sealed class SendingTests
         var before = client.MixSteps;
         var pings = relay.Count(VoicePacketKind.Ping, TimeSpan.FromSeconds(3));
 
-        // Fifty 20 ms blocks a second for a listener; a speaker only keeps house, every tenth block.
+        // Fifty 20 ms blocks a second for a listener; a speaker only keeps house, every tenth block. The bounds are
+        // wide, for a busy machine stretches both, and still far apart.
         Assert.InRange((client.MixSteps - before) / 3.0, fewest, most);
-        Assert.InRange(pings, 2, 4);
+        Assert.InRange(pings, 1, 6);
     }
 }

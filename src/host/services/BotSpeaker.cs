@@ -42,8 +42,17 @@ sealed class BotSpeaker : IDisposable
     /// <summary>How long an idle bot sleeps unless a line comes; the silence it owes is delivered when it wakes.</summary>
     const int IdleSleepMilliseconds = 200;
 
+    readonly int idleSleepMilliseconds;
+
     public BotSpeaker(IPEndPoint relay)
+        : this(relay, IdleSleepMilliseconds)
     {
+    }
+
+    /// <summary>A bot whose idle sleep lasts <paramref name="idleSleepMilliseconds"/> unless a line comes.</summary>
+    internal BotSpeaker(IPEndPoint relay, int idleSleepMilliseconds)
+    {
+        this.idleSleepMilliseconds = idleSleepMilliseconds;
         // A bot hears nothing of the room: its client neither decodes nor mixes the others' voices. Its synthesised
         // voice has little above 8 kHz, so it is sent as wideband speech, which costs every codec on the way less.
         // Its threads stand for another player's device and give way to the game's frame.
@@ -148,7 +157,7 @@ sealed class BotSpeaker : IDisposable
                 // Nothing to say: asleep until a line is queued, waking now and then to deliver the silence owed.
                 lock (wake)
                 {
-                    if (lines.IsEmpty && !disposed) Monitor.Wait(wake, IdleSleepMilliseconds);
+                    if (lines.IsEmpty && !disposed) Monitor.Wait(wake, idleSleepMilliseconds);
                 }
                 continue;
             }
