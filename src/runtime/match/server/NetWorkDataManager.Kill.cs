@@ -79,7 +79,11 @@ public sealed partial class NetWorkDataManager
     {
         ownDeathGame = savedSyncGameInfo?.Id ?? 0;
         ownKiller = killer;
+        OwnDeathTold = false;
     }
+
+    /// <summary>Whether a report has told the local player who or what killed them since their death.</summary>
+    public bool OwnDeathTold { get; set; }
 
     /// <summary>
     /// Who killed the local player in this match: the killer's seat, the own seat for a shot that struck back, 0 for

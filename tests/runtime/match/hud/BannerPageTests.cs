@@ -44,13 +44,15 @@ public sealed class BannerPageTests : IDisposable
         Assert.Equal(BannerType.DeadBodyReportPanel, queue.CurrentBanner!.bannerType);
     }
 
-    // The report may cut the victim's own banner short: read by the victim, it says who or what killed them, and
-    // read by anyone else it keeps the killer secret.
+    // The report may cut the victim's own banner short: read by the victim, it says who or what killed them, on their
+    // own body's report or on another's reported just after (a police officer's shot that struck back), and read by
+    // anyone else it keeps the killer secret.
     [Theory]
     [InlineData(3, 4, DeadBodyReportPanel.KilledByTextId, "4")]
     [InlineData(3, 3, DeadBodyReportPanel.OwnShotTextId, null)]
     [InlineData(3, 0, DeadBodyReportPanel.BombKilledYouTextId, null)]
     [InlineData(5, 4, null, null)]
+    [InlineData(5, -3, DeadBodyReportPanel.OwnShotTextId, null)]
     public void A_report_of_ones_own_body_says_who_or_what_killed_one(int victim, int killer, string? cause, string? seat)
     {
         var path = hud.Ui.PathOf(nameof(DeadBodyReportPanel));
@@ -60,7 +62,8 @@ public sealed class BannerPageTests : IDisposable
         hud.Seat(4, Role.Imposter);
         hud.Seat(5, Role.Crewmate);
         GameStateManager.Instance.SetPlayerNum(3);
-        if (victim == 3) NetWorkDataManager.Instance.NoteOwnDeath(killer);
+        // A killer given as minus the player's seat: the player died by that hand, and another body is reported.
+        if (victim == 3 || killer < 0) NetWorkDataManager.Instance.NoteOwnDeath(Math.Abs(killer));
 
         TTUIPage.ShowPage(nameof(DeadBodyReportPanel), report, victim.ToString(CultureInfo.InvariantCulture));
 
@@ -68,6 +71,11 @@ public sealed class BannerPageTests : IDisposable
         if (cause == null) return;
         Assert.Equal(cause, report.causeTxt.textInfo.id);
         Assert.Equal(seat ?? "", report.causeTxt.textInfo.arg0?.ToString() ?? "");
+        if (victim == 3) return;
+        // Told once: the next report of another body says nothing of it.
+        report.Hide();
+        TTUIPage.ShowPage(nameof(DeadBodyReportPanel), report, victim.ToString(CultureInfo.InvariantCulture));
+        Assert.False(report.causeTxt.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -76,18 +76,24 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
     }
 
     /// <summary>
-    /// The victim of a report may be the player reading it: their own death banner can be cut short by the report,
-    /// so the report itself says who or what killed them. Nobody else learns the killer from it.
+    /// The player's own death banner can be cut short by a report, of their own body or of another (a police officer's
+    /// shot that struck back, with the body it hit reported at once): the report read by the victim says who or what
+    /// killed them, on their own body's report and on the first report after their death. Nobody else learns the
+    /// killer from it.
     /// </summary>
     void TellCause(PlayerInfoData? victim)
     {
         if (causeTxt == null) return;
-        var killer = victim != null && victim.playerNum == GameStateManager.Instance.GetPlayerNum() ? NetWorkDataManager.Instance.OwnKiller : null;
+        var data = NetWorkDataManager.Instance;
+        var mine = GameStateManager.Instance.GetPlayerNum();
+        var own = data.OwnKiller;
+        var killer = own != null && (victim?.playerNum == mine || !data.OwnDeathTold) ? own : null;
         causeTxt.SceneObject.SetActive(killer != null);
         if (killer is not { } k) return;
-        var seat = k > 0 && k != victim!.playerNum ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k) : null;
+        data.OwnDeathTold = true;
+        var seat = k > 0 && k != mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k) : null;
         if (seat != null) causeTxt.SetText(KilledByTextId, SeatText(seat.playerNum), seat.nickName);
-        else causeTxt.SetText(k == victim!.playerNum ? OwnShotTextId : BombKilledYouTextId);
+        else causeTxt.SetText(k == mine ? OwnShotTextId : BombKilledYouTextId);
     }
 
     protected override void HideProjection() => HideDeadBodyProjection();
