@@ -545,6 +545,9 @@ public sealed class MeetingSideControlTests : IDisposable
             {
                 var button = typed.Find<MyButton>(name)!;
                 Assert.False(button.IsInteractable(), name);
+                // Its icon dims with its face, which the player read as a live button when only the face was tinted.
+                var icon = button.SceneObject.Transform.Find("icon")!.SceneObject.GetComponent<Image>()!;
+                Assert.Equal(WordMeettingPanel.DimmedContentAlpha, icon.Color.A, 3);
                 var press = new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left };
                 ExecuteEvents.Execute(button.SceneObject, press, ExecuteEvents.PointerDown);
                 ExecuteEvents.Execute(button.SceneObject, press, ExecuteEvents.PointerUp);

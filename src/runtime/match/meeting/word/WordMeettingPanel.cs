@@ -357,8 +357,11 @@ public class WordMeettingPanel : LuaPanel
             wordInput.Interactable = may;
         }
         if (wordSendBtn != null) wordSendBtn.Interactable = may;
-        // A ghost's words reach no living ear: hold-to-speak is grey for it too, and a press on it says why.
+        // A ghost's words reach no living ear: hold-to-speak is grey for it too, and a press on it says why. The
+        // buttons' faces grey by their tint; their icons and labels are dimmed with them.
         if (holdBtn != null) holdBtn.SetInteractable(may);
+        DimContent(wordSendBtn, may);
+        DimContent(holdBtn, may);
         if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused));
         if (hint != null && hint.GetComponent<MyText>() is { } listHint) listHint.SetText(MeetingRules.TypedMeetings ? TypedLinesHereTextId : VoiceLinesHereTextId);
         if (title != null) title.SetText(TitleTextId(MeetingRules.TypedMeetings));
@@ -641,6 +644,21 @@ public class WordMeettingPanel : LuaPanel
         }
         shown++;
         if (wordContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(wordContent);
+    }
+
+    /// <summary>How strongly the icon and label of a button that cannot act show.</summary>
+    public const float DimmedContentAlpha = 0.4f;
+
+    static void DimContent(MyButton? button, bool usable)
+    {
+        if (button == null) return;
+        var graphics = button.SceneObject.GetComponentsInChildren<Graphic>(true);
+        foreach (var g in graphics)
+        {
+            if (g == button.TargetGraphic) continue;
+            var c = g.Color;
+            g.Color = new Color(c.R, c.G, c.B, usable ? 1 : DimmedContentAlpha);
+        }
     }
 
     static void SetShown(SceneObject? o, bool on)
