@@ -248,7 +248,7 @@ public sealed partial class MainMapPanel
             {
                 var moved = MachineKnobAt(knob + new Vector2(sign * d, 0), mapSize, knobSize, roomMin, roomMax);
                 if (!ClearOfKnobs(moved, knob, buttons)) continue;
-                if (NameInRoom(moved, knob, roomMin, roomMax, mapSize, buttons, marks) is { } name) return (moved, name);
+                if (NamePlace(moved, knob, roomMin, roomMax, mapSize, buttons, marks, inRoom: true) is { } name) return (moved, name);
             }
         return (knob, MachineNameOffset(knob, roomMin, roomMax, mapSize, buttons, marks));
     }
@@ -261,19 +261,24 @@ public sealed partial class MainMapPanel
         return true;
     }
 
-    /// <summary>The first place of a machine's name beside its knob that lies wholly inside its room, clear of the other buttons and the marks; none when the room has none.</summary>
-    static Vector2? NameInRoom(Vector2 knob, Vector2 home, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons, List<Vector2>? marks)
+    /// <summary>
+    /// The first place of a machine's name beside its knob (under it, beside it, over it, slid a little along it) that
+    /// lies inside the picture, clear of the buttons other than the one at <paramref name="home"/> and of the marks, and,
+    /// when <paramref name="inRoom"/>, wholly inside its room; none when there is no such place.
+    /// </summary>
+    static Vector2? NamePlace(Vector2 knob, Vector2 home, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons, List<Vector2>? marks, bool inRoom)
     {
         foreach (var side in (ReadOnlySpan<Vector2>)[new(0, -MachineNameDrop), new(-MachineNameBeside, 0), new(MachineNameBeside, 0), new(0, MachineNameDrop)])
         {
+            // A name under or over its knob slides along it, one beside it up or down.
             var along = side.X == 0 ? Vector2.UnitX : Vector2.UnitY;
             for (var d = 0f; d <= MachineNameSlide; d += MachineNameSlideStep)
                 foreach (var sign in (ReadOnlySpan<float>)[1, -1])
                 {
                     var offset = side + along * (sign * d);
                     var at = knob + offset;
-                    if (Within(at, roomMin + new Vector2(NameMargin), roomMax - new Vector2(NameMargin)) && Within(at, -mapSize / 2, mapSize / 2)
-                        && ClearOfButtons(home, at, buttons) && ClearOfMarks(at, marks)) return offset;
+                    if (inRoom && !Within(at, roomMin + new Vector2(NameMargin), roomMax - new Vector2(NameMargin))) continue;
+                    if (Within(at, -mapSize / 2, mapSize / 2) && ClearOfButtons(home, at, buttons) && ClearOfMarks(at, marks)) return offset;
                 }
         }
         return null;
@@ -297,24 +302,10 @@ public sealed partial class MainMapPanel
     /// and one under a knob at the hull hung below the map's frame. A room with no such place keeps the name inside
     /// the picture and off the buttons, under the knob where it can.
     /// </summary>
-    public static Vector2 MachineNameOffset(Vector2 knob, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons, List<Vector2>? marks = null)
-    {
-        foreach (var inRoom in (ReadOnlySpan<bool>)[true, false])
-            foreach (var side in (ReadOnlySpan<Vector2>)[new(0, -MachineNameDrop), new(-MachineNameBeside, 0), new(MachineNameBeside, 0), new(0, MachineNameDrop)])
-            {
-                // A name under or over its knob slides along it, one beside it up or down.
-                var along = side.X == 0 ? Vector2.UnitX : Vector2.UnitY;
-                for (var d = 0f; d <= MachineNameSlide; d += MachineNameSlideStep)
-                    foreach (var sign in (ReadOnlySpan<float>)[1, -1])
-                    {
-                        var offset = side + along * (sign * d);
-                        var at = knob + offset;
-                        if (inRoom && !Within(at, roomMin + new Vector2(NameMargin), roomMax - new Vector2(NameMargin))) continue;
-                        if (Within(at, -mapSize / 2, mapSize / 2) && ClearOfButtons(knob, at, buttons) && ClearOfMarks(at, marks)) return offset;
-                    }
-            }
-        return new Vector2(0, -MachineNameDrop);
-    }
+    public static Vector2 MachineNameOffset(Vector2 knob, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons, List<Vector2>? marks = null) =>
+        NamePlace(knob, knob, roomMin, roomMax, mapSize, buttons, marks, inRoom: true)
+        ?? NamePlace(knob, knob, roomMin, roomMax, mapSize, buttons, marks, inRoom: false)
+        ?? new Vector2(0, -MachineNameDrop);
 
     static bool Within(Vector2 name, Vector2 min, Vector2 max) =>
         name.X - MachineNameHalfWidth >= min.X && name.X + MachineNameHalfWidth <= max.X

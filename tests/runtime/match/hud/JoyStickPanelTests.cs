@@ -220,14 +220,7 @@ public sealed class JoyStickPanelTests : IDisposable
     [InlineData(false, false, false)]
     public void A_toast_over_the_deck_stands_under_the_rooms_name_and_low_elsewhere(bool inMatch, bool pageOver, bool up)
     {
-        var toastRoot = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
-        var plate = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("bg", toastRoot, new Vector2(600, 92));
-        var low = (RectTransform)plate.Transform;
-        low.AnchorMin = low.AnchorMax = low.Pivot = new Vector2(0.5f, 0);
-        low.AnchoredPosition = new Vector2(0, 200);
-        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, plate);
-        toastRoot.SetActive(false);
-        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.ServeToastPage();
         var toastCtrl = new Glimvex.UI.Widgets.Toast.ToastCtrl();
         hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);

@@ -74,14 +74,7 @@ public sealed class MiniGameOpeningTests
     public void A_toast_over_a_game_stands_above_its_board_and_under_it_while_the_alarm_band_holds_the_top()
     {
         using var d = new MiniGameDriver();
-        var toastRoot = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
-        var plate = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("bg", toastRoot, new Vector2(600, 92));
-        var low = (RectTransform)plate.Transform;
-        low.AnchorMin = low.AnchorMax = low.Pivot = new Vector2(0.5f, 0);
-        low.AnchoredPosition = new Vector2(0, 200);
-        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, plate);
-        toastRoot.SetActive(false);
-        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.ServeToastPage();
         var band = TasksRecipe.UrgentToast(MiniGameDriver.Art(), TasksRecipe.ListPictures(MiniGameDriver.Bake()));
         band.SetActive(false);
         EngineObject.DontDestroyOnLoad(band);

@@ -30,6 +30,22 @@ public class WidgetPageFixture : UiTestFixture
         return t;
     }
 
+    /// <summary>
+    /// Serves the toast page's template: a full-screen root whose plate, with the toast's text, stands low in the
+    /// middle as the page's own recipe has it, so that where the page moves it can be read.
+    /// </summary>
+    public static void ServeToastPage()
+    {
+        var toastRoot = Node("ToastPanel", null, new Vector2(1920, 1080));
+        var plate = Node("bg", toastRoot, new Vector2(600, 92));
+        var low = (RectTransform)plate.Transform;
+        low.AnchorMin = low.AnchorMax = low.Pivot = new Vector2(0.5f, 0);
+        low.AnchoredPosition = new Vector2(0, 200);
+        Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, plate);
+        toastRoot.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+    }
+
     /// <summary>A button with a label, as the kit makes them.</summary>
     public static MyButton LabelledButton(string name, SceneObject parent, Vector2 position)
     {
