@@ -33,9 +33,8 @@ public sealed class PlateLayoutTests
     }
 
     /// <summary>
-    /// Whatever the crowd, no drawn plate lies on the HUD, none is drawn smaller, and none is moved farther from its
-    /// place over the head than half a row up or down and a share of its width aside: a crowd fades or hides the
-    /// farther plates instead.
+    /// Whatever the crowd, no drawn plate lies on the HUD, none is drawn smaller or faded, none lies on another, and none
+    /// stands farther from its place over the head than the farthest bound.
     /// </summary>
     static void AssertNearTheirHeads(Rect[] rects, PlateSpot[] spots, int own, Rect[] keptClear, bool awayFromEdges)
     {
@@ -43,15 +42,24 @@ public sealed class PlateLayoutTests
         {
             if (!spots[i].Shown) continue;
             var at = spots[i].On(rects[i]);
-            Assert.Equal(1, spots[i].Scale);
+            Assert.Equal((1f, 1f), (spots[i].Scale, spots[i].Alpha));
             if (i != own) Assert.False(PlateLayout.Covers(at, keptClear), $"plate {i} lies on the HUD");
+            for (var j = i + 1; j < rects.Length; j++)
+                if (spots[j].Shown) Assert.False(PlateLayout.Covers(at, [spots[j].On(rects[j])]), $"plates {i} and {j} overlap");
             if (!awayFromEdges) continue;
-            Assert.InRange(at.Center.X - rects[i].Center.X, -PlateLayout.MostAcross * Width - 1e-4f, PlateLayout.MostAcross * Width + 1e-4f);
-            Assert.InRange(at.YMin - rects[i].YMin, -PlateLayout.MostRows * Row - 1e-4f, PlateLayout.MostRows * Row + 1e-4f);
+            AssertWithin(rects[i], at, PlateLayout.FarthestAcross, PlateLayout.FarthestRows, $"plate {i}");
         }
     }
 
-    /// <summary>Every plate drawn (or, with <paramref name="all"/> false, those drawn), and no two that are drawn at full strength on one another.</summary>
+    static void AssertWithin(Rect place, Rect at, float across, float rows, string what)
+    {
+        var aside = at.Center.X - place.Center.X;
+        var rise = at.YMin - place.YMin;
+        Assert.True(MathF.Abs(aside) <= across * place.Width + 1e-3f && MathF.Abs(rise) <= rows * place.Height * Row + 1e-3f,
+            $"{what} moved {aside} aside and {rise} up from {place}");
+    }
+
+    /// <summary>Every plate drawn (or, with <paramref name="all"/> false, those drawn), and no two on one another.</summary>
     static void AssertReadable(Rect[] rects, PlateSpot[] spots, bool all = true)
     {
         for (var i = 0; i < rects.Length; i++)
@@ -59,7 +67,7 @@ public sealed class PlateLayoutTests
             if (!all && !spots[i].Shown) continue;
             Assert.True(spots[i].Shown, $"plate {i} is not drawn");
             for (var j = i + 1; j < rects.Length; j++)
-                if (spots[i].Shown && spots[j].Shown && spots[i].Alpha >= 1 && spots[j].Alpha >= 1)
+                if (spots[i].Shown && spots[j].Shown)
                     Assert.False(PlateLayout.Covers(spots[i].On(rects[i]), [spots[j].On(rects[j])]), $"plates {i} and {j} overlap");
         }
     }
@@ -95,21 +103,21 @@ public sealed class PlateLayoutTests
     };
 
     /// <summary>
-    /// Where a nudge leaves no free spot, the nearest keeps its head and the farther are faded by their own heads, or not
-    /// drawn where little of them would show: none is lifted a row over the others, and none swaps sides with another.
+    /// Where a nudge leaves no free spot, the nearest keeps its head and the farther stand a row or so up or down, or a
+    /// plate aside, each whole and readable: none lies on another, none stands farther than a crowd's bound, and none
+    /// swaps sides with another.
     /// </summary>
     [Theory]
     [MemberData(nameof(Stacks))]
-    public void Stacked_plates_keep_the_nearest_whole_and_fade_or_hide_the_farther_in_their_heads_order(string crowd, float[] plates)
+    public void Stacked_plates_keep_the_nearest_on_its_head_and_the_farther_close_by_in_their_heads_order(string crowd, float[] plates)
     {
         var rects = Rects(plates);
         var spots = Place(plates);
         Assert.Equal((true, 1f, 0f, 0f), (spots[0].Shown, spots[0].Alpha, spots[0].Shift, spots[0].Rise));
-        AssertReadable(rects, spots, all: false);
+        AssertReadable(rects, spots);
         for (var i = 1; i < rects.Length; i++)
         {
-            if (!spots[i].Shown) continue;
-            Assert.True(spots[i].Alpha < 1 || !PlateLayout.Covers(spots[i].On(rects[i]), [spots[0].On(rects[0])]), $"{crowd}: plate {i} lies whole on the nearest");
+            AssertWithin(rects[i], spots[i].On(rects[i]), PlateLayout.CrowdAcross, PlateLayout.CrowdRows, $"{crowd}: plate {i}");
             for (var j = 0; j < i; j++)
                 if (spots[j].Shown && rects[i].Center.X > rects[j].Center.X)
                     Assert.True(spots[i].On(rects[i]).Center.X >= spots[j].On(rects[j]).Center.X, $"{crowd}: plates {i} and {j} swapped sides");
@@ -129,10 +137,10 @@ public sealed class PlateLayoutTests
         var spots = Place([0, 0, 9, x, y, 6], own: 0, heads: faces);
         Assert.Equal((0f, 0f), (spots[0].Shift, spots[0].Rise));
         Assert.True(spots[1].Rise <= 0.001f, $"the passenger's plate rose {spots[1].Rise} over the player's");
-        // Whole and opaque by its own head: where the two must overlap, the player's own plate gives way, faded.
-        Assert.Equal((1f, 1f), (spots[1].Scale, spots[1].Alpha));
+        // Whole and opaque by its own head, and never on the player's own plate, which keeps its place at full strength.
+        Assert.Equal((1f, 1f, 1f), (spots[1].Scale, spots[1].Alpha, spots[0].Alpha));
         AssertReadable(Rects([0, 0, 9, x, y, 6]), spots);
-        if (PlateLayout.Covers(spots[0].On(new Rect(0, 0, Width, 1)), [spots[1].On(new Rect(x, y, Width, 1))])) Assert.Equal(PlateLayout.FadedAlpha, spots[0].Alpha);
+        AssertWithin(new Rect(x, y, Width, 1), spots[1].On(new Rect(x, y, Width, 1)), PlateLayout.CrowdAcross, PlateLayout.CrowdRows, "the passenger's plate");
     }
 
     [Theory]
@@ -152,8 +160,7 @@ public sealed class PlateLayoutTests
             heads[i] = new Rect(x + Width / 2 - 0.6f, y - 2.2f, 1.2f, 1.2f);
         }
         var spots = Place(plates, 0, heads);
-        AssertReadable(Rects(plates), spots, all: false);
-        Assert.True(spots[0].Shown && spots[1].Shown, "the player's and the nearest passenger's plates are not both drawn");
+        AssertReadable(Rects(plates), spots);
     }
 
     [Fact]
@@ -167,16 +174,16 @@ public sealed class PlateLayoutTests
     }
 
     [Fact]
-    public void A_crowd_on_one_spot_keeps_the_nearest_whole_and_fades_or_hides_the_rest_on_the_spot()
+    public void A_crowd_on_one_spot_keeps_the_nearest_on_it_and_names_every_other_close_by()
     {
-        // Twenty plates on one spot: the nearest takes it; the rest are faded by it or not drawn, none lifted off it.
+        // Twenty plates on one spot: the nearest takes it; every other is drawn whole, on none of the others.
         var plates = new float[60];
         for (var i = 0; i < 20; i++) (plates[3 * i], plates[3 * i + 1], plates[3 * i + 2]) = (0.01f * i, 0, 3 + i);
         var spots = Place(plates);
-        Assert.Equal((true, 1f), (spots[0].Shown, spots[0].Alpha));
-        Assert.All(spots[1..], s => Assert.True(!s.Shown || s.Alpha == PlateLayout.FadedAlpha, $"{s}"));
-        Assert.Contains(spots, s => !s.Shown);
-        AssertReadable(Rects(plates), spots, all: false);
+        Assert.Equal((true, 0f, 0f), (spots[0].Shown, spots[0].Shift, spots[0].Rise));
+        AssertReadable(Rects(plates), spots);
+        // The next few stack by the spot, a row or so up or down.
+        for (var i = 1; i < 4; i++) AssertWithin(Rects(plates)[i], spots[i].On(Rects(plates)[i]), PlateLayout.CrowdAcross, PlateLayout.CrowdRows, $"plate {i}");
     }
 
     // The task list at the top left (x 0 to 10, y 20 to 40) and a button at the bottom right (x 30 to 34, y 0 to 4).
@@ -196,17 +203,22 @@ public sealed class PlateLayoutTests
     }
 
     /// <summary>
-    /// A plate under a panel that no nudge takes off it, or whose passenger stands behind the panel, is not drawn: it
-    /// never travels round the panel to where it would read as another's.
+    /// A passenger under a panel's foot, its head or its legs showing below it, is named: its plate stands clear of the
+    /// panel, beside the head where its face shows and by the legs where only they do, within the bound. One whose whole
+    /// figure the panel hides is not seen, and has none.
     /// </summary>
     [Theory]
-    [InlineData(4, 25, false)] // deep under the list, no face given
-    [InlineData(4, 21, true)] // its place under the list's foot, its face below the list
-    public void A_plate_that_no_nudge_takes_off_the_hud_is_not_drawn(float x, float y, bool faceBelow)
+    [InlineData(4, 21, 18.4f, true)] // its place under the list's foot, its face below the list
+    [InlineData(4, 25, 22.4f, true)] // its head under the list, its legs below it
+    [InlineData(4, 30, 27.4f, false)] // wholly behind the list
+    public void A_plate_whose_passenger_shows_below_a_panel_stands_clear_of_it_and_one_wholly_behind_it_has_none(float x, float y, float faceY, bool seen)
     {
-        Rect[] faces = [faceBelow ? new Rect(x + 1.2f, y - 2, 0.6f, 0.6f) : default];
-        var spot = Place([x, y, 5], -1, faces, Hud)[0];
-        Assert.False(spot.Shown);
+        Rect[] faces = [new(x + 1.2f, faceY, 0.6f, 0.6f)];
+        Rect[] figures = [new(x + 1, faceY - 3, 1, 4)];
+        var rects = Rects([x, y, 5]);
+        var spots = PlaceOn(WideScreen, [x, y, 5], -1, faces, figures, Hud);
+        Assert.Equal(seen, spots[0].Shown);
+        if (seen) AssertWithin(rects[0], spots[0].On(rects[0]), PlateLayout.FarthestAcross, PlateLayout.FarthestRows, "the plate");
     }
 
     [Fact]
@@ -315,8 +327,8 @@ public sealed class PlateLayoutTests
     };
 
     /// <summary>
-    /// Passengers seated under the card's edge beside the player: a plate that a nudge takes off the card stays by its
-    /// own head; the others are not drawn rather than lifted up the card's side, where they read as someone else's.
+    /// Passengers seated under the card's edge beside the player: each plate stands off the card, close by its own head,
+    /// none on another; none is lost under the card.
     /// </summary>
     [Theory]
     [MemberData(nameof(ByTheCard))]
@@ -324,23 +336,20 @@ public sealed class PlateLayoutTests
     {
         var rects = Rects(plates);
         var spots = PlaceOn(WideScreen, plates, 0, null, null, [Card]);
-        AssertReadable(rects, spots, all: false);
+        AssertReadable(rects, spots);
         for (var i = 1; i < rects.Length; i++)
         {
-            if (!spots[i].Shown) continue;
             var at = spots[i].On(rects[i]);
             Assert.False(PlateLayout.Covers(at, [Card]), $"{crowd}: plate {i} lies on the card");
-            var rise = at.YMin - rects[i].YMin;
-            var aside = at.Center.X - rects[i].Center.X;
-            Assert.True(rise >= -Row - 1e-3f && rise <= Row + 1e-3f && aside >= -Width && aside <= 2 * Width, $"{crowd}: plate {i} moved to {at} from {rects[i]}, {spots[i]}");
+            AssertWithin(rects[i], at, PlateLayout.CrowdAcross, PlateLayout.CrowdRows, $"{crowd}: plate {i}");
         }
     }
 
     /// <summary>
     /// The waiting room as the game measured it (design units of a 1920 by 1080 screen): the player seated mid-sofa, three
-    /// passengers seated to its left, two of them under the room's card, and the others about the deck. Each plate stays
-    /// within a row of its head's height, beside the card for one under its edge, smaller or faded where there is no
-    /// room, never carried up or down the card's side; one deep under the card goes the shortest way out, under it.
+    /// passengers seated to its left, two of them under the room's card, and the others about the deck. Every passenger
+    /// seen is named, its plate off the card and the buttons, close by its head and on no other plate; only those wholly
+    /// behind the card, or off the screen, have none.
     /// </summary>
     [Fact]
     public void The_waiting_rooms_plates_stay_by_their_heads_where_the_card_covers_the_sofa()
@@ -374,25 +383,19 @@ public sealed class PlateLayoutTests
         var drawn = 0;
         for (var i = 1; i < plates.Length; i++)
         {
-            var behind = hud.Any(part => Overlap(faces[i], part) >= faces[i].Width * faces[i].Height / 2);
+            var behind = hud.Sum(part => Overlap(figures[i], part)) >= PlateLayout.FigureBehindHud * figures[i].Width * figures[i].Height;
             var offScreen = faces[i].YMax <= 0 || faces[i].XMax <= 0;
-            if (behind || offScreen)
-            {
-                Assert.False(spots[i].Shown, $"plate {i}, whose passenger is behind the card or off the screen, is drawn");
-                continue;
-            }
+            Assert.True(spots[i].Shown == !(behind || offScreen), $"plate {i}: seen {!(behind || offScreen)}, drawn {spots[i].Shown}");
             if (!spots[i].Shown) continue;
             drawn++;
             var at = spots[i].On(plates[i]);
             Assert.False(PlateLayout.Covers(at, hud), $"plate {i} at {at} lies on the HUD");
-            Assert.True(MathF.Abs(spots[i].Rise) <= PlateLayout.MostRows * plates[i].Height * Row + 0.01f && MathF.Abs(spots[i].Shift) <= PlateLayout.MostAcross * plates[i].Width + 0.01f,
-                $"plate {i} moved to {at} from {plates[i]}: {spots[i]}");
+            AssertWithin(plates[i], at, PlateLayout.CrowdAcross, PlateLayout.CrowdRows, $"plate {i}");
             for (var j = 0; j < i; j++)
-                if (spots[j].Shown && spots[i].Alpha >= 1 && spots[j].Alpha >= 1)
-                    Assert.False(PlateLayout.Covers(at, [spots[j].On(plates[j])]), $"plates {i} and {j} overlap");
+                if (spots[j].Shown) Assert.False(PlateLayout.Covers(at, [spots[j].On(plates[j])]), $"plates {i} and {j} overlap");
         }
-        // The passenger standing clear of every part keeps its plate.
-        Assert.True(spots[6].Shown && drawn >= 1, $"only {drawn} of the passengers in sight have a plate");
+        // The one seated at the card's edge, half out from under it, is named.
+        Assert.True(spots[1].Shown && spots[6].Shown, $"only {drawn} of the passengers in sight have a plate");
     }
 
     static float Overlap(Rect a, Rect b) =>
@@ -400,11 +403,11 @@ public sealed class PlateLayoutTests
 
     /// <summary>
     /// The top right of a 1280 by 720 screen as played: the Settings gear with its label just left of the map, a
-    /// passenger standing under the gear. No nudge takes the plate off the gear, so it is not drawn, rather than carried
-    /// up over the gear to the screen's top, far from the head.
+    /// passenger standing under the gear. No nudge takes the plate off the gear, so it stands by it, close by the head,
+    /// rather than under it (lost) or carried round it to the screen's top.
     /// </summary>
     [Fact]
-    public void A_plate_under_the_settings_gear_is_not_carried_over_it()
+    public void A_plate_under_the_settings_gear_stands_beside_it_close_by_the_head()
     {
         Rect[] plates = [new(850, 620, 110, 28)];
         Rect[] faces = [new(890, 570, 30, 30)];
@@ -412,10 +415,99 @@ public sealed class PlateLayoutTests
         Rect[] hud = [Rect.MinMax(888, 600, 946, 665), Rect.MinMax(955, 505, 1262, 703)];
         var spots = new PlateSpot[1];
         PlateLayout.Place(plates, [6f], faces, figures, hud, new Rect(0, 0, 1280, 720), -1, spots, new int[1], new Rect[1]);
-        Assert.False(spots[0].Shown, $"the plate is drawn at {spots[0].On(plates[0])}");
+        var at = spots[0].On(plates[0]);
+        Assert.True(spots[0].Shown && !PlateLayout.Covers(at, hud), $"the plate is drawn at {at}");
+        AssertWithin(plates[0], at, PlateLayout.CrowdAcross, PlateLayout.CrowdRows, "the plate");
         // Walked a step left of the gear, the passenger has its plate by its head again.
         PlateLayout.Place([new(780, 620, 110, 28)], [6f], [new(820, 570, 30, 30)], [new(810, 500, 50, 110)], hud, new Rect(0, 0, 1280, 720), -1, spots, new int[1], new Rect[1]);
         Assert.True(spots[0].Shown && MathF.Abs(spots[0].Rise) <= plates[0].Height * Row / 2 + 0.01f, $"{spots[0]}");
+    }
+
+    // The HUD of a 1280 by 720 match screen as played, y up: the task list, the map corner, the Settings gear, the
+    // room's title, Mic and Speaker with their labels, Report and Use.
+    static readonly Rect[] MatchHud =
+    [
+        new(17, 430, 371, 273), new(955, 458, 307, 245), new(888, 602, 58, 63), new(585, 648, 110, 34),
+        new(1053, 362, 44, 68), new(1112, 362, 53, 68), new(1133, 200, 103, 128), new(1133, 45, 103, 130),
+    ];
+
+    // The alarm band across the top while a machine is broken.
+    static readonly Rect AlarmBand = new(0, 640, 1280, 80);
+
+    /// <summary>Places as played: each scene is its plates' places, depths, faces and figures; the first is the player's own.</summary>
+    public static TheoryData<string, Rect[], float[], Rect[], Rect[], Rect[]> Played => new()
+    {
+        {
+            "four bots on one spot in Electrics beside the player",
+            [new(538, 442, 174, 26), new(437, 487, 150, 28), new(433, 484, 150, 28), new(440, 489, 150, 28), new(430, 482, 150, 28)],
+            [8.5f, 8.0f, 8.2f, 8.4f, 8.6f],
+            [new(605, 395, 40, 40), new(500, 405, 40, 40), new(496, 402, 40, 40), new(503, 407, 40, 40), new(493, 400, 40, 40)],
+            [new(595, 320, 65, 110), new(490, 340, 60, 110), new(486, 337, 60, 110), new(493, 342, 60, 110), new(483, 335, 60, 110)],
+            MatchHud
+        },
+        {
+            "the body the player has just left at its feet",
+            [new(583, 433, 144, 22), new(548, 426, 112, 26)],
+            [8.5f, 8.3f],
+            [new(620, 385, 40, 40), new(540, 370, 110, 50)],
+            [new(605, 320, 70, 110), new(540, 370, 110, 50)],
+            MatchHud
+        },
+        {
+            "a passenger whose head is behind the Mic button",
+            [new(552, 415, 176, 20), new(995, 425, 130, 28)],
+            [8.5f, 9.2f],
+            [new(620, 370, 40, 40), new(1050, 375, 45, 40)],
+            [new(610, 300, 60, 110), new(1020, 315, 80, 105)],
+            MatchHud
+        },
+        {
+            "a passenger whose plate's place lies under the settings gear",
+            [new(552, 415, 176, 20), new(820, 630, 130, 28)],
+            [8.5f, 10.5f],
+            [new(620, 370, 40, 40), new(865, 580, 40, 40)],
+            [new(610, 300, 60, 110), new(855, 505, 60, 115)],
+            MatchHud
+        },
+        {
+            "a passenger at the top under the room's title",
+            [new(552, 415, 176, 20), new(580, 652, 130, 28)],
+            [8.5f, 11f],
+            [new(620, 370, 40, 40), new(625, 602, 40, 40)],
+            [new(610, 300, 60, 110), new(615, 525, 60, 117)],
+            MatchHud
+        },
+        {
+            "two passengers at the top under the alarm band",
+            [new(552, 415, 176, 20), new(300, 655, 130, 28), new(380, 650, 130, 28)],
+            [8.5f, 11f, 11.2f],
+            [new(620, 370, 40, 40), new(345, 605, 40, 40), new(425, 600, 40, 40)],
+            [new(610, 300, 60, 110), new(335, 528, 60, 117), new(415, 523, 60, 117)],
+            [AlarmBand, .. MatchHud[1..]]
+        },
+    };
+
+    /// <summary>
+    /// Every passenger seen is named: its plate whole, at full strength, off the HUD and off every other plate, the
+    /// player's own plate on its head, each other within the bound of its place and the nearest other within a crowd's.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Played))]
+    public void Every_passenger_seen_as_played_is_named_close_by_on_no_other_plate_and_off_the_hud(string scene, Rect[] plates, float[] depths, Rect[] faces, Rect[] figures, Rect[] hud)
+    {
+        var spots = new PlateSpot[plates.Length];
+        PlateLayout.Place(plates, depths, faces, figures, hud, new Rect(0, 0, 1280, 720), 0, spots, new int[plates.Length], new Rect[plates.Length]);
+        Assert.True((spots[0].Shown, spots[0].Shift, spots[0].Rise, spots[0].Alpha) == (true, 0f, 0f, 1f), $"{scene}: the own plate is at {spots[0]}");
+        for (var i = 0; i < plates.Length; i++)
+        {
+            Assert.True(spots[i].Shown && spots[i].Alpha == 1, $"{scene}: plate {i} is {spots[i]}");
+            var at = spots[i].On(plates[i]);
+            if (i > 0) Assert.False(PlateLayout.Covers(at, hud), $"{scene}: plate {i} at {at} lies on the HUD");
+            var nearest = i == 1;
+            AssertWithin(plates[i], at, nearest ? PlateLayout.CrowdAcross : PlateLayout.FarthestAcross, nearest ? PlateLayout.CrowdRows : PlateLayout.FarthestRows, $"{scene}: plate {i}");
+            for (var j = 0; j < i; j++)
+                Assert.False(PlateLayout.Covers(at, [spots[j].On(plates[j])]), $"{scene}: plates {i} and {j} overlap");
+        }
     }
 
     [Fact]

@@ -1,37 +1,36 @@
 namespace Glimvex.Match;
 
 /// <summary>
-/// Places name plates on the screen so that each stays pinned to its own passenger's head. Where two would cover each
-/// other the nearer passenger's wins: the farther plate takes a small nudge aside or up or down that keeps the plates in
-/// the order their heads stand in, and where none is free it is drawn faded on the least covered spot, or not at all
-/// when little of it would show. A plate never travels: it is never lifted over a crowd, carried round a part of the HUD
-/// or shrunk under a neighbour's. A plate whose passenger's head is off the screen or behind a part of the HUD (a page,
-/// the map corner, a panel) is not drawn, nor one that no nudge takes off the HUD. The player's own plate is placed first
-/// and stays on its head; then the nearer passengers first. Works in place, allocating nothing.
+/// Places name plates on the screen so that each stays by its own passenger's head and none covers another. Where two
+/// would cover each other the nearer passenger's wins: the farther plate takes a small nudge aside or up or down that
+/// keeps the plates in the order their heads stand in; in a crowd, or beside a part of the HUD that lies over its place,
+/// where no nudge is free, it stands a few rows up or down or a plate aside, tied to its place by a short line, and only
+/// where even that leaves nothing free farther off, within a bound. A plate is never drawn on another, on the HUD or
+/// smaller. It is not drawn only while its passenger is not seen: its head off the screen, or its whole figure behind a
+/// part of the HUD (a page, the map corner, a panel). The player's own plate is placed first and stays on its head;
+/// then the nearer passengers first, a body's among them. Works in place, allocating nothing.
 /// </summary>
 public static class PlateLayout
 {
-    /// <summary>The farthest a plate is nudged sideways, in plate widths: its passenger's head stays under it.</summary>
+    /// <summary>The farthest a plate is nudged sideways, in plate widths, before it counts as moved off its head.</summary>
     public const float MostAcross = 0.4f;
 
     /// <summary>The gap kept between two plates a row apart, as a share of a plate's height.</summary>
     public const float RowGap = 0.1f;
 
-    /// <summary>The most a plate is nudged up or down, in rows of its own height: half a row, so it never reads as the row above's.</summary>
+    /// <summary>The most a plate is nudged up or down, in rows of its own height, before it counts as moved off its head.</summary>
     public const float MostRows = 0.5f;
 
-    /// <summary>How opaque a plate is drawn that no spot near its head leaves clear of the nearer plates.</summary>
-    public const float FadedAlpha = 0.45f;
+    /// <summary>How far a plate of a crowd, or one whose place the HUD covers, may stand from its place: in plate widths aside and in rows up or down.</summary>
+    public const float CrowdAcross = 1.2f;
+    public const float CrowdRows = 3;
 
-    /// <summary>A plate whose every spot near its head is covered by more than this share is not drawn: its name would not read.</summary>
-    public const float MostCovered = 0.7f;
+    /// <summary>The bound of all: where nothing nearer is free, a plate stands at most this far off its place, tied to it.</summary>
+    public const float FarthestAcross = 3;
+    public const float FarthestRows = 6;
 
-    /// <summary>A passenger whose face the HUD covers by this share or more stands behind it, and its plate is not drawn.</summary>
-    const float FaceBehindHud = 0.5f;
-
-    /// <summary>The stride of the search aside, in plate widths, and up and down, in rows.</summary>
-    const float AcrossStep = 0.1f;
-    const float RowStep = 0.25f;
+    /// <summary>A passenger whose figure the HUD covers by this share or more is not seen, and its plate is not drawn.</summary>
+    public const float FigureBehindHud = 0.95f;
 
     /// <summary>
     /// A plate's usual width in rows, with which the spots are ordered by how far they lie on the screen: a step aside
@@ -44,24 +43,27 @@ public static class PlateLayout
     const float TiedAside = 0.5f;
 
     /// <summary>
-    /// The spots a plate may take, nearest on the screen first: over the head, then a little aside, up or down, to
-    /// <see cref="MostAcross"/> aside and <see cref="MostRows"/> up or down. At one distance up comes before down and
-    /// right before left.
+    /// The spots a plate may take, in three rings searched in turn, nearest on the screen first within each: a nudge
+    /// (to <see cref="MostAcross"/> aside and <see cref="MostRows"/> up or down, in fine steps), a crowd's place (to
+    /// <see cref="CrowdAcross"/> and <see cref="CrowdRows"/>) and the farthest (to <see cref="FarthestAcross"/> and
+    /// <see cref="FarthestRows"/>, in coarse steps). At one distance up comes before down and right before left.
     /// </summary>
-    static readonly (float Across, float Up)[] Spots = MakeSpots();
+    static readonly (float Across, float Up)[] Nudges = MakeSpots(MostAcross, 0.1f, MostRows, 0.25f);
+    static readonly (float Across, float Up)[] CrowdSpots = MakeSpots(CrowdAcross, 0.2f, CrowdRows, 0.25f);
+    static readonly (float Across, float Up)[] FarSpots = MakeSpots(FarthestAcross, 0.5f, FarthestRows, 0.5f);
 
-    static (float Across, float Up)[] MakeSpots()
+    static (float Across, float Up)[] MakeSpots(float mostAcross, float acrossStep, float mostRows, float rowStep)
     {
         var spots = new List<(float Cost, int Order, float Across, float Up)>();
-        var across = (int)MathF.Round(MostAcross / AcrossStep);
-        var rows = (int)MathF.Round(MostRows / RowStep);
+        var across = (int)MathF.Round(mostAcross / acrossStep);
+        var rows = (int)MathF.Round(mostRows / rowStep);
         for (var r = 0; r <= rows; r++)
             for (var vertical = 1; vertical >= (r == 0 ? 1 : -1); vertical -= 2)
                 for (var k = 0; k <= across; k++)
                     for (var side = 1; side >= (k == 0 ? 1 : -1); side -= 2)
                     {
-                        var x = side * k * AcrossStep;
-                        var y = vertical * r * RowStep;
+                        var x = side * k * acrossStep;
+                        var y = vertical * r * rowStep;
                         var cost = MathF.Sqrt(x * UsualWidthInRows * (x * UsualWidthInRows) + y * y);
                         spots.Add((cost, spots.Count, x, y));
                     }
@@ -77,12 +79,12 @@ public static class PlateLayout
     /// <summary>
     /// Given each plate's rectangle over its passenger's head (screen units, y up), its distance from the camera, the
     /// rectangles of each plate's passenger's face and whole figure (by the plate's index) and the HUD's parts, writes
-    /// where each plate is drawn into <paramref name="spots"/>. A plate is drawn only while its passenger's head is on
-    /// the <paramref name="screen"/> and not behind the HUD (with no face given, its figure, else the plate itself,
-    /// stands for the head); it is then kept whole on the screen: one whose place lies above the top edge comes down
-    /// beside its passenger's head, or under it, rather than onto it. The <paramref name="pinned"/> plate, the player's
-    /// own, is placed first and stays on its head. Plates with an empty rectangle are not drawn and take no room.
-    /// <paramref name="order"/> and <paramref name="placed"/> are scratch of the plates' length.
+    /// where each plate is drawn into <paramref name="spots"/>. A plate is drawn while its passenger is seen: its head on
+    /// the <paramref name="screen"/> and its figure not wholly behind the HUD (with no face given, its figure, else the
+    /// plate itself, stands for the head); it is then kept whole on the screen: one whose place lies above the top edge
+    /// comes down beside its passenger's head, or under it, rather than onto it. The <paramref name="pinned"/> plate, the
+    /// player's own, is placed first and stays on its head; no other is drawn on it. Plates with an empty rectangle are
+    /// not drawn and take no room. <paramref name="order"/> and <paramref name="placed"/> are scratch of the plates' length.
     /// </summary>
     public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures,
         ReadOnlySpan<Rect> keptClear, Rect screen, int pinned, Span<PlateSpot> spots, Span<int> order, Span<Rect> placed)
@@ -99,36 +101,37 @@ public static class PlateLayout
         {
             var i = order[k];
             var plate = plates[i];
-            if (plate.Width <= 0 || plate.Height <= 0 || !HeadInSight(plate, i, i == pinned, faces, figures, keptClear, screen)) continue;
+            if (plate.Width <= 0 || plate.Height <= 0 || !Seen(plate, i, i == pinned, faces, figures, keptClear, screen)) continue;
             Rect at;
-            var alpha = 1f;
             if (i == pinned) at = OnScreen(plate, screen);
-            else if (!Spot(plates, i, pinned, faces, keptClear, screen, spots, order[..k], out at, out alpha)) continue;
-            spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, 1, alpha, true, false);
+            else if (!Spot(plates, i, pinned, faces, keptClear, screen, spots, order[..k], out at)) continue;
+            spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, 1, 1, true, false);
             placed[count++] = at;
         }
-        FadeOwnUnder(plates, spots, pinned);
         TieMoved(plates, spots, placed[..count]);
     }
 
     /// <summary>
     /// Whether the plate's passenger can be seen: its head (else its figure, else the plate's own place) on the screen,
-    /// and, but for the player's own, not mostly behind a part of the HUD, as a passenger behind the waiting room's card
-    /// or under the map corner is.
+    /// and, but for the player's own, its figure not wholly behind the HUD, as a passenger seated behind the waiting
+    /// room's card is. One whose head alone the HUD covers (under a button, the map corner) is seen, and named.
     /// </summary>
-    static bool HeadInSight(Rect plate, int index, bool own, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> keptClear, Rect screen)
+    static bool Seen(Rect plate, int index, bool own, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> keptClear, Rect screen)
     {
         var known = true;
+        var figure = index < figures.Length && !Empty(figures[index]) ? figures[index] : default;
         var head = index < faces.Length && !Empty(faces[index]) ? faces[index]
-            : index < figures.Length && !Empty(figures[index]) ? figures[index] : Unknown(plate, out known);
+            : !Empty(figure) ? figure : Unknown(plate, out known);
         if (screen.Width > 0 && screen.Height > 0 && !Overlaps(head, screen)) return false;
-        return own || !known || CoveredArea(head, keptClear) < FaceBehindHud * head.Width * head.Height;
+        if (own || !known) return true;
+        var body = Empty(figure) ? head : figure;
+        return CoveredArea(body, keptClear) < FigureBehindHud * body.Width * body.Height;
     }
 
     static bool Empty(Rect r) => r.Width <= 0 || r.Height <= 0;
 
     // With neither face nor figure, the plate's own place stands for the head on the screen; whether the HUD hides the
-    // passenger is then unknown, and only the plate's own spots count.
+    // passenger is then unknown, and the plate is drawn.
     static Rect Unknown(Rect plate, out bool known)
     {
         known = false;
@@ -136,75 +139,48 @@ public static class PlateLayout
     }
 
     /// <summary>
-    /// The spot of a plate placed after the <paramref name="before"/> plates: the nearest clear of the HUD, the nearer
-    /// plates and the other passengers' faces that keeps the plates in their heads' order; else the nearest clear of the
-    /// plates alone; else the nearest clear of all but the player's own, which then gives way (see <see cref="FadeOwnUnder"/>);
-    /// else the least covered, faded. False when every spot lies on the HUD, or each is covered by more than
-    /// <see cref="MostCovered"/> of it.
+    /// The spot of a plate placed after the <paramref name="before"/> plates, clear of the HUD and of every plate drawn,
+    /// the player's own among them: in the nearest ring that has one, the nearest that covers no other passenger's face,
+    /// else the one that covers the least of them. The nudges and the crowd's ring keep the plates in their heads'
+    /// order; the farthest ring, a last resort, only keeps clear. False when no spot within the bound is free.
     /// </summary>
     static bool Spot(ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen,
-        ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, out Rect at, out float alpha)
+        ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, out Rect at)
     {
         var plate = plates[index];
-        alpha = 1;
-        at = default;
         // A plate brought down off the top edge onto its own passenger's head moves beside the head or under it.
         var face = index < faces.Length ? faces[index] : default;
         Span<Rect> homes = stackalloc Rect[4];
         var homeCount = Homes(plate, face, screen, homes);
         var ownFace = homeCount > 1 && index < faces.Length;
+        return Search(Nudges, true, plates, index, player, faces, ownFace, keptClear, screen, spots, before, homes[..homeCount], out at)
+            || Search(CrowdSpots, true, plates, index, player, faces, ownFace, keptClear, screen, spots, before, homes[..homeCount], out at)
+            || Search(FarSpots, false, plates, index, player, faces, ownFace, keptClear, screen, spots, before, homes[..homeCount], out at);
+    }
+
+    /// <summary>One ring of <see cref="Spot"/>'s search.</summary>
+    static bool Search(ReadOnlySpan<(float Across, float Up)> ring, bool inOrder, ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces,
+        bool ownFace, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, ReadOnlySpan<Rect> homes, out Rect at)
+    {
+        at = default;
         var bestFaces = float.MaxValue;
-        var bestCovered = float.MaxValue;
-        Rect clearOfFaces = default, clearButOwn = default, leastCovered = default;
-        var foundButOwn = false;
-        for (var h = 0; h < homeCount; h++)
-            for (var s = 0; s < Spots.Length; s++)
+        for (var h = 0; h < homes.Length; h++)
+            for (var s = 0; s < ring.Length; s++)
             {
-                var spot = OnScreen(Moved(homes[h], Spots[s]), screen);
-                if (Covers(spot, keptClear) || !KeepsOrder(spot, homes[h], plates, spots, before)) continue;
-                var covered = CoveredByPlates(spot, plates, spots, before, -1);
+                var spot = OnScreen(Moved(homes[h], ring[s]), screen);
+                if (Covers(spot, keptClear) || (inOrder && !KeepsOrder(spot, homes[h], plates, spots, before))) continue;
+                if (CoveredByPlates(spot, plates, spots, before) > 0) continue;
                 // The player's own face counts for nothing: the own plate names it, and a neighbour standing on the
                 // player keeps its plate by its own head.
                 var onFaces = CoveredArea(spot, faces, index, player) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0);
-                if (covered <= 0 && onFaces <= 0)
+                if (onFaces <= 0)
                 {
                     at = spot;
                     return true;
                 }
-                if (covered <= 0 && onFaces < bestFaces) (clearOfFaces, bestFaces) = (spot, onFaces);
-                if (!foundButOwn && covered > 0 && CoveredByPlates(spot, plates, spots, before, player) <= 0) (clearButOwn, foundButOwn) = (spot, true);
-                if (covered > 0 && covered < bestCovered) (leastCovered, bestCovered) = (spot, covered);
+                if (onFaces < bestFaces) (at, bestFaces) = (spot, onFaces);
             }
-        if (bestFaces < float.MaxValue)
-        {
-            at = clearOfFaces;
-            return true;
-        }
-        if (foundButOwn)
-        {
-            at = clearButOwn;
-            return true;
-        }
-        if (bestCovered > MostCovered * plate.Width * plate.Height) return false;
-        at = leastCovered;
-        alpha = FadedAlpha;
-        return true;
-    }
-
-    /// <summary>
-    /// Fades the player's own plate where a neighbour's plate lies on it at full strength: the player knows its own name,
-    /// and a passenger standing just in front keeps its plate readable by its head.
-    /// </summary>
-    static void FadeOwnUnder(ReadOnlySpan<Rect> plates, Span<PlateSpot> spots, int pinned)
-    {
-        if (pinned < 0 || pinned >= plates.Length || !spots[pinned].Shown) return;
-        var own = spots[pinned].On(plates[pinned]);
-        for (var i = 0; i < plates.Length; i++)
-        {
-            if (i == pinned || !spots[i].Shown || spots[i].Alpha < 1 || Overlap(own, spots[i].On(plates[i])) <= 0) continue;
-            spots[pinned] = spots[pinned] with { Alpha = FadedAlpha };
-            return;
-        }
+        return bestFaces < float.MaxValue;
     }
 
     /// <summary>
@@ -228,12 +204,12 @@ public static class PlateLayout
         return true;
     }
 
-    /// <summary>How much of a spot the nearer plates already drawn cover, but for the one at <paramref name="skipped"/>.</summary>
-    static float CoveredByPlates(Rect spot, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, int skipped)
+    /// <summary>How much of a spot the nearer plates already drawn cover.</summary>
+    static float CoveredByPlates(Rect spot, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before)
     {
         var area = 0f;
         foreach (var j in before)
-            if (j != skipped && spots[j].Shown) area += Overlap(spot, spots[j].On(plates[j]));
+            if (spots[j].Shown) area += Overlap(spot, spots[j].On(plates[j]));
         return area;
     }
 
