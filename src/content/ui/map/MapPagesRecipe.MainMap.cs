@@ -157,15 +157,20 @@ public sealed partial class MapPagesRecipe
         return o;
     }
 
+    /// <summary>The seconds' type size and how far under the knob's middle they stand, as shares of the knob's height.</summary>
+    const float CountDownFont = 0.36f;
+    const float CountDownDrop = 0.2f;
+
     /// <summary>The size the door and sabotage buttons give their fill at its fullest: the fill's height is the share of the cool-down left.</summary>
     const float DoorFillSize = 70;
     const float SabotageFillSize = 100;
 
     /// <summary>
     /// The cool-down over a map button: a dark disc over the knob that shrinks as the wait runs out, and the seconds on
-    /// top. The buttons give the fill a height in their own units (full is <paramref name="fullSize"/> square); the disc
-    /// keeps its round shape within that height and is scaled to the knob. A full disc is a button that cannot be used
-    /// now, such as the door of a room that is shut.
+    /// top, in the knob's lower half under its glyph, which the button shrinks into the upper half while they count. The
+    /// buttons give the fill a height in their own units (full is <paramref name="fullSize"/> square); the disc keeps its
+    /// round shape within that height and is scaled to the knob. A full disc is a button that cannot be used now, such
+    /// as the door of a room that is shut.
     /// </summary>
     static void CoolDown(Look look, SceneObject button, float fullSize)
     {
@@ -174,7 +179,7 @@ public sealed partial class MapPagesRecipe
         fill.Transform.LocalScale = new Vector3(size.X / fullSize, size.Y / fullSize, 1);
         Paint(fill, look.Kit.Kit.Sprite("knob"), Palette.Ink with { A = 0.78f }).PreserveAspect = true;
         fill.Transform.SetParent(button.Transform, false);
-        var seconds = Words("txtCountDown", "", UiKit.Body, Palette.Ivory, size, Vector2.Zero);
+        var seconds = Words("txtCountDown", "", (int)(size.Y * CountDownFont), Palette.Ivory, new Vector2(size.X, size.Y / 2), new Vector2(0, -size.Y * CountDownDrop));
         var outline = seconds.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.9f };
         outline.EffectDistance = new Vector2(2, -2);

@@ -19,6 +19,17 @@ public abstract class CoolDownBtnItem : CellBase
     public Text? txtCountDown;
     IDisposable? disposable;
     bool bound;
+
+    /// <summary>
+    /// The knob's glyph (the lock, the sabotage mark), which makes room for the seconds while they count: it shrinks
+    /// into the knob's upper part and the number stands under it, so neither is drawn over the other.
+    /// </summary>
+    RectTransform? _glyph;
+    Vector2 _glyphAt;
+    Vector3 _glyphSize;
+    const string GlyphNode = "icon";
+    const float CountingGlyphScale = 0.6f;
+    const float CountingGlyphRise = 0.2f;
     int shownSeconds = int.MinValue;
 
     /// <summary>The fill's width, and its height when the button is full.</summary>
@@ -38,6 +49,8 @@ public abstract class CoolDownBtnItem : CellBase
         bound = true;
         fillLength = Find<Image>("fill");
         txtCountDown = Find<Text>("txtCountDown");
+        _glyph = Find(GlyphNode) is { } glyph ? glyph.Transform as RectTransform : null;
+        if (_glyph != null) (_glyphAt, _glyphSize) = (_glyph.AnchoredPosition, _glyph.LocalScale);
         OnBind();
     }
 
@@ -143,6 +156,9 @@ public abstract class CoolDownBtnItem : CellBase
     protected virtual void ShowCountDown(bool show)
     {
         if (txtCountDown != null && txtCountDown.SceneObject.ActiveSelf != show) txtCountDown.SceneObject.SetActive(show);
+        if (_glyph == null || Transform is not RectTransform knob) return;
+        _glyph.LocalScale = show ? _glyphSize * CountingGlyphScale : _glyphSize;
+        _glyph.AnchoredPosition = show ? _glyphAt + new Vector2(0, knob.SizeDelta.Y * CountingGlyphRise) : _glyphAt;
     }
 
     public void OnUIDestory() => StopCountDown();
