@@ -113,6 +113,7 @@ public sealed partial class TasksPanel : TTUIPage
         RefreshTasksUnFoldImg();
         RefreshTaskItem();
         RefreshContentLayoutSize();
+        WatchWhatLiesUnder();
         if (!IsRuvazOroz) return;
         var watching = RoomMgr.Instance.IsPMylayerInWatchingMode();
         if (taskListContent != null) taskListContent.SceneObject.SetActive(!watching);
@@ -125,11 +126,13 @@ public sealed partial class TasksPanel : TTUIPage
     {
         base.Hide();
         StopCountdown();
+        StopWatchingUnder();
     }
 
     public override void UIOnDestroy()
     {
         StopCountdown();
+        StopWatchingUnder();
         RemoveUIEventListener(tasksUnFoldBtn, onFold);
         ListenEvents(false);
         foreach (var row in taskItemDic.Values)

@@ -169,6 +169,45 @@ public sealed class TaskListPageTests : IDisposable
         Assert.Equal(widths, page.ProgressCells().ConvertAll(c => c.MaskWidth));
     }
 
+    /// <summary>
+    /// One of the player's task points stands under the list on the screen, as the wires in Electrics' corner did: the
+    /// list turns see-through until the point is out from under it, finished or walked away from.
+    /// </summary>
+    [Fact]
+    public void The_list_turns_see_through_while_one_of_the_players_task_points_stands_under_it()
+    {
+        Play(Role.Crewmate);
+        var page = ShowList();
+        var eye = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0, 10.7f, 5.6f);
+        eye.Transform.Rotation = Rotation3.Euler(60.84f, 180, 0);
+        var camera = eye.AddComponent<Engine.Camera>();
+        d.Frames(5);
+        var canvas = HudProjection.RootCanvas;
+        var list = RectTransformUtility.ScreenRect((RectTransform)page.Find("taskPanel")!.Transform, canvas == null ? null : canvas.WorldCamera);
+        var point = new SceneObject("wires").AddComponent<TaskItem>();
+        var step = new SubTaskInfo();
+        point.AddSubTaskInfo(1, step);
+        TasksMgr.Instance.taskItems = [point];
+        var under = Vector3.Zero;
+        for (var x = -12f; x <= 12 && under == Vector3.Zero; x += 0.5f)
+            for (var z = -12f; z <= 12 && under == Vector3.Zero; z += 0.5f)
+                if (list.Contains(RectTransformUtility.WorldToScreenPoint(camera, new Vector3(x, 0, z)))) under = new Vector3(x, 0, z);
+        Assert.True(under != Vector3.Zero, $"no point of the deck lies under the list at {list}");
+
+        point.Transform.Position = Vector3.Zero;
+        d.Frames(30);
+        Assert.Equal(1f, page.Opacity);
+
+        point.Transform.Position = under;
+        d.Frames(30);
+        Assert.Equal(TasksPanel.SeeThroughAlpha, page.Opacity, 3);
+
+        step.isFinished = true;
+        d.Frames(30);
+        Assert.Equal(1f, page.Opacity);
+    }
+
     [Fact]
     public void The_list_cannot_be_folded_while_a_sabotage_forbids_tasks()
     {

@@ -1,0 +1,57 @@
+namespace Glimvex.Match;
+
+// The list lies over the top left of the deck: while one of the player's own task points stands under it on the
+// screen (the wires in a corner of Electrics), it turns see-through, so the point can be seen and walked to, and comes
+// back once the point is out from under it.
+public sealed partial class TasksPanel
+{
+    /// <summary>How opaque the list is drawn over one of the player's task points, and how fast it fades, in opacity a second.</summary>
+    public const float SeeThroughAlpha = 0.3f;
+    const float FadePerSecond = 4f;
+
+    IDisposable? _seeThrough;
+    CanvasGroup? _fade;
+
+    /// <summary>How opaque the list is drawn now.</summary>
+    public float Opacity => _fade == null ? 1 : _fade.Alpha;
+
+    void WatchWhatLiesUnder()
+    {
+        _seeThrough = HudTimers.End(_seeThrough);
+        _seeThrough = HudTimers.EveryLateFrame(FadeOverTaskPoints);
+    }
+
+    void StopWatchingUnder()
+    {
+        _seeThrough = HudTimers.End(_seeThrough);
+        if (_fade != null) _fade.Alpha = 1;
+    }
+
+    void FadeOverTaskPoints()
+    {
+        if (taskPanel == null) return;
+        if (_fade == null) _fade = taskPanel.SceneObject.GetOrAddComponent<CanvasGroup>();
+        var target = CoversOwnTaskPoint() ? SeeThroughAlpha : 1f;
+        if (_fade.Alpha != target) _fade.Alpha = Mathx.MoveTowards(_fade.Alpha, target, FadePerSecond * Time.DeltaTime);
+    }
+
+    /// <summary>Whether one of the player's unfinished task points stands under the list on the screen.</summary>
+    public bool CoversOwnTaskPoint()
+    {
+        var camera = HudCamera.Main;
+        if (camera == null || taskPanel == null || !TasksMgr.IsInit() || !GameStateManager.IsInit()) return false;
+        var canvas = HudProjection.RootCanvas;
+        var panel = RectTransformUtility.ScreenRect(taskPanel, canvas == null ? null : canvas.WorldCamera);
+        var seat = GameStateManager.Instance.GetPlayerNum();
+        var from = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        foreach (var point in TasksMgr.Instance.taskItems)
+        {
+            if (point == null || !point.HasUnFinishedSubTask(seat)) continue;
+            var at = point.Transform.Position;
+            if (Vector3.Dot(at - from, forward) <= camera.NearClipPlane) continue;
+            if (panel.Contains(RectTransformUtility.WorldToScreenPoint(camera, at))) return true;
+        }
+        return false;
+    }
+}
