@@ -364,7 +364,7 @@ public sealed partial class MatchGame
         if (Map.Facility(facilityId) is not { } facility || catalog.RepairOf(facilityId) is not { } repair)
             return Refusal.Because($"There is no machine {facilityId} to sabotage.");
         if (Sabotage is not null)
-            return Refusal.Because("A machine is already broken.");
+            return Refusal.Because("Not while a machine is broken.");
         if (SabotageLeft <= 0)
             return Refusal.Because("No sabotage is left in this match.");
         var now = Now;

@@ -382,7 +382,7 @@ public sealed class MatchRulesTests
         Assert.Equal("Sabotage is not ready yet.", game.BreakMachine(imposter.Id, 1)!.Message);
         clock.Advance(game.Rules.SabotageFacilityCDMs);
         Assert.Null(game.BreakMachine(imposter.Id, 1));
-        Assert.Equal("A machine is already broken.", game.BreakMachine(imposter.Id, 2)!.Message);
+        Assert.Equal("Not while a machine is broken.", game.BreakMachine(imposter.Id, 2)!.Message);
         var broken = game.TakePushes().Last().Body.Game.Game.Sabotage;
         Assert.Equal(machine.Id, broken.Task.Id);
         Assert.Equal(machine.Steps.Select(s => s.Id), broken.Task.Tasks.Select(t => t.Id));

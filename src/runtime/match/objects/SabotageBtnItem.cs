@@ -34,7 +34,7 @@ public class SabotageBtnItem : CoolDownBtnItem
     protected override MyButton? Button => btnFacility;
 
     const string ReadyInTextId = "35711";
-    const string AlreadyBrokenTextId = "35716";
+    const string AlreadyBrokenTextId = "9439";
     const string DoorShutTextId = "35717";
     const string MeetingOnTextId = "35718";
 

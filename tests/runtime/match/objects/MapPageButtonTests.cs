@@ -268,7 +268,7 @@ public sealed class MapPageButtonTests : MatchFixture
 
         FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { ongoing = true, repaireTimeStamp = Now - 60000 };
         cell.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
-        Assert.Equal(LanguageManager.GetCurrentLanguageText("35716"), cell.WhyUnavailable());
+        Assert.Equal(LanguageManager.GetCurrentLanguageText("9439"), cell.WhyUnavailable());
 
         FacilitiesManager.Instance.SetLastRepairTime(Now - 60000);
         var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
