@@ -88,8 +88,8 @@ public class HeadHUDPanel : TTUIPage
 
     /// <summary>
     /// Places the plates on the screen each frame, after the characters and the camera have moved: each by its
-    /// passenger's head, a little aside or a row up or down where another stands there, smaller or faded in a crowd,
-    /// beside the HUD's parts rather than under them; so no passenger in sight loses its name.
+    /// passenger's head, a little aside or a row or so up or down where another plate or a part of the HUD stands
+    /// there, never on another; so no passenger in sight loses its name.
     /// </summary>
     void LayOutPlates()
     {
