@@ -157,9 +157,9 @@ public sealed partial class MapPagesRecipe
         return o;
     }
 
-    /// <summary>The seconds' type size and how far under the knob's middle they stand, as shares of the knob's height.</summary>
+    /// <summary>The seconds' type size and the height of their box, which reaches down from the knob's middle, as shares of the knob's height.</summary>
     const float CountDownFont = 0.36f;
-    const float CountDownDrop = 0.2f;
+    const float CountDownHeight = 0.44f;
 
     /// <summary>The size the door and sabotage buttons give their fill at its fullest: the fill's height is the share of the cool-down left.</summary>
     const float DoorFillSize = 70;
@@ -179,7 +179,7 @@ public sealed partial class MapPagesRecipe
         fill.Transform.LocalScale = new Vector3(size.X / fullSize, size.Y / fullSize, 1);
         Paint(fill, look.Kit.Kit.Sprite("knob"), Palette.Ink with { A = 0.78f }).PreserveAspect = true;
         fill.Transform.SetParent(button.Transform, false);
-        var seconds = Words("txtCountDown", "", (int)(size.Y * CountDownFont), Palette.Ivory, new Vector2(size.X, size.Y / 2), new Vector2(0, -size.Y * CountDownDrop));
+        var seconds = Words("txtCountDown", "", (int)(size.Y * CountDownFont), Palette.Ivory, new Vector2(size.X, size.Y * CountDownHeight), new Vector2(0, -size.Y * CountDownHeight / 2));
         var outline = seconds.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.9f };
         outline.EffectDistance = new Vector2(2, -2);

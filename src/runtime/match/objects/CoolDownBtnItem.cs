@@ -29,7 +29,7 @@ public abstract class CoolDownBtnItem : CellBase
     Vector3 _glyphSize;
     const string GlyphNode = "icon";
     const float CountingGlyphScale = 0.6f;
-    const float CountingGlyphRise = 0.2f;
+    const float CountingGlyphRise = 0.24f;
     int shownSeconds = int.MinValue;
 
     /// <summary>The fill's width, and its height when the button is full.</summary>

@@ -17,8 +17,12 @@ public sealed class MapPageButtonTests : MatchFixture
         root.AddComponent<Image>();
         root.AddComponent<ButtonInfo>();
         root.AddComponent<MyButton>();
+        UiTestFixture.Node("icon", root, new Vector2(56, 56)).AddComponent<Image>();
         UiTestFixture.Node("fill", root, new Vector2(100, 100)).AddComponent<Image>();
-        UiTestFixture.Node("txtCountDown", root, new Vector2(100, 40)).AddComponent<Text>();
+        // The seconds stand in the knob's lower half, as the map's template has them.
+        var seconds = UiTestFixture.Node("txtCountDown", root, new Vector2(100, 44));
+        seconds.AddComponent<Text>();
+        ((RectTransform)seconds.Transform).AnchoredPosition = new Vector2(0, -22);
         UiTestFixture.Node("timeDownImg", root, new Vector2(40, 40)).AddComponent<Image>();
         UiTestFixture.Node("repairImg", root, new Vector2(40, 40)).AddComponent<Image>();
         UiTestFixture.Node(SabotageBtnItem.NameNode, root, new Vector2(132, 26)).AddComponent<MyText>();
@@ -34,10 +38,13 @@ public sealed class MapPageButtonTests : MatchFixture
         cell.SetDoorInfo(new DoorData { id = 2, open = true, canControlTime = Now + 2500 });
         Assert.False(cell.btnClick!.Interactable);
         var shown = new List<string>();
+        var glyph = (RectTransform)cell.Find("icon")!.Transform;
         for (var t = 0; t <= 4000; t += 250)
         {
             Now = Start + t;
             World.Step();
+            // While the seconds count, the lock shrinks into the knob's upper half, clear of the number under it.
+            if (cell.txtCountDown!.SceneObject.ActiveSelf) Assert.False(Overlaps(glyph, cell.txtCountDown.RectTransform), $"the lock at {glyph.AnchoredPosition} lies on the seconds");
             if (cell.txtCountDown!.SceneObject.ActiveSelf && (shown.Count == 0 || shown[^1] != cell.txtCountDown.Content)) shown.Add(cell.txtCountDown.Content);
             if (t == 3250) Assert.False(cell.btnClick.Interactable);
             if (t == 3500) Assert.True(cell.btnClick.Interactable);
@@ -46,6 +53,16 @@ public sealed class MapPageButtonTests : MatchFixture
         Assert.True(cell.btnClick.Interactable);
         Assert.False(cell.IsCountingDown);
         Assert.False(cell.txtCountDown!.SceneObject.ActiveSelf);
+        Assert.Equal((Vector2.Zero, 1f), (glyph.AnchoredPosition, glyph.LocalScale.X));
+    }
+
+    /// <summary>Whether two parts of one knob overlap as drawn: each about its anchored middle, at its own scale.</summary>
+    static bool Overlaps(RectTransform a, RectTransform b)
+    {
+        var ha = a.SizeDelta * a.LocalScale.X / 2;
+        var hb = b.SizeDelta * b.LocalScale.X / 2;
+        var d = a.AnchoredPosition - b.AnchoredPosition;
+        return MathF.Abs(d.X) < ha.X + hb.X - 0.01f && MathF.Abs(d.Y) < ha.Y + hb.Y - 0.01f;
     }
 
     [Fact]
