@@ -126,13 +126,21 @@ public sealed class RoleRevealTests : IDisposable
             hud.World.Frames(1);
             var shown = page.roleTypeImages.Where(p => p.Value.ActiveSelf).Select(p => p.Key).ToList();
             if (shown.Count != 1) continue;
-            (page.roleTyeNameTxt!.Color.A < 1 ? dimmed : full).Add(shown[0]);
+            var name = page.roleTyeNameTxt!;
+            var badge = page.roleTypeImages[shown[0]].GetComponent<Image>()!.Color.A;
+            var passing = name.Color.A < 1;
+            // A passing name is fainter and smaller than the settled one and its badge is faint, so a still frame of
+            // the roll does not read as the role dealt.
+            Assert.Equal(passing, name.Transform.LocalScale.X < 1);
+            Assert.Equal(passing, badge < 0.5f);
+            (passing ? dimmed : full).Add(shown[0]);
         }
 
         Assert.True(dimmed.Count >= 2, $"dimmed: {string.Join(",", dimmed)}; full: {string.Join(",", full)}");
         Assert.Equal([dealt], full);
         Assert.True(PictureShown(dealt));
         Assert.Equal(1f, page.roleTyeNameTxt!.Color.A, 3);
+        Assert.Equal(1f, page.roleTyeNameTxt.Transform.LocalScale.X, 3);
     }
 
     [Fact]
