@@ -63,7 +63,7 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(kit.Icon("starLeft", "star", 56, Palette.Ink), new Vector2(-380, 24)),
             WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(640, 64)), new Vector2(0, 24)),
             WidgetKit.At(kit.Icon("starRight", "star", 56, Palette.Ink), new Vector2(380, 24)),
-            WidgetKit.At(WidgetKit.Text(FinestHourToastPanel.DetailName, WidgetsTextId.FinestHourOthers, UiKit.Small, Palette.Ink, new Vector2(860, 40)), new Vector2(0, -36)));
+            WidgetKit.At(WidgetKit.Text(FinestHourToastPanel.DetailName, "", UiKit.Small, Palette.Ink, new Vector2(860, 40)), new Vector2(0, -36)));
         kit.Kit.Sliced(ribbon, "panel", Palette.Brass, raycastTarget: false);
         UiKit.Rect(ribbon).SizeDelta = new Vector2(900, 152);
         WidgetKit.At(ribbon, new Vector2(0, -76), new Vector2(0.5f, 1));

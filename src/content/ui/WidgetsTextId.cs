@@ -5,7 +5,6 @@ public static class WidgetsTextId
 {
     /// <summary>"The finest hour!"</summary>
     public const string FinestHour = "8104";
-    public const string FinestHourOthers = "8141";
 
     /// <summary>"Skin shop"</summary>
     public const string SkinShop = "8105";

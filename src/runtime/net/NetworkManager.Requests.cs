@@ -85,8 +85,14 @@ public sealed partial class NetworkManager
     public void RequestKill(int playerNum, int otherPlayerNum, int deadPosX, int deadPosY, int angle) =>
         gameConnection?.RequestKill(playerNum, otherPlayerNum, deadPosX, deadPosY, angle);
 
-    public void RequestShoot(int playerNum, int otherPlayerNum, int deadPosX, int deadPosY, int angle) =>
+    public void RequestShoot(int playerNum, int otherPlayerNum, int deadPosX, int deadPosY, int angle)
+    {
+        LastShotTarget = otherPlayerNum;
         gameConnection?.RequestShoot(playerNum, otherPlayerNum, deadPosX, deadPosY, angle);
+    }
+
+    /// <summary>The seat the local player last aimed a shot at; 0 before any. A shot that strikes back names it.</summary>
+    public int LastShotTarget { get; set; }
 
     /// <summary>The engineer repairs a task's step.</summary>
     public void RequestMaintain(int playerNum, ISubTaskInfo subTaskInfo, bool complete)

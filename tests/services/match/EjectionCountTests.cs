@@ -49,4 +49,45 @@ public sealed class EjectionCountTests
 
         Assert.All(SeenUntilDone(table), s => Assert.Equal(0, s.Meeting.ImpostersAboard));
     }
+
+    public static TheoryData<int, Camp> ModesAndSides() => new()
+    {
+        { GameModes.Entertainment, Camp.Imposter }, { GameModes.Entertainment, Camp.Crew },
+        { GameModes.Competitive, Camp.Imposter }, { GameModes.Competitive, Camp.Crew },
+        { GameModes.HolySix, Camp.Imposter }, { GameModes.HolySix, Camp.Crew }, { GameModes.HolySix, Camp.Solo },
+        { GameModes.RuvazOroz, Camp.Imposter }, { GameModes.RuvazOroz, Camp.Crew }, { GameModes.RuvazOroz, Camp.Solo },
+    };
+
+    /// <summary>
+    /// In each mode, whichever side the vote throws out: the result's role is the role dealt to that seat and the count
+    /// aboard is the living imposter side, as the person is told them; and the closing details give every seat the role
+    /// it was dealt.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ModesAndSides))]
+    public void In_every_mode_the_ejected_role_the_count_aboard_and_the_closing_roles_are_the_roles_dealt(int mode, Camp side)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, mode);
+        var dealt = table.Game.Seats.ToDictionary(s => s.Id, s => s.Role);
+        // A special role of its side where the mode deals one, so that the side, not the plain role, is what is checked.
+        var ejected = side == Camp.Imposter ? table.Imposter()
+            : table.Game.Seats.FirstOrDefault(s => s.Id != table.Me.Id && s.IsAlive && s.Rules.Camp == side && s.Role != RoleRules.Crewmate)
+              ?? table.Other(s => s.Rules.Camp == side);
+        table.VoteOut(ejected);
+        var done = SeenUntilDone(table).Where(s => s.State == GameState.StateMeetingDone).ToList();
+        var aboard = table.Game.Seats.Count(s => s.IsAlive && s.Rules.Camp == Camp.Imposter);
+
+        Assert.NotEmpty(done);
+        Assert.All(done, s =>
+        {
+            Assert.Equal(ejected.Id, s.Meeting.VoteDeadPlayerId);
+            Assert.Equal(dealt[ejected.Id], s.Meeting.VoteDeadPlayerRole);
+            Assert.Equal(aboard, s.Meeting.ImpostersAboard);
+        });
+
+        table.PlayToResult();
+        var closing = table.Game.ViewFor(table.Game.Snapshot(), table.Me.Id).Players;
+        Assert.Equal(dealt.Count, closing.Count);
+        Assert.All(closing, p => Assert.Equal(dealt[p.Id], p.Role));
+    }
 }

@@ -47,14 +47,23 @@ public sealed class BannerPageTests : IDisposable
     // The report may cut the victim's own banner short: read by the victim, it says who or what killed them, on their
     // own body's report or on another's reported just after (a police officer's shot that struck back), and read by
     // anyone else it keeps the killer secret.
+    // A police officer's shot that struck back names the passenger it was aimed at, and the report stays up until
+    // that line can be read.
     [Theory]
-    [InlineData(3, 4, DeadBodyReportPanel.KilledByTextId, "4")]
-    [InlineData(3, 3, DeadBodyReportPanel.OwnShotTextId, null)]
-    [InlineData(3, 0, DeadBodyReportPanel.BombKilledYouTextId, null)]
-    [InlineData(5, 4, null, null)]
-    [InlineData(5, -3, DeadBodyReportPanel.OwnShotTextId, null)]
-    public void A_report_of_ones_own_body_says_who_or_what_killed_one(int victim, int killer, string? cause, string? seat)
+    [InlineData(3, 4, DeadBodyReportPanel.KilledByTextId, "4", 0)]
+    [InlineData(3, 3, DeadBodyReportPanel.OwnShotTextId, null, 0)]
+    [InlineData(3, 3, DeadBodyReportPanel.OwnShotAtTextId, "5", 5)]
+    [InlineData(3, 0, DeadBodyReportPanel.BombKilledYouTextId, null, 0)]
+    [InlineData(5, 4, null, null, 0)]
+    [InlineData(5, -3, DeadBodyReportPanel.OwnShotTextId, null, 0)]
+    [InlineData(5, -3, DeadBodyReportPanel.OwnShotAtTextId, "5", 5)]
+    public void A_report_of_ones_own_body_says_who_or_what_killed_one(int victim, int killer, string? cause, string? seat, int shotAt)
     {
+        Glimvex.Net.NetworkManager.Instance.LastShotTarget = shotAt;
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "8550,,\"You were killed by No. {0}, {1}\",\n8551,,\"Your shot hit an innocent passenger, and you fell for it\",\n8543,,Bomb killed you,\n" +
+            "8554,,\"Your shot at No. {0}, {1}, hit no imposter, and it struck you down instead\",\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         var path = hud.Ui.PathOf(nameof(DeadBodyReportPanel));
         RecipePages.ServeAt<HudRecipe>(UIPath.DeadBodyReportPanel, path);
         var report = new DeadBodyReportPanel { uiPath = path };
@@ -71,6 +80,10 @@ public sealed class BannerPageTests : IDisposable
         if (cause == null) return;
         Assert.Equal(cause, report.causeTxt.textInfo.id);
         Assert.Equal(seat ?? "", report.causeTxt.textInfo.arg0?.ToString() ?? "");
+        if (seat != null) Assert.Contains(RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(int.Parse(seat, CultureInfo.InvariantCulture))!.nickName!, report.causeTxt.Content, StringComparison.Ordinal);
+        var readSeconds = report.causeTxt.Content.Length / 15.0;
+        hud.World.Frames((int)(Math.Max(2.7, readSeconds - 0.3) * 60));
+        Assert.True(report.isActive(), $"the report went before its {report.causeTxt.Content.Length} characters could be read");
         if (victim == 3) return;
         // Told once: the next report of another body says nothing of it.
         report.Hide();

@@ -126,13 +126,21 @@ public sealed class RoleRevealTests : IDisposable
             hud.World.Frames(1);
             var shown = page.roleTypeImages.Where(p => p.Value.ActiveSelf).Select(p => p.Key).ToList();
             if (shown.Count != 1) continue;
-            (page.roleTyeNameTxt!.Color.A < 1 ? dimmed : full).Add(shown[0]);
+            var name = page.roleTyeNameTxt!;
+            var badge = page.roleTypeImages[shown[0]].GetComponent<Image>()!.Color.A;
+            var passing = name.Color.A < 1;
+            // A passing name is fainter and smaller than the settled one and its badge is faint, so a still frame of
+            // the roll does not read as the role dealt.
+            Assert.Equal(passing, name.Transform.LocalScale.X < 1);
+            Assert.Equal(passing, badge < 0.5f);
+            (passing ? dimmed : full).Add(shown[0]);
         }
 
         Assert.True(dimmed.Count >= 2, $"dimmed: {string.Join(",", dimmed)}; full: {string.Join(",", full)}");
         Assert.Equal([dealt], full);
         Assert.True(PictureShown(dealt));
         Assert.Equal(1f, page.roleTyeNameTxt!.Color.A, 3);
+        Assert.Equal(1f, page.roleTyeNameTxt.Transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -170,20 +178,28 @@ public sealed class RoleRevealTests : IDisposable
     /// as the page shows it, the badge and the background are that role's side, and HolySix and RuvazOroz describe the
     /// role before the deck (elsewhere the role card does so on the deck).
     /// </summary>
+    /// <summary>Every mode with every role its deal gives out (or offers in the role grab), as the match server deals.</summary>
+    public static TheoryData<GameProperty, Role> DealtRoles()
+    {
+        var data = new TheoryData<GameProperty, Role>();
+        foreach (var gameMode in Glimvex.Services.Match.GameModes.All)
+        {
+            var mode = Glimvex.Services.Match.GameModes.For(gameMode);
+            var roles = new SortedSet<int>();
+            for (var seed = 0; seed < 40; seed++)
+            {
+                var random = new Random(seed);
+                var dealt = mode.Deal(10, 2, random);
+                roles.UnionWith(dealt);
+                roles.UnionWith(mode.Offer(dealt, random));
+            }
+            foreach (var role in roles) data.Add((GameProperty)gameMode, (Role)role);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(GameProperty.Entertainment, Role.Crewmate)]
-    [InlineData(GameProperty.Entertainment, Role.Imposter)]
-    [InlineData(GameProperty.Entertainment, Role.Police)]
-    [InlineData(GameProperty.Entertainment, Role.Doctor)]
-    [InlineData(GameProperty.Entertainment, Role.Joker)]
-    [InlineData(GameProperty.Competitive, Role.Imposter)]
-    [InlineData(GameProperty.Competitive, Role.Police)]
-    [InlineData(GameProperty.HolySix, Role.Police)]
-    [InlineData(GameProperty.HolySix, Role.Doctor)]
-    [InlineData(GameProperty.HolySix, Role.Imposter)]
-    [InlineData(GameProperty.RuvazOroz, Role.Joker)]
-    [InlineData(GameProperty.RuvazOroz, Role.LoneWolf)]
-    [InlineData(GameProperty.RuvazOroz, Role.Crewmate)]
+    [MemberData(nameof(DealtRoles))]
     public void In_every_mode_the_reveal_shows_the_dealt_role_its_badge_and_its_goal(GameProperty mode, Role dealt)
     {
         GameManager.Instance.gameModeInfo.gameProperty = mode;

@@ -148,14 +148,43 @@ public sealed class SystemAlertTests : IDisposable
         Assert.False(banner.IsAlarmOn);
     }
 
+    /// <summary>
+    /// The line under the banner, as the page shows it: the one about to win alone is told to hold out, the others
+    /// which role it is while that passenger is known to be alive, and a side's win on the map has no line at all:
+    /// the template's own words stood there for the crew as the imposters struck their last blow.
+    /// </summary>
     [Theory]
-    [InlineData(Role.LoneWolf, false, "8140")]
-    [InlineData(Role.Hypnotist, true, "8140")]
-    [InlineData(Role.Crewmate, true, "8141")]
-    [InlineData(Role.Imposter, true, "8141")]
-    // A side's win on the map: no passenger is about to win alone.
-    [InlineData(Role.Crewmate, false, "")]
-    [InlineData(Role.Imposter, false, "")]
-    public void The_winning_moments_line_speaks_of_a_lone_winner_only_while_one_holds_out(Role own, bool another, string expected) =>
-        Assert.Equal(expected, FinestHourToastPanel.DetailTextId(own, another));
+    [InlineData(Role.LoneWolf, Role.None, false, "Stay alive a little longer")]
+    [InlineData(Role.Hypnotist, Role.Crewmate, false, "Stay alive a little longer")]
+    [InlineData(Role.Crewmate, Role.LoneWolf, false, "The Lone Wolf is about to win alone")]
+    [InlineData(Role.Imposter, Role.Hypnotist, false, "The Hypnotist is about to win alone")]
+    // The lone winner known but dead, or none known: a side's win on the map.
+    [InlineData(Role.Crewmate, Role.LoneWolf, true, "")]
+    [InlineData(Role.Crewmate, Role.None, false, "")]
+    [InlineData(Role.Police, Role.Imposter, false, "")]
+    public void The_winning_moments_line_speaks_of_a_lone_winner_only_while_one_holds_out(Role own, Role other, bool otherDead, string expected)
+    {
+        ui.FixedTemplate(UIPath.FinestHourToastPanel, root => WidgetPageFixture.Label(FinestHourToastPanel.DetailName, root, "A passenger is about to win alone"));
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "8140,,Stay alive a little longer and you win alone.,\n8141,,The {0} is about to win alone: stop them before time runs out.,\n" +
+            RoleRules.NameTextId(Role.LoneWolf) + ",,Lone Wolf,\n" + RoleRules.NameTextId(Role.Hypnotist) + ",,Hypnotist,\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        me.SetPlayerNum(1);
+        me.role = own;
+        var seat = new PlayerInfoData();
+        seat.SetPlayerNum(2);
+        seat.SetUserId(2);
+        seat.role = other;
+        if (otherDead) seat.SetIsDie(Gameserver.PlayerState.Dead);
+        RoomMgr.Instance.GetMyRoomData().playerInfoDatas = [me, seat];
+
+        TTUIPage.ShowPage<FinestHourToastPanel>();
+        var line = TTUIPage.GetPage<FinestHourToastPanel>()!.Find(FinestHourToastPanel.DetailName)!;
+
+        Assert.Equal(expected.Length > 0, line.ActiveSelf);
+        var text = line.GetComponent<MyText>()!.Content;
+        if (expected.Length == 0) Assert.Equal("", text);
+        else Assert.StartsWith(expected, text, StringComparison.Ordinal);
+    }
 }

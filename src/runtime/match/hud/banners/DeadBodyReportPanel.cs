@@ -13,6 +13,15 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
     public const string CauseName = "causeTxt";
     public const string KilledByTextId = "8550";
     public const string OwnShotTextId = "8551";
+
+    /// <summary>"Your shot at No. {0}, {1}, hit no imposter, and it struck you down instead."</summary>
+    public const string OwnShotAtTextId = "8554";
+
+    // The report stands its own three seconds, longer while it tells the player what killed them: that line is
+    // read at about fifteen characters a second.
+    const float PlainSeconds = 3f;
+    const float ReadCharsPerSecond = 15f;
+    float showSeconds = PlainSeconds;
     public const string BombKilledYouTextId = "8543";
 
     public MyText? victimPlayerNumTxt, victimNickNameTxt, reporterPlayerNumTxt, reporterNickNameTxt, causeTxt;
@@ -26,7 +35,7 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
     {
     }
 
-    protected override float ShowSeconds => 3f;
+    protected override float ShowSeconds => showSeconds;
 
     public PoseAnimator? VictimPose => _deadBodyPoseAnimator;
 
@@ -89,11 +98,15 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
         var own = data.OwnKiller;
         var killer = own != null && (victim?.playerNum == mine || !data.OwnDeathTold) ? own : null;
         causeTxt.SceneObject.SetActive(killer != null);
+        showSeconds = PlainSeconds;
         if (killer is not { } k) return;
         data.OwnDeathTold = true;
         var seat = k > 0 && k != mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k) : null;
+        var shot = k == mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(Glimvex.Net.NetworkManager.Instance.LastShotTarget) : null;
         if (seat != null) causeTxt.SetText(KilledByTextId, SeatText(seat.playerNum), seat.nickName);
+        else if (shot != null) causeTxt.SetText(OwnShotAtTextId, SeatText(shot.playerNum), shot.nickName);
         else causeTxt.SetText(k == mine ? OwnShotTextId : BombKilledYouTextId);
+        showSeconds = MathF.Max(PlainSeconds, (causeTxt.Content ?? "").Length / ReadCharsPerSecond);
     }
 
     protected override void HideProjection() => HideDeadBodyProjection();

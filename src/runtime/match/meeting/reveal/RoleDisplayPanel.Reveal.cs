@@ -16,7 +16,15 @@ public partial class RoleDisplayPanel
     /// the one it settles on, so a player dealt the imposter read "Crewmate" and then a flip to "Imposter"; passing
     /// names are dimmed, and only the settled name is drawn in full.
     /// </summary>
-    public const float RollNameAlpha = 0.45f;
+    public const float RollNameAlpha = 0.4f;
+
+    /// <summary>
+    /// How large a name passing in the roll is drawn against the settled one, and how strongly its badge shows. A
+    /// crewmate who caught the roll on "Imposter" under the imposters' full badge read it as their role: a passing
+    /// name is smaller and its badge faint, so only the settled role reads as dealt.
+    /// </summary>
+    public const float RollNameScale = 0.7f;
+    public const float RollBadgeAlpha = 0.35f;
 
     /// <summary>How many more flashes the roll waits for a deal that has not come: ten seconds.</summary>
     const int MaxDealWaitFlashes = 50;
@@ -81,8 +89,13 @@ public partial class RoleDisplayPanel
         var key = RoomMgr.IsHunterCamp(role) ? Role.Crewmate : RoomMgr.IsGuardianCamp(role) ? Role.Imposter : role;
         if (!roleTypeImages.TryGetValue(key, out var picture)) return;
         foreach (var p in roleTypeImages.Values) p.SetActive(false);
-        if (roleTyeNameTxt != null) roleTyeNameTxt.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+        if (roleTyeNameTxt != null)
+        {
+            roleTyeNameTxt.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+            roleTyeNameTxt.Transform.LocalScale = new Vector3(settled ? 1 : RollNameScale);
+        }
         SetAlpha(roleTyeNameTxt, settled ? 1 : RollNameAlpha);
+        SetAlpha(picture.GetComponent<Image>(), settled ? 1 : RollBadgeAlpha);
         picture.SetActive(true);
         if (roleRandomGameObj != null) roleRandomGameObj.Transform.LocalScale = new Vector3(RollScale);
     }

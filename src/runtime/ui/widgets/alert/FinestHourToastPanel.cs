@@ -51,7 +51,7 @@ public sealed class FinestHourToastPanel : TTUIPage
     public override void Active()
     {
         base.Active();
-        if (Find<MyText>(DetailName) is { } detail) detail.SetText(DetailTextId(MyPlayerInfoMgr.Instance.GetRole(), AnotherLoneWinnerAlive()));
+        if (Find<MyText>(DetailName) is { } detail) TellTheMoment(detail, MyPlayerInfoMgr.Instance.GetRole(), AnotherLoneWinner());
         if (bgmIsPlaying) return;
         bgmIsPlaying = true;
         AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_urgentTask), 1f, true, false, null, 1f, false, false);
@@ -59,23 +59,34 @@ public sealed class FinestHourToastPanel : TTUIPage
 
     /// <summary>
     /// The line under the banner for the local role: the lone wolf and the hypnotist are the ones about to win; the
-    /// others are told to stop them only while such a passenger is known to be alive, and else see no line.
+    /// others are told which of them it is and to stop them only while such a passenger is known to be alive, and
+    /// else see no line. An empty id used to leave the template's own words on the line, so the crew read that a
+    /// passenger was about to win alone as the imposters struck their last blow.
     /// </summary>
+    public static void TellTheMoment(MyText detail, Role own, Role anotherLoneWinner)
+    {
+        var id = DetailTextId(own, anotherLoneWinner != Role.None);
+        detail.SceneObject.SetActive(id.Length > 0);
+        if (id == WinnerTextId) detail.SetText(id);
+        else if (id.Length > 0) detail.SetText(id, GameDataManager.Instance.GetGetRoleTypeNameIdStr(anotherLoneWinner));
+        else detail.Content = "";
+    }
+
     public static string DetailTextId(Role own, bool anotherLoneWinnerAlive) =>
         own is Role.LoneWolf or Role.Hypnotist ? WinnerTextId : anotherLoneWinnerAlive ? OthersTextId : "";
 
-    /// <summary>Whether another living seat is known to be a lone wolf or a hypnotist, as the task list's countdown reads it.</summary>
-    static bool AnotherLoneWinnerAlive()
+    /// <summary>The role of another living seat known to be a lone wolf or a hypnotist, as the task list's countdown reads it; none when no such seat is known.</summary>
+    static Role AnotherLoneWinner()
     {
         var seats = RoomMgr.Instance.GetAllPlayerInfoData();
-        if (seats == null) return false;
+        if (seats == null) return Role.None;
         var own = GameStateManager.Instance.GetPlayerNum();
         foreach (var other in seats)
         {
             if (other == null || other.isDie || other.playerNum == own) continue;
-            if (other.role is Role.LoneWolf or Role.Hypnotist) return true;
+            if (other.role is Role.LoneWolf or Role.Hypnotist) return other.role;
         }
-        return false;
+        return Role.None;
     }
 
     public override void Hide()
