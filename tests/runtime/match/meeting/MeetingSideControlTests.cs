@@ -850,6 +850,65 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // "The vote is open: Enter sends your line." stood over a picked seat whose Vote button Enter pressed, and the
+    // field said "Press Enter to type": the page now says what Enter does at that moment.
+    [Fact]
+    public void In_the_vote_the_page_says_what_Enter_does_now()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        var typed = ShowTypedPage();
+        Pass(0.1);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        var hint = (MyText)typed.Input!.Placeholder!;
+        Assert.False(typed.Input.IsFocused);
+        Assert.Equal((WordMeettingPanel.VoteOpenTextId, WordMeettingPanel.PressToTypeTextId), (line.textInfo.id, hint.textInfo.id));
+
+        DiscussMgr.Instance.ChangeSelectedPlayerNum(2);
+        Pass(0.1);
+        Assert.Equal((WordMeettingPanel.VoteEnterCastsTextId, WordMeettingPanel.ClickToTypeTextId), (line.textInfo.id, hint.textInfo.id));
+
+        // With the keys in the field, Enter sends the line whatever seat is picked.
+        typed.FocusField();
+        Pass(0.1);
+        Assert.Equal(WordMeettingPanel.VoteOpenTextId, line.textInfo.id);
+    }
+
+    // A voice meeting's line typed as the talk closed was refused in the vote with "wait for your turn or the free
+    // talk", though no turn was to come: the page says the talk is over, keeps the line, and sends it nowhere by itself.
+    [Fact]
+    public void A_voice_meetings_line_refused_in_the_vote_says_the_talk_is_over_and_stays()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        var typed = ShowTypedPage();
+        typed.FocusField();
+        Pass(0.1);
+        Type("Where was Jonas?");
+        Pass(0.05);
+        Enter();
+        Pass(0.1);
+
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        Assert.Equal("Where was Jonas?", typed.Input!.Content);
+        Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
+        Assert.Equal(WordMeettingPanel.VoteNotSentTextId, line.textInfo.id);
+
+        // Another seat's last words open: the line the player typed for the talk does not go as anything else.
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.LastWordSpeaking;
+        page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        typed.TurnMayHaveOpened();
+        Pass(0.1);
+        Assert.Equal("Where was Jonas?", typed.Input.Content);
+    }
+
     /// <summary>
     /// A voice meeting read back on "Meeting lines", at a machine without a microphone: a line typed out of turn is
     /// not sent, stays in the field, and the page says so where it was typed; in the player's own turn it goes.
