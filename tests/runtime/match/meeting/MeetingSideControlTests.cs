@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimvex.Content.Ui.Meeting;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
@@ -848,6 +849,43 @@ public sealed class MeetingSideControlTests : IDisposable
         {
             MeetingWords.Clear();
         }
+    }
+
+    // Without a microphone the strip said "Your turn ends in 10 s" while the clock said "Speaking: 15 s", and in last
+    // words the strip said 10 beside a clock of 11: the strip and the clock show one end, on one rounding, whether the
+    // silence is counting (the field without the keys) or held (the player typing, or last words not yet typed).
+    [Theory]
+    [InlineData(DiscussState.PlayerSpeak)]
+    [InlineData(DiscussState.LastWordSpeaking)]
+    public void Without_a_microphone_the_own_turns_strip_and_clock_show_one_end(DiscussState stage)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        NetWorkDataManager.Instance.currentGameState = stage == DiscussState.LastWordSpeaking ? Gameserver.GameState.StateLastWordSpeaking : Gameserver.GameState.StateMeetingSpeakInTurn;
+        DiscussMgr.Instance.GetDiscussState().Value = stage;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 15_000);
+        page.UpdateDiscussState(stage);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        var clock = stage == DiscussState.LastWordSpeaking ? page.lastWordSpeakTimeTxt! : page.speakTimeTxt_self!;
+        void SameEnd(string when)
+        {
+            var strip = Convert.ToInt32(page.muteTime!.textInfo.arg0, CultureInfo.InvariantCulture);
+            var count = Convert.ToInt32(clock.textInfo.arg0, CultureInfo.InvariantCulture);
+            Assert.True(strip == count, $"{when}: the strip said {strip} s and the clock {count} s");
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            Pass(1);
+            if (stage == DiscussState.LastWordSpeaking) TTUIPage.GetPage<WordMeettingPanel>()?.Input?.DeactivateInputField();
+            SameEnd($"{i + 1} s in");
+        }
+        var typed = ShowTypedPage();
+        typed.FocusField();
+        Pass(1.2);
+        SameEnd("typing");
     }
 
     // "The vote is open: Enter sends your line." stood over a picked seat whose Vote button Enter pressed, and the
