@@ -851,6 +851,34 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // A typed meeting's free talk sat almost a minute with no new line and nothing to say that it waited for the
+    // player: once the others have had their say, the line above the field says it is the player's turn.
+    [Fact]
+    public void A_typed_free_talk_that_waits_for_the_player_says_so_until_they_have_spoken()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        MeetingWords.BeginMeeting();
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        bool Waits() => line.SceneObject.ActiveSelf && line.textInfo.id == WordMeettingPanel.TalkWaitsTextId;
+
+        MeetingWords.NoteTyping(2, true);
+        Pass(6);
+        Assert.False(Waits(), "the talk said it waited for the player while a bot was typing");
+        MeetingWords.Add(2, "I was in the galley", 1);
+        Pass(2);
+        Assert.False(Waits(), "the talk said it waited for the player right after a bot's line");
+        Pass(4);
+        Assert.True(Waits(), "the talk waited for the player and did not say so");
+
+        MeetingWords.NoteSent();
+        Pass(0.5);
+        Assert.False(Waits(), "the player had had their say");
+    }
+
     // Without a microphone the strip said "Your turn ends in 10 s" while the clock said "Speaking: 15 s", and in last
     // words the strip said 10 beside a clock of 11: the strip and the clock show one end, on one rounding, whether the
     // silence is counting (the field without the keys) or held (the player typing, or last words not yet typed).

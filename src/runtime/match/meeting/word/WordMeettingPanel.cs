@@ -68,6 +68,15 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>"Meeting lines": the title of a voice meeting's page, which reads back what was said.</summary>
     public const string VoiceTitleTextId = "56162";
 
+    /// <summary>
+    /// "Your turn to speak: the others have had their say. The talk ends in {0} s." A typed meeting's free talk waits
+    /// for the player's line, the bots having said their piece.
+    /// </summary>
+    public const string TalkWaitsTextId = "56167";
+
+    // The others have had their say once none has typed or sent a line for this long.
+    const float OthersDoneSeconds = 5f;
+
     /// <summary>"Everyone has had their say: the vote opens in {0} s." The talk closed before its time.</summary>
     public const string TalkClosedTextId = "56160";
 
@@ -141,6 +150,9 @@ public class WordMeettingPanel : LuaPanel
     string noticeId = "";
     float noticeUntil = float.NegativeInfinity;
     int fieldLook = -1;
+    // The lines the player had sent as the free talk opened: one more, and they have had their say in it.
+    DiscussState lastStage;
+    int sentAtTalkStart;
     // A voice meeting's line refused out of turn waits in the field and goes by itself once the player may be heard;
     // the line last told of, so that pressing Enter on it again is not logged again.
     bool lineWaits;
@@ -423,10 +435,14 @@ public class WordMeettingPanel : LuaPanel
         var ownTurn = DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
         var closedEarly = TTUIPage.GetPage<DiscussPanel>() is { } page && page.isActive() && page.TalkClosedEarly;
         var enterVotes = wordInput != null && !wordInput.IsFocused && EnterCastsBallot();
-        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes);
+        if (stage == DiscussState.FreeDiscuss && lastStage != DiscussState.FreeDiscuss) sentAtTalkStart = MeetingWords.SentLines;
+        lastStage = stage;
+        var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
+            && MeetingWords.OthersQuietFor(OthersDoneSeconds);
+        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes);
         var left = id.Length == 0 ? -1 : SecondsLeft();
         if (id == noticeId && id.Length > 0) left = 0;
-        else if (!TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
+        else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
         timeLeftId = id;
