@@ -167,6 +167,9 @@ internal sealed class InputState
                 applied++;
                 continue;
             }
+            // A key said to be pressed before the field took the keys that is let go in the same batch was tapped:
+            // a letter typed blind as the field opened, the typist's.
+            if (e.Kind == InputEventKind.KeyDownBeforeTyping && ReleasedAfter(applied, e.Key, carried.Count)) e = e with { Kind = InputEventKind.KeyDown };
             Apply(e);
             if (e.Kind != InputEventKind.Text) autoRepeated = KeyCode.None;
         }
