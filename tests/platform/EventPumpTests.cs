@@ -119,6 +119,61 @@ public sealed unsafe class EventPumpTests : IDisposable
         }
     }
 
+    static void PushKey(SDL.SDL_Scancode key, bool down, bool repeat = false)
+    {
+        var e = Event(down ? SDL.SDL_EventType.SDL_EVENT_KEY_DOWN : SDL.SDL_EventType.SDL_EVENT_KEY_UP);
+        e.key.scancode = key;
+        e.key.down = down;
+        e.key.repeat = repeat;
+        Push(e);
+    }
+
+    static void PushText(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+        fixed (byte* p = bytes)
+        {
+            var typed = Event(SDL.SDL_EventType.SDL_EVENT_TEXT_INPUT);
+            typed.text.text = p;
+            Push(typed);
+        }
+    }
+
+    // The window stamps its events as it reads them: a walk key pressed in the slow frame that opened the meeting's
+    // field came stamped after the field took the keys, and it and its repeats typed "ddddddd". The first read after
+    // the field took the keys holds such a press back until it is let go; a key tapped in that read is a letter.
+    [DisplayFact]
+    public void A_key_read_first_after_a_field_took_the_keys_types_nothing_until_let_go_unless_it_was_tapped()
+    {
+        Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+        try
+        {
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_D, down: true);
+            PushText("d");
+            PumpAndStep();
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_D, down: true, repeat: true);
+            PushText("d");
+            PumpAndStep();
+            Assert.True(Engine.Input.GetKey(KeyCode.D), "the walk key is held all the same");
+            Assert.Equal("", Engine.Input.InputString);
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_D, down: false);
+            PumpAndStep();
+
+            Engine.Platform.SetTextInput(false, default);
+            PumpAndStep();
+            Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_G, down: true);
+            PushText("g");
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_G, down: false);
+            PumpAndStep();
+            Assert.Equal("g", Engine.Input.InputString);
+        }
+        finally
+        {
+            Engine.Platform.SetTextInput(false, default);
+        }
+    }
+
     [DisplayFact]
     public void The_mouse_arrives_in_design_units_from_the_bottom_left()
     {

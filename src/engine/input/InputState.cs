@@ -167,6 +167,9 @@ internal sealed class InputState
                 applied++;
                 continue;
             }
+            // A key said to be pressed before the field took the keys that is let go in the same batch was tapped:
+            // a letter typed blind as the field opened, the typist's.
+            if (e.Kind == InputEventKind.KeyDownBeforeTyping && ReleasedAfter(applied, e.Key, carried.Count)) e = e with { Kind = InputEventKind.KeyDown };
             Apply(e);
             if (e.Kind != InputEventKind.Text) autoRepeated = KeyCode.None;
         }
@@ -279,10 +282,39 @@ internal sealed class InputState
         if (key == KeyCode.Mouse0 && touchActive) touchEnded = true;
     }
 
-    /// <summary>Marks the keys held now as held from before typing began: their repeats type nothing until let go.</summary>
+    /// <summary>
+    /// Marks the keys held now as held from before typing began: their repeats type nothing until let go. So are the
+    /// keys whose press still waits in the queue with no release behind it: pressed before the field took the keys,
+    /// they come in a later frame only because a release earlier in a slow frame's batch held the rest of it back
+    /// (a walk key turned to as the meeting opened). A key tapped on the way, its release queued too, is a letter.
+    /// </summary>
     public void HoldBackHeldKeys()
     {
         for (var k = 1; k < KeyCount; k++) heldBack[k] = held[k];
+        lock (gate)
+        {
+            var count = carried.Count + pending.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var e = Queued(i);
+                if (e.Kind != InputEventKind.KeyDown || e.Key == KeyCode.None || ReleasedAfter(i, e.Key, count)) continue;
+                var before = e with { Kind = InputEventKind.KeyDownBeforeTyping };
+                if (i < carried.Count) carried[i] = before;
+                else pending[i - carried.Count] = before;
+            }
+        }
+    }
+
+    InputEvent Queued(int index) => index < carried.Count ? carried[index] : pending[index - carried.Count];
+
+    bool ReleasedAfter(int index, KeyCode key, int count)
+    {
+        for (var i = index + 1; i < count; i++)
+        {
+            var e = Queued(i);
+            if (e.Kind == InputEventKind.KeyUp && e.Key == key) return true;
+        }
+        return false;
     }
 
     public void Detach()

@@ -21,8 +21,10 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 var key = SdlKeyMap.ToKeyCode(e.key.scancode);
                 // The text that follows a repeat is that key's, and is told apart from a fresh press's. A press made
                 // before a field took the keys, and handed on only now (a slow frame as a meeting opens), is the
-                // game's: held back from typing like a key held as the field took the keys, its text with it.
-                var beforeTyping = !e.key.repeat && Engine.Platform.TextInputActive && e.key.timestamp < window.TextInputSince;
+                // game's: held back from typing like a key held as the field took the keys, its text with it. The
+                // window stamps its events as they are read, so every press read first after the field took the keys
+                // is taken for one made before (the input system lets one released in the same read type).
+                var beforeTyping = !e.key.repeat && Engine.Platform.TextInputActive && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput);
                 repeating = e.key.repeat || beforeTyping ? key : KeyCode.None;
                 if (beforeTyping) InputInjector.KeyDownBeforeTyping(key);
                 else if (!e.key.repeat) InputInjector.KeyDown(key);

@@ -62,6 +62,13 @@ public sealed unsafe class GlWindow : IDisposable
     /// <summary>When text input last began, on the clock of the window's events (nanoseconds): a key down stamped earlier is no typist's.</summary>
     internal ulong TextInputSince { get; set; }
 
+    /// <summary>
+    /// Whether the events being read are the first since text input began. The window's events are stamped when they
+    /// are read, not when the keys went down, so a key pressed in the slow frame that gave a field the keys, before
+    /// the player could see the field, comes stamped after it began: the first read after it tells those apart.
+    /// </summary>
+    internal bool FirstReadSinceTextInput { get; set; }
+
     internal SDL.SDL_Window* Handle => window;
 
     internal SDL.SDL_WindowID Id => SDL_GetWindowID(window);

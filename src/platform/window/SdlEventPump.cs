@@ -16,6 +16,7 @@ public sealed unsafe class SdlEventPump(GlWindow window)
     {
         SDL.SDL_Event e;
         while (SDL_PollEvent(&e)) Handle(world, e);
+        window.FirstReadSinceTextInput = false;
         return !world.QuitRequested;
     }
 

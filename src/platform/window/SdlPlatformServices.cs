@@ -42,7 +42,11 @@ public sealed unsafe class SdlPlatformServices(GlWindow window) : IPlatformServi
     public void SetTextInput(bool active, Rect area)
     {
         // A field handing the keys to another keeps the time typing began: what is pressed between is typed.
-        if (active && !TextInputActive) window.TextInputSince = SDL_GetTicksNS();
+        if (active && !TextInputActive)
+        {
+            window.TextInputSince = SDL_GetTicksNS();
+            window.FirstReadSinceTextInput = true;
+        }
         TextInputActive = active;
         if (!active)
         {

@@ -281,7 +281,9 @@ public sealed partial class MatchGame
         if (text.Length == 0 || text.Length > MaxChatLength)
             return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
         if (!mode.TypedMeetings && !MayBeHeardNow(seatId))
-            return Refusal.Because("In a voice meeting you speak in your turn or in the free discussion.");
+            return Refusal.Because(State is >= GameState.StateMeetingPrepareVote and <= GameState.StateMeetingVoteResult
+                ? "The free discussion is over: the vote is open."
+                : "In a voice meeting you speak in your turn or in the free discussion.");
 
         seat.LastSpokeAt = Now;
         if (State == GameState.StateMeetingSpeakFree)

@@ -95,9 +95,10 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// The free discussion is over before its time once everyone who can speak has had their say: every bot has said
-    /// its piece, and every person has voted, cannot be heard (a voice meeting without their microphone), or, in a
-    /// typed meeting, has sent a line in the free discussion and gone quiet since. A person typing, or with a line
-    /// left in their field, is still talking. The rule's time stays the longest it lasts.
+    /// its piece, and every person has voted, cannot be heard (a voice meeting without their microphone) and has not
+    /// typed in the free discussion, or has sent a line in it (typed, in a typed meeting or for want of a microphone)
+    /// and gone quiet since. A person typing, or with a line left in their field, is still talking. The rule's time
+    /// stays the longest it lasts.
     /// </summary>
     bool FreeTalkIsOver(long now)
     {
@@ -120,8 +121,13 @@ public sealed partial class MatchGame
         // the talk is not closed under their fingers.
         if (seat.Typing)
             return false;
-        if (!CanBeHeard(seat) || seat.Vote != 0)
+        if (seat.Vote != 0)
             return true;
+        // One whose voice does not reach a voice meeting (no microphone) may still type: once they have typed or sent
+        // a line in the free discussion they are in it, and have had their say only after the quiet time, as at a
+        // typed meeting. One who has done neither is not waited for.
+        if (!CanBeHeard(seat))
+            return seat.LastSpokeAt < freeTalkFrom || now - seat.LastSpokeAt >= QuietPersonMs;
         // One who has said nothing yet in the free discussion may be reading the table before they answer it.
         return mode.TypedMeetings && seat.SaidInFreeTalkAt >= freeTalkFrom && now - seat.LastSpokeAt >= QuietPersonMs;
     }

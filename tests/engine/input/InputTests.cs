@@ -126,6 +126,47 @@ public sealed class InputTests : IDisposable
         }
     }
 
+    // A slow frame's batch held a tap of W and then D pressed to walk on: W's release kept the rest of the batch for the
+    // next frame, the meeting's field took the keys in between, and D's press, its letter and its repeats typed "ddddd".
+    [Fact]
+    public void A_key_pressed_in_a_slow_frame_before_the_field_took_the_keys_types_nothing_until_let_go()
+    {
+        InputInjector.KeyDown(KeyCode.W);
+        InputInjector.KeyUp(KeyCode.W);
+        InputInjector.KeyDown(KeyCode.D);
+        InputInjector.KeyText(KeyCode.D, "d");
+        // A letter tapped on the way is the typist's, as the letters after an Enter are.
+        InputInjector.KeyDown(KeyCode.H);
+        InputInjector.KeyText(KeyCode.H, "h");
+        InputInjector.KeyUp(KeyCode.H);
+        Step();
+        Platform.SetTextInput(true, default);
+        try
+        {
+            InputInjector.RepeatText(KeyCode.D, "d");
+            InputInjector.RepeatText(KeyCode.D, "d");
+            Step();
+            Assert.True(Input.GetKey(KeyCode.D), "the walk key is held all the same");
+            Assert.Equal("h", Input.InputString);
+            InputInjector.RepeatText(KeyCode.D, "d");
+            Step();
+            Assert.Equal("", Input.InputString);
+
+            InputInjector.KeyUp(KeyCode.D);
+            Step();
+            InputInjector.KeyDown(KeyCode.D);
+            InputInjector.Text("d");
+            Step();
+            Assert.Equal("d", Input.InputString);
+        }
+        finally
+        {
+            InputInjector.KeyUp(KeyCode.D);
+            Step();
+            Platform.SetTextInput(false, default);
+        }
+    }
+
     [Fact]
     public void A_held_back_key_repeated_as_release_and_press_pairs_types_nothing_and_stays_held()
     {

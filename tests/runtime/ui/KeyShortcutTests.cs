@@ -210,20 +210,32 @@ public sealed class KeyShortcutTests : IDisposable
         Assert.Equal(1, page.clicks);
     }
 
-    // A field kept the keys 17 s after its last letter, then let them go as the vote opened: the first S said "You
-    // were typing" and only the second skipped.
+    // A voice meeting's talk closed as the player began a line, long after the last one, and the page stepped aside
+    // for the vote: the letters that came a moment later were ballot keys, and the "s" of "Jonas" skipped the vote.
+    // A field the meeting takes away is the typist's for the grace from that moment: a lone key is told, and acts
+    // when pressed again; a run of letters presses nothing.
     [Fact]
-    public void A_field_that_held_the_keys_long_after_its_last_letter_does_not_hold_back_the_next_key() => AfterTyping((page, told) =>
+    public void Keys_after_a_field_closed_under_the_player_are_held_back_however_long_ago_the_last_letter() => AfterTyping((page, told) =>
     {
         Platform.SetTextInput(true, default);
         Press(KeyCode.U);
-        Wait(KeyShortcut.TypingGraceSeconds + 1);
+        Wait(KeyShortcut.TypingGraceSeconds + 10);
         Platform.SetTextInput(false, default);
 
+        Press(KeyCode.I);
         Press(KeyCode.E);
+        Assert.Equal((0, 0), (page.clicks, told.Count));
 
+        Wait(KeyShortcut.TypingGraceSeconds + 1);
+        Platform.SetTextInput(true, default);
+        Wait(KeyShortcut.TypingGraceSeconds + 10);
+        Platform.SetTextInput(false, default);
+        Wait(0.5);
+        Press(KeyCode.E);
+        Assert.Equal((0, 1), (page.clicks, told.Count));
+        Wait(0.5);
+        Press(KeyCode.E);
         Assert.Equal(1, page.clicks);
-        Assert.Empty(told);
     });
 
     // After Esc closed the typed page, a seat's number pressed a moment later was held back as the typist's and, as

@@ -541,6 +541,31 @@ public sealed class BotMeetingTests
         Assert.True(freeTo <= Math.Max(personQuietFrom + MatchGame.QuietPersonMs, lastLineAt) + 2 * StepMs + 2_000, $"the free discussion went on {freeTo - lastLineAt} ms after its last line");
     }
 
+    // A voice meeting's talk closed on a player without a microphone as they typed their next line once the bots had
+    // spoken: one who has typed in the free discussion is in it, and it waits the quiet time after their last line.
+    [Fact]
+    public void A_voice_meeting_waits_the_quiet_time_for_a_person_without_a_microphone_who_types_in_the_free_discussion()
+    {
+        var table = WithTalk(3, GameModes.Entertainment);
+        table.Me.NoMicrophone = true;
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        const long SendAtMs = 6_000;
+        long freeFrom = -1, freeTo = -1;
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = now;
+            if (freeFrom >= 0 && freeTo < 0 && now - freeFrom == SendAtMs) Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, "I was in the galley"));
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;
+            return false;
+        });
+
+        Assert.True(freeTo - freeFrom >= SendAtMs + MatchGame.QuietPersonMs, $"the free discussion closed {freeTo - freeFrom} ms in, under the typist");
+        Assert.True(freeTo - freeFrom < table.Game.Rules.MeetingFreeSpeakTimeMs, "the free discussion ran its whole time");
+    }
+
     [Fact]
     public void The_bots_give_a_match_an_opening_before_the_first_kill_and_the_first_sabotage()
     {

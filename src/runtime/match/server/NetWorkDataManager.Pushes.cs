@@ -150,7 +150,9 @@ public sealed partial class NetWorkDataManager
 
     public void OnPusTypeingTextMsg(NotifyTypingText? push)
     {
-        if (push != null) FireLua("ON_PUSH_SEND_MEETTING_Inputing", push.Id, push.IsTyping);
+        if (push == null) return;
+        MeetingWords.NoteTyping(push.Id, push.IsTyping);
+        FireLua("ON_PUSH_SEND_MEETTING_Inputing", push.Id, push.IsTyping);
     }
 
     public void OnPusNewAchieve(NotifyNewAchievement? push)

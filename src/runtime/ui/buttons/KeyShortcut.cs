@@ -58,6 +58,13 @@ public class KeyShortcut : Behaviour
     static KeyCode heldKey = KeyCode.None;
     static float heldAt;
 
+    // Whether a field had the keys when the keys were last looked at, and the last frame the player put a field away
+    // by Esc or a click: a field that lets go of the keys otherwise was closed under the player (the meeting's talk
+    // ending), and the keys that come after it are the ones they were typing.
+    static int fieldHadKeysFrame = -1;
+    static EventSystem? fieldHadKeysWith;
+    static int putAwayFrame = -1;
+
     // What this frame's keys found, looked at once a frame before any shortcut acts on them.
     static int followedFrame = -1;
     static EventSystem? followedWith;
@@ -126,11 +133,16 @@ public class KeyShortcut : Behaviour
             var typing = Input.KeysDown - (escape ? 1 : 0) - (Input.GetKeyDown(KeyCode.Tab) ? 1 : 0);
             if (typing > 0) MarkTyping();
             else if (escape) typedAt = float.NegativeInfinity;
+            if (escape || Input.GetMouseButtonDown(0)) putAwayFrame = Time.FrameCount;
+            fieldHadKeysFrame = Time.FrameCount;
+            fieldHadKeysWith = EventSystem.Current;
             heldKey = KeyCode.None;
             typingThisFrame = true;
             afterPauseThisFrame = false;
             return;
         }
+        if (ClosedUnderThePlayer()) MarkTyping();
+        fieldHadKeysFrame = -1;
         typingThisFrame = StillTyping();
         afterPauseThisFrame = Time.UnscaledTime - typedAt >= PressAgainSeconds;
         var keys = Input.KeysDown;
@@ -246,6 +258,18 @@ public class KeyShortcut : Behaviour
         if (altKey != KeyCode.None && Input.GetKeyDown(altKey)) return altKey;
         return KeyCode.None;
     }
+
+    /// <summary>
+    /// Whether the field that had the keys until a frame or two ago let go of them without the player's Esc or click
+    /// (the field may close after the keys were looked at): the typing grace then runs from now.
+    /// </summary>
+    static bool ClosedUnderThePlayer() =>
+        fieldHadKeysFrame >= 0 && Time.FrameCount - fieldHadKeysFrame is > 0 and <= 2 && ReferenceEquals(EventSystem.Current, fieldHadKeysWith)
+        && Time.FrameCount - putAwayFrame > PutAwayFrames && !Input.GetKeyDown(KeyCode.Escape) && !Input.GetMouseButtonDown(0);
+
+    // A field let go within this many frames of the player's Esc or click was put away by them: the page closes on
+    // the press, or a frame or two after it as it fades.
+    const int PutAwayFrames = 3;
 
     static bool IsTypingKey(KeyCode k) => k != KeyCode.Escape && k != KeyCode.Tab;
 

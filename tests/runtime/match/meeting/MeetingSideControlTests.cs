@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimvex.Content.Ui.Meeting;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
@@ -848,6 +849,130 @@ public sealed class MeetingSideControlTests : IDisposable
         {
             MeetingWords.Clear();
         }
+    }
+
+    // A typed meeting's free talk sat almost a minute with no new line and nothing to say that it waited for the
+    // player: once the others have had their say, the line above the field says it is the player's turn.
+    [Fact]
+    public void A_typed_free_talk_that_waits_for_the_player_says_so_until_they_have_spoken()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        MeetingWords.BeginMeeting();
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        bool Waits() => line.SceneObject.ActiveSelf && line.textInfo.id == WordMeettingPanel.TalkWaitsTextId;
+
+        MeetingWords.NoteTyping(2, true);
+        Pass(6);
+        Assert.False(Waits(), "the talk said it waited for the player while a bot was typing");
+        MeetingWords.Add(2, "I was in the galley", 1);
+        Pass(2);
+        Assert.False(Waits(), "the talk said it waited for the player right after a bot's line");
+        Pass(4);
+        Assert.True(Waits(), "the talk waited for the player and did not say so");
+
+        MeetingWords.NoteSent();
+        Pass(0.5);
+        Assert.False(Waits(), "the player had had their say");
+    }
+
+    // Without a microphone the strip said "Your turn ends in 10 s" while the clock said "Speaking: 15 s", and in last
+    // words the strip said 10 beside a clock of 11: the strip and the clock show one end, on one rounding, whether the
+    // silence is counting (the field without the keys) or held (the player typing, or last words not yet typed).
+    [Theory]
+    [InlineData(DiscussState.PlayerSpeak)]
+    [InlineData(DiscussState.LastWordSpeaking)]
+    public void Without_a_microphone_the_own_turns_strip_and_clock_show_one_end(DiscussState stage)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        NetWorkDataManager.Instance.currentGameState = stage == DiscussState.LastWordSpeaking ? Gameserver.GameState.StateLastWordSpeaking : Gameserver.GameState.StateMeetingSpeakInTurn;
+        DiscussMgr.Instance.GetDiscussState().Value = stage;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 15_000);
+        page.UpdateDiscussState(stage);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        var clock = stage == DiscussState.LastWordSpeaking ? page.lastWordSpeakTimeTxt! : page.speakTimeTxt_self!;
+        void SameEnd(string when)
+        {
+            var strip = Convert.ToInt32(page.muteTime!.textInfo.arg0, CultureInfo.InvariantCulture);
+            var count = Convert.ToInt32(clock.textInfo.arg0, CultureInfo.InvariantCulture);
+            Assert.True(strip == count, $"{when}: the strip said {strip} s and the clock {count} s");
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            Pass(1);
+            if (stage == DiscussState.LastWordSpeaking) TTUIPage.GetPage<WordMeettingPanel>()?.Input?.DeactivateInputField();
+            SameEnd($"{i + 1} s in");
+        }
+        var typed = ShowTypedPage();
+        typed.FocusField();
+        Pass(1.2);
+        SameEnd("typing");
+    }
+
+    // "The vote is open: Enter sends your line." stood over a picked seat whose Vote button Enter pressed, and the
+    // field said "Press Enter to type": the page now says what Enter does at that moment.
+    [Fact]
+    public void In_the_vote_the_page_says_what_Enter_does_now()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        var typed = ShowTypedPage();
+        Pass(0.1);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        var hint = (MyText)typed.Input!.Placeholder!;
+        Assert.False(typed.Input.IsFocused);
+        Assert.Equal((WordMeettingPanel.VoteOpenTextId, WordMeettingPanel.PressToTypeTextId), (line.textInfo.id, hint.textInfo.id));
+
+        DiscussMgr.Instance.ChangeSelectedPlayerNum(2);
+        Pass(0.1);
+        Assert.Equal((WordMeettingPanel.VoteEnterCastsTextId, WordMeettingPanel.ClickToTypeTextId), (line.textInfo.id, hint.textInfo.id));
+
+        // With the keys in the field, Enter sends the line whatever seat is picked.
+        typed.FocusField();
+        Pass(0.1);
+        Assert.Equal(WordMeettingPanel.VoteOpenTextId, line.textInfo.id);
+    }
+
+    // A voice meeting's line typed as the talk closed was refused in the vote with "wait for your turn or the free
+    // talk", though no turn was to come: the page says the talk is over, keeps the line, and sends it nowhere by itself.
+    [Fact]
+    public void A_voice_meetings_line_refused_in_the_vote_says_the_talk_is_over_and_stays()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        var typed = ShowTypedPage();
+        typed.FocusField();
+        Pass(0.1);
+        Type("Where was Jonas?");
+        Pass(0.05);
+        Enter();
+        Pass(0.1);
+
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        Assert.Equal("Where was Jonas?", typed.Input!.Content);
+        Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
+        Assert.Equal(WordMeettingPanel.VoteNotSentTextId, line.textInfo.id);
+
+        // Another seat's last words open: the line the player typed for the talk does not go as anything else.
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.LastWordSpeaking;
+        page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        typed.TurnMayHaveOpened();
+        Pass(0.1);
+        Assert.Equal("Where was Jonas?", typed.Input.Content);
     }
 
     /// <summary>

@@ -281,18 +281,27 @@ public partial class DiscussPanel
     MyText? _ownTurnText;
     string _ownTurnRed = UrgentSpeakTextId, _ownTurnWhite = SpeakTextId;
 
-    // A silence does not move the turn's own count: a count that jumped from twelve seconds to four as a pause began
-    // and back as the player spoke again told two times at once. The silence strip beside it names its own end.
+    // A pause of a player who can be heard does not move the turn's own count: a count that jumped from twelve seconds
+    // to four as a pause began and back as the player spoke again told two times at once, and the silence strip, a
+    // warning to speak, names its own end. Without a microphone the silence is no pause but how the turn ends (the
+    // strip saying "ends in 10 s" beside "Speaking: 15 s"): the count and the strip then show the one end, the sooner.
     void ShowOwnTurn()
     {
         if (_ownTurnLeft < 0) return;
-        CountShown = _ownTurnLeft;
-        ShowCount(_ownTurnText, _ownTurnLeft.ToString(CultureInfo.InvariantCulture), _ownTurnLeft <= UrgentSeconds, _ownTurnRed, _ownTurnWhite);
+        var left = CannotBeHeardInTurn ? OwnTurnEndsIn() : _ownTurnLeft;
+        CountShown = left;
+        ShowCount(_ownTurnText, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, _ownTurnRed, _ownTurnWhite);
     }
 
-    /// <summary>The whole seconds before a turn with <paramref name="turnLeft"/> on its clock ends, when silence hands it on after <paramref name="silenceLeft"/>.</summary>
+    /// <summary>The whole seconds before the own turn ends: on its clock, or sooner by a silence that is counting.</summary>
+    int OwnTurnEndsIn() => TurnEndsIn(_ownTurnLeft, DiscussPlayerItem.SilenceHeld ? float.PositiveInfinity : _silenceLeft);
+
+    /// <summary>
+    /// The whole seconds before a turn with <paramref name="turnLeft"/> on its clock ends, when silence hands it on after
+    /// <paramref name="silenceLeft"/> (infinite while the silence is held: the player is typing).
+    /// </summary>
     public static int TurnEndsIn(int turnLeft, float silenceLeft) =>
-        Math.Max(0, Math.Min(turnLeft, (int)MathF.Ceiling(MathF.Max(0, silenceLeft))));
+        !float.IsFinite(silenceLeft) ? Math.Max(0, turnLeft) : Math.Max(0, Math.Min(turnLeft, (int)MathF.Ceiling(MathF.Max(0, silenceLeft))));
 
     static void ShowCount(MyText? text, string count, bool urgent, string redId, string whiteId) =>
         text.Alive()?.SetText(urgent ? redId : whiteId, count);
@@ -392,6 +401,7 @@ public partial class DiscussPanel
     {
         if (float.IsNaN(_silenceLeft) || _silenceLeft > DiscussPlayerItem.SilenceLimitSeconds) _silenceLeft = DiscussPlayerItem.SilenceLimitSeconds;
         Show(speakContent_self_muteTime, true);
+        ShowOwnTurn();
         ShowMuteTimeReason();
     }
 
@@ -466,7 +476,7 @@ public partial class DiscussPanel
     {
         // A seat's volume poll can outlive the page's objects when a scene goes: a destroyed text is left alone.
         if (muteTime == null) return;
-        if (_ownTurnLeft >= 0) muteSecondsShown = TurnEndsIn(_ownTurnLeft, _silenceLeft);
+        if (_ownTurnLeft >= 0) muteSecondsShown = OwnTurnEndsIn();
         else if (float.IsFinite(_silenceLeft)) muteSecondsShown = (int)MathF.Ceiling(_silenceLeft);
         muteTime.SetText(VoiceCapture.MicrophoneMissing ? NoMicrophoneTimeTextId : MuteTimeTextId, muteSecondsShown);
     }

@@ -79,6 +79,7 @@ public partial class DiscussPlayerItem
             // The silence count belongs to the local player's own turn: when it passes, its strip goes too.
             if (!isMyTurn && _data != null && _data.playerNum == MeetingRules.MySeatNum)
             {
+                SilenceHeld = false;
                 EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, SilenceLimitSeconds);
                 // So does the toast that told the player their turn was over: it speaks of a turn that is gone.
                 if (_endedTurnToast != null) ToastPanel.Retell(_endedTurnToast, null);
@@ -132,6 +133,7 @@ public partial class DiscussPlayerItem
         if (_data.playerNum != MeetingRules.MySeatNum || !_isMyTurn) return;
         // A player typing their line into the meeting's text field is not silent: the turn is theirs until its end.
         var speaking = level > 0 || Platform.TextInputActive || WaitsForTypedLine();
+        SilenceHeld = speaking && level <= 0;
         muteTime = speaking ? 0 : muteTime + PollSeconds;
         if (speaking) _silenceEnded = false;
         EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, SilenceLimitSeconds - muteTime);

@@ -22,6 +22,12 @@ public partial class DiscussPlayerItem : CellBase
     const float PollSeconds = 0.5f;
     /// <summary>The silence in the player's own turn after which the turn passes.</summary>
     public const float SilenceLimitSeconds = 10f;
+
+    /// <summary>
+    /// Whether the silence of the local player's own turn is held, not counting at all: they are typing their line,
+    /// or their words are typed and none has gone yet. The turn then ends on its own clock only.
+    /// </summary>
+    public static bool SilenceHeld { get; private set; }
     const float BubbleSeconds = 5f;
     const float SlideSeconds = 0.5f;
     const float AimSlideSeconds = 0.2f;

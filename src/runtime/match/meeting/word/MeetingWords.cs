@@ -16,6 +16,20 @@ public static class MeetingWords
 
     public static IReadOnlyList<ChatItemData> Lines => lines;
 
+    // The other seats typing a line now, as the table tells, and when another seat's line last came (unscaled seconds).
+    static readonly HashSet<int> typing = [];
+    static float otherLineAt = float.NegativeInfinity;
+
+    /// <summary>A seat began or stopped typing a line, as the table tells every seat.</summary>
+    public static void NoteTyping(int seatNum, bool on)
+    {
+        if (on && RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seatNum) is { isSelf: false }) typing.Add(seatNum);
+        else typing.Remove(seatNum);
+    }
+
+    /// <summary>Whether no other seat is typing and none has said a line for <paramref name="seconds"/>: the others have had their say.</summary>
+    public static bool OthersQuietFor(float seconds) => typing.Count == 0 && Time.UnscaledTime - otherLineAt >= seconds;
+
     /// <summary>The lines the local player has had taken by the server in this run; a turn that counts one more was spoken in.</summary>
     public static int SentLines { get; private set; }
 
@@ -43,6 +57,11 @@ public static class MeetingWords
         line.SetChatMsg(text);
         line.SetPlayerNum(seat.playerNum);
         lines.Add(line);
+        if (!seat.isSelf)
+        {
+            typing.Remove(seat.playerNum);
+            otherLineAt = Time.UnscaledTime;
+        }
         EventManager.Invoke(MeetingWords.LineArrived, line);
     }
 
@@ -83,12 +102,16 @@ public static class MeetingWords
     {
         pastRound = Math.Max(pastRound, round);
         lines.Clear();
+        typing.Clear();
+        otherLineAt = Time.UnscaledTime;
     }
 
     /// <summary>A new match: nothing has been said.</summary>
     public static void Clear()
     {
         lines.Clear();
+        typing.Clear();
+        otherLineAt = float.NegativeInfinity;
         round = 0;
         pastRound = 0;
     }

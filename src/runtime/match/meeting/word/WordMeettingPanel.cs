@@ -41,6 +41,15 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>"Press Enter to type": the field's hint while it does not have the keys.</summary>
     public const string PressToTypeTextId = "56121";
 
+    /// <summary>"The vote is open: Enter casts your vote." A seat is picked, and Enter is its Vote button's.</summary>
+    public const string VoteEnterCastsTextId = "56164";
+
+    /// <summary>"Click here to type": the field's hint while Enter casts the vote.</summary>
+    public const string ClickToTypeTextId = "56165";
+
+    /// <summary>"Not sent: the talk is over and the vote is open." A voice meeting's line that came after the talk.</summary>
+    public const string VoteNotSentTextId = "56166";
+
     /// <summary>"Ghosts cannot speak": a ghost's field, from the start.</summary>
     public const string GhostFieldTextId = "56122";
 
@@ -58,6 +67,15 @@ public class WordMeettingPanel : LuaPanel
 
     /// <summary>"Meeting lines": the title of a voice meeting's page, which reads back what was said.</summary>
     public const string VoiceTitleTextId = "56162";
+
+    /// <summary>
+    /// "Your turn to speak: the others have had their say. The talk ends in {0} s." A typed meeting's free talk waits
+    /// for the player's line, the bots having said their piece.
+    /// </summary>
+    public const string TalkWaitsTextId = "56167";
+
+    // The others have had their say once none has typed or sent a line for this long.
+    const float OthersDoneSeconds = 5f;
 
     /// <summary>"Everyone has had their say: the vote opens in {0} s." The talk closed before its time.</summary>
     public const string TalkClosedTextId = "56160";
@@ -132,6 +150,9 @@ public class WordMeettingPanel : LuaPanel
     string noticeId = "";
     float noticeUntil = float.NegativeInfinity;
     int fieldLook = -1;
+    // The lines the player had sent as the free talk opened: one more, and they have had their say in it.
+    DiscussState lastStage;
+    int sentAtTalkStart;
     // A voice meeting's line refused out of turn waits in the field and goes by itself once the player may be heard;
     // the line last told of, so that pressing Enter on it again is not logged again.
     bool lineWaits;
@@ -277,12 +298,16 @@ public class WordMeettingPanel : LuaPanel
         SendWaitingLine();
         ShowTimeLeft();
         // The Enter that sent a line is not also the Enter that gives the keys back.
-        if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount) FocusByEnter();
+        if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount && !EnterCastsBallot()) FocusByEnter();
         // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
         if (asideAfterSend && !sending && !InUse && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting) Hide();
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
         else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
     }
+
+    /// <summary>Whether Enter casts the ballot now, as the picked seat's Vote key: in the vote, a seat picked and no ballot cast yet.</summary>
+    static bool EnterCastsBallot() =>
+        DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting && !DiscussMgr.Instance.GetMyIsVoted().Value && DiscussMgr.Instance.GetSelectedPlayerNum().Value > 0;
 
     static bool EnterPressed() => Keys.GetKeyDown(KeyCode.Return) || Keys.GetKeyDown(KeyCode.KeypadEnter);
 
@@ -346,7 +371,8 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput == null) return;
         var offered = FieldOffered(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing);
         var may = MaySpeak();
-        var look = (MeetingRules.TypedMeetings ? 8 : 0) + (offered ? 4 : 0) + (may ? 2 : 0) + (wordInput.IsFocused ? 1 : 0);
+        var enterVotes = EnterCastsBallot();
+        var look = (enterVotes ? 16 : 0) + (MeetingRules.TypedMeetings ? 8 : 0) + (offered ? 4 : 0) + (may ? 2 : 0) + (wordInput.IsFocused ? 1 : 0);
         if (look == fieldLook) return;
         fieldLook = look;
         SetShown(wordInput.SceneObject, offered);
@@ -362,7 +388,7 @@ public class WordMeettingPanel : LuaPanel
         if (holdBtn != null) holdBtn.SetInteractable(may);
         DimContent(wordSendBtn, may);
         DimContent(holdBtn, may);
-        if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused));
+        if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused, enterVotes));
         if (hint != null && hint.GetComponent<MyText>() is { } listHint) listHint.SetText(MeetingRules.TypedMeetings ? TypedLinesHereTextId : VoiceLinesHereTextId);
         if (title != null) title.SetText(TitleTextId(MeetingRules.TypedMeetings));
     }
@@ -370,8 +396,12 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>What the page is called: a typed meeting's, or a voice meeting's lines read back.</summary>
     public static string TitleTextId(bool typedMeetings) => typedMeetings ? TypedTitleTextId : VoiceTitleTextId;
 
-    /// <summary>What the field's hint says: a ghost cannot speak; with the keys, type; without them, Enter gives them.</summary>
-    public static string FieldHintTextId(bool maySpeak, bool focused) => !maySpeak ? GhostFieldTextId : focused ? TypeHereTextId : PressToTypeTextId;
+    /// <summary>
+    /// What the field's hint says: a ghost cannot speak; with the keys, type; without them, Enter gives them, or, while
+    /// Enter casts the ballot, a click does.
+    /// </summary>
+    public static string FieldHintTextId(bool maySpeak, bool focused, bool enterCastsBallot = false) =>
+        !maySpeak ? GhostFieldTextId : focused ? TypeHereTextId : enterCastsBallot ? ClickToTypeTextId : PressToTypeTextId;
 
     void StopTicking()
     {
@@ -404,10 +434,15 @@ public class WordMeettingPanel : LuaPanel
         var offered = MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf;
         var ownTurn = DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
         var closedEarly = TTUIPage.GetPage<DiscussPanel>() is { } page && page.isActive() && page.TalkClosedEarly;
-        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : TimeLeftTextId(stage, ownTurn, closedEarly);
+        var enterVotes = wordInput != null && !wordInput.IsFocused && EnterCastsBallot();
+        if (stage == DiscussState.FreeDiscuss && lastStage != DiscussState.FreeDiscuss) sentAtTalkStart = MeetingWords.SentLines;
+        lastStage = stage;
+        var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
+            && MeetingWords.OthersQuietFor(OthersDoneSeconds);
+        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes);
         var left = id.Length == 0 ? -1 : SecondsLeft();
         if (id == noticeId && id.Length > 0) left = 0;
-        else if (!TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
+        else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
         timeLeftId = id;
@@ -444,12 +479,17 @@ public class WordMeettingPanel : LuaPanel
         return count >= 0 ? Math.Min(count, left) : left;
     }
 
-    /// <summary>Which time the page counts in a stage: the player's own turn, the free talk (closed early or not), the vote, or none.</summary>
-    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false) => stage switch
+    /// <summary>
+    /// Which time the page counts in a stage: the player's own turn, the free talk (closed early or not), the vote (and
+    /// what Enter does in it: sends the line, or casts the ballot while a seat is picked and the field lacks the keys),
+    /// or none.
+    /// </summary>
+    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false, bool enterCastsBallot = false) => stage switch
     {
         DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => TurnEndsTextId,
         DiscussState.FreeDiscuss when closedEarly => TalkClosedTextId,
         DiscussState.FreeDiscuss => TalkEndsTextId,
+        DiscussState.Voting when enterCastsBallot => VoteEnterCastsTextId,
         DiscussState.Voting => VoteOpenTextId,
         _ => "",
     };
@@ -541,7 +581,7 @@ public class WordMeettingPanel : LuaPanel
             var since = wordInput.Content;
             wordInput.Content = since.Length == 0 ? text : text + " " + since;
             wordInput.CaretPosition = wordInput.Content.Length;
-            if (!MeetingRules.TypedMeetings) ShowNotice(VoiceOutOfTurnTextId);
+            if (!MeetingRules.TypedMeetings) ShowNotice(NotSentTextId(DiscussMgr.Instance.GetDiscussState().Value));
         });
     }
 
@@ -581,12 +621,20 @@ public class WordMeettingPanel : LuaPanel
 
     void RefuseOutOfTurn(string text)
     {
-        lineWaits = true;
-        ShowNotice(VoiceOutOfTurnTextId);
+        var stage = DiscussMgr.Instance.GetDiscussState().Value;
+        // Once the talk is over no turn of the player's comes but last words, and those are not what it was typed for:
+        // the line stays in the field, the player's to send or rub out, and goes nowhere by itself.
+        lineWaits = !TalkIsOver(stage);
+        ShowNotice(NotSentTextId(stage));
         if (text == refusedLine) return;
         refusedLine = text;
         Log.Info("A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
     }
+
+    /// <summary>Why a voice meeting did not take a line in a stage: wait for the turn or the talk, or the talk is over.</summary>
+    public static string NotSentTextId(DiscussState stage) => TalkIsOver(stage) ? VoteNotSentTextId : VoiceOutOfTurnTextId;
+
+    static bool TalkIsOver(DiscussState stage) => stage is DiscussState.Voting or DiscussState.VoteResultDisplay;
 
     void Close() => Hide();
 
