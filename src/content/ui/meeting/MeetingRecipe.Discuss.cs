@@ -40,6 +40,7 @@ public sealed partial class MeetingRecipe
     const float FootRightWidth = 260;
 
     const string SeatLegendTextId = "8552";
+    const int LegendMinSize = 16;
 
     SceneObject Discuss(WidgetKit kit)
     {
@@ -54,6 +55,11 @@ public sealed partial class MeetingRecipe
         // What the small marks on the seats mean, in the free corner under the left-hand seats: above the microphone
         // pair, and left of the skipped box and the vote's buttons in the middle.
         var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(620, 120), TextAnchor.LowerLeft);
+        // The whole key keeps inside its corner, in every language, set smaller where it runs long.
+        var legendText = legend.GetComponent<MyText>()!;
+        legendText.ResizeTextForBestFit = true;
+        legendText.ResizeTextMinSize = LegendMinSize;
+        legendText.ResizeTextMaxSize = UiKit.Small;
         UiKit.Rect(legend).Pivot = Vector2.Zero;
         WidgetKit.At(legend, new Vector2(40, 152), Vector2.Zero);
 

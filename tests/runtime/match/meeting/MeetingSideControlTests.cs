@@ -580,7 +580,17 @@ public sealed class MeetingSideControlTests : IDisposable
         var field = typed.Input!;
         Assert.False(field.IsFocused);
         Assert.False(field.IsInteractable());
-        Assert.Equal(WordMeettingPanel.GhostFieldTextId, ((MyText)field.Placeholder!).textInfo.id);
+        var hint = (MyText)field.Placeholder!;
+        Assert.Equal(WordMeettingPanel.GhostFieldTextId, hint.textInfo.id);
+        // The ghost's hint ("Ghosts cannot speak") broke in two and ran out of the field's foot: it keeps to one line
+        // inside the field, set smaller where it must be.
+        hint.Content = "Ghosts cannot speak";
+        Pass(0.1);
+        var box = ((RectTransform)hint.Transform).Rect;
+        var drawn = hint.CachedTextGenerator;
+        Assert.True(drawn.PreferredWidth <= box.Width + 1, $"the hint is {drawn.PreferredWidth} wide in a box {box.Width} wide");
+        Assert.True(drawn.PreferredHeight <= box.Height + 1, $"the hint is {drawn.PreferredHeight} tall in a box {box.Height} tall");
+        Assert.True(drawn.PreferredHeight < 1.5f * drawn.FontSizeUsedForBestFit * 1.4f, "the hint broke onto a second line");
         Assert.False(typed.Find(WordMeettingPanel.TimeLeftName)!.ActiveSelf);
         Type("boo");
         Pass(0.1);
