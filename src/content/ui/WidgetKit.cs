@@ -171,10 +171,19 @@ public sealed class WidgetKit(UiKit kit)
         return o;
     }
 
+    const int PlaceholderMinSize = 16;
+
     /// <summary>A text field on ink with a placeholder bound to a text id.</summary>
     public SceneObject Input(string name, string placeholderId, float width)
     {
         var hint = Text("placeholder", placeholderId, UiKit.Body, Palette.Shade(Palette.Ivory, 0.55f), default, TextAnchor.MiddleLeft);
+        // The hint is one line, as the field is ("Ghosts cannot speak" broke in two and ran out of the field's foot):
+        // a hint longer than the field is set smaller to fit it.
+        var hintText = hint.GetComponent<MyText>()!;
+        hintText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        hintText.ResizeTextForBestFit = true;
+        hintText.ResizeTextMinSize = PlaceholderMinSize;
+        hintText.ResizeTextMaxSize = UiKit.Body;
         var value = UiKit.Node("text");
         value.AddComponent<TextInfo>();
         var t = value.AddComponent<MyText>();

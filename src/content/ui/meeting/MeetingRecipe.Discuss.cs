@@ -20,12 +20,27 @@ public sealed partial class MeetingRecipe
     const float BubbleY = (BubbleHeight - PlateHeight) / 2;
     // The page gives another speaker's name a fixed box, but leaves the local player's as the template has it: their
     // plate fills most of the gap between the seat columns, so that their whole name fits at heading size.
-    static readonly Vector2 SelfPlate = new(600, 72);
-    static readonly Vector2 SelfName = new(480, 57);
-    const float SelfBadgeX = -260;
+    static readonly Vector2 SelfPlate = new(420, 72);
+    static readonly Vector2 SelfName = new(300, 57);
+    const float SelfBadgeX = -170;
     const float SelfNameX = 40;
 
+    // The turn's strip stands in the top row between the title and the settings, where the free talk's and the
+    // vote's counts stand in their stages: the speaker's name on the left, their clock on the right. The typed page
+    // below it then keeps its full height through the turns, as in the free talk.
+    const float StripY = 484;
+    const float StripNameX = -232;
+    const float StripClockX = 166;
+    // The player's own turn puts its two buttons side by side at the foot, under the typed page: speak longer on the
+    // left, end my turn on the right, clear of the seat marks' key and of the voice buttons.
+    const float FootY = -420;
+    const float FootLeftX = -150;
+    const float FootRightX = 150;
+    const float FootLeftWidth = 280;
+    const float FootRightWidth = 260;
+
     const string SeatLegendTextId = "8552";
+    const int LegendMinSize = 16;
 
     SceneObject Discuss(WidgetKit kit)
     {
@@ -40,6 +55,11 @@ public sealed partial class MeetingRecipe
         // What the small marks on the seats mean, in the free corner under the left-hand seats: above the microphone
         // pair, and left of the skipped box and the vote's buttons in the middle.
         var legend = WidgetKit.Text("seatLegend", SeatLegendTextId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(620, 120), TextAnchor.LowerLeft);
+        // The whole key keeps inside its corner, in every language, set smaller where it runs long.
+        var legendText = legend.GetComponent<MyText>()!;
+        legendText.ResizeTextForBestFit = true;
+        legendText.ResizeTextMinSize = LegendMinSize;
+        legendText.ResizeTextMaxSize = UiKit.Small;
         UiKit.Rect(legend).Pivot = Vector2.Zero;
         WidgetKit.At(legend, new Vector2(40, 152), Vector2.Zero);
 
@@ -67,22 +87,21 @@ public sealed partial class MeetingRecipe
         var speakTime = kit.Kit.Panel(DiscussPanelNodes.SpeakTimeBg, new Vector2(360, 64), WidgetKit.Text(DiscussPanelNodes.SpeakTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(340, 56)));
         var nickBg = kit.Kit.Panel(DiscussPanelNodes.NickNameBg, new Vector2(420, 72),
             WidgetKit.At(Badge(DiscussPanelNodes.SpeakingPlayerNumImg, 56), new Vector2(-170, 0)),
-            WidgetKit.At(OneLine(WidgetKit.Text(DiscussPanelNodes.NickNameTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(300, 57), TextAnchor.MiddleLeft)), new Vector2(40, 0)));
-        var speak = UiKit.Node(DiscussPanelNodes.SpeakContent, WidgetKit.At(nickBg, new Vector2(0, 0)), WidgetKit.At(speakTime, new Vector2(0, -80)));
-        WidgetKit.At(speak, new Vector2(0, -130));
+            WidgetKit.At(Fitted(OneLine(WidgetKit.Text(DiscussPanelNodes.NickNameTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(300, 57), TextAnchor.MiddleLeft))), new Vector2(40, 0)));
+        var speak = UiKit.Node(DiscussPanelNodes.SpeakContent, WidgetKit.At(nickBg, new Vector2(StripNameX, 0)), WidgetKit.At(speakTime, new Vector2(StripClockX, 0)));
+        WidgetKit.At(speak, new Vector2(0, StripY));
 
-        var extend = kit.Secondary(DiscussPanelNodes.ExpendTalkBtn, "star", MeetingTextId.SpeakLonger, 420);
+        var extend = kit.Secondary(DiscussPanelNodes.ExpendTalkBtn, "star", MeetingTextId.SpeakLonger, FootLeftWidth);
         WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.ExpendTime, "", UiKit.Small, Palette.Brass, new Vector2(100, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
         WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.Cost, "", UiKit.Small, Palette.Ivory, new Vector2(80, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
         var self = UiKit.Node(DiscussPanelNodes.SpeakContentSelf,
             WidgetKit.At(kit.Kit.Panel("selfName", SelfPlate,
                 WidgetKit.At(Badge(DiscussPanelNodes.SpeakingPlayerNumImgSelf, 56), new Vector2(SelfBadgeX, 0)),
-                WidgetKit.At(OneLine(WidgetKit.Text(DiscussPanelNodes.NickNameTxtSelf, "", UiKit.Heading, Palette.Brass, SelfName, TextAnchor.MiddleLeft)), new Vector2(SelfNameX, 0))), new Vector2(0, 0)),
-            WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text(DiscussPanelNodes.SpeakTimeTxtSelf, "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(0, -80)),
-            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.IsMyTurnTxt, MeetingTextId.YourTurnToSpeak, UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
-            // Below the speaking time's panel, clear of it.
-            WidgetKit.At(extend, new Vector2(0, -162)));
-        WidgetKit.At(self, new Vector2(0, -130));
+                WidgetKit.At(Fitted(OneLine(WidgetKit.Text(DiscussPanelNodes.NickNameTxtSelf, "", UiKit.Heading, Palette.Brass, SelfName, TextAnchor.MiddleLeft))), new Vector2(SelfNameX, 0))), new Vector2(StripNameX, 0)),
+            WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text(DiscussPanelNodes.SpeakTimeTxtSelf, "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(StripClockX, 0)),
+            WidgetKit.At(Fitted(WidgetKit.Text(DiscussPanelNodes.IsMyTurnTxt, MeetingTextId.YourTurnToSpeak, UiKit.Body, Palette.Good, new Vector2(FootLeftWidth, 48))), new Vector2(FootLeftX, FootY - StripY)),
+            WidgetKit.At(extend, new Vector2(FootLeftX, FootY - StripY)));
+        WidgetKit.At(self, new Vector2(0, StripY));
         var muteText = WidgetKit.Text(DiscussPanelNodes.MuteTime, "", UiKit.Body, Palette.Imposter, new Vector2(720, 56));
         // The strip's longest line (no microphone: type instead) is set smaller rather than cut at its ends.
         var muteWords = muteText.GetComponent<MyText>()!;
@@ -91,16 +110,17 @@ public sealed partial class MeetingRecipe
         muteWords.ResizeTextMaxSize = UiKit.Body;
         var mute = kit.Kit.Panel(DiscussPanelNodes.SpeakContentSelfMuteTime, new Vector2(740, 64), muteText);
         WidgetKit.At(mute, new Vector2(0, 410));
-        // Where the speaker's name stands during the turns, empty in the free discussion; between the seat columns.
-        var micTip = Hidden(kit.Kit.Panel(DiscussPanelNodes.FreeDiscussMicTip, new Vector2(720, 100),
-            WidgetKit.Text("text", MeetingTextId.NoMicrophoneFreeDiscuss, UiKit.Body, Palette.Ivory, new Vector2(680, 88))));
-        WidgetKit.At(micTip, new Vector2(0, -150));
+        // At the foot between the seat columns, empty in the free discussion, under the typed page at its full height.
+        var micTip = Hidden(kit.Kit.Panel(DiscussPanelNodes.FreeDiscussMicTip, new Vector2(680, 100),
+            WidgetKit.Text("text", MeetingTextId.NoMicrophoneFreeDiscuss, UiKit.Body, Palette.Ivory, new Vector2(640, 88))));
+        WidgetKit.At(micTip, new Vector2(0, -440));
 
+        // Last words in the turn's strip: who speaks them on the left, their clock on the right, the end at the foot.
         var lastWords = UiKit.Node(DiscussPanelNodes.LastWordSpeakContent,
-            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.SpeakDesTxt, "", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 0)),
-            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.LastWordSpeakTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(400, 56)), new Vector2(0, -70)),
-            WidgetKit.At(kit.Secondary(DiscussPanelNodes.LastWordSpeakEndBtn, "check", MeetingTextId.EndMyTurn, 320), new Vector2(0, -170)));
-        WidgetKit.At(lastWords, new Vector2(0, -130));
+            WidgetKit.At(Fitted(WidgetKit.Text(DiscussPanelNodes.SpeakDesTxt, "", UiKit.Heading, Palette.Brass, new Vector2(600, 64))), new Vector2(-100, 0)),
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.LastWordSpeakTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(160, 56)), new Vector2(290, 0)),
+            WidgetKit.At(kit.Secondary(DiscussPanelNodes.LastWordSpeakEndBtn, "check", MeetingTextId.EndMyTurn, 320), new Vector2(0, FootY - StripY)));
+        WidgetKit.At(lastWords, new Vector2(0, StripY));
 
         var skipLayout1 = ChipRow(DiscussPanelNodes.SkipVotePlayerLayout1);
         var skipLayout2 = ChipRow(DiscussPanelNodes.SkipVotePlayerLayout2);
@@ -119,8 +139,8 @@ public sealed partial class MeetingRecipe
         var skipLabel = UiKit.Rect(skip.Transform.Find("label")!.SceneObject);
         skipLabel.SizeDelta = skipLabel.SizeDelta with { X = 184 };
         WidgetKit.At(skip, new Vector2(0, -420));
-        var end = kit.Secondary(DiscussPanelNodes.EndBtn, "check", MeetingTextId.EndMyTurn, 320);
-        WidgetKit.At(end, new Vector2(0, -420));
+        var end = kit.Secondary(DiscussPanelNodes.EndBtn, "check", MeetingTextId.EndMyTurn, FootRightWidth);
+        WidgetKit.At(end, new Vector2(FootRightX, FootY));
         var tip = kit.Icon(DiscussPanelNodes.VoteTipImg, "report", 40, Palette.Brass);
         WidgetKit.At(tip, new Vector2(-220, -420));
         tip.SetActive(false);
@@ -159,6 +179,16 @@ public sealed partial class MeetingRecipe
     static SceneObject OneLine(SceneObject text)
     {
         text.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+
+    /// <summary>A text set smaller to keep inside its box rather than run past it.</summary>
+    static SceneObject Fitted(SceneObject text)
+    {
+        var t = text.GetComponent<MyText>()!;
+        t.ResizeTextForBestFit = true;
+        t.ResizeTextMinSize = LineMinSize;
+        t.ResizeTextMaxSize = t.FontSize;
         return text;
     }
 

@@ -84,17 +84,19 @@ public sealed partial class MeetingRecipe
     }
 
     // The typed meeting stands between the two columns of seats, over the speaker's picture, so that every seat's
-    // name and marks stay readable; the speaker's name and count below it, the player's own turn with its buttons and
-    // the silence strip above it stay in sight and in reach. The page has no veil. The round's lines are in the
-    // middle, the time left and the field with its send button below, a hold-to-speak button beside the title for
-    // those who would rather say it; the page closes to show the whole table. Its top stays put and its foot moves:
-    // while nothing of the meeting stands below it, the page reaches down to the skip button and shows more lines.
+    // name and marks stay readable; the turn's strip (the speaker's name and clock) and the silence strip above it,
+    // the player's own turn's buttons below it stay in sight and in reach. The page has no veil. The round's lines are
+    // in the middle, the time left and the field with its send button below, a hold-to-speak button beside the title
+    // for those who would rather say it; the page closes to show the whole table. Its top stays put and its foot
+    // moves: it reaches down to the skip button and the own turn's buttons, and shrinks only for the voice-to-text
+    // bubble. Lines that come while the reader has scrolled back wait under a small cue at the list's foot.
     static readonly Vector2 WordDockSize = new(560, 460);
     const float WordDockTop = 370;
     const float WordListWidth = 530;
     // The list's edges from the page's: under the labels of the buttons beside the title, over the time left.
     const float WordListFromTop = 109;
     const float WordListFromFoot = 145;
+    static readonly Vector2 NewLinesSize = new(260, 48);
 
     SceneObject WordMeeting(WidgetKit kit)
     {
@@ -120,6 +122,13 @@ public sealed partial class MeetingRecipe
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var timeLeft = WidgetKit.Text(WordMeettingPanel.TimeLeftName, "", UiKit.Small, Palette.Imposter, new Vector2(530, 36));
         timeLeft.SetActive(false);
+        var newLines = kit.Kit.Panel(WordMeettingPanel.NewLinesName, NewLinesSize,
+            WidgetKit.At(WidgetKit.Text("label", MeetingTextId.NewLines, UiKit.Small, Palette.Ink, new Vector2(NewLinesSize.X - 80, 36)), new Vector2(-28, 0)));
+        var newLinesFace = newLines.GetComponent<Image>()!;
+        newLinesFace.Color = Palette.Brass;
+        WidgetKit.Clickable(newLines, newLinesFace);
+        kit.KeyCap(newLines, KeyCode.None, MeetingTextId.EndKey, corner: new Vector2(1, 0.5f), offset: new Vector2(-40, 0), width: 64);
+        newLines.SetActive(false);
         var panel = kit.Panel("panel", WordDockSize, Vector2.Zero,
             Docked(OneLine(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Body, Palette.Brass, new Vector2(240, 64), TextAnchor.MiddleLeft)), new Vector2(-130, 196)),
             Docked(hold, new Vector2(40, 196)),
@@ -127,6 +136,8 @@ public sealed partial class MeetingRecipe
             Docked(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(500, 120)), new Vector2(0, 18)),
             scroll,
             Docked(timeLeft, new Vector2(0, -110)),
+            // Inside the list's foot, over its newest rows: the cue stands on what it points to.
+            Docked(newLines, new Vector2(0, -(WordDockSize.Y / 2) + WordListFromFoot + (NewLinesSize.Y / 2) + 8)),
             Docked(kit.Input("wordInput", MeetingTextId.TypeAMessage, 340), new Vector2(-95, -178)),
             Docked(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 160), new Vector2(180, -178)));
         var dock = UiKit.Rect(panel);
@@ -187,7 +198,9 @@ public sealed partial class MeetingRecipe
         var nobody = UiKit.Node(VoteResultNodes.NobodyEjectedBg,
             FullArtImage("nobodySea", "crew_bg"),
             WidgetKit.At(nobodyTitle, new Vector2(0, 170)),
-            WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.VoteReasonTxt, "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, 50)));
+            WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.VoteReasonTxt, "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, 50)),
+            // The final count of the ballots under the reason, so that a tie reads as one.
+            WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.VoteTallyTxt, "", UiKit.Body, Palette.Ivory, new Vector2(1400, 56))), new Vector2(0, -20)));
         UiKit.Stretch(UiKit.Rect(nobody));
         var nobodyImage = nobody.AddComponent<Image>();
         nobodyImage.Color = Palette.Ink;

@@ -90,6 +90,12 @@ public static class MeetingTextId
     /// <summary>"Esc"</summary>
     public const string EscapeKey = "35705";
 
+    /// <summary>"New lines": the cue at the typed page's foot while lines wait below a reader who scrolled back.</summary>
+    public const string NewLines = "56170";
+
+    /// <summary>"End": the cap of the key that jumps to the newest line.</summary>
+    public const string EndKey = "56171";
+
     /// <summary>"Enter"</summary>
     public const string EnterKey = "35706";
 

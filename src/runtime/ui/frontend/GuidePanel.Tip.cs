@@ -108,8 +108,11 @@ public sealed partial class GuidePanel
         if (!isShowTip) return;
         timer += Time.DeltaTime;
         if (timer < charsPerSecond) return;
-        timer = 0;
-        currentPos++;
+        // A slow frame types every letter that fell due in it: at one letter a frame a loaded machine typed the opening
+        // tip for longer than its step lasts, and the tip went with its words cut off ("...and press Kill (").
+        var due = charsPerSecond <= 0 ? curTipStr.Length : (int)(timer / charsPerSecond);
+        timer = charsPerSecond <= 0 ? 0 : timer - (due * charsPerSecond);
+        currentPos += due;
         if (currentPos >= curTipStr.Length)
         {
             OnFinish();

@@ -225,11 +225,13 @@ public sealed class JoyStickPanelTests : IDisposable
         hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
         NetWorkDataManager.Instance.SetIsInGameScene(inMatch);
+        CoveringPage? covering = null;
         if (pageOver)
         {
             var cover = hud.Ui.PathOf(nameof(CoveringPage));
             hud.Ui.Template(cover, _ => { });
-            TTUIPage.ShowPage(nameof(CoveringPage), new CoveringPage { uiPath = cover });
+            covering = new CoveringPage { uiPath = cover };
+            TTUIPage.ShowPage(nameof(CoveringPage), covering);
         }
         try
         {
@@ -241,6 +243,14 @@ public sealed class JoyStickPanelTests : IDisposable
             var roomName = RectTransformUtility.ScreenRect((RectTransform)page.txtRoomName!.Transform, ui);
             if (up) Assert.True(at.YMax <= roomName.YMin && at.YMin > Screen.Height * 0.7f, $"the toast at {at} is not under the room's name at {roomName}");
             else Assert.Equal(200, at.YMin, 1);
+
+            // The page over the deck closes while the toast shows (the bell's, as it rang): the toast goes up under
+            // the room's name with the others rather than stay at the foot.
+            if (covering == null || !inMatch) return;
+            covering.Hide();
+            hud.World.Frames(2);
+            at = RectTransformUtility.ScreenRect(shown, ui);
+            Assert.True(at.YMax <= roomName.YMin && at.YMin > Screen.Height * 0.7f, $"the toast stayed at {at} once the page over the deck closed");
         }
         finally
         {

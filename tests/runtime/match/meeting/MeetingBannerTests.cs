@@ -46,6 +46,31 @@ public sealed class MeetingBannerTests : HudFixture
         Assert.Equal(2, bannerHides);
     }
 
+    // The banner told the queue it was done as its fade began, and the meeting it opened lay under that second of
+    // fading: the first speaker's name and clock were covered. The meeting takes the banner's place at once.
+    [Fact]
+    public void The_called_meeting_banner_is_gone_as_the_meeting_screen_comes()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(4, Role.Crewmate);
+        var ctrl = new DiscussCtrl();
+        try
+        {
+            EventManager.AddListener(GameEvent.OnBannerHide, () => EventManager.Invoke(GameEvent.ShowDiscussPanel));
+            TTUIPage.ShowPage<PressMeetingBtnPanel>("4", -1);
+            var banner = TTUIPage.GetPage<PressMeetingBtnPanel>()!;
+            Seconds(3.1);
+            var meeting = TTUIPage.GetPage<DiscussPanel>()!;
+            Assert.True(meeting.isActive());
+            Assert.False(banner.gameObject!.ActiveSelf, "the banner still fades over the meeting");
+        }
+        finally
+        {
+            ctrl.OnCloseGame();
+        }
+    }
+
     [Fact]
     public void A_second_attack_within_two_seconds_finds_the_toast_shown_and_it_still_goes_two_seconds_after_the_first()
     {

@@ -15,7 +15,18 @@ public sealed class MeetingBtnPanelTests : HudFixture
     {
         RecipePages.Serve<MeetingRecipe>(UIPath.MeetingBtnPanel);
         EventManager.AddListener(GameEvent.OnPressMeetingBtn, () => presses++);
+        foreach (var name in (string[])[MeetingBtnPanel.ReadySprite, MeetingBtnPanel.DisabledSprite, MeetingBtnPanel.TipEnabledSprite, MeetingBtnPanel.TipDisabledSprite])
+            Engine.Resources.Register("Glimvex/Sprite/MeetingBtn/" + name + ".png", Picture(name));
     }
+
+    static Sprite Picture(string name)
+    {
+        var sprite = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f));
+        sprite.Name = name;
+        return sprite;
+    }
+
+    static string? SpriteOf(Image? image) => image == null || image.Sprite == null ? null : image.Sprite.Name;
 
     MeetingBtnPanel Open(double remainTime, int remainCount)
     {
@@ -97,6 +108,17 @@ public sealed class MeetingBtnPanelTests : HudFixture
         var empty = Open(0, 0);
         Assert.Equal(("104", "0", ""), TextOf(empty.pressCountDesTxt));
         Assert.False(empty.canPress);
+        // It looks refused, as a grey button does, rather than ready: the bell and its band are grey.
+        Assert.Equal(MeetingBtnPanel.DisabledSprite, SpriteOf(empty.btnNormalImg));
+        Assert.Equal(MeetingBtnPanel.TipDisabledSprite, SpriteOf(empty.desTipBg));
+        // A meeting more (the count pushed again) makes it ready.
+        empty.data!.SetRemainCount(1);
+        empty.OnUrgentStateChanged(false);
+        Assert.Equal(MeetingBtnPanel.ReadySprite, SpriteOf(empty.btnNormalImg));
+        Assert.Equal(MeetingBtnPanel.TipEnabledSprite, SpriteOf(empty.desTipBg));
+        Assert.True(empty.canPress);
+        empty.data.SetRemainCount(0);
+        empty.OnUrgentStateChanged(false);
         Press(empty);
         Assert.Equal(0, presses);
     }
@@ -122,14 +144,14 @@ public sealed class MeetingBtnPanelTests : HudFixture
     [InlineData(12.3, 2, false, "The bell is ready in 0:12")]
     // The seconds keep their two digits: the clock once read "0:5".
     [InlineData(5.5, 2, false, "The bell is ready in 0:05")]
-    [InlineData(0, 0, false, "Emergency meetings left: 0")]
+    [InlineData(0, 0, false, "No emergency meetings left")]
     [InlineData(0, 2, true, "The bell is silent during a sabotage")]
     [InlineData(0, 2, false, null)]
     public void A_press_the_bell_refuses_says_why_on_the_toast(double remainTime, int remainCount, bool sabotage, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
             "104,剩余紧急会议次数：{0},Emergency meetings left: {0},x\n105,铃声将在{0}:{1:00}后可用,The bell is ready in {0}:{1:00},x\n" +
-            "176,破坏进行中，无法拉铃,The bell is silent during a sabotage,x\n"));
+            "176,破坏进行中，无法拉铃,The bell is silent during a sabotage,x\n56172,没有剩余的紧急会议,No emergency meetings left,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);

@@ -195,17 +195,44 @@ public sealed class MeetingSideControlTests : IDisposable
             TTUIPage.ShowPage<WordMeettingPanel>(-1);
             var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
             var dock = Box(typed, "panel");
-            // The player's own turn stands under the page: the page keeps to its short height and lies over the
-            // speaker's picture alone: their name and count, the player's own turn, the silence strip and both
+            // A turn, the player's own or another's, or last words: the turn's strip stands above the page and the own
+            // turn's buttons below it, so the page keeps its full height as in the free talk and lies over the
+            // speaker's picture alone: the speaker's name and clock, the player's own turn, the silence strip and both
             // columns of seats stay in sight.
-            page.speakContent_self!.SceneObject.SetActive(true);
+            foreach (var strip in (Transform?[])[page.speakContent_self, page.speakContent, page.lastWordSpeakContent])
+            {
+                strip!.SceneObject.SetActive(true);
+                Pass(0.1);
+                Assert.True(typed.IsTall, strip.SceneObject.Name);
+                strip.SceneObject.SetActive(false);
+            }
+            // The voice-to-text bubble stands where the page's foot reaches: the page keeps to its short height then.
+            page.voiceToWordBubbleContent!.SceneObject.SetActive(true);
             Pass(0.1);
             Assert.False(typed.IsTall);
             dock = Box(typed, "panel");
+            Assert.False(Overlap(dock, Box(page, DiscussPanelNodes.VoiceToWordBubbleContent)));
+            page.voiceToWordBubbleContent.SceneObject.SetActive(false);
+            page.speakContent_self!.SceneObject.SetActive(true);
+            page.lastWordSpeakContent!.SceneObject.SetActive(true);
+            page.freeDiscussMicTip!.SceneObject.SetActive(true);
+            Pass(0.1);
+            var turn = Box(typed, "panel");
             foreach (var node in (string[])["selfName", "selfTime", DiscussPanelNodes.IsMyTurnTxt, DiscussPanelNodes.SpeakContentSelfMuteTime,
                          DiscussPanelNodes.ExpendTalkBtn, DiscussPanelNodes.EndBtn, DiscussPanelNodes.SkipVoteBtn, DiscussPanelNodes.NickNameBg,
-                         DiscussPanelNodes.SpeakTimeBg, DiscussPanelNodes.PlayerListContent1])
-                Assert.False(Overlap(dock, Box(page, node)), node);
+                         DiscussPanelNodes.SpeakTimeBg, DiscussPanelNodes.SpeakDesTxt, DiscussPanelNodes.LastWordSpeakTimeTxt, DiscussPanelNodes.LastWordSpeakEndBtn,
+                         DiscussPanelNodes.FreeDiscussMicTip, DiscussPanelNodes.PlayerListContent1])
+                Assert.False(Overlap(turn, Box(page, node)), node);
+            // The strip's parts keep clear of one another, of the title and of the settings in the top row.
+            var stripParts = (string[])["selfName", "selfTime", DiscussPanelNodes.SpeakContentSelfMuteTime, "deckTitle", DiscussPanelNodes.IsMyTurnTxt, DiscussPanelNodes.EndBtn, "seatLegend", DiscussPanelNodes.MicSpeakerRoot];
+            for (var i = 0; i < stripParts.Length; i++)
+                for (var j = i + 1; j < stripParts.Length; j++)
+                    Assert.False(Overlap(Box(page, stripParts[i]), Box(page, stripParts[j])), stripParts[i] + " on " + stripParts[j]);
+            Assert.False(Overlap(Box(page, DiscussPanelNodes.NickNameBg), Box(page, DiscussPanelNodes.SpeakTimeBg)));
+            Assert.False(Overlap(Box(page, DiscussPanelNodes.ExpendTalkBtn), Box(page, DiscussPanelNodes.EndBtn)));
+            Assert.False(Overlap(Box(page, DiscussPanelNodes.ExpendTalkBtn), Box(page, "seatLegend")));
+            page.lastWordSpeakContent.SceneObject.SetActive(false);
+            page.freeDiscussMicTip.SceneObject.SetActive(false);
             // Seat 2 stands in the right-hand column: its name, head and marks stay readable beside the page.
             var right = page.Seats[2].Transform.SceneObject.GetComponentsInChildren<RectTransform>(true);
             foreach (var mark in (string[])[DiscussSeatNodes.NickName, DiscussSeatNodes.HeadContent, DiscussSeatNodes.IconState, DiscussSeatNodes.VotedIcon])
@@ -215,6 +242,7 @@ public sealed class MeetingSideControlTests : IDisposable
             page.speakContent_self.SceneObject.SetActive(false);
             Pass(0.1);
             Assert.True(typed.IsTall);
+            Assert.Equal(turn.Min.Y, Box(typed, "panel").Min.Y, 1);
             var tall = Box(typed, "panel");
             Assert.Equal(dock.Max.Y, tall.Max.Y, 1);
             Assert.True(tall.Max.Y - tall.Min.Y > 1.4f * (dock.Max.Y - dock.Min.Y), $"the page grew only to {tall.Min.Y} from {dock.Min.Y}");
@@ -257,15 +285,39 @@ public sealed class MeetingSideControlTests : IDisposable
             Assert.InRange(moved, height - WordMeettingPanel.LeastRowHeight - 2, height - WordMeettingPanel.LeastRowHeight + 2);
             var readBack = scroll.VerticalNormalizedPosition;
             Assert.True(readBack > 0.05f, $"Page Up left the list at {readBack}");
+            Assert.False(typed.NewLinesWait);
             MeetingWords.Add(2, "line 13", 1);
             Pass(0.5);
             Assert.True(scroll.VerticalNormalizedPosition > 0.05f, "a new line pulled the reader back to the end");
+            // The reader is told that lines wait below, and End takes them there.
+            Assert.True(typed.NewLinesWait, "a line came below the reader with nothing to say so");
+            InputInjector.PressKey(KeyCode.End);
+            Pass(0.2);
+            Assert.False(typed.NewLinesWait);
+            Assert.True(scroll.VerticalNormalizedPosition < 0.01f, $"End stopped at {scroll.VerticalNormalizedPosition}");
+            // Read back again: a click on the cue goes down as End does, and scrolling down by hand to the new lines
+            // takes the cue away too.
+            InputInjector.PressKey(KeyCode.PageUp);
+            Pass(0.2);
+            MeetingWords.Add(1, "line 14", 1);
+            Pass(0.5);
+            Assert.True(typed.NewLinesWait);
+            typed.Find<MyButton>(WordMeettingPanel.NewLinesName)!.OnClick.Invoke();
+            Pass(0.2);
+            Assert.False(typed.NewLinesWait);
+            Assert.True(scroll.VerticalNormalizedPosition < 0.01f);
+            InputInjector.PressKey(KeyCode.PageUp);
+            Pass(0.2);
+            MeetingWords.Add(2, "line 15", 1);
+            Pass(0.5);
+            Assert.True(typed.NewLinesWait);
             for (var i = 0; i < 10; i++)
             {
                 InputInjector.PressKey(KeyCode.PageDown);
                 Pass(0.1);
             }
             Assert.True(scroll.VerticalNormalizedPosition < 0.01f, $"Page Down stopped at {scroll.VerticalNormalizedPosition}");
+            Assert.False(typed.NewLinesWait);
 
             // The wheel turned up over the list reads back too.
             before = content.AnchoredPosition.Y;
@@ -529,7 +581,17 @@ public sealed class MeetingSideControlTests : IDisposable
         var field = typed.Input!;
         Assert.False(field.IsFocused);
         Assert.False(field.IsInteractable());
-        Assert.Equal(WordMeettingPanel.GhostFieldTextId, ((MyText)field.Placeholder!).textInfo.id);
+        var hint = (MyText)field.Placeholder!;
+        Assert.Equal(WordMeettingPanel.GhostFieldTextId, hint.textInfo.id);
+        // The ghost's hint ("Ghosts cannot speak") broke in two and ran out of the field's foot: it keeps to one line
+        // inside the field, set smaller where it must be.
+        hint.Content = "Ghosts cannot speak";
+        Pass(0.1);
+        var box = ((RectTransform)hint.Transform).Rect;
+        var drawn = hint.CachedTextGenerator;
+        Assert.True(drawn.PreferredWidth <= box.Width + 1, $"the hint is {drawn.PreferredWidth} wide in a box {box.Width} wide");
+        Assert.True(drawn.PreferredHeight <= box.Height + 1, $"the hint is {drawn.PreferredHeight} tall in a box {box.Height} tall");
+        Assert.True(drawn.PreferredHeight < 1.5f * drawn.FontSizeUsedForBestFit * 1.4f, "the hint broke onto a second line");
         Assert.False(typed.Find(WordMeettingPanel.TimeLeftName)!.ActiveSelf);
         Type("boo");
         Pass(0.1);

@@ -14,7 +14,9 @@ public sealed class VoteResultWritingTests : HudFixture
         "344,Imposters left:,Imposters left:,Imposters left:\n" +
         "112,Crew,Crew,Crew\n" +
         "113,Imposter,Imposter,Imposter\n" +
-        "78,Nobody left,Nobody left,Nobody left\n";
+        "78,Nobody left,Nobody left,Nobody left\n" +
+        "56173,Votes: {0},Votes: {0},Votes: {0}\n" +
+        "56174,Skipped {0},Skipped {0},Skipped {0}\n";
 
     public VoteResultWritingTests()
     {
@@ -197,5 +199,34 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.Equal(TextAnchor.UpperLeft, page.nobodyEjectedDesImg!.Alignment);
         Assert.Equal(TextAnchor.UpperLeft, page.voteReasonTxt!.Alignment);
         Assert.True(page.nobodyEjectedDesImg.ResizeTextForBestFit);
+    }
+
+    // Entry i is seat i + 1's ballot: a seat, -1 a skip, 0 none.
+    [Theory]
+    [InlineData(new[] { 10, 4, 4, 10, 0, 4, 10, 10, 0, 4 }, "Sailor 4 4 · Sailor 10 4")]
+    [InlineData(new[] { -1, 3, -1, 0, -1, 3, 2 }, "Sailor 3 2 · Sailor 2 1 · Skipped 3")]
+    [InlineData(new[] { 0, 0, 0 }, "")]
+    public void The_ballots_are_counted_most_first_with_the_skips_last(int[] votes, string told) =>
+        Assert.Equal(told, VoteResultDisplayPanel.Tally([.. votes], static seat => "Sailor " + seat, "Skipped {0}"));
+
+    /// <summary>
+    /// The chips came out one by one and a reader who counted early read "Jonas 4, Dario 3", then "The vote was a
+    /// tie": the card says the final count, whole, from its first moment.
+    /// </summary>
+    [Fact]
+    public void A_tie_card_says_the_final_count_of_the_ballots()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(4, Role.Crewmate);
+        Seat(10, Role.Crewmate);
+        DiscussMgr.Instance.UpdateVoteResults([10, 4, 4, 10, 0, 4, 10, 4, 0, -1], null);
+        RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
+        var data = new VoteResultDisplayData();
+        data.SetNobodyEjectedResultStr("The vote was a tie.");
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
+        var page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
+        World.Frames(1, 0.1);
+        Assert.True(page.voteTallyTxt!.SceneObject.ActiveSelf);
+        Assert.Equal("Votes: Sailor 4 4 · Sailor 10 3 · Skipped 1", page.voteTallyTxt.Content);
     }
 }

@@ -92,6 +92,16 @@ public sealed class MiniGameOpeningTests
             var toast = Corners(TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>()!.Plate!);
             Assert.True(toast[0].Y >= board[2].Y, $"the toast at {toast[0].Y}..{toast[2].Y} lies on the board up to {board[2].Y}");
 
+            // The Doctor's attack notice stands where the toasts do: it lay on the game's title.
+            Glimvex.Runtime.Tests.Ui.RecipePages.Serve<Glimvex.Content.Ui.Meeting.MeetingRecipe>(UIPath.PlayerBeKilledToastPanel);
+            TTUIPage.ShowPage<PlayerBeKilledToastPanel>((object?)null, -1);
+            d.Frames(1);
+            var notice = TTUIPage.GetPage<PlayerBeKilledToastPanel>()!.Plate!;
+            var noticeAt = Corners(notice);
+            Assert.True(noticeAt[0].Y >= board[2].Y, $"the notice at {noticeAt[0].Y}..{noticeAt[2].Y} lies on the board up to {board[2].Y}");
+            Assert.False(Overlap(notice, (RectTransform)d.Page.Find(MiniGamePanel.TitleName)!.Transform), "the notice lies on the game's title");
+            TTUIPage.GetPage<PlayerBeKilledToastPanel>()!.Hide();
+
             TTUIPage.ShowPage<UrgentTaskToastPanel>();
             EventManager.Invoke(GameEvent.ShowToast, "Step 1 of 2 done");
             d.Frames(1);

@@ -155,6 +155,34 @@ public sealed class GuideTests : IDisposable
         ctrl.OnCloseGame();
     }
 
+    /// <summary>
+    /// The imposter's opening tip typed one letter a frame, so a loaded machine at a few frames a second was still
+    /// typing when its step ended, and the player read "...and press Kill (": a slow frame types every letter due.
+    /// </summary>
+    [Fact]
+    public void A_tip_types_out_whole_within_its_step_at_a_low_frame_rate()
+    {
+        RecipePages.Serve<Glimvex.Content.Ui.Frontend.FrontendRecipe>(UIPath.GuidePanel);
+        const string Whole = "You are an imposter. Get close to a passenger and press Kill (Q).";
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + "9726,你是内鬼。," + Whole + ",x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var opening = Glimvex.Content.Ui.Frontend.GuideTables.Steps().Single(s => s.tipId == "9726");
+        var tip = new GuideStepConfig { id = 101, stepId = 1, totalStepId = 1, actionType = opening.actionType, delay = opening.delay, isUI = opening.isUI, tipId = opening.tipId, showTipAnim = true, tipPos = opening.tipPos, tipWidth = opening.tipWidth };
+        Configure([Guide(1, 1)], tip);
+        var ctrl = new GuideCtrl();
+        GuideMgr.Instance.InitGuideSortQueues();
+        EventManager.Invoke(GameEvent.OnGameSceneLoaded);
+        ui.World.Frames(33);
+        var page = TTUIPage.GetPage<GuidePanel>()!;
+        Assert.True(page.isActive());
+        Assert.NotEqual(Whole, page.tipTxt!.Content);
+        // Then eight frames a second for three seconds: a letter a frame would have shown fewer than 60 of its 65.
+        ui.World.Frames(24, 1.0 / 8);
+        Assert.True(page.isActive(), "the step ended before its tip was read");
+        Assert.Equal(Whole, page.tipTxt!.Content);
+        ctrl.OnCloseGame();
+    }
+
     [Fact]
     public void A_guide_starts_on_the_ship_runs_its_steps_and_finishes_once()
     {

@@ -1,4 +1,5 @@
 using Glimvex.UI;
+using Glimvex.UI.Widgets.Toast;
 using ZN.UI;
 using Timer = GameUtil.Timer;
 
@@ -20,11 +21,29 @@ public class PlayerBeKilledToastPanel : TTUIPage
     }
 
     /// <summary>The notice goes two seconds after it came up: a second attack meanwhile finds it shown and adds no time.</summary>
+    RectTransform? _plate;
+    (Vector2 Anchor, Vector2 Pivot, Vector2 At) _own;
+
+    /// <summary>The notice's plate, which stands where the toasts do.</summary>
+    public RectTransform? Plate => _plate;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        _plate = Find<RectTransform>(PlateName);
+        if (_plate != null) _own = (_plate.AnchorMin, _plate.Pivot, _plate.AnchoredPosition);
+    }
+
+    /// <summary>The node of the notice's plate in its layout.</summary>
+    public const string PlateName = "toast";
+
     public override void Active()
     {
         base.Active();
         var image = Find(ImageName);
         if (image != null) image.SetActive(MeetingRules.IsOverSea);
+        // It stands where the toasts stand: over a mini-game it lay on the game's title.
+        if (_plate != null) ToastPanel.Place(_plate, _own);
         if (disposable != null) return;
         disposable = Timer.DelayAction(ShowSeconds, () =>
         {

@@ -167,7 +167,19 @@ public class PressMeetingBtnPanel : TTUIPage
         base.Hide();
     }
 
-    public override void HideAnim(bool playAudio = true) => BannerLook.FadeOut(this, FadeSeconds);
+    /// <summary>
+    /// Fades out, unless the meeting this banner announced has already come: the queue opens it as the banner starts
+    /// to go, and a second of fading lay over the first speaker's name and clock (longer on a slow machine).
+    /// </summary>
+    public override void HideAnim(bool playAudio = true)
+    {
+        if (GetPage<DiscussPanel>() is { } meeting && meeting.isActive())
+        {
+            DoHide();
+            return;
+        }
+        BannerLook.FadeOut(this, FadeSeconds);
+    }
 
     public override void UIOnDestroy()
     {

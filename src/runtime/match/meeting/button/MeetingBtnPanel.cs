@@ -12,6 +12,9 @@ public class MeetingBtnPanel : TTUIPage
     public const string CoolDownTextId = "105";
     public const string SabotageTextId = "176";
     public const string RingingTextId = "35840";
+
+    /// <summary>"No emergency meetings left: you have rung the bell as often as you may."</summary>
+    public const string NoneLeftTextId = "56172";
     public const string ReadySprite = "red_btn_high";
     public const string DisabledSprite = "btn_disable";
     public const string TipEnabledSprite = "toast_bg_enable";
@@ -187,7 +190,7 @@ public class MeetingBtnPanel : TTUIPage
 
     /// <summary>
     /// A press of the grey bell says why on the toast, in the page's own words: the sabotage's notice, the cool-down
-    /// still to run, or the meetings left (none).
+    /// still to run, or that the player has no meetings left.
     /// </summary>
     void SayWhyRefused()
     {
@@ -196,6 +199,7 @@ public class MeetingBtnPanel : TTUIPage
         string reason;
         if (FacilitiesManager.Instance.IsSabotageOngoing()) reason = texts(SabotageTextId);
         else if (_coolDownRuns && remainTimeTxt != null && remainTimeTxt.Content.Length > 0) reason = remainTimeTxt.Content;
+        else if (data.remainCount <= 0) reason = texts(NoneLeftTextId);
         else reason = string.Format(System.Globalization.CultureInfo.CurrentCulture, texts(RemainCountTextId), data.remainCount);
         if (reason.Length > 0) EventManager.Invoke(GameEvent.ShowToast, reason);
     }
@@ -214,8 +218,11 @@ public class MeetingBtnPanel : TTUIPage
             return;
         }
         var count = data?.remainCount ?? 0;
-        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns ? DisabledSprite : ReadySprite);
-        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage ? TipDisabledSprite : TipEnabledSprite);
+        // A bell with no meetings left is grey, as a refused button is, with the count of none beside it on a grey
+        // band: drawn ready, it looked live and only a press told otherwise.
+        var spent = !sabotage && !_coolDownRuns && count < 1;
+        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns || spent ? DisabledSprite : ReadySprite);
+        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || spent ? TipDisabledSprite : TipEnabledSprite);
         if (sabotage && pressCountDesTxt != null) pressCountDesTxt.SetText(SabotageTextId);
         else if (pressCountDesTxt != null) pressCountDesTxt.SetText(RemainCountTextId, count);
         _canPress = !sabotage && !_coolDownRuns && count >= 1;

@@ -32,7 +32,13 @@ public partial class VoteResultDisplayPanel : TTUIPage
     public RawImage? ejectedPlayerProjectionImg;
     public SceneObject? EF, Glass_Break;
     public MyText? playerNameTxt, anonymousPlayerNameTxt, ejectedTipTxt, anonymousEjectedTipTxt, roleDesTxt, roleTxt, remainTipTxt, hasEjectedRemainTxt;
-    public MyText? nobodyEjectedDesImg, voteReasonTxt;
+    public MyText? nobodyEjectedDesImg, voteReasonTxt, voteTallyTxt;
+
+    /// <summary>"Votes: {0}": the final count of the ballots on a card where nobody was thrown overboard.</summary>
+    public const string TallyTextId = "56173";
+
+    /// <summary>"Skipped {0}": the skips in that count.</summary>
+    public const string TallySkippedTextId = "56174";
     public VoteResultDisplayData? data;
     Timer? disposable;
     readonly float _targetW = 1280;
@@ -78,6 +84,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
         remainTipTxt = Find<MyText>(VoteResultNodes.RemainTipTxt);
         nobodyEjectedDesImg = Find<MyText>(VoteResultNodes.NobodyEjectedDesImg);
         voteReasonTxt = Find<MyText>(VoteResultNodes.VoteReasonTxt);
+        voteTallyTxt = Find<MyText>(VoteResultNodes.VoteTallyTxt);
         anonymousPlayerNameTxt = Find<MyText>(VoteResultNodes.AnonymousPlayerNameTxt);
         anonymousEjectedTipTxt = Find<MyText>(VoteResultNodes.AnonymousEjectedTipTxt);
         _delayTime = 1.2f;
@@ -97,7 +104,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
         base.Active();
         foreach (var c in (Component?[])[isImposterBg, isCrewmateBg, voteResultBg, nobodyEjectedBg, playerNameTxt, anonymousPlayerNameTxt, hasEjectedRemainTxt,
                      ejectedPlayerProjectionImgRect, ejectedTipTxt, anonymousEjectedTipTxt, roleDesTxt, roleTxt, remainTipTxt, playerNumImg, anonymousPlayerNumImg,
-                     nobodyEjectedDesImg, voteReasonTxt, anonymousVoteBg, anonymousVoteContent])
+                     nobodyEjectedDesImg, voteReasonTxt, voteTallyTxt, anonymousVoteBg, anonymousVoteContent])
             Show(c, false);
         Show(EF, true);
         Show(Glass_Break, false);
@@ -185,6 +192,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
         // Written out letter by letter, both lines grow from their upper left corner; shown whole, they stand centred.
         var alignment = plain ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
         if (voteReasonTxt != null) voteReasonTxt.Alignment = alignment;
+        ShowTally(DiscussMgr.Instance.GetDiscussData().voteResults, alignment);
         if (nobodyEjectedDesImg != null)
         {
             nobodyEjectedDesImg.FontSize = plain ? PlainTitleSize : WrittenTitleSize;
@@ -192,6 +200,44 @@ public partial class VoteResultDisplayPanel : TTUIPage
             nobodyEjectedDesImg.ResizeTextForBestFit = !plain;
         }
         PlayNobodyEjectedTextAnim(!plain);
+    }
+
+    /// <summary>
+    /// Says the ballots' final count under the reason, whole from the card's first moment: the chips came out one by
+    /// one on the board, and a reader who counted them early read "Jonas 4, Dario 3" and then "The vote was a tie".
+    /// </summary>
+    void ShowTally(List<int>? votes, TextAnchor alignment)
+    {
+        if (voteTallyTxt == null) return;
+        voteTallyTxt.Alignment = alignment;
+        var tally = Tally(votes, static seat => RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)?.nickName ?? seat.ToString(CultureInfo.InvariantCulture),
+            LanguageManager.GetCurrentLanguageText(TallySkippedTextId));
+        Show(voteTallyTxt, tally.Length > 0);
+        if (tally.Length > 0) voteTallyTxt.Content = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(TallyTextId), tally);
+    }
+
+    /// <summary>
+    /// The ballots counted, most first ("Jonas 4 · Dario 4 · Skipped 1"): each seat voted for with its name, and the
+    /// skips; empty when nobody cast one. Entry i of <paramref name="votes"/> is seat i + 1's ballot: a seat, -1 for a
+    /// skip, 0 for none.
+    /// </summary>
+    public static string Tally(List<int>? votes, Func<int, string> nameOf, string skippedFormat)
+    {
+        if (votes == null) return "";
+        var counts = new SortedDictionary<int, int>();
+        var skips = 0;
+        foreach (var vote in votes)
+        {
+            if (vote == NetworkManager.SkipVoteTarget) skips++;
+            else if (vote > 0) counts[vote] = counts.GetValueOrDefault(vote) + 1;
+        }
+        var order = new List<KeyValuePair<int, int>>(counts);
+        // Most votes first; a tie keeps the seats' order.
+        order.Sort(static (a, b) => b.Value != a.Value ? b.Value.CompareTo(a.Value) : a.Key.CompareTo(b.Key));
+        var parts = new List<string>();
+        foreach (var (seat, count) in order) parts.Add(nameOf(seat) + " " + count.ToString(CultureInfo.InvariantCulture));
+        if (skips > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, skippedFormat, skips));
+        return string.Join(" · ", parts);
     }
 
     // The imposter's red stands on the red of the imposters' sky, so its name gets a light halo there; the crew's

@@ -25,5 +25,6 @@ public static class VoteResultNodes
     public const string RoleDesTxt = "roleDesTxt";
     public const string RoleTxt = "roleTxt";
     public const string VoteReasonTxt = "voteReasonTxt";
+    public const string VoteTallyTxt = "voteTallyTxt";
     public const string VoteResultBg = "voteResultBg";
 }

@@ -43,11 +43,11 @@ public partial class DiscussPanel
     public bool TalkClosedEarly { get; private set; }
 
     /// <summary>
-    /// Whether something of the meeting stands in the middle below the typed page: the speaker's name and count, the
-    /// player's own turn, last words, the note for a talk that cannot be heard, or the voice-to-text bubble.
+    /// Whether something of the meeting stands where the typed page reaches at its full height: only the voice-to-text
+    /// bubble. The turn's strip (the speaker's name and clock, last words) stands in the top row above the page, the
+    /// own turn's buttons and the note for a talk that cannot be heard at the foot below it.
     /// </summary>
-    public bool ShowsBelowTypedPage =>
-        IsShown(speakContent) || IsShown(speakContent_self) || IsShown(lastWordSpeakContent) || IsShown(freeDiscussMicTip) || IsShown(voiceToWordBubbleContent);
+    public bool ShowsBelowTypedPage => IsShown(voiceToWordBubbleContent);
 
     // The local player's own speaking turn, on one clock: the turn's seconds left as its count shows them (-1 when it
     // is not the local player's turn), and the silence left before the turn is handed on for silence.

@@ -13,7 +13,8 @@ namespace Glimvex.Match;
 /// The typed meeting page over the meeting screen: the meeting's lines as the server sent them, a field to type one
 /// and its send button (Enter in the field sends too), and a close button that shows the table and the vote
 /// beneath. Scripts may add to it; while it is up the sniper's buttons live on it. The wheel and Page Up/Down
-/// read back through the lines; while the player types, the table is told so, and the time left of the player's
+/// read back through the lines, and lines that come meanwhile wait under a "New lines" cue that a click or End
+/// jumps down to; while the player types, the table is told so, and the time left of the player's
 /// own turn, or of the free talk, shows above the field once it runs short. The field takes the keys as the page
 /// opens and keeps them after a line is sent, but in the vote, where they are the ballots' unless a line waits in the
 /// field; Enter brings them to it. Esc closes the page, or only what is drawn over it (a map), the field keeping the
@@ -119,10 +120,14 @@ public class WordMeettingPanel : LuaPanel
     const float RowAir = 14;
 
     /// <summary>
-    /// The page's height while nothing of the meeting stands below it (no speaker's name, own turn, last words or
-    /// note under it): its top stays where it is and its foot comes down to just above the skip button.
+    /// The page's height while nothing of the meeting stands below it (the turn's strip stands above it, the own turn's
+    /// buttons under it; only the voice-to-text bubble takes the room): its top stays where it is and its foot comes
+    /// down to just above the skip button.
     /// </summary>
     public const float TallHeight = 700;
+
+    /// <summary>The node of the cue that says new lines wait below a reader who scrolled back.</summary>
+    public const string NewLinesName = "newLinesBtn";
 
     // Page Up and Down keep this much of the lines they leave in sight: a line, as a reader expects.
     const float PageOverlap = LeastRowHeight;
@@ -133,7 +138,7 @@ public class WordMeettingPanel : LuaPanel
     float shortHeight;
     bool tall;
     ScrollRect? wordScroll;
-    MyButton? wordSendBtn, wordCloseBtn, holdBtn;
+    MyButton? wordSendBtn, wordCloseBtn, holdBtn, newLinesBtn;
     InputField? wordInput;
     MyText? timeLeftTxt;
     Timer? scrollTimer;
@@ -180,6 +185,8 @@ public class WordMeettingPanel : LuaPanel
         wordSendBtn = Find<MyButton>("wordSendBtn");
         wordCloseBtn = Find<MyButton>("wordCloseBtn");
         holdBtn = Find<MyButton>(HoldToSpeakName);
+        newLinesBtn = Find<MyButton>(NewLinesName);
+        SetShown(newLinesBtn.Alive()?.SceneObject, false);
         wordInput = Find<InputField>("wordInput");
         timeLeftTxt = Find<MyText>(TimeLeftName);
         title = Find<MyText>(TitleName);
@@ -204,6 +211,7 @@ public class WordMeettingPanel : LuaPanel
         base.InitEventListener();
         AddUIEventListener(wordSendBtn, Send);
         AddUIEventListener(wordCloseBtn, Close);
+        AddUIEventListener(newLinesBtn, ScrollToBottom);
         if (wordSendBtn != null) wordSendBtn.RefusedClick += SayWhySilent;
         if (holdBtn != null) holdBtn.RefusedClick += SayWhySilent;
         if (wordInput != null)
@@ -253,6 +261,7 @@ public class WordMeettingPanel : LuaPanel
         scrollTimer = null;
         RemoveUIEventListener(wordSendBtn, Send);
         RemoveUIEventListener(wordCloseBtn, Close);
+        RemoveUIEventListener(newLinesBtn, ScrollToBottom);
         if (wordSendBtn != null) wordSendBtn.RefusedClick -= SayWhySilent;
         if (holdBtn != null) holdBtn.RefusedClick -= SayWhySilent;
         if (wordInput != null)
@@ -303,11 +312,18 @@ public class WordMeettingPanel : LuaPanel
         if (asideAfterSend && !sending && !InUse && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting) Hide();
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
         else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
+        if (!NewLinesWait) return;
+        // End jumps to the newest line (in the field it also takes the caret to the line's end); a reader who scrolls
+        // down to them by the wheel or Page Down has found them too.
+        if (Keys.GetKeyDown(KeyCode.End)) ScrollToBottom();
+        else if (AtNewest()) SetShown(newLinesBtn.Alive()?.SceneObject, false);
     }
 
     /// <summary>Whether Enter casts the ballot now, as the picked seat's Vote key: in the vote, a seat picked and no ballot cast yet.</summary>
     static bool EnterCastsBallot() =>
         DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting && !DiscussMgr.Instance.GetMyIsVoted().Value && DiscussMgr.Instance.GetSelectedPlayerNum().Value > 0;
+    /// <summary>Whether the cue says lines came below where the reader has scrolled back to.</summary>
+    public bool NewLinesWait => newLinesBtn != null && newLinesBtn.SceneObject.ActiveSelf;
 
     static bool EnterPressed() => Keys.GetKeyDown(KeyCode.Return) || Keys.GetKeyDown(KeyCode.KeypadEnter);
 
@@ -680,6 +696,7 @@ public class WordMeettingPanel : LuaPanel
         Append(line);
         SetShown(hint, false);
         if (follow) ScrollToBottom();
+        else SetShown(newLinesBtn.Alive()?.SceneObject, true);
     }
 
     void Append(ChatItemData line)
@@ -728,6 +745,7 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Brings the newest line into view at once, and again once the rows have settled.</summary>
     void ScrollToBottom()
     {
+        SetShown(newLinesBtn.Alive()?.SceneObject, false);
         PinToNewest();
         Timer.Cancel(scrollTimer);
         scrollTimer = Timer.DelayAction(ScrollDelaySeconds, () =>

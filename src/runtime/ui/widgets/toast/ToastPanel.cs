@@ -1,4 +1,5 @@
 using Glimvex.Match;
+using R3;
 using ZN.UI;
 using DelayTimer = GameUtil.DelayTimer;
 using Timer = GameUtil.Timer;
@@ -92,11 +93,10 @@ public sealed class ToastPanel : TTUIPage
     /// clear; where the two stacked would reach down onto the plate, the toast stands in its own place over the tip,
     /// which shows again once the toast has gone.
     /// </summary>
-    Vector2 DeckSpot()
+    static Vector2 DeckSpot(float height)
     {
         if (Frontend.GuidePanel.DeckTipBottomFromTop() is not { } tipBottom) return OverTheDeckAt;
         var under = new Vector2(0, -(tipBottom + UnderTipGap));
-        var height = _plate == null ? 0 : _plate.SizeDelta.Y;
         return OwnPlateTopFromTop() is { } plateTop && tipBottom + UnderTipGap + height > plateTop - UnderTipGap ? OverTheDeckAt : under;
     }
 
@@ -124,15 +124,26 @@ public sealed class ToastPanel : TTUIPage
 
     void PlacePlate()
     {
-        if (_plate == null) return;
-        var (anchor, pivot, at) = spot is { } given ? (_low.Anchor, _low.Pivot, given)
-            : MapOpen() ? (_low.Anchor, _low.Pivot, UnderTheMapAt)
-            : GameOpen() ? AlarmUp() ? (_low.Anchor, _low.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
-            : OverTheDeck() ? (Top, Top, DeckSpot())
-            : _low;
-        _plate.AnchorMin = _plate.AnchorMax = anchor;
-        _plate.Pivot = pivot;
-        _plate.AnchoredPosition = at;
+        if (_plate != null) Place(_plate, _low);
+    }
+
+    /// <summary>
+    /// The one place rule of the match's notices, for the toast and the Doctor's attack notice alike: where a page
+    /// asked it to stand; under the ship's map; above a mini-game's board (under it while the alarm band holds the top),
+    /// off the game's title; on the deck under the room's name; else in the notice's own place, below a dialog.
+    /// <paramref name="own"/> is the notice's own anchor, pivot and position, whose anchor the low places keep.
+    /// </summary>
+    public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own)
+    {
+        var (anchor, pivot, at) = spot is { } given ? (own.Anchor, own.Pivot, given)
+            : MapOpen() ? (own.Anchor, own.Pivot, UnderTheMapAt)
+            : GameOpen() ? AlarmUp() ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
+            : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
+            : own;
+        if (plate.AnchorMin == anchor && plate.AnchorMax == anchor && plate.Pivot == pivot && plate.AnchoredPosition == at) return;
+        plate.AnchorMin = plate.AnchorMax = anchor;
+        plate.Pivot = pivot;
+        plate.AnchoredPosition = at;
     }
 
     public override void OnReady()
@@ -158,12 +169,19 @@ public sealed class ToastPanel : TTUIPage
         PlacePlate();
         Timer.Cancel(disposable);
         disposable = Timer.DelayAction(ShowSeconds, Hide);
+        // A toast that came while a dialog was up stood below it, and stayed at the foot once the dialog closed (the
+        // bell's ring): it follows the place rule for as long as it shows.
+        following ??= Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.PlacePlate());
     }
+
+    IDisposable? following;
 
     public override void Hide()
     {
         Timer.Cancel(disposable);
         disposable = null;
+        following?.Dispose();
+        following = null;
         base.Hide();
     }
 
