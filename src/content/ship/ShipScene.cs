@@ -29,6 +29,13 @@ public static class ShipScene
     public const string ItemPosition = "itemPosition";
     public const string LightNode = "DirLight";
     public const string PoolWaterNode = "waterEffect";
+
+    /// <summary>
+    /// The pool's block, which keeps every walk off the water. It is apart from <see cref="PoolWaterNode"/>, which the
+    /// pool task's steps show and hide for every passenger: sharing that node, the block went with the water when a
+    /// passenger closed the valve, and whoever then walked onto the water was held by it when the valve opened again.
+    /// </summary>
+    public const string PoolBlockNode = "PoolBlock";
     public const string TasksNode = "Tasks";
     public const string SpawnPointsNode = "BornPoints";
     public const string CharacterTemplateNode = "CharacterTemplate";
@@ -374,10 +381,14 @@ public static class ShipScene
             }
             if (room.Id == 19)
             {
-                var water = new SceneObject(PoolWaterNode);
+                var block = new SceneObject(PoolBlockNode);
+                block.Transform.SetParent(o.Transform, false);
+                block.Transform.Position = new Vector3(ShipPlan.Pool.Centre.X, 0.5f, ShipPlan.Pool.Centre.Y);
+                block.AddComponent<BoxCollider>().Size = new Vector3(ShipPlan.Pool.Width, 1, ShipPlan.Pool.Depth);
+                // Not static: the pool task switches its renderer on and off.
+                var water = Solid(PoolWaterNode, PoolWaterMesh(), lit);
+                water.GetComponent<MeshRenderer>()!.IsStatic = false;
                 water.Transform.SetParent(o.Transform, false);
-                water.Transform.Position = new Vector3(ShipPlan.Pool.Centre.X, 0.5f, ShipPlan.Pool.Centre.Y);
-                water.AddComponent<BoxCollider>().Size = new Vector3(ShipPlan.Pool.Width, 1, ShipPlan.Pool.Depth);
             }
         }
         return root;
@@ -391,11 +402,21 @@ public static class ShipScene
         // The basin holds its standing water in the pool's own teal, which the valve's rippled sheet tops up to the
         // brim (that water is its own object, raised by the game); pale tiles read as a grey slab under the dusk light.
         // Top layer first: the lane lines under the water, the water, then its deeper edge and the rim.
+        // The water itself is its own object, which the pool task shows and hides.
         for (var z = p.MinZ + 1.5f; z < p.MaxZ - 1; z += 2.5f)
             ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, z, p.MaxX - 0.6f, z + 0.12f), 0.18f, Palette.Hex("#1F6F8A"));
-        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.3f, p.MinZ + 0.3f, p.MaxX - 0.3f, p.MaxZ - 0.3f), 0.175f, Palette.Hex("#3FB0C9"));
         ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#2A8FA8"));
         m.Box(new Vector3(c.X, 0.08f, c.Y), new Vector3(p.Width + 0.6f, 0.16f, p.Depth + 0.6f), Palette.Ivory, Palette.Ivory);
+    }
+
+    /// <summary>The basin's standing water, a shade lighter than its deeper edge.</summary>
+    static Mesh PoolWaterMesh()
+    {
+        var m = new MeshBuilder();
+        m.At(Matrix4x4.Identity);
+        var p = ShipPlan.Pool;
+        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.3f, p.MinZ + 0.3f, p.MaxX - 0.3f, p.MaxZ - 0.3f), 0.175f, Palette.Hex("#3FB0C9"));
+        return m.Build(PoolWaterNode);
     }
 
     static Mesh CorridorMesh()
