@@ -447,12 +447,14 @@ public static class ShipScene
         var m = new MeshBuilder();
         foreach (var w in grid.Walls)
         {
+            // A wall is drawn as thick as it stops a body, with a pale cap: seen from the camera above, a wall running
+            // up the screen shows little but its top, and a thin teak one read as a seam in the floor, so passengers
+            // walked into the Gym's and Electrics' side walls as into open floor.
             var b = w.Box;
             var c = b.Centre;
-            var size = w.AlongX ? new Vector3(b.Width, WallHeight, 0.3f) : new Vector3(0.3f, WallHeight, b.Depth);
-            m.Box(new Vector3(c.X, WallHeight / 2, c.Y), size, Palette.Ivory, Palette.Ivory);
-            var cap = w.AlongX ? new Vector3(b.Width, 0.08f, 0.38f) : new Vector3(0.38f, 0.08f, b.Depth);
-            m.Box(new Vector3(c.X, WallHeight + 0.04f, c.Y), cap, Palette.TeakDark, Palette.Teak);
+            m.Box(new Vector3(c.X, WallHeight / 2, c.Y), new Vector3(b.Width, WallHeight, b.Depth), Palette.Ivory, Palette.Ivory);
+            var cap = w.AlongX ? new Vector3(b.Width, CapHeight, b.Depth + CapOverhang) : new Vector3(b.Width + CapOverhang, CapHeight, b.Depth);
+            m.Box(new Vector3(c.X, WallHeight + CapHeight / 2, c.Y), cap, Palette.TeakDark, Palette.Ivory);
         }
         foreach (var d in ShipPlan.Doorways) DoorFrame(m, grid, d);
         var root = Pieces("Walls", m, lit);
@@ -522,6 +524,13 @@ public static class ShipScene
     /// <summary>The brass posts of a doorway stand this high, above the wall's cap, so that the camera finds every way through.</summary>
     const float DoorPostHeight = 1.55f;
 
+    /// <summary>A wall's cap: its height, and how much wider than the wall it is, in metres.</summary>
+    const float CapHeight = 0.08f;
+    const float CapOverhang = 0.08f;
+
+    /// <summary>How far a doorway's post stands out of the wall's faces on either side, in metres.</summary>
+    const float PostProud = 0.08f;
+
     /// <summary>How far a doorway's sill reaches into the spaces it joins, across, and the width of its brass edges, in metres.</summary>
     const float SillDepth = 1.1f;
     const float SillEdge = 0.12f;
@@ -538,7 +547,7 @@ public static class ShipScene
         foreach (var side in (float[])[-1, 1])
         {
             var x = side * (d.Width / 2 + 0.06f);
-            m.Box(new Vector3(x, DoorPostHeight / 2, 0), new Vector3(0.16f, DoorPostHeight, 0.46f), Palette.Brass);
+            m.Box(new Vector3(x, DoorPostHeight / 2, 0), new Vector3(0.16f, DoorPostHeight, ShipGrid.WallThickness + 2 * PostProud), Palette.Brass);
             m.Sphere(new Vector3(x, DoorPostHeight + 0.08f, 0), new Vector3(0.11f), 8, 4, Palette.Ivory);
         }
         // An ivory sill edged in brass: it stands out on every floor, the brass-yellow of Electrics too, as the map's
