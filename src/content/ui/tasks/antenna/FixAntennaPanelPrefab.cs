@@ -35,13 +35,13 @@ internal static class FixAntennaPanelPrefab
             Tip(art, FixAntennaPanel.TurnClockwiseTip, "turn_clockwise", TasksTextId.TurnClockwise));
     }
 
-    static readonly Vector2 TipAt = new(420, -90);
+    static readonly Vector2 TipAt = new(400, -90);
 
     static SceneObject Tip(MiniGameArt art, string name, string arrow, string textId)
     {
-        var tip = MiniGameArt.Node(name, new Vector2(300, 240), TipAt,
+        var tip = MiniGameArt.Node(name, new Vector2(400, 240), TipAt,
             BoardShapes.Tinted(art.Picture("arrow", arrow, new Vector2(150, 150), new Vector2(0, 30)), Palette.Brass),
-            MiniGameArt.Text("tipTxt", textId, UiKit.Body, Palette.Brass, new Vector2(300, 48), new Vector2(0, -80)));
+            MiniGameArt.Text("tipTxt", textId, UiKit.Body, Palette.Brass, new Vector2(400, 48), new Vector2(0, -80)));
         tip.SetActive(false);
         return tip;
     }
