@@ -29,6 +29,13 @@ public static class ShipScene
     public const string ItemPosition = "itemPosition";
     public const string LightNode = "DirLight";
     public const string PoolWaterNode = "waterEffect";
+
+    /// <summary>
+    /// The pool's block, which keeps every walk off the water. It is apart from <see cref="PoolWaterNode"/>, which the
+    /// pool task's steps show and hide for every passenger: sharing that node, the block went with the water when a
+    /// passenger closed the valve, and whoever then walked onto the water was held by it when the valve opened again.
+    /// </summary>
+    public const string PoolBlockNode = "PoolBlock";
     public const string TasksNode = "Tasks";
     public const string SpawnPointsNode = "BornPoints";
     public const string CharacterTemplateNode = "CharacterTemplate";
@@ -374,10 +381,14 @@ public static class ShipScene
             }
             if (room.Id == 19)
             {
-                var water = new SceneObject(PoolWaterNode);
+                var block = new SceneObject(PoolBlockNode);
+                block.Transform.SetParent(o.Transform, false);
+                block.Transform.Position = new Vector3(ShipPlan.Pool.Centre.X, 0.5f, ShipPlan.Pool.Centre.Y);
+                block.AddComponent<BoxCollider>().Size = new Vector3(ShipPlan.Pool.Width, 1, ShipPlan.Pool.Depth);
+                // Not static: the pool task switches its renderer on and off.
+                var water = Solid(PoolWaterNode, PoolWaterMesh(), lit);
+                water.GetComponent<MeshRenderer>()!.IsStatic = false;
                 water.Transform.SetParent(o.Transform, false);
-                water.Transform.Position = new Vector3(ShipPlan.Pool.Centre.X, 0.5f, ShipPlan.Pool.Centre.Y);
-                water.AddComponent<BoxCollider>().Size = new Vector3(ShipPlan.Pool.Width, 1, ShipPlan.Pool.Depth);
             }
         }
         return root;
@@ -391,11 +402,21 @@ public static class ShipScene
         // The basin holds its standing water in the pool's own teal, which the valve's rippled sheet tops up to the
         // brim (that water is its own object, raised by the game); pale tiles read as a grey slab under the dusk light.
         // Top layer first: the lane lines under the water, the water, then its deeper edge and the rim.
+        // The water itself is its own object, which the pool task shows and hides.
         for (var z = p.MinZ + 1.5f; z < p.MaxZ - 1; z += 2.5f)
             ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, z, p.MaxX - 0.6f, z + 0.12f), 0.18f, Palette.Hex("#1F6F8A"));
-        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.3f, p.MinZ + 0.3f, p.MaxX - 0.3f, p.MaxZ - 0.3f), 0.175f, Palette.Hex("#3FB0C9"));
         ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#2A8FA8"));
         m.Box(new Vector3(c.X, 0.08f, c.Y), new Vector3(p.Width + 0.6f, 0.16f, p.Depth + 0.6f), Palette.Ivory, Palette.Ivory);
+    }
+
+    /// <summary>The basin's standing water, a shade lighter than its deeper edge.</summary>
+    static Mesh PoolWaterMesh()
+    {
+        var m = new MeshBuilder();
+        m.At(Matrix4x4.Identity);
+        var p = ShipPlan.Pool;
+        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.3f, p.MinZ + 0.3f, p.MaxX - 0.3f, p.MaxZ - 0.3f), 0.175f, Palette.Hex("#3FB0C9"));
+        return m.Build(PoolWaterNode);
     }
 
     static Mesh CorridorMesh()
@@ -426,12 +447,14 @@ public static class ShipScene
         var m = new MeshBuilder();
         foreach (var w in grid.Walls)
         {
+            // A wall is drawn as thick as it stops a body, with a pale cap: seen from the camera above, a wall running
+            // up the screen shows little but its top, and a thin teak one read as a seam in the floor, so passengers
+            // walked into the Gym's and Electrics' side walls as into open floor.
             var b = w.Box;
             var c = b.Centre;
-            var size = w.AlongX ? new Vector3(b.Width, WallHeight, 0.3f) : new Vector3(0.3f, WallHeight, b.Depth);
-            m.Box(new Vector3(c.X, WallHeight / 2, c.Y), size, Palette.Ivory, Palette.Ivory);
-            var cap = w.AlongX ? new Vector3(b.Width, 0.08f, 0.38f) : new Vector3(0.38f, 0.08f, b.Depth);
-            m.Box(new Vector3(c.X, WallHeight + 0.04f, c.Y), cap, Palette.TeakDark, Palette.Teak);
+            m.Box(new Vector3(c.X, WallHeight / 2, c.Y), new Vector3(b.Width, WallHeight, b.Depth), Palette.Ivory, Palette.Ivory);
+            var cap = w.AlongX ? new Vector3(b.Width, CapHeight, b.Depth + CapOverhang) : new Vector3(b.Width + CapOverhang, CapHeight, b.Depth);
+            m.Box(new Vector3(c.X, WallHeight + CapHeight / 2, c.Y), cap, Palette.TeakDark, Palette.Ivory);
         }
         foreach (var d in ShipPlan.Doorways) DoorFrame(m, grid, d);
         var root = Pieces("Walls", m, lit);
@@ -501,6 +524,13 @@ public static class ShipScene
     /// <summary>The brass posts of a doorway stand this high, above the wall's cap, so that the camera finds every way through.</summary>
     const float DoorPostHeight = 1.55f;
 
+    /// <summary>A wall's cap: its height, and how much wider than the wall it is, in metres.</summary>
+    const float CapHeight = 0.08f;
+    const float CapOverhang = 0.08f;
+
+    /// <summary>How far a doorway's post stands out of the wall's faces on either side, in metres.</summary>
+    const float PostProud = 0.08f;
+
     /// <summary>How far a doorway's sill reaches into the spaces it joins, across, and the width of its brass edges, in metres.</summary>
     const float SillDepth = 1.1f;
     const float SillEdge = 0.12f;
@@ -517,7 +547,7 @@ public static class ShipScene
         foreach (var side in (float[])[-1, 1])
         {
             var x = side * (d.Width / 2 + 0.06f);
-            m.Box(new Vector3(x, DoorPostHeight / 2, 0), new Vector3(0.16f, DoorPostHeight, 0.46f), Palette.Brass);
+            m.Box(new Vector3(x, DoorPostHeight / 2, 0), new Vector3(0.16f, DoorPostHeight, ShipGrid.WallThickness + 2 * PostProud), Palette.Brass);
             m.Sphere(new Vector3(x, DoorPostHeight + 0.08f, 0), new Vector3(0.11f), 8, 4, Palette.Ivory);
         }
         // An ivory sill edged in brass: it stands out on every floor, the brass-yellow of Electrics too, as the map's

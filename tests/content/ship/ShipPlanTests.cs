@@ -220,6 +220,20 @@ public sealed class ShipPlanTests
                     if ((cx - x) * (cx - x) + (cz - z) * (cz - z) > Stride * Stride) continue;
                     Assert.True(Grid.IsWalkable(i, j), $"the spawn at ({x}, {z}) is hemmed in at ({cx}, {cz})");
                 }
+        // Every key but those that lead into the table walks two metres straight off, past the benches and the other
+        // seats' spots alike: the passengers are no obstacle, the table and benches are.
+        const float WalkOff = 2f;
+        var table = ShipPlan.RoomById(ShipPlan.MeetingRoom).Furniture.First(f => f.Kind == "longtable");
+        foreach (var (x, z, _) in ShipPlan.Spawns)
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * MathF.PI / 4;
+                var (kx, kz) = (MathF.Cos(a), MathF.Sin(a));
+                var towardTable = MathF.Sign(table.X - x) * kx;
+                if (towardTable > 0.5f) continue;
+                for (var t = 0.25f; t <= WalkOff; t += 0.25f)
+                    Assert.True(Grid.IsWalkable(x + kx * t, z + kz * t), $"from the spawn at ({x}, {z}) the key ({kx:0.0}, {kz:0.0}) is stopped {t} m on");
+            }
         // And yet in sight of the seat straight across the table, so that a new player starts among named faces.
         for (var s = 0; s < 5; s++)
         {

@@ -2,7 +2,10 @@ using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
 
-/// <summary>The antenna on the mast: the dish with its waves, the dashed signal line it must point along, and the night sky.</summary>
+/// <summary>
+/// The antenna on the mast: the dish with its waves, the dashed signal line it must point along, the night sky, and
+/// beside the dish the arrow that shows which way to turn it.
+/// </summary>
 internal static class FixAntennaPanelPrefab
 {
     static readonly Vector2 Dish = new(0, -120);
@@ -27,6 +30,19 @@ internal static class FixAntennaPanelPrefab
         var pad = art.Picture("padImg", "antenna_dish", new Vector2(320, 320), Dish, waves);
         return art.Page(nameof(FixAntennaPanel), TasksTextId.AlignTheAntenna, "btnClose",
             BoardShapes.Hint(TasksTextId.CircleAroundTheDishTo),
-            sky, area, line, mast, pad);
+            sky, area, line, mast, pad,
+            Tip(art, FixAntennaPanel.TurnAnticlockwiseTip, "turn_anticlockwise", TasksTextId.TurnAnticlockwise),
+            Tip(art, FixAntennaPanel.TurnClockwiseTip, "turn_clockwise", TasksTextId.TurnClockwise));
+    }
+
+    static readonly Vector2 TipAt = new(400, -90);
+
+    static SceneObject Tip(MiniGameArt art, string name, string arrow, string textId)
+    {
+        var tip = MiniGameArt.Node(name, new Vector2(400, 240), TipAt,
+            BoardShapes.Tinted(art.Picture("arrow", arrow, new Vector2(150, 150), new Vector2(0, 30)), Palette.Brass),
+            MiniGameArt.Text("tipTxt", textId, UiKit.Body, Palette.Brass, new Vector2(400, 48), new Vector2(0, -80)));
+        tip.SetActive(false);
+        return tip;
     }
 }

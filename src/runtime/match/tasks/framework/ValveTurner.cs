@@ -5,7 +5,8 @@ namespace Glimvex.Match;
 /// wheel's target speed, and the wheel's speed eases toward it, so it follows with inertia and runs down after
 /// release. Speeds are tuned as degrees per frame at 60 frames a second and applied per second of game time, so
 /// the wheel turns alike at any frame rate. The angle swept is measured as <see cref="MiniGameTurn"/> measures it;
-/// this adds the wheel's inertia for the valves, the antenna and the steam wheel.
+/// this adds the wheel's inertia for the valves, the antenna and the steam wheel. A wheel that
+/// <see cref="FollowsPointer"/> is turned by the very angle the drag sweeps and keeps its inertia for after release.
 /// </summary>
 public sealed class ValveTurner
 {
@@ -17,6 +18,16 @@ public sealed class ValveTurner
     public float LerpPerFrame = 0.05f;
     public float MinAngle = float.NegativeInfinity;
     public float MaxAngle = float.PositiveInfinity;
+
+    /// <summary>
+    /// Whether a selected drag turns the wheel by the angle it sweeps, as a hand turns a knob it holds, rather than
+    /// setting a speed the wheel eases toward. Pointer moves reach a loaded machine's frames in bursts with still
+    /// frames between, which each asked an eased wheel to stop: it turned a tenth of the way the hand went round.
+    /// </summary>
+    public bool FollowsPointer;
+
+    /// <summary>Pointer points nearer the centre than this sweep nothing, so that a hand crossing the hub does not fling the wheel round.</summary>
+    public float DeadRadius;
 
     Vector2 previous;
 
@@ -59,7 +70,11 @@ public sealed class ValveTurner
         }
         var limit = MaxDegreesPerFrame * ReferenceFps;
         TargetSpeed = Math.Clamp(swept / dt, -limit, limit);
+        if (FollowsPointer) Angle = Math.Clamp(Angle + swept, MinAngle, MaxAngle);
     }
+
+    /// <summary>Whether the drag holds the wheel this frame, so that its own speed does not turn it.</summary>
+    bool Gripped => FollowsPointer && IsSelect;
 
     public void Release()
     {
@@ -67,18 +82,29 @@ public sealed class ValveTurner
         TargetSpeed = 0;
     }
 
-    /// <summary>The signed angle from one pointer position to the next about the centre, anticlockwise positive.</summary>
-    public float SweptDegrees(Vector2 from, Vector2 to) => MiniGameTurn.SweptDegrees(from - Centre, to - Centre);
+    /// <summary>Lets go and stops the wheel where it stands, without a coast.</summary>
+    public void Stop()
+    {
+        Release();
+        CurrentSpeed = 0;
+    }
 
-    /// <summary>Advances the wheel by <paramref name="dt"/> seconds; true when it moved.</summary>
+    /// <summary>The signed angle from one pointer position to the next about the centre, anticlockwise positive.</summary>
+    public float SweptDegrees(Vector2 from, Vector2 to) => MiniGameTurn.SweptDegrees(from - Centre, to - Centre, DeadRadius);
+
+    /// <summary>
+    /// Advances the wheel by <paramref name="dt"/> seconds; true when it moved. A gripped wheel's speed only follows
+    /// the drag's, for the coast after release.
+    /// </summary>
     public bool Step(float dt, bool driving = true)
     {
         if (dt <= 0) return false;
         if (TargetSpeed == CurrentSpeed && (TargetSpeed == 0 || !driving)) return false;
         var ease = 1 - MathF.Pow(1 - LerpPerFrame, dt * ReferenceFps);
         CurrentSpeed += (TargetSpeed - CurrentSpeed) * ease;
-        Angle = Math.Clamp(Angle + CurrentSpeed * dt, MinAngle, MaxAngle);
+        var turns = !Gripped;
+        if (turns) Angle = Math.Clamp(Angle + CurrentSpeed * dt, MinAngle, MaxAngle);
         if (MathF.Abs(CurrentSpeed - TargetSpeed) < SnapPerFrame * ReferenceFps) CurrentSpeed = TargetSpeed;
-        return true;
+        return turns;
     }
 }

@@ -25,6 +25,69 @@ public sealed class FixAntennaTests
         Assert.Equal(60f, spin.PageAs<FixAntennaPanel>().DishAngle);
     }
 
+    /// <summary>
+    /// A loaded machine hands the pointer on in bursts, a move every few frames: the dish still turns by the angle the
+    /// hand circles round it, either way, where it once turned a tenth of it.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 20f)]
+    [InlineData(3, 20f)]
+    [InlineData(3, -24f)]
+    [InlineData(6, 30f)]
+    public void The_dish_turns_with_the_hand_that_circles_it_however_the_moves_come(int framesPerMove, float circled)
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.FixAntenna);
+        var page = d.PageAs<FixAntennaPanel>();
+        page.SetDishAngle(0);
+        var centre = d.PointOf("padImg");
+        d.Down(centre + new Vector2(0, 220));
+        const int Moves = 8;
+        for (var i = 1; i <= Moves; i++)
+        {
+            var a = MathF.PI / 2 + circled * MathF.PI / 180 * i / Moves;
+            d.Move(centre + 220 * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            d.Frames(framesPerMove - 1);
+        }
+        Assert.Equal(circled, page.DishAngle, 0.5f);
+        // Held still, the dish stays where the hand holds it.
+        d.Wait(0.5f);
+        Assert.Equal(circled, page.DishAngle, 0.5f);
+        d.Up();
+    }
+
+    [Fact]
+    public void The_arrow_keys_turn_the_dish_and_an_arrow_shows_the_way_to_the_line()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.FixAntenna);
+        var page = d.PageAs<FixAntennaPanel>();
+        page.SetDishAngle(page._targetAngle - 10);
+        d.Frames(1);
+        Assert.Equal(1, page.WayShown);
+
+        InputInjector.KeyDown(KeyCode.RightArrow);
+        d.Wait(0.5f);
+        InputInjector.KeyUp(KeyCode.RightArrow);
+        d.Frames(1);
+        Assert.Equal(page._targetAngle - 10 - FixAntennaPanel.KeyDegreesPerSecond * 0.5f, page.DishAngle, 0.6f);
+        Assert.Equal(1, page.WayShown);
+
+        // Left, anticlockwise, brings it onto the line: the arrow goes, the waves turn blue, and held there it is done.
+        InputInjector.KeyDown(KeyCode.LeftArrow);
+        for (var i = 0; i < 200 && page._targetAngle - page.DishAngle > 1; i++) d.Frames(1);
+        InputInjector.KeyUp(KeyCode.LeftArrow);
+        d.Frames(1);
+        Assert.True(page.WavesBlue);
+        Assert.Equal(0, page.WayShown);
+        d.Wait(1.2f);
+        Assert.Equal(1, d.Completions);
+
+        page.SetDishAngle(page._targetAngle + 10);
+        d.Frames(1);
+        Assert.Equal(0, page.WayShown);
+    }
+
     [Fact]
     public void Only_more_than_a_second_on_the_line_in_one_stretch_completes()
     {

@@ -7,6 +7,10 @@ namespace Glimvex.Match.Tasks.Games;
 /// points along the signal line and holds it there for over a second. The page stays open through the closing
 /// of other mini-games and closes when the server reports its repair step finished.
 /// </summary>
+/// <remarks>
+/// The dish turns with the hand that circles it, by the angle the pointer sweeps round its centre, and coasts on
+/// after release; the left and right keys turn it too, and an arrow beside it shows which way the line lies.
+/// </remarks>
 public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
 {
     public const float _angleThreshold = 2f;
@@ -19,6 +23,15 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     /// <summary>Seconds the page stays open after the game is done.</summary>
     public const float HideDelay = 0.8f;
 
+    /// <summary>How fast a held left or right key turns the dish, degrees a second: slow enough to stop on the line.</summary>
+    public const float KeyDegreesPerSecond = 24f;
+
+    /// <summary>A press this near the dish's centre sweeps nothing, in the root's units.</summary>
+    const float HubRadius = 40f;
+
+    public const string TurnAnticlockwiseTip = "turnAnticlockwiseTip";
+    public const string TurnClockwiseTip = "turnClockwiseTip";
+
     /// <summary>The waves while the dish is off the signal, and while it is on it.</summary>
     public static readonly Color RedWave = new(0.898f, 0.282f, 0.302f, 1);
     public static readonly Color BlueWave = new(0.247f, 0.722f, 0.788f, 1);
@@ -27,7 +40,18 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     RectTransform? padImg;
     RectTransform? inputAreaRect;
     SceneObject? waves;
-    readonly ValveTurner turner = new() { MaxDegreesPerFrame = _maxRotateAngle, LerpPerFrame = _angleLerpSpeed, MinAngle = -DishLimit, MaxAngle = DishLimit };
+    SceneObject? anticlockwiseTip;
+    SceneObject? clockwiseTip;
+
+    readonly ValveTurner turner = new()
+    {
+        MaxDegreesPerFrame = _maxRotateAngle,
+        LerpPerFrame = _angleLerpSpeed,
+        MinAngle = -DishLimit,
+        MaxAngle = DishLimit,
+        FollowsPointer = true,
+        DeadRadius = HubRadius,
+    };
     public float _targetAngle;
     public float _timer;
 
@@ -43,6 +67,8 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         padImg = Find<RectTransform>("padImg");
         inputAreaRect = Find<RectTransform>("inputAreaRect");
         waves = Find("EF_FixAntennaPanel");
+        anticlockwiseTip = Find(TurnAnticlockwiseTip);
+        clockwiseTip = Find(TurnClockwiseTip);
         SetWaveColor(false);
         if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(false);
     }
@@ -59,6 +85,8 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         SetWaveColor(false);
         if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(false);
         if (padImg != null) padImg.SceneObject.SetActive(false);
+        ShowTip(anticlockwiseTip, false);
+        ShowTip(clockwiseTip, false);
         _targetAngle = 0;
         _timer = 0;
         turner.Reset();
@@ -66,6 +94,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         if (data is not { } given) return;
         if (given.gameType != TaskMiniGameType.FixAntenna) return;
         SetUpDish(given);
+        ShowWayToTurn();
         StartFrameUpdate();
     }
 
@@ -112,6 +141,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     {
         if (isComplete) return;
         var dt = Time.DeltaTime;
+        var was = turner.Angle;
         if (MiniGamePointer.Down)
         {
             var p = MiniGamePointer.Local;
@@ -123,9 +153,39 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
             turner.Drag(p, dt, CheckIsSelected(p));
         }
         if (MiniGamePointer.Up) turner.Release();
-        if (turner.Step(dt)) Turn(padImg, turner.Angle);
+        turner.Step(dt);
+        if (!turner.IsSelect) TurnByKeys(dt);
+        if (turner.Angle != was) Turn(padImg, turner.Angle);
         Aim(dt);
+        ShowWayToTurn();
     }
+
+    // A held key turns the dish at a steady pace and stops it where it is let go; the pointer's grip wins over it.
+    void TurnByKeys(float dt)
+    {
+        var left = Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A);
+        var right = Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D);
+        if (left == right) return;
+        turner.Stop();
+        turner.Angle = Math.Clamp(turner.Angle + (left ? KeyDegreesPerSecond : -KeyDegreesPerSecond) * dt, -DishLimit, DishLimit);
+    }
+
+    /// <summary>The arrow that points the way from the dish to the line, none while it is on the line or done.</summary>
+    void ShowWayToTurn()
+    {
+        var off = _targetAngle - turner.Angle;
+        var showing = !isComplete && MathF.Abs(off) >= _angleThreshold;
+        ShowTip(anticlockwiseTip, showing && off > 0);
+        ShowTip(clockwiseTip, showing && off < 0);
+    }
+
+    static void ShowTip(SceneObject? tip, bool shown)
+    {
+        if (tip != null && tip.ActiveSelf != shown) tip.SetActive(shown);
+    }
+
+    /// <summary>Which way the page's arrow tells the player to turn: +1 anticlockwise, -1 clockwise, 0 none.</summary>
+    public int WayShown => anticlockwiseTip != null && anticlockwiseTip.ActiveSelf ? 1 : clockwiseTip != null && clockwiseTip.ActiveSelf ? -1 : 0;
 
     void Aim(float dt)
     {
