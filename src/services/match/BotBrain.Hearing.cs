@@ -508,11 +508,14 @@ public sealed partial class BotBrain
                     claimedRoom = claim.Room;
                 return Vouching(claim.Speaker, claim.Room, AnswerMate, depth);
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when about is not null:
-                // A sighting of its mate is called a lie; asking proof of it would be no answer.
+                // It asks proof of a word against its mate, or calls it a lie; a sighting it calls a lie or lets pass,
+                // as asking proof of what was seen is no answer.
                 if (about.Rules.Camp == Camp.Imposter)
                 {
-                    var sighting = claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0;
-                    return new Answer(!sighting && game.Random.Next(2) == 0 ? BotRemark.Proof : BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth);
+                    var counters = game.Random.Next(2) == 0;
+                    if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0)
+                        return counters ? new Answer(BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth) : null;
+                    return new Answer(counters ? BotRemark.Counter : BotRemark.Proof, 0, claim.Speaker, 0, AnswerMate, depth);
                 }
 
                 // It piles on only where the table leans already: its word binds its vote, and a lone push stands out.
