@@ -89,13 +89,22 @@ public sealed partial class BotBrain
     // The room each seat named as its own in this meeting, the first it named.
     readonly Dictionary<int, int> roomsClaimed = [];
 
-    // The seats that confessed in this meeting, and whether this bot doubts them.
+    // The seats that confessed in this meeting, and whether this bot doubts them; those who said they killed one
+    // who sits alive at the table; whether it has said aloud that it doubts a confession.
     readonly Dictionary<int, bool> confessions = [];
+    readonly HashSet<int> falseConfessions = [];
+    bool doubtedAloud;
+
+    // How many sightings and confessions it has heard: a skip it planned before the last of them is said no more.
+    int news;
     readonly HashSet<int> seenWorking = [];
     readonly Dictionary<int, (MapPoint At, long Since)> workingSince = [];
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> answered = [];
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> weighed = [];
     readonly HashSet<int> eyewitnessed = [];
+
+    // The first eyewitness it believed about each seat in this meeting.
+    readonly Dictionary<int, int> eyewitnessOf = [];
 
     // What the words of others added to its doubts about each seat in this meeting, less what they took away.
     readonly Dictionary<int, int> heardThisMeeting = [];
@@ -220,8 +229,14 @@ public sealed partial class BotBrain
         if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && claim.Depth < 2)
             roomsClaimed.TryAdd(claim.Speaker, claim.Room);
         var before = suspicion.GetValueOrDefault(claim.About);
+        if (claim.Kind == ClaimKind.ClaimedKill && claim.About != claim.Speaker && game.SeatOf(claim.About) is { IsAlive: true })
+            falseConfessions.Add(claim.Speaker);
+        if (IsNews(claim))
+            news++;
         if (Seat.Rules.Camp == Camp.Crew)
             Believe(claim);
+        else if (claim.Kind == ClaimKind.Confessed && Seat.Rules.Camp == Camp.Imposter && !IsMate(claim.Speaker) && !falseConfessions.Contains(claim.Speaker))
+            OwnWordsAgainst(claim.Speaker);
         // A person who names this bot is always answered; the bots' own talk draws a few answers a meeting.
         var askedByPerson = (claim.About == Seat.Id || claim.Witness == Seat.Id) && claim.Depth == 0 && !speaker.IsBot;
         if (answersThisMeeting >= MostAnswers && !askedByPerson || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
@@ -247,8 +262,18 @@ public sealed partial class BotBrain
             : new Answer(BotRemark.Deny, Seat.Id, accuser, 0, AnswerForSelf, depth);
     }
 
+    /// <summary>A sighting of a kill or a vent, or a confession, of a living seat: what makes "nothing solid yet" untrue.</summary>
+    bool IsNews(MeetingClaim claim) => claim.Kind switch
+    {
+        ClaimKind.Witnessed or ClaimKind.SawVent => claim.Witness == 0 && game.SeatOf(claim.About) is { IsAlive: true },
+        ClaimKind.Confessed or ClaimKind.ClaimedKill => true,
+        _ => false,
+    };
+
     Answer? Answering(MeetingClaim claim, Seat speaker, int before, int depth)
     {
+        if (claim.Kind == ClaimKind.ClaimedKill)
+            return FalseConfessionAnswer(claim, depth);
         // Named as the one who saw the seat, it says whether it did.
         if (claim.Witness == Seat.Id && claim.About > 0 && claim.About != Seat.Id)
             return Sighting(claim, depth);
@@ -317,11 +342,11 @@ public sealed partial class BotBrain
         {
             case ClaimKind.Witnessed:
                 Weigh(claim.About, (int)(HeardWitness * trust), claim.Speaker);
-                if (trust >= 1) eyewitnessed.Add(claim.About);
+                if (trust >= 1) TakeAsEyewitness(claim);
                 break;
             case ClaimKind.SawVent:
                 Weigh(claim.About, (int)(HeardVent * trust), claim.Speaker);
-                if (trust >= 1) eyewitnessed.Add(claim.About);
+                if (trust >= 1) TakeAsEyewitness(claim);
                 break;
             case ClaimKind.NearBody when claim.About == game.MeetingHost && game.ReportedBody > 0:
                 break;
@@ -331,6 +356,9 @@ public sealed partial class BotBrain
             case ClaimKind.LastWith:
                 Weigh(claim.About, (int)(HeardLastWith * trust), claim.Speaker);
                 Weigh(claim.Speaker, (int)(HeardOwnLastWith * trust));
+                break;
+            // A confession it doubts is not made true by others saying they vote on it: only what someone saw counts.
+            case ClaimKind.Accused when DoubtedConfessor(claim.About):
                 break;
             case ClaimKind.Accused:
                 Weigh(claim.About, (int)((claim.Depth > 0 ? HeardEcho : HeardAccusation) * trust), claim.Speaker);
@@ -371,6 +399,12 @@ public sealed partial class BotBrain
                     Weigh(claim.Speaker, BrokenAlibi);
                 break;
         }
+    }
+
+    void TakeAsEyewitness(MeetingClaim claim)
+    {
+        eyewitnessed.Add(claim.About);
+        eyewitnessOf.TryAdd(claim.About, claim.Speaker);
     }
 
     /// <summary>
@@ -446,12 +480,15 @@ public sealed partial class BotBrain
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when claim.About > 0:
                 if (before >= Accusation * 2 / 3)
                     return new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerAgree, depth);
-                if (claim.Kind == ClaimKind.Witnessed && claim.Witness == 0 && Trust(claim.Speaker) >= 1)
+                // One who tells what they saw, a kill or a vent, is an eyewitness, a person as much as a bot: it takes
+                // them at their word as far as it trusts them, and asks no proof of a sighting.
+                var sighting = claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0;
+                if (sighting && Trust(claim.Speaker) >= 1)
                     return new Answer(BotRemark.Believe, claim.About, claim.Speaker, 0, AnswerBelieve, depth);
                 // It stands up for the accused only where they said they were, and only if it saw them there.
                 if (claim.Kind == ClaimKind.Accused && roomsClaimed.TryGetValue(claim.About, out var room) && SawIn(claim.About, room))
                     return Vouching(claim.About, room, AnswerVouch - 10, depth);
-                return new Answer(BotRemark.Proof, 0, claim.Speaker, 0, 1, depth);
+                return sighting ? null : new Answer(BotRemark.Proof, 0, claim.Speaker, 0, 1, depth);
             default:
                 return null;
         }
@@ -471,8 +508,16 @@ public sealed partial class BotBrain
                     claimedRoom = claim.Room;
                 return Vouching(claim.Speaker, claim.Room, AnswerMate, depth);
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when about is not null:
+                // It asks proof of a word against its mate, or calls it a lie; a sighting it calls a lie or lets pass,
+                // as asking proof of what was seen is no answer.
                 if (about.Rules.Camp == Camp.Imposter)
-                    return new Answer(game.Random.Next(2) == 0 ? BotRemark.Proof : BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth);
+                {
+                    var counters = game.Random.Next(2) == 0;
+                    if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0)
+                        return counters ? new Answer(BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth) : null;
+                    return new Answer(counters ? BotRemark.Counter : BotRemark.Proof, 0, claim.Speaker, 0, AnswerMate, depth);
+                }
+
                 // It piles on only where the table leans already: its word binds its vote, and a lone push stands out.
                 return TableFavourite() == claim.About ? new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerPileOn, depth) : null;
             default:
@@ -516,6 +561,8 @@ public sealed partial class BotBrain
         // Saying where it saw someone is a word of help, not one of the few answers it gives a meeting.
         if (answer.Kind != BotRemark.SeenIn)
             answersThisMeeting++;
+        if (answer.Kind is BotRemark.DoubtConfession or BotRemark.FalseConfession)
+            doubtedAloud = true;
         // "With me" and "I was there" are said only of the room it says it spent the round in; from elsewhere a vouch
         // is only a sighting.
         if (answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
@@ -529,7 +576,10 @@ public sealed partial class BotBrain
         if (answer.Kind == BotRemark.SawKill) fill.Add(("victim", SeatName(answer.Other)));
         if (answer.Room > 0) fill.Add(("place", RoomName(answer.Room)));
         if (answer.SaidRoom > 0) fill.Add(("said", RoomName(answer.SaidRoom)));
+        var waiting = lines.Count;
         Say(answer.Kind, ClaimsOf(answer), fill.ToArray());
+        if (lines.Count > waiting)
+            InPlaceOfAStaleSkip();
         if (lineDueAt == 0)
             ScheduleNextLine(game.Now);
     }
@@ -560,22 +610,50 @@ public sealed partial class BotBrain
     void WeighConfession(int seat)
     {
         var doubts = DoubtsConfession(seat);
+        // One who says they killed a passenger sitting alive at the table lies: the confession weighs nothing.
+        if (falseConfessions.Contains(seat))
+            return;
         Weigh(seat, doubts ? HeardDoubtedConfession : HeardConfession, seat);
         if (doubts)
             return;
         eyewitnessed.Add(seat);
-        // Its own words are why the bot's vote goes to them.
+        OwnWordsAgainst(seat);
+    }
+
+    /// <summary>
+    /// A seat's own confession is why the bot's vote goes to them, whatever is said of them after: an imposter, who
+    /// gains by it, goes back on a skip it said for a crew member who confesses, as the crew does.
+    /// </summary>
+    void OwnWordsAgainst(int seat)
+    {
         raisedBy[seat] = seat;
+        raisedMost[seat] = int.MaxValue;
     }
 
     bool DoubtsConfession(int seat)
     {
         if (confessions.TryGetValue(seat, out var doubted))
             return doubted;
-        doubted = Seat.Rules.Camp == Camp.Crew && JokerInPlay() && suspicion.GetValueOrDefault(seat) < JoinTheTableSuspicion
-            && game.Random.Next(100) < DoubtsConfessionPercent;
+        doubted = Seat.Rules.Camp == Camp.Crew && (falseConfessions.Contains(seat)
+            || JokerInPlay() && suspicion.GetValueOrDefault(seat) < JoinTheTableSuspicion && game.Random.Next(100) < DoubtsConfessionPercent);
         confessions[seat] = doubted;
         return doubted;
+    }
+
+    /// <summary>A seat that confessed in this meeting, and whose confession this bot takes for a trick or a lie.</summary>
+    bool DoubtedConfessor(int seat) => confessions.TryGetValue(seat, out var doubted) && doubted;
+
+    /// <summary>
+    /// A confession that names as its victim one who sits alive at the table: the victim says it is alive, and a crew
+    /// bot says the victim is right there.
+    /// </summary>
+    Answer? FalseConfessionAnswer(MeetingClaim claim, int depth)
+    {
+        if (!falseConfessions.Contains(claim.Speaker) || claim.About == claim.Speaker || game.SeatOf(claim.About) is not { IsAlive: true })
+            return null;
+        if (claim.About == Seat.Id)
+            return new Answer(BotRemark.AliveVictim, 0, claim.Speaker, 0, AnswerForSelf, depth);
+        return Seat.Rules.Camp == Camp.Crew ? new Answer(BotRemark.FalseConfession, claim.About, claim.Speaker, 0, AnswerDoubt, depth) : null;
     }
 
     /// <summary>The deal holds a joker: the roles in play are no secret, only who holds them.</summary>
@@ -592,7 +670,8 @@ public sealed partial class BotBrain
     /// </summary>
     Answer? ConfessionAnswer(int seat, int depth)
     {
-        if (IsMate(seat) || game.SeatOf(seat) is not { IsAlive: true })
+        // A confession given the lie by its living victim has had its answer.
+        if (IsMate(seat) || falseConfessions.Contains(seat) || game.SeatOf(seat) is not { IsAlive: true })
             return null;
         if (Seat.Rules.Camp == Camp.Crew && DoubtsConfession(seat))
             return new Answer(BotRemark.DoubtConfession, seat, 0, 0, AnswerDoubt, depth);
@@ -605,10 +684,14 @@ public sealed partial class BotBrain
         answered.Clear();
         weighed.Clear();
         eyewitnessed.Clear();
+        eyewitnessOf.Clear();
         heardThisMeeting.Clear();
         answersThisMeeting = 0;
         roomsClaimed.Clear();
         confessions.Clear();
+        falseConfessions.Clear();
+        doubtedAloud = false;
+        news = 0;
         turnPlanned = false;
         turnLines = 0;
         claimedRoom = 0;

@@ -231,7 +231,8 @@ public sealed partial class BotBrain
         if (suspect > 0)
             return suspect;
         var leader = VoteLeader(out var votes);
-        return leader > 0 && MayVoteFor(leader) && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
+        // A confession it takes for a trick is no reason to go with the table: only its own doubts are.
+        return leader > 0 && MayVoteFor(leader) && !DoubtedConfessor(leader) && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ public sealed partial class BotBrain
     const float BellReachMetres = 1f;
 
     // The imposters of a round strike within this long of one another.
-    const int TeamStrikeSpreadMs = 10_000;
+    const int TeamStrikeSpreadMs = 4_000;
 
     // The opening of a match is the passengers' to find their way and start their tasks: a hunter breaks nothing
     // and shuts no door before this long has passed; after a meeting it waits the shorter while.

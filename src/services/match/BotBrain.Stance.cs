@@ -22,9 +22,10 @@ public sealed partial class BotBrain
     // The vote its lines so far promise, those still to be said included: a seat, -1 to skip, 0 for none.
     int promised;
 
-    // The last one whose words raised, or lowered, its doubts about each seat in this meeting: the reason it gives
-    // when its mind changes.
+    // The one whose words raised its doubts about each seat most in this meeting, with how much, and the last whose
+    // words lowered them: the reason it gives when its mind changes.
     readonly Dictionary<int, int> raisedBy = [];
+    readonly Dictionary<int, int> raisedMost = [];
     readonly Dictionary<int, int> loweredBy = [];
 
     /// <summary>
@@ -91,8 +92,11 @@ public sealed partial class BotBrain
     {
         if (speaker == Seat.Id || speaker == seat || speaker <= 0)
             return;
-        if (amount > 0)
+        if (amount > 0 && amount >= raisedMost.GetValueOrDefault(seat))
+        {
             raisedBy[seat] = speaker;
+            raisedMost[seat] = amount;
+        }
         else if (amount < 0)
             loweredBy[seat] = speaker;
     }
@@ -222,11 +226,15 @@ public sealed partial class BotBrain
         }
 
         voteRestated = true;
-        // One that spoke against a seat without saying how it votes says it, when the seat is not its vote.
-        var owesIt = lastStance == 0 && SpokeAgainstAnyone() && !SpokeAgainst(vote);
-        if (vote > 0 && (changed || owesIt || game.Random.Next(100) < 50))
+        // One that spoke against a seat without saying how it votes says it, when the seat is not its vote; so does
+        // one that doubted a confession aloud.
+        var owesIt = lastStance == 0 && (SpokeAgainstAnyone() && !SpokeAgainst(vote) || doubtedAloud);
+        if (vote > 0 && lastStance == 0 && Swayed(vote) > 0)
+            SayWhoSwayed(vote, Swayed(vote));
+        else if (vote > 0 && (changed || owesIt || game.Random.Next(100) < 50))
             Say(BotRemark.VoteFor, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
-        else if (vote < 0 && (changed || owesIt || lastStance == 0 && game.Random.Next(100) < 25))
+        // "Nothing solid yet" is no word to say after a sighting or a confession, unless it has said why it doubts one.
+        else if (vote < 0 && (news == 0 || doubtedAloud) && (changed || owesIt || lastStance == 0 && game.Random.Next(100) < 25))
             Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
         if (changed)
             changesOfMind++;
@@ -243,17 +251,34 @@ public sealed partial class BotBrain
             return;
         voteRestated = true;
         changesOfMind++;
-        if (vote > 0 && reason == vote)
-            Say(BotRemark.Confessed, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
-        else if (vote > 0)
-            Say(BotRemark.ChangeVote, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)), ("other", SeatName(reason)));
+        if (vote > 0)
+            SayWhoSwayed(vote, reason);
         else
             Say(BotRemark.ChangeSkip, [Claim(ClaimKind.Skipping, 0)], ("seat", SeatName(lastStance)), ("other", SeatName(reason)));
+    }
+
+    /// <summary>
+    /// The other seat whose words brought its vote onto <paramref name="seat"/>, the seat itself for a confession it
+    /// believes; 0 when the vote is its own.
+    /// </summary>
+    int Swayed(int seat) => raisedBy.TryGetValue(seat, out var reason) && reason != Seat.Id && game.SeatOf(reason) is not null ? reason : 0;
+
+    /// <summary>Its vote for a seat, with whose words brought it there: a confession, an eyewitness, or another's word.</summary>
+    void SayWhoSwayed(int vote, int reason)
+    {
+        MeetingClaim[] claims = [Claim(ClaimKind.Accused, vote) with { Depth = 1 }];
+        if (reason == vote)
+            Say(BotRemark.Confessed, claims, ("seat", SeatName(vote)));
+        else if (eyewitnessOf.TryGetValue(vote, out var eyewitness) && game.SeatOf(eyewitness) is not null)
+            Say(BotRemark.Believe, claims, ("seat", SeatName(vote)), ("other", SeatName(eyewitness)));
+        else
+            Say(BotRemark.ChangeVote, claims, ("seat", SeatName(vote)), ("other", SeatName(reason)));
     }
 
     void ForgetStances()
     {
         raisedBy.Clear();
+        raisedMost.Clear();
         loweredBy.Clear();
         voteDeclared = false;
         promised = 0;

@@ -86,8 +86,11 @@ public sealed partial class BotBrain
     long saidAt;
     long readUntil;
 
-    /// <summary>A line the bot will say, with what it claims for the others to weigh once it is said.</summary>
-    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind);
+    /// <summary>
+    /// A line the bot will say, with what it claims for the others to weigh once it is said, and how many sightings
+    /// and confessions it had heard when it planned it.
+    /// </summary>
+    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News);
 
     /// <summary>A new round: what the bot saw in the last one is said and done with.</summary>
     void ForgetRound()
@@ -237,8 +240,9 @@ public sealed partial class BotBrain
         else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2 && !SpokeAgainstAnyone())
         {
             // Having seen nothing is no vote yet; a skip said is one, and one who cannot vote says none. One that has
-            // called someone out in this meeting says neither.
-            if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote)
+            // called someone out in this meeting says neither. After a sighting or a confession at the table there is
+            // something to vote on: it says only that it saw nothing.
+            if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote || news > 0)
                 Say(BotRemark.Nothing, []);
             else
                 Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
@@ -250,6 +254,35 @@ public sealed partial class BotBrain
             TypeTurnAhead(now);
         else
             ScheduleNextLine(now);
+    }
+
+    bool IsStaleSkip(Spoken line) => line.Kind == BotRemark.Skip && line.News != news;
+
+    /// <summary>
+    /// An answer just queued goes into its turn in the place of a skip planned there before the table heard a
+    /// sighting or a confession, and the skip is not said.
+    /// </summary>
+    void InPlaceOfAStaleSkip()
+    {
+        var queued = lines.ToArray();
+        var stale = -1;
+        for (var i = 0; i < turnLines && i < queued.Length - 1; i++)
+            if (IsStaleSkip(queued[i])) stale = i;
+        if (stale < 0)
+            return;
+        queued[stale] = queued[^1];
+        lines.Clear();
+        for (var i = 0; i < queued.Length - 1; i++)
+            lines.Enqueue(queued[i]);
+        RecountPromise();
+    }
+
+    /// <summary>The vote its lines promise once a line is taken back: what it has said, then what it still will.</summary>
+    void RecountPromise()
+    {
+        promised = lastStance;
+        foreach (var line in lines)
+            if (!IsStaleSkip(line) && StanceOf(line.Kind, line.Claims) is { } vote) promised = vote;
     }
 
     void DropVoteLines()
@@ -292,7 +325,7 @@ public sealed partial class BotBrain
         if (StanceOf(kind, claims) is { } vote)
             promised = vote;
         if (text.Length > 0 || claims.Length > 0)
-            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind));
+            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind, news));
     }
 
     /// <summary>
@@ -514,9 +547,12 @@ public sealed partial class BotBrain
         // The line just said at the table is not said again: its claims still count, but a vote nobody saw said
         // binds nothing.
         var repeated = line.Text.Length > 0 && line.Text == game.LastLineAtTable;
-        // A line typed before its ballot that the ballot has since gone against is not sent.
-        if (!FitsItsBallot(line.Claims))
+        // A line typed before its ballot that the ballot has since gone against is not sent, nor a skip planned
+        // before the table heard a sighting or a confession: "Nothing solid yet" is no answer to one.
+        if (!FitsItsBallot(line.Claims) || IsStaleSkip(line))
         {
+            if (IsStaleSkip(line))
+                RecountPromise();
             lineDueAt = 0;
             ScheduleNextLine(now);
             return;

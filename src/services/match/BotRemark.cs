@@ -91,6 +91,12 @@ public enum BotRemark
     /// <summary>A seat said it is the imposter or that it killed, where a joker would gain by saying so: it doubts it.</summary>
     DoubtConfession,
 
+    /// <summary>A seat said it killed one who sits alive at the table: it says the victim is right there.</summary>
+    FalseConfession,
+
+    /// <summary>Named as the victim of a confession, alive at the table, it says so.</summary>
+    AliveVictim,
+
     /// <summary>Named as the one who saw a seat somewhere, it did not see them there.</summary>
     NotSeen,
 

@@ -64,14 +64,21 @@ public static class LineReading
     {
         var claims = new List<MeetingClaim>();
         var line = " " + text.ToLowerInvariant().Replace('’', '\'') + " ";
-        // A confession is about the one who says it, whoever it names as their victim.
-        if (Confesses(line))
+        var confesses = Confesses(line);
+        var found = NamedSeats(game, speaker, ref line);
+        // A confession is about the one who says it; the seat it names as killed comes first, so that a bot knows a
+        // victim alive at the table for a lie before it weighs the confession.
+        if (confesses)
         {
+            // "I killed Ines, Greta saw me": Greta is the witness, not the victim.
+            var saw = Witness(line, found);
+            if (Holds(line, Killing))
+                foreach (var (_, _, seat) in found)
+                    if (seat != saw) claims.Add(new MeetingClaim(speaker, ClaimKind.ClaimedKill, seat));
             claims.Add(new MeetingClaim(speaker, ClaimKind.Confessed, speaker));
             return claims;
         }
 
-        var found = NamedSeats(game, speaker, ref line);
         // A line that names one seat as the one who saw another is about the other: "Hugo, Bram saw you on the Bridge"
         // asks Hugo, and Bram may bear it out.
         var witness = Witness(line, found);

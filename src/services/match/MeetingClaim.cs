@@ -57,6 +57,9 @@ public enum ClaimKind
     /// <summary>The speaker says it is the imposter, or that it killed: <c>About</c> is the speaker.</summary>
     Confessed,
 
+    /// <summary>The speaker, confessing, says it killed <c>About</c>: a confession whose victim sits alive at the table is false.</summary>
+    ClaimedKill,
+
     /// <summary>The speaker names <c>About</c> without a claim: a greeting, a remark.</summary>
     Named,
 

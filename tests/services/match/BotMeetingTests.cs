@@ -58,8 +58,16 @@ public sealed class BotMeetingTests
 
         var lines = PlayMeeting(table);
 
-        Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(BotNames.Spoken(killer.Name), StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
+        var name = BotNames.Spoken(killer.Name);
+        Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(name, StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
         Assert.Equal(killer.Id, game.EjectedSeat);
+        // One the witness moved says whose word moved it: its first word on the killer is no bare "My vote goes to".
+        var seen = lines.FindIndex(l => l.Id == witness.Id && IsWording(l.Msg, BotRemark.SawKill));
+        foreach (var seat in game.Seats.Where(s => s.IsBot && s.Id != witness.Id))
+        {
+            var first = lines.Skip(seen + 1).FirstOrDefault(l => l.Id == seat.Id && l.Msg.Contains(name, StringComparison.Ordinal));
+            Assert.True(first is null || !IsWording(first.Msg, BotRemark.VoteFor), $"{seat.Name}: {first?.Msg}\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
+        }
     }
 
     [Theory]

@@ -65,27 +65,124 @@ public sealed class BotTableWordTests
         AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
     }
 
-    [Theory]
-    [InlineData(GameModes.Competitive, RoleRules.Imposter, 1)]
-    [InlineData(GameModes.Competitive, RoleRules.Crewmate, 2)]
-    [InlineData(GameModes.Competitive, RoleRules.Imposter, 3)]
-    [InlineData(GameModes.Entertainment, RoleRules.Imposter, 1)]
-    [InlineData(GameModes.Entertainment, RoleRules.Crewmate, 2)]
-    public void A_seat_that_confesses_is_answered_and_voted_off(int mode, int role, int seed)
+    [Fact]
+    public void A_seat_that_confesses_is_answered_and_mostly_voted_off_while_a_bot_that_doubts_it_votes_on_other_evidence_or_skips()
     {
-        var table = new RoleTable(role, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+        // The mode, the person's role, the seed, and whether they ring the bell or report the body.
+        (int Mode, int Role, int Seed, bool Bell)[] rows =
+        [
+            (GameModes.Competitive, RoleRules.Imposter, 1, true), (GameModes.Competitive, RoleRules.Crewmate, 2, true),
+            (GameModes.Competitive, RoleRules.Imposter, 3, true), (GameModes.Entertainment, RoleRules.Imposter, 1, true),
+            (GameModes.Entertainment, RoleRules.Crewmate, 2, true), (GameModes.HolySix, RoleRules.Crewmate, 1, false),
+            (GameModes.HolySix, RoleRules.Crewmate, 2, false), (GameModes.HolySix, RoleRules.Crewmate, 3, false),
+            (GameModes.HolySix, RoleRules.Crewmate, 4, false), (GameModes.Competitive, RoleRules.Crewmate, 1, false),
+            (GameModes.Competitive, RoleRules.Crewmate, 2, false), (GameModes.Entertainment, RoleRules.Crewmate, 1, false),
+            (GameModes.Entertainment, RoleRules.Crewmate, 2, false),
+        ];
+        var doubters = 0;
+        var ejected = 0;
+        foreach (var (mode, role, seed, bell) in rows)
+        {
+            var table = new RoleTable(role, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var game = table.Game;
+            // Nobody saw anything: a passenger dies out of every bot's sight; the person calls the table and says it was them.
+            var victim = KillOutOfSight(table);
+            if (bell)
+            {
+                table.Me.Position = game.Map.Bell!.Stand;
+                Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+            }
+            else
+            {
+                table.Beside(table.Me, victim);
+                Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            }
+
+            var lines = PlayMeetingSaying(table, $"I killed {BotNames.Spoken(victim.Name)}. I am the imposter, vote me");
+
+            var told = $"mode {mode}, seed {seed}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+            Assert.True(after.Exists(l => l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)
+                && (BotMeetingTests.IsWording(l.Msg, BotRemark.Confessed) || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession))), told);
+            foreach (var seat in game.Seats.Where(s => s.IsBot))
+            {
+                var own = after.Where(l => l.Id == seat.Id).ToList();
+                var doubt = own.FindIndex(l => BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession));
+                // "Nothing solid yet" is said after a confession only by one that has said why it will not vote on it.
+                var skip = own.FindIndex(l => BotMeetingTests.IsWording(l.Msg, BotRemark.Skip));
+                Assert.True(skip < 0 || doubt >= 0 && doubt < skip, $"{seat.Name} skipped as if nothing was said; {told}");
+                if (doubt < 0)
+                    continue;
+                doubters++;
+                // One that doubts it votes the confessor only on another's word, and says whose.
+                var reasoned = own.Skip(doubt).Any(l => BotMeetingTests.IsWording(l.Msg, BotRemark.ChangeVote) || BotMeetingTests.IsWording(l.Msg, BotRemark.Believe));
+                Assert.True(BotMeetingTests.CastBallot(game, seat) != table.Me.Id || reasoned, $"{seat.Name} doubted the confession and voted it; {told}");
+            }
+
+            AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+            if (game.EjectedSeat == table.Me.Id)
+                ejected++;
+        }
+
+        Assert.True(doubters > 0, "no bot doubted a confession");
+        // Where a joker is dealt a few of the crew take it for the joker's trick and skip: most confessions still go.
+        Assert.True(ejected * 4 >= rows.Length * 3, $"{ejected} of {rows.Length} confessors voted off");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Competitive, 3)]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    [InlineData(GameModes.HolySix, 1)]
+    public void A_confession_naming_a_victim_alive_at_the_table_is_called_false_and_voted_on_by_no_crew_bot(int mode, int seed)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
         var game = table.Game;
-        // Nobody saw anything: the person rings the bell and says it was them.
         table.Me.Position = game.Map.Bell!.Stand;
         Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
-        var confession = $"I killed {BotNames.Spoken(table.Crew().Name)}. I am the imposter, vote me";
-        var lines = PlayMeetingSaying(table, confession);
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+        var lines = PlayMeetingSaying(table, $"I killed {BotNames.Spoken(victim.Name)}. I am the imposter, vote me");
 
         var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
         var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
-        Assert.True(after.Exists(l => l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)
-            && (BotMeetingTests.IsWording(l.Msg, BotRemark.Confessed) || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession))), told);
-        Assert.True(table.Me.Id == game.EjectedSeat, $"ejected {game.EjectedSeat}:\n{told}");
+        Assert.Contains(after, l => l.Id == victim.Id && BotMeetingTests.IsWording(l.Msg, BotRemark.AliveVictim) && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal));
+        Assert.Contains(after, l => l.Id != victim.Id && BotMeetingTests.IsWording(l.Msg, BotRemark.FalseConfession)
+            && l.Msg.Contains(BotNames.Spoken(victim.Name), StringComparison.Ordinal));
+        Assert.DoesNotContain(after, l => BotMeetingTests.IsWording(l.Msg, BotRemark.Confessed) || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession));
+        foreach (var seat in game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew))
+            Assert.True(BotMeetingTests.CastBallot(game, seat) != table.Me.Id, $"{seat.Name} voted on a false confession:\n{told}");
+        AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Competitive, 3)]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.HolySix, 1)]
+    [InlineData(GameModes.HolySix, 2)]
+    public void A_person_who_saw_the_killer_use_a_vent_is_believed_not_asked_for_proof(int mode, int seed)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+        var game = table.Game;
+        var killer = table.Imposter();
+        // Only the person saw it: their word is what the table has.
+        var victim = KillOutOfSight(table);
+        table.Beside(table.Me, victim);
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var room = TestShip.Tables.Phrases.RoomName(game.Map.Rooms[0], BotPhrases.English);
+        var name = BotNames.Spoken(killer.Name);
+        var lines = PlayMeetingSaying(table, $"I saw {name} jump into the vent {room}, next to the body. Vote {name}");
+
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+        Assert.DoesNotContain(after, l => BotMeetingTests.IsWording(l.Msg, BotRemark.Proof) && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal));
+        Assert.Contains(after, l => game.SeatOf(l.Id) is { Rules.Camp: Camp.Crew } && l.Msg.Contains(name, StringComparison.Ordinal)
+            && (BotMeetingTests.IsWording(l.Msg, BotRemark.Believe) || BotMeetingTests.IsWording(l.Msg, BotRemark.Agree)));
+        Assert.DoesNotContain(after, l => game.SeatOf(l.Id) is { Rules.Camp: Camp.Crew } && BotMeetingTests.IsWording(l.Msg, BotRemark.Skip));
+        Assert.True(killer.Id == game.EjectedSeat, $"ejected {game.EjectedSeat}:\n{told}");
         AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
     }
 
@@ -169,6 +266,19 @@ public sealed class BotTableWordTests
         (BotRemark.Suspect, "seat"), (BotRemark.SawKill, "seat"), (BotRemark.Counter, "other"),
         (BotRemark.Skip, ""), (BotRemark.ChangeSkip, ""),
     ];
+
+    /// <summary>An imposter bot kills a crew bot at the task no other bot can see; the victim.</summary>
+    static Seat KillOutOfSight(RoleTable table)
+    {
+        var game = table.Game;
+        var killer = table.Imposter();
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor);
+        var spot = game.Map.Tasks.Select(t => t.Point).First(p => game.Seats.All(s => s.Id == killer.Id || s.Id == victim.Id || game.BotOf(s.Id) is not { } bot || !bot.Sees(p)));
+        victim.Position = spot;
+        table.Beside(killer, victim);
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        return victim;
+    }
 
     /// <summary>Plays the meeting with the person saying <paramref name="line"/> once, when the mode first lets them speak.</summary>
     static List<MeetingMsg> PlayMeetingSaying(RoleTable table, string line)

@@ -314,6 +314,29 @@ public sealed class BotTalkTests
     }
 
     [Theory]
+    // The seat a confession says was killed is read before the confession, so a bot can tell a living victim first.
+    [InlineData("I killed Greta. I am the imposter, vote me", new[] { 7 })]
+    [InlineData("我杀了9号，投我吧", new[] { 9 })]
+    // The one said to have seen it is a witness, not a victim; a confession without a killing names no victim.
+    [InlineData("I killed Ines, Greta saw me do it", new[] { 9 })]
+    [InlineData("I'm the imposter, vote me, ask Hugo", new int[0])]
+    public void A_confession_names_the_seat_it_says_was_killed_before_the_confession(string text, int[] victims)
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, clock, 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+        {
+            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+        };
+        var person = game.Enter(7, "Ann", 1);
+        game.FillWithBots();
+
+        var claims = LineReading.Read(game, person.Id, text);
+
+        MeetingClaim[] expected = [.. victims.Select(v => new MeetingClaim(person.Id, ClaimKind.ClaimedKill, v)), new(person.Id, ClaimKind.Confessed, person.Id)];
+        Assert.Equal(expected, claims);
+    }
+
+    [Theory]
     // Addressed to Hugo, naming Bram as the one who saw him: about Hugo, Bram the witness, not the one asked.
     [InlineData("Hugo, Bram saw you on the Bridge", ClaimKind.Named, 8, 2, "Bridge")]
     [InlineData("Bram saw Hugo on the Bridge!", ClaimKind.Named, 8, 2, "Bridge")]
