@@ -288,15 +288,15 @@ internal static class MatchBench
     }
 
     /// <summary>
-    /// The fog's copy for its materials taken of the last frame's blend, weighed in turns against the copy of the blend
-    /// drawn in the frame itself.
+    /// The fog's copy for its materials taken of the blend drawn in the frame itself, weighed in turns against the copy
+    /// of the last frame's blend.
     /// </summary>
     static void WeighFogCopy(PlaySession session, PlayDriver driver, ref int frame)
     {
         if (FowManager.Instance?.map is not { } map) return;
         var blends = map.BlendSteps;
-        var (on, off) = InTurns(session, driver, ref frame, last => map.CopiesLastFramesPicture = last);
-        Console.Error.WriteLine($"bench: frames copying the fog's last blend {on.Line}, its newest {off.Line}, in turns ({map.BlendSteps - blends} blends)");
+        var (on, off) = InTurns(session, driver, ref frame, newest => map.CopiesLastFramesPicture = !newest);
+        Console.Error.WriteLine($"bench: frames copying the fog's newest blend {on.Line}, its last {off.Line}, in turns ({map.BlendSteps - blends} blends)");
     }
 
     /// <summary>What frames drawn one way took, summed over the rounds of <see cref="InTurns"/>.</summary>

@@ -14,8 +14,8 @@ namespace Glimvex.Vision;
 /// player draws (<see cref="FowManager.DoPreRender"/>), or when <see cref="FogTexture"/> is read. The fog's materials read <see cref="ShownTexture"/>, a plain copy
 /// of the shown picture. A software rasteriser makes a draw that samples a render texture drawn since its threads
 /// last stopped wait for everything queued before it, the frame's scene so far included, and a copy of a picture
-/// just drawn waits for that drawing: the copy is made before the cameras, of the picture the last frame blended,
-/// which was finished before that frame was shown (<see cref="CopiesLastFramesPicture"/>).
+/// just drawn waits for that drawing: the copy is made before the cameras, of the picture just blended, or, while
+/// <see cref="CopiesLastFramesPicture"/> is set, of the one the last frame blended.
 /// Before the cameras, a new picture is drawn over three frames, a draw a frame (the first blur, the second into a
 /// spare target, then the spare becomes the newest), so that no frame waits on a target drawn in it more than once.
 /// </remarks>
@@ -273,12 +273,13 @@ public class FOWMap
 
     /// <summary>
     /// Whether the copy the materials read is taken, before the frame's blend steps, of the picture the last frame
-    /// blended: that frame was finished before it was shown, so the copy waits for nothing, where a copy of the
-    /// picture blended just now waits for the rasteriser to draw it. The shown fog then follows its blend a frame
-    /// later; its first picture is copied at once, so no frame shows the map unfogged. On by default; the match
-    /// bench weighs it against the copy of the newest.
+    /// blended, the shown fog then following its blend a frame later (its first picture copied at once, so that no
+    /// frame shows the map unfogged), rather than of the picture blended just now. Off by default: both copies wait
+    /// for the rasteriser to finish the frame before, which is not yet shown, and the copy of the last frame's blend
+    /// left the frame's swap waiting longer besides (in turns on a quiet machine 3.16 against 3.03 ms a match frame,
+    /// swap 0.58 against 0.44 ms). The match bench weighs the two.
     /// </summary>
-    public bool CopiesLastFramesPicture { get; set; } = true;
+    public bool CopiesLastFramesPicture { get; set; }
 
     // A blend was drawn and not yet copied for the materials; whether any copy has been made since the buffers came.
     bool copyOwed;

@@ -158,14 +158,19 @@ public sealed class FogBlendTests : IDisposable
     }
 
     /// <summary>
-    /// Before the cameras the materials' copy is of the last frame's blend, so that it waits for no drawing: the first
-    /// picture is copied at once (no frame shows the map unfogged), later ones a frame behind, and the copy owed
-    /// after the last blend is paid on the next frame even though nothing is blended then.
+    /// Before the cameras the materials' copy is of the frame's own blend, or, while the map copies the last frame's,
+    /// of that one: the first picture is copied at once (no frame shows the map unfogged), later ones as blended or a frame behind,
+    /// and the copy owed after the last blend is paid on the next frame even though nothing is blended then.
     /// </summary>
     [GlFact]
-    public void Before_the_cameras_the_materials_copy_the_last_frames_blend_and_the_first_picture_at_once()
+    public void Before_the_cameras_the_materials_copy_the_frames_blend_or_the_last_frames_and_the_first_picture_at_once()
     {
-        var map = new TestMap();
+        foreach (var last in (bool[])[false, true]) CopiesTheBlend(last);
+    }
+
+    void CopiesTheBlend(bool last)
+    {
+        var map = new TestMap { CopiesLastFramesPicture = last };
         map.Blur();
         var shown = map.ShownTexture!;
         Color32[] Shown()
@@ -185,12 +190,12 @@ public sealed class FogBlendTests : IDisposable
         {
             map.Lerp();
             map.DrawForFrame();
-            Assert.Equal(0, MostOff(previous, Shown()));
             var now = Read(map.curTexture!);
+            Assert.Equal(0, MostOff(last ? previous : now, Shown()));
             if (MostOff(previous, now) > 0) moved++;
             previous = now;
         }
-        // The blends moved the picture, so a copy that did not lag would have been seen.
+        // The blends moved the picture, so a copy that lagged, or one that did not, would have been seen.
         Assert.True(moved > 1);
         map.DrawForFrame();
         Assert.Equal(0, MostOff(previous, Shown()));
