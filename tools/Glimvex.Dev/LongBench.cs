@@ -27,6 +27,9 @@ internal static class LongBench
     /// <summary>Meeting frames in a row that take one way of drawing, with --verbose, before the other's turn.</summary>
     const int CoverTurnFrames = 30;
 
+    /// <summary>Frames on the map whose causes are kept: more than a quiet machine draws in the long match.</summary>
+    const int FramesRoom = 400_000;
+
     /// <summary>Game time within which the match must be running on the map, seconds.</summary>
     const double ReachSeconds = 120;
 
@@ -118,6 +121,7 @@ internal static class LongBench
         while (settle.Elapsed.TotalSeconds < SettleSeconds) MatchBench.DrawnFrame(session, driver, frame++);
 
         Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
+        var causes = new LongFrameCauses(FramesRoom, () => session.BotSpokenSeconds);
         var startRss = ResidentBytes();
         // Set beside the same print at the end, it shows by kind what play through the meetings added.
         Console.Error.WriteLine($"bench: resident by mapping as the long match begins: {ResidentMemory.Line()}");
@@ -162,18 +166,21 @@ internal static class LongBench
             }
             slowOnMap?.Mark();
             slowInMeetings?.Mark();
+            causes.Mark();
             uploads?.Begin();
             var meetingOpen = MeetingOpen();
             if (verbose) Graphics.LeavesOutCovered = !meetingOpen || meetingTimes.Count / CoverTurnFrames % 2 == 0;
             var ms = MatchBench.DrawnFrame(session, driver, frame, out var presentMs);
             uploads?.End(ms);
+            var openAfter = MeetingOpen();
             // Loading screens between matches are no frames of play.
             if (SceneManager.ActiveScene.Name == MatchBenchMap)
             {
                 times.Add(ms);
                 slowOnMap?.Record(frame, ms, presentMs);
+                causes.Record(ms, presentMs, openAfter);
             }
-            if (MeetingOpen())
+            if (openAfter)
             {
                 if (verbose && meetingOpen) (Graphics.LeavesOutCovered ? coveredLeftOut : coveredDrawn).Add(ms);
                 meetingTimes.Add(ms);
@@ -208,6 +215,7 @@ internal static class LongBench
         Console.WriteLine($"meeting_frame_ms {meetingTimes.Mean:F3}");
         Console.WriteLine($"meeting_frame_p99_ms {meetingTimes.Percentile(0.99):F3}");
         Console.Error.WriteLine($"bench: the long match ran {seconds:F0} s, {times.Count} frames on the map ({meetingTimes.Count} in meetings), {meetings} meetings in {matches} match(es), state {State} at the end; bots spoke {session.BotSpokenSeconds:F0} s");
+        causes.Print(Console.Error);
         var played = Math.Max(1, frame - firstFrame);
         Console.Error.WriteLine($"bench: a frame of the long match uploaded {work.MeshUploads / (double)played:F1} meshes ({work.MeshBytes / 1024.0 / played:F1} KB) and its canvases gathered {work.CanvasVertices / (double)played:F0} vertices");
         // Counts a busy machine does not stretch: what play through the meetings had to make again.

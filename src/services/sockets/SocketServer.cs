@@ -22,6 +22,7 @@ public sealed class SocketServer : IAsyncDisposable
     readonly CancellationTokenSource stop = new();
     readonly ConcurrentDictionary<long, PacketConnection> connections = new();
     readonly ConcurrentDictionary<(EndPoint Remote, uint Conversation), KcpPacketConnection> conversations = new();
+    readonly SemaphoreSlim conversationOpened = new(0, 1);
     readonly List<Task> loops = [];
     Socket? tcp;
     Socket? udp;
@@ -66,6 +67,7 @@ public sealed class SocketServer : IAsyncDisposable
             connection.Close("the server stopped");
         await Task.WhenAll(loops).ConfigureAwait(false);
         stop.Dispose();
+        conversationOpened.Dispose();
     }
 
     /// <summary>
@@ -165,6 +167,7 @@ public sealed class SocketServer : IAsyncDisposable
         var connection = new KcpPacketConnection(conversation, socket, remote, new Tracked(this, handler), logger, Forget) { Bound = OnBound };
         conversations[(remote, conversation)] = connection;
         connections[connection.Id] = connection;
+        WakeTicks();
         connection.NotifyOpened();
         if (!connection.Input(datagram))
             connection.Close("its first datagram was not a valid segment");
@@ -272,6 +275,21 @@ public sealed class SocketServer : IAsyncDisposable
 
     void Forget(KcpPacketConnection connection) => conversations.TryRemove(new((connection.Remote, connection.Conversation), connection));
 
+    /// <summary>Wakes the KCP timer, asleep while no conversation is open, for a new one.</summary>
+    void WakeTicks()
+    {
+        if (conversationOpened.CurrentCount > 0)
+            return;
+        try
+        {
+            conversationOpened.Release();
+        }
+        catch (SemaphoreFullException)
+        {
+            // Another datagram woke it first.
+        }
+    }
+
     async Task TickLoopAsync()
     {
         using var timer = new PeriodicTimer(options.KcpTick);
@@ -279,6 +297,13 @@ public sealed class SocketServer : IAsyncDisposable
         {
             while (await timer.WaitForNextTickAsync(stop.Token))
             {
+                // With no conversation open (a game on TCP) the timer sleeps rather than wake a pool thread a
+                // hundred times a second for nothing; the first datagram of a conversation wakes it.
+                if (conversations.IsEmpty)
+                {
+                    await conversationOpened.WaitAsync(stop.Token);
+                    continue;
+                }
                 var now = KcpClock.NowMs;
                 foreach (var connection in conversations.Values)
                     TickOne(connection, now);

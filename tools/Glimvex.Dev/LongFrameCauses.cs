@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Glimvex.Engine;
+using Glimvex.Platform.Gl;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// What the long match's slowest hundredth of frames had that its middle half did not, read cheaply on every frame
+/// so that the watching itself leaves the frames as they are: the wait at the swap for the rasteriser, the main
+/// thread's and the other threads' processor time, mesh uploads and triangles, whether a meeting's pages were up,
+/// a bot was speaking or the collector ran; then whether the slow frames come in runs (a page opening, a heavy
+/// view) or alone and how far apart (a periodic job).
+/// </summary>
+internal sealed class LongFrameCauses
+{
+    const double SlowestShare = 0.01;
+
+    /// <summary>Slow frames closer than this to another are one run.</summary>
+    const double RunSeconds = 0.1;
+
+    /// <summary>Slow frames this close to a meeting's pages opening or closing are counted as its.</summary>
+    const double NearMeetingSeconds = 2;
+
+    /// <summary>A bot is taken as speaking while its last speech frame is this recent.</summary>
+    const double SpeakingSeconds = 0.05;
+
+    const byte InMeeting = 1;
+    const byte BotSpeaking = 2;
+    const byte Collected = 4;
+
+    readonly Frame[] frames;
+    readonly Func<double> botSpokenSeconds;
+    readonly List<double> meetingTurns = new(64);
+    readonly Stopwatch wall = Stopwatch.StartNew();
+    int count;
+    double mainMs;
+    double processMs;
+    long meshUploads;
+    int collections;
+    double spoken;
+    bool lastMeeting;
+    double lastSpokenAt = double.NegativeInfinity;
+
+    /// <summary>Room for <paramref name="capacity"/> frames, touched now so that the figures of resident memory do not see it grow.</summary>
+    public LongFrameCauses(int capacity, Func<double> botSpokenSeconds)
+    {
+        frames = new Frame[capacity];
+        Array.Fill(frames, new Frame { Ms = 1 });
+        this.botSpokenSeconds = botSpokenSeconds;
+        Mark();
+    }
+
+    /// <summary>Takes the state before the next frame, so that it alone is recorded.</summary>
+    public void Mark()
+    {
+        mainMs = ThreadClock.Milliseconds();
+        processMs = ThreadClock.ProcessMilliseconds();
+        meshUploads = (Graphics.Device as GlRenderDevice)?.MeshUploads ?? 0;
+        collections = GC.CollectionCount(0);
+        spoken = botSpokenSeconds();
+    }
+
+    /// <summary>Records the frame since <see cref="Mark"/>, which took <paramref name="ms"/>, <paramref name="presentMs"/> of it at the swap.</summary>
+    public void Record(double ms, double presentMs, bool meeting)
+    {
+        var now = wall.Elapsed.TotalSeconds;
+        if (meeting != lastMeeting && meetingTurns.Count < meetingTurns.Capacity) meetingTurns.Add(now);
+        lastMeeting = meeting;
+        var device = Graphics.Device as GlRenderDevice;
+        var main = ThreadClock.Milliseconds() - mainMs;
+        var process = ThreadClock.ProcessMilliseconds() - processMs;
+        var nowSpoken = botSpokenSeconds();
+        byte flags = 0;
+        if (meeting) flags |= InMeeting;
+        // A bot's speech reaches the relay fifty frames a second, fewer than the game draws: a frame within a
+        // speech frame's length of the last is counted as spoken over.
+        if (nowSpoken > spoken) lastSpokenAt = now;
+        if (now - lastSpokenAt < SpeakingSeconds) flags |= BotSpeaking;
+        if (GC.CollectionCount(0) != collections) flags |= Collected;
+        if (count < frames.Length)
+        {
+            frames[count++] = new Frame
+            {
+                Ms = (float)ms,
+                PresentMs = (float)presentMs,
+                MainCpuMs = (float)main,
+                OtherCpuMs = (float)Math.Max(0, process - main),
+                At = (float)now,
+                MeshUploads = (int)((device?.MeshUploads ?? 0) - meshUploads),
+                Triangles = (int)(device?.TrianglesDrawn ?? 0),
+                Flags = flags,
+            };
+        }
+        Mark();
+    }
+
+    /// <summary>Two lines: the slowest hundredth against the middle half, then how the slow frames fall in time.</summary>
+    public void Print(TextWriter output)
+    {
+        if (count == 0) return;
+        var order = new int[count];
+        for (var i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => frames[a].Ms.CompareTo(frames[b].Ms));
+        var slowCount = Math.Max(1, (int)(count * SlowestShare));
+        var slow = order.AsSpan(count - slowCount);
+        var typical = order.AsSpan(count / 4, Math.Max(1, count / 2));
+        output.WriteLine($"bench: the long match's slowest {slowCount} frames against its middle {typical.Length} (a frame, slow/typical): "
+            + $"{Mean(slow, f => f.Ms):F2}/{Mean(typical, f => f.Ms):F2} ms, at the swap waiting for the rasteriser {Mean(slow, f => f.PresentMs):F2}/{Mean(typical, f => f.PresentMs):F2} ms, "
+            + $"main thread processor {Mean(slow, f => f.MainCpuMs):F2}/{Mean(typical, f => f.MainCpuMs):F2} ms, other threads' {Mean(slow, f => f.OtherCpuMs):F2}/{Mean(typical, f => f.OtherCpuMs):F2} ms, "
+            + $"mesh uploads {Mean(slow, f => f.MeshUploads):F1}/{Mean(typical, f => f.MeshUploads):F1}, triangles {Mean(slow, f => f.Triangles):F0}/{Mean(typical, f => f.Triangles):F0}, "
+            + $"in a meeting {Share(slow, InMeeting):P0}/{Share(typical, InMeeting):P0}, a bot speaking {Share(slow, BotSpeaking):P0}/{Share(typical, BotSpeaking):P0}, "
+            + $"a young collection {Share(slow, Collected):P1}/{Share(typical, Collected):P1}");
+        var times = new float[slowCount];
+        for (var i = 0; i < slowCount; i++) times[i] = frames[slow[i]].At;
+        Array.Sort(times);
+        var runs = 0;
+        var alone = new List<double>();
+        var nearMeeting = 0;
+        for (var i = 0; i < times.Length; i++)
+        {
+            var joinsLast = i > 0 && times[i] - times[i - 1] < RunSeconds;
+            var joinsNext = i + 1 < times.Length && times[i + 1] - times[i] < RunSeconds;
+            if (!joinsLast) runs++;
+            if (!joinsLast && !joinsNext) alone.Add(times[i]);
+            foreach (var turn in meetingTurns)
+            {
+                if (Math.Abs(times[i] - turn) >= NearMeetingSeconds) continue;
+                nearMeeting++;
+                break;
+            }
+        }
+        var gaps = new List<double>();
+        for (var i = 1; i < alone.Count; i++) gaps.Add(alone[i] - alone[i - 1]);
+        gaps.Sort();
+        var medianGap = gaps.Count == 0 ? 0 : gaps[gaps.Count / 2];
+        output.WriteLine($"bench: the long match's slowest frames fall in {runs} runs (slow frames within {RunSeconds} s of each other), {alone.Count} of them alone, "
+            + $"the lone ones {medianGap:F2} s apart at the median; {nearMeeting} of {slowCount} within {NearMeetingSeconds} s of a meeting's pages opening or closing ({meetingTurns.Count} times)");
+    }
+
+    double Mean(ReadOnlySpan<int> which, Func<Frame, double> value)
+    {
+        var sum = 0.0;
+        foreach (var i in which) sum += value(frames[i]);
+        return sum / Math.Max(1, which.Length);
+    }
+
+    double Share(ReadOnlySpan<int> which, byte flag)
+    {
+        var n = 0;
+        foreach (var i in which)
+        {
+            if ((frames[i].Flags & flag) != 0) n++;
+        }
+        return n / (double)Math.Max(1, which.Length);
+    }
+
+    struct Frame
+    {
+        public float Ms;
+        public float PresentMs;
+        public float MainCpuMs;
+        public float OtherCpuMs;
+        public float At;
+        public int MeshUploads;
+        public int Triangles;
+        public byte Flags;
+    }
+}
