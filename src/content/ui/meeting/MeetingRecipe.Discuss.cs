@@ -18,8 +18,8 @@ public sealed partial class MeetingRecipe
     static readonly Vector2 BubbleSize = new(400, BubbleHeight);
     // The bubble's lower edge meets the name plate's, so that it lies on the plate's lower row and not below it.
     const float BubbleY = (BubbleHeight - PlateHeight) / 2;
-    // The page gives another speaker's name a fixed box, but leaves the local player's as the template has it: their
-    // plate fills most of the gap between the seat columns, so that their whole name fits at heading size.
+    // The page gives another speaker's name a fixed box, but leaves the local player's as the template has it: in the
+    // turn's strip of the top row it has the same box as another's, the clock beside it.
     static readonly Vector2 SelfPlate = new(420, 72);
     static readonly Vector2 SelfName = new(300, 57);
     const float SelfBadgeX = -170;

@@ -73,22 +73,18 @@ public sealed partial class GameOverPanel
         return cell;
     }
 
-    /// <summary>
-    /// The shown players of the standard layouts, winners first. An imposter win outside HolySix leaves the plain
-    /// crewmates out, but never the player's own passenger: a crewmate who lost looked for themselves among the six
-    /// and did not find them.
-    /// </summary>
+    /// <summary>The shown players of the standard layouts, winners first; a crewmate is left out of an imposter win outside HolySix.</summary>
     public List<PlayerInfoData> GetSortRoleDisplayDatas(List<PlayerInfoData> players)
     {
         var shown = new List<PlayerInfoData>();
         var holy = GameProperty == Property.HolySix;
-        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum;
         foreach (var player in players)
         {
             if (player == null || player.userId == 0) continue;
-            if (winRole == Role.Imposter && !holy && player.role == Role.Crewmate && player.playerNum != me) continue;
+            if (winRole == Role.Imposter && !holy && player.role == Role.Crewmate) continue;
             shown.Add(player);
         }
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum;
         shown.Sort((a, b) => CompareForDisplay(a, b, winRole, me));
         return shown;
     }

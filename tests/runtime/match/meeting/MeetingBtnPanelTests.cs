@@ -108,17 +108,16 @@ public sealed class MeetingBtnPanelTests : HudFixture
         var empty = Open(0, 0);
         Assert.Equal(("104", "0", ""), TextOf(empty.pressCountDesTxt));
         Assert.False(empty.canPress);
-        // It looks refused, as a grey button does, rather than ready: the bell and its band are grey.
-        Assert.Equal(MeetingBtnPanel.DisabledSprite, SpriteOf(empty.btnNormalImg));
-        Assert.Equal(MeetingBtnPanel.TipDisabledSprite, SpriteOf(empty.desTipBg));
-        // A meeting more (the count pushed again) makes it ready.
-        empty.data!.SetRemainCount(1);
-        empty.OnUrgentStateChanged(false);
+        // The bell keeps its ready look with none left: only the count and a press's toast tell it is spent.
         Assert.Equal(MeetingBtnPanel.ReadySprite, SpriteOf(empty.btnNormalImg));
         Assert.Equal(MeetingBtnPanel.TipEnabledSprite, SpriteOf(empty.desTipBg));
+        // A meeting more (the count pushed again) makes it pressable.
+        empty.data!.SetRemainCount(1);
+        empty.OnUrgentStateChanged(false);
         Assert.True(empty.canPress);
         empty.data.SetRemainCount(0);
         empty.OnUrgentStateChanged(false);
+        Assert.False(empty.canPress);
         Press(empty);
         Assert.Equal(0, presses);
     }

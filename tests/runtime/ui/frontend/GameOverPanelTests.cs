@@ -320,9 +320,8 @@ public sealed class GameOverPanelTests : IDisposable
         var drawn = new List<int>(SeatsBySlot(page.playerNickNameContent_Imp!).Values);
         drawn.AddRange(SeatsBySlot(page.playerNickNameContent_Crew!).Values);
         drawn.Sort();
-        // An imposter win outside HolySix shows the winners, the crew's special roles and the player's own plain
-        // crewmate, dead or alive; a crew win shows all ten.
-        int[] expected = imposters ? [1, 2, 3, 4, 5, 6, 10] : [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+        // An imposter win outside HolySix shows the winners and the crew's special roles, dead or alive; a crew win shows all ten.
+        int[] expected = imposters ? [2, 3, 4, 5, 6, 10] : [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
         Assert.Equal(expected, drawn);
     }
 
@@ -336,7 +335,7 @@ public sealed class GameOverPanelTests : IDisposable
 
         page = Open(Property.Entertainment, Role.Imposter);
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 2 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        Assert.Equal(new Dictionary<string, int> { ["slot_1"] = 1, ["slot_2"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
         page.Hide();
 
         // Keys of the camp layout fall on other slots when another camp wins; the raised slot's name rises once, not at every show.

@@ -20,7 +20,7 @@ public class PlayerBeKilledToastPanel : TTUIPage
         joyPanelIgnore = true;
     }
 
-    /// <summary>The notice goes two seconds after it came up: a second attack meanwhile finds it shown and adds no time.</summary>
+    // The notice's plate, and its own anchor, pivot and place in the layout, which the toasts' place rule starts from.
     RectTransform? _plate;
     (Vector2 Anchor, Vector2 Pivot, Vector2 At) _own;
 
@@ -37,6 +37,7 @@ public class PlayerBeKilledToastPanel : TTUIPage
     /// <summary>The node of the notice's plate in its layout.</summary>
     public const string PlateName = "toast";
 
+    /// <summary>The notice goes two seconds after it came up: a second attack meanwhile finds it shown and adds no time.</summary>
     public override void Active()
     {
         base.Active();

@@ -218,11 +218,10 @@ public class MeetingBtnPanel : TTUIPage
             return;
         }
         var count = data?.remainCount ?? 0;
-        // A bell with no meetings left is grey, as a refused button is, with the count of none beside it on a grey
-        // band: drawn ready, it looked live and only a press told otherwise.
-        var spent = !sabotage && !_coolDownRuns && count < 1;
-        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns || spent ? DisabledSprite : ReadySprite);
-        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || spent ? TipDisabledSprite : TipEnabledSprite);
+        // With no meetings left the bell keeps its ready look: its line reads the count of none, and a press says why
+        // it does nothing (see SayWhyRefused).
+        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns ? DisabledSprite : ReadySprite);
+        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage ? TipDisabledSprite : TipEnabledSprite);
         if (sabotage && pressCountDesTxt != null) pressCountDesTxt.SetText(SabotageTextId);
         else if (pressCountDesTxt != null) pressCountDesTxt.SetText(RemainCountTextId, count);
         _canPress = !sabotage && !_coolDownRuns && count >= 1;
