@@ -24,6 +24,8 @@ public class HeadHUDPanel : TTUIPage
     readonly PlateSpot[] _spots = new PlateSpot[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
     readonly Rect[] _placed = new Rect[MaxPlates];
+    readonly int[] _seats = new int[MaxPlates];
+    readonly PlateLayoutMemo _laidOut = new(MaxPlates);
     IDisposable? _layout;
 
     public HeadHUDPanel()
@@ -106,17 +108,19 @@ public class HeadHUDPanel : TTUIPage
             if (n == MaxPlates) break;
             if (plate == null || !plate.IsFollowing) continue;
             if (seat == ownSeat) own = n;
+            _seats[n] = seat;
             _plates[n++] = plate;
         }
         if (n == 0) return;
         MeasureOnScreen(camera, n);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        PlateLayout.Place(_rects.AsSpan(0, n), _depths.AsSpan(0, n), _heads.AsSpan(0, n), _figures.AsSpan(0, n), KeptClear(), screen, own, _spots, _order, _placed);
+        // A page that takes the keys (the bell, a task, the cameras, the settings, the result) lies over the play: the
+        // plates go with the play it covers, and none shows through its veil or reads as part of it. Nothing shown is
+        // laid out; the last layout stays for as long as what it was made for stands still.
+        var covered = PlayCovered();
+        if (!covered) LayOut(n, screen, own);
         var up = camera.Transform.Up;
         var right = camera.Transform.Right;
-        // A page that takes the keys (the bell, a task, the cameras, the settings, the result) lies over the play: the
-        // plates go with the play it covers, and none shows through its veil or reads as part of it.
-        var covered = PlayCovered();
         for (var i = 0; i < n; i++)
         {
             var spot = _spots[i];
@@ -127,6 +131,19 @@ public class HeadHUDPanel : TTUIPage
         if (own >= 0 && !covered) OwnFigure = _figures[own];
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_plates, 0, n);
+    }
+
+    void LayOut(int n, Rect screen, int own)
+    {
+        var clear = KeptClear();
+        var seats = _seats.AsSpan(0, n);
+        var rects = _rects.AsSpan(0, n);
+        var depths = _depths.AsSpan(0, n);
+        var heads = _heads.AsSpan(0, n);
+        var figures = _figures.AsSpan(0, n);
+        if (_laidOut.Holds(seats, rects, depths, heads, figures, clear, screen, own)) return;
+        PlateLayout.Place(rects, depths, heads, figures, clear, screen, own, _spots, _order, _placed);
+        _laidOut.Remember(seats, rects, depths, heads, figures, clear, screen, own);
     }
 
     /// <summary>
@@ -259,6 +276,7 @@ public class HeadHUDPanel : TTUIPage
     /// </summary>
     void DestroyPlates()
     {
+        _laidOut.Forget();
         foreach (var plate in _headHUDItemDic.Values)
         {
             if (plate == null) continue;
