@@ -238,6 +238,25 @@ public sealed class KeyShortcutTests : IDisposable
         Assert.Equal(1, page.clicks);
     });
 
+    // A lone S 0.3 s after the vote took a field that had had no letter for seconds neither skipped nor was told: the
+    // pause before a held-back key runs from the last key pressed, not from the field's closing.
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.3)]
+    public void A_lone_key_just_after_the_field_closed_is_told_and_acts_when_pressed_again(double secondsLater) => AfterTyping((page, told) =>
+    {
+        Platform.SetTextInput(true, default);
+        Wait(3);
+        Platform.SetTextInput(false, default);
+        Wait(secondsLater);
+
+        Press(KeyCode.E);
+        Assert.Equal((0, 1), (page.clicks, told.Count));
+        Wait(0.5);
+        Press(KeyCode.E);
+        Assert.Equal(1, page.clicks);
+    });
+
     // After Esc closed the typed page, a seat's number pressed a moment later was held back as the typist's and, as
     // it came in the typing's run, not even told: Esc puts the typing away, and what follows is the player's.
     [Theory]

@@ -75,7 +75,7 @@ public static class MeetingTextId
     /// <summary>"Discussion ends in"</summary>
     public const string DiscussionEndsIn = "8424";
 
-    /// <summary>"No microphone found: listen to the others; you vote when the discussion ends."</summary>
+    /// <summary>"No microphone found: type your lines on the Meeting lines page; you vote when the discussion ends."</summary>
     public const string NoMicrophoneFreeDiscuss = "8432";
 
     /// <summary>"Word meeting messages appear here."</summary>

@@ -58,6 +58,11 @@ public class KeyShortcut : Behaviour
     static KeyCode heldKey = KeyCode.None;
     static float heldAt;
 
+    // When the typist's hands last pressed a key, a field's or one of a run after it closed: the pause before a held-back
+    // key is measured from it. A field that closes under the player starts the grace but is no key: a lone key 0.3 s
+    // after the vote took the field, long after the last letter, was held back and never told.
+    static float keyAt = float.NegativeInfinity;
+
     // Whether a field had the keys when the keys were last looked at, and the last frame the player put a field away
     // by Esc or a click: a field that lets go of the keys otherwise was closed under the player (the meeting's talk
     // ending), and the keys that come after it are the ones they were typing.
@@ -131,8 +136,15 @@ public class KeyShortcut : Behaviour
             // and Esc puts the typing away: the key after it is the player's own again.
             var escape = Input.GetKeyDown(KeyCode.Escape);
             var typing = Input.KeysDown - (escape ? 1 : 0) - (Input.GetKeyDown(KeyCode.Tab) ? 1 : 0);
-            if (typing > 0) MarkTyping();
-            else if (escape) typedAt = float.NegativeInfinity;
+            if (typing > 0)
+            {
+                MarkTyping();
+                keyAt = typedAt;
+            }
+            else if (escape)
+            {
+                typedAt = keyAt = float.NegativeInfinity;
+            }
             if (escape || Input.GetMouseButtonDown(0)) putAwayFrame = Time.FrameCount;
             fieldHadKeysFrame = Time.FrameCount;
             fieldHadKeysWith = EventSystem.Current;
@@ -144,8 +156,11 @@ public class KeyShortcut : Behaviour
         if (ClosedUnderThePlayer()) MarkTyping();
         fieldHadKeysFrame = -1;
         typingThisFrame = StillTyping();
-        afterPauseThisFrame = Time.UnscaledTime - typedAt >= PressAgainSeconds;
+        var sinceKey = Time.UnscaledTime - keyAt;
+        afterPauseThisFrame = sinceKey is < 0 or >= PressAgainSeconds;
         var keys = Input.KeysDown;
+        // Letters that come in the grace are the typist's run, whether or not a button has them for its key.
+        if (typingThisFrame && keys > 0) keyAt = Time.UnscaledTime;
         if (heldKey != KeyCode.None && keys > (Input.GetKeyDown(heldKey) ? 1 : 0)) heldKey = KeyCode.None;
     }
 
@@ -282,7 +297,7 @@ public class KeyShortcut : Behaviour
 
     static void EndTyping()
     {
-        typedAt = float.NegativeInfinity;
+        typedAt = keyAt = float.NegativeInfinity;
         heldKey = KeyCode.None;
         typingThisFrame = false;
     }

@@ -388,6 +388,46 @@ public sealed class DiscussPageTests : HudFixture
         }
     }
 
+    // "Ghosts cannot speak in meetings" lay over the lines page's Hold to speak and Esc/Close.
+    [Fact]
+    public void A_toast_over_the_meeting_lines_page_lies_on_none_of_its_top_rows_controls()
+    {
+        var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        var plate = UiTestFixture.Node("bg", root, new Vector2(400, 64));
+        ((RectTransform)plate.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(400, 64));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(ToastPanel.TextName, plate);
+        root.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, root);
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        var toasts = new ToastCtrl();
+        try
+        {
+            var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+            ((RectTransform)page.gameObject!.Transform).SizeDelta = new Vector2(1920, 1080);
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            var lines = TTUIPage.GetPage<WordMeettingPanel>()!;
+            // The page fills the design screen, as under the game's root.
+            ((RectTransform)lines.gameObject!.Transform).Set(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1920, 1080));
+            EventManager.Invoke(GameEvent.ShowToast, "Ghosts cannot speak in meetings");
+            // Each page's parts measured down from the top of its own screen-sized root, as both stand in the game.
+            var toast = TTUIPage.GetPage<ToastPanel>()!;
+            static Rect Of(Transform t) => RectTransformUtility.ScreenRect((RectTransform)t, null);
+            var toastTop = Of(toast.gameObject!.Transform).YMax - Of(toast.Plate!).YMax;
+            var pageTop = Of(lines.gameObject.Transform).YMax;
+            foreach (var name in (string[])[WordMeettingPanel.HoldToSpeakName, "wordCloseBtn", WordMeettingPanel.TitleName])
+            {
+                var foot = pageTop - Of(lines.Find(name)!.Transform).YMin;
+                Assert.True(toastTop >= foot, $"the toast's top at {toastTop} lay over {name}, whose foot is at {foot}");
+            }
+            // The buttons' labels stand above the lines: the toast starts below them, on the lines.
+            Assert.True(toastTop >= pageTop - Of(lines.Find("wordScrollView")!.Transform).YMax, "the toast lay over the buttons' labels");
+        }
+        finally
+        {
+            toasts.OnCloseGame();
+        }
+    }
+
     static int ChipsOut(DiscussPanel page)
     {
         var n = 0;

@@ -1018,12 +1018,14 @@ public sealed class MeetingSideControlTests : IDisposable
         var typed = ShowTypedPage();
         typed.FocusField();
         Pass(0.1);
+        // "Enter sends your line" stood over a vote that takes none: the page says the lines are over.
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        Assert.Equal(WordMeettingPanel.VoiceVoteOpenTextId, line.textInfo.id);
         Type("Where was Jonas?");
         Pass(0.05);
         Enter();
         Pass(0.1);
 
-        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         Assert.Equal("Where was Jonas?", typed.Input!.Content);
         Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
         Assert.Equal(WordMeettingPanel.VoteNotSentTextId, line.textInfo.id);
@@ -1035,6 +1037,30 @@ public sealed class MeetingSideControlTests : IDisposable
         typed.TurnMayHaveOpened();
         Pass(0.1);
         Assert.Equal("Where was Jonas?", typed.Input.Content);
+    }
+
+    // Without a microphone the strip said "type instead" over a table with no field on it, and the line typed went
+    // nowhere: the own turn opens the page with its field taking the keys.
+    [Fact]
+    public void Without_a_microphone_the_own_turn_opens_the_field_with_the_keys()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        typed.Hide();
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        Pass(0.1);
+
+        Assert.True(typed.isActive(), "the strip said to type with no field on screen");
+        Assert.True(typed.Input!.IsFocused);
+        Type("Cleo vented");
+        Pass(0.05);
+        Assert.Equal("Cleo vented", typed.Input.Content);
     }
 
     /// <summary>

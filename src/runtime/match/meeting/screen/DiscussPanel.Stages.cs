@@ -368,6 +368,8 @@ public partial class DiscussPanel
             white = SpeakTextId;
             playerSpeakEndTime = Math.Max(0, playerSpeakEndTime);
             ShowSpeakerProjection(playerNum, true);
+            // The strip tells a player without a microphone to type: the field is there for it, with the keys.
+            if (mine && CannotBeHeardInTurn) OfferTypedField();
         }
         else if (_curState == DiscussState.LastWordSpeaking)
         {
@@ -378,7 +380,7 @@ public partial class DiscussPanel
             else if (speakDesTxt != null) speakDesTxt.SetText(LastWordsTextId, playerNum);
             Show(speakDesTxt, true);
             target = lastWordSpeakTimeTxt;
-            if (mine) OfferLastWordsField();
+            if (mine) OfferTypedField();
         }
         if (mine) _ownTurnText = target;
         Timer.Cancel(_timeDisposable);
@@ -548,10 +550,11 @@ public partial class DiscussPanel
     }
 
     /// <summary>
-    /// Last words that are typed, in a typed meeting or at a machine without a microphone, get the field to type them
-    /// in, with the caret in it: the vote had put the typed page aside.
+    /// Words that are typed, last words in a typed meeting or at a machine without a microphone and the own turn at
+    /// one, get the field to type them in, with the caret in it: the vote had put the typed page aside, or the player
+    /// had closed it.
     /// </summary>
-    void OfferLastWordsField()
+    void OfferTypedField()
     {
         if (!MeetingRules.TypedMeetings && !VoiceCapture.MicrophoneMissing) return;
         if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) TTUIPage.ShowPage<WordMeettingPanel>(-1);

@@ -39,6 +39,12 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>"The vote is open: Enter sends your line." The vote's own count beside it is the one clock.</summary>
     public const string VoteOpenTextId = "56120";
 
+    /// <summary>
+    /// "The vote is open: lines are over, pick a seat or press S to skip." A voice meeting takes no line in the vote, so
+    /// Enter sends none there.
+    /// </summary>
+    public const string VoiceVoteOpenTextId = "56168";
+
     /// <summary>"Press Enter to type": the field's hint while it does not have the keys.</summary>
     public const string PressToTypeTextId = "56121";
 
@@ -455,7 +461,7 @@ public class WordMeettingPanel : LuaPanel
         lastStage = stage;
         var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
             && MeetingWords.OthersQuietFor(OthersDoneSeconds);
-        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes);
+        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
         var left = id.Length == 0 ? -1 : SecondsLeft();
         if (id == noticeId && id.Length > 0) left = 0;
         else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
@@ -497,16 +503,17 @@ public class WordMeettingPanel : LuaPanel
 
     /// <summary>
     /// Which time the page counts in a stage: the player's own turn, the free talk (closed early or not), the vote (and
-    /// what Enter does in it: sends the line, or casts the ballot while a seat is picked and the field lacks the keys),
-    /// or none.
+    /// what Enter does in it: sends the line, or casts the ballot while a seat is picked and the field lacks the keys;
+    /// a voice meeting's vote takes no line), or none.
     /// </summary>
-    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false, bool enterCastsBallot = false) => stage switch
+    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false, bool enterCastsBallot = false, bool typedMeetings = true) => stage switch
     {
         DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => TurnEndsTextId,
         DiscussState.FreeDiscuss when closedEarly => TalkClosedTextId,
         DiscussState.FreeDiscuss => TalkEndsTextId,
         DiscussState.Voting when enterCastsBallot => VoteEnterCastsTextId,
-        DiscussState.Voting => VoteOpenTextId,
+        DiscussState.Voting when typedMeetings => VoteOpenTextId,
+        DiscussState.Voting => VoiceVoteOpenTextId,
         _ => "",
     };
 

@@ -80,7 +80,15 @@ public sealed class ToastPanel : TTUIPage
     /// </summary>
     public static readonly Vector2 UnderTheGameAt = new(0, 20);
 
+    /// <summary>
+    /// Where the toast stands while the meeting's lines page is up, from the top of the screen: under the page's top row
+    /// (its title, Hold to speak and Esc/Close), over its lines, so that it covers none of the page's controls.
+    /// </summary>
+    public static readonly Vector2 UnderTheMeetingPageTopAt = new(0, -292);
+
     static readonly Vector2 Top = new(0.5f, 1);
+
+    static bool MeetingPageOpen() => GetPage<WordMeettingPanel>() is { } lines && lines.isActive();
 
     static bool GameOpen() => MiniGameCtrl.IsGameOpen;
 
@@ -130,7 +138,8 @@ public sealed class ToastPanel : TTUIPage
     /// <summary>
     /// The one place rule of the match's notices, for the toast and the Doctor's attack notice alike: where a page
     /// asked it to stand; under the ship's map; above a mini-game's board (under it while the alarm band holds the top),
-    /// off the game's title; on the deck under the room's name; else in the notice's own place, below a dialog.
+    /// off the game's title; on the deck under the room's name; under the meeting lines page's top row; else in the
+    /// notice's own place, below a dialog.
     /// <paramref name="own"/> is the notice's own anchor, pivot and position, whose anchor the low places keep.
     /// </summary>
     public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own)
@@ -139,6 +148,7 @@ public sealed class ToastPanel : TTUIPage
             : MapOpen() ? (own.Anchor, own.Pivot, UnderTheMapAt)
             : GameOpen() ? AlarmUp() ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
             : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
+            : MeetingPageOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
             : own;
         if (plate.AnchorMin == anchor && plate.AnchorMax == anchor && plate.Pivot == pivot && plate.AnchoredPosition == at) return;
         plate.AnchorMin = plate.AnchorMax = anchor;
