@@ -65,7 +65,8 @@ public sealed partial class HudRecipe
 
     static SceneObject ArrestPolice(WidgetKit kit, HudArt art) =>
         Band("ArrestPolicePanel", "arrestPoliceProjectionImg", HudTextId.APoliceOfficerWasArrested, Palette.Shade(Palette.Crew, 0.45f), art.Face("shoot", Palette.Crew),
-            InfoBox(kit, "policeInfoBg", HudTextId.Police, "policePlayerNumTxt", "policeNickNameTxt", new Vector2(560, -16)));
+            InfoBox(kit, "policeInfoBg", HudTextId.Police, "policePlayerNumTxt", "policeNickNameTxt", new Vector2(560, -16)),
+            Hidden(WidgetKit.At(WidgetKit.Text(DeadBodyReportPanel.CauseName, "", UiKit.Body, Palette.Ivory, new Vector2(560, 144)), new Vector2(-560, -16))));
 
     static SceneObject DeadBodyReport(WidgetKit kit, HudArt art) =>
         Band("DeadBodyReportPanel", "deadBodyProjectionImg", HudTextId.BodyReported, Palette.Shade(Palette.Brass, 0.45f), art.Face("report_hud", Palette.Brass),

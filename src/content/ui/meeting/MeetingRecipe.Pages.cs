@@ -95,7 +95,10 @@ public sealed partial class MeetingRecipe
     const float WordListWidth = 530;
     // The list's edges from the page's: under the labels of the buttons beside the title, over the time left.
     const float WordListFromTop = 109;
-    const float WordListFromFoot = 145;
+    const float WordListFromFoot = 151;
+
+    // The row under the list's foot, above the field's top edge, where the talk's clock and turn lines stand.
+    static readonly Vector2 TimeLeftRow = new(530, 58);
     static readonly Vector2 NewLinesSize = new(260, 48);
 
     SceneObject WordMeeting(WidgetKit kit)
@@ -120,7 +123,9 @@ public sealed partial class MeetingRecipe
         list.AnchoredPosition = new Vector2(0, (WordListFromFoot - WordListFromTop) / 2);
         var hold = kit.IconButton(WordMeettingPanel.HoldToSpeakName, "mic", MeetingTextId.HoldToSpeak);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
-        var timeLeft = WidgetKit.Text(WordMeettingPanel.TimeLeftName, "", UiKit.Small, Palette.Imposter, new Vector2(530, 36));
+        // The clock's line fills the row between the list's foot and the field's top: a long one ("Your turn to speak:
+        // ...") breaks in two inside it, set smaller where it must be, rather than run under the field.
+        var timeLeft = Fitted(WidgetKit.Text(WordMeettingPanel.TimeLeftName, "", UiKit.Small, Palette.Imposter, TimeLeftRow));
         timeLeft.SetActive(false);
         var newLines = kit.Kit.Panel(WordMeettingPanel.NewLinesName, NewLinesSize,
             WidgetKit.At(WidgetKit.Text("label", MeetingTextId.NewLines, UiKit.Small, Palette.Ink, new Vector2(NewLinesSize.X - 80, 36)), new Vector2(-28, 0)));
@@ -135,7 +140,7 @@ public sealed partial class MeetingRecipe
             Docked(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(226, 196)),
             Docked(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(500, 120)), new Vector2(0, 18)),
             scroll,
-            Docked(timeLeft, new Vector2(0, -110)),
+            Docked(timeLeft, new Vector2(0, -(WordDockSize.Y / 2) + WordListFromFoot - (TimeLeftRow.Y / 2))),
             // Inside the list's foot, over its newest rows: the cue stands on what it points to.
             Docked(newLines, new Vector2(0, -(WordDockSize.Y / 2) + WordListFromFoot + (NewLinesSize.Y / 2) + 8)),
             Docked(kit.Input("wordInput", MeetingTextId.TypeAMessage, 340), new Vector2(-95, -178)),

@@ -91,6 +91,50 @@ public sealed class BannerPageTests : IDisposable
         Assert.False(report.causeTxt.SceneObject.ActiveSelf);
     }
 
+    // A police officer whose shot struck back saw "A police officer was arrested" over their own card, then a bell's
+    // meeting, which shows no report: nothing said whom they had shot. Their arrest's banner says it, stays until it
+    // can be read, and the bell's banner waits for it; a later report does not tell it again.
+    [Fact]
+    public void An_officer_arrested_for_a_shot_reads_whom_they_shot_before_a_bells_meeting()
+    {
+        Glimvex.Net.NetworkManager.Instance.LastShotTarget = 5;
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "8554,,\"Your shot at No. {0}, {1}, hit no imposter, and it struck you down instead\",\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var path = hud.Ui.PathOf(nameof(ArrestPolicePanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.ArrestPolicePanel, path);
+        var arrest = new ArrestPolicePanel { uiPath = path };
+        EventManager.AddListener<int>(GameEvent.ShowArrestPolicePanel, seat => TTUIPage.ShowPage(nameof(ArrestPolicePanel), arrest, seat.ToString(CultureInfo.InvariantCulture)));
+        var bellShown = false;
+        EventManager.AddListener<int>(GameEvent.ShowPressMeetBtnPanel, _ => bellShown = true);
+        hud.Seat(3, Role.Police, MatchFixture.OwnUid);
+        hud.Seat(5, Role.Crewmate);
+        hud.Seat(6, Role.Crewmate);
+        GameStateManager.Instance.SetPlayerNum(3);
+        NetWorkDataManager.Instance.NoteOwnDeath(3);
+
+        EventManager.Invoke(GameEvent.ShowArrestPoliceBanner, 3, 0f, (Action)(() => { }));
+        EventManager.Invoke(GameEvent.ShowPressBtnBanner, 6, 0f, (Action)(() => { }));
+
+        Assert.True(arrest.isActive());
+        var cause = arrest.causeTxt!;
+        Assert.True(cause.SceneObject.ActiveSelf, "the arrested officer's banner said nothing of the shot");
+        Assert.Equal(DeadBodyReportPanel.OwnShotAtTextId, cause.textInfo.id);
+        Assert.Contains(RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(5)!.nickName!, cause.Content, StringComparison.Ordinal);
+        Assert.True(NetWorkDataManager.Instance.OwnDeathTold);
+        hud.World.Frames((int)((cause.Content.Length / 15.0 - 0.3) * 60));
+        Assert.True(arrest.isActive(), $"the banner went before its {cause.Content.Length} characters could be read");
+        Assert.False(bellShown, "the bell's banner cut the arrest short");
+        hud.World.Frames(180, 0.1);
+        Assert.True(bellShown);
+
+        // Another officer's arrest, seen by this player, tells nothing of their own.
+        arrest.Hide();
+        hud.Seat(7, Role.Police);
+        TTUIPage.ShowPage(nameof(ArrestPolicePanel), arrest, "7");
+        Assert.False(arrest.causeTxt!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_banner_hidden_twice_tells_the_queue_once()
     {

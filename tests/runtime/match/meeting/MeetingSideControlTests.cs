@@ -918,6 +918,9 @@ public sealed class MeetingSideControlTests : IDisposable
     [Fact]
     public void A_typed_free_talk_that_waits_for_the_player_says_so_until_they_have_spoken()
     {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" +
+            $"{WordMeettingPanel.TalkWaitsTextId},x,Your turn to speak: the others have had their say. The talk ends in {{0}} s.,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
         MeetingWords.BeginMeeting();
@@ -935,6 +938,16 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.False(Waits(), "the talk said it waited for the player right after a bot's line");
         Pass(4);
         Assert.True(Waits(), "the talk waited for the player and did not say so");
+        // The line broke in two and its second line ran under the field's top edge: it keeps to its one row.
+        Assert.StartsWith("Your turn to speak", line.Content, StringComparison.Ordinal);
+        var box = ((RectTransform)line.Transform).Rect;
+        var drawn = line.CachedTextGenerator;
+        Assert.True(drawn.PreferredHeight <= box.Height + 1, $"the line is {drawn.PreferredHeight} tall in a box {box.Height} tall");
+        var row = new Vector3[4];
+        var field = new Vector3[4];
+        ((RectTransform)line.Transform).GetWorldCorners(row);
+        ((RectTransform)typed.Input!.Transform).GetWorldCorners(field);
+        Assert.True(row[0].Y >= field[1].Y - 0.5f, $"the line's box reaches down to {row[0].Y}, under the field's top edge at {field[1].Y}");
 
         MeetingWords.NoteSent();
         Pass(0.5);

@@ -2,13 +2,20 @@ using Glimvex.UI;
 
 namespace Glimvex.Match;
 
-/// <summary>Shown to everyone when a police player is arrested: the police player in the arrest pose, with seat and name.</summary>
+/// <summary>
+/// Shown to everyone when a police player is arrested: the police player in the arrest pose, with seat and name; the
+/// arrested player reads under it whom their shot was at.
+/// </summary>
 public class ArrestPolicePanel : ProjectionBannerPanel
 {
     static readonly SeatScene Scene = new(PrefabPath.ArrestPoliceProjection, new(2000, 2000, 2000), "ArrestPoliceRoleNode",
         new(0, 0, 0.17f), PoseType.Arrest, "ArrestPoliceProjectionCamera");
 
-    public MyText? arrestPolicePlayerNumTxt, arrestPoliceNickNameTxt;
+    // The banner stands its own seconds, longer while it tells the arrested player whom they shot.
+    const float PlainSeconds = 2.5f;
+    float showSeconds = PlainSeconds;
+
+    public MyText? arrestPolicePlayerNumTxt, arrestPoliceNickNameTxt, causeTxt;
     public RectTransform? policeInfoBg;
     SceneObject? _arrestPoliceProjGo;
     PoseAnimator? _arrestPolicePoseAnimator;
@@ -19,7 +26,7 @@ public class ArrestPolicePanel : ProjectionBannerPanel
     {
     }
 
-    protected override float ShowSeconds => 2.5f;
+    protected override float ShowSeconds => showSeconds;
 
     public PoseAnimator? PolicePose => _arrestPolicePoseAnimator;
 
@@ -30,6 +37,7 @@ public class ArrestPolicePanel : ProjectionBannerPanel
         arrestPolicePlayerNumTxt = Find<MyText>(gameObject, "policePlayerNumTxt");
         arrestPoliceNickNameTxt = Find<MyText>(gameObject, "policeNickNameTxt");
         policeInfoBg = Find<RectTransform>(gameObject, "policeInfoBg");
+        causeTxt = Find<MyText>(gameObject, DeadBodyReportPanel.CauseName);
         ClearTexts(arrestPolicePlayerNumTxt, arrestPoliceNickNameTxt);
     }
 
@@ -53,6 +61,11 @@ public class ArrestPolicePanel : ProjectionBannerPanel
     {
         var police = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_arrestPolice);
         if (police != null) FillSeat(arrestPolicePlayerNumTxt, arrestPoliceNickNameTxt, policeInfoBg, police);
+        // The arrested officer is the player: their own fall's banner says whom the shot was at, whatever follows it
+        // (a bell's meeting shows no report that could tell it).
+        var own = police != null && police.playerNum == GameStateManager.Instance.GetPlayerNum();
+        showSeconds = MathF.Max(PlainSeconds, own ? TellOwnCause(causeTxt, ownBody: true) : 0);
+        if (!own && causeTxt != null) causeTxt.SceneObject.SetActive(false);
     }
 
     protected override void HideProjection() => HideArrestPoliceProjection();

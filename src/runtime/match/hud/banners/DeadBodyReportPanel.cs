@@ -17,10 +17,8 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
     /// <summary>"Your shot at No. {0}, {1}, hit no imposter, and it struck you down instead."</summary>
     public const string OwnShotAtTextId = "8554";
 
-    // The report stands its own three seconds, longer while it tells the player what killed them: that line is
-    // read at about fifteen characters a second.
+    // The report stands its own three seconds, longer while it tells the player what killed them.
     const float PlainSeconds = 3f;
-    const float ReadCharsPerSecond = 15f;
     float showSeconds = PlainSeconds;
     public const string BombKilledYouTextId = "8543";
 
@@ -87,27 +85,10 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
     /// <summary>
     /// The player's own death banner can be cut short by a report, of their own body or of another (a police officer's
     /// shot that struck back, with the body it hit reported at once): the report read by the victim says who or what
-    /// killed them, on their own body's report and on the first report after their death. Nobody else learns the
-    /// killer from it.
+    /// killed them, on their own body's report and on the first report after their death, unless a banner told it.
     /// </summary>
-    void TellCause(PlayerInfoData? victim)
-    {
-        if (causeTxt == null) return;
-        var data = NetWorkDataManager.Instance;
-        var mine = GameStateManager.Instance.GetPlayerNum();
-        var own = data.OwnKiller;
-        var killer = own != null && (victim?.playerNum == mine || !data.OwnDeathTold) ? own : null;
-        causeTxt.SceneObject.SetActive(killer != null);
-        showSeconds = PlainSeconds;
-        if (killer is not { } k) return;
-        data.OwnDeathTold = true;
-        var seat = k > 0 && k != mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k) : null;
-        var shot = k == mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(Glimvex.Net.NetworkManager.Instance.LastShotTarget) : null;
-        if (seat != null) causeTxt.SetText(KilledByTextId, SeatText(seat.playerNum), seat.nickName);
-        else if (shot != null) causeTxt.SetText(OwnShotAtTextId, SeatText(shot.playerNum), shot.nickName);
-        else causeTxt.SetText(k == mine ? OwnShotTextId : BombKilledYouTextId);
-        showSeconds = MathF.Max(PlainSeconds, (causeTxt.Content ?? "").Length / ReadCharsPerSecond);
-    }
+    void TellCause(PlayerInfoData? victim) =>
+        showSeconds = MathF.Max(PlainSeconds, TellOwnCause(causeTxt, victim != null && victim.playerNum == GameStateManager.Instance.GetPlayerNum()));
 
     protected override void HideProjection() => HideDeadBodyProjection();
 

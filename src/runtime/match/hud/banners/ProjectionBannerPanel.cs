@@ -238,4 +238,31 @@ public abstract class ProjectionBannerPanel : TTUIPage
         : data is int number ? number : 0;
 
     protected static string SeatText(int seat) => seat.ToString(CultureInfo.InvariantCulture);
+
+    // A banner that tells the player what killed them stands at least as long as that line takes to read, at about
+    // fifteen characters a second.
+    const float ReadCharsPerSecond = 15f;
+
+    /// <summary>
+    /// Tells the local player, on a banner they read after their death, who or what killed them: on a banner of their
+    /// own body or fall always, on another only while no banner has told them yet. Returns how long the line takes to
+    /// read, 0 when the line is hidden. Nobody else learns the killer from it.
+    /// </summary>
+    protected static float TellOwnCause(MyText? line, bool ownBody)
+    {
+        if (line == null) return 0;
+        var data = NetWorkDataManager.Instance;
+        var mine = GameStateManager.Instance.GetPlayerNum();
+        var own = data.OwnKiller;
+        var killer = own != null && (ownBody || !data.OwnDeathTold) ? own : null;
+        line.SceneObject.SetActive(killer != null);
+        if (killer is not { } k) return 0;
+        data.OwnDeathTold = true;
+        var seat = k > 0 && k != mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k) : null;
+        var shot = k == mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(Glimvex.Net.NetworkManager.Instance.LastShotTarget) : null;
+        if (seat != null) line.SetText(DeadBodyReportPanel.KilledByTextId, SeatText(seat.playerNum), seat.nickName);
+        else if (shot != null) line.SetText(DeadBodyReportPanel.OwnShotAtTextId, SeatText(shot.playerNum), shot.nickName);
+        else line.SetText(k == mine ? DeadBodyReportPanel.OwnShotTextId : DeadBodyReportPanel.BombKilledYouTextId);
+        return (line.Content ?? "").Length / ReadCharsPerSecond;
+    }
 }
