@@ -574,6 +574,35 @@ public sealed class BotMeetingTests
         Assert.True(freeTo - freeFrom < table.Game.Rules.MeetingFreeSpeakTimeMs, "the free discussion ran its whole time");
     }
 
+    // A person without a microphone typed a line naming a seat in a voice meeting's free talk and never saw the vote:
+    // whatever the bots do, the vote waits its whole time for a living person who has not cast a ballot.
+    [Theory]
+    [InlineData(3, GameModes.Entertainment)]
+    [InlineData(5, GameModes.Entertainment)]
+    [InlineData(3, GameModes.Competitive)]
+    public void A_living_person_who_has_not_voted_gets_the_votes_whole_time(int seed, int mode)
+    {
+        var table = WithTalk(seed, mode);
+        table.Me.NoMicrophone = true;
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        long freeFrom = -1, voteFrom = -1, voteTo = -1;
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = now;
+            if (freeFrom >= 0 && now - freeFrom == 1_000) t.Game.SendMeetingMsg(t.Me.Id, $"I think {t.Game.SeatOf(victim.Id % 10 + 1)!.Name} is sus");
+            if (t.Game.State == GameState.StateMeetingVote && voteFrom < 0) voteFrom = now;
+            if (t.Game.State != GameState.StateMeetingVote && voteFrom >= 0 && voteTo < 0) voteTo = now;
+            return false;
+        });
+
+        if (voteTo < 0) voteTo = table.Clock.NowMs;
+        Assert.Equal(0, table.Me.Vote);
+        Assert.True(voteTo - voteFrom >= table.Game.Rules.MeetingVoteTimeMs, $"the vote closed {voteTo - voteFrom} ms in, before the person voted");
+    }
+
     [Fact]
     public void The_bots_give_a_match_an_opening_before_the_first_kill_and_the_first_sabotage()
     {

@@ -30,9 +30,21 @@ internal static class OpenAirConPanelPrefab
             MiniGameArt.Text("cabinTxt", TasksTextId.Cabin, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(150, 32), new Vector2(0, 96)),
             MiniGameArt.Text("roomText", "", UiKit.Heading, Palette.Ivory, new Vector2(150, 56), new Vector2(0, 56)),
             toggle,
-            // Each light carries the switch's word, so the cabin still to be switched on reads "OFF" until it is.
-            art.Disc("blueLightBoxImg", 40, new Vector2(0, -180), Palette.Crew, SwitchWord("onTxt", TasksTextId.ON)),
-            art.Disc("redLightBoxImg", 40, new Vector2(0, -180), Palette.Imposter, SwitchWord("offTxt", TasksTextId.OFF)));
+            // Each light carries the switch's word and the unit's own lamp, so the cabin still to be switched on
+            // reads "OFF" with its unit dark until it is.
+            art.Disc("blueLightBoxImg", 40, new Vector2(0, -180), Palette.Crew, SwitchWord("onTxt", TasksTextId.ON), UnitLamp(art, "onLamp", Palette.Good)),
+            art.Disc("redLightBoxImg", 40, new Vector2(0, -180), Palette.Imposter, SwitchWord("offTxt", TasksTextId.OFF), UnitLamp(art, "offLamp", UnitLampOff)));
+    }
+
+    // The lamp at the top right of the unit's picture, placed from its light below the switch.
+    static readonly Vector2 UnitLampAt = new(42, 358);
+    static readonly Color UnitLampOff = Palette.Shade(Palette.Ivory, 0.45f);
+
+    static SceneObject UnitLamp(MiniGameArt art, string name, Color color)
+    {
+        var lamp = art.Disc(name, 14, UnitLampAt, color);
+        if (lamp.GetComponent<Image>() is { } image) image.RaycastTarget = false;
+        return lamp;
     }
 
     /// <summary>The word on the toggle, above the light it goes with.</summary>

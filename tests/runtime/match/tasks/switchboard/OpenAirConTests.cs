@@ -16,11 +16,22 @@ public sealed class OpenAirConTests
         Assert.Equal([false, false, false, true, false, false], switches.Select(s => s.IsRedLit));
         // The word on each switch goes with its light: only the cabin still to be switched on reads "OFF".
         Assert.Equal(["13323", "13323", "13323", "13324", "13323", "13323"], switches.Select(ShownWord));
+        // So does the unit's own lamp: dark on the cabin that is off, lit on the others.
+        Assert.Equal([true, true, true, false, true, true], switches.Select(UnitLampLit));
 
         d.Tap(MiniGameDriver.PointOf(OpenAirConSolver.Part(d, OpenAirConSolver.RedCell(d), "roomNameImg")));
 
         Assert.Equal(1, d.Completions);
         Assert.All(switches, s => Assert.Equal("13323", ShownWord(s)));
+        Assert.All(switches, s => Assert.True(UnitLampLit(s)));
+    }
+
+    static bool UnitLampLit(AirConSwitchItem cell)
+    {
+        var lit = cell.Find("onLamp")!;
+        var dark = cell.Find("offLamp")!;
+        Assert.NotEqual(lit.ActiveInHierarchy, dark.ActiveInHierarchy);
+        return lit.ActiveInHierarchy;
     }
 
     static string ShownWord(AirConSwitchItem cell)
