@@ -63,6 +63,10 @@ public sealed class MeetingSeatTests : IDisposable
     [InlineData(Role.Crewmate, Role.Imposter, PlayerState.Dead, "imp")]
     [InlineData(Role.Crewmate, Role.Doctor, PlayerState.Alive, null)]
     [InlineData(Role.Imposter, Role.Imposter, PlayerState.Alive, "imp")]
+    // A dead joker known as one shows the joker's star; a dead seat whose role this player may not know shows no mark.
+    [InlineData(Role.Police, Role.Joker, PlayerState.Dead, "joker")]
+    [InlineData(Role.Police, Role.None, PlayerState.Dead, null)]
+    [InlineData(Role.Imposter, Role.None, PlayerState.Dead, null)]
     public void Another_seat_shows_a_role_icon_only_once_it_is_out_or_to_a_fellow_imposter(Role own, Role seat, PlayerState state, string? icon)
     {
         MatchFixture.Room.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);

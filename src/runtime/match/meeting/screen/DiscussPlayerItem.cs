@@ -308,7 +308,10 @@ public partial class DiscussPlayerItem : CellBase
             Show(roleContent, true);
             Show(impIconImg, true);
         }
-        Show(RoleIcon(data, isMe, dead, inGame), true);
+        var mark = RoleIcon(data, isMe, dead, inGame);
+        Show(mark, true);
+        // A seat with no mark to show keeps no empty badge.
+        if (mark == null && !bothImposters) Show(roleContent, false);
         return prefix;
     }
 
@@ -326,10 +329,17 @@ public partial class DiscussPlayerItem : CellBase
                 _ => null,
             };
         if (!dead && inGame) return null;
-        if (data.role == Role.Imposter) return impIconImg;
+        // The server leaves unset a role this player may not know: such a seat shows no mark, rather than the crew's,
+        // which would tell a hidden imposter or joker for crew. A joker whose role is known shows the joker's star.
         var state = (PlayerState)data.playerState;
-        if (data.role == Role.Police && state is PlayerState.Arrested or PlayerState.ArrestedExit) return policeIconImg_die;
-        return crewIconImg;
+        return data.role switch
+        {
+            Role.None => null,
+            Role.Imposter => impIconImg,
+            Role.Joker => jokerIconImg,
+            Role.Police when state is PlayerState.Arrested or PlayerState.ArrestedExit => policeIconImg_die,
+            _ => crewIconImg,
+        };
     }
 
     public void setRight(bool isRight) => right = isRight;
