@@ -65,7 +65,7 @@ public static class ShipPlan
         new(6, "Galley", new(12, 6, 24, 19), FloorStyle.Checker, C("#EDE6D6"), C("#2A2F38"),
         [
             new("counter", 14.5f, 13), new("counter", 19.5f, 13), new("fridge", 12.7f, 17.5f, 90), new("fridge", 12.7f, 15.5f, 90), new("crate", 23.2f, 8, 0),
-            new("range", 15.6f, 18.45f, 180), new("range", 20.4f, 18.45f, 180), new("counter", 23.3f, 12, 270), new("freezer", 23.4f, 17.5f, 270, false),
+            new("range", 15.6f, 18.45f, 180), new("range", 20.4f, 18.45f, 180), new("counter", 23.3f, 12, 270), new("freezer", 23.4f, 17.5f, 270),
         ]),
         new(7, "Clinic", new(27, 6, 39, 19), FloorStyle.Tiles, C("#BFE3D6"), C("#E5484D"),
         [
@@ -89,7 +89,7 @@ public static class ShipPlan
         ]),
         new(12, "Security", new(-24, -3, -12, 3), FloorStyle.Steel, C("#3D4E66"), C("#3FB8C9"),
         [
-            new("desk", -18, -2.2f), new("chair", -18, -0.9f, 180, false), new("cabinet", -23.3f, 0, 90), new("desk", -15, -2.2f),
+            new("desk", -18, -2.2f), new("chair", -16.5f, -0.9f, 180), new("cabinet", -23.3f, 0, 90), new("desk", -15, -2.2f),
         ]),
         new(13, "Electrics", new(-12, -3, -1.5f, 3), FloorStyle.Checker, C("#D9B43B"), C("#0E1726"),
         [
@@ -98,7 +98,7 @@ public static class ShipPlan
         new(14, "Laundry", new(-27, 6, -16, 19), FloorStyle.Tiles, C("#A9C7E0"), C("#F4EEDF"),
         [
             new("washer", -22, 18.3f, 180), new("washer", -20.6f, 18.3f, 180), new("washer", -23.4f, 18.3f, 180), new("longtable", -19, 12, 90),
-            new("basket", -17, 9, 0, false),
+            new("basket", -17, 9),
         ]),
         new(15, "Cabins", new(-16, -19, -6, -6), FloorStyle.Planks, C("#C89B6A"), C("#3FB8C9"),
         [

@@ -64,6 +64,7 @@ public static class ShipProps
         "treadmill" => new(0.9f, 2),
         "mat" => new(1.2f, 2.2f),
         "umbrella" => new(0.4f, 0.4f),
+        "freezer" => new(1.2f, 0.7f),
         _ => new(0.9f, 0.6f),
     };
 
@@ -693,8 +694,8 @@ public static class ShipProps
 
     static void Freezer(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 s)
     {
-        m.Box(new(0, 0.9f, -0.1f), new(1.2f, 1.8f, 0.7f), Palette.Hex("#CFE8F2"), Steel);
-        m.Box(new(0.4f, 1f, 0.26f), new(0.05f, 0.6f, 0.04f), Steel);
+        m.Box(new(0, 0.9f, 0), new(1.2f, 1.8f, 0.7f), Palette.Hex("#CFE8F2"), Steel);
+        m.Box(new(0.4f, 1f, 0.36f), new(0.05f, 0.6f, 0.04f), Steel);
     }
 
     static void Vent(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 s)

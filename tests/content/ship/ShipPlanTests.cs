@@ -242,4 +242,61 @@ public sealed class ShipPlanTests
             Assert.InRange(MathF.Sqrt((ax - x) * (ax - x) + (az - z) * (az - z)), 0, Glimvex.Core.GameConst.NormalVisionRange - 0.25f);
         }
     }
+
+    /// <summary>
+    /// How high a passenger's body reaches, how far a drawn piece may stand past what stops the body, and how far a
+    /// block may reach past what is drawn (a chair's back, a wheel's spokes), in metres.
+    /// </summary>
+    const float BodyHeight = 1f;
+    const float DrawnPastBlock = 0.12f;
+    const float BlockPastDrawn = 0.2f;
+
+    /// <summary>
+    /// Every piece of furniture that stands in a passenger's way, below the head and wider than a lamp's pole, stops
+    /// the passenger where it is drawn: a laundry basket, a freezer or a chair is solid, and its block covers what is
+    /// drawn of it at body height without reaching far past it. Rugs, mats and cables lie flat and may be walked on.
+    /// </summary>
+    [Fact]
+    public void Furniture_in_a_passengers_way_blocks_where_it_is_drawn()
+    {
+        var faults = new List<string>();
+        foreach (var room in ShipPlan.Rooms)
+            foreach (var f in room.Furniture)
+            {
+                var drawn = DrawnAtBodyHeight(f, out var top);
+                var inTheWay = top > 0.1f && drawn.Width > 0.2f && drawn.Depth > 0.2f;
+                if (!inTheWay) continue;
+                var name = $"the {f.Kind} of the {room.Name} at ({f.X}, {f.Z})";
+                if (!f.Solid)
+                {
+                    faults.Add($"{name} is drawn {drawn.Width:0.00} x {drawn.Depth:0.00} m and {top:0.0} m tall but stops nobody");
+                    continue;
+                }
+                var block = ShipProps.Footprint(f);
+                var past = MathF.Max(MathF.Max(block.MinX - drawn.MinX, drawn.MaxX - block.MaxX), MathF.Max(block.MinZ - drawn.MinZ, drawn.MaxZ - block.MaxZ));
+                if (past > DrawnPastBlock) faults.Add($"{name} is drawn {past:0.00} m past its block");
+                var hollow = MathF.Max(MathF.Max(drawn.MinX - block.MinX, block.MaxX - drawn.MaxX), MathF.Max(drawn.MinZ - block.MinZ, block.MaxZ - drawn.MaxZ));
+                if (hollow > BlockPastDrawn) faults.Add($"{name} blocks {hollow:0.00} m of floor it does not cover");
+            }
+        Assert.Empty(faults);
+    }
+
+    /// <summary>The floor area a piece covers below a passenger's head, and how tall it stands.</summary>
+    static PlanRect DrawnAtBodyHeight(Furniture f, out float top)
+    {
+        var m = new MeshBuilder();
+        ShipProps.Draw(m, f.Kind, Palette.Ivory, Matrix4x4.CreateRotationY(f.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(f.X, 0, f.Z));
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        top = 0;
+        foreach (var v in m.Build(f.Kind).Vertices)
+        {
+            top = MathF.Max(top, v.Y);
+            if (v.Y > BodyHeight) continue;
+            minX = MathF.Min(minX, v.X);
+            minZ = MathF.Min(minZ, v.Z);
+            maxX = MathF.Max(maxX, v.X);
+            maxZ = MathF.Max(maxZ, v.Z);
+        }
+        return new PlanRect(minX, minZ, maxX, maxZ);
+    }
 }
