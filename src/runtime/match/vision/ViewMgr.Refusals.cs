@@ -12,6 +12,7 @@ public sealed partial class ViewMgr
     public const string GhostBellTextId = "35804";
     public const string NoBellInThisModeTextId = "35805";
     public const string StepUpToTheBellTextId = "35806";
+    public const string StepOntoTheVentTextId = "35809";
     public const string TasksBlockedTextId = "364";
 
     /// <summary>How far from the bell's table a refused use still concerns the bell, squared metres.</summary>
@@ -44,6 +45,7 @@ public sealed partial class ViewMgr
             {
                 OprationType.Task when reach < ItemReachSquared => WhyNotTask(item, own, position),
                 OprationType.ReportBtn when reach < BellNearSquared => WhyNotBell(reach),
+                OprationType.Vent => WhyNotVent(item, position),
                 _ => null,
             };
             if (why == null || reach >= best) continue;
@@ -63,6 +65,17 @@ public sealed partial class ViewMgr
         if (!urgent && !TasksMgr.Instance.CanDoTask()) return TasksBlockedTextId;
         var p = item.GetPosition();
         return Physics.Linecast(new Vector3(p.X, position.Y, p.Z), position, killCollisionMask, QueryTriggerInteraction.Ignore) ? WallBetweenTextId : null;
+    }
+
+    /// <summary>
+    /// Why a vent that glows for the player is not the one the use button takes: a hatch is used standing on it, much
+    /// nearer than a task point. Null for a vent the player may not use at all, or one behind a wall, which does not glow.
+    /// </summary>
+    static string? WhyNotVent(BaseItem item, Vector3 position)
+    {
+        if (!Admits(item) || item.ReachSquared(position) < VentReachSquared) return null;
+        var p = item.GetPosition();
+        return Physics.Linecast(new Vector3(p.X, position.Y, p.Z), position, killCollisionMask, QueryTriggerInteraction.Ignore) ? null : StepOntoTheVentTextId;
     }
 
     static string WhyNotBell(float reachSquared)

@@ -183,8 +183,9 @@ public sealed class TargetingTests : VisionFixture
 
     /// <summary>
     /// A grey use button says what stopped it where the player stands: an imposter's fake task, a point behind a
-    /// wall, tasks blocked by a sabotage, the bell a step too far or rung by a ghost, or a hypnotised player; only a
-    /// spot with nothing of the player's near it is "nothing to use here".
+    /// wall, tasks blocked by a sabotage, the bell a step too far or rung by a ghost, a vent that glows a step off the
+    /// hatch, or a hypnotised player; only a spot with nothing of the player's near it is "nothing to use here", as is
+    /// a vent to a role that may not use vents (which does not glow for it).
     /// </summary>
     [Theory]
     [InlineData("fake", Role.Imposter, ViewMgr.FakeTaskTextId)]
@@ -193,6 +194,10 @@ public sealed class TargetingTests : VisionFixture
     [InlineData("another's task", Role.Crewmate, ViewMgr.NothingToUseTextId)]
     [InlineData("bell", Role.Crewmate, ViewMgr.StepUpToTheBellTextId)]
     [InlineData("ghost at the bell", Role.Crewmate, ViewMgr.GhostBellTextId)]
+    [InlineData("vent a step off", Role.Imposter, ViewMgr.StepOntoTheVentTextId)]
+    [InlineData("vent a step off", Role.Engineer, ViewMgr.StepOntoTheVentTextId)]
+    [InlineData("vent a step off", Role.Crewmate, ViewMgr.NothingToUseTextId)]
+    [InlineData("vent behind a wall", Role.Imposter, ViewMgr.NothingToUseTextId)]
     [InlineData("hypnotised", Role.Crewmate, ViewMgr.HypnotisedTextId)]
     [InlineData("nothing", Role.Crewmate, ViewMgr.NothingToUseTextId)]
     public void A_refused_use_names_what_stopped_it(string where, Role role, string reason)
@@ -210,6 +215,10 @@ public sealed class TargetingTests : VisionFixture
             case "bell" or "ghost at the bell":
                 Item(OprationType.ReportBtn, 2.2f, new Vector3(0.4f, 1, 0.4f));
                 GameStateManager.Instance.SetSelfPlayerState(where == "ghost at the bell");
+                break;
+            case "vent a step off" or "vent behind a wall":
+                Item(OprationType.Vent, 1.2f);
+                if (where == "vent behind a wall") Wall(0.6f, -2, 0.6f, 2);
                 break;
             case "hypnotised":
                 Data(OwnSeat).isHypnotize = true;
