@@ -19,7 +19,7 @@ public class BeBombKilledPanel : ProjectionBannerPanel
     {
     }
 
-    protected override float ShowSeconds => 2f;
+    protected override float ShowSeconds => OwnDeathSeconds;
 
     public SceneObject? Scene => _beKilledProjGo;
 
