@@ -161,6 +161,24 @@ public sealed class SyncAndPushTests : IDisposable
         Assert.Empty(MeetingWords.Lines);
     }
 
+    /// <summary>
+    /// The seat mark the legend calls "bell called the meeting" goes to the meeting's caller however it was called: the
+    /// bell's ringer, or the passenger who reported a body; no other seat wears it.
+    /// </summary>
+    [Theory]
+    [InlineData(GameState.StateMeetingPrepare)]
+    [InlineData(GameState.StateDeadFoundMeetingPrepare)]
+    public void The_caller_of_a_meeting_by_bell_or_by_body_is_the_one_seat_marked_as_its_caller(GameState meeting)
+    {
+        InRunningMatch();
+        var called = MatchBed.Snapshot((int)meeting, 4);
+        called.Meeting = new Meeting { HostPlayer = 3 };
+        bed.PushSnapshot(called);
+
+        var marked = RoomMgr.Instance.GetAllPlayerInfoData()!.Where(s => s.isReporter).Select(s => s.playerNum);
+        Assert.Equal([3], marked);
+    }
+
     [Fact]
     public void The_bell_is_told_the_moment_its_meeting_begins_before_the_banners_pause()
     {
