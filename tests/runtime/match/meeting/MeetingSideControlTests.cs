@@ -1052,6 +1052,63 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal("Where was Jonas?", typed.Input.Content);
     }
 
+    /// <summary>
+    /// "Meeting lines" went with the vote's result and stayed away through the last words of the passenger thrown
+    /// overboard, whose words could not be read: a typed meeting's page comes back for another seat's last words with
+    /// the meeting's lines and the new words on it; a voice meeting's page gets its button back.
+    /// </summary>
+    [Theory]
+    [InlineData(GameProperty.Competitive, true)]
+    [InlineData(GameProperty.RuvazOroz, true)]
+    [InlineData(GameProperty.Entertainment, false)]
+    public void Another_seats_last_words_can_be_read_on_the_meetings_lines(GameProperty mode, bool typedMeeting)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = mode;
+        try
+        {
+            MeetingWords.Add(2, "I was in the Gym.", 1);
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+            page.UpdateDiscussState(DiscussState.Voting);
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.VoteResultDisplay;
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            page.ShowVoteResult(DiscussMgr.Instance.GetDiscussData());
+            Pass(0.1);
+            Assert.False(typed.isActive(), "the result shows over the seats, the lines put away");
+
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateLastWordSpeaking;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 8_000);
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.LastWordSpeaking;
+            page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+            page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+            MeetingWords.Add(2, "It was not me, I swear.", 1);
+            Pass(0.3);
+
+            Assert.Equal(typedMeeting, typed.isActive());
+            Assert.Equal(!typedMeeting, On(page.openWordMeetingBtn));
+            if (!typedMeeting) page.openWordMeetingBtn!.OnClick.Invoke();
+            Pass(0.3);
+            Assert.True(typed.isActive());
+            var view = Box((RectTransform)typed.Find("viewport")!.Transform);
+            var rows = new List<string>();
+            foreach (var row in typed.Find("wordContent")!.Transform.Children)
+            {
+                if (!row.SceneObject.ActiveSelf) continue;
+                var (min, max) = Box((RectTransform)row);
+                if (min.Y >= view.Min.Y - 1 && max.Y <= view.Max.Y + 1) rows.Add(row.Find("chatTxt")!.SceneObject.GetComponent<MyText>()!.Content);
+            }
+            Assert.Contains(rows, r => r.EndsWith("I was in the Gym.", StringComparison.Ordinal));
+            Assert.Contains(rows, r => r.EndsWith("It was not me, I swear.", StringComparison.Ordinal));
+        }
+        finally
+        {
+            MeetingWords.Clear();
+        }
+    }
+
     // Without a microphone the strip said "type instead" over a table with no field on it, and the line typed went
     // nowhere: the own turn opens the page with its field taking the keys.
     [Fact]
