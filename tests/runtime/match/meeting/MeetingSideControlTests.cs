@@ -332,6 +332,70 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ten notches of the wheel read back about two lines of "Meeting lines": a notch turned over the list, by the
+    /// pointer as the window gives it, moves it by about three lines of its text, as a desktop list does; one notch
+    /// back is reading back, so a line that comes then waits under the "New lines" cue, and End goes down to it.
+    /// </summary>
+    [Fact]
+    public void One_notch_of_the_wheel_reads_back_three_lines_and_the_new_lines_wait_under_the_cue()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        try
+        {
+            for (var i = 1; i <= 40; i++) MeetingWords.Add(1 + i % 2, "Line " + i + ".", 1);
+            Pass(0.5);
+            var rows = typed.Find("wordContent")!.Transform;
+            var oneLine = rows.Children[1].Find("chatTxt")!.SceneObject.GetComponent<MyText>()!.PreferredHeight;
+            var content = (RectTransform)rows;
+            // The canvas is centred on the screen; the pointer counts from its bottom left.
+            var over = RectTransformUtility.ScreenRect((RectTransform)typed.Find("viewport")!.Transform, null).Center + new Vector2(960, 540);
+            hud.Ui.Input.Move(over);
+            Pass(0.05);
+
+            var before = content.AnchoredPosition.Y;
+            hud.Ui.Input.Scroll(new Vector2(0, 1));
+            Pass(0.05);
+            var lines = (before - content.AnchoredPosition.Y) / oneLine;
+            Assert.InRange(lines, 2.5f, 3.5f);
+
+            MeetingWords.Add(2, "A line while reading back.", 1);
+            Pass(0.5);
+            Assert.Equal(before - (lines * oneLine), content.AnchoredPosition.Y, 1);
+            Assert.True(typed.NewLinesWait, "a notch back was taken for the list's end");
+            InputInjector.PressKey(KeyCode.End);
+            Pass(0.2);
+            Assert.False(typed.NewLinesWait);
+            Assert.True(typed.Find<ScrollRect>("wordScrollView")!.VerticalNormalizedPosition < 0.01f);
+        }
+        finally
+        {
+            MeetingWords.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Every list the wheel turns takes the same step as the meeting's lines: the chat and the roles on board, as the
+    /// lobby's lists and the room's rules do, which share the one list of the kit.
+    /// </summary>
+    [Fact]
+    public void Every_wheeled_list_of_the_kit_steps_as_the_meetings_lines_do()
+    {
+        static IEnumerable<ScrollRect> Lists(SceneObject page) => page.GetComponentsInChildren<ScrollRect>(true);
+        var step = Assert.Single(Lists(RecipePages.ServeAt<MeetingRecipe>(UIPath.WordMeettingPanel, "test/wheel/word"))).ScrollSensitivity;
+        var pages = new (string Name, SceneObject Page)[]
+        {
+            ("chat", RecipePages.ServeAt<MeetingRecipe>(UIPath.ChatPanel, "test/wheel/chat")),
+            ("roles", RecipePages.ServeAt<Glimvex.Content.Ui.Hud.HudRecipe>(UIPath.IdentityInfoPanel, "test/wheel/roles")),
+        };
+        foreach (var (name, page) in pages)
+        {
+            Assert.NotEmpty(Lists(page));
+            foreach (var list in Lists(page)) Assert.True(list.ScrollSensitivity == step, $"{name}'s {list.SceneObject.Name} steps {list.ScrollSensitivity}, not {step}");
+        }
+    }
+
     // The player's own turn ran out under the typed page before they saw it was theirs: the page says so from the
     // turn's first second, calm while there is time and red for its last ten, on the turn's own clock.
     [Fact]

@@ -113,8 +113,9 @@ public class WordMeettingPanel : LuaPanel
     static readonly Color CalmLine = new(0.878f, 0.663f, 0.231f);
     static readonly Color UrgentLine = new(0.898f, 0.282f, 0.302f);
 
-    // A list scrolled back to within this share of its end still follows the newest line.
-    const float AtNewestShare = 0.02f;
+    // A list scrolled back less than this far from its end, in canvas units, still follows the newest line: a notch
+    // of the wheel, three lines, takes a reader out of it however long the meeting's list has grown.
+    const float AtNewestUnits = 24;
 
     /// <summary>The width of a line's text in its row, beside the seat's badge.</summary>
     public const float LineWidth = 420;
@@ -562,7 +563,8 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Whether the list shows its newest line, or has too few to scroll: a reader scrolled back is left where they are.</summary>
     bool AtNewest() =>
         wordScroll == null || wordContent == null || wordScroll.Viewport is not { } view
-        || wordContent.Rect.Height <= view.Rect.Height || wordScroll.VerticalNormalizedPosition <= AtNewestShare;
+        || wordContent.Rect.Height <= view.Rect.Height
+        || wordScroll.VerticalNormalizedPosition * (wordContent.Rect.Height - view.Rect.Height) <= AtNewestUnits;
 
     /// <summary>
     /// Sends the typed line; it appears on the page when the server passes it on to everyone. The field is emptied as
