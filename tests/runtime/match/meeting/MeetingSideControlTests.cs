@@ -51,6 +51,17 @@ public sealed class MeetingSideControlTests : IDisposable
 
     static bool On(Component? c) => c != null && c.SceneObject.ActiveSelf;
 
+    /// <summary>The server's stage that the page shows as <paramref name="stage"/>.</summary>
+    static Gameserver.GameState AtTable(DiscussState stage) => stage switch
+    {
+        DiscussState.PlayerSpeak => Gameserver.GameState.StateMeetingSpeakInTurn,
+        DiscussState.FreeDiscuss => Gameserver.GameState.StateMeetingSpeakFree,
+        DiscussState.Voting => Gameserver.GameState.StateMeetingVote,
+        DiscussState.VoteResultDisplay => Gameserver.GameState.StateMeetingVoteResult,
+        DiscussState.LastWordSpeaking => Gameserver.GameState.StateLastWordSpeaking,
+        _ => Gameserver.GameState.StateRunning,
+    };
+
     /// <summary>Keys typed, as the page's event system and the game's key reading both see them.</summary>
     void Type(string text) => hud.Ui.Input.Type(text);
 
@@ -443,6 +454,8 @@ public sealed class MeetingSideControlTests : IDisposable
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
+        // The meeting has just begun: the others have not yet had their say, so the talk does not wait on the player.
+        MeetingWords.BeginMeeting();
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 40_000);
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
@@ -1211,6 +1224,7 @@ public sealed class MeetingSideControlTests : IDisposable
         typed.Hide();
         void Stage(DiscussState stage, int speaker)
         {
+            NetWorkDataManager.Instance.currentGameState = AtTable(stage);
             DiscussMgr.Instance.GetDiscussState().Value = stage;
             DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
             page.UpdateDiscussState(stage);
@@ -1280,6 +1294,7 @@ public sealed class MeetingSideControlTests : IDisposable
         Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
         void Stage(int speaker)
         {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
             DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
             DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
             page.UpdateDiscussState(DiscussState.PlayerSpeak);
@@ -1303,6 +1318,72 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal("Bram was by the vent", field.Content);
         typed.Hide();
         Stage(1);
+        Assert.Equal("", field.Content);
+    }
+
+    /// <summary>
+    /// HolySix sent a line typed out of turn at once and Entertainment held it in the field: HolySix's meetings are
+    /// typed, Entertainment's are voice meetings read back, and every mode's page takes its lines as the table does.
+    /// </summary>
+    [Fact]
+    public void Every_mode_holds_its_meetings_typed_or_by_voice_as_the_table_does()
+    {
+        ShowTypedPage();
+        foreach (var mode in Glimvex.Services.Match.GameModes.All)
+        {
+            GameManager.Instance.gameModeInfo.gameProperty = (GameProperty)mode;
+            Assert.True(Glimvex.Services.Match.GameModes.HasTypedMeetings(mode) == MeetingRules.TypedMeetings, $"mode {mode}");
+        }
+    }
+
+    /// <summary>
+    /// A voice meeting's page shows the talk through the table's pause before the vote, and the reporter's turn before
+    /// the table's first: a line typed then went, the table refused it, and the page said it would wait and go by
+    /// itself, which it never did. The page holds such a line as the table would refuse it, and says what comes.
+    /// </summary>
+    [Fact]
+    public void A_voice_meetings_line_is_held_where_the_table_would_refuse_it_and_goes_when_the_table_hears_it()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        var field = typed.Input!;
+
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingPrepareVote;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 2_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        typed.FocusField();
+        Type("Hugo vented");
+        Pass(0.05);
+        Enter();
+        Pass(0.1);
+        Assert.Equal("Hugo vented", field.Content);
+        Assert.Equal(WordMeettingPanel.VoteNotSentTextId, line.textInfo.id);
+
+        // The meeting opens on the player's own report, before the table's first turn.
+        field.Content = "";
+        Pass(0.05);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateDeadFoundMeetingPrepare;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        Pass(0.1);
+        Type("Body in Electrics");
+        Pass(0.05);
+        Enter();
+        Pass(0.1);
+        Assert.Equal("Body in Electrics", field.Content);
+        Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+
+        // The table's first turn is the player's: the line goes by itself.
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        Pass(0.1);
         Assert.Equal("", field.Content);
     }
 
