@@ -1387,6 +1387,43 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal("", field.Content);
     }
 
+    /// <summary>
+    /// The free talk's note at a machine without a microphone stood at the foot in three lines that ran out of its
+    /// box, onto the edge of voice to text: its words stand inside it, clear of everything beside it and of the lines
+    /// page at its full height.
+    /// </summary>
+    [Fact]
+    public void The_free_talks_note_without_a_microphone_keeps_its_words_inside_it_and_off_its_neighbours()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakFree;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(0.2);
+        Assert.True(On(page.freeDiscussMicTip));
+        Assert.True(typed.IsTall);
+        var tip = Box(page, DiscussPanelNodes.FreeDiscussMicTip);
+        foreach (var node in (string[])[DiscussPanelNodes.VoiceToWordBtn, DiscussPanelNodes.MicSpeakerRoot, DiscussPanelNodes.OepnWordMgsBtn,
+                     "seatLegend"])
+            Assert.False(Overlap(tip, Box(page, node)), node);
+        foreach (var seat in page.Seats.Values) Assert.False(Overlap(tip, Box(page, (RectTransform)seat.itemContent!)), seat.SceneObject.Name);
+        Assert.False(Overlap(tip, Box(typed, "panel")), "the lines page");
+
+        // The English wording, the longest the players met, at the note's full size.
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Glimvex.slnx"))) folder = folder.Parent;
+        var row = File.ReadLines(Path.Combine(folder!.FullName, "src", "content", "assets", "texts", "meeting.csv"))
+            .First(l => l.StartsWith(DiscussPanel.NoMicrophoneFreeDiscussTextId + ",", StringComparison.Ordinal)).Split(',');
+        var text = page.freeDiscussMicTip!.SceneObject.GetComponentInChildren<MyText>(true)!;
+        text.Content = row[1];
+        var box = ((RectTransform)text.Transform).Rect;
+        Assert.True(text.PreferredHeight <= box.Height, $"\"{row[1]}\" takes {text.PreferredHeight} of {box.Height}");
+    }
+
     // Last words cut short by their time left "Hugo" in the field, and it sat there two meetings later.
     [Theory]
     [InlineData(GameEvent.OnDiscussStateOver)]
