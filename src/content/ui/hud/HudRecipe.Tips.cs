@@ -226,6 +226,7 @@ public sealed partial class HudRecipe
         sr.Content = r;
         sr.Viewport = UiKit.Rect(viewport);
         sr.Horizontal = false;
+        sr.ScrollSensitivity = Match.PageParts.WheelStepUnits;
         return Dialog(kit, "IdentityInfoPanel", HudTextId.RolesOnBoard, new Vector2(1120, 920),
             WidgetKit.At(scroll, new Vector2(0, -48)),
             WidgetKit.At(kit.IconButton(IdentityInfoPanel.CloseName, "close", HudTextId.Close), new Vector2(500, 404)));

@@ -20,8 +20,11 @@ public static class PageParts
         return text;
     }
 
-    // One notch of the wheel moves a list by about half a row of text.
-    const float WheelStepUnits = 60f;
+    /// <summary>The height of a line of body type, in canvas units.</summary>
+    public const float BodyLineUnits = 44f;
+
+    /// <summary>One notch of the wheel moves a list by three lines of body type, as a desktop list does.</summary>
+    public const float WheelStepUnits = 3 * BodyLineUnits;
 
     /// <summary>A vertical list that scrolls inside a masked viewport and grows with its rows.</summary>
     public static SceneObject ScrollList(string contentName, Vector2 size, float spacing, out SceneObject content)

@@ -110,10 +110,12 @@ public sealed partial class MeetingRecipe
         muteWords.ResizeTextMaxSize = UiKit.Body;
         var mute = kit.Kit.Panel(DiscussPanelNodes.SpeakContentSelfMuteTime, new Vector2(740, 64), muteText);
         WidgetKit.At(mute, new Vector2(0, 410));
-        // At the foot between the seat columns, empty in the free discussion, under the typed page at its full height.
-        var micTip = Hidden(kit.Kit.Panel(DiscussPanelNodes.FreeDiscussMicTip, new Vector2(680, 100),
-            WidgetKit.Text("text", MeetingTextId.NoMicrophoneFreeDiscuss, UiKit.Body, Palette.Ivory, new Vector2(640, 88))));
-        WidgetKit.At(micTip, new Vector2(0, -440));
+        // At the foot between the seat columns, empty in the free discussion, under the typed page at its full height,
+        // clear of the seat marks' key and of voice to text beside it: its words stand inside it, a longer wording
+        // set smaller.
+        var micTip = Hidden(kit.Kit.Panel(DiscussPanelNodes.FreeDiscussMicTip, MicTipSize,
+            Fitted(WidgetKit.Text("text", MeetingTextId.NoMicrophoneFreeDiscuss, UiKit.Body, Palette.Ivory, MicTipSize - new Vector2(40, 12)))));
+        WidgetKit.At(micTip, new Vector2(0, MicTipY));
 
         // Last words in the turn's strip: who speaks them on the left, their clock on the right, the end at the foot.
         var lastWords = UiKit.Node(DiscussPanelNodes.LastWordSpeakContent,
@@ -176,6 +178,10 @@ public sealed partial class MeetingRecipe
     }
 
     /// <summary>Names lose their spaces on the way in, so a long one stays on its line rather than breaking letter by letter.</summary>
+    // The note at the foot: four lines of body type, between the seat marks' key and voice to text, under the lines page.
+    static readonly Vector2 MicTipSize = new(592, 196);
+    const float MicTipY = -432;
+
     static SceneObject OneLine(SceneObject text)
     {
         text.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;

@@ -11,7 +11,7 @@ public sealed partial class TasksRecipe
     const string TaskSpritePath = "Glimvex/Sprite/Task/";
     const float ListWidth = 560;
 
-    // The crew's total and its note ("at meetings") on one line across the panel.
+    // The crew's total and its note ("updated at meetings") on one line across the panel.
     const float TotalLineWidth = ListWidth - 48;
     // A row holds one line; a line that wraps grows its row to fit, so short tasks keep the list short.
     const float RowHeight = 40;

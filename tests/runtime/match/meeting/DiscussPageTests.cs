@@ -366,7 +366,12 @@ public sealed class DiscussPageTests : HudFixture
             EventManager.Invoke(GameEvent.ShowToast, "A toast of the vote");
             var toast = TTUIPage.GetPage<ToastPanel>()!;
             var home = toast.Plate!.AnchoredPosition;
-            Assert.True(RectTransformUtility.ScreenRect(toast.Plate, null).Overlaps(On(DiscussPanelNodes.SkipVoteResultContent)));
+            // In the vote it stands between the seat columns, off Skip and the skipped box at the foot ("Press S again
+            // to skip" lay on Skip itself).
+            var voting = RectTransformUtility.ScreenRect(toast.Plate, null);
+            Assert.False(voting.Overlaps(On(DiscussPanelNodes.SkipVoteResultContent)));
+            Assert.False(voting.Overlaps(On(DiscussPanelNodes.SkipVoteBtn)));
+            foreach (var seat in page.Seats.Values) Assert.False(voting.Overlaps(RectTransformUtility.ScreenRect(seat.itemContent!, null)));
 
             // The result takes the vote's toast down, and one that comes while it shows lies over none of its parts.
             page.UpdateDiscussState(DiscussState.VoteResultDisplay);
@@ -378,7 +383,7 @@ public sealed class DiscussPageTests : HudFixture
             Assert.False(shown.Overlaps(On(DiscussPanelNodes.SkipVoteResultContent)));
             foreach (var seat in page.Seats.Values) Assert.False(shown.Overlaps(RectTransformUtility.ScreenRect(seat.itemContent!, null)));
 
-            // The next stage gives toasts their own place back.
+            // The next stage gives toasts the meeting's place back.
             page.UpdateDiscussState(DiscussState.LastWordSpeaking);
             Assert.Equal(home, toast.Plate.AnchoredPosition);
         }

@@ -51,6 +51,17 @@ public sealed class MeetingSideControlTests : IDisposable
 
     static bool On(Component? c) => c != null && c.SceneObject.ActiveSelf;
 
+    /// <summary>The server's stage that the page shows as <paramref name="stage"/>.</summary>
+    static Gameserver.GameState AtTable(DiscussState stage) => stage switch
+    {
+        DiscussState.PlayerSpeak => Gameserver.GameState.StateMeetingSpeakInTurn,
+        DiscussState.FreeDiscuss => Gameserver.GameState.StateMeetingSpeakFree,
+        DiscussState.Voting => Gameserver.GameState.StateMeetingVote,
+        DiscussState.VoteResultDisplay => Gameserver.GameState.StateMeetingVoteResult,
+        DiscussState.LastWordSpeaking => Gameserver.GameState.StateLastWordSpeaking,
+        _ => Gameserver.GameState.StateRunning,
+    };
+
     /// <summary>Keys typed, as the page's event system and the game's key reading both see them.</summary>
     void Type(string text) => hud.Ui.Input.Type(text);
 
@@ -332,6 +343,70 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ten notches of the wheel read back about two lines of "Meeting lines": a notch turned over the list, by the
+    /// pointer as the window gives it, moves it by about three lines of its text, as a desktop list does; one notch
+    /// back is reading back, so a line that comes then waits under the "New lines" cue, and End goes down to it.
+    /// </summary>
+    [Fact]
+    public void One_notch_of_the_wheel_reads_back_three_lines_and_the_new_lines_wait_under_the_cue()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        try
+        {
+            for (var i = 1; i <= 40; i++) MeetingWords.Add(1 + i % 2, "Line " + i + ".", 1);
+            Pass(0.5);
+            var rows = typed.Find("wordContent")!.Transform;
+            var oneLine = rows.Children[1].Find("chatTxt")!.SceneObject.GetComponent<MyText>()!.PreferredHeight;
+            var content = (RectTransform)rows;
+            // The canvas is centred on the screen; the pointer counts from its bottom left.
+            var over = RectTransformUtility.ScreenRect((RectTransform)typed.Find("viewport")!.Transform, null).Center + new Vector2(960, 540);
+            hud.Ui.Input.Move(over);
+            Pass(0.05);
+
+            var before = content.AnchoredPosition.Y;
+            hud.Ui.Input.Scroll(new Vector2(0, 1));
+            Pass(0.05);
+            var lines = (before - content.AnchoredPosition.Y) / oneLine;
+            Assert.InRange(lines, 2.5f, 3.5f);
+
+            MeetingWords.Add(2, "A line while reading back.", 1);
+            Pass(0.5);
+            Assert.Equal(before - (lines * oneLine), content.AnchoredPosition.Y, 1);
+            Assert.True(typed.NewLinesWait, "a notch back was taken for the list's end");
+            InputInjector.PressKey(KeyCode.End);
+            Pass(0.2);
+            Assert.False(typed.NewLinesWait);
+            Assert.True(typed.Find<ScrollRect>("wordScrollView")!.VerticalNormalizedPosition < 0.01f);
+        }
+        finally
+        {
+            MeetingWords.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Every list the wheel turns takes the same step as the meeting's lines: the chat and the roles on board, as the
+    /// lobby's lists and the room's rules do, which share the one list of the kit.
+    /// </summary>
+    [Fact]
+    public void Every_wheeled_list_of_the_kit_steps_as_the_meetings_lines_do()
+    {
+        static IEnumerable<ScrollRect> Lists(SceneObject page) => page.GetComponentsInChildren<ScrollRect>(true);
+        var step = Assert.Single(Lists(RecipePages.ServeAt<MeetingRecipe>(UIPath.WordMeettingPanel, "test/wheel/word"))).ScrollSensitivity;
+        var pages = new (string Name, SceneObject Page)[]
+        {
+            ("chat", RecipePages.ServeAt<MeetingRecipe>(UIPath.ChatPanel, "test/wheel/chat")),
+            ("roles", RecipePages.ServeAt<Glimvex.Content.Ui.Hud.HudRecipe>(UIPath.IdentityInfoPanel, "test/wheel/roles")),
+        };
+        foreach (var (name, page) in pages)
+        {
+            Assert.NotEmpty(Lists(page));
+            foreach (var list in Lists(page)) Assert.True(list.ScrollSensitivity == step, $"{name}'s {list.SceneObject.Name} steps {list.ScrollSensitivity}, not {step}");
+        }
+    }
+
     // The player's own turn ran out under the typed page before they saw it was theirs: the page says so from the
     // turn's first second, calm while there is time and red for its last ten, on the turn's own clock.
     [Fact]
@@ -379,6 +454,8 @@ public sealed class MeetingSideControlTests : IDisposable
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
+        // The meeting has just begun: the others have not yet had their say, so the talk does not wait on the player.
+        MeetingWords.BeginMeeting();
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 40_000);
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
@@ -1052,6 +1129,63 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal("Where was Jonas?", typed.Input.Content);
     }
 
+    /// <summary>
+    /// "Meeting lines" went with the vote's result and stayed away through the last words of the passenger thrown
+    /// overboard, whose words could not be read: a typed meeting's page comes back for another seat's last words with
+    /// the meeting's lines and the new words on it; a voice meeting's page gets its button back.
+    /// </summary>
+    [Theory]
+    [InlineData(GameProperty.Competitive, true)]
+    [InlineData(GameProperty.RuvazOroz, true)]
+    [InlineData(GameProperty.Entertainment, false)]
+    public void Another_seats_last_words_can_be_read_on_the_meetings_lines(GameProperty mode, bool typedMeeting)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = mode;
+        try
+        {
+            MeetingWords.Add(2, "I was in the Gym.", 1);
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+            page.UpdateDiscussState(DiscussState.Voting);
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.VoteResultDisplay;
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            page.ShowVoteResult(DiscussMgr.Instance.GetDiscussData());
+            Pass(0.1);
+            Assert.False(typed.isActive(), "the result shows over the seats, the lines put away");
+
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateLastWordSpeaking;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 8_000);
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.LastWordSpeaking;
+            page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+            page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+            MeetingWords.Add(2, "It was not me, I swear.", 1);
+            Pass(0.3);
+
+            Assert.Equal(typedMeeting, typed.isActive());
+            Assert.Equal(!typedMeeting, On(page.openWordMeetingBtn));
+            if (!typedMeeting) page.openWordMeetingBtn!.OnClick.Invoke();
+            Pass(0.3);
+            Assert.True(typed.isActive());
+            var view = Box((RectTransform)typed.Find("viewport")!.Transform);
+            var rows = new List<string>();
+            foreach (var row in typed.Find("wordContent")!.Transform.Children)
+            {
+                if (!row.SceneObject.ActiveSelf) continue;
+                var (min, max) = Box((RectTransform)row);
+                if (min.Y >= view.Min.Y - 1 && max.Y <= view.Max.Y + 1) rows.Add(row.Find("chatTxt")!.SceneObject.GetComponent<MyText>()!.Content);
+            }
+            Assert.Contains(rows, r => r.EndsWith("I was in the Gym.", StringComparison.Ordinal));
+            Assert.Contains(rows, r => r.EndsWith("It was not me, I swear.", StringComparison.Ordinal));
+        }
+        finally
+        {
+            MeetingWords.Clear();
+        }
+    }
+
     // Without a microphone the strip said "type instead" over a table with no field on it, and the line typed went
     // nowhere: the own turn opens the page with its field taking the keys.
     [Fact]
@@ -1090,6 +1224,7 @@ public sealed class MeetingSideControlTests : IDisposable
         typed.Hide();
         void Stage(DiscussState stage, int speaker)
         {
+            NetWorkDataManager.Instance.currentGameState = AtTable(stage);
             DiscussMgr.Instance.GetDiscussState().Value = stage;
             DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
             page.UpdateDiscussState(stage);
@@ -1159,6 +1294,7 @@ public sealed class MeetingSideControlTests : IDisposable
         Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
         void Stage(int speaker)
         {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
             DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
             DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
             page.UpdateDiscussState(DiscussState.PlayerSpeak);
@@ -1183,6 +1319,109 @@ public sealed class MeetingSideControlTests : IDisposable
         typed.Hide();
         Stage(1);
         Assert.Equal("", field.Content);
+    }
+
+    /// <summary>
+    /// HolySix sent a line typed out of turn at once and Entertainment held it in the field: HolySix's meetings are
+    /// typed, Entertainment's are voice meetings read back, and every mode's page takes its lines as the table does.
+    /// </summary>
+    [Fact]
+    public void Every_mode_holds_its_meetings_typed_or_by_voice_as_the_table_does()
+    {
+        ShowTypedPage();
+        foreach (var mode in Glimvex.Services.Match.GameModes.All)
+        {
+            GameManager.Instance.gameModeInfo.gameProperty = (GameProperty)mode;
+            Assert.True(Glimvex.Services.Match.GameModes.HasTypedMeetings(mode) == MeetingRules.TypedMeetings, $"mode {mode}");
+        }
+    }
+
+    /// <summary>
+    /// A voice meeting's page shows the talk through the table's pause before the vote, and the reporter's turn before
+    /// the table's first: a line typed then went, the table refused it, and the page said it would wait and go by
+    /// itself, which it never did. The page holds such a line as the table would refuse it, and says what comes.
+    /// </summary>
+    [Fact]
+    public void A_voice_meetings_line_is_held_where_the_table_would_refuse_it_and_goes_when_the_table_hears_it()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        var field = typed.Input!;
+
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingPrepareVote;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 2_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        typed.FocusField();
+        Type("Hugo vented");
+        Pass(0.05);
+        Enter();
+        Pass(0.1);
+        Assert.Equal("Hugo vented", field.Content);
+        Assert.Equal(WordMeettingPanel.VoteNotSentTextId, line.textInfo.id);
+
+        // The meeting opens on the player's own report, before the table's first turn.
+        field.Content = "";
+        Pass(0.05);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateDeadFoundMeetingPrepare;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        Pass(0.1);
+        Type("Body in Electrics");
+        Pass(0.05);
+        Enter();
+        Pass(0.1);
+        Assert.Equal("Body in Electrics", field.Content);
+        Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+
+        // The table's first turn is the player's: the line goes by itself.
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        Pass(0.1);
+        Assert.Equal("", field.Content);
+    }
+
+    /// <summary>
+    /// The free talk's note at a machine without a microphone stood at the foot in three lines that ran out of its
+    /// box, onto the edge of voice to text: its words stand inside it, clear of everything beside it and of the lines
+    /// page at its full height.
+    /// </summary>
+    [Fact]
+    public void The_free_talks_note_without_a_microphone_keeps_its_words_inside_it_and_off_its_neighbours()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakFree;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(0.2);
+        Assert.True(On(page.freeDiscussMicTip));
+        Assert.True(typed.IsTall);
+        var tip = Box(page, DiscussPanelNodes.FreeDiscussMicTip);
+        foreach (var node in (string[])[DiscussPanelNodes.VoiceToWordBtn, DiscussPanelNodes.MicSpeakerRoot, DiscussPanelNodes.OepnWordMgsBtn,
+                     "seatLegend"])
+            Assert.False(Overlap(tip, Box(page, node)), node);
+        foreach (var seat in page.Seats.Values) Assert.False(Overlap(tip, Box(page, (RectTransform)seat.itemContent!)), seat.SceneObject.Name);
+        Assert.False(Overlap(tip, Box(typed, "panel")), "the lines page");
+
+        // The English wording, the longest the players met, at the note's full size.
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Glimvex.slnx"))) folder = folder.Parent;
+        var row = File.ReadLines(Path.Combine(folder!.FullName, "src", "content", "assets", "texts", "meeting.csv"))
+            .First(l => l.StartsWith(DiscussPanel.NoMicrophoneFreeDiscussTextId + ",", StringComparison.Ordinal)).Split(',');
+        var text = page.freeDiscussMicTip!.SceneObject.GetComponentInChildren<MyText>(true)!;
+        text.Content = row[1];
+        var box = ((RectTransform)text.Transform).Rect;
+        Assert.True(text.PreferredHeight <= box.Height, $"\"{row[1]}\" takes {text.PreferredHeight} of {box.Height}");
     }
 
     // Last words cut short by their time left "Hugo" in the field, and it sat there two meetings later.

@@ -108,6 +108,7 @@ public partial class DiscussPanel
                 Show(speakDesTxt, false);
                 Show(lastWordSpeakTimeTxt, false);
                 foreach (var cell in _discussPlayerItemDic.Values) cell.AddInvokeRepeating();
+                ReadBackLastWords();
                 break;
         }
         HideVoiceToWordBubbleContent();
@@ -560,6 +561,23 @@ public partial class DiscussPanel
         if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) TTUIPage.ShowPage<WordMeettingPanel>(-1);
         Show(openWordMeetingBtn, false);
         TTUIPage.GetPage<WordMeettingPanel>()?.FocusField();
+    }
+
+    /// <summary>
+    /// The vote's result put the lines away; last words are lines too, and everyone reads them as they come: a typed
+    /// meeting's page comes back with the meeting's lines, and a voice meeting, whose page opens from its button, gets
+    /// the button back.
+    /// </summary>
+    void ReadBackLastWords()
+    {
+        if (!MeetingRules.WordMeetingOn) return;
+        if (!WordMeetingAllowed())
+        {
+            checkOpenWordMettingBtn(true);
+            return;
+        }
+        if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        Show(openWordMeetingBtn, false);
     }
 
     void OnEndBtnClick() => NetworkManager.Instance.RequestEndSpeak(MeetingRules.MySeatNum);

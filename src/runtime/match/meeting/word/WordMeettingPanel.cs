@@ -113,8 +113,9 @@ public class WordMeettingPanel : LuaPanel
     static readonly Color CalmLine = new(0.878f, 0.663f, 0.231f);
     static readonly Color UrgentLine = new(0.898f, 0.282f, 0.302f);
 
-    // A list scrolled back to within this share of its end still follows the newest line.
-    const float AtNewestShare = 0.02f;
+    // A list scrolled back less than this far from its end, in canvas units, still follows the newest line: a notch
+    // of the wheel, three lines, takes a reader out of it however long the meeting's list has grown.
+    const float AtNewestUnits = 24;
 
     /// <summary>The width of a line's text in its row, beside the seat's badge.</summary>
     public const float LineWidth = 420;
@@ -562,7 +563,8 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Whether the list shows its newest line, or has too few to scroll: a reader scrolled back is left where they are.</summary>
     bool AtNewest() =>
         wordScroll == null || wordContent == null || wordScroll.Viewport is not { } view
-        || wordContent.Rect.Height <= view.Rect.Height || wordScroll.VerticalNormalizedPosition <= AtNewestShare;
+        || wordContent.Rect.Height <= view.Rect.Height
+        || wordScroll.VerticalNormalizedPosition * (wordContent.Rect.Height - view.Rect.Height) <= AtNewestUnits;
 
     /// <summary>
     /// Sends the typed line; it appears on the page when the server passes it on to everyone. The field is emptied as
@@ -580,7 +582,7 @@ public class WordMeettingPanel : LuaPanel
             EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(GhostsSilentTextId));
             return;
         }
-        if (!MeetingRules.TypedMeetings && !MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum))
+        if (!MeetingRules.TypedMeetings && !HeardNow())
         {
             RefuseOutOfTurn(text);
             return;
@@ -604,7 +606,9 @@ public class WordMeettingPanel : LuaPanel
             var since = wordInput.Content;
             wordInput.Content = since.Length == 0 ? text : text + " " + since;
             wordInput.CaretPosition = wordInput.Content.Length;
-            if (!MeetingRules.TypedMeetings) ShowNotice(NotSentTextId(DiscussMgr.Instance.GetDiscussState().Value));
+            // The table did not take it after all (its stage moved on as the line went): the page says why, as for a
+            // line it held back itself, and one that may still be heard waits to go by itself.
+            if (!MeetingRules.TypedMeetings) RefuseOutOfTurn(wordInput.Content);
         });
     }
 
@@ -620,6 +624,26 @@ public class WordMeettingPanel : LuaPanel
     };
 
     /// <summary>
+    /// Whether the table hears a voice meeting's seat in a server stage, as the table itself decides: in the free
+    /// discussion, and in the seat's own turn or last words. The page shows its stages a little apart from the
+    /// server's: the talk stays on screen through the pause before the vote, and the meeting opens on the reporter's
+    /// turn while the table still waits for the first one.
+    /// </summary>
+    public static bool TableHears(Gameserver.GameState state, bool ownTurn) => state switch
+    {
+        Gameserver.GameState.StateMeetingSpeakFree => true,
+        Gameserver.GameState.StateMeetingSpeakInTurn or Gameserver.GameState.StateLastWordSpeaking => ownTurn,
+        _ => false,
+    };
+
+    /// <summary>Whether a voice meeting's line from the player goes now: the page's stage and the table's both hear it.</summary>
+    static bool HeardNow()
+    {
+        var ownTurn = DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
+        return MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, ownTurn) && TableHears(NetWorkDataManager.Instance.currentGameState, ownTurn);
+    }
+
+    /// <summary>
     /// The meeting screen has moved to a new speaker or stage. In a voice meeting the player's own turn, last words or
     /// the free talk may have opened, whether this page is up or closed: a line the player sent out of turn, which
     /// waited in the field, goes at once, for a turn without a microphone passes in a few silent seconds. A draft the
@@ -628,7 +652,7 @@ public class WordMeettingPanel : LuaPanel
     public void TurnMayHaveOpened()
     {
         if (wordInput == null || sending || MeetingRules.TypedMeetings || !MaySpeak()) return;
-        if (!MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)) return;
+        if (!HeardNow()) return;
         if (!lineWaits) return;
         lineWaits = false;
         Send();
@@ -637,7 +661,7 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>The player's own turn or the free talk opened on a line that waited: it goes, once.</summary>
     void SendWaitingLine()
     {
-        if (!lineWaits || sending || !MayBeHeardNow(DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum)) return;
+        if (!lineWaits || sending || !HeardNow()) return;
         lineWaits = false;
         Send();
     }
@@ -645,10 +669,11 @@ public class WordMeettingPanel : LuaPanel
     void RefuseOutOfTurn(string text)
     {
         var stage = DiscussMgr.Instance.GetDiscussState().Value;
+        var over = TalkIsOver(stage, NetWorkDataManager.Instance.currentGameState);
         // Once the talk is over no turn of the player's comes but last words, and those are not what it was typed for:
         // the line stays in the field, the player's to send or rub out, and goes nowhere by itself.
-        lineWaits = !TalkIsOver(stage);
-        ShowNotice(NotSentTextId(stage));
+        lineWaits = !over;
+        ShowNotice(over ? VoteNotSentTextId : VoiceOutOfTurnTextId);
         if (text == refusedLine) return;
         refusedLine = text;
         Log.Info("A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
@@ -658,6 +683,10 @@ public class WordMeettingPanel : LuaPanel
     public static string NotSentTextId(DiscussState stage) => TalkIsOver(stage) ? VoteNotSentTextId : VoiceOutOfTurnTextId;
 
     static bool TalkIsOver(DiscussState stage) => stage is DiscussState.Voting or DiscussState.VoteResultDisplay;
+
+    /// <summary>Whether the talk is over: on the page, or at the table, whose pause before the vote the page still shows as the talk.</summary>
+    public static bool TalkIsOver(DiscussState stage, Gameserver.GameState state) =>
+        TalkIsOver(stage) || state is >= Gameserver.GameState.StateMeetingPrepareVote and <= Gameserver.GameState.StateMeetingVoteResult;
 
     void Close() => Hide();
 

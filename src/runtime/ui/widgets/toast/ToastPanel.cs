@@ -81,14 +81,20 @@ public sealed class ToastPanel : TTUIPage
     public static readonly Vector2 UnderTheGameAt = new(0, 20);
 
     /// <summary>
-    /// Where the toast stands while the meeting's lines page is up, from the top of the screen: under the page's top row
-    /// (its title, Hold to speak and Esc/Close), over its lines, so that it covers none of the page's controls.
+    /// Where the toast stands while the meeting is up, from the top of the screen: between the seat columns under the
+    /// lines page's top row (its title, Hold to speak and Esc/Close), over its lines or the speaker's picture, so that it
+    /// covers none of the page's controls nor the vote's buttons at the foot.
     /// </summary>
     public static readonly Vector2 UnderTheMeetingPageTopAt = new(0, -292);
 
     static readonly Vector2 Top = new(0.5f, 1);
 
-    static bool MeetingPageOpen() => GetPage<WordMeettingPanel>() is { } lines && lines.isActive();
+    /// <summary>
+    /// The meeting's screen or its lines page is up: at the foot stand the vote's Skip and skipped box, the own turn's
+    /// buttons and the free talk's note, which a toast there covered ("Press S again to skip" over Skip itself).
+    /// </summary>
+    static bool MeetingOpen() =>
+        GetPage<WordMeettingPanel>() is { } lines && lines.isActive() || GetPage<DiscussPanel>() is { } meeting && meeting.isActive();
 
     static bool GameOpen() => MiniGameCtrl.IsGameOpen;
 
@@ -138,7 +144,7 @@ public sealed class ToastPanel : TTUIPage
     /// <summary>
     /// The one place rule of the match's notices, for the toast and the Doctor's attack notice alike: where a page
     /// asked it to stand; under the ship's map; above a mini-game's board (under it while the alarm band holds the top),
-    /// off the game's title; on the deck under the room's name; under the meeting lines page's top row; else in the
+    /// off the game's title; on the deck under the room's name; at a meeting under the lines page's top row; else in the
     /// notice's own place, below a dialog.
     /// <paramref name="own"/> is the notice's own anchor, pivot and position, whose anchor the low places keep.
     /// </summary>
@@ -148,7 +154,7 @@ public sealed class ToastPanel : TTUIPage
             : MapOpen() ? (own.Anchor, own.Pivot, UnderTheMapAt)
             : GameOpen() ? AlarmUp() ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
             : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
-            : MeetingPageOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
+            : MeetingOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
             : own;
         if (plate.AnchorMin == anchor && plate.AnchorMax == anchor && plate.Pivot == pivot && plate.AnchoredPosition == at) return;
         plate.AnchorMin = plate.AnchorMax = anchor;
