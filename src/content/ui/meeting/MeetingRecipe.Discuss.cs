@@ -80,7 +80,7 @@ public sealed partial class MeetingRecipe
         // Under the vote's count, above the seats, and narrow enough to keep clear of the settings at the top right.
         var voteWarn = Hidden(WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.VoteWarnTxt, "", UiKit.Body, Palette.Imposter, new Vector2(740, 48)), new Vector2(0, -124), new Vector2(0.5f, 1)));
         var projection = UiKit.Node(DiscussPanelNodes.SpeakerProjectionImg);
-        UiKit.Rect(projection).SizeDelta = new Vector2(440, 440);
+        UiKit.Rect(projection).SizeDelta = new Vector2(DiscussPanel.ProjectionDesignSide, DiscussPanel.ProjectionDesignSide);
         projection.AddComponent<RawImage>().RaycastTarget = false;
         WidgetKit.At(projection, new Vector2(0, 150));
 

@@ -131,6 +131,7 @@ public sealed class MeetingBackdropTests : IDisposable
         var camera = projectionEye.GetComponent<Camera>()!;
         Assert.NotNull(camera.TargetTexture);
         Assert.Same(camera.TargetTexture, page.speakerProjectionImg.Texture);
+        Assert.Equal(DiscussPanel.ProjectionSide(Screen.PixelWidth, Screen.PixelHeight), camera.TargetTexture.Width);
         Assert.Equal((int)LayerMask.GetMask(PoseSkin.PlayerLayerName, MeetingLayers.ProjectionName), camera.CullingMask);
 
         page.ShowSpeakerProjection(2, true);
@@ -143,6 +144,21 @@ public sealed class MeetingBackdropTests : IDisposable
         Assert.Equal(PoseType.Idle, idle.CurrentPoseType);
         hud.World.Frames(1);
         Assert.True(talking == null);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 640)]
+    [InlineData(1920, 1080, 896)]
+    [InlineData(640, 360, 320)]
+    [InlineData(1280, 1024, 640)]
+    [InlineData(3840, 2160, 1024)]
+    [InlineData(160, 90, 256)]
+    public void The_projection_is_drawn_at_twice_the_pixels_it_covers_within_its_bounds(int width, int height, int side)
+    {
+        Assert.Equal(side, DiscussPanel.ProjectionSide(width, height));
+        // Below the cap, every pixel the picture covers on the screen is made of at least two of the target's across.
+        var covered = DiscussPanel.ProjectionDesignSide * Math.Min(width / 1920f, height / 1080f);
+        if (side < 1024) Assert.True(side >= 2 * covered, $"{side} for {covered} pixels");
     }
 
     [Fact]

@@ -16,7 +16,13 @@ public partial class DiscussPanel
     public const string BackdropMaterial = "Glimvex/Common/Materials/UIMat/UIIgnoreA.mat";
     const float BackdropDelaySeconds = 3f;
     const int CappedFrameRate = 30;
-    const int ProjectionSize = 1024;
+
+    /// <summary>The projection's side on the design screen (1920x1080), in design units.</summary>
+    public const float ProjectionDesignSide = 440;
+
+    /// <summary>The projection target's largest and smallest side, in pixels.</summary>
+    const int ProjectionMostSide = 1024;
+    const int ProjectionLeastSide = 256;
     static readonly Vector3 ProjectionPlace = new(3000, 3000, 3000);
     static readonly Vector3 SpeakerPlace = new(0, 0, 0.17f);
 
@@ -93,11 +99,26 @@ public partial class DiscussPanel
         }
         if (_speakerProjectionCamera == null) return;
         if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
-        _renderTexture = RenderTexture.GetTemporary(ProjectionSize, ProjectionSize, 24);
+        var side = ProjectionSide(Screen.PixelWidth, Screen.PixelHeight);
+        _renderTexture = RenderTexture.GetTemporary(side, side, 24);
         _speakerProjectionCamera.TargetTexture = _renderTexture;
         if (speakerProjectionImg == null) return;
         speakerProjectionImg.Texture = _renderTexture;
         speakerProjectionImg.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The projection target's side for a screen of these pixels: twice the pixels its picture covers there, so that
+    /// each of them still averages several of the target's, rounded up to a multiple of 64 and kept within 256 to 1024.
+    /// A software rasteriser clears and fills every pixel of the target each frame the speaker is shown, and a target
+    /// of 1024 for a picture some 300 pixels wide at 720p cost it over twice the pixels for nothing it could show.
+    /// </summary>
+    internal static int ProjectionSide(int pixelWidth, int pixelHeight)
+    {
+        // The canvas fits the design screen inside the window, by its width or its height, whichever is shorter.
+        var scale = Math.Min(pixelWidth / 1920f, pixelHeight / 1080f);
+        var side = (int)MathF.Ceiling(2 * ProjectionDesignSide * scale / 64f) * 64;
+        return Math.Clamp(side, ProjectionLeastSide, ProjectionMostSide);
     }
 
     /// <summary>
