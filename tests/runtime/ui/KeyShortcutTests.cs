@@ -277,6 +277,29 @@ public sealed class KeyShortcutTests : IDisposable
         Assert.Empty(told);
     });
 
+    // The vote took a voice meeting's field away while the player read the table; the line they typed seconds later,
+    // "I think Hugo is sus", went to the vote's keys, and the "s" of "is" skipped the vote. A ballot's letter acts only
+    // when pressed on its own, with no other key in its frame or just before it.
+    [Fact]
+    public void A_ballot_letter_in_a_run_of_keys_acts_on_nothing_and_pressed_alone_it_acts()
+    {
+        var page = Show(covered: false);
+        page.use!.GetComponent<KeyShortcut>()!.onlyAlone = true;
+        TypeAndClose();
+        Wait(KeyShortcut.TypingGraceSeconds + 2);
+
+        foreach (var key in (KeyCode[])[KeyCode.I, KeyCode.E, KeyCode.H, KeyCode.E, KeyCode.U, KeyCode.E]) Press(key);
+        Assert.Equal(0, page.clicks);
+        InputInjector.KeyDown(KeyCode.U);
+        Press(KeyCode.E);
+        InputInjector.KeyUp(KeyCode.U);
+        Assert.Equal(0, page.clicks);
+
+        Wait(0.6);
+        Press(KeyCode.E);
+        Assert.Equal(1, page.clicks);
+    }
+
     void Wait(double seconds)
     {
         for (var i = 0; i < seconds * 60; i++) ui.World.Step();

@@ -22,6 +22,13 @@ public class KeyShortcut : Behaviour
     /// </summary>
     public bool onlyUncovered = true;
 
+    /// <summary>
+    /// Whether the key acts only when pressed on its own: not with another key in its frame, nor within
+    /// <see cref="PressAgainSeconds"/> of the last one. On for a ballot's letter (S skips the vote): a line typed into
+    /// a field that the vote had taken away long before ("I think Hugo is sus") cast a skip with its first "s".
+    /// </summary>
+    public bool onlyAlone;
+
     /// <summary>What the key does on an object that is no button (a tip that a tap closes); a button is pressed.</summary>
     [NonSerialized] public Action? action;
 
@@ -70,6 +77,12 @@ public class KeyShortcut : Behaviour
     static EventSystem? fieldHadKeysWith;
     static int putAwayFrame = -1;
 
+    // When keys last went down before this frame, and whether this frame's press came among others: a key that
+    // must be pressed on its own does not act in a run of keys.
+    static float keysBeforeAt = float.NegativeInfinity;
+    static float keysAt = float.NegativeInfinity;
+    static bool inRunThisFrame;
+
     // What this frame's keys found, looked at once a frame before any shortcut acts on them.
     static int followedFrame = -1;
     static EventSystem? followedWith;
@@ -104,6 +117,8 @@ public class KeyShortcut : Behaviour
             }
             EndTyping();
         }
+        // A ballot's letter in a run of keys is a typist's, whatever the field did: it acts only when pressed alone.
+        if (onlyAlone && inRunThisFrame) return;
         // The raycast at the button's centre costs most, so the cheaper page check goes before it.
         if (!Reaches()) return;
         if (_button != null && !_button.IsInteractable())
@@ -129,6 +144,7 @@ public class KeyShortcut : Behaviour
         if (followedFrame == Time.FrameCount && ReferenceEquals(followedWith, EventSystem.Current)) return;
         followedFrame = Time.FrameCount;
         followedWith = EventSystem.Current;
+        FollowRuns();
         if (Platform.TextInputActive)
         {
             // The grace runs from the last key the field took, not from the last frame it held the keys: a field left
@@ -162,6 +178,17 @@ public class KeyShortcut : Behaviour
         // Letters that come in the grace are the typist's run, whether or not a button has them for its key.
         if (typingThisFrame && keys > 0) keyAt = Time.UnscaledTime;
         if (heldKey != KeyCode.None && keys > (Input.GetKeyDown(heldKey) ? 1 : 0)) heldKey = KeyCode.None;
+    }
+
+    /// <summary>Once a frame: whether this frame's keys came with others, or soon after the last ones.</summary>
+    static void FollowRuns()
+    {
+        var keys = Input.KeysDown;
+        if (keys == 0) return;
+        if (Time.UnscaledTime < keysAt) keysAt = float.NegativeInfinity;
+        keysBeforeAt = keysAt;
+        keysAt = Time.UnscaledTime;
+        inRunThisFrame = keys > 1 || keysAt - keysBeforeAt < PressAgainSeconds;
     }
 
     protected override void OnLateUpdate()
