@@ -77,6 +77,48 @@ public class KeyShortcut : Behaviour
     static EventSystem? fieldHadKeysWith;
     static int putAwayFrame = -1;
 
+    // A page that took the keys and closed under the player (a sabotage map as a meeting opens): the Esc pressed for
+    // it a moment later is not the page's that took its place. For the typing grace from then, Esc is held back and
+    // told, and pressed again on its own it acts.
+    /// <summary>"That Esc was for a page that has just closed: press Esc again to close this one."</summary>
+    public const string EscAgainTextId = "56175";
+    static float pageGoneAt = float.NegativeInfinity;
+    static int pressedFrame = -1;
+    static EventSystem? pageGoneWith;
+    static float escHeldAt = float.NegativeInfinity;
+    static int escHeldFrame = -1;
+
+    /// <summary>Notes that a page that took the keys closed; one closed by the player's own key or click starts no grace.</summary>
+    public static void PageClosed()
+    {
+        // The page may close a frame or two after the press that closed it, as the back key's request comes round.
+        if (Input.KeysDown > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Time.FrameCount - pressedFrame is >= 0 and <= PutAwayFrames) return;
+        pageGoneAt = Time.UnscaledTime;
+        pageGoneWith = EventSystem.Current;
+    }
+
+    /// <summary>
+    /// Whether this frame's Esc is held back as one pressed for a page that has just closed under the player; the first
+    /// such Esc is told, and one pressed again on its own a moment later acts.
+    /// </summary>
+    public static bool EscapeIsForAGonePage()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return false;
+        if (escHeldFrame == Time.FrameCount) return true;
+        var now = Time.UnscaledTime;
+        // A page of another world (another event system) or a clock that went back says nothing here.
+        if (!ReferenceEquals(EventSystem.Current, pageGoneWith) || now < pageGoneAt || now - pageGoneAt >= TypingGraceSeconds) return false;
+        if (now - escHeldAt is >= PressAgainSeconds and < TypingGraceSeconds)
+        {
+            pageGoneAt = escHeldAt = float.NegativeInfinity;
+            return false;
+        }
+        escHeldAt = now;
+        escHeldFrame = Time.FrameCount;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(EscAgainTextId));
+        return true;
+    }
+
     // When keys last went down before this frame, and whether this frame's press came among others: a key that
     // must be pressed on its own does not act in a run of keys.
     static float keysBeforeAt = float.NegativeInfinity;
@@ -105,6 +147,7 @@ public class KeyShortcut : Behaviour
         FollowTyping();
         var pressed = PressedKey();
         if (pressed == KeyCode.None) return;
+        if (pressed == KeyCode.Escape && EscapeIsForAGonePage()) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act, and
         // those that come on after the field closed are still the typist's.
         if (IsTypingKey(pressed) && typingThisFrame)
@@ -184,6 +227,7 @@ public class KeyShortcut : Behaviour
     static void FollowRuns()
     {
         var keys = Input.KeysDown;
+        if (keys > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0)) pressedFrame = Time.FrameCount;
         if (keys == 0) return;
         if (Time.UnscaledTime < keysAt) keysAt = float.NegativeInfinity;
         keysBeforeAt = keysAt;
