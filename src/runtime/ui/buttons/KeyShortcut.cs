@@ -87,6 +87,8 @@ public class KeyShortcut : Behaviour
     static EventSystem? pageGoneWith;
     static float escHeldAt = float.NegativeInfinity;
     static int escHeldFrame = -1;
+    static int escPassedFrame = -1;
+    static int escDownFrame = -1;
 
     /// <summary>Notes that a page that took the keys closed; one closed by the player's own key or click starts no grace.</summary>
     public static void PageClosed()
@@ -95,6 +97,7 @@ public class KeyShortcut : Behaviour
         if (Input.KeysDown > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Time.FrameCount - pressedFrame is >= 0 and <= PutAwayFrames) return;
         pageGoneAt = Time.UnscaledTime;
         pageGoneWith = EventSystem.Current;
+        escHeldFrame = escPassedFrame = -1;
     }
 
     /// <summary>
@@ -103,18 +106,22 @@ public class KeyShortcut : Behaviour
     /// </summary>
     public static bool EscapeIsForAGonePage()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return false;
-        if (escHeldFrame == Time.FrameCount) return true;
+        // The back key's request may come round a frame or two after the Esc: it is the same press.
+        var escAt = Input.GetKeyDown(KeyCode.Escape) ? Time.FrameCount : escDownFrame;
+        if (escAt < 0 || Time.FrameCount - escAt is < 0 or > PutAwayFrames) return false;
+        if (escAt == escHeldFrame) return true;
+        if (escAt == escPassedFrame) return false;
         var now = Time.UnscaledTime;
         // A page of another world (another event system) or a clock that went back says nothing here.
-        if (!ReferenceEquals(EventSystem.Current, pageGoneWith) || now < pageGoneAt || now - pageGoneAt >= TypingGraceSeconds) return false;
-        if (now - escHeldAt is >= PressAgainSeconds and < TypingGraceSeconds)
+        var inGrace = ReferenceEquals(EventSystem.Current, pageGoneWith) && now >= pageGoneAt && now - pageGoneAt < TypingGraceSeconds;
+        if (!inGrace || now - escHeldAt is >= PressAgainSeconds and < TypingGraceSeconds)
         {
-            pageGoneAt = escHeldAt = float.NegativeInfinity;
+            if (inGrace) pageGoneAt = escHeldAt = float.NegativeInfinity;
+            escPassedFrame = escAt;
             return false;
         }
         escHeldAt = now;
-        escHeldFrame = Time.FrameCount;
+        escHeldFrame = escAt;
         EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(EscAgainTextId));
         return true;
     }
@@ -228,6 +235,7 @@ public class KeyShortcut : Behaviour
     {
         var keys = Input.KeysDown;
         if (keys > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0)) pressedFrame = Time.FrameCount;
+        if (Input.GetKeyDown(KeyCode.Escape)) escDownFrame = Time.FrameCount;
         if (keys == 0) return;
         if (Time.UnscaledTime < keysAt) keysAt = float.NegativeInfinity;
         keysBeforeAt = keysAt;
