@@ -174,6 +174,48 @@ public sealed unsafe class EventPumpTests : IDisposable
         }
     }
 
+    // As the window loses the keyboard it lets go of every key, and as it gets it back it presses again those still
+    // held, as fresh presses: a walk key held through a switch of windows typed "wwwwwwww" into the meeting's field by
+    // its repeats. A key held as the window comes back is held back like one held as the field took the keys.
+    [DisplayFact]
+    public void A_key_held_through_a_switch_of_windows_types_nothing_until_let_go()
+    {
+        PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
+        PumpAndStep();
+        Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+        try
+        {
+            PumpAndStep();
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
+            Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+            PumpAndStep();
+            Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
+            PumpAndStep();
+            for (var i = 0; i < 3; i++)
+            {
+                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true, repeat: true);
+                PushText("w");
+                PumpAndStep();
+                Assert.Equal("", Engine.Input.InputString);
+            }
+            Assert.True(Engine.Input.GetKey(KeyCode.W), "the walk key is held all the same");
+
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
+            PumpAndStep();
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
+            PushText("w");
+            PumpAndStep();
+            Assert.Equal("w", Engine.Input.InputString);
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
+            PumpAndStep();
+        }
+        finally
+        {
+            Engine.Platform.SetTextInput(false, default);
+        }
+    }
+
     [DisplayFact]
     public void The_mouse_arrives_in_design_units_from_the_bottom_left()
     {

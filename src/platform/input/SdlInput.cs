@@ -23,8 +23,11 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 // before a field took the keys, and handed on only now (a slow frame as a meeting opens), is the
                 // game's: held back from typing like a key held as the field took the keys, its text with it. The
                 // window stamps its events as they are read, so every press read first after the field took the keys
-                // is taken for one made before (the input system lets one released in the same read type).
-                var beforeTyping = !e.key.repeat && Engine.Platform.TextInputActive && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput);
+                // is taken for one made before (the input system lets one released in the same read type). So is a
+                // press read with the keyboard's return to the window: the window system tells again of keys held
+                // while it was away, and the field lost them with the focus, so their repeats would type.
+                var beforeTyping = !e.key.repeat && Engine.Platform.TextInputActive
+                    && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput || window.FocusRegainedInThisRead);
                 repeating = e.key.repeat || beforeTyping ? key : KeyCode.None;
                 if (beforeTyping) InputInjector.KeyDownBeforeTyping(key);
                 else if (!e.key.repeat) InputInjector.KeyDown(key);

@@ -69,6 +69,13 @@ public sealed unsafe class GlWindow : IDisposable
     /// </summary>
     internal bool FirstReadSinceTextInput { get; set; }
 
+    /// <summary>
+    /// Whether the window got the keyboard back in the events being read. The window system then says again which keys
+    /// are down, as fresh presses: keys held while the window was away (a walk key through a switch of windows), which
+    /// a field that has the keys must not take for letters.
+    /// </summary>
+    internal bool FocusRegainedInThisRead { get; set; }
+
     internal SDL.SDL_Window* Handle => window;
 
     internal SDL.SDL_WindowID Id => SDL_GetWindowID(window);

@@ -17,6 +17,7 @@ public sealed unsafe class SdlEventPump(GlWindow window)
         SDL.SDL_Event e;
         while (SDL_PollEvent(&e)) Handle(world, e);
         window.FirstReadSinceTextInput = false;
+        window.FocusRegainedInThisRead = false;
         return !world.QuitRequested;
     }
 
@@ -33,6 +34,7 @@ public sealed unsafe class SdlEventPump(GlWindow window)
                 world.RaiseLowMemory();
                 break;
             case SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                window.FocusRegainedInThisRead = true;
                 world.SetFocused(true);
                 break;
             case SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:

@@ -277,6 +277,64 @@ public sealed class KeyShortcutTests : IDisposable
         Assert.Empty(told);
     });
 
+    // The vote took a voice meeting's field away while the player read the table; the line they typed seconds later,
+    // "I think Hugo is sus", went to the vote's keys, and the "s" of "is" skipped the vote. A ballot's letter acts only
+    // when pressed on its own, with no other key in its frame or just before it.
+    [Fact]
+    public void A_ballot_letter_in_a_run_of_keys_acts_on_nothing_and_pressed_alone_it_acts()
+    {
+        var page = Show(covered: false);
+        page.use!.GetComponent<KeyShortcut>()!.onlyAlone = true;
+        TypeAndClose();
+        Wait(KeyShortcut.TypingGraceSeconds + 2);
+
+        foreach (var key in (KeyCode[])[KeyCode.I, KeyCode.E, KeyCode.H, KeyCode.E, KeyCode.U, KeyCode.E]) Press(key);
+        Assert.Equal(0, page.clicks);
+        InputInjector.KeyDown(KeyCode.U);
+        Press(KeyCode.E);
+        InputInjector.KeyUp(KeyCode.U);
+        Assert.Equal(0, page.clicks);
+
+        Wait(0.6);
+        Press(KeyCode.E);
+        Assert.Equal(1, page.clicks);
+    }
+
+    // The sabotage map closed as a meeting opened, and the Esc pressed to close it a moment later closed the meeting's
+    // page instead. A page that closed under the player leaves Esc held back for the grace: told once, and pressed
+    // again on its own it acts. A page the player closed themselves starts no grace.
+    [Theory]
+    [InlineData(false, 0, 1)]
+    [InlineData(true, 1, 0)]
+    public void Esc_pressed_for_a_page_that_closed_under_the_player_is_told_and_acts_when_pressed_again(bool closedByThePlayer, int clicksAtOnce, int toldAtOnce)
+    {
+        OverPage.Path = ui.PathOf("Map");
+        ui.Template(OverPage.Path, root => UiTestFixture.Node("map", root, new Vector2(100, 40), new Vector2(0, 300)));
+        TTUIPage.ShowPage<OverPage>();
+        Wait(1);
+        if (closedByThePlayer) InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        TTUIPage.ClosePage<OverPage>();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            var page = Show(covered: false);
+            page.use!.GetComponent<KeyShortcut>()!.key = KeyCode.Escape;
+            Wait(0.5);
+
+            Press(KeyCode.Escape);
+            Assert.Equal((clicksAtOnce, toldAtOnce), (page.clicks, toasts.Count));
+            Wait(0.5);
+            Press(KeyCode.Escape);
+            Assert.Equal(clicksAtOnce + 1, page.clicks);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
     void Wait(double seconds)
     {
         for (var i = 0; i < seconds * 60; i++) ui.World.Step();

@@ -22,6 +22,13 @@ public class KeyShortcut : Behaviour
     /// </summary>
     public bool onlyUncovered = true;
 
+    /// <summary>
+    /// Whether the key acts only when pressed on its own: not with another key in its frame, nor within
+    /// <see cref="PressAgainSeconds"/> of the last one. On for a ballot's letter (S skips the vote): a line typed into
+    /// a field that the vote had taken away long before ("I think Hugo is sus") cast a skip with its first "s".
+    /// </summary>
+    public bool onlyAlone;
+
     /// <summary>What the key does on an object that is no button (a tip that a tap closes); a button is pressed.</summary>
     [NonSerialized] public Action? action;
 
@@ -70,6 +77,61 @@ public class KeyShortcut : Behaviour
     static EventSystem? fieldHadKeysWith;
     static int putAwayFrame = -1;
 
+    // A page that took the keys and closed under the player (a sabotage map as a meeting opens): the Esc pressed for
+    // it a moment later is not the page's that took its place. For the typing grace from then, Esc is held back and
+    // told, and pressed again on its own it acts.
+    /// <summary>"That Esc was for a page that has just closed: press Esc again to close this one."</summary>
+    public const string EscAgainTextId = "56175";
+    static float pageGoneAt = float.NegativeInfinity;
+    static int pressedFrame = -1;
+    static EventSystem? pageGoneWith;
+    static float escHeldAt = float.NegativeInfinity;
+    static int escHeldFrame = -1;
+    static int escPassedFrame = -1;
+    static int escDownFrame = -1;
+
+    /// <summary>Notes that a page that took the keys closed; one closed by the player's own key or click starts no grace.</summary>
+    public static void PageClosed()
+    {
+        // The page may close a frame or two after the press that closed it, as the back key's request comes round.
+        if (Input.KeysDown > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Time.FrameCount - pressedFrame is >= 0 and <= PutAwayFrames) return;
+        pageGoneAt = Time.UnscaledTime;
+        pageGoneWith = EventSystem.Current;
+        escHeldFrame = escPassedFrame = -1;
+    }
+
+    /// <summary>
+    /// Whether this frame's Esc is held back as one pressed for a page that has just closed under the player; the first
+    /// such Esc is told, and one pressed again on its own a moment later acts.
+    /// </summary>
+    public static bool EscapeIsForAGonePage()
+    {
+        // The back key's request may come round a frame or two after the Esc: it is the same press.
+        var escAt = Input.GetKeyDown(KeyCode.Escape) ? Time.FrameCount : escDownFrame;
+        if (escAt < 0 || Time.FrameCount - escAt is < 0 or > PutAwayFrames) return false;
+        if (escAt == escHeldFrame) return true;
+        if (escAt == escPassedFrame) return false;
+        var now = Time.UnscaledTime;
+        // A page of another world (another event system) or a clock that went back says nothing here.
+        var inGrace = ReferenceEquals(EventSystem.Current, pageGoneWith) && now >= pageGoneAt && now - pageGoneAt < TypingGraceSeconds;
+        if (!inGrace || now - escHeldAt is >= PressAgainSeconds and < TypingGraceSeconds)
+        {
+            if (inGrace) pageGoneAt = escHeldAt = float.NegativeInfinity;
+            escPassedFrame = escAt;
+            return false;
+        }
+        escHeldAt = now;
+        escHeldFrame = escAt;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(EscAgainTextId));
+        return true;
+    }
+
+    // When keys last went down before this frame, and whether this frame's press came among others: a key that
+    // must be pressed on its own does not act in a run of keys.
+    static float keysBeforeAt = float.NegativeInfinity;
+    static float keysAt = float.NegativeInfinity;
+    static bool inRunThisFrame;
+
     // What this frame's keys found, looked at once a frame before any shortcut acts on them.
     static int followedFrame = -1;
     static EventSystem? followedWith;
@@ -92,6 +154,7 @@ public class KeyShortcut : Behaviour
         FollowTyping();
         var pressed = PressedKey();
         if (pressed == KeyCode.None) return;
+        if (pressed == KeyCode.Escape && EscapeIsForAGonePage()) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act, and
         // those that come on after the field closed are still the typist's.
         if (IsTypingKey(pressed) && typingThisFrame)
@@ -104,6 +167,8 @@ public class KeyShortcut : Behaviour
             }
             EndTyping();
         }
+        // A ballot's letter in a run of keys is a typist's, whatever the field did: it acts only when pressed alone.
+        if (onlyAlone && inRunThisFrame) return;
         // The raycast at the button's centre costs most, so the cheaper page check goes before it.
         if (!Reaches()) return;
         if (_button != null && !_button.IsInteractable())
@@ -129,6 +194,7 @@ public class KeyShortcut : Behaviour
         if (followedFrame == Time.FrameCount && ReferenceEquals(followedWith, EventSystem.Current)) return;
         followedFrame = Time.FrameCount;
         followedWith = EventSystem.Current;
+        FollowRuns();
         if (Platform.TextInputActive)
         {
             // The grace runs from the last key the field took, not from the last frame it held the keys: a field left
@@ -162,6 +228,19 @@ public class KeyShortcut : Behaviour
         // Letters that come in the grace are the typist's run, whether or not a button has them for its key.
         if (typingThisFrame && keys > 0) keyAt = Time.UnscaledTime;
         if (heldKey != KeyCode.None && keys > (Input.GetKeyDown(heldKey) ? 1 : 0)) heldKey = KeyCode.None;
+    }
+
+    /// <summary>Once a frame: whether this frame's keys came with others, or soon after the last ones.</summary>
+    static void FollowRuns()
+    {
+        var keys = Input.KeysDown;
+        if (keys > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0)) pressedFrame = Time.FrameCount;
+        if (Input.GetKeyDown(KeyCode.Escape)) escDownFrame = Time.FrameCount;
+        if (keys == 0) return;
+        if (Time.UnscaledTime < keysAt) keysAt = float.NegativeInfinity;
+        keysBeforeAt = keysAt;
+        keysAt = Time.UnscaledTime;
+        inRunThisFrame = keys > 1 || keysAt - keysBeforeAt < PressAgainSeconds;
     }
 
     protected override void OnLateUpdate()

@@ -112,6 +112,7 @@ public partial class TTUIPage
     {
         if (gameObject == null) return;
         KillSequence();
+        if (isActived && TakesKeys) Glimvex.UI.KeyShortcut.PageClosed();
         if (isActived && needHideAnim) HideAnim(true);
         else DoHide();
         m_data = null;

@@ -139,7 +139,7 @@ public partial class TTUIPage
     /// <summary>The back key's usual answer: the page closes, when it is open and the key is its own.</summary>
     public void HideOnBack()
     {
-        if (isActive() && BackIsMine) Hide();
+        if (isActive() && BackIsMine && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage()) Hide();
     }
 
     /// <summary>The shown page whose scene object holds <paramref name="t"/>, or none.</summary>

@@ -137,6 +137,8 @@ public sealed class DiscussCtrl : IUICtrl
     {
         _mgr.SetMyIsVoted(true);
         _mgr.SetMyVotePlayerNum(playerNum);
+        // The log says when the player's ballot left, so that a vote that closed under them can be read back.
+        Log.Info(playerNum == NetworkManager.SkipVoteTarget ? "[DiscussCtrl] the player's ballot goes to the server: skip" : "[DiscussCtrl] the player's ballot goes to the server: seat " + Seat(playerNum));
         NetworkManager.Instance.RequestVote(GameStateManager.Instance.GetPlayerNum(), playerNum, ok => OnVoteAnswered(ok, playerNum));
     }
 

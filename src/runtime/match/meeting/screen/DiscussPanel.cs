@@ -105,6 +105,9 @@ public partial class DiscussPanel : TTUIPage
         speakDesTxt = Find<MyText>(DiscussPanelNodes.SpeakDesTxt);
         lastWordSpeakTimeTxt = Find<MyText>(DiscussPanelNodes.LastWordSpeakTimeTxt);
         skipVoteBtn = Find<MyButton>(DiscussPanelNodes.SkipVoteBtn);
+        // S is a letter as well as the skip: a ballot is cast only by an S pressed on its own, never by one in a line.
+        var skipKey = skipVoteBtn == null ? null : skipVoteBtn.GetComponent<KeyShortcut>();
+        if (skipKey != null) skipKey.onlyAlone = true;
         voteTipImg = TransformOf(DiscussPanelNodes.VoteTipImg);
         speakerProjectionImg = Find<RawImage>(DiscussPanelNodes.SpeakerProjectionImg);
         SetupSideControls();
