@@ -63,6 +63,22 @@ public sealed partial class MatchGame
 
     public IReadOnlyList<DoorState> Doors => doors;
 
+    /// <summary>Whether a door of the ship is shut now: no machine can be broken until every door is open again.</summary>
+    public bool AnyDoorShut
+    {
+        get
+        {
+            var now = Now;
+            foreach (var d in doors)
+                if (!d.IsOpen(now))
+                    return true;
+            return false;
+        }
+    }
+
+    const string NotWhileDoorShut = "Not while a door is shut.";
+    const string NotWhileMachineBroken = "Not while a machine is broken.";
+
     /// <summary>An imposter, alive or dead, shuts every door of a door room for a while.</summary>
     public Refusal? ControlDoor(int seatId, int doorId)
     {
@@ -72,6 +88,9 @@ public sealed partial class MatchGame
             return Refusal.Because("Your role cannot close doors.");
         if (Door(doorId) is not { } door)
             return Refusal.Because($"There is no door {doorId}.");
+        // The sabotage map shuts its door knobs while a machine is broken; the server holds the same rule for every seat.
+        if (Sabotage is not null)
+            return Refusal.Because(NotWhileMachineBroken);
         var now = Now;
         if (!door.IsOpen(now))
             return Refusal.Because("That door is already closed.");
