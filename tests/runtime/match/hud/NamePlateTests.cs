@@ -303,6 +303,39 @@ public sealed class NamePlateTests : IDisposable
         Assert.True(Opaque(plate) && MathF.Abs(back.Center.X - head.X) < 0.5f, $"the plate at {back} is not over the head at {head}");
     }
 
+    /// <summary>
+    /// A part of the HUD over a passenger (the task list, a tip) learns that someone stands under it and turns
+    /// see-through; drawn see-through it hides nobody, and the passenger under it wears its plate again. Walked out, the
+    /// passenger is under it no more.
+    /// </summary>
+    [Fact]
+    public void A_passenger_under_a_part_of_the_hud_is_told_and_a_see_through_part_hides_no_plate()
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
+        var camera = MatchCamera(own.SceneObject);
+        InView(other);
+        hud.World.Frames(3);
+        var plate = PlateOf(2)!;
+        var onHead = ScreenRectOf(camera, plate);
+        var ui = HudProjection.RootCanvas!.WorldCamera;
+        var panel = (RectTransform)UiTestFixture.Node("panel", hud.Ui.Root.SceneObject, new Vector2(onHead.Width * 4, onHead.Height * 9)).Transform;
+        panel.SceneObject.AddComponent<PlateClearance>();
+        panel.AnchoredPosition += onHead.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
+        hud.World.Frames(2);
+        var area = RectTransformUtility.ScreenRect(panel, ui);
+        Assert.True(HeadHUDPanel.AnyoneUnder(area));
+        Assert.False(Drawn(plate));
+
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = TasksPanel.SeeThroughAlpha;
+        hud.World.Frames(2);
+        Assert.True(Opaque(plate), $"the plate is hidden under the see-through panel at {area}");
+
+        other.Transform.Position += new Vector3(-12, 0, 0);
+        hud.World.Frames(2);
+        Assert.False(HeadHUDPanel.AnyoneUnder(area));
+    }
+
     [Fact]
     public void A_task_arrow_that_would_stand_on_the_players_own_plate_stands_off_it()
     {
