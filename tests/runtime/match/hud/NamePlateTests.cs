@@ -336,6 +336,44 @@ public sealed class NamePlateTests : IDisposable
         Assert.False(HeadHUDPanel.AnyoneUnder(area));
     }
 
+    /// <summary>
+    /// The task list as the bake lays it out, over the deck's top left: a passenger who walks under it does not vanish
+    /// behind it, as Dario did; the list turns see-through and comes back once the passenger has walked on.
+    /// </summary>
+    [Fact]
+    public void The_task_list_turns_see_through_while_a_passenger_walks_under_it()
+    {
+        var icons = Glimvex.Content.Ui.Tasks.TasksRecipe.ListPictures(Glimvex.Runtime.Tests.Match.Tasks.MiniGameDriver.Bake());
+        var template = Glimvex.Content.Ui.Tasks.TasksRecipe.TaskList(Glimvex.Runtime.Tests.Match.Tasks.MiniGameDriver.Art(), icons);
+        template.SetActive(false);
+        EngineObject.DontDestroyOnLoad(template);
+        Engine.Resources.Register(UIPath.TasksPanel + TTUIPage.TemplateExtension, template);
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
+        var camera = MatchCamera(own.SceneObject);
+        InView(other);
+        TTUIPage.ShowPage<TasksPanel>(TasksMgr.Instance.GetData());
+        hud.World.Frames(3);
+        var list = TTUIPage.GetPage<TasksPanel>()!;
+        var ui = HudProjection.RootCanvas!.WorldCamera;
+        var area = RectTransformUtility.ScreenRect((RectTransform)list.Find("taskPanel")!.Transform, ui);
+        var under = Vector3.Zero;
+        for (var x = -12f; x <= 12 && under == Vector3.Zero; x += 0.5f)
+            for (var z = -12f; z <= 12 && under == Vector3.Zero; z += 0.5f)
+                if (area.Contains(RectTransformUtility.WorldToScreenPoint(camera, own.Transform.Position + new Vector3(x, 0.9f, z)))) under = new Vector3(x, 0, z);
+        Assert.True(under != Vector3.Zero, $"no point of the deck lies under the list at {area}");
+        hud.World.Frames(30);
+        Assert.Equal(1f, list.Opacity);
+
+        other.Transform.Position = own.Transform.Position + under;
+        hud.World.Frames(30);
+        Assert.Equal(TasksPanel.SeeThroughAlpha, list.Opacity, 3);
+
+        other.Transform.Position = own.Transform.Position + new Vector3(-4, 0, -3);
+        hud.World.Frames(30);
+        Assert.Equal(1f, list.Opacity);
+    }
+
     [Fact]
     public void A_task_arrow_that_would_stand_on_the_players_own_plate_stands_off_it()
     {
