@@ -63,6 +63,21 @@ public sealed partial class MatchGame
 
     public IReadOnlyList<DoorState> Doors => doors;
 
+    /// <summary>Whether a door of the ship is shut now: no machine can be broken until every door is open again.</summary>
+    public bool AnyDoorShut
+    {
+        get
+        {
+            var now = Now;
+            foreach (var d in doors)
+                if (!d.IsOpen(now))
+                    return true;
+            return false;
+        }
+    }
+
+    const string NotWhileDoorShut = "Not while a door is shut.";
+
     /// <summary>An imposter, alive or dead, shuts every door of a door room for a while.</summary>
     public Refusal? ControlDoor(int seatId, int doorId)
     {

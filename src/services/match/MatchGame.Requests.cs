@@ -365,6 +365,9 @@ public sealed partial class MatchGame
             return Refusal.Because($"There is no machine {facilityId} to sabotage.");
         if (Sabotage is not null)
             return Refusal.Because("Not while a machine is broken.");
+        // The sabotage map shuts its machine knobs while a door is shut; a seat that sends anyway is refused the same.
+        if (AnyDoorShut)
+            return Refusal.Because(NotWhileDoorShut);
         if (SabotageLeft <= 0)
             return Refusal.Because("No sabotage is left in this match.");
         var now = Now;

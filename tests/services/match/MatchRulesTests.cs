@@ -409,7 +409,27 @@ public sealed class MatchRulesTests
 
         Assert.Equal("Your role cannot sabotage.", game.BreakMachine(crew.Id, 1)!.Message);
         Assert.Null(game.ControlDoor(imposter.Id, game.Doors[0].Id));
+        clock.Advance(game.Rules.DoorCloseDurationMs);
         Assert.Null(game.BreakMachine(imposter.Id, 1));
+    }
+
+    /// <summary>
+    /// The sabotage map shuts its machine knobs while a door is shut; the server refuses the same to every seat, bots
+    /// included, so no machine breaks under a dark knob.
+    /// </summary>
+    [Fact]
+    public void No_machine_breaks_while_a_door_is_shut()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.ControlDoor(imposter.Id, game.Doors[0].Id));
+        Assert.True(game.AnyDoorShut);
+        Assert.Equal("Not while a door is shut.", game.BreakMachine(imposter.Id, 2)!.Message);
+
+        clock.Advance(game.Rules.DoorCloseDurationMs);
+        Assert.False(game.AnyDoorShut);
+        Assert.Null(game.BreakMachine(imposter.Id, 2));
     }
 
     [Fact]

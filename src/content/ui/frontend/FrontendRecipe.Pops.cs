@@ -1,3 +1,5 @@
+using Glimvex.Match;
+
 namespace Glimvex.Content.Ui.Frontend;
 
 public sealed partial class FrontendRecipe
@@ -30,7 +32,10 @@ public sealed partial class FrontendRecipe
         var yellow = WidgetKit.At(kit.Icon("yellowArrowImg", "play", 64, Palette.Brass), new Vector2(-380, 0));
         var red = WidgetKit.At(kit.Icon("redArrowImg", "play", 64, Palette.Imposter), new Vector2(-171, -30));
         Add(box, yellow, red);
-        return WidgetKit.Page("GuidePanel", mask, hole, highlight, box);
+        // Name plates keep off the tip while it is drawn whole; the layer round it fades the tip over a passenger.
+        box.AddComponent<PlateClearance>();
+        var shade = Stretched(UiKit.Node("tipShade", box));
+        return WidgetKit.Page("GuidePanel", mask, hole, highlight, shade);
     }
 
     static SceneObject Stretched(SceneObject o, float inset = 0)

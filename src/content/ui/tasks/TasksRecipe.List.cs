@@ -72,6 +72,11 @@ public sealed partial class TasksRecipe
         var imposter = Tag(art, "taskImpTitle", TasksTextId.Imposter, Palette.Imposter);
         var fake = Tag(art, "fakeTaskTitle", TasksTextId.Fake, Palette.Imposter);
         var dead = WidgetKit.Text("taskDeadTitle", TasksTextId.GhostFinishYourTasks, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(ListWidth - 48 - TagWidth - 12, 32), TextAnchor.MiddleLeft);
+        // A ghost's line says what is left to it, longer in some languages: it shrinks to stay on its row.
+        var deadText = dead.GetComponent<Glimvex.UI.MyText>()!;
+        deadText.ResizeTextForBestFit = true;
+        deadText.ResizeTextMinSize = 14;
+        deadText.ResizeTextMaxSize = UiKit.Small;
         foreach (var hidden in new[] { crew, imposter, fake, dead }) hidden.SetActive(false);
         var tags = UiKit.Node("taskTags", crew, imposter, fake, dead);
         UiKit.Rect(tags).SizeDelta = new Vector2(ListWidth - 48, 40);

@@ -88,6 +88,9 @@ public sealed partial class MainMapPanel : TTUIPage
                 if (_roomNames_Guardian != null) _roomNames_Guardian.Transform.SetAsLastSibling();
                 break;
         }
+        // The passengers' dots over everything else on the picture: a dot under a room's name or a lock (a passenger
+        // standing by the bridge's door) hid who was there. The dots take no clicks, so a knob under one still presses.
+        _mapPlayerItems.BringToFront();
         ShowMapImg();
         EventManager.Invoke(GameEvent.HideMiniMapContent);
         // A toast that is up moves under the map's frame, off its title and its Esc and back buttons.

@@ -54,6 +54,14 @@ public sealed class MapPlayerItems
         _playerItemGameObj.SetActive(false);
     }
 
+    /// <summary>Draws the dots over every other layer of their picture: the names, the buttons made after them.</summary>
+    public void BringToFront()
+    {
+        if (_playerItemGameObj == null) return;
+        var layer = _playerItemGameObj.Transform.Parent;
+        if (layer != null && layer != _mapImgRect) layer.SetAsLastSibling();
+    }
+
     public void Start()
     {
         CreatePlayerItems();

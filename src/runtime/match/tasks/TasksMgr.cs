@@ -103,6 +103,19 @@ public sealed partial class TasksMgr : SingletonForGlimvex<TasksMgr>
         return kept;
     }
 
+    /// <summary>
+    /// Whether every task of the player's own is done, the urgent repairs aside: a ghost has then nothing left but to
+    /// watch the ship. True for a player with no tasks.
+    /// </summary>
+    public bool OwnTasksDone()
+    {
+        var list = _data.taskInfos;
+        if (list == null) return true;
+        foreach (var task in list)
+            if (task != null && task.taskClassification != TaskClassification.TaskUrgent && !task.IsTaskFinished()) return false;
+        return true;
+    }
+
     /// <summary>Tasks are allowed: the flag is set and no sabotage that forbids them is in force.</summary>
     public bool CanDoTask() => _data.canDoTask && !TasksForbiddenBySabotage();
 

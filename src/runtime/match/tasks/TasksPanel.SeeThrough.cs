@@ -1,8 +1,8 @@
 namespace Glimvex.Match;
 
-// The list lies over the top left of the deck: while one of the player's own task points stands under it on the
-// screen (the wires in a corner of Electrics), it turns see-through, so the point can be seen and walked to, and comes
-// back once the point is out from under it.
+// The list lies over the top left of the deck: while one of the player's own task points (the wires in a corner of
+// Electrics) or another passenger stands under it on the screen, it turns see-through, so the point can be seen and
+// walked to and nobody walks unseen behind it, and comes back once they are out from under it.
 public sealed partial class TasksPanel
 {
     /// <summary>How opaque the list is drawn over one of the player's task points, and how fast it fades, in opacity a second.</summary>
@@ -31,8 +31,16 @@ public sealed partial class TasksPanel
     {
         if (taskPanel == null) return;
         if (_fade == null) _fade = taskPanel.SceneObject.GetOrAddComponent<CanvasGroup>();
-        var target = CoversOwnTaskPoint() ? SeeThroughAlpha : 1f;
+        var target = CoversOwnTaskPoint() || CoversPassenger() ? SeeThroughAlpha : 1f;
         if (_fade.Alpha != target) _fade.Alpha = Mathx.MoveTowards(_fade.Alpha, target, FadePerSecond * Time.DeltaTime);
+    }
+
+    /// <summary>Whether another passenger, or a body, in sight stands under the list on the screen.</summary>
+    public bool CoversPassenger()
+    {
+        if (taskPanel == null) return false;
+        var canvas = HudProjection.RootCanvas;
+        return HeadHUDPanel.AnyoneUnder(RectTransformUtility.ScreenRect(taskPanel, canvas == null ? null : canvas.WorldCamera));
     }
 
     /// <summary>Whether one of the player's unfinished task points stands under the list on the screen.</summary>

@@ -44,16 +44,31 @@ public sealed partial class TasksPanel
                 Show(taskImpTitle, !own.isDie);
                 Show(taskDeadTitle, own.isDie);
                 if (!own.isDie) SetTitle(TaskListTextId.CrewTasks);
+                else TellGhost(TaskListTextId.CrewTasks);
             }
             return;
         }
         if (role == Role.Imposter)
         {
-            ShowTitles(false, true, true, false);
-            SetTitle(TaskListTextId.FakeTasks);
+            // A dead imposter's cover is over: its ghost keeps only the sabotage, which the title names.
+            ShowTitles(false, true, !own.isDie, false);
+            SetTitle(own.isDie ? TaskListTextId.GhostSabotage : TaskListTextId.FakeTasks);
             return;
         }
         ShowTitles(true, false, false, own.isDie);
+        if (own.isDie) TellGhost(TaskListTextId.Tasks);
+    }
+
+    /// <summary>
+    /// A ghost's line beside its chip: to finish its tasks while any is left, then what a ghost still can do, with the
+    /// title saying the tasks are done. "Finish your tasks" stood on when there were none left to finish.
+    /// </summary>
+    void TellGhost(string title)
+    {
+        var done = TasksMgr.IsInit() && TasksMgr.Instance.OwnTasksDone();
+        SetTitle(done ? TaskListTextId.GhostTasksDone : title);
+        var line = taskDeadTitle == null ? null : taskDeadTitle.GetComponent<MyText>();
+        if (line != null) line.SetText(done ? TaskListTextId.GhostWatch : TaskListTextId.GhostFinishTasks);
     }
 
     /// <summary>

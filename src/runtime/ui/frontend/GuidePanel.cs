@@ -87,6 +87,7 @@ public sealed partial class GuidePanel : TTUIPage
         leftMask = Rect("leftMask");
         rightMask = Rect("rightMask");
         highLightImg = Rect("highLightImg");
+        FindTipShade();
         charsPerSecond = TypingSeconds;
         currentPos = 0;
     }
@@ -127,6 +128,7 @@ public sealed partial class GuidePanel : TTUIPage
         if (joystick != null) joystick.SetJoyStickEnable(step.actionType != StepActionType.CanOperateAuto, false);
         ActOnStep(step);
         UpdateTipArrowPos();
+        WatchUnderTip();
     }
 
     static bool IsYellowRole(Role role) => role is Role.Crewmate or Role.TreasureHunter;
@@ -342,6 +344,7 @@ public sealed partial class GuidePanel : TTUIPage
         data = null;
         EndTyping();
         NodeShowing.SetShown(tipBgImg, false);
+        StopWatchingUnderTip();
         targetUIRect = null;
         base.Hide();
         Widgets.Toast.ToastPanel.Replace();
@@ -352,6 +355,7 @@ public sealed partial class GuidePanel : TTUIPage
         disposable?.Dispose();
         disposable = null;
         EndTyping();
+        StopWatchingUnderTip();
         entry = null;
         targetGo = null;
         base.UIOnDestroy();

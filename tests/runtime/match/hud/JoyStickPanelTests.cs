@@ -285,6 +285,35 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal(told is null ? [] : [told], toasts);
     }
 
+    /// <summary>A ghost's grey button tells what is left to it: its tasks, watching once they are done, a dead imposter's sabotage.</summary>
+    [Theory]
+    [InlineData(Role.Police, false, "Ghosts can only do their tasks")]
+    [InlineData(Role.Police, true, "Your tasks are done: a ghost can only watch now (Tab: map)")]
+    [InlineData(Role.Imposter, false, "A ghost can only sabotage and lock doors (F)")]
+    public void A_ghosts_grey_button_says_what_is_left_to_it(Role role, bool tasksDone, string told)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,x\n" +
+            "35716,任务已完成,Your tasks are done: a ghost can only watch now (Tab: map),x\n" +
+            "35719,幽灵只能破坏,A ghost can only sabotage and lock doors (F),x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var task = new TaskInfo { taskId = 31, taskClassification = TaskClassification.TaskShort };
+        task.subTasks.Add(new SubTaskInfo { taskId = 31, subTaskId = 3101, isFinished = tasksDone });
+        TasksMgr.Instance.SetTasksInfos([task]);
+        var me = hud.Seat(3, role, MatchFixture.OwnUid, dead: true);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        hud.World.Step();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+
+        var button = role == Role.Imposter ? KillButton(page) : ShootButton(page);
+        Assert.False(button.Interactable);
+        button.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+        Assert.Equal([told], toasts);
+    }
+
     /// <summary>A button that can only refuse is drawn grey, and a press on it still says why.</summary>
     [Theory]
     [InlineData(Role.Police, true, 2, "shoot", "Ghosts can only do their tasks")]

@@ -303,6 +303,77 @@ public sealed class NamePlateTests : IDisposable
         Assert.True(Opaque(plate) && MathF.Abs(back.Center.X - head.X) < 0.5f, $"the plate at {back} is not over the head at {head}");
     }
 
+    /// <summary>
+    /// A part of the HUD over a passenger (the task list, a tip) learns that someone stands under it and turns
+    /// see-through; drawn see-through it hides nobody, and the passenger under it wears its plate again. Walked out, the
+    /// passenger is under it no more.
+    /// </summary>
+    [Fact]
+    public void A_passenger_under_a_part_of_the_hud_is_told_and_a_see_through_part_hides_no_plate()
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
+        var camera = MatchCamera(own.SceneObject);
+        InView(other);
+        hud.World.Frames(3);
+        var plate = PlateOf(2)!;
+        var onHead = ScreenRectOf(camera, plate);
+        var ui = HudProjection.RootCanvas!.WorldCamera;
+        var panel = (RectTransform)UiTestFixture.Node("panel", hud.Ui.Root.SceneObject, new Vector2(onHead.Width * 4, onHead.Height * 9)).Transform;
+        panel.SceneObject.AddComponent<PlateClearance>();
+        panel.AnchoredPosition += onHead.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
+        hud.World.Frames(2);
+        var area = RectTransformUtility.ScreenRect(panel, ui);
+        Assert.True(HeadHUDPanel.AnyoneUnder(area));
+        Assert.False(Drawn(plate));
+
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = TasksPanel.SeeThroughAlpha;
+        hud.World.Frames(2);
+        Assert.True(Opaque(plate), $"the plate is hidden under the see-through panel at {area}");
+
+        other.Transform.Position += new Vector3(-12, 0, 0);
+        hud.World.Frames(2);
+        Assert.False(HeadHUDPanel.AnyoneUnder(area));
+    }
+
+    /// <summary>
+    /// The task list as the bake lays it out, over the deck's top left: a passenger who walks under it does not vanish
+    /// behind it, as Dario did; the list turns see-through and comes back once the passenger has walked on.
+    /// </summary>
+    [Fact]
+    public void The_task_list_turns_see_through_while_a_passenger_walks_under_it()
+    {
+        var icons = Glimvex.Content.Ui.Tasks.TasksRecipe.ListPictures(Glimvex.Runtime.Tests.Match.Tasks.MiniGameDriver.Bake());
+        var template = Glimvex.Content.Ui.Tasks.TasksRecipe.TaskList(Glimvex.Runtime.Tests.Match.Tasks.MiniGameDriver.Art(), icons);
+        template.SetActive(false);
+        EngineObject.DontDestroyOnLoad(template);
+        Engine.Resources.Register(UIPath.TasksPanel + TTUIPage.TemplateExtension, template);
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
+        var camera = MatchCamera(own.SceneObject);
+        InView(other);
+        TTUIPage.ShowPage<TasksPanel>(TasksMgr.Instance.GetData());
+        hud.World.Frames(3);
+        var list = TTUIPage.GetPage<TasksPanel>()!;
+        var ui = HudProjection.RootCanvas!.WorldCamera;
+        var area = RectTransformUtility.ScreenRect((RectTransform)list.Find("taskPanel")!.Transform, ui);
+        var under = Vector3.Zero;
+        for (var x = -12f; x <= 12 && under == Vector3.Zero; x += 0.5f)
+            for (var z = -12f; z <= 12 && under == Vector3.Zero; z += 0.5f)
+                if (area.Contains(RectTransformUtility.WorldToScreenPoint(camera, own.Transform.Position + new Vector3(x, 0.9f, z)))) under = new Vector3(x, 0, z);
+        Assert.True(under != Vector3.Zero, $"no point of the deck lies under the list at {area}");
+        hud.World.Frames(30);
+        Assert.Equal(1f, list.Opacity);
+
+        other.Transform.Position = own.Transform.Position + under;
+        hud.World.Frames(30);
+        Assert.Equal(TasksPanel.SeeThroughAlpha, list.Opacity, 3);
+
+        other.Transform.Position = own.Transform.Position + new Vector3(-4, 0, -3);
+        hud.World.Frames(30);
+        Assert.Equal(1f, list.Opacity);
+    }
+
     [Fact]
     public void A_task_arrow_that_would_stand_on_the_players_own_plate_stands_off_it()
     {

@@ -151,6 +151,30 @@ public sealed class MapViewsTests : IDisposable
         Assert.False(Map!.isActived);
     }
 
+    /// <summary>
+    /// The passengers' dots are drawn over the room names and the saboteur's knobs, which the page makes after them: a
+    /// dot under "Security" or under the bridge's lock hid who stood there.
+    /// </summary>
+    [Theory]
+    [InlineData(MainMapType.NORMAL)]
+    [InlineData(MainMapType.SABOTAGE)]
+    [InlineData(MainMapType.REPAIR)]
+    public void The_passengers_dots_are_drawn_over_every_name_and_knob(MainMapType view)
+    {
+        MapFixture.Seat(1, Vector3.Zero, Role.Imposter);
+        MapFixture.IAm(1, Role.Imposter);
+        var gaming = fixture.StartMatch();
+        var machine = new Engine.SceneObject("facility_0").AddComponent<FacilityItem>();
+        machine.facilityId = 2;
+        MiniMapMgr.Instance.AddFacilityPos(0, new Vector3(-8, 0, 3));
+        gaming.facilitiesItems = [machine];
+        Open(view);
+
+        var picture = Map!.MapImgRect!;
+        Assert.Equal("PlayerItems", picture.GetChild(picture.ChildCount - 1).SceneObject.Name);
+        if (view == MainMapType.SABOTAGE) Assert.NotEmpty(Map.btnSabotages);
+    }
+
     [Fact]
     public void A_machine_of_several_parts_gets_one_sabotage_button_at_the_middle_of_its_parts()
     {

@@ -144,13 +144,13 @@ public sealed class MeetingBtnPanelTests : HudFixture
     // The seconds keep their two digits: the clock once read "0:5".
     [InlineData(5.5, 2, false, "The bell is ready in 0:05")]
     [InlineData(0, 0, false, "No emergency meetings left")]
-    [InlineData(0, 2, true, "The bell is silent during a sabotage")]
+    [InlineData(0, 2, true, "The bell is silent while a machine is broken")]
     [InlineData(0, 2, false, null)]
     public void A_press_the_bell_refuses_says_why_on_the_toast(double remainTime, int remainCount, bool sabotage, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
             "104,剩余紧急会议次数：{0},Emergency meetings left: {0},x\n105,铃声将在{0}:{1:00}后可用,The bell is ready in {0}:{1:00},x\n" +
-            "176,破坏进行中，无法拉铃,The bell is silent during a sabotage,x\n56172,没有剩余的紧急会议,No emergency meetings left,x\n"));
+            "176,有设施被破坏时无法拉铃,The bell is silent while a machine is broken,x\n56172,没有剩余的紧急会议,No emergency meetings left,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);

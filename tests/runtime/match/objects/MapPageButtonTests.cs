@@ -128,6 +128,41 @@ public sealed class MapPageButtonTests : MatchFixture
         Assert.Equal(0, FillHeight(cell.fillLength));
     }
 
+    /// <summary>
+    /// A machine's knob darkened by a shut door refuses a click and says why: nothing is asked of the server, so the
+    /// dark knob never breaks the machine. Once the door opens it breaks the machine again.
+    /// </summary>
+    [Fact]
+    public void A_machine_knob_darkened_by_a_shut_door_refuses_a_click_and_says_why()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "35717,有门关闭时不可用,Not while a door is shut,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var toasts = new List<string>();
+        var broken = new List<int>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        EventManager.AddListener<int>(GameEvent.OnSabatageFacility, broken.Add);
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.SetFacilityId(1);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
+        room.DoorRoomID = 1;
+        doors.DoorList = [room];
+        room.Close();
+        cell.SetAvalible(!doors.HasDoorClosed());
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+
+        cell.btnFacility!.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+        Assert.Equal(100, FillHeight(cell.fillLength));
+        Assert.Empty(broken);
+        Assert.Equal("Not while a door is shut", Assert.Single(toasts));
+
+        room.Open();
+        cell.SetAvalible(!doors.HasDoorClosed());
+        cell.btnFacility.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+        Assert.Equal([1], broken);
+    }
+
     [Fact]
     public void Doors_never_shut_and_a_ship_never_repaired_leave_their_buttons_usable()
     {

@@ -12,6 +12,8 @@ public partial class JoyStickPanel
     const string NoTargetTextId = "35712";
     const string NoBodyTextId = "35714";
     const string GhostTextId = "35715";
+    const string GhostWatchTextId = "35716";
+    const string GhostSabotageTextId = "35719";
     const string NoSabotageLeftTextId = "9438";
     const string InVentTextId = "35807";
     const string TeamTalkAloneTextId = "56129";
@@ -69,6 +71,12 @@ public partial class JoyStickPanel
         _coolDownToast = ToastPanel.Retell(_coolDownToast, leftMs > 0 ? ReadyInText(leftMs) : null);
     }
 
+    static string GhostLeft(PlayerInfoData me)
+    {
+        if (RoomMgr.IsGuardianCamp(me.role)) return GhostSabotageTextId;
+        return TasksMgr.IsInit() && TasksMgr.Instance.OwnTasksDone() ? GhostWatchTextId : GhostTextId;
+    }
+
     static bool IsButton(SceneObject pressed, MyButton? button) => button != null && pressed == button.SceneObject;
 
     string ReasonFor(SceneObject button, out bool coolingDown)
@@ -79,8 +87,9 @@ public partial class JoyStickPanel
         if (btnImposterTeamAudio != null && button == btnImposterTeamAudio.SceneObject)
             return TeamTalkRefusal() is { Length: > 0 } talk ? LanguageManager.GetCurrentLanguageText(talk) : "";
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
-        // A ghost's report and role buttons stay grey for good: "no one in reach" would send it looking for one.
-        if (me != null && me.isDie) return LanguageManager.GetCurrentLanguageText(GhostTextId);
+        // A ghost's report and role buttons stay grey for good: "no one in reach" would send it looking for one. It is
+        // told what is left to it: its tasks, watching once they are done, or a dead imposter's sabotage.
+        if (me != null && me.isDie) return LanguageManager.GetCurrentLanguageText(GhostLeft(me));
         if (btnReport != null && button == btnReport.SceneObject) return LanguageManager.GetCurrentLanguageText(NoBodyTextId);
         if (me == null) return "";
         var (roleButton, _, coolDown) = RoleButton(me);

@@ -21,6 +21,8 @@ public class HeadHUDPanel : TTUIPage
     readonly Rect[] _figures = new Rect[MaxPlates];
     readonly Rect[] _drawn = new Rect[MaxPlates];
     int _drawnCount;
+    readonly Rect[] _others = new Rect[MaxPlates];
+    int _othersCount;
     readonly PlateSpot[] _spots = new PlateSpot[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
     readonly Rect[] _placed = new Rect[MaxPlates];
@@ -48,6 +50,22 @@ public class HeadHUDPanel : TTUIPage
 
     /// <summary>The player's own figure on the screen as last laid out, from the feet to the top of the head; empty when it has no plate.</summary>
     public Rect OwnFigure { get; private set; }
+
+    /// <summary>
+    /// The figures of the other passengers and bodies in sight as last measured (screen units, y up), whether the HUD
+    /// covers them or not: the task list and the tips turn see-through over one, so that nobody walks unseen under them.
+    /// </summary>
+    public ReadOnlySpan<Rect> OthersFigures => _others.AsSpan(0, _othersCount);
+
+    /// <summary>Whether a passenger or a body in sight, other than the player, stands under a screen rectangle (y up).</summary>
+    public static bool AnyoneUnder(Rect area)
+    {
+        var page = GetPage<HeadHUDPanel>();
+        if (page == null || !page.isActive()) return false;
+        foreach (var figure in page.OthersFigures)
+            if (figure.Overlaps(area)) return true;
+        return false;
+    }
 
     public override void Setup(SceneObject go)
     {
@@ -98,6 +116,7 @@ public class HeadHUDPanel : TTUIPage
         OwnPlate = default;
         OwnFigure = default;
         _drawnCount = 0;
+        _othersCount = 0;
         var camera = HudCamera.Main;
         if (camera == null) return;
         var n = 0;
@@ -113,6 +132,7 @@ public class HeadHUDPanel : TTUIPage
         }
         if (n == 0) return;
         MeasureOnScreen(camera, n);
+        NoteOthers(n, own);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         // A page that takes the keys (the bell, a task, the cameras, the settings, the result) lies over the play: the
         // plates go with the play it covers, and none shows through its veil or reads as part of it. Nothing shown is
@@ -131,6 +151,16 @@ public class HeadHUDPanel : TTUIPage
         if (own >= 0 && !covered) OwnFigure = _figures[own];
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_plates, 0, n);
+    }
+
+    void NoteOthers(int n, int own)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            if (i == own || _figures[i].Width <= 0 || _figures[i].Height <= 0) continue;
+            var target = _plates[i].Target;
+            if (target != null && target.ActiveInHierarchy) _others[_othersCount++] = _figures[i];
+        }
     }
 
     void LayOut(int n, Rect screen, int own)

@@ -3,10 +3,14 @@ namespace Glimvex.Match;
 /// <summary>
 /// Marks a part of the HUD that name plates and the arrows keep clear of (a button with its label and key cap, the
 /// stick's pad, the task list, the map corner, a banner): a plate or an arrow under it would be hidden, and over it
-/// would hide it. Only the parts on screen and drawn count.
+/// would hide it. Only the parts on screen and drawn count: one drawn see-through (the task list over a passenger, a
+/// tip over one) hides nothing under it, and a plate may stand there.
 /// </summary>
 public sealed class PlateClearance : Behaviour
 {
+    /// <summary>A part drawn at less than this opacity is see-through and kept clear of no more.</summary>
+    public const float DrawnOpacity = 0.5f;
+
     static readonly List<PlateClearance> Live = [];
 
     // What the plates and the arrows read, gathered once a frame: the walk over every marked part's drawn children
@@ -57,7 +61,7 @@ public sealed class PlateClearance : Behaviour
         foreach (var part in Live)
         {
             if (n == into.Length) break;
-            if (part == null || part.Transform is not RectTransform rect || CanvasGroup.EffectiveAlpha(part.Transform) <= 0) continue;
+            if (part == null || part.Transform is not RectTransform rect || CanvasGroup.EffectiveAlpha(part.Transform) < DrawnOpacity) continue;
             into[n++] = WithDrawnParts(RectTransformUtility.ScreenRect(rect, uiCamera), rect, uiCamera);
         }
         return n;
