@@ -73,8 +73,8 @@ public sealed partial class BotBrain
     int turnLines;
     bool turnPlanned;
 
-    // Answers to a person's line given while it waits for its turn: they go out at once, ahead of the turn's lines
-    // typed in advance, so that a person named at the table is answered while the words are on screen.
+    // Answers to a person's false confession given while it waits for its turn: they go out at once, ahead of the
+    // turn's lines typed in advance, so that the victim is heard while the words are on screen.
     int answersAhead;
 
     // The room it says it spent the round in, in this meeting; 0 for none yet.
@@ -585,8 +585,9 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// Puts the answer just queued ahead of the turn's lines typed in advance, when it says nothing of its vote: its
-    /// turn's stance stays in the order it was planned. True when it was put ahead.
+    /// Puts the answer just queued ahead of the turn's lines typed in advance when it gives the lie to a confession (the
+    /// living victim's word, or another's): it claims nothing for the table to weigh, so what the table weighs, and the
+    /// turn's stance, keep the order they were planned in. True when it was put ahead.
     /// </summary>
     bool PutAhead()
     {
@@ -594,7 +595,7 @@ public sealed partial class BotBrain
             return false;
         var queued = lines.ToArray();
         var answer = queued[^1];
-        if (StanceOf(answer.Kind, answer.Claims) is not null)
+        if (answer.Kind is not (BotRemark.AliveVictim or BotRemark.FalseConfession))
             return false;
         lines.Clear();
         for (var i = 0; i < answersAhead; i++)
