@@ -153,6 +153,7 @@ public sealed class BotTableWordTests
         Assert.DoesNotContain(after, l => BotMeetingTests.IsWording(l.Msg, BotRemark.Confessed) || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession));
         foreach (var seat in game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew))
             Assert.True(BotMeetingTests.CastBallot(game, seat) != table.Me.Id, $"{seat.Name} voted on a false confession:\n{told}");
+        AssertNoSkipAsIfNothingWasSaid(game, after, told);
         AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
     }
 
@@ -195,6 +196,7 @@ public sealed class BotTableWordTests
         Assert.Contains(after, l => l.Id != victim.Id && BotMeetingTests.IsWording(l.Msg, BotRemark.FalseConfession));
         foreach (var seat in game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew))
             Assert.True(BotMeetingTests.CastBallot(game, seat) != table.Me.Id, $"{seat.Name} voted on a false confession:\n{told}");
+        AssertNoSkipAsIfNothingWasSaid(game, after, told);
         AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
     }
 
@@ -445,6 +447,22 @@ public sealed class BotTableWordTests
             if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
             return true;
         });
+    }
+
+    /// <summary>
+    /// After a confession a bot says a skip, in any of its wordings ("No proof yet. Let's skip." as much as "Nothing
+    /// solid yet..."), only once it has said why it does not vote on it: that it is false, or that it is alive.
+    /// </summary>
+    static void AssertNoSkipAsIfNothingWasSaid(MatchGame game, List<MeetingMsg> after, string told)
+    {
+        foreach (var seat in game.Seats.Where(s => s.IsBot))
+        {
+            var own = after.Where(l => l.Id == seat.Id).ToList();
+            var why = own.FindIndex(l => BotMeetingTests.IsWording(l.Msg, BotRemark.FalseConfession) || BotMeetingTests.IsWording(l.Msg, BotRemark.AliveVictim)
+                || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession));
+            var skip = own.FindIndex(l => BotMeetingTests.IsWording(l.Msg, BotRemark.Skip));
+            Assert.True(skip < 0 || why >= 0 && why < skip, $"{seat.Name} skipped as if nothing was said:\n{told}");
+        }
     }
 
     /// <summary>Every bot that voted cast the ballot its last word on its vote said: the seat it named, or a skip.</summary>
