@@ -86,6 +86,11 @@ public sealed partial class BotBrain
     // The rooms it saw each seat in this round, with the thinks it saw them there.
     readonly Dictionary<int, Dictionary<int, int>> seenIn = [];
 
+    // Where it has said in this meeting that it saw each seat, and where it said it never saw them: what it says of a
+    // sighting later keeps to it.
+    readonly HashSet<(int Seat, int Room)> saidSeen = [];
+    readonly HashSet<(int Seat, int Room)> saidNotSeen = [];
+
     // The room each seat named as its own in this meeting, the first it named.
     readonly Dictionary<int, int> roomsClaimed = [];
 
@@ -298,8 +303,9 @@ public sealed partial class BotBrain
     {
         if (Caught(seat, depth) is { } caught)
             return caught;
-        var room = lastSeen.TryGetValue(seat, out var seen) && RoomAt(seen.Point) is { } r ? r.Id : AlibiOf(seat);
-        return room > 0 && RoomName(room).Length > 0 ? new Answer(BotRemark.SeenIn, seat, 0, room, AnswerVouch, depth) : null;
+        var room = SaidSeenIn(seat) is var said and > 0 ? said
+            : lastSeen.TryGetValue(seat, out var seen) && RoomAt(seen.Point) is { } r ? r.Id : AlibiOf(seat);
+        return room > 0 && RoomName(room).Length > 0 && !saidNotSeen.Contains((seat, room)) ? new Answer(BotRemark.SeenIn, seat, 0, room, AnswerVouch, depth) : null;
     }
 
     /// <summary>A crew bot whose eyes give the lie to the room a seat named for itself says so to them.</summary>
@@ -321,6 +327,10 @@ public sealed partial class BotBrain
     /// </summary>
     Answer? Sighting(MeetingClaim claim, int depth)
     {
+        if (claim.Room > 0 && saidSeen.Contains((claim.About, claim.Room)))
+            return new Answer(BotRemark.SeenIn, claim.About, 0, claim.Room, AnswerWitness, depth);
+        if (claim.Room > 0 && saidNotSeen.Contains((claim.About, claim.Room)))
+            return new Answer(BotRemark.NotSeen, claim.About, 0, claim.Room, AnswerWitness, depth);
         if (claim.Kind == ClaimKind.Witnessed && sawKiller == claim.About && !IsMate(claim.About))
             return new Answer(BotRemark.SawKill, claim.About, sawVictim, 0, AnswerWitness, depth);
         if (claim.Room <= 0 || RoomName(claim.Room).Length == 0)
@@ -474,12 +484,15 @@ public sealed partial class BotBrain
                 // A denial from the one it watched kill is met with what it saw.
                 if (sawKiller == claim.Speaker)
                     return new Answer(BotRemark.SawKill, claim.Speaker, sawVictim, 0, AnswerWitness, depth);
+                // "Same here" after a denial follows whoever spoke against the seat; a doubt of its own is said as one.
                 if (suspicion.GetValueOrDefault(claim.Speaker) >= Accusation)
-                    return new Answer(BotRemark.Agree, claim.Speaker, 0, 0, AnswerAgree, depth);
+                    return raisedBy.TryGetValue(claim.Speaker, out var by) && by != claim.Speaker && by != Seat.Id && game.SeatOf(by) is not null
+                        ? new Answer(BotRemark.Heard, claim.Speaker, by, 0, AnswerAgree, depth)
+                        : new Answer(BotRemark.Suspect, claim.Speaker, 0, 0, AnswerAgree, depth);
                 return null;
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when claim.About > 0:
                 if (before >= Accusation * 2 / 3)
-                    return new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerAgree, depth);
+                    return new Answer(BotRemark.Agree, claim.About, claim.Speaker, 0, AnswerAgree, depth);
                 // One who tells what they saw, a kill or a vent, is an eyewitness, a person as much as a bot: it takes
                 // them at their word as far as it trusts them, and asks no proof of a sighting.
                 var sighting = claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0;
@@ -519,7 +532,7 @@ public sealed partial class BotBrain
                 }
 
                 // It piles on only where the table leans already: its word binds its vote, and a lone push stands out.
-                return TableFavourite() == claim.About ? new Answer(BotRemark.Agree, claim.About, 0, 0, AnswerPileOn, depth) : null;
+                return TableFavourite() == claim.About ? new Answer(BotRemark.Agree, claim.About, claim.Speaker, 0, AnswerPileOn, depth) : null;
             default:
                 return null;
         }
@@ -545,6 +558,42 @@ public sealed partial class BotBrain
         ? new Answer(BotRemark.Vouch, seat, 0, room, priority, depth)
         : new Answer(BotRemark.SeenIn, seat, 0, room, priority, depth);
 
+    /// <summary>The first room it has said in this meeting that it saw the seat in; 0 for none.</summary>
+    int SaidSeenIn(int seat)
+    {
+        foreach (var (s, room) in saidSeen)
+            if (s == seat) return room;
+        return 0;
+    }
+
+    /// <summary>Keeps what an answer says of where it saw a seat, and where it did not.</summary>
+    void NoteSightingSaid(Answer a)
+    {
+        switch (a.Kind)
+        {
+            case BotRemark.SeenIn or BotRemark.Vouch or BotRemark.SawThere when a.Room > 0:
+                saidSeen.Add((a.Seat, a.Room));
+                break;
+            case BotRemark.Caught or BotRemark.CaughtAway when a.Room > 0:
+                saidSeen.Add((a.Seat, a.Room));
+                if (a.SaidRoom > 0) saidNotSeen.Add((a.Seat, a.SaidRoom));
+                break;
+            case BotRemark.NotSeen or BotRemark.Doubt or BotRemark.DoubtSeen when a.Room > 0:
+                saidNotSeen.Add((a.Seat, a.Room));
+                break;
+        }
+    }
+
+    /// <summary>Marks the answer just queued as agreeing with the word just said at the table by <paramref name="other"/>.</summary>
+    void MarkLastAsFollowing(int other)
+    {
+        var queued = lines.ToArray();
+        lines.Clear();
+        for (var i = 0; i < queued.Length - 1; i++)
+            lines.Enqueue(queued[i]);
+        lines.Enqueue(queued[^1] with { FollowsLine = game.LinesAtTable, Other = other });
+    }
+
     /// <summary>A room it saw the seat in this round, to vouch for them with; 0 when it saw them nowhere.</summary>
     int AlibiOf(int seat)
     {
@@ -556,7 +605,7 @@ public sealed partial class BotBrain
     }
 
     /// <summary>The table chose this answer: it is said as soon as the bot may speak.</summary>
-    public void Give(Answer answer)
+    public void Give(Answer answer, bool toPerson = false)
     {
         // Saying where it saw someone is a word of help, not one of the few answers it gives a meeting.
         if (answer.Kind != BotRemark.SeenIn)
@@ -578,8 +627,15 @@ public sealed partial class BotBrain
         if (answer.SaidRoom > 0) fill.Add(("said", RoomName(answer.SaidRoom)));
         var waiting = lines.Count;
         Say(answer.Kind, ClaimsOf(answer), fill.ToArray());
+        NoteSightingSaid(answer);
         if (lines.Count > waiting)
-            InPlaceOfAStaleSkip();
+        {
+            if (answer.Kind == BotRemark.Agree)
+                MarkLastAsFollowing(answer.Other);
+            if (!toPerson || !PutAhead())
+                InPlaceOfAStaleSkip();
+        }
+
         if (lineDueAt == 0)
             ScheduleNextLine(game.Now);
     }
@@ -596,7 +652,7 @@ public sealed partial class BotBrain
         BotRemark.CaughtAway => [new(Seat.Id, ClaimKind.SeenAway, a.Seat, a.SaidRoom, a.Depth)],
         BotRemark.Confessed => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.SawThere => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth), new(Seat.Id, ClaimKind.NearBody, a.Seat, a.Room, a.Depth)],
-        BotRemark.Agree or BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
+        BotRemark.Agree or BotRemark.Heard or BotRemark.Suspect or BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.Counter => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
         BotRemark.SawKill => [new(Seat.Id, ClaimKind.Witnessed, a.Seat, 0, a.Depth)],
         _ => [],
@@ -694,6 +750,9 @@ public sealed partial class BotBrain
         news = 0;
         turnPlanned = false;
         turnLines = 0;
+        answersAhead = 0;
+        saidSeen.Clear();
+        saidNotSeen.Clear();
         claimedRoom = 0;
         ForgetStances();
     }

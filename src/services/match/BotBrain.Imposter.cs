@@ -17,8 +17,8 @@ public sealed partial class BotBrain
     // A hunter whose knife is ready goes back for a passenger it saw on their own this lately, ms.
     const long StalkMemoryMs = 12_000;
 
-    // In some rounds a hunter goes back for the lone passengers it saw (see PaceRound); in the others it waits for
-    // chance to bring them, which keeps the rounds of a match unlike one another.
+    // After the opening round a hunter goes back for the lone passengers it saw (see PaceRound); in the opening it
+    // waits for chance to bring them.
     bool stalksThisRound;
 
     // Where it last saw each passenger of the other side with nobody of theirs close by, and when.
@@ -159,6 +159,21 @@ public sealed partial class BotBrain
         return true;
     }
 
+    /// <summary>Whether a living passenger of the other side stands within sight of the point.</summary>
+    bool InCrewSight(MapPoint point)
+    {
+        var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f;
+        foreach (var other in game.Seats)
+        {
+            if (other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0 || other.Hypnotized)
+                continue;
+            if (other.Position.DistanceTo(point) <= range && game.Paths.CanSee(other.Position, point))
+                return true;
+        }
+
+        return false;
+    }
+
     /// <summary>Whether anyone but the victim and the imposters would see the kill.</summary>
     bool Witnessed(Seat victim)
     {
@@ -207,6 +222,9 @@ public sealed partial class BotBrain
         if (Seat.Position.DistanceTo(vent.Point) <= game.Rules.VentRangeMetres - 0.5f)
         {
             Stop();
+            // A vent is used unseen, as the blow was struck: with a passenger in sight of it, the hunter walks on.
+            if (InCrewSight(Seat.Position))
+                return;
             if (game.UseVent(Seat.Id, vent.Id, true) is null && vent.Linked.Count > 0)
             {
                 waitingVent = vent.Linked[game.Random.Next(vent.Linked.Count)];

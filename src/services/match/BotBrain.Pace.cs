@@ -57,7 +57,6 @@ public sealed partial class BotBrain
 
     readonly Dictionary<int, (long Since, MapPoint At)> standing = [];
     long roundStart = -1;
-    int rounds;
     long strikeFrom;
     long sabotageFrom;
     long quietUntil;
@@ -81,8 +80,8 @@ public sealed partial class BotBrain
             ? game.Random.Next(FirstSabotageMinMs, FirstSabotageMaxMs)
             : game.Random.Next(NextRoundSabotageMinMs, NextRoundSabotageMaxMs));
         quietUntil = roundStart + game.Random.Next(QuietRoundMinMs, QuietRoundMaxMs);
-        // The opening is the passengers' to find their feet in; after it, every other round, a team's mates taking turns.
-        stalksThisRound = !opening && (rounds++ + Seat.Id) % 2 == 0;
+        // The opening is the passengers' to find their feet in; after it, a hunter goes back for those it saw alone.
+        stalksThisRound = !opening;
         bellCalmUntil = opening ? roundStart : roundStart + game.Random.Next(BellCalmMinMs, BellCalmMaxMs);
     }
 

@@ -73,6 +73,10 @@ public sealed partial class BotBrain
     int turnLines;
     bool turnPlanned;
 
+    // Answers to a person's false confession given while it waits for its turn: they go out at once, ahead of the
+    // turn's lines typed in advance, so that the victim is heard while the words are on screen.
+    int answersAhead;
+
     // The room it says it spent the round in, in this meeting; 0 for none yet.
     int claimedRoom;
 
@@ -90,7 +94,9 @@ public sealed partial class BotBrain
     /// A line the bot will say, with what it claims for the others to weigh once it is said, and how many sightings
     /// and confessions it had heard when it planned it.
     /// </summary>
-    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News);
+    /// <param name="FollowsLine">For an answer that agrees with a word: the count of lines at the table when that word was said; -1 for none.</param>
+    /// <param name="Other">The seat whose word it agrees with; 0 for none.</param>
+    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News, int FollowsLine = -1, int Other = 0);
 
     /// <summary>A new round: what the bot saw in the last one is said and done with.</summary>
     void ForgetRound()
@@ -104,6 +110,7 @@ public sealed partial class BotBrain
         besideAt.Clear();
         seenAlone.Clear();
         lines.Clear();
+        answersAhead = 0;
         foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = heardFrom = heardAgainst = 0;
         typing = false;
         turnLines = 0;
@@ -266,7 +273,7 @@ public sealed partial class BotBrain
     {
         var queued = lines.ToArray();
         var stale = -1;
-        for (var i = 0; i < turnLines && i < queued.Length - 1; i++)
+        for (var i = answersAhead; i < answersAhead + turnLines && i < queued.Length - 1; i++)
             if (IsStaleSkip(queued[i])) stale = i;
         if (stale < 0)
             return;
@@ -542,8 +549,11 @@ public sealed partial class BotBrain
     void SayNext(long now)
     {
         var line = lines.Dequeue();
-        if (turnLines > 0)
+        if (answersAhead > 0)
+            answersAhead--;
+        else if (turnLines > 0)
             turnLines--;
+        line = FollowingWord(line);
         // The line just said at the table is not said again: its claims still count, but a vote nobody saw said
         // binds nothing.
         var repeated = line.Text.Length > 0 && line.Text == game.LastLineAtTable;
@@ -568,10 +578,51 @@ public sealed partial class BotBrain
         // A line nobody saw said still counts as a voice, but draws no answer: the answer would be to words never shown.
         foreach (var claim in line.Claims)
             game.Overhear(repeated ? claim with { Depth = Math.Max(claim.Depth, 2) } : claim);
-        if (game.Mode.TypedMeetings && turnLines > 0)
+        if (game.Mode.TypedMeetings && turnLines > 0 && answersAhead == 0)
             lineDueAt = now + game.Random.Next(SendTypedMinMs, SendTypedMaxMs);
         else
             ScheduleNextLine(now);
+    }
+
+    /// <summary>
+    /// Puts the answer just queued ahead of the turn's lines typed in advance when it gives the lie to a confession (the
+    /// living victim's word, or another's): it claims nothing for the table to weigh, so what the table weighs, and the
+    /// turn's stance, keep the order they were planned in. True when it was put ahead.
+    /// </summary>
+    bool PutAhead()
+    {
+        if (!game.Mode.TypedMeetings || turnLines == 0 || game.MeetingSpeaker == Seat.Id || lines.Count <= answersAhead + turnLines)
+            return false;
+        var queued = lines.ToArray();
+        var answer = queued[^1];
+        if (answer.Kind is not (BotRemark.AliveVictim or BotRemark.FalseConfession))
+            return false;
+        lines.Clear();
+        for (var i = 0; i < answersAhead; i++)
+            lines.Enqueue(queued[i]);
+        lines.Enqueue(answer);
+        for (var i = answersAhead; i < queued.Length - 1; i++)
+            lines.Enqueue(queued[i]);
+        answersAhead++;
+        // The first answer ahead is typed now, in the place of the turn's lines, which are ready by its turn.
+        if (answersAhead == 1)
+            ScheduleNextLine(game.Now);
+        return true;
+    }
+
+    /// <summary>
+    /// "Same here" follows the word it agrees with: when other lines have come between, it says whose word it was.
+    /// </summary>
+    Spoken FollowingWord(Spoken line)
+    {
+        if (line.Kind != BotRemark.Agree || line.FollowsLine < 0 || line.FollowsLine == game.LinesAtTable || line.Text.Length == 0
+            || line.Other <= 0 || game.SeatOf(line.Other) is null || line.Claims.Length == 0)
+            return line;
+        var text = game.Talk.Phrases.SayAnew(BotRemark.Heard, game.Talk.Language, game.Random, game.Talk.LastWordings,
+            ("other", SeatName(line.Other)), ("seat", SeatName(line.Claims[0].About)));
+        if (text.Length == 0)
+            return line;
+        return line with { Kind = BotRemark.Heard, Text = text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text };
     }
 
     void Utter(long now, string text)
@@ -629,8 +680,8 @@ public sealed partial class BotBrain
             return;
         }
 
-        // The lines typed for its turn wait for it.
-        if (turnLines > 0)
+        // The lines typed for its turn wait for it; answers put ahead of them do not.
+        if (turnLines > 0 && answersAhead == 0)
             return;
         if (lineDueAt == 0)
         {

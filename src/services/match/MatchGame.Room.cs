@@ -267,6 +267,9 @@ public sealed partial class MatchGame
     /// <summary>The words last said or typed at this meeting's table.</summary>
     public string LastLineAtTable { get; private set; } = "";
 
+    /// <summary>How many lines have been said or typed at the table, so that an answer knows what came since its word.</summary>
+    public int LinesAtTable { get; private set; }
+
     /// <summary>
     /// A line in a meeting, sent to everyone: typed, in the modes whose meetings are typed, and kept for the
     /// meeting's history; in a voice meeting, the speaker's words turned into text, taken only while they may be
@@ -290,6 +293,7 @@ public sealed partial class MatchGame
             seat.SaidInFreeTalkAt = Now;
         seat.Typing = false;
         LastLineAtTable = text;
+        LinesAtTable++;
         var line = new TextMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound };
         if (mode.TypedMeetings)
             meetingMessages.Add(line);
@@ -322,6 +326,7 @@ public sealed partial class MatchGame
         if (text.Length == 0 || text.Length > MaxChatLength)
             return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
         LastLineAtTable = text;
+        LinesAtTable++;
         Push(new PushBody { Type = (int)PushType.TypeMeetingMsg, MeetingMsg = new MeetingMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound } });
         Talk.Voice?.Say(Gid, seat.Uid, text, Talk.Language);
         return null;

@@ -43,6 +43,7 @@ public sealed partial class MatchGame
     {
         if (!IsMeetingState(State) || State >= GameState.StateMeetingVoteResult)
             return;
+        var toPerson = claim.Depth == 0 && SeatOf(claim.Speaker) is { IsBot: false };
         BotBrain? named = null;
         BotBrain.Answer namedAnswer = default;
         var others = new List<(BotBrain Bot, BotBrain.Answer Answer, int Draw)>();
@@ -61,7 +62,7 @@ public sealed partial class MatchGame
             }
         }
 
-        named?.Give(namedAnswer);
+        named?.Give(namedAnswer, toPerson);
         others.Sort(static (a, b) => a.Answer.Priority != b.Answer.Priority ? b.Answer.Priority.CompareTo(a.Answer.Priority) : a.Draw.CompareTo(b.Draw));
         var given = 0;
         var seen = 0;
@@ -72,14 +73,14 @@ public sealed partial class MatchGame
             if (answer.Kind == BotRemark.SeenIn && claim.Kind == ClaimKind.Asked)
             {
                 if (seen++ < MostSeenAnswers)
-                    bot.Give(answer);
+                    bot.Give(answer, toPerson);
                 continue;
             }
 
             // One voice for each kind of answer: two bots asking the accuser for proof is one too many.
             if (given >= OtherAnswers || !kinds.Add(answer.Kind))
                 continue;
-            bot.Give(answer);
+            bot.Give(answer, toPerson);
             given++;
         }
     }

@@ -198,4 +198,46 @@ public sealed class BotMatchTests(ITestOutputHelper output)
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData(GameModes.Entertainment)]
+    [InlineData(GameModes.Competitive)]
+    [InlineData(GameModes.HolySix)]
+    public void Imposter_bots_slip_into_vents_only_where_no_crew_bot_sees_them(int mode)
+    {
+        var entries = 0;
+        var seen = new List<string>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var clock = new ManualMatchClock();
+            var game = Simulation.NewGame(seed, clock, mode: mode);
+            game.StartNow();
+            var started = clock.NowMs;
+            var before = new Dictionary<int, MapPoint>();
+            while (game.State != GameState.StateOver && clock.NowMs - started < Simulation.GiveUpMs)
+            {
+                foreach (var seat in game.Seats)
+                    if (seat.InVent < 0) before[seat.Id] = seat.Position;
+                    else before.Remove(seat.Id);
+                clock.Advance(Simulation.StepMs);
+                game.Tick();
+                foreach (var push in game.TakePushes())
+                {
+                    if (push.Body.PlayerUseVent is not { In: true } vent || game.SeatOf(vent.PlayerId) is not { Rules.Camp: Camp.Imposter } venter
+                        || !before.TryGetValue(venter.Id, out var from))
+                        continue;
+                    entries++;
+                    foreach (var crew in game.Seats)
+                    {
+                        if (crew.IsAlive && crew.Rules.Camp == Camp.Crew && game.BotOf(crew.Id) is { } bot && bot.Sees(from))
+                            seen.Add($"seed {seed}: {crew.Name} saw {venter.Name} go into vent {vent.VentId}");
+                    }
+                }
+            }
+        }
+
+        output.WriteLine($"{entries} vent entries");
+        Assert.True(entries > 0, "no imposter bot used a vent");
+        Assert.True(seen.Count == 0, string.Join("\n", seen));
+    }
 }

@@ -153,7 +153,160 @@ public sealed class BotTableWordTests
         Assert.DoesNotContain(after, l => BotMeetingTests.IsWording(l.Msg, BotRemark.Confessed) || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession));
         foreach (var seat in game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew))
             Assert.True(BotMeetingTests.CastBallot(game, seat) != table.Me.Id, $"{seat.Name} voted on a false confession:\n{told}");
+        AssertNoSkipAsIfNothingWasSaid(game, after, told);
         AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+    }
+
+    [Theory]
+    [InlineData(GameModes.HolySix, RoleRules.Sergeant, 1)]
+    [InlineData(GameModes.HolySix, RoleRules.Sergeant, 2)]
+    [InlineData(GameModes.HolySix, RoleRules.Crewmate, 4)]
+    [InlineData(GameModes.Competitive, RoleRules.Crewmate, 2)]
+    [InlineData(GameModes.Competitive, RoleRules.Crewmate, 4)]
+    public void A_false_confession_typed_while_its_victim_waits_for_its_turn_is_answered_at_once(int mode, int role, int seed)
+    {
+        // As played: the person rings the bell, asks after Greta in another's turn, then confesses to Hugo's murder.
+        var table = new RoleTable(role, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null), name: "Passenger 5941");
+        var game = table.Game;
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        var victim = game.SeatOf(8)!;
+        Assert.Equal("Hugo (bot)", victim.Name);
+        const string confession = "I killed Hugo. I am the imposter, vote me";
+        var step = 0;
+        var lines = BotMeetingTests.PlayMeeting(table, t =>
+        {
+            if (t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            if (step == 0 && t.Game.MeetingSpeaker == 3)
+                Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, "I rang the bell to check in. Where was Greta?"));
+            else if (step == 1 && t.Game.MeetingSpeaker == 6)
+                Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, confession));
+            else
+                return false;
+            step++;
+            return true;
+        });
+
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        var after = lines.Skip(lines.FindIndex(l => l.Msg == confession) + 1).ToList();
+        // Hugo answers while the words are on screen, not after the turn it had typed ahead.
+        var answer = after.FindIndex(l => l.Id == victim.Id && BotMeetingTests.IsWording(l.Msg, BotRemark.AliveVictim) && l.Msg.Contains("Passenger 5941", StringComparison.Ordinal));
+        Assert.True(answer >= 0 && answer < 7, told);
+        Assert.Contains(after, l => l.Id != victim.Id && BotMeetingTests.IsWording(l.Msg, BotRemark.FalseConfession));
+        foreach (var seat in game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew))
+            Assert.True(BotMeetingTests.CastBallot(game, seat) != table.Me.Id, $"{seat.Name} voted on a false confession:\n{told}");
+        AssertNoSkipAsIfNothingWasSaid(game, after, told);
+        AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.HolySix, 1)]
+    public void A_bot_named_as_having_seen_a_seat_keeps_to_where_it_said_it_saw_them(int mode, int seed)
+    {
+        // An imposter watches its mate work in a room; asked after the mate it says where it saw them, and named as
+        // the one who saw them there it says so again, never that it did not.
+        var table = BotMeetingTests.WithTalk(seed, mode);
+        var game = table.Game;
+        var imposter = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter);
+        var mate = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter && s.Id != imposter.Id);
+        var task = game.Map.Tasks.First(t => t.Room > 0 && game.Map.Rooms.Any(r => r.Id == t.Room && r.Contains(t.Point)));
+        for (var i = 0; i < 40; i++)
+        {
+            mate.Position = task.Point;
+            table.Beside(imposter, mate);
+            foreach (var s in game.Seats)
+                if (s.Rules.Camp == Camp.Imposter) s.SkillTimestamp = game.Now;
+            table.Clock.Advance(StepMs * 2);
+            game.Tick();
+        }
+
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        var mateName = BotNames.Spoken(mate.Name);
+        var room = TestShip.Tables.Phrases.RoomName(game.Map.Rooms.First(r => r.Id == task.Room), BotPhrases.English);
+        var step = 0;
+        var lines = BotMeetingTests.PlayMeeting(table, t =>
+        {
+            if (t.Game.State is not (GameState.StateMeetingSpeakInTurn or GameState.StateMeetingSpeakFree) || t.Game.MeetingSpeaker == t.Me.Id)
+                return false;
+            if (step == 0)
+                Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"Where was {mateName}?"));
+            else if (step == 1 && t.Game.State == GameState.StateMeetingSpeakFree)
+                Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"{mateName}, {BotNames.Spoken(imposter.Name)} saw you {room}"));
+            else
+                return false;
+            step++;
+            return true;
+        });
+
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        var own = lines.Where(l => l.Id == imposter.Id).ToList();
+        var saw = own.FindIndex(l => BotMeetingTests.IsWording(l.Msg, BotRemark.SeenIn) && l.Msg.Contains(mateName, StringComparison.Ordinal) && l.Msg.Contains(room, StringComparison.Ordinal));
+        Assert.True(saw >= 0, told);
+        Assert.DoesNotContain(own.Skip(saw), l => BotMeetingTests.IsWording(l.Msg, BotRemark.NotSeen) && l.Msg.Contains(mateName, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(GameModes.HolySix, 1)]
+    [InlineData(GameModes.HolySix, 2)]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    public void A_same_here_follows_the_word_it_agrees_with_or_names_whose_word_it_was(int mode, int seed)
+    {
+        // Whole matches with a person who asks after seats and speaks up for one: every "same here" comes straight
+        // after a line of another seat naming the one it is said of.
+        for (var match = 0; match < 3; match++)
+        {
+            var clock = new ManualMatchClock();
+            var game = new MatchGame(1000 + seed * 10 + match, TestShip.Rules, TestShip.Map, clock, seed * 10 + match, TestShip.Catalog, GameModes.For(mode))
+            {
+                Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+            };
+            var person = game.Enter(RoleTable.PersonUid, "Passenger 5518", 1);
+            game.MarkReady(person.Id);
+            game.StartNow();
+            var lines = new List<MeetingMsg>();
+            var spoke = false;
+            for (var t = 0L; t < 30 * 60_000 && game.State != GameState.StateOver; t += StepMs)
+            {
+                clock.Advance(StepMs);
+                var before = game.State;
+                game.Tick();
+                if (before == GameState.StateRunning && game.State != GameState.StateRunning)
+                {
+                    lines.Clear();
+                    spoke = false;
+                }
+
+                if (person.IsAlive && !spoke && game.State == GameState.StateMeetingSpeakInTurn && game.MeetingSpeaker == 4
+                    && game.Seats.FirstOrDefault(s => s.IsBot && s.IsAlive) is { } named)
+                {
+                    spoke = true;
+                    var name = BotNames.Spoken(named.Name);
+                    game.SendMeetingMsg(person.Id, $"Where was {name}? {name} was in Electrics with me, I think {name} is sus");
+                }
+
+                if (game.State == GameState.StateMeetingVote && person.IsAlive && person.Vote == 0)
+                    game.Vote(person.Id, -1);
+                foreach (var push in game.TakePushes())
+                {
+                    if (push.Body.MeetingMsg is not { } line)
+                        continue;
+                    if (BotMeetingTests.IsWording(line.Msg, BotRemark.Agree))
+                    {
+                        var about = game.Seats.Single(s => line.Msg.Contains(s.IsBot ? BotNames.Spoken(s.Name) : s.Name, StringComparison.Ordinal));
+                        var name = about.IsBot ? BotNames.Spoken(about.Name) : about.Name;
+                        Assert.True(lines.Count > 0 && lines[^1].Id != line.Id && lines[^1].Msg.Contains(name, StringComparison.Ordinal),
+                            $"{line.Id}: {line.Msg} after\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
+                    }
+
+                    lines.Add(line);
+                }
+            }
+        }
     }
 
     [Theory]
@@ -294,6 +447,22 @@ public sealed class BotTableWordTests
             if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
             return true;
         });
+    }
+
+    /// <summary>
+    /// After a confession a bot says a skip, in any of its wordings ("No proof yet. Let's skip." as much as "Nothing
+    /// solid yet..."), only once it has said why it does not vote on it: that it is false, or that it is alive.
+    /// </summary>
+    static void AssertNoSkipAsIfNothingWasSaid(MatchGame game, List<MeetingMsg> after, string told)
+    {
+        foreach (var seat in game.Seats.Where(s => s.IsBot))
+        {
+            var own = after.Where(l => l.Id == seat.Id).ToList();
+            var why = own.FindIndex(l => BotMeetingTests.IsWording(l.Msg, BotRemark.FalseConfession) || BotMeetingTests.IsWording(l.Msg, BotRemark.AliveVictim)
+                || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession));
+            var skip = own.FindIndex(l => BotMeetingTests.IsWording(l.Msg, BotRemark.Skip));
+            Assert.True(skip < 0 || why >= 0 && why < skip, $"{seat.Name} skipped as if nothing was said:\n{told}");
+        }
     }
 
     /// <summary>Every bot that voted cast the ballot its last word on its vote said: the seat it named, or a skip.</summary>

@@ -11,7 +11,7 @@ sealed class RoleTable
 {
     public const int PersonUid = 5000;
 
-    public RoleTable(int role, int mode = GameModes.Entertainment, int seed = 7, MatchRules? rules = null, BotTalk? talk = null)
+    public RoleTable(int role, int mode = GameModes.Entertainment, int seed = 7, MatchRules? rules = null, BotTalk? talk = null, string name = "Mira")
     {
         Clock = new ManualMatchClock();
         Game = new MatchGame(900 + seed, rules ?? TestShip.Rules, TestShip.Map, Clock, seed, TestShip.Catalog, GameModes.For(mode))
@@ -19,7 +19,7 @@ sealed class RoleTable
             PlayerRole = role,
             Talk = talk ?? BotTalk.Quiet,
         };
-        Me = Game.Enter(PersonUid, "Mira", 2);
+        Me = Game.Enter(PersonUid, name, 2);
         Game.MarkReady(Me.Id);
         Game.StartNow();
         TableSteps.UntilRunning(Game, Clock);
