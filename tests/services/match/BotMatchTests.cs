@@ -229,7 +229,10 @@ public sealed class BotMatchTests(ITestOutputHelper output)
                     entries++;
                     foreach (var crew in game.Seats)
                     {
-                        if (crew.IsAlive && crew.Rules.Camp == Camp.Crew && game.BotOf(crew.Id) is { } bot && bot.Sees(from))
+                        // Seen where it stood before the step as well as after it: a passenger who walked into sight
+                        // within the step, after the hunter looked, is no fault of the hunter's.
+                        if (crew.IsAlive && crew.Rules.Camp == Camp.Crew && game.BotOf(crew.Id) is { } bot && bot.Sees(from)
+                            && before.TryGetValue(crew.Id, out var crewFrom) && SeesFrom(game, crewFrom, from))
                             seen.Add($"seed {seed}: {crew.Name} saw {venter.Name} go into vent {vent.VentId}");
                     }
                 }
@@ -240,4 +243,7 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         Assert.True(entries > 0, "no imposter bot used a vent");
         Assert.True(seen.Count == 0, string.Join("\n", seen));
     }
+
+    static bool SeesFrom(MatchGame game, MapPoint eye, MapPoint point) =>
+        eye.DistanceTo(point) <= game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f && game.Paths.CanSee(eye, point);
 }
