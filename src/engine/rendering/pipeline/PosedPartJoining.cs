@@ -10,7 +10,7 @@ namespace Glimvex.Engine;
 /// unchanged. Parts that differ only in their tints, under a shader that multiplies the tints by the vertex colour,
 /// carry them in their vertex colours.
 /// </summary>
-internal static class PosedPartJoining
+internal static partial class PosedPartJoining
 {
     const int PruneEveryFrames = 300;
     const int ForgetUnusedFrames = 600;
