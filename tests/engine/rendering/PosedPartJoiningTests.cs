@@ -272,4 +272,29 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         Assert.True(drawn == Device.Draws.Exists(d => d.Renderer == null && d.Material.Shader.Passes[d.Pass].Name == "Hidden"), what);
         Assert.Single(ForwardDraws(), d => d.Material.Shader == BuiltinShaders.XRay);
     }
+
+    [Fact]
+    public void A_figure_that_walks_out_of_view_and_back_within_a_minute_keeps_its_joined_mesh_and_one_gone_longer_lets_it_go()
+    {
+        var figure = new Figure();
+        figure.Part("shirt", new Color(1, 1, 1, 1), 0);
+        figure.Part("arms", new Color(0.78f, 0.6f, 0.5f, 1), 0.3f);
+        Graphics.RenderFrame();
+        var first = Assert.Single(ForwardDraws()).Mesh;
+        // A part laid out again is a new member: the same members are the same layout, not built again.
+        var member = PosedPartJoining.PartsDrawnBy(first)!.Members[0];
+        var ahead = figure.Root.Position;
+
+        foreach (var (framesAway, kept) in (ReadOnlySpan<(int, bool)>)[(20 * 60, true), (70 * 60, false)])
+        {
+            figure.Root.Position = new Vector3(0, 0, -50);
+            for (var i = 0; i < framesAway; i++) Graphics.RenderFrame();
+            Assert.Equal(kept, PosedPartJoining.PartsDrawnBy(first) != null);
+            figure.Root.Position = ahead;
+            Device.Draws.Clear();
+            Graphics.RenderFrame();
+            var back = Assert.Single(ForwardDraws()).Mesh;
+            Assert.Equal(kept, ReferenceEquals(first, back) && ReferenceEquals(member, PosedPartJoining.PartsDrawnBy(back)!.Members[0]));
+        }
+    }
 }

@@ -13,7 +13,8 @@ namespace Glimvex.Engine;
 internal static partial class PosedPartJoining
 {
     const int PruneEveryFrames = 300;
-    const int ForgetUnusedFrames = 600;
+    // A minute: a figure that walks out of the view and back, or whose hair is drawn apart for a while, is not laid out again.
+    const int ForgetUnusedFrames = 60 * 60;
     const string VertexColorKeyword = "_VERTEX_COLOR";
     const string MainTexKeyword = "_MAIN_TEX";
     const string AlphaClipKeyword = "_ALPHA_CLIP";
