@@ -55,7 +55,7 @@ internal static class MatchBench
             if (!ReachMap(session, driver)) return false;
             var frame = match ? Measure(session, driver, shotsFolder, verbose) : 0;
             if (effects) FxBench.Run(() => DrawnFrame(session, driver, frame++));
-            if (problems.Count > 0) Console.Error.WriteLine($"bench: the match logged {problems.Count} problems while measured");
+            if (problems.Count > 0) Console.Error.WriteLine($"bench: the match logged {problems.Count} problems while measured, the first: {problems.First}");
             return true;
         }
         finally

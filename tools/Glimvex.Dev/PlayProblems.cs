@@ -35,6 +35,9 @@ internal sealed class PlayProblems : IDisposable
     /// <summary>How many of the problems are exceptions the game logged.</summary>
     public int Exceptions { get; private set; }
 
+    /// <summary>The first problem counted, as it would be printed, or null while there is none.</summary>
+    public string? First { get; private set; }
+
     /// <summary>What the game was doing when a problem is counted, printed beside it.</summary>
     public string Context { get; set; } = "starting";
 
@@ -43,6 +46,7 @@ internal sealed class PlayProblems : IDisposable
         Count++;
         if (kind == "exception") Exceptions++;
         var line = $"play: {kind} ({Context}): {message}";
+        First ??= line;
         if (printed.Add(kind + message)) console.WriteLine(line);
     }
 

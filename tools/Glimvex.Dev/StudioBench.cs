@@ -67,7 +67,7 @@ internal static class StudioBench
             Console.WriteLine($"studio_frame_ms {total / DrawnFrames:F3}");
             Console.WriteLine($"studio_alloc_bytes_per_frame {MatchBench.BytesPerFrame(profile):F0}");
             Console.Error.WriteLine($"bench: most allocating systems and hooks of the wardrobe (bytes a frame): {MatchBench.CostsLine(profile, byBytes: true)}");
-            if (problems.Count > 0) Console.Error.WriteLine($"bench: the wardrobe logged {problems.Count} problems while measured");
+            if (problems.Count > 0) Console.Error.WriteLine($"bench: the wardrobe logged {problems.Count} problems while measured, the first: {problems.First}");
             return true;
         }
         finally

@@ -9,10 +9,12 @@ public sealed class PosedPartJoiningTests : RenderingFixture
     static readonly int DiffuseColorId = Shader.PropertyToID("_DiffuseColor");
     static readonly int ColorId = Shader.PropertyToID("_Color");
 
+    readonly Camera camera;
+
     public PosedPartJoiningTests()
     {
         PosedPartJoining.Reset();
-        MakeCamera(Vector3.Zero);
+        camera = MakeCamera(Vector3.Zero);
     }
 
     /// <summary>A figure ten metres ahead: a hip and a knee under it, and parts skinned to both, each a triangle or two.</summary>
@@ -271,5 +273,69 @@ public sealed class PosedPartJoiningTests : RenderingFixture
 
         Assert.True(drawn == Device.Draws.Exists(d => d.Renderer == null && d.Material.Shader.Passes[d.Pass].Name == "Hidden"), what);
         Assert.Single(ForwardDraws(), d => d.Material.Shader == BuiltinShaders.XRay);
+    }
+
+    [Fact]
+    public void A_figure_that_walks_out_of_view_and_back_within_a_minute_keeps_its_joined_mesh_and_one_gone_longer_lets_it_go()
+    {
+        var figure = new Figure();
+        figure.Part("shirt", new Color(1, 1, 1, 1), 0);
+        figure.Part("arms", new Color(0.78f, 0.6f, 0.5f, 1), 0.3f);
+        Graphics.RenderFrame();
+        var first = Assert.Single(ForwardDraws()).Mesh;
+        // A part laid out again is a new member: the same members are the same layout, not built again.
+        var member = PosedPartJoining.PartsDrawnBy(first)!.Members[0];
+        var ahead = figure.Root.Position;
+
+        foreach (var (framesAway, kept) in (ReadOnlySpan<(int, bool)>)[(20 * 60, true), (70 * 60, false)])
+        {
+            figure.Root.Position = new Vector3(0, 0, -50);
+            for (var i = 0; i < framesAway; i++) Graphics.RenderFrame();
+            Assert.Equal(kept, PosedPartJoining.PartsDrawnBy(first) != null);
+            figure.Root.Position = ahead;
+            Device.Draws.Clear();
+            Graphics.RenderFrame();
+            var back = Assert.Single(ForwardDraws()).Mesh;
+            Assert.Equal(kept, ReferenceEquals(first, back) && ReferenceEquals(member, PosedPartJoining.PartsDrawnBy(back)!.Members[0]));
+        }
+    }
+
+    [Fact]
+    public void Gathering_and_joining_a_moving_figure_allocate_nothing_once_its_meshes_are_laid_out()
+    {
+        var figure = new Figure();
+        // Sorted as a passenger's are: the hair's material first, the head's, unlike them, then the shirt's.
+        SkinnedMeshRenderer[] parts =
+        [
+            figure.Part("hair", new Color(0.9f, 0.8f, 0.2f, 1), -0.3f),
+            figure.Part("head", new Color(1, 0.8f, 0.7f, 1), 0, m => m.DisableKeyword("_VERTEX_COLOR")),
+            figure.Part("shirt", new Color(0.2f, 0.5f, 0.9f, 1), 0.3f),
+        ];
+        foreach (var part in parts) part.RootBone = figure.Hip;
+        var context = new CameraRenderContext { Camera = camera };
+        RenderPipeline.Cull(camera, context);
+        context.Opaque.Sort(DrawItem.FrontToBack);
+        var sorted = new List<DrawItem>(context.Opaque);
+        Assert.Equal(["hair", "head", "shirt"], sorted.ConvertAll(d => d.Material.Name));
+
+        long Frames(int count)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < count; i++)
+            {
+                figure.Knee.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.3f + i * 0.01f, 0);
+                context.Opaque.Clear();
+                context.Opaque.AddRange(sorted);
+                PosedPartJoining.GatherAlikeParts(context, camera);
+                PosedPartJoining.Join(context.Opaque, camera);
+                Graphics.FrameCount++;
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Frames(3);
+        // The hair was moved beside the shirt and drawn with it; the head stays alone.
+        Assert.Equal(2, context.Opaque.Count);
+        Assert.Equal(0, Frames(50));
     }
 }

@@ -402,6 +402,76 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void A_part_sorted_apart_from_its_alike_parts_joins_them_past_the_head_only_while_no_silhouette_can_show()
+    {
+        var target = Target();
+        MakeCamera(new Vector3(0, 0, -4), target);
+        new SceneObject("Sun").AddComponent<Light>().Intensity = 0.6f;
+        // A wall drawn first, over the left half: behind it the hair's and the head's silhouettes overlap and blend.
+        var wallMaterial = new Material(BuiltinShaders.Lit) { Name = "Wall", Color = new Color(0.3f, 0.3f, 0.3f) };
+        var wall = MakeRenderer(BuiltinMeshes.Quad, new Vector3(-1.5f, 0, -2), wallMaterial);
+        wall.Transform.LocalScale = new Vector3(3, 4, 1);
+        var figure = new SceneObject("Figure").Transform;
+        var bone = new SceneObject("Bone").Transform;
+        bone.SetParent(figure);
+        bone.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0);
+        // Made in the order a passenger's are: the hair's material first, the head's, then the clothes'.
+        (string Name, float X, bool Alike, Color Tint)[] parts =
+            [("Hair", -0.5f, true, new Color(0.9f, 0.8f, 0.2f)), ("Head", 0, false, new Color(1, 0.8f, 0.7f)), ("Shirt", 0.5f, true, new Color(0.2f, 0.5f, 0.9f))];
+        foreach (var (name, x, alike, tint) in parts)
+        {
+            var part = new SceneObject(name);
+            part.Transform.SetParent(figure);
+            part.Transform.LocalPosition = new Vector3(x, x * 0.4f, -x);
+            var skin = part.AddComponent<SkinnedMeshRenderer>();
+            var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Cube).CloneAsset();
+            // Turned apart, so that their silhouettes shade unlike where they overlap.
+            var turn = Quaternion.CreateFromYawPitchRoll(x * 1.6f, x, 0);
+            mesh.Vertices = Array.ConvertAll(mesh.Vertices, v => Vector3.Transform(v, turn));
+            mesh.Normals = Array.ConvertAll(mesh.Normals!, n => Vector3.Transform(n, turn));
+            mesh.Colors = Array.ConvertAll(mesh.Vertices, v => new Color32((byte)(128 + v.X * 200), (byte)(128 + v.Y * 200), 200));
+            mesh.BoneWeights = Array.ConvertAll(mesh.Vertices, _ => BoneWeight.Single(0));
+            mesh.BindPoses = [Matrix4x4.Identity];
+            skin.SharedMesh = mesh;
+            skin.Bones = [bone];
+            skin.RootBone = bone;
+            skin.LocalBounds = new Bounds(Vector3.Zero, new Vector3(4));
+            var material = new Material(BuiltinShaders.XRay) { Name = name, RenderQueue = 2000 };
+            if (alike) material.EnableKeyword("_VERTEX_COLOR");
+            material.SetColor("_DiffuseColor", tint);
+            material.SetColor("_XRayColor", new Color(0.25f, 0.72f, 0.79f, 0.6f));
+            skin.SharedMaterial = material;
+        }
+
+        Texture2D Frame(bool joined)
+        {
+            Graphics.JoinsPosedParts = joined;
+            Graphics.RenderFrame();
+            return Read(target);
+        }
+
+        try
+        {
+            foreach (var walled in (ReadOnlySpan<bool>)[false, true])
+            {
+                wall.Enabled = walled;
+                var alone = Frame(joined: false);
+                var draws = Device.DrawCalls;
+                var one = Frame(joined: true);
+                // Unwalled the hair is drawn with the shirt; behind the wall each part keeps its place and its draw.
+                Assert.Equal(walled ? draws : draws - 1, Device.DrawCalls);
+                for (var y = 0; y < Size; y++)
+                    for (var x = 0; x < Size; x++)
+                        AssertColor(alone.GetPixel(x, y), one.GetPixel(x, y), tolerance: 1);
+            }
+        }
+        finally
+        {
+            Graphics.JoinsPosedParts = true;
+        }
+    }
+
+    [GlFact]
     public void A_stencil_mask_lets_a_later_draw_through_only_where_the_mask_was_drawn()
     {
         var target = Target();

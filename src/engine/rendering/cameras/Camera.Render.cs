@@ -32,6 +32,12 @@ public sealed partial class Camera
             RenderPipeline.RunRendered(context);
             RaisePostRender(this);
         }
+        catch (Exception e)
+        {
+            // A fault in one camera's drawing leaves that camera's picture as far as it got; the other cameras, the
+            // overlay stage and presenting still run, so the frame goes on.
+            RenderPipeline.ReportFailedDraw(this, e);
+        }
         finally
         {
             Current = outer;

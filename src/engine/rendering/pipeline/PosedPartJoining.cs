@@ -10,10 +10,11 @@ namespace Glimvex.Engine;
 /// unchanged. Parts that differ only in their tints, under a shader that multiplies the tints by the vertex colour,
 /// carry them in their vertex colours.
 /// </summary>
-internal static class PosedPartJoining
+internal static partial class PosedPartJoining
 {
     const int PruneEveryFrames = 300;
-    const int ForgetUnusedFrames = 600;
+    // A minute: a figure that walks out of the view and back, or whose hair is drawn apart for a while, is not laid out again.
+    const int ForgetUnusedFrames = 60 * 60;
     const string VertexColorKeyword = "_VERTEX_COLOR";
     const string MainTexKeyword = "_MAIN_TEX";
     const string AlphaClipKeyword = "_ALPHA_CLIP";

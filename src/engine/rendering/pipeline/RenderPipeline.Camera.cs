@@ -140,6 +140,7 @@ internal static partial class RenderPipeline
         context.Transparent.Sort(BackToFront);
         BuildLighting(camera, context);
         if (context.Lighting.ShadowMap != null) DrawShadowMap(camera, context);
+        PosedPartJoining.GatherAlikeParts(context, camera);
         PosedPartJoining.Join(context.Opaque, camera);
         PosedPartJoining.Join(context.Transparent, camera);
         Device.SetLighting(context.Lighting);

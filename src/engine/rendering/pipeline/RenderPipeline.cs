@@ -199,5 +199,6 @@ internal static partial class RenderPipeline
         inFrame = false;
         shadowFrame = -1;
         shadowMapDrawn = null;
+        reportedFaults.Clear();
     }
 }
