@@ -4,7 +4,7 @@ public sealed partial class BotBrain
 {
     // Chances a second of thinking, out of a thousand.
     const int SabotagePerMille = 25;
-    const int DoorPerMille = 15;
+    const int DoorPerMille = 22;
     const int VentAfterKillPercent = 60;
 
     // How long an imposter stands at a task it pretends to do.
@@ -159,15 +159,22 @@ public sealed partial class BotBrain
         return true;
     }
 
-    /// <summary>Whether a living passenger of the other side stands within sight of the point.</summary>
+    // How far past a passenger's sight the hunter still keeps from a vent: they walk on while it climbs in.
+    const float SightMarginMetres = 1f;
+
+    /// <summary>Whether a living passenger of the other side stands within sight of the point, or a step from it.</summary>
     bool InCrewSight(MapPoint point)
     {
-        var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f;
+        var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f + SightMarginMetres;
         foreach (var other in game.Seats)
         {
             if (other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0 || other.Hypnotized)
                 continue;
             if (other.Position.DistanceTo(point) <= range && game.Paths.CanSee(other.Position, point))
+                return true;
+            // A passenger walking round a corner sees the hunter a step later.
+            if (game.BotOf(other.Id) is { } bot && bot.WalkingOn(SightMarginMetres) is var ahead && ahead != other.Position
+                && ahead.DistanceTo(point) <= range && game.Paths.CanSee(ahead, point))
                 return true;
         }
 
@@ -223,7 +230,7 @@ public sealed partial class BotBrain
         {
             Stop();
             // A vent is used unseen, as the blow was struck: with a passenger in sight of it, the hunter walks on.
-            if (InCrewSight(Seat.Position))
+            if (InCrewSight(Seat.Position) || InCrewSight(walkedFrom))
                 return;
             if (game.UseVent(Seat.Id, vent.Id, true) is null && vent.Linked.Count > 0)
             {

@@ -118,12 +118,29 @@ public sealed partial class BotBrain
         }
     }
 
+    /// <summary>Where it will stand after walking on for <paramref name="metres"/> along its path; where it stands when it is not walking.</summary>
+    public MapPoint WalkingOn(float metres)
+    {
+        if (pathIndex >= path.Count || Seat.InVent >= 0)
+            return Seat.Position;
+        var target = path[pathIndex];
+        var distance = Seat.Position.DistanceTo(target);
+        if (distance <= metres)
+            return target;
+        var t = metres / distance;
+        return new MapPoint(Seat.Position.X + (target.X - Seat.Position.X) * t, Seat.Position.Z + (target.Z - Seat.Position.Z) * t);
+    }
+
+    // Where its last step of walking began: a passenger who saw it there saw it come up to where it stands.
+    MapPoint walkedFrom;
+
     bool Walk(long dt)
     {
         if (pathIndex >= path.Count || Seat.InVent >= 0 || !Seat.IsAlive && Seat.Rules.Camp != Camp.Crew)
             return false;
         var budget = game.Rules.WalkSpeed * dt / 1000f;
         var position = Seat.Position;
+        walkedFrom = position;
         while (budget > 0 && pathIndex < path.Count)
         {
             var target = path[pathIndex];

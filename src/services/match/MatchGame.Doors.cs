@@ -77,6 +77,7 @@ public sealed partial class MatchGame
     }
 
     const string NotWhileDoorShut = "Not while a door is shut.";
+    const string NotWhileMachineBroken = "Not while a machine is broken.";
 
     /// <summary>An imposter, alive or dead, shuts every door of a door room for a while.</summary>
     public Refusal? ControlDoor(int seatId, int doorId)
@@ -87,6 +88,9 @@ public sealed partial class MatchGame
             return Refusal.Because("Your role cannot close doors.");
         if (Door(doorId) is not { } door)
             return Refusal.Because($"There is no door {doorId}.");
+        // The sabotage map shuts its door knobs while a machine is broken; the server holds the same rule for every seat.
+        if (Sabotage is not null)
+            return Refusal.Because(NotWhileMachineBroken);
         var now = Now;
         if (!door.IsOpen(now))
             return Refusal.Because("That door is already closed.");

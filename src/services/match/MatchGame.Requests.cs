@@ -364,7 +364,7 @@ public sealed partial class MatchGame
         if (Map.Facility(facilityId) is not { } facility || catalog.RepairOf(facilityId) is not { } repair)
             return Refusal.Because($"There is no machine {facilityId} to sabotage.");
         if (Sabotage is not null)
-            return Refusal.Because("Not while a machine is broken.");
+            return Refusal.Because(NotWhileMachineBroken);
         // The sabotage map shuts its machine knobs while a door is shut; a seat that sends anyway is refused the same.
         if (AnyDoorShut)
             return Refusal.Because(NotWhileDoorShut);

@@ -414,11 +414,11 @@ public sealed class MatchRulesTests
     }
 
     /// <summary>
-    /// The sabotage map shuts its machine knobs while a door is shut; the server refuses the same to every seat, bots
-    /// included, so no machine breaks under a dark knob.
+    /// The sabotage map shuts its machine knobs while a door is shut and its door knobs while a machine is broken; the
+    /// server refuses the same to every seat, bots included, so nothing happens under a dark knob.
     /// </summary>
     [Fact]
-    public void No_machine_breaks_while_a_door_is_shut()
+    public void No_machine_breaks_while_a_door_is_shut_and_no_door_shuts_while_a_machine_is_broken()
     {
         var (game, clock) = Running();
         var imposter = First(game, RoleRules.Imposter);
@@ -430,6 +430,7 @@ public sealed class MatchRulesTests
         clock.Advance(game.Rules.DoorCloseDurationMs);
         Assert.False(game.AnyDoorShut);
         Assert.Null(game.BreakMachine(imposter.Id, 2));
+        Assert.Equal("Not while a machine is broken.", game.ControlDoor(imposter.Id, game.Doors[^1].Id)!.Message);
     }
 
     [Fact]

@@ -16,15 +16,9 @@ public static class TaskListTextId
     public const string GravediggerGoal = "541";
     public const string VampireGoal = "542";
 
-    /// <summary>
-    /// A ghost's lines: the list's own word, what is left to a ghost of the crew once its tasks are done (watching the
-    /// ship through its walls, the map), and the sabotage left to a dead imposter.
-    /// </summary>
-    public const string Tasks = "13000";
+    /// <summary>A ghost's line: to finish its tasks, then, once they are done, to watch the ship through its walls and on the map.</summary>
     public const string GhostFinishTasks = "13004";
-    public const string GhostTasksDone = "13010";
     public const string GhostWatch = "13011";
-    public const string GhostSabotage = "13012";
 
     /// <summary>The seconds until a solo role wins, "&amp;": one's own, and the Lone Wolf's or the Hypnotist's.</summary>
     public const string OwnWinIn = "545";

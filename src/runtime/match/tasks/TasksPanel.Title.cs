@@ -44,29 +44,27 @@ public sealed partial class TasksPanel
                 Show(taskImpTitle, !own.isDie);
                 Show(taskDeadTitle, own.isDie);
                 if (!own.isDie) SetTitle(TaskListTextId.CrewTasks);
-                else TellGhost(TaskListTextId.CrewTasks);
+                else TellGhost();
             }
             return;
         }
         if (role == Role.Imposter)
         {
-            // A dead imposter's cover is over: its ghost keeps only the sabotage, which the title names.
-            ShowTitles(false, true, !own.isDie, false);
-            SetTitle(own.isDie ? TaskListTextId.GhostSabotage : TaskListTextId.FakeTasks);
+            ShowTitles(false, true, true, false);
+            SetTitle(TaskListTextId.FakeTasks);
             return;
         }
         ShowTitles(true, false, false, own.isDie);
-        if (own.isDie) TellGhost(TaskListTextId.Tasks);
+        if (own.isDie) TellGhost();
     }
 
     /// <summary>
-    /// A ghost's line beside its chip: to finish its tasks while any is left, then what a ghost still can do, with the
-    /// title saying the tasks are done. "Finish your tasks" stood on when there were none left to finish.
+    /// A ghost's line beside its chip: to finish its tasks while any is left, then what a ghost still can do. "Finish
+    /// your tasks" stood on when there were none left to finish. The title keeps its words.
     /// </summary>
-    void TellGhost(string title)
+    void TellGhost()
     {
         var done = TasksMgr.IsInit() && TasksMgr.Instance.OwnTasksDone();
-        SetTitle(done ? TaskListTextId.GhostTasksDone : title);
         var line = taskDeadTitle == null ? null : taskDeadTitle.GetComponent<MyText>();
         if (line != null) line.SetText(done ? TaskListTextId.GhostWatch : TaskListTextId.GhostFinishTasks);
     }

@@ -36,7 +36,7 @@ public sealed class BannerPageTests : IDisposable
         Assert.True(killed.isActive());
         Assert.Equal(4, killed.KillerId);
 
-        hud.World.Frames(55, 0.1);
+        hud.World.Frames(35, 0.1);
 
         Assert.False(killed.isActive());
         Assert.False(reportEnded);
@@ -201,7 +201,7 @@ public sealed class BannerPageTests : IDisposable
         Glimvex.UI.Frontend.GuideMgr.Instance.SetIsGuiding(guiding);
         TTUIPage.ShowPage(nameof(BeKilledPanel), killed, "4");
 
-        hud.World.Frames(51, 0.1);
+        hud.World.Frames(31, 0.1);
 
         Assert.False(killed.isActive());
         Assert.True(activeWhenTold, "the queue is told while the banner still counts as shown");
@@ -209,12 +209,11 @@ public sealed class BannerPageTests : IDisposable
     }
 
     // On a loaded machine a frame may take a second: the banner that tells the player they died must still be drawn
-    // often enough to be read, and it still keeps its time on a machine that keeps up. Its five seconds are for a
-    // player who looked away a moment: at three it was gone before a person had read who killed them.
+    // often enough to be read, and it still keeps its time on a machine that keeps up.
     [Theory]
-    [InlineData(0.1, 49, 51)]
-    [InlineData(1.0, 49, 51)]
-    public void The_kill_banner_stays_up_for_its_five_seconds_and_for_fifty_frames_on_a_slow_machine(double frameSeconds, int stillUp, int gone)
+    [InlineData(0.1, 29, 31)]
+    [InlineData(1.0, 29, 31)]
+    public void The_kill_banner_stays_up_for_its_three_seconds_and_for_thirty_frames_on_a_slow_machine(double frameSeconds, int stillUp, int gone)
     {
         hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
         hud.Seat(4, Role.Imposter);

@@ -91,30 +91,29 @@ public sealed class TaskListPageTests : IDisposable
     }
 
     /// <summary>
-    /// A ghost is told what is left to it: its tasks while any is left, then that they are done and that it may watch
-    /// the ship ("finish your tasks" stood on with every task done); a dead imposter, its sabotage, its cover gone.
+    /// A ghost's line says to finish its tasks while any is left, then that it may watch the ship ("finish your tasks"
+    /// stood on with every task done); the title keeps its words, and a dead imposter keeps its fake tasks' chip.
     /// </summary>
     [Theory]
-    [InlineData(Role.Crewmate, false, "Tasks", "13004", true)]
-    [InlineData(Role.Crewmate, true, "Tasks done: watch the ship", "13011", true)]
-    [InlineData(Role.Police, true, "Tasks done: watch the ship", "13011", true)]
-    [InlineData(Role.Imposter, false, "Ghost: sabotage with F", null, false)]
-    public void A_ghost_is_told_what_is_left_to_it(Role role, bool allDone, string title, string? line, bool crewChip)
+    [InlineData(Role.Crewmate, false, "13004", true)]
+    [InlineData(Role.Crewmate, true, "13011", true)]
+    [InlineData(Role.Police, true, "13011", true)]
+    [InlineData(Role.Imposter, true, null, false)]
+    public void A_ghost_is_told_what_is_left_to_it(Role role, bool allDone, string? line, bool crewChip)
     {
-        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
-            "13000,任务,Tasks,x\n13010,任务完成,Tasks done: watch the ship,x\n13012,幽灵,Ghost: sabotage with F,x\n"));
-        LanguageManager.Instance.SetLanguageName("en");
         own.isDie = true;
         Play(role);
         TasksMgr.Instance.SetTasksInfos([Listed(31, TaskType.TaskSequenceRandom, true), Listed(32, TaskType.TaskSequenceRandom, allDone, true)]);
         var page = ShowList();
+        var title = page.Find("taskTitleText")!.GetComponent<MyText>()!;
+        var before = title.Content;
         page.RefreshTasksList();
 
-        Assert.Equal(title, page.Find("taskTitleText")!.GetComponent<MyText>()!.Content);
+        Assert.Equal(role == Role.Imposter ? LanguageManager.GetCurrentLanguageText(TaskListTextId.FakeTasks) : before, title.Content);
         Assert.Equal(line != null, Shown(page, "taskDeadTitle"));
         if (line != null) Assert.Equal(line, page.Find("taskDeadTitle")!.GetComponent<MyText>()!.textInfo.id);
         Assert.Equal(crewChip, Shown(page, "taskCrewTitle"));
-        Assert.False(Shown(page, "fakeTaskTitle"));
+        Assert.Equal(role == Role.Imposter, Shown(page, "fakeTaskTitle"));
     }
 
     // The role chip names the player's own role in the colour of its camp: nobody of the third camp is told they are an imposter.

@@ -19,7 +19,7 @@ public class BeBombKilledPanel : ProjectionBannerPanel
     {
     }
 
-    protected override float ShowSeconds => OwnDeathSeconds;
+    protected override float ShowSeconds => 2f;
 
     public SceneObject? Scene => _beKilledProjGo;
 

@@ -25,7 +25,7 @@ public class BeKilledPanel : ProjectionBannerPanel
     {
     }
 
-    protected override float ShowSeconds => OwnDeathSeconds;
+    protected override float ShowSeconds => 3f;
 
     public int KillerId => _killerId;
 

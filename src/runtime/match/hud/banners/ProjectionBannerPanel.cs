@@ -54,12 +54,6 @@ public abstract class ProjectionBannerPanel : TTUIPage
     /// <summary>Seconds the banner stays up.</summary>
     protected abstract float ShowSeconds { get; }
 
-    /// <summary>
-    /// How long the banner of one's own death stays up: a player who looked away for a moment still finds who or what
-    /// killed them; the three seconds of the other banners were gone before most had read it.
-    /// </summary>
-    public const float OwnDeathSeconds = 5f;
-
     /// <summary>Hides the banner after <paramref name="delay"/> seconds of play, each slow frame counted as a tenth of a second at most.</summary>
     public void DelayHide(float delay)
     {
