@@ -36,6 +36,9 @@ public sealed partial class BotBrain
     const int CaughtAwayThinks = 25;
     const int CaughtAwayLie = 12;
 
+    // Seen by a body this shortly before the blow, one was there when it fell, ms.
+    const long NearTheBlowMs = 12_000;
+
     // What a seat that says it is the imposter, or that it killed, adds to a crew bot's doubts: all it needs to vote
     // them, or, where a joker would gain by saying so, a little. Where one is in play, a bot doubts a confession this
     // often in a hundred, unless it had doubts of its own about the seat already.
@@ -86,6 +89,10 @@ public sealed partial class BotBrain
     // The rooms it saw each seat in this round, with the thinks it saw them there.
     readonly Dictionary<int, Dictionary<int, int>> seenIn = [];
 
+    // Each think it saw each seat this round, with the room it saw them in (0 for a corridor): how it tells one who
+    // walked in on a body from one who was there when it fell.
+    readonly Dictionary<int, List<(int Room, long At, MapPoint Point)>> sightings = [];
+
     // Where it has said in this meeting that it saw each seat, and where it said it never saw them: what it says of a
     // sighting later keeps to it.
     readonly HashSet<(int Seat, int Room)> saidSeen = [];
@@ -122,7 +129,13 @@ public sealed partial class BotBrain
     void NoteSeenIn(Seat other)
     {
         // Everyone leaves the table together: being seen on the way out of the hall is nobody's alibi.
-        if (game.Now < roundStart + LeavingTheTableMs || RoomAt(other.Position) is not { } room)
+        if (game.Now < roundStart + LeavingTheTableMs)
+            return;
+        var room = RoomAt(other.Position);
+        if (!sightings.TryGetValue(other.Id, out var log))
+            sightings[other.Id] = log = [];
+        log.Add((room == null ? 0 : room.Id, game.Now, other.Position));
+        if (room == null)
             return;
         if (!seenIn.TryGetValue(other.Id, out var rooms))
             seenIn[other.Id] = rooms = [];
@@ -147,6 +160,49 @@ public sealed partial class BotBrain
             seenWorking.Add(other.Id);
     }
 
+    /// <summary>
+    /// How it saw the one who reported the body by it, in its room or a few steps from it: the thinks of the finding,
+    /// from the blow on until the report with no sighting elsewhere between, which say nothing of where they spent
+    /// their round; and those near the blow's time, shortly before it or after it with a walk away since, which put
+    /// them at the body. (0, 0) for a seat that did not report the body.
+    /// </summary>
+    (int Finding, int NearTheBlow) ReporterAtTheBody(int seat, int bodyRoom)
+    {
+        if (seat != game.MeetingHost || !sightings.TryGetValue(seat, out var log) || ReportedBody() is not { } body)
+            return (0, 0);
+        var finding = 0;
+        var near = 0;
+        var i = log.Count - 1;
+        for (; i >= 0 && log[i].At > body.At && ByTheBody(log[i].Room, log[i].Point, body, bodyRoom); i--)
+            finding++;
+        for (; i >= 0 && log[i].At >= body.At - NearTheBlowMs; i--)
+            if (ByTheBody(log[i].Room, log[i].Point, body, bodyRoom)) near++;
+        return (finding, near);
+    }
+
+    static bool ByTheBody(int room, MapPoint point, DeadBody body, int bodyRoom) => bodyRoom > 0 && room == bodyRoom || point.DistanceTo(body.Point) < NearBodyMetres;
+
+    DeadBody? ReportedBody()
+    {
+        foreach (var body in game.Bodies)
+            if (body.Seat == game.ReportedBody) return body;
+        return null;
+    }
+
+    /// <summary>
+    /// The one who reported the body was bound to be found beside it: what seeing them there added to its doubts is
+    /// taken back where it saw them there only after the blow, on the way to the report.
+    /// </summary>
+    void ExcuseTheFinder()
+    {
+        var host = game.MeetingHost;
+        if (host <= 0 || !suspectedNear.Contains((game.ReportedBody, host)))
+            return;
+        var (finding, near) = ReporterAtTheBody(host, RoomOfBody(game.ReportedBody));
+        if (finding > 0 && near == 0 && suspicion.TryGetValue(host, out var held) && held < SawItSuspicion)
+            suspicion[host] = Math.Max(0, held - NearBodySuspicion);
+    }
+
     bool AtATask(MapPoint p)
     {
         var tasks = game.Map.Tasks;
@@ -159,8 +215,9 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// The room it saw the seat in that gives the lie to the room the seat says it spent the round in, while it never
-    /// saw them in the room they name: the room of the body, where it saw them, or else a room where it saw them stay
-    /// a while (<paramref name="atTheBody"/> false); 0 when its eyes tell against nothing.
+    /// saw them in the room they name: the room of the body, where it saw them (the one who reported it only about the
+    /// time of the blow, not while finding it), or else a room where it saw them stay a while
+    /// (<paramref name="atTheBody"/> false); 0 when its eyes tell against nothing.
     /// </summary>
     int CaughtElsewhere(int seat, int claimed, out bool atTheBody)
     {
@@ -168,7 +225,11 @@ public sealed partial class BotBrain
         if (claimed <= 0 || !seenIn.TryGetValue(seat, out var rooms) || rooms.ContainsKey(claimed))
             return 0;
         var bodyRoom = game.ReportedBody > 0 ? RoomOfBody(game.ReportedBody) : 0;
-        if (bodyRoom > 0 && bodyRoom != claimed && rooms.GetValueOrDefault(bodyRoom) >= CaughtAtTheBodyThinks && RoomName(bodyRoom).Length > 0)
+        // The one who reported the body is at the body only where it was seen there about the time of the blow; a
+        // stay there long before is one more room it spent a while in.
+        var (finding, nearTheBlow) = bodyRoom > 0 ? ReporterAtTheBody(seat, bodyRoom) : (0, 0);
+        var atTheBodyThinks = seat == game.MeetingHost ? nearTheBlow : rooms.GetValueOrDefault(bodyRoom);
+        if (bodyRoom > 0 && bodyRoom != claimed && atTheBodyThinks >= CaughtAtTheBodyThinks && RoomName(bodyRoom).Length > 0)
         {
             atTheBody = true;
             return bodyRoom;
@@ -176,8 +237,9 @@ public sealed partial class BotBrain
 
         var stayed = 0;
         var most = CaughtAwayThinks - 1;
-        foreach (var (room, thinks) in rooms)
+        foreach (var (room, seen) in rooms)
         {
+            var thinks = room == bodyRoom ? seen - finding : seen;
             if (thinks > most && RoomName(room).Length > 0)
             {
                 stayed = room;
@@ -422,7 +484,8 @@ public sealed partial class BotBrain
     /// Where one says they spent the round is no denial of having passed the body on the way.
     /// </summary>
     bool SawAtTheBody(MeetingClaim claim) => claim.Depth > 0 && foundVictim > 0 && foundRoom > 0 && claim.Room != foundRoom
-        && nearBody.Contains(claim.Speaker) && SawIn(claim.Speaker, foundRoom);
+        && nearBody.Contains(claim.Speaker) && SawIn(claim.Speaker, foundRoom)
+        && (claim.Speaker != game.MeetingHost || foundVictim != game.ReportedBody || ReporterAtTheBody(claim.Speaker, foundRoom).NearTheBlow > 0);
 
     /// <summary>
     /// It spent long enough in the room, and most of the round, to know that one who says they spent their round there

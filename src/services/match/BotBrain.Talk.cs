@@ -105,6 +105,8 @@ public sealed partial class BotBrain
         roundThinks = 0;
         nearBody.Clear();
         seenIn.Clear();
+        sightings.Clear();
+        suspectedNear.Clear();
         seenWorking.Clear();
         workingSince.Clear();
         besideAt.Clear();

@@ -11,14 +11,19 @@ public sealed partial class BotBrain
 {
     const long ThinkMs = 400;
 
-    // What seeing a passenger near a body it then finds adds to a bot's suspicion of them.
-    const int NearBodySuspicion = 25;
+    // What seeing a passenger near a body it then finds adds to a bot's suspicion of them: a doubt that backs the
+    // table's vote, not one that makes the table's suspect of the one who happened to walk by.
+    const int NearBodySuspicion = 15;
     const float ArriveMetres = 0.3f;
 
     readonly MatchGame game;
     readonly Dictionary<int, int> suspicion = [];
     readonly Dictionary<int, (long At, MapPoint Point)> lastSeen = [];
     readonly HashSet<int> knownBodies = [];
+
+    // The seats it saw beside each body as it came upon it, which made it doubt them.
+    readonly HashSet<(int Body, int Seat)> suspectedNear = [];
+
     readonly List<SeatTask> taskOrder = [];
     List<MapPoint> path = [];
     int pathIndex;
@@ -252,8 +257,11 @@ public sealed partial class BotBrain
     {
         foreach (var (seat, seen) in lastSeen)
         {
-            if (now - seen.At < 12_000 && seen.Point.DistanceTo(body.Point) < 7f)
+            if (now - seen.At < NearBodyMs && seen.Point.DistanceTo(body.Point) < NearBodyMetres && seat != Seat.Id)
+            {
                 Suspect(seat, NearBodySuspicion);
+                suspectedNear.Add((body.Seat, seat));
+            }
         }
     }
 
@@ -305,7 +313,10 @@ public sealed partial class BotBrain
         talkingUntil = 0;
         OpenMeeting();
         if (body > 0)
+        {
             knownBodies.Add(body);
+            ExcuseTheFinder();
+        }
     }
 
     public void OnMeetingOver(int ejected)

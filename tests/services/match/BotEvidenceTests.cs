@@ -110,13 +110,63 @@ public sealed class BotEvidenceTests
         Assert.True(atTheBody > away && away > 0 && glance == 0, $"at the body {atTheBody}, away {away}, a glance {glance}");
     }
 
+    [Theory]
+    // It walked in on the body after the blow and reported it: finding it says nothing of where it spent its round.
+    [InlineData(0, 5, false, true, null)]
+    // By the body before the blow and still there when it reported: near the kill's time, which gives the lie.
+    [InlineData(10, 5, false, true, BotRemark.Caught)]
+    // Seen by the body after the blow, then seen leaving it, and back to report it later: no finding either.
+    [InlineData(0, 5, true, true, BotRemark.Caught)]
+    // Seen by the body after the blow by one who did not report it: seen at the body all the same.
+    [InlineData(0, 5, false, false, BotRemark.Caught)]
+    public void Only_the_reporter_seen_by_the_body_after_the_blow_and_until_its_report_is_no_liar_for_the_room_it_names(
+        int beforeTheBlow, int byTheBody, bool leaves, bool reports, BotRemark? toTheAlibi)
+    {
+        var (table, bot, alibi, rise) = WatchThenHearTheAlibi(1, beforeTheBlow, 2, beforeTheBlow > 0 ? 0 : 20, new Finding(byTheBody, leaves, reports));
+
+        Assert.Equal(toTheAlibi, alibi?.Kind);
+        Assert.True(toTheAlibi == null ? rise <= 0 : rise > 0, $"rise {rise}");
+        // Seen beside the body as the bot came upon it: a doubt it keeps, but not of the one who only found it.
+        var doubt = bot.SuspicionOf(table.Me.Id) - rise;
+        Assert.True(toTheAlibi == null ? doubt == 0 : doubt > 0, $"doubt {doubt}");
+    }
+
+    /// <summary>The point of the room near <paramref name="spot"/> most in plain sight around it, where a walker passing by still sees one.</summary>
+    internal static MapPoint OpenFloor(MatchGame game, MapRoom room, MapPoint spot)
+    {
+        var best = spot;
+        var most = -1;
+        for (var r = 1; r <= 4; r++)
+        {
+            for (var a = 0; a < 8; a++)
+            {
+                var p = new MapPoint(spot.X + r * MathF.Cos(a * MathF.PI / 4), spot.Z + r * MathF.Sin(a * MathF.PI / 4));
+                var open = 0;
+                for (var b = 0; b < 8 && room.Contains(p); b++)
+                    open += game.Paths.CanSee(p, new MapPoint(p.X + 2 * MathF.Cos(b * MathF.PI / 4), p.Z + 2 * MathF.Sin(b * MathF.PI / 4))) ? 1 : 0;
+                if (open > most)
+                    (best, most) = (p, open);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// What the person does after the blow: stands this many thinks by the body in the watcher's sight, is seen in
+    /// another room on the way, and reports the body or leaves that to a crew bot.
+    /// </summary>
+    readonly record struct Finding(int ByTheBody, bool Leaves, bool Reports = true);
+
     /// <summary>
     /// A crew bot watches the person a while in one room and then in another, out of its sight in the first room; a
     /// passenger is killed in the second room and the person, reporting it, names the first room for their round.
     /// Returns the bot's answer to that alibi and what it added to its doubts of the person.
     /// </summary>
-    static (RoleTable Table, BotBrain Bot, BotBrain.Answer? Alibi, int Rise) WatchThenHearTheAlibi(int togetherRoom, int togetherThinks, int aloneRoom, int aloneThinks)
+    static (RoleTable Table, BotBrain Bot, BotBrain.Answer? Alibi, int Rise) WatchThenHearTheAlibi(
+        int togetherRoom, int togetherThinks, int aloneRoom, int aloneThinks, Finding? after = null)
     {
+        var finding = after ?? new Finding(0, false);
         var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed: 4);
         var game = table.Game;
         var rooms = TaskRooms(game);
@@ -146,8 +196,23 @@ public sealed class BotEvidenceTests
         table.Beside(killer, victim);
         killer.SkillTimestamp = -10 * 60_000;
         Assert.Null(game.Kill(killer.Id, victim.Id));
-        table.Me.Position = victim.Position;
-        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        killer.Position = game.Map.SpawnOf(killer.Id).Point;
+        var by = finding.ByTheBody > 0 ? OpenFloor(game, rooms[1].Room, rooms[1].Spot) : rooms[1].Spot;
+        for (var i = 0; i < finding.ByTheBody + (finding.Leaves ? 3 : 0); i++)
+        {
+            // The watcher looks on from the body; the person stands by it, or is seen on the way out.
+            var gone = i >= finding.ByTheBody;
+            watcher.Position = gone ? rooms[2].Spot : by;
+            table.Me.Position = watcher.Position;
+            table.Clock.Advance(ThinkMs);
+            game.Tick();
+        }
+
+        Assert.Equal(Gameserver.GameState.StateRunning, game.State);
+        table.Me.Position = by;
+        var reporter = finding.Reports ? table.Me : table.Other(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew && s.Id != watcher.Id);
+        reporter.Position = by;
+        Assert.Null(game.ReportDead(reporter.Id, victim.Id));
         var before = bot.SuspicionOf(table.Me.Id);
         var alibi = bot.Hear(new MeetingClaim(table.Me.Id, ClaimKind.WasIn, table.Me.Id, rooms[0].Room.Id));
         return (table, bot, alibi, bot.SuspicionOf(table.Me.Id) - before);

@@ -332,6 +332,63 @@ public sealed class BotMeetingTests
         Assert.All(watchers, w => Assert.Equal(table.Me.Id, w.Vote));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_bots_who_watched_the_person_walk_in_on_a_body_take_no_room_they_name_for_a_lie(int seed)
+    {
+        var table = WithTalk(seed);
+        var game = table.Game;
+        var rooms = game.Map.Rooms.Where(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point))).Take(2).ToList();
+        var spot = game.Map.Tasks.First(t => t.Room == rooms[0].Id && rooms[0].Contains(t.Point)).Point;
+        var watchers = game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).Take(2).ToList();
+        var victim = table.Other(s => s.Rules.Camp == Camp.Crew && !watchers.Contains(s) && s.Role != RoleRules.Mayor);
+        // Out of everyone's sight a passenger is killed in the first room; then two of the crew look on while the
+        // person walks up to the body, and the person reports it and names the other room for their round.
+        foreach (var s in game.Seats)
+            if (s.Rules.Camp == Camp.Imposter && s.IsBot) s.SkillTimestamp = game.Now;
+        for (var i = 0; i < 25; i++)
+        {
+            foreach (var w in watchers) w.Position = game.Map.SpawnOf(w.Id).Point;
+            table.Clock.Advance(StepMs * 2);
+            game.Tick();
+        }
+
+        var killer = table.Imposter();
+        victim.Position = spot;
+        table.Beside(killer, victim);
+        killer.SkillTimestamp = -10 * 60_000;
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        killer.Position = game.Map.SpawnOf(killer.Id).Point;
+        var by = BotEvidenceTests.OpenFloor(game, rooms[0], spot);
+        for (var i = 0; i < 5; i++)
+        {
+            table.Me.Position = by;
+            foreach (var w in watchers) w.Position = by;
+            table.Clock.Advance(StepMs * 2);
+            game.Tick();
+        }
+
+        Assert.Equal(GameState.StateRunning, game.State);
+        table.Me.Position = by;
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var place = TestShip.Tables.Phrases.RoomName(rooms[1], BotPhrases.English);
+        var said = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (said || t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            said = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I was {place}."));
+            return true;
+        });
+
+        Assert.True(said);
+        Assert.DoesNotContain(lines, l => watchers.Any(w => w.Id == l.Id) && (IsWording(l.Msg, BotRemark.Caught) || IsWording(l.Msg, BotRemark.SawThere))
+            && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal));
+        Assert.All(watchers, w => Assert.NotEqual(table.Me.Id, w.Vote));
+    }
+
     [Fact]
     public void A_persons_alibi_is_vouched_for_by_the_bot_that_saw_them_there()
     {
