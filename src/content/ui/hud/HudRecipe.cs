@@ -59,6 +59,7 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         PlaceRoleBadges(art);
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDPanel.ItemPath, HeadPlate(art));
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDCtrl.MonitoringItemPath, MonitoringPlate());
+        art.PackSheet();
     }
 
     public SceneObject? BuildPage(BakeContext context, string path)
@@ -178,6 +179,21 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         }
 
         public Sprite ArrowSprite(string name) => made[name];
+
+        /// <summary>
+        /// The pictures the match shows on every frame, packed into one sheet so that the control page draws them
+        /// together: the action faces of a passenger's usual buttons, usable and not.
+        /// </summary>
+        static readonly string[] EveryFrame = [];
+
+        public void PackSheet()
+        {
+            var members = new List<Sprite>();
+            foreach (var key in EveryFrame)
+                if (made.TryGetValue(key, out var s) && SpriteSheet.Fits(s)) members.Add(s);
+            if (members.Count == 0) return;
+            context.Place(bundle, FaceFolder + "hud_sheet_texture.png", SpriteSheet.Pack("hud_sheet", members));
+        }
 
         /// <summary>
         /// The stick's pad: the kit's knob in <paramref name="tint"/> over four copies of it in <paramref name="rim"/>,
