@@ -182,12 +182,13 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
 
         /// <summary>
         /// The pictures the match shows on every frame, packed into one sheet so that the control page draws them
-        /// together: the faces of the use and report buttons, usable and not, and the arrows to the tasks.
+        /// together: the faces of the use and report buttons, usable and not, and the arrow to a task. They fill one
+        /// row of the sheet.
         /// </summary>
         static readonly string[] EveryFrame =
         [
-            "face_use_" + Hex(Palette.Crew), "face_use_" + Hex(Palette.Imposter), "face_use_" + Hex(Palette.Steel) + "_idle",
-            "face_report_hud_" + Hex(Palette.Brass), "face_report_hud_" + Hex(Palette.Steel) + "_idle", "arrow_yellow", "arrow_red",
+            "face_use_" + Hex(Palette.Crew), "face_use_" + Hex(Palette.Steel) + "_idle",
+            "face_report_hud_" + Hex(Palette.Brass), "face_report_hud_" + Hex(Palette.Steel) + "_idle", "arrow_yellow",
         ];
 
         public void PackSheet()
