@@ -3,7 +3,7 @@ namespace Glimvex.Content.Kit;
 /// <summary>
 /// Copies small pictures into one texture at bake, so that the canvas draws the images showing them in one batch.
 /// Each picture keeps a border of its own edge texels around it: a bilinear read at its edge then finds what the
-/// clamped picture alone gave, and the sheet's power-of-two width keeps every u exact.
+/// clamped picture alone gave, and the sheet's power-of-two sides keep every texture coordinate exact.
 /// </summary>
 public static class SpriteSheet
 {
@@ -51,9 +51,10 @@ public static class SpriteSheet
             x += w;
             shelf = Math.Max(shelf, h);
         }
-        // The width's power of two keeps every u exact; the height is only rounded up to whole blocks, as a sheet
-        // of a few rows would otherwise carry an empty half.
-        var height = (y + shelf + 7) / 8 * 8;
+        // Sides of powers of two keep every texture coordinate exact: a sheet of another height moved the reads along
+        // a nine-sliced panel's border rows by a last bit, a level or two of colour.
+        var height = 1;
+        while (height < y + shelf) height *= 2;
         var sheet = new Texture2D(Width, height) { Name = name, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         var target = sheet.RawData;
         target.Clear();

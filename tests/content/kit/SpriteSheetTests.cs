@@ -32,7 +32,7 @@ public sealed class SpriteSheetTests : IDisposable
         var before = new[] { (face, face.Texture!, face.OuterUv, face.InnerUv), (bar, bar.Texture!, bar.OuterUv, bar.InnerUv) };
         var sheet = SpriteSheet.Pack("sheet", [face, bar]);
 
-        Assert.Equal((1024, 200), (sheet.Width, sheet.Height));
+        Assert.Equal((1024, 256), (sheet.Width, sheet.Height));
         foreach (var (sprite, alone, outer, inner) in before)
         {
             Assert.Same(sheet, sprite.Texture);
@@ -44,12 +44,9 @@ public sealed class SpriteSheetTests : IDisposable
                     Assert.Equal(alone.GetPixel(Math.Clamp(x, 0, alone.Width - 1), Math.Clamp(y, 0, alone.Height - 1)), sheet.GetPixel(x0 + x, y0 + y));
             // The same texel centres, now in the sheet's coordinates, and the nine-slice border kept.
             var o = sprite.OuterUv;
-            Assert.Equal(new Vector2(x0, x0 + alone.Width), new Vector2(o.X * sheet.Width, o.Z * sheet.Width));
-            Assert.Equal(y0, o.Y * sheet.Height, 3);
-            Assert.Equal(y0 + alone.Height, o.W * sheet.Height, 3);
+            Assert.Equal(new Vector4(x0, y0, x0 + alone.Width, y0 + alone.Height), new Vector4(o.X * sheet.Width, o.Y * sheet.Height, o.Z * sheet.Width, o.W * sheet.Height));
             var i = sprite.InnerUv;
-            Assert.Equal(inner.X * alone.Width + x0, i.X * sheet.Width, 3);
-            Assert.Equal(inner.W * alone.Height + y0, i.W * sheet.Height, 3);
+            Assert.Equal(new Vector2(inner.X * alone.Width + x0, inner.W * alone.Height + y0), new Vector2(i.X * sheet.Width, i.W * sheet.Height));
             Assert.Equal(new Vector2(1, 1), new Vector2(outer.Z, outer.W));
         }
     }
