@@ -205,6 +205,7 @@ internal static class MatchBench
         // Counts, which a busy machine does not stretch: what the frames sent the GPU and what the canvases gathered.
         Console.Error.WriteLine($"bench: a measured frame uploaded {work.MeshUploads / (double)DrawnFrames:F1} meshes ({work.MeshBytes / 1024.0 / DrawnFrames:F1} KB) and its canvases gathered {work.CanvasVertices / (double)DrawnFrames:F0} vertices");
         Console.Error.WriteLine($"bench: a measured frame's draws changed their state {stateChanges / (double)DrawnFrames:F1} times and their program {programChanges / (double)DrawnFrames:F1}, bound {textureBinds / (double)DrawnFrames:F1} textures and sent {uniformSets / (double)DrawnFrames:F1} uniform values (the peer's counts below are of the same kinds)");
+        Console.Error.WriteLine($"bench: the canvases' draws of the last frame, by texture: {HudDraws.Line()}");
         // What the main thread itself worked of each frame: the rest of the frame it waited, mostly for the rasteriser.
         Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");
         // Methods compiled while measured, a first compilation or a hot one compiled again, take a core from the frame.

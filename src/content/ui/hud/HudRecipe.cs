@@ -59,6 +59,7 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         PlaceRoleBadges(art);
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDPanel.ItemPath, HeadPlate(art));
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDCtrl.MonitoringItemPath, MonitoringPlate());
+        art.PackSheet();
     }
 
     public SceneObject? BuildPage(BakeContext context, string path)
@@ -180,6 +181,26 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         public Sprite ArrowSprite(string name) => made[name];
 
         /// <summary>
+        /// The pictures the match shows on every frame, packed into one sheet so that the control page draws them
+        /// together: the faces of the use and report buttons, usable and not, and the arrow to a task. They fill one
+        /// row of the sheet.
+        /// </summary>
+        static readonly string[] EveryFrame =
+        [
+            "face_use_" + Hex(Palette.Crew), "face_use_" + Hex(Palette.Steel) + "_idle",
+            "face_report_hud_" + Hex(Palette.Brass), "face_report_hud_" + Hex(Palette.Steel) + "_idle", "arrow_yellow",
+        ];
+
+        public void PackSheet()
+        {
+            var members = new List<Sprite>();
+            foreach (var key in EveryFrame)
+                if (made.TryGetValue(key, out var s) && SpriteSheet.Fits(s)) members.Add(s);
+            if (members.Count == 0) return;
+            context.Place(bundle, FaceFolder + "hud_sheet_texture.png", SpriteSheet.Pack("hud_sheet", members));
+        }
+
+        /// <summary>
         /// The stick's pad: the kit's knob in <paramref name="tint"/> over four copies of it in <paramref name="rim"/>,
         /// each a unit of the pad's <paramref name="size"/> off along a diagonal, so that a brass line rings it. The
         /// layers are blended here as the screen would blend them one over another, so the pad draws in one pass.
@@ -190,7 +211,11 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
             const string Key = "stickpad";
             if (made.TryGetValue(Key, out var known)) return known;
             var source = knob.Texture.Alive() ?? throw new InvalidOperationException("The kit's knob has no picture.");
-            var pixels = source.RawData.ToArray();
+            // The knob's own rectangle of its picture, which may be a sheet shared with other pictures.
+            var (left, bottom, width, height) = ((int)knob.Rect.X, (int)knob.Rect.Y, (int)knob.Rect.Width, (int)knob.Rect.Height);
+            var pixels = new byte[width * height * 4];
+            for (var row = 0; row < height; row++)
+                source.RawData.Slice((((bottom + row) * source.Width) + left) * 4, width * 4).CopyTo(pixels.AsSpan(row * width * 4));
             Color32 under = tint, ring = rim;
             var ringAlpha = (byte)(ring.A * under.A / 255);
             var layers = new (Vector2 Offset, Color32 Color)[]
@@ -213,7 +238,7 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
                     foreach (var (offset, color) in layers)
                     {
                         var at = (new Vector2(x + 0.5f, y + 0.5f) / Size) - (offset / size);
-                        var t = Bilinear(pixels, source.Width, source.Height, at);
+                        var t = Bilinear(pixels, width, height, at);
                         var a = t.W * color.A / 255f;
                         var c = new Vector3(t.X * color.R, t.Y * color.G, t.Z * color.B) / 255f;
                         sum = (c * a) + (sum * (1 - a));

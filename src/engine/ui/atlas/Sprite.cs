@@ -88,6 +88,19 @@ public sealed class Sprite : EngineObject
 
     internal void SetAtlasTag(string tag) => AtlasTag = tag;
 
+    /// <summary>
+    /// Moves the sprite onto a rectangle of the same size in another texture, a sheet its picture was copied into,
+    /// keeping its pivot, border and pixels per unit: images that show it then draw from the sheet.
+    /// </summary>
+    public void MoveTo(Texture2D sheet, Rect rect)
+    {
+        ArgumentNullException.ThrowIfNull(sheet);
+        if (rect.Size != Rect.Size) throw new ArgumentException($"Sprite '{Name}' is {Rect.Size} texels and cannot move to a rectangle of {rect.Size}.", nameof(rect));
+        if (rect.XMin < 0 || rect.YMin < 0 || rect.XMax > sheet.Width || rect.YMax > sheet.Height)
+            throw new ArgumentException($"Sprite rectangle {rect} does not fit inside the {sheet.Width}x{sheet.Height} texture '{sheet.Name}'.", nameof(rect));
+        Assign(sheet, rect, Pivot, PixelsPerUnit, Border);
+    }
+
     void Assign(Texture2D tex, Rect rect, Vector2 pivotTexels, float ppu, Vector4 border)
     {
         texture = tex;
