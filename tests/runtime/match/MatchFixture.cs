@@ -50,6 +50,7 @@ public class MatchFixture : IDisposable
             Rule(RoomPropType.KillingCoolDown, 25, 10, 60, 5),
             Rule(RoomPropType.ShootingCoolDown, 30, 10, 60, 5),
             Rule(RoomPropType.EngineerRepairCoolDown, 20, 10, 60, 5),
+            Rule(RoomPropType.DoctorCheckCoolDown, 20, 10, 60, 5),
             Rule(RoomPropType.BrustBombNoAlarmTime, 5, 0, 15, 1),
             Rule(RoomPropType.VotingTime, 9, 1, 10, 2),
         ],

@@ -444,6 +444,52 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
+    /// The Doctor's autopsy starts by itself at a body; one reached while the skill cooled down is examined once it is
+    /// ready, with the Doctor still by it.
+    /// </summary>
+    [Fact]
+    public void A_body_reached_while_the_autopsy_cools_down_is_examined_once_it_is_ready()
+    {
+        var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate, dead: true);
+        var map = new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
+        var doctor = new SceneObject("doctor").AddComponent<DoctorCharactorController>();
+        doctor.SetPlayerInfoData(me);
+        map.playerController = doctor;
+        GamingManager.isAvailable = true;
+        try
+        {
+            var page = hud.ShowJoyStick(JoyStickType.GAMING);
+            me.SetLastKillTimeStamp(hud.Now - 5_000);
+            var asked = new List<int>();
+            Action<int> autopsy = asked.Add;
+            EventManager.AddListener(GameEvent.UseAutopsy, autopsy);
+
+            // The body comes into reach while the skill cools down; the refresh of every frame then finds it ready.
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = 4;
+            page.UpdateKillTimeByPlayerData(me);
+            Assert.Empty(asked);
+
+            hud.Now += 16_000;
+            page.UpdateKillTimeByPlayerData(me);
+            page.UpdateKillTimeByPlayerData(me);
+            Assert.Equal([4], asked);
+
+            // Away from it and back, the body is reached anew and examined again.
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = -1;
+            page.UpdateKillTimeByPlayerData(me);
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = 4;
+            page.UpdateKillTimeByPlayerData(me);
+            Assert.Equal([4, 4], asked);
+            EventManager.RemoveListener(GameEvent.UseAutopsy, autopsy);
+        }
+        finally
+        {
+            GamingManager.isAvailable = false;
+        }
+    }
+
+    /// <summary>
     /// Team talk is usable while a partner is in the match, dead or alive, since a dead partner still hears the team's
     /// channel; once the last partner has left it is grey, and a click or its key says why, as with the microphone off.
     /// </summary>

@@ -131,7 +131,10 @@ public partial class JoyStickPanel
             case Role.Vampire: SetInteractable(btnInfect, CheckCanInfect(ClosestPlayer) && NoMeeting); break;
             case Role.Detective: SetInteractable(btnInvestigate, CheckCanInvestigate(ClosestPlayer) && NoMeeting); break;
             case Role.Forensic: SetInteractable(btnCheckRole, CanForensicCheck(DeadBody) && NoMeeting); break;
-            case Role.Doctor: SetInteractable(btnAutopsy, false); break;
+            case Role.Doctor:
+                SetInteractable(btnAutopsy, false);
+                AutopsyOnceReady();
+                break;
             case Role.Witch: SetInteractable(btnPsychic, CheckCanPsychic()); break;
             case Role.Buster: SetInteractable(btnGiveBomb, CheckCanCreateBomb(ClosestPlayer) && NoMeeting); break;
         }
@@ -250,7 +253,29 @@ public partial class JoyStickPanel
             if (me.role == Role.Forensic) SetInteractable(btnCheckRole, CanForensicCheck(seat));
             if (me.role == Role.Gravedigger) SetInteractable(btnExcavate, CheckCanExcavate(seat));
         }
-        if (autopsy && !AutopsyMgr.Instance.GetHasAutopsy() && Me is { } character) character.Autopsy(seat);
+        if (autopsy && !AutopsyMgr.Instance.GetHasAutopsy() && examinedBody != seat && Me is { } character)
+        {
+            examinedBody = seat;
+            character.Autopsy(seat);
+        }
+    }
+
+    /// <summary>
+    /// A Doctor who reached a body while the skill was cooling down examines it once the skill is ready, as one who
+    /// reaches it then would: standing by it, the Doctor does not reach it anew. Once away from every body, the next
+    /// one reached is examined again.
+    /// </summary>
+    void AutopsyOnceReady()
+    {
+        var seat = DeadBody;
+        if (seat == -1)
+        {
+            examinedBody = -1;
+            return;
+        }
+        if (seat == examinedBody || !CheckCanAutopsy(seat) || AutopsyMgr.Instance.GetHasAutopsy() || Me is not { } character) return;
+        examinedBody = seat;
+        character.Autopsy(seat);
     }
 
     /// <summary>A ghost, or one the hypnotist holds, reports nothing and works on no body: those buttons stay grey.</summary>

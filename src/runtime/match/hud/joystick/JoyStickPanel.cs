@@ -39,6 +39,9 @@ public partial class JoyStickPanel : TTUIPage
     Sequence? starSequence;
     public bool hypnotizeHideBtn;
 
+    // The body the Doctor last examined while standing by it (-1: none), so that it is examined once a reach.
+    int examinedBody = -1;
+
     IDisposable? _closestPlayerNumDis, _waitingRoomClosestPlayerNumDis, _deadBodyPlayerNumDis, _closestOperationItemDis, _isVentingDis;
     IDisposable? _lastKillTime, _bombRemainTime;
 
