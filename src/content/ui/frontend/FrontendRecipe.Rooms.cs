@@ -175,6 +175,15 @@ public sealed partial class FrontendRecipe
         return row;
     }
 
+    const float EscCapWidth = 72;
+
+    /// <summary>
+    /// A page's close button with the Esc cap the game's other close buttons wear: the page hears Esc as the back key,
+    /// so the cap only shows it.
+    /// </summary>
+    static SceneObject CloseWithEscCap(WidgetKit kit, string name) =>
+        kit.KeyCap(kit.IconButton(name, "close", FrontendTextId.Close), KeyCode.None, FrontendTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth);
+
     /// <summary>The settings pop-up: volumes on the left, the passengers with their voice block on the right, leaving below.</summary>
     static SceneObject Settings(WidgetKit kit)
     {
@@ -208,7 +217,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(kit.Secondary(SettingsPanel.LogName, "gear", FrontendTextId.Log, 200), new Vector2(-560, -320)),
             WidgetKit.At(kit.Secondary(SettingsPanel.MiniGameName, "star", FrontendTextId.MiniGames, 240), new Vector2(-320, -320)),
             WidgetKit.At(Named(camera, SettingsPanel.CamFollowName), new Vector2(640, -336)),
-            WidgetKit.At(kit.IconButton(SettingsPanel.CloseName, "close", FrontendTextId.Close), new Vector2(640, 336)));
+            WidgetKit.At(CloseWithEscCap(kit, SettingsPanel.CloseName), new Vector2(640, 336)));
         UiKit.Rect(camera).SizeDelta = new Vector2(96, 96);
         return WidgetKit.Page("SettingsPanel", WidgetKit.Veil(), panel);
     }

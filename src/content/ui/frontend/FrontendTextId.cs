@@ -81,6 +81,9 @@ public static class FrontendTextId
     /// <summary>"Close"</summary>
     public const string Close = "9637";
 
+    /// <summary>"Esc", the cap of a close button that the back key presses too.</summary>
+    public const string EscapeKey = "35705";
+
     /// <summary>"Log"</summary>
     public const string Log = "9638";
 

@@ -430,7 +430,9 @@ public sealed partial class NetWorkDataManager
         if (hideMiniGame) Announce("CLOSE_MINI_GAME");
         Announce("HIDE_MEETING_BTN_PANEL");
         Announce("HIDE_MONITORING_PANEL");
+        var settingsOpen = UI.Frontend.SettingsPanel.IsOpen;
         Announce("HIDE_SETTING_PANEL");
+        UI.Frontend.SettingsPanel.SayClosedForTheMatch(settingsOpen);
         Announce("HIDE_ROLE_CARD_PANEL");
         Announce("Hide_MAIN_MAP_PANEL");
         Announce("HIDE_THEMAL_IMAGING_PANEL");

@@ -47,6 +47,21 @@ public sealed partial class SettingsPanel : TTUIPage
         uiPath = UIPath.SettingsPanel;
     }
 
+    /// <summary>"Settings closed so that you see what just happened: the gear opens it again."</summary>
+    public const string ClosedForTheMatchTextId = "9641";
+
+    /// <summary>
+    /// The match closes the page under the player (a meeting called, a banner): the player, who may have been about to
+    /// leave, is told why it went and how to get it back. A page that was not open says nothing.
+    /// </summary>
+    public static void SayClosedForTheMatch(bool wasOpen)
+    {
+        if (wasOpen && !IsOpen) EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ClosedForTheMatchTextId));
+    }
+
+    /// <summary>Whether the page is up.</summary>
+    public static bool IsOpen => GetPage<SettingsPanel>() is { } page && page.isActive();
+
     public override void ShowAnim(bool playAudio = true) => base.ShowAnim(false);
 
     public override void HideAnim(bool playAudio = true) => base.HideAnim(false);

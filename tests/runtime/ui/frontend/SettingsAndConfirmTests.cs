@@ -11,7 +11,7 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 public sealed class SettingsAndConfirmTests : IDisposable
 {
     const int OwnUid = 5100;
-    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n3271,无法连接,No answer from the ship,x\n";
+    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n3271,无法连接,No answer from the ship,x\n9641,设置已关闭,Settings closed for the match,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -171,6 +171,20 @@ public sealed class SettingsAndConfirmTests : IDisposable
         Assert.Equal(["Not now"], ui.Toasts);
         Assert.Equal(0, forced);
         Assert.True(page.isActive());
+    }
+
+    // A meeting called while the page was open closed it under the player's pointer, on its way to Leave, without a word.
+    [Fact]
+    public void A_meeting_that_closes_the_page_says_so_and_a_page_already_closed_says_nothing()
+    {
+        var page = OpenSettings(1, 2);
+
+        NetWorkDataManager.Instance.HideOtherPopUpPanel(true);
+        Assert.False(page.isActive());
+        Assert.Equal(["Settings closed for the match"], ui.Toasts);
+
+        NetWorkDataManager.Instance.HideOtherPopUpPanel(false);
+        Assert.Equal(["Settings closed for the match"], ui.Toasts);
     }
 
     [Fact]
