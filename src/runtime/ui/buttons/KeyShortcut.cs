@@ -155,6 +155,7 @@ public class KeyShortcut : Behaviour
         var pressed = PressedKey();
         if (pressed == KeyCode.None) return;
         if (pressed == KeyCode.Escape && EscapeIsForAGonePage()) return;
+        if (IsTheFieldsEnter(pressed)) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act, and
         // those that come on after the field closed are still the typist's.
         if (IsTypingKey(pressed) && typingThisFrame)
@@ -212,14 +213,15 @@ public class KeyShortcut : Behaviour
                 typedAt = keyAt = float.NegativeInfinity;
             }
             if (escape || Input.GetMouseButtonDown(0)) putAwayFrame = Time.FrameCount;
-            fieldHadKeysFrame = Time.FrameCount;
+            fieldHadKeysFrame = keysLastTakenFrame = Time.FrameCount;
             fieldHadKeysWith = EventSystem.Current;
             heldKey = KeyCode.None;
             typingThisFrame = true;
             afterPauseThisFrame = false;
             return;
         }
-        if (ClosedUnderThePlayer()) MarkTyping();
+        if (SentAndLetGo()) EndTyping();
+        else if (ClosedUnderThePlayer()) MarkTyping();
         fieldHadKeysFrame = -1;
         typingThisFrame = StillTyping();
         var sinceKey = Time.UnscaledTime - keyAt;
@@ -236,6 +238,7 @@ public class KeyShortcut : Behaviour
         var keys = Input.KeysDown;
         if (keys > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0)) pressedFrame = Time.FrameCount;
         if (Input.GetKeyDown(KeyCode.Escape)) escDownFrame = Time.FrameCount;
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) enterFrame = Time.FrameCount;
         if (keys == 0) return;
         if (Time.UnscaledTime < keysAt) keysAt = float.NegativeInfinity;
         keysBeforeAt = keysAt;
@@ -364,6 +367,29 @@ public class KeyShortcut : Behaviour
     // A field let go within this many frames of the player's Esc or click was put away by them: the page closes on
     // the press, or a frame or two after it as it fades.
     const int PutAwayFrames = 3;
+
+    // The last frame Enter went down: a field that lets go of the keys on its Enter (a line sent in the vote hands them
+    // back to the ballots) was put away by the typist, who has finished the line. The Enter itself acts on nothing, the
+    // field having the keys as it came; what the player presses after it is theirs: "7, Enter" after a line sent in
+    // the vote read "You were typing: press Enter again to vote for seat 7".
+    static int enterFrame = -1;
+
+    // The last frame a field had the keys, kept after it lets them go.
+    static int keysLastTakenFrame = -1;
+
+    /// <summary>
+    /// Whether this Enter is the one that sent a field's line: pressed while a field had the keys or in the frame after
+    /// (the field may let go of them on it before the buttons look at the keys). It acts on no button: a line's Enter
+    /// casts no ballot for the seat picked before it.
+    /// </summary>
+    static bool IsTheFieldsEnter(KeyCode pressed) =>
+        pressed is KeyCode.Return or KeyCode.KeypadEnter && !Platform.TextInputActive && ReferenceEquals(EventSystem.Current, fieldHadKeysWith)
+        && Time.FrameCount - keysLastTakenFrame is >= 0 and <= 1;
+
+    /// <summary>Whether the field that had the keys until a frame or two ago let them go on the Enter that sent its line.</summary>
+    static bool SentAndLetGo() =>
+        fieldHadKeysFrame >= 0 && Time.FrameCount - fieldHadKeysFrame is > 0 and <= 2 && ReferenceEquals(EventSystem.Current, fieldHadKeysWith)
+        && Time.FrameCount - enterFrame is >= 0 and <= PutAwayFrames;
 
     static bool IsTypingKey(KeyCode k) => k != KeyCode.Escape && k != KeyCode.Tab;
 

@@ -886,6 +886,93 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // A line finished as the vote opened, then 7 and Enter to vote: the 7 was held back as the typist's, and the
+    // Enter read "You were typing: press Enter again to vote for seat 7". The line's own Enter casts nothing; a seat
+    // the player picks after the line went is their choice, and the Enter after it votes.
+    [Theory]
+    [InlineData(0.2, 0.2)]
+    [InlineData(0.6, 0.3)]
+    [InlineData(1.5, 0.5)]
+    public void A_seat_picked_after_a_line_sent_in_the_vote_is_voted_for_by_the_next_Enter(double pickAfter, double enterAfter)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        ShowTypedPage();
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(0.1);
+        var picked = new List<int>();
+        var voted = new List<int>();
+        var toasts = new List<string>();
+        // The meeting's controller keeps the picked seat, which shows the seat's Vote button.
+        void Pick(int seat)
+        {
+            picked.Add(seat);
+            DiscussMgr.Instance.ChangeSelectedPlayerNum(seat);
+        }
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, Pick);
+        EventManager.AddListener<int>(GameEvent.OnVotePlayer, voted.Add);
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            Type("Bram was by");
+            Pass(0.05);
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+            page.UpdateDiscussState(DiscussState.Voting);
+            Pass(0.1);
+            Type(" the vent");
+            Pass(0.05);
+            Enter();
+            Assert.Empty(voted);
+
+            Pass(pickAfter);
+            Press(KeyCode.Alpha2);
+            Assert.Equal([2], picked);
+            Pass(enterAfter);
+            Enter();
+            Pass(0.1);
+            Assert.Equal([2], voted);
+            Assert.Empty(toasts);
+        }
+        finally
+        {
+            EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, Pick);
+            EventManager.RemoveListener<int>(GameEvent.OnVotePlayer, voted.Add);
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+            DiscussMgr.Instance.ChangeSelectedPlayerNum(-1);
+        }
+    }
+
+    // The typing grace is there for this: a seat picked, then a line typed in the field, whose Enter sends the line and
+    // casts no ballot for the seat picked before it.
+    [Fact]
+    public void The_Enter_that_sends_a_line_in_the_vote_casts_no_ballot_for_the_seat_picked_before_it()
+    {
+        var (page, typed) = OpenTheVote();
+        var voted = new List<int>();
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, DiscussMgr.Instance.ChangeSelectedPlayerNum);
+        EventManager.AddListener<int>(GameEvent.OnVotePlayer, voted.Add);
+        try
+        {
+            page.openWordMeetingBtn!.OnClick.Invoke();
+            Pass(0.1);
+            Press(KeyCode.Alpha2);
+            Assert.Equal(2, DiscussMgr.Instance.GetSelectedPlayerNum().Value);
+            typed.FocusField();
+            Pass(0.05);
+            Type("Bram was by the vent");
+            Pass(0.05);
+            Enter();
+            Pass(0.5);
+            Assert.Equal(("", 0), (typed.Input!.Content, voted.Count));
+        }
+        finally
+        {
+            EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, DiscussMgr.Instance.ChangeSelectedPlayerNum);
+            EventManager.RemoveListener<int>(GameEvent.OnVotePlayer, voted.Add);
+            DiscussMgr.Instance.ChangeSelectedPlayerNum(-1);
+        }
+    }
+
     // Esc closed the typed page in the vote, and the seat's number pressed a moment later neither picked the seat nor
     // said why.
     [Fact]
