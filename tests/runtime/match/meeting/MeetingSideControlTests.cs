@@ -942,6 +942,41 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // The vote opened as the player began a line in the typed page's quiet field: the page stepped aside for the
+    // ballots and the letters went nowhere, neither sent nor kept. Letters that come in the typing grace after the page
+    // stepped aside bring it back with them in its field; a seat's number is still the ballots'.
+    [Fact]
+    public void A_line_begun_as_the_vote_opened_brings_the_typed_page_back_with_its_letters()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        Pass(0.1);
+        Assert.False(typed.isActive(), "a quiet field kept its page over the ballots");
+
+        LetterAside(KeyCode.Alpha2, "2");
+        Assert.False(typed.isActive(), "a seat's number brought the typed page back");
+        LetterAside(KeyCode.B, "B");
+        Assert.True(typed.isActive(), "the line begun as the vote opened went nowhere");
+        Assert.True(typed.Input!.IsFocused);
+        Type("ram");
+        Pass(0.05);
+        Assert.Equal("Bram", typed.Input.Content);
+    }
+
+    /// <summary>A key pressed while no field has the keys, with the letter it would have typed.</summary>
+    void LetterAside(KeyCode key, string letter)
+    {
+        InputInjector.KeyDown(key);
+        InputInjector.KeyText(key, letter);
+        InputInjector.KeyUp(key);
+        Pass(0.1);
+    }
+
     // The typing grace is there for this: a seat picked, then a line typed in the field, whose Enter sends the line and
     // casts no ballot for the seat picked before it.
     [Fact]

@@ -230,6 +230,46 @@ public partial class DiscussPanel
         }
         typed.Hide();
         checkOpenWordMettingBtn(true);
+        WatchForALineAside();
+    }
+
+    // When the typed page last stepped aside for the vote, and the watch for a line begun as it did.
+    float _steppedAsideAt = float.NegativeInfinity;
+    IDisposable? _asideWatch;
+
+    /// <summary>
+    /// The vote opened as the player may have been about to type: for the typing grace after the page stepped aside,
+    /// letters (not a seat's number or the skip key) are a line begun as it went, and bring it back with them.
+    /// </summary>
+    void WatchForALineAside()
+    {
+        StopWatchingAside();
+        if (MeetingRules.MySeat is not { isDie: false } || MeetingRules.IsWatching) return;
+        if (!WordMeettingPanel.FieldOffered(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing)) return;
+        _steppedAsideAt = Time.UnscaledTime;
+        _asideWatch = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.BringBackForALine());
+    }
+
+    void StopWatchingAside()
+    {
+        _asideWatch?.Dispose();
+        _asideWatch = null;
+    }
+
+    void BringBackForALine()
+    {
+        var since = Time.UnscaledTime - _steppedAsideAt;
+        var typed = TTUIPage.GetPage<WordMeettingPanel>();
+        if (!isActive() || _curState != DiscussState.Voting || since is < 0 or >= KeyShortcut.TypingGraceSeconds || typed == null || typed.isActive())
+        {
+            StopWatchingAside();
+            return;
+        }
+        var letters = Engine.Input.KeyTypedString;
+        if (!WordMeettingPanel.BeginsALine(letters)) return;
+        StopWatchingAside();
+        OnOpenWordMeetingBtnClick();
+        typed.TakeLineBegunAside(letters);
     }
 
     /// <summary>

@@ -244,6 +244,7 @@ public partial class DiscussPanel : TTUIPage
         AddSnipeToWordMetting(null);
         RemoveDisposable();
         StopReveal();
+        StopWatchingAside();
         Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         _curState = DiscussState.None;
         UndoProjectionAndBackdrop();
@@ -256,6 +257,7 @@ public partial class DiscussPanel : TTUIPage
     {
         RemoveDisposable();
         StopReveal();
+        StopWatchingAside();
         Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         StopBackdropRoutine();
         _curState = DiscussState.None;

@@ -360,6 +360,26 @@ public class WordMeettingPanel : LuaPanel
         if (after.Length > 0) wordInput.Insert(after);
     }
 
+    /// <summary>
+    /// Whether keys typed while the page stood aside begin a line: a letter or a sign among them. A seat's number and a
+    /// lone S (the skip key) are the ballots'; Enter and spaces say nothing.
+    /// </summary>
+    public static bool BeginsALine(string typed)
+    {
+        if (typed.Trim() is "s" or "S") return false;
+        foreach (var c in typed)
+            if (char.IsLetter(c) || char.IsPunctuation(c) || char.IsSymbol(c)) return true;
+        return false;
+    }
+
+    /// <summary>The page came back for a line begun as it stepped aside: the field takes the keys and the letters so far.</summary>
+    public void TakeLineBegunAside(string typed)
+    {
+        FocusField();
+        if (wordInput == null || !wordInput.IsFocused) return;
+        wordInput.Insert(typed.Replace("\n", "", StringComparison.Ordinal));
+    }
+
     /// <summary>What was typed after the last Enter of a frame's text; nothing when it holds no Enter.</summary>
     public static string TypedAfterEnter(string typed)
     {
