@@ -52,11 +52,26 @@ public sealed partial class SettingsPanel : TTUIPage
 
     /// <summary>
     /// The match closes the page under the player (a meeting called, a banner): the player, who may have been about to
-    /// leave, is told why it went and how to get it back. A page that was not open says nothing.
+    /// leave, is told why it went and how to get it back, once the banner that closed it has gone, lest it cover the
+    /// word. A page that was not open says nothing.
     /// </summary>
     public static void SayClosedForTheMatch(bool wasOpen)
     {
-        if (wasOpen && !IsOpen) EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ClosedForTheMatchTextId));
+        if (!wasOpen || IsOpen) return;
+        closedForTheMatchAt = Time.UnscaledTime;
+        EventManager.RemoveListener(GameEvent.OnBannerHide, SayClosedAsTheBannerGoes);
+        EventManager.AddListener(GameEvent.OnBannerHide, SayClosedAsTheBannerGoes);
+    }
+
+    // When the match last closed the page under the player; a banner that goes much later is another's.
+    static float closedForTheMatchAt = float.NegativeInfinity;
+    const float BannerWaitSeconds = 10;
+
+    static void SayClosedAsTheBannerGoes()
+    {
+        EventManager.RemoveListener(GameEvent.OnBannerHide, SayClosedAsTheBannerGoes);
+        if (IsOpen || Time.UnscaledTime - closedForTheMatchAt is < 0 or > BannerWaitSeconds) return;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ClosedForTheMatchTextId));
     }
 
     /// <summary>Whether the page is up.</summary>

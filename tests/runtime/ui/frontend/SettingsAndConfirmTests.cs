@@ -173,17 +173,21 @@ public sealed class SettingsAndConfirmTests : IDisposable
         Assert.True(page.isActive());
     }
 
-    // A meeting called while the page was open closed it under the player's pointer, on its way to Leave, without a word.
+    // A body reported while the page was open closed it under the player's pointer, on its way to Leave, without a word.
     [Fact]
     public void A_meeting_that_closes_the_page_says_so_and_a_page_already_closed_says_nothing()
     {
         var page = OpenSettings(1, 2);
 
+        // The banner that closed it would cover the word: it comes as the banner goes.
         NetWorkDataManager.Instance.HideOtherPopUpPanel(true);
         Assert.False(page.isActive());
+        Assert.Empty(ui.Toasts);
+        EventManager.Invoke(GameEvent.OnBannerHide);
         Assert.Equal(["Settings closed for the match"], ui.Toasts);
 
         NetWorkDataManager.Instance.HideOtherPopUpPanel(false);
+        EventManager.Invoke(GameEvent.OnBannerHide);
         Assert.Equal(["Settings closed for the match"], ui.Toasts);
     }
 
