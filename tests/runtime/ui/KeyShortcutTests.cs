@@ -335,6 +335,38 @@ public sealed class KeyShortcutTests : IDisposable
         }
     }
 
+    // The bell's meeting closed the sabotage map under the imposter, and the Esc pressed for it over the meeting's
+    // banner reached nothing and said nothing. An Esc in the grace that no page takes is told too; one long after, or
+    // one a page took, is not told again.
+    [Theory]
+    [InlineData(0.5, false, 1)]
+    [InlineData(KeyShortcut.TypingGraceSeconds + 1, false, 0)]
+    [InlineData(0.5, true, 1)]
+    public void Esc_for_a_page_that_closed_under_the_player_is_told_though_no_page_takes_it(double secondsLater, bool aPageTakesIt, int told)
+    {
+        OverPage.Path = ui.PathOf("Map");
+        ui.Template(OverPage.Path, root => UiTestFixture.Node("map", root, new Vector2(100, 40), new Vector2(0, 300)));
+        TTUIPage.ShowPage<OverPage>();
+        Wait(1);
+        TTUIPage.ClosePage<OverPage>();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            var page = Show(covered: false);
+            if (aPageTakesIt) page.use!.GetComponent<KeyShortcut>()!.key = KeyCode.Escape;
+            Wait(secondsLater);
+
+            Press(KeyCode.Escape);
+            Wait(0.2);
+            Assert.Equal((0, told), (page.clicks, toasts.Count));
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
     void Wait(double seconds)
     {
         for (var i = 0; i < seconds * 60; i++) ui.World.Step();

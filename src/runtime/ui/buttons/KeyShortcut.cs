@@ -90,6 +90,13 @@ public class KeyShortcut : Behaviour
     static int escPassedFrame = -1;
     static int escDownFrame = -1;
 
+    // An Esc pressed in that grace that no page took (none was up to take it: the meeting's banner over the screen) is
+    // told as well, once the back key's request has had its frames to come round.
+    /// <summary>"That Esc was for a page that has just closed."</summary>
+    public const string EscForGonePageTextId = "56176";
+    static float escDownAt = float.NegativeInfinity;
+    static int escCheckedFrame = -1;
+
     /// <summary>Notes that a page that took the keys closed; one closed by the player's own key or click starts no grace.</summary>
     public static void PageClosed()
     {
@@ -232,12 +239,30 @@ public class KeyShortcut : Behaviour
         if (heldKey != KeyCode.None && keys > (Input.GetKeyDown(heldKey) ? 1 : 0)) heldKey = KeyCode.None;
     }
 
+    /// <summary>
+    /// An Esc in the grace after a page closed under the player that no page looked at: the player is told that it went
+    /// to the page that closed, once.
+    /// </summary>
+    static void TellUntakenEscape()
+    {
+        escCheckedFrame = escDownFrame;
+        if (escDownFrame < 0 || escDownFrame == escHeldFrame || escDownFrame == escPassedFrame) return;
+        if (!ReferenceEquals(EventSystem.Current, pageGoneWith) || escDownAt - pageGoneAt is < 0 or >= TypingGraceSeconds) return;
+        pageGoneAt = float.NegativeInfinity;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(EscForGonePageTextId));
+    }
+
     /// <summary>Once a frame: whether this frame's keys came with others, or soon after the last ones.</summary>
     static void FollowRuns()
     {
         var keys = Input.KeysDown;
         if (keys > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0)) pressedFrame = Time.FrameCount;
-        if (Input.GetKeyDown(KeyCode.Escape)) escDownFrame = Time.FrameCount;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            escDownFrame = Time.FrameCount;
+            escDownAt = Time.UnscaledTime;
+        }
+        if (Time.FrameCount - escDownFrame > PutAwayFrames && escCheckedFrame != escDownFrame) TellUntakenEscape();
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) enterFrame = Time.FrameCount;
         if (keys == 0) return;
         if (Time.UnscaledTime < keysAt) keysAt = float.NegativeInfinity;
