@@ -138,8 +138,15 @@ public sealed class ToastPanel : TTUIPage
 
     void PlacePlate()
     {
-        if (_plate != null) Place(_plate, _low);
+        if (_plate != null) Place(_plate, _low, DoctorNotice());
     }
+
+    /// <summary>The Doctor's attack notice while it shows, which stands by the same rule: the toast keeps clear of it.</summary>
+    static RectTransform? DoctorNotice() =>
+        GetPage<PlayerBeKilledToastPanel>() is { } notice && notice.isActive() && notice.Plate is { } plate && plate.SceneObject.ActiveInHierarchy ? plate : null;
+
+    /// <summary>The gap between the Doctor's attack notice and a toast that stands beside it.</summary>
+    public const float NoticeGap = 12;
 
     /// <summary>
     /// The one place rule of the match's notices, for the toast and the Doctor's attack notice alike: where a page
@@ -148,18 +155,36 @@ public sealed class ToastPanel : TTUIPage
     /// notice's own place, below a dialog.
     /// <paramref name="own"/> is the notice's own anchor, pivot and position, whose anchor the low places keep.
     /// </summary>
-    public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own)
+    /// <remarks>
+    /// Where <paramref name="clearOf"/> (the Doctor's attack notice, for the toast) stands in that place, the plate
+    /// stands beside it instead: under it where the place hangs from its top, above it where it rises from its foot.
+    /// </remarks>
+    public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own, RectTransform? clearOf = null)
     {
         var (anchor, pivot, at) = spot is { } given ? (own.Anchor, own.Pivot, given)
             : MapOpen() ? (own.Anchor, own.Pivot, UnderTheMapAt)
-            : GameOpen() ? AlarmUp() ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
+            // Above a game's board there is room for one plate: a toast beside the notice stands under the board.
+            : GameOpen() ? AlarmUp() || clearOf != null ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
             : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
             : MeetingOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
             : own;
+        if (clearOf != null) at = BesideNotice(clearOf, anchor, pivot, at);
         if (plate.AnchorMin == anchor && plate.AnchorMax == anchor && plate.Pivot == pivot && plate.AnchoredPosition == at) return;
         plate.AnchorMin = plate.AnchorMax = anchor;
         plate.Pivot = pivot;
         plate.AnchoredPosition = at;
+    }
+
+    /// <summary>
+    /// Where a plate bound for (<paramref name="anchor"/>, <paramref name="pivot"/>, <paramref name="at"/>) stands once
+    /// it keeps clear of <paramref name="notice"/>: in that place when the notice stands elsewhere; else the notice's
+    /// height and a gap along, down from a place that hangs from the top, up from one at the foot.
+    /// </summary>
+    public static Vector2 BesideNotice(RectTransform notice, Vector2 anchor, Vector2 pivot, Vector2 at)
+    {
+        if (notice.AnchorMin != anchor || notice.Pivot.Y != pivot.Y || MathF.Abs(notice.AnchoredPosition.Y - at.Y) >= notice.Rect.Height) return at;
+        var step = notice.Rect.Height + NoticeGap;
+        return new Vector2(at.X, pivot.Y >= 0.5f ? notice.AnchoredPosition.Y - step : notice.AnchoredPosition.Y + step);
     }
 
     public override void OnReady()
