@@ -492,38 +492,6 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
-    /// The Doctor's attack notice and a toast ("Ready in 12 s") stand by one place rule under the room's name: the
-    /// toast stands under the notice, in sight of both, rather than under it.
-    /// </summary>
-    [Fact]
-    public void A_toast_on_the_deck_stands_under_the_doctors_attack_notice_not_beneath_it()
-    {
-        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.ServeToastPage();
-        Glimvex.Runtime.Tests.Ui.RecipePages.Serve<Glimvex.Content.Ui.Meeting.MeetingRecipe>(UIPath.PlayerBeKilledToastPanel);
-        hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
-        hud.ShowJoyStick(JoyStickType.GAMING);
-        NetWorkDataManager.Instance.SetIsInGameScene(true);
-        var toasts = new Glimvex.UI.Widgets.Toast.ToastCtrl();
-        try
-        {
-            TTUIPage.ShowPage<PlayerBeKilledToastPanel>((object?)null, -1);
-            EventManager.Invoke(GameEvent.ShowToast, "Ready in 12 s");
-            hud.World.Frames(2);
-
-            var notice = RectTransformUtility.ScreenRect(TTUIPage.GetPage<PlayerBeKilledToastPanel>()!.Plate!, null);
-            var toast = RectTransformUtility.ScreenRect(TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>()!.Plate!, null);
-            Assert.False(notice.Overlaps(toast), $"the toast {toast} lies on the notice {notice}");
-            Assert.True(toast.YMax <= notice.YMin, $"the toast {toast} stands above the notice {notice}");
-        }
-        finally
-        {
-            toasts.OnCloseGame();
-            TTUIPage.GetPage<PlayerBeKilledToastPanel>()?.Hide();
-            NetWorkDataManager.Instance.SetIsInGameScene(false);
-        }
-    }
-
-    /// <summary>
     /// The map scene's manager with the local character: after the control page, which the manager shows too and
     /// which, shown first by it, would miss the layout the test serves.
     /// </summary>

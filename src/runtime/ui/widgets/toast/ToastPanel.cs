@@ -138,14 +138,18 @@ public sealed class ToastPanel : TTUIPage
 
     void PlacePlate()
     {
-        if (_plate != null) Place(_plate, _low, DoctorNotice());
+        if (_plate != null) Place(_plate, _low, FinestHourRibbon(), DoctorNotice());
     }
 
     /// <summary>The Doctor's attack notice while it shows, which stands by the same rule: the toast keeps clear of it.</summary>
-    static RectTransform? DoctorNotice() =>
+    public static RectTransform? DoctorNotice() =>
         GetPage<PlayerBeKilledToastPanel>() is { } notice && notice.isActive() && notice.Plate is { } plate && plate.SceneObject.ActiveInHierarchy ? plate : null;
 
-    /// <summary>The gap between the Doctor's attack notice and a toast that stands beside it.</summary>
+    /// <summary>The winning moment's ribbon while it shows, in the toasts' place on the deck: the notices keep clear of it.</summary>
+    public static RectTransform? FinestHourRibbon() =>
+        GetPage<Alert.FinestHourToastPanel>() is { } banner && banner.isActive() && banner.Ribbon is { } ribbon && ribbon.SceneObject.ActiveInHierarchy ? ribbon : null;
+
+    /// <summary>The gap between a notice and a toast that stands beside it.</summary>
     public const float NoticeGap = 12;
 
     /// <summary>
@@ -159,16 +163,17 @@ public sealed class ToastPanel : TTUIPage
     /// Where <paramref name="clearOf"/> (the Doctor's attack notice, for the toast) stands in that place, the plate
     /// stands beside it instead: under it where the place hangs from its top, above it where it rises from its foot.
     /// </remarks>
-    public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own, RectTransform? clearOf = null)
+    public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own, RectTransform? clearOf = null, RectTransform? alsoClearOf = null)
     {
         var (anchor, pivot, at) = spot is { } given ? (own.Anchor, own.Pivot, given)
             : MapOpen() ? (own.Anchor, own.Pivot, UnderTheMapAt)
             // Above a game's board there is room for one plate: a toast beside the notice stands under the board.
-            : GameOpen() ? AlarmUp() || clearOf != null ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
+            : GameOpen() ? AlarmUp() || alsoClearOf != null ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
             : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
             : MeetingOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
             : own;
-        if (clearOf != null) at = BesideNotice(clearOf, anchor, pivot, at);
+        if (clearOf != null) at = BesideNotice(clearOf, anchor, pivot, at, plate.Rect.Height);
+        if (alsoClearOf != null) at = BesideNotice(alsoClearOf, anchor, pivot, at, plate.Rect.Height);
         if (plate.AnchorMin == anchor && plate.AnchorMax == anchor && plate.Pivot == pivot && plate.AnchoredPosition == at) return;
         plate.AnchorMin = plate.AnchorMax = anchor;
         plate.Pivot = pivot;
@@ -176,15 +181,20 @@ public sealed class ToastPanel : TTUIPage
     }
 
     /// <summary>
-    /// Where a plate bound for (<paramref name="anchor"/>, <paramref name="pivot"/>, <paramref name="at"/>) stands once
-    /// it keeps clear of <paramref name="notice"/>: in that place when the notice stands elsewhere; else the notice's
-    /// height and a gap along, down from a place that hangs from the top, up from one at the foot.
+    /// Where a plate <paramref name="height"/> tall, bound for (<paramref name="anchor"/>, <paramref name="pivot"/>,
+    /// <paramref name="at"/>), stands once it keeps clear of <paramref name="notice"/>: in that place when the two do
+    /// not meet there; else just under the notice where the place hangs from the top, just over it where it rises from
+    /// the foot.
     /// </summary>
-    public static Vector2 BesideNotice(RectTransform notice, Vector2 anchor, Vector2 pivot, Vector2 at)
+    public static Vector2 BesideNotice(RectTransform notice, Vector2 anchor, Vector2 pivot, Vector2 at, float height)
     {
-        if (notice.AnchorMin != anchor || notice.Pivot.Y != pivot.Y || MathF.Abs(notice.AnchoredPosition.Y - at.Y) >= notice.Rect.Height) return at;
-        var step = notice.Rect.Height + NoticeGap;
-        return new Vector2(at.X, pivot.Y >= 0.5f ? notice.AnchoredPosition.Y - step : notice.AnchoredPosition.Y + step);
+        if (notice.AnchorMin != anchor) return at;
+        var noticeTop = notice.AnchoredPosition.Y + ((1 - notice.Pivot.Y) * notice.Rect.Height);
+        var noticeBottom = noticeTop - notice.Rect.Height;
+        var top = at.Y + ((1 - pivot.Y) * height);
+        if (top <= noticeBottom || top - height >= noticeTop) return at;
+        var y = pivot.Y >= 0.5f ? noticeBottom - NoticeGap - ((1 - pivot.Y) * height) : noticeTop + NoticeGap + (pivot.Y * height);
+        return new Vector2(at.X, y);
     }
 
     public override void OnReady()
