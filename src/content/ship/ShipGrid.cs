@@ -48,13 +48,6 @@ public sealed class ShipGrid
                     Mark(blocked, ShipProps.Footprint(f));
                     Mark(crowded, Grow(ShipProps.Footprint(f), BodyClearance));
                 }
-        foreach (var (prop, x, z, yaw, reach) in ShipPlan.SolidProps())
-            if (ShipProps.SolidPart(prop, reach) is { } local)
-            {
-                var part = ShipProps.OnDeck(local, x, z, yaw);
-                Mark(blocked, part);
-                Mark(crowded, Grow(part, BodyClearance));
-            }
         Mark(blocked, ShipPlan.Pool);
         Mark(crowded, Grow(ShipPlan.Pool, BodyClearance));
     }

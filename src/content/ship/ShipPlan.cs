@@ -227,22 +227,6 @@ public static class ShipPlan
         new("ThemalImaging", 12, -15, -2.2f, 0),
     ];
 
-    /// <summary>
-    /// The props that tasks, machines and consoles are used at, where each stands (a place that serves several steps
-    /// once): they are as solid as the furniture. The bell stands on the meeting table, which is furniture already.
-    /// </summary>
-    public static IEnumerable<(string Prop, float X, float Z, float Yaw, float Reach)> SolidProps()
-    {
-        var seen = new HashSet<(string, float, float)>();
-        foreach (var t in Tasks)
-            if (seen.Add((t.Prop, t.X, t.Z))) yield return (t.Prop, t.X, t.Z, t.Yaw, t.Reach);
-        foreach (var f in Facilities)
-            foreach (var (x, z, yaw) in f.Points)
-                if (seen.Add((f.Prop, x, z))) yield return (f.Prop, x, z, yaw, Facility.Reach);
-        foreach (var s in Stations)
-            if (s.Kind != "ReportBtn") yield return (s.Kind == "ThemalImaging" ? "thermal" : "monitor", s.X, s.Z, s.Yaw, s.Reach);
-    }
-
     /// <summary>Where the ten seats start a match: round the meeting table, facing it; seat n takes point n - 1.</summary>
     public static readonly IReadOnlyList<(float X, float Z, float Yaw)> Spawns = SpawnRing();
 

@@ -113,15 +113,6 @@ public static class ShipProps
     // A body's radius and the half diagonal of a walk grid's cell: a spot's cell keeps clear of the block.
     const float SpotClearance = ShipGrid.BodyClearance + (ShipGrid.CellSize * 0.75f);
 
-    /// <summary>A rectangle of a prop's own space on the deck, for a prop at (<paramref name="x"/>, <paramref name="z"/>) turned by a multiple of 90 degrees.</summary>
-    public static PlanRect OnDeck(PlanRect local, float x, float z, float yaw)
-    {
-        var turn = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f);
-        var a = Vector3.Transform(new Vector3(local.MinX, 0, local.MinZ), turn);
-        var b = Vector3.Transform(new Vector3(local.MaxX, 0, local.MaxZ), turn);
-        return new PlanRect(x + MathF.Min(a.X, b.X), z + MathF.Min(a.Z, b.Z), x + MathF.Max(a.X, b.X), z + MathF.Max(a.Z, b.Z));
-    }
-
     delegate void PropBuilder(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 size);
 
     /// <summary>Each kind's builder; a kind without one is drawn as a plain block of the room's colour.</summary>

@@ -698,7 +698,8 @@ public static class ShipScene
 
     /// <summary>
     /// A machine stops a passenger where it is drawn, as the furniture does: a solid box under its trigger, on the
-    /// furniture's layer, so that reaching it for the task is unchanged.
+    /// furniture's layer, so that reaching it for the task is unchanged. The box stops short of the spot it is used
+    /// from, so that no spot is boxed in.
     /// </summary>
     static void Block(SceneObject item, string prop, float reach)
     {

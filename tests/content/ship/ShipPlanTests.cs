@@ -299,26 +299,4 @@ public sealed class ShipPlanTests
         }
         return new PlanRect(minX, minZ, maxX, maxZ);
     }
-
-    /// <summary>
-    /// The machines and props of the tasks are solid as the furniture is: the piano, the stove, the fuse box's cabinet
-    /// stop a passenger where they are drawn below the head, while a drain in the floor or a unit high on a wall does
-    /// not. That none of them boxes a spot in is the reach of every point, below.
-    /// </summary>
-    [Fact]
-    public void Task_props_block_where_they_are_drawn()
-    {
-        var faults = new List<string>();
-        var solid = 0;
-        foreach (var (prop, x, z, yaw, reach) in ShipPlan.SolidProps())
-        {
-            if (ShipProps.SolidPart(prop, reach) is not { } local) continue;
-            var part = ShipProps.OnDeck(local, x, z, yaw);
-            solid++;
-            if (Grid.IsFloor(part.Centre.X, part.Centre.Y)) faults.Add($"the {prop} at ({x}, {z}) can be walked through");
-        }
-        Assert.True(solid > ShipPlan.Facilities.Count, $"only {solid} props are solid");
-
-        Assert.Empty(faults);
-    }
 }
