@@ -56,17 +56,21 @@ public sealed partial class WidgetsRecipe
         return WidgetKit.Page("SystemAlertPanel", WidgetKit.Veil(), panel);
     }
 
+    static readonly Vector2 RibbonSize = new(700, 152);
+
     static SceneObject FinestHour(WidgetKit kit)
     {
-        // The line under the title says what the moment is: someone is about to win alone.
-        var ribbon = UiKit.Node("ribbon",
-            WidgetKit.At(kit.Icon("starLeft", "star", 56, Palette.Ink), new Vector2(-380, 24)),
-            WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(640, 64)), new Vector2(0, 24)),
-            WidgetKit.At(kit.Icon("starRight", "star", 56, Palette.Ink), new Vector2(380, 24)),
-            WidgetKit.At(WidgetKit.Text(FinestHourToastPanel.DetailName, "", UiKit.Small, Palette.Ink, new Vector2(860, 40)), new Vector2(0, -36)));
+        // The line under the title says what the moment is: the match is decided, or someone is about to win alone.
+        // It stands where the toasts do on the deck, under the room's name and between the task list and the settings
+        // button, as narrow as they are; a toast that comes meanwhile stands under it.
+        var ribbon = UiKit.Node(FinestHourToastPanel.RibbonName,
+            WidgetKit.At(kit.Icon("starLeft", "star", 48, Palette.Ink), new Vector2(-300, 24)),
+            WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(520, 64)), new Vector2(0, 24)),
+            WidgetKit.At(kit.Icon("starRight", "star", 48, Palette.Ink), new Vector2(300, 24)),
+            WidgetKit.At(WidgetKit.Text(FinestHourToastPanel.DetailName, "", UiKit.Small, Palette.Ink, new Vector2(660, 56)), new Vector2(0, -38)));
         kit.Kit.Sliced(ribbon, "panel", Palette.Brass, raycastTarget: false);
-        UiKit.Rect(ribbon).SizeDelta = new Vector2(900, 152);
-        WidgetKit.At(ribbon, new Vector2(0, -76), new Vector2(0.5f, 1));
+        UiKit.Rect(ribbon).SizeDelta = new Vector2(RibbonSize.X, RibbonSize.Y);
+        WidgetKit.At(ribbon, new Vector2(0, ToastPanel.OverTheDeckAt.Y - (RibbonSize.Y / 2)), new Vector2(0.5f, 1));
         return WidgetKit.Page("FinestHourToastPanel", ribbon);
     }
 

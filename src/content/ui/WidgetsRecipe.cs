@@ -14,7 +14,7 @@ namespace Glimvex.Content.Ui;
 /// the skin shop and its cards, the version-check failure screen, the skill button's effects and plates, and a
 /// sampler that shows every small widget at once.
 /// </summary>
-public sealed partial class WidgetsRecipe : BundleRecipe
+public sealed partial class WidgetsRecipe : BundleRecipe, IPageRecipe
 {
     public const string Bundle = "widgets";
     public const string SamplerPath = "Glimvex/Templates/UI/Widgets/WidgetSampler";
@@ -48,6 +48,10 @@ public sealed partial class WidgetsRecipe : BundleRecipe
         WidgetKit.Template(context, bundle, MySkillButton.WavePath, Effect("EF_tb_NewWolf_Buttonsine", sprites["wave"], 1.9f));
         WidgetKit.Template(context, bundle, SamplerPath, Sampler(kit, sprites));
     }
+
+    /// <summary>The layouts the widgets' pages draw with the kit alone: the winning moment's banner.</summary>
+    public SceneObject? BuildPage(BakeContext context, string path) =>
+        path == UIPath.FinestHourToastPanel ? WidgetKit.OnUiLayer(FinestHour(new WidgetKit(KitRecipe.Load(context)))) : null;
 
     /// <summary>Places a drawing as a sprite (looked up by its path with ".png") and its picture beside it.</summary>
     static Sprite PlaceSprite(BakeContext context, BundleBuilder bundle, string folder, string file, int size)

@@ -240,9 +240,10 @@ public sealed partial class MeetingRecipe
     SceneObject KilledToast(WidgetKit kit)
     {
         var image = Picture(PlayerBeKilledToastPanel.ImageName, "icon_dead", 72);
-        var toast = kit.Panel("toast", new Vector2(900, 120), new Vector2(0, 360),
-            WidgetKit.At(image, new Vector2(-380, 0)),
-            WidgetKit.At(WidgetKit.Text("toastTxt", MeetingTextId.PassengerAttacked, UiKit.Body, Palette.Ivory, new Vector2(720, 96), TextAnchor.MiddleLeft), new Vector2(50, 0)));
+        // As narrow as a toast, so that on the deck it stands between the task list and the settings button.
+        var toast = kit.Panel("toast", new Vector2(700, 120), new Vector2(0, 360),
+            WidgetKit.At(image, new Vector2(-290, 0)),
+            WidgetKit.At(WidgetKit.Text("toastTxt", MeetingTextId.PassengerAttacked, UiKit.Body, Palette.Ivory, new Vector2(560, 104), TextAnchor.MiddleLeft), new Vector2(40, 0)));
         toast.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.2f);
         return WidgetKit.Page("PlayerBeKilledToastPanel", toast);
     }

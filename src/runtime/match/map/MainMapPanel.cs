@@ -10,12 +10,23 @@ namespace Glimvex.Match;
 public sealed partial class MainMapPanel : TTUIPage
 {
     const string BlackBgName = "blackBg1";
+    const string HintName = "hint";
+
+    /// <summary>The ship map's line under the picture for the living: they see who is near them and their tasks.</summary>
+    public const string MapHintTextId = "9407";
+
+    /// <summary>A ghost's: it sees every living passenger, and the crew's ghost the tasks still open to it.</summary>
+    public const string GhostMapHintTextId = "9414";
+
+    /// <summary>A ghost of the imposters' side, which has no task left on the map.</summary>
+    public const string SaboteurGhostMapHintTextId = "9415";
 
     MyButton? goBackBtn;
     RectTransform? _mapImgRect;
     SceneObject? _mapImg_Simple;
     SceneObject? _mapImg_Engineer;
     SceneObject? _mapImg_Guardian;
+    MyText? _mapHint;
 
     // The room names that a view's own buttons move (a small room's name gives way to its door button, say), one
     // layer a view beside the names all views share.
@@ -49,6 +60,8 @@ public sealed partial class MainMapPanel : TTUIPage
         _mapImg_Simple = Find("mapImg_Simple");
         _mapImg_Engineer = Find("mapImg_Engineer");
         _mapImg_Guardian = Find("mapImg_Guardian");
+        var hint = _mapImg_Simple == null ? null : _mapImg_Simple.Transform.Find(HintName);
+        _mapHint = hint == null ? null : hint.SceneObject.GetComponent<MyText>();
         _roomNames_Simple = Find("roomNames_Simple");
         _roomNames_Engineer = Find("roomNames_Engineer");
         _roomNames_Guardian = Find("roomNames_Guardian");
@@ -92,6 +105,8 @@ public sealed partial class MainMapPanel : TTUIPage
         // standing by the bridge's door) hid who was there. The dots take no clicks, so a knob under one still presses.
         _mapPlayerItems.BringToFront();
         ShowMapImg();
+        var hint = MapHintId(MyPlayerInfoMgr.Instance.GetMyPlayerInfoData());
+        if (_mapHint != null && _mapHint.textInfo.id != hint) _mapHint.SetText(hint);
         EventManager.Invoke(GameEvent.HideMiniMapContent);
         // A toast that is up moves under the map's frame, off its title and its Esc and back buttons.
         UI.Widgets.Toast.ToastPanel.Replace();
@@ -152,6 +167,16 @@ public sealed partial class MainMapPanel : TTUIPage
         if (_roomNames_Simple != null) _roomNames_Simple.SetActive(mainMapType == MainMapType.NORMAL);
         if (_roomNames_Engineer != null) _roomNames_Engineer.SetActive(mainMapType == MainMapType.REPAIR);
         if (_roomNames_Guardian != null) _roomNames_Guardian.SetActive(mainMapType == MainMapType.SABOTAGE);
+    }
+
+    /// <summary>
+    /// What the ship map's line says to <paramref name="own"/>: a ghost sees every living passenger wherever they are,
+    /// not only those near it, and a ghost of the imposters' side has no task on the map.
+    /// </summary>
+    public static string MapHintId(PlayerInfoData? own)
+    {
+        if (own is not { isDie: true }) return MapHintTextId;
+        return RoomMgr.IsGuardianCamp(own.role) ? SaboteurGhostMapHintTextId : GhostMapHintTextId;
     }
 
     static bool IsHideAndSeek() =>

@@ -419,12 +419,12 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "No body in reach")]
+    [InlineData(false, "No body in reach: the autopsy starts by itself when you stand by one")]
     [InlineData(true, "Ghosts can only do their tasks")]
     public void A_grey_autopsy_says_why_by_click_or_key_and_a_ghost_standing_by_a_body_cannot_use_it(bool dead, string told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
-            "35714,附近没有尸体,No body in reach,لا جثة في المتناول\n35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n"));
+            "35727,附近没有尸体,No body in reach: the autopsy starts by itself when you stand by one,x\n35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid, dead: dead);
         hud.Seat(4, Role.Crewmate, dead: true);
@@ -444,6 +444,67 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
+    /// The Doctor's autopsy is never pressed: it starts by itself at a body, so its grey button, clicked or keyed,
+    /// says what stands in the way: the body examined, the kit's cool-down from the moment the answer came (the
+    /// server sends no state for it), or that standing by a body is all it takes.
+    /// </summary>
+    [Fact]
+    public void The_doctors_grey_autopsy_tells_the_true_reason_by_a_body_and_away_from_one()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35711,{0} 秒后可用,Ready in {0} s,x\n35726,已验尸,Examined,x\n35727,附近没有尸体,No body: it starts by itself,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate, dead: true);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        OnTheMap<DoctorCharactorController>(me);
+        try
+        {
+            me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+            var asked = new List<int>();
+            Action<int> autopsy = asked.Add;
+            EventManager.AddListener(GameEvent.UseAutopsy, autopsy);
+            var toasts = new List<string>();
+            EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+            var events = new SceneObject("events").AddComponent<EventSystem>();
+            void Click()
+            {
+                page.UpdateKillTimeByPlayerData(me);
+                page.btnAutopsy!.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+            }
+
+            Click();
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = 4;
+            Click();
+            Assert.Equal([4], asked);
+            AutopsyCtrl.Instance.ShowFootPrint(new DoctorCheckRsp { Position = new Position() });
+            hud.Now += 5_000;
+            Click();
+            EventManager.RemoveListener(GameEvent.UseAutopsy, autopsy);
+
+            Assert.False(page.btnAutopsy!.Interactable);
+            Assert.Equal(["No body: it starts by itself", "Examined", "Ready in 15 s"], toasts);
+        }
+        finally
+        {
+            GamingManager.isAvailable = false;
+        }
+    }
+
+    /// <summary>
+    /// The map scene's manager with the local character: after the control page, which the manager shows too and
+    /// which, shown first by it, would miss the layout the test serves.
+    /// </summary>
+    static void OnTheMap<T>(PlayerInfoData me) where T : CustomCharaterController, new()
+    {
+        var map = new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
+        var character = new SceneObject("character").AddComponent<T>();
+        character.SetPlayerInfoData(me);
+        map.playerController = character;
+        GamingManager.isAvailable = true;
+    }
+
+    /// <summary>
     /// The Doctor's autopsy starts by itself at a body; one reached while the skill cooled down is examined once it is
     /// ready, with the Doctor still by it.
     /// </summary>
@@ -452,14 +513,10 @@ public sealed class JoyStickPanelTests : IDisposable
     {
         var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
         hud.Seat(4, Role.Crewmate, dead: true);
-        var map = new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
-        var doctor = new SceneObject("doctor").AddComponent<DoctorCharactorController>();
-        doctor.SetPlayerInfoData(me);
-        map.playerController = doctor;
-        GamingManager.isAvailable = true;
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        OnTheMap<DoctorCharactorController>(me);
         try
         {
-            var page = hud.ShowJoyStick(JoyStickType.GAMING);
             me.SetLastKillTimeStamp(hud.Now - 5_000);
             var asked = new List<int>();
             Action<int> autopsy = asked.Add;

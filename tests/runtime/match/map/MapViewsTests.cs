@@ -57,6 +57,22 @@ public sealed class MapViewsTests : IDisposable
         Assert.True(Map!.Find("roomNames")!.ActiveSelf);
     }
 
+    /// <summary>The line under the ship map tells each reader what it shows them: a ghost sees every living passenger.</summary>
+    [Theory]
+    [InlineData(Role.Crewmate, false, MainMapPanel.MapHintTextId)]
+    [InlineData(Role.Imposter, false, MainMapPanel.MapHintTextId)]
+    [InlineData(Role.Crewmate, true, MainMapPanel.GhostMapHintTextId)]
+    [InlineData(Role.Doctor, true, MainMapPanel.GhostMapHintTextId)]
+    [InlineData(Role.Imposter, true, MainMapPanel.SaboteurGhostMapHintTextId)]
+    public void The_map_line_tells_a_ghost_that_it_sees_every_living_passenger(Role role, bool dead, string hint)
+    {
+        MapFixture.Seat(1, Vector3.Zero, role, dead);
+        MapFixture.IAm(1, role, dead);
+        fixture.StartMatch();
+        Open(MainMapType.NORMAL);
+        Assert.Equal(hint, Map!.Find("hint")!.GetComponent<MyText>()!.textInfo.id);
+    }
+
     [Theory]
     [InlineData(DiscussState.FreeDiscuss, true)]
     [InlineData(DiscussState.PlayerSpeak, true)]

@@ -100,6 +100,13 @@ public sealed class MiniGameOpeningTests
             var noticeAt = Corners(notice);
             Assert.True(noticeAt[0].Y >= board[2].Y, $"the notice at {noticeAt[0].Y}..{noticeAt[2].Y} lies on the board up to {board[2].Y}");
             Assert.False(Overlap(notice, (RectTransform)d.Page.Find(MiniGamePanel.TitleName)!.Transform), "the notice lies on the game's title");
+
+            // A toast beside the notice keeps off it, and off the board.
+            EventManager.Invoke(GameEvent.ShowToast, "Ready in 12 s");
+            d.Frames(1);
+            var plate = TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>()!.Plate!;
+            Assert.False(Overlap(plate, notice), "the toast lies on the Doctor's attack notice");
+            Assert.False(Overlap(plate, (RectTransform)d.Page.Find("board")!.Transform), "the toast lies on the board");
             TTUIPage.GetPage<PlayerBeKilledToastPanel>()!.Hide();
 
             TTUIPage.ShowPage<UrgentTaskToastPanel>();

@@ -150,8 +150,8 @@ public sealed class SystemAlertTests : IDisposable
 
     /// <summary>
     /// The line under the banner, as the page shows it: the one about to win alone is told to hold out, the others
-    /// which role it is while that passenger is known to be alive, and a side's win on the map has no line at all:
-    /// the template's own words stood there for the crew as the imposters struck their last blow.
+    /// which role it is while that passenger is known to be alive, and a side's win on the map says the match is
+    /// decided: the banner once stood there with no word, or with the template's own words about a lone winner.
     /// </summary>
     [Theory]
     [InlineData(Role.LoneWolf, Role.None, false, "Stay alive a little longer")]
@@ -159,14 +159,15 @@ public sealed class SystemAlertTests : IDisposable
     [InlineData(Role.Crewmate, Role.LoneWolf, false, "The Lone Wolf is about to win alone")]
     [InlineData(Role.Imposter, Role.Hypnotist, false, "The Hypnotist is about to win alone")]
     // The lone winner known but dead, or none known: a side's win on the map.
-    [InlineData(Role.Crewmate, Role.LoneWolf, true, "")]
-    [InlineData(Role.Crewmate, Role.None, false, "")]
-    [InlineData(Role.Police, Role.Imposter, false, "")]
+    [InlineData(Role.Crewmate, Role.LoneWolf, true, "The match is decided")]
+    [InlineData(Role.Crewmate, Role.None, false, "The match is decided")]
+    [InlineData(Role.Police, Role.Imposter, false, "The match is decided")]
     public void The_winning_moments_line_speaks_of_a_lone_winner_only_while_one_holds_out(Role own, Role other, bool otherDead, string expected)
     {
         ui.FixedTemplate(UIPath.FinestHourToastPanel, root => WidgetPageFixture.Label(FinestHourToastPanel.DetailName, root, "A passenger is about to win alone"));
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
             "8140,,Stay alive a little longer and you win alone.,\n8141,,The {0} is about to win alone: stop them before time runs out.,\n" +
+            "8142,,The match is decided: its result follows in a moment.,\n" +
             RoleRules.NameTextId(Role.LoneWolf) + ",,Lone Wolf,\n" + RoleRules.NameTextId(Role.Hypnotist) + ",,Hypnotist,\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();

@@ -69,6 +69,7 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
         ClearDisposables();
         ClearFootPrintGoDic();
         if (reply == null) return;
+        StartKitCoolDown();
         _mgr.SetDeadBodyPosition(reply.Position);
         _mgr.SetFootPrintData(reply.PlayerFootstep);
         var prints = _mgr.GetValidFootPrintTexDatas();
@@ -85,6 +86,16 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
                 if (timer != null) disposables!.Add(timer);
             }
         }
+    }
+
+    /// <summary>
+    /// The server starts the kit's cool-down as it answers, and sends no state for it: the Doctor's own seat counts from
+    /// the answer, so that its button shows the seconds left rather than a ready kit that finds no body.
+    /// </summary>
+    static void StartKitCoolDown()
+    {
+        var own = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
+        if (own != null && own.role == Role.Doctor) own.SetLastKillTimeStamp(NetworkManager.Instance.GetServerTimeStamp());
     }
 
     public void ClearFootPrint()

@@ -12,6 +12,9 @@ public partial class JoyStickPanel
     const string NoTargetTextId = "35712";
     const string NoBodyTextId = "35714";
     const string GhostTextId = "35715";
+    const string BodyExaminedTextId = "35726";
+    const string AutopsyNoBodyTextId = "35727";
+    const string AutopsyStartsItselfTextId = "35728";
     const string GhostWatchTextId = "35716";
     const string GhostSabotageTextId = "35719";
     const string NoSabotageLeftTextId = "9438";
@@ -77,6 +80,18 @@ public partial class JoyStickPanel
         return TasksMgr.IsInit() && TasksMgr.Instance.OwnTasksDone() ? GhostWatchTextId : GhostTextId;
     }
 
+    /// <summary>
+    /// Why the Doctor's ready autopsy is grey: it is never pressed, as it starts by itself at a body. By the body it
+    /// examined, its trails are on the deck already; by another, or with none in reach, the player is told that
+    /// standing by a body is all it takes.
+    /// </summary>
+    string AutopsyReadyReason()
+    {
+        var body = DeadBody;
+        if (body == -1) return AutopsyNoBodyTextId;
+        return body == examinedBody ? BodyExaminedTextId : AutopsyStartsItselfTextId;
+    }
+
     static bool IsButton(SceneObject pressed, MyButton? button) => button != null && pressed == button.SceneObject;
 
     string ReasonFor(SceneObject button, out bool coolingDown)
@@ -102,6 +117,7 @@ public partial class JoyStickPanel
                 return ReadyInText(left);
             }
         }
+        if (IsButton(button, btnAutopsy)) return LanguageManager.GetCurrentLanguageText(AutopsyReadyReason());
         // The skills that work on a body want a body, not a passenger, within reach.
         var onBody = IsButton(button, btnAutopsy) || IsButton(button, btnCheckRole) || IsButton(button, btnExcavate);
         return LanguageManager.GetCurrentLanguageText(onBody ? NoBodyTextId : NoTargetTextId);

@@ -1,5 +1,6 @@
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Toast;
+using R3;
 using ZN.UI;
 using Timer = GameUtil.Timer;
 
@@ -43,8 +44,10 @@ public class PlayerBeKilledToastPanel : TTUIPage
         base.Active();
         var image = Find(ImageName);
         if (image != null) image.SetActive(MeetingRules.IsOverSea);
-        // It stands where the toasts stand: over a mini-game it lay on the game's title.
-        if (_plate != null) ToastPanel.Place(_plate, _own);
+        // It stands where the toasts stand (over a mini-game it lay on the game's title), under the winning moment's
+        // ribbon while that is up, and follows the rule for as long as it shows, as the toasts do.
+        PlacePlate();
+        following ??= Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.PlacePlate());
         if (disposable != null) return;
         disposable = Timer.DelayAction(ShowSeconds, () =>
         {
@@ -53,10 +56,19 @@ public class PlayerBeKilledToastPanel : TTUIPage
         });
     }
 
+    IDisposable? following;
+
+    void PlacePlate()
+    {
+        if (_plate != null) ToastPanel.Place(_plate, _own, ToastPanel.FinestHourRibbon());
+    }
+
     public override void Hide()
     {
         Timer.Cancel(disposable);
         disposable = null;
+        following?.Dispose();
+        following = null;
         base.Hide();
     }
 }

@@ -6,14 +6,15 @@ namespace Glimvex.UI.Widgets.Alert;
 
 /// <summary>
 /// The banner of the match's winning moment, with its alarm sounding while it is up, and a line under it that says
-/// what the moment is when a lone winner holds out: for the one about to win, to hold out; for everyone else, to stop
-/// them. A side's win on the map passes through the same moment, and then the line says nothing.
+/// what the moment is: when a lone winner holds out, for the one about to win, to hold out, and for everyone else, to
+/// stop them; when a side has won on the map, that the match is decided and its result follows.
 /// </summary>
 public sealed class FinestHourToastPanel : TTUIPage
 {
     public const string DetailName = "detailTxt";
     const string WinnerTextId = "8140";
     const string OthersTextId = "8141";
+    const string DecidedTextId = "8142";
 
     bool bgmIsPlaying;
 
@@ -32,7 +33,14 @@ public sealed class FinestHourToastPanel : TTUIPage
     {
         base.Setup(go);
         bgmIsPlaying = false;
+        Ribbon = Find<RectTransform>(RibbonName);
     }
+
+    /// <summary>The node of the banner's ribbon in its layout.</summary>
+    public const string RibbonName = "ribbon";
+
+    /// <summary>The banner's ribbon, which stands in the toasts' place on the deck.</summary>
+    public RectTransform? Ribbon { get; private set; }
 
     public override void InitEventListener()
     {
@@ -59,21 +67,21 @@ public sealed class FinestHourToastPanel : TTUIPage
 
     /// <summary>
     /// The line under the banner for the local role: the lone wolf and the hypnotist are the ones about to win; the
-    /// others are told which of them it is and to stop them only while such a passenger is known to be alive, and
-    /// else see no line. An empty id used to leave the template's own words on the line, so the crew read that a
-    /// passenger was about to win alone as the imposters struck their last blow.
+    /// others are told which of them it is and to stop them while such a passenger is known to be alive; else a side
+    /// has won on the map, and the line says that the match is decided. A banner with no line stood over the deck with
+    /// no word of what it was, and the template's own words had the crew read that a passenger was about to win alone
+    /// as the imposters struck their last blow.
     /// </summary>
     public static void TellTheMoment(MyText detail, Role own, Role anotherLoneWinner)
     {
         var id = DetailTextId(own, anotherLoneWinner != Role.None);
-        detail.SceneObject.SetActive(id.Length > 0);
-        if (id == WinnerTextId) detail.SetText(id);
-        else if (id.Length > 0) detail.SetText(id, GameDataManager.Instance.GetGetRoleTypeNameIdStr(anotherLoneWinner));
-        else detail.Content = "";
+        detail.SceneObject.SetActive(true);
+        if (id == OthersTextId) detail.SetText(id, GameDataManager.Instance.GetGetRoleTypeNameIdStr(anotherLoneWinner));
+        else detail.SetText(id);
     }
 
     public static string DetailTextId(Role own, bool anotherLoneWinnerAlive) =>
-        own is Role.LoneWolf or Role.Hypnotist ? WinnerTextId : anotherLoneWinnerAlive ? OthersTextId : "";
+        own is Role.LoneWolf or Role.Hypnotist ? WinnerTextId : anotherLoneWinnerAlive ? OthersTextId : DecidedTextId;
 
     /// <summary>The role of another living seat known to be a lone wolf or a hypnotist, as the task list's countdown reads it; none when no such seat is known.</summary>
     static Role AnotherLoneWinner()

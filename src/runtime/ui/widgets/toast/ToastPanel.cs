@@ -138,8 +138,19 @@ public sealed class ToastPanel : TTUIPage
 
     void PlacePlate()
     {
-        if (_plate != null) Place(_plate, _low);
+        if (_plate != null) Place(_plate, _low, FinestHourRibbon(), DoctorNotice());
     }
+
+    /// <summary>The Doctor's attack notice while it shows, which stands by the same rule: the toast keeps clear of it.</summary>
+    public static RectTransform? DoctorNotice() =>
+        GetPage<PlayerBeKilledToastPanel>() is { } notice && notice.isActive() && notice.Plate is { } plate && plate.SceneObject.ActiveInHierarchy ? plate : null;
+
+    /// <summary>The winning moment's ribbon while it shows, in the toasts' place on the deck: the notices keep clear of it.</summary>
+    public static RectTransform? FinestHourRibbon() =>
+        GetPage<Alert.FinestHourToastPanel>() is { } banner && banner.isActive() && banner.Ribbon is { } ribbon && ribbon.SceneObject.ActiveInHierarchy ? ribbon : null;
+
+    /// <summary>The gap between a notice and a toast that stands beside it.</summary>
+    public const float NoticeGap = 12;
 
     /// <summary>
     /// The one place rule of the match's notices, for the toast and the Doctor's attack notice alike: where a page
@@ -148,18 +159,42 @@ public sealed class ToastPanel : TTUIPage
     /// notice's own place, below a dialog.
     /// <paramref name="own"/> is the notice's own anchor, pivot and position, whose anchor the low places keep.
     /// </summary>
-    public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own)
+    /// <remarks>
+    /// Where <paramref name="clearOf"/> (the Doctor's attack notice, for the toast) stands in that place, the plate
+    /// stands beside it instead: under it where the place hangs from its top, above it where it rises from its foot.
+    /// </remarks>
+    public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own, RectTransform? clearOf = null, RectTransform? alsoClearOf = null)
     {
         var (anchor, pivot, at) = spot is { } given ? (own.Anchor, own.Pivot, given)
             : MapOpen() ? (own.Anchor, own.Pivot, UnderTheMapAt)
-            : GameOpen() ? AlarmUp() ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
+            // Above a game's board there is room for one plate: a toast beside the notice stands under the board.
+            : GameOpen() ? AlarmUp() || alsoClearOf != null ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
             : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
             : MeetingOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
             : own;
+        if (clearOf != null) at = BesideNotice(clearOf, anchor, pivot, at, plate.Rect.Height);
+        if (alsoClearOf != null) at = BesideNotice(alsoClearOf, anchor, pivot, at, plate.Rect.Height);
         if (plate.AnchorMin == anchor && plate.AnchorMax == anchor && plate.Pivot == pivot && plate.AnchoredPosition == at) return;
         plate.AnchorMin = plate.AnchorMax = anchor;
         plate.Pivot = pivot;
         plate.AnchoredPosition = at;
+    }
+
+    /// <summary>
+    /// Where a plate <paramref name="height"/> tall, bound for (<paramref name="anchor"/>, <paramref name="pivot"/>,
+    /// <paramref name="at"/>), stands once it keeps clear of <paramref name="notice"/>: in that place when the two do
+    /// not meet there; else just under the notice where the place hangs from the top, just over it where it rises from
+    /// the foot.
+    /// </summary>
+    public static Vector2 BesideNotice(RectTransform notice, Vector2 anchor, Vector2 pivot, Vector2 at, float height)
+    {
+        if (notice.AnchorMin != anchor) return at;
+        var noticeTop = notice.AnchoredPosition.Y + ((1 - notice.Pivot.Y) * notice.Rect.Height);
+        var noticeBottom = noticeTop - notice.Rect.Height;
+        var top = at.Y + ((1 - pivot.Y) * height);
+        if (top <= noticeBottom || top - height >= noticeTop) return at;
+        var y = pivot.Y >= 0.5f ? noticeBottom - NoticeGap - ((1 - pivot.Y) * height) : noticeTop + NoticeGap + (pivot.Y * height);
+        return new Vector2(at.X, y);
     }
 
     public override void OnReady()
