@@ -326,6 +326,9 @@ public sealed class CanvasBatcher
         // Wholly outside the mask's window the stencil shows none of it: the mini-map's room names far off the
         // player cost their vertices, their upload and their triangles every frame the picture scrolls.
         if (cuts && !barrier && (min.X >= max.X || min.Y >= max.Y)) return;
+        // Nor does a graphic of no area paint a pixel: a cell of the crew's bar or a voice bar filled to nothing
+        // would otherwise cost a draw of its own on a screen where nothing else is drawn plain.
+        if (!barrier && (min.X >= max.X || min.Y >= max.Y) && ReferenceEquals(material.Shader, BuiltinShaders.UI)) return;
         GatheredVertices += verts.Count;
         // A fully transparent graphic under the plain blend leaves every pixel as it was; it keeps its place for
         // the pointer, but drawing it would only cost its whole area.
