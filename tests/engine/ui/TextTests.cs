@@ -282,19 +282,24 @@ public sealed class TextTests : UiFixture
         Assert.Equal([true, true, false, true, false], [.. new[] { 0, 1, 2, 3, 5 }.Select(i => texts[i].GeometryVersion != versions[i])]);
     }
 
-    [Fact]
-    public void A_small_plain_bar_under_a_name_draws_with_the_name_in_its_own_colour_even_after_the_atlas_starts_over()
+    // A name plate gives its text and its bar one material that draws them over the world.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_small_plain_bar_under_a_name_draws_with_the_name_in_its_own_colour_even_after_the_atlas_starts_over(bool overWorld)
     {
         var name = Add<Text>(Rect("name", CanvasRect, new Vector2(400, 60)));
         name.Content = "Edda";
         var bar = Add<Image>(Rect("bar", CanvasRect, new Vector2(120, 6), new Vector2(0, -40)));
         bar.Color = new Color(0.27f, 0.75f, 0.48f, 1);
+        if (overWorld) name.Material = bar.Material = UiMaterials.OverWorld;
         var ground = Add<Image>(Rect("ground", CanvasRect, new Vector2(1200, 600), new Vector2(0, -400)));
         Frame();
         var list = UiSystem.Current.Batcher.Find(Canvas)!;
         // The name and its bar in one draw; the ground, a third of the screen, reads no texture in its own.
         Assert.Equal(2, list.BatchCount);
         AssertBarReadsWhite(list.GetBatch(0), bar);
+        Assert.Same(overWorld ? UiMaterials.OverWorld : UiMaterials.Text, list.GetBatch(0).Material);
         Assert.True(list.GetBatch(1).Material.IsKeywordEnabled(UiMaterials.SolidKeyword));
         Assert.True(ground.Depth > bar.Depth && bar.Depth > name.Depth);
 

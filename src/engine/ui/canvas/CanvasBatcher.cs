@@ -530,11 +530,15 @@ public sealed class CanvasBatcher
     /// </summary>
     UiBatch? AmongText(Material material, Texture texture, bool clipped, Vector4 clip, Vector2 min, Vector2 max)
     {
-        if (!ReferenceEquals(material, UiMaterials.Default) || !ReferenceEquals(texture, UiMaterials.WhiteTexture)) return null;
-        if (GlyphAtlas.Current is not { } atlas) return null;
+        if (!ReferenceEquals(texture, UiMaterials.WhiteTexture) || GlyphAtlas.Current is not { } atlas) return null;
+        // Text draws with its own material where a picture has the default, and with a material given to both (a
+        // name plate's, drawn over the world) as they have it; either reads its texture times the vertex colour.
+        Material text;
+        if (ReferenceEquals(material, UiMaterials.Default)) text = UiMaterials.Text;
+        else if (ReferenceEquals(material.Shader, BuiltinShaders.UIOverWorld)) text = material;
+        else return null;
         if ((max.X - min.X) * (max.Y - min.Y) > whole.Width * whole.Height * AmongTextShare) return null;
-        var text = clipped ? UiMaterials.Clipped(UiMaterials.Text) : UiMaterials.Text;
-        return Joinable(text, atlas, clipped, clip, min, max);
+        return Joinable(clipped ? UiMaterials.Clipped(text) : text, atlas, clipped, clip, min, max);
     }
 
     /// <summary>Passes the nested canvases placed after batch <paramref name="batch"/>; false at one the graphic overlaps.</summary>
