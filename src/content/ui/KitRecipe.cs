@@ -81,6 +81,16 @@ public sealed class KitRecipe : BundleRecipe
         context.Place(bundle, "kit/sheet.png", SpriteSheet.Pack("kit_sheet", sheet));
     }
 
+    /// <summary>
+    /// A sprite of another bundle, named as that bundle's pages look it up, that draws a picture of the kit's sheet
+    /// (one placed at <paramref name="path"/> of this bundle), so that it joins the kit's draws.
+    /// </summary>
+    public static Sprite OnSheet(BakeContext context, string path, string name)
+    {
+        var kept = context.Get<Sprite>(Bundle, path);
+        return Sprite.Create(kept.Texture!, kept.Rect, new Vector2(0.5f), 100f, default, name);
+    }
+
     /// <summary>The kit's sprites as placed by this recipe, for builders of other bundles.</summary>
     public static UiKit Load(BakeContext context) => new(
         name => context.Get<Sprite>(Bundle, $"kit/{name}.sprite"),

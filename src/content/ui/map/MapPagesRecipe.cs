@@ -37,8 +37,7 @@ public sealed partial class MapPagesRecipe : BundleRecipe
         Sprite? signal = null;
         foreach (var (name, _) in MapSprites.Signal)
         {
-            var kept = context.Get<Sprite>(KitRecipe.Bundle, KitRecipe.SignalPath(name));
-            var bars = Sprite.Create(kept.Texture!, kept.Rect, new Vector2(0.5f), 100f, default, name);
+            var bars = KitRecipe.OnSheet(context, KitRecipe.SignalPath(name), name);
             context.Place(bundle, MobileStateFolder + name + ".png", bars);
             if (signal == null) signal = bars;
         }

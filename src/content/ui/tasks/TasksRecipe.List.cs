@@ -37,9 +37,7 @@ public sealed partial class TasksRecipe
         foreach (var file in context.Files(ListPictureFolder, "*.svg"))
         {
             var name = Path.GetFileNameWithoutExtension(file);
-            var sprite = KitRecipe.ListIcons.Contains(name)
-                ? OnKitSheet(context.Get<Sprite>(KitRecipe.Bundle, KitRecipe.ListIconPath(name)), name)
-                : ListPicture(file);
+            var sprite = KitRecipe.ListIcons.Contains(name) ? KitRecipe.OnSheet(context, KitRecipe.ListIconPath(name), name) : ListPicture(file);
             pictures[name] = sprite;
             place?.Invoke(TaskSpritePath + name + ".png", sprite);
         }
@@ -55,10 +53,6 @@ public sealed partial class TasksRecipe
         var texture = SvgRasterizer.Rasterize("task_" + name, svg, w, h);
         return Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, default, name);
     }
-
-    /// <summary>This bundle's sprite of a picture the kit's sheet holds, by the name the list looks up.</summary>
-    static Sprite OnKitSheet(Sprite kept, string name) =>
-        Sprite.Create(kept.Texture!, kept.Rect, new Vector2(0.5f), 100f, default, name);
 
     void BuildListPages(BakeContext context, BundleBuilder bundle, MiniGameArt art)
     {
