@@ -1,3 +1,6 @@
+using Glimvex.Content.Ui.Map;
+using Glimvex.Content.Ui.Tasks;
+
 namespace Glimvex.Content.Ui;
 
 /// <summary>The screen kit's pictures: nine-sliced panels and buttons, the slider's parts, and the icons.</summary>
@@ -10,13 +13,31 @@ public sealed class KitRecipe : BundleRecipe
 
     public override string BundleName => Bundle;
 
-    public override IReadOnlyList<string> Inputs => ["ui/kit/*.svg", "ui/icons/*.svg"];
+    public override IReadOnlyList<string> Inputs => ["ui/kit/*.svg", "ui/icons/*.svg", TasksRecipe.ListPictureFolder + "/*.svg"];
 
     /// <summary>
     /// The icons of the match's corner buttons, drawn every frame beside the kit's panels, buttons and stick: they
     /// share one sheet with those, so the HUD draws them together.
     /// </summary>
     static readonly string[] SheetIcons = ["gear", "mic", "speaker"];
+
+    /// <summary>
+    /// The task list's fold buttons and row checks, drawn every frame over the list's panels: the sheet holds them
+    /// too, and the task list's sprites draw from it.
+    /// </summary>
+    public static readonly string[] ListIcons =
+        ["fold", "unfold", "icon_unfinished_task_new", "icon_finished_task_new", "icon_urgnet_task", "icon_fake_task_new"];
+
+    /// <summary>Where this bundle keeps a task list icon of its sheet.</summary>
+    public static string ListIconPath(string name) => $"tasklist/{name}.sprite";
+
+    /// <summary>
+    /// Where this bundle keeps the network bars of the match's status strip, drawn every frame on the strip's panel:
+    /// the sheet holds them, and the map pages' sprites draw from it.
+    /// </summary>
+    public static string SignalPath(string name) => $"signal/{name}.sprite";
+
+    const int SignalSize = 128;
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
@@ -42,7 +63,32 @@ public sealed class KitRecipe : BundleRecipe
             context.Place(bundle, $"icons/{name}.sprite", sprite);
             if (SheetIcons.Contains(name)) sheet.Add(sprite);
         }
+        foreach (var file in context.Files(TasksRecipe.ListPictureFolder, "*.svg"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (!ListIcons.Contains(name)) continue;
+            var sprite = TasksRecipe.ListPicture(file);
+            context.Place(bundle, ListIconPath(name), sprite);
+            sheet.Add(sprite);
+        }
+        foreach (var (name, svg) in MapSprites.Signal)
+        {
+            var texture = SvgRasterizer.Rasterize("signal_" + name, svg, SignalSize, SignalSize);
+            var sprite = Sprite.Create(texture, new Rect(0, 0, SignalSize, SignalSize), new Vector2(0.5f), 100f, default, name);
+            context.Place(bundle, SignalPath(name), sprite);
+            sheet.Add(sprite);
+        }
         context.Place(bundle, "kit/sheet.png", SpriteSheet.Pack("kit_sheet", sheet));
+    }
+
+    /// <summary>
+    /// A sprite of another bundle, named as that bundle's pages look it up, that draws a picture of the kit's sheet
+    /// (one placed at <paramref name="path"/> of this bundle), so that it joins the kit's draws.
+    /// </summary>
+    public static Sprite OnSheet(BakeContext context, string path, string name)
+    {
+        var kept = context.Get<Sprite>(Bundle, path);
+        return Sprite.Create(kept.Texture!, kept.Rect, new Vector2(0.5f), 100f, default, name);
     }
 
     /// <summary>The kit's sprites as placed by this recipe, for builders of other bundles.</summary>

@@ -284,6 +284,23 @@ public sealed class ImageTests : UiFixture
     }
 
     [Fact]
+    public void An_image_of_no_area_draws_nothing_until_it_grows_yet_keeps_its_place_for_the_pointer()
+    {
+        var pictured = MakeImage(new Vector2(100, 100), Sprite.Create(sheet, new Rect(0, 0, 8, 8), Vector2.Zero));
+        var bar = MakeImage(new Vector2(0, 20));
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(1, list.BatchCount);
+        Assert.Same(sheet, list.GetBatch(0).Texture);
+        Assert.True(bar.Depth > pictured.Depth);
+
+        bar.RectTransform.SizeDelta = new Vector2(30, 20);
+        Frame();
+        Assert.Equal(2, list.BatchCount);
+        Assert.Equal(4, list.GetBatch(1).VertexCount);
+    }
+
+    [Fact]
     public void A_rect_mask_clips_and_culls_its_children()
     {
         var clip = Rect("clip", CanvasRect, new Vector2(100, 100), Vector2.Zero, null, Vector2.Zero);

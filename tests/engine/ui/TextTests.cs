@@ -282,6 +282,52 @@ public sealed class TextTests : UiFixture
         Assert.Equal([true, true, false, true, false], [.. new[] { 0, 1, 2, 3, 5 }.Select(i => texts[i].GeometryVersion != versions[i])]);
     }
 
+    // A name plate gives its text and its bar one material that draws them over the world.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_small_plain_bar_under_a_name_draws_with_the_name_in_its_own_colour_even_after_the_atlas_starts_over(bool overWorld)
+    {
+        var name = Add<Text>(Rect("name", CanvasRect, new Vector2(400, 60)));
+        name.Content = "Edda";
+        var bar = Add<Image>(Rect("bar", CanvasRect, new Vector2(120, 6), new Vector2(0, -40)));
+        bar.Color = new Color(0.27f, 0.75f, 0.48f, 1);
+        if (overWorld) name.Material = bar.Material = UiMaterials.OverWorld;
+        var ground = Add<Image>(Rect("ground", CanvasRect, new Vector2(1200, 600), new Vector2(0, -400)));
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        // The name and its bar in one draw; the ground, a third of the screen, reads no texture in its own.
+        Assert.Equal(2, list.BatchCount);
+        AssertBarReadsWhite(list.GetBatch(0), bar);
+        Assert.Same(overWorld ? UiMaterials.OverWorld : UiMaterials.Text, list.GetBatch(0).Material);
+        Assert.True(list.GetBatch(1).Material.IsKeywordEnabled(UiMaterials.SolidKeyword));
+        Assert.True(ground.Depth > bar.Depth && bar.Depth > name.Depth);
+
+        FillGlyphAtlasUntilItStartsOver();
+        Frame();
+        AssertBarReadsWhite(list.GetBatch(0), bar);
+    }
+
+    /// <summary>The bar's four corners sit in the text's batch, each reading the atlas where it is white all round, in the bar's colour.</summary>
+    static void AssertBarReadsWhite(UiBatch batch, Image bar)
+    {
+        var atlas = GlyphAtlas.Texture;
+        Assert.Same(atlas, batch.Texture);
+        var uvs = batch.Mesh.Uv!;
+        var colors = batch.Mesh.Colors!;
+        var corners = 0;
+        for (var i = 0; i < batch.VertexCount; i++)
+        {
+            if (colors[i] != (Color32)bar.Color) continue;
+            corners++;
+            var at = uvs[i] * atlas.Width;
+            for (var dy = -1; dy <= 1; dy++)
+                for (var dx = -1; dx <= 1; dx++)
+                    Assert.Equal(byte.MaxValue, atlas.GetPixel((int)(at.X + dx * 0.5f), (int)(at.Y + dy * 0.5f)).A);
+        }
+        Assert.Equal(4, corners);
+    }
+
     static void FillGlyphAtlasUntilItStartsOver()
     {
         var generation = GlyphAtlas.Generation;

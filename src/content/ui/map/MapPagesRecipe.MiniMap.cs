@@ -59,8 +59,14 @@ public sealed partial class MapPagesRecipe
         var content = look.Kit.Panel("miniMapContent", MapArea + new Vector2(32, 32), Vector2.Zero, crosshair, window);
         UiKit.Pin(UiKit.Rect(content), new Vector2(0.5f, 1), Vector2.Zero);
         crosshair.Transform.SetAsLastSibling();
-        // The cap stands wholly inside the masked window: at a button's usual corner the mask cut it in half.
+        // The cap stands wholly inside the masked window: at a button's usual corner the mask cut it in half. It
+        // hangs over the window rather than in it, so that it draws with the panel's other parts and words instead
+        // of in two draws of its own between the mask's steps.
         look.Kit.KeyCap(window, KeyCode.Tab, KeyTabId, offset: MapKeyCapPlace, width: WidgetKit.WordKeyCapWidth);
+        var cap = (RectTransform)window.Transform.Find("keyCap")!;
+        cap.SetParent(content.Transform, false);
+        cap.AnchorMin = cap.AnchorMax = new Vector2(0.5f);
+        cap.AnchoredPosition = new Vector2(-MapArea.X / 2, MapArea.Y / 2) + MapKeyCapPlace;
         return content;
     }
 

@@ -33,10 +33,12 @@ public sealed partial class MapPagesRecipe : BundleRecipe
         }
         foreach (var (name, svg) in MapSprites.Dots)
             Picture(context, bundle, MiniMapPointFolder + name, "dot_" + name, svg, DotSize);
+        // The bars are drawn from the kit's sheet, so that the status strip draws them with its panel.
         Sprite? signal = null;
-        foreach (var (name, svg) in MapSprites.Signal)
+        foreach (var (name, _) in MapSprites.Signal)
         {
-            var bars = Picture(context, bundle, MobileStateFolder + name, "signal_" + name, svg, IconSize);
+            var bars = KitRecipe.OnSheet(context, KitRecipe.SignalPath(name), name);
+            context.Place(bundle, MobileStateFolder + name + ".png", bars);
             if (signal == null) signal = bars;
         }
         var noise = MapSprites.Noise();

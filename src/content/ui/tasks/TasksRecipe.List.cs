@@ -26,21 +26,32 @@ public sealed partial class TasksRecipe
     const float BarTop = 140;
     const float ListTop = 170;
 
-    /// <summary>The task list's icons, by name, as the list looks them up.</summary>
+    /// <summary>
+    /// The task list's icons, by name, as the list looks them up. Those the kit's sheet holds (the fold buttons and
+    /// the rows' checks, drawn every frame beside the list's panels) are drawn from it, so that the list draws its
+    /// panels and icons together; the others keep a picture of their own.
+    /// </summary>
     public static Dictionary<string, Sprite> ListPictures(BakeContext context, Action<string, Sprite>? place = null)
     {
         var pictures = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var file in context.Files(ListPictureFolder, "*.svg"))
         {
             var name = Path.GetFileNameWithoutExtension(file);
-            var svg = File.ReadAllText(file);
-            var (w, h) = SizeOf(svg);
-            var texture = SvgRasterizer.Rasterize("task_" + name, svg, w, h);
-            var sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, default, name);
+            var sprite = KitRecipe.ListIcons.Contains(name) ? KitRecipe.OnSheet(context, KitRecipe.ListIconPath(name), name) : ListPicture(file);
             pictures[name] = sprite;
             place?.Invoke(TaskSpritePath + name + ".png", sprite);
         }
         return pictures;
+    }
+
+    /// <summary>A task list icon drawn into a picture of its own, at the size its SVG gives.</summary>
+    public static Sprite ListPicture(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var svg = File.ReadAllText(file);
+        var (w, h) = SizeOf(svg);
+        var texture = SvgRasterizer.Rasterize("task_" + name, svg, w, h);
+        return Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, default, name);
     }
 
     void BuildListPages(BakeContext context, BundleBuilder bundle, MiniGameArt art)

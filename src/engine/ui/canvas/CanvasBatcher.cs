@@ -169,6 +169,8 @@ public sealed class CanvasBatcher
         signature.Add(stencilTest);
         signature.Add(cutting);
         if (cutting) signature.Add(cut);
+        // Plain rectangles drawn with text read the atlas's white block, which moves when the atlas grows.
+        signature.Add(GlyphAtlas.Generation);
         emitting = false;
         nestedChanged = false;
         var canvasRect = list.Canvas.RectTransform;
@@ -326,27 +328,34 @@ public sealed class CanvasBatcher
         // Wholly outside the mask's window the stencil shows none of it: the mini-map's room names far off the
         // player cost their vertices, their upload and their triangles every frame the picture scrolls.
         if (cuts && !barrier && (min.X >= max.X || min.Y >= max.Y)) return;
+        // Nor does a graphic of no area paint a pixel: a cell of the crew's bar or a voice bar filled to nothing
+        // would otherwise cost a draw of its own on a screen where nothing else is drawn plain.
+        if (!barrier && (min.X >= max.X || min.Y >= max.Y) && ReferenceEquals(material.Shader, BuiltinShaders.UI)) return;
         GatheredVertices += verts.Count;
         // A fully transparent graphic under the plain blend leaves every pixel as it was; it keeps its place for
         // the pointer, but drawing it would only cost its whole area.
         if (!barrier && ReferenceEquals(material, UiMaterials.Default) && AllTransparent(verts)) return;
         var drawMaterial = clipped ? UiMaterials.Clipped(material) : material;
         var texture = g.MainTexture;
-        // A graphic without a picture draws its colour without reading the white texture at each of its pixels.
-        if (ReferenceEquals(texture, UiMaterials.WhiteTexture) && ReferenceEquals(material.Shader, BuiltinShaders.UI)) drawMaterial = UiMaterials.Solid(drawMaterial);
         var list = current!;
-        var batch = FindBatch(drawMaterial, texture, clipped, clip, min, max, barrier);
+        var batch = barrier || cuts ? null : AmongText(material, texture, clipped, clip, min, max);
+        var white = batch != null;
+        if (white) (drawMaterial, texture) = (batch!.Material, batch.Texture);
+        // A graphic without a picture draws its colour without reading the white texture at each of its pixels.
+        else if (ReferenceEquals(texture, UiMaterials.WhiteTexture) && ReferenceEquals(material.Shader, BuiltinShaders.UI)) drawMaterial = UiMaterials.Solid(drawMaterial);
+        batch ??= FindBatch(drawMaterial, texture, clipped, clip, min, max, barrier);
         var start = batch.VertexCount;
         batch.AddContent(HashCode.Combine(g.GetHashCode(), g.GeometryVersion, place, finalAlpha, tint, drawMaterial.GetHashCode(), cuts ? cut : default, start));
         list.MakeRoom(batch, verts.Count, indices.Count);
         if (cuts) AddCutRects(batch, verts, m, tint, finalAlpha);
         else
         {
+            var whiteUv = white ? GlyphAtlas.WhiteUv : default;
             for (var i = 0; i < verts.Count; i++)
             {
                 var v = verts[i];
                 Color c = v.Color;
-                batch.AddVertex(Vector3.Transform(v.Position, m), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * finalAlpha), v.Uv0);
+                batch.AddVertex(Vector3.Transform(v.Position, m), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * finalAlpha), white ? whiteUv : v.Uv0);
             }
             for (var i = 0; i < indices.Count; i++) batch.AddIndex(start + indices[i]);
         }
@@ -484,26 +493,52 @@ public sealed class CanvasBatcher
     UiBatch FindBatch(Material material, Texture texture, bool clipped, Vector4 clip, Vector2 min, Vector2 max, bool barrier)
     {
         var list = current!;
-        if (!barrier)
-        {
-            // Walking back over the batches passes the nested canvases placed between them: a graphic may be drawn
-            // before one only where it lies clear of all that canvas draws.
-            var place = list.Nested.Count - 1;
-            for (var i = list.Used - 1; i >= 0; i--)
-            {
-                if (!PassNested(list, ref place, i, min, max)) break;
-                var b = list.Pool[i];
-                if (b.Matches(material, texture, clipped, clip))
-                {
-                    NoteCrossed(list, place + 1);
-                    return b;
-                }
-                if (b.Barrier || b.Overlaps(min, max)) break;
-            }
-        }
+        if (!barrier && Joinable(material, texture, clipped, clip, min, max) is { } b) return b;
         var fresh = list.Next();
         fresh.Reset(material, texture, clipped, clip, barrier);
         return fresh;
+    }
+
+    /// <summary>The latest batch of the material, texture and clip that a graphic can join, with nothing drawn between them over it.</summary>
+    UiBatch? Joinable(Material material, Texture texture, bool clipped, Vector4 clip, Vector2 min, Vector2 max)
+    {
+        var list = current!;
+        // Walking back over the batches passes the nested canvases placed between them: a graphic may be drawn
+        // before one only where it lies clear of all that canvas draws.
+        var place = list.Nested.Count - 1;
+        for (var i = list.Used - 1; i >= 0; i--)
+        {
+            if (!PassNested(list, ref place, i, min, max)) break;
+            var b = list.Pool[i];
+            if (b.Matches(material, texture, clipped, clip))
+            {
+                NoteCrossed(list, place + 1);
+                return b;
+            }
+            if (b.Barrier || b.Overlaps(min, max)) break;
+        }
+        return null;
+    }
+
+    /// <summary>How much of its canvas a plain rectangle may cover and still be drawn with text: it reads a texel at each pixel there.</summary>
+    const float AmongTextShare = 1 / 16f;
+
+    /// <summary>
+    /// The text batch a small plain rectangle joins, drawing its colour from the glyph atlas's white block: a name
+    /// plate's voice bar under its name, a cell of a bar beside its label. Null when it is no plain rectangle, is
+    /// too big, or no text it could join was drawn before it.
+    /// </summary>
+    UiBatch? AmongText(Material material, Texture texture, bool clipped, Vector4 clip, Vector2 min, Vector2 max)
+    {
+        if (!ReferenceEquals(texture, UiMaterials.WhiteTexture) || GlyphAtlas.Current is not { } atlas) return null;
+        // Text draws with its own material where a picture has the default, and with a material given to both (a
+        // name plate's, drawn over the world) as they have it; either reads its texture times the vertex colour.
+        Material text;
+        if (ReferenceEquals(material, UiMaterials.Default)) text = UiMaterials.Text;
+        else if (ReferenceEquals(material.Shader, BuiltinShaders.UIOverWorld)) text = material;
+        else return null;
+        if ((max.X - min.X) * (max.Y - min.Y) > whole.Width * whole.Height * AmongTextShare) return null;
+        return Joinable(clipped ? UiMaterials.Clipped(text) : text, atlas, clipped, clip, min, max);
     }
 
     /// <summary>Passes the nested canvases placed after batch <paramref name="batch"/>; false at one the graphic overlaps.</summary>

@@ -38,11 +38,34 @@ public static class GlyphAtlas
     /// <summary>Bumped every time the atlas is cleared, so stale geometry can be told apart.</summary>
     public static int Generation { get; private set; }
 
+    /// <summary>The atlas while it exists; a screen without text has none.</summary>
+    public static Texture2D? Current => texture;
+
+    /// <summary>Texels on a side of the opaque white block at the atlas's corner.</summary>
+    const int WhiteBlock = 4;
+
+    /// <summary>
+    /// Where the atlas reads opaque white: the middle of the block at its corner, which a bilinear read finds white
+    /// all round. A plain rectangle among text draws its colour from here, in the text's draw.
+    /// </summary>
+    public static Vector2 WhiteUv => new Vector2(WhiteBlock / 2f) / Texture.Width;
+
     static Texture2D Create(int size)
     {
         var t = new Texture2D(size, size, TextureFormat.Alpha8) { Name = "Glyph atlas", FilterMode = FilterMode.Bilinear };
-        shelfX = shelfY = shelfHeight = 0;
+        StartShelves(t);
         return t;
+    }
+
+    /// <summary>Empties the shelves of a fresh or cleared atlas but for its white block, the first thing on the first shelf.</summary>
+    static void StartShelves(Texture2D atlas)
+    {
+        var channels = atlas.Format == TextureFormat.Alpha8 ? 1 : 4;
+        var data = atlas.RawData;
+        for (var row = 0; row < WhiteBlock; row++) data.Slice(row * atlas.Width * channels, WhiteBlock * channels).Fill(byte.MaxValue);
+        shelfX = WhiteBlock + Padding;
+        shelfY = 0;
+        shelfHeight = WhiteBlock;
     }
 
     /// <summary>The atlas entry of a glyph at a pixel size, rasterising it on first use.</summary>
@@ -225,7 +248,7 @@ public static class GlyphAtlas
         else
         {
             texture.Reinitialize(size, size);
-            shelfX = shelfY = shelfHeight = 0;
+            StartShelves(texture);
         }
         Entries.Clear();
         Generation++;
