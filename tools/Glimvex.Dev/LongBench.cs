@@ -141,9 +141,11 @@ internal static class LongBench
         // With --verbose, meeting frames take turns leaving out and drawing what the opaque meeting page covers.
         var coveredLeftOut = new List<double>();
         var coveredDrawn = new List<double>();
-        // And, in turns twice as long, drawing the speaker's projection against leaving its last picture standing.
+        // And, in turns twice as long, three ways with the speaker's projection: drawn and shown, its last picture left
+        // standing, and drawn but not shown, so that nothing in the frame samples the target just drawn into.
         var projectionDrawn = new List<double>();
         var projectionStill = new List<double>();
+        var projectionUnshown = new List<double>();
         var meetings = 0;
         var last = State;
         double meetingsOverAt = -1;
@@ -176,8 +178,8 @@ internal static class LongBench
             var meetingOpen = MeetingOpen();
             if (verbose) Graphics.LeavesOutCovered = !meetingOpen || meetingTimes.Count / CoverTurnFrames % 2 == 0;
             var projection = verbose && meetingOpen ? SpeakerProjectionCamera() : null;
-            var projectionOn = projection == null || meetingTimes.Count / (2 * CoverTurnFrames) % 2 == 0;
-            if (projection != null) projection.Enabled = projectionOn;
+            var projectionTurn = meetingTimes.Count / (2 * CoverTurnFrames) % 3;
+            if (projection != null) SetProjectionTurn(projection, projectionTurn);
             var ms = MatchBench.DrawnFrame(session, driver, frame, out var presentMs);
             uploads?.End(ms);
             var openAfter = MeetingOpen();
@@ -192,7 +194,7 @@ internal static class LongBench
             if (openAfter)
             {
                 if (verbose && meetingOpen) (Graphics.LeavesOutCovered ? coveredLeftOut : coveredDrawn).Add(ms);
-                if (projection != null && projection.SceneObject.ActiveInHierarchy) (projectionOn ? projectionDrawn : projectionStill).Add(ms);
+                if (projection != null && projection.SceneObject.ActiveInHierarchy) (projectionTurn switch { 0 => projectionDrawn, 1 => projectionStill, _ => projectionUnshown }).Add(ms);
                 meetingTimes.Add(ms);
                 slowInMeetings?.Record(frame, ms, presentMs);
             }
@@ -210,7 +212,7 @@ internal static class LongBench
         }
         Graphics.LeavesOutCovered = true;
         var projectionLeft = verbose ? SpeakerProjectionCamera() : null;
-        if (projectionLeft != null) projectionLeft.Enabled = true;
+        if (projectionLeft != null) SetProjectionTurn(projectionLeft, 0);
         work = MatchBench.DrawnWork.Read() - work;
         var seconds = wall.Elapsed.TotalSeconds;
         var endRss = ResidentBytes();
@@ -258,9 +260,12 @@ internal static class LongBench
             Console.Error.WriteLine($"bench: meeting frames leaving out what the opaque page covers against drawing it, in turns of {CoverTurnFrames}: {Mean(leftOut):F3} ms against {Mean(drawn):F3} ms, slowest 1 % {Percentile(leftOut, 0.99):F3} against {Percentile(drawn, 0.99):F3} ({leftOut.Length} and {drawn.Length} frames)");
             var shown = projectionDrawn.ToArray();
             var still = projectionStill.ToArray();
+            var unshown = projectionUnshown.ToArray();
             Array.Sort(shown);
             Array.Sort(still);
-            Console.Error.WriteLine($"bench: meeting frames drawing the speaker's projection against leaving its picture still, in turns of {2 * CoverTurnFrames}: {Mean(shown):F3} ms against {Mean(still):F3} ms, slowest 1 % {Percentile(shown, 0.99):F3} against {Percentile(still, 0.99):F3} ({shown.Length} and {still.Length} frames)");
+            Array.Sort(unshown);
+            Console.Error.WriteLine($"bench: meeting frames with the speaker's projection drawn and shown, left still, and drawn but not shown, in turns of {2 * CoverTurnFrames}: "
+                + $"{Mean(shown):F3}, {Mean(still):F3} and {Mean(unshown):F3} ms, slowest 1 % {Percentile(shown, 0.99):F3}, {Percentile(still, 0.99):F3} and {Percentile(unshown, 0.99):F3} ({shown.Length}, {still.Length} and {unshown.Length} frames)");
         }
         if (slowOnMap != null && slowInMeetings != null)
         {
@@ -280,6 +285,14 @@ internal static class LongBench
     }
 
     const int GrownShown = 16;
+
+    /// <summary>Turn 0 draws and shows the projection, 1 leaves its last picture shown, 2 draws it and hides the picture.</summary>
+    static void SetProjectionTurn(Camera projection, int turn)
+    {
+        projection.Enabled = turn != 1;
+        var image = ZN.UI.TTUIPage.GetPage<DiscussPanel>()?.speakerProjectionImg;
+        if (image != null) image.Enabled = turn != 2;
+    }
 
     static Camera? SpeakerProjectionCamera()
     {
