@@ -26,6 +26,14 @@ internal sealed class FrameTimes
 
     public double Mean => Count == 0 ? 0 : sum / Count;
 
+    /// <summary>How many frames took longer than <paramref name="ms"/>.</summary>
+    public int CountPast(double ms)
+    {
+        var past = 0;
+        for (var bin = (int)Math.Clamp(ms * BinsPerMs, 0, counts.Length - 1) + 1; bin < counts.Length; bin++) past += counts[bin];
+        return past;
+    }
+
     /// <summary>The time that <paramref name="share"/> of the frames took at most, to the microsecond; 0 when none were recorded.</summary>
     public double Percentile(double share)
     {

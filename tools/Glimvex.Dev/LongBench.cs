@@ -136,9 +136,16 @@ internal static class LongBench
         var wall = Stopwatch.StartNew();
         var times = new FrameTimes();
         var meetingTimes = new FrameTimes();
+        // The map's frames with no meeting page up, set apart so that the two kinds' shares of the slowest hundredth show.
+        var outsideTimes = new FrameTimes();
         // With --verbose, meeting frames take turns leaving out and drawing what the opaque meeting page covers.
         var coveredLeftOut = new List<double>();
         var coveredDrawn = new List<double>();
+        // And, in turns twice as long, three ways with the speaker's projection: drawn and shown, its last picture left
+        // standing, and drawn but not shown, so that nothing in the frame samples the target just drawn into.
+        var projectionDrawn = new List<double>();
+        var projectionStill = new List<double>();
+        var projectionUnshown = new List<double>();
         var meetings = 0;
         var last = State;
         double meetingsOverAt = -1;
@@ -170,6 +177,9 @@ internal static class LongBench
             uploads?.Begin();
             var meetingOpen = MeetingOpen();
             if (verbose) Graphics.LeavesOutCovered = !meetingOpen || meetingTimes.Count / CoverTurnFrames % 2 == 0;
+            var projection = verbose && meetingOpen ? SpeakerProjectionCamera() : null;
+            var projectionTurn = meetingTimes.Count / (2 * CoverTurnFrames) % 3;
+            if (projection != null) SetProjectionTurn(projection, projectionTurn);
             var ms = MatchBench.DrawnFrame(session, driver, frame, out var presentMs);
             uploads?.End(ms);
             var openAfter = MeetingOpen();
@@ -179,10 +189,12 @@ internal static class LongBench
                 times.Add(ms);
                 slowOnMap?.Record(frame, ms, presentMs);
                 causes.Record(ms, presentMs, openAfter);
+                if (!openAfter) outsideTimes.Add(ms);
             }
             if (openAfter)
             {
                 if (verbose && meetingOpen) (Graphics.LeavesOutCovered ? coveredLeftOut : coveredDrawn).Add(ms);
+                if (projection != null && projection.SceneObject.ActiveInHierarchy) (projectionTurn switch { 0 => projectionDrawn, 1 => projectionStill, _ => projectionUnshown }).Add(ms);
                 meetingTimes.Add(ms);
                 slowInMeetings?.Record(frame, ms, presentMs);
             }
@@ -199,6 +211,8 @@ internal static class LongBench
             if (meetingsOverAt >= 0 && wall.Elapsed.TotalSeconds - meetingsOverAt > AfterMeetingsSeconds) break;
         }
         Graphics.LeavesOutCovered = true;
+        var projectionLeft = verbose ? SpeakerProjectionCamera() : null;
+        if (projectionLeft != null) SetProjectionTurn(projectionLeft, 0);
         work = MatchBench.DrawnWork.Read() - work;
         var seconds = wall.Elapsed.TotalSeconds;
         var endRss = ResidentBytes();
@@ -215,6 +229,9 @@ internal static class LongBench
         Console.WriteLine($"meeting_frame_ms {meetingTimes.Mean:F3}");
         Console.WriteLine($"meeting_frame_p99_ms {meetingTimes.Percentile(0.99):F3}");
         Console.Error.WriteLine($"bench: the long match ran {seconds:F0} s, {times.Count} frames on the map ({meetingTimes.Count} in meetings), {meetings} meetings in {matches} match(es), state {State} at the end; bots spoke {session.BotSpokenSeconds:F0} s");
+        Console.Error.WriteLine($"bench: of the long match's frames, {outsideTimes.Count} outside meetings took {outsideTimes.Mean:F3} ms, their slowest 1 % {outsideTimes.Percentile(0.99):F3}; "
+            + $"{meetingTimes.Count} in meetings {meetingTimes.Mean:F3} ms, their slowest 1 % {meetingTimes.Percentile(0.99):F3}; the slowest 1 % of all starts at {times.Percentile(0.99):F3} ms, "
+            + $"where {SharePast(outsideTimes, times.Percentile(0.99)):P1} of the frames outside meetings and {SharePast(meetingTimes, times.Percentile(0.99)):P1} of those in meetings lie");
         causes.Print(Console.Error);
         var played = Math.Max(1, frame - firstFrame);
         Console.Error.WriteLine($"bench: a frame of the long match uploaded {work.MeshUploads / (double)played:F1} meshes ({work.MeshBytes / 1024.0 / played:F1} KB) and its canvases gathered {work.CanvasVertices / (double)played:F0} vertices");
@@ -241,6 +258,14 @@ internal static class LongBench
             Array.Sort(leftOut);
             Array.Sort(drawn);
             Console.Error.WriteLine($"bench: meeting frames leaving out what the opaque page covers against drawing it, in turns of {CoverTurnFrames}: {Mean(leftOut):F3} ms against {Mean(drawn):F3} ms, slowest 1 % {Percentile(leftOut, 0.99):F3} against {Percentile(drawn, 0.99):F3} ({leftOut.Length} and {drawn.Length} frames)");
+            var shown = projectionDrawn.ToArray();
+            var still = projectionStill.ToArray();
+            var unshown = projectionUnshown.ToArray();
+            Array.Sort(shown);
+            Array.Sort(still);
+            Array.Sort(unshown);
+            Console.Error.WriteLine($"bench: meeting frames with the speaker's projection drawn and shown, left still, and drawn but not shown, in turns of {2 * CoverTurnFrames}: "
+                + $"{Mean(shown):F3}, {Mean(still):F3} and {Mean(unshown):F3} ms, slowest 1 % {Percentile(shown, 0.99):F3}, {Percentile(still, 0.99):F3} and {Percentile(unshown, 0.99):F3} ({shown.Length}, {still.Length} and {unshown.Length} frames)");
         }
         if (slowOnMap != null && slowInMeetings != null)
         {
@@ -260,6 +285,23 @@ internal static class LongBench
     }
 
     const int GrownShown = 16;
+
+    /// <summary>Turn 0 draws and shows the projection, 1 leaves its last picture shown, 2 draws it and hides the picture.</summary>
+    static void SetProjectionTurn(Camera projection, int turn)
+    {
+        projection.Enabled = turn != 1;
+        var image = ZN.UI.TTUIPage.GetPage<DiscussPanel>()?.speakerProjectionImg;
+        if (image != null) image.Enabled = turn != 2;
+    }
+
+    static Camera? SpeakerProjectionCamera()
+    {
+        var node = SceneObject.Find(Glimvex.Core.NodeName.SpeakerProjectionCamera);
+        return node == null ? null : node.GetComponent<Camera>();
+    }
+
+    /// <summary>The share of <paramref name="times"/> that took longer than <paramref name="ms"/>.</summary>
+    static double SharePast(FrameTimes times, double ms) => times.Count == 0 ? 0 : times.CountPast(ms) / (double)times.Count;
 
     /// <summary>What the device holds, summed by kind and name.</summary>
     static Dictionary<string, (int Count, long Bytes)> HeldByName(GlRenderDevice device)

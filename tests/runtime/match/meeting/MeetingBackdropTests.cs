@@ -146,6 +146,34 @@ public sealed class MeetingBackdropTests : IDisposable
         Assert.True(talking == null);
     }
 
+    [Fact]
+    public void The_projection_shows_the_picture_drawn_the_frame_before_and_a_new_speaker_shows_at_once()
+    {
+        var page = Open();
+        var camera = projectionEye.GetComponent<Camera>()!;
+        page.ShowSpeakerProjection(2, true);
+        // Each frame draws the projection's camera.
+        camera.Render();
+        // The first frame of a speaker shows what it draws: the last speaker's picture never shows.
+        Assert.Same(camera.TargetTexture, page.speakerProjectionImg!.Texture);
+
+        var drawn = new List<Texture?>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            var before = camera.TargetTexture;
+            camera.Render();
+            Assert.Same(before, page.speakerProjectionImg.Texture);
+            Assert.NotSame(before, camera.TargetTexture);
+            drawn.Add(camera.TargetTexture);
+        }
+        // Three targets in turn: the one the page read is drawn into again only two frames later.
+        Assert.Equal(3, drawn.Distinct().Count());
+        Assert.Same(drawn[0], drawn[3]);
+
+        page.ShowSpeakerProjection(3, true);
+        Assert.Same(camera.TargetTexture, page.speakerProjectionImg.Texture);
+    }
+
     [Theory]
     [InlineData(1280, 720, 640)]
     [InlineData(1920, 1080, 896)]

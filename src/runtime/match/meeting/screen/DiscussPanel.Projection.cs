@@ -29,7 +29,7 @@ public partial class DiscussPanel
     SceneObject? _speakerProjGo;
     PoseAnimator? _speakerPoseAnimator;
     Camera? _speakerProjectionCamera;
-    RenderTexture? _renderTexture;
+    SpeakerProjectionTargets? _projectionTargets;
     int _speakerNum = -1;
     bool _isTalking = true;
     RenderTexture? sceneRT;
@@ -98,12 +98,14 @@ public partial class DiscussPanel
             if (_speakerProjectionCamera != null) _speakerProjectionCamera.CullingMask = LayerMask.GetMask(PoseSkin.PlayerLayerName, MeetingLayers.ProjectionName);
         }
         if (_speakerProjectionCamera == null) return;
-        if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
-        var side = ProjectionSide(Screen.PixelWidth, Screen.PixelHeight);
-        _renderTexture = RenderTexture.GetTemporary(side, side, 24);
-        _speakerProjectionCamera.TargetTexture = _renderTexture;
+        if (_projectionTargets == null || _projectionTargets.SceneObject != _speakerProjectionCamera.SceneObject)
+        {
+            var eye = _speakerProjectionCamera.SceneObject;
+            _projectionTargets = eye.GetComponent<SpeakerProjectionTargets>();
+            if (_projectionTargets == null) _projectionTargets = eye.AddComponent<SpeakerProjectionTargets>();
+        }
+        _projectionTargets.Begin(ProjectionSide(Screen.PixelWidth, Screen.PixelHeight), speakerProjectionImg);
         if (speakerProjectionImg == null) return;
-        speakerProjectionImg.Texture = _renderTexture;
         speakerProjectionImg.SceneObject.SetActive(true);
     }
 
@@ -228,18 +230,16 @@ public partial class DiscussPanel
     void ReleaseProjection()
     {
         StopBackdropRoutine();
+        if (_projectionTargets != null) _projectionTargets.Release();
         if (_speakerProjectionCamera != null) _speakerProjectionCamera.TargetTexture = null;
-        if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
-        _renderTexture = null;
         ResetProjectionState();
     }
 
     void UndoProjectionAndBackdrop()
     {
         ResetProjectionState();
+        if (_projectionTargets != null) _projectionTargets.Release();
         if (_speakerProjectionCamera != null) _speakerProjectionCamera.TargetTexture = null;
-        if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
-        _renderTexture = null;
         HideSpeakerProjection();
         if (FowManager.Instance is { } fog) fog.Enabled = true;
         if (delayDisableCamera != null)
