@@ -70,8 +70,9 @@ public sealed partial class BotBrain
     // Seen this long at one task, a passenger was at work: longer than a pretence or a pause on the way.
     const long SeenWorkingMs = 9_000;
 
-    // For this long after a round begins the passengers are still walking away from the table together, ms.
-    const long LeavingTheTableMs = 8_000;
+    // For this long after a round begins the passengers are still lingering at the table or walking away from it
+    // together, ms: the last to stay on, and a few steps more.
+    const long LeavingTheTableMs = LingerLongMaxMs + 3_000;
 
     // A bot answers at most this many lines a meeting.
     const int MostAnswers = 3;
@@ -311,7 +312,7 @@ public sealed partial class BotBrain
         // Nobody is accused any more of a seat that is dead: a line that does draws no answer.
         if (SpeaksAgainst(claim.Kind) && claim.About > 0 && game.SeatOf(claim.About) is not { IsAlive: true })
             return null;
-        if (Answering(claim, speaker, before, claim.Depth + 1) is not { } a)
+        if (Answering(claim, speaker, before, claim.Depth + 1) is not { } a || !KeepsToWhereItSaw(a))
             return null;
         // Turning the blame on its accuser is where its vote goes: a seat that may not do so without going back on its
         // word, or on what it saw, still says it was not them.
@@ -379,9 +380,45 @@ public sealed partial class BotBrain
         return seen > 0 ? CaughtAnswer(seat, seen, atTheBody, claimed, depth) : null;
     }
 
-    static Answer CaughtAnswer(int seat, int seen, bool atTheBody, int claimed, int depth) => atTheBody
-        ? new Answer(BotRemark.Caught, seat, 0, seen, AnswerWitness, depth, claimed)
-        : new Answer(BotRemark.CaughtAway, seat, 0, seen, AnswerDoubt, depth, claimed);
+    /// <summary>
+    /// It tells the seat where it saw them instead: by the room it has said it saw them in this meeting, where it saw
+    /// them stay a while there, or not at all, as one seat seen in two rooms reads as a tale that does not hold.
+    /// </summary>
+    Answer? CaughtAnswer(int seat, int seen, bool atTheBody, int claimed, int depth)
+    {
+        if (SaidSeenIn(seat) is var said and > 0 && said != seen)
+        {
+            if (said == claimed || !seenIn.TryGetValue(seat, out var rooms) || rooms.GetValueOrDefault(said) < CaughtAwayThinks)
+                return null;
+            seen = said;
+            atTheBody = false;
+        }
+
+        return atTheBody
+            ? new Answer(BotRemark.Caught, seat, 0, seen, AnswerWitness, depth, claimed)
+            : new Answer(BotRemark.CaughtAway, seat, 0, seen, AnswerDoubt, depth, claimed);
+    }
+
+    /// <summary>
+    /// Whether an answer keeps to where it has said it saw the seat in this meeting: one room for each seat, never one
+    /// it said it did not see them in, and no "I never saw them there" of a room it said it saw them in.
+    /// </summary>
+    bool KeepsToWhereItSaw(Answer a)
+    {
+        if (a.Seat <= 0 || a.Seat == Seat.Id || a.Room <= 0)
+            return true;
+        switch (a.Kind)
+        {
+            case BotRemark.SeenIn or BotRemark.Vouch or BotRemark.SawThere or BotRemark.Caught or BotRemark.CaughtAway:
+                if (saidNotSeen.Contains((a.Seat, a.Room)) || SaidSeenIn(a.Seat) is var said and > 0 && said != a.Room)
+                    return false;
+                return a.SaidRoom <= 0 || !saidSeen.Contains((a.Seat, a.SaidRoom));
+            case BotRemark.NotSeen or BotRemark.Doubt or BotRemark.DoubtSeen:
+                return !saidSeen.Contains((a.Seat, a.Room));
+            default:
+                return true;
+        }
+    }
 
     /// <summary>
     /// Named as the one who saw a seat in a room, it says it did, or that it did not; one named as having seen a kill
@@ -395,6 +432,9 @@ public sealed partial class BotBrain
             return new Answer(BotRemark.NotSeen, claim.About, 0, claim.Room, AnswerWitness, depth);
         if (claim.Kind == ClaimKind.Witnessed && sawKiller == claim.About && !IsMate(claim.About))
             return new Answer(BotRemark.SawKill, claim.About, sawVictim, 0, AnswerWitness, depth);
+        // Where it said it saw them stands: asked after another room, it says that one again.
+        if (SaidSeenIn(claim.About) is var said and > 0)
+            return new Answer(BotRemark.SeenIn, claim.About, 0, said, AnswerWitness, depth);
         if (claim.Room <= 0 || RoomName(claim.Room).Length == 0)
             return SeenAnswer(claim.About, depth) is { } seen ? seen with { Priority = AnswerWitness } : null;
         return SawIn(claim.About, claim.Room) && !IsMate(claim.About)
@@ -549,7 +589,7 @@ public sealed partial class BotBrain
                     return new Answer(BotRemark.SawKill, claim.Speaker, sawVictim, 0, AnswerWitness, depth);
                 // "Same here" after a denial follows whoever spoke against the seat; a doubt of its own is said as one.
                 if (suspicion.GetValueOrDefault(claim.Speaker) >= Accusation)
-                    return raisedBy.TryGetValue(claim.Speaker, out var by) && by != claim.Speaker && by != Seat.Id && game.SeatOf(by) is not null
+                    return RaisedBy(claim.Speaker) is var by and > 0 && by != claim.Speaker
                         ? new Answer(BotRemark.Heard, claim.Speaker, by, 0, AnswerAgree, depth)
                         : new Answer(BotRemark.Suspect, claim.Speaker, 0, 0, AnswerAgree, depth);
                 return null;
@@ -670,6 +710,9 @@ public sealed partial class BotBrain
     /// <summary>The table chose this answer: it is said as soon as the bot may speak.</summary>
     public void Give(Answer answer, bool toPerson = false)
     {
+        // Lines said since it offered the answer may have placed the seat elsewhere.
+        if (!KeepsToWhereItSaw(answer))
+            return;
         // Saying where it saw someone is a word of help, not one of the few answers it gives a meeting.
         if (answer.Kind != BotRemark.SeenIn)
             answersThisMeeting++;
@@ -745,8 +788,10 @@ public sealed partial class BotBrain
     /// </summary>
     void OwnWordsAgainst(int seat)
     {
-        raisedBy[seat] = seat;
-        raisedMost[seat] = int.MaxValue;
+        if (!raisedFrom.TryGetValue(seat, out var from))
+            raisedFrom[seat] = from = [];
+        from.RemoveAll(r => r.Speaker == seat);
+        from.Insert(0, (seat, OwnWords));
     }
 
     bool DoubtsConfession(int seat)

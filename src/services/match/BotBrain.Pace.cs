@@ -36,6 +36,14 @@ public sealed partial class BotBrain
     const int BellCalmMinMs = 60_000;
     const int BellCalmMaxMs = 90_000;
 
+    // When a meeting ends a person stays at the table a moment, reading the result and looking round before heading
+    // off, and some stay a while longer: the hall empties over several seconds, not at once.
+    const int LingerMinMs = 2_000;
+    const int LingerMaxMs = 4_000;
+    const int LingerLongPercent = 20;
+    const int LingerLongMinMs = 4_000;
+    const int LingerLongMaxMs = 7_000;
+
     // How close to its place at the table a bot stands to ring the bell, metres.
     const float BellReachMetres = 1f;
 
@@ -63,26 +71,34 @@ public sealed partial class BotBrain
     long bellCalmUntil;
     long dawdleUntil;
 
+    /// <summary>How long it stays at the table after a meeting before it first moves, ms.</summary>
+    int LingerMs() => game.Random.Next(100) < LingerLongPercent
+        ? game.Random.Next(LingerLongMinMs, LingerLongMaxMs)
+        : game.Random.Next(LingerMinMs, LingerMaxMs);
+
     void Dawdle(long now)
     {
         if (game.Random.Next(100) < DawdlePercent)
             dawdleUntil = now + game.Random.Next(DawdleMinMs, DawdleMaxMs);
     }
 
-    /// <summary>A new round: the hunter waits for its moment and the crew's patience starts afresh.</summary>
-    void PaceRound(long roundStart)
+    /// <summary>
+    /// A new round: the hunter waits for its moment and the crew's patience starts afresh, both counted from when the
+    /// bot leaves the table at <paramref name="leavesAt"/>, as a person's round begins when they walk off.
+    /// </summary>
+    void PaceRound(long roundStart, long leavesAt)
     {
         var opening = this.roundStart < 0 || roundStart == game.ActionsFrom;
         this.roundStart = roundStart;
         standing.Clear();
-        strikeFrom = TeamStrikeFrom(roundStart) ?? roundStart + game.Random.Next(FirstStrikeMinMs, FirstStrikeMaxMs);
-        sabotageFrom = roundStart + (opening
+        strikeFrom = TeamStrikeFrom(roundStart) ?? leavesAt + game.Random.Next(FirstStrikeMinMs, FirstStrikeMaxMs);
+        sabotageFrom = leavesAt + (opening
             ? game.Random.Next(FirstSabotageMinMs, FirstSabotageMaxMs)
             : game.Random.Next(NextRoundSabotageMinMs, NextRoundSabotageMaxMs));
-        quietUntil = roundStart + game.Random.Next(QuietRoundMinMs, QuietRoundMaxMs);
+        quietUntil = leavesAt + game.Random.Next(QuietRoundMinMs, QuietRoundMaxMs);
         // The opening is the passengers' to find their feet in; after it, a hunter goes back for those it saw alone.
         stalksThisRound = !opening;
-        bellCalmUntil = opening ? roundStart : roundStart + game.Random.Next(BellCalmMinMs, BellCalmMaxMs);
+        bellCalmUntil = opening ? roundStart : leavesAt + game.Random.Next(BellCalmMinMs, BellCalmMaxMs);
     }
 
     /// <summary>The imposters pick their moment together: a team mate's, a little later, when one has picked it.</summary>

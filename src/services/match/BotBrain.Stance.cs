@@ -22,11 +22,13 @@ public sealed partial class BotBrain
     // The vote its lines so far promise, those still to be said included: a seat, -1 to skip, 0 for none.
     int promised;
 
-    // The one whose words raised its doubts about each seat most in this meeting, with how much, and the last whose
-    // words lowered them: the reason it gives when its mind changes.
-    readonly Dictionary<int, int> raisedBy = [];
-    readonly Dictionary<int, int> raisedMost = [];
+    // What the words of each seat added to its doubts about each seat in this meeting, in the order they first spoke
+    // of them, and the last whose words lowered them: the reason it gives when its mind changes.
+    readonly Dictionary<int, List<(int Speaker, int Amount)>> raisedFrom = [];
     readonly Dictionary<int, int> loweredBy = [];
+
+    // A seat's own confession outweighs whatever others said of them.
+    const int OwnWords = int.MaxValue / 2;
 
     /// <summary>
     /// Where a remark says its vote goes: a seat, -1 for a skip; none for a remark that says nothing of it. A lie its
@@ -92,13 +94,45 @@ public sealed partial class BotBrain
     {
         if (speaker == Seat.Id || speaker == seat || speaker <= 0)
             return;
-        if (amount > 0 && amount >= raisedMost.GetValueOrDefault(seat))
+        if (amount < 0)
         {
-            raisedBy[seat] = speaker;
-            raisedMost[seat] = amount;
-        }
-        else if (amount < 0)
             loweredBy[seat] = speaker;
+            return;
+        }
+
+        if (!raisedFrom.TryGetValue(seat, out var from))
+            raisedFrom[seat] = from = [];
+        for (var i = 0; i < from.Count; i++)
+        {
+            if (from[i].Speaker != speaker)
+                continue;
+            from[i] = (speaker, from[i].Amount + amount);
+            return;
+        }
+
+        from.Add((speaker, amount));
+    }
+
+    /// <summary>
+    /// The seat whose words did most to raise its doubts about <paramref name="seat"/> in this meeting, all they said
+    /// of them taken together; of two who said as much, the one who said it first, as the other only followed. One it
+    /// has come to distrust since is no reason it would give; the seat itself is, for a confession. 0 for none.
+    /// </summary>
+    int RaisedBy(int seat)
+    {
+        if (!raisedFrom.TryGetValue(seat, out var from))
+            return 0;
+        var best = 0;
+        var most = 0;
+        foreach (var (speaker, amount) in from)
+        {
+            if (amount <= most || speaker == Seat.Id || game.SeatOf(speaker) is null || speaker != seat && Trust(speaker) < 1)
+                continue;
+            best = speaker;
+            most = amount;
+        }
+
+        return best;
     }
 
     static bool SpeaksAgainst(ClaimKind kind) => kind is ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused
@@ -246,7 +280,7 @@ public sealed partial class BotBrain
     /// </summary>
     void ChangeVote(int vote)
     {
-        var reason = vote > 0 ? raisedBy.GetValueOrDefault(vote) : loweredBy.GetValueOrDefault(lastStance);
+        var reason = vote > 0 ? RaisedBy(vote) : loweredBy.GetValueOrDefault(lastStance);
         if (reason <= 0 || game.SeatOf(reason) is null)
             return;
         voteRestated = true;
@@ -261,7 +295,7 @@ public sealed partial class BotBrain
     /// The other seat whose words brought its vote onto <paramref name="seat"/>, the seat itself for a confession it
     /// believes; 0 when the vote is its own.
     /// </summary>
-    int Swayed(int seat) => raisedBy.TryGetValue(seat, out var reason) && reason != Seat.Id && game.SeatOf(reason) is not null ? reason : 0;
+    int Swayed(int seat) => RaisedBy(seat);
 
     /// <summary>Its vote for a seat, with whose words brought it there: a confession, an eyewitness, or another's word.</summary>
     void SayWhoSwayed(int vote, int reason)
@@ -277,8 +311,7 @@ public sealed partial class BotBrain
 
     void ForgetStances()
     {
-        raisedBy.Clear();
-        raisedMost.Clear();
+        raisedFrom.Clear();
         loweredBy.Clear();
         voteDeclared = false;
         promised = 0;

@@ -218,12 +218,20 @@ public sealed partial class BotBrain
         // not say it; an imposter tells it of someone it saw at work, to lead the table away.
         var withRoom = 0;
         var with = Seat.Rules.Camp == Camp.Imposter && game.ReportedBody > 0 && game.Random.Next(100) < FramePercent ? Framed(out withRoom) : 0;
+        // Its tale keeps to where it has already said it saw them.
+        if (with > 0 && withRoom > 0 && SaidSeenIn(with) is var said and > 0 && said != withRoom)
+            with = 0;
         if (with > 0 && with != sawKiller && lines.Count - own < MostLines)
         {
             MeetingClaim[] claims = [Claim(ClaimKind.LastWith, with)];
             var victim = ("victim", SeatName(game.ReportedBody));
             if (RoomName(withRoom) is { Length: > 0 } place)
+            {
+                var waiting = lines.Count;
                 Say(BotRemark.LastWith, claims, ("seat", SeatName(with)), victim, ("place", place));
+                if (lines.Count > waiting)
+                    saidSeen.Add((with, withRoom));
+            }
             else
                 Say(BotRemark.LastWithCorridor, claims, ("seat", SeatName(with)), victim);
             Suspect(with, LastWithSuspicion);

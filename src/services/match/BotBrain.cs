@@ -67,7 +67,7 @@ public sealed partial class BotBrain
         knownBodies.Clear();
         seenStriking.Clear();
         taskOrder.Clear();
-        BeginRound(game.ActionsFrom, 0, 2000);
+        BeginRound(game.ActionsFrom, game.ActionsFrom + game.Random.Next(0, 2000));
     }
 
     public void OnMapChanged()
@@ -327,14 +327,14 @@ public sealed partial class BotBrain
             if (!seat.IsAlive) suspicion.Remove(seat.Id);
         lastSeen.Clear();
         // The meeting set the killers' knives again: stamps from now on are uses.
-        BeginRound(game.Now, 500, 2500);
+        BeginRound(game.Now, game.Now + LingerMs());
     }
 
     /// <summary>
     /// Starts a round of play at <paramref name="from"/>: skill stamps seen before it are not uses, the bot stands,
-    /// and it first thinks after a pause of <paramref name="minPause"/> to <paramref name="maxPause"/> ms.
+    /// and it first thinks at <paramref name="firstThinkAt"/>.
     /// </summary>
-    void BeginRound(long from, int minPause, int maxPause)
+    void BeginRound(long from, long firstThinkAt)
     {
         ForgetRound();
         ForgetReactions();
@@ -342,7 +342,7 @@ public sealed partial class BotBrain
         skillUsesFrom = from;
         Stop();
         busyUntil = 0;
-        nextThink = from + game.Random.Next(minPause, maxPause);
-        PaceRound(from);
+        nextThink = firstThinkAt;
+        PaceRound(from, Math.Max(from, firstThinkAt));
     }
 }

@@ -244,6 +244,48 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         Assert.True(seen.Count == 0, string.Join("\n", seen));
     }
 
+    [Theory]
+    [InlineData(GameModes.Entertainment, 2)]
+    [InlineData(GameModes.Competitive, 3)]
+    [InlineData(GameModes.HolySix, 4)]
+    public void After_a_meeting_the_bots_stay_at_the_table_a_moment_and_the_hall_empties_over_several_seconds(int mode, int seed)
+    {
+        // A police player needs a moment to aim and a person a moment to pick whom to follow: nobody walks off
+        // within two seconds, nor does the whole table leave in one step, and the round is under way within a
+        // quarter of a minute.
+        var game = OpenedWithOnePerson(seed, mode, out var clock);
+        var person = game.Seats.First(s => !s.IsBot);
+        var killer = game.Seats.First(s => s.IsBot && s.Rules.Camp == Camp.Imposter && s.Rules.CanKill);
+        var victim = game.Seats.First(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+        victim.Position = new MapPoint(person.Position.X + 1, person.Position.Z);
+        killer.Position = new MapPoint(victim.Position.X + 1, victim.Position.Z);
+        killer.SkillTimestamp = -10 * 60_000;
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        Assert.Null(game.ReportDead(person.Id, victim.Id));
+        var table = game.Seats.Where(s => s.IsBot && s.IsAlive).ToList();
+        TableSteps.Until(game, clock, () => game.State == GameState.StateMeetingVote, "The vote");
+        foreach (var seat in game.Seats)
+            if (seat.IsAlive) game.Vote(seat.Id, -1);
+        TableSteps.Until(game, clock, () => game.State == GameState.StateRunning, "The next round");
+
+        var resumed = clock.NowMs;
+        var standing = table.ToDictionary(s => s.Id, s => s.Position);
+        var left = new Dictionary<int, long>();
+        while (left.Count < standing.Count && clock.NowMs - resumed < 30_000)
+        {
+            clock.Advance(Simulation.StepMs);
+            game.Tick();
+            foreach (var seat in table)
+                if (!left.ContainsKey(seat.Id) && seat.Position.DistanceTo(standing[seat.Id]) > 0.3f) left[seat.Id] = clock.NowMs - resumed;
+        }
+
+        var times = string.Join(", ", left.Select(l => $"{game.SeatOf(l.Key)!.Name} {l.Value} ms"));
+        Assert.True(left.Count == standing.Count, $"only {left.Count} of {standing.Count} left the table: {times}");
+        Assert.True(left.Values.Min() >= 2_000, times);
+        Assert.True(left.Values.Max() - left.Values.Min() >= 1_000, times);
+        Assert.True(left.Values.Max() <= 15_000, times);
+    }
+
     static bool SeesFrom(MatchGame game, MapPoint eye, MapPoint point) =>
         eye.DistanceTo(point) <= game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f && game.Paths.CanSee(eye, point);
 }
