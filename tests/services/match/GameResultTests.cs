@@ -44,6 +44,8 @@ public sealed class GameResultTests
 
         Assert.Equal(GameState.StateWinningMoment, table.Game.State);
         Assert.Equal(table.Game.Now + table.Game.Rules.WinningMomentMs, table.Game.Snapshot().StateEndTimestamp);
+        // The moment names its result, as a lone winner's hold does not: the clients tell the match decided by it.
+        Assert.Equal((int)GameResult.ImposterWinByKill, table.Game.Snapshot().GameResult);
         table.Clock.Advance(table.Game.Rules.WinningMomentMs);
         table.Game.Tick();
         Assert.Equal(GameState.StateOver, table.Game.State);

@@ -311,7 +311,7 @@ public sealed partial class NetWorkDataManager
     static void EnterWinningMoment(GameInfo gameInfo)
     {
         Debug("winning moment");
-        MatchPages.Show("FinestHourToastPanel");
+        MatchPages.Show("FinestHourToastPanel", UI.Widgets.Alert.FinestHourToastPanel.IsDecided(gameInfo.GameResult));
         EventManager.Invoke("ON_STATE_WINNINGMOMENT", gameInfo.StateEndTimestamp);
     }
 

@@ -149,20 +149,25 @@ public sealed class SystemAlertTests : IDisposable
     }
 
     /// <summary>
-    /// The line under the banner, as the page shows it: the one about to win alone is told to hold out, the others
-    /// which role it is while that passenger is known to be alive, and a side's win on the map says the match is
-    /// decided: the banner once stood there with no word, or with the template's own words about a lone winner.
+    /// The line under the banner, as the page shows it: while a lone winner holds out, the one about to win is told to
+    /// hold out and the others which role it is while that passenger is known to be alive, and those who know of none
+    /// see no line, as the hold may still be broken; a side's win on the map, whose result the match state names, says
+    /// the match is decided to everyone. The banner once told the crew, who know no one's role, that the match was
+    /// decided while the lone wolf held out.
     /// </summary>
     [Theory]
-    [InlineData(Role.LoneWolf, Role.None, false, "Stay alive a little longer")]
-    [InlineData(Role.Hypnotist, Role.Crewmate, false, "Stay alive a little longer")]
-    [InlineData(Role.Crewmate, Role.LoneWolf, false, "The Lone Wolf is about to win alone")]
-    [InlineData(Role.Imposter, Role.Hypnotist, false, "The Hypnotist is about to win alone")]
-    // The lone winner known but dead, or none known: a side's win on the map.
-    [InlineData(Role.Crewmate, Role.LoneWolf, true, "The match is decided")]
-    [InlineData(Role.Crewmate, Role.None, false, "The match is decided")]
-    [InlineData(Role.Police, Role.Imposter, false, "The match is decided")]
-    public void The_winning_moments_line_speaks_of_a_lone_winner_only_while_one_holds_out(Role own, Role other, bool otherDead, string expected)
+    [InlineData(Role.LoneWolf, Role.None, false, false, "Stay alive a little longer")]
+    [InlineData(Role.Hypnotist, Role.Crewmate, false, false, "Stay alive a little longer")]
+    [InlineData(Role.Crewmate, Role.LoneWolf, false, false, "The Lone Wolf is about to win alone")]
+    [InlineData(Role.Imposter, Role.Hypnotist, false, false, "The Hypnotist is about to win alone")]
+    // A hold whose winner is known to nobody here, or known but dead.
+    [InlineData(Role.Crewmate, Role.None, false, false, "")]
+    [InlineData(Role.Crewmate, Role.LoneWolf, true, false, "")]
+    // A side's win on the map, the lone wolf alive and playing or not.
+    [InlineData(Role.Crewmate, Role.None, false, true, "The match is decided")]
+    [InlineData(Role.Police, Role.LoneWolf, false, true, "The match is decided")]
+    [InlineData(Role.LoneWolf, Role.Crewmate, false, true, "The match is decided")]
+    public void The_winning_moments_line_speaks_of_a_lone_winner_only_while_one_holds_out(Role own, Role other, bool otherDead, bool decided, string expected)
     {
         ui.FixedTemplate(UIPath.FinestHourToastPanel, root => WidgetPageFixture.Label(FinestHourToastPanel.DetailName, root, "A passenger is about to win alone"));
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
@@ -180,7 +185,7 @@ public sealed class SystemAlertTests : IDisposable
         if (otherDead) seat.SetIsDie(Gameserver.PlayerState.Dead);
         RoomMgr.Instance.GetMyRoomData().playerInfoDatas = [me, seat];
 
-        TTUIPage.ShowPage<FinestHourToastPanel>();
+        TTUIPage.ShowPage<FinestHourToastPanel>(decided);
         var line = TTUIPage.GetPage<FinestHourToastPanel>()!.Find(FinestHourToastPanel.DetailName)!;
 
         Assert.Equal(expected.Length > 0, line.ActiveSelf);

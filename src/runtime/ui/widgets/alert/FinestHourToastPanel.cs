@@ -59,29 +59,34 @@ public sealed class FinestHourToastPanel : TTUIPage
     public override void Active()
     {
         base.Active();
-        if (Find<MyText>(DetailName) is { } detail) TellTheMoment(detail, MyPlayerInfoMgr.Instance.GetRole(), AnotherLoneWinner());
+        if (Find<MyText>(DetailName) is { } detail) TellTheMoment(detail, MyPlayerInfoMgr.Instance.GetRole(), AnotherLoneWinner(), _data is true);
         if (bgmIsPlaying) return;
         bgmIsPlaying = true;
         AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_urgentTask), 1f, true, false, null, 1f, false, false);
     }
 
     /// <summary>
-    /// The line under the banner for the local role: the lone wolf and the hypnotist are the ones about to win; the
-    /// others are told which of them it is and to stop them while such a passenger is known to be alive; else a side
-    /// has won on the map, and the line says that the match is decided. A banner with no line stood over the deck with
-    /// no word of what it was, and the template's own words had the crew read that a passenger was about to win alone
-    /// as the imposters struck their last blow.
+    /// The line under the banner for the local role. When a side has won on the map (<paramref name="decided"/>: the
+    /// match state names its result as the moment begins), everyone is told that the match is decided. Otherwise a
+    /// lone winner holds out, and the others may still break the hold: the lone wolf and the hypnotist are the ones
+    /// about to win; the others are told which of them it is and to stop them while such a passenger is known to be
+    /// alive, and else see no line, as nothing they know says who holds out. The template's own words had the crew
+    /// read that a passenger was about to win alone as the imposters struck their last blow.
     /// </summary>
-    public static void TellTheMoment(MyText detail, Role own, Role anotherLoneWinner)
+    public static void TellTheMoment(MyText detail, Role own, Role anotherLoneWinner, bool decided)
     {
-        var id = DetailTextId(own, anotherLoneWinner != Role.None);
-        detail.SceneObject.SetActive(true);
+        var id = DetailTextId(own, anotherLoneWinner != Role.None, decided);
+        detail.SceneObject.SetActive(id.Length > 0);
         if (id == OthersTextId) detail.SetText(id, GameDataManager.Instance.GetGetRoleTypeNameIdStr(anotherLoneWinner));
-        else detail.SetText(id);
+        else if (id.Length > 0) detail.SetText(id);
+        else detail.Content = "";
     }
 
-    public static string DetailTextId(Role own, bool anotherLoneWinnerAlive) =>
-        own is Role.LoneWolf or Role.Hypnotist ? WinnerTextId : anotherLoneWinnerAlive ? OthersTextId : DecidedTextId;
+    public static string DetailTextId(Role own, bool anotherLoneWinnerAlive, bool decided) =>
+        decided ? DecidedTextId : own is Role.LoneWolf or Role.Hypnotist ? WinnerTextId : anotherLoneWinnerAlive ? OthersTextId : "";
+
+    /// <summary>Whether the match state of a winning moment names its result: a side has won on the map. A lone winner's hold names none.</summary>
+    public static bool IsDecided(int gameResult) => gameResult > 0;
 
     /// <summary>The role of another living seat known to be a lone wolf or a hypnotist, as the task list's countdown reads it; none when no such seat is known.</summary>
     static Role AnotherLoneWinner()
