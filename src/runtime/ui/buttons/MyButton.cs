@@ -75,20 +75,6 @@ public class MyButton : Button
         _buttonImg.Sprite = on ? info.selectImg : info.unSelectImg;
     }
 
-    /// <summary>How strongly the icon and label of a button that cannot act show.</summary>
-    public const float DimmedContentAlpha = 0.4f;
-
-    /// <summary>Dims the button's icon and label while it cannot act (its face greys by its own tint), and restores them.</summary>
-    public void DimContent(bool usable)
-    {
-        foreach (var g in SceneObject.GetComponentsInChildren<Graphic>(true))
-        {
-            if (g == TargetGraphic) continue;
-            var c = g.Color;
-            g.Color = new Color(c.R, c.G, c.B, usable ? 1 : DimmedContentAlpha);
-        }
-    }
-
     public void SetSelectImg(Sprite? sprite)
     {
         var info = buttonInfo;

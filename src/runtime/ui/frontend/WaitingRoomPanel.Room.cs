@@ -193,24 +193,8 @@ public sealed partial class WaitingRoomPanel
         isCountDown = true;
         countDownDispose = End(countDownDispose);
         countDownDispose = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.CountDownTick());
-        SetSettingsUsable(false);
+        Show(btnExitGame, false);
     }
-
-    /// <summary>"Settings opens again once you are aboard after your role card."</summary>
-    public const string SettingsWaitsTextId = "9642";
-
-    /// <summary>
-    /// The count-down leaves no way out of the room: the settings button stays in its place, grey, and a press says when
-    /// it opens again, rather than vanish without a word.
-    /// </summary>
-    void SetSettingsUsable(bool usable)
-    {
-        if (btnExitGame == null) return;
-        btnExitGame.SetInteractable(usable);
-        btnExitGame.DimContent(usable);
-    }
-
-    static void SaySettingsWaits(MyButton _) => EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(SettingsWaitsTextId));
 
     static readonly string[] CountDownSprites = ["count_down_0", "count_down_1", "count_down_2", "count_down_3", "count_down_4", "count_down_5"];
     int shownDigit;

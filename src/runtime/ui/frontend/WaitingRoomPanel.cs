@@ -135,8 +135,6 @@ public sealed partial class WaitingRoomPanel : TTUIPage
         MyButton.ListenClick(on, btnQuitMatch, QuitMatch);
         MyButton.ListenClick(on, btnInvite, OnInvite);
         MyButton.ListenClick(on, btnExitGame, ExitGame);
-        if (btnExitGame != null && on) btnExitGame.RefusedClick += SaySettingsWaits;
-        else if (btnExitGame != null) btnExitGame.RefusedClick -= SaySettingsWaits;
         MyButton.ListenClick(on, optionBtn, ExitGame);
         MyButton.ListenClick(on, btnSettings, OnSettingsClicked);
         MyButton.ListenClick(on, identityBtn, openIdentity);
@@ -177,7 +175,6 @@ public sealed partial class WaitingRoomPanel : TTUIPage
         isCountDown = false;
         Show(imgCountDown, false);
         Show(btnExitGame, true);
-        SetSettingsUsable(true);
         countDownDispose = End(countDownDispose);
         gameEndDispose = End(gameEndDispose);
         ClearTeamMatchTipDispose();

@@ -8,7 +8,7 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 public sealed class WaitingRoomCountTests : IDisposable
 {
     const int OwnUid = 7200;
-    const string Texts = "id,chinese,english,arabic\n175,x,The next voyage can start in {0} s,x\n17511,x,The last voyage closes in {0} s,x\n9642,x,Settings opens once aboard,x\n";
+    const string Texts = "id,chinese,english,arabic\n175,x,The next voyage can start in {0} s,x\n17511,x,The last voyage closes in {0} s,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly Func<long> clock = NetworkManager.Instance.LocalClock;
@@ -23,8 +23,6 @@ public sealed class WaitingRoomCountTests : IDisposable
             var tips = UiTestFixture.Node(WaitingRoomNodes.ImgGameEndTips, root, new Vector2(600, 60));
             tips.AddComponent<Image>();
             WidgetPageFixture.Label(WaitingRoomNodes.TxtGameEndCountDown, tips);
-            WidgetPageFixture.LabelledButton(WaitingRoomNodes.BtnExitGame, root, Vector2.Zero);
-            UiTestFixture.Node(WaitingRoomNodes.ImgCountDown, root, new Vector2(100, 100)).AddComponent<Image>();
         });
         NetworkManager.Instance.SetUid(OwnUid);
         NetworkManager.Instance.LocalClock = () => now;
@@ -66,34 +64,5 @@ public sealed class WaitingRoomCountTests : IDisposable
         now += 1_000;
         ui.World.Step();
         Assert.Equal("The next voyage can start in 14 s", bar.Content);
-    }
-
-    // The settings button vanished as "Starting in" counted and the role card showed, with no word why. It stays in its
-    // place through the count, grey, and a press says when it opens again; the next stay in the room has it as before.
-    [Fact]
-    public void The_settings_button_greys_through_the_start_count_and_a_press_says_when_it_opens()
-    {
-        TTUIPage.ShowPage<WaitingRoomPanel>();
-        var page = TTUIPage.GetPage<WaitingRoomPanel>()!;
-        var settings = page.btnExitGame!;
-        var label = settings.SceneObject.GetComponentInChildren<MyText>()!;
-        var opened = 0;
-        settings.OnClick.AddListener(() => opened++);
-
-        EventManager.Invoke(GameEvent.OnStateEnterGameCountDown);
-        ui.World.Step();
-        Assert.True(settings.SceneObject.ActiveSelf, "the settings button vanished in the count");
-        Assert.False(settings.IsInteractable());
-        Assert.Equal(MyButton.DimmedContentAlpha, label.Color.A, 3);
-        settings.OnPointerClick(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });
-        ui.World.Step();
-        Assert.Equal(0, opened);
-        Assert.Equal(["Settings opens once aboard"], ui.Toasts);
-
-        page.Hide();
-        TTUIPage.ShowPage<WaitingRoomPanel>();
-        ui.World.Step();
-        Assert.True(settings.IsInteractable());
-        Assert.Equal(1, label.Color.A, 3);
     }
 }

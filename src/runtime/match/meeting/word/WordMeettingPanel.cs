@@ -768,11 +768,18 @@ public class WordMeettingPanel : LuaPanel
     }
 
     /// <summary>How strongly the icon and label of a button that cannot act show.</summary>
-    public const float DimmedContentAlpha = MyButton.DimmedContentAlpha;
+    public const float DimmedContentAlpha = 0.4f;
 
     static void DimContent(MyButton? button, bool usable)
     {
-        if (button != null) button.DimContent(usable);
+        if (button == null) return;
+        var graphics = button.SceneObject.GetComponentsInChildren<Graphic>(true);
+        foreach (var g in graphics)
+        {
+            if (g == button.TargetGraphic) continue;
+            var c = g.Color;
+            g.Color = new Color(c.R, c.G, c.B, usable ? 1 : DimmedContentAlpha);
+        }
     }
 
     static void SetShown(SceneObject? o, bool on)
