@@ -452,7 +452,8 @@ public sealed class JoyStickPanelTests : IDisposable
     public void The_doctors_grey_autopsy_tells_the_true_reason_by_a_body_and_away_from_one()
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
-            "35711,{0} 秒后可用,Ready in {0} s,x\n35726,已验尸,Examined,x\n35727,附近没有尸体,No body: it starts by itself,x\n"));
+            "35711,{0} 秒后可用,Ready in {0} s,x\n35726,已验尸,Examined,x\n35727,附近没有尸体,No body: it starts by itself,x\n" +
+            "35728,站在尸体旁,Stand by it,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
         hud.Seat(4, Role.Crewmate, dead: true);
@@ -477,13 +478,24 @@ public sealed class JoyStickPanelTests : IDisposable
             ViewMgr.Instance.GetDeadBodyPlayerNum().Value = 4;
             Click();
             Assert.Equal([4], asked);
-            AutopsyCtrl.Instance.ShowFootPrint(new DoctorCheckRsp { Position = new Position() });
+            // The server refused it (too far, behind a wall): nothing was examined, and a second later it is asked again.
+            hud.World.Frames(70);
+            Click();
+            Assert.Equal([4, 4], asked);
+            // The answer reaches the footprints' manager, which starts the kit's cool-down, and the page.
+            var answer = new DoctorCheckRsp { Position = new Position() };
+            AutopsyCtrl.Instance.ShowFootPrint(answer);
+            EventManager.Invoke(GameEvent.ShowFootPrint, answer);
             hud.Now += 5_000;
+            Click();
+            hud.Now += 60_000;
+            hud.World.Frames(70);
             Click();
             EventManager.RemoveListener(GameEvent.UseAutopsy, autopsy);
 
+            Assert.Equal([4, 4], asked);
             Assert.False(page.btnAutopsy!.Interactable);
-            Assert.Equal(["No body: it starts by itself", "Examined", "Ready in 15 s"], toasts);
+            Assert.Equal(["No body: it starts by itself", "Stand by it", "Stand by it", "Ready in 15 s", "Examined"], toasts);
         }
         finally
         {

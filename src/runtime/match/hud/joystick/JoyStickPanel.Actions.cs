@@ -253,12 +253,21 @@ public partial class JoyStickPanel
             if (me.role == Role.Forensic) SetInteractable(btnCheckRole, CanForensicCheck(seat));
             if (me.role == Role.Gravedigger) SetInteractable(btnExcavate, CheckCanExcavate(seat));
         }
-        if (autopsy && !AutopsyMgr.Instance.GetHasAutopsy() && examinedBody != seat && Me is { } character)
-        {
-            examinedBody = seat;
-            character.Autopsy(seat);
-        }
+        if (autopsy && !AutopsyMgr.Instance.GetHasAutopsy() && ToExamine(seat) && Me is { } character) Examine(character, seat);
     }
+
+    /// <summary>Whether the body in reach is still to be examined: not asked for yet, or asked for and refused.</summary>
+    bool ToExamine(int seat) =>
+        seat != examinedBody || (seat != answeredBody && Time.UnscaledTime - examinedAt >= AskAgainSeconds);
+
+    void Examine(CustomCharaterController character, int seat)
+    {
+        examinedBody = seat;
+        examinedAt = Time.UnscaledTime;
+        character.Autopsy(seat);
+    }
+
+    void OnAutopsyAnswered(DoctorCheckRsp _) => answeredBody = examinedBody;
 
     /// <summary>
     /// A Doctor who reached a body while the skill was cooling down examines it once the skill is ready, as one who
@@ -270,12 +279,11 @@ public partial class JoyStickPanel
         var seat = DeadBody;
         if (seat == -1)
         {
-            examinedBody = -1;
+            examinedBody = answeredBody = -1;
             return;
         }
-        if (seat == examinedBody || !CheckCanAutopsy(seat) || AutopsyMgr.Instance.GetHasAutopsy() || Me is not { } character) return;
-        examinedBody = seat;
-        character.Autopsy(seat);
+        if (!ToExamine(seat) || !CheckCanAutopsy(seat) || AutopsyMgr.Instance.GetHasAutopsy() || Me is not { } character) return;
+        Examine(character, seat);
     }
 
     /// <summary>A ghost, or one the hypnotist holds, reports nothing and works on no body: those buttons stay grey.</summary>

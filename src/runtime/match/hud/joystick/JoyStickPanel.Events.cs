@@ -105,6 +105,7 @@ public partial class JoyStickPanel
         EventManager.Listen(on, GameEvent.OnShowStarDeadTip, OnShowStarDeadTip);
         EventManager.Listen(on, GameEvent.ReceiveBrustBomb, OnReceiveBrustBomb);
         EventManager.Listen(on, GameEvent.ClearBrustBomb, OnClearBrustBomb);
+        EventManager.Listen<DoctorCheckRsp>(on, GameEvent.ShowFootPrint, OnAutopsyAnswered);
     }
 
     void OnPlayerExitGame(int seat, int ownerSeat) => CheckImposterMicDisable();

@@ -89,7 +89,7 @@ public partial class JoyStickPanel
     {
         var body = DeadBody;
         if (body == -1) return AutopsyNoBodyTextId;
-        return body == examinedBody ? BodyExaminedTextId : AutopsyStartsItselfTextId;
+        return body == answeredBody ? BodyExaminedTextId : AutopsyStartsItselfTextId;
     }
 
     static bool IsButton(SceneObject pressed, MyButton? button) => button != null && pressed == button.SceneObject;

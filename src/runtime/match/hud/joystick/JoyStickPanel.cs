@@ -39,8 +39,12 @@ public partial class JoyStickPanel : TTUIPage
     Sequence? starSequence;
     public bool hypnotizeHideBtn;
 
-    // The body the Doctor last examined while standing by it (-1: none), so that it is examined once a reach.
+    // The body the Doctor last asked to examine while standing by it (-1: none), so that it is examined once a reach,
+    // when it asked, and the body whose examination the server answered: a refused one is asked again a moment later.
     int examinedBody = -1;
+    float examinedAt;
+    int answeredBody = -1;
+    const float AskAgainSeconds = 1f;
 
     IDisposable? _closestPlayerNumDis, _waitingRoomClosestPlayerNumDis, _deadBodyPlayerNumDis, _closestOperationItemDis, _isVentingDis;
     IDisposable? _lastKillTime, _bombRemainTime;

@@ -160,8 +160,9 @@ public sealed class ToastPanel : TTUIPage
     /// <paramref name="own"/> is the notice's own anchor, pivot and position, whose anchor the low places keep.
     /// </summary>
     /// <remarks>
-    /// Where <paramref name="clearOf"/> (the Doctor's attack notice, for the toast) stands in that place, the plate
-    /// stands beside it instead: under it where the place hangs from its top, above it where it rises from its foot.
+    /// Where <paramref name="clearOf"/> or <paramref name="alsoClearOf"/> (the winning moment's ribbon and the Doctor's
+    /// attack notice, for the toast) stands in that place, the plate stands beside it instead: under it where the place
+    /// hangs from its top, above it where it rises from its foot.
     /// </remarks>
     public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own, RectTransform? clearOf = null, RectTransform? alsoClearOf = null)
     {
