@@ -70,11 +70,14 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// In a typed meeting a bot types the lines of its turn while it waits for it, as a person would, and sends them
-    /// once its turn has come.
+    /// once its turn has come. The crew types what it saw from the start. An imposter's word follows the table's, so
+    /// it first reads how the turns open: it types once the first turn has begun, or at once when that turn is its own.
     /// </summary>
     void PrepareTurn(long now)
     {
         if (turnPlanned || !game.Mode.TypedMeetings || !Seat.IsAlive || !game.WaitsForTurn(Seat.Id))
+            return;
+        if (Seat.Rules.Camp == Camp.Imposter && game.State != GameState.StateMeetingSpeakInTurn && !game.SpeaksNext(Seat.Id))
             return;
         turnPlanned = true;
         PlanTalk(now, ShareSuspicion());

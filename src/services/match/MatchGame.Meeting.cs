@@ -15,6 +15,14 @@ public sealed partial class MatchGame
 
     /// <summary>The seat's turn to speak in this meeting is still to come.</summary>
     public bool WaitsForTurn(int seatId) => speakers.Contains(seatId);
+
+    /// <summary>Whether the seat's turn is the next to come: every turn before it has begun.</summary>
+    public bool SpeaksNext(int seatId)
+    {
+        foreach (var next in speakers)
+            if (SeatOf(next) is { IsAlive: true }) return next == seatId;
+        return false;
+    }
     public int EjectedSeat => ejectedSeat;
 
     /// <summary>The seat whose body was reported for this meeting; 0 for the bell.</summary>

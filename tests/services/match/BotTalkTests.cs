@@ -84,6 +84,49 @@ public sealed class BotTalkTests
     }
 
     [Fact]
+    public void In_a_typed_meeting_the_crew_types_its_turn_while_waiting_and_an_imposter_only_once_it_has_read_the_first_turn()
+    {
+        var imposterTypedLate = false;
+        for (var seed = 1; seed <= 6; seed++)
+        {
+            var clock = new ManualMatchClock();
+            var game = new MatchGame(1000 + seed, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+            {
+                Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+            };
+            game.StartNow();
+            var typedFirst = new Dictionary<int, GameState>();
+            var firstSpeaker = 0;
+            var met = false;
+            for (var t = 0L; t < GiveUpMs && game.State != GameState.StateOver && !(met && game.State == GameState.StateRunning); t += Simulation.StepMs)
+            {
+                clock.Advance(Simulation.StepMs);
+                game.Tick();
+                if (game.State == GameState.StateMeetingSpeakInTurn && firstSpeaker == 0) firstSpeaker = game.MeetingSpeaker;
+                if (game.State == GameState.StateMeetingVote) met = true;
+                foreach (var push in game.TakePushes())
+                    if (push.Body.NotifyTypingText is { IsTyping: true } typing && !met)
+                        typedFirst.TryAdd(typing.Id, game.State);
+            }
+
+            Assert.True(met);
+            foreach (var (seat, state) in typedFirst)
+            {
+                var prepare = state is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare;
+                if (game.SeatOf(seat)!.Rules.Camp == Camp.Imposter && seat != firstSpeaker)
+                {
+                    Assert.False(prepare, $"seed {seed}: imposter {seat} typed before any turn was read");
+                    imposterTypedLate = true;
+                }
+            }
+            Assert.Contains(typedFirst, kv => game.SeatOf(kv.Key)!.Rules.Camp == Camp.Crew
+                && kv.Value is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare);
+        }
+
+        Assert.True(imposterTypedLate);
+    }
+
+    [Fact]
     public void A_bot_out_of_every_room_says_so_rather_than_naming_an_empty_room()
     {
         var said = new List<string>();
