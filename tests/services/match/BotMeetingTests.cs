@@ -397,11 +397,13 @@ public sealed class BotMeetingTests
         var room = game.Map.Rooms.First(r => game.Map.Tasks.Any(t => t.Room == r.Id));
         var spot = game.Map.Tasks.First(t => t.Room == room.Id).Point;
         var mate = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
-        // The person and a crew bot spend a while together in one room, the bot looking on.
+        var away = game.Map.Tasks.First(t => t.Room != room.Id).Point;
+        // The person and a crew bot spend a while together in one room, the bot looking on, and nobody else there.
         for (var i = 0; i < 20; i++)
         {
             table.Me.Position = spot;
             mate.Position = new MapPoint(spot.X + 1, spot.Z);
+            foreach (var other in game.Seats.Where(s => s.Id != table.Me.Id && s.Id != mate.Id)) other.Position = away;
             table.Clock.Advance(StepMs * 2);
             game.Tick();
             mate.Position = new MapPoint(spot.X + 1, spot.Z);
