@@ -1,8 +1,4 @@
 namespace Glimvex.Content.Ship;
 
 /// <summary>A machine that can be sabotaged, and the points where it is repaired (the first is its sabotage point).</summary>
-public sealed record Facility(int Id, string Name, int RoomId, string Prop, IReadOnlyList<(float X, float Z, float Yaw)> Points)
-{
-    /// <summary>How far in front of a repair point the player stands.</summary>
-    public const float Reach = 0.8f;
-}
+public sealed record Facility(int Id, string Name, int RoomId, string Prop, IReadOnlyList<(float X, float Z, float Yaw)> Points);

@@ -78,41 +78,6 @@ public static class ShipProps
         return new PlanRect(f.X - w / 2, f.Z - d / 2, f.X + w / 2, f.Z + d / 2);
     }
 
-    /// <summary>How high a passenger's body reaches, in metres: what is drawn above it (a wall unit) stops nobody.</summary>
-    public const float BodyHeight = 1f;
-
-    // What stands lower than this, or narrower than this either way, is walked over or past (a drain, a pole).
-    const float LeastSolidHeight = 0.1f;
-    const float LeastSolidWidth = 0.2f;
-
-    /// <summary>
-    /// The floor area a task's or a machine's prop covers below a passenger's head, in the prop's own space, or none
-    /// for one that stands in nobody's way: a drain in the floor, a unit high on a wall. The props are drawn in many
-    /// shapes, so their block is measured from what is drawn; it stops short of the spot <paramref name="reach"/> in
-    /// front of the prop, so that a body standing there to use it is never boxed in by it.
-    /// </summary>
-    public static PlanRect? SolidPart(string kind, float reach)
-    {
-        var m = new MeshBuilder();
-        Draw(m, kind, Palette.Ivory, Matrix4x4.Identity);
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue, top = 0;
-        foreach (var v in m.Build(kind).Vertices)
-        {
-            top = MathF.Max(top, v.Y);
-            if (v.Y > BodyHeight) continue;
-            minX = MathF.Min(minX, v.X);
-            minZ = MathF.Min(minZ, v.Z);
-            maxX = MathF.Max(maxX, v.X);
-            maxZ = MathF.Max(maxZ, v.Z);
-        }
-        maxZ = MathF.Min(maxZ, reach - SpotClearance);
-        if (top < LeastSolidHeight || maxX - minX < LeastSolidWidth || maxZ - minZ < LeastSolidWidth) return null;
-        return new PlanRect(minX, minZ, maxX, maxZ);
-    }
-
-    // A body's radius and the half diagonal of a walk grid's cell: a spot's cell keeps clear of the block.
-    const float SpotClearance = ShipGrid.BodyClearance + (ShipGrid.CellSize * 0.75f);
-
     delegate void PropBuilder(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 size);
 
     /// <summary>Each kind's builder; a kind without one is drawn as a plain block of the room's colour.</summary>

@@ -636,7 +636,7 @@ public static class ShipScene
             for (var i = 0; i < f.Points.Count; i++)
             {
                 var p = f.Points[i];
-                yield return new($"Facility_{f.Id}_{f.Name}_{i + 1}", f.Prop, ShipPlan.RoomById(f.RoomId).AccentColor, p.X, p.Z, p.Yaw, Facility.Reach, ItemKind.Facility, f.Id);
+                yield return new($"Facility_{f.Id}_{f.Name}_{i + 1}", f.Prop, ShipPlan.RoomById(f.RoomId).AccentColor, p.X, p.Z, p.Yaw, 0.8f, ItemKind.Facility, f.Id);
             }
     }
 
@@ -687,7 +687,6 @@ public static class ShipScene
             var stand = new SceneObject(ItemPosition);
             stand.Transform.SetParent(o.Transform, false);
             stand.Transform.LocalPosition = new Vector3(0, 0, it.Stand);
-            if (it.Kind is ItemKind.Task or ItemKind.Facility or ItemKind.Monitoring or ItemKind.ThemalImaging) Block(o, it.Prop, it.Stand);
             if (it.Kind == ItemKind.Plain) continue;
             o.Layer = MapLayers.OprationItemLayer;
             if (it.Kind == ItemKind.Facility) SabotageMark(o, mesh.Bounds.Max.Y, lit);
@@ -695,23 +694,6 @@ public static class ShipScene
         }
         return root;
     }
-
-    /// <summary>
-    /// A machine stops a passenger where it is drawn, as the furniture does: a solid box under its trigger, on the
-    /// furniture's layer, so that reaching it for the task is unchanged. The box stops short of the spot it is used
-    /// from, so that no spot is boxed in.
-    /// </summary>
-    static void Block(SceneObject item, string prop, float reach)
-    {
-        if (ShipProps.SolidPart(prop, reach) is not { } part) return;
-        var blocker = new SceneObject(SolidPropNode);
-        blocker.Transform.SetParent(item.Transform, false);
-        blocker.Transform.LocalPosition = new Vector3(part.Centre.X, ShipProps.BodyHeight / 2, part.Centre.Y);
-        blocker.AddComponent<BoxCollider>().Size = new Vector3(part.Width, ShipProps.BodyHeight, part.Depth);
-    }
-
-    /// <summary>The node of a machine's solid box, under its item.</summary>
-    public const string SolidPropNode = "solid";
 
     /// <summary>The item's component; it is created when the scene loads, so its box and outline are set up there.</summary>
     static void AddItem(SceneObject o, Item it)

@@ -120,21 +120,6 @@ public sealed class ShipBakeTests : IDisposable
             Assert.Equal(t.Stand.Z, stand.Z, 0.01f);
             Assert.True(item.GetComponent<BoxCollider>()!.IsTrigger);
         }
-        // A task's prop stops a passenger who walks from its spot into it, as the furniture does; a drain in the floor
-        // or a unit high on a wall stops nobody, and no spot is inside a prop's box.
-        var solid = 0;
-        foreach (var t in ShipPlan.Tasks)
-        {
-            if (ShipProps.SolidPart(t.Prop, t.Reach) is not { } part) continue;
-            solid++;
-            var item = SceneObject.Find($"Tasks/Task_{t.Id:00}_{t.Prop}")!;
-            var from = new Vector3(t.Stand.X, ShipProps.BodyHeight / 2, t.Stand.Z);
-            var into = item.Transform.TransformPoint(new Vector3(part.Centre.X, ShipProps.BodyHeight / 2, part.Centre.Y)) - from;
-            Assert.True(Physics.Raycast(from, Vector3.Normalize(into), out var hit, into.Length(), Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore),
-                $"the {t.Prop} of task point {t.Id} can be walked through from its spot");
-            Assert.True(hit.Distance > ShipGrid.BodyClearance, $"the {t.Prop} of task point {t.Id} stands on its own spot");
-        }
-        Assert.True(solid > ShipPlan.Tasks.Count / 2, $"only {solid} task props are solid");
         foreach (var v in ShipPlan.Vents) Assert.NotNull(SceneObject.Find($"Vents/Vent_{v.Id}")!.Transform.Find("itemPosition"));
         foreach (var c in ShipPlan.Cameras) Assert.NotNull(SceneObject.Find($"SecurityCameras/{c.Name}"));
         var born = SceneObject.Find("BornPoints")!.Transform.Children;
