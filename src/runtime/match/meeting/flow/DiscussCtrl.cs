@@ -138,7 +138,7 @@ public sealed class DiscussCtrl : IUICtrl
         _mgr.SetMyIsVoted(true);
         _mgr.SetMyVotePlayerNum(playerNum);
         // The log says when the player's ballot left, so that a vote that closed under them can be read back.
-        Log.Info(playerNum == NetworkManager.SkipVoteTarget ? "[DiscussCtrl] the player's ballot goes to the server: skip" : "[DiscussCtrl] the player's ballot goes to the server: seat " + Seat(playerNum));
+        Log.Info(playerNum == NetworkManager.SkipVoteTarget ? "The player voted to skip." : "The player voted for seat " + Seat(playerNum) + ".");
         NetworkManager.Instance.RequestVote(GameStateManager.Instance.GetPlayerNum(), playerNum, ok => OnVoteAnswered(ok, playerNum));
     }
 
