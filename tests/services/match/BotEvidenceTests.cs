@@ -3,7 +3,6 @@ using Glimvex.Services.Match;
 namespace Glimvex.Services.Tests.Match;
 
 /// <summary>What a crew bot takes for evidence from what it saw and heard, with the crew spread over the ship.</summary>
-[Collection(MatchServerCollection.Name)]
 public sealed class BotEvidenceTests
 {
     const long ThinkMs = 400;

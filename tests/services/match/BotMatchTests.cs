@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 
 namespace Glimvex.Services.Tests.Match;
 
-[Collection(MatchServerCollection.Name)]
 public sealed class BotMatchTests(ITestOutputHelper output)
 {
     const int Matches = 120;

@@ -5,7 +5,6 @@ using Glimvex.Services.Match;
 namespace Glimvex.Services.Tests.Match;
 
 /// <summary>Meetings with a person at the table, played on the real match: what the bots make of what is said, and how they vote.</summary>
-[Collection(MatchServerCollection.Name)]
 public sealed class BotMeetingTests
 {
     const long StepMs = 200;

@@ -8,7 +8,6 @@ namespace Glimvex.Services.Tests.Match;
 /// What each bot says at a meeting, read as the person at the table reads it: where it saw a seat agrees with the
 /// rest of its lines, and a changed vote names the seat whose words moved it.
 /// </summary>
-[Collection(MatchServerCollection.Name)]
 public sealed class BotOwnWordsTests
 {
     const long StepMs = 200;

@@ -8,7 +8,6 @@ namespace Glimvex.Services.Tests.Match;
 /// What the bots say at a meeting with a person at the table, and how it squares with their ballots: a room their eyes
 /// deny, a confession, a vote said aloud, and turns long enough to follow.
 /// </summary>
-[Collection(MatchServerCollection.Name)]
 public sealed class BotTableWordTests
 {
     const long StepMs = 200;

@@ -3,7 +3,6 @@ using Glimvex.Services.Match;
 
 namespace Glimvex.Services.Tests.Match;
 
-[Collection(MatchServerCollection.Name)]
 public sealed class BotTalkTests
 {
     const long GiveUpMs = 20 * 60_000;

@@ -8,7 +8,6 @@ namespace Glimvex.Services.Tests.Match;
 /// Whole matches with a person at the table who asks after one seat and accuses another in every meeting: each
 /// bot's lines are read back by their wordings, as the person reads them, and held to its word.
 /// </summary>
-[Collection(MatchServerCollection.Name)]
 public sealed partial class BotWordsTests
 {
     const long StepMs = 200;

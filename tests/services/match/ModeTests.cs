@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 
 namespace Glimvex.Services.Tests.Match;
 
-[Collection(MatchServerCollection.Name)]
 public sealed class ModeTests(ITestOutputHelper output)
 {
     const int SeedsPerMode = 3;
