@@ -101,20 +101,26 @@ public sealed class BotSpeakerTests
         }
 
         /// <summary>When the first audio datagram came, counted from now, and how many came within <paramref name="window"/>.</summary>
+        /// <summary>
+        /// The audio datagrams of one line: waits up to <paramref name="window"/> for the first, then takes them until a
+        /// second passes without one, so that a busy machine pacing them late still counts the whole line.
+        /// </summary>
         public (TimeSpan First, int Frames) Audio(TimeSpan window)
         {
             socket.ReceiveTimeout = 50;
             var clock = Stopwatch.StartNew();
             var first = TimeSpan.MaxValue;
+            var last = TimeSpan.Zero;
             var frames = 0;
             EndPoint from = new IPEndPoint(IPAddress.Any, 0);
-            while (clock.Elapsed < window)
+            while (frames == 0 ? clock.Elapsed < window : clock.Elapsed - last < LineEnded && clock.Elapsed < LongestLine)
             {
                 try
                 {
                     var length = socket.ReceiveFrom(buffer, ref from);
                     if (length == 0 || (VoicePacketKind)buffer[0] != VoicePacketKind.Audio) continue;
-                    if (frames++ == 0) first = clock.Elapsed;
+                    last = clock.Elapsed;
+                    if (frames++ == 0) first = last;
                 }
                 catch (SocketException e) when (e.SocketErrorCode == SocketError.TimedOut)
                 {
@@ -122,6 +128,9 @@ public sealed class BotSpeakerTests
             }
             return (first, frames);
         }
+
+        static readonly TimeSpan LineEnded = TimeSpan.FromSeconds(1);
+        static readonly TimeSpan LongestLine = TimeSpan.FromSeconds(15);
 
         public void Dispose() => socket.Dispose();
     }
