@@ -393,9 +393,12 @@ public sealed class DiscussPageTests : HudFixture
         }
     }
 
-    // "Ghosts cannot speak in meetings" lay over the lines page's Hold to speak and Esc/Close.
-    [Fact]
-    public void A_toast_over_the_meeting_lines_page_lies_on_none_of_its_top_rows_controls()
+    // "Ghosts cannot speak in meetings" lay over the lines page's Hold to speak and Esc/Close: in the match the
+    // controls page stays open under the meeting, and the toast took the deck's place above the page's top row.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_toast_over_the_meeting_lines_page_lies_on_none_of_its_top_rows_controls(bool overTheMatch)
     {
         var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
         var plate = UiTestFixture.Node("bg", root, new Vector2(400, 64));
@@ -407,6 +410,11 @@ public sealed class DiscussPageTests : HudFixture
         var toasts = new ToastCtrl();
         try
         {
+            if (overTheMatch)
+            {
+                ShowJoyStick(JoyStickType.GAMING);
+                NetWorkDataManager.Instance.SetIsInGameScene(true);
+            }
             var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
             ((RectTransform)page.gameObject!.Transform).SizeDelta = new Vector2(1920, 1080);
             TTUIPage.ShowPage<WordMeettingPanel>(-1);
@@ -426,9 +434,16 @@ public sealed class DiscussPageTests : HudFixture
             }
             // The buttons' labels stand above the lines: the toast starts below them, on the lines.
             Assert.True(toastTop >= pageTop - Of(lines.Find("wordScrollView")!.Transform).YMax, "the toast lay over the buttons' labels");
+
+            // With the lines page closed a toast keeps the same place, off the strip of the turn in the top row.
+            var at = toast.Plate!.AnchoredPosition;
+            lines.Hide();
+            EventManager.Invoke(GameEvent.ShowToast, "Not sent: wait for your turn or the free talk.");
+            Assert.Equal(at, toast.Plate.AnchoredPosition);
         }
         finally
         {
+            NetWorkDataManager.Instance.SetIsInGameScene(false);
             toasts.OnCloseGame();
         }
     }
