@@ -487,6 +487,29 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Equal("skipVotePlayerLayout_2", page.Chips[10].Parent!.SceneObject.Name);
     }
 
+    // An empty box titled "Skipped" stood on the table while the ballots were dealt, and read as the vote's verdict.
+    [Theory]
+    [InlineData(new[] { 4, 4, 4, -1, 0, 4, 3, 3, 3, 3 }, 4, DiscussPanel.SkippedTextId)]
+    [InlineData(new[] { 4, 4, 4, 3, 0, 4, 3, 3, 3, 3 }, 9, DiscussPanel.NobodySkippedTextId)]
+    public void The_skipped_box_comes_with_its_first_skip_or_once_every_ballot_is_out_saying_nobody_skipped(int[] votes, int chipsBeforeBox, string title)
+    {
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        Assert.Null(page.SkippedBoxTitle);
+        page.ShowVoteResult(Votes(votes));
+        for (var frame = 0; frame < 90; frame++)
+        {
+            if (page.SkippedBoxTitle == null) Assert.True(ChipsOut(page) < chipsBeforeBox, $"{ChipsOut(page)} ballots were out and the box was not");
+            else Assert.True(ChipsOut(page) >= chipsBeforeBox, $"the box showed with {ChipsOut(page)} ballots out");
+            World.Frames(1, 1.0 / 60);
+        }
+        Assert.Equal(title, page.SkippedBoxTitle);
+
+        // The next stage takes the box down.
+        page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+        Assert.Null(page.SkippedBoxTitle);
+    }
+
     [Fact]
     public void On_a_screen_slower_than_the_chips_step_every_ballot_comes_with_the_results_first_frame()
     {
@@ -575,6 +598,9 @@ public sealed class DiscussPageTests : HudFixture
         page.UpdateDiscussState(DiscussState.LastWordSpeaking);
         page.OnSpeakPlayerSwitch(2, Seat(2, Role.Imposter, 0));
         Assert.Equal((DiscussPanel.SecondsTextId, "41"), Shown(page.lastWordSpeakTimeTxt));
+        // Whose last words they are, by name as well as by seat ("Last words from seat 2" sent the reader to the seats).
+        var who = page.speakDesTxt!.textInfo;
+        Assert.Equal((DiscussPanel.LastWordsTextId, (object?)2, (object?)"Sailor 2"), (who.id, who.arg0, who.arg1));
         Pass(60 * 5 + 1);
         Assert.Equal((DiscussPanel.SecondsTextId, "36"), Shown(page.lastWordSpeakTimeTxt));
 

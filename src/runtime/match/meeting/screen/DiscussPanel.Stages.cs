@@ -94,7 +94,7 @@ public partial class DiscussPanel
                 EnterVoting();
                 break;
             case DiscussState.VoteResultDisplay:
-                Show(skipVoteResultContent, true);
+                TellSkips();
                 // What a toast still says is about the vote that just closed; one that comes while the result shows
                 // stands between the seat columns, off the seat marks' key and the skipped box at the foot.
                 if (TTUIPage.GetPage<ToastPanel>() is { } toast && toast.isActive()) toast.Hide();
@@ -418,7 +418,8 @@ public partial class DiscussPanel
             Show(lastWordSpeakTimeTxt, true);
             Show(lastWordSpeakEndBtn, mine);
             if (mine && speakDesTxt != null) speakDesTxt.SetText(MyLastWordsTextId);
-            else if (speakDesTxt != null) speakDesTxt.SetText(LastWordsTextId, playerNum);
+            // The one thrown out by name as well as by seat: the seat's number alone sent the reader to the seats.
+            else if (speakDesTxt != null) speakDesTxt.SetText(LastWordsTextId, playerNum, playerInfoData.nickName);
             Show(speakDesTxt, true);
             target = lastWordSpeakTimeTxt;
             if (mine) OfferTypedField();
