@@ -510,6 +510,32 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Null(page.SkippedBoxTitle);
     }
 
+    // "Passenger 3..." stood in the turn's strip with room to spare: the name was cut at its full size, where its box
+    // sets it smaller to keep it whole.
+    [Theory]
+    [InlineData(1, "Passenger 3319", "Passenger 3319")]
+    [InlineData(2, "Passenger 3319", "Passenger 3319")]
+    [InlineData(2, "Bartholomew Fitzwilliam-Ashcombe", "Bartholomew...")]
+    public void The_speakers_name_is_set_smaller_before_it_is_cut(int speaker, string name, string shown)
+    {
+        var page = ShowPage(1, 2, 3);
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker)!;
+        seat.SetNickName(name);
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        page.OnSpeakPlayerSwitch(speaker, seat);
+        var text = speaker == 1 ? page.nickNameTxt_self! : page.nickNameTxt!;
+        if (shown == name)
+        {
+            Assert.Equal(name, text.Content);
+            return;
+        }
+        // A name too long even set smaller is cut, as far as its box needs.
+        Assert.StartsWith(shown[..^3], text.Content, StringComparison.Ordinal);
+        Assert.EndsWith("...", text.Content, StringComparison.Ordinal);
+        Assert.True(text.Content.Length < name.Length);
+    }
+
     [Fact]
     public void On_a_screen_slower_than_the_chips_step_every_ballot_comes_with_the_results_first_frame()
     {

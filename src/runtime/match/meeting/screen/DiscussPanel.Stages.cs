@@ -457,10 +457,19 @@ public partial class DiscussPanel
         return name[..NameShownChars] + "...";
     }
 
-    /// <summary>The speaker's name for its box: whole where it fits, else cut as short as needed, never below <see cref="ShortName"/>.</summary>
+    /// <summary>How much smaller than its size a speaker's name may be set to stay whole, before it is cut instead.</summary>
+    const float LeastNameScale = 0.7f;
+
+    /// <summary>
+    /// The speaker's name for its box: whole where it fits, set smaller where the box does so (down to
+    /// <see cref="LeastNameScale"/> of its size), else cut as short as needed, never below <see cref="ShortName"/>.
+    /// </summary>
     static string FitName(MyText box, string? name, bool arabic)
     {
         var room = ((RectTransform)box.Transform).Rect.Width;
+        // The width is measured at the text's own size; a box that sets its text smaller holds that much more of it.
+        if (box.ResizeTextForBestFit && box.FontSize > 0)
+            room /= MathF.Max(LeastNameScale, (float)box.ResizeTextMinSize / box.FontSize);
         return FitName(name, arabic, room, text =>
         {
             box.Content = text;
