@@ -127,7 +127,7 @@ public sealed partial class MeetingRecipe
         var skipLayout1 = ChipRow(DiscussPanelNodes.SkipVotePlayerLayout1);
         var skipLayout2 = ChipRow(DiscussPanelNodes.SkipVotePlayerLayout2);
         var skipped = kit.Kit.Panel(DiscussPanelNodes.SkipVoteResultContent, new Vector2(560, 150),
-            WidgetKit.At(WidgetKit.Text("skippedTitle", MeetingTextId.Skipped, UiKit.Body, Palette.Ivory, new Vector2(520, 44)), new Vector2(0, 44)),
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.SkippedTitle, MeetingTextId.Skipped, UiKit.Body, Palette.Ivory, new Vector2(520, 44)), new Vector2(0, 44)),
             WidgetKit.At(skipLayout1, new Vector2(0, -8)),
             WidgetKit.At(skipLayout2, new Vector2(0, -52)));
         WidgetKit.At(skipped, new Vector2(0, -420));

@@ -393,9 +393,12 @@ public sealed class DiscussPageTests : HudFixture
         }
     }
 
-    // "Ghosts cannot speak in meetings" lay over the lines page's Hold to speak and Esc/Close.
-    [Fact]
-    public void A_toast_over_the_meeting_lines_page_lies_on_none_of_its_top_rows_controls()
+    // "Ghosts cannot speak in meetings" lay over the lines page's Hold to speak and Esc/Close: in the match the
+    // controls page stays open under the meeting, and the toast took the deck's place above the page's top row.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_toast_over_the_meeting_lines_page_lies_on_none_of_its_top_rows_controls(bool overTheMatch)
     {
         var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
         var plate = UiTestFixture.Node("bg", root, new Vector2(400, 64));
@@ -407,6 +410,11 @@ public sealed class DiscussPageTests : HudFixture
         var toasts = new ToastCtrl();
         try
         {
+            if (overTheMatch)
+            {
+                ShowJoyStick(JoyStickType.GAMING);
+                NetWorkDataManager.Instance.SetIsInGameScene(true);
+            }
             var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
             ((RectTransform)page.gameObject!.Transform).SizeDelta = new Vector2(1920, 1080);
             TTUIPage.ShowPage<WordMeettingPanel>(-1);
@@ -426,9 +434,16 @@ public sealed class DiscussPageTests : HudFixture
             }
             // The buttons' labels stand above the lines: the toast starts below them, on the lines.
             Assert.True(toastTop >= pageTop - Of(lines.Find("wordScrollView")!.Transform).YMax, "the toast lay over the buttons' labels");
+
+            // With the lines page closed a toast keeps the same place, off the strip of the turn in the top row.
+            var at = toast.Plate!.AnchoredPosition;
+            lines.Hide();
+            EventManager.Invoke(GameEvent.ShowToast, "Not sent: wait for your turn or the free talk.");
+            Assert.Equal(at, toast.Plate.AnchoredPosition);
         }
         finally
         {
+            NetWorkDataManager.Instance.SetIsInGameScene(false);
             toasts.OnCloseGame();
         }
     }
@@ -470,6 +485,55 @@ public sealed class DiscussPageTests : HudFixture
         // Six skips at a table of ten: the sixth goes to the second row.
         Assert.Equal("skipVotePlayerLayout_1", page.Chips[9].Parent!.SceneObject.Name);
         Assert.Equal("skipVotePlayerLayout_2", page.Chips[10].Parent!.SceneObject.Name);
+    }
+
+    // An empty box titled "Skipped" stood on the table while the ballots were dealt, and read as the vote's verdict.
+    [Theory]
+    [InlineData(new[] { 4, 4, 4, -1, 0, 4, 3, 3, 3, 3 }, 4, DiscussPanel.SkippedTextId)]
+    [InlineData(new[] { 4, 4, 4, 3, 0, 4, 3, 3, 3, 3 }, 9, DiscussPanel.NobodySkippedTextId)]
+    public void The_skipped_box_comes_with_its_first_skip_or_once_every_ballot_is_out_saying_nobody_skipped(int[] votes, int chipsBeforeBox, string title)
+    {
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        Assert.Null(page.SkippedBoxTitle);
+        page.ShowVoteResult(Votes(votes));
+        for (var frame = 0; frame < 90; frame++)
+        {
+            if (page.SkippedBoxTitle == null) Assert.True(ChipsOut(page) < chipsBeforeBox, $"{ChipsOut(page)} ballots were out and the box was not");
+            else Assert.True(ChipsOut(page) >= chipsBeforeBox, $"the box showed with {ChipsOut(page)} ballots out");
+            World.Frames(1, 1.0 / 60);
+        }
+        Assert.Equal(title, page.SkippedBoxTitle);
+
+        // The next stage takes the box down.
+        page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+        Assert.Null(page.SkippedBoxTitle);
+    }
+
+    // "Passenger 3..." stood in the turn's strip with room to spare: the name was cut at its full size, where its box
+    // sets it smaller to keep it whole.
+    [Theory]
+    [InlineData(1, "Passenger 3319", "Passenger 3319")]
+    [InlineData(2, "Passenger 3319", "Passenger 3319")]
+    [InlineData(2, "Bartholomew Fitzwilliam-Ashcombe", "Bartholomew...")]
+    public void The_speakers_name_is_set_smaller_before_it_is_cut(int speaker, string name, string shown)
+    {
+        var page = ShowPage(1, 2, 3);
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker)!;
+        seat.SetNickName(name);
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        page.OnSpeakPlayerSwitch(speaker, seat);
+        var text = speaker == 1 ? page.nickNameTxt_self! : page.nickNameTxt!;
+        if (shown == name)
+        {
+            Assert.Equal(name, text.Content);
+            return;
+        }
+        // A name too long even set smaller is cut, as far as its box needs.
+        Assert.StartsWith(shown[..^3], text.Content, StringComparison.Ordinal);
+        Assert.EndsWith("...", text.Content, StringComparison.Ordinal);
+        Assert.True(text.Content.Length < name.Length);
     }
 
     [Fact]
@@ -560,6 +624,9 @@ public sealed class DiscussPageTests : HudFixture
         page.UpdateDiscussState(DiscussState.LastWordSpeaking);
         page.OnSpeakPlayerSwitch(2, Seat(2, Role.Imposter, 0));
         Assert.Equal((DiscussPanel.SecondsTextId, "41"), Shown(page.lastWordSpeakTimeTxt));
+        // Whose last words they are, by name as well as by seat ("Last words from seat 2" sent the reader to the seats).
+        var who = page.speakDesTxt!.textInfo;
+        Assert.Equal((DiscussPanel.LastWordsTextId, (object?)2, (object?)"Sailor 2"), (who.id, who.arg0, who.arg1));
         Pass(60 * 5 + 1);
         Assert.Equal((DiscussPanel.SecondsTextId, "36"), Shown(page.lastWordSpeakTimeTxt));
 

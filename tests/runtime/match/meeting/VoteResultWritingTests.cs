@@ -184,21 +184,76 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.False(page.isActive());
     }
 
+    // The card showed a small count of the ballots off to the left alone, and wrote its headline last: a reader caught
+    // "Nobody was thrown" on it.
     [Fact]
-    public void With_nobody_ejected_the_title_and_its_reason_are_written_from_the_upper_left_of_their_boxes()
+    public void With_nobody_ejected_the_headline_stands_whole_and_centred_and_the_reason_is_written_centred_under_it()
     {
         Seat(1, Role.Crewmate, OwnUid);
         RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
         var data = new VoteResultDisplayData();
-        data.SetNobodyEjectedResultStr("The vote was tied");
+        const string Reason = "The vote was tied";
+        data.SetNobodyEjectedResultStr(Reason);
         TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
         var page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
         World.Frames(1, 0.1);
 
         Assert.True(page.nobodyEjectedBg!.SceneObject.ActiveSelf);
-        Assert.Equal(TextAnchor.UpperLeft, page.nobodyEjectedDesImg!.Alignment);
-        Assert.Equal(TextAnchor.UpperLeft, page.voteReasonTxt!.Alignment);
-        Assert.True(page.nobodyEjectedDesImg.ResizeTextForBestFit);
+        var title = page.nobodyEjectedDesImg!;
+        Assert.True(title.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Nobody left", title.Content);
+        Assert.Equal(TextAnchor.UpperCenter, title.Alignment);
+        Assert.True(title.ResizeTextForBestFit);
+        Assert.Equal(TextAnchor.UpperCenter, page.voteTallyTxt!.Alignment);
+
+        // The reason grows from the left of a box as wide as its words, centred on the card: its letters keep their
+        // places as they come, and the whole line stands in the middle.
+        var reason = page.voteReasonTxt!;
+        Assert.Equal(TextAnchor.UpperLeft, reason.Alignment);
+        var box = (RectTransform)reason.Transform;
+        Assert.Equal(0, box.AnchoredPosition.X - ((box.Pivot.X - 0.5f) * box.SizeDelta.X), 1);
+        for (var frame = 0; frame < 60 && reason.Content != Reason; frame++) World.Frames(1, 0.1);
+        Assert.Equal(Reason, reason.Content);
+        Assert.InRange(box.SizeDelta.X - reason.PreferredWidth, 0, 4);
+    }
+
+    // "Imposters still aboard:" stood with no value until its one letter was typed, seconds later, or with the value
+    // far off to the right of the caption.
+    [Fact]
+    public void The_values_stand_just_after_their_captions_and_the_count_comes_with_its_caption()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Imposter);
+        Seat(3, Role.Crewmate);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        var page = ShowEjected(3);
+        var caption = page.remainTipTxt!;
+        var count = page.hasEjectedRemainTxt!;
+        bool Written() => caption.SceneObject.ActiveSelf && caption.Content == "Imposters left:";
+        for (var frame = 0; frame < 60 * 10 && page.isActive() && !Written(); frame++)
+        {
+            World.Frames(1, 1.0 / 60);
+            Assert.False(count.SceneObject.ActiveSelf && !Written(), $"the count showed with the caption at '{caption.Content}'");
+        }
+        Assert.True(count.SceneObject.ActiveInHierarchy, "the caption was written and its count was not there");
+        Assert.Equal("1", count.Content);
+
+        static float WordsEnd(MyText text)
+        {
+            var box = (RectTransform)text.Transform;
+            return box.AnchoredPosition.X - (box.Pivot.X * box.SizeDelta.X) + text.PreferredWidth;
+        }
+        static float Start(MyText text)
+        {
+            var box = (RectTransform)text.Transform;
+            return box.AnchoredPosition.X - (box.Pivot.X * box.SizeDelta.X);
+        }
+        foreach (var (words, value) in new[] { (caption, count), (page.roleDesTxt!, page.roleTxt!) })
+        {
+            var gap = Start(value) - WordsEnd(words);
+            Assert.InRange(gap, 4, 40);
+            Assert.Equal(TextAnchor.MiddleLeft, value.Alignment);
+        }
     }
 
     // Entry i is seat i + 1's ballot: a seat, -1 a skip, 0 none.

@@ -163,7 +163,39 @@ public partial class VoteResultDisplayPanel : TTUIPage
         if (roleDesTxt != null) roleDesTxt.SetText(RoleCaptionTextId);
         if (remainTipTxt != null) remainTipTxt.SetText(RemainTextId);
         Canvas.ForceUpdateCanvases();
+        // Each value stands just after its caption's last letter: at a fixed place it stood far off to the right of a
+        // short caption ("Imposters still aboard:        2").
+        StandAfter(roleDesTxt, roleTxt);
+        StandAfter(remainTipTxt, hasEjectedRemainTxt);
         PlayTextAnim(showRole);
+    }
+
+    /// <summary>The room between a caption's last letter and the value after it.</summary>
+    const float ValueGap = 16;
+
+    /// <summary>
+    /// Moves <paramref name="value"/> to stand right after the words of <paramref name="caption"/> (before them in
+    /// Arabic, which reads from the right), on the same line: both lie in one group, so the caption's box and the
+    /// width its words take give the place.
+    /// </summary>
+    static void StandAfter(MyText? caption, MyText? value)
+    {
+        if (caption == null || value == null || caption.Transform is not RectTransform box || value.Transform is not RectTransform valueBox) return;
+        var width = box.SizeDelta.X;
+        var words = MathF.Min(width, caption.PreferredWidth);
+        var left = box.AnchoredPosition.X - (box.Pivot.X * width);
+        var start = caption.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => left,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => left + width - words,
+            _ => left + ((width - words) / 2),
+        };
+        var valueWidth = valueBox.SizeDelta.X;
+        var x = MeetingRules.IsArabic
+            ? start - ValueGap - ((1 - valueBox.Pivot.X) * valueWidth)
+            : start + words + ValueGap + (valueBox.Pivot.X * valueWidth);
+        valueBox.AnchoredPosition = valueBox.AnchoredPosition with { X = x };
+        value.Alignment = MeetingRules.IsArabic ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
     }
 
     /// <summary>
@@ -189,17 +221,33 @@ public partial class VoteResultDisplayPanel : TTUIPage
         if (voteReasonTxt != null) voteReasonTxt.Content = d.nobodyEjectedResultStr;
         if (nobodyEjectedDesImg != null) nobodyEjectedDesImg.SetText(NobodyTextId);
         var plain = NetworkHelper.GetCurrentRegion() == "J";
-        // Written out letter by letter, both lines grow from their upper left corner; shown whole, they stand centred.
-        var alignment = plain ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
-        if (voteReasonTxt != null) voteReasonTxt.Alignment = alignment;
-        ShowTally(DiscussMgr.Instance.GetDiscussData().voteResults, alignment);
+        // The card's lines stand centred under the headline. A line written out letter by letter grows from the upper
+        // left of a box as wide as its words, centred, so that its letters keep their places as they come.
+        if (voteReasonTxt != null)
+        {
+            voteReasonTxt.Alignment = plain ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
+            if (!plain) FitToWords(voteReasonTxt);
+        }
+        ShowTally(DiscussMgr.Instance.GetDiscussData().voteResults, TextAnchor.UpperCenter);
         if (nobodyEjectedDesImg != null)
         {
             nobodyEjectedDesImg.FontSize = plain ? PlainTitleSize : WrittenTitleSize;
-            nobodyEjectedDesImg.Alignment = alignment;
+            nobodyEjectedDesImg.Alignment = TextAnchor.UpperCenter;
             nobodyEjectedDesImg.ResizeTextForBestFit = !plain;
         }
         PlayNobodyEjectedTextAnim(!plain);
+    }
+
+    // The widest a written line's box grows: the box the card's art gives it.
+    readonly Dictionary<MyText, float> _fullWidths = [];
+
+    /// <summary>Narrows a text's box, about its centre, to the width its words take on one line, within its own width.</summary>
+    void FitToWords(MyText text)
+    {
+        if (text.Transform is not RectTransform box) return;
+        if (!_fullWidths.TryGetValue(text, out var full)) _fullWidths[text] = full = box.SizeDelta.X;
+        var width = MathF.Min(full, MathF.Ceiling(text.PreferredWidth) + 2);
+        box.SizeDelta = box.SizeDelta with { X = width };
     }
 
     /// <summary>

@@ -94,7 +94,7 @@ public partial class DiscussPanel
                 EnterVoting();
                 break;
             case DiscussState.VoteResultDisplay:
-                Show(skipVoteResultContent, true);
+                TellSkips();
                 // What a toast still says is about the vote that just closed; one that comes while the result shows
                 // stands between the seat columns, off the seat marks' key and the skipped box at the foot.
                 if (TTUIPage.GetPage<ToastPanel>() is { } toast && toast.isActive()) toast.Hide();
@@ -418,7 +418,8 @@ public partial class DiscussPanel
             Show(lastWordSpeakTimeTxt, true);
             Show(lastWordSpeakEndBtn, mine);
             if (mine && speakDesTxt != null) speakDesTxt.SetText(MyLastWordsTextId);
-            else if (speakDesTxt != null) speakDesTxt.SetText(LastWordsTextId, playerNum);
+            // The one thrown out by name as well as by seat: the seat's number alone sent the reader to the seats.
+            else if (speakDesTxt != null) speakDesTxt.SetText(LastWordsTextId, playerNum, playerInfoData.nickName);
             Show(speakDesTxt, true);
             target = lastWordSpeakTimeTxt;
             if (mine) OfferTypedField();
@@ -456,10 +457,19 @@ public partial class DiscussPanel
         return name[..NameShownChars] + "...";
     }
 
-    /// <summary>The speaker's name for its box: whole where it fits, else cut as short as needed, never below <see cref="ShortName"/>.</summary>
+    /// <summary>How much smaller than its size a speaker's name may be set to stay whole, before it is cut instead.</summary>
+    const float LeastNameScale = 0.7f;
+
+    /// <summary>
+    /// The speaker's name for its box: whole where it fits, set smaller where the box does so (down to
+    /// <see cref="LeastNameScale"/> of its size), else cut as short as needed, never below <see cref="ShortName"/>.
+    /// </summary>
     static string FitName(MyText box, string? name, bool arabic)
     {
         var room = ((RectTransform)box.Transform).Rect.Width;
+        // The width is measured at the text's own size; a box that sets its text smaller holds that much more of it.
+        if (box.ResizeTextForBestFit && box.FontSize > 0)
+            room /= MathF.Max(LeastNameScale, (float)box.ResizeTextMinSize / box.FontSize);
         return FitName(name, arabic, room, text =>
         {
             box.Content = text;

@@ -87,7 +87,43 @@ public partial class DiscussPanel
         _revealVoters.Clear();
         _revealAreas.Clear();
         _revealed = 0;
+        _skipsOut = 0;
+        _ballotsDealt = false;
     }
+
+    /// <summary>"Skipped": the box's title once a skip lies in it.</summary>
+    public const string SkippedTextId = "8405";
+
+    /// <summary>"Nobody skipped": the box's title once every ballot is out and none of them was a skip.</summary>
+    public const string NobodySkippedTextId = "56300";
+
+    // The skips on the table so far, and whether every ballot of the result is out.
+    int _skipsOut;
+    bool _ballotsDealt;
+
+    /// <summary>
+    /// The skipped box of the result comes with its first skip, or once every ballot is out, saying then that nobody
+    /// skipped: an empty box titled "Skipped" while the ballots were still being dealt read as the vote's verdict.
+    /// </summary>
+    void TellSkips()
+    {
+        var shown = _curState == DiscussState.VoteResultDisplay && (_skipsOut > 0 || _ballotsDealt);
+        Show(skipVoteResultContent, shown);
+        if (!shown || skipVoteResultContent == null) return;
+        var title = SkippedTitleText();
+        var id = _skipsOut > 0 ? SkippedTextId : NobodySkippedTextId;
+        if (title != null && title.textInfo.id != id) title.SetText(id);
+    }
+
+    MyText? SkippedTitleText()
+    {
+        var title = skipVoteResultContent == null ? null : skipVoteResultContent.Find(DiscussPanelNodes.SkippedTitle);
+        return title == null ? null : title.SceneObject.GetComponent<MyText>();
+    }
+
+    /// <summary>The title of the result's skipped box while it shows, as a text id; none while it is hidden. For tests.</summary>
+    public string? SkippedBoxTitle =>
+        skipVoteResultContent != null && skipVoteResultContent.SceneObject.ActiveSelf && SkippedTitleText() is { } title ? title.textInfo.id : null;
 
     void StopReveal()
     {
@@ -145,10 +181,17 @@ public partial class DiscussPanel
         if (Time.UnscaledDeltaTime >= RevealStep(_revealVoters.Count, _resultDisplayInterval)) due = _revealVoters.Count;
         while (_revealed < due)
         {
-            PlaceChip(_revealVoters[_revealed], _revealAreas[_revealed], _revealAnonymous);
+            var area = _revealAreas[_revealed];
+            PlaceChip(_revealVoters[_revealed], area, _revealAnonymous);
+            if (area != null && (area == skipVotePlayerLayout_1 || area == skipVotePlayerLayout_2)) _skipsOut++;
             _revealed++;
         }
-        if (_revealed >= _revealVoters.Count) StopReveal();
+        if (_revealed >= _revealVoters.Count)
+        {
+            StopReveal();
+            _ballotsDealt = true;
+        }
+        TellSkips();
     }
 
     // An open vote's ballots are all on the table within this long of the result, however many there are: the

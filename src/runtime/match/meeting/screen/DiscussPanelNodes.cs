@@ -36,6 +36,7 @@ public static class DiscussPanelNodes
     public const string SkipVotePlayerLayout1 = "skipVotePlayerLayout_1";
     public const string SkipVotePlayerLayout2 = "skipVotePlayerLayout_2";
     public const string SkipVoteResultContent = "skipVoteResultContent";
+    public const string SkippedTitle = "skippedTitle";
     public const string SnipeBtn = "snipeBtn";
     public const string SnipeCancelBtn = "snipeCancelBtn";
     public const string SnipeShootFail = "snipeShootFail";

@@ -170,8 +170,10 @@ public sealed class ToastPanel : TTUIPage
             : MapOpen() ? (own.Anchor, own.Pivot, UnderTheMapAt)
             // Above a game's board there is room for one plate: a toast beside the notice stands under the board.
             : GameOpen() ? AlarmUp() || alsoClearOf != null ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
-            : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
+            // The match's controls stay open under the meeting, so the meeting is asked first: the deck's place lies
+            // on the lines page's top row.
             : MeetingOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
+            : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
             : own;
         if (clearOf != null) at = BesideNotice(clearOf, anchor, pivot, at, plate.Rect.Height);
         if (alsoClearOf != null) at = BesideNotice(alsoClearOf, anchor, pivot, at, plate.Rect.Height);
