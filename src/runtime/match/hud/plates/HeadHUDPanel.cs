@@ -180,7 +180,7 @@ public class HeadHUDPanel : TTUIPage
     /// Whether a page that takes the keys is drawn over the play: shown, or still fading in or out, when a plate at
     /// full strength would read as lying on the page. Such pages stand on the pop-up layer, over this one.
     /// </summary>
-    static bool PlayCovered()
+    public static bool PlayCovered()
     {
         var pages = allPages;
         if (pages == null) return false;
