@@ -26,7 +26,7 @@ public static class TaskListTextId
     public const string HypnotistWinsIn = "547";
 
     /// <summary>
-    /// The note on the crew's count while a sabotage keeps every other task off the list (the radio's outage): the
+    /// The note on a repair's line while its sabotage keeps every other task off the list (the radio's outage): the
     /// tasks are not gone, they wait for the repair.
     /// </summary>
     public const string TasksWaitForRepair = "13012";

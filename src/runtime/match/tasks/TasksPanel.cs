@@ -205,20 +205,7 @@ public sealed partial class TasksPanel : TTUIPage
         // Where the bar moves only at meetings, the line says so: a finished task does not show at once.
         var note = CountedAtMeetings ? LanguageManager.GetCurrentLanguageText(CountedAtMeetingsTextId) : "";
         if (note.Length > 0) total += " · " + note;
-        // A sabotage that forbids tasks takes every row but its repair off the list: the line says they come back,
-        // or the player took them for lost.
-        if (TasksWaitForRepair()) total += " · " + LanguageManager.GetCurrentLanguageText(TaskListTextId.TasksWaitForRepair);
         taskTotalProgressTxt.Content = total;
-    }
-
-    /// <summary>Whether the list leaves out tasks of the player's own that a sabotage forbids until it is mended.</summary>
-    static bool TasksWaitForRepair()
-    {
-        if (!TasksMgr.IsInit() || TasksMgr.Instance.CanDoTask()) return false;
-        if (TasksMgr.Instance.GetData().taskInfos is not { } tasks) return false;
-        foreach (var task in tasks)
-            if (task != null && task.taskClassification != TaskClassification.TaskUrgent) return true;
-        return false;
     }
 
     // A sabotage's repair is news the player must see: its row stays on a folded list, which otherwise shows only

@@ -101,14 +101,15 @@ public class ArrowTipPanel : TTUIPage
     CanvasGroup? _fade;
 
     /// <summary>
-    /// The arrows point across the play: while a page that takes the keys lies over it (a mini-game, the sabotage map,
-    /// the bell) they go with the play it veils, as the name plates do, and none shows through its veil.
+    /// The arrows point across the play: while a page that takes the keys lies over it (a mini-game, the bell) or the
+    /// ship's map or the sabotage map is open over it, they go with the play it veils, and none shows through the veil.
     /// </summary>
     void HideUnderPages()
     {
         if (gameObject == null) return;
         if (_fade == null) _fade = gameObject.GetOrAddComponent<CanvasGroup>();
-        var alpha = HeadHUDPanel.PlayCovered() ? 0f : 1f;
+        var covered = HeadHUDPanel.PlayCovered() || GetPage<MainMapPanel>() is { } map && map.isActive();
+        var alpha = covered ? 0f : 1f;
         if (_fade.Alpha != alpha) _fade.Alpha = alpha;
     }
 
