@@ -18,37 +18,52 @@ public static class GuideTables
     const int Crew = (int)Role.Crewmate;
     const int Impostor = (int)Role.Imposter;
 
-    public static GuideConfig[] Guides() =>
-    [
-        Guide(20, "walk", OnShipForRole, 20, Crew, sortNum: 1),
-        Guide(21, "kill", OnShipForRole, 21, Impostor, sortNum: 1),
-        Guide(4, "task", OnShipOnceTriggered, 4, NoCondition, sortNum: 2),
-        Guide(5, "report", OnShipOnceTriggered, 5, NoCondition, sortNum: 2),
-        Guide(1, "meeting", InMeetingOnceTriggered, 1, Crew, sortNum: 2),
-        Guide(3, "vote", OnShipOnceTriggered, 3, NoCondition, sortNum: 2),
-    ];
+    // Every guide shares one order number: the queue the controller walks is one group at a time, and the opening
+    // guide of a role the player was not dealt never starts, so in a group of its own it held back every later
+    // guide (a crewmate's first task, a report, the vote) until the player had once been that role.
+    const int OneQueue = 1;
 
-    public static GuideStepConfig[] Steps() =>
-    [
-        Step(20, 1, 1, FrontendTextId.WalkTheDecksWith, StepActionType.CanOperateAuto, 6),
-        Step(20, 2, 2, FrontendTextId.ATaskIsMarkedOn, StepActionType.CanOperateAuto, 6),
-        Step(21, 1, 1, FrontendTextId.WalkTheDecksWith, StepActionType.CanOperateAuto, 5),
-        Step(21, 2, 6, FrontendTextId.YouAreAnImposterGet, StepActionType.CanOperateAuto, 6),
-        Step(21, 3, 7, FrontendTextId.SlipAwayBeforeAnyoneSees, StepActionType.CanOperateAuto, 5),
-        Step(4, 1, 4, FrontendTextId.FinishTheTaskToBring, StepActionType.CanOperateAuto, 4),
-        Step(5, 1, 8, FrontendTextId.FoundABodyPressReport, StepActionType.CanOperateAuto, 5),
-        Step(1, 1, 9, FrontendTextId.TalkItOverThenTap, StepActionType.CanOperateAuto, 6),
-        Step(3, 1, 10, FrontendTextId.NotSureYouMaySkip, StepActionType.CanOperateAuto, 5),
-    ];
+    // The walk is each ordinary crew role's opening: a Doctor's or a Police officer's first match had no tip at all.
+    static readonly (int Guide, int Role)[] Walks = [(20, Crew), (22, (int)Role.Police), (23, (int)Role.Doctor), (24, (int)Role.Engineer)];
 
-    static GuideConfig Guide(int id, string name, int condition, int value1, int value2, int sortNum) => new()
+    public static GuideConfig[] Guides()
+    {
+        var guides = new List<GuideConfig>();
+        foreach (var (guide, role) in Walks) guides.Add(Guide(guide, "walk", OnShipForRole, guide, role));
+        guides.Add(Guide(21, "kill", OnShipForRole, 21, Impostor));
+        guides.Add(Guide(4, "task", OnShipOnceTriggered, 4, NoCondition));
+        guides.Add(Guide(5, "report", OnShipOnceTriggered, 5, NoCondition));
+        guides.Add(Guide(1, "meeting", InMeetingOnceTriggered, 1, Crew));
+        guides.Add(Guide(3, "vote", OnShipOnceTriggered, 3, NoCondition));
+        return [.. guides];
+    }
+
+    public static GuideStepConfig[] Steps()
+    {
+        var steps = new List<GuideStepConfig>();
+        foreach (var (guide, _) in Walks)
+        {
+            steps.Add(Step(guide, 1, 1, FrontendTextId.WalkTheDecksWith, StepActionType.CanOperateAuto, 6));
+            steps.Add(Step(guide, 2, 2, FrontendTextId.ATaskIsMarkedOn, StepActionType.CanOperateAuto, 6));
+        }
+        steps.Add(Step(21, 1, 1, FrontendTextId.WalkTheDecksWith, StepActionType.CanOperateAuto, 5));
+        steps.Add(Step(21, 2, 6, FrontendTextId.YouAreAnImposterGet, StepActionType.CanOperateAuto, 6));
+        steps.Add(Step(21, 3, 7, FrontendTextId.SlipAwayBeforeAnyoneSees, StepActionType.CanOperateAuto, 5));
+        steps.Add(Step(4, 1, 4, FrontendTextId.FinishTheTaskToBring, StepActionType.CanOperateAuto, 4));
+        steps.Add(Step(5, 1, 8, FrontendTextId.FoundABodyPressReport, StepActionType.CanOperateAuto, 5));
+        steps.Add(Step(1, 1, 9, FrontendTextId.TalkItOverThenTap, StepActionType.CanOperateAuto, 6));
+        steps.Add(Step(3, 1, 10, FrontendTextId.NotSureYouMaySkip, StepActionType.CanOperateAuto, 5));
+        return [.. steps];
+    }
+
+    static GuideConfig Guide(int id, string name, int condition, int value1, int value2) => new()
     {
         id = id,
         guideName = name,
         conditionId = condition,
         conditionValue_1 = condition == NoCondition ? -1 : value1,
         conditionValue_2 = value2,
-        sortNum = sortNum,
+        sortNum = OneQueue,
         isRedo = false,
         redoCount = 1,
     };

@@ -106,7 +106,7 @@ public sealed partial class HudRecipe
         Add(page, mask);
         Add(page, Content(ArrowTipPanel.VentContentName, Named(ArrowCell(ArrowTipPanel.VentItemName, art.VentPointer(Palette.Crew), 120, tapped: true)),
             Named(ArrowCell(ArrowTipPanel.ImposterVentItemName, art.VentPointer(Palette.Imposter), 120, tapped: true))));
-        Add(page, Content(ArrowTipPanel.TaskContentName, ArrowCell(ArrowTipPanel.TaskItemName, art.ArrowSprite("arrow_yellow"), 80, tapped: false)));
+        Add(page, Content(ArrowTipPanel.TaskContentName, Named(ArrowCell(ArrowTipPanel.TaskItemName, art.ArrowSprite("arrow_yellow"), 80, tapped: false))));
         Add(page, Content(ArrowTipPanel.BodyContentName, ArrowCell(ArrowTipPanel.BodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false),
             ArrowCell(ArrowTipPanel.DomesticBodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false)));
         Add(page, Content(ArrowTipPanel.PlayerContentName, ArrowCell(ArrowTipPanel.PlayerItemName, art.Face("shoot", Palette.Imposter), 88, tapped: false)));
@@ -136,8 +136,8 @@ public sealed partial class HudRecipe
     /// to the button or the deck under them, since a body arrow held at the screen's edge may stand on an action button.
     /// </summary>
     /// <summary>
-    /// A vent arrow's cell with the name of the room its vent comes up in under the arrow, upright while the arrow
-    /// turns, in ivory on a dark edge so that it reads over any floor.
+    /// An arrow's cell with the name of a room under the arrow (a vent's, the room it comes up in; a task's, the room of
+    /// its point), upright while the arrow turns, in ivory on a dark edge so that it reads over any floor.
     /// </summary>
     static SceneObject Named(SceneObject cell)
     {

@@ -25,6 +25,12 @@ public static class TaskListTextId
     public const string LoneWolfWinsIn = "546";
     public const string HypnotistWinsIn = "547";
 
+    /// <summary>
+    /// The note on a repair's line while its sabotage keeps every other task off the list (the radio's outage): the
+    /// tasks are not gone, they wait for the repair.
+    /// </summary>
+    public const string TasksWaitForRepair = "13012";
+
     /// <summary>The lines of the urgent repairs that a sabotage calls for.</summary>
     public const string RestoreRadio = "279";
     public const string DefuseBomb = "280";

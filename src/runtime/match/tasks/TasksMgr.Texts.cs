@@ -76,11 +76,15 @@ public sealed partial class TasksMgr
         b.Append(" (").Append(task.Progress()).Append('/').Append(task.subTasks.Count).Append(')');
     }
 
-    /// <summary>The line of an urgent task: its repair text, with its progress for the two-step repairs.</summary>
+    /// <summary>
+    /// The line of an urgent task: its repair text, with its progress for the two-step repairs. A repair that keeps
+    /// the player's other tasks off the list (the radio's) says they come back once it is mended: alone on the list,
+    /// "Restore the radio (0/2)" read as if the tasks were lost.
+    /// </summary>
     public string GetUrgentTaskDesc(TaskInfo task)
     {
         var suffix = task.subTasks.Count > 0 ? Format(" ({0}/{1})", task.Progress(), task.subTasks.Count) : "";
-        return task.taskId switch
+        var line = task.taskId switch
         {
             19 => Text(TaskListTextId.RestoreRadio) + suffix,
             20 => Text(TaskListTextId.DefuseBomb) + suffix,
@@ -88,6 +92,7 @@ public sealed partial class TasksMgr
             22 => Text(TaskListTextId.RestoreLights),
             _ => "",
         };
+        return line.Length > 0 && OwnTasksWaitForRepair() ? line + " · " + Text(TaskListTextId.TasksWaitForRepair) : line;
     }
 
     public string GetRandomTaskDesc() => GameDataManager.Instance.GetRandomTaskDesc();

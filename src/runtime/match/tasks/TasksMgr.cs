@@ -116,6 +116,15 @@ public sealed partial class TasksMgr : SingletonForGlimvex<TasksMgr>
         return true;
     }
 
+    /// <summary>Whether the list leaves out tasks of the player's own that a sabotage forbids until it is mended.</summary>
+    public bool OwnTasksWaitForRepair()
+    {
+        if (CanDoTask() || _data.taskInfos is not { } tasks) return false;
+        foreach (var task in tasks)
+            if (task != null && task.taskClassification != TaskClassification.TaskUrgent) return true;
+        return false;
+    }
+
     /// <summary>Tasks are allowed: the flag is set and no sabotage that forbids them is in force.</summary>
     public bool CanDoTask() => _data.canDoTask && !TasksForbiddenBySabotage();
 

@@ -199,7 +199,7 @@ public sealed partial class GuidePanel : TTUIPage
                 NodeShowing.SetShown(mask, false);
                 NodeShowing.SetShown(holeMaskContent, false);
                 DetachMask();
-                StartDelay(step.delayTime, EndStep);
+                StartReadingTime(step.delayTime);
                 break;
         }
     }
@@ -289,6 +289,40 @@ public sealed partial class GuidePanel : TTUIPage
         disposable?.Dispose();
         disposable = Observable.Timer(TimeSpan.FromSeconds(seconds), EngineObservables.Current.ScaledTime)
             .Subscribe(done, static (_, d) => d());
+    }
+
+    // What is left of a tip's time on the deck, counted only while the player can read it.
+    float _readingLeft;
+
+    /// <summary>
+    /// Gives a deck tip its seconds of reading: they stand still while a toast lies over the tip (refusals pressed
+    /// as the match opens, one after another), so the tip is not gone before anyone could read it.
+    /// </summary>
+    void StartReadingTime(float seconds)
+    {
+        disposable?.Dispose();
+        _readingLeft = seconds;
+        disposable = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.CountReadingTime());
+    }
+
+    void CountReadingTime()
+    {
+        if (ToastOverTip()) return;
+        _readingLeft -= Time.DeltaTime;
+        if (_readingLeft > 0) return;
+        disposable?.Dispose();
+        disposable = null;
+        EndStep();
+    }
+
+    /// <summary>Whether a toast is up over the tip's box on the screen.</summary>
+    public bool ToastOverTip()
+    {
+        if (tipBgImg == null || !IsShown(tipBgImg)) return false;
+        var toast = GetPage<Widgets.Toast.ToastPanel>();
+        if (toast == null || !toast.isActive() || toast.Plate is not { } plate || !plate.SceneObject.ActiveInHierarchy) return false;
+        var camera = TTUIRoot.Instance.uiCamera;
+        return RectTransformUtility.ScreenRect(plate, camera).Overlaps(RectTransformUtility.ScreenRect(tipBgImg, camera));
     }
 
     static void Later(float seconds, Action act) =>

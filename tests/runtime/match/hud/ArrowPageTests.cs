@@ -34,6 +34,31 @@ public sealed class ArrowPageTests : IDisposable
         Assert.True(page.ventArrowTipContent!.SceneObject.ActiveSelf);
     }
 
+    /// <summary>A pop-up that takes the keys, as a mini-game, the sabotage map or the bell's page does.</summary>
+    sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
+
+    /// <summary>
+    /// The sabotage map and a mini-game dim the play under them: the arrows pointing across it went on showing
+    /// through the veil. They go while such a page is up and come back once it has gone.
+    /// </summary>
+    [Fact]
+    public void A_page_over_the_play_hides_the_arrows_until_it_closes()
+    {
+        hud.World.Frames(2);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(page.taskArrowTipContent!));
+        var path = hud.Ui.PathOf(nameof(CoveringPage));
+        hud.Ui.Template(path, _ => { });
+        var cover = new CoveringPage { uiPath = path };
+        TTUIPage.ShowPage(nameof(CoveringPage), cover);
+        hud.World.Frames(2);
+        foreach (var content in (RectTransform?[])[page.taskArrowTipContent, page.deadBodyArrowTipContent, page.ventArrowTipContent])
+            Assert.Equal(0, CanvasGroup.EffectiveAlpha(content!));
+
+        TTUIPage.ClosePage(cover);
+        hud.World.Frames(60);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(page.taskArrowTipContent!));
+    }
+
     /// <summary>
     /// Arrows toward targets all round the player, on the screen and off it, keep off the control page's buttons,
     /// their labels and their key caps, whatever the window's shape.

@@ -337,6 +337,33 @@ public sealed class NamePlateTests : IDisposable
     }
 
     /// <summary>
+    /// The task list turned see-through over a passenger hides nobody, yet the plate laid on it lay on the list's
+    /// words (Jonas's over "Galley: Cook the dish"): it stands off the list where a place near the head is free.
+    /// </summary>
+    [Fact]
+    public void A_plate_keeps_off_a_see_through_part_of_the_hud_where_a_place_beside_it_is_free()
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
+        var camera = MatchCamera(own.SceneObject);
+        InView(other);
+        hud.World.Frames(3);
+        var plate = PlateOf(2)!;
+        var onHead = ScreenRectOf(camera, plate);
+        var ui = HudProjection.RootCanvas!.WorldCamera;
+        var panel = (RectTransform)UiTestFixture.Node("panel", hud.Ui.Root.SceneObject, new Vector2(onHead.Width * 2, onHead.Height * 3)).Transform;
+        panel.SceneObject.AddComponent<PlateClearance>();
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = TasksPanel.SeeThroughAlpha;
+        panel.AnchoredPosition += onHead.Center - RectTransformUtility.ScreenRect(panel, ui).Center;
+        hud.World.Frames(2);
+
+        var area = RectTransformUtility.ScreenRect(panel, ui);
+        var at = ScreenRectOf(camera, plate);
+        Assert.True(Opaque(plate), "the passenger under the see-through panel lost its plate");
+        Assert.False(at.Overlaps(area), $"the plate at {at} lies on the see-through panel at {area}");
+    }
+
+    /// <summary>
     /// The task list as the bake lays it out, over the deck's top left: a passenger who walks under it does not vanish
     /// behind it, as Dario did; the list turns see-through and comes back once the passenger has walked on.
     /// </summary>

@@ -414,6 +414,31 @@ public sealed class TaskListPageTests : IDisposable
         Assert.Equal(2, page.ShownRows().Count);
     }
 
+    /// <summary>
+    /// The radio's outage takes every task but its repair off the list: the list showed "Restore the radio (0/2)"
+    /// alone and the player took the tasks for lost. The repair's line says they come back; a repair that leaves the
+    /// tasks on the list says nothing of the kind.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_repair_that_keeps_the_tasks_off_the_list_says_they_come_back(bool tasksAllowed, bool told)
+    {
+        const string Note = "your tasks come back once it is mended";
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable + "13012,x," + Note + ",x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        Play(Role.Crewmate);
+        TasksMgr.Instance.SetTasksInfos([Listed(51, TaskType.TaskSequenceRandom, false)]);
+        var page = ShowList();
+        var radio = new TaskInfo { taskId = 19, taskClassification = TaskClassification.TaskUrgent };
+        radio.subTasks.Add(new SubTaskInfo { taskId = 19, subTaskId = 1901 });
+        TasksMgr.Instance.GetData().taskInfos.Add(radio);
+        ctrl.OnCanNotDoTask(tasksAllowed);
+        var line = page.ShownRows().Single(row => row.Data == radio).Text;
+        Assert.Equal(told, line.EndsWith(Note, StringComparison.Ordinal));
+        Assert.Equal(tasksAllowed ? 2 : 1, page.ShownRows().Count);
+    }
+
     [Fact]
     public void A_folded_list_still_shows_a_sabotages_repair_and_grows_to_hold_it()
     {

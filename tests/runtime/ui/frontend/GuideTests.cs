@@ -134,7 +134,7 @@ public sealed class GuideTests : IDisposable
             "9721,地图上标出了任务。走过去按“使用”（E）。,A task is marked on your map. Walk to it and press Use (E). It is the hand at the bottom right.,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         // The deck's tip as the tables give it, made the first step of a guide of its own.
-        var deck = Glimvex.Content.Ui.Frontend.GuideTables.Steps().Single(s => s.tipId == "9721");
+        var deck = Glimvex.Content.Ui.Frontend.GuideTables.Steps().First(s => s.tipId == "9721");
         var tip = new GuideStepConfig { id = 101, stepId = 1, totalStepId = 1, actionType = deck.actionType, delay = deck.delay, isUI = deck.isUI, tipId = deck.tipId, showTipAnim = deck.showTipAnim, tipPos = deck.tipPos, tipWidth = deck.tipWidth };
         Configure([Guide(1, 1)], tip);
         var ctrl = new GuideCtrl();
@@ -215,6 +215,85 @@ public sealed class GuideTests : IDisposable
         Assert.Equal([1, 2], done);
         Assert.False(TTUIPage.GetPage<GuidePanel>()!.isActive());
         ctrl.OnCloseGame();
+    }
+
+    /// <summary>
+    /// A first match opens with a tip for every ordinary role: a Doctor's or a Police officer's had none, as the opening
+    /// guides were the crewmate's and the imposter's alone. The imposter's, which a crewmate never runs, then held back
+    /// the crewmate's first task tip for good; it comes once the opening is over.
+    /// </summary>
+    [Theory]
+    [InlineData(Role.Crewmate, true)]
+    [InlineData(Role.Police, true)]
+    [InlineData(Role.Doctor, true)]
+    [InlineData(Role.Engineer, true)]
+    [InlineData(Role.Imposter, false)]
+    public void Every_ordinary_role_is_guided_in_its_first_match_and_then_through_its_first_task(Role role, bool crew)
+    {
+        GuidePage();
+        Configure(Glimvex.Content.Ui.Frontend.GuideTables.Guides(), Glimvex.Content.Ui.Frontend.GuideTables.Steps());
+        NetWorkDataManager.Instance.SetIsInGameScene(true);
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = role;
+        var ctrl = new GuideCtrl();
+        var mgr = GuideMgr.Instance;
+        mgr.InitGuideSortQueues();
+        ctrl.IntervalCheckGuide();
+        Assert.True(mgr.IsGuiding(), $"a {role} gets no opening tip");
+        Assert.Equal(Glimvex.Content.Ui.Frontend.FrontendTextId.WalkTheDecksWith, mgr.GetData().tipId);
+        var opening = mgr.GetCurGuideId();
+        EventManager.Invoke(GameEvent.DoNextGuideStep, 2);
+        Assert.Equal(crew ? Glimvex.Content.Ui.Frontend.FrontendTextId.ATaskIsMarkedOn : Glimvex.Content.Ui.Frontend.FrontendTextId.YouAreAnImposterGet, mgr.GetData().tipId);
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        Assert.True(mgr.GetGuideIsCompleteByGuideId(opening));
+
+        // A task's game opens: its tip comes next, for every role.
+        EventManager.Invoke(GameEvent.OnTriggerGuide, 4);
+        ctrl.IntervalCheckGuide();
+        Assert.Equal(4, mgr.GetCurGuideId());
+        Assert.Equal(Glimvex.Content.Ui.Frontend.FrontendTextId.FinishTheTaskToBring, mgr.GetData().tipId);
+        ctrl.OnCloseGame();
+    }
+
+    /// <summary>
+    /// Keys pressed as the match opens are refused one after another, and their toasts lay over the opening tip until
+    /// its time was up ("Slip away b... you" could not be read): the tip's time stands still while a toast covers it.
+    /// </summary>
+    [Fact]
+    public void A_deck_tip_keeps_its_time_while_a_toast_lies_over_it()
+    {
+        GuidePage();
+        WidgetPageFixture.ServeToastPage();
+        var tip = Step(1, 1, StepActionType.CanOperateAuto, tip: "9727");
+        tip.delay = 2;
+        tip.tipPos = Glimvex.Content.Ui.Frontend.GuideTables.DeckTipPos;
+        Configure([Guide(1, 1)], tip);
+        var ctrl = new GuideCtrl();
+        var toasts = new Glimvex.UI.Widgets.Toast.ToastCtrl();
+        GuideMgr.Instance.InitGuideSortQueues();
+        ctrl.StartGuide(1);
+        var page = TTUIPage.GetPage<GuidePanel>()!;
+        // The toast's place, as the deck has it, over the tip's box.
+        Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(new System.Numerics.Vector2(0, 800));
+        try
+        {
+            foreach (var refusal in (string[])["No microphone found", "Ready in 16 s", "No body in reach"])
+            {
+                EventManager.Invoke(GameEvent.ShowToast, refusal);
+                ui.World.Frames(20, 0.1);
+                Assert.True(page.ToastOverTip(), "the toast does not lie over the tip");
+            }
+            Assert.True(page.isActive() && page.data != null, "the tip went while a toast covered it");
+
+            ui.World.Frames(60, 0.1);
+            Assert.False(page.ToastOverTip());
+            Assert.False(page.isActive() && page.data != null, "the tip stays past its time once uncovered");
+        }
+        finally
+        {
+            Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
+            toasts.OnCloseGame();
+            ctrl.OnCloseGame();
+        }
     }
 
     [Fact]

@@ -19,7 +19,25 @@ public sealed class ArrowEdgeSpacing
     const int RowsIn = 4;
 
     readonly List<Vector2> _placed = [];
+    readonly List<string> _rooms = [];
     int _frame = -1;
+
+    /// <summary>Whether no arrow placed earlier in this frame has named <paramref name="room"/>; the first to ask names it.</summary>
+    public bool FirstOfRoom(string room)
+    {
+        NewFrame();
+        if (_rooms.Contains(room)) return false;
+        _rooms.Add(room);
+        return true;
+    }
+
+    void NewFrame()
+    {
+        if (_frame == Time.FrameCount) return;
+        _frame = Time.FrameCount;
+        _placed.Clear();
+        _rooms.Clear();
+    }
 
     /// <summary>
     /// Finds the spot nearest <paramref name="p"/>, going along <paramref name="along"/> (a unit direction) and then in
@@ -29,11 +47,7 @@ public sealed class ArrowEdgeSpacing
     /// </summary>
     public Vector2 Place(Vector2 p, Vector2 along, Vector2 half, ReadOnlySpan<Rect> keepOut, float reach)
     {
-        if (_frame != Time.FrameCount)
-        {
-            _frame = Time.FrameCount;
-            _placed.Clear();
-        }
+        NewFrame();
         var inward = new Vector2(along.Y, along.X);
         if (Vector2.Dot(p, inward) > 0) inward = -inward;
         var spot = p;

@@ -13,13 +13,19 @@ public class ArrowTipBtnItem : CellBase
     public const string YellowArrow = "Sprite/ArrowTip/arrow_yellow";
     public const string RedArrow = "Sprite/ArrowTip/arrow_red";
 
-    /// <summary>A vent arrow's label: the room its vent comes up in.</summary>
+    /// <summary>
+    /// An arrow's label: the room its vent comes up in, or the room its task point stands in, as the task list names
+    /// it; a row of arrows at the screen's edge otherwise told nothing of which was whose.
+    /// </summary>
     public const string VentRoomName = "ventRoomTxt";
     const float FlashSeconds = 0.5f;
     const float ZeroLength = 0.00001f;
     const float MinScale = 0.3f;
 
     BaseItem? _data;
+
+    // The room a task arrow's point stands in, its label; empty in a corridor.
+    string _roomName = "";
     public MyButton? arrowTipBtn;
     public Image? arrowTipImg;
     public RectTransform? arrowTipImgRect;
@@ -94,6 +100,8 @@ public class ArrowTipBtnItem : CellBase
         var task = item as TaskItem;
         if (item.type == OprationType.Task && task != null)
         {
+            _roomName = RoomNameAt(item.Transform.Position);
+            if (_ventRoomTxt != null) _ventRoomTxt.Content = _roomName;
             SetArrowSprite(task.isUrgency ? RedArrow : YellowArrow);
             if (arrowTipImgRect != null) arrowTipImgRect.SizeDelta = task.isUrgency ? _urgencyTaskSize : _normalTaskSize;
         }
@@ -220,7 +228,10 @@ public class ArrowTipBtnItem : CellBase
     {
         var p = WorldToCanvasPoint(world);
         var a = UnsignedAngle(p, Vector2.UnitY);
-        Transform.LocalEulerAngles = new Vector3(0, 0, p.X > 0 ? -a : a);
+        var turn = p.X > 0 ? -a : a;
+        Transform.LocalEulerAngles = new Vector3(0, 0, turn);
+        // The label stands behind the arrow, toward the screen's middle, and reads upright however the arrow turns.
+        if (_ventRoomTxt != null) _ventRoomTxt.Transform.LocalEulerAngles = new Vector3(0, 0, -turn);
         var d = p.Length() > ZeroLength ? Vector2.Normalize(p) : Vector2.Zero;
         var cut = d * _taskArrowOffsetDis;
         var q = new Vector2(MathF.Abs(p.X) >= MathF.Abs(cut.X) ? p.X - cut.X : 0, MathF.Abs(p.Y) >= MathF.Abs(cut.Y) ? p.Y - cut.Y : 0);
@@ -257,6 +268,9 @@ public class ArrowTipBtnItem : CellBase
         // the arrows of task points side by side on screen (the pool's) would stand on one another; those spread
         // sideways, then a row nearer the centre.
         if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), parts, reach);
+        // The points of one room (the lights' five breakers) need its name once: a row of the same name read as noise.
+        if (_ventRoomTxt != null && _data is { type: OprationType.Task })
+            NodeShowing.SetShown(_ventRoomTxt, _roomName.Length > 0 && (_spacing == null || _spacing.FirstOfRoom(_roomName)));
         return at;
     }
 

@@ -93,6 +93,24 @@ public class ArrowTipPanel : TTUIPage
     {
         base.Active();
         CheckRefresh(false);
+        _coverWatch = HudTimers.End(_coverWatch);
+        _coverWatch = HudTimers.EveryLateFrame(HideUnderPages);
+    }
+
+    IDisposable? _coverWatch;
+    CanvasGroup? _fade;
+
+    /// <summary>
+    /// The arrows point across the play: while a page that takes the keys lies over it (a mini-game, the bell) or the
+    /// ship's map or the sabotage map is open over it, they go with the play it veils, and none shows through the veil.
+    /// </summary>
+    void HideUnderPages()
+    {
+        if (gameObject == null) return;
+        if (_fade == null) _fade = gameObject.GetOrAddComponent<CanvasGroup>();
+        var covered = HeadHUDPanel.PlayCovered() || GetPage<MainMapPanel>() is { } map && map.isActive();
+        var alpha = covered ? 0f : 1f;
+        if (_fade.Alpha != alpha) _fade.Alpha = alpha;
     }
 
     /// <summary>Rebuilds every arrow from the lists; the pause notice comes from a worker thread and returns at once.</summary>
@@ -248,6 +266,7 @@ public class ArrowTipPanel : TTUIPage
 
     public override void Hide()
     {
+        _coverWatch = HudTimers.End(_coverWatch);
         base.Hide();
         foreach (var cell in _taskArrowItemDic.Values) if (cell != null) cell.RemoveAllDisposable();
         foreach (var cell in _ventArrowItemDic.Values) if (cell != null) cell.RemoveAllDisposable();
@@ -261,6 +280,7 @@ public class ArrowTipPanel : TTUIPage
 
     public override void UIOnDestroy()
     {
+        _coverWatch = HudTimers.End(_coverWatch);
         base.UIOnDestroy();
         Listen(false);
     }

@@ -163,24 +163,33 @@ public class HeadHUDPanel : TTUIPage
         }
     }
 
+    // The HUD's parts kept clear and those drawn see-through, together: what a plate keeps off where it can.
+    Rect[] _avoided = [];
+
     void LayOut(int n, Rect screen, int own)
     {
         var clear = KeptClear();
+        var canvas = HudProjection.RootCanvas;
+        var seeThrough = PlateClearance.SeeThroughThisFrame(canvas == null ? null : canvas.WorldCamera);
+        if (_avoided.Length < clear.Length + seeThrough.Length) _avoided = new Rect[clear.Length + seeThrough.Length + 8];
+        clear.CopyTo(_avoided);
+        seeThrough.CopyTo(_avoided.AsSpan(clear.Length));
+        var avoided = _avoided.AsSpan(0, clear.Length + seeThrough.Length);
         var seats = _seats.AsSpan(0, n);
         var rects = _rects.AsSpan(0, n);
         var depths = _depths.AsSpan(0, n);
         var heads = _heads.AsSpan(0, n);
         var figures = _figures.AsSpan(0, n);
-        if (_laidOut.Holds(seats, rects, depths, heads, figures, clear, screen, own)) return;
-        PlateLayout.Place(rects, depths, heads, figures, clear, screen, own, _spots, _order, _placed);
-        _laidOut.Remember(seats, rects, depths, heads, figures, clear, screen, own);
+        if (_laidOut.Holds(seats, rects, depths, heads, figures, avoided, screen, own, clear.Length)) return;
+        PlateLayout.Place(rects, depths, heads, figures, clear, avoided, screen, own, _spots, _order, _placed);
+        _laidOut.Remember(seats, rects, depths, heads, figures, avoided, screen, own, clear.Length);
     }
 
     /// <summary>
     /// Whether a page that takes the keys is drawn over the play: shown, or still fading in or out, when a plate at
     /// full strength would read as lying on the page. Such pages stand on the pop-up layer, over this one.
     /// </summary>
-    static bool PlayCovered()
+    public static bool PlayCovered()
     {
         var pages = allPages;
         if (pages == null) return false;

@@ -51,17 +51,44 @@ public sealed class PlateClearance : Behaviour
         return gathered.AsSpan(0, gatheredCount);
     }
 
+    // The same for the parts drawn see-through, which a plate keeps off where it can.
+    static Rect[] seeThrough = [];
+    static int seeThroughCount;
+    static int seeThroughFrame = -1;
+    static int seeThroughRevision = -1;
+    static Camera? seeThroughCamera;
+
     /// <summary>
-    /// Writes the screen rectangles of the marked parts now drawn, each with what is drawn of it outside its own
-    /// rectangle (a button's label under it, its key cap); returns how many were written.
+    /// The marked parts drawn see-through this frame (the task list over a passenger): they hide no passenger, yet a
+    /// plate laid over one lies on its words, so a plate keeps off them where a place beside them is free.
     /// </summary>
-    public static int Gather(Span<Rect> into, Camera? uiCamera)
+    public static ReadOnlySpan<Rect> SeeThroughThisFrame(Camera? uiCamera)
+    {
+        if (seeThroughFrame != Time.FrameCount || seeThroughRevision != liveRevision || !ReferenceEquals(seeThroughCamera, uiCamera))
+        {
+            if (seeThrough.Length < Live.Count) seeThrough = new Rect[Live.Count + 8];
+            seeThroughCount = Gather(seeThrough, uiCamera, drawnSeeThrough: true);
+            seeThroughFrame = Time.FrameCount;
+            seeThroughRevision = liveRevision;
+            seeThroughCamera = uiCamera;
+        }
+        return seeThrough.AsSpan(0, seeThroughCount);
+    }
+
+    /// <summary>
+    /// Writes the screen rectangles of the marked parts now drawn (or, with <paramref name="drawnSeeThrough"/>, of
+    /// those drawn see-through), each with what is drawn of it outside its own rectangle (a button's label under it,
+    /// its key cap); returns how many were written.
+    /// </summary>
+    public static int Gather(Span<Rect> into, Camera? uiCamera, bool drawnSeeThrough = false)
     {
         var n = 0;
         foreach (var part in Live)
         {
             if (n == into.Length) break;
-            if (part == null || part.Transform is not RectTransform rect || CanvasGroup.EffectiveAlpha(part.Transform) < DrawnOpacity) continue;
+            if (part == null || part.Transform is not RectTransform rect) continue;
+            var alpha = CanvasGroup.EffectiveAlpha(part.Transform);
+            if (drawnSeeThrough ? alpha <= 0 || alpha >= DrawnOpacity : alpha < DrawnOpacity) continue;
             into[n++] = WithDrawnParts(RectTransformUtility.ScreenRect(rect, uiCamera), rect, uiCamera);
         }
         return n;

@@ -87,7 +87,16 @@ public static class PlateLayout
     /// not drawn and take no room. <paramref name="order"/> and <paramref name="placed"/> are scratch of the plates' length.
     /// </summary>
     public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures,
-        ReadOnlySpan<Rect> keptClear, Rect screen, int pinned, Span<PlateSpot> spots, Span<int> order, Span<Rect> placed)
+        ReadOnlySpan<Rect> keptClear, Rect screen, int pinned, Span<PlateSpot> spots, Span<int> order, Span<Rect> placed) =>
+        Place(plates, depth, faces, figures, keptClear, [], screen, pinned, spots, order, placed);
+
+    /// <summary>
+    /// As above, with the HUD's parts drawn see-through (the task list over a passenger): they hide no passenger, yet a
+    /// plate keeps off them, and only where nothing off them is free within the bound does it lie over one.
+    /// <paramref name="avoided"/> holds the <paramref name="keptClear"/> parts and the see-through ones together.
+    /// </summary>
+    public static void Place(ReadOnlySpan<Rect> plates, ReadOnlySpan<float> depth, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures,
+        ReadOnlySpan<Rect> keptClear, ReadOnlySpan<Rect> avoided, Rect screen, int pinned, Span<PlateSpot> spots, Span<int> order, Span<Rect> placed)
     {
         var n = plates.Length;
         for (var i = 0; i < n; i++)
@@ -104,7 +113,8 @@ public static class PlateLayout
             if (plate.Width <= 0 || plate.Height <= 0 || !Seen(plate, i, i == pinned, faces, figures, keptClear, screen)) continue;
             Rect at;
             if (i == pinned) at = OnScreen(plate, screen);
-            else if (!Spot(plates, i, pinned, faces, keptClear, screen, spots, order[..k], out at)) continue;
+            else if ((avoided.Length <= keptClear.Length || !Spot(plates, i, pinned, faces, avoided, screen, spots, order[..k], out at))
+                && !Spot(plates, i, pinned, faces, keptClear, screen, spots, order[..k], out at)) continue;
             spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, 1, 1, true, false);
             placed[count++] = at;
         }

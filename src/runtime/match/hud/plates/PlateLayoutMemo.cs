@@ -22,14 +22,16 @@ public sealed class PlateLayoutMemo(int capacity)
     readonly List<Rect> clear = [];
     Rect screen;
     int own;
+    int kept = -1;
     int count = -1;
 
     /// <summary>Whether the spots laid out for the remembered inputs still hold for these.</summary>
+    /// <remarks><paramref name="kept"/>: how many of the first <paramref name="clear"/> parts are drawn whole, the rest see-through.</remarks>
     public bool Holds(ReadOnlySpan<int> seats, ReadOnlySpan<Rect> rects, ReadOnlySpan<float> depths, ReadOnlySpan<Rect> faces,
-        ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> clear, Rect screen, int own)
+        ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> clear, Rect screen, int own, int kept = -1)
     {
         var n = seats.Length;
-        if (n != count || own != this.own || clear.Length != this.clear.Count || !Near(screen, this.screen)) return false;
+        if (n != count || own != this.own || kept != this.kept || clear.Length != this.clear.Count || !Near(screen, this.screen)) return false;
         for (var i = 0; i < n; i++)
         {
             if (seats[i] != this.seats[i] || !Near(rects[i], this.rects[i]) || !Near(faces[i], this.faces[i]) || !Near(figures[i], this.figures[i]))
@@ -43,9 +45,10 @@ public sealed class PlateLayoutMemo(int capacity)
 
     /// <summary>Remembers the inputs a layout was just made for.</summary>
     public void Remember(ReadOnlySpan<int> seats, ReadOnlySpan<Rect> rects, ReadOnlySpan<float> depths, ReadOnlySpan<Rect> faces,
-        ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> clear, Rect screen, int own)
+        ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> clear, Rect screen, int own, int kept = -1)
     {
         count = seats.Length;
+        this.kept = kept;
         seats.CopyTo(this.seats);
         rects.CopyTo(this.rects);
         depths.CopyTo(this.depths);
