@@ -55,7 +55,7 @@ sealed class HostRun(HostOptions options) : IDisposable
         // What needs no service is made while the services start: the launch record and the built-in bundles.
         var profile = joined is null ? HostProfile.Create(LocalKeys.LoadOrCreate().Sessions) : HostProfile.Create(joined.Sessions, joined.Uid);
         // The game asks for "start" once it is up; the session answers it with the options' launch record.
-        var session = Open(new HostSession(world, options, profile, Console.Out));
+        var session = Open(new HostSession(world, options, profile));
         if (!HostContent.LoadBuiltin(content)) return NoContentStatus;
         HostBuildInfo.Register();
         ConnectServices(profile);
@@ -183,7 +183,7 @@ sealed class HostRun(HostOptions options) : IDisposable
     void OpenShowRoom(HostSession session, int uid)
     {
         if (options.Game != HostOptions.ShowGame) return;
-        var showRoom = Open(new Show.ShowRoom(world!, session.Native, uid, Console.Out, static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0,
+        var showRoom = Open(new Show.ShowRoom(world!, session.Native, uid, static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0,
             seatedUid: joined is { FirstUid: > 0 } ? joined.FirstUid : null, leave: session.Leave));
         showRoom.Attach();
     }

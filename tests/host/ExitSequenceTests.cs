@@ -1,4 +1,5 @@
 using Glimvex.Bridge;
+using Glimvex.Engine;
 using Glimvex.Host.Native;
 
 namespace Glimvex.Host.Tests;
@@ -21,6 +22,7 @@ public sealed class ExitSequenceTests : IDisposable
         f.Frames();
         Assert.True(Glimvex.App.EnvironmentManager.Instance.exiting);
         Assert.Contains("dismissSendGiftView", f.Heard);
+        Assert.Contains("host: leaving the game", f.LoggedAs(LogType.Log));
         Assert.False(f.World.QuitRequested);
 
         GameCallNativeImpl.OnExitReady();
@@ -38,7 +40,7 @@ public sealed class ExitSequenceTests : IDisposable
 
         f.Frames(60, 0.05);
         Assert.True(f.World.QuitRequested);
-        Assert.Contains("did not finish leaving", f.Console.ToString());
+        Assert.Contains("did not finish leaving", f.LoggedAs(LogType.Warning));
         Glimvex.App.EnvironmentManager.Instance.exiting = false;
     }
 
@@ -53,7 +55,7 @@ public sealed class ExitSequenceTests : IDisposable
         f.Frames();
 
         Assert.True(f.World.QuitRequested);
-        Assert.Contains("the game has ended", f.Console.ToString());
+        Assert.Contains("the game has ended", f.LoggedAs(LogType.Log));
     }
 
     [Fact]

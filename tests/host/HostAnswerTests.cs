@@ -26,15 +26,14 @@ public sealed class HostAnswerTests : IDisposable
     [MemberData(nameof(GameCommands))]
     public void Every_command_of_the_game_has_an_answer(string uri)
     {
-        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo);
         Assert.NotEqual(NativeBridgeResponse.Code.NotImplemented, answers.Answer(uri, "{}").Code);
     }
 
     [Fact]
-    public void A_generated_avatar_picture_is_kept_in_the_data_folder_and_named_on_the_console()
+    public void A_generated_avatar_picture_is_kept_in_the_data_folder_and_named_in_the_log_alone()
     {
-        var console = new StringWriter();
-        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, console);
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo);
         var png = PictureFiles.EncodePng(new byte[2 * 2 * 4], 2, 2);
 
         var reply = answers.Answer("onAvatarImageGenerated", BridgeJson.Write(new GameCallNativeImpl.AvatarImageData { image = Convert.ToBase64String(png), scene = 2 }));
@@ -42,14 +41,15 @@ public sealed class HostAnswerTests : IDisposable
         Assert.Equal(NativeBridgeResponse.Code.Success, reply.Code);
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "pictures"), "*.png"));
         Assert.Equal(png, File.ReadAllBytes(saved));
-        Assert.Contains(saved, console.ToString(), StringComparison.Ordinal);
+        Assert.Contains(saved, f.LoggedAs(LogType.Log), StringComparison.Ordinal);
+        Assert.DoesNotContain(f.Logged, l => l.Type is LogType.Warning or LogType.Error);
         Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("onAvatarImageGenerated", "{\"image\":\"not base64!\"}").Code);
     }
 
     [Fact]
     public void The_coin_balance_is_the_banks_when_there_is_one()
     {
-        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo);
         f.Profile.CoinBank = _ => 150;
 
         var reply = answers.Answer("getCurrentCoin", "{}");
@@ -74,7 +74,7 @@ public sealed class HostAnswerTests : IDisposable
         try
         {
             Engine.Platform.Services = machine;
-            var reply = new HostAnswers(f.Profile, f.Session.StartInfo, f.Console).Answer(uri, BridgeJson.Write(request));
+            var reply = new HostAnswers(f.Profile, f.Session.StartInfo).Answer(uri, BridgeJson.Write(request));
             Assert.Empty(toasts);
             f.Frames();
             return (reply.Code, string.Join(" | ", toasts), machine.Clipboard);
@@ -98,7 +98,7 @@ public sealed class HostAnswerTests : IDisposable
         var offered = Offer("invite", invite, clipboard);
 
         Assert.Equal((reply, toast, copied), offered);
-        if (reply == NativeBridgeResponse.Code.Success) Assert.Contains("with ./run --join", f.Console.ToString(), StringComparison.Ordinal);
+        if (reply == NativeBridgeResponse.Code.Success) Assert.Contains("with ./run --join", f.LoggedAs(LogType.Log), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public sealed class HostAnswerTests : IDisposable
     [Fact]
     public void An_unknown_command_is_not_implemented_and_bad_request_data_fails()
     {
-        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo);
         Assert.Equal(NativeBridgeResponse.Code.NotImplemented, answers.Answer("teleport", "{}").Code);
         Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("getUserInfo", "{oops").Code);
         Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("getUserInfo", "{\"uid\":\"two\"}").Code);
@@ -126,7 +126,7 @@ public sealed class HostAnswerTests : IDisposable
     [Fact]
     public void The_bridge_test_pages_forms_whose_fields_are_all_text_are_answered()
     {
-        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo);
         var reply = answers.Answer("getUserInfo", BridgeJson.Write(new GameCallNativeSchemas.GetUserInfo()));
         Assert.Equal(NativeBridgeResponse.Code.Success, reply.Code);
         Assert.Equal("Passenger 211", BridgeJson.Read<GameCallNative.UserInfo>(reply.Msg).nickname);
@@ -179,8 +179,10 @@ public sealed class HostAnswerTests : IDisposable
             "mic True", "granted True", "logs True True", "sdk 0", "metrics True", "download Continue", "toast", "left room", "card",
             "shared", "pay Canceled", $"me Passenger {f.Profile.Uid}",
         ], heard);
-        Assert.Contains("host: share: copied Come aboard glimvex://room/1", f.Console.ToString());
-        Assert.Contains("host: payment cancelled", f.Console.ToString());
+        // What the host did goes to the log; the terminal, which shows warnings and errors, stays quiet.
+        Assert.Contains("host: share: copied Come aboard glimvex://room/1", f.LoggedAs(LogType.Log));
+        Assert.Contains("host: payment cancelled", f.LoggedAs(LogType.Log));
+        Assert.DoesNotContain(f.Logged, l => l.Type is LogType.Warning or LogType.Error);
     }
 
     [Fact]
@@ -238,9 +240,9 @@ public sealed class HostAnswerTests : IDisposable
         NativeBridge.GameResponseNative("changeDriveState", 4, NativeBridgeResponse.Code.Success, "{\"opened\":true}");
         f.Frames();
 
-        Assert.Contains("ignored a text that is no bridge message", f.Console.ToString());
-        Assert.Contains("the game answered 'kickPlayer': 501 发送数据超时", f.Console.ToString());
-        Assert.DoesNotContain("changeDriveState", f.Console.ToString());
+        Assert.Contains("ignored a text that is no bridge message", f.LoggedAs(LogType.Log));
+        Assert.Contains("the game answered 'kickPlayer': 501 发送数据超时", f.LoggedAs(LogType.Warning));
+        Assert.DoesNotContain(f.Logged, l => l.Line.StartsWith("host:", StringComparison.Ordinal) && l.Line.Contains("changeDriveState", StringComparison.Ordinal));
         Assert.Empty(f.Heard);
     }
 

@@ -22,6 +22,7 @@ public sealed class HostFixture : IDisposable
         Clock = new ManualClock();
         World = new World(Clock).Install();
         Log.WriteToConsole = false;
+        Log.MessageReceived += Note;
         var empty = new EmptyScene();
         SceneManager.AddResolver(name => name is "Entry" or "SceneGame" ? empty : null);
         Application.PersistentDataPath = data;
@@ -30,7 +31,7 @@ public sealed class HostFixture : IDisposable
         GameNativeBridgeObject.Instance.Init();
         Profile = HostProfile.Create(Glimvex.Services.Sessions.SessionKey.Generate());
         Profile.ServerInfos = "{\"region\":\"I\"}";
-        Session = new HostSession(World, options ?? new HostOptions(), Profile, Console);
+        Session = new HostSession(World, options ?? new HostOptions(), Profile);
         Session.Attach();
         Session.Native.Heard += (uri, _) => Heard.Add(uri);
     }
@@ -43,7 +44,16 @@ public sealed class HostFixture : IDisposable
 
     public HostSession Session { get; }
 
-    public StringWriter Console { get; } = new();
+    /// <summary>The lines logged while the fixture stood, each with its kind.</summary>
+    public List<(LogType Type, string Line)> Logged { get; } = [];
+
+    /// <summary>Every logged line of one kind, one to a line.</summary>
+    public string LoggedAs(LogType type) => string.Join('\n', Logged.Where(l => l.Type == type).Select(l => l.Line));
+
+    void Note(string message, string stack, LogType type)
+    {
+        lock (Logged) Logged.Add((type, message));
+    }
 
     /// <summary>The commands the game sent to the host, in order.</summary>
     public List<string> Heard { get; } = [];
@@ -61,6 +71,7 @@ public sealed class HostFixture : IDisposable
     {
         Session.Dispose();
         World.Shutdown();
+        Log.MessageReceived -= Note;
         Log.WriteToConsole = true;
         Application.PersistentDataPath = previousData;
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);

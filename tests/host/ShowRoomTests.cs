@@ -15,7 +15,7 @@ public sealed class ShowRoomTests : IDisposable
 
     public ShowRoomTests()
     {
-        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, f.Console, () => 0, leave: () => left++);
+        room = new ShowRoom(f.World, f.Session.Native, f.Profile.Uid, () => 0, leave: () => left++);
         room.Attach();
         GameCallNativeImpl.OnSceneReady(ShowScene);
         f.Frames();

@@ -146,7 +146,7 @@ internal sealed class PlaySession : IDisposable
         var store = services.Store;
         profile.CoinBank = uid => store.Coins(uid);
         profile.ServerInfos = ServerList.From(endpoints);
-        var host = new HostSession(world, options, profile, console);
+        var host = new HostSession(world, options, profile);
         host.Attach();
         var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData) { Faults = faults, LocalUid = profile.Uid };
         session.drawEvery = Math.Max(1, drawEvery);

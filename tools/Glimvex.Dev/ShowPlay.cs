@@ -71,7 +71,7 @@ internal static class ShowPlay
                 };
                 if (proxy != null) session.AvatarCast!.AdvertisedEndPoint = proxy.EndPoint;
                 var origin = double.NaN;
-                using var room = new ShowRoom(session.World, session.Host.Native, session.LocalUid, console,
+                using var room = new ShowRoom(session.World, session.Host.Native, session.LocalUid,
                     () => double.IsNaN(origin) ? 0 : Time.RealtimeAsDouble - origin);
                 var sent = new List<(int Round, ShowCue Cue)>();
                 room.Sent += (round, cue) => sent.Add((round, cue));

@@ -29,6 +29,12 @@ public static class AvatarPoses
 
     const string HeadBone = AvatarSkeleton.Head;
 
+    /// <summary>
+    /// The result's share card poses its passenger in one of these, drawn at random: each trigger leads to a state
+    /// of the same name, with the look it shows.
+    /// </summary>
+    public static readonly (string Trigger, string Look)[] SharePoses = [("Share_Pose_1", "wave"), ("Share_Pose_2", "thumbs"), ("Share_Pose_3", "cheer")];
+
     public static string PathOf(bool girl)
     {
         var sex = girl ? "Girl" : "Boy";
@@ -70,6 +76,12 @@ public static class AvatarPoses
         foreach (var trigger in TriggerNames())
         {
             var look = Look(trigger);
+            if (!clips.TryGetValue(look, out var clip)) clips[look] = clip = Pose(girl, look).Clip;
+            controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
+            Enter(machine, machine.AddState(trigger, clip), trigger);
+        }
+        foreach (var (trigger, look) in SharePoses)
+        {
             if (!clips.TryGetValue(look, out var clip)) clips[look] = clip = Pose(girl, look).Clip;
             controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
             Enter(machine, machine.AddState(trigger, clip), trigger);

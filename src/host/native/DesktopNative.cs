@@ -14,14 +14,9 @@ public sealed class DesktopNative
     const string ReceiverMethod = "NativeCallGame";
 
     readonly HostAnswers answers;
-    readonly TextWriter console;
     long hostReqId;
 
-    public DesktopNative(HostAnswers answers, TextWriter console)
-    {
-        this.answers = answers;
-        this.console = console;
-    }
+    public DesktopNative(HostAnswers answers) => this.answers = answers;
 
     /// <summary>Raised for every request the game sends, after it was answered, with its command name and data.</summary>
     public event Action<string, string>? Heard;
@@ -52,7 +47,7 @@ public sealed class DesktopNative
         catch (System.Text.Json.JsonException)
         {
             // The game's test button sends bare words; the host lets them pass.
-            console.WriteLine($"host: ignored a text that is no bridge message ({text.Length} characters)");
+            Log.Info($"host: ignored a text that is no bridge message ({text.Length} characters)");
             return;
         }
         switch ((NativeBridgeParam.Type)envelope.type)
@@ -79,7 +74,7 @@ public sealed class DesktopNative
         if (response == null) return;
         // A plain success is what the host expects; only an answer that reports a failure is worth a line.
         if (response.code == NativeBridgeResponse.Code.Success) return;
-        console.WriteLine($"host: the game answered '{reply.uri}': {(int)response.code} {response.msg}");
+        Log.Warning($"host: the game answered '{reply.uri}': {(int)response.code} {response.msg}");
     }
 
     /// <summary>Sends one request of the host; returns its id in the host's own numbering.</summary>
@@ -104,6 +99,6 @@ public sealed class DesktopNative
         receiver.SendMessage(ReceiverMethod, text);
     }
 
-    void OpenAlbum(string receiverName) =>
-        console.WriteLine("host: the desktop has no photo album; no picture was picked.");
+    static void OpenAlbum(string receiverName) =>
+        Log.Info("host: the desktop has no photo album; no picture was picked.");
 }

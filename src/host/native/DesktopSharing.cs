@@ -10,7 +10,7 @@ namespace Glimvex.Host.Native;
 /// The desktop's invite and share sheets: there is no friends list or share target here, so the invitation or the
 /// shared words go to the clipboard for the player to paste, and the game's toast says whether that worked.
 /// </summary>
-public sealed class DesktopSharing(TextWriter console)
+public sealed class DesktopSharing
 {
     // The words live in the game's text table, so that the toast speaks the player's language.
     public const string InvitationTextId = "9760";
@@ -39,7 +39,7 @@ public sealed class DesktopSharing(TextWriter console)
             return Failed("invite", NoClipboard);
         }
         Toast(InviteCopiedTextId);
-        console.WriteLine($"host: invite: copied \"{invitation}\"; a friend joins room {invite.room_code} (game {invite.gid}) with ./run --join");
+        Engine.Log.Info($"host: invite: copied \"{invitation}\"; a friend joins room {invite.room_code} (game {invite.gid}) with ./run --join");
         return HostReply.Done();
     }
 
@@ -54,7 +54,7 @@ public sealed class DesktopSharing(TextWriter console)
             return Failed("share", NoClipboard);
         }
         Toast(ShareCopiedTextId);
-        console.WriteLine($"host: share: copied {share.title} {share.link}".TrimEnd());
+        Engine.Log.Info($"host: share: copied {share.title} {share.link}".TrimEnd());
         return HostReply.Done();
     }
 
@@ -66,15 +66,15 @@ public sealed class DesktopSharing(TextWriter console)
         return kept;
     }
 
-    HostReply Cancelled(string what, string why)
+    static HostReply Cancelled(string what, string why)
     {
-        console.WriteLine($"host: {what} cancelled: {why}");
+        Engine.Log.Info($"host: {what} cancelled: {why}");
         return HostReply.Cancelled(why);
     }
 
-    HostReply Failed(string what, string why)
+    static HostReply Failed(string what, string why)
     {
-        console.WriteLine($"host: {what} failed: {why}");
+        Engine.Log.Warning($"host: {what} failed: {why}");
         return HostReply.Failed(why);
     }
 

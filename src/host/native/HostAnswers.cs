@@ -7,8 +7,8 @@ namespace Glimvex.Host.Native;
 
 /// <summary>
 /// The host's answer to every command the game sends. Social actions and payments succeed or are cancelled
-/// with a line on the console, since the desktop has no friends list, share sheet or shop of its own; invites
-/// and shares go to the clipboard instead.
+/// with a line in the log, since the desktop has no friends list, share sheet or shop of its own; invites
+/// and shares go to the clipboard instead. The terminal hears only what went wrong.
 /// </summary>
 public sealed class HostAnswers
 {
@@ -18,15 +18,13 @@ public sealed class HostAnswers
 
     readonly Dictionary<string, Func<string, HostReply>> table;
     readonly HostProfile profile;
-    readonly TextWriter console;
     readonly HashSet<int> friends = [];
     readonly DesktopSharing sharing;
 
-    public HostAnswers(HostProfile profile, StartGameInfo start, TextWriter console)
+    public HostAnswers(HostProfile profile, StartGameInfo start)
     {
         this.profile = profile;
-        this.console = console;
-        sharing = new DesktopSharing(console);
+        sharing = new DesktopSharing();
         table = new Dictionary<string, Func<string, HostReply>>(StringComparer.Ordinal)
         {
             ["getHostInfo"] = _ => HostReply.Ok(start.host_info),
@@ -52,8 +50,8 @@ public sealed class HostAnswers
             ["getLogPath"] = _ => HostReply.Ok(LogFolders()),
             ["getSdkId"] = _ => HostReply.Ok(new SDKId()),
             ["log"] = HostLog,
-            ["exceptionLog"] = data => Print("exception", BridgeJson.Read<ExceptionLogInfo>(data).msg),
-            ["exceptionStack"] = data => Print("exception", BridgeJson.Read<ExceptionStackInfo>(data).stack),
+            ["exceptionLog"] = data => Fault("exception", BridgeJson.Read<ExceptionLogInfo>(data).msg),
+            ["exceptionStack"] = data => Fault("exception", BridgeJson.Read<ExceptionStackInfo>(data).stack),
             ["uploadLog"] = Quiet,
             ["data_report_track"] = Quiet,
             ["data_report_profile_set"] = Quiet,
@@ -100,21 +98,24 @@ public sealed class HostAnswers
 
     static HostReply Quiet(string data) => HostReply.Done();
 
-    Func<string, HostReply> Say(string what, string line) => _ =>
-    {
-        console.WriteLine($"host: {what}: {line}");
-        return HostReply.Done();
-    };
+    static Func<string, HostReply> Say(string what, string line) => _ => Print(what, line);
 
-    HostReply Print(string what, string line)
+    static HostReply Print(string what, string line)
     {
-        console.WriteLine($"host: {what}: {line}");
+        Engine.Log.Info($"host: {what}: {line}");
         return HostReply.Done();
     }
 
-    HostReply Cancel(string what, string why)
+    // What the game reports as gone wrong is for the terminal too.
+    static HostReply Fault(string what, string line)
     {
-        console.WriteLine($"host: {what} cancelled: {why}");
+        Engine.Log.Error($"host: {what}: {line}");
+        return HostReply.Done();
+    }
+
+    static HostReply Cancel(string what, string why)
+    {
+        Engine.Log.Info($"host: {what} cancelled: {why}");
         return HostReply.Cancelled(why);
     }
 
@@ -131,7 +132,9 @@ public sealed class HostAnswers
     {
         var uid = BridgeJson.Read<AddFriendData>(data).uid;
         friends.Add(uid);
-        return Print("friends", $"Passenger {uid} is now a friend");
+        // The host knows users only by number (a bot's is below zero); the game's own log names the passenger.
+        Engine.Log.Debug($"host: friends: user {uid} is now a friend");
+        return HostReply.Done();
     }
 
     HostReply Invite(string data) => sharing.Invite(BridgeJson.Read<InviteReq>(data));
@@ -141,7 +144,7 @@ public sealed class HostAnswers
     HostReply OpenWebView(string data)
     {
         var url = BridgeJson.Read<OpenWebViewData>(data).url;
-        console.WriteLine($"host: web page: {url}");
+        Engine.Log.Info($"host: web page: {url}");
         Application.OpenUrl(url);
         return HostReply.Done();
     }
@@ -177,7 +180,8 @@ public sealed class HostAnswers
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Print("avatar picture", $"could not be kept: {e.Message}");
+            Engine.Log.Warning($"host: the avatar picture could not be kept in {folder}: {e.Message}");
+            return HostReply.Done();
         }
         return Print("avatar picture", $"saved as {path}");
     }
@@ -193,7 +197,7 @@ public sealed class HostAnswers
     HostReply SceneLoadFailed(string data)
     {
         var failure = BridgeJson.Read<SceneLoadFailData>(data);
-        console.WriteLine($"host: the game failed to load ({failure.code}): {failure.msg}");
+        Engine.Log.Error($"host: the game failed to load ({failure.code}): {failure.msg}");
         return HostReply.Done();
     }
 

@@ -20,18 +20,16 @@ public sealed class HostSession : IDisposable
     readonly DesktopNative native;
     readonly GameCallNativeImpl.StartGameInfo start;
     readonly HostProfile profile;
-    readonly TextWriter console;
     bool exitStarted;
     bool exitFinished;
     double exitDeadline;
 
-    public HostSession(World world, HostOptions options, HostProfile profile, TextWriter console)
+    public HostSession(World world, HostOptions options, HostProfile profile)
     {
         this.world = world;
         this.profile = profile;
-        this.console = console;
         start = StartMessage.Build(options, profile);
-        native = new DesktopNative(new HostAnswers(profile, start, console), console);
+        native = new DesktopNative(new HostAnswers(profile, start));
         UseTransport(options.Transport);
     }
 
@@ -78,7 +76,7 @@ public sealed class HostSession : IDisposable
                 break;
             case "exit" when !exitStarted:
                 // The game leaves on its own (a failed launch, its quit button): on a desktop there is no app to go back to.
-                console.WriteLine("host: the game has ended.");
+                Log.Info("host: the game has ended.");
                 FinishExit();
                 break;
         }
@@ -90,7 +88,7 @@ public sealed class HostSession : IDisposable
             native.Request("onBackPressed", new OnBackPressed.BackPressedReq { uid = profile.Uid });
         if (exitStarted && !exitFinished && Time.RealtimeAsDouble > exitDeadline)
         {
-            console.WriteLine($"host: the game did not finish leaving within {ExitBudgetSeconds} s; closing anyway.");
+            Log.Warning($"host: the game did not finish leaving within {ExitBudgetSeconds} s; closing anyway.");
             FinishExit();
         }
     }
@@ -109,7 +107,7 @@ public sealed class HostSession : IDisposable
         if (exitStarted) return false;
         exitStarted = true;
         exitDeadline = Time.RealtimeAsDouble + ExitBudgetSeconds;
-        console.WriteLine("host: leaving the game...");
+        Log.Info("host: leaving the game...");
         native.Request("exit");
         return false;
     }

@@ -24,7 +24,6 @@ public sealed class ShowRoom : IDisposable
 
     readonly World world;
     readonly DesktopNative native;
-    readonly TextWriter console;
     readonly Func<double> clock;
     readonly int localUid;
     readonly int seatedUid;
@@ -40,14 +39,13 @@ public sealed class ShowRoom : IDisposable
     /// window's room sits in the audience and watches that player, so that every window plays the same rounds.
     /// </param>
     /// <param name="leave">What Esc does: the host leaves the game.</param>
-    public ShowRoom(World world, DesktopNative native, int localUid, TextWriter console, Func<double> clock, int? seatedUid = null, Action? leave = null)
+    public ShowRoom(World world, DesktopNative native, int localUid, Func<double> clock, int? seatedUid = null, Action? leave = null)
     {
         this.leave = leave;
         this.world = world;
         this.native = native;
         this.localUid = localUid;
         this.seatedUid = seatedUid ?? localUid;
-        this.console = console;
         this.clock = clock;
         Seats = BuildSeats(this.seatedUid);
     }
@@ -97,7 +95,7 @@ public sealed class ShowRoom : IDisposable
         var (index, into) = ShowTimeline.Locate(clock());
         var plan = ShowTimeline.Round(index, Seats);
         native.Request("updateMusicHumSeatUids", ShowTimeline.Seats(plan.Song, ShowTimeline.SeatsAt(plan, into), 0, NameOf, HeadOf));
-        console.WriteLine(seatedUid == localUid
+        Log.Info(seatedUid == localUid
             ? $"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive, Esc to leave."
             : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat; Esc leaves.");
     }

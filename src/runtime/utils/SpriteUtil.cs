@@ -116,9 +116,10 @@ public sealed class SpriteUtil : MonoSingleton<SpriteUtil>
         return Cached(Instance._meetingProfileSpDic, name, "Sprite/headIcon/" + name, LoadSprite);
     }
 
-    /// <summary>The role's background; every role of a camp shares its camp's sprite.</summary>
+    /// <summary>The role's background; every role of a camp shares its camp's sprite, and a role not told has none.</summary>
     public static Sprite? GetImageSpriteByRoleType(Role role)
     {
+        if (role == Role.None) return null;
         if (IsGuardianCamp(role)) return Cached(Instance._roleTypeBgDic, Role.Imposter, "Sprite/IdentityInfo/good_skill_bg1", LoadSprite);
         if (IsHunterCamp(role)) return Cached(Instance._roleTypeBgDic, Role.Crewmate, "Sprite/IdentityInfo/good_skill_bg", LoadSprite);
         return Cached(Instance._roleTypeBgDic, role, "Sprite/IdentityInfo/skillnamebg_" + role.ToString().ToLowerInvariant(), LoadSprite);

@@ -83,7 +83,7 @@ public sealed class AvatarAnimatorTests(AvatarBundleFixture fixture) : IClassFix
             var controller = fixture.Poses.LoadAsset<AnimatorController>($"Glimvex/AnimationPose/{sex}/{sex}_pose_animator.controller")!;
             Assert.True(controller != null);
             var machine = controller.Layers[0].StateMachine;
-            foreach (var trigger in (string[])["Display_0_1", "Display_1_3", "Display_1_10", "Display_2_1", "Victory_1_8", "Talk_1_4", "Die_c_1_1", "Arrest_c_3_1", "Victory_c_6_2", "Talk_1_1", "Talk_1_2", "Talk_1_3", "PressMeetingBtn_3_2", "GetBomb_2_3", "Idle"])
+            foreach (var trigger in (string[])["Display_0_1", "Display_1_3", "Display_1_10", "Display_2_1", "Victory_1_8", "Talk_1_4", "Die_c_1_1", "Arrest_c_3_1", "Victory_c_6_2", "Talk_1_1", "Talk_1_2", "Talk_1_3", "PressMeetingBtn_3_2", "GetBomb_2_3", "Idle", "Share_Pose_1", "Share_Pose_2", "Share_Pose_3"])
             {
                 Assert.Contains(controller.Parameters, p => p.Name == trigger && p.Type == AnimatorControllerParameterType.Trigger);
                 Assert.Contains(machine.AnyStateTransitions, t => t.DestinationState!.Name == trigger && t.Conditions[0].Parameter == trigger);

@@ -50,6 +50,26 @@ public sealed class SpriteUtilTests : IDisposable
     }
 
     [Fact]
+    public void A_role_the_player_was_not_told_has_no_picture_and_none_is_looked_for()
+    {
+        var warnings = new List<string>();
+        void Note(string message, string stack, LogType type)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+        Log.MessageReceived += Note;
+        try
+        {
+            Assert.Null(SpriteUtil.GetImageSpriteByRoleType(Role.None));
+        }
+        finally
+        {
+            Log.MessageReceived -= Note;
+        }
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void A_missing_picture_is_not_kept_and_is_looked_for_again()
     {
         Assert.Null(SpriteUtil.GetTaskSprites("valve"));

@@ -104,7 +104,13 @@ public sealed class GameoverSharePanel : TTUIPage
         if (me == null) return;
         if (_nickName != null) EmojiInputer.Instance.SetTextThatHasEmoji(_nickName, me.nickName, 0);
         if (_identifyText != null) _identifyText.Content = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(me.role));
-        if (_roleType != null) _roleType.Sprite = SpriteUtil.GetImageSpriteByRoleType(me.role);
+        if (_roleType != null)
+        {
+            // A mode that tells no roles leaves the card without a role badge rather than with a blank one.
+            var badge = SpriteUtil.GetImageSpriteByRoleType(me.role);
+            _roleType.Sprite = badge;
+            _roleType.SceneObject.SetActive(badge != null);
+        }
         if (_headImg != null)
         {
             var head = MyPlayerInfoMgr.Instance.GetHeadIcon();
