@@ -46,8 +46,8 @@ public sealed partial class BotBrain
             {
                 Stop();
                 goalKind = Goal.Body;
-                if (ReadyToReport(now))
-                    game.ReportDead(Seat.Id, body.Seat);
+                if (ReadyToReport(now) && game.ReportDead(Seat.Id, body.Seat) is null)
+                    NoteReported();
             }
             else if (pathIndex >= path.Count)
                 PathTo(body.Point);

@@ -108,6 +108,12 @@ public sealed partial class BotBrain
     readonly HashSet<int> falseConfessions = [];
     bool doubtedAloud;
 
+    // Someone has spoken against it in this meeting: a "Not me" of its own now answers something.
+    bool accusedHere;
+
+    // The seats it has told in this meeting where it was, in answer to them.
+    readonly HashSet<int> toldRoomTo = [];
+
     // How many sightings and confessions it has heard: a skip it planned before the last of them is said no more.
     int news;
     readonly HashSet<int> seenWorking = [];
@@ -301,6 +307,8 @@ public sealed partial class BotBrain
             falseConfessions.Add(claim.Speaker);
         if (IsNews(claim))
             news++;
+        if (claim.About == Seat.Id && SpeaksAgainst(claim.Kind))
+            accusedHere = true;
         if (Seat.Rules.Camp == Camp.Crew)
             Believe(claim);
         else if (claim.Kind == ClaimKind.Confessed && Seat.Rules.Camp == Camp.Imposter && !IsMate(claim.Speaker) && !falseConfessions.Contains(claim.Speaker))
@@ -713,6 +721,17 @@ public sealed partial class BotBrain
         // Lines said since it offered the answer may have placed the seat elsewhere.
         if (!KeepsToWhereItSaw(answer))
             return;
+        // Where it was is told to each seat once a meeting: asked again, it has answered already; accused again, it
+        // denies it without telling its room a second time. A sighting it has said already is not said again.
+        if (answer.Kind is BotRemark.Asked or BotRemark.DenyAlibi && !toldRoomTo.Add(answer.Other))
+        {
+            if (answer.Kind == BotRemark.Asked)
+                return;
+            answer = answer with { Kind = BotRemark.Deny, Room = 0 };
+        }
+
+        if (answer.Kind == BotRemark.SeenIn && saidSeen.Contains((answer.Seat, answer.Room)))
+            return;
         // Saying where it saw someone is a word of help, not one of the few answers it gives a meeting.
         if (answer.Kind != BotRemark.SeenIn)
             answersThisMeeting++;
@@ -736,7 +755,8 @@ public sealed partial class BotBrain
         NoteSightingSaid(answer);
         if (lines.Count > waiting)
         {
-            if (answer.Kind == BotRemark.Agree)
+            // "Same here" follows the word it agrees with; "That's not proof" and a thank-you answer the line just said.
+            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks)
                 MarkLastAsFollowing(answer.Other);
             if (!toPerson || !PutAhead())
                 InPlaceOfAStaleSkip();
@@ -855,6 +875,8 @@ public sealed partial class BotBrain
         confessions.Clear();
         falseConfessions.Clear();
         doubtedAloud = false;
+        accusedHere = false;
+        toldRoomTo.Clear();
         news = 0;
         turnPlanned = false;
         turnLines = 0;

@@ -29,6 +29,12 @@ public sealed partial class BotBrain
     const int WalkOnMinMs = 3_000;
     const int WalkOnMaxMs = 9_000;
 
+    // One that has reported bodies this match hangs back this much longer for each before it goes to the next, up to
+    // the most: a passenger who keeps finding the bodies draws the table's eyes, and the others, a person above all,
+    // get their chance to come upon one (the doctor to examine it) before it is reported, ms.
+    const int HangBackPerReportMs = 4_000;
+    const int MostHangBackReports = 2;
+
     // Standing over the body, it takes this long to press report, ms.
     const int ReportPauseMinMs = 1_000;
     const int ReportPauseMaxMs = 3_000;
@@ -38,6 +44,7 @@ public sealed partial class BotBrain
     int bodyNoticed;
     long bodyTakenInAt;
     long reportAt;
+    int reportsMade;
 
     /// <summary>Whether the bot has noticed the broken machine and means to mend it now.</summary>
     bool AnswersSabotage(SabotageState s, long now)
@@ -62,7 +69,8 @@ public sealed partial class BotBrain
             return;
         bodyNoticed = body.Seat;
         bodyTakenInAt = now + game.Random.Next(NoticeBodyMinMs, NoticeBodyMaxMs)
-            + (game.Random.Next(100) < WalkOnPercent ? game.Random.Next(WalkOnMinMs, WalkOnMaxMs) : 0);
+            + (game.Random.Next(100) < WalkOnPercent ? game.Random.Next(WalkOnMinMs, WalkOnMaxMs) : 0)
+            + Math.Min(reportsMade, MostHangBackReports) * HangBackPerReportMs;
     }
 
     /// <summary>Heads for the body it noticed once it has taken it in; true when it now does.</summary>
@@ -85,6 +93,9 @@ public sealed partial class BotBrain
         bodyNoticed = 0;
         return false;
     }
+
+    /// <summary>It reported a body: the next one it finds, it hangs back from a while longer.</summary>
+    void NoteReported() => reportsMade++;
 
     /// <summary>Within reach of the body: true once the pause before pressing report is over.</summary>
     bool ReadyToReport(long now)

@@ -65,6 +65,9 @@ public sealed partial class BotBrain
     int sawKiller;
     int sawVictim;
     int sawVenting;
+
+    // The room it stood in when it saw the kill or the vent: where it was, as it tells what it saw.
+    int sawFromRoom;
     int heardFrom;
     int heardAgainst;
     bool typing;
@@ -113,7 +116,7 @@ public sealed partial class BotBrain
         seenAlone.Clear();
         lines.Clear();
         answersAhead = 0;
-        foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = heardFrom = heardAgainst = 0;
+        foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = sawFromRoom = heardFrom = heardAgainst = 0;
         typing = false;
         turnLines = 0;
         lineDueAt = 0;
@@ -212,7 +215,8 @@ public sealed partial class BotBrain
             Say(BotRemark.BellQuiet, []);
 
         if (lines.Count == own || game.Random.Next(100) < 60)
-            SayInRoom(Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40 ? BotRemark.Claim : BotRemark.Where, ClaimedRoom());
+            // "Not me" answers an accusation: before anyone has spoken against it, an imposter only says where it was.
+            SayInRoom(Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40 && accusedHere ? BotRemark.Claim : BotRemark.Where, ClaimedRoom());
 
         // A hunter strikes only unseen, so the last one seen beside a victim was never its killer, and the crew does
         // not say it; an imposter tells it of someone it saw at work, to lead the table away.
@@ -276,6 +280,15 @@ public sealed partial class BotBrain
     bool IsStaleSkip(Spoken line) => line.Kind == BotRemark.Skip && line.News != news;
 
     /// <summary>
+    /// A word on its vote planned before the table heard a sighting or a confession that has since moved its mind
+    /// elsewhere ("I believe Mira. It's Cleo." queued before Mira said she did it): said now, it would go back on
+    /// what it makes of the table, so it is not said, and its vote is said anew.
+    /// </summary>
+    bool IsStaleVote(Spoken line) => line.News != news && Seat.Rules.CanVote
+        && line.Kind is BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree
+        && StanceOf(line.Kind, line.Claims) is > 0 and var vote && Choose() != vote;
+
+    /// <summary>
     /// An answer just queued goes into its turn in the place of a skip planned there before the table heard a
     /// sighting or a confession, and the skip is not said.
     /// </summary>
@@ -299,7 +312,7 @@ public sealed partial class BotBrain
     {
         promised = lastStance;
         foreach (var line in lines)
-            if (!IsStaleSkip(line) && StanceOf(line.Kind, line.Claims) is { } vote) promised = vote;
+            if (!IsStaleSkip(line) && !IsStaleVote(line) && StanceOf(line.Kind, line.Claims) is { } vote) promised = vote;
     }
 
     void DropVoteLines()
@@ -377,6 +390,10 @@ public sealed partial class BotBrain
     /// <summary>The seat it names as near the body: one it really saw there; an imposter names a crew member instead of itself or a mate.</summary>
     int NearNamed()
     {
+        // "Near the body" is said of the body the table was called for: a bell meeting has none, and a body the bot
+        // found but nobody reported is not the one the table is talking about.
+        if (game.ReportedBody <= 0 || foundVictim != game.ReportedBody)
+            return 0;
         foreach (var seat in nearBody)
         {
             // The one who reported the body was bound to stand by it.
@@ -404,6 +421,9 @@ public sealed partial class BotBrain
 
     int ChooseClaimedRoom()
     {
+        // One who saw a kill or a vent was where it saw it: that is the room it names, not one it left before.
+        if (Eyewitnessed() > 0 && sawFromRoom > 0)
+            return sawFromRoom;
         var best = 0;
         var second = 0;
         var bestTicks = 0;
@@ -569,9 +589,14 @@ public sealed partial class BotBrain
         var repeated = line.Text.Length > 0 && line.Text == game.LastLineAtTable;
         // A line typed before its ballot that the ballot has since gone against is not sent, nor a skip planned
         // before the table heard a sighting or a confession: "Nothing solid yet" is no answer to one.
-        if (!FitsItsBallot(line.Claims) || IsStaleSkip(line))
+        // Nor where it was, once it has told a seat in answer to them: the table has heard its room. An answer that
+        // only speaks to the line before it ("That's not proof, Dario.") is not said once other lines have come
+        // between, when it would read as an answer to them.
+        var stale = IsStaleSkip(line) || IsStaleVote(line);
+        if (!FitsItsBallot(line.Claims) || stale || line.Kind is BotRemark.Where or BotRemark.Claim && toldRoomTo.Count > 0
+            || line.Kind is BotRemark.Proof or BotRemark.Thanks && line.FollowsLine >= 0 && line.FollowsLine != game.LinesAtTable)
         {
-            if (IsStaleSkip(line))
+            if (stale)
                 RecountPromise();
             lineDueAt = 0;
             ScheduleNextLine(now);

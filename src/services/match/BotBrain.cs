@@ -67,6 +67,7 @@ public sealed partial class BotBrain
         knownBodies.Clear();
         seenStriking.Clear();
         taskOrder.Clear();
+        reportsMade = 0;
         BeginRound(game.ActionsFrom, game.ActionsFrom + game.Random.Next(0, 2000));
     }
 
@@ -286,6 +287,7 @@ public sealed partial class BotBrain
             {
                 sawKiller = killer;
                 sawVictim = victim;
+                sawFromRoom = RoomAt(Seat.Position)?.Id ?? 0;
             }
             if (k.Rules.Camp != Camp.Imposter)
                 seenStriking[killer] = k.Role;
@@ -300,7 +302,10 @@ public sealed partial class BotBrain
         {
             suspicion[seat] = 100;
             if (Seat.Rules.Camp != Camp.Imposter || s.Rules.Camp != Camp.Imposter)
+            {
                 sawVenting = seat;
+                sawFromRoom = RoomAt(Seat.Position)?.Id ?? 0;
+            }
         }
     }
 

@@ -90,7 +90,9 @@ public static class LineReading
         var denies = Holds(line, Denying);
         if (about > 0)
         {
-            var kind = Holds(line, Vent) ? ClaimKind.SawVent
+            // A vent is a sighting of the seat named when the line says it was seen, or names nobody else: "Hugo was
+            // next to Greta at that vent" puts two seats by a vent and tells of nobody using it.
+            var kind = Holds(line, Vent) && (Holds(line, Saw) || named.Count == 1) ? ClaimKind.SawVent
                 : Holds(line, Saw) && Holds(line, Killing) ? ClaimKind.Witnessed
                 : Holds(line, Vouching) ? ClaimKind.Vouched
                 : Holds(line, AskingWhere) ? ClaimKind.Asked

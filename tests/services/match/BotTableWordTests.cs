@@ -308,6 +308,59 @@ public sealed class BotTableWordTests
         }
     }
 
+    [Fact]
+    public void A_person_who_first_blames_a_vent_on_another_and_then_confesses_is_answered_and_voted_off()
+    {
+        // The mode and the seed: the person, an imposter, rings the bell, says in the turns that a crew bot used a vent,
+        // and confesses in the free talk.
+        (int Mode, int Seed)[] rows =
+        [
+            (GameModes.Competitive, 1), (GameModes.Competitive, 2), (GameModes.Competitive, 3), (GameModes.Competitive, 4),
+            (GameModes.Entertainment, 1), (GameModes.Entertainment, 2), (GameModes.HolySix, 1), (GameModes.HolySix, 2),
+        ];
+        var ejected = 0;
+        var told = new List<string>();
+        foreach (var (mode, seed) in rows)
+        {
+            var table = new RoleTable(RoleRules.Imposter, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var game = table.Game;
+            var victim = KillOutOfSight(table);
+            var blamed = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id);
+            table.Me.Position = game.Map.Bell!.Stand;
+            Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+            var said = 0;
+            var lines = BotMeetingTests.PlayMeeting(table, t =>
+            {
+                var mayNow = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
+                if (said == 0 && mayNow)
+                {
+                    said = 1;
+                    Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I saw {BotNames.Spoken(blamed.Name)} go into the vent"));
+                    if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
+                }
+                else if (said == 1 && t.Game.State == GameState.StateMeetingSpeakFree)
+                {
+                    said = 2;
+                    Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I killed {BotNames.Spoken(victim.Name)}. I am the imposter, vote me"));
+                }
+
+                return false;
+            });
+
+            var text = $"mode {mode}, seed {seed}, ejected {game.EjectedSeat}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            told.Add(text);
+            var confessed = lines.FindLastIndex(l => l.Id == table.Me.Id);
+            Assert.True(lines.Skip(confessed + 1).Any(l => l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)
+                && (BotMeetingTests.IsWording(l.Msg, BotRemark.Confessed) || BotMeetingTests.IsWording(l.Msg, BotRemark.DoubtConfession))), text);
+            AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+            if (game.EjectedSeat == table.Me.Id)
+                ejected++;
+        }
+
+        // Where a joker is dealt a few of the crew may take it for the joker's trick: most confessors still go.
+        Assert.True(ejected * 4 >= rows.Length * 3, $"{ejected} of {rows.Length} confessors voted off:\n" + string.Join("\n\n", told));
+    }
+
     [Theory]
     [InlineData(GameModes.Competitive, 1)]
     [InlineData(GameModes.Competitive, 2)]

@@ -306,6 +306,8 @@ public sealed class BotTalkTests
     [InlineData("I think Bram is sus", ClaimKind.Accused, 2)]
     [InlineData("i saw cleo kill him", ClaimKind.Witnessed, 3)]
     [InlineData("4 came out of a vent", ClaimKind.SawVent, 4)]
+    // Two seats by a vent is no sighting of either using it.
+    [InlineData("Hugo was next to Greta at that vent", ClaimKind.Named, 8)]
     [InlineData("Dario was with me the whole time", ClaimKind.Vouched, 4)]
     [InlineData("我看到5号杀人了", ClaimKind.Witnessed, 5)]
     [InlineData("رأيت Finn يقتل", ClaimKind.Witnessed, 6)]

@@ -40,6 +40,8 @@ public sealed partial class BotWordsTests
         public readonly Dictionary<int, int> Ballots = [];
         public int Asked;
         public int Accused;
+        public bool Bell;
+        public bool SaidInFreeTalk;
     }
 
     [Theory]
@@ -83,7 +85,7 @@ public sealed partial class BotWordsTests
             game.Tick();
             if (open is null && before == GameState.StateRunning && game.State is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare)
             {
-                open = new Meeting { Number = meetings.Count + 1 };
+                open = new Meeting { Number = meetings.Count + 1, Bell = game.ReportedBody <= 0 };
                 foreach (var seat in game.Seats)
                     if (!seat.IsAlive) open.DeadAtStart.Add(seat.Id);
                 meetings.Add(open);
@@ -127,10 +129,29 @@ public sealed partial class BotWordsTests
         return meetings;
     }
 
-    /// <summary>The person's say: in a typed meeting as soon as the turns begin, in a voice meeting in their turn.</summary>
+    /// <summary>
+    /// The person's say: in a typed meeting as soon as the turns begin, in a voice meeting in their turn; then, in the
+    /// free talk, a line that puts two seats by a vent or names who saw a seat where, as the players at the table did.
+    /// </summary>
     static void Speak(RoleTable table, Meeting meeting, Random random)
     {
         var game = table.Game;
+        if (table.Me.IsAlive && meeting.Asked != 0 && !meeting.SaidInFreeTalk && game.State == GameState.StateMeetingSpeakFree)
+        {
+            meeting.SaidInFreeTalk = true;
+            var others = game.Seats.Where(s => s.IsBot && s.IsAlive).ToList();
+            if (others.Count < 2)
+                return;
+            var (one, two) = (others[random.Next(others.Count)], others[random.Next(others.Count)]);
+            if (one.Id == two.Id)
+                return;
+            var room = game.Talk.Phrases.RoomName(game.Map.Rooms[random.Next(game.Map.Rooms.Count)], BotPhrases.English);
+            _ = game.SendMeetingMsg(table.Me.Id, meeting.Number % 2 == 0
+                ? $"{BotNames.Spoken(one.Name)} was next to {BotNames.Spoken(two.Name)} at that vent"
+                : $"{BotNames.Spoken(one.Name)}, {BotNames.Spoken(two.Name)} saw you {room}");
+            return;
+        }
+
         if (!table.Me.IsAlive || meeting.Asked != 0)
             return;
         var mayNow = game.Mode.TypedMeetings ? game.State == GameState.StateMeetingSpeakInTurn : game.MeetingSpeaker == table.Me.Id && game.State == GameState.StateMeetingSpeakInTurn;
@@ -233,6 +254,7 @@ public sealed partial class BotWordsTests
         }
 
         CheckNamedFirst(game, where, meeting, faults);
+        CheckSaidOnce(where, meeting, bySpeaker, faults);
         CheckVouches(game, where, meeting, faults);
         foreach (var (speaker, text) in meeting.AtTheCount.Concat(meeting.LastWords))
         {
@@ -260,14 +282,37 @@ public sealed partial class BotWordsTests
         for (var i = 0; i < meeting.Lines.Count; i++)
         {
             var (speaker, text) = meeting.Lines[i];
-            if (game.SeatOf(speaker) is not { IsBot: true } bot || ReadLine(game, text) is not { Kind: BotRemark.Asked or BotRemark.Deny or BotRemark.DenyAlibi } read)
+            if (game.SeatOf(speaker) is not { IsBot: true } bot || ReadLine(game, text) is not { Kind: BotRemark.Asked or BotRemark.Deny or BotRemark.DenyAlibi or BotRemark.Claim } read)
+                continue;
+            // "Not me, I was busy in the Spa." answers whoever spoke of it first.
+            if (read.Kind == BotRemark.Claim && read.Room == 0)
                 continue;
             var name = BotNames.Spoken(bot.Name);
             var named = false;
             for (var j = 0; j < i && !named; j++)
-                named = meeting.Lines[j].Speaker == read.Other && meeting.Lines[j].Text.Contains(name, StringComparison.Ordinal);
+                named = (read.Kind == BotRemark.Claim ? meeting.Lines[j].Speaker != speaker : meeting.Lines[j].Speaker == read.Other)
+                    && meeting.Lines[j].Text.Contains(name, StringComparison.Ordinal);
             if (!named)
                 faults.Add($"{where}: seat {speaker} answered \"{text}\" for itself though seat {read.Other} named it in no line");
+        }
+    }
+
+    /// <summary>
+    /// A bot says each thing once a meeting, with a cause: no sighting twice, its room told to a seat once, and no
+    /// "near the body" at a bell, which has no body.
+    /// </summary>
+    static void CheckSaidOnce(string where, Meeting meeting, Dictionary<int, List<Read>> bySpeaker, List<string> faults)
+    {
+        foreach (var (speaker, reads) in bySpeaker)
+        {
+            var said = $"{where}: seat {speaker} said {string.Join(" | ", reads.Select(r => r.Text))}";
+            if (reads.Count(r => r.Kind == BotRemark.SeenIn) is var seen && reads.Where(r => r.Kind == BotRemark.SeenIn).Select(r => (r.Seat, r.Room)).Distinct().Count() < seen)
+                faults.Add($"{said}: told the same sighting twice");
+            var told = reads.Where(r => r.Kind is BotRemark.Asked or BotRemark.DenyAlibi).Select(r => r.Other).ToList();
+            if (told.Distinct().Count() < told.Count)
+                faults.Add($"{said}: told one seat its room twice");
+            if (meeting.Bell && reads.Exists(r => r.Kind == BotRemark.Near))
+                faults.Add($"{said}: spoke of a body at a bell meeting");
         }
     }
 
