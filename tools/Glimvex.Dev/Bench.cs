@@ -22,7 +22,7 @@ internal static class Bench
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what the frames of the match,
-    /// the wardrobe, the older island and the show drew, go to <paramref name="shotsFolder"/> when one is given; <paramref name="verbose"/>
+    /// the long match's most crowded frames, the wardrobe, the older island and the show drew, go to <paramref name="shotsFolder"/> when one is given; <paramref name="verbose"/>
     /// adds what sets the match's slowest frames apart.
     /// </summary>
     public static int Run(string? shotsFolder = null, string? only = null, bool verbose = false)
@@ -41,7 +41,7 @@ internal static class Bench
             AvatarBench.Run();
         }
         if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match", verbose);
-        if (only is null or "long") measured &= LongBench.Run(verbose);
+        if (only is null or "long") measured &= LongBench.Run(verbose, shotsFolder);
         if (only is null or "launch") measured &= LaunchBench.Run();
         if (only is null or "studio") measured &= StudioBench.Run(shotsFolder);
         if (only is null or "island" or "islandold") measured &= IslandOldBench.Run(shotsFolder);

@@ -68,7 +68,9 @@ internal static class LongBench
     /// Plays and measures; false, with the reason printed, when the match could not be played through its meetings.
     /// <paramref name="verbose"/> adds what sets the slowest frames apart, on the map and in the meetings.
     /// </summary>
-    public static bool Run(bool verbose = false)
+    /// <paramref name="shotsFolder"/>, when given, receives the draw lists and pictures of the first frames on the map
+    /// that drew a crowd.
+    public static bool Run(bool verbose = false, string? shotsFolder = null)
     {
         if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
         AssetBundle.UnloadAllAssetBundles(false);
@@ -89,7 +91,7 @@ internal static class LongBench
             driver.RunFrame = session.Frame;
             var frame = 0;
             if (!ReachMap(session, driver, ref frame)) return false;
-            return Measure(session, driver, map, rules.Catalog, problems, verbose, ref frame);
+            return Measure(session, driver, map, rules.Catalog, problems, verbose, shotsFolder, ref frame);
         }
         finally
         {
@@ -109,7 +111,7 @@ internal static class LongBench
         return false;
     }
 
-    static bool Measure(PlaySession session, PlayDriver driver, ShipMap map, TaskCatalog? catalog, PlayProblems problems, bool verbose, ref int frame)
+    static bool Measure(PlaySession session, PlayDriver driver, ShipMap map, TaskCatalog? catalog, PlayProblems problems, bool verbose, string? shotsFolder, ref int frame)
     {
         var profile = session.World.Profile;
         if (verbose)
@@ -162,6 +164,7 @@ internal static class LongBench
         var pagesBuilt = ZN.UI.TTUIPage.PagesBuilt;
         using var slowOnMap = verbose ? new SlowFrames(profile, MatchBench.FrameCounters()) : null;
         using var slowInMeetings = verbose ? new SlowFrames(profile, MatchBench.FrameCounters()) : null;
+        var crowds = shotsFolder != null && device != null ? new CrowdShots(device, shotsFolder) : null;
         while (wall.Elapsed.TotalSeconds < GiveUpSeconds)
         {
             if (driver.Done)
@@ -180,7 +183,10 @@ internal static class LongBench
             var projection = verbose && meetingOpen ? SpeakerProjectionCamera() : null;
             var projectionTurn = meetingTimes.Count / (2 * CoverTurnFrames) % 3;
             if (projection != null) SetProjectionTurn(projection, projectionTurn);
+            var onMap = SceneManager.ActiveScene.Name == MatchBenchMap;
+            crowds?.Begin(onMap && !meetingOpen);
             var ms = MatchBench.DrawnFrame(session, driver, frame, out var presentMs);
+            crowds?.End(session, onMap && !MeetingOpen());
             uploads?.End(ms);
             var openAfter = MeetingOpen();
             // Loading screens between matches are no frames of play.

@@ -88,6 +88,7 @@ internal sealed class LongFrameCauses
                 At = (float)now,
                 MeshUploads = (int)((device?.MeshUploads ?? 0) - meshUploads),
                 Triangles = (int)(device?.TrianglesDrawn ?? 0),
+                Draws = device?.DrawCalls ?? 0,
                 Flags = flags,
             };
         }
@@ -107,7 +108,7 @@ internal sealed class LongFrameCauses
         output.WriteLine($"bench: the long match's slowest {slowCount} frames against its middle {typical.Length} (a frame, slow/typical): "
             + $"{Mean(slow, f => f.Ms):F2}/{Mean(typical, f => f.Ms):F2} ms, at the swap waiting for the rasteriser {Mean(slow, f => f.PresentMs):F2}/{Mean(typical, f => f.PresentMs):F2} ms, "
             + $"main thread processor {Mean(slow, f => f.MainCpuMs):F2}/{Mean(typical, f => f.MainCpuMs):F2} ms, other threads' {Mean(slow, f => f.OtherCpuMs):F2}/{Mean(typical, f => f.OtherCpuMs):F2} ms, "
-            + $"mesh uploads {Mean(slow, f => f.MeshUploads):F1}/{Mean(typical, f => f.MeshUploads):F1}, triangles {Mean(slow, f => f.Triangles):F0}/{Mean(typical, f => f.Triangles):F0}, "
+            + $"mesh uploads {Mean(slow, f => f.MeshUploads):F1}/{Mean(typical, f => f.MeshUploads):F1}, draws {Mean(slow, f => f.Draws):F0}/{Mean(typical, f => f.Draws):F0}, triangles {Mean(slow, f => f.Triangles):F0}/{Mean(typical, f => f.Triangles):F0}, "
             + $"in a meeting {Share(slow, InMeeting):P0}/{Share(typical, InMeeting):P0}, a bot speaking {Share(slow, BotSpeaking):P0}/{Share(typical, BotSpeaking):P0}, "
             + $"a young collection {Share(slow, Collected):P1}/{Share(typical, Collected):P1}");
         var times = new float[slowCount];
@@ -163,6 +164,7 @@ internal sealed class LongFrameCauses
         public float At;
         public int MeshUploads;
         public int Triangles;
+        public int Draws;
         public byte Flags;
     }
 }

@@ -25,7 +25,8 @@ public sealed class CharactersRecipe : BundleRecipe
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
-        var soft = new Material(BuiltinShaders.Transparent) { Name = "CharacterMark" };
+        // The passengers' shadows in sight draw as one: each shadow is the same mesh under this material.
+        var soft = new Material(BuiltinShaders.Transparent) { Name = "CharacterMark", EnableInstancing = true };
         soft.EnableKeyword("_VERTEX_COLOR");
         var lit = new Material(BuiltinShaders.Lit) { Name = "CharacterProp" };
         lit.EnableKeyword("_FLAT");

@@ -149,6 +149,37 @@ public sealed class PropertySheet
         Revision++;
     }
 
+    /// <summary>
+    /// Whether <paramref name="other"/> holds the same values under the same ids, so that a draw reading either sees
+    /// the same; arrays and buffers count as the same only when they are the same object.
+    /// </summary>
+    public bool HoldsSameAs(PropertySheet other)
+    {
+        if (ReferenceEquals(this, other)) return true;
+        return Same(floats, other.floats) && Same(ints, other.ints) && Same(vectors, other.vectors) && Same(matrices, other.matrices)
+            && SameObjects(textures, other.textures) && Same(textureScaleOffsets, other.textureScaleOffsets)
+            && SameObjects(floatArrays, other.floatArrays) && SameObjects(vectorArrays, other.vectorArrays)
+            && SameObjects(matrixArrays, other.matrixArrays) && SameObjects(buffers, other.buffers);
+    }
+
+    static bool Same<T>(Dictionary<int, T> a, Dictionary<int, T> b)
+        where T : IEquatable<T>
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var (id, value) in a)
+            if (!b.TryGetValue(id, out var other) || !value.Equals(other)) return false;
+        return true;
+    }
+
+    static bool SameObjects<T>(Dictionary<int, T> a, Dictionary<int, T> b)
+        where T : class?
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var (id, value) in a)
+            if (!b.TryGetValue(id, out var other) || !ReferenceEquals(value, other)) return false;
+        return true;
+    }
+
     public void CopyFrom(PropertySheet other)
     {
         Clear();

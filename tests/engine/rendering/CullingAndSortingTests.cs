@@ -89,6 +89,39 @@ public sealed class CullingAndSortingTests : RenderingFixture
     }
 
     [Fact]
+    public void Copies_whose_own_property_blocks_hold_the_same_values_are_one_draw_and_a_copy_set_apart_draws_alone()
+    {
+        MakeCamera(Vector3.Zero);
+        var shadow = MakeMaterial("shadow", instancing: true);
+        var shadows = new List<MeshRenderer>();
+        for (var i = 0; i < 4; i++) shadows.Add(MakeCube(new Vector3(i - 2, 0, 10), shadow));
+        // Each shadow fades through a block of its own, as a passenger's does; all but the last stand at full strength.
+        var block = new MaterialPropertyBlock();
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            block.SetFloat("_Alpha", i < 3 ? 1 : 0.5f);
+            shadows[i].SetPropertyBlock(block);
+        }
+
+        Graphics.RenderFrame();
+
+        Assert.Equal(["draw shadow x3", "draw shadow"], Draws());
+        var joined = Device.Draws.Find(d => d.InstanceMatrices != null);
+        Assert.Equal(1f, joined.Block!.GetFloat(Shader.PropertyToID("_Alpha")));
+        Assert.Equal(0.5f, Device.Draws.Find(d => d.InstanceMatrices == null).Block!.GetFloat(Shader.PropertyToID("_Alpha")));
+
+        Device.Reset();
+        block.SetFloat("_Alpha", 1);
+        shadows[3].SetPropertyBlock(block);
+        // A block that holds more than the others, even a value equal to the material's, keeps its copy apart.
+        block.SetVector("_Color", Vector4.One);
+        shadows[0].SetPropertyBlock(block);
+        Graphics.RenderFrame();
+
+        Assert.Equal(["draw shadow", "draw shadow x3"], Draws());
+    }
+
+    [Fact]
     public void Cameras_draw_in_depth_order_and_a_disabled_one_only_when_asked()
     {
         var late = MakeCamera(Vector3.Zero, "late");

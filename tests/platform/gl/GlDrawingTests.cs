@@ -191,6 +191,42 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void Overlapping_soft_shadows_with_blocks_alike_draw_in_one_call_and_blend_as_each_drawn_alone()
+    {
+        var target = Target();
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
+        var material = new Material(BuiltinShaders.Transparent) { Color = Color.White, EnableInstancing = true };
+        // Each shadow holds its tint in a block of its own, as a passenger's fading does.
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", new Color(0.1f, 0.2f, 0.4f, 0.5f));
+        for (var i = 0; i < 3; i++)
+        {
+            var o = new SceneObject("Shadow " + i);
+            // A metre and a half apart, so that each quad overlaps the next, at depths that keep their order.
+            o.Transform.Position = new Vector3(i * 1.5f - 1.5f, 0, 0.1f * i);
+            o.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1);
+            o.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Quad;
+            var r = o.AddComponent<MeshRenderer>();
+            r.SharedMaterial = material;
+            r.SetPropertyBlock(block);
+        }
+
+        Graphics.RenderFrame();
+        var joined = Read(target);
+        Assert.Equal(1, Device.DrawCalls);
+        material.EnableInstancing = false;
+        Graphics.RenderFrame();
+        var alone = Read(target);
+        Assert.Equal(3, Device.DrawCalls);
+
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+                AssertColor(alone.GetPixel(x, y), joined.GetPixel(x, y), tolerance: 1);
+        // Where two shadows overlap they darken twice: the blend is there to compare.
+        Assert.NotEqual(joined.GetPixel(22, 32), joined.GetPixel(14, 32));
+    }
+
+    [GlFact]
     public void Instanced_copies_take_their_colours_from_the_property_blocks_array()
     {
         var target = Target();

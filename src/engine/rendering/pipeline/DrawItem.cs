@@ -25,11 +25,20 @@ internal struct DrawItem
     public GraphicsBuffer? Args;
     public int ArgsOffset;
 
+    /// <summary>
+    /// Whether the two draw alike but for their place, so that one instanced draw can draw both. Their property
+    /// blocks may differ as objects: copies that each fade through a block of their own (a passenger's shadow) hold
+    /// the same values while none is fading.
+    /// </summary>
     public readonly bool CanInstanceWith(in DrawItem other) =>
         Instances is null && Args is null && other.Instances is null && other.Args is null
-        && Block is null && other.Block is null && Material.EnableInstancing
+        && Material.EnableInstancing
         && ReferenceEquals(Material, other.Material) && ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh
-        && Pass == other.Pass && Renderer is not SkinnedMeshRenderer && other.Renderer is not SkinnedMeshRenderer;
+        && Pass == other.Pass && Renderer is not SkinnedMeshRenderer && other.Renderer is not SkinnedMeshRenderer
+        && SameBlock(Block, other.Block);
+
+    static bool SameBlock(MaterialPropertyBlock? a, MaterialPropertyBlock? b) =>
+        a is null ? b is null : b is not null && a.Sheet.HoldsSameAs(b.Sheet);
 
     /// <summary>
     /// Opaque order: by queue, then material, so that what a material's passes see drawn before them stays the same;
