@@ -270,8 +270,27 @@ public class ArrowTipBtnItem : CellBase
         if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), parts, reach);
         // The points of one room (the lights' five breakers) need its name once: a row of the same name read as noise.
         if (_ventRoomTxt != null && _data is { type: OprationType.Task })
-            NodeShowing.SetShown(_ventRoomTxt, _roomName.Length > 0 && (_spacing == null || _spacing.FirstOfRoom(_roomName)));
+            NodeShowing.SetShown(_ventRoomTxt, _roomName.Length > 0 && !LabelTouches(at, parts) && (_spacing == null || _spacing.FirstOfRoom(_roomName)));
         return at;
+    }
+
+    /// <summary>
+    /// Whether the label, standing behind the arrow at <paramref name="at"/> toward the screen's middle, would lie on a
+    /// part of the HUD (the Speaker button's word): there the arrow goes unnamed rather than cover the part.
+    /// </summary>
+    bool LabelTouches(Vector2 at, ReadOnlySpan<Rect> parts)
+    {
+        if (_ventRoomTxt == null || _ventRoomTxt.Transform is not RectTransform label) return false;
+        var scale = Transform.LocalScale.X;
+        var turn = Transform.LocalEulerAngles.Z / 57.29578f;
+        var offset = label.AnchoredPosition * scale;
+        var (sin, cos) = MathF.SinCos(turn);
+        var middle = at + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
+        var half = new Vector2(MathF.Min(_ventRoomTxt.PreferredWidth, label.SizeDelta.X), label.SizeDelta.Y) * (scale / 2);
+        var box = Rect.MinMax(middle.X - half.X, middle.Y - half.Y, middle.X + half.X, middle.Y + half.Y);
+        foreach (var part in parts)
+            if (part.Overlaps(box)) return true;
+        return false;
     }
 
     /// <summary>How far, in canvas units, the arrow reaches from its centre at its present size, and the gap it keeps to the HUD.</summary>
