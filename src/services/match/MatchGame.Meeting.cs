@@ -34,7 +34,9 @@ public sealed partial class MatchGame
         {
             HostPlayer = meetingHost,
             SpeakingPlayer = meetingSpeaker,
-            EndTimestamp = StateEndsAt,
+            // Outside a meeting the record says when the last one ended (the match's opening before the first), as
+            // the bell's cool-down counts from it on every screen: the running state itself has no end.
+            EndTimestamp = IsMeetingState(State) ? StateEndsAt : LastMeetingAt,
             ReportDeadId = reportedBody,
             VoteDeadPlayerId = ejectedSeat,
             VoteDeadPlayerRole = ejectedSeat > 0 && Rules.RevealVotedDeadPlayerRole ? SeatOf(ejectedSeat)?.Role ?? 0 : 0,

@@ -23,6 +23,12 @@ public sealed partial class MatchGame
 
     const string NotWhileHolding = "Not now: the winning moment is under way.";
 
+    /// <summary>Why a sabotage waits, with the seconds left in its "{0}".</summary>
+    public const string SabotageReadyInReason = "Sabotage is ready in {0} s.";
+
+    /// <summary>Why the bell waits, with the seconds left in its "{0}".</summary>
+    public const string BellReadyInReason = "The emergency button is ready in {0} s.";
+
     static bool InReach(MapPoint a, MapPoint b, float metres) => a.DistanceTo(b) <= metres + ReachSlackMetres;
 
     // The client offers a player, a body or the bell only with no wall between, as it saw them up to a fifth of a
@@ -371,8 +377,9 @@ public sealed partial class MatchGame
         if (SabotageLeft <= 0)
             return Refusal.Because("No sabotage is left in this match.");
         var now = Now;
+        // The screens know the cool-down only from the last repair; the one the match opens with they learn from here.
         if (now < SabotageReadyAt)
-            return Refusal.Because("Sabotage is not ready yet.");
+            return Refusal.ReadyIn(SabotageReadyInReason, SabotageReadyAt - now);
 
         Sabotage = new SabotageState(facility, repair, now, repair.Effect == FacilityEffect.LimitTime ? now + Rules.SabotageFacilityRepairDuration : 0);
         SabotageLeft--;
@@ -536,7 +543,7 @@ public sealed partial class MatchGame
         if (seat.MeetingsLeft <= 0)
             return (answer, Refusal.Because("You have no emergency meetings left."));
         if (Now < LastMeetingAt + Rules.EmergencyMeetingCDMs)
-            return (answer, Refusal.Because("The emergency button is not ready yet."));
+            return (answer, Refusal.ReadyIn(BellReadyInReason, LastMeetingAt + Rules.EmergencyMeetingCDMs - Now));
         if (Sabotage is { Deadline: > 0 })
             return (answer, Refusal.Because("The emergency button does not work while the ship is in danger."));
         if (!AtTheBell(seat.Position))

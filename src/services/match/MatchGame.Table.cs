@@ -96,9 +96,9 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// The free discussion is over before its time once everyone who can speak has had their say: every bot has said
-    /// its piece, and every person has voted, cannot be heard (a voice meeting without their microphone) and has not
-    /// typed in the free discussion, or has sent a line in it (typed, in a typed meeting or for want of a microphone)
-    /// and gone quiet since. A person typing, or with a line left in their field, is still talking. The rule's time
+    /// its piece, and every person has voted, or has been quiet for a while since the free discussion opened or since
+    /// their last line in it (a voice meeting's person without a microphone, who types), or has sent a line in it (in a
+    /// typed meeting) and gone quiet since. A person typing, or with a line left in their field, is still talking. The rule's time
     /// stays the longest it lasts.
     /// </summary>
     bool FreeTalkIsOver(long now)
@@ -124,11 +124,11 @@ public sealed partial class MatchGame
             return false;
         if (seat.Vote != 0)
             return true;
-        // One whose voice does not reach a voice meeting (no microphone) may still type: once they have typed or sent
-        // a line in the free discussion they are in it, and have had their say only after the quiet time, as at a
-        // typed meeting. One who has done neither is not waited for.
+        // One whose voice does not reach a voice meeting (no microphone) may still type: they have had their say only
+        // after the quiet time, from their last line in the free discussion or from its opening, which gives them the
+        // time to read the table and begin a line (the talk closed four seconds in, under one about to type).
         if (!CanBeHeard(seat))
-            return seat.LastSpokeAt < freeTalkFrom || now - seat.LastSpokeAt >= QuietPersonMs;
+            return now - Math.Max(seat.LastSpokeAt, freeTalkFrom) >= QuietPersonMs;
         // One who has said nothing yet in the free discussion may be reading the table before they answer it.
         return mode.TypedMeetings && seat.SaidInFreeTalkAt >= freeTalkFrom && now - seat.LastSpokeAt >= QuietPersonMs;
     }

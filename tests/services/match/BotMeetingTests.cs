@@ -632,6 +632,49 @@ public sealed class BotMeetingTests
         Assert.True(freeTo - freeFrom < table.Game.Rules.MeetingFreeSpeakTimeMs, "the free discussion ran its whole time");
     }
 
+    // A person without a microphone read the table as a voice meeting's free talk opened and began a line a few
+    // seconds in: the bots had said their piece, and the talk closed under them, four seconds in, the line left in
+    // the field.
+    [Fact]
+    public void A_voice_meeting_gives_a_person_without_a_microphone_the_quiet_time_to_begin_a_line_in_the_free_discussion()
+    {
+        // A table whose bots have all said their piece early in the free discussion; the person begins a line then.
+        var seed = 0;
+        long botsDone = long.MaxValue;
+        while (botsDone >= MatchGame.QuietPersonMs - 4_000 && ++seed <= 20)
+            botsDone = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAtMs: -1).BotsDone;
+        Assert.True(seed <= 20, "no table's bots were done early in the free discussion");
+
+        var beginAt = (botsDone / StepMs + 1) * StepMs;
+        var (lasted, _, sent) = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAt);
+        Assert.True(lasted > beginAt + 2_000, $"the free discussion closed {lasted} ms in, as the person began a line at {beginAt} ms");
+        Assert.Null(sent);
+    }
+
+    /// <summary>A voice meeting's free discussion: how long it lasted, when every bot had said its piece, and the answer to the person's line.</summary>
+    (long Lasted, long BotsDone, Refusal? Sent) FreeTalkOfAPersonWithoutAMicrophone(int seed, long beginAtMs)
+    {
+        var table = WithTalk(seed, GameModes.Entertainment);
+        table.Me.NoMicrophone = true;
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        long freeFrom = -1, freeTo = -1, botsDone = -1;
+        Refusal? sent = null;
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = now;
+            if (freeFrom >= 0 && freeTo < 0 && botsDone < 0 && t.Game.Seats.All(s => t.Game.BotOf(s.Id) is not { } bot || bot.DoneTalking(now))) botsDone = now - freeFrom;
+            if (freeFrom >= 0 && beginAtMs >= 0 && now - freeFrom == beginAtMs) t.Game.SyncTypingText(t.Me.Id, true);
+            if (freeFrom >= 0 && beginAtMs >= 0 && now - freeFrom == beginAtMs + 2_000) sent = t.Game.SendMeetingMsg(t.Me.Id, "Where were you, Greta?");
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;
+            return false;
+        });
+        Assert.True(freeFrom >= 0 && freeTo > freeFrom);
+        return (freeTo - freeFrom, botsDone < 0 ? long.MaxValue : botsDone, sent);
+    }
+
     // A person without a microphone typed a line naming a seat in a voice meeting's free talk and never saw the vote:
     // whatever the bots do, the vote waits its whole time for a living person who has not cast a ballot.
     [Theory]

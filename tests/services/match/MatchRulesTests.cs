@@ -325,6 +325,46 @@ public sealed class MatchRulesTests
     }
 
     [Fact]
+    public void The_bells_cool_down_counts_on_the_screens_from_when_the_server_counts_it_and_its_refusal_says_how_long_it_waits()
+    {
+        var (game, clock) = Running();
+        var cooling = game.Rules.EmergencyMeetingCDMs;
+        var first = game.Seats.First(s => s.IsAlive);
+        // Outside a meeting the meeting record tells the screens when the bell's cool-down began: the match's opening.
+        Assert.Equal(game.ActionsFrom, game.Snapshot().Meeting.EndTimestamp);
+        Assert.Equal($"The emergency button is ready in {cooling / 1000} s.", game.HostMeeting(first.Id).Refusal!.Message);
+        clock.Advance(cooling);
+        Assert.Null(game.HostMeeting(first.Id).Refusal);
+        while (game.State != GameState.StateRunning)
+        {
+            clock.Advance(250);
+            game.Tick();
+        }
+
+        // After the meeting it tells its end, not the running state's missing one: a screen that counted from 0 drew
+        // a ready bell that the server refused.
+        var ended = game.Snapshot().Meeting.EndTimestamp;
+        var second = game.Seats.Last(s => s.IsAlive && s.Id != first.Id);
+        Assert.InRange(clock.NowMs - ended, 0, 250);
+        clock.Advance(ended + cooling - 2_500 - clock.NowMs);
+        Assert.Equal("The emergency button is ready in 3 s.", game.HostMeeting(second.Id).Refusal!.Message);
+        clock.Advance(2_500);
+        Assert.Null(game.HostMeeting(second.Id).Refusal);
+    }
+
+    [Theory]
+    [InlineData(BotPhrases.English, "Sabotage is ready in 12 s.")]
+    [InlineData(BotPhrases.Chinese, "破坏将在 12 秒后就绪。")]
+    [InlineData(BotPhrases.Arabic, "يجهز التخريب بعد 12 ث.")]
+    public void A_refusal_that_carries_a_number_is_told_in_the_language_played_with_its_number(string language, string told)
+    {
+        var words = TestShip.Tables.Refusals;
+        Assert.Equal(told, words.In(Refusal.ReadyIn(MatchGame.SabotageReadyInReason, 11_200).Message, language));
+        // Words that only look like the row are sent as they are.
+        Assert.Equal("Sabotage is ready in soon s.", words.In("Sabotage is ready in soon s.", language));
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_match()
     {
         Assert.Equal(Simulation.Play(17), Simulation.Play(17));
@@ -379,7 +419,8 @@ public sealed class MatchRulesTests
         Assert.Contains(game.TakePushes(), p => p.Body.Type == (int)PushType.TypePlayerUseVent && p.Body.PlayerUseVent.In);
 
         var machine = game.Catalog.RepairOf(1)!;
-        Assert.Equal("Sabotage is not ready yet.", game.BreakMachine(imposter.Id, 1)!.Message);
+        // The match opens with half a cool-down, which no screen can see: the refusal says how long it waits.
+        Assert.Equal($"Sabotage is ready in {(game.SabotageReadyAt - clock.NowMs + 999) / 1000} s.", game.BreakMachine(imposter.Id, 1)!.Message);
         clock.Advance(game.Rules.SabotageFacilityCDMs);
         Assert.Null(game.BreakMachine(imposter.Id, 1));
         Assert.Equal("Not while a machine is broken.", game.BreakMachine(imposter.Id, 2)!.Message);

@@ -1,5 +1,6 @@
 using Glimvex.Match;
 using Glimvex.Net;
+using R3;
 using ZN.UI;
 
 namespace Glimvex.UI.Frontend;
@@ -150,6 +151,36 @@ public sealed partial class WaitingRoomPanel : TTUIPage
         EventManager.Listen(on, GameEvent.OnSwitchRoom, ClearCountDown);
         EventManager.Listen(on, GameEvent.SwitchToWatcher, initSpeakPosition);
         EventManager.Listen(on, GameEvent.SwitchToGamePlayer, initSpeakPosition);
+        EventManager.Listen(on, GameEvent.OnBackPressed, OnBack);
+    }
+
+    // "You cannot leave while the match is starting.": the settings, with their way out, are away for the count-down.
+    const string CannotLeaveNowTextId = "328";
+
+    IDisposable? backDispose;
+
+    /// <summary>
+    /// Esc goes back, and the way back from the waiting room is out of the voyage: it opens the settings, as the gear
+    /// does, where "Leave the game" is (and Esc closes them again). During the start's count-down, with the gear away,
+    /// it says why it does nothing. The page opens a frame later, so that the same press does not also close it.
+    /// </summary>
+    void OnBack()
+    {
+        if (!isActive() || !BackIsMine || KeyShortcut.EscapeIsForAGonePage()) return;
+        backDispose = End(backDispose);
+        backDispose = Observable.NextFrame(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.GoBack());
+    }
+
+    void GoBack()
+    {
+        backDispose = End(backDispose);
+        if (!isActive()) return;
+        if (btnExitGame != null && btnExitGame.SceneObject.ActiveInHierarchy && btnExitGame.IsInteractable())
+        {
+            ExitGame();
+            return;
+        }
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(CannotLeaveNowTextId));
     }
 
     public override void Active()
@@ -177,6 +208,7 @@ public sealed partial class WaitingRoomPanel : TTUIPage
         Show(btnExitGame, true);
         countDownDispose = End(countDownDispose);
         gameEndDispose = End(gameEndDispose);
+        backDispose = End(backDispose);
         ClearTeamMatchTipDispose();
         resetIdentity();
         base.Hide();
@@ -186,6 +218,7 @@ public sealed partial class WaitingRoomPanel : TTUIPage
     {
         base.UIOnDestroy();
         RemoveListeners();
+        backDispose = End(backDispose);
         countDownDispose = End(countDownDispose);
         gameEndDispose = End(gameEndDispose);
         resetIdentity();

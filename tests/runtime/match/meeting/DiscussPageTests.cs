@@ -723,6 +723,35 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Single(page.Chips);
     }
 
+    // "Speak longer" stood lit in every turn, and the server refused it: the local table gives no extension, and the
+    // offer is switched off. It is offered only where it is switched on and an extension is left.
+    [Fact]
+    public void The_own_turn_offers_to_speak_longer_only_where_the_offer_is_on_and_an_extension_is_left()
+    {
+        var page = ShowPage();
+        var mine = page.Seats[1].Data!;
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        try
+        {
+            foreach (var (switchedOn, chances, offered) in new[] { (false, 1, false), (true, 0, false), (true, 1, true) })
+            {
+                GameFeatureManager.Instance.Init(new FeatureListInfo
+                {
+                    features = switchedOn ? [new GameFeature { name = GameConst.FeatureWatch, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }] : [],
+                });
+                mine.SetExtendSpeakChances(chances);
+                page.OnSpeakPlayerSwitch(1, mine);
+                Assert.Equal(offered, page.exptndSpeakBtn!.SceneObject.ActiveSelf);
+                Assert.Equal(!offered, page.isMyTurnText!.SceneObject.ActiveSelf);
+            }
+        }
+        finally
+        {
+            GameFeatureManager.Instance.Init(new FeatureListInfo { features = [] });
+        }
+    }
+
     [Fact]
     public void The_silence_strip_of_the_local_players_turn_goes_when_the_turn_passes()
     {

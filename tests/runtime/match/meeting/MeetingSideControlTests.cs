@@ -445,6 +445,31 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.False(line.SceneObject.ActiveSelf);
     }
 
+    // A player without a microphone clicked the typed page's title in their own turn, as if it were a tab, and the field
+    // lost the keys: the line they typed next went nowhere ("Press Enter to type").
+    [Fact]
+    public void A_press_on_the_typed_pages_own_title_or_lines_leaves_the_keys_with_its_field()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        Pass(0.1);
+        Assert.True(typed.Input!.IsFocused);
+        foreach (var part in (string[])[WordMeettingPanel.TitleName, "wordScrollView"])
+        {
+            var at = RectTransformUtility.ScreenRect(typed.Find<RectTransform>(part)!, null).Center + new Vector2(960, 540);
+            hud.Ui.Tap(at);
+            Pass(0.1);
+            Assert.True(typed.Input.IsFocused, $"a press on the page's {part} took the keys from its field");
+        }
+
+        // Send clicked keeps them too, as Enter does, for the next line.
+        Type("I was in the galley");
+        Pass(0.1);
+        hud.Ui.Tap(RectTransformUtility.ScreenRect(typed.Find<RectTransform>("wordSendBtn")!, null).Center + new Vector2(960, 540));
+        Pass(0.1);
+        Assert.True(typed.Input.IsFocused, "Send took the keys from the field");
+    }
+
     /// <summary>
     /// The talk closed before its time, everyone having had their say: the count that jumps says why, on the meeting
     /// page and on the typed page, and a snapshot that stores the same end again says nothing.
@@ -469,8 +494,21 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.False(On(page.freeDiscussMicTip));
         Assert.False(line.SceneObject.ActiveSelf);
 
-        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 2_000);
-        Pass(0.2);
+        var toasts = new List<string>();
+        void Toasted(string text) => toasts.Add(text);
+        EventManager.AddListener<string>(GameEvent.ShowToast, Toasted);
+        try
+        {
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 2_000);
+            Pass(0.2);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, Toasted);
+        }
+
+        // The line between the seats goes with the talk two seconds later; a toast, once, tells it into the vote.
+        Assert.Equal([LanguageManager.GetCurrentLanguageText(DiscussPanel.TalkClosedEarlyTextId)], toasts);
         Assert.True(page.TalkClosedEarly);
         Assert.True(On(page.freeDiscussMicTip));
         Assert.Equal(DiscussPanel.TalkClosedEarlyTextId, page.freeDiscussMicTip!.SceneObject.GetComponentInChildren<MyText>(true)!.textInfo.id);

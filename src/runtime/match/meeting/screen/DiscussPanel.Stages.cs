@@ -496,9 +496,9 @@ public partial class DiscussPanel
     void ResetExtendSpeakCount()
     {
         currentExtendSpeakCount = 0;
-        if (!GameFeatureManager.Instance.Has(GameConst.FeatureWatch)) return;
-        var chances = MeetingRules.MySeat?.extendSpeakChances ?? 0;
-        var offer = chances >= 1;
+        // Where the offer is switched off, or none is left, the turn's line stands in its place: a lit "Speak longer"
+        // that the server then refused promised a longer turn that was never there.
+        var offer = GameFeatureManager.Instance.Has(GameConst.FeatureWatch) && (MeetingRules.MySeat?.extendSpeakChances ?? 0) >= 1;
         Show(isMyTurnText, !offer);
         Show(exptndSpeakBtn, offer);
         if (!offer || data == null) return;
@@ -563,6 +563,9 @@ public partial class DiscussPanel
         TalkClosedEarly = true;
         SetTalkTip(TalkClosedEarlyTextId);
         Show(freeDiscussMicTip, true);
+        // The line between the seats goes with the talk, two seconds later, as the vote opens; the toast stays into the
+        // vote, so that a player who looked away (or up from the lines) still reads why the count jumped.
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(TalkClosedEarlyTextId));
     }
 
     // The line between the seat columns in the free talk: why a player without a microphone is not heard, or why the

@@ -205,6 +205,31 @@ public class WordMeettingPanel : LuaPanel
         // Esc is the page's: it closes the page (the line staying for when it comes back), or a map drawn over it,
         // and never takes the keys from a field that stays in sight.
         wordInput.EscapeCancels = false;
+        wordInput.OnEndEdit.AddListener(NoteKeysLost);
+        if (dock != null && GameUtil.PointerUpDownListener.Get(dock.SceneObject) is { } press) press.onDownNull += KeepKeysOnPagePress;
+    }
+
+    // The frame and the moment the field last let go of the keys.
+    int keysLostFrame = -1;
+    float keysLostAt = float.NegativeInfinity;
+
+    // A click lasts no longer than this from its press, which took the keys, to its release on a button.
+    const float ClickSeconds = 1f;
+
+    void NoteKeysLost(string _)
+    {
+        keysLostFrame = Time.FrameCount;
+        keysLostAt = Time.UnscaledTime;
+    }
+
+    /// <summary>
+    /// A press on the page's own title, lines or ground, which no control of its own takes, leaves the keys with the
+    /// field that had them: the page is the field's, and a player who clicked its title (as if it were a tab) in their
+    /// turn typed their line into nothing.
+    /// </summary>
+    void KeepKeysOnPagePress()
+    {
+        if (keysLostFrame == Time.FrameCount) FocusField();
     }
 
     /// <summary>The node of the hold-to-speak button beside the title.</summary>
@@ -216,7 +241,7 @@ public class WordMeettingPanel : LuaPanel
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(wordSendBtn, Send);
+        AddUIEventListener(wordSendBtn, SendByButton);
         AddUIEventListener(wordCloseBtn, Close);
         AddUIEventListener(newLinesBtn, ScrollToBottom);
         if (wordSendBtn != null) wordSendBtn.RefusedClick += SayWhySilent;
@@ -266,7 +291,7 @@ public class WordMeettingPanel : LuaPanel
         StopTicking();
         Timer.Cancel(scrollTimer);
         scrollTimer = null;
-        RemoveUIEventListener(wordSendBtn, Send);
+        RemoveUIEventListener(wordSendBtn, SendByButton);
         RemoveUIEventListener(wordCloseBtn, Close);
         RemoveUIEventListener(newLinesBtn, ScrollToBottom);
         if (wordSendBtn != null) wordSendBtn.RefusedClick -= SayWhySilent;
@@ -289,6 +314,15 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput != null) wordInput.KeepsKeysOnSubmit = KeepsKeysAfterSend(DiscussMgr.Instance.GetDiscussState().Value);
         sentAtFrame = Time.FrameCount;
         Send();
+    }
+
+    /// <summary>Send, clicked: the press took the keys from the field, which gets them back as after an Enter.</summary>
+    void SendByButton()
+    {
+        var since = Time.UnscaledTime - keysLostAt;
+        var hadKeys = wordInput is { IsFocused: false } && since is >= 0 and < ClickSeconds;
+        Send();
+        if (hadKeys && KeepsKeysAfterSend(DiscussMgr.Instance.GetDiscussState().Value)) FocusField();
     }
 
     /// <summary>Whether the field keeps the keys after a line is sent in a stage: in every stage but the vote.</summary>
@@ -696,7 +730,9 @@ public class WordMeettingPanel : LuaPanel
         ShowNotice(over ? VoteNotSentTextId : VoiceOutOfTurnTextId);
         if (text == refusedLine) return;
         refusedLine = text;
-        Log.Info("A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
+        Log.Info(over
+            ? "A line typed in a voice meeting after its talk was not sent and stays in the field: the vote is open."
+            : "A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
     }
 
     /// <summary>Why a voice meeting did not take a line in a stage: wait for the turn or the talk, or the talk is over.</summary>

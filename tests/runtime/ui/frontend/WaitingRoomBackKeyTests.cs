@@ -1,0 +1,63 @@
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI.Frontend;
+using GameState = Gameserver.GameState;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+/// <summary>Esc in the waiting room, where the help says that Esc goes back.</summary>
+public sealed class WaitingRoomBackKeyTests : IDisposable
+{
+    const string Texts = "id,chinese,english,arabic\n328,x,You cannot leave while the match is starting.,x\n";
+
+    readonly WidgetPageFixture ui = new();
+    readonly List<string> toasts = [];
+
+    public WaitingRoomBackKeyTests()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Texts));
+        LanguageManager.Instance.SetLanguageName("en");
+        ui.FixedTemplate(UIPath.WaitingRoomPanel, root => WidgetPageFixture.LabelledButton(WaitingRoomNodes.BtnExitGame, root, new Vector2(800, 400)));
+        ui.FixedTemplate(UIPath.SettingsPanel, root =>
+        {
+            foreach (var name in new[] { SettingsPanel.ExitName, SettingsPanel.CloseName })
+                WidgetPageFixture.LabelledButton(name, root, Vector2.Zero);
+            WidgetPageFixture.Label(SettingsPanel.ExitTextName, root.Transform.Find(SettingsPanel.ExitName)!.SceneObject);
+        });
+        EventManager.AddListener<string>(GameEvent.ShowToast, Toasted);
+    }
+
+    void Toasted(string text) => toasts.Add(text);
+
+    public void Dispose()
+    {
+        EventManager.RemoveListener<string>(GameEvent.ShowToast, Toasted);
+        NetWorkDataManager.Instance.currentGameState = GameState.StateInit;
+        ui.Dispose();
+    }
+
+    static bool Shown<T>() where T : TTUIPage => TTUIPage.GetPage<T>() is { } page && page.isActive();
+
+    // A player pressed Esc in the waiting room and nothing happened, nor was anything said.
+    [Fact]
+    public void Esc_in_the_waiting_room_opens_the_settings_and_their_way_out_and_in_the_start_count_says_why_not()
+    {
+        TTUIPage.ShowPage<WaitingRoomPanel>();
+        ui.World.Step();
+        EventManager.Invoke(GameEvent.OnBackPressed);
+        // The same press does not reach the page it opens: it opens a frame later.
+        Assert.False(Shown<SettingsPanel>());
+        ui.World.Step();
+        ui.World.Step();
+        Assert.True(Shown<SettingsPanel>());
+        Assert.Empty(toasts);
+        TTUIPage.GetPage<SettingsPanel>()!.Hide();
+
+        // Through the start's count the gear is away, and Esc says why it does nothing.
+        EventManager.Invoke(GameEvent.OnStateEnterGameCountDown);
+        EventManager.Invoke(GameEvent.OnBackPressed);
+        ui.World.Step();
+        ui.World.Step();
+        Assert.False(Shown<SettingsPanel>());
+        Assert.Equal(["You cannot leave while the match is starting."], toasts);
+    }
+}
