@@ -29,4 +29,49 @@ public sealed class HostLogFileTests
             Directory.Delete(folder, true);
         }
     }
+
+    /// <summary>A run that died of a signal left nothing in its log to say so, and the next start wrote over that log.</summary>
+    [Fact]
+    public void A_run_that_died_leaves_its_log_to_the_next_which_says_so_and_a_run_that_closed_does_not()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "glimvex-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var warnings = new List<string>();
+        void Note(string message, string stack, LogType type)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+        Log.MessageReceived += Note;
+        try
+        {
+            var previous = Path.Combine(folder, HostLogFile.PreviousFileName);
+            using (HostLogFile.Open(folder)) Log.Info("A run that closes.");
+            Assert.False(File.Exists(Path.Combine(folder, HostLogFile.RunningFileName)));
+            using (HostLogFile.Open(folder)) Log.Info("Another run that closes.");
+            Assert.False(File.Exists(previous));
+            Assert.Empty(warnings);
+
+            // A run that died: its log and its mark stay behind, the mark naming a process that is gone.
+            File.WriteAllText(Path.Combine(folder, "glimvex.log"), "12:00:00.000 Log: The run that died.\n");
+            File.WriteAllText(Path.Combine(folder, HostLogFile.RunningFileName), GoneProcess().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string path;
+            using (var log = HostLogFile.Open(folder)) path = log.Path;
+
+            Assert.Contains("The run that died.", File.ReadAllText(previous), StringComparison.Ordinal);
+            Assert.Contains($"its log is kept in {previous}", Assert.Single(warnings), StringComparison.Ordinal);
+            Assert.Contains("stopped without closing", File.ReadAllText(path), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.MessageReceived -= Note;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    static int GoneProcess()
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        process.WaitForExit();
+        return process.Id;
+    }
 }
