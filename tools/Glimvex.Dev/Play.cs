@@ -98,6 +98,7 @@ internal static class Play
                 {
                     TellMemory(console, match - 1, matches);
                     if (!LeaveGameOver(session, console)) break;
+                    problems.NewMatch();
                     driver = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, seed, (int?)options.Role ?? 0, console, null);
                     result = driver.Result;
                     if (Compare(session, problems, console) is { } next)

@@ -13,7 +13,7 @@ internal sealed class PlayProblems : IDisposable
     // Lines that name something the game looked for and did not find.
     static readonly string[] MissingWords = ["missing", "not found", "can not find", "cannot find", "could not find"];
 
-    /// <summary>How often one information line may stand in a player's log of a match or two before it is chatter.</summary>
+    /// <summary>How often one information line may stand in a player's log of one match before it is chatter.</summary>
     public const int MostRepeats = 12;
 
     readonly TextWriter console;
@@ -40,6 +40,9 @@ internal sealed class PlayProblems : IDisposable
 
     /// <summary>What the game was doing when a problem is counted, printed beside it.</summary>
     public string Context { get; set; } = "starting";
+
+    /// <summary>Starts the count of repeated information lines again: a line said once a meeting is chatter within a match, not over a row of them.</summary>
+    public void NewMatch() => infoLines.Clear();
 
     public void Add(string kind, string message)
     {
