@@ -236,10 +236,34 @@ internal static class MatchBench
         }
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
         if (verbose) CanvasBatchingBench.Run(profile, () => DrawnFrame(session, driver, frame++));
+        // Counts, which a busy machine does not stretch: the fragments the rasteriser shaded, and kept, for each shader.
+        if (glDevice != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {ShadingLine(session, driver, glDevice, frame++)}");
         WeighHandOvers(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
         MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
+    }
+
+    /// <summary>One frame's fragments shaded and kept, summed by shader and pass, the most shaded first, against the window's pixels.</summary>
+    internal static string ShadingLine(PlaySession session, PlayDriver driver, GlRenderDevice device, int frame)
+    {
+        device.Shading.Clear();
+        device.CountsShading = true;
+        DrawnFrame(session, driver, frame);
+        device.CountsShading = false;
+        var sums = new List<(string Name, int Draws, long Shaded, long Kept)>();
+        long shaded = 0, kept = 0;
+        foreach (var (name, s) in device.Shading)
+        {
+            sums.Add((name, s.Draws, s.Shaded, s.Kept));
+            shaded += s.Shaded;
+            kept += s.Kept;
+        }
+        sums.Sort((a, b) => b.Shaded.CompareTo(a.Shaded));
+        var parts = new List<string>();
+        foreach (var s in sums) parts.Add($"{s.Name} {s.Draws} draws {s.Shaded / 1000.0:F0}/{s.Kept / 1000.0:F0}");
+        var window = Screen.PixelWidth * (long)Screen.PixelHeight;
+        return $"all {shaded / 1000.0:F0}/{kept / 1000.0:F0} over a window of {window / 1000.0:F0}: {string.Join(", ", parts)}";
     }
 
     /// <summary>What the slow frames are set against the typical ones by, besides their times.</summary>
@@ -418,10 +442,18 @@ internal static class MatchBench
         Directory.CreateDirectory(folder);
         var device = Graphics.Device as GlRenderDevice;
         var log = new List<string>();
-        if (device != null) device.DrawLog = log;
+        if (device != null)
+        {
+            device.DrawLog = log;
+            device.CountsShading = true;
+        }
         session.DrawNext = true;
         session.Frame();
-        if (device != null) device.DrawLog = null;
+        if (device != null)
+        {
+            device.DrawLog = null;
+            device.CountsShading = false;
+        }
         driver.Update(frame);
         session.SavePicture(Path.Combine(folder, name + ".png"));
         File.WriteAllLines(Path.Combine(folder, name + "-draws.txt"), log);

@@ -17,7 +17,8 @@ public static partial class MemoryRelief
     const int IdleFrames = 30;
 
     /// <summary>
-    /// Lets the device go of pictures and shader variants it has not drawn with for a while, collects and compacts every generation, the large objects too, lets the collector give back the room it
+    /// Lets the device go of pictures and shader variants it has not drawn with for a while, and of what it keeps
+    /// for compiling, collects and compacts every generation, the large objects too, lets the collector give back the room it
     /// keeps for growth, then trims the C heap.
     /// </summary>
     public static void AfterLoad()
@@ -58,8 +59,8 @@ public static partial class MemoryRelief
     /// <summary>
     /// Play after a load goes on freeing into the C heap: the software GL driver's compiler frees its working
     /// memory there each time a shader variant is first drawn with. Every couple of seconds a worker looks at the
-    /// heap's free room and, when much of it was freed since the last trim, gives the free pages back, away from
-    /// the frame. The free room a trim gave back still counts as free, so a heap that merely stays roomy is not
+    /// heap's free room and, when much of it was freed since the last trim, gives the free pages back, and the
+    /// compiler's code with them, away from the frame. The free room a trim gave back still counts as free, so a heap that merely stays roomy is not
     /// trimmed again: each trim holds the heap's lock while it walks every free block, and the drawing threads that
     /// allocate meanwhile wait for it.
     /// </summary>
@@ -74,6 +75,9 @@ public static partial class MemoryRelief
                 if (!TrimDue(FreeNativeBytes(), ref freeFloor)) return;
                 TrimNativeHeap();
                 freeFloor = FreeNativeBytes();
+                // What frees that much into the heap in play is mostly the driver compiling a shader, whose
+                // compiler's code is idle again after it.
+                Graphics.Device.ReleaseCompilerCode();
             }
             finally
             {

@@ -119,6 +119,7 @@ public sealed unsafe partial class GlRenderDevice
         gl.BindVertexArray(glMesh.Vao);
         var topology = glMesh.SubMeshTopology[subMesh];
         var offset = (void*)(glMesh.SubMeshStart[subMesh] * 4);
+        if (CountsShading) BeginShadingCount();
         if (call.IndirectArgs != null)
         {
             var args = PrepareBuffer(call.IndirectArgs);
@@ -145,7 +146,8 @@ public sealed unsafe partial class GlRenderDevice
         CountDrawForFlush(shader);
         var instances = call.IndirectArgs != null ? 1 : instanced ? call.InstanceCount : 1;
         if (topology == PrimitiveType.Triangles) TrianglesDrawn += count / 3 * instances;
-        DrawLog?.Add($"draw {shader.Name}/{pass.Name} {mesh.Name} {count / 3}x{instances} {pass.State.Blend} {(call.Renderer == null ? "-" : call.Renderer.SceneObject.Name)} {MainTextureName(call)}");
+        var shaded = CountsShading ? EndShadingCount($"{shader.Name}/{pass.Name}") : "";
+        DrawLog?.Add($"draw {shader.Name}/{pass.Name} {mesh.Name} {count / 3}x{instances} {pass.State.Blend} {(call.Renderer == null ? "-" : call.Renderer.SceneObject.Name)} {MainTextureName(call)}{shaded}");
         recording?.Draw(program, glMesh, call, topology, count, glMesh.SubMeshStart[subMesh]);
         gl.BindVertexArray(0);
     }

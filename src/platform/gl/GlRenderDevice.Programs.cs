@@ -106,8 +106,20 @@ public sealed partial class GlRenderDevice
 
     // The driver's shader compiler keeps a library of the language's built-in functions, built at the first compile:
     // on the software rasteriser about 6 MB in tens of thousands of small blocks. It is built again if a shader
-    // is compiled later.
-    public void ReleaseShaderCompiler() => gl.ReleaseShaderCompiler();
+    // is compiled later. That rasteriser's code generator's own code goes from the process's memory too.
+    public void ReleaseShaderCompiler()
+    {
+        gl.ReleaseShaderCompiler();
+        ReleaseCompilerCode();
+    }
+
+    // Only the software rasteriser compiles shaders into machine code with a library of its own in this process.
+    readonly bool software;
+
+    public void ReleaseCompilerCode()
+    {
+        if (software) CompilerCode.Drop();
+    }
 
     int ReleaseIdle<TKey>(Dictionary<TKey, GlProgram> variants, int frames) where TKey : notnull
     {

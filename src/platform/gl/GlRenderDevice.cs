@@ -54,6 +54,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         Renderer = gl.GetStringS(StringName.Renderer) ?? "unknown";
         this.drawsOnScreen = drawsOnScreen && IsSoftware(Renderer);
         kernelsFinishOnDispatch = IsSoftware(Renderer);
+        software = IsSoftware(Renderer);
         SystemInfo.Report(Capabilities());
         var (w, h) = drawableSize();
         EnsureWindowTarget(w, h);

@@ -117,4 +117,10 @@ public interface IRenderDevice
     /// compiling; a later compile works as before, at the cost of building that again.
     /// </summary>
     void ReleaseShaderCompiler() { }
+
+    /// <summary>
+    /// Gives up the memory of the code that compiles shaders but draws nothing, where the driver has such code;
+    /// it comes back as the next compile runs. Safe from any thread, as it touches no drawing state.
+    /// </summary>
+    void ReleaseCompilerCode() { }
 }
