@@ -114,8 +114,13 @@ public sealed partial class BotBrain
     // The seats it has told in this meeting where it was, in answer to them.
     readonly HashSet<int> toldRoomTo = [];
 
-    // How many sightings and confessions it has heard: a skip it planned before the last of them is said no more.
+    // How many lines the table had heard when each seat was last spoken against.
+    readonly Dictionary<int, int> spokenAgainstAt = [];
+
+    // How many sightings and confessions it has heard: a skip it planned before the last of them is said no more;
+    // and how many confessions.
     int news;
+    int confessionsHeard;
     readonly HashSet<int> seenWorking = [];
     readonly Dictionary<int, (MapPoint At, long Since)> workingSince = [];
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> answered = [];
@@ -307,8 +312,12 @@ public sealed partial class BotBrain
             falseConfessions.Add(claim.Speaker);
         if (IsNews(claim))
             news++;
+        if (claim.Kind == ClaimKind.Confessed)
+            confessionsHeard++;
         if (claim.About == Seat.Id && SpeaksAgainst(claim.Kind))
             accusedHere = true;
+        if (SpeaksAgainst(claim.Kind) && claim.About > 0)
+            spokenAgainstAt[claim.About] = game.LinesAtTable;
         if (Seat.Rules.Camp == Camp.Crew)
             Believe(claim);
         else if (claim.Kind == ClaimKind.Confessed && Seat.Rules.Camp == Camp.Imposter && !IsMate(claim.Speaker) && !falseConfessions.Contains(claim.Speaker))
@@ -798,6 +807,7 @@ public sealed partial class BotBrain
         Weigh(seat, doubts ? HeardDoubtedConfession : HeardConfession, seat);
         if (doubts)
             return;
+        DiscountWordsOf(seat);
         eyewitnessed.Add(seat);
         OwnWordsAgainst(seat);
     }
@@ -822,6 +832,40 @@ public sealed partial class BotBrain
             || JokerInPlay() && suspicion.GetValueOrDefault(seat) < JoinTheTableSuspicion && game.Random.Next(100) < DoubtsConfessionPercent);
         confessions[seat] = doubted;
         return doubted;
+    }
+
+    /// <summary>
+    /// A seat it takes at its word that it is the imposter lied in what it said of others in this meeting: what its
+    /// words added to its doubts about them is taken back, a sighting it told is no eyewitness's, and it is the one
+    /// whose words cleared them.
+    /// </summary>
+    void DiscountWordsOf(int confessor)
+    {
+        foreach (var (seat, from) in raisedFrom)
+        {
+            var i = from.FindIndex(r => r.Speaker == confessor);
+            if (i < 0 || seat == confessor)
+                continue;
+            var amount = from[i].Amount;
+            from.RemoveAt(i);
+            if (suspicion.TryGetValue(seat, out var held) && held < SawItSuspicion)
+                suspicion[seat] = Math.Max(LeastSuspicion, held - amount);
+            heardThisMeeting[seat] = heardThisMeeting.GetValueOrDefault(seat) - amount;
+            loweredBy[seat] = confessor;
+            if (eyewitnessOf.GetValueOrDefault(seat) == confessor)
+            {
+                eyewitnessOf.Remove(seat);
+                eyewitnessed.Remove(seat);
+            }
+        }
+    }
+
+    /// <summary>A living seat that confessed in this meeting and whom this bot takes at their word; 0 for none.</summary>
+    int BelievedConfessor()
+    {
+        foreach (var (seat, doubted) in confessions)
+            if (!doubted && !falseConfessions.Contains(seat) && game.SeatOf(seat) is { IsAlive: true }) return seat;
+        return 0;
     }
 
     /// <summary>A seat that confessed in this meeting, and whose confession this bot takes for a trick or a lie.</summary>
@@ -876,7 +920,9 @@ public sealed partial class BotBrain
         falseConfessions.Clear();
         doubtedAloud = false;
         accusedHere = false;
+        confessionsHeard = 0;
         toldRoomTo.Clear();
+        spokenAgainstAt.Clear();
         news = 0;
         turnPlanned = false;
         turnLines = 0;

@@ -227,9 +227,11 @@ public sealed partial class BotBrain
         if (Seat.Rules.Camp == Camp.Solo)
             return OwnPick(100);
 
-        // What it saw with its own eyes outweighs whatever the table says.
+        // What it saw with its own eyes outweighs whatever the table says; a confession it believes comes next.
         if (Eyewitnessed() is var seen and > 0 && MayVoteFor(seen))
             return seen;
+        if (BelievedConfessor() is var confessor and > 0 && MayVoteFor(confessor))
+            return confessor;
         var suspect = MostSuspected(VoteSuspicion);
         if (suspect > 0)
             return suspect;

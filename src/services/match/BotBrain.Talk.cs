@@ -80,8 +80,9 @@ public sealed partial class BotBrain
     // turn's lines typed in advance, so that the victim is heard while the words are on screen.
     int answersAhead;
 
-    // The room it says it spent the round in, in this meeting; 0 for none yet.
+    // The room it says it spent the round in, in this meeting; 0 for none yet, CorridorsClaimed for the corridors.
     int claimedRoom;
+    const int CorridorsClaimed = -1;
 
     // Lines typed before the turn go out one after another, this far apart, ms.
     const int SendTypedMinMs = 700;
@@ -99,7 +100,8 @@ public sealed partial class BotBrain
     /// </summary>
     /// <param name="FollowsLine">For an answer that agrees with a word: the count of lines at the table when that word was said; -1 for none.</param>
     /// <param name="Other">The seat whose word it agrees with; 0 for none.</param>
-    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News, int FollowsLine = -1, int Other = 0);
+    /// <param name="Confessions">How many confessions it had heard when it planned the line.</param>
+    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News, int FollowsLine = -1, int Other = 0, int Confessions = 0);
 
     /// <summary>A new round: what the bot saw in the last one is said and done with.</summary>
     void ForgetRound()
@@ -215,8 +217,25 @@ public sealed partial class BotBrain
             Say(BotRemark.BellQuiet, []);
 
         if (lines.Count == own || game.Random.Next(100) < 60)
-            // "Not me" answers an accusation: before anyone has spoken against it, an imposter only says where it was.
-            SayInRoom(Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40 && accusedHere ? BotRemark.Claim : BotRemark.Where, ClaimedRoom());
+        {
+            // An imposter now and then keeps its story loose: "Not me" once someone has spoken against it, and before
+            // that the corridors, which name no room to check.
+            if (Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40)
+            {
+                if (accusedHere)
+                {
+                    SayInRoom(BotRemark.Claim, ClaimedRoom());
+                }
+                else
+                {
+                    // The corridors stand as its room for the rest of the meeting: asked again, it says them again.
+                    claimedRoom = CorridorsClaimed;
+                    Say(BotRemark.WhereCorridor, []);
+                }
+            }
+            else
+                SayInRoom(BotRemark.Where, ClaimedRoom());
+        }
 
         // A hunter strikes only unseen, so the last one seen beside a victim was never its killer, and the crew does
         // not say it; an imposter tells it of someone it saw at work, to lead the table away.
@@ -280,11 +299,11 @@ public sealed partial class BotBrain
     bool IsStaleSkip(Spoken line) => line.Kind == BotRemark.Skip && line.News != news;
 
     /// <summary>
-    /// A word on its vote planned before the table heard a sighting or a confession that has since moved its mind
-    /// elsewhere ("I believe Mira. It's Cleo." queued before Mira said she did it): said now, it would go back on
-    /// what it makes of the table, so it is not said, and its vote is said anew.
+    /// A word on its vote planned before the table heard a confession that has since moved its mind elsewhere ("I
+    /// believe Mira. It's Cleo." queued before Mira said she did it): said now, it would go back on what it makes of
+    /// the table, so it is not said, and its vote is said anew.
     /// </summary>
-    bool IsStaleVote(Spoken line) => line.News != news && Seat.Rules.CanVote
+    bool IsStaleVote(Spoken line) => line.Confessions != confessionsHeard && Seat.Rules.CanVote
         && line.Kind is BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree
         && StanceOf(line.Kind, line.Claims) is > 0 and var vote && Choose() != vote;
 
@@ -355,7 +374,7 @@ public sealed partial class BotBrain
         if (StanceOf(kind, claims) is { } vote)
             promised = vote;
         if (text.Length > 0 || claims.Length > 0)
-            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind, news));
+            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind, news, Confessions: confessionsHeard));
     }
 
     /// <summary>
@@ -589,12 +608,11 @@ public sealed partial class BotBrain
         var repeated = line.Text.Length > 0 && line.Text == game.LastLineAtTable;
         // A line typed before its ballot that the ballot has since gone against is not sent, nor a skip planned
         // before the table heard a sighting or a confession: "Nothing solid yet" is no answer to one.
-        // Nor where it was, once it has told a seat in answer to them: the table has heard its room. An answer that
-        // only speaks to the line before it ("That's not proof, Dario.") is not said once other lines have come
-        // between, when it would read as an answer to them.
+        // Nor where it was, once it has told a seat in answer to them: the table has heard its room. Nor an answer
+        // that only speaks to a seat's line ("That's not proof, Dario.") once the table has moved on from it, or the
+        // last line spoke of that seat, when it would read as an answer to that.
         var stale = IsStaleSkip(line) || IsStaleVote(line);
-        if (!FitsItsBallot(line.Claims) || stale || line.Kind is BotRemark.Where or BotRemark.Claim && toldRoomTo.Count > 0
-            || line.Kind is BotRemark.Proof or BotRemark.Thanks && line.FollowsLine >= 0 && line.FollowsLine != game.LinesAtTable)
+        if (!FitsItsBallot(line.Claims) || stale || line.Kind is BotRemark.Where or BotRemark.Claim && toldRoomTo.Count > 0 || AnswersAnOldLine(line))
         {
             if (stale)
                 RecountPromise();
@@ -618,6 +636,16 @@ public sealed partial class BotBrain
         else
             ScheduleNextLine(now);
     }
+
+    // An answer to a seat's line is still read as one while no more than this many lines have come between.
+    const int MostLinesBetweenAnswer = 4;
+
+    /// <summary>
+    /// An answer to the line a seat said ("That's not proof, Dario.") that the table has moved on from: too many lines
+    /// have come between, or one spoke against that seat since, and it would read as an answer to that.
+    /// </summary>
+    bool AnswersAnOldLine(Spoken line) => line.Kind is BotRemark.Proof or BotRemark.Thanks && line.FollowsLine >= 0
+        && (game.LinesAtTable - line.FollowsLine > MostLinesBetweenAnswer || spokenAgainstAt.GetValueOrDefault(line.Other) > line.FollowsLine);
 
     /// <summary>
     /// Puts the answer just queued ahead of the turn's lines typed in advance when it gives the lie to a confession (the

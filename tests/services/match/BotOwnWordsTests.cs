@@ -42,9 +42,11 @@ public sealed class BotOwnWordsTests
     [InlineData(new[] { ClaimKind.Accused }, new[] { ClaimKind.LastWith, ClaimKind.NearBody }, false)]
     public void A_changed_vote_names_the_seat_whose_words_weighed_most_and_the_first_of_two_who_said_as_much(ClaimKind[] first, ClaimKind[] second, bool firstNamed)
     {
-        var table = BotMeetingTests.WithTalk(3, GameModes.Entertainment);
+        var table = BotMeetingTests.WithTalk(2, GameModes.Entertainment);
         var game = table.Game;
-        var victim = table.BodyBeside();
+        // Nobody saw the kill: an eyewitness's word would outweigh all that is said of the accused.
+        var victim = BotTableWordTests.KillOutOfSight(table);
+        table.Beside(table.Me, victim);
         Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
         TableSteps.Until(game, table.Clock, () => game.State == GameState.StateMeetingSpeakInTurn, "The turns");
         var crew = game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).ToList();
@@ -62,8 +64,9 @@ public sealed class BotOwnWordsTests
         });
 
         var expected = BotNames.Spoken((firstNamed ? jonas : dario).Name);
-        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
-        var changes = lines.Select(l => Parse(l.Msg).FirstOrDefault(p => p.Kind == BotRemark.ChangeVote).Fill)
+        var told = $"accused {accused.Id}, first {jonas.Id} {jonas.Name}, second {dario.Id} {dario.Name}\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        // The two who spoke cannot name themselves as the one who changed their mind.
+        var changes = lines.Where(l => l.Id != jonas.Id && l.Id != dario.Id).Select(l => Parse(l.Msg).FirstOrDefault(p => p.Kind == BotRemark.ChangeVote).Fill)
             .Where(f => f is not null && f["seat"] == BotNames.Spoken(accused.Name)).ToList();
         Assert.True(changes.Count > 0, told);
         Assert.All(changes, f => Assert.True(f!["other"] == expected, told));

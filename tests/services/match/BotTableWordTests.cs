@@ -347,7 +347,8 @@ public sealed class BotTableWordTests
                 return false;
             });
 
-            var text = $"mode {mode}, seed {seed}, ejected {game.EjectedSeat}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            var ballots = string.Join(" ", game.Seats.Where(s => s.IsAlive).Select(s => $"{s.Id}>{BotMeetingTests.CastBallot(game, s)}"));
+            var text = $"mode {mode}, seed {seed}, ejected {game.EjectedSeat}, ballots {ballots}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
             told.Add(text);
             var confessed = lines.FindLastIndex(l => l.Id == table.Me.Id);
             Assert.True(lines.Skip(confessed + 1).Any(l => l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)
@@ -473,7 +474,7 @@ public sealed class BotTableWordTests
     ];
 
     /// <summary>An imposter bot kills a crew bot at the task no other bot can see; the victim.</summary>
-    static Seat KillOutOfSight(RoleTable table)
+    internal static Seat KillOutOfSight(RoleTable table)
     {
         var game = table.Game;
         var killer = table.Imposter();
