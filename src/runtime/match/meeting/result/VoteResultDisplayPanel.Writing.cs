@@ -46,11 +46,8 @@ public partial class VoteResultDisplayPanel
         _showRoleNow = showRole;
         _remainTime = EjectedBudgetSeconds;
         textAnimComponentLst.Clear();
-        // The count of imposters comes whole with its caption (OnLineWritten): typed out after it, slowly, it came
-        // seconds later, and a card cut short by the match's end showed the caption with nothing after it.
-        foreach (var t in showRole ? (MyText?[])[ejectedTipTxt, roleDesTxt, roleTxt, remainTipTxt] : [anonymousEjectedTipTxt, roleDesTxt, remainTipTxt])
+        foreach (var t in showRole ? (MyText?[])[ejectedTipTxt, roleDesTxt, roleTxt, remainTipTxt, hasEjectedRemainTxt] : [anonymousEjectedTipTxt, roleDesTxt, remainTipTxt, hasEjectedRemainTxt])
             if (t != null) textAnimComponentLst.Add(t);
-        Show(hasEjectedRemainTxt, false);
         targetTextCompLst = textAnimComponentLst;
         UpdateCharsPerSecond();
         var number = showRole ? playerNumImg : anonymousPlayerNumImg;
@@ -69,16 +66,15 @@ public partial class VoteResultDisplayPanel
         _showRoleNow = true;
         _remainTime = NobodyBudgetSeconds;
         nobodyEjectedTextCompLst.Clear();
-        // The headline stands whole from the card's first moment and the reason is written under it: written last, the
-        // headline left the card's first seconds to a small count of the ballots, and was caught as "Nobody was thrown".
-        Show(nobodyEjectedDesImg, true);
         if (writing)
         {
-            if (voteReasonTxt != null) nobodyEjectedTextCompLst.Add(voteReasonTxt);
+            foreach (var t in (MyText?[])[voteReasonTxt, nobodyEjectedDesImg])
+                if (t != null) nobodyEjectedTextCompLst.Add(t);
         }
         else
         {
             Show(voteReasonTxt, true);
+            Show(nobodyEjectedDesImg, true);
         }
         targetTextCompLst = nobodyEjectedTextCompLst;
         UpdateCharsPerSecond();
@@ -127,7 +123,7 @@ public partial class VoteResultDisplayPanel
         }
         text.Content = "";
         text.SceneObject.SetActive(true);
-        _stepSeconds = _charsPerSecond * (text == roleTxt ? SlowFactor : 1);
+        _stepSeconds = _charsPerSecond * (text == roleTxt || text == hasEjectedRemainTxt ? SlowFactor : 1);
         _textAnimTimer = 0;
         _currentCharPos = 0;
         _textAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.OnStartWriter());
@@ -160,7 +156,6 @@ public partial class VoteResultDisplayPanel
     void OnLineWritten(MyText text)
     {
         EndStep();
-        if (text == remainTipTxt) Show(hasEjectedRemainTxt, true);
         if (!_showRoleNow && text == roleDesTxt)
         {
             _stepTimer = Timer.DelayAction(GlassDelaySeconds, () =>

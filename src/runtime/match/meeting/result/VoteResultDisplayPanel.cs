@@ -221,33 +221,17 @@ public partial class VoteResultDisplayPanel : TTUIPage
         if (voteReasonTxt != null) voteReasonTxt.Content = d.nobodyEjectedResultStr;
         if (nobodyEjectedDesImg != null) nobodyEjectedDesImg.SetText(NobodyTextId);
         var plain = NetworkHelper.GetCurrentRegion() == "J";
-        // The card's lines stand centred under the headline. A line written out letter by letter grows from the upper
-        // left of a box as wide as its words, centred, so that its letters keep their places as they come.
-        if (voteReasonTxt != null)
-        {
-            voteReasonTxt.Alignment = plain ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
-            if (!plain) FitToWords(voteReasonTxt);
-        }
-        ShowTally(DiscussMgr.Instance.GetDiscussData().voteResults, TextAnchor.UpperCenter);
+        // Written out letter by letter, both lines grow from their upper left corner; shown whole, they stand centred.
+        var alignment = plain ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
+        if (voteReasonTxt != null) voteReasonTxt.Alignment = alignment;
+        ShowTally(DiscussMgr.Instance.GetDiscussData().voteResults, alignment);
         if (nobodyEjectedDesImg != null)
         {
             nobodyEjectedDesImg.FontSize = plain ? PlainTitleSize : WrittenTitleSize;
-            nobodyEjectedDesImg.Alignment = TextAnchor.UpperCenter;
+            nobodyEjectedDesImg.Alignment = alignment;
             nobodyEjectedDesImg.ResizeTextForBestFit = !plain;
         }
         PlayNobodyEjectedTextAnim(!plain);
-    }
-
-    // The widest a written line's box grows: the box the card's art gives it.
-    readonly Dictionary<MyText, float> _fullWidths = [];
-
-    /// <summary>Narrows a text's box, about its centre, to the width its words take on one line, within its own width.</summary>
-    void FitToWords(MyText text)
-    {
-        if (text.Transform is not RectTransform box) return;
-        if (!_fullWidths.TryGetValue(text, out var full)) _fullWidths[text] = full = box.SizeDelta.X;
-        var width = MathF.Min(full, MathF.Ceiling(text.PreferredWidth) + 2);
-        box.SizeDelta = box.SizeDelta with { X = width };
     }
 
     /// <summary>
