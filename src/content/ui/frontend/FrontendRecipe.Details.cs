@@ -61,9 +61,14 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(Box("crewSwatch", new Vector2(40, 28), GoodRowColour, kit.Kit.Sprite("panel"), true), new Vector2(0, LegendLine), left),
             WidgetKit.At(WidgetKit.Text("crewSide", FrontendTextId.CrewSideLegend, UiKit.Small, Palette.Ivory, new Vector2(460, 40), TextAnchor.MiddleLeft), new Vector2(52, LegendLine), left),
             WidgetKit.At(Box("otherSwatch", new Vector2(40, 28), OtherRowColour, kit.Kit.Sprite("panel"), true), new Vector2(0, -LegendLine), left),
-            WidgetKit.At(WidgetKit.Text("otherSide", FrontendTextId.OtherSideLegend, UiKit.Small, Palette.Ivory, new Vector2(460, 40), TextAnchor.MiddleLeft), new Vector2(52, -LegendLine), left));
+            WidgetKit.At(WidgetKit.Text("otherSide", FrontendTextId.OtherSideLegend, UiKit.Small, Palette.Ivory, new Vector2(460, 40), TextAnchor.MiddleLeft), new Vector2(52, -LegendLine), left),
+            // What the rows' two round buttons do: their icons alone said nothing.
+            WidgetKit.At(kit.Icon("likeIcon", "star", 28, Palette.Ivory), new Vector2(20, -3 * LegendLine), left),
+            WidgetKit.At(WidgetKit.Text("likeLegend", FrontendTextId.LikeLegend, UiKit.Small, Palette.Ivory, new Vector2(200, 40), TextAnchor.MiddleLeft), new Vector2(52, -3 * LegendLine), left),
+            WidgetKit.At(kit.Icon("friendIcon", "idcard", 28, Palette.Brass), new Vector2(264, -3 * LegendLine), left),
+            WidgetKit.At(WidgetKit.Text("friendLegend", FrontendTextId.FriendLegend, UiKit.Small, Palette.Ivory, new Vector2(220, 40), TextAnchor.MiddleLeft), new Vector2(296, -3 * LegendLine), left));
         UiKit.Rect(legend).SizeDelta = new Vector2(520, 88);
-        return WidgetKit.At(legend, new Vector2(-660, -410));
+        return WidgetKit.At(legend, new Vector2(-660, -396));
     }
 
     const float LegendLine = 22;
@@ -144,6 +149,8 @@ public sealed partial class FrontendRecipe
         var home = kit.KeyCap(kit.Primary("goHomeBtn", "back", HomeTextId, 600), KeyCode.Return, FrontendTextId.EnterKey, KeyCode.KeypadEnter,
             new Vector2(1, 0.5f), new Vector2(64, 0), WidgetKit.WordKeyCapWidth);
         UiKit.Rect(home.Transform.Find("label")!.SceneObject).SizeDelta = new Vector2(160, 48);
+        // Esc, the way back from any page, goes home from the details as Home does: nothing else lies behind them.
+        home.AddComponent<KeyShortcut>().key = KeyCode.Escape;
         var count = WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ink, new Vector2(300, 48), TextAnchor.MiddleLeft);
         count.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Add(home, count);

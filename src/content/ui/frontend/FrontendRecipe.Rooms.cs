@@ -1,3 +1,4 @@
+using Glimvex.UI;
 using Glimvex.UI.Frontend;
 
 namespace Glimvex.Content.Ui.Frontend;
@@ -187,7 +188,7 @@ public sealed partial class FrontendRecipe
     /// <summary>The settings pop-up: volumes on the left, the passengers with their voice block on the right, leaving below.</summary>
     static SceneObject Settings(WidgetKit kit)
     {
-        var players = Grid(SettingsPanel.PlayersName, new Vector2(640, 440), new Vector2(150, 96), new Vector2(12, 12), 4);
+        var players = Grid(SettingsPanel.PlayersName, new Vector2(640, 440), SettingsTile, new Vector2(12, 12), 4);
         Add(players, SettingsRow(kit));
         var exit = kit.Primary(SettingsPanel.ExitName, "exit", FrontendTextId.LeaveTheGame, 400);
         Relabel(exit, SettingsPanel.ExitTextName);
@@ -232,13 +233,24 @@ public sealed partial class FrontendRecipe
         return holder;
     }
 
+    // A passenger's tile in the settings: the head, number and voice marks above, the name under them, so that the
+    // player knows whom a tap mutes (the numbers alone did not say).
+    static readonly Vector2 SettingsTile = new(150, 124);
+    const float TileNameY = -44;
+
     static SceneObject SettingsRow(WidgetKit kit)
     {
-        var row = kit.Kit.Panel(SettingsPanel.PlayerItemName, new Vector2(150, 96),
-            WidgetKit.At(HeldHead(kit), new Vector2(-24, 0)),
-            WidgetKit.At(SeatBadge(kit, "playerNum", 40), new Vector2(-56, 28)),
-            WidgetKit.At(kit.Icon("mic", "mic", 36, Palette.Imposter), new Vector2(44, -20)),
-            WidgetKit.At(kit.Icon("block", "close", 36, Palette.Imposter), new Vector2(44, 20)));
+        var name = OneLine(WidgetKit.Text(SettingsPlayerItem.NameName, "", UiKit.Small, Palette.Ivory, new Vector2(140, 30)));
+        var nameText = name.GetComponent<MyText>()!;
+        nameText.ResizeTextForBestFit = true;
+        nameText.ResizeTextMinSize = 14;
+        nameText.ResizeTextMaxSize = UiKit.Small;
+        var row = kit.Kit.Panel(SettingsPanel.PlayerItemName, SettingsTile,
+            WidgetKit.At(HeldHead(kit), new Vector2(-24, 14)),
+            WidgetKit.At(SeatBadge(kit, "playerNum", 40), new Vector2(-56, 42)),
+            WidgetKit.At(kit.Icon("mic", "mic", 36, Palette.Imposter), new Vector2(44, -6)),
+            WidgetKit.At(kit.Icon("block", "close", 36, Palette.Imposter), new Vector2(44, 34)),
+            WidgetKit.At(name, new Vector2(0, TileNameY)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         var tap = Fill("btnBlock", new Color(0, 0, 0, 0));
         WidgetKit.Clickable(tap, tap.GetComponent<Image>());

@@ -249,6 +249,12 @@ public static class FrontendTextId
     /// <summary>"Imposters and solo roles": the legend of the details' rose rows.</summary>
     public const string OtherSideLegend = "17423";
 
+    /// <summary>"Like a passenger": the legend of the details rows' star.</summary>
+    public const string LikeLegend = "56310";
+
+    /// <summary>"Ask to be friends": the legend of the details rows' card.</summary>
+    public const string FriendLegend = "56311";
+
     /// <summary>"Losers"</summary>
     public const string Losers = "17421";
 

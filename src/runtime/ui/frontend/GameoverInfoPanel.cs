@@ -198,7 +198,15 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         DoHideAnim();
     }
 
-    void OnShareBtnClick() => ShowPage<GameoverSharePanel>((object)_recvGoodNum, -1);
+    /// <summary>"Your result card is made and handed over for sharing.": said as the card goes.</summary>
+    public const string SharedTextId = "56314";
+
+    void OnShareBtnClick()
+    {
+        ShowPage<GameoverSharePanel>((object)_recvGoodNum, -1);
+        // The card is photographed and closes in a moment: the page says where it went, which nothing else did.
+        ShowText(LanguageManager.GetCurrentLanguageText(SharedTextId));
+    }
 
     /// <summary>Shows a line in the page's toast for five seconds; an empty text is ignored.</summary>
     public void ShowText(string text)

@@ -14,7 +14,11 @@ public sealed class SettingsPlayerItem : CellBase
     static readonly Vector2 DuckHeadSize = new(389, 389);
     static readonly Vector2 ProfileSize = new(350, 389);
 
+    /// <summary>The name under the tile's head.</summary>
+    public const string NameName = "playerName";
+
     public Image? avatar;
+    public MyText? playerName;
     public Image? playerNum;
     public Image? block;
     public Image? micNotBlock;
@@ -24,6 +28,7 @@ public sealed class SettingsPlayerItem : CellBase
     protected override void OnCreate()
     {
         avatar = Find<Image>("avatar");
+        playerName = Find<MyText>(NameName);
         playerNum = Find<Image>("playerNum");
         block = Find<Image>("block");
         micNotBlock = Find<Image>("mic");
@@ -48,6 +53,7 @@ public sealed class SettingsPlayerItem : CellBase
         if (micNotBlock != null) micNotBlock.SceneObject.SetActive(blocked);
         var badge = SpriteUtil.GetMiniMapSpriteByTexName(seat.playerNum.ToString(CultureInfo.InvariantCulture));
         if (playerNum != null && badge != null) playerNum.Sprite = badge;
+        if (playerName != null) Widgets.Emoji.EmojiInputer.Instance.SetTextThatHasEmoji(playerName, seat.nickName ?? "", -1);
     }
 
     void ShowProfile(PlayerInfoData seat)

@@ -54,8 +54,10 @@ public sealed class ExitGameTipsTests : IDisposable
         var page = Show(lines);
 
         Assert.Equal("Leave the voyage?", page.txtTitle!.Content);
+        // A lone warning is no list: a bullet before it, at the top of an empty box, read as something missing.
+        var bullet = lines.Length > 1 ? "·<color=#ffffff00>a</color>" : "";
         for (var i = 0; i < 3; i++)
-            Assert.Equal(shown[i] == null ? null : "·<color=#ffffff00>a</color>" + shown[i], Line(page, i + 1));
+            Assert.Equal(shown[i] == null ? null : bullet + shown[i], Line(page, i + 1));
     }
 
     [Fact]
@@ -72,15 +74,26 @@ public sealed class ExitGameTipsTests : IDisposable
     public void A_second_warning_with_fewer_lines_hides_the_lines_of_the_first()
     {
         var page = Show(["one", "two", "three"]);
+        float Y(int n) => ((RectTransform)page.tipContents[n - 1]!.Transform).AnchoredPosition.Y;
+        var (top, middle) = (Y(1), Y(2));
         var shorter = new ExitGameTipsData();
         shorter.SetTipsTitle("Again?");
         shorter.SetTipsContent(["only"]);
 
         TTUIPage.ShowPage(nameof(ExitGameTipsPanel), page, shorter);
 
-        Assert.EndsWith("only", Line(page, 1));
+        Assert.Equal("only", Line(page, 1));
         Assert.Null(Line(page, 2));
         Assert.Null(Line(page, 3));
+        // Alone, the line stands centred in the middle of the lines' room; with others again, at the top.
+        Assert.Equal(middle, Y(1), 1);
+        Assert.Equal(TextAnchor.MiddleCenter, page.tipContents[0]!.Alignment);
+        TTUIPage.ShowPage(nameof(ExitGameTipsPanel), page, new ExitGameTipsData());
+        var longer = new ExitGameTipsData();
+        longer.SetTipsTitle("Leave?");
+        longer.SetTipsContent(["one", "two"]);
+        TTUIPage.ShowPage(nameof(ExitGameTipsPanel), page, longer);
+        Assert.Equal(top, Y(1), 1);
     }
 
     [Fact]

@@ -162,7 +162,7 @@ public sealed class SyncAndPushTests : IDisposable
     }
 
     /// <summary>
-    /// The seat mark the legend calls "bell called the meeting" goes to the meeting's caller however it was called: the
+    /// The seat mark the legend calls "bell called the meeting (rang the bell or reported a body)" goes to the meeting's caller however it was called: the
     /// bell's ringer, or the passenger who reported a body; no other seat wears it.
     /// </summary>
     [Theory]

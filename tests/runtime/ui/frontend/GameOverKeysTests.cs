@@ -41,8 +41,11 @@ public sealed class GameOverKeysTests : IDisposable
         return result;
     }
 
-    [Fact]
-    public void I_opens_the_details_which_wait_for_their_reader_and_Enter_there_goes_home()
+    // Esc on the details did nothing and said nothing.
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Escape)]
+    public void I_opens_the_details_which_wait_for_their_reader_and_Enter_or_Esc_there_goes_home(KeyCode leave)
     {
         var result = OpenResult();
         InputInjector.PressKey(KeyCode.I);
@@ -53,7 +56,7 @@ public sealed class GameOverKeysTests : IDisposable
         Wait(20);
         Assert.True(details.isActive(), "the details went by before their reader was done");
 
-        InputInjector.PressKey(KeyCode.Return);
+        InputInjector.PressKey(leave);
         Wait(0.5);
         Assert.False(details.isActive());
         Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);

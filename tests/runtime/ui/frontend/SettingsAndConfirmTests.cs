@@ -30,6 +30,7 @@ public sealed class SettingsAndConfirmTests : IDisposable
             foreach (var name in new[] { "avatar", "playerNum", "block", "mic" })
                 UiTestFixture.Node(name, row, new Vector2(60, 60)).AddComponent<Image>();
             UiTestFixture.Button("btnBlock", row);
+            WidgetPageFixture.Label(SettingsPlayerItem.NameName, row);
         });
         ui.FixedTemplate(UIPath.ConfirmPanel, root =>
         {
@@ -96,6 +97,21 @@ public sealed class SettingsAndConfirmTests : IDisposable
     static void Press(TTUIPage page, string button) => page.Find<MyButton>(button)!.OnClick.Invoke();
 
     static bool RoomConfigShown() => TTUIPage.GetPage<RoomConfigPanel>() is { } page && page.isActive();
+
+    // The mute grid showed faces and numbers only, so that the player could not tell whom a tap muted.
+    [Fact]
+    public void Each_passengers_tile_names_the_passenger_whose_voice_it_mutes()
+    {
+        NetworkManager.Instance.SetUid(OwnUid);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.playerInfoDatas = [Seat(1), Seat(2)];
+        room.playerInfoDatas[0].SetNickName("Passenger 3082");
+        room.playerInfoDatas[1].SetNickName("Bram (bot)");
+        TTUIPage.ShowPage<SettingsPanel>();
+        var rows = ShownRows(TTUIPage.GetPage<SettingsPanel>()!);
+        Assert.Equal(["Passenger 3082", "Bram (bot)"], rows.ConvertAll(r => r.playerName!.Content));
+        Assert.All(rows, r => Assert.True(r.playerName!.SceneObject.ActiveInHierarchy));
+    }
 
     [Fact]
     public void Rows_follow_the_seat_order_and_a_press_blocks_and_unblocks_that_voice_but_never_ones_own()

@@ -42,6 +42,7 @@ public class ExitGameTipsPanel : TTUIPage
         txtTitle = Find<MyText>(gameObject, TitleName);
         tipContents.Clear();
         for (var i = 1; i <= MaxLines; i++) tipContents.Add(Find<MyText>(gameObject, LineName(i)));
+        KeepLinePlaces();
     }
 
     public override void InitEventListener()
@@ -63,13 +64,36 @@ public class ExitGameTipsPanel : TTUIPage
         if (txtTitle != null) txtTitle.Content = tips.tipsTitle;
         foreach (var line in tipContents)
             if (line != null) line.SceneObject.SetActive(false);
+        // A lone warning is no list: it stands without a bullet, centred in the lines' room, where a bullet before a
+        // single line at the top of an empty box read as something missing.
+        var lone = tips.tipsContents.Count == 1;
         for (var i = 0; i < tips.tipsContents.Count && i < tipContents.Count; i++)
         {
             var line = tipContents[i];
             if (line == null) continue;
-            line.Content = LinePrefix + tips.tipsContents[i];
+            PlaceLine(line, i, lone);
+            line.Content = lone ? tips.tipsContents[i] : LinePrefix + tips.tipsContents[i];
             line.SceneObject.SetActive(true);
         }
+    }
+
+    // Each line's own place and alignment, as the layout has them, so that a lone line can stand apart and go back.
+    readonly List<(Vector2 At, TextAnchor Alignment)> _linePlaces = [];
+
+    void KeepLinePlaces()
+    {
+        _linePlaces.Clear();
+        foreach (var line in tipContents)
+            _linePlaces.Add(line != null && line.Transform is RectTransform box ? (box.AnchoredPosition, line.Alignment) : (Vector2.Zero, TextAnchor.MiddleLeft));
+    }
+
+    void PlaceLine(MyText line, int index, bool lone)
+    {
+        if (line.Transform is not RectTransform box || index >= _linePlaces.Count) return;
+        var own = _linePlaces[index];
+        // Alone, it stands in the middle of the room the lines take.
+        box.AnchoredPosition = lone ? own.At with { Y = (_linePlaces[0].At.Y + _linePlaces[^1].At.Y) / 2 } : own.At;
+        line.Alignment = lone ? TextAnchor.MiddleCenter : own.Alignment;
     }
 
     public void OnExitGameClicked()
