@@ -39,6 +39,25 @@ public sealed class MapViewsTests : IDisposable
         Assert.Equal((shown, shown), (Map!.mainMapType, ctrl.CurMainMapType));
     }
 
+    /// <summary>
+    /// The ship's map and the sabotage map leave the keys to the deck but veil it: the name plates and the task arrows,
+    /// which point into the play, went on showing through. The veil holds while a map is open and lifts when it closes.
+    /// </summary>
+    [Theory]
+    [InlineData(MainMapType.NORMAL)]
+    [InlineData(MainMapType.SABOTAGE)]
+    public void An_open_map_veils_the_play_under_it_until_it_closes(MainMapType view)
+    {
+        MapFixture.Seat(1, Vector3.Zero);
+        MapFixture.IAm(1);
+        fixture.StartMatch();
+        Assert.False(HeadHUDPanel.PlayVeiled());
+        Open(view);
+        Assert.True(HeadHUDPanel.PlayVeiled());
+        Map!.Hide();
+        Assert.False(HeadHUDPanel.PlayVeiled());
+    }
+
     [Theory]
     [InlineData(MainMapType.NORMAL, "mapImg_Simple", "roomNames_Simple")]
     [InlineData(MainMapType.SABOTAGE, "mapImg_Guardian", "roomNames_Guardian")]

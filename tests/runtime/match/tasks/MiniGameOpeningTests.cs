@@ -147,7 +147,8 @@ public sealed class MiniGameOpeningTests
 
     /// <summary>
     /// Every step of the tables opens a window bearing the name the task list gives it, those whose page titles itself
-    /// by how it opens (the keypad, the waiting page, the valve) too.
+    /// by how it opens (the keypad, the waiting page, the valve) too. The switchboard, which shows every breaker
+    /// whichever breaker's step opened it, bears the repair's line of the list.
     /// </summary>
     [Theory]
     [MemberData(nameof(EveryStep))]
@@ -161,6 +162,7 @@ public sealed class MiniGameOpeningTests
         foreach (var step in tables.subTaskConfigs) texts.Append(step.subTaskName).Append(",名,Step ").Append(step.id).Append(",x\n");
         foreach (var game in tables.miniGameConfigs)
             if (game.tipTitleId.Length > 0) texts.Append(game.tipTitleId).Append(",游,Game ").Append(game.id).Append(",x\n");
+        texts.Append(TaskListTextId.RestoreLights).Append(",修,Restore the lights,x\n");
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", texts.ToString()));
         LanguageManager.Instance.SetLanguageName("en");
         var listed = GameDataManager.Instance.GetSubTaskConfig(stepId, stepId / 100)!;
@@ -170,7 +172,8 @@ public sealed class MiniGameOpeningTests
         d.Frames(2);
 
         Assert.True(d.IsOpen, $"step {stepId} ({kind}) did not open");
-        Assert.Equal(listed.taskDesc, d.Node(MiniGamePanel.TitleName).SceneObject.GetComponent<MyText>()!.Content);
+        var title = kind == TaskMiniGameType.ElecSwitch ? "Restore the lights" : listed.taskDesc;
+        Assert.Equal(title, d.Node(MiniGamePanel.TitleName).SceneObject.GetComponent<MyText>()!.Content);
     }
 
     [Fact]

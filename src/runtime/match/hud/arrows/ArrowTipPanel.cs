@@ -108,8 +108,7 @@ public class ArrowTipPanel : TTUIPage
     {
         if (gameObject == null) return;
         if (_fade == null) _fade = gameObject.GetOrAddComponent<CanvasGroup>();
-        var covered = HeadHUDPanel.PlayCovered() || GetPage<MainMapPanel>() is { } map && map.isActive();
-        var alpha = covered ? 0f : 1f;
+        var alpha = HeadHUDPanel.PlayVeiled() ? 0f : 1f;
         if (_fade.Alpha != alpha) _fade.Alpha = alpha;
     }
 

@@ -134,10 +134,10 @@ public class HeadHUDPanel : TTUIPage
         MeasureOnScreen(camera, n);
         NoteOthers(n, own);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        // A page that takes the keys (the bell, a task, the cameras, the settings, the result) lies over the play: the
-        // plates go with the play it covers, and none shows through its veil or reads as part of it. Nothing shown is
+        // A page that takes the keys (the bell, a task, the cameras, the settings, the result) or a map lies over the
+        // play: the plates go with the play it covers, and none shows through its veil or reads as part of it. Nothing shown is
         // laid out; the last layout stays for as long as what it was made for stands still.
-        var covered = PlayCovered();
+        var covered = PlayVeiled();
         if (!covered) LayOut(n, screen, own);
         var up = camera.Transform.Up;
         var right = camera.Transform.Right;
@@ -197,6 +197,12 @@ public class HeadHUDPanel : TTUIPage
             if (page.TakesKeys && page.gameObject != null && page.gameObject.ActiveInHierarchy) return true;
         return false;
     }
+
+    /// <summary>
+    /// Whether the play lies under a veil: a page that takes the keys, or the ship's map or the sabotage map, which
+    /// leave the keys to the deck but dim it. What points into the play (plates, arrows) goes with it.
+    /// </summary>
+    public static bool PlayVeiled() => PlayCovered() || GetPage<MainMapPanel>() is { } map && map.isActive();
 
     /// <summary>The screen rectangles of the HUD's parts now drawn, which plates keep clear of.</summary>
     ReadOnlySpan<Rect> KeptClear()

@@ -101,10 +101,16 @@ public abstract partial class MiniGamePanel : TTUIPage
     {
         if (titleTxt == null) return;
         var step = pageData?.subTaskInfo;
-        var id = step == null ? "" : GameDataManager.Instance.GetSubTaskNameId(step.subTaskId);
+        var id = step == null ? "" : StepTitleId(step);
         if (id.Length == 0 || LanguageManager.GetCurrentLanguageText(id).Length == 0) id = gameTitleId;
         if (id.Length > 0) titleTxt.SetText(id);
     }
+
+    /// <summary>
+    /// The text the window bears when opened for <paramref name="step"/>: the step's name on the task list. A page that
+    /// plays every step of its task at once names the task, as the list does.
+    /// </summary>
+    protected virtual string StepTitleId(SubTaskInfo step) => GameDataManager.Instance.GetSubTaskNameId(step.subTaskId);
 
     // Esc does what the close button does, on every page, the antenna's too, which nothing else from outside closes.
     void HideOnBackKey()

@@ -30,6 +30,10 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
         }
     }
 
+    // Every breaker is on the board, whichever breaker's step opened it: "Throw breaker 4" over five breakers would
+    // ask for one, so the window bears the repair's line from the task list.
+    protected override string StepTitleId(SubTaskInfo step) => TaskListTextId.RestoreLights;
+
     public override void InitEventListener()
     {
         base.InitEventListener();
