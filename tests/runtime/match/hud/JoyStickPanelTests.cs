@@ -158,8 +158,8 @@ public sealed class JoyStickPanelTests : IDisposable
     [Theory]
     [InlineData(12900, "12")]
     [InlineData(1000, "1")]
-    [InlineData(999, null)]
-    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string? shown)
+    [InlineData(999, "0")]
+    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string shown)
     {
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
@@ -168,9 +168,8 @@ public sealed class JoyStickPanelTests : IDisposable
 
         hud.World.Step();
 
-        // The last second is grey without a count: a "0" would read as a timer run out.
-        Assert.Equal(shown != null, KillCountdown(page).SceneObject.ActiveSelf);
-        if (shown != null) Assert.Equal(shown, KillCountdown(page).Content);
+        Assert.Equal(shown, KillCountdown(page).Content);
+        Assert.True(KillCountdown(page).SceneObject.ActiveSelf);
         Assert.False(KillButton(page).Interactable);
 
         hud.Now += leftMs + 1;
@@ -205,13 +204,7 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal("1", KillCountdown(page).Content);
         Assert.Equal("Ready in 1 s", Toast());
 
-        hud.Now += 1_000;
-        hud.World.Step();
-        Assert.False(KillCountdown(page).SceneObject.ActiveSelf);
-        KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
-        Assert.Equal("Ready in 1 s", Toast());
-
-        hud.Now += 1_000;
+        hud.Now += 2_000;
         hud.World.Step();
         Assert.Null(Toast());
         toastCtrl.OnCloseGame();

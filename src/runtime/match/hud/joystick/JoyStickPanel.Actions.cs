@@ -35,9 +35,6 @@ public partial class JoyStickPanel
 
     static float RuleMs(RoomPropType type) => (RoomMgr.Instance.GetRoomPropDataByType(type)?.propValue ?? 0) * MsPerSecond;
 
-    /// <summary>Whether a wait of <paramref name="remainingMs"/> has a whole second left to count.</summary>
-    public static bool CountsSeconds(float remainingMs) => remainingMs >= MsPerSecond;
-
     /// <summary>The whole seconds left of <paramref name="remainingMs"/>, rounded down, as the countdowns show them.</summary>
     public static string CountdownText(float remainingMs) => ((int)MathF.Floor(remainingMs / MsPerSecond)).ToString(CultureInfo.InvariantCulture);
 
@@ -99,9 +96,7 @@ public partial class JoyStickPanel
         {
             if (countdown != null) countdown.Content = CountdownText(coolDown - elapsed);
             FollowCoolDownToast(coolDown - elapsed);
-            // In the last second the count would read "0" on a grey button, which looks like a timer that has run
-            // out: the button stays grey a moment longer without a number.
-            NodeShowing.SetShown(countdown, CountsSeconds(coolDown - elapsed));
+            NodeShowing.SetShown(countdown, true);
             SetInteractable(button, false);
             ShowAfterHypnosis(button);
             return;

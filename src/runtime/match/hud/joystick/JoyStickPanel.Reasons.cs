@@ -60,9 +60,8 @@ public partial class JoyStickPanel
         _coolDownToastSeconds = -1;
     }
 
-    // Under a second left, the toast says "1", never "Ready in 0 s".
     static string ReadyInText(float leftMs) =>
-        string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), CountdownText(MathF.Max(leftMs, MsPerSecond)));
+        string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), CountdownText(leftMs));
 
     // The toast stays up for seconds: the seconds it tells follow the button's own countdown, and it goes once the
     // button is ready, so the two never disagree.
