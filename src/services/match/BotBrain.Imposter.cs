@@ -4,7 +4,7 @@ public sealed partial class BotBrain
 {
     // Chances a second of thinking, out of a thousand.
     const int SabotagePerMille = 25;
-    const int DoorPerMille = 20;
+    const int DoorPerMille = 25;
     const int VentAfterKillPercent = 60;
 
     // How long an imposter stands at a task it pretends to do.
