@@ -17,9 +17,6 @@ public sealed class GameoverInfoItem
 {
     public const string LikedTextId = "850";
 
-    /// <summary>"You liked {0}.": said the moment the star is pressed.</summary>
-    public const string YouLikedTextId = "56312";
-
     /// <summary>"Friend request sent to {0}.": said once the app has sent it.</summary>
     public const string FriendAskedTextId = "56313";
     const string ScreenName = "结算页";
@@ -135,9 +132,8 @@ public sealed class GameoverInfoItem
         var role = GameOverReasonMgr.Instance.RoleAtEnd(player);
         var roleName = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(role));
         if (identityTxt != null) identityTxt.Content = roleName;
-        // A role the end did not tell leaves no empty tag behind. A solo role is named in every mode: its rose row
-        // among the imposters' said nothing of why it lost with them (the joker of an ordinary match).
-        Show(RoleType, (_namesRoles || RoomMgr.IsThirdCamp(role)) && roleName.Length > 0);
+        // A role the end did not tell leaves no empty tag behind.
+        Show(RoleType, _namesRoles && roleName.Length > 0);
         if (RoleType != null)
         {
             var background = SpriteUtil.GetImageSpriteByRoleType(role);
@@ -258,10 +254,8 @@ public sealed class GameoverInfoItem
     {
         if (recvPlayerNum == _playerNum)
         {
-            var mine = sendPlayerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum;
-            // The player's own like counts once: the row showed it when the star was pressed.
-            if (!(mine && _isMySendLink)) _recvLinkCount++;
-            if (mine) _isMySendLink = true;
+            _recvLinkCount++;
+            if (sendPlayerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum) _isMySendLink = true;
         }
         RefreshLink();
     }
@@ -278,15 +272,6 @@ public sealed class GameoverInfoItem
         if (_disposable != null) return;
         _disposable = Observable.Interval(LikeGuard, EngineObservables.Current.ScaledTime).Subscribe(this, static (_, row) => row.CancelGuard());
         NetworkManager.Instance.ReqSendLink(_playerNum);
-        // The row shows the like at once, liked star and count, and says so: the press changed nothing on screen
-        // until an answer came, and no answer comes where nobody carries likes.
-        if (!_isMySendLink)
-        {
-            _isMySendLink = true;
-            _recvLinkCount++;
-            RefreshLink();
-            _toastTipCB?.Invoke(Say(YouLikedTextId, NameOf(_playerNum)));
-        }
         SensorManager.Instance.TrackingAppClickCommon(ScreenName, LikeButtonName, new Dictionary<string, object>
         {
             ["target_uid"] = _playerNum,
@@ -315,8 +300,6 @@ public sealed class GameoverInfoItem
                 addFriend.Interactable = true;
             });
     }
-
-    static string NameOf(int seat) => RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)?.nickName ?? seat.ToString(CultureInfo.InvariantCulture);
 
     static string Say(string id, string name) => string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(id), name);
 

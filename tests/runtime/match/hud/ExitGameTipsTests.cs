@@ -54,8 +54,7 @@ public sealed class ExitGameTipsTests : IDisposable
         var page = Show(lines);
 
         Assert.Equal("Leave the voyage?", page.txtTitle!.Content);
-        // A lone warning is no list: a bullet before it, at the top of an empty box, read as something missing.
-        var bullet = lines.Length > 1 ? "·<color=#ffffff00>a</color>" : "";
+        const string bullet = "·<color=#ffffff00>a</color>";
         for (var i = 0; i < 3; i++)
             Assert.Equal(shown[i] == null ? null : bullet + shown[i], Line(page, i + 1));
     }
@@ -82,7 +81,7 @@ public sealed class ExitGameTipsTests : IDisposable
 
         TTUIPage.ShowPage(nameof(ExitGameTipsPanel), page, shorter);
 
-        Assert.Equal("only", Line(page, 1));
+        Assert.Equal("·<color=#ffffff00>a</color>only", Line(page, 1));
         Assert.Null(Line(page, 2));
         Assert.Null(Line(page, 3));
         // Alone, the line stands centred in the middle of the lines' room; with others again, at the top.

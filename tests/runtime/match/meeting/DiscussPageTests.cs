@@ -487,22 +487,22 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Equal("skipVotePlayerLayout_2", page.Chips[10].Parent!.SceneObject.Name);
     }
 
-    // An empty box titled "Skipped" stood on the table while the ballots were dealt, and read as the vote's verdict.
+    // The skip row stands with the result from its first moment; a vote without a skip says so once every ballot is out.
     [Theory]
-    [InlineData(new[] { 4, 4, 4, -1, 0, 4, 3, 3, 3, 3 }, 4, DiscussPanel.SkippedTextId)]
-    [InlineData(new[] { 4, 4, 4, 3, 0, 4, 3, 3, 3, 3 }, 9, DiscussPanel.NobodySkippedTextId)]
-    public void The_skipped_box_comes_with_its_first_skip_or_once_every_ballot_is_out_saying_nobody_skipped(int[] votes, int chipsBeforeBox, string title)
+    [InlineData(new[] { 4, 4, 4, -1, 0, 4, 3, 3, 3, 3 }, DiscussPanel.SkippedTextId)]
+    [InlineData(new[] { 4, 4, 4, 3, 0, 4, 3, 3, 3, 3 }, DiscussPanel.NobodySkippedTextId)]
+    public void The_skipped_box_stands_with_the_result_and_says_nobody_skipped_once_every_ballot_is_out_without_one(int[] votes, string title)
     {
         var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
         page.UpdateDiscussState(DiscussState.VoteResultDisplay);
-        Assert.Null(page.SkippedBoxTitle);
+        Assert.Equal(DiscussPanel.SkippedTextId, page.SkippedBoxTitle);
         page.ShowVoteResult(Votes(votes));
         for (var frame = 0; frame < 90; frame++)
         {
-            if (page.SkippedBoxTitle == null) Assert.True(ChipsOut(page) < chipsBeforeBox, $"{ChipsOut(page)} ballots were out and the box was not");
-            else Assert.True(ChipsOut(page) >= chipsBeforeBox, $"the box showed with {ChipsOut(page)} ballots out");
+            if (ChipsOut(page) < 9) Assert.Equal(DiscussPanel.SkippedTextId, page.SkippedBoxTitle);
             World.Frames(1, 1.0 / 60);
         }
+        Assert.Equal(9, ChipsOut(page));
         Assert.Equal(title, page.SkippedBoxTitle);
 
         // The next stage takes the box down.

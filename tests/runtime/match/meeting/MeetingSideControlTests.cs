@@ -82,24 +82,6 @@ public sealed class MeetingSideControlTests : IDisposable
         return Open();
     }
 
-    // A "Voice to text" button stood in the free talk of typed meetings, where lines are typed and nobody listens.
-    [Theory]
-    [InlineData(GameProperty.Competitive, false)]
-    [InlineData(GameProperty.HolySix, false)]
-    [InlineData(GameProperty.Entertainment, true)]
-    public void Voice_to_text_is_offered_in_voice_meetings_only(GameProperty mode, bool offered)
-    {
-        ShowTypedPage().Hide();
-        GameManager.Instance.gameModeInfo.gameProperty = mode;
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        hud.Seat(2, Role.Crewmate);
-        var page = Open();
-        Assert.Equal(offered && !MeetingRules.IsOverSea, On(page.voiceToWordBtn));
-        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
-        page.UpdateDiscussState(DiscussState.FreeDiscuss);
-        Assert.Equal(offered, On(page.voiceToWordBtn));
-    }
-
     [Fact]
     public void The_voice_bubble_opens_once_shows_what_was_heard_and_closing_a_closed_one_says_nothing()
     {

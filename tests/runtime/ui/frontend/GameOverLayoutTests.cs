@@ -144,11 +144,9 @@ public sealed class GameOverLayoutTests : IDisposable
         {
             var t = row.Row!.Transform;
             var tag = t.Find("RoleType")!.SceneObject;
+            Assert.True(tag.ActiveSelf == namesRoles, $"the row of seat {row.PlayerNum} in {property}: role tag shown {tag.ActiveSelf}");
             var role = ((Role[])[own, second, third])[row.PlayerNum - 1];
-            // A solo role is named in every mode: its rose row said nothing of why it lost with the imposters.
-            var named = namesRoles || RoomMgr.IsThirdCamp(role);
-            Assert.True(tag.ActiveSelf == named, $"the row of seat {row.PlayerNum} in {property}: role tag shown {tag.ActiveSelf}");
-            if (named) Assert.Equal(role.ToString(), t.Find("RoleType/identityTxt")!.SceneObject.GetComponent<MyText>()!.Content);
+            if (namesRoles) Assert.Equal(role.ToString(), t.Find("RoleType/identityTxt")!.SceneObject.GetComponent<MyText>()!.Content);
             if (row.PlayerNum == 1) continue;
             var shown = RoomMgr.IsHunterCamp(role) ? "winBG" : "lostBG";
             Assert.True(t.Find(shown)!.SceneObject.ActiveSelf);

@@ -9,10 +9,8 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 public sealed class GameoverInfoTests : IDisposable
 {
     const int OwnUid = 5001;
-    static readonly string RoleNames = RoleRules.NameTextId(Role.Joker) + ",小丑,Joker,x\n" + RoleRules.NameTextId(Role.Imposter) + ",内鬼,Imposter,x\n";
-
     static readonly string Texts = "id,chinese,english,arabic\n114,{0}秒,Back in {0} s,{0}\n850,已赞,You liked this passenger.,أعجبك\n" +
-        "56312,赞{0},You liked {0}.,{0}\n56314,卡片,Your card is shared.,card\n" + RoleNames;
+        "56314,卡片,Your card is shared.,card\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -243,25 +241,22 @@ public sealed class GameoverInfoTests : IDisposable
     List<Dictionary<string, object>> Likes() =>
         sensor.Events.Where(e => e.Properties.TryGetValue("screen_name", out var s) && (string)s == "结算页").Select(e => e.Properties).ToList();
 
-    // A press on the star changed nothing on screen: no answer comes where nobody carries likes.
+    // Nothing carries likes here: a press asks for one and shows nothing until the like comes back as a push.
     [Fact]
-    public void A_like_shows_on_its_row_at_once_and_is_told_and_its_echo_counts_it_once()
+    public void A_pressed_like_shows_only_once_it_comes_back()
     {
         var page = Open(GameOverReasonType.CrewWin_ClearTask);
         var row = RowOf(page, 4);
         ButtonOf(row, "sendGood").OnClick.Invoke();
-        Assert.True(Shown(row, "recvGood"));
-        Assert.False(Shown(row, "sendGood"));
+        Assert.False(Shown(row, "recvGood"));
+        Assert.True(Shown(row, "sendGood"));
         var count = row.Row!.Transform.Find("recvGoodNum")!.SceneObject.GetComponent<MyText>()!;
-        Assert.Equal("1", count.Content);
-        Assert.True(Shown(page, "Toast"));
-        Assert.Equal("You liked " + RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(4)!.nickName + ".", page.Find<MyText>("ToastText")!.Content);
+        Assert.Equal("", count.Content);
+        Assert.False(Shown(page, "Toast"));
 
-        // The server's echo of the same like, where one carries it, is that like: another seat's like counts.
         EventManager.Invoke(GameEvent.OnPushLink, 1, 4);
+        Assert.True(Shown(row, "recvGood"));
         Assert.Equal("1", count.Content);
-        EventManager.Invoke(GameEvent.OnPushLink, 2, 4);
-        Assert.Equal("2", count.Content);
     }
 
     [Fact]
@@ -271,16 +266,6 @@ public sealed class GameoverInfoTests : IDisposable
         page.Find<MyButton>("shareBtn")!.OnClick.Invoke();
         Assert.True(Shown(page, "Toast"));
         Assert.Equal("Your card is shared.", page.Find<MyText>("ToastText")!.Content);
-    }
-
-    // The joker of an ordinary match stood in a rose row among the losers with nothing to say why.
-    [Fact]
-    public void A_solo_role_is_named_on_its_row_in_a_mode_that_names_no_roles()
-    {
-        var page = Open(GameOverReasonType.CrewWin_ClearTask);
-        Assert.True(Shown(RowOf(page, 5), "RoleType"));
-        Assert.False(Shown(RowOf(page, 3), "RoleType"));
-        Assert.False(Shown(RowOf(page, 2), "RoleType"));
     }
 
     [Fact]

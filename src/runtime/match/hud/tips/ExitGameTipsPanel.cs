@@ -64,15 +64,15 @@ public class ExitGameTipsPanel : TTUIPage
         if (txtTitle != null) txtTitle.Content = tips.tipsTitle;
         foreach (var line in tipContents)
             if (line != null) line.SceneObject.SetActive(false);
-        // A lone warning is no list: it stands without a bullet, centred in the lines' room, where a bullet before a
-        // single line at the top of an empty box read as something missing.
+        // A lone warning stands centred in the lines' room, where a single line at the top of an empty box read as
+        // something missing; it keeps its bullet, as every warning line does.
         var lone = tips.tipsContents.Count == 1;
         for (var i = 0; i < tips.tipsContents.Count && i < tipContents.Count; i++)
         {
             var line = tipContents[i];
             if (line == null) continue;
             PlaceLine(line, i, lone);
-            line.Content = lone ? tips.tipsContents[i] : LinePrefix + tips.tipsContents[i];
+            line.Content = LinePrefix + tips.tipsContents[i];
             line.SceneObject.SetActive(true);
         }
     }

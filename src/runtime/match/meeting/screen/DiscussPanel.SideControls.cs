@@ -71,15 +71,12 @@ public partial class DiscussPanel
         if (!on) _noticeSequence?.Kill();
     }
 
-    /// <summary>Voice to text belongs to the meetings talked out by voice: a typed meeting's lines are typed.</summary>
-    static bool OffersVoiceToText => !MeetingRules.TypedMeetings;
-
     void HideSideControlsAtStart()
     {
         foreach (var o in (Transform?[])[micSpeakerRoot, micBtnTrans, speakerBtnTrans, voiceToWordBubbleContent, snipeBtn.Alive()?.Transform, snipeCancelBtn.Alive()?.Transform,
                      openWordMeetingBtn.Alive()?.Transform, snipeShootFailTrans, snipeShootSucTrans])
             Show(o, false);
-        Show(voiceToWordBtn, !MeetingRules.IsOverSea && OffersVoiceToText);
+        Show(voiceToWordBtn, !MeetingRules.IsOverSea);
         if (redBg != null) redBg.SetActive(false);
         _voiceToWordContentShowing = true;
         HideVoiceToWordBubbleContent();

@@ -140,7 +140,7 @@ public partial class DiscussPanel
             Log.Debug("[DiscussPanel] FreeDiscuss ShowSpeakerProjection:" + shown.playerNum);
             ShowSpeakerProjection(shown.playerNum, true);
         }
-        Show(voiceToWordBtn, OffersVoiceToText && !MeetingRules.IsWatching && shown is { isDie: false });
+        Show(voiceToWordBtn, !MeetingRules.IsWatching && shown is { isDie: false });
         SetTalkTip(NoMicrophoneFreeDiscussTextId);
         Show(freeDiscussMicTip, CannotBeHeard(shown));
         checkMicSpeakerRootActive(null);

@@ -102,16 +102,16 @@ public partial class DiscussPanel
     bool _ballotsDealt;
 
     /// <summary>
-    /// The skipped box of the result comes with its first skip, or once every ballot is out, saying then that nobody
-    /// skipped: an empty box titled "Skipped" while the ballots were still being dealt read as the vote's verdict.
+    /// The skipped box stands with the result from its first moment, titled "Skipped"; once every ballot is out and
+    /// none of them was a skip, it says that nobody skipped, so that the empty box does not read as waiting still.
     /// </summary>
     void TellSkips()
     {
-        var shown = _curState == DiscussState.VoteResultDisplay && (_skipsOut > 0 || _ballotsDealt);
-        Show(skipVoteResultContent, shown);
-        if (!shown || skipVoteResultContent == null) return;
+        if (_curState != DiscussState.VoteResultDisplay) return;
+        Show(skipVoteResultContent, true);
+        if (skipVoteResultContent == null) return;
         var title = SkippedTitleText();
-        var id = _skipsOut > 0 ? SkippedTextId : NobodySkippedTextId;
+        var id = _ballotsDealt && _skipsOut == 0 ? NobodySkippedTextId : SkippedTextId;
         if (title != null && title.textInfo.id != id) title.SetText(id);
     }
 
