@@ -181,7 +181,7 @@ public sealed class HostAnswers
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Warning($"host: the avatar picture could not be kept in {folder}: {e.Message}");
-            return HostReply.Done();
+            return HostReply.Failed("the avatar picture could not be kept");
         }
         return Print("avatar picture", $"saved as {path}");
     }

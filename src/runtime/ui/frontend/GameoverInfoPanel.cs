@@ -198,15 +198,11 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         DoHideAnim();
     }
 
-    /// <summary>"Your result card is made and handed over for sharing.": said as the card goes.</summary>
+    /// <summary>"Your result card is made and handed over for sharing.": said once the card has gone.</summary>
     public const string SharedTextId = "56314";
 
-    void OnShareBtnClick()
-    {
-        ShowPage<GameoverSharePanel>((object)_recvGoodNum, -1);
-        // The card is photographed and closes in a moment: the page says where it went, which nothing else did.
-        ShowText(LanguageManager.GetCurrentLanguageText(SharedTextId));
-    }
+    // The share page photographs the card and closes in a moment; once the card is handed over, it says so here.
+    void OnShareBtnClick() => ShowPage<GameoverSharePanel>((object)_recvGoodNum, -1);
 
     /// <summary>Shows a line in the page's toast for five seconds; an empty text is ignored.</summary>
     public void ShowText(string text)

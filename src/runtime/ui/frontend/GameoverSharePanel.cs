@@ -181,9 +181,11 @@ public sealed class GameoverSharePanel : TTUIPage
         _hadDoShare = true;
         var picture = ReadPixels();
         if (picture == null) yield break;
-        DoShare(ReadByte64String(picture));
+        var handedOver = DoShare(ReadByte64String(picture));
         EngineObject.Destroy(picture);
         Hide();
+        // The details under the card say that it went, which nothing else on the screen does.
+        if (handedOver) GetPage<GameoverInfoPanel>()?.ShowText(LanguageManager.GetCurrentLanguageText(GameoverInfoPanel.SharedTextId));
     }
 
     /// <summary>The screen between the card's two corner markers; null without a UI camera.</summary>
@@ -226,12 +228,14 @@ public sealed class GameoverSharePanel : TTUIPage
         File.WriteAllBytes(Application.PersistentDataPath + "/" + ShareFileName, bytes);
     }
 
-    public static void DoShare(string base64)
+    /// <summary>Hands the picture to the host; false when there was none to hand over, or no match to share.</summary>
+    public static bool DoShare(string base64)
     {
-        if (string.IsNullOrEmpty(base64) || HallManager.Instance.GetCurrentGameInfo() == null) return;
+        if (string.IsNullOrEmpty(base64) || HallManager.Instance.GetCurrentGameInfo() == null) return false;
         var environment = EnvironmentManager.Instance;
         var param = new ImageGeneratedParam(base64, environment.sceneType, ImageGeneratedParam.UnknownScreen, environment.gameType);
         NativeBridge.LuaCallNative(ShareRequest, param.ToJson());
+        return true;
     }
 
     public void RestoreMyPose() => _stage.RestoreFigure();

@@ -259,11 +259,15 @@ public sealed class GameoverInfoTests : IDisposable
         Assert.Equal("1", count.Content);
     }
 
+    // The card is photographed a moment after the press: said at the press, "shared" told of a card not yet made.
     [Fact]
-    public void Share_says_where_the_card_went()
+    public void Share_says_nothing_of_the_card_before_it_has_gone_and_says_it_went_once_it_has()
     {
         var page = Open(GameOverReasonType.CrewWin_ClearTask);
         page.Find<MyButton>("shareBtn")!.OnClick.Invoke();
+        Assert.False(Shown(page, "Toast"));
+
+        page.ShowText(LanguageManager.GetCurrentLanguageText(GameoverInfoPanel.SharedTextId));
         Assert.True(Shown(page, "Toast"));
         Assert.Equal("Your card is shared.", page.Find<MyText>("ToastText")!.Content);
     }
