@@ -43,6 +43,18 @@ public sealed class AvatarCastServiceTests : IAsyncLifetime
         return client;
     }
 
+    /// <summary>A heartbeat from a timer's thread, which may still run once the test has closed the client.</summary>
+    static void StillHere(CastClient client)
+    {
+        try
+        {
+            client.Heartbeat();
+        }
+        catch (Exception e) when (e is ObjectDisposedException or System.Net.Sockets.SocketException)
+        {
+        }
+    }
+
     static void WaitUntil(Func<bool> condition)
     {
         var deadline = DateTime.UtcNow.AddSeconds(5);
@@ -158,20 +170,19 @@ public sealed class AvatarCastServiceTests : IAsyncLifetime
     [Fact]
     public void A_performer_that_falls_silent_keeps_its_place_from_another_address_until_its_session_asks_again()
     {
-        Start(new AvatarCastOptions { MemberTimeout = TimeSpan.FromMilliseconds(400) });
+        Start(new AvatarCastOptions { MemberTimeout = TimeSpan.FromMilliseconds(1000) });
         Cast.Admit(10, 1, 2);
         Cast.Admit(11, 1, 2);
         var performer = Client(10);
         var watcher = Client(11);
         var taker = Client(10, register: false);
 
-        // The performer pauses past the timeout while the watcher stays; then the taker heartbeats as the performer.
-        for (var i = 0; i < 6; i++)
-        {
-            Thread.Sleep(150);
-            watcher.Heartbeat();
-        }
+        // The watcher stays all along, heard every 50 ms, so that a busy machine's late sleeps never time it out too.
+        using var watcherStays = new Timer(_ => StillHere(watcher), null, 0, 50);
+
+        // The performer pauses past the timeout; then the taker heartbeats as the performer.
         WaitUntil(() => !Cast.UsersIn(1, 2).Contains(10));
+        Assert.Contains(11, Cast.UsersIn(1, 2));
         taker.Heartbeat();
         taker.Frame(1, Face, Position);
         Assert.True(watcher.Silent(), "the taker's frame reached the watcher");
