@@ -166,10 +166,19 @@ public sealed partial class WaitingRoomPanel : TTUIPage
     /// </summary>
     void OnBack()
     {
-        if (!isActive() || !BackIsMine || KeyShortcut.EscapeIsForAGonePage()) return;
+        if (!isActive() || !BackIsMine || KeyShortcut.EscapeIsForAGonePage() || EndOfMatchShown()) return;
         backDispose = End(backDispose);
         backDispose = Observable.NextFrame(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.GoBack());
     }
+
+    /// <summary>
+    /// Whether the last match's result, its details or its card stand over the room: their Esc goes home to the room,
+    /// and the same press must not go on to open the settings.
+    /// </summary>
+    static bool EndOfMatchShown() =>
+        GetPage<GameOverPanel>() is { } result && result.isActive()
+        || GetPage<GameoverInfoPanel>() is { } details && details.isActive()
+        || GetPage<GameoverSharePanel>() is { } card && card.isActive();
 
     void GoBack()
     {

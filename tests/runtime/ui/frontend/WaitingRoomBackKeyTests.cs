@@ -60,4 +60,19 @@ public sealed class WaitingRoomBackKeyTests : IDisposable
         Assert.False(Shown<SettingsPanel>());
         Assert.Equal(["You cannot leave while the match is starting."], toasts);
     }
+
+    // One Esc on the match's details went home and, in the room it went to, opened the settings too.
+    [Fact]
+    public void The_Esc_that_leaves_the_matchs_details_does_not_go_on_to_open_the_settings()
+    {
+        ui.FixedTemplate(UIPath.GameoverInfoPanel, _ => { });
+        TTUIPage.ShowPage<WaitingRoomPanel>();
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        ui.World.Step();
+        EventManager.Invoke(GameEvent.OnBackPressed);
+        TTUIPage.GetPage<GameoverInfoPanel>()!.Hide();
+        ui.World.Step();
+        ui.World.Step();
+        Assert.False(Shown<SettingsPanel>());
+    }
 }
