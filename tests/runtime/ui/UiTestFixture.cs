@@ -29,6 +29,8 @@ public class UiTestFixture : IDisposable
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         ownsWorld = world == null;
         World = world ?? new TestWorld();
+        // The keys' shortcuts follow typing by the world's clock and frames, which a new world starts again.
+        if (ownsWorld) KeyShortcut.ForgetAll();
         Log.MessageReceived += OnLog;
         // Pages that an earlier test left registered would answer this test's shows.
         TTUIPage.ClearAllPage();

@@ -92,6 +92,24 @@ public class KeyShortcut : Behaviour
 
     // An Esc pressed in that grace that no page took (none was up to take it: the meeting's banner over the screen) is
     // told as well, once the back key's request has had its frames to come round.
+    /// <summary>
+    /// Forgets every key, typing and closed page followed so far. Their times and frames are a world's: a new world
+    /// (each test's) starts its clock and frame count again, where another world's marks would read as the future.
+    /// </summary>
+    internal static void ForgetAll()
+    {
+        Array.Clear(reached);
+        Array.Clear(reachedKeys);
+        reachedCount = 0;
+        reachedFrame = typedFrame = fieldHadKeysFrame = putAwayFrame = pressedFrame = -1;
+        escHeldFrame = escPassedFrame = escDownFrame = escCheckedFrame = followedFrame = enterFrame = keysLastTakenFrame = -1;
+        typedAt = keyAt = pageGoneAt = escHeldAt = escDownAt = keysBeforeAt = keysAt = float.NegativeInfinity;
+        heldAt = 0;
+        heldKey = KeyCode.None;
+        typedWith = fieldHadKeysWith = pageGoneWith = followedWith = null;
+        inRunThisFrame = typingThisFrame = afterPauseThisFrame = false;
+    }
+
     /// <summary>"That Esc was for a page that has just closed."</summary>
     public const string EscForGonePageTextId = "56176";
     static float escDownAt = float.NegativeInfinity;
