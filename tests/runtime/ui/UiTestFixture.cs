@@ -29,8 +29,9 @@ public class UiTestFixture : IDisposable
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         ownsWorld = world == null;
         World = world ?? new TestWorld();
-        // The keys' shortcuts follow typing by the world's clock and frames, which a new world starts again.
-        if (ownsWorld) KeyShortcut.ForgetAll();
+        // The keys' shortcuts follow typing by the world's clock and frames, which a new world starts again; a world
+        // another fixture made is as new, made for this test.
+        KeyShortcut.ForgetAll();
         Log.MessageReceived += OnLog;
         // Pages that an earlier test left registered would answer this test's shows.
         TTUIPage.ClearAllPage();
