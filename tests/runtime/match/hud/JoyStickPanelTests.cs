@@ -404,6 +404,76 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A sabotage that blocks tasks while the player stands lit at a task point greys Use there at once, though the
+    /// point stays the nearest; a repair's point stays lit.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Use_goes_grey_at_the_point_the_player_stands_at_once_a_sabotage_blocks_tasks(bool repair, bool lit)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var point = new SceneObject("course desk").AddComponent<TaskItem>();
+        point.type = OprationType.Task;
+        var taskId = repair ? 19 : 99;
+        point.AddSubTaskInfo(3, new SubTaskInfo { taskId = taskId, subTaskId = taskId * 100 + 1 });
+        TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = taskId, taskClassification = repair ? TaskClassification.TaskUrgent : TaskClassification.TaskShort }]);
+        try
+        {
+            ViewMgr.Instance.GetClosestOperationItem().Value = point;
+            hud.World.Step();
+            Assert.True(page.btnOperate!.Interactable);
+
+            TasksMgr.Instance.SetCanDoTask(false);
+            hud.World.Step();
+            Assert.Equal(lit, page.btnOperate.Interactable);
+
+            TasksMgr.Instance.SetCanDoTask(true);
+            hud.World.Step();
+            Assert.True(page.btnOperate.Interactable);
+        }
+        finally
+        {
+            TasksMgr.Instance.SetCanDoTask(true);
+        }
+    }
+
+    /// <summary>From inside a vent the kill and the report are grey whoever stands by the hatch, and a press says the player is in a vent.</summary>
+    [Theory]
+    [InlineData("kill")]
+    [InlineData("report")]
+    public void A_press_on_a_grey_button_from_inside_a_vent_says_it_is_the_vent(string which)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35807,在通风口里不可用,Not from inside a vent,غير متاح من داخل فتحة التهوية\n" +
+            "35712,附近没有目标,No one in reach,لا أحد في المتناول\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        ViewMgr.Instance.GetClosestPlayerNum().Value = 4;
+        VentMgr.Instance.GetReactivePropIsVenting().Value = true;
+        try
+        {
+            hud.World.Step();
+            var toasts = new List<string>();
+            EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+            var events = new SceneObject("events").AddComponent<EventSystem>();
+            var button = which == "kill" ? KillButton(page) : page.btnReport!;
+
+            Assert.False(button.Interactable);
+            button.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+            Assert.Equal(["Not from inside a vent"], toasts);
+        }
+        finally
+        {
+            VentMgr.Instance.GetReactivePropIsVenting().Value = false;
+        }
+    }
+
     /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>
     [Fact]
     public void Sabotage_stays_lit_with_none_left_while_the_ship_has_doors_to_close()

@@ -105,6 +105,8 @@ public partial class JoyStickPanel
         // A ghost's report and role buttons stay grey for good: "no one in reach" would send it looking for one. It is
         // told what is left to it: its tasks, watching once they are done, or a dead imposter's sabotage.
         if (me != null && me.isDie) return LanguageManager.GetCurrentLanguageText(GhostLeft(me));
+        // From inside a vent nothing on the deck can be reached, a passenger or a body beside the hatch included.
+        if (VentMgr.Instance.IsVenting()) return LanguageManager.GetCurrentLanguageText(InVentTextId);
         if (btnReport != null && button == btnReport.SceneObject) return LanguageManager.GetCurrentLanguageText(NoBodyTextId);
         if (me == null) return "";
         var (roleButton, _, coolDown) = RoleButton(me);
