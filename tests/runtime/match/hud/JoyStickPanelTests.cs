@@ -70,6 +70,24 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.False(page.blackBg!.ActiveSelf);
     }
 
+    /// <summary>The waiting room's grey gift, with nobody beside the player to give it to, says so when pressed.</summary>
+    [Fact]
+    public void The_grey_gift_says_it_wants_a_passenger_beside_the_player()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35846,x,Walk up to a passenger to give them a gift,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.WAITING);
+        page.btnGift!.SetInteractable(false);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+
+        page.btnGift.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+        Assert.Equal(["Walk up to a passenger to give them a gift"], toasts);
+    }
+
     /// <summary>
     /// No match control shows before the match, not even to an imposter whose ghost the last match left: at each turn
     /// of the server's state, the waiting room once showed a grey "Sabotage (F)" to a dead imposter.

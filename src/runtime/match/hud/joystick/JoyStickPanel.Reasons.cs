@@ -22,6 +22,7 @@ public partial class JoyStickPanel
     const string TeamTalkAloneTextId = "56129";
     const string TeamTalkMicOffTextId = "56130";
     const string TeamTalkDeadTextId = "56131";
+    const string GiftNoOneNearTextId = "35846";
 
     /// <summary>The cool-down told by the toast now on screen, which counts down with the button; none when no such toast.</summary>
     string? _coolDownToast;
@@ -30,7 +31,8 @@ public partial class JoyStickPanel
     void ListenRefusedKeys(bool on)
     {
         foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnRuvazOrozKill, btnShoot, btnShoot_c, btnHypnosis, btnInfect, btnInvestigate,
-                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnAutopsy, btnOperate, btnReport, btnSabotage, btnImposterTeamAudio as MyButton])
+                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnAutopsy, btnOperate, btnReport, btnSabotage, btnImposterTeamAudio as MyButton,
+                     btnGift])
         {
             if (b == null) continue;
             if (on) b.RefusedClick += OnRefusedClick;
@@ -98,6 +100,8 @@ public partial class JoyStickPanel
     {
         coolingDown = false;
         if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(ViewMgr.Instance.WhyNothingToUse());
+        // The waiting room's gift goes to the passenger beside the player: grey with nobody there, it said nothing.
+        if (IsButton(button, btnGift)) return LanguageManager.GetCurrentLanguageText(GiftNoOneNearTextId);
         if (IsButton(button, btnSabotage)) return SabotageRefusal() is { Length: > 0 } why ? LanguageManager.GetCurrentLanguageText(why) : "";
         if (btnImposterTeamAudio != null && button == btnImposterTeamAudio.SceneObject)
             return TeamTalkRefusal() is { Length: > 0 } talk ? LanguageManager.GetCurrentLanguageText(talk) : "";
