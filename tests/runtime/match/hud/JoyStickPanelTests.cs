@@ -366,7 +366,8 @@ public sealed class JoyStickPanelTests : IDisposable
 
     /// <summary>
     /// Once every machine's sabotage is spent the button only locks doors: it stays usable for them and its label says
-    /// "Lock doors" rather than a bright "Sabotage" over a map of machines that all refuse.
+    /// "Lock doors" rather than a bright "Sabotage" over a map of machines that all refuse, says why as it turns, and
+    /// keeps it in a vent.
     /// </summary>
     [Fact]
     public void With_no_sabotage_left_but_doors_to_lock_the_button_is_labelled_for_the_doors()
@@ -383,10 +384,26 @@ public sealed class JoyStickPanelTests : IDisposable
         var label = page.btnSabotage!.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
         Assert.NotEqual("35841", label.textInfo.id);
 
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         FacilitiesManager.Instance.SetSabotageLeft(0);
         hud.World.Step();
         Assert.True(page.btnSabotage.Interactable);
         Assert.Equal("35841", label.textInfo.id);
+        // The label turns with a word why, once; in a vent the grey button keeps it.
+        Assert.Equal([LanguageManager.GetCurrentLanguageText("35844")], toasts);
+        VentMgr.Instance.GetReactivePropIsVenting().Value = true;
+        try
+        {
+            hud.World.Step();
+            Assert.False(page.btnSabotage.Interactable);
+            Assert.Equal("35841", label.textInfo.id);
+            Assert.Single(toasts);
+        }
+        finally
+        {
+            VentMgr.Instance.GetReactivePropIsVenting().Value = false;
+        }
     }
 
     /// <summary>
