@@ -23,8 +23,21 @@ public static class GuideTables
     // guide (a crewmate's first task, a report, the vote) until the player had once been that role.
     const int OneQueue = 1;
 
-    // The walk is each ordinary crew role's opening: a Doctor's or a Police officer's first match had no tip at all.
-    static readonly (int Guide, int Role)[] Walks = [(20, Crew), (22, (int)Role.Police), (23, (int)Role.Doctor), (24, (int)Role.Engineer)];
+    // The walk is the opening of every role of the crew's side, those of the other modes too: a Doctor's, a Police
+    // officer's or a Sheriff's first match had no tip at all. The roles after the first four take a guide numbered
+    // from their role.
+    static readonly (int Guide, int Role)[] Walks = CrewWalks();
+
+    const int OtherCrewWalkBase = 100;
+
+    static (int Guide, int Role)[] CrewWalks()
+    {
+        var walks = new List<(int Guide, int Role)> { (20, Crew), (22, (int)Role.Police), (23, (int)Role.Doctor), (24, (int)Role.Engineer) };
+        foreach (var role in Enum.GetValues<Role>())
+            if (RoomMgr.IsHunterCamp(role) && role is not (Role.Crewmate or Role.Police or Role.Doctor or Role.Engineer))
+                walks.Add((OtherCrewWalkBase + (int)role, (int)role));
+        return [.. walks];
+    }
 
     public static GuideConfig[] Guides()
     {

@@ -69,6 +69,14 @@ public sealed class DoorsManager : SceneMonoSingleton<DoorsManager>
         return false;
     }
 
+    /// <summary>The room whose doors are shut, the first of them where several are; 0 while every door is open.</summary>
+    public int ShutRoomId()
+    {
+        foreach (var room in DoorList)
+            if (room != null && !room.IsOpened()) return room.GetBindRoomID();
+        return 0;
+    }
+
     public int GetControlDoorIdByBindRoom(int roomID)
     {
         foreach (var room in DoorList)

@@ -62,6 +62,7 @@ public sealed partial class MainMapPanel
             if (o != null && o.GetComponent<SabotageBtnItem>() is var b && b != null) b.SetSabotageInfo(sabotage);
         foreach (var o in btnDoors)
             if (o != null && o.GetComponent<ControlDoorBtnItem>() is var d && d != null) d.SetAvalible(!ongoing);
+        if (mainMapType == MainMapType.SABOTAGE) ShowSabotageHint();
     }
 
     public void OnDoorStateChanged()
@@ -79,6 +80,7 @@ public sealed partial class MainMapPanel
         var anyClosed = doors.HasDoorClosed();
         foreach (var o in btnSabotages)
             if (o != null && o.GetComponent<SabotageBtnItem>() is var b && b != null) b.SetAvalible(!anyClosed);
+        if (mainMapType == MainMapType.SABOTAGE) ShowSabotageHint();
     }
 
     /// <summary>The engineer's view: one enabled button for each unfinished step of the sabotage's urgent task.</summary>

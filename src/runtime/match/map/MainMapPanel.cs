@@ -27,6 +27,7 @@ public sealed partial class MainMapPanel : TTUIPage
     SceneObject? _mapImg_Engineer;
     SceneObject? _mapImg_Guardian;
     MyText? _mapHint;
+    MyText? _sabotageHint;
 
     // The room names that a view's own buttons move (a small room's name gives way to its door button, say), one
     // layer a view beside the names all views share.
@@ -62,6 +63,8 @@ public sealed partial class MainMapPanel : TTUIPage
         _mapImg_Guardian = Find("mapImg_Guardian");
         var hint = _mapImg_Simple == null ? null : _mapImg_Simple.Transform.Find(HintName);
         _mapHint = hint == null ? null : hint.SceneObject.GetComponent<MyText>();
+        var sabotageHint = _mapImg_Guardian == null ? null : _mapImg_Guardian.Transform.Find(HintName);
+        _sabotageHint = sabotageHint == null ? null : sabotageHint.SceneObject.GetComponent<MyText>();
         _roomNames_Simple = Find("roomNames_Simple");
         _roomNames_Engineer = Find("roomNames_Engineer");
         _roomNames_Guardian = Find("roomNames_Guardian");
@@ -99,6 +102,7 @@ public sealed partial class MainMapPanel : TTUIPage
                 foreach (var machine in btnSabotages)
                     if (machine != null) machine.Transform.SetAsLastSibling();
                 if (_roomNames_Guardian != null) _roomNames_Guardian.Transform.SetAsLastSibling();
+                ShowSabotageHint();
                 break;
         }
         // The passengers' dots over everything else on the picture: a dot under a room's name or a lock (a passenger
@@ -178,6 +182,33 @@ public sealed partial class MainMapPanel : TTUIPage
         if (own is not { isDie: true }) return MapHintTextId;
         return RoomMgr.IsGuardianCamp(own.role) ? SaboteurGhostMapHintTextId : GhostMapHintTextId;
     }
+
+    public const string SabotageHintTextId = "9405";
+    public const string DoorsShutHintTextId = "9441";
+    public const string MachineBrokenHintTextId = "9442";
+    public const string OnlyDoorsHintTextId = "9443";
+
+    /// <summary>
+    /// The sabotage map's line says what can be picked now: with a room's doors shut or a machine broken every knob is
+    /// dark, and "Pick a machine to break or a room to lock." stood over a map where nothing could be picked.
+    /// </summary>
+    void ShowSabotageHint()
+    {
+        if (_sabotageHint == null) return;
+        var broken = FacilitiesManager.Instance.GetSabotagedFacility() is { ongoing: true } record ? MachineName(record.id) : "";
+        var shut = DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed() && GameDataManager.IsInit()
+            ? GameDataManager.Instance.GetRoomName(DoorsManager.Instance.ShutRoomId())
+            : "";
+        if (broken.Length > 0) _sabotageHint.Content = Format(MachineBrokenHintTextId, broken);
+        else if (shut.Length > 0) _sabotageHint.Content = Format(DoorsShutHintTextId, shut);
+        else _sabotageHint.SetText(FacilitiesManager.Instance.NoSabotageLeft() ? OnlyDoorsHintTextId : SabotageHintTextId);
+    }
+
+    static string MachineName(int facilityId) =>
+        LanguageManager.GetCurrentLanguageText((SabotageBtnItem.MachineNameTextBase + facilityId).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    static string Format(string textId, string value) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(textId), value);
 
     static bool IsHideAndSeek() =>
         GameManager.Instance.gameModeInfo.gameProperty == Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek;

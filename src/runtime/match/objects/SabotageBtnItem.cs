@@ -56,7 +56,7 @@ public class SabotageBtnItem : CoolDownBtnItem
         if (NetWorkDataManager.Instance.IsInMeeting()) return LanguageManager.GetCurrentLanguageText(MeetingOnTextId);
         if (FacilitiesManager.Instance.GetSabotagedFacility() is { ongoing: true }) return LanguageManager.GetCurrentLanguageText(AlreadyBrokenTextId);
         if (FacilitiesManager.Instance.NoSabotageLeft()) return LanguageManager.GetCurrentLanguageText(NoneLeftTextId);
-        if (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()) return LanguageManager.GetCurrentLanguageText(DoorShutTextId);
+        if (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()) return DoorShutReason();
         var (coolDown, elapsed) = CoolDownSeconds();
         if (coolDown <= elapsed) return "";
         // The seconds the button's own count shows at this moment, so that the toast and the button agree.
@@ -68,6 +68,19 @@ public class SabotageBtnItem : CoolDownBtnItem
     (float CoolDown, float Elapsed) CoolDownSeconds() =>
         ((int)RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond,
             (ServerTime() - lastSabotageTimeStamp) / (float)MillisecondsPerSecond);
+
+    /// <summary>
+    /// Why the machines wait while a door is shut, naming the room: every knob of the map is dark then, the shut
+    /// door's too, and "a door is shut" left the saboteur to guess which.
+    /// </summary>
+    public static string DoorShutReason()
+    {
+        var room = DoorsManager.isIns() && GameDataManager.IsInit() ? GameDataManager.Instance.GetRoomName(DoorsManager.Instance.ShutRoomId()) : "";
+        if (room.Length == 0) return LanguageManager.GetCurrentLanguageText(DoorShutTextId);
+        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(RoomDoorsShutTextId), room);
+    }
+
+    const string RoomDoorsShutTextId = "35845";
 
     public void SetFacilityId(int id)
     {

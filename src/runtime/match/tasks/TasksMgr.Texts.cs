@@ -79,7 +79,8 @@ public sealed partial class TasksMgr
     /// <summary>
     /// The line of an urgent task: its repair text, with its progress for the two-step repairs. A repair that keeps
     /// the player's other tasks off the list (the radio's) says they come back once it is mended: alone on the list,
-    /// "Restore the radio (0/2)" read as if the tasks were lost.
+    /// "Restore the radio (0/2)" read as if the tasks were lost. To those it does not ask for the repair it says whose
+    /// the repair is: a ghost, which cannot mend, and the imposters' side, whose own sabotage it is, were told to mend it.
     /// </summary>
     public string GetUrgentTaskDesc(TaskInfo task)
     {
@@ -92,7 +93,18 @@ public sealed partial class TasksMgr
             22 => Text(TaskListTextId.RestoreLights),
             _ => "",
         };
-        return line.Length > 0 && OwnTasksWaitForRepair() ? line + " · " + Text(TaskListTextId.TasksWaitForRepair) : line;
+        if (line.Length == 0) return line;
+        var note = RepairNote();
+        return note == null ? line : line + " · " + Text(note);
+    }
+
+    /// <summary>The note after a repair's line for the local player, as a text id; none where the line needs none.</summary>
+    string? RepairNote()
+    {
+        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (own.isDie) return TaskListTextId.RepairForTheLiving;
+        if (RoomMgr.IsGuardianCamp(own.role)) return TaskListTextId.RepairForTheCrew;
+        return OwnTasksWaitForRepair() ? TaskListTextId.TasksWaitForRepair : null;
     }
 
     public string GetRandomTaskDesc() => GameDataManager.Instance.GetRandomTaskDesc();

@@ -239,6 +239,87 @@ public sealed class ArrowCellTests : IDisposable
     }
 
     /// <summary>
+    /// Every repair arrow names its room, the lights' five breakers each too, at the label's full size however small
+    /// the arrow has grown near its target, and no label lies on another, on an arrow or on a part of the HUD.
+    /// </summary>
+    [Fact]
+    public void Each_arrow_names_its_room_at_full_size_clear_of_the_others_and_the_hud()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + "26002,x,Electrics,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        GameDataManager.Instance.SetConfigs(new Glimvex.Match.AllConfigInfo { roomConfigs = [new RoomConfig { id = 2, roomName = "26002" }] }, null);
+        var room = new SceneObject("Electrics");
+        room.AddComponent<BoxCollider>().Size = new Vector3(80, 4, 80);
+        room.AddComponent<RoomInfo>().roomId = 2;
+        _ = MapCamera();
+        var spacing = new ArrowEdgeSpacing();
+        var hud = new HudKeepOut();
+        var cells = FiveCells();
+        var near = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
+        ((RectTransform)UiTestFixture.Button("arrowTipBtn", near).Transform).SizeDelta = new Vector2(100, 100);
+        cells.Add(near.AddComponent<ArrowTipBtnItem>());
+        var labels = new List<MyText>();
+        foreach (var c in cells)
+        {
+            var label = Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(ArrowTipBtnItem.VentRoomName, c.SceneObject);
+            ((RectTransform)label.Transform).SizeDelta = new Vector2(VentArrowRing.RoomNameWidth, 36);
+            labels.Add(label);
+        }
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var at = i < 5 ? new Vector3(-24 + i, 0.3f * i, 10) : new Vector3(0.5f, -0.2f, 10);
+            var breaker = Item<TaskItem>("breaker", at);
+            breaker.isUrgency = true;
+            cells[i] = Relabelled(cells[i]);
+            cells[i].cameraMain = null;
+            cells[i].SetSpacing(spacing);
+            cells[i].SetKeepOut(hud);
+            cells[i].Refresh(breaker);
+        }
+        ui.World.Frames(3);
+
+        Assert.True(cells[5].Transform.LocalScale.X < 0.5f, "the arrow by the player has shrunk");
+        var boxes = new List<Rect>();
+        for (var i = 0; i < cells.Count; i++)
+        {
+            Assert.True(labels[i].SceneObject.ActiveSelf, $"arrow {i} is unnamed");
+            Assert.Equal("Electrics", labels[i].Content);
+            Assert.Equal(1f, cells[i].Transform.LocalScale.X * labels[i].Transform.LocalScale.X, 3);
+            boxes.Add(LabelBox(cells[i], labels[i]));
+        }
+        for (var a = 0; a < boxes.Count; a++)
+        {
+            for (var b = a + 1; b < boxes.Count; b++) Assert.False(boxes[a].Overlaps(boxes[b]), $"labels {a} and {b} meet");
+            foreach (var c in cells)
+            {
+                var half = 50 * c.Transform.LocalScale.X;
+                var p = new Vector2(c.Transform.LocalPosition.X, c.Transform.LocalPosition.Y);
+                Assert.False(boxes[a].Overlaps(Rect.MinMax(p.X - half, p.Y - half, p.X + half, p.Y + half)), $"label {a} lies on an arrow");
+            }
+        }
+    }
+
+    static ArrowTipBtnItem Relabelled(ArrowTipBtnItem cell)
+    {
+        // The label is found when the cell is made: a cell made before its label was added is made again.
+        var o = cell.SceneObject;
+        EngineObject.DestroyImmediate(cell);
+        return o.AddComponent<ArrowTipBtnItem>();
+    }
+
+    /// <summary>A label's box on the canvas, from its cell's place, turn and size.</summary>
+    static Rect LabelBox(ArrowTipBtnItem cell, MyText label)
+    {
+        var rect = (RectTransform)label.Transform;
+        var scale = cell.Transform.LocalScale.X;
+        var (sin, cos) = MathF.SinCos(cell.Transform.LocalEulerAngles.Z / 57.29578f);
+        var o = rect.AnchoredPosition * scale;
+        var middle = new Vector2(cell.Transform.LocalPosition.X, cell.Transform.LocalPosition.Y) + new Vector2((o.X * cos) - (o.Y * sin), (o.X * sin) + (o.Y * cos));
+        var half = new Vector2(MathF.Min(label.PreferredWidth, rect.SizeDelta.X), rect.SizeDelta.Y) / 2;
+        return Rect.MinMax(middle.X - half.X, middle.Y - half.Y, middle.X + half.X, middle.Y + half.Y);
+    }
+
+    /// <summary>
     /// The player's own figure stands in the middle: an arrow to a task beside the player, or under its feet, stands
     /// just outside the figure on the task's side instead of on it.
     /// </summary>

@@ -70,6 +70,24 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.False(page.blackBg!.ActiveSelf);
     }
 
+    /// <summary>The waiting room's grey gift, with nobody beside the player to give it to, says so when pressed.</summary>
+    [Fact]
+    public void The_grey_gift_says_it_wants_a_passenger_beside_the_player()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35846,x,Walk up to a passenger to give them a gift,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.WAITING);
+        page.btnGift!.SetInteractable(false);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+
+        page.btnGift.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+        Assert.Equal(["Walk up to a passenger to give them a gift"], toasts);
+    }
+
     /// <summary>
     /// No match control shows before the match, not even to an imposter whose ghost the last match left: at each turn
     /// of the server's state, the waiting room once showed a grey "Sabotage (F)" to a dead imposter.
@@ -348,7 +366,8 @@ public sealed class JoyStickPanelTests : IDisposable
 
     /// <summary>
     /// Once every machine's sabotage is spent the button only locks doors: it stays usable for them and its label says
-    /// "Lock doors" rather than a bright "Sabotage" over a map of machines that all refuse.
+    /// "Lock doors" rather than a bright "Sabotage" over a map of machines that all refuse, says why as it turns, and
+    /// keeps it in a vent.
     /// </summary>
     [Fact]
     public void With_no_sabotage_left_but_doors_to_lock_the_button_is_labelled_for_the_doors()
@@ -365,10 +384,26 @@ public sealed class JoyStickPanelTests : IDisposable
         var label = page.btnSabotage!.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
         Assert.NotEqual("35841", label.textInfo.id);
 
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         FacilitiesManager.Instance.SetSabotageLeft(0);
         hud.World.Step();
         Assert.True(page.btnSabotage.Interactable);
         Assert.Equal("35841", label.textInfo.id);
+        // The label turns with a word why, once; in a vent the grey button keeps it.
+        Assert.Equal([LanguageManager.GetCurrentLanguageText("35844")], toasts);
+        VentMgr.Instance.GetReactivePropIsVenting().Value = true;
+        try
+        {
+            hud.World.Step();
+            Assert.False(page.btnSabotage.Interactable);
+            Assert.Equal("35841", label.textInfo.id);
+            Assert.Single(toasts);
+        }
+        finally
+        {
+            VentMgr.Instance.GetReactivePropIsVenting().Value = false;
+        }
     }
 
     /// <summary>
@@ -401,6 +436,76 @@ public sealed class JoyStickPanelTests : IDisposable
         {
             TasksMgr.Instance.SetCanDoTask(true);
             GameStateManager.Instance.SetSelfPlayerState(false);
+        }
+    }
+
+    /// <summary>
+    /// A sabotage that blocks tasks while the player stands lit at a task point greys Use there at once, though the
+    /// point stays the nearest; a repair's point stays lit.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Use_goes_grey_at_the_point_the_player_stands_at_once_a_sabotage_blocks_tasks(bool repair, bool lit)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var point = new SceneObject("course desk").AddComponent<TaskItem>();
+        point.type = OprationType.Task;
+        var taskId = repair ? 19 : 99;
+        point.AddSubTaskInfo(3, new SubTaskInfo { taskId = taskId, subTaskId = taskId * 100 + 1 });
+        TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = taskId, taskClassification = repair ? TaskClassification.TaskUrgent : TaskClassification.TaskShort }]);
+        try
+        {
+            ViewMgr.Instance.GetClosestOperationItem().Value = point;
+            hud.World.Step();
+            Assert.True(page.btnOperate!.Interactable);
+
+            TasksMgr.Instance.SetCanDoTask(false);
+            hud.World.Step();
+            Assert.Equal(lit, page.btnOperate.Interactable);
+
+            TasksMgr.Instance.SetCanDoTask(true);
+            hud.World.Step();
+            Assert.True(page.btnOperate.Interactable);
+        }
+        finally
+        {
+            TasksMgr.Instance.SetCanDoTask(true);
+        }
+    }
+
+    /// <summary>From inside a vent the kill and the report are grey whoever stands by the hatch, and a press says the player is in a vent.</summary>
+    [Theory]
+    [InlineData("kill")]
+    [InlineData("report")]
+    public void A_press_on_a_grey_button_from_inside_a_vent_says_it_is_the_vent(string which)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35807,在通风口里不可用,Not from inside a vent,غير متاح من داخل فتحة التهوية\n" +
+            "35712,附近没有目标,No one in reach,لا أحد في المتناول\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        ViewMgr.Instance.GetClosestPlayerNum().Value = 4;
+        VentMgr.Instance.GetReactivePropIsVenting().Value = true;
+        try
+        {
+            hud.World.Step();
+            var toasts = new List<string>();
+            EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+            var events = new SceneObject("events").AddComponent<EventSystem>();
+            var button = which == "kill" ? KillButton(page) : page.btnReport!;
+
+            Assert.False(button.Interactable);
+            button.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+            Assert.Equal(["Not from inside a vent"], toasts);
+        }
+        finally
+        {
+            VentMgr.Instance.GetReactivePropIsVenting().Value = false;
         }
     }
 

@@ -129,6 +129,34 @@ public sealed class MapPageButtonTests : MatchFixture
     }
 
     /// <summary>
+    /// With a room's doors shut every knob is dark, the shut door's too: a machine's refusal names the room whose doors
+    /// are shut.
+    /// </summary>
+    [Fact]
+    public void A_machine_refused_for_a_shut_door_names_the_room_whose_doors_are_shut()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "35845,x,Not while the doors of {0} are shut,x\n26004,x,Cinema,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        GameDataManager.Instance.SetConfigs(new Glimvex.Match.AllConfigInfo { roomConfigs = [new RoomConfig { id = 4, roomName = "26004" }] }, null);
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.SetFacilityId(1);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_2").AddComponent<DoorRoom>();
+        room.DoorRoomID = 2;
+        room.bindRoom = new SceneObject("Cinema").AddComponent<RoomInfo>();
+        room.bindRoom.roomId = 4;
+        doors.DoorList = [room];
+        room.Close();
+        cell.SetAvalible(!doors.HasDoorClosed());
+
+        Assert.Equal("Not while the doors of Cinema are shut", cell.WhyUnavailable());
+        Assert.Equal(4, doors.ShutRoomId());
+        room.Open();
+        Assert.Equal(0, doors.ShutRoomId());
+    }
+
+    /// <summary>
     /// A machine's knob darkened by a shut door refuses a click and says why: nothing is asked of the server, so the
     /// dark knob never breaks the machine. Once the door opens it breaks the machine again.
     /// </summary>

@@ -227,6 +227,8 @@ public sealed class GuideTests : IDisposable
     [InlineData(Role.Police, true)]
     [InlineData(Role.Doctor, true)]
     [InlineData(Role.Engineer, true)]
+    [InlineData(Role.Sheriff, true)]
+    [InlineData(Role.Detective, true)]
     [InlineData(Role.Imposter, false)]
     public void Every_ordinary_role_is_guided_in_its_first_match_and_then_through_its_first_task(Role role, bool crew)
     {

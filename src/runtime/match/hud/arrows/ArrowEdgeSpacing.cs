@@ -19,16 +19,23 @@ public sealed class ArrowEdgeSpacing
     const int RowsIn = 4;
 
     readonly List<Vector2> _placed = [];
-    readonly List<string> _rooms = [];
+    readonly List<Rect> _labels = [];
     int _frame = -1;
 
-    /// <summary>Whether no arrow placed earlier in this frame has named <paramref name="room"/>; the first to ask names it.</summary>
-    public bool FirstOfRoom(string room)
+    /// <summary>Whether a label's box lies clear of every label placed earlier in this frame.</summary>
+    public bool LabelFree(Rect box)
     {
         NewFrame();
-        if (_rooms.Contains(room)) return false;
-        _rooms.Add(room);
+        foreach (var label in _labels)
+            if (label.Overlaps(box)) return false;
         return true;
+    }
+
+    /// <summary>Keeps a label's box clear of the labels placed after it in this frame.</summary>
+    public void TakeLabel(Rect box)
+    {
+        NewFrame();
+        _labels.Add(box);
     }
 
     void NewFrame()
@@ -36,7 +43,7 @@ public sealed class ArrowEdgeSpacing
         if (_frame == Time.FrameCount) return;
         _frame = Time.FrameCount;
         _placed.Clear();
-        _rooms.Clear();
+        _labels.Clear();
     }
 
     /// <summary>

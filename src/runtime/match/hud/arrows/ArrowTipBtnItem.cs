@@ -268,29 +268,59 @@ public class ArrowTipBtnItem : CellBase
         // the arrows of task points side by side on screen (the pool's) would stand on one another; those spread
         // sideways, then a row nearer the centre.
         if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), parts, reach);
-        // The points of one room (the lights' five breakers) need its name once: a row of the same name read as noise.
-        if (_ventRoomTxt != null && _data is { type: OprationType.Task })
-            NodeShowing.SetShown(_ventRoomTxt, _roomName.Length > 0 && !LabelTouches(at, parts) && (_spacing == null || _spacing.FirstOfRoom(_roomName)));
+        if (_ventRoomTxt != null && _data is { type: OprationType.Task }) PlaceLabel(at, parts);
         return at;
     }
 
+    /// <summary>The gap, in canvas units, between an arrow and its label.</summary>
+    const float LabelGap = 6;
+
     /// <summary>
-    /// Whether the label, standing behind the arrow at <paramref name="at"/> toward the screen's middle, would lie on a
-    /// part of the HUD (the Speaker button's word): there the arrow goes unnamed rather than cover the part.
+    /// Names the arrow's room beside it at the label's full size, however small the arrow is near its target: behind
+    /// it toward the screen's middle, else to either side of it, at the first of those places that lies on no part of
+    /// the HUD (the task list, a button's word) and on no label placed before it in this frame. Where none is free the
+    /// arrow goes unnamed; so does an arrow in a corridor. Every arrow is named so, the lights' breakers each too,
+    /// unless it stands so close to another of its room that their labels would meet.
     /// </summary>
-    bool LabelTouches(Vector2 at, ReadOnlySpan<Rect> parts)
+    void PlaceLabel(Vector2 at, ReadOnlySpan<Rect> parts)
     {
-        if (_ventRoomTxt == null || _ventRoomTxt.Transform is not RectTransform label) return false;
-        var scale = Transform.LocalScale.X;
-        var turn = Transform.LocalEulerAngles.Z / 57.29578f;
-        var offset = label.AnchoredPosition * scale;
-        var (sin, cos) = MathF.SinCos(turn);
-        var middle = at + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
-        var half = new Vector2(MathF.Min(_ventRoomTxt.PreferredWidth, label.SizeDelta.X), label.SizeDelta.Y) * (scale / 2);
-        var box = Rect.MinMax(middle.X - half.X, middle.Y - half.Y, middle.X + half.X, middle.Y + half.Y);
+        if (_ventRoomTxt == null || _ventRoomTxt.Transform is not RectTransform label) return;
+        if (_roomName.Length == 0)
+        {
+            NodeShowing.SetShown(_ventRoomTxt, false);
+            return;
+        }
+        var scale = MathF.Max(Transform.LocalScale.X, MinScale);
+        var half = new Vector2(MathF.Min(_ventRoomTxt.PreferredWidth, label.SizeDelta.X), label.SizeDelta.Y) / 2;
+        var arrow = (arrowTipImgRect != null ? MathF.Max(arrowTipImgRect.SizeDelta.X, arrowTipImgRect.SizeDelta.Y) : 2 * ArrowReach) / 2 * scale;
+        var behind = at.Length() > ZeroLength ? -Vector2.Normalize(at) : -Vector2.UnitY;
+        foreach (var way in (ReadOnlySpan<Vector2>)[behind, new Vector2(-behind.Y, behind.X), new Vector2(behind.Y, -behind.X)])
+        {
+            var middle = at + (way * (arrow + LabelGap + (MathF.Abs(way.X) * half.X) + (MathF.Abs(way.Y) * half.Y)));
+            var box = Rect.MinMax(middle.X - half.X, middle.Y - half.Y, middle.X + half.X, middle.Y + half.Y);
+            if (!LabelFree(box, parts)) continue;
+            _spacing?.TakeLabel(box);
+            StandLabel(label, middle - at, scale);
+            NodeShowing.SetShown(_ventRoomTxt, true);
+            return;
+        }
+        NodeShowing.SetShown(_ventRoomTxt, false);
+    }
+
+    bool LabelFree(Rect box, ReadOnlySpan<Rect> parts)
+    {
         foreach (var part in parts)
-            if (part.Overlaps(box)) return true;
-        return false;
+            if (part.Overlaps(box)) return false;
+        return _spacing == null || _spacing.LabelFree(box);
+    }
+
+    /// <summary>Stands the label at <paramref name="offset"/> from the arrow's middle in canvas units, upright and at its full size, in the turned and scaled cell.</summary>
+    void StandLabel(RectTransform label, Vector2 offset, float scale)
+    {
+        var turn = Transform.LocalEulerAngles.Z / 57.29578f;
+        var (sin, cos) = MathF.SinCos(-turn);
+        label.AnchoredPosition = new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos)) / scale;
+        label.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
     }
 
     /// <summary>How far, in canvas units, the arrow reaches from its centre at its present size, and the gap it keeps to the HUD.</summary>

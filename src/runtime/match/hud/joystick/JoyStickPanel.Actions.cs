@@ -320,15 +320,31 @@ public partial class JoyStickPanel
         var can = SabotageRefusal().Length == 0;
         if (btnSabotage.Interactable != can) SetInteractable(btnSabotage, can);
         // Once every machine's sabotage is spent the button only locks doors, and its label says so: a bright
-        // "Sabotage" over a map of machines that all refuse read as a broken button.
-        var label = FacilitiesManager.Instance.NoSabotageLeft() && can ? LockDoorsTextId : SabotageTextId;
+        // "Sabotage" over a map of machines that all refuse read as a broken button. It keeps saying so in a vent,
+        // where it is grey: the label that came back there read as sabotage given back.
+        var label = FacilitiesManager.Instance.NoSabotageLeft() && ShipHasDoors() ? LockDoorsTextId : SabotageTextId;
         if (_sabotageLabel == null && btnSabotage.Transform.Find(SabotageLabelName) is { } node) _sabotageLabel = node.SceneObject.GetComponent<MyText>();
         if (_sabotageLabel != null && _sabotageLabelId != label)
         {
+            TellWhyLabelTurns(label);
             _sabotageLabelId = label;
             _sabotageLabel.SetText(label);
         }
     }
+
+    /// <summary>
+    /// The label turns to "Lock doors" when the match's last sabotage is spent, which the saboteur cannot count: a toast
+    /// says why, once, as it turns.
+    /// </summary>
+    static void TellWhyLabelTurns(string label)
+    {
+        if (label != LockDoorsTextId || NetWorkDataManager.Instance.IsInMeeting()) return;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(LastSabotageSpentTextId));
+    }
+
+    const string LastSabotageSpentTextId = "35844";
+
+    static bool ShipHasDoors() => DoorsManager.isIns() && DoorsManager.Instance.GetDoorDataList().Count > 0;
 
     const string SabotageLabelName = "label";
     const string LockDoorsTextId = "35841";
@@ -340,8 +356,7 @@ public partial class JoyStickPanel
     static string SabotageRefusal()
     {
         if (VentMgr.Instance.IsVenting()) return InVentTextId;
-        var doors = DoorsManager.isIns() && DoorsManager.Instance.GetDoorDataList().Count > 0;
-        return !doors && FacilitiesManager.Instance.NoSabotageLeft() ? NoSabotageLeftTextId : "";
+        return !ShipHasDoors() && FacilitiesManager.Instance.NoSabotageLeft() ? NoSabotageLeftTextId : "";
     }
 
     public void Report()

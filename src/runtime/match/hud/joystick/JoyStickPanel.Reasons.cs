@@ -22,6 +22,7 @@ public partial class JoyStickPanel
     const string TeamTalkAloneTextId = "56129";
     const string TeamTalkMicOffTextId = "56130";
     const string TeamTalkDeadTextId = "56131";
+    const string GiftNoOneNearTextId = "35846";
 
     /// <summary>The cool-down told by the toast now on screen, which counts down with the button; none when no such toast.</summary>
     string? _coolDownToast;
@@ -30,7 +31,8 @@ public partial class JoyStickPanel
     void ListenRefusedKeys(bool on)
     {
         foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnRuvazOrozKill, btnShoot, btnShoot_c, btnHypnosis, btnInfect, btnInvestigate,
-                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnAutopsy, btnOperate, btnReport, btnSabotage, btnImposterTeamAudio as MyButton])
+                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnAutopsy, btnOperate, btnReport, btnSabotage, btnImposterTeamAudio as MyButton,
+                     btnGift])
         {
             if (b == null) continue;
             if (on) b.RefusedClick += OnRefusedClick;
@@ -98,6 +100,8 @@ public partial class JoyStickPanel
     {
         coolingDown = false;
         if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(ViewMgr.Instance.WhyNothingToUse());
+        // The waiting room's gift goes to the passenger beside the player: grey with nobody there, it said nothing.
+        if (IsButton(button, btnGift)) return LanguageManager.GetCurrentLanguageText(GiftNoOneNearTextId);
         if (IsButton(button, btnSabotage)) return SabotageRefusal() is { Length: > 0 } why ? LanguageManager.GetCurrentLanguageText(why) : "";
         if (btnImposterTeamAudio != null && button == btnImposterTeamAudio.SceneObject)
             return TeamTalkRefusal() is { Length: > 0 } talk ? LanguageManager.GetCurrentLanguageText(talk) : "";
@@ -105,6 +109,8 @@ public partial class JoyStickPanel
         // A ghost's report and role buttons stay grey for good: "no one in reach" would send it looking for one. It is
         // told what is left to it: its tasks, watching once they are done, or a dead imposter's sabotage.
         if (me != null && me.isDie) return LanguageManager.GetCurrentLanguageText(GhostLeft(me));
+        // From inside a vent nothing on the deck can be reached, a passenger or a body beside the hatch included.
+        if (VentMgr.Instance.IsVenting()) return LanguageManager.GetCurrentLanguageText(InVentTextId);
         if (btnReport != null && button == btnReport.SceneObject) return LanguageManager.GetCurrentLanguageText(NoBodyTextId);
         if (me == null) return "";
         var (roleButton, _, coolDown) = RoleButton(me);

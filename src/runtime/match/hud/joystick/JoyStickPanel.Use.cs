@@ -72,7 +72,11 @@ public partial class JoyStickPanel
     /// </summary>
     void RefreshBlockedTaskUse()
     {
-        if (_blockedTaskItem == null) return;
+        if (_blockedTaskItem == null)
+        {
+            GreyUseOnceTasksBlock();
+            return;
+        }
         if (_blockedTaskItem != _operationItem || subTaskInfo == null)
         {
             _blockedTaskItem = null;
@@ -81,6 +85,17 @@ public partial class JoyStickPanel
         if (!TasksMgr.Instance.CanDoTask() && !IsUrgent(subTaskInfo)) return;
         var item = _blockedTaskItem;
         _blockedTaskItem = null;
+        OnClosestOperationItem(item);
+    }
+
+    /// <summary>
+    /// A sabotage that blocks tasks while the player stands at a task point greys Use there at once: the point stays
+    /// the nearest, so it is not delivered again, and Use stood lit over a press that only said it could not act.
+    /// </summary>
+    void GreyUseOnceTasksBlock()
+    {
+        if (btnOperate == null || !btnOperate.Interactable || subTaskInfo == null) return;
+        if (_operationItem is not { type: OprationType.Task } item || TasksMgr.Instance.CanDoTask() || IsUrgent(subTaskInfo)) return;
         OnClosestOperationItem(item);
     }
 

@@ -104,14 +104,15 @@ public sealed class ToastPanel : TTUIPage
 
     /// <summary>
     /// The toast's place on the deck: its own, or under a tip that stands there where that leaves the player's own plate
-    /// clear; where the two stacked would reach down onto the plate, the toast stands in its own place over the tip,
-    /// which shows again once the toast has gone.
+    /// clear; where the two stacked would reach down onto the plate, none: the toast then stands in its own low place,
+    /// off the tip, which a toast over it hid for the toast's time (refusals pressed as the match opens) while its own
+    /// ran out.
     /// </summary>
-    static Vector2 DeckSpot(float height)
+    static Vector2? DeckSpot(float height)
     {
         if (Frontend.GuidePanel.DeckTipBottomFromTop() is not { } tipBottom) return OverTheDeckAt;
         var under = new Vector2(0, -(tipBottom + UnderTipGap));
-        return OwnPlateTopFromTop() is { } plateTop && tipBottom + UnderTipGap + height > plateTop - UnderTipGap ? OverTheDeckAt : under;
+        return OwnPlateTopFromTop() is { } plateTop && tipBottom + UnderTipGap + height > plateTop - UnderTipGap ? null : under;
     }
 
     /// <summary>How far below the top of the screen the player's own plate begins, in canvas units; none while it is not drawn.</summary>
@@ -173,7 +174,7 @@ public sealed class ToastPanel : TTUIPage
             // The match's controls stay open under the meeting, so the meeting is asked first: the deck's place lies
             // on the lines page's top row.
             : MeetingOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
-            : OverTheDeck() ? (Top, Top, DeckSpot(plate.SizeDelta.Y))
+            : OverTheDeck() ? DeckSpot(plate.SizeDelta.Y) is { } deck ? (Top, Top, deck) : own
             : own;
         if (clearOf != null) at = BesideNotice(clearOf, anchor, pivot, at, plate.Rect.Height);
         if (alsoClearOf != null) at = BesideNotice(alsoClearOf, anchor, pivot, at, plate.Rect.Height);
