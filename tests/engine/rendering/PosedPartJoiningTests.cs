@@ -118,6 +118,18 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         return all;
     }
 
+    /// <summary>The forward draws of a frame with every part drawn alone, then of the next with alike parts joined.</summary>
+    (List<DrawCall> Alone, List<DrawCall> Joined) DrawnAloneAndJoined()
+    {
+        Graphics.JoinsPosedParts = false;
+        Graphics.RenderFrame();
+        var alone = ForwardDraws();
+        Device.Draws.Clear();
+        Graphics.JoinsPosedParts = true;
+        Graphics.RenderFrame();
+        return (alone, ForwardDraws());
+    }
+
     static void AssertSamePicture(List<(Vector3 At, Vector4 Albedo)> expected, List<(Vector3 At, Vector4 Albedo)> actual)
     {
         Assert.Equal(expected.Count, actual.Count);
@@ -141,13 +153,7 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         arms.SharedMesh!.AddBlendShape(new BlendShape("Lean", lean, lean));
         arms.SetBlendShapeWeight(0, 40);
 
-        Graphics.JoinsPosedParts = false;
-        Graphics.RenderFrame();
-        var alone = ForwardDraws();
-        Device.Draws.Clear();
-        Graphics.JoinsPosedParts = true;
-        Graphics.RenderFrame();
-        var joined = ForwardDraws();
+        var (alone, joined) = DrawnAloneAndJoined();
 
         Assert.Equal(3, alone.Count);
         var one = Assert.Single(joined);
@@ -160,13 +166,8 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         var layout = one.Mesh.OwnerLayout;
         figure.Knee.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 1.1f, 0.2f);
         Device.Draws.Clear();
-        Graphics.JoinsPosedParts = false;
-        Graphics.RenderFrame();
-        alone = ForwardDraws();
-        Device.Draws.Clear();
-        Graphics.JoinsPosedParts = true;
-        Graphics.RenderFrame();
-        AssertSamePicture(Picture(alone), Picture(ForwardDraws()));
+        (alone, joined) = DrawnAloneAndJoined();
+        AssertSamePicture(Picture(alone), Picture(joined));
         Assert.Equal(layout, one.Mesh.OwnerLayout);
     }
 
@@ -184,13 +185,7 @@ public sealed class PosedPartJoiningTests : RenderingFixture
             m.SetColor(ColorId, new Color(0.78f, 0.92f, 1f, 0.3f));
         });
 
-        Graphics.JoinsPosedParts = false;
-        Graphics.RenderFrame();
-        var alone = ForwardDraws();
-        Device.Draws.Clear();
-        Graphics.JoinsPosedParts = true;
-        Graphics.RenderFrame();
-        var joined = ForwardDraws();
+        var (alone, joined) = DrawnAloneAndJoined();
 
         Assert.Equal(3, alone.Count);
         var one = Assert.Single(joined);
@@ -212,13 +207,8 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         shirt.SharedMaterial!.SetColor(DiffuseColorId, new Color(0.9f, 0.1f, 0.1f, 1));
         shoes.Enabled = false;
         Device.Draws.Clear();
-        Graphics.JoinsPosedParts = false;
-        Graphics.RenderFrame();
-        var alone = ForwardDraws();
-        Device.Draws.Clear();
-        Graphics.JoinsPosedParts = true;
-        Graphics.RenderFrame();
-        var joined = Assert.Single(ForwardDraws());
+        var (alone, drawn) = DrawnAloneAndJoined();
+        var joined = Assert.Single(drawn);
 
         Assert.Equal(2, alone.Count);
         AssertSamePicture(Picture(alone), Picture([joined]));

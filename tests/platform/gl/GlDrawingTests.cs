@@ -219,11 +219,7 @@ public sealed class GlDrawingTests : GlPixelFixture
         var alone = Read(target);
         Assert.Equal(3, Device.DrawCalls);
 
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-                AssertColor(alone.GetPixel(x, y), joined.GetPixel(x, y), tolerance: 1);
-        // Where two shadows overlap they darken twice: the blend is there to compare.
-        Assert.NotEqual(joined.GetPixel(22, 32), joined.GetPixel(14, 32));
+        AssertBlendsAsDrawnAlone(alone, joined);
     }
 
     [GlFact]
@@ -252,10 +248,18 @@ public sealed class GlDrawingTests : GlPixelFixture
         Graphics.JoinsPosedParts = true;
         Assert.Equal(3, Device.DrawCalls);
 
+        AssertBlendsAsDrawnAlone(alone, joined);
+    }
+
+    /// <summary>
+    /// Every pixel of three overlapping see-through quads drawn in one call within a step of them drawn one by one,
+    /// and the overlap of two blended twice, so that there is a blend to compare.
+    /// </summary>
+    static void AssertBlendsAsDrawnAlone(Texture2D alone, Texture2D joined)
+    {
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
                 AssertColor(alone.GetPixel(x, y), joined.GetPixel(x, y), tolerance: 1);
-        // Where two parts overlap they blend twice: the blend is there to compare.
         Assert.NotEqual(joined.GetPixel(22, 32), joined.GetPixel(14, 32));
     }
 
