@@ -7,6 +7,7 @@ using Glimvex.Net;
 using Glimvex.Platform.Gl;
 using Glimvex.Services.Match;
 using GameState = Gameserver.GameState;
+using PlayerState = Gameserver.PlayerState;
 using Role = Glimvex.Core.Role;
 
 namespace Glimvex.Dev;
@@ -41,6 +42,13 @@ internal static class LongBench
 
     /// <summary>Real time after which a match that has not held its meetings is given up, seconds.</summary>
     const double GiveUpSeconds = 15 * 60;
+
+    /// <summary>
+    /// Real time past <see cref="GiveUpSeconds"/> that a meeting going on then is given to end, so that the run ends
+    /// on the map as it began: the end's resident memory then holds no meeting's pages and targets, which the map
+    /// gives back, and is set against the start's like for like. Longer than a whole meeting of ten on the short timers.
+    /// </summary>
+    const double MeetingEndSeconds = 120;
 
     /// <summary>Shorter meetings and a quicker knife than a room's own, so that three meetings fit in a few minutes.</summary>
     internal static MatchRules ShortTimers(MatchRules rules) => rules with
@@ -124,6 +132,7 @@ internal static class LongBench
 
         Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
         var causes = new LongFrameCauses(FramesRoom, () => session.BotSpokenSeconds);
+        var pagesSeen = new List<string>();
         var startRss = ResidentBytes();
         // Set beside the same print at the end, it shows by kind what play through the meetings added.
         Console.Error.WriteLine($"bench: resident by mapping as the long match begins: {ResidentMemory.Line()}");
@@ -165,12 +174,12 @@ internal static class LongBench
         using var slowOnMap = verbose ? new SlowFrames(profile, MatchBench.FrameCounters()) : null;
         using var slowInMeetings = verbose ? new SlowFrames(profile, MatchBench.FrameCounters()) : null;
         var crowds = shotsFolder != null && device != null ? new CrowdShots(device, shotsFolder) : null;
-        while (wall.Elapsed.TotalSeconds < GiveUpSeconds)
+        while (wall.Elapsed.TotalSeconds < GiveUpSeconds || IsMeeting(State) && wall.Elapsed.TotalSeconds < GiveUpSeconds + MeetingEndSeconds)
         {
             if (driver.Done)
             {
-                // A match over before its meetings are: the next one begins by itself once the room is back.
-                if (driver.Result == null || !Play.LeaveGameOver(session, TextWriter.Null)) break;
+                // A match over before its meetings are: the next one begins by itself once the room is back, unless the time is up.
+                if (driver.Result == null || wall.Elapsed.TotalSeconds >= GiveUpSeconds || !Play.LeaveGameOver(session, TextWriter.Null)) break;
                 driver = new PlayDriver(map, catalog, problems, TextWriter.Null, Seed) { RunFrame = session.Frame };
                 matches++;
             }
@@ -194,7 +203,7 @@ internal static class LongBench
             {
                 times.Add(ms);
                 slowOnMap?.Record(frame, ms, presentMs);
-                causes.Record(ms, presentMs, openAfter);
+                causes.Record(ms, presentMs, openAfter, RoomNumber(map, out var ghost), PageNumber(pagesSeen), ghost);
                 if (!openAfter) outsideTimes.Add(ms);
             }
             if (openAfter)
@@ -238,7 +247,7 @@ internal static class LongBench
         Console.Error.WriteLine($"bench: of the long match's frames, {outsideTimes.Count} outside meetings took {outsideTimes.Mean:F3} ms, their slowest 1 % {outsideTimes.Percentile(0.99):F3}; "
             + $"{meetingTimes.Count} in meetings {meetingTimes.Mean:F3} ms, their slowest 1 % {meetingTimes.Percentile(0.99):F3}; the slowest 1 % of all starts at {times.Percentile(0.99):F3} ms, "
             + $"where {SharePast(outsideTimes, times.Percentile(0.99)):P1} of the frames outside meetings and {SharePast(meetingTimes, times.Percentile(0.99)):P1} of those in meetings lie");
-        causes.Print(Console.Error);
+        causes.Print(Console.Error, room => map.Rooms[room].Name, page => pagesSeen[page]);
         var played = Math.Max(1, frame - firstFrame);
         Console.Error.WriteLine($"bench: a frame of the long match uploaded {work.MeshUploads / (double)played:F1} meshes ({work.MeshBytes / 1024.0 / played:F1} KB) and its canvases gathered {work.CanvasVertices / (double)played:F0} vertices");
         // Counts a busy machine does not stretch: what play through the meetings had to make again.
@@ -291,6 +300,36 @@ internal static class LongBench
     }
 
     const int GrownShown = 16;
+
+    /// <summary>The number in <paramref name="map"/>'s rooms of the room the player stands in, -1 in a corridor; and whether as a ghost.</summary>
+    static int RoomNumber(ShipMap map, out bool ghost)
+    {
+        ghost = false;
+        if (Game is not { } game || !NetworkManager.isIns()) return -1;
+        var uid = NetworkManager.Instance.Uid;
+        Player? me = null;
+        for (var i = 0; i < game.Players.Count && me == null; i++)
+            if (game.Players[i].Uid == uid) me = game.Players[i];
+        if (me == null) return -1;
+        ghost = me.State is (int)PlayerState.Dead or (int)PlayerState.DeadExit;
+        var at = GameStateManager.IsInit() && GameStateManager.Instance.GetCharacterControllerById(me.Id) is { } character && character != null
+            ? new MapPoint(character.Transform.Position.X, character.Transform.Position.Z)
+            : me.Position == null ? new MapPoint(float.NaN, float.NaN) : new MapPoint(WirePosition.ToMetres(me.Position.X), WirePosition.ToMetres(me.Position.Z));
+        for (var r = 0; r < map.Rooms.Count; r++)
+            if (map.Rooms[r].Contains(at)) return r;
+        return -1;
+    }
+
+    /// <summary>The number in <paramref name="seen"/> of the name of the page on top, added when first seen; -1 for none.</summary>
+    static int PageNumber(List<string> seen)
+    {
+        if (PlayScreen.TopPage() is not { } top) return -1;
+        var name = PlayScreen.NameOf(top);
+        var at = seen.IndexOf(name);
+        if (at >= 0) return at;
+        seen.Add(name);
+        return seen.Count - 1;
+    }
 
     /// <summary>Turn 0 draws and shows the projection, 1 leaves its last picture shown, 2 draws it and hides the picture.</summary>
     static void SetProjectionTurn(Camera projection, int turn)

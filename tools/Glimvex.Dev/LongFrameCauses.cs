@@ -9,7 +9,8 @@ namespace Glimvex.Dev;
 /// so that the watching itself leaves the frames as they are: the wait at the swap for the rasteriser, the main
 /// thread's and the other threads' processor time, mesh uploads and triangles, whether a meeting's pages were up,
 /// a bot was speaking or the collector ran; then whether the slow frames come in runs (a page opening, a heavy
-/// view) or alone and how far apart (a periodic job).
+/// view) or alone and how far apart (a periodic job); then what was in sight: the room the player stood in, whether
+/// as a ghost, and the page on top.
 /// </summary>
 internal sealed class LongFrameCauses
 {
@@ -27,6 +28,10 @@ internal sealed class LongFrameCauses
     const byte InMeeting = 1;
     const byte BotSpeaking = 2;
     const byte Collected = 4;
+    const byte Ghost = 8;
+
+    /// <summary>Rooms and pages shown in the line of what was in sight, the most over-represented first.</summary>
+    const int SightsShown = 6;
 
     readonly Frame[] frames;
     readonly Func<double> botSpokenSeconds;
@@ -61,7 +66,9 @@ internal sealed class LongFrameCauses
     }
 
     /// <summary>Records the frame since <see cref="Mark"/>, which took <paramref name="ms"/>, <paramref name="presentMs"/> of it at the swap.</summary>
-    public void Record(double ms, double presentMs, bool meeting)
+    /// <paramref name="room"/> and <paramref name="page"/> are the caller's numbers for where the player stood and the
+    /// page on top (-1 for none), <paramref name="ghost"/> whether the player watched as a ghost.
+    public void Record(double ms, double presentMs, bool meeting, int room, int page, bool ghost)
     {
         var now = wall.Elapsed.TotalSeconds;
         if (meeting != lastMeeting && meetingTurns.Count < meetingTurns.Capacity) meetingTurns.Add(now);
@@ -77,6 +84,7 @@ internal sealed class LongFrameCauses
         if (nowSpoken > spoken) lastSpokenAt = now;
         if (now - lastSpokenAt < SpeakingSeconds) flags |= BotSpeaking;
         if (GC.CollectionCount(0) != collections) flags |= Collected;
+        if (ghost) flags |= Ghost;
         if (count < frames.Length)
         {
             frames[count++] = new Frame
@@ -89,14 +97,19 @@ internal sealed class LongFrameCauses
                 MeshUploads = (int)((device?.MeshUploads ?? 0) - meshUploads),
                 Triangles = (int)(device?.TrianglesDrawn ?? 0),
                 Draws = device?.DrawCalls ?? 0,
+                Room = (short)room,
+                Page = (short)page,
                 Flags = flags,
             };
         }
         Mark();
     }
 
-    /// <summary>Two lines: the slowest hundredth against the middle half, then how the slow frames fall in time.</summary>
-    public void Print(TextWriter output)
+    /// <summary>
+    /// Three lines: the slowest hundredth against the middle half, how the slow frames fall in time, and what was in
+    /// sight in them against in all frames, the rooms and pages named by <paramref name="roomName"/> and <paramref name="pageName"/>.
+    /// </summary>
+    public void Print(TextWriter output, Func<int, string> roomName, Func<int, string> pageName)
     {
         if (count == 0) return;
         var order = new int[count];
@@ -136,6 +149,40 @@ internal sealed class LongFrameCauses
         var medianGap = gaps.Count == 0 ? 0 : gaps[gaps.Count / 2];
         output.WriteLine($"bench: the long match's slowest frames fall in {runs} runs (slow frames within {RunSeconds} s of each other), {alone.Count} of them alone, "
             + $"the lone ones {medianGap:F2} s apart at the median; {nearMeeting} of {slowCount} within {NearMeetingSeconds} s of a meeting's pages opening or closing ({meetingTurns.Count} times)");
+        var all = order.AsSpan();
+        output.WriteLine($"bench: what was in sight in the long match's slowest frames against all its frames (share of the slowest/of all, draws there slow/all, ms there slow/all): "
+            + $"as a ghost {Share(slow, Ghost):P0}/{Share(all, Ghost):P0}; rooms (none: in a corridor) {Sights(slow, all, f => f.Room, roomName)}; pages on top {Sights(slow, all, f => f.Page, pageName)}");
+    }
+
+    /// <summary>The kinds of sight (a room, a page) most over-represented in the slow frames, each with its shares, draws and times.</summary>
+    string Sights(ReadOnlySpan<int> slow, ReadOnlySpan<int> all, Func<Frame, int> kind, Func<int, string> name)
+    {
+        var inSlow = Tally(slow, kind);
+        var inAll = Tally(all, kind);
+        var kinds = new List<int>(inSlow.Keys);
+        var (slowCount, allCount) = ((double)slow.Length, (double)all.Length);
+        double Over(int k) => inSlow[k].Count / slowCount - inAll[k].Count / allCount;
+        kinds.Sort((a, b) => Over(b).CompareTo(Over(a)));
+        var parts = new List<string>();
+        for (var i = 0; i < Math.Min(SightsShown, kinds.Count); i++)
+        {
+            var (s, a) = (inSlow[kinds[i]], inAll[kinds[i]]);
+            parts.Add($"{(kinds[i] < 0 ? "none" : name(kinds[i]))} {s.Count / (double)slow.Length:P0}/{a.Count / (double)all.Length:P0} "
+                + $"{s.Draws / s.Count:F0}/{a.Draws / a.Count:F0} {s.Ms / s.Count:F1}/{a.Ms / a.Count:F1}");
+        }
+        return string.Join(", ", parts);
+    }
+
+    Dictionary<int, (int Count, double Draws, double Ms)> Tally(ReadOnlySpan<int> which, Func<Frame, int> kind)
+    {
+        var tally = new Dictionary<int, (int Count, double Draws, double Ms)>();
+        foreach (var i in which)
+        {
+            var f = frames[i];
+            tally.TryGetValue(kind(f), out var t);
+            tally[kind(f)] = (t.Count + 1, t.Draws + f.Draws, t.Ms + f.Ms);
+        }
+        return tally;
     }
 
     double Mean(ReadOnlySpan<int> which, Func<Frame, double> value)
@@ -165,6 +212,8 @@ internal sealed class LongFrameCauses
         public int MeshUploads;
         public int Triangles;
         public int Draws;
+        public short Room;
+        public short Page;
         public byte Flags;
     }
 }

@@ -83,8 +83,8 @@ public sealed class PosedPartJoiningTests : RenderingFixture
             mesh = new Mesh();
             skinned.BakeMesh(mesh);
         }
-        var color = ShaderPropertyLookup.TryGetVector(ColorId, d.Block, d.Material, out var c) ? c : default;
-        var diffuse = ShaderPropertyLookup.TryGetVector(DiffuseColorId, d.Block, d.Material, out var df) ? df : default;
+        var color = Tint(ColorId, d);
+        var diffuse = Tint(DiffuseColorId, d);
         var corners = new List<(Vector3, Vector4)>();
         foreach (var i in mesh.GetIndices(d.SubMesh))
         {
@@ -95,11 +95,39 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         return corners;
     }
 
+    /// <summary>A tint as the draw's shader reads it: white when the shader has no such property, whatever the material holds.</summary>
+    static Vector4 Tint(int id, in DrawCall d)
+    {
+        if (!d.Material.Shader.Defaults.ContainsKey(id)) return Vector4.One;
+        return ShaderPropertyLookup.TryGetVector(id, d.Block, d.Material, out var v) ? v : default;
+    }
+
+    /// <summary>A dead passenger's look: the part's own copy of the see-through material, lit and tinted by its vertex colours.</summary>
+    static void Ghostly(Material m)
+    {
+        m.Shader = BuiltinShaders.Transparent;
+        m.RenderQueue = (int)RenderQueue.Transparent;
+        m.EnableKeyword("_LIT");
+        m.SetColor(ColorId, new Color(0.78f, 0.92f, 1f, 0.45f));
+    }
+
     static List<(Vector3 At, Vector4 Albedo)> Picture(List<DrawCall> draws)
     {
         var all = new List<(Vector3, Vector4)>();
         foreach (var d in draws) all.AddRange(Corners(d));
         return all;
+    }
+
+    /// <summary>The forward draws of a frame with every part drawn alone, then of the next with alike parts joined.</summary>
+    (List<DrawCall> Alone, List<DrawCall> Joined) DrawnAloneAndJoined()
+    {
+        Graphics.JoinsPosedParts = false;
+        Graphics.RenderFrame();
+        var alone = ForwardDraws();
+        Device.Draws.Clear();
+        Graphics.JoinsPosedParts = true;
+        Graphics.RenderFrame();
+        return (alone, ForwardDraws());
     }
 
     static void AssertSamePicture(List<(Vector3 At, Vector4 Albedo)> expected, List<(Vector3 At, Vector4 Albedo)> actual)
@@ -125,13 +153,7 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         arms.SharedMesh!.AddBlendShape(new BlendShape("Lean", lean, lean));
         arms.SetBlendShapeWeight(0, 40);
 
-        Graphics.JoinsPosedParts = false;
-        Graphics.RenderFrame();
-        var alone = ForwardDraws();
-        Device.Draws.Clear();
-        Graphics.JoinsPosedParts = true;
-        Graphics.RenderFrame();
-        var joined = ForwardDraws();
+        var (alone, joined) = DrawnAloneAndJoined();
 
         Assert.Equal(3, alone.Count);
         var one = Assert.Single(joined);
@@ -144,14 +166,32 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         var layout = one.Mesh.OwnerLayout;
         figure.Knee.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 1.1f, 0.2f);
         Device.Draws.Clear();
-        Graphics.JoinsPosedParts = false;
-        Graphics.RenderFrame();
-        alone = ForwardDraws();
-        Device.Draws.Clear();
-        Graphics.JoinsPosedParts = true;
-        Graphics.RenderFrame();
-        AssertSamePicture(Picture(alone), Picture(ForwardDraws()));
+        (alone, joined) = DrawnAloneAndJoined();
+        AssertSamePicture(Picture(alone), Picture(joined));
         Assert.Equal(layout, one.Mesh.OwnerLayout);
+    }
+
+    [Fact]
+    public void A_ghosts_see_through_parts_draw_as_one_blending_their_triangles_in_the_same_order_and_colours()
+    {
+        var figure = new Figure();
+        // Each part keeps the tint of the clothes it was worn with, which the see-through shader does not read.
+        figure.Part("shirt", new Color(0.2f, 0.5f, 0.9f, 1), 0, Ghostly);
+        figure.Part("arms", new Color(0.78f, 0.6f, 0.5f, 1), 0.3f, Ghostly);
+        // One part faded a little further, within what the vertex colours can carry.
+        figure.Part("trousers", new Color(0.2f, 0.85f, 0.63f, 1), -0.3f, m =>
+        {
+            Ghostly(m);
+            m.SetColor(ColorId, new Color(0.78f, 0.92f, 1f, 0.3f));
+        });
+
+        var (alone, joined) = DrawnAloneAndJoined();
+
+        Assert.Equal(3, alone.Count);
+        var one = Assert.Single(joined);
+        Assert.Null(one.Renderer);
+        Assert.Equal(BlendMode.Alpha, one.Material.Shader.Passes[one.Pass].State.Blend);
+        AssertSamePicture(Picture(alone), Picture(joined));
     }
 
     [Fact]
@@ -167,13 +207,8 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         shirt.SharedMaterial!.SetColor(DiffuseColorId, new Color(0.9f, 0.1f, 0.1f, 1));
         shoes.Enabled = false;
         Device.Draws.Clear();
-        Graphics.JoinsPosedParts = false;
-        Graphics.RenderFrame();
-        var alone = ForwardDraws();
-        Device.Draws.Clear();
-        Graphics.JoinsPosedParts = true;
-        Graphics.RenderFrame();
-        var joined = Assert.Single(ForwardDraws());
+        var (alone, drawn) = DrawnAloneAndJoined();
+        var joined = Assert.Single(drawn);
 
         Assert.Equal(2, alone.Count);
         AssertSamePicture(Picture(alone), Picture([joined]));
@@ -190,6 +225,7 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         { "a tint brighter than white", false },
         { "tints apart under a cut-off", false },
         { "another shader", false },
+        { "see-through parts with another texture, which that shader always samples", false },
     };
 
     [Theory]
@@ -232,6 +268,11 @@ public sealed class PosedPartJoiningTests : RenderingFixture
             case "another shader":
                 b.Shader = BuiltinShaders.Lit;
                 b.RenderQueue = Opaque;
+                break;
+            case "see-through parts with another texture, which that shader always samples":
+                Ghostly(a);
+                Ghostly(b);
+                b.SetTexture("_MainTex", new Texture2D(2, 2) { Name = "sampled" });
                 break;
         }
 

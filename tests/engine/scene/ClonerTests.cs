@@ -129,14 +129,24 @@ public sealed class ClonerTests : IDisposable
     [Fact]
     public void Copying_value_fields_allocates_nothing_for_them()
     {
+        // The least that one copy allocated on this thread, of a few. The runtime holds what it keeps for creating a
+        // type's instances only weakly: after a collection, which another thread's allocations can start at any
+        // moment, the next copy makes it again on this thread, about 220 bytes more for the plain component, and the
+        // comparison read -128. Boxing the fields would cost every copy.
         static long CopyCost<T>() where T : Component, new()
         {
+            const int Copies = 5;
             var so = new SceneObject("o");
             so.AddComponent<T>();
             EngineObject.Instantiate(so);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            EngineObject.Instantiate(so);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            var least = long.MaxValue;
+            for (var i = 0; i < Copies; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                EngineObject.Instantiate(so);
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return least;
         }
 
         // The larger component itself costs about a hundred bytes more; boxing its twenty-four value fields on the way

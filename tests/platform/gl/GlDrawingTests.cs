@@ -219,10 +219,47 @@ public sealed class GlDrawingTests : GlPixelFixture
         var alone = Read(target);
         Assert.Equal(3, Device.DrawCalls);
 
+        AssertBlendsAsDrawnAlone(alone, joined);
+    }
+
+    [GlFact]
+    public void A_ghosts_overlapping_see_through_parts_draw_in_one_call_and_blend_as_each_drawn_alone()
+    {
+        var target = Target();
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
+        for (var i = 0; i < 3; i++)
+        {
+            var (skin, _) = MakeSkinnedQuad(CopyOfQuad(), bounds: 10);
+            // A metre and a half apart, so that each part overlaps the next, at depths that keep their order.
+            skin.Transform.Position = new Vector3(i * 1.5f - 1.5f, 0, 0.1f * i);
+            skin.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1);
+            // Each part has its own copy of the ghost's material, one of them faded further.
+            var ghost = new Material(BuiltinShaders.Transparent) { Color = new Color(0.78f, 0.92f, 1f, i == 1 ? 0.3f : 0.45f) };
+            ghost.EnableKeyword("_VERTEX_COLOR");
+            skin.SharedMaterial = ghost;
+        }
+
+        Graphics.RenderFrame();
+        var joined = Read(target);
+        Assert.Equal(1, Device.DrawCalls);
+        Graphics.JoinsPosedParts = false;
+        Graphics.RenderFrame();
+        var alone = Read(target);
+        Graphics.JoinsPosedParts = true;
+        Assert.Equal(3, Device.DrawCalls);
+
+        AssertBlendsAsDrawnAlone(alone, joined);
+    }
+
+    /// <summary>
+    /// Every pixel of three overlapping see-through quads drawn in one call within a step of them drawn one by one,
+    /// and the overlap of two blended twice, so that there is a blend to compare.
+    /// </summary>
+    static void AssertBlendsAsDrawnAlone(Texture2D alone, Texture2D joined)
+    {
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
                 AssertColor(alone.GetPixel(x, y), joined.GetPixel(x, y), tolerance: 1);
-        // Where two shadows overlap they darken twice: the blend is there to compare.
         Assert.NotEqual(joined.GetPixel(22, 32), joined.GetPixel(14, 32));
     }
 

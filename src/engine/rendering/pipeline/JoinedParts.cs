@@ -174,12 +174,14 @@ internal sealed class JoinedParts
     static readonly int ColorId = Shader.PropertyToID("_Color");
     static readonly int DiffuseColorId = Shader.PropertyToID("_DiffuseColor");
 
-    /// <summary>Both tints together, as the shader multiplies them.</summary>
-    static Vector4 Tint(in DrawItem item)
+    /// <summary>Both tints together, as the shader multiplies them; a tint the shader does not have counts as white.</summary>
+    static Vector4 Tint(in DrawItem item) => TintOf(ColorId, item) * TintOf(DiffuseColorId, item);
+
+    static Vector4 TintOf(int id, in DrawItem item)
     {
-        var color = ShaderPropertyLookup.TryGetVector(ColorId, item.Block, item.Material, out var c) ? c : default;
-        var diffuse = ShaderPropertyLookup.TryGetVector(DiffuseColorId, item.Block, item.Material, out var d) ? d : default;
-        return color * diffuse;
+        // A material can hold a value its shader never reads (a colour set before its shader was switched).
+        if (!item.Material.Shader.Defaults.ContainsKey(id)) return Vector4.One;
+        return ShaderPropertyLookup.TryGetVector(id, item.Block, item.Material, out var v) ? v : default;
     }
 
     PosedRenderer PosedFor(SkinnedMeshRenderer renderer)

@@ -8,7 +8,8 @@ namespace Glimvex.Engine;
 /// anyway, and a software rasteriser sets each draw up on the calling thread: its state, uniforms and buffers. The
 /// run keeps its place in the queue and its triangles their order, so what each pass sees drawn before it is
 /// unchanged. Parts that differ only in their tints, under a shader that multiplies the tints by the vertex colour,
-/// carry them in their vertex colours.
+/// carry them in their vertex colours. A see-through figure (a ghost) joins as well: its parts keep their order
+/// inside the one draw, and a draw blends its triangles in their order, so each pixel blends as before.
 /// </summary>
 internal static partial class PosedPartJoining
 {
@@ -77,7 +78,7 @@ internal static partial class PosedPartJoining
         if (item.Renderer is not SkinnedMeshRenderer skinned || item.Pass >= 0 || item.Instances != null || item.Args != null) return false;
         if (!ReferenceEquals(item.Mesh, skinned.SharedMesh) || item.Mesh.GetTopology(item.SubMesh) != MeshTopology.Triangles) return false;
         var shader = item.Material.Shader;
-        if (shader.Name is not (BuiltinShaders.LitName or BuiltinShaders.XRayName) || !ReferenceEquals(shader.ForCurrentLod(), shader)) return false;
+        if (shader.Name is not (BuiltinShaders.LitName or BuiltinShaders.XRayName or BuiltinShaders.TransparentName) || !ReferenceEquals(shader.ForCurrentLod(), shader)) return false;
         return !item.Material.IsKeywordEnabled(BuiltinShaders.BakedSkinKeyword);
     }
 
@@ -90,7 +91,7 @@ internal static partial class PosedPartJoining
         var ma = a.Material;
         var mb = b.Material;
         if (!ReferenceEquals(ma.Shader, mb.Shader) || a.Queue != b.Queue || !SameKeywords(ma, mb)) return false;
-        var samplesTexture = ma.IsKeywordEnabled(MainTexKeyword);
+        var samplesTexture = ma.IsKeywordEnabled(MainTexKeyword) || !DeclaresKeyword(ma.Shader, MainTexKeyword);
         var tintsFold = FoldsTints(ma);
         foreach (var (id, kind) in PropertiesOf(ma.Shader))
         {
@@ -126,6 +127,19 @@ internal static partial class PosedPartJoining
         known = [.. list];
         Properties[shader] = known;
         return known;
+    }
+
+    /// <summary>Whether a pass of the shader can be switched by <paramref name="keyword"/>; a shader without it always does what it guards.</summary>
+    static bool DeclaresKeyword(Shader shader, string keyword)
+    {
+        var passes = shader.Passes;
+        for (var p = 0; p < passes.Count; p++)
+        {
+            var keywords = passes[p].Keywords;
+            for (var k = 0; k < keywords.Count; k++)
+                if (keywords[k] == keyword) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether the shader multiplies the tints by the vertex colour alone, with no cut-off that rounding could move.</summary>
