@@ -239,6 +239,7 @@ internal static class MatchBench
         // Counts, which a busy machine does not stretch: the fragments the rasteriser shaded, and kept, for each shader.
         if (glDevice != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {ShadingLine(session, driver, glDevice, frame++)}");
         WeighHandOvers(session, driver, ref frame);
+        WeighFirstHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
         MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
@@ -311,6 +312,21 @@ internal static class MatchBench
         var (on, off) = InTurns(session, driver, ref frame, idle => device.HandsOverWhenIdle = idle);
         Console.Error.WriteLine($"bench: frames handing draws over once the rasteriser is free {on.Line}, every sixteen draws {off.Line}, in turns");
     }
+
+    /// <summary>
+    /// The frame's first hand-over after <see cref="EarlyFirstHandOver"/> draws, weighed in turns against the device's
+    /// rule: the swap has waited for the frame before, so the rasteriser idles until the first hand-over.
+    /// </summary>
+    static void WeighFirstHandOver(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        if (Graphics.Device is not GlRenderDevice device) return;
+        var rule = device.FirstHandOverDraws;
+        var (early, ruled) = InTurns(session, driver, ref frame, early => device.FirstHandOverDraws = early ? EarlyFirstHandOver : rule);
+        device.FirstHandOverDraws = rule;
+        Console.Error.WriteLine($"bench: frames handing their first draws over after {EarlyFirstHandOver} {early.Line}, after {rule} {ruled.Line}, in turns");
+    }
+
+    const int EarlyFirstHandOver = 4;
 
     /// <summary>
     /// The fog's copy for its materials taken of the blend drawn in the frame itself, weighed in turns against the copy

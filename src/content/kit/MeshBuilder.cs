@@ -81,14 +81,15 @@ public sealed class MeshBuilder
         Triangle(a, b, c, color).Triangle(a, c, d, color);
 
     /// <summary>A box centred at <paramref name="center"/>; <paramref name="top"/> colours its upper face.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Color? top = null)
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Color? top = null, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
         var side = color;
         var dark = Palette.Shade(color, 0.92f);
-        Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top ?? color);
-        Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), Palette.Shade(color, 0.7f));
+        if (faces.HasFlag(BoxFaces.Top)) Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top ?? color);
+        if (faces.HasFlag(BoxFaces.Bottom)) Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), Palette.Shade(color, 0.7f));
+        if (!faces.HasFlag(BoxFaces.Sides)) return this;
         Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), side);
         Quad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), side);
         Quad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), dark);

@@ -452,7 +452,8 @@ public static class ShipScene
             // walked into the Gym's and Electrics' side walls as into open floor.
             var b = w.Box;
             var c = b.Centre;
-            m.Box(new Vector3(c.X, WallHeight / 2, c.Y), new Vector3(b.Width, WallHeight, b.Depth), Palette.Ivory, Palette.Ivory);
+            // Its top lies under the cap and its bottom on the deck: only its sides are ever seen.
+            m.Box(new Vector3(c.X, WallHeight / 2, c.Y), new Vector3(b.Width, WallHeight, b.Depth), Palette.Ivory, faces: BoxFaces.Sides);
             var cap = w.AlongX ? new Vector3(b.Width, CapHeight, b.Depth + CapOverhang) : new Vector3(b.Width + CapOverhang, CapHeight, b.Depth);
             m.Box(new Vector3(c.X, WallHeight + CapHeight / 2, c.Y), cap, Palette.TeakDark, Palette.Ivory);
         }

@@ -159,6 +159,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         UniformSets = 0;
         StateChanges = 0;
         windowDepthClear = null;
+        handOversInFrame = 0;
         EnsureWindowTarget(pixelWidth, pixelHeight);
         CompleteReadbacks();
         ForgetDestroyedBlends();
@@ -236,6 +237,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     {
         gl.Flush();
         HandOvers++;
+        handOversInFrame++;
         drawsSinceFlush = 0;
     }
 
@@ -247,6 +249,14 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     // hand-over (a tenth off the match frame).
     const int FlushEveryDraws = 16;
     int drawsSinceFlush;
+    int handOversInFrame;
+
+    /// <summary>
+    /// Scene draws that a frame hands over first, at the earliest. The swap has waited for the frame before by then,
+    /// so the rasteriser's threads would idle while the processor submits the frame's first and largest draws, the
+    /// walls and the rooms; a tool sets it to weigh it against <see cref="FlushEveryDraws"/>.
+    /// </summary>
+    public int FirstHandOverDraws { get; set; } = FlushEveryDraws;
 
     // Set after each hand-over within a frame; signalled once the rasteriser has drawn everything handed over.
     nint handOverFence;
@@ -265,7 +275,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     void CountDrawForFlush(Engine.Shader shader)
     {
-        if (IsCanvasShader(shader) || ++drawsSinceFlush < FlushEveryDraws) return;
+        if (IsCanvasShader(shader) || ++drawsSinceFlush < (handOversInFrame == 0 ? FirstHandOverDraws : FlushEveryDraws)) return;
         if (!HandsOverWhenIdle)
         {
             Flush();

@@ -142,6 +142,26 @@ public sealed class ShipBakeTests : IDisposable
     }
 
     [Fact]
+    public void The_liners_wall_pieces_draw_no_face_under_a_cap()
+    {
+        Load(ShipPlan.SceneName);
+        var pieces = SceneObject.Find("Walls")!.GetComponentsInChildren<MeshFilter>(true);
+        Assert.NotEmpty(pieces);
+        foreach (var piece in pieces)
+        {
+            var mesh = piece.SharedMesh!;
+            var (v, n, t) = (mesh.Vertices, mesh.Normals!, mesh.Triangles);
+            for (var i = 0; i < t.Length; i += 3)
+            {
+                // A face level with the top of a wall that looks up lies under the wall's cap, which covers it wholly.
+                var level = MathF.Abs(v[t[i]].Y - ShipScene.WallHeight) < 1e-4f && MathF.Abs(v[t[i + 1]].Y - ShipScene.WallHeight) < 1e-4f
+                    && MathF.Abs(v[t[i + 2]].Y - ShipScene.WallHeight) < 1e-4f;
+                Assert.False(level && n[t[i]].Y > 0.99f, $"'{piece.SceneObject.Name}' draws a face at {v[t[i]]} under a cap");
+            }
+        }
+    }
+
+    [Fact]
     public void The_use_check_sees_a_task_point_from_its_room_and_not_through_the_wall_behind_it()
     {
         Load(ShipPlan.SceneName);

@@ -40,6 +40,42 @@ public sealed class CullingAndSortingTests : RenderingFixture
     }
 
     [Fact]
+    public void Scenery_pieces_beside_the_view_of_a_camera_looking_down_are_culled_and_every_piece_it_sees_into_is_kept()
+    {
+        // A camera over a deck, looking down at it as the game's does, and the deck cut into pieces of 16 m a side
+        // and the height of a wall.
+        var camera = MakeCamera(new Vector3(0, 9, 10.6f));
+        camera.Transform.Rotation = Rotation3.Euler(53.7f, 180, 0);
+        camera.FieldOfView = 45;
+        camera.Aspect = 16f / 9;
+        camera.FarClipPlane = 200;
+        var frustum = new Frustum(camera.ViewProjectionMatrix);
+        var culledNow = 0;
+        for (var x = -5; x < 5; x++)
+            for (var z = -5; z < 5; z++)
+            {
+                var piece = Bounds.FromMinMax(new Vector3(x * 16, 0, z * 16), new Vector3(x * 16 + 16, 1.6f, z * 16 + 16));
+                var seen = AnyPointInside(frustum, piece);
+                Assert.True(!seen || frustum.Overlaps(piece), $"the piece at {piece.Min} is seen but culled");
+                if (frustum.Overlaps(piece)) continue;
+                Assert.False(seen, $"the piece at {piece.Min} is seen but culled");
+                if (frustum.Intersects(piece)) culledNow++;
+            }
+        // Pieces that the planes alone let through, though the camera sees none of them.
+        Assert.True(culledNow >= 2, $"{culledNow} pieces beside the view were culled");
+    }
+
+    static bool AnyPointInside(Frustum frustum, Bounds b)
+    {
+        const int Steps = 32;
+        for (var i = 0; i <= Steps; i++)
+            for (var j = 0; j <= Steps; j++)
+                for (var k = 0; k <= Steps; k++)
+                    if (frustum.Contains(b.Min + b.Size * new Vector3(i, j, k) / Steps)) return true;
+        return false;
+    }
+
+    [Fact]
     public void Opaque_draws_go_by_queue_then_material_and_transparent_ones_back_to_front()
     {
         MakeCamera(Vector3.Zero);

@@ -28,7 +28,7 @@ internal static partial class RenderPipeline
             var r = renderers[i];
             if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var bounds = r.Bounds;
-            if (!context.Frustum.Intersects(bounds)) continue;
+            if (!context.Frustum.Overlaps(bounds)) continue;
             r.PrepareForCamera(camera);
             var mesh = r.RenderMesh;
             if (mesh == null) continue;
@@ -42,7 +42,7 @@ internal static partial class RenderPipeline
             var d = frameDraws[i];
             if (d.Camera is not null && !ReferenceEquals(d.Camera, camera)) continue;
             if ((mask & (1 << d.Layer)) == 0) continue;
-            if (!context.Frustum.Intersects(d.Bounds)) continue;
+            if (!context.Frustum.Overlaps(d.Bounds)) continue;
             var item = d.Item;
             item.Distance = Depth(context, d.Bounds.Center);
             item.Near = NearestDepth(context, d.Bounds);
