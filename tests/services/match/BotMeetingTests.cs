@@ -639,16 +639,22 @@ public sealed class BotMeetingTests
     public void A_voice_meeting_gives_a_person_without_a_microphone_the_quiet_time_to_begin_a_line_in_the_free_discussion()
     {
         // A table whose bots have all said their piece early in the free discussion; the person begins a line then.
+        var (seed, botsDone) = TableWhoseBotsAreDoneEarly();
+        var beginAt = (botsDone / StepMs + 1) * StepMs;
+        var (lasted, _, sent) = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAt);
+        Assert.True(lasted > beginAt + 2_000, $"the free discussion closed {lasted} ms in, as the person began a line at {beginAt} ms");
+        Assert.Null(sent);
+    }
+
+    /// <summary>The seed of a voice meeting's table whose bots have all said their piece early in the free discussion, and when they had.</summary>
+    (int Seed, long BotsDone) TableWhoseBotsAreDoneEarly()
+    {
         var seed = 0;
         long botsDone = long.MaxValue;
         while (botsDone >= MatchGame.QuietPersonMs - 4_000 && ++seed <= 20)
             botsDone = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAtMs: -1).BotsDone;
         Assert.True(seed <= 20, "no table's bots were done early in the free discussion");
-
-        var beginAt = (botsDone / StepMs + 1) * StepMs;
-        var (lasted, _, sent) = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAt);
-        Assert.True(lasted > beginAt + 2_000, $"the free discussion closed {lasted} ms in, as the person began a line at {beginAt} ms");
-        Assert.Null(sent);
+        return (seed, botsDone);
     }
 
     /// <summary>A voice meeting's free discussion: how long it lasted, when every bot had said its piece, and the answer to the person's line.</summary>
@@ -947,12 +953,7 @@ public sealed class BotMeetingTests
     public void A_line_sent_leaves_the_senders_typing_mark_until_their_client_says_they_stopped()
     {
         // A table whose bots have all said their piece early in the free discussion, as the talk that closed had.
-        var seed = 0;
-        long botsDone = long.MaxValue;
-        while (botsDone >= MatchGame.QuietPersonMs - 4_000 && ++seed <= 20)
-            botsDone = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAtMs: -1).BotsDone;
-        Assert.True(seed <= 20, "no table's bots were done early in the free discussion");
-
+        var (seed, _) = TableWhoseBotsAreDoneEarly();
         var table = WithTalk(seed, GameModes.Entertainment);
         table.Me.NoMicrophone = true;
         var victim = table.BodyBeside();
