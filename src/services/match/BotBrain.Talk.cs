@@ -90,6 +90,9 @@ public sealed partial class BotBrain
     long lineDueAt;
     long talkingUntil;
 
+    // When the line it is typing now is ready: its turn's lines are typed one after another.
+    long typedUntil;
+
     // When its last line went out to the table, and by when the table has read its lines.
     long saidAt;
     long readUntil;
@@ -121,7 +124,7 @@ public sealed partial class BotBrain
         foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = sawFromRoom = heardFrom = heardAgainst = 0;
         typing = false;
         turnLines = 0;
-        lineDueAt = 0;
+        lineDueAt = typedUntil = 0;
         talkingUntil = 0;
         readUntil = 0;
     }
@@ -527,7 +530,7 @@ public sealed partial class BotBrain
 
         if (game.Mode.TypedMeetings)
         {
-            lineDueAt = now + game.Random.Next(ThinkBeforeTypingMinMs, ThinkBeforeTypingMaxMs) + TypingMs(text);
+            lineDueAt = typedUntil = now + game.Random.Next(ThinkBeforeTypingMinMs, ThinkBeforeTypingMaxMs) + TypingMs(text);
             SetTyping(true);
         }
         else
@@ -544,21 +547,13 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// Its turn's lines, typed ahead of the turn: the first is ready after the typing of them all, the others are
-    /// sent one after another once it is.
+    /// Its turn's lines, typed ahead of the turn one after another: each is ready once it is typed, the first after a
+    /// moment's thought, and goes once its turn has come and the line before it has been out a moment. Typing them all
+    /// before sending the first left its turn's clock over an empty page, the lines coming as the turn ran out.
     /// </summary>
     void TypeTurnAhead(long now)
     {
-        var total = 0L;
-        var i = 0;
-        foreach (var line in lines)
-        {
-            if (i++ >= turnLines)
-                break;
-            total += TypingMs(line.Text);
-        }
-
-        lineDueAt = now + game.Random.Next(ThinkBeforeTypingMinMs, ThinkBeforeTypingMaxMs) + total;
+        lineDueAt = typedUntil = now + game.Random.Next(ThinkBeforeTypingMinMs, ThinkBeforeTypingMaxMs) + TypingMs(lines.Peek().Text);
         SetTyping(true);
     }
 
@@ -598,10 +593,17 @@ public sealed partial class BotBrain
     void SayNext(long now)
     {
         var line = lines.Dequeue();
+        var turnLine = false;
         if (answersAhead > 0)
+        {
             answersAhead--;
+        }
         else if (turnLines > 0)
+        {
             turnLines--;
+            turnLine = true;
+        }
+
         line = FollowingWord(line);
         // The line just said at the table is not said again: its claims still count, but a vote nobody saw said
         // binds nothing.
@@ -632,9 +634,18 @@ public sealed partial class BotBrain
         foreach (var claim in line.Claims)
             game.Overhear(repeated ? claim with { Depth = Math.Max(claim.Depth, 2) } : claim);
         if (game.Mode.TypedMeetings && turnLines > 0 && answersAhead == 0)
-            lineDueAt = now + game.Random.Next(SendTypedMinMs, SendTypedMaxMs);
+        {
+            // The turn's next line was typed after this one: it goes once it is typed, and a moment after this one.
+            if (turnLine && lines.Count > 0)
+                typedUntil += TypingMs(lines.Peek().Text);
+            lineDueAt = Math.Max(now + game.Random.Next(SendTypedMinMs, SendTypedMaxMs), typedUntil);
+            if (typedUntil > now)
+                SetTyping(true);
+        }
         else
+        {
             ScheduleNextLine(now);
+        }
     }
 
     // An answer to a seat's line is still read as one while no more than this many lines have come between.

@@ -95,9 +95,11 @@ public sealed partial class MatchGame
         }
 
         ReopenDoors();
+        // The turns go round the table from the one who called the meeting: the reporter says first where the body lay,
+        // or the ringer why they rang, as every screen opens the meeting on the caller's turn.
         for (var k = 0; k < seats.Length; k++)
         {
-            var seatId = (host + k) % seats.Length + 1;
+            var seatId = (host - 1 + k) % seats.Length + 1;
             if (SeatOf(seatId) is { IsAlive: true })
                 speakers.Enqueue(seatId);
         }

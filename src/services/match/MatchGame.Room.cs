@@ -291,7 +291,8 @@ public sealed partial class MatchGame
         seat.LastSpokeAt = Now;
         if (State == GameState.StateMeetingSpeakFree)
             seat.SaidInFreeTalkAt = Now;
-        seat.Typing = false;
+        // The line leaves the seat's typing as its client told it: one who goes straight on typing the next line is
+        // still typing, and their client says when they stop (a talk closed under a typist on their first line's word).
         LastLineAtTable = text;
         LinesAtTable++;
         var line = new TextMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound };

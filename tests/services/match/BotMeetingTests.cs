@@ -639,16 +639,22 @@ public sealed class BotMeetingTests
     public void A_voice_meeting_gives_a_person_without_a_microphone_the_quiet_time_to_begin_a_line_in_the_free_discussion()
     {
         // A table whose bots have all said their piece early in the free discussion; the person begins a line then.
+        var (seed, botsDone) = TableWhoseBotsAreDoneEarly();
+        var beginAt = (botsDone / StepMs + 1) * StepMs;
+        var (lasted, _, sent) = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAt);
+        Assert.True(lasted > beginAt + 2_000, $"the free discussion closed {lasted} ms in, as the person began a line at {beginAt} ms");
+        Assert.Null(sent);
+    }
+
+    /// <summary>The seed of a voice meeting's table whose bots have all said their piece early in the free discussion, and when they had.</summary>
+    (int Seed, long BotsDone) TableWhoseBotsAreDoneEarly()
+    {
         var seed = 0;
         long botsDone = long.MaxValue;
         while (botsDone >= MatchGame.QuietPersonMs - 4_000 && ++seed <= 20)
             botsDone = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAtMs: -1).BotsDone;
         Assert.True(seed <= 20, "no table's bots were done early in the free discussion");
-
-        var beginAt = (botsDone / StepMs + 1) * StepMs;
-        var (lasted, _, sent) = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAt);
-        Assert.True(lasted > beginAt + 2_000, $"the free discussion closed {lasted} ms in, as the person began a line at {beginAt} ms");
-        Assert.Null(sent);
+        return (seed, botsDone);
     }
 
     /// <summary>A voice meeting's free discussion: how long it lasted, when every bot had said its piece, and the answer to the person's line.</summary>
@@ -895,6 +901,139 @@ public sealed class BotMeetingTests
             && (IsWording(l.Msg, BotRemark.Last) || IsWording(l.Msg, BotRemark.Suspect) || IsWording(l.Msg, BotRemark.Counter)
                 || IsWording(l.Msg, BotRemark.Near) || IsWording(l.Msg, BotRemark.SawKill) || IsWording(l.Msg, BotRemark.VoteFor)));
         Assert.Contains(lines, l => l.Id == mate.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
+    }
+
+    /// <summary>
+    /// The one who called the meeting speaks first, the reporter with where the body lay or the one who rang the bell,
+    /// as the meeting's page opens on their turn; the turns then go round the table from them. The first turns ran
+    /// with nobody knowing where the body was, the reporter's word coming last.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_one_who_called_the_meeting_speaks_first_and_the_turns_go_round_the_table_from_them(bool reported)
+    {
+        var table = WithTalk(3);
+        var game = table.Game;
+        Seat caller;
+        if (reported)
+        {
+            var victim = table.BodyBeside();
+            caller = table.Beside(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id), victim);
+            Assert.Null(game.ReportDead(caller.Id, victim.Id));
+        }
+        else
+        {
+            caller = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+            caller.Position = game.Map.Bell!.Stand;
+            Assert.Null(game.HostMeeting(caller.Id).Refusal);
+        }
+
+        var seats = game.Seats.Count();
+        var expected = game.Seats.Where(s => s.IsAlive).Select(s => s.Id).OrderBy(id => (id - caller.Id + seats) % seats).ToList();
+        var turns = new List<int>();
+        PlayMeeting(table, t =>
+        {
+            if (t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            if (turns.Count == 0 || turns[^1] != t.Game.MeetingSpeaker) turns.Add(t.Game.MeetingSpeaker);
+            if (t.Game.MeetingSpeaker == t.Me.Id) t.Game.SpeakOver(t.Me.Id);
+            return false;
+        });
+
+        Assert.Equal(expected, turns);
+    }
+
+    /// <summary>
+    /// A player without a microphone sent a line in a voice meeting's free talk and went straight on typing the next:
+    /// the line took away the typing mark their client had told, the client had nothing new to tell while they typed on,
+    /// and the talk closed under them ten seconds later. A person types until their client says they stopped.
+    /// </summary>
+    [Fact]
+    public void A_line_sent_leaves_the_senders_typing_mark_until_their_client_says_they_stopped()
+    {
+        // A table whose bots have all said their piece early in the free discussion, as the talk that closed had.
+        var (seed, _) = TableWhoseBotsAreDoneEarly();
+        var table = WithTalk(seed, GameModes.Entertainment);
+        table.Me.NoMicrophone = true;
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        const long FirstAtMs = 2_000;
+        const long SecondAtMs = FirstAtMs + MatchGame.QuietPersonMs + 4_000;
+        long freeFrom = -1, freeTo = -1;
+        Refusal? second = null;
+        var sentSecond = false;
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0)
+            {
+                freeFrom = now;
+                Assert.Null(t.Game.SyncTypingText(t.Me.Id, true));
+            }
+
+            if (freeFrom >= 0 && freeTo < 0 && now - freeFrom == FirstAtMs) Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, "I was doing the wires."));
+            if (freeFrom >= 0 && now - freeFrom == SecondAtMs)
+            {
+                second = t.Game.SendMeetingMsg(t.Me.Id, "Where were you, Dario?");
+                sentSecond = true;
+                t.Game.SyncTypingText(t.Me.Id, false);
+            }
+
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;
+            return false;
+        });
+
+        Assert.True(sentSecond, $"the free discussion closed {freeTo - freeFrom} ms in, under the typist of a second line");
+        Assert.Null(second);
+        Assert.True(freeTo - freeFrom >= SecondAtMs + MatchGame.QuietPersonMs, $"the free discussion closed {freeTo - freeFrom} ms in, before the quiet time after the typist stopped");
+    }
+
+    /// <summary>
+    /// A bot's turn showed its clock over an empty page, and its lines came only as the turn ran out: it typed every line
+    /// of its turn before it sent the first. Each goes once it is typed, the first after a moment's thought: the
+    /// reporter, who speaks first with no turns before to type in, is read from the start of the meeting's first turn.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_bots_typed_turn_sends_each_line_once_it_is_typed(int seed)
+    {
+        var table = WithTalk(seed);
+        var victim = table.BodyBeside();
+        var reporter = table.Beside(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id), victim);
+        Assert.Null(table.Game.ReportDead(reporter.Id, victim.Id));
+        var calledAt = table.Clock.NowMs;
+        long turnFrom = -1, turnTo = -1;
+        var said = new List<(long At, string Text)>();
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            var speaking = t.Game.State == GameState.StateMeetingSpeakInTurn && t.Game.MeetingSpeaker == reporter.Id;
+            if (speaking && turnFrom < 0) turnFrom = now;
+            if (!speaking && turnFrom >= 0 && turnTo < 0) turnTo = now;
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            foreach (var push in t.Pushes())
+                if (push.Body.MeetingMsg is { } line && line.Id == reporter.Id && turnFrom >= 0 && turnTo < 0) said.Add((now, line.Msg));
+            return false;
+        });
+
+        Assert.True(turnFrom >= 0 && turnTo > turnFrom, "the reporter had no turn");
+        Assert.True(said.Count >= 2, $"seed {seed}: the reporter said {said.Count} lines in its turn");
+        // A thought of at most 2.5 s, then each line typed after the one before at six characters a second: each goes as
+        // the turn opens or once typed, at least a moment after the line before, within a step or two of the clock.
+        var typed = calledAt + 2_500L;
+        var before = turnFrom;
+        foreach (var (at, text) in said)
+        {
+            typed += text.Length * 1000L / 6;
+            var due = Math.Max(Math.Max(turnFrom, typed), before == turnFrom ? turnFrom : before + 1_500) + (2 * StepMs);
+            Assert.True(at <= due, $"seed {seed}: \"{text}\" came {at - turnFrom} ms into the reporter's turn, {at - due} ms late");
+            before = at;
+        }
     }
 
     internal static RoleTable WithTalk(int seed, int mode = GameModes.Competitive) =>

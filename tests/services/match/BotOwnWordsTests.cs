@@ -48,7 +48,12 @@ public sealed class BotOwnWordsTests
         var victim = BotTableWordTests.KillOutOfSight(table);
         table.Beside(table.Me, victim);
         Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
-        TableSteps.Until(game, table.Clock, () => game.State == GameState.StateMeetingSpeakInTurn, "The turns");
+        // The words are said as the free talk opens, once every seat has had its turn (the person who reported, the first,
+        // hands it on) and said how it meant to vote: those who change their minds then say whose words did it.
+        TableSteps.Until(game, table.Clock, () => game.State == GameState.StateMeetingSpeakFree, "The free talk", () =>
+        {
+            if (game.MeetingSpeaker == table.Me.Id && game.State == GameState.StateMeetingSpeakInTurn) game.SpeakOver(table.Me.Id);
+        });
         var crew = game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).ToList();
         var (accused, jonas, dario) = (crew[0], crew[1], crew[2]);
         foreach (var kind in first)

@@ -394,11 +394,13 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     // "Ghosts cannot speak in meetings" lay over the lines page's Hold to speak and Esc/Close: in the match the
-    // controls page stays open under the meeting, and the toast took the deck's place above the page's top row.
+    // controls page stays open under the meeting, and the toast took the deck's place above the page's top row. Put
+    // under that row, it lay on the lines being read ("No microphone found" over the newest). It stands above the page,
+    // under the turn's strip.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_toast_over_the_meeting_lines_page_lies_on_none_of_its_top_rows_controls(bool overTheMatch)
+    public void A_toast_at_a_meeting_lies_on_neither_the_lines_page_nor_the_turns_strip(bool overTheMatch)
     {
         var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
         var plate = UiTestFixture.Node("bg", root, new Vector2(400, 64));
@@ -425,15 +427,15 @@ public sealed class DiscussPageTests : HudFixture
             // Each page's parts measured down from the top of its own screen-sized root, as both stand in the game.
             var toast = TTUIPage.GetPage<ToastPanel>()!;
             static Rect Of(Transform t) => RectTransformUtility.ScreenRect((RectTransform)t, null);
-            var toastTop = Of(toast.gameObject!.Transform).YMax - Of(toast.Plate!).YMax;
-            var pageTop = Of(lines.gameObject.Transform).YMax;
-            foreach (var name in (string[])[WordMeettingPanel.HoldToSpeakName, "wordCloseBtn", WordMeettingPanel.TitleName])
+            var screenTop = Of(toast.gameObject!.Transform).YMax;
+            var (toastTop, toastFoot) = (screenTop - Of(toast.Plate!).YMax, screenTop - Of(toast.Plate!).YMin);
+            var pageTop = screenTop - Of(lines.Find("panel")!.Transform).YMax;
+            Assert.True(toastFoot <= pageTop, $"the toast's foot at {toastFoot} lay over the lines page, whose top is at {pageTop}");
+            foreach (var name in (string[])[DiscussPanelNodes.NickNameBg, DiscussPanelNodes.SpeakTimeBg, "selfName", "selfTime", DiscussPanelNodes.VoteTimeContent])
             {
-                var foot = pageTop - Of(lines.Find(name)!.Transform).YMin;
+                var foot = screenTop - Of(page.Find(name)!.Transform).YMin;
                 Assert.True(toastTop >= foot, $"the toast's top at {toastTop} lay over {name}, whose foot is at {foot}");
             }
-            // The buttons' labels stand above the lines: the toast starts below them, on the lines.
-            Assert.True(toastTop >= pageTop - Of(lines.Find("wordScrollView")!.Transform).YMax, "the toast lay over the buttons' labels");
 
             // With the lines page closed a toast keeps the same place, off the strip of the turn in the top row.
             var at = toast.Plate!.AnchoredPosition;

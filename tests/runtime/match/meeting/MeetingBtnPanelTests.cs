@@ -138,15 +138,16 @@ public sealed class MeetingBtnPanelTests : HudFixture
         Assert.True(page.canPress);
     }
 
-    // A press of the grey bell is no silent refusal: the toast tells the page's own reason.
+    // A press of the grey bell is no silent refusal: the page says why. Where its own line says it already, that line
+    // lights up; a toast of the same words under it read as one toast stacked on another. Other reasons are toasted.
     [Theory]
-    [InlineData(12.3, 2, false, "The bell is ready in 0:12")]
+    [InlineData(12.3, 2, false, "The bell is ready in 0:12", false)]
     // The seconds keep their two digits: the clock once read "0:5".
-    [InlineData(5.5, 2, false, "The bell is ready in 0:05")]
-    [InlineData(0, 0, false, "No emergency meetings left")]
-    [InlineData(0, 2, true, "The bell is silent while a machine is broken")]
-    [InlineData(0, 2, false, null)]
-    public void A_press_the_bell_refuses_says_why_on_the_toast(double remainTime, int remainCount, bool sabotage, string? told)
+    [InlineData(5.5, 2, false, "The bell is ready in 0:05", false)]
+    [InlineData(0, 0, false, "No emergency meetings left", true)]
+    [InlineData(0, 2, true, "The bell is silent while a machine is broken", false)]
+    [InlineData(0, 2, false, null, false)]
+    public void A_press_the_bell_refuses_says_why_once(double remainTime, int remainCount, bool sabotage, string? told, bool toasted)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
             "104,剩余紧急会议次数：{0},Emergency meetings left: {0},x\n105,铃声将在{0}:{1:00}后可用,The bell is ready in {0}:{1:00},x\n" +
@@ -156,11 +157,24 @@ public sealed class MeetingBtnPanelTests : HudFixture
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         var page = Open(remainTime, remainCount);
         if (sabotage) Sabotage(true);
+        MyText?[] lines = [page.remainTimeTxt, page.pressCountDesTxt];
+        var colours = lines.Select(l => l!.Color).ToArray();
 
         Press(page);
 
-        Assert.Equal(told is null ? [] : [told], toasts);
+        Assert.Equal(toasted ? [told!] : [], toasts);
         Assert.Equal(told is null ? 1 : 0, presses);
+        var lit = lines.Where((l, i) => l!.Color != colours[i]).ToList();
+        if (told is null || toasted)
+        {
+            Assert.Empty(lit);
+            return;
+        }
+
+        Assert.Equal(told, Assert.Single(lit)!.Content);
+        Assert.True(lit[0]!.SceneObject.ActiveInHierarchy);
+        Frames(60);
+        Assert.Equal(colours, lines.Select(l => l!.Color).ToArray());
     }
 
     [Fact]

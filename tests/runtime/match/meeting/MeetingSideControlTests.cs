@@ -471,17 +471,21 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
-    /// The talk closed before its time, everyone having had their say: the count that jumps says why, on the meeting
-    /// page and on the typed page, and a snapshot that stores the same end again says nothing.
+    /// The talk closed before its time, everyone having had their say: the count that jumps says why, once, where the
+    /// player reads it: on the typed page's line above its field while that page is up, else on the line between the
+    /// seats; no toast over the lines says it a third time. A snapshot that stores the same end again says nothing.
     /// </summary>
-    [Fact]
-    public void A_free_talk_closed_early_says_why_its_count_jumped()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_free_talk_closed_early_says_once_why_its_count_jumped(bool typedPageUp)
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        if (!typedPageUp) typed.Hide();
         // The meeting has just begun: the others have not yet had their say, so the talk does not wait on the player.
         MeetingWords.BeginMeeting();
-        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 40_000);
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
         page.UpdateDiscussState(DiscussState.FreeDiscuss);
@@ -492,7 +496,7 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.2);
         Assert.False(page.TalkClosedEarly);
         Assert.False(On(page.freeDiscussMicTip));
-        Assert.False(line.SceneObject.ActiveSelf);
+        Assert.False(line.SceneObject.ActiveInHierarchy);
 
         var toasts = new List<string>();
         void Toasted(string text) => toasts.Add(text);
@@ -507,14 +511,19 @@ public sealed class MeetingSideControlTests : IDisposable
             EventManager.RemoveListener<string>(GameEvent.ShowToast, Toasted);
         }
 
-        // The line between the seats goes with the talk two seconds later; a toast, once, tells it into the vote.
-        Assert.Equal([LanguageManager.GetCurrentLanguageText(DiscussPanel.TalkClosedEarlyTextId)], toasts);
+        Assert.Empty(toasts);
         Assert.True(page.TalkClosedEarly);
-        Assert.True(On(page.freeDiscussMicTip));
-        Assert.Equal(DiscussPanel.TalkClosedEarlyTextId, page.freeDiscussMicTip!.SceneObject.GetComponentInChildren<MyText>(true)!.textInfo.id);
-        Assert.True(line.SceneObject.ActiveSelf);
-        Assert.Equal(WordMeettingPanel.TalkClosedTextId, line.textInfo.id);
-        Assert.InRange(Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture), 1, 2);
+        Assert.Equal(!typedPageUp, On(page.freeDiscussMicTip));
+        if (typedPageUp)
+        {
+            Assert.True(line.SceneObject.ActiveSelf);
+            Assert.Equal(WordMeettingPanel.TalkClosedTextId, line.textInfo.id);
+            Assert.InRange(Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture), 1, 2);
+        }
+        else
+        {
+            Assert.Equal(DiscussPanel.TalkClosedEarlyTextId, page.freeDiscussMicTip!.SceneObject.GetComponentInChildren<MyText>(true)!.textInfo.id);
+        }
 
         // The next meeting's talk starts with no such line.
         page.UpdateDiscussState(DiscussState.Voting);
@@ -981,10 +990,14 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     // The vote opened as the player began a line in the typed page's quiet field: the page stepped aside for the
-    // ballots and the letters went nowhere, neither sent nor kept. Letters that come in the typing grace after the page
-    // stepped aside bring it back with them in its field; a seat's number is still the ballots'.
-    [Fact]
-    public void A_line_begun_as_the_vote_opened_brings_the_typed_page_back_with_its_letters()
+    // ballots and the letters went nowhere, neither sent nor kept. Letters that come after the page stepped aside, in
+    // the typing grace or later in the vote (a voice meeting's talk closed as a player without a microphone read the
+    // lines, and the line they then typed vanished), bring it back with them in its field; a seat's number is still
+    // the ballots'.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(Glimvex.UI.KeyShortcut.TypingGraceSeconds + 2)]
+    public void A_line_begun_as_the_vote_opened_brings_the_typed_page_back_with_its_letters(float later)
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
@@ -995,6 +1008,7 @@ public sealed class MeetingSideControlTests : IDisposable
         page.UpdateDiscussState(DiscussState.Voting);
         Pass(0.1);
         Assert.False(typed.isActive(), "a quiet field kept its page over the ballots");
+        Pass(later);
 
         LetterAside(KeyCode.Alpha2, "2");
         Assert.False(typed.isActive(), "a seat's number brought the typed page back");

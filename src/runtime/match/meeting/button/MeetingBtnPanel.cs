@@ -91,6 +91,7 @@ public class MeetingBtnPanel : TTUIPage
         EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
         EventManager.RemoveListener(GameEvent.OnBackPressed, OnBackPressed);
         CancelTimer();
+        EndFlash();
         base.UIOnDestroy();
     }
 
@@ -189,8 +190,10 @@ public class MeetingBtnPanel : TTUIPage
     }
 
     /// <summary>
-    /// A press of the grey bell says why on the toast, in the page's own words: the sabotage's notice, the cool-down
-    /// still to run, or that the player has no meetings left.
+    /// A press of the grey bell says why, in the page's own words: the sabotage's notice, the cool-down still to run, or
+    /// that the player has no meetings left. Where the page's own line already says it, that line lights up a moment
+    /// instead: a toast of the same words under the line, in a band of the toast's own look, read as one toast stacked
+    /// on another. Any other reason goes on the toast.
     /// </summary>
     void SayWhyRefused()
     {
@@ -201,7 +204,44 @@ public class MeetingBtnPanel : TTUIPage
         else if (_coolDownRuns && remainTimeTxt != null && remainTimeTxt.Content.Length > 0) reason = remainTimeTxt.Content;
         else if (data.remainCount <= 0) reason = texts(NoneLeftTextId);
         else reason = string.Format(System.Globalization.CultureInfo.CurrentCulture, texts(RemainCountTextId), data.remainCount);
-        if (reason.Length > 0) EventManager.Invoke(GameEvent.ShowToast, reason);
+        if (reason.Length == 0) return;
+        if (ShownLineSaying(reason) is { } line) Flash(line);
+        else EventManager.Invoke(GameEvent.ShowToast, reason);
+    }
+
+    /// <summary>The page's line in sight that says <paramref name="reason"/>, if one does.</summary>
+    MyText? ShownLineSaying(string reason)
+    {
+        foreach (var line in (MyText?[])[remainTimeTxt, pressCountDesTxt])
+            if (line != null && line.SceneObject.ActiveInHierarchy && line.Content == reason) return line;
+        return null;
+    }
+
+    /// <summary>How long a refused press lights the line that says why.</summary>
+    public const float FlashSeconds = 0.8f;
+
+    /// <summary>The colour a line that says why a press did nothing lights up in: the alarm's red.</summary>
+    public static readonly Color FlashColour = new(0.898f, 0.282f, 0.302f);
+
+    Timer? flash;
+    MyText? flashed;
+    Color flashedColour;
+
+    void Flash(MyText line)
+    {
+        EndFlash();
+        flashed = line;
+        flashedColour = line.Color;
+        line.Color = FlashColour;
+        flash = Timer.DelayAction(FlashSeconds, EndFlash);
+    }
+
+    void EndFlash()
+    {
+        Timer.Cancel(flash);
+        flash = null;
+        if (flashed != null) flashed.Color = flashedColour;
+        flashed = null;
     }
 
     public void OnUrgentStateChanged(bool ongoing)
@@ -230,6 +270,7 @@ public class MeetingBtnPanel : TTUIPage
     public override void Hide()
     {
         CancelTimer();
+        EndFlash();
         data = null;
         _ringing = false;
         base.Hide();

@@ -210,6 +210,9 @@ public partial class DiscussPanel
         MatchSounds.Play(AudioName.UI_guide_message);
     }
 
+    /// <summary>The vote's warning while it stands on the page, where the meeting's toasts keep clear of it.</summary>
+    public RectTransform? VoteWarningPlate => voteWarnTxt != null && voteWarnTxt.SceneObject.ActiveInHierarchy ? voteWarnTxt.Transform as RectTransform : null;
+
     /// <summary>Whether the vote's warning shows: while a vote is open to the player, not yet cast, and its count shows ten seconds or fewer.</summary>
     public static bool VoteWarningShown(bool voting, bool doneOrUnable, int countShown) =>
         voting && !doneOrUnable && countShown >= 0 && countShown <= VoteWarnSeconds;
@@ -238,8 +241,9 @@ public partial class DiscussPanel
     IDisposable? _asideWatch;
 
     /// <summary>
-    /// The vote opened as the player may have been about to type: for the typing grace after the page stepped aside,
-    /// letters (not a seat's number or the skip key) are a line begun as it went, and bring it back with them.
+    /// The vote opened as the player may have been about to type: while the vote is open with the page aside, letters
+    /// (not a seat's number or the skip key) are a line begun after it went, and bring it back with them. Only for the
+    /// typing grace, a line begun later went nowhere, neither sent nor kept nor told of.
     /// </summary>
     void WatchForALineAside()
     {
@@ -258,9 +262,8 @@ public partial class DiscussPanel
 
     void BringBackForALine()
     {
-        var since = Time.UnscaledTime - _steppedAsideAt;
         var typed = TTUIPage.GetPage<WordMeettingPanel>();
-        if (!isActive() || _curState != DiscussState.Voting || since is < 0 or >= KeyShortcut.TypingGraceSeconds || typed == null || typed.isActive())
+        if (!isActive() || _curState != DiscussState.Voting || Time.UnscaledTime < _steppedAsideAt || typed == null || typed.isActive())
         {
             StopWatchingAside();
             return;
@@ -561,11 +564,12 @@ public partial class DiscussPanel
     {
         if (TalkClosedEarly) return;
         TalkClosedEarly = true;
+        // Said once, where the player reads it: on the typed page, whose line above the field counts the talk down to the
+        // vote, while that page is up with its field; else on the line between the seats. A toast over the lines with
+        // the same words twice more beneath it told it three times at once.
+        if (TTUIPage.GetPage<WordMeettingPanel>() is { } typed && typed.isActive() && typed.CountsTheTime) return;
         SetTalkTip(TalkClosedEarlyTextId);
         Show(freeDiscussMicTip, true);
-        // The line between the seats goes with the talk, two seconds later, as the vote opens; the toast stays into the
-        // vote, so that a player who looked away (or up from the lines) still reads why the count jumped.
-        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(TalkClosedEarlyTextId));
     }
 
     // The line between the seat columns in the free talk: why a player without a microphone is not heard, or why the

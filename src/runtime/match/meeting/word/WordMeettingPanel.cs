@@ -382,6 +382,9 @@ public class WordMeettingPanel : LuaPanel
 
     bool IsTyping() => InUse && MaySpeak();
 
+    /// <summary>Whether the line above the field counts the meeting's time for the player: the field is offered to a seat that may speak.</summary>
+    public bool CountsTheTime => MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf;
+
     /// <summary>
     /// Enter gives the field the keys; the letters typed after it in the same frame are the line's first, though they
     /// came before the field had the keys.
@@ -508,7 +511,7 @@ public class WordMeettingPanel : LuaPanel
     {
         if (timeLeftTxt == null) return;
         var stage = DiscussMgr.Instance.GetDiscussState().Value;
-        var offered = MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf;
+        var offered = CountsTheTime;
         var ownTurn = DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
         var closedEarly = TTUIPage.GetPage<DiscussPanel>() is { } page && page.isActive() && page.TalkClosedEarly;
         var enterVotes = wordInput != null && !wordInput.IsFocused && EnterCastsBallot();

@@ -81,11 +81,13 @@ public sealed class ToastPanel : TTUIPage
     public static readonly Vector2 UnderTheGameAt = new(0, 20);
 
     /// <summary>
-    /// Where the toast stands while the meeting is up, from the top of the screen: between the seat columns under the
-    /// lines page's top row (its title, Hold to speak and Esc/Close), over its lines or the speaker's picture, so that it
-    /// covers none of the page's controls nor the vote's buttons at the foot.
+    /// Where the toast stands while the meeting is up, from the top of the screen: between the seat columns in the band
+    /// under the turn's strip (the speaker's name and clock, the vote's count) and over the lines page, so that it covers
+    /// neither the lines being read nor the page's controls, nor the vote's buttons at the foot. Under the page's top
+    /// row it lay on the lines. Where the vote's warning stands in that band, the toast stands under the warning, over
+    /// the page's title row.
     /// </summary>
-    public static readonly Vector2 UnderTheMeetingPageTopAt = new(0, -292);
+    public static readonly Vector2 OverTheMeetingPageAt = new(0, -94);
 
     static readonly Vector2 Top = new(0.5f, 1);
 
@@ -139,8 +141,15 @@ public sealed class ToastPanel : TTUIPage
 
     void PlacePlate()
     {
-        if (_plate != null) Place(_plate, _low, FinestHourRibbon(), DoctorNotice());
+        if (_plate == null) return;
+        var notice = DoctorNotice();
+        if (notice == null) notice = MeetingWarning();
+        Place(_plate, _low, FinestHourRibbon(), notice);
     }
+
+    /// <summary>The vote's warning while it shows, in the band where a meeting's toast stands: the toast keeps clear of it.</summary>
+    public static RectTransform? MeetingWarning() =>
+        !MapOpen() && !GameOpen() && GetPage<DiscussPanel>() is { } meeting && meeting.isActive() ? meeting.VoteWarningPlate : null;
 
     /// <summary>The Doctor's attack notice while it shows, which stands by the same rule: the toast keeps clear of it.</summary>
     public static RectTransform? DoctorNotice() =>
@@ -156,7 +165,7 @@ public sealed class ToastPanel : TTUIPage
     /// <summary>
     /// The one place rule of the match's notices, for the toast and the Doctor's attack notice alike: where a page
     /// asked it to stand; under the ship's map; above a mini-game's board (under it while the alarm band holds the top),
-    /// off the game's title; on the deck under the room's name; at a meeting under the lines page's top row; else in the
+    /// off the game's title; on the deck under the room's name; at a meeting over the lines page, under the turn's strip; else in the
     /// notice's own place, below a dialog.
     /// <paramref name="own"/> is the notice's own anchor, pivot and position, whose anchor the low places keep.
     /// </summary>
@@ -173,7 +182,7 @@ public sealed class ToastPanel : TTUIPage
             : GameOpen() ? AlarmUp() || alsoClearOf != null ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
             // The match's controls stay open under the meeting, so the meeting is asked first: the deck's place lies
             // on the lines page's top row.
-            : MeetingOpen() ? (Top, Top, UnderTheMeetingPageTopAt)
+            : MeetingOpen() ? (Top, Top, OverTheMeetingPageAt)
             : OverTheDeck() ? DeckSpot(plate.SizeDelta.Y) is { } deck ? (Top, Top, deck) : own
             : own;
         if (clearOf != null) at = BesideNotice(clearOf, anchor, pivot, at, plate.Rect.Height);
