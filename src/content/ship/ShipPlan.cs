@@ -33,6 +33,10 @@ public static class ShipPlan
 
     static Color C(string hex) => Palette.Hex(hex);
 
+    /// <remarks>
+    /// A piece reaching far out from a wall stands flush with it or a walkway off: a slit between let nobody through,
+    /// and a passenger pressed into the piece's side beside it stood in the corner they made.
+    /// </remarks>
     public static readonly IReadOnlyList<Room> Rooms =
     [
         new(1, "Piano Lounge", new(-6, 6, 6, 19), FloorStyle.Carpet, C("#7A2E3A"), C("#E0A93B"),
@@ -59,17 +63,17 @@ public static class ShipPlan
         ]),
         new(5, "Library", new(27, -19, 39, -6), FloorStyle.Rug, C("#2F5D4A"), C("#C89B6A"),
         [
-            new("bookshelf", 29, -18.4f), new("bookshelf", 37, -18.4f), new("readingtable", 30, -13), new("readingtable", 36, -13),
+            new("bookshelf", 28.8f, -18.4f), new("bookshelf", 37.2f, -18.4f), new("readingtable", 30, -13), new("readingtable", 36, -13),
             new("armchair", 33, -10, 180), new("bookshelf", 38.4f, -12, 270), new("lamp", 33, -14.5f, 0, false),
         ]),
         new(6, "Galley", new(12, 6, 24, 19), FloorStyle.Checker, C("#EDE6D6"), C("#2A2F38"),
         [
-            new("counter", 14.5f, 13), new("counter", 19.5f, 13), new("fridge", 12.7f, 17.5f, 90), new("fridge", 12.7f, 15.5f, 90), new("crate", 23.2f, 8, 0),
+            new("counter", 14.05f, 13), new("counter", 19.5f, 13), new("fridge", 12.7f, 17.5f, 90), new("fridge", 12.7f, 15.5f, 90), new("crate", 23.2f, 8, 0),
             new("range", 15.6f, 18.45f, 180), new("range", 20.4f, 18.45f, 180), new("counter", 23.3f, 12, 270), new("freezer", 23.4f, 17.5f, 270),
         ]),
         new(7, "Clinic", new(27, 6, 39, 19), FloorStyle.Tiles, C("#BFE3D6"), C("#E5484D"),
         [
-            new("medbed", 31, 17.5f, 180), new("medbed", 34.5f, 17.5f, 180), new("curtain", 32.75f, 17.2f, 90, false), new("desk", 36, 9.5f, 180), new("chair", 36, 8.4f, 0),
+            new("medbed", 31, 17.6f, 180), new("medbed", 34.5f, 17.6f, 180), new("curtain", 32.75f, 17.2f, 90, false), new("desk", 36, 9.5f, 180), new("chair", 36, 8.4f, 0),
         ]),
         new(8, "Cinema", new(12, -19, 24, -6), FloorStyle.Carpet, C("#2B2F5A"), C("#E5484D"),
         [
@@ -89,7 +93,7 @@ public static class ShipPlan
         ]),
         new(12, "Security", new(-24, -3, -12, 3), FloorStyle.Steel, C("#3D4E66"), C("#3FB8C9"),
         [
-            new("desk", -18, -2.2f), new("chair", -16.5f, -0.9f, 180), new("cabinet", -23.3f, 0, 90), new("desk", -15, -2.2f),
+            new("desk", -18, -2.2f), new("chair", -16.5f, -0.9f, 180), new("cabinet", -23.3f, 0, 90), new("desk", -15.6f, -2.2f),
         ]),
         new(13, "Electrics", new(-12, -3, -1.5f, 3), FloorStyle.Checker, C("#D9B43B"), C("#0E1726"),
         [
@@ -97,16 +101,18 @@ public static class ShipPlan
         ]),
         new(14, "Laundry", new(-27, 6, -16, 19), FloorStyle.Tiles, C("#A9C7E0"), C("#F4EEDF"),
         [
-            new("washer", -22, 18.3f, 180), new("washer", -20.6f, 18.3f, 180), new("washer", -23.4f, 18.3f, 180), new("longtable", -19, 12, 90),
+            // The folding table stands a walkway off the wall by the detergent: a quarter of a metre from it, a passenger
+            // pressed into the table's side there stood in the corner between.
+            new("washer", -22, 18.3f, 180), new("washer", -20.6f, 18.3f, 180), new("washer", -23.4f, 18.3f, 180), new("longtable", -20, 12, 90),
             new("basket", -17, 9),
         ]),
         new(15, "Cabins", new(-16, -19, -6, -6), FloorStyle.Planks, C("#C89B6A"), C("#3FB8C9"),
         [
-            new("bed", -14.5f, -16.5f), new("bed", -7.5f, -16.5f), new("nightstand", -13, -18.4f), new("rug", -11, -12, 0, false),
+            new("bed", -14.6f, -16.5f), new("bed", -7.4f, -16.5f), new("nightstand", -13, -18.4f), new("rug", -11, -12, 0, false),
         ]),
         new(16, "Boutique", new(1.5f, -3, 12, 3), FloorStyle.Marble, C("#E7C6C0"), C("#A77BF3"),
         [
-            new("clothesrack", 10, -1.5f, 90), new("clothesrack", 10, 1.5f, 90), new("mannequin", 2.5f, -2.2f),
+            new("clothesrack", 10, -1.6f, 90), new("clothesrack", 10, 1.6f, 90), new("mannequin", 2.5f, -2.2f),
         ]),
         new(17, "Storage", new(6, -19, 12, -6), FloorStyle.Planks, C("#8C6A48"), C("#7A4E2B"),
         [
@@ -114,7 +120,7 @@ public static class ShipPlan
         ]),
         new(18, "Gym", new(12, -3, 24, 3), FloorStyle.Rug, C("#C4633A"), C("#0E1726"),
         [
-            new("weights", 14, 2.2f, 180), new("treadmill", 17, -2, 0), new("mat", 15, -0.5f, 0, false),
+            new("weights", 13.5f, 2.2f, 180), new("treadmill", 17, -2, 0), new("mat", 15, -0.5f, 0, false),
         ]),
         new(19, "Pool Deck", new(-39, -19, -27, 19), FloorStyle.Deck, C("#A8703F"), C("#3FB8C9"),
         [

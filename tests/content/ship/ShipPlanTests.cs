@@ -108,6 +108,79 @@ public sealed class ShipPlanTests
             }
     }
 
+    /// <summary>
+    /// A piece that reaches farther out from a wall, or from another piece, than the walk slides a passenger along
+    /// it stands flush with it or a body's width off: a narrower slit lets nobody through, and a passenger pressed into
+    /// the piece's side beside one stood in the corner it made, the keys doing nothing (the laundry's long table
+    /// reached five metres out from the room's wall with a quarter of a metre between).
+    /// </summary>
+    [Fact]
+    public void A_piece_that_reaches_far_from_a_wall_or_piece_stands_flush_with_it_or_a_body_off()
+    {
+        const float Flush = 0.1f;
+        const float Slit = (2 * ShipGrid.BodyClearance) + 0.1f;
+        // How far to either side the walk looks for a way round what a passenger presses into.
+        const float SlideReach = 2.1f;
+        var solids = new List<(string Name, PlanRect Box, bool Piece)>();
+        var rooms = new List<int>();
+        foreach (var w in Grid.Walls)
+        {
+            solids.Add(($"the wall from ({w.X0}, {w.Z0}) to ({w.X1}, {w.Z1})", w.Box, false));
+            rooms.Add(0);
+        }
+        foreach (var room in ShipPlan.Rooms)
+            foreach (var f in room.Furniture)
+                if (f.Solid)
+                {
+                    solids.Add(($"the {f.Kind} of the {room.Name} at ({f.X}, {f.Z})", ShipProps.Footprint(f), true));
+                    rooms.Add(room.Id);
+                }
+        var slits = new List<string>();
+        for (var i = 0; i < solids.Count; i++)
+            for (var j = i + 1; j < solids.Count; j++)
+            {
+                var (a, b) = (solids[i], solids[j]);
+                // Two walls make no slit, nor two pieces with a wall between them.
+                if ((!a.Piece && !b.Piece) || (a.Piece && b.Piece && rooms[i] != rooms[j])) continue;
+                var (gap, acrossX) = FacingGap(a.Box, b.Box);
+                if (!(gap > Flush && gap < Slit)) continue;
+                float Out(PlanRect r) => acrossX ? r.Width : r.Depth;
+                var reach = MathF.Max(a.Piece ? Out(a.Box) : 0, b.Piece ? Out(b.Box) : 0);
+                // A piece in a corner, its far end too against something, closes a corner nobody walks into.
+                if (reach > SlideReach && FarEndOpen(a, b, acrossX, solids) && FarEndOpen(b, a, acrossX, solids)) slits.Add($"{a.Name} and {b.Name} stand {gap:0.00} m apart, reaching {reach:0.0} m out");
+            }
+        Assert.True(slits.Count == 0, string.Join("\n", slits));
+    }
+
+    /// <summary>Whether the end of a piece away from the slit beside <paramref name="other"/> has open floor a body wide beyond it.</summary>
+    static bool FarEndOpen((string Name, PlanRect Box, bool Piece) piece, (string Name, PlanRect Box, bool Piece) other, bool acrossX,
+        List<(string Name, PlanRect Box, bool Piece)> solids)
+    {
+        if (!piece.Piece) return true;
+        var b = piece.Box;
+        var towardMax = acrossX ? other.Box.MinX >= b.MaxX : other.Box.MinZ >= b.MaxZ;
+        const float Body = 2 * ShipGrid.BodyClearance;
+        var beyond = acrossX
+            ? (towardMax ? new PlanRect(b.MinX - Body, b.MinZ, b.MinX, b.MaxZ) : new PlanRect(b.MaxX, b.MinZ, b.MaxX + Body, b.MaxZ))
+            : (towardMax ? new PlanRect(b.MinX, b.MinZ - Body, b.MaxX, b.MinZ) : new PlanRect(b.MinX, b.MaxZ, b.MaxX, b.MaxZ + Body));
+        foreach (var s in solids)
+            if (s.Box != b && s.Box.MinX < beyond.MaxX && beyond.MinX < s.Box.MaxX && s.Box.MinZ < beyond.MaxZ && beyond.MinZ < s.Box.MaxZ) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The floor between two boxes that face each other, and whether they face across x; no gap when they meet only
+    /// at a corner or overlap.
+    /// </summary>
+    static (float Gap, bool AcrossX) FacingGap(PlanRect a, PlanRect b)
+    {
+        var sharedX = MathF.Min(a.MaxX, b.MaxX) - MathF.Max(a.MinX, b.MinX);
+        var sharedZ = MathF.Min(a.MaxZ, b.MaxZ) - MathF.Max(a.MinZ, b.MinZ);
+        if (sharedX > 0 && sharedZ <= 0) return (-sharedZ, false);
+        if (sharedZ > 0 && sharedX <= 0) return (-sharedX, true);
+        return (float.NaN, false);
+    }
+
     [Fact]
     public void Every_point_is_walkable_and_reachable_from_the_first_spawn()
     {

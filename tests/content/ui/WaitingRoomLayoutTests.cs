@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Content.Launch;
+using Glimvex.Content.Ship;
 using Glimvex.Content.Ui;
 using Glimvex.Content.Ui.Frontend;
 using Glimvex.Content.Ui.Hud;
@@ -107,6 +108,51 @@ public sealed class WaitingRoomLayoutTests : IDisposable
         Assert.InRange(reach.Bottom, -540, 540 - (reach.Top - reach.Bottom));
         foreach (var (name, box) in Controls())
             Assert.False(reach.Overlaps(box), $"for {who} the microphone pair at {at} lies on {name}");
+    }
+
+    // A passenger on the screen: from the feet to over the head, and half a body either side, in canvas units.
+    const float BodyTop = 1.5f;
+    const float HalfBody = 60;
+
+    /// <summary>
+    /// Where a passenger of the lounge stands on the screen while the waiting room's camera holds one's own seat in
+    /// its middle, followed from its height above and its distance behind as the game follows the local player.
+    /// </summary>
+    static Box Passenger(int own, int seat)
+    {
+        var height = GameStateManager.Instance.GetCameraHeight();
+        var rotation = Rotation3.Euler(CameraFollow.PitchForHeight(height), ShipScene.CameraYaw, 0);
+        var (ox, oz, _) = WaitingRoomScene.Seats[own - 1];
+        var (x, z, _) = WaitingRoomScene.Seats[seat - 1];
+        var eye = new Vector3(ox, height, oz + CameraFollow.DefaultDistanceZ);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var tan = MathF.Tan(ShipScene.CameraFieldOfView / 2 * MathF.PI / 180);
+        Vector2 OnScreen(Vector3 p)
+        {
+            var d = p - eye;
+            var depth = Vector3.Dot(d, forward);
+            return new Vector2(Vector3.Dot(d, right) / depth / (tan * 1920f / 1080f) * 960, Vector3.Dot(d, up) / depth / tan * 540);
+        }
+        var feet = OnScreen(new Vector3(x, 0, z));
+        var head = OnScreen(new Vector3(x, BodyTop, z));
+        return new Box(MathF.Min(feet.X, head.X) - HalfBody, feet.Y, MathF.Max(feet.X, head.X) + HalfBody, head.Y);
+    }
+
+    // "Starting in" stood over the armchair of seat 8 as seen from seat 1, where a person starting a room sits.
+    [Fact]
+    public void The_start_button_and_its_count_down_stand_on_no_passenger_from_any_seat_of_the_lounge()
+    {
+        var covered = new List<string>();
+        foreach (var name in (string[])[WaitingRoomNodes.BtnStartGame, WaitingRoomNodes.ImgCountDown])
+        {
+            var at = Reach(room.Transform.FindDeep(name)!);
+            for (var own = 1; own <= WaitingRoomScene.Seats.Count; own++)
+                for (var seat = 1; seat <= WaitingRoomScene.Seats.Count; seat++)
+                    if (seat != own && at.Overlaps(Passenger(own, seat))) covered.Add($"seen from seat {own}, {name} stands on seat {seat}");
+        }
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
     }
 
     [Fact]

@@ -56,9 +56,13 @@ public sealed partial class FrontendRecipe
     static readonly Vector2 RoomCardAt = new(-584, 170);
     const float RoomCardInset = 24;
     static readonly Vector2 SeatCell = new(320, 80);
-    // The start, count-down and team-match column stands between the room card and the waiting room's own buttons
-    // at the lower right (wave, gift), which it would otherwise lie under; the game-end bar keeps to the same gap.
-    const float StartColumnX = 190;
+    // The start button, and the count-down that takes its place, stand in the lane the lounge leaves between its
+    // armchairs and its front poufs, right of the middle and left of the deck's wave button: from whichever seat the
+    // camera holds, no passenger stands there. Lower down, "Starting in" stood over the armchair of seat 8. The team
+    // match's buttons take the same lane left of the middle, under the room's card; the game-end bar keeps to the top.
+    static readonly Vector2 StartAt = new(300, -290);
+    static readonly Vector2 TeamAt = new(-340, -270);
+    const float StartWidth = 300;
     // The signal, the delay and the battery keep to the screen's bottom edge, under the labels of the deck's wave and
     // gift buttons rather than on them.
     const float StatusRowY = 16;
@@ -78,7 +82,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(WidgetKit.Text("countLabel", FrontendTextId.StartingIn, UiKit.Body, Palette.Ivory, CountLabelSize - new Vector2(24, 16)), Vector2.Zero));
         var digit = kit.Panel("imgCountDown", new Vector2(CountDigitSize), Vector2.Zero, label);
         digit.GetComponent<Image>()!.Color = Color.White;
-        return WidgetKit.At(digit, new Vector2(StartColumnX + width / 2 - CountDigitSize / 2, -380));
+        return WidgetKit.At(digit, new Vector2(StartAt.X + width / 2 - CountDigitSize / 2, StartAt.Y));
     }
 
     /// <summary>The waiting room over the lounge: the room's card on the left with the seated passengers, actions on the right.</summary>
@@ -102,13 +106,13 @@ public sealed partial class FrontendRecipe
             PrivacyLabel(kit, WaitingRoomNodes.TxtPublic, FrontendTextId.Public, "unlock"));
         // The state's icon goes with its label, so the button's own icon only holds its place in the row.
         privacy.Transform.Find("icon")!.SceneObject.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
-        var start = WidgetKit.At(kit.Primary(WaitingRoomNodes.BtnStartGame, "play", FrontendTextId.Start, 360), new Vector2(StartColumnX, -380));
+        var start = WidgetKit.At(kit.Primary(WaitingRoomNodes.BtnStartGame, "play", FrontendTextId.Start, StartWidth), StartAt);
         var countDown = CountDown(kit);
-        var team = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnTeamMatch, "star", FrontendTextId.FindPlayers, 360), new Vector2(StartColumnX, -260));
-        var quit = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnQuitMatch, "close", FrontendTextId.StopFinding, 360), new Vector2(StartColumnX, -260));
+        var team = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnTeamMatch, "star", FrontendTextId.FindPlayers, 360), TeamAt);
+        var quit = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnQuitMatch, "close", FrontendTextId.StopFinding, 360), TeamAt);
         quit.SetActive(false);
         var inMatch = WidgetKit.At(kit.Panel(WaitingRoomNodes.ImgInMatch, new Vector2(360, 64), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("inMatchLabel", FrontendTextId.FindingPlayers, UiKit.Small, Palette.Brass, new Vector2(340, 40)), Vector2.Zero)), new Vector2(StartColumnX, -160));
+            WidgetKit.At(WidgetKit.Text("inMatchLabel", FrontendTextId.FindingPlayers, UiKit.Small, Palette.Brass, new Vector2(340, 40)), Vector2.Zero)), TeamAt + new Vector2(0, 76));
         inMatch.SetActive(false);
         var invite = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnInvite, "chat", FrontendTextId.Invite, 280), new Vector2(640, 290));
         var settings = WidgetKit.At(kit.IconButton(WaitingRoomNodes.BtnExitGame, "gear", FrontendTextId.WaitingRoomSettings), new Vector2(-64, -64), new Vector2(1, 1));

@@ -33,8 +33,8 @@ public static class TasksTextId
     /// <summary>"Choose a mini-game to open"</summary>
     public const string ChooseAMiniGameTo = "13008";
 
-    /// <summary>"Type the answer on the keypad and press the tick"</summary>
-    public const string TypeTheAnswerOnThe = "13300";
+    /// <summary>"Type the number on the keypad and press the tick"</summary>
+    public const string TypeTheNumberOnThe = "13300";
 
     /// <summary>"Drag your card onto the reader and hold it there"</summary>
     public const string DragYourCardOntoThe = "13301";

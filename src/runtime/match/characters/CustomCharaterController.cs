@@ -231,7 +231,8 @@ public partial class CustomCharaterController : BaseCharaterController
             if (_isMoving)
             {
                 var limp = _playerInfoData.punishType == PunishType.Cripple ? GameConst.CrippleSpeedCoef : 1f;
-                var heading = DoorwayAssist.Steer(BodyCentre, _currentMoveDirection, BodyRadius, WallMask);
+                // A ghost drifts through walls and doors, so nothing in its way turns it toward a doorway.
+                var heading = IsGhost ? _currentMoveDirection : DoorwayAssist.Steer(BodyCentre, _currentMoveDirection, BodyRadius, WallMask);
                 _rigidbody.Velocity = heading * GameStateManager.Instance.GetNormalSpeed() * _speedAdapter.GetCurrentMoveSpeedRate() * limp;
                 if (animator != null) SetAnimatorSpeed(_rigidbody.Velocity.LengthSquared() / WalkBlendDivisor);
             }

@@ -1,4 +1,5 @@
 using Glimvex.Net;
+using Glimvex.UI;
 
 namespace Glimvex.Match;
 
@@ -69,10 +70,22 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
             case FacilityEffect.FACILITY_CANNOT_DO_TASK:
                 Log.Debug("设施:不能做任务");
                 EventManager.Invoke(GameEvent.OnCanNotDoTask, false);
-                EventManager.Invoke(GameEvent.CloseMiniGame);
+                CloseTaskForTheBreakdown();
                 break;
         }
         TasksMgr.Instance.UpdateUrgentTask(task);
+    }
+
+    /// <summary>
+    /// Closes the task open on the board, and says why when one was: a sum typed on the till as the radio broke went
+    /// with its board, and nothing told the player that the breakdown had stopped it. The repair's own game stays.
+    /// </summary>
+    static void CloseTaskForTheBreakdown()
+    {
+        var open = MiniGameCtrl.IsGameOpen;
+        EventManager.Invoke(GameEvent.CloseMiniGame);
+        if (open && !MiniGameCtrl.IsGameOpen)
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ViewMgr.TasksBlockedTextId));
     }
 
     static void EndEffect(Gameserver.PlayerTask? task)

@@ -109,7 +109,8 @@ public sealed partial class GameoverInfoPanel : TTUIPage
 
     void OnRecvLink(int sendPlayerNum, int recvPlayerNum)
     {
-        if (recvPlayerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum) _recvGoodNum++;
+        // The share card counts the likes the others gave; one the player gave themselves is none.
+        if (recvPlayerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum && sendPlayerNum != recvPlayerNum) _recvGoodNum++;
     }
 
     public override void Active()

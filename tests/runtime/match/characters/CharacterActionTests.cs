@@ -103,6 +103,26 @@ public sealed class CharacterActionTests : CharacterFixture
         Assert.False(me._isRequset);
     }
 
+    // A ghost drifts through walls, yet the walk's turn toward a doorway beside a wall held it at some walls and not
+    // at others.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wall_beside_a_doorway_turns_the_living_toward_the_opening_and_a_ghost_drifts_straight_on(bool ghost)
+    {
+        var me = Character(Seat(1, self: true), Vector3.Zero);
+        me.IsGhost = ghost;
+        // Square ahead of the stick's right (-x), with the wall's end, where a doorway opens, under a metre to +z.
+        Wall(CharacterLayers.Door, new Vector3(-0.7f, 1.5f, -1.5f), new Vector3(0.5f, 3, 3.7f));
+
+        me.OnJoyStickMove(new Vector3(1, 0, 0));
+        World.Step();
+
+        var v = me._rigidbody!.Velocity;
+        if (ghost) Assert.Equal((-4f, 0f), (MathF.Round(v.X, 2), MathF.Round(v.Z, 2)));
+        else Assert.True(v.Z > 1, $"the living passenger was not turned toward the doorway: {v}");
+    }
+
     [Fact]
     public void The_stick_walks_the_local_player_relative_to_the_camera_at_match_speed()
     {

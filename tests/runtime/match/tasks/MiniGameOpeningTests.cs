@@ -39,6 +39,33 @@ public sealed class MiniGameOpeningTests
         Assert.Empty(d.Ui.Errors);
     }
 
+    /// <summary>The ship's repair of the radio, whose breakdown stops every task until it is mended.</summary>
+    const int RadioRepair = 19;
+
+    // A sum typed on the till as the radio broke went with the closing board, and nothing said why.
+    [Fact]
+    public void A_breakdown_that_stops_the_tasks_closes_the_open_game_and_says_why()
+    {
+        using var d = new MiniGameDriver();
+        using var server = new TaskServer();
+        server.Connect();
+        d.Open(server.Deal(TaskMiniGameType.Addition));
+        MiniGameStage.Set(d, server);
+        Assert.True(d.IsOpen);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            "id,chinese,english,arabic\n364,坏,No task can be done while a machine is broken,364\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+
+        FacilitiesManager.Instance.UpdateSabotagedFacilities(new Gameserver.SabotagedFacility { Id = 3, Task = new Gameserver.PlayerTask { Id = RadioRepair }, Ongoing = true });
+        d.Frames(2);
+
+        Assert.False(d.IsOpen);
+        Assert.Equal(["No task can be done while a machine is broken"], toasts);
+        Assert.Equal(0, server.Completions);
+    }
+
     [Theory]
     [InlineData(TaskMiniGameType.FixAntenna)]
     [InlineData(TaskMiniGameType.Addition)]

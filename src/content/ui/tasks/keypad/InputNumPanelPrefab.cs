@@ -22,7 +22,7 @@ internal static class InputNumPanelPrefab
         for (var i = 0; i < Keys.Length; i++) Key(art, i).Transform.SetParent(keys.Transform, false);
         var body = art.Box("keypadBody", new Vector2(520, 560), new Vector2(300, -40), Palette.Shade(Palette.Panel, 1.4f));
         return art.Page(nameof(InputNumPanel), "", "closeBtn",
-            BoardShapes.Hint(TasksTextId.TypeTheAnswerOnThe),
+            BoardShapes.Hint(TasksTextId.TypeTheNumberOnThe),
             display, entryScreen, body, keys);
     }
 
