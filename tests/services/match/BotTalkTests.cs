@@ -343,6 +343,18 @@ public sealed class BotTalkTests
         Assert.Contains(new MeetingClaim(person.Id, kind, about), claims);
     }
 
+    /// <summary>A typed table of a person, Ann in seat 1, and nine bots, for reading lines.</summary>
+    static (MatchGame Game, Seat Person) ReadingTable()
+    {
+        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, new ManualMatchClock(), 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+        {
+            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+        };
+        var person = game.Enter(7, "Ann", 1);
+        game.FillWithBots();
+        return (game, person);
+    }
+
     [Theory]
     // A denial names the seat it answers: it asks them nothing, and tells of no vent they used.
     [InlineData("Not me, Edda. I never used a vent, I was doing the wires", 5)]
@@ -354,13 +366,7 @@ public sealed class BotTalkTests
     [InlineData("Hugo, Ines saw Edda in the Boutique?", 8)]
     public void A_seat_a_line_only_answers_or_takes_at_its_word_is_neither_asked_nor_accused(string text, int seat)
     {
-        var clock = new ManualMatchClock();
-        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, clock, 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
-        {
-            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
-        };
-        var person = game.Enter(7, "Ann", 1);
-        game.FillWithBots();
+        var (game, person) = ReadingTable();
 
         var claims = LineReading.Read(game, person.Id, text);
 
@@ -377,13 +383,7 @@ public sealed class BotTalkTests
     [InlineData("I was in Storage and saw Edda kill in Electrics", ClaimKind.Witnessed, 5, "Electrics")]
     public void A_sighting_is_read_with_the_room_it_places_the_seat_in(string text, ClaimKind kind, int about, string room)
     {
-        var clock = new ManualMatchClock();
-        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, clock, 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
-        {
-            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
-        };
-        var person = game.Enter(7, "Ann", 1);
-        game.FillWithBots();
+        var (game, person) = ReadingTable();
         var roomId = TestShip.Map.Rooms.Single(r => r.Name == room).Id;
 
         Assert.Contains(new MeetingClaim(person.Id, kind, about, roomId), LineReading.Read(game, person.Id, text));
