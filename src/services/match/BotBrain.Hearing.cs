@@ -54,6 +54,9 @@ public sealed partial class BotBrain
     const int HeardLiar = 15;
     const int KnownLiar = 60;
 
+    // What one who says they saw the kill in another room than the body lay in adds to its doubts about them.
+    const int WrongPlaceLie = 40;
+
     // The least and most suspicion: a seat cleared by others stays a little below nothing, what a bot saw stays.
     const int LeastSuspicion = -30;
     const int SawItSuspicion = 100;
@@ -118,9 +121,14 @@ public sealed partial class BotBrain
     readonly Dictionary<int, int> spokenAgainstAt = [];
 
     // How many sightings and confessions it has heard: a skip it planned before the last of them is said no more;
-    // and how many confessions.
+    // and how many confessions, and eyewitnesses it found out, have turned the table since it began: a word on its
+    // vote planned before one of them may no longer hold.
     int news;
-    int confessionsHeard;
+    int unmasked;
+
+    // The room each eyewitness it believed in this meeting said they saw the kill in: where the body is found to have
+    // lain elsewhere, their word is taken back.
+    readonly Dictionary<int, int> killRoomsHeard = [];
     readonly HashSet<int> seenWorking = [];
     readonly Dictionary<int, (MapPoint At, long Since)> workingSince = [];
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> answered = [];
@@ -147,7 +155,8 @@ public sealed partial class BotBrain
         if (!sightings.TryGetValue(other.Id, out var log))
             sightings[other.Id] = log = [];
         log.Add((room == null ? 0 : room.Id, game.Now, other.Position));
-        if (room == null)
+        // The crew gathers at a broken machine to mend it: a stay there is nobody's alibi, nor a lie about another room.
+        if (room == null || game.Sabotage is { } broken && broken.Facility.Room == room.Id)
             return;
         if (!seenIn.TryGetValue(other.Id, out var rooms))
             seenIn[other.Id] = rooms = [];
@@ -270,11 +279,12 @@ public sealed partial class BotBrain
         return amount >= Accusation ? DoubtedSpeakerTrust : 1;
     }
 
-    void Weigh(int seat, int amount, int speaker = 0)
+    void Weigh(int seat, int amount, int speaker = 0, bool shown = true)
     {
         if (seat == Seat.Id || amount == 0)
             return;
-        NoteSwayed(seat, speaker, amount);
+        if (shown)
+            NoteSwayed(seat, speaker, amount);
         var now = suspicion.GetValueOrDefault(seat);
         // What the bot saw itself, or a trusted eyewitness told it, is not talked away by where the seat says it was.
         if (amount < 0 && (now >= SawItSuspicion || eyewitnessed.Contains(seat)))
@@ -307,13 +317,16 @@ public sealed partial class BotBrain
         // A room is taken as named only if the table was shown the line that named it.
         if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && claim.Depth < 2)
             roomsClaimed.TryAdd(claim.Speaker, claim.Room);
+        // What its own eyes saw of a body stands before what it is told.
+        if (claim.Kind == ClaimKind.FoundBody && claim.Depth < 2 && claim.Room != 0 && bodyRooms.TryAdd(claim.About, claim.Room))
+            TakeBackWrongPlaces(claim.Speaker);
         var before = suspicion.GetValueOrDefault(claim.About);
         if (claim.Kind == ClaimKind.ClaimedKill && claim.About != claim.Speaker && game.SeatOf(claim.About) is { IsAlive: true })
             falseConfessions.Add(claim.Speaker);
         if (IsNews(claim))
             news++;
         if (claim.Kind == ClaimKind.Confessed)
-            confessionsHeard++;
+            unmasked++;
         if (claim.About == Seat.Id && SpeaksAgainst(claim.Kind))
             accusedHere = true;
         if (SpeaksAgainst(claim.Kind) && claim.About > 0)
@@ -333,6 +346,10 @@ public sealed partial class BotBrain
             return null;
         // Turning the blame on its accuser is where its vote goes: a seat that may not do so without going back on its
         // word, or on what it saw, still says it was not them.
+        // A person who named it waits for its answer: one still to type its turn says it was not them now, as turning
+        // the blame on them would wait for the turn, where its vote is said.
+        if (a.Kind == BotRemark.Counter && askedByPerson && game.Mode.TypedMeetings && turnLines > 0 && game.MeetingSpeaker != Seat.Id)
+            return Denial(claim.Speaker, a.Depth);
         var claims = ClaimsOf(a);
         if (KeepsToItsWord(claims) && (a.Kind != BotRemark.Counter || KeepsItsVote(a.Kind, claims)))
             return a;
@@ -464,34 +481,41 @@ public sealed partial class BotBrain
     {
         // A speaker who says the same of a seat again, or echoes another, adds little: the table counts voices, not lines.
         var first = weighed.Add((claim.Speaker, claim.Kind, claim.About));
+        // A line the table was not shown (said twice in a row) still counts, but is no reason the bot could name.
+        var shown = claim.Depth < 2;
         var trust = Trust(claim.Speaker) * (first ? 1 : 0);
         // What the speaker says another saw is hearsay: an accusation, until the one named bears it out.
         var kind = claim.Witness > 0 && claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent ? ClaimKind.Accused : claim.Kind;
         switch (kind)
         {
+            // A kill said to be seen where the body did not lie never happened so: the one who tells it lies.
+            case ClaimKind.Witnessed when BodyLayElsewhere(claim) != 0:
+                if (first) Weigh(claim.Speaker, WrongPlaceLie);
+                break;
             case ClaimKind.Witnessed:
-                Weigh(claim.About, (int)(HeardWitness * trust), claim.Speaker);
+                Weigh(claim.About, (int)(HeardWitness * trust), claim.Speaker, shown);
                 if (trust >= 1) TakeAsEyewitness(claim);
+                if (claim.Room > 0 && claim.Witness == 0 && trust > 0) killRoomsHeard.TryAdd(claim.Speaker, claim.Room);
                 break;
             case ClaimKind.SawVent:
-                Weigh(claim.About, (int)(HeardVent * trust), claim.Speaker);
+                Weigh(claim.About, (int)(HeardVent * trust), claim.Speaker, shown);
                 if (trust >= 1) TakeAsEyewitness(claim);
                 break;
             case ClaimKind.NearBody when claim.About == game.MeetingHost && game.ReportedBody > 0:
                 break;
             case ClaimKind.NearBody:
-                Weigh(claim.About, (int)((claim.Speaker == game.MeetingHost && game.ReportedBody > 0 ? HeardNearBodyFromReporter : HeardNearBody) * trust), claim.Speaker);
+                Weigh(claim.About, (int)((claim.Speaker == game.MeetingHost && game.ReportedBody > 0 ? HeardNearBodyFromReporter : HeardNearBody) * trust), claim.Speaker, shown);
                 break;
             case ClaimKind.LastWith:
-                Weigh(claim.About, (int)(HeardLastWith * trust), claim.Speaker);
+                Weigh(claim.About, (int)(HeardLastWith * trust), claim.Speaker, shown);
                 Weigh(claim.Speaker, (int)(HeardOwnLastWith * trust));
                 break;
             // A confession it doubts is not made true by others saying they vote on it: only what someone saw counts.
             case ClaimKind.Accused when DoubtedConfessor(claim.About):
                 break;
             case ClaimKind.Accused:
-                Weigh(claim.About, (int)((claim.Depth > 0 ? HeardEcho : HeardAccusation) * trust), claim.Speaker);
-                if (trust >= 1 && claim.About != Seat.Id)
+                Weigh(claim.About, (int)((claim.Depth > 0 ? HeardEcho : HeardAccusation) * trust), claim.Speaker, shown);
+                if (trust >= 1 && claim.About != Seat.Id && shown)
                 {
                     heardFrom = claim.Speaker;
                     heardAgainst = claim.About;
@@ -499,20 +523,20 @@ public sealed partial class BotBrain
 
                 break;
             case ClaimKind.CalledLiar:
-                Weigh(claim.About, (int)(HeardLiar * trust), claim.Speaker);
+                Weigh(claim.About, (int)(HeardLiar * trust), claim.Speaker, shown);
                 Weigh(claim.Speaker, (int)(-HeardLiar * trust));
                 break;
             case ClaimKind.Vouched:
-                Weigh(claim.About, (int)(HeardVouch * trust), claim.Speaker);
+                Weigh(claim.About, (int)(HeardVouch * trust), claim.Speaker, shown);
                 break;
             case ClaimKind.Doubted:
-                Weigh(claim.About, (int)(HeardDoubt * trust), claim.Speaker);
+                Weigh(claim.About, (int)(HeardDoubt * trust), claim.Speaker, shown);
                 break;
             case ClaimKind.SeenElsewhere:
-                Weigh(claim.About, (int)(HeardSeenElsewhere * trust), claim.Speaker);
+                Weigh(claim.About, (int)(HeardSeenElsewhere * trust), claim.Speaker, shown);
                 break;
             case ClaimKind.SeenAway:
-                Weigh(claim.About, (int)(HeardSeenAway * trust), claim.Speaker);
+                Weigh(claim.About, (int)(HeardSeenAway * trust), claim.Speaker, shown);
                 break;
             case ClaimKind.Confessed when first:
                 WeighConfession(claim.Speaker);
@@ -528,6 +552,33 @@ public sealed partial class BotBrain
                     Weigh(claim.Speaker, BrokenAlibi);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The room the reported body lay in, as this bot knows it, when an eyewitness says they saw the kill in another
+    /// room (CorridorsClaimed for a body out of every room); 0 when the bot knows nothing against it.
+    /// </summary>
+    int BodyLayElsewhere(MeetingClaim claim) => claim.Kind == ClaimKind.Witnessed && claim.Witness == 0 && claim.Room > 0 && game.ReportedBody > 0
+        && bodyRooms.TryGetValue(game.ReportedBody, out var lay) && lay != claim.Room ? lay : 0;
+
+    /// <summary>
+    /// Told where the reported body lay, a crew bot takes back the word of each eyewitness it believed who said they
+    /// saw the kill in another room, and doubts them; the one who told it is whose words cleared the accused.
+    /// </summary>
+    void TakeBackWrongPlaces(int teller)
+    {
+        if (Seat.Rules.Camp != Camp.Crew || !bodyRooms.TryGetValue(game.ReportedBody, out var lay))
+            return;
+        foreach (var (speaker, room) in killRoomsHeard)
+        {
+            if (room == lay)
+                continue;
+            DiscountWordsOf(speaker, teller);
+            Weigh(speaker, WrongPlaceLie);
+            unmasked++;
+        }
+
+        killRoomsHeard.Clear();
     }
 
     void TakeAsEyewitness(MeetingClaim claim)
@@ -548,7 +599,7 @@ public sealed partial class BotBrain
     /// It spent long enough in the room, and most of the round, to know that one who says they spent their round there
     /// would have been seen: a short stay, or one early in a long round, leaves a stay of theirs at another time.
     /// </summary>
-    bool WatchedRoom(int room) => roomTicks.GetValueOrDefault(room) is var ticks && ticks >= WatchedRoomThinks && ticks * 100 >= roundThinks * WatchedRoundPercent;
+    bool WatchedRoom(int room) => watchTicks.GetValueOrDefault(room) is var ticks && ticks >= WatchedRoomThinks && ticks * 100 >= watchThinks * WatchedRoundPercent;
 
     /// <summary>Named in a line: the seat answers for itself.</summary>
     Answer? AnswerFor(MeetingClaim claim, int depth)
@@ -610,6 +661,16 @@ public sealed partial class BotBrain
                         ? new Answer(BotRemark.Heard, claim.Speaker, by, 0, AnswerAgree, depth)
                         : new Answer(BotRemark.Suspect, claim.Speaker, 0, 0, AnswerAgree, depth);
                 return null;
+            case ClaimKind.Witnessed when BodyLayElsewhere(claim) is var lay && lay != 0:
+                // It tells the speaker where the body lay, as it knows it; of a body in a corridor it says nothing.
+                return lay > 0 ? new Answer(BotRemark.WrongPlace, game.ReportedBody, claim.Speaker, lay, AnswerWitness, depth, claim.Room) : null;
+            case ClaimKind.SeenElsewhere when claim.About > 0:
+                // A seat said to be seen elsewhere than it said: it agrees where it has doubts of its own, or stands up
+                // for the seat where it saw them in the room they named.
+                if (before >= Accusation * 2 / 3)
+                    return new Answer(BotRemark.Agree, claim.About, claim.Speaker, 0, AnswerAgree, depth);
+                return roomsClaimed.GetValueOrDefault(claim.About) == claim.Room && SawIn(claim.About, claim.Room)
+                    ? Vouching(claim.About, claim.Room, AnswerVouch - 10, depth) : null;
             case ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused or ClaimKind.NearBody or ClaimKind.LastWith when claim.About > 0:
                 if (before >= Accusation * 2 / 3)
                     return new Answer(BotRemark.Agree, claim.About, claim.Speaker, 0, AnswerAgree, depth);
@@ -750,6 +811,9 @@ public sealed partial class BotBrain
         // is only a sighting.
         if (answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
             answer = answer with { Kind = answer.Kind == BotRemark.Vouch ? BotRemark.SeenIn : BotRemark.DoubtSeen };
+        // Seeing a seat it has spoken against in the room they name would stand up for them.
+        if (answer.Kind == BotRemark.SeenIn && SpokeAgainst(answer.Seat) && roomsClaimed.GetValueOrDefault(answer.Seat) == answer.Room)
+            return;
         // One who cannot vote takes an eyewitness at their word without a word of its vote.
         if (answer.Kind == BotRemark.Believe && !Seat.Rules.CanVote)
             answer = answer with { Kind = BotRemark.Agree };
@@ -789,6 +853,7 @@ public sealed partial class BotBrain
         BotRemark.SawThere => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth), new(Seat.Id, ClaimKind.NearBody, a.Seat, a.Room, a.Depth)],
         BotRemark.Agree or BotRemark.Heard or BotRemark.Suspect or BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.Counter => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
+        BotRemark.WrongPlace => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth), new(Seat.Id, ClaimKind.FoundBody, a.Seat, a.Room, a.Depth)],
         BotRemark.SawKill => [new(Seat.Id, ClaimKind.Witnessed, a.Seat, 0, a.Depth)],
         _ => [],
     };
@@ -807,7 +872,7 @@ public sealed partial class BotBrain
         Weigh(seat, doubts ? HeardDoubtedConfession : HeardConfession, seat);
         if (doubts)
             return;
-        DiscountWordsOf(seat);
+        DiscountWordsOf(seat, seat);
         eyewitnessed.Add(seat);
         OwnWordsAgainst(seat);
     }
@@ -835,11 +900,11 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// A seat it takes at its word that it is the imposter lied in what it said of others in this meeting: what its
-    /// words added to its doubts about them is taken back, a sighting it told is no eyewitness's, and it is the one
-    /// whose words cleared them.
+    /// A seat it takes at its word that it is the imposter, or found out in a lie, lied in what it said of others in
+    /// this meeting: what its words added to its doubts about them is taken back, a sighting it told is no
+    /// eyewitness's, and <paramref name="clearedBy"/> is the one whose words cleared them.
     /// </summary>
-    void DiscountWordsOf(int confessor)
+    void DiscountWordsOf(int confessor, int clearedBy)
     {
         foreach (var (seat, from) in raisedFrom)
         {
@@ -851,7 +916,7 @@ public sealed partial class BotBrain
             if (suspicion.TryGetValue(seat, out var held) && held < SawItSuspicion)
                 suspicion[seat] = Math.Max(LeastSuspicion, held - amount);
             heardThisMeeting[seat] = heardThisMeeting.GetValueOrDefault(seat) - amount;
-            loweredBy[seat] = confessor;
+            loweredBy[seat] = clearedBy;
             if (eyewitnessOf.GetValueOrDefault(seat) == confessor)
             {
                 eyewitnessOf.Remove(seat);
@@ -920,7 +985,8 @@ public sealed partial class BotBrain
         falseConfessions.Clear();
         doubtedAloud = false;
         accusedHere = false;
-        confessionsHeard = 0;
+        unmasked = 0;
+        killRoomsHeard.Clear();
         toldRoomTo.Clear();
         spokenAgainstAt.Clear();
         news = 0;

@@ -19,6 +19,9 @@ public sealed partial class BotBrain
     // Whether it has said where its vote goes in so many words; from then on only such a line moves its vote.
     bool voteDeclared;
 
+    // Whether it has turned the blame on an accuser in this meeting: it turns it on no other.
+    bool countered;
+
     // The vote its lines so far promise, those still to be said included: a seat, -1 to skip, 0 for none.
     int promised;
 
@@ -79,6 +82,9 @@ public sealed partial class BotBrain
         if (!Seat.Rules.CanVote)
             return kind is not (BotRemark.VoteFor or BotRemark.Skip or BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe);
         if (vote is { } v && Eyewitnessed() is var seen and > 0 && v != seen)
+            return false;
+        // One retort a meeting: turning the blame on a second accuser would point its vote two ways.
+        if (kind == BotRemark.Counter && countered && vote != promised)
             return false;
         if (promised == 0)
             return true;
@@ -314,6 +320,7 @@ public sealed partial class BotBrain
         raisedFrom.Clear();
         loweredBy.Clear();
         voteDeclared = false;
+        countered = false;
         promised = 0;
         stoodFor.Clear();
         ownPick = 0;

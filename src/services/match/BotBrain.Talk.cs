@@ -57,6 +57,10 @@ public sealed partial class BotBrain
 
     readonly Dictionary<int, int> roomTicks = [];
     int roundThinks;
+
+    // The thinks in each room once the passengers have left the table, when it could tell who else was there.
+    readonly Dictionary<int, int> watchTicks = [];
+    int watchThinks;
     readonly Dictionary<int, long> besideAt = [];
     readonly List<int> nearBody = [];
     readonly Queue<Spoken> lines = new();
@@ -103,14 +107,16 @@ public sealed partial class BotBrain
     /// </summary>
     /// <param name="FollowsLine">For an answer that agrees with a word: the count of lines at the table when that word was said; -1 for none.</param>
     /// <param name="Other">The seat whose word it agrees with; 0 for none.</param>
-    /// <param name="Confessions">How many confessions it had heard when it planned the line.</param>
-    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News, int FollowsLine = -1, int Other = 0, int Confessions = 0);
+    /// <param name="Unmasked">How many confessions, and eyewitnesses found out, it had heard of when it planned the line.</param>
+    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News, int FollowsLine = -1, int Other = 0, int Unmasked = 0);
 
     /// <summary>A new round: what the bot saw in the last one is said and done with.</summary>
     void ForgetRound()
     {
         roomTicks.Clear();
         roundThinks = 0;
+        watchTicks.Clear();
+        watchThinks = 0;
         nearBody.Clear();
         seenIn.Clear();
         sightings.Clear();
@@ -136,6 +142,12 @@ public sealed partial class BotBrain
         var room = RoomAt(Seat.Position);
         if (room != null)
             roomTicks[room.Id] = roomTicks.GetValueOrDefault(room.Id) + 1;
+        // While everyone leaves the table together it notes nobody's whereabouts, so it cannot miss anyone either.
+        if (game.Now < roundStart + LeavingTheTableMs)
+            return;
+        watchThinks++;
+        if (room != null)
+            watchTicks[room.Id] = watchTicks.GetValueOrDefault(room.Id) + 1;
     }
 
     MapRoom? RoomAt(MapPoint p)
@@ -198,8 +210,9 @@ public sealed partial class BotBrain
         var own = lines.Count;
         if (game.State == GameState.StateLastWordSpeaking)
         {
-            // How it meant to vote went unsaid with the talk: that is no last word.
-            DropVoteLines();
+            // What it still owed the talk, its vote and its answers, went unsaid with it: that is no last word.
+            lines.Clear();
+            answersAhead = 0;
             // An imposter's last words point the table at the crew, never at a mate.
             var last = accused > 0 && !IsMate(accused) ? accused : RandomCrew();
             Say(BotRemark.Last, [], ("seat", SeatName(last)));
@@ -208,12 +221,17 @@ public sealed partial class BotBrain
             return;
         }
 
+        // What it saw comes before the words of others it meant to follow on the same seat ("I agree with Ines, Edda is
+        // suspicious." before "I saw Edda kill Bram!"): those are not said.
+        if (Eyewitnessed() is var witnessed and > 0)
+            DropFollowingWordsOn(witnessed);
+        own = lines.Count;
         if (sawKiller > 0)
             Say(BotRemark.SawKill, [Claim(ClaimKind.Witnessed, sawKiller)], ("seat", SeatName(sawKiller)), ("victim", SeatName(sawVictim)));
         else if (sawVenting > 0)
             Say(BotRemark.SawVent, [Claim(ClaimKind.SawVent, sawVenting)], ("seat", SeatName(sawVenting)));
         else if (game.MeetingHost == Seat.Id && game.ReportedBody > 0)
-            SayInRoom(BotRemark.Found, foundVictim == game.ReportedBody ? foundRoom : ClaimedRoom(), ("victim", SeatName(game.ReportedBody)));
+            SayInRoom(BotRemark.Found, RoomOfBody(game.ReportedBody), ("victim", SeatName(game.ReportedBody)));
         else if (game.MeetingHost == Seat.Id && accused > 0)
             Say(BotRemark.Bell, [Claim(ClaimKind.Accused, accused)], ("seat", SeatName(accused)));
         else if (game.MeetingHost == Seat.Id)
@@ -306,7 +324,7 @@ public sealed partial class BotBrain
     /// believe Mira. It's Cleo." queued before Mira said she did it): said now, it would go back on what it makes of
     /// the table, so it is not said, and its vote is said anew.
     /// </summary>
-    bool IsStaleVote(Spoken line) => line.Confessions != confessionsHeard && Seat.Rules.CanVote
+    bool IsStaleVote(Spoken line) => line.Unmasked != unmasked && Seat.Rules.CanVote
         && line.Kind is BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree
         && StanceOf(line.Kind, line.Claims) is > 0 and var vote && Choose() != vote;
 
@@ -337,14 +355,21 @@ public sealed partial class BotBrain
             if (!IsStaleSkip(line) && !IsStaleVote(line) && StanceOf(line.Kind, line.Claims) is { } vote) promised = vote;
     }
 
-    void DropVoteLines()
+    /// <summary>Takes back the queued lines that follow another's word on a seat: agreeing with it, believing it, echoing it.</summary>
+    void DropFollowingWordsOn(int seat)
     {
+        var dropped = false;
         for (var i = lines.Count; i > 0; i--)
         {
             var line = lines.Dequeue();
-            if (VoteOf(line.Kind, line.Claims) is null)
+            if (line.Kind is BotRemark.Agree or BotRemark.Heard or BotRemark.Believe && StanceOf(line.Kind, line.Claims) == seat)
+                dropped = true;
+            else
                 lines.Enqueue(line);
         }
+
+        if (dropped)
+            RecountPromise();
     }
 
     MeetingClaim Claim(ClaimKind kind, int about, int room = 0) => new(Seat.Id, kind, kind is ClaimKind.WasIn or ClaimKind.Denied ? Seat.Id : about, room);
@@ -355,11 +380,16 @@ public sealed partial class BotBrain
         var room = RoomName(roomId);
         if (room.Length == 0)
         {
-            Say(kind == BotRemark.Found ? BotRemark.FoundCorridor : BotRemark.WhereCorridor, [], fill);
+            if (kind == BotRemark.Found)
+                Say(BotRemark.FoundCorridor, [Claim(ClaimKind.FoundBody, game.ReportedBody, CorridorsClaimed)], fill);
+            else
+                Say(BotRemark.WhereCorridor, [], fill);
             return;
         }
 
-        MeetingClaim[] claims = kind is BotRemark.Where or BotRemark.Claim ? [Claim(ClaimKind.WasIn, Seat.Id, roomId)] : [];
+        MeetingClaim[] claims = kind is BotRemark.Where or BotRemark.Claim ? [Claim(ClaimKind.WasIn, Seat.Id, roomId)]
+            : kind == BotRemark.Found ? [Claim(ClaimKind.FoundBody, game.ReportedBody, roomId)]
+            : [];
         Say(kind, claims, [.. fill, ("place", room)]);
     }
 
@@ -376,8 +406,10 @@ public sealed partial class BotBrain
         TakeStance(claims);
         if (StanceOf(kind, claims) is { } vote)
             promised = vote;
+        if (kind == BotRemark.Counter)
+            countered = true;
         if (text.Length > 0 || claims.Length > 0)
-            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind, news, Confessions: confessionsHeard));
+            lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind, news, Unmasked: unmasked));
     }
 
     /// <summary>
@@ -660,8 +692,9 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// Puts the answer just queued ahead of the turn's lines typed in advance when it gives the lie to a confession (the
-    /// living victim's word, or another's): it claims nothing for the table to weigh, so what the table weighs, and the
-    /// turn's stance, keep the order they were planned in. True when it was put ahead.
+    /// living victim's word, or another's) or a kill placed where the body did not lie, asks a person for their proof, or
+    /// answers for itself to a person who named it, who waits for it: it claims nothing that moves its own vote, so the
+    /// turn's stance keeps the order it was planned in. True when it was put ahead.
     /// </summary>
     bool PutAhead()
     {
@@ -669,7 +702,8 @@ public sealed partial class BotBrain
             return false;
         var queued = lines.ToArray();
         var answer = queued[^1];
-        if (answer.Kind is not (BotRemark.AliveVictim or BotRemark.FalseConfession))
+        if (answer.Kind is not (BotRemark.AliveVictim or BotRemark.FalseConfession or BotRemark.Asked or BotRemark.Deny or BotRemark.DenyAlibi
+            or BotRemark.WhereCorridor or BotRemark.Thanks or BotRemark.WrongPlace or BotRemark.Proof))
             return false;
         lines.Clear();
         for (var i = 0; i < answersAhead; i++)

@@ -21,6 +21,10 @@ public sealed partial class BotBrain
     readonly Dictionary<int, (long At, MapPoint Point)> lastSeen = [];
     readonly HashSet<int> knownBodies = [];
 
+    // The room each body it knows of lay in (CorridorsClaimed out of every room): seen with its own eyes, or told by
+    // the one who reported it.
+    readonly Dictionary<int, int> bodyRooms = [];
+
     // The seats it saw beside each body as it came upon it, which made it doubt them.
     readonly HashSet<(int Body, int Seat)> suspectedNear = [];
 
@@ -65,6 +69,7 @@ public sealed partial class BotBrain
         suspicion.Clear();
         lastSeen.Clear();
         knownBodies.Clear();
+        bodyRooms.Clear();
         seenStriking.Clear();
         taskOrder.Clear();
         reportsMade = 0;
@@ -247,6 +252,7 @@ public sealed partial class BotBrain
             if (knownBodies.Contains(body.Seat) || !Sees(body.Point))
                 continue;
             knownBodies.Add(body.Seat);
+            bodyRooms[body.Seat] = RoomAt(body.Point)?.Id ?? CorridorsClaimed;
             SuspectThoseNear(body, now);
             NoteBody(body, now);
             if (!IsHunter)
@@ -320,6 +326,9 @@ public sealed partial class BotBrain
         if (body > 0)
         {
             knownBodies.Add(body);
+            // The one who reported the body stood by it.
+            if (game.MeetingHost == Seat.Id)
+                bodyRooms.TryAdd(body, RoomOfBody(body) is var room and > 0 ? room : CorridorsClaimed);
             ExcuseTheFinder();
         }
     }

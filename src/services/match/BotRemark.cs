@@ -126,4 +126,7 @@ public enum BotRemark
 
     /// <summary>It no longer votes for the seat it said, and says whose words cleared them.</summary>
     ChangeSkip,
+
+    /// <summary>A seat says it saw the kill in another room than the one the body lay in: it says where the body was.</summary>
+    WrongPlace,
 }

@@ -15,7 +15,7 @@ public static class LineReading
     static readonly string[] Vent = ["vent", "通风", "فتحة"];
     static readonly string[] Accusing =
     [
-        "sus", "imposter", "impostor", "killer", "kill", "vote", "did it", "lying", "liar", "odd", "weird", "shady", "guilty",
+        "sus", "imposter", "impostor", "killer", "kill", "vote", "did it", "lying", "liar", "lie", "odd", "weird", "shady", "guilty",
         "可疑", "内鬼", "凶手", "坏人", "投", "杀", "撒谎", "有问题", "嫌疑",
         "مشبوه", "مريب", "قاتل", "المحتال", "محتال", "صوت", "يكذب", "كاذب", "غريب",
     ];
@@ -30,6 +30,15 @@ public static class LineReading
     static readonly string[] AskingWhere = ["where", "哪", "أين", "وين"];
     static readonly string[] QuestionMarks = ["?", "？", "؟"];
     static readonly string[] WasSomewhere = ["i was", "i'm in", "im in", "i am in", "i've been", "我在", "我刚才", "我一直", "كنت"];
+
+    // A seat the line takes at its word ("I believe Finn", "I agree with Ines", "Edda is right") is trusted, not
+    // accused; unless the word is denied ("I don't trust Finn"), which is an accusation.
+    static readonly string[] AgreeBefore = ["agree with", "believe", "trust", "listen to", "同意", "相信", "أتفق مع", "أصدق"];
+    static readonly string[] AgreeAfter = ["is right", "'s right", "was right", "is correct", "说得对", "说的对", "محق"];
+    static readonly string[] NotBefore = ["don't", "dont", "do not", "not", "never", "can't", "cannot", "不", "لا"];
+
+    // "I saw you in the Engine Room, not on the Bridge": what follows the word is the room the seat named, given the lie.
+    static readonly string[] Negations = [" not ", " never ", "而不是", "不是", " لا ", " وليس ", " ليس "];
 
     // A seat that says it is the imposter or that it killed ("I killed Ines. I am the imposter, vote me"), unless it
     // takes it back in the same line or plainly jokes.
@@ -71,7 +80,7 @@ public static class LineReading
         if (confesses)
         {
             // "I killed Ines, Greta saw me": Greta is the witness, not the victim.
-            var saw = Witness(line, found);
+            var (saw, _) = Witness(line, found);
             if (Holds(line, Killing))
                 foreach (var (_, _, seat) in found)
                     if (seat != saw) claims.Add(new MeetingClaim(speaker, ClaimKind.ClaimedKill, seat));
@@ -79,38 +88,146 @@ public static class LineReading
             return claims;
         }
 
+        // The seats it takes at its word, or plainly distrusts, are read first: the rest of the line is about the others.
+        var (agreed, distrusted) = AgreedWith(ref line, found);
         // A line that names one seat as the one who saw another is about the other: "Hugo, Bram saw you on the Bridge"
-        // asks Hugo, and Bram may bear it out.
-        var witness = Witness(line, found);
+        // asks Hugo, and Bram may bear it out; "Hugo, Ines saw Edda in the Boutique?" is about Edda, only said to Hugo.
+        var (witness, seen) = Witness(line, found);
         var named = new List<int>(found.Count);
         foreach (var (_, _, seat) in found)
-            if (seat != witness) named.Add(seat);
+            if (seat != witness && !agreed.Contains(seat) && !distrusted.Contains(seat)) named.Add(seat);
+        if (seen > 0 && named.Remove(seen))
+        {
+            named.Clear();
+            named.Add(seen);
+        }
+
+        foreach (var seat in agreed)
+            claims.Add(new MeetingClaim(speaker, ClaimKind.Vouched, seat));
+        foreach (var seat in distrusted)
+            claims.Add(new MeetingClaim(speaker, ClaimKind.Accused, seat));
         var room = NamedRoom(game, line);
         var about = named.Count > 0 ? named[0] : 0;
         var denies = Holds(line, Denying);
+        var sawIt = Holds(line, Saw);
         if (about > 0)
         {
             // A vent is a sighting of the seat named when the line says it was seen, or names nobody else: "Hugo was
-            // next to Greta at that vent" puts two seats by a vent and tells of nobody using it.
-            var kind = Holds(line, Vent) && (Holds(line, Saw) || named.Count == 1) ? ClaimKind.SawVent
-                : Holds(line, Saw) && Holds(line, Killing) ? ClaimKind.Witnessed
+            // next to Greta at that vent" puts two seats by a vent and tells of nobody using it, and "Not me, Edda. I
+            // never used a vent" is a denial spoken to Edda.
+            var given = sawIt && witness == 0 ? RoomGivenTheLie(game, line) : 0;
+            var kind = Holds(line, Vent) && (sawIt || named.Count == 1 && !denies) ? ClaimKind.SawVent
+                : sawIt && Holds(line, Killing) ? ClaimKind.Witnessed
+                : given > 0 ? ClaimKind.SeenElsewhere
                 : Holds(line, Vouching) ? ClaimKind.Vouched
                 : Holds(line, AskingWhere) ? ClaimKind.Asked
                 : Holds(line, Accusing) ? ClaimKind.Accused
                 : HoldsAny(line, QuestionMarks) ? ClaimKind.Asked
+                // "I saw Ines there" of the room the speaker was in stands up for her.
+                : sawIt && witness == 0 && room > 0 ? ClaimKind.Vouched
                 : ClaimKind.Named;
-            claims.Add(new MeetingClaim(speaker, kind, about, kind == ClaimKind.Vouched || witness > 0 ? room : 0, 0, witness));
-            for (var i = 1; i < named.Count; i++)
-                claims.Add(new MeetingClaim(speaker, kind is ClaimKind.Vouched or ClaimKind.Asked ? kind : ClaimKind.Named, named[i]));
+            // A denial that names a seat with nothing more to say of it answers them: "Not me, Edda" asks Edda nothing.
+            if (kind != ClaimKind.Named || !denies)
+            {
+                var claimRoom = kind switch
+                {
+                    ClaimKind.SeenElsewhere => given,
+                    ClaimKind.Vouched => room,
+                    // Where a kill was seen is weighed against where the reported body lay; another victim's room is not known.
+                    ClaimKind.Witnessed when witness == 0 && (named.Count == 1 || named[1] == game.ReportedBody) => KillRoom(game, line, room),
+                    _ => witness > 0 ? room : 0,
+                };
+                claims.Add(new MeetingClaim(speaker, kind, about, claimRoom, 0, witness));
+                for (var i = 1; i < named.Count; i++)
+                    claims.Add(new MeetingClaim(speaker, kind is ClaimKind.Vouched or ClaimKind.Asked ? kind : ClaimKind.Named, named[i]));
+            }
         }
 
         if (denies)
             claims.Add(new MeetingClaim(speaker, ClaimKind.Denied, speaker));
         if (room > 0 && (Holds(line, WasSomewhere) || about == 0))
             claims.Add(new MeetingClaim(speaker, ClaimKind.WasIn, speaker, room));
-        if (about == 0 && !denies && Holds(line, Skipping))
+        if (about == 0 && agreed.Count == 0 && distrusted.Count == 0 && !denies && Holds(line, Skipping))
             claims.Add(new MeetingClaim(speaker, ClaimKind.Skipping, 0));
         return claims;
+    }
+
+    /// <summary>
+    /// The seats the line takes at its word ("I believe Finn", "Edda is right") and those it says it does not ("I
+    /// don't trust Finn"); the words that said so are blanked from the line, so that they say nothing of the others.
+    /// </summary>
+    static (List<int> Agreed, List<int> Distrusted) AgreedWith(ref string line, List<(int At, int End, int Seat)> found)
+    {
+        var agreed = new List<int>();
+        var distrusted = new List<int>();
+        foreach (var (at, end, seat) in found)
+        {
+            var before = line[..at].TrimEnd();
+            var cue = EndsWithAny(before, AgreeBefore);
+            var cueAt = before.Length - cue;
+            if (cue == 0)
+            {
+                var after = line[end..].TrimStart();
+                var follows = StartsWithAny(after, AgreeAfter);
+                if (follows == 0)
+                    continue;
+                var from = line.Length - after.Length;
+                line = line[..from] + new string(' ', follows) + line[(from + follows)..];
+                agreed.Add(seat);
+                continue;
+            }
+
+            var negation = EndsWithAny(before[..cueAt].TrimEnd(), NotBefore);
+            line = line[..cueAt] + new string(' ', cue) + line[(cueAt + cue)..];
+            (negation > 0 ? distrusted : agreed).Add(seat);
+        }
+
+        return (agreed, distrusted);
+    }
+
+    /// <summary>The length of the cue <paramref name="text"/> ends with, a whole word in Latin letters; 0 for none.</summary>
+    static int EndsWithAny(string text, string[] cues)
+    {
+        foreach (var cue in cues)
+        {
+            if (text.EndsWith(cue, StringComparison.Ordinal)
+                && (cue[0] >= 128 || text.Length == cue.Length || !char.IsLetter(text[^(cue.Length + 1)])))
+                return cue.Length;
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Where the line says a kill was seen: the room named after the word of killing ("I was in Storage and saw Edda
+    /// kill Finn in Electrics"), else the room it names.
+    /// </summary>
+    static int KillRoom(MatchGame game, string line, int room)
+    {
+        var from = line.Length;
+        foreach (var cue in Killing)
+            if (line.IndexOf(cue, StringComparison.Ordinal) is var at and >= 0 && at < from) from = at;
+        return from < line.Length && NamedRoom(game, line[from..]) is var after and > 0 ? after : room;
+    }
+
+    /// <summary>
+    /// The room a seat named that the line says they were not in, as it saw them in another: "I saw you in the Engine
+    /// Room, not on the Bridge" gives the lie to the Bridge; 0 when the line names no such pair of rooms.
+    /// </summary>
+    static int RoomGivenTheLie(MatchGame game, string line)
+    {
+        foreach (var negation in Negations)
+        {
+            var at = line.IndexOf(negation, StringComparison.Ordinal);
+            if (at < 0)
+                continue;
+            var seenIn = NamedRoom(game, line[..at]);
+            var givenTheLie = NamedRoom(game, line[at..]);
+            if (seenIn > 0 && givenTheLie > 0 && seenIn != givenTheLie)
+                return givenTheLie;
+        }
+
+        return 0;
     }
 
     static bool Confesses(string line) => Holds(line, Confessing) && !Holds(line, NotConfessing) && !Holds(line, Denying)
@@ -161,22 +278,34 @@ public static class LineReading
 
     /// <summary>
     /// The seat named as the one who saw another: its name is followed by a word of seeing, and the line names
-    /// another seat besides; 0 for none.
+    /// another seat besides; with the seat it saw, when that one is named right after the word. (0, 0) for none.
     /// </summary>
-    static int Witness(string line, List<(int At, int End, int Seat)> found)
+    static (int Witness, int Seen) Witness(string line, List<(int At, int End, int Seat)> found)
     {
         if (found.Count < 2)
-            return 0;
+            return (0, 0);
         foreach (var (_, end, seat) in found)
         {
-            var rest = line[end..].TrimStart();
-            for (var words = 0; words < 2 && StartsWithAny(rest, BeforeSaw) is var filler and > 0; words++)
-                rest = rest[filler..].TrimStart();
-            if (StartsWithAny(rest, SawOther) > 0)
-                return seat;
+            var at = SkipSpaces(line, end);
+            for (var words = 0; words < 2 && StartsWithAny(line[at..], BeforeSaw) is var filler and > 0; words++)
+                at = SkipSpaces(line, at + filler);
+            var cue = StartsWithAny(line[at..], SawOther);
+            if (cue == 0)
+                continue;
+            // A name is blanked from the line: the spaces after the word of seeing may be the seat it saw.
+            var next = SkipSpaces(line, at + cue);
+            foreach (var other in found)
+                if (other.Seat != seat && other.At >= at + cue && other.At <= next) return (seat, other.Seat);
+            return (seat, 0);
         }
 
-        return 0;
+        return (0, 0);
+    }
+
+    static int SkipSpaces(string line, int from)
+    {
+        while (from < line.Length && char.IsWhiteSpace(line[from])) from++;
+        return from;
     }
 
     /// <summary>The length of the cue <paramref name="text"/> starts with, a whole word in Latin letters; 0 for none.</summary>

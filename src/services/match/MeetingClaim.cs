@@ -68,4 +68,7 @@ public enum ClaimKind
 
     /// <summary>The speaker will skip the vote.</summary>
     Skipping,
+
+    /// <summary>The speaker found <c>About</c>'s body in <c>Room</c>, or out of every room (-1).</summary>
+    FoundBody,
 }

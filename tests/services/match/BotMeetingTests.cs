@@ -188,6 +188,46 @@ public sealed class BotMeetingTests
     }
 
     [Theory]
+    [InlineData(1, "{0}, where were you?")]
+    [InlineData(2, "{0}, where were you?")]
+    [InlineData(3, "I think {0} is sus.")]
+    [InlineData(4, "I think {0} is sus.")]
+    public void A_seat_the_person_names_as_a_typed_meeting_opens_answers_before_its_own_turn_comes(int seed, string said)
+    {
+        var table = WithTalk(seed, GameModes.Competitive);
+        var game = table.Game;
+        var victim = table.BodyBeside();
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        // The last of the turns, the person's own reporter's seat having the first.
+        var count = game.Seats.Count();
+        var named = game.Seats.Where(s => s.IsBot && s.IsAlive).MaxBy(s => (s.Id - table.Me.Id + count) % count)!;
+        var typed = string.Format(System.Globalization.CultureInfo.InvariantCulture, said, BotNames.Spoken(named.Name));
+        var lines = new List<(int Id, string Msg, bool BeforeItsTurn)>();
+        var sent = false;
+        var turnCame = false;
+        for (var t = 0L; t < 10 * 60_000 && game.State != GameState.StateMeetingVoteResult; t += StepMs)
+        {
+            table.Clock.Advance(StepMs);
+            game.Tick();
+            turnCame |= game.MeetingSpeaker == named.Id || game.State > GameState.StateMeetingSpeakInTurn;
+            if (!sent && game.State == GameState.StateMeetingSpeakInTurn)
+            {
+                Assert.Null(game.SendMeetingMsg(table.Me.Id, typed));
+                sent = true;
+            }
+
+            foreach (var push in table.Pushes())
+                if (push.Body.MeetingMsg is { } line) lines.Add((line.Id, line.Msg, !turnCame));
+        }
+
+        var told = $"{named.Name} was asked \"{typed}\":\n" + string.Join("\n", lines.Select(l => $"{l.Id}{(l.BeforeItsTurn ? "" : " (its turn came)")}: {l.Msg}"));
+        // "I was walking the corridors." is an answer that names no room, and nobody.
+        Assert.True(lines.Exists(l => l.Id == named.Id && l.BeforeItsTurn && (IsWording(l.Msg, BotRemark.WhereCorridor)
+            || l.Msg.Contains(table.Me.Name, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.Deny)
+                || IsWording(l.Msg, BotRemark.DenyAlibi) || IsWording(l.Msg, BotRemark.Counter)))), told);
+    }
+
+    [Theory]
     [InlineData(GameModes.Competitive, "I think {0} is sus")]
     [InlineData(GameModes.Competitive, "{0} did it, vote them")]
     [InlineData(GameModes.Entertainment, "I think {0} is sus")]
@@ -216,9 +256,10 @@ public sealed class BotMeetingTests
         Assert.True(sent);
         sentAt = lines.FindIndex(l => l.Id == table.Me.Id);
         var after = lines.Skip(sentAt + 1).ToList();
-        Assert.Contains(after, l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)));
-        Assert.Contains(after, l => l.Id != named.Id && (IsWording(l.Msg, BotRemark.Proof) || IsWording(l.Msg, BotRemark.Agree)
-            || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.Believe)));
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        Assert.True(after.Exists(l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi))), told);
+        Assert.True(after.Exists(l => l.Id != named.Id && (IsWording(l.Msg, BotRemark.Proof) || IsWording(l.Msg, BotRemark.Agree)
+            || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.Believe))), told);
     }
 
     [Theory]

@@ -396,6 +396,36 @@ public sealed class BotTableWordTests
     [InlineData(GameModes.Competitive, 1)]
     [InlineData(GameModes.Competitive, 2)]
     [InlineData(GameModes.Competitive, 3)]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    [InlineData(GameModes.HolySix, 1)]
+    public void A_kill_the_person_says_they_saw_where_the_reported_body_did_not_lie_is_voted_by_no_crew_bot(int mode, int seed)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+        var game = table.Game;
+        var victim = KillOutOfSight(table);
+        // A crew bot finds the body and reports it: where it lay is told at the table.
+        var reporter = table.Beside(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Rules.CanVote), victim);
+        var framed = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != reporter.Id);
+        Assert.Null(game.ReportDead(reporter.Id, victim.Id));
+        var bodyRoom = game.Map.Rooms.Single(r => r.Contains(game.Bodies.Single(b => b.Seat == victim.Id).Point));
+        var elsewhere = game.Map.Rooms.First(r => r.Id != bodyRoom.Id);
+        var place = TestShip.Tables.Phrases.RoomName(elsewhere, BotPhrases.English);
+        var lines = PlayMeetingSaying(table, $"I saw {BotNames.Spoken(framed.Name)} kill {BotNames.Spoken(victim.Name)} {place}");
+
+        var told = $"the body lay {TestShip.Tables.Phrases.RoomName(bodyRoom, BotPhrases.English)}, ejected {game.EjectedSeat}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        Assert.True(game.EjectedSeat != framed.Id, told);
+        // One who knows where the body lay tells the person so.
+        Assert.Contains(lines, l => l.Id != table.Me.Id && BotMeetingTests.IsWording(l.Msg, BotRemark.WrongPlace) && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal));
+        foreach (var seat in game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew))
+            Assert.True(BotMeetingTests.CastBallot(game, seat) != framed.Id, $"{seat.Name} voted {framed.Name}: {told}");
+        AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Competitive, 3)]
     [InlineData(GameModes.Competitive, 4)]
     [InlineData(GameModes.Entertainment, 1)]
     [InlineData(GameModes.Entertainment, 2)]

@@ -316,6 +316,12 @@ public sealed class BotTalkTests
     [InlineData("7号刚才在哪？", ClaimKind.Asked, 7)]
     [InlineData("Not me!", ClaimKind.Denied, 1)]
     [InlineData("skip, no idea", ClaimKind.Skipping, 0)]
+    // A seat taken at its word is not the one accused: the seat after it is, and a word denied is an accusation.
+    [InlineData("I believe Finn. Vote Greta", ClaimKind.Accused, 7)]
+    [InlineData("Edda is right, Finn lied.", ClaimKind.Accused, 6)]
+    [InlineData("I agree with Ines, Edda is suspicious", ClaimKind.Accused, 5)]
+    [InlineData("I don't trust Finn", ClaimKind.Accused, 6)]
+    [InlineData("I believe Finn. Vote Greta", ClaimKind.Vouched, 6)]
     // A confession is about the one who says it, not the victim it names.
     [InlineData("I killed Ines. I am the imposter, vote me", ClaimKind.Confessed, 1)]
     [InlineData("ok fine, it was me", ClaimKind.Confessed, 1)]
@@ -335,6 +341,52 @@ public sealed class BotTalkTests
         var claims = LineReading.Read(game, person.Id, text);
 
         Assert.Contains(new MeetingClaim(person.Id, kind, about), claims);
+    }
+
+    /// <summary>A typed table of a person, Ann in seat 1, and nine bots, for reading lines.</summary>
+    static (MatchGame Game, Seat Person) ReadingTable()
+    {
+        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, new ManualMatchClock(), 1, TestShip.Catalog, GameModes.For(GameModes.Competitive))
+        {
+            Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+        };
+        var person = game.Enter(7, "Ann", 1);
+        game.FillWithBots();
+        return (game, person);
+    }
+
+    [Theory]
+    // A denial names the seat it answers: it asks them nothing, and tells of no vent they used.
+    [InlineData("Not me, Edda. I never used a vent, I was doing the wires", 5)]
+    [InlineData("Not me, Finn. I left the Meeting Hall before it happened", 6)]
+    // A seat taken at its word is neither asked nor accused.
+    [InlineData("I believe Finn. Vote Greta", 6)]
+    [InlineData("Edda is right, Finn lied.", 5)]
+    // Spoken to, not asked: the line is about the seat the witness saw.
+    [InlineData("Hugo, Ines saw Edda in the Boutique?", 8)]
+    public void A_seat_a_line_only_answers_or_takes_at_its_word_is_neither_asked_nor_accused(string text, int seat)
+    {
+        var (game, person) = ReadingTable();
+
+        var claims = LineReading.Read(game, person.Id, text);
+
+        Assert.DoesNotContain(claims, c => c.About == seat && c.Kind != ClaimKind.Vouched);
+    }
+
+    [Theory]
+    // What the person saw gives the lie to the room a seat named: the claim is of that room.
+    [InlineData("Edda, I saw you in the Engine Room, not on the Bridge. Vote Edda.", ClaimKind.SeenElsewhere, 5, "Bridge")]
+    [InlineData("Cleo, I saw you in the Meeting Hall, not in the Galley.", ClaimKind.SeenElsewhere, 3, "Galley")]
+    // A sighting of a seat where the speaker was stands up for them there.
+    [InlineData("I was in the Boutique too, I saw Ines there", ClaimKind.Vouched, 9, "Boutique")]
+    // A kill seen is placed in the room named after it.
+    [InlineData("I was in Storage and saw Edda kill in Electrics", ClaimKind.Witnessed, 5, "Electrics")]
+    public void A_sighting_is_read_with_the_room_it_places_the_seat_in(string text, ClaimKind kind, int about, string room)
+    {
+        var (game, person) = ReadingTable();
+        var roomId = TestShip.Map.Rooms.Single(r => r.Name == room).Id;
+
+        Assert.Contains(new MeetingClaim(person.Id, kind, about, roomId), LineReading.Read(game, person.Id, text));
     }
 
     [Theory]

@@ -228,6 +228,8 @@ public sealed partial class BotWordsTests
 
             foreach (var seat in against)
                 if (stoodFor.Contains(seat)) faults.Add($"{said}: both spoke against and stood up for seat {seat}");
+            if (reads.Where(r => r.Kind == BotRemark.Counter).Select(r => r.Other).Distinct().Count() > 1)
+                faults.Add($"{said}: turned the blame on more than one accuser");
             if (rooms.Count > 1)
                 faults.Add($"{said}: named {rooms.Count} rooms for itself");
             if (!meeting.Ballots.TryGetValue(speaker, out var ballot))
@@ -265,6 +267,9 @@ public sealed partial class BotWordsTests
 
         foreach (var (speaker, text) in meeting.LastWords)
         {
+            // The talk is over: what a bot voted off still owed it goes unsaid, and its last word is all it says.
+            if (game.SeatOf(speaker) is { IsBot: true } && ReadLine(game, text) is { Kind: not BotRemark.Last } late)
+                faults.Add($"{where}: seat {speaker} said \"{text}\" ({late.Kind}) as its last words");
             if (game.SeatOf(speaker) is { IsBot: true, Rules.Camp: Camp.Imposter } && ReadLine(game, text) is { Kind: BotRemark.Last, Seat: > 0 } last
                 && game.SeatOf(last.Seat) is { Rules.Camp: Camp.Imposter })
                 faults.Add($"{where}: the imposter {speaker}'s last words \"{text}\" point at its mate {last.Seat}");
@@ -316,10 +321,14 @@ public sealed partial class BotWordsTests
         }
     }
 
-    /// <summary>A bot vouches for a seat only in the room that seat named for itself earlier in the meeting.</summary>
+    /// <summary>
+    /// A bot vouches for a seat only in the room that seat named for itself earlier in the meeting, and bears out no
+    /// room of a seat it has spoken against.
+    /// </summary>
     static void CheckVouches(MatchGame game, string where, Meeting meeting, List<string> faults)
     {
         var named = new Dictionary<int, int>();
+        var against = new Dictionary<(int Speaker, int Seat), string>();
         foreach (var (speaker, text) in meeting.Lines)
         {
             if (ReadLine(game, text) is not { } read)
@@ -328,6 +337,11 @@ public sealed partial class BotWordsTests
                 named.TryAdd(speaker, read.Room);
             if (read.Kind == BotRemark.Vouch && game.SeatOf(speaker) is { IsBot: true } && named.GetValueOrDefault(read.Seat) != read.Room)
                 faults.Add($"{where}: seat {speaker} said \"{text}\", a room seat {read.Seat} never named for itself");
+            // Seeing a seat in the room it named bears it out: no word for one the bot has spoken against.
+            if (Array.IndexOf(Against, read.Kind) >= 0 || read.Kind == BotRemark.Counter)
+                against.TryAdd((speaker, read.Kind == BotRemark.Counter ? read.Other : read.Seat), text);
+            if (read.Kind == BotRemark.SeenIn && against.TryGetValue((speaker, read.Seat), out var spoke) && named.GetValueOrDefault(read.Seat) == read.Room)
+                faults.Add($"{where}: seat {speaker} said \"{text}\", bearing out seat {read.Seat}'s room after \"{spoke}\"");
         }
     }
 
