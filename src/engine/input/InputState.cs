@@ -23,6 +23,10 @@ internal sealed class InputState
     readonly bool[] heldBack = new bool[KeyCount];
     // A held-back key whose autorepeat came as a release and a press together: the text that follows is that repeat's.
     KeyCode autoRepeated;
+    // Whether a key tapped as the field took the keys is a letter: so when the typist gave the field the keys (Enter, a
+    // click), the letters typed hard on its heels theirs; not when the game did (a meeting opening under a player
+    // reaching for its action keys, whose Q and Q typed "qq").
+    bool tapsAreLetters = true;
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
     readonly StringBuilder typed = new();
@@ -169,7 +173,7 @@ internal sealed class InputState
             }
             // A key said to be pressed before the field took the keys that is let go in the same batch was tapped:
             // a letter typed blind as the field opened, the typist's.
-            if (e.Kind == InputEventKind.KeyDownBeforeTyping && ReleasedAfter(applied, e.Key, carried.Count)) e = e with { Kind = InputEventKind.KeyDown };
+            if (e.Kind == InputEventKind.KeyDownBeforeTyping && tapsAreLetters && ReleasedAfter(applied, e.Key, carried.Count)) e = e with { Kind = InputEventKind.KeyDown };
             Apply(e);
             if (e.Kind != InputEventKind.Text) autoRepeated = KeyCode.None;
         }
@@ -286,10 +290,12 @@ internal sealed class InputState
     /// Marks the keys held now as held from before typing began: their repeats type nothing until let go. So are the
     /// keys whose press still waits in the queue with no release behind it: pressed before the field took the keys,
     /// they come in a later frame only because a release earlier in a slow frame's batch held the rest of it back
-    /// (a walk key turned to as the meeting opened). A key tapped on the way, its release queued too, is a letter.
+    /// (a walk key turned to as the meeting opened). A key tapped on the way, its release queued too, is a letter when
+    /// <paramref name="tapsAreLetters"/> (the typist gave the field the keys), and held back as well when not.
     /// </summary>
-    public void HoldBackHeldKeys()
+    public void HoldBackHeldKeys(bool tapsAreLetters = true)
     {
+        this.tapsAreLetters = tapsAreLetters;
         for (var k = 1; k < KeyCount; k++) heldBack[k] = held[k];
         lock (gate)
         {
@@ -297,7 +303,7 @@ internal sealed class InputState
             for (var i = 0; i < count; i++)
             {
                 var e = Queued(i);
-                if (e.Kind != InputEventKind.KeyDown || e.Key == KeyCode.None || ReleasedAfter(i, e.Key, count)) continue;
+                if (e.Kind != InputEventKind.KeyDown || e.Key == KeyCode.None || (tapsAreLetters && ReleasedAfter(i, e.Key, count))) continue;
                 var before = e with { Kind = InputEventKind.KeyDownBeforeTyping };
                 if (i < carried.Count) carried[i] = before;
                 else pending[i - carried.Count] = before;
