@@ -154,7 +154,9 @@ internal sealed class InputState
 
     /// <summary>
     /// Applies the queued events in order. A release of something pressed in this same frame waits, with all
-    /// that follows it, for the next frame, so that even the quickest tap is seen as held for one frame.
+    /// that follows it, for the next frame, so that even the quickest tap is seen as held for one frame; so does a
+    /// modifier's release in a frame in which a key went down, so that a chord is seen whole (Ctrl+A, Ctrl let go
+    /// first, in one slow frame read as a bare A and selected nothing).
     /// </summary>
     void ApplyEvents()
     {
@@ -162,7 +164,7 @@ internal sealed class InputState
         for (; applied < carried.Count; applied++)
         {
             var e = carried[applied];
-            if (IsRelease(e) && pressedThisBatch[(int)e.Key]) break;
+            if (IsRelease(e) && (pressedThisBatch[(int)e.Key] || (downCount > 0 && IsModifier(e.Key)))) break;
             if (IsAutoRepeatOfHeldBack(applied))
             {
                 // Some windowing systems repeat a held key as a release and a press side by side; for a key held
@@ -187,6 +189,8 @@ internal sealed class InputState
         var next = carried[index + 1];
         return next.Kind == InputEventKind.KeyDown && next.Key == e.Key;
     }
+
+    static bool IsModifier(KeyCode key) => key is >= KeyCode.LeftShift and <= KeyCode.RightCommand;
 
     static bool IsRelease(in InputEvent e) => e.Kind is InputEventKind.KeyUp or InputEventKind.PointerUp && e.Key != KeyCode.None;
 

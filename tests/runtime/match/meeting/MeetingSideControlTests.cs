@@ -1054,18 +1054,8 @@ public sealed class MeetingSideControlTests : IDisposable
     [Fact]
     public void A_line_typed_after_one_kept_in_the_field_is_spaced_from_it()
     {
-        var page = OpenPartyMeeting(Role.Crewmate);
-        var typed = ShowTypedPage();
-        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
-        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
-        typed.Hide();
-        NetWorkDataManager.Instance.currentGameState = AtTable(DiscussState.PlayerSpeak);
-        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
-        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
-        page.UpdateDiscussState(DiscussState.PlayerSpeak);
-        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
-        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
-        Pass(0.1);
+        var (page, typed) = OpenVoiceMeetingWithoutMicrophone();
+        VoiceTurn(page, 2);
         page.openWordMeetingBtn!.OnClick.Invoke();
         Pass(0.1);
         var field = typed.Input!;
@@ -1091,23 +1081,8 @@ public sealed class MeetingSideControlTests : IDisposable
     [Fact]
     public void Letters_typed_in_the_own_turn_after_a_click_took_the_keys_go_into_the_field()
     {
-        var page = OpenPartyMeeting(Role.Crewmate);
-        var typed = ShowTypedPage();
-        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
-        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
-        typed.Hide();
-        void Turn(int speaker)
-        {
-            NetWorkDataManager.Instance.currentGameState = AtTable(DiscussState.PlayerSpeak);
-            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
-            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
-            page.UpdateDiscussState(DiscussState.PlayerSpeak);
-            DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
-            page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
-            Pass(0.1);
-        }
-
-        Turn(1);
+        var (page, typed) = OpenVoiceMeetingWithoutMicrophone();
+        VoiceTurn(page, 1);
         var field = typed.Input!;
         Assert.True(field.IsFocused);
         EventSystem.Current!.SetSelectedGameObject(null);
@@ -1120,11 +1095,34 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal("Where was Edda?", field.Content);
 
         field.Content = "";
-        Turn(2);
+        VoiceTurn(page, 2);
         EventSystem.Current!.SetSelectedGameObject(null);
         Pass(0.1);
         LetterAside(KeyCode.B, "B");
         Assert.False(field.IsFocused, "letters took the keys in another seat's turn");
+    }
+
+    /// <summary>A voice meeting's page at a machine without a microphone, its typed page closed.</summary>
+    (DiscussPanel Page, WordMeettingPanel Typed) OpenVoiceMeetingWithoutMicrophone()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        typed.Hide();
+        return (page, typed);
+    }
+
+    /// <summary>The voice meeting's turns reach <paramref name="speaker"/>, at the table and on the page.</summary>
+    void VoiceTurn(DiscussPanel page, int speaker)
+    {
+        NetWorkDataManager.Instance.currentGameState = AtTable(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
+        page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
+        Pass(0.1);
     }
 
     /// <summary>A key pressed while no field has the keys, with the letter it would have typed.</summary>
