@@ -216,6 +216,46 @@ public sealed unsafe class EventPumpTests : IDisposable
         }
     }
 
+    // An X server may repeat a held key as bare presses that the window does not flag as repeats: a walk key held as
+    // the meeting's field took the keys typed "wwwwwwww" by them, and while no field had the keys each told a letter
+    // it would have typed. A press of a key already down is its repeat; let go and pressed again, the key types.
+    [DisplayFact]
+    public void A_held_key_repeated_as_bare_presses_types_nothing_until_let_go()
+    {
+        PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
+        PumpAndStep();
+        Assert.Equal("w", Engine.Input.KeyTypedString);
+        PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
+        PumpAndStep();
+        Assert.Equal("", Engine.Input.KeyTypedString);
+        Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+        try
+        {
+            PumpAndStep();
+            for (var i = 0; i < 3; i++)
+            {
+                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
+                PushText("w");
+                PumpAndStep();
+                Assert.Equal("", Engine.Input.InputString);
+            }
+            Assert.True(Engine.Input.GetKey(KeyCode.W), "the walk key is held all the same");
+
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
+            PumpAndStep();
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
+            PushText("w");
+            PumpAndStep();
+            Assert.Equal("w", Engine.Input.InputString);
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
+            PumpAndStep();
+        }
+        finally
+        {
+            Engine.Platform.SetTextInput(false, default);
+        }
+    }
+
     [DisplayFact]
     public void The_mouse_arrives_in_design_units_from_the_bottom_left()
     {

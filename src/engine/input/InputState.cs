@@ -23,6 +23,10 @@ internal sealed class InputState
     readonly bool[] heldBack = new bool[KeyCount];
     // A held-back key whose autorepeat came as a release and a press together: the text that follows is that repeat's.
     KeyCode autoRepeated;
+    // Whether a key tapped as the field took the keys is a letter: so when the typist gave the field the keys (Enter, a
+    // click), the letters typed hard on its heels theirs; not when the game did (a meeting opening under a player
+    // reaching for its action keys, whose Q and Q typed "qq").
+    bool tapsAreLetters = true;
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
     readonly StringBuilder typed = new();
@@ -150,7 +154,9 @@ internal sealed class InputState
 
     /// <summary>
     /// Applies the queued events in order. A release of something pressed in this same frame waits, with all
-    /// that follows it, for the next frame, so that even the quickest tap is seen as held for one frame.
+    /// that follows it, for the next frame, so that even the quickest tap is seen as held for one frame; so does a
+    /// modifier's release in a frame in which a key went down, so that a chord is seen whole (Ctrl+A, Ctrl let go
+    /// first, in one slow frame read as a bare A and selected nothing).
     /// </summary>
     void ApplyEvents()
     {
@@ -158,7 +164,7 @@ internal sealed class InputState
         for (; applied < carried.Count; applied++)
         {
             var e = carried[applied];
-            if (IsRelease(e) && pressedThisBatch[(int)e.Key]) break;
+            if (IsRelease(e) && (pressedThisBatch[(int)e.Key] || (downCount > 0 && IsModifier(e.Key)))) break;
             if (IsAutoRepeatOfHeldBack(applied))
             {
                 // Some windowing systems repeat a held key as a release and a press side by side; for a key held
@@ -169,7 +175,7 @@ internal sealed class InputState
             }
             // A key said to be pressed before the field took the keys that is let go in the same batch was tapped:
             // a letter typed blind as the field opened, the typist's.
-            if (e.Kind == InputEventKind.KeyDownBeforeTyping && ReleasedAfter(applied, e.Key, carried.Count)) e = e with { Kind = InputEventKind.KeyDown };
+            if (e.Kind == InputEventKind.KeyDownBeforeTyping && tapsAreLetters && ReleasedAfter(applied, e.Key, carried.Count)) e = e with { Kind = InputEventKind.KeyDown };
             Apply(e);
             if (e.Kind != InputEventKind.Text) autoRepeated = KeyCode.None;
         }
@@ -183,6 +189,8 @@ internal sealed class InputState
         var next = carried[index + 1];
         return next.Kind == InputEventKind.KeyDown && next.Key == e.Key;
     }
+
+    static bool IsModifier(KeyCode key) => key is >= KeyCode.LeftShift and <= KeyCode.RightCommand;
 
     static bool IsRelease(in InputEvent e) => e.Kind is InputEventKind.KeyUp or InputEventKind.PointerUp && e.Key != KeyCode.None;
 
@@ -286,10 +294,12 @@ internal sealed class InputState
     /// Marks the keys held now as held from before typing began: their repeats type nothing until let go. So are the
     /// keys whose press still waits in the queue with no release behind it: pressed before the field took the keys,
     /// they come in a later frame only because a release earlier in a slow frame's batch held the rest of it back
-    /// (a walk key turned to as the meeting opened). A key tapped on the way, its release queued too, is a letter.
+    /// (a walk key turned to as the meeting opened). A key tapped on the way, its release queued too, is a letter when
+    /// <paramref name="tapsAreLetters"/> (the typist gave the field the keys), and held back as well when not.
     /// </summary>
-    public void HoldBackHeldKeys()
+    public void HoldBackHeldKeys(bool tapsAreLetters = true)
     {
+        this.tapsAreLetters = tapsAreLetters;
         for (var k = 1; k < KeyCount; k++) heldBack[k] = held[k];
         lock (gate)
         {
@@ -297,7 +307,7 @@ internal sealed class InputState
             for (var i = 0; i < count; i++)
             {
                 var e = Queued(i);
-                if (e.Kind != InputEventKind.KeyDown || e.Key == KeyCode.None || ReleasedAfter(i, e.Key, count)) continue;
+                if (e.Kind != InputEventKind.KeyDown || e.Key == KeyCode.None || (tapsAreLetters && ReleasedAfter(i, e.Key, count))) continue;
                 var before = e with { Kind = InputEventKind.KeyDownBeforeTyping };
                 if (i < carried.Count) carried[i] = before;
                 else pending[i - carried.Count] = before;

@@ -10,8 +10,19 @@ internal sealed unsafe class SdlInput(GlWindow window)
     /// <summary>Wheel steps are lines; the engine counts them as they come.</summary>
     const float WheelScale = 1f;
 
+    static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
     // The key whose repeat came last, until another key goes down or it comes up.
     KeyCode repeating;
+
+    // The keys the window has said are down. A press of a key already down is that key's repeat, whether the window
+    // flags it as one or not: an X server can repeat a held key as bare presses that the window reads as new ones,
+    // and their text, read as a fresh letter's, typed "wwwwwww" into the meeting's field from a walk key held as it
+    // took the keys.
+    readonly bool[] down = new bool[KeyCount];
+
+    /// <summary>Forgets which keys are down, as the window does when the keyboard leaves it.</summary>
+    public void ReleaseAll() => Array.Clear(down);
 
     public void Handle(in SDL.SDL_Event e)
     {
@@ -19,6 +30,8 @@ internal sealed unsafe class SdlInput(GlWindow window)
         {
             case SDL.SDL_EventType.SDL_EVENT_KEY_DOWN:
                 var key = SdlKeyMap.ToKeyCode(e.key.scancode);
+                var repeat = e.key.repeat || (key != KeyCode.None && down[(int)key]);
+                if (key != KeyCode.None) down[(int)key] = true;
                 // The text that follows a repeat is that key's, and is told apart from a fresh press's. A press made
                 // before a field took the keys, and handed on only now (a slow frame as a meeting opens), is the
                 // game's: held back from typing like a key held as the field took the keys, its text with it. The
@@ -26,18 +39,19 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 // is taken for one made before (the input system lets one released in the same read type). So is a
                 // press read with the keyboard's return to the window: the window system tells again of keys held
                 // while it was away, and the field lost them with the focus, so their repeats would type.
-                var beforeTyping = !e.key.repeat && Engine.Platform.TextInputActive
+                var beforeTyping = !repeat && Engine.Platform.TextInputActive
                     && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput || window.FocusRegainedInThisRead);
-                repeating = e.key.repeat || beforeTyping ? key : KeyCode.None;
+                repeating = repeat || beforeTyping ? key : KeyCode.None;
                 if (beforeTyping) InputInjector.KeyDownBeforeTyping(key);
-                else if (!e.key.repeat) InputInjector.KeyDown(key);
+                else if (!repeat) InputInjector.KeyDown(key);
                 else if (key == KeyCode.Backspace) InputInjector.Text("\b");
                 // The keyboard types nothing while text input is off; what the press would have typed goes too, for a
                 // field that takes the keys in the same frame.
-                if (!e.key.repeat && !Engine.Platform.TextInputActive && KeyText(e.key) is { Length: > 0 } text) InputInjector.KeyText(key, text);
+                if (!repeat && !Engine.Platform.TextInputActive && KeyText(e.key) is { Length: > 0 } text) InputInjector.KeyText(key, text);
                 break;
             case SDL.SDL_EventType.SDL_EVENT_KEY_UP:
                 var up = SdlKeyMap.ToKeyCode(e.key.scancode);
+                if (up != KeyCode.None) down[(int)up] = false;
                 if (up == repeating) repeating = KeyCode.None;
                 InputInjector.KeyUp(up);
                 break;

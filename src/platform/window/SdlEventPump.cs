@@ -38,6 +38,7 @@ public sealed unsafe class SdlEventPump(GlWindow window)
                 world.SetFocused(true);
                 break;
             case SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                input.ReleaseAll();
                 InputInjector.ReleaseAll();
                 world.SetFocused(false);
                 break;

@@ -167,6 +167,63 @@ public sealed class InputTests : IDisposable
         }
     }
 
+    // Ctrl+A, Ctrl let go first, came in one slow frame: Ctrl's release in the same frame as A's press read as a bare A,
+    // and the field's line was not selected. A modifier's release waits a frame after a key that went down with it.
+    [Fact]
+    public void A_chord_whose_modifier_is_let_go_first_in_one_frame_is_seen_whole()
+    {
+        InputInjector.KeyDown(KeyCode.LeftControl);
+        Step();
+        InputInjector.KeyDown(KeyCode.A);
+        InputInjector.KeyUp(KeyCode.LeftControl);
+        InputInjector.KeyUp(KeyCode.A);
+        Step();
+        Assert.True(Input.GetKeyDown(KeyCode.A));
+        Assert.True(Input.GetKey(KeyCode.LeftControl), "Ctrl was let go before its chord was seen");
+        Step();
+        Assert.False(Input.GetKey(KeyCode.LeftControl));
+        Step();
+        Assert.False(Input.GetKey(KeyCode.A));
+    }
+
+    // Q tapped twice to kill as the meeting opened came through in the slow frame that opened its field: they typed
+    // "qq". A field the game opens takes no letter from a key tapped before it was there to see; one the typist opens
+    // (by Enter) takes the letters tapped hard on its heels.
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "q")]
+    public void A_key_tapped_as_a_field_opens_is_a_letter_only_when_the_typist_opened_it(bool byTypist, string typed)
+    {
+        InputInjector.KeyDown(KeyCode.W);
+        InputInjector.KeyUp(KeyCode.W);
+        InputInjector.KeyDown(KeyCode.Q);
+        InputInjector.KeyText(KeyCode.Q, "q");
+        InputInjector.KeyUp(KeyCode.Q);
+        Step();
+        Platform.SetTextInput(true, default, byTypist);
+        try
+        {
+            Step();
+            Assert.Equal(typed, Input.InputString);
+            InputInjector.KeyDownBeforeTyping(KeyCode.E);
+            InputInjector.RepeatText(KeyCode.E, "e");
+            InputInjector.KeyUp(KeyCode.E);
+            Step();
+            Assert.Equal(byTypist ? "e" : "", Input.InputString);
+            Step();
+            InputInjector.KeyDown(KeyCode.G);
+            InputInjector.Text("g");
+            Step();
+            Assert.Equal("g", Input.InputString);
+        }
+        finally
+        {
+            InputInjector.KeyUp(KeyCode.G);
+            Step();
+            Platform.SetTextInput(false, default);
+        }
+    }
+
     [Fact]
     public void A_held_back_key_repeated_as_release_and_press_pairs_types_nothing_and_stays_held()
     {

@@ -250,16 +250,30 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     }
 
     /// <summary>Takes the keyboard: the platform opens text input over the field.</summary>
-    public void ActivateInputField()
+    public void ActivateInputField() => ActivateInputField(ByTypist());
+
+    /// <summary>
+    /// Takes the keyboard: the platform opens text input over the field. <paramref name="byTypist"/> says the typist
+    /// asked for it, so that the keys they tapped on its heels are letters.
+    /// </summary>
+    public void ActivateInputField(bool byTypist)
     {
         if (focused || !IsActiveAndEnabled || !IsInteractable()) return;
         focused = true;
         originalText = text;
         caret = anchor = text.Length;
         blinkStart = Time.UnscaledTime;
-        Platform.SetTextInput(true, ScreenArea());
+        Platform.SetTextInput(true, ScreenArea(), byTypist);
         UpdateLabel();
     }
+
+    /// <summary>
+    /// Whether the typist gave the field the keys in this frame, by Enter, Tab or a click: the keys they tap on its heels
+    /// are letters. A field the game opens by itself takes none from keys pressed before it was there to see.
+    /// </summary>
+    static bool ByTypist() =>
+        Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Tab)
+        || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0);
 
     /// <summary>Gives the keyboard back and reports the end of editing.</summary>
     public void DeactivateInputField()

@@ -48,7 +48,7 @@ public sealed class MonitoringPanel : TTUIPage
     // Esc closes the screen as its close button does, cameras and all.
     void OnBackPressed()
     {
-        if (isActive() && BackIsMine && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage()) OnCloseBtnClick();
+        if (isActive() && BackActsHere) OnCloseBtnClick();
     }
 
     public override void OnReady() => MonitoringRectSelfAdaptive();

@@ -85,7 +85,7 @@ public class ThemalImagingPanel : TTUIPage
     // The back key reaches it too, only when no page that takes the keys lies over it.
     public void OnGoBackBtnClick()
     {
-        if (BackIsMine && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage()) Hide();
+        if (BackActsHere) Hide();
     }
 
     public void OnCanNotDoTask(bool value)

@@ -166,7 +166,7 @@ public sealed partial class WaitingRoomPanel : TTUIPage
     /// </summary>
     void OnBack()
     {
-        if (!isActive() || !BackIsMine || KeyShortcut.EscapeIsForAGonePage() || EndOfMatchShown()) return;
+        if (!isActive() || !BackActsHere || EndOfMatchShown()) return;
         backDispose = End(backDispose);
         backDispose = Observable.NextFrame(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.GoBack());
     }

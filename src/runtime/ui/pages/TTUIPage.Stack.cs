@@ -136,10 +136,17 @@ public partial class TTUIPage
     /// <summary>Whether the back key is this page's to act on: no page that takes the keys lay over it when pressed.</summary>
     public bool BackIsMine => backRunning ? !coveredAtBack.Contains(this) : !IsUnderKeyTaker(this);
 
+    /// <summary>
+    /// Whether the back key acts on this page now: the key is its own (<see cref="BackIsMine"/>), and it is no Esc
+    /// pressed for a page that has just closed under the player, which is held back and told once
+    /// (<see cref="Glimvex.UI.KeyShortcut.EscapeIsForAGonePage"/>). Every page's back handler asks here.
+    /// </summary>
+    public bool BackActsHere => BackIsMine && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage();
+
     /// <summary>The back key's usual answer: the page closes, when it is open and the key is its own.</summary>
     public void HideOnBack()
     {
-        if (isActive() && BackIsMine && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage()) Hide();
+        if (isActive() && BackActsHere) Hide();
     }
 
     /// <summary>The shown page whose scene object holds <paramref name="t"/>, or none.</summary>

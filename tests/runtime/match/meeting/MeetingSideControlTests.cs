@@ -1020,6 +1020,125 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal("Bram", typed.Input.Content);
     }
 
+    /// <summary>
+    /// A seat's number and Enter pressed as the vote's count showed its last seconds came, on a slow machine, after the
+    /// vote had closed: no ballot went and nothing said so. A ballot's key in the moments after the close is told, once,
+    /// to a player who cast none; one who voted, or a key long after, hears nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5, false, true)]
+    [InlineData(0.5, true, false)]
+    [InlineData(DiscussPanel.LateBallotSeconds + 0.5, false, false)]
+    public void A_ballot_that_comes_after_the_vote_closed_is_told_it_was_not_cast(double after, bool voted, bool told)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+            page.UpdateDiscussState(DiscussState.Voting);
+            DiscussMgr.Instance.SetMyIsVoted(voted);
+            Pass(0.5);
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVoteResult;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.VoteResultDisplay;
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            Pass(after);
+            foreach (var key in (KeyCode[])[KeyCode.Alpha2, KeyCode.Return])
+            {
+                InputInjector.PressKey(key);
+                Pass(0.1);
+            }
+            string[] expected = told ? [LanguageManager.GetCurrentLanguageText(DiscussPanel.BallotTooLateTextId)] : [];
+            Assert.Equal(expected, toasts);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+            DiscussMgr.Instance.SetMyIsVoted(false);
+        }
+    }
+
+    /// <summary>
+    /// Two lines typed out of turn in a voice meeting went out as one, "…turning the valve.I saw Edda…": what is typed
+    /// on after a line kept in the field by its Enter is the next sentence, spaced from it, and a space typed by the
+    /// player is not doubled.
+    /// </summary>
+    [Fact]
+    public void A_line_typed_after_one_kept_in_the_field_is_spaced_from_it()
+    {
+        var (page, typed) = OpenVoiceMeetingWithoutMicrophone();
+        VoiceTurn(page, 2);
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        var field = typed.Input!;
+        Type("I was turning the valve.");
+        Pass(0.05);
+        Enter();
+        Pass(0.05);
+        Type("I saw Edda");
+        Pass(0.05);
+        Assert.Equal("I was turning the valve. I saw Edda", field.Content);
+        Enter();
+        Pass(0.05);
+        Type(" in the Engine Room.");
+        Pass(0.05);
+        Assert.Equal("I was turning the valve. I saw Edda in the Engine Room.", field.Content);
+    }
+
+    /// <summary>
+    /// "Meeting lines" clicked as the player's own turn opened took the keys from the field the turn had given them:
+    /// the line typed then went nowhere, and the page said "Press Enter to type". In the own turn, letters bring the
+    /// keys back with them; in another seat's turn the keys wait for Enter, as after any click elsewhere.
+    /// </summary>
+    [Fact]
+    public void Letters_typed_in_the_own_turn_after_a_click_took_the_keys_go_into_the_field()
+    {
+        var (page, typed) = OpenVoiceMeetingWithoutMicrophone();
+        VoiceTurn(page, 1);
+        var field = typed.Input!;
+        Assert.True(field.IsFocused);
+        EventSystem.Current!.SetSelectedGameObject(null);
+        Pass(0.1);
+        Assert.False(field.IsFocused, "the click elsewhere left the field the keys");
+        LetterAside(KeyCode.W, "W");
+        Assert.True(field.IsFocused, "the line typed in the own turn went nowhere");
+        Type("here was Edda?");
+        Pass(0.05);
+        Assert.Equal("Where was Edda?", field.Content);
+
+        field.Content = "";
+        VoiceTurn(page, 2);
+        EventSystem.Current!.SetSelectedGameObject(null);
+        Pass(0.1);
+        LetterAside(KeyCode.B, "B");
+        Assert.False(field.IsFocused, "letters took the keys in another seat's turn");
+    }
+
+    /// <summary>A voice meeting's page at a machine without a microphone, its typed page closed.</summary>
+    (DiscussPanel Page, WordMeettingPanel Typed) OpenVoiceMeetingWithoutMicrophone()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        typed.Hide();
+        return (page, typed);
+    }
+
+    /// <summary>The voice meeting's turns reach <paramref name="speaker"/>, at the table and on the page.</summary>
+    void VoiceTurn(DiscussPanel page, int speaker)
+    {
+        NetWorkDataManager.Instance.currentGameState = AtTable(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
+        page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
+        Pass(0.1);
+    }
+
     /// <summary>A key pressed while no field has the keys, with the letter it would have typed.</summary>
     void LetterAside(KeyCode key, string letter)
     {

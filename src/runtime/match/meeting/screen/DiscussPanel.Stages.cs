@@ -111,6 +111,8 @@ public partial class DiscussPanel
                 ReadBackLastWords();
                 break;
         }
+        if (old == DiscussState.Voting && state == DiscussState.VoteResultDisplay) WatchForALateBallot();
+        else StopWatchingLateBallot();
         HideVoiceToWordBubbleContent();
         TTUIPage.GetPage<WordMeettingPanel>()?.TurnMayHaveOpened();
     }

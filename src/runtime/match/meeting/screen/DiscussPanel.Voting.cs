@@ -51,7 +51,73 @@ public partial class DiscussPanel
     {
         if (!isActive() || _curState != DiscussState.Voting) return;
         var text = HeldKeyText(shortcut.SceneObject);
-        if (text.Length > 0) EventManager.Invoke(GameEvent.ShowToast, text);
+        if (text.Length == 0) return;
+        _ballotHeldAt = Time.UnscaledTime;
+        EventManager.Invoke(GameEvent.ShowToast, text);
+    }
+
+    /// <summary>"The vote closed before your ballot: it was not cast."</summary>
+    public const string BallotTooLateTextId = "56188";
+
+    /// <summary>How long after the vote closes a ballot's key is still taken for one meant for it, and told.</summary>
+    public const float LateBallotSeconds = 3f;
+
+    // When a ballot's key was last held back for typing, and when the vote closed on a player who had cast none.
+    float _ballotHeldAt = float.NegativeInfinity;
+    float _voteClosedAt = float.NegativeInfinity;
+    IDisposable? _lateBallotWatch;
+
+    /// <summary>
+    /// The vote closed on a player who could vote and cast no ballot. A ballot meant for it that came too late (a seat's
+    /// number, Enter or S pressed in the vote's last moment, which a slow machine hands on after the close) would do
+    /// nothing at all, as would one held back for typing whose "press again" the close took away: the page says once
+    /// that the ballot was not cast.
+    /// </summary>
+    void WatchForALateBallot()
+    {
+        StopWatchingLateBallot();
+        if (!MayCastBallot || MeetingRules.MySeat is not { isDie: false } || MeetingRules.IsWatching || DiscussMgr.Instance.GetMyIsVoted().Value) return;
+        _voteClosedAt = Time.UnscaledTime;
+        if (_voteClosedAt - _ballotHeldAt is >= 0 and < LateBallotSeconds)
+        {
+            TellBallotTooLate();
+            return;
+        }
+        _lateBallotWatch = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.WatchBallotKeys());
+    }
+
+    void StopWatchingLateBallot()
+    {
+        _lateBallotWatch?.Dispose();
+        _lateBallotWatch = null;
+    }
+
+    void WatchBallotKeys()
+    {
+        if (!isActive() || _curState != DiscussState.VoteResultDisplay || Time.UnscaledTime - _voteClosedAt is < 0 or >= LateBallotSeconds)
+        {
+            StopWatchingLateBallot();
+            return;
+        }
+        if (!BallotKeyDown()) return;
+        StopWatchingLateBallot();
+        TellBallotTooLate();
+    }
+
+    void TellBallotTooLate()
+    {
+        _ballotHeldAt = float.NegativeInfinity;
+        Log.Info("A ballot came after the vote had closed and was not cast.");
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(BallotTooLateTextId));
+    }
+
+    /// <summary>Whether a key that picks or casts a ballot went down this frame: a seat's number, Enter or S.</summary>
+    static bool BallotKeyDown()
+    {
+        if (Engine.Input.GetKeyDown(KeyCode.S) || Engine.Input.GetKeyDown(KeyCode.Return) || Engine.Input.GetKeyDown(KeyCode.KeypadEnter)) return true;
+        for (var digit = 0; digit <= 9; digit++)
+            if (Engine.Input.GetKeyDown(KeyCode.Alpha0 + digit) || Engine.Input.GetKeyDown(KeyCode.Keypad0 + digit)) return true;
+        return false;
     }
 
     string HeldKeyText(SceneObject pressed)

@@ -245,6 +245,7 @@ public partial class DiscussPanel : TTUIPage
         RemoveDisposable();
         StopReveal();
         StopWatchingAside();
+        StopWatchingLateBallot();
         Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         _curState = DiscussState.None;
         UndoProjectionAndBackdrop();
@@ -258,6 +259,7 @@ public partial class DiscussPanel : TTUIPage
         RemoveDisposable();
         StopReveal();
         StopWatchingAside();
+        StopWatchingLateBallot();
         Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         StopBackdropRoutine();
         _curState = DiscussState.None;

@@ -169,6 +169,9 @@ public class WordMeettingPanel : LuaPanel
     // the line last told of, so that pressing Enter on it again is not logged again.
     bool lineWaits;
     string refusedLine = "";
+    // A line that stayed in the field after its Enter (refused out of turn, or typed while the one before was still on
+    // its way): what is typed on after it is the next sentence, not more letters of its last word.
+    string keptLine = "";
 
     public WordMeettingPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -325,6 +328,32 @@ public class WordMeettingPanel : LuaPanel
         if (hadKeys && KeepsKeysAfterSend(DiscussMgr.Instance.GetDiscussState().Value)) FocusField();
     }
 
+    /// <summary>
+    /// The first letter typed straight after a line kept in the field gets a space before it: two lines typed out of
+    /// turn went as one, "…turning the valve.I saw Edda…".
+    /// </summary>
+    void SpaceAfterKeptLine()
+    {
+        if (wordInput == null || keptLine.Length == 0) return;
+        var content = wordInput.Content;
+        if (content.Length <= keptLine.Length && keptLine.StartsWith(content, StringComparison.Ordinal)) return;
+        var spaced = SpacedAfter(keptLine, content);
+        keptLine = "";
+        if (spaced == null) return;
+        var caret = wordInput.CaretPosition;
+        wordInput.SetTextWithoutNotify(spaced);
+        wordInput.CaretPosition = caret + 1;
+    }
+
+    /// <summary>
+    /// The field's text with a space between a line kept in it and what was typed straight on after it; none where
+    /// nothing follows the line, a space already does, or the line is no longer at the field's start.
+    /// </summary>
+    public static string? SpacedAfter(string kept, string content) =>
+        kept.Length > 0 && content.Length > kept.Length && content.StartsWith(kept, StringComparison.Ordinal) && !char.IsWhiteSpace(content[kept.Length])
+            ? string.Concat(kept, " ", content.AsSpan(kept.Length))
+            : null;
+
     /// <summary>Whether the field keeps the keys after a line is sent in a stage: in every stage but the vote.</summary>
     public static bool KeepsKeysAfterSend(DiscussState stage) => stage != DiscussState.Voting;
 
@@ -334,6 +363,7 @@ public class WordMeettingPanel : LuaPanel
     void OnEdited(string _)
     {
         editedAt = Time.UnscaledTime;
+        SpaceAfterKeptLine();
         // Why a line was not sent is about that line: once the field changes (the line sent, or typed on) it is old.
         if (float.IsNegativeInfinity(noticeUntil)) return;
         noticeUntil = float.NegativeInfinity;
@@ -349,6 +379,9 @@ public class WordMeettingPanel : LuaPanel
         ShowTimeLeft();
         // The Enter that sent a line is not also the Enter that gives the keys back.
         if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount && !EnterCastsBallot()) FocusByEnter();
+        // In the player's own turn the field is their voice: letters typed after a click took its keys (on "Meeting
+        // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere.
+        else if (wordInput != null && !wordInput.IsFocused && OwnTurnNow() && MaySpeak() && BeginsALine(Keys.KeyTypedString)) TakeLineBegunAside(Keys.KeyTypedString);
         // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
         if (asideAfterSend && !sending && !InUse && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting) Hide();
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
@@ -412,6 +445,8 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>The page came back for a line begun as it stepped aside: the field takes the keys and the letters so far.</summary>
     public void TakeLineBegunAside(string typed)
     {
+        // The letters are the typist's, and so are those they tapped on their heels in the same slow frame.
+        if (wordInput != null) wordInput.ActivateInputField(byTypist: true);
         FocusField();
         if (wordInput == null || !wordInput.IsFocused) return;
         wordInput.Insert(typed.Replace("\n", "", StringComparison.Ordinal));
@@ -423,6 +458,11 @@ public class WordMeettingPanel : LuaPanel
         var enter = typed.LastIndexOf('\n');
         return enter < 0 ? "" : typed[(enter + 1)..];
     }
+
+    /// <summary>Whether the meeting is in the local player's own turn or last words now.</summary>
+    static bool OwnTurnNow() =>
+        DiscussMgr.Instance.GetDiscussState().Value is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking
+        && DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
 
     /// <summary>Whether the local player may speak at this meeting: a living seat, not a spectator.</summary>
     static bool MaySpeak() => MeetingRules.MySeat is { isDie: false } && !MeetingRules.IsWatching;
@@ -631,7 +671,12 @@ public class WordMeettingPanel : LuaPanel
     /// </summary>
     public void Send()
     {
-        if (wordInput == null || sending) return;
+        if (wordInput == null) return;
+        if (sending)
+        {
+            keptLine = wordInput.Content.TrimEnd();
+            return;
+        }
         var text = wordInput.Content.Trim();
         if (text.Length == 0) return;
         if (MeetingRules.MySeat is { isDie: true })
@@ -641,12 +686,13 @@ public class WordMeettingPanel : LuaPanel
         }
         if (!MeetingRules.TypedMeetings && !HeardNow())
         {
+            keptLine = wordInput.Content.TrimEnd();
             RefuseOutOfTurn(text);
             return;
         }
         if (text.Length > MaxLineLength) text = text[..MaxLineLength];
         lineWaits = false;
-        refusedLine = "";
+        refusedLine = keptLine = "";
         sending = true;
         MatchSounds.Play(AudioName.UI_send_message);
         wordInput.Content = "";
@@ -765,7 +811,7 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput.IsFocused) wordInput.DeactivateInputField();
         wordInput.Content = "";
         lineWaits = false;
-        refusedLine = "";
+        refusedLine = keptLine = "";
     }
 
     void ShowAll()

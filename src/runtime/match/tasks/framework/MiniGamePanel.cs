@@ -115,7 +115,7 @@ public abstract partial class MiniGamePanel : TTUIPage
     // Esc does what the close button does, on every page, the antenna's too, which nothing else from outside closes.
     void HideOnBackKey()
     {
-        if (IsShowing && BackIsMine && !KeyShortcut.EscapeIsForAGonePage()) HideByPage();
+        if (IsShowing && BackActsHere) HideByPage();
     }
 
     /// <summary>Each opening: shows the page, takes its data and plays the opening sound; overriders call this first.</summary>

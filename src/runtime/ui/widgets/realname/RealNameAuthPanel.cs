@@ -65,7 +65,7 @@ public sealed class RealNameAuthPanel : TTUIPage
     // would ask the back end for the play time again each time another page is closed.
     void OnBackPressed()
     {
-        if (isActive() && BackIsMine && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage()) OnCloseBtnClick();
+        if (isActive() && BackActsHere) OnCloseBtnClick();
     }
 
     public void OnCertificateBtnClick()
