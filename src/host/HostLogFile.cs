@@ -25,14 +25,23 @@ public sealed class HostLogFile : IDisposable
     {
         Path = System.IO.Path.Combine(folder, FileName);
         runningMark = System.IO.Path.Combine(folder, RunningFileName);
-        var kept = KeepLogOfStoppedRun(folder);
+        var other = LiveRunOf(runningMark);
+        // A second run in the folder (a player who joins the first, say) writes a log of its own and leaves the first
+        // its log and its mark: it once emptied the live run's log and took the mark over, and the first, closing,
+        // then took away the mark of the run still going.
+        ownsMark = other == null;
+        if (!ownsMark) Path = System.IO.Path.Combine(folder, $"glimvex.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.log");
+        var kept = ownsMark ? KeepLogOfStoppedRun(folder) : null;
         // No byte-order mark: the first bytes of the file are its first line, for every tool that reads it.
         writer = new StreamWriter(Path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
-        File.WriteAllText(runningMark, Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        if (ownsMark) File.WriteAllText(runningMark, MarkOf(Environment.ProcessId, StartOf(Environment.ProcessId)));
         onLine = Write;
         Log.MessageReceived += onLine;
         if (kept != null) Log.Warning($"The last run in this folder stopped without closing; its log is kept in {kept}.");
+        if (other is { } pid) Log.Warning($"Another run (process {pid.ToString(CultureInfo.InvariantCulture)}) writes its log in this folder; this run's log is {Path}.");
     }
+
+    readonly bool ownsMark;
 
     public string Path { get; }
 
@@ -46,23 +55,42 @@ public sealed class HostLogFile : IDisposable
     string? KeepLogOfStoppedRun(string folder)
     {
         if (!File.Exists(runningMark) || !File.Exists(Path)) return null;
-        if (int.TryParse(File.ReadAllText(runningMark).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && pid != Environment.ProcessId && Runs(pid))
-            return null;
         var previous = System.IO.Path.Combine(folder, PreviousFileName);
         File.Move(Path, previous, overwrite: true);
         return previous;
     }
 
-    static bool Runs(int pid)
+    /// <summary>
+    /// The process of another run that still writes in the folder by its mark, or none. The mark holds the process's
+    /// start time beside its number, so that a dead run's number, taken since by another program, does not pass
+    /// for the run; a mark of the older kind, the number alone, is taken at its word.
+    /// </summary>
+    static int? LiveRunOf(string mark)
+    {
+        if (!File.Exists(mark)) return null;
+        var parts = File.ReadAllText(mark).Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (parts.Length == 0 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || pid == Environment.ProcessId)
+            return null;
+        var start = StartOf(pid);
+        if (start is null) return null;
+        if (parts.Length > 1 && (!long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var marked) || marked != start)) return null;
+        return pid;
+    }
+
+    static string MarkOf(int pid, long? start) =>
+        pid.ToString(CultureInfo.InvariantCulture) + (start is { } ticks ? " " + ticks.ToString(CultureInfo.InvariantCulture) : "");
+
+    /// <summary>When a running process started, in ticks; none when no such process runs.</summary>
+    static long? StartOf(int pid)
     {
         try
         {
             using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
+            return process.HasExited ? null : process.StartTime.ToUniversalTime().Ticks;
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
         {
-            return false;
+            return null;
         }
     }
 
@@ -80,6 +108,6 @@ public sealed class HostLogFile : IDisposable
         Log.MessageReceived -= onLine;
         lock (gate) writer.Dispose();
         // A closing run takes its mark away; a run that dies leaves it for the next to find.
-        File.Delete(runningMark);
+        if (ownsMark) File.Delete(runningMark);
     }
 }

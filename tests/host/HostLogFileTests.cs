@@ -68,6 +68,50 @@ public sealed class HostLogFileTests
         }
     }
 
+    /// <summary>
+    /// A second run in the same folder emptied the live run's log and took over its mark; and a dead run's process
+    /// number, taken since by another program, passed for a live run.
+    /// </summary>
+    [Fact]
+    public void A_second_run_keeps_to_a_log_of_its_own_and_a_reused_process_number_is_no_live_run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "glimvex-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var first = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sleep", "60") { UseShellExecute = false })!;
+        try
+        {
+            var log = Path.Combine(folder, "glimvex.log");
+            var mark = Path.Combine(folder, HostLogFile.RunningFileName);
+            File.WriteAllText(log, "12:00:00.000 Log: The live run.\n");
+            var started = first.StartTime.ToUniversalTime().Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var firstMark = first.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + started;
+            File.WriteAllText(mark, firstMark);
+
+            string own;
+            using (var second = HostLogFile.Open(folder))
+            {
+                own = second.Path;
+                Log.Info("The second run.");
+            }
+
+            Assert.NotEqual(log, own);
+            Assert.Equal("12:00:00.000 Log: The live run.\n", File.ReadAllText(log));
+            Assert.Contains("The second run.", File.ReadAllText(own), StringComparison.Ordinal);
+            Assert.Equal(firstMark, File.ReadAllText(mark));
+
+            // The same number, started at another time, is another program: the run that wrote the mark is gone.
+            File.WriteAllText(mark, first.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 1");
+            using (var third = HostLogFile.Open(folder)) Assert.Equal(log, third.Path);
+            Assert.Contains("The live run.", File.ReadAllText(Path.Combine(folder, HostLogFile.PreviousFileName)), StringComparison.Ordinal);
+            Assert.False(File.Exists(mark));
+        }
+        finally
+        {
+            first.Kill();
+            Directory.Delete(folder, true);
+        }
+    }
+
     static int GoneProcess()
     {
         using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;

@@ -10,8 +10,9 @@ public sealed partial class MatchGame
     Refusal? Running(int seatId, out Seat seat, bool alive = true)
     {
         seat = SeatOf(seatId)!;
+        // A meeting is part of the match: "while the match runs" read as untrue to a player at the table.
         if (!OnTheMap)
-            return Refusal.Because("That can only be done while the match runs.");
+            return Refusal.Because(IsMeetingState(State) ? NotInAMeeting : "That can only be done while the match runs.");
         if (seat is null || seat.HasLeft)
             return Refusal.Because("You have no seat in this match.");
         if (alive && !seat.IsAlive)
@@ -20,6 +21,9 @@ public sealed partial class MatchGame
             return Refusal.Because("The match has not begun yet.");
         return null;
     }
+
+    /// <summary>Why a deed of the deck waits while a meeting sits.</summary>
+    public const string NotInAMeeting = "That cannot be done during a meeting.";
 
     const string NotWhileHolding = "Not now: the winning moment is under way.";
 

@@ -23,7 +23,8 @@ public sealed partial class MatchGame
     long lastTickMs;
     long firstReadyAt;
     bool startRequested;
-    bool playerRoleGiven;
+    // The person the chosen PlayerRole went to: they keep it in every voyage of the room, also when they sit down anew.
+    int playerRoleUid;
     long nextPingAt;
     int matchesPlayed;
     // A full matched room begins by itself no earlier than this: a person back from a match gets a pause first.
@@ -67,7 +68,7 @@ public sealed partial class MatchGame
 
     public IMatchMode Mode { get; }
 
-    /// <summary>The role dealt to the first person at the table unless they choose another; 0 for none.</summary>
+    /// <summary>The role dealt to the first person at the table, in every match of the room, unless they choose another; 0 for none.</summary>
     public int PlayerRole { get; init; }
 
     /// <summary>The role the services' own settings deal a user who chose none (user id to role, 0 for none).</summary>
@@ -163,9 +164,9 @@ public sealed partial class MatchGame
             throw new MatchRefusedException(Refusal.Because("The match has already started."));
 
         var seat = TakeSeat(uid, name, gender) ?? throw new MatchRefusedException(new Refusal(Refusal.CodeGameFull, "The room is full."));
-        if (PlayerRole != 0 && !playerRoleGiven)
+        if (PlayerRole != 0 && (playerRoleUid == 0 || playerRoleUid == uid))
         {
-            playerRoleGiven = true;
+            playerRoleUid = uid;
             seat.ChosenRole = PlayerRole;
         }
 

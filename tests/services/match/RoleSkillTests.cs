@@ -277,6 +277,50 @@ public sealed class RoleSkillTests
         return victim;
     }
 
+    /// <summary>A meeting is part of the match: a body examined at the table was refused "only while the match runs".</summary>
+    [Fact]
+    public void A_doctor_at_a_meeting_is_told_that_a_body_waits_until_the_meeting_is_over()
+    {
+        var t = new RoleTable(RoleRules.Doctor);
+        var body = t.BodyBeside();
+        Assert.Null(t.Game.ReportDead(t.Me.Id, body.Id));
+
+        var (answer, refused) = t.Game.DoctorCheck(t.Me.Id, body.Id);
+
+        Assert.Null(answer);
+        Assert.Equal(MatchGame.NotInAMeeting, refused!.Message);
+    }
+
+    /// <summary>
+    /// A run started with a role is dealt it in every voyage of its room, also when the person left the last one's
+    /// result and sat down anew: the next voyage dealt them another.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chosen_role_is_dealt_again_in_the_next_voyage(bool satDownAnew)
+    {
+        var t = new RoleTable(RoleRules.Imposter, GameModes.Competitive);
+        var game = t.Game;
+        var crewLeft = 0;
+        foreach (var seat in game.Seats)
+        {
+            if (seat.Rules.Camp == Camp.Imposter || seat.Role == RoleRules.Joker) continue;
+            if (crewLeft++ >= game.Rules.ImposterCount + 1) seat.State = PlayerState.Dead;
+        }
+        Assert.Null(game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
+        TableSteps.Until(game, t.Clock, () => game.State == GameState.StateOver, "The end of the match");
+        if (satDownAnew) game.Leave(t.Me.Id);
+        TableSteps.Until(game, t.Clock, () => game.State == GameState.StateInit, "The way back to the waiting room");
+
+        var me = satDownAnew ? game.Enter(RoleTable.PersonUid, "Mira", 2) : t.Me;
+        game.MarkReady(me.Id);
+        game.StartNow();
+        TableSteps.UntilRunning(game, t.Clock);
+
+        Assert.Equal(RoleRules.Imposter, game.SeatOfUid(RoleTable.PersonUid)!.Role);
+    }
+
     [Theory]
     [InlineData(new[] { 2, 1, 1, 3 }, new[] { 0, 0, 0, 0 }, new[] { 2, 1, 1, 3 })]
     [InlineData(new[] { 1, 2, 1, 1 }, new[] { 2, 0, 0, 0 }, new[] { 2, 1, 1, 1 })]

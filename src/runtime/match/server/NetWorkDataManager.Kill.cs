@@ -80,6 +80,17 @@ public sealed partial class NetWorkDataManager
         ownDeathGame = savedSyncGameInfo?.Id ?? 0;
         ownKiller = killer;
         OwnDeathTold = false;
+        Log.Info(OwnDeathLine(killer));
+    }
+
+    /// <summary>The log's line for the local player's death, naming who or what killed them, as the kill banner does.</summary>
+    static string OwnDeathLine(int killer)
+    {
+        if (killer == 0) return "The player was killed by a bomb.";
+        if (killer == GameStateManager.Instance.GetPlayerNum()) return "The player was killed by their own shot.";
+        var name = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(killer)?.nickName;
+        var seat = killer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return string.IsNullOrEmpty(name) ? "The player was killed by seat " + seat + "." : "The player was killed by seat " + seat + " (" + name + ").";
     }
 
     /// <summary>Whether a report has told the local player who or what killed them since their death.</summary>

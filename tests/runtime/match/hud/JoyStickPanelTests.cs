@@ -664,6 +664,50 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
+    /// A meeting gathers everyone in the Meeting Hall, where a body may lie: the server examines nothing during it, and
+    /// the automatic autopsy asked again every second, so that the refusal's toast stood over the whole meeting. It
+    /// waits for the deck, and the body still in reach there is examined once.
+    /// </summary>
+    [Theory]
+    [InlineData(Gameserver.GameState.StateDeadFoundMeetingPrepare)]
+    [InlineData(Gameserver.GameState.StateMeetingSpeakFree)]
+    [InlineData(Gameserver.GameState.StateMeetingDone)]
+    public void The_doctors_autopsy_does_not_start_by_itself_in_a_meeting_but_once_back_on_the_deck(Gameserver.GameState meeting)
+    {
+        var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate, dead: true);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        OnTheMap<DoctorCharactorController>(me);
+        var net = NetWorkDataManager.Instance;
+        var asked = new List<int>();
+        Action<int> autopsy = asked.Add;
+        EventManager.AddListener(GameEvent.UseAutopsy, autopsy);
+        try
+        {
+            me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+            net.currentGameState = meeting;
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = 4;
+            for (var second = 0; second < 5; second++)
+            {
+                hud.World.Frames(70);
+                page.UpdateKillTimeByPlayerData(me);
+            }
+            Assert.Empty(asked);
+
+            net.currentGameState = Gameserver.GameState.StateRunning;
+            page.UpdateKillTimeByPlayerData(me);
+            page.UpdateKillTimeByPlayerData(me);
+            Assert.Equal([4], asked);
+        }
+        finally
+        {
+            EventManager.RemoveListener(GameEvent.UseAutopsy, autopsy);
+            net.currentGameState = Gameserver.GameState.StateInit;
+            GamingManager.isAvailable = false;
+        }
+    }
+
+    /// <summary>
     /// Team talk is usable while a partner is in the match, dead or alive, since a dead partner still hears the team's
     /// channel; once the last partner has left it is grey, and a click or its key says why, as with the microphone off.
     /// </summary>
@@ -848,6 +892,79 @@ public sealed class JoyStickPanelTests : IDisposable
             Assert.Equal(buildKill && !meeting, Shown(KillButton(page)));
             Assert.False(Shown(page.btnKill) && Shown(page.btnKill_c));
             Assert.Equal(modeKill, Shown(page.btnRuvazOrozKill));
+        }
+    }
+
+    /// <summary>
+    /// The meeting's last stage outlasts the result's card by some seconds: the deck was back in sight with no kill
+    /// button at all. There it stands grey, the server killing nobody yet, and it is pressable again once play resumes.
+    /// </summary>
+    [Fact]
+    public void After_the_meetings_result_the_kill_button_stands_grey_until_play_resumes()
+    {
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var net = NetWorkDataManager.Instance;
+        net.SetIsInGameScene(true);
+        try
+        {
+            me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+            ViewMgr.Instance.GetClosestPlayerNum().Value = 4;
+            foreach (var (state, shown, lit) in new[] { (GameState.StateMeetingVote, false, false), (GameState.StateMeetingDone, true, false), (GameState.StateRunning, true, true) })
+            {
+                net.currentGameState = state;
+                net.SetIsMeeting((int)state);
+                EventManager.Invoke(GameEvent.OnGameStateChanged, state);
+                page.UpdateKillTimeByPlayerData(me);
+                Assert.Equal(shown, Shown(KillButton(page)));
+                Assert.Equal(lit, KillButton(page)!.Interactable);
+            }
+        }
+        finally
+        {
+            net.SetIsInGameScene(false);
+            net.currentGameState = GameState.StateInit;
+        }
+    }
+
+    /// <summary>
+    /// A meeting moves everyone to the Meeting Hall: the title of the room the bell called them from stayed over the
+    /// meeting, and back on the deck no title named the Hall.
+    /// </summary>
+    [Fact]
+    public void A_meeting_takes_the_room_title_away_and_play_names_the_room_the_player_now_stands_in()
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var net = NetWorkDataManager.Instance;
+        void State(GameState state)
+        {
+            net.currentGameState = state;
+            net.SetIsMeeting((int)state);
+            EventManager.Invoke(GameEvent.OnGameStateChanged, state);
+        }
+        try
+        {
+            State(GameState.StateRunning);
+            EventManager.Invoke(GameEvent.EnterRoom, 6);
+            Assert.Equal(6, page.TitledRoom);
+
+            State(GameState.StateMeetingPrepare);
+            Assert.Equal(-1, page.TitledRoom);
+            EventManager.Invoke(GameEvent.EnterRoom, 2);
+            EventManager.Invoke(GameEvent.ExitRoom, 6);
+            State(GameState.StateMeetingDone);
+            Assert.Equal(-1, page.TitledRoom);
+
+            State(GameState.StateRunning);
+            Assert.Equal(2, page.TitledRoom);
+            Assert.Equal(LanguageManager.GetCurrentLanguageText("208"), page.txtRoomName!.Content);
+        }
+        finally
+        {
+            net.currentGameState = GameState.StateInit;
+            net.SetIsMeeting((int)GameState.StateInit);
         }
     }
 

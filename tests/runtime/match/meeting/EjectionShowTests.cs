@@ -29,6 +29,23 @@ public sealed class EjectionShowTests : HudFixture
 
     static VoteResultDisplayData? ResultShown() => TTUIPage.GetPage<VoteResultDisplayPanel>()?.data;
 
+    /// <summary>"Side: Imposter" was written in red on the imposters' red sky, and did not read even outlined.</summary>
+    [Theory]
+    [InlineData(Role.Imposter)]
+    [InlineData(Role.Crewmate)]
+    public void The_ejected_side_reads_against_its_own_sky(Role role)
+    {
+        var sky = role == Role.Imposter ? Glimvex.Content.Kit.Palette.Imposter : Glimvex.Content.Kit.Palette.Ink;
+        var side = VoteResultDisplayPanel.RoleColour(role);
+        static float Light(Color c)
+        {
+            static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return (0.2126f * Lin(c.R)) + (0.7152f * Lin(c.G)) + (0.0722f * Lin(c.B));
+        }
+        var (hi, lo) = (MathF.Max(Light(side), Light(sky)), MathF.Min(Light(side), Light(sky)));
+        Assert.True((hi + 0.05f) / (lo + 0.05f) >= 3f, $"the side in {side} on a sky of {sky}");
+    }
+
     [Fact]
     public void Nobody_ejected_shows_the_empty_set_ends_the_meeting_at_once_and_still_tells_why_on_the_result_page()
     {

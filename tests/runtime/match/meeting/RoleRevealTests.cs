@@ -111,6 +111,30 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(dealt == Role.Imposter, page.Items[2].playerNickNameTxt!.Color != Color.White);
     }
 
+    /// <summary>
+    /// A reveal that begins while the client still holds the state of the last voyage's end (or none yet) finds the
+    /// seats with the waiting room's placeholder: it settled on "Crewmate" for a dealt imposter or doctor.
+    /// </summary>
+    [Theory]
+    [InlineData(Gameserver.GameState.StateOver, Role.Imposter)]
+    [InlineData(Gameserver.GameState.StateUndefined, Role.Doctor)]
+    public void A_reveal_begun_in_a_state_left_from_before_waits_for_the_deal(Gameserver.GameState before, Role dealt)
+    {
+        var net = NetWorkDataManager.Instance;
+        var own = hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        net.currentGameState = before;
+        TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+        hud.World.Frames(2 * 60);
+        Assert.Equal(Role.None, page.ShownRole);
+        own.SetRole(dealt);
+        net.currentGameState = Gameserver.GameState.StateRunning;
+        hud.World.Frames((int)(RollSeconds * 60));
+
+        Assert.Equal(dealt, page.ShownRole);
+        Assert.Equal(LanguageManager.GetCurrentLanguageText(RoleRules.NameTextId(dealt)), page.roleTyeNameTxt!.Content);
+    }
+
     [Theory]
     [InlineData(Role.Crewmate)]
     [InlineData(Role.Imposter)]

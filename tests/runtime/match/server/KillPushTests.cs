@@ -63,6 +63,32 @@ public sealed class KillPushTests : IDisposable
         Assert.Equal(0, DiscussMgr.Instance.beShotPlayerNum);
     }
 
+    /// <summary>A player killed out of anyone's sight had nothing in the log to say it, nor by whom.</summary>
+    [Theory]
+    [InlineData(4, "The player was killed by seat 4 (Di).")]
+    [InlineData(0, "The player was killed by a bomb.")]
+    [InlineData(1, "The player was killed by their own shot.")]
+    public void The_log_says_who_or_what_killed_the_player(int killer, string line)
+    {
+        var lines = new List<string>();
+        void Hear(string message, string stack, LogType type)
+        {
+            if (type == LogType.Log) lines.Add(message);
+        }
+        Log.MessageReceived += Hear;
+        try
+        {
+            Kill(1, killer);
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
+
+        Assert.Contains(line, lines);
+        Assert.Contains("SHOW_BE_KILLED_BANNER:" + killer + ",0,callback", bed.Events);
+    }
+
     [Fact]
     public void A_police_killed_by_a_crewmate_shoots_then_falls_a_moment_later_under_the_arrest_banner()
     {

@@ -119,7 +119,8 @@ public partial class JoyStickPanel
         if (RoomMgr.CheckRoleCanKill(role))
         {
             if (IsRuvazOroz) SetInteractable(btnRuvazOrozKill, CheckCanKill(ClosestPlayer) && NoMeeting);
-            else SetInteractable(BuildKillButton, CheckCanKill(ClosestPlayer));
+            // Shown again in the meeting's last stage, where the server kills nobody yet.
+            else SetInteractable(BuildKillButton, CheckCanKill(ClosestPlayer) && NoMeeting);
             return;
         }
         switch (role)
@@ -253,8 +254,15 @@ public partial class JoyStickPanel
             if (me.role == Role.Forensic) SetInteractable(btnCheckRole, CanForensicCheck(seat));
             if (me.role == Role.Gravedigger) SetInteractable(btnExcavate, CheckCanExcavate(seat));
         }
-        if (autopsy && !AutopsyMgr.Instance.GetHasAutopsy() && ToExamine(seat) && Me is { } character) Examine(character, seat);
+        if (autopsy && ExaminesNow() && ToExamine(seat) && Me is { } character) Examine(character, seat);
     }
+
+    /// <summary>
+    /// Whether the Doctor's autopsy may start by itself now: on the deck, not in a meeting. A meeting gathers everyone
+    /// in the Meeting Hall, by whatever body lies there, and the server examines nothing then: the refusal came back
+    /// every second the Doctor stood by it, and its toast stood over the meeting from its start to its end.
+    /// </summary>
+    static bool ExaminesNow() => NoMeeting && !AutopsyMgr.Instance.GetHasAutopsy();
 
     /// <summary>Whether the body in reach is still to be examined: not asked for yet, or asked for and refused.</summary>
     bool ToExamine(int seat) =>
@@ -282,7 +290,7 @@ public partial class JoyStickPanel
             examinedBody = answeredBody = -1;
             return;
         }
-        if (!ToExamine(seat) || !CheckCanAutopsy(seat) || AutopsyMgr.Instance.GetHasAutopsy() || Me is not { } character) return;
+        if (!ExaminesNow() || !ToExamine(seat) || !CheckCanAutopsy(seat) || Me is not { } character) return;
         Examine(character, seat);
     }
 

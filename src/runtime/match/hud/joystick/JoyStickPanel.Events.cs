@@ -160,6 +160,24 @@ public partial class JoyStickPanel
         if (anim != null) anim.Play(RoomNameOut);
     }
 
+    /// <summary>
+    /// A meeting gathers everyone in the Meeting Hall while its pages hold the title back: the room called from stood
+    /// over the meeting's banner, and back on the deck no title named the Hall the player stood in. The meeting takes
+    /// the title away; play brings back the name of the room the player stands in.
+    /// </summary>
+    void TitleRoomAround(GameState state)
+    {
+        if (NetWorkDataManager.Instance.GetIsMeeting())
+        {
+            if (_titledRoom == -1) return;
+            _titledRoom = -1;
+            var anim = txtRoomName == null ? null : txtRoomName.GetComponent<Animation>();
+            if (anim != null) anim.Play(RoomNameOut);
+            return;
+        }
+        if (state == GameState.StateRunning && _roomsInside.Count > 0 && _roomsInside[^1] != _titledRoom) ShowRoomTitle(_roomsInside[^1]);
+    }
+
     void ShowRoomTitle(int roomId)
     {
         if (NetWorkDataManager.Instance.GetIsMeeting() || txtRoomName == null) return;

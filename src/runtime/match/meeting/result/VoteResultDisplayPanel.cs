@@ -137,8 +137,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
             {
                 if (id.Length == 0) roleTxt.Content = "";
                 else roleTxt.SetText(id);
-                roleTxt.Color = RoomMgr.IsGuardianCamp(seat.role) ? GameColor.VoteResult_Imp : GameColor.VoteResult_Crew;
-                SetRoleHalo(seat.role == Role.Imposter);
+                roleTxt.Color = RoleColour(seat.role);
             }
             if (hasEjectedRemainTxt != null) hasEjectedRemainTxt.Content = _imposterCount.ToString(CultureInfo.InvariantCulture);
         }
@@ -272,16 +271,16 @@ public partial class VoteResultDisplayPanel : TTUIPage
         return string.Join(" · ", parts);
     }
 
-    // The imposter's red stands on the red of the imposters' sky, so its name gets a light halo there; the crew's
-    // pale name keeps the dark one it has on its own sky.
-    static readonly Color LightHalo = new(0.957f, 0.933f, 0.875f, 1f);
-    static readonly Color DarkHalo = new(0.055f, 0.09f, 0.149f, 0.95f);
+    /// <summary>The ivory of the ship's type, in which the side is written on the imposters' sky.</summary>
+    public static readonly Color OnTheRedSky = new(0.957f, 0.933f, 0.875f, 1f);
 
-    void SetRoleHalo(bool light)
-    {
-        var halo = roleTxt == null ? null : roleTxt.SceneObject.GetComponent<Outline>();
-        if (halo != null) halo.EffectColor = light ? LightHalo : DarkHalo;
-    }
+    /// <summary>
+    /// The colour the side is written in, over its ink halo: the imposters' red on the red of their own sky did not
+    /// read, halo or not, so there it is ivory, the sky itself being the imposters' colour; on the crew's sky an
+    /// imposter-side role keeps the red and a crew role the crew's colour.
+    /// </summary>
+    public static Color RoleColour(Role role) =>
+        role == Role.Imposter ? OnTheRedSky : RoomMgr.IsGuardianCamp(role) ? GameColor.VoteResult_Imp : GameColor.VoteResult_Crew;
 
     void ShowEjectedRoleProjection(PlayerInfoData seat)
     {

@@ -108,8 +108,13 @@ public partial class RoleDisplayPanel : TTUIPage
         }
     }
 
-    /// <summary>Whether the seats hold this match's deal: not while the room waits or counts down to the start.</summary>
-    static bool RolesDealt => NetWorkDataManager.Instance.currentGameState is not (Gameserver.GameState.StateInit or Gameserver.GameState.StatePrepareRunning);
+    /// <summary>
+    /// Whether the seats hold this match's deal: from the role grab or the start of play on. Not while the room waits
+    /// or counts down, nor in a state left from before (the last voyage's end, or none yet), where the seats still
+    /// hold the waiting room's placeholder role.
+    /// </summary>
+    static bool RolesDealt =>
+        NetWorkDataManager.Instance.IsInGame() || NetWorkDataManager.Instance.currentGameState == Gameserver.GameState.StateGrabRole;
 
     public IReadOnlyDictionary<int, PlayerNickNameItem> Items => _items;
 
