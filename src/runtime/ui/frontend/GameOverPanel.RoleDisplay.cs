@@ -73,16 +73,15 @@ public sealed partial class GameOverPanel
         return cell;
     }
 
-    /// <summary>
-    /// The shown players of the standard layouts, winners first: every seated passenger. An imposter win once left
-    /// the plain crewmates out, the local player among them, so that a lost match showed six of the ten.
-    /// </summary>
+    /// <summary>The shown players of the standard layouts, winners first; a crewmate is left out of an imposter win outside HolySix.</summary>
     public List<PlayerInfoData> GetSortRoleDisplayDatas(List<PlayerInfoData> players)
     {
         var shown = new List<PlayerInfoData>();
+        var holy = GameProperty == Property.HolySix;
         foreach (var player in players)
         {
             if (player == null || player.userId == 0) continue;
+            if (winRole == Role.Imposter && !holy && player.role == Role.Crewmate) continue;
             shown.Add(player);
         }
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum;

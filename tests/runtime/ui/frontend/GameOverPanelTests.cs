@@ -287,16 +287,14 @@ public sealed class GameOverPanelTests : IDisposable
     }
 
     [Fact]
-    public void In_an_imposter_win_the_imposters_take_their_row_and_every_other_passenger_stands_beside_them()
+    public void In_an_imposter_win_the_imposters_take_their_row_and_only_the_special_crew_stay()
     {
         var roles = new[] { Role.Crewmate, Role.Crewmate, Role.Imposter, Role.Crewmate, Role.Police, Role.Crewmate, Role.Imposter, Role.Crewmate, Role.Crewmate, Role.Crewmate };
         Room(7, roles);
         var page = Open(Property.Entertainment, Role.Imposter);
 
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 7, ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        Assert.Equal(
-            new Dictionary<string, int> { ["slot_2"] = 1, ["slot_3"] = 2, ["slot_4"] = 4, ["slot_5"] = 5, ["slot_6"] = 6, ["slot_7"] = 8, ["slot_8"] = 9, ["slot_9"] = 10 },
-            SeatsBySlot(page.playerNickNameContent_Crew!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_2"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
     }
 
     [Theory]
@@ -322,8 +320,9 @@ public sealed class GameOverPanelTests : IDisposable
         var drawn = new List<int>(SeatsBySlot(page.playerNickNameContent_Imp!).Values);
         drawn.AddRange(SeatsBySlot(page.playerNickNameContent_Crew!).Values);
         drawn.Sort();
-        // Whoever wins, all ten stand on the result, dead or alive.
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10], drawn);
+        // An imposter win outside HolySix shows the winners and the crew's special roles, dead or alive; a crew win shows all ten.
+        int[] expected = imposters ? [2, 3, 4, 5, 6, 10] : [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+        Assert.Equal(expected, drawn);
     }
 
     [Fact]
@@ -336,7 +335,7 @@ public sealed class GameOverPanelTests : IDisposable
 
         page = Open(Property.Entertainment, Role.Imposter);
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 2 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        Assert.Equal(new Dictionary<string, int> { ["slot_1"] = 1, ["slot_2"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
         page.Hide();
 
         // Keys of the camp layout fall on other slots when another camp wins; the raised slot's name rises once, not at every show.
