@@ -38,9 +38,6 @@ public static class TaskListTextId
     public const string RepairForTheLiving = "13013";
     public const string RepairForTheCrew = "13014";
 
-    /// <summary>A dead imposter's title: what its ghost still does, where "Fake tasks: blend in" stood on.</summary>
-    public const string GhostSabotage = "13015";
-
     /// <summary>The lines of the urgent repairs that a sabotage calls for.</summary>
     public const string RestoreRadio = "279";
     public const string DefuseBomb = "280";

@@ -50,9 +50,8 @@ public sealed partial class TasksPanel
         }
         if (role == Role.Imposter)
         {
-            // A ghost has no one to blend in with: its title says what it still does. Its fake tasks keep their chip.
             ShowTitles(false, true, true, false);
-            SetTitle(own.isDie ? TaskListTextId.GhostSabotage : TaskListTextId.FakeTasks);
+            SetTitle(TaskListTextId.FakeTasks);
             return;
         }
         ShowTitles(true, false, false, own.isDie);

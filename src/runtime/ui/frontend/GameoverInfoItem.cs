@@ -252,8 +252,7 @@ public sealed class GameoverInfoItem
     /// <summary>A like that reaches this row's passenger; the local player's own like turns the button into the liked one.</summary>
     public void OnRecvLink(int sendPlayerNum, int recvPlayerNum)
     {
-        // A like is what another passenger gives: one a passenger gave themselves counts nowhere.
-        if (recvPlayerNum == _playerNum && sendPlayerNum != recvPlayerNum)
+        if (recvPlayerNum == _playerNum)
         {
             _recvLinkCount++;
             if (sendPlayerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum) _isMySendLink = true;
@@ -264,10 +263,8 @@ public sealed class GameoverInfoItem
     void RefreshLink()
     {
         if (recvGoodNum != null) recvGoodNum.Content = _recvLinkCount == 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0}", _recvLinkCount);
-        // One's own row counts the likes the others gave and offers none, as it offers no friend request.
-        var mine = IsMine;
-        Show(recvGood, !mine && _isMySendLink);
-        Show(sendGood, !mine && !_isMySendLink);
+        Show(recvGood, _isMySendLink);
+        Show(sendGood, !_isMySendLink);
     }
 
     void OnSendGoodBtnClick()

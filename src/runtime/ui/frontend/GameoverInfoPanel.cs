@@ -109,8 +109,7 @@ public sealed partial class GameoverInfoPanel : TTUIPage
 
     void OnRecvLink(int sendPlayerNum, int recvPlayerNum)
     {
-        // The share card counts the likes the others gave; one the player gave themselves is none.
-        if (recvPlayerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum && sendPlayerNum != recvPlayerNum) _recvGoodNum++;
+        if (recvPlayerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum) _recvGoodNum++;
     }
 
     public override void Active()

@@ -896,11 +896,11 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
-    /// The meeting's last stage outlasts the result's card by some seconds: the deck was back in sight with no kill
-    /// button at all. There it stands grey, the server killing nobody yet, and it is pressable again once play resumes.
+    /// The meeting's last stages (after the result, and the pivot back to play) are still the meeting: the kill button
+    /// stays hidden there, and comes back pressable once play resumes.
     /// </summary>
     [Fact]
-    public void After_the_meetings_result_the_kill_button_stands_grey_until_play_resumes()
+    public void The_kill_button_stays_hidden_through_the_meetings_last_stage_and_is_back_lit_when_play_resumes()
     {
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         hud.Seat(4, Role.Crewmate);
@@ -911,14 +911,14 @@ public sealed class JoyStickPanelTests : IDisposable
         {
             me.SetLastKillTimeStamp(hud.Now - 1_000_000);
             ViewMgr.Instance.GetClosestPlayerNum().Value = 4;
-            foreach (var (state, shown, lit) in new[] { (GameState.StateMeetingVote, false, false), (GameState.StateMeetingDone, true, false), (GameState.StateRunning, true, true) })
+            foreach (var (state, shown, lit) in new[] { (GameState.StateMeetingVote, false, false), (GameState.StateMeetingDone, false, false), (GameState.StateMeetingOverPivot, false, false), (GameState.StateRunning, true, true) })
             {
                 net.currentGameState = state;
                 net.SetIsMeeting((int)state);
                 EventManager.Invoke(GameEvent.OnGameStateChanged, state);
                 page.UpdateKillTimeByPlayerData(me);
                 Assert.Equal(shown, Shown(KillButton(page)));
-                Assert.Equal(lit, KillButton(page)!.Interactable);
+                if (shown) Assert.Equal(lit, KillButton(page)!.Interactable);
             }
         }
         finally

@@ -92,8 +92,7 @@ public sealed class TaskListPageTests : IDisposable
 
     /// <summary>
     /// A ghost's line says to finish its tasks while any is left, then that it may watch the ship ("finish your tasks"
-    /// stood on with every task done); the title keeps its words, and a dead imposter keeps its fake tasks' chip under a
-    /// title that says what its ghost does ("Fake tasks: blend in" stood on).
+    /// stood on with every task done); the title keeps its words, and a dead imposter keeps its fake tasks' chip.
     /// </summary>
     [Theory]
     [InlineData(Role.Crewmate, false, "13004", true)]
@@ -110,7 +109,7 @@ public sealed class TaskListPageTests : IDisposable
         var before = title.Content;
         page.RefreshTasksList();
 
-        Assert.Equal(role == Role.Imposter ? LanguageManager.GetCurrentLanguageText(TaskListTextId.GhostSabotage) : before, title.Content);
+        Assert.Equal(role == Role.Imposter ? LanguageManager.GetCurrentLanguageText(TaskListTextId.FakeTasks) : before, title.Content);
         Assert.Equal(line != null, Shown(page, "taskDeadTitle"));
         if (line != null) Assert.Equal(line, page.Find("taskDeadTitle")!.GetComponent<MyText>()!.textInfo.id);
         Assert.Equal(crewChip, Shown(page, "taskCrewTitle"));
@@ -442,7 +441,7 @@ public sealed class TaskListPageTests : IDisposable
 
     /// <summary>
     /// A repair's line asks only those who may mend it: a ghost, which cannot, and the imposters' side, whose own
-    /// sabotage it is, read whose repair it is instead; a dead imposter's title says what its ghost still does.
+    /// sabotage it is, read whose repair it is instead.
     /// </summary>
     [Theory]
     [InlineData(Role.Crewmate, false, "Restore the radio (0/1) · your tasks come back once it is mended")]
@@ -453,7 +452,7 @@ public sealed class TaskListPageTests : IDisposable
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "279,x,Restore the radio,x\n13012,x,your tasks come back once it is mended,x\n13013,x,the living mend it,x\n" +
-            "13014,x,the crew must mend it,x\n13015,x,Ghost: sabotage and lock doors (F),x\n408,x,Fake tasks: blend in,x\n"));
+            "13014,x,the crew must mend it,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         own.isDie = dead;
         Play(role);
@@ -465,7 +464,6 @@ public sealed class TaskListPageTests : IDisposable
         ctrl.OnCanNotDoTask(false);
 
         Assert.Equal(expected, page.ShownRows().Single(row => row.Data == radio).Text);
-        if (role == Role.Imposter) Assert.Equal(dead ? "Ghost: sabotage and lock doors (F)" : "Fake tasks: blend in", page.Find("taskTitleText")!.GetComponent<MyText>()!.Content);
     }
 
     [Fact]

@@ -293,25 +293,6 @@ public sealed class GameoverInfoTests : IDisposable
         Assert.False(Shown(page, "Toast"));
     }
 
-    // The own row offered a like: a passenger could like themselves, and the share card's count then said otherwise.
-    [Fact]
-    public void The_own_row_offers_no_like_and_a_like_to_oneself_counts_nowhere()
-    {
-        var page = Open(GameOverReasonType.CrewWin_ClearTask);
-        var own = RowOf(page, 1);
-        Assert.False(Shown(own, "sendGood"));
-        Assert.False(Shown(own, "recvGood"));
-        var count = own.Row!.Transform.Find("recvGoodNum")!.SceneObject.GetComponent<MyText>()!;
-
-        EventManager.Invoke(GameEvent.OnPushLink, 1, 1);
-        Assert.Equal(("", 0), (count.Content, page.RecvGoodNum));
-        Assert.False(Shown(own, "recvGood") || Shown(own, "sendGood"));
-
-        // Another passenger's like counts on the own row and for the share card.
-        EventManager.Invoke(GameEvent.OnPushLink, 2, 1);
-        Assert.Equal(("1", 1), (count.Content, page.RecvGoodNum));
-    }
-
     [Fact]
     public void The_count_down_reads_eight_two_seconds_after_the_show_and_leaves_at_nought()
     {

@@ -119,8 +119,7 @@ public partial class JoyStickPanel
         if (RoomMgr.CheckRoleCanKill(role))
         {
             if (IsRuvazOroz) SetInteractable(btnRuvazOrozKill, CheckCanKill(ClosestPlayer) && NoMeeting);
-            // Shown again in the meeting's last stage, where the server kills nobody yet.
-            else SetInteractable(BuildKillButton, CheckCanKill(ClosestPlayer) && NoMeeting);
+            else SetInteractable(BuildKillButton, CheckCanKill(ClosestPlayer));
             return;
         }
         switch (role)

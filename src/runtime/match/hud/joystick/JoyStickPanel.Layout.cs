@@ -165,7 +165,7 @@ public partial class JoyStickPanel
         // The build's kill button follows the layout's rule: every role that can kill keeps it through the match, not
         // the Imposter alone, and the many-role mode kills with its own button, so it never gets the build's beside it.
         var killer = me != null && RoomMgr.CheckRoleCanKill(me.role) && !IsRuvazOroz;
-        NodeShowing.SetShown(BuildKillButton, killer && !HidesKill(state) && net.IsInGame() && net.IsInGameScene());
+        NodeShowing.SetShown(BuildKillButton, killer && !net.IsInMeeting() && net.IsInGame() && net.IsInGameScene());
         NodeShowing.SetShown(OtherKillButton, false);
         TitleRoomAround(state);
         if (state == GameState.StateWinningMoment)
@@ -175,13 +175,6 @@ public partial class JoyStickPanel
         }
         SetbtnSabotageActive(IsShown(btnSabotage));
     }
-
-    /// <summary>
-    /// Whether a meeting hides the kill button. Its last stage, after the result, holds play a few seconds longer than
-    /// the result's card stays up: the deck is back in sight, and the button stands there grey instead of missing.
-    /// </summary>
-    static bool HidesKill(GameState state) =>
-        NetWorkDataManager.Instance.IsInMeeting() && state is not (GameState.StateMeetingDone or GameState.StateMeetingOverPivot);
 
     public void CheckJoyStickEnable() => SetJoyStickEnable(!IsOverlapped(this), false);
 
