@@ -765,15 +765,21 @@ public sealed partial class BotBrain
         }
     }
 
-    /// <summary>Marks the answer just queued as agreeing with the word just said at the table by <paramref name="other"/>.</summary>
-    void MarkLastAsFollowing(int other)
+    /// <summary>Marks the answer just queued with what it answers: the word it follows, or the seat and room of its sighting.</summary>
+    void MarkLast(Func<Spoken, Spoken> mark)
     {
         var queued = lines.ToArray();
         lines.Clear();
         for (var i = 0; i < queued.Length - 1; i++)
             lines.Enqueue(queued[i]);
-        lines.Enqueue(queued[^1] with { FollowsLine = game.LinesAtTable, Other = other });
+        lines.Enqueue(mark(queued[^1]));
     }
+
+    /// <summary>
+    /// Seeing a seat it has spoken against, or means to, in the room that seat named for itself would stand up for
+    /// them.
+    /// </summary>
+    bool BearsOutOneItSpokeAgainst(int seat, int room) => seat > 0 && SpokeAgainst(seat) && roomsClaimed.GetValueOrDefault(seat) == room;
 
     /// <summary>A room it saw the seat in this round, to vouch for them with; 0 when it saw them nowhere.</summary>
     int AlibiOf(int seat)
@@ -811,8 +817,7 @@ public sealed partial class BotBrain
         // is only a sighting.
         if (answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
             answer = answer with { Kind = answer.Kind == BotRemark.Vouch ? BotRemark.SeenIn : BotRemark.DoubtSeen };
-        // Seeing a seat it has spoken against in the room they name would stand up for them.
-        if (answer.Kind == BotRemark.SeenIn && SpokeAgainst(answer.Seat) && roomsClaimed.GetValueOrDefault(answer.Seat) == answer.Room)
+        if (answer.Kind == BotRemark.SeenIn && BearsOutOneItSpokeAgainst(answer.Seat, answer.Room))
             return;
         // One who cannot vote takes an eyewitness at their word without a word of its vote.
         if (answer.Kind == BotRemark.Believe && !Seat.Rules.CanVote)
@@ -830,7 +835,10 @@ public sealed partial class BotBrain
         {
             // "Same here" follows the word it agrees with; "That's not proof" and a thank-you answer the line just said.
             if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks)
-                MarkLastAsFollowing(answer.Other);
+                MarkLast(line => line with { FollowsLine = game.LinesAtTable, Other = answer.Other });
+            // A sighting waits behind its turn's lines: the seat may name that room for itself before it goes out.
+            else if (answer.Kind == BotRemark.SeenIn)
+                MarkLast(line => line with { SeenSeat = answer.Seat, SeenRoom = answer.Room });
             if (!toPerson || !PutAhead())
                 InPlaceOfAStaleSkip();
         }

@@ -108,7 +108,10 @@ public sealed partial class BotBrain
     /// <param name="FollowsLine">For an answer that agrees with a word: the count of lines at the table when that word was said; -1 for none.</param>
     /// <param name="Other">The seat whose word it agrees with; 0 for none.</param>
     /// <param name="Unmasked">How many confessions, and eyewitnesses found out, it had heard of when it planned the line.</param>
-    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News, int FollowsLine = -1, int Other = 0, int Unmasked = 0);
+    /// <param name="SeenSeat">For a sighting ("I saw Finn on the Pool Deck."): the seat it places; 0 for none.</param>
+    /// <param name="SeenRoom">For a sighting: the room it places them in.</param>
+    readonly record struct Spoken(string Text, MeetingClaim[] Claims, BotRemark Kind, int News, int FollowsLine = -1, int Other = 0, int Unmasked = 0,
+        int SeenSeat = 0, int SeenRoom = 0);
 
     /// <summary>A new round: what the bot saw in the last one is said and done with.</summary>
     void ForgetRound()
@@ -644,9 +647,11 @@ public sealed partial class BotBrain
         // before the table heard a sighting or a confession: "Nothing solid yet" is no answer to one.
         // Nor where it was, once it has told a seat in answer to them: the table has heard its room. Nor an answer
         // that only speaks to a seat's line ("That's not proof, Dario.") once the table has moved on from it, or the
-        // last line spoke of that seat, when it would read as an answer to that.
+        // last line spoke of that seat, when it would read as an answer to that. Nor a sighting of a seat it has
+        // spoken against that the seat has since borne out by naming that room for itself.
         var stale = IsStaleSkip(line) || IsStaleVote(line);
-        if (!FitsItsBallot(line.Claims) || stale || line.Kind is BotRemark.Where or BotRemark.Claim && toldRoomTo.Count > 0 || AnswersAnOldLine(line))
+        if (!FitsItsBallot(line.Claims) || stale || line.Kind is BotRemark.Where or BotRemark.Claim && toldRoomTo.Count > 0 || AnswersAnOldLine(line)
+            || BearsOutOneItSpokeAgainst(line.SeenSeat, line.SeenRoom))
         {
             if (stale)
                 RecountPromise();
