@@ -406,6 +406,27 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
+    /// <summary>The crew, whose deck hides the sabotage button, is not told that the saboteurs have none left.</summary>
+    [Fact]
+    public void The_crew_is_not_told_that_the_sabotages_are_spent()
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
+        room.DoorRoomID = 1;
+        doors.DoorList = [room];
+        doors.GetDoorDataList()[1] = new DoorData { id = 1, open = true };
+        FacilitiesManager.Instance.SetSabotageLeft(2);
+        hud.ShowJoyStick(JoyStickType.GAMING);
+        hud.World.Step();
+
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        FacilitiesManager.Instance.SetSabotageLeft(0);
+        hud.World.Step();
+        Assert.Empty(toasts);
+    }
+
     /// <summary>
     /// Standing at one's own task while a sabotage blocks tasks keeps Use grey; once the block lifts the same point,
     /// still the nearest, lights it without a step away, for a ghost too.

@@ -333,7 +333,8 @@ public partial class JoyStickPanel
         if (_sabotageLabel == null && btnSabotage.Transform.Find(SabotageLabelName) is { } node) _sabotageLabel = node.SceneObject.GetComponent<MyText>();
         if (_sabotageLabel != null && _sabotageLabelId != label)
         {
-            TellWhyLabelTurns(label);
+            // Only the one who holds the button is told: to the crew it would give away the saboteurs' plight.
+            if (IsShown(btnSabotage)) TellWhyLabelTurns(label);
             _sabotageLabelId = label;
             _sabotageLabel.SetText(label);
         }
