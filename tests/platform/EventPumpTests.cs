@@ -216,6 +216,52 @@ public sealed unsafe class EventPumpTests : IDisposable
         }
     }
 
+    // Under load the window read the keyboard's leaving apart from the keys: it let go of S, lost the keyboard, read a
+    // repeat of S queued behind that as a fresh press while away, got the keyboard back a read later and went on
+    // flagging the repeats; the field filled with "sssssss". A window may also lose the keyboard and go on repeating a
+    // key without a press in between. Either way the held key's repeats type nothing until it is let go.
+    [DisplayFact]
+    public void A_key_held_while_the_window_is_away_and_back_types_nothing_until_let_go()
+    {
+        foreach (var pressedWhileAway in (ReadOnlySpan<bool>)[true, false])
+        {
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true);
+            PumpAndStep();
+            Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+            try
+            {
+                PumpAndStep();
+                if (pressedWhileAway) PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: false);
+                Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+                PumpAndStep();
+                if (pressedWhileAway) PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true);
+                PumpAndStep();
+                Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+                PumpAndStep();
+                for (var i = 0; i < 3; i++)
+                {
+                    PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true, repeat: true);
+                    PushText("s");
+                    PumpAndStep();
+                    Assert.True(Engine.Input.InputString == "", $"pressed while away {pressedWhileAway}: typed \"{Engine.Input.InputString}\"");
+                }
+
+                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: false);
+                PumpAndStep();
+                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true);
+                PushText("s");
+                PumpAndStep();
+                Assert.Equal("s", Engine.Input.InputString);
+                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: false);
+                PumpAndStep();
+            }
+            finally
+            {
+                Engine.Platform.SetTextInput(false, default);
+            }
+        }
+    }
+
     // An X server may repeat a held key as bare presses that the window does not flag as repeats: a walk key held as
     // the meeting's field took the keys typed "wwwwwwww" by them, and while no field had the keys each told a letter
     // it would have typed. A press of a key already down is its repeat; let go and pressed again, the key types.
