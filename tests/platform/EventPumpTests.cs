@@ -218,8 +218,9 @@ public sealed unsafe class EventPumpTests : IDisposable
 
     // Under load the window read the keyboard's leaving apart from the keys: it let go of S, lost the keyboard, read a
     // repeat of S queued behind that as a fresh press while away, got the keyboard back a read later and went on
-    // flagging the repeats; the field filled with "sssssss". A window may also lose the keyboard and go on repeating a
-    // key without a press in between. Either way the held key's repeats type nothing until it is let go.
+    // flagging the repeats; the field filled with "sssssss" (and in the vote that press cast the skip ballot). A window
+    // may also lose the keyboard and go on repeating a key without a press in between. Either way the held key's
+    // repeats type nothing until it is let go.
     [DisplayFact]
     public void A_key_held_while_the_window_is_away_and_back_types_nothing_until_let_go()
     {
@@ -236,6 +237,7 @@ public sealed unsafe class EventPumpTests : IDisposable
                 PumpAndStep();
                 if (pressedWhileAway) PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true);
                 PumpAndStep();
+                Assert.False(Engine.Input.GetKeyDown(KeyCode.S), "a press read while away is no press of the player's");
                 Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
                 PumpAndStep();
                 for (var i = 0; i < 3; i++)

@@ -23,7 +23,8 @@ internal sealed unsafe class SdlInput(GlWindow window)
 
     // The keyboard has left the window. A press read until it comes back is a key held through the switch, not a new
     // one: the window lets go of every key as the keyboard leaves, and a held key's repeat queued behind that comes as
-    // a fresh press. Read as the player's, it and its repeats typed "sssssss" into the meeting's field.
+    // a fresh press. Read as the player's, it and the repeats after the keyboard came back typed "sssssss" into the
+    // meeting's field.
     bool away;
 
     /// <summary>Forgets which keys are down, as the window does when the keyboard leaves it.</summary>
@@ -51,17 +52,23 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 // is taken for one made before (the input system lets one released in the same read type). So is a
                 // press read with the keyboard's return to the window: the window system tells again of keys held
                 // while it was away, and the field lost them with the focus, so their repeats would type.
-                // A press read while the keyboard is away is one held through the switch, whether a field has the
-                // keys or not: it types nothing, and says no letter it would have typed.
-                var beforeTyping = !repeat && (away || Engine.Platform.TextInputActive
-                    && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput || window.FocusRegainedInThisRead));
+                // A press read while the keyboard is away is a key held through the switch, let go of as the keyboard
+                // left: it is no press of the player's (a held S read so cast the skip ballot the vote had held back
+                // for typing) and types nothing; the key counts again once let go and pressed.
+                if (away && !repeat)
+                {
+                    repeating = key;
+                    break;
+                }
+                var beforeTyping = !repeat && Engine.Platform.TextInputActive
+                    && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput || window.FocusRegainedInThisRead);
                 repeating = repeat || beforeTyping ? key : KeyCode.None;
                 if (beforeTyping) InputInjector.KeyDownBeforeTyping(key);
                 else if (!repeat) InputInjector.KeyDown(key);
                 else if (key == KeyCode.Backspace) InputInjector.Text("\b");
                 // The keyboard types nothing while text input is off; what the press would have typed goes too, for a
                 // field that takes the keys in the same frame.
-                if (!repeat && !beforeTyping && !Engine.Platform.TextInputActive && KeyText(e.key) is { Length: > 0 } text) InputInjector.KeyText(key, text);
+                if (!repeat && !Engine.Platform.TextInputActive && KeyText(e.key) is { Length: > 0 } text) InputInjector.KeyText(key, text);
                 break;
             case SDL.SDL_EventType.SDL_EVENT_KEY_UP:
                 var up = SdlKeyMap.ToKeyCode(e.key.scancode);
