@@ -128,6 +128,19 @@ public sealed unsafe class EventPumpTests : IDisposable
         Push(e);
     }
 
+    /// <summary>A held key let go and pressed again is a fresh letter and types.</summary>
+    void LetGoAndPressAgainTypes(SDL.SDL_Scancode key, string letter)
+    {
+        PushKey(key, down: false);
+        PumpAndStep();
+        PushKey(key, down: true);
+        PushText(letter);
+        PumpAndStep();
+        Assert.Equal(letter, Engine.Input.InputString);
+        PushKey(key, down: false);
+        PumpAndStep();
+    }
+
     static void PushText(string text)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
@@ -201,14 +214,7 @@ public sealed unsafe class EventPumpTests : IDisposable
             }
             Assert.True(Engine.Input.GetKey(KeyCode.W), "the walk key is held all the same");
 
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
-            PumpAndStep();
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
-            PushText("w");
-            PumpAndStep();
-            Assert.Equal("w", Engine.Input.InputString);
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
-            PumpAndStep();
+            LetGoAndPressAgainTypes(SDL.SDL_Scancode.SDL_SCANCODE_W, "w");
         }
         finally
         {
@@ -248,14 +254,7 @@ public sealed unsafe class EventPumpTests : IDisposable
                     Assert.True(Engine.Input.InputString == "", $"pressed while away {pressedWhileAway}: typed \"{Engine.Input.InputString}\"");
                 }
 
-                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: false);
-                PumpAndStep();
-                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true);
-                PushText("s");
-                PumpAndStep();
-                Assert.Equal("s", Engine.Input.InputString);
-                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: false);
-                PumpAndStep();
+                LetGoAndPressAgainTypes(SDL.SDL_Scancode.SDL_SCANCODE_S, "s");
             }
             finally
             {
@@ -289,14 +288,7 @@ public sealed unsafe class EventPumpTests : IDisposable
             }
             Assert.True(Engine.Input.GetKey(KeyCode.W), "the walk key is held all the same");
 
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
-            PumpAndStep();
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
-            PushText("w");
-            PumpAndStep();
-            Assert.Equal("w", Engine.Input.InputString);
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
-            PumpAndStep();
+            LetGoAndPressAgainTypes(SDL.SDL_Scancode.SDL_SCANCODE_W, "w");
         }
         finally
         {
