@@ -128,6 +128,19 @@ public sealed unsafe class EventPumpTests : IDisposable
         Push(e);
     }
 
+    /// <summary>A held key let go and pressed again is a fresh letter and types.</summary>
+    void LetGoAndPressAgainTypes(SDL.SDL_Scancode key, string letter)
+    {
+        PushKey(key, down: false);
+        PumpAndStep();
+        PushKey(key, down: true);
+        PushText(letter);
+        PumpAndStep();
+        Assert.Equal(letter, Engine.Input.InputString);
+        PushKey(key, down: false);
+        PumpAndStep();
+    }
+
     static void PushText(string text)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
@@ -201,18 +214,52 @@ public sealed unsafe class EventPumpTests : IDisposable
             }
             Assert.True(Engine.Input.GetKey(KeyCode.W), "the walk key is held all the same");
 
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
-            PumpAndStep();
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
-            PushText("w");
-            PumpAndStep();
-            Assert.Equal("w", Engine.Input.InputString);
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
-            PumpAndStep();
+            LetGoAndPressAgainTypes(SDL.SDL_Scancode.SDL_SCANCODE_W, "w");
         }
         finally
         {
             Engine.Platform.SetTextInput(false, default);
+        }
+    }
+
+    // Under load the window read the keyboard's leaving apart from the keys: it let go of S, lost the keyboard, read a
+    // repeat of S queued behind that as a fresh press while away, got the keyboard back a read later and went on
+    // flagging the repeats; the field filled with "sssssss" (and in the vote that press cast the skip ballot). A window
+    // may also lose the keyboard and go on repeating a key without a press in between. Either way the held key's
+    // repeats type nothing until it is let go.
+    [DisplayFact]
+    public void A_key_held_while_the_window_is_away_and_back_types_nothing_until_let_go()
+    {
+        foreach (var pressedWhileAway in (ReadOnlySpan<bool>)[true, false])
+        {
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true);
+            PumpAndStep();
+            Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+            try
+            {
+                PumpAndStep();
+                if (pressedWhileAway) PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: false);
+                Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+                PumpAndStep();
+                if (pressedWhileAway) PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true);
+                PumpAndStep();
+                Assert.False(Engine.Input.GetKeyDown(KeyCode.S), "a press read while away is no press of the player's");
+                Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+                PumpAndStep();
+                for (var i = 0; i < 3; i++)
+                {
+                    PushKey(SDL.SDL_Scancode.SDL_SCANCODE_S, down: true, repeat: true);
+                    PushText("s");
+                    PumpAndStep();
+                    Assert.True(Engine.Input.InputString == "", $"pressed while away {pressedWhileAway}: typed \"{Engine.Input.InputString}\"");
+                }
+
+                LetGoAndPressAgainTypes(SDL.SDL_Scancode.SDL_SCANCODE_S, "s");
+            }
+            finally
+            {
+                Engine.Platform.SetTextInput(false, default);
+            }
         }
     }
 
@@ -241,14 +288,7 @@ public sealed unsafe class EventPumpTests : IDisposable
             }
             Assert.True(Engine.Input.GetKey(KeyCode.W), "the walk key is held all the same");
 
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
-            PumpAndStep();
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: true);
-            PushText("w");
-            PumpAndStep();
-            Assert.Equal("w", Engine.Input.InputString);
-            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_W, down: false);
-            PumpAndStep();
+            LetGoAndPressAgainTypes(SDL.SDL_Scancode.SDL_SCANCODE_W, "w");
         }
         finally
         {

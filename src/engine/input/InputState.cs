@@ -219,7 +219,9 @@ internal sealed class InputState
                 scroll += e.Position;
                 break;
             case InputEventKind.Text:
-                if (e.Key != KeyCode.None && heldBack[(int)e.Key]) break;
+                // A repeat types only for a key this input saw go down as a letter: not for one held back, nor for one
+                // it no longer holds (let go of as the window lost the keyboard, while the window went on repeating it).
+                if (e.Key != KeyCode.None && (heldBack[(int)e.Key] || !held[(int)e.Key])) break;
                 if (e.Key == KeyCode.None && autoRepeated != KeyCode.None)
                 {
                     autoRepeated = KeyCode.None;

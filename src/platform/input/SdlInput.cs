@@ -21,8 +21,21 @@ internal sealed unsafe class SdlInput(GlWindow window)
     // took the keys.
     readonly bool[] down = new bool[KeyCount];
 
+    // The keyboard has left the window. A press read until it comes back is a key held through the switch, not a new
+    // one: the window lets go of every key as the keyboard leaves, and a held key's repeat queued behind that comes as
+    // a fresh press. Read as the player's, it and the repeats after the keyboard came back typed "sssssss" into the
+    // meeting's field.
+    bool away;
+
     /// <summary>Forgets which keys are down, as the window does when the keyboard leaves it.</summary>
-    public void ReleaseAll() => Array.Clear(down);
+    public void ReleaseAll()
+    {
+        Array.Clear(down);
+        away = true;
+    }
+
+    /// <summary>The keyboard is back: presses read from the next read on are new ones.</summary>
+    public void KeyboardBack() => away = false;
 
     public void Handle(in SDL.SDL_Event e)
     {
@@ -39,6 +52,14 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 // is taken for one made before (the input system lets one released in the same read type). So is a
                 // press read with the keyboard's return to the window: the window system tells again of keys held
                 // while it was away, and the field lost them with the focus, so their repeats would type.
+                // A press read while the keyboard is away is a key held through the switch, let go of as the keyboard
+                // left: it is no press of the player's (a held S read so cast the skip ballot the vote had held back
+                // for typing) and types nothing; the key counts again once let go and pressed.
+                if (away && !repeat)
+                {
+                    repeating = key;
+                    break;
+                }
                 var beforeTyping = !repeat && Engine.Platform.TextInputActive
                     && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput || window.FocusRegainedInThisRead);
                 repeating = repeat || beforeTyping ? key : KeyCode.None;

@@ -35,6 +35,7 @@ public sealed unsafe class SdlEventPump(GlWindow window)
                 break;
             case SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                 window.FocusRegainedInThisRead = true;
+                input.KeyboardBack();
                 world.SetFocused(true);
                 break;
             case SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:

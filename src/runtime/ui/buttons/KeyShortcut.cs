@@ -102,7 +102,7 @@ public class KeyShortcut : Behaviour
         Array.Clear(reachedKeys);
         reachedCount = 0;
         reachedFrame = typedFrame = fieldHadKeysFrame = putAwayFrame = pressedFrame = -1;
-        escHeldFrame = escPassedFrame = escDownFrame = escCheckedFrame = followedFrame = enterFrame = keysLastTakenFrame = -1;
+        escHeldFrame = escPassedFrame = escDownFrame = escCheckedFrame = escTakenFrame = followedFrame = enterFrame = keysLastTakenFrame = -1;
         typedAt = keyAt = pageGoneAt = escHeldAt = escDownAt = keysBeforeAt = keysAt = float.NegativeInfinity;
         heldAt = 0;
         heldKey = KeyCode.None;
@@ -123,6 +123,20 @@ public class KeyShortcut : Behaviour
         pageGoneAt = Time.UnscaledTime;
         pageGoneWith = EventSystem.Current;
         escHeldFrame = escPassedFrame = -1;
+    }
+
+    // The frame of the last Esc that a button took for its own (the details' Home): that press was the button's.
+    static int escTakenFrame = -1;
+
+    /// <summary>
+    /// Whether this frame's Esc, or the one the back key's request comes round for a frame or two after it, was taken
+    /// by a button: the host's back key is the same press, and the page the button uncovered (the waiting room under
+    /// the match's details, whose Esc went home) does not act on it as well.
+    /// </summary>
+    public static bool EscapeTakenByAButton()
+    {
+        var escAt = Input.GetKeyDown(KeyCode.Escape) ? Time.FrameCount : escDownFrame;
+        return escAt >= 0 && escAt == escTakenFrame && Time.FrameCount - escAt is >= 0 and <= PutAwayFrames;
     }
 
     /// <summary>
@@ -336,6 +350,7 @@ public class KeyShortcut : Behaviour
             if (front == null || IsInFront(shortcut.SceneObject.Transform, front.SceneObject.Transform)) front = shortcut;
         }
         if (front == null) return;
+        if (pressed == KeyCode.Escape) escTakenFrame = escDownFrame;
         if (front._button != null) front._button.OnClick.Invoke();
         else front.action?.Invoke();
     }

@@ -139,9 +139,10 @@ public partial class TTUIPage
     /// <summary>
     /// Whether the back key acts on this page now: the key is its own (<see cref="BackIsMine"/>), and it is no Esc
     /// pressed for a page that has just closed under the player, which is held back and told once
-    /// (<see cref="Glimvex.UI.KeyShortcut.EscapeIsForAGonePage"/>). Every page's back handler asks here.
+    /// (<see cref="Glimvex.UI.KeyShortcut.EscapeIsForAGonePage"/>), nor one a button took as its own key
+    /// (<see cref="Glimvex.UI.KeyShortcut.EscapeTakenByAButton"/>). Every page's back handler asks here.
     /// </summary>
-    public bool BackActsHere => BackIsMine && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage();
+    public bool BackActsHere => BackIsMine && !Glimvex.UI.KeyShortcut.EscapeTakenByAButton() && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage();
 
     /// <summary>The back key's usual answer: the page closes, when it is open and the key is its own.</summary>
     public void HideOnBack()

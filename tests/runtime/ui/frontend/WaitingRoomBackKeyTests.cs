@@ -75,4 +75,33 @@ public sealed class WaitingRoomBackKeyTests : IDisposable
         ui.World.Step();
         Assert.False(Shown<SettingsPanel>());
     }
+
+    // The same Esc in the order the game has it: the details' Home key takes it and goes home in the press's frame;
+    // the host's back key, which it also is, comes round at the start of the next, when the room stands uncovered.
+    [Fact]
+    public void The_Esc_the_details_home_key_took_does_not_open_the_settings_when_the_back_key_comes_round()
+    {
+        ui.FixedTemplate(UIPath.GameoverInfoPanel, root =>
+            WidgetPageFixture.LabelledButton("goHomeBtn", root, new Vector2(800, 200)).SceneObject.AddComponent<KeyShortcut>().key = KeyCode.Escape);
+        TTUIPage.ShowPage<WaitingRoomPanel>();
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        // The way home shows a second after the page.
+        ui.World.Frames(120);
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        Assert.False(Shown<GameoverInfoPanel>());
+        EventManager.Invoke(GameEvent.OnBackPressed);
+        ui.World.Step();
+        ui.World.Step();
+        Assert.False(Shown<SettingsPanel>());
+
+        // A later Esc of its own is the room's again.
+        ui.World.Frames(60);
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        EventManager.Invoke(GameEvent.OnBackPressed);
+        ui.World.Step();
+        ui.World.Step();
+        Assert.True(Shown<SettingsPanel>());
+    }
 }
