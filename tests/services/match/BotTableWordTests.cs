@@ -10,6 +10,13 @@ namespace Glimvex.Services.Tests.Match;
 /// </summary>
 public sealed class BotTableWordTests
 {
+    /// <summary>The tables the whole-meeting cases sit at: each mode's meeting kind, with a few seeds.</summary>
+    public static TheoryData<int, int> Tables => new()
+    {
+        { GameModes.Competitive, 1 }, { GameModes.Competitive, 2 }, { GameModes.Competitive, 3 },
+        { GameModes.Entertainment, 1 }, { GameModes.Entertainment, 2 }, { GameModes.HolySix, 1 },
+    };
+
     const long StepMs = 200;
 
     [Theory]
@@ -129,12 +136,7 @@ public sealed class BotTableWordTests
     }
 
     [Theory]
-    [InlineData(GameModes.Competitive, 1)]
-    [InlineData(GameModes.Competitive, 2)]
-    [InlineData(GameModes.Competitive, 3)]
-    [InlineData(GameModes.Entertainment, 1)]
-    [InlineData(GameModes.Entertainment, 2)]
-    [InlineData(GameModes.HolySix, 1)]
+    [MemberData(nameof(Tables))]
     public void A_confession_naming_a_victim_alive_at_the_table_is_called_false_and_voted_on_by_no_crew_bot(int mode, int seed)
     {
         var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
@@ -393,12 +395,7 @@ public sealed class BotTableWordTests
     }
 
     [Theory]
-    [InlineData(GameModes.Competitive, 1)]
-    [InlineData(GameModes.Competitive, 2)]
-    [InlineData(GameModes.Competitive, 3)]
-    [InlineData(GameModes.Entertainment, 1)]
-    [InlineData(GameModes.Entertainment, 2)]
-    [InlineData(GameModes.HolySix, 1)]
+    [MemberData(nameof(Tables))]
     public void A_kill_the_person_says_they_saw_where_the_reported_body_did_not_lie_is_voted_by_no_crew_bot(int mode, int seed)
     {
         var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));

@@ -373,11 +373,7 @@ public sealed class JoyStickPanelTests : IDisposable
     public void With_no_sabotage_left_but_doors_to_lock_the_button_is_labelled_for_the_doors()
     {
         hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
-        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
-        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
-        room.DoorRoomID = 1;
-        doors.DoorList = [room];
-        doors.GetDoorDataList()[1] = new DoorData { id = 1, open = true };
+        ShipWithOneOpenDoor();
         FacilitiesManager.Instance.SetSabotageLeft(2);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
         hud.World.Step();
@@ -406,16 +402,22 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
-    /// <summary>The crew, whose deck hides the sabotage button, is not told that the saboteurs have none left.</summary>
-    [Fact]
-    public void The_crew_is_not_told_that_the_sabotages_are_spent()
+    /// <summary>A ship with one door, open, for the sabotage button to lock.</summary>
+    static void ShipWithOneOpenDoor()
     {
-        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
         var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
         var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
         room.DoorRoomID = 1;
         doors.DoorList = [room];
         doors.GetDoorDataList()[1] = new DoorData { id = 1, open = true };
+    }
+
+    /// <summary>The crew, whose deck hides the sabotage button, is not told that the saboteurs have none left.</summary>
+    [Fact]
+    public void The_crew_is_not_told_that_the_sabotages_are_spent()
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        ShipWithOneOpenDoor();
         FacilitiesManager.Instance.SetSabotageLeft(2);
         hud.ShowJoyStick(JoyStickType.GAMING);
         hud.World.Step();
