@@ -177,6 +177,7 @@ internal static class MatchBench
         var sampledTypes = tracer.Stop(ProfiledCosts);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
         if (verbose) PartJoiningBench.Run(() => DrawnFrame(session, driver, frame++), shotsFolder);
+        if (verbose) PassengerCostBench.Run(() => DrawnFrame(session, driver, frame++));
 
         Console.Error.WriteLine($"bench: measured frames, mean and slowest of each second (ms): {SecondsLine(times)}");
         Array.Sort(times);
