@@ -102,7 +102,7 @@ public sealed partial class NetWorkDataManager
         var whom = string.IsNullOrEmpty(name) ? "seat " + seat : "seat " + seat + " (" + name + ")";
         var roomId = at == null || !GamingManager.isAvailable ? 0 : GamingManager.Instance!.RoomAt(GamingManager.ParseNetPosition(at.X, at.Z));
         var room = roomId == 0 ? "" : GameDataManager.Instance.GetRoomName(roomId, Language.English);
-        return "The player killed " + whom + (room.Length == 0 ? " outside the rooms." : " in " + room + ".");
+        return "The player killed " + whom + (room.Length == 0 ? " outside the rooms." : " in the room " + room + ".");
     }
 
     /// <summary>

@@ -98,7 +98,7 @@ public sealed class KillPushTests : IDisposable
 
     /// <summary>The log had no line for a kill of the player's own: whom they killed, and where.</summary>
     [Theory]
-    [InlineData(true, "The player killed seat 3 (Cy) in Electrics.")]
+    [InlineData(true, "The player killed seat 3 (Cy) in the room Electrics.")]
     [InlineData(false, "The player killed seat 3 (Cy) outside the rooms.")]
     public void The_log_says_whom_the_player_killed_and_in_which_room(bool inTheRoom, string line)
     {
