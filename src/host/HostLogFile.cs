@@ -16,6 +16,11 @@ public sealed class HostLogFile : IDisposable
     public const string PreviousFileName = "glimvex.previous.log";
     public const string RunningFileName = "glimvex.running";
 
+    /// <summary>How many logs of second runs that have stopped stay in the folder, the newest ones.</summary>
+    public const int KeptStoppedRunLogs = 3;
+    const string RunLogPrefix = "glimvex.";
+    const string RunLogSuffix = ".log";
+
     readonly StreamWriter writer;
     readonly Action<string, string, LogType> onLine;
     readonly Lock gate = new();
@@ -30,7 +35,8 @@ public sealed class HostLogFile : IDisposable
         // its log and its mark: it once emptied the live run's log and took the mark over, and the first, closing,
         // then took away the mark of the run still going.
         ownsMark = other == null;
-        if (!ownsMark) Path = System.IO.Path.Combine(folder, $"glimvex.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.log");
+        if (!ownsMark) Path = System.IO.Path.Combine(folder, RunLogPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + RunLogSuffix);
+        ClearLogsOfStoppedRuns(folder);
         var kept = ownsMark ? KeepLogOfStoppedRun(folder) : null;
         // No byte-order mark: the first bytes of the file are its first line, for every tool that reads it.
         writer = new StreamWriter(Path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
@@ -58,6 +64,36 @@ public sealed class HostLogFile : IDisposable
         var previous = System.IO.Path.Combine(folder, PreviousFileName);
         File.Move(Path, previous, overwrite: true);
         return previous;
+    }
+
+    /// <summary>
+    /// Every second run leaves a log of its own named by its process, so a folder played in by joining runs filled up
+    /// with them: those of runs that no longer run go, all but the newest few, which are kept for a look at what
+    /// happened. A process of that number that started after its log was last written is another program.
+    /// </summary>
+    static void ClearLogsOfStoppedRuns(string folder)
+    {
+        var stopped = new List<FileInfo>();
+        foreach (var log in new DirectoryInfo(folder).EnumerateFiles(RunLogPrefix + "*" + RunLogSuffix))
+        {
+            if (log.Name.Length <= RunLogPrefix.Length + RunLogSuffix.Length) continue;
+            var number = log.Name.AsSpan(RunLogPrefix.Length, log.Name.Length - RunLogPrefix.Length - RunLogSuffix.Length);
+            if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || pid == Environment.ProcessId) continue;
+            if (StartOf(pid) is { } start && start <= log.LastWriteTimeUtc.Ticks) continue;
+            stopped.Add(log);
+        }
+        stopped.Sort(static (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+        for (var i = KeptStoppedRunLogs; i < stopped.Count; i++)
+        {
+            try
+            {
+                stopped[i].Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The old log {stopped[i].FullName} could not be removed ({e.Message}); it stays.");
+            }
+        }
     }
 
     /// <summary>

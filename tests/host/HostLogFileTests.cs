@@ -112,6 +112,48 @@ public sealed class HostLogFileTests
         }
     }
 
+    /// <summary>Each second run left its own log behind for good, so a folder played in by joining runs filled up with them.</summary>
+    [Fact]
+    public void The_logs_of_second_runs_that_stopped_go_at_start_but_the_newest_few_and_a_live_runs_log_stay()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "glimvex-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var live = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sleep", "60") { UseShellExecute = false })!;
+        try
+        {
+            string RunLog(int pid, DateTime written)
+            {
+                var path = Path.Combine(folder, $"glimvex.{pid.ToString(System.Globalization.CultureInfo.InvariantCulture)}.log");
+                File.WriteAllText(path, "12:00:00.000 Log: A second run.\n");
+                File.SetLastWriteTimeUtc(path, written);
+                return path;
+            }
+            var now = DateTime.UtcNow;
+            // Stopped runs, newest first; the last was written before the live process of its number started, so
+            // that number is another program's now.
+            var stopped = new List<string>();
+            for (var i = 0; i < HostLogFile.KeptStoppedRunLogs + 2; i++) stopped.Add(RunLog(GoneProcess(), now.AddMinutes(-10 - i)));
+            stopped.Add(RunLog(live.Id, live.StartTime.ToUniversalTime().AddDays(-1)));
+            var previous = Path.Combine(folder, HostLogFile.PreviousFileName);
+            File.WriteAllText(previous, "12:00:00.000 Log: The run before.\n");
+
+            using (HostLogFile.Open(folder)) Log.Info("A run that clears the folder.");
+            Assert.All(stopped.Take(HostLogFile.KeptStoppedRunLogs), p => Assert.True(File.Exists(p), p + " went"));
+            Assert.All(stopped.Skip(HostLogFile.KeptStoppedRunLogs), p => Assert.False(File.Exists(p), p + " stayed"));
+            Assert.True(File.Exists(previous));
+
+            // The live run's own log, written since it started, stays however many come after it.
+            var liveLog = RunLog(live.Id, now);
+            using (HostLogFile.Open(folder)) Log.Info("Another run.");
+            Assert.True(File.Exists(liveLog), "the live run's log went");
+        }
+        finally
+        {
+            live.Kill();
+            Directory.Delete(folder, true);
+        }
+    }
+
     static int GoneProcess()
     {
         using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;

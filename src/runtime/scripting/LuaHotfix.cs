@@ -39,6 +39,14 @@ public static class LuaHotfix
         return count;
     }
 
+    /// <summary>Whether a script has put a function in place of a method of that name of a class.</summary>
+    public static bool IsOverridden(Type type, string methodName)
+    {
+        foreach (var method in overrides.Keys)
+            if (method.DeclaringType == type && method.Name == methodName) return true;
+        return false;
+    }
+
     /// <summary>Restores the methods of that name of a class.</summary>
     public static void Unregister(string typeName, string methodName)
     {

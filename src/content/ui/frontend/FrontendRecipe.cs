@@ -49,6 +49,7 @@ public sealed partial class FrontendRecipe : BundleRecipe, IPageRecipe
         var kit = new WidgetKit(KitRecipe.Load(context));
         return path switch
         {
+            UIPath.GameOverReasonPanel => WidgetKit.OnUiLayer(Reason(kit)),
             UIPath.GameOverPanel => WidgetKit.OnUiLayer(GameOver(kit)),
             UIPath.GameoverInfoPanel => WidgetKit.OnUiLayer(Details(kit)),
             UIPath.GuidePanel => WidgetKit.OnUiLayer(Guide(kit)),

@@ -193,12 +193,15 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
     /// <summary>The text id of a step's name, as the task list shows it; empty for an unknown step.</summary>
     public string GetSubTaskNameId(int subTasksId) => FindSubTaskRow(subTasksId)?.subTaskName ?? "";
 
-    public string GetRoomName(int roomId)
+    public string GetRoomName(int roomId) => GetRoomName(roomId, Language.None);
+
+    /// <summary>The room's name in a language, the current one for <see cref="Language.None"/>; empty for no such room.</summary>
+    public string GetRoomName(int roomId, Language language)
     {
         var rows = gameData?.roomConfigs;
         if (rows == null) return "";
         foreach (var row in rows)
-            if (row.id == roomId) return LanguageManager.GetCurrentLanguageText(row.roomName);
+            if (row.id == roomId) return LanguageManager.Instance.GetText(row.roomName, language);
         return "";
     }
 

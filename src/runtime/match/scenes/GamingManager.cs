@@ -193,6 +193,20 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
 
     public int GetFacilityId(int index) => index >= 0 && index < facilitiesItems.Length ? facilitiesItems[index].facilityId : 0;
 
+    /// <summary>The id of the map room a place on the deck lies in, 0 in a corridor; the height of the place does not count.</summary>
+    public int RoomAt(Vector3 position)
+    {
+        foreach (var room in roomInfos)
+        {
+            if (room == null) continue;
+            var area = room.area == null ? room.GetComponent<Collider>() : room.area;
+            if (area == null) continue;
+            var bounds = area.Bounds;
+            if (bounds.Contains(position with { Y = bounds.Center.Y })) return room.roomId;
+        }
+        return 0;
+    }
+
     /// <summary>Whether a position lies inside one of the map's rooms of that id.</summary>
     public bool IsPositionInRoom(Vector3 position, int roomId)
     {

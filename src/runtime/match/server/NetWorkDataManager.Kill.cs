@@ -35,6 +35,7 @@ public sealed partial class NetWorkDataManager
         var deadChar = gaming.GetPlayerByNum(d);
         GameOverReasonMgr.Instance.SetDeadBodyPlayerNumAndKillerPlayerNum(d, k);
         if (d == GameStateManager.Instance.GetPlayerNum()) NoteOwnDeath(k);
+        else if (k > 0 && k == GameStateManager.Instance.GetPlayerNum()) Log.Info(OwnKillLine(d, dead.Position));
 
         if (GameManager.Instance.IsCanSameRuvazOrozMode()) KilledInRuvazOroz(msg, d, k, deadRec, killerRec, killerChar, deadChar);
         else KilledInMatch(msg, d, killerChar, deadChar);
@@ -91,6 +92,35 @@ public sealed partial class NetWorkDataManager
         var name = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(killer)?.nickName;
         var seat = killer.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return string.IsNullOrEmpty(name) ? "The player was killed by seat " + seat + "." : "The player was killed by seat " + seat + " (" + name + ").";
+    }
+
+    /// <summary>The log's line for a kill by the local player: whom, by seat and name, and in which room, as the deck names it.</summary>
+    static string OwnKillLine(int victim, Position? at)
+    {
+        var name = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(victim)?.nickName;
+        var seat = victim.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var whom = string.IsNullOrEmpty(name) ? "seat " + seat : "seat " + seat + " (" + name + ")";
+        var roomId = at == null || !GamingManager.isAvailable ? 0 : GamingManager.Instance!.RoomAt(GamingManager.ParseNetPosition(at.X, at.Z));
+        var room = roomId == 0 ? "" : GameDataManager.Instance.GetRoomName(roomId, Language.English);
+        return "The player killed " + whom + (room.Length == 0 ? " outside the rooms." : " in the room " + room + ".");
+    }
+
+    /// <summary>
+    /// The log's line for the local player thrown overboard by a meeting's vote, with the ballots against them when
+    /// the server gave them: a ballot list holds, seat by seat, whom each seat voted for.
+    /// </summary>
+    public static string OwnEjectionLine(IList<int>? ballots, int ownSeat)
+    {
+        var against = 0;
+        if (ballots != null)
+            foreach (var target in ballots)
+                if (target == ownSeat) against++;
+        return against switch
+        {
+            0 => "The player was thrown overboard by the vote.",
+            1 => "The player was thrown overboard by 1 vote.",
+            _ => "The player was thrown overboard by " + against.ToString(System.Globalization.CultureInfo.InvariantCulture) + " votes.",
+        };
     }
 
     /// <summary>Whether a report has told the local player who or what killed them since their death.</summary>

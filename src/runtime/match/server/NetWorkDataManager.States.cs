@@ -281,6 +281,9 @@ public sealed partial class NetWorkDataManager
         Debug("meeting done");
         MatchSounds.StopMusic();
         if (meeting != null) DiscussMgr.Instance.SetBeEjectedPlayerNum(meeting.VoteDeadPlayerId);
+        var own = GameStateManager.Instance.GetPlayerNum();
+        if (meeting != null && own > 0 && meeting.VoteDeadPlayerId == own)
+            Log.Info(OwnEjectionLine(meeting.Votes.Count > 0 ? (IList<int>)meeting.Votes : DiscussMgr.Instance.GetDiscussData().voteResults, own));
         Announce(GameEvent.ShowVoteResultPanel);
         Discuss(DiscussState.None);
         SnapPlayers(gameInfo, delayed: false);

@@ -42,9 +42,12 @@ public sealed partial class GameOverPanel
         Show(jokerWinImg, winRole == Role.Joker);
         setRuvazOrozStatus();
         ShowReason(GameOverReasonMgr.Instance.GetData().gameOverReasonType, GameProperty == Property.RuvazOroz);
-        // A person who stirs from the moment the result opens is reading it, also while its figures fade in.
+        // A person who stirs from the moment the result opens is reading it, also while its figures are placed and
+        // fade in: the reader is looked at every frame from now on, or a key tapped in the first second went unseen.
         _reader.Start();
         _stirredEarly = false;
+        displayAnimDis?.Dispose();
+        displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.NoteEarlyReader());
         Show(goHomeBtn, false);
         Show(detailsBtn, false);
         HideAllCellItem(playerNickNameItem);
@@ -182,10 +185,15 @@ public sealed partial class GameOverPanel
         displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.FadeInTick());
     }
 
+    void NoteEarlyReader()
+    {
+        if (_reader.Stirred()) _stirredEarly = true;
+    }
+
     void FadeInTick()
     {
         _timer += Time.DeltaTime;
-        if (_reader.Stirred()) _stirredEarly = true;
+        NoteEarlyReader();
         if (blackBg != null) blackBg.Color = blackBg.Color with { A = MathF.Max(0, blackBg.Color.A - Time.DeltaTime) };
         if (_timer < _showTime) return;
         Show(_curEffectNode, true);

@@ -19,6 +19,9 @@ public sealed class GameoverInfoItem
 
     /// <summary>"Friend request sent to {0}.": said once the app has sent it.</summary>
     public const string FriendAskedTextId = "56313";
+
+    /// <summary>"Likes are not carried in this game: {0} will not receive yours.", with the passenger's name.</summary>
+    public const string LikeNotCarriedTextId = "56318";
     const string ScreenName = "结算页";
     const string LikeButtonName = "点赞";
     static readonly TimeSpan LikeGuard = TimeSpan.FromSeconds(1.5);
@@ -272,6 +275,9 @@ public sealed class GameoverInfoItem
         if (_disposable != null) return;
         _disposable = Observable.Interval(LikeGuard, EngineObservables.Current.ScaledTime).Subscribe(this, static (_, row) => row.CancelGuard());
         NetworkManager.Instance.ReqSendLink(_playerNum);
+        // The like request is a hook that sends nothing unless a script carries likes; without one the star says so,
+        // where it once did nothing at all.
+        if (!LikesAreCarried) _toastTipCB?.Invoke(Say(LikeNotCarriedTextId, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_playerNum)?.nickName ?? ""));
         SensorManager.Instance.TrackingAppClickCommon(ScreenName, LikeButtonName, new Dictionary<string, object>
         {
             ["target_uid"] = _playerNum,
@@ -300,6 +306,10 @@ public sealed class GameoverInfoItem
                 addFriend.Interactable = true;
             });
     }
+
+    static bool LikesAreCarried =>
+        Scripting.LuaHotfix.IsOverridden(typeof(NetworkManager), nameof(NetworkManager.ReqSendLink)) ||
+        Scripting.LuaHotfix.IsOverridden(typeof(GameConnection), nameof(GameConnection.ReqSendLink));
 
     static string Say(string id, string name) => string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(id), name);
 

@@ -103,11 +103,14 @@ public sealed class GameoverSharePanel : TTUIPage
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         if (me == null) return;
         if (_nickName != null) EmojiInputer.Instance.SetTextThatHasEmoji(_nickName, me.nickName, 0);
-        if (_identifyText != null) _identifyText.Content = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(me.role));
+        // The card is made from the details, which a person may read on after the room has gone back to the waiting
+        // room and its seats have no role: the role the match ended with is the card's, or it showed none.
+        var role = GameOverReasonMgr.Instance.RoleAtEnd(me);
+        if (_identifyText != null) _identifyText.Content = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(role));
         if (_roleType != null)
         {
             // A mode that tells no roles leaves the card without a role badge rather than with a blank one.
-            var badge = SpriteUtil.GetImageSpriteByRoleType(me.role);
+            var badge = SpriteUtil.GetImageSpriteByRoleType(role);
             _roleType.Sprite = badge;
             _roleType.SceneObject.SetActive(badge != null);
         }
@@ -212,16 +215,18 @@ public sealed class GameoverSharePanel : TTUIPage
         return Screen.ToPixels(point.X, point.Y);
     }
 
-    /// <summary>The picture as JPEG in standard Base64, kept in the data folder on the way.</summary>
+    /// <summary>
+    /// The picture as JPEG in standard Base64, which the host's share request takes, kept in the data folder on the
+    /// way as the PNG its file's name says: the file once held the JPEG bytes under the PNG name.
+    /// </summary>
     public static string ReadByte64String(Texture2D? picture)
     {
         if (picture == null) return "";
-        var bytes = picture.EncodeToJPG(JpegQuality);
-        DoSave(bytes);
-        return Convert.ToBase64String(bytes);
+        DoSave(picture.EncodeToPNG());
+        return Convert.ToBase64String(picture.EncodeToJPG(JpegQuality));
     }
 
-    // The host looks for this file name, although the bytes are JPEG.
+    // The host may look for the card under this name in the data folder.
     public static void DoSave(byte[]? bytes)
     {
         if (bytes == null || bytes.Length == 0) return;

@@ -1,5 +1,6 @@
 using Gameserver;
 using Glimvex.Runtime.Tests.Match.Characters;
+using Glimvex.Runtime.Tests.Ui;
 using GameInfo = Gameserver.GameInfo;
 
 namespace Glimvex.Runtime.Tests.Match;
@@ -63,12 +64,7 @@ public sealed class KillPushTests : IDisposable
         Assert.Equal(0, DiscussMgr.Instance.beShotPlayerNum);
     }
 
-    /// <summary>A player killed out of anyone's sight had nothing in the log to say it, nor by whom.</summary>
-    [Theory]
-    [InlineData(4, "The player was killed by seat 4 (Di).")]
-    [InlineData(0, "The player was killed by a bomb.")]
-    [InlineData(1, "The player was killed by their own shot.")]
-    public void The_log_says_who_or_what_killed_the_player(int killer, string line)
+    static List<string> LoggedBy(Action act)
     {
         var lines = new List<string>();
         void Hear(string message, string stack, LogType type)
@@ -78,15 +74,63 @@ public sealed class KillPushTests : IDisposable
         Log.MessageReceived += Hear;
         try
         {
-            Kill(1, killer);
+            act();
         }
         finally
         {
             Log.MessageReceived -= Hear;
         }
+        return lines;
+    }
+
+    /// <summary>A player killed out of anyone's sight had nothing in the log to say it, nor by whom.</summary>
+    [Theory]
+    [InlineData(4, "The player was killed by seat 4 (Di).")]
+    [InlineData(0, "The player was killed by a bomb.")]
+    [InlineData(1, "The player was killed by their own shot.")]
+    public void The_log_says_who_or_what_killed_the_player(int killer, string line)
+    {
+        var lines = LoggedBy(() => Kill(1, killer));
 
         Assert.Contains(line, lines);
         Assert.Contains("SHOW_BE_KILLED_BANNER:" + killer + ",0,callback", bed.Events);
+    }
+
+    /// <summary>The log had no line for a kill of the player's own: whom they killed, and where.</summary>
+    [Theory]
+    [InlineData(true, "The player killed seat 3 (Cy) in the room Electrics.")]
+    [InlineData(false, "The player killed seat 3 (Cy) outside the rooms.")]
+    public void The_log_says_whom_the_player_killed_and_in_which_room(bool inTheRoom, string line)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + "26002,x,Electrics,x\n"));
+        LanguageManager.Instance.SetLanguageName("zh");
+        GameDataManager.Instance.SetConfigs(new Glimvex.Match.AllConfigInfo { roomConfigs = [new RoomConfig { id = 2, roomName = "26002" }] }, null);
+        var room = new SceneObject("Electrics");
+        // The kill lies at (2, 1) on the deck, its body on the floor at the foot of the room's volume.
+        room.Transform.Position = inTheRoom ? new Vector3(0, 1, 0) : new Vector3(30, 1, 0);
+        room.AddComponent<BoxCollider>().Size = new Vector3(10, 2, 10);
+        room.AddComponent<RoomInfo>().roomId = 2;
+        gaming.roomInfos = [room.GetComponent<RoomInfo>()!];
+
+        var lines = LoggedBy(() => Kill(3, 1));
+
+        Assert.Equal([line], lines.Where(l => l.StartsWith("The player", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The log kept the player's ballots but not their being thrown overboard.</summary>
+    [Theory]
+    [InlineData(1, new[] { 3, 1, 1, 1, 0, 0 }, "The player was thrown overboard by 3 votes.")]
+    [InlineData(1, new[] { 0, 1 }, "The player was thrown overboard by 1 vote.")]
+    [InlineData(1, new int[0], "The player was thrown overboard by the vote.")]
+    [InlineData(3, new[] { 3, 3, 3, 3 }, null)]
+    public void The_log_says_the_player_was_thrown_overboard_and_by_how_many_votes(int ejected, int[] ballots, string? line)
+    {
+        var done = MatchBed.Snapshot((int)GameState.StateMeetingDone, 5, [.. players]);
+        done.Meeting = MatchBed.Meeting(host: 3, ejected: ejected, votes: ballots);
+
+        var lines = LoggedBy(() => bed.PushSnapshot(done));
+
+        Assert.Equal(line == null ? [] : [line], lines.Where(l => l.Contains("overboard", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class GameOverKeysTests : IDisposable
 
     void Wait(double seconds) => ui.World.Frames((int)Math.Round(seconds * 60));
 
-    GameOverPanel OpenResult()
+    GameOverPanel OpenResult(double settle = 2.5)
     {
         RecipePages.Serve<FrontendRecipe>(UIPath.GameOverPanel);
         RecipePages.Serve<FrontendRecipe>(UIPath.GameoverInfoPanel);
@@ -35,10 +35,26 @@ public sealed class GameOverKeysTests : IDisposable
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.CrewWin_ClearTask);
         TTUIPage.ShowPage<GameOverPanel>((object)Role.Crewmate);
         var result = TTUIPage.GetPage<GameOverPanel>()!;
-        // Past the fade-in, once the way home and the details are offered.
-        Wait(2.5);
-        Assert.True(result.Find(GameOverNodes.DetailsBtn)!.ActiveSelf);
+        Wait(settle);
         return result;
+    }
+
+    /// <summary>A key tapped in the result's first second, before its figures fade in, was lost where a move of the mouse held the page.</summary>
+    [Theory]
+    [InlineData(0.5, true)]
+    [InlineData(0.5, false)]
+    [InlineData(4, true)]
+    [InlineData(4, false)]
+    public void A_key_or_a_move_of_the_mouse_from_the_moment_the_result_opens_holds_it_and_the_page_says_so(double after, bool key)
+    {
+        var result = OpenResult(settle: after);
+        if (key) InputInjector.PressKey(KeyCode.W);
+        else InputInjector.PointerMove(new Vector2(700, 400));
+        Wait(15);
+
+        Assert.True(result.isActive(), "the result left its reader");
+        Assert.True(result.IsHeld);
+        Assert.Equal(GameOverPanel.HeldTextId, result.goHomeTimeTxt!.textInfo.id);
     }
 
     // Esc on the details did nothing and said nothing.
@@ -48,6 +64,8 @@ public sealed class GameOverKeysTests : IDisposable
     public void I_opens_the_details_which_wait_for_their_reader_and_Enter_or_Esc_there_goes_home(KeyCode leave)
     {
         var result = OpenResult();
+        // Past the fade-in, once the way home and the details are offered.
+        Assert.True(result.Find(GameOverNodes.DetailsBtn)!.ActiveSelf);
         InputInjector.PressKey(KeyCode.I);
         Wait(0.5);
         var details = TTUIPage.GetPage<GameoverInfoPanel>()!;

@@ -10,7 +10,7 @@ public sealed class GameoverInfoTests : IDisposable
 {
     const int OwnUid = 5001;
     static readonly string Texts = "id,chinese,english,arabic\n114,{0}秒,Back in {0} s,{0}\n850,已赞,You liked this passenger.,أعجبك\n" +
-        "56314,卡片,Your card is shared.,card\n";
+        "56314,卡片,Your card is shared.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -241,9 +241,10 @@ public sealed class GameoverInfoTests : IDisposable
     List<Dictionary<string, object>> Likes() =>
         sensor.Events.Where(e => e.Properties.TryGetValue("screen_name", out var s) && (string)s == "结算页").Select(e => e.Properties).ToList();
 
-    // Nothing carries likes here: a press asks for one and shows nothing until the like comes back as a push.
+    // Nothing carries likes here unless a script does: a press asks for one, which turns the star only once the like
+    // comes back as a push. The star did nothing visible at all; it says that the like reaches no one.
     [Fact]
-    public void A_pressed_like_shows_only_once_it_comes_back()
+    public void A_pressed_like_says_it_is_not_carried_and_shows_only_once_it_comes_back()
     {
         var page = Open(GameOverReasonType.CrewWin_ClearTask);
         var row = RowOf(page, 4);
@@ -252,7 +253,8 @@ public sealed class GameoverInfoTests : IDisposable
         Assert.True(Shown(row, "sendGood"));
         var count = row.Row!.Transform.Find("recvGoodNum")!.SceneObject.GetComponent<MyText>()!;
         Assert.Equal("", count.Content);
-        Assert.False(Shown(page, "Toast"));
+        Assert.True(Shown(page, "Toast"));
+        Assert.Equal("Likes are not carried: Passenger 4 gets none.", page.Find<MyText>("ToastText")!.Content);
 
         EventManager.Invoke(GameEvent.OnPushLink, 1, 4);
         Assert.True(Shown(row, "recvGood"));

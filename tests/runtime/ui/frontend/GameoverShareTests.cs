@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Glimvex.Home;
 using Glimvex.Runtime.Tests.Ui.Widgets;
 using Glimvex.UI.Frontend;
 
@@ -16,6 +17,7 @@ public sealed class GameoverShareTests : IDisposable
             var likes = UiTestFixture.Node("ZanNum", root, new Vector2(200, 40));
             for (var i = 0; i < LikePictures; i++) UiTestFixture.Node("zan" + i, likes, new Vector2(40, 40));
             foreach (var logo in new[] { "logo_en", "logo_tw", "logo_zh" }) UiTestFixture.Node(logo, root, new Vector2(100, 40));
+            WidgetPageFixture.Label("IdentifyTxt", root);
         });
 
     public void Dispose() => ui.Dispose();
@@ -61,14 +63,35 @@ public sealed class GameoverShareTests : IDisposable
         Assert.Equal("未知", document.RootElement.GetProperty("sub_screen_name").GetString());
     }
 
+    /// <summary>The card was kept as "Share.png" holding JPEG bytes; the host's request takes JPEG, the file is the PNG its name says.</summary>
     [Fact]
-    public void The_kept_share_picture_is_jpeg_whatever_its_name()
+    public void The_kept_share_picture_is_the_png_its_name_says_and_the_host_gets_a_jpeg()
     {
         var picture = new Texture2D(8, 8);
         var base64 = GameoverSharePanel.ReadByte64String(picture);
         var bytes = File.ReadAllBytes(Path.Combine(Application.PersistentDataPath, GameoverSharePanel.ShareFileName));
-        Assert.Equal([0xFF, 0xD8, 0xFF], bytes[..3]);
-        Assert.Equal(bytes, Convert.FromBase64String(base64));
+        Assert.Equal([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A], bytes[..8]);
+        Assert.Equal([0xFF, 0xD8, 0xFF], Convert.FromBase64String(base64)[..3]);
         Assert.Equal("", GameoverSharePanel.ReadByte64String(null));
+    }
+
+    /// <summary>
+    /// The card showed no role: it is made from the details, read on after the room went back to the waiting room,
+    /// whose seats have none.
+    /// </summary>
+    [Fact]
+    public void The_card_names_the_role_the_match_ended_with_after_the_room_has_gone_back_to_the_waiting_room()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + RoleTextId.Imposter + ",x,Imposter,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        me.SetPlayerNum(3);
+        me.role = Role.Imposter;
+        GameOverReasonMgr.Instance.KeepRolesAtEnd([me]);
+        me.role = Role.None;
+
+        var page = Open(0);
+
+        Assert.Equal("Imposter", page.Find<MyText>("IdentifyTxt")!.Content);
     }
 }
