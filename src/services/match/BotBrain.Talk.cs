@@ -487,9 +487,6 @@ public sealed partial class BotBrain
         // from a corridor it names the corridors.
         if (Eyewitnessed() > 0)
             return sawFromRoom > 0 ? sawFromRoom : CorridorsClaimed;
-        // One who reported the body stood by it: it was where the body lay.
-        if (game.MeetingHost == Seat.Id && game.ReportedBody > 0)
-            return RoomOfBody(game.ReportedBody) is var lay and > 0 ? lay : CorridorsClaimed;
         var best = 0;
         var second = 0;
         var bestTicks = 0;

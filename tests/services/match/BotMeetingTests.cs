@@ -133,18 +133,13 @@ public sealed class BotMeetingTests
 
         /// <summary>It watched the kill from a corridor, out of every room.</summary>
         Corridor,
-
-        /// <summary>It saw nothing, and came upon the body in a room and reported it.</summary>
-        Reporter,
     }
 
     [Theory]
     [InlineData(GameModes.Competitive, StoodAt.Room)]
     [InlineData(GameModes.Competitive, StoodAt.Corridor)]
-    [InlineData(GameModes.Competitive, StoodAt.Reporter)]
     [InlineData(GameModes.Entertainment, StoodAt.Corridor)]
-    [InlineData(GameModes.Entertainment, StoodAt.Reporter)]
-    public void One_who_saw_the_kill_or_reported_the_body_says_it_was_where_it_stood(int mode, StoodAt stood)
+    public void One_who_saw_the_kill_says_it_was_where_it_watched_from(int mode, StoodAt stood)
     {
         var table = WithTalk(3, mode);
         var game = table.Game;
@@ -155,16 +150,10 @@ public sealed class BotMeetingTests
         victim.Position = killer.Position = table.Me.Position = fall;
         var fallRoom = game.Map.Rooms.FirstOrDefault(r => r.Contains(fall));
         // The reporter comes from a room out of sight of the kill.
-        bot.Position = stood == StoodAt.Reporter ? game.Map.Rooms.First(r => r != fallRoom && !game.Paths.CanSee(r.Centre, fall)).Centre : watch;
-        Assert.True(stood == StoodAt.Reporter || game.Paths.CanSee(watch, fall), "the witness stands in sight of the kill");
+        bot.Position = watch;
+        Assert.True(game.Paths.CanSee(watch, fall), "the witness stands in sight of the kill");
         Assert.Null(game.Kill(killer.Id, victim.Id));
-        if (stood == StoodAt.Reporter)
-        {
-            bot.Position = new MapPoint(fall.X, fall.Z);
-            Assert.Null(game.ReportDead(bot.Id, victim.Id));
-        }
-        else
-            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
 
         var asked = false;
         var lines = PlayMeeting(table, t =>
@@ -178,7 +167,7 @@ public sealed class BotMeetingTests
             return true;
         });
 
-        // The room it stood in, the body's for the one who found it; out of every room, it names none.
+        // The room it stood in; out of every room, it names none.
         var expected = stood == StoodAt.Corridor ? null : fallRoom;
         var told = $"{bot.Name} {stood} in {expected?.Name ?? "a corridor"}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
         var own = lines.Where(l => l.Id == bot.Id && (IsWording(l.Msg, BotRemark.Where) || IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.DenyAlibi)
