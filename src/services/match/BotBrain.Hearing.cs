@@ -353,6 +353,10 @@ public sealed partial class BotBrain
         var claims = ClaimsOf(a);
         if (KeepsToItsWord(claims) && (a.Kind != BotRemark.Counter || KeepsItsVote(a.Kind, claims)))
             return a;
+        // One whose vote is said, or promised, elsewhere does not turn the blame on its accuser, which would move that
+        // vote with no word why: it only calls the word against it unproven.
+        if (a.Kind == BotRemark.Counter && claim.About == Seat.Id && !askedByPerson && KeepsToItsWord(claims) && promised != 0 && !countered)
+            return new Answer(BotRemark.Proof, Seat.Id, claim.Speaker, 0, a.Priority, a.Depth);
         return a.Priority >= AnswerForSelf && a.Kind == BotRemark.Counter ? Denial(claim.Speaker, a.Depth) : null;
     }
 
@@ -611,7 +615,6 @@ public sealed partial class BotBrain
             case ClaimKind.Vouched:
                 return (claim.Room == 0 || claim.Room == room) && game.Random.Next(2) == 0 ? new Answer(BotRemark.Thanks, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
             case ClaimKind.NearBody or ClaimKind.LastWith when Seat.Rules.Camp != Camp.Imposter && game.Random.Next(2) == 0:
-                return new Answer(BotRemark.Asked, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
             case ClaimKind.Named or ClaimKind.Asked:
                 return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
         }
@@ -861,6 +864,8 @@ public sealed partial class BotBrain
         BotRemark.SawThere => [new(Seat.Id, ClaimKind.Doubted, a.Seat, a.Room, a.Depth), new(Seat.Id, ClaimKind.NearBody, a.Seat, a.Room, a.Depth)],
         BotRemark.Agree or BotRemark.Heard or BotRemark.Suspect or BotRemark.Believe or BotRemark.VoteFor or BotRemark.ChangeVote => [new(Seat.Id, ClaimKind.Accused, a.Seat, 0, a.Depth)],
         BotRemark.Counter => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
+        // "That's not proof, Finn." said of a word against itself gives the lie to it.
+        BotRemark.Proof when a.Seat == Seat.Id => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
         BotRemark.WrongPlace => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth), new(Seat.Id, ClaimKind.FoundBody, a.Seat, a.Room, a.Depth)],
         BotRemark.SawKill => [new(Seat.Id, ClaimKind.Witnessed, a.Seat, 0, a.Depth)],
         _ => [],

@@ -158,6 +158,9 @@ public sealed partial class BotBrain
         if (goalKind == Goal.Bell)
             return GoRing();
         var eyewitness = sawKiller > 0 && game.SeatOf(sawKiller) is { IsAlive: true };
+        // A body it has caught sight of is reported where it lies, the bell left for when there is none.
+        if (bodyNoticed != 0)
+            return false;
         if (!MayRing(now) || !(eyewitness || now >= bellCalmUntil && (SawKillerAtLarge() || now >= quietUntil)))
             return false;
         goalKind = Goal.Bell;

@@ -68,9 +68,11 @@ public sealed partial class BotBrain
         if (bodyNoticed != 0)
             return;
         bodyNoticed = body.Seat;
-        bodyTakenInAt = now + game.Random.Next(NoticeBodyMinMs, NoticeBodyMaxMs)
-            + (game.Random.Next(100) < WalkOnPercent ? game.Random.Next(WalkOnMinMs, WalkOnMaxMs) : 0)
-            + Math.Min(reportsMade, MostHangBackReports) * HangBackPerReportMs;
+        bodyTakenInAt = now + game.Random.Next(NoticeBodyMinMs, NoticeBodyMaxMs);
+        // One who watched the victim fall knows at once what it saw: it neither walks on nor leaves the body to others.
+        if (body.Seat != sawVictim)
+            bodyTakenInAt += (game.Random.Next(100) < WalkOnPercent ? game.Random.Next(WalkOnMinMs, WalkOnMaxMs) : 0)
+                + Math.Min(reportsMade, MostHangBackReports) * HangBackPerReportMs;
     }
 
     /// <summary>Heads for the body it noticed once it has taken it in; true when it now does.</summary>

@@ -66,10 +66,11 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// A remark that says why its vote goes where it does: what it saw, whose word moved it, or who lied about it.
+    /// A remark that says why its vote goes where it does: what it saw, or whose word moved it. Turning the blame on
+    /// an accuser says only that it was accused: it points a vote not yet said, and moves none.
     /// </summary>
     static bool GivesReason(BotRemark kind) => kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe
-        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught or BotRemark.Confessed or BotRemark.Counter;
+        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught or BotRemark.Confessed;
 
     /// <summary>
     /// Whether a remark keeps to the vote it has promised: one that cannot vote says nothing of a vote; one that saw

@@ -301,11 +301,12 @@ public sealed partial class BotBrain
             else
                 Say(BotRemark.Suspect, [Claim(ClaimKind.Accused, accused)], ("seat", SeatName(accused)));
         }
-        else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2 && !SpokeAgainstAnyone())
+        else if (sawKiller == 0 && sawVenting == 0 && lines.Count - own < 2 && !SpokeAgainstAnyone() && !accusedHere)
         {
             // Having seen nothing is no vote yet; a skip said is one, and one who cannot vote says none. One that has
-            // called someone out in this meeting says neither. After a sighting or a confession at the table there is
-            // something to vote on: it says only that it saw nothing.
+            // called someone out in this meeting says neither, nor one spoken against, which has answered for itself:
+            // "Nothing solid yet" is no answer to the table's word on it. After a sighting or a confession at the table
+            // there is something to vote on: it says only that it saw nothing.
             if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote || news > 0)
                 Say(BotRemark.Nothing, []);
             else
@@ -320,7 +321,11 @@ public sealed partial class BotBrain
             ScheduleNextLine(now);
     }
 
-    bool IsStaleSkip(Spoken line) => line.Kind == BotRemark.Skip && line.News != news;
+    /// <summary>
+    /// A skip planned before the table heard a sighting or a confession, or before someone spoke against the bot:
+    /// "Nothing solid yet" is no answer to either.
+    /// </summary>
+    bool IsStaleSkip(Spoken line) => line.Kind == BotRemark.Skip && (line.News != news || accusedHere);
 
     /// <summary>
     /// A word on its vote planned before the table heard a confession that has since moved its mind elsewhere ("I
@@ -478,9 +483,10 @@ public sealed partial class BotBrain
 
     int ChooseClaimedRoom()
     {
-        // One who saw a kill or a vent was where it saw it: that is the room it names, not one it left before.
-        if (Eyewitnessed() > 0 && sawFromRoom > 0)
-            return sawFromRoom;
+        // One who saw a kill or a vent was where it saw it: that is the room it names, not one it left before, and
+        // from a corridor it names the corridors.
+        if (Eyewitnessed() > 0)
+            return sawFromRoom > 0 ? sawFromRoom : CorridorsClaimed;
         var best = 0;
         var second = 0;
         var bestTicks = 0;
@@ -644,13 +650,15 @@ public sealed partial class BotBrain
         // binds nothing.
         var repeated = line.Text.Length > 0 && line.Text == game.LastLineAtTable;
         // A line typed before its ballot that the ballot has since gone against is not sent, nor a skip planned
-        // before the table heard a sighting or a confession: "Nothing solid yet" is no answer to one.
+        // before the table heard a sighting or a confession: "Nothing solid yet" is no answer to one; nor, once it has
+        // been spoken against, that it saw nothing.
         // Nor where it was, once it has told a seat in answer to them: the table has heard its room. Nor an answer
         // that only speaks to a seat's line ("That's not proof, Dario.") once the table has moved on from it, or the
         // last line spoke of that seat, when it would read as an answer to that. Nor a sighting of a seat it has
         // spoken against that the seat has since borne out by naming that room for itself.
         var stale = IsStaleSkip(line) || IsStaleVote(line);
-        if (!FitsItsBallot(line.Claims) || stale || line.Kind is BotRemark.Where or BotRemark.Claim && toldRoomTo.Count > 0 || AnswersAnOldLine(line)
+        if (!FitsItsBallot(line.Claims) || stale || line.Kind == BotRemark.Nothing && accusedHere
+            || line.Kind is BotRemark.Where or BotRemark.Claim && toldRoomTo.Count > 0 || AnswersAnOldLine(line)
             || BearsOutOneItSpokeAgainst(line.SeenSeat, line.SeenRoom))
         {
             if (stale)

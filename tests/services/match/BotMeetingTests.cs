@@ -103,6 +103,8 @@ public sealed class BotMeetingTests
 
         Assert.True(witness.IsAlive && table.Me.IsAlive && game.State != GameState.StateRunning,
             $"state {game.State}, host {game.MeetingHost}, body {game.ReportedBody}, witness {witness.Id} alive {witness.IsAlive}, victim {victim.Id}, dead {string.Join(",", game.Seats.Where(s => !s.IsAlive).Select(s => s.Id))}");
+        // One who watched the victim fall reports the body where it lies: it does not walk off to ring the bell.
+        Assert.True(game.ReportedBody == victim.Id, $"host {game.MeetingHost} rang the bell; the witness {witness.Id} saw {victim.Id} fall");
         var witnessName = BotNames.Spoken(witness.Name);
         var denied = false;
         var lines = PlayMeeting(table, t =>
@@ -122,6 +124,97 @@ public sealed class BotMeetingTests
         var me = table.Me.Name;
         Assert.Contains(lines, l => l.Id == witness.Id && l.Msg.Contains(me, StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SawKill));
         Assert.Equal(table.Me.Id, CastBallot(game, witness));
+    }
+
+    public enum StoodAt
+    {
+        /// <summary>It watched the kill from inside a room.</summary>
+        Room,
+
+        /// <summary>It watched the kill from a corridor, out of every room.</summary>
+        Corridor,
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, StoodAt.Room)]
+    [InlineData(GameModes.Competitive, StoodAt.Corridor)]
+    [InlineData(GameModes.Entertainment, StoodAt.Corridor)]
+    public void One_who_saw_the_kill_says_it_was_where_it_watched_from(int mode, StoodAt stood)
+    {
+        var table = WithTalk(3, mode);
+        var game = table.Game;
+        var (watch, fall) = stood == StoodAt.Corridor ? CorridorSpots(game) : RoomSpots(game);
+        var killer = table.Imposter();
+        var victim = table.Other(s => s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+        var bot = table.Other(s => s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate && s.Id != victim.Id);
+        victim.Position = killer.Position = table.Me.Position = fall;
+        var fallRoom = game.Map.Rooms.FirstOrDefault(r => r.Contains(fall));
+        // The reporter comes from a room out of sight of the kill.
+        bot.Position = watch;
+        Assert.True(game.Paths.CanSee(watch, fall), "the witness stands in sight of the kill");
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+
+        var asked = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            var mayNow = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
+            if (asked || !mayNow)
+                return false;
+            asked = true;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"{BotNames.Spoken(bot.Name)}, where were you?"));
+            if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
+            return true;
+        });
+
+        // The room it stood in; out of every room, it names none.
+        var expected = stood == StoodAt.Corridor ? null : fallRoom;
+        var told = $"{bot.Name} {stood} in {expected?.Name ?? "a corridor"}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        var own = lines.Where(l => l.Id == bot.Id && (IsWording(l.Msg, BotRemark.Where) || IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.DenyAlibi)
+            || IsWording(l.Msg, BotRemark.Claim) || IsWording(l.Msg, BotRemark.WhereCorridor))).ToList();
+        Assert.True(own.Count > 0, told);
+        foreach (var line in own)
+        {
+            var named = game.Map.Rooms.Where(r => line.Msg.Contains(TestShip.Tables.Phrases.RoomName(r, BotPhrases.English), StringComparison.Ordinal)).ToList();
+            Assert.True(expected is null ? named.Count == 0 : named.Contains(expected), told);
+        }
+    }
+
+    /// <summary>Two points in sight of each other, a few metres apart, in one room with a task.</summary>
+    static (MapPoint Watch, MapPoint Fall) RoomSpots(MatchGame game)
+    {
+        foreach (var task in game.Map.Tasks)
+        {
+            if (game.Map.Rooms.FirstOrDefault(r => r.Contains(task.Point)) is not { } room)
+                continue;
+            foreach (var (dx, dz) in new[] { (2.5f, 0f), (-2.5f, 0f), (0f, 2.5f), (0f, -2.5f) })
+            {
+                var fall = new MapPoint(task.Point.X + dx, task.Point.Z + dz);
+                if (room.Contains(fall) && game.Paths.CanSee(task.Point, fall))
+                    return (task.Point, fall);
+            }
+        }
+
+        throw new InvalidOperationException("no room has two points in sight of each other");
+    }
+
+    /// <summary>Two points in sight of each other, a few metres apart, on a walk between rooms and in none.</summary>
+    static (MapPoint Watch, MapPoint Fall) CorridorSpots(MatchGame game)
+    {
+        var rooms = game.Map.Rooms;
+        foreach (var from in rooms)
+        {
+            foreach (var to in rooms)
+            {
+                var walk = game.Paths.Find(from.Centre, to.Centre).Where(p => !rooms.Any(r => r.Contains(p))).ToList();
+                for (var i = 0; i < walk.Count; i++)
+                    for (var j = i + 1; j < walk.Count; j++)
+                        if (walk[i].DistanceTo(walk[j]) is >= 2f and <= 4f && game.Paths.CanSee(walk[i], walk[j]))
+                            return (walk[i], walk[j]);
+            }
+        }
+
+        throw new InvalidOperationException("no corridor has two points in sight of each other");
     }
 
     /// <summary>The ballot a seat cast, before a trader's exchange moved it.</summary>
@@ -192,6 +285,9 @@ public sealed class BotMeetingTests
     [InlineData(2, "{0}, where were you?")]
     [InlineData(3, "I think {0} is sus.")]
     [InlineData(4, "I think {0} is sus.")]
+    [InlineData(5, "{0}, I saw you in the Casino, not in the Boutique.")]
+    [InlineData(6, "{0}, I saw you in the Casino, not in the Boutique.")]
+    [InlineData(7, "{0}, I saw you in Security, not in Electrics.")]
     public void A_seat_the_person_names_as_a_typed_meeting_opens_answers_before_its_own_turn_comes(int seed, string said)
     {
         var table = WithTalk(seed, GameModes.Competitive);
@@ -258,6 +354,8 @@ public sealed class BotMeetingTests
         var after = lines.Skip(sentAt + 1).ToList();
         var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
         Assert.True(after.Exists(l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi))), told);
+        // Spoken against, it has answered for itself: "Nothing solid yet" is no answer to what it was asked.
+        Assert.DoesNotContain(after, l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.Skip) || IsWording(l.Msg, BotRemark.Nothing)));
         Assert.True(after.Exists(l => l.Id != named.Id && (IsWording(l.Msg, BotRemark.Proof) || IsWording(l.Msg, BotRemark.Agree)
             || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.Believe))), told);
     }

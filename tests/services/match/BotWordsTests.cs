@@ -364,9 +364,10 @@ public sealed partial class BotWordsTests
             return;
         if (!bot.Rules.CanVote && read.Kind is BotRemark.VoteFor or BotRemark.Skip or BotRemark.ChangeVote or BotRemark.ChangeSkip)
             faults.Add($"{said}: cannot vote, yet said \"{read.Text}\"");
-        // A changed vote says why: whose word moved it, or what it saw.
+        // A changed vote says why: whose word moved it, or what it saw. Turning the blame on an accuser ("Funny that
+        // Finn is so sure. Watch Finn.") says no more than that it was accused: it moves no vote said before.
         var changeSaid = read.Kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught
-            or BotRemark.Confessed or BotRemark.Counter;
+            or BotRemark.Confessed;
         if (declared != 0 && vote != declared && !changeSaid)
             faults.Add($"{said}: said its vote goes to {declared}, then \"{read.Text}\" without a reason");
         declared = vote;
@@ -381,6 +382,11 @@ public sealed partial class BotWordsTests
             faults.Add($"{where}: seat {meeting.Asked} was asked where it was and did not say");
         if (!Answered(bySpeaker, meeting.Accused, BotRemark.Deny, BotRemark.DenyAlibi, BotRemark.Counter))
             faults.Add($"{where}: seat {meeting.Accused} was accused and did not answer");
+        // Once accused, it has something to answer: it does not go on to say it has nothing.
+        var accusedAt = meeting.Lines.FindIndex(l => game.SeatOf(l.Speaker) is { IsBot: false } && l.Text.EndsWith(" is sus", StringComparison.Ordinal));
+        foreach (var (speaker, text) in meeting.Lines.Skip(accusedAt + 1))
+            if (accusedAt >= 0 && speaker == meeting.Accused && ReadLine(game, text) is { Kind: BotRemark.Skip or BotRemark.Nothing })
+                faults.Add($"{where}: seat {speaker} was accused and said \"{text}\"");
     }
 
     static bool Answered(Dictionary<int, List<Read>> bySpeaker, int seat, params BotRemark[] kinds) =>
