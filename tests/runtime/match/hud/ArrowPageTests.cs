@@ -133,7 +133,7 @@ public sealed class ArrowPageTests : IDisposable
     }
 
     /// <summary>Every drawn button of the page, its label and its key cap, in canvas units from the centre.</summary>
-    static List<(string Name, Rect Part)> DrawnButtons(SceneObject page)
+    internal static List<(string Name, Rect Part)> DrawnButtons(SceneObject page)
     {
         var ui = HudProjection.RootCanvas!.WorldCamera;
         var parts = new List<(string, Rect)>();
