@@ -44,4 +44,34 @@ public sealed class DeckLayoutTests : IDisposable
             for (var b = a + 1; b < names.Count; b++)
                 Assert.False(buttons[names[a]].Overlaps(buttons[names[b]]), $"{names[a]} {buttons[names[a]]} lies on {names[b]} {buttons[names[b]]}");
     }
+
+    /// <summary>
+    /// From the Meeting Hall's west wall the bell on the table lay under Use: the button over the bell turns
+    /// see-through while it is there, the others stay as they are, and it comes back once the bell is out from under it.
+    /// </summary>
+    [Fact]
+    public void A_deck_button_over_the_bell_turns_see_through_until_the_bell_is_out_from_under_it()
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = 1280, DrawableHeight = 720 };
+        hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
+        var controls = hud.ShowJoyStick(JoyStickType.GAMING);
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0, 10.7f, 5.6f);
+        eye.Transform.Rotation = Rotation3.Euler(60.84f, 180, 0);
+        var camera = eye.AddComponent<Camera>();
+        hud.World.Frames(2);
+        var use = (RectTransform)controls.btnOperate!.Transform;
+        var under = RectTransformUtility.ScreenRect(use, HudProjection.RootCanvas!.WorldCamera).Center;
+        var bell = new SceneObject("bell").AddComponent<ReportBtnItem>();
+        bell.Transform.Position = camera.ScreenToWorldPoint(new Vector3(under, 10));
+
+        hud.World.Frames(30);
+        Assert.Equal(JoyStickPanel.OverBellAlpha, CanvasGroup.EffectiveAlpha(use), 2);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(controls.btnReport!.Transform), 2);
+
+        bell.Transform.Position = camera.ScreenToWorldPoint(new Vector3(640, 360, 10));
+        hud.World.Frames(30);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(use), 2);
+        EngineObject.DestroyImmediate(bell.SceneObject);
+    }
 }
