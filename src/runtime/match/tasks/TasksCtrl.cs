@@ -291,7 +291,11 @@ public sealed class TasksCtrl : IUICtrl
 
     public bool IsUrgentBgWanted => urgentBgWanted;
 
-    void OnGameStateChanged(Gameserver.GameState state) => ApplyUrgentBg();
+    void OnGameStateChanged(Gameserver.GameState state)
+    {
+        ApplyUrgentBg();
+        ShownTasksPanel()?.RefreshTotal();
+    }
 
     void ApplyUrgentBg()
     {

@@ -193,11 +193,15 @@ public sealed partial class TasksPanel : TTUIPage
         ShowTaskTitle();
     }
 
+    // The server holds the count between meetings under this rule, until the match is over: then it gives the true
+    // count at once, and the note would say the opposite of what the line just did.
     static bool CountedAtMeetings =>
         RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.TaskRefreshTime) is { } rule
-        && (int)rule.propValue == (int)Gameserver.TaskProgressRefreshTimeType.RefreshTimeInMeeting;
+        && (int)rule.propValue == (int)Gameserver.TaskProgressRefreshTimeType.RefreshTimeInMeeting
+        && NetWorkDataManager.Instance.currentGameState != Gameserver.GameState.StateOver;
 
-    void RefreshTotal()
+    /// <summary>The crew's count and its note, again: the note depends on the match's state as well as on the count.</summary>
+    public void RefreshTotal()
     {
         if (taskTotalProgressTxt == null) return;
         var store = GameStateManager.Instance;
@@ -236,15 +240,14 @@ public sealed partial class TasksPanel : TTUIPage
         var done = store.GetCurrentTaskProgress();
         var total = store.GetTotalTaskProgress();
         var cells = store.GetCurTaskGridCount();
-        if (total == 0 || cells == 0) return;
-        var per = total / cells;
-        if (per == 0) return;
-        var full = done / per;
-        var part = (done - full * per) / (float)per;
+        if (total <= 0 || cells <= 0) return;
+        // Each cell holds total / cells of the tasks, a fraction where they do not divide evenly: the bar shows the
+        // same share as the count beside it (23/28 fills 8.2 of 10 cells, not all ten).
+        var filled = Math.Clamp(done, 0, total) * cells / (float)total;
         for (var i = 0; i < cells; i++)
         {
             var cell = GetCellItem<TaskProgressItem>(taskProgressItem, i, taskProgressContent);
-            if (cell != null) cell.Refresh(i < full ? 1f : i == full ? part : 0f);
+            if (cell != null) cell.Refresh(Math.Clamp(filled - i, 0f, 1f));
         }
         if (taskProgressContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(taskProgressContent);
         FitBar(cells);

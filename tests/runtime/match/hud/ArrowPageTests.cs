@@ -92,8 +92,48 @@ public sealed class ArrowPageTests : IDisposable
             }
     }
 
+    /// <summary>
+    /// The lights' five breakers are one goal: one arrow leads there, toward the breaker nearest the player, and when
+    /// that one is mended the next nearest takes over. Another room's repair and an ordinary task keep their own arrows.
+    /// </summary>
+    [Fact]
+    public void The_switches_of_one_repair_in_one_room_share_one_arrow_toward_the_nearest()
+    {
+        _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        static TaskItem Point(string name, float x, int room, bool urgent)
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = new Vector3(x, 0, 10);
+            var point = o.AddComponent<TaskItem>();
+            point.roomId = room;
+            point.isUrgency = urgent;
+            return point;
+        }
+        var breakers = new List<TaskItem>();
+        foreach (var x in (float[])[-23, -20, -24, -21, -22]) breakers.Add(Point("breaker", x, 2, true));
+        var radio = Point("radio", 20, 3, true);
+        var wires = Point("wires", -22.5f, 2, false);
+        var data = new ArrowTipData();
+        data.SetTaskItemLst([.. breakers, radio, wires]);
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
+        hud.World.Frames(2);
+
+        List<TaskItem> Shown()
+        {
+            var shown = new List<TaskItem>();
+            foreach (var (item, cell) in page.TaskArrows)
+                if (cell.SceneObject.ActiveSelf && !cell.StandsDown && cell.arrowTipImg!.Enabled) shown.Add(item);
+            return shown;
+        }
+        Assert.Equal([breakers[1], radio, wires], Shown());
+
+        page.HideTaskArrowTip(breakers[1]);
+        hud.World.Frames(2);
+        Assert.Equal([breakers[3], radio, wires], Shown());
+    }
+
     /// <summary>Every drawn button of the page, its label and its key cap, in canvas units from the centre.</summary>
-    static List<(string Name, Rect Part)> DrawnButtons(SceneObject page)
+    internal static List<(string Name, Rect Part)> DrawnButtons(SceneObject page)
     {
         var ui = HudProjection.RootCanvas!.WorldCamera;
         var parts = new List<(string, Rect)>();

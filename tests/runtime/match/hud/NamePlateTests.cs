@@ -853,6 +853,39 @@ public sealed class NamePlateTests : IDisposable
         EngineObject.DestroyImmediate(map);
     }
 
+    /// <summary>
+    /// A passenger killed in sight of a living player: the plate it wore while standing moves down onto its body as
+    /// the body comes into view, and no longer stands at a standing head's height over the body on the deck.
+    /// </summary>
+    [Fact]
+    public void A_plate_worn_before_the_kill_moves_onto_the_body_in_sight_of_the_living()
+    {
+        var map = new SceneObject(nameof(GamingManager));
+        map.AddComponent<GamingManager>();
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        _ = MatchCamera(own.SceneObject);
+        hud.Seat(3, Role.Imposter);
+        var seat = hud.Seat(2, Role.Crewmate);
+        var character = HudFixture.Character(seat, new Vector3(3, 0, 1));
+        var plate = Sight(seat);
+        Assert.Equal(character.SceneObject, plate.Target);
+
+        seat.SetIsDie(true);
+        seat.SetKillerNum(3);
+        character.IsGhost = true;
+        var body = new SceneObject("body2");
+        body.Transform.Position = character.Transform.Position;
+        GamingManager.Instance!.GetCorpseDic()[2] = body.AddComponent<CorpseController>();
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, body);
+        hud.World.Frames(2);
+
+        Assert.Same(plate, PlateOf(2));
+        Assert.Equal(body, plate.Target);
+        Assert.True(plate.OnBody);
+        Assert.True(plate.Transform.Position.Y < body.Transform.Position.Y + HeadTop, $"the plate stands at {plate.Transform.Position.Y} over the body");
+        EngineObject.DestroyImmediate(map);
+    }
+
     [Fact]
     public void A_player_leaving_the_map_loses_both_plates()
     {

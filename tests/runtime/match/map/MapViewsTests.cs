@@ -24,6 +24,38 @@ public sealed class MapViewsTests : IDisposable
         fixture.World.Step();
     }
 
+    /// <summary>
+    /// The Doctor's attack notice, pinned to the middle of its page, stood in the middle of the open map, over the
+    /// rooms and the player's own dot: it stands under the map's picture, where a toast does.
+    /// </summary>
+    [Fact]
+    public void The_doctors_attack_notice_stands_under_the_open_maps_picture()
+    {
+        fixture.StartWithTheCornerMap();
+        Glimvex.Runtime.Tests.Ui.RecipePages.Serve<Glimvex.Content.Ui.Meeting.MeetingRecipe>(UIPath.PlayerBeKilledToastPanel);
+        try
+        {
+            Open(MainMapType.NORMAL);
+            TTUIPage.ShowPage<PlayerBeKilledToastPanel>((object?)null, -1);
+            fixture.World.Frames(2);
+
+            var picture = Box(Map!.MapImgRect!);
+            var notice = Box(TTUIPage.GetPage<PlayerBeKilledToastPanel>()!.Plate!);
+            Assert.True(notice.YMax <= picture.YMin, $"the notice at {notice.YMin}..{notice.YMax} lies on the map's picture from {picture.YMin}");
+        }
+        finally
+        {
+            TTUIPage.GetPage<PlayerBeKilledToastPanel>()?.Hide();
+        }
+    }
+
+    static Rect Box(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return Rect.MinMax(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
     [Theory]
     [InlineData(MainMapType.SABOTAGE, MainMapType.NORMAL, MainMapType.NORMAL)]
     [InlineData(MainMapType.NORMAL, MainMapType.SABOTAGE, MainMapType.SABOTAGE)]

@@ -180,19 +180,48 @@ public sealed class TaskListPageTests : IDisposable
         Assert.True(lastMax.X > lastMin.X);
     }
 
+    // The bar shows the share its count beside it gives, also where the tasks do not divide among the cells (28 in 10).
     [Theory]
-    [InlineData(7, 20, new[] { 72f, 54f, 0f, 0f, 0f })]
-    [InlineData(21, 20, new[] { 72f, 72f, 72f, 72f, 72f })]
-    [InlineData(21, 21, new[] { 72f, 72f, 72f, 72f, 72f })]
-    [InlineData(2, 3, new float[0])]
-    public void Each_bar_cell_fills_with_its_share_of_the_crews_tasks(int done, int total, float[] widths)
+    [InlineData(7, 20, 5, new[] { 72f, 54f, 0f, 0f, 0f })]
+    [InlineData(21, 20, 5, new[] { 72f, 72f, 72f, 72f, 72f })]
+    [InlineData(21, 21, 5, new[] { 72f, 72f, 72f, 72f, 72f })]
+    [InlineData(3, 4, 5, new[] { 72f, 72f, 72f, 54f, 0f })]
+    [InlineData(21, 28, 5, new[] { 72f, 72f, 72f, 54f, 0f })]
+    [InlineData(14, 28, 10, new[] { 72f, 72f, 72f, 72f, 72f, 0f, 0f, 0f, 0f, 0f })]
+    [InlineData(28, 28, 10, new[] { 72f, 72f, 72f, 72f, 72f, 72f, 72f, 72f, 72f, 72f })]
+    public void Each_bar_cell_fills_with_its_share_of_the_crews_tasks(int done, int total, int cellCount, float[] widths)
     {
         Play(Role.Crewmate);
         GameStateManager.Instance.SetTaskProgress(done, total);
-        GameStateManager.Instance.SetCurTaskGridCount(5);
+        GameStateManager.Instance.SetCurTaskGridCount(cellCount);
         // The bar is first drawn as the page starts, before its object is on screen.
         var page = ShowList();
         Assert.Equal(widths, page.ProgressCells().ConvertAll(c => c.MaskWidth));
+    }
+
+    // The note says the count waits for a meeting only where the rule holds it and the match is still on: at the end
+    // the server gives the true count at once.
+    [Theory]
+    [InlineData(TaskProgressRefreshTimeType.RefreshTimeInMeeting, GameState.StateRunning, true)]
+    [InlineData(TaskProgressRefreshTimeType.RefreshTimeInMeeting, GameState.StateOver, false)]
+    [InlineData(TaskProgressRefreshTimeType.RefreshTimeNow, GameState.StateRunning, false)]
+    public void The_count_says_it_waits_for_meetings_only_while_it_does(TaskProgressRefreshTimeType rule, GameState state, bool noted)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "182,x,Crew tasks ,x\n35710,x,updated at meetings,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        Play(Role.Crewmate);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.TaskRefreshTime, (int)rule);
+        NetWorkDataManager.Instance.SetCurrentGameState((int)GameState.StateRunning);
+        GameStateManager.Instance.SetTaskProgress(16, 28);
+        GameStateManager.Instance.SetCurTaskGridCount(10);
+        var page = ShowList();
+        string Line() => page.Find("taskTotalProgressTxt")!.GetComponent<MyText>()!.Content;
+        Assert.Equal(rule == TaskProgressRefreshTimeType.RefreshTimeInMeeting ? "Crew tasks 16/28 · updated at meetings" : "Crew tasks 16/28", Line());
+
+        NetWorkDataManager.Instance.SetCurrentGameState((int)state);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, state);
+        Assert.Equal(noted ? "Crew tasks 16/28 · updated at meetings" : "Crew tasks 16/28", Line());
     }
 
     /// <summary>

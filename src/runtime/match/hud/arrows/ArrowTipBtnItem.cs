@@ -40,6 +40,24 @@ public class ArrowTipBtnItem : CellBase
 
     public BaseItem? Item => _data;
 
+    /// <summary>
+    /// Whether the arrow stands down for another repair point of its room that leads the player there: it keeps its
+    /// task but draws neither itself nor its label, and takes no place on the screen from the arrows that show.
+    /// </summary>
+    public bool StandsDown { get; private set; }
+
+    public void StandDown(bool down)
+    {
+        if (StandsDown == down) return;
+        StandsDown = down;
+        if (arrowTipImg != null) arrowTipImg.Enabled = !down;
+        if (down && _ventRoomTxt != null) NodeShowing.SetShown(_ventRoomTxt, false);
+        if (!down && SceneObject.ActiveSelf) UpdatePos();
+    }
+
+    /// <summary>How far, in canvas units, the target lies from the screen's middle, where the player stands.</summary>
+    public float TargetDistance() => _data == null ? float.MaxValue : WorldToCanvasPoint(_data.GetPosition()).Length();
+
     public bool IsTicking => disposable != null;
 
     public float HalfWidth => _width;
@@ -153,7 +171,7 @@ public class ArrowTipBtnItem : CellBase
             RemoveAllDisposable();
             return;
         }
-        if (cameraMain == null || !cameraMain.Enabled) return;
+        if (cameraMain == null || !cameraMain.Enabled || StandsDown) return;
         UpdatePos();
     }
 
@@ -203,7 +221,7 @@ public class ArrowTipBtnItem : CellBase
             Transform.LocalPosition = new Vector3(o, 0);
             return;
         }
-        if (_data.type == OprationType.Task) PlaceToward(_data.GetPosition());
+        if (_data.type == OprationType.Task && !StandsDown) PlaceToward(_data.GetPosition());
     }
 
     /// <summary>The direction from the player toward the vent, in degrees counter-clockwise from the right.</summary>

@@ -94,11 +94,57 @@ public class ArrowTipPanel : TTUIPage
         base.Active();
         CheckRefresh(false);
         _coverWatch = HudTimers.End(_coverWatch);
-        _coverWatch = HudTimers.EveryLateFrame(HideUnderPages);
+        _coverWatch = HudTimers.EveryLateFrame(LateFrame);
     }
 
     IDisposable? _coverWatch;
     CanvasGroup? _fade;
+
+    void LateFrame()
+    {
+        HideUnderPages();
+        LeadRepairArrows();
+    }
+
+    /// <summary>
+    /// The switches of one repair in one room (the lights' five breakers) are one goal to the player: the switch
+    /// nearest the player leads with the room's one arrow and label, the others stand down; as it is mended the next
+    /// nearest takes over. Ordinary tasks, and repair points outside any room, each keep their own arrow.
+    /// </summary>
+    void LeadRepairArrows()
+    {
+        foreach (var (item, cell) in _taskArrowItemDic)
+        {
+            if (cell == null) continue;
+            cell.StandDown(Grouped(item, cell) && !Leads(item, cell));
+        }
+    }
+
+    static bool Grouped(TaskItem item, ArrowTipBtnItem cell) =>
+        item != null && item.isUrgency && item.roomId > 0 && cell.SceneObject.ActiveSelf;
+
+    bool Leads(TaskItem item, ArrowTipBtnItem cell)
+    {
+        var distance = cell.TargetDistance();
+        foreach (var (other, otherCell) in _taskArrowItemDic)
+        {
+            if (otherCell == null || otherCell == cell || !Grouped(other, otherCell) || other.roomId != item.roomId) continue;
+            var d = otherCell.TargetDistance();
+            // Ties go to the one listed first, so two switches at one distance do not take turns.
+            if (d < distance || (d == distance && IsListedBefore(other, item))) return false;
+        }
+        return true;
+    }
+
+    bool IsListedBefore(TaskItem a, TaskItem b)
+    {
+        foreach (var item in _taskArrowItemDic.Keys)
+        {
+            if (item == a) return true;
+            if (item == b) return false;
+        }
+        return false;
+    }
 
     /// <summary>
     /// The arrows point across the play: while a page that takes the keys lies over it (a mini-game, the bell) or the
@@ -174,9 +220,11 @@ public class ArrowTipPanel : TTUIPage
             cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
             cell.SetKeepOut(_hudParts);
             cell.SetSpacing(_edgeSpacing);
+            cell.StandDown(false);
             cell.Refresh(task);
             _taskArrowItemDic[task] = cell;
         }
+        LeadRepairArrows();
     }
 
     void RebuildFollowers(Dictionary<int, SceneObject>? targets, Dictionary<SceneObject, ArrowTipBtnItem> cells, SceneObject? template,

@@ -68,6 +68,7 @@ public partial class JoyStickPanel : TTUIPage
     {
         base.Setup(go);
         FindWidgets();
+        FindDeckButtons();
         foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnOperate, btnShoot, btnShoot_c, btnMaintain, btnAutopsy, btnReport,
                      btnExcavate, btnHypnosis, btnInfect, btnPsychic, btnInvestigate, btnRuvazOrozKill, btnCheckRole, btnGiveBomb,
                      btnAvengerKill, btnTransmitBomb])
@@ -164,6 +165,7 @@ public partial class JoyStickPanel : TTUIPage
         if (_data is JoyStickType layout) joyStickType = layout;
         InitBtnStatus();
         Subscribe();
+        WatchTheBell();
     }
 
     void Subscribe()
@@ -207,6 +209,7 @@ public partial class JoyStickPanel : TTUIPage
     public override void Hide()
     {
         DisposeSubscriptions();
+        StopWatchingTheBell();
         _operationItem = null;
         base.Hide();
     }
@@ -215,6 +218,7 @@ public partial class JoyStickPanel : TTUIPage
     {
         OnJoyStickDeSetup();
         DisposeSubscriptions();
+        StopWatchingTheBell();
         RemoveClicks();
         RemoveEvents();
         base.UIOnDestroy();

@@ -91,6 +91,8 @@ public sealed class ToastPanel : TTUIPage
 
     static readonly Vector2 Top = new(0.5f, 1);
 
+    static readonly Vector2 Foot = new(0.5f, 0);
+
     /// <summary>
     /// The meeting's screen or its lines page is up: at the foot stand the vote's Skip and skipped box, the own turn's
     /// buttons and the free talk's note, which a toast there covered ("Press S again to skip" over Skip itself).
@@ -177,9 +179,11 @@ public sealed class ToastPanel : TTUIPage
     public static void Place(RectTransform plate, (Vector2 Anchor, Vector2 Pivot, Vector2 At) own, RectTransform? clearOf = null, RectTransform? alsoClearOf = null)
     {
         var (anchor, pivot, at) = spot is { } given ? (own.Anchor, own.Pivot, given)
-            : MapOpen() ? (own.Anchor, own.Pivot, UnderTheMapAt)
+            // The low places count from the foot of the screen whatever the plate's own anchor: the Doctor's notice,
+            // pinned to the middle, stood in the middle of the open map.
+            : MapOpen() ? (Foot, Foot, UnderTheMapAt)
             // Above a game's board there is room for one plate: a toast beside the notice stands under the board.
-            : GameOpen() ? AlarmUp() || alsoClearOf != null ? (own.Anchor, own.Pivot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
+            : GameOpen() ? AlarmUp() || alsoClearOf != null ? (Foot, Foot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
             // The match's controls stay open under the meeting, so the meeting is asked first: the deck's place lies
             // on the lines page's top row.
             : MeetingOpen() ? (Top, Top, OverTheMeetingPageAt)

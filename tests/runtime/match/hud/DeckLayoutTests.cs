@@ -1,0 +1,77 @@
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+/// <summary>The deck's buttons as the bake lays them out, at every window shape the game can be given.</summary>
+public sealed class DeckLayoutTests : IDisposable
+{
+    readonly HudFixture hud = new();
+
+    public void Dispose() => hud.Dispose();
+
+    /// <summary>
+    /// No two of the deck's buttons, their labels and key caps counted with them, lie on one another, nor on the
+    /// stick's pad, for the roles with the most buttons, from the smallest window the game allows to a wide one.
+    /// </summary>
+    [Theory]
+    [InlineData(Role.Imposter, 1280, 720)]
+    [InlineData(Role.Imposter, 320, 180)]
+    [InlineData(Role.Imposter, 1440, 1080)]
+    [InlineData(Role.Imposter, 1280, 1024)]
+    [InlineData(Role.Imposter, 2560, 1080)]
+    [InlineData(Role.Doctor, 1280, 720)]
+    [InlineData(Role.Doctor, 320, 180)]
+    [InlineData(Role.Doctor, 1280, 1024)]
+    [InlineData(Role.Police, 1440, 1080)]
+    [InlineData(Role.Engineer, 1280, 1024)]
+    public void No_two_deck_buttons_lie_on_one_another_at_any_window_shape(Role role, int width, int height)
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = width, DrawableHeight = height };
+        hud.Seat(3, role, MatchFixture.OwnUid);
+        var controls = hud.ShowJoyStick(JoyStickType.GAMING);
+        hud.World.Frames(2);
+
+        var buttons = new Dictionary<string, Rect>();
+        foreach (var (name, part) in ArrowPageTests.DrawnButtons(controls.gameObject!))
+        {
+            var button = name[..name.IndexOf('/', StringComparison.Ordinal)];
+            buttons[button] = buttons.TryGetValue(button, out var had) ? Rect.MinMax(MathF.Min(had.XMin, part.XMin), MathF.Min(had.YMin, part.YMin),
+                MathF.Max(had.XMax, part.XMax), MathF.Max(had.YMax, part.YMax)) : part;
+        }
+        Assert.True(buttons.Count >= 3, $"only {string.Join(", ", buttons.Keys)} drawn");
+        var pad = (RectTransform)controls.Find(JoyStickNodes.JoyBg)!.Transform;
+        buttons["stick"] = HudProjection.ScreenToCanvasRect(RectTransformUtility.ScreenRect(pad, HudProjection.RootCanvas!.WorldCamera));
+        var names = new List<string>(buttons.Keys);
+        for (var a = 0; a < names.Count; a++)
+            for (var b = a + 1; b < names.Count; b++)
+                Assert.False(buttons[names[a]].Overlaps(buttons[names[b]]), $"{names[a]} {buttons[names[a]]} lies on {names[b]} {buttons[names[b]]}");
+    }
+
+    /// <summary>
+    /// From the Meeting Hall's west wall the bell on the table lay under Use: the button over the bell turns
+    /// see-through while it is there, the others stay as they are, and it comes back once the bell is out from under it.
+    /// </summary>
+    [Fact]
+    public void A_deck_button_over_the_bell_turns_see_through_until_the_bell_is_out_from_under_it()
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = 1280, DrawableHeight = 720 };
+        hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
+        var controls = hud.ShowJoyStick(JoyStickType.GAMING);
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0, 10.7f, 5.6f);
+        eye.Transform.Rotation = Rotation3.Euler(60.84f, 180, 0);
+        var camera = eye.AddComponent<Camera>();
+        hud.World.Frames(2);
+        var use = (RectTransform)controls.btnOperate!.Transform;
+        var under = RectTransformUtility.ScreenRect(use, HudProjection.RootCanvas!.WorldCamera).Center;
+        var bell = new SceneObject("bell").AddComponent<ReportBtnItem>();
+        bell.Transform.Position = camera.ScreenToWorldPoint(new Vector3(under, 10));
+
+        hud.World.Frames(30);
+        Assert.Equal(JoyStickPanel.OverBellAlpha, CanvasGroup.EffectiveAlpha(use), 2);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(controls.btnReport!.Transform), 2);
+
+        bell.Transform.Position = camera.ScreenToWorldPoint(new Vector3(640, 360, 10));
+        hud.World.Frames(30);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(use), 2);
+        EngineObject.DestroyImmediate(bell.SceneObject);
+    }
+}
