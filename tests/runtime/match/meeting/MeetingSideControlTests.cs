@@ -1061,6 +1061,55 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
+    /// "8" and Enter pressed as the vote's count reached 0 s came, on a slow machine, after the close, into the field the
+    /// last words had opened, and "Me: 8" went to the table. A ballot's keys in the moments after the close neither type
+    /// nor send there, and are told once; later, a number types as any letter does.
+    /// </summary>
+    [Fact]
+    public void A_ballot_key_that_comes_after_the_vote_closed_types_nothing_into_the_last_words_field()
+    {
+        var (page, typed) = OpenTheVote();
+        hud.Seat(3, Role.Crewmate);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVoteResult;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.VoteResultDisplay;
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            Pass(0.2);
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateLastWordSpeaking;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.LastWordSpeaking;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 8_000);
+            page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+            page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+            Pass(0.1);
+            var field = typed.Input!;
+            Assert.True(typed.isActive() && field.IsFocused, "the last words' page did not come back with its field");
+
+            Type("8");
+            InputInjector.PressKey(KeyCode.Alpha8);
+            Pass(0.05);
+            Assert.Equal("", field.Content);
+            Enter();
+            Pass(0.1);
+            Assert.Equal("", field.Content);
+            Assert.Equal([LanguageManager.GetCurrentLanguageText(DiscussPanel.BallotTooLateTextId)], toasts);
+
+            Pass(DiscussPanel.LateBallotSeconds);
+            typed.FocusField();
+            Type("8 s");
+            Pass(0.05);
+            Assert.Equal("8 s", field.Content);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
+    /// <summary>
     /// Two lines typed out of turn in a voice meeting went out as one, "…turning the valve.I saw Edda…": what is typed
     /// on after a line kept in the field by its Enter is the next sentence, spaced from it, and a space typed by the
     /// player is not doubled.
