@@ -1060,6 +1060,47 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // A ghost's seat number in the vote, or a click on a seat that is out of the match, did nothing and said nothing:
+    // each says why, and a living seat is picked as before.
+    [Theory]
+    [InlineData(true, 2, DiscussPlayerItem.GhostsCannotVoteTextId)]
+    [InlineData(false, 3, DiscussPlayerItem.SeatIsOutTextId)]
+    [InlineData(false, 2, null)]
+    public void A_ballot_that_cannot_be_cast_says_why(bool ghost, int seat, string? why)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" +
+            $"{DiscussPlayerItem.GhostsCannotVoteTextId},x,Ghosts cannot vote,x\n{DiscussPlayerItem.SeatIsOutTextId},x,That passenger is out,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: ghost);
+        hud.Seat(2, Role.Crewmate);
+        hud.Seat(3, Role.Crewmate, dead: true);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVote;
+        var page = Open();
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        Pass(0.1);
+        var toasts = new List<string>();
+        var picked = new List<int>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, picked.Add);
+        try
+        {
+            toasts.Clear();
+            if (ghost) Press(KeyCode.Alpha0 + seat);
+            else page.Seats[seat].playerItemBtn!.OnClick.Invoke();
+            Pass(0.1);
+            Assert.Equal(why == null ? [] : [LanguageManager.GetCurrentLanguageText(why)], toasts);
+            Assert.Equal(why == null ? [seat] : [], picked);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+            EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, picked.Add);
+            DiscussMgr.Instance.ChangeSelectedPlayerNum(-1);
+        }
+    }
+
     /// <summary>
     /// "8" and Enter pressed as the vote's count reached 0 s came, on a slow machine, after the close, into the field the
     /// last words had opened, and "Me: 8" went to the table. A ballot's keys in the moments after the close neither type
