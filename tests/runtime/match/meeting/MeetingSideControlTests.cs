@@ -1119,13 +1119,7 @@ public sealed class MeetingSideControlTests : IDisposable
             DiscussMgr.Instance.GetDiscussState().Value = DiscussState.VoteResultDisplay;
             page.UpdateDiscussState(DiscussState.VoteResultDisplay);
             Pass(0.2);
-            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateLastWordSpeaking;
-            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.LastWordSpeaking;
-            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 8_000);
-            page.UpdateDiscussState(DiscussState.LastWordSpeaking);
-            DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
-            page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
-            Pass(0.1);
+            VoiceTurn(page, 2, DiscussState.LastWordSpeaking);
             var field = typed.Input!;
             Assert.True(typed.isActive() && field.IsFocused, "the last words' page did not come back with its field");
 
@@ -1217,13 +1211,13 @@ public sealed class MeetingSideControlTests : IDisposable
         return (page, typed);
     }
 
-    /// <summary>The voice meeting's turns reach <paramref name="speaker"/>, at the table and on the page.</summary>
-    void VoiceTurn(DiscussPanel page, int speaker)
+    /// <summary>The meeting's turns (or last words) reach <paramref name="speaker"/>, at the table and on the page.</summary>
+    void VoiceTurn(DiscussPanel page, int speaker, DiscussState stage = DiscussState.PlayerSpeak)
     {
-        NetWorkDataManager.Instance.currentGameState = AtTable(DiscussState.PlayerSpeak);
-        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        NetWorkDataManager.Instance.currentGameState = AtTable(stage);
+        DiscussMgr.Instance.GetDiscussState().Value = stage;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
-        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        page.UpdateDiscussState(stage);
         DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
         page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
         Pass(0.1);
