@@ -227,6 +227,7 @@ public sealed partial class NetWorkDataManager
         StageEnd(meeting);
         Reporter(meeting);
         Speaker(meeting);
+        if (meeting != null && meeting.SpeakingPlayer == GameStateManager.Instance.GetPlayerNum()) UncoverOwnTurn();
         Discuss(DiscussState.PlayerSpeak);
         if (meeting != null) EventManager.Invoke("PLAYER_SPEAK_RESP_MSG", meeting.SpeakingPlayer);
         SnapPlayers(gameInfo, delayed: false);
@@ -439,6 +440,27 @@ public sealed partial class NetWorkDataManager
         Announce("HIDE_ROLE_CARD_PANEL");
         Announce("Hide_MAIN_MAP_PANEL");
         Announce("HIDE_THEMAL_IMAGING_PANEL");
+    }
+
+    // The banners that open a meeting, and cover it until they go.
+    static readonly string[] MeetingBanners = ["PressMeetingBtnPanel", "DeadBodyReportPanel"];
+
+    /// <summary>
+    /// The table has begun the local player's own turn: the meeting's banner, which has had its time at the table's
+    /// pace, goes now, and the meeting screen stands ready for them. A machine drawing a few frames a second counts each
+    /// frame as a tenth of a second towards a banner's time, so that it can be read; its three seconds then lasted ten,
+    /// and the caller's first turn ran out under it before they could type or speak.
+    /// </summary>
+    void UncoverOwnTurn()
+    {
+        foreach (var name in MeetingBanners)
+            if (MatchPages.Find(name) is { } banner && banner.isActive())
+            {
+                Debug("own turn: the meeting banner gives way");
+                banner.Hide();
+            }
+        // The report's banner opens the meeting a moment after it has gone; the turn does not wait for that moment.
+        if (disposable != null) DelayShowDiscussPanel(0);
     }
 
     /// <summary>Opens the discussion panel now, or after the delay; a new call replaces a pending one.</summary>

@@ -86,11 +86,20 @@ public sealed class SettingsPlayerItem : CellBase
         avatar.SceneObject.SetActive(true);
     }
 
+    /// <summary>"This is you: here you mute others' voices, not your own."</summary>
+    public const string OwnSeatTextId = "56197";
+
     public void OnRoomPlayerItemBtnClick()
     {
         if (playerInfoData == null) return;
-        // The hearing rules keep the list: they leave the local player's own id out and count a watcher as blocked.
+        // The list keeps the player's own tile among the seats, but there is no blocking one's own voice: say so.
         var id = OpenId(playerInfoData);
+        if (AudioLogicManager.IsSelfOpenId(id))
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(OwnSeatTextId));
+            return;
+        }
+        // The hearing rules keep the list: they leave the local player's own id out and count a watcher as blocked.
         if (AudioLogicManager.CheckInMyAudioBlackList(id)) AudioLogicManager.RemoveMyAudioBlackList(id);
         else AudioLogicManager.AddMyAudioBlackList(id);
         Refresh(playerInfoData);

@@ -395,8 +395,9 @@ public sealed class DiscussPageTests : HudFixture
 
     // "Ghosts cannot speak in meetings" lay over the lines page's Hold to speak and Esc/Close: in the match the
     // controls page stays open under the meeting, and the toast took the deck's place above the page's top row. Put
-    // under that row, it lay on the lines being read ("No microphone found" over the newest). It stands above the page,
-    // under the turn's strip.
+    // under that row, it lay on the lines being read ("No microphone found" over the newest); put over it, on the
+    // meeting's clock ("No microphone found" over "Voting ends in"). It stands under the turn's strip, measured from the
+    // top of the meeting's own screen, off the clock and off the lines.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -429,11 +430,12 @@ public sealed class DiscussPageTests : HudFixture
             static Rect Of(Transform t) => RectTransformUtility.ScreenRect((RectTransform)t, null);
             var screenTop = Of(toast.gameObject!.Transform).YMax;
             var (toastTop, toastFoot) = (screenTop - Of(toast.Plate!).YMax, screenTop - Of(toast.Plate!).YMin);
-            var pageTop = screenTop - Of(lines.Find("panel")!.Transform).YMax;
-            Assert.True(toastFoot <= pageTop, $"the toast's foot at {toastFoot} lay over the lines page, whose top is at {pageTop}");
+            var meetingTop = Of(page.gameObject!.Transform).YMax;
+            var listTop = Of(lines.gameObject!.Transform).YMax - Of(lines.Find("wordScrollView")!.Transform).YMax;
+            Assert.True(toastFoot <= listTop, $"the toast's foot at {toastFoot} lay over the lines page's lines, which begin at {listTop}");
             foreach (var name in (string[])[DiscussPanelNodes.NickNameBg, DiscussPanelNodes.SpeakTimeBg, "selfName", "selfTime", DiscussPanelNodes.VoteTimeContent])
             {
-                var foot = screenTop - Of(page.Find(name)!.Transform).YMin;
+                var foot = meetingTop - Of(page.Find(name)!.Transform).YMin;
                 Assert.True(toastTop >= foot, $"the toast's top at {toastTop} lay over {name}, whose foot is at {foot}");
             }
 

@@ -71,6 +71,52 @@ public sealed class MeetingBannerTests : HudFixture
         }
     }
 
+    // A reporter on a machine drawing three frames a second saw "Speaking: 7 s" of their fifteen: the report's banner,
+    // each slow frame counted as a tenth of a second so that it can be read, stood ten seconds over the meeting while
+    // the table ran the reporter's turn. The turn the table begins for the player takes the banner's place; another
+    // seat's turn leaves the report its time.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(4, true)]
+    public void The_own_turn_the_table_begins_takes_the_report_banners_place_on_a_slow_machine(int speaker, bool bannerStays)
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        RecipePages.Serve<Glimvex.Content.Ui.Hud.HudRecipe>(UIPath.DeadBodyReportPanel);
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(4, Role.Crewmate);
+        Seat(5, Role.Crewmate, dead: true);
+        GameStateManager.Instance.SetPlayerNum(1);
+        var queue = new BannerCtrl();
+        var ctrl = new DiscussCtrl();
+        try
+        {
+            var game = new Gameserver.GameInfo { State = (int)Gameserver.GameState.StateDeadFoundMeetingPrepare, Meeting = new Gameserver.Meeting { HostPlayer = 1, ReportDeadId = 5 } };
+            NetWorkDataManager.Instance.OnRecevieGameState(game.State, game);
+            // The table's pause before the first turn, at three frames a second.
+            World.Frames(14, 1.0 / 3);
+            var banner = TTUIPage.GetPage<DeadBodyReportPanel>();
+            Assert.True(banner != null && banner.isActive(), "the banner had not come");
+
+            game.State = (int)Gameserver.GameState.StateMeetingSpeakInTurn;
+            game.Meeting.SpeakingPlayer = speaker;
+            NetWorkDataManager.Instance.OnRecevieGameState(game.State, game);
+            World.Frames(1, 1.0 / 3);
+
+            Assert.Equal(bannerStays, banner.isActive());
+            if (bannerStays) return;
+            Assert.True(TTUIPage.GetPage<DiscussPanel>() is { } meeting && meeting.isActive());
+            Assert.Equal(speaker, DiscussMgr.Instance.GetCurSpeakPlayerNum());
+            // Nothing of the banner's course opens the meeting again on the reporter's turn after it.
+            World.Frames(10, 1.0 / 3);
+            Assert.Equal(speaker, DiscussMgr.Instance.GetCurSpeakPlayerNum());
+        }
+        finally
+        {
+            ctrl.OnCloseGame();
+            queue.OnCloseGame();
+        }
+    }
+
     [Fact]
     public void A_second_attack_within_two_seconds_finds_the_toast_shown_and_it_still_goes_two_seconds_after_the_first()
     {

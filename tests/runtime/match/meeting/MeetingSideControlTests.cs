@@ -1060,6 +1060,90 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // A ghost's seat number in the vote, or a click on a seat that is out of the match, did nothing and said nothing:
+    // each says why, and a living seat is picked as before.
+    [Theory]
+    [InlineData(true, 2, DiscussPlayerItem.GhostsCannotVoteTextId)]
+    [InlineData(false, 3, DiscussPlayerItem.SeatIsOutTextId)]
+    [InlineData(false, 2, null)]
+    public void A_ballot_that_cannot_be_cast_says_why(bool ghost, int seat, string? why)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" +
+            $"{DiscussPlayerItem.GhostsCannotVoteTextId},x,Ghosts cannot vote,x\n{DiscussPlayerItem.SeatIsOutTextId},x,That passenger is out,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: ghost);
+        hud.Seat(2, Role.Crewmate);
+        hud.Seat(3, Role.Crewmate, dead: true);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVote;
+        var page = Open();
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        Pass(0.1);
+        var toasts = new List<string>();
+        var picked = new List<int>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, picked.Add);
+        try
+        {
+            toasts.Clear();
+            if (ghost) Press(KeyCode.Alpha0 + seat);
+            else page.Seats[seat].playerItemBtn!.OnClick.Invoke();
+            Pass(0.1);
+            Assert.Equal(why == null ? [] : [LanguageManager.GetCurrentLanguageText(why)], toasts);
+            Assert.Equal(why == null ? [seat] : [], picked);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+            EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, picked.Add);
+            DiscussMgr.Instance.ChangeSelectedPlayerNum(-1);
+        }
+    }
+
+    /// <summary>
+    /// "8" and Enter pressed as the vote's count reached 0 s came, on a slow machine, after the close, into the field the
+    /// last words had opened, and "Me: 8" went to the table. A ballot's keys in the moments after the close neither type
+    /// nor send there, and are told once; later, a number types as any letter does.
+    /// </summary>
+    [Fact]
+    public void A_ballot_key_that_comes_after_the_vote_closed_types_nothing_into_the_last_words_field()
+    {
+        var (page, typed) = OpenTheVote();
+        hud.Seat(3, Role.Crewmate);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVoteResult;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.VoteResultDisplay;
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            Pass(0.2);
+            VoiceTurn(page, 2, DiscussState.LastWordSpeaking);
+            var field = typed.Input!;
+            Assert.True(typed.isActive() && field.IsFocused, "the last words' page did not come back with its field");
+
+            Type("8");
+            InputInjector.PressKey(KeyCode.Alpha8);
+            Pass(0.05);
+            Assert.Equal("", field.Content);
+            Enter();
+            Pass(0.1);
+            Assert.Equal("", field.Content);
+            Assert.Equal([LanguageManager.GetCurrentLanguageText(DiscussPanel.BallotTooLateTextId)], toasts);
+
+            Pass(DiscussPanel.LateBallotSeconds);
+            typed.FocusField();
+            Type("8 s");
+            Pass(0.05);
+            Assert.Equal("8 s", field.Content);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
     /// <summary>
     /// Two lines typed out of turn in a voice meeting went out as one, "…turning the valve.I saw Edda…": what is typed
     /// on after a line kept in the field by its Enter is the next sentence, spaced from it, and a space typed by the
@@ -1127,13 +1211,13 @@ public sealed class MeetingSideControlTests : IDisposable
         return (page, typed);
     }
 
-    /// <summary>The voice meeting's turns reach <paramref name="speaker"/>, at the table and on the page.</summary>
-    void VoiceTurn(DiscussPanel page, int speaker)
+    /// <summary>The meeting's turns (or last words) reach <paramref name="speaker"/>, at the table and on the page.</summary>
+    void VoiceTurn(DiscussPanel page, int speaker, DiscussState stage = DiscussState.PlayerSpeak)
     {
-        NetWorkDataManager.Instance.currentGameState = AtTable(DiscussState.PlayerSpeak);
-        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        NetWorkDataManager.Instance.currentGameState = AtTable(stage);
+        DiscussMgr.Instance.GetDiscussState().Value = stage;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 10_000);
-        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        page.UpdateDiscussState(stage);
         DiscussMgr.Instance.SetCurSpeakPlayerNum(speaker);
         page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker));
         Pass(0.1);

@@ -11,7 +11,7 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 public sealed class SettingsAndConfirmTests : IDisposable
 {
     const int OwnUid = 5100;
-    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n3271,无法连接,No answer from the ship,x\n9641,设置已关闭,Settings closed for the match,x\n";
+    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n3271,无法连接,No answer from the ship,x\n9641,设置已关闭,Settings closed for the match,x\n56197,这是你,This is you,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -113,8 +113,9 @@ public sealed class SettingsAndConfirmTests : IDisposable
         Assert.All(rows, r => Assert.True(r.playerName!.SceneObject.ActiveInHierarchy));
     }
 
+    // A press on one's own tile did nothing and said nothing: it says why.
     [Fact]
-    public void Rows_follow_the_seat_order_and_a_press_blocks_and_unblocks_that_voice_but_never_ones_own()
+    public void Rows_follow_the_seat_order_and_a_press_blocks_and_unblocks_that_voice_but_never_ones_own_and_says_so()
     {
         var page = OpenSettings(7, 2, 1, 5);
 
@@ -129,10 +130,12 @@ public sealed class SettingsAndConfirmTests : IDisposable
         seven.OnRoomPlayerItemBtnClick();
         Assert.Empty(AudioLogicManager.myAudioBlackList);
         Assert.False(Shown(seven, "block"));
+        Assert.Empty(ui.Toasts);
 
         rows[0].OnRoomPlayerItemBtnClick();
         Assert.Empty(AudioLogicManager.myAudioBlackList);
         Assert.False(Shown(rows[0], "block"));
+        Assert.Equal(["This is you"], ui.Toasts);
     }
 
     [Fact]

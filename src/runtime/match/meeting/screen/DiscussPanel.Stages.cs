@@ -111,8 +111,9 @@ public partial class DiscussPanel
                 ReadBackLastWords();
                 break;
         }
-        if (old == DiscussState.Voting && state == DiscussState.VoteResultDisplay) WatchForALateBallot();
-        else StopWatchingLateBallot();
+        // The watch lasts into the last words: a slow machine may show them within the moments after the close.
+        if (old == DiscussState.Voting && state is DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking) WatchForALateBallot();
+        else if (state != DiscussState.LastWordSpeaking) StopWatchingLateBallot();
         HideVoiceToWordBubbleContent();
         TTUIPage.GetPage<WordMeettingPanel>()?.TurnMayHaveOpened();
     }

@@ -62,27 +62,35 @@ public partial class DiscussPanel
     /// <summary>How long after the vote closes a ballot's key is still taken for one meant for it, and told.</summary>
     public const float LateBallotSeconds = 3f;
 
-    // When a ballot's key was last held back for typing, and when the vote closed on a player who had cast none.
+    // When a ballot's key was last held back for typing, when the vote closed on a player who could vote, and whether
+    // that player has been told (or, having voted, needs no telling) that a late ballot was not cast.
     float _ballotHeldAt = float.NegativeInfinity;
     float _voteClosedAt = float.NegativeInfinity;
+    bool _lateBallotTold;
     IDisposable? _lateBallotWatch;
 
     /// <summary>
-    /// The vote closed on a player who could vote and cast no ballot. A ballot meant for it that came too late (a seat's
-    /// number, Enter or S pressed in the vote's last moment, which a slow machine hands on after the close) would do
-    /// nothing at all, as would one held back for typing whose "press again" the close took away: the page says once
-    /// that the ballot was not cast.
+    /// Whether a ballot's key (a seat's number, S or Enter) pressed now is still one meant for the vote that just closed:
+    /// in the moments after the close, through the result and the last words that may follow it on a slow machine. Such
+    /// a key neither casts nor types; the field of the last words takes none of them.
+    /// </summary>
+    public bool HoldsLateBallotKeys =>
+        isActive() && _curState is DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking
+        && Time.UnscaledTime - _voteClosedAt is >= 0 and < LateBallotSeconds;
+
+    /// <summary>
+    /// The vote closed on a player who could vote. A ballot meant for it that came too late (a seat's number, Enter or S
+    /// pressed in the vote's last moment, which a slow machine hands on after the close) would do nothing at all, as
+    /// would one held back for typing whose "press again" the close took away: the page says once, to a player who cast
+    /// none, that the ballot was not cast, and the keys of that moment type nothing into a field that opens meanwhile.
     /// </summary>
     void WatchForALateBallot()
     {
         StopWatchingLateBallot();
-        if (!MayCastBallot || MeetingRules.MySeat is not { isDie: false } || MeetingRules.IsWatching || DiscussMgr.Instance.GetMyIsVoted().Value) return;
+        if (!MayCastBallot || MeetingRules.MySeat is not { isDie: false } || MeetingRules.IsWatching) return;
         _voteClosedAt = Time.UnscaledTime;
-        if (_voteClosedAt - _ballotHeldAt is >= 0 and < LateBallotSeconds)
-        {
-            TellBallotTooLate();
-            return;
-        }
+        _lateBallotTold = DiscussMgr.Instance.GetMyIsVoted().Value;
+        if (!_lateBallotTold && _voteClosedAt - _ballotHeldAt is >= 0 and < LateBallotSeconds) TellBallotTooLate();
         _lateBallotWatch = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.WatchBallotKeys());
     }
 
@@ -94,22 +102,25 @@ public partial class DiscussPanel
 
     void WatchBallotKeys()
     {
-        if (!isActive() || _curState != DiscussState.VoteResultDisplay || Time.UnscaledTime - _voteClosedAt is < 0 or >= LateBallotSeconds)
+        if (!HoldsLateBallotKeys)
         {
             StopWatchingLateBallot();
             return;
         }
-        if (!BallotKeyDown()) return;
-        StopWatchingLateBallot();
+        if (_lateBallotTold || !BallotKeyDown()) return;
         TellBallotTooLate();
     }
 
     void TellBallotTooLate()
     {
         _ballotHeldAt = float.NegativeInfinity;
+        _lateBallotTold = true;
         Log.Info("A ballot came after the vote had closed and was not cast.");
         EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(BallotTooLateTextId));
     }
+
+    /// <summary>Whether a typed character is a ballot's key: a seat's number, or S.</summary>
+    public static bool IsBallotCharacter(char c) => c is >= '0' and <= '9' or 's' or 'S';
 
     /// <summary>Whether a key that picks or casts a ballot went down this frame: a seat's number, Enter or S.</summary>
     static bool BallotKeyDown()

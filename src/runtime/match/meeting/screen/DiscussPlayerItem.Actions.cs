@@ -21,7 +21,11 @@ public partial class DiscussPlayerItem
         if (mgr.IsCanVotInFreeDiss() || NetWorkDataManager.Instance.IsVoting() || mgr.GetDiscussState().Value == DiscussState.Voting)
         {
             var me = MeetingRules.MySeat;
-            if (me != null && !me.isDie && !mgr.GetMyIsVoted().Value) VotPlayer();
+            if (me == null || MeetingRules.IsWatching || mgr.GetMyIsVoted().Value) return;
+            // A ghost's ballot, or one for a seat that is out, would go nowhere: the page says why rather than nothing.
+            if (me.isDie) Say(GhostsCannotVoteTextId);
+            else if (LooksDead(_data)) Say(SeatIsOutTextId);
+            else VotPlayer();
             return;
         }
         BtnUserInfoCallback();
@@ -32,16 +36,19 @@ public partial class DiscussPlayerItem
         var role = MyPlayerInfoMgr.Instance.GetRole();
         if (role == Role.Hypnotist)
         {
-            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(NoVoteHypnotistTextId));
+            Say(NoVoteHypnotistTextId);
             return;
         }
         if (role == Role.LoneWolf)
         {
-            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(NoVoteLoneWolfTextId));
+            Say(NoVoteLoneWolfTextId);
             return;
         }
         EventManager.Invoke(GameEvent.OnVotingSelectPlayer, _data!.playerNum);
     }
+
+    /// <summary>Why the seat's press did nothing, where the meeting's other refusals are said.</summary>
+    static void Say(string textId) => EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(textId));
 
     void OnVoteBtnClick()
     {

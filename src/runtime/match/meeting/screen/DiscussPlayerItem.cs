@@ -19,6 +19,12 @@ public partial class DiscussPlayerItem : CellBase
     public const string NoVoteLoneWolfTextId = "548";
     public const string NoVoteHypnotistTextId = "549";
     public const string SilenceTextId = "326";
+
+    /// <summary>"Ghosts cannot vote: the living decide this one."</summary>
+    public const string GhostsCannotVoteTextId = "56195";
+
+    /// <summary>"That passenger is out of the match: vote for a living one, or skip."</summary>
+    public const string SeatIsOutTextId = "56196";
     const float PollSeconds = 0.5f;
     /// <summary>The silence in the player's own turn after which the turn passes.</summary>
     public const float SilenceLimitSeconds = 10f;

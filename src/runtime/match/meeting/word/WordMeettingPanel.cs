@@ -209,6 +209,7 @@ public class WordMeettingPanel : LuaPanel
         // and never takes the keys from a field that stays in sight.
         wordInput.EscapeCancels = false;
         wordInput.OnEndEdit.AddListener(NoteKeysLost);
+        wordInput.AddValidator(RefuseLateBallotKey);
         if (dock != null && GameUtil.PointerUpDownListener.Get(dock.SceneObject) is { } press) press.onDownNull += KeepKeysOnPagePress;
     }
 
@@ -310,8 +311,18 @@ public class WordMeettingPanel : LuaPanel
         base.UIOnDestroy();
     }
 
+    /// <summary>
+    /// A seat's number or S that came as the vote closed was a ballot, too late: it types nothing into the field that
+    /// opened for the last words meanwhile ("Me: 8" went to the table).
+    /// </summary>
+    static char RefuseLateBallotKey(string text, int at, char c) => DiscussPanel.IsBallotCharacter(c) && LateBallotKeysHeld() ? '\0' : c;
+
+    static bool LateBallotKeysHeld() => TTUIPage.GetPage<DiscussPanel>() is { } page && page.HoldsLateBallotKeys;
+
     void OnSubmitted(string _)
     {
+        // The Enter of a ballot that came too late sends no line either.
+        if (LateBallotKeysHeld()) return;
         // The field keeps the keys through the Enter that sent a line, so the next line's first letter is not lost. In
         // the vote it lets them go: the keys are the ballot's again (S skips), and a click or Enter gives them back.
         if (wordInput != null) wordInput.KeepsKeysOnSubmit = KeepsKeysAfterSend(DiscussMgr.Instance.GetDiscussState().Value);

@@ -81,13 +81,18 @@ public sealed class ToastPanel : TTUIPage
     public static readonly Vector2 UnderTheGameAt = new(0, 20);
 
     /// <summary>
-    /// Where the toast stands while the meeting is up, from the top of the screen: between the seat columns in the band
-    /// under the turn's strip (the speaker's name and clock, the vote's count) and over the lines page, so that it covers
-    /// neither the lines being read nor the page's controls, nor the vote's buttons at the foot. Under the page's top
-    /// row it lay on the lines. Where the vote's warning stands in that band, the toast stands under the warning, over
-    /// the page's title row.
+    /// How far down from the top of the screen the meeting's strip reaches: the speaker's name plate and clock, the
+    /// free talk's and the vote's counts.
     /// </summary>
-    public static readonly Vector2 OverTheMeetingPageAt = new(0, -94);
+    public const float MeetingStripFoot = 142;
+
+    /// <summary>
+    /// Where the toast stands while the meeting is up, from the top of the screen: between the seat columns, just under
+    /// the turn's strip, so that it covers neither the meeting's clock ("No microphone found" lay over "Voting ends in")
+    /// nor the vote's buttons at the foot; over the lines page's title row rather than on the lines being read. Where
+    /// the vote's warning stands there, the toast stands under the warning.
+    /// </summary>
+    public static readonly Vector2 OverTheMeetingPageAt = new(0, -(MeetingStripFoot + NoticeGap));
 
     static readonly Vector2 Top = new(0.5f, 1);
 
