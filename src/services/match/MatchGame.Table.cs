@@ -16,8 +16,10 @@ public sealed partial class MatchGame
     const long LeastFreeTalkMs = 3_000;
 
     // In a typed meeting a person who has sent a line in the free discussion and neither typed nor voted for this long
-    // since has had their say.
-    public const long QuietPersonMs = 10_000;
+    // since has had their say; so has one without a microphone in a voice meeting, counted from the talk's opening
+    // or their last line. Long enough to read the table's lines and begin one on a slow machine (at ten seconds the
+    // talk closed under newcomers whose first letter was still on its way).
+    public const long QuietPersonMs = 15_000;
 
     long freeTalkFrom;
 
