@@ -175,6 +175,10 @@ internal static class MatchBench
         profile.Enabled = false;
         profile.ThreadProcessorMs = null;
         var sampledTypes = tracer.Stop(ProfiledCosts);
+        // The fragments' counts and the peer's replay follow the measured frames at once, while the match is still
+        // on the map: the weighings below play on a minute and more, by when a meeting may have been called.
+        var shading = glDevice != null ? ShadingLine(session, driver, glDevice, frame++) : null;
+        MeasurePeer(session, driver, ref frame, shotsFolder);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
         if (verbose) PartJoiningBench.Run(() => DrawnFrame(session, driver, frame++), shotsFolder);
 
@@ -237,11 +241,10 @@ internal static class MatchBench
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
         if (verbose) CanvasBatchingBench.Run(profile, () => DrawnFrame(session, driver, frame++));
         // Counts, which a busy machine does not stretch: the fragments the rasteriser shaded, and kept, for each shader.
-        if (glDevice != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {ShadingLine(session, driver, glDevice, frame++)}");
+        if (shading != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {shading}");
         WeighHandOvers(session, driver, ref frame);
         WeighFirstHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
-        MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
     }
 
@@ -385,11 +388,15 @@ internal static class MatchBench
     {
         var next = frame;
         var first = true;
+        var rounds = 0;
+        var offMap = 0;
         PeerBench.Match(() => PeerBench.Record(() =>
         {
             session.DrawNext = true;
             session.Frame();
             driver.Update(next++);
+            rounds++;
+            if (!OnMap()) offMap++;
             if (first && shotsFolder != null) session.SavePicture(Path.Combine(shotsFolder, "bench-peer-game.png"));
             first = false;
         }), (timed, warm) =>
@@ -399,6 +406,8 @@ internal static class MatchBench
             for (var i = 0; i < timed; i++) sum += DrawnFrame(session, driver, next++);
             return sum / timed;
         }, shotsFolder);
+        // The peer is held to the match frame: a round that began off the map (a meeting's pages) weighs another frame.
+        if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the peer's {rounds} rounds began off the running match on the map");
         frame = next;
     }
 

@@ -56,6 +56,50 @@ public sealed class GlCanvasTests : GlPixelFixture
         }
     }
 
+    [GlFact]
+    public void A_window_over_level_pictures_draws_without_the_stencil_the_pixels_it_draws_through_it()
+    {
+        MakeCamera(new Vector3(0, 0, -5), null);
+        var root = new SceneObject("Hud").AddComponent<Canvas>();
+        root.ScaleFactor = Screen.Width / (float)Size;
+        Image(root.RectTransform, "backdrop", new Vector2(60, 60), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f));
+        var window = Image(root.RectTransform, "window", new Vector2(31.3f, 23.6f), new Vector2(3.4f, 1.7f), new Color(0, 0.3f, 0.4f)).RectTransform;
+        window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
+        var content = Rect(window, "content", new Vector2(47.5f, 39.2f), Vector2.Zero);
+        content.SceneObject.AddComponent<Canvas>();
+        content.SceneObject.AddComponent<RawImage>().Texture = Checkers();
+        Image(content, "dot", new Vector2(6, 6), new Vector2(3.3f, -2.6f), Color.Blue);
+        // Turned and wholly clear: it draws nothing, yet only the stencil could keep it inside the window.
+        var turned = Image(content, "turned", new Vector2(60, 60), Vector2.Zero, Color.Red with { A = 0 });
+        turned.RectTransform.LocalEulerAngles = new Vector3(0, 0, 30);
+        Image(root.RectTransform, "button", new Vector2(16, 12), new Vector2(18, -10), new Color(0.9f, 0.7f, 0.2f));
+
+        for (var step = 0; step < 3; step++)
+        {
+            content.AnchoredPosition = new Vector2(-6.37f + 5.21f * step, 4.13f - 3.58f * step);
+            turned.SceneObject.SetActive(true);
+            World.Step();
+            var stencilled = Read(null).GetPixels32();
+            Assert.True(UsesStencil());
+            turned.SceneObject.SetActive(false);
+            World.Step();
+            var cut = Read(null).GetPixels32();
+            Assert.False(UsesStencil());
+
+            Assert.Equal(stencilled, cut);
+            Assert.Contains(new Color32(0, 0, 255, 255), cut);
+        }
+
+        bool UsesStencil()
+        {
+            var lists = UiSystem.Current.Batcher.DrawLists;
+            foreach (var list in lists)
+                for (var b = 0; b < list.BatchCount; b++)
+                    if (list.GetBatch(b).Material.GetFloat(UiMaterials.StencilOpId) != (float)StencilOp.Keep) return true;
+            return false;
+        }
+    }
+
     /// <summary>A stencil-masked window of <paramref name="size"/> holding a picture of one colour that covers the whole screen.</summary>
     static RectTransform Window(Transform parent, string name, Vector2 position, Vector2 size, Color color)
     {
