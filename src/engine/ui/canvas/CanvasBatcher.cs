@@ -57,6 +57,23 @@ public sealed class CanvasBatcher
         }
     }
 
+    /// <summary>
+    /// Whether a mask that can show its children by the cut alone draws no stencil (the default), or draws it as
+    /// every other mask does; the bench turns it off to set the two pictures side by side.
+    /// </summary>
+    public bool CutsMasksAlone
+    {
+        get => cutsMasksAlone;
+        set
+        {
+            if (cutsMasksAlone == value) return;
+            cutsMasksAlone = value;
+            forceDirty = true;
+        }
+    }
+
+    bool cutsMasksAlone = true;
+
     /// <summary>Told of each canvas whose batches were gathered again, for a tool that looks for what changes every frame.</summary>
     public Action<Canvas>? Gathered { get; set; }
 
@@ -267,7 +284,7 @@ public sealed class CanvasBatcher
             }
             else
             {
-                var m = so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false }
+                var m = ActiveModifier(so) is { } modifier
                     ? modifier.GetModifiedMaterial(graphic.Material)
                     : stencilTest ? UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.Keep, 0xFF, 0, true) : graphic.Material;
                 AddGraphic(graphic, m, alpha, clipped, clip, barrier: false, place);
@@ -307,9 +324,9 @@ public sealed class CanvasBatcher
     /// </summary>
     bool CutsOnly(SceneObject so, Mask mask, Graphic graphic, float alpha, bool clipped, bool stencilTest)
     {
-        if (stencilTest || cutting || clipped || mask.Inverse || mask.AlphaCutoff >= 0 || !mask.ShowMaskGraphic) return false;
+        if (!cutsMasksAlone || stencilTest || cutting || clipped || mask.Inverse || mask.AlphaCutoff >= 0 || !mask.ShowMaskGraphic) return false;
         if (!graphic.IsActiveAndEnabled || !ReferenceEquals(graphic.Material, UiMaterials.Default) || alpha * graphic.TintColor.A <= 0) return false;
-        if (so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false }) return false;
+        if (ActiveModifier(so) != null) return false;
         var verts = graphic.CachedVertices;
         var m = graphic.Transform.LocalToWorldMatrix * toCanvas;
         if (verts.Count == 0 || !IsLevelRects(verts, graphic.CachedIndices, m) || !TilesBounds(verts, m, out var window)) return false;
@@ -319,6 +336,10 @@ public sealed class CanvasBatcher
         return true;
     }
 
+    /// <summary>The object's material modifier, unless it is a behaviour switched off.</summary>
+    static IMaterialModifier? ActiveModifier(SceneObject so) =>
+        so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false } ? modifier : null;
+
     /// <summary>Whether everything under a mask that cuts only draws within its window through the cut alone.</summary>
     bool CutAlone(Transform t, Vector4 window)
     {
@@ -327,7 +348,7 @@ public sealed class CanvasBatcher
         // A canvas sorting on its own is drawn apart, unmasked, as it is under any mask.
         if (so.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return true;
         if (so.GetComponent<Mask>() is { MaskEnabled: true }) return false;
-        if (so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false }) return false;
+        if (ActiveModifier(so) != null) return false;
         if (so.GetComponent<Graphic>() is { IsActiveAndEnabled: true } g && g.CachedVertices.Count > 0)
         {
             var m = g.Transform.LocalToWorldMatrix * toCanvas;
