@@ -146,7 +146,11 @@ internal static class MatchBench
         var device = Graphics.Device as GlRenderDevice;
         var drawCalls = device?.DrawCalls ?? 0;
         var triangles = device?.TrianglesDrawn ?? 0;
-        if (shotsFolder != null) TakeShot(session, driver, frame++, shotsFolder, "bench-match");
+        if (shotsFolder != null)
+        {
+            TakeShot(session, driver, frame++, shotsFolder, "bench-match");
+            CompareLook(shotsFolder);
+        }
 
         var logic = 0.0;
         var logicProcessor = 0.0;
@@ -175,6 +179,11 @@ internal static class MatchBench
         profile.Enabled = false;
         profile.ThreadProcessorMs = null;
         var sampledTypes = tracer.Stop(ProfiledCosts);
+        // The fragments' counts and the peer's replay follow the measured frames at once, while the match is still
+        // on the map: the weighings below play on a minute and more, by when a meeting may have been called.
+        var shading = glDevice != null ? ShadingLine(session, driver, glDevice, frame++) : null;
+        var plainShading = glDevice != null ? PlainScreen(glDevice, () => ShadingLine(session, driver, glDevice, frame++)) : null;
+        MeasurePeer(session, driver, ref frame, shotsFolder);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
         if (verbose) PartJoiningBench.Run(() => DrawnFrame(session, driver, frame++), shotsFolder);
         if (verbose) PassengerCostBench.Run(() => DrawnFrame(session, driver, frame++));
@@ -238,12 +247,51 @@ internal static class MatchBench
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
         if (verbose) CanvasBatchingBench.Run(profile, () => DrawnFrame(session, driver, frame++));
         // Counts, which a busy machine does not stretch: the fragments the rasteriser shaded, and kept, for each shader.
-        if (glDevice != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {ShadingLine(session, driver, glDevice, frame++)}");
+        if (shading != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {shading}");
+        if (plainShading != null) Console.Error.WriteLine($"bench: the next frame's with the screen's depth clear done at once and the mini-map's window drawn through the stencil: {plainShading}");
+        WeighQuickScreen(session, driver, ref frame);
         WeighHandOvers(session, driver, ref frame);
         WeighFirstHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
-        MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
+    }
+
+    /// <summary>
+    /// The match's moment drawn again, without a step between, with the screen's depth clear done at once and the
+    /// mini-map's window through the stencil, then as the game draws them, then as at first again: the pixels the
+    /// two ways differ in, against those the moment itself drifts in when drawn again the same way.
+    /// </summary>
+    static void CompareLook(string folder)
+    {
+        if (Graphics.Device is not GlRenderDevice device) return;
+        var batcher = UiSystem.Current.Batcher;
+        var (owes, cuts) = (device.OwesWindowClears, batcher.CutsMasksAlone);
+        Color32[] Draw(bool quick, string name)
+        {
+            device.OwesWindowClears = quick;
+            batcher.CutsMasksAlone = quick;
+            UiSystem.Current.UpdateCanvases();
+            Graphics.RenderFrame();
+            var picture = new Texture2D(Screen.PixelWidth, Screen.PixelHeight);
+            RenderTexture.Active = null;
+            picture.ReadPixels(new Rect(0, 0, picture.Width, picture.Height), 0, 0);
+            PngWriter.Write(Path.Combine(folder, name), picture);
+            var pixels = picture.GetPixels32();
+            EngineObject.DestroyImmediate(picture);
+            return pixels;
+        }
+        var plain = Draw(false, "bench-look-plain.png");
+        var quick = Draw(true, "bench-look-quick.png");
+        var again = Draw(false, "bench-look-plain-again.png");
+        (device.OwesWindowClears, batcher.CutsMasksAlone) = (owes, cuts);
+        static int Differing(Color32[] a, Color32[] b)
+        {
+            var n = 0;
+            for (var i = 0; i < a.Length; i++)
+                if (!a[i].Equals(b[i])) n++;
+            return n;
+        }
+        Console.Error.WriteLine($"bench: the match's moment drawn with the screen's depth clear waiting and the mini-map cut alone differs from it drawn with the clear done and the stencil in {Differing(plain, quick)} pixels, and from the second of those in {Differing(quick, again)}; drawn the first way twice, in {Differing(plain, again)}");
     }
 
     /// <summary>One frame's fragments shaded and kept, summed by shader and pass, the most shaded first, against the window's pixels.</summary>
@@ -301,6 +349,34 @@ internal static class MatchBench
 
         public static DrawnWork operator -(DrawnWork a, DrawnWork b) =>
             new(a.MeshUploads - b.MeshUploads, a.MeshBytes - b.MeshBytes, a.CanvasVertices - b.CanvasVertices);
+    }
+
+    /// <summary>What <paramref name="work"/> gives with the screen's depth clear done at once and every mask drawn through the stencil.</summary>
+    static T PlainScreen<T>(GlRenderDevice device, Func<T> work)
+    {
+        var batcher = UiSystem.Current.Batcher;
+        var (owes, cuts) = (device.OwesWindowClears, batcher.CutsMasksAlone);
+        (device.OwesWindowClears, batcher.CutsMasksAlone) = (false, false);
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            (device.OwesWindowClears, batcher.CutsMasksAlone) = (owes, cuts);
+        }
+    }
+
+    /// <summary>
+    /// The screen's depth clear left waiting and the masks that can cut alone drawn without the stencil, weighed in
+    /// turns against the clear done at once and every mask through the stencil.
+    /// </summary>
+    static void WeighQuickScreen(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        if (Graphics.Device is not GlRenderDevice device) return;
+        var batcher = UiSystem.Current.Batcher;
+        var (quick, plain) = InTurns(session, driver, ref frame, on => (device.OwesWindowClears, batcher.CutsMasksAlone) = (on, on));
+        Console.Error.WriteLine($"bench: frames with the screen's depth clear waiting and the mini-map cut alone {quick.Line}, with the clear done and the stencil drawn {plain.Line}, in turns");
     }
 
     /// <summary>
@@ -386,11 +462,15 @@ internal static class MatchBench
     {
         var next = frame;
         var first = true;
+        var rounds = 0;
+        var offMap = 0;
         PeerBench.Match(() => PeerBench.Record(() =>
         {
             session.DrawNext = true;
             session.Frame();
             driver.Update(next++);
+            rounds++;
+            if (!OnMap()) offMap++;
             if (first && shotsFolder != null) session.SavePicture(Path.Combine(shotsFolder, "bench-peer-game.png"));
             first = false;
         }), (timed, warm) =>
@@ -400,6 +480,8 @@ internal static class MatchBench
             for (var i = 0; i < timed; i++) sum += DrawnFrame(session, driver, next++);
             return sum / timed;
         }, shotsFolder);
+        // The peer is held to the match frame: a round that began off the map (a meeting's pages) weighs another frame.
+        if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the peer's {rounds} rounds began off the running match on the map");
         frame = next;
     }
 

@@ -110,8 +110,10 @@ public sealed unsafe partial class GlRenderDevice
             gl.UseProgram(program.Id);
             ProgramChanges++;
         }
-        if (ApplyState(pass.State, call)) StateChanges++;
+        var depthTestOff = OwedClearBefore(pass.State, call);
+        if (ApplyState(pass.State, call, depthTestOff)) StateChanges++;
         if ((depthWrite || stencilOn) && boundFramebuffer == windowFbo) windowDepthClear = null;
+        if (stencilOn && stencilWriteMask != 0 && boundFramebuffer == windowFbo) stencilWritten = true;
         SetUniforms(program, call.Block, call.Material, call.ObjectToWorld);
         BindStorage(program, call.Block, call.Material, null);
         if (skinned != null) UploadBones(skinned);

@@ -27,7 +27,7 @@ public sealed partial class GlRenderDevice
     bool scissorOn;
 
     /// <summary>Sets what the draw's state differs in from the last; says whether it differed in anything.</summary>
-    bool ApplyState(RenderState state, in DrawCall call)
+    bool ApplyState(RenderState state, in DrawCall call, bool depthTestOff = false)
     {
         var changed = false;
         if (state.Blend != blend)
@@ -61,10 +61,11 @@ public sealed partial class GlRenderDevice
             depthWrite = state.DepthWrite;
             gl.DepthMask(depthWrite);
         }
-        if (state.DepthTest != depthTest)
+        var test = depthTestOff ? CompareFunction.Always : state.DepthTest;
+        if (test != depthTest)
         {
             changed = true;
-            depthTest = state.DepthTest;
+            depthTest = test;
             gl.DepthFunc(Depth(depthTest));
         }
         if (state.Cull != cull)
@@ -118,6 +119,14 @@ public sealed partial class GlRenderDevice
             gl.ColorMask(write, write, write, write);
         }
         return changed;
+    }
+
+    /// <summary>Whether the draw's state tests or writes the stencil, as <see cref="ApplyStencil"/> sets it.</summary>
+    static bool StencilActive(RenderState state, in DrawCall call)
+    {
+        if (!state.StencilFromProperties) return state.Stencil != null;
+        var compare = (CompareFunction)Read(StencilCompId, call, (int)CompareFunction.Always);
+        return compare != CompareFunction.Always || (StencilOp)Read(StencilOpId, call, 0) != StencilOp.Keep;
     }
 
     static int Read(int id, in DrawCall call, int fallback) =>

@@ -22,6 +22,8 @@ public sealed unsafe partial class GlRenderDevice
         windowWidth = width;
         windowHeight = height;
         windowDepthClear = null;
+        owedStencil = -1;
+        stencilClearedTo = -1;
         if (drawsOnScreen)
         {
             // The window's own framebuffer is the target: nothing to make, and nothing to copy when the frame is shown.
@@ -234,6 +236,8 @@ public sealed unsafe partial class GlRenderDevice
             Log.Warning($"Copies go into render textures; '{destination.Name}' is not one.");
             return;
         }
+        // A copy of the window's depth reads it as the clear owed would have left it.
+        if (source == null && !to.Descriptor.HasColor) SettleOwedClear();
         var saved = boundFramebuffer;
         var (sw, sh) = (windowWidth, windowHeight);
         uint readFbo = windowFbo;

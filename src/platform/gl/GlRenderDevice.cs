@@ -318,8 +318,12 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             return;
         }
         SetScissorTest(true);
-        gl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (uint)Math.Max(0, MathF.Ceiling(r.Width)), (uint)Math.Max(0, MathF.Ceiling(r.Height)));
+        scissorRect = ((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (uint)Math.Max(0, MathF.Ceiling(r.Width)), (uint)Math.Max(0, MathF.Ceiling(r.Height)));
+        gl.Scissor(scissorRect.X, scissorRect.Y, scissorRect.Width, scissorRect.Height);
     }
+
+    // The scissor rectangle last set for the draws.
+    (int X, int Y, uint Width, uint Height) scissorRect;
 
     public void Clear(bool color, bool depth, Color backgroundColor, float depthValue, int stencil)
     {
@@ -329,6 +333,23 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             return;
         }
         if (!color && !depth) return;
+        if (depth && !color && MayOweClear(depthValue))
+        {
+            owedStencil = stencil;
+            DrawLog?.Add("clear depth: owed");
+            return;
+        }
+        if (depth && boundFramebuffer == windowFbo && owedStencil >= 0)
+        {
+            // A clear of the whole window makes the one owed needless; one of a part of it comes after it.
+            if (CoversWindow(scissorOn)) owedStencil = -1;
+            else SettleOwedClear();
+        }
+        ClearNow(color, depth, backgroundColor, depthValue, stencil);
+    }
+
+    void ClearNow(bool color, bool depth, Color backgroundColor, float depthValue, int stencil)
+    {
         BeforeWindowWork();
         // A clear fills only the viewport, so a camera drawing into part of the window leaves the rest alone.
         var wasScissor = scissorOn;
@@ -357,6 +378,11 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         }
         gl.Clear(mask);
         if (depth) NoteWindowDepthClear(depthValue, stencil, scissored: wasScissor);
+        if (depth && boundFramebuffer == windowFbo)
+        {
+            stencilClearedTo = CoversWindow(wasScissor) ? stencil : -1;
+            stencilWritten = false;
+        }
         recording?.Clear(mask, backgroundColor, depthValue, stencil);
         DrawLog?.Add($"clear {(color ? "colour " : "")}{(depth ? "depth " : "")}{viewport.Width}x{viewport.Height}");
         if (!wasScissor) SetScissorTest(false);
@@ -364,6 +390,67 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     // The depth and stencil values the whole window was last cleared to, while no draw has written either since.
     (float Depth, int Stencil)? windowDepthClear;
+
+    /// <summary>
+    /// Whether a clear of the window's depth and stencil to the far plane may wait until a draw needs it (the
+    /// default); the bench turns it off to weigh one against the other.
+    /// </summary>
+    public bool OwesWindowClears { get; set; } = true;
+
+    // The stencil value of a clear of the whole window's depth and stencil to the far plane not yet done, or -1.
+    // The screen's camera clears them before its canvases, which neither write depth nor test it but against the
+    // far plane, so they draw as well with the depth test off over what the world left: the clear, a pass over
+    // every tile that costs the software rasteriser as much as a full-window draw, is done only when a draw that
+    // writes depth, tests it otherwise, or reads a stencil that no longer holds the value cleared to comes, or a
+    // copy reads the window's depth. The next frame's first clear makes it needless.
+    int owedStencil = -1;
+
+    // The stencil value the whole window was last cleared to (-1 unknown), and whether a draw may have written it since.
+    int stencilClearedTo = -1;
+    bool stencilWritten;
+
+    bool MayOweClear(float depthValue) =>
+        OwesWindowClears && boundFramebuffer == windowFbo && depthValue == 1f && !scissorOn && CoversWindow(false);
+
+    bool CoversWindow(bool scissored) =>
+        !scissored && viewport.X <= 0 && viewport.Y <= 0 && viewport.Width >= windowWidth && viewport.Height >= windowHeight;
+
+    /// <summary>
+    /// Before a draw on the window: does the clear owed now when the draw needs it, and says whether the draw
+    /// must then go with its depth test off, which passes every pixel as the far plane would.
+    /// </summary>
+    bool OwedClearBefore(RenderState state, in DrawCall call)
+    {
+        if (owedStencil < 0 || boundFramebuffer != windowFbo) return false;
+        var depthNeeded = state.DepthWrite || state.DepthTest is not (CompareFunction.LessEqual or CompareFunction.Always);
+        var stencilNeeded = StencilActive(state, call) && (stencilWritten || stencilClearedTo != owedStencil);
+        if (!depthNeeded && !stencilNeeded) return true;
+        SettleOwedClear();
+        return false;
+    }
+
+    /// <summary>Does the clear owed, over the whole window whatever the viewport and scissor now are.</summary>
+    void SettleOwedClear()
+    {
+        if (owedStencil < 0) return;
+        var stencil = owedStencil;
+        owedStencil = -1;
+        var saved = boundFramebuffer;
+        if (saved != windowFbo) gl.BindFramebuffer(FramebufferTarget.Framebuffer, windowFbo);
+        var (wasViewport, wasScissor) = (viewport, scissorOn);
+        SetScissorTest(false);
+        viewport = new Rect(0, 0, windowWidth, windowHeight);
+        boundFramebuffer = windowFbo;
+        ClearNow(false, true, default, 1f, stencil);
+        viewport = wasViewport;
+        boundFramebuffer = saved;
+        if (saved != windowFbo) gl.BindFramebuffer(FramebufferTarget.Framebuffer, saved);
+        if (wasScissor)
+        {
+            SetScissorTest(true);
+            gl.Scissor(scissorRect.X, scissorRect.Y, scissorRect.Width, scissorRect.Height);
+        }
+    }
 
     /// <summary>
     /// Whether clearing the window's depth and stencil would change nothing, as when the screen's UI starts over a

@@ -278,8 +278,8 @@ public sealed class ImageTests : UiFixture
         var list = UiSystem.Current.Batcher.Find(Canvas)!;
         var vertices = 0;
         for (var i = 0; i < list.BatchCount; i++) vertices += list.GetBatch(i).VertexCount;
-        // The shown image, the mask's stencil write and undo, and the child: four quads, none for the clear image.
-        Assert.Equal(4 * 4, vertices);
+        // The shown image and the child, cut to the clear mask's rectangle: two quads, none for the clear images.
+        Assert.Equal(2 * 4, vertices);
         Assert.True(clear.Depth > shown.Depth);
     }
 
@@ -336,6 +336,39 @@ public sealed class ImageTests : UiFixture
         Assert.Equal((int)StencilOp.DecrementSaturate, list.GetBatch(2).Material.GetFloat(UiMaterials.StencilOpId));
     }
 
+    [Theory]
+    [InlineData("level pictures", false)]
+    [InlineData("alpha cutoff", true)]
+    [InlineData("turned picture", true)]
+    [InlineData("mask within", true)]
+    public void A_mask_showing_its_plain_picture_over_level_pictures_cuts_them_to_its_rectangle_without_the_stencil(string kind, bool stencil)
+    {
+        var maskRt = Rect("window", CanvasRect, new Vector2(100, 100));
+        var window = Add<Image>(maskRt);
+        var mask = Add<Mask>(maskRt);
+        if (kind == "alpha cutoff") mask.AlphaCutoff = 0.5f;
+        var picture = Add<Image>(Rect("picture", maskRt, new Vector2(400, 400), new Vector2(-50, 0)));
+        var inner = Rect("inner", maskRt, new Vector2(120, 20));
+        Add<Image>(inner);
+        if (kind == "turned picture") inner.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        if (kind == "mask within") Add<Mask>(inner);
+        Frame();
+
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        var stencilDraws = 0;
+        var vertices = new List<Vector3>();
+        for (var i = 0; i < list.BatchCount; i++)
+        {
+            var batch = list.GetBatch(i);
+            if (batch.Material.GetFloat(UiMaterials.StencilOpId) != (float)StencilOp.Keep || batch.Material.GetFloat(UiMaterials.StencilCompId) == (float)CompareFunction.Equal) stencilDraws++;
+            vertices.AddRange(batch.Mesh.Vertices.AsSpan(0, batch.VertexCount).ToArray());
+        }
+        Assert.Equal(stencil, stencilDraws > 0);
+        // Cut alone, nothing is drawn beyond the window; either way its picture lies above its children for the pointer.
+        if (!stencil) Assert.Equal(new Vector4(-50, -50, 50, 50), Bounds([.. vertices], 0, vertices.Count));
+        Assert.True(window.Depth > picture.Depth);
+    }
+
     [Fact]
     public void A_picture_seen_through_a_mask_is_cut_to_the_mask_with_its_uvs()
     {
@@ -368,7 +401,8 @@ public sealed class ImageTests : UiFixture
     {
         var maskRt = Rect("window", CanvasRect, new Vector2(100, 100));
         Add<Image>(maskRt);
-        Add<Mask>(maskRt);
+        // A mask that hides its own picture draws through the stencil, which the tiles are cut for as well.
+        Add<Mask>(maskRt).ShowMaskGraphic = false;
         // Ten tiles of 50 across the 100 units of the window: the two in it are drawn, the others lie outside or on its edge.
         var strip = Add<Image>(Rect("strip", maskRt, new Vector2(500, 50)));
         strip.Sprite = Sprite.Create(sheet, new Rect(0, 0, 50, 50), new Vector2(0.5f, 0.5f));

@@ -20,7 +20,8 @@ public sealed class NestedCanvasTests : UiFixture
         var corner = Rect("corner", CanvasRect, new Vector2(400, 300));
         var window = Rect("window", corner, new Vector2(400, 300));
         Add<Image>(window);
-        Add<Mask>(window).ShowMaskGraphic = true;
+        // Its own picture hidden, the window draws through the stencil.
+        Add<Mask>(window).ShowMaskGraphic = false;
         var content = Rect("content", window, new Vector2(900, 700));
         var nested = Add<Canvas>(content);
         Add<RawImage>(content).Texture = new Texture2D(4, 4);

@@ -56,6 +56,91 @@ public sealed class GlCanvasTests : GlPixelFixture
         }
     }
 
+    [GlFact]
+    public void A_window_over_level_pictures_draws_without_the_stencil_the_pixels_it_draws_through_it()
+    {
+        MakeCamera(new Vector3(0, 0, -5), null);
+        var root = new SceneObject("Hud").AddComponent<Canvas>();
+        root.ScaleFactor = Screen.Width / (float)Size;
+        Image(root.RectTransform, "backdrop", new Vector2(60, 60), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f));
+        var window = Image(root.RectTransform, "window", new Vector2(31.3f, 23.6f), new Vector2(3.4f, 1.7f), new Color(0, 0.3f, 0.4f)).RectTransform;
+        window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
+        var content = Rect(window, "content", new Vector2(47.5f, 39.2f), Vector2.Zero);
+        content.SceneObject.AddComponent<Canvas>();
+        content.SceneObject.AddComponent<RawImage>().Texture = Checkers();
+        Image(content, "dot", new Vector2(6, 6), new Vector2(3.3f, -2.6f), Color.Blue);
+        // Turned and wholly clear: it draws nothing, yet only the stencil could keep it inside the window.
+        var turned = Image(content, "turned", new Vector2(60, 60), Vector2.Zero, Color.Red with { A = 0 });
+        turned.RectTransform.LocalEulerAngles = new Vector3(0, 0, 30);
+        Image(root.RectTransform, "button", new Vector2(16, 12), new Vector2(18, -10), new Color(0.9f, 0.7f, 0.2f));
+
+        for (var step = 0; step < 3; step++)
+        {
+            content.AnchoredPosition = new Vector2(-6.37f + 5.21f * step, 4.13f - 3.58f * step);
+            turned.SceneObject.SetActive(true);
+            World.Step();
+            var stencilled = Read(null).GetPixels32();
+            Assert.True(UsesStencil());
+            turned.SceneObject.SetActive(false);
+            World.Step();
+            var cut = Read(null).GetPixels32();
+            Assert.False(UsesStencil());
+
+            Assert.Equal(stencilled, cut);
+            Assert.Contains(new Color32(0, 0, 255, 255), cut);
+        }
+
+        bool UsesStencil()
+        {
+            var lists = UiSystem.Current.Batcher.DrawLists;
+            foreach (var list in lists)
+                for (var b = 0; b < list.BatchCount; b++)
+                    if (list.GetBatch(b).Material.GetFloat(UiMaterials.StencilOpId) != (float)StencilOp.Keep) return true;
+            return false;
+        }
+    }
+
+    [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screen_camera_over_the_world_draws_the_same_pixels_when_its_depth_clear_waits(bool masked)
+    {
+        MakeCamera(new Vector3(0, 0, -5), null);
+        // The world writes depth, and an x-rayed body the stencil, under where the screen draws.
+        MakeRenderer(CopyOfQuad(), new Vector3(0, 0, 1), new Material(BuiltinShaders.Lit) { Color = Color.Green }).Transform.LocalScale = new Vector3(6);
+        MakeRenderer(CopyOfQuad(), new Vector3(0.3f, 0.2f, 0), new Material(BuiltinShaders.XRay)).Transform.LocalScale = new Vector3(3);
+        var hud = MakeCamera(new Vector3(0, 100, -5), null);
+        hud.ClearFlags = CameraClearFlags.Depth;
+        hud.CullingMask = 0;
+        hud.Depth = 1;
+        var root = new SceneObject("Hud").AddComponent<Canvas>();
+        root.RenderMode = RenderMode.ScreenSpaceCamera;
+        root.WorldCamera = hud;
+        root.ScaleFactor = Screen.Width / (float)Size;
+        Image(root.RectTransform, "panel", new Vector2(30, 20), new Vector2(-10, 12), new Color(0.9f, 0.7f, 0.2f, 0.8f));
+        var window = Image(root.RectTransform, "window", new Vector2(24, 24), new Vector2(8, -6), Color.Black);
+        // A window hiding its own picture draws through the stencil the world has written.
+        if (masked) window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        Image(window.RectTransform, "picture", new Vector2(40, 12), Vector2.Zero, Color.Blue);
+
+        World.Step();
+        Device.DrawLog = [];
+        World.Step();
+        var log = Device.DrawLog;
+        Device.DrawLog = null;
+        var waited = Read(null).GetPixels32();
+        Device.OwesWindowClears = false;
+        World.Step();
+        var cleared = Read(null).GetPixels32();
+
+        Assert.Equal(cleared, waited);
+        Assert.Contains(new Color32(0, 0, 255, 255), waited);
+        var owed = log.IndexOf("clear depth: owed");
+        Assert.True(owed >= 0);
+        // Only the stencil's test after the world wrote it makes the clear needed.
+        Assert.Equal(masked, log.Skip(owed).Any(l => l.StartsWith("clear depth ", StringComparison.Ordinal)));
+    }
+
     /// <summary>A stencil-masked window of <paramref name="size"/> holding a picture of one colour that covers the whole screen.</summary>
     static RectTransform Window(Transform parent, string name, Vector2 position, Vector2 size, Color color)
     {

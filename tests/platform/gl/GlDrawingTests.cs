@@ -650,10 +650,12 @@ public sealed class GlDrawingTests : GlPixelFixture
         Device.DrawLog = null;
 
         var clears = log.FindAll(l => l.StartsWith("clear", StringComparison.Ordinal));
-        Assert.Equal(3, clears.Count);
+        Assert.Equal(4, clears.Count);
         Assert.StartsWith("clear colour depth", clears[0], StringComparison.Ordinal);
         Assert.Equal("clear depth: already clear", clears[1]);
-        Assert.StartsWith("clear depth 64", clears[2], StringComparison.Ordinal);
+        // The last clear waits for a draw that needs it, and the far quad, which writes depth, does.
+        Assert.Equal("clear depth: owed", clears[2]);
+        Assert.StartsWith("clear depth 64", clears[3], StringComparison.Ordinal);
         var pixels = new Texture2D(Size, Size);
         RenderTexture.Active = null;
         pixels.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);

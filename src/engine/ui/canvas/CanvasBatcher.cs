@@ -57,6 +57,23 @@ public sealed class CanvasBatcher
         }
     }
 
+    /// <summary>
+    /// Whether a mask that can show its children by the cut alone draws no stencil (the default), or draws it as
+    /// every other mask does; the bench turns it off to set the two pictures side by side.
+    /// </summary>
+    public bool CutsMasksAlone
+    {
+        get => cutsMasksAlone;
+        set
+        {
+            if (cutsMasksAlone == value) return;
+            cutsMasksAlone = value;
+            forceDirty = true;
+        }
+    }
+
+    bool cutsMasksAlone = true;
+
     /// <summary>Told of each canvas whose batches were gathered again, for a tool that looks for what changes every frame.</summary>
     public Action<Canvas>? Gathered { get; set; }
 
@@ -255,6 +272,9 @@ public sealed class CanvasBatcher
         var graphic = so.GetComponent<Graphic>();
         var mask = so.GetComponent<Mask>();
         var masking = mask != null && mask.MaskEnabled && graphic != null;
+        var cutsOnly = masking && CutsOnly(so, mask!, graphic!, alpha, clipped, stencilTest);
+        signature.Add(cutsOnly);
+        if (cutsOnly) masking = false;
         if (graphic != null && graphic.IsActiveAndEnabled)
         {
             if (masking)
@@ -264,7 +284,7 @@ public sealed class CanvasBatcher
             }
             else
             {
-                var m = so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false }
+                var m = ActiveModifier(so) is { } modifier
                     ? modifier.GetModifiedMaterial(graphic.Material)
                     : stencilTest ? UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.Keep, 0xFF, 0, true) : graphic.Material;
                 AddGraphic(graphic, m, alpha, clipped, clip, barrier: false, place);
@@ -275,7 +295,7 @@ public sealed class CanvasBatcher
         var childStencil = masking && !mask!.Inverse ? stencil + 1 : stencil;
         var childTest = stencilTest || masking;
         var (wasCutting, parentCut) = (cutting, cut);
-        if (masking && !mask!.Inverse && GeometryBounds(graphic!) is { } window)
+        if ((masking || cutsOnly) && !mask!.Inverse && GeometryBounds(graphic!) is { } window)
         {
             cut = cutting ? Intersect(cut, window) : window;
             cutting = true;
@@ -284,12 +304,91 @@ public sealed class CanvasBatcher
         for (var i = 0; i < kids.Count; i++) Visit(kids[i], alpha, clipped, clip, childStencil, childTest, false, place);
         (cutting, cut) = (wasCutting, parentCut);
 
+        // The mask's graphic stays above its children for the pointer, as the restoring draw left it.
+        if (cutsOnly && emitting) current!.Drawn.Add(graphic!);
+
         if (masking)
         {
             var restore = UiMaterials.Stencil(graphic!.Material, stencil + 1, CompareFunction.Equal, StencilOp.DecrementSaturate, 0xFF, 0xFF, false, mask!.AlphaCutoff);
             AddGraphic(graphic, restore, alpha, clipped, clip, barrier: true, place);
         }
     }
+
+    /// <summary>
+    /// Whether a mask can show its children by cutting them to its rectangle alone, without its two stencil draws:
+    /// an outermost mask, not inverse, showing its own plain graphic whole (no alpha cutoff), whose pieces tile its
+    /// rectangle exactly, over children that are all level rectangles (which the cut trims to that rectangle) or lie
+    /// wholly inside it, with no mask or material of their own that reads the stencil. The stencil would pass
+    /// exactly the pixels the cut keeps, so the picture is the same; the mini-map's window saves two draws of its
+    /// whole area a frame, and the screen then leaves the stencil as the world left it.
+    /// </summary>
+    bool CutsOnly(SceneObject so, Mask mask, Graphic graphic, float alpha, bool clipped, bool stencilTest)
+    {
+        if (!cutsMasksAlone || stencilTest || cutting || clipped || mask.Inverse || mask.AlphaCutoff >= 0 || !mask.ShowMaskGraphic) return false;
+        if (!graphic.IsActiveAndEnabled || !ReferenceEquals(graphic.Material, UiMaterials.Default) || alpha * graphic.TintColor.A <= 0) return false;
+        if (ActiveModifier(so) != null) return false;
+        var verts = graphic.CachedVertices;
+        var m = graphic.Transform.LocalToWorldMatrix * toCanvas;
+        if (verts.Count == 0 || !IsLevelRects(verts, graphic.CachedIndices, m) || !TilesBounds(verts, m, out var window)) return false;
+        var kids = so.Transform.Children;
+        for (var i = 0; i < kids.Count; i++)
+            if (!CutAlone(kids[i], window)) return false;
+        return true;
+    }
+
+    /// <summary>The object's material modifier, unless it is a behaviour switched off.</summary>
+    static IMaterialModifier? ActiveModifier(SceneObject so) =>
+        so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false } ? modifier : null;
+
+    /// <summary>Whether everything under a mask that cuts only draws within its window through the cut alone.</summary>
+    bool CutAlone(Transform t, Vector4 window)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveInHierarchy) return true;
+        // A canvas sorting on its own is drawn apart, unmasked, as it is under any mask.
+        if (so.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return true;
+        if (so.GetComponent<Mask>() is { MaskEnabled: true }) return false;
+        if (ActiveModifier(so) != null) return false;
+        if (so.GetComponent<Graphic>() is { IsActiveAndEnabled: true } g && g.CachedVertices.Count > 0)
+        {
+            var m = g.Transform.LocalToWorldMatrix * toCanvas;
+            var (min, max) = Bounds(g.CachedVertices, m);
+            var inside = min.X >= window.X && min.Y >= window.Y && max.X <= window.Z && max.Y <= window.W;
+            if (!inside && !IsLevelRects(g.CachedVertices, g.CachedIndices, m)) return false;
+        }
+        var kids = t.Children;
+        for (var i = 0; i < kids.Count; i++)
+            if (!CutAlone(kids[i], window)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether level rectangles, placed by <paramref name="m"/>, cover the box round them once over, with no gap: a
+    /// sliced picture's pieces do, one left without its middle does not. The box is given.
+    /// </summary>
+    static bool TilesBounds(IReadOnlyList<UIVertex> verts, in Matrix4x4 m, out Vector4 box)
+    {
+        var (min, max) = Bounds(verts, m);
+        box = new Vector4(min.X, min.Y, max.X, max.Y);
+        var quads = verts.Count / 4;
+        if (quads > MaxTiles) return false;
+        Span<Vector4> rects = stackalloc Vector4[quads];
+        var area = 0.0;
+        for (var q = 0; q < quads; q++)
+        {
+            var a = Vector3.Transform(verts[q * 4].Position, m);
+            var c = Vector3.Transform(verts[q * 4 + 2].Position, m);
+            rects[q] = new Vector4(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
+            area += (double)(rects[q].Z - rects[q].X) * (rects[q].W - rects[q].Y);
+            for (var o = 0; o < q; o++)
+                if (rects[o].X < rects[q].Z && rects[q].X < rects[o].Z && rects[o].Y < rects[q].W && rects[q].Y < rects[o].W) return false;
+        }
+        var whole = (double)(max.X - min.X) * (max.Y - min.Y);
+        return whole > 0 && Math.Abs(area - whole) <= whole * 1e-9;
+    }
+
+    /// <summary>The most pieces a mask's graphic may have to be cut by alone: a sliced picture has nine.</summary>
+    const int MaxTiles = 9;
 
     void AddGraphic(Graphic g, Material material, float alpha, bool clipped, Vector4 clip, bool barrier, int place)
     {
