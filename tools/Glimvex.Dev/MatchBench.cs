@@ -55,6 +55,7 @@ internal static class MatchBench
             if (!ReachMap(session, driver)) return false;
             var frame = match ? Measure(session, driver, shotsFolder, verbose) : 0;
             if (effects) FxBench.Run(() => DrawnFrame(session, driver, frame++));
+            if (match) Weigh(session, driver, ref frame);
             if (problems.Count > 0) Console.Error.WriteLine($"bench: the match logged {problems.Count} problems while measured, the first: {problems.First}");
             return true;
         }
@@ -249,11 +250,19 @@ internal static class MatchBench
         // Counts, which a busy machine does not stretch: the fragments the rasteriser shaded, and kept, for each shader.
         if (shading != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {shading}");
         if (plainShading != null) Console.Error.WriteLine($"bench: the next frame's with the screen's depth clear done at once and the mini-map's window drawn through the stencil: {plainShading}");
+        return frame;
+    }
+
+    /// <summary>
+    /// Ways of drawing the same match weighed in turns. They come after the effects, which must find the match on
+    /// the map: a body reported early takes the match into a meeting within a minute of its start.
+    /// </summary>
+    static void Weigh(PlaySession session, PlayDriver driver, ref int frame)
+    {
         WeighQuickScreen(session, driver, ref frame);
         WeighHandOvers(session, driver, ref frame);
         WeighFirstHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
-        return frame;
     }
 
     /// <summary>
