@@ -36,7 +36,7 @@ public sealed class HostLogFile : IDisposable
         // then took away the mark of the run still going.
         ownsMark = other == null;
         if (!ownsMark) Path = System.IO.Path.Combine(folder, RunLogPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + RunLogSuffix);
-        ClearLogsOfStoppedRuns(folder);
+        var unremoved = ClearLogsOfStoppedRuns(folder);
         var kept = ownsMark ? KeepLogOfStoppedRun(folder) : null;
         // No byte-order mark: the first bytes of the file are its first line, for every tool that reads it.
         writer = new StreamWriter(Path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
@@ -45,6 +45,8 @@ public sealed class HostLogFile : IDisposable
         Log.MessageReceived += onLine;
         if (kept != null) Log.Warning($"The last run in this folder stopped without closing; its log is kept in {kept}.");
         if (other is { } pid) Log.Warning($"Another run (process {pid.ToString(CultureInfo.InvariantCulture)}) writes its log in this folder; this run's log is {Path}.");
+        // Said once the file listens, so that the log itself tells what stayed.
+        foreach (var (log, why) in unremoved) Log.Warning($"The old log {log} could not be removed ({why}); it stays.");
     }
 
     readonly bool ownsMark;
@@ -69,10 +71,12 @@ public sealed class HostLogFile : IDisposable
     /// <summary>
     /// Every second run leaves a log of its own named by its process, so a folder played in by joining runs filled up
     /// with them: those of runs that no longer run go, all but the newest few, which are kept for a look at what
-    /// happened. A process of that number that started after its log was last written is another program.
+    /// happened. A process of that number that started after its log was last written is another program. Gives the
+    /// logs that could not be removed, and why.
     /// </summary>
-    static void ClearLogsOfStoppedRuns(string folder)
+    static List<(string Log, string Why)> ClearLogsOfStoppedRuns(string folder)
     {
+        var unremoved = new List<(string, string)>();
         var stopped = new List<FileInfo>();
         foreach (var log in new DirectoryInfo(folder).EnumerateFiles(RunLogPrefix + "*" + RunLogSuffix))
         {
@@ -91,9 +95,10 @@ public sealed class HostLogFile : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"The old log {stopped[i].FullName} could not be removed ({e.Message}); it stays.");
+                unremoved.Add((stopped[i].FullName, e.Message));
             }
         }
+        return unremoved;
     }
 
     /// <summary>

@@ -142,8 +142,9 @@ public sealed class HostLogFileTests
             Assert.All(stopped.Skip(HostLogFile.KeptStoppedRunLogs), p => Assert.False(File.Exists(p), p + " stayed"));
             Assert.True(File.Exists(previous));
 
-            // The live run's own log, written since it started, stays however many come after it.
-            var liveLog = RunLog(live.Id, now);
+            // The live run's own log, written since it started, stays however many stopped runs' logs are newer.
+            var liveLog = RunLog(live.Id, live.StartTime.ToUniversalTime().AddSeconds(1));
+            for (var i = 0; i < HostLogFile.KeptStoppedRunLogs; i++) RunLog(GoneProcess(), now.AddMinutes(1 + i));
             using (HostLogFile.Open(folder)) Log.Info("Another run.");
             Assert.True(File.Exists(liveLog), "the live run's log went");
         }

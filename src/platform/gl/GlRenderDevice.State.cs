@@ -129,6 +129,14 @@ public sealed partial class GlRenderDevice
         return compare != CompareFunction.Always || (StencilOp)Read(StencilOpId, call, 0) != StencilOp.Keep;
     }
 
+    /// <summary>Whether the draw's state may change the stencil where it draws, as <see cref="ApplyStencil"/> sets it.</summary>
+    static bool StencilWrites(RenderState state, in DrawCall call)
+    {
+        if (!state.StencilFromProperties)
+            return state.Stencil is { } s && s.WriteMask != 0 && (s.Pass != StencilOp.Keep || s.Fail != StencilOp.Keep || s.DepthFail != StencilOp.Keep);
+        return (StencilOp)Read(StencilOpId, call, 0) != StencilOp.Keep && Read(StencilWriteMaskId, call, 0xFF) != 0;
+    }
+
     static int Read(int id, in DrawCall call, int fallback) =>
         ShaderPropertyLookup.TryGetInt(id, call.Block, call.Material, out var v) ? v : fallback;
 

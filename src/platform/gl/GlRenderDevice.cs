@@ -401,8 +401,8 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     // The screen's camera clears them before its canvases, which neither write depth nor test it but against the
     // far plane, so they draw as well with the depth test off over what the world left: the clear, a pass over
     // every tile that costs the software rasteriser as much as a full-window draw, is done only when a draw that
-    // writes depth, tests it otherwise, or reads a stencil that no longer holds the value cleared to comes, or a
-    // copy reads the window's depth. The next frame's first clear makes it needless.
+    // writes depth, tests it otherwise, writes the stencil, or reads one that no longer holds the value cleared to
+    // comes, or a copy reads the window's depth. The next frame's first clear makes it needless.
     int owedStencil = -1;
 
     // The stencil value the whole window was last cleared to (-1 unknown), and whether a draw may have written it since.
@@ -423,7 +423,9 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     {
         if (owedStencil < 0 || boundFramebuffer != windowFbo) return false;
         var depthNeeded = state.DepthWrite || state.DepthTest is not (CompareFunction.LessEqual or CompareFunction.Always);
-        var stencilNeeded = StencilActive(state, call) && (stencilWritten || stencilClearedTo != owedStencil);
+        // A draw that writes the stencil needs the clear first: done after it, the clear would wipe what it wrote (a
+        // mask's window, with nothing of the world's in the stencil, left its pictures nowhere to show).
+        var stencilNeeded = StencilActive(state, call) && (StencilWrites(state, call) || stencilWritten || stencilClearedTo != owedStencil);
         if (!depthNeeded && !stencilNeeded) return true;
         SettleOwedClear();
         return false;

@@ -101,14 +101,16 @@ public sealed class GlCanvasTests : GlPixelFixture
     }
 
     [GlTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_screen_camera_over_the_world_draws_the_same_pixels_when_its_depth_clear_waits(bool masked)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_screen_camera_over_the_world_draws_the_same_pixels_when_its_depth_clear_waits(bool masked, bool xRay)
     {
         MakeCamera(new Vector3(0, 0, -5), null);
-        // The world writes depth, and an x-rayed body the stencil, under where the screen draws.
+        // The world writes depth, and an x-rayed body the stencil, under where the screen draws; with no x-ray the
+        // stencil is as the frame's first clear left it, and the mask's own writes must outlast the clear owed.
         MakeRenderer(CopyOfQuad(), new Vector3(0, 0, 1), new Material(BuiltinShaders.Lit) { Color = Color.Green }).Transform.LocalScale = new Vector3(6);
-        MakeRenderer(CopyOfQuad(), new Vector3(0.3f, 0.2f, 0), new Material(BuiltinShaders.XRay)).Transform.LocalScale = new Vector3(3);
+        if (xRay) MakeRenderer(CopyOfQuad(), new Vector3(0.3f, 0.2f, 0), new Material(BuiltinShaders.XRay)).Transform.LocalScale = new Vector3(3);
         var hud = MakeCamera(new Vector3(0, 100, -5), null);
         hud.ClearFlags = CameraClearFlags.Depth;
         hud.CullingMask = 0;
@@ -137,7 +139,7 @@ public sealed class GlCanvasTests : GlPixelFixture
         Assert.Contains(new Color32(0, 0, 255, 255), waited);
         var owed = log.IndexOf("clear depth: owed");
         Assert.True(owed >= 0);
-        // Only the stencil's test after the world wrote it makes the clear needed.
+        // Only a window's stencil makes the clear needed.
         Assert.Equal(masked, log.Skip(owed).Any(l => l.StartsWith("clear depth ", StringComparison.Ordinal)));
     }
 

@@ -217,16 +217,17 @@ public sealed class GameoverSharePanel : TTUIPage
 
     /// <summary>
     /// The picture as JPEG in standard Base64, which the host's share request takes, kept in the data folder on the
-    /// way as the PNG its file's name says: the file once held the JPEG bytes under the PNG name.
+    /// way: the file holds those same JPEG bytes under its ".png" name, as the host reads it.
     /// </summary>
     public static string ReadByte64String(Texture2D? picture)
     {
         if (picture == null) return "";
-        DoSave(picture.EncodeToPNG());
-        return Convert.ToBase64String(picture.EncodeToJPG(JpegQuality));
+        var bytes = picture.EncodeToJPG(JpegQuality);
+        DoSave(bytes);
+        return Convert.ToBase64String(bytes);
     }
 
-    // The host may look for the card under this name in the data folder.
+    // The host looks for the card under this name in the data folder, although the bytes are JPEG.
     public static void DoSave(byte[]? bytes)
     {
         if (bytes == null || bytes.Length == 0) return;

@@ -1061,19 +1061,22 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     // A ghost's seat number in the vote, or a click on a seat that is out of the match, did nothing and said nothing:
-    // each says why, and a living seat is picked as before.
+    // each says why, and a living seat is picked as before; so is a seat hypnotised in RuvazOroz, which only looks dead.
     [Theory]
     [InlineData(true, 2, DiscussPlayerItem.GhostsCannotVoteTextId)]
     [InlineData(false, 3, DiscussPlayerItem.SeatIsOutTextId)]
     [InlineData(false, 2, null)]
+    [InlineData(false, 4, null)]
     public void A_ballot_that_cannot_be_cast_says_why(bool ghost, int seat, string? why)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n" +
             $"{DiscussPlayerItem.GhostsCannotVoteTextId},x,Ghosts cannot vote,x\n{DiscussPlayerItem.SeatIsOutTextId},x,That passenger is out,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: ghost);
         hud.Seat(2, Role.Crewmate);
         hud.Seat(3, Role.Crewmate, dead: true);
+        hud.Seat(4, Role.Crewmate).isHypnotize = true;
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVote;
         var page = Open();
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;

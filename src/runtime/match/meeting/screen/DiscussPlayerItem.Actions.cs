@@ -22,9 +22,10 @@ public partial class DiscussPlayerItem
         {
             var me = MeetingRules.MySeat;
             if (me == null || MeetingRules.IsWatching || mgr.GetMyIsVoted().Value) return;
-            // A ghost's ballot, or one for a seat that is out, would go nowhere: the page says why rather than nothing.
+            // A ghost's ballot, or one for a dead seat, would go nowhere: the page says why rather than nothing. A seat
+            // hypnotised in the RuvazOroz mode looks dead but still takes a vote: the ballot looks at death alone.
             if (me.isDie) Say(GhostsCannotVoteTextId);
-            else if (LooksDead(_data)) Say(SeatIsOutTextId);
+            else if (_data.isDie) Say(SeatIsOutTextId);
             else VotPlayer();
             return;
         }
