@@ -93,11 +93,11 @@ public sealed class ArrowPageTests : IDisposable
     }
 
     /// <summary>
-    /// The lights' five breakers are one goal: one arrow leads there, toward the breaker nearest the player, and when
-    /// that one is mended the next nearest takes over. Another room's repair and an ordinary task keep their own arrows.
+    /// The lights' five breakers each keep their arrow, and the room's name is written once, by the breaker nearest the
+    /// player; when that one is mended the next nearest takes it. Another room's repair and an ordinary task keep their own names.
     /// </summary>
     [Fact]
-    public void The_switches_of_one_repair_in_one_room_share_one_arrow_toward_the_nearest()
+    public void The_switches_of_one_repair_in_one_room_keep_their_arrows_and_share_one_name_by_the_nearest()
     {
         _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         static TaskItem Point(string name, float x, int room, bool urgent)
@@ -118,18 +118,20 @@ public sealed class ArrowPageTests : IDisposable
         TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
         hud.World.Frames(2);
 
-        List<TaskItem> Shown()
+        List<TaskItem> Drawn(bool named)
         {
             var shown = new List<TaskItem>();
             foreach (var (item, cell) in page.TaskArrows)
-                if (cell.SceneObject.ActiveSelf && !cell.StandsDown && cell.arrowTipImg!.Enabled) shown.Add(item);
+                if (cell.SceneObject.ActiveSelf && cell.arrowTipImg!.Enabled && (!named || !cell.LeavesName)) shown.Add(item);
             return shown;
         }
-        Assert.Equal([breakers[1], radio, wires], Shown());
+        Assert.Equal([.. breakers, radio, wires], Drawn(named: false));
+        Assert.Equal([breakers[1], radio, wires], Drawn(named: true));
 
         page.HideTaskArrowTip(breakers[1]);
         hud.World.Frames(2);
-        Assert.Equal([breakers[3], radio, wires], Shown());
+        Assert.Equal([breakers[0], breakers[2], breakers[3], breakers[4], radio, wires], Drawn(named: false));
+        Assert.Equal([breakers[3], radio, wires], Drawn(named: true));
     }
 
     /// <summary>Every drawn button of the page, its label and its key cap, in canvas units from the centre.</summary>

@@ -41,18 +41,17 @@ public class ArrowTipBtnItem : CellBase
     public BaseItem? Item => _data;
 
     /// <summary>
-    /// Whether the arrow stands down for another repair point of its room that leads the player there: it keeps its
-    /// task but draws neither itself nor its label, and takes no place on the screen from the arrows that show.
+    /// Whether the arrow leaves its room's name to another repair point of its room, the one nearest the player: it
+    /// still points at its own point, unnamed, so that one room's switches carry the room's name once.
     /// </summary>
-    public bool StandsDown { get; private set; }
+    public bool LeavesName { get; private set; }
 
-    public void StandDown(bool down)
+    public void LeaveName(bool leave)
     {
-        if (StandsDown == down) return;
-        StandsDown = down;
-        if (arrowTipImg != null) arrowTipImg.Enabled = !down;
-        if (down && _ventRoomTxt != null) NodeShowing.SetShown(_ventRoomTxt, false);
-        if (!down && SceneObject.ActiveSelf) UpdatePos();
+        if (LeavesName == leave) return;
+        LeavesName = leave;
+        if (leave && _ventRoomTxt != null) NodeShowing.SetShown(_ventRoomTxt, false);
+        if (!leave && SceneObject.ActiveSelf) UpdatePos();
     }
 
     /// <summary>How far, in canvas units, the target lies from the screen's middle, where the player stands.</summary>
@@ -171,7 +170,7 @@ public class ArrowTipBtnItem : CellBase
             RemoveAllDisposable();
             return;
         }
-        if (cameraMain == null || !cameraMain.Enabled || StandsDown) return;
+        if (cameraMain == null || !cameraMain.Enabled) return;
         UpdatePos();
     }
 
@@ -221,7 +220,7 @@ public class ArrowTipBtnItem : CellBase
             Transform.LocalPosition = new Vector3(o, 0);
             return;
         }
-        if (_data.type == OprationType.Task && !StandsDown) PlaceToward(_data.GetPosition());
+        if (_data.type == OprationType.Task) PlaceToward(_data.GetPosition());
     }
 
     /// <summary>The direction from the player toward the vent, in degrees counter-clockwise from the right.</summary>
@@ -286,7 +285,11 @@ public class ArrowTipBtnItem : CellBase
         // the arrows of task points side by side on screen (the pool's) would stand on one another; those spread
         // sideways, then a row nearer the centre.
         if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), parts, reach);
-        if (_ventRoomTxt != null && _data is { type: OprationType.Task }) PlaceLabel(at, parts);
+        if (_ventRoomTxt != null && _data is { type: OprationType.Task })
+        {
+            if (LeavesName) NodeShowing.SetShown(_ventRoomTxt, false);
+            else PlaceLabel(at, parts);
+        }
         return at;
     }
 
@@ -297,8 +300,8 @@ public class ArrowTipBtnItem : CellBase
     /// Names the arrow's room beside it at the label's full size, however small the arrow is near its target: behind
     /// it toward the screen's middle, else to either side of it, at the first of those places that lies on no part of
     /// the HUD (the task list, a button's word) and on no label placed before it in this frame. Where none is free the
-    /// arrow goes unnamed; so does an arrow in a corridor. Every arrow is named so, the lights' breakers each too,
-    /// unless it stands so close to another of its room that their labels would meet.
+    /// arrow goes unnamed; so does an arrow in a corridor. The switches of one repair in one room carry the room's name
+    /// once, on the arrow of the one nearest the player.
     /// </summary>
     void PlaceLabel(Vector2 at, ReadOnlySpan<Rect> parts)
     {

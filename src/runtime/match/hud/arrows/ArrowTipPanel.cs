@@ -107,16 +107,16 @@ public class ArrowTipPanel : TTUIPage
     }
 
     /// <summary>
-    /// The switches of one repair in one room (the lights' five breakers) are one goal to the player: the switch
-    /// nearest the player leads with the room's one arrow and label, the others stand down; as it is mended the next
-    /// nearest takes over. Ordinary tasks, and repair points outside any room, each keep their own arrow.
+    /// The switches of one repair in one room (the lights' five breakers) lie in one place to the player: each keeps its
+    /// arrow, and the one nearest the player carries the room's name for them all; as it is mended the next nearest
+    /// takes the name. Ordinary tasks, and repair points outside any room, each keep their own label.
     /// </summary>
     void LeadRepairArrows()
     {
         foreach (var (item, cell) in _taskArrowItemDic)
         {
             if (cell == null) continue;
-            cell.StandDown(Grouped(item, cell) && !Leads(item, cell));
+            cell.LeaveName(Grouped(item, cell) && !Leads(item, cell));
         }
     }
 
@@ -220,7 +220,7 @@ public class ArrowTipPanel : TTUIPage
             cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
             cell.SetKeepOut(_hudParts);
             cell.SetSpacing(_edgeSpacing);
-            cell.StandDown(false);
+            cell.LeaveName(false);
             cell.Refresh(task);
             _taskArrowItemDic[task] = cell;
         }
