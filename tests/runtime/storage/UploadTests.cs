@@ -233,7 +233,9 @@ public sealed class UploadTests : IDisposable
         var limit = System.Diagnostics.Stopwatch.StartNew();
         while (!upload.isEnd)
         {
-            Assert.Null(upload.cbUrl);
+            // The address and the end come together: an address seen means the end is seen from then on.
+            if (upload.cbUrl is not null)
+                Assert.True(upload.isEnd, "the address came before the end");
             Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the upload never ended");
             Thread.Sleep(1);
         }
