@@ -143,6 +143,31 @@ public sealed class PlateLayoutTests
         AssertWithin(new Rect(x, y, Width, 1), spots[1].On(new Rect(x, y, Width, 1)), PlateLayout.CrowdAcross, PlateLayout.CrowdRows, "the passenger's plate");
     }
 
+    /// <summary>
+    /// At the start round the table a passenger stands just in front of the player, its head at the player's knees: its
+    /// plate over its head lay across the player's own figure. It keeps off the figure, close by its own head.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -1.6f)]
+    [InlineData(0.4f, -2.2f)]
+    [InlineData(-0.6f, -1.2f)]
+    public void A_passenger_in_front_of_the_player_lays_its_plate_off_the_players_figure(float x, float y)
+    {
+        // The player's plate over its head; its figure from the feet, 3.6 down, to the head, under the plate.
+        Rect figure = new(0.9f, -3.7f, 1.2f, 3.6f);
+        Rect[] faces = [new(1.2f, -1.1f, 0.6f, 0.6f), new(1.2f + x, -1.1f + y, 0.6f, 0.6f)];
+        Rect[] figures = [figure, new(0.9f + x, -3.7f + y, 1.2f, 3.6f)];
+        float[] plates = [0, 0, 9, x, y, 6];
+        var spots = PlaceOn(WideScreen, plates, 0, faces, figures, []);
+
+        var at = spots[1].On(new Rect(x, y, Width, 1));
+        Assert.True(spots[1].Shown);
+        Assert.False(PlateLayout.Covers(at, [figure]), $"the passenger's plate at {at} lies on the player's figure {figure}");
+        Assert.False(PlateLayout.Covers(at, [faces[1]]), $"the passenger's plate at {at} lies on its own face {faces[1]}");
+        AssertWithin(new Rect(x, y, Width, 1), at, PlateLayout.CrowdAcross, PlateLayout.CrowdRows, "the passenger's plate");
+        AssertReadable(Rects(plates), spots);
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(6)]

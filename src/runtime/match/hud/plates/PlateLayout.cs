@@ -105,6 +105,8 @@ public static class PlateLayout
             spots[i] = PlateSpot.Hidden;
         }
         SortNearestFirst(depth, order[..n], pinned);
+        // The player's own figure, which another's plate keeps off where a spot off it is free.
+        var ownFigure = pinned >= 0 && pinned < figures.Length && !Empty(figures[pinned]) ? figures[pinned] : default;
         var count = 0;
         for (var k = 0; k < n; k++)
         {
@@ -113,8 +115,8 @@ public static class PlateLayout
             if (plate.Width <= 0 || plate.Height <= 0 || !Seen(plate, i, i == pinned, faces, figures, keptClear, screen)) continue;
             Rect at;
             if (i == pinned) at = OnScreen(plate, screen);
-            else if ((avoided.Length <= keptClear.Length || !Spot(plates, i, pinned, faces, avoided, screen, spots, order[..k], out at))
-                && !Spot(plates, i, pinned, faces, keptClear, screen, spots, order[..k], out at)) continue;
+            else if ((avoided.Length <= keptClear.Length || !Spot(plates, i, pinned, faces, ownFigure, avoided, screen, spots, order[..k], out at))
+                && !Spot(plates, i, pinned, faces, ownFigure, keptClear, screen, spots, order[..k], out at)) continue;
             spots[i] = new PlateSpot(at.Center.X - plate.Center.X, at.Center.Y - plate.Center.Y, 1, 1, true, false);
             placed[count++] = at;
         }
@@ -150,11 +152,12 @@ public static class PlateLayout
 
     /// <summary>
     /// The spot of a plate placed after the <paramref name="before"/> plates, clear of the HUD and of every plate drawn,
-    /// the player's own among them: in the nearest ring that has one, the nearest that covers no other passenger's face,
-    /// else the one that covers the least of them. The nudges and the crowd's ring keep the plates in their heads'
-    /// order; the farthest ring, a last resort, only keeps clear. False when no spot within the bound is free.
+    /// the player's own among them, and off the player's own figure where the nudges or the crowd's ring have a spot off
+    /// it: in the nearest ring that has one, the nearest that covers no other passenger's face, else the one that covers
+    /// the least of them. The nudges and the crowd's ring keep the plates in their heads' order; the farthest ring, a
+    /// last resort, only keeps clear. False when no spot within the bound is free.
     /// </summary>
-    static bool Spot(ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> keptClear, Rect screen,
+    static bool Spot(ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces, Rect ownFigure, ReadOnlySpan<Rect> keptClear, Rect screen,
         ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, out Rect at)
     {
         var plate = plates[index];
@@ -163,14 +166,18 @@ public static class PlateLayout
         Span<Rect> homes = stackalloc Rect[4];
         var homeCount = Homes(plate, face, screen, homes);
         var ownFace = homeCount > 1 && index < faces.Length;
-        return Search(Nudges, true, plates, index, player, faces, ownFace, keptClear, screen, spots, before, homes[..homeCount], out at)
-            || Search(CrowdSpots, true, plates, index, player, faces, ownFace, keptClear, screen, spots, before, homes[..homeCount], out at)
-            || Search(FarSpots, false, plates, index, player, faces, ownFace, keptClear, screen, spots, before, homes[..homeCount], out at);
+        // Off the player's own figure first, close by; only where no spot there is off it does a plate lie on it.
+        var offFigure = !Empty(ownFigure);
+        return offFigure && Search(Nudges, true, plates, index, player, faces, ownFace, ownFigure, true, keptClear, screen, spots, before, homes[..homeCount], out at)
+            || offFigure && Search(CrowdSpots, true, plates, index, player, faces, ownFace, ownFigure, true, keptClear, screen, spots, before, homes[..homeCount], out at)
+            || Search(Nudges, true, plates, index, player, faces, ownFace, ownFigure, false, keptClear, screen, spots, before, homes[..homeCount], out at)
+            || Search(CrowdSpots, true, plates, index, player, faces, ownFace, ownFigure, false, keptClear, screen, spots, before, homes[..homeCount], out at)
+            || Search(FarSpots, false, plates, index, player, faces, ownFace, ownFigure, false, keptClear, screen, spots, before, homes[..homeCount], out at);
     }
 
     /// <summary>One ring of <see cref="Spot"/>'s search.</summary>
     static bool Search(ReadOnlySpan<(float Across, float Up)> ring, bool inOrder, ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces,
-        bool ownFace, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, ReadOnlySpan<Rect> homes, out Rect at)
+        bool ownFace, Rect ownFigure, bool offFigure, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, ReadOnlySpan<Rect> homes, out Rect at)
     {
         at = default;
         var bestFaces = float.MaxValue;
@@ -179,10 +186,11 @@ public static class PlateLayout
             {
                 var spot = OnScreen(Moved(homes[h], ring[s]), screen);
                 if (Covers(spot, keptClear) || (inOrder && !KeepsOrder(spot, homes[h], plates, spots, before))) continue;
-                if (CoveredByPlates(spot, plates, spots, before) > 0) continue;
-                // The player's own face counts for nothing: the own plate names it, and a neighbour standing on the
-                // player keeps its plate by its own head.
-                var onFaces = CoveredArea(spot, faces, index, player) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0);
+                if (CoveredByPlates(spot, plates, spots, before) > 0 || offFigure && Overlap(spot, ownFigure) > 0) continue;
+                // The player's own face counts as part of its figure: a neighbour standing on the player keeps its
+                // plate by its own head, off the player where a spot close by is free, else over the least of it.
+                var onFaces = CoveredArea(spot, faces, index, player) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0)
+                    + Overlap(spot, ownFigure);
                 if (onFaces <= 0)
                 {
                     at = spot;
