@@ -14,9 +14,12 @@ public sealed class PlateClearance : Behaviour
     static readonly List<PlateClearance> Live = [];
 
     // What the plates and the arrows read, gathered once a frame: the walk over every marked part's drawn children
-    // is the dearer part of laying either out. Gathered again when a part comes or goes.
+    // is the dearer part of laying either out. One walk gathers both the parts drawn and those drawn see-through, and
+    // it is made again when a part comes or goes.
     static Rect[] gathered = [];
     static int gatheredCount;
+    static Rect[] seeThrough = [];
+    static int seeThroughCount;
     static int gatheredFrame = -1;
     static int gatheredRevision = -1;
     static Camera? gatheredCamera;
@@ -40,23 +43,9 @@ public sealed class PlateClearance : Behaviour
     /// <summary>What <see cref="Gather"/> writes, gathered once a frame for every caller with the same camera.</summary>
     public static ReadOnlySpan<Rect> GatheredThisFrame(Camera? uiCamera)
     {
-        if (gatheredFrame != Time.FrameCount || gatheredRevision != liveRevision || !ReferenceEquals(gatheredCamera, uiCamera))
-        {
-            if (gathered.Length < Live.Count) gathered = new Rect[Live.Count + 8];
-            gatheredCount = Gather(gathered, uiCamera);
-            gatheredFrame = Time.FrameCount;
-            gatheredRevision = liveRevision;
-            gatheredCamera = uiCamera;
-        }
+        GatherOnce(uiCamera);
         return gathered.AsSpan(0, gatheredCount);
     }
-
-    // The same for the parts drawn see-through, which a plate keeps off where it can.
-    static Rect[] seeThrough = [];
-    static int seeThroughCount;
-    static int seeThroughFrame = -1;
-    static int seeThroughRevision = -1;
-    static Camera? seeThroughCamera;
 
     /// <summary>
     /// The marked parts drawn see-through this frame (the task list over a passenger): they hide no passenger, yet a
@@ -64,15 +53,28 @@ public sealed class PlateClearance : Behaviour
     /// </summary>
     public static ReadOnlySpan<Rect> SeeThroughThisFrame(Camera? uiCamera)
     {
-        if (seeThroughFrame != Time.FrameCount || seeThroughRevision != liveRevision || !ReferenceEquals(seeThroughCamera, uiCamera))
-        {
-            if (seeThrough.Length < Live.Count) seeThrough = new Rect[Live.Count + 8];
-            seeThroughCount = Gather(seeThrough, uiCamera, drawnSeeThrough: true);
-            seeThroughFrame = Time.FrameCount;
-            seeThroughRevision = liveRevision;
-            seeThroughCamera = uiCamera;
-        }
+        GatherOnce(uiCamera);
         return seeThrough.AsSpan(0, seeThroughCount);
+    }
+
+    static void GatherOnce(Camera? uiCamera)
+    {
+        if (gatheredFrame == Time.FrameCount && gatheredRevision == liveRevision && ReferenceEquals(gatheredCamera, uiCamera)) return;
+        if (gathered.Length < Live.Count) gathered = new Rect[Live.Count + 8];
+        if (seeThrough.Length < Live.Count) seeThrough = new Rect[Live.Count + 8];
+        gatheredCount = seeThroughCount = 0;
+        foreach (var part in Live)
+        {
+            if (part == null || part.Transform is not RectTransform rect) continue;
+            var alpha = CanvasGroup.EffectiveAlpha(part.Transform);
+            if (alpha <= 0) continue;
+            var bounds = Drawn(rect, uiCamera);
+            if (alpha >= DrawnOpacity) gathered[gatheredCount++] = bounds;
+            else seeThrough[seeThroughCount++] = bounds;
+        }
+        gatheredFrame = Time.FrameCount;
+        gatheredRevision = liveRevision;
+        gatheredCamera = uiCamera;
     }
 
     /// <summary>
@@ -89,26 +91,109 @@ public sealed class PlateClearance : Behaviour
             if (part == null || part.Transform is not RectTransform rect) continue;
             var alpha = CanvasGroup.EffectiveAlpha(part.Transform);
             if (drawnSeeThrough ? alpha <= 0 || alpha >= DrawnOpacity : alpha < DrawnOpacity) continue;
-            into[n++] = WithDrawnParts(RectTransformUtility.ScreenRect(rect, uiCamera), rect, uiCamera);
+            into[n++] = Drawn(rect, uiCamera);
         }
         return n;
     }
 
     /// <summary>
-    /// The rectangle grown over every drawn part under it; what a mask clips (the map's picture in its window) is
-    /// drawn only inside the mask, so it is not looked into.
+    /// A part's screen rectangle grown over every drawn part under it; what a mask clips (the map's picture in its
+    /// window) is drawn only inside the mask, so it is not looked into.
     /// </summary>
+    static Rect Drawn(RectTransform part, Camera? uiCamera)
+    {
+        var clips = Look(part.SceneObject).Clips;
+        // Through a camera that looks straight along the interface's depth with no perspective (the interface's own), the
+        // box round the parts in the world is the box round them on the screen: the parts are gathered in the world and
+        // only the box's corners are carried to the screen, rather than every corner of every part.
+        if (FlatOnScreen(uiCamera))
+        {
+            var box = WorldBox(part);
+            if (!clips) box = WithDrawnPartsInWorld(box, part);
+            return ToScreen(box, uiCamera);
+        }
+        var bounds = RectTransformUtility.ScreenRect(part, uiCamera);
+        return clips ? bounds : WithDrawnParts(bounds, part, uiCamera);
+    }
+
+    static bool FlatOnScreen(Camera? camera) =>
+        camera == null || camera.Orthographic && camera.Transform.Rotation == Quaternion.Identity;
+
+    /// <summary>The rectangle grown over the drawn children of a part that clips nothing, and theirs in turn.</summary>
     static Rect WithDrawnParts(Rect bounds, Transform parent, Camera? uiCamera)
     {
-        if (parent.SceneObject.GetComponent<Mask>() != null || parent.SceneObject.GetComponent<RectMask2D>() != null) return bounds;
         for (var i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
             if (!child.SceneObject.ActiveInHierarchy || child is not RectTransform rect) continue;
-            if (child.SceneObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true }) bounds = Union(bounds, RectTransformUtility.ScreenRect(rect, uiCamera));
-            bounds = WithDrawnParts(bounds, child, uiCamera);
+            var (drawn, clips) = Look(child.SceneObject);
+            if (drawn) bounds = Union(bounds, RectTransformUtility.ScreenRect(rect, uiCamera));
+            if (!clips && child.ChildCount > 0) bounds = WithDrawnParts(bounds, child, uiCamera);
         }
         return bounds;
+    }
+
+    /// <summary>As <see cref="WithDrawnParts"/>, in world units on the interface's plane.</summary>
+    static Rect WithDrawnPartsInWorld(Rect box, Transform parent)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.SceneObject.ActiveInHierarchy || child is not RectTransform rect) continue;
+            var (drawn, clips) = Look(child.SceneObject);
+            if (drawn) box = Union(box, WorldBox(rect));
+            if (!clips && child.ChildCount > 0) box = WithDrawnPartsInWorld(box, child);
+        }
+        return box;
+    }
+
+    /// <summary>The box round a rectangle's four corners in the world, seen along its depth.</summary>
+    static Rect WorldBox(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(corners[0].X, corners[0].Y);
+        var max = min;
+        for (var i = 1; i < 4; i++)
+        {
+            var c = new Vector2(corners[i].X, corners[i].Y);
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>A world box on the interface's plane carried to the screen by its corners.</summary>
+    static Rect ToScreen(Rect box, Camera? uiCamera)
+    {
+        if (uiCamera == null) return box;
+        var a = RectTransformUtility.WorldToScreenPoint(uiCamera, new Vector3(box.XMin, box.YMin, 0));
+        var b = RectTransformUtility.WorldToScreenPoint(uiCamera, new Vector3(box.XMax, box.YMax, 0));
+        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>
+    /// Whether an object's first graphic is drawn and whether it carries a mask, read in one pass over its components:
+    /// this runs for every node under every marked part each frame.
+    /// </summary>
+    static (bool Drawn, bool Clips) Look(SceneObject o)
+    {
+        var components = o.Components;
+        var drawn = false;
+        var sawGraphic = false;
+        var clips = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Mask or RectMask2D) clips = true;
+            else if (!sawGraphic && c is Graphic g)
+            {
+                sawGraphic = true;
+                drawn = g.IsActiveAndEnabled;
+            }
+        }
+        return (drawn, clips);
     }
 
     static Rect Union(Rect a, Rect b) =>
