@@ -45,6 +45,7 @@ public sealed class SightTests
         { "just outside the sight range", false },
         { "far, and the viewer is dead", true },
         { "far, and the viewer stands at a security screen", true },
+        { "far, and the viewer stands at the thermal view's console", true },
         { "far, during a meeting", true },
         { "far, and the viewer hunts them as the bounty", true },
         { "far, during the viewer's eagle-eye look", true },
@@ -80,6 +81,10 @@ public sealed class SightTests
                 break;
             case "far, and the viewer stands at a security screen":
                 t.Me.Position = game.Map.Consoles[0];
+                other.Position = Off(t.Me.Position, far);
+                break;
+            case "far, and the viewer stands at the thermal view's console":
+                t.Me.Position = game.Map.Consoles[^1];
                 other.Position = Off(t.Me.Position, far);
                 break;
             case "far, during a meeting":

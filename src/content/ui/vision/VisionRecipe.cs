@@ -12,6 +12,8 @@ public sealed class VisionRecipe : BundleRecipe
     const string Subtitle = "34002";
     const string Notice = "34003";
     const string CloseLabel = "34004";
+    const string EscapeKey = "35705";
+    const float EscCapWidth = 72;
     /// <summary>A mark's side: the ten seats' marks, four rows of three, fit inside the smallest room's six metres.</summary>
     public const int MarkSize = 26;
     public static readonly Vector2 MapSize = new(1600, 800);
@@ -69,7 +71,9 @@ public sealed class VisionRecipe : BundleRecipe
             WidgetKit.At(WidgetKit.Text("subtitle", Subtitle, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(1200, 40)), new Vector2(0, 408)),
             WidgetKit.At(mapImage, new Vector2(0, -32)),
             WidgetKit.At(notice, new Vector2(0, -32)),
-            WidgetKit.At(kit.IconButton(ThemalImagingPanel.BackName, "close", CloseLabel), new Vector2(816, 456)));
+            // Esc closes the view as the button does (the page hears the back key itself), so the cap only says so.
+            WidgetKit.At(kit.KeyCap(kit.IconButton(ThemalImagingPanel.BackName, "close", CloseLabel), KeyCode.None, EscapeKey,
+                corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(816, 456)));
         var background = WidgetKit.Veil(ThemalImagingPanel.BackgroundName);
         WidgetKit.Clickable(background, background.GetComponent<Image>());
         return WidgetKit.Page(nameof(ThemalImagingPanel), background, panel);
