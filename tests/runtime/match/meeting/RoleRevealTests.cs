@@ -135,6 +135,40 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(LanguageManager.GetCurrentLanguageText(RoleRules.NameTextId(dealt)), page.roleTyeNameTxt!.Content);
     }
 
+    /// <summary>
+    /// A voyage that starts by itself from the waiting room opens its reveal with the start countdown, while the seats
+    /// still hold the roles of the voyage before, the player's own among them; the deal comes at the countdown's end.
+    /// In every mode, with every role it deals, the reveal settles on the role dealt now, never on the last voyage's.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DealtRoles))]
+    public void A_voyage_started_by_itself_settles_on_the_role_dealt_now_not_the_last_voyages(GameProperty mode, Role dealt)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = mode;
+        var net = NetWorkDataManager.Instance;
+        var last = RoomMgr.IsGuardianCamp(dealt) ? Role.Crewmate : Role.Imposter;
+        var own = hud.Seat(1, last, MatchFixture.OwnUid);
+        var other = hud.Seat(2, dealt == Role.Imposter ? Role.Crewmate : Role.Imposter);
+        net.currentGameState = Gameserver.GameState.StatePrepareRunning;
+        TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+        hud.World.Frames(3 * 60);
+        Assert.Equal(Role.None, page.ShownRole);
+        own.SetRole(dealt);
+        other.SetRole(Role.Crewmate);
+        net.currentGameState = Gameserver.GameState.StateRunning;
+        var settledOn = new HashSet<string>();
+        for (var frame = 0; frame < RollSeconds * 60 && page.isActive(); frame++)
+        {
+            hud.World.Frames(1);
+            var title = page.roleTyeNameTxt!;
+            if (title.Color.A >= 1 && title.SceneObject.ActiveInHierarchy && title.textInfo.id.Length > 0) settledOn.Add(title.textInfo.id);
+        }
+
+        Assert.Equal(dealt, page.ShownRole);
+        Assert.Equal([RoleRules.NameTextId(dealt)], settledOn);
+        Assert.Equal(dealt == Role.Imposter, Shown(RoleDisplayNodes.YouAreImposterBg));
+    }
+
     [Theory]
     [InlineData(Role.Crewmate)]
     [InlineData(Role.Imposter)]
