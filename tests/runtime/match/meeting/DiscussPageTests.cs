@@ -452,6 +452,34 @@ public sealed class DiscussPageTests : HudFixture
         }
     }
 
+    // "Talk ... them" lay under the voice meeting's lines page, unread: the toast came a moment before the page opened,
+    // and a page opened later stood over it. A toast stays over every page opened while it shows.
+    [Fact]
+    public void A_toast_stays_over_a_page_opened_after_it()
+    {
+        var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(ToastPanel.TextName, root);
+        root.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, root);
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        var toasts = new ToastCtrl();
+        try
+        {
+            var page = ShowPage(1, 2, 3, 4);
+            EventManager.Invoke(GameEvent.ShowToast, "Not sent: wait for your turn or the free talk.");
+            var toast = TTUIPage.GetPage<ToastPanel>()!;
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            var lines = TTUIPage.GetPage<WordMeettingPanel>()!;
+            Assert.Same(toast.transform!.Parent, lines.transform!.Parent);
+            Assert.True(toast.transform.GetSiblingIndex() > lines.transform.GetSiblingIndex(), "the lines page opened over the toast");
+            Assert.True(toast.transform.GetSiblingIndex() > page.transform!.GetSiblingIndex());
+        }
+        finally
+        {
+            toasts.OnCloseGame();
+        }
+    }
+
     static int ChipsOut(DiscussPanel page)
     {
         var n = 0;
