@@ -310,6 +310,7 @@ public partial class TTUIPage
         if (gameObject == null) return;
         gameObject.SetActive(true);
         transform!.SetAsLastSibling();
+        if (!staysOnTop) RaiseStayingOnTop(transform.Parent);
         if (!isActived)
         {
             // A closing slide still running would hide the page again when it ends.
@@ -320,6 +321,14 @@ public partial class TTUIPage
             else if (wasClosing) RestoreShownLook();
         }
         isActived = true;
+    }
+
+    /// <summary>Puts the shown pages that stay on top back over the rest of their layer.</summary>
+    static void RaiseStayingOnTop(Transform? layer)
+    {
+        if (m_allPages == null || layer == null) return;
+        foreach (var page in m_allPages.Values)
+            if (page.staysOnTop && page.isActive() && page.transform is { } t && t.Parent == layer) t.SetAsLastSibling();
     }
 
     void RestoreShownLook()

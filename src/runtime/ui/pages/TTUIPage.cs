@@ -31,6 +31,12 @@ public partial class TTUIPage
     public RectTransform? rect;
     public bool needHideOnGuide = true;
     public bool joyPanelIgnore;
+
+    /// <summary>
+    /// The page stays over the other pages of its layer, also over one opened after it: a toast shown just before a
+    /// meeting's lines page opened lay under that page, unread.
+    /// </summary>
+    public bool staysOnTop;
     public CanvasGroup? canvasGroup;
     public bool needHideAnim;
     public bool needShowAnim;

@@ -403,14 +403,7 @@ public sealed class DiscussPageTests : HudFixture
     [InlineData(true)]
     public void A_toast_at_a_meeting_lies_on_neither_the_lines_page_nor_the_turns_strip(bool overTheMatch)
     {
-        var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
-        var plate = UiTestFixture.Node("bg", root, new Vector2(400, 64));
-        ((RectTransform)plate.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(400, 64));
-        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(ToastPanel.TextName, plate);
-        root.SetActive(false);
-        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, root);
-        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
-        var toasts = new ToastCtrl();
+        var toasts = ServeToastAndLinesPages();
         try
         {
             if (overTheMatch)
@@ -448,6 +441,42 @@ public sealed class DiscussPageTests : HudFixture
         finally
         {
             NetWorkDataManager.Instance.SetIsInGameScene(false);
+            toasts.OnCloseGame();
+        }
+    }
+
+    /// <summary>A toast page with its plate under the top edge, the meeting's lines page, and the toasts' controller.</summary>
+    static ToastCtrl ServeToastAndLinesPages()
+    {
+        var root = UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        var plate = UiTestFixture.Node("bg", root, new Vector2(400, 64));
+        ((RectTransform)plate.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(400, 64));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(ToastPanel.TextName, plate);
+        root.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, root);
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        return new ToastCtrl();
+    }
+
+    // A toast lay under the meeting's lines page, unread: it came a moment before the page opened,
+    // and a page opened later stood over it. A toast stays over every page opened while it shows.
+    [Fact]
+    public void A_toast_stays_over_a_page_opened_after_it()
+    {
+        var toasts = ServeToastAndLinesPages();
+        try
+        {
+            var page = ShowPage(1, 2, 3, 4);
+            EventManager.Invoke(GameEvent.ShowToast, "Not sent: wait for your turn or the free talk.");
+            var toast = TTUIPage.GetPage<ToastPanel>()!;
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            var lines = TTUIPage.GetPage<WordMeettingPanel>()!;
+            Assert.Same(toast.transform!.Parent, lines.transform!.Parent);
+            Assert.True(toast.transform.GetSiblingIndex() > lines.transform.GetSiblingIndex(), "the lines page opened over the toast");
+            Assert.True(toast.transform.GetSiblingIndex() > page.transform!.GetSiblingIndex());
+        }
+        finally
+        {
             toasts.OnCloseGame();
         }
     }

@@ -246,6 +246,13 @@ public sealed class MeetingSeatTests : IDisposable
         {
             var cell = Cell(1);
             cell.OnMySpeakTurnSwitch(true, true);
+            // Without a microphone the turn's words are typed: its silence counts once a line of it has gone.
+            if (!hasMicrophone)
+            {
+                for (var i = 0; i < 20; i++) cell.GetSpeakVolume();
+                Assert.Null(Toast());
+                MeetingWords.NoteSent();
+            }
             for (var i = 0; i < 20; i++) cell.GetSpeakVolume();
             Assert.Equal(LanguageManager.GetCurrentLanguageText(why), Toast());
 

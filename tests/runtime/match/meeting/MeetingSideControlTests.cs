@@ -1448,6 +1448,48 @@ public sealed class MeetingSideControlTests : IDisposable
         SameEnd("typing");
     }
 
+    // Without a microphone the own turn's count said "ends in 10 s" while the field lacked the keys (a walk key held
+    // as the meeting opened), and "13 s" once the player began to type: the silence counted before the first letter.
+    // A turn whose words are typed keeps its own clock until a line of it is sent; the count never goes up.
+    [Fact]
+    public void Without_a_microphone_the_own_turns_count_never_goes_up_as_the_player_begins_to_type()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 15_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+        var last = int.MaxValue;
+        void NeverUp(string when)
+        {
+            var count = Convert.ToInt32(page.speakTimeTxt_self!.textInfo.arg0, CultureInfo.InvariantCulture);
+            Assert.True(count <= last, $"{when}: the count went from {last} s up to {count} s");
+            last = count;
+        }
+
+        // The field without the keys for the turn's first seconds, then the player types.
+        for (var i = 0; i < 4; i++)
+        {
+            typed.Input?.DeactivateInputField();
+            Pass(1);
+            NeverUp($"{i + 1} s in");
+        }
+        Assert.InRange(last, 10, 12);
+        typed.FocusField();
+        Type("Cleo vented");
+        for (var i = 0; i < 4; i++)
+        {
+            Pass(1);
+            NeverUp("typing");
+        }
+        Assert.Equal(Gameserver.GameState.StateMeetingSpeakInTurn, NetWorkDataManager.Instance.currentGameState);
+    }
+
     // "The vote is open: Enter sends your line." stood over a picked seat whose Vote button Enter pressed, and the
     // field said "Press Enter to type": the page now says what Enter does at that moment.
     [Fact]

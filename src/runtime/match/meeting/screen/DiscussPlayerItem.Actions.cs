@@ -157,15 +157,12 @@ public partial class DiscussPlayerItem
     }
 
     /// <summary>
-    /// A player whose words are typed has the turn's whole time to type them: in a typed meeting, and in last words
-    /// at a machine without a microphone. Silence hands such a turn on only once a line of it has been sent.
+    /// A player whose words are typed has the turn's whole time to type them: in a typed meeting, and in their own
+    /// turn or last words at a machine without a microphone. Silence hands such a turn on only once a line of it has
+    /// been sent. (The own turn's silence counted while the field lacked the keys, so its count showed the silence's
+    /// ten seconds, and jumped up to the turn's own clock once the player began to type.)
     /// </summary>
-    bool WaitsForTypedLine()
-    {
-        var typed = MeetingRules.TypedMeetings
-            || VoiceCapture.MicrophoneMissing && NetWorkDataManager.Instance.currentGameState == Gameserver.GameState.StateLastWordSpeaking;
-        return typed && MeetingWords.SentLines == _sentLinesAtTurn;
-    }
+    bool WaitsForTypedLine() => (MeetingRules.TypedMeetings || VoiceCapture.MicrophoneMissing) && MeetingWords.SentLines == _sentLinesAtTurn;
 
     void updateSnipeSelect(bool show)
     {

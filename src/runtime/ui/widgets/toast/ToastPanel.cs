@@ -26,6 +26,7 @@ public sealed class ToastPanel : TTUIPage
         needShowAnim = false;
         needHideAnim = false;
         joyPanelIgnore = true;
+        staysOnTop = true;
     }
 
     /// <summary>The text that shows the toast.</summary>
