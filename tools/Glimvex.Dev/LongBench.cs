@@ -40,6 +40,9 @@ internal static class LongBench
     /// <summary>Real time after the last meeting ends that is still measured, seconds.</summary>
     const double AfterMeetingsSeconds = 10;
 
+    /// <summary>Real time past <see cref="AfterMeetingsSeconds"/> that the map is given to settle after the last meeting, seconds.</summary>
+    const double ReliefPatienceSeconds = 30;
+
     /// <summary>Real time after which a match that has not held its meetings is given up, seconds.</summary>
     const double GiveUpSeconds = 15 * 60;
 
@@ -134,6 +137,7 @@ internal static class LongBench
         var causes = new LongFrameCauses(FramesRoom, () => session.BotSpokenSeconds);
         var pagesSeen = new List<string>();
         var startRss = ResidentBytes();
+        var reliefsAtStart = MemoryRelief.Count;
         // Set beside the same print at the end, it shows by kind what play through the meetings added.
         Console.Error.WriteLine($"bench: resident by mapping as the long match begins: {ResidentMemory.Line()}");
         var device = Graphics.Device as GlRenderDevice;
@@ -160,6 +164,7 @@ internal static class LongBench
         var meetings = 0;
         var last = State;
         double meetingsOverAt = -1;
+        var reliefsAtMeetingsOver = -1;
         var rssLine = new List<string>();
         var nextRssAt = 0.0;
         var matches = 1;
@@ -223,7 +228,11 @@ internal static class LongBench
                 rssLine.Add($"{wall.Elapsed.TotalSeconds:F0}s {ResidentBytes() / MebiByte:F0}/{GC.GetGCMemoryInfo().TotalCommittedBytes / MebiByte:F0}");
                 nextRssAt += 30;
             }
-            if (meetingsOverAt >= 0 && wall.Elapsed.TotalSeconds - meetingsOverAt > AfterMeetingsSeconds) break;
+            if (meetingsOverAt >= 0 && reliefsAtMeetingsOver < 0) reliefsAtMeetingsOver = MemoryRelief.Count;
+            // The end is read once the map has given back what the last meeting left, as the start was read after
+            // the load's: else a run ending just inside the settle reads the meeting's garbage as growth.
+            if (meetingsOverAt >= 0 && wall.Elapsed.TotalSeconds - meetingsOverAt > AfterMeetingsSeconds
+                && (MemoryRelief.Count > reliefsAtMeetingsOver || wall.Elapsed.TotalSeconds - meetingsOverAt > AfterMeetingsSeconds + ReliefPatienceSeconds)) break;
         }
         Graphics.LeavesOutCovered = true;
         var projectionLeft = verbose ? SpeakerProjectionCamera() : null;
@@ -254,6 +263,7 @@ internal static class LongBench
         if (device != null) Console.Error.WriteLine($"bench: over the long match the device linked {device.ProgramsLinked - linked} shader variants and uploaded {device.TextureUploads - textureUploads} pictures, and {ZN.UI.TTUIPage.PagesBuilt - pagesBuilt} pages were built");
         Console.Error.WriteLine($"bench: resident {startRss / MebiByte:F0} to {endRss / MebiByte:F0} MB, the collector's committed {startHeap.TotalCommittedBytes / MebiByte:F0} to {endHeap.TotalCommittedBytes / MebiByte:F0} MB, its heap {startHeap.HeapSizeBytes / MebiByte:F0} to {endHeap.HeapSizeBytes / MebiByte:F0} MB; collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2)");
         Console.Error.WriteLine($"bench: resident and committed MB over the long match: {string.Join(", ", rssLine)}");
+        Console.Error.WriteLine($"bench: the long match ended {wall.Elapsed.TotalSeconds - meetingsOverAt:F0} s after its last meeting, memory given back {MemoryRelief.Count - Math.Max(0, reliefsAtMeetingsOver)} times since (at the start {reliefsAtStart} times before it)");
         Console.Error.WriteLine($"bench: the heap by generation at the end (MB, 0/1/2/large/pinned): {GenerationsLine(endHeap)}");
         // Read after the figures: how much of the heap was garbage waiting for a full collection.
         GC.Collect();

@@ -70,6 +70,15 @@ internal static class MatchBench
     static bool OnMap() =>
         SceneManager.ActiveScene.Name == MapScene && Game is { } game && game.State == (int)GameState.StateRunning && game.Players.Count == Seats;
 
+    /// <summary>The process's resident memory at one moment, with the collector's figures and the mappings behind it.</summary>
+    readonly record struct Resident(long Bytes, GCMemoryInfo Heap, string Line, string[] Lines);
+
+    static Resident ResidentNow()
+    {
+        using var me = Process.GetCurrentProcess();
+        return new Resident(me.WorkingSet64, GC.GetGCMemoryInfo(), ResidentMemory.Line(), [.. ResidentMemory.Lines()]);
+    }
+
     static bool ReachMap(PlaySession session, PlayDriver driver)
     {
         var frames = (int)(ReachSeconds / PlaySession.FrameSeconds);
@@ -147,6 +156,10 @@ internal static class MatchBench
         var device = Graphics.Device as GlRenderDevice;
         var drawCalls = device?.DrawCalls ?? 0;
         var triangles = device?.TrianglesDrawn ?? 0;
+        // The resident memory is read here, after the game's own frames: the pictures, fragment counts and the
+        // peer's recording that follow are the bench's own work, which leaves some 25 MB of dead large arrays
+        // (copies of the frame's textures and meshes for the peer) uncollected in the heap for a while after.
+        var resident = ResidentNow();
         if (shotsFolder != null)
         {
             TakeShot(session, driver, frame++, shotsFolder, "bench-match");
@@ -201,11 +214,12 @@ internal static class MatchBench
         Console.WriteLine($"gen0_collections_per_1000_frames {collections * 1000.0 / DrawnFrames:F1}");
         Console.WriteLine($"draw_calls {drawCalls}");
         Console.WriteLine($"triangles {triangles}");
-        Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
-        var heap = GC.GetGCMemoryInfo();
-        Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {heap.HeapSizeBytes / MebiByte:F0} MB and the collector keeps {heap.TotalCommittedBytes / MebiByte:F0} MB committed");
-        Console.Error.WriteLine($"bench: resident by mapping: {ResidentMemory.Line()}");
-        if (shotsFolder != null) File.WriteAllLines(Path.Combine(shotsFolder, "bench-match-mappings.txt"), ResidentMemory.Lines());
+        Console.WriteLine($"rss_mb {resident.Bytes / MebiByte:F0}");
+        Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {resident.Heap.HeapSizeBytes / MebiByte:F0} MB and the collector keeps {resident.Heap.TotalCommittedBytes / MebiByte:F0} MB committed");
+        Console.Error.WriteLine($"bench: resident by mapping: {resident.Line}");
+        if (shotsFolder != null) File.WriteAllLines(Path.Combine(shotsFolder, "bench-match-mappings.txt"), resident.Lines);
+        var now = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"bench: after the bench's own pictures, fragment counts and peer rounds: resident {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0} MB, the managed heap {now.HeapSizeBytes / MebiByte:F0} MB, committed {now.TotalCommittedBytes / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: held for the loaded bundles: {MemoryLine()}");
         Console.Error.WriteLine($"bench: meshes of the loaded bundles on the CPU: {MeshesLine(device)}");
         if (device != null)

@@ -23,6 +23,7 @@ public static partial class MemoryRelief
     /// </summary>
     public static void AfterLoad()
     {
+        Count++;
         // Pictures the load's screens drew and the new scene does not (the loading screen's backdrop, say) go
         // back to their bundles, from which the next screen that shows them reads them again.
         Graphics.Device.ReleaseIdlePictures(IdleFrames);
@@ -43,6 +44,9 @@ public static partial class MemoryRelief
         var world = World.Current;
         if (!world.Systems.Has(WatchSystem)) world.Systems.Add(FramePhase.EndOfFrame, int.MaxValue, WatchSystem, WatchNativeHeap);
     }
+
+    /// <summary>How many times what a load or a meeting left behind was given back, so far in this process.</summary>
+    public static int Count { get; private set; }
 
     const string WatchSystem = "memory.native";
 
