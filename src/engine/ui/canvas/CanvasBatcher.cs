@@ -250,11 +250,12 @@ public sealed class CanvasBatcher
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
+        var parts = new UiNodeParts(so);
         if (!isRoot)
         {
             // A transform's world matrix is its own scale, turn and position over its parent's, nothing else.
             place = HashCode.Combine(place, t.LocalPosition, t.LocalRotation, t.LocalScale);
-            var nested = so.GetComponent<Canvas>();
+            var nested = parts.Canvas;
             if (nested != null && nested.IsActiveAndEnabled)
             {
                 if (nested.OverrideSorting) return;
@@ -265,10 +266,10 @@ public sealed class CanvasBatcher
                 }
             }
         }
-        var group = so.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
 
-        var rectMask = so.GetComponent<RectMask2D>();
+        var rectMask = parts.RectMask;
         if (rectMask != null && rectMask.IsActiveAndEnabled)
         {
             var r = CanvasBounds(rectMask.RectTransform);
@@ -277,11 +278,11 @@ public sealed class CanvasBatcher
             clipped = true;
         }
 
-        var graphic = so.GetComponent<Graphic>();
-        var mask = so.GetComponent<Mask>();
-        var masking = mask != null && mask.MaskEnabled && graphic != null;
+        var graphic = parts.Graphic;
+        var mask = parts.Mask;
+        var masking = mask != null && mask.IsActiveAndEnabled && graphic is { IsActiveAndEnabled: true };
         var known = false;
-        var cutsOnly = masking && CutsOnly(so, mask!, graphic!, alpha, clipped, stencilTest, out known);
+        var cutsOnly = masking && CutsOnly(so, parts, alpha, clipped, stencilTest, out known);
         signature.Add(cutsOnly);
         if (cutsOnly) masking = false;
         if (graphic != null && graphic.IsActiveAndEnabled)
@@ -293,7 +294,7 @@ public sealed class CanvasBatcher
             }
             else
             {
-                var m = ActiveModifier(so) is { } modifier
+                var m = Active(parts.Modifier) is { } modifier
                     ? modifier.GetModifiedMaterial(graphic.Material)
                     : stencilTest ? UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.Keep, 0xFF, 0, true) : graphic.Material;
                 AddGraphic(graphic, m, alpha, clipped, clip, barrier: false, place);
@@ -316,7 +317,7 @@ public sealed class CanvasBatcher
         (cutting, cut) = (wasCutting, parentCut);
         // The mask's own fingerprint holds none of what its nested canvases draw: when one of them changed, the
         // answer taken from the last gathering is found again.
-        if (known && nestedChanged) CutsOnly(so, mask!, graphic!, alpha, clipped, stencilTest, out _, fresh: true);
+        if (known && nestedChanged) CutsOnly(so, parts, alpha, clipped, stencilTest, out _, fresh: true);
         nestedChanged |= outerChanged;
 
         // The mask's graphic stays above its children for the pointer, as the restoring draw left it.
@@ -337,12 +338,13 @@ public sealed class CanvasBatcher
     /// exactly the pixels the cut keeps, so the picture is the same; the mini-map's window saves two draws of its
     /// whole area a frame, and the screen then leaves the stencil as the world left it.
     /// </summary>
-    bool CutsOnly(SceneObject so, Mask mask, Graphic graphic, float alpha, bool clipped, bool stencilTest, out bool known, bool fresh = false)
+    bool CutsOnly(SceneObject so, in UiNodeParts parts, float alpha, bool clipped, bool stencilTest, out bool known, bool fresh = false)
     {
         known = false;
+        var (mask, graphic) = (parts.Mask!, parts.Graphic!);
         if (!cutsMasksAlone || stencilTest || cutting || clipped || mask.Inverse || mask.AlphaCutoff >= 0 || !mask.ShowMaskGraphic) return false;
         if (!graphic.IsActiveAndEnabled || !ReferenceEquals(graphic.Material, UiMaterials.Default) || alpha * graphic.TintColor.A <= 0) return false;
-        if (ActiveModifier(so) != null) return false;
+        if (Active(parts.Modifier) != null) return false;
         var verts = graphic.CachedVertices;
         var m = graphic.Transform.LocalToWorldMatrix * toCanvas;
         if (verts.Count == 0 || !IsLevelRects(verts, graphic.CachedIndices, m) || !TilesBounds(verts, m, out var window)) return false;
@@ -368,9 +370,9 @@ public sealed class CanvasBatcher
         return true;
     }
 
-    /// <summary>The object's material modifier, unless it is a behaviour switched off.</summary>
-    static IMaterialModifier? ActiveModifier(SceneObject so) =>
-        so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false } ? modifier : null;
+    /// <summary>An object's material modifier, unless it is a behaviour switched off.</summary>
+    static IMaterialModifier? Active(IMaterialModifier? modifier) =>
+        modifier != null && modifier is not Behaviour { IsActiveAndEnabled: false } ? modifier : null;
 
     /// <summary>Whether everything under a mask that cuts only draws within its window through the cut alone.</summary>
     bool CutAlone(Transform t, Vector4 window)
@@ -378,10 +380,11 @@ public sealed class CanvasBatcher
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return true;
         // A canvas sorting on its own is drawn apart, unmasked, as it is under any mask.
-        if (so.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return true;
-        if (so.GetComponent<Mask>() is { MaskEnabled: true }) return false;
-        if (ActiveModifier(so) != null) return false;
-        if (so.GetComponent<Graphic>() is { IsActiveAndEnabled: true } g && g.CachedVertices.Count > 0)
+        var parts = new UiNodeParts(so);
+        if (parts.Canvas is { IsActiveAndEnabled: true, OverrideSorting: true }) return true;
+        if (parts.Mask is { IsActiveAndEnabled: true } && parts.Graphic is { IsActiveAndEnabled: true }) return false;
+        if (Active(parts.Modifier) != null) return false;
+        if (parts.Graphic is { IsActiveAndEnabled: true } g && g.CachedVertices.Count > 0)
         {
             var m = g.Transform.LocalToWorldMatrix * toCanvas;
             var (min, max) = Bounds(g.CachedVertices, m);
