@@ -74,6 +74,25 @@ public sealed class CanvasBatcher
 
     bool cutsMasksAlone = true;
 
+    /// <summary>
+    /// Whether a canvas keeps its batches while the nested canvases it drew graphics around move without reaching or
+    /// leaving those graphics, and a mask's fingerprint takes whether its children cut alone from the last gathering
+    /// (the default); or, the old way, gathers again whenever such a nested canvas moves and walks under every mask
+    /// each frame. The bench turns it off to weigh the two in turns.
+    /// </summary>
+    public bool KeepsWhatStillHolds
+    {
+        get => keepsWhatStillHolds;
+        set
+        {
+            if (keepsWhatStillHolds == value) return;
+            keepsWhatStillHolds = value;
+            forceDirty = true;
+        }
+    }
+
+    bool keepsWhatStillHolds = true;
+
     // Set when a gathering finds that the children of a mask cut alone otherwise than its fingerprint took them to.
     bool cutAloneChanged;
 
@@ -239,7 +258,15 @@ public sealed class CanvasBatcher
         if (BuildList(unit, alpha, clipped, clip, stencil, stencilTest, place)) nestedChanged = true;
         // A nested canvas that graphics after it were drawn before must still lie clear of them; one that kept a
         // graphic from joining ahead of it may, moved, let it join.
-        if (current!.LiesOtherwise(unit)) current.ForceRebuild = true;
+        if (keepsWhatStillHolds)
+        {
+            if (current!.LiesOtherwise(unit)) current.ForceRebuild = true;
+        }
+        else if (current!.DrawnAround(unit) && unit.DrawnBounds(out var low, out var high))
+        {
+            signature.Add(low);
+            signature.Add(high);
+        }
     }
 
     /// <summary>
@@ -351,7 +378,7 @@ public sealed class CanvasBatcher
         // Whether the children cut alone is a walk of everything under the mask, nested canvases included. A
         // fingerprint takes the answer found last (<paramref name="known"/>): all it rests on outside the nested
         // canvases is fingerprinted too, and a gathering, or a nested canvas gathered again, finds it again.
-        if (!emitting && !fresh && mask.ChildrenCutAlone is { } last)
+        if (!emitting && !fresh && keepsWhatStillHolds && mask.ChildrenCutAlone is { } last)
         {
             known = true;
             return last;

@@ -128,7 +128,7 @@ public sealed class CanvasDrawList
     /// </summary>
     internal bool LiesOtherwise(CanvasDrawList unit)
     {
-        if (!Among(Crossings, unit) && !Among(Blockings, unit)) return false;
+        if (!DrawnAround(unit)) return false;
         var draws = unit.DrawnBounds(out var low, out var high);
         foreach (var (crossed, min, max) in Crossings)
             if (ReferenceEquals(crossed, unit) && draws && Overlap(min, max, low, high)) return true;
@@ -136,6 +136,9 @@ public sealed class CanvasDrawList
             if (ReferenceEquals(blocker, unit) && !(draws && Overlap(min, max, low, high))) return true;
         return false;
     }
+
+    /// <summary>Whether a graphic was drawn ahead of a nested canvas, or kept from it, at the last gathering.</summary>
+    internal bool DrawnAround(CanvasDrawList unit) => Among(Crossings, unit) || Among(Blockings, unit);
 
     static bool Among(List<(CanvasDrawList Unit, Vector2 Min, Vector2 Max)> places, CanvasDrawList unit)
     {
