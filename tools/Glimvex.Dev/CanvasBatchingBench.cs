@@ -26,20 +26,31 @@ internal static class CanvasBatchingBench
             Console.Error.WriteLine($"bench: the frames had no {CanvasStep} step to compare the UI's batching with");
             return;
         }
-        var split = new Turns();
-        var whole = new Turns();
         var wasSplit = batcher.SplitNestedCanvases;
-        for (var round = 0; round < Rounds; round++)
-        {
-            // Each way goes first in every other round, so a drift of the machine weighs on both alike.
-            var splitFirst = round % 2 == 0;
-            Turn(batcher, step, drawnFrame, splitFirst, splitFirst ? split : whole);
-            Turn(batcher, step, drawnFrame, !splitFirst, splitFirst ? whole : split);
-        }
+        var (split, whole) = Weigh(batcher, step, drawnFrame, on => batcher.SplitNestedCanvases = on);
         batcher.SplitNestedCanvases = wasSplit;
         Console.Error.WriteLine($"bench: UI batching, nested canvases on their own against each sorting canvas as one, {split.Count} drawn frames each in turns: "
             + $"vertices gathered a frame {split.VerticesPerFrame:F0} against {whole.VerticesPerFrame:F0}; "
             + $"{CanvasStep} {split.MeanMs:F3} ms against {whole.MeanMs:F3}, slowest 1 % {split.P99Ms:F3} against {whole.P99Ms:F3}");
+        var wasKeeping = batcher.KeepsWhatStillHolds;
+        var (keeping, again) = Weigh(batcher, step, drawnFrame, on => batcher.KeepsWhatStillHolds = on);
+        batcher.KeepsWhatStillHolds = wasKeeping;
+        Console.Error.WriteLine($"bench: UI batching, batches kept while the nested canvases crossed lie as they did against gathered again when one moves, {keeping.Count} drawn frames each in turns: "
+            + $"vertices gathered a frame {keeping.VerticesPerFrame:F0} against {again.VerticesPerFrame:F0}; "
+            + $"{CanvasStep} {keeping.MeanMs:F3} ms against {again.MeanMs:F3}, slowest 1 % {keeping.P99Ms:F3} against {again.P99Ms:F3}");
+    }
+
+    /// <summary>Frames with a setting on and off, in turns; each way goes first in every other round, so a drift of the machine weighs on both alike.</summary>
+    static (Turns On, Turns Off) Weigh(CanvasBatcher batcher, FrameCost step, Action drawnFrame, Action<bool> set)
+    {
+        var (on, off) = (new Turns(), new Turns());
+        for (var round = 0; round < Rounds; round++)
+        {
+            var onFirst = round % 2 == 0;
+            Turn(batcher, step, drawnFrame, () => set(onFirst), onFirst ? on : off);
+            Turn(batcher, step, drawnFrame, () => set(!onFirst), onFirst ? off : on);
+        }
+        return (on, off);
     }
 
     static FrameCost? Find(FrameProfile profile)
@@ -49,9 +60,9 @@ internal static class CanvasBatchingBench
         return null;
     }
 
-    static void Turn(CanvasBatcher batcher, FrameCost step, Action drawnFrame, bool split, Turns into)
+    static void Turn(CanvasBatcher batcher, FrameCost step, Action drawnFrame, Action set, Turns into)
     {
-        batcher.SplitNestedCanvases = split;
+        set();
         for (var i = 0; i < SettleFrames; i++) drawnFrame();
         for (var i = 0; i < FramesPerTurn; i++)
         {

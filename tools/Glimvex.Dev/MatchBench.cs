@@ -274,6 +274,7 @@ internal static class MatchBench
     static void Weigh(PlaySession session, PlayDriver driver, ref int frame)
     {
         WeighQuickScreen(session, driver, ref frame);
+        WeighKeptBatches(session, driver, ref frame);
         WeighHandOvers(session, driver, ref frame);
         WeighFirstHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
@@ -400,6 +401,17 @@ internal static class MatchBench
         var batcher = UiSystem.Current.Batcher;
         var (quick, plain) = InTurns(session, driver, ref frame, on => (device.OwesWindowClears, batcher.CutsMasksAlone) = (on, on));
         Console.Error.WriteLine($"bench: frames with the screen's depth clear waiting and the mini-map cut alone {quick.Line}, with the clear done and the stencil drawn {plain.Line}, in turns");
+    }
+
+    /// <summary>
+    /// The UI's batches kept while the nested canvases they were gathered around lie as they did, weighed in turns
+    /// against gathering a canvas again whenever one of them moves.
+    /// </summary>
+    static void WeighKeptBatches(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        var batcher = UiSystem.Current.Batcher;
+        var (kept, again) = InTurns(session, driver, ref frame, on => batcher.KeepsWhatStillHolds = on);
+        Console.Error.WriteLine($"bench: frames keeping the UI's batches while the arrows cross it clear {kept.Line}, gathering them again {again.Line}, in turns");
     }
 
     /// <summary>

@@ -337,33 +337,63 @@ public sealed class ImageTests : UiFixture
     }
 
     [Theory]
-    [InlineData("level pictures", false)]
-    [InlineData("alpha cutoff", true)]
-    [InlineData("turned picture", true)]
-    [InlineData("mask within", true)]
-    public void A_mask_showing_its_plain_picture_over_level_pictures_cuts_them_to_its_rectangle_without_the_stencil(string kind, bool stencil)
+    [InlineData("level pictures", false, false)]
+    [InlineData("alpha cutoff", true, false)]
+    [InlineData("turned picture", true, false)]
+    [InlineData("mask within", true, false)]
+    // The same changes made to a window already drawn, and a turned picture levelled again.
+    [InlineData("alpha cutoff", true, true)]
+    [InlineData("turned picture", true, true)]
+    [InlineData("mask within", true, true)]
+    [InlineData("levelled picture", false, true)]
+    [InlineData("dot turned over the edge", true, true)]
+    public void A_mask_showing_its_plain_picture_over_level_pictures_cuts_them_to_its_rectangle_without_the_stencil(string kind, bool stencil, bool later)
     {
         var maskRt = Rect("window", CanvasRect, new Vector2(100, 100));
         var window = Add<Image>(maskRt);
         var mask = Add<Mask>(maskRt);
-        if (kind == "alpha cutoff") mask.AlphaCutoff = 0.5f;
         var picture = Add<Image>(Rect("picture", maskRt, new Vector2(400, 400), new Vector2(-50, 0)));
         var inner = Rect("inner", maskRt, new Vector2(120, 20));
         Add<Image>(inner);
-        if (kind == "turned picture") inner.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
-        if (kind == "mask within") Add<Mask>(inner);
+        // A dot that is a canvas of its own, which its parent builds as it fingerprints it.
+        var dot = Rect("dot", maskRt, new Vector2(10, 10), new Vector2(20, 20));
+        Add<Canvas>(dot);
+        Add<Image>(dot).Color = Color.Red;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        if (kind == "levelled picture") inner.LocalRotation = turn;
+        void Change()
+        {
+            if (kind == "alpha cutoff") mask.AlphaCutoff = 0.5f;
+            if (kind == "turned picture") inner.LocalRotation = turn;
+            if (kind == "levelled picture") inner.LocalRotation = Quaternion.Identity;
+            if (kind == "mask within") Add<Mask>(inner);
+            if (kind == "dot turned over the edge") (dot.AnchoredPosition, dot.LocalRotation) = (new Vector2(50, 20), turn);
+        }
+        if (!later) Change();
         Frame();
+        if (later)
+        {
+            Change();
+            Frame();
+        }
 
         var list = UiSystem.Current.Batcher.Find(Canvas)!;
-        var stencilDraws = 0;
+        var (stencilDraws, childrenReading, childrenNot) = (0, 0, 0);
         var vertices = new List<Vector3>();
         for (var i = 0; i < list.BatchCount; i++)
         {
             var batch = list.GetBatch(i);
-            if (batch.Material.GetFloat(UiMaterials.StencilOpId) != (float)StencilOp.Keep || batch.Material.GetFloat(UiMaterials.StencilCompId) == (float)CompareFunction.Equal) stencilDraws++;
+            var reads = batch.Material.GetFloat(UiMaterials.StencilCompId) == (float)CompareFunction.Equal;
+            var keeps = batch.Material.GetFloat(UiMaterials.StencilOpId) == (float)StencilOp.Keep;
+            if (!keeps || reads) stencilDraws++;
+            if (keeps && reads) childrenReading++;
+            if (keeps && !reads) childrenNot++;
             vertices.AddRange(batch.Mesh.Vertices.AsSpan(0, batch.VertexCount).ToArray());
         }
         Assert.Equal(stencil, stencilDraws > 0);
+        // Through the stencil every child reads it, the dot on its canvas too; cut alone none does.
+        if (stencil) Assert.Equal((true, 0), (childrenReading > 0, childrenNot));
+        else Assert.Equal(0, childrenReading);
         // Cut alone, nothing is drawn beyond the window; either way its picture lies above its children for the pointer.
         if (!stencil) Assert.Equal(new Vector4(-50, -50, 50, 50), Bounds([.. vertices], 0, vertices.Count));
         Assert.True(window.Depth > picture.Depth);

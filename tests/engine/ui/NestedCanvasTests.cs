@@ -86,6 +86,41 @@ public sealed class NestedCanvasTests : UiFixture
         Assert.Equal([(markPicture, 3), (linePicture, 3)], Batches(list));
     }
 
+    [Fact]
+    public void Arrows_that_cross_the_hud_gather_only_themselves_until_they_reach_or_leave_a_picture_drawn_after_them()
+    {
+        // Two icons of one picture with an arrow canvas between them in order: the right icon joins the left one's
+        // batch, drawn ahead of the arrow, while the arrow lies clear of it.
+        var (icons, arrowPicture) = (new Texture2D(4, 4), new Texture2D(4, 4));
+        Add<RawImage>(Rect("left", CanvasRect, new Vector2(80, 80), new Vector2(-300, 0))).Texture = icons;
+        var arrow = Rect("arrow", CanvasRect, new Vector2(40, 40), new Vector2(0, 200));
+        Add<Canvas>(arrow);
+        Add<RawImage>(arrow).Texture = arrowPicture;
+        Add<RawImage>(Rect("right", CanvasRect, new Vector2(80, 80), new Vector2(300, 0))).Texture = icons;
+        Frame();
+        var (batcher, list) = (UiSystem.Current.Batcher, UiSystem.Current.Batcher.Find(Canvas)!);
+
+        // Each row: where the arrow goes, the vertices gathered (the arrow's 4, with the icons' 8 when the HUD is
+        // gathered again) and the batches then drawn, by picture and count.
+        (Vector2 To, int Gathered, string Batches)[] steps =
+        [
+            (new Vector2(100, -150), 4, "icons 2, arrow 1"),
+            (new Vector2(-120, 120), 4, "icons 2, arrow 1"),
+            (new Vector2(290, 10), 12, "icons 1, arrow 1, icons 1"),
+            (new Vector2(310, -20), 4, "icons 1, arrow 1, icons 1"),
+            (new Vector2(0, -200), 12, "icons 2, arrow 1"),
+        ];
+        foreach (var (to, gathered, batches) in steps)
+        {
+            var before = batcher.GatheredVertices;
+            arrow.AnchoredPosition = to;
+            Frame();
+            var drawn = string.Join(", ", Batches(list).ConvertAll(b => $"{(ReferenceEquals(b.Item1, icons) ? "icons" : "arrow")} {b.Item2}"));
+            Assert.Equal((to, gathered, batches), (to, (int)(batcher.GatheredVertices - before), drawn));
+            AssertDrawnAsOneCanvas();
+        }
+    }
+
     static List<(Texture, int)> Batches(CanvasDrawList list)
     {
         var batches = new List<(Texture, int)>();

@@ -74,6 +74,28 @@ public sealed class CanvasBatcher
 
     bool cutsMasksAlone = true;
 
+    /// <summary>
+    /// Whether a canvas keeps its batches while the nested canvases it drew graphics around move without reaching or
+    /// leaving those graphics, and a mask's fingerprint takes whether its children cut alone from the last gathering
+    /// (the default); or, the old way, gathers again whenever such a nested canvas moves and walks under every mask
+    /// each frame. The bench turns it off to weigh the two in turns.
+    /// </summary>
+    public bool KeepsWhatStillHolds
+    {
+        get => keepsWhatStillHolds;
+        set
+        {
+            if (keepsWhatStillHolds == value) return;
+            keepsWhatStillHolds = value;
+            forceDirty = true;
+        }
+    }
+
+    bool keepsWhatStillHolds = true;
+
+    // Set when a gathering finds that the children of a mask cut alone otherwise than its fingerprint took them to.
+    bool cutAloneChanged;
+
     /// <summary>Told of each canvas whose batches were gathered again, for a tool that looks for what changes every frame.</summary>
     public Action<Canvas>? Gathered { get; set; }
 
@@ -107,7 +129,16 @@ public sealed class CanvasBatcher
             // would differ in its last bits from frame to frame, and with it the fingerprint.
             whole = c.RectTransform.Rect;
             (cutting, cut) = (false, default);
-            if (BuildList(list, 1f, false, default, 0, false, 0)) list.Compose();
+            cutAloneChanged = false;
+            var changed = BuildList(list, 1f, false, default, 0, false, 0);
+            // A mask whose children now cut alone, or no longer do, was fingerprinted, with the canvases under it,
+            // as it drew before: the canvas is built again as it draws now.
+            if (cutAloneChanged)
+            {
+                list.ForceRebuild = true;
+                changed |= BuildList(list, 1f, false, default, 0, false, 0);
+            }
+            if (changed) list.Compose();
             ordered.Add(list);
         }
         Recycle(lists);
@@ -225,10 +256,14 @@ public sealed class CanvasBatcher
         unit ??= Add(units, nested);
         unit.Live = true;
         if (BuildList(unit, alpha, clipped, clip, stencil, stencilTest, place)) nestedChanged = true;
-        // A nested canvas that graphics after it were drawn before must still lie clear of them.
-        if (current!.CrossedBefore.Contains(unit) || current.Crossed.Contains(unit))
+        // A nested canvas that graphics after it were drawn before must still lie clear of them; one that kept a
+        // graphic from joining ahead of it may, moved, let it join.
+        if (keepsWhatStillHolds)
         {
-            unit.DrawnBounds(out var low, out var high);
+            if (current!.LiesOtherwise(unit)) current.ForceRebuild = true;
+        }
+        else if (current!.DrawnAround(unit) && unit.DrawnBounds(out var low, out var high))
+        {
             signature.Add(low);
             signature.Add(high);
         }
@@ -242,11 +277,12 @@ public sealed class CanvasBatcher
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
+        var parts = new UiNodeParts(so);
         if (!isRoot)
         {
             // A transform's world matrix is its own scale, turn and position over its parent's, nothing else.
             place = HashCode.Combine(place, t.LocalPosition, t.LocalRotation, t.LocalScale);
-            var nested = so.GetComponent<Canvas>();
+            var nested = parts.Canvas;
             if (nested != null && nested.IsActiveAndEnabled)
             {
                 if (nested.OverrideSorting) return;
@@ -257,10 +293,10 @@ public sealed class CanvasBatcher
                 }
             }
         }
-        var group = so.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
 
-        var rectMask = so.GetComponent<RectMask2D>();
+        var rectMask = parts.RectMask;
         if (rectMask != null && rectMask.IsActiveAndEnabled)
         {
             var r = CanvasBounds(rectMask.RectTransform);
@@ -269,10 +305,11 @@ public sealed class CanvasBatcher
             clipped = true;
         }
 
-        var graphic = so.GetComponent<Graphic>();
-        var mask = so.GetComponent<Mask>();
-        var masking = mask != null && mask.MaskEnabled && graphic != null;
-        var cutsOnly = masking && CutsOnly(so, mask!, graphic!, alpha, clipped, stencilTest);
+        var graphic = parts.Graphic;
+        var mask = parts.Mask;
+        var masking = mask != null && mask.IsActiveAndEnabled && graphic is { IsActiveAndEnabled: true };
+        var known = false;
+        var cutsOnly = masking && CutsOnly(so, parts, alpha, clipped, stencilTest, out known);
         signature.Add(cutsOnly);
         if (cutsOnly) masking = false;
         if (graphic != null && graphic.IsActiveAndEnabled)
@@ -284,7 +321,7 @@ public sealed class CanvasBatcher
             }
             else
             {
-                var m = ActiveModifier(so) is { } modifier
+                var m = Active(parts.Modifier) is { } modifier
                     ? modifier.GetModifiedMaterial(graphic.Material)
                     : stencilTest ? UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.Keep, 0xFF, 0, true) : graphic.Material;
                 AddGraphic(graphic, m, alpha, clipped, clip, barrier: false, place);
@@ -301,8 +338,14 @@ public sealed class CanvasBatcher
             cutting = true;
         }
         var kids = t.Children;
+        var outerChanged = nestedChanged;
+        nestedChanged = false;
         for (var i = 0; i < kids.Count; i++) Visit(kids[i], alpha, clipped, clip, childStencil, childTest, false, place);
         (cutting, cut) = (wasCutting, parentCut);
+        // The mask's own fingerprint holds none of what its nested canvases draw: when one of them changed, the
+        // answer taken from the last gathering is found again.
+        if (known && nestedChanged) CutsOnly(so, parts, alpha, clipped, stencilTest, out _, fresh: true);
+        nestedChanged |= outerChanged;
 
         // The mask's graphic stays above its children for the pointer, as the restoring draw left it.
         if (cutsOnly && emitting) current!.Drawn.Add(graphic!);
@@ -322,23 +365,41 @@ public sealed class CanvasBatcher
     /// exactly the pixels the cut keeps, so the picture is the same; the mini-map's window saves two draws of its
     /// whole area a frame, and the screen then leaves the stencil as the world left it.
     /// </summary>
-    bool CutsOnly(SceneObject so, Mask mask, Graphic graphic, float alpha, bool clipped, bool stencilTest)
+    bool CutsOnly(SceneObject so, in UiNodeParts parts, float alpha, bool clipped, bool stencilTest, out bool known, bool fresh = false)
     {
+        known = false;
+        var (mask, graphic) = (parts.Mask!, parts.Graphic!);
         if (!cutsMasksAlone || stencilTest || cutting || clipped || mask.Inverse || mask.AlphaCutoff >= 0 || !mask.ShowMaskGraphic) return false;
         if (!graphic.IsActiveAndEnabled || !ReferenceEquals(graphic.Material, UiMaterials.Default) || alpha * graphic.TintColor.A <= 0) return false;
-        if (ActiveModifier(so) != null) return false;
+        if (Active(parts.Modifier) != null) return false;
         var verts = graphic.CachedVertices;
         var m = graphic.Transform.LocalToWorldMatrix * toCanvas;
         if (verts.Count == 0 || !IsLevelRects(verts, graphic.CachedIndices, m) || !TilesBounds(verts, m, out var window)) return false;
-        var kids = so.Transform.Children;
+        // Whether the children cut alone is a walk of everything under the mask, nested canvases included. A
+        // fingerprint takes the answer found last (<paramref name="known"/>): all it rests on outside the nested
+        // canvases is fingerprinted too, and a gathering, or a nested canvas gathered again, finds it again.
+        if (!emitting && !fresh && keepsWhatStillHolds && mask.ChildrenCutAlone is { } last)
+        {
+            known = true;
+            return last;
+        }
+        var alone = ChildrenCutAlone(so.Transform, window);
+        if (mask.ChildrenCutAlone is { } before && before != alone && (emitting || fresh)) cutAloneChanged = true;
+        mask.ChildrenCutAlone = alone;
+        return alone;
+    }
+
+    bool ChildrenCutAlone(Transform t, Vector4 window)
+    {
+        var kids = t.Children;
         for (var i = 0; i < kids.Count; i++)
             if (!CutAlone(kids[i], window)) return false;
         return true;
     }
 
-    /// <summary>The object's material modifier, unless it is a behaviour switched off.</summary>
-    static IMaterialModifier? ActiveModifier(SceneObject so) =>
-        so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false } ? modifier : null;
+    /// <summary>An object's material modifier, unless it is a behaviour switched off.</summary>
+    static IMaterialModifier? Active(IMaterialModifier? modifier) =>
+        modifier != null && modifier is not Behaviour { IsActiveAndEnabled: false } ? modifier : null;
 
     /// <summary>Whether everything under a mask that cuts only draws within its window through the cut alone.</summary>
     bool CutAlone(Transform t, Vector4 window)
@@ -346,10 +407,11 @@ public sealed class CanvasBatcher
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return true;
         // A canvas sorting on its own is drawn apart, unmasked, as it is under any mask.
-        if (so.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return true;
-        if (so.GetComponent<Mask>() is { MaskEnabled: true }) return false;
-        if (ActiveModifier(so) != null) return false;
-        if (so.GetComponent<Graphic>() is { IsActiveAndEnabled: true } g && g.CachedVertices.Count > 0)
+        var parts = new UiNodeParts(so);
+        if (parts.Canvas is { IsActiveAndEnabled: true, OverrideSorting: true }) return true;
+        if (parts.Mask is { IsActiveAndEnabled: true } && parts.Graphic is { IsActiveAndEnabled: true }) return false;
+        if (Active(parts.Modifier) != null) return false;
+        if (parts.Graphic is { IsActiveAndEnabled: true } g && g.CachedVertices.Count > 0)
         {
             var m = g.Transform.LocalToWorldMatrix * toCanvas;
             var (min, max) = Bounds(g.CachedVertices, m);
@@ -607,11 +669,15 @@ public sealed class CanvasBatcher
         var place = list.Nested.Count - 1;
         for (var i = list.Used - 1; i >= 0; i--)
         {
-            if (!PassNested(list, ref place, i, min, max)) break;
+            if (!PassNested(list, ref place, i, min, max))
+            {
+                list.Blockings.Add((list.Nested[place].Unit, min, max));
+                break;
+            }
             var b = list.Pool[i];
             if (b.Matches(material, texture, clipped, clip))
             {
-                NoteCrossed(list, place + 1);
+                NoteCrossed(list, place + 1, min, max);
                 return b;
             }
             if (b.Barrier || b.Overlaps(min, max)) break;
@@ -645,20 +711,15 @@ public sealed class CanvasBatcher
     {
         for (; place >= 0 && list.Nested[place].Batch > batch; place--)
         {
-            if (list.Nested[place].Unit.DrawnBounds(out var low, out var high)
-                && min.X < high.X && max.X > low.X && min.Y < high.Y && max.Y > low.Y) return false;
+            if (list.Nested[place].Unit.DrawnBounds(out var low, out var high) && CanvasDrawList.Overlap(min, max, low, high)) return false;
         }
         return true;
     }
 
-    /// <summary>Remembers the nested canvases from <paramref name="from"/> on as drawn after a graphic placed before them.</summary>
-    static void NoteCrossed(CanvasDrawList list, int from)
+    /// <summary>Remembers the nested canvases from <paramref name="from"/> on as drawn after a graphic, lying from <paramref name="min"/> to <paramref name="max"/>, placed before them.</summary>
+    static void NoteCrossed(CanvasDrawList list, int from, Vector2 min, Vector2 max)
     {
-        for (var n = from; n < list.Nested.Count; n++)
-        {
-            var unit = list.Nested[n].Unit;
-            if (!list.Crossed.Contains(unit)) list.Crossed.Add(unit);
-        }
+        for (var n = from; n < list.Nested.Count; n++) list.Crossings.Add((list.Nested[n].Unit, min, max));
     }
 
     Rect CanvasBounds(RectTransform rt)

@@ -23,14 +23,14 @@ public sealed class CanvasDrawList
     internal readonly List<NestedPlace> Nested = [];
 
     /// <summary>
-    /// The nested canvases that a later graphic of this canvas was drawn before, at the last gathering, joining a
-    /// batch ahead of them because it lies clear of them: where they lie is then part of this canvas's fingerprint,
-    /// so that one grown over that graphic gathers this canvas again.
+    /// The nested canvases that a later graphic of this canvas was drawn ahead of, at the last gathering, because it
+    /// lay clear of them, each with where that graphic lies; and those that kept a later graphic from joining a batch
+    /// ahead of them because it lay on them. The batches are what gathering again would make while each still lies
+    /// as it did, clear or on the graphic: arrows that follow the world across the HUD then gather only themselves.
     /// </summary>
-    internal readonly List<CanvasDrawList> Crossed = [];
+    internal readonly List<(CanvasDrawList Unit, Vector2 Min, Vector2 Max)> Crossings = [];
 
-    /// <summary>The crossed nested canvases of the gathering before, read while fingerprinting the next.</summary>
-    internal readonly List<CanvasDrawList> CrossedBefore = [];
+    internal readonly List<(CanvasDrawList Unit, Vector2 Min, Vector2 Max)> Blockings = [];
 
     readonly List<UiBatch> batches = [];
     readonly SpareArrays spare = new();
@@ -112,9 +112,8 @@ public sealed class CanvasDrawList
         Used = 0;
         Drawn.Clear();
         Nested.Clear();
-        CrossedBefore.Clear();
-        CrossedBefore.AddRange(Crossed);
-        Crossed.Clear();
+        Crossings.Clear();
+        Blockings.Clear();
     }
 
     /// <summary>
@@ -122,6 +121,34 @@ public sealed class CanvasDrawList
     /// when it lies clear of everything the nested canvas draws.
     /// </summary>
     internal void PlaceNested(CanvasDrawList unit) => Nested.Add(new NestedPlace(Used, Drawn.Count, unit));
+
+    /// <summary>
+    /// Whether a nested canvas now lies over a graphic that was drawn ahead of it at the last gathering, or clear of
+    /// one it kept from joining ahead of it: the batches would then be gathered otherwise.
+    /// </summary>
+    internal bool LiesOtherwise(CanvasDrawList unit)
+    {
+        if (!DrawnAround(unit)) return false;
+        var draws = unit.DrawnBounds(out var low, out var high);
+        foreach (var (crossed, min, max) in Crossings)
+            if (ReferenceEquals(crossed, unit) && draws && Overlap(min, max, low, high)) return true;
+        foreach (var (blocker, min, max) in Blockings)
+            if (ReferenceEquals(blocker, unit) && !(draws && Overlap(min, max, low, high))) return true;
+        return false;
+    }
+
+    /// <summary>Whether a graphic was drawn ahead of a nested canvas, or kept from it, at the last gathering.</summary>
+    internal bool DrawnAround(CanvasDrawList unit) => Among(Crossings, unit) || Among(Blockings, unit);
+
+    static bool Among(List<(CanvasDrawList Unit, Vector2 Min, Vector2 Max)> places, CanvasDrawList unit)
+    {
+        foreach (var (u, _, _) in places)
+            if (ReferenceEquals(u, unit)) return true;
+        return false;
+    }
+
+    internal static bool Overlap(Vector2 min, Vector2 max, Vector2 low, Vector2 high) =>
+        min.X < high.X && max.X > low.X && min.Y < high.Y && max.Y > low.Y;
 
     /// <summary>The box around all that this canvas draws, its nested canvases included; false when it draws nothing.</summary>
     internal bool DrawnBounds(out Vector2 min, out Vector2 max)

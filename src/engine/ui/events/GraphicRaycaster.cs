@@ -62,10 +62,13 @@ public sealed class GraphicRaycaster : BaseRaycaster
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
-        var group = so.GetComponent<CanvasGroup>();
+        var parts = new UiNodeParts(so);
+        // A canvas below with a raycaster of its own answers for itself.
+        if (!ReferenceEquals(t, Transform) && parts.Raycaster is { IsActiveAndEnabled: true } nested && !ReferenceEquals(nested, this)) return;
+        var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled)
             groupsAllow = group.BlocksRaycasts && (groupsAllow || group.IgnoreParentGroups);
-        var g = so.GetComponent<Graphic>();
+        var g = parts.Graphic;
         var depth = order++;
         if (g != null && g.RaycastTarget && g.IsActiveAndEnabled && groupsAllow && Hits(g, point, camera))
         {
@@ -84,13 +87,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
             });
         }
         var kids = t.Children;
-        for (var i = 0; i < kids.Count; i++)
-        {
-            var child = kids[i];
-            var nested = child.SceneObject.GetComponent<GraphicRaycaster>();
-            if (nested != null && nested.IsActiveAndEnabled && !ReferenceEquals(nested, this)) continue;
-            Walk(child, point, camera, canvasIndex, groupsAllow);
-        }
+        for (var i = 0; i < kids.Count; i++) Walk(kids[i], point, camera, canvasIndex, groupsAllow);
     }
 
     bool Hits(Graphic g, Vector2 point, Camera? camera)

@@ -49,6 +49,12 @@ public sealed class Mask : Behaviour, ICanvasRaycastFilter
         }
     }
 
+    /// <summary>
+    /// Whether everything under the mask could be cut to its rectangle alone at the last gathering of its canvas, or
+    /// null before the first: the batcher's to keep.
+    /// </summary>
+    internal bool? ChildrenCutAlone { get; set; }
+
     public Graphic? Graphic => SceneObject.GetComponent<Graphic>();
 
     public RectTransform RectTransform => (RectTransform)Transform;
