@@ -54,6 +54,10 @@ public sealed partial class BotBrain
                 turnPlanned = true;
                 PlanTalk(now, game.State == GameState.StateMeetingSpeakInTurn ? ShareSuspicion() : MostSuspected(1));
             }
+            else
+            {
+                ReviseTypedTurn();
+            }
 
             return;
         }
@@ -81,6 +85,63 @@ public sealed partial class BotBrain
             return;
         turnPlanned = true;
         PlanTalk(now, ShareSuspicion());
+    }
+
+    /// <summary>
+    /// A crew bot types its turn before it has read the turns before its own; typed so, "Nothing solid yet. I'll skip
+    /// this one." bound its ballot to a skip whatever the turns before it said. As its turn comes it names the seat it
+    /// now suspects, as one who speaks at its turn does: the skip or "nothing" it typed ahead gives way to that seat,
+    /// said as following the one whose word it was. After a sighting or a confession the stale skip is dropped as it
+    /// goes, and its answer to that says where its vote goes.
+    /// </summary>
+    void ReviseTypedTurn()
+    {
+        if (!game.Mode.TypedMeetings || game.State != GameState.StateMeetingSpeakInTurn || Seat.Rules.Camp != Camp.Crew || turnLines == 0
+            || sawKiller > 0 || sawVenting > 0 || news > 0 || SpokeAgainstAnyone())
+            return;
+        var accused = ShareSuspicion();
+        if (accused <= 0)
+            return;
+        var queued = lines.ToArray();
+        var kept = new List<Spoken>(queued.Length);
+        var dropped = 0;
+        for (var i = 0; i < queued.Length; i++)
+        {
+            if (i >= answersAhead && i < answersAhead + turnLines && queued[i].Kind is BotRemark.Skip or BotRemark.Nothing)
+                dropped++;
+            else
+                kept.Add(queued[i]);
+        }
+
+        if (dropped == 0)
+            return;
+        lines.Clear();
+        foreach (var line in kept)
+            lines.Enqueue(line);
+        turnLines -= dropped;
+        RecountPromise();
+        var waiting = lines.Count;
+        if (heardAgainst == accused && heardFrom > 0)
+            Say(BotRemark.Heard, [Claim(ClaimKind.Accused, accused) with { Depth = 1 }], ("other", SeatName(heardFrom)), ("seat", SeatName(accused)));
+        else
+            Say(BotRemark.Suspect, [Claim(ClaimKind.Accused, accused)], ("seat", SeatName(accused)));
+        if (lines.Count == waiting)
+            return;
+        // The line goes at the end of its turn's lines, ahead of the answers that wait for the table's talk.
+        queued = lines.ToArray();
+        var at = answersAhead + turnLines;
+        lines.Clear();
+        for (var i = 0; i < queued.Length - 1; i++)
+        {
+            if (i == at)
+                lines.Enqueue(queued[^1]);
+            lines.Enqueue(queued[i]);
+        }
+
+        if (at >= queued.Length - 1)
+            lines.Enqueue(queued[^1]);
+        turnLines++;
+        RecountPromise();
     }
 
     /// <summary>

@@ -250,6 +250,11 @@ public sealed partial class BotBrain
                 {
                     SayInRoom(BotRemark.Claim, ClaimedRoom());
                 }
+                else if (claimedRoom > 0)
+                {
+                    // A room it has named already (as its mate's company) stays its room: the corridors would be a second.
+                    SayInRoom(BotRemark.Where, claimedRoom);
+                }
                 else
                 {
                     // The corridors stand as its room for the rest of the meeting: asked again, it says them again.

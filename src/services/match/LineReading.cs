@@ -92,10 +92,10 @@ public static class LineReading
         var (agreed, distrusted) = AgreedWith(ref line, found);
         // A line that names one seat as the one who saw another is about the other: "Hugo, Bram saw you on the Bridge"
         // asks Hugo, and Bram may bear it out; "Hugo, Ines saw Edda in the Boutique?" is about Edda, only said to Hugo.
-        var (witness, seen) = Witness(line, found);
+        var (witness, seen) = WitnessAt(line, found, out var seeingEnds, out var alsoSaw);
         var named = new List<int>(found.Count);
         foreach (var (_, _, seat) in found)
-            if (seat != witness && !agreed.Contains(seat) && !distrusted.Contains(seat)) named.Add(seat);
+            if (seat != witness && !alsoSaw.Contains(seat) && !agreed.Contains(seat) && !distrusted.Contains(seat)) named.Add(seat);
         if (seen > 0 && named.Remove(seen))
         {
             named.Clear();
@@ -135,7 +135,9 @@ public static class LineReading
                     ClaimKind.Vouched => room,
                     // Where a kill was seen is weighed against where the reported body lay; another victim's room is not known.
                     ClaimKind.Witnessed when witness == 0 && (named.Count == 1 || named[1] == game.ReportedBody) => KillRoom(game, line, room),
-                    _ => witness > 0 ? room : 0,
+                    // Where the witness saw them is the room said after the word of seeing: "Hugo said the Bridge, but
+                    // Ines saw him in the Spa" is of the Spa.
+                    _ => witness > 0 ? (NamedRoom(game, line[seeingEnds..]) is var seenIn and > 0 ? seenIn : room) : 0,
                 };
                 claims.Add(new MeetingClaim(speaker, kind, about, claimRoom, 0, witness));
                 for (var i = 1; i < named.Count; i++)
@@ -280,18 +282,31 @@ public static class LineReading
     /// The seat named as the one who saw another: its name is followed by a word of seeing, and the line names
     /// another seat besides; with the seat it saw, when that one is named right after the word. (0, 0) for none.
     /// </summary>
-    static (int Witness, int Seen) Witness(string line, List<(int At, int End, int Seat)> found)
+    static (int Witness, int Seen) Witness(string line, List<(int At, int End, int Seat)> found) => WitnessAt(line, found, out _, out _);
+
+    /// <summary>
+    /// As <see cref="Witness"/>, with where the word of seeing ends (-1 for none), and the seats named with the witness
+    /// as seeing it too ("Finn and Ines saw him in the Spa"), who are witnesses as much, not seats the line asks.
+    /// </summary>
+    static (int Witness, int Seen) WitnessAt(string line, List<(int At, int End, int Seat)> found, out int after, out List<int> also)
     {
+        after = -1;
+        also = [];
         if (found.Count < 2)
             return (0, 0);
-        foreach (var (_, end, seat) in found)
+        for (var i = 0; i < found.Count; i++)
         {
+            var (_, end, seat) = found[i];
             var at = SkipSpaces(line, end);
             for (var words = 0; words < 2 && StartsWithAny(line[at..], BeforeSaw) is var filler and > 0; words++)
                 at = SkipSpaces(line, at + filler);
             var cue = StartsWithAny(line[at..], SawOther);
             if (cue == 0)
                 continue;
+            after = at + cue;
+            // The seats named just before the witness, joined to them by "and", saw it with them.
+            for (var j = i - 1; j >= 0 && JoinedTo(line, found[j].End, found[j + 1].At); j--)
+                also.Add(found[j].Seat);
             // A name is blanked from the line: the spaces after the word of seeing may be the seat it saw.
             var next = SkipSpaces(line, at + cue);
             foreach (var other in found)
@@ -300,6 +315,18 @@ public static class LineReading
         }
 
         return (0, 0);
+    }
+
+    // What joins two names said as one ("Finn and Ines"); a comma does not, as "Hugo, Bram saw you" speaks to Hugo.
+    static readonly string[] Joining = ["and", "&", "和", "与", "跟", "و"];
+
+    /// <summary>Whether nothing but a joining word stands between the end of one name and the start of the next.</summary>
+    static bool JoinedTo(string line, int end, int nextAt)
+    {
+        if (nextAt <= end)
+            return false;
+        var between = line[end..nextAt].Trim();
+        return Array.IndexOf(Joining, between) >= 0;
     }
 
     static int SkipSpaces(string line, int from)

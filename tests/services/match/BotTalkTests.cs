@@ -364,6 +364,9 @@ public sealed class BotTalkTests
     [InlineData("Edda is right, Finn lied.", 5)]
     // Spoken to, not asked: the line is about the seat the witness saw.
     [InlineData("Hugo, Ines saw Edda in the Boutique?", 8)]
+    // Named with the witness, a seat saw it too: it is a witness, not asked where it was.
+    [InlineData("Dario said the Casino but Finn and Ines saw him in the Spa", 6)]
+    [InlineData("Dario said the Casino but Finn & Ines saw him in the Spa", 6)]
     public void A_seat_a_line_only_answers_or_takes_at_its_word_is_neither_asked_nor_accused(string text, int seat)
     {
         var (game, person) = ReadingTable();
@@ -387,6 +390,20 @@ public sealed class BotTalkTests
         var roomId = TestShip.Map.Rooms.Single(r => r.Name == room).Id;
 
         Assert.Contains(new MeetingClaim(person.Id, kind, about, roomId), LineReading.Read(game, person.Id, text));
+    }
+
+    [Theory]
+    // The witness is asked of the room said after the word of seeing, not of the one the seat gave.
+    [InlineData("Dario said the Casino but Finn and Ines saw him in the Spa", 4, 9, "Spa")]
+    [InlineData("Hugo, Ines saw Edda in the Boutique?", 5, 9, "Boutique")]
+    public void A_witness_named_in_a_line_is_asked_of_where_they_are_said_to_have_seen_the_seat(string text, int about, int witness, string room)
+    {
+        var (game, person) = ReadingTable();
+        var roomId = TestShip.Map.Rooms.Single(r => r.Name == room).Id;
+
+        var claims = LineReading.Read(game, person.Id, text);
+
+        Assert.Contains(claims, c => c.About == about && c.Witness == witness && c.Room == roomId);
     }
 
     [Theory]

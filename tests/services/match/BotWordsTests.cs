@@ -221,6 +221,10 @@ public sealed partial class BotWordsTests
 
                 if (Array.IndexOf(OwnRoom, read.Kind) >= 0 && read.Room > 0)
                     rooms.Add(read.Room);
+                // The corridors are a place of its own too: "Greta and I were both in the Spa." and then "I was out in the
+                // corridors most of the round." puts it in two.
+                if (read.Kind == BotRemark.WhereCorridor)
+                    rooms.Add(-1);
                 if (read.Kind is BotRemark.SawKill or BotRemark.SawVent && witnessed == 0)
                     witnessed = read.Seat;
                 CheckDeclared(read, bot, said, ref declared, faults);
