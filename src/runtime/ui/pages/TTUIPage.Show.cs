@@ -312,6 +312,7 @@ public partial class TTUIPage
         transform!.SetAsLastSibling();
         if (!isActived)
         {
+            NoteShown();
             // A closing slide still running would hide the page again when it ends.
             var wasClosing = sequence != null && sequence.IsActive();
             KillSequence();
