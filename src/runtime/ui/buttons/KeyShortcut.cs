@@ -137,6 +137,16 @@ public class KeyShortcut : Behaviour
     /// press, and the page the button uncovered (the waiting room under the match's details, whose Esc went home) does
     /// not act on it as well.
     /// </summary>
+    /// <summary>
+    /// Notes that a page's back handler took the Esc press being answered as its own, as a button's Esc does: no other
+    /// page acts on the same press.
+    /// </summary>
+    public static void TakeEscape()
+    {
+        var press = TTUIPage.EscapePress;
+        if (press > 0) escTakenPress = press;
+    }
+
     public static bool EscapeTakenByAButton()
     {
         var press = TTUIPage.EscapePress;
