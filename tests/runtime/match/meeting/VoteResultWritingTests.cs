@@ -280,7 +280,7 @@ public sealed class VoteResultWritingTests : HudFixture
         {
             var page = ShowEjected(3);
             World.Frames(20, 0.1);
-            GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.CrewWin_Discuss);
+            Glimvex.Home.GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.CrewWin_Discuss);
             EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, GameOverReasonType.CrewWin_Discuss);
             static bool ResultUp() => TTUIPage.GetPage<Glimvex.UI.Frontend.GameOverPanel>() is { } r && r.isActive();
             var count = page.hasEjectedRemainTxt!;
