@@ -32,6 +32,12 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => State.Up(key);
 
+    /// <summary>
+    /// How many times the key has gone down in this world, this frame's press included: the number of a press, by
+    /// which work it starts a frame or many later (the host's back key) is told to be that press and no other.
+    /// </summary>
+    public static int GetKeyPresses(KeyCode key) => State.Presses(key);
+
     /// <summary>Whether any key or mouse button is held.</summary>
     public static bool AnyKey => State.AnyHeld;
 

@@ -19,6 +19,9 @@ internal sealed class InputState
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] up = new bool[KeyCount];
     readonly bool[] pressedThisBatch = new bool[KeyCount];
+    // How often each key has gone down in this world: a press's number tells it apart from every other, however
+    // late the work it started comes round.
+    readonly int[] presses = new int[KeyCount];
     // Keys held from before typing began: their repeats type nothing until they are let go.
     readonly bool[] heldBack = new bool[KeyCount];
     // A held-back key whose autorepeat came as a release and a press together: the text that follows is that repeat's.
@@ -86,6 +89,9 @@ internal sealed class InputState
     public bool Down(KeyCode key) => key != KeyCode.None && down[(int)key];
 
     public bool Up(KeyCode key) => key != KeyCode.None && up[(int)key];
+
+    /// <summary>How many times the key has gone down in this world, the press of this frame included.</summary>
+    public int Presses(KeyCode key) => key == KeyCode.None ? 0 : presses[(int)key];
 
     /// <summary>Queues an event from any thread; it takes effect at the start of the next frame.</summary>
     public void Enqueue(in InputEvent e)
@@ -255,6 +261,7 @@ internal sealed class InputState
         held[k] = true;
         heldBack[k] = false;
         down[k] = true;
+        presses[k]++;
         if (key < KeyCode.Mouse0) downCount++;
         pressedThisBatch[k] = true;
         heldCount++;

@@ -85,7 +85,7 @@ public sealed class HostSession : IDisposable
     void Watch()
     {
         if (Input.GetKeyDown(KeyCode.Escape) && DesktopNative.GameIsListening)
-            native.Request("onBackPressed", new OnBackPressed.BackPressedReq { uid = profile.Uid });
+            native.Request("onBackPressed", new OnBackPressed.BackPressedReq { uid = profile.Uid, press = Input.GetKeyPresses(KeyCode.Escape) });
         if (exitStarted && !exitFinished && Time.RealtimeAsDouble > exitDeadline)
         {
             Log.Warning($"host: the game did not finish leaving within {ExitBudgetSeconds} s; closing anyway.");

@@ -36,8 +36,39 @@ public sealed class GameOverReasonCtrl : IUICtrl
 
     public void ShowGameOverReasonPanel(GameOverReasonType type)
     {
+        // The vote that ended the match has its card up: who went overboard, their side and the imposters left. The
+        // end waits until the card has been up whole for its time, so that a slow screen still shows all of it.
+        if (VoteResultDisplayPanel.IsBeingRead())
+        {
+            WaitForCard(type);
+            return;
+        }
+        Route(type);
+    }
+
+    void Route(GameOverReasonType type)
+    {
         if (GameManager.Instance.gameModeInfo.gameProperty == Property.RuvazOroz) ShowGameOverReasonPanelByRuvazOroz(type);
         else ShowGameOverReasonPanelByOther(type);
+    }
+
+    // However the card fares (one shown with nothing to tell never fades), the end comes after this long.
+    const float CardWaitSeconds = 15f;
+    IDisposable? cardWait;
+
+    void WaitForCard(GameOverReasonType type)
+    {
+        cardWait?.Dispose();
+        var until = Time.RealtimeSinceStartup + CardWaitSeconds;
+        cardWait = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe((this, type, until), static (_, s) => s.Item1.CardTick(s.type, s.until));
+    }
+
+    void CardTick(GameOverReasonType type, float until)
+    {
+        if (VoteResultDisplayPanel.IsBeingRead() && Time.RealtimeSinceStartup < until) return;
+        cardWait?.Dispose();
+        cardWait = null;
+        Route(type);
     }
 
     public void ShowGameOverReasonPanelByRuvazOroz(GameOverReasonType type)
@@ -101,6 +132,8 @@ public sealed class GameOverReasonCtrl : IUICtrl
     {
         disposable?.Dispose();
         disposable = null;
+        cardWait?.Dispose();
+        cardWait = null;
         _mgr.OnCloseGame();
         RemoveListener();
     }

@@ -211,8 +211,9 @@ public sealed partial class FrontendRecipe
 
     /// <summary>The name's room in a nickname cell, between the seat badge and the tab's right edge.</summary>
     // The cells stand side by side under their passengers, so a name has the cell's whole width: the seat badge
-    // sits on the cell's top edge, not beside the name.
-    static readonly Vector2 NickCellSize = new(168, 56);
+    // sits on the cell's top edge, not beside the name. Under the name, the role the passenger played.
+    static readonly Vector2 NickCellSize = new(168, 80);
+    const int RoleNameSize = 20;
     const float NickWidth = 158;
     // Below this a long name reads as a smudge under its passenger: it is cut instead.
     const int NickMinSize = 18;
@@ -231,7 +232,8 @@ public sealed partial class FrontendRecipe
     static SceneObject NickCell(WidgetKit kit)
     {
         var cell = kit.Kit.Panel("playerNickNameItem", NickCellSize,
-            WidgetKit.At(FitName(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(NickWidth, 40), TextAnchor.MiddleCenter)), new Vector2(0, -4)),
+            WidgetKit.At(FitName(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(NickWidth, 40), TextAnchor.MiddleCenter)), new Vector2(0, 8)),
+            WidgetKit.At(OneLine(WidgetKit.Text("roleTypeName", "", RoleNameSize, Palette.Ivory with { A = 0.8f }, new Vector2(NickWidth, 28), TextAnchor.MiddleCenter)), new Vector2(0, -22)),
             WidgetKit.At(SeatBadge(kit, "playerNumImg", 36), new Vector2(0, NickCellSize.Y / 2 + 4)));
         cell.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.85f };
         cell.SetActive(false);

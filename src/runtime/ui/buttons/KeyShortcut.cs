@@ -86,9 +86,11 @@ public class KeyShortcut : Behaviour
     static int pressedFrame = -1;
     static EventSystem? pageGoneWith;
     static float escHeldAt = float.NegativeInfinity;
-    static int escHeldFrame = -1;
-    static int escPassedFrame = -1;
+    // The Esc presses (by their numbers, Input.GetKeyPresses) held back as pressed for a page that closed, and let pass.
+    static int escHeldPress;
+    static int escPassedPress;
     static int escDownFrame = -1;
+    static int escDownPress;
 
     // An Esc pressed in that grace that no page took (none was up to take it: the meeting's banner over the screen) is
     // told as well, once the back key's request has had its frames to come round.
@@ -102,7 +104,8 @@ public class KeyShortcut : Behaviour
         Array.Clear(reachedKeys);
         reachedCount = 0;
         reachedFrame = typedFrame = fieldHadKeysFrame = putAwayFrame = pressedFrame = -1;
-        escHeldFrame = escPassedFrame = escDownFrame = escCheckedFrame = escTakenFrame = followedFrame = enterFrame = keysLastTakenFrame = -1;
+        escHeldPress = escPassedPress = escTakenPress = escDownPress = 0;
+        escDownFrame = escCheckedFrame = followedFrame = enterFrame = keysLastTakenFrame = -1;
         typedAt = keyAt = pageGoneAt = escHeldAt = escDownAt = keysBeforeAt = keysAt = float.NegativeInfinity;
         heldAt = 0;
         heldKey = KeyCode.None;
@@ -122,21 +125,32 @@ public class KeyShortcut : Behaviour
         if (Input.KeysDown > 0 || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Time.FrameCount - pressedFrame is >= 0 and <= PutAwayFrames) return;
         pageGoneAt = Time.UnscaledTime;
         pageGoneWith = EventSystem.Current;
-        escHeldFrame = escPassedFrame = -1;
+        escHeldPress = escPassedPress = 0;
     }
 
-    // The frame of the last Esc that a button took for its own (the details' Home): that press was the button's.
-    static int escTakenFrame = -1;
+    // The number of the last Esc press that a button took for its own (the details' Home): that press was the button's.
+    static int escTakenPress;
 
     /// <summary>
-    /// Whether this frame's Esc, or the one the back key's request comes round for a frame or two after it, was taken
-    /// by a button: the host's back key is the same press, and the page the button uncovered (the waiting room under
-    /// the match's details, whose Esc went home) does not act on it as well.
+    /// Whether the Esc press being answered (<see cref="TTUIPage.EscapePress"/>: this frame's, or the one the host's
+    /// back key names, however many frames later it comes round) was taken by a button: the back key is the same
+    /// press, and the page the button uncovered (the waiting room under the match's details, whose Esc went home) does
+    /// not act on it as well.
     /// </summary>
+    /// <summary>
+    /// Notes that a page's back handler took the Esc press being answered as its own, as a button's Esc does: no other
+    /// page acts on the same press.
+    /// </summary>
+    public static void TakeEscape()
+    {
+        var press = TTUIPage.EscapePress;
+        if (press > 0) escTakenPress = press;
+    }
+
     public static bool EscapeTakenByAButton()
     {
-        var escAt = Input.GetKeyDown(KeyCode.Escape) ? Time.FrameCount : escDownFrame;
-        return escAt >= 0 && escAt == escTakenFrame && Time.FrameCount - escAt is >= 0 and <= PutAwayFrames;
+        var press = TTUIPage.EscapePress;
+        return press > 0 && press == escTakenPress;
     }
 
     /// <summary>
@@ -145,22 +159,22 @@ public class KeyShortcut : Behaviour
     /// </summary>
     public static bool EscapeIsForAGonePage()
     {
-        // The back key's request may come round a frame or two after the Esc: it is the same press.
-        var escAt = Input.GetKeyDown(KeyCode.Escape) ? Time.FrameCount : escDownFrame;
-        if (escAt < 0 || Time.FrameCount - escAt is < 0 or > PutAwayFrames) return false;
-        if (escAt == escHeldFrame) return true;
-        if (escAt == escPassedFrame) return false;
+        // The back key's request comes round a frame or more after the Esc: it is the same press, known by its number.
+        var press = TTUIPage.EscapePress;
+        if (press <= 0) return false;
+        if (press == escHeldPress) return true;
+        if (press == escPassedPress) return false;
         var now = Time.UnscaledTime;
         // A page of another world (another event system) or a clock that went back says nothing here.
         var inGrace = ReferenceEquals(EventSystem.Current, pageGoneWith) && now >= pageGoneAt && now - pageGoneAt < TypingGraceSeconds;
         if (!inGrace || now - escHeldAt is >= PressAgainSeconds and < TypingGraceSeconds)
         {
             if (inGrace) pageGoneAt = escHeldAt = float.NegativeInfinity;
-            escPassedFrame = escAt;
+            escPassedPress = press;
             return false;
         }
         escHeldAt = now;
-        escHeldFrame = escAt;
+        escHeldPress = press;
         EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(EscAgainTextId));
         return true;
     }
@@ -278,9 +292,11 @@ public class KeyShortcut : Behaviour
     static void TellUntakenEscape()
     {
         escCheckedFrame = escDownFrame;
-        if (escDownFrame < 0 || escDownFrame == escHeldFrame || escDownFrame == escPassedFrame) return;
+        if (escDownFrame < 0 || escDownPress == escHeldPress || escDownPress == escPassedPress) return;
         if (!ReferenceEquals(EventSystem.Current, pageGoneWith) || escDownAt - pageGoneAt is < 0 or >= TypingGraceSeconds) return;
         pageGoneAt = float.NegativeInfinity;
+        // Told as the gone page's, the press stays that: a back key that comes round for it later still does nothing.
+        escHeldPress = escDownPress;
         EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(EscForGonePageTextId));
     }
 
@@ -292,6 +308,7 @@ public class KeyShortcut : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             escDownFrame = Time.FrameCount;
+            escDownPress = Input.GetKeyPresses(KeyCode.Escape);
             escDownAt = Time.UnscaledTime;
         }
         if (Time.FrameCount - escDownFrame > PutAwayFrames && escCheckedFrame != escDownFrame) TellUntakenEscape();
@@ -350,7 +367,7 @@ public class KeyShortcut : Behaviour
             if (front == null || IsInFront(shortcut.SceneObject.Transform, front.SceneObject.Transform)) front = shortcut;
         }
         if (front == null) return;
-        if (pressed == KeyCode.Escape) escTakenFrame = escDownFrame;
+        if (pressed == KeyCode.Escape) escTakenPress = Input.GetKeyPresses(KeyCode.Escape);
         if (front._button != null) front._button.OnClick.Invoke();
         else front.action?.Invoke();
     }

@@ -256,6 +256,19 @@ public sealed partial class GameOverPanel
         Show(detailsBtn, false);
     }
 
+    /// <summary>
+    /// Esc goes back, and the way back from the result is home, as on its details: once the way home is up, the key
+    /// takes it. Before that the press holds the page as any key does, which then waits for Home. The press is the
+    /// result's own: the waiting room it uncovers does not act on it as well.
+    /// </summary>
+    void OnBackPressed()
+    {
+        if (!isActive() || !BackActsHere) return;
+        KeyShortcut.TakeEscape();
+        if (goHomeBtn != null && goHomeBtn.SceneObject.ActiveInHierarchy) OnGoHomeBtnClick();
+        else if (!_isExit) _stirredEarly = true;
+    }
+
     public void OnGoHomeBtnClick()
     {
         if (_isExit) return;
@@ -347,5 +360,6 @@ public sealed partial class GameOverPanel
         DestroyStage();
         RemoveUIEventListener(goHomeBtn, OnGoHomeBtnClick);
         RemoveUIEventListener(detailsBtn, OnDetailsBtnClick);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, OnBackPressed);
     }
 }

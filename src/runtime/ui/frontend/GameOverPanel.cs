@@ -197,6 +197,7 @@ public sealed partial class GameOverPanel : TTUIPage
         base.InitEventListener();
         AddUIEventListener(goHomeBtn, OnGoHomeBtnClick);
         AddUIEventListener(detailsBtn, OnDetailsBtnClick);
+        EventManager.AddListener(GameEvent.OnBackPressed, OnBackPressed);
     }
 
     public override void OnReady()

@@ -313,6 +313,7 @@ public partial class TTUIPage
         if (!staysOnTop) RaiseStayingOnTop(transform.Parent);
         if (!isActived)
         {
+            NoteShown();
             // A closing slide still running would hide the page again when it ends.
             var wasClosing = sequence != null && sequence.IsActive();
             KillSequence();

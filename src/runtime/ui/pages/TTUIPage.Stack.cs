@@ -117,10 +117,17 @@ public partial class TTUIPage
     static readonly List<TTUIPage> coveredAtBack = [];
     static bool backRunning;
 
-    /// <summary>Notes which shown pages the back key reaches; <see cref="EndBack"/> ends its event.</summary>
-    public static void BeginBack()
+    // The number of the Esc press the running back key is (Input.GetKeyPresses), or 0 for a key that names none.
+    static int backPress;
+
+    /// <summary>
+    /// Notes which shown pages the back key reaches, and which Esc press it is (<paramref name="press"/>; 0 for the last
+    /// one pressed); <see cref="EndBack"/> ends its event.
+    /// </summary>
+    public static void BeginBack(int press = 0)
     {
         coveredAtBack.Clear();
+        backPress = press > 0 ? press : Input.GetKeyPresses(KeyCode.Escape);
         if (m_currentPageNodes != null)
             foreach (var page in m_currentPageNodes)
                 if (page.isActive() && IsUnderKeyTaker(page)) coveredAtBack.Add(page);
@@ -130,6 +137,7 @@ public partial class TTUIPage
     public static void EndBack()
     {
         backRunning = false;
+        backPress = 0;
         coveredAtBack.Clear();
     }
 
@@ -140,9 +148,34 @@ public partial class TTUIPage
     /// Whether the back key acts on this page now: the key is its own (<see cref="BackIsMine"/>), and it is no Esc
     /// pressed for a page that has just closed under the player, which is held back and told once
     /// (<see cref="Glimvex.UI.KeyShortcut.EscapeIsForAGonePage"/>), nor one a button took as its own key
-    /// (<see cref="Glimvex.UI.KeyShortcut.EscapeTakenByAButton"/>). Every page's back handler asks here.
+    /// (<see cref="Glimvex.UI.KeyShortcut.EscapeTakenByAButton"/>), nor one pressed before this page showed
+    /// (<see cref="ShownAfterPress"/>): the player pressed it at what stood there then. Every page's back handler asks here.
     /// </summary>
-    public bool BackActsHere => BackIsMine && !Glimvex.UI.KeyShortcut.EscapeTakenByAButton() && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage();
+    public bool BackActsHere => BackIsMine && !ShownAfterPress(EscapePress) && !Glimvex.UI.KeyShortcut.EscapeTakenByAButton() && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage();
+
+    /// <summary>
+    /// The number of the Esc press being answered: the running back key's, else the last one pressed (this frame's, for
+    /// a key that acts on it); 0 when Esc was never pressed in this world.
+    /// </summary>
+    public static int EscapePress => backRunning ? backPress : Input.GetKeyPresses(KeyCode.Escape);
+
+    // How many times Esc had been pressed when the page last came on screen, and in which world.
+    int escPressesAtShow;
+    World? shownInWorld;
+
+    /// <summary>
+    /// Notes the Esc presses made so far as the page comes on screen: none of them was pressed at it, however late its
+    /// work comes round (the host's back key a few slow frames after the press that went home from the match's
+    /// details, to a waiting room shown in between).
+    /// </summary>
+    protected void NoteShown()
+    {
+        escPressesAtShow = Input.GetKeyPresses(KeyCode.Escape);
+        shownInWorld = World.Current;
+    }
+
+    /// <summary>Whether the Esc press numbered <paramref name="press"/> went down before the page came on screen.</summary>
+    public bool ShownAfterPress(int press) => press > 0 && ReferenceEquals(shownInWorld, World.Current) && press <= escPressesAtShow;
 
     /// <summary>The back key's usual answer: the page closes, when it is open and the key is its own.</summary>
     public void HideOnBack()

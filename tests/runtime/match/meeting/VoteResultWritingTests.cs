@@ -261,4 +261,42 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.True(page.voteTallyTxt!.SceneObject.ActiveSelf);
         Assert.Equal("Votes: Sailor 4 4 · Sailor 10 3 · Skipped 1", page.voteTallyTxt.Content);
     }
+
+    /// <summary>
+    /// The vote that threw the last imposter overboard ended the match while its card was still typing: the result
+    /// opened over "Imposters still aboard:" with no number. The end now waits until the card has been up whole for its
+    /// time, at a low frame rate too, and then opens at once, before the card has faded back onto the deck.
+    /// </summary>
+    [Fact]
+    public void The_card_of_the_vote_that_ends_the_match_is_read_whole_before_the_result_opens()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Crewmate);
+        Seat(3, Role.Imposter, dead: true);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        RecipePages.Serve<Glimvex.Content.Ui.Frontend.FrontendRecipe>(UIPath.GameOverPanel);
+        var ends = new Glimvex.Home.GameOverReasonCtrl();
+        try
+        {
+            var page = ShowEjected(3);
+            World.Frames(20, 0.1);
+            Glimvex.Home.GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.CrewWin_Discuss);
+            EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, GameOverReasonType.CrewWin_Discuss);
+            static bool ResultUp() => TTUIPage.GetPage<Glimvex.UI.Frontend.GameOverPanel>() is { } r && r.isActive();
+            var count = page.hasEjectedRemainTxt!;
+            var wholeFor = 0.0;
+            for (var frame = 0; frame < 10 * 20 && !ResultUp(); frame++)
+            {
+                World.Frames(1, 0.1);
+                if (count.SceneObject.ActiveInHierarchy && count.Content == "0") wholeFor += 0.1;
+            }
+            Assert.True(ResultUp(), "no result after the card");
+            Assert.True(wholeFor >= 2, $"the card was up whole for {wholeFor:0.0} s before the result");
+            Assert.True(page.isActive(), "the card faded back onto the deck before the result came");
+        }
+        finally
+        {
+            ends.OnCloseGame();
+        }
+    }
 }

@@ -88,4 +88,30 @@ public sealed class GameOverKeysTests : IDisposable
         Wait(0.2);
         Assert.True(result.IsExiting);
     }
+
+    // Esc on the result did nothing and said nothing. The host's back key of a press made at the result goes home, as
+    // Esc on the details does, once the way home is up; pressed as it still fades in, it holds the page for its reader.
+    // An Esc pressed before the result showed (at the meeting it closed over) is not the result's.
+    [Theory]
+    [InlineData(2.5, true, false)]
+    [InlineData(0.3, false, true)]
+    public void Esc_on_the_result_goes_home_once_the_way_home_is_up_and_holds_it_before(double settle, bool home, bool held)
+    {
+        Glimvex.Bridge.NativeBridge.RegisterNativeCallGameHandler(new NativeCallGame.OnBackPressed());
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        var before = Input.GetKeyPresses(KeyCode.Escape);
+        var result = OpenResult(settle);
+        Glimvex.Bridge.NativeBridge.TestNativeCallGameReq("onBackPressed", new NativeCallGame.OnBackPressed.BackPressedReq { press = before });
+        Wait(0.2);
+        Assert.False(result.IsExiting, "an Esc pressed before the result showed went home from it");
+
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        Glimvex.Bridge.NativeBridge.TestNativeCallGameReq("onBackPressed", new NativeCallGame.OnBackPressed.BackPressedReq { press = Input.GetKeyPresses(KeyCode.Escape) });
+        Wait(3);
+        Assert.Equal(home, result.IsExiting);
+        if (held) Assert.True(result.IsHeld, "the result did not wait for its reader");
+        Assert.Equal(held, result.isActive());
+    }
 }

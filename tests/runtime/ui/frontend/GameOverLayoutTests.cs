@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimvex.Content.Ui.Frontend;
 using Glimvex.Home;
 using Glimvex.Runtime.Tests.Ui.Widgets;
@@ -161,6 +162,40 @@ public sealed class GameOverLayoutTests : IDisposable
         var legend = RoomMgr.IsHunterCamp(own) ? crew : other;
         Assert.NotNull(legend);
         Assert.Equal(legend, ownBg.GetComponent<Image>()!.Color);
+    }
+
+    /// <summary>
+    /// The end screen stood the losers beside the winners without a word of who they had been: every passenger it
+    /// shows carries the role they played under their name, winners and losers alike, in its own line of the tab.
+    /// </summary>
+    [Theory]
+    [InlineData(Property.Entertainment, Role.Crewmate)]
+    [InlineData(Property.Competitive, Role.Imposter)]
+    [InlineData(Property.HolySix, Role.Imposter)]
+    public void Every_passenger_on_the_end_screen_is_named_with_the_role_they_played(Property property, Role winner)
+    {
+        Role[] roles = [Role.Crewmate, Role.Imposter, Role.Doctor, Role.Joker, Role.Imposter, Role.Police];
+        var names = "id,chinese,english,arabic\n";
+        foreach (var role in roles.Distinct()) names += $"{RoleRules.NameTextId(role)},x,{role},x\n";
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", names));
+        LanguageManager.Instance.SetLanguageName("en");
+        Room(property, winner, roles);
+        var page = OpenResult(winner);
+        Canvas.ForceUpdateCanvases();
+
+        var shown = 0;
+        foreach (var cell in page.gameObject!.GetComponentsInChildren<PlayerNickNameItem>(false))
+        {
+            if (!cell.SceneObject.ActiveInHierarchy) continue;
+            var seat = int.Parse(cell.playerNickNameTxt!.Content["Passenger ".Length..], CultureInfo.InvariantCulture);
+            var role = cell.Transform.Find("roleTypeName")!.SceneObject.GetComponent<MyText>()!;
+            Assert.Equal(roles[seat - 1].ToString(), role.Content);
+            var line = Box(role.Transform);
+            Assert.True(line.Max.Y <= Box(cell.playerNickNameTxt.Transform).Min.Y + 1, $"seat {seat}'s role runs into its name");
+            Assert.True(line.Min.Y >= Box(cell.Transform).Min.Y - 1, $"seat {seat}'s role hangs out of its tab");
+            shown++;
+        }
+        Assert.True(shown >= 4, $"only {shown} passengers stood on the end screen");
     }
 
     /// <summary>A long role name stood squeezed into a tag too short for it; the tag now grows to hold it at full size.</summary>

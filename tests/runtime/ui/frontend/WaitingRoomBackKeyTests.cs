@@ -104,4 +104,41 @@ public sealed class WaitingRoomBackKeyTests : IDisposable
         ui.World.Step();
         Assert.True(Shown<SettingsPanel>());
     }
+
+    // On a loaded machine the host's back key came round frames after the press that went home from the details, and
+    // the room shown in between opened its settings on it. The back key names its press: it acts once, at the page
+    // the press was made at, however many frames it takes. Cases: the room stood under the details all along (the
+    // Home key took the press), and the room was shown after the press (the waiting room's scene loading).
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 30)]
+    [InlineData(true, 1)]
+    [InlineData(true, 30)]
+    public void The_host_back_key_of_the_Esc_that_went_home_does_nothing_in_the_room_however_late_it_comes(bool roomShownAfter, int framesLate)
+    {
+        Glimvex.Bridge.NativeBridge.RegisterNativeCallGameHandler(new NativeCallGame.OnBackPressed());
+        ui.FixedTemplate(UIPath.GameoverInfoPanel, root =>
+            WidgetPageFixture.LabelledButton("goHomeBtn", root, new Vector2(800, 200)).SceneObject.AddComponent<KeyShortcut>().key = KeyCode.Escape);
+        if (!roomShownAfter) TTUIPage.ShowPage<WaitingRoomPanel>();
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        ui.World.Frames(120);
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        Assert.False(Shown<GameoverInfoPanel>());
+        var press = Input.GetKeyPresses(KeyCode.Escape);
+        if (roomShownAfter) TTUIPage.ShowPage<WaitingRoomPanel>();
+        ui.World.Frames(framesLate);
+        Glimvex.Bridge.NativeBridge.TestNativeCallGameReq("onBackPressed", new NativeCallGame.OnBackPressed.BackPressedReq { press = press });
+        ui.World.Frames(3);
+        Assert.False(Shown<SettingsPanel>());
+
+        // The next Esc is a press of its own, made at the room: its back key opens the settings, late or not.
+        ui.World.Frames(60);
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        ui.World.Frames(framesLate);
+        Glimvex.Bridge.NativeBridge.TestNativeCallGameReq("onBackPressed", new NativeCallGame.OnBackPressed.BackPressedReq { press = Input.GetKeyPresses(KeyCode.Escape) });
+        ui.World.Frames(3);
+        Assert.True(Shown<SettingsPanel>());
+    }
 }

@@ -108,6 +108,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
             Show(c, false);
         Show(EF, true);
         Show(Glass_Break, false);
+        IsFading = false;
         if (canvasGroup != null) canvasGroup.Alpha = 0;
         _imposterCount = RoomMgr.Instance.GetAliveImposterRemainNum();
         sequence?.Kill();
@@ -347,12 +348,19 @@ public partial class VoteResultDisplayPanel : TTUIPage
             : new Vector2(reference.X, _targetH / _targetW * reference.X);
     }
 
+    /// <summary>Whether the card has been up whole for its time and fades: what it had to say has been read.</summary>
+    public bool IsFading { get; private set; }
+
+    /// <summary>Whether a card is on screen that has not yet had its time: the result of the match waits for it.</summary>
+    public static bool IsBeingRead() => TTUIPage.GetPage<VoteResultDisplayPanel>() is { } card && card.isActive() && !card.IsFading;
+
     public void DelayHide(float delay)
     {
         Timer.Cancel(disposable);
         disposable = Timer.DelayAction(delay, () =>
         {
             disposable = null;
+            IsFading = true;
             // The board under this page closes first, so the fade opens onto the ship and not back onto the vote.
             EventManager.Invoke(GameEvent.OnDiscussStateOver);
             Show(EF, false);
