@@ -6,10 +6,37 @@ namespace Glimvex.Content.Avatar;
 /// </summary>
 public static class Shapes
 {
+    [ThreadStatic] static bool low;
+
+    /// <summary>
+    /// Builds the low-detail copy of a model while the returned scope lasts: tubes and domes take fewer sides and
+    /// rings, so that a figure seen small draws fewer triangles. Thin pieces (a lock, a strap) keep theirs.
+    /// </summary>
+    public static LowDetailScope LowDetail()
+    {
+        var was = low;
+        low = true;
+        return new LowDetailScope(was);
+    }
+
+    public readonly struct LowDetailScope(bool was) : IDisposable
+    {
+        public void Dispose() => low = was;
+    }
+
+    /// <summary>Whether models are being built in low detail.</summary>
+    public static bool IsLowDetail => low;
+
+    /// <summary>The sides a round piece takes: in low detail, a torso's 8 become 6, a limb's 5 become 4.</summary>
+    public static int Sides(int sides) => !low || sides < 5 ? sides : sides >= 8 ? (sides * 3 + 2) / 4 : 4;
+
+    static int Rings(int rings) => low && rings >= 3 ? rings - 1 : rings;
+
     /// <summary>A tube from <paramref name="from"/> to <paramref name="to"/>, open at both ends unless capped.</summary>
     public static MeshBuilder Tube(this MeshBuilder m, Vector3 from, Vector3 to, float fromRadius, float toRadius, int sides, Color color,
         bool capTop = false, bool capBottom = false, float flatten = 1f, float arcFrom = 0f, float arcTo = 1f)
     {
+        sides = Sides(sides);
         var axis = Vector3.Normalize(to - from);
         var (u, w) = Frame(axis);
         Vector3 Ring(Vector3 centre, float radius, int i)
@@ -47,6 +74,8 @@ public static class Shapes
     public static MeshBuilder Dome(this MeshBuilder m, Vector3 centre, Vector3 radii, int segments, int rings, Color color, float coverage = 0.5f,
         float falloff = 0.12f)
     {
+        segments = Sides(segments);
+        rings = Rings(rings);
         Vector3 P(int ring, int seg)
         {
             var theta = ring * MathF.PI * coverage / rings;
