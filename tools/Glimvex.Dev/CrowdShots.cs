@@ -43,14 +43,15 @@ internal sealed class CrowdShots(GlRenderDevice device, string folder)
         var name = $"long-crowd-{shots}";
         File.WriteAllLines(Path.Combine(folder, name + "-draws.txt"), log);
         session.SavePicture(Path.Combine(folder, name + ".png"));
+        var (draws, triangles) = (device.DrawCalls, device.TrianglesDrawn);
         // The same moment again with every figure in full detail, to set beside it.
         Graphics.DrawsLowDetail = false;
         Graphics.RenderFrame();
         var fullTriangles = device.TrianglesDrawn;
         session.SavePicture(Path.Combine(folder, name + "-full.png"));
         Graphics.DrawsLowDetail = true;
-        Console.Error.WriteLine($"bench: the same crowd in full detail drew {fullTriangles} triangles ({Path.Combine(folder, name + "-full.png")})");
-        Console.Error.WriteLine($"bench: a crowded frame of the long match drew {device.DrawCalls} draws of {device.TrianglesDrawn} triangles; by shader and pass: {ByShader(log)} ({Path.Combine(folder, name + "-draws.txt")})");
+        Console.Error.WriteLine($"bench: a crowded frame of the long match drew {draws} draws of {triangles} triangles, {fullTriangles} with every figure in full detail ({name}-full.png); "
+            + $"by shader and pass: {ByShader(log)} ({Path.Combine(folder, name + "-draws.txt")})");
         log = null;
         shots++;
         sinceShot = 0;
