@@ -1,3 +1,4 @@
+using Glimvex.Engine;
 using Glimvex.Platform.Gl;
 
 namespace Glimvex.Dev;
@@ -5,7 +6,8 @@ namespace Glimvex.Dev;
 /// <summary>
 /// The draw lists and pictures of the first few frames on the map that drew a crowd (the table before and after a
 /// meeting), spaced apart, so that what each passenger in sight costs can be read draw by draw. A frame is logged
-/// when the one before it drew a crowd, so the frame that finds the crowd is itself left as it was.
+/// when the one before it drew a crowd, so the frame that finds the crowd is itself left as it was; the same moment is
+/// then drawn again with every figure in full detail, for the look of the low-detail copies beside it.
 /// </summary>
 internal sealed class CrowdShots(GlRenderDevice device, string folder)
 {
@@ -41,7 +43,15 @@ internal sealed class CrowdShots(GlRenderDevice device, string folder)
         var name = $"long-crowd-{shots}";
         File.WriteAllLines(Path.Combine(folder, name + "-draws.txt"), log);
         session.SavePicture(Path.Combine(folder, name + ".png"));
-        Console.Error.WriteLine($"bench: a crowded frame of the long match drew {device.DrawCalls} draws of {device.TrianglesDrawn} triangles; by shader and pass: {ByShader(log)} ({Path.Combine(folder, name + "-draws.txt")})");
+        var (draws, triangles) = (device.DrawCalls, device.TrianglesDrawn);
+        // The same moment again with every figure in full detail, to set beside it.
+        Graphics.DrawsLowDetail = false;
+        Graphics.RenderFrame();
+        var fullTriangles = device.TrianglesDrawn;
+        session.SavePicture(Path.Combine(folder, name + "-full.png"));
+        Graphics.DrawsLowDetail = true;
+        Console.Error.WriteLine($"bench: a crowded frame of the long match drew {draws} draws of {triangles} triangles, {fullTriangles} with every figure in full detail ({name}-full.png); "
+            + $"by shader and pass: {ByShader(log)} ({Path.Combine(folder, name + "-draws.txt")})");
         log = null;
         shots++;
         sinceShot = 0;

@@ -152,6 +152,32 @@ internal sealed class LongFrameCauses
         var all = order.AsSpan();
         output.WriteLine($"bench: what was in sight in the long match's slowest frames against all its frames (share of the slowest/of all, draws there slow/all, ms there slow/all): "
             + $"as a ghost {Share(slow, Ghost):P0}/{Share(all, Ghost):P0}; rooms (none: in a corridor) {Sights(slow, all, f => f.Room, roomName)}; pages on top {Sights(slow, all, f => f.Page, pageName)}");
+        output.WriteLine($"bench: the long match's frames as a ghost against alive, by where the player stood (frames, draws, triangles, ms, main thread ms; ghost/alive): {GhostAgainstAlive(all, roomName)}");
+    }
+
+    /// <summary>What a ghost's frames draw and take against a living player's, in each room both were seen in, the most seen first.</summary>
+    string GhostAgainstAlive(ReadOnlySpan<int> all, Func<int, string> roomName)
+    {
+        var sums = new Dictionary<(int Room, bool Ghost), (int Count, double Draws, double Triangles, double Ms, double Main)>();
+        foreach (var i in all)
+        {
+            var f = frames[i];
+            var key = (f.Room, (f.Flags & Ghost) != 0);
+            sums.TryGetValue(key, out var t);
+            sums[key] = (t.Count + 1, t.Draws + f.Draws, t.Triangles + f.Triangles, t.Ms + f.Ms, t.Main + f.MainCpuMs);
+        }
+        var rooms = new List<int>();
+        foreach (var (key, _) in sums)
+            if (key.Ghost && sums.ContainsKey((key.Room, false))) rooms.Add(key.Room);
+        rooms.Sort((a, b) => (sums[(b, true)].Count + sums[(b, false)].Count).CompareTo(sums[(a, true)].Count + sums[(a, false)].Count));
+        var parts = new List<string>();
+        foreach (var room in rooms)
+        {
+            var (g, a) = (sums[(room, true)], sums[(room, false)]);
+            parts.Add($"{(room < 0 ? "none" : roomName(room))} {g.Count}/{a.Count}, {g.Draws / g.Count:F0}/{a.Draws / a.Count:F0}, {g.Triangles / g.Count:F0}/{a.Triangles / a.Count:F0}, "
+                + $"{g.Ms / g.Count:F2}/{a.Ms / a.Count:F2}, {g.Main / g.Count:F2}/{a.Main / a.Count:F2}");
+        }
+        return parts.Count == 0 ? "no room seen both ways" : string.Join("; ", parts);
     }
 
     /// <summary>The kinds of sight (a room, a page) most over-represented in the slow frames, each with its shares, draws and times.</summary>

@@ -7,7 +7,8 @@ namespace Glimvex.Dev;
 /// <summary>
 /// What the passengers in sight cost the main thread, in turns of the same match so that a busy machine slows
 /// every turn alike: all drawn, their name plates left out, all drawn again (the two alike turns tell the noise),
-/// and their skinned figures left out; with the draws and triangles each left out.
+/// their skinned figures left out, and the figures drawn in full detail where they would wear their low-detail
+/// copies; with the draws and triangles of each.
 /// </summary>
 internal static class PassengerCostBench
 {
@@ -19,6 +20,7 @@ internal static class PassengerCostBench
         NoPlates,
         AllAgain,
         NoFigures,
+        FullDetail,
     }
 
     public static void Run(Action drawnFrame)
@@ -40,6 +42,7 @@ internal static class PassengerCostBench
             var turn = turns[i % turns.Length];
             foreach (var canvas in plates) canvas.Enabled = turn != Turn.NoPlates;
             foreach (var figure in figures) figure.Enabled = turn != Turn.NoFigures;
+            Graphics.DrawsLowDetail = turn != Turn.FullDetail;
             var before = ThreadClock.Milliseconds();
             drawnFrame();
             main[(int)turn] += ThreadClock.Milliseconds() - before;
@@ -48,8 +51,9 @@ internal static class PassengerCostBench
         }
         foreach (var canvas in plates) canvas.Enabled = true;
         foreach (var figure in figures) figure.Enabled = true;
+        Graphics.DrawsLowDetail = true;
         Console.Error.WriteLine($"bench: the passengers in sight against their {plates.Count} plates and {figures.Length} skinned parts left out, in turns (a drawn frame): "
-            + $"all drawn {Line(Turn.All)}, again {Line(Turn.AllAgain)}; plates left out {Line(Turn.NoPlates)}; figures left out {Line(Turn.NoFigures)}; "
+            + $"all drawn {Line(Turn.All)}, again {Line(Turn.AllAgain)}; plates left out {Line(Turn.NoPlates)}; figures left out {Line(Turn.NoFigures)}; in full detail {Line(Turn.FullDetail)}; "
             + $"the figures cost {PerThousand(Turn.NoFigures):F0} us of the main thread a thousand of their triangles (with their draws)");
 
         string Line(Turn turn) => $"main thread {main[(int)turn] / Rounds:F3} ms, draws {draws[(int)turn] / (double)Rounds:F1}, triangles {triangles[(int)turn] / Rounds}";

@@ -48,6 +48,15 @@ public sealed class AvatarRecipe : BundleRecipe
             var head = BaseHead.Build(girl, lit, shapes);
             heads[sex] = head.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMesh!;
             context.Place(bundle, AvatarHeadModPath + sex + "/base_head.prefab", head);
+            // A figure seen small turns eyes of fewer sides; the rest of its head stays, shapes and all.
+            using (Shapes.LowDetail())
+                foreach (var side in (ReadOnlySpan<string>)["L", "R"])
+                {
+                    var name = BaseHead.EyeName(girl, side);
+                    var eye = BaseHead.Build(girl, lit, []).GetComponentsInChildren<SkinnedMeshRenderer>().First(r => r.SceneObject.Name == name);
+                    eye.SharedMesh!.Name += "_lowl";
+                    context.Place(bundle, BaseHead.LowDetailEyePath(girl, name), eye.SharedMesh!);
+                }
             var (bones, blendShapes) = HeadData(head);
             context.Place(bundle, "Avatar/GameData/" + sex + "BaseHeadData.asset", bones);
             context.Place(bundle, "Avatar/GameData/" + sex + "BlendShapeData.asset", blendShapes);
@@ -172,12 +181,12 @@ public sealed class AvatarRecipe : BundleRecipe
         var models = new HashSet<int>();
         foreach (var item in Wardrobe.Items)
         {
-            PlaceModel(context, bundle, item.Id, item.Sex, item.Kind, Wardrobe.Build(item, lit));
+            PlaceModel(context, bundle, item.Id, item.Sex, item.Kind, Wardrobe.Build(item, lit), LowDetail(() => Wardrobe.Build(item, lit)));
             models.Add(item.Id);
         }
         foreach (var prop in Wardrobe.Props)
         {
-            PlaceModel(context, bundle, prop.Id, prop.Sex, prop.Kind, Wardrobe.Build(prop, lit));
+            PlaceModel(context, bundle, prop.Id, prop.Sex, prop.Kind, Wardrobe.Build(prop, lit), LowDetail(() => Wardrobe.Build(prop, lit)));
             models.Add(prop.Id);
         }
 
@@ -198,12 +207,18 @@ public sealed class AvatarRecipe : BundleRecipe
         }
     }
 
-    static void PlaceModel(BakeContext context, BundleBuilder bundle, int id, int sex, AvatarType kind, SceneObject model)
+    static void PlaceModel(BakeContext context, BundleBuilder bundle, int id, int sex, AvatarType kind, SceneObject model, SceneObject low)
     {
         var path = ModelPath(id, sex switch { 1 => "Boy", 2 => "Girl", _ => "None" }, kind);
         context.Place(bundle, path, model);
-        // The low-detail models are the same: every worn model already keeps to the match's triangle budget.
-        context.Place(bundle, path.Replace(".prefab", "_lowl.prefab", StringComparison.Ordinal), model);
+        // The low-detail copy has the same skeleton and parts, each with fewer sides; a figure seen small wears it.
+        context.Place(bundle, path.Replace(".prefab", "_lowl.prefab", StringComparison.Ordinal), low);
+    }
+
+    static SceneObject LowDetail(Func<SceneObject> build)
+    {
+        using var scope = Shapes.LowDetail();
+        return build();
     }
 
     /// <summary>The bone names and rest poses in the head mesh's bone order, and its blend shapes by index.</summary>

@@ -196,6 +196,9 @@ public static class BaseHead
         return renderer;
     }
 
+    /// <summary>Where the low-detail copy of an eye's mesh is kept, by the eye renderer's name.</summary>
+    public static string LowDetailEyePath(bool girl, string eyeName) => Glimvex.Avatar.AvatarConfig.AvatarHeadModPath + (girl ? "Girl" : "Boy") + "/" + eyeName + "_lowl.asset";
+
     /// <summary>The eyeball centre of a side ("L" is -x) at head height <paramref name="headY"/>.</summary>
     public static Vector3 EyeCentre(string side, float headY) => new(side == "L" ? -0.075f : 0.075f, headY, 0.15f);
 
@@ -208,7 +211,8 @@ public static class BaseHead
     {
         var centre = EyeCentre(side, headY);
         var m = new MeshBuilder();
-        m.Bone(bone).Sphere(centre, EyeRadii, 8, 4, Color.White);
+        var low = Shapes.IsLowDetail;
+        m.Bone(bone).Sphere(centre, EyeRadii, low ? 6 : 8, low ? 3 : 4, Color.White);
         var mesh = m.Build((side == "L" ? "Left" : "Right") + "Eye");
         var v = mesh.Vertices;
         var uv = mesh.Uv!;

@@ -6,10 +6,50 @@ namespace Glimvex.Content.Avatar;
 /// </summary>
 public static class Shapes
 {
+    [ThreadStatic] static bool low;
+
+    /// <summary>
+    /// Builds the low-detail copy of a model while the returned scope lasts: tubes and domes take fewer sides and
+    /// rings, so that a figure seen small draws fewer triangles. Thin pieces (a lock, a strap) keep theirs.
+    /// </summary>
+    public static LowDetailScope LowDetail()
+    {
+        var was = low;
+        low = true;
+        return new LowDetailScope(was);
+    }
+
+    public readonly struct LowDetailScope(bool was) : IDisposable
+    {
+        public void Dispose() => low = was;
+    }
+
+    /// <summary>Whether models are being built in low detail.</summary>
+    public static bool IsLowDetail => low;
+
+    /// <summary>The sides a round piece takes: in low detail, a torso's 8 become 6, a limb's 5 become 4.</summary>
+    public static int Sides(int sides) => !low || sides < 5 ? sides : sides >= 8 ? (sides * 3 + 2) / 4 : 4;
+
+    static int Rings(int rings) => low && rings >= 3 ? rings - 1 : rings;
+
+    /// <summary>
+    /// How much further out the corners of a round of <paramref name="fewer"/> steps stand than those of
+    /// <paramref name="steps"/>, over <paramref name="turns"/> of a turn, so that the middles of their flats lie alike.
+    /// </summary>
+    static float Grow(int steps, int fewer, float turns = 1f) =>
+        fewer >= steps ? 1f : MathF.Cos(MathF.PI * turns / steps) / MathF.Cos(MathF.PI * turns / fewer);
+
     /// <summary>A tube from <paramref name="from"/> to <paramref name="to"/>, open at both ends unless capped.</summary>
     public static MeshBuilder Tube(this MeshBuilder m, Vector3 from, Vector3 to, float fromRadius, float toRadius, int sides, Color color,
         bool capTop = false, bool capBottom = false, float flatten = 1f, float arcFrom = 0f, float arcTo = 1f)
     {
+        var full = sides;
+        sides = Sides(sides);
+        // Fewer sides cut further in between the corners: the corners stand out so that the flats lie where the
+        // full model's did, and a sleeve still clears the arm inside it.
+        var grow = Grow(full, sides);
+        fromRadius *= grow;
+        toRadius *= grow;
         var axis = Vector3.Normalize(to - from);
         var (u, w) = Frame(axis);
         Vector3 Ring(Vector3 centre, float radius, int i)
@@ -47,6 +87,11 @@ public static class Shapes
     public static MeshBuilder Dome(this MeshBuilder m, Vector3 centre, Vector3 radii, int segments, int rings, Color color, float coverage = 0.5f,
         float falloff = 0.12f)
     {
+        var (fullSegments, fullRings) = (segments, rings);
+        segments = Sides(segments);
+        rings = Rings(rings);
+        // As a tube's: the flats between the corners, round and down, lie no nearer the centre than the full dome's.
+        radii *= Grow(fullSegments, segments) * Grow(fullRings * 2, rings * 2, coverage);
         Vector3 P(int ring, int seg)
         {
             var theta = ring * MathF.PI * coverage / rings;

@@ -48,6 +48,9 @@ public static class Graphics
     /// </summary>
     public static bool JoinsPosedParts { get; set; } = true;
 
+    /// <summary>Whether a skinned renderer that looks small draws its low-detail copy; off draws every one's own mesh.</summary>
+    public static bool DrawsLowDetail { get; set; } = true;
+
     /// <summary>
     /// Copies <paramref name="source"/> into <paramref name="destination"/> through a material's pass, the source
     /// bound as "_MainTex"; without a material, a plain copy. A <paramref name="pass"/> of -1 draws every pass in order. A null destination is the window, or inside an image

@@ -27,6 +27,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         get => sharedMesh;
         set
         {
+            // A low-detail copy belongs to the mesh it was made from.
+            if (!ReferenceEquals(sharedMesh, value)) SetLowDetail(null, 0f, 0f);
             sharedMesh = value;
             EnsureWeights();
         }
@@ -54,7 +56,54 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public ReadOnlySpan<float> BlendShapeWeights => blendShapeWeights;
 
-    internal override Mesh? RenderMesh => sharedMesh;
+    internal override Mesh? RenderMesh => drawnMesh ?? sharedMesh;
+
+    // Saved, so that a copy of a dressed figure keeps its low-detail copies.
+    [Serialized] Mesh? lowDetailMesh;
+    [Serialized] float lowDetailHeight;
+    [Serialized] float lowDetailBelowPixels;
+    Mesh? drawnMesh;
+
+    /// <summary>The low-detail copy of the shared mesh, drawn where the figure looks small; null when there is none.</summary>
+    public Mesh? LowDetailMesh => lowDetailMesh;
+
+    /// <summary>
+    /// Draws <paramref name="low"/> instead of the shared mesh for a camera that shows a figure
+    /// <paramref name="height"/> metres tall, standing where this renderer is, under <paramref name="belowPixels"/>
+    /// pixels. The copy must be skinned to the same bones with the same bind poses and carry the same shapes, so that
+    /// the skin and the shape weights pose it alike; one that does not is refused, and false returned. Null turns it off.
+    /// </summary>
+    public bool SetLowDetail(Mesh? low, float height, float belowPixels)
+    {
+        drawnMesh = null;
+        lowDetailMesh = null;
+        if (low == null || sharedMesh == null || ReferenceEquals(low, sharedMesh)) return low == null;
+        if (low.BlendShapeCount != sharedMesh.BlendShapeCount || (low.BoneWeights == null) != (sharedMesh.BoneWeights == null)
+            || !low.BindPoses.AsSpan().SequenceEqual(sharedMesh.BindPoses)) return false;
+        lowDetailMesh = low;
+        lowDetailHeight = height;
+        lowDetailBelowPixels = belowPixels;
+        return true;
+    }
+
+    internal override void PrepareForCamera(Camera camera)
+    {
+        drawnMesh = null;
+        if (lowDetailMesh == null || lowDetailMesh.IsDestroyed || !Graphics.DrawsLowDetail) return;
+        if (FigurePixels(camera, Bounds.Center) < lowDetailBelowPixels) drawnMesh = lowDetailMesh;
+    }
+
+    /// <summary>How many of the camera's pixels a figure of the low-detail height standing at <paramref name="at"/> spans, up and down.</summary>
+    float FigurePixels(Camera camera, Vector3 at)
+    {
+        var pixels = camera.PixelHeight;
+        if (camera.Orthographic) return camera.OrthographicSize > 0 ? lowDetailHeight / (2f * camera.OrthographicSize) * pixels : float.MaxValue;
+        Matrix4x4.Invert(camera.WorldToCameraMatrix, out var toWorld);
+        var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, toWorld));
+        var depth = Vector3.Dot(at - toWorld.Translation, forward);
+        if (depth <= camera.NearClipPlane) return float.MaxValue;
+        return lowDetailHeight / (2f * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f)) * pixels;
+    }
 
     public override Bounds Bounds
     {
@@ -202,8 +251,16 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// </summary>
     public void Deform(ReadOnlySpan<int> vertices, Span<Vector3> positions, Span<Vector3> normals, ReadOnlySpan<Matrix4x4> skin)
     {
-        if (sharedMesh == null) return;
-        var source = sharedMesh;
+        if (sharedMesh != null) Deform(sharedMesh, vertices, positions, normals, skin);
+    }
+
+    /// <summary>
+    /// As <see cref="Deform(ReadOnlySpan{int}, Span{Vector3}, Span{Vector3}, ReadOnlySpan{Matrix4x4})"/>, for the
+    /// vertices of <paramref name="source"/>: the shared mesh or its low-detail copy; any other mesh is left unposed.
+    /// </summary>
+    public void Deform(Mesh source, ReadOnlySpan<int> vertices, Span<Vector3> positions, Span<Vector3> normals, ReadOnlySpan<Matrix4x4> skin)
+    {
+        if (!ReferenceEquals(source, sharedMesh) && !ReferenceEquals(source, lowDetailMesh)) return;
         EnsureWeights();
         var sourcePositions = source.Vertices;
         var sourceNormals = normals.Length > 0 ? source.Normals : null;

@@ -101,7 +101,7 @@ public sealed partial class GlRenderDevice
         var target = d.Mesh;
         var positions = target.Vertices;
         var normals = target.Normals;
-        renderer.Deform(d.Vertices, positions, normals, skin);
+        renderer.Deform(source, d.Vertices, positions, normals, skin);
         target.Normals = normals;
         target.Vertices = positions;
         layout = d.Layout;

@@ -125,6 +125,12 @@ public sealed partial class AvatarBehaviour
         yield return null;
         if (mHead == null) yield break;
         (mHeadSMR, mEyeSMRL, mEyeSMRR) = AvatarParts.FindHeadMeshes(mHead);
+        foreach (var eye in (ReadOnlySpan<SkinnedMeshRenderer?>)[mEyeSMRL, mEyeSMRR])
+        {
+            if (eye == null || MeshCombineUtils.UseLowPrefab) continue;
+            var low = Bundles.ResourceManager.loadOptional<Mesh>(AvatarHeadModPath + sex + "/" + eye.SceneObject.Name + "_lowl.asset");
+            if (low != null) eye.SetLowDetail(low, WearCloth.FigureHeight, WearCloth.LowDetailBelowPixels);
+        }
         var face = mHeadSMR == null ? null : mHeadSMR.SharedMaterial;
         Feature.SetFaceTexture(face == null ? null : face.GetTexture("_MainTex") as Texture2D);
         var root = Transform.Find(BoneRootPath);

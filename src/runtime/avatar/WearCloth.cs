@@ -194,7 +194,7 @@ public sealed class WearCloth
         if (wearInfo.state == WearState.Invalid) yield break;
         wearInfo.state = WearState.Wearing;
         if (template == null) Logger.LogError(Tag, string.Format("The prop {0} has no model at {1}.", prop.id, path));
-        else Attach(template, prop, kind);
+        else Attach(template, prop, kind, path);
         wearInfo.state = WearState.End;
     }
 
@@ -235,12 +235,13 @@ public sealed class WearCloth
         }
     }
 
-    void Attach(SceneObject template, AvatarPropInfo prop, AvatarType kind)
+    void Attach(SceneObject template, AvatarPropInfo prop, AvatarType kind, string path)
     {
         if (!Avatar.GuaPoint.ContainsKey(kind)) return;
         if (deferrals.TryGetValue(kind, out var deferred) && deferred.Id == prop.id) deferrals.Remove(kind);
         Avatar.removeGuaObj(kind);
         var copy = EngineObject.Instantiate(template);
+        WearLowDetail(copy, path);
         if (kind is not AvatarType.Back and not AvatarType.Tail)
         {
             var animator = copy.GetComponent<Animator>();
@@ -279,6 +280,33 @@ public sealed class WearCloth
             SuitID = 0;
             Avatar.removeGuaObj(AvatarType.Suit);
         }
+    }
+
+    /// <summary>How tall a figure stands, in metres, for judging how big it looks.</summary>
+    public const float FigureHeight = 1.2f;
+
+    /// <summary>
+    /// Under this many pixels a figure wears the low-detail copy of its garments and hair. A match's camera shows a
+    /// passenger at about 95 on a 720-pixel window; close-ups (the dressing room, the end of a match) show them bigger.
+    /// </summary>
+    public const float LowDetailBelowPixels = 180f;
+
+    /// <summary>
+    /// Gives each skinned part of a worn model the matching part of the model's low-detail copy, which it draws
+    /// where the figure looks small. A model without a copy, or worn in low detail already, keeps its own.
+    /// </summary>
+    static void WearLowDetail(SceneObject copy, string path)
+    {
+        var lowPath = path.Replace(".prefab", "_lowl.prefab", StringComparison.Ordinal);
+        if (lowPath == path || path.EndsWith("_lowl.prefab", StringComparison.Ordinal)) return;
+        var low = ResourceManager.loadOptional<SceneObject>(lowPath);
+        if (low == null) return;
+        var parts = copy.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+        var lowParts = low.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+        if (parts.Length != lowParts.Length) return;
+        for (var i = 0; i < parts.Length; i++)
+            if (parts[i].SceneObject.Name == lowParts[i].SceneObject.Name)
+                parts[i].SetLowDetail(lowParts[i].SharedMesh, FigureHeight, LowDetailBelowPixels);
     }
 
     void ShareSkeleton(SceneObject copy, Transform? boneRoot)

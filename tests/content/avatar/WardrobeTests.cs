@@ -135,6 +135,46 @@ public sealed class WardrobeTests(AvatarBundleFixture fixture) : IClassFixture<A
         Assert.True(total is >= 400 and <= MatchTriangleBudget, $"head {Triangles(head)}, " + string.Join(", ", heaviest.Select(h => $"{h.Key} {h.Value}")) + $", total {total}");
     }
 
+    [Fact]
+    public void Every_worn_models_low_detail_copy_has_its_parts_on_its_bones_with_fewer_triangles()
+    {
+        int full = 0, low = 0;
+        foreach (var (id, sex, kind) in Rows())
+        {
+            if (!isGua(kind)) continue;
+            var model = Model(id, sex, kind);
+            var path = fixture.Bundle.LoadAsset<PropConfig>($"Avatar/Config/PropConfig/Avatar/{id}_{(sex switch { 1 => "Boy", 2 => "Girl", _ => "None" })}_PropConfig.asset")!.Prefab;
+            var copy = fixture.Bundle.LoadAsset<SceneObject>(path.Replace(".prefab", "_lowl.prefab", StringComparison.Ordinal));
+            Assert.True(copy != null, $"{id} has no low-detail copy");
+            var parts = model.GetComponentsInChildren<SkinnedMeshRenderer>();
+            var lowParts = copy!.GetComponentsInChildren<SkinnedMeshRenderer>();
+            Assert.Equal(parts.Select(p => p.SceneObject.Name), lowParts.Select(p => p.SceneObject.Name));
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var (a, b) = (parts[i].SharedMesh!, lowParts[i].SharedMesh!);
+                Assert.Equal(a.BindPoses, b.BindPoses);
+                Assert.Equal(parts[i].Bones.Select(t => t!.SceneObject.Name), lowParts[i].Bones.Select(t => t!.SceneObject.Name));
+                Assert.True(b.Triangles.Length <= a.Triangles.Length, $"{id} {parts[i].SceneObject.Name}: {b.Triangles.Length / 3} against {a.Triangles.Length / 3}");
+                Assert.True(b.BoneWeights!.All(w => w.BoneIndex0 < b.BindPoses.Length), $"{id}: a weight names a bone the copy lacks");
+            }
+            full += Triangles(model);
+            low += Triangles(copy);
+        }
+        Assert.True(low < full, $"{low} triangles in the copies against {full}");
+        foreach (var girl in (bool[])[false, true])
+        {
+            var head = fixture.Bundle.LoadAsset<SceneObject>(AvatarHeadModPath + (girl ? "Girl" : "Boy") + "/base_head.prefab")!;
+            foreach (var side in (string[])["L", "R"])
+            {
+                var eye = head.GetComponentsInChildren<SkinnedMeshRenderer>().Single(r => r.SceneObject.Name == BaseHead.EyeName(girl, side));
+                var copy = fixture.Bundle.LoadAsset<Mesh>(BaseHead.LowDetailEyePath(girl, eye.SceneObject.Name));
+                Assert.True(copy != null, $"{eye.SceneObject.Name} has no low-detail copy");
+                Assert.Equal(eye.SharedMesh!.BindPoses, copy!.BindPoses);
+                Assert.True(copy.Triangles.Length < eye.SharedMesh.Triangles.Length);
+            }
+        }
+    }
+
     // The sleeve's radius at the shoulder, with a little room for the arm's swing.
     const float ArmClearance = 0.06f;
     const float SpineBand = 0.02f;

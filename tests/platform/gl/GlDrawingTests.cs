@@ -704,6 +704,77 @@ public sealed class GlDrawingTests : GlPixelFixture
         Assert.Equal(2 * corners * 12 * 2, sent);
     }
 
+    [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_figure_that_looks_small_draws_its_low_detail_copy_posed_by_its_bones_and_a_big_one_its_own_mesh(bool joined)
+    {
+        var target = Target();
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.3f, 0);
+        // Two parts of one figure on one bone, 2 m apart, each a 1 m quad whose low-detail copy stands 3 m tall.
+        static Mesh Part(float x, float tall)
+        {
+            var mesh = CopyOfQuad();
+            mesh.Vertices = Array.ConvertAll(mesh.Vertices, v => new Vector3(v.X + x, v.Y * tall, v.Z));
+            mesh.RecalculateBounds();
+            return mesh;
+        }
+        var material = new Material(BuiltinShaders.Lit) { Name = "Cloth" };
+        var (first, bone) = MakeSkinnedQuad(Part(0, 1), bounds: 20);
+        var (second, _) = MakeSkinnedQuad(Part(2, 1), bounds: 20);
+        second.Bones = [bone];
+        second.Transform.SetParent(first.Transform);
+        first.SharedMaterial = second.SharedMaterial = material;
+        var lows = new[] { Part(0, 3), Part(2, 3) };
+        foreach (var low in lows)
+        {
+            low.BoneWeights = first.SharedMesh!.BoneWeights;
+            low.BindPoses = [Matrix4x4.Identity];
+        }
+        var otherBones = Part(0, 3);
+        otherBones.BoneWeights = first.SharedMesh!.BoneWeights;
+        otherBones.BindPoses = [Matrix4x4.CreateTranslation(1, 0, 0)];
+        Assert.False(first.SetLowDetail(otherBones, 1f, 100f));
+        Assert.Null(first.LowDetailMesh);
+        static bool Drawn(Color32 c) => c.R + c.G + c.B > 24;
+
+        Graphics.JoinsPosedParts = joined;
+        try
+        {
+            // At 8 pixels a metre a figure 1 m tall spans 8 pixels: under 20 it wears the copy, under 4 its own mesh.
+            foreach (var (below, low) in new[] { (20f, true), (4f, false) })
+                foreach (var boneX in new[] { -2f, -1f })
+                {
+                    Assert.True(first.SetLowDetail(lows[0], 1f, below));
+                    Assert.True(second.SetLowDetail(lows[1], 1f, below));
+                    bone.LocalPosition = new Vector3(boneX, 0, 0);
+                    Graphics.RenderFrame();
+                    var pixels = Read(target);
+                    foreach (var partX in new[] { 0, 2 })
+                    {
+                        var x = 32 + (int)((boneX + partX) * 8);
+                        var what = $"below {below}, bone at {boneX}, part at {partX}";
+                        Assert.True(Drawn(pixels.GetPixel(x, 32)), "the part is drawn: " + what);
+                        Assert.True(Drawn(pixels.GetPixel(x, 32 + 8)) == low, "only the copy reaches above: " + what);
+                        Assert.True(Drawn(pixels.GetPixel(x, 32 - 8)) == low, "only the copy reaches below: " + what);
+                        Assert.False(Drawn(pixels.GetPixel(x + 8, 32)), "nothing beside the part: " + what);
+                    }
+                }
+            // A copy of a dressed figure, as a match makes of each passenger, keeps the low-detail copies.
+            var copy = EngineObject.Instantiate(first.SceneObject).GetComponent<SkinnedMeshRenderer>()!;
+            Assert.Same(lows[0], copy.LowDetailMesh);
+            EngineObject.DestroyImmediate(copy.SceneObject);
+            first.SharedMesh = Part(0, 1);
+            Assert.Null(first.LowDetailMesh);
+        }
+        finally
+        {
+            Graphics.JoinsPosedParts = true;
+        }
+    }
+
     /// <summary>A white quad whose four corners all follow one bone, under a body at the origin.</summary>
     static (SkinnedMeshRenderer Skin, Transform Bone) MakeSkinnedQuad(Mesh mesh, float bounds)
     {

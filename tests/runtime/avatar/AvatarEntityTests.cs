@@ -50,15 +50,17 @@ public sealed class AvatarEntityTests : IDisposable
             bed.World.Frames(2);
         }
 
-        // The first round also makes the process-wide hosts (routine host, object pool) that stay.
+        // The first rounds also make the process-wide hosts (routine host, object pool) that stay, and load each
+        // sex's models once, their low-detail copies among them.
         Round(0);
+        Round(1);
         var objects = SceneObjects();
         var faces = FaceCompose.LiveTargets;
         var pooled = RenderTexture.PooledCount;
         var textures = Texture.LiveCount;
         var meshes = Mesh.LiveCount;
 
-        for (var round = 1; round <= 4; round++) Round(round);
+        for (var round = 2; round <= 5; round++) Round(round);
 
         Assert.Equal(faces, FaceCompose.LiveTargets);
         Assert.Equal(textures, Texture.LiveCount);

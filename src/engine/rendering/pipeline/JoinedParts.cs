@@ -291,7 +291,7 @@ internal sealed class JoinedParts
         var placed = p.Placed;
         var at = positions.AsSpan(m.Base, m.Vertices.Length);
         var facing = normals.AsSpan(m.Base, m.Vertices.Length);
-        p.Renderer.Deform(m.Vertices, at, hasNormals ? facing : [], p.Skin);
+        p.Renderer.Deform(source, m.Vertices, at, hasNormals ? facing : [], p.Skin);
         // A mesh without normals draws with the device's default normal, straight up in its own space.
         if (!hasNormals) facing.Fill(Vector3.UnitY);
         var min = new Vector3(float.MaxValue);

@@ -76,7 +76,7 @@ internal static partial class PosedPartJoining
     static bool IsPart(in DrawItem item)
     {
         if (item.Renderer is not SkinnedMeshRenderer skinned || item.Pass >= 0 || item.Instances != null || item.Args != null) return false;
-        if (!ReferenceEquals(item.Mesh, skinned.SharedMesh) || item.Mesh.GetTopology(item.SubMesh) != MeshTopology.Triangles) return false;
+        if (!(ReferenceEquals(item.Mesh, skinned.SharedMesh) || ReferenceEquals(item.Mesh, skinned.LowDetailMesh)) || item.Mesh.GetTopology(item.SubMesh) != MeshTopology.Triangles) return false;
         var shader = item.Material.Shader;
         if (shader.Name is not (BuiltinShaders.LitName or BuiltinShaders.XRayName or BuiltinShaders.TransparentName) || !ReferenceEquals(shader.ForCurrentLod(), shader)) return false;
         return !item.Material.IsKeywordEnabled(BuiltinShaders.BakedSkinKeyword);

@@ -27,7 +27,7 @@ internal static class SkinBounds
     public static bool TryPosed(SkinnedMeshRenderer renderer, Mesh mesh, in Matrix4x4 toWorld, out Bounds box)
     {
         box = default;
-        if (!ReferenceEquals(mesh, renderer.SharedMesh) || mesh.VertexCount == 0) return false;
+        if (!(ReferenceEquals(mesh, renderer.SharedMesh) || ReferenceEquals(mesh, renderer.LowDetailMesh)) || mesh.VertexCount == 0) return false;
         var boxes = For(mesh);
         if (!boxes.Usable) return false;
         var reach = Vector3.Zero;
