@@ -132,12 +132,6 @@ public class KeyShortcut : Behaviour
     static int escTakenPress;
 
     /// <summary>
-    /// Whether the Esc press being answered (<see cref="TTUIPage.EscapePress"/>: this frame's, or the one the host's
-    /// back key names, however many frames later it comes round) was taken by a button: the back key is the same
-    /// press, and the page the button uncovered (the waiting room under the match's details, whose Esc went home) does
-    /// not act on it as well.
-    /// </summary>
-    /// <summary>
     /// Notes that a page's back handler took the Esc press being answered as its own, as a button's Esc does: no other
     /// page acts on the same press.
     /// </summary>
@@ -147,6 +141,12 @@ public class KeyShortcut : Behaviour
         if (press > 0) escTakenPress = press;
     }
 
+    /// <summary>
+    /// Whether the Esc press being answered (<see cref="TTUIPage.EscapePress"/>: this frame's, or the one the host's
+    /// back key names, however many frames later it comes round) was taken by a button: the back key is the same
+    /// press, and the page the button uncovered (the waiting room under the match's details, whose Esc went home) does
+    /// not act on it as well.
+    /// </summary>
     public static bool EscapeTakenByAButton()
     {
         var press = TTUIPage.EscapePress;
