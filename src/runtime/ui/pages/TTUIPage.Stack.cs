@@ -120,6 +120,10 @@ public partial class TTUIPage
     // The number of the Esc press the running back key is (Input.GetKeyPresses), or 0 for a key that names none.
     static int backPress;
 
+    // Whether the running back key named its press: one that names none (a host of another kind) is no particular
+    // press, so it is not held against a page shown since the last Esc.
+    static bool backNamesPress;
+
     /// <summary>
     /// Notes which shown pages the back key reaches, and which Esc press it is (<paramref name="press"/>; 0 for the last
     /// one pressed); <see cref="EndBack"/> ends its event.
@@ -128,6 +132,7 @@ public partial class TTUIPage
     {
         coveredAtBack.Clear();
         backPress = press > 0 ? press : Input.GetKeyPresses(KeyCode.Escape);
+        backNamesPress = press > 0;
         if (m_currentPageNodes != null)
             foreach (var page in m_currentPageNodes)
                 if (page.isActive() && IsUnderKeyTaker(page)) coveredAtBack.Add(page);
@@ -138,6 +143,7 @@ public partial class TTUIPage
     {
         backRunning = false;
         backPress = 0;
+        backNamesPress = false;
         coveredAtBack.Clear();
     }
 
@@ -149,9 +155,10 @@ public partial class TTUIPage
     /// pressed for a page that has just closed under the player, which is held back and told once
     /// (<see cref="Glimvex.UI.KeyShortcut.EscapeIsForAGonePage"/>), nor one a button took as its own key
     /// (<see cref="Glimvex.UI.KeyShortcut.EscapeTakenByAButton"/>), nor one pressed before this page showed
-    /// (<see cref="ShownAfterPress"/>): the player pressed it at what stood there then. Every page's back handler asks here.
+    /// (<see cref="ShownAfterPress"/>; a back key that names no press is not held against a page): the player pressed
+    /// it at what stood there then. Every page's back handler asks here.
     /// </summary>
-    public bool BackActsHere => BackIsMine && !ShownAfterPress(EscapePress) && !Glimvex.UI.KeyShortcut.EscapeTakenByAButton() && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage();
+    public bool BackActsHere => BackIsMine && !(ShownAfterPress(EscapePress) && (!backRunning || backNamesPress)) && !Glimvex.UI.KeyShortcut.EscapeTakenByAButton() && !Glimvex.UI.KeyShortcut.EscapeIsForAGonePage();
 
     /// <summary>
     /// The number of the Esc press being answered: the running back key's, else the last one pressed (this frame's, for

@@ -141,4 +141,19 @@ public sealed class WaitingRoomBackKeyTests : IDisposable
         ui.World.Frames(3);
         Assert.True(Shown<SettingsPanel>());
     }
+    // A host that reads no keys of the game's sends its back key with no press: it is no Esc made before the room was
+    // shown, so the room answers it, however many Esc presses went before.
+    [Fact]
+    public void A_back_key_that_names_no_press_acts_at_a_room_shown_after_an_earlier_esc()
+    {
+        Glimvex.Bridge.NativeBridge.RegisterNativeCallGameHandler(new NativeCallGame.OnBackPressed());
+        InputInjector.PressKey(KeyCode.Escape);
+        ui.World.Step();
+        ui.World.Frames(30);
+        TTUIPage.ShowPage<WaitingRoomPanel>();
+        ui.World.Step();
+        Glimvex.Bridge.NativeBridge.TestNativeCallGameReq("onBackPressed", (string?)null);
+        ui.World.Frames(3);
+        Assert.True(Shown<SettingsPanel>());
+    }
 }
