@@ -52,8 +52,9 @@ public sealed class GameOverReasonCtrl : IUICtrl
         else ShowGameOverReasonPanelByOther(type);
     }
 
-    // However the card fares (one shown with nothing to tell never fades), the end comes after this long.
-    const float CardWaitSeconds = 15f;
+    // However the card fares (one shown with nothing to tell never fades), the end comes after this long: a card is up
+    // about four seconds, and the server keeps the match's end, and the reason it routes on, for fifteen.
+    const float CardWaitSeconds = 8f;
     IDisposable? cardWait;
 
     void WaitForCard(GameOverReasonType type)
