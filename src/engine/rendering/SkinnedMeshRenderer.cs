@@ -61,7 +61,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     // Saved, so that a copy of a dressed figure keeps its low-detail copies.
     [Serialized] Mesh? lowDetailMesh;
     [Serialized] float lowDetailHeight;
-    [Serialized] float lowDetailBelowPixels;
+    [Serialized] float lowDetailBelowShare;
     Mesh? drawnMesh;
 
     /// <summary>The low-detail copy of the shared mesh, drawn where the figure looks small; null when there is none.</summary>
@@ -69,11 +69,11 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     /// <summary>
     /// Draws <paramref name="low"/> instead of the shared mesh for a camera that shows a figure
-    /// <paramref name="height"/> metres tall, standing where this renderer is, under <paramref name="belowPixels"/>
-    /// pixels. The copy must be skinned to the same bones with the same bind poses and carry the same shapes, so that
+    /// <paramref name="height"/> metres tall, standing where this renderer is, under <paramref name="belowShare"/> of
+    /// the camera's height in pixels, so that the same figure looks the same on a window of any size. The copy must be skinned to the same bones with the same bind poses and carry the same shapes, so that
     /// the skin and the shape weights pose it alike; one that does not is refused, and false returned. Null turns it off.
     /// </summary>
-    public bool SetLowDetail(Mesh? low, float height, float belowPixels)
+    public bool SetLowDetail(Mesh? low, float height, float belowShare)
     {
         drawnMesh = null;
         lowDetailMesh = null;
@@ -82,7 +82,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             || !low.BindPoses.AsSpan().SequenceEqual(sharedMesh.BindPoses)) return false;
         lowDetailMesh = low;
         lowDetailHeight = height;
-        lowDetailBelowPixels = belowPixels;
+        lowDetailBelowShare = belowShare;
         return true;
     }
 
@@ -90,7 +90,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         drawnMesh = null;
         if (lowDetailMesh == null || lowDetailMesh.IsDestroyed || !Graphics.DrawsLowDetail) return;
-        if (FigurePixels(camera, Bounds.Center) < lowDetailBelowPixels) drawnMesh = lowDetailMesh;
+        if (FigurePixels(camera, Bounds.Center) < lowDetailBelowShare * camera.PixelHeight) drawnMesh = lowDetailMesh;
     }
 
     /// <summary>How many of the camera's pixels a figure of the low-detail height standing at <paramref name="at"/> spans, up and down.</summary>

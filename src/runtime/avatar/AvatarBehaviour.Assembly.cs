@@ -129,7 +129,7 @@ public sealed partial class AvatarBehaviour
         {
             if (eye == null || MeshCombineUtils.UseLowPrefab) continue;
             var low = Bundles.ResourceManager.loadOptional<Mesh>(AvatarHeadModPath + sex + "/" + eye.SceneObject.Name + "_lowl.asset");
-            if (low != null) eye.SetLowDetail(low, WearCloth.FigureHeight, WearCloth.LowDetailBelowPixels);
+            if (low != null) eye.SetLowDetail(low, WearCloth.FigureHeight, WearCloth.LowDetailBelowShare);
         }
         var face = mHeadSMR == null ? null : mHeadSMR.SharedMaterial;
         Feature.SetFaceTexture(face == null ? null : face.GetTexture("_MainTex") as Texture2D);

@@ -286,10 +286,11 @@ public sealed class WearCloth
     public const float FigureHeight = 1.2f;
 
     /// <summary>
-    /// Under this many pixels a figure wears the low-detail copy of its garments and hair. A match's camera shows a
-    /// passenger at about 95 on a 720-pixel window; close-ups (the dressing room, the end of a match) show them bigger.
+    /// Under this share of the camera's height a figure wears the low-detail copy of its garments and hair. A match's
+    /// camera shows a passenger at about 95 pixels of a 720-pixel window; close-ups (the dressing room, the end of a
+    /// match) show them bigger, on a window of any size.
     /// </summary>
-    public const float LowDetailBelowPixels = 180f;
+    public const float LowDetailBelowShare = 0.25f;
 
     /// <summary>
     /// Gives each skinned part of a worn model the matching part of the model's low-detail copy, which it draws
@@ -306,7 +307,7 @@ public sealed class WearCloth
         if (parts.Length != lowParts.Length) return;
         for (var i = 0; i < parts.Length; i++)
             if (parts[i].SceneObject.Name == lowParts[i].SceneObject.Name)
-                parts[i].SetLowDetail(lowParts[i].SharedMesh, FigureHeight, LowDetailBelowPixels);
+                parts[i].SetLowDetail(lowParts[i].SharedMesh, FigureHeight, LowDetailBelowShare);
     }
 
     void ShareSkeleton(SceneObject copy, Transform? boneRoot)

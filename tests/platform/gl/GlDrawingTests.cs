@@ -736,15 +736,16 @@ public sealed class GlDrawingTests : GlPixelFixture
         var otherBones = Part(0, 3);
         otherBones.BoneWeights = first.SharedMesh!.BoneWeights;
         otherBones.BindPoses = [Matrix4x4.CreateTranslation(1, 0, 0)];
-        Assert.False(first.SetLowDetail(otherBones, 1f, 100f));
+        Assert.False(first.SetLowDetail(otherBones, 1f, 1f));
         Assert.Null(first.LowDetailMesh);
         static bool Drawn(Color32 c) => c.R + c.G + c.B > 24;
 
         Graphics.JoinsPosedParts = joined;
         try
         {
-            // At 8 pixels a metre a figure 1 m tall spans 8 pixels: under 20 it wears the copy, under 4 its own mesh.
-            foreach (var (below, low) in new[] { (20f, true), (4f, false) })
+            // At 8 pixels a metre a figure 1 m tall spans 8 of the target's 64: under 20 it wears the copy, under 4 its
+            // own mesh.
+            foreach (var (below, low) in new[] { (20f / Size, true), (4f / Size, false) })
                 foreach (var boneX in new[] { -2f, -1f })
                 {
                     Assert.True(first.SetLowDetail(lows[0], 1f, below));
