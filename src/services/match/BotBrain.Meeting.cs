@@ -88,18 +88,20 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// A crew bot types its turn before it has read the turns before its own; typed so, "Nothing solid yet. I'll skip
-    /// this one." bound its ballot to a skip whatever the turns before it said. As its turn comes it names the seat it
-    /// now suspects, as one who speaks at its turn does: the skip or "nothing" it typed ahead gives way to that seat,
-    /// said as following the one whose word it was. After a sighting or a confession the stale skip is dropped as it
-    /// goes, and its answer to that says where its vote goes.
+    /// A bot types its turn before it has read the turns before its own; typed so, "Nothing solid yet. I'll skip this
+    /// one." bound its ballot to a skip whatever the turns before it said. As its turn comes it names the seat it now
+    /// suspects, as one who speaks at its turn does: the skip or "nothing" it typed ahead gives way to that seat, said
+    /// as following the one whose word it was. An imposter so goes with the seat of the crew the table has come to
+    /// lean on, as it would in a spoken turn; its skip, once said, held its ballot and every word it would add
+    /// against that seat. After a sighting or a confession the stale skip is dropped as it goes, and its answer to
+    /// that says where its vote goes.
     /// </summary>
     void ReviseTypedTurn()
     {
-        if (!game.Mode.TypedMeetings || game.State != GameState.StateMeetingSpeakInTurn || Seat.Rules.Camp != Camp.Crew || turnLines == 0
-            || sawKiller > 0 || sawVenting > 0 || news > 0 || SpokeAgainstAnyone())
+        if (!game.Mode.TypedMeetings || game.State != GameState.StateMeetingSpeakInTurn || Seat.Rules.Camp is not (Camp.Crew or Camp.Imposter)
+            || turnLines == 0 || sawKiller > 0 || sawVenting > 0 || news > 0 || SpokeAgainstAnyone())
             return;
-        var accused = ShareSuspicion();
+        var accused = Seat.Rules.Camp == Camp.Imposter ? CrewTheTableLeansOn() : ShareSuspicion();
         if (accused <= 0)
             return;
         var queued = lines.ToArray();
@@ -158,10 +160,8 @@ public sealed partial class BotBrain
         if (Seat.Rules.Camp == Camp.Imposter)
         {
             // It follows the table against a crew member, or now and then points at one of its own choosing.
-            var herd = TableFavourite();
-            if (herd > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter })
-                accused = herd;
-            else if (game.Random.Next(100) < 20)
+            accused = CrewTheTableLeansOn();
+            if (accused == 0 && game.Random.Next(100) < 20)
                 accused = RandomCrew();
         }
         else
@@ -171,6 +171,9 @@ public sealed partial class BotBrain
 
         return accused;
     }
+
+    /// <summary>The seat the crew bots suspect most, taken together, when it is not an imposter's; 0 for none.</summary>
+    int CrewTheTableLeansOn() => TableFavourite() is var herd and > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter } ? herd : 0;
 
     int MostSuspected(int atLeast)
     {

@@ -364,6 +364,85 @@ public sealed class BotTableWordTests
         Assert.True(ejected * 4 >= rows.Length * 3, $"{ejected} of {rows.Length} confessors voted off:\n" + string.Join("\n\n", told));
     }
 
+    [Fact]
+    public void An_imposter_whose_turn_comes_once_the_table_leans_on_a_crew_seat_goes_with_it_instead_of_the_skip_it_typed_ahead()
+    {
+        // The mode and the seed: the person, of the crew, rings the bell and calls a crew bot out a moment into the
+        // first turn, once the imposters have typed their turns.
+        (int Mode, int Seed)[] rows =
+        [
+            (GameModes.Competitive, 1), (GameModes.Competitive, 2), (GameModes.Competitive, 3), (GameModes.Competitive, 4),
+            (GameModes.Competitive, 5), (GameModes.Competitive, 6), (GameModes.HolySix, 1), (GameModes.HolySix, 2),
+        ];
+        var turnsAtALean = 0;
+        foreach (var (mode, seed) in rows)
+        {
+            var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var game = table.Game;
+            var blamed = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+            var name = BotNames.Spoken(blamed.Name);
+            table.Me.Position = game.Map.Bell!.Stand;
+            Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+            var lines = new List<MeetingMsg>();
+            // The lines each imposter bot sent in its own turn, when the crew bots together suspected the blamed seat most.
+            var atALean = new Dictionary<int, List<string>>();
+            var turnsFrom = -1L;
+            for (var t = 0L; t < 10 * 60_000 && game.State != GameState.StateMeetingVoteResult; t += StepMs)
+            {
+                table.Clock.Advance(StepMs);
+                var speaker = game.MeetingSpeaker;
+                game.Tick();
+                if (game.State == GameState.StateMeetingSpeakInTurn && turnsFrom < 0)
+                    turnsFrom = game.Now;
+                if (turnsFrom >= 0 && game.Now - turnsFrom == 1_000)
+                    Assert.Null(game.SendMeetingMsg(table.Me.Id, $"{name} is sus. Vote {name}"));
+                if (game.MeetingSpeaker != speaker && game.SeatOf(game.MeetingSpeaker) is { IsBot: true, Rules.Camp: Camp.Imposter } imposter
+                    && lines.Exists(l => l.Id == table.Me.Id) && LeanOfTheCrew(game) == blamed.Id)
+                    atALean[imposter.Id] = [];
+                foreach (var push in table.Pushes())
+                {
+                    if (push.Body.MeetingMsg is not { } line)
+                        continue;
+                    lines.Add(line);
+                    if (line.Id == game.MeetingSpeaker && atALean.TryGetValue(line.Id, out var own) && game.State == GameState.StateMeetingSpeakInTurn)
+                        own.Add(line.Msg);
+                }
+            }
+
+            var told = $"mode {mode}, seed {seed}, blamed {blamed.Id}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            foreach (var (imposter, own) in atALean)
+            {
+                turnsAtALean++;
+                Assert.False(own.Exists(l => BotMeetingTests.IsWording(l, BotRemark.Skip)), $"{imposter} said a skip in its turn:\n{told}");
+                // One that points at a seat of its own choosing keeps to it; the rest go with the table.
+                var ownPick = game.Seats.Any(o => o.Id != blamed.Id && own.Exists(l => l.Contains(o.IsBot ? BotNames.Spoken(o.Name) : o.Name, StringComparison.Ordinal)));
+                Assert.True(ownPick || BotMeetingTests.CastBallot(game, game.SeatOf(imposter)!) == blamed.Id, $"{imposter} did not vote {name}:\n{told}");
+            }
+
+            AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
+        }
+
+        Assert.True(turnsAtALean > 0, "no imposter's turn came while the table leaned on the blamed seat");
+    }
+
+    /// <summary>The seat the living crew bots suspect most, taken together, above the bar an imposter follows; 0 for none.</summary>
+    static int LeanOfTheCrew(MatchGame game)
+    {
+        var best = 0;
+        var bestTotal = 49;
+        foreach (var seat in game.Seats.Where(s => s.IsAlive))
+        {
+            var total = game.Seats.Where(s => s.Rules.Camp == Camp.Crew).Sum(s => game.BotOf(s.Id)?.SuspicionOf(seat.Id) ?? 0);
+            if (total > bestTotal)
+            {
+                best = seat.Id;
+                bestTotal = total;
+            }
+        }
+
+        return best;
+    }
+
     [Theory]
     [InlineData(GameModes.Competitive, 1)]
     [InlineData(GameModes.Competitive, 2)]
