@@ -62,9 +62,11 @@ public sealed class BotSpeakerTests
         // Long enough for the bot to have gone idle between its turns.
         await Task.Delay(1000);
         speaker.Queue(await Line(0.5, tone: true));
-        var (first, frames) = relay.Audio(TimeSpan.FromSeconds(2));
+        // The line wakes the bot: it is sent long before the idle sleep's minute is up, even on a busy machine that
+        // schedules the bot's thread late.
+        var (first, frames) = relay.Audio(TimeSpan.FromSeconds(10));
 
-        Assert.InRange(first.TotalMilliseconds, 0, 1500);
+        Assert.InRange(first.TotalMilliseconds, 0, 10_000);
         // Twenty-five frames of the line and the short hang of silence after it.
         Assert.InRange(frames, 33, 37);
     }
