@@ -40,10 +40,10 @@ internal static class ShowPlay
     // and the watcher's socket: on a machine busy with other work each may wake that much late.
     const int ThreadHandoffs = 5;
 
-    // Even so, a starved machine lets a frame or two straggle past that allowance (a collection, a page fault, a
-    // thread that waited for a core while others ran). A buffer that holds frames too long makes most frames late
-    // and moves the median; a few stragglers do neither.
-    const double LateShare = 0.05;
+    // Even so, a starved machine lets frames straggle past that allowance (a collection, a page fault, a thread that
+    // waited for a core while others ran: on a machine loaded six times over, one in fourteen). A buffer that holds
+    // frames too long makes most frames late and moves the median; stragglers do neither.
+    const double LateShare = 0.15;
 
     public static int Run(HostOptions options, TextWriter console, string? logPath)
     {
