@@ -145,6 +145,8 @@ public sealed class MeetingBtnPanelTests : HudFixture
     // The seconds keep their two digits: the clock once read "0:5".
     [InlineData(5.5, 2, false, "The bell is ready in 0:05", false)]
     [InlineData(0, 0, false, "No emergency meetings left", true)]
+    // With none left, a cool down still to run is no reason: the bell said it was ready in 0:11, then that none was left.
+    [InlineData(11, 0, false, "No emergency meetings left", true)]
     [InlineData(0, 2, true, "The bell is silent while a machine is broken", false)]
     [InlineData(0, 2, false, null, false)]
     public void A_press_the_bell_refuses_says_why_once(double remainTime, int remainCount, bool sabotage, string? told, bool toasted)

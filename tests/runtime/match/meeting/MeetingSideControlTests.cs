@@ -132,6 +132,23 @@ public sealed class MeetingSideControlTests : IDisposable
             Assert.False(On(page.voiceToWordBubbleContent));
             Assert.Empty(heard);
             Assert.Equal([why], toasts);
+
+            // The typed page's hold-to-speak says the same, and holds nothing down.
+            var held = 0;
+            void Held() => held++;
+            EventManager.AddListener(GameEvent.OnVoiceToWordBtnDown, Held);
+            try
+            {
+                var hold = new SceneObject("Hold").AddComponent<VoiceToWordBtnUtil>();
+                hold.OnPointerDown(new PointerEventData(null!));
+                hold.OnPointerUp(new PointerEventData(null!));
+                Assert.Equal(0, held);
+                Assert.Equal([why, why], toasts);
+            }
+            finally
+            {
+                EventManager.RemoveListener(GameEvent.OnVoiceToWordBtnDown, Held);
+            }
         }
         finally
         {

@@ -106,7 +106,8 @@ public class MeetingBtnPanel : TTUIPage
         CancelTimer();
         Show(btnNormalImg, true);
         Show(btnPressImg, false);
-        _coolDownRuns = d.remainTime > 0;
+        // With no meeting left the bell will not be ready again: its count of none stands, not a countdown to nothing.
+        _coolDownRuns = d.remainTime > 0 && d.remainCount > 0;
         if (_coolDownRuns)
         {
             ShowCoolDown(d.remainTime);

@@ -142,8 +142,11 @@ public partial class DiscussPanel
         EventManager.Invoke(GameEvent.OnVoiceToWordStart);
     }
 
-    // The bubble would wait for words forever without a microphone to hear them or a recogniser to turn them into text.
-    static string? VoiceToWordUnavailableTextId()
+    /// <summary>
+    /// Why voice to text cannot take the player's words, or null when it can: the bubble, and the typed page's
+    /// hold-to-speak, would wait for words forever without a microphone to hear them or a recogniser to turn them into text.
+    /// </summary>
+    public static string? VoiceToWordUnavailableTextId()
     {
         if (VoiceCapture.MicrophoneMissing) return VoiceToWordNoMicrophoneTextId;
         return EventManager.IsHeard(GameEvent.OnVoiceToWordStart) ? null : VoiceToWordNoRecogniserTextId;

@@ -1,4 +1,5 @@
 using Glimvex.App;
+using Glimvex.UI;
 
 namespace Glimvex.Match;
 
@@ -11,6 +12,12 @@ public sealed class VoiceToWordBtnUtil : Behaviour, IPointerDownHandler, IPointe
     {
         // A grey button (a ghost's) holds nothing down: its own click says why.
         if (GetComponent<Selectable>() is { } button && !button.IsInteractable()) return;
+        // Nothing can hear a hold without a microphone or a recogniser: the press says so instead of doing nothing.
+        if (DiscussPanel.VoiceToWordUnavailableTextId() is { } why)
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(why));
+            return;
+        }
         held = true;
         Logger.LogDebug("--- On VoiceToWordBtn Down ---");
         EventManager.Invoke(GameEvent.OnVoiceToWordBtnDown);
