@@ -21,14 +21,24 @@ public static partial class MemoryRelief
     /// for compiling, collects and compacts every generation, the large objects too, lets the collector give back the room it
     /// keeps for growth, then trims the C heap.
     /// </summary>
-    public static void AfterLoad()
+    public static void AfterLoad() => Relieve(keepsPrograms: false);
+
+    /// <summary>
+    /// What <see cref="AfterLoad"/> gives back, once a scene's own screens (a meeting's pages over the map) have
+    /// closed, but for the shader variants: the closed screens draw with theirs again when next shown, and the
+    /// scene's rooms out of sight with theirs when walked into. Deleting them made each of those moments link
+    /// them again in a slow frame, and build the compiler's tables and code up once more.
+    /// </summary>
+    public static void AfterScreens() => Relieve(keepsPrograms: true);
+
+    static void Relieve(bool keepsPrograms)
     {
         Count++;
         // Pictures the load's screens drew and the new scene does not (the loading screen's backdrop, say) go
         // back to their bundles, from which the next screen that shows them reads them again.
         Graphics.Device.ReleaseIdlePictures(IdleFrames);
         // The shader variants that only those screens drew with are deleted, and compiled again if drawn with later.
-        Graphics.Device.ReleaseIdlePrograms(IdleFrames);
+        if (!keepsPrograms) Graphics.Device.ReleaseIdlePrograms(IdleFrames);
         // Every shader the new scene draws with has been compiled by now, and the compiler's own tables are freed.
         Graphics.Device.ReleaseShaderCompiler();
         // Meshes a load read to merge or to upload keep nothing on the CPU until something reads them again.

@@ -44,7 +44,7 @@ public sealed partial class GlRenderDevice
         {
             var (vertex, fragment) = SourcesFor(pass, keywords, flags);
             program = GlProgram.Link(gl, $"{shader.Name}/{pass.Name}", [(ShaderType.VertexShader, vertex), (ShaderType.FragmentShader, fragment)]);
-            ProgramsLinked++;
+            CountLink(pass, keywords, flags);
             variants[(keywords, flags)] = program;
         }
         program.LastUsedFrame = frame;
@@ -85,7 +85,7 @@ public sealed partial class GlRenderDevice
         var head = ShaderPrelude.Version + ShaderVariants.DefinesFor(kernel.Keywords, keywords) + "#define GLX_COMPUTE 1\n"
             + $"layout(local_size_x = {kernel.GroupSizeX}, local_size_y = {kernel.GroupSizeY}, local_size_z = {kernel.GroupSizeZ}) in;\n";
         program = GlProgram.Link(gl, $"{shader.Name}/{kernel.Name}", [(ShaderType.ComputeShader, head + kernel.Source)]);
-        ProgramsLinked++;
+        CountLink(kernel, keywords, 0);
         program.LastUsedFrame = frame;
         variants[keywords] = program;
         return program;
@@ -96,8 +96,8 @@ public sealed partial class GlRenderDevice
     public int ReleaseIdlePrograms(int frames)
     {
         var released = 0;
-        foreach (var variants in programs.Values) released += ReleaseIdle(variants, frames);
-        foreach (var variants in kernels.Values) released += ReleaseIdle(variants, frames);
+        foreach (var (pass, variants) in programs) released += ReleaseIdle(pass, variants, frames, static key => key);
+        foreach (var (kernel, variants) in kernels) released += ReleaseIdle(kernel, variants, frames, static key => (key, 0));
         // The driver frees a deleted program once it is neither bound nor read by a draw in flight.
         if (released > 0 && currentProgram == 0) gl.UseProgram(0);
         if (released > 0) gl.Finish();
@@ -121,7 +121,7 @@ public sealed partial class GlRenderDevice
         if (software) CompilerCode.Drop();
     }
 
-    int ReleaseIdle<TKey>(Dictionary<TKey, GlProgram> variants, int frames) where TKey : notnull
+    int ReleaseIdle<TKey>(object owner, Dictionary<TKey, GlProgram> variants, int frames, Func<TKey, (ulong, int)> variant) where TKey : notnull
     {
         var released = 0;
         foreach (var (key, program) in variants)
@@ -131,9 +131,23 @@ public sealed partial class GlRenderDevice
             if (currentProgram == program.Id) currentProgram = 0;
             gl.DeleteProgram(program.Id);
             variants.Remove(key);
+            var (keywords, flags) = variant(key);
+            letGo.Add((owner, keywords, flags));
             released++;
         }
         return released;
+    }
+
+    /// <summary>The variants let go of as idle, by pass or kernel, keywords and flags, to tell a link again from a first one.</summary>
+    readonly HashSet<(object Owner, ulong Keywords, int Flags)> letGo = [];
+
+    /// <summary>Shader variants and kernels linked again after being let go as idle, counted in <see cref="ProgramsLinked"/> too.</summary>
+    public long ProgramsRelinked { get; private set; }
+
+    void CountLink(object owner, ulong keywords, int flags)
+    {
+        ProgramsLinked++;
+        if (letGo.Remove((owner, keywords, flags))) ProgramsRelinked++;
     }
 
     readonly Dictionary<ShaderPass, bool> litPasses = new(ReferenceEqualityComparer.Instance);

@@ -138,6 +138,33 @@ public sealed class GlDrawingTests : GlPixelFixture
         AssertColor(new Color32(0, 255, 0), Read(target).GetPixel(Size / 2, Size / 2));
     }
 
+    /// <summary>
+    /// The relief once a scene's own screens close keeps a variant idle for a while, which that scene draws with
+    /// again; the relief after a load deletes it, and linking it again is told apart from a first link.
+    /// </summary>
+    [GlTheory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_variant_idle_when_memory_is_given_back_stays_linked_unless_a_load_ended(bool afterLoad, int relinked)
+    {
+        var (target, material) = GreenQuadInWhiteTexture();
+        Graphics.RenderFrame();
+        material.EnableKeyword("_VERTEX_COLOR");
+        for (var frame = 0; frame < 30; frame++) Graphics.RenderFrame();
+        var programs = Device.ProgramCount;
+        var (linked, linkedAgain) = (Device.ProgramsLinked, Device.ProgramsRelinked);
+
+        if (afterLoad) MemoryRelief.AfterLoad();
+        else MemoryRelief.AfterScreens();
+        Assert.Equal(programs - relinked, Device.ProgramCount);
+
+        material.DisableKeyword("_VERTEX_COLOR");
+        Graphics.RenderFrame();
+        AssertColor(new Color32(255, 255, 255), Read(target).GetPixel(Size / 2, Size / 2));
+        Assert.Equal(programs, Device.ProgramCount);
+        Assert.Equal((linked + relinked, linkedAgain + relinked), (Device.ProgramsLinked, Device.ProgramsRelinked));
+    }
+
     [GlFact]
     public void The_third_and_fourth_uv_channels_reach_the_vertex_stage_three_floats_wide_or_two()
     {

@@ -147,7 +147,7 @@ public sealed partial class NetWorkDataManager
             else if (drawnSince < 0) drawnSince = Time.RealtimeSinceStartup;
             yield return null;
         }
-        MemoryRelief.AfterLoad();
+        MemoryRelief.AfterScreens();
     }
 
     static void ClearWaitingRoomCharacters()
