@@ -33,6 +33,32 @@ public sealed class LinkWireTests
     }
 
     [Fact]
+    public void A_wire_to_the_wrong_socket_taken_again_by_its_plug_keeps_the_plug_and_moves_to_the_right_socket()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.LinkWire);
+        var page = d.PageAs<LinkWirePanel>();
+        var right = LinkWireSolver.SocketOf(d, 0);
+        var wrong = (right + 1) % 3;
+        LinkWireSolver.Wire(d, 0, wrong);
+
+        // The plug is grabbed again and carried to the right socket: the wire now runs from the plug to it.
+        LinkWireSolver.Wire(d, 0, right);
+        var wire = Assert.Single(page._linkedWireInfos);
+        Assert.True(wire.Touches(d.Node("bottomNode0")));
+        Assert.True(wire.Touches(d.Node("topNode" + right)));
+        Assert.False(wire.Touches(d.Node("topNode" + wrong)));
+        Assert.Equal("gray", page.GetLinkWireItemByIdx(wrong)!.LightShown);
+        Assert.Equal("green", page.GetLinkWireItemByIdx(right)!.LightShown);
+        Assert.Equal(1, page._linkedSuccessCount);
+
+        // The freed wrong socket takes its own plug's wire as ever.
+        var owner = Enumerable.Range(0, 3).Single(plug => LinkWireSolver.SocketOf(d, plug) == wrong);
+        LinkWireSolver.Wire(d, owner, wrong);
+        Assert.Equal(2, page._linkedSuccessCount);
+    }
+
+    [Fact]
     public void A_wire_dropped_back_where_it_was_lifted_or_on_no_point_is_taken_off_the_board()
     {
         using var d = new MiniGameDriver();
