@@ -134,6 +134,60 @@ public sealed class ArrowPageTests : IDisposable
         Assert.Equal([breakers[3], radio, wires], Drawn(named: true));
     }
 
+    /// <summary>
+    /// Points of one room off screen are one way: the nearest one's arrow stands at the edge with the room's name and
+    /// the others rest, a repair's apart from the ordinary tasks'. While the radio is down the player's own tasks are
+    /// off the list, and their arrows rest with them; the repair's still show.
+    /// </summary>
+    [Fact]
+    public void Off_screen_points_of_one_room_share_one_arrow_and_tasks_the_radio_holds_back_show_none()
+    {
+        _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        static TaskItem Point(float x, int room, bool urgent)
+        {
+            var o = new SceneObject("point");
+            o.Transform.Position = new Vector3(x, 0, 10);
+            var point = o.AddComponent<TaskItem>();
+            point.roomId = room;
+            point.isUrgency = urgent;
+            return point;
+        }
+        var breakers = new List<TaskItem>();
+        foreach (var x in (float[])[-203, -200, -204, -201, -202]) breakers.Add(Point(x, 2, true));
+        var wires = Point(-200.5f, 2, false);
+        var pool = new[] { Point(300, 4, false), Point(290, 4, false) };
+        var gym = Point(-300, 5, false);
+        var data = new ArrowTipData();
+        data.SetTaskItemLst([.. breakers, wires, .. pool, gym]);
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
+
+        List<TaskItem> Drawn()
+        {
+            hud.World.Frames(3);
+            var shown = new List<TaskItem>();
+            foreach (var (item, cell) in page.TaskArrows)
+            {
+                if (!cell.SceneObject.ActiveSelf || cell.Resting) continue;
+                Assert.True(cell.HeldAtEdge);
+                Assert.False(cell.LeavesName);
+                shown.Add(item);
+            }
+            return shown;
+        }
+        Assert.Equal([breakers[1], wires, pool[1], gym], Drawn());
+
+        FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility { id = 3, ongoing = true, facilityEffect = (int)FacilityEffect.FACILITY_CANNOT_DO_TASK };
+        try
+        {
+            Assert.Equal([breakers[1]], Drawn());
+        }
+        finally
+        {
+            FacilitiesManager.Instance.sabotagedFacility = null;
+        }
+        Assert.Equal([breakers[1], wires, pool[1], gym], Drawn());
+    }
+
     /// <summary>Every drawn button of the page, its label and its key cap, in canvas units from the centre.</summary>
     internal static List<(string Name, Rect Part)> DrawnButtons(SceneObject page)
     {

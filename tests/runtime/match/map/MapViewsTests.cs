@@ -108,10 +108,13 @@ public sealed class MapViewsTests : IDisposable
         Assert.True(Map!.Find("roomNames")!.ActiveSelf);
     }
 
-    /// <summary>The line under the ship map tells each reader what it shows them: a ghost sees every living passenger.</summary>
+    /// <summary>
+    /// The line under the ship map tells each reader what it shows them: a ghost sees every living passenger, and the
+    /// imposters' side is told its fake tasks are not marked.
+    /// </summary>
     [Theory]
     [InlineData(Role.Crewmate, false, MainMapPanel.MapHintTextId)]
-    [InlineData(Role.Imposter, false, MainMapPanel.MapHintTextId)]
+    [InlineData(Role.Imposter, false, MainMapPanel.SaboteurMapHintTextId)]
     [InlineData(Role.Crewmate, true, MainMapPanel.GhostMapHintTextId)]
     [InlineData(Role.Doctor, true, MainMapPanel.GhostMapHintTextId)]
     [InlineData(Role.Imposter, true, MainMapPanel.SaboteurGhostMapHintTextId)]
