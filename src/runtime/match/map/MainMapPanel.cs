@@ -198,7 +198,9 @@ public sealed partial class MainMapPanel : TTUIPage
 
     /// <summary>
     /// The sabotage map's line says what can be picked now: with a room's doors shut or a machine broken every knob is
-    /// dark, and "Pick a machine to break or a room to lock." stood over a map where nothing could be picked.
+    /// dark, and "Pick a machine to break or a room to lock." stood over a map where nothing could be picked. Where a
+    /// knob may be picked, the line also says what its number counts: the seconds of its cool-down, which read as a
+    /// count of uses left.
     /// </summary>
     void ShowSabotageHint()
     {
@@ -207,9 +209,12 @@ public sealed partial class MainMapPanel : TTUIPage
         var shut = DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed() && GameDataManager.IsInit()
             ? GameDataManager.Instance.GetRoomName(DoorsManager.Instance.ShutRoomId())
             : "";
+        var noneLeft = FacilitiesManager.Instance.NoSabotageLeft();
         if (broken.Length > 0) _sabotageHint.Content = Format(MachineBrokenHintTextId, broken);
-        else if (shut.Length > 0) _sabotageHint.Content = Format(DoorsShutHintTextId, shut);
-        else _sabotageHint.SetText(FacilitiesManager.Instance.NoSabotageLeft() ? OnlyDoorsHintTextId : SabotageHintTextId);
+        // With no sabotage left in the match the machines wait for nothing: "the machines wait until they open" told
+        // the saboteur of a sabotage that was never coming.
+        else if (shut.Length > 0 && !noneLeft) _sabotageHint.Content = Format(DoorsShutHintTextId, shut);
+        else _sabotageHint.SetText(noneLeft ? OnlyDoorsHintTextId : SabotageHintTextId);
     }
 
     static string MachineName(int facilityId) =>
