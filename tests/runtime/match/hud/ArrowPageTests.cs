@@ -168,13 +168,13 @@ public sealed class ArrowPageTests : IDisposable
             foreach (var (item, cell) in page.TaskArrows)
             {
                 if (!cell.SceneObject.ActiveSelf || cell.Resting) continue;
-                Assert.True(cell.HeldAtEdge);
                 Assert.False(cell.LeavesName);
                 shown.Add(item);
             }
             return shown;
         }
         Assert.Equal([breakers[1], wires, pool[1], gym], Drawn());
+        Assert.All(page.TaskArrows.Values, cell => Assert.True(cell.HeldAtEdge));
 
         FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility { id = 3, ongoing = true, facilityEffect = (int)FacilityEffect.FACILITY_CANNOT_DO_TASK };
         try
@@ -186,6 +186,13 @@ public sealed class ArrowPageTests : IDisposable
             FacilitiesManager.Instance.sabotagedFacility = null;
         }
         Assert.Equal([breakers[1], wires, pool[1], gym], Drawn());
+
+        // A point of the pool deck on screen: the player is at the deck, and its arrow alone shows the deck's tasks.
+        var near = Point(1, 4, false);
+        data.SetTaskItemLst([.. breakers, wires, .. pool, gym, near]);
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
+        Assert.Equal([breakers[1], wires, gym, near], Drawn());
+        Assert.False(page.TaskArrows[near].HeldAtEdge);
     }
 
     /// <summary>Every drawn button of the page, its label and its key cap, in canvas units from the centre.</summary>

@@ -111,7 +111,8 @@ public class ArrowTipPanel : TTUIPage
     /// list (the radio's), their arrows rest with them, and only the repair's show the way. Points of one room that lie
     /// off screen are one way to the player: the arrow of the nearest is drawn at the edge with the room's name, and the
     /// others rest until their points come on screen, where each points at its own (five arrows in a column at the edge,
-    /// all toward Electrics, crowded the task list and named the room once). The switches of one repair in one room on
+    /// all toward Electrics, crowded the task list and named the room once); once a point of the room is on screen, the
+    /// player is at the room and its edge arrow rests too. The switches of one repair in one room on
     /// screen each keep their arrow, the nearest carrying the room's name for them all; as it is mended the next nearest
     /// takes it. Ordinary tasks, and points outside any room, each keep their own label.
     /// </summary>
@@ -121,12 +122,20 @@ public class ArrowTipPanel : TTUIPage
         foreach (var (item, cell) in _taskArrowItemDic)
             if (cell != null) cell.Rest(item != null && !item.isUrgency && !allowed);
         foreach (var (item, cell) in _taskArrowItemDic)
-            if (cell != null && !cell.Resting && OneWayAtEdge(item, cell)) cell.Rest(!Leads(item, cell, OneWayAtEdge));
+            if (cell != null && !cell.Resting && OneWayAtEdge(item, cell)) cell.Rest(!Leads(item, cell, OneWayAtEdge) || RoomOnScreen(item));
         foreach (var (item, cell) in _taskArrowItemDic)
         {
             if (cell == null || cell.Resting) continue;
             cell.LeaveName(Grouped(item, cell) && !Leads(item, cell, Grouped));
         }
+    }
+
+    /// <summary>Whether a drawn arrow points at a point of the item's room, of its kind, on the screen.</summary>
+    bool RoomOnScreen(TaskItem item)
+    {
+        foreach (var (other, otherCell) in _taskArrowItemDic)
+            if (otherCell != null && Drawn(other, otherCell) && !otherCell.HeldAtEdge && other.roomId == item.roomId && other.isUrgency == item.isUrgency) return true;
+        return false;
     }
 
     static bool Drawn(TaskItem item, ArrowTipBtnItem cell) => item != null && item.roomId > 0 && cell.SceneObject.ActiveSelf && !cell.Resting;
