@@ -100,19 +100,10 @@ public sealed class ArrowPageTests : IDisposable
     public void The_switches_of_one_repair_in_one_room_keep_their_arrows_and_share_one_name_by_the_nearest()
     {
         _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        static TaskItem Point(string name, float x, int room, bool urgent)
-        {
-            var o = new SceneObject(name);
-            o.Transform.Position = new Vector3(x, 0, 10);
-            var point = o.AddComponent<TaskItem>();
-            point.roomId = room;
-            point.isUrgency = urgent;
-            return point;
-        }
         var breakers = new List<TaskItem>();
-        foreach (var x in (float[])[-23, -20, -24, -21, -22]) breakers.Add(Point("breaker", x, 2, true));
-        var radio = Point("radio", 20, 3, true);
-        var wires = Point("wires", -22.5f, 2, false);
+        foreach (var x in (float[])[-23, -20, -24, -21, -22]) breakers.Add(TaskPoint("breaker", x, 2, true));
+        var radio = TaskPoint("radio", 20, 3, true);
+        var wires = TaskPoint("wires", -22.5f, 2, false);
         var data = new ArrowTipData();
         data.SetTaskItemLst([.. breakers, radio, wires]);
         TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
@@ -143,20 +134,11 @@ public sealed class ArrowPageTests : IDisposable
     public void Off_screen_points_of_one_room_share_one_arrow_and_tasks_the_radio_holds_back_show_none()
     {
         _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        static TaskItem Point(float x, int room, bool urgent)
-        {
-            var o = new SceneObject("point");
-            o.Transform.Position = new Vector3(x, 0, 10);
-            var point = o.AddComponent<TaskItem>();
-            point.roomId = room;
-            point.isUrgency = urgent;
-            return point;
-        }
         var breakers = new List<TaskItem>();
-        foreach (var x in (float[])[-203, -200, -204, -201, -202]) breakers.Add(Point(x, 2, true));
-        var wires = Point(-200.5f, 2, false);
-        var pool = new[] { Point(300, 4, false), Point(290, 4, false) };
-        var gym = Point(-300, 5, false);
+        foreach (var x in (float[])[-203, -200, -204, -201, -202]) breakers.Add(TaskPoint("breaker", x, 2, true));
+        var wires = TaskPoint("point", -200.5f, 2, false);
+        var pool = new[] { TaskPoint("point", 300, 4, false), TaskPoint("point", 290, 4, false) };
+        var gym = TaskPoint("point", -300, 5, false);
         var data = new ArrowTipData();
         data.SetTaskItemLst([.. breakers, wires, .. pool, gym]);
         TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
@@ -188,11 +170,22 @@ public sealed class ArrowPageTests : IDisposable
         Assert.Equal([breakers[1], wires, pool[1], gym], Drawn());
 
         // A point of the pool deck on screen: the player is at the deck, and its arrow alone shows the deck's tasks.
-        var near = Point(1, 4, false);
+        var near = TaskPoint("point", 1, 4, false);
         data.SetTaskItemLst([.. breakers, wires, .. pool, gym, near]);
         TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
         Assert.Equal([breakers[1], wires, gym, near], Drawn());
         Assert.False(page.TaskArrows[near].HeldAtEdge);
+    }
+
+    /// <summary>A task point ten metres ahead of the camera, <paramref name="x"/> to its side, in a room.</summary>
+    static TaskItem TaskPoint(string name, float x, int room, bool urgent)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = new Vector3(x, 0, 10);
+        var point = o.AddComponent<TaskItem>();
+        point.roomId = room;
+        point.isUrgency = urgent;
+        return point;
     }
 
     /// <summary>Every drawn button of the page, its label and its key cap, in canvas units from the centre.</summary>
