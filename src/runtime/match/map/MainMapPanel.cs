@@ -21,6 +21,12 @@ public sealed partial class MainMapPanel : TTUIPage
     /// <summary>A ghost of the imposters' side, which has no task left on the map.</summary>
     public const string SaboteurGhostMapHintTextId = "9415";
 
+    /// <summary>
+    /// A living passenger of the imposters' side: the map marks none of its fake tasks, which stand on its list alone,
+    /// so "your open tasks" promised marks it never showed.
+    /// </summary>
+    public const string SaboteurMapHintTextId = "9416";
+
     MyButton? goBackBtn;
     RectTransform? _mapImgRect;
     SceneObject? _mapImg_Simple;
@@ -175,12 +181,14 @@ public sealed partial class MainMapPanel : TTUIPage
 
     /// <summary>
     /// What the ship map's line says to <paramref name="own"/>: a ghost sees every living passenger wherever they are,
-    /// not only those near it, and a ghost of the imposters' side has no task on the map.
+    /// not only those near it, and the imposters' side has no task of its own on the map, its fake tasks being only
+    /// on its list.
     /// </summary>
     public static string MapHintId(PlayerInfoData? own)
     {
-        if (own is not { isDie: true }) return MapHintTextId;
-        return RoomMgr.IsGuardianCamp(own.role) ? SaboteurGhostMapHintTextId : GhostMapHintTextId;
+        var saboteur = own != null && RoomMgr.IsGuardianCamp(own.role);
+        if (own is not { isDie: true }) return saboteur ? SaboteurMapHintTextId : MapHintTextId;
+        return saboteur ? SaboteurGhostMapHintTextId : GhostMapHintTextId;
     }
 
     public const string SabotageHintTextId = "9405";
@@ -190,7 +198,9 @@ public sealed partial class MainMapPanel : TTUIPage
 
     /// <summary>
     /// The sabotage map's line says what can be picked now: with a room's doors shut or a machine broken every knob is
-    /// dark, and "Pick a machine to break or a room to lock." stood over a map where nothing could be picked.
+    /// dark, and "Pick a machine to break or a room to lock." stood over a map where nothing could be picked. Where a
+    /// knob may be picked, the line also says what its number counts: the seconds of its cool-down, which read as a
+    /// count of uses left.
     /// </summary>
     void ShowSabotageHint()
     {
@@ -199,9 +209,12 @@ public sealed partial class MainMapPanel : TTUIPage
         var shut = DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed() && GameDataManager.IsInit()
             ? GameDataManager.Instance.GetRoomName(DoorsManager.Instance.ShutRoomId())
             : "";
+        var noneLeft = FacilitiesManager.Instance.NoSabotageLeft();
         if (broken.Length > 0) _sabotageHint.Content = Format(MachineBrokenHintTextId, broken);
-        else if (shut.Length > 0) _sabotageHint.Content = Format(DoorsShutHintTextId, shut);
-        else _sabotageHint.SetText(FacilitiesManager.Instance.NoSabotageLeft() ? OnlyDoorsHintTextId : SabotageHintTextId);
+        // With no sabotage left in the match the machines wait for nothing: "the machines wait until they open" told
+        // the saboteur of a sabotage that was never coming.
+        else if (shut.Length > 0 && !noneLeft) _sabotageHint.Content = Format(DoorsShutHintTextId, shut);
+        else _sabotageHint.SetText(noneLeft ? OnlyDoorsHintTextId : SabotageHintTextId);
     }
 
     static string MachineName(int facilityId) =>

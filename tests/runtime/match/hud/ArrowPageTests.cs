@@ -100,19 +100,10 @@ public sealed class ArrowPageTests : IDisposable
     public void The_switches_of_one_repair_in_one_room_keep_their_arrows_and_share_one_name_by_the_nearest()
     {
         _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        static TaskItem Point(string name, float x, int room, bool urgent)
-        {
-            var o = new SceneObject(name);
-            o.Transform.Position = new Vector3(x, 0, 10);
-            var point = o.AddComponent<TaskItem>();
-            point.roomId = room;
-            point.isUrgency = urgent;
-            return point;
-        }
         var breakers = new List<TaskItem>();
-        foreach (var x in (float[])[-23, -20, -24, -21, -22]) breakers.Add(Point("breaker", x, 2, true));
-        var radio = Point("radio", 20, 3, true);
-        var wires = Point("wires", -22.5f, 2, false);
+        foreach (var x in (float[])[-23, -20, -24, -21, -22]) breakers.Add(TaskPoint("breaker", x, 2, true));
+        var radio = TaskPoint("radio", 20, 3, true);
+        var wires = TaskPoint("wires", -22.5f, 2, false);
         var data = new ArrowTipData();
         data.SetTaskItemLst([.. breakers, radio, wires]);
         TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
@@ -132,6 +123,69 @@ public sealed class ArrowPageTests : IDisposable
         hud.World.Frames(2);
         Assert.Equal([breakers[0], breakers[2], breakers[3], breakers[4], radio, wires], Drawn(named: false));
         Assert.Equal([breakers[3], radio, wires], Drawn(named: true));
+    }
+
+    /// <summary>
+    /// Points of one room off screen are one way: the nearest one's arrow stands at the edge with the room's name and
+    /// the others rest, a repair's apart from the ordinary tasks'. While the radio is down the player's own tasks are
+    /// off the list, and their arrows rest with them; the repair's still show.
+    /// </summary>
+    [Fact]
+    public void Off_screen_points_of_one_room_share_one_arrow_and_tasks_the_radio_holds_back_show_none()
+    {
+        _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var breakers = new List<TaskItem>();
+        foreach (var x in (float[])[-203, -200, -204, -201, -202]) breakers.Add(TaskPoint("breaker", x, 2, true));
+        var wires = TaskPoint("point", -200.5f, 2, false);
+        var pool = new[] { TaskPoint("point", 300, 4, false), TaskPoint("point", 290, 4, false) };
+        var gym = TaskPoint("point", -300, 5, false);
+        var data = new ArrowTipData();
+        data.SetTaskItemLst([.. breakers, wires, .. pool, gym]);
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
+
+        List<TaskItem> Drawn()
+        {
+            hud.World.Frames(3);
+            var shown = new List<TaskItem>();
+            foreach (var (item, cell) in page.TaskArrows)
+            {
+                if (!cell.SceneObject.ActiveSelf || cell.Resting) continue;
+                Assert.False(cell.LeavesName);
+                shown.Add(item);
+            }
+            return shown;
+        }
+        Assert.Equal([breakers[1], wires, pool[1], gym], Drawn());
+        Assert.All(page.TaskArrows.Values, cell => Assert.True(cell.HeldAtEdge));
+
+        FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility { id = 3, ongoing = true, facilityEffect = (int)FacilityEffect.FACILITY_CANNOT_DO_TASK };
+        try
+        {
+            Assert.Equal([breakers[1]], Drawn());
+        }
+        finally
+        {
+            FacilitiesManager.Instance.sabotagedFacility = null;
+        }
+        Assert.Equal([breakers[1], wires, pool[1], gym], Drawn());
+
+        // A point of the pool deck on screen: the player is at the deck, and its arrow alone shows the deck's tasks.
+        var near = TaskPoint("point", 1, 4, false);
+        data.SetTaskItemLst([.. breakers, wires, .. pool, gym, near]);
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
+        Assert.Equal([breakers[1], wires, gym, near], Drawn());
+        Assert.False(page.TaskArrows[near].HeldAtEdge);
+    }
+
+    /// <summary>A task point ten metres ahead of the camera, <paramref name="x"/> to its side, in a room.</summary>
+    static TaskItem TaskPoint(string name, float x, int room, bool urgent)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = new Vector3(x, 0, 10);
+        var point = o.AddComponent<TaskItem>();
+        point.roomId = room;
+        point.isUrgency = urgent;
+        return point;
     }
 
     /// <summary>Every drawn button of the page, its label and its key cap, in canvas units from the centre.</summary>

@@ -134,7 +134,8 @@ public sealed class MapFixture : IDisposable
         UiTestFixture.Button("goBackBtn", root);
         var map = MapPicture("mapImgRect", root).SceneObject;
         foreach (var view in new[] { "mapImg_Simple", "mapImg_Engineer", "mapImg_Guardian" }) UiTestFixture.Node(view, map, MapSize);
-        UiTestFixture.Node("hint", map.Transform.Find("mapImg_Simple")!.SceneObject, new Vector2(1160, 48)).AddComponent<MyText>();
+        foreach (var view in new[] { "mapImg_Simple", "mapImg_Guardian" })
+            UiTestFixture.Node("hint", map.Transform.Find(view)!.SceneObject, new Vector2(1160, 48)).AddComponent<MyText>();
         foreach (var names in new[] { "roomNames", "roomNames_Simple", "roomNames_Engineer", "roomNames_Guardian" }) UiTestFixture.Node(names, map, MapSize);
         var repair = UiTestFixture.Node("repairContent", map, MapSize);
         // Facility 3 has two repair points, facility 1 two and facility 2 one.

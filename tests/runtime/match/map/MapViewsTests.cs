@@ -108,10 +108,13 @@ public sealed class MapViewsTests : IDisposable
         Assert.True(Map!.Find("roomNames")!.ActiveSelf);
     }
 
-    /// <summary>The line under the ship map tells each reader what it shows them: a ghost sees every living passenger.</summary>
+    /// <summary>
+    /// The line under the ship map tells each reader what it shows them: a ghost sees every living passenger, and the
+    /// imposters' side is told its fake tasks are not marked.
+    /// </summary>
     [Theory]
     [InlineData(Role.Crewmate, false, MainMapPanel.MapHintTextId)]
-    [InlineData(Role.Imposter, false, MainMapPanel.MapHintTextId)]
+    [InlineData(Role.Imposter, false, MainMapPanel.SaboteurMapHintTextId)]
     [InlineData(Role.Crewmate, true, MainMapPanel.GhostMapHintTextId)]
     [InlineData(Role.Doctor, true, MainMapPanel.GhostMapHintTextId)]
     [InlineData(Role.Imposter, true, MainMapPanel.SaboteurGhostMapHintTextId)]
@@ -122,6 +125,42 @@ public sealed class MapViewsTests : IDisposable
         fixture.StartMatch();
         Open(MainMapType.NORMAL);
         Assert.Equal(hint, Map!.Find("hint")!.GetComponent<MyText>()!.textInfo.id);
+    }
+
+    /// <summary>
+    /// The sabotage map's line with a room's doors shut: the machines wait for the doors while a sabotage is left, and
+    /// with none left in the match it says so rather than promising one.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "The doors of Cinema are shut")]
+    [InlineData(0, "None left: lock a room")]
+    public void With_doors_shut_the_sabotage_line_waits_for_them_only_while_a_sabotage_is_left(int sabotageLeft, string hint)
+    {
+        MapFixture.Seat(1, Vector3.Zero, Role.Imposter);
+        MapFixture.IAm(1, Role.Imposter);
+        fixture.StartMatch();
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "9441,x,The doors of {0} are shut,x\n9443,x,None left: lock a room,x\n26004,x,Cinema,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        GameDataManager.Instance.SetConfigs(new Glimvex.Match.AllConfigInfo { roomConfigs = [new RoomConfig { id = 4, roomName = "26004" }] }, null);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
+        room.DoorRoomID = 1;
+        room.bindRoom = new SceneObject("Cinema").AddComponent<RoomInfo>();
+        room.bindRoom.roomId = 4;
+        doors.DoorList = [room];
+        room.Close();
+        FacilitiesManager.Instance.SetSabotageLeft(sabotageLeft);
+        try
+        {
+            Open(MainMapType.SABOTAGE);
+            var line = Map!.Find("mapImg_Guardian")!.Transform.Find("hint")!.SceneObject.GetComponent<MyText>()!;
+            Assert.Equal(hint, line.Content);
+        }
+        finally
+        {
+            FacilitiesManager.Instance.SetSabotageLeft(-1);
+        }
     }
 
     [Theory]

@@ -46,6 +46,27 @@ public class ArrowTipBtnItem : CellBase
     /// </summary>
     public bool LeavesName { get; private set; }
 
+    /// <summary>
+    /// Whether the arrow stands aside, still placed toward its point but not drawn: a task the radio's sabotage keeps
+    /// off the list until it is mended, or one held at the screen's edge beside a nearer point of its room that points
+    /// the way for both.
+    /// </summary>
+    public bool Resting { get; private set; }
+
+    CanvasGroup? _restFade;
+
+    public void Rest(bool rest)
+    {
+        if (Resting == rest) return;
+        Resting = rest;
+        if (_restFade == null) _restFade = SceneObject.GetOrAddComponent<CanvasGroup>();
+        _restFade.Alpha = rest ? 0 : 1;
+        if (rest && _ventRoomTxt != null) NodeShowing.SetShown(_ventRoomTxt, false);
+    }
+
+    /// <summary>Whether the arrow's point lies off screen, the arrow held at the screen's edge toward it.</summary>
+    public bool HeldAtEdge { get; private set; }
+
     public void LeaveName(bool leave)
     {
         if (LeavesName == leave) return;
@@ -277,6 +298,9 @@ public class ArrowTipBtnItem : CellBase
     public Vector2 GetTaskArrowPos(Vector2 p)
     {
         var at = EdgePos(p, out var onEdge);
+        HeldAtEdge = onEdge;
+        // A resting arrow takes no spot on the edge and no label's room from the arrows drawn.
+        if (Resting) return at;
         var along = MathF.Abs(at.X) >= _width ? Vector2.UnitY : Vector2.UnitX;
         var parts = _keepOut == null ? default : _keepOut.Now();
         var reach = Reach;

@@ -107,28 +107,50 @@ public class ArrowTipPanel : TTUIPage
     }
 
     /// <summary>
-    /// The switches of one repair in one room (the lights' five breakers) lie in one place to the player: each keeps its
-    /// arrow, and the one nearest the player carries the room's name for them all; as it is mended the next nearest
-    /// takes the name. Ordinary tasks, and repair points outside any room, each keep their own label.
+    /// Which task arrows are drawn and which carry their room's name. While a sabotage keeps the player's tasks off the
+    /// list (the radio's), their arrows rest with them, and only the repair's show the way. Points of one room that lie
+    /// off screen are one way to the player: the arrow of the nearest is drawn at the edge with the room's name, and the
+    /// others rest until their points come on screen, where each points at its own (five arrows in a column at the edge,
+    /// all toward Electrics, crowded the task list and named the room once); once a point of the room is on screen, the
+    /// player is at the room and its edge arrow rests too. The switches of one repair in one room on
+    /// screen each keep their arrow, the nearest carrying the room's name for them all; as it is mended the next nearest
+    /// takes it. Ordinary tasks, and points outside any room, each keep their own label.
     /// </summary>
     void LeadRepairArrows()
     {
+        var allowed = TasksMgr.Instance.CanDoTask();
+        foreach (var (item, cell) in _taskArrowItemDic)
+            if (cell != null) cell.Rest(item != null && !item.isUrgency && !allowed);
+        foreach (var (item, cell) in _taskArrowItemDic)
+            if (cell != null && !cell.Resting && OneWayAtEdge(item, cell)) cell.Rest(!Leads(item, cell, OneWayAtEdge) || RoomOnScreen(item));
         foreach (var (item, cell) in _taskArrowItemDic)
         {
-            if (cell == null) continue;
-            cell.LeaveName(Grouped(item, cell) && !Leads(item, cell));
+            if (cell == null || cell.Resting) continue;
+            cell.LeaveName(Grouped(item, cell) && !Leads(item, cell, Grouped));
         }
     }
 
-    static bool Grouped(TaskItem item, ArrowTipBtnItem cell) =>
-        item != null && item.isUrgency && item.roomId > 0 && cell.SceneObject.ActiveSelf;
+    /// <summary>Whether a drawn arrow points at a point of the item's room, of its kind, on the screen.</summary>
+    bool RoomOnScreen(TaskItem item)
+    {
+        foreach (var (other, otherCell) in _taskArrowItemDic)
+            if (otherCell != null && Drawn(other, otherCell) && !otherCell.HeldAtEdge && other.roomId == item.roomId && other.isUrgency == item.isUrgency) return true;
+        return false;
+    }
 
-    bool Leads(TaskItem item, ArrowTipBtnItem cell)
+    static bool Drawn(TaskItem item, ArrowTipBtnItem cell) => item != null && item.roomId > 0 && cell.SceneObject.ActiveSelf && !cell.Resting;
+
+    static bool Grouped(TaskItem item, ArrowTipBtnItem cell) => Drawn(item, cell) && item.isUrgency && !cell.HeldAtEdge;
+
+    static bool OneWayAtEdge(TaskItem item, ArrowTipBtnItem cell) => Drawn(item, cell) && cell.HeldAtEdge;
+
+    /// <summary>Whether no other arrow of the item's room and kind among <paramref name="peer"/> lies nearer the player.</summary>
+    bool Leads(TaskItem item, ArrowTipBtnItem cell, Func<TaskItem, ArrowTipBtnItem, bool> peer)
     {
         var distance = cell.TargetDistance();
         foreach (var (other, otherCell) in _taskArrowItemDic)
         {
-            if (otherCell == null || otherCell == cell || !Grouped(other, otherCell) || other.roomId != item.roomId) continue;
+            if (otherCell == null || otherCell == cell || !peer(other, otherCell) || other.roomId != item.roomId || other.isUrgency != item.isUrgency) continue;
             var d = otherCell.TargetDistance();
             // Ties go to the one listed first, so two switches at one distance do not take turns.
             if (d < distance || (d == distance && IsListedBefore(other, item))) return false;

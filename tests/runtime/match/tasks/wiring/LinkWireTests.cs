@@ -9,8 +9,14 @@ public sealed class LinkWireTests
     public void The_sockets_never_show_the_plugs_colours_in_the_same_order() =>
         Gen.Int[0, 100].Sample(_ => Assert.NotEqual([0, 1, 2], LinkWirePanel.GetRandomNumArray(3)));
 
-    [Fact]
-    public void A_wire_to_the_wrong_socket_stays_red_until_it_is_moved_to_the_right_one_and_counts_once()
+    /// <summary>
+    /// A plug wired into the wrong socket is mended by carrying either end to the right socket: lifted at the socket,
+    /// or taken again by its plug, which stays in and leaves the wrong socket free.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wire_to_the_wrong_socket_stays_red_until_it_is_moved_to_the_right_one_and_counts_once(bool byThePlug)
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.LinkWire);
@@ -23,13 +29,20 @@ public sealed class LinkWireTests
         Assert.Equal("red", page.GetLinkWireItemByIdx(wrong)!.LightShown);
         Assert.Equal(0, page._linkedSuccessCount);
 
-        // The wire is lifted at the socket and carried to the right one.
-        d.Drag("topNode" + wrong, "topNode" + right, 0.4f);
-        Assert.Single(page._linkedWireInfos);
+        if (byThePlug) LinkWireSolver.Wire(d, 0, right);
+        else d.Drag("topNode" + wrong, "topNode" + right, 0.4f);
+        var wire = Assert.Single(page._linkedWireInfos);
+        Assert.True(wire.Touches(d.Node("bottomNode0")));
+        Assert.True(wire.Touches(d.Node("topNode" + right)));
         Assert.Equal("gray", page.GetLinkWireItemByIdx(wrong)!.LightShown);
         Assert.Equal("green", page.GetLinkWireItemByIdx(right)!.LightShown);
         Assert.Equal(1, page._linkedSuccessCount);
         Assert.Equal(0, d.Completions);
+
+        // The freed wrong socket takes its own plug's wire as ever.
+        var owner = Enumerable.Range(0, 3).Single(plug => LinkWireSolver.SocketOf(d, plug) == wrong);
+        LinkWireSolver.Wire(d, owner, wrong);
+        Assert.Equal(2, page._linkedSuccessCount);
     }
 
     [Fact]

@@ -73,11 +73,19 @@ public partial class LinkWirePanel
         PlaceCurrentWire(p);
     }
 
-    /// <summary>Lets go of the touched end of a laid wire; its other end becomes the drag's fixed end.</summary>
+    /// <summary>
+    /// Lets go of the touched end of a laid wire; its other end becomes the drag's fixed end. When only the touched end
+    /// carries the wire's colour (a plug wired to a socket of another colour, taken again by its plug), the plug stays
+    /// and the wrong end is the one carried: letting go of the plug left the wire hanging from the wrong socket, and
+    /// dropped on the right one it ran between two sockets, cut off from its plug and never counting.
+    /// </summary>
     void PickUp(LinkedWireInfo wire)
     {
         _curWireRect = wire.wireIdx < _flexWireImgs.Count ? _flexWireImgs[wire.wireIdx] : null;
-        _startNodeRect = wire.nodeRect_1 == _startNodeRect ? wire.nodeRect_2 : wire.nodeRect_1;
+        var touched = _startNodeRect!;
+        var other = wire.nodeRect_1 == touched ? wire.nodeRect_2 : wire.nodeRect_1;
+        var keepTouched = GetStartNodeColorIdx(touched) == wire.wireColorIdx && GetStartNodeColorIdx(other) != wire.wireColorIdx;
+        _startNodeRect = keepTouched ? touched : other;
         _curColorIdx = wire.wireColorIdx;
         _linkWireItemIdx = GetTopRectIdx(_startNodeRect);
         _startNodeSuccess = GetStartNodeColorIdx(_startNodeRect) == wire.wireColorIdx;
