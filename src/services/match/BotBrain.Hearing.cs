@@ -117,6 +117,12 @@ public sealed partial class BotBrain
     // The seats it has told in this meeting where it was, in answer to them.
     readonly HashSet<int> toldRoomTo = [];
 
+    // The persons it has told its room a second time, asked again: a third time it lets the answer stand.
+    readonly HashSet<int> toldAgainTo = [];
+
+    // The seats it asked for their proof in this meeting: if their word moves it after all, it says so.
+    readonly HashSet<int> askedProofOf = [];
+
     // How many lines the table had heard when each seat was last spoken against.
     readonly Dictionary<int, int> spokenAgainstAt = [];
 
@@ -802,11 +808,13 @@ public sealed partial class BotBrain
             return;
         // Where it was is told to each seat once a meeting: asked again, it has answered already; accused again, it
         // denies it without telling its room a second time. A sighting it has said already is not said again.
+        // A person who asks again missed the answer or wants it again, and waits for it: it is said once more, as
+        // said before, and claims nothing new.
         if (answer.Kind is BotRemark.Asked or BotRemark.DenyAlibi && !toldRoomTo.Add(answer.Other))
         {
-            if (answer.Kind == BotRemark.Asked)
+            if (answer.Kind == BotRemark.Asked && (game.SeatOf(answer.Other) is not { IsBot: false } || !toldAgainTo.Add(answer.Other)))
                 return;
-            answer = answer with { Kind = BotRemark.Deny, Room = 0 };
+            answer = answer.Kind == BotRemark.Asked ? answer with { Kind = BotRemark.AskedAgain } : answer with { Kind = BotRemark.Deny, Room = 0 };
         }
 
         if (answer.Kind == BotRemark.SeenIn && saidSeen.Contains((answer.Seat, answer.Room)))
@@ -832,7 +840,9 @@ public sealed partial class BotBrain
         if (answer.Room > 0) fill.Add(("place", RoomName(answer.Room)));
         if (answer.SaidRoom > 0) fill.Add(("said", RoomName(answer.SaidRoom)));
         var waiting = lines.Count;
-        Say(answer.Kind, ClaimsOf(answer), fill.ToArray());
+        // "Lying to save themselves" is said only of one the table has spoken against.
+        var wording = answer.Kind == BotRemark.Counter && !spokenAgainstAt.ContainsKey(answer.Other) ? BotRemark.CounterAccuser : answer.Kind;
+        Say(answer.Kind, wording, ClaimsOf(answer), fill.ToArray());
         NoteSightingSaid(answer);
         if (lines.Count > waiting)
         {
@@ -1001,6 +1011,8 @@ public sealed partial class BotBrain
         unmasked = 0;
         killRoomsHeard.Clear();
         toldRoomTo.Clear();
+        toldAgainTo.Clear();
+        askedProofOf.Clear();
         spokenAgainstAt.Clear();
         news = 0;
         turnPlanned = false;

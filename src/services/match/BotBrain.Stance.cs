@@ -313,7 +313,18 @@ public sealed partial class BotBrain
         else if (eyewitnessOf.TryGetValue(vote, out var eyewitness) && game.SeatOf(eyewitness) is not null)
             Say(BotRemark.Believe, claims, ("seat", SeatName(vote)), ("other", SeatName(eyewitness)));
         else
-            Say(BotRemark.ChangeVote, claims, ("seat", SeatName(vote)), ("other", SeatName(reason)));
+            Say(BotRemark.ChangeVote, ChangeVoteWording(vote, reason), claims, ("seat", SeatName(vote)), ("other", SeatName(reason)));
+    }
+
+    /// <summary>
+    /// How it says whose word brought its vote onto <paramref name="vote"/>: "changed my mind" only of a mind that was
+    /// elsewhere, a skip or another seat; "after all" of one whose word it first called no proof.
+    /// </summary>
+    BotRemark ChangeVoteWording(int vote, int reason)
+    {
+        if (askedProofOf.Contains(reason))
+            return BotRemark.ComeRound;
+        return lastStance == 0 || lastStance == vote || SpokeAgainst(vote) ? BotRemark.VoteWith : BotRemark.ChangeVote;
     }
 
     void ForgetStances()

@@ -70,6 +70,10 @@ public sealed partial class BotBrain
     int sawVictim;
     int sawVenting;
 
+    // The police it watched shoot, and whom they shot.
+    int sawShooter;
+    int sawShotVictim;
+
     // The room it stood in when it saw the kill or the vent: where it was, as it tells what it saw.
     int sawFromRoom;
     int heardFrom;
@@ -130,7 +134,7 @@ public sealed partial class BotBrain
         seenAlone.Clear();
         lines.Clear();
         answersAhead = 0;
-        foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = sawFromRoom = heardFrom = heardAgainst = 0;
+        foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = sawFromRoom = heardFrom = heardAgainst = sawShooter = sawShotVictim = 0;
         typing = false;
         turnLines = 0;
         lineDueAt = typedUntil = 0;
@@ -200,7 +204,7 @@ public sealed partial class BotBrain
         foundVictim = body.Seat;
         foundRoom = RoomAt(body.Point)?.Id ?? 0;
         foreach (var (seat, seen) in lastSeen)
-            if (now - seen.At < NearBodyMs && seen.Point.DistanceTo(body.Point) < NearBodyMetres && seat != body.Seat) nearBody.Add(seat);
+            if (now - seen.At < NearBodyMs && seen.Point.DistanceTo(body.Point) < NearBodyMetres && seat != body.Seat && !(body.Public && seat == body.Killer)) nearBody.Add(seat);
     }
 
     /// <summary>
@@ -233,6 +237,8 @@ public sealed partial class BotBrain
             Say(BotRemark.SawKill, [Claim(ClaimKind.Witnessed, sawKiller)], ("seat", SeatName(sawKiller)), ("victim", SeatName(sawVictim)));
         else if (sawVenting > 0)
             Say(BotRemark.SawVent, [Claim(ClaimKind.SawVent, sawVenting)], ("seat", SeatName(sawVenting)));
+        else if (sawShooter > 0)
+            Say(BotRemark.SawShot, [], ("seat", SeatName(sawShooter)), ("victim", SeatName(sawShotVictim)));
         else if (game.MeetingHost == Seat.Id && game.ReportedBody > 0)
             SayInRoom(BotRemark.Found, RoomOfBody(game.ReportedBody), ("victim", SeatName(game.ReportedBody)));
         else if (game.MeetingHost == Seat.Id && accused > 0)
@@ -403,18 +409,26 @@ public sealed partial class BotBrain
         MeetingClaim[] claims = kind is BotRemark.Where or BotRemark.Claim ? [Claim(ClaimKind.WasIn, Seat.Id, roomId)]
             : kind == BotRemark.Found ? [Claim(ClaimKind.FoundBody, game.ReportedBody, roomId)]
             : [];
-        Say(kind, claims, [.. fill, ("place", room)]);
+        // The one who found the body elsewhere than the room it spent the round in says that room was before it.
+        var wording = kind == BotRemark.Where && FoundItElsewhere(roomId) ? BotRemark.WhereBefore : kind;
+        Say(kind, wording, claims, [.. fill, ("place", room)]);
     }
 
     /// <summary>
     /// Queues a remark. A table without wordings still hears what it claims: the bots of a quiet table share what they
     /// know without a word on screen.
     /// </summary>
-    void Say(BotRemark kind, MeetingClaim[] claims, params (string, string)[] fill)
+    void Say(BotRemark kind, MeetingClaim[] claims, params (string, string)[] fill) => Say(kind, kind, claims, fill);
+
+    /// <summary>
+    /// Queues a remark of <paramref name="kind"/> in the words of <paramref name="wording"/>, a kind that says the same
+    /// thing fitted to the moment ("Before that I was in the Clinic." after finding a body elsewhere).
+    /// </summary>
+    void Say(BotRemark kind, BotRemark wording, MeetingClaim[] claims, params (string, string)[] fill)
     {
         if (!KeepsToItsWord(claims) || !KeepsItsVote(kind, claims))
             return;
-        var text = game.Talk.Phrases.SayAnew(kind, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
+        var text = game.Talk.Phrases.SayAnew(wording, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         claims = NamedIn(text, claims);
         TakeStance(claims);
         if (StanceOf(kind, claims) is { } vote)
@@ -453,6 +467,9 @@ public sealed partial class BotBrain
         return claim.About <= 0 || claim.About == Seat.Id
             || game.SeatOf(claim.About) is { } seat && text.Contains(seat.IsBot ? BotNames.Spoken(seat.Name) : seat.Name, StringComparison.Ordinal);
     }
+
+    /// <summary>It reported the body the table sits for, and found it out of <paramref name="room"/>.</summary>
+    bool FoundItElsewhere(int room) => game.MeetingHost == Seat.Id && game.ReportedBody > 0 && RoomOfBody(game.ReportedBody) != room;
 
     /// <summary>The seat it names as near the body: one it really saw there; an imposter names a crew member instead of itself or a mate.</summary>
     int NearNamed()
@@ -675,6 +692,8 @@ public sealed partial class BotBrain
 
         if (line.Text.Length > 0 && !repeated)
             Utter(now, line.Text);
+        if (line.Kind == BotRemark.Proof && line.Other > 0 && !repeated)
+            askedProofOf.Add(line.Other);
         if (!repeated)
             NoteVoteSaid(line);
         else if (StanceOf(line.Kind, line.Claims) is not null)
@@ -720,7 +739,7 @@ public sealed partial class BotBrain
             return false;
         var queued = lines.ToArray();
         var answer = queued[^1];
-        if (answer.Kind is not (BotRemark.AliveVictim or BotRemark.FalseConfession or BotRemark.Asked or BotRemark.Deny or BotRemark.DenyAlibi
+        if (answer.Kind is not (BotRemark.AliveVictim or BotRemark.FalseConfession or BotRemark.Asked or BotRemark.AskedAgain or BotRemark.Deny or BotRemark.DenyAlibi
             or BotRemark.WhereCorridor or BotRemark.Thanks or BotRemark.WrongPlace or BotRemark.Proof))
             return false;
         lines.Clear();

@@ -264,6 +264,9 @@ public sealed partial class BotBrain
     {
         foreach (var (seat, seen) in lastSeen)
         {
+            // The table was told who fired a police shot: standing by that body is no riddle.
+            if (body.Public && seat == body.Killer)
+                continue;
             if (now - seen.At < NearBodyMs && seen.Point.DistanceTo(body.Point) < NearBodyMetres && seat != Seat.Id)
             {
                 Suspect(seat, NearBodySuspicion);
@@ -285,6 +288,20 @@ public sealed partial class BotBrain
         // A shot that fell back on the one who fired is no kill to have seen.
         if (victim == Seat.Id || killer == Seat.Id || killer == victim || !Seat.IsAlive)
             return;
+        // The police who shot and still stands hit no crewmate, and the whole table is told who fired: no blow to hold
+        // against them. One who watched it tells the table.
+        if (game.SeatOf(killer) is { Role: RoleRules.Sergeant, IsAlive: true } police)
+        {
+            suspicion.Remove(killer);
+            if (Sees(police.Position) && Seat.Rules.Camp != Camp.Imposter)
+            {
+                sawShooter = killer;
+                sawShotVictim = victim;
+            }
+
+            return;
+        }
+
         if (game.SeatOf(killer) is { } k && Sees(k.Position))
         {
             suspicion[killer] = 100;

@@ -15,6 +15,9 @@ public enum BotRemark
     /// <summary>Where it spent the round, out of every room.</summary>
     WhereCorridor,
 
+    /// <summary>Where the reporter spent the round before it found the body elsewhere: the words of <see cref="Where"/> after a finding.</summary>
+    WhereBefore,
+
     /// <summary>The reporter tells where it found the body.</summary>
     Found,
     FoundCorridor,
@@ -51,6 +54,9 @@ public enum BotRemark
 
     /// <summary>It watched a seat kill.</summary>
     SawKill,
+
+    /// <summary>It watched the police shoot a seat and live: the shot hit no crewmate.</summary>
+    SawShot,
 
     /// <summary>It watched a seat use a vent.</summary>
     SawVent,
@@ -109,6 +115,9 @@ public enum BotRemark
     /// <summary>A seat that was asked or named says where it was.</summary>
     Asked,
 
+    /// <summary>Asked again by a person where it was, it says it once more.</summary>
+    AskedAgain,
+
     /// <summary>It asks the accuser what they saw.</summary>
     Proof,
 
@@ -118,11 +127,20 @@ public enum BotRemark
     /// <summary>An accused seat turns the blame on its accuser.</summary>
     Counter,
 
+    /// <summary>The words of <see cref="Counter"/> said of an accuser nobody has spoken against.</summary>
+    CounterAccuser,
+
     /// <summary>It says whom it will vote for.</summary>
     VoteFor,
 
     /// <summary>It votes for another seat than it said, and says whose words changed its mind.</summary>
     ChangeVote,
+
+    /// <summary>The words of <see cref="ChangeVote"/> for a vote said the first time, or onto a seat it already spoke against.</summary>
+    VoteWith,
+
+    /// <summary>The words of <see cref="ChangeVote"/> when the one whose word moved it is one it asked for proof.</summary>
+    ComeRound,
 
     /// <summary>It no longer votes for the seat it said, and says whose words cleared them.</summary>
     ChangeSkip,

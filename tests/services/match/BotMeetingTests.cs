@@ -25,9 +25,22 @@ public sealed class BotMeetingTests
         return lines;
     }
 
+    /// <summary>The kind a wording fitted to the moment says ("Before that I was in the Gym." tells where it was).</summary>
+    internal static BotRemark Says(BotRemark worded) => worded switch
+    {
+        BotRemark.WhereBefore => BotRemark.Where,
+        BotRemark.CounterAccuser => BotRemark.Counter,
+        BotRemark.VoteWith or BotRemark.ComeRound => BotRemark.ChangeVote,
+        _ => worded,
+    };
+
+    /// <summary>The wordings a bot says a kind of remark in, those fitted to the moment included.</summary>
+    internal static IEnumerable<BotPhrases.Wording> WordingsFor(BotRemark kind) =>
+        Enum.GetValues<BotRemark>().Where(k => Says(k) == kind).SelectMany(TestShip.Tables.Phrases.WordingsOf);
+
     internal static bool IsWording(string text, BotRemark kind)
     {
-        foreach (var wording in TestShip.Tables.Phrases.WordingsOf(kind))
+        foreach (var wording in WordingsFor(kind))
         {
             var pattern = "^" + Regex.Replace(Regex.Escape(wording.En), @"\\\{\w+}", ".+") + "$";
             if (Regex.IsMatch(text, pattern))
@@ -361,6 +374,85 @@ public sealed class BotMeetingTests
     }
 
     [Theory]
+    [InlineData(GameModes.Competitive)]
+    [InlineData(GameModes.Entertainment)]
+    public void A_seat_the_person_accused_and_then_asks_where_it_was_says_its_room_again(int mode)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var table = WithTalk(seed, mode);
+            var game = table.Game;
+            var victim = table.BodyBeside();
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            var named = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id);
+            var name = BotNames.Spoken(named.Name);
+            var step = 0;
+            var lines = PlayMeeting(table, t =>
+            {
+                var turn = t.Game.Mode.TypedMeetings ? t.Game.State == GameState.StateMeetingSpeakInTurn : t.Game.MeetingSpeaker == t.Me.Id;
+                if (step == 0 && turn)
+                {
+                    Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I think {name} is sus"));
+                    if (!t.Game.Mode.TypedMeetings) t.Game.SpeakOver(t.Me.Id);
+                    step = 1;
+                }
+                else if (step == 1 && t.Game.State == GameState.StateMeetingSpeakFree)
+                {
+                    Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"Where were you, {name}?"));
+                    step = 2;
+                }
+
+                return true;
+            });
+
+            Assert.Equal(2, step);
+            var after = lines.Skip(lines.FindLastIndex(l => l.Id == table.Me.Id) + 1).ToList();
+            Assert.True(after.Exists(l => l.Id == named.Id && (IsWording(l.Msg, BotRemark.AskedAgain) || IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.WhereCorridor))),
+                $"seed {seed}: {name} was asked again where it was and gave no answer:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
+        }
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive)]
+    [InlineData(GameModes.Entertainment)]
+    public void A_bot_that_watched_the_police_shoot_an_imposter_tells_the_table_and_nobody_turns_on_the_police(int mode)
+    {
+        var told = new List<string>();
+        var toldShot = 0;
+        for (var seed = 1; seed <= 4; seed++)
+        {
+            var table = new RoleTable(RoleRules.Sergeant, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var game = table.Game;
+            var witness = table.Beside(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor));
+            witness.Position = new MapPoint(table.Me.Position.X - 1, table.Me.Position.Z);
+            var shot = table.Beside(table.Imposter());
+            Assert.Null(game.SergeantShoot(table.Me.Id, shot.Id));
+            for (var i = 0; i < 5; i++)
+            {
+                table.Clock.Advance(StepMs);
+                game.Tick();
+            }
+
+            if (game.State == GameState.StateOver)
+                continue;
+            Assert.Null(game.ReportDead(table.Me.Id, shot.Id));
+            var police = table.Me.Name;
+            var lines = PlayMeeting(table);
+            var said = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            foreach (var line in lines.Where(l => game.SeatOf(l.Id) is { IsBot: true, Rules.Camp: Camp.Crew } && l.Msg.Contains(police, StringComparison.Ordinal)))
+                if (IsWording(line.Msg, BotRemark.SawKill) || IsWording(line.Msg, BotRemark.Suspect) || IsWording(line.Msg, BotRemark.Near) || IsWording(line.Msg, BotRemark.VoteFor))
+                    told.Add($"seed {seed}: {line.Id} said \"{line.Msg}\" of the police:\n{said}");
+            foreach (var seat in game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Vote == table.Me.Id))
+                told.Add($"seed {seed}: {seat.Name} voted the police off:\n{said}");
+            if (lines.Exists(l => l.Id == witness.Id && IsWording(l.Msg, BotRemark.SawShot)))
+                toldShot++;
+        }
+
+        Assert.True(told.Count == 0, string.Join("\n", told));
+        Assert.True(toldShot > 0, "no bot that watched the shot told of it");
+    }
+
+    [Theory]
     [InlineData(GameModes.Competitive, true, AskAt.Turns)]
     [InlineData(GameModes.Competitive, false, AskAt.Turns)]
     [InlineData(GameModes.Competitive, true, AskAt.Vote)]
@@ -583,6 +675,55 @@ public sealed class BotMeetingTests
         }
 
         Assert.True(ejected <= Tables / 4, $"{ejected} of {Tables} meetings without evidence ejected someone");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive)]
+    [InlineData(GameModes.Entertainment)]
+    public void A_bell_rung_as_soon_as_it_may_after_a_meeting_hears_each_crew_bot_name_a_room_it_stood_in_since(int mode)
+    {
+        var told = new List<string>();
+        for (var seed = 1; seed <= 6; seed++)
+        {
+            var table = WithTalk(seed, mode);
+            var game = table.Game;
+            var first = table.Crew();
+            first.Position = game.Map.Bell!.Stand;
+            Assert.Null(game.HostMeeting(first.Id).Refusal);
+            PlayMeeting(table);
+            while (game.State != GameState.StateRunning)
+            {
+                table.Clock.Advance(StepMs);
+                game.Tick();
+            }
+
+            table.Pushes();
+            // Where each bot stood from the table's end to the bell, room by room.
+            var stood = new Dictionary<int, HashSet<string>>();
+            for (var t = 0L; t < 60_000; t += StepMs)
+            {
+                foreach (var seat in game.Seats)
+                    if (seat.IsBot && seat.IsAlive && game.Map.Rooms.FirstOrDefault(r => r.Contains(seat.Position)) is { } room)
+                        (stood.TryGetValue(seat.Id, out var rooms) ? rooms : stood[seat.Id] = []).Add(TestShip.Tables.Phrases.RoomName(room, BotPhrases.English));
+                table.Me.Position = game.Map.Bell!.Stand;
+                if (game.HostMeeting(table.Me.Id).Refusal is null)
+                    break;
+                table.Clock.Advance(StepMs);
+                game.Tick();
+            }
+
+            Assert.True(game.State is GameState.StateMeetingPrepare, $"seed {seed}: the bell was not rung");
+            foreach (var line in PlayMeeting(table))
+            {
+                if (game.SeatOf(line.Id) is not { IsBot: true, Rules.Camp: Camp.Crew } bot || !(IsWording(line.Msg, BotRemark.Where) || IsWording(line.Msg, BotRemark.Asked)))
+                    continue;
+                var rooms = stood.GetValueOrDefault(bot.Id) ?? [];
+                if (!rooms.Any(r => line.Msg.Contains(r, StringComparison.Ordinal)))
+                    told.Add($"seed {seed}: {bot.Name} stood in [{string.Join(", ", rooms)}] and said \"{line.Msg}\"");
+            }
+        }
+
+        Assert.True(told.Count == 0, string.Join("\n", told));
     }
 
     [Theory]

@@ -188,7 +188,7 @@ public sealed class BotOwnWordsTests
                 }) + "$";
                 var match = Regex.Match(text, pattern);
                 if (match.Success && names.All(n => n is not ("place" or "said") || Places.Contains(match.Groups[n].Value)))
-                    yield return (kind, names.ToDictionary(n => n, n => match.Groups[n].Value));
+                    yield return (BotMeetingTests.Says(kind), names.ToDictionary(n => n, n => match.Groups[n].Value));
             }
         }
     }

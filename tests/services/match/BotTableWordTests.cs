@@ -652,7 +652,7 @@ public sealed class BotTableWordTests
     {
         foreach (var (kind, names) in VoteWords)
         {
-            foreach (var wording in TestShip.Tables.Phrases.WordingsOf(kind))
+            foreach (var wording in BotMeetingTests.WordingsFor(kind))
             {
                 var pattern = "^" + Regex.Replace(Regex.Escape(wording.En), @"\\\{(\w+)}", m => m.Groups[1].Value == names ? "(?<who>.+)" : ".+") + "$";
                 var match = Regex.Match(text, pattern);

@@ -204,7 +204,7 @@ public sealed class BotTalkTests
 
     static bool Matches(string text, BotRemark kind)
     {
-        foreach (var wording in TestShip.Tables.Phrases.WordingsOf(kind))
+        foreach (var wording in BotMeetingTests.WordingsFor(kind))
         {
             var pattern = "^" + System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Escape(wording.En), @"\\\{\w+}", ".+") + "$";
             if (System.Text.RegularExpressions.Regex.IsMatch(text, pattern))

@@ -24,10 +24,14 @@ public sealed partial class BotWordsTests
     static readonly BotRemark[] For = [BotRemark.Vouch];
 
     // The remarks in which a bot names a room as the one it was in itself.
-    static readonly BotRemark[] OwnRoom = [BotRemark.Where, BotRemark.Claim, BotRemark.DenyAlibi, BotRemark.Asked, BotRemark.Vouch, BotRemark.Doubt];
+    static readonly BotRemark[] OwnRoom = [BotRemark.Where, BotRemark.Claim, BotRemark.DenyAlibi, BotRemark.Asked, BotRemark.AskedAgain, BotRemark.Vouch, BotRemark.Doubt];
 
-    /// <summary>One bot line read back: its kind, the seats and the room it names.</summary>
-    sealed record Read(BotRemark Kind, int Seat, int Other, int Room, string Text);
+    /// <summary>One bot line read back: the kind it says, the seats and the room it names, and the kind it is worded as.</summary>
+    sealed record Read(BotRemark Kind, int Seat, int Other, int Room, string Text)
+    {
+        public BotRemark Worded { get; init; } = Kind;
+    }
+
 
     /// <summary>A meeting as the person saw it: the lines in order, who was dead when it opened, and the ballots cast.</summary>
     sealed class Meeting
@@ -197,8 +201,11 @@ public sealed partial class BotWordsTests
             var stance = 0;
             var declared = 0;
             var witnessed = 0;
+            var askedProof = new HashSet<int>();
+            var foundIn = 0;
             foreach (var read in reads)
             {
+                CheckFitted(read, said, stance, against, askedProof, ref foundIn, faults);
                 var target = read.Kind == BotRemark.Counter ? read.Other : read.Seat;
                 if (Array.IndexOf(Against, read.Kind) >= 0 || read.Kind == BotRemark.Counter)
                 {
@@ -260,6 +267,7 @@ public sealed partial class BotWordsTests
         }
 
         CheckNamedFirst(game, where, meeting, faults);
+        CheckRetorts(game, where, meeting, faults);
         CheckSaidOnce(where, meeting, bySpeaker, faults);
         CheckVouches(game, where, meeting, faults);
         foreach (var (speaker, text) in meeting.AtTheCount.Concat(meeting.LastWords))
@@ -306,6 +314,21 @@ public sealed partial class BotWordsTests
         }
     }
 
+    /// <summary>"Finn is lying to save themselves" is said only of a seat another line named before.</summary>
+    static void CheckRetorts(MatchGame game, string where, Meeting meeting, List<string> faults)
+    {
+        for (var i = 0; i < meeting.Lines.Count; i++)
+        {
+            var (speaker, text) = meeting.Lines[i];
+            if (game.SeatOf(speaker) is not { IsBot: true } || ReadLine(game, text) is not { Worded: BotRemark.Counter } read
+                || !text.Contains("to save themselves", StringComparison.Ordinal) || game.SeatOf(read.Other) is not { } other)
+                continue;
+            var name = other.IsBot ? BotNames.Spoken(other.Name) : other.Name;
+            if (!meeting.Lines.Take(i).Any(l => l.Speaker != other.Id && l.Speaker != speaker && l.Text.Contains(name, StringComparison.Ordinal)))
+                faults.Add($"{where}: seat {speaker} said \"{text}\" though no other line named them");
+        }
+    }
+
     /// <summary>
     /// A bot says each thing once a meeting, with a cause: no sighting twice, its room told to a seat once, and no
     /// "near the body" at a bell, which has no body.
@@ -347,6 +370,26 @@ public sealed partial class BotWordsTests
             if (read.Kind == BotRemark.SeenIn && against.TryGetValue((speaker, read.Seat), out var spoke) && named.GetValueOrDefault(read.Seat) == read.Room)
                 faults.Add($"{where}: seat {speaker} said \"{text}\", bearing out seat {read.Seat}'s room after \"{spoke}\"");
         }
+    }
+
+    /// <summary>
+    /// A line's words fit what came before it: "changed my mind" only of a mind that was elsewhere, never of one whose
+    /// word it called no proof; the finder of a body elsewhere than its room says that room was before.
+    /// </summary>
+    static void CheckFitted(Read read, string said, int stance, HashSet<int> against, HashSet<int> askedProof, ref int foundIn, List<string> faults)
+    {
+        if (read.Kind == BotRemark.Proof)
+            askedProof.Add(read.Other);
+        if (read.Worded == BotRemark.ChangeVote && askedProof.Contains(read.Other))
+            faults.Add($"{said}: asked seat {read.Other} for proof, then \"{read.Text}\"");
+        if (read.Worded == BotRemark.ChangeVote && (stance == 0 || against.Contains(read.Seat)))
+            faults.Add($"{said}: \"{read.Text}\" with no other mind to change from");
+        if (read.Kind is BotRemark.Found)
+            foundIn = read.Room;
+        if (read.Kind == BotRemark.FoundCorridor)
+            foundIn = -1;
+        if (read.Worded == BotRemark.Where && foundIn != 0 && read.Room != foundIn)
+            faults.Add($"{said}: found the body in another room than \"{read.Text}\", and said it as if it were the same");
     }
 
     /// <summary>
@@ -419,7 +462,7 @@ public sealed partial class BotWordsTests
                     continue;
                 if (match.Groups["place"].Success && (room = RoomNamed(game, match.Groups["place"].Value)) == 0)
                     continue;
-                return new Read(kind, seat, other, room, text);
+                return new Read(BotMeetingTests.Says(kind), seat, other, room, text) { Worded = kind };
             }
         }
 
