@@ -6,6 +6,7 @@ using Glimvex.Logging;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Utils;
+using R3;
 using SocketLib;
 using ZN.UI;
 using GameState = Gameserver.GameState;
@@ -47,6 +48,7 @@ public sealed partial class SettingsPanel
             if (LeavingIsBlocked)
             {
                 EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(CannotLeaveNowTextId));
+                AskToLeaveOnceStarted();
                 return;
             }
             var seat = room.GetPlayerInfoDataByPlayerNum(MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum);
@@ -58,6 +60,35 @@ public sealed partial class SettingsPanel
         }
         TeamAudioManager.Uninit();
         ForceQuitGame();
+    }
+
+    // A leave chosen while the voyage was starting, waiting for the match to be under way on the map.
+    static IDisposable? leaveOnceStarted;
+
+    /// <summary>Whether a leave chosen while the voyage was starting waits to be asked once the match is under way.</summary>
+    public static bool LeaveWaitsForTheStart => leaveOnceStarted != null;
+
+    /// <summary>
+    /// A leave chosen as the voyage starts cannot go then; it is not forgotten either: once the match is under way on
+    /// the map, the player is asked "Leave the match?" as at a press of the button there (a click as "The next voyage
+    /// can start in" ran out, that a slow machine handed on in the countdown, started the match with no word).
+    /// </summary>
+    static void AskToLeaveOnceStarted()
+    {
+        leaveOnceStarted?.Dispose();
+        leaveOnceStarted = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(static _ => AskWhenStarted());
+    }
+
+    static void AskWhenStarted()
+    {
+        if (LeavingIsBlocked) return;
+        leaveOnceStarted?.Dispose();
+        leaveOnceStarted = null;
+        // A start that fell through leaves the player where they chose to leave from; the button there still leaves.
+        if (!Net.IsInGame() || RoomMgr.Instance.IsPMylayerInWatchingMode()) return;
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum);
+        if (seat is not { isDie: false }) return;
+        NetworkManager.Instance.ExitGame(true, static (_, reply) => OnExitTipReply(reply));
     }
 
     internal static void OnExitTipReply(RecivedMessage reply)

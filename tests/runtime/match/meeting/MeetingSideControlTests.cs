@@ -1165,6 +1165,105 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
+    /// "3" then S, pressed a second or two after the vote closed on a loaded machine, reached the game seconds later and
+    /// read "3s" in the last words' field, and nothing said the ballot was not cast; a ghost's seat number after the close
+    /// said nothing at all. Ballot keys in the seconds after the close are the ballot's, told once, until a key that is
+    /// no ballot's begins a line; from then on a number types as any letter does.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ballot_keys_seconds_after_the_vote_closed_are_told_and_type_nothing_until_a_line_begins(bool ghost)
+    {
+        var (page, typed) = OpenTheVote();
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: ghost);
+        hud.Seat(3, Role.Crewmate);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVoteResult;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.VoteResultDisplay;
+            page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+            Pass(0.2);
+            VoiceTurn(page, 2, DiscussState.LastWordSpeaking);
+            Pass(3.5);
+            var field = typed.Input!;
+            if (!ghost) typed.FocusField();
+            Type("3");
+            InputInjector.PressKey(KeyCode.Alpha3);
+            Pass(0.05);
+            Type("s");
+            InputInjector.PressKey(KeyCode.S);
+            Pass(0.1);
+            Assert.Equal("", field.Content);
+            var why = ghost ? DiscussPlayerItem.GhostsCannotVoteTextId : DiscussPanel.BallotTooLateTextId;
+            Assert.Equal([LanguageManager.GetCurrentLanguageText(why)], toasts);
+            if (ghost) return;
+
+            InputInjector.PressKey(KeyCode.W);
+            Pass(0.05);
+            Type("We were 3");
+            Pass(0.1);
+            Assert.Equal("We were 3", field.Content);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
+    /// <summary>
+    /// In a voice meeting's vote a line kept in the field took the seat keys: "Cleo defends Hugo8", a line that could
+    /// never be sent, lines being over. Once the talk is over the field lets the keys go and takes them no more, its line
+    /// kept: the seat's number picks the seat. In a typed meeting lines go on into the vote and the field keeps them.
+    /// </summary>
+    [Fact]
+    public void A_voice_meetings_field_gives_the_keys_to_the_ballots_once_its_line_can_no_longer_be_sent()
+    {
+        var (page, typed) = OpenVoiceMeetingWithoutMicrophone();
+        VoiceTurn(page, 2);
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        var field = typed.Input!;
+        typed.FocusField();
+        Type("Cleo defends Hugo");
+        Pass(0.05);
+        Assert.True(field.IsFocused);
+        var picked = new List<int>();
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, picked.Add);
+        try
+        {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVote;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+            page.UpdateDiscussState(DiscussState.Voting);
+            Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+            Assert.False(field.IsFocused, "the field kept the keys once its line could no longer go");
+            typed.FocusField();
+            Pass(0.05);
+            Assert.False(field.IsFocused, "the field took the keys again in the voice meeting's vote");
+            Assert.Equal(WordMeettingPanel.VoiceVoteOpenTextId, ((MyText)field.Placeholder!).textInfo.id);
+            Type("2");
+            Press(KeyCode.Alpha2);
+            Assert.Equal("Cleo defends Hugo", field.Content);
+            Assert.Equal([2], picked);
+        }
+        finally
+        {
+            EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, picked.Add);
+            DiscussMgr.Instance.ChangeSelectedPlayerNum(-1);
+        }
+
+        foreach (var (typedMeetings, stage, ownTurn, over) in (ReadOnlySpan<(bool, DiscussState, bool, bool)>)[
+            (false, DiscussState.PlayerSpeak, false, false), (false, DiscussState.FreeDiscuss, false, false),
+            (false, DiscussState.Voting, false, true), (false, DiscussState.VoteResultDisplay, false, true),
+            (false, DiscussState.LastWordSpeaking, false, true), (false, DiscussState.LastWordSpeaking, true, false),
+            (true, DiscussState.Voting, false, false), (true, DiscussState.LastWordSpeaking, false, false)])
+            Assert.Equal(over, WordMeettingPanel.LinesAreOver(typedMeetings, stage, ownTurn));
+    }
+
+    /// <summary>
     /// Two lines typed out of turn in a voice meeting went out as one, "…turning the valve.I saw Edda…": what is typed
     /// on after a line kept in the field by its Enter is the next sentence, spaced from it, and a space typed by the
     /// player is not doubled.
@@ -1550,9 +1649,10 @@ public sealed class MeetingSideControlTests : IDisposable
         // "Enter sends your line" stood over a vote that takes none: the page says the lines are over.
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         Assert.Equal(WordMeettingPanel.VoiceVoteOpenTextId, line.textInfo.id);
-        Type("Where was Jonas?");
-        Pass(0.05);
-        Enter();
+        // The field takes no keys in a vote that takes no line; the line kept in it from the talk is sent by its button.
+        Assert.False(typed.Input!.IsFocused);
+        typed.Input.Content = "Where was Jonas?";
+        typed.Send();
         Pass(0.1);
 
         Assert.Equal("Where was Jonas?", typed.Input!.Content);

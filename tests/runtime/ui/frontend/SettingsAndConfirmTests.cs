@@ -192,6 +192,47 @@ public sealed class SettingsAndConfirmTests : IDisposable
         Assert.True(page.isActive());
     }
 
+    /// <summary>
+    /// "Leave the game" clicked as "The next voyage can start in" ran out came, on a slow machine, in the countdown: the
+    /// match began with no question. The refusal says why, and the leave is not forgotten: once the match is under way
+    /// on the map the player is asked, as at a press there (with no match server to answer, the leave goes ahead).
+    /// </summary>
+    [Fact]
+    public void A_leave_pressed_in_the_countdown_is_asked_once_the_match_is_under_way_on_the_map()
+    {
+        var forced = 0;
+        EventManager.AddListener(GameEvent.OnForceExitGame, () => forced++);
+        RoomMgr.Instance.sourceGameType = -1;
+        Glimvex.Net.NetServices.Shell = new Net.FakeShell();
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetPlayerNum(1);
+        NetWorkDataManager.Instance.SetIsInGameScene(false);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StatePrepareRunning;
+        var page = OpenSettings(1, 2);
+        try
+        {
+            Press(page, SettingsPanel.ExitName);
+            Assert.Equal(["Not now"], ui.Toasts);
+            Assert.True(SettingsPanel.LeaveWaitsForTheStart);
+
+            // Still starting, then running with the map still loading: nothing is asked yet.
+            ui.World.Frames(3);
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateRunning;
+            ui.World.Frames(3);
+            Assert.Equal(0, forced);
+
+            NetWorkDataManager.Instance.SetIsInGameScene(true);
+            ui.World.Frames(3);
+            Assert.Equal(1, forced);
+            Assert.False(SettingsPanel.LeaveWaitsForTheStart);
+            ui.World.Frames(3);
+            Assert.Equal(1, forced);
+        }
+        finally
+        {
+            NetWorkDataManager.Instance.SetIsInGameScene(false);
+        }
+    }
+
     // A body reported while the page was open closed it under the player's pointer, on its way to Leave, without a word.
     [Fact]
     public void A_meeting_that_closes_the_page_says_so_and_a_page_already_closed_says_nothing()

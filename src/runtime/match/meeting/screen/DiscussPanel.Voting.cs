@@ -59,23 +59,30 @@ public partial class DiscussPanel
     /// <summary>"The vote closed before your ballot: it was not cast."</summary>
     public const string BallotTooLateTextId = "56188";
 
-    /// <summary>How long after the vote closes a ballot's key is still taken for one meant for it, and told.</summary>
-    public const float LateBallotSeconds = 3f;
+    /// <summary>
+    /// How long after the vote closes a ballot's key is still taken for one meant for it, and told: on a loaded machine
+    /// a key pressed a second or two after the close the player saw reaches the game seconds later still ("3" and "S"
+    /// read "3s" in the last words' field).
+    /// </summary>
+    public const float LateBallotSeconds = 8f;
 
-    // When a ballot's key was last held back for typing, when the vote closed on a player who could vote, and whether
-    // that player has been told (or, having voted, needs no telling) that a late ballot was not cast.
+    // When a ballot's key was last held back for typing, when the vote closed on a player who could vote (or on a
+    // ghost), whether that player has been told (or, having voted, needs no telling) that a late ballot was not cast,
+    // and whether a key that is no ballot's has gone down since the close: the typist has begun a line.
     float _ballotHeldAt = float.NegativeInfinity;
     float _voteClosedAt = float.NegativeInfinity;
     bool _lateBallotTold;
+    bool _typedSinceClose;
     IDisposable? _lateBallotWatch;
 
     /// <summary>
     /// Whether a ballot's key (a seat's number, S or Enter) pressed now is still one meant for the vote that just closed:
-    /// in the moments after the close, through the result and the last words that may follow it on a slow machine. Such
-    /// a key neither casts nor types; the field of the last words takes none of them.
+    /// in the seconds after the close, through the result and the last words that may follow it on a slow machine,
+    /// until a key that is no ballot's begins a line. Such a key neither casts nor types; the field of the last words
+    /// takes none of them.
     /// </summary>
     public bool HoldsLateBallotKeys =>
-        isActive() && _curState is DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking
+        isActive() && _curState is DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking && !_typedSinceClose
         && Time.UnscaledTime - _voteClosedAt is >= 0 and < LateBallotSeconds;
 
     /// <summary>
@@ -87,10 +94,12 @@ public partial class DiscussPanel
     void WatchForALateBallot()
     {
         StopWatchingLateBallot();
-        if (!MayCastBallot || MeetingRules.MySeat is not { isDie: false } || MeetingRules.IsWatching) return;
+        if (!MayCastBallot || MeetingRules.MySeat is not { } seat || MeetingRules.IsWatching) return;
         _voteClosedAt = Time.UnscaledTime;
-        _lateBallotTold = DiscussMgr.Instance.GetMyIsVoted().Value;
-        if (!_lateBallotTold && _voteClosedAt - _ballotHeldAt is >= 0 and < LateBallotSeconds) TellBallotTooLate();
+        _typedSinceClose = false;
+        // A ghost's ballot key is told why it does nothing, as it is in the vote.
+        _lateBallotTold = !seat.isDie && DiscussMgr.Instance.GetMyIsVoted().Value;
+        if (!seat.isDie && !_lateBallotTold && _voteClosedAt - _ballotHeldAt is >= 0 and < LateBallotSeconds) TellBallotTooLate();
         _lateBallotWatch = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.WatchBallotKeys());
     }
 
@@ -107,7 +116,19 @@ public partial class DiscussPanel
             StopWatchingLateBallot();
             return;
         }
-        if (_lateBallotTold || !BallotKeyDown()) return;
+        var ballotKeys = BallotKeysDown();
+        if (Engine.Input.KeysDown > ballotKeys)
+        {
+            _typedSinceClose = true;
+            return;
+        }
+        if (_lateBallotTold || ballotKeys == 0) return;
+        if (MeetingRules.MySeat is { isDie: true })
+        {
+            _lateBallotTold = true;
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(DiscussPlayerItem.GhostsCannotVoteTextId));
+            return;
+        }
         TellBallotTooLate();
     }
 
@@ -122,13 +143,18 @@ public partial class DiscussPanel
     /// <summary>Whether a typed character is a ballot's key: a seat's number, or S.</summary>
     public static bool IsBallotCharacter(char c) => c is >= '0' and <= '9' or 's' or 'S';
 
-    /// <summary>Whether a key that picks or casts a ballot went down this frame: a seat's number, Enter or S.</summary>
-    static bool BallotKeyDown()
+    /// <summary>How many keys that pick or cast a ballot went down this frame: a seat's number, Enter or S.</summary>
+    static int BallotKeysDown()
     {
-        if (Engine.Input.GetKeyDown(KeyCode.S) || Engine.Input.GetKeyDown(KeyCode.Return) || Engine.Input.GetKeyDown(KeyCode.KeypadEnter)) return true;
+        var count = 0;
+        foreach (var key in (ReadOnlySpan<KeyCode>)[KeyCode.S, KeyCode.Return, KeyCode.KeypadEnter])
+            if (Engine.Input.GetKeyDown(key)) count++;
         for (var digit = 0; digit <= 9; digit++)
-            if (Engine.Input.GetKeyDown(KeyCode.Alpha0 + digit) || Engine.Input.GetKeyDown(KeyCode.Keypad0 + digit)) return true;
-        return false;
+        {
+            if (Engine.Input.GetKeyDown(KeyCode.Alpha0 + digit)) count++;
+            if (Engine.Input.GetKeyDown(KeyCode.Keypad0 + digit)) count++;
+        }
+        return count;
     }
 
     string HeldKeyText(SceneObject pressed)

@@ -502,16 +502,20 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput == null) return;
         var offered = FieldOffered(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing);
         var may = MaySpeak();
+        var over = LinesAreOverNow();
         var enterVotes = EnterCastsBallot();
-        var look = (enterVotes ? 16 : 0) + (MeetingRules.TypedMeetings ? 8 : 0) + (offered ? 4 : 0) + (may ? 2 : 0) + (wordInput.IsFocused ? 1 : 0);
+        var look = (over ? 32 : 0) + (enterVotes ? 16 : 0) + (MeetingRules.TypedMeetings ? 8 : 0) + (offered ? 4 : 0) + (may ? 2 : 0) + (wordInput.IsFocused ? 1 : 0);
         if (look == fieldLook) return;
         fieldLook = look;
         SetShown(wordInput.SceneObject, offered);
         SetShown(wordSendBtn.Alive()?.SceneObject, offered);
-        if (wordInput.Interactable != may)
+        // A field whose line can no longer be sent takes no keys: they are the ballots' (a line kept in it took the seat's
+        // number, "Cleo defends Hugo8"). The line stays in it, and Send still says why it cannot go.
+        var open = may && !over;
+        if (wordInput.Interactable != open)
         {
-            if (!may && wordInput.IsFocused) wordInput.DeactivateInputField();
-            wordInput.Interactable = may;
+            if (!open && wordInput.IsFocused) wordInput.DeactivateInputField();
+            wordInput.Interactable = open;
         }
         if (wordSendBtn != null) wordSendBtn.Interactable = may;
         // A ghost's words reach no living ear: hold-to-speak is grey for it too, and a press on it says why. The
@@ -519,7 +523,7 @@ public class WordMeettingPanel : LuaPanel
         if (holdBtn != null) holdBtn.SetInteractable(may);
         DimContent(wordSendBtn, may);
         DimContent(holdBtn, may);
-        if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused, enterVotes));
+        if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused, enterVotes, over));
         if (hint != null && hint.GetComponent<MyText>() is { } listHint) listHint.SetText(MeetingRules.TypedMeetings ? TypedLinesHereTextId : VoiceLinesHereTextId);
         if (title != null) title.SetText(TitleTextId(MeetingRules.TypedMeetings));
     }
@@ -528,11 +532,25 @@ public class WordMeettingPanel : LuaPanel
     public static string TitleTextId(bool typedMeetings) => typedMeetings ? TypedTitleTextId : VoiceTitleTextId;
 
     /// <summary>
-    /// What the field's hint says: a ghost cannot speak; with the keys, type; without them, Enter gives them, or, while
-    /// Enter casts the ballot, a click does.
+    /// What the field's hint says: a ghost cannot speak; once lines are over, that the keys pick a seat or skip; with the
+    /// keys, type; without them, Enter gives them, or, while Enter casts the ballot, a click does.
     /// </summary>
-    public static string FieldHintTextId(bool maySpeak, bool focused, bool enterCastsBallot = false) =>
-        !maySpeak ? GhostFieldTextId : focused ? TypeHereTextId : enterCastsBallot ? ClickToTypeTextId : PressToTypeTextId;
+    public static string FieldHintTextId(bool maySpeak, bool focused, bool enterCastsBallot = false, bool linesOver = false) =>
+        !maySpeak ? GhostFieldTextId : linesOver ? VoiceVoteOpenTextId : focused ? TypeHereTextId : enterCastsBallot ? ClickToTypeTextId : PressToTypeTextId;
+
+    /// <summary>
+    /// Whether a line typed now could never be sent: in a voice meeting once its talk is over (the vote, its result and
+    /// another seat's last words), when the table takes no line of the player's and none waits to go by itself.
+    /// </summary>
+    public static bool LinesAreOver(bool typedMeetings, DiscussState stage, bool ownTurn) => !typedMeetings && stage switch
+    {
+        DiscussState.Voting or DiscussState.VoteResultDisplay => true,
+        DiscussState.LastWordSpeaking => !ownTurn,
+        _ => false,
+    };
+
+    static bool LinesAreOverNow() =>
+        LinesAreOver(MeetingRules.TypedMeetings, DiscussMgr.Instance.GetDiscussState().Value, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum);
 
     void StopTicking()
     {
