@@ -128,10 +128,14 @@ public sealed unsafe class EventPumpTests : IDisposable
         Push(e);
     }
 
-    /// <summary>A held key let go and pressed again is a fresh letter and types.</summary>
+    /// <summary>
+    /// A held key let go and pressed again is a fresh letter and types. The release stands alone through two reads: one
+    /// alone in a read waits for the next, where a press would make it a repeat's release and press split between them.
+    /// </summary>
     void LetGoAndPressAgainTypes(SDL.SDL_Scancode key, string letter)
     {
         PushKey(key, down: false);
+        PumpAndStep();
         PumpAndStep();
         PushKey(key, down: true);
         PushText(letter);

@@ -26,6 +26,8 @@ internal sealed class InputState
     readonly bool[] heldBack = new bool[KeyCount];
     // A held-back key whose autorepeat came as a release and a press together: the text that follows is that repeat's.
     KeyCode autoRepeated;
+    // A held-back key whose release came last in a read, waiting one read for the press of its repeat's pair.
+    KeyCode releaseWaiting;
     // Whether a key tapped as the field took the keys is a letter: so when the typist gave the field the keys (Enter, a
     // click), the letters typed hard on its heels theirs; not when the game did (a meeting opening under a player
     // reaching for its action keys, whose Q and Q typed "qq").
@@ -166,11 +168,21 @@ internal sealed class InputState
     /// </summary>
     void ApplyEvents()
     {
+        var waited = releaseWaiting;
+        releaseWaiting = KeyCode.None;
         var applied = 0;
         for (; applied < carried.Count; applied++)
         {
             var e = carried[applied];
             if (IsRelease(e) && (pressedThisBatch[(int)e.Key] || (downCount > 0 && IsModifier(e.Key)))) break;
+            // The window reads what it has at each frame, and on a slow machine a repeat's pair can fall on either side
+            // of a read: a held-back key's release read last waits one read for the press that would make it a repeat.
+            // Taken for a real release, the press after it would be a fresh one, and every repeat after that a letter.
+            if (e.Kind == InputEventKind.KeyUp && e.Key != KeyCode.None && heldBack[(int)e.Key] && applied + 1 == carried.Count && waited != e.Key)
+            {
+                releaseWaiting = e.Key;
+                break;
+            }
             if (IsAutoRepeatOfHeldBack(applied))
             {
                 // Some windowing systems repeat a held key as a release and a press side by side; for a key held

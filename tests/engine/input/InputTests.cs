@@ -78,9 +78,10 @@ public sealed class InputTests : IDisposable
             Step();
             Assert.Equal("dd", Input.InputString);
 
-            // Let go and pressed again, the key is the typist's.
+            // Let go and pressed again, the key is the typist's (a release alone in a read waits for the next, where a
+            // press would make it a repeat's pair).
             InputInjector.KeyUp(KeyCode.S);
-            Step();
+            Step(2);
             InputInjector.KeyDown(KeyCode.S);
             InputInjector.Text("s");
             InputInjector.RepeatText(KeyCode.S, "s");
@@ -111,7 +112,7 @@ public sealed class InputTests : IDisposable
             Assert.True(Input.GetKey(KeyCode.D), "the walk key is held all the same");
 
             InputInjector.KeyUp(KeyCode.D);
-            Step();
+            Step(2);
             InputInjector.KeyDown(KeyCode.D);
             InputInjector.Text("d");
             Step();
@@ -153,7 +154,7 @@ public sealed class InputTests : IDisposable
             Assert.Equal("", Input.InputString);
 
             InputInjector.KeyUp(KeyCode.D);
-            Step();
+            Step(2);
             InputInjector.KeyDown(KeyCode.D);
             InputInjector.Text("d");
             Step();
@@ -250,8 +251,21 @@ public sealed class InputTests : IDisposable
             Assert.True(Input.GetKey(KeyCode.A));
             Assert.False(Input.GetKeyUp(KeyCode.A));
 
-            // Really let go, the key types again when pressed.
+            // A pair split between two reads is a repeat too: the release read last waits one read for its press.
             InputInjector.KeyUp(KeyCode.A);
+            Step();
+            Assert.True(Input.GetKey(KeyCode.A));
+            InputInjector.KeyDown(KeyCode.A);
+            InputInjector.Text("a");
+            Step();
+            Assert.Equal("", Input.InputString);
+            Assert.True(Input.GetKey(KeyCode.A));
+            Assert.False(Input.GetKeyUp(KeyCode.A));
+
+            // Really let go (nothing follows the release in the next read), the key types again when pressed.
+            InputInjector.KeyUp(KeyCode.A);
+            Step();
+            Assert.False(Input.GetKeyUp(KeyCode.A));
             Step();
             Assert.True(Input.GetKeyUp(KeyCode.A));
             InputInjector.KeyDown(KeyCode.A);
