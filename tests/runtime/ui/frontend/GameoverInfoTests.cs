@@ -10,7 +10,7 @@ public sealed class GameoverInfoTests : IDisposable
 {
     const int OwnUid = 5001;
     static readonly string Texts = "id,chinese,english,arabic\n114,{0}秒,Back in {0} s,{0}\n850,已赞,You liked this passenger.,أعجبك\n" +
-        "56314,卡片,Your card is shared.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n";
+        "56314,卡片,Your card is kept as {0}.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -263,15 +263,16 @@ public sealed class GameoverInfoTests : IDisposable
 
     // The card is photographed a moment after the press: said at the press, "shared" told of a card not yet made.
     [Fact]
-    public void Share_says_nothing_of_the_card_before_it_has_gone_and_says_it_went_once_it_has()
+    public void Share_says_nothing_of_the_card_before_it_has_gone_and_says_where_it_went_once_it_has()
     {
         var page = Open(GameOverReasonType.CrewWin_ClearTask);
         page.Find<MyButton>("shareBtn")!.OnClick.Invoke();
         Assert.False(Shown(page, "Toast"));
 
-        page.ShowText(LanguageManager.GetCurrentLanguageText(GameoverInfoPanel.SharedTextId));
+        // Said once it has gone, the line names the file the card is kept in, in the data folder.
+        page.ShowText(GameoverInfoPanel.SharedLine(GameoverSharePanel.SharePath));
         Assert.True(Shown(page, "Toast"));
-        Assert.Equal("Your card is shared.", page.Find<MyText>("ToastText")!.Content);
+        Assert.Equal($"Your card is kept as {Application.PersistentDataPath}/Share.png.", page.Find<MyText>("ToastText")!.Content);
     }
 
     [Fact]
