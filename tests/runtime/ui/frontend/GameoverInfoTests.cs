@@ -1,4 +1,6 @@
+using GameCallNative;
 using Glimvex.Analytics;
+using Glimvex.Bridge;
 using Glimvex.Home;
 using Glimvex.Runtime.Tests.Analytics;
 using Glimvex.Runtime.Tests.Ui.Widgets;
@@ -10,7 +12,7 @@ public sealed class GameoverInfoTests : IDisposable
 {
     const int OwnUid = 5001;
     static readonly string Texts = "id,chinese,english,arabic\n114,{0}秒,Back in {0} s,{0}\n850,已赞,You liked this passenger.,أعجبك\n" +
-        "56314,卡片,Your card is kept as {0}.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n";
+        "56314,卡片,Your card is kept as {0}.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n56333,x,{0} is a bot: no friends.,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -208,6 +210,29 @@ public sealed class GameoverInfoTests : IDisposable
         Assert.True(Shown(impostor, "addFriend"));
         Assert.True(Shown(impostor, "lostBG"));
         Assert.False(Shown(impostor, "myselfbg"));
+    }
+
+    /// <summary>"Friend request sent to Bram (bot)": the app took a request for a seat with no user behind it.</summary>
+    [Fact]
+    public void A_friend_request_to_a_bot_is_not_sent_and_says_why()
+    {
+        var sent = new List<string>();
+        NativeBridge.gameCallNativeCallbacksMap.Clear();
+        NativeSendMessage.isOnFocus = true;
+        AndroidBind.Host = sent.Add;
+        GameNativeBridgeObject.Instance.Init();
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(4)!.SetUserId(-4);
+
+        var friend = ButtonOf(RowOf(page, 4), "addFriend");
+        friend.OnClick.Invoke();
+        Assert.Equal("Passenger 4 is a bot: no friends.", page.Find<MyText>("ToastText")!.Content);
+        Assert.True(friend.Interactable);
+        Assert.DoesNotContain(sent, r => BridgeJson.Read<NativeBridgeParam>(r).uri == "addFriend");
+
+        ButtonOf(RowOf(page, 2), "addFriend").OnClick.Invoke();
+        Assert.Contains(sent, r => BridgeJson.Read<NativeBridgeParam>(r).uri == "addFriend");
+        NativeBridge.gameCallNativeCallbacksMap.Clear();
     }
 
     [Fact]
