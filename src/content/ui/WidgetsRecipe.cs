@@ -50,8 +50,12 @@ public sealed partial class WidgetsRecipe : BundleRecipe, IPageRecipe
     }
 
     /// <summary>The layouts the widgets' pages draw with the kit alone: the winning moment's banner.</summary>
-    public SceneObject? BuildPage(BakeContext context, string path) =>
-        path == UIPath.FinestHourToastPanel ? WidgetKit.OnUiLayer(FinestHour(new WidgetKit(KitRecipe.Load(context)))) : null;
+    public SceneObject? BuildPage(BakeContext context, string path) => path switch
+    {
+        UIPath.FinestHourToastPanel => WidgetKit.OnUiLayer(FinestHour(new WidgetKit(KitRecipe.Load(context)))),
+        UIPath.ToastPanel => WidgetKit.OnUiLayer(Toast(new WidgetKit(KitRecipe.Load(context)), false)),
+        _ => null,
+    };
 
     /// <summary>Places a drawing as a sprite (looked up by its path with ".png") and its picture beside it.</summary>
     static Sprite PlaceSprite(BakeContext context, BundleBuilder bundle, string folder, string file, int size)

@@ -69,7 +69,9 @@ public sealed partial class AudioLogicManager
         RoomConfigPanel.AppendLog("进入等待房间\n");
         CheckJoinAudioRoom();
         StopPublishingImposterStream();
-        SetMicAndSpeakerState(!Spectating(), true, false);
+        // Nobody is dead in the waiting room, though its seats can still read as the last match left them until the
+        // server closes that match: a ghost's closed microphone is not carried into the room and the next match.
+        SetMicAndSpeakerState(!Spectating(), true, true);
     }
 
     static void OnSwitchRoom()

@@ -44,8 +44,9 @@ public sealed partial class FrontendRecipe
         Add(winners.Transform.Find("Winner")!.SceneObject, sample);
         var share = WidgetKit.At(kit.Secondary("shareBtn", "chat", ShareTextId, 280), new Vector2(-230, 56), new Vector2(0.5f, 0));
         var home = WidgetKit.At(HomeButton(kit), new Vector2(270, 56), new Vector2(0.5f, 0));
-        var toast = kit.Panel("Toast", new Vector2(760, 80), new Vector2(0, -300),
-            WidgetKit.At(WidgetKit.Text("ToastText", "", UiKit.Body, Palette.Ivory, new Vector2(720, 56)), Vector2.Zero));
+        // Two lines wide: the share's line names the file the card was kept in, a path of the player's data folder.
+        var toast = kit.Panel("Toast", new Vector2(1280, 112), new Vector2(0, -300),
+            WidgetKit.At(WidgetKit.Text("ToastText", "", UiKit.Body, Palette.Ivory, new Vector2(1240, 96)), Vector2.Zero));
         toast.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.92f };
         return WidgetKit.Page("GameoverInfoPanel", cover, good, other, winBand, lostBand, win, lost, stage, winners, losers, Legend(kit), share, home, toast);
     }
@@ -145,9 +146,9 @@ public sealed partial class FrontendRecipe
     /// <summary>The way home, with the count-down beside its label.</summary>
     static SceneObject HomeButton(WidgetKit kit)
     {
-        // Enter's cap stands outside the button's right end, clear of its icon.
-        var home = kit.KeyCap(kit.Primary("goHomeBtn", "back", HomeTextId, 600), KeyCode.Return, FrontendTextId.EnterKey, KeyCode.KeypadEnter,
-            new Vector2(1, 0.5f), new Vector2(64, 0), WidgetKit.WordKeyCapWidth);
+        // The cap of Enter and Esc stands outside the button's right end, clear of its icon.
+        var home = kit.KeyCap(kit.Primary("goHomeBtn", "back", HomeTextId, 600), KeyCode.Return, FrontendTextId.EnterOrEscKey, KeyCode.KeypadEnter,
+            new Vector2(1, 0.5f), new Vector2(HomeCapReach, 0), HomeCapWidth);
         UiKit.Rect(home.Transform.Find("label")!.SceneObject).SizeDelta = new Vector2(160, 48);
         // Esc, the way back from any page, goes home from the details as Home does: nothing else lies behind them.
         home.AddComponent<KeyShortcut>().key = KeyCode.Escape;

@@ -42,8 +42,10 @@ public sealed partial class FrontendRecipe
     }
 
     const float HomeWidth = 280;
-    // The key caps stand just outside their buttons, the way home's on its left, the details' on its right.
-    const float HomeCapReach = 64;
+    // The key caps stand just outside their buttons, the way home's on its left, the details' on its right. The way
+    // home's names both of its keys, Enter and Esc, and is wider for it.
+    const float HomeCapReach = 96;
+    const float HomeCapWidth = 168;
     const float DetailsCapReach = 40;
 
     /// <summary>The result screen: the winners' backdrop and title, nickname slots over the rendered passengers, the way home.</summary>
@@ -82,6 +84,10 @@ public sealed partial class FrontendRecipe
         }
         // Why the match ended, under whichever title shows.
         children.Add(WidgetKit.At(Outlined(WidgetKit.Text(GameOverNodes.ReasonTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(1400, 60))), new Vector2(0, -190), new Vector2(0.5f, 1)));
+        // Under the reason, why some passengers are not on the page when they are not.
+        var leftOut = Outlined(WidgetKit.Text(GameOverNodes.LeftOutTxt, "", UiKit.Body, Palette.Ivory, new Vector2(1400, 44)));
+        leftOut.SetActive(false);
+        children.Add(WidgetKit.At(leftOut, new Vector2(0, -248), new Vector2(0.5f, 1)));
         // The winner's mark stands beside the winner's name, and the line at the foot of the page says what it means.
         children.Add(WidgetKit.At(kit.Icon("wolfWinEffectNode", "sabotage", WinMarkSize, Palette.Imposter), new Vector2(0, 200)));
         children.Add(WidgetKit.At(kit.Icon("jokerWinEffectNode", "star", WinMarkSize, Palette.Solo), new Vector2(0, 200)));
@@ -96,9 +102,9 @@ public sealed partial class FrontendRecipe
         children.Add(Slots("playerNickNameContent_JokerHoly", RowSlots));
         children.Add(CrashOfGodSlots());
         children.Add(NickCell(kit));
-        // Enter goes home and D opens the details, as their caps say: a player who looks away and back finds both.
-        var home = kit.KeyCap(kit.Primary(GameOverNodes.GoHomeBtn, "back", FrontendTextId.Home, HomeWidth), KeyCode.Return, FrontendTextId.EnterKey,
-            KeyCode.KeypadEnter, new Vector2(0, 0.5f), new Vector2(-HomeCapReach, 0), WidgetKit.WordKeyCapWidth);
+        // Enter or Esc goes home and I opens the details, as their caps say: a player who looks away and back finds both.
+        var home = kit.KeyCap(kit.Primary(GameOverNodes.GoHomeBtn, "back", FrontendTextId.Home, HomeWidth), KeyCode.Return, FrontendTextId.EnterOrEscKey,
+            KeyCode.KeypadEnter, new Vector2(0, 0.5f), new Vector2(-HomeCapReach, 0), HomeCapWidth);
         UiKit.Pin(UiKit.Rect(home), new Vector2(1, 0), new Vector2(-155.8f, 67.6f));
         UiKit.Rect(home).Pivot = new Vector2(1, 0);
         children.Add(home);

@@ -52,6 +52,7 @@ public sealed partial class FrontendRecipe : BundleRecipe, IPageRecipe
             UIPath.GameOverReasonPanel => WidgetKit.OnUiLayer(Reason(kit)),
             UIPath.GameOverPanel => WidgetKit.OnUiLayer(GameOver(kit)),
             UIPath.GameoverInfoPanel => WidgetKit.OnUiLayer(Details(kit)),
+            UIPath.SettingsPanel => WidgetKit.OnUiLayer(Settings(kit)),
             UIPath.GuidePanel => WidgetKit.OnUiLayer(Guide(kit)),
             _ => null,
         };

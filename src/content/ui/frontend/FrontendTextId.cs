@@ -288,5 +288,8 @@ public static class FrontendTextId
     /// <summary>"Details"</summary>
     public const string Details = "9750";
     public const string EnterKey = "35706";
+
+    /// <summary>"Enter · Esc": the cap of a way home that both keys take.</summary>
+    public const string EnterOrEscKey = "35764";
     public const string DetailsKey = "56124";
 }

@@ -11,6 +11,7 @@ public static class GameOverNodes
     public const string GoHomeTimeTxt = "goHomeTimeTxt";
     public const string ImpWinImg = "impWinImg";
     public const string JokerWinImg = "jokerWinImg";
+    public const string LeftOutTxt = "leftOutTxt";
     public const string PlayerNickNameItem = "playerNickNameItem";
     public const string ProjectionImg = "projectionImg";
     public const string ReasonTxt = "reasonTxt";

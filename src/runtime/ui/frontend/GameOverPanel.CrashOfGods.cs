@@ -19,6 +19,7 @@ public sealed partial class GameOverPanel
         {
             if (!byKey.TryGetValue(key, out var player)) continue;
             if (!ruvazOrozRectDic.TryGetValue(key, out var slot)) continue;
+            _placed++;
             var cell = SlotCell(key, slot, slot.SceneObject.Name == RaisedSlot ? RaisedSlotLift : 0);
             if (cell != null) cell.Refresh(player, player.role, true);
             CreatePlayerPoseGoInCrashOfGods(slot, player, key, campWin);

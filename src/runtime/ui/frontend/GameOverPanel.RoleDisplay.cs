@@ -28,11 +28,13 @@ public sealed partial class GameOverPanel
         crewCount = 0;
         impCount = 0;
         jokerCount = 0;
+        _placed = 0;
         if (players != null)
         {
             if (GameProperty == Property.RuvazOroz) DisplayRuvazOroz(players);
             else DisplayStandard(players);
         }
+        ShowLeftOut(players);
         disposable?.Dispose();
         disposable = Observable.Timer(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime).Subscribe(this, static (_, page) =>
         {
@@ -51,6 +53,7 @@ public sealed partial class GameOverPanel
             var player = sorted[idx];
             var slot = GetPlayerNickNameItemRectByIdx(idx, player.role);
             if (slot == null) continue;
+            _placed++;
             var cell = SlotCell(idx, slot, 0);
             if (cell != null) cell.Refresh(player, player.role, true);
             CreatePlayerPoseGo(slot, player, idx + 1);
@@ -71,6 +74,40 @@ public sealed partial class GameOverPanel
         if (cell.Transform is RectTransform cellRect && playerNickNameItem!.Transform is RectTransform sample)
             cellRect.AnchoredPosition = sample.AnchoredPosition + new Vector2(0, lift);
         return cell;
+    }
+
+    /// <summary>"Plain crewmates stand aside when the imposters win: …" and "Not every passenger has a place here: …".</summary>
+    public const string CrewStandsAsideTextId = "56331";
+    public const string NoPlaceTextId = "56332";
+
+    // The passengers given a place on this show, against which the seated ones are counted.
+    int _placed;
+
+    /// <summary>Whether an imposter win leaves the plain crewmates off the page: everywhere but HolySix and RuvazOroz.</summary>
+    bool CrewStandsAside => winRole == Role.Imposter && GameProperty is not (Property.HolySix or Property.RuvazOroz);
+
+    /// <summary>
+    /// A page that shows only some of the passengers says why under its reason, and where the rest are: the plain
+    /// crewmates of an imposter win stand aside by rule, and a layout can have fewer places than passengers.
+    /// </summary>
+    void ShowLeftOut(List<PlayerInfoData>? players)
+    {
+        if (leftOutTxt == null) return;
+        var seated = 0;
+        var aside = 0;
+        if (players != null)
+        {
+            foreach (var player in players)
+            {
+                if (player == null || player.userId == 0) continue;
+                seated++;
+                if (CrewStandsAside && player.role == Role.Crewmate) aside++;
+            }
+        }
+        var missing = seated - _placed;
+        var id = missing <= 0 ? "" : missing == aside ? CrewStandsAsideTextId : NoPlaceTextId;
+        Show(leftOutTxt, id.Length > 0);
+        if (id.Length > 0) leftOutTxt.SetText(id);
     }
 
     /// <summary>The shown players of the standard layouts, winners first; a crewmate is left out of an imposter win outside HolySix.</summary>

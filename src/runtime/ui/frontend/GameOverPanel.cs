@@ -42,6 +42,9 @@ public sealed partial class GameOverPanel : TTUIPage
 
     /// <summary>Why the match ended, in a line under the title.</summary>
     public MyText? reasonTxt;
+
+    /// <summary>Why some passengers are not on the page, under the reason; hidden when all of them are.</summary>
+    public MyText? leftOutTxt;
     public Image? blackBg;
     public MyButton? goHomeBtn;
     public MyButton? detailsBtn;
@@ -131,6 +134,7 @@ public sealed partial class GameOverPanel : TTUIPage
         initRuvazOrozWinBG();
         goHomeTimeTxt = Find<MyText>(GameOverNodes.GoHomeTimeTxt);
         reasonTxt = Find<MyText>(GameOverNodes.ReasonTxt);
+        leftOutTxt = Find<MyText>(GameOverNodes.LeftOutTxt);
         blackBg = Find<Image>(GameOverNodes.BlackBg);
         projectionImg = Find<RawImage>(GameOverNodes.ProjectionImg);
         goHomeBtn = Find<MyButton>(GameOverNodes.GoHomeBtn);

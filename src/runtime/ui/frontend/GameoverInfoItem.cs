@@ -20,6 +20,9 @@ public sealed class GameoverInfoItem
     /// <summary>"Friend request sent to {0}.": said once the app has sent it.</summary>
     public const string FriendAskedTextId = "56313";
 
+    /// <summary>"{0} is one of the ship's bots: bots take no friend requests.": said instead of asking the app.</summary>
+    public const string BotTakesNoFriendsTextId = "56333";
+
     /// <summary>"Likes are not carried in this game: {0} will not receive yours.", with the passenger's name.</summary>
     public const string LikeNotCarriedTextId = "56318";
     const string ScreenName = "结算页";
@@ -292,6 +295,12 @@ public sealed class GameoverInfoItem
     {
         var player = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_playerNum);
         if (player == null || addFriend == null) return;
+        // A bot's seat has no user behind it: the app would "send" a request nobody can ever answer.
+        if (player.userId < 1)
+        {
+            _toastTipCB?.Invoke(Say(BotTakesNoFriendsTextId, player.nickName ?? ""));
+            return;
+        }
         addFriend.Interactable = false;
         GameCallNativeImpl.AddFriend(player.userId, EnvironmentManager.Instance.gameType, FriendSource(GameManager.Instance.gameModeInfo.gameProperty),
             () =>

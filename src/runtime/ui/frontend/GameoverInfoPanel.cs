@@ -198,8 +198,12 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         DoHideAnim();
     }
 
-    /// <summary>"Your result card is made and handed over for sharing.": said once the card has gone.</summary>
+    /// <summary>"Your result card is kept as {0} and handed over for sharing.": said once the card has gone.</summary>
     public const string SharedTextId = "56314";
+
+    /// <summary>The line said once the card has gone, naming the file it was kept in, so the player can find it.</summary>
+    public static string SharedLine(string path) =>
+        string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(SharedTextId), path);
 
     // The share page photographs the card and closes in a moment; once the card is handed over, it says so here.
     void OnShareBtnClick() => ShowPage<GameoverSharePanel>((object)_recvGoodNum, -1);

@@ -188,7 +188,7 @@ public sealed class GameoverSharePanel : TTUIPage
         EngineObject.Destroy(picture);
         Hide();
         // The details under the card say that it went, which nothing else on the screen does.
-        if (handedOver) GetPage<GameoverInfoPanel>()?.ShowText(LanguageManager.GetCurrentLanguageText(GameoverInfoPanel.SharedTextId));
+        if (handedOver) GetPage<GameoverInfoPanel>()?.ShowText(GameoverInfoPanel.SharedLine(SharePath));
     }
 
     /// <summary>The screen between the card's two corner markers; null without a UI camera.</summary>
@@ -227,11 +227,14 @@ public sealed class GameoverSharePanel : TTUIPage
         return Convert.ToBase64String(bytes);
     }
 
+    /// <summary>Where the last card is kept: the data folder, under the name the host looks for.</summary>
+    public static string SharePath => Application.PersistentDataPath + "/" + ShareFileName;
+
     // The host looks for the card under this name in the data folder, although the bytes are JPEG.
     public static void DoSave(byte[]? bytes)
     {
         if (bytes == null || bytes.Length == 0) return;
-        File.WriteAllBytes(Application.PersistentDataPath + "/" + ShareFileName, bytes);
+        File.WriteAllBytes(SharePath, bytes);
     }
 
     /// <summary>Hands the picture to the host; false when there was none to hand over, or no match to share.</summary>

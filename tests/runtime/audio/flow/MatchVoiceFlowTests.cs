@@ -117,6 +117,32 @@ public sealed class MatchVoiceFlowTests : VoiceFlowBed
         Assert.True(voice.Mic);
     }
 
+    /// <summary>
+    /// A ghost's closed microphone came back into the next match: the waiting room opened it while the seats still
+    /// read as the last match left them, dead, and the start put that closed state aside for the new match.
+    /// </summary>
+    [Fact]
+    public void A_player_who_died_in_the_last_match_has_the_microphone_back_in_the_waiting_room_and_the_next_match()
+    {
+        Seats(Seat(OwnSeat, OwnUid), Seat(2, 1002));
+        var voice = Voice();
+        EventManager.Invoke("ON_ROOM_DATA_LOADED");
+        Die(OwnSeat);
+        EventManager.Invoke("ON_SELF_DEAD");
+        Assert.Equal((false, true), State());
+
+        // Back in the waiting room before the server has closed the last match: its seats still say dead.
+        EventManager.Invoke("ON_ROOM_DATA_LOADED");
+        Assert.Equal((true, true), State());
+        Assert.True(voice.Mic);
+
+        EventManager.Invoke("ON_START_PLAY", "M002");
+        Room.GetPlayerInfoDataByPlayerNum(OwnSeat)!.SetIsDie(false);
+        InMap();
+        EventManager.Invoke("ON_GAME_SCENE_LOADED");
+        Assert.Equal((true, true), State());
+    }
+
     [Fact]
     public void A_speaking_turn_opens_only_the_speakers_microphone_and_plays_the_turn_sound_once()
     {

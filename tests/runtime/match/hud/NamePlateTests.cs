@@ -117,6 +117,26 @@ public sealed class NamePlateTests : IDisposable
         Assert.False(PlateOf(2)!.SceneObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// Back in the waiting room a seat still read dead from the last match until the server closed it, and its plate
+    /// wore the ghost's grey bar; on the map a kill still turns it grey (below).
+    /// </summary>
+    [Fact]
+    public void A_seat_still_dead_from_the_last_match_wears_the_living_bar_in_the_waiting_room()
+    {
+        NetWorkDataManager.Instance.OnWaitingRoomSceneLoaded();
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var seat = hud.Seat(2, Role.Crewmate);
+        var plate = Sight(seat);
+
+        seat.SetIsDie(true);
+        EventManager.Invoke(GameEvent.RefreshHeadHudItemMic);
+
+        Assert.True(Shown(plate.micFill));
+        Assert.False(Shown(plate.ghostMicFill));
+        NetWorkDataManager.Instance.ResetSceneStatus();
+    }
+
     [Theory]
     [InlineData("Bo", false)]
     [InlineData("Greta (bot)", false)]

@@ -198,6 +198,37 @@ public sealed class GameOverLayoutTests : IDisposable
         Assert.True(shown >= 4, $"only {shown} passengers stood on the end screen");
     }
 
+    /// <summary>
+    /// An imposter win outside HolySix leaves the plain crewmates off the result, the player too, and a layout has
+    /// places for ten: the page said nothing of those it left out. It now says why under the reason, and only then.
+    /// </summary>
+    [Theory]
+    [InlineData(Property.Competitive, Role.Imposter, 6, GameOverPanel.CrewStandsAsideTextId)]
+    [InlineData(Property.Entertainment, Role.Imposter, 6, GameOverPanel.CrewStandsAsideTextId)]
+    [InlineData(Property.Entertainment, Role.Crewmate, 6, "")]
+    [InlineData(Property.HolySix, Role.Imposter, 6, "")]
+    [InlineData(Property.Entertainment, Role.Crewmate, 12, GameOverPanel.NoPlaceTextId)]
+    public void A_result_that_leaves_passengers_out_says_why_and_one_that_shows_them_all_says_nothing(Property property, Role winner, int seats, string told)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            $"id,chinese,english,arabic\n{GameOverPanel.CrewStandsAsideTextId},x,crew aside,x\n{GameOverPanel.NoPlaceTextId},x,no place,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        Role[] deal = [Role.Crewmate, Role.Imposter, Role.Doctor, Role.Crewmate, Role.Imposter, Role.Police];
+        var roles = new Role[seats];
+        for (var i = 0; i < seats; i++) roles[i] = i < deal.Length ? deal[i] : Role.Crewmate;
+        Room(property, winner, roles);
+        var page = OpenResult(winner);
+
+        var shown = page.gameObject!.GetComponentsInChildren<PlayerNickNameItem>(false).Count(c => c.SceneObject.ActiveInHierarchy);
+        var line = page.leftOutTxt!;
+        Assert.Equal(told.Length > 0, line.SceneObject.ActiveInHierarchy);
+        Assert.Equal(told.Length > 0, shown < seats);
+        if (told.Length > 0) Assert.Equal(told == GameOverPanel.CrewStandsAsideTextId ? "crew aside" : "no place", line.Content);
+        Canvas.ForceUpdateCanvases();
+        if (told.Length > 0 && page.reasonTxt!.SceneObject.ActiveInHierarchy)
+            Assert.True(Box(line.Transform).Max.Y <= Box(page.reasonTxt.Transform).Min.Y + 1, "the line runs into the reason above it");
+    }
+
     /// <summary>A long role name stood squeezed into a tag too short for it; the tag now grows to hold it at full size.</summary>
     [Fact]
     public void A_role_tag_holds_its_name_at_full_size_and_the_passengers_name_gives_way()

@@ -1,4 +1,6 @@
+using GameCallNative;
 using Glimvex.Analytics;
+using Glimvex.Bridge;
 using Glimvex.Home;
 using Glimvex.Runtime.Tests.Analytics;
 using Glimvex.Runtime.Tests.Ui.Widgets;
@@ -10,7 +12,7 @@ public sealed class GameoverInfoTests : IDisposable
 {
     const int OwnUid = 5001;
     static readonly string Texts = "id,chinese,english,arabic\n114,{0}秒,Back in {0} s,{0}\n850,已赞,You liked this passenger.,أعجبك\n" +
-        "56314,卡片,Your card is shared.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n";
+        "56314,卡片,Your card is kept as {0}.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n56333,x,{0} is a bot: no friends.,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -210,6 +212,29 @@ public sealed class GameoverInfoTests : IDisposable
         Assert.False(Shown(impostor, "myselfbg"));
     }
 
+    /// <summary>"Friend request sent to Bram (bot)": the app took a request for a seat with no user behind it.</summary>
+    [Fact]
+    public void A_friend_request_to_a_bot_is_not_sent_and_says_why()
+    {
+        var sent = new List<string>();
+        NativeBridge.gameCallNativeCallbacksMap.Clear();
+        NativeSendMessage.isOnFocus = true;
+        AndroidBind.Host = sent.Add;
+        GameNativeBridgeObject.Instance.Init();
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(4)!.SetUserId(-4);
+
+        var friend = ButtonOf(RowOf(page, 4), "addFriend");
+        friend.OnClick.Invoke();
+        Assert.Equal("Passenger 4 is a bot: no friends.", page.Find<MyText>("ToastText")!.Content);
+        Assert.True(friend.Interactable);
+        Assert.DoesNotContain(sent, r => BridgeJson.Read<NativeBridgeParam>(r).uri == "addFriend");
+
+        ButtonOf(RowOf(page, 2), "addFriend").OnClick.Invoke();
+        Assert.Contains(sent, r => BridgeJson.Read<NativeBridgeParam>(r).uri == "addFriend");
+        NativeBridge.gameCallNativeCallbacksMap.Clear();
+    }
+
     [Fact]
     public void A_second_show_reuses_the_rows()
     {
@@ -263,15 +288,16 @@ public sealed class GameoverInfoTests : IDisposable
 
     // The card is photographed a moment after the press: said at the press, "shared" told of a card not yet made.
     [Fact]
-    public void Share_says_nothing_of_the_card_before_it_has_gone_and_says_it_went_once_it_has()
+    public void Share_says_nothing_of_the_card_before_it_has_gone_and_says_where_it_went_once_it_has()
     {
         var page = Open(GameOverReasonType.CrewWin_ClearTask);
         page.Find<MyButton>("shareBtn")!.OnClick.Invoke();
         Assert.False(Shown(page, "Toast"));
 
-        page.ShowText(LanguageManager.GetCurrentLanguageText(GameoverInfoPanel.SharedTextId));
+        // Said once it has gone, the line names the file the card is kept in, in the data folder.
+        page.ShowText(GameoverInfoPanel.SharedLine(GameoverSharePanel.SharePath));
         Assert.True(Shown(page, "Toast"));
-        Assert.Equal("Your card is shared.", page.Find<MyText>("ToastText")!.Content);
+        Assert.Equal($"Your card is kept as {Application.PersistentDataPath}/Share.png.", page.Find<MyText>("ToastText")!.Content);
     }
 
     [Fact]

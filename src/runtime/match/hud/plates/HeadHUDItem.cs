@@ -260,9 +260,7 @@ public class HeadHUDItem : CellBase
         }
         if (shown.isHypnotize) return;
         _data = shown;
-        NodeShowing.SetShown(micFill, !shown.isDie);
-        NodeShowing.SetShown(ghostMicFill, shown.isDie);
-        _targetMicFillImg = shown.isDie ? ghostMicFill : micFill;
+        ShowMicFill(shown);
 
         var net = NetWorkDataManager.Instance;
         var pair = RoomMgr.IsGuardianCamp(own.role) && RoomMgr.IsGuardianCamp(shown.role) && net.IsInGameScene();
@@ -430,9 +428,19 @@ public class HeadHUDItem : CellBase
     public void RefreshMicFillImg()
     {
         if (_data == null) return;
-        NodeShowing.SetShown(micFill, !_data.isDie);
-        NodeShowing.SetShown(ghostMicFill, _data.isDie);
-        _targetMicFillImg = _data.isDie ? ghostMicFill : micFill;
+        ShowMicFill(_data);
+    }
+
+    /// <summary>
+    /// The speaking bar, a ghost's grey one for the dead. Nobody is dead in the waiting room, though back in it the
+    /// seats can still read as the last match left them until the server closes that match.
+    /// </summary>
+    void ShowMicFill(PlayerInfoData seat)
+    {
+        var ghost = seat.isDie && !NetWorkDataManager.Instance.IsInWaitingRoomScene();
+        NodeShowing.SetShown(micFill, !ghost);
+        NodeShowing.SetShown(ghostMicFill, ghost);
+        _targetMicFillImg = ghost ? ghostMicFill : micFill;
     }
 
     public void HideRoleImg()

@@ -95,6 +95,13 @@ public sealed class ToastPanel : TTUIPage
     /// </summary>
     public static readonly Vector2 OverTheMeetingPageAt = new(0, -(MeetingStripFoot + NoticeGap));
 
+    /// <summary>
+    /// Where the toast stands while the settings are open, from the top of the screen: above their panel, whose foot
+    /// holds "Leave the game" and over whose middle the leave question's Stay and Leave stand. In its own low place the
+    /// own tile's "This is you" lay over both.
+    /// </summary>
+    public static readonly Vector2 OverTheSettingsAt = new(0, -4);
+
     static readonly Vector2 Top = new(0.5f, 1);
 
     static readonly Vector2 Foot = new(0.5f, 0);
@@ -107,6 +114,8 @@ public sealed class ToastPanel : TTUIPage
         GetPage<WordMeettingPanel>() is { } lines && lines.isActive() || GetPage<DiscussPanel>() is { } meeting && meeting.isActive();
 
     static bool GameOpen() => MiniGameCtrl.IsGameOpen;
+
+    static bool SettingsOpen() => GetPage<Frontend.SettingsPanel>() is { } settings && settings.isActive();
 
     static bool AlarmUp() => GetPage<UrgentTaskToastPanel>() is { } band && band.isActive();
 
@@ -173,7 +182,7 @@ public sealed class ToastPanel : TTUIPage
     /// <summary>
     /// The one place rule of the match's notices, for the toast and the Doctor's attack notice alike: where a page
     /// asked it to stand; under the ship's map; above a mini-game's board (under it while the alarm band holds the top),
-    /// off the game's title; on the deck under the room's name; at a meeting over the lines page, under the turn's strip; else in the
+    /// off the game's title; above the settings' panel; on the deck under the room's name; at a meeting over the lines page, under the turn's strip; else in the
     /// notice's own place, below a dialog.
     /// <paramref name="own"/> is the notice's own anchor, pivot and position, whose anchor the low places keep.
     /// </summary>
@@ -190,6 +199,8 @@ public sealed class ToastPanel : TTUIPage
             : MapOpen() ? (Foot, Foot, UnderTheMapAt)
             // Above a game's board there is room for one plate: a toast beside the notice stands under the board.
             : GameOpen() ? AlarmUp() || alsoClearOf != null ? (Foot, Foot, UnderTheGameAt) : (Top, Top, OverTheGameAt)
+            // The settings open over the deck and the meeting alike, and their foot is where leaving is asked.
+            : SettingsOpen() ? (Top, Top, OverTheSettingsAt)
             // The match's controls stay open under the meeting, so the meeting is asked first: the deck's place lies
             // on the lines page's top row.
             : MeetingOpen() ? (Top, Top, OverTheMeetingPageAt)
