@@ -193,6 +193,37 @@ public sealed class KillPushTests : IDisposable
         Assert.True(HasBody(4));
     }
 
+    /// <summary>A shot that felled an imposter a few metres off left the shooter nothing on screen to say whom it hit.</summary>
+    [Theory]
+    [InlineData(true, 4, "Your shot hit No. 4, Di, one of the killers: they are out of the match")]
+    [InlineData(false, 4, null)]
+    [InlineData(true, 1, null)]
+    public void The_police_is_told_whom_their_shot_felled(bool localPolice, int dead, string? toast)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            UiTestFixture.TestTable + "8556,x,\"Your shot hit No. {0}, {1}, one of the killers: they are out of the match\",x\n"));
+        LanguageManager.Instance.SetLanguageName("zh");
+        if (localPolice)
+        {
+            players[0].Role = (int)Role.Police;
+            characters[1].OnBindPlayerInfo();
+            bed.PushSnapshot(MatchBed.Snapshot(3, 3, [.. players]));
+        }
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            // A wrong shot names the police itself as the killer; a crewmate's own kill is not a shot.
+            Kill(dead, 1);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+
+        Assert.Equal(toast == null ? [] : [toast], toasts);
+    }
+
     [Fact]
     public void A_kill_outside_a_running_match_places_nothing()
     {
