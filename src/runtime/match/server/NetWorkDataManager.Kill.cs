@@ -167,7 +167,13 @@ public sealed partial class NetWorkDataManager
 
     void KilledInMatch(PlayerBeenKilled msg, int d, BaseCharaterController? killerChar, BaseCharaterController? deadChar)
     {
-        var normal = RoleOf(killerChar) == Role.Imposter || RoleOf(deadChar) != Role.Police;
+        // A police misfire names the police itself as its killer, or a killer this client knows to be no imposter. A
+        // killer whose role this client was never told is an imposter's kill like any other: read as a misfire, it
+        // showed everyone an arrest of the police an imposter had just killed.
+        var killerRole = RoleOf(killerChar) ?? Role.None;
+        var misfire = RoleOf(deadChar) == Role.Police && killerRole != Role.Imposter
+            && (msg.DeadPlayer.KilledById == d || killerRole != Role.None);
+        var normal = !misfire;
         if (normal)
         {
             ShowCorpByData(killerChar, deadChar, msg);

@@ -170,6 +170,26 @@ public sealed class KillPushTests : IDisposable
         EventManager.RemoveListener(GameEvent.OnSelfDead, counted);
     }
 
+    /// <summary>A police killed by an imposter read as a misfire: the arrest banner, and no word of the killer.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_police_killed_by_an_imposter_gets_the_killers_banner_not_an_arrest(bool killerKnown)
+    {
+        players[0].Role = (int)Role.Police;
+        // The victim's client learns the killer's role with the snapshot before the kill; one that missed it does not.
+        if (!killerKnown) players[3].Role = 0;
+        bed.PushSnapshot(MatchBed.Snapshot(3, 3, [.. players]));
+        characters[1].OnBindPlayerInfo();
+        characters[4].OnBindPlayerInfo();
+        Kill(1, 4);
+        bed.Advance(1.6);
+
+        Assert.Contains("SHOW_BE_KILLED_BANNER:4,0,callback", bed.Events);
+        Assert.DoesNotContain(bed.Events, e => e.StartsWith("SHOW_ARREST_POLICE_BANNER", StringComparison.Ordinal));
+        Assert.True(HasBody(1));
+    }
+
     [Fact]
     public void A_second_police_misfire_within_the_delay_keeps_the_first_body()
     {
