@@ -104,8 +104,8 @@ public sealed partial class HudRecipe
         veil.RaycastTarget = false;
         mask.SetActive(false);
         Add(page, mask);
-        Add(page, Content(ArrowTipPanel.VentContentName, Named(ArrowCell(ArrowTipPanel.VentItemName, art.VentPointer(Palette.Crew), 120, tapped: true)),
-            Named(ArrowCell(ArrowTipPanel.ImposterVentItemName, art.VentPointer(Palette.Imposter), 120, tapped: true))));
+        Add(page, Content(ArrowTipPanel.VentContentName, VentCell(kit, ArrowTipPanel.VentItemName, art.VentPointer(Palette.Crew)),
+            VentCell(kit, ArrowTipPanel.ImposterVentItemName, art.VentPointer(Palette.Imposter))));
         Add(page, Content(ArrowTipPanel.TaskContentName, Named(ArrowCell(ArrowTipPanel.TaskItemName, art.ArrowSprite("arrow_yellow"), 80, tapped: false))));
         Add(page, Content(ArrowTipPanel.BodyContentName, ArrowCell(ArrowTipPanel.BodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false),
             ArrowCell(ArrowTipPanel.DomesticBodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false)));
@@ -154,6 +154,14 @@ public sealed partial class HudRecipe
         edge.EffectColor = Palette.Ink with { A = 0.9f };
         edge.EffectDistance = new Vector2(2, -2);
         label.Transform.SetParent(cell.Transform, false);
+        return cell;
+    }
+
+    /// <summary>A vent's arrow, with a cap for the number key the page gives each way out.</summary>
+    static SceneObject VentCell(WidgetKit kit, string name, Sprite sprite)
+    {
+        var cell = Named(ArrowCell(name, sprite, 120, tapped: true));
+        kit.KeyCap(cell.Transform.Find("arrowTipBtn")!.SceneObject, KeyCode.None, "", corner: new Vector2(1, 1), offset: new Vector2(-12, -12));
         return cell;
     }
 

@@ -173,7 +173,8 @@ public sealed partial class MeetingRecipe
         var card = kit.Panel("roleCard_animation01", new Vector2(480, 640), Vector2.Zero, [.. children]);
         card.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.2f);
         card.AddComponent<Animator>();
-        var burst = Picture("icon_effect", "role_solo", 160);
+        // A plain ring flashes round the button the card lands in: a star there read as a role's mark on the button.
+        var burst = Picture("icon_effect", "landing_burst", 200);
         burst.GetComponent<Image>()!.Color = Palette.Brass with { A = 0.8f };
         return WidgetKit.Page(ruvazOroz ? "RoleCardShowPanel" : "RoleCardPanel", bg, card, burst);
     }

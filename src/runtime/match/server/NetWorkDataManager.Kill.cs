@@ -12,6 +12,7 @@ public sealed partial class NetWorkDataManager
     const float ArrestBannerDelaySeconds = 1.5f;
     const float DefaultBombHearingRange = 5f;
     const string SheriffOnSheriffTextId = "531";
+    const string OwnShotHitTextId = "8556";
 
     // A police misfire shows its body late; each dead seat keeps its own pending display, so a second misfire
     // within the delay does not swallow the first body.
@@ -35,7 +36,13 @@ public sealed partial class NetWorkDataManager
         var deadChar = gaming.GetPlayerByNum(d);
         GameOverReasonMgr.Instance.SetDeadBodyPlayerNumAndKillerPlayerNum(d, k);
         if (d == GameStateManager.Instance.GetPlayerNum()) NoteOwnDeath(k);
-        else if (k > 0 && k == GameStateManager.Instance.GetPlayerNum()) Log.Info(OwnKillLine(d, dead.Position));
+        else if (k > 0 && k == GameStateManager.Instance.GetPlayerNum())
+        {
+            Log.Info(OwnKillLine(d, dead.Position));
+            // The police's shot fells the seat it hit only when that seat was an imposter (or a lone killer): the
+            // body lies where the shot found it, often at the edge of the screen, so the shooter is told whom it hit.
+            if (killerRec != null && killerRec.role == Role.Police && deadRec != null) TellOwnShotHit(deadRec);
+        }
 
         if (GameManager.Instance.IsCanSameRuvazOrozMode()) KilledInRuvazOroz(msg, d, k, deadRec, killerRec, killerChar, deadChar);
         else KilledInMatch(msg, d, killerChar, deadChar);
@@ -71,6 +78,10 @@ public sealed partial class NetWorkDataManager
             FireLua("ON_SNIPESHOOTPLAYERDIE", d);
         }
     }
+
+    static void TellOwnShotHit(PlayerInfoData hit) =>
+        EventManager.Invoke(GameEvent.ShowToast, string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(OwnShotHitTextId),
+            hit.playerNum.ToString(System.Globalization.CultureInfo.InvariantCulture), hit.nickName));
 
     long ownDeathGame = -1;
     int ownKiller;
@@ -156,7 +167,13 @@ public sealed partial class NetWorkDataManager
 
     void KilledInMatch(PlayerBeenKilled msg, int d, BaseCharaterController? killerChar, BaseCharaterController? deadChar)
     {
-        var normal = RoleOf(killerChar) == Role.Imposter || RoleOf(deadChar) != Role.Police;
+        // A police misfire names the police itself as its killer, or a killer this client knows to be no imposter. A
+        // killer whose role this client was never told is an imposter's kill like any other: read as a misfire, it
+        // showed everyone an arrest of the police an imposter had just killed.
+        var killerRole = RoleOf(killerChar) ?? Role.None;
+        var misfire = RoleOf(deadChar) == Role.Police && killerRole != Role.Imposter
+            && (msg.DeadPlayer.KilledById == d || killerRole != Role.None);
+        var normal = !misfire;
         if (normal)
         {
             ShowCorpByData(killerChar, deadChar, msg);

@@ -69,7 +69,15 @@ public sealed class GuideCtrl : IUICtrl
     }
 
     public bool CheckIsCanDoGuide() =>
-        !SceneUtil.Instance.isLoading && !RoomMgr.Instance.IsPMylayerInWatchingMode() && !_mgr.IsGuiding();
+        !SceneUtil.Instance.isLoading && !RoomMgr.Instance.IsPMylayerInWatchingMode() && !_mgr.IsGuiding() && !RoleCardStands();
+
+    /// <summary>
+    /// A role card stands in the middle of the deck for its two or three seconds: a tip begun under it was hidden
+    /// and half gone by the time the card flew off, so the guide waits for the card.
+    /// </summary>
+    static bool RoleCardStands() =>
+        TTUIPage.GetPage<RoleCardPanel>() is { } card && card.isActive()
+        || TTUIPage.GetPage<RoleCardShowPanel>() is { } show && show.isActive();
 
     public void StartGuide(int guideId)
     {

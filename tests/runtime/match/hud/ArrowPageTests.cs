@@ -34,6 +34,45 @@ public sealed class ArrowPageTests : IDisposable
         Assert.True(page.ventArrowTipContent!.SceneObject.ActiveSelf);
     }
 
+    static ArrowTipData VentData(List<VentItem> vents)
+    {
+        var data = new ArrowTipData();
+        data.SetVentItemLst(vents);
+        return data;
+    }
+
+    /// <summary>A vent's ways out took only the mouse: each arrow now answers a number key, shown on its cap.</summary>
+    [Fact]
+    public void Each_way_out_of_a_vent_answers_the_number_key_on_its_cap()
+    {
+        var vents = new List<VentItem>();
+        for (var i = 0; i < 3; i++)
+        {
+            var vent = new SceneObject("Vent" + (i + 1)).AddComponent<VentItem>();
+            vent.ventId = i + 1;
+            vent.Transform.Position = new Vector3(5 * (i - 1), 0, 5);
+            vents.Add(vent);
+        }
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, VentData(vents));
+        hud.World.Frames(2);
+
+        var clicked = new List<int>();
+        for (var i = 0; i < vents.Count; i++)
+        {
+            var cell = page.VentArrows[vents[i]];
+            var button = cell.arrowTipBtn!;
+            Assert.Equal(KeyCode.Alpha1 + i, button.SceneObject.GetComponent<KeyShortcut>()!.key);
+            var cap = button.SceneObject.Transform.Find("keyCap")!;
+            Assert.True(cap.SceneObject.ActiveSelf);
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cap.Find("keyText")!.SceneObject.GetComponent<MyText>()!.Content);
+            var seat = i;
+            button.OnClick.AddListener(() => clicked.Add(seat));
+        }
+        InputInjector.PressKey(KeyCode.Alpha2);
+        hud.World.Frames(2);
+        Assert.Equal([1], clicked);
+    }
+
     /// <summary>A pop-up that takes the keys, as a mini-game, the sabotage map or the bell's page does.</summary>
     sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
 

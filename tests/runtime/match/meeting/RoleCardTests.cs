@@ -54,6 +54,10 @@ public sealed class RoleCardTests : IDisposable
         Assert.True(landed.SceneObject.ActiveSelf);
         Assert.Equal(1f, controls.gameObject.Transform.Find(untouched)!.LocalScale.X, 3);
         Assert.True(page.btnEffectRect!.SceneObject.ActiveSelf);
+        // The burst flashes round the button itself: it stood on the button's pinned corner, over its label.
+        var button = RoleCardBase.WorldCentre((RectTransform)landed);
+        var burst = RoleCardBase.WorldCentre(page.btnEffectRect);
+        Assert.True(Vector3.Distance(button, burst) < 0.05f, $"burst at {burst}, button at {button}");
     }
 
     [Fact]

@@ -232,6 +232,31 @@ public sealed class RoleRevealTests : IDisposable
     }
 
     /// <summary>
+    /// Before the roll began the badges stood as the page was built, the third camp's star on top, and a second reveal
+    /// in the same window opened on the last one's settled badge: a mark no roll had passed through.
+    /// </summary>
+    [Fact]
+    public void No_badge_or_name_shows_before_the_roll_begins_on_a_first_or_a_later_reveal()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Imposter);
+        for (var reveal = 0; reveal < 2; reveal++)
+        {
+            TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+            for (var i = 0; i < 72; i++)
+            {
+                hud.World.Frames(1, 1.0 / 60);
+                Assert.DoesNotContain(page.roleTypeImages, p => p.Value.ActiveSelf);
+                Assert.Equal("", page.roleTyeNameTxt!.textInfo.id);
+            }
+            hud.World.Frames((int)(RollSeconds * 60));
+            Assert.True(PictureShown(Role.Crewmate));
+            page.Hide();
+            hud.World.Frames(120);
+        }
+    }
+
+    /// <summary>
     /// Played through to its close in each mode: once the roll settles, the title is the dealt role's name for as long
     /// as the page shows it, the badge and the background are that role's side, and HolySix and RuvazOroz describe the
     /// role before the deck (elsewhere the role card does so on the deck).

@@ -170,6 +170,26 @@ public sealed class KillPushTests : IDisposable
         EventManager.RemoveListener(GameEvent.OnSelfDead, counted);
     }
 
+    /// <summary>A police killed by an imposter read as a misfire: the arrest banner, and no word of the killer.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_police_killed_by_an_imposter_gets_the_killers_banner_not_an_arrest(bool killerKnown)
+    {
+        players[0].Role = (int)Role.Police;
+        // The victim's client learns the killer's role with the snapshot before the kill; one that missed it does not.
+        if (!killerKnown) players[3].Role = 0;
+        bed.PushSnapshot(MatchBed.Snapshot(3, 3, [.. players]));
+        characters[1].OnBindPlayerInfo();
+        characters[4].OnBindPlayerInfo();
+        Kill(1, 4);
+        bed.Advance(1.6);
+
+        Assert.Contains("SHOW_BE_KILLED_BANNER:4,0,callback", bed.Events);
+        Assert.DoesNotContain(bed.Events, e => e.StartsWith("SHOW_ARREST_POLICE_BANNER", StringComparison.Ordinal));
+        Assert.True(HasBody(1));
+    }
+
     [Fact]
     public void A_second_police_misfire_within_the_delay_keeps_the_first_body()
     {
@@ -191,6 +211,37 @@ public sealed class KillPushTests : IDisposable
 
         Assert.Equal(4, DiscussMgr.Instance.beShotPlayerNum);
         Assert.True(HasBody(4));
+    }
+
+    /// <summary>A shot that felled an imposter a few metres off left the shooter nothing on screen to say whom it hit.</summary>
+    [Theory]
+    [InlineData(true, 4, "Your shot hit No. 4, Di, one of the killers: they are out of the match")]
+    [InlineData(false, 4, null)]
+    [InlineData(true, 1, null)]
+    public void The_police_is_told_whom_their_shot_felled(bool localPolice, int dead, string? toast)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            UiTestFixture.TestTable + "8556,x,\"Your shot hit No. {0}, {1}, one of the killers: they are out of the match\",x\n"));
+        LanguageManager.Instance.SetLanguageName("zh");
+        if (localPolice)
+        {
+            players[0].Role = (int)Role.Police;
+            characters[1].OnBindPlayerInfo();
+            bed.PushSnapshot(MatchBed.Snapshot(3, 3, [.. players]));
+        }
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            // A wrong shot names the police itself as the killer; a crewmate's own kill is not a shot.
+            Kill(dead, 1);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+
+        Assert.Equal(toast == null ? [] : [toast], toasts);
     }
 
     [Fact]

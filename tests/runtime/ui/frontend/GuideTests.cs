@@ -256,6 +256,31 @@ public sealed class GuideTests : IDisposable
         ctrl.OnCloseGame();
     }
 
+    /// <summary>The first tip began under the role card that stands over the deck at the start, and was half gone when it flew.</summary>
+    [Fact]
+    public void The_opening_tip_waits_while_a_role_card_stands_over_the_deck()
+    {
+        GuidePage();
+        Glimvex.Runtime.Tests.Ui.RecipePages.Serve<Glimvex.Content.Ui.Meeting.MeetingRecipe>(UIPath.RoleCardPanel);
+        Configure(Glimvex.Content.Ui.Frontend.GuideTables.Guides(), Glimvex.Content.Ui.Frontend.GuideTables.Steps());
+        NetWorkDataManager.Instance.SetIsInGameScene(true);
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.Police;
+        var ctrl = new GuideCtrl();
+        var mgr = GuideMgr.Instance;
+        mgr.InitGuideSortQueues();
+        TTUIPage.ShowPage<RoleCardPanel>(Role.Police);
+
+        ctrl.IntervalCheckGuide();
+        Assert.False(mgr.IsGuiding());
+
+        ui.World.Frames(150, 1.0 / 60);
+        Assert.False(TTUIPage.GetPage<RoleCardPanel>()!.isActive());
+        ctrl.IntervalCheckGuide();
+        Assert.True(mgr.IsGuiding());
+        Assert.Equal(Glimvex.Content.Ui.Frontend.FrontendTextId.WalkTheDecksWith, mgr.GetData().tipId);
+        ctrl.OnCloseGame();
+    }
+
     /// <summary>
     /// Keys pressed as the match opens are refused one after another, and their toasts lay over the opening tip until
     /// its time was up ("Slip away b... you" could not be read): the tip's time stands still while a toast covers it.

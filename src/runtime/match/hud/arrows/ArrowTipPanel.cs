@@ -211,10 +211,32 @@ public class ArrowTipPanel : TTUIPage
             var cell = GetCellItem<ArrowTipBtnItem>(template, i, ventArrowTipContent);
             if (cell == null) continue;
             cell.Refresh(vents[i]);
+            GiveVentKey(cell, i);
             _ventArrowItemDic[vents[i]] = cell;
         }
         SpreadVentArrows();
         OutVentTimeDown();
+    }
+
+    /// <summary>
+    /// Each way out of a vent answers a number key, shown on its arrow's cap: the arrows took only the mouse, and the
+    /// walk keys, which look like the way to steer between them, did nothing.
+    /// </summary>
+    public static void GiveVentKey(ArrowTipBtnItem cell, int index)
+    {
+        if (cell.arrowTipBtn == null) return;
+        var button = cell.arrowTipBtn.SceneObject;
+        var key = index < 9 ? KeyCode.Alpha1 + index : KeyCode.None;
+        var shortcut = button.GetComponent<KeyShortcut>();
+        if (shortcut == null) shortcut = button.AddComponent<KeyShortcut>();
+        shortcut.key = key;
+        shortcut.altKey = index < 9 ? KeyCode.Keypad1 + index : KeyCode.None;
+        var cap = button.Transform.Find("keyCap");
+        if (cap == null) return;
+        cap.SceneObject.SetActive(key != KeyCode.None);
+        var label = cap.Find("keyText");
+        var text = label == null ? null : label.SceneObject.GetComponent<MyText>();
+        if (text != null) text.Content = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // Two vents in about one direction would put their arrows on one another, and one straight above on the name plate.

@@ -142,6 +142,14 @@ public abstract class RoleCardBase : TTUIPage
         endTimer = null;
     }
 
+    /// <summary>The middle of a rectangle in world space, wherever its pivot lies.</summary>
+    public static Vector3 WorldCentre(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
+    }
+
     public override void HideAnim(bool playAudio = true)
     {
         var target = _targetNodeRect;
@@ -150,10 +158,12 @@ public abstract class RoleCardBase : TTUIPage
             base.HideAnim(playAudio);
             return;
         }
+        // The card lands in the middle of the target, taken before the flight shrinks it: a button's own point is
+        // the corner it is pinned by, and the card and its burst landed over the button's label.
+        var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, WorldCentre(target));
         BeforeFlight(target);
         if (_effectAnimator != null) _effectAnimator.Enabled = false;
         MainPart(false);
-        var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, target.Position);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(bgRect, screen, TTUIRoot.Instance.uiCamera, out var local);
         local.X += LandingShiftX;
         sequence = Sequence.Create()

@@ -202,6 +202,9 @@ public partial class RoleDisplayPanel : TTUIPage
         _placedRoles.Clear();
         _placedBeforeDeal = false;
         if (roleDescGameObj != null) roleDescGameObj.SetActive(false);
+        // Nothing is named until the roll begins: the badges as built, or as the last reveal settled, are no role.
+        foreach (var picture in roleTypeImages.Values) picture.SetActive(false);
+        if (roleTyeNameTxt != null) roleTyeNameTxt.SetText("");
         SetBlack(1);
         Show(blackBg, true);
         currentDisplayRole = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerOrFollowNum());
