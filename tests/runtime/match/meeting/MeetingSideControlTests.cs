@@ -1650,6 +1650,71 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
+    /// A voice meeting's free talk closed under a player without a microphone 15 s in, the keys they pressed still on
+    /// their way to the field of a loaded machine: the field with the keys tells the table the player is typing before
+    /// a letter is in it, until they have sent a line in the talk and gone quiet; a player who put the field away, or
+    /// whose field does not have the keys, is not typing.
+    /// </summary>
+    [Fact]
+    public void Without_a_microphone_the_free_talk_field_with_the_keys_holds_the_talk_until_a_line_is_sent_in_it()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        void Stage(DiscussState stage)
+        {
+            NetWorkDataManager.Instance.currentGameState = AtTable(stage);
+            DiscussMgr.Instance.GetDiscussState().Value = stage;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+            page.UpdateDiscussState(stage);
+            Pass(0.1);
+        }
+
+        Stage(DiscussState.PlayerSpeak);
+        Stage(DiscussState.FreeDiscuss);
+        var field = typed.Input!;
+        typed.FocusField();
+        Pass(0.1);
+        Assert.True(field.IsFocused);
+        Assert.True(typed.ToldTyping, "the field had the keys in the free talk, and the table was not told the player was about to type");
+        // A slow typist, letters seconds apart, is typing all along.
+        foreach (var letter in "Bram")
+        {
+            Type(letter.ToString());
+            Pass(WordMeettingPanel.RecentTypingSeconds + 1);
+            Assert.True(typed.ToldTyping, "the talk was told the typist had stopped between two letters");
+        }
+        Enter();
+        MeetingWords.NoteSent();
+        Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+        Assert.True(field.IsFocused);
+        Assert.False(typed.ToldTyping, "a player who has sent their line and gone quiet still held the talk");
+
+        // In the next meeting's talk, opened on its page, a field without the keys, or a page put away, holds nothing.
+        Stage(DiscussState.Voting);
+        Stage(DiscussState.PlayerSpeak);
+        Stage(DiscussState.FreeDiscuss);
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        Assert.True(typed.isActive() && field.IsFocused);
+        Assert.True(typed.ToldTyping, "the next meeting's talk counted the last one's line");
+        field.DeactivateInputField();
+        Pass(0.1);
+        Assert.False(typed.ToldTyping, "a field without the keys held the talk");
+        typed.Hide();
+        Pass(0.1);
+        Assert.False(typed.ToldTyping, "a page put away held the talk");
+
+        // A typed meeting's field tells only what is typed: its talk waits for every person's line anyway.
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
+        TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        Pass(0.1);
+        Assert.True(typed.Input!.IsFocused);
+        Assert.False(typed.ToldTyping);
+    }
+
+    /// <summary>
     /// A voice meeting read back on "Meeting lines", at a machine without a microphone: a line typed out of turn is
     /// not sent, stays in the field, and the page says so where it was typed; in the player's own turn it goes.
     /// </summary>

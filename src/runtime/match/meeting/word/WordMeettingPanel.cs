@@ -270,6 +270,7 @@ public class WordMeettingPanel : LuaPanel
         fieldLook = -1;
         asideAfterSend = false;
         noticeUntil = float.NegativeInfinity;
+        NoteStage();
         ShowField();
         ShowTimeLeft();
         // Typing starts the line: the field has the keys from the moment the page opens. In the vote a page opened
@@ -284,6 +285,8 @@ public class WordMeettingPanel : LuaPanel
     {
         base.Hide();
         StopTicking();
+        // A page opened again is a player come back to the talk: what they have said in it is counted from then.
+        lastStage = DiscussState.None;
         Timer.Cancel(scrollTimer);
         scrollTimer = null;
         TTUIPage.GetPage<DiscussPanel>()?.AddSnipeToWordMetting(null);
@@ -384,6 +387,7 @@ public class WordMeettingPanel : LuaPanel
     void Tick()
     {
         FitToRoom(force: false);
+        NoteStage();
         TellTyping(IsTyping());
         ShowField();
         SendWaitingLine();
@@ -424,7 +428,43 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Whether a field is in use, with a line in it or not, the keys or not, and the seconds since it was last typed in.</summary>
     public static bool FieldInUse(bool hasDraft, bool focused, float sinceTyped) => hasDraft || (focused && sinceTyped < RecentTypingSeconds);
 
-    bool IsTyping() => InUse && MaySpeak();
+    bool IsTyping() => MaySpeak() && (InUse || ReadyInTalk());
+
+    /// <summary>
+    /// A voice meeting's free talk at a machine without a microphone, the field with the keys and no line of the player's
+    /// in the talk yet: the player is about to type, and the talk waits for their line, as a typed meeting's does. On a
+    /// loaded machine the letters reached the field seconds after the keys were pressed, and the talk had closed first.
+    /// </summary>
+    bool ReadyInTalk() =>
+        wordInput is { IsFocused: true } && WaitsForTypist(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing,
+            DiscussMgr.Instance.GetDiscussState().Value, MeetingWords.SentLines > sentAtTalkStart);
+
+    /// <summary>
+    /// Whether a field with the keys holds the talk for its typist before a letter is in it: in a voice meeting's free
+    /// talk at a machine without a microphone, until the player has sent a line in it. A typed meeting's talk waits for
+    /// every person's line anyway, and a voice meeting heard by a microphone never closes under its speakers.
+    /// </summary>
+    public static bool WaitsForTypist(bool typedMeetings, bool microphoneMissing, DiscussState stage, bool saidInTalk) =>
+        !typedMeetings && microphoneMissing && stage == DiscussState.FreeDiscuss && !saidInTalk;
+
+    /// <summary>
+    /// Notes the meeting's stage as the page sees it. The free talk opening on this screen, which on a slow machine
+    /// comes a while after the table's, is when the player can first type in it: the table is told so, and counts a
+    /// player without a microphone quiet from then rather than from its own opening.
+    /// </summary>
+    void NoteStage()
+    {
+        var stage = DiscussMgr.Instance.GetDiscussState().Value;
+        var opened = stage == DiscussState.FreeDiscuss && lastStage != DiscussState.FreeDiscuss;
+        lastStage = stage;
+        if (!opened) return;
+        sentAtTalkStart = MeetingWords.SentLines;
+        if (!MeetingRules.TypedMeetings && MaySpeak() && FieldOffered(false, VoiceCapture.MicrophoneMissing) && IsTyping() == toldTyping)
+            NetworkManager.Instance.RequestSyncTypingText(toldTyping);
+    }
+
+    /// <summary>Whether the page has told the table the player is typing; for tests.</summary>
+    public bool ToldTyping => toldTyping;
 
     /// <summary>Whether the line above the field counts the meeting's time for the player: the field is offered to a seat that may speak.</summary>
     public bool CountsTheTime => MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf;
@@ -566,8 +606,6 @@ public class WordMeettingPanel : LuaPanel
         var ownTurn = DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
         var closedEarly = TTUIPage.GetPage<DiscussPanel>() is { } page && page.isActive() && page.TalkClosedEarly;
         var enterVotes = wordInput != null && !wordInput.IsFocused && EnterCastsBallot();
-        if (stage == DiscussState.FreeDiscuss && lastStage != DiscussState.FreeDiscuss) sentAtTalkStart = MeetingWords.SentLines;
-        lastStage = stage;
         var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
             && MeetingWords.OthersQuietFor(OthersDoneSeconds);
         var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
