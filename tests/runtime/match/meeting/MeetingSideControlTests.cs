@@ -1769,6 +1769,10 @@ public sealed class MeetingSideControlTests : IDisposable
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
         Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+        // Once that notice has gone, the page goes on saying the line waits, so that it does not read as thrown away.
+        Pass(6);
+        Assert.True(line.SceneObject.ActiveSelf, "the page fell silent over a line that still waited");
+        Assert.Equal(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
 
         // The player's own turn opens: the line that waited goes by itself, the field is free for the next at once,
         // and the page no longer says it was not sent (the notice once outlived the line it was about).
@@ -1776,6 +1780,7 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.05);
         Assert.Equal("", field.Content);
         Assert.NotEqual(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+        Assert.NotEqual(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
         // Without a microphone the turn passes after its silence: the strip says so from the turn's first second.
         var strip = page.speakContent_self_muteTime!;
         Assert.True(strip.SceneObject.ActiveSelf, "the short turn was not explained");

@@ -93,6 +93,12 @@ public class WordMeettingPanel : LuaPanel
     /// </summary>
     public const string VoiceOutOfTurnTextId = "56163";
 
+    /// <summary>
+    /// "Your line waits here: it goes by itself in your turn or the free talk." Said once the notice that a line was
+    /// not sent has gone, while the line still waits: the page went quiet, and the line read as thrown away.
+    /// </summary>
+    public const string LineWaitsTextId = "56240";
+
     // A field with the keys that was typed in this recently is in use though it is empty: the typist has just sent a
     // line or rubbed one out and is going on.
     public const float RecentTypingSeconds = 2f;
@@ -608,9 +614,10 @@ public class WordMeettingPanel : LuaPanel
         var enterVotes = wordInput != null && !wordInput.IsFocused && EnterCastsBallot();
         var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
             && MeetingWords.OthersQuietFor(OthersDoneSeconds);
-        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
+        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : lineWaits ? LineWaitsTextId : waits ? TalkWaitsTextId
+            : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
         var left = id.Length == 0 ? -1 : SecondsLeft();
-        if (id == noticeId && id.Length > 0) left = 0;
+        if ((id == noticeId || id == LineWaitsTextId) && id.Length > 0) left = 0;
         else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
@@ -619,7 +626,7 @@ public class WordMeettingPanel : LuaPanel
         if (left < 0) return;
         timeLeftTxt.SetText(id, left);
         // Calm while there is time; red once it runs short, or when it says what went wrong.
-        timeLeftTxt.Color = id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting ? CalmLine : UrgentLine;
+        timeLeftTxt.Color = id == LineWaitsTextId || (id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting) ? CalmLine : UrgentLine;
     }
 
     /// <summary>Whether the time-left line shows a count of <paramref name="left"/> seconds in a stage.</summary>
