@@ -392,9 +392,16 @@ public sealed class MeetingSideControlTests : IDisposable
             Pass(0.5);
             Assert.Equal(before - (lines * oneLine), content.AnchoredPosition.Y, 1);
             Assert.True(typed.NewLinesWait, "a notch back was taken for the list's end");
+            // The cue stands under the lines in sight, not over the last of them, and gives the room back as it goes.
+            var viewport = (RectTransform)typed.Find("viewport")!.Transform;
+            var cue = (RectTransform)typed.Find(WordMeettingPanel.NewLinesName)!.Transform;
+            Assert.True(RectTransformUtility.ScreenRect(cue, null).YMax <= RectTransformUtility.ScreenRect(viewport, null).YMin + 0.5f,
+                "the New lines cue covered the last line in sight");
+            var shortened = RectTransformUtility.ScreenRect(viewport, null).Height;
             InputInjector.PressKey(KeyCode.End);
             Pass(0.2);
             Assert.False(typed.NewLinesWait);
+            Assert.True(RectTransformUtility.ScreenRect(viewport, null).Height > shortened, "the list kept the cue's room after it went");
             Assert.True(typed.Find<ScrollRect>("wordScrollView")!.VerticalNormalizedPosition < 0.01f);
         }
         finally

@@ -411,12 +411,30 @@ public class WordMeettingPanel : LuaPanel
         // End jumps to the newest line (in the field it also takes the caret to the line's end); a reader who scrolls
         // down to them by the wheel or Page Down has found them too.
         if (Keys.GetKeyDown(KeyCode.End)) ScrollToBottom();
-        else if (AtNewest()) SetShown(newLinesBtn.Alive()?.SceneObject, false);
+        else if (AtNewest()) ShowNewLinesCue(false);
     }
 
     /// <summary>Whether Enter casts the ballot now, as the picked seat's Vote key: in the vote, a seat picked and no ballot cast yet.</summary>
     static bool EnterCastsBallot() =>
         DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting && !DiscussMgr.Instance.GetMyIsVoted().Value && DiscussMgr.Instance.GetSelectedPlayerNum().Value > 0;
+    // Between the list's foot and the cue's top, and as far again above it: the room the list gives up to the cue.
+    const float CueAir = 8;
+
+    /// <summary>
+    /// Shows or hides the "New lines" cue at the list's foot. While it shows, the list's foot rises above it, its top
+    /// staying where it is, so that the cue stands under the lines rather than over the last one in sight (which it
+    /// covered, half a line of it left to read).
+    /// </summary>
+    void ShowNewLinesCue(bool on)
+    {
+        if (newLinesBtn.Alive()?.SceneObject is not { } cue || cue.ActiveSelf == on) return;
+        SetShown(cue, on);
+        if (wordScroll == null || wordScroll.Transform is not RectTransform list || cue.Transform is not RectTransform cueRect) return;
+        var room = (cueRect.SizeDelta.Y + (2 * CueAir)) * (on ? 1 : -1);
+        list.SizeDelta = list.SizeDelta with { Y = list.SizeDelta.Y - room };
+        list.AnchoredPosition = list.AnchoredPosition with { Y = list.AnchoredPosition.Y + (room / 2) };
+    }
+
     /// <summary>Whether the cue says lines came below where the reader has scrolled back to.</summary>
     public bool NewLinesWait => newLinesBtn != null && newLinesBtn.SceneObject.ActiveSelf;
 
@@ -893,7 +911,7 @@ public class WordMeettingPanel : LuaPanel
         Append(line);
         SetShown(hint, false);
         if (follow) ScrollToBottom();
-        else SetShown(newLinesBtn.Alive()?.SceneObject, true);
+        else ShowNewLinesCue(true);
     }
 
     void Append(ChatItemData line)
@@ -942,7 +960,7 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Brings the newest line into view at once, and again once the rows have settled.</summary>
     void ScrollToBottom()
     {
-        SetShown(newLinesBtn.Alive()?.SceneObject, false);
+        ShowNewLinesCue(false);
         PinToNewest();
         Timer.Cancel(scrollTimer);
         scrollTimer = Timer.DelayAction(ScrollDelaySeconds, () =>
