@@ -90,7 +90,7 @@ public static class GuideTables
     public const string DeckTipPos = "0,324,0";
     const int DeckTipWidth = 680;
     public const string MeetingTipPos = "0,-428,0";
-    public const int MeetingTipWidth = 600;
+    public const int MeetingTipWidth = 580;
 
     static bool IsMeetingGuide(int guide) => guide is 1 or 3;
 

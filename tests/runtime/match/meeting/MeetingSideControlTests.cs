@@ -1496,6 +1496,9 @@ public sealed class MeetingSideControlTests : IDisposable
             last = count;
         }
 
+        // From its first frame: the count once showed the silence's ten seconds as the turn opened, then its clock.
+        Pass(1.0 / FramesPerSecond);
+        NeverUp("as the turn opened");
         // The field without the keys for the turn's first seconds, then the player types.
         for (var i = 0; i < 4; i++)
         {
