@@ -1662,8 +1662,8 @@ public sealed class MeetingSideControlTests : IDisposable
     /// <summary>
     /// A voice meeting's free talk closed under a player without a microphone 15 s in, the keys they pressed still on
     /// their way to the field of a loaded machine: the field with the keys tells the table the player is typing before
-    /// a letter is in it, until they have sent a line in the talk and gone quiet; a player who put the field away, or
-    /// whose field does not have the keys, is not typing.
+    /// a letter is in it, for the time to begin a line, and while a line is in it, until they have sent one in the talk
+    /// and gone quiet; a player who put the field away, or whose field does not have the keys, is not typing.
     /// </summary>
     [Fact]
     public void Without_a_microphone_the_free_talk_field_with_the_keys_holds_the_talk_until_a_line_is_sent_in_it()
@@ -1715,6 +1715,16 @@ public sealed class MeetingSideControlTests : IDisposable
         typed.Hide();
         Pass(0.1);
         Assert.False(typed.ToldTyping, "a page put away held the talk");
+
+        // An untouched field holds the talk only for the time to begin a line: a player who types nothing lets it close.
+        Stage(DiscussState.Voting);
+        Stage(DiscussState.PlayerSpeak);
+        Stage(DiscussState.FreeDiscuss);
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        Assert.True(typed.isActive() && field.IsFocused && typed.ToldTyping);
+        Pass(WordMeettingPanel.ReadyHoldsSeconds);
+        Assert.False(typed.ToldTyping, "an untouched field held the talk past the time to begin a line");
 
         // A typed meeting's field tells only what is typed: its talk waits for every person's line anyway.
         GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;

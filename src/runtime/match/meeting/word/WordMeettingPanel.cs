@@ -103,6 +103,12 @@ public class WordMeettingPanel : LuaPanel
     // line or rubbed one out and is going on.
     public const float RecentTypingSeconds = 2f;
 
+    // How long a field with the keys and nothing in it yet holds a voice meeting's free talk for a typist without a
+    // microphone, from the talk's opening on their screen: the time to begin a line, whose letters a loaded machine
+    // hands on seconds late. After it only a line in the field holds the talk, and the table's own quiet time, counted
+    // from the last word of typing, lets the talk close under a player who types nothing.
+    public const float ReadyHoldsSeconds = 8f;
+
     // How long the page says why a line was not sent, in the place of the time left.
     const float NoticeSeconds = 5f;
 
@@ -171,6 +177,7 @@ public class WordMeettingPanel : LuaPanel
     // The lines the player had sent as the free talk opened: one more, and they have had their say in it.
     DiscussState lastStage;
     int sentAtTalkStart;
+    float talkOpenedAt;
     // A voice meeting's line refused out of turn waits in the field and goes by itself once the player may be heard;
     // the line last told of, so that pressing Enter on it again is not logged again.
     bool lineWaits;
@@ -460,7 +467,7 @@ public class WordMeettingPanel : LuaPanel
     /// loaded machine the letters reached the field seconds after the keys were pressed, and the talk had closed first.
     /// </summary>
     bool ReadyInTalk() =>
-        wordInput is { IsFocused: true } && WaitsForTypist(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing,
+        wordInput is { IsFocused: true } && Time.UnscaledTime - talkOpenedAt < ReadyHoldsSeconds && WaitsForTypist(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing,
             DiscussMgr.Instance.GetDiscussState().Value, MeetingWords.SentLines > sentAtTalkStart);
 
     /// <summary>
@@ -483,6 +490,7 @@ public class WordMeettingPanel : LuaPanel
         lastStage = stage;
         if (!opened) return;
         sentAtTalkStart = MeetingWords.SentLines;
+        talkOpenedAt = Time.UnscaledTime;
         if (!MeetingRules.TypedMeetings && MaySpeak() && FieldOffered(false, VoiceCapture.MicrophoneMissing) && IsTyping() == toldTyping)
             NetworkManager.Instance.RequestSyncTypingText(toldTyping);
     }
