@@ -926,6 +926,19 @@ public sealed class BotMeetingTests
         Assert.Null(sent);
     }
 
+    // On a loaded machine the free talk reached the screen seconds after the table opened it, and the person's first
+    // letter seconds after its key: their client says when its screen opened the talk, and the quiet time runs from then.
+    [Fact]
+    public void A_voice_meeting_counts_a_person_without_a_microphone_quiet_from_when_their_screen_opened_the_free_discussion()
+    {
+        var (seed, botsDone) = TableWhoseBotsAreDoneEarly();
+        const long ShownAtMs = 6_000;
+        var beginAt = ShownAtMs + MatchGame.QuietPersonMs - 2 * StepMs;
+        var (lasted, _, sent) = FreeTalkOfAPersonWithoutAMicrophone(seed, beginAt, ShownAtMs);
+        Assert.True(lasted > beginAt + 2_000, $"the free discussion closed {lasted} ms in, {lasted - ShownAtMs} ms after the person's screen opened it (the bots were done {botsDone} ms in)");
+        Assert.Null(sent);
+    }
+
     /// <summary>The seed of a voice meeting's table whose bots have all said their piece early in the free discussion, and when they had.</summary>
     (int Seed, long BotsDone) TableWhoseBotsAreDoneEarly()
     {
@@ -938,7 +951,7 @@ public sealed class BotMeetingTests
     }
 
     /// <summary>A voice meeting's free discussion: how long it lasted, when every bot had said its piece, and the answer to the person's line.</summary>
-    (long Lasted, long BotsDone, Refusal? Sent) FreeTalkOfAPersonWithoutAMicrophone(int seed, long beginAtMs)
+    (long Lasted, long BotsDone, Refusal? Sent) FreeTalkOfAPersonWithoutAMicrophone(int seed, long beginAtMs, long shownAtMs = -1)
     {
         var table = WithTalk(seed, GameModes.Entertainment);
         table.Me.NoMicrophone = true;
@@ -952,6 +965,7 @@ public sealed class BotMeetingTests
             if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
             if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0) freeFrom = now;
             if (freeFrom >= 0 && freeTo < 0 && botsDone < 0 && t.Game.Seats.All(s => t.Game.BotOf(s.Id) is not { } bot || bot.DoneTalking(now))) botsDone = now - freeFrom;
+            if (freeFrom >= 0 && shownAtMs >= 0 && now - freeFrom == shownAtMs) Assert.Null(t.Game.SyncTypingText(t.Me.Id, false));
             if (freeFrom >= 0 && beginAtMs >= 0 && now - freeFrom == beginAtMs) t.Game.SyncTypingText(t.Me.Id, true);
             if (freeFrom >= 0 && beginAtMs >= 0 && now - freeFrom == beginAtMs + 2_000) sent = t.Game.SendMeetingMsg(t.Me.Id, "Where were you, Greta?");
             if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;

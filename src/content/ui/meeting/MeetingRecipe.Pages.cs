@@ -143,12 +143,30 @@ public sealed partial class MeetingRecipe
             Docked(timeLeft, new Vector2(0, -(WordDockSize.Y / 2) + WordListFromFoot - (TimeLeftRow.Y / 2))),
             // Inside the list's foot, over its newest rows: the cue stands on what it points to.
             Docked(newLines, new Vector2(0, -(WordDockSize.Y / 2) + WordListFromFoot + (NewLinesSize.Y / 2) + 8)),
-            Docked(kit.Input("wordInput", MeetingTextId.TypeAMessage, 340), new Vector2(-95, -178)),
+            Docked(WordField(kit), new Vector2(-87, -178)),
             Docked(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 160), new Vector2(180, -178)));
         var dock = UiKit.Rect(panel);
         dock.Pivot = new Vector2(0.5f, 1);
         dock.AnchoredPosition = new Vector2(0, WordDockTop);
         return WidgetKit.Page("WordMeettingPanel", panel);
+    }
+
+    // The typed page's field: as wide as the send button beside it leaves, its letters a size under the lines' so that
+    // a sentence shows most of its last words as it is typed (at the lines' size it showed some eighteen letters).
+    const float WordFieldWidth = 356;
+    const int WordFieldTextSize = 26;
+
+    static SceneObject WordField(WidgetKit kit)
+    {
+        var field = kit.Input("wordInput", MeetingTextId.TypeAMessage, WordFieldWidth);
+        var input = field.GetComponent<InputField>()!;
+        if (input.TextComponent is MyText typed) typed.FontSize = WordFieldTextSize;
+        if (input.Placeholder is MyText hint)
+        {
+            hint.FontSize = WordFieldTextSize;
+            hint.ResizeTextMaxSize = WordFieldTextSize;
+        }
+        return field;
     }
 
     /// <summary>

@@ -392,9 +392,16 @@ public sealed class MeetingSideControlTests : IDisposable
             Pass(0.5);
             Assert.Equal(before - (lines * oneLine), content.AnchoredPosition.Y, 1);
             Assert.True(typed.NewLinesWait, "a notch back was taken for the list's end");
+            // The cue stands under the lines in sight, not over the last of them, and gives the room back as it goes.
+            var viewport = (RectTransform)typed.Find("viewport")!.Transform;
+            var cue = (RectTransform)typed.Find(WordMeettingPanel.NewLinesName)!.Transform;
+            Assert.True(RectTransformUtility.ScreenRect(cue, null).YMax <= RectTransformUtility.ScreenRect(viewport, null).YMin + 0.5f,
+                "the New lines cue covered the last line in sight");
+            var shortened = RectTransformUtility.ScreenRect(viewport, null).Height;
             InputInjector.PressKey(KeyCode.End);
             Pass(0.2);
             Assert.False(typed.NewLinesWait);
+            Assert.True(RectTransformUtility.ScreenRect(viewport, null).Height > shortened, "the list kept the cue's room after it went");
             Assert.True(typed.Find<ScrollRect>("wordScrollView")!.VerticalNormalizedPosition < 0.01f);
         }
         finally
@@ -1588,6 +1595,9 @@ public sealed class MeetingSideControlTests : IDisposable
             last = count;
         }
 
+        // From its first frame: the count once showed the silence's ten seconds as the turn opened, then its clock.
+        Pass(1.0 / FramesPerSecond);
+        NeverUp("as the turn opened");
         // The field without the keys for the turn's first seconds, then the player types.
         for (var i = 0; i < 4; i++)
         {
@@ -1750,6 +1760,81 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
+    /// A voice meeting's free talk closed under a player without a microphone 15 s in, the keys they pressed still on
+    /// their way to the field of a loaded machine: the field with the keys tells the table the player is typing before
+    /// a letter is in it, for the time to begin a line, and while a line is in it, until they have sent one in the talk
+    /// and gone quiet; a player who put the field away, or whose field does not have the keys, is not typing.
+    /// </summary>
+    [Fact]
+    public void Without_a_microphone_the_free_talk_field_with_the_keys_holds_the_talk_until_a_line_is_sent_in_it()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        void Stage(DiscussState stage)
+        {
+            NetWorkDataManager.Instance.currentGameState = AtTable(stage);
+            DiscussMgr.Instance.GetDiscussState().Value = stage;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+            page.UpdateDiscussState(stage);
+            Pass(0.1);
+        }
+
+        Stage(DiscussState.PlayerSpeak);
+        Stage(DiscussState.FreeDiscuss);
+        var field = typed.Input!;
+        typed.FocusField();
+        Pass(0.1);
+        Assert.True(field.IsFocused);
+        Assert.True(typed.ToldTyping, "the field had the keys in the free talk, and the table was not told the player was about to type");
+        // A slow typist, letters seconds apart, is typing all along.
+        foreach (var letter in "Bram")
+        {
+            Type(letter.ToString());
+            Pass(WordMeettingPanel.RecentTypingSeconds + 1);
+            Assert.True(typed.ToldTyping, "the talk was told the typist had stopped between two letters");
+        }
+        Enter();
+        MeetingWords.NoteSent();
+        Pass(WordMeettingPanel.RecentTypingSeconds + 0.5);
+        Assert.True(field.IsFocused);
+        Assert.False(typed.ToldTyping, "a player who has sent their line and gone quiet still held the talk");
+
+        // In the next meeting's talk, opened on its page, a field without the keys, or a page put away, holds nothing.
+        Stage(DiscussState.Voting);
+        Stage(DiscussState.PlayerSpeak);
+        Stage(DiscussState.FreeDiscuss);
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        Assert.True(typed.isActive() && field.IsFocused);
+        Assert.True(typed.ToldTyping, "the next meeting's talk counted the last one's line");
+        field.DeactivateInputField();
+        Pass(0.1);
+        Assert.False(typed.ToldTyping, "a field without the keys held the talk");
+        typed.Hide();
+        Pass(0.1);
+        Assert.False(typed.ToldTyping, "a page put away held the talk");
+
+        // An untouched field holds the talk only for the time to begin a line: a player who types nothing lets it close.
+        Stage(DiscussState.Voting);
+        Stage(DiscussState.PlayerSpeak);
+        Stage(DiscussState.FreeDiscuss);
+        page.openWordMeetingBtn!.OnClick.Invoke();
+        Pass(0.1);
+        Assert.True(typed.isActive() && field.IsFocused && typed.ToldTyping);
+        Pass(WordMeettingPanel.ReadyHoldsSeconds);
+        Assert.False(typed.ToldTyping, "an untouched field held the talk past the time to begin a line");
+
+        // A typed meeting's field tells only what is typed: its talk waits for every person's line anyway.
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
+        TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        Pass(0.1);
+        Assert.True(typed.Input!.IsFocused);
+        Assert.False(typed.ToldTyping);
+    }
+
+    /// <summary>
     /// A voice meeting read back on "Meeting lines", at a machine without a microphone: a line typed out of turn is
     /// not sent, stays in the field, and the page says so where it was typed; in the player's own turn it goes.
     /// </summary>
@@ -1804,6 +1889,10 @@ public sealed class MeetingSideControlTests : IDisposable
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
         Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+        // Once that notice has gone, the page goes on saying the line waits, so that it does not read as thrown away.
+        Pass(6);
+        Assert.True(line.SceneObject.ActiveSelf, "the page fell silent over a line that still waited");
+        Assert.Equal(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
 
         // The player's own turn opens: the line that waited goes by itself, the field is free for the next at once,
         // and the page no longer says it was not sent (the notice once outlived the line it was about).
@@ -1811,6 +1900,7 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.05);
         Assert.Equal("", field.Content);
         Assert.NotEqual(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+        Assert.NotEqual(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
         // Without a microphone the turn passes after its silence: the strip says so from the turn's first second.
         var strip = page.speakContent_self_muteTime!;
         Assert.True(strip.SceneObject.ActiveSelf, "the short turn was not explained");

@@ -84,6 +84,9 @@ public partial class DiscussPlayerItem
             _silenceEnded = false;
             muteTime = 0;
             _sentLinesAtTurn = MeetingWords.SentLines;
+            // A turn whose words are typed holds its silence from its first frame, not from the first poll of the
+            // seat: the own turn's count showed the silence's ten seconds as it opened, then went up to its clock.
+            if (isMyTurn && _data != null && _data.playerNum == MeetingRules.MySeatNum) SilenceHeld = WaitsForTypedLine();
             // The silence count belongs to the local player's own turn: when it passes, its strip goes too.
             if (!isMyTurn && _data != null && _data.playerNum == MeetingRules.MySeatNum)
             {

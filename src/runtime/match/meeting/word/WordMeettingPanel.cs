@@ -93,9 +93,21 @@ public class WordMeettingPanel : LuaPanel
     /// </summary>
     public const string VoiceOutOfTurnTextId = "56163";
 
+    /// <summary>
+    /// "Your line waits here: it goes by itself in your turn or the free talk." Said once the notice that a line was
+    /// not sent has gone, while the line still waits: the page went quiet, and the line read as thrown away.
+    /// </summary>
+    public const string LineWaitsTextId = "56240";
+
     // A field with the keys that was typed in this recently is in use though it is empty: the typist has just sent a
     // line or rubbed one out and is going on.
     public const float RecentTypingSeconds = 2f;
+
+    // How long a field with the keys and nothing in it yet holds a voice meeting's free talk for a typist without a
+    // microphone, from the talk's opening on their screen: the time to begin a line, whose letters a loaded machine
+    // hands on seconds late. After it only a line in the field holds the talk, and the table's own quiet time, counted
+    // from the last word of typing, lets the talk close under a player who types nothing.
+    public const float ReadyHoldsSeconds = 8f;
 
     // How long the page says why a line was not sent, in the place of the time left.
     const float NoticeSeconds = 5f;
@@ -165,6 +177,7 @@ public class WordMeettingPanel : LuaPanel
     // The lines the player had sent as the free talk opened: one more, and they have had their say in it.
     DiscussState lastStage;
     int sentAtTalkStart;
+    float talkOpenedAt;
     // A voice meeting's line refused out of turn waits in the field and goes by itself once the player may be heard;
     // the line last told of, so that pressing Enter on it again is not logged again.
     bool lineWaits;
@@ -270,6 +283,7 @@ public class WordMeettingPanel : LuaPanel
         fieldLook = -1;
         asideAfterSend = false;
         noticeUntil = float.NegativeInfinity;
+        NoteStage();
         ShowField();
         ShowTimeLeft();
         // Typing starts the line: the field has the keys from the moment the page opens. In the vote a page opened
@@ -284,6 +298,8 @@ public class WordMeettingPanel : LuaPanel
     {
         base.Hide();
         StopTicking();
+        // A page opened again is a player come back to the talk: what they have said in it is counted from then.
+        lastStage = DiscussState.None;
         Timer.Cancel(scrollTimer);
         scrollTimer = null;
         TTUIPage.GetPage<DiscussPanel>()?.AddSnipeToWordMetting(null);
@@ -384,6 +400,7 @@ public class WordMeettingPanel : LuaPanel
     void Tick()
     {
         FitToRoom(force: false);
+        NoteStage();
         TellTyping(IsTyping());
         ShowField();
         SendWaitingLine();
@@ -401,12 +418,30 @@ public class WordMeettingPanel : LuaPanel
         // End jumps to the newest line (in the field it also takes the caret to the line's end); a reader who scrolls
         // down to them by the wheel or Page Down has found them too.
         if (Keys.GetKeyDown(KeyCode.End)) ScrollToBottom();
-        else if (AtNewest()) SetShown(newLinesBtn.Alive()?.SceneObject, false);
+        else if (AtNewest()) ShowNewLinesCue(false);
     }
 
     /// <summary>Whether Enter casts the ballot now, as the picked seat's Vote key: in the vote, a seat picked and no ballot cast yet.</summary>
     static bool EnterCastsBallot() =>
         DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting && !DiscussMgr.Instance.GetMyIsVoted().Value && DiscussMgr.Instance.GetSelectedPlayerNum().Value > 0;
+    // Between the list's foot and the cue's top, and as far again above it: the room the list gives up to the cue.
+    const float CueAir = 8;
+
+    /// <summary>
+    /// Shows or hides the "New lines" cue at the list's foot. While it shows, the list's foot rises above it, its top
+    /// staying where it is, so that the cue stands under the lines rather than over the last one in sight (which it
+    /// covered, half a line of it left to read).
+    /// </summary>
+    void ShowNewLinesCue(bool on)
+    {
+        if (newLinesBtn.Alive()?.SceneObject is not { } cue || cue.ActiveSelf == on) return;
+        SetShown(cue, on);
+        if (wordScroll == null || wordScroll.Transform is not RectTransform list || cue.Transform is not RectTransform cueRect) return;
+        var room = (cueRect.SizeDelta.Y + (2 * CueAir)) * (on ? 1 : -1);
+        list.SizeDelta = list.SizeDelta with { Y = list.SizeDelta.Y - room };
+        list.AnchoredPosition = list.AnchoredPosition with { Y = list.AnchoredPosition.Y + (room / 2) };
+    }
+
     /// <summary>Whether the cue says lines came below where the reader has scrolled back to.</summary>
     public bool NewLinesWait => newLinesBtn != null && newLinesBtn.SceneObject.ActiveSelf;
 
@@ -424,7 +459,44 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Whether a field is in use, with a line in it or not, the keys or not, and the seconds since it was last typed in.</summary>
     public static bool FieldInUse(bool hasDraft, bool focused, float sinceTyped) => hasDraft || (focused && sinceTyped < RecentTypingSeconds);
 
-    bool IsTyping() => InUse && MaySpeak();
+    bool IsTyping() => MaySpeak() && (InUse || ReadyInTalk());
+
+    /// <summary>
+    /// A voice meeting's free talk at a machine without a microphone, the field with the keys and no line of the player's
+    /// in the talk yet: the player is about to type, and the talk waits for their line, as a typed meeting's does. On a
+    /// loaded machine the letters reached the field seconds after the keys were pressed, and the talk had closed first.
+    /// </summary>
+    bool ReadyInTalk() =>
+        wordInput is { IsFocused: true } && Time.UnscaledTime - talkOpenedAt < ReadyHoldsSeconds && WaitsForTypist(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing,
+            DiscussMgr.Instance.GetDiscussState().Value, MeetingWords.SentLines > sentAtTalkStart);
+
+    /// <summary>
+    /// Whether a field with the keys holds the talk for its typist before a letter is in it: in a voice meeting's free
+    /// talk at a machine without a microphone, until the player has sent a line in it. A typed meeting's talk waits for
+    /// every person's line anyway, and a voice meeting heard by a microphone never closes under its speakers.
+    /// </summary>
+    public static bool WaitsForTypist(bool typedMeetings, bool microphoneMissing, DiscussState stage, bool saidInTalk) =>
+        !typedMeetings && microphoneMissing && stage == DiscussState.FreeDiscuss && !saidInTalk;
+
+    /// <summary>
+    /// Notes the meeting's stage as the page sees it. The free talk opening on this screen, which on a slow machine
+    /// comes a while after the table's, is when the player can first type in it: the table is told so, and counts a
+    /// player without a microphone quiet from then rather than from its own opening.
+    /// </summary>
+    void NoteStage()
+    {
+        var stage = DiscussMgr.Instance.GetDiscussState().Value;
+        var opened = stage == DiscussState.FreeDiscuss && lastStage != DiscussState.FreeDiscuss;
+        lastStage = stage;
+        if (!opened) return;
+        sentAtTalkStart = MeetingWords.SentLines;
+        talkOpenedAt = Time.UnscaledTime;
+        if (!MeetingRules.TypedMeetings && MaySpeak() && FieldOffered(false, VoiceCapture.MicrophoneMissing) && IsTyping() == toldTyping)
+            NetworkManager.Instance.RequestSyncTypingText(toldTyping);
+    }
+
+    /// <summary>Whether the page has told the table the player is typing; for tests.</summary>
+    public bool ToldTyping => toldTyping;
 
     /// <summary>Whether the line above the field counts the meeting's time for the player: the field is offered to a seat that may speak.</summary>
     public bool CountsTheTime => MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf;
@@ -584,13 +656,12 @@ public class WordMeettingPanel : LuaPanel
         var ownTurn = DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
         var closedEarly = TTUIPage.GetPage<DiscussPanel>() is { } page && page.isActive() && page.TalkClosedEarly;
         var enterVotes = wordInput != null && !wordInput.IsFocused && EnterCastsBallot();
-        if (stage == DiscussState.FreeDiscuss && lastStage != DiscussState.FreeDiscuss) sentAtTalkStart = MeetingWords.SentLines;
-        lastStage = stage;
         var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
             && MeetingWords.OthersQuietFor(OthersDoneSeconds);
-        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
+        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : lineWaits ? LineWaitsTextId : waits ? TalkWaitsTextId
+            : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
         var left = id.Length == 0 ? -1 : SecondsLeft();
-        if (id == noticeId && id.Length > 0) left = 0;
+        if ((id == noticeId || id == LineWaitsTextId) && id.Length > 0) left = 0;
         else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
@@ -599,7 +670,7 @@ public class WordMeettingPanel : LuaPanel
         if (left < 0) return;
         timeLeftTxt.SetText(id, left);
         // Calm while there is time; red once it runs short, or when it says what went wrong.
-        timeLeftTxt.Color = id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting ? CalmLine : UrgentLine;
+        timeLeftTxt.Color = id == LineWaitsTextId || (id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting) ? CalmLine : UrgentLine;
     }
 
     /// <summary>Whether the time-left line shows a count of <paramref name="left"/> seconds in a stage.</summary>
@@ -866,7 +937,7 @@ public class WordMeettingPanel : LuaPanel
         Append(line);
         SetShown(hint, false);
         if (follow) ScrollToBottom();
-        else SetShown(newLinesBtn.Alive()?.SceneObject, true);
+        else ShowNewLinesCue(true);
     }
 
     void Append(ChatItemData line)
@@ -915,7 +986,7 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Brings the newest line into view at once, and again once the rows have settled.</summary>
     void ScrollToBottom()
     {
-        SetShown(newLinesBtn.Alive()?.SceneObject, false);
+        ShowNewLinesCue(false);
         PinToNewest();
         Timer.Cancel(scrollTimer);
         scrollTimer = Timer.DelayAction(ScrollDelaySeconds, () =>
