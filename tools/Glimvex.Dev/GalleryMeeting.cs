@@ -187,6 +187,7 @@ internal static class GalleryMeeting
                     for (var i = 0; i < SettleFrames + 10; i++) session.Frame();
                 }
                 written += session.SaveShot(folder, $"meeting-{shot.Name}-{language}");
+                if (Log.Verbose) Hold(session, shot.Name);
                 if (shot.Typed) TypedMeetings(false);
             }
         }
@@ -195,6 +196,22 @@ internal static class GalleryMeeting
     }
 
     const string MeetingRevealScene = "RoleDisplay";
+
+    /// <summary>Frames a page is held after its picture, with --verbose, to tell what its frames gather again.</summary>
+    const int HeldFrames = 60;
+
+    /// <summary>
+    /// Holds the page as photographed and tells which canvases its frames gather again and the vertices they gather:
+    /// a page that stands still should gather none, and one that gathers the whole page each frame shows at once.
+    /// </summary>
+    static void Hold(SampleSession session, string name)
+    {
+        var batcher = UiSystem.Current.Batcher;
+        using var gathers = new CanvasGathers();
+        var vertices = batcher.GatheredVertices;
+        for (var i = 0; i < HeldFrames; i++) session.Frame();
+        Console.Error.WriteLine($"gallery: {name} held {HeldFrames} frames gathered {(batcher.GatheredVertices - vertices) / (double)HeldFrames:F0} vertices a frame, its canvases {gathers.Line(HeldFrames, 6)}");
+    }
 
     static void TypedMeetings(bool on) => GameFeatureManager.Instance.Init(new FeatureListInfo
     {

@@ -174,6 +174,40 @@ public sealed class MeetingBackdropTests : IDisposable
         Assert.Same(camera.TargetTexture, page.speakerProjectionImg.Texture);
     }
 
+    [Fact]
+    public void The_projection_taking_another_target_each_frame_gathers_its_own_picture_again_and_not_the_page()
+    {
+        var page = Open();
+        var camera = projectionEye.GetComponent<Camera>()!;
+        page.ShowSpeakerProjection(2, true);
+        // The first frame shows what it draws, and the second that same target, drawn the frame before; from then on
+        // the picture takes another target every frame.
+        camera.Render();
+        camera.Render();
+        Canvas.ForceUpdateCanvases();
+        var picture = page.speakerProjectionImg!;
+        var batcher = UiSystem.Current.Batcher;
+        var gathered = new List<string>();
+        batcher.Gathered = canvas => gathered.Add(canvas.SceneObject.Name);
+        try
+        {
+            for (var frame = 0; frame < 3; frame++)
+            {
+                var shown = picture.Texture;
+                camera.Render();
+                Canvas.ForceUpdateCanvases();
+                Assert.NotSame(shown, picture.Texture);
+            }
+        }
+        finally
+        {
+            batcher.Gathered = null;
+        }
+        Assert.Equal(Enumerable.Repeat(picture.SceneObject.Name, 3), gathered);
+        // Still drawn within the page's order, under the page's own canvas.
+        Assert.False(picture.SceneObject.GetComponent<Canvas>()!.IsRootCanvas);
+    }
+
     [Theory]
     [InlineData(1280, 720, 640)]
     [InlineData(1920, 1080, 896)]

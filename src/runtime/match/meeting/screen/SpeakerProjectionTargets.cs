@@ -6,6 +6,11 @@ namespace Glimvex.Match;
 /// last stopped wait for all the work queued before it, so a projection shown in the frame it was drawn in held
 /// every meeting frame until it had been drawn. The camera takes a target again only two frames after the page last
 /// read it, when that frame is done.
+/// <para>
+/// The picture thus takes another texture every frame, which the batcher takes for a changed graphic: the picture is
+/// drawn on a canvas of its own within the page's order, so that each frame gathers its one quad again and not the
+/// whole meeting page around it.
+/// </para>
 /// </summary>
 public sealed class SpeakerProjectionTargets : Behaviour
 {
@@ -29,6 +34,7 @@ public sealed class SpeakerProjectionTargets : Behaviour
         Release();
         for (var i = 0; i < Targets; i++) ring[i] = RenderTexture.GetTemporary(side, side, DepthBits);
         image = shownBy;
+        if (shownBy != null && shownBy.SceneObject.GetComponent<Canvas>() == null) shownBy.SceneObject.AddComponent<Canvas>();
         drawing = 0;
         firstFrame = true;
         Point(0, 0);
