@@ -9,6 +9,11 @@ public sealed partial class BotBrain
     const int FirstStrikeMinMs = 72_000;
     const int FirstStrikeMaxMs = 128_000;
 
+    // A hunter whose mates at the table have struck nobody all match (a person who leaves the knife to it) waits
+    // for no team's moment after the opening: it strikes this long after it leaves the table.
+    const int CarryStrikeMinMs = 35_000;
+    const int CarryStrikeMaxMs = 65_000;
+
     // And the next one this long after the last.
     const int NextStrikeMinMs = 3_000;
     const int NextStrikeMaxMs = 15_000;
@@ -91,7 +96,9 @@ public sealed partial class BotBrain
         var opening = this.roundStart < 0 || roundStart == game.ActionsFrom;
         this.roundStart = roundStart;
         standing.Clear();
-        strikeFrom = TeamStrikeFrom(roundStart) ?? leavesAt + game.Random.Next(FirstStrikeMinMs, FirstStrikeMaxMs);
+        strikeFrom = TeamStrikeFrom(roundStart) ?? leavesAt + (!opening && CarriesTheKnife()
+            ? game.Random.Next(CarryStrikeMinMs, CarryStrikeMaxMs)
+            : game.Random.Next(FirstStrikeMinMs, FirstStrikeMaxMs));
         sabotageFrom = leavesAt + (opening
             ? game.Random.Next(FirstSabotageMinMs, FirstSabotageMaxMs)
             : game.Random.Next(NextRoundSabotageMinMs, NextRoundSabotageMaxMs));
@@ -113,6 +120,27 @@ public sealed partial class BotBrain
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// An imposter bot whose living mates are people who have killed nobody so far: the round's blows are its own to
+    /// strike, so it does not spend the round waiting as one whose team shares them would.
+    /// </summary>
+    bool CarriesTheKnife()
+    {
+        if (Seat.Rules.Camp != Camp.Imposter || Seat.Role == RoleRules.Hypnotist)
+            return false;
+        var idleMates = 0;
+        foreach (var other in game.Seats)
+        {
+            if (other.Id == Seat.Id || other.Rules.Camp != Camp.Imposter || !other.IsAlive)
+                continue;
+            if (other.IsBot || other.KillCount > 0)
+                return false;
+            idleMates++;
+        }
+
+        return idleMates > 0;
     }
 
     bool MayStrike(long now) => now >= strikeFrom && now >= game.StrikeReadyAt(Seat);

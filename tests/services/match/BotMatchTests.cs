@@ -285,6 +285,67 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         Assert.True(left.Values.Max() <= 15_000, times);
     }
 
+    [Theory]
+    [InlineData(GameModes.Entertainment)]
+    [InlineData(GameModes.Competitive)]
+    public void An_imposter_bot_whose_person_mate_has_killed_nobody_strikes_the_next_round_without_the_teams_long_wait(int mode)
+    {
+        // The blow a team of hunters saves for its moment comes no sooner than this after the table empties, s.
+        const double TeamWaitSeconds = 72;
+        var idleMate = new List<double>();
+        var killingMate = new List<double>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            foreach (var mateKilled in new[] { false, true })
+            {
+                var game = OpenedWithOnePerson(seed, mode, out var clock);
+                var person = game.Seats.First(s => !s.IsBot);
+                var imposters = game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Imposter && s.Role != RoleRules.Hypnotist).ToList();
+                if (imposters.Count < 2)
+                    continue;
+                // The person takes one bot's imposter card: the other bot is its only mate.
+                (person.Role, imposters[0].Role) = (imposters[0].Role, person.Role);
+                var hunter = imposters[1];
+                if (mateKilled)
+                    person.KillCount = 1;
+                var roundFrom = -1L;
+                var voted = false;
+                var before = game.State;
+                var kills = hunter.KillCount;
+                var started = clock.NowMs;
+                while (game.State != GameState.StateOver && clock.NowMs - started < Simulation.GiveUpMs)
+                {
+                    clock.Advance(Simulation.StepMs);
+                    game.Tick();
+                    game.TakePushes();
+                    voted |= game.State == GameState.StateMeetingVoteResult;
+                    // The next round begins as the first meeting gives the ship back.
+                    if (roundFrom < 0 && voted && before != GameState.StateRunning && game.State == GameState.StateRunning)
+                    {
+                        if (!hunter.IsAlive || !person.IsAlive)
+                            break;
+                        roundFrom = clock.NowMs;
+                        kills = hunter.KillCount;
+                    }
+
+                    before = game.State;
+                    if (roundFrom >= 0 && game.State != GameState.StateRunning)
+                        break;
+                    if (roundFrom >= 0 && hunter.KillCount > kills)
+                    {
+                        (mateKilled ? killingMate : idleMate).Add((clock.NowMs - roundFrom) / 1000.0);
+                        break;
+                    }
+                }
+            }
+        }
+
+        output.WriteLine($"idle mate: {string.Join(", ", idleMate.Select(s => $"{s:0}"))}; killing mate: {string.Join(", ", killingMate.Select(s => $"{s:0}"))}");
+        Assert.Contains(idleMate, s => s < TeamWaitSeconds);
+        Assert.NotEmpty(killingMate);
+        Assert.All(killingMate, s => Assert.True(s >= TeamWaitSeconds, $"With a mate who kills, the bot struck {s:0} s into the round."));
+    }
+
     static bool SeesFrom(MatchGame game, MapPoint eye, MapPoint point) =>
         eye.DistanceTo(point) <= game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f && game.Paths.CanSee(eye, point);
 }
