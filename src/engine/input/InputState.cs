@@ -24,6 +24,8 @@ internal sealed class InputState
     readonly int[] presses = new int[KeyCount];
     // Keys held from before typing began: their repeats type nothing until they are let go.
     readonly bool[] heldBack = new bool[KeyCount];
+    // Keys tapped as the field took the keys whose own text is still to come, marked with the key as a repeat's is.
+    readonly bool[] textOwed = new bool[KeyCount];
     // A held-back key whose autorepeat came as a release and a press together: the text that follows is that repeat's.
     KeyCode autoRepeated;
     // A held-back key whose release came last in a read, waiting one read for the press of its repeat's pair.
@@ -193,8 +195,10 @@ internal sealed class InputState
             }
             // A key said to be pressed before the field took the keys that is let go in the same batch was tapped:
             // a letter typed blind as the field opened, the typist's.
-            if (e.Kind == InputEventKind.KeyDownBeforeTyping && tapsAreLetters && ReleasedAfter(applied, e.Key, carried.Count)) e = e with { Kind = InputEventKind.KeyDown };
+            var tapped = e.Kind == InputEventKind.KeyDownBeforeTyping && e.Key != KeyCode.None && tapsAreLetters && ReleasedAfter(applied, e.Key, carried.Count);
+            if (tapped) e = e with { Kind = InputEventKind.KeyDown };
             Apply(e);
+            if (tapped) textOwed[(int)e.Key] = true;
             if (e.Kind != InputEventKind.Text) autoRepeated = KeyCode.None;
         }
         carried.RemoveRange(0, applied);
@@ -237,9 +241,18 @@ internal sealed class InputState
                 scroll += e.Position;
                 break;
             case InputEventKind.Text:
-                // A repeat types only for a key this input saw go down as a letter: not for one held back, nor for one
-                // it no longer holds (let go of as the window lost the keyboard, while the window went on repeating it).
-                if (e.Key != KeyCode.None && (heldBack[(int)e.Key] || !held[(int)e.Key])) break;
+                // A held key types its character once: its repeats type nothing (Backspace's repeats come as its own
+                // text, with no key, and still rub out). A walk key held on as a meeting's field took the keys, or
+                // pressed in a lagging window that had already given the field the keys, filled the line with
+                // "wwww…"; nobody means a run of one letter in a line to the table.
+                // A press handed on as made before the field took the keys and then found tapped, a letter, brings its
+                // text marked with its key as a repeat's is: that one text types.
+                if (e.Key != KeyCode.None)
+                {
+                    var k = (int)e.Key;
+                    if (!textOwed[k] || heldBack[k] || !held[k]) break;
+                    textOwed[k] = false;
+                }
                 if (e.Key == KeyCode.None && autoRepeated != KeyCode.None)
                 {
                     autoRepeated = KeyCode.None;
@@ -304,6 +317,7 @@ internal sealed class InputState
         if (key == KeyCode.None) return;
         var k = (int)key;
         heldBack[k] = false;
+        textOwed[k] = false;
         if (!held[k]) return;
         held[k] = false;
         up[k] = true;

@@ -69,14 +69,21 @@ public sealed class InputTests : IDisposable
         Platform.SetTextInput(true, default);
         try
         {
-            // The walk key held as the field takes the keys repeats; a letter pressed since types.
+            // The walk key held as the field takes the keys repeats; a letter pressed since types, once however long
+            // it is held.
             InputInjector.RepeatText(KeyCode.S, "s");
             InputInjector.KeyDown(KeyCode.D);
             InputInjector.Text("d");
             InputInjector.RepeatText(KeyCode.D, "d");
             InputInjector.RepeatText(KeyCode.S, "s");
             Step();
-            Assert.Equal("dd", Input.InputString);
+            Assert.Equal("d", Input.InputString);
+            InputInjector.RepeatText(KeyCode.D, "d");
+            InputInjector.Text("\b");
+            Step();
+            Assert.Equal("\b", Input.InputString);
+            InputInjector.KeyUp(KeyCode.D);
+            Step();
 
             // Let go and pressed again, the key is the typist's (a release alone in a read waits for the next, where a
             // press would make it a repeat's pair).
@@ -86,7 +93,7 @@ public sealed class InputTests : IDisposable
             InputInjector.Text("s");
             InputInjector.RepeatText(KeyCode.S, "s");
             Step();
-            Assert.Equal("ss", Input.InputString);
+            Assert.Equal("s", Input.InputString);
         }
         finally
         {
