@@ -1763,7 +1763,7 @@ public sealed class MeetingSideControlTests : IDisposable
     /// A voice meeting's free talk closed under a player without a microphone 15 s in, the keys they pressed still on
     /// their way to the field of a loaded machine: the field with the keys tells the table the player is typing before
     /// a letter is in it, for the time to begin a line, and while a line is in it, until they have sent one in the talk
-    /// and gone quiet; a player who put the field away, or whose field does not have the keys, is not typing.
+    /// and gone quiet; a field waiting for Enter holds it as one with the keys; a player who put the page away is not.
     /// </summary>
     [Fact]
     public void Without_a_microphone_the_free_talk_field_with_the_keys_holds_the_talk_until_a_line_is_sent_in_it()
@@ -1811,7 +1811,7 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.True(typed.ToldTyping, "the next meeting's talk counted the last one's line");
         field.DeactivateInputField();
         Pass(0.1);
-        Assert.False(typed.ToldTyping, "a field without the keys held the talk");
+        Assert.True(typed.ToldTyping, "a field waiting for Enter, its Enter on its way, let the talk close");
         typed.Hide();
         Pass(0.1);
         Assert.False(typed.ToldTyping, "a page put away held the talk");

@@ -462,12 +462,13 @@ public class WordMeettingPanel : LuaPanel
     bool IsTyping() => MaySpeak() && (InUse || ReadyInTalk());
 
     /// <summary>
-    /// A voice meeting's free talk at a machine without a microphone, the field with the keys and no line of the player's
-    /// in the talk yet: the player is about to type, and the talk waits for their line, as a typed meeting's does. On a
-    /// loaded machine the letters reached the field seconds after the keys were pressed, and the talk had closed first.
+    /// A voice meeting's free talk at a machine without a microphone, the field on screen (with the keys or waiting for
+    /// Enter) and no line of the player's in the talk yet: the player is about to type, and the talk waits for their line
+    /// for a while, as a typed meeting's does. On a loaded machine the Enter and the letters reached the field seconds
+    /// after the keys were pressed, and the talk had closed first.
     /// </summary>
     bool ReadyInTalk() =>
-        wordInput is { IsFocused: true } && Time.UnscaledTime - talkOpenedAt < ReadyHoldsSeconds && WaitsForTypist(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing,
+        wordInput != null && wordInput.SceneObject.ActiveSelf && Time.UnscaledTime - talkOpenedAt < ReadyHoldsSeconds && WaitsForTypist(MeetingRules.TypedMeetings, VoiceCapture.MicrophoneMissing,
             DiscussMgr.Instance.GetDiscussState().Value, MeetingWords.SentLines > sentAtTalkStart);
 
     /// <summary>
