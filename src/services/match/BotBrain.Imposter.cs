@@ -162,6 +162,12 @@ public sealed partial class BotBrain
     // How far past a passenger's sight the hunter still keeps from a vent: they walk on while it climbs in.
     const float SightMarginMetres = 1f;
 
+    // A hunter in a vent looks out again this often for a way out nobody watches, and waits for one this long at
+    // most from the time it climbed in, before it climbs out all the same, ms.
+    const long VentLookAgainMs = 500;
+    const long MostVentWaitMs = 12_000;
+    long ventSince;
+
     /// <summary>Whether a living passenger of the other side stands within sight of the point, or a step from it.</summary>
     bool InCrewSight(MapPoint point)
     {
@@ -236,6 +242,7 @@ public sealed partial class BotBrain
             {
                 waitingVent = vent.Linked[game.Random.Next(vent.Linked.Count)];
                 busyUntil = now + 1_500;
+                ventSince = now;
             }
 
             return;
@@ -245,15 +252,47 @@ public sealed partial class BotBrain
             Stop();
     }
 
+    /// <summary>
+    /// It climbs out as it climbed in, unseen: with a passenger in sight of the way out it meant to take, it takes
+    /// another the vent links to that nobody watches, or waits in the vent and looks again, for a while.
+    /// </summary>
     void LeaveVent(long now)
     {
         if (now < busyUntil)
             return;
         busyUntil = 0;
         var exit = waitingVent >= 0 ? waitingVent : Seat.InVent;
+        if (now - ventSince < MostVentWaitMs && game.Map.Vent(exit) is { } planned && InCrewSight(planned.Point))
+        {
+            exit = UnwatchedWayOut();
+            if (exit < 0)
+            {
+                busyUntil = now + VentLookAgainMs;
+                return;
+            }
+        }
+
         if (game.UseVent(Seat.Id, exit, false) is not null)
             game.UseVent(Seat.Id, Seat.InVent, false);
         waitingVent = -1;
+    }
+
+    /// <summary>The vent it is in, or one linked to it, that no passenger has in sight; -1 for none.</summary>
+    int UnwatchedWayOut()
+    {
+        if (game.Map.Vent(Seat.InVent) is not { } from)
+            return -1;
+        var ways = new List<int>(from.Linked.Count + 1) { from.Id };
+        ways.AddRange(from.Linked);
+        var first = game.Random.Next(ways.Count);
+        for (var i = 0; i < ways.Count; i++)
+        {
+            var way = ways[(first + i) % ways.Count];
+            if (game.Map.Vent(way) is { } vent && !InCrewSight(vent.Point))
+                return way;
+        }
+
+        return -1;
     }
 
     /// <summary>Stands at task points like the crew, so that nothing gives the imposter away.</summary>

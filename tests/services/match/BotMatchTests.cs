@@ -202,9 +202,12 @@ public sealed class BotMatchTests(ITestOutputHelper output)
     [InlineData(GameModes.Entertainment)]
     [InlineData(GameModes.Competitive)]
     [InlineData(GameModes.HolySix)]
-    public void Imposter_bots_slip_into_vents_only_where_no_crew_bot_sees_them(int mode)
+    public void Imposter_bots_slip_into_and_out_of_vents_only_where_no_crew_bot_sees_them(int mode)
     {
+        // A hunter climbs out as it climbed in, unseen: one that came up in front of a passenger was named as the
+        // one who used the vent at the first meeting.
         var entries = 0;
+        var exits = 0;
         var seen = new List<string>();
         for (var seed = 1; seed <= 8; seed++)
         {
@@ -213,33 +216,46 @@ public sealed class BotMatchTests(ITestOutputHelper output)
             game.StartNow();
             var started = clock.NowMs;
             var before = new Dictionary<int, MapPoint>();
+            var inVent = new HashSet<int>();
             while (game.State != GameState.StateOver && clock.NowMs - started < Simulation.GiveUpMs)
             {
+                inVent.Clear();
                 foreach (var seat in game.Seats)
-                    if (seat.InVent < 0) before[seat.Id] = seat.Position;
-                    else before.Remove(seat.Id);
+                {
+                    if (seat.InVent >= 0) inVent.Add(seat.Id);
+                    before[seat.Id] = seat.Position;
+                }
+
                 clock.Advance(Simulation.StepMs);
                 game.Tick();
                 foreach (var push in game.TakePushes())
                 {
-                    if (push.Body.PlayerUseVent is not { In: true } vent || game.SeatOf(vent.PlayerId) is not { Rules.Camp: Camp.Imposter } venter
-                        || !before.TryGetValue(venter.Id, out var from))
+                    if (push.Body.PlayerUseVent is not { } vent || game.SeatOf(vent.PlayerId) is not { Rules.Camp: Camp.Imposter } venter)
                         continue;
-                    entries++;
+                    // Into a vent from where it stood before the step; out of one where it stands after it.
+                    MapPoint at;
+                    if (vent.In && !inVent.Contains(venter.Id))
+                        at = before[venter.Id];
+                    else if (!vent.In && venter.InVent < 0 && game.State == GameState.StateRunning)
+                        at = venter.Position;
+                    else
+                        continue;
+                    if (vent.In) entries++;
+                    else exits++;
                     foreach (var crew in game.Seats)
                     {
-                        // Seen where it stood before the step as well as after it: a passenger who walked into sight
-                        // within the step, after the hunter looked, is no fault of the hunter's.
-                        if (crew.IsAlive && crew.Rules.Camp == Camp.Crew && game.BotOf(crew.Id) is { } bot && bot.Sees(from)
-                            && before.TryGetValue(crew.Id, out var crewFrom) && SeesFrom(game, crewFrom, from))
-                            seen.Add($"seed {seed}: {crew.Name} saw {venter.Name} go into vent {vent.VentId}");
+                        // Seen from where the passenger stood before the step as well as after it: one who walked
+                        // into sight within the step, after the hunter looked, is no fault of the hunter's.
+                        if (crew.IsAlive && crew.Rules.Camp == Camp.Crew && game.BotOf(crew.Id) is { } bot && bot.Sees(at)
+                            && before.TryGetValue(crew.Id, out var crewFrom) && SeesFrom(game, crewFrom, at))
+                            seen.Add($"seed {seed}: {crew.Name} saw {venter.Name} go {(vent.In ? "into" : "out of")} vent {vent.VentId}");
                     }
                 }
             }
         }
 
-        output.WriteLine($"{entries} vent entries");
-        Assert.True(entries > 0, "no imposter bot used a vent");
+        output.WriteLine($"{entries} vent entries, {exits} exits");
+        Assert.True(entries > 0 && exits > 0, "no imposter bot used a vent");
         Assert.True(seen.Count == 0, string.Join("\n", seen));
     }
 
