@@ -5,6 +5,7 @@ using Glimvex.Host;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Platform.Gl;
+using Glimvex.Vision;
 using GameState = Gameserver.GameState;
 using Role = Glimvex.Core.Role;
 
@@ -197,6 +198,7 @@ internal static class MatchBench
         // on the map: the weighings below play on a minute and more, by when a meeting may have been called.
         var shading = glDevice != null ? ShadingLine(session, driver, glDevice, frame++) : null;
         var plainShading = glDevice != null ? PlainScreen(glDevice, () => ShadingLine(session, driver, glDevice, frame++)) : null;
+        var fogShading = glDevice != null ? FogShadingLine(session, driver, glDevice, ref frame) : null;
         MeasurePeer(session, driver, ref frame, shotsFolder);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
         if (verbose) PartJoiningBench.Run(() => DrawnFrame(session, driver, frame++), shotsFolder);
@@ -264,6 +266,7 @@ internal static class MatchBench
         // Counts, which a busy machine does not stretch: the fragments the rasteriser shaded, and kept, for each shader.
         if (shading != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {shading}");
         if (plainShading != null) Console.Error.WriteLine($"bench: the next frame's with the screen's depth clear done at once and the mini-map's window drawn through the stencil: {plainShading}");
+        if (fogShading != null) Console.Error.WriteLine($"bench: the fog's fragments shaded/kept in the next frames, thousands, {fogShading}");
         return frame;
     }
 
@@ -278,12 +281,14 @@ internal static class MatchBench
         WeighHandOvers(session, driver, ref frame);
         WeighFirstHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
+        WeighFogReach(session, driver, ref frame);
     }
 
     /// <summary>
     /// The match's moment drawn again, without a step between, with the screen's depth clear done at once and the
     /// mini-map's window through the stencil, then as the game draws them, then as at first again: the pixels the
-    /// two ways differ in, against those the moment itself drifts in when drawn again the same way.
+    /// two ways differ in, against those the moment itself drifts in when drawn again the same way. Then the moment
+    /// with the fog's cells judged by a reach a cell wider than the blur's, against the blur's own.
     /// </summary>
     static void CompareLook(string folder)
     {
@@ -316,6 +321,20 @@ internal static class MatchBench
             return n;
         }
         Console.Error.WriteLine($"bench: the match's moment drawn with the screen's depth clear waiting and the mini-map cut alone differs from it drawn with the clear done and the stencil in {Differing(plain, quick)} pixels, and from the second of those in {Differing(quick, again)}; drawn the first way twice, in {Differing(plain, again)}");
+        // The fog's cells judged by a reach a cell wider read the picture in more places, and must show the same.
+        if (FowManager.Instance is { FogRenderer: { } fog, map: { } map })
+        {
+            Color32[] Judged(int reach, string name)
+            {
+                FogCover.JudgedReachCells = reach;
+                fog.RefreshLateUpdate(map.GetVisionR());
+                return Draw(true, name);
+            }
+            var wider = Judged(FogCover.ReachCells + 1, "bench-look-fog-wider.png");
+            var exact = Judged(FogCover.ReachCells, "bench-look-fog-exact.png");
+            (device.OwesWindowClears, batcher.CutsMasksAlone) = (owes, cuts);
+            Console.Error.WriteLine($"bench: the match's moment drawn with the fog's cells judged by a reach of {FogCover.ReachCells + 1} cells differs from it judged by {FogCover.ReachCells} in {Differing(wider, exact)} pixels");
+        }
     }
 
     /// <summary>One frame's fragments shaded and kept, summed by shader and pass, the most shaded first, against the window's pixels.</summary>
@@ -392,6 +411,42 @@ internal static class MatchBench
     }
 
     /// <summary>
+    /// The fog's fragments in a frame each, its cells that read the picture apart from its plain ones, with the cells
+    /// judged by the blur's reach and by a reach a cell wider.
+    /// </summary>
+    static string FogShadingLine(PlaySession session, PlayDriver driver, GlRenderDevice device, ref int frame)
+    {
+        var parts = new List<string>();
+        foreach (var reach in (ReadOnlySpan<int>)[FogCover.ReachCells, FogCover.ReachCells + 1])
+        {
+            FogCover.JudgedReachCells = reach;
+            var (read, plain) = (FogCells(session, driver, device, frame++, plain: false), FogCells(session, driver, device, frame++, plain: true));
+            parts.Add($"judged by a reach of {reach} cells: reading the picture {read.Shaded / 1000.0:F0}/{read.Kept / 1000.0:F0}, plain {plain.Shaded / 1000.0:F0}/{plain.Kept / 1000.0:F0}");
+        }
+        FogCover.JudgedReachCells = FogCover.ReachCells;
+        return string.Join("; ", parts);
+    }
+
+    /// <summary>The fragments of one frame's fog cells of one kind, shaded and kept; the other kind is left out of that frame.</summary>
+    static (long Shaded, long Kept) FogCells(PlaySession session, PlayDriver driver, GlRenderDevice device, int frame, bool plain)
+    {
+        device.LeaveOut = c => c.Material.Shader.Name == BuiltinShaders.FogOfWarName && c.Material.IsKeywordEnabled("FOG_SOLID") != plain;
+        device.Shading.Clear();
+        device.CountsShading = true;
+        DrawnFrame(session, driver, frame);
+        device.CountsShading = false;
+        device.LeaveOut = null;
+        long shaded = 0, kept = 0;
+        foreach (var (name, s) in device.Shading)
+        {
+            if (!name.StartsWith(BuiltinShaders.FogOfWarName + "/", StringComparison.Ordinal)) continue;
+            shaded += s.Shaded;
+            kept += s.Kept;
+        }
+        return (shaded, kept);
+    }
+
+    /// <summary>
     /// The screen's depth clear left waiting and the masks that can cut alone drawn without the stencil, weighed in
     /// turns against the clear done at once and every mask through the stencil.
     /// </summary>
@@ -450,6 +505,16 @@ internal static class MatchBench
         var blends = map.BlendSteps;
         var (on, off) = InTurns(session, driver, ref frame, newest => map.CopiesLastFramesPicture = !newest);
         Console.Error.WriteLine($"bench: frames copying the fog's newest blend {on.Line}, its last {off.Line}, in turns ({map.BlendSteps - blends} blends)");
+    }
+
+    /// <summary>
+    /// The fog's cells judged by the blur's reach, weighed in turns against a reach a cell wider: the cells between
+    /// read the picture instead of being left out or drawn plain.
+    /// </summary>
+    static void WeighFogReach(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        var (reach, wider) = InTurns(session, driver, ref frame, exact => FogCover.JudgedReachCells = exact ? FogCover.ReachCells : FogCover.ReachCells + 1);
+        Console.Error.WriteLine($"bench: frames with the fog's cells judged by a reach of {FogCover.ReachCells} cells {reach.Line}, of {FogCover.ReachCells + 1} {wider.Line}, in turns");
     }
 
     /// <summary>What frames drawn one way took, summed over the rounds of <see cref="InTurns"/>.</summary>
