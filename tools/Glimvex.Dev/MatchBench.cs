@@ -26,7 +26,8 @@ internal static class MatchBench
     const int DrawnFrames = 600;
     const int LogicFrames = 600;
     const int ProfiledCosts = 10;
-    const int LeaveOutFrames = 120;
+    /// <summary>Rounds of <see cref="InTurns"/> for each kind of draw left out: the match must still be on the map for the weighings after them.</summary>
+    const int LeaveOutRounds = 4;
     const double MebiByte = 1024 * 1024;
     const int BiggestHoldings = 40;
 
@@ -520,23 +521,25 @@ internal static class MatchBench
     /// <summary>What frames drawn one way took, summed over the rounds of <see cref="InTurns"/>.</summary>
     sealed class TurnSums
     {
-        public double Ms, MainThreadMs, SwapMs;
+        public double Ms, MainThreadMs, SwapMs, ProcessorMs;
         public long HandOvers;
         public int Frames;
 
-        public string Line => $"{Ms / Frames:F3} ms (main thread {MainThreadMs / Frames:F2} ms, {HandOvers / (double)Frames:F1} hand-overs, swap {SwapMs / Frames:F2} ms)";
+        public string Line => $"{Ms / Frames:F3} ms (processor {ProcessorMs / Frames:F2} ms, main thread {MainThreadMs / Frames:F2} ms, {HandOvers / (double)Frames:F1} hand-overs, swap {SwapMs / Frames:F2} ms)";
     }
 
     /// <summary>
     /// Frames drawn with a setting on and off in alternating rounds, so that a busy machine stretches both alike;
-    /// the setting is left on.
+    /// the setting is left on. The process's processor time, the rasteriser's threads included, holds steadier than
+    /// the wall time on a busy machine.
     /// </summary>
-    static (TurnSums On, TurnSums Off) InTurns(PlaySession session, PlayDriver driver, ref int frame, Action<bool> set)
+    static (TurnSums On, TurnSums Off) InTurns(PlaySession session, PlayDriver driver, ref int frame, Action<bool> set, int rounds = 20)
     {
-        const int Rounds = 20, Timed = 30, Warm = 5;
+        const int Timed = 30, Warm = 5;
         var device = Graphics.Device as GlRenderDevice;
         TurnSums on = new(), off = new();
-        for (var round = 0; round < Rounds; round++)
+        using var me = Process.GetCurrentProcess();
+        for (var round = 0; round < rounds; round++)
             foreach (var setting in (ReadOnlySpan<bool>)[true, false])
             {
                 set(setting);
@@ -544,12 +547,16 @@ internal static class MatchBench
                 var sums = setting ? on : off;
                 var handOvers = device?.HandOvers ?? 0;
                 var main = ThreadClock.Milliseconds();
+                me.Refresh();
+                var processor = me.TotalProcessorTime;
                 for (var i = 0; i < Timed; i++)
                 {
                     sums.Ms += DrawnFrame(session, driver, frame++, out var swapMs);
                     sums.SwapMs += swapMs;
                 }
                 sums.MainThreadMs += ThreadClock.Milliseconds() - main;
+                me.Refresh();
+                sums.ProcessorMs += (me.TotalProcessorTime - processor).TotalMilliseconds;
                 sums.HandOvers += (device?.HandOvers ?? 0) - handOvers;
                 sums.Frames += Timed;
             }
@@ -585,31 +592,26 @@ internal static class MatchBench
         frame = next;
     }
 
-    /// <summary>What each kind of draw costs, seen by leaving it out for a while: wall time, and processor time of the whole process and of the main thread.</summary>
+    /// <summary>
+    /// What each kind of draw costs, seen by leaving it out in turns with frames that draw everything: wall time, and
+    /// processor time of the whole process (the rasteriser's threads included) and of the main thread.
+    /// </summary>
     static void LeaveOutCosts(PlaySession session, PlayDriver driver, ref int frame)
     {
         if (Graphics.Device is not GlRenderDevice device) return;
         (string Name, Predicate<DrawCall> LeftOut)[] kinds =
         [
-            ("nothing", _ => false),
             ("everything", _ => true),
             ("lit", c => c.Material.Shader.Name == BuiltinShaders.LitName),
-            ("x-ray", c => c.Material.Shader.Name == BuiltinShaders.XRayName),
+            ("characters", c => c.Material.Shader.Name is BuiltinShaders.XRayName or BuiltinShaders.LayeredFaceXRayName),
             ("outlined", c => c.Material.Shader.Name == BuiltinShaders.OutlinedName),
             ("fog", c => c.Material.Shader.Name == BuiltinShaders.FogOfWarName),
             ("ui", c => c.Material.Shader.Name == BuiltinShaders.UIName),
         ];
         foreach (var (name, leftOut) in kinds)
         {
-            device.LeaveOut = leftOut;
-            var me = Process.GetCurrentProcess();
-            var cpu = me.TotalProcessorTime;
-            var main = ThreadClock.Milliseconds();
-            double wall = 0;
-            for (var i = 0; i < LeaveOutFrames; i++) wall += DrawnFrame(session, driver, frame++);
-            me.Refresh();
-            var used = (me.TotalProcessorTime - cpu).TotalMilliseconds / LeaveOutFrames;
-            Console.Error.WriteLine($"bench: leaving out {name}: {wall / LeaveOutFrames:F1} ms a frame, processor {used:F1} ms, main thread {(ThreadClock.Milliseconds() - main) / LeaveOutFrames:F1} ms");
+            var (all, without) = InTurns(session, driver, ref frame, drawn => device.LeaveOut = drawn ? null : leftOut, LeaveOutRounds);
+            Console.Error.WriteLine($"bench: frames leaving out {name} {without.Line}, drawing everything {all.Line}, in turns");
         }
         device.LeaveOut = null;
     }
