@@ -5,6 +5,7 @@ using Glimvex.Host;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Platform.Gl;
+using Glimvex.Vision;
 using GameState = Gameserver.GameState;
 using Role = Glimvex.Core.Role;
 
@@ -25,7 +26,8 @@ internal static class MatchBench
     const int DrawnFrames = 600;
     const int LogicFrames = 600;
     const int ProfiledCosts = 10;
-    const int LeaveOutFrames = 120;
+    /// <summary>Rounds of <see cref="InTurns"/> for each kind of draw left out: the match must still be on the map for the weighings after them.</summary>
+    const int LeaveOutRounds = 4;
     const double MebiByte = 1024 * 1024;
     const int BiggestHoldings = 40;
 
@@ -197,6 +199,7 @@ internal static class MatchBench
         // on the map: the weighings below play on a minute and more, by when a meeting may have been called.
         var shading = glDevice != null ? ShadingLine(session, driver, glDevice, frame++) : null;
         var plainShading = glDevice != null ? PlainScreen(glDevice, () => ShadingLine(session, driver, glDevice, frame++)) : null;
+        var fogShading = glDevice != null ? FogShadingLine(session, driver, glDevice, ref frame) : null;
         MeasurePeer(session, driver, ref frame, shotsFolder);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
         if (verbose) PartJoiningBench.Run(() => DrawnFrame(session, driver, frame++), shotsFolder);
@@ -264,6 +267,7 @@ internal static class MatchBench
         // Counts, which a busy machine does not stretch: the fragments the rasteriser shaded, and kept, for each shader.
         if (shading != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {shading}");
         if (plainShading != null) Console.Error.WriteLine($"bench: the next frame's with the screen's depth clear done at once and the mini-map's window drawn through the stencil: {plainShading}");
+        if (fogShading != null) Console.Error.WriteLine($"bench: the fog's fragments shaded/kept in the next frames, thousands, {fogShading}");
         return frame;
     }
 
@@ -278,12 +282,14 @@ internal static class MatchBench
         WeighHandOvers(session, driver, ref frame);
         WeighFirstHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
+        WeighFogReach(session, driver, ref frame);
     }
 
     /// <summary>
     /// The match's moment drawn again, without a step between, with the screen's depth clear done at once and the
     /// mini-map's window through the stencil, then as the game draws them, then as at first again: the pixels the
-    /// two ways differ in, against those the moment itself drifts in when drawn again the same way.
+    /// two ways differ in, against those the moment itself drifts in when drawn again the same way. Then the moment
+    /// with the fog's cells judged by a reach a cell wider than the blur's, against the blur's own.
     /// </summary>
     static void CompareLook(string folder)
     {
@@ -316,6 +322,20 @@ internal static class MatchBench
             return n;
         }
         Console.Error.WriteLine($"bench: the match's moment drawn with the screen's depth clear waiting and the mini-map cut alone differs from it drawn with the clear done and the stencil in {Differing(plain, quick)} pixels, and from the second of those in {Differing(quick, again)}; drawn the first way twice, in {Differing(plain, again)}");
+        // The fog's cells judged by a reach a cell wider read the picture in more places, and must show the same.
+        if (FowManager.Instance is { FogRenderer: { } fog, map: { } map })
+        {
+            Color32[] Judged(int reach, string name)
+            {
+                FogCover.JudgedReachCells = reach;
+                fog.RefreshLateUpdate(map.GetVisionR());
+                return Draw(true, name);
+            }
+            var wider = Judged(FogCover.ReachCells + 1, "bench-look-fog-wider.png");
+            var exact = Judged(FogCover.ReachCells, "bench-look-fog-exact.png");
+            (device.OwesWindowClears, batcher.CutsMasksAlone) = (owes, cuts);
+            Console.Error.WriteLine($"bench: the match's moment drawn with the fog's cells judged by a reach of {FogCover.ReachCells + 1} cells differs from it judged by {FogCover.ReachCells} in {Differing(wider, exact)} pixels");
+        }
     }
 
     /// <summary>One frame's fragments shaded and kept, summed by shader and pass, the most shaded first, against the window's pixels.</summary>
@@ -392,6 +412,42 @@ internal static class MatchBench
     }
 
     /// <summary>
+    /// The fog's fragments in a frame each, its cells that read the picture apart from its plain ones, with the cells
+    /// judged by the blur's reach and by a reach a cell wider.
+    /// </summary>
+    static string FogShadingLine(PlaySession session, PlayDriver driver, GlRenderDevice device, ref int frame)
+    {
+        var parts = new List<string>();
+        foreach (var reach in (ReadOnlySpan<int>)[FogCover.ReachCells, FogCover.ReachCells + 1])
+        {
+            FogCover.JudgedReachCells = reach;
+            var (read, plain) = (FogCells(session, driver, device, frame++, plain: false), FogCells(session, driver, device, frame++, plain: true));
+            parts.Add($"judged by a reach of {reach} cells: reading the picture {read.Shaded / 1000.0:F0}/{read.Kept / 1000.0:F0}, plain {plain.Shaded / 1000.0:F0}/{plain.Kept / 1000.0:F0}");
+        }
+        FogCover.JudgedReachCells = FogCover.ReachCells;
+        return string.Join("; ", parts);
+    }
+
+    /// <summary>The fragments of one frame's fog cells of one kind, shaded and kept; the other kind is left out of that frame.</summary>
+    static (long Shaded, long Kept) FogCells(PlaySession session, PlayDriver driver, GlRenderDevice device, int frame, bool plain)
+    {
+        device.LeaveOut = c => c.Material.Shader.Name == BuiltinShaders.FogOfWarName && c.Material.IsKeywordEnabled("FOG_SOLID") != plain;
+        device.Shading.Clear();
+        device.CountsShading = true;
+        DrawnFrame(session, driver, frame);
+        device.CountsShading = false;
+        device.LeaveOut = null;
+        long shaded = 0, kept = 0;
+        foreach (var (name, s) in device.Shading)
+        {
+            if (!name.StartsWith(BuiltinShaders.FogOfWarName + "/", StringComparison.Ordinal)) continue;
+            shaded += s.Shaded;
+            kept += s.Kept;
+        }
+        return (shaded, kept);
+    }
+
+    /// <summary>
     /// The screen's depth clear left waiting and the masks that can cut alone drawn without the stencil, weighed in
     /// turns against the clear done at once and every mask through the stencil.
     /// </summary>
@@ -452,26 +508,38 @@ internal static class MatchBench
         Console.Error.WriteLine($"bench: frames copying the fog's newest blend {on.Line}, its last {off.Line}, in turns ({map.BlendSteps - blends} blends)");
     }
 
+    /// <summary>
+    /// The fog's cells judged by the blur's reach, weighed in turns against a reach a cell wider: the cells between
+    /// read the picture instead of being left out or drawn plain.
+    /// </summary>
+    static void WeighFogReach(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        var (reach, wider) = InTurns(session, driver, ref frame, exact => FogCover.JudgedReachCells = exact ? FogCover.ReachCells : FogCover.ReachCells + 1);
+        Console.Error.WriteLine($"bench: frames with the fog's cells judged by a reach of {FogCover.ReachCells} cells {reach.Line}, of {FogCover.ReachCells + 1} {wider.Line}, in turns");
+    }
+
     /// <summary>What frames drawn one way took, summed over the rounds of <see cref="InTurns"/>.</summary>
     sealed class TurnSums
     {
-        public double Ms, MainThreadMs, SwapMs;
+        public double Ms, MainThreadMs, SwapMs, ProcessorMs;
         public long HandOvers;
         public int Frames;
 
-        public string Line => $"{Ms / Frames:F3} ms (main thread {MainThreadMs / Frames:F2} ms, {HandOvers / (double)Frames:F1} hand-overs, swap {SwapMs / Frames:F2} ms)";
+        public string Line => $"{Ms / Frames:F3} ms (processor {ProcessorMs / Frames:F2} ms, main thread {MainThreadMs / Frames:F2} ms, {HandOvers / (double)Frames:F1} hand-overs, swap {SwapMs / Frames:F2} ms)";
     }
 
     /// <summary>
     /// Frames drawn with a setting on and off in alternating rounds, so that a busy machine stretches both alike;
-    /// the setting is left on.
+    /// the setting is left on. The process's processor time, the rasteriser's threads included, holds steadier than
+    /// the wall time on a busy machine.
     /// </summary>
-    static (TurnSums On, TurnSums Off) InTurns(PlaySession session, PlayDriver driver, ref int frame, Action<bool> set)
+    static (TurnSums On, TurnSums Off) InTurns(PlaySession session, PlayDriver driver, ref int frame, Action<bool> set, int rounds = 20)
     {
-        const int Rounds = 20, Timed = 30, Warm = 5;
+        const int Timed = 30, Warm = 5;
         var device = Graphics.Device as GlRenderDevice;
         TurnSums on = new(), off = new();
-        for (var round = 0; round < Rounds; round++)
+        using var me = Process.GetCurrentProcess();
+        for (var round = 0; round < rounds; round++)
             foreach (var setting in (ReadOnlySpan<bool>)[true, false])
             {
                 set(setting);
@@ -479,12 +547,16 @@ internal static class MatchBench
                 var sums = setting ? on : off;
                 var handOvers = device?.HandOvers ?? 0;
                 var main = ThreadClock.Milliseconds();
+                me.Refresh();
+                var processor = me.TotalProcessorTime;
                 for (var i = 0; i < Timed; i++)
                 {
                     sums.Ms += DrawnFrame(session, driver, frame++, out var swapMs);
                     sums.SwapMs += swapMs;
                 }
                 sums.MainThreadMs += ThreadClock.Milliseconds() - main;
+                me.Refresh();
+                sums.ProcessorMs += (me.TotalProcessorTime - processor).TotalMilliseconds;
                 sums.HandOvers += (device?.HandOvers ?? 0) - handOvers;
                 sums.Frames += Timed;
             }
@@ -520,31 +592,26 @@ internal static class MatchBench
         frame = next;
     }
 
-    /// <summary>What each kind of draw costs, seen by leaving it out for a while: wall time, and processor time of the whole process and of the main thread.</summary>
+    /// <summary>
+    /// What each kind of draw costs, seen by leaving it out in turns with frames that draw everything: wall time, and
+    /// processor time of the whole process (the rasteriser's threads included) and of the main thread.
+    /// </summary>
     static void LeaveOutCosts(PlaySession session, PlayDriver driver, ref int frame)
     {
         if (Graphics.Device is not GlRenderDevice device) return;
         (string Name, Predicate<DrawCall> LeftOut)[] kinds =
         [
-            ("nothing", _ => false),
             ("everything", _ => true),
             ("lit", c => c.Material.Shader.Name == BuiltinShaders.LitName),
-            ("x-ray", c => c.Material.Shader.Name == BuiltinShaders.XRayName),
+            ("characters", c => c.Material.Shader.Name is BuiltinShaders.XRayName or BuiltinShaders.LayeredFaceXRayName),
             ("outlined", c => c.Material.Shader.Name == BuiltinShaders.OutlinedName),
             ("fog", c => c.Material.Shader.Name == BuiltinShaders.FogOfWarName),
             ("ui", c => c.Material.Shader.Name == BuiltinShaders.UIName),
         ];
         foreach (var (name, leftOut) in kinds)
         {
-            device.LeaveOut = leftOut;
-            var me = Process.GetCurrentProcess();
-            var cpu = me.TotalProcessorTime;
-            var main = ThreadClock.Milliseconds();
-            double wall = 0;
-            for (var i = 0; i < LeaveOutFrames; i++) wall += DrawnFrame(session, driver, frame++);
-            me.Refresh();
-            var used = (me.TotalProcessorTime - cpu).TotalMilliseconds / LeaveOutFrames;
-            Console.Error.WriteLine($"bench: leaving out {name}: {wall / LeaveOutFrames:F1} ms a frame, processor {used:F1} ms, main thread {(ThreadClock.Milliseconds() - main) / LeaveOutFrames:F1} ms");
+            var (all, without) = InTurns(session, driver, ref frame, drawn => device.LeaveOut = drawn ? null : leftOut, LeaveOutRounds);
+            Console.Error.WriteLine($"bench: frames leaving out {name} {without.Line}, drawing everything {all.Line}, in turns");
         }
         device.LeaveOut = null;
     }

@@ -15,10 +15,18 @@ public sealed class FogCover
     public const int CellTiles = 2;
 
     /// <summary>
-    /// How far the shown picture can carry a tile's alpha, in cells: three blur passes of a 3 × 3 average at half
-    /// again the tile grid and the filtered reads between them reach under 5.4 tiles.
+    /// How far the shown picture can carry a tile's alpha, in cells. A read of the picture takes the tiles whose
+    /// centres lie under four tiles from it, along each axis: the fog's filtered read reaches texels two thirds of a
+    /// tile off, the double blur two texels of two thirds each, and the first blur reads a tile either side, each
+    /// read filtered over tiles under one tile from it. From a cell of two tiles that is two cells either side.
     /// </summary>
-    public const int ReachCells = 3;
+    public const int ReachCells = 2;
+
+    /// <summary>
+    /// The reach the cells are judged by: <see cref="ReachCells"/>, unless a tool sets a wider one to weigh the
+    /// frame's cost of it. Cells already laid are judged again at the next refresh.
+    /// </summary>
+    public static int JudgedReachCells { get; set; } = ReachCells;
 
     /// <summary>How far past the picture the outer cells reach; the sheet's own rectangle cuts them.</summary>
     const float Beyond = 1000;
@@ -40,7 +48,7 @@ public sealed class FogCover
     bool settledOnce, overflowed;
     int seenRevision = -1, seenSteps = -1;
     byte seenDark;
-    int boundRevision = -1, boundCount = -1;
+    int boundRevision = -1, boundCount = -1, boundReach = -1;
     bool boundKnown, laid;
 
     public Mesh Mesh { get; }
@@ -107,7 +115,7 @@ public sealed class FogCover
     public bool Refresh(ReadOnlySpan<Color32> alphas, bool settling, int revision, int steps, byte dark)
     {
         // Once settled on a single picture, further steps change nothing.
-        if (revision == seenRevision && dark == seenDark && (steps == seenSteps || (keptCount == 1 && settledOnce && !overflowed))) return false;
+        if (JudgedReachCells == boundReach && revision == seenRevision && dark == seenDark && (steps == seenSteps || (keptCount == 1 && settledOnce && !overflowed))) return false;
         if (revision != seenRevision)
         {
             seenRevision = revision;
@@ -179,10 +187,12 @@ public sealed class FogCover
         for (var k = 0; k < first; k++) DropOldest();
         var known = keptCount > 0 && !overflowed && (settledOnce || keptStep[0] <= horizon);
         // The kept pictures change only with a new revision or by dropping the oldest, which shortens the list.
-        if (seenRevision == boundRevision && keptCount == boundCount && known == boundKnown) return false;
+        var reach = JudgedReachCells;
+        if (seenRevision == boundRevision && keptCount == boundCount && known == boundKnown && reach == boundReach) return false;
         boundRevision = seenRevision;
         boundCount = keptCount;
         boundKnown = known;
+        boundReach = reach;
         if (!known)
         {
             Array.Fill(cellLowest, (byte)0);
@@ -197,12 +207,16 @@ public sealed class FogCover
                 cellLowest[c] = Math.Min(cellLowest[c], keptLowest[k][c]);
                 cellHighest[c] = Math.Max(cellHighest[c], keptHighest[k][c]);
             }
+        // The lowest of the pictures' lowest within reach is the lowest within reach of their lowest, so the
+        // pictures are widened once, together.
+        Widen(cellLowest, lower: true, reach);
+        Widen(cellHighest, lower: false, reach);
         return true;
     }
 
     /// <summary>
-    /// Each cell's lowest and highest alpha over its tiles and every tile within reach of them, from the tiles'
-    /// colours as bytes, four a tile with the alpha last: read so, the walk takes a fifth less time than over colours.
+    /// Each cell's lowest and highest alpha over its own tiles, from the tiles' colours as bytes, four a tile with
+    /// the alpha last: read so, the walk takes a fifth less time than over colours.
     /// </summary>
     void Summarise(ReadOnlySpan<byte> colours, byte[] low, byte[] high)
     {
@@ -226,12 +240,10 @@ public sealed class FogCover
                 high[cx + cy * cellsX] = h;
             }
         }
-        Widen(low, lower: true);
-        Widen(high, lower: false);
     }
 
-    /// <summary>Spreads each cell's value over its neighbours within reach, across and then along; edges repeat.</summary>
-    void Widen(byte[] values, bool lower)
+    /// <summary>Spreads each cell's value over its neighbours within <paramref name="reach"/> cells, across and then along; edges repeat.</summary>
+    void Widen(byte[] values, bool lower, int reach)
     {
         // Repeating the edge adds no value that the cells in reach inside the grid do not already hold.
         for (var cy = 0; cy < cellsY; cy++)
@@ -239,15 +251,15 @@ public sealed class FogCover
             var row = cy * cellsX;
             for (var cx = 0; cx < cellsX; cx++)
             {
-                var from = cx > ReachCells ? cx - ReachCells : 0;
-                var to = cx + ReachCells < cellsX ? cx + ReachCells : cellsX - 1;
+                var from = cx > reach ? cx - reach : 0;
+                var to = cx + reach < cellsX ? cx + reach : cellsX - 1;
                 spread[row + cx] = Extreme(values, row + from, row + to, 1, lower);
             }
         }
         for (var cy = 0; cy < cellsY; cy++)
         {
-            var from = cy > ReachCells ? cy - ReachCells : 0;
-            var to = cy + ReachCells < cellsY ? cy + ReachCells : cellsY - 1;
+            var from = cy > reach ? cy - reach : 0;
+            var to = cy + reach < cellsY ? cy + reach : cellsY - 1;
             for (var cx = 0; cx < cellsX; cx++)
                 values[cx + cy * cellsX] = Extreme(spread, cx + from * cellsX, cx + to * cellsX, cellsX, lower);
         }

@@ -28,12 +28,10 @@ public sealed class FogCoverTests : IDisposable
         world.Dispose();
     }
 
-    /// <summary>Dark everywhere but a disc the player sees, which the test moves.</summary>
-    sealed class DiscMap : FOWMap
+    /// <summary>A picture of tiles each clear or dark, drawn through the real blur and blend passes.</summary>
+    abstract class TestMap : FOWMap
     {
-        public int CentreX = 13, CentreY = 15, Radius = 12;
-
-        public DiscMap()
+        protected TestMap()
         {
             mapWidth = TilesX;
             mapHeight = TilesY;
@@ -45,15 +43,27 @@ public sealed class FogCoverTests : IDisposable
             curTexture = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "shown" };
         }
 
+        protected abstract bool Lit(int x, int y);
+
         public override void RefreshBlurBuff()
         {
             for (var y = 0; y < TilesY; y++)
-                for (var x = 0; x < TilesX; x++)
-                {
-                    var lit = (x - CentreX) * (x - CentreX) + (y - CentreY) * (y - CentreY) <= Radius * Radius;
-                    blurBuffer[y * TilesX + x] = new Color32(0, 0, 0, lit ? (byte)0 : Dark);
-                }
+                for (var x = 0; x < TilesX; x++) blurBuffer[y * TilesX + x] = new Color32(0, 0, 0, Lit(x, y) ? (byte)0 : Dark);
         }
+    }
+
+    /// <summary>Dark everywhere but a disc the player sees, which the test moves.</summary>
+    sealed class DiscMap : TestMap
+    {
+        public int CentreX = 13, CentreY = 15, Radius = 12;
+
+        protected override bool Lit(int x, int y) => (x - CentreX) * (x - CentreX) + (y - CentreY) * (y - CentreY) <= Radius * Radius;
+    }
+
+    /// <summary>One tile unlike all the others: seen in the dark, or dark among the seen.</summary>
+    sealed class LoneTileMap(int tileX, int tileY, bool seen) : TestMap
+    {
+        protected override bool Lit(int x, int y) => (x == tileX && y == tileY) == seen;
     }
 
     static Color32[] Shown(FOWMap map)
@@ -141,6 +151,30 @@ public sealed class FogCoverTests : IDisposable
         // A darker sight than the picture holds reads the picture everywhere it is dark.
         cover.Refresh(map, (byte)(Dark + 10));
         Assert.Equal(4 * 6, cover.IndexCount(FogCover.Solid));
+    }
+
+    /// <summary>
+    /// A lone tile carries its alpha as far as the blur reaches and no further, wherever it lies in its cell: the
+    /// cells just past the reach on every side are left out or drawn plain, and hold.
+    /// </summary>
+    [GlFact]
+    public void A_lone_tile_changes_the_picture_only_within_the_reach_the_cells_are_judged_by()
+    {
+        foreach (var (x, y, seen) in new[] { (16, 14, true), (17, 15, true), (16, 15, false), (17, 14, false) })
+        {
+            var map = new LoneTileMap(x, y, seen);
+            var cover = new FogCover(TilesX, TilesY, new Vector4(0, 0, TilesX, TilesY), 0.3f, Matrix4x4.Identity);
+            map.Blur();
+            cover.Refresh(map, Dark);
+            for (var step = 0; step < FOWMap.StepsToSettle; step++) map.Lerp();
+            cover.Refresh(map, Dark);
+            int clearCells = 0, solidCells = 0;
+            AssertCellsHold(cover, Shown(map), ref clearCells, ref solidCells);
+            const int beyond = FogCover.ReachCells + 1;
+            int cx = x / FogCover.CellTiles, cy = y / FogCover.CellTiles;
+            foreach (var (bx, by) in new[] { (cx - beyond, cy), (cx + beyond, cy), (cx, cy - beyond), (cx, cy + beyond) })
+                Assert.True(cover.KindAt(bx, by) == (seen ? FogCover.Solid : -1), $"tile {x},{y} seen {seen}: cell {bx},{by} is {cover.KindAt(bx, by)}");
+        }
     }
 
     [Fact]
