@@ -7,8 +7,9 @@ namespace Glimvex.Dev;
 /// <summary>Draws every baked scene in the real window and keeps one PNG of each.</summary>
 internal static class Gallery
 {
-    const int Width = 1920;
-    const int Height = 1080;
+    /// <summary>The window the pictures are drawn in unless <c>--size</c> names another.</summary>
+    public const int Width = 1920;
+    public const int Height = 1080;
     const int SettleFrames = 45;
 
     /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
@@ -23,10 +24,10 @@ internal static class Gallery
         manager.currentLanguage!.ForceNotify();
     }
 
-    public static int Run(string folder, string? language, string? only = null)
+    public static int Run(string folder, string? language, string? only = null, int width = Width, int height = Height)
     {
         bool Wanted(string group) => only == null || only == group;
-        using var session = SampleSession.Open(Width, Height);
+        using var session = SampleSession.Open(width, height);
         if (session == null) return 3;
         var content = SampleSession.ContentFolder;
         var bundles = Directory.Exists(content) ? Directory.GetFiles(content, "*.bundle") : [];

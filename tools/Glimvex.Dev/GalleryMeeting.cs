@@ -62,6 +62,8 @@ internal static class GalleryMeeting
         new("vote-result-ejected", () => Result(3, true), Frames: 450),
         new("vote-result-anonymous", () => Result(7, false), Frames: 200),
         new("vote-result-nobody", () => Result(0, true), Frames: 150),
+        // A vote spread over every seat: the longest count the result writes out under its reason.
+        new("vote-result-spread", () => Result(0, true, [2, 3, 4, 6, 7, 8, 9, 10, -1, -1]), Frames: 150),
         new("ejection-cage", () =>
         {
             Result(3, true);
@@ -145,14 +147,17 @@ internal static class GalleryMeeting
         TTUIPage.ShowPage<ChatPanel>(chat.GetData(), -1);
     }
 
-    static void Result(int ejected, bool showRoles)
+    static void Result(int ejected, bool showRoles, List<int>? ballots = null)
     {
         Room(10);
         var mgr = DiscussMgr.Instance;
+        // The ballots the result counts under its reason.
+        ballots ??= [-1, -1, -1, 3, 3, -1, -1, 7, -1, -1];
+        mgr.UpdateVoteResults(ballots, null);
         mgr.SetBeEjectedPlayerNum(ejected);
         var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(ejected);
         mgr.SetEjectedPlayerInfo(seat);
-        if (seat == null) mgr.SetNobodyEjectedReason([-1, -1, -1, 3, 3, 0, 0, 7, -1, 0]);
+        if (seat == null) mgr.SetNobodyEjectedReason(ballots);
         RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, showRoles ? 1 : 0);
         TTUIPage.ShowPage<VoteResultDisplayPanel>(mgr.GetVoteResultDisplayData(), -1);
     }

@@ -34,15 +34,21 @@ public static class Program
         var lang = new Option<string?>("--lang") { Description = "The language of the texts shown.", HelpName = "L" };
         var only = new Option<string?>("--only") { Description = "Draws one group: " + string.Join(", ", Gallery.Groups) + ".", HelpName = "GROUP" };
         only.AcceptOnlyFromAmong(Gallery.Groups);
+        var size = new Option<string?>("--size") { Description = $"The window the pictures are drawn in, as WxH (a smaller or narrower window than the {Gallery.Width}x{Gallery.Height} it takes by default).", HelpName = "WxH" };
+        size.Validators.Add(static result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } text && WindowSize(text) == null) result.AddError($"--size takes a width and a height in pixels, such as 1280x720, not '{text}'.");
+        });
         var verbose = new Option<bool>("--verbose") { Description = "Prints every log line, the game's own notes included; without it only warnings and errors." };
-        var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang, only, verbose };
+        var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang, only, size, verbose };
         command.SetAction(result =>
         {
             var group = result.GetValue(only);
             // The pictures are the output; the game's running notes would bury the warnings that say one is wrong.
             Log.Verbose = result.GetValue(verbose);
             // With "island" the sample window draws the older island, which needs no services.
-            var status = Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), group);
+            var (width, height) = WindowSize(result.GetValue(size) ?? "") ?? (Gallery.Width, Gallery.Height);
+            var status = Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), group, width, height);
             if (group is not (null or "island")) return status;
             // The island plays with its local services in a window of its own, after the sample window has closed.
             var island = GalleryIsland.Run(result.GetValue(folder)!);
@@ -50,6 +56,13 @@ public static class Program
             return island == 0 ? 1 : status;
         });
         return command;
+    }
+
+    /// <summary>A window's size written as WxH, such as 1280x720; none when the text is not one.</summary>
+    static (int Width, int Height)? WindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 64 && h >= 64 ? (w, h) : null;
     }
 
     static Command LintCommand()

@@ -132,6 +132,7 @@ public sealed partial class MatchGame
                 break;
             case GameState.StateMeetingVote:
                 ApplyVoteExchange();
+                SkipForTheSilent();
                 ejectedSeat = Tally();
                 // The vote's result shows the ejected player's role when the room says so.
                 if (ejectedSeat > 0 && Rules.RevealVotedDeadPlayerRole)
@@ -225,6 +226,17 @@ public sealed partial class MatchGame
     }
 
     /// <summary>The seat with strictly the most votes, more than the skips; 0 when nobody is ejected.</summary>
+    /// <summary>
+    /// A living voter who cast no ballot by the vote's end is counted as a skip, and their ballot says so: the ballots
+    /// the screens lay out and count are the ones the ejection was decided on (an empty one read as nobody's, and the
+    /// result's count then disagreed with whom the vote threw out).
+    /// </summary>
+    void SkipForTheSilent()
+    {
+        foreach (var seat in Seats)
+            if (seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0) seat.Vote = -1;
+    }
+
     int Tally()
     {
         var counts = new int[seats.Length + 1];

@@ -284,13 +284,11 @@ public sealed partial class MatchGame
         if (text.Length == 0 || text.Length > MaxChatLength)
             return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
         if (!mode.TypedMeetings && !MayBeHeardNow(seatId))
-            return Refusal.Because(State is >= GameState.StateMeetingPrepareVote and <= GameState.StateMeetingVoteResult
+            return Refusal.Because(State is >= GameState.StateMeetingVote and <= GameState.StateMeetingVoteResult
                 ? "The free discussion is over: the vote is open."
                 : "In a voice meeting you speak in your turn or in the free discussion.");
 
         seat.LastSpokeAt = Now;
-        if (State == GameState.StateMeetingSpeakFree)
-            seat.SaidInFreeTalkAt = Now;
         // The line leaves the seat's typing as its client told it: one who goes straight on typing the next line is
         // still typing, and their client says when they stop (a talk closed under a typist on their first line's word).
         LastLineAtTable = text;
@@ -303,10 +301,14 @@ public sealed partial class MatchGame
         return null;
     }
 
-    /// <summary>Whether the voice room carries the seat's voice now: in its turn, its last words or the free discussion.</summary>
+    /// <summary>
+    /// Whether the voice room carries the seat's voice now: in its turn, its last words or the free discussion, with the
+    /// pause before the vote, where voices still carry. A line typed without a microphone as the talk closed reaches
+    /// the table seconds after its Enter; the pause takes it as it takes the voices.
+    /// </summary>
     bool MayBeHeardNow(int seatId) => State switch
     {
-        GameState.StateMeetingSpeakFree => true,
+        GameState.StateMeetingSpeakFree or GameState.StateMeetingPrepareVote => true,
         GameState.StateMeetingSpeakInTurn or GameState.StateLastWordSpeaking => meetingSpeaker == seatId,
         _ => false,
     };

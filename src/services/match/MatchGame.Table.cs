@@ -98,10 +98,9 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// The free discussion is over before its time once everyone who can speak has had their say: every bot has said
-    /// its piece, and every person has voted, or has been quiet for a while since the free discussion opened or since
-    /// their last line in it (a voice meeting's person without a microphone, who types), or has sent a line in it (in a
-    /// typed meeting) and gone quiet since. A person typing, or with a line left in their field, is still talking. The rule's time
-    /// stays the longest it lasts.
+    /// its piece, and every person who types (at a typed meeting, or a voice meeting's person without a microphone) has
+    /// voted or been quiet for a while since the free discussion opened or since their last word in it. A person typing,
+    /// or with a line left in their field, is still talking. The rule's time stays the longest it lasts.
     /// </summary>
     bool FreeTalkIsOver(long now)
     {
@@ -126,12 +125,13 @@ public sealed partial class MatchGame
             return false;
         if (seat.Vote != 0)
             return true;
-        // One whose voice does not reach a voice meeting (no microphone) may still type: they have had their say only
-        // after the quiet time, from their last line in the free discussion or from its opening, which gives them the
-        // time to read the table and begin a line (the talk closed four seconds in, under one about to type).
-        if (!CanBeHeard(seat))
+        // One who types (every person at a typed meeting; at a voice meeting one whose voice does not reach it) has had
+        // their say after the quiet time, from their last line or word of typing in the free discussion or from its
+        // opening, which gives them the time to read the table and begin a line (the talk closed four seconds in,
+        // under one about to type). A typed meeting once waited its whole time on a person who said nothing in it,
+        // the others long done.
+        if (mode.TypedMeetings || !CanBeHeard(seat))
             return now - Math.Max(seat.LastSpokeAt, freeTalkFrom) >= QuietPersonMs;
-        // One who has said nothing yet in the free discussion may be reading the table before they answer it.
-        return mode.TypedMeetings && seat.SaidInFreeTalkAt >= freeTalkFrom && now - seat.LastSpokeAt >= QuietPersonMs;
+        return false;
     }
 }

@@ -44,9 +44,6 @@ public sealed class Seat(int id, int uid, string name, int gender)
     /// <summary>When the seat last typed or sent a meeting line, ms of the match clock; 0 when never.</summary>
     public long LastSpokeAt { get; set; }
 
-    /// <summary>When the seat last had a line taken in a free discussion, ms of the match clock; 0 when never.</summary>
-    public long SaidInFreeTalkAt { get; set; }
-
     /// <summary>The seat's client says it is typing a meeting line.</summary>
     public bool Typing { get; set; }
 

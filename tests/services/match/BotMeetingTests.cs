@@ -830,9 +830,9 @@ public sealed class BotMeetingTests
     }
 
     /// <summary>
-    /// A person who has said nothing in the free discussion has not had their say, whatever they said in their turn:
-    /// the talk runs its whole time for them. One who has sent a line and gone quiet lets it close once the bots are
-    /// done, no sooner than the quiet time after the line.
+    /// Once the bots have spoken, a typed meeting's talk waits the quiet time for its person: from the talk's opening for
+    /// one who says nothing in it (it ran its whole minute on them, 26 s of nothing after the others had had their say),
+    /// from their line for one who sends a line and goes quiet; no longer than it takes the bots to finish.
     /// </summary>
     [Theory]
     [InlineData(-1L, false)]
@@ -874,17 +874,45 @@ public sealed class BotMeetingTests
 
         var rule = table.Game.Rules.MeetingFreeSpeakTimeMs;
         Assert.True(longestBotTurn < table.Game.Rules.MeetingSpeakTimeMs - 1_000, $"a bot's turn lasted {longestBotTurn} ms");
-        if (personTypesAtMs < 0)
-        {
-            Assert.InRange(freeTo - freeFrom, rule - StepMs, rule + StepMs);
-            return;
-        }
-
         Assert.True(freeTo - freeFrom < rule, $"the free discussion ran its whole {rule} ms");
         // Once the person stops, the table waits the quiet time for them, and no longer than it takes the bots to finish.
-        var personQuietFrom = freeFrom + personTypesAtMs;
+        var personQuietFrom = freeFrom + Math.Max(0, personTypesAtMs);
         Assert.True(freeTo >= personQuietFrom + MatchGame.QuietPersonMs, "the free discussion ended while the person might still type");
         Assert.True(freeTo <= Math.Max(personQuietFrom + MatchGame.QuietPersonMs, lastLineAt) + 2 * StepMs + 2_000, $"the free discussion went on {freeTo - lastLineAt} ms after its last line");
+    }
+
+    // A line typed without a microphone as a voice meeting's talk closed reached the table a moment after the close and
+    // was turned away, though voices still carried in the pause before the vote: the pause takes it; the vote does not.
+    [Fact]
+    public void A_voice_meeting_takes_a_typed_line_in_the_pause_before_the_vote_and_none_in_the_vote()
+    {
+        var table = WithTalk(3, GameModes.Entertainment);
+        table.Me.NoMicrophone = true;
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        Refusal? inPause = null, inVote = null;
+        bool triedPause = false, triedVote = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingPrepareVote && !triedPause)
+            {
+                triedPause = true;
+                inPause = t.Game.SendMeetingMsg(t.Me.Id, "Hugo vented");
+            }
+            if (t.Game.State == GameState.StateMeetingVote && !triedVote)
+            {
+                triedVote = true;
+                inVote = t.Game.SendMeetingMsg(t.Me.Id, "Vote Hugo");
+            }
+            return false;
+        });
+
+        Assert.True(triedPause && triedVote);
+        Assert.Null(inPause);
+        Assert.Contains(lines, l => l.Id == table.Me.Id && l.Msg == "Hugo vented");
+        Assert.Equal("The free discussion is over: the vote is open.", inVote?.Message);
+        Assert.DoesNotContain(lines, l => l.Msg == "Vote Hugo");
     }
 
     // A voice meeting's talk closed on a player without a microphone as they typed their next line once the bots had

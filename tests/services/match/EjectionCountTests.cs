@@ -38,6 +38,38 @@ public sealed class EjectionCountTests
         Assert.Equal(0, table.Game.ViewFor(table.Game.Snapshot(), table.Me.Id).Players.Single(p => p.Id == other.Id).Role);
     }
 
+    /// <summary>
+    /// A person who cast no ballot was counted as a skip, while their ballot went out empty: the result's count read
+    /// "Bram 3 · Skipped 2", which should have thrown Bram out, over "Nobody was thrown overboard". Their ballot says
+    /// skip from the count on, so every count of the ballots gives the table's decision.
+    /// </summary>
+    [Fact]
+    public void A_ballot_not_cast_is_counted_and_shown_as_a_skip()
+    {
+        var table = new RoleTable(RoleRules.Crewmate);
+        var host = table.Game.Seats.First(s => s.IsAlive);
+        Assert.Null(table.Game.HostMeeting(host.Id).Refusal);
+        while (table.Game.State != GameState.StateMeetingVote)
+        {
+            table.Clock.Advance(250);
+            table.Game.Tick();
+        }
+
+        var voters = table.Game.Seats.Where(s => s.IsAlive && s.Rules.CanVote && s.Id != table.Me.Id).ToList();
+        Assert.True(voters.Count >= 5, $"{voters.Count} voters beside the person");
+        var accused = voters[0];
+        // The accused and one more skip, three vote for the accused, the rest each for themselves.
+        for (var i = 0; i < voters.Count; i++)
+            Assert.Null(table.Game.Vote(voters[i].Id, i < 2 ? -1 : i < 5 ? accused.Id : voters[i].Id));
+        var seen = SeenUntilDone(table);
+
+        var counted = seen.First(s => s.State == GameState.StateMeetingVoteResult).Meeting.Votes;
+        Assert.Equal(-1, counted[table.Me.Id - 1]);
+        Assert.Equal(3, counted.Count(v => v == -1));
+        Assert.Equal(3, counted.Count(v => v == accused.Id));
+        Assert.All(seen.Where(s => s.State == GameState.StateMeetingDone), s => Assert.Equal(0, s.Meeting.VoteDeadPlayerId));
+    }
+
     public static TheoryData<bool, bool> Silences() => new() { { true, true }, { false, false } };
 
     [Theory]

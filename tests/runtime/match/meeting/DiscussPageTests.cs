@@ -132,6 +132,34 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Single(toasts);
     }
 
+    /// <summary>
+    /// The seat marks' key lies in the corner under the left-hand column: at a table of twelve, in halves, the sixth
+    /// seat's plate lay over it and cut its words through. It shows wherever no plate covers it, and only there.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 10)]
+    [InlineData(true, 12)]
+    public void The_seat_marks_key_shows_only_where_no_seat_covers_it(bool ruvazOroz, int seats)
+    {
+        if (ruvazOroz) GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        var records = new List<PlayerInfoData>();
+        for (var seat = 1; seat <= seats; seat++) records.Add(Seat(seat, Role.Crewmate, seat == 1 ? OwnUid : 0));
+        TTUIPage.ShowPage<DiscussPanel>(new RoomData { playerInfoDatas = records });
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        ((RectTransform)page.gameObject!.Transform).SizeDelta = new Vector2(1920, 1080);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        World.Frames(2, 1.0 / 60);
+
+        var legend = (RectTransform)page.Find(DiscussPanel.SeatLegendName)!.Transform;
+        var key = RectTransformUtility.ScreenRect(legend, null);
+        var covered = false;
+        foreach (var seat in page.Seats.Values) covered |= key.Overlaps(RectTransformUtility.ScreenRect(seat.itemContent!, null));
+        Assert.Equal(seats == 10, legend.SceneObject.ActiveSelf);
+        if (legend.SceneObject.ActiveSelf) Assert.False(covered, "a seat lay over the seat marks' key");
+    }
+
     [Theory]
     [InlineData(true, 9)]
     [InlineData(true, 10)]

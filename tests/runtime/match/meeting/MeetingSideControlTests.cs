@@ -25,6 +25,7 @@ public sealed class MeetingSideControlTests : IDisposable
         GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
         GameFeatureManager.Instance.Init(new FeatureListInfo { features = [] });
         Glimvex.Audio.VoiceCapture.Report(hasMicrophone: true);
+        MeetingWords.Clear();
         hud.Dispose();
     }
 
@@ -1679,6 +1680,110 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
+    /// A typed meeting's line Entered while the one before it was still on its way to the table stayed in the field,
+    /// unsent and untold, and every Enter after it did the same: the page says it waits, and sends it once the table has
+    /// the one before (its echo of it is the table's word), leaving what was typed on after the Enter in the field.
+    /// </summary>
+    [Fact]
+    public void A_typed_line_entered_while_the_one_before_is_on_its_way_waits_says_so_and_goes_after_it()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
+        var typed = ShowTypedPage();
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 15_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        Pass(0.1);
+        var field = typed.Input!;
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        typed.FocusField();
+        Type("Bram was by the vent");
+        Pass(0.05);
+        Enter();
+        Assert.Equal("", field.Content);
+
+        Type("Not me, Finn.");
+        Pass(0.05);
+        Enter();
+        Type(" Where");
+        Pass(WordMeettingPanel.RecentTypingSeconds + 6);
+        Assert.StartsWith("Not me, Finn.", field.Content, StringComparison.Ordinal);
+        Assert.True(line.SceneObject.ActiveSelf, "the page said nothing of a line that stayed in the field after its Enter");
+        Assert.Equal(WordMeettingPanel.WaitsForLineBeforeTextId, line.textInfo.id);
+
+        // The table has the first line: the second goes, and the page no longer says it waits.
+        MeetingWords.Add(2, "Not me, Finn.", 1);
+        MeetingWords.Add(1, "Bram was by the vent", 1);
+        Pass(0.1);
+        Assert.Equal("Where", field.Content);
+        Assert.False(line.SceneObject.ActiveSelf && line.textInfo.id == WordMeettingPanel.WaitsForLineBeforeTextId, "the page still said the line waited");
+        MeetingWords.Add(1, "Not me, Finn.", 1);
+        Pass(0.1);
+        Assert.Equal("Where", field.Content);
+    }
+
+    /// <summary>
+    /// A voice meeting's talk closed under a player typing without a microphone: the field gave up the keys to the
+    /// ballots, and the letters typed on, which a loaded machine hands on seconds after their keys, went nowhere; the
+    /// field kept "Ines" of "Ines saw him". They go on into the field, and the page says the line was not sent and why.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Letters_typed_on_as_a_voice_meetings_talk_closes_stay_in_the_field_and_are_told_unsent(bool begunInTheTalk)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        void Stage(DiscussState stage)
+        {
+            NetWorkDataManager.Instance.currentGameState = AtTable(stage);
+            DiscussMgr.Instance.GetDiscussState().Value = stage;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+            page.UpdateDiscussState(stage);
+            Pass(0.1);
+        }
+
+        Stage(DiscussState.FreeDiscuss);
+        var field = typed.Input!;
+        typed.FocusField();
+        Pass(0.05);
+        if (begunInTheTalk)
+        {
+            Type("Ines");
+            Pass(0.05);
+        }
+        Stage(DiscussState.Voting);
+        Assert.False(field.IsFocused);
+        if (begunInTheTalk)
+        {
+            LetterAside(KeyCode.Space, " ");
+            LetterAside(KeyCode.S, "saw");
+            LetterAside(KeyCode.Space, " him");
+        }
+        else
+        {
+            // The Enter that asked for the field came after the close, with the line's letters in its frame.
+            InputInjector.KeyDown(KeyCode.Return);
+            InputInjector.KeyDown(KeyCode.I);
+            InputInjector.KeyText(KeyCode.I, "Ines saw him");
+            Pass(1.0 / FramesPerSecond);
+            InputInjector.KeyUp(KeyCode.Return);
+            InputInjector.KeyUp(KeyCode.I);
+        }
+        Pass(0.05);
+
+        Assert.Equal("Ines saw him", field.Content);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        Assert.True(line.SceneObject.ActiveSelf, "the page did not say the line was not sent");
+        Assert.Equal(WordMeettingPanel.VoteNotSentTextId, line.textInfo.id);
+    }
+
+    /// <summary>
     /// "Meeting lines" went with the vote's result and stayed away through the last words of the passenger thrown
     /// overboard, whose words could not be read: a typed meeting's page comes back for another seat's last words with
     /// the meeting's lines and the new words on it; a voice meeting's page gets its button back.
@@ -1966,9 +2071,10 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
-    /// A voice meeting's page shows the talk through the table's pause before the vote, and the reporter's turn before
-    /// the table's first: a line typed then went, the table refused it, and the page said it would wait and go by
-    /// itself, which it never did. The page holds such a line as the table would refuse it, and says what comes.
+    /// A voice meeting's page shows the talk until the vote reaches it, and the reporter's turn before the table's
+    /// first: a line typed then went, the table refused it, and the page said it would wait and go by itself, which it
+    /// never did. The page holds such a line as the table would refuse it, and says what comes; the table's pause
+    /// before the vote, where voices still carry, takes the line.
     /// </summary>
     [Fact]
     public void A_voice_meetings_line_is_held_where_the_table_would_refuse_it_and_goes_when_the_table_hears_it()
@@ -1989,7 +2095,16 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.05);
         Enter();
         Pass(0.1);
-        Assert.Equal("Hugo vented", field.Content);
+        Assert.Equal("", field.Content);
+        MeetingWords.Add(1, "Hugo vented", 1);
+
+        // The table's vote has begun; the page still shows the talk.
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVote;
+        Type("Vote Hugo");
+        Pass(0.05);
+        Enter();
+        Pass(0.1);
+        Assert.Equal("Vote Hugo", field.Content);
         Assert.Equal(WordMeettingPanel.VoteNotSentTextId, line.textInfo.id);
 
         // The meeting opens on the player's own report, before the table's first turn.

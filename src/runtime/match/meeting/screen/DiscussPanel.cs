@@ -224,7 +224,14 @@ public partial class DiscussPanel : TTUIPage
         }
         Relayout(playerListContent_1);
         Relayout(playerListContent_2);
+        // The seat marks' key lies in the corner under a column of five: a sixth seat there (twelve at the table, in
+        // halves) lay over it, its words cut through by the plate. It stands only where no seat covers it.
+        var sixthOnTheLeft = n > LeftColumnSeats && ColumnOf(LeftColumnSeats, n, MeetingRules.IsRuvazOroz).Left;
+        Show(Find<RectTransform>(SeatLegendName), !sixthOnTheLeft);
     }
+
+    /// <summary>The key to the small marks on the seats, under the left-hand column.</summary>
+    public const string SeatLegendName = "seatLegend";
 
     /// <summary>Which column a seat at a list position stands in, and its place in that column.</summary>
     public static (bool Left, int Index) ColumnOf(int i, int count, bool halves)

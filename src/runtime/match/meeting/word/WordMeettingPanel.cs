@@ -94,6 +94,15 @@ public class WordMeettingPanel : LuaPanel
     public const string VoiceOutOfTurnTextId = "56163";
 
     /// <summary>
+    /// "Your line waits here: it goes once the one before it has reached the table." A line Entered while the one before
+    /// it is still on its way.
+    /// </summary>
+    public const string WaitsForLineBeforeTextId = "56451";
+
+    /// <summary>"Not sent: your line is back here. Enter sends it again." The table did not take a typed meeting's line.</summary>
+    public const string NotTakenTextId = "56452";
+
+    /// <summary>
     /// "Your line waits here: it goes by itself in your turn or the free talk." Said once the notice that a line was
     /// not sent has gone, while the line still waits: the page went quiet, and the line read as thrown away.
     /// </summary>
@@ -410,6 +419,8 @@ public class WordMeettingPanel : LuaPanel
         // In the player's own turn the field is their voice: letters typed after a click took its keys (on "Meeting
         // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere.
         else if (wordInput != null && !wordInput.IsFocused && OwnTurnNow() && MaySpeak() && BeginsALine(Keys.KeyTypedString)) TakeLineBegunAside(Keys.KeyTypedString);
+        // A voice meeting's talk closed under the typist: what they type on is kept where they can see it, and told.
+        else if (wordInput != null && !wordInput.IsFocused && MaySpeak() && LinesAreOverNow() && GoesOnWithTheLine(Keys.KeyTypedString)) KeepLettersAfterTheTalk(Keys.KeyTypedString);
         // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
         if (asideAfterSend && !sending && !InUse && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting) Hide();
         if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
@@ -509,9 +520,40 @@ public class WordMeettingPanel : LuaPanel
     void FocusByEnter()
     {
         FocusField();
-        if (wordInput == null || !wordInput.IsFocused) return;
+        if (wordInput == null) return;
         var after = TypedAfterEnter(Keys.KeyTypedString);
+        if (!wordInput.IsFocused)
+        {
+            if (LinesAreOverNow() && BeginsALine(after)) KeepLettersAfterTheTalk(after);
+            return;
+        }
         if (after.Length > 0) wordInput.Insert(after);
+    }
+
+    /// <summary>Whether keys typed with a line in the field, or without one, go on with it: what begins a line, and spaces between its words.</summary>
+    bool GoesOnWithTheLine(string typed) => BeginsALine(typed) || (HasDraft && typed.Length > 0 && typed.Trim().Length == 0 && !typed.Contains('\n', StringComparison.Ordinal));
+
+    // Whether the log has told of letters kept in the field after a voice meeting's talk closed, once a meeting.
+    bool toldLettersAfterTalk;
+
+    /// <summary>
+    /// A voice meeting's talk closed under a player typing without a microphone, whose Enter and letters a loaded machine
+    /// hands on seconds late: the field no longer takes keys (they are the ballots'), and the letters typed on went
+    /// nowhere, the line cut off at what had come before the close. They go on into the field as they come, where the
+    /// player sees the line whole, and the page says it was not sent and why.
+    /// </summary>
+    void KeepLettersAfterTheTalk(string typed)
+    {
+        if (wordInput == null) return;
+        var letters = typed.Replace("\n", "", StringComparison.Ordinal);
+        if (letters.Length == 0) return;
+        wordInput.Content += letters;
+        wordInput.CaretPosition = wordInput.Content.Length;
+        lineWaits = false;
+        ShowNotice(VoteNotSentTextId);
+        if (toldLettersAfterTalk) return;
+        toldLettersAfterTalk = true;
+        Log.Info("Letters typed in a voice meeting after its talk closed stay in the field, unsent: the vote is open.");
     }
 
     /// <summary>
@@ -532,7 +574,12 @@ public class WordMeettingPanel : LuaPanel
         // The letters are the typist's, and so are those they tapped on their heels in the same slow frame.
         if (wordInput != null) wordInput.ActivateInputField(byTypist: true);
         FocusField();
-        if (wordInput == null || !wordInput.IsFocused) return;
+        if (wordInput == null) return;
+        if (!wordInput.IsFocused)
+        {
+            if (LinesAreOverNow()) KeepLettersAfterTheTalk(typed);
+            return;
+        }
         wordInput.Insert(typed.Replace("\n", "", StringComparison.Ordinal));
     }
 
@@ -659,10 +706,10 @@ public class WordMeettingPanel : LuaPanel
         var enterVotes = wordInput != null && !wordInput.IsFocused && EnterCastsBallot();
         var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
             && MeetingWords.OthersQuietFor(OthersDoneSeconds);
-        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : lineWaits ? LineWaitsTextId : waits ? TalkWaitsTextId
-            : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
+        var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : lineBehind.Length > 0 ? WaitsForLineBeforeTextId : lineWaits ? LineWaitsTextId
+            : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
         var left = id.Length == 0 ? -1 : SecondsLeft();
-        if ((id == noticeId || id == LineWaitsTextId) && id.Length > 0) left = 0;
+        if ((id == noticeId || id == LineWaitsTextId || id == WaitsForLineBeforeTextId) && id.Length > 0) left = 0;
         else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
@@ -671,7 +718,7 @@ public class WordMeettingPanel : LuaPanel
         if (left < 0) return;
         timeLeftTxt.SetText(id, left);
         // Calm while there is time; red once it runs short, or when it says what went wrong.
-        timeLeftTxt.Color = id == LineWaitsTextId || (id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting) ? CalmLine : UrgentLine;
+        timeLeftTxt.Color = id is LineWaitsTextId or WaitsForLineBeforeTextId || (id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting) ? CalmLine : UrgentLine;
     }
 
     /// <summary>Whether the time-left line shows a count of <paramref name="left"/> seconds in a stage.</summary>
@@ -776,6 +823,12 @@ public class WordMeettingPanel : LuaPanel
         if (sending)
         {
             keptLine = wordInput.Content.TrimEnd();
+            // The line before is still on its way: this one goes once that one is answered, and the page says so. It
+            // sat in the field as if sent, unsent and untold, for every Enter the player gave it.
+            if (keptLine.Length == 0 || !MaySpeak()) return;
+            lineBehind = keptLine;
+            timeLeftShown = -1;
+            ShowTimeLeft();
             return;
         }
         var text = wordInput.Content.Trim();
@@ -793,27 +846,91 @@ public class WordMeettingPanel : LuaPanel
         }
         if (text.Length > MaxLineLength) text = text[..MaxLineLength];
         lineWaits = false;
-        refusedLine = keptLine = "";
+        refusedLine = keptLine = lineBehind = "";
         sending = true;
+        onItsWay = text;
+        var number = ++sendNumber;
         MatchSounds.Play(AudioName.UI_send_message);
         wordInput.Content = "";
         editedAt = float.NegativeInfinity;
-        NetworkManager.Instance.RequestSendMeetingMsg(text, ok =>
+        NetworkManager.Instance.RequestSendMeetingMsg(text, ok => OnAnswer(number, text, ok));
+    }
+
+    // The line on its way to the table and the number of its sending, so that an answer is matched to its own line; a
+    // line Entered while it was on its way, which goes once it is answered; a line the table did not take, put back in
+    // the field, whose own echo (the table took it after all, its answer lost in a time-out) takes it out again.
+    string onItsWay = "";
+    int sendNumber;
+    string lineBehind = "";
+    string notTaken = "";
+
+    void OnAnswer(int number, string text, bool ok)
+    {
+        // The line's own echo came first and already said it was taken.
+        if (number != sendNumber || !sending) return;
+        if (ok)
         {
-            sending = false;
-            if (ok)
-            {
-                MeetingWords.NoteSent();
-                return;
-            }
-            if (wordInput == null) return;
-            var since = wordInput.Content;
-            wordInput.Content = since.Length == 0 ? text : text + " " + since;
-            wordInput.CaretPosition = wordInput.Content.Length;
-            // The table did not take it after all (its stage moved on as the line went): the page says why, as for a
-            // line it held back itself, and one that may still be heard waits to go by itself.
-            if (!MeetingRules.TypedMeetings) RefuseOutOfTurn(wordInput.Content);
-        });
+            Delivered();
+            return;
+        }
+        sending = false;
+        onItsWay = "";
+        lineBehind = "";
+        if (wordInput == null) return;
+        var since = wordInput.Content;
+        wordInput.Content = since.Length == 0 ? text : text + " " + since;
+        wordInput.CaretPosition = wordInput.Content.Length;
+        notTaken = text;
+        // The table did not take it after all (its stage moved on as the line went): the page says why, as for a
+        // line it held back itself, and one that may still be heard waits to go by itself. A typed meeting's line
+        // that timed out came back to the field without a word on the page.
+        if (!MeetingRules.TypedMeetings) RefuseOutOfTurn(wordInput.Content);
+        else ShowNotice(NotTakenTextId);
+    }
+
+    /// <summary>The table took the line on its way: the line Entered behind it goes now.</summary>
+    void Delivered()
+    {
+        sending = false;
+        onItsWay = "";
+        MeetingWords.NoteSent();
+        if (lineBehind.Length == 0 || wordInput == null) return;
+        var line = lineBehind;
+        lineBehind = "";
+        noticeUntil = float.NegativeInfinity;
+        timeLeftShown = -1;
+        // What was typed on after the Enter is the next line, and stays in the field.
+        var content = wordInput.Content;
+        var after = line.Length > 0 && content.StartsWith(line, StringComparison.Ordinal) ? content[line.Length..].TrimStart() : "";
+        if (line.Length > 0 && after.Length > 0) wordInput.SetTextWithoutNotify(line);
+        Send();
+        if (after.Length == 0) return;
+        wordInput.Content = after;
+        wordInput.CaretPosition = after.Length;
+    }
+
+    /// <summary>
+    /// The player's own line came back from the table: the one on its way was taken, whatever its answer says when it
+    /// comes; and one put back in the field as not taken (its answer timed out) was taken after all, and leaves the
+    /// field rather than be sent twice.
+    /// </summary>
+    void NoteOwnLine(string text)
+    {
+        if (sending && text == onItsWay)
+        {
+            Delivered();
+            return;
+        }
+        if (wordInput == null || notTaken.Length == 0 || text != notTaken) return;
+        notTaken = "";
+        var content = wordInput.Content;
+        if (!content.StartsWith(text, StringComparison.Ordinal)) return;
+        wordInput.Content = content[text.Length..].TrimStart();
+        wordInput.CaretPosition = wordInput.Content.Length;
+        lineWaits = false;
+        refusedLine = "";
+        noticeUntil = float.NegativeInfinity;
+        timeLeftShown = -1;
     }
 
     /// <summary>
@@ -829,13 +946,13 @@ public class WordMeettingPanel : LuaPanel
 
     /// <summary>
     /// Whether the table hears a voice meeting's seat in a server stage, as the table itself decides: in the free
-    /// discussion, and in the seat's own turn or last words. The page shows its stages a little apart from the
-    /// server's: the talk stays on screen through the pause before the vote, and the meeting opens on the reporter's
-    /// turn while the table still waits for the first one.
+    /// discussion with the pause before the vote, where voices still carry, and in the seat's own turn or last words.
+    /// The page shows its stages a little apart from the server's: the talk stays on screen through that pause, and the
+    /// meeting opens on the reporter's turn while the table still waits for the first one.
     /// </summary>
     public static bool TableHears(Gameserver.GameState state, bool ownTurn) => state switch
     {
-        Gameserver.GameState.StateMeetingSpeakFree => true,
+        Gameserver.GameState.StateMeetingSpeakFree or Gameserver.GameState.StateMeetingPrepareVote => true,
         Gameserver.GameState.StateMeetingSpeakInTurn or Gameserver.GameState.StateLastWordSpeaking => ownTurn,
         _ => false,
     };
@@ -890,9 +1007,9 @@ public class WordMeettingPanel : LuaPanel
 
     static bool TalkIsOver(DiscussState stage) => stage is DiscussState.Voting or DiscussState.VoteResultDisplay;
 
-    /// <summary>Whether the talk is over: on the page, or at the table, whose pause before the vote the page still shows as the talk.</summary>
+    /// <summary>Whether the talk is over: on the page, or at the table, whose vote the page may not show yet.</summary>
     public static bool TalkIsOver(DiscussState stage, Gameserver.GameState state) =>
-        TalkIsOver(stage) || state is >= Gameserver.GameState.StateMeetingPrepareVote and <= Gameserver.GameState.StateMeetingVoteResult;
+        TalkIsOver(stage) || state is >= Gameserver.GameState.StateMeetingVote and <= Gameserver.GameState.StateMeetingVoteResult;
 
     void Close() => Hide();
 
@@ -911,8 +1028,8 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput == null) return;
         if (wordInput.IsFocused) wordInput.DeactivateInputField();
         wordInput.Content = "";
-        lineWaits = false;
-        refusedLine = keptLine = "";
+        lineWaits = toldLettersAfterTalk = false;
+        refusedLine = keptLine = notTaken = lineBehind = "";
     }
 
     void ShowAll()
@@ -927,6 +1044,7 @@ public class WordMeettingPanel : LuaPanel
 
     void OnLine(ChatItemData line)
     {
+        if (line.playerNum == MeetingRules.MySeatNum) NoteOwnLine(line.chatMsg);
         if (!isActive()) return;
         // The list restarts with a new meeting: the store then holds this line alone.
         if (MeetingWords.Lines.Count < shown)
