@@ -302,11 +302,14 @@ public sealed unsafe class EventPumpTests : IDisposable
 
     // A walk key held for a second comes from the window as one press and a run of flagged repeats, each with its letter
     // while a field has the keys. The game sees one press, the key held every frame until let go, one letter at most,
-    // and nothing left over once it is let go.
+    // and nothing left over once it is let go. Backspace is held the same way, but each of its repeats rubs out once more.
     [DisplayFact]
     public void A_held_walk_key_is_one_press_and_held_state_whatever_its_repeats()
     {
-        foreach (var typing in (ReadOnlySpan<bool>)[false, true])
+        foreach (var (key, code, typing, expected) in (ReadOnlySpan<(SDL.SDL_Scancode, KeyCode, bool, string)>)[
+                     (SDL.SDL_Scancode.SDL_SCANCODE_D, KeyCode.D, false, "d"),
+                     (SDL.SDL_Scancode.SDL_SCANCODE_D, KeyCode.D, true, "d"),
+                     (SDL.SDL_Scancode.SDL_SCANCODE_BACKSPACE, KeyCode.Backspace, true, new string('\b', 30))])
         {
             if (typing) Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
             try
@@ -316,19 +319,19 @@ public sealed unsafe class EventPumpTests : IDisposable
                 var typed = "";
                 for (var i = 0; i < 30; i++)
                 {
-                    PushKey(SDL.SDL_Scancode.SDL_SCANCODE_D, down: true, repeat: i > 0);
-                    if (typing) PushText("d");
+                    PushKey(key, down: true, repeat: i > 0);
+                    if (typing && code != KeyCode.Backspace) PushText("d");
                     PumpAndStep();
-                    if (Engine.Input.GetKeyDown(KeyCode.D)) presses++;
-                    if (Engine.Input.GetKey(KeyCode.D)) heldFrames++;
+                    if (Engine.Input.GetKeyDown(code)) presses++;
+                    if (Engine.Input.GetKey(code)) heldFrames++;
                     typed += typing ? Engine.Input.InputString : Engine.Input.KeyTypedString;
                 }
-                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_D, down: false);
+                PushKey(key, down: false);
                 PumpAndStep();
-                Assert.Equal((1, 30, "d"), (presses, heldFrames, typed));
-                Assert.True(Engine.Input.GetKeyUp(KeyCode.D));
+                Assert.Equal((1, 30, expected), (presses, heldFrames, typed));
+                Assert.True(Engine.Input.GetKeyUp(code));
                 PumpAndStep();
-                Assert.Equal((false, false, ""), (Engine.Input.GetKey(KeyCode.D), Engine.Input.GetKeyDown(KeyCode.D), Engine.Input.InputString));
+                Assert.Equal((false, false, ""), (Engine.Input.GetKey(code), Engine.Input.GetKeyDown(code), Engine.Input.InputString));
             }
             finally
             {
