@@ -300,6 +300,46 @@ public sealed unsafe class EventPumpTests : IDisposable
         }
     }
 
+    // A walk key held for a second comes from the window as one press and a run of flagged repeats, each with its letter
+    // while a field has the keys. The game sees one press, the key held every frame until let go, one letter at most,
+    // and nothing left over once it is let go. Backspace is held the same way, but each of its repeats rubs out once more.
+    [DisplayFact]
+    public void A_held_walk_key_is_one_press_and_held_state_whatever_its_repeats()
+    {
+        foreach (var (key, code, typing, expected) in (ReadOnlySpan<(SDL.SDL_Scancode, KeyCode, bool, string)>)[
+                     (SDL.SDL_Scancode.SDL_SCANCODE_D, KeyCode.D, false, "d"),
+                     (SDL.SDL_Scancode.SDL_SCANCODE_D, KeyCode.D, true, "d"),
+                     (SDL.SDL_Scancode.SDL_SCANCODE_BACKSPACE, KeyCode.Backspace, true, new string('\b', 30))])
+        {
+            if (typing) Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+            try
+            {
+                PumpAndStep();
+                int presses = 0, heldFrames = 0;
+                var typed = "";
+                for (var i = 0; i < 30; i++)
+                {
+                    PushKey(key, down: true, repeat: i > 0);
+                    if (typing && code != KeyCode.Backspace) PushText("d");
+                    PumpAndStep();
+                    if (Engine.Input.GetKeyDown(code)) presses++;
+                    if (Engine.Input.GetKey(code)) heldFrames++;
+                    typed += typing ? Engine.Input.InputString : Engine.Input.KeyTypedString;
+                }
+                PushKey(key, down: false);
+                PumpAndStep();
+                Assert.Equal((1, 30, expected), (presses, heldFrames, typed));
+                Assert.True(Engine.Input.GetKeyUp(code));
+                PumpAndStep();
+                Assert.Equal((false, false, ""), (Engine.Input.GetKey(code), Engine.Input.GetKeyDown(code), Engine.Input.InputString));
+            }
+            finally
+            {
+                Engine.Platform.SetTextInput(false, default);
+            }
+        }
+    }
+
     [DisplayFact]
     public void The_mouse_arrives_in_design_units_from_the_bottom_left()
     {

@@ -3,7 +3,7 @@ using Glimvex.Engine;
 
 namespace Glimvex.Dev;
 
-/// <summary>The developer tools behind ./dev: gallery, lint, play, bench, balance, servermap and collidertool.</summary>
+/// <summary>The developer tools behind ./dev: gallery, lint, play, bench, balance, servermap, collidertool and keys.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -17,6 +17,7 @@ public static class Program
             BalanceCommand(),
             ServerMapCommand(),
             ColliderToolCommand(),
+            KeysCommand(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -63,6 +64,17 @@ public static class Program
     {
         var parts = text.Split('x', 'X');
         return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 64 && h >= 64 ? (w, h) : null;
+    }
+
+    static Command KeysCommand()
+    {
+        var hold = new Option<string>("--hold") { Description = "The key to hold, by its X name (d, w, BackSpace, Shift_L).", HelpName = "KEY", DefaultValueFactory = _ => "d" };
+        var seconds = new Option<double>("--seconds") { Description = "How long the key is held.", HelpName = "S", DefaultValueFactory = _ => 2 };
+        var typing = new Option<bool>("--typing") { Description = "A text field has the keys while the key is held." };
+        var command = new Command("keys", "Holds a key over a bare game window and prints, read by read, the window's key events beside what the game "
+            + "made of them; the last line says whether the held key was one press and held state.") { hold, seconds, typing };
+        command.SetAction(result => KeyTrace.Run(result.GetValue(hold)!, result.GetValue(seconds), result.GetValue(typing)));
+        return command;
     }
 
     static Command LintCommand()

@@ -144,6 +144,40 @@ public sealed class ScrollAndInputTests : UiFixture
         Assert.Equal(["crew", "crXew", "crew"], changes);
     }
 
+    // A held Backspace rubbed out one letter however long it was held: the keyboard's repeats come as '\b' in the typed
+    // text, which the field refused as a control character. A slow frame's letters and Backspace keep their order.
+    [Fact]
+    public void A_held_backspace_goes_on_rubbing_out_in_its_place_among_the_letters()
+    {
+        Events.Source = new EngineInputSource();
+        var field = Field(out var label);
+        InputInjector.PointerMove(Centre);
+        InputInjector.Tap(Centre);
+        Frame();
+        Frame();
+        Assert.True(field.IsFocused);
+        InputInjector.Text("crew");
+        Frame();
+        InputInjector.KeyDown(KeyCode.Backspace);
+        Frame();
+        Assert.Equal("cre", field.Content);
+        InputInjector.Text("\b");
+        InputInjector.Text("\b");
+        Frame();
+        Assert.Equal("c", field.Content);
+        InputInjector.KeyUp(KeyCode.Backspace);
+        Frame();
+
+        InputInjector.Text("ab");
+        InputInjector.KeyDown(KeyCode.Backspace);
+        InputInjector.Text("d");
+        Frame();
+        InputInjector.KeyUp(KeyCode.Backspace);
+        Frame();
+        Assert.Equal("cad", field.Content);
+        Assert.Equal("cad", label.Content);
+    }
+
     [Fact]
     public void The_caret_blinks_while_focused()
     {

@@ -26,6 +26,25 @@ public sealed class PageRootTests : IDisposable
         Assert.Equal(new Vector2(refWidth, refHeight), scaler.ReferenceResolution);
     }
 
+    // A window made shorter than the design's shape kept the width matched, so the meeting's seat columns ran over its
+    // title and legend and its foot off the screen; the scaler follows the window as it changes shape.
+    [Fact]
+    public void The_scaler_follows_the_window_as_it_changes_shape()
+    {
+        var window = new HeadlessPlatformServices { DrawableWidth = 1280, DrawableHeight = 720 };
+        Platform.Services = window;
+        var scaler = TTUIRoot.Instance.canvasScaler!;
+        world.Step();
+        Assert.Equal(0f, scaler.MatchWidthOrHeight);
+
+        foreach (var (width, height, match) in (ReadOnlySpan<(int, int, float)>)[(1280, 560, 1f), (800, 600, 0f), (640, 360, 0f), (1600, 600, 1f)])
+        {
+            (window.DrawableWidth, window.DrawableHeight) = (width, height);
+            world.Step();
+            Assert.True(match == scaler.MatchWidthOrHeight, $"{width}x{height}: matched {scaler.MatchWidthOrHeight}");
+        }
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1440, 1080)]

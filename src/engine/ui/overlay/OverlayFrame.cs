@@ -265,10 +265,14 @@ internal sealed class OverlayFrame
             isFocused = false;
             return text;
         }
-        if (Input.GetKeyDown(KeyCode.Backspace) && text.Length > 0) text = text[..^1];
         var typed = Input.InputString;
+        // Backspace comes in the typed text, in its place among the letters, and so do its repeats while it is held.
+        if (Input.GetKeyDown(KeyCode.Backspace) && !typed.Contains('\b') && text.Length > 0) text = text[..^1];
         for (var i = 0; i < typed.Length; i++)
-            if (!char.IsControl(typed[i])) text += typed[i];
+        {
+            if (typed[i] == '\b' && text.Length > 0) text = text[..^1];
+            else if (!char.IsControl(typed[i])) text += typed[i];
+        }
         return text;
     }
 

@@ -25,14 +25,17 @@ public sealed partial class InputField
         if (ctrl && input.GetKeyDown(UiKey.C)) Copy();
         if (ctrl && input.GetKeyDown(UiKey.X)) Cut();
         if (ctrl && input.GetKeyDown(UiKey.V)) Paste();
-        if (input.GetKeyDown(UiKey.Backspace)) Backspace();
+        var typed = input.InputString;
+        // The keyboard's Backspace comes in the typed text too, its repeats as well, in their place among the letters:
+        // a held Backspace goes on rubbing out. A source that types no '\b' has the press alone.
+        var rubsOutInText = !ctrl && typed.Contains('\b');
+        if (input.GetKeyDown(UiKey.Backspace) && !rubsOutInText) Backspace();
         if (input.GetKeyDown(UiKey.Delete)) ForwardDelete();
         if (input.GetKeyDown(UiKey.Left)) Move(caret - StepBack(caret), shift);
         if (input.GetKeyDown(UiKey.Right)) Move(caret + StepForward(caret), shift);
         if (input.GetKeyDown(UiKey.Home)) Move(0, shift);
         if (input.GetKeyDown(UiKey.End)) Move(text.Length, shift);
-        var typed = input.InputString;
-        if (!ctrl && typed.Length > 0) Insert(typed);
+        if (!ctrl && typed.Length > 0) Type(typed);
         // Enter comes last: at a low frame rate the line's last letters arrive in the Enter's own frame and belong to it.
         if (input.GetKeyDown(UiKey.Return) || input.GetKeyDown(UiKey.KeypadEnter))
         {
@@ -48,6 +51,19 @@ public sealed partial class InputField
                 else DeactivateInputField();
             }
         }
+    }
+
+    /// <summary>Types a frame's text in order: its letters at the caret, each '\b' rubbing out what stands before it.</summary>
+    void Type(string typed)
+    {
+        var from = 0;
+        for (var i = typed.IndexOf('\b'); i >= 0; i = typed.IndexOf('\b', from))
+        {
+            if (i > from) Insert(typed[from..i]);
+            Backspace();
+            from = i + 1;
+        }
+        if (from < typed.Length) Insert(from == 0 ? typed : typed[from..]);
     }
 
     /// <summary>Copies the selection to the clipboard; a password is never copied.</summary>

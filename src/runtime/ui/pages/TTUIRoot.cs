@@ -84,7 +84,7 @@ public sealed class TTUIRoot : Behaviour
         self.uiCamera = camera;
 
         self.canvasScaler = go.GetOrAddComponent<CanvasScaler>();
-        ApplyScaler(self.canvasScaler);
+        self.ApplyScaler();
 
         self.normalRoot = CreateSubCanvasForRoot(go.Transform, 0, NormalRootName).Transform;
         self.fixedRoot = CreateSubCanvasForRoot(go.Transform, 250, FixedRootName).Transform;
@@ -110,9 +110,22 @@ public sealed class TTUIRoot : Behaviour
         self._eventSystem.SendNavigationEvents = false;
     }
 
-    /// <summary>The reference is the portrait or landscape design screen; the wider of screen and reference decides which side matches.</summary>
-    static void ApplyScaler(CanvasScaler scaler)
+    // The window's size in pixels the scaler was last set for.
+    int scaledForWidth;
+    int scaledForHeight;
+
+    /// <summary>
+    /// The reference is the portrait or landscape design screen; the wider of screen and reference decides which side
+    /// matches. Set again whenever the window changes shape: a window made shorter than the design's shape while the
+    /// scaler still matched its width cut the meeting's seat columns down over its title, its legend and its turn's
+    /// buttons, and ran its foot off the screen.
+    /// </summary>
+    void ApplyScaler()
     {
+        var scaler = canvasScaler;
+        if (scaler == null) return;
+        scaledForWidth = Screen.PixelWidth;
+        scaledForHeight = Screen.PixelHeight;
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
         var reference = UiEnvironment.IsPortrait() ? CanvasScaler.PortraitReference : CanvasScaler.LandscapeReference;
@@ -149,6 +162,11 @@ public sealed class TTUIRoot : Behaviour
         if (_eventSystem == null) return;
         _eventSystem.SceneObject.SetActive(false);
         _eventSystem.SceneObject.SetActive(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Screen.PixelWidth != scaledForWidth || Screen.PixelHeight != scaledForHeight) ApplyScaler();
     }
 
     protected override void OnDestroy()

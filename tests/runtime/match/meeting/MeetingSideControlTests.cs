@@ -1175,8 +1175,9 @@ public sealed class MeetingSideControlTests : IDisposable
     /// <summary>
     /// "3" then S, pressed a second or two after the vote closed on a loaded machine, reached the game seconds later and
     /// read "3s" in the last words' field, and nothing said the ballot was not cast; a ghost's seat number after the close
-    /// said nothing at all. Ballot keys in the seconds after the close are the ballot's, told once, until a key that is
-    /// no ballot's begins a line; from then on a number types as any letter does.
+    /// said nothing at all. Ballot keys in the seconds after the close are the ballot's, told once, until a letter that
+    /// is no ballot's begins a line; from then on a number types as any letter does. Shift, Ctrl, an arrow or a walk key
+    /// held on from the vote type no letter and begin nothing: taken for a line's start, they let "3" type again.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -1209,9 +1210,24 @@ public sealed class MeetingSideControlTests : IDisposable
             Assert.Equal([LanguageManager.GetCurrentLanguageText(why)], toasts);
             if (ghost) return;
 
-            InputInjector.PressKey(KeyCode.W);
+            InputInjector.KeyDownBeforeTyping(KeyCode.D);
+            foreach (var key in (ReadOnlySpan<KeyCode>)[KeyCode.LeftShift, KeyCode.LeftControl, KeyCode.RightArrow])
+                InputInjector.PressKey(key);
+            Pass(0.1);
+            Type("3");
+            InputInjector.PressKey(KeyCode.Alpha3);
+            Pass(0.1);
+            InputInjector.KeyUp(KeyCode.D);
+            Assert.Equal("", field.Content);
+            Assert.Single(toasts);
+
+            // The letter comes as the window brings it: the key, and its text to the field that has the keys.
+            InputInjector.KeyDown(KeyCode.W);
+            InputInjector.Text("W");
+            Type("W");
             Pass(0.05);
-            Type("We were 3");
+            InputInjector.KeyUp(KeyCode.W);
+            Type("e were 3");
             Pass(0.1);
             Assert.Equal("We were 3", field.Content);
         }

@@ -68,7 +68,7 @@ public partial class DiscussPanel
 
     // When a ballot's key was last held back for typing, when the vote closed on a player who could vote (or on a
     // ghost), whether that player has been told (or, having voted, needs no telling) that a late ballot was not cast,
-    // and whether a key that is no ballot's has gone down since the close: the typist has begun a line.
+    // and whether a letter or sign that is no ballot's has been typed since the close: the typist has begun a line.
     float _ballotHeldAt = float.NegativeInfinity;
     float _voteClosedAt = float.NegativeInfinity;
     bool _lateBallotTold;
@@ -78,7 +78,7 @@ public partial class DiscussPanel
     /// <summary>
     /// Whether a ballot's key (a seat's number, S or Enter) pressed now is still one meant for the vote that just closed:
     /// in the seconds after the close, through the result and the last words that may follow it on a slow machine,
-    /// until a key that is no ballot's begins a line. Such a key neither casts nor types; the field of the last words
+    /// until a letter that is no ballot's begins a line. Such a key neither casts nor types; the field of the last words
     /// takes none of them.
     /// </summary>
     public bool HoldsLateBallotKeys =>
@@ -116,13 +116,12 @@ public partial class DiscussPanel
             StopWatchingLateBallot();
             return;
         }
-        var ballotKeys = BallotKeysDown();
-        if (Engine.Input.KeysDown > ballotKeys)
+        if (TypesALine(Engine.Input.InputString))
         {
             _typedSinceClose = true;
             return;
         }
-        if (_lateBallotTold || ballotKeys == 0) return;
+        if (_lateBallotTold || BallotKeysDown() == 0) return;
         if (MeetingRules.MySeat is { isDie: true })
         {
             _lateBallotTold = true;
@@ -142,6 +141,19 @@ public partial class DiscussPanel
 
     /// <summary>Whether a typed character is a ballot's key: a seat's number, or S.</summary>
     public static bool IsBallotCharacter(char c) => c is >= '0' and <= '9' or 's' or 'S';
+
+    /// <summary>
+    /// Whether a frame's typed text begins a line after the vote closed: a letter or a sign that is no ballot's reached
+    /// the field. A key that types nothing does not (Shift, Ctrl, an arrow), nor one whose letter goes nowhere (a walk key
+    /// held on from the vote, or pressed while no field has the keys): taken for the start of a line, they gave the late
+    /// ballot keys back to the field, and "3" typed into the last words.
+    /// </summary>
+    public static bool TypesALine(string typed)
+    {
+        foreach (var c in typed)
+            if (!IsBallotCharacter(c) && WordMeettingPanel.IsLineCharacter(c)) return true;
+        return false;
+    }
 
     /// <summary>How many keys that pick or cast a ballot went down this frame: a seat's number, Enter or S.</summary>
     static int BallotKeysDown()

@@ -564,9 +564,12 @@ public class WordMeettingPanel : LuaPanel
     {
         if (typed.Trim() is "s" or "S") return false;
         foreach (var c in typed)
-            if (char.IsLetter(c) || char.IsPunctuation(c) || char.IsSymbol(c)) return true;
+            if (IsLineCharacter(c)) return true;
         return false;
     }
+
+    /// <summary>Whether a typed character says something in a line: a letter or a sign, not a space, a digit or a control.</summary>
+    public static bool IsLineCharacter(char c) => char.IsLetter(c) || char.IsPunctuation(c) || char.IsSymbol(c);
 
     /// <summary>The page came back for a line begun as it stepped aside: the field takes the keys and the letters so far.</summary>
     public void TakeLineBegunAside(string typed)
