@@ -430,6 +430,37 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
+    /// The bell in reach at the table: the use key rings it on the deck, and opens nothing while a meeting runs, as a
+    /// line's letters typed on after the meeting's page had gone from a lagging screen did.
+    /// </summary>
+    [Theory]
+    [InlineData(GameState.StateRunning, 1)]
+    [InlineData(GameState.StateMeetingSpeakFree, 0)]
+    [InlineData(GameState.StateMeetingVote, 0)]
+    public void The_use_key_opens_the_bell_on_the_deck_and_nothing_in_a_meeting(GameState state, int opened)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var bell = new SceneObject("bell").AddComponent<BaseItem>();
+        bell.type = OprationType.ReportBtn;
+        var shown = 0;
+        Action open = () => shown++;
+        EventManager.AddListener(GameEvent.ShowMeetingBtnPanel, open);
+        try
+        {
+            ViewMgr.Instance.GetClosestOperationItem().Value = bell;
+            NetWorkDataManager.Instance.SetCurrentGameState((int)state);
+            page.Operate();
+            Assert.Equal(opened, shown);
+        }
+        finally
+        {
+            EventManager.RemoveListener(GameEvent.ShowMeetingBtnPanel, open);
+            NetWorkDataManager.Instance.SetCurrentGameState((int)GameState.StateRunning);
+        }
+    }
+
+    /// <summary>
     /// Standing at one's own task while a sabotage blocks tasks keeps Use grey; once the block lifts the same point,
     /// still the nearest, lights it without a step away, for a ghost too.
     /// </summary>
