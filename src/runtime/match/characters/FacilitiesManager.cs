@@ -113,6 +113,29 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
 
     public SabotagedFacility? GetSabotagedFacility() => sabotagedFacility;
 
+    /// <summary>
+    /// The broken machine's name and the room it stands in, in the language played: what the alarm band tells the
+    /// crew, which "Repair the ship" alone sent searching the whole deck. Empty where the machine or room is unknown.
+    /// </summary>
+    public (string Machine, string Room) BrokenMachinePlace()
+    {
+        if (sabotagedFacility is not { ongoing: true } record) return ("", "");
+        var machine = LanguageManager.GetCurrentLanguageText((SabotageBtnItem.MachineNameTextBase + record.id).ToString(CultureInfo.InvariantCulture));
+        return (machine, RoomNameOfMachine(record.id));
+    }
+
+    static string RoomNameOfMachine(int facilityId)
+    {
+        if (!GamingManager.isAvailable || GamingManager.Instance == null || !GameDataManager.IsInit()) return "";
+        foreach (var m in GamingManager.Instance.facilitiesItems)
+        {
+            if (m == null || m.facilityId != facilityId) continue;
+            var room = TasksMgr.RoomOf(m.Transform.Position);
+            if (room > 0) return GameDataManager.Instance.GetRoomName(room);
+        }
+        return "";
+    }
+
     public FacilityEffect GetFacilityEffect() =>
         IsSabotageOngoing() ? (FacilityEffect)sabotagedFacility!.facilityEffect : FacilityEffect.FACILITY_NONE;
 
