@@ -46,6 +46,7 @@ public static class GameEvent
     public const string RefreshTaskProgress = "REFRESH_TASK_PROGRESS";
     public const string OnBoardCastTaskComplete = "ON_BOARDCAST_TASK_COMPLETE";
     public const string OnServerTaskComplete = "ON_SERVER_TASK_COMPLETE";
+    public const string OnServerTaskRefused = "ON_SERVER_TASK_REFUSED";
     public const string OnRefreshJoyStickState = "ON_REFRESH_JOYSTICK_STATE";
     public const string ShowToast = "SHOW_TOAST";
     public const string CloseMiniGame = "CLOSE_MINI_GAME";

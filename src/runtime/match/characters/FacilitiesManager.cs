@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimvex.Net;
 using Glimvex.UI;
 
@@ -70,22 +71,32 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
             case FacilityEffect.FACILITY_CANNOT_DO_TASK:
                 Log.Debug("设施:不能做任务");
                 EventManager.Invoke(GameEvent.OnCanNotDoTask, false);
-                CloseTaskForTheBreakdown();
+                CloseTaskForTheBreakdown(record.id);
                 break;
         }
         TasksMgr.Instance.UpdateUrgentTask(task);
     }
 
+    /// <summary>"{0} is broken: your task has closed and starts afresh once it is mended".</summary>
+    public const string TaskClosedByBreakdownTextId = "8557";
+
     /// <summary>
     /// Closes the task open on the board, and says why when one was: a sum typed on the till as the radio broke went
-    /// with its board, and nothing told the player that the breakdown had stopped it. The repair's own game stays.
+    /// with its board, and nothing told the player that the breakdown had stopped it. The toast names the machine, as
+    /// other breakdowns leave tasks alone, and says the game starts afresh: what was done on it is gone with it. The
+    /// repair's own game stays.
     /// </summary>
-    static void CloseTaskForTheBreakdown()
+    static void CloseTaskForTheBreakdown(int facilityId)
     {
         var open = MiniGameCtrl.IsGameOpen;
         EventManager.Invoke(GameEvent.CloseMiniGame);
-        if (open && !MiniGameCtrl.IsGameOpen)
-            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ViewMgr.TasksBlockedTextId));
+        if (!open || MiniGameCtrl.IsGameOpen) return;
+        var machine = LanguageManager.GetCurrentLanguageText((SabotageBtnItem.MachineNameTextBase + facilityId).ToString(CultureInfo.InvariantCulture));
+        var closed = LanguageManager.GetCurrentLanguageText(TaskClosedByBreakdownTextId);
+        var told = machine.Length == 0 || closed.Length == 0
+            ? LanguageManager.GetCurrentLanguageText(ViewMgr.TasksBlockedTextId)
+            : string.Format(CultureInfo.InvariantCulture, closed, machine);
+        EventManager.Invoke(GameEvent.ShowToast, told);
     }
 
     static void EndEffect(Gameserver.PlayerTask? task)
@@ -101,6 +112,29 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
     public bool IsSabotageOngoing() => sabotagedFacility != null && sabotagedFacility.ongoing;
 
     public SabotagedFacility? GetSabotagedFacility() => sabotagedFacility;
+
+    /// <summary>
+    /// The broken machine's name and the room it stands in, in the language played: what the alarm band tells the
+    /// crew, which "Repair the ship" alone sent searching the whole deck. Empty where the machine or room is unknown.
+    /// </summary>
+    public (string Machine, string Room) BrokenMachinePlace()
+    {
+        if (sabotagedFacility is not { ongoing: true } record) return ("", "");
+        var machine = LanguageManager.GetCurrentLanguageText((SabotageBtnItem.MachineNameTextBase + record.id).ToString(CultureInfo.InvariantCulture));
+        return (machine, RoomNameOfMachine(record.id));
+    }
+
+    static string RoomNameOfMachine(int facilityId)
+    {
+        if (!GamingManager.isAvailable || GamingManager.Instance == null || !GameDataManager.IsInit()) return "";
+        foreach (var m in GamingManager.Instance.facilitiesItems)
+        {
+            if (m == null || m.facilityId != facilityId) continue;
+            var room = TasksMgr.RoomOf(m.Transform.Position);
+            if (room > 0) return GameDataManager.Instance.GetRoomName(room);
+        }
+        return "";
+    }
 
     public FacilityEffect GetFacilityEffect() =>
         IsSabotageOngoing() ? (FacilityEffect)sabotagedFacility!.facilityEffect : FacilityEffect.FACILITY_NONE;

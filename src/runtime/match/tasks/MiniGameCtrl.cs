@@ -67,6 +67,8 @@ public sealed partial class MiniGameCtrl : IUICtrl
         EventManager.Listen(on, GameEvent.OnMiniGameComplete, OnMiniGameComplete);
         EventManager.Listen(on, GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
         EventManager.Listen(on, GameEvent.InitTaskSuccess, PreloadDealtPages);
+        EventManager.Listen<SubTaskInfo, bool>(on, GameEvent.OnServerTaskComplete, OnServerTaskComplete);
+        EventManager.Listen<SubTaskInfo, string>(on, GameEvent.OnServerTaskRefused, OnServerTaskRefused);
     }
 
     /// <summary>Opens the kind's page for the step. A kind without its row or its page opens nothing.</summary>
@@ -91,18 +93,43 @@ public sealed partial class MiniGameCtrl : IUICtrl
         if (TTUIPage.allPages != null && TTUIPage.allPages.TryGetValue(pageName, out var page)) currentMiniGamePanel = page;
     }
 
-    /// <summary>A won step of the open mini-game's task plays the completion sound and toast, unless the task is urgent.</summary>
+    // The won step whose completion the server has still to take, and its task: the sound and the toast wait for the
+    // answer, by which the task may have left the list.
+    SubTaskInfo? awaitedStep;
+    TaskInfo? awaitedTask;
+
+    /// <summary>
+    /// A won step of the open mini-game's task plays the completion sound and toast once the server takes it, unless the
+    /// task is urgent: a step the server refuses (too far from the point, the radio down) is no step done, and its toast
+    /// is the server's reason, not "Task complete!" over it.
+    /// </summary>
     public void OnTaskMiniGameComplete(SubTaskInfo? step, bool complete, bool isEngineerRepair)
     {
         if (step == null || step.taskId != _mgr.GetCurTaskId()) return;
         if (Logger.IsCanLog(LogLevel.Debug)) Logger.LogDebug("[tasks] mini-game won: task " + step.taskId + " step " + step.subTaskId + " room " + step.roomId);
         var task = TasksMgr.Instance.GetTaskInfoById(step.taskId);
-        if (task != null && task.taskClassification != TaskClassification.TaskUrgent)
+        if (complete && task != null && task.taskClassification != TaskClassification.TaskUrgent)
         {
-            AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_taskComplete), 1f, false, false, null, 1f, false, false);
-            EventManager.Invoke(GameEvent.ShowToast, CompletionToast(task, step));
+            awaitedStep = step;
+            awaitedTask = task;
         }
         _mgr.SetTaskId(-1);
+    }
+
+    void OnServerTaskComplete(SubTaskInfo? step, bool complete)
+    {
+        if (step == null || !complete || !ReferenceEquals(step, awaitedStep) || awaitedTask is not { } task) return;
+        awaitedStep = null;
+        awaitedTask = null;
+        AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_taskComplete), 1f, false, false, null, 1f, false, false);
+        EventManager.Invoke(GameEvent.ShowToast, CompletionToast(task, step));
+    }
+
+    void OnServerTaskRefused(SubTaskInfo? step, string reason)
+    {
+        if (!ReferenceEquals(step, awaitedStep)) return;
+        awaitedStep = null;
+        awaitedTask = null;
     }
 
     /// <summary>
@@ -222,6 +249,8 @@ public sealed partial class MiniGameCtrl : IUICtrl
 
     public void Reset()
     {
+        awaitedStep = null;
+        awaitedTask = null;
         isPoolTurnOnFinish = false;
         StopWater();
         _mgr.OnCloseGame();

@@ -65,8 +65,8 @@ public sealed partial class TasksMgr
         return point;
     }
 
-    // The map room whose area holds the machine; 0 when none does.
-    static int RoomOf(Vector3 at)
+    /// <summary>The map room whose area holds a place; 0 when none does.</summary>
+    public static int RoomOf(Vector3 at)
     {
         if (!GamingManager.isAvailable || GamingManager.Instance == null) return 0;
         var rooms = GamingManager.Instance.roomInfos;

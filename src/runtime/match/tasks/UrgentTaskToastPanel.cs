@@ -46,6 +46,8 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     const string BandTextName = "urgentTxt";
     const string RepairTheShipTextId = "13005";
     const string SecondsLeftTextId = "35843";
+    const string MachineInRoomSecondsLeftTextId = "35847";
+    const string MachineSecondsLeftTextId = "35848";
 
     /// <summary>Looks at the sabotage's clock each frame while the band is up.</summary>
     IDisposable? _clock;
@@ -61,8 +63,8 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     MyText? _words;
 
     /// <summary>
-    /// The band tells the seconds left until the sabotage's deadline, as the repair's line does: over a repair's
-    /// mini-game, which covers the task list, the band alone stays in sight.
+    /// The band tells what broke, where, and the seconds left until the sabotage's deadline, as the repair's line
+    /// does: over a repair's mini-game, which covers the task list, the band alone stays in sight.
     /// </summary>
     void ShowSecondsLeft()
     {
@@ -70,8 +72,15 @@ public sealed class UrgentTaskToastPanel : TTUIPage
         if (_words == null) return;
         var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
         _shownSeconds = FacilitiesManager.Instance.UrgentSecondsLeft();
-        if (seconds > 0) _words.SetText(SecondsLeftTextId, seconds);
-        else _words.SetText(RepairTheShipTextId);
+        if (seconds <= 0)
+        {
+            _words.SetText(RepairTheShipTextId);
+            return;
+        }
+        var (machine, room) = FacilitiesManager.Instance.BrokenMachinePlace();
+        if (machine.Length == 0) _words.SetText(SecondsLeftTextId, seconds);
+        else if (room.Length == 0) _words.SetText(MachineSecondsLeftTextId, machine, seconds);
+        else _words.SetText(MachineInRoomSecondsLeftTextId, machine, room, seconds);
     }
 
     public override void UIOnDestroy()

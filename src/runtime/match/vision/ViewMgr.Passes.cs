@@ -120,12 +120,29 @@ public sealed partial class ViewMgr
                     break;
             }
             if (me == null) continue;
-            var s = item.ReachSquared(me.Transform.Position);
-            if (s >= limit || s >= best) continue;
+            var from = me.Transform.Position;
+            if (item.ReachSquared(from) >= limit) continue;
+            var s = NearnessSquared(item, from);
+            if (s >= best) continue;
             best = s;
             choice = item;
         }
         return choice;
+    }
+
+    /// <summary>
+    /// How near an item in reach is, squared, to choose among several: the spot to stand on, and for the bell the bell
+    /// itself, which is what its outline shows. The bell is rung from beside any edge of its long table, but ranked by
+    /// that edge it won over a notice board the player had walked up to from the table's end: "E" at the outlined board
+    /// opened the bell three metres off.
+    /// </summary>
+    static float NearnessSquared(BaseItem item, Vector3 from)
+    {
+        if (item.type != OprationType.ReportBtn) return item.ReachSquared(from);
+        var at = item.Transform.Position;
+        var dx = at.X - from.X;
+        var dz = at.Z - from.Z;
+        return dx * dx + dz * dz;
     }
 
     public void AddOperationItem(BaseItem? item)

@@ -31,9 +31,11 @@ public sealed partial class GameConnection
     public void SubTaskComplete(int playerNum, ISubTaskInfo subTaskInfo, bool complete) =>
         Send(OpType.CompleteTask, SeatUid(playerNum),
             new ReqBody { CompleteTask = new CompleteTaskReq { TaskId = subTaskInfo.taskId, MetaTaskId = subTaskInfo.subTaskId, Complete = complete } },
-            (success, _) =>
+            (success, reply) =>
             {
                 if (success) Core.EventManager.Invoke("ON_SERVER_TASK_COMPLETE", subTaskInfo, complete);
+                // A refused step is no step done: the page that reported it hears why, so that it never says done for it.
+                else Core.EventManager.Invoke("ON_SERVER_TASK_REFUSED", subTaskInfo, reply?.head is { } head ? Shell.ShownMessage(head) : "");
             });
 
     public void RequestMaintain(int playerNum, ISubTaskInfo subTaskInfo, bool complete) =>

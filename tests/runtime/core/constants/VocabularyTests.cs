@@ -79,7 +79,7 @@ public sealed class VocabularyTests
             }
             Assert.True(values.Count == values.Distinct().Count(), type.Name);
         }
-        Assert.Equal(277, typeof(GameEvent).GetFields().Length);
+        Assert.Equal(278, typeof(GameEvent).GetFields().Length);
         Assert.Equal("ON_HOME_SCENE_LOADED", GameEvent.OnReturnHomeScene);
         Assert.Equal("ON_Hide_MAIN_MAP_PANEL", GameEvent.OnHideMainMapPanel);
         Assert.Equal("OnNativeNotifyDownload", GameEvent.OnNativeNotifyDownload);

@@ -239,6 +239,26 @@ public sealed class ArrowCellTests : IDisposable
     }
 
     /// <summary>
+    /// A label and the arrows of one frame keep off one another whichever comes first: a label is not written over an
+    /// arrow already placed (its own arrow aside), and an arrow placed after a label steps off it.
+    /// </summary>
+    [Fact]
+    public void Labels_and_arrows_of_one_frame_keep_off_one_another()
+    {
+        var spacing = new ArrowEdgeSpacing();
+        var half = new Vector2(860, 440);
+        var first = spacing.Place(new Vector2(0, -440), Vector2.UnitX, half, default, 50);
+        var label = Rect.MinMax(-60, -420, 60, -380);
+        Assert.False(spacing.LabelFree(label, new Vector2(300, -440), 50));
+        Assert.True(spacing.LabelFree(label, first, 50));
+
+        spacing.TakeLabel(label);
+        var second = spacing.Place(new Vector2(0, -400), Vector2.UnitX, half, default, 50);
+        Assert.False(ArrowEdgeSpacing.Reaches(second, label, 50), $"the arrow at {second} lies on the label");
+        Assert.True(Vector2.Distance(first, second) >= ArrowEdgeSpacing.Gap - 0.01f);
+    }
+
+    /// <summary>
     /// Every repair arrow names its room, the lights' five breakers each too, at the label's full size however small
     /// the arrow has grown near its target, and no label lies on another, on an arrow or on a part of the HUD.
     /// </summary>

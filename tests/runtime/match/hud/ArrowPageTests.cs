@@ -165,6 +165,34 @@ public sealed class ArrowPageTests : IDisposable
     }
 
     /// <summary>
+    /// Two ordinary tasks of one room on screen (the notice board and the air-con of the Meeting Hall) keep their arrows
+    /// and write the room's name once, by the nearer; a task of another room keeps its own.
+    /// </summary>
+    [Fact]
+    public void Ordinary_tasks_of_one_room_on_screen_write_its_name_once_by_the_nearest()
+    {
+        _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var board = TaskPoint("board", -3, 2, false);
+        var aircon = TaskPoint("aircon", 2, 2, false);
+        var piano = TaskPoint("piano", 4, 1, false);
+        var data = new ArrowTipData();
+        data.SetTaskItemLst([board, aircon, piano]);
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
+        hud.World.Frames(2);
+
+        var drawn = new List<TaskItem>();
+        var named = new List<TaskItem>();
+        foreach (var (item, cell) in page.TaskArrows)
+        {
+            if (!cell.SceneObject.ActiveSelf || !cell.arrowTipImg!.Enabled) continue;
+            drawn.Add(item);
+            if (!cell.LeavesName) named.Add(item);
+        }
+        Assert.Equal([board, aircon, piano], drawn);
+        Assert.Equal([aircon, piano], named);
+    }
+
+    /// <summary>
     /// Points of one room off screen are one way: the nearest one's arrow stands at the edge with the room's name and
     /// the others rest, a repair's apart from the ordinary tasks'. While the radio is down the player's own tasks are
     /// off the list, and their arrows rest with them; the repair's still show.

@@ -173,11 +173,13 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
+    // The count is rounded up: a grey button that read 0 through the last second of its wait looked ready and was not.
     [Theory]
-    [InlineData(12900, "12")]
+    [InlineData(12900, "13")]
     [InlineData(1000, "1")]
-    [InlineData(999, "0")]
-    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string shown)
+    [InlineData(999, "1")]
+    [InlineData(1, "1")]
+    public void A_cooling_kill_button_counts_whole_seconds_down_never_reading_0_and_cannot_be_pressed(int leftMs, string shown)
     {
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
@@ -214,13 +216,13 @@ public sealed class JoyStickPanelTests : IDisposable
         string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
 
         KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
-        Assert.Equal("3", KillCountdown(page).Content);
-        Assert.Equal("Ready in 3 s", Toast());
+        Assert.Equal("4", KillCountdown(page).Content);
+        Assert.Equal("Ready in 4 s", Toast());
 
         hud.Now += 1_600;
         hud.World.Step();
-        Assert.Equal("1", KillCountdown(page).Content);
-        Assert.Equal("Ready in 1 s", Toast());
+        Assert.Equal("2", KillCountdown(page).Content);
+        Assert.Equal("Ready in 2 s", Toast());
 
         hud.Now += 2_000;
         hud.World.Step();
@@ -427,6 +429,37 @@ public sealed class JoyStickPanelTests : IDisposable
         FacilitiesManager.Instance.SetSabotageLeft(0);
         hud.World.Step();
         Assert.Empty(toasts);
+    }
+
+    /// <summary>
+    /// The bell in reach at the table: the use key rings it on the deck, and opens nothing while a meeting runs, as a
+    /// line's letters typed on after the meeting's page had gone from a lagging screen did.
+    /// </summary>
+    [Theory]
+    [InlineData(GameState.StateRunning, 1)]
+    [InlineData(GameState.StateMeetingSpeakFree, 0)]
+    [InlineData(GameState.StateMeetingVote, 0)]
+    public void The_use_key_opens_the_bell_on_the_deck_and_nothing_in_a_meeting(GameState state, int opened)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var bell = new SceneObject("bell").AddComponent<BaseItem>();
+        bell.type = OprationType.ReportBtn;
+        var shown = 0;
+        Action open = () => shown++;
+        EventManager.AddListener(GameEvent.ShowMeetingBtnPanel, open);
+        try
+        {
+            ViewMgr.Instance.GetClosestOperationItem().Value = bell;
+            NetWorkDataManager.Instance.SetCurrentGameState((int)state);
+            page.Operate();
+            Assert.Equal(opened, shown);
+        }
+        finally
+        {
+            EventManager.RemoveListener(GameEvent.ShowMeetingBtnPanel, open);
+            NetWorkDataManager.Instance.SetCurrentGameState((int)GameState.StateRunning);
+        }
     }
 
     /// <summary>

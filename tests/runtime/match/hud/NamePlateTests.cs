@@ -324,6 +324,31 @@ public sealed class NamePlateTests : IDisposable
     }
 
     /// <summary>
+    /// The arrows' labels keep off the other passengers in sight, as they keep off the plates: the parts they avoid
+    /// hold each other passenger's figure, on the canvas where it stands, and not the player's own, which they keep
+    /// off as a part already.
+    /// </summary>
+    [Fact]
+    public void The_arrows_labels_know_where_each_other_passenger_stands()
+    {
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var other = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(-4, 0, -3));
+        var camera = MatchCamera(own.SceneObject);
+        InView(other);
+        hud.World.Frames(3);
+
+        var figure = Assert.Single(new HudKeepOut().Figures().ToArray());
+        var feet = HudProjection.ScreenToCanvasPoint(RectTransformUtility.WorldToScreenPoint(camera, other.Transform.Position));
+        Assert.InRange(feet.X, figure.Min.X, figure.Max.X);
+        Assert.InRange(feet.Y, figure.Min.Y - 1, figure.Max.Y);
+
+        other.Transform.Position += new Vector3(-40, 0, 0);
+        hud.World.Frames(2);
+        var moved = Assert.Single(new HudKeepOut().Figures().ToArray());
+        Assert.False(moved.Overlaps(figure), "the figure stayed where the passenger left");
+    }
+
+    /// <summary>
     /// A part of the HUD over a passenger (the task list, a tip) learns that someone stands under it and turns
     /// see-through; drawn see-through it hides nobody, and the passenger under it wears its plate again. Walked out, the
     /// passenger is under it no more.

@@ -63,10 +63,29 @@ public sealed class MiniGameCtrlTests : MatchFixture, IDisposable
 
         MiniGameMgr.Instance.SetTaskId(31);
         EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, first, true, false);
+        Assert.Empty(toasts);
+        EventManager.Invoke(GameEvent.OnServerTaskComplete, first, true);
         first.isFinished = true;
         MiniGameMgr.Instance.SetTaskId(31);
         EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, second, true, false);
+        EventManager.Invoke(GameEvent.OnServerTaskComplete, second, true);
 
         Assert.Equal(["Step 1 of 2 done", "Task complete!"], toasts);
+    }
+
+    /// <summary>A won step the server turns down says nothing of its own: the server's reason is the toast.</summary>
+    [Fact]
+    public void A_won_step_the_server_refuses_is_never_told_as_done()
+    {
+        var step = new SubTaskInfo { taskId = 32, subTaskId = 3201 };
+        TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = 32, taskClassification = TaskClassification.TaskShort, subTasks = [step] }]);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+
+        MiniGameMgr.Instance.SetTaskId(32);
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, step, true, false);
+        EventManager.Invoke(GameEvent.OnServerTaskRefused, step, "You are too far from that task.");
+
+        Assert.Empty(toasts);
     }
 }

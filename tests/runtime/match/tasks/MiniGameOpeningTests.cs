@@ -42,9 +42,12 @@ public sealed class MiniGameOpeningTests
     /// <summary>The ship's repair of the radio, whose breakdown stops every task until it is mended.</summary>
     const int RadioRepair = 19;
 
-    // A sum typed on the till as the radio broke went with the closing board, and nothing said why.
-    [Fact]
-    public void A_breakdown_that_stops_the_tasks_closes_the_open_game_and_says_why()
+    // A sum typed on the till as the radio broke went with the closing board, and nothing said why; the toast names
+    // the machine and says the game starts afresh, or without those words says the rule.
+    [Theory]
+    [InlineData(false, "No task can be done while a machine is broken")]
+    [InlineData(true, "Radio is broken: your task has closed and starts afresh once it is mended")]
+    public void A_breakdown_that_stops_the_tasks_closes_the_open_game_and_says_why(bool named, string told)
     {
         using var d = new MiniGameDriver();
         using var server = new TaskServer();
@@ -53,7 +56,8 @@ public sealed class MiniGameOpeningTests
         MiniGameStage.Set(d, server);
         Assert.True(d.IsOpen);
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
-            "id,chinese,english,arabic\n364,坏,No task can be done while a machine is broken,364\n"));
+            "id,chinese,english,arabic\n364,坏,No task can be done while a machine is broken,364\n"
+            + (named ? "9433,无线电,Radio,9433\n8557,坏,{0} is broken: your task has closed and starts afresh once it is mended,8557\n" : "")));
         LanguageManager.Instance.SetLanguageName("en");
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
@@ -62,7 +66,7 @@ public sealed class MiniGameOpeningTests
         d.Frames(2);
 
         Assert.False(d.IsOpen);
-        Assert.Equal(["No task can be done while a machine is broken"], toasts);
+        Assert.Equal([told], toasts);
         Assert.Equal(0, server.Completions);
     }
 

@@ -377,6 +377,35 @@ public sealed class TaskListPageTests : IDisposable
         }
     }
 
+    /// <summary>The band names the machine that broke, where "Repair the ship" alone sent the crew searching the deck.</summary>
+    [Fact]
+    public void The_alarm_band_names_the_broken_machine()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "9431,船舵,Rudder,x\n35848,{0}坏了：{1}秒,{0} broken! Mend it: {1} s,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        Play(Role.Crewmate);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.FixMachineLimitTime, 45000);
+        FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility
+        {
+            id = 1,
+            taskId = 20,
+            facilityEffect = (int)FacilityEffect.FACILITY_LIMIT_TIME,
+            ongoing = true,
+            sabotageTimeStamp = NetworkManager.Instance.GetServerTimeStamp() - 10_000,
+        };
+
+        // The count runs on the server's clock, which a slow machine can carry over a second's edge meanwhile.
+        var before = FacilitiesManager.Instance.UrgentSecondsLeft();
+        EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
+        d.Frames(1);
+        var after = FacilitiesManager.Instance.UrgentSecondsLeft();
+
+        var band = TTUIPage.GetPage<UrgentTaskToastPanel>()!;
+        var words = band.Find("urgentTxt")!.GetComponent<MyText>()!;
+        Assert.Contains(words.Content, new[] { $"Rudder broken! Mend it: {before} s", $"Rudder broken! Mend it: {after} s" });
+    }
+
     static TaskInfo Listed(int id, TaskType type, params bool[] done)
     {
         var task = new TaskInfo { taskId = id, taskType = type, taskClassification = TaskClassification.TaskShort };

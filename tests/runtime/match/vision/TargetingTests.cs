@@ -143,6 +143,37 @@ public sealed class TargetingTests : VisionFixture
         Assert.Equal(reachable, bell.isShowOutline);
     }
 
+    /// <summary>
+    /// A task point and the bell both in reach: the use key takes the nearer of the two things outlined, the bell by
+    /// the bell itself at its table's middle, not by the table's edge the player stands beside.
+    /// </summary>
+    [Theory]
+    [InlineData(3.5f, -1.8f, "board")]
+    [InlineData(1.5f, -1.8f, "bell")]
+    [InlineData(3.5f, -2.2f, "bell")]
+    public void Of_a_task_and_the_bell_both_in_reach_the_use_key_takes_the_nearer_thing(float bellMiddle, float boardAt, string chosen)
+    {
+        Fog();
+        Seats(Role.Crewmate);
+        GameStateManager.Instance.SetPlayerNum(OwnSeat);
+        // A 5 m table lying along x, so that its near end stands a metre from the player when its bell is 3.5 m off.
+        var bell = Item(OprationType.ReportBtn, bellMiddle, new Vector3(5, 1, 2));
+        var board = (TaskItem)Item(OprationType.Task, boardAt, new Vector3(0.2f, 1, 0.2f), task: true);
+        board.AddSubTaskInfo(OwnSeat, new SubTaskInfo { taskId = 99, subTaskId = 9901 });
+        TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = 99, taskClassification = TaskClassification.TaskShort }]);
+        try
+        {
+            View.MatchPass();
+            Assert.Same(chosen == "bell" ? bell : board, View.GetClosestOperationItem().Value);
+            Assert.Equal(chosen == "bell", bell.isShowBlendColor);
+            Assert.Equal(chosen == "board", board.isShowBlendColor);
+        }
+        finally
+        {
+            TasksMgr.Instance.SetTasksInfos([]);
+        }
+    }
+
     [Fact]
     public void A_dead_player_gets_no_vent_nor_console_and_a_hypnotised_one_no_object_at_all()
     {

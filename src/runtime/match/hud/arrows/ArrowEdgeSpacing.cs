@@ -22,12 +22,17 @@ public sealed class ArrowEdgeSpacing
     readonly List<Rect> _labels = [];
     int _frame = -1;
 
-    /// <summary>Whether a label's box lies clear of every label placed earlier in this frame.</summary>
-    public bool LabelFree(Rect box)
+    /// <summary>
+    /// Whether a label's box lies clear of every label and every other arrow placed earlier in this frame; the arrow
+    /// the label names stands at <paramref name="own"/>, which it never covers.
+    /// </summary>
+    public bool LabelFree(Rect box, Vector2 own, float reach)
     {
         NewFrame();
         foreach (var label in _labels)
             if (label.Overlaps(box)) return false;
+        foreach (var arrow in _placed)
+            if (arrow != own && Reaches(arrow, box, reach)) return false;
         return true;
     }
 
@@ -82,6 +87,9 @@ public sealed class ArrowEdgeSpacing
             if (Vector2.DistanceSquared(at, _placed[i]) < Gap * Gap * 0.9999f) return false;
         foreach (var part in keepOut)
             if (Reaches(at, part, reach)) return false;
+        // Nor on a label written earlier in this frame: an arrow over "Galley" hid the word it was to be read by.
+        foreach (var label in _labels)
+            if (Reaches(at, label, reach)) return false;
         return true;
     }
 

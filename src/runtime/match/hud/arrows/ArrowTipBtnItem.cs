@@ -312,7 +312,7 @@ public class ArrowTipBtnItem : CellBase
         if (_ventRoomTxt != null && _data is { type: OprationType.Task })
         {
             if (LeavesName) NodeShowing.SetShown(_ventRoomTxt, false);
-            else PlaceLabel(at, parts);
+            else PlaceLabel(at, parts, _keepOut == null ? default : _keepOut.Figures(), reach);
         }
         return at;
     }
@@ -323,11 +323,11 @@ public class ArrowTipBtnItem : CellBase
     /// <summary>
     /// Names the arrow's room beside it at the label's full size, however small the arrow is near its target: behind
     /// it toward the screen's middle, else to either side of it, at the first of those places that lies on no part of
-    /// the HUD (the task list, a button's word) and on no label placed before it in this frame. Where none is free the
-    /// arrow goes unnamed; so does an arrow in a corridor. The switches of one repair in one room carry the room's name
-    /// once, on the arrow of the one nearest the player.
+    /// the HUD (the task list, a button's word), on no other passenger or body in sight, and on no label or arrow placed
+    /// before it in this frame. Where none is free the arrow goes unnamed; so does an arrow in a corridor. The switches
+    /// of one repair in one room carry the room's name once, on the arrow of the one nearest the player.
     /// </summary>
-    void PlaceLabel(Vector2 at, ReadOnlySpan<Rect> parts)
+    void PlaceLabel(Vector2 at, ReadOnlySpan<Rect> parts, ReadOnlySpan<Rect> figures, float reach)
     {
         if (_ventRoomTxt == null || _ventRoomTxt.Transform is not RectTransform label) return;
         if (_roomName.Length == 0)
@@ -343,7 +343,7 @@ public class ArrowTipBtnItem : CellBase
         {
             var middle = at + (way * (arrow + LabelGap + (MathF.Abs(way.X) * half.X) + (MathF.Abs(way.Y) * half.Y)));
             var box = Rect.MinMax(middle.X - half.X, middle.Y - half.Y, middle.X + half.X, middle.Y + half.Y);
-            if (!LabelFree(box, parts)) continue;
+            if (!LabelFree(box, parts, figures, at, reach)) continue;
             _spacing?.TakeLabel(box);
             StandLabel(label, middle - at, scale);
             NodeShowing.SetShown(_ventRoomTxt, true);
@@ -352,11 +352,13 @@ public class ArrowTipBtnItem : CellBase
         NodeShowing.SetShown(_ventRoomTxt, false);
     }
 
-    bool LabelFree(Rect box, ReadOnlySpan<Rect> parts)
+    bool LabelFree(Rect box, ReadOnlySpan<Rect> parts, ReadOnlySpan<Rect> figures, Vector2 own, float reach)
     {
         foreach (var part in parts)
             if (part.Overlaps(box)) return false;
-        return _spacing == null || _spacing.LabelFree(box);
+        foreach (var figure in figures)
+            if (figure.Overlaps(box)) return false;
+        return _spacing == null || _spacing.LabelFree(box, own, reach);
     }
 
     /// <summary>Stands the label at <paramref name="offset"/> from the arrow's middle in canvas units, upright and at its full size, in the turned and scaled cell.</summary>

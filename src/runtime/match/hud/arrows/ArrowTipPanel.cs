@@ -112,9 +112,10 @@ public class ArrowTipPanel : TTUIPage
     /// off screen are one way to the player: the arrow of the nearest is drawn at the edge with the room's name, and the
     /// others rest until their points come on screen, where each points at its own (five arrows in a column at the edge,
     /// all toward Electrics, crowded the task list and named the room once); once a point of the room is on screen, the
-    /// player is at the room and its edge arrow rests too. The switches of one repair in one room on
-    /// screen each keep their arrow, the nearest carrying the room's name for them all; as it is mended the next nearest
-    /// takes it. Ordinary tasks, and points outside any room, each keep their own label.
+    /// player is at the room and its edge arrow rests too. The points of one room on screen each keep their arrow, the
+    /// nearest carrying the room's name for them all, a repair's apart from the ordinary tasks'; as it is done the next
+    /// nearest takes it: the notice board's and the air-con's two "Meeting Hall" labels stood one over the other, and
+    /// over a passenger's name. Points outside any room each keep their own label.
     /// </summary>
     void LeadRepairArrows()
     {
@@ -140,7 +141,7 @@ public class ArrowTipPanel : TTUIPage
 
     static bool Drawn(TaskItem item, ArrowTipBtnItem cell) => item != null && item.roomId > 0 && cell.SceneObject.ActiveSelf && !cell.Resting;
 
-    static bool Grouped(TaskItem item, ArrowTipBtnItem cell) => Drawn(item, cell) && item.isUrgency && !cell.HeldAtEdge;
+    static bool Grouped(TaskItem item, ArrowTipBtnItem cell) => Drawn(item, cell) && !cell.HeldAtEdge;
 
     static bool OneWayAtEdge(TaskItem item, ArrowTipBtnItem cell) => Drawn(item, cell) && cell.HeldAtEdge;
 

@@ -13,8 +13,20 @@ public sealed class HudKeepOut
 {
     Rect[] _onScreen = [];
     Rect[] _parts = [];
+    Rect[] _figures = [];
     int _count;
+    int _figureCount;
     int _frame = -1;
+
+    /// <summary>
+    /// The other passengers and bodies in sight as they stand this frame: a label keeps off them as well, where the
+    /// arrows themselves may point across one. "Meeting Hall" written over a passenger's body hid who stood there.
+    /// </summary>
+    public ReadOnlySpan<Rect> Figures()
+    {
+        Now();
+        return _figures.AsSpan(0, _figureCount);
+    }
 
     /// <summary>The parts as they stand this frame.</summary>
     public ReadOnlySpan<Rect> Now()
@@ -38,6 +50,10 @@ public sealed class HudKeepOut
         if (shown && plates!.OwnFigure.Width > 0) _onScreen[n++] = plates.OwnFigure;
         for (var i = 0; i < n; i++) _parts[i] = HudProjection.ScreenToCanvasRect(_onScreen[i]);
         _count = n;
+        var others = shown ? plates!.OthersFigures : default;
+        if (_figures.Length < others.Length) _figures = new Rect[others.Length + 8];
+        for (var i = 0; i < others.Length; i++) _figures[i] = HudProjection.ScreenToCanvasRect(others[i]);
+        _figureCount = others.Length;
         return _parts.AsSpan(0, n);
     }
 }

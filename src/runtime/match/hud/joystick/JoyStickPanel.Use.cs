@@ -101,11 +101,15 @@ public partial class JoyStickPanel
 
     static bool IsUrgent(SubTaskInfo step) => TasksMgr.Instance.GetTaskInfoById(step.taskId) is { taskClassification: TaskClassification.TaskUrgent };
 
-    /// <summary>Uses the nearest map item: a task's mini-game, the meeting bell, a vent, the security cameras.</summary>
+    /// <summary>
+    /// Uses the nearest map item: a task's mini-game, the meeting bell, a vent, the security cameras. Nothing is used
+    /// while a meeting runs: the player stands at the table then, and a line's "e" typed on after the meeting's page was
+    /// gone from a lagging screen opened the bell's page over the deck.
+    /// </summary>
     public void Operate()
     {
         var item = _operationItem;
-        if (item == null) return;
+        if (item == null || NetWorkDataManager.Instance.IsInMeeting()) return;
         switch (item.type)
         {
             case OprationType.Task:

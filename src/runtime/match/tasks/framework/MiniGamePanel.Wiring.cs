@@ -35,6 +35,13 @@ public abstract partial class MiniGamePanel
         unhooks.Add(() => EventManager.RemoveListener(name, handler));
     }
 
+    /// <inheritdoc cref="OnGameEvent(string, Action)"/>
+    protected void OnGameEvent<T1, T2>(string name, Action<T1, T2> handler)
+    {
+        EventManager.AddListener(name, handler);
+        unhooks.Add(() => EventManager.RemoveListener(name, handler));
+    }
+
     void Unhook()
     {
         foreach (var unhook in unhooks) unhook();
