@@ -61,7 +61,7 @@ public sealed record MatchServerOptions
     /// The warning lines under the question, each shown as one point of a list: a lone line read as a list of one, a
     /// bullet standing by itself. Sent in the player's language where the table of the match's words has them.
     /// </summary>
-    public IReadOnlyList<string> ExitTipContents { get; init; } = ["Your seat stays empty: you cannot come back to this match.", "The match goes on without you."];
+    public IReadOnlyList<string> ExitTipContents { get; init; } = ["You cannot come back to this match.", "The match goes on without you."];
 
     /// <summary>
     /// Whether the game center made a game by matchmaking: such a room has no owner's start, and begins by itself
