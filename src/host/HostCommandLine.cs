@@ -17,7 +17,7 @@ public static class HostCommandLine
 
     static readonly Option<GameCallNativeImpl.EnterGameInfo_2.GameProperty?> mode = new("--mode")
     {
-        Description = "The game mode to play: " + string.Join(", ", Modes) + ".",
+        Description = "The game mode to play: " + string.Join(", ", Array.ConvertAll(Modes, Labelled)) + ".",
         HelpName = "M",
         CustomParser = ParseMode,
     };
@@ -108,6 +108,21 @@ public static class HostCommandLine
             if (value != GameCallNativeImpl.EnterGameInfo_2.GameProperty.Unkown) names.Add(value.ToString().ToLowerInvariant());
         return [.. names];
     }
+
+    // The names the game shows for the modes, in English, beside the words the option takes: "holysix" alone did not
+    // say that it is the "Special-role brawl" of the waiting room.
+    static string Labelled(string mode) => mode switch
+    {
+        "entertainment" => "entertainment (Casual voyage)",
+        "competitive" => "competitive (Ranked voyage)",
+        "custom" => "custom (Custom voyage)",
+        "holysix" => "holysix (Special-role brawl)",
+        "ruvazoroz" => "ruvazoroz (Clash of sides)",
+        "simpleword" => "simpleword (Text meetings)",
+        "simplevoice" => "simplevoice (Voice meetings)",
+        "hideandseek" => "hideandseek (Hide and seek)",
+        _ => mode,
+    };
 
     static string[] RoleNames()
     {

@@ -92,6 +92,10 @@ public static class AvatarPoses
     /// <summary>The clip a trigger plays.</summary>
     public static AnimationClip ClipOf(bool girl, string trigger) => Pose(girl, Look(trigger)).Clip;
 
+    // How far a loser's back and head droop, in degrees: little enough that the face stays turned to the camera.
+    const float SlumpSpineDegrees = 6;
+    const float SlumpHeadDegrees = 8;
+
     // One talking gesture melts into the next; every other pose starts at once.
     const float TalkBlendSeconds = 0.35f;
     const float PoseBlendSeconds = 0.12f;
@@ -169,9 +173,13 @@ public static class AvatarPoses
                 m.Hold(LArm, 'z', -155).Hold(RArm, 'z', 155).Bob("Bip001", 'y', 0.06f, cycles: 2, rectified: true)
                     .Swing(LCalf, 'x', 30, 0, cycles: 2, halfWave: true).Swing(RCalf, 'x', 30, 0, cycles: 2, halfWave: true).Hold(HeadBone, 'x', -10);
                 break;
+            // The losers of a result droop where they stand, the face still to the camera: bowed deeper, the crown and
+            // the hat's top faced it, and the row of losers read as passengers with their backs turned.
             case "slump":
-                m.Turn(Spine, 'x', (0, 0), (0.4f, 22), (1, 24)).Turn(HeadBone, 'x', (0, 0), (0.4f, 28), (1, 30))
-                    .Turn(LArm, 'x', (0, 0), (0.4f, 10), (1, 12)).Turn(RArm, 'x', (0, 0), (0.4f, 10), (1, 12)).Move("Bip001", 'y', (0, 0), (0.4f, -0.02f), (1, -0.02f));
+                m.Turn(Spine, 'x', (0, 0), (0.4f, SlumpSpineDegrees), (1, SlumpSpineDegrees + 1)).Turn(HeadBone, 'x', (0, 0), (0.4f, SlumpHeadDegrees), (1, SlumpHeadDegrees + 1))
+                    .Turn(LArm, 'x', (0, 0), (0.4f, 12), (1, 14)).Turn(RArm, 'x', (0, 0), (0.4f, 12), (1, 14))
+                    .Turn(LFore, 'x', (0, 0), (0.4f, -10), (1, -12)).Turn(RFore, 'x', (0, 0), (0.4f, -10), (1, -12))
+                    .Move("Bip001", 'y', (0, 0), (0.4f, -0.03f), (1, -0.03f));
                 break;
             case "fallen":
             case "fallen_c":

@@ -291,8 +291,9 @@ public sealed partial class MatchServer
     {
         if (exit.ShowTip)
         {
-            var tip = new ExitGameRsp { Success = true, TipTitle = options.ExitTipTitle };
-            tip.TipContents.Add(options.ExitTipContents);
+            var tip = new ExitGameRsp { Success = true, TipTitle = session.Refusals.In(options.ExitTipTitle, session.Language) };
+            foreach (var line in options.ExitTipContents)
+                tip.TipContents.Add(session.Refusals.In(line, session.Language));
             Reply(connection, head, new RspBody { ExitGame = tip });
             return;
         }

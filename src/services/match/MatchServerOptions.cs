@@ -57,7 +57,11 @@ public sealed record MatchServerOptions
     /// <summary>Texts of the leave dialog that an exit with a tip returns.</summary>
     public string ExitTipTitle { get; init; } = "Leave the match?";
 
-    public IReadOnlyList<string> ExitTipContents { get; init; } = ["Your seat is given up and the match goes on without you."];
+    /// <summary>
+    /// The warning lines under the question, each shown as one point of a list: a lone line read as a list of one, a
+    /// bullet standing by itself. Sent in the player's language where the table of the match's words has them.
+    /// </summary>
+    public IReadOnlyList<string> ExitTipContents { get; init; } = ["You cannot come back to this match.", "The match goes on without you."];
 
     /// <summary>
     /// Whether the game center made a game by matchmaking: such a room has no owner's start, and begins by itself

@@ -115,6 +115,44 @@ public sealed class AvatarAnimatorTests(AvatarBundleFixture fixture) : IClassFix
         Assert.True(HeadHeight(killed, killed.Length) < standing * 0.6f);
     }
 
+    /// <summary>
+    /// The result's losers bowed so deep that their crowns and hats faced the camera, and a row of them read as
+    /// passengers with their backs turned: a loser's slump turns the head little from its standing turn, and still droops.
+    /// </summary>
+    [Fact]
+    public void A_losers_slump_keeps_the_face_to_the_camera_and_still_droops()
+    {
+        foreach (var sex in (string[])["Boy", "Girl"])
+        {
+            var controller = fixture.Poses.LoadAsset<AnimatorController>($"Glimvex/AnimationPose/{sex}/{sex}_pose_animator.controller")!;
+            var machine = controller.Layers[0].StateMachine;
+            AnimationClip Clip(string trigger) => (AnimationClip)Assert.Single(machine.States, s => s.Name == trigger).Motion!;
+            var standing = HeadTurn(sex, Clip("Idle"), 0);
+            var standingHeight = HeadHeight(Clip("Idle"), 0);
+            foreach (var trigger in (string[])["Fail_1_1", "Fail_2_3", "HolyFail_6_4"])
+            {
+                var clip = Clip(trigger);
+                for (var i = 0; i <= 8; i++)
+                {
+                    var turn = HeadTurn(sex, clip, clip.Length * i / 8f);
+                    var degrees = 2 * MathF.Acos(MathF.Min(1, MathF.Abs(Quaternion.Dot(standing, turn)))) * 180 / MathF.PI;
+                    Assert.True(degrees <= 20, $"{sex} {trigger} turns the head {degrees:0} degrees from the front");
+                }
+                Assert.True(Moves(sex, clip) > 0.02f, $"{sex} {trigger} barely moves");
+                Assert.True(HeadHeight(clip, clip.Length) < standingHeight, $"{sex} {trigger} does not droop");
+            }
+        }
+    }
+
+    Quaternion HeadTurn(string sex, AnimationClip clip, float at)
+    {
+        var root = Body(sex);
+        clip.SampleAnimation(root, at);
+        var turn = root.Transform.Find(AvatarSkeleton.Paths[AvatarSkeleton.Head])!.Rotation;
+        EngineObject.DestroyImmediate(root);
+        return turn;
+    }
+
     float HeadHeight(AnimationClip clip, float at)
     {
         var root = Body("Boy");

@@ -17,10 +17,10 @@ public sealed class MatchServerProtocolTests
 
     /// <summary>A refusal is read in the game's language, from the match tables; a reason they lack goes out as the rules write it.</summary>
     [Theory]
-    [InlineData(BotPhrases.Chinese, "只有房主才能开始对局。")]
-    [InlineData(BotPhrases.Arabic, "لا يبدأ المباراة إلا صاحب الغرفة.")]
-    [InlineData(BotPhrases.English, "Only the room's owner can start the match.")]
-    public async Task A_refusal_is_told_in_the_language_played(string language, string told)
+    [InlineData(BotPhrases.Chinese, "只有房主才能开始对局。", "离开对局？", "对局会在没有你的情况下继续。")]
+    [InlineData(BotPhrases.Arabic, "لا يبدأ المباراة إلا صاحب الغرفة.", "مغادرة المباراة؟", "تستمر المباراة من دونك.")]
+    [InlineData(BotPhrases.English, "Only the room's owner can start the match.", "Leave the match?", "The match goes on without you.")]
+    public async Task A_refusal_and_the_leave_warning_are_told_in_the_language_played(string language, string told, string question, string lastLine)
     {
         var clock = new ManualMatchClock();
         using var server = new MatchServer(new MatchServerOptions
@@ -42,6 +42,12 @@ public sealed class MatchServerProtocolTests
 
         Assert.Equal((500, told), (refused.Code, refused.Msg));
         Assert.Equal("Operation 9999 is not played on this server.", unknown.Msg);
+
+        // The warning before a leave is a list of points: one line alone read as a bullet standing by itself.
+        var warning = guest.Call(OpType.ExitGame, new ReqBody { ExitGame = new ExitGameReq { ShowTip = true } }).Body.ExitGame;
+        Assert.Equal(question, warning.TipTitle);
+        Assert.Equal(2, warning.TipContents.Count);
+        Assert.Equal(lastLine, warning.TipContents[^1]);
     }
 
     [Fact]

@@ -105,6 +105,11 @@ public sealed partial class FrontendRecipe
         rim.EffectColor = Palette.Brass;
         rim.EffectDistance = new Vector2(3, -3);
         Add(mine, WidgetKit.At(Box("edge", new Vector2(8, DetailRow.Y - 16), Palette.Brass), new Vector2(12, 0), left));
+        // Where the others' rows ask to be friends, one's own says in words whose it is: the colour and edge alone
+        // left a player looking for themselves.
+        var you = WidgetKit.At(Box("youMark", new Vector2(50, 34), Palette.Brass, kit.Kit.Sprite("button"), true), new Vector2(-10, 0), right);
+        Add(you, OneLine(WidgetKit.Text("youTxt", FrontendTextId.YouMark, UiKit.Small, Palette.Ink, new Vector2(46, 32))));
+        Add(mine, you);
         // Pinned by an edge, each part's place is that edge's distance from the row's edge.
         var badge = WidgetKit.At(SeatBadge(kit, "playerNumImg", 44), new Vector2(24, 0), left);
         // The badge's picture carries the number already; the text is kept for the modes whose badges have none.

@@ -255,6 +255,9 @@ public static class FrontendTextId
     /// <summary>"Ask to be friends": the legend of the details rows' card.</summary>
     public const string FriendLegend = "56311";
 
+    /// <summary>"You": the mark on the details row of the local player, where the others' rows ask to be friends.</summary>
+    public const string YouMark = "56397";
+
     /// <summary>"Losers"</summary>
     public const string Losers = "17421";
 

@@ -25,6 +25,9 @@ public sealed class GameoverInfoItem
 
     /// <summary>"Likes are not carried in this game: {0} will not receive yours.", with the passenger's name.</summary>
     public const string LikeNotCarriedTextId = "56318";
+
+    /// <summary>"This is you: likes are for the other passengers; the ones they give you are counted on this row."</summary>
+    public const string OwnLikeTextId = "56347";
     const string ScreenName = "结算页";
     const string LikeButtonName = "点赞";
     static readonly TimeSpan LikeGuard = TimeSpan.FromSeconds(1.5);
@@ -275,6 +278,13 @@ public sealed class GameoverInfoItem
 
     void OnSendGoodBtnClick()
     {
+        // The own row's star stands where the likes one receives are counted; nobody likes themselves, and a like
+        // asked for one's own seat was told as one "Passenger 7678 will not receive".
+        if (IsMine)
+        {
+            _toastTipCB?.Invoke(LanguageManager.GetCurrentLanguageText(OwnLikeTextId));
+            return;
+        }
         if (_disposable != null) return;
         _disposable = Observable.Interval(LikeGuard, EngineObservables.Current.ScaledTime).Subscribe(this, static (_, row) => row.CancelGuard());
         NetworkManager.Instance.ReqSendLink(_playerNum);

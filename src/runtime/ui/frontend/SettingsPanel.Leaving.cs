@@ -91,6 +91,45 @@ public sealed partial class SettingsPanel
         NetworkManager.Instance.ExitGame(true, static (_, reply) => OnExitTipReply(reply));
     }
 
+    /// <summary>Raised before a scene is loaded: the page goes with the scene it stood over.</summary>
+    const string SceneLeavingEvent = "ON_TO_LOAD_SCENE";
+
+    /// <summary>"The voyage began and closed the settings: the gear on the deck opens them again."</summary>
+    public const string ClosedForTheStartTextId = "56348";
+
+    // Settings the voyage's start took away, waiting for the deck to say so.
+    static IDisposable? sayOnceStarted;
+
+    /// <summary>
+    /// The start loads the reveal's scene and the page goes with the waiting room, under a pointer that may have been
+    /// on its way to "Leave the game", whose click then fell on the reveal with no word. Once the match is under way on
+    /// the map the deck says why the page went and where it is; a leave chosen meanwhile is asked about instead.
+    /// </summary>
+    void OnSceneLeaving()
+    {
+        if (!isActive() || !LeavingIsBlocked || LeaveWaitsForTheStart) return;
+        sayOnceStarted?.Dispose();
+        sayOnceStarted = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(static _ => SayWhenStarted());
+    }
+
+    static void SayWhenStarted()
+    {
+        if (LeavingIsBlocked) return;
+        sayOnceStarted?.Dispose();
+        sayOnceStarted = null;
+        if (!Net.IsInGame() || IsOpen) return;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ClosedForTheStartTextId));
+    }
+
+    /// <summary>Drops both waits for the start, as a game that is left has no start to wait for.</summary>
+    internal static void StopWaitingForTheStart()
+    {
+        leaveOnceStarted?.Dispose();
+        leaveOnceStarted = null;
+        sayOnceStarted?.Dispose();
+        sayOnceStarted = null;
+    }
+
     internal static void OnExitTipReply(RecivedMessage reply)
     {
         if (reply.head.Code == SocketConnection.CODE_TIMEOUT)

@@ -12,7 +12,8 @@ public sealed class GameoverInfoTests : IDisposable
 {
     const int OwnUid = 5001;
     static readonly string Texts = "id,chinese,english,arabic\n114,{0}秒,Back in {0} s,{0}\n850,已赞,You liked this passenger.,أعجبك\n" +
-        "56314,卡片,Your card is kept as {0}.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n56333,x,{0} is a bot: no friends.,x\n";
+        "56314,卡片,Your card is kept as {0}.,card\n56318,赞,Likes are not carried: {0} gets none.,x\n56333,x,{0} is a bot: no friends.,x\n" +
+        "56347,x,This is you: likes are for the others.,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -284,6 +285,21 @@ public sealed class GameoverInfoTests : IDisposable
         EventManager.Invoke(GameEvent.OnPushLink, 1, 4);
         Assert.True(Shown(row, "recvGood"));
         Assert.Equal("1", count.Content);
+    }
+
+    // One's own row keeps its star, where the likes one receives are counted, but a press on it told the player that
+    // "Passenger 7678 will not receive yours", of themselves.
+    [Fact]
+    public void The_star_on_ones_own_row_says_it_is_ones_own_and_asks_for_no_like()
+    {
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        var own = RowOf(page, 1);
+        Assert.True(Shown(own, "sendGood"));
+
+        ButtonOf(own, "sendGood").OnClick.Invoke();
+
+        Assert.Equal("This is you: likes are for the others.", page.Find<MyText>("ToastText")!.Content);
+        Assert.Empty(Likes());
     }
 
     // The card is photographed a moment after the press: said at the press, "shared" told of a card not yet made.

@@ -11,7 +11,7 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 public sealed class SettingsAndConfirmTests : IDisposable
 {
     const int OwnUid = 5100;
-    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n3271,无法连接,No answer from the ship,x\n9641,设置已关闭,Settings closed for the match,x\n56197,这是你,This is you,x\n";
+    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n3271,无法连接,No answer from the ship,x\n9641,设置已关闭,Settings closed for the match,x\n56197,这是你,This is you,x\n56348,航程开始,The voyage began,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -58,6 +58,7 @@ public sealed class SettingsAndConfirmTests : IDisposable
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateInit;
         ApplicationUtils.SetDebugUrl(debugUrl);
         AudioLogicManager.myAudioBlackList.Clear();
+        SettingsPanel.StopWaitingForTheStart();
         ui.Dispose();
     }
 
@@ -232,6 +233,48 @@ public sealed class SettingsAndConfirmTests : IDisposable
             NetWorkDataManager.Instance.SetIsInGameScene(false);
         }
     }
+
+    /// <summary>
+    /// The page went with the waiting room as the voyage started, under a pointer on its way to "Leave the game", and
+    /// the click fell on the reveal with no word: the deck says why once the match is under way there. A page closed
+    /// by the way home from a result, with nothing starting, says nothing.
+    /// </summary>
+    [Fact]
+    public void Settings_the_voyages_start_took_away_are_told_of_once_the_match_is_under_way_on_the_map()
+    {
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetPlayerNum(1);
+        NetWorkDataManager.Instance.SetIsInGameScene(false);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StatePrepareRunning;
+        var page = OpenSettings(1, 2);
+        try
+        {
+            EventManager.Invoke(SceneLeaving);
+            page.Hide();
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateRunning;
+            ui.World.Frames(3);
+            Assert.Empty(ui.Toasts);
+
+            NetWorkDataManager.Instance.SetIsInGameScene(true);
+            ui.World.Frames(3);
+            Assert.Equal(["The voyage began"], ui.Toasts);
+
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateOver;
+            NetWorkDataManager.Instance.SetIsInGameScene(false);
+            page = OpenSettings(1, 2);
+            EventManager.Invoke(SceneLeaving);
+            page.Hide();
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateRunning;
+            NetWorkDataManager.Instance.SetIsInGameScene(true);
+            ui.World.Frames(3);
+            Assert.Equal(["The voyage began"], ui.Toasts);
+        }
+        finally
+        {
+            NetWorkDataManager.Instance.SetIsInGameScene(false);
+        }
+    }
+
+    const string SceneLeaving = "ON_TO_LOAD_SCENE";
 
     // A body reported while the page was open closed it under the player's pointer, on its way to Leave, without a word.
     [Fact]
