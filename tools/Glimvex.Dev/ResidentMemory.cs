@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 
@@ -120,8 +121,13 @@ internal static partial class ResidentMemory
         if (!OperatingSystem.IsLinux()) return "no C heap figures here";
         try
         {
+            // Reading the figures walks every free block of every arena, each arena locked meanwhile: its time
+            // is what a look at the heap holds up the threads that allocate.
+            var read = Stopwatch.StartNew();
             var info = MallInfo2();
-            return $"the C heap has {info.Arena / MebiByte:F0} MB in arenas, {info.Hblkhd / MebiByte:F0} MB mapped apart, {info.Uordblks / MebiByte:F0} MB handed out, {info.Fordblks / MebiByte:F0} MB free in it";
+            var readMs = read.Elapsed.TotalMilliseconds;
+            return $"the C heap has {info.Arena / MebiByte:F0} MB in arenas, {info.Hblkhd / MebiByte:F0} MB mapped apart, {info.Uordblks / MebiByte:F0} MB handed out, "
+                + $"{info.Fordblks / MebiByte:F0} MB free in it in {info.Ordblks + info.Smblks} blocks, its figures read in {readMs:F2} ms";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -152,6 +152,8 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
     void OnSceneLoaded(Scene scene, SceneLoadMode mode)
     {
         _curSceneName = scene.Name;
+        var keepsPrograms = InMatchFlow(scene.Name) && InMatchFlow(lastScene);
+        if (scene.Name != LoadSceneMain.SceneName) lastScene = scene.Name;
         Log.Debug(string.Format("===========OnSceneLoaded==========={0}    {1}", scene.Name, mode));
         if (MonoSingleton<NetWorkDataManager>.isIns()) NetWorkDataManager.Instance.ResetSceneStatus();
         switch (scene.Name)
@@ -174,11 +176,11 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
                 GameManager.Instance.OnGameHomeSceneLoaded();
                 FireLuaEvent("ON_GLIMVEX_GAME_HOME_SCENE_LOADED");
                 break;
-            case "waiting_room" or "waiting_roomlow" or "ReedwickWaitingRoom":
+            case var room when IsWaitingRoom(room):
                 GameManager.Instance.OnWaitingRoomLoaded();
                 GameManager.Instance.SetGameState(GameState.Wating);
                 break;
-            case "M002" or "M002low" or "map_1" or "Game":
+            case var map when IsMap(map):
                 GameManager.Instance.OnGameSceneLoaded();
                 GameManager.Instance.SetGameState(GameState.Gaming);
                 break;
@@ -190,13 +192,30 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
                 break;
         }
         Analytics.SensorManager.Instance.OnSceneLoaded(scene.Name);
-        StartRoutine(SettleAfterLoad());
+        StartRoutine(SettleAfterLoad(keepsPrograms));
     }
 
-    static System.Collections.IEnumerator SettleAfterLoad()
+    static bool IsWaitingRoom(string scene) => scene is "waiting_room" or "waiting_roomlow" or "ReedwickWaitingRoom";
+
+    static bool IsMap(string scene) => scene is "M002" or "M002low" or "map_1" or "Game";
+
+    /// <summary>The scenes a match goes through, from its waiting room to the map and back for the next match.</summary>
+    static bool InMatchFlow(string scene) => IsWaitingRoom(scene) || scene == RoomCtrl.RoleDisplayScene || IsMap(scene);
+
+    /// <summary>The scene loaded last, the passing scene between two others aside.</summary>
+    string lastScene = EntrySceneName;
+
+    /// <summary>
+    /// Gives back what the load left. A load from one of the match's scenes to the next keeps the shader variants:
+    /// each of them draws with the others' again (the reveal's figures and pages on the map, the map's rooms in the
+    /// next match), and letting them go made the next scene link them anew in its first frames and in each room
+    /// walked into. Coming into the match's scenes from the others lets those screens' idle variants go.
+    /// </summary>
+    static System.Collections.IEnumerator SettleAfterLoad(bool keepsPrograms)
     {
         yield return Wait.RealSeconds(SettleSeconds);
-        MemoryRelief.AfterLoad();
+        if (keepsPrograms) MemoryRelief.AfterScreens();
+        else MemoryRelief.AfterLoad();
     }
 
     void OnSceneUnloaded(Scene scene)
@@ -217,10 +236,10 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
                 if (manager) GameManager.Instance.OnGameHomeSceneUnloaded();
                 FireLuaEvent("ON_GLIMVEX_GAME_HOME_SCENE_UNLOADED");
                 break;
-            case "waiting_room" or "waiting_roomlow" or "ReedwickWaitingRoom":
+            case var room when IsWaitingRoom(room):
                 if (manager) GameManager.Instance.OnWaitingRoomUnLoaded();
                 break;
-            case "M002" or "M002low" or "map_1" or "Game":
+            case var map when IsMap(map):
                 if (manager) GameManager.Instance.OnGameSceneUnloaded();
                 break;
             case "ParlowenHome":

@@ -11,7 +11,7 @@ public sealed class SceneUtilTests : IDisposable
 
     public SceneUtilTests()
     {
-        foreach (var name in new[] { "waiting_room", "waiting_roomlow", "M002", "M002low", "Home", "Plain", "Plainlow", "Exit" })
+        foreach (var name in new[] { "waiting_room", "waiting_roomlow", "RoleDisplay", "M002", "M002low", "Home", "Plain", "Plainlow", "Exit" })
             SceneManager.Register(name, _ => { });
     }
 
@@ -143,6 +143,40 @@ public sealed class SceneUtilTests : IDisposable
         {
             Glimvex.UI.UICtrl.LeaveGame();
             Glimvex.UI.UICtrl.DestroyInstance();
+        }
+    }
+
+    [Theory]
+    [InlineData("Home", "waiting_room", true)]
+    [InlineData("M002", "waiting_room", false)]
+    [InlineData("M002low", "waiting_roomlow", false)]
+    [InlineData("waiting_room", "RoleDisplay", false)]
+    [InlineData("RoleDisplay", "M002", false)]
+    [InlineData("M002", "Home", true)]
+    [InlineData("Home", "Plain", true)]
+    public void A_settled_load_gives_back_idle_shader_variants_unless_it_goes_from_one_of_the_matchs_scenes_to_another(string from, string to, bool releasesPrograms)
+    {
+        var previous = Graphics.Device;
+        var (device, recorder) = Glimvex.Runtime.Tests.AvatarMesh.DispatchRecorder.Create();
+        Graphics.Device = device;
+        try
+        {
+            _ = SceneUtil.Instance;
+            Load(from);
+            fixture.World.Frames(30, 0.05);
+            recorder.Calls.Clear();
+            var reliefs = MemoryRelief.Count;
+
+            Load(to);
+            fixture.World.Frames(30, 0.05);
+
+            Assert.Equal(reliefs + 1, MemoryRelief.Count);
+            Assert.Contains(nameof(IRenderDevice.ReleaseIdlePictures), recorder.Calls);
+            Assert.Equal(releasesPrograms, recorder.Calls.Contains(nameof(IRenderDevice.ReleaseIdlePrograms)));
+        }
+        finally
+        {
+            Graphics.Device = previous;
         }
     }
 

@@ -5,16 +5,19 @@ using Glimvex.Runtime.Tests.Avatar;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;
 
-/// <summary>A render device that draws nothing and writes down every kernel it is asked to run.</summary>
+/// <summary>A render device that draws nothing and writes down every kernel it is asked to run, and the name of every call.</summary>
 public class DispatchRecorder : DispatchProxy
 {
     public IRenderDevice Inner { get; set; } = new NullRenderDevice();
 
     public List<(string Kernel, int X, int Y)> Dispatches { get; } = [];
 
+    public List<string> Calls { get; } = [];
+
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {
-        if (targetMethod!.Name == nameof(IRenderDevice.Dispatch))
+        Calls.Add(targetMethod!.Name);
+        if (targetMethod.Name == nameof(IRenderDevice.Dispatch))
         {
             var shader = (ComputeShader)args![0]!;
             Dispatches.Add((shader.Kernels[(int)args[1]!].Name, (int)args[2]!, (int)args[3]!));
