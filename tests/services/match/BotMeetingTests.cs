@@ -1028,7 +1028,8 @@ public sealed class BotMeetingTests
         });
 
         if (voteTo < 0) voteTo = table.Clock.NowMs;
-        Assert.Equal(0, table.Me.Vote);
+        // The person cast nothing: at the count their ballot stands as a skip.
+        Assert.Equal(-1, table.Me.Vote);
         Assert.True(voteTo - voteFrom >= table.Game.Rules.MeetingVoteTimeMs, $"the vote closed {voteTo - voteFrom} ms in, before the person voted");
     }
 

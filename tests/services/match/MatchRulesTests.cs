@@ -232,7 +232,8 @@ public sealed class MatchRulesTests
         Assert.Equal(GameState.StateMeetingVoteResult, game.State);
         Assert.Equal(counted ? null : "The vote had closed.", refused?.Message);
         var result = game.Snapshot().Meeting;
-        Assert.Equal(counted ? -1 : 0, result.Votes[me.Id - 1]);
+        // Cast in time or refused as too late, the living voter's ballot stands as the skip it was counted as.
+        Assert.Equal(-1, result.Votes[me.Id - 1]);
         // Every ballot the count took is in the result the screens draw, one entry a seat.
         foreach (var seat in game.Seats)
             Assert.Equal(seat.Vote, result.Votes[seat.Id - 1]);
