@@ -149,7 +149,8 @@ public sealed partial class BotBrain
     int answersThisMeeting;
 
     /// <summary>One answer a bot offers to a line: its kind of remark, whom and which room it names, and how much it has to say.</summary>
-    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth, int SaidRoom = 0);
+    /// <param name="Worded">The kind whose words say it, where they are not its own kind's; none for its own.</param>
+    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth, int SaidRoom = 0, BotRemark? Worded = null);
 
     /// <summary>Notes the room each seat in sight stands in, so the bot can vouch for an alibi or doubt it.</summary>
     void NoteSeenIn(Seat other)
@@ -619,8 +620,14 @@ public sealed partial class BotBrain
         {
             // It thanks one who puts it where it says it was, not one who puts it somewhere else.
             case ClaimKind.Vouched:
-                return (claim.Room == 0 || claim.Room == room) && game.Random.Next(2) == 0 ? new Answer(BotRemark.Thanks, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
+                return (claim.Room == 0 || claim.Room == room) && game.Random.Next(2) == 0
+                    ? new Answer(BotRemark.Thanks, 0, claim.Speaker, RoomName(claim.Room).Length > 0 ? claim.Room : 0, AnswerForSelf, depth) : null;
+            // Placed by the body, or with the victim, it says where it was as one answers a word against them, not a
+            // question ("if you want to know").
             case ClaimKind.NearBody or ClaimKind.LastWith when Seat.Rules.Camp != Camp.Imposter && game.Random.Next(2) == 0:
+                return RoomName(room).Length > 0
+                    ? new Answer(BotRemark.Asked, Seat.Id, claim.Speaker, room, AnswerForSelf, depth, Worded: BotRemark.DenyAlibi)
+                    : new Answer(BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
             case ClaimKind.Named or ClaimKind.Asked:
                 return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
         }
@@ -691,7 +698,7 @@ public sealed partial class BotBrain
                 // It stands up for the accused only where they said they were, and only if it saw them there.
                 if (claim.Kind == ClaimKind.Accused && roomsClaimed.TryGetValue(claim.About, out var room) && SawIn(claim.About, room))
                     return Vouching(claim.About, room, AnswerVouch - 10, depth);
-                return sighting ? null : new Answer(BotRemark.Proof, 0, claim.Speaker, 0, 1, depth);
+                return sighting ? null : new Answer(BotRemark.Proof, claim.About, claim.Speaker, 0, 1, depth);
             default:
                 return null;
         }
@@ -718,7 +725,7 @@ public sealed partial class BotBrain
                     var counters = game.Random.Next(2) == 0;
                     if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0)
                         return counters ? new Answer(BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth) : null;
-                    return new Answer(counters ? BotRemark.Counter : BotRemark.Proof, 0, claim.Speaker, 0, AnswerMate, depth);
+                    return new Answer(counters ? BotRemark.Counter : BotRemark.Proof, counters ? 0 : claim.About, claim.Speaker, 0, AnswerMate, depth);
                 }
 
                 // It piles on only where the table leans already: its word binds its vote, and a lone push stands out.
@@ -840,14 +847,14 @@ public sealed partial class BotBrain
         if (answer.Room > 0) fill.Add(("place", RoomName(answer.Room)));
         if (answer.SaidRoom > 0) fill.Add(("said", RoomName(answer.SaidRoom)));
         var waiting = lines.Count;
-        // "Lying to save themselves" is said only of one the table has spoken against.
-        var wording = answer.Kind == BotRemark.Counter && !spokenAgainstAt.ContainsKey(answer.Other) ? BotRemark.CounterAccuser : answer.Kind;
+        var wording = Wording(answer);
         Say(answer.Kind, wording, ClaimsOf(answer), fill.ToArray());
         NoteSightingSaid(answer);
         if (lines.Count > waiting)
         {
-            // "Same here" follows the word it agrees with; "That's not proof" and a thank-you answer the line just said.
-            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks)
+            // "Same here" follows the word it agrees with; "That's not proof", a thank-you and a denial answer the line
+            // just said.
+            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi)
                 MarkLast(line => line with { FollowsLine = game.LinesAtTable, Other = answer.Other });
             // A sighting waits behind its turn's lines: the seat may name that room for itself before it goes out.
             else if (answer.Kind == BotRemark.SeenIn)
@@ -859,6 +866,19 @@ public sealed partial class BotBrain
         if (lineDueAt == 0)
             ScheduleNextLine(game.Now);
     }
+
+    /// <summary>
+    /// The words an answer is said in, fitted to what it answers: "lying to save themselves" only of one the table, or
+    /// the bot itself, has spoken against; "That's not proof" only of a word against itself, as one asks of a word
+    /// against another what was seen of them; "can tell you, I was there" only to one who put it in its room.
+    /// </summary>
+    BotRemark Wording(Answer answer) => answer.Worded ?? answer.Kind switch
+    {
+        BotRemark.Counter when !spokenAgainstAt.ContainsKey(answer.Other) && !SpokeAgainst(answer.Other) => BotRemark.CounterAccuser,
+        BotRemark.Proof when answer.Seat > 0 && answer.Seat != Seat.Id => BotRemark.ProofAsk,
+        BotRemark.Thanks when answer.Room > 0 => BotRemark.ThanksThere,
+        _ => answer.Kind,
+    };
 
     /// <summary>What an answer claims in its turn, for the others to weigh.</summary>
     MeetingClaim[] ClaimsOf(Answer a) => a.Kind switch

@@ -31,6 +31,9 @@ public sealed class BotMeetingTests
         BotRemark.WhereBefore => BotRemark.Where,
         BotRemark.CounterAccuser => BotRemark.Counter,
         BotRemark.VoteWith or BotRemark.ComeRound => BotRemark.ChangeVote,
+        BotRemark.ProofAsk => BotRemark.Proof,
+        BotRemark.ThanksThere => BotRemark.Thanks,
+        BotRemark.DenyLate => BotRemark.DenyAlibi,
         _ => worded,
     };
 

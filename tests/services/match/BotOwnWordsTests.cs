@@ -42,7 +42,7 @@ public sealed class BotOwnWordsTests
     [InlineData(new[] { ClaimKind.Accused }, new[] { ClaimKind.LastWith, ClaimKind.NearBody }, false)]
     public void A_changed_vote_names_the_seat_whose_words_weighed_most_and_the_first_of_two_who_said_as_much(ClaimKind[] first, ClaimKind[] second, bool firstNamed)
     {
-        var table = BotMeetingTests.WithTalk(2, GameModes.Entertainment);
+        var table = BotMeetingTests.WithTalk(5, GameModes.Entertainment);
         var game = table.Game;
         // Nobody saw the kill: an eyewitness's word would outweigh all that is said of the accused.
         var victim = BotTableWordTests.KillOutOfSight(table);
