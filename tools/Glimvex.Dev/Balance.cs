@@ -52,6 +52,9 @@ internal static class Balance
         return 0;
     }
 
+    /// <summary>A time into the match as minutes and seconds.</summary>
+    static string Clock(long ms) => $"{ms / 60_000}:{ms / 1000 % 60:00}";
+
     static bool TryModes(string? name, out GameProperty[] modes)
     {
         if (string.IsNullOrEmpty(name))
@@ -105,9 +108,8 @@ internal static class Balance
         var started = clock.NowMs;
         var dump = string.IsNullOrEmpty(logDir) ? null : new System.Text.StringBuilder();
         var aliveBefore = new Dictionary<int, bool>();
+        var dealt = false;
         string Who(int id) => game.SeatOf(id) is { } st ? $"{st.Id}:{st.Name.Replace(" (bot)", "")}[{RoleRules.Of(st.Role).Camp}/{st.Role}]" : $"{id}";
-        if (dump is not null)
-            foreach (var st in game.Seats) dump.AppendLine($"deal {Who(st.Id)}");
         while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
         {
             clock.Advance(StepMs);
@@ -118,16 +120,22 @@ internal static class Balance
             var now = clock.NowMs;
             if (dump is not null)
             {
+                // The roles are dealt as the match starts running.
+                if (!dealt && game.State == GameState.StateRunning)
+                {
+                    dealt = true;
+                    foreach (var st in game.Seats) dump.AppendLine($"deal {Who(st.Id)}");
+                }
                 foreach (var push in pushes)
-                    if (push.Body.MeetingMsg is { } mm) dump.AppendLine($"  {now / 1000}s {Who(mm.Id)}: {mm.Msg}");
+                    if (push.Body.MeetingMsg is { } mm) dump.AppendLine($"  {Clock(now - started)} {Who(mm.Id)}: {mm.Msg}");
                 foreach (var st in game.Seats)
                 {
                     if (aliveBefore.TryGetValue(st.Id, out var was) && was && !st.IsAlive)
-                        dump.AppendLine($"{now / 1000}s DEATH {Who(st.Id)} state={game.State} before={before}");
+                        dump.AppendLine($"{Clock(now - started)} DEATH {Who(st.Id)} state={game.State} before={before}");
                     aliveBefore[st.Id] = st.IsAlive;
                 }
                 if (before == GameState.StateRunning && game.State is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare)
-                    dump.AppendLine($"{now / 1000}s MEETING host {Who(game.MeetingHost)} body {game.ReportedBody} alive {game.Seats.Count(x => x.IsAlive)}");
+                    dump.AppendLine($"{Clock(now - started)} MEETING host {Who(game.MeetingHost)} body {game.ReportedBody} alive {game.Seats.Count(x => x.IsAlive)}");
                 if (before == GameState.StateMeetingVote && game.State != GameState.StateMeetingVote)
                     dump.AppendLine($"  ballots " + string.Join(" ", game.Seats.Where(x => x.IsAlive || x.Id == game.EjectedSeat).Select(x => $"{x.Id}->{x.Vote}")));
                 if (before != GameState.StateMeetingVoteResult && game.State == GameState.StateMeetingVoteResult)
@@ -166,7 +174,7 @@ internal static class Balance
         var (total, done) = game.TaskCounts();
         if (dump is not null)
         {
-            dump.AppendLine($"END {game.Result} good={game.GoodWin} tasks {done}/{total} at {clock.NowMs / 1000}s");
+            dump.AppendLine($"END {game.Result} good={game.GoodWin} tasks {done}/{total} at {Clock(clock.NowMs - started)}");
             File.WriteAllText(Path.Combine(logDir!, $"{(GameProperty)mode}-{seed}.txt"), dump.ToString());
         }
 
