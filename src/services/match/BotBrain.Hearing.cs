@@ -13,7 +13,7 @@ public sealed partial class BotBrain
     const int HeardEcho = 5;
     const int HeardDoubt = 25;
     const int HeardSeenElsewhere = 15;
-    const int HeardSeenAway = 8;
+    const int HeardSeenAway = 2;
     const int HeardNearBody = 35;
     const int HeardLastWith = 20;
 
@@ -34,7 +34,7 @@ public sealed partial class BotBrain
     const int CaughtAtTheBodyThinks = 3;
     const int CaughtLie = 25;
     const int CaughtAwayThinks = 25;
-    const int CaughtAwayLie = 12;
+    const int CaughtAwayLie = 3;
 
     // Seen by a body this shortly before the blow, one was there when it fell, ms.
     const long NearTheBlowMs = 12_000;
@@ -50,8 +50,9 @@ public sealed partial class BotBrain
     const int CheckAlibiFrom = 15;
 
     // What one who says a claim about them is a lie moves: the liar's suspicion up, their own down; and what the
-    // one lied about believes of the liar.
+    // one lied about believes of the liar. Said back at one who spoke against the speaker, it moves this little.
     const int HeardLiar = 15;
+    const int HeardRetort = 5;
     const int KnownLiar = 60;
 
     // What one who says they saw the kill in another room than the body lay in adds to its doubts about them.
@@ -349,7 +350,7 @@ public sealed partial class BotBrain
         // Nobody is accused any more of a seat that is dead: a line that does draws no answer.
         if (SpeaksAgainst(claim.Kind) && claim.About > 0 && game.SeatOf(claim.About) is not { IsAlive: true })
             return null;
-        if (Answering(claim, speaker, before, claim.Depth + 1) is not { } a || !KeepsToWhereItSaw(a))
+        if (Answering(claim, speaker, before, claim.Depth + 1) is not { } a || !KeepsToWhereItSaw(a) || AskedProofAlready(a))
             return null;
         // Turning the blame on its accuser is where its vote goes: a seat that may not do so without going back on its
         // word, or on what it saw, still says it was not them.
@@ -365,6 +366,21 @@ public sealed partial class BotBrain
         if (a.Kind == BotRemark.Counter && claim.About == Seat.Id && !askedByPerson && KeepsToItsWord(claims) && promised != 0 && !countered)
             return new Answer(BotRemark.Proof, Seat.Id, claim.Speaker, 0, a.Priority, a.Depth);
         return a.Priority >= AnswerForSelf && a.Kind == BotRemark.Counter ? Denial(claim.Speaker, a.Depth) : null;
+    }
+
+    /// <summary>
+    /// It asks a seat for its proof once a meeting: two words of theirs against one seat ("Greta was with Cleo", "Greta
+    /// is acting odd") draw one question, not the same one twice.
+    /// </summary>
+    bool AskedProofAlready(Answer a)
+    {
+        if (a.Kind != BotRemark.Proof)
+            return false;
+        if (askedProofOf.Contains(a.Other))
+            return true;
+        foreach (var line in lines)
+            if (line.Kind == BotRemark.Proof && line.Other == a.Other) return true;
+        return false;
     }
 
     Answer Denial(int accuser, int depth)
@@ -506,6 +522,8 @@ public sealed partial class BotBrain
             case ClaimKind.Witnessed:
                 Weigh(claim.About, (int)(HeardWitness * trust), claim.Speaker, shown);
                 if (trust >= 1) TakeAsEyewitness(claim);
+                // One it believes was seen killing lied in what it said of others: its words are taken back.
+                if (trust >= 1 && claim.Witness == 0 && Seat.Rules.Camp == Camp.Crew) DiscountWordsOf(claim.About, claim.Speaker);
                 if (claim.Room > 0 && claim.Witness == 0 && trust > 0) killRoomsHeard.TryAdd(claim.Speaker, claim.Room);
                 break;
             case ClaimKind.SawVent:
@@ -532,6 +550,11 @@ public sealed partial class BotBrain
                     heardAgainst = claim.About;
                 }
 
+                break;
+            // One who turns the blame back on the seat that spoke against them speaks for themselves: it weighs
+            // little against their accuser, and clears nobody.
+            case ClaimKind.CalledLiar when Retorts(claim):
+                Weigh(claim.About, (int)(HeardRetort * trust), claim.Speaker, shown);
                 break;
             case ClaimKind.CalledLiar:
                 Weigh(claim.About, (int)(HeardLiar * trust), claim.Speaker, shown);
@@ -590,6 +613,14 @@ public sealed partial class BotBrain
         }
 
         killRoomsHeard.Clear();
+    }
+
+    /// <summary>Whether the seat a claim calls a liar spoke against its speaker earlier in this meeting.</summary>
+    bool Retorts(MeetingClaim claim)
+    {
+        foreach (var (speaker, kind, about) in weighed)
+            if (speaker == claim.About && about == claim.Speaker && kind != ClaimKind.CalledLiar && SpeaksAgainst(kind)) return true;
+        return false;
     }
 
     void TakeAsEyewitness(MeetingClaim claim)

@@ -319,7 +319,7 @@ public sealed partial class BotBrain
             // called someone out in this meeting says neither, nor one spoken against, which has answered for itself:
             // "Nothing solid yet" is no answer to the table's word on it. After a sighting or a confession at the table
             // there is something to vote on: it says only that it saw nothing.
-            if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote || news > 0)
+            if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote || news > 0 || NextBlowEndsIt())
                 Say(BotRemark.Nothing, []);
             else
                 Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
