@@ -661,6 +661,10 @@ public sealed partial class BotBrain
                     : new Answer(BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
             case ClaimKind.Named or ClaimKind.Asked:
                 return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
+            // Called a liar, or asked what it saw, by one it spoke against, it stands by its word: "Not me" would
+            // answer an accusation nobody made.
+            case ClaimKind.CalledLiar when SpokeAgainst(claim.Speaker):
+                return game.Random.Next(2) == 0 ? new Answer(BotRemark.StandBy, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
         }
 
         // Told of a kill, a vent or a walk with the victim it knows never happened, a crew bot calls the speaker a
@@ -883,9 +887,9 @@ public sealed partial class BotBrain
         NoteSightingSaid(answer);
         if (lines.Count > waiting)
         {
-            // "Same here" follows the word it agrees with; "That's not proof", a thank-you and a denial answer the line
+            // "Same here" follows the word it agrees with; "That's not proof", a thank-you, a denial and a word stood by answer the line
             // just said.
-            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi)
+            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.StandBy)
                 MarkLast(line => line with { FollowsLine = game.LinesAtTable, Other = answer.Other });
             // A sighting waits behind its turn's lines: the seat may name that room for itself before it goes out.
             else if (answer.Kind == BotRemark.SeenIn)

@@ -725,7 +725,7 @@ public sealed partial class BotBrain
     /// An answer to the line a seat said ("That's not proof, Dario.") that the table has moved on from: too many lines
     /// have come between, or one spoke against that seat since, and it would read as an answer to that.
     /// </summary>
-    bool AnswersAnOldLine(Spoken line) => line.Kind is BotRemark.Proof or BotRemark.Thanks && line.FollowsLine >= 0
+    bool AnswersAnOldLine(Spoken line) => line.Kind is BotRemark.Proof or BotRemark.Thanks or BotRemark.StandBy && line.FollowsLine >= 0
         && (game.LinesAtTable - line.FollowsLine > MostLinesBetweenAnswer || spokenAgainstAt.GetValueOrDefault(line.Other) > line.FollowsLine);
 
     /// <summary>

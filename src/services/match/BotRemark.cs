@@ -136,6 +136,9 @@ public enum BotRemark
     /// <summary>An accused seat turns the blame on its accuser.</summary>
     Counter,
 
+    /// <summary>Called a liar, or asked for its proof, it stands by what it said.</summary>
+    StandBy,
+
     /// <summary>The words of <see cref="Counter"/> said of an accuser nobody has spoken against.</summary>
     CounterAccuser,
 

@@ -335,6 +335,9 @@ public sealed partial class BotWordsTests
             // "So keen to blame someone" is no word for one it spoke against itself, who only answers it.
             if (read.Worded == BotRemark.CounterAccuser && before.Any(l => l.Speaker == speaker && SpokeAgainst(l)))
                 faults.Add($"{where}: seat {speaker} said \"{text}\" of a seat it had spoken against itself");
+            // "I stand by what I said" answers one it spoke against, who called it a liar.
+            if (read.Worded == BotRemark.StandBy && !before.Any(l => l.Speaker == speaker && SpokeAgainst(l)))
+                faults.Add($"{where}: seat {speaker} said \"{text}\" to a seat it had said nothing against");
             // "That's not proof" answers a word against the bot itself; of a word against another it asks what was seen.
             var ownName = BotNames.Spoken(bot.Name);
             if (read.Worded == BotRemark.Proof && text.StartsWith("That's not proof", StringComparison.Ordinal)
