@@ -44,15 +44,13 @@ public sealed partial class BotBrain
         var perThink = (int)(ThinkMs / 1000f * 1000);
         // The opening of a round is left to the passengers.
         var mayBreak = MaySabotage(now);
-        // One whose mates leave the round to it breaks things for the team, as often as the pair would between them.
-        var share = CarriesTheKnife() ? 2 : 1;
-        if (mayBreak && game.Sabotage is null && game.SabotageLeft > 0 && now >= game.SabotageReadyAt && game.Random.Next(1000 * 1000 / perThink) < SabotagePerMille * share)
+        if (mayBreak && game.Sabotage is null && game.SabotageLeft > 0 && now >= game.SabotageReadyAt && game.Random.Next(1000 * 1000 / perThink) < SabotagePerMille)
         {
             var machines = new List<int>(game.Catalog.Machines);
             if (machines.Count > 0)
                 game.BreakMachine(Seat.Id, machines[game.Random.Next(machines.Count)]);
         }
-        else if (mayBreak && game.Doors.Count > 0 && game.Random.Next(1000 * 1000 / perThink) < DoorPerMille * share)
+        else if (mayBreak && game.Doors.Count > 0 && game.Random.Next(1000 * 1000 / perThink) < DoorPerMille)
         {
             game.ControlDoor(Seat.Id, game.Doors[game.Random.Next(game.Doors.Count)].Id);
         }
