@@ -22,7 +22,8 @@ internal static class Balance
     public static readonly string[] Players = ["none", "idle"];
 
     /// <summary>Plays <paramref name="matches"/> matches of each mode asked for and prints one line for each mode.</summary>
-    public static int Run(int matches, string? modeName, string? player, TextWriter console)
+    /// <remarks>With <paramref name="logDir"/>, each match's story is written there, in a file named for its mode and seed.</remarks>
+    public static int Run(int matches, string? modeName, string? player, string? logDir, TextWriter console)
     {
         if (matches < 1)
         {
@@ -44,10 +45,15 @@ internal static class Balance
         }
 
         if (!Play.TryLoadMatchContent("balance", console, out _, out var options)) return 1;
+        if (!string.IsNullOrEmpty(logDir))
+            Directory.CreateDirectory(logDir);
         foreach (var mode in modes)
-            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches, standIn)));
+            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches, standIn, logDir)));
         return 0;
     }
+
+    /// <summary>A time into the match as minutes and seconds.</summary>
+    static string Clock(long ms) => $"{ms / 60_000}:{ms / 1000 % 60:00}";
 
     static bool TryModes(string? name, out GameProperty[] modes)
     {
@@ -75,15 +81,15 @@ internal static class Balance
         return false;
     }
 
-    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches, bool standIn)
+    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches, bool standIn, string? logDir)
     {
         var outcomes = new Outcome[matches];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1, standIn));
+        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1, standIn, logDir));
         return outcomes;
     }
 
-    static Outcome PlayOne(MatchServerOptions options, int mode, int seed, bool withStandIn)
+    static Outcome PlayOne(MatchServerOptions options, int mode, int seed, bool withStandIn, string? logDir)
     {
         var clock = new ManualMatchClock();
         var game = new MatchGame(1000 + seed, options.Rules, options.Map, clock, seed, options.Catalog, GameModes.For(mode))
@@ -100,14 +106,41 @@ internal static class Balance
         var meetingsMs = new List<long>();
         var meetingFrom = -1L;
         var started = clock.NowMs;
+        var dump = string.IsNullOrEmpty(logDir) ? null : new System.Text.StringBuilder();
+        var aliveBefore = new Dictionary<int, bool>();
+        var dealt = false;
+        string Who(int id) => game.SeatOf(id) is { } st ? $"{st.Id}:{st.Name.Replace(" (bot)", "")}[{RoleRules.Of(st.Role).Camp}/{st.Role}]" : $"{id}";
         while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
         {
             clock.Advance(StepMs);
             var before = game.State;
             game.Tick();
             standIn?.Step(StepMs);
-            game.TakePushes();
+            var pushes = game.TakePushes();
             var now = clock.NowMs;
+            if (dump is not null)
+            {
+                // The roles are dealt as the match starts running.
+                if (!dealt && game.State == GameState.StateRunning)
+                {
+                    dealt = true;
+                    foreach (var st in game.Seats) dump.AppendLine($"deal {Who(st.Id)}");
+                }
+                foreach (var push in pushes)
+                    if (push.Body.MeetingMsg is { } mm) dump.AppendLine($"  {Clock(now - started)} {Who(mm.Id)}: {mm.Msg}");
+                foreach (var st in game.Seats)
+                {
+                    if (aliveBefore.TryGetValue(st.Id, out var was) && was && !st.IsAlive)
+                        dump.AppendLine($"{Clock(now - started)} DEATH {Who(st.Id)} state={game.State} before={before}");
+                    aliveBefore[st.Id] = st.IsAlive;
+                }
+                if (before == GameState.StateRunning && game.State is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare)
+                    dump.AppendLine($"{Clock(now - started)} MEETING host {Who(game.MeetingHost)} body {game.ReportedBody} alive {game.Seats.Count(x => x.IsAlive)}");
+                if (before == GameState.StateMeetingVote && game.State != GameState.StateMeetingVote)
+                    dump.AppendLine($"  ballots " + string.Join(" ", game.Seats.Where(x => x.IsAlive || x.Id == game.EjectedSeat).Select(x => $"{x.Id}->{x.Vote}")));
+                if (before != GameState.StateMeetingVoteResult && game.State == GameState.StateMeetingVoteResult)
+                    dump.AppendLine($"  EJECTED {(game.EjectedSeat > 0 ? Who(game.EjectedSeat) : "none")}");
+            }
             if (before != GameState.StateMeetingVoteResult && game.State == GameState.StateMeetingVoteResult)
             {
                 meetings++;
@@ -139,6 +172,12 @@ internal static class Balance
         }
 
         var (total, done) = game.TaskCounts();
+        if (dump is not null)
+        {
+            dump.AppendLine($"END {game.Result} good={game.GoodWin} tasks {done}/{total} at {Clock(clock.NowMs - started)}");
+            File.WriteAllText(Path.Combine(logDir!, $"{(GameProperty)mode}-{seed}.txt"), dump.ToString());
+        }
+
         return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right, meetingsMs);
     }
 

@@ -117,10 +117,11 @@ public static class Program
         var mode = new Option<string?>("--mode") { Description = "The mode to play, or all; the ordinary mode when none is given.", HelpName = "M" };
         var player = new Option<string?>("--player") { Description = "Who holds one seat beside the bots: none (bots alone) or idle, a stand-in for a person who does tasks, says a line a meeting and votes with the table.", HelpName = "P" };
         player.AcceptOnlyFromAmong(Balance.Players);
+        var log = new Option<string?>("--log") { Description = "A folder to write each match's story in, one file a match: the deal, the deaths, the meetings' lines, ballots and ejections, and the end.", HelpName = "DIR" };
         var command = new Command("balance", "Plays seeded matches, headless and in parallel, and prints for each mode "
             + "'MODE crew_win_share X imposter_win_share X median_round_s X median_meeting_s X tasks_done_share X ejection_share X right_ejection_share X' "
-            + "(the meetings that ejected someone, and the ejections that hit an imposter).") { matches, mode, player };
-        command.SetAction(result => Balance.Run(result.GetValue(matches), result.GetValue(mode), result.GetValue(player), Console.Out));
+            + "(the meetings that ejected someone, and the ejections that hit an imposter).") { matches, mode, player, log };
+        command.SetAction(result => Balance.Run(result.GetValue(matches), result.GetValue(mode), result.GetValue(player), result.GetValue(log), Console.Out));
         return command;
     }
 

@@ -13,7 +13,7 @@ public sealed partial class BotBrain
     const int HeardEcho = 5;
     const int HeardDoubt = 25;
     const int HeardSeenElsewhere = 15;
-    const int HeardSeenAway = 8;
+    const int HeardSeenAway = 2;
     const int HeardNearBody = 35;
     const int HeardLastWith = 20;
 
@@ -34,7 +34,7 @@ public sealed partial class BotBrain
     const int CaughtAtTheBodyThinks = 3;
     const int CaughtLie = 25;
     const int CaughtAwayThinks = 25;
-    const int CaughtAwayLie = 12;
+    const int CaughtAwayLie = 3;
 
     // Seen by a body this shortly before the blow, one was there when it fell, ms.
     const long NearTheBlowMs = 12_000;
@@ -50,8 +50,9 @@ public sealed partial class BotBrain
     const int CheckAlibiFrom = 15;
 
     // What one who says a claim about them is a lie moves: the liar's suspicion up, their own down; and what the
-    // one lied about believes of the liar.
+    // one lied about believes of the liar. Said back at one who spoke against the speaker, it moves this little.
     const int HeardLiar = 15;
+    const int HeardRetort = 5;
     const int KnownLiar = 60;
 
     // What one who says they saw the kill in another room than the body lay in adds to its doubts about them.
@@ -149,7 +150,8 @@ public sealed partial class BotBrain
     int answersThisMeeting;
 
     /// <summary>One answer a bot offers to a line: its kind of remark, whom and which room it names, and how much it has to say.</summary>
-    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth, int SaidRoom = 0);
+    /// <param name="Worded">The kind whose words say it, where they are not its own kind's; none for its own.</param>
+    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth, int SaidRoom = 0, BotRemark? Worded = null);
 
     /// <summary>Notes the room each seat in sight stands in, so the bot can vouch for an alibi or doubt it.</summary>
     void NoteSeenIn(Seat other)
@@ -348,7 +350,7 @@ public sealed partial class BotBrain
         // Nobody is accused any more of a seat that is dead: a line that does draws no answer.
         if (SpeaksAgainst(claim.Kind) && claim.About > 0 && game.SeatOf(claim.About) is not { IsAlive: true })
             return null;
-        if (Answering(claim, speaker, before, claim.Depth + 1) is not { } a || !KeepsToWhereItSaw(a))
+        if (Answering(claim, speaker, before, claim.Depth + 1) is not { } a || !KeepsToWhereItSaw(a) || AskedProofAlready(a))
             return null;
         // Turning the blame on its accuser is where its vote goes: a seat that may not do so without going back on its
         // word, or on what it saw, still says it was not them.
@@ -364,6 +366,21 @@ public sealed partial class BotBrain
         if (a.Kind == BotRemark.Counter && claim.About == Seat.Id && !askedByPerson && KeepsToItsWord(claims) && promised != 0 && !countered)
             return new Answer(BotRemark.Proof, Seat.Id, claim.Speaker, 0, a.Priority, a.Depth);
         return a.Priority >= AnswerForSelf && a.Kind == BotRemark.Counter ? Denial(claim.Speaker, a.Depth) : null;
+    }
+
+    /// <summary>
+    /// It asks a seat for its proof once a meeting: two words of theirs against one seat ("Greta was with Cleo", "Greta
+    /// is acting odd") draw one question, not the same one twice.
+    /// </summary>
+    bool AskedProofAlready(Answer a)
+    {
+        if (a.Kind != BotRemark.Proof)
+            return false;
+        if (askedProofOf.Contains(a.Other))
+            return true;
+        foreach (var line in lines)
+            if (line.Kind == BotRemark.Proof && line.Other == a.Other) return true;
+        return false;
     }
 
     Answer Denial(int accuser, int depth)
@@ -505,6 +522,8 @@ public sealed partial class BotBrain
             case ClaimKind.Witnessed:
                 Weigh(claim.About, (int)(HeardWitness * trust), claim.Speaker, shown);
                 if (trust >= 1) TakeAsEyewitness(claim);
+                // One it believes was seen killing lied in what it said of others: its words are taken back.
+                if (trust >= 1 && claim.Witness == 0 && Seat.Rules.Camp == Camp.Crew) DiscountWordsOf(claim.About, claim.Speaker);
                 if (claim.Room > 0 && claim.Witness == 0 && trust > 0) killRoomsHeard.TryAdd(claim.Speaker, claim.Room);
                 break;
             case ClaimKind.SawVent:
@@ -531,6 +550,11 @@ public sealed partial class BotBrain
                     heardAgainst = claim.About;
                 }
 
+                break;
+            // One who turns the blame back on the seat that spoke against them speaks for themselves: it weighs
+            // little against their accuser, and clears nobody.
+            case ClaimKind.CalledLiar when Retorts(claim):
+                Weigh(claim.About, (int)(HeardRetort * trust), claim.Speaker, shown);
                 break;
             case ClaimKind.CalledLiar:
                 Weigh(claim.About, (int)(HeardLiar * trust), claim.Speaker, shown);
@@ -591,6 +615,14 @@ public sealed partial class BotBrain
         killRoomsHeard.Clear();
     }
 
+    /// <summary>Whether the seat a claim calls a liar spoke against its speaker earlier in this meeting.</summary>
+    bool Retorts(MeetingClaim claim)
+    {
+        foreach (var (speaker, kind, about) in weighed)
+            if (speaker == claim.About && about == claim.Speaker && kind != ClaimKind.CalledLiar && SpeaksAgainst(kind)) return true;
+        return false;
+    }
+
     void TakeAsEyewitness(MeetingClaim claim)
     {
         eyewitnessed.Add(claim.About);
@@ -619,10 +651,20 @@ public sealed partial class BotBrain
         {
             // It thanks one who puts it where it says it was, not one who puts it somewhere else.
             case ClaimKind.Vouched:
-                return (claim.Room == 0 || claim.Room == room) && game.Random.Next(2) == 0 ? new Answer(BotRemark.Thanks, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
+                return (claim.Room == 0 || claim.Room == room) && game.Random.Next(2) == 0
+                    ? new Answer(BotRemark.Thanks, 0, claim.Speaker, RoomName(claim.Room).Length > 0 ? claim.Room : 0, AnswerForSelf, depth) : null;
+            // Placed by the body, or with the victim, it says where it was as one answers a word against them, not a
+            // question ("if you want to know").
             case ClaimKind.NearBody or ClaimKind.LastWith when Seat.Rules.Camp != Camp.Imposter && game.Random.Next(2) == 0:
+                return RoomName(room).Length > 0
+                    ? new Answer(BotRemark.Asked, Seat.Id, claim.Speaker, room, AnswerForSelf, depth, Worded: BotRemark.DenyAlibi)
+                    : new Answer(BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
             case ClaimKind.Named or ClaimKind.Asked:
                 return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
+            // Called a liar, or asked what it saw, by one it spoke against, it stands by its word: "Not me" would
+            // answer an accusation nobody made.
+            case ClaimKind.CalledLiar when SpokeAgainst(claim.Speaker):
+                return game.Random.Next(2) == 0 ? new Answer(BotRemark.StandBy, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
         }
 
         // Told of a kill, a vent or a walk with the victim it knows never happened, a crew bot calls the speaker a
@@ -691,7 +733,7 @@ public sealed partial class BotBrain
                 // It stands up for the accused only where they said they were, and only if it saw them there.
                 if (claim.Kind == ClaimKind.Accused && roomsClaimed.TryGetValue(claim.About, out var room) && SawIn(claim.About, room))
                     return Vouching(claim.About, room, AnswerVouch - 10, depth);
-                return sighting ? null : new Answer(BotRemark.Proof, 0, claim.Speaker, 0, 1, depth);
+                return sighting ? null : new Answer(BotRemark.Proof, claim.About, claim.Speaker, 0, 1, depth);
             default:
                 return null;
         }
@@ -718,7 +760,7 @@ public sealed partial class BotBrain
                     var counters = game.Random.Next(2) == 0;
                     if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0)
                         return counters ? new Answer(BotRemark.Counter, 0, claim.Speaker, 0, AnswerMate, depth) : null;
-                    return new Answer(counters ? BotRemark.Counter : BotRemark.Proof, 0, claim.Speaker, 0, AnswerMate, depth);
+                    return new Answer(counters ? BotRemark.Counter : BotRemark.Proof, counters ? 0 : claim.About, claim.Speaker, 0, AnswerMate, depth);
                 }
 
                 // It piles on only where the table leans already: its word binds its vote, and a lone push stands out.
@@ -840,14 +882,14 @@ public sealed partial class BotBrain
         if (answer.Room > 0) fill.Add(("place", RoomName(answer.Room)));
         if (answer.SaidRoom > 0) fill.Add(("said", RoomName(answer.SaidRoom)));
         var waiting = lines.Count;
-        // "Lying to save themselves" is said only of one the table has spoken against.
-        var wording = answer.Kind == BotRemark.Counter && !spokenAgainstAt.ContainsKey(answer.Other) ? BotRemark.CounterAccuser : answer.Kind;
+        var wording = Wording(answer);
         Say(answer.Kind, wording, ClaimsOf(answer), fill.ToArray());
         NoteSightingSaid(answer);
         if (lines.Count > waiting)
         {
-            // "Same here" follows the word it agrees with; "That's not proof" and a thank-you answer the line just said.
-            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks)
+            // "Same here" follows the word it agrees with; "That's not proof", a thank-you, a denial and a word stood by answer the line
+            // just said.
+            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.StandBy)
                 MarkLast(line => line with { FollowsLine = game.LinesAtTable, Other = answer.Other });
             // A sighting waits behind its turn's lines: the seat may name that room for itself before it goes out.
             else if (answer.Kind == BotRemark.SeenIn)
@@ -859,6 +901,19 @@ public sealed partial class BotBrain
         if (lineDueAt == 0)
             ScheduleNextLine(game.Now);
     }
+
+    /// <summary>
+    /// The words an answer is said in, fitted to what it answers: "lying to save themselves" only of one the table, or
+    /// the bot itself, has spoken against; "That's not proof" only of a word against itself, as one asks of a word
+    /// against another what was seen of them; "can tell you, I was there" only to one who put it in its room.
+    /// </summary>
+    BotRemark Wording(Answer answer) => answer.Worded ?? answer.Kind switch
+    {
+        BotRemark.Counter when !spokenAgainstAt.ContainsKey(answer.Other) && !SpokeAgainst(answer.Other) => BotRemark.CounterAccuser,
+        BotRemark.Proof when answer.Seat > 0 && answer.Seat != Seat.Id => BotRemark.ProofAsk,
+        BotRemark.Thanks when answer.Room > 0 => BotRemark.ThanksThere,
+        _ => answer.Kind,
+    };
 
     /// <summary>What an answer claims in its turn, for the others to weigh.</summary>
     MeetingClaim[] ClaimsOf(Answer a) => a.Kind switch

@@ -15,6 +15,13 @@ public sealed partial class BotBrain
     const int JoinTheTableSuspicion = 15;
     const int JoinTheTableVotes = 3;
 
+    // Where a skip and the next round's blows could hand the imposters the ship, a crew bot names, and votes off, the
+    // seat it suspects this much: a table that waits for proof then loses.
+    const int LastChanceSuspicion = 20;
+
+    // The imposters' blows a round a skip is weighed against: one each, and a spare for a pair striking together.
+    const int LastChanceSpareSeats = 2;
+
     // An imposter the table has no target for votes a crew member of its own choosing this often in a hundred.
     const int ImposterOwnPickPercent = 25;
     int ownPick;
@@ -166,10 +173,41 @@ public sealed partial class BotBrain
         }
         else
         {
-            accused = MostSuspected(SpeakUpSuspicion);
+            accused = MostSuspected(LastChance() ? LastChanceSuspicion : SpeakUpSuspicion);
         }
 
         return accused;
+    }
+
+    /// <summary>The least suspicion a crew bot votes a seat off on: lower where skipping could lose the match.</summary>
+    int VoteBar() => LastChance() ? LastChanceSuspicion : VoteSuspicion;
+
+    /// <summary>
+    /// Whether skipping this vote could leave the imposters level with the rest after the next round's blows.
+    /// </summary>
+    bool LastChance() => SeatsToSpare() <= LastChanceSpareSeats;
+
+    /// <summary>Whether one more death leaves the imposters the bot must think still aboard level with the rest.</summary>
+    bool NextBlowEndsIt() => SeatsToSpare() <= 1;
+
+    /// <summary>
+    /// How many more of the living the ship can lose before the imposters are level with the rest, as a crew bot
+    /// counts them: the imposters dealt, less those it knows to be out (shown at an ejection, or by a death all saw);
+    /// int.MaxValue for any other bot.
+    /// </summary>
+    int SeatsToSpare()
+    {
+        if (Seat.Rules.Camp != Camp.Crew)
+            return int.MaxValue;
+        var alive = 0;
+        var aboard = 0;
+        foreach (var seat in game.Seats)
+        {
+            if (seat.IsAlive) alive++;
+            if (seat.Rules.Camp == Camp.Imposter && (seat.IsAlive || !game.KnowsRole(Seat.Id, seat))) aboard++;
+        }
+
+        return aboard == 0 ? int.MaxValue : alive - 2 * aboard;
     }
 
     /// <summary>The seat the crew bots suspect most, taken together, when it is not an imposter's; 0 for none.</summary>
@@ -226,7 +264,7 @@ public sealed partial class BotBrain
         {
             // One with no suspect of its own waits to see whether the table has found one; a trader waits for
             // them all, to see which way the table votes before trading.
-            var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteSuspicion) == 0;
+            var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteBar()) == 0;
             actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(9_000, 12_000)
                 : waits ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
             // However long it waits, its ballot is in before the vote closes.
@@ -244,7 +282,7 @@ public sealed partial class BotBrain
         // It casts the vote it said it would, while that seat is still there to vote for.
         var choice = Ballot();
         if (Seat.Role == RoleRules.Trader)
-            TradeVotes(MostSuspected(VoteSuspicion) is var own and > 0 ? own : choice);
+            TradeVotes(MostSuspected(VoteBar()) is var own and > 0 ? own : choice);
         game.Vote(Seat.Id, choice);
     }
 
@@ -296,9 +334,13 @@ public sealed partial class BotBrain
             return seen;
         if (BelievedConfessor() is var confessor and > 0 && MayVoteFor(confessor))
             return confessor;
-        var suspect = MostSuspected(VoteSuspicion);
+        var suspect = MostSuspected(VoteBar());
         if (suspect > 0)
             return suspect;
+        // Where the next blow ends the match a skip hands it over: it votes off the one it suspects most, however
+        // little, or one of its own choosing.
+        if (NextBlowEndsIt())
+            return MostSuspected(1) is var least and > 0 ? least : OwnPick(100);
         var leader = VoteLeader(out var votes);
         // A confession it takes for a trick is no reason to go with the table: only its own doubts are.
         return leader > 0 && MayVoteFor(leader) && !DoubtedConfessor(leader) && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;

@@ -296,9 +296,10 @@ public sealed partial class BotBrain
         }
 
         // One who names a seat by the body stands by it; an imposter points there only now and then, not to be
-        // the one who always knows.
-        var near = NearNamed();
-        if (near > 0 && near != accused && near != sawKiller && near != with && lines.Count - own < MostLines
+        // the one who always knows. One who watched the kill has told the table who did it: another seat it saw by
+        // the body would only muddy that.
+        var near = sawKiller > 0 ? 0 : NearNamed();
+        if (near > 0 && near != accused && near != with && lines.Count - own < MostLines
             && (Seat.Rules.Camp != Camp.Imposter || game.Random.Next(100) < ImposterNamesNearPercent))
         {
             Say(BotRemark.Near, [Claim(ClaimKind.NearBody, near)], ("seat", SeatName(near)));
@@ -318,7 +319,7 @@ public sealed partial class BotBrain
             // called someone out in this meeting says neither, nor one spoken against, which has answered for itself:
             // "Nothing solid yet" is no answer to the table's word on it. After a sighting or a confession at the table
             // there is something to vote on: it says only that it saw nothing.
-            if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote || news > 0)
+            if (game.Random.Next(2) == 0 || !Seat.Rules.CanVote || news > 0 || NextBlowEndsIt())
                 Say(BotRemark.Nothing, []);
             else
                 Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
@@ -667,7 +668,7 @@ public sealed partial class BotBrain
             turnLine = true;
         }
 
-        line = FollowingWord(line);
+        line = LateDenial(FollowingWord(line));
         // The line just said at the table is not said again: its claims still count, but a vote nobody saw said
         // binds nothing.
         var repeated = line.Text.Length > 0 && line.Text == game.LastLineAtTable;
@@ -724,7 +725,7 @@ public sealed partial class BotBrain
     /// An answer to the line a seat said ("That's not proof, Dario.") that the table has moved on from: too many lines
     /// have come between, or one spoke against that seat since, and it would read as an answer to that.
     /// </summary>
-    bool AnswersAnOldLine(Spoken line) => line.Kind is BotRemark.Proof or BotRemark.Thanks && line.FollowsLine >= 0
+    bool AnswersAnOldLine(Spoken line) => line.Kind is BotRemark.Proof or BotRemark.Thanks or BotRemark.StandBy && line.FollowsLine >= 0
         && (game.LinesAtTable - line.FollowsLine > MostLinesBetweenAnswer || spokenAgainstAt.GetValueOrDefault(line.Other) > line.FollowsLine);
 
     /// <summary>
@@ -768,6 +769,27 @@ public sealed partial class BotBrain
         if (text.Length == 0)
             return line;
         return line with { Kind = BotRemark.Heard, Text = text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text };
+    }
+
+    // A denial said with this many lines or more between it and the word it answers says what it answers.
+    const int LateAnswerLines = 2;
+
+    /// <summary>
+    /// "Not me, Greta. I was on the Pool Deck." follows Greta's word on it: when other lines have come between, it
+    /// says it answers what Greta said of it, as it no longer reads as an answer to the line above it.
+    /// </summary>
+    Spoken LateDenial(Spoken line)
+    {
+        if (line.Kind != BotRemark.DenyAlibi || line.FollowsLine < 0 || game.LinesAtTable - line.FollowsLine < LateAnswerLines || line.Text.Length == 0
+            || line.Other <= 0 || game.SeatOf(line.Other) is null)
+            return line;
+        var room = 0;
+        foreach (var claim in line.Claims)
+            if (claim.Kind == ClaimKind.WasIn) room = claim.Room;
+        if (RoomName(room) is not { Length: > 0 } place)
+            return line;
+        var text = game.Talk.Phrases.SayAnew(BotRemark.DenyLate, game.Talk.Language, game.Random, game.Talk.LastWordings, ("other", SeatName(line.Other)), ("place", place));
+        return text.Length == 0 ? line : line with { Text = text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text };
     }
 
     void Utter(long now, string text)

@@ -70,6 +70,9 @@ public enum BotRemark
     /// <summary>An accused or asked seat says it was not them and where it was.</summary>
     DenyAlibi,
 
+    /// <summary>The words of <see cref="DenyAlibi"/> said after other lines have come between it and the word it answers.</summary>
+    DenyLate,
+
     /// <summary>It saw the seat where the seat says it was, in the room it says it spent the round in itself.</summary>
     Vouch,
 
@@ -121,11 +124,20 @@ public enum BotRemark
     /// <summary>It asks the accuser what they saw.</summary>
     Proof,
 
+    /// <summary>The words of <see cref="Proof"/> said of a word against another seat: it names the seat, asking what was seen of them.</summary>
+    ProofAsk,
+
     /// <summary>It thanks the one who stood up for it.</summary>
     Thanks,
 
+    /// <summary>The words of <see cref="Thanks"/> for one who put it in the room it says it was in.</summary>
+    ThanksThere,
+
     /// <summary>An accused seat turns the blame on its accuser.</summary>
     Counter,
+
+    /// <summary>Called a liar, or asked for its proof, it stands by what it said.</summary>
+    StandBy,
 
     /// <summary>The words of <see cref="Counter"/> said of an accuser nobody has spoken against.</summary>
     CounterAccuser,

@@ -11,6 +11,17 @@ public static class LineReading
 {
     // The cue words, lower case; a line matches a cue when it holds any of its words.
     static readonly string[] Saw = ["saw", "seen", "watched", "caught", "看到", "看见", "亲眼", "目睹", "رأيت", "شاهدت", "رأيته"];
+
+    // A sighting denied ("I never saw Hugo in the Spa") doubts the seat: it is no sighting, and no word for them.
+    static readonly string[] NotSaw =
+    [
+        "never saw", "never seen", "didn't see", "did not see", "didnt see", "haven't seen", "have not seen", "havent seen", "not seen",
+        "没看到", "没看见", "没见到", "没有看到", "没有看见", "لم أر", "ما شفت",
+    ];
+
+    // A question to a seat about whom they saw ("Hugo, where did you see Cleo?", "Greta, did you see Jonas in the
+    // Meeting Hall?"): the seat asked is the witness, the one named after the words is the seat it is about.
+    static readonly string[] YouSaw = ["did you see", "have you seen", "you saw", "did you spot", "you spotted", "你看到", "你看见", "你见到", "هل رأيت"];
     static readonly string[] Killing = ["kill", "murder", "stab", "did it", "杀", "干的", "يقتل", "قتل", "فعلها"];
     static readonly string[] Vent = ["vent", "通风", "فتحة"];
     static readonly string[] Accusing =
@@ -109,14 +120,16 @@ public static class LineReading
         var room = NamedRoom(game, line);
         var about = named.Count > 0 ? named[0] : 0;
         var denies = Holds(line, Denying);
-        var sawIt = Holds(line, Saw);
+        var notSeen = Holds(line, NotSaw);
+        var sawIt = !notSeen && Holds(line, Saw);
         if (about > 0)
         {
             // A vent is a sighting of the seat named when the line says it was seen, or names nobody else: "Hugo was
             // next to Greta at that vent" puts two seats by a vent and tells of nobody using it, and "Not me, Edda. I
             // never used a vent" is a denial spoken to Edda.
             var given = sawIt && witness == 0 ? RoomGivenTheLie(game, line) : 0;
-            var kind = Holds(line, Vent) && (sawIt || named.Count == 1 && !denies) ? ClaimKind.SawVent
+            var kind = notSeen && witness == 0 ? ClaimKind.Doubted
+                : Holds(line, Vent) && (sawIt || named.Count == 1 && !denies) ? ClaimKind.SawVent
                 : sawIt && Holds(line, Killing) ? ClaimKind.Witnessed
                 : given > 0 ? ClaimKind.SeenElsewhere
                 : Holds(line, Vouching) ? ClaimKind.Vouched
@@ -132,7 +145,7 @@ public static class LineReading
                 var claimRoom = kind switch
                 {
                     ClaimKind.SeenElsewhere => given,
-                    ClaimKind.Vouched => room,
+                    ClaimKind.Vouched or ClaimKind.Doubted => room,
                     // Where a kill was seen is weighed against where the reported body lay; another victim's room is not known.
                     ClaimKind.Witnessed when witness == 0 && (named.Count == 1 || named[1] == game.ReportedBody) => KillRoom(game, line, room),
                     // Where the witness saw them is the room said after the word of seeing: "Hugo said the Bridge, but
@@ -314,7 +327,52 @@ public static class LineReading
             return (seat, 0);
         }
 
+        return AskedWhomTheySaw(line, found, ref after);
+    }
+
+    /// <summary>
+    /// A question to a seat about whom they saw: the seat named right after the words of the question is the one it is
+    /// about, and the first other seat named is the one asked, its witness. (0, 0) for a line that asks no such thing.
+    /// </summary>
+    static (int Witness, int Seen) AskedWhomTheySaw(string line, List<(int At, int End, int Seat)> found, ref int after)
+    {
+        foreach (var cue in YouSaw)
+        {
+            var at = CueAt(line, cue);
+            if (at < 0)
+                continue;
+            var end = at + cue.Length;
+            var next = SkipSpaces(line, end);
+            var seen = 0;
+            foreach (var f in found)
+                if (f.At >= end && f.At <= next) seen = f.Seat;
+            if (seen == 0)
+                continue;
+            foreach (var f in found)
+            {
+                if (f.Seat == seen)
+                    continue;
+                after = end;
+                return (f.Seat, seen);
+            }
+        }
+
         return (0, 0);
+    }
+
+    /// <summary>Where the cue first stands in the line, a whole word in Latin letters; -1 for nowhere.</summary>
+    static int CueAt(string line, string cue)
+    {
+        for (var at = line.IndexOf(cue, StringComparison.Ordinal); at >= 0; at = line.IndexOf(cue, at + 1, StringComparison.Ordinal))
+        {
+            if (cue[0] >= 128)
+                return at;
+            var end = at + cue.Length;
+            if ((at == 0 || !char.IsLetter(line[at - 1])) && (end >= line.Length || !char.IsLetter(line[end])))
+                return at;
+        }
+
+        return -1;
     }
 
     // What joins two names said as one ("Finn and Ines"); a comma does not, as "Hugo, Bram saw you" speaks to Hugo.

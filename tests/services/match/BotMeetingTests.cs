@@ -31,6 +31,9 @@ public sealed class BotMeetingTests
         BotRemark.WhereBefore => BotRemark.Where,
         BotRemark.CounterAccuser => BotRemark.Counter,
         BotRemark.VoteWith or BotRemark.ComeRound => BotRemark.ChangeVote,
+        BotRemark.ProofAsk => BotRemark.Proof,
+        BotRemark.ThanksThere => BotRemark.Thanks,
+        BotRemark.DenyLate => BotRemark.DenyAlibi,
         _ => worded,
     };
 
@@ -1356,6 +1359,44 @@ public sealed class BotMeetingTests
             var due = Math.Max(Math.Max(turnFrom, typed), before == turnFrom ? turnFrom : before + 1_500) + (2 * StepMs);
             Assert.True(at <= due, $"seed {seed}: \"{text}\" came {at - turnFrom} ms into the reporter's turn, {at - due} ms late");
             before = at;
+        }
+    }
+
+    [Theory]
+    // Both imposters and three others at the table: one more death leaves them level with the rest.
+    [InlineData(GameModes.Competitive, 2, 3)]
+    [InlineData(GameModes.Entertainment, 2, 3)]
+    // One imposter, the person and a crew bot: the next blow ends the match.
+    [InlineData(GameModes.HolySix, 1, 2)]
+    public void A_crew_bot_votes_a_seat_off_rather_than_skip_where_the_next_blow_would_end_the_match(int mode, int imposters, int others)
+    {
+        foreach (var seed in new[] { 1, 2, 3 })
+        {
+            var table = WithTalk(seed, mode);
+            var game = table.Game;
+            var keep = new HashSet<int> { table.Me.Id };
+            foreach (var s in game.Seats.Where(s => s.Rules.Camp == Camp.Imposter).Take(imposters)) keep.Add(s.Id);
+            foreach (var s in game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Rules.CanVote).Take(others - 1)) keep.Add(s.Id);
+            foreach (var s in game.Seats)
+                if (!keep.Contains(s.Id)) s.State = PlayerState.Dead;
+            table.Me.Position = game.Map.Bell!.Stand;
+            Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+            var lines = PlayMeeting(table, t =>
+            {
+                if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn)
+                    t.Game.SpeakOver(t.Me.Id);
+                if (t.Game.State == GameState.StateMeetingVote && t.Me.Vote == 0)
+                    t.Game.Vote(t.Me.Id, -1);
+                return false;
+            });
+
+            var told = $"seed {seed}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            foreach (var bot in game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew))
+            {
+                Assert.True(CastBallot(game, bot) > 0, $"crew bot {bot.Id} skipped; {told}");
+                // Its ballot keeps to its words: it said no skip it then went back on.
+                Assert.DoesNotContain(lines, l => l.Id == bot.Id && IsWording(l.Msg, BotRemark.Skip));
+            }
         }
     }
 

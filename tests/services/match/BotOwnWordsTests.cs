@@ -38,7 +38,7 @@ public sealed class BotOwnWordsTests
     // Two seats say the same of Hugo: the first said it, the second only followed.
     [InlineData(new[] { ClaimKind.NearBody }, new[] { ClaimKind.NearBody }, true)]
     // One seat says three things against Hugo, another one stronger thing: all the first said weighs more.
-    [InlineData(new[] { ClaimKind.Accused, ClaimKind.LastWith, ClaimKind.SeenAway }, new[] { ClaimKind.NearBody }, true)]
+    [InlineData(new[] { ClaimKind.Accused, ClaimKind.LastWith, ClaimKind.SeenElsewhere }, new[] { ClaimKind.NearBody }, true)]
     [InlineData(new[] { ClaimKind.Accused }, new[] { ClaimKind.LastWith, ClaimKind.NearBody }, false)]
     public void A_changed_vote_names_the_seat_whose_words_weighed_most_and_the_first_of_two_who_said_as_much(ClaimKind[] first, ClaimKind[] second, bool firstNamed)
     {
@@ -57,7 +57,7 @@ public sealed class BotOwnWordsTests
         var crew = game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).ToList();
         var (accused, jonas, dario) = (crew[0], crew[1], crew[2]);
         foreach (var kind in first)
-            game.Overhear(new MeetingClaim(jonas.Id, kind, accused.Id, kind == ClaimKind.SeenAway ? game.Map.Rooms[0].Id : 0));
+            game.Overhear(new MeetingClaim(jonas.Id, kind, accused.Id, kind is ClaimKind.SeenAway or ClaimKind.SeenElsewhere ? game.Map.Rooms[0].Id : 0));
         foreach (var kind in second)
             game.Overhear(new MeetingClaim(dario.Id, kind, accused.Id));
 

@@ -71,6 +71,79 @@ public sealed class BotTableWordTests
         AssertEveryBallotKeepsToTheLastWordOnIt(table, lines);
     }
 
+    /// <summary>What the person says, with {witness} and {seen} for two crew bots that spent a while together {place}.</summary>
+    public enum Asks
+    {
+        // "Hugo, where did you see Cleo?" is asked of Hugo about Cleo: Hugo says where it saw her, not where it was.
+        WhereWitnessSaw,
+        WitnessSawInRoom,
+        // "I never saw Cleo in the Spa" doubts her: she denies it, and nobody thanks the person for it.
+        NeverSaw,
+        // "I believe Cleo" puts her nowhere: her thanks names no room she was seen in.
+        Believe,
+        // "Cleo is sus": only Cleo calls it no proof; another asks what was seen of her.
+        Accuse,
+    }
+
+    [Theory]
+    [InlineData(Asks.WhereWitnessSaw, "{witness}, where did you see {seen}?")]
+    [InlineData(Asks.WitnessSawInRoom, "{witness}, did you see {seen} {place}?")]
+    [InlineData(Asks.NeverSaw, "I never saw {seen} {place}")]
+    [InlineData(Asks.Believe, "I believe {seen}")]
+    [InlineData(Asks.Accuse, "I think {seen} is sus")]
+    public void A_persons_line_is_answered_by_the_seats_it_is_about_in_words_that_fit_it(Asks asks, string template)
+    {
+        foreach (var seed in new[] { 1, 2, 3 })
+        {
+            var table = BotMeetingTests.WithTalk(seed);
+            var game = table.Game;
+            var room = game.Map.Rooms.First(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point)));
+            var spot = game.Map.Tasks.First(t => t.Room == room.Id && room.Contains(t.Point)).Point;
+            var pair = game.Seats.Where(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).Take(2).ToList();
+            var (witness, seen) = (pair[0], pair[1]);
+            for (var i = 0; i < 40; i++)
+            {
+                foreach (var s in pair) s.Position = spot;
+                foreach (var s in game.Seats)
+                    if (s.Rules.Camp == Camp.Imposter && s.IsBot) s.SkillTimestamp = game.Now;
+                table.Clock.Advance(StepMs * 2);
+                game.Tick();
+            }
+
+            table.Me.Position = game.Map.Bell!.Stand;
+            Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+            var place = TestShip.Tables.Phrases.RoomName(room, BotPhrases.English);
+            var line = template.Replace("{witness}", BotNames.Spoken(witness.Name), StringComparison.Ordinal)
+                .Replace("{seen}", BotNames.Spoken(seen.Name), StringComparison.Ordinal).Replace("{place}", place, StringComparison.Ordinal);
+            var lines = PlayMeetingSaying(table, line);
+
+            var told = $"seed {seed}, \"{line}\":\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+            var me = table.Me.Name;
+            bool Said(Seat seat, BotRemark kind) => after.Exists(l => l.Id == seat.Id && BotMeetingTests.IsWording(l.Msg, kind) && l.Msg.Contains(me, StringComparison.Ordinal));
+            var seenName = BotNames.Spoken(seen.Name);
+            switch (asks)
+            {
+                case Asks.WhereWitnessSaw or Asks.WitnessSawInRoom:
+                    Assert.True(after.Exists(l => l.Id == witness.Id && BotMeetingTests.IsWording(l.Msg, BotRemark.SeenIn)
+                        && l.Msg.Contains(seenName, StringComparison.Ordinal) && l.Msg.Contains(place, StringComparison.Ordinal)), told);
+                    Assert.False(Said(witness, BotRemark.Asked), told);
+                    break;
+                case Asks.NeverSaw:
+                    Assert.True(Said(seen, BotRemark.Deny) || Said(seen, BotRemark.DenyAlibi), told);
+                    Assert.DoesNotContain(after, l => BotMeetingTests.IsWording(l.Msg, BotRemark.Thanks));
+                    break;
+                case Asks.Believe:
+                    Assert.DoesNotContain(after, l => l.Id == seen.Id && l.Msg.Contains("I was there", StringComparison.Ordinal));
+                    break;
+                case Asks.Accuse:
+                    Assert.DoesNotContain(after, l => l.Id != seen.Id && l.Msg.StartsWith("That's not proof", StringComparison.Ordinal));
+                    Assert.DoesNotContain(after, l => l.Id != seen.Id && BotMeetingTests.IsWording(l.Msg, BotRemark.Proof) && !l.Msg.Contains(seenName, StringComparison.Ordinal));
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void A_seat_that_confesses_is_answered_and_mostly_voted_off_while_a_bot_that_doubts_it_votes_on_other_evidence_or_skips()
     {

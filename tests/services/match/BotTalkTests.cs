@@ -322,6 +322,9 @@ public sealed class BotTalkTests
     [InlineData("I agree with Ines, Edda is suspicious", ClaimKind.Accused, 5)]
     [InlineData("I don't trust Finn", ClaimKind.Accused, 6)]
     [InlineData("I believe Finn. Vote Greta", ClaimKind.Vouched, 6)]
+    // A sighting denied doubts the seat: no vent used, no word for them.
+    [InlineData("I never saw Hugo use a vent", ClaimKind.Doubted, 8)]
+    [InlineData("我没看到8号", ClaimKind.Doubted, 8)]
     // A confession is about the one who says it, not the victim it names.
     [InlineData("I killed Ines. I am the imposter, vote me", ClaimKind.Confessed, 1)]
     [InlineData("ok fine, it was me", ClaimKind.Confessed, 1)]
@@ -384,6 +387,9 @@ public sealed class BotTalkTests
     [InlineData("I was in the Boutique too, I saw Ines there", ClaimKind.Vouched, 9, "Boutique")]
     // A kill seen is placed in the room named after it.
     [InlineData("I was in Storage and saw Edda kill in Electrics", ClaimKind.Witnessed, 5, "Electrics")]
+    // A sighting denied doubts the seat in that room, and stands up for nobody.
+    [InlineData("I never saw Hugo in the Spa", ClaimKind.Doubted, 8, "Spa")]
+    [InlineData("Cleo, I didn't see you in the Galley", ClaimKind.Doubted, 3, "Galley")]
     public void A_sighting_is_read_with_the_room_it_places_the_seat_in(string text, ClaimKind kind, int about, string room)
     {
         var (game, person) = ReadingTable();
@@ -396,6 +402,9 @@ public sealed class BotTalkTests
     // The witness is asked of the room said after the word of seeing, not of the one the seat gave.
     [InlineData("Dario said the Casino but Finn and Ines saw him in the Spa", 4, 9, "Spa")]
     [InlineData("Hugo, Ines saw Edda in the Boutique?", 5, 9, "Boutique")]
+    // Asked of the seat spoken to: the one asked is the witness of the one named after the words of seeing.
+    [InlineData("Greta, did you see Jonas in the Meeting Hall?", 10, 7, "Meeting Hall")]
+    [InlineData("Did you see Bram on the Bridge, Cleo?", 2, 3, "Bridge")]
     public void A_witness_named_in_a_line_is_asked_of_where_they_are_said_to_have_seen_the_seat(string text, int about, int witness, string room)
     {
         var (game, person) = ReadingTable();
@@ -455,6 +464,9 @@ public sealed class BotTalkTests
     [InlineData("Bram saw Hugo on the Bridge!", ClaimKind.Named, 8, 2, "Bridge")]
     [InlineData("Cleo said she saw Finn kill Dario", ClaimKind.Witnessed, 6, 3, null)]
     [InlineData("8号，5号看到你在舰桥上", ClaimKind.Named, 8, 5, "Bridge")]
+    // Asked whom they saw where: about the seat seen, the one asked its witness.
+    [InlineData("Hugo, where did you see Cleo?", ClaimKind.Asked, 3, 8, null)]
+    [InlineData("Ines, have you seen Finn?", ClaimKind.Asked, 6, 9, null)]
     // One who saw it themselves is no one's witness.
     [InlineData("I saw Cleo kill Finn", ClaimKind.Witnessed, 3, 0, null)]
     public void A_line_that_names_who_saw_a_seat_is_about_that_seat_with_the_one_named_as_its_witness(

@@ -314,18 +314,35 @@ public sealed partial class BotWordsTests
         }
     }
 
-    /// <summary>"Finn is lying to save themselves" is said only of a seat another line named before.</summary>
+    /// <summary>
+    /// "Finn is lying to save themselves" is said only of a seat another line named before, or one the bot spoke
+    /// against itself.
+    /// </summary>
     static void CheckRetorts(MatchGame game, string where, Meeting meeting, List<string> faults)
     {
         for (var i = 0; i < meeting.Lines.Count; i++)
         {
             var (speaker, text) = meeting.Lines[i];
-            if (game.SeatOf(speaker) is not { IsBot: true } || ReadLine(game, text) is not { Worded: BotRemark.Counter } read
-                || !text.Contains("to save themselves", StringComparison.Ordinal) || game.SeatOf(read.Other) is not { } other)
+            if (game.SeatOf(speaker) is not { IsBot: true } bot || ReadLine(game, text) is not { } read || game.SeatOf(read.Other) is not { } other)
                 continue;
             var name = other.IsBot ? BotNames.Spoken(other.Name) : other.Name;
-            if (!meeting.Lines.Take(i).Any(l => l.Speaker != other.Id && l.Speaker != speaker && l.Text.Contains(name, StringComparison.Ordinal)))
+            var before = meeting.Lines.Take(i).ToList();
+            bool SpokeAgainst((int Speaker, string Text) l) => ReadLine(game, l.Text) is { } own && (Array.IndexOf(Against, own.Kind) >= 0 && own.Seat == other.Id
+                || own.Kind == BotRemark.Counter && own.Other == other.Id);
+            if (read.Worded == BotRemark.Counter && text.Contains("to save themselves", StringComparison.Ordinal)
+                && !before.Any(l => l.Speaker != other.Id && l.Text.Contains(name, StringComparison.Ordinal) && (l.Speaker != speaker || SpokeAgainst(l))))
                 faults.Add($"{where}: seat {speaker} said \"{text}\" though no other line named them");
+            // "So keen to blame someone" is no word for one it spoke against itself, who only answers it.
+            if (read.Worded == BotRemark.CounterAccuser && before.Any(l => l.Speaker == speaker && SpokeAgainst(l)))
+                faults.Add($"{where}: seat {speaker} said \"{text}\" of a seat it had spoken against itself");
+            // "I stand by what I said" answers one it spoke against, who called it a liar.
+            if (read.Worded == BotRemark.StandBy && !before.Any(l => l.Speaker == speaker && SpokeAgainst(l)))
+                faults.Add($"{where}: seat {speaker} said \"{text}\" to a seat it had said nothing against");
+            // "That's not proof" answers a word against the bot itself; of a word against another it asks what was seen.
+            var ownName = BotNames.Spoken(bot.Name);
+            if (read.Worded == BotRemark.Proof && text.StartsWith("That's not proof", StringComparison.Ordinal)
+                && !before.Any(l => l.Speaker == other.Id && l.Text.Contains(ownName, StringComparison.Ordinal)))
+                faults.Add($"{where}: seat {speaker} said \"{text}\" though no line of theirs named it");
         }
     }
 
@@ -345,6 +362,9 @@ public sealed partial class BotWordsTests
                 faults.Add($"{said}: told one seat its room twice");
             if (meeting.Bell && reads.Exists(r => r.Kind == BotRemark.Near))
                 faults.Add($"{said}: spoke of a body at a bell meeting");
+            // One that watched the kill names the killer, and nobody else by the body.
+            if (reads.Find(r => r.Kind == BotRemark.SawKill) is { } kill && reads.Exists(r => r.Kind == BotRemark.Near && r.Seat != kill.Seat))
+                faults.Add($"{said}: watched the kill, then named another by the body");
         }
     }
 
