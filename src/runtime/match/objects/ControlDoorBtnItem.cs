@@ -43,10 +43,10 @@ public class ControlDoorBtnItem : CoolDownBtnItem
         if (NetWorkDataManager.Instance.IsInMeeting()) return LanguageManager.GetCurrentLanguageText(MeetingOnTextId);
         if (FacilitiesManager.Instance.IsSabotageOngoing()) return LanguageManager.GetCurrentLanguageText(MachineBrokenTextId);
         if (_doorsShut) return LanguageManager.GetCurrentLanguageText(AlreadyLockedTextId);
-        // The seconds the button's own count shows.
-        var left = LeftMilliseconds();
-        if (left <= 0 || !IsCountingDown) return "";
-        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), SecondsShown(left / (float)MillisecondsPerSecond));
+        // The seconds the button's own count shows, down to its 0 in the second before it is usable.
+        var seconds = LeftMilliseconds() / MillisecondsPerSecond;
+        if (seconds < 0 || !IsCountingDown) return "";
+        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), seconds);
     }
 
     public void SetRoomId(int id) => roomID = id;
@@ -67,7 +67,7 @@ public class ControlDoorBtnItem : CoolDownBtnItem
         canControlTime = data.canControlTime;
         coolDownSeconds = RoomRule(RoomPropType.CloseDoorCoolDown) / MillisecondsPerSecond;
         var d = LeftMilliseconds();
-        restCoolDown = d / (float)MillisecondsPerSecond;
+        restCoolDown = d / MillisecondsPerSecond;
         if (d < MillisecondsPerSecond)
         {
             Ready();
@@ -83,9 +83,8 @@ public class ControlDoorBtnItem : CoolDownBtnItem
     int LeftMilliseconds() => (int)Math.Clamp(canControlTime - NetworkManager.Instance.GetServerTimeStamp(), int.MinValue, int.MaxValue);
 
     /// <summary>
-    /// One frame of the count-down: the fill and the seconds left, rounded up, until the control time, when the button
-    /// is usable again; a count-down that ran on while the doors were shut or a machine broke leaves it shut. The
-    /// button never reads 0 while it is grey: it read 0 for the two seconds around the control time before.
+    /// One frame of the count-down: the fill and the whole seconds, until a second past the control time, when the
+    /// button is usable again; a count-down that ran on while the doors were shut or a machine broke leaves it shut.
     /// </summary>
     public override void Tick()
     {
@@ -95,12 +94,15 @@ public class ControlDoorBtnItem : CoolDownBtnItem
             return;
         }
         var d = LeftMilliseconds();
-        restCoolDown = d / (float)MillisecondsPerSecond;
-        if (d > 0)
+        restCoolDown = d / MillisecondsPerSecond;
+        if (d >= -999)
         {
             SetFill(coolDownSeconds > 0 ? restCoolDown / coolDownSeconds * FillSize : 0);
-            ShowSeconds(SecondsShown(restCoolDown));
+            ShowSeconds((int)restCoolDown);
             ShowCountDown(true);
+        }
+        if (restCoolDown >= 0)
+        {
             RetellWhy();
             return;
         }

@@ -86,11 +86,8 @@ public abstract class CoolDownBtnItem : CellBase
         _told = UI.Widgets.Toast.ToastPanel.Retell(_told, reason.Length == 0 ? null : reason);
     }
 
-    /// <summary>
-    /// The whole seconds a wait of <paramref name="seconds"/> shows, rounded up as the button's count is: a grey button
-    /// never reads 0, and its 1 goes as it becomes usable.
-    /// </summary>
-    protected static int SecondsShown(float seconds) => (int)MathF.Ceiling(seconds);
+    /// <summary>The whole seconds a wait of <paramref name="seconds"/> shows: rounded down, as the button's count is.</summary>
+    protected static int SecondsShown(float seconds) => (int)MathF.Floor(seconds);
 
     /// <summary>Writes the seconds only when they change, so the count-down makes no text each frame.</summary>
     protected void ShowSeconds(int seconds)

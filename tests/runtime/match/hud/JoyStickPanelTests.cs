@@ -173,13 +173,11 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
-    // The count is rounded up: a grey button that read 0 through the last second of its wait looked ready and was not.
     [Theory]
-    [InlineData(12900, "13")]
+    [InlineData(12900, "12")]
     [InlineData(1000, "1")]
-    [InlineData(999, "1")]
-    [InlineData(1, "1")]
-    public void A_cooling_kill_button_counts_whole_seconds_down_never_reading_0_and_cannot_be_pressed(int leftMs, string shown)
+    [InlineData(999, "0")]
+    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string shown)
     {
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
@@ -216,13 +214,13 @@ public sealed class JoyStickPanelTests : IDisposable
         string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
 
         KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
-        Assert.Equal("4", KillCountdown(page).Content);
-        Assert.Equal("Ready in 4 s", Toast());
+        Assert.Equal("3", KillCountdown(page).Content);
+        Assert.Equal("Ready in 3 s", Toast());
 
         hud.Now += 1_600;
         hud.World.Step();
-        Assert.Equal("2", KillCountdown(page).Content);
-        Assert.Equal("Ready in 2 s", Toast());
+        Assert.Equal("1", KillCountdown(page).Content);
+        Assert.Equal("Ready in 1 s", Toast());
 
         hud.Now += 2_000;
         hud.World.Step();

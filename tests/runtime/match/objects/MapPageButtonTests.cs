@@ -32,7 +32,7 @@ public sealed class MapPageButtonTests : MatchFixture
     static float FillHeight(Image? fill) => fill!.RectTransform.SizeDelta.Y;
 
     [Fact]
-    public void A_door_button_counts_down_never_reading_0_and_frees_itself_when_the_door_may_close_again()
+    public void A_door_button_counts_down_and_frees_itself_a_second_after_the_door_may_close_again()
     {
         var cell = Cell<ControlDoorBtnItem>("door");
         cell.SetDoorInfo(new DoorData { id = 2, open = true, canControlTime = Now + 2500 });
@@ -46,10 +46,10 @@ public sealed class MapPageButtonTests : MatchFixture
             // While the seconds count, the lock shrinks into the knob's upper half, clear of the number under it.
             if (cell.txtCountDown!.SceneObject.ActiveSelf) Assert.False(Overlaps(glyph, cell.txtCountDown.RectTransform), $"the lock at {glyph.AnchoredPosition} lies on the seconds");
             if (cell.txtCountDown!.SceneObject.ActiveSelf && (shown.Count == 0 || shown[^1] != cell.txtCountDown.Content)) shown.Add(cell.txtCountDown.Content);
-            if (t == 2250) Assert.False(cell.btnClick.Interactable);
-            if (t == 2500) Assert.True(cell.btnClick.Interactable);
+            if (t == 3250) Assert.False(cell.btnClick.Interactable);
+            if (t == 3500) Assert.True(cell.btnClick.Interactable);
         }
-        Assert.Equal(["3", "2", "1"], shown);
+        Assert.Equal(["2", "1", "0"], shown);
         Assert.True(cell.btnClick.Interactable);
         Assert.False(cell.IsCountingDown);
         Assert.False(cell.txtCountDown!.SceneObject.ActiveSelf);
@@ -271,16 +271,12 @@ public sealed class MapPageButtonTests : MatchFixture
         World.Step();
 
         cell.btnFacility!.OnPointerClick(new PointerEventData(new SceneObject("events").AddComponent<EventSystem>()) { Button = PointerButton.Left });
-        Assert.Equal("Ready in 3 s", Toast());
-        Now += 1000;
-        World.Step();
-        Assert.Equal("2", cell.txtCountDown!.Content);
         Assert.Equal("Ready in 2 s", Toast());
         Now += 1000;
         World.Step();
         Assert.Equal("1", cell.txtCountDown!.Content);
         Assert.Equal("Ready in 1 s", Toast());
-        Now += 500;
+        Now += 1500;
         World.Step();
         Assert.Null(Toast());
         toasts.OnCloseGame();
@@ -302,16 +298,16 @@ public sealed class MapPageButtonTests : MatchFixture
         cell.SetDoorInfo(new DoorData { id = 2, open = true, canControlTime = Now + 2500 });
         World.Step();
         Click();
-        Assert.Equal("Ready in 3 s", Toast());
+        Assert.Equal("Ready in 2 s", Toast());
         Now += 1000;
         World.Step();
-        Assert.Equal("Ready in 2 s", Toast());
-        // The count never reads 0 while the lock is grey: in its last second it reads 1, and the toast with it.
-        Now += 1000;
+        Assert.Equal("Ready in 1 s", Toast());
+        // The count stands at 0 through the second after the control time, and the toast with it.
+        Now += 1500;
         World.Step();
         Assert.False(cell.btnClick!.Interactable);
-        Assert.Equal("Ready in 1 s", Toast());
-        Now += 500;
+        Assert.Equal("Ready in 0 s", Toast());
+        Now += 1000;
         World.Step();
         Assert.True(cell.btnClick!.Interactable);
         Assert.Null(Toast());
@@ -338,8 +334,8 @@ public sealed class MapPageButtonTests : MatchFixture
         var cell = Cell<SabotageBtnItem>("sabotage");
         cell.SetFacilityId(3);
         cell.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = Now - 20000 });
-        // Through the cool-down's last seconds the toast tells the number the button shows, and neither reads 0.
-        foreach (var (after, seconds) in new[] { (500, 10), (999, 10), (1000, 9), (1001, 9), (9500, 1) })
+        // Through the cool-down's last seconds the toast tells the number the button shows, never one more.
+        foreach (var (after, seconds) in new[] { (500, 9), (999, 9), (1000, 9), (1001, 8), (9500, 0) })
         {
             Now = Start + after;
             World.Step();

@@ -35,11 +35,8 @@ public partial class JoyStickPanel
 
     static float RuleMs(RoomPropType type) => (RoomMgr.Instance.GetRoomPropDataByType(type)?.propValue ?? 0) * MsPerSecond;
 
-    /// <summary>
-    /// The whole seconds left of <paramref name="remainingMs"/>, rounded up, as the countdowns show them: a grey button
-    /// never reads 0, where the kill button read 0 for the last second of its wait.
-    /// </summary>
-    public static string CountdownText(float remainingMs) => ((int)MathF.Ceiling(remainingMs / MsPerSecond)).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The whole seconds left of <paramref name="remainingMs"/>, rounded down, as the countdowns show them.</summary>
+    public static string CountdownText(float remainingMs) => ((int)MathF.Floor(remainingMs / MsPerSecond)).ToString(CultureInfo.InvariantCulture);
 
     (MyButton? Button, MyText? Countdown, float CoolDownMs) RoleButton(PlayerInfoData me) => me.role switch
     {
