@@ -68,31 +68,6 @@ public sealed class ElecSwitchTests
         Assert.False(page.elecSwitches[0].GetIsOn());
     }
 
-    /// <summary>
-    /// The lights come on by other hands after the server refused the player's own throw: the board closes with the
-    /// server's reason, not "Task complete!" over a throw that did not count; a throw taken again after it counts.
-    /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Lights_mended_after_a_refused_throw_close_the_board_with_the_refusal_not_a_completion(bool takenAfter)
-    {
-        const string refusal = "You are too far from that machine.";
-        using var d = new MiniGameDriver();
-        d.Open(TaskMiniGameType.ElecSwitch);
-        var task = MiniGameStage.Breakers(d, thrown: 3);
-        var toasts = new List<string>();
-        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
-        EventManager.Invoke(GameEvent.OnServerTaskRefused, task.subTasks[3]!, refusal);
-        if (takenAfter) EventManager.Invoke(GameEvent.OnServerTaskComplete, task.subTasks[4]!, true);
-
-        foreach (var step in task.subTasks) step!.isFinished = true;
-        EventManager.Invoke(GameEvent.OnUrgentTaskDone, task);
-
-        Assert.False(d.IsOpen);
-        Assert.Equal(takenAfter ? LanguageManager.GetCurrentLanguageText(MiniGameTextId.TaskComplete) : refusal, Assert.Single(toasts));
-    }
-
     [Fact]
     public void The_last_breaker_thrown_by_the_server_closes_the_board_at_once()
     {

@@ -18,11 +18,6 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
     public readonly List<ElecSwitch> elecSwitches = [];
     readonly List<SubTaskInfo> subTaskInfos = [];
 
-    // Why the server turned down the player's last throw on this board, until one of theirs is taken again; empty
-    // when none was turned down. The lights may still come on by other hands, and then the board does not say "Task
-    // complete!" over a throw of the player's that did not count.
-    string refusal = "";
-
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
@@ -43,13 +38,6 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
     {
         base.InitEventListener();
         OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        OnGameEvent<SubTaskInfo, bool>(GameEvent.OnServerTaskComplete, (step, _) => NoteAnswer(step, ""));
-        OnGameEvent<SubTaskInfo, string>(GameEvent.OnServerTaskRefused, NoteAnswer);
-    }
-
-    void NoteAnswer(SubTaskInfo? step, string reason)
-    {
-        if (step != null && subTaskInfos.Contains(step)) refusal = reason;
     }
 
     public override void Active()
@@ -57,7 +45,6 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
         base.Active();
         ResetPanel();
         subTaskInfos.Clear();
-        refusal = "";
         var task = data?.subTaskInfo == null ? null : TasksMgr.Instance.GetTaskInfoById(data.subTaskInfo.taskId);
         if (task == null) return;
         for (var i = 0; i < task.subTasks.Count && i < elecSwitches.Count; i++)
@@ -108,15 +95,9 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
         for (var i = 0; i < taskInfo.subTasks.Count && i < elecSwitches.Count; i++)
             if (taskInfo.subTasks[i] is { } step) elecSwitches[i].SetSwitchState(step.isFinished);
         if (!taskInfo.IsTaskFinished()) return;
-        if (refusal.Length > 0)
-        {
-            EventManager.Invoke(GameEvent.ShowToast, refusal);
-        }
-        else
-        {
-            PlaySound(AudioName.Task_00_taskComplete, SoundVolume);
-            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(DoneToastText));
-        }
+        // The lights are back, by whoever's hands: a throw of the player's that was refused was told when it was.
+        PlaySound(AudioName.Task_00_taskComplete, SoundVolume);
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(DoneToastText));
         Hide();
     }
 }
