@@ -225,7 +225,6 @@ public sealed partial class MatchGame
         EnterState(GameState.StateRunning, 0);
     }
 
-    /// <summary>The seat with strictly the most votes, more than the skips; 0 when nobody is ejected.</summary>
     /// <summary>
     /// A living voter who cast no ballot by the vote's end is counted as a skip, and their ballot says so: the ballots
     /// the screens lay out and count are the ones the ejection was decided on (an empty one read as nobody's, and the
@@ -237,6 +236,7 @@ public sealed partial class MatchGame
             if (seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0) seat.Vote = -1;
     }
 
+    /// <summary>The seat with strictly the most votes, more than the skips; 0 when nobody is ejected.</summary>
     int Tally()
     {
         var counts = new int[seats.Length + 1];

@@ -134,7 +134,7 @@ public sealed partial class MiniGameCtrl : IUICtrl
 
     /// <summary>
     /// What the toast says of a won step: the task is complete only when no other step of it is left; before that it
-    /// counts the steps done, this one with them (the server has not marked it yet).
+    /// counts the steps done, this one with them whether or not the server's word on it has marked it yet.
     /// </summary>
     public static string CompletionToast(TaskInfo task, SubTaskInfo won)
     {

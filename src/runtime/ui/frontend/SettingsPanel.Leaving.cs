@@ -91,9 +91,6 @@ public sealed partial class SettingsPanel
         NetworkManager.Instance.ExitGame(true, static (_, reply) => OnExitTipReply(reply));
     }
 
-    /// <summary>Raised before a scene is loaded: the page goes with the scene it stood over.</summary>
-    const string SceneLeavingEvent = "ON_TO_LOAD_SCENE";
-
     /// <summary>"The voyage began and closed the settings: the gear on the deck opens them again."</summary>
     public const string ClosedForTheStartTextId = "56348";
 

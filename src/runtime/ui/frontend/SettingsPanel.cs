@@ -140,7 +140,7 @@ public sealed partial class SettingsPanel : TTUIPage
         EventManager.Listen(on, GameEvent.OnBackPressed, HideOnBack);
         EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
         EventManager.Listen<Gameserver.GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
-        EventManager.Listen(on, SceneLeavingEvent, OnSceneLeaving);
+        EventManager.Listen(on, GameEvent.OnToLoadScene, OnSceneLeaving);
         EventManager.Listen(on, GameEvent.OnPlayerGameStatusChanged, RefreshUIState);
     }
 

@@ -1777,8 +1777,10 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.False(field.IsFocused);
         if (begunInTheTalk)
         {
+            // One letter a frame, as a quick typist's come: the S of "saw" arrives on its own.
             LetterAside(KeyCode.Space, " ");
-            LetterAside(KeyCode.S, "saw");
+            LetterAside(KeyCode.S, "s");
+            LetterAside(KeyCode.A, "aw");
             LetterAside(KeyCode.Space, " him");
         }
         else

@@ -530,8 +530,18 @@ public class WordMeettingPanel : LuaPanel
         if (after.Length > 0) wordInput.Insert(after);
     }
 
-    /// <summary>Whether keys typed with a line in the field, or without one, go on with it: what begins a line, and spaces between its words.</summary>
-    bool GoesOnWithTheLine(string typed) => BeginsALine(typed) || (HasDraft && typed.Length > 0 && typed.Trim().Length == 0 && !typed.Contains('\n', StringComparison.Ordinal));
+    /// <summary>
+    /// Whether keys typed with a line in the field, or without one, go on with it: what begins a line, spaces between
+    /// its words, and an S hard on the heels of letters kept after the talk closed (a typist whose letters come a frame
+    /// apart types "saw" as "s", then "aw").
+    /// </summary>
+    bool GoesOnWithTheLine(string typed) =>
+        BeginsALine(typed)
+        || (HasDraft && typed.Length > 0 && typed.Trim().Length == 0 && !typed.Contains('\n', StringComparison.Ordinal))
+        || (HasDraft && typed.Trim() is "s" or "S" && Time.UnscaledTime - lettersKeptAt < RecentTypingSeconds);
+
+    // When letters typed after a voice meeting's talk closed were last kept in the field.
+    float lettersKeptAt = float.NegativeInfinity;
 
     // Whether the log has told of letters kept in the field after a voice meeting's talk closed, once a meeting.
     bool toldLettersAfterTalk;
@@ -549,6 +559,7 @@ public class WordMeettingPanel : LuaPanel
         if (letters.Length == 0) return;
         wordInput.Content += letters;
         wordInput.CaretPosition = wordInput.Content.Length;
+        lettersKeptAt = Time.UnscaledTime;
         lineWaits = false;
         ShowNotice(VoteNotSentTextId);
         if (toldLettersAfterTalk) return;
