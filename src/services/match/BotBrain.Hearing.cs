@@ -15,11 +15,13 @@ public sealed partial class BotBrain
     const int HeardSeenElsewhere = 15;
     const int HeardSeenAway = 2;
     const int HeardNearBody = 35;
-    const int HeardLastWith = 20;
+    // The crew tells whom it last saw with the victim as it saw it, an imposter to lead the table away: a tale of
+    // company weighs little.
+    const int HeardLastWith = 8;
 
     // One who tells whom they last saw the victim with was close to the victim then too: a tale nobody else can back
     // weighs on the teller as much as on the one it names.
-    const int HeardOwnLastWith = 20;
+    const int HeardOwnLastWith = 8;
 
     // The one who found the body knows best who stood by it.
     const int HeardNearBodyFromReporter = 50;
@@ -121,8 +123,16 @@ public sealed partial class BotBrain
     // The persons it has told its room a second time, asked again: a third time it lets the answer stand.
     readonly HashSet<int> toldAgainTo = [];
 
+    // How many of its lines in this meeting have told the table its room: twice is heard, a third time is a speech.
+    int roomTellings;
+    const int MostRoomTellings = 2;
+
     // The seats it asked for their proof in this meeting: if their word moves it after all, it says so.
     readonly HashSet<int> askedProofOf = [];
+
+    // The seats it asked what was seen of in this meeting ("What did Edda do, Greta?"): it speaks against them after
+    // that only to say whose word won it over, not as if it had never asked.
+    readonly HashSet<int> askedProofAbout = [];
 
     // How many lines the table had heard when each seat was last spoken against.
     readonly Dictionary<int, int> spokenAgainstAt = [];
@@ -191,9 +201,9 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// How it saw the one who reported the body by it, in its room or a few steps from it: the thinks of the finding,
-    /// from the blow on until the report with no sighting elsewhere between, which say nothing of where they spent
-    /// their round; and those near the blow's time, shortly before it or after it with a walk away since, which put
-    /// them at the body. (0, 0) for a seat that did not report the body.
+    /// any time from the blow on until the report, which say nothing of where they spent their round, as the finder
+    /// had to come to the body and may have walked round it, or passed it unseen, before they reported it; and those
+    /// shortly before the blow, which put them at the body. (0, 0) for a seat that did not report the body.
     /// </summary>
     (int Finding, int NearTheBlow) ReporterAtTheBody(int seat, int bodyRoom)
     {
@@ -201,11 +211,16 @@ public sealed partial class BotBrain
             return (0, 0);
         var finding = 0;
         var near = 0;
-        var i = log.Count - 1;
-        for (; i >= 0 && log[i].At > body.At && ByTheBody(log[i].Room, log[i].Point, body, bodyRoom); i--)
-            finding++;
-        for (; i >= 0 && log[i].At >= body.At - NearTheBlowMs; i--)
-            if (ByTheBody(log[i].Room, log[i].Point, body, bodyRoom)) near++;
+        for (var i = log.Count - 1; i >= 0 && log[i].At >= body.At - NearTheBlowMs; i--)
+        {
+            if (!ByTheBody(log[i].Room, log[i].Point, body, bodyRoom))
+                continue;
+            if (log[i].At > body.At)
+                finding++;
+            else
+                near++;
+        }
+
         return (finding, near);
     }
 
@@ -845,8 +860,9 @@ public sealed partial class BotBrain
     /// <summary>The table chose this answer: it is said as soon as the bot may speak.</summary>
     public void Give(Answer answer, bool toPerson = false)
     {
-        // Lines said since it offered the answer may have placed the seat elsewhere.
-        if (!KeepsToWhereItSaw(answer))
+        // Lines said since it offered the answer may have placed the seat elsewhere. Having spoken against a seat, it
+        // does not ask another what was seen of them.
+        if (!KeepsToWhereItSaw(answer) || answer.Kind == BotRemark.Proof && answer.Seat > 0 && answer.Seat != Seat.Id && SpokeAgainst(answer.Seat))
             return;
         // Where it was is told to each seat once a meeting: asked again, it has answered already; accused again, it
         // denies it without telling its room a second time. A sighting it has said already is not said again.
@@ -856,7 +872,15 @@ public sealed partial class BotBrain
         {
             if (answer.Kind == BotRemark.Asked && (game.SeatOf(answer.Other) is not { IsBot: false } || !toldAgainTo.Add(answer.Other)))
                 return;
-            answer = answer.Kind == BotRemark.Asked ? answer with { Kind = BotRemark.AskedAgain } : answer with { Kind = BotRemark.Deny, Room = 0 };
+            answer = answer.Kind == BotRemark.Asked ? answer with { Kind = BotRemark.AskedAgain } : answer with { Kind = BotRemark.Deny, Room = 0, Worded = null };
+        }
+        else if (answer.Kind is BotRemark.Asked or BotRemark.DenyAlibi && roomTellings >= MostRoomTellings && game.SeatOf(answer.Other) is not { IsBot: false })
+        {
+            // The table has heard its room twice already: to another bot that speaks against it, it only denies it,
+            // and one that asks has read it. A person is answered all the same: they may have missed it.
+            if (answer.Kind == BotRemark.Asked && answer.Worded is null)
+                return;
+            answer = answer with { Kind = BotRemark.Deny, Room = 0, Worded = null };
         }
 
         if (answer.Kind == BotRemark.SeenIn && saidSeen.Contains((answer.Seat, answer.Room)))
@@ -887,6 +911,8 @@ public sealed partial class BotBrain
         NoteSightingSaid(answer);
         if (lines.Count > waiting)
         {
+            if (wording == BotRemark.ProofAsk)
+                askedProofAbout.Add(answer.Seat);
             // "Same here" follows the word it agrees with; "That's not proof", a thank-you, a denial and a word stood by answer the line
             // just said.
             if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.StandBy)
@@ -1066,8 +1092,10 @@ public sealed partial class BotBrain
         unmasked = 0;
         killRoomsHeard.Clear();
         toldRoomTo.Clear();
+        roomTellings = 0;
         toldAgainTo.Clear();
         askedProofOf.Clear();
+        askedProofAbout.Clear();
         spokenAgainstAt.Clear();
         news = 0;
         turnPlanned = false;

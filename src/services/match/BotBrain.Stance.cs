@@ -87,6 +87,9 @@ public sealed partial class BotBrain
         // One retort a meeting: turning the blame on a second accuser would point its vote two ways.
         if (kind == BotRemark.Counter && countered && vote != promised)
             return false;
+        // Having asked what was seen of a seat, it speaks against them only to say whose word won it over.
+        if (vote is { } against && askedProofAbout.Contains(against) && !GivesReason(kind))
+            return false;
         if (promised == 0)
             return true;
         if (vote is { } said)
@@ -208,8 +211,9 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// A line said binds its vote: a vote or an accusation said stands from then on ("Watch Finn." after calling Finn
-    /// a liar is one); before one, the last seat it spoke against, or a skip. Where it saw a seat away from the body
-    /// is what it knows, weighed with the rest, not where its vote goes: the vote it then casts is said aloud.
+    /// a liar is one); before one, the last seat it spoke against, or a skip. Where it saw a seat away from the body,
+    /// or whom it last saw with the victim, is what it knows, weighed with the rest, not where its vote goes: the vote
+    /// it then casts is said aloud.
     /// </summary>
     void NoteVoteSaid(Spoken line)
     {
@@ -227,7 +231,7 @@ public sealed partial class BotBrain
         {
             if (claim.Kind == ClaimKind.Skipping)
                 lastStance = -1;
-            else if (SpeaksAgainst(claim.Kind) && claim.Kind != ClaimKind.SeenAway && claim.About > 0 && claim.About != Seat.Id)
+            else if (SpeaksAgainst(claim.Kind) && claim.Kind is not (ClaimKind.SeenAway or ClaimKind.LastWith) && claim.About > 0 && claim.About != Seat.Id)
                 lastStance = claim.About;
         }
     }

@@ -48,6 +48,9 @@ public sealed partial class BotBrain
     const long LastWithMs = 45_000;
     const int LastWithSuspicion = 25;
 
+    // What a crew bot makes of one it saw beside the victim itself: a hunter strikes unseen, so company is a small doubt.
+    const int SawLastWithSuspicion = 10;
+
     // How often an imposter at a body meeting tells of a crew member it saw that round as the last one with the victim.
     const int FramePercent = 60;
 
@@ -62,6 +65,12 @@ public sealed partial class BotBrain
     readonly Dictionary<int, int> watchTicks = [];
     int watchThinks;
     readonly Dictionary<int, long> besideAt = [];
+
+    // The last time it saw each passenger, and who walked beside them then (0 for nobody), in which room.
+    readonly Dictionary<int, (long At, int With, int Room)> lastCompany = [];
+
+    // The passengers in its sight at this look.
+    readonly List<Seat> seenNow = [];
     readonly List<int> nearBody = [];
     readonly Queue<Spoken> lines = new();
     int foundVictim;
@@ -131,6 +140,7 @@ public sealed partial class BotBrain
         seenWorking.Clear();
         workingSince.Clear();
         besideAt.Clear();
+        lastCompany.Clear();
         seenAlone.Clear();
         lines.Clear();
         answersAhead = 0;
@@ -171,8 +181,43 @@ public sealed partial class BotBrain
             besideAt[other.Id] = now;
     }
 
-    /// <summary>It walked beside the seat lately enough to have been the one last seen with them.</summary>
-    bool WasBeside(int seat) => besideAt.TryGetValue(seat, out var at) && game.Now - at <= LastWithMs + game.Rules.ReportPrepareMs;
+    /// <summary>Notes who, of those it sees, walks beside each one, as it last saw them.</summary>
+    void NoteTheirCompany(List<Seat> seen, long now)
+    {
+        foreach (var one in seen)
+        {
+            var with = 0;
+            var nearest = CompanyMetres;
+            foreach (var other in seen)
+            {
+                var d = other.Position.DistanceTo(one.Position);
+                if (other.Id != one.Id && d < nearest)
+                    (with, nearest) = (other.Id, d);
+            }
+
+            lastCompany[one.Id] = (now, with, RoomAt(one.Position)?.Id ?? 0);
+        }
+    }
+
+    /// <summary>
+    /// Whom it saw beside the victim the last time it saw them, lately, and in which room; 0 for nobody, or for one
+    /// who is dead or the bot itself.
+    /// </summary>
+    int SawVictimWith(int victim, out int room)
+    {
+        room = 0;
+        if (!lastCompany.TryGetValue(victim, out var last) || last.With == 0 || last.At < LastWithFrom()
+            || game.SeatOf(last.With) is not { IsAlive: true })
+            return 0;
+        room = last.Room;
+        return last.With;
+    }
+
+    /// <summary>It walked beside the seat lately enough before the blow to have been the one last seen with them.</summary>
+    bool WasBeside(int seat) => besideAt.TryGetValue(seat, out var at) && at >= LastWithFrom();
+
+    /// <summary>Since when a walk beside a victim counts as their last company: a while before the blow.</summary>
+    long LastWithFrom() => (ReportedBody() is { } body ? body.At : game.Now) - LastWithMs;
 
     /// <summary>
     /// A passenger the imposter saw at work this round, and a room it saw them in, to frame; 0 for none. One never
@@ -272,10 +317,12 @@ public sealed partial class BotBrain
                 SayInRoom(BotRemark.Where, ClaimedRoom());
         }
 
-        // A hunter strikes only unseen, so the last one seen beside a victim was never its killer, and the crew does
-        // not say it; an imposter tells it of someone it saw at work, to lead the table away.
+        // Whom it last saw beside the victim: the crew tells what it saw, and an imposter tells it of someone it saw
+        // at work, to lead the table away.
         var withRoom = 0;
-        var with = Seat.Rules.Camp == Camp.Imposter && game.ReportedBody > 0 && game.Random.Next(100) < FramePercent ? Framed(out withRoom) : 0;
+        var with = game.ReportedBody <= 0 ? 0
+            : Seat.Rules.Camp != Camp.Imposter ? SawVictimWith(game.ReportedBody, out withRoom)
+            : game.Random.Next(100) < FramePercent ? Framed(out withRoom) : 0;
         // Its tale keeps to where it has already said it saw them.
         if (with > 0 && withRoom > 0 && SaidSeenIn(with) is var said and > 0 && said != withRoom)
             with = 0;
@@ -292,7 +339,7 @@ public sealed partial class BotBrain
             }
             else
                 Say(BotRemark.LastWithCorridor, claims, ("seat", SeatName(with)), victim);
-            Suspect(with, LastWithSuspicion);
+            Suspect(with, Seat.Rules.Camp == Camp.Imposter ? LastWithSuspicion : SawLastWithSuspicion);
         }
 
         // One who names a seat by the body stands by it; an imposter points there only now and then, not to be
@@ -438,6 +485,8 @@ public sealed partial class BotBrain
             countered = true;
         if (text.Length > 0 || claims.Length > 0)
             lines.Enqueue(new Spoken(text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text, claims, kind, news, Unmasked: unmasked));
+        foreach (var claim in claims)
+            if (claim.Kind == ClaimKind.WasIn && claim.About == Seat.Id && claim.Room > 0) roomTellings++;
     }
 
     /// <summary>
@@ -679,7 +728,7 @@ public sealed partial class BotBrain
         // that only speaks to a seat's line ("That's not proof, Dario.") once the table has moved on from it, or the
         // last line spoke of that seat, when it would read as an answer to that. Nor a sighting of a seat it has
         // spoken against that the seat has since borne out by naming that room for itself.
-        var stale = IsStaleSkip(line) || IsStaleVote(line);
+        var stale = IsStaleSkip(line) || IsStaleVote(line) || AgainstOneItAskedAbout(line);
         if (!FitsItsBallot(line.Claims) || stale || line.Kind == BotRemark.Nothing && accusedHere
             || line.Kind is BotRemark.Where or BotRemark.Claim && toldRoomTo.Count > 0 || AnswersAnOldLine(line)
             || BearsOutOneItSpokeAgainst(line.SeenSeat, line.SeenRoom))
@@ -717,6 +766,13 @@ public sealed partial class BotBrain
             ScheduleNextLine(now);
         }
     }
+
+    /// <summary>
+    /// A line typed ahead against a seat it has since asked what was seen of ("What did Edda do, Greta?"): it waits
+    /// for that word, and says whose word won it over if one does.
+    /// </summary>
+    bool AgainstOneItAskedAbout(Spoken line) => StanceOf(line.Kind, line.Claims) is { } against && askedProofAbout.Contains(against)
+        && !GivesReason(line.Kind);
 
     // An answer to a seat's line is still read as one while no more than this many lines have come between.
     const int MostLinesBetweenAnswer = 4;

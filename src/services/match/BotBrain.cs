@@ -234,11 +234,13 @@ public sealed partial class BotBrain
 
     void Look(long now)
     {
+        seenNow.Clear();
         foreach (var other in game.Seats)
         {
             // The hypnotised are hidden from everyone's eyes, as they are on every player's screen.
             if (other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || other.Hypnotized || !Sees(other.Position))
                 continue;
+            seenNow.Add(other);
             lastSeen[other.Id] = (now, other.Position);
             NoteAlone(other, now);
             NoteSeenIn(other);
@@ -247,6 +249,7 @@ public sealed partial class BotBrain
                 WatchSkills(other);
         }
 
+        NoteTheirCompany(seenNow, now);
         foreach (var body in game.Bodies)
         {
             if (knownBodies.Contains(body.Seat) || !Sees(body.Point))

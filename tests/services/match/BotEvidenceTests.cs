@@ -8,7 +8,7 @@ public sealed class BotEvidenceTests
     const long ThinkMs = 400;
 
     /// <summary>The first three rooms with a task in them, each with the point of one of its tasks.</summary>
-    static List<(MapRoom Room, MapPoint Spot)> TaskRooms(MatchGame game)
+    internal static List<(MapRoom Room, MapPoint Spot)> TaskRooms(MatchGame game)
     {
         var rooms = new List<(MapRoom, MapPoint)>();
         foreach (var room in game.Map.Rooms)
@@ -114,8 +114,9 @@ public sealed class BotEvidenceTests
     [InlineData(0, 5, false, true, null)]
     // By the body before the blow and still there when it reported: near the kill's time, which gives the lie.
     [InlineData(10, 5, false, true, BotRemark.Caught)]
-    // Seen by the body after the blow, then seen leaving it, and back to report it later: no finding either.
-    [InlineData(0, 5, true, true, BotRemark.Caught)]
+    // Seen by the body after the blow, then seen walking off, and back to report it later: a finder walks round the
+    // body, or passes it before they see it, and is where they had to be.
+    [InlineData(0, 5, true, true, null)]
     // Seen by the body after the blow by one who did not report it: seen at the body all the same.
     [InlineData(0, 5, false, false, BotRemark.Caught)]
     public void Only_the_reporter_seen_by_the_body_after_the_blow_and_until_its_report_is_no_liar_for_the_room_it_names(

@@ -38,7 +38,7 @@ public sealed class BotOwnWordsTests
     // Two seats say the same of Hugo: the first said it, the second only followed.
     [InlineData(new[] { ClaimKind.NearBody }, new[] { ClaimKind.NearBody }, true)]
     // One seat says three things against Hugo, another one stronger thing: all the first said weighs more.
-    [InlineData(new[] { ClaimKind.Accused, ClaimKind.LastWith, ClaimKind.SeenElsewhere }, new[] { ClaimKind.NearBody }, true)]
+    [InlineData(new[] { ClaimKind.Accused, ClaimKind.LastWith, ClaimKind.Doubted }, new[] { ClaimKind.NearBody }, true)]
     [InlineData(new[] { ClaimKind.Accused }, new[] { ClaimKind.LastWith, ClaimKind.NearBody }, false)]
     public void A_changed_vote_names_the_seat_whose_words_weighed_most_and_the_first_of_two_who_said_as_much(ClaimKind[] first, ClaimKind[] second, bool firstNamed)
     {

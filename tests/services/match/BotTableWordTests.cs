@@ -131,7 +131,8 @@ public sealed class BotTableWordTests
                     break;
                 case Asks.NeverSaw:
                     Assert.True(Said(seen, BotRemark.Deny) || Said(seen, BotRemark.DenyAlibi), told);
-                    Assert.DoesNotContain(after, l => BotMeetingTests.IsWording(l.Msg, BotRemark.Thanks));
+                    // A thanks to a bot that vouched for her is hers to give; one to the person is not.
+                    Assert.False(after.Exists(l => BotMeetingTests.IsWording(l.Msg, BotRemark.Thanks) && l.Msg.Contains(me, StringComparison.Ordinal)), told);
                     break;
                 case Asks.Believe:
                     Assert.DoesNotContain(after, l => l.Id == seen.Id && l.Msg.Contains("I was there", StringComparison.Ordinal));

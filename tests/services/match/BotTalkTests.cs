@@ -516,4 +516,59 @@ public sealed class BotTalkTests
         game.StartNow();
         Assert.NotNull(game.SayAloud(person.Id, "hello"));
     }
+
+    [Theory]
+    // It last saw the victim with a passenger beside them: it tells the table so, as an imposter tells its tale.
+    [InlineData(true)]
+    // It last saw the victim on their own: it has nobody to name.
+    [InlineData(false)]
+    public void A_crew_bot_tells_whom_it_last_saw_beside_the_victim_and_nobody_of_a_victim_it_last_saw_alone(bool company)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var table = BotMeetingTests.WithTalk(seed);
+            var game = table.Game;
+            var rooms = BotEvidenceTests.TaskRooms(game);
+            var watcher = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+            var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != watcher.Id && s.Role != RoleRules.Mayor);
+            var with = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != watcher.Id && s.Id != victim.Id);
+            var killer = table.Imposter();
+            foreach (var s in game.Seats)
+                s.MeetingsLeft = 0;
+            var spot = rooms[0].Spot;
+            for (var i = 0; i < 30; i++)
+            {
+                // The watcher works beside the victim; the one it will name walks with them, or is far off.
+                foreach (var s in game.Seats)
+                {
+                    s.Position = game.Map.SpawnOf(s.Id).Point;
+                    if (s.Rules.Camp == Camp.Imposter) s.SkillTimestamp = game.Now;
+                }
+
+                watcher.Position = spot;
+                victim.Position = new MapPoint(spot.X + 1, spot.Z);
+                if (company)
+                    with.Position = new MapPoint(spot.X + 1.5f, spot.Z + 1);
+                table.Clock.Advance(400);
+                game.Tick();
+            }
+
+            // The victim dies elsewhere, out of the watcher's sight, and the person reports it.
+            victim.Position = rooms[1].Spot;
+            table.Beside(killer, victim);
+            killer.SkillTimestamp = -10 * 60_000;
+            Assert.Null(game.Kill(killer.Id, victim.Id));
+            killer.Position = game.Map.SpawnOf(killer.Id).Point;
+            table.Me.Position = new MapPoint(rooms[1].Spot.X + 1, rooms[1].Spot.Z);
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            var lines = BotMeetingTests.PlayMeeting(table);
+
+            var told = lines.Where(l => l.Id == watcher.Id && (BotMeetingTests.IsWording(l.Msg, BotRemark.LastWith) || BotMeetingTests.IsWording(l.Msg, BotRemark.LastWithCorridor))).ToList();
+            var said = $"seed {seed}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            if (company)
+                Assert.True(told.Count == 1 && told[0].Msg.Contains(BotNames.Spoken(with.Name), StringComparison.Ordinal) && told[0].Msg.Contains(BotNames.Spoken(victim.Name), StringComparison.Ordinal), said);
+            else
+                Assert.True(told.Count == 0, said);
+        }
+    }
 }

@@ -202,17 +202,19 @@ public sealed partial class BotWordsTests
             var declared = 0;
             var witnessed = 0;
             var askedProof = new HashSet<int>();
+            var askedAbout = new HashSet<int>();
             var foundIn = 0;
             foreach (var read in reads)
             {
                 CheckFitted(read, said, stance, against, askedProof, ref foundIn, faults);
+                CheckAskedAbout(read, said, askedAbout, faults);
                 var target = read.Kind == BotRemark.Counter ? read.Other : read.Seat;
                 if (Array.IndexOf(Against, read.Kind) >= 0 || read.Kind == BotRemark.Counter)
                 {
                     against.Add(target);
-                    // Where it saw a seat away from the body is weighed, not where the vote goes; a retort at an
-                    // accuser ("Watch Mira.") is.
-                    if (read.Kind != BotRemark.CaughtAway) stance = target;
+                    // Where it saw a seat away from the body, or whom it last saw with the victim, is weighed, not
+                    // where the vote goes; a retort at an accuser ("Watch Mira.") is.
+                    if (read.Kind is not (BotRemark.CaughtAway or BotRemark.LastWith or BotRemark.LastWithCorridor)) stance = target;
                     if (meeting.DeadAtStart.Contains(target)) faults.Add($"{said}: spoke against the dead seat {target}");
                     if (bot.Rules.Camp == Camp.Imposter && game.SeatOf(target) is { Rules.Camp: Camp.Imposter })
                         faults.Add($"{said}: an imposter spoke against its mate {target}");
@@ -268,7 +270,7 @@ public sealed partial class BotWordsTests
 
         CheckNamedFirst(game, where, meeting, faults);
         CheckRetorts(game, where, meeting, faults);
-        CheckSaidOnce(where, meeting, bySpeaker, faults);
+        CheckSaidOnce(game, where, meeting, bySpeaker, faults);
         CheckVouches(game, where, meeting, faults);
         foreach (var (speaker, text) in meeting.AtTheCount.Concat(meeting.LastWords))
         {
@@ -350,7 +352,7 @@ public sealed partial class BotWordsTests
     /// A bot says each thing once a meeting, with a cause: no sighting twice, its room told to a seat once, and no
     /// "near the body" at a bell, which has no body.
     /// </summary>
-    static void CheckSaidOnce(string where, Meeting meeting, Dictionary<int, List<Read>> bySpeaker, List<string> faults)
+    static void CheckSaidOnce(MatchGame game, string where, Meeting meeting, Dictionary<int, List<Read>> bySpeaker, List<string> faults)
     {
         foreach (var (speaker, reads) in bySpeaker)
         {
@@ -360,6 +362,11 @@ public sealed partial class BotWordsTests
             var told = reads.Where(r => r.Kind is BotRemark.Asked or BotRemark.DenyAlibi).Select(r => r.Other).ToList();
             if (told.Distinct().Count() < told.Count)
                 faults.Add($"{said}: told one seat its room twice");
+            // Twice is heard: a third time, to a bot, its room is a speech. A person who asks is answered all the same.
+            var tellings = reads.Count(r => r.Kind is BotRemark.Where or BotRemark.Claim or BotRemark.DenyAlibi or BotRemark.Asked or BotRemark.AskedAgain && r.Room > 0
+                && game.SeatOf(r.Other) is not { IsBot: false });
+            if (tellings > 2)
+                faults.Add($"{said}: told the table its room {tellings} times");
             if (meeting.Bell && reads.Exists(r => r.Kind == BotRemark.Near))
                 faults.Add($"{said}: spoke of a body at a bell meeting");
             // One that watched the kill names the killer, and nobody else by the body.
@@ -396,6 +403,18 @@ public sealed partial class BotWordsTests
     /// A line's words fit what came before it: "changed my mind" only of a mind that was elsewhere, never of one whose
     /// word it called no proof; the finder of a body elsewhere than its room says that room was before.
     /// </summary>
+    /// <summary>
+    /// Having asked what was seen of a seat ("What did Edda do, Greta?"), a bot speaks against them only to say whose
+    /// word won it over, never as if it had not asked.
+    /// </summary>
+    static void CheckAskedAbout(Read read, string said, HashSet<int> askedAbout, List<string> faults)
+    {
+        if (read.Worded == BotRemark.ProofAsk)
+            askedAbout.Add(read.Seat);
+        else if (read.Kind is BotRemark.VoteFor or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree && askedAbout.Contains(read.Seat))
+            faults.Add($"{said}: asked what was seen of seat {read.Seat}, then \"{read.Text}\" with no word that won it over");
+    }
+
     static void CheckFitted(Read read, string said, int stance, HashSet<int> against, HashSet<int> askedProof, ref int foundIn, List<string> faults)
     {
         if (read.Kind == BotRemark.Proof)
