@@ -113,7 +113,7 @@ public class KeyShortcut : Behaviour
         inRunThisFrame = typingThisFrame = afterPauseThisFrame = false;
     }
 
-    /// <summary>"That Esc was for a page that has just closed."</summary>
+    /// <summary>"That page had already closed by itself."</summary>
     public const string EscForGonePageTextId = "56176";
     static float escDownAt = float.NegativeInfinity;
     static int escCheckedFrame = -1;

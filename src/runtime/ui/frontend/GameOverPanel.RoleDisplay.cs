@@ -264,7 +264,7 @@ public sealed partial class GameOverPanel
         effect.LocalScale = Vector3.One;
     }
 
-    /// <summary>"The red bolt marks the winning side" and "The gold star marks the winner", under the page.</summary>
+    /// <summary>"The red bolt marks the winning side" and "The violet star marks the winner", under the page.</summary>
     public const string WolfWinMarkTextId = "9767";
     public const string JokerWinMarkTextId = "9768";
 
