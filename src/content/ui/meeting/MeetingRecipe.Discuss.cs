@@ -306,7 +306,8 @@ public sealed partial class MeetingRecipe
             NameBg(DiscussSeatNodes.NameBgSelfDead, Palette.Shade(Palette.Brass, 0.7f)),
             NameBg(DiscussSeatNodes.NameRedBg, Palette.Imposter with { A = 0.85f }),
             WidgetKit.At(Badge(DiscussSeatNodes.PlayerNumImg, 44), new Vector2(-186, 20)),
-            WidgetKit.At(OneLine(WidgetKit.Text(DiscussSeatNodes.NickName, "", UiKit.Small, Palette.Ink, new Vector2(280, 44), TextAnchor.MiddleLeft)), new Vector2(-14, 20)),
+            // A long name is set smaller, then cut, so that it ends before the reporter's and the state's marks.
+            WidgetKit.At(Fitted(OneLine(WidgetKit.Text(DiscussSeatNodes.NickName, "", UiKit.Small, Palette.Ink, new Vector2(280, 44), TextAnchor.MiddleLeft))), new Vector2(-14, 20)),
             WidgetKit.At(votes, new Vector2(-56, -26)),
             WidgetKit.At(Picture(DiscussSeatNodes.TrumpetImg, "trumpet", 40), new Vector2(150, 20)),
             WidgetKit.At(Picture(DiscussSeatNodes.IconState, "icon_dead", 40), new Vector2(196, 20)),

@@ -597,6 +597,36 @@ public sealed class DiscussPageTests : HudFixture
         Assert.True(text.Content.Length < name.Length);
     }
 
+    [Theory]
+    [InlineData("Passenger 3319", false)]
+    [InlineData("Maximilian Alexander Worthington", true)]
+    public void A_seats_name_ends_inside_its_box_before_the_reporters_and_the_states_marks(string name, bool cut)
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        var seat = Seat(2, Role.Crewmate, 0);
+        seat.SetNickName(name);
+        seat.SetIsReporter(true);
+        seat.SetPlayerState(Gameserver.PlayerState.Dead);
+        seat.SetIsDie(true);
+        TTUIPage.ShowPage<DiscussPanel>(new RoomData { playerInfoDatas = [Seat(1, Role.Crewmate, OwnUid), seat] });
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        World.Frames(2, 1.0 / 60);
+
+        var text = page.Seats[2].nickName!;
+        Assert.Equal(cut, text.Content != name);
+        if (cut) Assert.EndsWith("...", text.Content, StringComparison.Ordinal);
+        // The name at the smallest its box sets it, from the box's left edge, against the marks beside it.
+        var box = RectTransformUtility.ScreenRect((RectTransform)text.Transform, null);
+        var shown = text.PreferredWidth * text.ResizeTextMinSize / text.FontSize * (box.Width / ((RectTransform)text.Transform).Rect.Width);
+        var plate = (RectTransform)page.Seats[2].itemContent!.FindDeep(DiscussSeatNodes.NameBgContent)!;
+        foreach (var mark in (string[])[DiscussSeatNodes.TrumpetImg, DiscussSeatNodes.IconState])
+        {
+            var markRect = RectTransformUtility.ScreenRect((RectTransform)plate.Find(mark)!, null);
+            Assert.True(plate.Find(mark)!.SceneObject.ActiveSelf, $"{mark} is not shown");
+            Assert.True(box.XMin + shown <= markRect.XMin, $"the name, {shown} wide from {box.XMin}, runs under {mark} at {markRect}");
+        }
+    }
+
     [Fact]
     public void On_a_screen_slower_than_the_chips_step_every_ballot_comes_with_the_results_first_frame()
     {

@@ -232,7 +232,7 @@ public partial class DiscussPlayerItem : CellBase
         {
             var red = myRole == Role.Imposter && data.role == Role.Imposter;
             nickName.Color = !red ? GameColor.DiscussName_Black : isMe && !dead ? GameColor.DiscussName_RedOnSelf : GameColor.DiscussName_Red;
-            EmojiInputer.Instance.SetTextThatHasEmoji(nickName, data.nickName, -1);
+            EmojiInputer.Instance.SetTextThatHasEmoji(nickName, DiscussPanel.FitName(nickName, data.nickName, MeetingRules.IsArabic), -1);
         }
         var me = MeetingRules.MySeat;
         if (me == null) return;
