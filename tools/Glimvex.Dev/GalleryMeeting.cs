@@ -69,11 +69,13 @@ internal static class GalleryMeeting
         // A seat's line over its lower row: the forensic's role names found on the dead, and the vote's chips.
         new("meeting-roles-spoken-12", RolesSpoken, Property.RuvazOroz),
         new("meeting-roles-shown-spoken-10", ShownRolesSpoken),
+        // Lines said in the vote's last seconds: the seats voted for put theirs away as the ballots come.
         new("meeting-votes-spoken-10", () =>
         {
-            Votes(10);
+            Meeting(10, DiscussState.Voting, 0);
             SayOnSeats(3, 7, 8, 2);
-        }, Frames: 150),
+            Votes(10);
+        }, Frames: 360),
         new("meeting-bell-ready", () => Bell(0, 2)),
         new("meeting-bell-cooldown", () => Bell(75, 1)),
         new("chat-10", Chat),

@@ -14,10 +14,12 @@ public sealed partial class MeetingRecipe
     const float VoteCapScale = 0.8f;
     const float VoteCapGap = 84;
     const float PlateHeight = 96;
-    const float BubbleHeight = 52;
+    // Two lines of the bubble's smallest readable type: from just under the name and the seat's number down over the
+    // plate's lower row and a little past the plate, clear of the seat below.
+    const float BubbleHeight = 64;
+    const float BubbleTop = -4;
     static readonly Vector2 BubbleSize = new(400, BubbleHeight);
-    // The bubble's lower edge meets the name plate's, so that it lies on the plate's lower row and not below it.
-    const float BubbleY = (BubbleHeight - PlateHeight) / 2;
+    const float BubbleY = BubbleTop - (BubbleHeight / 2);
     // The page gives another speaker's name a fixed box, but leaves the local player's as the template has it: in the
     // turn's strip of the top row it has the same box as another's, the clock beside it.
     static readonly Vector2 SelfPlate = new(420, 72);
@@ -361,11 +363,11 @@ public sealed partial class MeetingRecipe
         WidgetKit.Clickable(aimButton, aimFace);
 
         // The spoken line stays inside its own seat, over the plate's lower row, so that it never lies on the seat
-        // below: a long line wraps and shrinks to the box, and what still does not fit is cut.
+        // below: a long line wraps and shrinks to the box, no smaller than readable, and the seat pages through the rest.
         var said = WidgetKit.Text(DiscussSeatNodes.ChatMsgTxt, "", UiKit.Small, Palette.Ink, new Vector2(BubbleSize.X - 16, BubbleSize.Y - 4));
         var saidText = said.GetComponent<MyText>()!;
         saidText.ResizeTextForBestFit = true;
-        saidText.ResizeTextMinSize = 14;
+        saidText.ResizeTextMinSize = LineMinSize;
         saidText.ResizeTextMaxSize = UiKit.Small;
         saidText.VerticalOverflow = VerticalWrapMode.Truncate;
         var bubble = kit.Kit.Panel(DiscussSeatNodes.ChatMsgContentBg, BubbleSize, said);

@@ -154,6 +154,7 @@ public partial class DiscussPlayerItem : CellBase
         RemoveUIEventListener(cancelBtn, OnCancelBtnClick);
         RemoveUIEventListener(btnUserInfo, BtnUserInfoCallback);
         RemoveUIEventListener(snipeSelectBtn, snipeSelectBtnClick);
+        Timer.Cancel(hideChatContentDisposable);
         RemoveAllDisposable();
         RemoveInvokeRepeating();
         base.UIOnDestroy();
@@ -168,6 +169,7 @@ public partial class DiscussPlayerItem : CellBase
 
     protected override void OnDestroy()
     {
+        Timer.Cancel(hideChatContentDisposable);
         RemoveAllDisposable();
         RemoveInvokeRepeating();
     }
@@ -436,9 +438,9 @@ public partial class DiscussPlayerItem : CellBase
         selectPlayerDisposable?.Dispose();
         myIsVotedDisposable?.Dispose();
         votedDisposable = discussStateDisposable = selectPlayerDisposable = myIsVotedDisposable = null;
-        Timer.Cancel(hideChatContentDisposable);
+        // The line's bubble keeps its own clock: a seat refreshed while it speaks still puts its line away on time.
         Timer.Cancel(snipeTargetDis);
-        hideChatContentDisposable = snipeTargetDis = null;
+        snipeTargetDis = null;
     }
 
     void StopTween()
