@@ -14,6 +14,10 @@ public sealed partial class MeetingRecipe
     const float VoteCapScale = 0.8f;
     const float VoteCapGap = 84;
     const float PlateHeight = 96;
+    // The role found out: its picture left of the plate's middle, its name from beside it to just before the voted mark.
+    const float RoleFoundX = 16;
+    const float RoleNameWidth = 128;
+    const int RoleNameMinSize = 18;
     // Two lines of the bubble's smallest readable type: from just under the name and the seat's number down over the
     // plate's lower row and a little past the plate, clear of the seat below.
     const float BubbleHeight = 64;
@@ -290,13 +294,14 @@ public sealed partial class MeetingRecipe
             if (OutBadges.Contains(icon.Name)) icon.GetComponent<Image>()!.Color = OutBadgeTint;
         var roleContent = UiKit.Node(DiscussSeatNodes.RoleContent, [.. roleIcons]);
         UiKit.Rect(roleContent).SizeDelta = new Vector2(44, 44);
-        // A long role name shrinks to its box rather than running under the voted mark.
-        var forensicName = WidgetKit.Text(DiscussSeatNodes.RoleTypeName, "", UiKit.Small, Palette.Ink, new Vector2(100, 32), TextAnchor.MiddleLeft);
+        // A long role name shrinks to its box rather than running under the voted mark, but no smaller than it reads:
+        // the box reaches from beside its picture to just before the voted mark.
+        var forensicName = WidgetKit.Text(DiscussSeatNodes.RoleTypeName, "", UiKit.Small, Palette.Ink, new Vector2(RoleNameWidth, 32), TextAnchor.MiddleLeft);
         var forensicText = forensicName.GetComponent<MyText>()!;
         forensicText.ResizeTextForBestFit = true;
-        forensicText.ResizeTextMinSize = 14;
+        forensicText.ResizeTextMinSize = RoleNameMinSize;
         forensicText.ResizeTextMaxSize = UiKit.Small;
-        var forensic = UiKit.Node(DiscussSeatNodes.RoleForensic, Picture(DiscussSeatNodes.RoleType, "role_crew", 40), WidgetKit.At(forensicName, new Vector2(74, 0)));
+        var forensic = UiKit.Node(DiscussSeatNodes.RoleForensic, Picture(DiscussSeatNodes.RoleType, "role_crew", 40), WidgetKit.At(forensicName, new Vector2(24 + (RoleNameWidth / 2), 0)));
         forensicName.Transform.SetParent(forensic.Transform.Find(DiscussSeatNodes.RoleType)!, false);
         UiKit.Rect(forensic).SizeDelta = new Vector2(40, 40);
 
@@ -316,7 +321,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(Picture(DiscussSeatNodes.VotedIcon, "voted", 44), new Vector2(196, -24)),
             WidgetKit.At(roleContent, new Vector2(150, -24)),
             // The role found out sits inside the plate's right half, its name ending before the edge.
-            WidgetKit.At(forensic, new Vector2(36, -24)),
+            WidgetKit.At(forensic, new Vector2(RoleFoundX, -24)),
             // The sniper's mark takes the place of the seat's cross rather than adding a second one beside it.
             WidgetKit.At(Hidden(Picture(DiscussSeatNodes.SnipeShootIcon, "icon_sniped", 40)), new Vector2(196, 20)));
         UiKit.Rect(nameContent).SizeDelta = new Vector2(440, PlateHeight);

@@ -188,7 +188,7 @@ public sealed class DiscussPageTests : HudFixture
         {
             var chip = RectTransformUtility.ScreenRect((RectTransform)page.Chips[voter].Find(DiscussPanelNodes.PlayerNumImg)!, null);
             Assert.True(page.Chips[voter].SceneObject.ActiveSelf);
-            Assert.True(chip.XMax <= role.XMin, $"the chip of seat {voter} {chip} runs under the role chip {role}");
+            Assert.True(chip.XMax <= role.XMin + 1e-4f, $"the chip of seat {voter} {chip} runs under the role chip {role}");
             Assert.True(chip.XMin >= onPlate.XMin, $"the chip of seat {voter} {chip} stands off the plate {onPlate}");
         }
     }
@@ -701,6 +701,12 @@ public sealed class DiscussPageTests : HudFixture
             // The role found out reads its name beside its picture.
             if (name == DiscussSeatNodes.RoleForensic) rect = ScreenRectOf(mark.FindDeep(DiscussSeatNodes.RoleTypeName)!);
             Assert.False(bubble.Overlaps(rect), $"the line {bubble} lies on {name} {rect}");
+        }
+        if (ruvazOroz)
+        {
+            var roleName = ScreenRectOf(plate.FindDeep(DiscussSeatNodes.RoleTypeName)!);
+            var voted = ScreenRectOf(plate.Find(DiscussSeatNodes.VotedIcon)!);
+            Assert.False(roleName.Overlaps(voted), $"the role's name {roleName} runs under the voted mark {voted}");
         }
         var nameBox = ScreenRectOf(seat.nickName!.Transform);
         Assert.False(bubble.Overlaps(nameBox), $"the line {bubble} reaches up over the name {nameBox}");
