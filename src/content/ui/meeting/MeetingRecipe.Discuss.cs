@@ -40,6 +40,9 @@ public sealed partial class MeetingRecipe
     // The player's own turn puts its two buttons side by side at the foot, under the typed page: speak longer on the
     // left, end my turn on the right, clear of the seat marks' key and of the voice buttons.
     const float FootY = -420;
+    // The voice controls under the seat columns stand lower, so that a line hanging from a full column's lowest seat
+    // keeps off them.
+    const float FootControlsY = -468;
     const float FootLeftX = -150;
     const float FootRightX = 150;
     const float FootLeftWidth = 280;
@@ -156,8 +159,8 @@ public sealed partial class MeetingRecipe
         // The holder of the shared microphone and speaker pair, which switches the voice itself.
         var mic = UiKit.Node(DiscussPanelNodes.MicSpeakerRoot, Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit));
         UiKit.Rect(mic).SizeDelta = new Vector2(192, 96);
-        // Below the left column, clear of the seat cards and of the skip button.
-        WidgetKit.At(mic, new Vector2(-560, -440));
+        // Below the left column, clear of the seat cards, of the line hanging from the lowest one, and of the skip button.
+        WidgetKit.At(mic, new Vector2(-560, FootControlsY));
 
         var bubble = kit.Panel(DiscussPanelNodes.VoiceToWordBubbleContent, new Vector2(640, 200), new Vector2(0, -300),
             WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.VoiceToWordTxt, "", UiKit.Body, Palette.Ivory, new Vector2(580, 96)), new Vector2(0, 30)),
@@ -172,8 +175,8 @@ public sealed partial class MeetingRecipe
         cancelMask.Transform.SetAsFirstSibling();
         // Right of the skip, end and skipped boxes at the bottom centre, never on them.
         // The meeting screen's button opens the voice-to-text bubble with a click; holding is the typed meeting's button.
-        var voice = WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordBtn, "mic", MeetingTextId.VoiceToText), new Vector2(400, -420));
-        var openWord = WidgetKit.At(kit.IconButton(DiscussPanelNodes.OepnWordMgsBtn, "chat", MeetingTextId.OpenWordMeeting), new Vector2(560, -420));
+        var voice = WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordBtn, "mic", MeetingTextId.VoiceToText), new Vector2(400, FootControlsY));
+        var openWord = WidgetKit.At(kit.IconButton(DiscussPanelNodes.OepnWordMgsBtn, "chat", MeetingTextId.OpenWordMeeting), new Vector2(560, FootControlsY));
         var snipe = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeBtn, "report", MeetingTextId.Aim, 280), new Vector2(300, -140));
         var snipeCancel = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeCancelBtn, "close", MeetingTextId.StopAiming, 280), new Vector2(300, -140));
         var shotFail = Notice(kit, DiscussPanelNodes.SnipeShootFail, MeetingTextId.ShotMissed);

@@ -713,6 +713,28 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
+    public void The_line_hanging_from_a_full_columns_lowest_seat_keeps_off_the_voice_controls_at_the_foot()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12);
+        ((RectTransform)page.gameObject!.Transform).SizeDelta = new Vector2(1920, 1080);
+        World.Frames(2, 1.0 / 60);
+
+        foreach (var control in (string[])[DiscussPanelNodes.MicSpeakerRoot, DiscussPanelNodes.VoiceToWordBtn, DiscussPanelNodes.OepnWordMgsBtn])
+        {
+            var node = page.gameObject!.Transform.FindDeep(control)!;
+            node.SceneObject.SetActive(true);
+            var rect = ScreenRectOf(node);
+            foreach (var (seat, item) in page.Seats)
+            {
+                item.chatMsgContentBg!.SetActive(true);
+                var line = ScreenRectOf(item.chatMsgContentBg!.Transform);
+                Assert.False(line.Overlaps(rect), $"seat {seat}'s line {line} lies on {control} {rect}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_seats_line_is_put_away_when_its_ballots_come_and_none_is_laid_over_them()
     {
         var page = ShowPage(1, 2, 3, 4);
