@@ -2,6 +2,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
+using Glimvex.UI;
 using ZN.UI;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
@@ -51,7 +52,30 @@ internal static class GalleryMeeting
         }),
         new("meeting-votes-10", () => Votes(10), Frames: 360),
         new("meeting-votes-12", () => Votes(12), Property.RuvazOroz, Frames: 400),
+        // An imposter sees their fellows' role plates in the lower row beside the chips of the votes against them.
+        new("meeting-votes-fellows-12", () => Votes(12, Role.Imposter), Property.RuvazOroz, Frames: 400),
         new("meeting-last-words-10", () => Meeting(10, DiscussState.LastWordSpeaking, 6)),
+        // The one thrown overboard, under the longest name a player can take, saying the longest line the meeting takes.
+        new("meeting-last-words-ejected-10", () =>
+        {
+            LastWords(EjectedSeat);
+            Say(EjectedSeat, LongestLine());
+        }),
+        new("meeting-my-last-words-10", () =>
+        {
+            LastWords(1);
+            Say(1, LongestLine());
+        }),
+        // A seat's line over its lower row: the forensic's role names found on the dead, and the vote's chips.
+        new("meeting-roles-spoken-12", RolesSpoken, Property.RuvazOroz),
+        new("meeting-roles-shown-spoken-10", ShownRolesSpoken),
+        // Lines said in the vote's last seconds: the seats voted for put theirs away as the ballots come.
+        new("meeting-votes-spoken-10", () =>
+        {
+            Meeting(10, DiscussState.Voting, 0);
+            SayOnSeats(3, 7, 8, 2);
+            Votes(10);
+        }, Frames: 360),
         new("meeting-bell-ready", () => Bell(0, 2)),
         new("meeting-bell-cooldown", () => Bell(75, 1)),
         new("chat-10", Chat),
@@ -107,9 +131,10 @@ internal static class GalleryMeeting
 
     static RoleDisplayPanel? RevealPage() => TTUIPage.GetPage<RoleDisplayPanel>();
 
-    static void Meeting(int seats, DiscussState state, int speaker)
+    static void Meeting(int seats, DiscussState state, int speaker, Role mine = Role.Crewmate, Action? setUp = null)
     {
-        var room = Room(seats);
+        var room = Room(seats, mine);
+        setUp?.Invoke();
         DiscussMgr.Instance.SetStageEndTimeStamp(NetworkManager.Instance.GetServerTimeStamp() + 42_000);
         DiscussMgr.Instance.SetDiscussState(state);
         TTUIPage.ShowPage<DiscussPanel>(room, -1);
@@ -118,13 +143,93 @@ internal static class GalleryMeeting
         if (speaker > 0) page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker)!);
     }
 
-    static void Votes(int seats)
+    static void Votes(int seats, Role mine = Role.Crewmate)
     {
-        Meeting(seats, DiscussState.VoteResultDisplay, 0);
+        Meeting(seats, DiscussState.VoteResultDisplay, 0, mine);
         var votes = new List<int>();
         for (var i = 0; i < seats; i++) votes.Add(i == 4 ? 0 : i % 4 == 0 ? -1 : i % 3 == 0 ? 7 : 3);
         DiscussMgr.Instance.UpdateVoteResults(votes, null);
         TTUIPage.GetPage<DiscussPanel>()!.ShowVoteResult(DiscussMgr.Instance.GetDiscussData());
+    }
+
+    const int EjectedSeat = 4;
+
+    /// <summary>The longest name the game center keeps: 32 letters.</summary>
+    const string LongestName = "Maximilian Alexander Worthington";
+
+    /// <summary>The longest line a meeting takes (200 letters), in the language played.</summary>
+    static string LongestLine()
+    {
+        var language = LanguageManager.GetLanguageName();
+        var line = language.StartsWith("zh", StringComparison.Ordinal)
+            ? "我一直在锅炉房修管道，出来的时候看见三号从电力室跑出来，灯就灭了。四号可以作证，我们一起走到餐厅。五号的尸体在走廊尽头，旁边没有别人。我投三号，大家想一想他刚才说的话前后对不上，他说在驾驶台可是没有人看见他。而且开会前他一直跟在我后面，我去哪他去哪，我觉得他在找机会下手。今天不投他，明天船上可能又少一个人。请相信我，我是船员，任务快做完了，大家可以看任务进度条。"
+            : language.StartsWith("ar", StringComparison.Ordinal)
+            ? "كنت في غرفة المراجل أصلح الأنابيب، وحين خرجت رأيت المقعد الثالث يركض من غرفة الكهرباء ثم انطفأت الأضواء. المقعد الرابع يشهد أننا مشينا معا إلى المطبخ، فصوتوا للثالث لأن كلامه لا يستقيم أبدا."
+            : "I was in the Boiler Room fixing pipes the whole time, and when I came out I saw seat 3 run out of Electrics just before the lights went. Seat 4 walked with me to the Galley after that, so vote 3 now.";
+        return line.Length > WordMeettingPanel.MaxLineLength ? line[..WordMeettingPanel.MaxLineLength] : line;
+    }
+
+    static void Say(int seat, string line) =>
+        EventManager.Invoke(GameEvent.OnPushSendMeetingMsgVoiceToWord, RoomMgr.Instance.GetUidByPlayerId(seat), line);
+
+    static void SayOnSeats(params int[] seats)
+    {
+        foreach (var seat in seats) Say(seat, LongestLine());
+    }
+
+    /// <summary>Last words after the vote threw a seat overboard: it is out, and its line shows over its plate.</summary>
+    static void LastWords(int seat) => Meeting(10, DiscussState.LastWordSpeaking, seat, setUp: () =>
+    {
+        var ejected = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)!;
+        ejected.SetNickName(LongestName);
+        if (seat == 1) MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetNickName(LongestName);
+        ejected.SetPlayerState(Gameserver.PlayerState.Dead);
+        ejected.SetIsDie(true);
+        DiscussMgr.Instance.SetBeEjectedPlayerNum(seat);
+    });
+
+    // The roles with the longest names, for the seats whose role the forensic found out.
+    static readonly Role[] LongRoles = [Role.MakeupDresser, Role.BountyHunter, Role.SecurityStaff, Role.Gravedigger, Role.Vampire, Role.LoneWolf, Role.EagleEye];
+
+    /// <summary>A table of twelve where the local forensic found out the roles of the dead, each seat saying its line.</summary>
+    static void RolesSpoken()
+    {
+        Meeting(12, DiscussState.FreeDiscuss, 0, Role.Forensic, FoundOut);
+        SayOnSeats(1, 2, 4, 5, 7, 8, 9, 11, 12);
+    }
+
+    static void FoundOut()
+    {
+        var examined = 0;
+        foreach (var seat in RoomMgr.Instance.GetMyRoomData().playerInfoDatas ?? [])
+        {
+            if (seat.playerNum is 1 or 3 or 6 or 10) continue;
+            if (seat.playerNum % 2 == 0)
+            {
+                seat.SetPlayerState(Gameserver.PlayerState.Dead);
+                seat.SetIsDie(true);
+            }
+            seat.SetRole(LongRoles[examined++ % LongRoles.Length]);
+            seat.SetDeadRoleRequired(true);
+        }
+    }
+
+    /// <summary>A mode that shows the roles of the dead: the marks in the lower row of their seats, under their lines.</summary>
+    static void ShownRolesSpoken()
+    {
+        Meeting(10, DiscussState.Voting, 0, setUp: ShowRolesOfTheDead);
+        SayOnSeats(1, 2, 3, 4, 6, 8);
+    }
+
+    static void ShowRolesOfTheDead()
+    {
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        foreach (var seat in RoomMgr.Instance.GetMyRoomData().playerInfoDatas ?? [])
+        {
+            if (seat.playerNum is not (2 or 7 or 9)) continue;
+            seat.SetPlayerState(Gameserver.PlayerState.Dead);
+            seat.SetIsDie(true);
+        }
     }
 
     static void Bell(double coolDown, int left)

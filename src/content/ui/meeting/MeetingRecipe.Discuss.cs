@@ -14,10 +14,16 @@ public sealed partial class MeetingRecipe
     const float VoteCapScale = 0.8f;
     const float VoteCapGap = 84;
     const float PlateHeight = 96;
-    const float BubbleHeight = 52;
+    // The role found out: its picture left of the plate's middle, its name from beside it to just before the voted mark.
+    const float RoleFoundX = 16;
+    const float RoleNameWidth = 128;
+    const int RoleNameMinSize = 18;
+    // Two lines of the bubble's smallest readable type: from just under the name and the seat's number down over the
+    // plate's lower row and a little past the plate, clear of the seat below.
+    const float BubbleHeight = 64;
+    const float BubbleTop = -4;
     static readonly Vector2 BubbleSize = new(400, BubbleHeight);
-    // The bubble's lower edge meets the name plate's, so that it lies on the plate's lower row and not below it.
-    const float BubbleY = (BubbleHeight - PlateHeight) / 2;
+    const float BubbleY = BubbleTop - (BubbleHeight / 2);
     // The page gives another speaker's name a fixed box, but leaves the local player's as the template has it: in the
     // turn's strip of the top row it has the same box as another's, the clock beside it.
     static readonly Vector2 SelfPlate = new(420, 72);
@@ -34,6 +40,9 @@ public sealed partial class MeetingRecipe
     // The player's own turn puts its two buttons side by side at the foot, under the typed page: speak longer on the
     // left, end my turn on the right, clear of the seat marks' key and of the voice buttons.
     const float FootY = -420;
+    // The voice controls under the seat columns stand lower, so that a line hanging from a full column's lowest seat
+    // keeps off them.
+    const float FootControlsY = -468;
     const float FootLeftX = -150;
     const float FootRightX = 150;
     const float FootLeftWidth = 280;
@@ -150,8 +159,8 @@ public sealed partial class MeetingRecipe
         // The holder of the shared microphone and speaker pair, which switches the voice itself.
         var mic = UiKit.Node(DiscussPanelNodes.MicSpeakerRoot, Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit));
         UiKit.Rect(mic).SizeDelta = new Vector2(192, 96);
-        // Below the left column, clear of the seat cards and of the skip button.
-        WidgetKit.At(mic, new Vector2(-560, -440));
+        // Below the left column, clear of the seat cards, of the line hanging from the lowest one, and of the skip button.
+        WidgetKit.At(mic, new Vector2(-560, FootControlsY));
 
         var bubble = kit.Panel(DiscussPanelNodes.VoiceToWordBubbleContent, new Vector2(640, 200), new Vector2(0, -300),
             WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.VoiceToWordTxt, "", UiKit.Body, Palette.Ivory, new Vector2(580, 96)), new Vector2(0, 30)),
@@ -166,8 +175,8 @@ public sealed partial class MeetingRecipe
         cancelMask.Transform.SetAsFirstSibling();
         // Right of the skip, end and skipped boxes at the bottom centre, never on them.
         // The meeting screen's button opens the voice-to-text bubble with a click; holding is the typed meeting's button.
-        var voice = WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordBtn, "mic", MeetingTextId.VoiceToText), new Vector2(400, -420));
-        var openWord = WidgetKit.At(kit.IconButton(DiscussPanelNodes.OepnWordMgsBtn, "chat", MeetingTextId.OpenWordMeeting), new Vector2(560, -420));
+        var voice = WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordBtn, "mic", MeetingTextId.VoiceToText), new Vector2(400, FootControlsY));
+        var openWord = WidgetKit.At(kit.IconButton(DiscussPanelNodes.OepnWordMgsBtn, "chat", MeetingTextId.OpenWordMeeting), new Vector2(560, FootControlsY));
         var snipe = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeBtn, "report", MeetingTextId.Aim, 280), new Vector2(300, -140));
         var snipeCancel = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeCancelBtn, "close", MeetingTextId.StopAiming, 280), new Vector2(300, -140));
         var shotFail = Notice(kit, DiscussPanelNodes.SnipeShootFail, MeetingTextId.ShotMissed);
@@ -288,13 +297,14 @@ public sealed partial class MeetingRecipe
             if (OutBadges.Contains(icon.Name)) icon.GetComponent<Image>()!.Color = OutBadgeTint;
         var roleContent = UiKit.Node(DiscussSeatNodes.RoleContent, [.. roleIcons]);
         UiKit.Rect(roleContent).SizeDelta = new Vector2(44, 44);
-        // A long role name shrinks to its box rather than running under the voted mark.
-        var forensicName = WidgetKit.Text(DiscussSeatNodes.RoleTypeName, "", UiKit.Small, Palette.Ink, new Vector2(100, 32), TextAnchor.MiddleLeft);
+        // A long role name shrinks to its box rather than running under the voted mark, but no smaller than it reads:
+        // the box reaches from beside its picture to just before the voted mark.
+        var forensicName = WidgetKit.Text(DiscussSeatNodes.RoleTypeName, "", UiKit.Small, Palette.Ink, new Vector2(RoleNameWidth, 32), TextAnchor.MiddleLeft);
         var forensicText = forensicName.GetComponent<MyText>()!;
         forensicText.ResizeTextForBestFit = true;
-        forensicText.ResizeTextMinSize = 14;
+        forensicText.ResizeTextMinSize = RoleNameMinSize;
         forensicText.ResizeTextMaxSize = UiKit.Small;
-        var forensic = UiKit.Node(DiscussSeatNodes.RoleForensic, Picture(DiscussSeatNodes.RoleType, "role_crew", 40), WidgetKit.At(forensicName, new Vector2(74, 0)));
+        var forensic = UiKit.Node(DiscussSeatNodes.RoleForensic, Picture(DiscussSeatNodes.RoleType, "role_crew", 40), WidgetKit.At(forensicName, new Vector2(24 + (RoleNameWidth / 2), 0)));
         forensicName.Transform.SetParent(forensic.Transform.Find(DiscussSeatNodes.RoleType)!, false);
         UiKit.Rect(forensic).SizeDelta = new Vector2(40, 40);
 
@@ -306,14 +316,15 @@ public sealed partial class MeetingRecipe
             NameBg(DiscussSeatNodes.NameBgSelfDead, Palette.Shade(Palette.Brass, 0.7f)),
             NameBg(DiscussSeatNodes.NameRedBg, Palette.Imposter with { A = 0.85f }),
             WidgetKit.At(Badge(DiscussSeatNodes.PlayerNumImg, 44), new Vector2(-186, 20)),
-            WidgetKit.At(OneLine(WidgetKit.Text(DiscussSeatNodes.NickName, "", UiKit.Small, Palette.Ink, new Vector2(280, 44), TextAnchor.MiddleLeft)), new Vector2(-14, 20)),
+            // A long name is set smaller, then cut, so that it ends before the reporter's and the state's marks.
+            WidgetKit.At(Fitted(OneLine(WidgetKit.Text(DiscussSeatNodes.NickName, "", UiKit.Small, Palette.Ink, new Vector2(280, 44), TextAnchor.MiddleLeft))), new Vector2(-14, 20)),
             WidgetKit.At(votes, new Vector2(-56, -26)),
             WidgetKit.At(Picture(DiscussSeatNodes.TrumpetImg, "trumpet", 40), new Vector2(150, 20)),
             WidgetKit.At(Picture(DiscussSeatNodes.IconState, "icon_dead", 40), new Vector2(196, 20)),
             WidgetKit.At(Picture(DiscussSeatNodes.VotedIcon, "voted", 44), new Vector2(196, -24)),
             WidgetKit.At(roleContent, new Vector2(150, -24)),
             // The role found out sits inside the plate's right half, its name ending before the edge.
-            WidgetKit.At(forensic, new Vector2(36, -24)),
+            WidgetKit.At(forensic, new Vector2(RoleFoundX, -24)),
             // The sniper's mark takes the place of the seat's cross rather than adding a second one beside it.
             WidgetKit.At(Hidden(Picture(DiscussSeatNodes.SnipeShootIcon, "icon_sniped", 40)), new Vector2(196, 20)));
         UiKit.Rect(nameContent).SizeDelta = new Vector2(440, PlateHeight);
@@ -360,11 +371,11 @@ public sealed partial class MeetingRecipe
         WidgetKit.Clickable(aimButton, aimFace);
 
         // The spoken line stays inside its own seat, over the plate's lower row, so that it never lies on the seat
-        // below: a long line wraps and shrinks to the box, and what still does not fit is cut.
+        // below: a long line wraps and shrinks to the box, no smaller than readable, and the seat pages through the rest.
         var said = WidgetKit.Text(DiscussSeatNodes.ChatMsgTxt, "", UiKit.Small, Palette.Ink, new Vector2(BubbleSize.X - 16, BubbleSize.Y - 4));
         var saidText = said.GetComponent<MyText>()!;
         saidText.ResizeTextForBestFit = true;
-        saidText.ResizeTextMinSize = 14;
+        saidText.ResizeTextMinSize = LineMinSize;
         saidText.ResizeTextMaxSize = UiKit.Small;
         saidText.VerticalOverflow = VerticalWrapMode.Truncate;
         var bubble = kit.Kit.Panel(DiscussSeatNodes.ChatMsgContentBg, BubbleSize, said);

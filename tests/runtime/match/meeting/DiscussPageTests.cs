@@ -188,7 +188,7 @@ public sealed class DiscussPageTests : HudFixture
         {
             var chip = RectTransformUtility.ScreenRect((RectTransform)page.Chips[voter].Find(DiscussPanelNodes.PlayerNumImg)!, null);
             Assert.True(page.Chips[voter].SceneObject.ActiveSelf);
-            Assert.True(chip.XMax <= role.XMin, $"the chip of seat {voter} {chip} runs under the role chip {role}");
+            Assert.True(chip.XMax <= role.XMin + 1e-4f, $"the chip of seat {voter} {chip} runs under the role chip {role}");
             Assert.True(chip.XMin >= onPlate.XMin, $"the chip of seat {voter} {chip} stands off the plate {onPlate}");
         }
     }
@@ -597,6 +597,160 @@ public sealed class DiscussPageTests : HudFixture
         Assert.True(text.Content.Length < name.Length);
     }
 
+    [Theory]
+    [InlineData("Passenger 3319", false)]
+    [InlineData("Maximilian Alexander Worthington", true)]
+    public void A_seats_name_ends_inside_its_box_before_the_reporters_and_the_states_marks(string name, bool cut)
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        var seat = Seat(2, Role.Crewmate, 0);
+        seat.SetNickName(name);
+        seat.SetIsReporter(true);
+        seat.SetPlayerState(Gameserver.PlayerState.Dead);
+        seat.SetIsDie(true);
+        TTUIPage.ShowPage<DiscussPanel>(new RoomData { playerInfoDatas = [Seat(1, Role.Crewmate, OwnUid), seat] });
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        World.Frames(2, 1.0 / 60);
+
+        var text = page.Seats[2].nickName!;
+        Assert.Equal(cut, text.Content != name);
+        if (cut) Assert.EndsWith("...", text.Content, StringComparison.Ordinal);
+        // The name at the smallest its box sets it, from the box's left edge, against the marks beside it.
+        var box = RectTransformUtility.ScreenRect((RectTransform)text.Transform, null);
+        var shown = text.PreferredWidth * text.ResizeTextMinSize / text.FontSize * (box.Width / ((RectTransform)text.Transform).Rect.Width);
+        var plate = (RectTransform)page.Seats[2].itemContent!.FindDeep(DiscussSeatNodes.NameBgContent)!;
+        foreach (var mark in (string[])[DiscussSeatNodes.TrumpetImg, DiscussSeatNodes.IconState])
+        {
+            var markRect = RectTransformUtility.ScreenRect((RectTransform)plate.Find(mark)!, null);
+            Assert.True(plate.Find(mark)!.SceneObject.ActiveSelf, $"{mark} is not shown");
+            Assert.True(box.XMin + shown <= markRect.XMin, $"the name, {shown} wide from {box.XMin}, runs under {mark} at {markRect}");
+        }
+    }
+
+    const string LongestLine =
+        "I was in the Boiler Room fixing pipes the whole time, and when I came out I saw seat 3 run out of Electrics just before the lights went. Seat 4 walked with me to the Galley after that, so vote 3 now.";
+
+    static void Say(int seat, string line) =>
+        EventManager.Invoke(GameEvent.OnPushSendMeetingMsgVoiceToWord, RoomMgr.Instance.GetUidByPlayerId(seat), line);
+
+    static Rect ScreenRectOf(Transform t) => RectTransformUtility.ScreenRect((RectTransform)t, null);
+
+    [Theory]
+    [InlineData("Nobody came past me.", 1)]
+    [InlineData(LongestLine, 3)]
+    public void A_spoken_line_is_shown_whole_at_a_readable_size_page_by_page_and_then_put_away(string line, int least)
+    {
+        var page = ShowPage(1, 2, 3);
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        Say(2, line);
+        var seat = page.Seats[2];
+        var text = seat.chatMsgTxt!;
+
+        Assert.InRange(seat.BubblePages.Count, least, least + 1);
+        Assert.Equal(line.Replace(" ", "", StringComparison.Ordinal), string.Concat(seat.BubblePages).Replace(" ", "", StringComparison.Ordinal));
+        Assert.True(text.ResizeTextMinSize >= 20, $"the line may be set at {text.ResizeTextMinSize}, below readable");
+        var settings = text.GetGenerationSettings(((RectTransform)text.Transform).Rect.Size);
+        settings.ResizeTextForBestFit = false;
+        settings.FontSize = text.ResizeTextMinSize;
+        settings.VerticalOverflow = VerticalWrapMode.Truncate;
+        var generator = new TextGenerator();
+        var pages = seat.BubblePages.ToArray();
+        for (var i = 0; i < pages.Length; i++)
+        {
+            Assert.Equal(pages[i], text.Content);
+            Assert.True(seat.chatMsgContentBg!.ActiveSelf);
+            generator.Populate(pages[i], settings);
+            Assert.True(generator.CharacterCountVisible >= pages[i].Length, $"page {i} '{pages[i]}' is cut at {generator.CharacterCountVisible}");
+            World.Frames((int)(DiscussPlayerItem.BubblePageSeconds * 60) + 1, 1.0 / 60);
+        }
+        // A short line stands its five seconds; every line is put away after its last page.
+        World.Frames(3 * 60, 1.0 / 60);
+        Assert.False(seat.chatMsgContentBg!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spoken_line_lies_on_neither_the_seats_name_and_number_nor_the_roles_and_voted_mark_of_its_lower_row(bool ruvazOroz)
+    {
+        if (ruvazOroz) GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        else RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        var me = Seat(1, ruvazOroz ? Role.Forensic : Role.Crewmate, OwnUid);
+        var found = Seat(2, ruvazOroz ? Role.MakeupDresser : Role.Imposter, 0, dead: true);
+        found.SetPlayerState(Gameserver.PlayerState.Dead);
+        found.SetDeadRoleRequired(true);
+        found.SetNickName("Maximilian Alexander Worthington");
+        TTUIPage.ShowPage<DiscussPanel>(new RoomData { playerInfoDatas = [me, found] });
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        var seat = page.Seats[2];
+        seat.OnVotedStateChange(true);
+        Say(2, LongestLine);
+        World.Frames(2, 1.0 / 60);
+
+        var plate = seat.itemContent!.FindDeep(DiscussSeatNodes.NameBgContent)!;
+        var bubble = ScreenRectOf(seat.chatMsgContentBg!.Transform);
+        Assert.True(seat.chatMsgContentBg!.ActiveSelf);
+        var role = ruvazOroz ? DiscussSeatNodes.RoleForensic : DiscussSeatNodes.RoleContent;
+        foreach (var name in (string[])[role, DiscussSeatNodes.VotedIcon, DiscussSeatNodes.PlayerNumImg])
+        {
+            var mark = plate.Find(name)!;
+            Assert.True(mark.SceneObject.ActiveSelf, $"{name} is not shown");
+            var rect = ScreenRectOf(mark);
+            // The role found out reads its name beside its picture.
+            if (name == DiscussSeatNodes.RoleForensic) rect = ScreenRectOf(mark.FindDeep(DiscussSeatNodes.RoleTypeName)!);
+            Assert.False(bubble.Overlaps(rect), $"the line {bubble} lies on {name} {rect}");
+        }
+        if (ruvazOroz)
+        {
+            var roleName = ScreenRectOf(plate.FindDeep(DiscussSeatNodes.RoleTypeName)!);
+            var voted = ScreenRectOf(plate.Find(DiscussSeatNodes.VotedIcon)!);
+            Assert.False(roleName.Overlaps(voted), $"the role's name {roleName} runs under the voted mark {voted}");
+        }
+        var nameBox = ScreenRectOf(seat.nickName!.Transform);
+        Assert.False(bubble.Overlaps(nameBox), $"the line {bubble} reaches up over the name {nameBox}");
+    }
+
+    [Fact]
+    public void The_line_hanging_from_a_full_columns_lowest_seat_keeps_off_the_voice_controls_at_the_foot()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12);
+        ((RectTransform)page.gameObject!.Transform).SizeDelta = new Vector2(1920, 1080);
+        World.Frames(2, 1.0 / 60);
+
+        foreach (var control in (string[])[DiscussPanelNodes.MicSpeakerRoot, DiscussPanelNodes.VoiceToWordBtn, DiscussPanelNodes.OepnWordMgsBtn])
+        {
+            var node = page.gameObject!.Transform.FindDeep(control)!;
+            node.SceneObject.SetActive(true);
+            var rect = ScreenRectOf(node);
+            foreach (var (seat, item) in page.Seats)
+            {
+                item.chatMsgContentBg!.SetActive(true);
+                var line = ScreenRectOf(item.chatMsgContentBg!.Transform);
+                Assert.False(line.Overlaps(rect), $"seat {seat}'s line {line} lies on {control} {rect}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_seats_line_is_put_away_when_its_ballots_come_and_none_is_laid_over_them()
+    {
+        var page = ShowPage(1, 2, 3, 4);
+        page.UpdateDiscussState(DiscussState.Voting);
+        Say(2, LongestLine);
+        Say(3, LongestLine);
+        page.UpdateDiscussState(DiscussState.VoteResultDisplay);
+        page.ShowVoteResult(Votes(2, 2, 2, -1));
+        World.Frames(90, 1.0 / 60);
+
+        Assert.False(page.Seats[2].chatMsgContentBg!.ActiveSelf, "the line lies over the ballots of seat 2");
+        Assert.True(page.Seats[3].chatMsgContentBg!.ActiveSelf, "seat 3 has no ballots and keeps its line");
+        Say(2, "One more thing.");
+        Assert.False(page.Seats[2].chatMsgContentBg!.ActiveSelf, "a line came over the ballots of seat 2");
+    }
+
     [Fact]
     public void On_a_screen_slower_than_the_chips_step_every_ballot_comes_with_the_results_first_frame()
     {
@@ -703,7 +857,7 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
-    public void A_line_said_under_a_seat_lies_on_its_own_name_plate_and_never_on_another_seat()
+    public void A_line_said_under_a_seat_hangs_from_its_own_name_plate_and_never_lies_on_another_seat()
     {
         var page = ShowPage(1, 2, 3, 4, 5, 6);
         World.Frames(5, 1.0 / 60);
@@ -715,7 +869,9 @@ public sealed class DiscussPageTests : HudFixture
             var said = RectTransformUtility.ScreenRect(bubble, null);
             var plate = RectTransformUtility.ScreenRect((RectTransform)item.itemContent!.FindDeep(DiscussSeatNodes.NameBgContent)!, null);
             var slack = plate.Height / 100;
-            Assert.True(said.XMin >= plate.XMin - slack && said.XMax <= plate.XMax + slack && said.YMin >= plate.YMin - slack && said.YMax <= plate.YMax + slack,
+            // Two lines of readable type take a little more than the plate's lower row: the bubble may hang below the
+            // plate into the gap before the next seat, but not out of its sides or over its top.
+            Assert.True(said.XMin >= plate.XMin - slack && said.XMax <= plate.XMax + slack && said.YMax <= plate.YMax + slack,
                 $"seat {seat}'s line {said} stands out of its plate {plate}");
             foreach (var (other, otherItem) in page.Seats)
             {

@@ -470,7 +470,8 @@ public partial class DiscussPanel
     /// The speaker's name for its box: whole where it fits, set smaller where the box does so (down to
     /// <see cref="LeastNameScale"/> of its size), else cut as short as needed, never below <see cref="ShortName"/>.
     /// </summary>
-    static string FitName(MyText box, string? name, bool arabic)
+    /// <summary>A name cut, where it must be, to what its box holds at the smallest the box sets it.</summary>
+    public static string FitName(MyText box, string? name, bool arabic)
     {
         var room = ((RectTransform)box.Transform).Rect.Width;
         // The width is measured at the text's own size; a box that sets its text smaller holds that much more of it.

@@ -346,8 +346,20 @@ public partial class DiscussPanel
         chip.SetParent(area, false);
         chip.LocalScale = Vector3.One;
         chip.SceneObject.SetActive(true);
-        if (IsSeatArea(area)) FitChips(area);
+        if (IsSeatArea(area))
+        {
+            FitChips(area);
+            var seat = SeatOf(area);
+            if (seat != null) seat.PutAwayLine();
+        }
         LayoutRebuilder.ForceRebuildLayoutImmediate(area);
+    }
+
+    DiscussPlayerItem? SeatOf(RectTransform area)
+    {
+        foreach (var (seat, seatArea) in _voteResultContentDic)
+            if (seatArea == area) return _discussPlayerItemDic.GetValueOrDefault(seat);
+        return null;
     }
 
     bool IsSeatArea(RectTransform area)

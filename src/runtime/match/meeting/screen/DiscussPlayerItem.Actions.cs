@@ -202,20 +202,4 @@ public partial class DiscussPlayerItem
         if (_data == null || _data.isDie) return;
         MatchPages.Show(BannerPages.SnipeCheck, _data.playerNum);
     }
-
-    void onPushSendMeetingMsgVoiceToWord(int userId, string text)
-    {
-        if (_data == null || userId != RoomMgr.Instance.GetUidByPlayerId(_data.playerNum)) return;
-        Timer.Cancel(hideChatContentDisposable);
-        hideChatContentDisposable = Timer.DelayAction(BubbleSeconds, ClearBubble);
-        if (chatMsgTxt != null) chatMsgTxt.Content = text;
-        Show(chatMsgContentBg, true);
-        if (chatMsgContentBgRect != null) LayoutRebuilder.ForceRebuildLayoutImmediate(chatMsgContentBgRect);
-    }
-
-    void ClearBubble()
-    {
-        if (chatMsgTxt != null) chatMsgTxt.Content = "";
-        Show(chatMsgContentBg, false);
-    }
 }

@@ -154,6 +154,7 @@ public partial class DiscussPlayerItem : CellBase
         RemoveUIEventListener(cancelBtn, OnCancelBtnClick);
         RemoveUIEventListener(btnUserInfo, BtnUserInfoCallback);
         RemoveUIEventListener(snipeSelectBtn, snipeSelectBtnClick);
+        Timer.Cancel(hideChatContentDisposable);
         RemoveAllDisposable();
         RemoveInvokeRepeating();
         base.UIOnDestroy();
@@ -168,6 +169,7 @@ public partial class DiscussPlayerItem : CellBase
 
     protected override void OnDestroy()
     {
+        Timer.Cancel(hideChatContentDisposable);
         RemoveAllDisposable();
         RemoveInvokeRepeating();
     }
@@ -232,7 +234,7 @@ public partial class DiscussPlayerItem : CellBase
         {
             var red = myRole == Role.Imposter && data.role == Role.Imposter;
             nickName.Color = !red ? GameColor.DiscussName_Black : isMe && !dead ? GameColor.DiscussName_RedOnSelf : GameColor.DiscussName_Red;
-            EmojiInputer.Instance.SetTextThatHasEmoji(nickName, data.nickName, -1);
+            EmojiInputer.Instance.SetTextThatHasEmoji(nickName, DiscussPanel.FitName(nickName, data.nickName, MeetingRules.IsArabic), -1);
         }
         var me = MeetingRules.MySeat;
         if (me == null) return;
@@ -436,9 +438,9 @@ public partial class DiscussPlayerItem : CellBase
         selectPlayerDisposable?.Dispose();
         myIsVotedDisposable?.Dispose();
         votedDisposable = discussStateDisposable = selectPlayerDisposable = myIsVotedDisposable = null;
-        Timer.Cancel(hideChatContentDisposable);
+        // The line's bubble keeps its own clock: a seat refreshed while it speaks still puts its line away on time.
         Timer.Cancel(snipeTargetDis);
-        hideChatContentDisposable = snipeTargetDis = null;
+        snipeTargetDis = null;
     }
 
     void StopTween()
