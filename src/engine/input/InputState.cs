@@ -34,6 +34,12 @@ internal sealed class InputState
     // click), the letters typed hard on its heels theirs; not when the game did (a meeting opening under a player
     // reaching for its action keys, whose Q and Q typed "qq").
     bool tapsAreLetters = true;
+    // The last key press told with what it would type, read as no field had the keys, and that text. A window that
+    // hands the press's letter on as typed text too (in the press's own batch, or a frame later once a field has taken
+    // the keys) tells it a second time: the R of a report pressed as another seat's report opened the meeting put "r"
+    // in its field.
+    KeyCode toldKey;
+    string toldText = "";
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
     readonly StringBuilder typed = new();
@@ -258,10 +264,21 @@ internal sealed class InputState
                     autoRepeated = KeyCode.None;
                     break;
                 }
+                if (e.Key == KeyCode.None && toldKey != KeyCode.None)
+                {
+                    var told = e.Text == toldText;
+                    toldKey = KeyCode.None;
+                    if (told) break;
+                }
                 typed.Append(e.Text);
                 break;
             case InputEventKind.KeyText:
                 keyTyped.Append(e.Text);
+                if (e.Key != KeyCode.None && held[(int)e.Key] && !string.IsNullOrEmpty(e.Text))
+                {
+                    toldKey = e.Key;
+                    toldText = e.Text;
+                }
                 // A press carried into a frame in which a field has the keys is that field's letter, in its place
                 // before the ones typed since.
                 if (Platform.TextInputActive && (e.Key == KeyCode.None || !heldBack[(int)e.Key])) typed.Append(e.Text);
@@ -283,6 +300,8 @@ internal sealed class InputState
         var k = (int)key;
         if (types) TypeKey(key);
         if (held[k]) return;
+        // A new press's letter is its own: the text a press before it told is no longer to come.
+        if (key < KeyCode.Mouse0) toldKey = KeyCode.None;
         held[k] = true;
         heldBack[k] = false;
         down[k] = true;

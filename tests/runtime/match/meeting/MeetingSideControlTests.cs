@@ -2,6 +2,7 @@ using System.Globalization;
 using Glimvex.Content.Ui.Meeting;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
+using R3;
 using GameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
@@ -716,6 +717,72 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.1);
         Assert.True(typed.isActive());
         Assert.Equal("Hugo was by the vent", typed.Input!.Content);
+    }
+
+    /// <summary>
+    /// R pressed at a body, or E at a task, just as another seat's report opened the meeting with no splash before it:
+    /// the page opened with "r" or "e" already in its field. The window hands on the press and its letter, the letter as
+    /// the press's own, and as typed text too, in the press's frame or the next, once the field has the keys: the key is
+    /// the deck's, and the field that the meeting opened by itself takes no letter of it. A letter typed after is a line's.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.R, "r", false, false)]
+    [InlineData(KeyCode.R, "r", false, true)]
+    [InlineData(KeyCode.R, "r", true, true)]
+    [InlineData(KeyCode.E, "e", false, false)]
+    [InlineData(KeyCode.E, "e", true, false)]
+    [InlineData(KeyCode.E, "e", true, true)]
+    public void A_deck_key_tapped_as_anothers_report_opens_the_meeting_types_nothing_into_its_field(KeyCode key, string letter, bool openedInTheFrame, bool textNextFrame)
+    {
+        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
+        });
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        Pass(0.1);
+        // Seat 2 reported: the meeting opens on the reporter's turn.
+        void OpenOnTheReport()
+        {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+            var page = Open();
+            page.UpdateDiscussState(DiscussState.PlayerSpeak);
+            page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        }
+
+        // The press as the window hands it on while no field has the keys: the key, and what it would type.
+        InputInjector.KeyDown(key);
+        InputInjector.KeyText(key, letter);
+        if (!textNextFrame) InputInjector.Text(letter);
+        if (openedInTheFrame)
+        {
+            using var once = Observable.EveryUpdate(EngineObservables.Current.Update).Take(1).Subscribe(_ => OpenOnTheReport());
+            Pass(1.0 / FramesPerSecond);
+        }
+        else
+        {
+            OpenOnTheReport();
+        }
+        if (textNextFrame) InputInjector.Text(letter);
+        InputInjector.KeyUp(key);
+        Pass(0.1);
+        var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+        Assert.True(typed.isActive(), "the typed page did not open with the meeting");
+        var field = typed.Input!;
+        Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
+        Assert.Equal("", field.Content);
+
+        InputInjector.KeyDown(KeyCode.H);
+        InputInjector.Text("H");
+        InputInjector.KeyUp(KeyCode.H);
+        Pass(0.1);
+        Assert.Equal("H", field.Content);
     }
 
     [Fact]
