@@ -931,13 +931,17 @@ public sealed partial class BotBrain
     /// <summary>
     /// The words an answer is said in, fitted to what it answers: "lying to save themselves" only of one the table, or
     /// the bot itself, has spoken against; "That's not proof" only of a word against itself, as one asks of a word
-    /// against another what was seen of them; "can tell you, I was there" only to one who put it in its room.
+    /// against another what was seen of them; "can tell you, I was there" only to one who put it in its room; a
+    /// sighting away from the room it says it was in as one on its way.
     /// </summary>
     BotRemark Wording(Answer answer) => answer.Worded ?? answer.Kind switch
     {
         BotRemark.Counter when !spokenAgainstAt.ContainsKey(answer.Other) && !SpokeAgainst(answer.Other) => BotRemark.CounterAccuser,
         BotRemark.Proof when answer.Seat > 0 && answer.Seat != Seat.Id => BotRemark.ProofAsk,
         BotRemark.Thanks when answer.Room > 0 => BotRemark.ThanksThere,
+        // A seat seen in a room it only passed through is seen "on my way": "I was in Electrics." and then "I saw Cleo
+        // in the Spa." put it in two rooms at once.
+        BotRemark.SeenIn when answer.Room != ClaimedRoom() => BotRemark.SeenOnWay,
         _ => answer.Kind,
     };
 

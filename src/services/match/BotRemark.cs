@@ -159,4 +159,7 @@ public enum BotRemark
 
     /// <summary>A seat says it saw the kill in another room than the one the body lay in: it says where the body was.</summary>
     WrongPlace,
+
+    /// <summary>The words of <see cref="SeenIn"/> for a room it only passed through, not the one it says it spent the round in.</summary>
+    SeenOnWay,
 }

@@ -435,7 +435,7 @@ public static class LineReading
                 continue;
             var end = i;
             while (end < line.Length && char.IsAsciiDigit(line[end])) end++;
-            if (end - i <= 2 && (end >= line.Length || !char.IsLetter(line[end]) || line[end] == '号')
+            if (end - i <= 2 && (end >= line.Length || !char.IsLetter(line[end]) || line[end] == '号') && !IsACount(line, i, end)
                 && int.TryParse(line.AsSpan(i, end - i), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
                 && game.SeatOf(number) is { } s && s.Id != speaker && !found.Exists(f => f.Seat == s.Id))
                 found.Add((i, end < line.Length && line[end] == '号' ? end + 1 : end, s.Id));
@@ -444,6 +444,37 @@ public static class LineReading
 
         found.Sort((a, b) => a.At.CompareTo(b.At));
         return found;
+    }
+
+    // What a number counts or times when it is no seat: "2 tasks", "for 3 minutes", "5分钟".
+    static readonly string[] Counted =
+    [
+        "s", "sec", "secs", "second", "seconds", "m", "min", "mins", "minute", "minutes", "time", "times", "x", "task", "tasks",
+        "vote", "votes", "people", "players", "kills", "bodies", "rooms", "of", "am", "pm",
+        "秒", "分", "个", "次", "票", "人", "轮", "个人",
+    ];
+
+    /// <summary>
+    /// Whether the number from <paramref name="at"/> to <paramref name="end"/> counts or times something ("I did 2 tasks",
+    /// "at 5:30", "100%") rather than naming a seat.
+    /// </summary>
+    static bool IsACount(string line, int at, int end)
+    {
+        if (at > 1 && line[at - 1] is ':' or '/' or '.' or ',' && char.IsAsciiDigit(line[at - 2]))
+            return true;
+        if (end < line.Length && (line[end] == '%' || line[end] is ':' or '/' or '.' or ',' && end + 1 < line.Length && char.IsAsciiDigit(line[end + 1])))
+            return true;
+        var next = SkipSpaces(line, end);
+        foreach (var word in Counted)
+        {
+            if (string.CompareOrdinal(line, next, word, 0, word.Length) != 0)
+                continue;
+            var after = next + word.Length;
+            if (word[0] >= 128 || after >= line.Length || !char.IsLetter(line[after]))
+                return true;
+        }
+
+        return false;
     }
 
     static IEnumerable<string> NamesOf(Seat seat)

@@ -34,6 +34,7 @@ public sealed class BotMeetingTests
         BotRemark.ProofAsk => BotRemark.Proof,
         BotRemark.ThanksThere => BotRemark.Thanks,
         BotRemark.DenyLate => BotRemark.DenyAlibi,
+        BotRemark.SeenOnWay => BotRemark.SeenIn,
         _ => worded,
     };
 

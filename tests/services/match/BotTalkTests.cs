@@ -370,6 +370,11 @@ public sealed class BotTalkTests
     // Named with the witness, a seat saw it too: it is a witness, not asked where it was.
     [InlineData("Dario said the Casino but Finn and Ines saw him in the Spa", 6)]
     [InlineData("Dario said the Casino but Finn & Ines saw him in the Spa", 6)]
+    // A number that counts or times something names no seat.
+    [InlineData("Greta was in the Spa for 2 minutes, so sus", 2)]
+    [InlineData("I did 3 tasks, Greta is lying", 3)]
+    [InlineData("Greta vented at 5:30", 5)]
+    [InlineData("Greta is 4% sus lol", 4)]
     public void A_seat_a_line_only_answers_or_takes_at_its_word_is_neither_asked_nor_accused(string text, int seat)
     {
         var (game, person) = ReadingTable();

@@ -245,6 +245,11 @@ public sealed partial class BotWordsTests
                 faults.Add($"{said}: turned the blame on more than one accuser");
             if (rooms.Count > 1)
                 faults.Add($"{said}: named {rooms.Count} rooms for itself");
+            // A seat it saw in another room than its own was seen on its way, and is said so: "I was in Electrics." and
+            // then "I saw Cleo in the Spa." put it in two rooms.
+            foreach (var read in reads)
+                if (read.Worded == BotRemark.SeenIn && rooms.Count > 0 && !rooms.Contains(read.Room))
+                    faults.Add($"{said}: said \"{read.Text}\" as if from its own room");
             if (!meeting.Ballots.TryGetValue(speaker, out var ballot))
                 continue;
             if (ballot == 0 && declared != 0 && bot.Rules.CanVote)
