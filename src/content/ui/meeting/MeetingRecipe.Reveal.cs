@@ -38,7 +38,8 @@ public sealed partial class MeetingRecipe
             pictures.Add(picture);
         }
         var roll = UiKit.Node(RoleDisplayNodes.RoleRandom, [.. pictures,
-            WidgetKit.At(Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleTypeName, "", UiKit.Display, Palette.Ivory, new Vector2(1000, 100))), new Vector2(0, -150))]);
+            WidgetKit.At(Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleTypeName, "", UiKit.Display, Palette.Ivory, new Vector2(1000, 100))), new Vector2(0, -150)),
+            RoleReel()]);
         WidgetKit.At(roll, new Vector2(0, 250));
 
         var grey = UiKit.Node(RoleDisplayNodes.GrayBg);
@@ -63,6 +64,28 @@ public sealed partial class MeetingRecipe
         UiKit.Stretch(UiKit.Rect(black));
         black.AddComponent<Image>().Color = new Color(0, 0, 0, 1);
         return WidgetKit.Page("RoleDisplayPanel", crew, imposter, grey, projection, crewSlots, impSlots, nameItem, roll, description, black);
+    }
+
+    /// <summary>
+    /// The roll's reel: a window two names high where the passing names scroll upward, faint, in place of the title
+    /// that the dealt role takes once it stops.
+    /// </summary>
+    static SceneObject RoleReel()
+    {
+        var lines = new List<SceneObject>();
+        for (var i = 0; i < RoleDisplayPanel.ReelLines; i++)
+        {
+            var line = Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleReelLine + i.ToString(CultureInfo.InvariantCulture), "", UiKit.Heading,
+                Palette.Ivory with { A = 0.55f }, new Vector2(800, RoleDisplayPanel.ReelLineHeight)));
+            lines.Add(WidgetKit.At(line, new Vector2(0, (0.5f - i) * RoleDisplayPanel.ReelLineHeight)));
+        }
+        var strip = UiKit.Node(RoleDisplayNodes.RoleReelStrip, [.. lines]);
+        UiKit.Rect(strip).SizeDelta = new Vector2(800, 2 * RoleDisplayPanel.ReelLineHeight);
+        var reel = UiKit.Node(RoleDisplayNodes.RoleReel, strip);
+        UiKit.Rect(reel).SizeDelta = new Vector2(800, 2 * RoleDisplayPanel.ReelLineHeight);
+        reel.AddComponent<RectMask2D>();
+        reel.SetActive(false);
+        return WidgetKit.At(reel, new Vector2(0, -150));
     }
 
     /// <summary>The row of name slots under the passengers: the displayed player in the middle, the others spreading out.</summary>

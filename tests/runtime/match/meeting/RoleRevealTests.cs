@@ -169,36 +169,64 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(dealt == Role.Imposter, Shown(RoleDisplayNodes.YouAreImposterBg));
     }
 
+    /// <summary>
+    /// Each frame from the first drawn to the last, the reveal shows either the reel turning, two names or more in
+    /// passing under no badge, or the dealt role's name under its badge: never one other role's name standing alone,
+    /// as a doctor or police saw "Imposter" under the red mask while the roll flashed. The reel comes first and the
+    /// dealt role ends it.
+    /// </summary>
     [Theory]
-    [InlineData(Role.Crewmate)]
-    [InlineData(Role.Imposter)]
-    public void Names_passing_in_the_roll_are_dimmed_and_only_the_settled_role_is_drawn_in_full(Role dealt)
+    [InlineData(GameProperty.Entertainment, Role.Doctor)]
+    [InlineData(GameProperty.Entertainment, Role.Imposter)]
+    [InlineData(GameProperty.HolySix, Role.Police)]
+    [InlineData(GameProperty.HolySix, Role.Doctor)]
+    [InlineData(GameProperty.HolySix, Role.Imposter)]
+    [InlineData(GameProperty.RuvazOroz, Role.Joker)]
+    [InlineData(GameProperty.RuvazOroz, Role.Police)]
+    [InlineData(GameProperty.RuvazOroz, Role.Imposter)]
+    public void Every_frame_of_the_reveal_shows_the_reel_turning_or_the_dealt_role(GameProperty mode, Role dealt)
     {
+        GameManager.Instance.gameModeInfo.gameProperty = mode;
         hud.Seat(1, dealt, MatchFixture.OwnUid);
-        hud.Seat(2, Role.None);
+        hud.Seat(2, Role.Imposter);
+        hud.Seat(3, Role.Crewmate);
+        var name = RoleRules.NameTextId(dealt);
+        var side = RoomMgr.IsGuardianCamp(dealt) ? Role.Imposter : RoomMgr.IsHunterCamp(dealt) ? Role.Crewmate : dealt;
         TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
-        var dimmed = new HashSet<Role>();
-        var full = new HashSet<Role>();
-        for (var frame = 0; frame < RollSeconds * 60; frame++)
+        var phases = new List<string>();
+        var reelOffsets = new HashSet<float>();
+        for (var frame = 0; frame < 14 * 60 && page.isActive(); frame++)
         {
             hud.World.Frames(1);
-            var shown = page.roleTypeImages.Where(p => p.Value.ActiveSelf).Select(p => p.Key).ToList();
-            if (shown.Count != 1) continue;
-            var name = page.roleTyeNameTxt!;
-            var badge = page.roleTypeImages[shown[0]].GetComponent<Image>()!.Color.A;
-            var passing = name.Color.A < 1;
-            // A passing name is fainter and smaller than the settled one and its badge is faint, so a still frame of
-            // the roll does not read as the role dealt.
-            Assert.Equal(passing, name.Transform.LocalScale.X < 1);
-            Assert.Equal(passing, badge < 0.5f);
-            (passing ? dimmed : full).Add(shown[0]);
+            if (page.roleDescGameObj!.ActiveSelf) break;
+            var badges = page.roleTypeImages.Where(p => p.Value.ActiveInHierarchy).Select(p => p.Key).ToList();
+            var title = page.roleTyeNameTxt!;
+            var titled = title.SceneObject.ActiveInHierarchy && title.textInfo.id.Length > 0;
+            var reel = page.ReelNames();
+            if (reel.Count > 0)
+            {
+                Assert.False(titled, $"frame {frame}: the title {title.textInfo.id} stands over the turning reel");
+                Assert.Empty(badges);
+                Assert.True(reel.Distinct().Count() >= 2, $"frame {frame}: the reel shows only {string.Join(",", reel)}");
+                reelOffsets.Add(page.ReelOffset);
+                Phase("reel");
+            }
+            else if (titled || badges.Count > 0)
+            {
+                Assert.Equal(name, title.textInfo.id);
+                Assert.Equal([side], badges);
+                Phase("dealt");
+            }
         }
 
-        Assert.True(dimmed.Count >= 2, $"dimmed: {string.Join(",", dimmed)}; full: {string.Join(",", full)}");
-        Assert.Equal([dealt], full);
-        Assert.True(PictureShown(dealt));
-        Assert.Equal(1f, page.roleTyeNameTxt!.Color.A, 3);
-        Assert.Equal(1f, page.roleTyeNameTxt.Transform.LocalScale.X, 3);
+        Assert.Equal(["reel", "dealt"], phases);
+        // The reel scrolls between its steps, so a still frame of it shows names in passing.
+        Assert.True(reelOffsets.Count > 3, $"the reel stood at {string.Join(",", reelOffsets)}");
+
+        void Phase(string phase)
+        {
+            if (phases.Count == 0 || phases[^1] != phase) phases.Add(phase);
+        }
     }
 
     [Fact]
@@ -214,12 +242,13 @@ public sealed class RoleRevealTests : IDisposable
         {
             hud.World.Frames(1, frame);
             var title = page.roleTyeNameTxt!;
-            if (rollStart == null && title.Color.A < 1 && title.textInfo.id.Length > 0)
+            var reel = page.ReelNames();
+            if (rollStart == null && reel.Count > 0)
             {
                 rollStart = i * frame;
-                firstName = title.textInfo.id;
+                firstName = reel[0];
             }
-            if (rollStart != null && settled == null && title.Color.A >= 1) settled = i * frame;
+            if (rollStart != null && settled == null && title.SceneObject.ActiveInHierarchy && title.textInfo.id.Length > 0) settled = i * frame;
             if (!page.isActive()) closed = i * frame;
         }
 
@@ -248,6 +277,7 @@ public sealed class RoleRevealTests : IDisposable
                 hud.World.Frames(1, 1.0 / 60);
                 Assert.DoesNotContain(page.roleTypeImages, p => p.Value.ActiveSelf);
                 Assert.Equal("", page.roleTyeNameTxt!.textInfo.id);
+                Assert.Empty(page.ReelNames());
             }
             hud.World.Frames((int)(RollSeconds * 60));
             Assert.True(PictureShown(Role.Crewmate));

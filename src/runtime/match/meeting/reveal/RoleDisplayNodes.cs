@@ -16,6 +16,9 @@ public static class RoleDisplayNodes
     public const string RoleDisplayProjectionImg = "roleDisplayProjectionImg";
     public const string RoleIcon = "roleIcon";
     public const string RoleRandom = "RoleRandom";
+    public const string RoleReel = "RoleReel";
+    public const string RoleReelStrip = "RoleReelStrip";
+    public const string RoleReelLine = "RoleReelLine";
     public const string RoleTypeImage = "roleTypeImage";
     public const string RoleTypeName = "RoleTypeName";
     public const string YouAreCrewmateBg = "youAreCrewmateBg";

@@ -11,21 +11,6 @@ public partial class RoleDisplayPanel
     const float RollBackSeconds = 0.3f;
     const float RollScale = 1.15f;
 
-    /// <summary>
-    /// How strongly a name passing in the roll shows. Each role that the roll passes used to be shown as plainly as
-    /// the one it settles on, so a player dealt the imposter read "Crewmate" and then a flip to "Imposter"; passing
-    /// names are dimmed, and only the settled name is drawn in full.
-    /// </summary>
-    public const float RollNameAlpha = 0.4f;
-
-    /// <summary>
-    /// How large a name passing in the roll is drawn against the settled one, and how strongly its badge shows. A
-    /// crewmate who caught the roll on "Imposter" under the imposters' full badge read it as their role: a passing
-    /// name is smaller and its badge faint, so only the settled role reads as dealt.
-    /// </summary>
-    public const float RollNameScale = 0.7f;
-    public const float RollBadgeAlpha = 0.35f;
-
     /// <summary>How many more flashes the roll waits for a deal that has not come: ten seconds.</summary>
     const int MaxDealWaitFlashes = 50;
     const float DescriptionMoveSeconds = 0.3f;
@@ -49,12 +34,8 @@ public partial class RoleDisplayPanel
         });
     }
 
-    // Whether the roll has stopped on the shown role; until then every name it passes is dimmed.
-    bool settled;
-
     void StartFlashing()
     {
-        settled = false;
         _flashTotalTime = 3;
         var flashes = (int)MathF.Round(_flashTotalTime / _flashInterval);
         Show(youAreCrewmateBg, true);
@@ -66,13 +47,14 @@ public partial class RoleDisplayPanel
             DoDisplayRoleAnim();
             return;
         }
-        var modulus = MeetingRules.IsRuvazOroz ? 22 : MeetingRules.IsHolySix ? 3 : 2;
+        FillRollRoles(MeetingRules.IsRuvazOroz ? 22 : MeetingRules.IsHolySix ? 3 : 2);
         Timer.Cancel(bgFlashAnimDis);
         bgFlashAnimDis = Timer.LoopAction(_flashInterval, passes =>
         {
             // The loop counts its passes from 1: the roll opens on the first role, the crew.
             var flash = passes - 1;
-            SelectImg((Role)((flash % modulus) + 1));
+            if (flash == 0) StartReel();
+            StepReel(RollRole(flash), RollRole(flash + 1), RollRole(flash + 2));
             if (flash + 1 < flashes) return;
             // The deal comes when the start countdown ends: until then the roll goes on rather than settle on the
             // placeholder role, up to a bound, so that a deal that never comes does not hold the match here.
@@ -83,19 +65,25 @@ public partial class RoleDisplayPanel
         });
     }
 
+    // The roles the roll passes in turn; the numbers that name no role are stepped over, or the reel showed a gap.
+    readonly List<Role> _rollRoles = [];
+
+    void FillRollRoles(int modulus)
+    {
+        _rollRoles.Clear();
+        for (var n = 1; n <= modulus; n++)
+            if (GameDataManager.Instance.GetRoleTypeName((Role)n).Length > 0) _rollRoles.Add((Role)n);
+    }
+
+    Role RollRole(int flash) => _rollRoles.Count == 0 ? Role.Crewmate : _rollRoles[flash % _rollRoles.Count];
+
     /// <summary>The picture of a role's side (or of the role itself for the third camp) and its name; none leaves both.</summary>
     public void SelectImg(Role role)
     {
         var key = RoomMgr.IsHunterCamp(role) ? Role.Crewmate : RoomMgr.IsGuardianCamp(role) ? Role.Imposter : role;
         if (!roleTypeImages.TryGetValue(key, out var picture)) return;
         foreach (var p in roleTypeImages.Values) p.SetActive(false);
-        if (roleTyeNameTxt != null)
-        {
-            roleTyeNameTxt.SetText(GameDataManager.Instance.GetRoleTypeName(role));
-            roleTyeNameTxt.Transform.LocalScale = new Vector3(settled ? 1 : RollNameScale);
-        }
-        SetAlpha(roleTyeNameTxt, settled ? 1 : RollNameAlpha);
-        SetAlpha(picture.GetComponent<Image>(), settled ? 1 : RollBadgeAlpha);
+        if (roleTyeNameTxt != null) roleTyeNameTxt.SetText(GameDataManager.Instance.GetRoleTypeName(role));
         picture.SetActive(true);
         if (roleRandomGameObj != null) roleRandomGameObj.Transform.LocalScale = new Vector3(RollScale);
     }
@@ -106,7 +94,7 @@ public partial class RoleDisplayPanel
         if (ShownRole == Role.None) _shownRole = currentDisplayRole.role;
         var role = ShownRole;
         var imposter = role == Role.Imposter;
-        settled = true;
+        StopReel();
         SetRoleLight();
         RetakePlacedRoles();
         SelectImg(role);
@@ -325,6 +313,8 @@ public partial class RoleDisplayPanel
         displayAnimDis = null;
         _sequence?.Kill();
         _sequence = null;
+        _reelScroll?.Dispose();
+        _reelScroll = null;
         StopCreateRoutine();
     }
 

@@ -135,6 +135,7 @@ public partial class RoleDisplayPanel : TTUIPage
         roleDescBg = Find<Image>(RoleDisplayNodes.RoleDescbg);
         roleRandomGameObj = Find(RoleDisplayNodes.RoleRandom);
         roleTyeNameTxt = Find<MyText>(RoleDisplayNodes.RoleTypeName);
+        FindReel();
         foreach (var role in PictureRoles)
             if (Find(RoleDisplayNodes.RoleTypeImage + ((int)role).ToString(CultureInfo.InvariantCulture)) is { } picture) roleTypeImages[role] = picture;
         playerNickNameItem = Find(RoleDisplayNodes.PlayerNickNameItem);
@@ -205,6 +206,7 @@ public partial class RoleDisplayPanel : TTUIPage
         // Nothing is named until the roll begins: the badges as built, or as the last reveal settled, are no role.
         foreach (var picture in roleTypeImages.Values) picture.SetActive(false);
         if (roleTyeNameTxt != null) roleTyeNameTxt.SetText("");
+        StopReel();
         SetBlack(1);
         Show(blackBg, true);
         currentDisplayRole = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerOrFollowNum());
