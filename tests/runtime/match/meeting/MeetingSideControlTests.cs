@@ -1434,6 +1434,16 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>A key pressed while no field has the keys, with the letter it would have typed.</summary>
+    /// <summary>The table moves the meeting on to a stage that ends the given milliseconds from now.</summary>
+    void EnterStage(DiscussPanel page, DiscussState stage, long endsInMs)
+    {
+        NetWorkDataManager.Instance.currentGameState = AtTable(stage);
+        DiscussMgr.Instance.GetDiscussState().Value = stage;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + endsInMs);
+        page.UpdateDiscussState(stage);
+        Pass(0.1);
+    }
+
     void LetterAside(KeyCode key, string letter)
     {
         InputInjector.KeyDown(key);
@@ -1822,14 +1832,7 @@ public sealed class MeetingSideControlTests : IDisposable
         var typed = ShowTypedPage();
         GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
         Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
-        void Stage(DiscussState stage)
-        {
-            NetWorkDataManager.Instance.currentGameState = AtTable(stage);
-            DiscussMgr.Instance.GetDiscussState().Value = stage;
-            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
-            page.UpdateDiscussState(stage);
-            Pass(0.1);
-        }
+        void Stage(DiscussState stage) => EnterStage(page, stage, 30_000);
 
         Stage(DiscussState.FreeDiscuss);
         var field = typed.Input!;
@@ -1962,14 +1965,7 @@ public sealed class MeetingSideControlTests : IDisposable
         var typed = ShowTypedPage();
         GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
         Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
-        void Stage(DiscussState stage)
-        {
-            NetWorkDataManager.Instance.currentGameState = AtTable(stage);
-            DiscussMgr.Instance.GetDiscussState().Value = stage;
-            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
-            page.UpdateDiscussState(stage);
-            Pass(0.1);
-        }
+        void Stage(DiscussState stage) => EnterStage(page, stage, 60_000);
 
         Stage(DiscussState.PlayerSpeak);
         Stage(DiscussState.FreeDiscuss);
