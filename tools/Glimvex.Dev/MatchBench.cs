@@ -281,6 +281,7 @@ internal static class MatchBench
         WeighKeptBatches(session, driver, ref frame);
         WeighHandOvers(session, driver, ref frame);
         WeighFirstHandOver(session, driver, ref frame);
+        WeighOneHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
         WeighFogReach(session, driver, ref frame);
     }
@@ -495,6 +496,20 @@ internal static class MatchBench
     }
 
     const int EarlyFirstHandOver = 4;
+
+    /// <summary>
+    /// The frame handed over whole as it is shown, as the peer draws it, weighed in turns against the device's rule:
+    /// each hand-over lets the rasteriser's threads draw while the processor submits, but all of them must start and
+    /// meet again for it, and on a busy machine the last of them to find a core holds the others up.
+    /// </summary>
+    static void WeighOneHandOver(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        if (Graphics.Device is not GlRenderDevice device) return;
+        var rule = device.FirstHandOverDraws;
+        var (whole, ruled) = InTurns(session, driver, ref frame, once => device.FirstHandOverDraws = once ? int.MaxValue : rule);
+        device.FirstHandOverDraws = rule;
+        Console.Error.WriteLine($"bench: frames handed over only as they are shown {whole.Line}, handing draws over as the device does {ruled.Line}, in turns");
+    }
 
     /// <summary>
     /// The fog's copy for its materials taken of the blend drawn in the frame itself, weighed in turns against the copy

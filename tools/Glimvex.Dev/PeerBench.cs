@@ -39,9 +39,19 @@ internal sealed class PeerBench : IDisposable
     PeerBench(Process process) => this.process = process;
 
     /// <summary>The peer, started on first use; null, with the reason printed, when it cannot run here.</summary>
-    static PeerBench? Peer()
+    static PeerBench? Peer() => running ??= Start(null);
+
+    /// <summary>
+    /// A second peer whose rasteriser runs as many drawing threads as this process's, started on first use: weighed
+    /// against the plain peer, it shows how much of the game's frame against the peer's is the number of threads.
+    /// </summary>
+    static PeerBench? AlikePeer(string threads) => alike ??= Start(threads);
+
+    static PeerBench? alike;
+
+    /// <summary>A peer with the rasteriser's own number of drawing threads, or with <paramref name="threads"/>.</summary>
+    static PeerBench? Start(string? threads)
     {
-        if (running != null) return running;
         var path = PeerPath();
         if (path == null)
         {
@@ -57,19 +67,22 @@ internal sealed class PeerBench : IDisposable
         };
         // A plain engine runs the rasteriser as it comes, whatever this process chose for its own.
         start.Environment.Remove(SoftwareRasteriser.ThreadsVariable);
+        if (threads != null) start.Environment[SoftwareRasteriser.ThreadsVariable] = threads;
         var process = Process.Start(start);
         if (process == null) return null;
-        running = new PeerBench(process);
-        process.ErrorDataReceived += running.Remember;
+        var peer = new PeerBench(process);
+        process.ErrorDataReceived += peer.Remember;
         process.BeginErrorReadLine();
-        return running;
+        return peer;
     }
 
-    /// <summary>Ends the peer, when one was started.</summary>
+    /// <summary>Ends the peers, when any were started.</summary>
     public static void Close()
     {
         running?.Dispose();
         running = null;
+        alike?.Dispose();
+        alike = null;
     }
 
     /// <summary>The peer built beside this tool, in the same configuration.</summary>
@@ -221,11 +234,32 @@ internal sealed class PeerBench : IDisposable
             Console.WriteLine($"peer_frame_cpu_ms {times.PeerProcessor:F3}");
             Console.WriteLine($"frame_cpu_ms/peer_frame_cpu_ms {times.GameProcessor / times.PeerProcessor:F3}");
             Console.Error.WriteLine($"bench: beside the peer's frames the game's took {times.Game:F3} ms, and {times.GameProcessor:F3} ms of processor time");
+            WeighThreads(peer, path);
         }
         finally
         {
             if (shotsFolder == null) File.Delete(path);
         }
+    }
+
+    /// <summary>
+    /// The plain peer's replay of the last recorded frame in turns with a peer that runs the game's number of drawing
+    /// threads, when the game runs fewer than the rasteriser would: what the threads alone make of the frame.
+    /// </summary>
+    static void WeighThreads(PeerBench peer, string path)
+    {
+        var threads = Environment.GetEnvironmentVariable(SoftwareRasteriser.ThreadsVariable);
+        if (threads == null || !int.TryParse(threads, CultureInfo.InvariantCulture, out var count) || count >= Environment.ProcessorCount) return;
+        if (AlikePeer(threads) is not { } same || same.Ask($"load {path}") == null) return;
+        double plain = 0, plainProcessor = 0, fewer = 0, fewerProcessor = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            if (peer.Block("frames") is not { } a || same.Block("frames") is not { } b) return;
+            (plain, plainProcessor) = (plain + a.Wall, plainProcessor + a.Processor);
+            (fewer, fewerProcessor) = (fewer + b.Wall, fewerProcessor + b.Processor);
+        }
+        Console.Error.WriteLine($"bench: the peer's replay of the last frame with the rasteriser's own threads took {plain / Rounds:F3} ms (processor {plainProcessor / Rounds:F2} ms), "
+            + $"with the game's {count} threads {fewer / Rounds:F3} ms (processor {fewerProcessor / Rounds:F2} ms), in turns: {fewer / plain:F3} times as long");
     }
 
     public void Dispose()
