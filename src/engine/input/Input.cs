@@ -14,6 +14,13 @@ public static class Input
     const string SubmitButton = "Submit";
     const string JumpButton = "Jump";
 
+    /// <summary>
+    /// How long a field the game opens by itself takes to come onto the screen, from the first frame after it took the
+    /// keys: its page slides in, and the player's hands, still at the game (walking on, pressing Use or Report), need a
+    /// moment to see it. Keys pressed until then type nothing, as keys held as it opened do, until let go and pressed again.
+    /// </summary>
+    public const float FieldSettleSeconds = 0.6f;
+
     static InputState? state;
 
     internal static InputState State

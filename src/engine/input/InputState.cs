@@ -40,6 +40,10 @@ internal sealed class InputState
     // in its field.
     KeyCode toldKey;
     string toldText = "";
+    // Keys pressed while a field the game opened by itself is still coming onto the screen are held back like keys
+    // held as it opened (Input.FieldSettleSeconds); the time runs from the first frame after the field took the keys.
+    bool settlePending;
+    double settleEndsAt = double.NegativeInfinity;
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
     readonly StringBuilder typed = new();
@@ -148,6 +152,11 @@ internal sealed class InputState
         keyTyped.Clear();
 
         TakePending();
+        if (settlePending)
+        {
+            settlePending = false;
+            settleEndsAt = World.Time.UnscaledTime + Input.FieldSettleSeconds;
+        }
         ApplyEvents();
 
         var text = typed.Length == 0 ? "" : typed.ToString();
@@ -203,6 +212,13 @@ internal sealed class InputState
             // a letter typed blind as the field opened, the typist's.
             var tapped = e.Kind == InputEventKind.KeyDownBeforeTyping && e.Key != KeyCode.None && tapsAreLetters && ReleasedAfter(applied, e.Key, carried.Count);
             if (tapped) e = e with { Kind = InputEventKind.KeyDown };
+            if (IsPressBeforeTheFieldShows(e))
+            {
+                // Its letter, handed on as plain text right behind the press, goes with it.
+                Apply(e with { Kind = InputEventKind.KeyDownBeforeTyping });
+                if (applied + 1 < carried.Count && carried[applied + 1] is { Kind: InputEventKind.Text, Key: KeyCode.None }) applied++;
+                continue;
+            }
             Apply(e);
             if (tapped) textOwed[(int)e.Key] = true;
             if (e.Kind != InputEventKind.Text) autoRepeated = KeyCode.None;
@@ -217,6 +233,11 @@ internal sealed class InputState
         var next = carried[index + 1];
         return next.Kind == InputEventKind.KeyDown && next.Key == e.Key;
     }
+
+    /// <summary>Whether a fresh key press comes while a field the game opened by itself is still on its way onto the screen.</summary>
+    bool IsPressBeforeTheFieldShows(in InputEvent e) =>
+        e.Kind == InputEventKind.KeyDown && e.Key is > KeyCode.None and < KeyCode.Mouse0 && !held[(int)e.Key]
+        && Platform.TextInputActive && World.Time.UnscaledTime < settleEndsAt;
 
     static bool IsModifier(KeyCode key) => key is >= KeyCode.LeftShift and <= KeyCode.RightCommand;
 
@@ -354,6 +375,9 @@ internal sealed class InputState
     public void HoldBackHeldKeys(bool tapsAreLetters = true)
     {
         this.tapsAreLetters = tapsAreLetters;
+        // A field the typist asked for is in sight already; one the game opened is not yet.
+        settlePending = !tapsAreLetters;
+        settleEndsAt = double.NegativeInfinity;
         for (var k = 1; k < KeyCount; k++) heldBack[k] = held[k];
         lock (gate)
         {

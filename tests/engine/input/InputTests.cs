@@ -195,8 +195,8 @@ public sealed class InputTests : IDisposable
     }
 
     // Q tapped twice to kill as the meeting opened came through in the slow frame that opened its field: they typed
-    // "qq". A field the game opens takes no letter from a key tapped before it was there to see; one the typist opens
-    // (by Enter) takes the letters tapped hard on its heels.
+    // "qq". A field the game opens takes no letter from a key tapped before it was there to see, nor from one pressed
+    // as it comes onto the screen; one the typist opens (by Enter) takes the letters tapped hard on its heels.
     [Theory]
     [InlineData(false, "")]
     [InlineData(true, "q")]
@@ -218,7 +218,14 @@ public sealed class InputTests : IDisposable
             InputInjector.KeyUp(KeyCode.E);
             Step();
             Assert.Equal(byTypist ? "e" : "", Input.InputString);
+            // A fresh press while the game's field is still coming onto the screen is the deck's too; the typist's
+            // field is in sight already.
+            InputInjector.KeyDown(KeyCode.F);
+            InputInjector.Text("f");
             Step();
+            Assert.Equal(byTypist ? "f" : "", Input.InputString);
+            InputInjector.KeyUp(KeyCode.F);
+            Step((int)Math.Ceiling(Input.FieldSettleSeconds / Frame));
             InputInjector.KeyDown(KeyCode.G);
             InputInjector.Text("g");
             Step();

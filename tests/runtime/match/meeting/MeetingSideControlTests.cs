@@ -778,11 +778,131 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
         Assert.Equal("", field.Content);
 
+        Pass(Glimvex.Engine.Input.FieldSettleSeconds);
         InputInjector.KeyDown(KeyCode.H);
         InputInjector.Text("H");
         InputInjector.KeyUp(KeyCode.H);
         Pass(0.1);
         Assert.Equal("H", field.Content);
+    }
+
+    /// <summary>One step of the keys in <see cref="Keys_at_the_deck_as_the_meeting_opens_type_nothing_into_its_field"/>.</summary>
+    public enum DeckKeys
+    {
+        // Before the meeting opens: W goes down (the player walking).
+        WDownBefore,
+        // The meeting opens by a report, its field taking the keys by itself.
+        Opens,
+        // W's auto-repeat: the window's text for it, marked with its key.
+        WRepeats,
+        // W let go, S pressed and let go: the walker turning as the page slides in ("sase" came so).
+        WUpSTapped,
+        // E pressed and let go: Use at a task.
+        ETapped,
+        // A pressed and held, then its repeats.
+        ADownAndRepeats,
+        // More of A's repeats.
+        ARepeats,
+        // A let go, pressed again and let go: a fresh press of the key.
+        AUpAndTappedAgain,
+        // The time a page needs to come onto the screen passes.
+        PageOnScreen,
+    }
+
+    /// <summary>
+    /// Keys that were down, or went down, as the meeting's page slid in over a player walking or pressing Use: every
+    /// one typed nothing into the field the meeting opened by itself, until let go and pressed again once the page was
+    /// on the screen; a bot's report as the player walked put "sase", "wd", "s" or "e" in the field. The window's order
+    /// of events: a press, its text as typed (text input on), its repeats' text marked with the key, the release.
+    /// </summary>
+    [Theory]
+    [InlineData("", DeckKeys.WDownBefore, DeckKeys.Opens, DeckKeys.WRepeats, DeckKeys.PageOnScreen, DeckKeys.WRepeats)]
+    [InlineData("", DeckKeys.WDownBefore, DeckKeys.Opens, DeckKeys.WUpSTapped, DeckKeys.ETapped, DeckKeys.PageOnScreen)]
+    [InlineData("", DeckKeys.Opens, DeckKeys.ETapped, DeckKeys.ADownAndRepeats, DeckKeys.PageOnScreen, DeckKeys.ARepeats)]
+    [InlineData("a", DeckKeys.Opens, DeckKeys.ADownAndRepeats, DeckKeys.PageOnScreen, DeckKeys.ARepeats, DeckKeys.AUpAndTappedAgain)]
+    [InlineData("se", DeckKeys.WDownBefore, DeckKeys.Opens, DeckKeys.PageOnScreen, DeckKeys.WUpSTapped, DeckKeys.ETapped)]
+    public void Keys_at_the_deck_as_the_meeting_opens_type_nothing_into_its_field(string typed, params DeckKeys[] steps)
+    {
+        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
+        });
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        Pass(0.1);
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case DeckKeys.WDownBefore:
+                    InputInjector.KeyDown(KeyCode.W);
+                    InputInjector.KeyText(KeyCode.W, "w");
+                    break;
+                case DeckKeys.Opens:
+                    NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+                    DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+                    DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+                    DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+                    var page = Open();
+                    page.UpdateDiscussState(DiscussState.PlayerSpeak);
+                    page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+                    break;
+                case DeckKeys.WRepeats:
+                    Repeat(KeyCode.W, "w");
+                    break;
+                case DeckKeys.WUpSTapped:
+                    InputInjector.KeyUp(KeyCode.W);
+                    Pass(0.05);
+                    Tap(KeyCode.S, "s");
+                    break;
+                case DeckKeys.ETapped:
+                    Tap(KeyCode.E, "e");
+                    break;
+                case DeckKeys.ADownAndRepeats:
+                    InputInjector.KeyDown(KeyCode.A);
+                    InputInjector.Text("a");
+                    Pass(0.1);
+                    Repeat(KeyCode.A, "a");
+                    break;
+                case DeckKeys.ARepeats:
+                    Repeat(KeyCode.A, "a");
+                    break;
+                case DeckKeys.AUpAndTappedAgain:
+                    InputInjector.KeyUp(KeyCode.A);
+                    Pass(0.05);
+                    Tap(KeyCode.A, "a");
+                    break;
+                case DeckKeys.PageOnScreen:
+                    Pass(Glimvex.Engine.Input.FieldSettleSeconds);
+                    break;
+            }
+            Pass(1.0 / FramesPerSecond);
+        }
+        Pass(0.1);
+
+        var field = TTUIPage.GetPage<WordMeettingPanel>()!.Input!;
+        Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
+        Assert.Equal(typed, field.Content);
+    }
+
+    void Tap(KeyCode key, string letter)
+    {
+        InputInjector.KeyDown(key);
+        InputInjector.Text(letter);
+        Pass(0.1);
+        InputInjector.KeyUp(key);
+    }
+
+    void Repeat(KeyCode key, string letter)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            InputInjector.RepeatText(key, letter);
+            Pass(1.0 / 30);
+        }
     }
 
     [Fact]
