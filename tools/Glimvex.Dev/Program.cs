@@ -3,7 +3,7 @@ using Glimvex.Engine;
 
 namespace Glimvex.Dev;
 
-/// <summary>The developer tools behind ./dev: gallery, lint, play, bench, balance, servermap, collidertool and keys.</summary>
+/// <summary>The developer tools behind ./dev: gallery, lint, play, bench, balance, servermap, collidertool, keys and walksweep.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,6 +18,7 @@ public static class Program
             ServerMapCommand(),
             ColliderToolCommand(),
             KeysCommand(),
+            WalkSweepCommand(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -74,6 +75,29 @@ public static class Program
         var command = new Command("keys", "Holds a key over a bare game window and prints, read by read, the window's key events beside what the game "
             + "made of them; the last line says whether the held key was one press and held state.") { hold, seconds, typing };
         command.SetAction(result => KeyTrace.Run(result.GetValue(hold)!, result.GetValue(seconds), result.GetValue(typing)));
+        return command;
+    }
+
+    static Command WalkSweepCommand()
+    {
+        var fps = new Option<int>("--fps") { Description = "The frames a second the walks are stepped at.", HelpName = "N", DefaultValueFactory = _ => 60 };
+        var seconds = new Option<double>("--seconds") { Description = "How long each key is held.", HelpName = "S", DefaultValueFactory = _ => 0.5 };
+        var worst = new Option<int>("--worst") { Description = "How many of the worst spots are listed.", HelpName = "N", DefaultValueFactory = _ => 20 };
+        var room = new Option<string?>("--room") { Description = "Walks in one room only, by its name (Spa, Corridor).", HelpName = "NAME" };
+        var all = new Option<bool>("--all") { Description = "Also lists every stuck walk." };
+        var command = new Command("walksweep", "Holds each walk key for a moment from every point of the ship's floor near something solid, on its baked colliders, "
+            + "and prints the count of walks that stood still where the plan has a way on, by kind (open, slide, convex, end, pocket), and the worst spots.")
+        { fps, seconds, worst, room, all };
+        command.SetAction(result =>
+        {
+            if (result.GetValue(fps) < 1 || result.GetValue(seconds) <= 0)
+            {
+                Console.Error.WriteLine("dev: walksweep takes --fps from 1 up and --seconds above 0");
+                return 2;
+            }
+            return WalkSweep.Run(new WalkSweep.Options(result.GetValue(fps), result.GetValue(seconds), result.GetValue(worst), result.GetValue(room), result.GetValue(all)),
+                SampleSession.ContentFolder, Console.Out);
+        });
         return command;
     }
 

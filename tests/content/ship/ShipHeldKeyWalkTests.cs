@@ -108,9 +108,10 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
                     walks++;
                     body.Transform.Position = from;
                     body.Velocity = Vector3.Zero;
+                    var assist = new DoorwayAssist();
                     for (var f = 0; f < heldFrames; f++)
                     {
-                        body.Velocity = DoorwayAssist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask) * Speed;
+                        body.Velocity = assist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask) * Speed;
                         Advance(1);
                     }
                     // Steered round a corner or slid its own way, the body walks; it is caught where it stands.
@@ -148,9 +149,10 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
         })
         {
             var body = Body(from);
+            var assist = new DoorwayAssist();
             for (var f = 0; f < 60; f++)
             {
-                body.Velocity = DoorwayAssist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask) * Speed;
+                body.Velocity = assist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask) * Speed;
                 Advance(1);
             }
             var p = body.Transform.Position;
