@@ -17,7 +17,8 @@ namespace Glimvex.Dev;
 /// a wall, one of its two sides open), "convex" (a slanted key into an outer corner, both sides open), "end" (a straight
 /// key into an end, with a way round it within half a metre) and "pocket" (a slanted key into a closed corner, with a
 /// way out round one of its sides within a metre). A key pressed square into the middle of a wall has no way on and is
-/// not walked.
+/// not walked. A stuck walk is marked "shaking" when the steering turned it back and forth, and "still-going" when the
+/// body was still walking at the end, turned back to go round what it met.
 /// </remarks>
 public static class WalkSweep
 {
@@ -36,7 +37,7 @@ public static class WalkSweep
     static readonly float Radius = GameConst.colliderRadius + GameConst.randomFactor;
     static readonly Vector3 Lift = new(0, GameConst.colliderHeight + GameConst.randomFactor, 0);
 
-    public sealed record Options(int FramesPerSecond, double HeldSeconds, int Worst, string? Room, bool All);
+    public sealed record Options(int FramesPerSecond, double HeldSeconds, int Worst, string? Room, bool All, Vector2? At = null, Vector2? Key = null);
 
     public static int Run(Options options, string contentFolder, TextWriter output)
     {
@@ -48,6 +49,11 @@ public static class WalkSweep
             AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
             if (!ServerMapExport.Open(ShipPlan.SceneName, contentFolder, world, clock, output)) return 2;
             var sweep = new Sweeper(clock, world, options);
+            if (options.At is { } at)
+            {
+                sweep.Trace(at, options.Key ?? Vector2.UnitX, output);
+                return 0;
+            }
             var stuck = sweep.Walk();
             Report(output, sweep.Walks, stuck, options);
             return 0;
@@ -59,13 +65,13 @@ public static class WalkSweep
         }
     }
 
-    public readonly record struct Stuck(string Kind, string Room, Vector2 From, Vector2 Key, float Moved, Vector2 To, bool Shook);
+    public readonly record struct Stuck(string Kind, string Room, Vector2 From, Vector2 Key, float Moved, Vector2 To, bool Shook, bool Going);
 
     static void Report(TextWriter output, int walks, List<Stuck> stuck, Options options)
     {
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(c, $"walksweep: {stuck.Count} stuck of {walks} walks ({options.FramesPerSecond} fps, keys held {options.HeldSeconds:0.##} s)"));
-        output.WriteLine("kind " + string.Join(' ', Kinds.Select(k => $"{k} {stuck.Count(s => s.Kind == k)}")) + $" shaking {stuck.Count(s => s.Shook)}");
+        output.WriteLine("kind " + string.Join(' ', Kinds.Select(k => $"{k} {stuck.Count(s => s.Kind == k)}")) + $" shaking {stuck.Count(s => s.Shook)} still-going {stuck.Count(s => s.Going)}");
         // A spot is a metre square of one room; the spots with the most stuck walks come first.
         var spots = stuck.GroupBy(s => (s.Room, X: MathF.Floor(s.From.X), Z: MathF.Floor(s.From.Y)))
             .OrderByDescending(g => g.Count()).ThenBy(g => g.Min(s => s.Moved)).ToList();
@@ -82,7 +88,7 @@ public static class WalkSweep
     }
 
     static string Line(Stuck s) => string.Create(CultureInfo.InvariantCulture,
-        $"{s.Kind} {s.Room} from ({s.From.X:0.00}, {s.From.Y:0.00}) key ({s.Key.X:0.0}, {s.Key.Y:0.0}) moved {s.Moved:0.00} to ({s.To.X:0.00}, {s.To.Y:0.00}){(s.Shook ? " shaking" : "")}");
+        $"{s.Kind} {s.Room} from ({s.From.X:0.00}, {s.From.Y:0.00}) key ({s.Key.X:0.0}, {s.Key.Y:0.0}) moved {s.Moved:0.00} to ({s.To.X:0.00}, {s.To.Y:0.00}){(s.Shook ? " shaking" : "")}{(s.Going ? " still-going" : "")}");
 
     sealed class Sweeper(ManualClock clock, World world, Options options)
     {
@@ -96,6 +102,30 @@ public static class WalkSweep
             var (i, j) = grid.CellOf(x, z);
             var label = grid.Label(i, j);
             return label == ShipGrid.CorridorLabel ? "Corridor" : rooms.GetValueOrDefault(label, "Outside");
+        }
+
+        /// <summary>Walks one key from one point, printing each frame's position and the heading steered.</summary>
+        public void Trace(Vector2 at, Vector2 key, TextWriter output)
+        {
+            var body = Body();
+            var from = new Vector3(at.X, 0, at.Y);
+            var way = Vector3.Normalize(new Vector3(key.X, 0, key.Y));
+            body.Transform.Position = from;
+            var assist = new DoorwayAssist();
+            var c = CultureInfo.InvariantCulture;
+            output.WriteLine(string.Create(c, $"from ({at.X:0.00}, {at.Y:0.00}) in {RoomAt(at.X, at.Y)}, key ({way.X:0.00}, {way.Z:0.00}), expected {Expect(from, way) ?? "no way on"}"));
+            foreach (var near in Physics.OverlapSphere(from + Lift, 1f, DoorwayAssist.WallMask, QueryTriggerInteraction.Ignore))
+                output.WriteLine(string.Create(c, $"  near: {near.SceneObject.Name} ({near.GetType().Name}) x {near.Bounds.Min.X:0.00}..{near.Bounds.Max.X:0.00} z {near.Bounds.Min.Z:0.00}..{near.Bounds.Max.Z:0.00}"));
+            var frames = (int)Math.Round(options.HeldSeconds * options.FramesPerSecond);
+            for (var f = 0; f < frames; f++)
+            {
+                var heading = assist.Steer(body.Transform.Position + Lift, way, Radius, DoorwayAssist.WallMask);
+                body.Velocity = heading * Speed;
+                clock.Advance(1.0 / options.FramesPerSecond);
+                world.Step();
+                var p = body.Transform.Position;
+                output.WriteLine(string.Create(c, $"{f,4} heading ({heading.X:0.00}, {heading.Z:0.00}) at ({p.X:0.000}, {p.Z:0.000})"));
+            }
         }
 
         public List<Stuck> Walk()
@@ -125,8 +155,10 @@ public static class WalkSweep
                         steering.Reset();
                         var turns = 0;
                         var last = Vector3.Zero;
+                        var late = from;
                         for (var f = 0; f < frames; f++)
                         {
+                            if (f == frames - Math.Max(1, frames / 5)) late = body.Transform.Position;
                             var heading = steering.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask);
                             if (f > 0 && Vector3.Dot(heading, last) < 0.9f) turns++;
                             last = heading;
@@ -137,7 +169,11 @@ public static class WalkSweep
                         var at = body.Transform.Position;
                         var moved = Vector3.Distance(at, from);
                         if (moved < StuckMetres)
-                            stuck.Add(new Stuck(kind, room, new(x, z), new(key.X, key.Z), moved, new(at.X, at.Z), turns > frames / 4));
+                        {
+                            // Turned back to go round what it met, a walk can end near where it began and still be on its way.
+                            var going = Vector3.Distance(at, late) > 0.5f * Speed * (frames / 5) / options.FramesPerSecond;
+                            stuck.Add(new Stuck(kind, room, new(x, z), new(key.X, key.Z), moved, new(at.X, at.Z), turns > frames / 4, going));
+                        }
                     }
                 }
             return stuck;

@@ -110,7 +110,10 @@ public sealed class DoorwayAssist
         // The deck's walls run along x and z: a walk slanted to both is the one that corners can hold.
         var slanted = MathF.Min(MathF.Abs(ahead.X), MathF.Abs(ahead.Z)) > SlantedShare;
         if (Vector3.Dot(normal, -ahead) >= HeadOnCosine)
-            return Around(centre, ahead, probe, wallMask, ref turnedTo, float.MaxValue, false) * speed ?? direction;
+        {
+            if (Around(centre, ahead, probe, wallMask, ref turnedTo, float.MaxValue, false) is { } round) return round * speed;
+            return slanted && OffCorner(centre, ahead, probe, wallMask) is { } off ? off * speed : direction;
+        }
         if (!slanted) return direction;
         var along = ahead - (Vector3.Dot(ahead, normal) * normal);
         if (along.LengthSquared() < 1e-6f) return direction;
@@ -132,6 +135,24 @@ public sealed class DoorwayAssist
             return round * speed;
         }
         return direction;
+    }
+
+    /// <summary>
+    /// A slanted walk met square by a corner, as by a plant's, turned half a right angle to slide along whichever of the
+    /// corner's two faces is open, the one turned to before first; none when neither is.
+    /// </summary>
+    Vector3? OffCorner(Vector3 centre, Vector3 ahead, float probe, int wallMask)
+    {
+        var side = new Vector3(-ahead.Z, 0, ahead.X);
+        var first = turnedTo < 0 ? -1f : 1f;
+        foreach (var sign in new[] { first, -first })
+        {
+            var way = Vector3.Normalize(ahead + (side * sign));
+            if (Physics.SphereCast(centre, probe, way, out _, LookAheadMetres + (probe / ProbeShare), wallMask, QueryTriggerInteraction.Ignore)) continue;
+            turnedTo = sign;
+            return way;
+        }
+        return null;
     }
 
     static bool Meets(Vector3 centre, float probe, Vector3 way, int wallMask, out RaycastHit hit) =>
