@@ -49,6 +49,10 @@ public sealed class DoorwayAssist
     // the middle of one slides along it to its nearer end instead of standing there.
     static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f, 0.8f, 1.0f, 1.25f, 1.5f, 1.8f, 2.1f];
 
+    // How far a body pressed on a corner's tip is eased off it, nearest first, before the way along one of the corner's
+    // faces is judged, in metres: no more than a body's radius, so that a walk square into a wall still stops there.
+    static readonly float[] CornerSteps = [0f, 0.1f, 0.2f, 0.3f];
+
     /// <summary>How far to the side a piece's end is looked for, in metres, when no doorway lies along the wall.</summary>
     const float PieceEndMetres = 0.6f;
 
@@ -145,12 +149,20 @@ public sealed class DoorwayAssist
     {
         var side = new Vector3(-ahead.Z, 0, ahead.X);
         var first = turnedTo < 0 ? -1f : 1f;
+        var need = LookAheadMetres + (probe / ProbeShare);
         foreach (var sign in new[] { first, -first })
         {
             var way = Vector3.Normalize(ahead + (side * sign));
-            if (Physics.SphereCast(centre, probe, way, out _, LookAheadMetres + (probe / ProbeShare), wallMask, QueryTriggerInteraction.Ignore)) continue;
-            turnedTo = sign;
-            return way;
+            // Pressed on the corner's very tip, the body overlaps both faces' lines: the face is judged from a little
+            // off the tip, and the walk along it slides the body round the tip onto it.
+            var off = Vector3.Normalize((side * sign) - ahead);
+            foreach (var step in CornerSteps)
+            {
+                if (step > 0 ? !OpensAt(centre, way, off, step, probe, need, wallMask)
+                    : Physics.SphereCast(centre, probe, way, out _, need, wallMask, QueryTriggerInteraction.Ignore)) continue;
+                turnedTo = sign;
+                return way;
+            }
         }
         return null;
     }
