@@ -3,7 +3,7 @@ using Glimvex.Engine;
 
 namespace Glimvex.Dev;
 
-/// <summary>The developer tools behind ./dev: gallery, lint, play, bench, balance, servermap, collidertool and keys.</summary>
+/// <summary>The developer tools behind ./dev: gallery, lint, play, bench, balance, servermap, collidertool, keys and walksweep.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,6 +18,7 @@ public static class Program
             ServerMapCommand(),
             ColliderToolCommand(),
             KeysCommand(),
+            WalkSweepCommand(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -75,6 +76,43 @@ public static class Program
             + "made of them; the last line says whether the held key was one press and held state.") { hold, seconds, typing };
         command.SetAction(result => KeyTrace.Run(result.GetValue(hold)!, result.GetValue(seconds), result.GetValue(typing)));
         return command;
+    }
+
+    static Command WalkSweepCommand()
+    {
+        var fps = new Option<int>("--fps") { Description = "The frames a second the walks are stepped at.", HelpName = "N", DefaultValueFactory = _ => 60 };
+        var seconds = new Option<double>("--seconds") { Description = "How long each key is held.", HelpName = "S", DefaultValueFactory = _ => 0.5 };
+        var worst = new Option<int>("--worst") { Description = "How many of the worst spots are listed.", HelpName = "N", DefaultValueFactory = _ => 20 };
+        var room = new Option<string?>("--room") { Description = "Walks in one room only, by its name (Spa, Corridor).", HelpName = "NAME" };
+        var all = new Option<bool>("--all") { Description = "Also lists every stuck walk." };
+        var at = new Option<string?>("--at") { Description = "Walks from this one point only, as X,Z, printing each frame.", HelpName = "X,Z" };
+        var key = new Option<string?>("--key") { Description = "The direction held from --at, as X,Z (1,0 is east, -1,1 north-west).", HelpName = "X,Z" };
+        var command = new Command("walksweep", "Holds each walk key for a moment from every point of the ship's floor near something solid, on its baked colliders, "
+            + "and prints the count of walks that stood still where the plan has a way on, by kind (open, slide, convex, end, pocket), and the worst spots.")
+        { fps, seconds, worst, room, all, at, key };
+        command.SetAction(result =>
+        {
+            var from = Pair(result.GetValue(at));
+            var held = Pair(result.GetValue(key));
+            if (result.GetValue(fps) < 1 || result.GetValue(seconds) <= 0 || (result.GetValue(at) != null && from == null)
+                || (result.GetValue(key) != null && (held == null || held.Value.LengthSquared() < 1e-6f)))
+            {
+                Console.Error.WriteLine("dev: walksweep takes --fps from 1 up, --seconds above 0, and --at and --key as two numbers X,Z");
+                return 2;
+            }
+            return WalkSweep.Run(new WalkSweep.Options(result.GetValue(fps), result.GetValue(seconds), result.GetValue(worst), result.GetValue(room), result.GetValue(all), from, held),
+                SampleSession.ContentFolder, Console.Out);
+        });
+        return command;
+    }
+
+    /// <summary>Two numbers written X,Z, such as 4.5,-12; none when the text is not that.</summary>
+    static System.Numerics.Vector2? Pair(string? text)
+    {
+        var parts = text?.Split(',') ?? [];
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return parts.Length == 2 && float.TryParse(parts[0], System.Globalization.NumberStyles.Float, c, out var x)
+            && float.TryParse(parts[1], System.Globalization.NumberStyles.Float, c, out var z) ? new(x, z) : null;
     }
 
     static Command LintCommand()

@@ -85,7 +85,9 @@ public static class ShipPlan
         ]),
         new(10, "Spa", new(6, 6, 12, 19), FloorStyle.Tiles, C("#7FC8C8"), C("#F4EEDF"),
         [
-            new("hottub", 9, 13), new("lounger", 7, 17.5f, 180), new("plant", 11.3f, 15.5f),
+            // The plant stands well clear of the hot tub's corner: a body's width between them held a passenger
+            // walking past the tub.
+            new("hottub", 9, 13), new("lounger", 7, 17.5f, 180), new("plant", 11.3f, 16.4f),
         ]),
         new(11, "Engine Room", new(-27, -19, -16, -6), FloorStyle.Steel, C("#59636E"), C("#E0A93B"),
         [

@@ -158,10 +158,11 @@ public sealed class ShipDoorwayWalkTests : IDisposable
                             || !grid.IsWalkable(past.X, past.Z)) continue;
                         tried++;
                         var body = Body(from);
+                        var assist = new DoorwayAssist();
                         var seconds = 0f;
                         while (seconds < allowedSeconds && Vector3.Dot(body.Transform.Position - past, held) < 0)
                         {
-                            body.Velocity = DoorwayAssist.Steer(body.Transform.Position + lift, held, radius, DoorwayAssist.WallMask) * Speed;
+                            body.Velocity = assist.Steer(body.Transform.Position + lift, held, radius, DoorwayAssist.WallMask) * Speed;
                             Advance(1);
                             seconds += Step;
                         }
@@ -290,13 +291,14 @@ public sealed class ShipDoorwayWalkTests : IDisposable
                 var far = middle - across * (side * 0.5f);
                 if (SpaceAt(from) != SpaceAt(near) || SpaceAt(to) != SpaceAt(far)) continue;
                 var body = Body(from);
+                var assist = new DoorwayAssist();
                 // A key held at a slant: the direction of the eight nearest the line to the far side.
                 var held = steered ? Vector3.Zero : straight ? -across * side : EightWay(to - from);
                 var seconds = 0f;
                 while (seconds < AllowedSeconds && Vector3.Dot(body.Transform.Position - middle, across * -side) < Approach - 0.2f)
                 {
                     var heading = steered ? Vector3.Normalize(new Vector3(to.X - body.Transform.Position.X, 0, to.Z - body.Transform.Position.Z)) : held;
-                    if (assisted) heading = DoorwayAssist.Steer(body.Transform.Position + lift, heading, radius, walls);
+                    if (assisted) heading = assist.Steer(body.Transform.Position + lift, heading, radius, walls);
                     body.Velocity = heading * Speed;
                     Advance(1);
                     seconds += frame;

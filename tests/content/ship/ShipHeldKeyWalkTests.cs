@@ -108,9 +108,10 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
                     walks++;
                     body.Transform.Position = from;
                     body.Velocity = Vector3.Zero;
+                    var assist = new DoorwayAssist();
                     for (var f = 0; f < heldFrames; f++)
                     {
-                        body.Velocity = DoorwayAssist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask) * Speed;
+                        body.Velocity = assist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask) * Speed;
                         Advance(1);
                     }
                     // Steered round a corner or slid its own way, the body walks; it is caught where it stands.
@@ -121,6 +122,53 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
             }
         Assert.True(walks > 10_000, $"only {walks} walks had open floor ahead");
         Assert.True(stuck.Count == 0, $"{stuck.Count} of {walks} walks stood still:\n" + string.Join("\n", stuck.Take(60)));
+    }
+
+    /// <summary>
+    /// Spots where a held key once stood the passenger still or shook it in place: straight into the end of a piece
+    /// beside a wall (a nightstand, a bench, a screen), at a slant along a wall into a piece against it (Electrics'
+    /// switch panel, Security's desks) or into a plant's corner, and past the Spa's plant by the hot tub.
+    /// </summary>
+    public static TheoryData<string, float, float, float, float, int> Spots()
+    {
+        var data = new TheoryData<string, float, float, float, float, int>();
+        foreach (var fps in new[] { 60, 15 })
+        {
+            data.Add("Electrics, along the wall into the panel's top end", -11.44f, -1.82f, -1, 1, fps);
+            data.Add("Electrics, along the wall into the panel's bottom end", -11.44f, 1.82f, -1, -1, fps);
+            data.Add("Spa, past the plant by the hot tub's corner", 10.88f, 14.38f, -1, 0, fps);
+            data.Add("Spa, into the plant from the hot tub's side", 10.63f, 15.38f, 1, 0, fps);
+            data.Add("Cabins, into a nightstand's end", -12.88f, -17.88f, 0, -1, fps);
+            data.Add("Meeting Hall, into the bench's end by the wall", 4.63f, -14.38f, 1, 0, fps);
+            data.Add("Piano Lounge, at a slant into the corner plant's corner", 4.63f, 17.63f, 1, 1, fps);
+            data.Add("Security, at a slant along the desk", -15.88f, -0.38f, -1, -1, fps);
+            data.Add("Boutique, at a slant into a rack's corner", 9.38f, -0.13f, 1, -1, fps);
+            data.Add("Radio Room, at a slant along the wall into the rack", 27.63f, 1.63f, -1, -1, fps);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void A_walk_key_held_at_a_spot_where_it_stuck_gets_along_or_round_what_it_meets_without_shaking(string spot, float x, float z, float keyX, float keyZ, int framesPerSecond)
+    {
+        frame = 1f / framesPerSecond;
+        var from = new Vector3(x, 0, z);
+        var key = Vector3.Normalize(new Vector3(keyX, 0, keyZ));
+        var body = Body(from);
+        var assist = new DoorwayAssist();
+        var headings = new List<Vector3>();
+        for (var f = 0; f < (int)MathF.Round(1 / frame); f++)
+        {
+            headings.Add(assist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask));
+            body.Velocity = headings[^1] * Speed;
+            Advance(1);
+        }
+        var p = body.Transform.Position;
+        // A heading turned away and straight back the next frame is the steering shaking the body in place.
+        var flips = Enumerable.Range(2, headings.Count - 2).Count(i => Vector3.Dot(headings[i], headings[i - 1]) < 0.9f && Vector3.Dot(headings[i], headings[i - 2]) > 0.99f);
+        Assert.True(Vector3.Distance(p, from) > 0.5f && flips <= 1,
+            $"{spot}: held ({key.X:0.0}, {key.Z:0.0}) from ({x:0.00}, {z:0.00}), the walk ended at ({p.X:0.00}, {p.Z:0.00}) after turning back and forth {flips} times");
     }
 
     /// <summary>
@@ -148,9 +196,10 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
         })
         {
             var body = Body(from);
+            var assist = new DoorwayAssist();
             for (var f = 0; f < 60; f++)
             {
-                body.Velocity = DoorwayAssist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask) * Speed;
+                body.Velocity = assist.Steer(body.Transform.Position + Lift, key, Radius, DoorwayAssist.WallMask) * Speed;
                 Advance(1);
             }
             var p = body.Transform.Position;

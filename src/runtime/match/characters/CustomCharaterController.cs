@@ -202,6 +202,8 @@ public partial class CustomCharaterController : BaseCharaterController
         });
     }
 
+    readonly DoorwayAssist doorway = new();
+
     static readonly float BodyRadius = GameConst.colliderRadius + GameConst.randomFactor;
     static int _wallMask;
 
@@ -232,7 +234,7 @@ public partial class CustomCharaterController : BaseCharaterController
             {
                 var limp = _playerInfoData.punishType == PunishType.Cripple ? GameConst.CrippleSpeedCoef : 1f;
                 // A ghost drifts through walls and doors, so nothing in its way turns it toward a doorway.
-                var heading = IsGhost ? _currentMoveDirection : DoorwayAssist.Steer(BodyCentre, _currentMoveDirection, BodyRadius, WallMask);
+                var heading = IsGhost ? _currentMoveDirection : doorway.Steer(BodyCentre, _currentMoveDirection, BodyRadius, WallMask);
                 _rigidbody.Velocity = heading * GameStateManager.Instance.GetNormalSpeed() * _speedAdapter.GetCurrentMoveSpeedRate() * limp;
                 if (animator != null) SetAnimatorSpeed(_rigidbody.Velocity.LengthSquared() / WalkBlendDivisor);
             }

@@ -4,9 +4,16 @@ namespace Glimvex.Match;
 /// Turns a walk that runs head-on into a door's frame toward the opening beside it. A person steering at a door holds
 /// the key straight at it from a little off its middle; a body caught on the frame would stand there, so it slides
 /// along the wall into the doorway instead, as far as a doorway lies within about two metres to the side; a walk
-/// pressed into a counter or a bench slides along it the same way, toward its nearer end.
+/// pressed into a counter, a bench or a plant slides along it the same way, toward its nearer end, and round it. A
+/// walk held at a slant slides along what it meets by itself; pressed into a corner between a wall and a piece
+/// standing against it, it is steered out round the piece.
 /// </summary>
-public static class DoorwayAssist
+/// <remarks>
+/// One assist steers one body, frame after frame, and keeps what it chose while the same key is held: the side it
+/// turned to, and the way round a corner until the blocked way has opened. Judged afresh each frame, a body steered a
+/// step out of a corner was slid straight back in the next, and stood shaking there.
+/// </remarks>
+public sealed class DoorwayAssist
 {
     /// <summary>How far ahead of the body the frame is looked for, in metres.</summary>
     const float LookAheadMetres = 0.2f;
@@ -14,15 +21,43 @@ public static class DoorwayAssist
     /// <summary>How far past the frame the way must be open: more than a wall is thick.</summary>
     const float ThroughMetres = 0.6f;
 
+    /// <summary>
+    /// How far past the end of a piece the way must be open for a walk to be taken round it, past what the body's own
+    /// width needs, in metres: the piece may stand before a wall, as the Spa's plant does.
+    /// </summary>
+    const float PastMetres = 0.1f;
+
+    /// <summary>How much farther on than back a way round a corner must take a slanted walk, in metres.</summary>
+    const float GainMetres = 0.3f;
+
+    /// <summary>How far a body goes round a corner before the assist lets go of it, in metres, whatever it meets.</summary>
+    const float EscapeMetres = 1.5f;
+
+    /// <summary>How much of a walk must lie along each of the deck's two axes for it to count as slanted.</summary>
+    const float SlantedShare = 0.3f;
+
     /// <summary>A wall met this squarely stops the body; a slanted one lets it slide by itself.</summary>
     const float HeadOnCosine = 0.8f;
 
     /// <summary>The probe is a little thinner than the body, so that a wall the body already touches is still met ahead.</summary>
     const float ProbeShare = 0.9f;
 
+    /// <summary>Two keys this near one direction are one held key.</summary>
+    const float SameKeyCosine = 0.999f;
+
     // The side steps tried, nearest first, in metres: up to half a long counter, so that a walk pressed square into
     // the middle of one slides along it to its nearer end instead of standing there.
     static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f, 0.8f, 1.0f, 1.25f, 1.5f, 1.8f, 2.1f];
+
+    // How far a body pressed on a corner's tip is eased off it, nearest first, before the way along one of the corner's
+    // faces is judged, in metres: no more than a body's radius, so that a walk square into a wall still stops there.
+    static readonly float[] CornerSteps = [0f, 0.1f, 0.2f, 0.3f];
+
+    /// <summary>How far to the side a piece's end is looked for, in metres, when no doorway lies along the wall.</summary>
+    const float PieceEndMetres = 0.6f;
+
+    /// <summary>How far to the side the way out of a corner is looked for, in metres.</summary>
+    const float CornerMetres = 0.8f;
 
     /// <summary>
     /// The walls, door leaves, room shells and furniture that stop a walking passenger: the furniture's blocks stand on
@@ -31,33 +66,159 @@ public static class DoorwayAssist
     /// </summary>
     public static int WallMask => LayerMask.GetMask(MapLayers.FogOfWarWall, MapLayers.Door, "Wall", "Default");
 
+    Vector3 heldKey;
+    // The side a walk square into something was turned to, 1 or -1, held for as long as the key is; 0 for none yet.
+    float turnedTo;
+    // The way a cornered slanted walk was blocked on, the way round it taken, and where the body began going round.
+    Vector3 blockedWay;
+    Vector3 wayRound;
+    Vector3 roundFrom;
+
+    /// <summary>Forgets what was chosen for the key held before: the next walk is judged afresh.</summary>
+    public void Reset()
+    {
+        heldKey = Vector3.Zero;
+        turnedTo = 0;
+        blockedWay = Vector3.Zero;
+    }
+
     /// <summary>
     /// The direction to walk in: <paramref name="direction"/> itself, or, when a frame stands square in its way and an
-    /// opening lies just to one side, that direction turned halfway toward the opening.
+    /// opening lies just to one side, that direction turned halfway toward the opening; held at a slant into a corner,
+    /// the way round whichever side of the corner has an opening beside it.
     /// </summary>
-    public static Vector3 Steer(Vector3 centre, Vector3 direction, float radius, int wallMask)
+    public Vector3 Steer(Vector3 centre, Vector3 direction, float radius, int wallMask)
     {
         var flat = new Vector3(direction.X, 0, direction.Z);
         if (flat.LengthSquared() < 1e-6f) return direction;
         var ahead = Vector3.Normalize(flat);
-        var probe = radius * ProbeShare;
-        if (!Physics.SphereCast(centre, probe, ahead, out var hit, LookAheadMetres, wallMask, QueryTriggerInteraction.Ignore)) return direction;
-        if (Vector3.Dot(hit.Normal, -ahead) < HeadOnCosine) return direction;
-        var side = new Vector3(-ahead.Z, 0, ahead.X);
-        foreach (var step in SideSteps)
+        if (Vector3.Dot(ahead, heldKey) < SameKeyCosine)
         {
-            if (OpensAt(centre, ahead, side, step, probe, wallMask)) return Turned(direction, side);
-            if (OpensAt(centre, ahead, -side, step, probe, wallMask)) return Turned(direction, -side);
+            Reset();
+            heldKey = ahead;
+        }
+        var speed = direction.Length();
+        var probe = radius * ProbeShare;
+        // The way round a corner is kept until the way it was blocked on opens, or it runs into something square.
+        if (blockedWay != Vector3.Zero)
+        {
+            if (Meets(centre, probe, blockedWay, wallMask, out _) && !HeadOn(centre, probe, wayRound, wallMask)
+                && Vector3.Distance(centre, roundFrom) < EscapeMetres)
+                return wayRound * speed;
+            blockedWay = Vector3.Zero;
+        }
+        if (!Meets(centre, probe, ahead, wallMask, out var hit)) return direction;
+        var normal = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
+        if (normal.LengthSquared() < 1e-6f) return direction;
+        normal = Vector3.Normalize(normal);
+        // The deck's walls run along x and z: a walk slanted to both is the one that corners can hold.
+        var slanted = MathF.Min(MathF.Abs(ahead.X), MathF.Abs(ahead.Z)) > SlantedShare;
+        if (Vector3.Dot(normal, -ahead) >= HeadOnCosine)
+        {
+            if (Around(centre, ahead, probe, wallMask, ref turnedTo, float.MaxValue, false) is { } round) return round * speed;
+            return slanted && OffCorner(centre, ahead, probe, wallMask) is { } off ? off * speed : direction;
+        }
+        if (!slanted) return direction;
+        var along = ahead - (Vector3.Dot(ahead, normal) * normal);
+        if (along.LengthSquared() < 1e-6f) return direction;
+        along = Vector3.Normalize(along);
+        if (!Meets(centre, probe, along, wallMask, out _)) return direction;
+        // Cornered: the walk is tried turned half a right angle to either side, the side it was sliding to first, and
+        // whichever of the two turned walks has a way round what stops it leads out, and is kept.
+        var side = new Vector3(-ahead.Z, 0, ahead.X);
+        var first = Vector3.Normalize(ahead + side);
+        var second = Vector3.Normalize(ahead - side);
+        if (Vector3.Dot(along, second) > Vector3.Dot(along, first)) (first, second) = (second, first);
+        foreach (var way in new[] { first, second })
+        {
+            var sign = 0f;
+            if (Around(centre, way, probe, wallMask, ref sign, CornerMetres, true) is not { } round) continue;
+            blockedWay = way;
+            wayRound = round;
+            roundFrom = centre;
+            return round * speed;
         }
         return direction;
     }
 
-    static bool OpensAt(Vector3 centre, Vector3 ahead, Vector3 side, float step, float probe, int wallMask)
+    /// <summary>
+    /// A slanted walk met square by a corner, as by a plant's, turned half a right angle to slide along whichever of the
+    /// corner's two faces is open, the one turned to before first; none when neither is.
+    /// </summary>
+    Vector3? OffCorner(Vector3 centre, Vector3 ahead, float probe, int wallMask)
+    {
+        var side = new Vector3(-ahead.Z, 0, ahead.X);
+        var first = turnedTo < 0 ? -1f : 1f;
+        var need = LookAheadMetres + (probe / ProbeShare);
+        foreach (var sign in new[] { first, -first })
+        {
+            var way = Vector3.Normalize(ahead + (side * sign));
+            // Pressed on the corner's very tip, the body overlaps both faces' lines: the face is judged from a little
+            // off the tip, and the walk along it slides the body round the tip onto it.
+            var off = Vector3.Normalize((side * sign) - ahead);
+            foreach (var step in CornerSteps)
+            {
+                if (step > 0 ? !OpensAt(centre, way, off, step, probe, need, wallMask)
+                    : Physics.SphereCast(centre, probe, way, out _, need, wallMask, QueryTriggerInteraction.Ignore)) continue;
+                turnedTo = sign;
+                return way;
+            }
+        }
+        return null;
+    }
+
+    static bool Meets(Vector3 centre, float probe, Vector3 way, int wallMask, out RaycastHit hit) =>
+        Physics.SphereCast(centre, probe, way, out hit, LookAheadMetres, wallMask, QueryTriggerInteraction.Ignore);
+
+    static bool HeadOn(Vector3 centre, float probe, Vector3 way, int wallMask) =>
+        Meets(centre, probe, way, wallMask, out var hit) && Vector3.Dot(hit.Normal, -way) >= HeadOnCosine;
+
+    /// <summary>
+    /// The unit direction that takes a walk straight along <paramref name="ahead"/> round what blocks it square, toward
+    /// the nearest opening to one side no farther than <paramref name="reach"/>: a doorway through, or else the end of
+    /// a piece with room past it. The side found is kept in <paramref name="turned"/> and tried first after. None when
+    /// nothing stands square ahead or nothing opens beside it. Going round a corner, where <paramref name="gains"/>,
+    /// the way must take the walk on farther than it steps aside, so that it is not led from one corner into the next.
+    /// </summary>
+    static Vector3? Around(Vector3 centre, Vector3 ahead, float probe, int wallMask, ref float turned, float reach, bool gains)
+    {
+        if (!HeadOn(centre, probe, ahead, wallMask)) return null;
+        var side = new Vector3(-ahead.Z, 0, ahead.X);
+        var through = LookAheadMetres + ThroughMetres;
+        var past = LookAheadMetres + (probe / ProbeShare) + PastMetres;
+        // A doorway anywhere in reach comes before the end of a piece; the side turned to before is kept while it opens.
+        foreach (var (limit, need) in new[] { (reach, through), (MathF.Min(reach, PieceEndMetres), past) })
+        {
+            if (turned != 0 && Opening(centre, ahead, side * turned, limit, need, probe, wallMask, gains)) return Vector3.Normalize(ahead + (side * turned));
+            foreach (var step in SideSteps)
+            {
+                if (step > limit) break;
+                foreach (var sign in new[] { 1f, -1f })
+                {
+                    if (sign == turned || !OpensAt(centre, ahead, side * sign, step, probe, gains ? MathF.Max(need, step + GainMetres) : need, wallMask)) continue;
+                    turned = sign;
+                    return Vector3.Normalize(ahead + (side * sign));
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether the way ahead opens at some step to the one side, within the limit.</summary>
+    static bool Opening(Vector3 centre, Vector3 ahead, Vector3 side, float limit, float need, float probe, int wallMask, bool gains)
+    {
+        foreach (var step in SideSteps)
+        {
+            if (step > limit) return false;
+            if (OpensAt(centre, ahead, side, step, probe, gains ? MathF.Max(need, step + GainMetres) : need, wallMask)) return true;
+        }
+        return false;
+    }
+
+    static bool OpensAt(Vector3 centre, Vector3 ahead, Vector3 side, float step, float probe, float need, int wallMask)
     {
         // The step aside must itself be free, or the way ahead would be judged from inside the frame.
         if (Physics.SphereCast(centre, probe, side, out _, step, wallMask, QueryTriggerInteraction.Ignore)) return false;
-        return !Physics.SphereCast(centre + side * step, probe, ahead, out _, LookAheadMetres + ThroughMetres, wallMask, QueryTriggerInteraction.Ignore);
+        return !Physics.SphereCast(centre + (side * step), probe, ahead, out _, need, wallMask, QueryTriggerInteraction.Ignore);
     }
-
-    static Vector3 Turned(Vector3 direction, Vector3 side) => Vector3.Normalize(direction + side * direction.Length()) * direction.Length();
 }
