@@ -202,7 +202,7 @@ internal static class LongBench
             crowds?.Begin(onMap && !meetingOpen);
             var ms = MatchBench.DrawnFrame(session, driver, frame, out var presentMs);
             crowds?.End(session, onMap && !MeetingOpen());
-            uploads?.End(ms);
+            uploads?.End();
             var openAfter = MeetingOpen();
             // Loading screens between matches are no frames of play.
             if (SceneManager.ActiveScene.Name == MatchBenchMap)

@@ -152,7 +152,55 @@ internal sealed class LongFrameCauses
         var all = order.AsSpan();
         output.WriteLine($"bench: what was in sight in the long match's slowest frames against all its frames (share of the slowest/of all, draws there slow/all, ms there slow/all): "
             + $"as a ghost {Share(slow, Ghost):P0}/{Share(all, Ghost):P0}; rooms (none: in a corridor) {Sights(slow, all, f => f.Room, roomName)}; pages on top {Sights(slow, all, f => f.Page, pageName)}");
+        output.WriteLine(ByWork(order));
         output.WriteLine($"bench: the long match's frames as a ghost against alive, by where the player stood (frames, draws, triangles, ms, main thread ms; ghost/alive): {GhostAgainstAlive(all, roomName)}");
+    }
+
+    /// <summary>
+    /// The frames ranked by the processor time the whole process spent on them rather than by wall time: a busy
+    /// machine stretches a frame's wall time by the wait for a core far more than its work, so the slowest hundredth
+    /// by work, its share of the meeting frames and how many of them are also among the slowest by wall time tell
+    /// whether the slow frames carry more to do or only waited. <paramref name="byWall"/> is every frame, fastest first.
+    /// </summary>
+    string ByWork(int[] byWall)
+    {
+        var slowCount = Math.Max(1, (int)(count * SlowestShare));
+        var work = new float[count];
+        var main = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            work[i] = frames[i].MainCpuMs + frames[i].OtherCpuMs;
+            main[i] = frames[i].MainCpuMs;
+        }
+        var order = new int[count];
+        for (var i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => work[a].CompareTo(work[b]));
+        var slowByWall = new HashSet<int>(byWall.AsSpan(count - slowCount).ToArray());
+        var both = 0;
+        for (var i = count - slowCount; i < count; i++)
+            if (slowByWall.Contains(order[i])) both++;
+        var slow = order.AsSpan(count - slowCount);
+        var byMain = new int[count];
+        for (var i = 0; i < count; i++) byMain[i] = i;
+        Array.Sort(byMain, (a, b) => main[a].CompareTo(main[b]));
+        var slowMain = byMain.AsSpan(count - slowCount);
+        var meanWork = 0.0;
+        var meanMain = 0.0;
+        for (var i = 0; i < count; i++)
+        {
+            meanWork += work[i];
+            meanMain += main[i];
+        }
+        meanWork /= count;
+        meanMain /= count;
+        Array.Sort(work);
+        Array.Sort(main);
+        var at = Math.Min(count - 1, (int)(count * (1 - SlowestShare)));
+        return $"bench: the long match's frames by processor time, which load stretches less than wall time (mean, slowest 1 % from, ratio): the process {meanWork:F2}, {work[at]:F2} ms, {work[at] / meanWork:F2}; "
+            + $"the main thread {meanMain:F2}, {main[at]:F2} ms, {main[at] / meanMain:F2}; the slowest {slowCount} by work: in a meeting {Share(slow, InMeeting):P0}, "
+            + $"mesh uploads {Mean(slow, f => f.MeshUploads):F1}, triangles {Mean(slow, f => f.Triangles):F0}, a young collection {Share(slow, Collected):P1}, {both} of them also among the slowest by wall time; "
+            + $"the slowest {slowCount} by the main thread's work: in a meeting {Share(slowMain, InMeeting):P0}, mesh uploads {Mean(slowMain, f => f.MeshUploads):F1}, triangles {Mean(slowMain, f => f.Triangles):F0}, "
+            + $"a young collection {Share(slowMain, Collected):P1}; all frames' mesh uploads {Mean(order, f => f.MeshUploads):F1}";
     }
 
     /// <summary>What a ghost's frames draw and take against a living player's, in each room both were seen in, the most seen first.</summary>

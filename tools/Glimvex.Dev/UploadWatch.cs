@@ -5,12 +5,13 @@ namespace Glimvex.Dev;
 
 /// <summary>
 /// Which meshes the frames send to the GPU again, the slow frames set against the rest: read from the device's draw
-/// log, which costs a string a draw, so only while the bench is asked for its detail.
+/// log, which costs a string a draw, so only while the bench is asked for its detail. A frame is judged slow by
+/// the main thread's processor time, which uploads spend and a busy machine does not stretch as it does wall time.
 /// </summary>
 internal sealed class UploadWatch
 {
-    /// <summary>A frame is slow when it takes this many times the running typical frame.</summary>
-    const double SlowFactor = 2.5;
+    /// <summary>A frame is slow when its main thread works this many times as long as in the running typical frame.</summary>
+    const double SlowFactor = 2;
 
     /// <summary>How quickly the typical frame follows the frames: a share of each new frame.</summary>
     const double Following = 0.02;
@@ -24,6 +25,7 @@ internal sealed class UploadWatch
     int slowFrames;
     int otherFrames;
     double typical;
+    double mainAtBegin;
 
     /// <summary>Starts logging the next frame's work.</summary>
     public void Begin()
@@ -31,13 +33,15 @@ internal sealed class UploadWatch
         if (device == null) return;
         log.Clear();
         device.DrawLog = log;
+        mainAtBegin = ThreadClock.Milliseconds();
     }
 
-    /// <summary>Counts what the frame just drawn in <paramref name="ms"/> uploaded, by mesh name.</summary>
-    public void End(double ms)
+    /// <summary>Counts what the frame just drawn uploaded, by mesh name.</summary>
+    public void End()
     {
         if (device == null) return;
         device.DrawLog = null;
+        var ms = ThreadClock.Milliseconds() - mainAtBegin;
         var slow = typical > 0 && ms > typical * SlowFactor;
         typical = typical <= 0 ? ms : typical + (ms - typical) * Following;
         if (slow) slowFrames++;
@@ -63,7 +67,7 @@ internal sealed class UploadWatch
         var parts = new List<string>();
         for (var i = 0; i < Math.Min(most, names.Count); i++)
             parts.Add($"{names[i]} {PerSlow(names[i]):F2}/{inOthers.GetValueOrDefault(names[i]) / (double)Math.Max(1, otherFrames):F2}");
-        return $"{slowFrames} slow frames (over {SlowFactor} times the running typical one) against {otherFrames}: {string.Join(", ", parts)}";
+        return $"{slowFrames} slow frames (their main thread working over {SlowFactor} times as long as in the running typical one) against {otherFrames}: {string.Join(", ", parts)}";
     }
 
     double PerSlow(string name) => inSlow.GetValueOrDefault(name) / (double)Math.Max(1, slowFrames);
