@@ -12,6 +12,7 @@ public sealed partial class BotBrain
     {
         if (goalKind == Goal.Body || HeadForNoticedBody(now))
         {
+            LetGo();
             ReportWhenClose(now);
             return;
         }
@@ -19,9 +20,9 @@ public sealed partial class BotBrain
         if (TryShoot(now))
             return;
 
-        if (game.Sabotage is { } s && !s.IsFixed && AnswersSabotage(s, now))
+        if (game.Sabotage is { } s && !s.IsFixed && AnswersSabotage(s, now) && !FinishingAStep(now))
         {
-            if (Seat.Role == RoleRules.Engineer && TryRemoteRepair(s))
+            if (Seat.Role == RoleRules.Engineer && TryRemoteRepair(s, now))
                 return;
             GoRepair(s, now);
             return;
@@ -72,14 +73,30 @@ public sealed partial class BotBrain
         return false;
     }
 
-    bool TryRemoteRepair(SabotageState s)
+    /// <summary>The engineer works the repair from where it stands, as long as it would take at the machine.</summary>
+    bool TryRemoteRepair(SabotageState s, long now)
     {
-        if (game.Now < Seat.SkillTimestamp + game.Rules.EngineerRepairCDMs)
+        if (now < Seat.SkillTimestamp + game.Rules.EngineerRepairCDMs)
             return false;
+        if (remoteRepairAt == 0)
+        {
+            Stop();
+            remoteRepairAt = now + RepairMs();
+            return true;
+        }
+
+        if (now < remoteRepairAt)
+            return true;
+        remoteRepairAt = 0;
         for (var i = 0; i < s.Repair.Steps.Count; i++)
         {
-            if (!s.IsRepaired(i))
-                return game.EngineerRepair(Seat.Id, s.Repair.Id, s.Repair.Steps[i].Id) is null;
+            if (s.IsRepaired(i))
+                continue;
+            if (game.EngineerRepair(Seat.Id, s.Repair.Id, s.Repair.Steps[i].Id) is not null)
+                return false;
+            if (s.Repair.Steps[i].Held)
+                Hold(s, i, fromAfar: true);
+            return true;
         }
 
         return false;
@@ -87,6 +104,14 @@ public sealed partial class BotBrain
 
     void GoRepair(SabotageState s, long now)
     {
+        // A part held stays held by it until the others have done theirs: letting go would undo it.
+        if (HoldsAPartOf(s))
+        {
+            Stop();
+            goalKind = Goal.Repair;
+            return;
+        }
+
         var best = -1;
         var bestDistance = float.MaxValue;
         for (var i = 0; i < s.Repair.Steps.Count; i++)
@@ -115,7 +140,8 @@ public sealed partial class BotBrain
             if (now < busyUntil)
                 return;
             busyUntil = 0;
-            game.CompleteTask(Seat.Id, s.Repair.Id, s.Repair.Steps[best].Id, true);
+            if (game.CompleteTask(Seat.Id, s.Repair.Id, s.Repair.Steps[best].Id, true) is null && s.Repair.Steps[best].Held)
+                Hold(s, best, fromAfar: false);
             Stop();
             return;
         }

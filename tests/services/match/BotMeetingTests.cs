@@ -1070,10 +1070,12 @@ public sealed class BotMeetingTests
     {
         var reports = new List<long>();
         var repairs = new List<long>();
+        var reached = new List<long>();
         for (var seed = 1; seed <= 16; seed++)
         {
             var fellAt = new Dictionary<int, long>();
             SabotageState? broken = null;
+            var reachedBroken = false;
             Simulation.Play(seed, game =>
             {
                 // A sweeper's bodies report themselves, at once.
@@ -1082,11 +1084,22 @@ public sealed class BotMeetingTests
                 if (game.State == GameState.StateDeadFoundMeetingPrepare && fellAt.Remove(game.ReportedBody, out var at))
                     reports.Add(game.Now - at);
 
-                if (game.Sabotage is { Deadline: 0 } s && broken is null) broken = s;
+                if (game.Sabotage is { } s && broken is null)
+                {
+                    broken = s;
+                    reachedBroken = false;
+                }
+
+                if (broken is not null && !reachedBroken && game.Sabotage == broken && CrewAt(game, broken) > 0)
+                {
+                    reachedBroken = true;
+                    reached.Add(game.Now - broken.StartedAt);
+                }
+
                 if (broken is not null && game.Sabotage != broken)
                 {
                     // A meeting ends a sabotage too; only a repair counts.
-                    if (game.OnTheMap) repairs.Add(game.Now - broken.StartedAt);
+                    if (broken.IsFixed) repairs.Add(game.SabotageEndedAt - broken.StartedAt);
                     broken = null;
                 }
             });
@@ -1094,12 +1107,21 @@ public sealed class BotMeetingTests
 
         reports.Sort();
         repairs.Sort();
+        reached.Sort();
         Assert.NotEmpty(reports);
         Assert.NotEmpty(repairs);
         Assert.True(reports[0] >= 2_500, $"a body was reported {reports[0]} ms after the kill");
         Assert.True(reports[reports.Count / 2] >= 6_000, $"half the bodies were reported within {reports[reports.Count / 2]} ms");
-        Assert.True(repairs[0] >= 8_000, $"a machine was mended {repairs[0]} ms after it broke");
+        // A person hears the alarm, finds the machine on the map and walks there; someone on the far side of the ship
+        // still has a chance to help, and an imposter one to lie in wait.
+        Assert.True(reached[reached.Count / 2] >= 9_000, $"half the machines had the crew at them within {reached[reached.Count / 2]} ms");
+        Assert.True(repairs[0] >= 10_000, $"a machine was mended {repairs[0]} ms after it broke");
+        Assert.True(repairs[repairs.Count / 2] >= 20_000, $"half the machines were mended within {repairs[repairs.Count / 2]} ms");
     }
+
+    /// <summary>The living passengers of the crew's side within reach of one of the machine's points.</summary>
+    static int CrewAt(MatchGame game, SabotageState s) => game.Seats.Count(seat => seat.IsAlive && seat.Rules.Camp != Camp.Imposter
+        && s.Repair.Steps.Any(step => step.Points.Any(p => seat.Position.DistanceTo(p) <= game.Rules.RepairRangeMetres)));
 
     [Theory]
     [InlineData(GameModes.Entertainment)]
