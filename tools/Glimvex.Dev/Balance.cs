@@ -105,7 +105,7 @@ internal static class Balance
     }
 
     /// <summary>The players the balance can seat beside the bots.</summary>
-    public static readonly string[] Players = ["none", "idle"];
+    public static readonly string[] Players = ["none", "idle", "talker"];
 
     /// <summary>Plays <paramref name="matches"/> matches of each mode asked for and prints one line for each mode.</summary>
     /// <remarks>With <paramref name="logDir"/>, each match's story is written there, in a file named for its mode and seed.</remarks>
@@ -117,7 +117,8 @@ internal static class Balance
             return 2;
         }
 
-        var standIn = string.Equals(player, "idle", StringComparison.OrdinalIgnoreCase);
+        var talks = string.Equals(player, "talker", StringComparison.OrdinalIgnoreCase);
+        var standIn = talks || string.Equals(player, "idle", StringComparison.OrdinalIgnoreCase);
         if (!standIn && !string.IsNullOrEmpty(player) && !string.Equals(player, "none", StringComparison.OrdinalIgnoreCase))
         {
             console.WriteLine($"balance: '{player}' is not a player; use one of {string.Join(", ", Players)}");
@@ -134,7 +135,7 @@ internal static class Balance
         if (!string.IsNullOrEmpty(logDir))
             Directory.CreateDirectory(logDir);
         foreach (var mode in modes)
-            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches, standIn, logDir)));
+            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches, standIn, talks, logDir)));
         return 0;
     }
 
@@ -167,22 +168,22 @@ internal static class Balance
         return false;
     }
 
-    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches, bool standIn, string? logDir)
+    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches, bool standIn, bool talks, string? logDir)
     {
         var outcomes = new Outcome[matches];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1, standIn, logDir));
+        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1, standIn, talks, logDir));
         return outcomes;
     }
 
-    static Outcome PlayOne(MatchServerOptions options, int mode, int seed, bool withStandIn, string? logDir)
+    static Outcome PlayOne(MatchServerOptions options, int mode, int seed, bool withStandIn, bool talks, string? logDir)
     {
         var clock = new ManualMatchClock();
         var game = new MatchGame(1000 + seed, options.Rules, options.Map, clock, seed, options.Catalog, GameModes.For(mode))
         {
             Talk = new BotTalk(options.Phrases, BotPhrases.English, null),
         };
-        var standIn = withStandIn ? new BalanceStandIn(game, seed) : null;
+        var standIn = withStandIn ? new BalanceStandIn(game, seed, talks) : null;
         game.StartNow();
         var meetings = 0;
         var ejections = 0;
