@@ -8,6 +8,14 @@ public sealed partial class BotBrain
     // The task it is walking to or working at, kept until it is done.
     SeatTask? onTask;
 
+    // What footprints by a body add to the doctor's suspicion of one who left them: more than a glimpse of them
+    // near it, as they were there at the time of the blow.
+    const int FootprintSuspicion = 25;
+
+    // The body the doctor examined last, and the seats whose footprints it found by the one it found.
+    int examinedBody;
+    readonly List<int> examinedNear = [];
+
     void ThinkAsCrew(long now)
     {
         if (goalKind == Goal.Body || HeadForNoticedBody(now))
@@ -47,6 +55,7 @@ public sealed partial class BotBrain
             {
                 Stop();
                 goalKind = Goal.Body;
+                Examine(body);
                 if (ReadyToReport(now) && game.ReportDead(Seat.Id, body.Seat) is null)
                     NoteReported();
             }
@@ -56,6 +65,33 @@ public sealed partial class BotBrain
         }
 
         Stop();
+    }
+
+    /// <summary>
+    /// The doctor looks at a body before it reports it, as its kit allows: those whose footprints lie by it were there
+    /// about the time of the blow, and it tells the table so.
+    /// </summary>
+    void Examine(DeadBody body)
+    {
+        if (Seat.Role != RoleRules.Doctor || examinedBody == body.Seat || game.Now < Seat.SkillTimestamp + game.Rules.DoctorCheckCDMs
+            || Seat.Position.DistanceTo(body.Point) > game.Rules.DoctorCheckRange)
+            return;
+        examinedBody = body.Seat;
+        if (game.DoctorCheck(Seat.Id, body.Seat).Answer is not { } found)
+            return;
+        foreach (var steps in found.PlayerFootstep)
+        {
+            if (steps.Id == Seat.Id || body.Public && steps.Id == body.Killer || game.SeatOf(steps.Id) is not { IsAlive: true })
+                continue;
+            Suspect(steps.Id, FootprintSuspicion);
+            suspectedNear.Add((body.Seat, steps.Id));
+            if (foundVictim == body.Seat && !examinedNear.Contains(steps.Id))
+            {
+                examinedNear.Add(steps.Id);
+                nearBody.Remove(steps.Id);
+                nearBody.Insert(0, steps.Id);
+            }
+        }
     }
 
     bool TryShoot(long now)

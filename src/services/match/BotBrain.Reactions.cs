@@ -12,7 +12,7 @@ public sealed partial class BotBrain
 
     // How many of the crew in a hundred set off for the machine once they have taken it in: the alarm of a critical one
     // draws more than a nuisance, and the rest stay at their tasks, trusting others to see to it.
-    const int AnswerCriticalPercent = 100;
+    const int AnswerCriticalPercent = 90;
     const int AnswerNuisancePercent = 50;
 
     // One this close to the machine sees to it whatever the others do: it is right there, metres.
