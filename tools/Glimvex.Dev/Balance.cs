@@ -16,10 +16,96 @@ internal static class Balance
     const double MillisecondsPerSecond = 1000;
 
     /// <summary>How one match went.</summary>
-    sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone, int Meetings, int Ejections, int RightEjections, List<long> MeetingsMs);
+    sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone, int Meetings, int Ejections, int RightEjections, List<long> MeetingsMs,
+        Sabotages Sabotages);
+
+    /// <summary>
+    /// How the match's sabotages went: how many were made and mended, and for the mended ones how long the crew took to
+    /// reach the machine and to mend it.
+    /// </summary>
+    sealed class Sabotages
+    {
+        SabotageState? watched;
+        long reachedAt;
+
+        public int Made { get; private set; }
+        public List<long> MendMs { get; } = [];
+        public List<long> ReachMs { get; } = [];
+
+        /// <summary>Looks at the machine once a step; true when something worth telling changed.</summary>
+        public string? Watch(MatchGame game)
+        {
+            var now = game.Now;
+            string? told = null;
+            if (watched is { } s && !ReferenceEquals(game.Sabotage, s))
+            {
+                if (s.IsFixed)
+                {
+                    MendMs.Add(game.SabotageEndedAt - s.StartedAt);
+                    told = $"MENDED {s.Facility.Name} after {(game.SabotageEndedAt - s.StartedAt) / 1000} s";
+                }
+                else
+                    told = $"UNMENDED {s.Facility.Name} ended after {(now - s.StartedAt) / 1000} s";
+                watched = null;
+            }
+
+            if (watched is null && game.Sabotage is { } made)
+            {
+                watched = made;
+                reachedAt = -1;
+                Made++;
+                told = (told is null ? "" : told + "; ") + $"SABOTAGE {made.Facility.Name} ({made.Effect}){Distances(game, made)}";
+            }
+
+            if (watched is { } on && reachedAt < 0 && AnyCrewAt(game, on))
+            {
+                reachedAt = now;
+                ReachMs.Add(now - on.StartedAt);
+            }
+
+            return told;
+        }
+
+        static bool AnyCrewAt(MatchGame game, SabotageState s)
+        {
+            foreach (var seat in game.Seats)
+            {
+                if (!seat.IsAlive || seat.Rules.Camp == Camp.Imposter)
+                    continue;
+                foreach (var step in s.Repair.Steps)
+                    foreach (var p in step.Points)
+                        if (seat.Position.DistanceTo(p) <= game.Rules.RepairRangeMetres) return true;
+            }
+
+            return false;
+        }
+
+        /// <summary>How far each living seat had to walk to the machine, metres by path.</summary>
+        static string Distances(MatchGame game, SabotageState s)
+        {
+            var to = s.Repair.Steps[0].Points[0];
+            var parts = new List<string>();
+            foreach (var seat in game.Seats)
+                if (seat.IsAlive) parts.Add($"{seat.Id}:{PathLength(game, seat.Position, to):0}");
+            return " from " + string.Join(" ", parts);
+        }
+
+        static float PathLength(MatchGame game, MapPoint from, MapPoint to)
+        {
+            var length = 0f;
+            var at = from;
+            foreach (var p in game.Paths.Find(from, to))
+            {
+                length += at.DistanceTo(p);
+                at = p;
+            }
+
+            return length;
+        }
+    }
 
     /// <summary>The players the balance can seat beside the bots.</summary>
-    public static readonly string[] Players = ["none", "idle"];
+    public static readonly string[] Players = ["none", "idle", "talker"];
 
     /// <summary>Plays <paramref name="matches"/> matches of each mode asked for and prints one line for each mode.</summary>
     /// <remarks>With <paramref name="logDir"/>, each match's story is written there, in a file named for its mode and seed.</remarks>
@@ -31,7 +117,8 @@ internal static class Balance
             return 2;
         }
 
-        var standIn = string.Equals(player, "idle", StringComparison.OrdinalIgnoreCase);
+        var talks = string.Equals(player, "talker", StringComparison.OrdinalIgnoreCase);
+        var standIn = talks || string.Equals(player, "idle", StringComparison.OrdinalIgnoreCase);
         if (!standIn && !string.IsNullOrEmpty(player) && !string.Equals(player, "none", StringComparison.OrdinalIgnoreCase))
         {
             console.WriteLine($"balance: '{player}' is not a player; use one of {string.Join(", ", Players)}");
@@ -48,7 +135,7 @@ internal static class Balance
         if (!string.IsNullOrEmpty(logDir))
             Directory.CreateDirectory(logDir);
         foreach (var mode in modes)
-            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches, standIn, logDir)));
+            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches, standIn, talks, logDir)));
         return 0;
     }
 
@@ -81,22 +168,22 @@ internal static class Balance
         return false;
     }
 
-    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches, bool standIn, string? logDir)
+    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches, bool standIn, bool talks, string? logDir)
     {
         var outcomes = new Outcome[matches];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1, standIn, logDir));
+        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1, standIn, talks, logDir));
         return outcomes;
     }
 
-    static Outcome PlayOne(MatchServerOptions options, int mode, int seed, bool withStandIn, string? logDir)
+    static Outcome PlayOne(MatchServerOptions options, int mode, int seed, bool withStandIn, bool talks, string? logDir)
     {
         var clock = new ManualMatchClock();
         var game = new MatchGame(1000 + seed, options.Rules, options.Map, clock, seed, options.Catalog, GameModes.For(mode))
         {
             Talk = new BotTalk(options.Phrases, BotPhrases.English, null),
         };
-        var standIn = withStandIn ? new BalanceStandIn(game, seed) : null;
+        var standIn = withStandIn ? new BalanceStandIn(game, seed, talks) : null;
         game.StartNow();
         var meetings = 0;
         var ejections = 0;
@@ -109,6 +196,7 @@ internal static class Balance
         var dump = string.IsNullOrEmpty(logDir) ? null : new System.Text.StringBuilder();
         var aliveBefore = new Dictionary<int, bool>();
         var dealt = false;
+        var sabotages = new Sabotages();
         string Who(int id) => game.SeatOf(id) is { } st ? $"{st.Id}:{st.Name.Replace(" (bot)", "")}[{RoleRules.Of(st.Role).Camp}/{st.Role}]" : $"{id}";
         while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
         {
@@ -118,6 +206,9 @@ internal static class Balance
             standIn?.Step(StepMs);
             var pushes = game.TakePushes();
             var now = clock.NowMs;
+            var sabotageNews = sabotages.Watch(game);
+            if (dump is not null && sabotageNews is not null)
+                dump.AppendLine($"{Clock(now - started)} {sabotageNews}");
             if (dump is not null)
             {
                 // The roles are dealt as the match starts running.
@@ -178,7 +269,7 @@ internal static class Balance
             File.WriteAllText(Path.Combine(logDir!, $"{(GameProperty)mode}-{seed}.txt"), dump.ToString());
         }
 
-        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right, meetingsMs);
+        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right, meetingsMs, sabotages);
     }
 
     static string Line(GameProperty mode, Outcome[] outcomes)
@@ -193,8 +284,14 @@ internal static class Balance
         var meetings = 0;
         var ejections = 0;
         var right = 0;
+        var sabotagesMade = 0;
+        var mendMs = new List<long>();
+        var reachMs = new List<long>();
         foreach (var o in outcomes)
         {
+            sabotagesMade += o.Sabotages.Made;
+            mendMs.AddRange(o.Sabotages.MendMs);
+            reachMs.AddRange(o.Sabotages.ReachMs);
             meetingsMs.AddRange(o.MeetingsMs);
             meetings += o.Meetings;
             ejections += o.Ejections;
@@ -217,7 +314,9 @@ internal static class Balance
         var tasksShare = total == 0 ? 0 : (double)done / total;
         var line = $"{mode.ToString().ToLowerInvariant()} crew_win_share {crewShare:0.00} imposter_win_share {imposterShare:0.00} "
             + $"median_round_s {median / MillisecondsPerSecond:0} median_meeting_s {Median(meetingsMs) / MillisecondsPerSecond:0} tasks_done_share {tasksShare:0.00} "
-            + $"ejection_share {(meetings == 0 ? 0 : (double)ejections / meetings):0.00} right_ejection_share {(ejections == 0 ? 0 : (double)right / ejections):0.00}";
+            + $"ejection_share {(meetings == 0 ? 0 : (double)ejections / meetings):0.00} right_ejection_share {(ejections == 0 ? 0 : (double)right / ejections):0.00} "
+            + $"sabotages {sabotagesMade} mended_share {(sabotagesMade == 0 ? 0 : (double)mendMs.Count / sabotagesMade):0.00} "
+            + $"median_reach_s {Median(reachMs) / MillisecondsPerSecond:0} median_mend_s {Median(mendMs) / MillisecondsPerSecond:0}";
         return ended == outcomes.Length ? line : line + $" unfinished {outcomes.Length - ended}";
     }
 

@@ -7,7 +7,8 @@ namespace Glimvex.Dev;
 /// Holds one seat of a balance match as a person who only plays along would: it walks to its tasks and does them at
 /// a person's pace, says one line a meeting in its turn (where it was, and asks another seat where they were), and
 /// votes with the table once most have voted. It has no microphone, kills nobody and reports nothing. It acts only
-/// through the match's own requests, as a client would.
+/// through the match's own requests, as a client would. A talker types, in place of its one plain line, the free lines a
+/// person types at the table: blame on the one who reported, a word for another, a question to a role.
 /// </summary>
 internal sealed class BalanceStandIn
 {
@@ -42,9 +43,25 @@ internal sealed class BalanceStandIn
     int meetingRound;
     GameState last;
 
-    public BalanceStandIn(MatchGame game, int seed)
+    // The talker's lines: {reporter} is the one who reported the body or rang the bell, {other} another living seat, {room}
+    // the room it spent the round in.
+    static readonly string[] FreeLines =
+    [
+        "{reporter} reported so fast because {reporter} did it",
+        "{other} was with me the whole time",
+        "I think {other} is sus",
+        "Doctor, what did the body show?",
+        "I was in the {room}. {other}, did you see me there?",
+        "{reporter}, where was the body?",
+        "Not me. I was doing my tasks in the {room}",
+    ];
+
+    readonly bool talks;
+
+    public BalanceStandIn(MatchGame game, int seed, bool talks = false)
     {
         this.game = game;
+        this.talks = talks;
         random = new Random(seed);
         Seat = game.Enter(Uid, Name, 1);
         Seat.NoMicrophone = true;
@@ -228,7 +245,15 @@ internal sealed class BalanceStandIn
         foreach (var seat in game.Seats)
             if (seat.IsAlive && seat.Id != Seat.Id) living.Add(seat);
         var asked = living.Count > 0 ? living[random.Next(living.Count)].Name : "";
-        var where = game.Map.Rooms.FirstOrDefault(r => r.Id == room) is { } r ? $"I was in the {r.Name}." : "I was in the corridors.";
+        var roomName = game.Map.Rooms.FirstOrDefault(r => r.Id == room)?.Name;
+        if (talks && asked.Length > 0)
+        {
+            var reporter = game.SeatOf(game.MeetingHost) is { } host && host.Id != Seat.Id ? BotNames.Spoken(host.Name) : asked;
+            return FreeLines[random.Next(FreeLines.Length)].Replace("{reporter}", reporter, StringComparison.Ordinal)
+                .Replace("{other}", BotNames.Spoken(asked), StringComparison.Ordinal).Replace("{room}", roomName ?? "corridors", StringComparison.Ordinal);
+        }
+
+        var where = roomName is not null ? $"I was in the {roomName}." : "I was in the corridors.";
         return asked.Length > 0 ? $"{where} Where were you, {asked}?" : where;
     }
 

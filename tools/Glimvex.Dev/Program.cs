@@ -153,7 +153,7 @@ public static class Program
     {
         var matches = new Option<int>("--matches") { Description = "How many seeded matches each mode plays.", HelpName = "N", DefaultValueFactory = _ => 40 };
         var mode = new Option<string?>("--mode") { Description = "The mode to play, or all; the ordinary mode when none is given.", HelpName = "M" };
-        var player = new Option<string?>("--player") { Description = "Who holds one seat beside the bots: none (bots alone) or idle, a stand-in for a person who does tasks, says a line a meeting and votes with the table.", HelpName = "P" };
+        var player = new Option<string?>("--player") { Description = "Who holds one seat beside the bots: none (bots alone) idle, a stand-in for a person who does tasks, says a line a meeting and votes with the table; or talker, the same stand-in typing the free lines a person types (blame on the reporter, a word for another, a question to a role).", HelpName = "P" };
         player.AcceptOnlyFromAmong(Balance.Players);
         var log = new Option<string?>("--log") { Description = "A folder to write each match's story in, one file a match: the deal, the deaths, the meetings' lines, ballots and ejections, and the end.", HelpName = "DIR" };
         var command = new Command("balance", "Plays seeded matches, headless and in parallel, and prints for each mode "

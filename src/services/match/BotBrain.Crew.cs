@@ -8,10 +8,19 @@ public sealed partial class BotBrain
     // The task it is walking to or working at, kept until it is done.
     SeatTask? onTask;
 
+    // What footprints by a body add to the doctor's suspicion of one who left them: more than a glimpse of them
+    // near it, as they were there at the time of the blow.
+    const int FootprintSuspicion = 25;
+
+    // The body the doctor examined last, and the seats whose footprints it found by the one it found.
+    int examinedBody;
+    readonly List<int> examinedNear = [];
+
     void ThinkAsCrew(long now)
     {
         if (goalKind == Goal.Body || HeadForNoticedBody(now))
         {
+            LetGo();
             ReportWhenClose(now);
             return;
         }
@@ -19,9 +28,9 @@ public sealed partial class BotBrain
         if (TryShoot(now))
             return;
 
-        if (game.Sabotage is { } s && !s.IsFixed && AnswersSabotage(s, now))
+        if (game.Sabotage is { } s && !s.IsFixed && AnswersSabotage(s, now) && !FinishingAStep(now))
         {
-            if (Seat.Role == RoleRules.Engineer && TryRemoteRepair(s))
+            if (Seat.Role == RoleRules.Engineer && TryRemoteRepair(s, now))
                 return;
             GoRepair(s, now);
             return;
@@ -46,6 +55,7 @@ public sealed partial class BotBrain
             {
                 Stop();
                 goalKind = Goal.Body;
+                Examine(body);
                 if (ReadyToReport(now) && game.ReportDead(Seat.Id, body.Seat) is null)
                     NoteReported();
             }
@@ -55,6 +65,33 @@ public sealed partial class BotBrain
         }
 
         Stop();
+    }
+
+    /// <summary>
+    /// The doctor looks at a body before it reports it, as its kit allows: those whose footprints lie by it were there
+    /// about the time of the blow, and it tells the table so.
+    /// </summary>
+    void Examine(DeadBody body)
+    {
+        if (Seat.Role != RoleRules.Doctor || examinedBody == body.Seat || game.Now < Seat.SkillTimestamp + game.Rules.DoctorCheckCDMs
+            || Seat.Position.DistanceTo(body.Point) > game.Rules.DoctorCheckRange)
+            return;
+        examinedBody = body.Seat;
+        if (game.DoctorCheck(Seat.Id, body.Seat).Answer is not { } found)
+            return;
+        foreach (var steps in found.PlayerFootstep)
+        {
+            if (steps.Id == Seat.Id || body.Public && steps.Id == body.Killer || game.SeatOf(steps.Id) is not { IsAlive: true })
+                continue;
+            Suspect(steps.Id, FootprintSuspicion);
+            suspectedNear.Add((body.Seat, steps.Id));
+            if (foundVictim == body.Seat && !examinedNear.Contains(steps.Id))
+            {
+                examinedNear.Add(steps.Id);
+                nearBody.Remove(steps.Id);
+                nearBody.Insert(0, steps.Id);
+            }
+        }
     }
 
     bool TryShoot(long now)
@@ -72,14 +109,30 @@ public sealed partial class BotBrain
         return false;
     }
 
-    bool TryRemoteRepair(SabotageState s)
+    /// <summary>The engineer works the repair from where it stands, as long as it would take at the machine.</summary>
+    bool TryRemoteRepair(SabotageState s, long now)
     {
-        if (game.Now < Seat.SkillTimestamp + game.Rules.EngineerRepairCDMs)
+        if (now < Seat.SkillTimestamp + game.Rules.EngineerRepairCDMs)
             return false;
+        if (remoteRepairAt == 0)
+        {
+            Stop();
+            remoteRepairAt = now + RepairMs();
+            return true;
+        }
+
+        if (now < remoteRepairAt)
+            return true;
+        remoteRepairAt = 0;
         for (var i = 0; i < s.Repair.Steps.Count; i++)
         {
-            if (!s.IsRepaired(i))
-                return game.EngineerRepair(Seat.Id, s.Repair.Id, s.Repair.Steps[i].Id) is null;
+            if (s.IsRepaired(i))
+                continue;
+            if (game.EngineerRepair(Seat.Id, s.Repair.Id, s.Repair.Steps[i].Id) is not null)
+                return false;
+            if (s.Repair.Steps[i].Held)
+                Hold(s, i, fromAfar: true);
+            return true;
         }
 
         return false;
@@ -87,6 +140,14 @@ public sealed partial class BotBrain
 
     void GoRepair(SabotageState s, long now)
     {
+        // A part held stays held by it until the others have done theirs: letting go would undo it.
+        if (HoldsAPartOf(s))
+        {
+            Stop();
+            goalKind = Goal.Repair;
+            return;
+        }
+
         var best = -1;
         var bestDistance = float.MaxValue;
         for (var i = 0; i < s.Repair.Steps.Count; i++)
@@ -115,7 +176,8 @@ public sealed partial class BotBrain
             if (now < busyUntil)
                 return;
             busyUntil = 0;
-            game.CompleteTask(Seat.Id, s.Repair.Id, s.Repair.Steps[best].Id, true);
+            if (game.CompleteTask(Seat.Id, s.Repair.Id, s.Repair.Steps[best].Id, true) is null && s.Repair.Steps[best].Held)
+                Hold(s, best, fromAfar: false);
             Stop();
             return;
         }

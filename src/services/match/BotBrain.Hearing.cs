@@ -406,6 +406,18 @@ public sealed partial class BotBrain
             : new Answer(BotRemark.Deny, Seat.Id, accuser, 0, AnswerForSelf, depth);
     }
 
+    /// <summary>
+    /// Asked for what the body showed, the doctor tells whose footprints it found by the body, or that it did not get
+    /// to examine it: the question is the table's, and it owns to its role in answering.
+    /// </summary>
+    Answer DoctorsAnswer(int asker, int depth)
+    {
+        foreach (var seat in examinedNear)
+            if (game.SeatOf(seat) is { IsAlive: true })
+                return new Answer(BotRemark.Examined, seat, asker, 0, AnswerWitness, depth);
+        return new Answer(BotRemark.NotExamined, 0, asker, 0, AnswerForSelf, depth);
+    }
+
     /// <summary>A sighting of a kill or a vent, or a confession, of a living seat: what makes "nothing solid yet" untrue.</summary>
     bool IsNews(MeetingClaim claim) => claim.Kind switch
     {
@@ -423,6 +435,8 @@ public sealed partial class BotBrain
             return Sighting(claim, depth);
         if (claim.About == Seat.Id && claim.Kind != ClaimKind.Denied && claim.Kind != ClaimKind.WasIn)
             return AnswerFor(claim, depth);
+        if (claim.Kind == ClaimKind.AskedDoctor)
+            return Seat.Role == RoleRules.Doctor && claim.Depth == 0 ? DoctorsAnswer(claim.Speaker, depth) : null;
         // An alibi given in answer is checked too; the rest of an answer draws no more answers.
         if (claim.Depth > 0 && !(claim.Kind == ClaimKind.WasIn && claim.Depth == 1))
             return null;
@@ -963,6 +977,7 @@ public sealed partial class BotBrain
         BotRemark.Proof when a.Seat == Seat.Id => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth)],
         BotRemark.WrongPlace => [new(Seat.Id, ClaimKind.CalledLiar, a.Other, 0, a.Depth), new(Seat.Id, ClaimKind.FoundBody, a.Seat, a.Room, a.Depth)],
         BotRemark.SawKill => [new(Seat.Id, ClaimKind.Witnessed, a.Seat, 0, a.Depth)],
+        BotRemark.Examined => [new(Seat.Id, ClaimKind.NearBody, a.Seat, 0, a.Depth)],
         _ => [],
     };
 

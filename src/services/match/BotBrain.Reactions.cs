@@ -5,22 +5,26 @@ namespace Glimvex.Services.Match;
 // walked on a few steps, and reported once it has stood over it a moment.
 public sealed partial class BotBrain
 {
-    // From a machine breaking to a bot noticing it, ms.
-    const int NoticeSabotageMinMs = 2_500;
-    const int NoticeSabotageMaxMs = 6_000;
+    // From a machine breaking to a bot taking in the alarm and making up its mind, ms: a person reads the banner, looks
+    // at the map to find the machine and finishes the move in hand first.
+    const int NoticeSabotageMinMs = 4_000;
+    const int NoticeSabotageMaxMs = 9_000;
 
-    // How many of the crew in a hundred go to mend a machine at once: the alarm of a critical one draws them all, a
-    // nuisance half of them.
-    const int AnswerCriticalPercent = 100;
+    // How many of the crew in a hundred set off for the machine once they have taken it in: the alarm of a critical one
+    // draws more than a nuisance, and the rest stay at their tasks, trusting others to see to it.
+    const int AnswerCriticalPercent = 90;
     const int AnswerNuisancePercent = 50;
 
-    // The others go once it has stayed broken this much longer, ms.
-    const int StillBrokenMinMs = 10_000;
-    const int StillBrokenMaxMs = 20_000;
+    // One this close to the machine sees to it whatever the others do: it is right there, metres.
+    const float AtHandMetres = 12f;
 
-    // A repair at the machine takes a person this long, ms.
-    const int RepairMinMs = 4_000;
-    const int RepairMaxMs = 8_000;
+    // Those that stayed go once it has stayed broken this much longer, ms.
+    const int StillBrokenMinMs = 12_000;
+    const int StillBrokenMaxMs = 24_000;
+
+    // A repair at the machine, or the engineer's from afar, takes a person this long, ms.
+    const int RepairMinMs = 5_000;
+    const int RepairMaxMs = 9_000;
 
     // From catching sight of a body to taking it in, ms; this often the bot walks on a while first.
     const int NoticeBodyMinMs = 1_500;
@@ -41,6 +45,10 @@ public sealed partial class BotBrain
 
     long sabotageSeenFrom = -1;
     long repairFrom;
+    long remoteRepairAt;
+    SabotageState? heldOf;
+    int heldStep;
+    bool heldFromAfar;
     int bodyNoticed;
     long bodyTakenInAt;
     long reportAt;
@@ -52,7 +60,8 @@ public sealed partial class BotBrain
         if (s.StartedAt != sabotageSeenFrom)
         {
             sabotageSeenFrom = s.StartedAt;
-            var answers = game.Random.Next(100) < (s.Deadline > 0 ? AnswerCriticalPercent : AnswerNuisancePercent);
+            remoteRepairAt = 0;
+            var answers = DistanceToMachine(s) <= AtHandMetres || game.Random.Next(100) < (s.Deadline > 0 ? AnswerCriticalPercent : AnswerNuisancePercent);
             repairFrom = now + game.Random.Next(NoticeSabotageMinMs, NoticeSabotageMaxMs)
                 + (answers ? 0 : game.Random.Next(StillBrokenMinMs, StillBrokenMaxMs));
         }
@@ -61,6 +70,48 @@ public sealed partial class BotBrain
     }
 
     int RepairMs() => game.Random.Next(RepairMinMs, RepairMaxMs);
+
+    /// <summary>It now holds a part of the machine that counts only while held: it keeps hold until the machine is mended.</summary>
+    void Hold(SabotageState s, int step, bool fromAfar)
+    {
+        heldOf = s;
+        heldStep = step;
+        heldFromAfar = fromAfar;
+    }
+
+    bool HoldsAPartOf(SabotageState s)
+    {
+        if (heldOf is not null && (heldOf != s || !s.IsRepaired(heldStep)))
+            heldOf = null;
+        return heldOf is not null;
+    }
+
+    /// <summary>Going off to something else, it lets go of the part it held, as a person closing the page does.</summary>
+    void LetGo()
+    {
+        if (heldOf is not { } s)
+            return;
+        heldOf = null;
+        if (game.Sabotage != s || s.IsFixed)
+            return;
+        var step = s.Repair.Steps[heldStep].Id;
+        if (heldFromAfar)
+            game.EngineerRepair(Seat.Id, s.Repair.Id, step, complete: false);
+        else
+            game.CompleteTask(Seat.Id, s.Repair.Id, step, false);
+    }
+
+    float DistanceToMachine(SabotageState s)
+    {
+        var nearest = float.MaxValue;
+        for (var i = 0; i < s.Repair.Steps.Count; i++)
+            nearest = Math.Min(nearest, Seat.Position.DistanceTo(Nearest(s.Repair.Steps[i].Points)));
+        return nearest;
+    }
+
+    /// <summary>It is part way through a step at a panel that still takes work: it finishes that before it goes.</summary>
+    bool FinishingAStep(long now) =>
+        goalKind == Goal.Task && busyUntil > now && game.Sabotage is not { Effect: FacilityEffect.CannotDoTask, IsFixed: false };
 
     /// <summary>It has caught sight of a body: it will head there once it has taken it in.</summary>
     void SightBody(DeadBody body, long now)
@@ -112,5 +163,7 @@ public sealed partial class BotBrain
         bodyNoticed = 0;
         reportAt = 0;
         sabotageSeenFrom = -1;
+        remoteRepairAt = 0;
+        heldOf = null;
     }
 }

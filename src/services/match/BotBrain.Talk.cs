@@ -134,6 +134,7 @@ public sealed partial class BotBrain
         watchTicks.Clear();
         watchThinks = 0;
         nearBody.Clear();
+        examinedNear.Clear();
         seenIn.Clear();
         sightings.Clear();
         suspectedNear.Clear();
@@ -349,7 +350,7 @@ public sealed partial class BotBrain
         if (near > 0 && near != accused && near != with && lines.Count - own < MostLines
             && (Seat.Rules.Camp != Camp.Imposter || game.Random.Next(100) < ImposterNamesNearPercent))
         {
-            Say(BotRemark.Near, [Claim(ClaimKind.NearBody, near)], ("seat", SeatName(near)));
+            Say(examinedNear.Contains(near) ? BotRemark.Examined : BotRemark.Near, [Claim(ClaimKind.NearBody, near)], ("seat", SeatName(near)));
             Suspect(near, NamedNearBody);
         }
 

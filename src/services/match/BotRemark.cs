@@ -162,4 +162,10 @@ public enum BotRemark
 
     /// <summary>The words of <see cref="SeenIn"/> for a room it only passed through, not the one it says it spent the round in.</summary>
     SeenOnWay,
+
+    /// <summary>The words of <see cref="Near"/> for the doctor, who found the seat's footprints by the body it examined.</summary>
+    Examined,
+
+    /// <summary>The doctor, asked what the body showed, says it did not get to examine it.</summary>
+    NotExamined,
 }

@@ -39,6 +39,10 @@ public static class LineReading
     static readonly string[] Vouching = ["with me", "was with", "vouch", "is safe", "is clear", "trust", "和我一起", "跟我一起", "作证", "是好人", "معي", "أشهد", "أثق"];
     static readonly string[] Skipping = ["skip", "no idea", "don't know", "dont know", "跳过", "弃票", "不知道", "تجاوز", "تخطي", "لا أعرف"];
     static readonly string[] AskingWhere = ["where", "哪", "أين", "وين"];
+
+    // A question put to the doctor by the role's name, as the one who can examine a body ("Doctor, what did the body
+    // show?"); the speaker need not know who holds it.
+    static readonly string[] Doctor = ["doctor", "doc", "medic", "医生", "大夫", "طبيب", "الطبيب", "دكتور"];
     static readonly string[] QuestionMarks = ["?", "？", "؟"];
     static readonly string[] WasSomewhere = ["i was", "i'm in", "im in", "i am in", "i've been", "我在", "我刚才", "我一直", "كنت"];
 
@@ -164,6 +168,8 @@ public static class LineReading
             claims.Add(new MeetingClaim(speaker, ClaimKind.WasIn, speaker, room));
         if (about == 0 && agreed.Count == 0 && distrusted.Count == 0 && !denies && Holds(line, Skipping))
             claims.Add(new MeetingClaim(speaker, ClaimKind.Skipping, 0));
+        if (Holds(line, Doctor) && HoldsAny(line, QuestionMarks))
+            claims.Add(new MeetingClaim(speaker, ClaimKind.AskedDoctor, 0));
         return claims;
     }
 

@@ -305,6 +305,9 @@ public sealed partial class MatchGame
         if (LearnFromDeath(victim, killer, cause))
             PushSnapshot();
         victim.State = PlayerState.Dead;
+        // The dead hold nothing: a helm or a wire they held is let go, and their screen's let-go, from a dead seat, is
+        // refused.
+        Sabotage?.LetGoOf(victim.Id);
         victim.InVent = -1;
         victim.HypnotizedBy = 0;
         victim.BombCreatedAt = 0;
@@ -422,7 +425,7 @@ public sealed partial class MatchGame
         if (s.IsRepaired(step))
             return Refusal.Because("That part is already repaired.");
 
-        s.MarkRepaired(step);
+        s.MarkRepaired(step, seatId);
         if (s.IsFixed)
             EndSabotage(Now);
         PushSnapshot();

@@ -17,7 +17,7 @@ public sealed class MatchTables
     public required IReadOnlyList<TableTask> Tasks { get; init; }
 
     /// <summary>Task points (or, as negative numbers, machines) of every step, by step id.</summary>
-    public required IReadOnlyDictionary<int, (IReadOnlyList<int> Points, int Facility)> Steps { get; init; }
+    public required IReadOnlyDictionary<int, (IReadOnlyList<int> Points, int Facility, bool Held)> Steps { get; init; }
 
     /// <summary>The bots' meeting remarks and the rooms' names, in every language; none in tables baked before them.</summary>
     public BotPhrases Phrases { get; init; } = BotPhrases.None;
@@ -37,6 +37,12 @@ public sealed class MatchTables
 
     public static MatchTables Parse(string json) =>
         BakedJson.Parse(json, Read, reason => $"The match tables do not read: {reason}. Bake the content again.");
+
+    // The mini-games whose part is held while the page is open and let go when it closes (the rudder's helm, the bomb's
+    // wire): a machine mended by these needs as many passengers holding at once as it has such parts.
+    static readonly int[] HeldMiniGames = [PullRudderMiniGame, RemoveBombMiniGame];
+    const int PullRudderMiniGame = 12;
+    const int RemoveBombMiniGame = 32;
 
     // The task type whose steps the clients offer one at a time; the steps of every other type are offered together.
     const int InOrderTaskType = 2;
@@ -61,13 +67,15 @@ public sealed class MatchTables
                 row.GetProperty("taskType").GetInt32() == InOrderTaskType));
         }
 
-        var stepRows = new Dictionary<int, (IReadOnlyList<int>, int)>();
+        var stepRows = new Dictionary<int, (IReadOnlyList<int>, int, bool)>();
         foreach (var row in root.GetProperty("steps").EnumerateArray())
         {
             var points = new List<int>();
             foreach (var p in row.GetProperty("points").EnumerateArray())
                 points.Add(p.GetInt32());
-            stepRows[row.GetProperty("config").GetProperty("id").GetInt32()] = (points, row.GetProperty("facility").GetInt32());
+            var config = row.GetProperty("config");
+            var held = config.TryGetProperty("minigameId", out var game) && Array.IndexOf(HeldMiniGames, game.GetInt32()) >= 0;
+            stepRows[config.GetProperty("id").GetInt32()] = (points, row.GetProperty("facility").GetInt32(), held);
         }
 
         return new MatchTables { Rules = rules, Tasks = tasks, Steps = stepRows, Phrases = ReadPhrases(root), Refusals = ReadRefusals(root) };

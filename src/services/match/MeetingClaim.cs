@@ -71,4 +71,7 @@ public enum ClaimKind
 
     /// <summary>The speaker found <c>About</c>'s body in <c>Room</c>, or out of every room (-1).</summary>
     FoundBody,
+
+    /// <summary>The speaker asks the doctor, whoever that is, what the body showed: <c>About</c> is 0.</summary>
+    AskedDoctor,
 }

@@ -5,6 +5,9 @@ public sealed class SabotageState(MapFacility facility, TaskDefinition repair, l
 {
     readonly bool[] repaired = new bool[repair.Steps.Count];
 
+    // Who holds each held part; 0 for a part nobody holds.
+    readonly int[] holders = new int[repair.Steps.Count];
+
     public MapFacility Facility { get; } = facility;
     public TaskDefinition Repair { get; } = repair;
     public long StartedAt { get; } = startedAt;
@@ -16,10 +19,33 @@ public sealed class SabotageState(MapFacility facility, TaskDefinition repair, l
 
     public bool IsRepaired(int step) => repaired[step];
 
-    public void MarkRepaired(int step) => repaired[step] = true;
+    public void MarkRepaired(int step, int by = 0)
+    {
+        repaired[step] = true;
+        holders[step] = Repair.Steps[step].Held ? by : 0;
+    }
 
     /// <summary>A part held in place is let go (a rudder, a wire): it counts as broken again.</summary>
-    public void MarkBroken(int step) => repaired[step] = false;
+    public void MarkBroken(int step)
+    {
+        repaired[step] = false;
+        holders[step] = 0;
+    }
+
+    /// <summary>The seat can hold nothing any more (it died): the parts it held are let go; true when there were any.</summary>
+    public bool LetGoOf(int seat)
+    {
+        var any = false;
+        for (var i = 0; i < holders.Length; i++)
+        {
+            if (seat == 0 || holders[i] != seat || IsFixed)
+                continue;
+            MarkBroken(i);
+            any = true;
+        }
+
+        return any;
+    }
 
     public bool IsFixed => Array.TrueForAll(repaired, r => r);
 }

@@ -38,12 +38,13 @@ public sealed class TaskCatalog
             var facility = row.Facility > 0 ? map.Facility(row.Facility) : null;
             foreach (var stepId in row.Steps)
             {
+                var known = tables.Steps.TryGetValue(stepId, out var step);
                 var points = new List<MapPoint>();
                 if (facility is not null)
                 {
                     points.Add(facility.Points[Math.Min(steps.Count, facility.Points.Count - 1)]);
                 }
-                else if (tables.Steps.TryGetValue(stepId, out var step))
+                else if (known)
                 {
                     foreach (var p in step.Points)
                         if (map.Task(p) is { } point) points.Add(point.Point);
@@ -51,7 +52,7 @@ public sealed class TaskCatalog
 
                 if (points.Count == 0)
                     break;
-                steps.Add(new TaskStep(stepId, points));
+                steps.Add(new TaskStep(stepId, points, known && step.Held));
             }
 
             if (steps.Count != row.Steps.Count || row.Facility > 0 && facility is null)

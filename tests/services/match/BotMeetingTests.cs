@@ -35,6 +35,7 @@ public sealed class BotMeetingTests
         BotRemark.ThanksThere => BotRemark.Thanks,
         BotRemark.DenyLate => BotRemark.DenyAlibi,
         BotRemark.SeenOnWay => BotRemark.SeenIn,
+        BotRemark.Examined => BotRemark.Near,
         _ => worded,
     };
 
@@ -1070,10 +1071,12 @@ public sealed class BotMeetingTests
     {
         var reports = new List<long>();
         var repairs = new List<long>();
+        var reached = new List<long>();
         for (var seed = 1; seed <= 16; seed++)
         {
             var fellAt = new Dictionary<int, long>();
             SabotageState? broken = null;
+            var reachedBroken = false;
             Simulation.Play(seed, game =>
             {
                 // A sweeper's bodies report themselves, at once.
@@ -1082,11 +1085,22 @@ public sealed class BotMeetingTests
                 if (game.State == GameState.StateDeadFoundMeetingPrepare && fellAt.Remove(game.ReportedBody, out var at))
                     reports.Add(game.Now - at);
 
-                if (game.Sabotage is { Deadline: 0 } s && broken is null) broken = s;
+                if (game.Sabotage is { } s && broken is null)
+                {
+                    broken = s;
+                    reachedBroken = false;
+                }
+
+                if (broken is not null && !reachedBroken && game.Sabotage == broken && CrewAt(game, broken) > 0)
+                {
+                    reachedBroken = true;
+                    reached.Add(game.Now - broken.StartedAt);
+                }
+
                 if (broken is not null && game.Sabotage != broken)
                 {
                     // A meeting ends a sabotage too; only a repair counts.
-                    if (game.OnTheMap) repairs.Add(game.Now - broken.StartedAt);
+                    if (broken.IsFixed) repairs.Add(game.SabotageEndedAt - broken.StartedAt);
                     broken = null;
                 }
             });
@@ -1094,12 +1108,61 @@ public sealed class BotMeetingTests
 
         reports.Sort();
         repairs.Sort();
+        reached.Sort();
         Assert.NotEmpty(reports);
         Assert.NotEmpty(repairs);
         Assert.True(reports[0] >= 2_500, $"a body was reported {reports[0]} ms after the kill");
         Assert.True(reports[reports.Count / 2] >= 6_000, $"half the bodies were reported within {reports[reports.Count / 2]} ms");
-        Assert.True(repairs[0] >= 8_000, $"a machine was mended {repairs[0]} ms after it broke");
+        // A person hears the alarm, finds the machine on the map and walks there; someone on the far side of the ship
+        // still has a chance to help, and an imposter one to lie in wait.
+        Assert.True(reached[reached.Count / 2] >= 9_000, $"half the machines had the crew at them within {reached[reached.Count / 2]} ms");
+        Assert.True(repairs[0] >= 10_000, $"a machine was mended {repairs[0]} ms after it broke");
+        Assert.True(repairs[repairs.Count / 2] >= 20_000, $"half the machines were mended within {repairs[repairs.Count / 2]} ms");
     }
+
+    [Fact]
+    public void A_doctor_bot_examines_the_body_it_reports_and_names_one_whose_footprints_lay_by_it()
+    {
+        var examined = 0;
+        var faults = new List<string>();
+        var pattern = new Regex("^(" + string.Join("|", TestShip.Tables.Phrases.WordingsOf(BotRemark.Examined)
+            .Select(w => Regex.Replace(Regex.Escape(w.En), @"\\\{seat}", "(?<seat>.+)"))) + ")$");
+        for (var seed = 1; seed <= 24; seed++)
+        {
+            var table = WithTalk(seed, GameModes.Entertainment);
+            var game = table.Game;
+            if (!game.Seats.Any(s => s.IsBot && s.Role == RoleRules.Doctor))
+                continue;
+            // Who walked within footprint reach of each body from the moments before the blow on, as the doctor's kit shows.
+            var trails = new Dictionary<int, HashSet<string>>();
+            for (var t = 0L; t < Simulation.GiveUpMs && game.State != GameState.StateOver; t += StepMs)
+            {
+                table.Clock.Advance(StepMs);
+                game.Tick();
+                foreach (var body in game.Bodies)
+                    if (game.OnTheMap)
+                        trails[body.Seat] = [.. game.Seats.Where(s => s.Id != body.Seat && s.TrailSince(body.At - 10_000).Any(p => p.DistanceTo(body.Point) < 8f))
+                            .Select(s => BotNames.Spoken(s.Name))];
+                foreach (var push in table.Pushes())
+                {
+                    if (push.Body.MeetingMsg is not { } line || pattern.Match(line.Msg) is not { Success: true } said)
+                        continue;
+                    examined++;
+                    if (game.SeatOf(line.Id) is not { Role: RoleRules.Doctor })
+                        faults.Add($"seed {seed}: seat {line.Id}, no doctor, said \"{line.Msg}\"");
+                    else if (!trails.TryGetValue(game.ReportedBody, out var near) || !near.Contains(said.Groups["seat"].Value))
+                        faults.Add($"seed {seed}: \"{line.Msg}\" of body {game.ReportedBody}, whose trails were {string.Join(", ", near ?? [])}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(examined > 0, "no doctor bot told of the footprints by a body");
+    }
+
+    /// <summary>The living passengers of the crew's side within reach of one of the machine's points.</summary>
+    static int CrewAt(MatchGame game, SabotageState s) => game.Seats.Count(seat => seat.IsAlive && seat.Rules.Camp != Camp.Imposter
+        && s.Repair.Steps.Any(step => step.Points.Any(p => seat.Position.DistanceTo(p) <= game.Rules.RepairRangeMetres)));
 
     [Theory]
     [InlineData(GameModes.Entertainment)]

@@ -282,8 +282,10 @@ public sealed class BotTableWordTests
     public void A_bot_named_as_having_seen_a_seat_keeps_to_where_it_said_it_saw_them(int mode, int seed)
     {
         // An imposter watches its mate work in a room; asked after the mate it says where it saw them, and named as
-        // the one who saw them there it says so again, never that it did not.
-        var table = BotMeetingTests.WithTalk(seed, mode);
+        // the one who saw them there it says so again, never that it did not. No machine breaks meanwhile, so that
+        // the bell still rings.
+        var table = new RoleTable(RoleRules.Crewmate, mode, seed, rules: TestShip.Rules with { SabotageFacilityCount = 0 },
+            talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
         var game = table.Game;
         var imposter = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter);
         var mate = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter && s.Id != imposter.Id);

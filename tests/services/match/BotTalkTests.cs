@@ -316,6 +316,9 @@ public sealed class BotTalkTests
     [InlineData("7号刚才在哪？", ClaimKind.Asked, 7)]
     [InlineData("Not me!", ClaimKind.Denied, 1)]
     [InlineData("skip, no idea", ClaimKind.Skipping, 0)]
+    // A question to the doctor by the role's name is put to whoever holds it.
+    [InlineData("Doctor, what did the body show?", ClaimKind.AskedDoctor, 0)]
+    [InlineData("医生，尸体上看出什么了？", ClaimKind.AskedDoctor, 0)]
     // A seat taken at its word is not the one accused: the seat after it is, and a word denied is an accusation.
     [InlineData("I believe Finn. Vote Greta", ClaimKind.Accused, 7)]
     [InlineData("Edda is right, Finn lied.", ClaimKind.Accused, 6)]

@@ -517,6 +517,30 @@ public sealed class MatchRulesTests
     }
 
     [Fact]
+    public void A_part_held_by_a_passenger_who_is_killed_is_let_go()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var holder = First(game, RoleRules.Crewmate);
+        var other = game.Seats.First(s => s.Role == RoleRules.Crewmate && s.Id != holder.Id);
+        var machine = game.Catalog.RepairOf(1)!;
+        Assert.True(machine.Steps[0].Held && machine.Steps[1].Held, "the rudder's helms are held");
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.BreakMachine(imposter.Id, 1));
+        holder.Position = machine.Steps[0].Points[0];
+        Assert.Null(game.CompleteTask(holder.Id, machine.Id, machine.Steps[0].Id, true));
+
+        imposter.Position = holder.Position;
+        imposter.SkillTimestamp = -10 * 60_000;
+        Assert.Null(game.Kill(imposter.Id, holder.Id));
+
+        Assert.False(game.Sabotage!.IsRepaired(0));
+        other.Position = machine.Steps[1].Points[0];
+        Assert.Null(game.CompleteTask(other.Id, machine.Id, machine.Steps[1].Id, true));
+        Assert.NotNull(game.Sabotage);
+    }
+
+    [Fact]
     public void A_meeting_ends_the_sabotage_and_every_later_snapshot_says_it_is_no_longer_under_way()
     {
         var (game, clock) = Running();
