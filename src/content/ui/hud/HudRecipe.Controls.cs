@@ -60,13 +60,13 @@ public sealed partial class HudRecipe
         foreach (var (name, icon, disc, label, countdown) in role)
             Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, name, art.Face(icon, disc), label, countdown, art.Idle(icon)), KeyCode.Q, KeyQ), SlotRole, BottomRight)));
         Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnSabotage, art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null, art.Idle("sabotage_hud")), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnTransmitBomb, art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, JoyStickNodes.TransmitCountDown), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnTransmitBomb, art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, JoyStickNodes.TransmitCountDown, art.Idle("bomb")), SlotPass, BottomRight)));
         Add(page, Hidden(WidgetKit.At(kit.KeyCap(TalkButton(kit, art), ImposterTeamAudioBtn.TalkKey, HudTextId.T), SlotTalk, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null), SlotRole, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnGift, art.Face("gift", Palette.Brass), HudTextId.Gift, null), SlotUse, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnReset, art.Face("back", Palette.Steel), HudTextId.Close, null), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null, art.Idle("wave")), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null, art.Idle("hit")), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null, art.Idle("hit")), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnGift, art.Face("gift", Palette.Brass), HudTextId.Gift, null, art.Idle("gift")), SlotUse, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnReset, art.Face("back", Palette.Steel), HudTextId.Close, null, art.Idle("back")), SlotPass, BottomRight)));
         Add(page, Hidden(ImageNode(JoyStickNodes.OperateCrewImg, crewFace, Vector2.One)));
         Add(page, Hidden(ImageNode(JoyStickNodes.OperateImpImg, impFace, Vector2.One)));
         Add(page, Hidden(ImageNode(JoyStickNodes.MonitoringImg, art.Face("monitor", Palette.Crew), Vector2.One)));
@@ -82,6 +82,16 @@ public sealed partial class HudRecipe
     }
 
     static void Add(SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, false);
+
+    /// <summary>
+    /// A grey button draws its idle face as it is: the old tint faded it to half, and the deck showed through it.
+    /// </summary>
+    static readonly ColorBlock IdleKeepsItsFace = new() { DisabledColor = Color.White };
+
+    /// <summary>The line under a grey button's label that says why it cannot act; a shade lighter than the greyed label.</summary>
+    static readonly Color WhyInk = new(0.8f, 0.84f, 0.88f, 1f);
+    const float WhyLineWidth = 232;
+    const float WhyLineDrop = -70;
 
     /// <summary>
     /// The node the page hides while the stick is off. It draws nothing: a shade across the bottom cut the deck in
@@ -120,24 +130,27 @@ public sealed partial class HudRecipe
         return o;
     }
 
-    /// <summary>A round action: its face, its label under it, and its cool-down over it when it has one.</summary>
-    static SceneObject ActionButton(WidgetKit kit, string name, Sprite face, string labelId, string? countdownName, Sprite? idleFace = null)
+    /// <summary>
+    /// A round action: its face, its label under it, and its cool-down over it when it has one. While it cannot act
+    /// it shows its idle face, an opaque dark plate, with its label greyed and the reason on a line under the label.
+    /// </summary>
+    static SceneObject ActionButton(WidgetKit kit, string name, Sprite face, string labelId, string? countdownName, Sprite idleFace)
     {
         var label = OverMapText("label", labelId, UiKit.Small, new Vector2(216, 36));
         UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
-        var o = UiKit.Node(name, label);
+        var why = Hidden(OverMapText(JoyStickNodes.WhyLine, "", UiKit.Small, new Vector2(WhyLineWidth, 32), WhyInk));
+        UiKit.Pin(UiKit.Rect(why), new Vector2(0.5f, 0), new Vector2(0, WhyLineDrop));
+        var o = UiKit.Node(name, label, why);
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
         var image = o.AddComponent<Image>();
         image.Sprite = face;
         var info = o.AddComponent<ButtonInfo>();
-        if (idleFace != null)
-        {
-            info.selectImg = face;
-            info.unSelectImg = idleFace;
-        }
+        info.selectImg = face;
+        info.unSelectImg = idleFace;
         var button = o.AddComponent<MyButton>();
         button.TargetGraphic = image;
-        button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
+        button.Colors = IdleKeepsItsFace;
+        o.AddComponent<ButtonIdleLabel>().label = label.GetComponent<MyText>();
         o.AddComponent<PlateClearance>();
         if (countdownName != null)
         {
@@ -152,7 +165,9 @@ public sealed partial class HudRecipe
     {
         var label = OverMapText("label", HudTextId.TeamTalk, UiKit.Small, new Vector2(216, 36));
         UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
-        var o = UiKit.Node(JoyStickNodes.BtnImposterTeamAudio, label);
+        var why = Hidden(OverMapText(JoyStickNodes.WhyLine, "", UiKit.Small, new Vector2(WhyLineWidth, 32), WhyInk));
+        UiKit.Pin(UiKit.Rect(why), new Vector2(0.5f, 0), new Vector2(0, WhyLineDrop));
+        var o = UiKit.Node(JoyStickNodes.BtnImposterTeamAudio, label, why);
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
         var image = o.AddComponent<Image>();
         image.Sprite = art.Face("mic_hud", Palette.Imposter);
@@ -160,7 +175,8 @@ public sealed partial class HudRecipe
         var info = o.GetComponent<ButtonInfo>()!;
         info.selectImg = image.Sprite;
         info.unSelectImg = art.Idle("mic_hud");
-        button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
+        button.Colors = IdleKeepsItsFace;
+        o.AddComponent<ButtonIdleLabel>().label = label.GetComponent<MyText>();
         o.AddComponent<ImposterTeamAudioBtn>();
         o.AddComponent<PlateClearance>();
         return o;

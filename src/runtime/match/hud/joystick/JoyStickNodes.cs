@@ -4,6 +4,9 @@ namespace Glimvex.Match;
 public static class JoyStickNodes
 {
     public const string BtnOperate = "btnOperate";
+
+    /// <summary>The line under a deck button's label that says, while the button is grey, why it cannot act.</summary>
+    public const string WhyLine = "why";
     public const string BtnReport = "btnReport";
     public const string BtnKill = "btnKill";
     public const string BtnKillDomestic = "btnKill_c";
