@@ -76,6 +76,7 @@ public sealed partial class HudRecipe
         Add(page, Hidden(ImageNode(JoyStickNodes.ThirdCampImg, art.Face("kill", Palette.Solo), Vector2.One)));
         Add(page, RoomName());
         Add(page, StarTip(kit, art));
+        Add(page, GhostTip(kit));
         foreach (var name in (string[])[JoyStickNodes.TxtRoomId, JoyStickNodes.TxtRoomTitle, JoyStickNodes.TxtPlayerId, JoyStickNodes.TxtPlayerNum, JoyStickNodes.TxtAudioRoomId, JoyStickNodes.Tag, JoyStickNodes.Version])
             Add(page, Hidden(WidgetKit.At(WidgetKit.Text(name, "", UiKit.Small, Palette.Ivory, new Vector2(400, 32)), new Vector2(0, 0))));
         return page;
@@ -211,6 +212,33 @@ public sealed partial class HudRecipe
         clip.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0, from, RoomNameSeconds, to));
         return clip;
     }
+
+    /// <summary>
+    /// The ghost's standing note at the bottom centre, between the stick and the buttons: that the player is dead, what
+    /// killed them, and what a ghost can still do. It stays for the rest of the match, as the banner of the death lasts
+    /// only seconds.
+    /// </summary>
+    static SceneObject GhostTip(WidgetKit kit)
+    {
+        var title = WidgetKit.Text(JoyStickNodes.GhostTitle, HudTextId.YouAreDead, UiKit.Body, Palette.Ivory, new Vector2(GhostTipWidth - 48, 44));
+        UiKit.Pin(UiKit.Rect(title), new Vector2(0.5f, 1), new Vector2(0, -16));
+        var cause = WidgetKit.Text(JoyStickNodes.GhostCause, "", UiKit.Small, CauseInk, new Vector2(GhostTipWidth - 48, 36));
+        UiKit.Pin(UiKit.Rect(cause), new Vector2(0.5f, 1), new Vector2(0, -60));
+        var can = WidgetKit.Text(JoyStickNodes.GhostCan, "", UiKit.Small, WhyInk, new Vector2(GhostTipWidth - 48, 64));
+        UiKit.Pin(UiKit.Rect(can), new Vector2(0.5f, 1), new Vector2(0, -96));
+        var o = kit.Kit.Panel(JoyStickNodes.GhostTip, new Vector2(GhostTipWidth, 168), title, cause, can);
+        UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f, 0), new Vector2(0, 40));
+        o.GetComponent<Image>()!.RaycastTarget = false;
+        o.AddComponent<PlateClearance>();
+        o.SetActive(false);
+        return o;
+    }
+
+    // Narrow enough to stay clear of the stick on the left and the imposters' team talk on the right.
+    const float GhostTipWidth = 600;
+
+    /// <summary>The cause of death in a red light enough to read on the dark panel.</summary>
+    static readonly Color CauseInk = new(1f, 0.6f, 0.56f, 1f);
 
     /// <summary>The tip that the Star has died: fades in, stretches across and fades out.</summary>
     static SceneObject StarTip(WidgetKit kit, HudArt art)

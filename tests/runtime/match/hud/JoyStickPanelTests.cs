@@ -620,6 +620,42 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Null(Says(page.btnSabotage));
     }
 
+    /// <summary>
+    /// A dead player's deck keeps a note for the rest of the match, whether or not its death's banner was seen: that
+    /// it is dead, who killed it, and what a ghost can do; the living and a meeting see none.
+    /// </summary>
+    [Theory]
+    [InlineData(Role.Crewmate, "35715")]
+    [InlineData(Role.Imposter, "35719")]
+    public void A_ghost_keeps_a_note_that_it_is_dead_who_killed_it_and_what_it_can_do(Role role, string can)
+    {
+        var me = hud.Seat(3, role, MatchFixture.OwnUid);
+        hud.Seat(9, Role.Imposter);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var tip = page.gameObject!.Transform.Find(JoyStickNodes.GhostTip)!.SceneObject;
+        MyText Line(string name) => tip.Transform.Find(name)!.SceneObject.GetComponent<MyText>()!;
+        page.ShowGhostTip();
+        Assert.False(tip.ActiveSelf);
+
+        me.SetIsDie(true);
+        me.SetKillerNum(9);
+        page.ShowGhostTip();
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal(DeadBodyReportPanel.KilledByTextId, Line(JoyStickNodes.GhostCause).textInfo.id);
+        Assert.Equal(can, Line(JoyStickNodes.GhostCan).textInfo.id);
+
+        NetWorkDataManager.Instance.currentGameState = GameState.StateMeetingVote;
+        try
+        {
+            page.ShowGhostTip();
+            Assert.False(tip.ActiveSelf);
+        }
+        finally
+        {
+            NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
+        }
+    }
+
     /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>
     [Fact]
     public void Sabotage_stays_lit_with_none_left_while_the_ship_has_doors_to_close()

@@ -46,7 +46,12 @@ public partial class JoyStickPanel
     {
         _whyWatch = HudTimers.End(_whyWatch);
         ShowWhyLines();
-        _whyWatch = HudTimers.Every(WhyLineSeconds, _ => ShowWhyLines());
+        ShowGhostTip();
+        _whyWatch = HudTimers.Every(WhyLineSeconds, _ =>
+        {
+            ShowWhyLines();
+            ShowGhostTip();
+        });
     }
 
     void StopWatchingWhyLines() => _whyWatch = HudTimers.End(_whyWatch);

@@ -70,6 +70,7 @@ public partial class JoyStickPanel : TTUIPage
         FindWidgets();
         FindDeckButtons();
         FindWhyLines();
+        FindGhostTip();
         foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnOperate, btnShoot, btnShoot_c, btnMaintain, btnAutopsy, btnReport,
                      btnExcavate, btnHypnosis, btnInfect, btnPsychic, btnInvestigate, btnRuvazOrozKill, btnCheckRole, btnGiveBomb,
                      btnAvengerKill, btnTransmitBomb])
