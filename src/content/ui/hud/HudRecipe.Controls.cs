@@ -92,7 +92,7 @@ public sealed partial class HudRecipe
     /// <summary>The line under a grey button's label that says why it cannot act; a shade lighter than the greyed label.</summary>
     static readonly Color WhyInk = new(0.8f, 0.84f, 0.88f, 1f);
     const float WhyLineWidth = 232;
-    const float WhyLineDrop = -70;
+    const float WhyLineDrop = -76;
 
     /// <summary>
     /// The node the page hides while the stick is off. It draws nothing: a shade across the bottom cut the deck in
