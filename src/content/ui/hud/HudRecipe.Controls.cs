@@ -62,11 +62,11 @@ public sealed partial class HudRecipe
         Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnSabotage, art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null, art.Idle("sabotage_hud")), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnTransmitBomb, art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, JoyStickNodes.TransmitCountDown, art.Idle("bomb")), SlotPass, BottomRight)));
         Add(page, Hidden(WidgetKit.At(kit.KeyCap(TalkButton(kit, art), ImposterTeamAudioBtn.TalkKey, HudTextId.T), SlotTalk, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null, art.Idle("wave")), SlotRole, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null, art.Idle("hit")), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null, art.Idle("hit")), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnGift, art.Face("gift", Palette.Brass), HudTextId.Gift, null, art.Idle("gift")), SlotUse, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnReset, art.Face("back", Palette.Steel), HudTextId.Close, null, art.Idle("back")), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null, art.Idle("wave"), saysWhy: false), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null, art.Idle("hit"), saysWhy: false), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null, art.Idle("hit"), saysWhy: false), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnGift, art.Face("gift", Palette.Brass), HudTextId.Gift, null, art.Idle("gift"), saysWhy: false), SlotUse, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnReset, art.Face("back", Palette.Steel), HudTextId.Close, null, art.Idle("back"), saysWhy: false), SlotPass, BottomRight)));
         Add(page, Hidden(ImageNode(JoyStickNodes.OperateCrewImg, crewFace, Vector2.One)));
         Add(page, Hidden(ImageNode(JoyStickNodes.OperateImpImg, impFace, Vector2.One)));
         Add(page, Hidden(ImageNode(JoyStickNodes.MonitoringImg, art.Face("monitor", Palette.Crew), Vector2.One)));
@@ -133,15 +133,21 @@ public sealed partial class HudRecipe
 
     /// <summary>
     /// A round action: its face, its label under it, and its cool-down over it when it has one. While it cannot act
-    /// it shows its idle face, an opaque dark plate, with its label greyed and the reason on a line under the label.
+    /// it shows its idle face, an opaque dark plate, with its label greyed and, on the match's deck, the reason on a
+    /// line under the label. The waiting room's buttons have no such line: it would lie on the lounge's own controls,
+    /// and a press still says why.
     /// </summary>
-    static SceneObject ActionButton(WidgetKit kit, string name, Sprite face, string labelId, string? countdownName, Sprite idleFace)
+    static SceneObject ActionButton(WidgetKit kit, string name, Sprite face, string labelId, string? countdownName, Sprite idleFace, bool saysWhy = true)
     {
         var label = OverMapText("label", labelId, UiKit.Small, new Vector2(216, 36));
         UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
-        var why = Hidden(OverMapText(JoyStickNodes.WhyLine, "", UiKit.Small, new Vector2(WhyLineWidth, 32), WhyInk));
-        UiKit.Pin(UiKit.Rect(why), new Vector2(0.5f, 0), new Vector2(0, WhyLineDrop));
-        var o = UiKit.Node(name, label, why);
+        var o = UiKit.Node(name, label);
+        if (saysWhy)
+        {
+            var why = Hidden(OverMapText(JoyStickNodes.WhyLine, "", UiKit.Small, new Vector2(WhyLineWidth, 32), WhyInk));
+            UiKit.Pin(UiKit.Rect(why), new Vector2(0.5f, 0), new Vector2(0, WhyLineDrop));
+            Add(o, why);
+        }
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
         var image = o.AddComponent<Image>();
         image.Sprite = face;

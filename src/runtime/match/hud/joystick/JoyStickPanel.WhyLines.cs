@@ -33,7 +33,7 @@ public partial class JoyStickPanel
     void FindWhyLines()
     {
         var found = new List<(Selectable, MyText)>();
-        foreach (var button in (Selectable?[])[.. _deckButtons, btnImposterTeamAudio, btnGift])
+        foreach (var button in (Selectable?[])[.. _deckButtons, btnImposterTeamAudio])
         {
             if (button == null || button.Transform.Find(JoyStickNodes.WhyLine) is not { } node) continue;
             if (node.SceneObject.GetComponent<MyText>() is { } line) found.Add((button, line));
@@ -77,7 +77,6 @@ public partial class JoyStickPanel
     string WhyLineId(SceneObject button)
     {
         if (IsButton(button, btnOperate)) return UseLineId(ViewMgr.Instance.WhyNothingToUse());
-        if (IsButton(button, btnGift)) return NoTargetTextId;
         if (IsButton(button, btnSabotage)) return SabotageLineId(SabotageRefusal());
         if (btnImposterTeamAudio != null && button == btnImposterTeamAudio.SceneObject) return TeamTalkLineId(TeamTalkRefusal());
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
