@@ -27,6 +27,7 @@ internal static class GalleryHud
         new("hud-imposter-cooling", Role.Imposter, () => Controls(JoyStickType.GAMING, coolingMs: 12900)),
         new("hud-police", Role.Police, () => Controls(JoyStickType.GAMING, target: 3)),
         new("hud-waiting-room", Role.Crewmate, () => Controls(JoyStickType.WAITING)),
+        new("hud-ghost", Role.Crewmate, Ghost),
         new("hud-arrows", Role.Crewmate, Arrows),
         new("hud-arrows-below", Role.Crewmate, ArrowsBelow),
         new("banner-killed", Role.Crewmate, () => TTUIPage.ShowPage<BeKilledPanel>("2", -1)),
@@ -157,6 +158,16 @@ internal static class GalleryHud
         me.SetLastKillTimeStamp(coolingMs > 0 ? NetworkManager.Instance.GetServerTimeStamp() - coolDown + coolingMs : 0);
         TTUIPage.ShowPage<JoyStickPanel>(type, -1);
         if (type == JoyStickType.GAMING) EventManager.Invoke(GameEvent.EnterRoom, 1);
+    }
+
+    /// <summary>The deck of a passenger killed by seat 2: grey buttons saying why, and the ghost's note.</summary>
+    static void Ghost()
+    {
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        me.SetIsDie(true);
+        me.SetKillerNum(2);
+        GameStateManager.Instance.SetSelfPlayerState(true);
+        Controls(JoyStickType.GAMING);
     }
 
     static void Arrows()

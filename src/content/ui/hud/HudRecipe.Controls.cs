@@ -60,13 +60,13 @@ public sealed partial class HudRecipe
         foreach (var (name, icon, disc, label, countdown) in role)
             Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, name, art.Face(icon, disc), label, countdown, art.Idle(icon)), KeyCode.Q, KeyQ), SlotRole, BottomRight)));
         Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnSabotage, art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null, art.Idle("sabotage_hud")), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnTransmitBomb, art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, JoyStickNodes.TransmitCountDown), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnTransmitBomb, art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, JoyStickNodes.TransmitCountDown, art.Idle("bomb")), SlotPass, BottomRight)));
         Add(page, Hidden(WidgetKit.At(kit.KeyCap(TalkButton(kit, art), ImposterTeamAudioBtn.TalkKey, HudTextId.T), SlotTalk, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null), SlotRole, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnGift, art.Face("gift", Palette.Brass), HudTextId.Gift, null), SlotUse, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnReset, art.Face("back", Palette.Steel), HudTextId.Close, null), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null, art.Idle("wave"), saysWhy: false), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null, art.Idle("hit"), saysWhy: false), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null, art.Idle("hit"), saysWhy: false), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnGift, art.Face("gift", Palette.Brass), HudTextId.Gift, null, art.Idle("gift"), saysWhy: false), SlotUse, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnReset, art.Face("back", Palette.Steel), HudTextId.Close, null, art.Idle("back"), saysWhy: false), SlotPass, BottomRight)));
         Add(page, Hidden(ImageNode(JoyStickNodes.OperateCrewImg, crewFace, Vector2.One)));
         Add(page, Hidden(ImageNode(JoyStickNodes.OperateImpImg, impFace, Vector2.One)));
         Add(page, Hidden(ImageNode(JoyStickNodes.MonitoringImg, art.Face("monitor", Palette.Crew), Vector2.One)));
@@ -76,12 +76,23 @@ public sealed partial class HudRecipe
         Add(page, Hidden(ImageNode(JoyStickNodes.ThirdCampImg, art.Face("kill", Palette.Solo), Vector2.One)));
         Add(page, RoomName());
         Add(page, StarTip(kit, art));
+        Add(page, GhostTip(kit));
         foreach (var name in (string[])[JoyStickNodes.TxtRoomId, JoyStickNodes.TxtRoomTitle, JoyStickNodes.TxtPlayerId, JoyStickNodes.TxtPlayerNum, JoyStickNodes.TxtAudioRoomId, JoyStickNodes.Tag, JoyStickNodes.Version])
             Add(page, Hidden(WidgetKit.At(WidgetKit.Text(name, "", UiKit.Small, Palette.Ivory, new Vector2(400, 32)), new Vector2(0, 0))));
         return page;
     }
 
     static void Add(SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, false);
+
+    /// <summary>
+    /// A grey button draws its idle face as it is: the old tint faded it to half, and the deck showed through it.
+    /// </summary>
+    static readonly ColorBlock IdleKeepsItsFace = new() { DisabledColor = Color.White };
+
+    /// <summary>The line under a grey button's label that says why it cannot act; a shade lighter than the greyed label.</summary>
+    static readonly Color WhyInk = new(0.8f, 0.84f, 0.88f, 1f);
+    const float WhyLineWidth = 232;
+    const float WhyLineDrop = -76;
 
     /// <summary>
     /// The node the page hides while the stick is off. It draws nothing: a shade across the bottom cut the deck in
@@ -120,24 +131,33 @@ public sealed partial class HudRecipe
         return o;
     }
 
-    /// <summary>A round action: its face, its label under it, and its cool-down over it when it has one.</summary>
-    static SceneObject ActionButton(WidgetKit kit, string name, Sprite face, string labelId, string? countdownName, Sprite? idleFace = null)
+    /// <summary>
+    /// A round action: its face, its label under it, and its cool-down over it when it has one. While it cannot act
+    /// it shows its idle face, an opaque dark plate, with its label greyed and, on the match's deck, the reason on a
+    /// line under the label. The waiting room's buttons have no such line: it would lie on the lounge's own controls,
+    /// and a press still says why.
+    /// </summary>
+    static SceneObject ActionButton(WidgetKit kit, string name, Sprite face, string labelId, string? countdownName, Sprite idleFace, bool saysWhy = true)
     {
         var label = OverMapText("label", labelId, UiKit.Small, new Vector2(216, 36));
         UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
         var o = UiKit.Node(name, label);
+        if (saysWhy)
+        {
+            var why = Hidden(OverMapText(JoyStickNodes.WhyLine, "", UiKit.Small, new Vector2(WhyLineWidth, 32), WhyInk));
+            UiKit.Pin(UiKit.Rect(why), new Vector2(0.5f, 0), new Vector2(0, WhyLineDrop));
+            Add(o, why);
+        }
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
         var image = o.AddComponent<Image>();
         image.Sprite = face;
         var info = o.AddComponent<ButtonInfo>();
-        if (idleFace != null)
-        {
-            info.selectImg = face;
-            info.unSelectImg = idleFace;
-        }
+        info.selectImg = face;
+        info.unSelectImg = idleFace;
         var button = o.AddComponent<MyButton>();
         button.TargetGraphic = image;
-        button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
+        button.Colors = IdleKeepsItsFace;
+        o.AddComponent<ButtonIdleLabel>().label = label.GetComponent<MyText>();
         o.AddComponent<PlateClearance>();
         if (countdownName != null)
         {
@@ -152,7 +172,9 @@ public sealed partial class HudRecipe
     {
         var label = OverMapText("label", HudTextId.TeamTalk, UiKit.Small, new Vector2(216, 36));
         UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
-        var o = UiKit.Node(JoyStickNodes.BtnImposterTeamAudio, label);
+        var why = Hidden(OverMapText(JoyStickNodes.WhyLine, "", UiKit.Small, new Vector2(WhyLineWidth, 32), WhyInk));
+        UiKit.Pin(UiKit.Rect(why), new Vector2(0.5f, 0), new Vector2(0, WhyLineDrop));
+        var o = UiKit.Node(JoyStickNodes.BtnImposterTeamAudio, label, why);
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
         var image = o.AddComponent<Image>();
         image.Sprite = art.Face("mic_hud", Palette.Imposter);
@@ -160,7 +182,8 @@ public sealed partial class HudRecipe
         var info = o.GetComponent<ButtonInfo>()!;
         info.selectImg = image.Sprite;
         info.unSelectImg = art.Idle("mic_hud");
-        button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
+        button.Colors = IdleKeepsItsFace;
+        o.AddComponent<ButtonIdleLabel>().label = label.GetComponent<MyText>();
         o.AddComponent<ImposterTeamAudioBtn>();
         o.AddComponent<PlateClearance>();
         return o;
@@ -195,6 +218,33 @@ public sealed partial class HudRecipe
         clip.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0, from, RoomNameSeconds, to));
         return clip;
     }
+
+    /// <summary>
+    /// The ghost's standing note at the bottom centre, between the stick and the buttons: that the player is dead, what
+    /// killed them, and what a ghost can still do. It stays for the rest of the match, as the banner of the death lasts
+    /// only seconds.
+    /// </summary>
+    static SceneObject GhostTip(WidgetKit kit)
+    {
+        var title = WidgetKit.Text(JoyStickNodes.GhostTitle, HudTextId.YouAreDead, UiKit.Body, Palette.Ivory, new Vector2(GhostTipWidth - 48, 44));
+        UiKit.Pin(UiKit.Rect(title), new Vector2(0.5f, 1), new Vector2(0, -16));
+        var cause = WidgetKit.Text(JoyStickNodes.GhostCause, "", UiKit.Small, CauseInk, new Vector2(GhostTipWidth - 48, 36));
+        UiKit.Pin(UiKit.Rect(cause), new Vector2(0.5f, 1), new Vector2(0, -60));
+        var can = WidgetKit.Text(JoyStickNodes.GhostCan, "", UiKit.Small, WhyInk, new Vector2(GhostTipWidth - 48, 64));
+        UiKit.Pin(UiKit.Rect(can), new Vector2(0.5f, 1), new Vector2(0, -96));
+        var o = kit.Kit.Panel(JoyStickNodes.GhostTip, new Vector2(GhostTipWidth, 168), title, cause, can);
+        UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f, 0), new Vector2(0, 40));
+        o.GetComponent<Image>()!.RaycastTarget = false;
+        o.AddComponent<PlateClearance>();
+        o.SetActive(false);
+        return o;
+    }
+
+    // Narrow enough to stay clear of the stick on the left and the imposters' team talk on the right.
+    const float GhostTipWidth = 600;
+
+    /// <summary>The cause of death in a red light enough to read on the dark panel.</summary>
+    static readonly Color CauseInk = new(1f, 0.6f, 0.56f, 1f);
 
     /// <summary>The tip that the Star has died: fades in, stretches across and fades out.</summary>
     static SceneObject StarTip(WidgetKit kit, HudArt art)

@@ -105,13 +105,14 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         public Sprite Face(string name, Color disc) => Face(name, disc, BrassRing, 1);
 
         /// <summary>
-        /// The face of an action that cannot act now: the icon faded on a steel disc with a steel ring, so that the
-        /// brass of a usable button never shows on a grey one.
+        /// The face of an action that cannot act now: the icon greyed on an opaque dark plate with a steel ring. The
+        /// brass of a usable button never shows on it, and no floor shows through it: a pale disc faded over a pale
+        /// deck vanished, and with it the button.
         /// </summary>
-        public Sprite Idle(string name) => Face(name, Palette.Steel, IdleRing, IdleIconOpacity);
+        public Sprite Idle(string name) => Face(name, Palette.Panel, IdleRing, IdleIconOpacity);
 
         const string BrassRing = "#E0A93B";
-        const string IdleRing = "#5E6673";
+        const string IdleRing = "#8A97A6";
         const float IdleIconOpacity = 0.55f;
 
         Sprite Face(string name, Color disc, string ring, float iconOpacity)
@@ -187,8 +188,8 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         /// </summary>
         static readonly string[] EveryFrame =
         [
-            "face_use_" + Hex(Palette.Crew), "face_use_" + Hex(Palette.Steel) + "_idle",
-            "face_report_hud_" + Hex(Palette.Brass), "face_report_hud_" + Hex(Palette.Steel) + "_idle", "arrow_yellow",
+            "face_use_" + Hex(Palette.Crew), "face_use_" + Hex(Palette.Panel) + "_idle",
+            "face_report_hud_" + Hex(Palette.Brass), "face_report_hud_" + Hex(Palette.Panel) + "_idle", "arrow_yellow",
         ];
 
         public void PackSheet()

@@ -6,6 +6,9 @@ public static class HudTextId
     /// <summary>"Police"</summary>
     public const string Police = "345";
 
+    /// <summary>"You are dead"</summary>
+    public const string YouAreDead = "35867";
+
     /// <summary>"Use"</summary>
     public const string Use = "8500";
 

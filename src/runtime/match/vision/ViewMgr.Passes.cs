@@ -11,7 +11,7 @@ public sealed partial class ViewMgr
         var me = myPlayerGo;
         var deadBody = -1;
         var closest = -1;
-        if (_visiblePlayerDic.Count > 0 && me != null) FindBodyAndTarget(me.Transform.Position, KillReach(), ref deadBody, ref closest);
+        if (me != null) FindBodyAndTarget(me.Transform.Position, KillReach(), ref deadBody, ref closest);
         GetDeadBodyPlayerNum().Value = deadBody;
         GetClosestPlayerNum().Value = closest;
         GameStateManager.Instance.UpdateSelectTarget(closest, deadBody);
@@ -29,7 +29,8 @@ public sealed partial class ViewMgr
         foreach (var (seat, go) in _visiblePlayerDic)
         {
             var data = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
-            if (data != null && !data.isSelf && data.isDie && go != null && !selfDead) ConsiderBody(data, go, from, ref deadBody);
+            // A seat whose body lies on the map is found by the body itself, below.
+            if (data != null && !data.isSelf && data.isDie && go != null && !selfDead && BodyOf(seat) == null) ConsiderBody(data, go, from, ref deadBody);
             if (go == null || data == null || data.isSelf || data.isDie || data.isHypnotize || selfDead || data.is_stealth) continue;
             if (!bombHolder && RoomMgr.IsGuardianCamp(localRole) && RoomMgr.IsGuardianCamp(data.role)) continue;
             var target = data.Position;
@@ -38,6 +39,28 @@ public sealed partial class ViewMgr
             if (!ClearSight(from, target, d) || !FowManager.isIns() || !FowManager.Instance!.CheckInFOV(target)) continue;
             best = d;
             closest = seat;
+        }
+        if (deadBody == -1 && !selfDead) ConsiderBodiesInSight(from, ref deadBody);
+    }
+
+    /// <summary>
+    /// The body of a seat where it lies on the map, or none. A dead seat's ghost and its body share the seat in the
+    /// visible set: the ghost's own view events replace the body there, or take the seat out of it, while the body
+    /// lies in plain sight; so a body is looked for where it lies, in the fog's sight, as its own view events judge it.
+    /// </summary>
+    static SceneObject? BodyOf(int seat) => GamingManager.isAvailable ? GamingManager.Instance!.FindCorpseByID(seat) : null;
+
+    /// <summary>The bodies on the map that the player sees, whatever their ghosts' view events left in the visible set.</summary>
+    void ConsiderBodiesInSight(Vector3 from, ref int deadBody)
+    {
+        if (!GamingManager.isAvailable || !FowManager.isIns()) return;
+        foreach (var (seat, corpse) in GamingManager.Instance!.GetCorpseDic())
+        {
+            if (corpse == null) continue;
+            var data = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
+            if (data == null || data.isSelf || !data.isDie || !FowManager.Instance!.CheckIsVisible(corpse.Transform.Position)) continue;
+            ConsiderBody(data, corpse.SceneObject, from, ref deadBody);
+            if (deadBody != -1) return;
         }
     }
 

@@ -47,6 +47,12 @@ public class MyButton : Button
         base.OnPointerClick(eventData);
     }
 
+    protected override void OnStateApplied(SelectionState state)
+    {
+        var idleLabel = GetComponent<ButtonIdleLabel>();
+        if (idleLabel != null) idleLabel.Show(state == SelectionState.Disabled);
+    }
+
     public void BtnClickAudio()
     {
         var info = buttonInfo;

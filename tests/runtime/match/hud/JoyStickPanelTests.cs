@@ -563,6 +563,99 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A grey button says why under its label without a press, as the deck's state changes, and the line goes once the
+    /// button lights; a broken machine greys Sabotage, whose map can then neither break nor lock anything.
+    /// </summary>
+    [Fact]
+    public void A_grey_button_says_why_on_a_line_under_its_label_until_it_can_act()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "9439,有设施被破坏时不可用,Not while a machine is broken,غير متاح ما دام جهاز معطّلًا\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate);
+        FacilitiesManager.Instance.SetSabotageLeft(2);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now);
+        hud.World.Step();
+        var kill = page.btnKill!;
+        MyText Why(Component button) => button.Transform.Find(JoyStickNodes.WhyLine)!.SceneObject.GetComponent<MyText>()!;
+        string? Says(Component button)
+        {
+            page.ShowWhyLines();
+            var line = Why(button);
+            return line.SceneObject.ActiveSelf ? line.textInfo.id : null;
+        }
+
+        Assert.Equal("35850", Says(kill));
+        Assert.Equal("35714", Says(page.btnReport!));
+        Assert.Null(Says(page.btnSabotage!));
+
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        hud.World.Step();
+        Assert.Equal("35712", Says(kill));
+        ViewMgr.Instance.GetClosestPlayerNum().Value = 4;
+        hud.World.Step();
+        Assert.True(kill.Interactable);
+        Assert.Null(Says(kill));
+
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility { id = 3, ongoing = true };
+        try
+        {
+            hud.World.Step();
+            Assert.False(page.btnSabotage!.Interactable);
+            Assert.Equal("35854", Says(page.btnSabotage));
+            page.btnSabotage.OnPointerClick(new PointerEventData(new SceneObject("events").AddComponent<EventSystem>()) { Button = PointerButton.Left });
+            Assert.Equal(["Not while a machine is broken"], toasts);
+        }
+        finally
+        {
+            FacilitiesManager.Instance.sabotagedFacility = null;
+        }
+        hud.World.Step();
+        Assert.True(page.btnSabotage.Interactable);
+        Assert.Null(Says(page.btnSabotage));
+    }
+
+    /// <summary>
+    /// A dead player's deck keeps a note for the rest of the match, whether or not its death's banner was seen: that
+    /// it is dead, who killed it, and what a ghost can do; the living and a meeting see none.
+    /// </summary>
+    [Theory]
+    [InlineData(Role.Crewmate, "35715")]
+    [InlineData(Role.Imposter, "35719")]
+    public void A_ghost_keeps_a_note_that_it_is_dead_who_killed_it_and_what_it_can_do(Role role, string can)
+    {
+        var me = hud.Seat(3, role, MatchFixture.OwnUid);
+        hud.Seat(9, Role.Imposter);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var tip = page.gameObject!.Transform.Find(JoyStickNodes.GhostTip)!.SceneObject;
+        MyText Line(string name) => tip.Transform.Find(name)!.SceneObject.GetComponent<MyText>()!;
+        page.ShowGhostTip();
+        Assert.False(tip.ActiveSelf);
+
+        me.SetIsDie(true);
+        me.SetKillerNum(9);
+        page.ShowGhostTip();
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal(DeadBodyReportPanel.KilledByTextId, Line(JoyStickNodes.GhostCause).textInfo.id);
+        Assert.Equal(can, Line(JoyStickNodes.GhostCan).textInfo.id);
+
+        NetWorkDataManager.Instance.currentGameState = GameState.StateMeetingVote;
+        try
+        {
+            page.ShowGhostTip();
+            Assert.False(tip.ActiveSelf);
+        }
+        finally
+        {
+            NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
+        }
+    }
+
     /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>
     [Fact]
     public void Sabotage_stays_lit_with_none_left_while_the_ship_has_doors_to_close()

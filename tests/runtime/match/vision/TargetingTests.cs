@@ -99,6 +99,36 @@ public sealed class TargetingTests : VisionFixture
         }
     }
 
+    /// <summary>
+    /// A body lying in sight is reported by where it lies, whatever its seat's ghost does: the ghost's own view events
+    /// (it goes out of sight of the living, or comes into the set as the seat's record updates) share the seat with the
+    /// body, and a fresh body a metre away stayed out of reach while the ghost walked off.
+    /// </summary>
+    [Theory]
+    [InlineData("ghost far", Other)]
+    [InlineData("ghost gone", Other)]
+    [InlineData("body out of sight", -1)]
+    public void A_body_in_sight_is_reported_where_it_lies_whatever_its_ghost_does(string ghost, int expected)
+    {
+        var fog = Fog();
+        Seats(Role.Crewmate, Seat(Other, 2002, state: PlayerState.Dead, x: 12));
+        var map = new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
+        try
+        {
+            var body = new SceneObject("body2");
+            body.Transform.Position = new Vector3(1, 0, 0);
+            map.GetCorpseDic()[Other] = body.AddComponent<CorpseController>();
+            if (ghost == "body out of sight") fog.Sight = 0.5f;
+            if (ghost != "ghost gone") View.AddPlayerToViewDic(Other, Character(Other));
+            View.MatchPass();
+            Assert.Equal(expected, View.GetDeadBodyPlayerNum().Value);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(map.SceneObject);
+        }
+    }
+
     [Theory]
     [InlineData(3.99f, Other)]
     [InlineData(4f, -1)]

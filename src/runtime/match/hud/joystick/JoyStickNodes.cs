@@ -4,6 +4,9 @@ namespace Glimvex.Match;
 public static class JoyStickNodes
 {
     public const string BtnOperate = "btnOperate";
+
+    /// <summary>The line under a deck button's label that says, while the button is grey, why it cannot act.</summary>
+    public const string WhyLine = "why";
     public const string BtnReport = "btnReport";
     public const string BtnKill = "btnKill";
     public const string BtnKillDomestic = "btnKill_c";
@@ -58,6 +61,12 @@ public static class JoyStickNodes
     public const string JoyTouchImp = "joy_Touch_Imp";
     public const string BlackBg = "blackBg";
     public const string StarDeadTip = "starDeadTip";
+
+    /// <summary>The ghost's standing note: that the player is dead, what killed them and what a ghost can do.</summary>
+    public const string GhostTip = "ghostTip";
+    public const string GhostTitle = "ghostTitle";
+    public const string GhostCause = "ghostCause";
+    public const string GhostCan = "ghostCan";
     public const string OperateCrewImg = "operateCrewImg";
     public const string OperateImpImg = "operateImpImg";
     public const string MonitoringImg = "monitoringImg";

@@ -18,6 +18,7 @@ public partial class JoyStickPanel
     const string GhostWatchTextId = "35716";
     const string GhostSabotageTextId = "35719";
     const string NoSabotageLeftTextId = "9438";
+    const string MachineBrokenTextId = "9439";
     const string InVentTextId = "35807";
     const string TeamTalkAloneTextId = "56129";
     const string TeamTalkMicOffTextId = "56130";

@@ -69,6 +69,8 @@ public partial class JoyStickPanel : TTUIPage
         base.Setup(go);
         FindWidgets();
         FindDeckButtons();
+        FindWhyLines();
+        FindGhostTip();
         foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnOperate, btnShoot, btnShoot_c, btnMaintain, btnAutopsy, btnReport,
                      btnExcavate, btnHypnosis, btnInfect, btnPsychic, btnInvestigate, btnRuvazOrozKill, btnCheckRole, btnGiveBomb,
                      btnAvengerKill, btnTransmitBomb])
@@ -166,6 +168,7 @@ public partial class JoyStickPanel : TTUIPage
         InitBtnStatus();
         Subscribe();
         WatchTheBell();
+        WatchWhyLines();
     }
 
     void Subscribe()
@@ -210,6 +213,7 @@ public partial class JoyStickPanel : TTUIPage
     {
         DisposeSubscriptions();
         StopWatchingTheBell();
+        StopWatchingWhyLines();
         _operationItem = null;
         base.Hide();
     }
@@ -219,6 +223,7 @@ public partial class JoyStickPanel : TTUIPage
         OnJoyStickDeSetup();
         DisposeSubscriptions();
         StopWatchingTheBell();
+        StopWatchingWhyLines();
         RemoveClicks();
         RemoveEvents();
         base.UIOnDestroy();
