@@ -45,6 +45,15 @@ public class WordMeettingPanel : LuaPanel
     /// </summary>
     public const string VoiceVoteOpenTextId = "56168";
 
+    /// <summary>"The vote is open: press Enter to type a line, or pick a seat." The field lacks the keys, and Enter gives them.</summary>
+    public const string VoteOpenPressEnterTextId = "56169";
+
+    /// <summary>"Your turn ends in {0} s: press Enter to type your line." The field lacks the keys.</summary>
+    public const string TurnEndsPressEnterTextId = "56177";
+
+    /// <summary>"The talk ends in {0} s: press Enter to type your line." The field lacks the keys.</summary>
+    public const string TalkEndsPressEnterTextId = "56178";
+
     /// <summary>"Press Enter to type": the field's hint while it does not have the keys.</summary>
     public const string PressToTypeTextId = "56121";
 
@@ -721,7 +730,8 @@ public class WordMeettingPanel : LuaPanel
         var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
             && MeetingWords.OthersQuietFor(OthersDoneSeconds);
         var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : lineBehind.Length > 0 ? WaitsForLineBeforeTextId : lineWaits ? LineWaitsTextId
-            : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
+            : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings,
+                fieldHasKeys: wordInput == null || wordInput.IsFocused);
         var left = id.Length == 0 ? -1 : SecondsLeft();
         if ((id == noticeId || id == LineWaitsTextId || id == WaitsForLineBeforeTextId) && id.Length > 0) left = 0;
         else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
@@ -764,18 +774,20 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>
     /// Which time the page counts in a stage: the player's own turn, the free talk (closed early or not), the vote (and
     /// what Enter does in it: sends the line, or casts the ballot while a seat is picked and the field lacks the keys;
-    /// a voice meeting's vote takes no line), or none.
+    /// a voice meeting's vote takes no line), or none. Where the field lacks the keys, Enter gives them to it rather than
+    /// send, and the line says so as the field's own hint does.
     /// </summary>
-    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false, bool enterCastsBallot = false, bool typedMeetings = true) => stage switch
-    {
-        DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => TurnEndsTextId,
-        DiscussState.FreeDiscuss when closedEarly => TalkClosedTextId,
-        DiscussState.FreeDiscuss => TalkEndsTextId,
-        DiscussState.Voting when enterCastsBallot => VoteEnterCastsTextId,
-        DiscussState.Voting when typedMeetings => VoteOpenTextId,
-        DiscussState.Voting => VoiceVoteOpenTextId,
-        _ => "",
-    };
+    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false, bool enterCastsBallot = false, bool typedMeetings = true,
+        bool fieldHasKeys = true) => stage switch
+        {
+            DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => fieldHasKeys ? TurnEndsTextId : TurnEndsPressEnterTextId,
+            DiscussState.FreeDiscuss when closedEarly => TalkClosedTextId,
+            DiscussState.FreeDiscuss => fieldHasKeys ? TalkEndsTextId : TalkEndsPressEnterTextId,
+            DiscussState.Voting when enterCastsBallot => VoteEnterCastsTextId,
+            DiscussState.Voting when typedMeetings => fieldHasKeys ? VoteOpenTextId : VoteOpenPressEnterTextId,
+            DiscussState.Voting => VoiceVoteOpenTextId,
+            _ => "",
+        };
 
     /// <summary>
     /// The vote opened while the field was in use: the page stays, so that the line is neither lost nor hidden, and
