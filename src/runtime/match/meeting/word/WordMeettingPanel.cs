@@ -45,13 +45,13 @@ public class WordMeettingPanel : LuaPanel
     /// </summary>
     public const string VoiceVoteOpenTextId = "56168";
 
-    /// <summary>"The vote is open: press Enter to type a line, or pick a seat." The field lacks the keys, and Enter gives them.</summary>
+    /// <summary>"The vote is open: press Enter to type." The field lacks the keys, and Enter gives them.</summary>
     public const string VoteOpenPressEnterTextId = "56169";
 
-    /// <summary>"Your turn ends in {0} s: press Enter to type your line." The field lacks the keys.</summary>
+    /// <summary>"Your turn ends in {0} s: press Enter to type." The field lacks the keys.</summary>
     public const string TurnEndsPressEnterTextId = "56177";
 
-    /// <summary>"The talk ends in {0} s: press Enter to type your line." The field lacks the keys.</summary>
+    /// <summary>"The talk ends in {0} s: press Enter to type." The field lacks the keys.</summary>
     public const string TalkEndsPressEnterTextId = "56178";
 
     /// <summary>"Press Enter to type": the field's hint while it does not have the keys.</summary>
