@@ -1724,7 +1724,8 @@ public sealed class MeetingSideControlTests : IDisposable
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         var hint = (MyText)typed.Input!.Placeholder!;
         Assert.False(typed.Input.IsFocused);
-        Assert.Equal((WordMeettingPanel.VoteOpenTextId, WordMeettingPanel.PressToTypeTextId), (line.textInfo.id, hint.textInfo.id));
+        // The field without the keys: Enter gives them to it, and the line says so as the hint does.
+        Assert.Equal((WordMeettingPanel.VoteOpenPressEnterTextId, WordMeettingPanel.PressToTypeTextId), (line.textInfo.id, hint.textInfo.id));
 
         DiscussMgr.Instance.ChangeSelectedPlayerNum(2);
         Pass(0.1);
