@@ -1444,6 +1444,39 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.1);
     }
 
+    // In the vote a sent line gives the keys back to the ballots, and a quick typist's next line went nowhere: its
+    // Enter only gave the field the keys ("the Enter after a sent line did nothing"). Its letters take the field.
+    [Fact]
+    public void A_line_typed_straight_after_one_sent_in_the_vote_goes_into_the_field()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        var typed = ShowTypedPage();
+        var field = typed.Input!;
+        typed.FocusField();
+        Pass(0.1);
+        Type("I rang the bell");
+        Pass(0.05);
+        Enter();
+        Assert.False(field.IsFocused);
+        Assert.Equal("", field.Content);
+
+        LetterAside(KeyCode.T, "T");
+        Type("hen the Bridge");
+        Pass(0.05);
+        Assert.True(field.IsFocused, "the next line's letters went nowhere");
+        Assert.Equal("Then the Bridge", field.Content);
+        // A seat's number typed with the field away is still a ballot's.
+        EventSystem.Current!.SetSelectedGameObject(null);
+        field.Content = "";
+        Pass(0.05);
+        LetterAside(KeyCode.Alpha2, "2");
+        Assert.False(field.IsFocused);
+        Assert.Equal("", field.Content);
+    }
+
     void LetterAside(KeyCode key, string letter)
     {
         InputInjector.KeyDown(key);

@@ -426,8 +426,10 @@ public class WordMeettingPanel : LuaPanel
         // The Enter that sent a line is not also the Enter that gives the keys back.
         if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount && !EnterCastsBallot()) FocusByEnter();
         // In the player's own turn the field is their voice: letters typed after a click took its keys (on "Meeting
-        // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere.
-        else if (wordInput != null && !wordInput.IsFocused && OwnTurnNow() && MaySpeak() && BeginsALine(Keys.KeyTypedString)) TakeLineBegunAside(Keys.KeyTypedString);
+        // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere. So do those
+        // of a typed meeting's vote, where a sent line gives the keys back to the ballots: a quick typist's next line
+        // went nowhere, and its Enter only gave the field the keys. A seat's number and S stay the ballots'.
+        else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow()) && MaySpeak() && BeginsALine(Keys.KeyTypedString)) TakeLineBegunAside(Keys.KeyTypedString);
         // A voice meeting's talk closed under the typist: what they type on is kept where they can see it, and told.
         else if (wordInput != null && !wordInput.IsFocused && MaySpeak() && LinesAreOverNow() && GoesOnWithTheLine(Keys.KeyTypedString)) KeepLettersAfterTheTalk(Keys.KeyTypedString);
         // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
@@ -614,6 +616,8 @@ public class WordMeettingPanel : LuaPanel
     }
 
     /// <summary>Whether the meeting is in the local player's own turn or last words now.</summary>
+    static bool TypedVoteNow() => MeetingRules.TypedMeetings && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting;
+
     static bool OwnTurnNow() =>
         DiscussMgr.Instance.GetDiscussState().Value is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking
         && DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
