@@ -1468,6 +1468,15 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.05);
         Assert.True(field.IsFocused, "the next line's letters went nowhere");
         Assert.Equal("Then the Bridge", field.Content);
+        // In a slow frame the window has typed the next letters as text before the field let the keys go.
+        field.Content = "";
+        EventSystem.Current!.SetSelectedGameObject(null);
+        Pass(0.05);
+        Assert.False(field.IsFocused);
+        InputInjector.Text("Dario");
+        Pass(0.1);
+        Assert.True(field.IsFocused, "letters typed on the Enter's heels went nowhere");
+        Assert.Equal("Dario", field.Content);
         // A seat's number typed with the field away is still a ballot's.
         EventSystem.Current!.SetSelectedGameObject(null);
         field.Content = "";

@@ -429,7 +429,7 @@ public class WordMeettingPanel : LuaPanel
         // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere. So do those
         // of a typed meeting's vote, where a sent line gives the keys back to the ballots: a quick typist's next line
         // went nowhere, and its Enter only gave the field the keys. A seat's number and S stay the ballots'.
-        else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow()) && MaySpeak() && BeginsALine(Keys.KeyTypedString)) TakeLineBegunAside(Keys.KeyTypedString);
+        else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow()) && MaySpeak() && BeginsALine(LettersAside())) TakeLineBegunAside(LettersAside());
         // A voice meeting's talk closed under the typist: what they type on is kept where they can see it, and told.
         else if (wordInput != null && !wordInput.IsFocused && MaySpeak() && LinesAreOverNow() && GoesOnWithTheLine(Keys.KeyTypedString)) KeepLettersAfterTheTalk(Keys.KeyTypedString);
         // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
@@ -616,6 +616,12 @@ public class WordMeettingPanel : LuaPanel
     }
 
     /// <summary>Whether the meeting is in the local player's own turn or last words now.</summary>
+    /// <summary>
+    /// What was typed this frame with the field away: the keyboard's letters, or the text the window had already typed
+    /// before the field gave the keys up (letters on the heels of the Enter that sent a line, in one slow frame).
+    /// </summary>
+    static string LettersAside() => Keys.KeyTypedString.Length > 0 ? Keys.KeyTypedString : Keys.InputString;
+
     static bool TypedVoteNow() => MeetingRules.TypedMeetings && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting;
 
     static bool OwnTurnNow() =>
