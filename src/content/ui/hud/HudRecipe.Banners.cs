@@ -40,11 +40,20 @@ public sealed partial class HudRecipe
     }
 
     /// <summary>A seat's number and nickname in a row on a panel, sized to its content.</summary>
+    /// <summary>The width of a seat's name in a banner's card: the card's, less its margins.</summary>
+    const float NickWidth = 368;
+
     static SceneObject InfoBox(WidgetKit kit, string name, string captionId, string numberName, string nickName, Vector2 at)
     {
         var caption = WidgetKit.Text("caption", captionId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(320, 36));
         var number = WidgetKit.Text(numberName, "", UiKit.Heading, Palette.Brass, new Vector2(320, 56));
-        var nick = WidgetKit.Text(nickName, "", UiKit.Heading, Palette.Ivory, new Vector2(320, 82));
+        var nick = WidgetKit.Text(nickName, "", UiKit.Heading, Palette.Ivory, new Vector2(NickWidth, 82));
+        // A name stands on one line: one too long for the box is set smaller ("Passenger 3532" broke in two).
+        var nickText = nick.GetComponent<Glimvex.UI.MyText>()!;
+        nickText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        nickText.ResizeTextForBestFit = true;
+        nickText.ResizeTextMinSize = UiKit.Small;
+        nickText.ResizeTextMaxSize = UiKit.Heading;
         var box = kit.Kit.Panel(name, new Vector2(400, 240),
             WidgetKit.At(caption, new Vector2(0, 84)),
             WidgetKit.At(number, new Vector2(0, 36)),

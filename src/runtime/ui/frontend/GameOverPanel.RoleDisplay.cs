@@ -22,7 +22,10 @@ public sealed partial class GameOverPanel
     const float RaisedSlotLift = 50;
     static readonly int[] BackRowIndexes = [2, 3, 6, 8, 10];
 
-    /// <summary>Places every shown player behind a slot, then starts the fade-in a second later, also when nobody could be placed.</summary>
+    /// <summary>
+    /// Places every shown player behind a slot, then starts the fade-in a second after the page is first drawn, also when
+    /// nobody could be placed.
+    /// </summary>
     public void DoRoleDisplay(List<PlayerInfoData>? players)
     {
         crewCount = 0;
@@ -36,13 +39,15 @@ public sealed partial class GameOverPanel
         }
         ShowLeftOut(players);
         disposable?.Dispose();
-        disposable = Observable.Timer(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime).Subscribe(this, static (_, page) =>
-        {
-            page.disposable?.Dispose();
-            page.disposable = null;
-            page.DoShowAnim();
-            if (page._effectAnimator != null) page._effectAnimator.Enabled = true;
-        });
+        // The result's time, its second before the fade and the count after it, runs from when it can be seen.
+        disposable = FirstDraw.Then(this, static page => page.disposable = Observable.Timer(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime)
+            .Subscribe(page, static (_, page) =>
+            {
+                page.disposable?.Dispose();
+                page.disposable = null;
+                page.DoShowAnim();
+                if (page._effectAnimator != null) page._effectAnimator.Enabled = true;
+            }));
     }
 
     void DisplayStandard(List<PlayerInfoData> players)

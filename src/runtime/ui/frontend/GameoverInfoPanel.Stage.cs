@@ -17,15 +17,16 @@ public sealed partial class GameoverInfoPanel
     /// <summary>The posed figure on the page's stage; null when none stands.</summary>
     public PoseAnimator? PosedFigure => _stage.Figure;
 
-    /// <summary>The stage with its camera drawing into the page's picture; a second later the count-down starts.</summary>
+    /// <summary>The stage with its camera drawing into the page's picture; a second after the page is first drawn the count-down starts.</summary>
     void DoRoleDisplay()
     {
         CreateRoleRoot();
-        disposable = Observable.Timer(StartDelay, EngineObservables.Current.ScaledTime).Subscribe(this, static (_, page) =>
-        {
-            page._goHomeTime = GoHomeSeconds;
-            page.DoShowAnim();
-        });
+        disposable = FirstDraw.Then(this, static page => page.disposable = Observable.Timer(StartDelay, EngineObservables.Current.ScaledTime)
+            .Subscribe(page, static (_, page) =>
+            {
+                page._goHomeTime = GoHomeSeconds;
+                page.DoShowAnim();
+            }));
         Log.Debug("GameoverInfo DoRoleDisplay 1");
         var subject = Subject();
         if (subject != null) CreatePlayerPoseGo(subject);
@@ -51,6 +52,7 @@ public sealed partial class GameoverInfoPanel
     {
         disposable?.Dispose();
         disposable = null;
+        StopWatchingReader();
         _stage.Close(projectionImg);
     }
 }

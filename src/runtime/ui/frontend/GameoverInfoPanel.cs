@@ -238,6 +238,25 @@ public sealed partial class GameoverInfoPanel : TTUIPage
         var tick = 0;
         disposable = Observable.Interval(Tick, EngineObservables.Current.ScaledTime).Subscribe(_ => CountDownTick(tick++));
         _reader.Start();
+        // The reader is looked at every frame: a key tapped between two of the count's seconds was not seen.
+        readerWatch?.Dispose();
+        readerWatch = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.WatchReader());
+    }
+
+    IDisposable? readerWatch;
+
+    void WatchReader()
+    {
+        if (IsHeld || disposable == null || !_reader.Stirred()) return;
+        disposable.Dispose();
+        disposable = null;
+        Hold();
+    }
+
+    void StopWatchingReader()
+    {
+        readerWatch?.Dispose();
+        readerWatch = null;
     }
 
     // The details are opened to be read: a person who stirs on them stops the count-down and leaves with Home.

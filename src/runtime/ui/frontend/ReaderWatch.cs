@@ -15,12 +15,17 @@ public sealed class ReaderWatch
     /// <summary>Starts watching from the pointer where it is now.</summary>
     public void Start() => pointer = Input.MousePosition;
 
-    /// <summary>Whether the person stirred since the last look.</summary>
+    /// <summary>
+    /// Whether the person stirred since the last look, which comes every frame: the pointer is somewhere else, or moved
+    /// within the frame, a key or button is held or went down in it (a tap read in one slow frame is down and up at
+    /// once), or the wheel turned.
+    /// </summary>
     public bool Stirred()
     {
         var now = Input.MousePosition;
-        var moved = Vector2.DistanceSquared(now, pointer) > StillUnits * StillUnits;
+        var moved = Vector2.DistanceSquared(now, pointer) > StillUnits * StillUnits
+            || Input.GetAxisRaw("Mouse X") != 0 || Input.GetAxisRaw("Mouse Y") != 0;
         pointer = now;
-        return moved || Input.AnyKey || Input.MouseScrollDelta != Vector2.Zero;
+        return moved || Input.AnyKey || Input.KeysDown > 0 || Input.MouseScrollDelta != Vector2.Zero;
     }
 }

@@ -91,6 +91,31 @@ public sealed class BannerPageTests : IDisposable
         Assert.False(report.causeTxt.SceneObject.ActiveSelf);
     }
 
+    // "Passenger 3532" broke onto two lines under "Reported by": a name stands on one line, smaller when it must.
+    [Theory]
+    [InlineData("Passenger 3532")]
+    [InlineData("Passenger 3532 the second")]
+    public void A_long_name_in_the_report_stands_on_one_line_inside_its_card(string name)
+    {
+        var path = hud.Ui.PathOf(nameof(DeadBodyReportPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.DeadBodyReportPanel, path);
+        var report = new DeadBodyReportPanel { uiPath = path };
+        hud.Seat(3, Role.Crewmate);
+        var reporter = hud.Seat(5, Role.Crewmate, MatchFixture.OwnUid);
+        reporter.nickName = name;
+        reporter.SetIsReporter(true);
+
+        TTUIPage.ShowPage(nameof(DeadBodyReportPanel), report, "3");
+        hud.World.Frames(2);
+
+        var text = report.reporterNickNameTxt!;
+        Assert.Equal(name, text.Content);
+        var generator = text.CachedTextGenerator;
+        generator.Populate(text.Content, text.GetGenerationSettings(((RectTransform)text.Transform).Rect.Size));
+        Assert.Equal(1, generator.LineCount);
+        Assert.True(generator.PreferredWidth <= ((RectTransform)report.reporterInfoBg!).Rect.Width, "the name reaches out of its card");
+    }
+
     // A police officer whose shot struck back saw "A police officer was arrested" over their own card, then a bell's
     // meeting, which shows no report: nothing said whom they had shot. Their arrest's banner says it, stays until it
     // can be read, and the bell's banner waits for it; a later report does not tell it again.

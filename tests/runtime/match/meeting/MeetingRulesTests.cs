@@ -134,4 +134,39 @@ public sealed class MeetingRulesTests
             }
         }
     }
+
+    static string English(string id)
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Glimvex.slnx"))) folder = folder.Parent;
+        var row = File.ReadLines(Path.Combine(folder!.FullName, "src", "content", "assets", "texts", "meeting.csv"))
+            .First(l => l.StartsWith(id + ",", StringComparison.Ordinal));
+        var english = row[(id.Length + 1)..];
+        return english.StartsWith('"') ? english[1..english.IndexOf('"', 1)] : english[..english.IndexOf(',')];
+    }
+
+    // The field's hint said "Press Enter to type" under "The vote is open: Enter sends your line.": one Enter cannot do both.
+    [Theory]
+    [InlineData(DiscussState.PlayerSpeak, true)]
+    [InlineData(DiscussState.LastWordSpeaking, true)]
+    [InlineData(DiscussState.FreeDiscuss, false)]
+    [InlineData(DiscussState.Voting, false)]
+    public void The_line_over_the_field_says_what_Enter_does_as_the_fields_hint_does(DiscussState stage, bool ownTurn)
+    {
+        foreach (var focused in (bool[])[false, true])
+        {
+            var hint = English(WordMeettingPanel.FieldHintTextId(maySpeak: true, focused));
+            var line = English(WordMeettingPanel.TimeLeftTextId(stage, ownTurn, fieldHasKeys: focused));
+            if (focused)
+            {
+                Assert.Contains("Enter sends", line, StringComparison.Ordinal);
+            }
+            else
+            {
+                Assert.Contains("Press Enter to type", hint, StringComparison.Ordinal);
+                Assert.DoesNotContain("Enter sends", line, StringComparison.Ordinal);
+                Assert.Contains("press Enter to type", line, StringComparison.Ordinal);
+            }
+        }
+    }
 }

@@ -1564,6 +1564,48 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.1);
     }
 
+    // In the vote a sent line gives the keys back to the ballots, and a quick typist's next line went nowhere: its
+    // Enter only gave the field the keys ("the Enter after a sent line did nothing"). Its letters take the field.
+    [Fact]
+    public void A_line_typed_straight_after_one_sent_in_the_vote_goes_into_the_field()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
+        page.UpdateDiscussState(DiscussState.Voting);
+        var typed = ShowTypedPage();
+        var field = typed.Input!;
+        typed.FocusField();
+        Pass(0.1);
+        Type("I rang the bell");
+        Pass(0.05);
+        Enter();
+        Assert.False(field.IsFocused);
+        Assert.Equal("", field.Content);
+
+        LetterAside(KeyCode.T, "T");
+        Type("hen the Bridge");
+        Pass(0.05);
+        Assert.True(field.IsFocused, "the next line's letters went nowhere");
+        Assert.Equal("Then the Bridge", field.Content);
+        // In a slow frame the window has typed the next letters as text before the field let the keys go.
+        field.Content = "";
+        EventSystem.Current!.SetSelectedGameObject(null);
+        Pass(0.05);
+        Assert.False(field.IsFocused);
+        InputInjector.Text("Dario");
+        Pass(0.1);
+        Assert.True(field.IsFocused, "letters typed on the Enter's heels went nowhere");
+        Assert.Equal("Dario", field.Content);
+        // A seat's number typed with the field away is still a ballot's.
+        EventSystem.Current!.SetSelectedGameObject(null);
+        field.Content = "";
+        Pass(0.05);
+        LetterAside(KeyCode.Alpha2, "2");
+        Assert.False(field.IsFocused);
+        Assert.Equal("", field.Content);
+    }
+
     void LetterAside(KeyCode key, string letter)
     {
         InputInjector.KeyDown(key);
@@ -1844,7 +1886,8 @@ public sealed class MeetingSideControlTests : IDisposable
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         var hint = (MyText)typed.Input!.Placeholder!;
         Assert.False(typed.Input.IsFocused);
-        Assert.Equal((WordMeettingPanel.VoteOpenTextId, WordMeettingPanel.PressToTypeTextId), (line.textInfo.id, hint.textInfo.id));
+        // The field without the keys: Enter gives them to it, and the line says so as the hint does.
+        Assert.Equal((WordMeettingPanel.VoteOpenPressEnterTextId, WordMeettingPanel.PressToTypeTextId), (line.textInfo.id, hint.textInfo.id));
 
         DiscussMgr.Instance.ChangeSelectedPlayerNum(2);
         Pass(0.1);

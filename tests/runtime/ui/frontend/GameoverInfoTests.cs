@@ -355,6 +355,20 @@ public sealed class GameoverInfoTests : IDisposable
         Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
     }
 
+    // The reader was looked at on the count's seconds only, and a key tapped between two of them went unseen.
+    [Fact]
+    public void A_key_tapped_between_two_seconds_of_the_count_holds_the_details()
+    {
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        Wait(3.5);
+        Assert.False(page.IsHeld);
+        InputInjector.PressKey(KeyCode.A);
+        Wait(20);
+
+        Assert.True(page.isActive());
+        Assert.True(page.IsHeld);
+    }
+
     [Fact]
     public void Going_home_by_the_button_leaves_once()
     {

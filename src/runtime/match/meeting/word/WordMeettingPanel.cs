@@ -45,6 +45,15 @@ public class WordMeettingPanel : LuaPanel
     /// </summary>
     public const string VoiceVoteOpenTextId = "56168";
 
+    /// <summary>"The vote is open: press Enter to type." The field lacks the keys, and Enter gives them.</summary>
+    public const string VoteOpenPressEnterTextId = "56169";
+
+    /// <summary>"Your turn ends in {0} s: press Enter to type." The field lacks the keys.</summary>
+    public const string TurnEndsPressEnterTextId = "56177";
+
+    /// <summary>"The talk ends in {0} s: press Enter to type." The field lacks the keys.</summary>
+    public const string TalkEndsPressEnterTextId = "56178";
+
     /// <summary>"Press Enter to type": the field's hint while it does not have the keys.</summary>
     public const string PressToTypeTextId = "56121";
 
@@ -417,8 +426,10 @@ public class WordMeettingPanel : LuaPanel
         // The Enter that sent a line is not also the Enter that gives the keys back.
         if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount && !EnterCastsBallot()) FocusByEnter();
         // In the player's own turn the field is their voice: letters typed after a click took its keys (on "Meeting
-        // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere.
-        else if (wordInput != null && !wordInput.IsFocused && OwnTurnNow() && MaySpeak() && BeginsALine(Keys.KeyTypedString)) TakeLineBegunAside(Keys.KeyTypedString);
+        // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere. So do those
+        // of a typed meeting's vote, where a sent line gives the keys back to the ballots: a quick typist's next line
+        // went nowhere, and its Enter only gave the field the keys. A seat's number and S stay the ballots'.
+        else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow()) && MaySpeak() && BeginsALine(LettersAside())) TakeLineBegunAside(LettersAside());
         // A voice meeting's talk closed under the typist: what they type on is kept where they can see it, and told.
         else if (wordInput != null && !wordInput.IsFocused && MaySpeak() && LinesAreOverNow() && GoesOnWithTheLine(Keys.KeyTypedString)) KeepLettersAfterTheTalk(Keys.KeyTypedString);
         // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
@@ -605,6 +616,14 @@ public class WordMeettingPanel : LuaPanel
     }
 
     /// <summary>Whether the meeting is in the local player's own turn or last words now.</summary>
+    /// <summary>
+    /// What was typed this frame with the field away: the keyboard's letters, or the text the window had already typed
+    /// before the field gave the keys up (letters on the heels of the Enter that sent a line, in one slow frame).
+    /// </summary>
+    static string LettersAside() => Keys.KeyTypedString.Length > 0 ? Keys.KeyTypedString : Keys.InputString;
+
+    static bool TypedVoteNow() => MeetingRules.TypedMeetings && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting;
+
     static bool OwnTurnNow() =>
         DiscussMgr.Instance.GetDiscussState().Value is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking
         && DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
@@ -721,7 +740,8 @@ public class WordMeettingPanel : LuaPanel
         var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
             && MeetingWords.OthersQuietFor(OthersDoneSeconds);
         var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : lineBehind.Length > 0 ? WaitsForLineBeforeTextId : lineWaits ? LineWaitsTextId
-            : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings);
+            : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings,
+                fieldHasKeys: wordInput == null || wordInput.IsFocused);
         var left = id.Length == 0 ? -1 : SecondsLeft();
         if ((id == noticeId || id == LineWaitsTextId || id == WaitsForLineBeforeTextId) && id.Length > 0) left = 0;
         else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
@@ -764,18 +784,20 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>
     /// Which time the page counts in a stage: the player's own turn, the free talk (closed early or not), the vote (and
     /// what Enter does in it: sends the line, or casts the ballot while a seat is picked and the field lacks the keys;
-    /// a voice meeting's vote takes no line), or none.
+    /// a voice meeting's vote takes no line), or none. Where the field lacks the keys, Enter gives them to it rather than
+    /// send, and the line says so as the field's own hint does.
     /// </summary>
-    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false, bool enterCastsBallot = false, bool typedMeetings = true) => stage switch
-    {
-        DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => TurnEndsTextId,
-        DiscussState.FreeDiscuss when closedEarly => TalkClosedTextId,
-        DiscussState.FreeDiscuss => TalkEndsTextId,
-        DiscussState.Voting when enterCastsBallot => VoteEnterCastsTextId,
-        DiscussState.Voting when typedMeetings => VoteOpenTextId,
-        DiscussState.Voting => VoiceVoteOpenTextId,
-        _ => "",
-    };
+    public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false, bool enterCastsBallot = false, bool typedMeetings = true,
+        bool fieldHasKeys = true) => stage switch
+        {
+            DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => fieldHasKeys ? TurnEndsTextId : TurnEndsPressEnterTextId,
+            DiscussState.FreeDiscuss when closedEarly => TalkClosedTextId,
+            DiscussState.FreeDiscuss => fieldHasKeys ? TalkEndsTextId : TalkEndsPressEnterTextId,
+            DiscussState.Voting when enterCastsBallot => VoteEnterCastsTextId,
+            DiscussState.Voting when typedMeetings => fieldHasKeys ? VoteOpenTextId : VoteOpenPressEnterTextId,
+            DiscussState.Voting => VoiceVoteOpenTextId,
+            _ => "",
+        };
 
     /// <summary>
     /// The vote opened while the field was in use: the page stays, so that the line is neither lost nor hidden, and

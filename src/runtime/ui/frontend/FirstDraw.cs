@@ -1,0 +1,21 @@
+using R3;
+
+namespace Glimvex.UI.Frontend;
+
+/// <summary>
+/// Runs a page's next step once the screen has shown a frame drawn after the page opened: the frame that opens a
+/// result page poses its figures and can take seconds on a loaded machine, and a clock started with it counted
+/// them away before the page could be seen. Without a display nothing is drawn, and the step comes on the next frame.
+/// </summary>
+public static class FirstDraw
+{
+    public static IDisposable Then<T>(T state, Action<T> then)
+        where T : class
+    {
+        var frame = Graphics.FrameCount;
+        return Observable.EveryUpdate(EngineObservables.Current.Update)
+            .Where(_ => !Application.HasDisplay || Graphics.FrameCount > frame)
+            .Take(1)
+            .Subscribe((state, then), static (_, s) => s.then(s.state));
+    }
+}
