@@ -174,9 +174,6 @@ public sealed partial class NetworkManager
 
     public void RequestSendBulletChat(string message, Action<bool>? callback) => gameConnection?.RequestSendBulletChat(message, callback);
 
-    /// <summary>Tells the server that the meeting this player called is on their screen, so that their turn may begin.</summary>
-    public void RequestMeetingShown() => gameConnection?.RequestMeetingShown();
-
     public void RequestSyncTypingText(bool isInputing) => gameConnection?.RequestSyncTypingText(isInputing);
 
     public void RequestAddAchievePro(int achieveId) => gameConnection?.RequestAddAchievePro(achieveId);

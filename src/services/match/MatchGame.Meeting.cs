@@ -10,16 +10,6 @@ public sealed partial class MatchGame
     int reportedBody;
     int ejectedSeat;
 
-    // Whether the meeting's opening still waits for its caller's screen, which they say is up with MeetingShown.
-    bool awaitsCallersScreen;
-
-    /// <summary>
-    /// How long past the opening's own time the first turn waits for a caller who is a person to have the meeting
-    /// screen up: on a slow machine the banner and the page take longer than the opening, and the caller's own turn
-    /// then ran out under them. The wait is bounded, so a screen that never says so does not hold the table.
-    /// </summary>
-    public const long CallersScreenWaitMs = 8_000;
-
     public int MeetingHost => meetingHost;
     public int MeetingSpeaker => meetingSpeaker;
 
@@ -121,28 +111,8 @@ public sealed partial class MatchGame
         if (now - LastKillAt < Rules.KillBannerMs)
             prepare += Rules.KillBannerMs;
         LastMeetingAt = now;
-        awaitsCallersScreen = SeatOf(host) is { IsBot: false };
         EnterState(body > 0 ? GameState.StateDeadFoundMeetingPrepare : GameState.StateMeetingPrepare, now + prepare);
     }
-
-    /// <summary>
-    /// The caller's screen shows the meeting: their turn may begin once the opening's time is over. Only the caller's
-    /// word counts, and only while the meeting opens; anyone else's, or a late one, changes nothing.
-    /// </summary>
-    public Refusal? MeetingShown(int seatId)
-    {
-        if (SeatOf(seatId) is null)
-            return Refusal.Because("You have no seat in this match.");
-        if (seatId == meetingHost && IsMeetingOpening(State))
-            awaitsCallersScreen = false;
-        return null;
-    }
-
-    static bool IsMeetingOpening(GameState state) =>
-        state is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare;
-
-    bool OpeningIsOver(long now) =>
-        now >= StateEndsAt && (!awaitsCallersScreen || now >= StateEndsAt + CallersScreenWaitMs);
 
     void AdvanceMeeting(long now)
     {
@@ -316,12 +286,9 @@ public sealed partial class MatchGame
     /// </summary>
     public const long BallotGraceMs = 2_000;
 
-    bool MeetingStageIsOver(long now) => State switch
-    {
-        GameState.StateMeetingVote => now >= StateEndsAt + (AwaitsPersonsBallot() ? BallotGraceMs : 0),
-        GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare => OpeningIsOver(now),
-        _ => now >= StateEndsAt || FreeTalkIsOver(now),
-    };
+    bool MeetingStageIsOver(long now) => State == GameState.StateMeetingVote
+        ? now >= StateEndsAt + (AwaitsPersonsBallot() ? BallotGraceMs : 0)
+        : now >= StateEndsAt || FreeTalkIsOver(now);
 
     /// <summary>A living person who may vote has not: a table of bots alone has nobody to wait for.</summary>
     bool AwaitsPersonsBallot()

@@ -112,7 +112,6 @@ public sealed partial class MatchServer
         [OpType.ChooseRole] = static (s, r) => Answer(r, r.Game.ChooseRole(r.Seat, r.Request.ChooseRole?.Role ?? 0), new RspBody { ChooseRole = new ChooseRoleRsp() }),
         [OpType.SyncMicrophone] = static (s, r) => Answer(r, r.Game.SyncMicrophone(r.Seat, r.Request.SyncMicrophone?.Open ?? false), new RspBody { SyncMicrophone = new SyncMicrophoneRsp() }),
         [OpType.SendMeetingMsg] = static (s, r) => Answer(r, r.Game.SendMeetingMsg(r.Seat, r.Request.MeetingMsg?.Msg ?? ""), new RspBody { MeetingMsg = new SendMeetingMsgRsp() }),
-        [OpType.MeetingShown] = static (s, r) => Answer(r, r.Game.MeetingShown(r.Seat), new RspBody { MeetingShown = new MeetingShownRsp() }),
         [OpType.SyncTypingText] = static (s, r) => Answer(r, r.Game.SyncTypingText(r.Seat, r.Request.SyncTypingText?.IsTyping ?? false), new RspBody { SyncTypingText = new SyncTypingTextRsp() }),
         [OpType.SendBulletChat] = static (s, r) => Answer(r, r.Game.SendBulletChat(r.Session.Uid, r.Request.SendBulletChat?.Msg ?? ""), new RspBody { SendBulletChat = new SendBulletChatRsp() }),
         [OpType.OpaqueAction] = static (s, r) => Answer(r, r.Game.OpaqueAction(r.Seat, r.Request.OpaqueAction?.Action ?? ""), new RspBody { OpaqueAction = new OpaqueActionRsp() }),

@@ -70,7 +70,6 @@ public class MatchRequestBytesTests
         ["microphone closed"] = new(new ReqBody { SyncMicrophone = new SyncMicrophone() }, "DA 02 00"),
         ["microphone opened"] = new(new ReqBody { SyncMicrophone = new SyncMicrophone { Open = true } }, "DA 02 02 08 01"),
         ["typing stopped"] = new(new ReqBody { SyncTypingText = new SyncTypingText() }, "F2 02 00"),
-        ["meeting screen up"] = new(new ReqBody { MeetingShown = new MeetingShown() }, "82 03 00"),
         ["quick meeting line hi"] = new(
             new ReqBody { MeetingMsg = new SendMeetingMsgReq { Msg = "hi", IsQuickWord = true } }, "F2 01 06 0A 02 68 69 10 01"),
         ["empty meeting line"] = new(new ReqBody { MeetingMsg = new SendMeetingMsgReq() }, "F2 01 00"),

@@ -319,14 +319,9 @@ public sealed partial class NetWorkDataManager
         EventManager.Invoke("ON_STATE_WINNINGMOMENT", gameInfo.StateEndTimestamp);
     }
 
-    // The seat that called the meeting being opened or held; 0 outside meetings.
-    int meetingCaller;
-
-    void Reporter(Meeting? meeting)
+    static void Reporter(Meeting? meeting)
     {
-        if (meeting == null) return;
-        meetingCaller = meeting.HostPlayer;
-        RoomMgr.Instance.SetReporterByPlayerNum(meeting.HostPlayer);
+        if (meeting != null) RoomMgr.Instance.SetReporterByPlayerNum(meeting.HostPlayer);
     }
 
     static void Speaker(Meeting? meeting)
@@ -474,41 +469,14 @@ public sealed partial class NetWorkDataManager
         Cancel(ref disposable);
         if (delay == 0)
         {
-            ShowDiscussPanel();
+            Announce(GameEvent.ShowDiscussPanel);
             return;
         }
         disposable = Timer.PersistenceDelayAction(delay, () =>
         {
             disposable = null;
-            ShowDiscussPanel();
+            Announce(GameEvent.ShowDiscussPanel);
         }, null, Timer.UpdateMode.UnscaledGameTime);
-    }
-
-    void ShowDiscussPanel()
-    {
-        Announce(GameEvent.ShowDiscussPanel);
-        if (IsCallerAtOpening()) StartRoutine(TellMeetingShownOnceDrawn(Graphics.FrameCount));
-    }
-
-    // The local player called the meeting, which is still opening: the server holds their turn for their screen.
-    bool IsCallerAtOpening() =>
-        gameState is (int)GameState.StateMeetingPrepare or (int)GameState.StateDeadFoundMeetingPrepare
-        && meetingCaller > 0 && meetingCaller == GameStateManager.Instance.GetPlayerNum();
-
-    /// <summary>
-    /// The caller's turn begins when their meeting screen and its field can be read: the server is told once a frame
-    /// with the page opened has been put on the screen, which on a slow machine is seconds after it was asked for.
-    /// </summary>
-    System.Collections.IEnumerator TellMeetingShownOnceDrawn(int frameAtShow)
-    {
-        while (Application.HasDisplay && Graphics.FrameCount <= frameAtShow)
-        {
-            if (!IsCallerAtOpening()) yield break;
-            yield return null;
-        }
-        if (!IsCallerAtOpening()) yield break;
-        Debug("the meeting screen is up: the caller's turn may begin");
-        NetworkManager.Instance.RequestMeetingShown();
     }
 
     /// <summary>Whether the local seat's side won: good means crewmate, otherwise imposter.</summary>

@@ -108,9 +108,6 @@ public sealed partial class GameConnection
     public void RequestSetMicPhoneState(int playerNum, bool isOpen) =>
         Send(OpType.SyncMicrophone, SeatUid(playerNum), new ReqBody { SyncMicrophone = new SyncMicrophone { Open = isOpen } }, Ignored);
 
-    public void RequestMeetingShown() =>
-        Send(OpType.MeetingShown, SelfUid, new ReqBody { MeetingShown = new MeetingShown() }, Ignored);
-
     public void RequestSyncTypingText(bool isTyping) =>
         Send(OpType.SyncTypingText, SelfUid, new ReqBody { SyncTypingText = new SyncTypingText { IsTyping = isTyping } },
             LogOnSuccess("RequestSyncTypingText Success"));
