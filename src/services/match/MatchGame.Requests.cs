@@ -417,6 +417,9 @@ public sealed partial class MatchGame
         {
             if (!s.IsRepaired(step))
                 return null;
+            // A part comes loose only from the hand that holds it: nobody else can undo another's repair.
+            if (!s.IsHeldBy(step, seatId))
+                return Refusal.Because("You are not holding that part.");
             s.MarkBroken(step);
             PushSnapshot();
             return null;

@@ -19,6 +19,9 @@ public sealed class SabotageState(MapFacility facility, TaskDefinition repair, l
 
     public bool IsRepaired(int step) => repaired[step];
 
+    /// <summary>Whether the seat holds the part in place: only a held part can be let go, and only by its holder.</summary>
+    public bool IsHeldBy(int step, int seat) => repaired[step] && Repair.Steps[step].Held && seat != 0 && holders[step] == seat;
+
     public void MarkRepaired(int step, int by = 0)
     {
         repaired[step] = true;

@@ -1133,7 +1133,8 @@ public sealed class BotMeetingTests
             var game = table.Game;
             if (!game.Seats.Any(s => s.IsBot && s.Role == RoleRules.Doctor))
                 continue;
-            // Who walked within footprint reach of each body from the moments before the blow on, as the doctor's kit shows.
+            // Who walked within footprint reach of each body from the moments before the blow on, as the doctor's kit
+            // shows at any moment it may have looked: a trail keeps only its latest steps, so it is gathered as it goes.
             var trails = new Dictionary<int, HashSet<string>>();
             for (var t = 0L; t < Simulation.GiveUpMs && game.State != GameState.StateOver; t += StepMs)
             {
@@ -1141,8 +1142,11 @@ public sealed class BotMeetingTests
                 game.Tick();
                 foreach (var body in game.Bodies)
                     if (game.OnTheMap)
-                        trails[body.Seat] = [.. game.Seats.Where(s => s.Id != body.Seat && s.TrailSince(body.At - 10_000).Any(p => p.DistanceTo(body.Point) < 8f))
-                            .Select(s => BotNames.Spoken(s.Name))];
+                    {
+                        if (!trails.TryGetValue(body.Seat, out var by)) trails[body.Seat] = by = [];
+                        by.UnionWith(game.Seats.Where(s => s.Id != body.Seat && s.TrailSince(body.At - 10_000).Any(p => p.DistanceTo(body.Point) < 8f))
+                            .Select(s => BotNames.Spoken(s.Name)));
+                    }
                 foreach (var push in table.Pushes())
                 {
                     if (push.Body.MeetingMsg is not { } line || pattern.Match(line.Msg) is not { Success: true } said)

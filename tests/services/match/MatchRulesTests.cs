@@ -517,6 +517,26 @@ public sealed class MatchRulesTests
     }
 
     [Fact]
+    public void Only_the_hand_that_holds_a_part_lets_it_go()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var holder = First(game, RoleRules.Crewmate);
+        var machine = game.Catalog.RepairOf(1)!;
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.BreakMachine(imposter.Id, 1));
+        holder.Position = machine.Steps[0].Points[0];
+        Assert.Null(game.CompleteTask(holder.Id, machine.Id, machine.Steps[0].Id, true));
+
+        imposter.Position = holder.Position;
+        Assert.NotNull(game.CompleteTask(imposter.Id, machine.Id, machine.Steps[0].Id, false));
+        Assert.True(game.Sabotage!.IsRepaired(0));
+
+        Assert.Null(game.CompleteTask(holder.Id, machine.Id, machine.Steps[0].Id, false));
+        Assert.False(game.Sabotage!.IsRepaired(0));
+    }
+
+    [Fact]
     public void A_part_held_by_a_passenger_who_is_killed_is_let_go()
     {
         var (game, clock) = Running();

@@ -39,10 +39,10 @@ public sealed partial class HudRecipe
         return page;
     }
 
-    /// <summary>A seat's number and nickname in a row on a panel, sized to its content.</summary>
-    /// <summary>The width of a seat's name in a banner's card: the card's, less its margins.</summary>
-    const float NickWidth = 368;
+    /// <summary>The width of a seat's name in a banner's card.</summary>
+    const float NickWidth = 320;
 
+    /// <summary>A seat's number and nickname in a row on a panel, sized to its content.</summary>
     static SceneObject InfoBox(WidgetKit kit, string name, string captionId, string numberName, string nickName, Vector2 at)
     {
         var caption = WidgetKit.Text("caption", captionId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(320, 36));

@@ -53,12 +53,14 @@ public sealed partial class ViewMgr
     /// <summary>The bodies on the map that the player sees, whatever their ghosts' view events left in the visible set.</summary>
     void ConsiderBodiesInSight(Vector3 from, ref int deadBody)
     {
-        if (!GamingManager.isAvailable || !FowManager.isIns()) return;
+        if (!GamingManager.isAvailable) return;
+        // Without a fog of war nothing is hidden by it.
+        var fog = FowManager.isIns() ? FowManager.Instance : null;
         foreach (var (seat, corpse) in GamingManager.Instance!.GetCorpseDic())
         {
             if (corpse == null) continue;
             var data = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
-            if (data == null || data.isSelf || !data.isDie || !FowManager.Instance!.CheckIsVisible(corpse.Transform.Position)) continue;
+            if (data == null || data.isSelf || !data.isDie || fog != null && !fog.CheckIsVisible(corpse.Transform.Position)) continue;
             ConsiderBody(data, corpse.SceneObject, from, ref deadBody);
             if (deadBody != -1) return;
         }

@@ -565,14 +565,11 @@ public sealed class JoyStickPanelTests : IDisposable
 
     /// <summary>
     /// A grey button says why under its label without a press, as the deck's state changes, and the line goes once the
-    /// button lights; a broken machine greys Sabotage, whose map can then neither break nor lock anything.
+    /// button lights.
     /// </summary>
     [Fact]
     public void A_grey_button_says_why_on_a_line_under_its_label_until_it_can_act()
     {
-        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
-            "9439,有设施被破坏时不可用,Not while a machine is broken,غير متاح ما دام جهاز معطّلًا\n"));
-        LanguageManager.Instance.SetLanguageName("en");
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         hud.Seat(4, Role.Crewmate);
         FacilitiesManager.Instance.SetSabotageLeft(2);
@@ -599,25 +596,6 @@ public sealed class JoyStickPanelTests : IDisposable
         hud.World.Step();
         Assert.True(kill.Interactable);
         Assert.Null(Says(kill));
-
-        var toasts = new List<string>();
-        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
-        FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility { id = 3, ongoing = true };
-        try
-        {
-            hud.World.Step();
-            Assert.False(page.btnSabotage!.Interactable);
-            Assert.Equal("35854", Says(page.btnSabotage));
-            page.btnSabotage.OnPointerClick(new PointerEventData(new SceneObject("events").AddComponent<EventSystem>()) { Button = PointerButton.Left });
-            Assert.Equal(["Not while a machine is broken"], toasts);
-        }
-        finally
-        {
-            FacilitiesManager.Instance.sabotagedFacility = null;
-        }
-        hud.World.Step();
-        Assert.True(page.btnSabotage.Interactable);
-        Assert.Null(Says(page.btnSabotage));
     }
 
     /// <summary>

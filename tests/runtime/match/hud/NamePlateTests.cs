@@ -895,12 +895,6 @@ public sealed class NamePlateTests : IDisposable
 
         Assert.Equal(onBody ? body : ghost.SceneObject, plate.Target);
         Assert.Equal((onBody ? body : ghost.SceneObject).Transform.Position + new Vector3(0, 2.7f, 0), plate.Transform.Position);
-        // On a body the plate reads as the dead's: no speaking bar, even after a kill refreshes the bars, and a grey
-        // name; a dead viewer sees the ghost's own bar.
-        EventManager.Invoke(GameEvent.RefreshHeadHudItemMic);
-        Assert.False(Shown(plate.micFill));
-        Assert.Equal(!onBody, Shown(plate.ghostMicFill));
-        Assert.Equal(onBody, plate.nickNameTxt!.Color.R < 0.9f);
         EngineObject.DestroyImmediate(map);
     }
 

@@ -108,9 +108,10 @@ public sealed class TargetingTests : VisionFixture
     [InlineData("ghost far", Other)]
     [InlineData("ghost gone", Other)]
     [InlineData("body out of sight", -1)]
+    [InlineData("no fog of war", Other)]
     public void A_body_in_sight_is_reported_where_it_lies_whatever_its_ghost_does(string ghost, int expected)
     {
-        var fog = Fog();
+        var fog = ghost == "no fog of war" ? null : Fog();
         Seats(Role.Crewmate, Seat(Other, 2002, state: PlayerState.Dead, x: 12));
         var map = new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
         try
@@ -118,7 +119,7 @@ public sealed class TargetingTests : VisionFixture
             var body = new SceneObject("body2");
             body.Transform.Position = new Vector3(1, 0, 0);
             map.GetCorpseDic()[Other] = body.AddComponent<CorpseController>();
-            if (ghost == "body out of sight") fog.Sight = 0.5f;
+            if (ghost == "body out of sight") fog!.Sight = 0.5f;
             if (ghost != "ghost gone") View.AddPlayerToViewDic(Other, Character(Other));
             View.MatchPass();
             Assert.Equal(expected, View.GetDeadBodyPlayerNum().Value);

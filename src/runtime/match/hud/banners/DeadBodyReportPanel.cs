@@ -7,7 +7,7 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
 {
     static readonly SeatScene Scene = new(PrefabPath.DeadBodyReportProjection, new(2000, 2000, 2000), "DeadBodyRoleNode",
         new(0, 0, 0.17f), PoseType.Dead, "DeadBodyReportProjectionCamera");
-    static readonly Vector2 NameBox = new(368, 82);
+    static readonly Vector2 NameBox = new(320, 82);
 
     /// <summary>The line under the victim that tells a reported victim what killed them.</summary>
     public const string CauseName = "causeTxt";

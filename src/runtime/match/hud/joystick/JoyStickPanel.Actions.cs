@@ -316,8 +316,8 @@ public partial class JoyStickPanel
     }
 
     /// <summary>
-    /// Sabotage can be pressed only when it can act: not from a vent, not while a machine is broken, and not once the
-    /// match has no sabotage left and the ship no door to close (its map closes doors too, which never run out); otherwise it is grey and a press says
+    /// Sabotage can be pressed only when it can act: not from a vent, and not once the match has no sabotage left and
+    /// the ship no door to close (its map closes doors too, which never run out); otherwise it is grey and a press says
     /// why. A dead imposter's ghost still haunts the ship: its sabotage and doors are taken by the server, so its
     /// button stays as it was.
     /// </summary>
@@ -364,9 +364,6 @@ public partial class JoyStickPanel
     static string SabotageRefusal()
     {
         if (VentMgr.Instance.IsVenting()) return InVentTextId;
-        // While a machine is broken its map can neither break another nor lock a door until it is mended: a bright
-        // button over a map that refused every knob read as a broken button.
-        if (FacilitiesManager.Instance.IsSabotageOngoing()) return MachineBrokenTextId;
         return !ShipHasDoors() && FacilitiesManager.Instance.NoSabotageLeft() ? NoSabotageLeftTextId : "";
     }
 

@@ -74,11 +74,6 @@ public class HeadHUDItem : CellBase
 
     // The local passenger's own name is brass-light: found at a glance among the others' white ones.
     static readonly Color OwnNameClr = new(1, 0.86f, 0.5f, 1);
-
-    // A body's plate reads as the dead's at a glance: its name and badge greyed, and no speaking bar, as a body says
-    // nothing. With a white name and a bar over it, a body on a busy deck read as a passenger standing there.
-    static readonly Color BodyNameClr = new(0.62f, 0.66f, 0.72f, 1);
-    static readonly Color BodyBadgeTint = new(0.55f, 0.58f, 0.62f, 1);
     Image? _targetMicFillImg;
     public Camera? cameraMain;
     SceneObject? _target;
@@ -266,7 +261,6 @@ public class HeadHUDItem : CellBase
         if (shown.isHypnotize) return;
         _data = shown;
         ShowMicFill(shown);
-        if (playerNumImg != null) playerNumImg.Color = Color.White;
 
         var net = NetWorkDataManager.Instance;
         var pair = RoomMgr.IsGuardianCamp(own.role) && RoomMgr.IsGuardianCamp(shown.role) && net.IsInGameScene();
@@ -295,7 +289,6 @@ public class HeadHUDItem : CellBase
             followed = corpse;
         _target = followed.SceneObject;
         OnBody = followed is CorpseController;
-        if (OnBody) ShowAsBody();
         IsOwn = playerNum == own.playerNum;
         if (cameraMain == null) cameraMain = HudCamera.Main;
         Transform.Position = Over(_target.Transform.Position);
@@ -421,7 +414,7 @@ public class HeadHUDItem : CellBase
             RemoveInvokeRepeating();
             return;
         }
-        if (OnBody || AudioLogicManager.CheckInAudioBlackList(curUid))
+        if (AudioLogicManager.CheckInAudioBlackList(curUid))
         {
             NodeShowing.SetShown(micImg, false);
             return;
@@ -444,24 +437,10 @@ public class HeadHUDItem : CellBase
     /// </summary>
     void ShowMicFill(PlayerInfoData seat)
     {
-        if (OnBody)
-        {
-            ShowAsBody();
-            return;
-        }
         var ghost = seat.isDie && !NetWorkDataManager.Instance.IsInWaitingRoomScene();
         NodeShowing.SetShown(micFill, !ghost);
         NodeShowing.SetShown(ghostMicFill, ghost);
         _targetMicFillImg = ghost ? ghostMicFill : micFill;
-    }
-
-    void ShowAsBody()
-    {
-        NodeShowing.SetShown(micFill, false);
-        NodeShowing.SetShown(ghostMicFill, false);
-        NodeShowing.SetShown(micImg, false);
-        if (nickNameTxt != null) nickNameTxt.Color = BodyNameClr;
-        if (playerNumImg != null) playerNumImg.Color = BodyBadgeTint;
     }
 
     public void HideRoleImg()

@@ -615,7 +615,6 @@ public class WordMeettingPanel : LuaPanel
         return enter < 0 ? "" : typed[(enter + 1)..];
     }
 
-    /// <summary>Whether the meeting is in the local player's own turn or last words now.</summary>
     /// <summary>
     /// What was typed this frame with the field away: the keyboard's letters, or the text the window had already typed
     /// before the field gave the keys up (letters on the heels of the Enter that sent a line, in one slow frame).
@@ -624,6 +623,7 @@ public class WordMeettingPanel : LuaPanel
 
     static bool TypedVoteNow() => MeetingRules.TypedMeetings && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting;
 
+    /// <summary>Whether the meeting is in the local player's own turn or last words now.</summary>
     static bool OwnTurnNow() =>
         DiscussMgr.Instance.GetDiscussState().Value is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking
         && DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum;
