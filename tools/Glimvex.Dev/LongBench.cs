@@ -135,6 +135,7 @@ internal static class LongBench
 
         Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
         var causes = new LongFrameCauses(FramesRoom, () => session.BotSpokenSeconds);
+        var openings = new MeetingOpenings();
         var pagesSeen = new List<string>();
         var startRss = ResidentBytes();
         var reliefsAtStart = MemoryRelief.Count;
@@ -192,6 +193,7 @@ internal static class LongBench
             slowOnMap?.Mark();
             slowInMeetings?.Mark();
             causes.Mark();
+            openings.Mark();
             uploads?.Begin();
             var meetingOpen = MeetingOpen();
             if (verbose) Graphics.LeavesOutCovered = !meetingOpen || meetingTimes.Count / CoverTurnFrames % 2 == 0;
@@ -204,6 +206,7 @@ internal static class LongBench
             crowds?.End(session, onMap && !MeetingOpen());
             uploads?.End();
             var openAfter = MeetingOpen();
+            openings.Record(ms, meetingOpen, openAfter);
             // Loading screens between matches are no frames of play.
             if (SceneManager.ActiveScene.Name == MatchBenchMap)
             {
@@ -258,6 +261,7 @@ internal static class LongBench
             + $"{meetingTimes.Count} in meetings {meetingTimes.Mean:F3} ms, their slowest 1 % {meetingTimes.Percentile(0.99):F3}; the slowest 1 % of all starts at {times.Percentile(0.99):F3} ms, "
             + $"where {SharePast(outsideTimes, times.Percentile(0.99)):P1} of the frames outside meetings and {SharePast(meetingTimes, times.Percentile(0.99)):P1} of those in meetings lie");
         causes.Print(Console.Error, room => map.Rooms[room].Name, page => pagesSeen[page]);
+        Console.Error.WriteLine($"bench: the frames a meeting's page opened in: {openings.Line()}");
         var played = Math.Max(1, frame - firstFrame);
         Console.Error.WriteLine($"bench: a frame of the long match uploaded {work.MeshUploads / (double)played:F1} meshes ({work.MeshBytes / 1024.0 / played:F1} KB) and its canvases gathered {work.CanvasVertices / (double)played:F0} vertices");
         // Counts a busy machine does not stretch: what play through the meetings had to make again.

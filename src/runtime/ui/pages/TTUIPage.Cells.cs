@@ -2,6 +2,9 @@ namespace ZN.UI;
 
 public partial class TTUIPage
 {
+    /// <summary>How many list rows were cloned from their samples since start: a tool watches which frames clone them.</summary>
+    public static long CellsMade { get; private set; }
+
     /// <summary>
     /// Row number <paramref name="itemIdx"/> cloned from a sample row; made on first request and kept. Rows are
     /// appended in request order, so callers ask for 0, 1, 2, ... in turn.
@@ -34,6 +37,7 @@ public partial class TTUIPage
 
     static T MakeCell<T>(SceneObject sample, int itemIdx, Transform? parent) where T : CellBase, new()
     {
+        CellsMade++;
         var clone = EngineObject.Instantiate(sample);
         clone.Name = sample.Name + itemIdx.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var rt = clone.Transform as RectTransform;

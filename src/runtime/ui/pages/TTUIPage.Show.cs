@@ -90,6 +90,28 @@ public partial class TTUIPage
         ShowPage(pageName, page, callback, pageData, isAsync, subPanelIdx);
     }
 
+    /// <summary>
+    /// The page, made and built but left hidden when it has not been built yet: a page built while the map loads
+    /// leaves its first showing, in the middle of play, nothing to load or wire. Null when its template is missing.
+    /// </summary>
+    public static T? BuildHidden<T>() where T : TTUIPage, new()
+    {
+        var pageName = typeof(T).Name;
+        m_allPages ??= new Dictionary<string, TTUIPage>(StringComparer.Ordinal);
+        if (!m_allPages.TryGetValue(pageName, out var registered))
+        {
+            registered = new T { pageName = pageName };
+            m_allPages[pageName] = registered;
+        }
+        if (registered is not T page) return null;
+        if (page.gameObject != null || page.uiPath.Length == 0) return page.gameObject != null ? page : null;
+        var made = page.InstantiateTemplate();
+        if (made == null) return null;
+        page.Build(made, false);
+        made.SetActive(false);
+        return page;
+    }
+
     public static T? GetPage<T>() where T : TTUIPage
     {
         if (m_allPages == null) return null;

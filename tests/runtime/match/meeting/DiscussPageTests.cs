@@ -160,6 +160,44 @@ public sealed class DiscussPageTests : HudFixture
         if (legend.SceneObject.ActiveSelf) Assert.False(covered, "a seat lay over the seat marks' key");
     }
 
+    /// <summary>
+    /// The page built ahead, while the map loads, stays hidden and holds a cell for every seat; its first showing
+    /// clones none and seats the table as a page built at that showing does.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 12)]
+    public void A_page_built_ahead_stays_hidden_and_its_first_showing_clones_no_seat(bool ruvazOroz, int seats)
+    {
+        if (ruvazOroz) GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        var records = new List<PlayerInfoData>();
+        for (var seat = 1; seat <= seats; seat++) records.Add(Seat(seat, Role.Crewmate, seat == 1 ? OwnUid : 0));
+        var room = new RoomData { playerInfoDatas = records };
+
+        var before = TTUIPage.CellsMade;
+        DiscussPanel.BuildAhead(room);
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        Assert.False(page.isActive());
+        Assert.False(page.gameObject!.ActiveSelf);
+        Assert.Equal(seats, TTUIPage.CellsMade - before);
+        // Built again before the meeting (a second load of the map), it makes nothing more.
+        DiscussPanel.BuildAhead(room);
+        Assert.Equal(seats, TTUIPage.CellsMade - before);
+
+        TTUIPage.ShowPage<DiscussPanel>(room);
+        Assert.True(page.isActive());
+        Assert.Equal(seats, TTUIPage.CellsMade - before);
+        Assert.Equal(seats, page.Seats.Count);
+        for (var i = 0; i < seats; i++)
+        {
+            var cell = page.Seats[i + 1];
+            var (left, _) = DiscussPanel.ColumnOf(i, seats, ruvazOroz);
+            Assert.True(cell.SceneObject.ActiveInHierarchy);
+            Assert.Equal(left ? DiscussPanelNodes.PlayerListContent1 : DiscussPanelNodes.PlayerListContent2, cell.Transform.Parent!.SceneObject.Name);
+        }
+    }
+
     [Theory]
     [InlineData(true, 9)]
     [InlineData(true, 10)]

@@ -40,6 +40,7 @@ public sealed class DiscussCtrl : IUICtrl
     void Listen(bool on)
     {
         EventManager.Listen(on, GameEvent.ShowDiscussPanel, ShowDiscussPanel);
+        EventManager.Listen(on, GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
         EventManager.Listen<DiscussState>(on, GameEvent.OnDiscussStateChange, OnDiscussStateChange);
         EventManager.Listen<int>(on, GameEvent.OnVotingSelectPlayer, OnVotingSelectPlayer);
         EventManager.Listen<int>(on, GameEvent.OnVotePlayer, OnVotePlayer);
@@ -78,6 +79,11 @@ public sealed class DiscussCtrl : IUICtrl
     {
         _fangZhu.Stop();
         EventManager.Invoke(GameEvent.OnDiscussStateOver);
+    }
+
+    static void OnGameSceneLoaded()
+    {
+        if (RoomMgr.IsInit()) DiscussPanel.BuildAhead(RoomMgr.Instance.GetMyRoomData());
     }
 
     static DiscussPanel? ShownDiscussPanel()

@@ -198,6 +198,24 @@ public partial class DiscussPanel : TTUIPage
         RestartBackdrop();
     }
 
+    /// <summary>
+    /// Builds the page hidden, with a seat cell for each of the room's seats, while the map loads: the first
+    /// meeting's opening then only fills and lays out cells already made, where it cloned them all in its frame.
+    /// </summary>
+    public static void BuildAhead(RoomData? room)
+    {
+        var seats = room?.playerInfoDatas;
+        if (seats == null || seats.Count == 0) return;
+        var page = BuildHidden<DiscussPanel>();
+        if (page == null || page.isActive()) return;
+        var n = seats.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var (left, index) = ColumnOf(i, n, MeetingRules.IsRuvazOroz);
+            page.GetCellItem<DiscussPlayerItem>(left ? page.playerItem_1 : page.playerItem_2, index, left ? page.playerListContent_1 : page.playerListContent_2, false);
+        }
+    }
+
     /// <summary>Seat cells by seat number: five on the left and the rest on the right, or halves in the RuvazOroz mode.</summary>
     void BuildSeats(RoomData room)
     {
