@@ -10,6 +10,12 @@ public sealed partial class BotBrain
     const int HeardWitness = 70;
     const int HeardVent = 60;
     const int HeardAccusation = 10;
+
+    // A word against a seat that its speaker backs with nothing they saw (no kill, vent, body, lie or alibi of theirs
+    // given the lie) is a hunch: it moves little, and less where a joker, who wins by being voted off, is in play and
+    // a hunch is just what the joker hopes for.
+    const int HeardHunch = 7;
+    const int HeardHunchWithJoker = 3;
     const int HeardEcho = 5;
     const int HeardDoubt = 25;
     const int HeardSeenElsewhere = 15;
@@ -151,6 +157,10 @@ public sealed partial class BotBrain
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> answered = [];
     readonly HashSet<(int Speaker, ClaimKind Kind, int About)> weighed = [];
     readonly HashSet<int> eyewitnessed = [];
+
+    // Each speaker who told the table, at this meeting or an earlier one, something seen against a seat: a word of
+    // theirs against that seat later is backed by what they told, as the table remembers it.
+    readonly HashSet<(int Speaker, int About)> casesHeard = [];
 
     // The first eyewitness it believed about each seat in this meeting.
     readonly Dictionary<int, int> eyewitnessOf = [];
@@ -537,6 +547,13 @@ public sealed partial class BotBrain
     {
         // A speaker who says the same of a seat again, or echoes another, adds little: the table counts voices, not lines.
         var first = weighed.Add((claim.Speaker, claim.Kind, claim.About));
+        if (Backs(claim.Kind) && claim.About > 0 && claim.About != claim.Speaker && casesHeard.Add((claim.Speaker, claim.About))
+            && weighed.Contains((claim.Speaker, ClaimKind.Accused, claim.About)))
+        {
+            // A word said before what backs it ("I don't trust Hugo." and then "Hugo was by the body.") was a case
+            // after all: it weighs as one now.
+            Weigh(claim.About, (int)((HeardAccusation - (JokerInPlay() ? HeardHunchWithJoker : HeardHunch)) * Trust(claim.Speaker)), claim.Speaker, claim.Depth < 2);
+        }
         // A line the table was not shown (said twice in a row) still counts, but is no reason the bot could name.
         var shown = claim.Depth < 2;
         var trust = Trust(claim.Speaker) * (first ? 1 : 0);
@@ -572,8 +589,8 @@ public sealed partial class BotBrain
             case ClaimKind.Accused when DoubtedConfessor(claim.About):
                 break;
             case ClaimKind.Accused:
-                Weigh(claim.About, (int)((claim.Depth > 0 ? HeardEcho : HeardAccusation) * trust), claim.Speaker, shown);
-                if (trust >= 1 && claim.About != Seat.Id && shown)
+                Weigh(claim.About, (int)(AccusationWeight(claim) * trust), claim.Speaker, shown);
+                if (trust >= 1 && claim.About != Seat.Id && shown && MadeACase(claim.Speaker, claim.About))
                 {
                     heardFrom = claim.Speaker;
                     heardAgainst = claim.About;
@@ -642,6 +659,56 @@ public sealed partial class BotBrain
         }
 
         killRoomsHeard.Clear();
+    }
+
+    /// <summary>
+    /// What a word against a seat moves: one its speaker backed with something seen, or that follows such a case, as
+    /// much as a voice at the table; a hunch nobody backed, little.
+    /// </summary>
+    int AccusationWeight(MeetingClaim claim)
+    {
+        if (MadeACase(claim.Speaker, claim.About))
+            return claim.Depth > 0 ? HeardEcho : HeardAccusation;
+        if (claim.Depth > 0 && AnyCaseAgainst(claim.About))
+            return HeardEcho;
+        return JokerInPlay() ? HeardHunchWithJoker : HeardHunch;
+    }
+
+    /// <summary>
+    /// Whether the speaker told the table in this meeting something seen that tells against the seat: a kill, a vent,
+    /// the seat by the body or with the victim, the seat's alibi given the lie, or the seat's own confession.
+    /// </summary>
+    bool MadeACase(int speaker, int seat) => speaker == seat && confessions.ContainsKey(seat) || casesHeard.Contains((speaker, seat));
+
+    bool AnyCaseAgainst(int seat)
+    {
+        foreach (var (s, about) in casesHeard)
+            if (about == seat && s != seat) return true;
+        return false;
+    }
+
+    static bool Backs(ClaimKind kind) => kind is ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.NearBody or ClaimKind.LastWith
+        or ClaimKind.SeenElsewhere or ClaimKind.SeenAway or ClaimKind.Doubted;
+
+    /// <summary>
+    /// Having asked a seat what it saw, a crew bot sets aside what that seat's bare word against others added to its
+    /// doubts: until they say what they saw, which is weighed when said, their word is a question still open.
+    /// </summary>
+    void SetAsideHunchesOf(int speaker)
+    {
+        if (Seat.Rules.Camp != Camp.Crew)
+            return;
+        foreach (var (seat, from) in raisedFrom)
+        {
+            var i = from.FindIndex(r => r.Speaker == speaker);
+            if (i < 0 || seat == speaker || MadeACase(speaker, seat))
+                continue;
+            var amount = from[i].Amount;
+            from.RemoveAt(i);
+            if (suspicion.TryGetValue(seat, out var held) && held < SawItSuspicion)
+                suspicion[seat] = Math.Max(LeastSuspicion, held - amount);
+            heardThisMeeting[seat] = heardThisMeeting.GetValueOrDefault(seat) - amount;
+        }
     }
 
     /// <summary>Whether the seat a claim calls a liar spoke against its speaker earlier in this meeting.</summary>

@@ -136,7 +136,7 @@ public sealed partial class BotBrain
         var most = 0;
         foreach (var (speaker, amount) in from)
         {
-            if (amount <= most || speaker == Seat.Id || game.SeatOf(speaker) is null || speaker != seat && Trust(speaker) < 1)
+            if (amount <= most || speaker == Seat.Id || game.SeatOf(speaker) is null || speaker != seat && (Trust(speaker) < 1 || !MadeACase(speaker, seat)))
                 continue;
             best = speaker;
             most = amount;

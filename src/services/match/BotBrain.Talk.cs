@@ -744,7 +744,10 @@ public sealed partial class BotBrain
         if (line.Text.Length > 0 && !repeated)
             Utter(now, line.Text);
         if (line.Kind == BotRemark.Proof && line.Other > 0 && !repeated)
+        {
             askedProofOf.Add(line.Other);
+            SetAsideHunchesOf(line.Other);
+        }
         if (!repeated)
             NoteVoteSaid(line);
         else if (StanceOf(line.Kind, line.Claims) is not null)

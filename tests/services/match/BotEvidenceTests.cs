@@ -233,6 +233,30 @@ public sealed class BotEvidenceTests
         Assert.Equal(listener.SuspicionOf(named.Id), listener.SuspicionOf(teller.Id));
     }
 
+    [Theory]
+    // A word against a seat with nothing seen behind it, said twice and echoed by two more, is a hunch: it moves little.
+    [InlineData(new[] { ClaimKind.Accused }, 0, 12)]
+    // The same word from one who saw the seat by the body weighs as a case, said before or after what backs it.
+    [InlineData(new[] { ClaimKind.NearBody, ClaimKind.Accused }, 40, 100)]
+    [InlineData(new[] { ClaimKind.Accused, ClaimKind.NearBody }, 40, 100)]
+    public void A_bare_accusation_moves_a_crew_bot_little_and_one_backed_by_a_sighting_as_a_case(ClaimKind[] said, int least, int most)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed: 3);
+        var game = table.Game;
+        var listener = game.BotOf(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate).Id)!;
+        var teller = table.Other(s => s.Id != listener.Seat.Id);
+        var named = table.Other(s => s.Id != listener.Seat.Id && s.Id != teller.Id);
+        var echoes = game.Seats.Where(s => s.Id != listener.Seat.Id && s.Id != teller.Id && s.Id != named.Id).Take(2).ToList();
+
+        foreach (var kind in said)
+            listener.Hear(new MeetingClaim(teller.Id, kind, named.Id));
+        listener.Hear(new MeetingClaim(teller.Id, ClaimKind.Accused, named.Id, 0, 1));
+        foreach (var echo in echoes)
+            listener.Hear(new MeetingClaim(echo.Id, ClaimKind.Accused, named.Id, 0, 1));
+
+        Assert.InRange(listener.SuspicionOf(named.Id), least, most);
+    }
+
     [Fact]
     public void What_the_table_said_is_for_its_meeting_and_what_the_bot_knows_itself_stays()
     {

@@ -443,8 +443,8 @@ public sealed class BotTableWordTests
     [Fact]
     public void An_imposter_whose_turn_comes_once_the_table_leans_on_a_crew_seat_goes_with_it_instead_of_the_skip_it_typed_ahead()
     {
-        // The mode and the seed: the person, of the crew, rings the bell and calls a crew bot out a moment into the
-        // first turn, once the imposters have typed their turns.
+        // The mode and the seed: the person, of the crew, rings the bell and says they saw a crew bot vent, a moment
+        // into the first turn, once the imposters have typed their turns.
         (int Mode, int Seed)[] rows =
         [
             (GameModes.Competitive, 1), (GameModes.Competitive, 2), (GameModes.Competitive, 3), (GameModes.Competitive, 4),
@@ -471,7 +471,7 @@ public sealed class BotTableWordTests
                 if (game.State == GameState.StateMeetingSpeakInTurn && turnsFrom < 0)
                     turnsFrom = game.Now;
                 if (turnsFrom >= 0 && game.Now - turnsFrom == 1_000)
-                    Assert.Null(game.SendMeetingMsg(table.Me.Id, $"{name} is sus. Vote {name}"));
+                    Assert.Null(game.SendMeetingMsg(table.Me.Id, $"{name} came out of a vent. Vote {name}"));
                 if (game.MeetingSpeaker != speaker && game.SeatOf(game.MeetingSpeaker) is { IsBot: true, Rules.Camp: Camp.Imposter } imposter
                     && lines.Exists(l => l.Id == table.Me.Id) && LeanOfTheCrew(game) == blamed.Id)
                     atALean[imposter.Id] = [];
