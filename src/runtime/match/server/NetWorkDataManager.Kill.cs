@@ -95,6 +95,16 @@ public sealed partial class NetWorkDataManager
         Log.Info(OwnDeathLine(killer));
     }
 
+    /// <summary>
+    /// A new match is waited for: the last one's death is no longer the player's. The room's match keeps its number
+    /// from one match to the next, so the number alone does not tell them apart.
+    /// </summary>
+    void ForgetOwnDeath()
+    {
+        ownDeathGame = -1;
+        OwnDeathTold = false;
+    }
+
     /// <summary>The log's line for the local player's death, naming who or what killed them, as the kill banner does.</summary>
     static string OwnDeathLine(int killer)
     {

@@ -73,7 +73,7 @@ public sealed partial class NetWorkDataManager
         Debug("waiting room");
         Announce("RESET_CHARACTOR_ANIMTOR");
         TasksMgr.Instance.ClearTasksStates();
-        ClearSeatTasks();
+        ForgetLastMatch();
         GOUtil.ClearAllDelayDestroyEntity();
         OnStateInit();
         if (backFromResult) SayBackInTheRoom();
@@ -92,12 +92,18 @@ public sealed partial class NetWorkDataManager
 
     // The seats' task lists only ever gain the server's tasks, so the last match's would stay into the next one;
     // the waiting room deals none.
-    static void ClearSeatTasks()
+    // A room's seats carry over from one match to the next: their tasks and who killed them belong to the last one.
+    void ForgetLastMatch()
     {
+        ForgetOwnDeath();
         var seats = RoomMgr.Instance.GetAllPlayerInfoData();
         if (seats == null) return;
         foreach (var seat in seats)
-            seat?.taskInfos.Clear();
+        {
+            if (seat == null) continue;
+            seat.taskInfos.Clear();
+            seat.SetKillerNum(0);
+        }
     }
 
     static void EnterCountdown()

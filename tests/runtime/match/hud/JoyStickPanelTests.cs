@@ -632,6 +632,16 @@ public sealed class JoyStickPanelTests : IDisposable
         {
             NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
         }
+
+        // The room plays its next match under the same number: thrown overboard in it, the player is not told of the
+        // last match's killer.
+        NetWorkDataManager.Instance.NoteOwnDeath(9);
+        NetWorkDataManager.Instance.OnRecevieGameState((int)GameState.StateInit, new Gameserver.GameInfo());
+        NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
+        me.SetIsDie(true);
+        page.ShowGhostTip();
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal("35868", Line(JoyStickNodes.GhostCause).textInfo.id);
     }
 
     /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>
