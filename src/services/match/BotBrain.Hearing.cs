@@ -703,11 +703,7 @@ public sealed partial class BotBrain
             var i = from.FindIndex(r => r.Speaker == speaker);
             if (i < 0 || seat == speaker || MadeACase(speaker, seat))
                 continue;
-            var amount = from[i].Amount;
-            from.RemoveAt(i);
-            if (suspicion.TryGetValue(seat, out var held) && held < SawItSuspicion)
-                suspicion[seat] = Math.Max(LeastSuspicion, held - amount);
-            heardThisMeeting[seat] = heardThisMeeting.GetValueOrDefault(seat) - amount;
+            TakeBack(seat, from, i);
         }
     }
 
@@ -1101,11 +1097,7 @@ public sealed partial class BotBrain
             var i = from.FindIndex(r => r.Speaker == confessor);
             if (i < 0 || seat == confessor)
                 continue;
-            var amount = from[i].Amount;
-            from.RemoveAt(i);
-            if (suspicion.TryGetValue(seat, out var held) && held < SawItSuspicion)
-                suspicion[seat] = Math.Max(LeastSuspicion, held - amount);
-            heardThisMeeting[seat] = heardThisMeeting.GetValueOrDefault(seat) - amount;
+            TakeBack(seat, from, i);
             loweredBy[seat] = clearedBy;
             if (eyewitnessOf.GetValueOrDefault(seat) == confessor)
             {
@@ -1137,6 +1129,16 @@ public sealed partial class BotBrain
         if (claim.About == Seat.Id)
             return new Answer(BotRemark.AliveVictim, 0, claim.Speaker, 0, AnswerForSelf, depth);
         return Seat.Rules.Camp == Camp.Crew ? new Answer(BotRemark.FalseConfession, claim.About, claim.Speaker, 0, AnswerDoubt, depth) : null;
+    }
+
+    /// <summary>Takes back what one heard word had added to the bot's doubt of a seat, short of what it saw itself.</summary>
+    void TakeBack(int seat, List<(int Speaker, int Amount)> from, int i)
+    {
+        var amount = from[i].Amount;
+        from.RemoveAt(i);
+        if (suspicion.TryGetValue(seat, out var held) && held < SawItSuspicion)
+            suspicion[seat] = Math.Max(LeastSuspicion, held - amount);
+        heardThisMeeting[seat] = heardThisMeeting.GetValueOrDefault(seat) - amount;
     }
 
     /// <summary>The deal holds a joker: the roles in play are no secret, only who holds them.</summary>
