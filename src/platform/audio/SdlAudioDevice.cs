@@ -30,14 +30,17 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         initialised = SDL_InitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
         if (!initialised)
         {
-            Log.Warning($"No audio device ({SDL_GetError()}); the game runs silently.");
+            // The system's own words go to the log only; the player is told what it means for the game.
+            Log.Info($"Audio could not start: {SDL_GetError()}");
+            Log.Warning("No sound device was found; the game runs silently.");
             return;
         }
         var layout = new SDL.SDL_AudioSpec { format = SDL.SDL_AudioFormat.SDL_AUDIO_F32LE, channels = AudioMixer.OutputChannels, freq = AudioMixer.OutputRate };
         output = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &layout, null, 0);
         if (output == null)
         {
-            Log.Warning($"No audio output could be opened ({SDL_GetError()}); the game runs silently.");
+            Log.Info($"The audio output could not be opened: {SDL_GetError()}");
+            Log.Warning("No sound output was found; the game runs silently.");
             return;
         }
         SDL_ResumeAudioStreamDevice(output);
@@ -75,7 +78,8 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         var stream = SDL_OpenAudioDeviceStream(id, &layout, null, 0);
         if (stream == null)
         {
-            Log.Warning($"The microphone could not be opened ({SDL_GetError()}); voice capture is silent.");
+            Log.Info($"The microphone could not be opened: {SDL_GetError()}");
+            Log.Warning("No microphone was found; voice capture is silent.");
             return silent.OpenCapture(deviceName, sampleRate, onFrames);
         }
         return new SdlAudioCapture(stream, deviceName ?? "", onFrames);
