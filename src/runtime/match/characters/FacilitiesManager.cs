@@ -36,6 +36,7 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
     public void UpdateSabotagedFacilities(Gameserver.SabotagedFacility info)
     {
         var record = new SabotagedFacility { id = info.Id };
+        var wasOngoing = sabotagedFacility is { ongoing: true } before && before.id == info.Id;
         if (info.Task != null)
         {
             var config = GameDataManager.IsInit() ? GameDataManager.Instance.GetTaskById(info.Task.Id) : null;
@@ -49,6 +50,7 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         record.repaireTimeStamp = info.RepairTimestamp;
         record.ongoing = info.Ongoing;
         sabotagedFacility = record;
+        if (record.ongoing != wasOngoing) Log.Info(BreakdownLine(record.id, record.ongoing));
         GameStateManager.Instance.SetFacilityEffect(record.ongoing ? (FacilityEffect)record.facilityEffect : FacilityEffect.FACILITY_NONE);
         if (record.ongoing) StartEffect(record, info.Task);
         else EndEffect(info.Task);
@@ -124,14 +126,23 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         return (machine, RoomNameOfMachine(record.id));
     }
 
-    static string RoomNameOfMachine(int facilityId)
+    /// <summary>The log's line for a machine that broke or was mended, in English, with its room where the map has one.</summary>
+    static string BreakdownLine(int facilityId, bool broken)
+    {
+        var machine = LanguageManager.Instance.GetText((SabotageBtnItem.MachineNameTextBase + facilityId).ToString(CultureInfo.InvariantCulture), Language.English);
+        if (machine.Length == 0) machine = "A machine";
+        var room = RoomNameOfMachine(facilityId, Language.English);
+        return machine + (broken ? " was broken" : " was mended") + (room.Length == 0 ? "." : " in the room " + room + ".");
+    }
+
+    static string RoomNameOfMachine(int facilityId, Language language = Language.None)
     {
         if (!GamingManager.isAvailable || GamingManager.Instance == null || !GameDataManager.IsInit()) return "";
         foreach (var m in GamingManager.Instance.facilitiesItems)
         {
             if (m == null || m.facilityId != facilityId) continue;
             var room = TasksMgr.RoomOf(m.Transform.Position);
-            if (room > 0) return GameDataManager.Instance.GetRoomName(room);
+            if (room > 0) return GameDataManager.Instance.GetRoomName(room, language);
         }
         return "";
     }

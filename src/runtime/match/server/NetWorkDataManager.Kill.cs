@@ -115,6 +115,43 @@ public sealed partial class NetWorkDataManager
         return string.IsNullOrEmpty(name) ? "The player was killed by seat " + seat + "." : "The player was killed by seat " + seat + " (" + name + ").";
     }
 
+    /// <summary>A seat as the log names it: by number, and by name where the table knows it.</summary>
+    static string SeatInLog(int seat)
+    {
+        var name = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)?.nickName;
+        var number = seat.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return string.IsNullOrEmpty(name) ? "seat " + number : "seat " + number + " (" + name + ")";
+    }
+
+    static string Capitalised(string line) => line.Length == 0 ? line : char.ToUpperInvariant(line[0]) + line[1..];
+
+    /// <summary>The log's line for a meeting called by the bell.</summary>
+    public static string BellLine(int ringer) => Capitalised(SeatInLog(ringer)) + " rang the bell.";
+
+    /// <summary>The log's line for a meeting called over a body: who reported whom, as the report's banner shows.</summary>
+    public static string ReportLine(int reporter, int body) =>
+        reporter > 0 ? Capitalised(SeatInLog(reporter)) + " reported the body of " + SeatInLog(body) + "." : "The body of " + SeatInLog(body) + " was reported.";
+
+    /// <summary>
+    /// The log's line for a meeting's outcome when another passenger than the local player is thrown overboard, or
+    /// no one is: the side is left out, as the ejection screen tells it only where the mode lets it.
+    /// </summary>
+    public static string EjectionLine(int ejected, IList<int>? ballots)
+    {
+        if (ejected <= 0) return "No one was thrown overboard.";
+        var against = 0;
+        if (ballots != null)
+            foreach (var target in ballots)
+                if (target == ejected) against++;
+        var who = Capitalised(SeatInLog(ejected));
+        return against switch
+        {
+            0 => who + " was thrown overboard by the vote.",
+            1 => who + " was thrown overboard by 1 vote.",
+            _ => who + " was thrown overboard by " + against.ToString(System.Globalization.CultureInfo.InvariantCulture) + " votes.",
+        };
+    }
+
     /// <summary>The log's line for a kill by the local player: whom, by seat and name, and in which room, as the deck names it.</summary>
     static string OwnKillLine(int victim, Position? at)
     {

@@ -168,6 +168,7 @@ public sealed partial class NetWorkDataManager
         MatchPages.Close("PressMeetingBtnPanel");
         if (meeting != null)
         {
+            Log.Info(BellLine(meeting.HostPlayer));
             // The banner keeps its moment's pause, and a machine without sound has no alarm to hear: the ring is
             // told at once, so the bell's press is never met by a still deck.
             EventManager.Invoke(GameEvent.ShowToast, string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(BellRangTextId), RingerName(meeting.HostPlayer)));
@@ -193,6 +194,7 @@ public sealed partial class NetWorkDataManager
         OpenMeeting(meeting, AudioName.State_find_die);
         if (meeting != null)
         {
+            Log.Info(ReportLine(meeting.HostPlayer, meeting.ReportDeadId));
             Action hidden = () => DelayShowDiscussPanel(ReportBannerDiscussDelaySeconds);
             EventManager.Invoke("SHOW_REPORT_BANNER", meeting.ReportDeadId, 0f, hidden);
         }
@@ -289,8 +291,11 @@ public sealed partial class NetWorkDataManager
         MatchSounds.StopMusic();
         if (meeting != null) DiscussMgr.Instance.SetBeEjectedPlayerNum(meeting.VoteDeadPlayerId);
         var own = GameStateManager.Instance.GetPlayerNum();
-        if (meeting != null && own > 0 && meeting.VoteDeadPlayerId == own)
-            Log.Info(OwnEjectionLine(meeting.Votes.Count > 0 ? (IList<int>)meeting.Votes : DiscussMgr.Instance.GetDiscussData().voteResults, own));
+        if (meeting != null)
+        {
+            var ballots = meeting.Votes.Count > 0 ? (IList<int>)meeting.Votes : DiscussMgr.Instance.GetDiscussData().voteResults;
+            Log.Info(own > 0 && meeting.VoteDeadPlayerId == own ? OwnEjectionLine(ballots, own) : EjectionLine(meeting.VoteDeadPlayerId, ballots));
+        }
         Announce(GameEvent.ShowVoteResultPanel);
         Discuss(DiscussState.None);
         SnapPlayers(gameInfo, delayed: false);

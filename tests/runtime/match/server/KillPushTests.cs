@@ -117,20 +117,38 @@ public sealed class KillPushTests : IDisposable
         Assert.Equal([line], lines.Where(l => l.StartsWith("The player", StringComparison.Ordinal)));
     }
 
-    /// <summary>The log kept the player's ballots but not their being thrown overboard.</summary>
+    /// <summary>
+    /// The log kept the player's ballots but not their being thrown overboard, nor anyone else's: a player reading it
+    /// after the match could not follow what the meetings decided.
+    /// </summary>
     [Theory]
     [InlineData(1, new[] { 3, 1, 1, 1, 0, 0 }, "The player was thrown overboard by 3 votes.")]
     [InlineData(1, new[] { 0, 1 }, "The player was thrown overboard by 1 vote.")]
     [InlineData(1, new int[0], "The player was thrown overboard by the vote.")]
-    [InlineData(3, new[] { 3, 3, 3, 3 }, null)]
-    public void The_log_says_the_player_was_thrown_overboard_and_by_how_many_votes(int ejected, int[] ballots, string? line)
+    [InlineData(3, new[] { 3, 3, 3, 3 }, "Seat 3 (Cy) was thrown overboard by 4 votes.")]
+    [InlineData(0, new[] { 3, 0, 0 }, "No one was thrown overboard.")]
+    public void The_log_says_who_was_thrown_overboard_and_by_how_many_votes(int ejected, int[] ballots, string line)
     {
         var done = MatchBed.Snapshot((int)GameState.StateMeetingDone, 5, [.. players]);
         done.Meeting = MatchBed.Meeting(host: 3, ejected: ejected, votes: ballots);
 
         var lines = LoggedBy(() => bed.PushSnapshot(done));
 
-        Assert.Equal(line == null ? [] : [line], lines.Where(l => l.Contains("overboard", StringComparison.Ordinal)));
+        Assert.Equal([line], lines.Where(l => l.Contains("overboard", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The log said nothing of a meeting's calling: who rang the bell, or who reported whose body.</summary>
+    [Theory]
+    [InlineData((int)GameState.StateDeadFoundMeetingPrepare, 3, 4, "Seat 3 (Cy) reported the body of seat 4 (Di).")]
+    [InlineData((int)GameState.StateMeetingPrepare, 4, 0, "Seat 4 (Di) rang the bell.")]
+    public void The_log_says_who_called_a_meeting_and_over_whose_body(int state, int host, int body, string line)
+    {
+        var called = MatchBed.Snapshot(state, 5, [.. players]);
+        called.Meeting = MatchBed.Meeting(host: host, report: body);
+
+        var lines = LoggedBy(() => bed.PushSnapshot(called));
+
+        Assert.Contains(line, lines);
     }
 
     [Fact]
