@@ -888,6 +888,56 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal(typed, field.Content);
     }
 
+    /// <summary>
+    /// A loaded machine, each frame 0.4 s: a meeting opened under a player leaving a vent (E), tapping Kill (Q) or
+    /// reaching for the sabotage map (F), and its field typed "e", "qqqq" or "f" though the page was not yet drawn in
+    /// place when the keys went down. Each character of <paramref name="frames"/> is one slow frame after the meeting
+    /// opened, with that key tapped in it ('.' for none); what the field holds after is the line the player typed.
+    /// </summary>
+    [Theory]
+    [InlineData("", ".ee.")]
+    [InlineData("", "qqqq")]
+    [InlineData("", "f")]
+    [InlineData("hi", "..f..hi")]
+    [InlineData("ok", "....ok")]
+    public void Deck_keys_in_slow_frames_as_the_meeting_opens_type_nothing_into_its_field(string typed, string frames)
+    {
+        const double SlowFrameSeconds = 0.4;
+        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
+        });
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        Pass(0.1);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+        var page = Open();
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        foreach (var c in frames)
+        {
+            if (c != '.')
+            {
+                var key = (KeyCode)((int)KeyCode.A + (c - 'a'));
+                InputInjector.KeyDown(key);
+                InputInjector.Text(c.ToString());
+                InputInjector.KeyUp(key);
+            }
+            hud.World.Frames(1, SlowFrameSeconds);
+        }
+        hud.World.Frames(2, SlowFrameSeconds);
+
+        var field = TTUIPage.GetPage<WordMeettingPanel>()!.Input!;
+        Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
+        Assert.Equal(typed, field.Content);
+    }
+
     void Tap(KeyCode key, string letter)
     {
         InputInjector.KeyDown(key);
@@ -2236,10 +2286,13 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal(1, told);
         Assert.Equal("Where was Bram?", field.Content);
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
-        Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
-        Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
-        // Once that notice has gone, the page goes on saying the line waits, so that it does not read as thrown away.
+        Assert.True(line.SceneObject.ActiveSelf, "the line kept for the turn was not told on the page");
+        // The line waits, and the page says so from the Enter on: a red "Not sent" read as a line thrown away.
+        Assert.Equal(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
+        // In the house's brass (#E0A93B), not the red of a refusal.
+        Assert.Equal(0xA9 / 255f, line.Color.G, 2);
         Pass(6);
+        Assert.Equal(0xA9 / 255f, line.Color.G, 2);
         Assert.True(line.SceneObject.ActiveSelf, "the page fell silent over a line that still waited");
         Assert.Equal(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
 
@@ -2248,7 +2301,6 @@ public sealed class MeetingSideControlTests : IDisposable
         Stage(DiscussState.PlayerSpeak, 1);
         Pass(0.05);
         Assert.Equal("", field.Content);
-        Assert.NotEqual(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
         Assert.NotEqual(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
         // Without a microphone the turn passes after its silence: the strip says so from the turn's first second.
         var strip = page.speakContent_self_muteTime!;
@@ -2366,7 +2418,7 @@ public sealed class MeetingSideControlTests : IDisposable
         Enter();
         Pass(0.1);
         Assert.Equal("Body in Electrics", field.Content);
-        Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+        Assert.Equal(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
 
         // The table's first turn is the player's: the line goes by itself.
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;

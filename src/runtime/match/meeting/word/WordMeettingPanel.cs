@@ -97,12 +97,6 @@ public class WordMeettingPanel : LuaPanel
     public const string TalkClosedTextId = "56160";
 
     /// <summary>
-    /// "In a voice meeting your line goes in your own turn or in the free talk: it waits here." A line sent out of
-    /// turn in a voice meeting stays in the field.
-    /// </summary>
-    public const string VoiceOutOfTurnTextId = "56163";
-
-    /// <summary>
     /// "Your line waits here: it goes once the one before it has reached the table." A line Entered while the one before
     /// it is still on its way.
     /// </summary>
@@ -112,8 +106,9 @@ public class WordMeettingPanel : LuaPanel
     public const string NotTakenTextId = "56452";
 
     /// <summary>
-    /// "Your line waits here: it goes by itself in your turn or the free talk." Said once the notice that a line was
-    /// not sent has gone, while the line still waits: the page went quiet, and the line read as thrown away.
+    /// "Your line waits here: it goes by itself in your turn or the free talk." A voice meeting's line Entered out of
+    /// turn stays in the field and goes by itself once the player may be heard: the page says so, calmly, from the
+    /// Enter on for as long as it waits. A red "Not sent" in its place read as a line thrown away, to be typed again.
     /// </summary>
     public const string LineWaitsTextId = "56240";
 
@@ -877,7 +872,7 @@ public class WordMeettingPanel : LuaPanel
         if (!MeetingRules.TypedMeetings && !HeardNow())
         {
             keptLine = wordInput.Content.TrimEnd();
-            RefuseOutOfTurn(text);
+            KeepForTheTurn(text);
             return;
         }
         if (text.Length > MaxLineLength) text = text[..MaxLineLength];
@@ -920,7 +915,7 @@ public class WordMeettingPanel : LuaPanel
         // The table did not take it after all (its stage moved on as the line went): the page says why, as for a
         // line it held back itself, and one that may still be heard waits to go by itself. A typed meeting's line
         // that timed out came back to the field without a word on the page.
-        if (!MeetingRules.TypedMeetings) RefuseOutOfTurn(wordInput.Content);
+        if (!MeetingRules.TypedMeetings) KeepForTheTurn(wordInput.Content);
         else ShowNotice(NotTakenTextId);
     }
 
@@ -1023,14 +1018,15 @@ public class WordMeettingPanel : LuaPanel
         Send();
     }
 
-    void RefuseOutOfTurn(string text)
+    void KeepForTheTurn(string text)
     {
         var stage = DiscussMgr.Instance.GetDiscussState().Value;
         var over = TalkIsOver(stage, NetWorkDataManager.Instance.currentGameState);
         // Once the talk is over no turn of the player's comes but last words, and those are not what it was typed for:
         // the line stays in the field, the player's to send or rub out, and goes nowhere by itself.
         lineWaits = !over;
-        ShowNotice(over ? VoteNotSentTextId : VoiceOutOfTurnTextId);
+        if (over) ShowNotice(VoteNotSentTextId);
+        else ShowLineWaits();
         if (text == refusedLine) return;
         refusedLine = text;
         Log.Info(over
@@ -1038,8 +1034,16 @@ public class WordMeettingPanel : LuaPanel
             : "A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
     }
 
-    /// <summary>Why a voice meeting did not take a line in a stage: wait for the turn or the talk, or the talk is over.</summary>
-    public static string NotSentTextId(DiscussState stage) => TalkIsOver(stage) ? VoteNotSentTextId : VoiceOutOfTurnTextId;
+    /// <summary>What the page says of a voice meeting's line Entered in a stage: it waits for the turn or the talk, or the talk is over.</summary>
+    public static string NotSentTextId(DiscussState stage) => TalkIsOver(stage) ? VoteNotSentTextId : LineWaitsTextId;
+
+    /// <summary>The line above the field says at once that the line waits, in place of any notice before it.</summary>
+    void ShowLineWaits()
+    {
+        noticeUntil = float.NegativeInfinity;
+        timeLeftShown = -1;
+        ShowTimeLeft();
+    }
 
     static bool TalkIsOver(DiscussState stage) => stage is DiscussState.Voting or DiscussState.VoteResultDisplay;
 
