@@ -703,7 +703,8 @@ public sealed class MeetingSideControlTests : IDisposable
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
-        Pass(0.1);
+        // The page is on the screen: an Esc while it still slides in closes nothing.
+        Pass(Glimvex.Engine.Input.FieldSettleSeconds);
         Type("Hugo was by the vent");
         Pass(0.05);
 
@@ -936,6 +937,72 @@ public sealed class MeetingSideControlTests : IDisposable
         var field = TTUIPage.GetPage<WordMeettingPanel>()!.Input!;
         Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
         Assert.Equal(typed, field.Content);
+    }
+
+    /// <summary>
+    /// Esc pressed for the sabotage map just as a report opened the meeting, on a loaded machine: it closed the meeting's
+    /// lines as they slid in, and the line the player then typed in their own turn went nowhere. An Esc that comes while
+    /// the page is still on its way closes nothing and says why; pressed again once the page is in sight it closes it;
+    /// and letters typed with the page closed in the player's turn bring it back with them.
+    /// </summary>
+    [Fact]
+    public void Esc_as_the_meeting_opens_closes_nothing_and_letters_after_a_closing_bring_the_lines_back()
+    {
+        const double SlowFrameSeconds = 0.4;
+        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
+        });
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        Pass(0.1);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+            var page = Open();
+            page.UpdateDiscussState(DiscussState.PlayerSpeak);
+            page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+            var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+            hud.World.Frames(1, SlowFrameSeconds);
+
+            InputInjector.KeyDown(KeyCode.Escape);
+            InputInjector.KeyUp(KeyCode.Escape);
+            hud.World.Frames(2, SlowFrameSeconds);
+            Assert.True(typed.isActive(), "an Esc pressed as the page slid in closed it");
+            Assert.Equal([LanguageManager.GetCurrentLanguageText(KeyShortcut.EscAsPageOpenedTextId)], toasts);
+
+            hud.World.Frames(Glimvex.Engine.Input.FieldSettleFrames, SlowFrameSeconds);
+            InputInjector.KeyDown(KeyCode.Escape);
+            InputInjector.KeyUp(KeyCode.Escape);
+            hud.World.Frames(3, SlowFrameSeconds);
+            Assert.False(typed.isActive(), "Esc once the page was in sight did not close it");
+            Assert.Single(toasts);
+
+            // The window hands on each letter as the key's own while no field has the keys, as typed text once one has.
+            foreach (var c in "Hi Bram")
+            {
+                var key = c == ' ' ? KeyCode.Space : (KeyCode)((int)KeyCode.A + (char.ToLowerInvariant(c) - 'a'));
+                InputInjector.KeyDown(key);
+                if (Platform.TextInputActive) InputInjector.Text(c.ToString());
+                else InputInjector.KeyText(key, c.ToString());
+                InputInjector.KeyUp(key);
+                hud.World.Frames(2, SlowFrameSeconds);
+            }
+            Assert.True(typed.isActive(), "letters typed in the player's turn did not bring the lines back");
+            Assert.Equal("Hi Bram", typed.Input!.Content);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
     }
 
     void Tap(KeyCode key, string letter)
@@ -1748,7 +1815,7 @@ public sealed class MeetingSideControlTests : IDisposable
         OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
         var field = typed.Input!;
-        Pass(0.1);
+        Pass(Glimvex.Engine.Input.FieldSettleSeconds);
         Type("Hugo");
         Pass(0.05);
         MapOverMeeting.Path = hud.Ui.PathOf("MapOverMeeting");

@@ -244,11 +244,12 @@ public partial class DiscussPanel
     IDisposable? _asideWatch;
 
     /// <summary>
-    /// The vote opened as the player may have been about to type: while the vote is open with the page aside, letters
-    /// (not a seat's number or the skip key) are a line begun after it went, and bring it back with them. Only for the
-    /// typing grace, a line begun later went nowhere, neither sent nor kept nor told of.
+    /// The typed page went aside (for the vote, or closed by the player, by Esc or its button) as the player may have
+    /// been about to type: while a line may still be typed and the page is away, letters (not a seat's number or the
+    /// skip key) are a line begun after it went, and bring it back with them. A line typed after Esc had closed the page
+    /// in the player's own turn went nowhere, neither sent nor kept nor told of.
     /// </summary>
-    void WatchForALineAside()
+    public void WatchForALineAside()
     {
         StopWatchingAside();
         if (MeetingRules.MySeat is not { isDie: false } || MeetingRules.IsWatching) return;
@@ -266,7 +267,7 @@ public partial class DiscussPanel
     void BringBackForALine()
     {
         var typed = TTUIPage.GetPage<WordMeettingPanel>();
-        if (!isActive() || _curState != DiscussState.Voting || Time.UnscaledTime < _steppedAsideAt || typed == null || typed.isActive())
+        if (!isActive() || !LineMayBeTyped(_curState) || Time.UnscaledTime < _steppedAsideAt || typed == null || typed.isActive())
         {
             StopWatchingAside();
             return;
@@ -277,6 +278,16 @@ public partial class DiscussPanel
         OnOpenWordMeetingBtnClick();
         typed.TakeLineBegunAside(letters);
     }
+
+    /// <summary>
+    /// Whether letters typed with the page away are a line in a stage: a typed meeting's any stage until its result; a
+    /// voice meeting's (at a machine without a microphone) until its talk is over, its own last words aside, and in its
+    /// vote, where the page keeps them in its field and says they were not sent.
+    /// </summary>
+    static bool LineMayBeTyped(DiscussState stage) =>
+        stage == DiscussState.Voting
+        || (stage is DiscussState.PlayerSpeak or DiscussState.FreeDiscuss or DiscussState.LastWordSpeaking
+            && !WordMeettingPanel.LinesAreOver(MeetingRules.TypedMeetings, stage, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum));
 
     /// <summary>
     /// A countdown from E whole seconds, ticking once a second: the white text above ten seconds, the red one at ten

@@ -18,7 +18,8 @@ namespace Glimvex.Match;
 /// own turn, or of the free talk, shows above the field once it runs short. The field takes the keys as the page
 /// opens and keeps them after a line is sent, but in the vote, where they are the ballots' unless a line waits in the
 /// field; Enter brings them to it. Esc closes the page, or only what is drawn over it (a map), the field keeping the
-/// keys then. In a voice meeting the page reads back
+/// keys then; an Esc that comes as the page opens by itself closes nothing, and letters typed with the page closed
+/// bring it back with them while a line may still be typed. In a voice meeting the page reads back
 /// what was said, and offers its field only to a machine without a microphone.
 /// </summary>
 public class WordMeettingPanel : LuaPanel
@@ -1051,7 +1052,12 @@ public class WordMeettingPanel : LuaPanel
     public static bool TalkIsOver(DiscussState stage, Gameserver.GameState state) =>
         TalkIsOver(stage) || state is >= Gameserver.GameState.StateMeetingVote and <= Gameserver.GameState.StateMeetingVoteResult;
 
-    void Close() => Hide();
+    /// <summary>The player closed the page: letters they go on to type bring it back with them, while a line may still be typed.</summary>
+    void Close()
+    {
+        Hide();
+        TTUIPage.GetPage<DiscussPanel>()?.WatchForALineAside();
+    }
 
     /// <summary>A press on the grey send or hold-to-speak button of a ghost: the ghost is told why nothing happens.</summary>
     void SayWhySilent(MyButton _)
