@@ -551,6 +551,14 @@ public sealed class MeetingSideControlTests : IDisposable
             Assert.Equal(DiscussPanel.TalkClosedEarlyTextId, page.freeDiscussMicTip!.SceneObject.GetComponentInChildren<MyText>(true)!.textInfo.id);
         }
 
+        // A typist took the talk up again in its notice: its end is put back, and nothing says it closes early any more.
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 38_000);
+        Pass(0.2);
+        Assert.False(page.TalkClosedEarly);
+        Assert.False(On(page.freeDiscussMicTip));
+        Assert.InRange(page.CountShown, 37, 38);
+        Assert.False(line.SceneObject.ActiveInHierarchy, "the typed page still said the talk was closing");
+
         // The next meeting's talk starts with no such line.
         page.UpdateDiscussState(DiscussState.Voting);
         page.UpdateDiscussState(DiscussState.FreeDiscuss);

@@ -559,6 +559,7 @@ public partial class DiscussPanel
         _speakSecondsFromStart = DiscussMgr.SecondsLeft(DiscussMgr.Instance.GetDiscussData().GetStageEndTimeStamp(), _countdownStartMs);
         // The free talk closed early: its count shows the true end at once, not at its next tick.
         if (_curState == DiscussState.FreeDiscuss && CountShown > 0 && _timeDisposable != null) ShowSoonerEnd();
+        else if (_curState == DiscussState.FreeDiscuss && TalkClosedEarly) ShowTalkReopened();
         checkVotedStageEnd();
     }
 
@@ -566,10 +567,29 @@ public partial class DiscussPanel
     {
         var elapsed = (int)((NetworkManager.Instance.GetServerTimeStamp() - _countdownStartMs) / 1000);
         var left = Math.Max(0, _speakSecondsFromStart - elapsed);
+        if (left > CountShown + 1 && TalkClosedEarly)
+        {
+            ShowTalkReopened();
+            return;
+        }
         if (left >= CountShown) return;
         // A count that jumps says why: the server closes the talk early only once everyone has had their say.
         if (ClosedEarly(CountShown, left)) SayTalkClosedEarly();
         ShowTurnCount(freeDiscussTimeTxt, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, UrgentSecondsTextId, SecondsTextId);
+    }
+
+    /// <summary>
+    /// The talk that was to close early, everyone having had their say, was taken up again in its notice (a typist began a
+    /// line): its end is put back, and the count and the line between the seats say so.
+    /// </summary>
+    void ShowTalkReopened()
+    {
+        var left = DiscussMgr.Instance.GetStageEndTime();
+        if (!TalkClosedEarly || left <= Math.Max(CountShown, 0) + 1) return;
+        TalkClosedEarly = false;
+        SetTalkTip(NoMicrophoneFreeDiscussTextId);
+        Show(freeDiscussMicTip, CannotBeHeard(ShownPlayer()));
+        StartCountdown(freeDiscussTimeTxt, left, false, UrgentSecondsTextId, SecondsTextId);
     }
 
     /// <summary>Whether a count showing <paramref name="shown"/> seconds that now ends in <paramref name="left"/> was cut short, beyond a second's rounding.</summary>

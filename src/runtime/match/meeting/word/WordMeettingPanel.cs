@@ -424,8 +424,9 @@ public class WordMeettingPanel : LuaPanel
         // In the player's own turn the field is their voice: letters typed after a click took its keys (on "Meeting
         // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere. So do those
         // of a typed meeting's vote, where a sent line gives the keys back to the ballots: a quick typist's next line
-        // went nowhere, and its Enter only gave the field the keys. A seat's number and S stay the ballots'.
-        else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow()) && MaySpeak() && BeginsALine(LettersAside())) TakeLineBegunAside(LettersAside());
+        // went nowhere, and its Enter only gave the field the keys. So do those of the free talk, where a reply typed with
+        // the field away went nowhere as the talk ran out. A seat's number and S stay the ballots'.
+        else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow() || FreeTalkNow()) && MaySpeak() && BeginsALine(LettersAside())) TakeLineBegunAside(LettersAside());
         // A voice meeting's talk closed under the typist: what they type on is kept where they can see it, and told.
         else if (wordInput != null && !wordInput.IsFocused && MaySpeak() && LinesAreOverNow() && GoesOnWithTheLine(Keys.KeyTypedString)) KeepLettersAfterTheTalk(Keys.KeyTypedString);
         // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
@@ -616,6 +617,8 @@ public class WordMeettingPanel : LuaPanel
     /// before the field gave the keys up (letters on the heels of the Enter that sent a line, in one slow frame).
     /// </summary>
     static string LettersAside() => Keys.KeyTypedString.Length > 0 ? Keys.KeyTypedString : Keys.InputString;
+
+    static bool FreeTalkNow() => DiscussMgr.Instance.GetDiscussState().Value == DiscussState.FreeDiscuss;
 
     static bool TypedVoteNow() => MeetingRules.TypedMeetings && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting;
 
