@@ -21,6 +21,16 @@ public static class Input
     /// </summary>
     public const float FieldSettleSeconds = 0.6f;
 
+    /// <summary>
+    /// How many frames, as well as <see cref="FieldSettleSeconds"/>, a field the game opens by itself takes to be seen:
+    /// on a loaded machine a frame lasts a quarter to half a second, so that the 0.6 s ran out before the page that holds
+    /// the field had been drawn in place, and the E pressed to leave a vent, or Q tapped for a kill, typed into it.
+    /// </summary>
+    public const int FieldSettleFrames = 4;
+
+    /// <summary>Whether a field the game opened by itself is still on its way onto the screen: fresh presses type nothing yet.</summary>
+    public static bool FieldSettling => State.FieldSettling;
+
     static InputState? state;
 
     internal static InputState State

@@ -41,9 +41,11 @@ internal sealed class InputState
     KeyCode toldKey;
     string toldText = "";
     // Keys pressed while a field the game opened by itself is still coming onto the screen are held back like keys
-    // held as it opened (Input.FieldSettleSeconds); the time runs from the first frame after the field took the keys.
+    // held as it opened (Input.FieldSettleSeconds and Input.FieldSettleFrames, whichever lasts longer); both run from
+    // the first frame after the field took the keys.
     bool settlePending;
     double settleEndsAt = double.NegativeInfinity;
+    int settleFramesLeft;
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
     readonly StringBuilder typed = new();
@@ -156,6 +158,11 @@ internal sealed class InputState
         {
             settlePending = false;
             settleEndsAt = World.Time.UnscaledTime + Input.FieldSettleSeconds;
+            settleFramesLeft = Input.FieldSettleFrames;
+        }
+        else if (settleFramesLeft > 0)
+        {
+            settleFramesLeft--;
         }
         ApplyEvents();
 
@@ -237,7 +244,13 @@ internal sealed class InputState
     /// <summary>Whether a fresh key press comes while a field the game opened by itself is still on its way onto the screen.</summary>
     bool IsPressBeforeTheFieldShows(in InputEvent e) =>
         e.Kind == InputEventKind.KeyDown && e.Key is > KeyCode.None and < KeyCode.Mouse0 && !held[(int)e.Key]
-        && Platform.TextInputActive && World.Time.UnscaledTime < settleEndsAt;
+        && Platform.TextInputActive && FieldSettling;
+
+    /// <summary>
+    /// Whether a field the game opened by itself is still on its way onto the screen: for its time and its frames from
+    /// the first frame after it took the keys, or until then.
+    /// </summary>
+    public bool FieldSettling => settlePending || settleFramesLeft > 0 || World.Time.UnscaledTime < settleEndsAt;
 
     static bool IsModifier(KeyCode key) => key is >= KeyCode.LeftShift and <= KeyCode.RightCommand;
 
@@ -378,6 +391,7 @@ internal sealed class InputState
         // A field the typist asked for is in sight already; one the game opened is not yet.
         settlePending = !tapsAreLetters;
         settleEndsAt = double.NegativeInfinity;
+        settleFramesLeft = 0;
         for (var k = 1; k < KeyCount; k++) heldBack[k] = held[k];
         lock (gate)
         {

@@ -176,7 +176,9 @@ public sealed partial class MatchGame
 
         meetingSpeaker = 0;
         freeTalkFrom = now;
-        EnterState(GameState.StateMeetingSpeakFree, now + FreeSpeakMs());
+        freeTalkEndsAt = now + FreeSpeakMs();
+        closingEarly = false;
+        EnterState(GameState.StateMeetingSpeakFree, freeTalkEndsAt);
     }
 
     void Eject(long now)
@@ -286,9 +288,12 @@ public sealed partial class MatchGame
     /// </summary>
     public const long BallotGraceMs = 2_000;
 
-    bool MeetingStageIsOver(long now) => State == GameState.StateMeetingVote
-        ? now >= StateEndsAt + (AwaitsPersonsBallot() ? BallotGraceMs : 0)
-        : now >= StateEndsAt || FreeTalkIsOver(now);
+    bool MeetingStageIsOver(long now) => State switch
+    {
+        GameState.StateMeetingVote => now >= StateEndsAt + (AwaitsPersonsBallot() ? BallotGraceMs : 0),
+        GameState.StateMeetingSpeakFree => FreeTalkIsDone(now),
+        _ => now >= StateEndsAt,
+    };
 
     /// <summary>A living person who may vote has not: a table of bots alone has nobody to wait for.</summary>
     bool AwaitsPersonsBallot()

@@ -23,6 +23,48 @@ public sealed partial class MatchGame
 
     long freeTalkFrom;
 
+    // The free discussion's end by its rule, which a close once everyone has had their say only brings forward, and
+    // whether that close has been announced.
+    long freeTalkEndsAt;
+    bool closingEarly;
+
+    /// <summary>
+    /// How long before the free discussion closes early the screens are told so: the time to finish a sentence or begin
+    /// one, which holds the talk open again. A close announced at once left "vote in 1 s" to a typist mid-line.
+    /// </summary>
+    public const long EarlyCloseNoticeMs = 5_000;
+
+    /// <summary>
+    /// Whether the free discussion is over: at its rule's time, or once everyone has had their say. That close is told
+    /// ahead, as the stage's end brought forward by <see cref="EarlyCloseNoticeMs"/>, and comes only if everyone has
+    /// still had their say then; one who takes the talk up again meanwhile (types, or sends a line) puts the end back.
+    /// </summary>
+    bool FreeTalkIsDone(long now)
+    {
+        if (now >= freeTalkEndsAt)
+            return true;
+        var said = FreeTalkIsOver(now);
+        // A table of bots alone has nobody to tell.
+        if (!AnyLivingPerson())
+            return said;
+        if (!closingEarly)
+        {
+            if (!said)
+                return false;
+            closingEarly = true;
+            if (now + EarlyCloseNoticeMs < StateEndsAt)
+                EnterState(State, now + EarlyCloseNoticeMs);
+            return false;
+        }
+
+        if (said)
+            return now >= StateEndsAt;
+        closingEarly = false;
+        if (StateEndsAt != freeTalkEndsAt)
+            EnterState(State, freeTalkEndsAt);
+        return false;
+    }
+
     /// <summary>
     /// Whether a person's voice reaches the table now, asked of the voice room by the user id; none takes every
     /// person with a microphone to be heard.
@@ -115,6 +157,13 @@ public sealed partial class MatchGame
         }
 
         return true;
+    }
+
+    bool AnyLivingPerson()
+    {
+        foreach (var seat in Seats)
+            if (!seat.IsBot && seat.IsAlive) return true;
+        return false;
     }
 
     bool PersonIsDone(Seat seat, long now)

@@ -239,6 +239,38 @@ public sealed class InputTests : IDisposable
         }
     }
 
+    // On a loaded machine each frame took a quarter to half a second: the field's 0.6 s ran out in two frames, before
+    // its page had been drawn in place, and the E that left a vent, or a Kill key tapped again, typed into it. A field the
+    // game opens takes a fresh press as a letter only once both its time and its frames have passed; one the typist
+    // opens takes it at once, however slow the frames.
+    [Theory]
+    [InlineData(0.5, 3, false, "")]
+    [InlineData(0.5, 4, false, "")]
+    [InlineData(0.5, 5, false, "g")]
+    [InlineData(0.25, 4, false, "")]
+    [InlineData(1.0 / 60, 30, false, "")]
+    [InlineData(1.0 / 60, 40, false, "g")]
+    [InlineData(0.5, 1, true, "g")]
+    public void A_key_pressed_after_the_game_opened_a_field_types_once_its_time_and_frames_have_passed(double frameSeconds, int pressedInFrame, bool byTypist, string typed)
+    {
+        using var slow = new TestWorld(frameSeconds);
+        slow.World.Step();
+        Platform.SetTextInput(true, default, byTypist);
+        try
+        {
+            slow.Frame(pressedInFrame - 1);
+            InputInjector.KeyDown(KeyCode.G);
+            InputInjector.Text("g");
+            InputInjector.KeyUp(KeyCode.G);
+            slow.Frame();
+            Assert.Equal(typed, Input.InputString);
+        }
+        finally
+        {
+            Platform.SetTextInput(false, default);
+        }
+    }
+
     [Fact]
     public void A_held_back_key_repeated_as_release_and_press_pairs_types_nothing_and_stays_held()
     {

@@ -883,7 +883,59 @@ public sealed class BotMeetingTests
         // Once the person stops, the table waits the quiet time for them, and no longer than it takes the bots to finish.
         var personQuietFrom = freeFrom + Math.Max(0, personTypesAtMs);
         Assert.True(freeTo >= personQuietFrom + MatchGame.QuietPersonMs, "the free discussion ended while the person might still type");
-        Assert.True(freeTo <= Math.Max(personQuietFrom + MatchGame.QuietPersonMs, lastLineAt) + 2 * StepMs + 2_000, $"the free discussion went on {freeTo - lastLineAt} ms after its last line");
+        Assert.True(freeTo <= Math.Max(personQuietFrom + MatchGame.QuietPersonMs, lastLineAt) + MatchGame.EarlyCloseNoticeMs + 2 * StepMs + 2_000, $"the free discussion went on {freeTo - lastLineAt} ms after its last line");
+    }
+
+    /// <summary>
+    /// The free discussion closed early with "vote in 1 s" the only warning, on a typist mid-line. Once everyone has
+    /// had their say, the screens are told the talk's new end, a notice ahead, and it closes then; one who starts typing
+    /// in the notice holds it open, its end put back to the rule's, and it closes a notice after they have had their say.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_free_discussion_closing_early_is_told_a_notice_ahead_and_typing_in_it_holds_it_open(bool typesInTheNotice)
+    {
+        var table = WithTalk(3);
+        var victim = table.BodyBeside();
+        Assert.Null(table.Game.ReportDead(table.Me.Id, victim.Id));
+        long freeFrom = -1, freeTo = -1, toldAt = -1, toldEnd = -1, putBackAt = -1, stopAt = -1;
+        var ruleEnd = -1L;
+        PlayMeeting(table, t =>
+        {
+            var now = t.Clock.NowMs;
+            if (t.Game.MeetingSpeaker == t.Me.Id && t.Game.State == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State == GameState.StateMeetingSpeakFree && freeFrom < 0)
+            {
+                freeFrom = now;
+                ruleEnd = t.Game.StateEndsAt;
+            }
+            if (t.Game.State == GameState.StateMeetingSpeakFree && toldAt < 0 && t.Game.StateEndsAt < ruleEnd)
+            {
+                toldAt = now;
+                toldEnd = t.Game.StateEndsAt;
+                if (typesInTheNotice) Assert.Null(t.Game.SyncTypingText(t.Me.Id, true));
+            }
+            if (typesInTheNotice && toldAt >= 0 && putBackAt < 0 && t.Game.StateEndsAt == ruleEnd) putBackAt = now;
+            if (putBackAt >= 0 && stopAt < 0 && now - putBackAt >= 3_000)
+            {
+                stopAt = now;
+                Assert.Null(t.Game.SyncTypingText(t.Me.Id, false));
+            }
+            if (t.Game.State != GameState.StateMeetingSpeakFree && freeFrom >= 0 && freeTo < 0) freeTo = now;
+            return false;
+        });
+
+        Assert.True(toldAt >= 0, "the free discussion closed early untold");
+        Assert.InRange(toldEnd - toldAt, MatchGame.EarlyCloseNoticeMs - StepMs, MatchGame.EarlyCloseNoticeMs + StepMs);
+        if (!typesInTheNotice)
+        {
+            Assert.InRange(freeTo, toldEnd, toldEnd + 2 * StepMs);
+            return;
+        }
+        Assert.True(putBackAt >= 0 && putBackAt <= toldEnd, "typing in the notice did not put the talk's end back");
+        Assert.True(freeTo >= stopAt + MatchGame.QuietPersonMs + MatchGame.EarlyCloseNoticeMs - 2 * StepMs, $"the talk closed {freeTo - stopAt} ms after the typist stopped");
+        Assert.True(freeTo < ruleEnd, "the talk ran its whole time");
     }
 
     // A line typed without a microphone as a voice meeting's talk closed reached the table a moment after the close and

@@ -258,6 +258,9 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     /// </summary>
     public void ActivateInputField(bool byTypist)
     {
+        // The typist asking for a field the game has just given the keys to (their letters bringing back the page that
+        // holds it) is typing in sight of it: its wait for the page to come onto the screen ends.
+        if (focused && byTypist && IsActiveAndEnabled && IsInteractable()) Platform.SetTextInput(true, ScreenArea(), byTypist: true);
         if (focused || !IsActiveAndEnabled || !IsInteractable()) return;
         focused = true;
         originalText = text;

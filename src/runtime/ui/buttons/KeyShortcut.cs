@@ -104,7 +104,7 @@ public class KeyShortcut : Behaviour
         Array.Clear(reachedKeys);
         reachedCount = 0;
         reachedFrame = typedFrame = fieldHadKeysFrame = putAwayFrame = pressedFrame = -1;
-        escHeldPress = escPassedPress = escTakenPress = escDownPress = 0;
+        escHeldPress = escPassedPress = escTakenPress = escDownPress = escSettlingPress = 0;
         escDownFrame = escCheckedFrame = followedFrame = enterFrame = keysLastTakenFrame = -1;
         typedAt = keyAt = pageGoneAt = escHeldAt = escDownAt = keysBeforeAt = keysAt = float.NegativeInfinity;
         heldAt = 0;
@@ -179,6 +179,29 @@ public class KeyShortcut : Behaviour
         return true;
     }
 
+    /// <summary>"That Esc came as this page opened: press Esc again to close it."</summary>
+    public const string EscAsPageOpenedTextId = "56453";
+
+    // The number of the last Esc press held back as one that came while a field the game opened was on its way onto the
+    // screen, so that it is told once however many buttons it reached.
+    static int escSettlingPress;
+
+    /// <summary>
+    /// Whether this frame's Esc came while a field that the game opened by itself (a meeting's, its page sliding in) is
+    /// still on its way onto the screen: the player pressed it at what stood there before (a sabotage map as another's
+    /// report opened the meeting), and it closes nothing. It is told once; pressed again once the page is in sight, it
+    /// acts. Esc on the meeting's lines closed them under a player who then typed their line into nothing.
+    /// </summary>
+    static bool EscapeBeforeTheFieldShows()
+    {
+        if (!Platform.TextInputActive || !Input.FieldSettling) return false;
+        var press = Input.GetKeyPresses(KeyCode.Escape);
+        if (press == escSettlingPress) return true;
+        escSettlingPress = press;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(EscAsPageOpenedTextId));
+        return true;
+    }
+
     // When keys last went down before this frame, and whether this frame's press came among others: a key that
     // must be pressed on its own does not act in a run of keys.
     static float keysBeforeAt = float.NegativeInfinity;
@@ -207,7 +230,7 @@ public class KeyShortcut : Behaviour
         FollowTyping();
         var pressed = PressedKey();
         if (pressed == KeyCode.None) return;
-        if (pressed == KeyCode.Escape && EscapeIsForAGonePage()) return;
+        if (pressed == KeyCode.Escape && (EscapeIsForAGonePage() || (IsOnTheFieldsPage() && EscapeBeforeTheFieldShows()))) return;
         if (IsTheFieldsEnter(pressed)) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act, and
         // those that come on after the field closed are still the typist's.
@@ -480,6 +503,17 @@ public class KeyShortcut : Behaviour
         typedAt = keyAt = float.NegativeInfinity;
         heldKey = KeyCode.None;
         typingThisFrame = false;
+    }
+
+    /// <summary>
+    /// Whether the button is on the page of the field that has the keys; one on a page drawn over it (a map the player
+    /// opened over the meeting) is the player's, and Esc closes that page however new the field is.
+    /// </summary>
+    bool IsOnTheFieldsPage()
+    {
+        var events = EventSystem.Current;
+        if (events == null || events.SelectedObject is not { } field) return false;
+        return TTUIPage.ShownPageHolding(field.Transform) is { } page && ReferenceEquals(page, TTUIPage.ShownPageHolding(SceneObject.Transform));
     }
 
     bool Reaches() => CanAct() && !IsOnCoveredPage() && (!onlyUncovered || IsUncovered());

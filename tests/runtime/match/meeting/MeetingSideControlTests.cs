@@ -551,6 +551,14 @@ public sealed class MeetingSideControlTests : IDisposable
             Assert.Equal(DiscussPanel.TalkClosedEarlyTextId, page.freeDiscussMicTip!.SceneObject.GetComponentInChildren<MyText>(true)!.textInfo.id);
         }
 
+        // A typist took the talk up again in its notice: its end is put back, and nothing says it closes early any more.
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 38_000);
+        Pass(0.2);
+        Assert.False(page.TalkClosedEarly);
+        Assert.False(On(page.freeDiscussMicTip));
+        Assert.InRange(page.CountShown, 37, 38);
+        Assert.False(line.SceneObject.ActiveInHierarchy, "the typed page still said the talk was closing");
+
         // The next meeting's talk starts with no such line.
         page.UpdateDiscussState(DiscussState.Voting);
         page.UpdateDiscussState(DiscussState.FreeDiscuss);
@@ -703,7 +711,8 @@ public sealed class MeetingSideControlTests : IDisposable
     {
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
-        Pass(0.1);
+        // The page is on the screen: an Esc while it still slides in closes nothing.
+        Pass(Glimvex.Engine.Input.FieldSettleSeconds);
         Type("Hugo was by the vent");
         Pass(0.05);
 
@@ -886,6 +895,122 @@ public sealed class MeetingSideControlTests : IDisposable
         var field = TTUIPage.GetPage<WordMeettingPanel>()!.Input!;
         Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
         Assert.Equal(typed, field.Content);
+    }
+
+    /// <summary>
+    /// A loaded machine, each frame 0.4 s: a meeting opened under a player leaving a vent (E), tapping Kill (Q) or
+    /// reaching for the sabotage map (F), and its field typed "e", "qqqq" or "f" though the page was not yet drawn in
+    /// place when the keys went down. Each character of <paramref name="frames"/> is one slow frame after the meeting
+    /// opened, with that key tapped in it ('.' for none); what the field holds after is the line the player typed.
+    /// </summary>
+    [Theory]
+    [InlineData("", ".ee.")]
+    [InlineData("", "qqqq")]
+    [InlineData("", "f")]
+    [InlineData("hi", "..f..hi")]
+    [InlineData("ok", "....ok")]
+    public void Deck_keys_in_slow_frames_as_the_meeting_opens_type_nothing_into_its_field(string typed, string frames)
+    {
+        const double SlowFrameSeconds = 0.4;
+        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
+        });
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        Pass(0.1);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+        var page = Open();
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        foreach (var c in frames)
+        {
+            if (c != '.')
+            {
+                var key = (KeyCode)((int)KeyCode.A + (c - 'a'));
+                InputInjector.KeyDown(key);
+                InputInjector.Text(c.ToString());
+                InputInjector.KeyUp(key);
+            }
+            hud.World.Frames(1, SlowFrameSeconds);
+        }
+        hud.World.Frames(2, SlowFrameSeconds);
+
+        var field = TTUIPage.GetPage<WordMeettingPanel>()!.Input!;
+        Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
+        Assert.Equal(typed, field.Content);
+    }
+
+    /// <summary>
+    /// Esc pressed for the sabotage map just as a report opened the meeting, on a loaded machine: it closed the meeting's
+    /// lines as they slid in, and the line the player then typed in their own turn went nowhere. An Esc that comes while
+    /// the page is still on its way closes nothing and says why; pressed again once the page is in sight it closes it;
+    /// and letters typed with the page closed in the player's turn bring it back with them.
+    /// </summary>
+    [Fact]
+    public void Esc_as_the_meeting_opens_closes_nothing_and_letters_after_a_closing_bring_the_lines_back()
+    {
+        const double SlowFrameSeconds = 0.4;
+        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
+        });
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        Pass(0.1);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+            DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+            DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+            var page = Open();
+            page.UpdateDiscussState(DiscussState.PlayerSpeak);
+            page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+            var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+            hud.World.Frames(1, SlowFrameSeconds);
+
+            InputInjector.KeyDown(KeyCode.Escape);
+            InputInjector.KeyUp(KeyCode.Escape);
+            hud.World.Frames(2, SlowFrameSeconds);
+            Assert.True(typed.isActive(), "an Esc pressed as the page slid in closed it");
+            Assert.Equal([LanguageManager.GetCurrentLanguageText(KeyShortcut.EscAsPageOpenedTextId)], toasts);
+
+            hud.World.Frames(Glimvex.Engine.Input.FieldSettleFrames, SlowFrameSeconds);
+            InputInjector.KeyDown(KeyCode.Escape);
+            InputInjector.KeyUp(KeyCode.Escape);
+            hud.World.Frames(3, SlowFrameSeconds);
+            Assert.False(typed.isActive(), "Esc once the page was in sight did not close it");
+            Assert.Single(toasts);
+
+            // The window hands on each letter as the key's own while no field has the keys, as typed text once one has.
+            foreach (var c in "Hi Bram")
+            {
+                var key = c == ' ' ? KeyCode.Space : (KeyCode)((int)KeyCode.A + (char.ToLowerInvariant(c) - 'a'));
+                InputInjector.KeyDown(key);
+                if (Platform.TextInputActive) InputInjector.Text(c.ToString());
+                else InputInjector.KeyText(key, c.ToString());
+                InputInjector.KeyUp(key);
+                hud.World.Frames(2, SlowFrameSeconds);
+            }
+            Assert.True(typed.isActive(), "letters typed in the player's turn did not bring the lines back");
+            Assert.Equal("Hi Bram", typed.Input!.Content);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
     }
 
     void Tap(KeyCode key, string letter)
@@ -1698,7 +1823,7 @@ public sealed class MeetingSideControlTests : IDisposable
         OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage();
         var field = typed.Input!;
-        Pass(0.1);
+        Pass(Glimvex.Engine.Input.FieldSettleSeconds);
         Type("Hugo");
         Pass(0.05);
         MapOverMeeting.Path = hud.Ui.PathOf("MapOverMeeting");
@@ -2236,10 +2361,13 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.Equal(1, told);
         Assert.Equal("Where was Bram?", field.Content);
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
-        Assert.True(line.SceneObject.ActiveSelf, "the refused line was not told on the page");
-        Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
-        // Once that notice has gone, the page goes on saying the line waits, so that it does not read as thrown away.
+        Assert.True(line.SceneObject.ActiveSelf, "the line kept for the turn was not told on the page");
+        // The line waits, and the page says so from the Enter on: a red "Not sent" read as a line thrown away.
+        Assert.Equal(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
+        // In the house's brass (#E0A93B), not the red of a refusal.
+        Assert.Equal(0xA9 / 255f, line.Color.G, 2);
         Pass(6);
+        Assert.Equal(0xA9 / 255f, line.Color.G, 2);
         Assert.True(line.SceneObject.ActiveSelf, "the page fell silent over a line that still waited");
         Assert.Equal(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
 
@@ -2248,7 +2376,6 @@ public sealed class MeetingSideControlTests : IDisposable
         Stage(DiscussState.PlayerSpeak, 1);
         Pass(0.05);
         Assert.Equal("", field.Content);
-        Assert.NotEqual(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
         Assert.NotEqual(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
         // Without a microphone the turn passes after its silence: the strip says so from the turn's first second.
         var strip = page.speakContent_self_muteTime!;
@@ -2366,7 +2493,7 @@ public sealed class MeetingSideControlTests : IDisposable
         Enter();
         Pass(0.1);
         Assert.Equal("Body in Electrics", field.Content);
-        Assert.Equal(WordMeettingPanel.VoiceOutOfTurnTextId, line.textInfo.id);
+        Assert.Equal(WordMeettingPanel.LineWaitsTextId, line.textInfo.id);
 
         // The table's first turn is the player's: the line goes by itself.
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;

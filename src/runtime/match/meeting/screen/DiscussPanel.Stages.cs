@@ -244,11 +244,12 @@ public partial class DiscussPanel
     IDisposable? _asideWatch;
 
     /// <summary>
-    /// The vote opened as the player may have been about to type: while the vote is open with the page aside, letters
-    /// (not a seat's number or the skip key) are a line begun after it went, and bring it back with them. Only for the
-    /// typing grace, a line begun later went nowhere, neither sent nor kept nor told of.
+    /// The typed page went aside (for the vote, or closed by the player, by Esc or its button) as the player may have
+    /// been about to type: while a line may still be typed and the page is away, letters (not a seat's number or the
+    /// skip key) are a line begun after it went, and bring it back with them. A line typed after Esc had closed the page
+    /// in the player's own turn went nowhere, neither sent nor kept nor told of.
     /// </summary>
-    void WatchForALineAside()
+    public void WatchForALineAside()
     {
         StopWatchingAside();
         if (MeetingRules.MySeat is not { isDie: false } || MeetingRules.IsWatching) return;
@@ -266,7 +267,7 @@ public partial class DiscussPanel
     void BringBackForALine()
     {
         var typed = TTUIPage.GetPage<WordMeettingPanel>();
-        if (!isActive() || _curState != DiscussState.Voting || Time.UnscaledTime < _steppedAsideAt || typed == null || typed.isActive())
+        if (!isActive() || !LineMayBeTyped(_curState) || Time.UnscaledTime < _steppedAsideAt || typed == null || typed.isActive())
         {
             StopWatchingAside();
             return;
@@ -277,6 +278,16 @@ public partial class DiscussPanel
         OnOpenWordMeetingBtnClick();
         typed.TakeLineBegunAside(letters);
     }
+
+    /// <summary>
+    /// Whether letters typed with the page away are a line in a stage: a typed meeting's any stage until its result; a
+    /// voice meeting's (at a machine without a microphone) until its talk is over, its own last words aside, and in its
+    /// vote, where the page keeps them in its field and says they were not sent.
+    /// </summary>
+    static bool LineMayBeTyped(DiscussState stage) =>
+        stage == DiscussState.Voting
+        || (stage is DiscussState.PlayerSpeak or DiscussState.FreeDiscuss or DiscussState.LastWordSpeaking
+            && !WordMeettingPanel.LinesAreOver(MeetingRules.TypedMeetings, stage, DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum));
 
     /// <summary>
     /// A countdown from E whole seconds, ticking once a second: the white text above ten seconds, the red one at ten
@@ -548,6 +559,7 @@ public partial class DiscussPanel
         _speakSecondsFromStart = DiscussMgr.SecondsLeft(DiscussMgr.Instance.GetDiscussData().GetStageEndTimeStamp(), _countdownStartMs);
         // The free talk closed early: its count shows the true end at once, not at its next tick.
         if (_curState == DiscussState.FreeDiscuss && CountShown > 0 && _timeDisposable != null) ShowSoonerEnd();
+        else if (_curState == DiscussState.FreeDiscuss && TalkClosedEarly) ShowTalkReopened();
         checkVotedStageEnd();
     }
 
@@ -555,10 +567,29 @@ public partial class DiscussPanel
     {
         var elapsed = (int)((NetworkManager.Instance.GetServerTimeStamp() - _countdownStartMs) / 1000);
         var left = Math.Max(0, _speakSecondsFromStart - elapsed);
+        if (left > CountShown + 1 && TalkClosedEarly)
+        {
+            ShowTalkReopened();
+            return;
+        }
         if (left >= CountShown) return;
         // A count that jumps says why: the server closes the talk early only once everyone has had their say.
         if (ClosedEarly(CountShown, left)) SayTalkClosedEarly();
         ShowTurnCount(freeDiscussTimeTxt, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, UrgentSecondsTextId, SecondsTextId);
+    }
+
+    /// <summary>
+    /// The talk that was to close early, everyone having had their say, was taken up again in its notice (a typist began a
+    /// line): its end is put back, and the count and the line between the seats say so.
+    /// </summary>
+    void ShowTalkReopened()
+    {
+        var left = DiscussMgr.Instance.GetStageEndTime();
+        if (!TalkClosedEarly || left <= Math.Max(CountShown, 0) + 1) return;
+        TalkClosedEarly = false;
+        SetTalkTip(NoMicrophoneFreeDiscussTextId);
+        Show(freeDiscussMicTip, CannotBeHeard(ShownPlayer()));
+        StartCountdown(freeDiscussTimeTxt, left, false, UrgentSecondsTextId, SecondsTextId);
     }
 
     /// <summary>Whether a count showing <paramref name="shown"/> seconds that now ends in <paramref name="left"/> was cut short, beyond a second's rounding.</summary>

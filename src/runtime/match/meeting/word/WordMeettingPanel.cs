@@ -18,7 +18,8 @@ namespace Glimvex.Match;
 /// own turn, or of the free talk, shows above the field once it runs short. The field takes the keys as the page
 /// opens and keeps them after a line is sent, but in the vote, where they are the ballots' unless a line waits in the
 /// field; Enter brings them to it. Esc closes the page, or only what is drawn over it (a map), the field keeping the
-/// keys then. In a voice meeting the page reads back
+/// keys then; an Esc that comes as the page opens by itself closes nothing, and letters typed with the page closed
+/// bring it back with them while a line may still be typed. In a voice meeting the page reads back
 /// what was said, and offers its field only to a machine without a microphone.
 /// </summary>
 public class WordMeettingPanel : LuaPanel
@@ -97,12 +98,6 @@ public class WordMeettingPanel : LuaPanel
     public const string TalkClosedTextId = "56160";
 
     /// <summary>
-    /// "In a voice meeting your line goes in your own turn or in the free talk: it waits here." A line sent out of
-    /// turn in a voice meeting stays in the field.
-    /// </summary>
-    public const string VoiceOutOfTurnTextId = "56163";
-
-    /// <summary>
     /// "Your line waits here: it goes once the one before it has reached the table." A line Entered while the one before
     /// it is still on its way.
     /// </summary>
@@ -112,8 +107,9 @@ public class WordMeettingPanel : LuaPanel
     public const string NotTakenTextId = "56452";
 
     /// <summary>
-    /// "Your line waits here: it goes by itself in your turn or the free talk." Said once the notice that a line was
-    /// not sent has gone, while the line still waits: the page went quiet, and the line read as thrown away.
+    /// "Your line waits here: it goes by itself in your turn or the free talk." A voice meeting's line Entered out of
+    /// turn stays in the field and goes by itself once the player may be heard: the page says so, calmly, from the
+    /// Enter on for as long as it waits. A red "Not sent" in its place read as a line thrown away, to be typed again.
     /// </summary>
     public const string LineWaitsTextId = "56240";
 
@@ -428,8 +424,9 @@ public class WordMeettingPanel : LuaPanel
         // In the player's own turn the field is their voice: letters typed after a click took its keys (on "Meeting
         // lines" as the turn opened) bring the keys back with them, as Enter would, rather than go nowhere. So do those
         // of a typed meeting's vote, where a sent line gives the keys back to the ballots: a quick typist's next line
-        // went nowhere, and its Enter only gave the field the keys. A seat's number and S stay the ballots'.
-        else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow()) && MaySpeak() && BeginsALine(LettersAside())) TakeLineBegunAside(LettersAside());
+        // went nowhere, and its Enter only gave the field the keys. So do those of the free talk, where a reply typed with
+        // the field away went nowhere as the talk ran out. A seat's number and S stay the ballots'.
+        else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow() || FreeTalkNow()) && MaySpeak() && BeginsALine(LettersAside())) TakeLineBegunAside(LettersAside());
         // A voice meeting's talk closed under the typist: what they type on is kept where they can see it, and told.
         else if (wordInput != null && !wordInput.IsFocused && MaySpeak() && LinesAreOverNow() && GoesOnWithTheLine(Keys.KeyTypedString)) KeepLettersAfterTheTalk(Keys.KeyTypedString);
         // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
@@ -620,6 +617,8 @@ public class WordMeettingPanel : LuaPanel
     /// before the field gave the keys up (letters on the heels of the Enter that sent a line, in one slow frame).
     /// </summary>
     static string LettersAside() => Keys.KeyTypedString.Length > 0 ? Keys.KeyTypedString : Keys.InputString;
+
+    static bool FreeTalkNow() => DiscussMgr.Instance.GetDiscussState().Value == DiscussState.FreeDiscuss;
 
     static bool TypedVoteNow() => MeetingRules.TypedMeetings && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting;
 
@@ -877,7 +876,7 @@ public class WordMeettingPanel : LuaPanel
         if (!MeetingRules.TypedMeetings && !HeardNow())
         {
             keptLine = wordInput.Content.TrimEnd();
-            RefuseOutOfTurn(text);
+            KeepForTheTurn(text);
             return;
         }
         if (text.Length > MaxLineLength) text = text[..MaxLineLength];
@@ -920,7 +919,7 @@ public class WordMeettingPanel : LuaPanel
         // The table did not take it after all (its stage moved on as the line went): the page says why, as for a
         // line it held back itself, and one that may still be heard waits to go by itself. A typed meeting's line
         // that timed out came back to the field without a word on the page.
-        if (!MeetingRules.TypedMeetings) RefuseOutOfTurn(wordInput.Content);
+        if (!MeetingRules.TypedMeetings) KeepForTheTurn(wordInput.Content);
         else ShowNotice(NotTakenTextId);
     }
 
@@ -1023,14 +1022,15 @@ public class WordMeettingPanel : LuaPanel
         Send();
     }
 
-    void RefuseOutOfTurn(string text)
+    void KeepForTheTurn(string text)
     {
         var stage = DiscussMgr.Instance.GetDiscussState().Value;
         var over = TalkIsOver(stage, NetWorkDataManager.Instance.currentGameState);
         // Once the talk is over no turn of the player's comes but last words, and those are not what it was typed for:
         // the line stays in the field, the player's to send or rub out, and goes nowhere by itself.
         lineWaits = !over;
-        ShowNotice(over ? VoteNotSentTextId : VoiceOutOfTurnTextId);
+        if (over) ShowNotice(VoteNotSentTextId);
+        else ShowLineWaits();
         if (text == refusedLine) return;
         refusedLine = text;
         Log.Info(over
@@ -1038,8 +1038,16 @@ public class WordMeettingPanel : LuaPanel
             : "A line typed in a voice meeting out of turn waits in the field: a voice meeting takes lines in one's own turn, last words or the free discussion.");
     }
 
-    /// <summary>Why a voice meeting did not take a line in a stage: wait for the turn or the talk, or the talk is over.</summary>
-    public static string NotSentTextId(DiscussState stage) => TalkIsOver(stage) ? VoteNotSentTextId : VoiceOutOfTurnTextId;
+    /// <summary>What the page says of a voice meeting's line Entered in a stage: it waits for the turn or the talk, or the talk is over.</summary>
+    public static string NotSentTextId(DiscussState stage) => TalkIsOver(stage) ? VoteNotSentTextId : LineWaitsTextId;
+
+    /// <summary>The line above the field says at once that the line waits, in place of any notice before it.</summary>
+    void ShowLineWaits()
+    {
+        noticeUntil = float.NegativeInfinity;
+        timeLeftShown = -1;
+        ShowTimeLeft();
+    }
 
     static bool TalkIsOver(DiscussState stage) => stage is DiscussState.Voting or DiscussState.VoteResultDisplay;
 
@@ -1047,7 +1055,12 @@ public class WordMeettingPanel : LuaPanel
     public static bool TalkIsOver(DiscussState stage, Gameserver.GameState state) =>
         TalkIsOver(stage) || state is >= Gameserver.GameState.StateMeetingVote and <= Gameserver.GameState.StateMeetingVoteResult;
 
-    void Close() => Hide();
+    /// <summary>The player closed the page: letters they go on to type bring it back with them, while a line may still be typed.</summary>
+    void Close()
+    {
+        Hide();
+        TTUIPage.GetPage<DiscussPanel>()?.WatchForALineAside();
+    }
 
     /// <summary>A press on the grey send or hold-to-speak button of a ghost: the ghost is told why nothing happens.</summary>
     void SayWhySilent(MyButton _)
