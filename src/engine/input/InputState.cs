@@ -46,6 +46,8 @@ internal sealed class InputState
     double settleEndsAt = double.NegativeInfinity;
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
+    // Every place the pointer was put this frame, in order, from where it stood as the frame began.
+    readonly List<Vector2> pointerPath = [];
     readonly StringBuilder typed = new();
     readonly StringBuilder keyTyped = new();
     readonly InputAxis[] axes =
@@ -84,6 +86,9 @@ internal sealed class InputState
     public int CompositionStart { get; private set; }
 
     public Vector2 Pointer => pointer;
+
+    /// <summary>Where the pointer stood as this frame began, then every place this frame's events put it, in order.</summary>
+    public IReadOnlyList<Vector2> PointerPath => pointerPath;
 
     public Vector2 Scroll => scroll;
 
@@ -148,6 +153,8 @@ internal sealed class InputState
         touchBegan = false;
         touchEnded = false;
         pointerAtFrameStart = pointer;
+        pointerPath.Clear();
+        pointerPath.Add(pointer);
         typed.Clear();
         keyTyped.Clear();
 
@@ -249,7 +256,7 @@ internal sealed class InputState
         {
             case InputEventKind.KeyDown:
             case InputEventKind.PointerDown:
-                if (e.Kind == InputEventKind.PointerDown) pointer = e.Position;
+                if (e.Kind == InputEventKind.PointerDown) MovePointer(e.Position);
                 Press(e.Key);
                 break;
             case InputEventKind.KeyDownBeforeTyping:
@@ -258,11 +265,11 @@ internal sealed class InputState
                 break;
             case InputEventKind.KeyUp:
             case InputEventKind.PointerUp:
-                if (e.Kind == InputEventKind.PointerUp) pointer = e.Position;
+                if (e.Kind == InputEventKind.PointerUp) MovePointer(e.Position);
                 Release(e.Key);
                 break;
             case InputEventKind.PointerMove:
-                pointer = e.Position;
+                MovePointer(e.Position);
                 break;
             case InputEventKind.Scroll:
                 scroll += e.Position;
@@ -313,6 +320,12 @@ internal sealed class InputState
                     if (held[k]) Release((KeyCode)k);
                 break;
         }
+    }
+
+    void MovePointer(Vector2 to)
+    {
+        pointer = to;
+        if (pointerPath.Count == 0 || pointerPath[^1] != to) pointerPath.Add(to);
     }
 
     void Press(KeyCode key, bool types = true)

@@ -234,6 +234,9 @@ public static class TasksTextId
     /// <summary>"Turn the wheel clockwise to let the steam out"</summary>
     public const string TurnTheWheelClockwiseTo = "13770";
 
+    /// <summary>"Turns: {0} of {1}"</summary>
+    public const string TurnsOf = "13804";
+
     /// <summary>"Pull the blue wire aside and hold it"</summary>
     public const string PullTheBlueWireAside = "13780";
 
