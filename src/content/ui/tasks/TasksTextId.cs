@@ -171,7 +171,7 @@ public static class TasksTextId
     /// <summary>"Put out the fire"</summary>
     public const string PutOutTheFire = "13580";
 
-    /// <summary>"Grab the extinguisher and spray every flame"</summary>
+    /// <summary>"Pick up the extinguisher and point its foam at every flame"</summary>
     public const string GrabTheExtinguisherAndSpray = "13581";
 
     /// <summary>"Cleaning robot"</summary>
