@@ -156,6 +156,9 @@ public static class TasksTextId
     /// <summary>"Not found yet"</summary>
     public const string NotFoundYet = "13553";
 
+    /// <summary>"The whole sky"</summary>
+    public const string TheWholeSky = "13805";
+
     /// <summary>"Engine telegraph"</summary>
     public const string EngineTelegraph = "13560";
 
