@@ -13,8 +13,8 @@ public static class RotateSteamPanelPrefab
     const string Title = TasksTextId.TurnTheSteamValve;
     const float PipeX = -330;
     static readonly Vector2 ValveAt = new(0, -110);
-    static readonly Vector2 GaugeAt = new(0, 330);
-    const float GaugeSize = 180;
+    static readonly Vector2 GaugeAt = new(0, 312);
+    const float GaugeSize = 172;
 
     /// <summary>The board-sized window the pipe is seen through.</summary>
     public const string PipeWindowName = "pipeWindow";
