@@ -3,6 +3,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
+using R3;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -109,10 +110,11 @@ internal static class GalleryTasksMachinery
         new("fire-trashbox-spraying", () => Open<OutFirePanel>(Data(TaskMiniGameType.TrashBoxOutFire, new OutFireData { placeType = OutFirePlaceType.TrashBox, minOutFirePoint = 4, maxOutFirePoint = 4 })), p =>
         {
             var page = (OutFirePanel)p;
+            // Taken up, the extinguisher brings its nozzle under the pointer, which a frame later lies on the first
+            // flame: moved in the frame of the press, the press would land on the flame and take nothing up.
             GalleryTasksStage.HoldAt(p, "catchExtinguisherArea");
-            var nozzle = MiniGamePointer.ScreenOf(page.Nozzle!);
             var fire = MiniGamePointer.ScreenOf(page.FirePoints[0]);
-            InputInjector.PointerMove(MiniGamePointer.ScreenOf(page.Grip!) + (fire - nozzle));
+            Observable.NextFrame(EngineObservables.Current.Update).Subscribe(fire, static (_, at) => InputInjector.PointerMove(at));
         }, 15),
     ];
 

@@ -142,6 +142,28 @@ public abstract class MiniGameHands
         }
     }
 
+    /// <summary>
+    /// Circles the held pointer as a loaded machine hands it on: each frame takes in <paramref name="degreesPerFrame"/>
+    /// of the circle as <paramref name="movesPerFrame"/> moves, and <paramref name="stillFrames"/> frames with no move
+    /// at all follow each burst.
+    /// </summary>
+    public void CircleInBursts(Vector2 centre, float degrees, float degreesPerFrame, int movesPerFrame, int stillFrames = 0)
+    {
+        var offset = pointer - centre;
+        var radius = offset.Length();
+        if (radius < 1f) throw new InvalidOperationException("press away from the centre before circling around it");
+        var start = MathF.Atan2(offset.Y, offset.X);
+        var bursts = (int)MathF.Ceiling(MathF.Abs(degrees / degreesPerFrame));
+        var moves = bursts * Math.Max(1, movesPerFrame);
+        for (var i = 1; i <= moves; i++)
+        {
+            var a = start + degrees * MathF.PI / 180f * i / moves;
+            pointer = centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            InputInjector.PointerMove(pointer);
+            if (i % Math.Max(1, movesPerFrame) == 0) Frames(1 + stillFrames);
+        }
+    }
+
     /// <summary>Lets go where the pointer is and runs the frame that sees it.</summary>
     public void Up()
     {

@@ -83,6 +83,13 @@ public static class Input
 
     public static Vector2 MousePosition => State.Pointer;
 
+    /// <summary>
+    /// Where the pointer stood as this frame began, then each place it moved to during the frame, the last being
+    /// <see cref="MousePosition"/>. A loaded machine's frame can take in a whole quick circle: what goes round a
+    /// centre is read from the path, not from the frame's two ends.
+    /// </summary>
+    public static IReadOnlyList<Vector2> MousePath => State.PointerPath;
+
     /// <summary>Wheel movement this frame; positive y scrolls away from the user.</summary>
     public static Vector2 MouseScrollDelta => State.Scroll;
 

@@ -48,6 +48,8 @@ internal sealed class InputState
     int settleFramesLeft;
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
+    // Every place the pointer was put this frame, in order, from where it stood as the frame began.
+    readonly List<Vector2> pointerPath = [];
     readonly StringBuilder typed = new();
     readonly StringBuilder keyTyped = new();
     readonly InputAxis[] axes =
@@ -86,6 +88,9 @@ internal sealed class InputState
     public int CompositionStart { get; private set; }
 
     public Vector2 Pointer => pointer;
+
+    /// <summary>Where the pointer stood as this frame began, then every place this frame's events put it, in order.</summary>
+    public IReadOnlyList<Vector2> PointerPath => pointerPath;
 
     public Vector2 Scroll => scroll;
 
@@ -150,6 +155,8 @@ internal sealed class InputState
         touchBegan = false;
         touchEnded = false;
         pointerAtFrameStart = pointer;
+        pointerPath.Clear();
+        pointerPath.Add(pointer);
         typed.Clear();
         keyTyped.Clear();
 
@@ -262,7 +269,7 @@ internal sealed class InputState
         {
             case InputEventKind.KeyDown:
             case InputEventKind.PointerDown:
-                if (e.Kind == InputEventKind.PointerDown) pointer = e.Position;
+                if (e.Kind == InputEventKind.PointerDown) MovePointer(e.Position);
                 Press(e.Key);
                 break;
             case InputEventKind.KeyDownBeforeTyping:
@@ -271,11 +278,11 @@ internal sealed class InputState
                 break;
             case InputEventKind.KeyUp:
             case InputEventKind.PointerUp:
-                if (e.Kind == InputEventKind.PointerUp) pointer = e.Position;
+                if (e.Kind == InputEventKind.PointerUp) MovePointer(e.Position);
                 Release(e.Key);
                 break;
             case InputEventKind.PointerMove:
-                pointer = e.Position;
+                MovePointer(e.Position);
                 break;
             case InputEventKind.Scroll:
                 scroll += e.Position;
@@ -326,6 +333,12 @@ internal sealed class InputState
                     if (held[k]) Release((KeyCode)k);
                 break;
         }
+    }
+
+    void MovePointer(Vector2 to)
+    {
+        pointer = to;
+        if (pointerPath.Count == 0 || pointerPath[^1] != to) pointerPath.Add(to);
     }
 
     void Press(KeyCode key, bool types = true)

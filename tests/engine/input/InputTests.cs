@@ -449,6 +449,24 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void The_pointer_path_holds_every_place_of_the_frame_in_order_from_where_it_stood()
+    {
+        InputInjector.PointerMove(new Vector2(100, 0));
+        Step();
+        InputInjector.PointerMove(new Vector2(0, 100));
+        InputInjector.PointerMove(new Vector2(-100, 0));
+        InputInjector.PointerDown(new Vector2(-100, 0));
+        InputInjector.PointerMove(new Vector2(0, -100));
+        Step();
+
+        Assert.Equal([new Vector2(100, 0), new Vector2(0, 100), new Vector2(-100, 0), new Vector2(0, -100)], Input.MousePath);
+        Assert.Equal(new Vector2(0, -100), Input.MousePosition);
+
+        Step();
+        Assert.Equal([new Vector2(0, -100)], Input.MousePath);
+    }
+
+    [Fact]
     public void The_mouse_reports_buttons_position_scroll_and_motion_axes()
     {
         InputInjector.PointerMove(new Vector2(100, 200));

@@ -2,7 +2,7 @@ namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>
 /// The fire: the library's bookrack or a trash box with flames at their fire points, and the red extinguisher to
-/// carry by its handle, its nozzle spraying foam while held.
+/// carry, its nozzle bursting with foam while held.
 /// </summary>
 public static class OutFirePanelPrefab
 {
@@ -12,11 +12,12 @@ public static class OutFirePanelPrefab
     static readonly Vector2 Extinguisher = new(400, -100);
 
     /// <summary>
-    /// Where the spray's foam lands, in the extinguisher's frame: a quarter of the spray in from its far end, where the
-    /// foam is thickest. A person lays the foam they see on a flame, so the fires are measured from here, not from the
-    /// nozzle; measured from the nozzle, the foam covered one flame while the fire beside it was put out.
+    /// Where the foam lands, in the extinguisher's frame: just past the mouth of its nozzle, where the burst of foam is
+    /// drawn and where the page brings the pointer as the extinguisher is taken up. A person lays the foam they see
+    /// on a flame, so the fires are measured from here.
     /// </summary>
-    static readonly Vector2 FoamLands = new(-265, 80);
+    static readonly Vector2 FoamLands = new(-110, 80);
+    static readonly Vector2 FoamSize = new(240, 240);
 
     static readonly Vector2[] BookrackFires = [new(-150, 170), new(60, 180), new(170, 10), new(-120, -10), new(-40, -170), new(150, -180)];
     static readonly Vector2[] TrashFires = [new(-80, 150), new(70, 140), new(0, 40), new(-60, -60)];
@@ -27,7 +28,7 @@ public static class OutFirePanelPrefab
         for (var i = 0; i < BookrackFires.Length; i++) Fire(art, "fire" + (i + 1), BookrackFires[i]).Transform.SetParent(bookrack.Transform, false);
         var trash = art.Picture("trashBoxImg", "fire_trashbox", new Vector2(360, 420), Burning);
         for (var i = 0; i < TrashFires.Length; i++) Fire(art, "fireItem" + (i + 1), TrashFires[i]).Transform.SetParent(trash.Transform, false);
-        var spray = art.Picture("outFireEffect", "fire_spray", new Vector2(220, 110), new Vector2(-210, 80));
+        var spray = art.Picture("outFireEffect", "fire_spray", FoamSize, FoamLands);
         var tool = art.Picture("extinguisherImg", "fire_extinguisher", new Vector2(200, 300), Extinguisher,
             spray,
             MiniGameArt.Node("outFireEffectArea", new Vector2(24, 24), FoamLands),

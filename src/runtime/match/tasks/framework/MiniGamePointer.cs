@@ -27,6 +27,18 @@ public static class MiniGamePointer
     /// <summary>The pointer in the local space of a rectangle (its pivot at the origin); the root's when null.</summary>
     public static Vector2 LocalIn(RectTransform? space) => ToLocal(Screen, space);
 
+    /// <summary>
+    /// Where the pointer went this frame, from where it stood as the frame began, in the local space of a rectangle
+    /// (the root's when null), written into <paramref name="into"/>, which the caller keeps from frame to frame.
+    /// </summary>
+    public static List<Vector2> PathIn(RectTransform? space, List<Vector2> into)
+    {
+        into.Clear();
+        var path = Input.MousePath;
+        for (var i = 0; i < path.Count; i++) into.Add(ToLocal(path[i], space));
+        return into;
+    }
+
     /// <summary>A screen point in the local space of a rectangle; the root's when null.</summary>
     public static Vector2 ToLocal(Vector2 screen, RectTransform? space)
     {

@@ -63,6 +63,27 @@ public sealed class ValveTurner
         if (selects is { } s) IsSelect = s;
         var swept = SweptDegrees(previous, pointer);
         previous = pointer;
+        Sweep(swept, dt);
+    }
+
+    /// <summary>
+    /// The pointer went through each point of <paramref name="path"/> in turn during <paramref name="dt"/> seconds, in
+    /// the wheel's space: the angle is summed stretch by stretch, so a frame that took in most of a circle, or more,
+    /// counts it the way it went rather than the short way between the frame's two ends.
+    /// </summary>
+    public void DragAlong(IReadOnlyList<Vector2> path, float dt)
+    {
+        var swept = 0f;
+        for (var i = 0; i < path.Count; i++)
+        {
+            swept += SweptDegrees(previous, path[i]);
+            previous = path[i];
+        }
+        Sweep(swept, dt);
+    }
+
+    void Sweep(float swept, float dt)
+    {
         if (swept == 0 || !IsSelect || dt <= 0)
         {
             TargetSpeed = 0;

@@ -37,6 +37,33 @@ public sealed class RotateSteamTests
         Assert.True(page.Turned <= -360f);
     }
 
+    // A loaded machine's frames come at ten a second and take in a stretch of the hand's circle each, some with
+    // still frames between; one took in three quarters of a turn, whose two ends alone say a quarter turn back.
+    [Theory]
+    [InlineData(90f, 3, 0)]
+    [InlineData(120f, 4, 2)]
+    [InlineData(270f, 6, 0)]
+    [InlineData(400f, 8, 1)]
+    public void Every_clockwise_turn_of_a_quick_hand_counts_however_the_frames_take_it_in(float degreesPerFrame, int movesPerFrame, int stillFrames)
+    {
+        using var d = new MiniGameDriver(10);
+        var page = Open(d, 3);
+        var centre = page.ValveScreenPosition;
+
+        d.Down(centre + new Vector2(150, 0));
+        d.CircleInBursts(centre, -2.5f * 360f, degreesPerFrame, movesPerFrame, stillFrames);
+        Assert.Equal(2, page.TurnsDone);
+        Assert.InRange(page.Opened, 0.8f, 0.9f);
+        var count = d.Node(RotateSteamPanel.TurnsTextName).SceneObject.GetComponent<Glimvex.UI.MyText>()!.textInfo;
+        Assert.Equal((RotateSteamPanel.TurnsTextId, (object?)2, (object?)3), (count.id, count.arg0, count.arg1));
+        Assert.Equal(0, d.Completions);
+
+        d.CircleInBursts(centre, -0.6f * 360f, degreesPerFrame, movesPerFrame, stillFrames);
+        d.Up();
+        Assert.Equal(1, d.Completions);
+        Assert.True(d.Node("EF_pipeImg").SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Let_go_mid_turn_the_wheel_coasts_on_and_slows_to_a_stop()
     {

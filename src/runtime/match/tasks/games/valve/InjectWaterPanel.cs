@@ -42,6 +42,7 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     Mask? spriteMask;
     Animation? anim;
     readonly ValveTurner turner = new();
+    readonly List<Vector2> path = [];
     readonly RatchetSound ratchet = new();
 
     /// <summary>The valve's angle in degrees, anticlockwise positive.</summary>
@@ -155,7 +156,7 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     {
         if (data == null) return;
         if (MiniGamePointer.Down) turner.Press(MiniGamePointer.Local);
-        else if (MiniGamePointer.Held && turner.IsSelect) turner.Drag(MiniGamePointer.Local, Time.DeltaTime);
+        else if (MiniGamePointer.Held && turner.IsSelect) turner.DragAlong(MiniGamePointer.PathIn(null, path), Time.DeltaTime);
         if (MiniGamePointer.Up) turner.Release();
         if (turner.Step(Time.DeltaTime, !isComplete))
         {
