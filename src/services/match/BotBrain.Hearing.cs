@@ -422,10 +422,38 @@ public sealed partial class BotBrain
     /// </summary>
     Answer DoctorsAnswer(int asker, int depth)
     {
+        if (game.ReportedBody <= 0)
+            return new Answer(BotRemark.NotExaminedBell, 0, asker, 0, AnswerForSelf, depth);
         foreach (var seat in examinedNear)
             if (game.SeatOf(seat) is { IsAlive: true })
                 return new Answer(BotRemark.Examined, seat, asker, 0, AnswerWitness, depth);
         return new Answer(BotRemark.NotExamined, 0, asker, 0, AnswerForSelf, depth);
+    }
+
+    /// <summary>
+    /// Asked where the body was: the one who found it says where it lay; another says who found it, and where, when
+    /// it was told or saw it; at a meeting the bell called, there is no body, and it says who rang.
+    /// </summary>
+    Answer BodyAnswer(int asker, int depth)
+    {
+        var host = game.MeetingHost;
+        if (game.ReportedBody <= 0)
+        {
+            return host == Seat.Id ? new Answer(BotRemark.NoBodyMine, 0, asker, 0, AnswerForSelf, depth)
+                : new Answer(BotRemark.NoBody, host, asker, 0, AnswerForSelf, depth);
+        }
+
+        var victim = game.ReportedBody;
+        if (host == Seat.Id)
+        {
+            var room = RoomOfBody(victim);
+            return RoomName(room).Length > 0 ? new Answer(BotRemark.BodyFound, victim, asker, room, AnswerForSelf, depth)
+                : new Answer(BotRemark.BodyFoundCorridor, victim, asker, 0, AnswerForSelf, depth);
+        }
+
+        return bodyRooms.TryGetValue(victim, out var lay) && RoomName(lay).Length > 0
+            ? new Answer(BotRemark.BodyNotFound, host, asker, lay, AnswerForSelf, depth)
+            : new Answer(BotRemark.BodyNotFoundAsk, host, asker, 0, AnswerForSelf, depth);
     }
 
     /// <summary>A sighting of a kill or a vent, or a confession, of a living seat: what makes "nothing solid yet" untrue.</summary>
@@ -440,6 +468,13 @@ public sealed partial class BotBrain
     {
         if (claim.Kind == ClaimKind.ClaimedKill)
             return FalseConfessionAnswer(claim, depth);
+        // Asked of the body, by name or as its finder, it says where it lay.
+        if (claim.Kind == ClaimKind.AskedBody)
+        {
+            return claim.Depth == 0 && (claim.About == Seat.Id || claim.About == 0 && game.MeetingHost == Seat.Id)
+                ? BodyAnswer(claim.Speaker, depth) : null;
+        }
+
         // Named as the one who saw the seat, it says whether it did.
         if (claim.Witness == Seat.Id && claim.About > 0 && claim.About != Seat.Id)
             return Sighting(claim, depth);
@@ -992,7 +1027,9 @@ public sealed partial class BotBrain
                 askedProofAbout.Add(answer.Seat);
             // "Same here" follows the word it agrees with; "That's not proof", a thank-you, a denial and a word stood by answer the line
             // just said.
-            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.StandBy)
+            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.StandBy
+                or BotRemark.BodyFound or BotRemark.BodyFoundCorridor or BotRemark.BodyNotFound or BotRemark.BodyNotFoundAsk
+                or BotRemark.NoBody or BotRemark.NoBodyMine)
                 MarkLast(line => line with { FollowsLine = game.LinesAtTable, Other = answer.Other });
             // A sighting waits behind its turn's lines: the seat may name that room for itself before it goes out.
             else if (answer.Kind == BotRemark.SeenIn)
