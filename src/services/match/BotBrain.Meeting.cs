@@ -337,6 +337,9 @@ public sealed partial class BotBrain
         var suspect = MostSuspected(VoteBar());
         if (suspect > 0)
             return suspect;
+        // What it told the table it saw, the victim's last company, carries its vote while nothing said has cleared them.
+        if (toldLastWith > 0 && MayVoteFor(toldLastWith) && suspicion.GetValueOrDefault(toldLastWith) > 0)
+            return toldLastWith;
         // Where the next blow ends the match a skip hands it over: it votes off the one it suspects most, however
         // little, or one of its own choosing.
         if (NextBlowEndsIt())
