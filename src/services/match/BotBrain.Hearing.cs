@@ -102,6 +102,9 @@ public sealed partial class BotBrain
     // The rooms it saw each seat in this round, with the thinks it saw them there.
     readonly Dictionary<int, Dictionary<int, int>> seenIn = [];
 
+    // The seats it saw in a room while it stood in that room itself: the only company it can say it kept.
+    readonly HashSet<(int Seat, int Room)> sharedRoom = [];
+
     // Each think it saw each seat this round, with the room it saw them in (0 for a corridor): how it tells one who
     // walked in on a body from one who was there when it fell.
     readonly Dictionary<int, List<(int Room, long At, MapPoint Point)>> sightings = [];
@@ -171,7 +174,7 @@ public sealed partial class BotBrain
 
     /// <summary>One answer a bot offers to a line: its kind of remark, whom and which room it names, and how much it has to say.</summary>
     /// <param name="Worded">The kind whose words say it, where they are not its own kind's; none for its own.</param>
-    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth, int SaidRoom = 0, BotRemark? Worded = null);
+    public readonly record struct Answer(BotRemark Kind, int Seat, int Other, int Room, int Priority, int Depth, int SaidRoom = 0, BotRemark? Worded = null, long SeenAt = 0);
 
     /// <summary>Notes the room each seat in sight stands in, so the bot can vouch for an alibi or doubt it.</summary>
     void NoteSeenIn(Seat other)
@@ -189,6 +192,8 @@ public sealed partial class BotBrain
         if (!seenIn.TryGetValue(other.Id, out var rooms))
             seenIn[other.Id] = rooms = [];
         rooms[room.Id] = rooms.GetValueOrDefault(room.Id) + 1;
+        if (RoomAt(Seat.Position) is { } mine && mine.Id == room.Id)
+            sharedRoom.Add((other.Id, room.Id));
         NoteWork(other);
     }
 
@@ -422,10 +427,38 @@ public sealed partial class BotBrain
     /// </summary>
     Answer DoctorsAnswer(int asker, int depth)
     {
+        if (game.ReportedBody <= 0)
+            return new Answer(BotRemark.NotExaminedBell, 0, asker, 0, AnswerForSelf, depth);
         foreach (var seat in examinedNear)
             if (game.SeatOf(seat) is { IsAlive: true })
                 return new Answer(BotRemark.Examined, seat, asker, 0, AnswerWitness, depth);
         return new Answer(BotRemark.NotExamined, 0, asker, 0, AnswerForSelf, depth);
+    }
+
+    /// <summary>
+    /// Asked where the body was: the one who found it says where it lay; another says who found it, and where, when
+    /// it was told or saw it; at a meeting the bell called, there is no body, and it says who rang.
+    /// </summary>
+    Answer BodyAnswer(int asker, int depth)
+    {
+        var host = game.MeetingHost;
+        if (game.ReportedBody <= 0)
+        {
+            return host == Seat.Id ? new Answer(BotRemark.NoBodyMine, 0, asker, 0, AnswerForSelf, depth)
+                : new Answer(BotRemark.NoBody, host, asker, 0, AnswerForSelf, depth);
+        }
+
+        var victim = game.ReportedBody;
+        if (host == Seat.Id)
+        {
+            var room = RoomOfBody(victim);
+            return RoomName(room).Length > 0 ? new Answer(BotRemark.BodyFound, victim, asker, room, AnswerForSelf, depth)
+                : new Answer(BotRemark.BodyFoundCorridor, victim, asker, 0, AnswerForSelf, depth);
+        }
+
+        return bodyRooms.TryGetValue(victim, out var lay) && RoomName(lay).Length > 0
+            ? new Answer(BotRemark.BodyNotFound, host, asker, lay, AnswerForSelf, depth)
+            : new Answer(BotRemark.BodyNotFoundAsk, host, asker, 0, AnswerForSelf, depth);
     }
 
     /// <summary>A sighting of a kill or a vent, or a confession, of a living seat: what makes "nothing solid yet" untrue.</summary>
@@ -440,6 +473,13 @@ public sealed partial class BotBrain
     {
         if (claim.Kind == ClaimKind.ClaimedKill)
             return FalseConfessionAnswer(claim, depth);
+        // Asked of the body, by name or as its finder, it says where it lay.
+        if (claim.Kind == ClaimKind.AskedBody)
+        {
+            return claim.Depth == 0 && (claim.About == Seat.Id || claim.About == 0 && game.MeetingHost == Seat.Id)
+                ? BodyAnswer(claim.Speaker, depth) : null;
+        }
+
         // Named as the one who saw the seat, it says whether it did.
         if (claim.Witness == Seat.Id && claim.About > 0 && claim.About != Seat.Id)
             return Sighting(claim, depth);
@@ -468,7 +508,10 @@ public sealed partial class BotBrain
             return caught;
         var room = SaidSeenIn(seat) is var said and > 0 ? said
             : lastSeen.TryGetValue(seat, out var seen) && RoomAt(seen.Point) is { } r ? r.Id : AlibiOf(seat);
-        return room > 0 && RoomName(room).Length > 0 && !saidNotSeen.Contains((seat, room)) ? new Answer(BotRemark.SeenIn, seat, 0, room, AnswerVouch, depth) : null;
+        // When it saw them: of the dead, only the last to see them alive tells it.
+        var at = lastSeen.TryGetValue(seat, out var last) ? last.At : 0;
+        return room > 0 && RoomName(room).Length > 0 && !saidNotSeen.Contains((seat, room))
+            ? new Answer(BotRemark.SeenIn, seat, 0, room, AnswerVouch, depth, SeenAt: at) : null;
     }
 
     /// <summary>A crew bot whose eyes give the lie to the room a seat named for itself says so to them.</summary>
@@ -878,7 +921,7 @@ public sealed partial class BotBrain
     /// It saw the seat in the room the seat named: a vouch when that is the room it names for itself, where it was to
     /// see them; from anywhere else, where it saw them, a sighting and no vouch.
     /// </summary>
-    Answer Vouching(int seat, int room, int priority, int depth) => room == ClaimedRoom()
+    Answer Vouching(int seat, int room, int priority, int depth) => room == ClaimedRoom() && sharedRoom.Contains((seat, room))
         ? new Answer(BotRemark.Vouch, seat, 0, room, priority, depth)
         : new Answer(BotRemark.SeenIn, seat, 0, room, priority, depth);
 
@@ -969,7 +1012,8 @@ public sealed partial class BotBrain
             doubtedAloud = true;
         // "With me" and "I was there" are said only of the room it says it spent the round in; from elsewhere a vouch
         // is only a sighting.
-        if (answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
+        if (answer.Kind is BotRemark.Vouch && !sharedRoom.Contains((answer.Seat, answer.Room))
+            || answer.Kind is BotRemark.Vouch or BotRemark.Doubt && answer.Room != ClaimedRoom())
             answer = answer with { Kind = answer.Kind == BotRemark.Vouch ? BotRemark.SeenIn : BotRemark.DoubtSeen };
         if (answer.Kind == BotRemark.SeenIn && BearsOutOneItSpokeAgainst(answer.Seat, answer.Room))
             return;
@@ -992,7 +1036,9 @@ public sealed partial class BotBrain
                 askedProofAbout.Add(answer.Seat);
             // "Same here" follows the word it agrees with; "That's not proof", a thank-you, a denial and a word stood by answer the line
             // just said.
-            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.StandBy)
+            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.StandBy
+                or BotRemark.BodyFound or BotRemark.BodyFoundCorridor or BotRemark.BodyNotFound or BotRemark.BodyNotFoundAsk
+                or BotRemark.NoBody or BotRemark.NoBodyMine)
                 MarkLast(line => line with { FollowsLine = game.LinesAtTable, Other = answer.Other });
             // A sighting waits behind its turn's lines: the seat may name that room for itself before it goes out.
             else if (answer.Kind == BotRemark.SeenIn)
@@ -1192,6 +1238,7 @@ public sealed partial class BotBrain
         saidSeen.Clear();
         saidNotSeen.Clear();
         claimedRoom = 0;
+        toldLastWith = 0;
         ForgetStances();
     }
 }

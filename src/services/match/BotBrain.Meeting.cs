@@ -13,6 +13,10 @@ public sealed partial class BotBrain
     // a seat it has its own doubts about, at least this many of them.
     const int VoteSuspicion = 40;
     const int JoinTheTableSuspicion = 15;
+
+    // A crew bot votes off the seat it told the table it saw beside the victim once it suspects them this much: its
+    // own sighting and a little more.
+    const int OwnSightingVoteSuspicion = 15;
     const int JoinTheTableVotes = 3;
 
     // Where a skip and the next round's blows could hand the imposters the ship, a crew bot names, and votes off, the
@@ -337,6 +341,11 @@ public sealed partial class BotBrain
         var suspect = MostSuspected(VoteBar());
         if (suspect > 0)
             return suspect;
+        // What it told the table it saw, the victim's last company, carries its vote once a little more stands against
+        // them (a word at the table, a doubt of its own, a second victim seen with them) and nothing said has cleared
+        // them: alone, company is as often the next victim's as the killer's.
+        if (toldLastWith > 0 && MayVoteFor(toldLastWith) && suspicion.GetValueOrDefault(toldLastWith) >= OwnSightingVoteSuspicion)
+            return toldLastWith;
         // Where the next blow ends the match a skip hands it over: it votes off the one it suspects most, however
         // little, or one of its own choosing.
         if (NextBlowEndsIt())

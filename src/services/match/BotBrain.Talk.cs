@@ -74,6 +74,9 @@ public sealed partial class BotBrain
     readonly List<int> nearBody = [];
     readonly Queue<Spoken> lines = new();
     int foundVictim;
+
+    // The seat it told the table, this meeting, it last saw beside the victim; 0 for none.
+    int toldLastWith;
     int foundRoom;
     int sawKiller;
     int sawVictim;
@@ -136,6 +139,7 @@ public sealed partial class BotBrain
         nearBody.Clear();
         examinedNear.Clear();
         seenIn.Clear();
+        sharedRoom.Clear();
         sightings.Clear();
         suspectedNear.Clear();
         seenWorking.Clear();
@@ -341,6 +345,7 @@ public sealed partial class BotBrain
             else
                 Say(BotRemark.LastWithCorridor, claims, ("seat", SeatName(with)), victim);
             Suspect(with, Seat.Rules.Camp == Camp.Imposter ? LastWithSuspicion : SawLastWithSuspicion);
+            toldLastWith = with;
         }
 
         // One who names a seat by the body stands by it; an imposter points there only now and then, not to be

@@ -168,4 +168,25 @@ public enum BotRemark
 
     /// <summary>The doctor, asked what the body showed, says it did not get to examine it.</summary>
     NotExamined,
+
+    /// <summary>The doctor, asked what the body showed at a meeting the bell called, says there is no body.</summary>
+    NotExaminedBell,
+
+    /// <summary>Asked where the body was, the one who found it says where it lay.</summary>
+    BodyFound,
+
+    /// <summary>The words of <see cref="BodyFound"/> for a body found out of every room.</summary>
+    BodyFoundCorridor,
+
+    /// <summary>Asked where the body was by one who did not find it, it says who did, and where it lay.</summary>
+    BodyNotFound,
+
+    /// <summary>The words of <see cref="BodyNotFound"/> when it does not know where the body lay.</summary>
+    BodyNotFoundAsk,
+
+    /// <summary>Asked of the body at a meeting the bell called, it says there is none, and who rang.</summary>
+    NoBody,
+
+    /// <summary>The words of <see cref="NoBody"/> said by the one who rang the bell.</summary>
+    NoBodyMine,
 }

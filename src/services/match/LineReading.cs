@@ -36,7 +36,7 @@ public static class LineReading
         "不是我", "我是好人", "清白", "我是船员", "冤枉",
         "لست أنا", "ليس أنا", "لست", "بريء", "لم أفعل",
     ];
-    static readonly string[] Vouching = ["with me", "was with", "vouch", "is safe", "is clear", "trust", "和我一起", "跟我一起", "作证", "是好人", "معي", "أشهد", "أثق"];
+    static readonly string[] Vouching = ["with me", "vouch", "is safe", "is clear", "trust", "和我一起", "跟我一起", "作证", "是好人", "معي", "أشهد", "أثق"];
     static readonly string[] Skipping = ["skip", "no idea", "don't know", "dont know", "跳过", "弃票", "不知道", "تجاوز", "تخطي", "لا أعرف"];
     static readonly string[] AskingWhere = ["where", "哪", "أين", "وين"];
 
@@ -77,7 +77,7 @@ public static class LineReading
     // What follows the name of one who saw another ("Bram saw you", "Bram said he saw Hugo", "5号看到你"), and the
     // words that may come between.
     static readonly string[] SawOther = ["saw", "has seen", "had seen", "seen", "watched", "spotted", "看到", "看见", "见到", "رأى", "رآك", "شاهد"];
-    static readonly string[] BeforeSaw = ["just", "also", "said", "says", "told me", "he", "she", "they", "说", "也", "说他", "说她"];
+    static readonly string[] BeforeSaw = ["just", "also", "both", "said", "says", "told me", "he", "she", "they", "说", "也", "都", "说他", "说她"];
 
     // How a room is said without the words around its name ("on the Bridge" is the Bridge).
     static readonly string[] PlacePrefixes = ["in the ", "on the ", "at the ", "in ", "on ", "at ", "在", "في ", "على ", "عند "];
@@ -103,25 +103,72 @@ public static class LineReading
             return claims;
         }
 
+        // Each sentence is read for itself ("I agree with Edda, Bram was with Greta. I vote Bram." votes Bram, and
+        // vouches for nobody), the seat the line speaks to by name with it.
+        var addressed = Addressed(line, found);
+        foreach (var (from, to) in Sentences(line, found))
+        {
+            var part = new string(' ', from) + line[from..to] + new string(' ', line.Length - to);
+            ReadSentence(game, speaker, part, found.FindAll(f => f.At >= from && f.At < to), addressed, claims);
+        }
+
+        // A seat only named in one sentence and spoken of in another is spoken of; a vote on one the line says it saw
+        // at a vent or a kill is that case, no other; a claim said twice is one.
+        var seen = new HashSet<(ClaimKind, int, int)>();
+        claims.RemoveAll(c => c.Kind == ClaimKind.Named && c.Witness == 0 && claims.Exists(o => o.About == c.About && o.Kind != ClaimKind.Named)
+            || c.Kind == ClaimKind.Accused && claims.Exists(o => o.About == c.About && o.Kind is ClaimKind.Witnessed or ClaimKind.SawVent
+                or ClaimKind.SeenElsewhere or ClaimKind.Doubted)
+            || !seen.Add((c.Kind, c.About, c.Witness)));
+        return claims;
+    }
+
+    /// <summary>
+    /// The claims of one sentence of a line, <paramref name="line"/> blank but for it, that names <paramref name="found"/>;
+    /// <paramref name="addressed"/> is the seat the whole line speaks to by name, 0 for none.
+    /// </summary>
+    static void ReadSentence(MatchGame game, int speaker, string line, List<(int At, int End, int Seat)> found, int addressed, List<MeetingClaim> claims)
+    {
         // The seats it takes at its word, or plainly distrusts, are read first: the rest of the line is about the others.
         var (agreed, distrusted) = AgreedWith(ref line, found);
         // A line that names one seat as the one who saw another is about the other: "Hugo, Bram saw you on the Bridge"
         // asks Hugo, and Bram may bear it out; "Hugo, Ines saw Edda in the Boutique?" is about Edda, only said to Hugo.
         var (witness, seen) = WitnessAt(line, found, out var seeingEnds, out var alsoSaw);
+        // The seats the speaker says it was with ("I was with Cleo in the Casino", "fixing the lights with Edda and
+        // Finn") are its alibi: it stands up for them there, and asks or blames them nothing.
+        var with = witness == 0 ? WithTheSpeaker(line, found, agreed) : [];
         var named = new List<int>(found.Count);
         foreach (var (_, _, seat) in found)
-            if (seat != witness && !alsoSaw.Contains(seat) && !agreed.Contains(seat) && !distrusted.Contains(seat)) named.Add(seat);
+        {
+            if (seat != witness && !alsoSaw.Contains(seat) && !agreed.Contains(seat) && !distrusted.Contains(seat) && !with.Contains(seat)
+                && !named.Contains(seat))
+                named.Add(seat);
+        }
+
         if (seen > 0 && named.Remove(seen))
         {
             named.Clear();
             named.Add(seen);
         }
 
+        // The seat the line speaks to ("Bram, I vote Greta") is not the one it is about when it names another.
+        if (named.Count > 1)
+            named.Remove(addressed);
         foreach (var seat in agreed)
             claims.Add(new MeetingClaim(speaker, ClaimKind.Vouched, seat));
         foreach (var seat in distrusted)
             claims.Add(new MeetingClaim(speaker, ClaimKind.Accused, seat));
         var room = NamedRoom(game, line);
+        foreach (var seat in with)
+            claims.Add(new MeetingClaim(speaker, ClaimKind.Vouched, seat, room));
+        // "Bram, where was the body?" asks Bram of the body, not of where Bram was; put to nobody, it is the finder's.
+        var asksOfBody = AsksOfTheBody(line);
+        if (asksOfBody)
+        {
+            var asked = addressed > 0 && named.Contains(addressed) ? addressed : named.Count == 1 ? named[0] : 0;
+            claims.Add(new MeetingClaim(speaker, ClaimKind.AskedBody, asked));
+            named.Remove(asked);
+        }
+
         var about = named.Count > 0 ? named[0] : 0;
         var denies = Holds(line, Denying);
         var notSeen = Holds(line, NotSaw);
@@ -143,8 +190,12 @@ public static class LineReading
                 // "I saw Ines there" of the room the speaker was in stands up for her.
                 : sawIt && witness == 0 && room > 0 ? ClaimKind.Vouched
                 : ClaimKind.Named;
-            // A denial that names a seat with nothing more to say of it answers them: "Not me, Edda" asks Edda nothing.
-            if (kind != ClaimKind.Named || !denies)
+            // A denial that names a seat with nothing more to say of it answers them: "Not me, Edda" asks Edda nothing,
+            // and a line spoken to a seat that tells of nothing it did ("Bram, I did the notice board first") asks it
+            // nothing either.
+            if (kind == ClaimKind.Named && about == addressed && named.Count == 1 && witness == 0)
+                about = 0;
+            else if (kind != ClaimKind.Named || !denies)
             {
                 var claimRoom = kind switch
                 {
@@ -170,7 +221,112 @@ public static class LineReading
             claims.Add(new MeetingClaim(speaker, ClaimKind.Skipping, 0));
         if (Holds(line, Doctor) && HoldsAny(line, QuestionMarks))
             claims.Add(new MeetingClaim(speaker, ClaimKind.AskedDoctor, 0));
-        return claims;
+    }
+
+    // Words that speak of the body, and of finding it; words that place someone by it ask where they were, not where it lay.
+    static readonly string[] Body = ["body", "bodies", "corpse", "尸体", "جثة", "الجثة"];
+    static readonly string[] Finding = ["find", "found", "report", "reported", "发现", "找到", "报告", "وجد", "وجدت", "أبلغ"];
+    static readonly string[] ByTheBody = ["near", "next to", "beside", "close to", "附近", "旁边", "قرب", "بجانب"];
+
+    /// <summary>Whether the sentence asks where the body lay or who found it ("Where was the body?", "Cleo，尸体在哪？").</summary>
+    static bool AsksOfTheBody(string line) => Holds(line, Body) && !Holds(line, ByTheBody) && !Holds(line, Doctor)
+        && (Holds(line, AskingWhere) || Holds(line, Finding) && HoldsAny(line, QuestionMarks));
+
+    // What a line says after a name to speak to the seat: "Bram, …", "Bram: …"; and before a name said last: "…, Cleo?".
+    static readonly char[] AddressMarks = [',', ':', '，', '：', '،'];
+
+    /// <summary>
+    /// The seat the line speaks to by name: one named first, before a comma ("Bram, where was the body?"), or named
+    /// last, after one ("where were you, Greta?"); 0 for none.
+    /// </summary>
+    static int Addressed(string line, List<(int At, int End, int Seat)> found)
+    {
+        if (found.Count == 0)
+            return 0;
+        var (at, end, seat) = found[0];
+        if (line[..at].Trim().Length == 0 && SkipSpaces(line, end) is var next && next < line.Length && Array.IndexOf(AddressMarks, line[next]) >= 0)
+            return seat;
+        (at, end, seat) = found[^1];
+        var before = line[..at].TrimEnd();
+        var rest = line[end..].Trim();
+        return before.Length > 0 && Array.IndexOf(AddressMarks, before[^1]) >= 0 && rest.All(c => char.IsPunctuation(c) || char.IsWhiteSpace(c)) ? seat : 0;
+    }
+
+    // Words that say the speaker was with the seat named after them ("with", "مع"), and the Chinese "我和" that says it before.
+    static readonly string[] With = ["with", "مع", "我和", "我跟", "我与"];
+    static readonly string[] OtherSubjects = ["you", "he", "she", "they", "你", "他", "她", "أنت"];
+
+    /// <summary>
+    /// The seats the speaker says it was with: named right after a word of being with, or in a list that follows one
+    /// ("with Edda, Finn and Greta"), when no other seat, and no "you" or "he", is the one who was with them.
+    /// </summary>
+    static List<int> WithTheSpeaker(string line, List<(int At, int End, int Seat)> found, List<int> agreed)
+    {
+        var with = new List<int>();
+        for (var i = 0; i < found.Count; i++)
+        {
+            var (at, _, seat) = found[i];
+            if (with.Count > 0 && i > 0 && with.Contains(found[i - 1].Seat) && InAList(line, found[i - 1].End, at))
+            {
+                with.Add(seat);
+                continue;
+            }
+
+            var before = line[..at].TrimEnd();
+            var cue = EndsWithAny(before, With);
+            if (cue == 0)
+                continue;
+            var head = before[..^cue];
+            // "Bram was with Greta" is of Bram; "Were you with Greta?" asks.
+            if (found.Take(i).Any(f => !agreed.Contains(f.Seat)) || Holds(head, OtherSubjects))
+                continue;
+            with.Add(seat);
+        }
+
+        return with;
+    }
+
+    /// <summary>Whether only a comma or a joining word stands between the end of one name and the start of the next.</summary>
+    static bool InAList(string line, int end, int nextAt)
+    {
+        var between = line[end..nextAt].Trim().TrimStart(',', '，', '、', '،').Trim();
+        return between.Length == 0 || Array.IndexOf(Joining, between) >= 0;
+    }
+
+    // What ends a sentence: a mark of its own, and a full stop before a space (not "5.30").
+    static readonly char[] SentenceEnds = ['!', '?', ';', '。', '！', '？', '；', '؟'];
+    static readonly string[] Pronouns = ["he", "she", "him", "her", "they", "them", "his", "他", "她", "هو", "هي"];
+
+    /// <summary>
+    /// Where each sentence of the line starts and ends. One that names nobody but speaks of "he" or "she" is of the seat
+    /// named before, and is read with that sentence.
+    /// </summary>
+    static List<(int From, int To)> Sentences(string line, List<(int At, int End, int Seat)> found)
+    {
+        var parts = new List<(int From, int To)>();
+        var start = 0;
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (Array.IndexOf(SentenceEnds, line[i]) < 0 && !(line[i] == '.' && (i + 1 >= line.Length || char.IsWhiteSpace(line[i + 1]))))
+                continue;
+            parts.Add((start, i + 1));
+            start = i + 1;
+        }
+
+        if (start < line.Length)
+            parts.Add((start, line.Length));
+        var merged = new List<(int From, int To)>(parts.Count);
+        foreach (var (from, to) in parts)
+        {
+            var names = found.Exists(f => f.At >= from && f.At < to);
+            var text = line[from..to];
+            if (merged.Count > 0 && (text.Trim().Trim(SentenceEnds).Trim('.').Length == 0 || !names && Holds(" " + text + " ", Pronouns)))
+                merged[^1] = (merged[^1].From, to);
+            else
+                merged.Add((from, to));
+        }
+
+        return merged;
     }
 
     /// <summary>
@@ -422,15 +578,17 @@ public static class LineReading
         foreach (var seat in game.Seats)
         {
             // A bot is called by its name without the "(bot)" after it, as a person types it.
+            // Every time it is named counts: "Bram was with Greta. I vote Bram." speaks of Bram in both sentences.
             foreach (var name in NamesOf(seat))
             {
-                var at = line.IndexOf(name, StringComparison.Ordinal);
-                if (at < 0 || IsInsideWord(line, at, name.Length))
-                    continue;
-                line = line[..at] + new string(' ', name.Length) + line[(at + name.Length)..];
-                if (seat.Id != speaker)
-                    found.Add((at, at + name.Length, seat.Id));
-                break;
+                for (var at = line.IndexOf(name, StringComparison.Ordinal); at >= 0; at = line.IndexOf(name, at + 1, StringComparison.Ordinal))
+                {
+                    if (IsInsideWord(line, at, name.Length))
+                        continue;
+                    line = line[..at] + new string(' ', name.Length) + line[(at + name.Length)..];
+                    if (seat.Id != speaker)
+                        found.Add((at, at + name.Length, seat.Id));
+                }
             }
         }
 

@@ -10,7 +10,7 @@ public sealed partial class MatchGame
     const int OtherAnswers = 2;
 
     // Asked where a seat was, at most this many of those who saw them say where.
-    const int MostSeenAnswers = 4;
+    const int MostSeenAnswers = 2;
 
     // The free discussion lasts at least this long, so that it is seen to open before it ends.
     const long LeastFreeTalkMs = 3_000;
@@ -107,17 +107,27 @@ public sealed partial class MatchGame
         }
 
         named?.Give(namedAnswer, toPerson);
-        others.Sort(static (a, b) => a.Answer.Priority != b.Answer.Priority ? b.Answer.Priority.CompareTo(a.Answer.Priority) : a.Draw.CompareTo(b.Draw));
+        // Of sightings, the latest come first.
+        others.Sort(static (a, b) => a.Answer.Priority != b.Answer.Priority ? b.Answer.Priority.CompareTo(a.Answer.Priority)
+            : a.Answer.SeenAt != b.Answer.SeenAt ? b.Answer.SeenAt.CompareTo(a.Answer.SeenAt) : a.Draw.CompareTo(b.Draw));
         var given = 0;
         var seen = 0;
+        var seenRooms = new HashSet<int>();
         var kinds = new HashSet<BotRemark>();
+        // Where the dead were is where they were last seen alive: one who saw them later tells it, and no other.
+        var mostSeen = SeatOf(claim.About) is { IsAlive: false } ? 1 : MostSeenAnswers;
         foreach (var (bot, answer, _) in others)
         {
-            // Asked where someone was, each who saw them says where, each having seen something of their own.
+            // Asked where someone was, the ones who saw them last say where, each in a room of its own: four rooms
+            // passed through tell the table nothing.
             if (answer.Kind == BotRemark.SeenIn && claim.Kind == ClaimKind.Asked)
             {
-                if (seen++ < MostSeenAnswers)
+                if (seen < mostSeen && seenRooms.Add(answer.Room))
+                {
+                    seen++;
                     bot.Give(answer, toPerson);
+                }
+
                 continue;
             }
 

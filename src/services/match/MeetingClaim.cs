@@ -74,4 +74,7 @@ public enum ClaimKind
 
     /// <summary>The speaker asks the doctor, whoever that is, what the body showed: <c>About</c> is 0.</summary>
     AskedDoctor,
+
+    /// <summary>The speaker asks where the body lay, or who found it: of <c>About</c>, or of the table when 0.</summary>
+    AskedBody,
 }

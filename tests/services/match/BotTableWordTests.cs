@@ -519,6 +519,71 @@ public sealed class BotTableWordTests
         return best;
     }
 
+    [Fact]
+    public void Asked_where_the_dead_were_only_the_last_to_see_them_alive_says_where()
+    {
+        var most = 0;
+        foreach (var seed in new[] { 1, 2, 3, 4 })
+        {
+            var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var game = table.Game;
+            // The bots walk their tasks a while, seeing the victim-to-be here and there; no imposter strikes meanwhile.
+            for (var i = 0; i < 400; i++)
+            {
+                foreach (var s in game.Seats)
+                    if (s.Rules.Camp == Camp.Imposter && s.IsBot) s.SkillTimestamp = game.Now;
+                table.Clock.Advance(StepMs);
+                game.Tick();
+            }
+
+            table.Imposter().SkillTimestamp = -10 * 60_000;
+            var victim = KillOutOfSight(table);
+            table.Beside(table.Me, victim);
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            var name = BotNames.Spoken(victim.Name);
+            var lines = PlayMeetingSaying(table, $"Where was {name}?");
+
+            var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+            var told = after.Count(l => l.Msg.Contains(name, StringComparison.Ordinal)
+                && (BotMeetingTests.IsWording(l.Msg, BotRemark.SeenIn) || BotMeetingTests.IsWording(l.Msg, BotRemark.SeenOnWay)));
+            Assert.True(told <= 1, $"seed {seed}: {told} told where they saw {name}:\n" + string.Join("\n", after.Select(l => $"{l.Id}: {l.Msg}")));
+            most = Math.Max(most, told);
+        }
+
+        Assert.Equal(1, most);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    public void A_bot_asked_by_name_where_the_body_was_says_who_found_it_not_where_it_was(bool bell, int seed)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+        var game = table.Game;
+        if (bell)
+        {
+            table.Me.Position = game.Map.Bell!.Stand;
+            Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        }
+        else
+        {
+            var victim = KillOutOfSight(table);
+            table.Beside(table.Me, victim);
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        }
+
+        var asked = table.Other(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew);
+        var lines = PlayMeetingSaying(table, $"{BotNames.Spoken(asked.Name)}, where was the body?");
+
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).Where(l => l.Id == asked.Id).ToList();
+        var answers = bell ? new[] { BotRemark.NoBody } : [BotRemark.BodyNotFound, BotRemark.BodyNotFoundAsk];
+        Assert.True(after.Exists(l => answers.Any(a => BotMeetingTests.IsWording(l.Msg, a)) && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)), told);
+        Assert.DoesNotContain(after, l => BotMeetingTests.IsWording(l.Msg, BotRemark.Asked) || BotMeetingTests.IsWording(l.Msg, BotRemark.Deny));
+    }
+
     [Theory]
     [InlineData(GameModes.Competitive, 1)]
     [InlineData(GameModes.Competitive, 2)]

@@ -334,6 +334,21 @@ public sealed class BotTalkTests
     [InlineData("I'm the impostor", ClaimKind.Confessed, 1)]
     [InlineData("是我杀的，投我吧", ClaimKind.Confessed, 1)]
     [InlineData("أنا المحتال", ClaimKind.Confessed, 1)]
+    // A question of the body asks the seat spoken to, or its finder, where it lay; not where the seat was.
+    [InlineData("Bram, where was the body?", ClaimKind.AskedBody, 2)]
+    [InlineData("Where was the body?", ClaimKind.AskedBody, 0)]
+    [InlineData("Cleo，尸体在哪？", ClaimKind.AskedBody, 3)]
+    [InlineData("Cleo، أين كانت الجثة؟", ClaimKind.AskedBody, 3)]
+    [InlineData("Hugo, did you find the body?", ClaimKind.AskedBody, 8)]
+    // Each sentence is read for itself: the vote is on Bram, and "Bram was with Greta" stands up for nobody.
+    [InlineData("I agree with Edda, Bram was with Greta. I vote Bram.", ClaimKind.Accused, 2)]
+    [InlineData("I vote Greta. Bram was with me.", ClaimKind.Vouched, 2)]
+    [InlineData("Greta was in Electrics. She is sus.", ClaimKind.Accused, 7)]
+    // A seat spoken to is not the one accused when the line names another.
+    [InlineData("Bram, I did the notice board first, then Electrics and the Engine Room. I vote Greta.", ClaimKind.Accused, 7)]
+    [InlineData("Bram, you are sus", ClaimKind.Accused, 2)]
+    // Two who both saw a third: the line is about the third.
+    [InlineData("Cleo and Edda both saw Ines near the bodies. I think Ines is sus.", ClaimKind.Accused, 9)]
     public void A_persons_line_is_read_for_what_it_claims_in_any_of_the_three_languages(string text, ClaimKind kind, int about)
     {
         var clock = new ManualMatchClock();
@@ -378,13 +393,18 @@ public sealed class BotTalkTests
     [InlineData("I did 3 tasks, Greta is lying", 3)]
     [InlineData("Greta vented at 5:30", 5)]
     [InlineData("Greta is 4% sus lol", 4)]
+    // Spoken to, asked of the body or told the speaker's round: neither asked where it was nor accused.
+    [InlineData("Bram, where was the body?", 2)]
+    [InlineData("Bram, I did the notice board first, then Electrics and the Engine Room. I vote Greta.", 2)]
+    [InlineData("Cleo and Edda both saw Ines near the bodies. I think Ines is sus.", 3)]
+    [InlineData("Cleo and Edda both saw Ines near the bodies. I think Ines is sus.", 5)]
     public void A_seat_a_line_only_answers_or_takes_at_its_word_is_neither_asked_nor_accused(string text, int seat)
     {
         var (game, person) = ReadingTable();
 
         var claims = LineReading.Read(game, person.Id, text);
 
-        Assert.DoesNotContain(claims, c => c.About == seat && c.Kind != ClaimKind.Vouched);
+        Assert.DoesNotContain(claims, c => c.About == seat && c.Kind is not (ClaimKind.Vouched or ClaimKind.AskedBody));
     }
 
     [Theory]
@@ -398,6 +418,12 @@ public sealed class BotTalkTests
     // A sighting denied doubts the seat in that room, and stands up for nobody.
     [InlineData("I never saw Hugo in the Spa", ClaimKind.Doubted, 8, "Spa")]
     [InlineData("Cleo, I didn't see you in the Galley", ClaimKind.Doubted, 3, "Galley")]
+    // The seats the speaker was with are its alibi there, in a list as much as alone.
+    [InlineData("I was with Cleo in the Casino", ClaimKind.Vouched, 3, "Casino")]
+    [InlineData("I was in Electrics fixing the lights with Edda, Finn, Bram and Greta", ClaimKind.Vouched, 7, "Electrics")]
+    [InlineData("Pool Deck with Ines.", ClaimKind.Vouched, 9, "Pool Deck")]
+    [InlineData("我和Cleo在赌场", ClaimKind.Vouched, 3, "Casino")]
+    [InlineData("كنت مع Cleo في الكازينو", ClaimKind.Vouched, 3, "Casino")]
     public void A_sighting_is_read_with_the_room_it_places_the_seat_in(string text, ClaimKind kind, int about, string room)
     {
         var (game, person) = ReadingTable();
