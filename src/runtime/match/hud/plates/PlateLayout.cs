@@ -176,20 +176,48 @@ public static class PlateLayout
     }
 
     /// <summary>One ring of <see cref="Spot"/>'s search.</summary>
+    /// <remarks>
+    /// Only the HUD's parts, faces and nearer plates that reach the box round the ring's spots about a home are tried
+    /// against each spot: the others can cover none of them. What the nearer plates ask for their order is worked out
+    /// once for the home, not for every spot. The faces a spot covers are added up in the same order as before, so the
+    /// layout is the same to the last bit; a crowd's search, which tries hundreds of spots for each plate, costs less.
+    /// </remarks>
     static bool Search(ReadOnlySpan<(float Across, float Up)> ring, bool inOrder, ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces,
         bool ownFace, Rect ownFigure, bool offFigure, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, ReadOnlySpan<Rect> homes, out Rect at)
     {
         at = default;
         var bestFaces = float.MaxValue;
+        if (ring.Length == 0) return false;
+        Span<Rect> clear = keptClear.Length <= MostRectsOnStack ? stackalloc Rect[keptClear.Length] : new Rect[keptClear.Length];
+        Span<Rect> others = faces.Length <= MostRectsOnStack ? stackalloc Rect[faces.Length] : new Rect[faces.Length];
+        Span<Rect> drawn = before.Length <= MostRectsOnStack ? stackalloc Rect[before.Length] : new Rect[before.Length];
+        Span<Order> orders = before.Length <= MostRectsOnStack ? stackalloc Order[before.Length] : new Order[before.Length];
+        var (leftmost, rightmost, lowest, highest) = Extent(ring);
         for (var h = 0; h < homes.Length; h++)
+        {
+            var home = homes[h];
+            var reach = Reach(home, leftmost, rightmost, lowest, highest, screen);
+            var clearHere = clear[..Reaching(keptClear, reach, -1, -1, clear)];
+            var othersHere = others[..Reaching(faces, reach, index, player, others)];
+            var drawnCount = 0;
+            var orderCount = 0;
+            foreach (var j in before)
+            {
+                if (!spots[j].Shown) continue;
+                var other = spots[j].On(plates[j]);
+                if (Overlap(reach, other) > 0) drawn[drawnCount++] = other;
+                if (inOrder && OrderOf(home, plates[j], other) is { } order) orders[orderCount++] = order;
+            }
+            var drawnHere = drawn[..drawnCount];
+            var ordersHere = orders[..orderCount];
+            var lastCover = 0;
             for (var s = 0; s < ring.Length; s++)
             {
-                var spot = OnScreen(Moved(homes[h], ring[s]), screen);
-                if (Covers(spot, keptClear) || (inOrder && !KeepsOrder(spot, homes[h], plates, spots, before))) continue;
-                if (CoveredByPlates(spot, plates, spots, before) > 0 || offFigure && Overlap(spot, ownFigure) > 0) continue;
+                var spot = OnScreen(Moved(home, ring[s]), screen);
+                if (Covers(spot, clearHere, ref lastCover) || !KeepsOrder(spot, ordersHere) || Covers(spot, drawnHere) || offFigure && Overlap(spot, ownFigure) > 0) continue;
                 // The player's own face counts as part of its figure: a neighbour standing on the player keeps its
                 // plate by its own head, off the player where a spot close by is free, else over the least of it.
-                var onFaces = CoveredArea(spot, faces, index, player) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0)
+                var onFaces = CoveredArea(spot, othersHere) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0)
                     + Overlap(spot, ownFigure);
                 if (onFaces <= 0)
                 {
@@ -198,7 +226,88 @@ public static class PlateLayout
                 }
                 if (onFaces < bestFaces) (at, bestFaces) = (spot, onFaces);
             }
+        }
         return bestFaces < float.MaxValue;
+    }
+
+    /// <summary>
+    /// Whether any of the rectangles covers the spot, the one that covered the spot before tried first: the spots
+    /// next to one under a part of the HUD mostly lie under it too.
+    /// </summary>
+    static bool Covers(Rect spot, ReadOnlySpan<Rect> parts, ref int last)
+    {
+        if (last < parts.Length && Overlap(spot, parts[last]) > 0) return true;
+        for (var k = 0; k < parts.Length; k++)
+        {
+            if (k == last || Overlap(spot, parts[k]) <= 0) continue;
+            last = k;
+            return true;
+        }
+        return false;
+    }
+
+    // The rectangles tried against a ring's spots fit on the stack; only a larger call takes the heap.
+    const int MostRectsOnStack = 64;
+
+    /// <summary>The farthest a ring's spots reach aside and up or down, in plate widths and rows.</summary>
+    static (float Leftmost, float Rightmost, float Lowest, float Highest) Extent(ReadOnlySpan<(float Across, float Up)> ring)
+    {
+        float leftmost = float.MaxValue, rightmost = float.MinValue, lowest = float.MaxValue, highest = float.MinValue;
+        foreach (var (across, up) in ring)
+        {
+            leftmost = MathF.Min(leftmost, across);
+            rightmost = MathF.Max(rightmost, across);
+            lowest = MathF.Min(lowest, up);
+            highest = MathF.Max(highest, up);
+        }
+        return (leftmost, rightmost, lowest, highest);
+    }
+
+    /// <summary>
+    /// A box that holds every spot of a ring about a home, each slid onto the screen: the spots placed farthest each
+    /// way, as <see cref="Moved"/> and <see cref="OnScreen"/> place them, which only ever move a spot the same way as
+    /// its step, a unit wider all round so that no rounding leaves a spot's edge outside it.
+    /// </summary>
+    static Rect Reach(Rect home, float leftmost, float rightmost, float lowest, float highest, Rect screen)
+    {
+        var low = OnScreen(Moved(home, (leftmost, lowest)), screen);
+        var high = OnScreen(Moved(home, (rightmost, highest)), screen);
+        return new Rect(low.X - 1, low.Y - 1, high.XMax - low.X + 2, high.YMax - low.Y + 2);
+    }
+
+    /// <summary>
+    /// Copies, in their order, the rectangles that could cover some part of the box, but for those at the skipped
+    /// indices and empty ones, and returns how many: a spot within the box meets no other one by more than an edge.
+    /// </summary>
+    static int Reaching(ReadOnlySpan<Rect> rects, Rect box, int skipped, int alsoSkipped, Span<Rect> into)
+    {
+        var n = 0;
+        for (var k = 0; k < rects.Length; k++)
+        {
+            var r = rects[k];
+            if (k == skipped || k == alsoSkipped || r.Width <= 0 || r.Height <= 0 || Overlap(box, r) <= 0) continue;
+            into[n++] = r;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// What a nearer plate asks of a spot to keep the plates in their heads' order: the side of its middle the spot's
+    /// middle must stay on across (<see cref="HomeX"/>, when they stand in one row) and up (<see cref="HomeY"/>, when
+    /// one stands across the other's width); zero where it asks nothing.
+    /// </summary>
+    readonly record struct Order(float HomeX, float OtherX, float HomeY, float OtherY);
+
+    /// <summary>What the nearer plate drawn at <paramref name="other"/> asks of a plate whose home is <paramref name="plate"/>; null when nothing.</summary>
+    static Order? OrderOf(Rect plate, Rect nearer, Rect other)
+    {
+        var homeX = plate.Center.X - nearer.Center.X;
+        var homeY = plate.Center.Y - nearer.Center.Y;
+        var inRow = MathF.Abs(homeY) < plate.Height * (1 + RowGap);
+        var across = MathF.Abs(homeX) < (plate.Width + nearer.Width) / 2;
+        var x = inRow && MathF.Abs(homeX) > Slack ? homeX : 0;
+        var y = across && MathF.Abs(homeY) > Slack ? homeY : 0;
+        return x == 0 && y == 0 ? null : new Order(x, other.Center.X, y, other.Center.Y);
     }
 
     /// <summary>
@@ -206,29 +315,14 @@ public static class PlateLayout
     /// right of one in its row, over or under one that stands across its width. A nudge never swaps two names, so each
     /// still reads as its own passenger's.
     /// </summary>
-    static bool KeepsOrder(Rect spot, Rect plate, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before)
+    static bool KeepsOrder(Rect spot, ReadOnlySpan<Order> orders)
     {
-        foreach (var j in before)
+        foreach (var o in orders)
         {
-            if (!spots[j].Shown) continue;
-            var other = spots[j].On(plates[j]);
-            var homeX = plate.Center.X - plates[j].Center.X;
-            var homeY = plate.Center.Y - plates[j].Center.Y;
-            var inRow = MathF.Abs(homeY) < plate.Height * (1 + RowGap);
-            var across = MathF.Abs(homeX) < (plate.Width + plates[j].Width) / 2;
-            if (inRow && MathF.Abs(homeX) > Slack && homeX * (spot.Center.X - other.Center.X) < 0) return false;
-            if (across && MathF.Abs(homeY) > Slack && homeY * (spot.Center.Y - other.Center.Y) < 0) return false;
+            if (o.HomeX != 0 && o.HomeX * (spot.Center.X - o.OtherX) < 0) return false;
+            if (o.HomeY != 0 && o.HomeY * (spot.Center.Y - o.OtherY) < 0) return false;
         }
         return true;
-    }
-
-    /// <summary>How much of a spot the nearer plates already drawn cover.</summary>
-    static float CoveredByPlates(Rect spot, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before)
-    {
-        var area = 0f;
-        foreach (var j in before)
-            if (spots[j].Shown) area += Overlap(spot, spots[j].On(plates[j]));
-        return area;
     }
 
     static float Overlap(Rect a, Rect b)
@@ -327,7 +421,12 @@ public static class PlateLayout
         plate with { X = plate.X + spot.Across * plate.Width, Y = plate.Y + spot.Up * plate.Height * (1 + RowGap) };
 
     /// <summary>Whether the rectangle runs into any of the others; empty ones cover nothing.</summary>
-    public static bool Covers(Rect at, ReadOnlySpan<Rect> others) => CoveredArea(at, others) > 0;
+    public static bool Covers(Rect at, ReadOnlySpan<Rect> others)
+    {
+        foreach (var o in others)
+            if (o.Width > 0 && o.Height > 0 && Overlap(at, o) > 0) return true;
+        return false;
+    }
 
     /// <summary>
     /// How much of the rectangle the others cover, added up, but for those at <paramref name="skipped"/> and
