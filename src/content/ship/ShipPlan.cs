@@ -231,7 +231,8 @@ public static class ShipPlan
     /// <summary>
     /// The machines and task props standing on the deck, one for each place: a task point's prop and a sabotaged
     /// machine's. Each is solid where it is drawn, as furniture is: without a block, a passenger walked into the
-    /// Bridge's chart table and the Cinema's projector and stood inside them.
+    /// Bridge's chart table and the Cinema's projector and stood inside them. A board hung on a wall, an air
+    /// conditioner or a fuse box, stands off the deck and lets a passenger slide along the wall beneath it.
     /// </summary>
     public static readonly IReadOnlyList<Furniture> Machines = StandingMachines();
 
@@ -278,7 +279,7 @@ public static class ShipPlan
         // Points that serve several steps share one prop.
         void Add(string kind, float x, float z, float yaw)
         {
-            if (!machines.Exists(m => m.Kind == kind && m.X == x && m.Z == z)) machines.Add(new Furniture(kind, x, z, yaw));
+            if (ShipProps.StandsOnTheDeck(kind) && !machines.Exists(m => m.Kind == kind && m.X == x && m.Z == z)) machines.Add(new Furniture(kind, x, z, yaw));
         }
         foreach (var t in Tasks) Add(t.Prop, t.X, t.Z, t.Yaw);
         foreach (var f in Facilities)

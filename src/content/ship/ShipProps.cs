@@ -81,10 +81,20 @@ public static class ShipProps
     /// <summary>How high a passenger's body reaches, in metres: what a machine draws below it stands in the way.</summary>
     const float BodyHeight = 1f;
 
+    /// <summary>Whether a kind's drawing reaches down to the deck, rather than hanging on a wall above it.</summary>
+    public static bool StandsOnTheDeck(string kind)
+    {
+        var m = new MeshBuilder();
+        Draw(m, kind, Ivory, Matrix4x4.Identity);
+        return m.Build(kind).Bounds.Min.Y < DeckContact;
+    }
+
+    /// <summary>How near the deck a drawing must reach to stand on it, in metres.</summary>
+    const float DeckContact = 0.05f;
+
     /// <summary>
     /// The floor a machine or task prop takes, turned by its yaw: what its drawing covers below a passenger's head, so
-    /// that its block stops a body where the machine is drawn. A wall-hung board takes the strip it stands out from
-    /// its wall by.
+    /// that its block stops a body where the machine is drawn.
     /// </summary>
     public static PlanRect MachineFootprint(Furniture machine)
     {

@@ -315,7 +315,8 @@ public sealed class ShipDoorwayWalkTests : IDisposable
 
     /// <summary>
     /// A key held from a machine's use spot straight at it, the Bridge's chart table and the Cinema's projector among
-    /// them: the passenger stops against what is drawn of it below the head, and never stands inside it.
+    /// them: the passenger stops against what is drawn of it below the head, and never stands inside it. Boards hung
+    /// on the walls are left out.
     /// </summary>
     [Fact]
     public void A_passenger_walking_into_a_machine_stops_where_it_is_drawn()
@@ -328,7 +329,9 @@ public sealed class ShipDoorwayWalkTests : IDisposable
         var inside = new List<string>();
         foreach (var (kind, x, z, yaw, stand) in places)
         {
-            var drawn = DrawnBelowTheHead(kind, x, z, yaw);
+            var drawn = DrawnBelowTheHead(kind, x, z, yaw, out var bottom);
+            // A board hung on a wall above the deck is passed beneath.
+            if (bottom > 0.05f) continue;
             var from = new Vector3(stand.X, 0, stand.Z);
             var held = Vector3.Normalize(new Vector3(x - stand.X, 0, z - stand.Z));
             var body = Body(from);
@@ -350,14 +353,16 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     }
 
     /// <summary>The floor a prop's drawing covers below a passenger's head, placed and turned as the scene stands it.</summary>
-    static PlanRect DrawnBelowTheHead(string kind, float x, float z, float yaw)
+    static PlanRect DrawnBelowTheHead(string kind, float x, float z, float yaw, out float bottom)
     {
+        bottom = float.MaxValue;
         const float Head = 1f;
         var m = new MeshBuilder();
         ShipProps.Draw(m, kind, Palette.Ivory, Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(x, 0, z));
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (var v in m.Build(kind).Vertices)
         {
+            bottom = MathF.Min(bottom, v.Y);
             if (v.Y > Head) continue;
             (minX, minZ, maxX, maxZ) = (MathF.Min(minX, v.X), MathF.Min(minZ, v.Z), MathF.Max(maxX, v.X), MathF.Max(maxZ, v.Z));
         }
