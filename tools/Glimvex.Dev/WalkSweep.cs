@@ -16,17 +16,24 @@ namespace Glimvex.Dev;
 /// The kinds, judged on the plan's floor cells: "open" (the way straight ahead was open), "slide" (a slanted key along
 /// a wall, one of its two sides open), "convex" (a slanted key into an outer corner, both sides open), "end" (a straight
 /// key into an end, with a way round it within half a metre) and "pocket" (a slanted key into a closed corner, with a
-/// way out round one of its sides within a metre). A key pressed square into the middle of a wall has no way on and is
-/// not walked. A stuck walk is marked "shaking" when the steering turned it back and forth, and "still-going" when the
+/// way out round one of its sides within a metre), "door" (a straight key square into a wall, a doorway through it
+/// within two and a half metres to one side). A key pressed square into the middle of a wall with no doorway near has
+/// no way on and is not walked. A stuck walk is marked "shaking" when the steering turned it back and forth, and "still-going" when the
 /// body was still walking at the end, turned back to go round what it met.
 /// </remarks>
 public static class WalkSweep
 {
-    public static readonly string[] Kinds = ["open", "slide", "convex", "end", "pocket"];
+    public static readonly string[] Kinds = ["open", "slide", "convex", "end", "pocket", "door"];
 
     const float Spacing = 0.25f;
     const float Speed = 4f;
     const float StuckMetres = 0.3f;
+
+    /// <summary>How far along a wall a doorway is looked for beside a key held square into it, in metres.</summary>
+    const float DoorAsideMetres = 2.5f;
+
+    /// <summary>How far on the way must be open for a gap in a wall to count as a doorway: through the wall and a step beyond.</summary>
+    const float ThroughMetres = 1f;
 
     /// <summary>What the body's disc keeps clear of anything the floor's cells mark, past its radius.</summary>
     const float Spare = 0.05f;
@@ -243,6 +250,13 @@ public static class WalkSweep
                 {
                     if (!IsOpen(from, side * sign, s)) break;
                     if (IsOpen(from + (side * sign * s), key)) return "end";
+                }
+            // A wall with a doorway along it: the way through opens a step or two aside.
+            foreach (var sign in new[] { 1f, -1f })
+                for (var s = 0.1f; s <= DoorAsideMetres; s += 0.1f)
+                {
+                    if (!IsOpen(from, side * sign, s)) break;
+                    if (IsOpen(from + (side * sign * s), key, ThroughMetres)) return "door";
                 }
             return null;
         }

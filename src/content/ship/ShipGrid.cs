@@ -48,6 +48,11 @@ public sealed class ShipGrid
                     Mark(blocked, ShipProps.Footprint(f));
                     Mark(crowded, Grow(ShipProps.Footprint(f), BodyClearance));
                 }
+        foreach (var machine in ShipPlan.Machines)
+        {
+            Mark(blocked, ShipProps.MachineFootprint(machine));
+            Mark(crowded, Grow(ShipProps.MachineFootprint(machine), BodyClearance));
+        }
         Mark(blocked, ShipPlan.Pool);
         Mark(crowded, Grow(ShipPlan.Pool, BodyClearance));
     }

@@ -228,6 +228,14 @@ public static class ShipPlan
         new(45, 6, "stove", 18, 18.5f, 180, 3501),
     ];
 
+    /// <summary>
+    /// The machines and task props standing on the deck, one for each place: a task point's prop and a sabotaged
+    /// machine's. Each is solid where it is drawn, as furniture is: without a block, a passenger walked into the
+    /// Bridge's chart table and the Cinema's projector and stood inside them. A board hung on a wall, an air
+    /// conditioner or a fuse box, stands off the deck and lets a passenger slide along the wall beneath it.
+    /// </summary>
+    public static readonly IReadOnlyList<Furniture> Machines = StandingMachines();
+
     public static readonly IReadOnlyList<Station> Stations =
     [
         new("ReportBtn", 2, 0, -12.5f, 0),
@@ -264,6 +272,20 @@ public static class ShipPlan
     /// enough to the other row that each passenger starts in sight of the one straight across the table.
     /// </summary>
     const float SpawnAcross = 2.25f;
+
+    static Furniture[] StandingMachines()
+    {
+        var machines = new List<Furniture>();
+        // Points that serve several steps share one prop.
+        void Add(string kind, float x, float z, float yaw)
+        {
+            if (ShipProps.StandsOnTheDeck(kind) && !machines.Exists(m => m.Kind == kind && m.X == x && m.Z == z)) machines.Add(new Furniture(kind, x, z, yaw));
+        }
+        foreach (var t in Tasks) Add(t.Prop, t.X, t.Z, t.Yaw);
+        foreach (var f in Facilities)
+            foreach (var (x, z, yaw) in f.Points) Add(f.Prop, x, z, yaw);
+        return [.. machines];
+    }
 
     static (float, float, float)[] SpawnRing()
     {

@@ -78,6 +78,41 @@ public static class ShipProps
         return new PlanRect(f.X - w / 2, f.Z - d / 2, f.X + w / 2, f.Z + d / 2);
     }
 
+    /// <summary>How high a passenger's body reaches, in metres: what a machine draws below it stands in the way.</summary>
+    const float BodyHeight = 1f;
+
+    /// <summary>Whether a kind's drawing reaches down to the deck, rather than hanging on a wall above it.</summary>
+    public static bool StandsOnTheDeck(string kind)
+    {
+        var m = new MeshBuilder();
+        Draw(m, kind, Ivory, Matrix4x4.Identity);
+        return m.Build(kind).Bounds.Min.Y < DeckContact;
+    }
+
+    /// <summary>How near the deck a drawing must reach to stand on it, in metres.</summary>
+    const float DeckContact = 0.05f;
+
+    /// <summary>
+    /// The floor a machine or task prop takes, turned by its yaw: what its drawing covers below a passenger's head, so
+    /// that its block stops a body where the machine is drawn.
+    /// </summary>
+    public static PlanRect MachineFootprint(Furniture machine)
+    {
+        var m = new MeshBuilder();
+        Draw(m, machine.Kind, Ivory, Matrix4x4.CreateRotationY(machine.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(machine.X, 0, machine.Z));
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var v in m.Build(machine.Kind).Vertices)
+        {
+            if (v.Y > BodyHeight) continue;
+            minX = MathF.Min(minX, v.X);
+            minZ = MathF.Min(minZ, v.Z);
+            maxX = MathF.Max(maxX, v.X);
+            maxZ = MathF.Max(maxZ, v.Z);
+        }
+        if (minX > maxX) throw new InvalidOperationException($"The {machine.Kind} at ({machine.X}, {machine.Z}) draws nothing below a passenger's head.");
+        return new PlanRect(minX, minZ, maxX, maxZ);
+    }
+
     delegate void PropBuilder(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 size);
 
     /// <summary>Each kind's builder; a kind without one is drawn as a plain block of the room's colour.</summary>
@@ -684,7 +719,8 @@ public static class ShipProps
     static void Boiler(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 s)
     {
         m.Cylinder(new(0, 0, -0.1f), 0.55f, 1.7f, 10, Palette.Imposter, Ink);
-        m.Sphere(new(0, 1.1f, 0.45f), new(0.15f), 6, 4, Ivory);
+        // The gauge sits above a passenger's hip: lower, its block kept the passenger off the spot the boiler is mended from.
+        m.Sphere(new(0, 1.3f, 0.45f), new(0.15f), 6, 4, Ivory);
     }
 
     static void Helm(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 s)

@@ -37,6 +37,10 @@ public static class ShipScene
     /// </summary>
     public const string PoolBlockNode = "PoolBlock";
     public const string TasksNode = "Tasks";
+    public const string MachineBlocksNode = "MachineBlocks";
+
+    /// <summary>How far in from a room's walls its volume begins: a passenger's body radius, in metres.</summary>
+    public const float RoomVolumeInset = ShipGrid.BodyClearance;
     public const string SpawnPointsNode = "BornPoints";
     public const string CharacterTemplateNode = "CharacterTemplate";
     public const string CorpseTemplateNode = "CorpseTemplate";
@@ -71,6 +75,7 @@ public static class ShipScene
             facilities,
             tasks,
             Items("Stations", items, Stations()),
+            MachineBlocks(),
             spawns,
             character,
             corpse,
@@ -361,11 +366,14 @@ public static class ShipScene
             ShipFloors.Lay(m, room.Area, room.Floor, room.FloorColor, room.AccentColor);
             var o = Solid(room.Node, m.Build(room.Node), lit);
             o.Transform.SetParent(root.Transform, false);
-            // The room's volume, for noticing who is inside.
+            // The room's volume, for noticing who is inside: its floor less a body's radius along every wall, so that
+            // a body's capsule touches it just while the body's centre stands in the room. The whole floor's volume
+            // named the room a passenger had left while half their body still stood in its doorway, and until the
+            // title faded, in the corridor beyond.
             var volume = o.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Center = new Vector3(room.Area.Centre.X, 1, room.Area.Centre.Y);
-            volume.Size = new Vector3(room.Area.Width, 2, room.Area.Depth);
+            volume.Size = new Vector3(room.Area.Width - (2 * RoomVolumeInset), 2, room.Area.Depth - (2 * RoomVolumeInset));
             var info = o.AddComponent<RoomInfo>();
             info.roomId = room.Id;
             info.area = volume;
@@ -390,6 +398,22 @@ public static class ShipScene
                 water.GetComponent<MeshRenderer>()!.IsStatic = false;
                 water.Transform.SetParent(o.Transform, false);
             }
+        }
+        return root;
+    }
+
+    /// <summary>The blocks that stop a passenger at each machine and task prop, apart from their items' trigger boxes.</summary>
+    static SceneObject MachineBlocks()
+    {
+        var root = new SceneObject(MachineBlocksNode);
+        var n = 0;
+        foreach (var machine in ShipPlan.Machines)
+        {
+            var box = ShipProps.MachineFootprint(machine);
+            var blocker = new SceneObject($"Machine_{++n}_{machine.Kind}");
+            blocker.Transform.SetParent(root.Transform, false);
+            blocker.Transform.Position = new Vector3(box.Centre.X, 0.5f, box.Centre.Y);
+            blocker.AddComponent<BoxCollider>().Size = new Vector3(box.Width, 1, box.Depth);
         }
         return root;
     }

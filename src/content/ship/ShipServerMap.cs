@@ -95,6 +95,7 @@ public static class ShipServerMap
         foreach (var room in ShipPlan.Rooms)
             foreach (var f in room.Furniture)
                 if (f.Solid) Box(f.Kind, node.Transform, ShipProps.Footprint(f), 1f, FurnitureGroup);
+        foreach (var machine in ShipPlan.Machines) Box(machine.Kind, node.Transform, ShipProps.MachineFootprint(machine), 1f, FurnitureGroup);
         Box("pool", node.Transform, ShipPlan.Pool, 0.1f, WaterGroup);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -310,6 +311,124 @@ public sealed class ShipDoorwayWalkTests : IDisposable
             }
         }
         return caught;
+    }
+
+    /// <summary>
+    /// A key held from a machine's use spot straight at it, the Bridge's chart table and the Cinema's projector among
+    /// them: the passenger stops against what is drawn of it below the head, and never stands inside it. Boards hung
+    /// on the walls are left out.
+    /// </summary>
+    [Fact]
+    public void A_passenger_walking_into_a_machine_stops_where_it_is_drawn()
+    {
+        var radius = GameConst.colliderRadius + GameConst.randomFactor;
+        var places = new List<(string Kind, float X, float Z, float Yaw, (float X, float Z) Stand)>();
+        foreach (var t in ShipPlan.Tasks) places.Add((t.Prop, t.X, t.Z, t.Yaw, t.Stand));
+        foreach (var f in ShipPlan.Facilities)
+            foreach (var (x, z, yaw) in f.Points) places.Add((f.Prop, x, z, yaw, ShipPlan.Ahead(x, z, yaw, 0.8f)));
+        var inside = new List<string>();
+        foreach (var (kind, x, z, yaw, stand) in places)
+        {
+            var drawn = DrawnBelowTheHead(kind, x, z, yaw, out var bottom);
+            // A board hung on a wall above the deck is passed beneath.
+            if (bottom > 0.05f) continue;
+            var from = new Vector3(stand.X, 0, stand.Z);
+            var held = Vector3.Normalize(new Vector3(x - stand.X, 0, z - stand.Z));
+            var body = Body(from);
+            var nearest = float.MaxValue;
+            for (var t = 0f; t < 1f; t += Step)
+            {
+                body.Velocity = held * Speed;
+                Advance(1);
+                var p = body.Transform.Position;
+                var dx = MathF.Max(0, MathF.Max(drawn.MinX - p.X, p.X - drawn.MaxX));
+                var dz = MathF.Max(0, MathF.Max(drawn.MinZ - p.Z, p.Z - drawn.MaxZ));
+                nearest = MathF.Min(nearest, MathF.Sqrt((dx * dx) + (dz * dz)));
+            }
+            if (nearest < radius - 0.05f) inside.Add($"the {kind} at ({x}, {z}): the body's centre came {nearest:0.00} m from what is drawn");
+            EngineObject.Destroy(body.SceneObject);
+            Advance(1);
+        }
+        Assert.True(inside.Count == 0, string.Join("\n", inside));
+    }
+
+    /// <summary>The floor a prop's drawing covers below a passenger's head, placed and turned as the scene stands it.</summary>
+    static PlanRect DrawnBelowTheHead(string kind, float x, float z, float yaw, out float bottom)
+    {
+        bottom = float.MaxValue;
+        const float Head = 1f;
+        var m = new MeshBuilder();
+        ShipProps.Draw(m, kind, Palette.Ivory, Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(x, 0, z));
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var v in m.Build(kind).Vertices)
+        {
+            bottom = MathF.Min(bottom, v.Y);
+            if (v.Y > Head) continue;
+            (minX, minZ, maxX, maxZ) = (MathF.Min(minX, v.X), MathF.Min(minZ, v.Z), MathF.Max(maxX, v.X), MathF.Max(maxZ, v.Z));
+        }
+        return new PlanRect(minX, minZ, maxX, maxZ);
+    }
+
+    /// <summary>
+    /// A passenger walked straight out of every room's doorway into the corridor and back: the room is entered and left
+    /// as the body's centre crosses the wall's line, so that the title names the room the passenger stands in and not
+    /// one whose doorway is half a body behind them.
+    /// </summary>
+    [Fact]
+    public void A_room_is_entered_and_left_where_the_passengers_centre_crosses_its_wall()
+    {
+        // A frame's step at walking pace and a little more; the whole floor's volume was a body's radius off.
+        const float Slack = 0.15f;
+        var late = new List<string>();
+        var events = new List<(bool Entered, int Room, Vector3 At)>();
+        Rigidbody? walker = null;
+        void Entered(int room) => events.Add((true, room, walker!.Transform.Position));
+        void Left(int room) => events.Add((false, room, walker!.Transform.Position));
+        EventManager.AddListener<int>(GameEvent.EnterRoom, Entered);
+        EventManager.AddListener<int>(GameEvent.ExitRoom, Left);
+        try
+        {
+            foreach (var d in ShipPlan.Doorways)
+            {
+                var across = ShipScene.IsAlongX(grid, d) ? Vector3.UnitZ : Vector3.UnitX;
+                var middle = new Vector3(d.X, 0, d.Z);
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    var from = middle + (across * (side * Approach));
+                    var to = middle - (across * (side * Approach));
+                    var room = SpaceAt(from);
+                    if (room is ShipGrid.CorridorLabel or ShipGrid.Outside || !grid.IsWalkable(from.X, from.Z) || !grid.IsWalkable(to.X, to.Z)) continue;
+                    walker = Body(from);
+                    // The room volumes meet only the local player's layer.
+                    walker.SceneObject.Layer = CharacterLayers.MyPlayer;
+                    Advance(2);
+                    if (events.Count == 0) late.Add($"door at ({d.X}, {d.Z}): no room entered at the start");
+                    events.Clear();
+                    var held = -across * side;
+                    for (var t = 0f; t < 2 * Approach / Speed + 0.5f && Vector3.Dot(walker.Transform.Position - to, held) < 0; t += Step)
+                    {
+                        walker.Velocity = held * Speed;
+                        Advance(1);
+                    }
+                    foreach (var (entered, id, at) in events)
+                    {
+                        var past = Vector3.Dot(at - middle, held);
+                        var where = entered ? $"entered room {id}" : $"left room {id}";
+                        // Leaving the room behind, the centre has crossed the line; entering the one ahead, it has too.
+                        if (MathF.Abs(past) > Slack) late.Add($"door at ({d.X}, {d.Z}) from room {room}: {where} {past:0.00} m past the wall's line");
+                    }
+                    if (!events.Exists(e => !e.Entered && e.Room == room)) late.Add($"door at ({d.X}, {d.Z}): room {room} was never left");
+                    EngineObject.Destroy(walker.SceneObject);
+                    Advance(2);
+                }
+            }
+        }
+        finally
+        {
+            EventManager.RemoveListener<int>(GameEvent.EnterRoom, Entered);
+            EventManager.RemoveListener<int>(GameEvent.ExitRoom, Left);
+        }
+        Assert.True(late.Count == 0, string.Join("\n", late));
     }
 
     int SpaceAt(Vector3 p)

@@ -127,7 +127,8 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
     /// <summary>
     /// Spots where a held key once stood the passenger still or shook it in place: straight into the end of a piece
     /// beside a wall (a nightstand, a bench, a screen), at a slant along a wall into a piece against it (Electrics'
-    /// switch panel, Security's desks) or into a plant's corner, and past the Spa's plant by the hot tub.
+    /// switch panel, Security's desks) or into a plant's corner, past the Spa's plant by the hot tub, and square into a
+    /// corridor's wall well beside a doorway.
     /// </summary>
     public static TheoryData<string, float, float, float, float, int> Spots()
     {
@@ -144,6 +145,7 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
             data.Add("Security, at a slant along the desk", -15.88f, -0.38f, -1, -1, fps);
             data.Add("Boutique, at a slant into a rack's corner", 9.38f, -0.13f, 1, -1, fps);
             data.Add("Radio Room, at a slant along the wall into the rack", 27.63f, 1.63f, -1, -1, fps);
+            data.Add("Corridor, square into its wall half a step past the reach to the Engine Room's doorway", -18.4f, -5.44f, 0, -1, fps);
         }
         return data;
     }
