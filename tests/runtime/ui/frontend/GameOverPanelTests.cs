@@ -330,7 +330,8 @@ public sealed class GameOverPanelTests : IDisposable
         var page = Open(Property.Entertainment, Role.Imposter);
 
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 7, ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        Assert.Equal(new Dictionary<string, int> { ["slot_2"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        // The police officer, who lost, stands apart from the imposters: the crew row's places beside them stay empty.
+        Assert.Equal(new Dictionary<string, int> { ["slot_4"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
     }
 
     [Theory]
@@ -371,7 +372,7 @@ public sealed class GameOverPanelTests : IDisposable
 
         page = Open(Property.Entertainment, Role.Imposter);
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 2 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        Assert.Equal(new Dictionary<string, int> { ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_3"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
         page.Hide();
 
         // Keys of the camp layout fall on other slots when another camp wins; the raised slot's name rises once, not at every show.
