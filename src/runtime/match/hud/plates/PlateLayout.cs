@@ -186,7 +186,7 @@ public static class PlateLayout
             {
                 var spot = OnScreen(Moved(homes[h], ring[s]), screen);
                 if (Covers(spot, keptClear) || (inOrder && !KeepsOrder(spot, homes[h], plates, spots, before))) continue;
-                if (CoveredByPlates(spot, plates, spots, before) > 0 || offFigure && Overlap(spot, ownFigure) > 0) continue;
+                if (CoveredByPlates(spot, plates, spots, before, player) > 0 || offFigure && Overlap(spot, ownFigure) > 0) continue;
                 // The player's own face counts as part of its figure: a neighbour standing on the player keeps its
                 // plate by its own head, off the player where a spot close by is free, else over the least of it.
                 var onFaces = CoveredArea(spot, faces, index, player) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0)
@@ -223,11 +223,26 @@ public static class PlateLayout
     }
 
     /// <summary>How much of a spot the nearer plates already drawn cover.</summary>
-    static float CoveredByPlates(Rect spot, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before)
+    /// <summary>
+    /// The band kept clear above and below the player's own plate, as a share of its height: a neighbour's plate moved
+    /// up or down to just touch it, a hair from its name, read as lying on it.
+    /// </summary>
+    public const float OwnPlateBand = 0.2f;
+
+    static float CoveredByPlates(Rect spot, ReadOnlySpan<Rect> plates, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, int player)
     {
         var area = 0f;
         foreach (var j in before)
-            if (spots[j].Shown) area += Overlap(spot, spots[j].On(plates[j]));
+        {
+            if (!spots[j].Shown) continue;
+            var placed = spots[j].On(plates[j]);
+            if (j == player)
+            {
+                var band = placed.Height * OwnPlateBand;
+                placed = Rect.MinMax(placed.XMin, placed.YMin - band, placed.XMax, placed.YMax + band);
+            }
+            area += Overlap(spot, placed);
+        }
         return area;
     }
 
