@@ -52,6 +52,8 @@ internal static class GalleryMeeting
         }),
         new("meeting-votes-10", () => Votes(10), Frames: 360),
         new("meeting-votes-12", () => Votes(12), Property.RuvazOroz, Frames: 400),
+        // Most of the table skipped, the caller too: the sixth skip, seat ten's, opens the skipped box's second row.
+        new("meeting-votes-skipped-10", () => Votes(10, ballots: [-1, -1, -1, -1, 0, 7, 6, 0, -1, -1]), Frames: 360),
         // An imposter sees their fellows' role plates in the lower row beside the chips of the votes against them.
         new("meeting-votes-fellows-12", () => Votes(12, Role.Imposter), Property.RuvazOroz, Frames: 400),
         new("meeting-last-words-10", () => Meeting(10, DiscussState.LastWordSpeaking, 6)),
@@ -143,11 +145,11 @@ internal static class GalleryMeeting
         if (speaker > 0) page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker)!);
     }
 
-    static void Votes(int seats, Role mine = Role.Crewmate)
+    static void Votes(int seats, Role mine = Role.Crewmate, int[]? ballots = null)
     {
         Meeting(seats, DiscussState.VoteResultDisplay, 0, mine);
         var votes = new List<int>();
-        for (var i = 0; i < seats; i++) votes.Add(i == 4 ? 0 : i % 4 == 0 ? -1 : i % 3 == 0 ? 7 : 3);
+        for (var i = 0; i < seats; i++) votes.Add(ballots != null ? ballots[i] : i == 4 ? 0 : i % 4 == 0 ? -1 : i % 3 == 0 ? 7 : 3);
         DiscussMgr.Instance.UpdateVoteResults(votes, null);
         TTUIPage.GetPage<DiscussPanel>()!.ShowVoteResult(DiscussMgr.Instance.GetDiscussData());
     }

@@ -97,6 +97,7 @@ internal sealed partial class PlayDriver
         var game = Game;
         Watch(game);
         WatchReveal();
+        WatchBallots();
         if (Done || frame % ActEveryFrames != 0) return;
         if (PlayScreen.Page(GameOverPage) != null && game != null)
         {

@@ -416,6 +416,7 @@ public sealed partial class NetWorkDataManager
         if (isInGameScene)
         {
             HideOtherPopUpPanel(true);
+            MiniGameCtrl.CloseAtTheEnd();
             isInGameScene = false;
             isInWaitingRoomScene = false;
             GameOverReasonMgr.Instance.SetGameOverReasonType(gameInfo.GameResult);

@@ -158,6 +158,17 @@ public sealed partial class MiniGameCtrl : IUICtrl
         page.Hide();
     }
 
+    /// <summary>
+    /// The match is over: the open page goes whatever it is, the antenna too, which otherwise stays until its sabotage
+    /// is mended. Left open, it stood over the result and the seconds the result is shown passed under it.
+    /// </summary>
+    public static void CloseAtTheEnd()
+    {
+        var page = current?.currentMiniGamePanel;
+        if (page == null || !page.isActive()) return;
+        page.Hide();
+    }
+
     /// <summary>A seat finished the open kind's task: the rudder closes, and nothing counts as open any more.</summary>
     public void OnMiniGameComplete()
     {

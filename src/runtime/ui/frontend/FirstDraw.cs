@@ -1,4 +1,5 @@
 using R3;
+using ZN.UI;
 
 namespace Glimvex.UI.Frontend;
 
@@ -17,5 +18,19 @@ public static class FirstDraw
             .Where(_ => !Application.HasDisplay || Graphics.FrameCount > frame)
             .Take(1)
             .Subscribe((state, then), static (_, s) => s.then(s.state));
+    }
+
+    /// <summary>
+    /// As <see cref="Then{T}(T, Action{T})"/>, on the first such frame in which no page that takes the keys lies over
+    /// <paramref name="page"/>: a task's game or a dialog still open over the result would spend its seconds unseen.
+    /// </summary>
+    public static IDisposable ThenSeen<T>(T page, Action<T> then)
+        where T : TTUIPage
+    {
+        var frame = Graphics.FrameCount;
+        return Observable.EveryUpdate(EngineObservables.Current.Update)
+            .Where(page, (_, p) => (!Application.HasDisplay || Graphics.FrameCount > frame) && !TTUIPage.IsUnderKeyTaker(p))
+            .Take(1)
+            .Subscribe((page, then), static (_, s) => s.then(s.page));
     }
 }

@@ -80,7 +80,8 @@ public sealed class PlateLayoutTests
         { "edge to edge", [0, 0, 5, 3, 0, 9], -1, [0, 0], [0, 0] },
         { "half a row over another: the farther rises half a row, not over a crowd", [0, 0, 5, 1, 0.5f, 9], -1, [0, 0], [0, Row / 2] },
         { "the nearer listed second keeps its head, the farther steps down off it", [0, 0, 9, 1, 0.5f, 5], -1, [0, 0], [-Row / 2, 0] },
-        { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [0, 0], [-Row / 2, 0] },
+        // ... and the nearer one keeps a band clear of it, rather than stand a hair under it.
+        { "the own plate, though farther, keeps its head", [0, 0, 5, 1, 0.5f, 9], 1, [0, 0], [-3 * Row / 4, 0] },
         { "a plate whose head spot a neighbour's plate just grazes moves a little aside", [0, 0, 5, 2.75f, 0, 9], -1, [0, 0.1f * Width], [0, 0] },
     };
 
@@ -186,6 +187,26 @@ public sealed class PlateLayoutTests
         }
         var spots = Place(plates, 0, heads);
         AssertReadable(Rects(plates), spots);
+    }
+
+    // In the waiting room the player's own plate stood a hair under a bot's that had moved up over it, and read as lying
+    // on it: a plate stacked over or under the player's own keeps a clear band between them.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.2f)]
+    [InlineData(-0.3f)]
+    [InlineData(-0.9f)]
+    public void A_plate_stacked_over_or_under_the_players_own_keeps_a_clear_band_from_it(float above)
+    {
+        var plates = new[] { 0, 0, 9f, 0.4f, above, 5f };
+        var rects = Rects(plates);
+        var spots = Place(plates, own: 0);
+        var own = spots[0].On(rects[0]);
+        var other = spots[1].On(rects[1]);
+        Assert.Equal(0, spots[0].Rise);
+        if (other.XMax <= own.X || other.X >= own.XMax) return;
+        var band = other.Y >= own.Y ? other.Y - own.YMax : own.Y - other.YMax;
+        Assert.True(band >= (PlateLayout.OwnPlateBand * own.Height) - 1e-3f, $"the plates stand {band} apart");
     }
 
     [Fact]

@@ -203,6 +203,42 @@ public sealed class GameOverPanelTests : IDisposable
         Assert.False(page.IsExiting);
     }
 
+    /// <summary>A task's game, say, that the end of the match left open over the result.</summary>
+    sealed class Cover : TTUIPage
+    {
+        public const string Path = "Tests/ResultCover";
+
+        public Cover()
+            : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+        {
+            uiPath = Path;
+            needShowAnim = false;
+            needHideAnim = false;
+        }
+    }
+
+    // A match that ended in a task's game went back to the waiting room before the player had seen its result: the
+    // result's seconds ran under the game's window. They run from the first frame the result is seen whole.
+    [Fact]
+    public void The_results_time_runs_from_when_no_page_lies_over_it()
+    {
+        ui.FixedTemplate(Cover.Path, static _ => { });
+        Room(1, Role.Crewmate, Role.Imposter);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        var page = Open(Property.Entertainment, Role.Imposter);
+        TTUIPage.ShowPage<Cover>();
+        Seconds(30);
+        Assert.True(page.isActive());
+        Assert.False(page.IsExiting);
+        Assert.False(Shown(page.goHomeBtn!.SceneObject));
+
+        TTUIPage.ClosePage<Cover>();
+        Seconds(2.05);
+        Assert.Equal("Back in 8 s", page.goHomeTimeTxt!.Content);
+        Seconds(8);
+        Assert.True(page.IsExiting);
+    }
+
     [Fact]
     public void The_countdown_reads_eight_to_nought_and_leaving_happens_once_for_the_waiting_room()
     {
@@ -294,7 +330,8 @@ public sealed class GameOverPanelTests : IDisposable
         var page = Open(Property.Entertainment, Role.Imposter);
 
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 7, ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        Assert.Equal(new Dictionary<string, int> { ["slot_2"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        // The police officer, who lost, stands apart from the imposters: the crew row's places beside them stay empty.
+        Assert.Equal(new Dictionary<string, int> { ["slot_4"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
     }
 
     [Theory]
@@ -335,7 +372,7 @@ public sealed class GameOverPanelTests : IDisposable
 
         page = Open(Property.Entertainment, Role.Imposter);
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 2 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        Assert.Equal(new Dictionary<string, int> { ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_3"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
         page.Hide();
 
         // Keys of the camp layout fall on other slots when another camp wins; the raised slot's name rises once, not at every show.

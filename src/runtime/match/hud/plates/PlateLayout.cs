@@ -205,7 +205,8 @@ public static class PlateLayout
             {
                 if (!spots[j].Shown) continue;
                 var other = spots[j].On(plates[j]);
-                if (Overlap(reach, other) > 0) drawn[drawnCount++] = other;
+                var kept = Kept(other, j == player);
+                if (Overlap(reach, kept) > 0) drawn[drawnCount++] = kept;
                 if (inOrder && OrderOf(home, plates[j], other) is { } order) orders[orderCount++] = order;
             }
             var drawnHere = drawn[..drawnCount];
@@ -323,6 +324,20 @@ public static class PlateLayout
             if (o.HomeY != 0 && o.HomeY * (spot.Center.Y - o.OtherY) < 0) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The band kept clear above and below the player's own plate, as a share of its height: a neighbour's plate moved
+    /// up or down to just touch it, a hair from its name, read as lying on it.
+    /// </summary>
+    public const float OwnPlateBand = 0.2f;
+
+    /// <summary>Where a nearer plate already drawn stands, as the plates after it must keep off: the player's own with its band.</summary>
+    static Rect Kept(Rect placed, bool own)
+    {
+        if (!own) return placed;
+        var band = placed.Height * OwnPlateBand;
+        return Rect.MinMax(placed.XMin, placed.YMin - band, placed.XMax, placed.YMax + band);
     }
 
     static float Overlap(Rect a, Rect b)

@@ -66,16 +66,10 @@ public partial class VoteResultDisplayPanel
         _showRoleNow = true;
         _remainTime = NobodyBudgetSeconds;
         nobodyEjectedTextCompLst.Clear();
-        if (writing)
-        {
-            foreach (var t in (MyText?[])[voteReasonTxt, nobodyEjectedDesImg])
-                if (t != null) nobodyEjectedTextCompLst.Add(t);
-        }
-        else
-        {
-            Show(voteReasonTxt, true);
-            Show(nobodyEjectedDesImg, true);
-        }
+        // The title stands from the first moment; the reason under it is written out, or shown whole.
+        Show(nobodyEjectedDesImg, true);
+        if (writing && voteReasonTxt != null) nobodyEjectedTextCompLst.Add(voteReasonTxt);
+        else Show(voteReasonTxt, true);
         targetTextCompLst = nobodyEjectedTextCompLst;
         UpdateCharsPerSecond();
         AfterFirstDraw(_delayTime, () =>
