@@ -599,6 +599,70 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
+    /// A button's ring and the line under it agree in every frame: the line of one that lights goes in that frame,
+    /// where it stood up to a quarter of a second beside the lit ring ("No one in reach" under a ready kill), and one
+    /// that greys says why in the same frame.
+    /// </summary>
+    [Fact]
+    public void A_button_and_its_line_change_in_the_same_frame()
+    {
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        hud.World.Frames(30);
+        var kill = page.btnKill!;
+        var line = kill.Transform.Find(JoyStickNodes.WhyLine)!.SceneObject;
+        Assert.False(kill.Interactable);
+        Assert.True(line.ActiveSelf);
+
+        for (var i = 0; i < 6; i++)
+        {
+            ViewMgr.Instance.GetClosestPlayerNum().Value = i % 2 == 0 ? 4 : -1;
+            hud.World.Step();
+            Assert.Equal(kill.Interactable, !line.ActiveSelf);
+        }
+    }
+
+    /// <summary>
+    /// The Doctor's ready autopsy is never pressed: its line tells a newcomer to walk to a body, where "Starts by
+    /// itself" left one waiting whole matches, then that the body in reach is being examined, then that it was.
+    /// </summary>
+    [Fact]
+    public void The_doctors_autopsy_line_says_to_walk_to_a_body_then_what_became_of_it()
+    {
+        var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate, dead: true);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        OnTheMap<DoctorCharactorController>(me);
+        try
+        {
+            me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+            var line = page.btnAutopsy!.Transform.Find(JoyStickNodes.WhyLine)!.SceneObject.GetComponent<MyText>()!;
+            string Says()
+            {
+                hud.World.Step();
+                return line.textInfo.id;
+            }
+
+            Assert.Equal("35869", Says());
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = 4;
+            Assert.Equal("35870", Says());
+            var answer = new DoctorCheckRsp { Position = new Position() };
+            EventManager.Invoke(GameEvent.ShowFootPrint, answer);
+            hud.World.Frames(20);
+            Assert.Equal("35860", Says());
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = -1;
+            hud.World.Frames(20);
+            Assert.Equal("35869", Says());
+        }
+        finally
+        {
+            GamingManager.isAvailable = false;
+        }
+    }
+
+    /// <summary>
     /// A dead player's deck keeps a note for the rest of the match, whether or not its death's banner was seen: that
     /// it is dead, who killed it, and what a ghost can do; the living and a meeting see none.
     /// </summary>
@@ -642,6 +706,37 @@ public sealed class JoyStickPanelTests : IDisposable
         page.ShowGhostTip();
         Assert.True(tip.ActiveSelf);
         Assert.Equal("35868", Line(JoyStickNodes.GhostCause).textInfo.id);
+    }
+
+    /// <summary>
+    /// The match's end clears the task store while its list still shows the open rows: a ghost killed by the last
+    /// blow was told its tasks were done beside "Plot the course (0/2)". The note keeps how the tasks stood at the end.
+    /// </summary>
+    [Fact]
+    public void A_ghost_killed_by_the_last_blow_is_not_told_its_open_tasks_are_done()
+    {
+        var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid, dead: true);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var can = page.gameObject!.Transform.Find(JoyStickNodes.GhostTip)!.Find(JoyStickNodes.GhostCan)!.SceneObject.GetComponent<MyText>()!;
+        TaskInfo Task(bool done)
+        {
+            var task = new TaskInfo { taskId = 31, taskClassification = TaskClassification.TaskShort };
+            task.subTasks.Add(new SubTaskInfo { taskId = 31, subTaskId = 3101, isFinished = done });
+            return task;
+        }
+
+        TasksMgr.Instance.SetTasksInfos([Task(false)]);
+        page.ShowGhostTip();
+        Assert.Equal("35715", can.textInfo.id);
+        TasksMgr.Instance.OnGameOver();
+        page.ShowGhostTip();
+        Assert.Equal("35715", can.textInfo.id);
+
+        // The next match's tasks are its own.
+        TasksMgr.Instance.SetTasksInfos([Task(true)]);
+        page.ShowGhostTip();
+        Assert.Equal("35716", can.textInfo.id);
+        Assert.True(me.isDie);
     }
 
     /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>
