@@ -667,9 +667,9 @@ public sealed class JoyStickPanelTests : IDisposable
     /// it is dead, who killed it, and what a ghost can do; the living and a meeting see none.
     /// </summary>
     [Theory]
-    [InlineData(Role.Crewmate, "35715")]
-    [InlineData(Role.Imposter, "35719")]
-    public void A_ghost_keeps_a_note_that_it_is_dead_who_killed_it_and_what_it_can_do(Role role, string can)
+    [InlineData(Role.Crewmate, "35715", "35871")]
+    [InlineData(Role.Imposter, "35719", "35873")]
+    public void A_ghost_keeps_a_note_that_it_is_dead_who_killed_it_and_what_it_can_do(Role role, string can, string reminder)
     {
         var me = hud.Seat(3, role, MatchFixture.OwnUid);
         hud.Seat(9, Role.Imposter);
@@ -685,6 +685,16 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.True(tip.ActiveSelf);
         Assert.Equal(DeadBodyReportPanel.KilledByTextId, Line(JoyStickNodes.GhostCause).textInfo.id);
         Assert.Equal(can, Line(JoyStickNodes.GhostCan).textInfo.id);
+
+        // Read, the note shrinks to one line at the bottom edge, off the play, for the rest of the match.
+        var line = page.gameObject!.Transform.Find(JoyStickNodes.GhostReminder)!.SceneObject;
+        Assert.False(line.ActiveSelf);
+        hud.World.Frames((int)(JoyStickPanel.GhostNoteSeconds * 60) + 30);
+        Assert.False(tip.ActiveSelf);
+        Assert.True(line.ActiveSelf);
+        Assert.Equal(reminder, line.Transform.Find(JoyStickNodes.GhostReminderLine)!.SceneObject.GetComponent<MyText>()!.textInfo.id);
+        var (low, note) = ((RectTransform)line.Transform, (RectTransform)tip.Transform);
+        Assert.True(low.AnchoredPosition.Y < note.AnchoredPosition.Y && low.Rect.Height * 3 < note.Rect.Height);
 
         NetWorkDataManager.Instance.currentGameState = GameState.StateMeetingVote;
         try
@@ -702,6 +712,8 @@ public sealed class JoyStickPanelTests : IDisposable
         NetWorkDataManager.Instance.NoteOwnDeath(9);
         NetWorkDataManager.Instance.OnRecevieGameState((int)GameState.StateInit, new Gameserver.GameInfo());
         NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
+        me.SetIsDie(false);
+        page.ShowGhostTip();
         me.SetIsDie(true);
         page.ShowGhostTip();
         Assert.True(tip.ActiveSelf);
