@@ -686,6 +686,13 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal(DeadBodyReportPanel.KilledByTextId, Line(JoyStickNodes.GhostCause).textInfo.id);
         Assert.Equal(can, Line(JoyStickNodes.GhostCan).textInfo.id);
 
+        // A meeting at once after the death hides the note: its time is not counted.
+        NetWorkDataManager.Instance.currentGameState = GameState.StateMeetingVote;
+        hud.World.Frames((int)(JoyStickPanel.GhostNoteSeconds * 60) + 30);
+        NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
+        page.ShowGhostTip();
+        Assert.True(tip.ActiveSelf);
+
         // Read, the note shrinks to one line at the bottom edge, off the play, for the rest of the match.
         var line = page.gameObject!.Transform.Find(JoyStickNodes.GhostReminder)!.SceneObject;
         Assert.False(line.ActiveSelf);

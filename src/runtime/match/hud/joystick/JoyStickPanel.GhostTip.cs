@@ -18,8 +18,17 @@ public partial class JoyStickPanel
     MyText? _ghostCause, _ghostCan, _ghostReminderLine;
     string _ghostTipSays = "";
 
-    /// <summary>When the note was first shown for this death, in unscaled seconds; below 0 while the player lives.</summary>
-    float _ghostSince = -1;
+    /// <summary>
+    /// How long the whole note has stood on the deck for this death, in unscaled seconds. Only the time it is shown
+    /// counts: a meeting called at once after the death, the note hidden under it, left only its line afterwards.
+    /// </summary>
+    float _ghostShownFor;
+
+    /// <summary>When the note was last looked at while shown; below 0 while it is not.</summary>
+    float _ghostLookedAt = -1;
+
+    /// <summary>The longest gap between two looks that counts as time shown, so that a pause is not counted.</summary>
+    const float GhostLookGapSeconds = 0.5f;
 
     void FindGhostTip()
     {
@@ -46,9 +55,11 @@ public partial class JoyStickPanel
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         var dead = me is { isDie: true } && joyStickType == JoyStickType.GAMING && !NetWorkDataManager.Instance.IsInMeeting()
             && !RoomMgr.Instance.IsPMylayerInWatchingMode();
-        if (me is { isDie: false }) _ghostSince = -1;
-        if (dead && _ghostSince < 0) _ghostSince = Time.UnscaledTime;
-        var whole = dead && Time.UnscaledTime - _ghostSince < GhostNoteSeconds;
+        if (me is { isDie: false }) _ghostShownFor = 0;
+        var now = Time.UnscaledTime;
+        if (dead && _ghostLookedAt >= 0) _ghostShownFor += MathF.Min(now - _ghostLookedAt, GhostLookGapSeconds);
+        _ghostLookedAt = dead ? now : -1;
+        var whole = dead && _ghostShownFor < GhostNoteSeconds;
         NodeShowing.SetShown(_ghostTip, whole);
         NodeShowing.SetShown(_ghostReminder, dead && !whole);
         if (!dead || me == null) return;
