@@ -74,7 +74,7 @@ public sealed partial class BotBrain
     void Examine(DeadBody body)
     {
         if (Seat.Role != RoleRules.Doctor || examinedBody == body.Seat || game.Now < Seat.SkillTimestamp + game.Rules.DoctorCheckCDMs
-            || Seat.Position.DistanceTo(body.Point) > game.Rules.DoctorCheckRange)
+            || Seat.Position.DistanceTo(body.Point) > game.Rules.ReportRangeMetres)
             return;
         examinedBody = body.Seat;
         if (game.DoctorCheck(Seat.Id, body.Seat).Answer is not { } found)

@@ -496,7 +496,9 @@ public sealed partial class MatchGame
             return (null, Refusal.Because("There is no body there."));
         if (Now < doctor.SkillTimestamp + Rules.DoctorCheckCDMs)
             return (null, Refusal.Because("Your kit is not ready yet."));
-        if (!InReach(doctor.Position, body.Point, Rules.DoctorCheckRange))
+        // The check range is how near a body must lie for the doctor's arrow to point at it; the kit itself works at
+        // the body, within the reach of a report.
+        if (!InReach(doctor.Position, body.Point, Rules.ReportRangeMetres))
             return (null, Refusal.Because("You are too far from the body."));
         if (!InSight(doctor.Position, body.Point))
             return (null, Refusal.Because(WallBetween));

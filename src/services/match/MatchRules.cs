@@ -52,8 +52,8 @@ public sealed record MatchRules
     public int SergeantShootRange { get; init; } = 1;
     public long SergeantShootCDMs { get; init; } = 30_000;
 
-    /// <summary>Metres from the body.</summary>
-    public int DoctorCheckRange { get; init; } = 3;
+    /// <summary>Metres from a body within which the doctor is shown an arrow toward it.</summary>
+    public int DoctorCheckRange { get; init; } = 20;
     public long DoctorCheckCDMs { get; init; } = 30_000;
 
     /// <summary>Ignored for now: the engineer repairs from anywhere on the ship.</summary>

@@ -277,6 +277,24 @@ public sealed class RoleSkillTests
         return victim;
     }
 
+    /// <summary>
+    /// The doctor's check range is how near a body must lie for the doctor's arrow to point at it; the kit itself works
+    /// at the body. With the range as reach, the arrow showed only once the body was in reach already.
+    /// </summary>
+    [Fact]
+    public void The_doctor_examines_a_body_at_its_side_and_is_shown_an_arrow_from_further_off()
+    {
+        var t = new RoleTable(RoleRules.Doctor);
+        var body = t.BodyBeside();
+        Assert.True(t.Game.Rules.DoctorCheckRange > 3 * t.Game.Rules.ReportRangeMetres);
+        var beside = t.Me.Position;
+        t.Me.Position = new MapPoint(body.Position.X + t.Game.Rules.ReportRangeMetres + 2, body.Position.Z);
+
+        Assert.Equal("You are too far from the body.", t.Game.DoctorCheck(t.Me.Id, body.Id).Refusal!.Message);
+        t.Me.Position = beside;
+        Assert.Null(t.Game.DoctorCheck(t.Me.Id, body.Id).Refusal);
+    }
+
     /// <summary>A meeting is part of the match: a body examined at the table was refused "only while the match runs".</summary>
     [Fact]
     public void A_doctor_at_a_meeting_is_told_that_a_body_waits_until_the_meeting_is_over()

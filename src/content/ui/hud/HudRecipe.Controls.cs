@@ -77,6 +77,7 @@ public sealed partial class HudRecipe
         Add(page, RoomName());
         Add(page, StarTip(kit, art));
         Add(page, GhostTip(kit));
+        Add(page, GhostReminder(kit));
         foreach (var name in (string[])[JoyStickNodes.TxtRoomId, JoyStickNodes.TxtRoomTitle, JoyStickNodes.TxtPlayerId, JoyStickNodes.TxtPlayerNum, JoyStickNodes.TxtAudioRoomId, JoyStickNodes.Tag, JoyStickNodes.Version])
             Add(page, Hidden(WidgetKit.At(WidgetKit.Text(name, "", UiKit.Small, Palette.Ivory, new Vector2(400, 32)), new Vector2(0, 0))));
         return page;
@@ -220,9 +221,9 @@ public sealed partial class HudRecipe
     }
 
     /// <summary>
-    /// The ghost's standing note at the bottom centre, between the stick and the buttons: that the player is dead, what
-    /// killed them, and what a ghost can still do. It stays for the rest of the match, as the banner of the death lasts
-    /// only seconds.
+    /// The ghost's note at the bottom centre, between the stick and the buttons: that the player is dead, what killed
+    /// them, and what a ghost can still do. The banner of the death lasts only seconds; the note stays a while, then
+    /// shrinks to a line at the bottom edge for the rest of the match.
     /// </summary>
     static SceneObject GhostTip(WidgetKit kit)
     {
@@ -239,6 +240,24 @@ public sealed partial class HudRecipe
         o.SetActive(false);
         return o;
     }
+
+    /// <summary>
+    /// The line the ghost's note shrinks to once it has been read: low on the bottom edge, below where the ship is
+    /// played, what a ghost still can do.
+    /// </summary>
+    static SceneObject GhostReminder(WidgetKit kit)
+    {
+        var line = WidgetKit.Text(JoyStickNodes.GhostReminderLine, "", UiKit.Small, WhyInk, new Vector2(GhostTipWidth - 32, GhostReminderHeight));
+        UiKit.Pin(UiKit.Rect(line), new Vector2(0.5f), Vector2.Zero);
+        var o = kit.Kit.Panel(JoyStickNodes.GhostReminder, new Vector2(GhostTipWidth, GhostReminderHeight), line);
+        UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f, 0), new Vector2(0, 8));
+        o.GetComponent<Image>()!.RaycastTarget = false;
+        o.AddComponent<PlateClearance>();
+        o.SetActive(false);
+        return o;
+    }
+
+    const float GhostReminderHeight = 44;
 
     // Narrow enough to stay clear of the stick on the left and the imposters' team talk on the right.
     const float GhostTipWidth = 600;

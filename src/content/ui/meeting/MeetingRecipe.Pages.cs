@@ -261,7 +261,7 @@ public sealed partial class MeetingRecipe
         // As narrow as a toast, so that on the deck it stands between the task list and the settings button.
         var toast = kit.Panel("toast", new Vector2(700, 120), new Vector2(0, 360),
             WidgetKit.At(image, new Vector2(-290, 0)),
-            WidgetKit.At(WidgetKit.Text("toastTxt", MeetingTextId.PassengerAttacked, UiKit.Body, Palette.Ivory, new Vector2(560, 104), TextAnchor.MiddleLeft), new Vector2(40, 0)));
+            WidgetKit.At(WidgetKit.Text("toastTxt", MeetingTextId.PassengerAttacked, UiKit.Small, Palette.Ivory, new Vector2(560, 104), TextAnchor.MiddleLeft), new Vector2(40, 0)));
         toast.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.2f);
         return WidgetKit.Page("PlayerBeKilledToastPanel", toast);
     }

@@ -66,7 +66,7 @@ public static class MeetingTextId
     /// <summary>"Your shot missed and hit you back!"</summary>
     public const string ShotMissed = "8421";
 
-    /// <summary>"A passenger has been attacked. Go and examine the body!"</summary>
+    /// <summary>"A passenger has been attacked! An arrow points to the body once you are near: walk up to it."</summary>
     public const string PassengerAttacked = "8422";
 
     /// <summary>"Voting ends in"</summary>

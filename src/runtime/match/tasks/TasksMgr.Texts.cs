@@ -85,18 +85,25 @@ public sealed partial class TasksMgr
     public string GetUrgentTaskDesc(TaskInfo task)
     {
         var suffix = task.subTasks.Count > 0 ? Format(" ({0}/{1})", task.Progress(), task.subTasks.Count) : "";
-        var line = task.taskId switch
-        {
-            19 => Text(TaskListTextId.RestoreRadio) + suffix,
-            20 => Text(TaskListTextId.DefuseBomb) + suffix,
-            21 => Text(TaskListTextId.FreeRudder),
-            22 => Text(TaskListTextId.RestoreLights),
-            _ => "",
-        };
+        if (task.taskId is not (19 or 20 or 21 or 22)) return "";
+        var line = RepairName(task.taskId) + (task.taskId is 19 or 20 ? suffix : "");
         if (line.Length == 0) return line;
         var note = RepairNote();
         return note == null ? line : line + " · " + Text(note);
     }
+
+    /// <summary>
+    /// The name of the repair of urgent task <paramref name="taskId"/>, with its "{0}" for the seconds left where it
+    /// counts down; empty for a task that is no repair. The alarm band and the list both call the repair by it.
+    /// </summary>
+    public static string RepairName(int taskId) => taskId switch
+    {
+        19 => Text(TaskListTextId.RestoreRadio),
+        20 => Text(TaskListTextId.DefuseBomb),
+        21 => Text(TaskListTextId.FreeRudder),
+        22 => Text(TaskListTextId.RestoreLights),
+        _ => "",
+    };
 
     /// <summary>The note after a repair's line for the local player, as a text id; none where the line needs none.</summary>
     string? RepairNote()

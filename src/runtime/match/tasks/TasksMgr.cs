@@ -47,7 +47,11 @@ public sealed partial class TasksMgr : SingletonForGlimvex<TasksMgr>
         list ??= [];
         GameStateManager.Instance.SortPlayerTasks(list);
         _data.SetTasksInfos(list);
+        _doneAtTheEnd = null;
     }
+
+    /// <summary>Whether the player's own tasks were all done when the match ended and took the list; none before.</summary>
+    bool? _doneAtTheEnd;
 
     /// <summary>The scene's task points, handed over when the match scene is set up.</summary>
     public void SetTaskItems(TaskItem[]? items) => _data.SetTaskItems(items);
@@ -105,10 +109,13 @@ public sealed partial class TasksMgr : SingletonForGlimvex<TasksMgr>
 
     /// <summary>
     /// Whether every task of the player's own is done, the urgent repairs aside: a ghost has then nothing left but to
-    /// watch the ship. True for a player with no tasks.
+    /// watch the ship. True for a player with no tasks. Once the match is over it tells how the tasks stood at its end:
+    /// the list is cleared then, while its page still shows the open rows under the result's banner, and a ghost
+    /// killed by the last blow was told its tasks were done beside a task still open.
     /// </summary>
     public bool OwnTasksDone()
     {
+        if (_doneAtTheEnd is { } atTheEnd) return atTheEnd;
         var list = _data.taskInfos;
         if (list == null) return true;
         foreach (var task in list)
@@ -134,7 +141,11 @@ public sealed partial class TasksMgr : SingletonForGlimvex<TasksMgr>
     public int GetMiniMapPointId(SubTaskInfo step) => step.taskId * 10000 + step.subTaskId * 100 + step.roomId;
 
     /// <summary>The match is over: the local tasks go.</summary>
-    public void OnGameOver() => ClearTasksInfos();
+    public void OnGameOver()
+    {
+        _doneAtTheEnd ??= OwnTasksDone();
+        ClearTasksInfos();
+    }
 
     public void OnCloseGame()
     {

@@ -46,8 +46,8 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     const string BandTextName = "urgentTxt";
     const string RepairTheShipTextId = "13005";
     const string SecondsLeftTextId = "35843";
-    const string MachineInRoomSecondsLeftTextId = "35847";
-    const string MachineSecondsLeftTextId = "35848";
+    const string SabotageInRoomTextId = "35847";
+    const string SabotageTextId = "35848";
 
     /// <summary>Looks at the sabotage's clock each frame while the band is up.</summary>
     IDisposable? _clock;
@@ -63,8 +63,10 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     MyText? _words;
 
     /// <summary>
-    /// The band tells what broke, where, and the seconds left until the sabotage's deadline, as the repair's line
-    /// does: over a repair's mini-game, which covers the task list, the band alone stays in sight.
+    /// The band tells where the sabotage is, what to do about it and the seconds left until its deadline, in the words
+    /// of the repair's line on the task list: over a repair's mini-game, which covers the list, the band alone stays in
+    /// sight. It once called the machine broken and said to mend it, where the list said to defuse the bomb: two
+    /// names for one job.
     /// </summary>
     void ShowSecondsLeft()
     {
@@ -78,9 +80,15 @@ public sealed class UrgentTaskToastPanel : TTUIPage
             return;
         }
         var (machine, room) = FacilitiesManager.Instance.BrokenMachinePlace();
-        if (machine.Length == 0) _words.SetText(SecondsLeftTextId, seconds);
-        else if (room.Length == 0) _words.SetText(MachineSecondsLeftTextId, machine, seconds);
-        else _words.SetText(MachineInRoomSecondsLeftTextId, machine, room, seconds);
+        var repair = FacilitiesManager.Instance.GetSabotagedFacility() is { } broken ? TasksMgr.RepairName(broken.taskId) : "";
+        if (machine.Length == 0 || repair.Length == 0)
+        {
+            _words.SetText(SecondsLeftTextId, seconds);
+            return;
+        }
+        repair = string.Format(System.Globalization.CultureInfo.InvariantCulture, repair, seconds);
+        if (room.Length == 0) _words.SetText(SabotageTextId, repair);
+        else _words.SetText(SabotageInRoomTextId, room, repair);
     }
 
     public override void UIOnDestroy()

@@ -82,6 +82,12 @@ public sealed class DeckLayoutTests : IDisposable
         bell.Transform.Position = camera.ScreenToWorldPoint(new Vector3(640, 360, 10));
         hud.World.Frames(30);
         Assert.Equal(1, CanvasGroup.EffectiveAlpha(use), 2);
+
+        // In the square's corner the bell is beside the round plate, in sight: the button stays whole.
+        var square = RectTransformUtility.ScreenRect(use, HudProjection.RootCanvas!.WorldCamera);
+        bell.Transform.Position = camera.ScreenToWorldPoint(new Vector3(square.XMin + square.Width * 0.08f, square.YMax - square.Height * 0.08f, 10));
+        hud.World.Frames(30);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(use), 2);
         EngineObject.DestroyImmediate(bell.SceneObject);
     }
 }

@@ -599,13 +599,77 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     /// <summary>
+    /// A button's ring and the line under it agree in every frame: the line of one that lights goes in that frame,
+    /// where it stood up to a quarter of a second beside the lit ring ("No one in reach" under a ready kill), and one
+    /// that greys says why in the same frame.
+    /// </summary>
+    [Fact]
+    public void A_button_and_its_line_change_in_the_same_frame()
+    {
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        hud.World.Frames(30);
+        var kill = page.btnKill!;
+        var line = kill.Transform.Find(JoyStickNodes.WhyLine)!.SceneObject;
+        Assert.False(kill.Interactable);
+        Assert.True(line.ActiveSelf);
+
+        for (var i = 0; i < 6; i++)
+        {
+            ViewMgr.Instance.GetClosestPlayerNum().Value = i % 2 == 0 ? 4 : -1;
+            hud.World.Step();
+            Assert.Equal(kill.Interactable, !line.ActiveSelf);
+        }
+    }
+
+    /// <summary>
+    /// The Doctor's ready autopsy is never pressed: its line tells a newcomer to walk to a body, where "Starts by
+    /// itself" left one waiting whole matches, then that the body in reach is being examined, then that it was.
+    /// </summary>
+    [Fact]
+    public void The_doctors_autopsy_line_says_to_walk_to_a_body_then_what_became_of_it()
+    {
+        var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate, dead: true);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        OnTheMap<DoctorCharactorController>(me);
+        try
+        {
+            me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+            var line = page.btnAutopsy!.Transform.Find(JoyStickNodes.WhyLine)!.SceneObject.GetComponent<MyText>()!;
+            string Says()
+            {
+                hud.World.Step();
+                return line.textInfo.id;
+            }
+
+            Assert.Equal("35869", Says());
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = 4;
+            Assert.Equal("35870", Says());
+            var answer = new DoctorCheckRsp { Position = new Position() };
+            EventManager.Invoke(GameEvent.ShowFootPrint, answer);
+            hud.World.Frames(20);
+            Assert.Equal("35860", Says());
+            ViewMgr.Instance.GetDeadBodyPlayerNum().Value = -1;
+            hud.World.Frames(20);
+            Assert.Equal("35869", Says());
+        }
+        finally
+        {
+            GamingManager.isAvailable = false;
+        }
+    }
+
+    /// <summary>
     /// A dead player's deck keeps a note for the rest of the match, whether or not its death's banner was seen: that
     /// it is dead, who killed it, and what a ghost can do; the living and a meeting see none.
     /// </summary>
     [Theory]
-    [InlineData(Role.Crewmate, "35715")]
-    [InlineData(Role.Imposter, "35719")]
-    public void A_ghost_keeps_a_note_that_it_is_dead_who_killed_it_and_what_it_can_do(Role role, string can)
+    [InlineData(Role.Crewmate, "35715", "35871")]
+    [InlineData(Role.Imposter, "35719", "35873")]
+    public void A_ghost_keeps_a_note_that_it_is_dead_who_killed_it_and_what_it_can_do(Role role, string can, string reminder)
     {
         var me = hud.Seat(3, role, MatchFixture.OwnUid);
         hud.Seat(9, Role.Imposter);
@@ -621,6 +685,23 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.True(tip.ActiveSelf);
         Assert.Equal(DeadBodyReportPanel.KilledByTextId, Line(JoyStickNodes.GhostCause).textInfo.id);
         Assert.Equal(can, Line(JoyStickNodes.GhostCan).textInfo.id);
+
+        // A meeting at once after the death hides the note: its time is not counted.
+        NetWorkDataManager.Instance.currentGameState = GameState.StateMeetingVote;
+        hud.World.Frames((int)(JoyStickPanel.GhostNoteSeconds * 60) + 30);
+        NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
+        page.ShowGhostTip();
+        Assert.True(tip.ActiveSelf);
+
+        // Read, the note shrinks to one line at the bottom edge, off the play, for the rest of the match.
+        var line = page.gameObject!.Transform.Find(JoyStickNodes.GhostReminder)!.SceneObject;
+        Assert.False(line.ActiveSelf);
+        hud.World.Frames((int)(JoyStickPanel.GhostNoteSeconds * 60) + 30);
+        Assert.False(tip.ActiveSelf);
+        Assert.True(line.ActiveSelf);
+        Assert.Equal(reminder, line.Transform.Find(JoyStickNodes.GhostReminderLine)!.SceneObject.GetComponent<MyText>()!.textInfo.id);
+        var (low, note) = ((RectTransform)line.Transform, (RectTransform)tip.Transform);
+        Assert.True(low.AnchoredPosition.Y < note.AnchoredPosition.Y && low.Rect.Height * 3 < note.Rect.Height);
 
         NetWorkDataManager.Instance.currentGameState = GameState.StateMeetingVote;
         try
@@ -638,10 +719,43 @@ public sealed class JoyStickPanelTests : IDisposable
         NetWorkDataManager.Instance.NoteOwnDeath(9);
         NetWorkDataManager.Instance.OnRecevieGameState((int)GameState.StateInit, new Gameserver.GameInfo());
         NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
+        me.SetIsDie(false);
+        page.ShowGhostTip();
         me.SetIsDie(true);
         page.ShowGhostTip();
         Assert.True(tip.ActiveSelf);
         Assert.Equal("35868", Line(JoyStickNodes.GhostCause).textInfo.id);
+    }
+
+    /// <summary>
+    /// The match's end clears the task store while its list still shows the open rows: a ghost killed by the last
+    /// blow was told its tasks were done beside "Plot the course (0/2)". The note keeps how the tasks stood at the end.
+    /// </summary>
+    [Fact]
+    public void A_ghost_killed_by_the_last_blow_is_not_told_its_open_tasks_are_done()
+    {
+        var me = hud.Seat(3, Role.Doctor, MatchFixture.OwnUid, dead: true);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var can = page.gameObject!.Transform.Find(JoyStickNodes.GhostTip)!.Find(JoyStickNodes.GhostCan)!.SceneObject.GetComponent<MyText>()!;
+        TaskInfo Task(bool done)
+        {
+            var task = new TaskInfo { taskId = 31, taskClassification = TaskClassification.TaskShort };
+            task.subTasks.Add(new SubTaskInfo { taskId = 31, subTaskId = 3101, isFinished = done });
+            return task;
+        }
+
+        TasksMgr.Instance.SetTasksInfos([Task(false)]);
+        page.ShowGhostTip();
+        Assert.Equal("35715", can.textInfo.id);
+        TasksMgr.Instance.OnGameOver();
+        page.ShowGhostTip();
+        Assert.Equal("35715", can.textInfo.id);
+
+        // The next match's tasks are its own.
+        TasksMgr.Instance.SetTasksInfos([Task(true)]);
+        page.ShowGhostTip();
+        Assert.Equal("35716", can.textInfo.id);
+        Assert.True(me.isDie);
     }
 
     /// <summary>The sabotage map closes doors too, which never run out: with no sabotage left but doors aboard, Sabotage stays lit.</summary>

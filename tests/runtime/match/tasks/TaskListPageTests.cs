@@ -377,12 +377,15 @@ public sealed class TaskListPageTests : IDisposable
         }
     }
 
-    /// <summary>The band names the machine that broke, where "Repair the ship" alone sent the crew searching the deck.</summary>
+    /// <summary>
+    /// The band says what to do, where "Repair the ship" alone sent the crew searching the deck, and in the words of the
+    /// repair's row on the list: "Mend the boiler" over "Defuse the bomb" named one job twice.
+    /// </summary>
     [Fact]
-    public void The_alarm_band_names_the_broken_machine()
+    public void The_alarm_band_calls_the_repair_what_the_task_list_calls_it()
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
-            "9431,船舵,Rudder,x\n35848,{0}坏了：{1}秒,{0} broken! Mend it: {1} s,x\n"));
+            "9431,锅炉,Boiler,x\n35848,遭到破坏！{0},Sabotage! {0},x\n280,拆除炸弹：剩余{0}秒,Defuse the bomb on the boiler: {0} s left,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         Play(Role.Crewmate);
         RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.FixMachineLimitTime, 45000);
@@ -403,7 +406,7 @@ public sealed class TaskListPageTests : IDisposable
 
         var band = TTUIPage.GetPage<UrgentTaskToastPanel>()!;
         var words = band.Find("urgentTxt")!.GetComponent<MyText>()!;
-        Assert.Contains(words.Content, new[] { $"Rudder broken! Mend it: {before} s", $"Rudder broken! Mend it: {after} s" });
+        Assert.Contains(words.Content, new[] { $"Sabotage! Defuse the bomb on the boiler: {before} s left", $"Sabotage! Defuse the bomb on the boiler: {after} s left" });
     }
 
     static TaskInfo Listed(int id, TaskType type, params bool[] done)

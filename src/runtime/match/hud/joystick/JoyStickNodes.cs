@@ -67,6 +67,10 @@ public static class JoyStickNodes
     public const string GhostTitle = "ghostTitle";
     public const string GhostCause = "ghostCause";
     public const string GhostCan = "ghostCan";
+
+    /// <summary>The one line the ghost's note shrinks to after a while, at the screen's bottom edge.</summary>
+    public const string GhostReminder = "ghostReminder";
+    public const string GhostReminderLine = "ghostReminderLine";
     public const string OperateCrewImg = "operateCrewImg";
     public const string OperateImpImg = "operateImpImg";
     public const string MonitoringImg = "monitoringImg";

@@ -49,9 +49,13 @@ public partial class JoyStickPanel
         }
     }
 
-    /// <summary>Whether a bell on the map lies under a screen rectangle, in front of the camera.</summary>
+    /// <summary>
+    /// Whether a bell on the map lies under the round plate drawn in a screen rectangle, in front of the camera. A bell
+    /// in the square's corner, beside the plate, is in sight: the button faded over it read as broken.
+    /// </summary>
     public static bool BellUnder(Camera camera, Rect screen)
     {
+        var radius = MathF.Min(screen.Width, screen.Height) / 2;
         var from = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         foreach (var bell in ReportBtnItem.OnTheMap)
@@ -59,7 +63,7 @@ public partial class JoyStickPanel
             if (bell == null) continue;
             var at = bell.Transform.Position;
             if (Vector3.Dot(at - from, forward) <= camera.NearClipPlane) continue;
-            if (screen.Contains(RectTransformUtility.WorldToScreenPoint(camera, at))) return true;
+            if (Vector2.Distance(RectTransformUtility.WorldToScreenPoint(camera, at), screen.Center) < radius) return true;
         }
         return false;
     }

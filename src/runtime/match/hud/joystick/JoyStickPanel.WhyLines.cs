@@ -4,7 +4,9 @@ namespace Glimvex.Match;
 
 // A grey button says why without being pressed: a short line under its label ("No one in reach", "Cooling down",
 // "In a vent"), as a desktop player reads a greyed control. A press or its key still brings the whole reason as a
-// toast. The lines are looked at a few times a second, not every frame: the use button's reason asks the physics.
+// toast. Each frame a button that lights loses its line and one that greys gets its reason, so the ring and the line
+// never disagree; the reasons of buttons that stay grey are asked again a few times a second, not every frame, as the
+// use button's reason asks the physics.
 public partial class JoyStickPanel
 {
     const float WhyLineSeconds = 0.25f;
@@ -17,7 +19,6 @@ public partial class JoyStickPanel
     const string MicOffLineId = "35856";
     const string NoMicLineId = "35857";
     const string AloneLineId = "35858";
-    const string StartsItselfLineId = "35859";
     const string ExaminedLineId = "35860";
     const string FakeTaskLineId = "35861";
     const string WallLineId = "35862";
@@ -25,6 +26,8 @@ public partial class JoyStickPanel
     const string HypnotisedLineId = "35864";
     const string TasksBlockedLineId = "35865";
     const string NoBellLineId = "35866";
+    const string WalkToABodyLineId = "35869";
+    const string ExaminingLineId = "35870";
 
     (Selectable Button, MyText Line)[] _whyLines = [];
     string[] _whyShown = [];
@@ -42,22 +45,36 @@ public partial class JoyStickPanel
         _whyShown = new string[_whyLines.Length];
     }
 
+    float _whyDue;
+    int _whyBody = -1, _whyTarget = -1;
+
     void WatchWhyLines()
     {
         _whyWatch = HudTimers.End(_whyWatch);
         ShowWhyLines();
         ShowGhostTip();
-        _whyWatch = HudTimers.Every(WhyLineSeconds, _ =>
+        _whyDue = WhyLineSeconds;
+        _whyWatch = HudTimers.EveryLateFrame(() =>
         {
-            ShowWhyLines();
-            ShowGhostTip();
+            _whyDue -= Time.UnscaledDeltaTime;
+            // A body or a passenger come into reach or gone changes the reasons at once.
+            var all = _whyDue <= 0 || DeadBody != _whyBody || ClosestPlayer != _whyTarget;
+            _whyBody = DeadBody;
+            _whyTarget = ClosestPlayer;
+            if (all) _whyDue = WhyLineSeconds;
+            ShowWhyLines(all);
+            if (all) ShowGhostTip();
         });
     }
 
     void StopWatchingWhyLines() => _whyWatch = HudTimers.End(_whyWatch);
 
-    /// <summary>Gives every shown grey button the line of its reason, and hides the line of every other.</summary>
-    public void ShowWhyLines()
+    /// <summary>
+    /// Gives every shown grey button the line of its reason, and hides the line of every other. With
+    /// <paramref name="all"/> false only the buttons whose state changed since are looked at: one lit loses its line,
+    /// one greyed gets its reason.
+    /// </summary>
+    public void ShowWhyLines(bool all = true)
     {
         // The meeting's page lies over the deck, all grey until it ends: no line speaks of a deck out of sight.
         var meeting = NetWorkDataManager.Instance.IsInMeeting();
@@ -65,7 +82,9 @@ public partial class JoyStickPanel
         {
             var (button, line) = _whyLines[i];
             if (button == null || line == null) continue;
-            var id = meeting || !button.SceneObject.ActiveInHierarchy || button.Interactable ? "" : WhyLineId(button.SceneObject);
+            var silent = meeting || !button.SceneObject.ActiveInHierarchy || button.Interactable;
+            if (!all && !silent && _whyShown[i].Length > 0) continue;
+            var id = silent ? "" : WhyLineId(button.SceneObject);
             if (id == _whyShown[i]) continue;
             _whyShown[i] = id;
             if (id.Length > 0) line.SetText(id);
@@ -87,13 +106,20 @@ public partial class JoyStickPanel
         if (me.isHypnotize) return HypnotisedLineId;
         var (roleButton, _, coolDown) = RoleButton(me);
         if (roleButton != null && button == roleButton.SceneObject && coolDown - (float)(Now - me.lastKillTimeStamp) > 0) return CoolingDownLineId;
-        if (IsButton(button, btnAutopsy))
-        {
-            var body = DeadBody;
-            return body != -1 && body == answeredBody ? ExaminedLineId : StartsItselfLineId;
-        }
+        if (IsButton(button, btnAutopsy)) return AutopsyLineId();
         var onBody = IsButton(button, btnCheckRole) || IsButton(button, btnExcavate);
         return onBody ? NoBodyTextId : NoTargetTextId;
+    }
+
+    /// <summary>
+    /// The ready autopsy is never pressed: away from every body its line says to walk to one, as "Starts by itself"
+    /// left a newcomer waiting for it whole matches; by a body it is being examined, or has been.
+    /// </summary>
+    string AutopsyLineId()
+    {
+        var body = DeadBody;
+        if (body == -1) return WalkToABodyLineId;
+        return body == answeredBody ? ExaminedLineId : ExaminingLineId;
     }
 
     static string UseLineId(string why) => why switch
