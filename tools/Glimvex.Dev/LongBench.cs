@@ -135,7 +135,7 @@ internal static class LongBench
 
         Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
         var causes = new LongFrameCauses(FramesRoom, () => session.BotSpokenSeconds);
-        var openings = new MeetingOpenings();
+        using var openings = new MeetingOpenings();
         var pagesSeen = new List<string>();
         var startRss = ResidentBytes();
         var reliefsAtStart = MemoryRelief.Count;
@@ -265,7 +265,7 @@ internal static class LongBench
         var played = Math.Max(1, frame - firstFrame);
         Console.Error.WriteLine($"bench: a frame of the long match uploaded {work.MeshUploads / (double)played:F1} meshes ({work.MeshBytes / 1024.0 / played:F1} KB) and its canvases gathered {work.CanvasVertices / (double)played:F0} vertices");
         // Counts a busy machine does not stretch: what play through the meetings had to make again.
-        if (device != null) Console.Error.WriteLine($"bench: over the long match the device linked {device.ProgramsLinked - linked} shader variants ({device.ProgramsRelinked - relinked} of them again after being let go as idle) and uploaded {device.TextureUploads - textureUploads} pictures, and {ZN.UI.TTUIPage.PagesBuilt - pagesBuilt} pages were built");
+        if (device != null) Console.Error.WriteLine($"bench: over the long match the device linked {device.ProgramsLinked - linked} shader variants ({device.ProgramsRelinked - relinked} of them again after being let go as idle) and uploaded {device.TextureUploads - textureUploads} pictures, and {ZN.UI.TTUIPage.PagesBuilt - pagesBuilt} pages were built: {openings.BuiltLine()}");
         Console.Error.WriteLine($"bench: resident {startRss / MebiByte:F0} to {endRss / MebiByte:F0} MB, the collector's committed {startHeap.TotalCommittedBytes / MebiByte:F0} to {endHeap.TotalCommittedBytes / MebiByte:F0} MB, its heap {startHeap.HeapSizeBytes / MebiByte:F0} to {endHeap.HeapSizeBytes / MebiByte:F0} MB; collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2)");
         Console.Error.WriteLine($"bench: resident and committed MB over the long match: {string.Join(", ", rssLine)}");
         Console.Error.WriteLine($"bench: the long match ended {wall.Elapsed.TotalSeconds - meetingsOverAt:F0} s after its last meeting, memory given back {MemoryRelief.Count - Math.Max(0, reliefsAtMeetingsOver)} times since (at the start {reliefsAtStart} times before it)");
