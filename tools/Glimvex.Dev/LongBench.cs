@@ -135,7 +135,7 @@ internal static class LongBench
 
         Console.Error.WriteLine($"bench: the long match runs from {Time.RealtimeAsDouble:F0} s of game time");
         var causes = new LongFrameCauses(FramesRoom, () => session.BotSpokenSeconds);
-        var openings = new MeetingOpenings();
+        using var openings = new MeetingOpenings();
         var pagesSeen = new List<string>();
         var startRss = ResidentBytes();
         var reliefsAtStart = MemoryRelief.Count;
@@ -168,6 +168,10 @@ internal static class LongBench
         var reliefsAtMeetingsOver = -1;
         var rssLine = new List<string>();
         var nextRssAt = 0.0;
+        // Resident memory in the frame after each time memory was given back: whether play's floor climbs from one
+        // meeting or match to the next, or a run's growth is what the first meeting and match end built once.
+        var reliefLine = new List<string>();
+        var reliefsSeen = MemoryRelief.Count;
         var matches = 1;
         using var tracer = verbose ? new AllocationTracer(allThreads: true) : null;
         var uploads = verbose ? new UploadWatch() : null;
@@ -232,6 +236,11 @@ internal static class LongBench
                 rssLine.Add($"{wall.Elapsed.TotalSeconds:F0}s {ResidentBytes() / MebiByte:F0}/{GC.GetGCMemoryInfo().TotalCommittedBytes / MebiByte:F0}");
                 nextRssAt += 30;
             }
+            if (MemoryRelief.Count != reliefsSeen)
+            {
+                reliefsSeen = MemoryRelief.Count;
+                reliefLine.Add($"{wall.Elapsed.TotalSeconds:F0}s {ResidentBytes() / MebiByte:F0} ({SceneManager.ActiveScene.Name}, match {matches}, {meetings} meetings)");
+            }
             if (meetingsOverAt >= 0 && reliefsAtMeetingsOver < 0) reliefsAtMeetingsOver = MemoryRelief.Count;
             // The end is read once the map has given back what the last meeting left, as the start was read after
             // the load's: else a run ending just inside the settle reads the meeting's garbage as growth.
@@ -265,9 +274,10 @@ internal static class LongBench
         var played = Math.Max(1, frame - firstFrame);
         Console.Error.WriteLine($"bench: a frame of the long match uploaded {work.MeshUploads / (double)played:F1} meshes ({work.MeshBytes / 1024.0 / played:F1} KB) and its canvases gathered {work.CanvasVertices / (double)played:F0} vertices");
         // Counts a busy machine does not stretch: what play through the meetings had to make again.
-        if (device != null) Console.Error.WriteLine($"bench: over the long match the device linked {device.ProgramsLinked - linked} shader variants ({device.ProgramsRelinked - relinked} of them again after being let go as idle) and uploaded {device.TextureUploads - textureUploads} pictures, and {ZN.UI.TTUIPage.PagesBuilt - pagesBuilt} pages were built");
+        if (device != null) Console.Error.WriteLine($"bench: over the long match the device linked {device.ProgramsLinked - linked} shader variants ({device.ProgramsRelinked - relinked} of them again after being let go as idle) and uploaded {device.TextureUploads - textureUploads} pictures, and {ZN.UI.TTUIPage.PagesBuilt - pagesBuilt} pages were built: {openings.BuiltLine()}");
         Console.Error.WriteLine($"bench: resident {startRss / MebiByte:F0} to {endRss / MebiByte:F0} MB, the collector's committed {startHeap.TotalCommittedBytes / MebiByte:F0} to {endHeap.TotalCommittedBytes / MebiByte:F0} MB, its heap {startHeap.HeapSizeBytes / MebiByte:F0} to {endHeap.HeapSizeBytes / MebiByte:F0} MB; collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2)");
         Console.Error.WriteLine($"bench: resident and committed MB over the long match: {string.Join(", ", rssLine)}");
+        Console.Error.WriteLine($"bench: resident MB each time memory was given back over the long match: {(reliefLine.Count == 0 ? "never" : string.Join(", ", reliefLine))}");
         Console.Error.WriteLine($"bench: the long match ended {wall.Elapsed.TotalSeconds - meetingsOverAt:F0} s after its last meeting, memory given back {MemoryRelief.Count - Math.Max(0, reliefsAtMeetingsOver)} times since (at the start {reliefsAtStart} times before it)");
         Console.Error.WriteLine($"bench: the heap by generation at the end (MB, 0/1/2/large/pinned): {GenerationsLine(endHeap)}");
         // Read after the figures: how much of the heap was garbage waiting for a full collection.

@@ -19,7 +19,6 @@ public class GameOverReasonPanel : TTUIPage
     const float SnapSeconds = 0.07f;
     const float FadeSeconds = 1f;
     const float BoyStepBack = 0.5f;
-    const int KillTextureSize = 1024;
     static readonly Vector3 KillScenePlace = new(4000, 4000, 4000);
 
     public static readonly string[] PictureNames =
@@ -190,7 +189,8 @@ public class GameOverReasonPanel : TTUIPage
             if (camera != null) _beKilledProjectionCamera = camera.GetComponent<Camera>();
         }
         PosedFigures.ReleaseTexture(ref _renderTexture, _beKilledProjectionCamera);
-        _renderTexture = RenderTexture.GetTemporary(KillTextureSize, KillTextureSize, 16);
+        var side = ProjectionTarget.SideFor(beKilledProjectionImg);
+        _renderTexture = RenderTexture.GetTemporary(side, side, 16);
         if (_beKilledProjectionCamera != null) _beKilledProjectionCamera.TargetTexture = _renderTexture;
         if (beKilledProjectionImg != null)
         {

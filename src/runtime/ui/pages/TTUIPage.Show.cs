@@ -24,6 +24,9 @@ public partial class TTUIPage
     /// <summary>Pages made from their templates since the start, each made again after being destroyed counted anew.</summary>
     public static long PagesBuilt { get; private set; }
 
+    /// <summary>Told the name of each page as it is made from its template, for tools that tell what a moment built.</summary>
+    public static event Action<string>? Built;
+
     public static void ShowPage(string pageName, TTUIPage? pageInstance, Action? callback, object? pageData, bool isAsync, int subPanelIdx = -1)
     {
         if (string.IsNullOrEmpty(pageName) || pageInstance == null)
@@ -263,6 +266,7 @@ public partial class TTUIPage
     void Build(SceneObject made, bool loadedAsync)
     {
         PagesBuilt++;
+        Built?.Invoke(pageName);
         anchoring(made);
         Setup(made);
         InitEventListener();

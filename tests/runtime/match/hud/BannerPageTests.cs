@@ -250,6 +250,20 @@ public sealed class BannerPageTests : IDisposable
         Assert.False(killed.isActive());
     }
 
+    [Theory]
+    [InlineData(520, 1280, 720, 704)]
+    [InlineData(560, 1280, 720, 768)]
+    [InlineData(360, 1280, 720, 512)]
+    [InlineData(360, 1920, 1080, 768)]
+    [InlineData(520, 1920, 1080, 1024)]
+    [InlineData(360, 640, 360, 256)]
+    public void A_projection_is_drawn_at_twice_the_pixels_its_picture_covers_within_its_bounds(float designSide, int width, int height, int side)
+    {
+        Assert.Equal(side, ProjectionTarget.Side(designSide, width, height));
+        var covered = designSide * Math.Min(width / 1920f, height / 1080f);
+        if (side is > ProjectionTarget.LeastSide and < ProjectionTarget.MostSide) Assert.InRange(side, 2 * covered, 2 * covered + 64);
+    }
+
     [Fact]
     public void The_arrest_banner_poses_the_police_player_and_without_a_seat_shows_its_scene_alone_for_two_and_a_half_seconds()
     {

@@ -17,7 +17,6 @@ public abstract class ProjectionBannerPanel : TTUIPage
     public const string SeatTextId = "137";
     const float PopSeconds = 0.07f;
     const float FadeSeconds = 1f;
-    const int TextureSize = 1024;
     const int DepthBits = 16;
     // A frame counts for at most this long towards the banner's time, so that on a machine drawing a few frames a
     // second the banner still stays up for enough frames to be read.
@@ -121,7 +120,8 @@ public abstract class ProjectionBannerPanel : TTUIPage
     protected void ShowTexture()
     {
         if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
-        _renderTexture = RenderTexture.GetTemporary(TextureSize, TextureSize, DepthBits);
+        var side = ProjectionTarget.SideFor(projectionImg);
+        _renderTexture = RenderTexture.GetTemporary(side, side, DepthBits);
         if (projectionCamera != null) projectionCamera.TargetTexture = _renderTexture;
         if (projectionImg != null)
         {

@@ -121,7 +121,8 @@ public class PressMeetingBtnPanel : TTUIPage
             if (_pressMeetingBtnProjectionCamera != null) _pressMeetingBtnProjectionCamera.CullingMask = LayerMask.GetMask(MeetingLayers.ProjectionName);
         }
         ReleaseTexture();
-        _renderTexture = RenderTexture.GetTemporary(1024, 1024, 16);
+        var side = ProjectionTarget.SideFor(pressMeetingBtnProjectionImg);
+        _renderTexture = RenderTexture.GetTemporary(side, side, 16);
         if (_pressMeetingBtnProjectionCamera != null) _pressMeetingBtnProjectionCamera.TargetTexture = _renderTexture;
         if (pressMeetingBtnProjectionImg == null) return;
         pressMeetingBtnProjectionImg.Texture = _renderTexture;

@@ -335,7 +335,8 @@ public partial class VoteResultDisplayPanel : TTUIPage
             if (_ejectedRoleProjectionCamera != null) _ejectedRoleProjectionCamera.CullingMask = LayerMask.GetMask(MeetingLayers.ProjectionName);
         }
         ReleaseTexture();
-        _renderTexture = RenderTexture.GetTemporary(1024, 1024, 16);
+        var side = ProjectionTarget.SideFor(ejectedPlayerProjectionImg);
+        _renderTexture = RenderTexture.GetTemporary(side, side, 16);
         if (_ejectedRoleProjectionCamera != null) _ejectedRoleProjectionCamera.TargetTexture = _renderTexture;
         if (ejectedPlayerProjectionImg == null) return;
         ejectedPlayerProjectionImg.Texture = _renderTexture;

@@ -19,10 +19,6 @@ public partial class DiscussPanel
 
     /// <summary>The projection's side on the design screen (1920x1080), in design units.</summary>
     public const float ProjectionDesignSide = 440;
-
-    /// <summary>The projection target's largest and smallest side, in pixels.</summary>
-    const int ProjectionMostSide = 1024;
-    const int ProjectionLeastSide = 256;
     static readonly Vector3 ProjectionPlace = new(3000, 3000, 3000);
     static readonly Vector3 SpeakerPlace = new(0, 0, 0.17f);
 
@@ -109,19 +105,8 @@ public partial class DiscussPanel
         speakerProjectionImg.SceneObject.SetActive(true);
     }
 
-    /// <summary>
-    /// The projection target's side for a screen of these pixels: twice the pixels its picture covers there, so that
-    /// each of them still averages several of the target's, rounded up to a multiple of 64 and kept within 256 to 1024.
-    /// A software rasteriser clears and fills every pixel of the target each frame the speaker is shown, and a target
-    /// of 1024 for a picture some 300 pixels wide at 720p cost it over twice the pixels for nothing it could show.
-    /// </summary>
-    internal static int ProjectionSide(int pixelWidth, int pixelHeight)
-    {
-        // The canvas fits the design screen inside the window, by its width or its height, whichever is shorter.
-        var scale = Math.Min(pixelWidth / 1920f, pixelHeight / 1080f);
-        var side = (int)MathF.Ceiling(2 * ProjectionDesignSide * scale / 64f) * 64;
-        return Math.Clamp(side, ProjectionLeastSide, ProjectionMostSide);
-    }
+    /// <summary>The projection target's side for a screen of these pixels, by the picture's side on the design screen.</summary>
+    internal static int ProjectionSide(int pixelWidth, int pixelHeight) => ProjectionTarget.Side(ProjectionDesignSide, pixelWidth, pixelHeight);
 
     /// <summary>
     /// Takes the projection away. The remembered speaker is forgotten too, so that showing the same player again
