@@ -143,8 +143,8 @@ public sealed partial class MeetingRecipe
             Docked(timeLeft, new Vector2(0, -(WordDockSize.Y / 2) + WordListFromFoot - (TimeLeftRow.Y / 2))),
             // Inside the list's foot, over its newest rows: the cue stands on what it points to.
             Docked(newLines, new Vector2(0, -(WordDockSize.Y / 2) + WordListFromFoot + (NewLinesSize.Y / 2) + 8)),
-            Docked(WordField(kit), new Vector2(-87, -178)),
-            Docked(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 160), new Vector2(180, -178)));
+            Docked(WordField(kit), new Vector2(-70, -178)),
+            Docked(SendButton(kit), new Vector2(200, -178)));
         var dock = UiKit.Rect(panel);
         dock.Pivot = new Vector2(0.5f, 1);
         dock.AnchoredPosition = new Vector2(0, WordDockTop);
@@ -152,9 +152,22 @@ public sealed partial class MeetingRecipe
     }
 
     // The typed page's field: as wide as the send button beside it leaves, its letters a size under the lines' so that
-    // a sentence shows most of its last words as it is typed (at the lines' size it showed some eighteen letters).
-    const float WordFieldWidth = 356;
+    // a sentence shows most of its last words as it is typed (at the lines' size it showed some eighteen letters). The
+    // page is as wide as the gap between the seats' columns, so the send button is no wider than its word and the
+    // field takes the rest: at 356 units it showed "loading the film, Dario w" of a long sentence.
+    const float WordFieldWidth = 390;
+    const float WordSendWidth = 130;
     const int WordFieldTextSize = 26;
+
+    /// <summary>The send button beside the field, its word alone: at this width the word beside the icon ran off the button.</summary>
+    static SceneObject SendButton(WidgetKit kit)
+    {
+        var button = kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, WordSendWidth);
+        var icon = button.Transform.Find("icon");
+        if (icon != null) icon.SceneObject.SetActive(false);
+        if (button.Transform.Find("label") is RectTransform label) label.SizeDelta = label.SizeDelta with { X = WordSendWidth - 48 };
+        return button;
+    }
 
     static SceneObject WordField(WidgetKit kit)
     {

@@ -361,6 +361,35 @@ public sealed class ArrowCellTests : IDisposable
     }
 
     /// <summary>
+    /// A task at the player's feet or beside the player: its arrow stands off the figure on the task's side, not above
+    /// the head, and points at the task from where it stands, not along the way from the player past it.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.1f, -0.45f)]
+    [InlineData(0.05f, -0.6f)]
+    [InlineData(0.5f, -0.2f)]
+    [InlineData(-0.3f, 0.3f)]
+    [InlineData(2f, -1f)]
+    public void An_arrow_near_its_task_stands_on_its_side_and_points_at_it(float x, float y)
+    {
+        var camera = MapCamera();
+        var figure = Rect.MinMax(-45, -60, 45, 110);
+        UiTestFixture.Node("figure", ui.Root.SceneObject, figure.Size, figure.Center).AddComponent<PlateClearance>();
+        cell.SetKeepOut(new HudKeepOut());
+        var task = Item<TaskItem>("litter", new Vector3(x, y, 10));
+        cell.Refresh(task);
+        ui.World.Frames(2);
+
+        var target = HudProjection.WorldToCanvasPoint(camera, task.GetPosition());
+        var at = new Vector2(cell.Transform.LocalPosition.X, cell.Transform.LocalPosition.Y);
+        Assert.True(Vector2.Dot(at, target) > 0, $"the arrow at {at} stands away from the task at {target}");
+        var turn = cell.Transform.LocalEulerAngles.Z / 57.29578f;
+        var pointing = new Vector2(-MathF.Sin(turn), MathF.Cos(turn));
+        var toTask = Vector2.Normalize(target - at);
+        Assert.True(Vector2.Dot(pointing, toTask) > 0.95f, $"the arrow at {at} points {pointing}, the task lies toward {toTask}");
+    }
+
+    /// <summary>
     /// A task just past a plate over the player's head: stepped back off the plate the arrow would touch the player's
     /// own figure and ring, so it stands past the plate on its line instead, touching neither.
     /// </summary>

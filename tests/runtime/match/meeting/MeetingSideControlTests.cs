@@ -215,6 +215,18 @@ public sealed class MeetingSideControlTests : IDisposable
     /// slow: the page takes the room the meeting leaves it, its rows are as tall as their lines, Page Up and Down move
     /// by what it shows less a line, and the wheel turns the list.
     /// </summary>
+    /// <summary>
+    /// The room the typed list's foot takes so that, at its newest line, the view shows whole rows: the leftover under
+    /// the rows that fit whole; none while all fit or when the newest alone fills the view.
+    /// </summary>
+    [Theory]
+    [InlineData(new float[] { 60, 60, 60 }, 300, 0)]
+    [InlineData(new float[] { 60, 96, 60, 60, 96 }, 280, 48)]
+    [InlineData(new float[] { 60, 60, 60, 60, 60 }, 240, 44)]
+    [InlineData(new float[] { 320, 60 }, 300, 0)]
+    public void The_typed_list_at_its_newest_line_leaves_its_foot_the_room_of_a_cut_row(float[] newestFirst, float view, int foot) =>
+        Assert.Equal(foot, WordMeettingPanel.FootForWholeRows(newestFirst, view, 8, 0));
+
     [Fact]
     public void The_typed_page_leaves_the_speaker_and_the_players_own_turn_in_sight_and_follows_the_newest_line()
     {
@@ -293,7 +305,10 @@ public sealed class MeetingSideControlTests : IDisposable
                 if (!child.SceneObject.ActiveSelf) continue;
                 newest = (RectTransform)child;
                 var (rowMin, rowMax) = Box(newest);
-                if (rowMin.Y >= view.Min.Y - 1 && rowMax.Y <= view.Max.Y + 1) whole++;
+                var inView = rowMin.Y >= view.Min.Y - 1 && rowMax.Y <= view.Max.Y + 1;
+                if (inView) whole++;
+                // At the newest line the list shows whole lines: none stands cut at the view's top.
+                else Assert.False(rowMax.Y > view.Min.Y + 1 && rowMin.Y < view.Max.Y - 1, $"a line stands cut at {rowMin.Y}..{rowMax.Y}, the list shows {view.Min.Y}..{view.Max.Y}");
                 // Every row holds its whole line at the body's size: none is cut or shrunk to fit.
                 var text = child.Find("chatTxt")!.SceneObject.GetComponent<MyText>()!;
                 Assert.False(text.ResizeTextForBestFit);

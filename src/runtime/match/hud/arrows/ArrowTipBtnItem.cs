@@ -265,16 +265,31 @@ public class ArrowTipBtnItem : CellBase
     void PlaceToward(Vector3 world)
     {
         var p = WorldToCanvasPoint(world);
-        var a = UnsignedAngle(p, Vector2.UnitY);
-        var turn = p.X > 0 ? -a : a;
-        Transform.LocalEulerAngles = new Vector3(0, 0, turn);
-        // The label stands behind the arrow, toward the screen's middle, and reads upright however the arrow turns.
-        if (_ventRoomTxt != null) _ventRoomTxt.Transform.LocalEulerAngles = new Vector3(0, 0, -turn);
         var d = p.Length() > ZeroLength ? Vector2.Normalize(p) : Vector2.Zero;
         var cut = d * _taskArrowOffsetDis;
-        var q = new Vector2(MathF.Abs(p.X) >= MathF.Abs(cut.X) ? p.X - cut.X : 0, MathF.Abs(p.Y) >= MathF.Abs(cut.Y) ? p.Y - cut.Y : 0);
-        var at = GetTaskArrowPos(q);
-        Transform.LocalPosition = new Vector3(at, 0);
+        // Short of its target by the cut, on the line from the player; a target nearer than that (a task at the
+        // player's feet) keeps its side, so the arrow steps off the player's figure toward it and not straight up.
+        var q = p.Length() > _taskArrowOffsetDis ? p - cut : p * NearShare;
+        Transform.LocalPosition = new Vector3(GetTaskArrowPos(q, p), 0);
+    }
+
+    /// <summary>The share of a target's offset an arrow keeps when the target lies nearer the player than the cut.</summary>
+    const float NearShare = 0.01f;
+
+    /// <summary>
+    /// Turns the arrow from where it stands toward its target, and its label upright. Stepped off the HUD or spaced
+    /// beside another, an arrow may stand to one side of its target or past it (a task at the player's feet, its arrow
+    /// below the figure): turned the way from the player it pointed away from the task. An arrow on its target points
+    /// along the way from the player.
+    /// </summary>
+    void TurnToward(Vector2 at, Vector2 target)
+    {
+        var way = target - at;
+        if (way.Length() < Reach) way = target;
+        var a = UnsignedAngle(way, Vector2.UnitY);
+        var turn = way.X > 0 ? -a : a;
+        Transform.LocalEulerAngles = new Vector3(0, 0, turn);
+        if (_ventRoomTxt != null) _ventRoomTxt.Transform.LocalEulerAngles = new Vector3(0, 0, -turn);
     }
 
     /// <summary>The unsigned angle in degrees between two directions; 0 when either has no length.</summary>
@@ -294,13 +309,20 @@ public class ArrowTipBtnItem : CellBase
     /// <summary>Sets the HUD's parts that the arrow steps out of toward the centre.</summary>
     public void SetKeepOut(HudKeepOut? parts) => _keepOut = parts;
 
-    /// <summary>Keeps an arrow inside the screen: scaled down near the centre, held at the edge when the target is off screen.</summary>
-    public Vector2 GetTaskArrowPos(Vector2 p)
+    /// <summary>
+    /// Keeps an arrow inside the screen: scaled down near the centre, held at the edge when the target is off screen;
+    /// given its <paramref name="target"/>, turned toward it from where it ends up.
+    /// </summary>
+    public Vector2 GetTaskArrowPos(Vector2 p, Vector2? target = null)
     {
         var at = EdgePos(p, out var onEdge);
         HeldAtEdge = onEdge;
         // A resting arrow takes no spot on the edge and no label's room from the arrows drawn.
-        if (Resting) return at;
+        if (Resting)
+        {
+            if (target is { } toward) TurnToward(at, toward);
+            return at;
+        }
         var along = MathF.Abs(at.X) >= _width ? Vector2.UnitY : Vector2.UnitX;
         var parts = _keepOut == null ? default : _keepOut.Now();
         var reach = Reach;
@@ -309,6 +331,7 @@ public class ArrowTipBtnItem : CellBase
         // the arrows of task points side by side on screen (the pool's) would stand on one another; those spread
         // sideways, then a row nearer the centre.
         if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), parts, reach);
+        if (target is { } t) TurnToward(at, t);
         if (_ventRoomTxt != null && _data is { type: OprationType.Task })
         {
             if (LeavesName) NodeShowing.SetShown(_ventRoomTxt, false);

@@ -1168,7 +1168,44 @@ public class WordMeettingPanel : LuaPanel
     {
         if (wordContent == null || wordScroll == null) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(wordContent);
+        FitWholeRows();
         wordScroll.Velocity = Vector2.Zero;
         wordScroll.VerticalNormalizedPosition = 0;
+    }
+
+    /// <summary>
+    /// Gives the list's foot the room that the row above the view would otherwise show cut through, so that the list
+    /// standing at its newest line shows whole lines only: the top line read "…on the body, I was in the Engine Room."
+    /// </summary>
+    void FitWholeRows()
+    {
+        if (wordContent == null || wordScroll == null || wordScroll.Viewport is not { } view || wordContent.SceneObject.GetComponent<VerticalLayoutGroup>() is not { } column) return;
+        var heights = new List<float>();
+        var rows = wordContent.Transform;
+        for (var i = rows.ChildCount - 1; i >= 0; i--)
+            if (rows.GetChild(i) is RectTransform row && row.SceneObject.ActiveSelf) heights.Add(row.Rect.Height);
+        var foot = FootForWholeRows(heights, view.Rect.Height, column.Spacing, column.Padding.Top);
+        if (column.Padding.Bottom == foot) return;
+        column.Padding = new RectOffset(column.Padding.Left, column.Padding.Right, column.Padding.Top, foot);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(wordContent);
+    }
+
+    /// <summary>
+    /// The room at the list's foot, in whole canvas units, that lets the rows (newest first) fill the view from the
+    /// top edge of a row down: none while every row fits, or when the newest alone is taller than the view.
+    /// </summary>
+    public static int FootForWholeRows(IReadOnlyList<float> newestFirst, float view, float spacing, float top)
+    {
+        var all = top;
+        for (var i = 0; i < newestFirst.Count; i++) all += newestFirst[i] + (i > 0 ? spacing : 0);
+        if (all <= view) return 0;
+        var used = 0f;
+        foreach (var height in newestFirst)
+        {
+            var next = used + (used > 0 ? spacing : 0) + height;
+            if (next > view) break;
+            used = next;
+        }
+        return used > 0 ? (int)MathF.Floor(view - used) : 0;
     }
 }
