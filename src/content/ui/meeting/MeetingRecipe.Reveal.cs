@@ -96,7 +96,7 @@ public sealed partial class MeetingRecipe
     {
         var caption = Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleReelCaption, MeetingTextId.DealingRoles, UiKit.Heading, Palette.Brass, new Vector2(800, 64)));
         caption.SetActive(false);
-        return WidgetKit.At(caption, new Vector2(0, -150 + (1.5f * RoleDisplayPanel.ReelLineHeight)));
+        return WidgetKit.At(caption, new Vector2(0, -150 + (2.25f * RoleDisplayPanel.ReelLineHeight)));
     }
 
     /// <summary>The row of name slots under the passengers: the displayed player in the middle, the others spreading out.</summary>
