@@ -65,7 +65,7 @@ public sealed partial class WidgetsRecipe
         // button, as narrow as they are; a toast that comes meanwhile stands under it.
         var ribbon = UiKit.Node(FinestHourToastPanel.RibbonName,
             WidgetKit.At(kit.Icon("starLeft", "star", 48, Palette.Ink), new Vector2(-300, 24)),
-            WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(520, 64)), new Vector2(0, 24)),
+            WidgetKit.At(WidgetKit.Text(FinestHourToastPanel.TitleName, WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(520, 64)), new Vector2(0, 24)),
             WidgetKit.At(kit.Icon("starRight", "star", 48, Palette.Ink), new Vector2(300, 24)),
             WidgetKit.At(WidgetKit.Text(FinestHourToastPanel.DetailName, "", UiKit.Small, Palette.Ink, new Vector2(660, 56)), new Vector2(0, -38)));
         kit.Kit.Sliced(ribbon, "panel", Palette.Brass, raycastTarget: false);

@@ -11,8 +11,8 @@ public sealed partial class FrontendRecipe
     static readonly Vector2 ShareCard = new(720, 900);
 
     /// <summary>
-    /// The share card: the passenger's head, name and role along the top, the posed avatar in the middle, the
-    /// likes and the logo at the foot; the two corner markers bound what is photographed.
+    /// The share card: the passenger's head, name and role along the top, the posed avatar in the middle, whether
+    /// they won, the likes and the logo at the foot; the two corner markers bound what is photographed.
     /// </summary>
     static SceneObject Share(WidgetKit kit)
     {
@@ -35,7 +35,8 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(WidgetKit.Text("IdentifyTxt", "", UiKit.Body, Palette.Brass, new Vector2(400, 40), TextAnchor.MiddleLeft), new Vector2(-20, 340)),
             WidgetKit.At(Box("RoleType", new Vector2(80, 80), Palette.Ivory), new Vector2(290, 370)),
             WidgetKit.At(projection, new Vector2(0, 30)),
-            WidgetKit.At(likes, new Vector2(0, -290)),
+            WidgetKit.At(WidgetKit.Text(Glimvex.UI.Frontend.GameoverSharePanel.ResultName, "", UiKit.Heading, Palette.Brass, new Vector2(600, 48)), new Vector2(0, -262)),
+            WidgetKit.At(likes, new Vector2(0, -316)),
             WidgetKit.At(WidgetKit.Text("logo_en", ShareLogoText, UiKit.Heading, Palette.Brass, new Vector2(600, 56)), new Vector2(0, -380)),
             WidgetKit.At(WidgetKit.Text("logo_tw", ShareLogoText, UiKit.Heading, Palette.Brass, new Vector2(600, 56)), new Vector2(0, -380)),
             WidgetKit.At(WidgetKit.Text("logo_zh", ShareLogoText, UiKit.Heading, Palette.Brass, new Vector2(600, 56)), new Vector2(0, -380)),

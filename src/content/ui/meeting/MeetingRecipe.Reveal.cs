@@ -39,7 +39,7 @@ public sealed partial class MeetingRecipe
         }
         var roll = UiKit.Node(RoleDisplayNodes.RoleRandom, [.. pictures,
             WidgetKit.At(Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleTypeName, "", UiKit.Display, Palette.Ivory, new Vector2(1000, 100))), new Vector2(0, -150)),
-            RoleReel()]);
+            RoleReel(), RoleReelCaption()]);
         WidgetKit.At(roll, new Vector2(0, 250));
 
         var grey = UiKit.Node(RoleDisplayNodes.GrayBg);
@@ -67,7 +67,7 @@ public sealed partial class MeetingRecipe
     }
 
     /// <summary>
-    /// The roll's reel: a window two names high where the passing names scroll upward, faint, in place of the title
+    /// The roll's reel: a window two names high where the passing names scroll upward, a little dimmed, under a caption and in place of the title
     /// that the dealt role takes once it stops.
     /// </summary>
     static SceneObject RoleReel()
@@ -76,7 +76,7 @@ public sealed partial class MeetingRecipe
         for (var i = 0; i < RoleDisplayPanel.ReelLines; i++)
         {
             var line = Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleReelLine + i.ToString(CultureInfo.InvariantCulture), "", UiKit.Heading,
-                Palette.Ivory with { A = 0.55f }, new Vector2(800, RoleDisplayPanel.ReelLineHeight)));
+                Palette.Ivory with { A = 0.8f }, new Vector2(800, RoleDisplayPanel.ReelLineHeight)));
             lines.Add(WidgetKit.At(line, new Vector2(0, (0.5f - i) * RoleDisplayPanel.ReelLineHeight)));
         }
         var strip = UiKit.Node(RoleDisplayNodes.RoleReelStrip, [.. lines]);
@@ -86,6 +86,17 @@ public sealed partial class MeetingRecipe
         reel.AddComponent<RectMask2D>();
         reel.SetActive(false);
         return WidgetKit.At(reel, new Vector2(0, -150));
+    }
+
+    /// <summary>
+    /// The caption over the turning reel, which says what the passing names are: the roles of this match being dealt,
+    /// none of them yet the player's own.
+    /// </summary>
+    static SceneObject RoleReelCaption()
+    {
+        var caption = Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleReelCaption, MeetingTextId.DealingRoles, UiKit.Heading, Palette.Brass, new Vector2(800, 64)));
+        caption.SetActive(false);
+        return WidgetKit.At(caption, new Vector2(0, -150 + (2.25f * RoleDisplayPanel.ReelLineHeight)));
     }
 
     /// <summary>The row of name slots under the passengers: the displayed player in the middle, the others spreading out.</summary>

@@ -3,6 +3,9 @@ namespace Glimvex.Content.Ui.Meeting;
 /// <summary>The text ids of the meeting's pages, by what each text says.</summary>
 public static class MeetingTextId
 {
+    /// <summary>"Dealing the roles…", over the reveal's reel of role names while it turns.</summary>
+    public const string DealingRoles = "8480";
+
     /// <summary>"Meeting"</summary>
     public const string Meeting = "8400";
 

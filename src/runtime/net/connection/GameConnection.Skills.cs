@@ -82,8 +82,14 @@ public sealed partial class GameConnection
     public void RequestGrabRole(int role) =>
         Send(OpType.GrabRole, SelfUid, new ReqBody { GrabRole = new GrabRoleReq { Role = role } }, (success, reply) =>
         {
-            if (success) Core.EventManager.Invoke("ON_REMAIN_ROLE_SUCCESS", role);
-            else ToastFailure(reply);
+            if (success)
+            {
+                Core.EventManager.Invoke("ON_REMAIN_ROLE_SUCCESS", role);
+                return;
+            }
+            ToastFailure(reply);
+            // The grab's page stands over the deck, so it says the reason under its own title as well.
+            Core.EventManager.Invoke("ON_REMAIN_ROLE_REFUSED", Shell.ShownMessage(reply.head));
         });
 
     // Skills that this match server does not offer: the client sends nothing for them.

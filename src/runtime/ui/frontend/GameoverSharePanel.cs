@@ -32,6 +32,7 @@ public sealed class GameoverSharePanel : TTUIPage
     MyText? _nickName;
     Image? _roleType;
     MyText? _identifyText;
+    MyText? _resultText;
     SceneObject? _logo_zh;
     SceneObject? _logo_tw;
     SceneObject? _logo_en;
@@ -54,6 +55,7 @@ public sealed class GameoverSharePanel : TTUIPage
         base.Setup(go);
         projectionImg = Find<RawImage>("projectionImg");
         _identifyText = Find<MyText>("IdentifyTxt");
+        _resultText = Find<MyText>(ResultName);
         _roleType = Find<Image>("RoleType");
         _nickName = Find<MyText>("nickName");
         _headImg = Find<Image>("headImg");
@@ -97,6 +99,28 @@ public sealed class GameoverSharePanel : TTUIPage
         if (o != null) o.SetActive(shown);
     }
 
+    /// <summary>The node of the card's line that says whether the player won.</summary>
+    public const string ResultName = "ResultTxt";
+    public const string WonTextId = "16910";
+    public const string LostTextId = "16911";
+    static readonly Color WonColour = Color.Hex("#E0A93B");
+    static readonly Color LostColour = Color.Hex("#C9CED8");
+
+    /// <summary>
+    /// The card is the player's result, so it says whether they won, by the role they ended with against the side that
+    /// won; a card without a role to judge by (a spectator's, a mode that tells none) says nothing of it.
+    /// </summary>
+    void ShowResult(Role role)
+    {
+        if (_resultText == null) return;
+        var known = role != Role.None;
+        _resultText.SceneObject.SetActive(known);
+        if (!known) return;
+        var won = RoomMgr.IsWiner(role, GameOverReasonMgr.Instance.GetWinRole());
+        _resultText.SetText(won ? WonTextId : LostTextId);
+        _resultText.Color = won ? WonColour : LostColour;
+    }
+
     /// <summary>The card's texts and pictures from the local seat; nothing for a user without one.</summary>
     public void SetInfo()
     {
@@ -120,6 +144,7 @@ public sealed class GameoverSharePanel : TTUIPage
             if (head == null) head = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(me.playerNum, me.sex != Sex.Girl);
             if (head != null) HeadPicture.Show(_headImg, head);
         }
+        ShowResult(role);
         var language = LanguageManager.GetLanguageName();
         Show(_logo_zh, language == LanguageName.zhHansLanguageName);
         Show(_logo_tw, language == LanguageName.zhTWLanuageName);

@@ -210,6 +210,29 @@ public sealed class RemainRolePanelTests : IDisposable
         Assert.All(page._selectRoleList, r => Assert.False(r._side!.SceneObject.ActiveSelf));
     }
 
+    /// <summary>A refused or unanswered card is said under the title with the role kept; the toast alone was lost under the cards.</summary>
+    [Fact]
+    public void A_refused_card_says_why_on_the_page_and_that_the_player_keeps_their_role()
+    {
+        var imposter = RoleRules.NameTextId(Role.Imposter);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            $"id,chinese,english,arabic\n{RemainRolePanel.HeldTextId},{{0}},You are {{0}}.,{{0}}\n{RemainRolePanel.StaysTextId},x,You stay {{0}}.,x\n{imposter},x,Imposter,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        hud.Seat(1, Role.Imposter, MatchFixture.OwnUid);
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.Imposter;
+        Offer((Role.Police, 1), (Role.Sweeper, 1));
+        Show();
+
+        EventManager.Invoke(GameEvent.OnRemainRoleRefused, "That card is no longer on offer.");
+
+        Assert.True(page.heldText!.SceneObject.ActiveSelf);
+        Assert.Equal("<color=#EA4457>That card is no longer on offer.</color> You stay Imposter.", page.heldText.Content);
+        // Once the page has closed, a late answer writes nothing.
+        page.Hide();
+        EventManager.Invoke(GameEvent.OnRemainRoleRefused, "The role grab is over.");
+        Assert.DoesNotContain("grab is over", page.heldText.Content, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_countdown_shows_whole_seconds_in_cyan_and_the_last_three_in_red_then_stops()
     {

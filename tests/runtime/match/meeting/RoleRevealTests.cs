@@ -48,12 +48,14 @@ public sealed class RoleRevealTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Role.Imposter, true)]
-    [InlineData(Role.Crewmate, false)]
-    public void An_imposter_sees_the_fellow_imposters_plate_marked_and_a_crewmate_sees_no_mark(Role own, bool marked)
+    [InlineData(Role.Imposter, Role.Imposter, true)]
+    // A partner who took the sweeper's card at the grab plays on the same side and is marked all the same.
+    [InlineData(Role.Imposter, Role.Sweeper, true)]
+    [InlineData(Role.Crewmate, Role.Imposter, false)]
+    public void An_imposter_sees_the_fellow_imposters_plate_marked_and_a_crewmate_sees_no_mark(Role own, Role partner, bool marked)
     {
         hud.Seat(1, own, MatchFixture.OwnUid);
-        hud.Seat(2, Role.Imposter);
+        hud.Seat(2, partner);
         hud.Seat(3, Role.Crewmate);
         TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
         hud.World.Frames((int)((RollSeconds + 1) * 60));

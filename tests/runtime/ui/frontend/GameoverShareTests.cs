@@ -18,6 +18,7 @@ public sealed class GameoverShareTests : IDisposable
             for (var i = 0; i < LikePictures; i++) UiTestFixture.Node("zan" + i, likes, new Vector2(40, 40));
             foreach (var logo in new[] { "logo_en", "logo_tw", "logo_zh" }) UiTestFixture.Node(logo, root, new Vector2(100, 40));
             WidgetPageFixture.Label("IdentifyTxt", root);
+            WidgetPageFixture.Label(GameoverSharePanel.ResultName, root);
         });
 
     public void Dispose() => ui.Dispose();
@@ -93,5 +94,29 @@ public sealed class GameoverShareTests : IDisposable
         var page = Open(0);
 
         Assert.Equal("Imposter", page.Find<MyText>("IdentifyTxt")!.Content);
+    }
+
+    /// <summary>The card says whether the player won, by the role they ended with against the winning side; a card without a role says nothing of it.</summary>
+    [Theory]
+    [InlineData(Role.Sweeper, Role.Imposter, "Won the match")]
+    [InlineData(Role.Crewmate, Role.Imposter, "Lost the match")]
+    [InlineData(Role.Police, Role.Crewmate, "Won the match")]
+    [InlineData(Role.Gravedigger, Role.Crewmate, "Lost the match")]
+    [InlineData(Role.None, Role.Crewmate, "")]
+    public void The_card_says_whether_the_player_won(Role atEnd, Role winner, string expected)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            GameoverSharePanel.WonTextId + ",x,Won the match,x\n" + GameoverSharePanel.LostTextId + ",x,Lost the match,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        me.SetPlayerNum(3);
+        me.role = atEnd;
+        GameOverReasonMgr.Instance.SetWinRole(winner);
+
+        var page = Open(0);
+
+        var line = page.Find(GameoverSharePanel.ResultName)!;
+        Assert.Equal(expected.Length > 0, line.ActiveSelf);
+        if (expected.Length > 0) Assert.Equal(expected, line.GetComponent<MyText>()!.Content);
     }
 }

@@ -152,27 +152,32 @@ public sealed class SystemAlertTests : IDisposable
     /// The line under the banner, as the page shows it: while a lone winner holds out, the one about to win is told to
     /// hold out and the others which role it is while that passenger is known to be alive, and those who know of none
     /// see no line, as the hold may still be broken; a side's win on the map, whose result the match state names, says
-    /// the match is decided to everyone. The banner once told the crew, who know no one's role, that the match was
+    /// the match is decided to everyone. The title calls the moment the finest hour only for the one about to win
+    /// alone: a dead crewmate once read it just before the imposters' win. The banner once told the crew, who know no one's role, that the match was
     /// decided while the lone wolf held out.
     /// </summary>
     [Theory]
-    [InlineData(Role.LoneWolf, Role.None, false, false, "Stay alive a little longer")]
-    [InlineData(Role.Hypnotist, Role.Crewmate, false, false, "Stay alive a little longer")]
-    [InlineData(Role.Crewmate, Role.LoneWolf, false, false, "The Lone Wolf is about to win alone")]
-    [InlineData(Role.Imposter, Role.Hypnotist, false, false, "The Hypnotist is about to win alone")]
+    [InlineData(Role.LoneWolf, Role.None, false, false, "Stay alive a little longer", "The finest hour!")]
+    [InlineData(Role.Hypnotist, Role.Crewmate, false, false, "Stay alive a little longer", "The finest hour!")]
+    [InlineData(Role.Crewmate, Role.LoneWolf, false, false, "The Lone Wolf is about to win alone", "Time is running out!")]
+    [InlineData(Role.Imposter, Role.Hypnotist, false, false, "The Hypnotist is about to win alone", "Time is running out!")]
     // A hold whose winner is known to nobody here, or known but dead.
-    [InlineData(Role.Crewmate, Role.None, false, false, "")]
-    [InlineData(Role.Crewmate, Role.LoneWolf, true, false, "")]
+    [InlineData(Role.Crewmate, Role.None, false, false, "", "Time is running out!")]
+    [InlineData(Role.Crewmate, Role.LoneWolf, true, false, "", "Time is running out!")]
     // A side's win on the map, the lone wolf alive and playing or not.
-    [InlineData(Role.Crewmate, Role.None, false, true, "The match is decided")]
-    [InlineData(Role.Police, Role.LoneWolf, false, true, "The match is decided")]
-    [InlineData(Role.LoneWolf, Role.Crewmate, false, true, "The match is decided")]
-    public void The_winning_moments_line_speaks_of_a_lone_winner_only_while_one_holds_out(Role own, Role other, bool otherDead, bool decided, string expected)
+    [InlineData(Role.Crewmate, Role.None, false, true, "Its result follows", "The match is decided!")]
+    [InlineData(Role.Police, Role.LoneWolf, false, true, "Its result follows", "The match is decided!")]
+    [InlineData(Role.LoneWolf, Role.Crewmate, false, true, "Its result follows", "The match is decided!")]
+    public void The_winning_moments_line_speaks_of_a_lone_winner_only_while_one_holds_out(Role own, Role other, bool otherDead, bool decided, string expected, string title)
     {
-        ui.FixedTemplate(UIPath.FinestHourToastPanel, root => WidgetPageFixture.Label(FinestHourToastPanel.DetailName, root, "A passenger is about to win alone"));
+        ui.FixedTemplate(UIPath.FinestHourToastPanel, root =>
+        {
+            WidgetPageFixture.Label(FinestHourToastPanel.TitleName, root, "The finest hour!");
+            WidgetPageFixture.Label(FinestHourToastPanel.DetailName, root, "A passenger is about to win alone");
+        });
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
             "8140,,Stay alive a little longer and you win alone.,\n8141,,The {0} is about to win alone: stop them before time runs out.,\n" +
-            "8142,,The match is decided: its result follows in a moment.,\n" +
+            "8142,,Its result follows in a moment.,\n8104,,The finest hour!,\n8143,,The match is decided!,\n8144,,Time is running out!,\n" +
             RoleRules.NameTextId(Role.LoneWolf) + ",,Lone Wolf,\n" + RoleRules.NameTextId(Role.Hypnotist) + ",,Hypnotist,\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
@@ -187,6 +192,7 @@ public sealed class SystemAlertTests : IDisposable
 
         TTUIPage.ShowPage<FinestHourToastPanel>(decided);
         var line = TTUIPage.GetPage<FinestHourToastPanel>()!.Find(FinestHourToastPanel.DetailName)!;
+        Assert.Equal(title, TTUIPage.GetPage<FinestHourToastPanel>()!.Find(FinestHourToastPanel.TitleName)!.GetComponent<MyText>()!.Content);
 
         Assert.Equal(expected.Length > 0, line.ActiveSelf);
         var text = line.GetComponent<MyText>()!.Content;

@@ -22,6 +22,8 @@ public class RemainRolePanel : TTUIPage
     public const string HeldName = "HeldTxt";
     /// <summary>"You are {0}. Only a card marked Your side can be taken, to play it instead for its price."</summary>
     public const string HeldTextId = "8553";
+    /// <summary>"You stay {0}.", after the reason a card was refused.</summary>
+    public const string StaysTextId = "8595";
     const int CardSlots = 3;
     const float TickSeconds = 1f;
     const int RedFromSeconds = 4;
@@ -71,6 +73,7 @@ public class RemainRolePanel : TTUIPage
     {
         base.InitEventListener();
         EventManager.AddListener<int>(GameEvent.OnRemainRoleSucc, OnRemainRoleSucc);
+        EventManager.AddListener<string>(GameEvent.OnRemainRoleRefused, OnRemainRoleRefused);
     }
 
     public override void Active()
@@ -235,7 +238,7 @@ public class RemainRolePanel : TTUIPage
             }
             PlayRootAni(CannotPay, index);
             toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(HudTextId.NotEnoughCoins));
-            AudioController.Instance.SoundPlay(AudioName.Remain_fail.ToString(), 1f, false, false, null, 1f, false, false);
+            PlayFail();
             return;
         }
         PlayRootAni(AlreadyHolds, index);
@@ -250,6 +253,23 @@ public class RemainRolePanel : TTUIPage
         var toast = UICtrl.IsInit() ? UICtrl.Instance.toastCtrl : null;
         toast?.ForceShowToast(HeldRoleText(HudTextId.YouAreNow, roleType));
     }
+
+    /// <summary>
+    /// The card was refused (another passenger took it first, it is the other side's, the grab is over) or the server
+    /// did not answer: the line under the title says why, in red, and that the player keeps the role they hold. A
+    /// toast alone was lost under the cards, and the player could not tell a refusal from a grab that took no effect.
+    /// </summary>
+    public void OnRemainRoleRefused(string reason)
+    {
+        if (heldText == null || !isActiveed) return;
+        heldText.SceneObject.SetActive(true);
+        var held = _currSelectRoleType > 0 ? (Role)_currSelectRoleType : HeldRole();
+        var keeps = held != Role.None ? HeldRoleText(StaysTextId, (int)held) : "";
+        heldText.Content = $"<color=#EA4457>{reason}</color>" + (keeps.Length > 0 ? " " + keeps : "");
+        PlayFail();
+    }
+
+    static void PlayFail() => AudioController.Instance.SoundPlay(AudioName.Remain_fail.ToString(), 1f, false, false, null, 1f, false, false);
 
     /// <summary>A line of the held role, "{0}" its name; the line without a name when the role has none.</summary>
     public static string HeldRoleText(string textId, int roleType)
@@ -274,5 +294,6 @@ public class RemainRolePanel : TTUIPage
         base.UIOnDestroy();
         _disposableTime = HudTimers.End(_disposableTime);
         EventManager.RemoveListener<int>(GameEvent.OnRemainRoleSucc, OnRemainRoleSucc);
+        EventManager.RemoveListener<string>(GameEvent.OnRemainRoleRefused, OnRemainRoleRefused);
     }
 }

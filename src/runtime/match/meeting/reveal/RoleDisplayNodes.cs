@@ -18,6 +18,7 @@ public static class RoleDisplayNodes
     public const string RoleRandom = "RoleRandom";
     public const string RoleReel = "RoleReel";
     public const string RoleReelStrip = "RoleReelStrip";
+    public const string RoleReelCaption = "RoleReelCaption";
     public const string RoleReelLine = "RoleReelLine";
     public const string RoleTypeImage = "roleTypeImage";
     public const string RoleTypeName = "RoleTypeName";

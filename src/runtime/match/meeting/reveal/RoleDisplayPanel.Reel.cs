@@ -13,7 +13,7 @@ public partial class RoleDisplayPanel
     public const float ReelLineHeight = 64;
 
     public MyText?[] reelLines = new MyText?[ReelLines];
-    public SceneObject? reelGameObj;
+    public SceneObject? reelGameObj, reelCaption;
     RectTransform? _reelStrip;
     IDisposable? _reelScroll;
     float _reelPhase;
@@ -21,6 +21,7 @@ public partial class RoleDisplayPanel
     void FindReel()
     {
         reelGameObj = Find(RoleDisplayNodes.RoleReel);
+        reelCaption = Find(RoleDisplayNodes.RoleReelCaption);
         _reelStrip = Find<RectTransform>(RoleDisplayNodes.RoleReelStrip);
         for (var i = 0; i < ReelLines; i++)
             reelLines[i] = Find<MyText>(RoleDisplayNodes.RoleReelLine + i.ToString(CultureInfo.InvariantCulture));
@@ -36,6 +37,7 @@ public partial class RoleDisplayPanel
         foreach (var p in roleTypeImages.Values) p.SetActive(false);
         if (roleTyeNameTxt != null) roleTyeNameTxt.SceneObject.SetActive(false);
         if (reelGameObj != null) reelGameObj.SetActive(true);
+        if (reelCaption != null) reelCaption.SetActive(true);
         _reelPhase = 0;
         _reelScroll?.Dispose();
         _reelScroll = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.ScrollReel());
@@ -68,6 +70,7 @@ public partial class RoleDisplayPanel
         _reelScroll?.Dispose();
         _reelScroll = null;
         if (reelGameObj != null) reelGameObj.SetActive(false);
+        if (reelCaption != null) reelCaption.SetActive(false);
         if (roleTyeNameTxt != null) roleTyeNameTxt.SceneObject.SetActive(true);
     }
 

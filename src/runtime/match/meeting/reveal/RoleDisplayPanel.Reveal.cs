@@ -151,8 +151,10 @@ public partial class RoleDisplayPanel
         for (var i = 0; i < _placedSeats.Count; i++)
         {
             var seat = _placedSeats[i];
-            if (_placedRoles[i] != Role.Imposter || seat.playerNum == me || seat == currentDisplayRole) continue;
-            PoseAt(i).Alive()?.SetPose(Role.Imposter, 2, PoseType.Display, true, null);
+            if (!RoomMgr.IsGuardianCamp(_placedRoles[i]) || seat.playerNum == me || seat == currentDisplayRole) continue;
+            // Every partner's plate is marked, a bomber's or a sweeper's as well: their names turn red below too, and
+            // a partner who took a card at the grab was once left unmarked. Only a plain imposter takes the pose.
+            if (_placedRoles[i] == Role.Imposter) PoseAt(i).Alive()?.SetPose(Role.Imposter, 2, PoseType.Display, true, null);
             if (_items.TryGetValue(seat.playerNum, out var partner)) MarkPartner(partner, true);
         }
         for (var i = 0; i < _placedSeats.Count; i++)

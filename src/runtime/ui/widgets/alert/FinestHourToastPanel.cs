@@ -12,6 +12,10 @@ namespace Glimvex.UI.Widgets.Alert;
 public sealed class FinestHourToastPanel : TTUIPage
 {
     public const string DetailName = "detailTxt";
+    public const string TitleName = "title";
+    const string FinestHourTextId = "8104";
+    const string DecidedTitleTextId = "8143";
+    const string HoldOutTitleTextId = "8144";
     const string WinnerTextId = "8140";
     const string OthersTextId = "8141";
     const string DecidedTextId = "8142";
@@ -59,7 +63,10 @@ public sealed class FinestHourToastPanel : TTUIPage
     public override void Active()
     {
         base.Active();
-        if (Find<MyText>(DetailName) is { } detail) TellTheMoment(detail, MyPlayerInfoMgr.Instance.GetRole(), AnotherLoneWinner(), _data is true);
+        var own = MyPlayerInfoMgr.Instance.GetRole();
+        var decided = _data is true;
+        if (Find<MyText>(TitleName) is { } title) title.SetText(TitleTextId(own, decided));
+        if (Find<MyText>(DetailName) is { } detail) TellTheMoment(detail, own, AnotherLoneWinner(), decided);
         if (bgmIsPlaying) return;
         bgmIsPlaying = true;
         AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_urgentTask), 1f, true, false, null, 1f, false, false);
@@ -81,6 +88,14 @@ public sealed class FinestHourToastPanel : TTUIPage
         else if (id.Length > 0) detail.SetText(id);
         else detail.Content = "";
     }
+
+    /// <summary>
+    /// The banner's title: "The finest hour!" only for the one about to win alone. A decided match is decided for
+    /// both sides, and the losers read its title too, so it says no more than that; while someone else holds out,
+    /// the others are told that time runs short.
+    /// </summary>
+    public static string TitleTextId(Role own, bool decided) =>
+        decided ? DecidedTitleTextId : own is Role.LoneWolf or Role.Hypnotist ? FinestHourTextId : HoldOutTitleTextId;
 
     public static string DetailTextId(Role own, bool anotherLoneWinnerAlive, bool decided) =>
         decided ? DecidedTextId : own is Role.LoneWolf or Role.Hypnotist ? WinnerTextId : anotherLoneWinnerAlive ? OthersTextId : "";
