@@ -219,15 +219,22 @@ public sealed class VoteResultWritingTests : HudFixture
         var title = page.nobodyEjectedDesImg!;
         var written = page.voteReasonTxt!;
 
-        var titleSeen = false;
+        string? firstTitle = null;
+        var whole = "";
         for (var frame = 0; frame < 60 * 10 && page.isActive(); frame++)
         {
             World.Frames(1, 1.0 / 60);
             if (!title.SceneObject.ActiveInHierarchy) continue;
-            if (!titleSeen) Assert.Equal(reason, written.Content);
-            titleSeen = true;
+            whole = title.Content;
+            if (firstTitle != null) continue;
+            firstTitle = whole;
+            // The title comes once the reason stands whole on the card.
+            Assert.True(written.SceneObject.ActiveInHierarchy);
+            Assert.Equal(reason, written.Content);
         }
-        Assert.Equal(reason.Length > 0, titleSeen);
+        Assert.Equal(reason.Length > 0, firstTitle != null);
+        // The title is written out letter by letter too.
+        if (firstTitle != null) Assert.True(firstTitle.Length < whole.Length, $"the title came as '{firstTitle}' of '{whole}'");
         Assert.False(page.isActive());
     }
 
