@@ -110,11 +110,11 @@ internal static class GalleryTasksMachinery
         new("fire-trashbox-spraying", () => Open<OutFirePanel>(Data(TaskMiniGameType.TrashBoxOutFire, new OutFireData { placeType = OutFirePlaceType.TrashBox, minOutFirePoint = 4, maxOutFirePoint = 4 })), p =>
         {
             var page = (OutFirePanel)p;
-            // Taken up, the extinguisher brings its nozzle under the pointer, which a frame later lies on the first
-            // flame: moved in the frame of the press, the press would land on the flame and take nothing up.
+            // Taken up by its grip, the extinguisher is carried a frame later so that its foam lies on the first flame:
+            // moved in the frame of the press, the press would be read off the grip and take nothing up.
             GalleryTasksStage.HoldAt(p, "catchExtinguisherArea");
-            var fire = MiniGamePointer.ScreenOf(page.FirePoints[0]);
-            Observable.NextFrame(EngineObservables.Current.Update).Subscribe(fire, static (_, at) => InputInjector.PointerMove(at));
+            var to = MiniGamePointer.ScreenOf(page.Grip!) + (MiniGamePointer.ScreenOf(page.FirePoints[0]) - MiniGamePointer.ScreenOf(page.Nozzle!));
+            Observable.NextFrame(EngineObservables.Current.Update).Subscribe(to, static (_, at) => InputInjector.PointerMove(at));
         }, 15),
     ];
 

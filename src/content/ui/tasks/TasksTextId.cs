@@ -156,9 +156,6 @@ public static class TasksTextId
     /// <summary>"Not found yet"</summary>
     public const string NotFoundYet = "13553";
 
-    /// <summary>"The whole sky"</summary>
-    public const string TheWholeSky = "13805";
-
     /// <summary>"Engine telegraph"</summary>
     public const string EngineTelegraph = "13560";
 
@@ -174,7 +171,7 @@ public static class TasksTextId
     /// <summary>"Put out the fire"</summary>
     public const string PutOutTheFire = "13580";
 
-    /// <summary>"Pick up the extinguisher and point its foam at every flame"</summary>
+    /// <summary>"Grab the extinguisher and spray every flame"</summary>
     public const string GrabTheExtinguisherAndSpray = "13581";
 
     /// <summary>"Cleaning robot"</summary>
@@ -236,9 +233,6 @@ public static class TasksTextId
 
     /// <summary>"Turn the wheel clockwise to let the steam out"</summary>
     public const string TurnTheWheelClockwiseTo = "13770";
-
-    /// <summary>"Turns: {0} of {1}"</summary>
-    public const string TurnsOf = "13804";
 
     /// <summary>"Pull the blue wire aside and hold it"</summary>
     public const string PullTheBlueWireAside = "13780";

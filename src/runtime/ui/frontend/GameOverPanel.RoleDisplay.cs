@@ -56,7 +56,7 @@ public sealed partial class GameOverPanel
         for (var idx = 0; idx < sorted.Count; idx++)
         {
             var player = sorted[idx];
-            var slot = GetPlayerNickNameItemRectByIdx(StandingIndex(idx, player.role), player.role);
+            var slot = GetPlayerNickNameItemRectByIdx(idx, player.role);
             if (slot == null) continue;
             _placed++;
             var cell = SlotCell(idx, slot, 0);
@@ -66,17 +66,6 @@ public sealed partial class GameOverPanel
             if (GameProperty == Property.HolySix && (winRole is Role.Imposter or Role.Joker) && IsShownWinner(player)) MarkWinner(slot);
         }
     }
-
-    /// <summary>The places of the crew's row left empty between the imposters who won and the crew's roles who lost.</summary>
-    const int PlacesBetweenSides = 2;
-
-    /// <summary>
-    /// The crew row's place of the shown player at <paramref name="idx"/>. The row fills from the middle outwards, and
-    /// in an imposter win the imposters take its middle places: the special crew roles that stand with them, beaten,
-    /// went on at the places right beside them and read as winners among winners. They stand further out, an empty
-    /// place between the two sides.
-    /// </summary>
-    int StandingIndex(int idx, Role role) => CrewStandsAside && role != Role.Imposter ? idx + PlacesBetweenSides : idx;
 
     /// <summary>
     /// The nickname cell of an index, under its slot. Cells are pooled by index, and an index can fall to another slot

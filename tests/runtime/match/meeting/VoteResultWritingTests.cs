@@ -184,48 +184,58 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.False(page.isActive());
     }
 
-    // The first card of a match read "Votes: Finn 1 · Greta 1 · Skipped 6" alone, small and off to the left: its title
-    // and reason were still to be written, the title last.
-    [Theory]
-    [InlineData("The vote was a tie.")]
-    [InlineData("")]
-    public void With_nobody_ejected_the_title_stands_centred_from_the_first_moment_and_the_reason_is_written_centred_under_it(string reason)
+    [Fact]
+    public void With_nobody_ejected_the_title_and_its_reason_are_written_from_the_upper_left_of_their_boxes()
     {
         Seat(1, Role.Crewmate, OwnUid);
-        Seat(4, Role.Crewmate);
-        DiscussMgr.Instance.UpdateVoteResults([4, 4, -1, -1], null);
+        RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
+        var data = new VoteResultDisplayData();
+        data.SetNobodyEjectedResultStr("The vote was tied");
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
+        var page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
+        World.Frames(1, 0.1);
+
+        Assert.True(page.nobodyEjectedBg!.SceneObject.ActiveSelf);
+        Assert.Equal(TextAnchor.UpperLeft, page.nobodyEjectedDesImg!.Alignment);
+        Assert.Equal(TextAnchor.UpperLeft, page.voteReasonTxt!.Alignment);
+        Assert.True(page.nobodyEjectedDesImg.ResizeTextForBestFit);
+    }
+
+    /// <summary>
+    /// The reason is written first and the title after it; an empty reason ends the writing at once and the card
+    /// holds, then fades out, without its title ever showing.
+    /// </summary>
+    [Theory]
+    [InlineData("The vote was tied")]
+    [InlineData("")]
+    public void With_nobody_ejected_the_reason_is_written_before_the_title_and_without_one_the_title_never_shows(string reason)
+    {
+        Seat(1, Role.Crewmate, OwnUid);
         RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
         var data = new VoteResultDisplayData();
         data.SetNobodyEjectedResultStr(reason);
         TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
         var page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
-        World.Frames(1, 0.1);
-
         var title = page.nobodyEjectedDesImg!;
-        Assert.True(page.nobodyEjectedBg!.SceneObject.ActiveSelf);
-        Assert.True(title.SceneObject.ActiveInHierarchy);
-        Assert.Equal("Nobody left", title.Content);
-        Assert.Equal(TextAnchor.UpperCenter, title.Alignment);
-        Assert.True(title.ResizeTextForBestFit);
-        Assert.Equal(TextAnchor.UpperCenter, page.voteTallyTxt!.Alignment);
         var written = page.voteReasonTxt!;
-        Assert.False(written.SceneObject.ActiveSelf);
 
-        static float Middle(MyText text) => RectTransformUtility.ScreenRect((RectTransform)text.Transform, null).Center.X;
-        var seen = false;
-        for (var frame = 0; frame < 60 * 8 && page.isActive(); frame++)
+        string? firstTitle = null;
+        var whole = "";
+        for (var frame = 0; frame < 60 * 10 && page.isActive(); frame++)
         {
             World.Frames(1, 1.0 / 60);
-            Assert.Equal("Nobody left", title.Content);
-            if (!written.SceneObject.ActiveInHierarchy) continue;
-            seen = true;
-            Assert.StartsWith(written.Content, reason, StringComparison.Ordinal);
-            Assert.Equal(TextAnchor.UpperLeft, written.Alignment);
-            // The box is as wide as the whole reason and centred under the title, so that the letters grow in place.
-            Assert.Equal(Middle(title), Middle(written), 3);
-            Assert.InRange(((RectTransform)written.Transform).SizeDelta.X, 1, 1400);
+            if (!title.SceneObject.ActiveInHierarchy) continue;
+            whole = title.Content;
+            if (firstTitle != null) continue;
+            firstTitle = whole;
+            // The title comes once the reason stands whole on the card.
+            Assert.True(written.SceneObject.ActiveInHierarchy);
+            Assert.Equal(reason, written.Content);
         }
-        Assert.Equal(reason.Length > 0, seen);
+        Assert.Equal(reason.Length > 0, firstTitle != null);
+        // The title is written out letter by letter too.
+        if (firstTitle != null) Assert.True(firstTitle.Length < whole.Length, $"the title came as '{firstTitle}' of '{whole}'");
+        Assert.False(page.isActive());
     }
 
     // "Imposters still aboard:" stood with its value far off to the right of the caption.

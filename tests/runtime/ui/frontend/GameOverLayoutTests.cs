@@ -111,40 +111,6 @@ public sealed class GameOverLayoutTests : IDisposable
         Assert.Equal(["Passenger 3"], Marked(page, "wolfWinEffectNode"));
     }
 
-    /// <summary>
-    /// "Imposters win" lined up a doctor and a police officer right beside the two imposters, in one row, and they read
-    /// as winners. The winners stand together in the middle; the beaten crew roles stand apart from them on either side.
-    /// </summary>
-    [Theory]
-    [InlineData(Property.Entertainment, 2)]
-    [InlineData(Property.Entertainment, 3)]
-    [InlineData(Property.Competitive, 2)]
-    public void In_an_imposter_win_the_winners_stand_together_and_the_beaten_crew_roles_apart(Property property, int imposters)
-    {
-        Role[] crew = [Role.Doctor, Role.Police, Role.Engineer, Role.Joker, Role.Crewmate, Role.Crewmate, Role.Crewmate];
-        var roles = new Role[imposters + crew.Length];
-        for (var i = 0; i < roles.Length; i++) roles[i] = i < imposters ? Role.Imposter : crew[i - imposters];
-        Room(property, Role.Imposter, roles);
-        var page = OpenResult(Role.Imposter);
-
-        var winners = new List<(Vector2 Min, Vector2 Max)>();
-        var losers = new List<(Vector2 Min, Vector2 Max)>();
-        foreach (var (name, tab) in Tabs(page))
-        {
-            var seat = int.Parse(name["Passenger ".Length..], CultureInfo.InvariantCulture);
-            (roles[seat - 1] == Role.Imposter ? winners : losers).Add(tab);
-        }
-        Assert.Equal(imposters, winners.Count);
-        Assert.Equal(4, losers.Count);
-        var width = winners[0].Max.X - winners[0].Min.X;
-        var left = winners.Min(t => t.Min.X);
-        var right = winners.Max(t => t.Max.X);
-        // The winners' row has no hole, and a beaten role stands at least a tab's width off it.
-        Assert.InRange(right - left, (imposters * width) - 1, (imposters * width) + (imposters * width / 2));
-        foreach (var tab in losers)
-            Assert.True(tab.Max.X <= left - width + 1 || tab.Min.X >= right + width - 1, $"a beaten role's tab {tab.Min.X:0}..{tab.Max.X:0} stands beside the winners' {left:0}..{right:0}");
-    }
-
     [Fact]
     public void In_HolySix_both_imposters_of_an_imposter_win_carry_the_mark()
     {

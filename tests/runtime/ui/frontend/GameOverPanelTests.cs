@@ -330,8 +330,30 @@ public sealed class GameOverPanelTests : IDisposable
         var page = Open(Property.Entertainment, Role.Imposter);
 
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 7, ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        // The police officer, who lost, stands apart from the imposters: the crew row's places beside them stay empty.
-        Assert.Equal(new Dictionary<string, int> { ["slot_4"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_2"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+    }
+
+    /// <summary>
+    /// Ten seats in an imposter win, every one a role that is shown: the imposters take the first places of their row
+    /// and the others go on at their own index in the crew's row, so the ten places of the two rows hold everyone.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void In_an_imposter_win_of_ten_shown_seats_every_passenger_has_a_place(int imposters)
+    {
+        Role[] others = [Role.Police, Role.Doctor, Role.Engineer, Role.Joker, Role.MakeupDresser, Role.BountyHunter, Role.Guardian, Role.Sniper];
+        var roles = new Role[10];
+        for (var i = 0; i < roles.Length; i++) roles[i] = i < imposters ? Role.Imposter : others[i - imposters];
+        Room(1, roles);
+        var page = Open(Property.Entertainment, Role.Imposter);
+
+        var imp = SeatsBySlot(page.playerNickNameContent_Imp!);
+        var crew = SeatsBySlot(page.playerNickNameContent_Crew!);
+        Assert.Equal(Enumerable.Range(1, imposters).ToHashSet(), imp.Values.ToHashSet());
+        Assert.Equal(Enumerable.Range(0, imposters).Select(i => "slot_" + i).ToHashSet(), imp.Keys.ToHashSet());
+        Assert.Equal(Enumerable.Range(imposters + 1, 10 - imposters).ToHashSet(), crew.Values.ToHashSet());
+        Assert.Equal(Enumerable.Range(imposters, 10 - imposters).Select(i => "slot_" + i).ToHashSet(), crew.Keys.ToHashSet());
     }
 
     [Theory]
@@ -372,7 +394,7 @@ public sealed class GameOverPanelTests : IDisposable
 
         page = Open(Property.Entertainment, Role.Imposter);
         Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 2 }, SeatsBySlot(page.playerNickNameContent_Imp!));
-        Assert.Equal(new Dictionary<string, int> { ["slot_3"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
         page.Hide();
 
         // Keys of the camp layout fall on other slots when another camp wins; the raised slot's name rises once, not at every show.

@@ -13,8 +13,7 @@ public static class OutFirePanelPrefab
 
     /// <summary>
     /// Where the foam lands, in the extinguisher's frame: just past the mouth of its nozzle, where the burst of foam is
-    /// drawn and where the page brings the pointer as the extinguisher is taken up. A person lays the foam they see
-    /// on a flame, so the fires are measured from here.
+    /// drawn. A person lays the foam they see on a flame, so the fires are measured from here.
     /// </summary>
     static readonly Vector2 FoamLands = new(-110, 80);
     static readonly Vector2 FoamSize = new(240, 240);

@@ -5,16 +5,13 @@ namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>
 /// The boiler room's steam valve: a brass pipe running up the wall, the red hand wheel on it to be turned clockwise,
-/// a pressure gauge above it whose needle swings over as the valve opens, and the steam that puffs out of its nozzle
-/// once it is open. Beside it, the count of turns made and needed.
+/// and the steam that puffs out of its nozzle once it is open.
 /// </summary>
 public static class RotateSteamPanelPrefab
 {
     const string Title = TasksTextId.TurnTheSteamValve;
     const float PipeX = -330;
     static readonly Vector2 ValveAt = new(0, -110);
-    static readonly Vector2 GaugeAt = new(0, 312);
-    const float GaugeSize = 172;
 
     /// <summary>The board-sized window the pipe is seen through.</summary>
     public const string PipeWindowName = "pipeWindow";
@@ -42,19 +39,6 @@ public static class RotateSteamPanelPrefab
         var steam = Drawn("steam_puff", 360, 240, $"""
             <g fill="{Ivory}" opacity="0.9"><circle cx="70" cy="150" r="46"/><circle cx="140" cy="110" r="60"/><circle cx="220" cy="130" r="54"/><circle cx="290" cy="100" r="44"/><circle cx="180" cy="170" r="40"/></g>
             """);
-        var gauge = Drawn("steam_gauge", 180, 180, $"""
-            <circle cx="90" cy="90" r="84" fill="{Brass}"/><circle cx="90" cy="90" r="70" fill="{Ivory}"/>
-            <path d="M29.4 125 A70 70 0 0 1 29.4 55" fill="none" stroke="{Red}" stroke-width="12"/>
-            <path d="M150.6 55 A70 70 0 0 1 150.6 125" fill="none" stroke="{Good}" stroke-width="12"/>
-            <g stroke="{Ink}" stroke-width="4" stroke-linecap="round">
-              <line x1="39" y1="119" x2="48" y2="114"/><line x1="30" y1="90" x2="40" y2="90"/><line x1="39" y1="61" x2="48" y2="66"/>
-              <line x1="60" y1="38" x2="65" y2="47"/><line x1="90" y1="30" x2="90" y2="40"/><line x1="120" y1="38" x2="115" y2="47"/>
-              <line x1="141" y1="61" x2="132" y2="66"/><line x1="150" y1="90" x2="140" y2="90"/><line x1="141" y1="119" x2="132" y2="114"/>
-            </g>
-            """);
-        var needle = Drawn("steam_gauge_needle", 180, 180, $"""
-            <path d="M86 92 L90 32 L94 92 Z" fill="{Ink}"/><circle cx="90" cy="90" r="10" fill="{Ink}"/><circle cx="90" cy="90" r="4" fill="{Brass}"/>
-            """);
         var arrow = Drawn("steam_turn", 200, 200, $"""
             <path d="M100 24 A76 76 0 1 1 30 130" fill="none" stroke="{Brass}" stroke-width="18" stroke-linecap="round"/>
             <path d="M4 146 L56 146 L30 98 Z" fill="{Brass}"/>
@@ -64,15 +48,12 @@ public static class RotateSteamPanelPrefab
         var pipeImg = Picture("pipeImg", pipe, new Vector2(640, 1080), new Vector2(PipeX, 0),
             Picture("valveShadowImg", shadow, new Vector2(360, 360), ValveAt + new Vector2(10, -12)),
             Picture("valveImg", wheel, new Vector2(360, 360), ValveAt),
-            Picture("EF_pipeImg", steam, new Vector2(360, 240), new Vector2(330, 170)),
-            Picture("gaugeImg", gauge, new Vector2(GaugeSize, GaugeSize), GaugeAt,
-                Picture(RotateSteamPanel.GaugeNeedleName, needle, new Vector2(GaugeSize, GaugeSize), Vector2.Zero)));
+            Picture("EF_pipeImg", steam, new Vector2(360, 240), new Vector2(330, 170)));
         var pipeWindow = MiniGameArt.Node(PipeWindowName, MiniGameArt.BoardSize, Vector2.Zero, pipeImg);
         pipeWindow.AddComponent<RectMask2D>();
         return art.Page(nameof(RotateSteamPanel), Title, MiniGamePanelNames.Close,
             pipeWindow,
             Picture("turnHint", arrow, new Vector2(200, 200), new Vector2(280, 60)),
-            MiniGameArt.Text("turnTxt", TasksTextId.TurnTheWheelClockwiseTo, UiKit.Body, Palette.Ivory, new Vector2(520, 96), new Vector2(280, -120)),
-            MiniGameArt.Text(RotateSteamPanel.TurnsTextName, TasksTextId.TurnsOf, UiKit.Heading, Palette.Brass, new Vector2(520, 56), new Vector2(280, -210)));
+            MiniGameArt.Text("turnTxt", TasksTextId.TurnTheWheelClockwiseTo, UiKit.Body, Palette.Ivory, new Vector2(520, 96), new Vector2(280, -120)));
     }
 }

@@ -66,10 +66,16 @@ public partial class VoteResultDisplayPanel
         _showRoleNow = true;
         _remainTime = NobodyBudgetSeconds;
         nobodyEjectedTextCompLst.Clear();
-        // The title stands from the first moment; the reason under it is written out, or shown whole.
-        Show(nobodyEjectedDesImg, true);
-        if (writing && voteReasonTxt != null) nobodyEjectedTextCompLst.Add(voteReasonTxt);
-        else Show(voteReasonTxt, true);
+        if (writing)
+        {
+            foreach (var t in (MyText?[])[voteReasonTxt, nobodyEjectedDesImg])
+                if (t != null) nobodyEjectedTextCompLst.Add(t);
+        }
+        else
+        {
+            Show(voteReasonTxt, true);
+            Show(nobodyEjectedDesImg, true);
+        }
         targetTextCompLst = nobodyEjectedTextCompLst;
         UpdateCharsPerSecond();
         AfterFirstDraw(_delayTime, () =>

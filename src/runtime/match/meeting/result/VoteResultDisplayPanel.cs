@@ -221,37 +221,17 @@ public partial class VoteResultDisplayPanel : TTUIPage
         if (voteReasonTxt != null) voteReasonTxt.Content = d.nobodyEjectedResultStr;
         if (nobodyEjectedDesImg != null) nobodyEjectedDesImg.SetText(NobodyTextId);
         var plain = NetworkHelper.GetCurrentRegion() == "J";
-        // The title is the card's headline and stands whole, centred, from the card's first moment, as the count under
-        // it does: written last, after the reason, the card's first seconds read as a bare count off to one side. The
-        // reason is written out letter by letter from the left of a box as wide as its words, so that the written line
-        // grows in place and stands centred under the title.
-        ShowTally(DiscussMgr.Instance.GetDiscussData().voteResults, TextAnchor.UpperCenter);
+        // Written out letter by letter, both lines grow from their upper left corner; shown whole, they stand centred.
+        var alignment = plain ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
+        if (voteReasonTxt != null) voteReasonTxt.Alignment = alignment;
+        ShowTally(DiscussMgr.Instance.GetDiscussData().voteResults, alignment);
         if (nobodyEjectedDesImg != null)
         {
             nobodyEjectedDesImg.FontSize = plain ? PlainTitleSize : WrittenTitleSize;
-            nobodyEjectedDesImg.Alignment = TextAnchor.UpperCenter;
+            nobodyEjectedDesImg.Alignment = alignment;
             nobodyEjectedDesImg.ResizeTextForBestFit = !plain;
         }
-        if (voteReasonTxt != null)
-        {
-            voteReasonTxt.Alignment = plain ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
-            FitToWords(voteReasonTxt, plain);
-        }
         PlayNobodyEjectedTextAnim(!plain);
-    }
-
-    // The widest the reason's box may grow, as the page lays it out.
-    const float ReasonMostWidth = 1400;
-
-    /// <summary>
-    /// Gives a line written from the left a centred box just as wide as its words, so that it grows from where its
-    /// first letter will stand; a line shown whole keeps the full width, centred within it.
-    /// </summary>
-    static void FitToWords(MyText text, bool whole)
-    {
-        if (text.Transform is not RectTransform box) return;
-        var width = whole ? ReasonMostWidth : MathF.Min(ReasonMostWidth, MathF.Ceiling(text.PreferredWidth) + 2);
-        box.SizeDelta = box.SizeDelta with { X = MathF.Max(1, width) };
     }
 
     /// <summary>

@@ -119,27 +119,29 @@ public sealed class OutFireTests
     }
 
     /// <summary>
-    /// The foam lands where the player points: taken up by any part of its body, the extinguisher comes up by its
-    /// nozzle under the pointer, and the pointer laid on each flame in turn puts that very fire out. Held by its body,
-    /// it once sprayed a hand's breadth to the side and the first sweep over the flames missed them all.
+    /// A person aims by the foam they see: taken up by its grip, the extinguisher moves only as far as the pointer
+    /// does, and its foam, drawn where it lands, laid on each flame in turn puts that very fire out; the game ends once
+    /// all are out.
     /// </summary>
     [Theory]
-    [InlineData(TaskMiniGameType.BookrackOutFire, 6, 0f, -0.38f)]
-    [InlineData(TaskMiniGameType.TrashBoxOutFire, 4, 0.2f, 0.3f)]
-    public void The_foam_lands_where_the_pointer_is_and_puts_out_the_flame_it_is_laid_on(TaskMiniGameType kind, int fires, float across, float up)
+    [InlineData(TaskMiniGameType.BookrackOutFire, 6)]
+    [InlineData(TaskMiniGameType.TrashBoxOutFire, 4)]
+    public void Foam_laid_on_a_flame_puts_that_fire_out(TaskMiniGameType kind, int fires)
     {
         using var d = new MiniGameDriver();
         var page = Open(d, kind, fires);
         var tool = d.Node("extinguisherImg");
-        d.Down(MiniGamePointer.ToScreen(tool, tool.Rect.Center + new Vector2(across * tool.SizeDelta.X, up * tool.SizeDelta.Y)));
-        Assert.True(Vector2.Distance(d.Pointer, MiniGameDriver.PointOf(page.Nozzle!)) < 1f, "the nozzle comes under the pointer");
-        Assert.True(Vector2.Distance(d.Pointer, d.PointOf("outFireEffect")) < 1f, "the foam is drawn where it lands");
-        Assert.Equal(OutFirePanel.CarriedAlpha, tool.SceneObject.GetComponent<Image>()!.Color.A);
+        var before = tool.AnchoredPosition;
+        d.Down("catchExtinguisherArea");
+        d.Hold(0.1f);
+        Assert.Equal(before, tool.AnchoredPosition);
+        Assert.True(Vector2.Distance(MiniGameDriver.PointOf(page.Nozzle!), d.PointOf("outFireEffect")) < 1f, "the foam is drawn where it lands");
         for (var fire = 0; fire < fires; fire++)
         {
             // Foam held on past a fire's end reaches on to the nearest one still burning.
             if (!page.BurningPoints.Contains(fire)) continue;
-            d.DragTo(MiniGameDriver.PointOf(page.FirePoints[fire]), 0.3f);
+            var foam = MiniGameDriver.PointOf(page.Nozzle!);
+            d.DragTo(d.Pointer + (MiniGameDriver.PointOf(page.FirePoints[fire]) - foam), 0.3f);
             d.Hold(0.6f);
             Assert.DoesNotContain(fire, page.BurningPoints);
         }

@@ -39,29 +39,32 @@ public sealed class RotateSteamTests
 
     // A loaded machine's frames come at ten a second and take in a stretch of the hand's circle each, some with
     // still frames between; one took in three quarters of a turn, whose two ends alone say a quarter turn back.
+    // The wheel goes the way the hand went, at no more than its top speed, and slows while the hand is held still.
     [Theory]
     [InlineData(90f, 3, 0)]
-    [InlineData(120f, 4, 2)]
     [InlineData(270f, 6, 0)]
     [InlineData(400f, 8, 1)]
-    public void Every_clockwise_turn_of_a_quick_hand_counts_however_the_frames_take_it_in(float degreesPerFrame, int movesPerFrame, int stillFrames)
+    public void A_quick_clockwise_hand_on_slow_frames_turns_the_wheel_clockwise_at_no_more_than_its_top_speed(float degreesPerFrame, int movesPerFrame, int stillFrames)
     {
         using var d = new MiniGameDriver(10);
         var page = Open(d, 3);
         var centre = page.ValveScreenPosition;
 
         d.Down(centre + new Vector2(150, 0));
-        d.CircleInBursts(centre, -2.5f * 360f, degreesPerFrame, movesPerFrame, stillFrames);
-        Assert.Equal(2, page.TurnsDone);
-        Assert.InRange(page.Opened, 0.8f, 0.9f);
-        var count = d.Node(RotateSteamPanel.TurnsTextName).SceneObject.GetComponent<Glimvex.UI.MyText>()!.textInfo;
-        Assert.Equal((RotateSteamPanel.TurnsTextId, (object?)2, (object?)3), (count.id, count.arg0, count.arg1));
-        Assert.Equal(0, d.Completions);
+        const float circled = -2f * 360f;
+        d.CircleInBursts(centre, circled, degreesPerFrame, movesPerFrame, stillFrames);
+        var frames = (int)MathF.Ceiling(MathF.Abs(circled / degreesPerFrame)) * (1 + stillFrames);
+        var mostPerFrame = RotateSteamPanel.MaxRotateSpeed / 10f;
+        Assert.InRange(page.Turned, -(mostPerFrame * frames) - 0.01f, -mostPerFrame);
+        Assert.True(page.CurrentSpeed < 0 || stillFrames > 0, "the wheel turns clockwise while the hand goes round");
 
-        d.CircleInBursts(centre, -0.6f * 360f, degreesPerFrame, movesPerFrame, stillFrames);
-        d.Up();
-        Assert.Equal(1, d.Completions);
-        Assert.True(d.Node("EF_pipeImg").SceneObject.ActiveSelf);
+        // Held still, the wheel runs down and stops under the hand.
+        var speed = MathF.Abs(page.CurrentSpeed);
+        d.Frames(1);
+        Assert.True(MathF.Abs(page.CurrentSpeed) <= speed);
+        d.Wait(8f);
+        Assert.Equal(0f, page.CurrentSpeed);
+        Assert.Equal(0, d.Completions);
     }
 
     [Fact]

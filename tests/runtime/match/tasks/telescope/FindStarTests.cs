@@ -80,51 +80,6 @@ public sealed class FindStarTests
         Assert.True(changed);
     }
 
-    /// <summary>
-    /// The chart shows the whole sky: a dot where each constellation lies and a frame on the part in the eyepiece;
-    /// a dot dims once its constellation has been in the eyepiece, and stays dim when the same sky comes back.
-    /// </summary>
-    [Fact]
-    public void The_chart_frames_what_the_eyepiece_shows_and_dims_each_constellation_once_seen()
-    {
-        using var d = new MiniGameDriver();
-        var step = new SubTaskInfo { taskId = MiniGameDriver.TaskId, subTaskId = 3001, minigameId = (int)TaskMiniGameType.FindStar };
-        d.Open(step);
-        d.Wait(GameLook.Seconds);
-        var page = d.PageAs<FindStarPanel>();
-        var chart = d.Node(FindStarPanel.ChartName);
-        var scale = chart.Rect.Width / 2460f;
-        var dot = (RectTransform)d.Node(FindStarPanel.ChartStarName + "1");
-        var place = page.stars[0].Transform.LocalPosition;
-        Assert.Equal(new Vector2(place.X, place.Y) * scale, new Vector2(dot.LocalPosition.X, dot.LocalPosition.Y));
-        // At the start the eyepiece shows the middle of the sky: the constellations near it are seen, the rest not.
-        Assert.All(Enumerable.Range(0, 12), i => Assert.Equal(page.starPositions[i].Length() < FindStarPanel.SeenReach, page.IsSeen(i)));
-        Assert.False(page.IsSeen(0));
-
-        var centre = d.PointOf("telescope");
-        while ((new Vector2(page.SkyPosition.X, page.SkyPosition.Y) - new Vector2(page.starPositions[0].X, page.starPositions[0].Y)).Length() > 100)
-        {
-            var gap = new Vector2(page.starPositions[0].X - page.SkyPosition.X, page.starPositions[0].Y - page.SkyPosition.Y);
-            var stroke = gap.Length() > 240 ? Vector2.Normalize(gap) * 240 : gap;
-            d.Drag(centre - stroke / 2, centre + stroke / 2, 0.25f);
-        }
-
-        Assert.True(page.IsSeen(0));
-        Assert.Equal(FindStarPanel.SeenDot, dot.SceneObject.GetComponent<Image>()!.Color);
-        var frame = d.Node(FindStarPanel.ChartViewName).LocalPosition;
-        Assert.Equal(-page.SkyPosition.X * scale, frame.X, 0.01f);
-        Assert.Equal(-page.SkyPosition.Y * scale, frame.Y, 0.01f);
-        var far = Enumerable.Range(1, 11).Where(i => (page.starPositions[i] - page.starPositions[0]).Length() > 700 && page.starPositions[i].Length() > 700).ToList();
-        Assert.NotEmpty(far);
-        Assert.All(far, i => Assert.False(page.IsSeen(i)));
-
-        d.Close();
-        d.Frames(2);
-        d.Open(step);
-        Assert.True(page.IsSeen(0));
-        Assert.Equal(Vector3.Zero, d.Node(FindStarPanel.ChartViewName).LocalPosition);
-    }
-
     static string Layout(FindStarPanel page) =>
         page.StarIndex + ":" + string.Join(",", page.stars.Select(s => s.Sprite == null ? "-" : s.Sprite.Name));
 

@@ -7,12 +7,6 @@ namespace Glimvex.Match.Tasks.Games;
 /// The fire of the fire sabotage: a bookrack or a trash box burns in several places. Pick up the extinguisher by
 /// its grip and hold its spray on each fire until it is out; a fire left alone flares up again meanwhile.
 /// </summary>
-/// <remarks>
-/// The extinguisher is taken up by its nozzle: a press anywhere on it lifts it so that the nozzle, where the foam
-/// lands, comes under the pointer, and the foam goes where the player points. Held by its body, it sprayed a hand's
-/// breadth to the side of the pointer, and a first sweep over the flames missed them all. While it is carried its
-/// tank is seen through, so that no flame burns unseen behind it.
-/// </remarks>
 public sealed class OutFirePanel : MiniGamePanel<OutFireData>
 {
     public const float SprayReach = 200f;
@@ -22,8 +16,6 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
     public const float HideDelay = 1.4f;
     const string TrashFireName = "fireItem";
     const float SoundVolume = 1f;
-    /// <summary>How much of the flames behind the carried extinguisher's tank shows through it.</summary>
-    public const float CarriedAlpha = 0.55f;
 
     RectTransform? bookrackImg;
     RectTransform? trashBoxImg;
@@ -31,7 +23,6 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
     RectTransform? catchExtinguisherArea;
     RectTransform? outFireEffectArea;
     RectTransform? outFireEffect;
-    Image? extinguisherPicture;
     readonly List<RectTransform> _bookrackFirePointRects = [];
     readonly List<Image?> _bookrackFirePointImgs = [];
     readonly List<RectTransform> _trashBoxFirePointRects = [];
@@ -74,7 +65,6 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         catchExtinguisherArea = Find<RectTransform>("catchExtinguisherArea");
         outFireEffectArea = Find<RectTransform>("outFireEffectArea");
         outFireEffect = Find<RectTransform>("outFireEffect");
-        extinguisherPicture = extinguisherImg == null ? null : extinguisherImg.SceneObject.GetComponent<Image>();
         CollectFirePoints(bookrackImg, null, _bookrackFirePointRects, _bookrackFirePointImgs);
         CollectFirePoints(trashBoxImg, TrashFireName, _trashBoxFirePointRects, _trashBoxFirePointImgs);
         _fireImgMinScale = new Vector3(0.85f, 0.85f, 0.85f);
@@ -117,7 +107,6 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         _curOutFirePointIdx = -1;
         if (extinguisherImg != null) extinguisherImg.AnchoredPosition = _oriExtinguisherPos;
         outFireEffect.SetShown(false);
-        ShowCarried(false);
         _remainFirePoint = 0;
         if (data == null) return;
         bookrackImg.SetShown(data.placeType == OutFirePlaceType.Bookrack);
@@ -171,7 +160,6 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         {
             _mouseOriPos = pointer;
             _isSelect = MiniGamePointer.Hits(catchExtinguisherArea, pointer);
-            if (_isSelect) TakeUpByNozzle(pointer);
         }
         if (MiniGamePointer.Held && _isSelect && extinguisherImg != null)
         {
@@ -183,26 +171,12 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         {
             _isSelect = false;
             outFireEffect.SetShown(false);
-            ShowCarried(false);
             StopSpraySound();
         }
         if (!_isSelect) return;
         Aim();
         Spray();
         if (_remainFirePoint == 0) Complete(HideDelay);
-    }
-
-    // The anchored position takes screen units unscaled, as the drag does.
-    void TakeUpByNozzle(Vector2 pointer)
-    {
-        if (extinguisherImg == null || outFireEffectArea == null) return;
-        extinguisherImg.AnchoredPosition += pointer - MiniGamePointer.ScreenOf(outFireEffectArea);
-        ShowCarried(true);
-    }
-
-    void ShowCarried(bool carried)
-    {
-        if (extinguisherPicture != null) extinguisherPicture.Color = extinguisherPicture.Color with { A = carried ? CarriedAlpha : 1f };
     }
 
     void Aim()

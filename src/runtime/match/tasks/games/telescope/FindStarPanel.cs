@@ -8,12 +8,6 @@ namespace Glimvex.Match.Tasks.Games;
 /// The observation deck's telescope: twelve constellations lie at random over a wide sky; drag the sky until the
 /// one pictured is in the eyepiece and let go within 30 units of it, and the sky snaps into place.
 /// </summary>
-/// <remarks>
-/// A chart beside the eyepiece shows the whole sky small: its edges, a dot where each constellation lies, and a
-/// frame round the part the eyepiece shows. A dot dims once its constellation has been in the eyepiece, so the
-/// player sees how big the sky is, where they have looked and what is left. Without it a player dragged the sky
-/// for minutes without knowing where its edges were or where they had been.
-/// </remarks>
 public sealed class FindStarPanel : MiniGamePanel<FindStarData>
 {
     public const int StarCount = 12;
@@ -29,24 +23,11 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
     const string NotFoundTextId = "13553";
     const string FoundTextId = "13554";
 
-    public const string ChartName = "skyChart";
-    public const string ChartStarName = "skyChartStar";
-    public const string ChartViewName = "skyChartView";
-    /// <summary>A constellation counts as seen once its middle has come this near the eyepiece's centre, in sky units.</summary>
-    public const float SeenReach = 220f;
-    /// <summary>The chart's dot of a constellation still to look at, and of one seen.</summary>
-    public static readonly Color UnseenDot = new(0.878f, 0.663f, 0.231f, 1);
-    public static readonly Color SeenDot = new(0.957f, 0.933f, 0.875f, 0.3f);
-
     RectTransform? telescope;
     RectTransform? sky;
     Image? targetStar;
     Image? targetIcon;
     MyText? targetState;
-    RectTransform? chart;
-    RectTransform? chartView;
-    readonly List<Image> chartStars = [];
-    readonly List<bool> seen = [];
     public readonly List<Image> stars = [];
     readonly List<int> randomStarsIndex = [];
     public readonly List<Vector3> starPositions = [];
@@ -69,9 +50,6 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
 
     public Vector3 SkyPosition => sky == null ? Vector3.Zero : sky.LocalPosition;
 
-    /// <summary>Whether the constellation at a star place has been in the eyepiece since the sky was laid out.</summary>
-    public bool IsSeen(int place) => place < seen.Count && seen[place];
-
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
@@ -82,10 +60,6 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
         targetState = Find<MyText>(TargetStateName);
         for (var i = 1; i <= StarCount; i++)
             if (Find<Image>("stars" + i.ToString(CultureInfo.InvariantCulture)) is { } star) stars.Add(star);
-        chart = Find<RectTransform>(ChartName);
-        chartView = Find<RectTransform>(ChartViewName);
-        for (var i = 1; i <= StarCount; i++)
-            if (Find<Image>(ChartStarName + i.ToString(CultureInfo.InvariantCulture)) is { } dot) chartStars.Add(dot);
         skyWidth = 2460;
         telescopeWidth = 600;
         OnPull(telescope, SkySelected, SkyDraged, SkyReleased);
@@ -103,12 +77,6 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
         var step = data?.subTaskInfo;
         var keep = step != null && ReferenceEquals(step, laidOutFor) && randomStarsIndex.Count == StarCount;
         if (!keep) Shuffle(step);
-        // What was seen of this sky stays seen while the same sky comes back.
-        if (!keep || seen.Count != stars.Count)
-        {
-            seen.Clear();
-            for (var i = 0; i < stars.Count; i++) seen.Add(false);
-        }
         starPositions.Clear();
         for (var i = 0; i < stars.Count; i++)
         {
@@ -122,35 +90,6 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
         if (sky != null) sky.LocalPosition = Vector3.Zero;
         if (targetIcon != null) targetIcon.Sprite = SpriteUtil.GetFindStarSprites(TargetUnfound);
         if (targetState != null) targetState.SetText(NotFoundTextId);
-        LayOutChart();
-        FollowOnChart();
-    }
-
-    float ChartScale => chart == null || skyWidth <= 0 ? 0 : chart.Rect.Width / skyWidth;
-
-    // Each dot stands where its star place lies on the sky, shrunk to the chart.
-    void LayOutChart()
-    {
-        var scale = ChartScale;
-        for (var i = 0; i < chartStars.Count && i < stars.Count; i++)
-        {
-            var p = stars[i].Transform.LocalPosition;
-            chartStars[i].Transform.LocalPosition = new Vector3(p.X * scale, p.Y * scale, 0);
-        }
-    }
-
-    // The frame shows the part of the sky in the eyepiece, and the constellations that have come into it dim.
-    void FollowOnChart()
-    {
-        if (sky == null) return;
-        var at = sky.LocalPosition;
-        if (chartView != null) chartView.LocalPosition = new Vector3(-at.X * ChartScale, -at.Y * ChartScale, 0);
-        for (var i = 0; i < seen.Count && i < starPositions.Count; i++)
-        {
-            var d = starPositions[i] - at;
-            if (!seen[i] && d.X * d.X + d.Y * d.Y < SeenReach * SeenReach) seen[i] = true;
-            if (i < chartStars.Count) chartStars[i].Color = seen[i] ? SeenDot : UnseenDot;
-        }
     }
 
     void Shuffle(SubTaskInfo? step)
@@ -180,7 +119,6 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
         var moved = drag.Position - drag.PressPosition;
         var to = ClampPosition(skyStartPos + new Vector3(moved, 0));
         sky.LocalPosition = to with { Z = skyStartPos.Z };
-        FollowOnChart();
     }
 
     /// <summary>Keeps the sky's edge beyond the eyepiece on both axes.</summary>
