@@ -187,6 +187,9 @@ public sealed partial class BotBrain
         pathIndex = 0;
     }
 
+    /// <summary>Drops the walk it was on, so that it stands where it is until it next thinks where to go.</summary>
+    internal void StandStill() => Stop();
+
     void Stop()
     {
         path = [];

@@ -535,7 +535,7 @@ public sealed class BotMeetingTests
         for (var i = 0; i < 20; i++)
         {
             table.Me.Position = spot;
-            foreach (var w in watchers) w.Position = spot;
+            foreach (var w in watchers) table.Place(w, spot);
             foreach (var s in game.Seats)
                 if (s.Rules.Camp == Camp.Imposter && s.IsBot) s.SkillTimestamp = game.Now;
             table.Clock.Advance(StepMs * 2);

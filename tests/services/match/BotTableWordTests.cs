@@ -37,7 +37,7 @@ public sealed class BotTableWordTests
         for (var i = 0; i < 40; i++)
         {
             table.Me.Position = spot;
-            foreach (var w in watchers) w.Position = spot;
+            foreach (var w in watchers) table.Place(w, spot);
             foreach (var s in game.Seats)
                 if (s.Rules.Camp == Camp.Imposter && s.IsBot) s.SkillTimestamp = game.Now;
             table.Clock.Advance(StepMs * 2);

@@ -323,7 +323,7 @@ public sealed partial class BotWordsTests
 
     /// <summary>
     /// "Finn is lying to save themselves" is said only of a seat another line named before, or one the bot spoke
-    /// against itself.
+    /// against itself: "That's not proof, Finn." said of Finn's word against the bot gives the lie to Finn as well.
     /// </summary>
     static void CheckRetorts(MatchGame game, string where, Meeting meeting, List<string> faults)
     {
@@ -335,7 +335,7 @@ public sealed partial class BotWordsTests
             var name = other.IsBot ? BotNames.Spoken(other.Name) : other.Name;
             var before = meeting.Lines.Take(i).ToList();
             bool SpokeAgainst((int Speaker, string Text) l) => ReadLine(game, l.Text) is { } own && (Array.IndexOf(Against, own.Kind) >= 0 && own.Seat == other.Id
-                || own.Kind == BotRemark.Counter && own.Other == other.Id);
+                || own.Kind == BotRemark.Counter && own.Other == other.Id || own.Worded == BotRemark.Proof && own.Other == other.Id);
             if (read.Worded == BotRemark.Counter && text.Contains("to save themselves", StringComparison.Ordinal)
                 && !before.Any(l => l.Speaker != other.Id && l.Text.Contains(name, StringComparison.Ordinal) && (l.Speaker != speaker || SpokeAgainst(l))))
                 faults.Add($"{where}: seat {speaker} said \"{text}\" though no other line named them");

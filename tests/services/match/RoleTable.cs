@@ -46,6 +46,18 @@ sealed class RoleTable
         return seat;
     }
 
+    /// <summary>
+    /// Puts <paramref name="seat"/> at <paramref name="at"/> to stand there; a bot drops the walk it was on until it next
+    /// thinks. Left on the walk planned from where it stood, a bot would step straight from <paramref name="at"/>
+    /// towards its next turn, through whatever machine or wall lies between.
+    /// </summary>
+    public Seat Place(Seat seat, MapPoint at)
+    {
+        seat.Position = at;
+        Game.BotOf(seat.Id)?.StandStill();
+        return seat;
+    }
+
     /// <summary>An imposter kills a crew member beside the person, leaving a body in reach.</summary>
     public Seat BodyBeside()
     {
