@@ -106,7 +106,7 @@ public sealed class BotMatchTests(ITestOutputHelper output)
                 foreach (var s in crew)
                 {
                     samples++;
-                    var seen = game.Seats.Any(o => o.Id != s.Id && o.IsAlive && o.Position.DistanceTo(s.Position) <= game.Rules.BaseVisionMetres && game.Paths.CanSee(o.Position, s.Position));
+                    var seen = game.Seats.Any(o => o.Id != s.Id && o.IsAlive && o.Position.DistanceTo(s.Position) <= game.Rules.BaseVisionMetres && game.InSight(o.Position, s.Position));
                     var still = before.TryGetValue(s.Id, out var was) && was.DistanceTo(s.Position) < 0.3f;
                     if (!seen) alone++;
                     if (!seen && still) aloneAndStill++;
@@ -286,7 +286,7 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         var resumed = clock.NowMs;
         var standing = table.ToDictionary(s => s.Id, s => s.Position);
         var left = new Dictionary<int, long>();
-        while (left.Count < standing.Count && clock.NowMs - resumed < 30_000)
+        while (table.Any(s => s.IsAlive && !left.ContainsKey(s.Id)) && clock.NowMs - resumed < 30_000)
         {
             clock.Advance(Simulation.StepMs);
             game.Tick();
@@ -295,7 +295,8 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         }
 
         var times = string.Join(", ", left.Select(l => $"{game.SeatOf(l.Key)!.Name} {l.Value} ms"));
-        Assert.True(left.Count == standing.Count, $"only {left.Count} of {standing.Count} left the table: {times}");
+        // The whole hall saw the blow: the killer may be shot down before it takes a step.
+        Assert.True(table.All(s => !s.IsAlive || left.ContainsKey(s.Id)), $"only {left.Count} of {standing.Count} left the table: {times}");
         Assert.True(left.Values.Min() >= 2_000, times);
         Assert.True(left.Values.Max() - left.Values.Min() >= 1_000, times);
         Assert.True(left.Values.Max() <= 15_000, times);
@@ -363,5 +364,5 @@ public sealed class BotMatchTests(ITestOutputHelper output)
     }
 
     static bool SeesFrom(MatchGame game, MapPoint eye, MapPoint point) =>
-        eye.DistanceTo(point) <= game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f && game.Paths.CanSee(eye, point);
+        eye.DistanceTo(point) <= game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f && game.InSight(eye, point);
 }
