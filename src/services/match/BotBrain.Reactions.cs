@@ -28,7 +28,7 @@ public sealed partial class BotBrain
 
     // From catching sight of a body to taking it in, ms: a second or two, as a person's eye finds it at the fog's edge.
     // This often the bot is caught up in its walk and takes a few more steps first, a stride or two at a person's pace.
-    const int NoticeBodyMinMs = 1_000;
+    const int NoticeBodyMinMs = 1_500;
     const int NoticeBodyMaxMs = 2_500;
     const int WalkOnPercent = 50;
     const int WalkOnMinMs = 1_000;
@@ -41,8 +41,8 @@ public sealed partial class BotBrain
     const int MostHangBackReports = 2;
 
     // Standing over the body, it takes this long to press report, ms: the button is lit the moment it is in reach.
-    const int ReportPauseMinMs = 500;
-    const int ReportPauseMaxMs = 1_500;
+    const int ReportPauseMinMs = 1_000;
+    const int ReportPauseMaxMs = 2_000;
 
     long sabotageSeenFrom = -1;
     long repairFrom;
