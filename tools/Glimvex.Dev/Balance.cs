@@ -17,7 +17,53 @@ internal static class Balance
 
     /// <summary>How one match went.</summary>
     sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone, int Meetings, int Ejections, int RightEjections, List<long> MeetingsMs,
-        Sabotages Sabotages);
+        Sabotages Sabotages, Bodies Bodies);
+
+    /// <summary>A body that lies this long before a meeting clears it lay unreported too long, ms.</summary>
+    const long LongLyingMs = 40_000;
+
+    /// <summary>
+    /// How long the bodies lay: from the blow to the meeting that cleared them, and for the body reported, from the first
+    /// time a crew bot had it in sight to the report.
+    /// </summary>
+    sealed class Bodies
+    {
+        readonly Dictionary<int, long> sightedAt = [];
+        readonly HashSet<int> cleared = [];
+
+        public List<long> LieMs { get; } = [];
+        public List<long> SightedToReportMs { get; } = [];
+
+        /// <summary>Looks at the deck once a step.</summary>
+        public void Watch(MatchGame game, GameState before)
+        {
+            var now = game.Now;
+            foreach (var body in game.Bodies)
+            {
+                if (sightedAt.ContainsKey(body.Seat) || cleared.Contains(body.Seat))
+                    continue;
+                foreach (var seat in game.Seats)
+                {
+                    if (seat.IsAlive && seat.Rules.Camp == Camp.Crew && game.BotOf(seat.Id) is { } bot && bot.Sees(body.Point))
+                    {
+                        sightedAt[body.Seat] = now;
+                        break;
+                    }
+                }
+            }
+
+            if (before != GameState.StateRunning || game.State is not (GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare))
+                return;
+            foreach (var body in game.Bodies)
+            {
+                if (!cleared.Add(body.Seat))
+                    continue;
+                LieMs.Add(now - body.At);
+                if (body.Seat == game.ReportedBody && sightedAt.TryGetValue(body.Seat, out var at))
+                    SightedToReportMs.Add(now - at);
+            }
+        }
+    }
 
     /// <summary>
     /// How the match's sabotages went: how many were made and mended, and for the mended ones how long the crew took to
@@ -197,6 +243,7 @@ internal static class Balance
         var aliveBefore = new Dictionary<int, bool>();
         var dealt = false;
         var sabotages = new Sabotages();
+        var bodies = new Bodies();
         string Who(int id) => game.SeatOf(id) is { } st ? $"{st.Id}:{st.Name.Replace(" (bot)", "")}[{RoleRules.Of(st.Role).Camp}/{st.Role}]" : $"{id}";
         while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
         {
@@ -207,6 +254,7 @@ internal static class Balance
             var pushes = game.TakePushes();
             var now = clock.NowMs;
             var sabotageNews = sabotages.Watch(game);
+            bodies.Watch(game, before);
             if (dump is not null && sabotageNews is not null)
                 dump.AppendLine($"{Clock(now - started)} {sabotageNews}");
             if (dump is not null)
@@ -269,7 +317,7 @@ internal static class Balance
             File.WriteAllText(Path.Combine(logDir!, $"{(GameProperty)mode}-{seed}.txt"), dump.ToString());
         }
 
-        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right, meetingsMs, sabotages);
+        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right, meetingsMs, sabotages, bodies);
     }
 
     static string Line(GameProperty mode, Outcome[] outcomes)
@@ -287,8 +335,12 @@ internal static class Balance
         var sabotagesMade = 0;
         var mendMs = new List<long>();
         var reachMs = new List<long>();
+        var lieMs = new List<long>();
+        var sightedMs = new List<long>();
         foreach (var o in outcomes)
         {
+            lieMs.AddRange(o.Bodies.LieMs);
+            sightedMs.AddRange(o.Bodies.SightedToReportMs);
             sabotagesMade += o.Sabotages.Made;
             mendMs.AddRange(o.Sabotages.MendMs);
             reachMs.AddRange(o.Sabotages.ReachMs);
@@ -316,7 +368,9 @@ internal static class Balance
             + $"median_round_s {median / MillisecondsPerSecond:0} median_meeting_s {Median(meetingsMs) / MillisecondsPerSecond:0} tasks_done_share {tasksShare:0.00} "
             + $"ejection_share {(meetings == 0 ? 0 : (double)ejections / meetings):0.00} right_ejection_share {(ejections == 0 ? 0 : (double)right / ejections):0.00} "
             + $"sabotages {sabotagesMade} mended_share {(sabotagesMade == 0 ? 0 : (double)mendMs.Count / sabotagesMade):0.00} "
-            + $"median_reach_s {Median(reachMs) / MillisecondsPerSecond:0} median_mend_s {Median(mendMs) / MillisecondsPerSecond:0}";
+            + $"median_reach_s {Median(reachMs) / MillisecondsPerSecond:0} median_mend_s {Median(mendMs) / MillisecondsPerSecond:0} "
+            + $"median_body_lies_s {Median(lieMs) / MillisecondsPerSecond:0} long_lying_share {(lieMs.Count == 0 ? 0 : (double)lieMs.Count(ms => ms >= LongLyingMs) / lieMs.Count):0.00} "
+            + $"median_sighted_report_s {Median(sightedMs) / MillisecondsPerSecond:0.0}";
         return ended == outcomes.Length ? line : line + $" unfinished {outcomes.Length - ended}";
     }
 

@@ -25,7 +25,7 @@ internal sealed class BalanceStandIn
     const long EndTurnAfterMs = 2_000;
 
     // It votes with the table once the others have voted, or this long before the vote closes: for the seat most
-    // voted for, or the skip when more skipped; a seat level with the skips has its vote.
+    // voted for, or the skip when no seat has more votes than every other seat and than the skips.
     const double TableShare = 1.0;
     const long VoteBeforeEndMs = 3_000;
     const float ArriveMetres = 0.4f;
@@ -275,17 +275,25 @@ internal sealed class BalanceStandIn
 
         if (voted < others * TableShare && now < game.StateEndsAt - VoteBeforeEndMs)
             return;
+        // Only a seat that leads on its own is the table's choice: level with the skips or with another seat, no seat
+        // leads, and a person going with the table skips.
         var choice = -1;
         var most = counts.GetValueOrDefault(-1);
         foreach (var (target, count) in counts)
         {
-            if (target > 0 && target != Seat.Id && count >= most && count > 0)
+            if (target <= 0)
+                continue;
+            if (count > most)
             {
                 choice = target;
                 most = count;
             }
+            else if (count == most)
+                choice = -1;
         }
 
+        if (choice == Seat.Id)
+            choice = -1;
         game.Vote(Seat.Id, choice);
     }
 }

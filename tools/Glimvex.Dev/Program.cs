@@ -158,7 +158,9 @@ public static class Program
         var log = new Option<string?>("--log") { Description = "A folder to write each match's story in, one file a match: the deal, the deaths, the meetings' lines, ballots and ejections, and the end.", HelpName = "DIR" };
         var command = new Command("balance", "Plays seeded matches, headless and in parallel, and prints for each mode "
             + "'MODE crew_win_share X imposter_win_share X median_round_s X median_meeting_s X tasks_done_share X ejection_share X right_ejection_share X' "
-            + "(the meetings that ejected someone, and the ejections that hit an imposter).") { matches, mode, player, log };
+            + "(the meetings that ejected someone, and the ejections that hit an imposter), then the sabotages and "
+            + "'median_body_lies_s X long_lying_share X median_sighted_report_s X' (bodies lying 40 s or more before a meeting, "
+            + "and the time from a crew bot first having a body in sight to the report).") { matches, mode, player, log };
         command.SetAction(result => Balance.Run(result.GetValue(matches), result.GetValue(mode), result.GetValue(player), result.GetValue(log), Console.Out));
         return command;
     }

@@ -111,7 +111,7 @@ public sealed partial class BotBrain
         {
             if (other.Id == prey.Id || other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || other.Rules.Camp == Camp.Imposter)
                 continue;
-            if (other.Position.DistanceTo(prey.Position) <= range && game.Paths.CanSee(other.Position, prey.Position))
+            if (other.Position.DistanceTo(prey.Position) <= range && game.InSight(other.Position, prey.Position))
             {
                 seenAlone.Remove(prey.Id);
                 return;
@@ -176,11 +176,11 @@ public sealed partial class BotBrain
         {
             if (other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0 || other.Hypnotized)
                 continue;
-            if (other.Position.DistanceTo(point) <= range && game.Paths.CanSee(other.Position, point))
+            if (other.Position.DistanceTo(point) <= range && game.InSight(other.Position, point))
                 return true;
             // A passenger walking round a corner sees the hunter a step later.
             if (game.BotOf(other.Id) is { } bot && bot.WalkingOn(SightMarginMetres) is var ahead && ahead != other.Position
-                && ahead.DistanceTo(point) <= range && game.Paths.CanSee(ahead, point))
+                && ahead.DistanceTo(point) <= range && game.InSight(ahead, point))
                 return true;
         }
 
@@ -196,7 +196,7 @@ public sealed partial class BotBrain
                 continue;
             // A hunter watches the passengers close by; one at the edge of sight may see the blow all the same.
             var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f * CarefulSightShare;
-            if (other.Position.DistanceTo(Seat.Position) <= range && game.Paths.CanSee(other.Position, Seat.Position))
+            if (other.Position.DistanceTo(Seat.Position) <= range && game.InSight(other.Position, Seat.Position))
                 return true;
         }
 

@@ -26,12 +26,13 @@ public sealed partial class BotBrain
     const int RepairMinMs = 5_000;
     const int RepairMaxMs = 9_000;
 
-    // From catching sight of a body to taking it in, ms; this often the bot walks on a while first.
+    // From catching sight of a body to taking it in, ms: a second or two, as a person's eye finds it at the fog's edge.
+    // This often the bot is caught up in its walk and takes a few more steps first, a stride or two at a person's pace.
     const int NoticeBodyMinMs = 1_500;
-    const int NoticeBodyMaxMs = 4_000;
+    const int NoticeBodyMaxMs = 2_500;
     const int WalkOnPercent = 50;
-    const int WalkOnMinMs = 3_000;
-    const int WalkOnMaxMs = 9_000;
+    const int WalkOnMinMs = 1_000;
+    const int WalkOnMaxMs = 3_000;
 
     // One that has reported bodies this match hangs back this much longer for each before it goes to the next, up to
     // the most: a passenger who keeps finding the bodies draws the table's eyes, and the others, a person above all,
@@ -39,9 +40,9 @@ public sealed partial class BotBrain
     const int HangBackPerReportMs = 4_000;
     const int MostHangBackReports = 2;
 
-    // Standing over the body, it takes this long to press report, ms.
+    // Standing over the body, it takes this long to press report, ms: the button is lit the moment it is in reach.
     const int ReportPauseMinMs = 1_000;
-    const int ReportPauseMaxMs = 3_000;
+    const int ReportPauseMaxMs = 2_000;
 
     long sabotageSeenFrom = -1;
     long repairFrom;

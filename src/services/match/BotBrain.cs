@@ -233,7 +233,8 @@ public sealed partial class BotBrain
         return game.Sabotage is { Effect: FacilityEffect.VisionSmall } ? range * 0.5f : range;
     }
 
-    public bool Sees(MapPoint p) => Seat.Position.DistanceTo(p) <= Vision() && game.Paths.CanSee(Seat.Position, p);
+    /// <summary>Whether it sees the point: within its sight, with no wall between, as a person's fog shows a table or a crate no cover.</summary>
+    public bool Sees(MapPoint p) => Seat.Position.DistanceTo(p) <= Vision() && game.InSight(Seat.Position, p);
 
     void Look(long now)
     {

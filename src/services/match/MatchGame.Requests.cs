@@ -42,8 +42,11 @@ public sealed partial class MatchGame
 
     const string WallBetween = "There is a wall in the way.";
 
-    /// <summary>Whether no wall stands between <paramref name="a"/> and <paramref name="b"/>; furniture and doors leave sight open.</summary>
-    bool InSight(MapPoint a, MapPoint b)
+    /// <summary>
+    /// Whether no wall stands between <paramref name="a"/> and <paramref name="b"/>; furniture and doors leave sight open.
+    /// A player's fog shows what this lets through, so the bots see by it too.
+    /// </summary>
+    public bool InSight(MapPoint a, MapPoint b)
     {
         // Indexed, as an interface's enumerator is boxed.
         var walls = Map.Walls;

@@ -106,7 +106,7 @@ public sealed class BotMatchTests(ITestOutputHelper output)
                 foreach (var s in crew)
                 {
                     samples++;
-                    var seen = game.Seats.Any(o => o.Id != s.Id && o.IsAlive && o.Position.DistanceTo(s.Position) <= game.Rules.BaseVisionMetres && game.Paths.CanSee(o.Position, s.Position));
+                    var seen = game.Seats.Any(o => o.Id != s.Id && o.IsAlive && o.Position.DistanceTo(s.Position) <= game.Rules.BaseVisionMetres && game.InSight(o.Position, s.Position));
                     var still = before.TryGetValue(s.Id, out var was) && was.DistanceTo(s.Position) < 0.3f;
                     if (!seen) alone++;
                     if (!seen && still) aloneAndStill++;
@@ -286,7 +286,7 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         var resumed = clock.NowMs;
         var standing = table.ToDictionary(s => s.Id, s => s.Position);
         var left = new Dictionary<int, long>();
-        while (left.Count < standing.Count && clock.NowMs - resumed < 30_000)
+        while (table.Any(s => s.IsAlive && !left.ContainsKey(s.Id)) && clock.NowMs - resumed < 30_000)
         {
             clock.Advance(Simulation.StepMs);
             game.Tick();
@@ -295,7 +295,8 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         }
 
         var times = string.Join(", ", left.Select(l => $"{game.SeatOf(l.Key)!.Name} {l.Value} ms"));
-        Assert.True(left.Count == standing.Count, $"only {left.Count} of {standing.Count} left the table: {times}");
+        // The whole hall saw the blow: the killer may be shot down before it takes a step.
+        Assert.True(table.All(s => !s.IsAlive || left.ContainsKey(s.Id)), $"only {left.Count} of {standing.Count} left the table: {times}");
         Assert.True(left.Values.Min() >= 2_000, times);
         Assert.True(left.Values.Max() - left.Values.Min() >= 1_000, times);
         Assert.True(left.Values.Max() <= 15_000, times);
@@ -362,6 +363,45 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         Assert.All(killingMate, s => Assert.True(s >= TeamWaitSeconds, $"With a mate who kills, the bot struck {s:0} s into the round."));
     }
 
+    [Theory]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Entertainment, 3)]
+    public void A_bot_with_a_body_in_sight_across_a_table_or_a_crate_reports_it_within_seconds(int mode, int seed)
+    {
+        // A player's fog shows a body beyond furniture, which only walls hide: a bot that sees it there goes round and
+        // reports it as a person would, a few seconds on.
+        var table = new RoleTable(RoleRules.Crewmate, mode, seed);
+        var game = table.Game;
+        var killer = table.Imposter();
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+        var finder = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate && s.Id != victim.Id);
+        bool Unseen(MapPoint p) => game.Seats.All(s => s.Id == killer.Id || s.Id == victim.Id || s.Id == finder.Id || game.BotOf(s.Id) is not { } bot || !bot.Sees(p));
+        var spots = from task in game.Map.Tasks
+                    from turn in Enumerable.Range(0, 8)
+                    from metres in new[] { 3f, 4.5f, 6f }
+                    let at = task.Point
+                    let look = new MapPoint(at.X + metres * MathF.Cos(turn * MathF.PI / 4), at.Z + metres * MathF.Sin(turn * MathF.PI / 4))
+                    where game.Paths.Grid.IsWalkable(look) && game.InSight(look, at) && !game.Paths.IsClearWalk(look, at) && Unseen(at) && Unseen(look)
+                    select (Eye: look, Fall: at);
+        var (eye, fall) = spots.First();
+        victim.Position = fall;
+        table.Beside(killer, victim);
+        killer.SkillTimestamp = -10 * 60_000;
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        finder.Position = eye;
+
+        var killedAt = table.Clock.NowMs;
+        while (game.State == GameState.StateRunning && table.Clock.NowMs - killedAt < 12_000)
+        {
+            table.Clock.Advance(Simulation.StepMs);
+            game.Tick();
+        }
+
+        Assert.True(game.ReportedBody == victim.Id && game.MeetingHost == finder.Id,
+            $"after {(table.Clock.NowMs - killedAt) / 1000} s: state {game.State}, host {game.MeetingHost}, body {game.ReportedBody}; {finder.Name} stood {eye.DistanceTo(fall):0.0} m off");
+    }
+
     static bool SeesFrom(MatchGame game, MapPoint eye, MapPoint point) =>
-        eye.DistanceTo(point) <= game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f && game.Paths.CanSee(eye, point);
+        eye.DistanceTo(point) <= game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f && game.InSight(eye, point);
 }

@@ -65,12 +65,11 @@ public sealed class BotMeetingTests
         var table = WithTalk(seed, GameModes.Competitive);
         var game = table.Game;
         var killer = table.Imposter();
-        var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate));
-        table.Beside(killer, victim);
+        var victim = table.Other(s => s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
         var witness = table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != victim.Id && s.Role == RoleRules.Crewmate);
-        witness.Position = new MapPoint(killer.Position.X - 2.5f, killer.Position.Z);
-        Assert.True(game.Paths.CanSee(witness.Position, killer.Position), "the witness stands in sight of the killer");
+        WatchedAlone(table, killer, victim, witness);
         Assert.Null(game.Kill(killer.Id, victim.Id));
+        table.Beside(table.Me, victim);
         Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
 
         var lines = PlayMeeting(table);
@@ -102,10 +101,9 @@ public sealed class BotMeetingTests
     {
         var table = new RoleTable(RoleRules.Imposter, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
         var game = table.Game;
-        var victim = table.Beside(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor));
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor);
         var witness = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Rules.CanVote && s.Id != victim.Id);
-        witness.Position = new MapPoint(table.Me.Position.X - 2.5f, table.Me.Position.Z);
-        Assert.True(game.Paths.CanSee(witness.Position, table.Me.Position), "the witness stands in sight of the person");
+        WatchedAlone(table, table.Me, victim, witness);
         Assert.Null(game.Kill(table.Me.Id, victim.Id));
         // No police gun is ready: the killer is the table's to vote out.
         foreach (var seat in game.Seats)
@@ -1449,7 +1447,7 @@ public sealed class BotMeetingTests
     public void A_bots_typed_turn_sends_each_line_once_it_is_typed(int seed)
     {
         var table = WithTalk(seed);
-        var victim = table.BodyBeside();
+        var victim = BotTableWordTests.KillOutOfSight(table);
         var reporter = table.Beside(table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id), victim);
         Assert.Null(table.Game.ReportDead(reporter.Id, victim.Id));
         var calledAt = table.Clock.NowMs;
@@ -1518,6 +1516,31 @@ public sealed class BotMeetingTests
                 Assert.DoesNotContain(lines, l => l.Id == bot.Id && IsWording(l.Msg, BotRemark.Skip));
             }
         }
+    }
+
+    /// <summary>
+    /// Puts the killer by a task panel with the victim a step off and the witness 2.5 m away in sight of them, where no
+    /// other bot sees: the witness is the one who saw the blow.
+    /// </summary>
+    static void WatchedAlone(RoleTable table, Seat killer, Seat victim, Seat witness)
+    {
+        var game = table.Game;
+        bool Clear(MapPoint p) => game.Seats.All(s => s.Id == killer.Id || s.Id == victim.Id || s.Id == witness.Id || game.BotOf(s.Id) is not { } bot || !bot.Sees(p));
+        foreach (var task in game.Map.Tasks)
+        {
+            var at = task.Point;
+            var watch = new MapPoint(at.X - 2.5f, at.Z);
+            var fall = new MapPoint(at.X + 1, at.Z);
+            if (!game.InSight(watch, at) || !game.Paths.IsClearWalk(watch, fall) || !Clear(at) || !Clear(fall) || !Clear(watch))
+                continue;
+            killer.Position = at;
+            victim.Position = fall;
+            witness.Position = watch;
+            Assert.True(game.BotOf(witness.Id)!.Sees(at), "the witness stands in sight of the killer");
+            return;
+        }
+
+        Assert.Fail("no task panel out of the other bots' sight");
     }
 
     internal static RoleTable WithTalk(int seed, int mode = GameModes.Competitive) =>
