@@ -113,9 +113,6 @@ public static class GameEvent
     public const string OnStateEnterGameCountDown = "ON_STATE_ENTER_GAME_COUNTDOWN";
     public const string OnRoomRefreshed = "ON_ROOM_LIST_REFRESHED";
     public const string OnRemainRoleSucc = "ON_REMAIN_ROLE_SUCCESS";
-
-    /// <summary>A card of the role grab was refused or went unanswered; the argument is the reason, in the language played.</summary>
-    public const string OnRemainRoleRefused = "ON_REMAIN_ROLE_REFUSED";
     public const string OnDiscussStateOver = "ON_DISCUSS_STATE_OVER";
     public const string OnSelfDead = "ON_SELF_DEAD";
     public const string OnEnterVent = "ON_ENTER_INTO_VENT";

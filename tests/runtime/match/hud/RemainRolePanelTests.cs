@@ -223,13 +223,13 @@ public sealed class RemainRolePanelTests : IDisposable
         Offer((Role.Police, 1), (Role.Sweeper, 1));
         Show();
 
-        EventManager.Invoke(GameEvent.OnRemainRoleRefused, "That card is no longer on offer.");
+        EventManager.Invoke(RemainRolePanel.RefusedEvent, "That card is no longer on offer.");
 
         Assert.True(page.heldText!.SceneObject.ActiveSelf);
         Assert.Equal("<color=#EA4457>That card is no longer on offer.</color> You stay Imposter.", page.heldText.Content);
         // Once the page has closed, a late answer writes nothing.
         page.Hide();
-        EventManager.Invoke(GameEvent.OnRemainRoleRefused, "The role grab is over.");
+        EventManager.Invoke(RemainRolePanel.RefusedEvent, "The role grab is over.");
         Assert.DoesNotContain("grab is over", page.heldText.Content, StringComparison.Ordinal);
     }
 

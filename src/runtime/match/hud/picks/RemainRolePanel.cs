@@ -11,6 +11,9 @@ namespace Glimvex.Match;
 /// <summary>The role grab before the reveal: the roles still to be had with their prices, the player's coins and the seconds left.</summary>
 public class RemainRolePanel : TTUIPage
 {
+    /// <summary>A card of the role grab was refused or went unanswered; the argument is the reason, in the language played.</summary>
+    public const string RefusedEvent = "ON_REMAIN_ROLE_REFUSED";
+
     public const string CardEffectPath = "Glimvex/Model/Ef_card.prefab";
     public const string CardPicturePath = "Glimvex/Texture/RoleCard/role{0}.png";
     public const string CannotPay = "ctrl_2";
@@ -73,7 +76,7 @@ public class RemainRolePanel : TTUIPage
     {
         base.InitEventListener();
         EventManager.AddListener<int>(GameEvent.OnRemainRoleSucc, OnRemainRoleSucc);
-        EventManager.AddListener<string>(GameEvent.OnRemainRoleRefused, OnRemainRoleRefused);
+        EventManager.AddListener<string>(RefusedEvent, OnRemainRoleRefused);
     }
 
     public override void Active()
@@ -294,6 +297,6 @@ public class RemainRolePanel : TTUIPage
         base.UIOnDestroy();
         _disposableTime = HudTimers.End(_disposableTime);
         EventManager.RemoveListener<int>(GameEvent.OnRemainRoleSucc, OnRemainRoleSucc);
-        EventManager.RemoveListener<string>(GameEvent.OnRemainRoleRefused, OnRemainRoleRefused);
+        EventManager.RemoveListener<string>(RefusedEvent, OnRemainRoleRefused);
     }
 }
