@@ -36,7 +36,6 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
     public void UpdateSabotagedFacilities(Gameserver.SabotagedFacility info)
     {
         var record = new SabotagedFacility { id = info.Id };
-        var wasOngoing = sabotagedFacility is { ongoing: true } before && before.id == info.Id;
         if (info.Task != null)
         {
             var config = GameDataManager.IsInit() ? GameDataManager.Instance.GetTaskById(info.Task.Id) : null;
@@ -50,7 +49,7 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         record.repaireTimeStamp = info.RepairTimestamp;
         record.ongoing = info.Ongoing;
         sabotagedFacility = record;
-        if (record.ongoing != wasOngoing) Log.Info(BreakdownLine(record.id, record.ongoing));
+        LogBreakdown(record.id, record.ongoing);
         GameStateManager.Instance.SetFacilityEffect(record.ongoing ? (FacilityEffect)record.facilityEffect : FacilityEffect.FACILITY_NONE);
         if (record.ongoing) StartEffect(record, info.Task);
         else EndEffect(info.Task);
@@ -126,13 +125,26 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         return (machine, RoomNameOfMachine(record.id));
     }
 
+    /// <summary>
+    /// The machine whose breakdown the log last told, 0 for none: every snapshot brings the breakdown's record again
+    /// (after the repair time has reset it), and the log tells each breakdown once, and its mending once.
+    /// </summary>
+    int loggedBreakdown;
+
+    void LogBreakdown(int facilityId, bool ongoing)
+    {
+        if (facilityId == 0 || (loggedBreakdown == facilityId) == ongoing) return;
+        Log.Info(BreakdownLine(facilityId, ongoing));
+        loggedBreakdown = ongoing ? facilityId : 0;
+    }
+
     /// <summary>The log's line for a machine that broke or was mended, in English, with its room where the map has one.</summary>
     static string BreakdownLine(int facilityId, bool broken)
     {
         var machine = LanguageManager.Instance.GetText((SabotageBtnItem.MachineNameTextBase + facilityId).ToString(CultureInfo.InvariantCulture), Language.English);
-        if (machine.Length == 0) machine = "A machine";
+        if (machine.Length == 0) machine = "a machine";
         var room = RoomNameOfMachine(facilityId, Language.English);
-        return machine + (broken ? " was broken" : " was mended") + (room.Length == 0 ? "." : " in the room " + room + ".");
+        return (broken ? "Sabotage: " : "Mended: ") + machine + (room.Length == 0 ? "." : " in the room " + room + ".");
     }
 
     static string RoomNameOfMachine(int facilityId, Language language = Language.None)

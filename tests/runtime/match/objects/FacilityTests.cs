@@ -56,6 +56,35 @@ public sealed class FacilityTests : MatchFixture
         Assert.False(Facilities.CheckSabotagedFacilityCD());
     }
 
+    /// <summary>
+    /// Every snapshot brings the breakdown's record again, after the repair time has reset it: the log told one
+    /// breakdown a dozen times in half a minute, and never its mending.
+    /// </summary>
+    [Fact]
+    public void The_log_tells_a_breakdown_once_and_its_mending_once()
+    {
+        var lines = new List<string>();
+        void Hear(string message, string stack, LogType type)
+        {
+            if (type == LogType.Log && (message.StartsWith("Sabotage:", StringComparison.Ordinal) || message.StartsWith("Mended:", StringComparison.Ordinal))) lines.Add(message);
+        }
+        Log.MessageReceived += Hear;
+        try
+        {
+            foreach (var ongoing in new[] { true, true, true, false, false, true })
+            {
+                Facilities.SetLastRepairTime(0);
+                Facilities.UpdateSabotagedFacilities(new Gameserver.SabotagedFacility { Id = 2, Ongoing = ongoing });
+            }
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
+
+        Assert.Equal(["Sabotage: a machine.", "Mended: a machine.", "Sabotage: a machine."], lines);
+    }
+
     [Fact]
     public void A_report_without_a_task_has_no_effect()
     {
