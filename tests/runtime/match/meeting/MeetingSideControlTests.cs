@@ -30,14 +30,34 @@ public sealed class MeetingSideControlTests : IDisposable
         hud.Dispose();
     }
 
-    /// <summary>Switches the typed meeting on, as the party mode's rooms have it, and shows its page.</summary>
-    static WordMeettingPanel ShowTypedPage()
+    /// <summary>Switches the typed meeting on, as the party mode's rooms have it.</summary>
+    static void TurnOnTypedMeetings()
     {
         RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
         GameFeatureManager.Instance.Init(new FeatureListInfo
         {
             features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
         });
+    }
+
+    /// <summary>
+    /// A typed meeting of two seats in a mode, the player in the first, with keys coming through the engine's input
+    /// as a window's would.
+    /// </summary>
+    void SeatTwoAtATypedMeeting(GameProperty mode)
+    {
+        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
+        TurnOnTypedMeetings();
+        GameManager.Instance.gameModeInfo.gameProperty = mode;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        Pass(0.1);
+    }
+
+    /// <summary>Switches the typed meeting on, as the party mode's rooms have it, and shows its page.</summary>
+    static WordMeettingPanel ShowTypedPage()
+    {
+        TurnOnTypedMeetings();
         TTUIPage.ShowPage<WordMeettingPanel>(-1);
         return TTUIPage.GetPage<WordMeettingPanel>()!;
     }
@@ -162,11 +182,7 @@ public sealed class MeetingSideControlTests : IDisposable
     [Fact]
     public void The_typed_page_steps_aside_when_the_vote_opens_and_its_button_brings_it_back()
     {
-        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
-        GameFeatureManager.Instance.Init(new FeatureListInfo
-        {
-            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
-        });
+        TurnOnTypedMeetings();
         try
         {
             var page = OpenPartyMeeting(Role.Crewmate);
@@ -758,16 +774,7 @@ public sealed class MeetingSideControlTests : IDisposable
     [InlineData(KeyCode.E, "e", true, true)]
     public void A_deck_key_tapped_as_anothers_report_opens_the_meeting_types_nothing_into_its_field(KeyCode key, string letter, bool openedInTheFrame, bool textNextFrame)
     {
-        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
-        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
-        GameFeatureManager.Instance.Init(new FeatureListInfo
-        {
-            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
-        });
-        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        hud.Seat(2, Role.Crewmate);
-        Pass(0.1);
+        SeatTwoAtATypedMeeting(GameProperty.RuvazOroz);
         // Seat 2 reported: the meeting opens on the reporter's turn.
         void OpenOnTheReport()
         {
@@ -847,16 +854,7 @@ public sealed class MeetingSideControlTests : IDisposable
     [InlineData("se", DeckKeys.WDownBefore, DeckKeys.Opens, DeckKeys.PageOnScreen, DeckKeys.WUpSTapped, DeckKeys.ETapped)]
     public void Keys_at_the_deck_as_the_meeting_opens_type_nothing_into_its_field(string typed, params DeckKeys[] steps)
     {
-        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
-        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
-        GameFeatureManager.Instance.Init(new FeatureListInfo
-        {
-            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
-        });
-        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        hud.Seat(2, Role.Crewmate);
-        Pass(0.1);
+        SeatTwoAtATypedMeeting(GameProperty.Competitive);
         foreach (var step in steps)
         {
             switch (step)
@@ -927,16 +925,7 @@ public sealed class MeetingSideControlTests : IDisposable
     public void Deck_keys_in_slow_frames_as_the_meeting_opens_type_nothing_into_its_field(string typed, string frames)
     {
         const double SlowFrameSeconds = 0.4;
-        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
-        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
-        GameFeatureManager.Instance.Init(new FeatureListInfo
-        {
-            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
-        });
-        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        hud.Seat(2, Role.Crewmate);
-        Pass(0.1);
+        SeatTwoAtATypedMeeting(GameProperty.Competitive);
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
@@ -972,16 +961,7 @@ public sealed class MeetingSideControlTests : IDisposable
     public void Esc_as_the_meeting_opens_closes_nothing_and_letters_after_a_closing_bring_the_lines_back()
     {
         const double SlowFrameSeconds = 0.4;
-        hud.Ui.Root.eventSystem!.Source = new EngineInputSource();
-        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
-        GameFeatureManager.Instance.Init(new FeatureListInfo
-        {
-            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
-        });
-        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Competitive;
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        hud.Seat(2, Role.Crewmate);
-        Pass(0.1);
+        SeatTwoAtATypedMeeting(GameProperty.Competitive);
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         try
