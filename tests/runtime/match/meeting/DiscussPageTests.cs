@@ -586,11 +586,12 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Equal("skipVotePlayerLayout_2", page.Chips[10].Parent!.SceneObject.Name);
     }
 
-    // The skip row stands with the result from its first moment; a vote without a skip says so once every ballot is out.
+    // The skip row stands with the result from its first moment; its title tells the whole result as soon as the
+    // ballots are in, and never changes while their chips are dealt.
     [Theory]
     [InlineData(new[] { 4, 4, 4, -1, 0, 4, 3, 3, 3, 3 }, DiscussPanel.SkippedTextId)]
     [InlineData(new[] { 4, 4, 4, 3, 0, 4, 3, 3, 3, 3 }, DiscussPanel.NobodySkippedTextId)]
-    public void The_skipped_box_stands_with_the_result_and_says_nobody_skipped_once_every_ballot_is_out_without_one(int[] votes, string title)
+    public void The_skipped_box_stands_with_the_result_and_its_title_tells_the_whole_result_from_the_ballots_on(int[] votes, string title)
     {
         var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
         page.UpdateDiscussState(DiscussState.VoteResultDisplay);
@@ -598,7 +599,7 @@ public sealed class DiscussPageTests : HudFixture
         page.ShowVoteResult(Votes(votes));
         for (var frame = 0; frame < 90; frame++)
         {
-            if (ChipsOut(page) < 9) Assert.Equal(DiscussPanel.SkippedTextId, page.SkippedBoxTitle);
+            Assert.Equal(title, page.SkippedBoxTitle);
             World.Frames(1, 1.0 / 60);
         }
         Assert.Equal(9, ChipsOut(page));

@@ -202,23 +202,25 @@ public partial class DiscussPanel
         _revealVoters.Clear();
         _revealAreas.Clear();
         _revealed = 0;
-        _skipsOut = 0;
-        _ballotsDealt = false;
+        _skipsInResult = 0;
+        _ballotsKnown = false;
     }
 
     /// <summary>"Skipped": the box's title once a skip lies in it.</summary>
     public const string SkippedTextId = "8405";
 
-    /// <summary>"Nobody skipped": the box's title once every ballot is out and none of them was a skip.</summary>
+    /// <summary>"Nobody skipped": the box's title for a result whose ballots hold no skip.</summary>
     public const string NobodySkippedTextId = "56300";
 
-    // The skips on the table so far, and whether every ballot of the result is out.
-    int _skipsOut;
-    bool _ballotsDealt;
+    // The skips among the result's ballots, and whether the ballots have come.
+    int _skipsInResult;
+    bool _ballotsKnown;
 
     /// <summary>
-    /// The skipped box stands with the result from its first moment, titled "Skipped"; once every ballot is out and
-    /// none of them was a skip, it says that nobody skipped, so that the empty box does not read as waiting still.
+    /// The skipped box stands with the result from its first moment. Its title comes from the whole result as soon as
+    /// the ballots are in, while their chips are still being dealt: "Nobody skipped" for a vote without a skip, else
+    /// "Skipped". Told only once the last chip was out, the box read "Skipped" over nobody for a second, then "Nobody
+    /// skipped", and a glance took the first for the result.
     /// </summary>
     void TellSkips()
     {
@@ -226,7 +228,7 @@ public partial class DiscussPanel
         Show(skipVoteResultContent, true);
         if (skipVoteResultContent == null) return;
         var title = SkippedTitleText();
-        var id = _ballotsDealt && _skipsOut == 0 ? NobodySkippedTextId : SkippedTextId;
+        var id = _ballotsKnown && _skipsInResult == 0 ? NobodySkippedTextId : SkippedTextId;
         if (title != null && title.textInfo.id != id) title.SetText(id);
     }
 
@@ -282,6 +284,9 @@ public partial class DiscussPanel
             _revealVoters.Add(i + 1);
             _revealAreas.Add(area);
         }
+        _skipsInResult = skips;
+        _ballotsKnown = true;
+        TellSkips();
         RevealDue();
         if (_revealed < _revealVoters.Count)
             _revealTicker = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.RevealDue());
@@ -298,15 +303,9 @@ public partial class DiscussPanel
         {
             var area = _revealAreas[_revealed];
             PlaceChip(_revealVoters[_revealed], area, _revealAnonymous);
-            if (area != null && (area == skipVotePlayerLayout_1 || area == skipVotePlayerLayout_2)) _skipsOut++;
             _revealed++;
         }
-        if (_revealed >= _revealVoters.Count)
-        {
-            StopReveal();
-            _ballotsDealt = true;
-        }
-        TellSkips();
+        if (_revealed >= _revealVoters.Count) StopReveal();
     }
 
     // An open vote's ballots are all on the table within this long of the result, however many there are: the
