@@ -192,9 +192,20 @@ public class KeyShortcut : Behaviour
     /// report opened the meeting), and it closes nothing. It is told once; pressed again once the page is in sight, it
     /// acts. Esc on the meeting's lines closed them under a player who then typed their line into nothing.
     /// </summary>
-    static bool EscapeBeforeTheFieldShows()
+    static bool EscapeBeforeTheFieldShows() => Platform.TextInputActive && Input.FieldSettling && TellEscapeHeldBack();
+
+    /// <summary>
+    /// A page the game opened by itself that the player has not yet had the time to see (a meeting's lines, opening with
+    /// the meeting under hands still at the deck): an Esc at one of its buttons was pressed at what stood there before,
+    /// and closes nothing, as for a field on its way onto the screen.
+    /// </summary>
+    public static TTUIPage? PageOnItsWay { get; set; }
+
+    bool EscapeBeforeThePageShows() =>
+        PageOnItsWay is { } page && page.isActive() && ReferenceEquals(TTUIPage.ShownPageHolding(SceneObject.Transform), page) && TellEscapeHeldBack();
+
+    static bool TellEscapeHeldBack()
     {
-        if (!Platform.TextInputActive || !Input.FieldSettling) return false;
         var press = Input.GetKeyPresses(KeyCode.Escape);
         if (press == escSettlingPress) return true;
         escSettlingPress = press;
@@ -230,7 +241,7 @@ public class KeyShortcut : Behaviour
         FollowTyping();
         var pressed = PressedKey();
         if (pressed == KeyCode.None) return;
-        if (pressed == KeyCode.Escape && (EscapeIsForAGonePage() || (IsOnTheFieldsPage() && EscapeBeforeTheFieldShows()))) return;
+        if (pressed == KeyCode.Escape && (EscapeIsForAGonePage() || (IsOnTheFieldsPage() && EscapeBeforeTheFieldShows()) || EscapeBeforeThePageShows())) return;
         if (IsTheFieldsEnter(pressed)) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act, and
         // those that come on after the field closed are still the typist's.

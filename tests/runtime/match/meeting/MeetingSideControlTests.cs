@@ -54,12 +54,24 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.1);
     }
 
-    /// <summary>Switches the typed meeting on, as the party mode's rooms have it, and shows its page.</summary>
-    static WordMeettingPanel ShowTypedPage()
+    /// <summary>
+    /// Switches the typed meeting on, as the party mode's rooms have it, and shows its page; the player clicks its field,
+    /// which takes the keys only so, unless <paramref name="click"/> is false.
+    /// </summary>
+    static WordMeettingPanel ShowTypedPage(bool click = true)
     {
         TurnOnTypedMeetings();
         TTUIPage.ShowPage<WordMeettingPanel>(-1);
-        return TTUIPage.GetPage<WordMeettingPanel>()!;
+        var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+        if (click) ClickField(typed);
+        return typed;
+    }
+
+    /// <summary>The player clicks the page's field: it takes the keys, and what they tap after is theirs.</summary>
+    static void ClickField(WordMeettingPanel typed)
+    {
+        typed.Input!.ActivateInputField(byTypist: true);
+        typed.FocusField();
     }
 
     DiscussPanel Open()
@@ -470,7 +482,7 @@ public sealed class MeetingSideControlTests : IDisposable
     public void The_typed_page_counts_the_players_own_turn_from_its_start_as_the_turns_clock_does()
     {
         var page = OpenPartyMeeting(Role.Crewmate);
-        var typed = ShowTypedPage();
+        var typed = ShowTypedPage(click: false);
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
@@ -479,9 +491,12 @@ public sealed class MeetingSideControlTests : IDisposable
         page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
         Pass(0.5);
         Assert.True(line.SceneObject.ActiveSelf, "the player's own turn began with nothing on the typed page to say so");
-        Assert.Equal(WordMeettingPanel.TurnEndsTextId, line.textInfo.id);
+        // The page has only just come: the field waits a moment before it takes the keys, and says how to type meanwhile.
+        Assert.Equal(WordMeettingPanel.TurnEndsPressEnterTextId, line.textInfo.id);
         Assert.Equal(page.CountShown, Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture));
         var calm = line.Color;
+        Pass(WordMeettingPanel.SeenSeconds + 0.1);
+        Assert.True(typed.Input!.IsFocused, "the player's own turn did not give the field the keys once its page was seen");
 
         for (var i = 0; i < 6; i++)
         {
@@ -678,14 +693,22 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     [Fact]
-    public void The_field_has_the_keys_from_the_start_keeps_them_after_Enter_and_Enter_brings_them_back()
+    public void The_field_takes_the_keys_on_Enter_keeps_them_after_a_send_and_Enter_brings_them_back()
     {
         OpenPartyMeeting(Role.Crewmate);
-        var typed = ShowTypedPage();
+        var typed = ShowTypedPage(click: false);
         var field = typed.Input!;
         var hint = (MyText)field.Placeholder!;
         Pass(0.1);
-        Assert.True(field.IsFocused, "the field waited for a click before taking the keys");
+        Assert.False(field.IsFocused, "the field took the keys by itself");
+        Assert.Equal(WordMeettingPanel.PressToTypeTextId, hint.textInfo.id);
+        // An Enter before the page is in sight was pressed for something else.
+        Enter();
+        Assert.False(field.IsFocused, "an Enter as the page came took the keys");
+        Pass(WordMeettingPanel.SeenSeconds + 0.1);
+        Enter();
+        Pass(0.05);
+        Assert.True(field.IsFocused, "Enter did not give the field the keys");
         Assert.Equal(WordMeettingPanel.TypeHereTextId, hint.textInfo.id);
 
         Type("I was in the galley");
@@ -715,11 +738,9 @@ public sealed class MeetingSideControlTests : IDisposable
     public void A_letter_in_the_frame_of_the_Enter_that_gives_the_field_the_keys_is_the_lines_first()
     {
         OpenPartyMeeting(Role.Crewmate);
-        var typed = ShowTypedPage();
+        var typed = ShowTypedPage(click: false);
         var field = typed.Input!;
-        Pass(0.1);
-        EventSystem.Current!.SetSelectedGameObject(null);
-        Pass(0.05);
+        Pass(WordMeettingPanel.SeenSeconds + 0.1);
         Assert.False(field.IsFocused);
 
         InputInjector.KeyText(KeyCode.S, "s");
@@ -762,8 +783,8 @@ public sealed class MeetingSideControlTests : IDisposable
     /// <summary>
     /// R pressed at a body, or E at a task, just as another seat's report opened the meeting with no splash before it:
     /// the page opened with "r" or "e" already in its field. The window hands on the press and its letter, the letter as
-    /// the press's own, and as typed text too, in the press's frame or the next, once the field has the keys: the key is
-    /// the deck's, and the field that the meeting opened by itself takes no letter of it. A letter typed after is a line's.
+    /// the press's own, and as typed text too, in the press's frame or the next: the key is the deck's, and the field
+    /// takes no keys by itself. Enter, once the page is in sight, gives them, and a letter typed after is a line's.
     /// </summary>
     [Theory]
     [InlineData(KeyCode.R, "r", false, false)]
@@ -806,10 +827,14 @@ public sealed class MeetingSideControlTests : IDisposable
         var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
         Assert.True(typed.isActive(), "the typed page did not open with the meeting");
         var field = typed.Input!;
-        Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
+        Assert.False(field.IsFocused, "the field took the keys by itself as the meeting opened");
         Assert.Equal("", field.Content);
+        Assert.Equal(WordMeettingPanel.PressToTypeTextId, ((MyText)field.Placeholder!).textInfo.id);
 
-        Pass(Glimvex.Engine.Input.FieldSettleSeconds);
+        Pass(WordMeettingPanel.SeenSeconds + 0.1);
+        Enter();
+        Pass(0.05);
+        Assert.True(field.IsFocused);
         InputInjector.KeyDown(KeyCode.H);
         InputInjector.Text("H");
         InputInjector.KeyUp(KeyCode.H);
@@ -841,10 +866,11 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
-    /// Keys that were down, or went down, as the meeting's page slid in over a player walking or pressing Use: every
-    /// one typed nothing into the field the meeting opened by itself, until let go and pressed again once the page was
-    /// on the screen; a bot's report as the player walked put "sase", "wd", "s" or "e" in the field. The window's order
-    /// of events: a press, its text as typed (text input on), its repeats' text marked with the key, the release.
+    /// Keys that were down, or went down, as the meeting's page slid in over a player walking or pressing Use, the
+    /// meeting opening on the player's own turn (they reported): every one typed nothing into the field, which takes the
+    /// keys once the page has been seen and no key held as it opened is still down, until let go and pressed again; a
+    /// report as the player walked put "sase", "wd", "s" or "e" in the field. The window's order of events: a press,
+    /// its text as typed (text input on), its repeats' text marked with the key, the release.
     /// </summary>
     [Theory]
     [InlineData("", DeckKeys.WDownBefore, DeckKeys.Opens, DeckKeys.WRepeats, DeckKeys.PageOnScreen, DeckKeys.WRepeats)]
@@ -867,10 +893,10 @@ public sealed class MeetingSideControlTests : IDisposable
                     NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
                     DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
                     DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
-                    DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+                    DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
                     var page = Open();
                     page.UpdateDiscussState(DiscussState.PlayerSpeak);
-                    page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+                    page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
                     break;
                 case DeckKeys.WRepeats:
                     Repeat(KeyCode.W, "w");
@@ -898,7 +924,7 @@ public sealed class MeetingSideControlTests : IDisposable
                     Tap(KeyCode.A, "a");
                     break;
                 case DeckKeys.PageOnScreen:
-                    Pass(Glimvex.Engine.Input.FieldSettleSeconds);
+                    Pass(WordMeettingPanel.SeenSeconds + 0.1);
                     break;
             }
             Pass(1.0 / FramesPerSecond);
@@ -906,15 +932,15 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.1);
 
         var field = TTUIPage.GetPage<WordMeettingPanel>()!.Input!;
-        Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
         Assert.Equal(typed, field.Content);
     }
 
     /// <summary>
-    /// A loaded machine, each frame 0.4 s: a meeting opened under a player leaving a vent (E), tapping Kill (Q) or
-    /// reaching for the sabotage map (F), and its field typed "e", "qqqq" or "f" though the page was not yet drawn in
-    /// place when the keys went down. Each character of <paramref name="frames"/> is one slow frame after the meeting
-    /// opened, with that key tapped in it ('.' for none); what the field holds after is the line the player typed.
+    /// A loaded machine, each frame 0.4 s: a meeting opened on the player's own turn under a player leaving a vent (E),
+    /// tapping Kill (Q) or reaching for the sabotage map (F), and its field typed "e", "qqqq" or "f" though the page was
+    /// not yet drawn in place when the keys went down. Each character of <paramref name="frames"/> is one slow frame
+    /// after the meeting opened, with that key tapped in it ('.' for none); what the field holds after is the line the
+    /// player typed once the page was in sight.
     /// </summary>
     [Theory]
     [InlineData("", ".ee.")]
@@ -929,10 +955,10 @@ public sealed class MeetingSideControlTests : IDisposable
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakInTurn;
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
-        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
         var page = Open();
         page.UpdateDiscussState(DiscussState.PlayerSpeak);
-        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
         foreach (var c in frames)
         {
             if (c != '.')
@@ -944,10 +970,10 @@ public sealed class MeetingSideControlTests : IDisposable
             }
             hud.World.Frames(1, SlowFrameSeconds);
         }
-        hud.World.Frames(2, SlowFrameSeconds);
+        hud.World.Frames(WordMeettingPanel.SeenFrames + 2, SlowFrameSeconds);
 
         var field = TTUIPage.GetPage<WordMeettingPanel>()!.Input!;
-        Assert.True(field.IsFocused, "the field did not take the keys as the meeting opened");
+        Assert.True(field.IsFocused, "the field did not take the keys in the player's own turn once its page was seen");
         Assert.Equal(typed, field.Content);
     }
 
@@ -1456,7 +1482,9 @@ public sealed class MeetingSideControlTests : IDisposable
             Pass(0.2);
             VoiceTurn(page, 2, DiscussState.LastWordSpeaking);
             var field = typed.Input!;
-            Assert.True(typed.isActive() && field.IsFocused, "the last words' page did not come back with its field");
+            Assert.True(typed.isActive(), "the last words' page did not come back");
+            // The player clicks its field to answer them.
+            typed.FocusField();
 
             Type("8");
             InputInjector.PressKey(KeyCode.Alpha8);
@@ -1505,7 +1533,7 @@ public sealed class MeetingSideControlTests : IDisposable
             VoiceTurn(page, 2, DiscussState.LastWordSpeaking);
             Pass(3.5);
             var field = typed.Input!;
-            if (!ghost) typed.FocusField();
+            if (!ghost) ClickField(typed);
             Type("3");
             InputInjector.PressKey(KeyCode.Alpha3);
             Pass(0.05);
@@ -1607,6 +1635,7 @@ public sealed class MeetingSideControlTests : IDisposable
         page.openWordMeetingBtn!.OnClick.Invoke();
         Pass(0.1);
         var field = typed.Input!;
+        ClickField(typed);
         Type("I was turning the valve.");
         Pass(0.05);
         Enter();
@@ -1654,6 +1683,7 @@ public sealed class MeetingSideControlTests : IDisposable
     (DiscussPanel Page, WordMeettingPanel Typed) OpenVoiceMeetingWithoutMicrophone()
     {
         var page = OpenPartyMeeting(Role.Crewmate);
+        Pass(WordMeettingPanel.SeenSeconds + 0.1);
         var typed = ShowTypedPage();
         GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
         Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
@@ -2001,7 +2031,7 @@ public sealed class MeetingSideControlTests : IDisposable
         DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
         DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 30_000);
         page.UpdateDiscussState(DiscussState.Voting);
-        var typed = ShowTypedPage();
+        var typed = ShowTypedPage(click: false);
         Pass(0.1);
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
         var hint = (MyText)typed.Input!.Placeholder!;
@@ -2229,6 +2259,9 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.1);
 
         Assert.True(typed.isActive(), "the strip said to type with no field on screen");
+        // The page has only just come: keys pressed now were the deck's.
+        Assert.False(typed.Input!.IsFocused);
+        Pass(WordMeettingPanel.SeenSeconds);
         Assert.True(typed.Input!.IsFocused);
         Type("Cleo vented");
         Pass(0.05);
@@ -2276,6 +2309,8 @@ public sealed class MeetingSideControlTests : IDisposable
         Stage(DiscussState.FreeDiscuss);
         page.openWordMeetingBtn!.OnClick.Invoke();
         Pass(0.1);
+        ClickField(typed);
+        Pass(0.1);
         Assert.True(typed.isActive() && field.IsFocused);
         Assert.True(typed.ToldTyping, "the next meeting's talk counted the last one's line");
         field.DeactivateInputField();
@@ -2291,13 +2326,14 @@ public sealed class MeetingSideControlTests : IDisposable
         Stage(DiscussState.FreeDiscuss);
         page.openWordMeetingBtn!.OnClick.Invoke();
         Pass(0.1);
-        Assert.True(typed.isActive() && field.IsFocused && typed.ToldTyping);
+        Assert.True(typed.isActive() && typed.ToldTyping);
         Pass(WordMeettingPanel.ReadyHoldsSeconds);
         Assert.False(typed.ToldTyping, "an untouched field held the talk past the time to begin a line");
 
         // A typed meeting's field tells only what is typed: its talk waits for every person's line anyway.
         GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
         TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        ClickField(typed);
         Pass(0.1);
         Assert.True(typed.Input!.IsFocused);
         Assert.False(typed.ToldTyping);
@@ -2331,6 +2367,8 @@ public sealed class MeetingSideControlTests : IDisposable
         Pass(0.1);
         Assert.Equal(WordMeettingPanel.VoiceTitleTextId, typed.Find<MyText>(WordMeettingPanel.TitleName)!.textInfo.id);
         var field = typed.Input!;
+        Assert.False(field.IsFocused, "the page brought back by its button took the keys by itself");
+        ClickField(typed);
         Assert.True(field.IsFocused);
         Type("Where was Bram?");
         Pass(0.05);

@@ -217,6 +217,8 @@ public partial class DiscussPanel
             page = TTUIPage.GetPage<WordMeettingPanel>();
         }
         page?.Active();
+        // The player asked for the page: it is in their sight from its first frame.
+        page?.NoteAskedFor();
         Show(openWordMeetingBtn, false);
     }
 

@@ -644,15 +644,16 @@ public partial class DiscussPanel
 
     /// <summary>
     /// Words that are typed, last words in a typed meeting or at a machine without a microphone and the own turn at
-    /// one, get the field to type them in, with the caret in it: the vote had put the typed page aside, or the player
-    /// had closed it.
+    /// one, get the field to type them in, with the caret in it once the page has been seen: the vote had put the typed
+    /// page aside, or the player had closed it. A page that has only just opened leaves the keys where they are a while,
+    /// for the ones pressed as it came were the deck's.
     /// </summary>
     void OfferTypedField()
     {
         if (!MeetingRules.TypedMeetings && !VoiceCapture.MicrophoneMissing) return;
         if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) TTUIPage.ShowPage<WordMeettingPanel>(-1);
         Show(openWordMeetingBtn, false);
-        TTUIPage.GetPage<WordMeettingPanel>()?.FocusField();
+        TTUIPage.GetPage<WordMeettingPanel>()?.OfferKeys();
     }
 
     /// <summary>

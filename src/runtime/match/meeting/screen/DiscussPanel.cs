@@ -171,8 +171,18 @@ public partial class DiscussPanel : TTUIPage
         HideSideControlsAtStart();
     }
 
+    /// <summary>The frame and the real time at which the meeting screen last opened over the deck.</summary>
+    public int OpenedFrame { get; private set; } = -1;
+
+    public float OpenedAt { get; private set; } = float.NegativeInfinity;
+
     public override void Active()
     {
+        if (!isActive())
+        {
+            OpenedFrame = Time.FrameCount;
+            OpenedAt = Time.UnscaledTime;
+        }
         MuteRoomMusic(true);
         MatchSounds.StopMusic();
         base.Active();

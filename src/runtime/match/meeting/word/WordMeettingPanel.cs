@@ -15,9 +15,11 @@ namespace Glimvex.Match;
 /// beneath. Scripts may add to it; while it is up the sniper's buttons live on it. The wheel and Page Up/Down
 /// read back through the lines, and lines that come meanwhile wait under a "New lines" cue that a click or End
 /// jumps down to; while the player types, the table is told so, and the time left of the player's
-/// own turn, or of the free talk, shows above the field once it runs short. The field takes the keys as the page
-/// opens and keeps them after a line is sent, but in the vote, where they are the ballots' unless a line waits in the
-/// field; Enter brings them to it. Esc closes the page, or only what is drawn over it (a map), the field keeping the
+/// own turn, or of the free talk, shows above the field once it runs short. The field takes the keys only when the
+/// player asks for them: Enter, a click on it, letters typed in a stage that takes a line, or the player's own turn once
+/// the page has stood in sight a while. The keys of the deck, pressed or queued as the page opened (E leaving a vent, Q
+/// tapped for a kill), were meant for the ship and type nothing. It keeps them after a line is sent, but in the vote,
+/// where they are the ballots'. Esc closes the page, or only what is drawn over it (a map), the field keeping the
 /// keys then; an Esc that comes as the page opens by itself closes nothing, and letters typed with the page closed
 /// bring it back with them while a line may still be typed. In a voice meeting the page reads back
 /// what was said, and offers its field only to a machine without a microphone.
@@ -86,8 +88,9 @@ public class WordMeettingPanel : LuaPanel
     public const string VoiceTitleTextId = "56162";
 
     /// <summary>
-    /// "Your turn to speak: the others have had their say. The talk ends in {0} s." A typed meeting's free talk waits
-    /// for the player's line, the bots having said their piece.
+    /// "The others have had their say: the talk waits for your line. It ends in {0} s." A typed meeting's free talk waits
+    /// for the player's line, the bots having said their piece. It is nobody's turn in the free talk: "Your turn to
+    /// speak" there, after the player had ended their own turn, read as a turn come round again.
     /// </summary>
     public const string TalkWaitsTextId = "56167";
 
@@ -298,12 +301,9 @@ public class WordMeettingPanel : LuaPanel
         asideAfterSend = false;
         noticeUntil = float.NegativeInfinity;
         NoteStage();
+        NoteOpening();
         ShowField();
         ShowTimeLeft();
-        // Typing starts the line: the field has the keys from the moment the page opens. In the vote a page opened
-        // again to read or to add a line leaves S and the seats' numbers to the ballots until Enter asks for the field,
-        // unless a line already waits in it.
-        if (TakesKeysOnOpen(DiscussMgr.Instance.GetDiscussState().Value, HasDraft)) FocusField();
         ticking?.Dispose();
         ticking = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.Tick());
     }
@@ -312,6 +312,7 @@ public class WordMeettingPanel : LuaPanel
     {
         base.Hide();
         StopTicking();
+        if (ReferenceEquals(KeyShortcut.PageOnItsWay, this)) KeyShortcut.PageOnItsWay = null;
         // A page opened again is a player come back to the talk: what they have said in it is counted from then.
         lastStage = DiscussState.None;
         Timer.Cancel(scrollTimer);
@@ -398,8 +399,117 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>Whether the field keeps the keys after a line is sent in a stage: in every stage but the vote.</summary>
     public static bool KeepsKeysAfterSend(DiscussState stage) => stage != DiscussState.Voting;
 
-    /// <summary>Whether the field takes the keys as the page opens: in every stage but the vote, and in it for a line that waits.</summary>
-    public static bool TakesKeysOnOpen(DiscussState stage, bool hasDraft) => stage != DiscussState.Voting || hasDraft;
+    // The page has stood in sight once this long, and this many frames, from the first frame after it was drawn:
+    // keys pressed before then were the deck's. On a loaded machine a frame lasts a quarter to half a second, and the
+    // keys a player pressed on the ship while the page was on its way came in the frames after it.
+    public const float SeenSeconds = 1f;
+    public const int SeenFrames = 3;
+
+    int openedFrame = -1;
+    int drawnFrame = -1;
+    float drawnAt = float.PositiveInfinity;
+    // The frame in which the page first counted as seen: the keys of that frame were pressed before it was.
+    int seenFrame = -1;
+    // The keys held as the page opened: none of them types until it is let go.
+    readonly List<KeyCode> heldAtOpening = [];
+    // The game offered the player the keys (their own turn came) before the page had been seen: they come once it has.
+    bool keysOffered;
+    // Whether the page last saw the player's own turn or last words, in which the field is offered the keys as it opens.
+    bool inOwnTurn;
+
+    void NoteOpening()
+    {
+        openedFrame = Time.FrameCount;
+        drawnFrame = -1;
+        drawnAt = float.PositiveInfinity;
+        seenFrame = -1;
+        keysOffered = false;
+        inOwnTurn = false;
+        // Opened in a meeting that has stood in sight a while (brought back by its button, or for the player's own
+        // turn or last words), the page is seen at once: only the meeting's opening comes under hands still at the deck.
+        if (TTUIPage.GetPage<DiscussPanel>() is { } meeting && meeting.isActive()
+            && HasBeenSeen(Time.FrameCount - meeting.OpenedFrame - 1, Time.UnscaledTime - meeting.OpenedAt))
+            seenFrame = Time.FrameCount - 1;
+        KeyShortcut.PageOnItsWay = seenFrame < 0 ? this : null;
+        heldAtOpening.Clear();
+        if (!Keys.AnyKey) return;
+        foreach (var key in Enum.GetValues<KeyCode>())
+            if (key != KeyCode.None && Keys.GetKey(key)) heldAtOpening.Add(key);
+    }
+
+    /// <summary>The player opened the page themselves (its button, or letters typed for a line): it needs no time to be seen.</summary>
+    public void NoteAskedFor()
+    {
+        seenFrame = Time.FrameCount - 1;
+        heldAtOpening.Clear();
+        if (ReferenceEquals(KeyShortcut.PageOnItsWay, this)) KeyShortcut.PageOnItsWay = null;
+    }
+
+    /// <summary>
+    /// Notes the first frame after the one that opened the page, which began once the page had been drawn: the page
+    /// is in sight from there. A key held as it opened that has been let go types again when pressed.
+    /// </summary>
+    void NoteSight()
+    {
+        if (drawnFrame < 0 && Time.FrameCount > openedFrame)
+        {
+            drawnFrame = Time.FrameCount;
+            drawnAt = Time.UnscaledTime;
+        }
+        if (seenFrame < 0 && drawnFrame >= 0 && HasBeenSeen(Time.FrameCount - drawnFrame, Time.UnscaledTime - drawnAt)) seenFrame = Time.FrameCount;
+        // A field the player gave the keys themselves (a click on it, letters that brought the page back) is in sight.
+        if (seenFrame < 0 && wordInput is { IsFocused: true }) seenFrame = Time.FrameCount - 1;
+        for (var i = heldAtOpening.Count - 1; i >= 0; i--)
+            if (!Keys.GetKey(heldAtOpening[i])) heldAtOpening.RemoveAt(i);
+        if (Seen && ReferenceEquals(KeyShortcut.PageOnItsWay, this)) KeyShortcut.PageOnItsWay = null;
+    }
+
+    /// <summary>
+    /// Whether the page has stood in sight long enough that keys pressed now were meant for it: from the frame after
+    /// the one in which it first counted as seen, whose keys were pressed before then.
+    /// </summary>
+    public bool Seen => seenFrame >= 0 && Time.FrameCount > seenFrame;
+
+    /// <summary>Whether a page in sight for so many frames and seconds has been seen: both must have passed.</summary>
+    public static bool HasBeenSeen(int framesInSight, float secondsInSight) => framesInSight >= SeenFrames && secondsInSight >= SeenSeconds;
+
+    /// <summary>Whether keys typed now may type into the field: the page has been seen, and no key held as it opened is still down.</summary>
+    bool KeysAreThePages => Seen && heldAtOpening.Count == 0;
+
+    /// <summary>
+    /// The game offers the player the keys, their own turn or last words having come: at once on a page that has been
+    /// seen, else once it has, while the turn lasts.
+    /// </summary>
+    public void OfferKeys()
+    {
+        if (KeysAreThePages)
+        {
+            FocusSeenField();
+            return;
+        }
+        keysOffered = true;
+    }
+
+    void GiveOfferedKeys()
+    {
+        // The player's own turn or last words: the field is their voice, and has the keys once the page has been seen.
+        var own = OwnTurnNow() && MaySpeak() && wordInput != null && wordInput.SceneObject.ActiveSelf;
+        if (own && !inOwnTurn) OfferKeys();
+        inOwnTurn = own;
+        if (!keysOffered || !KeysAreThePages) return;
+        keysOffered = false;
+        if (wordInput != null && !wordInput.IsFocused && OwnTurnNow() && MaySpeak()) FocusSeenField();
+    }
+
+    /// <summary>
+    /// Gives the keys to the field of a page that has been seen: keys tapped from here on are the player's letters,
+    /// with no further wait for the page to come onto the screen.
+    /// </summary>
+    void FocusSeenField()
+    {
+        if (wordInput != null) wordInput.ActivateInputField(byTypist: true);
+        FocusField();
+    }
 
     void OnEdited(string _)
     {
@@ -414,11 +524,33 @@ public class WordMeettingPanel : LuaPanel
     void Tick()
     {
         FitToRoom(force: false);
+        NoteSight();
         NoteStage();
         TellTyping(IsTyping());
         ShowField();
         SendWaitingLine();
         ShowTimeLeft();
+        TakeKeysTypedAside();
+        // After the letters of this frame, which bring the keys with them and go into the line.
+        GiveOfferedKeys();
+        // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
+        if (asideAfterSend && !sending && !InUse && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting) Hide();
+        if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
+        else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
+        if (!NewLinesWait) return;
+        // End jumps to the newest line (in the field it also takes the caret to the line's end); a reader who scrolls
+        // down to them by the wheel or Page Down has found them too.
+        if (Keys.GetKeyDown(KeyCode.End)) ScrollToBottom();
+        else if (AtNewest()) ShowNewLinesCue(false);
+    }
+
+    /// <summary>
+    /// Keys typed while the field does not have them, once the page has been seen: Enter gives the field the keys, and
+    /// letters that begin a line in a stage that takes one bring them with them.
+    /// </summary>
+    void TakeKeysTypedAside()
+    {
+        if (!KeysAreThePages) return;
         // The Enter that sent a line is not also the Enter that gives the keys back.
         if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount && !EnterCastsBallot()) FocusByEnter();
         // In the player's own turn the field is their voice: letters typed after a click took its keys (on "Meeting
@@ -429,15 +561,6 @@ public class WordMeettingPanel : LuaPanel
         else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow() || FreeTalkNow()) && MaySpeak() && BeginsALine(LettersAside())) TakeLineBegunAside(LettersAside());
         // A voice meeting's talk closed under the typist: what they type on is kept where they can see it, and told.
         else if (wordInput != null && !wordInput.IsFocused && MaySpeak() && LinesAreOverNow() && GoesOnWithTheLine(Keys.KeyTypedString)) KeepLettersAfterTheTalk(Keys.KeyTypedString);
-        // The vote opened while the field was in use: once it is no longer, the page steps aside for the ballots.
-        if (asideAfterSend && !sending && !InUse && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.Voting) Hide();
-        if (Keys.GetKeyDown(KeyCode.PageUp)) ScrollPage(1);
-        else if (Keys.GetKeyDown(KeyCode.PageDown)) ScrollPage(-1);
-        if (!NewLinesWait) return;
-        // End jumps to the newest line (in the field it also takes the caret to the line's end); a reader who scrolls
-        // down to them by the wheel or Page Down has found them too.
-        if (Keys.GetKeyDown(KeyCode.End)) ScrollToBottom();
-        else if (AtNewest()) ShowNewLinesCue(false);
     }
 
     /// <summary>Whether Enter casts the ballot now, as the picked seat's Vote key: in the vote, a seat picked and no ballot cast yet.</summary>
