@@ -44,6 +44,9 @@ public sealed partial class AudioLogicManager
         if (FreeDiscussion() && !IsDead()) tempMicState = state;
         if (state && !InVent()) SetSpeakerState(true);
         if (TeamAudioManager.IsRoomEnter()) TeamAudioManager.SetMic(savedMicState);
+        // Outside a voice room the back end hears nothing yet, but the Mic icons draw this state: they are told too,
+        // or a ghost's crossed microphone stood on the waiting room's and the next match's HUD, opened again unseen.
+        else EventManager.Invoke(GameEvent.OnMicStateChange);
     }
 
     /// <summary>Opens or closes the speaker; a closed speaker closes the microphone too.</summary>
@@ -70,8 +73,17 @@ public sealed partial class AudioLogicManager
         CheckJoinAudioRoom();
         StopPublishingImposterStream();
         // Nobody is dead in the waiting room, though its seats can still read as the last match left them until the
-        // server closes that match: a ghost's closed microphone is not carried into the room and the next match.
+        // server closes that match: a ghost's closed microphone is not carried into the room and the next match. Nor
+        // is a state the last match put aside and never gave back (a meeting the end cut short): the next match's
+        // start puts aside the waiting room's own.
+        ForgetPutAside();
         SetMicAndSpeakerState(!Spectating(), true, true);
+    }
+
+    static void ForgetPutAside()
+    {
+        hasSavedMicState = false;
+        tempMicState = tempSpeakerState = true;
     }
 
     static void OnSwitchRoom()

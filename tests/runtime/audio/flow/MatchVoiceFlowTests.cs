@@ -143,6 +143,35 @@ public sealed class MatchVoiceFlowTests : VoiceFlowBed
         Assert.Equal((true, true), State());
     }
 
+    /// <summary>
+    /// A ghost's meeting that the end of the match cut short never gave back what it had put aside: the closed
+    /// microphone it kept won the next match's start, and the Mic icon stayed crossed through a whole match alive.
+    /// </summary>
+    [Fact]
+    public void What_the_last_match_put_aside_is_not_carried_into_the_next_one()
+    {
+        Seats(Seat(OwnSeat, OwnUid), Seat(2, 1002));
+        var voice = Voice();
+        EventManager.Invoke("ON_ROOM_DATA_LOADED");
+        EventManager.Invoke("ON_START_PLAY", "M002");
+        InMap();
+        EventManager.Invoke("ON_GAME_SCENE_LOADED");
+        Die(OwnSeat);
+        EventManager.Invoke("ON_SELF_DEAD");
+        EventManager.Invoke("SHOW_DISCUSS_PANEL");
+        Assert.True(AudioLogicManager.hasSavedMicState);
+
+        // The match ends in that meeting; the player is back in the waiting room, then in the next match.
+        EventManager.Invoke("ON_ROOM_DATA_LOADED");
+        Assert.Equal((true, true), State());
+        Assert.False(AudioLogicManager.hasSavedMicState);
+        EventManager.Invoke("ON_START_PLAY", "M002");
+        Room.GetPlayerInfoDataByPlayerNum(OwnSeat)!.SetIsDie(false);
+        EventManager.Invoke("ON_GAME_SCENE_LOADED");
+        Assert.Equal((true, true), State());
+        Assert.True(voice.Mic);
+    }
+
     [Fact]
     public void A_speaking_turn_opens_only_the_speakers_microphone_and_plays_the_turn_sound_once()
     {
