@@ -191,6 +191,32 @@ public sealed class MeetingSideControlTests : IDisposable
         }
     }
 
+    // "Hold to speak" pressed without a microphone said "voice to text cannot hear you" in a toast over the page's title:
+    // the page says it in the button's own words, on its line above the field where the player types instead.
+    [Fact]
+    public void The_typed_pages_hold_to_speak_says_on_the_page_why_nothing_hears_it()
+    {
+        OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+        try
+        {
+            typed.Find<MyButton>(WordMeettingPanel.HoldToSpeakName)!.SceneObject.GetComponent<VoiceToWordBtnUtil>()!.OnPointerDown(new PointerEventData(null!));
+            Pass(0.1);
+            var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+            Assert.Empty(toasts);
+            Assert.True(line.SceneObject.ActiveSelf);
+            Assert.Equal(WordMeettingPanel.HoldNoMicrophoneTextId, line.textInfo.id);
+        }
+        finally
+        {
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: true);
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
     [Fact]
     public void The_typed_page_steps_aside_when_the_vote_opens_and_its_button_brings_it_back()
     {

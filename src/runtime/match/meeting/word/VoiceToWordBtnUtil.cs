@@ -1,5 +1,6 @@
 using Glimvex.App;
 using Glimvex.UI;
+using ZN.UI;
 
 namespace Glimvex.Match;
 
@@ -12,10 +13,14 @@ public sealed class VoiceToWordBtnUtil : Behaviour, IPointerDownHandler, IPointe
     {
         // A grey button (a ghost's) holds nothing down: its own click says why.
         if (GetComponent<Selectable>() is { } button && !button.IsInteractable()) return;
-        // Nothing can hear a hold without a microphone or a recogniser: the press says so instead of doing nothing.
+        // Nothing can hear a hold without a microphone or a recogniser: the press says so instead of doing nothing, on
+        // the typed page's own line above its field when the button is the page's (a toast there covered the page's
+        // title), else as a toast.
         if (DiscussPanel.VoiceToWordUnavailableTextId() is { } why)
         {
-            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(why));
+            var page = TTUIPage.GetPage<WordMeettingPanel>();
+            if (page == null || !page.isActive() || !page.SayWhyHoldIsDeaf(why))
+                EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(why));
             return;
         }
         held = true;

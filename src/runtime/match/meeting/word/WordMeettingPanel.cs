@@ -882,6 +882,24 @@ public class WordMeettingPanel : LuaPanel
         left >= 0 && (left <= TimeLeftWarnSeconds || stage == DiscussState.Voting || closedEarly && stage == DiscussState.FreeDiscuss
             || ownTurn && stage is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking);
 
+    /// <summary>"No microphone: Hold to speak cannot hear you. Type your line here instead."</summary>
+    public const string HoldNoMicrophoneTextId = "56454";
+
+    /// <summary>"Hold to speak cannot turn speech into text here yet. Type your line instead."</summary>
+    public const string HoldNoRecogniserTextId = "56455";
+
+    /// <summary>
+    /// A press on the page's hold-to-speak button that nothing can hear: the page says why, in the words of the button
+    /// pressed, on its line above the field where the player types instead. False when that line cannot show it (the
+    /// field is not offered), for the caller to say it elsewhere.
+    /// </summary>
+    public bool SayWhyHoldIsDeaf(string whyTextId)
+    {
+        if (!CountsTheTime || timeLeftTxt == null) return false;
+        ShowNotice(whyTextId == DiscussPanel.VoiceToWordNoMicrophoneTextId ? HoldNoMicrophoneTextId : HoldNoRecogniserTextId);
+        return true;
+    }
+
     /// <summary>Says on the page, in the place of the time left, why a line was not sent.</summary>
     void ShowNotice(string textId)
     {
