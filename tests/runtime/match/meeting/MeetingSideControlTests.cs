@@ -973,7 +973,7 @@ public sealed class MeetingSideControlTests : IDisposable
     [InlineData("", "qqqq")]
     [InlineData("", "f")]
     [InlineData("hi", "..f..hi")]
-    [InlineData("ok", "....ok")]
+    [InlineData("ok", "......ok")]
     public void Deck_keys_in_slow_frames_as_the_meeting_opens_type_nothing_into_its_field(string typed, string frames)
     {
         const double SlowFrameSeconds = 0.4;

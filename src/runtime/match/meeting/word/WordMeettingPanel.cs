@@ -402,7 +402,7 @@ public class WordMeettingPanel : LuaPanel
     // The page has stood in sight once this long, and this many frames, from the first frame after it was drawn:
     // keys pressed before then were the deck's. On a loaded machine a frame lasts a quarter to half a second, and the
     // keys a player pressed on the ship while the page was on its way came in the frames after it.
-    public const float SeenSeconds = 1f;
+    public const float SeenSeconds = 1.5f;
     public const int SeenFrames = 3;
 
     int openedFrame = -1;
