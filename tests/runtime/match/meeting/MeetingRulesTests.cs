@@ -96,11 +96,9 @@ public sealed class MeetingRulesTests
     [Theory]
     [InlineData(Role.Imposter, "113")]
     [InlineData(Role.Joker, "348")]
-    [InlineData(Role.Crewmate, "112")]
-    [InlineData(Role.Police, "761")]
-    [InlineData(Role.Doctor, "761")]
-    [InlineData(Role.Sheriff, "761")]
-    [InlineData(Role.Sniper, "764")]
+    [InlineData(Role.Police, "112")]
+    [InlineData(Role.Sheriff, "112")]
+    [InlineData(Role.Sniper, "113")]
     [InlineData(Role.None, "")]
     public void The_vote_result_names_the_side_of_every_role(Role role, string id) =>
         Assert.Equal(id, VoteResultDisplayPanel.RoleNameId(role));
@@ -127,10 +125,8 @@ public sealed class MeetingRulesTests
                     {
                         var role = (Role)value;
                         var expected = RoomMgr.IsThirdCamp(role) ? RoleRules.NameTextId(role)
-                            : role == Role.Imposter ? RoleTextId.Imposter
-                            : role == Role.Crewmate ? RoleTextId.Crewmate
-                            : RoomMgr.IsGuardianCamp(role) ? RoleTextId.CampImposters
-                            : RoleTextId.CampCrew;
+                            : RoomMgr.IsGuardianCamp(role) ? RoleTextId.Imposter
+                            : RoleTextId.Crewmate;
                         Assert.True(expected == VoteResultDisplayPanel.RoleNameId(role) && expected.Length > 0,
                             $"mode {gameMode}: an ejected {role} is said to be of '{VoteResultDisplayPanel.RoleNameId(role)}'");
                     }

@@ -199,18 +199,17 @@ public partial class VoteResultDisplayPanel : TTUIPage
     }
 
     /// <summary>
-    /// The words after the caption "Side:": a plain crewmate's or imposter's role, which is its side; the name of the
-    /// side for a special role of either (a doctor thrown out read "Side: Crewmate" in a mode where nobody is a plain
-    /// crewmate, and a special role's caption was once left empty); and the role's own name for one of the third
+    /// The words after the caption "Side:": the crew's or the imposters' name for a role of either side (the special
+    /// roles of the other modes too, whose caption was left empty), and the role's own name for one of the third
     /// camp, which is a side of its own.
     /// </summary>
     public static string RoleNameId(Role role) => role switch
     {
         Role.Imposter => RoleTextId.Imposter,
         Role.Joker => RoleTextId.Joker,
-        Role.Crewmate => RoleTextId.Crewmate,
-        _ when RoomMgr.IsHunterCamp(role) => RoleTextId.CampCrew,
-        _ when RoomMgr.IsGuardianCamp(role) => RoleTextId.CampImposters,
+        Role.Crewmate or Role.Police or Role.Doctor or Role.Engineer => RoleTextId.Crewmate,
+        _ when RoomMgr.IsHunterCamp(role) => RoleTextId.Crewmate,
+        _ when RoomMgr.IsGuardianCamp(role) => RoleTextId.Imposter,
         _ when RoomMgr.IsThirdCamp(role) => RoleRules.NameTextId(role),
         _ => "",
     };
