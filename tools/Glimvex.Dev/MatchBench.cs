@@ -67,6 +67,49 @@ internal static class MatchBench
         }
     }
 
+    /// <summary>The timeline of the match's frames once it has warmed up; false, with the reason printed, when it could not be played.</summary>
+    public static bool Timeline()
+    {
+        if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
+        AssetBundle.UnloadAllAssetBundles(false);
+        var writeLog = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
+        {
+            using var problems = new PlayProblems(TextWriter.Null);
+            using var session = PlaySession.Start(new HostOptions { Seed = Seed, Role = Role.Crewmate }, Console.Error, draws: true);
+            if (session == null) return false;
+            if (!session.Draws)
+            {
+                Console.Error.WriteLine("bench: there is no display to draw the match on");
+                return false;
+            }
+            var driver = new PlayDriver(map, rules.Catalog, problems, TextWriter.Null, Seed);
+            if (!ReachMap(session, driver)) return false;
+            var frame = 0;
+            for (var i = 0; i < WarmUpFrames; i++) DrawnFrame(session, driver, frame++);
+            if (!FrameTimelines.Run(() => DrawnFrame(session, driver, frame++))) return false;
+            WeighHandOverRules(session, driver, ref frame);
+            return true;
+        }
+        finally
+        {
+            Log.WriteToConsole = writeLog;
+        }
+    }
+
+    /// <summary>The device's rule of when to hand draws over, weighed in turns against others: its first hand-over and those after it.</summary>
+    static void WeighHandOverRules(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        if (Graphics.Device is not GlRenderDevice device) return;
+        var rule = (device.FirstHandOverDraws, device.HandOverEveryDraws);
+        (int First, int Every)[] rules = [rule, (1, 16), (1, 4), (4, 4), (2, 2), (1, 1)];
+        var sums = InTurnsAmong(session, driver, ref frame, rules.Length, way => (device.FirstHandOverDraws, device.HandOverEveryDraws) = rules[way], rounds: 10);
+        (device.FirstHandOverDraws, device.HandOverEveryDraws) = rule;
+        for (var i = 0; i < rules.Length; i++)
+            Console.Error.WriteLine($"bench: frames handing over first after {rules[i].First} draws, then every {rules[i].Every} once the rasteriser is free: {sums[i].Line}{(i == 0 ? " (the device's rule)" : "")}");
+    }
+
     static GameInfo? Game => NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
 
     static bool OnMap() =>
@@ -550,16 +593,27 @@ internal static class MatchBench
     /// </summary>
     static (TurnSums On, TurnSums Off) InTurns(PlaySession session, PlayDriver driver, ref int frame, Action<bool> set, int rounds = 20)
     {
+        var sums = InTurnsAmong(session, driver, ref frame, 2, way => set(way == 0), rounds);
+        return (sums[0], sums[1]);
+    }
+
+    /// <summary>
+    /// Frames drawn each of <paramref name="ways"/> ways in turn, round after round, as <see cref="InTurns"/>; the
+    /// first way is left set.
+    /// </summary>
+    static TurnSums[] InTurnsAmong(PlaySession session, PlayDriver driver, ref int frame, int ways, Action<int> set, int rounds = 20)
+    {
         const int Timed = 30, Warm = 5;
         var device = Graphics.Device as GlRenderDevice;
-        TurnSums on = new(), off = new();
+        var all = new TurnSums[ways];
+        for (var w = 0; w < ways; w++) all[w] = new TurnSums();
         using var me = Process.GetCurrentProcess();
         for (var round = 0; round < rounds; round++)
-            foreach (var setting in (ReadOnlySpan<bool>)[true, false])
+            for (var way = 0; way < ways; way++)
             {
-                set(setting);
+                set(way);
                 for (var i = 0; i < Warm; i++) DrawnFrame(session, driver, frame++);
-                var sums = setting ? on : off;
+                var sums = all[way];
                 var handOvers = device?.HandOvers ?? 0;
                 var main = ThreadClock.Milliseconds();
                 me.Refresh();
@@ -575,8 +629,8 @@ internal static class MatchBench
                 sums.HandOvers += (device?.HandOvers ?? 0) - handOvers;
                 sums.Frames += Timed;
             }
-        set(true);
-        return (on, off);
+        set(0);
+        return all;
     }
 
     /// <summary>Frames of the match recorded for the peer, one a round, which it draws in turns with the game's frames after each.</summary>

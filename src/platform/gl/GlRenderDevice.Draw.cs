@@ -103,6 +103,11 @@ public sealed unsafe partial class GlRenderDevice
         var count = glMesh.SubMeshCount[subMesh];
         if (count == 0) return;
 
+        if (Timeline != null && !drawnSinceBind)
+        {
+            Timeline.Add(FrameTimeline.Kind.FirstDraw, DrawCalls);
+            drawnSinceBind = true;
+        }
         BeforeWindowWork();
         if (currentProgram != program.Id)
         {

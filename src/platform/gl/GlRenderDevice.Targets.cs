@@ -124,6 +124,11 @@ public sealed unsafe partial class GlRenderDevice
 
     void Bind(uint fbo, int width, int height)
     {
+        if (Timeline != null && fbo != boundFramebuffer)
+        {
+            Timeline.Add(fbo == windowFbo ? FrameTimeline.Kind.Window : FrameTimeline.Kind.Target, DrawCalls);
+            drawnSinceBind = false;
+        }
         boundFramebuffer = fbo;
         targetWidth = width;
         targetHeight = height;

@@ -148,6 +148,12 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// </summary>
     public List<string>? DrawLog { get; set; }
 
+    /// <summary>While set, the moments of each frame's binds, hand-overs and swaps go into it; only a tool sets it.</summary>
+    public FrameTimeline? Timeline { get; set; }
+
+    // Whether a draw has been issued since the last bind of a target or the window, for the timeline.
+    bool drawnSinceBind;
+
     public void BeginFrame(int pixelWidth, int pixelHeight)
     {
         frame++;
@@ -160,6 +166,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         StateChanges = 0;
         windowDepthClear = null;
         handOversInFrame = 0;
+        Timeline?.Add(FrameTimeline.Kind.FrameBegin, 0);
         EnsureWindowTarget(pixelWidth, pixelHeight);
         CompleteReadbacks();
         ForgetDestroyedBlends();
@@ -216,6 +223,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         // The frame's own fence now follows everything handed over.
         ForgetHandOver();
         swapPending = true;
+        Timeline?.Add(FrameTimeline.Kind.Present, DrawCalls);
     }
 
     /// <summary>Time spent in swaps since the device was made, in stopwatch ticks: mostly waiting for the frame to be drawn.</summary>
@@ -225,9 +233,11 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     {
         if (!swapPending) return;
         swapPending = false;
+        Timeline?.Add(FrameTimeline.Kind.SwapBegin, DrawCalls);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         swap!();
         SwapTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        Timeline?.Add(FrameTimeline.Kind.SwapEnd, DrawCalls);
     }
 
     /// <summary>Queued work handed to the rasteriser since the device was made: flushes, whoever asked for them.</summary>
@@ -236,6 +246,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     public void Flush()
     {
         gl.Flush();
+        Timeline?.Add(FrameTimeline.Kind.HandOver, DrawCalls);
         HandOvers++;
         handOversInFrame++;
         drawsSinceFlush = 0;
@@ -248,6 +259,10 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     // pixels, so runs of them cost the threads more to start than they then draw, and they go with the next
     // hand-over (a tenth off the match frame).
     const int FlushEveryDraws = 16;
+
+    /// <summary>Scene draws between hand-overs after a frame's first, at the least; a tool sets it to weigh other counts.</summary>
+    public int HandOverEveryDraws { get; set; } = FlushEveryDraws;
+
     int drawsSinceFlush;
     int handOversInFrame;
 
@@ -275,13 +290,17 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     void CountDrawForFlush(Engine.Shader shader)
     {
-        if (IsCanvasShader(shader) || ++drawsSinceFlush < (handOversInFrame == 0 ? FirstHandOverDraws : FlushEveryDraws)) return;
+        if (IsCanvasShader(shader) || ++drawsSinceFlush < (handOversInFrame == 0 ? FirstHandOverDraws : HandOverEveryDraws)) return;
         if (!HandsOverWhenIdle)
         {
             Flush();
             return;
         }
-        if (!LastHandOverDrawn()) return;
+        if (!LastHandOverDrawn())
+        {
+            Timeline?.Add(FrameTimeline.Kind.HeldBack, DrawCalls);
+            return;
+        }
         handOverFence = gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
         Flush();
     }

@@ -43,6 +43,30 @@ public static partial class SoftwareRasteriser
             Engine.Log.Warning($"The software rasteriser's thread count could not be set ({Marshal.GetLastPInvokeError()}); it uses one thread per processor of the machine.");
     }
 
+    /// <summary>The name the rasteriser gives its drawing threads, followed by each one's number.</summary>
+    const string DrawingThreadName = "llvmpipe";
+
+    /// <summary>The drawing threads of this process, by their names.</summary>
+    public static List<int> DrawingThreads()
+    {
+        var found = new List<int>();
+        const string tasks = "/proc/self/task";
+        if (!Directory.Exists(tasks)) return found;
+        foreach (var task in Directory.EnumerateDirectories(tasks))
+        {
+            try
+            {
+                if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith(DrawingThreadName, StringComparison.Ordinal)
+                    && int.TryParse(Path.GetFileName(task), out var tid)) found.Add(tid);
+            }
+            catch (IOException)
+            {
+                // The thread has ended meanwhile.
+            }
+        }
+        return found;
+    }
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int SetEnv(string name, string value, int overwrite);
 }

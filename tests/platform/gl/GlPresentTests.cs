@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimvex.Engine;
+using Glimvex.Platform.Gl;
 
 namespace Glimvex.Platform.Tests.Gl;
 
@@ -94,6 +95,39 @@ public sealed class GlPresentTests() : GlPixelFixture(drawsOnScreen: true, swaps
         Read(null);
         DrawQuads(BuiltinShaders.UnlitColor, 1);
         Assert.Equal(before + 2, Device.HandOvers);
+    }
+
+    [GlFact]
+    public void The_timeline_tells_a_frame_s_pass_into_a_texture_its_swap_at_the_first_window_work_its_hand_overs_and_its_present_in_order()
+    {
+        var offScreen = MakeCamera(new Vector3(0, 0, -3), Target());
+        offScreen.Depth = -1;
+        MakeCamera(new Vector3(0, 0, -3), null).BackgroundColor = Color.Green;
+        World.Step();
+        var timeline = new FrameTimeline(64);
+        Device.Timeline = timeline;
+        try
+        {
+            World.Step();
+        }
+        finally
+        {
+            Device.Timeline = null;
+        }
+        var kinds = timeline.Marks.ToArray().Select(m => m.Kind).ToList();
+        int At(FrameTimeline.Kind kind)
+        {
+            var at = kinds.IndexOf(kind);
+            Assert.True(at >= 0, $"no {kind} in {string.Join(", ", kinds)}");
+            return at;
+        }
+        Assert.Equal(FrameTimeline.Kind.FrameBegin, kinds[0]);
+        Assert.True(At(FrameTimeline.Kind.Target) < At(FrameTimeline.Kind.Window));
+        Assert.True(At(FrameTimeline.Kind.Window) < At(FrameTimeline.Kind.SwapBegin));
+        Assert.Equal(At(FrameTimeline.Kind.SwapBegin) + 1, At(FrameTimeline.Kind.SwapEnd));
+        Assert.True(At(FrameTimeline.Kind.SwapEnd) < At(FrameTimeline.Kind.HandOver));
+        Assert.Equal(FrameTimeline.Kind.Present, kinds[^1]);
+        Assert.True(timeline.Marks.ToArray().Zip(timeline.Marks.ToArray().Skip(1)).All(p => p.First.Ticks <= p.Second.Ticks));
     }
 
     Mesh? quad;
