@@ -899,6 +899,31 @@ public sealed class NamePlateTests : IDisposable
     }
 
     /// <summary>
+    /// After a meeting the bodies are cleared and the ghosts stand at the table, unseen by the living: a dead
+    /// passenger's plate floated there with its grey bar. With no body to name it stays hidden from the living.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_ghost_with_no_body_wears_no_plate_for_the_living(bool viewerDead, bool shown)
+    {
+        var map = new SceneObject(nameof(GamingManager));
+        map.AddComponent<GamingManager>();
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: viewerDead);
+        GameStateManager.Instance.SetSelfPlayerState(viewerDead);
+        hud.Seat(3, Role.Imposter);
+        var seat = hud.Seat(2, Role.Crewmate, dead: true);
+        seat.SetKillerNum(3);
+        HudFixture.Character(seat, new Vector3(2, 0, 2)).IsGhost = true;
+
+        var plate = Sight(seat);
+        hud.World.Step();
+
+        Assert.Equal(shown, plate.SceneObject.ActiveSelf);
+        EngineObject.DestroyImmediate(map);
+    }
+
+    /// <summary>
     /// A passenger killed in sight of a living player: the plate it wore while standing moves down onto its body as
     /// the body comes into view, and no longer stands at a standing head's height over the body on the deck.
     /// </summary>
