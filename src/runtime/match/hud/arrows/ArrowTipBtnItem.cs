@@ -253,14 +253,14 @@ public class ArrowTipBtnItem : CellBase
     }
 
     /// <summary>
-    /// Stands the vent arrow on its ring at <paramref name="degrees"/>, pointing toward its vent at
-    /// <paramref name="towardDegrees"/>: an arrow moved along the ring off the name plate or off a neighbour still shows
-    /// the way to its own vent, not the way out from where it was moved to (a vent straight ahead was shown to the left).
+    /// Stands the vent arrow on its ring at <paramref name="degrees"/>, or farther out where the ring runs under the
+    /// name plate, pointing toward its vent at <paramref name="towardDegrees"/>: an arrow moved along the ring off a
+    /// neighbour still shows the way to its own vent, not the way out from where it was moved to.
     /// </summary>
     public void PlaceOnRing(float degrees, float towardDegrees)
     {
         var r = degrees / 57.29578f;
-        var o = new Vector2(MathF.Cos(r), MathF.Sin(r)) * _ventArrowOffsetDis;
+        var o = new Vector2(MathF.Cos(r), MathF.Sin(r)) * (_ventArrowOffsetDis / VentArrowRing.Radius * VentArrowRing.RadiusToward(degrees));
         var t = towardDegrees / 57.29578f;
         var toward = new Vector2(MathF.Cos(t), MathF.Sin(t));
         var a = UnsignedAngle(toward, Vector2.UnitY) + 180;
