@@ -21,12 +21,13 @@ public sealed partial class HudRecipe
     static readonly Vector2 BottomRight = new(1, 0);
 
     // The button slots from the bottom right corner: the main action, the role's action, and the rows above them.
+    // The upper row stands high enough that the reason line under its buttons clears the rings of the row below.
     static readonly Vector2 SlotUse = new(-64, 104);
     static readonly Vector2 SlotRole = new(-280, 104);
-    static readonly Vector2 SlotReport = new(-64, 336);
-    static readonly Vector2 SlotSabotage = new(-280, 336);
+    static readonly Vector2 SlotReport = new(-64, 352);
+    static readonly Vector2 SlotSabotage = new(-280, 352);
     static readonly Vector2 SlotTalk = new(-496, 104);
-    static readonly Vector2 SlotPass = new(-496, 336);
+    static readonly Vector2 SlotPass = new(-496, 352);
 
     static SceneObject JoyStick(WidgetKit kit, HudArt art)
     {

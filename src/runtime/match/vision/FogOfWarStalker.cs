@@ -103,12 +103,17 @@ public class FogOfWarStalker : Behaviour
         }
     }
 
+    // The marks hang under the skin, which the character takes on after its own children (the head point the
+    // name plate hangs from comes first), so every child is looked in, the first one first.
     SceneObject? Mark(SceneObject? cached, string name)
     {
         if (cached != null) return cached;
-        if (Transform.ChildCount == 0) return null;
-        var found = Transform.GetChild(0).Find(name);
-        return found == null ? null : found.SceneObject;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).Find(name);
+            if (found != null) return found.SceneObject;
+        }
+        return null;
     }
 
     public void SetPlayerNum(int num, bool self, bool isCorp)

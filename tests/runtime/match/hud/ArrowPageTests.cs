@@ -73,6 +73,45 @@ public sealed class ArrowPageTests : IDisposable
         Assert.Equal([1], clicked);
     }
 
+    /// <summary>
+    /// An arrow moved round the ring off the name plate or off a neighbour still points at its own vent: a vent straight
+    /// ahead on the screen was shown by an arrow to the player's left pointing left.
+    /// </summary>
+    [Fact]
+    public void Every_vent_arrow_points_at_its_vent_wherever_it_stands_on_the_ring()
+    {
+        var vents = new List<VentItem>();
+        Vector3[] around = [new(0, 0, 6), new(6, 0, 0), new(0, 0, -6), new(-6, 0, 0)];
+        for (var i = 0; i < around.Length; i++)
+        {
+            var vent = new SceneObject("Vent" + (i + 1)).AddComponent<VentItem>();
+            vent.ventId = i + 1;
+            vent.Transform.Position = around[i];
+            vents.Add(vent);
+        }
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, VentData(vents));
+        hud.World.Frames(2);
+
+        var moved = 0;
+        foreach (var vent in vents)
+        {
+            var cell = page.VentArrows[vent];
+            var toward = cell.VentDegrees();
+            var z = cell.arrowTipImgRect!.LocalEulerAngles.Z * MathF.PI / 180;
+            var pointing = MathF.Atan2(-MathF.Cos(z), MathF.Sin(z)) * 180 / MathF.PI;
+            Assert.True(Gap(pointing, toward) < 1, $"the arrow to the vent at {toward} points at {pointing}");
+            var at = cell.Transform.LocalPosition;
+            if (Gap(MathF.Atan2(at.Y, at.X) * 180 / MathF.PI, toward) > 10) moved++;
+        }
+        Assert.True(moved > 0, "no arrow was moved off its direction, so the case shows nothing");
+    }
+
+    static float Gap(float a, float b)
+    {
+        var d = MathF.Abs(a - b) % 360;
+        return MathF.Min(d, 360 - d);
+    }
+
     /// <summary>A pop-up that takes the keys, as a mini-game, the sabotage map or the bell's page does.</summary>
     sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
 

@@ -46,6 +46,40 @@ public sealed class DeckLayoutTests : IDisposable
     }
 
     /// <summary>
+    /// The grey reason under a button in the upper row ("No body in reach" under Report) sat on the ring of the
+    /// button below it: no button's reason line lies on another button's face or key cap.
+    /// </summary>
+    [Theory]
+    [InlineData(Role.Imposter, 1280, 720)]
+    [InlineData(Role.Police, 1440, 1080)]
+    public void No_reason_line_lies_on_another_button(Role role, int width, int height)
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = width, DrawableHeight = height };
+        hud.Seat(3, role, MatchFixture.OwnUid);
+        var controls = hud.ShowJoyStick(JoyStickType.GAMING);
+        hud.World.Frames(2);
+        var ui = HudProjection.RootCanvas!.WorldCamera;
+        Rect On(Transform t) => HudProjection.ScreenToCanvasRect(RectTransformUtility.ScreenRect((RectTransform)t, ui));
+
+        var faces = new List<(string Name, Rect Part)>();
+        var reasons = new List<(string Name, Rect Part)>();
+        foreach (var button in controls.gameObject!.GetComponentsInChildren<MyButton>())
+        {
+            if (!button.SceneObject.ActiveInHierarchy) continue;
+            faces.Add((button.SceneObject.Name, On(button.Transform)));
+            if (button.Transform.Find("keyCap") is { } cap && cap.SceneObject.ActiveInHierarchy) faces.Add((button.SceneObject.Name + "/keyCap", On(cap)));
+            if (button.Transform.Find(JoyStickNodes.WhyLine) is not { } why) continue;
+            why.SceneObject.SetActive(true);
+            reasons.Add((button.SceneObject.Name, On(why)));
+        }
+        Assert.NotEmpty(reasons);
+        foreach (var (owner, line) in reasons)
+            foreach (var (name, face) in faces)
+                if (!name.StartsWith(owner, StringComparison.Ordinal))
+                    Assert.False(Meet(line, face), $"the reason under {owner} {line} lies on {name} {face}");
+    }
+
+    /// <summary>
     /// Whether two parts lie on one another by more than the layout's rounding: buttons laid edge to edge meet at
     /// coordinates that differ in their last bits.
     /// </summary>

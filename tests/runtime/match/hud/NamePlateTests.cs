@@ -899,6 +899,67 @@ public sealed class NamePlateTests : IDisposable
     }
 
     /// <summary>
+    /// A passenger who walked under the deck's buttons vanished there: the button over them turns see-through, the
+    /// others stay whole, and it comes back once the passenger has walked out from under it.
+    /// </summary>
+    [Fact]
+    public void A_deck_button_over_a_passenger_turns_see_through_until_they_walk_out_from_under_it()
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = 1280, DrawableHeight = 720 };
+        OnMap();
+        var own = HudFixture.Character(hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid), Vector3.Zero);
+        var camera = MatchCamera(own.SceneObject);
+        var controls = hud.ShowJoyStick(JoyStickType.GAMING);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 1, own.SceneObject);
+        var other = InView(HudFixture.Character(hud.Seat(2, Role.Crewmate), Vector3.Zero));
+        hud.World.Frames(2);
+        var use = (RectTransform)controls.btnOperate!.Transform;
+        var under = RectTransformUtility.ScreenRect(use, HudProjection.RootCanvas!.WorldCamera).Center;
+
+        other.Transform.Position = OnDeck(camera, under);
+        hud.World.Frames(30);
+        Assert.Equal(JoyStickPanel.OverBellAlpha, CanvasGroup.EffectiveAlpha(use), 2);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(controls.btnReport!.Transform), 2);
+
+        other.Transform.Position = new Vector3(-2, 0, 0);
+        hud.World.Frames(30);
+        Assert.Equal(1, CanvasGroup.EffectiveAlpha(use), 2);
+    }
+
+    // The point of the deck (y = 0) seen at a screen point.
+    static Vector3 OnDeck(Engine.Camera camera, Vector2 screen)
+    {
+        var near = camera.ScreenToWorldPoint(new Vector3(screen, 1));
+        var far = camera.ScreenToWorldPoint(new Vector3(screen, 20));
+        return near + (far - near) * (near.Y / (near.Y - far.Y));
+    }
+
+    /// <summary>
+    /// After a meeting the bodies are cleared and the ghosts stand at the table, unseen by the living: a dead
+    /// passenger's plate floated there with its grey bar. With no body to name it stays hidden from the living.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_ghost_with_no_body_wears_no_plate_for_the_living(bool viewerDead, bool shown)
+    {
+        var map = new SceneObject(nameof(GamingManager));
+        map.AddComponent<GamingManager>();
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: viewerDead);
+        GameStateManager.Instance.SetSelfPlayerState(viewerDead);
+        hud.Seat(3, Role.Imposter);
+        var seat = hud.Seat(2, Role.Crewmate, dead: true);
+        seat.SetKillerNum(3);
+        HudFixture.Character(seat, new Vector3(2, 0, 2)).IsGhost = true;
+
+        var plate = Sight(seat);
+        hud.World.Step();
+
+        Assert.Equal(shown, plate.SceneObject.ActiveSelf);
+        EngineObject.DestroyImmediate(map);
+    }
+
+    /// <summary>
     /// A passenger killed in sight of a living player: the plate it wore while standing moves down onto its body as
     /// the body comes into view, and no longer stands at a standing head's height over the body on the deck.
     /// </summary>

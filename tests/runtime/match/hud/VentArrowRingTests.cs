@@ -9,8 +9,9 @@ public sealed class VentArrowRingTests
     }
 
     /// <summary>
-    /// Vent arrows toward vents in about one direction stand apart on the ring, none over the name plate straight
-    /// above the player, and an arrow that is clear of both keeps its own direction.
+    /// Vent arrows toward vents in about one direction stand apart on the ring; an arrow that is clear of the others
+    /// keeps its own direction, straight up over the plate too; and arrows are moved no farther than keeps them apart
+    /// (three vents to the east stood to the east, the south and the south-west while the plate's arc was kept clear).
     /// </summary>
     [Theory]
     [InlineData(new[] { 0f })]
@@ -19,19 +20,20 @@ public sealed class VentArrowRingTests
     [InlineData(new[] { 80f, 90f, 100f })]
     [InlineData(new[] { 200f, 205f, 210f, 330f })]
     [InlineData(new[] { -30f, 0f, 30f })]
-    public void Arrows_stand_apart_and_off_the_name_plate(float[] towards)
+    [InlineData(new[] { 350f, 5f })]
+    public void Arrows_stand_apart_and_as_near_their_vents_as_that_allows(float[] towards)
     {
         var placed = (float[])towards.Clone();
         VentArrowRing.Spread(placed);
 
         for (var i = 0; i < placed.Length; i++)
         {
-            Assert.True(Gap(placed[i], VentArrowRing.PlateDegrees) >= VentArrowRing.PlateHalfDegrees - 0.01f, $"arrow {i} at {placed[i]} stands over the name plate");
             for (var j = i + 1; j < placed.Length; j++)
                 Assert.True(Gap(placed[i], placed[j]) >= VentArrowRing.MinGapDegrees - 0.5f, $"arrows at {placed[i]} and {placed[j]} overlap");
+            Assert.True(Gap(placed[i], towards[i]) <= VentArrowRing.MinGapDegrees * (placed.Length - 1) / 2f + 0.5f,
+                $"the arrow toward {towards[i]} was moved to {placed[i]}");
         }
-        if (towards.Length == 1 && Gap(towards[0], VentArrowRing.PlateDegrees) >= VentArrowRing.PlateHalfDegrees)
-            Assert.Equal((towards[0] % 360 + 360) % 360, placed[0], 3);
+        if (towards.Length == 1) Assert.Equal((towards[0] % 360 + 360) % 360, placed[0], 3);
     }
 
     /// <summary>
@@ -52,7 +54,7 @@ public sealed class VentArrowRingTests
         foreach (var degrees in placed)
         {
             var r = degrees * MathF.PI / 180;
-            var at = new Vector2(MathF.Cos(r), MathF.Sin(r)) * VentArrowRing.Radius;
+            var at = new Vector2(MathF.Cos(r), MathF.Sin(r)) * VentArrowRing.RadiusToward(degrees);
             var arrow = Rect.MinMax(at.X - 60, at.Y - 60, at.X + 60, at.Y + 60);
             var name = Rect.MinMax(at.X - 100, at.Y - 96, at.X + 100, at.Y - 60);
             Assert.False(PlateLayout.Covers(arrow, [plate]), $"the arrow at {degrees} lies on the plate");
@@ -75,7 +77,7 @@ public sealed class VentArrowRingTests
         foreach (var degrees in placed)
         {
             var r = degrees * MathF.PI / 180;
-            var at = new Vector2(MathF.Cos(r), MathF.Sin(r)) * VentArrowRing.Radius;
+            var at = new Vector2(MathF.Cos(r), MathF.Sin(r)) * VentArrowRing.RadiusToward(degrees);
             var half = VentArrowRing.RoomNameWidth / 2;
             var arrow = Rect.MinMax(at.X - 60, at.Y - 60, at.X + 60, at.Y + 60);
             var name = Rect.MinMax(at.X - half, at.Y - 96, at.X + half, at.Y - 60);

@@ -171,4 +171,30 @@ public sealed class StalkerTests : VisionFixture
         stalker.SetViewerRange(5, role);
         Assert.Equal(expected, stalker.viewerRange, 3);
     }
+
+    [Fact]
+    public void The_target_marks_under_a_skin_that_came_after_the_head_point_switch_on_and_off()
+    {
+        Seats(Role.Crewmate, Seat(Other, 2002, x: 1));
+        var o = Character(Other);
+        new SceneObject("headPoint").Transform.SetParent(o.Transform, false);
+        var skin = new SceneObject("Skin");
+        skin.Transform.SetParent(o.Transform, false);
+        var kill = new SceneObject("killTargetQuad");
+        kill.Transform.SetParent(skin.Transform, false);
+        var select = new SceneObject("killTargetQuad_green");
+        select.Transform.SetParent(skin.Transform, false);
+        kill.SetActive(false);
+        select.SetActive(false);
+        var stalker = o.AddComponent<FogOfWarStalker>();
+
+        stalker.EnableKillTarget(true);
+        stalker.EnableSelectTarget(true);
+        Assert.True(kill.ActiveSelf);
+        Assert.True(select.ActiveSelf);
+
+        stalker.EnableKillTarget(false);
+        Assert.False(kill.ActiveSelf);
+        Assert.True(select.ActiveSelf);
+    }
 }

@@ -156,7 +156,7 @@ public class ArrowTipBtnItem : CellBase
             if (arrowTipBtn != null) arrowTipBtn.Interactable = false;
             UpdatePos();
             disposable = HudTimers.End(disposable);
-            disposable = HudTimers.EveryFrame(TaskTick);
+            disposable = HudLateFrame.Every(HudLateFrame.Order.Labels, TaskTick);
         }
     }
 
@@ -205,7 +205,7 @@ public class ArrowTipBtnItem : CellBase
         SceneObject.SetActive(true);
         Transform.LocalScale = Vector3.One;
         disposable = HudTimers.End(disposable);
-        disposable = HudTimers.EveryFrame(() =>
+        disposable = HudLateFrame.Every(HudLateFrame.Order.Labels, () =>
         {
             if (this == null || !SceneObject.ActiveSelf || target == null)
             {
@@ -252,13 +252,19 @@ public class ArrowTipBtnItem : CellBase
         return MathF.Atan2(p.Y, p.X) * 57.29578f;
     }
 
-    /// <summary>Stands the vent arrow on its ring at <paramref name="degrees"/>, pointing outward.</summary>
-    public void PlaceOnRing(float degrees)
+    /// <summary>
+    /// Stands the vent arrow on its ring at <paramref name="degrees"/>, or farther out where the ring runs under the
+    /// name plate, pointing toward its vent at <paramref name="towardDegrees"/>: an arrow moved along the ring off a
+    /// neighbour still shows the way to its own vent, not the way out from where it was moved to.
+    /// </summary>
+    public void PlaceOnRing(float degrees, float towardDegrees)
     {
         var r = degrees / 57.29578f;
-        var o = new Vector2(MathF.Cos(r), MathF.Sin(r)) * _ventArrowOffsetDis;
-        var a = UnsignedAngle(o, Vector2.UnitY) + 180;
-        if (arrowTipImgRect != null) arrowTipImgRect.LocalEulerAngles = new Vector3(0, 0, o.X > 0 ? -a : a);
+        var o = new Vector2(MathF.Cos(r), MathF.Sin(r)) * (_ventArrowOffsetDis / VentArrowRing.Radius * VentArrowRing.RadiusToward(degrees));
+        var t = towardDegrees / 57.29578f;
+        var toward = new Vector2(MathF.Cos(t), MathF.Sin(t));
+        var a = UnsignedAngle(toward, Vector2.UnitY) + 180;
+        if (arrowTipImgRect != null) arrowTipImgRect.LocalEulerAngles = new Vector3(0, 0, toward.X > 0 ? -a : a);
         Transform.LocalPosition = new Vector3(o, 0);
     }
 

@@ -94,7 +94,7 @@ public class ArrowTipPanel : TTUIPage
         base.Active();
         CheckRefresh(false);
         _coverWatch = HudTimers.End(_coverWatch);
-        _coverWatch = HudTimers.EveryLateFrame(LateFrame);
+        _coverWatch = HudLateFrame.Every(HudLateFrame.Order.AfterLabels, LateFrame);
     }
 
     IDisposable? _coverWatch;
@@ -244,10 +244,11 @@ public class ArrowTipPanel : TTUIPage
     void SpreadVentArrows()
     {
         var cells = new List<ArrowTipBtnItem>(_ventArrowItemDic.Values);
-        var degrees = new float[cells.Count];
-        for (var i = 0; i < cells.Count; i++) degrees[i] = cells[i].VentDegrees();
+        var toward = new float[cells.Count];
+        for (var i = 0; i < cells.Count; i++) toward[i] = cells[i].VentDegrees();
+        var degrees = (float[])toward.Clone();
         VentArrowRing.Spread(degrees);
-        for (var i = 0; i < cells.Count; i++) cells[i].PlaceOnRing(degrees[i]);
+        for (var i = 0; i < cells.Count; i++) cells[i].PlaceOnRing(degrees[i], toward[i]);
     }
 
     void RebuildTasks(ArrowTipData current)

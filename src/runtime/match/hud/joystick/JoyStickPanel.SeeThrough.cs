@@ -3,11 +3,12 @@ using Glimvex.UI;
 namespace Glimvex.Match;
 
 // The deck's buttons stand over the bottom right of the ship: from the Meeting Hall's west wall the bell on the
-// hall's table lay under Use and the role's button, out of sight. A button over the bell turns see-through, as the
-// task list does over a task point, so the bell can be seen and walked to, and comes back once it is out from under.
+// hall's table lay under Use and the role's button, out of sight, and a body or a passenger walking there vanished
+// under the cluster. A button over the bell, a body or another passenger turns see-through, as the task list does
+// over a task point or a passenger, so what lies there can be seen, and comes back once it is out from under.
 public partial class JoyStickPanel
 {
-    /// <summary>How opaque a deck button is drawn over the bell, and how fast it fades, in opacity a second.</summary>
+    /// <summary>How opaque a deck button is drawn over the bell, a body or a passenger, and how fast it fades, in opacity a second.</summary>
     public const float OverBellAlpha = 0.3f;
     const float BellFadePerSecond = 4f;
 
@@ -37,7 +38,8 @@ public partial class JoyStickPanel
         foreach (var button in _deckButtons)
         {
             if (button == null || !button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform rect) continue;
-            var over = camera != null && BellUnder(camera, RectTransformUtility.ScreenRect(rect, ui));
+            var screen = RectTransformUtility.ScreenRect(rect, ui);
+            var over = camera != null && (BellUnder(camera, screen) || HeadHUDPanel.AnyoneUnder(screen));
             var target = over ? OverBellAlpha : 1f;
             var fade = button.SceneObject.GetComponent<CanvasGroup>();
             if (fade == null)

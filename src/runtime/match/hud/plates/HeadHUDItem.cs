@@ -283,10 +283,16 @@ public class HeadHUDItem : CellBase
         NodeShowing.SetShown(iconNotKilled, detective && detectiveResult == 1);
 
         BaseCharaterController followed = character;
-        if (character.IsGhost && playerNum != GameStateManager.Instance.GetCharacterIndex() && !GameStateManager.Instance.IsSelfPlayerDead()
-            && !room.IsPMylayerInWatchingMode() && GamingManager.Instance is { } map && map != null
-            && map.FindCorpseByID(playerNum) is { } body && body != null && body.GetComponent<BaseCharaterController>() is { } corpse && corpse != null)
+        var livingViewer = playerNum != GameStateManager.Instance.GetCharacterIndex() && !GameStateManager.Instance.IsSelfPlayerDead()
+            && !room.IsPMylayerInWatchingMode();
+        if (character.IsGhost && livingViewer)
+        {
+            var corpse = BodyOf(playerNum);
+            // The living do not see ghosts: with no body to name (the bodies are cleared at a meeting), a dead
+            // passenger's plate floated over the unseen ghost, in the Meeting Hall after the meeting.
+            if (corpse == null) return;
             followed = corpse;
+        }
         _target = followed.SceneObject;
         OnBody = followed is CorpseController;
         IsOwn = playerNum == own.playerNum;
@@ -295,6 +301,15 @@ public class HeadHUDItem : CellBase
         if (cameraMain != null) Transform.Rotation = cameraMain.Transform.Rotation;
         if (_fullScale == null) _fullScale = Transform.LocalScale;
         _disposable = HudTimers.EveryLateFrame(Follow);
+    }
+
+    static BaseCharaterController? BodyOf(int seat)
+    {
+        if (GamingManager.Instance is not { } map || map == null) return null;
+        var body = map.FindCorpseByID(seat);
+        if (body == null) return null;
+        var corpse = body.GetComponent<BaseCharaterController>();
+        return corpse == null ? null : corpse;
     }
 
     static bool IsHiddenSweeperVictim(PlayerInfoData seat, PlayerInfoData own)

@@ -88,7 +88,7 @@ public class HeadHUDPanel : TTUIPage
         DestroyPlates();
         if (data?.playerNumLst is { Count: > 0 }) RefreshHUDItems();
         _layout = HudTimers.End(_layout);
-        _layout = HudTimers.EveryLateFrame(LayOutPlates);
+        _layout = HudLateFrame.Every(HudLateFrame.Order.Plates, LayOutPlates);
     }
 
     /// <summary>
