@@ -271,6 +271,7 @@ internal static class MatchBench
         {
             Console.Error.WriteLine("bench: the drawn frames:");
             slowDrawn.Print(Console.Error);
+            slowDrawn.PrintFrames(Console.Error, pagesBuilt.Select(p => (p.Frame, $"{p.Page} built")));
         }
         if (slowLogic != null)
         {

@@ -170,6 +170,15 @@ internal sealed class SlowFrames : IDisposable
         output.WriteLine($"bench: the heavy frames' places in the measured run: {Places(heavy)}");
     }
 
+    /// <summary>The recorded frames numbered <paramref name="wanted"/>, one by one, each as <paramref name="label"/> names it.</summary>
+    public void PrintFrames(TextWriter output, IEnumerable<(int Frame, string Label)> wanted)
+    {
+        var byFrame = new Dictionary<int, Sample>();
+        foreach (var s in Samples()) byFrame[s.Frame] = s;
+        foreach (var (frame, label) in wanted)
+            if (byFrame.TryGetValue(frame, out var sample)) output.WriteLine($"bench: {label}, frame {Describe(sample)}");
+    }
+
     string Compare(List<Sample> slow, List<Sample> typical)
     {
         var parts = new List<string>
