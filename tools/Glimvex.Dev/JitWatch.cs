@@ -25,6 +25,8 @@ internal sealed partial class JitWatch : EventListener
     readonly Dictionary<string, int> byType = [];
     readonly Dictionary<string, int> onFrameThread = [];
     readonly int[] frameThreadTiers = new int[Tiers.Length];
+    readonly int[] allTiers = new int[Tiers.Length];
+    readonly Dictionary<long, int> byThread = [];
     readonly ulong frameThread = (ulong)OsThreadId();
     readonly Lock gate = new();
     bool watching = true;
@@ -45,6 +47,8 @@ internal sealed partial class JitWatch : EventListener
         {
             if (!watching) return;
             byType[type] = byType.GetValueOrDefault(type) + 1;
+            allTiers[(flags >> TierShift) & TierMask]++;
+            byThread[e.OSThreadId] = byThread.GetValueOrDefault(e.OSThreadId) + 1;
             if (name == null) return;
             onFrameThread[name] = onFrameThread.GetValueOrDefault(name) + 1;
             frameThreadTiers[(flags >> TierShift) & TierMask]++;
@@ -65,7 +69,9 @@ internal sealed partial class JitWatch : EventListener
             watching = false;
             var total = byType.Values.Sum();
             var top = byType.OrderByDescending(p => p.Value).Take(shown).Select(p => $"{p.Key}×{p.Value}");
-            return $"{total} methods; {string.Join(", ", top)}";
+            var tiers = Enumerable.Range(0, Tiers.Length).Where(t => allTiers[t] > 0).Select(t => $"{Tiers[t]} {allTiers[t]}");
+            var threads = byThread.OrderByDescending(p => p.Value).Select(p => $"{ThreadName(p.Key)} {p.Value}");
+            return $"{total} methods ({string.Join(", ", tiers)}; by thread: {string.Join(", ", threads)}); {string.Join(", ", top)}";
         }
     }
 
@@ -77,6 +83,18 @@ internal sealed partial class JitWatch : EventListener
             var tiers = Enumerable.Range(0, Tiers.Length).Where(t => frameThreadTiers[t] > 0).Select(t => $"{Tiers[t]} {frameThreadTiers[t]}");
             var top = onFrameThread.OrderByDescending(p => p.Value).Take(shown).Select(p => p.Value > 1 ? $"{p.Key}×{p.Value}" : p.Key);
             return $"{onFrameThread.Values.Sum()} methods ({string.Join(", ", tiers)}); {string.Join(", ", top)}";
+        }
+    }
+
+    static string ThreadName(long id)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/self/task/{id}/comm").Trim();
+        }
+        catch (IOException)
+        {
+            return $"thread {id} (gone)";
         }
     }
 

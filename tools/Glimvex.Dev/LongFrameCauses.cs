@@ -29,6 +29,7 @@ internal sealed class LongFrameCauses
     const byte BotSpeaking = 2;
     const byte Collected = 4;
     const byte Ghost = 8;
+    const byte Compiled = 16;
 
     /// <summary>Rooms and pages shown in the line of what was in sight, the most over-represented first.</summary>
     const int SightsShown = 6;
@@ -42,6 +43,7 @@ internal sealed class LongFrameCauses
     double processMs;
     long meshUploads;
     int collections;
+    long compiledMethods;
     double spoken;
     bool lastMeeting;
     double lastSpokenAt = double.NegativeInfinity;
@@ -62,6 +64,7 @@ internal sealed class LongFrameCauses
         processMs = ThreadClock.ProcessMilliseconds();
         meshUploads = (Graphics.Device as GlRenderDevice)?.MeshUploads ?? 0;
         collections = GC.CollectionCount(0);
+        compiledMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         spoken = botSpokenSeconds();
     }
 
@@ -85,6 +88,9 @@ internal sealed class LongFrameCauses
         if (now - lastSpokenAt < SpeakingSeconds) flags |= BotSpeaking;
         if (GC.CollectionCount(0) != collections) flags |= Collected;
         if (ghost) flags |= Ghost;
+        // The compiler on any thread: a first call on the frame's own, or the tier-up of hot code on its own thread,
+        // which takes a core from the rasteriser.
+        if (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) != compiledMethods) flags |= Compiled;
         if (count < frames.Length)
         {
             frames[count++] = new Frame
@@ -123,7 +129,7 @@ internal sealed class LongFrameCauses
             + $"main thread processor {Mean(slow, f => f.MainCpuMs):F2}/{Mean(typical, f => f.MainCpuMs):F2} ms, other threads' {Mean(slow, f => f.OtherCpuMs):F2}/{Mean(typical, f => f.OtherCpuMs):F2} ms, "
             + $"mesh uploads {Mean(slow, f => f.MeshUploads):F1}/{Mean(typical, f => f.MeshUploads):F1}, draws {Mean(slow, f => f.Draws):F0}/{Mean(typical, f => f.Draws):F0}, triangles {Mean(slow, f => f.Triangles):F0}/{Mean(typical, f => f.Triangles):F0}, "
             + $"in a meeting {Share(slow, InMeeting):P0}/{Share(typical, InMeeting):P0}, a bot speaking {Share(slow, BotSpeaking):P0}/{Share(typical, BotSpeaking):P0}, "
-            + $"a young collection {Share(slow, Collected):P1}/{Share(typical, Collected):P1}");
+            + $"a young collection {Share(slow, Collected):P1}/{Share(typical, Collected):P1}, methods compiled on any thread {Share(slow, Compiled):P1}/{Share(typical, Compiled):P1}");
         var times = new float[slowCount];
         for (var i = 0; i < slowCount; i++) times[i] = frames[slow[i]].At;
         Array.Sort(times);
@@ -200,7 +206,7 @@ internal sealed class LongFrameCauses
             + $"the main thread {meanMain:F2}, {main[at]:F2} ms, {main[at] / meanMain:F2}; the slowest {slowCount} by work: in a meeting {Share(slow, InMeeting):P0}, "
             + $"mesh uploads {Mean(slow, f => f.MeshUploads):F1}, triangles {Mean(slow, f => f.Triangles):F0}, a young collection {Share(slow, Collected):P1}, {both} of them also among the slowest by wall time; "
             + $"the slowest {slowCount} by the main thread's work: in a meeting {Share(slowMain, InMeeting):P0}, mesh uploads {Mean(slowMain, f => f.MeshUploads):F1}, triangles {Mean(slowMain, f => f.Triangles):F0}, "
-            + $"a young collection {Share(slowMain, Collected):P1}; all frames' mesh uploads {Mean(order, f => f.MeshUploads):F1}";
+            + $"a young collection {Share(slowMain, Collected):P1}, methods compiled on any thread {Share(slowMain, Compiled):P1} (all frames {Share(order, Compiled):P1}); all frames' mesh uploads {Mean(order, f => f.MeshUploads):F1}";
     }
 
     /// <summary>What a ghost's frames draw and take against a living player's, in each room both were seen in, the most seen first.</summary>

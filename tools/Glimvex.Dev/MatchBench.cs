@@ -159,6 +159,12 @@ internal static class MatchBench
         slowDrawn?.Mark();
         var times = new double[DrawnFrames];
         var frameBytes = new long[DrawnFrames];
+        var compilingUs = new double[DrawnFrames];
+        var frameWorkMs = new double[DrawnFrames];
+        var measuredFrame = 0;
+        var pagesBuilt = new List<(int Frame, string Page)>();
+        void OnPageBuilt(string page) => pagesBuilt.Add((measuredFrame, page));
+        ZN.UI.TTUIPage.Built += OnPageBuilt;
         long allocated = 0;
         var collections = GC.CollectionCount(0);
         var offMap = 0;
@@ -172,7 +178,12 @@ internal static class MatchBench
         long stateChanges = 0, programChanges = 0, textureBinds = 0, uniformSets = 0;
         for (var i = 0; i < DrawnFrames; i++)
         {
+            measuredFrame = i;
+            var compiledBefore = System.Runtime.JitInfo.GetCompilationTime();
+            var workBefore = ThreadClock.Milliseconds();
             times[i] = DrawnFrame(session, driver, frame++, out var presentMs);
+            frameWorkMs[i] = ThreadClock.Milliseconds() - workBefore;
+            compilingUs[i] = (System.Runtime.JitInfo.GetCompilationTime() - compiledBefore).TotalMilliseconds * 1000;
             if (glDevice != null)
             {
                 stateChanges += glDevice.StateChanges;
@@ -186,6 +197,7 @@ internal static class MatchBench
             if (!OnMap()) offMap++;
         }
         work = DrawnWork.Read() - work;
+        ZN.UI.TTUIPage.Built -= OnPageBuilt;
         jitWatch?.Pause();
         if (gathers != null) Console.Error.WriteLine($"bench: canvases gathered again over the measured frames, {gathers.Line(DrawnFrames, 10)}");
         gathers?.Dispose();
@@ -249,6 +261,9 @@ internal static class MatchBench
         if (verbose) PassengerCostBench.Run(() => DrawnFrame(session, driver, frame++));
 
         Console.Error.WriteLine($"bench: measured frames, mean and slowest of each second (ms): {SecondsLine(times)}");
+        Console.Error.WriteLine($"bench: the slowest 1 % of the measured frames by wall time: {SlowestLine(times, frameWorkMs, compilingUs)}");
+        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(p => $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1})"));
+        Console.Error.WriteLine($"bench: pages built during the measured frames: {builtLine}");
         Array.Sort(times);
         var mean = Mean(times);
         Console.WriteLine($"frame_ms {mean:F3}");
@@ -299,6 +314,7 @@ internal static class MatchBench
         {
             Console.Error.WriteLine("bench: the drawn frames:");
             slowDrawn.Print(Console.Error);
+            slowDrawn.PrintFrames(Console.Error, pagesBuilt.Select(p => (p.Frame, $"{p.Page} built")));
         }
         if (slowLogic != null)
         {
@@ -423,6 +439,10 @@ internal static class MatchBench
             ("programs linked", () => device?.ProgramsLinked ?? 0, true),
             ("pages built", () => ZN.UI.TTUIPage.PagesBuilt, true),
             ("methods compiled", () => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), true),
+            // The compiler's work on every thread: the tier-up of hot methods runs on a thread of its own, and the
+            // local services compile their own first calls, each taking a core from the rasteriser.
+            ("methods compiled on any thread", () => System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false), true),
+            ("µs compiling on any thread", () => (long)(System.Runtime.JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds * 1000), true),
         ];
     }
 
@@ -862,6 +882,28 @@ internal static class MatchBench
             parts.Add($"{sum / (end - start):F0}/{worst:F0}");
         }
         return string.Join(" ", parts);
+    }
+
+    /// <summary>
+    /// The slowest hundredth of <paramref name="times"/>: where they lie, what the main thread worked in them, and
+    /// the compiler's work on any thread in them, each against the other frames'. Slow frames the main thread did not
+    /// work more in waited, for the rasteriser's threads or for a core.
+    /// </summary>
+    internal static string SlowestLine(double[] times, double[] workMs, double[] compilingUs)
+    {
+        var order = Enumerable.Range(0, times.Length).OrderByDescending(i => times[i]).ToArray();
+        var count = Math.Max(1, times.Length / 100);
+        var slow = order.Take(count).ToArray();
+        var rest = order.Skip(count).ToArray();
+        var compiledIn = slow.Count(i => compilingUs[i] > 0);
+        var compiledInRest = rest.Count(i => compilingUs[i] > 0);
+        var byWork = Enumerable.Range(0, times.Length).OrderByDescending(i => workMs[i]).Take(count).ToHashSet();
+        var places = string.Join(" ", slow.Order().Select(i => $"{i}:{times[i]:F1}/{workMs[i]:F1}"));
+        return $"{count} frames {slow.Average(i => times[i]):F2} ms against {rest.Average(i => times[i]):F2}, the main thread working "
+            + $"{slow.Average(i => workMs[i]):F2} ms against {rest.Average(i => workMs[i]):F2} ({slow.Count(byWork.Contains)} of them among the {count} it worked most in); "
+            + $"{compiledIn} of them with methods compiled on any thread, {slow.Sum(i => compilingUs[i]) / 1000:F1} ms in all, "
+            + $"against {compiledInRest} of the other {rest.Length}, {rest.Sum(i => compilingUs[i]) / 1000:F1} ms in all; "
+            + $"frame:ms/main thread ms {places}";
     }
 
     static double Mean(double[] values)

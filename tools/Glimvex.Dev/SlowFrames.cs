@@ -152,6 +152,31 @@ internal sealed class SlowFrames : IDisposable
         for (var i = 0; i < Math.Min(ShownFrames, slow.Count); i++) output.WriteLine($"bench: slow frame {Describe(slow[i])}");
         output.WriteLine($"bench: a typical frame {Describe(sorted[sorted.Count / 2])}");
         output.WriteLine($"bench: the slowest frames' places in the measured run: {Places(slow)}");
+
+        // Load stretches wall time; the main thread's own processor time it stretches far less. The frames that
+        // worked most on the main thread are what is ours to cut, whatever the machine was doing.
+        var byWork = new List<Sample>(sorted);
+        byWork.Sort((a, b) => a.ThreadMs.CompareTo(b.ThreadMs));
+        var heavy = byWork.GetRange(byWork.Count - slowCount, slowCount);
+        var middle = byWork.GetRange(byWork.Count / 4, byWork.Count / 2);
+        var slowFrames = new HashSet<int>();
+        foreach (var s in slow) slowFrames.Add(s.Frame);
+        var both = 0;
+        foreach (var s in heavy) if (slowFrames.Contains(s.Frame)) both++;
+        output.WriteLine($"bench: the {heavy.Count} frames the main thread worked most in, {both} of them also among the slowest, against the middle {middle.Count} by that work (ms, heavy/typical): {Compare(heavy, middle)}");
+        output.WriteLine($"bench: systems and hooks that grow most in the frames the main thread worked most in (ms, heavy/typical): {CompareCosts(heavy, middle, s => s.Costs)}");
+        heavy.Reverse();
+        for (var i = 0; i < Math.Min(ShownFrames / 2, heavy.Count); i++) output.WriteLine($"bench: heavy frame {Describe(heavy[i])}");
+        output.WriteLine($"bench: the heavy frames' places in the measured run: {Places(heavy)}");
+    }
+
+    /// <summary>The recorded frames numbered <paramref name="wanted"/>, one by one, each as <paramref name="label"/> names it.</summary>
+    public void PrintFrames(TextWriter output, IEnumerable<(int Frame, string Label)> wanted)
+    {
+        var byFrame = new Dictionary<int, Sample>();
+        foreach (var s in Samples()) byFrame[s.Frame] = s;
+        foreach (var (frame, label) in wanted)
+            if (byFrame.TryGetValue(frame, out var sample)) output.WriteLine($"bench: {label}, frame {Describe(sample)}");
     }
 
     string Compare(List<Sample> slow, List<Sample> typical)
