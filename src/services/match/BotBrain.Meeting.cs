@@ -268,7 +268,8 @@ public sealed partial class BotBrain
         {
             // One with no suspect of its own waits to see whether the table has found one; a trader waits for
             // them all, to see which way the table votes before trading.
-            var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteBar()) == 0;
+            // An imposter whose vote may decide the match waits to see where the others' votes fall.
+            var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteBar()) == 0 || WinningEjection() > 0;
             actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(9_000, 12_000)
                 : waits ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
             // However long it waits, its ballot is in before the vote closes.
@@ -323,6 +324,10 @@ public sealed partial class BotBrain
     {
         if (Seat.Rules.Camp == Camp.Imposter)
         {
+            // Where one more of the crew voted off hands the imposters the ship, that is the vote; where the table is
+            // voting off one of its own, a vote on a seat of the crew the table also votes for may tie it and save them.
+            if (SideVote() is var side and > 0)
+                return side;
             // Go with the table against the crew, or stay quiet.
             var herd = TableFavourite();
             if (herd > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter } && MayVoteFor(herd))
@@ -353,6 +358,87 @@ public sealed partial class BotBrain
         var leader = VoteLeader(out var votes);
         // A confession it takes for a trick is no reason to go with the table: only its own doubts are.
         return leader > 0 && MayVoteFor(leader) && !DoubtedConfessor(leader) && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
+    }
+
+    /// <summary>An imposter's vote where it decides: the winning ejection, else a tie that saves one of its own; 0 for none.</summary>
+    int SideVote() => Seat.Rules.Camp != Camp.Imposter ? 0 : WinningEjection() is var win and > 0 ? win : MateSaver();
+
+    /// <summary>
+    /// For an imposter, the seat of the crew whose ejection leaves the imposters level with the rest, and so wins the
+    /// match, when there is one to be had: the one the others' ballots already lean on, else the one the table
+    /// suspects most, so that the imposters' votes fall together; 0 when no single ejection wins it.
+    /// </summary>
+    int WinningEjection()
+    {
+        if (Seat.Rules.Camp != Camp.Imposter)
+            return 0;
+        var alive = 0;
+        var imposters = 0;
+        foreach (var seat in game.Seats)
+        {
+            if (!seat.IsAlive) continue;
+            alive++;
+            if (seat.Rules.Camp == Camp.Imposter) imposters++;
+        }
+
+        return 2 * imposters >= alive - 1 ? CrewPick() : 0;
+    }
+
+    /// <summary>
+    /// For an imposter, while the ballots put one of the imposters ahead, the seat of the crew level with it or one
+    /// vote short, whose extra vote ties the count and ejects nobody; 0 when there is none.
+    /// </summary>
+    int MateSaver()
+    {
+        if (VoteLeader(out var votes) is not (> 0 and var leader) || game.SeatOf(leader) is not { Rules.Camp: Camp.Imposter })
+            return 0;
+        var best = 0;
+        var bestCount = 0;
+        foreach (var (seat, count) in VotesCast())
+        {
+            if (seat > 0 && count >= votes - 1 && count > bestCount && MayVoteFor(seat) && game.SeatOf(seat) is { Rules.Camp: not Camp.Imposter })
+            {
+                best = seat;
+                bestCount = count;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// The crew seat an imposter's ballot is surest to carry: the most votes cast on it, then the table's suspicion,
+    /// then the seat's number, so that imposters who weigh the table alike pick alike.
+    /// </summary>
+    int CrewPick()
+    {
+        var cast = VotesCast();
+        var best = 0;
+        var bestVotes = -1;
+        var bestDoubt = -1;
+        foreach (var seat in game.Seats)
+        {
+            if (!seat.IsAlive || seat.Rules.Camp == Camp.Imposter || !MayVoteFor(seat.Id))
+                continue;
+            var votes = cast.GetValueOrDefault(seat.Id);
+            var doubt = TableSuspicionOf(seat.Id);
+            if (votes > bestVotes || votes == bestVotes && doubt > bestDoubt)
+            {
+                best = seat.Id;
+                bestVotes = votes;
+                bestDoubt = doubt;
+            }
+        }
+
+        return best;
+    }
+
+    Dictionary<int, int> VotesCast()
+    {
+        var counts = new Dictionary<int, int>();
+        foreach (var seat in game.Seats)
+            if (seat.IsAlive && seat.Vote != 0) counts[seat.Vote] = counts.GetValueOrDefault(seat.Vote) + 1;
+        return counts;
     }
 
     /// <summary>
@@ -395,9 +481,7 @@ public sealed partial class BotBrain
         {
             if (!seat.IsAlive)
                 continue;
-            var total = 0;
-            foreach (var other in game.Seats)
-                if (game.BotOf(other.Id) is { } bot && other.Rules.Camp == Camp.Crew) total += bot.SuspicionOf(seat.Id);
+            var total = TableSuspicionOf(seat.Id);
             if (total > bestTotal)
             {
                 best = seat.Id;
@@ -406,5 +490,14 @@ public sealed partial class BotBrain
         }
 
         return best;
+    }
+
+    /// <summary>How much the crew bots suspect a seat, taken together.</summary>
+    int TableSuspicionOf(int seat)
+    {
+        var total = 0;
+        foreach (var other in game.Seats)
+            if (game.BotOf(other.Id) is { } bot && other.Rules.Camp == Camp.Crew) total += bot.SuspicionOf(seat);
+        return total;
     }
 }

@@ -245,6 +245,9 @@ public sealed partial class BotBrain
     /// </summary>
     int Ballot()
     {
+        // An imposter goes back on its word where its vote wins the match or saves one of its own: a person would.
+        if (SideVote() is var side and > 0)
+            return side;
         if (lastStance < 0 || lastStance > 0 && MayVoteFor(lastStance))
             return lastStance;
         return Choose();

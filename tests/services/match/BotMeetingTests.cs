@@ -1305,6 +1305,47 @@ public sealed class BotMeetingTests
         Assert.Equal(killer.Id, game.EjectedSeat);
     }
 
+    /// <summary>
+    /// Three left, the person, a crewmate and an imposter bot: the imposter votes one of the other two, never skips. Its
+    /// vote wins the match when the person votes off the crewmate, and keeps it aboard when the person alone votes it.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Entertainment, 1, PersonVote.TheCrewmate)]
+    [InlineData(GameModes.Entertainment, 2, PersonVote.TheImposter)]
+    [InlineData(GameModes.Entertainment, 3, PersonVote.Skip)]
+    [InlineData(GameModes.Competitive, 1, PersonVote.TheCrewmate)]
+    [InlineData(GameModes.Competitive, 2, PersonVote.TheImposter)]
+    [InlineData(GameModes.Competitive, 3, PersonVote.Skip)]
+    public void With_three_left_an_imposter_bot_votes_the_crewmate_whose_ejection_wins_it_the_ship(int mode, int seed, PersonVote personVote)
+    {
+        var table = WithTalk(seed, mode);
+        var game = table.Game;
+        var imposter = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter);
+        var crewmate = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+        foreach (var seat in game.Seats)
+            if (seat.Id != table.Me.Id && seat.Id != imposter.Id && seat.Id != crewmate.Id) seat.State = PlayerState.Dead;
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        PlayMeeting(table, t =>
+        {
+            if (t.Game.State == GameState.StateMeetingSpeakInTurn && t.Game.MeetingSpeaker == t.Me.Id)
+                t.Game.SpeakOver(t.Me.Id);
+            if (t.Game.State != GameState.StateMeetingVote || t.Me.Vote != 0)
+                return false;
+            t.Game.Vote(t.Me.Id, personVote switch { PersonVote.TheCrewmate => crewmate.Id, PersonVote.TheImposter => imposter.Id, _ => -1 });
+            return true;
+        });
+
+        Assert.True(imposter.Vote > 0 && imposter.Vote != imposter.Id, $"the imposter's ballot: {imposter.Vote}");
+        // With the person against the crewmate, two of the three ballots fall on one of the crew, whichever it is.
+        if (personVote == PersonVote.TheCrewmate)
+            Assert.True(game.EjectedSeat is var out1 && out1 > 0 && out1 != imposter.Id, $"ejected: {game.EjectedSeat}");
+        if (personVote == PersonVote.TheImposter && crewmate.Vote != imposter.Id)
+            Assert.NotEqual(imposter.Id, game.EjectedSeat);
+    }
+
+    public enum PersonVote { TheCrewmate, TheImposter, Skip }
+
     /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>
     [Theory]
     [InlineData(1)]
