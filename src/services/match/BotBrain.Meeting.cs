@@ -112,7 +112,7 @@ public sealed partial class BotBrain
         if (!game.Mode.TypedMeetings || game.State != GameState.StateMeetingSpeakInTurn || Seat.Rules.Camp is not (Camp.Crew or Camp.Imposter)
             || turnLines == 0 || sawKiller > 0 || sawVenting > 0 || news > 0 || SpokeAgainstAnyone())
             return;
-        var accused = Seat.Rules.Camp == Camp.Imposter ? CrewTheTableLeansOn() : ShareSuspicion();
+        var accused = Seat.Rules.Camp == Camp.Imposter ? WinningEjection() is var win and > 0 ? win : CrewTheTableLeansOn() : ShareSuspicion();
         if (accused <= 0)
             return;
         var queued = lines.ToArray();
@@ -170,8 +170,9 @@ public sealed partial class BotBrain
         var accused = 0;
         if (Seat.Rules.Camp == Camp.Imposter)
         {
-            // It follows the table against a crew member, or now and then points at one of its own choosing.
-            accused = CrewTheTableLeansOn();
+            // Where one more of the crew voted off wins the match it names that one; else it follows the table against
+            // a crew member, or now and then points at one of its own choosing.
+            accused = WinningEjection() is var win and > 0 ? win : CrewTheTableLeansOn();
             if (accused == 0 && game.Random.Next(100) < 20)
                 accused = RandomCrew();
         }
@@ -324,10 +325,9 @@ public sealed partial class BotBrain
     {
         if (Seat.Rules.Camp == Camp.Imposter)
         {
-            // Where one more of the crew voted off hands the imposters the ship, that is the vote; where the table is
-            // voting off one of its own, a vote on a seat of the crew the table also votes for may tie it and save them.
-            if (SideVote() is var side and > 0)
-                return side;
+            // Where one more of the crew voted off hands the imposters the ship, that is the vote.
+            if (WinningEjection() is var win and > 0)
+                return win;
             // Go with the table against the crew, or stay quiet.
             var herd = TableFavourite();
             if (herd > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter } && MayVoteFor(herd))
@@ -360,13 +360,9 @@ public sealed partial class BotBrain
         return leader > 0 && MayVoteFor(leader) && !DoubtedConfessor(leader) && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
     }
 
-    /// <summary>An imposter's vote where it decides: the winning ejection, else a tie that saves one of its own; 0 for none.</summary>
-    int SideVote() => Seat.Rules.Camp != Camp.Imposter ? 0 : WinningEjection() is var win and > 0 ? win : MateSaver();
-
     /// <summary>
     /// For an imposter, the seat of the crew whose ejection leaves the imposters level with the rest, and so wins the
-    /// match, when there is one to be had: the one the others' ballots already lean on, else the one the table
-    /// suspects most, so that the imposters' votes fall together; 0 when no single ejection wins it.
+    /// match, when there is one to be had; 0 when no single ejection wins it.
     /// </summary>
     int WinningEjection()
     {
@@ -385,47 +381,25 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// For an imposter, while the ballots put one of the imposters ahead, the seat of the crew level with it or one
-    /// vote short, whose extra vote ties the count and ejects nobody; 0 when there is none.
-    /// </summary>
-    int MateSaver()
-    {
-        if (VoteLeader(out var votes) is not (> 0 and var leader) || game.SeatOf(leader) is not { Rules.Camp: Camp.Imposter })
-            return 0;
-        var best = 0;
-        var bestCount = 0;
-        foreach (var (seat, count) in VotesCast())
-        {
-            if (seat > 0 && count >= votes - 1 && count > bestCount && MayVoteFor(seat) && game.SeatOf(seat) is { Rules.Camp: not Camp.Imposter })
-            {
-                best = seat;
-                bestCount = count;
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>
-    /// The crew seat an imposter's ballot is surest to carry: the most votes cast on it, then the table's suspicion,
-    /// then the seat's number, so that imposters who weigh the table alike pick alike.
+    /// The seat of the crew an imposter's vote is surest to carry, read from what was said, as the ballots are secret
+    /// until the count: the one the most seats spoke against this meeting, then the one the table suspects most, then
+    /// the seat's number, so that imposters who heard the same talk pick alike.
     /// </summary>
     int CrewPick()
     {
-        var cast = VotesCast();
         var best = 0;
-        var bestVotes = -1;
+        var bestVoices = -1;
         var bestDoubt = -1;
         foreach (var seat in game.Seats)
         {
             if (!seat.IsAlive || seat.Rules.Camp == Camp.Imposter || !MayVoteFor(seat.Id))
                 continue;
-            var votes = cast.GetValueOrDefault(seat.Id);
+            var voices = spokenAgainstBy.TryGetValue(seat.Id, out var by) ? by.Count : 0;
             var doubt = TableSuspicionOf(seat.Id);
-            if (votes > bestVotes || votes == bestVotes && doubt > bestDoubt)
+            if (voices > bestVoices || voices == bestVoices && doubt > bestDoubt)
             {
                 best = seat.Id;
-                bestVotes = votes;
+                bestVoices = voices;
                 bestDoubt = doubt;
             }
         }
@@ -433,12 +407,14 @@ public sealed partial class BotBrain
         return best;
     }
 
-    Dictionary<int, int> VotesCast()
+    /// <summary>The last seat other than itself to speak against <paramref name="seat"/> this meeting; 0 for none.</summary>
+    int LastVoiceAgainst(int seat)
     {
-        var counts = new Dictionary<int, int>();
-        foreach (var seat in game.Seats)
-            if (seat.IsAlive && seat.Vote != 0) counts[seat.Vote] = counts.GetValueOrDefault(seat.Vote) + 1;
-        return counts;
+        if (!spokenAgainstBy.TryGetValue(seat, out var by))
+            return 0;
+        for (var i = by.Count - 1; i >= 0; i--)
+            if (by[i] != Seat.Id && game.SeatOf(by[i]) is not null) return by[i];
+        return 0;
     }
 
     /// <summary>
