@@ -269,7 +269,7 @@ public sealed partial class BotBrain
         {
             // One with no suspect of its own waits to see whether the table has found one; a trader waits for
             // them all, to see which way the table votes before trading.
-            // An imposter whose vote may decide the match waits to see where the others' votes fall.
+            // An imposter whose vote may decide the match hears the table out before it casts it.
             var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteBar()) == 0 || WinningEjection() > 0;
             actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(9_000, 12_000)
                 : waits ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
