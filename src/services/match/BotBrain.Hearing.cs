@@ -132,6 +132,15 @@ public sealed partial class BotBrain
     // The persons it has told its room a second time, asked again: a third time it lets the answer stand.
     readonly HashSet<int> toldAgainTo = [];
 
+    // The seats it has said its room to in so many words, in lines that went out: "I told you" is said to them alone.
+    readonly HashSet<int> roomSaidTo = [];
+
+    // The seats that spoke against each seat this meeting, the last to do so last.
+    readonly Dictionary<int, List<int>> spokenAgainstBy = [];
+
+    // The seat whose word against it came last this meeting; 0 for none.
+    int lastAccuser;
+
     // How many of its lines in this meeting have told the table its room: twice is heard, a third time is a speech.
     int roomTellings;
     const int MostRoomTellings = 2;
@@ -366,9 +375,20 @@ public sealed partial class BotBrain
         if (claim.Kind == ClaimKind.Confessed)
             unmasked++;
         if (claim.About == Seat.Id && SpeaksAgainst(claim.Kind))
+        {
             accusedHere = true;
+            lastAccuser = claim.Speaker;
+        }
+
         if (SpeaksAgainst(claim.Kind) && claim.About > 0)
+        {
             spokenAgainstAt[claim.About] = game.LinesAtTable;
+            if (!spokenAgainstBy.TryGetValue(claim.About, out var by))
+                spokenAgainstBy[claim.About] = by = [];
+            by.Remove(claim.Speaker);
+            by.Add(claim.Speaker);
+        }
+
         if (Seat.Rules.Camp == Camp.Crew)
             Believe(claim);
         else if (claim.Kind == ClaimKind.Confessed && Seat.Rules.Camp == Camp.Imposter && !IsMate(claim.Speaker) && !falseConfessions.Contains(claim.Speaker))
@@ -1036,10 +1056,12 @@ public sealed partial class BotBrain
                 askedProofAbout.Add(answer.Seat);
             // "Same here" follows the word it agrees with; "That's not proof", a thank-you, a denial and a word stood by answer the line
             // just said.
-            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.StandBy
+            if (answer.Kind is BotRemark.Agree or BotRemark.Proof or BotRemark.Thanks or BotRemark.DenyAlibi or BotRemark.Deny or BotRemark.StandBy
                 or BotRemark.BodyFound or BotRemark.BodyFoundCorridor or BotRemark.BodyNotFound or BotRemark.BodyNotFoundAsk
                 or BotRemark.NoBody or BotRemark.NoBodyMine)
                 MarkLast(line => line with { FollowsLine = game.LinesAtTable, Other = answer.Other });
+            else if (answer.Kind is BotRemark.Asked or BotRemark.AskedAgain)
+                MarkLast(line => line with { Other = answer.Other });
             // A sighting waits behind its turn's lines: the seat may name that room for itself before it goes out.
             else if (answer.Kind == BotRemark.SeenIn)
                 MarkLast(line => line with { SeenSeat = answer.Seat, SeenRoom = answer.Room });
@@ -1228,9 +1250,12 @@ public sealed partial class BotBrain
         toldRoomTo.Clear();
         roomTellings = 0;
         toldAgainTo.Clear();
+        roomSaidTo.Clear();
+        lastAccuser = 0;
         askedProofOf.Clear();
         askedProofAbout.Clear();
         spokenAgainstAt.Clear();
+        spokenAgainstBy.Clear();
         news = 0;
         turnPlanned = false;
         turnLines = 0;

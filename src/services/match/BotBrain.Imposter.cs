@@ -198,6 +198,10 @@ public sealed partial class BotBrain
             var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f * CarefulSightShare;
             if (other.Position.DistanceTo(Seat.Position) <= range && game.InSight(other.Position, Seat.Position))
                 return true;
+            // Nor does it strike as a passenger rounds the corner into sight.
+            if (game.BotOf(other.Id) is { } bot && bot.WalkingOn(SightMarginMetres) is var ahead && ahead != other.Position
+                && ahead.DistanceTo(Seat.Position) <= range && game.InSight(ahead, Seat.Position))
+                return true;
         }
 
         return false;

@@ -112,7 +112,7 @@ public sealed partial class BotBrain
         if (!game.Mode.TypedMeetings || game.State != GameState.StateMeetingSpeakInTurn || Seat.Rules.Camp is not (Camp.Crew or Camp.Imposter)
             || turnLines == 0 || sawKiller > 0 || sawVenting > 0 || news > 0 || SpokeAgainstAnyone())
             return;
-        var accused = Seat.Rules.Camp == Camp.Imposter ? CrewTheTableLeansOn() : ShareSuspicion();
+        var accused = Seat.Rules.Camp == Camp.Imposter ? WinningEjection() is var win and > 0 ? win : CrewTheTableLeansOn() : ShareSuspicion();
         if (accused <= 0)
             return;
         var queued = lines.ToArray();
@@ -170,8 +170,9 @@ public sealed partial class BotBrain
         var accused = 0;
         if (Seat.Rules.Camp == Camp.Imposter)
         {
-            // It follows the table against a crew member, or now and then points at one of its own choosing.
-            accused = CrewTheTableLeansOn();
+            // Where one more of the crew voted off wins the match it names that one; else it follows the table against
+            // a crew member, or now and then points at one of its own choosing.
+            accused = WinningEjection() is var win and > 0 ? win : CrewTheTableLeansOn();
             if (accused == 0 && game.Random.Next(100) < 20)
                 accused = RandomCrew();
         }
@@ -268,7 +269,8 @@ public sealed partial class BotBrain
         {
             // One with no suspect of its own waits to see whether the table has found one; a trader waits for
             // them all, to see which way the table votes before trading.
-            var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteBar()) == 0;
+            // An imposter whose vote may decide the match hears the table out before it casts it.
+            var waits = Seat.Rules.Camp == Camp.Crew && MostSuspected(VoteBar()) == 0 || WinningEjection() > 0;
             actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(9_000, 12_000)
                 : waits ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
             // However long it waits, its ballot is in before the vote closes.
@@ -323,6 +325,9 @@ public sealed partial class BotBrain
     {
         if (Seat.Rules.Camp == Camp.Imposter)
         {
+            // Where one more of the crew voted off hands the imposters the ship, that is the vote.
+            if (WinningEjection() is var win and > 0)
+                return win;
             // Go with the table against the crew, or stay quiet.
             var herd = TableFavourite();
             if (herd > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter } && MayVoteFor(herd))
@@ -353,6 +358,63 @@ public sealed partial class BotBrain
         var leader = VoteLeader(out var votes);
         // A confession it takes for a trick is no reason to go with the table: only its own doubts are.
         return leader > 0 && MayVoteFor(leader) && !DoubtedConfessor(leader) && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
+    }
+
+    /// <summary>
+    /// For an imposter, the seat of the crew whose ejection leaves the imposters level with the rest, and so wins the
+    /// match, when there is one to be had; 0 when no single ejection wins it.
+    /// </summary>
+    int WinningEjection()
+    {
+        if (Seat.Rules.Camp != Camp.Imposter)
+            return 0;
+        var alive = 0;
+        var imposters = 0;
+        foreach (var seat in game.Seats)
+        {
+            if (!seat.IsAlive) continue;
+            alive++;
+            if (seat.Rules.Camp == Camp.Imposter) imposters++;
+        }
+
+        return 2 * imposters >= alive - 1 ? CrewPick() : 0;
+    }
+
+    /// <summary>
+    /// The seat of the crew an imposter's vote is surest to carry, read from what was said, as the ballots are secret
+    /// until the count: the one the most seats spoke against this meeting, then the one the table suspects most, then
+    /// the seat's number, so that imposters who heard the same talk pick alike.
+    /// </summary>
+    int CrewPick()
+    {
+        var best = 0;
+        var bestVoices = -1;
+        var bestDoubt = -1;
+        foreach (var seat in game.Seats)
+        {
+            if (!seat.IsAlive || seat.Rules.Camp == Camp.Imposter || !MayVoteFor(seat.Id))
+                continue;
+            var voices = spokenAgainstBy.TryGetValue(seat.Id, out var by) ? by.Count : 0;
+            var doubt = TableSuspicionOf(seat.Id);
+            if (voices > bestVoices || voices == bestVoices && doubt > bestDoubt)
+            {
+                best = seat.Id;
+                bestVoices = voices;
+                bestDoubt = doubt;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The last seat other than itself to speak against <paramref name="seat"/> this meeting; 0 for none.</summary>
+    int LastVoiceAgainst(int seat)
+    {
+        if (!spokenAgainstBy.TryGetValue(seat, out var by))
+            return 0;
+        for (var i = by.Count - 1; i >= 0; i--)
+            if (by[i] != Seat.Id && game.SeatOf(by[i]) is not null) return by[i];
+        return 0;
     }
 
     /// <summary>
@@ -395,9 +457,7 @@ public sealed partial class BotBrain
         {
             if (!seat.IsAlive)
                 continue;
-            var total = 0;
-            foreach (var other in game.Seats)
-                if (game.BotOf(other.Id) is { } bot && other.Rules.Camp == Camp.Crew) total += bot.SuspicionOf(seat.Id);
+            var total = TableSuspicionOf(seat.Id);
             if (total > bestTotal)
             {
                 best = seat.Id;
@@ -406,5 +466,14 @@ public sealed partial class BotBrain
         }
 
         return best;
+    }
+
+    /// <summary>How much the crew bots suspect a seat, taken together.</summary>
+    int TableSuspicionOf(int seat)
+    {
+        var total = 0;
+        foreach (var other in game.Seats)
+            if (game.BotOf(other.Id) is { } bot && other.Rules.Camp == Camp.Crew) total += bot.SuspicionOf(seat);
+        return total;
     }
 }

@@ -260,6 +260,15 @@ public sealed partial class BotBrain
             return;
         var vote = Choose();
         var changed = vote != lastStance && (vote > 0 || lastStance > 0);
+        // An imposter whose vote now wins the match goes back on its word, naming whose word it follows.
+        if (changed && WinningEjection() == vote && LastVoiceAgainst(vote) is var voice and > 0 && lastStance != 0)
+        {
+            voteRestated = true;
+            changesOfMind++;
+            SayWhoSwayed(vote, voice);
+            return;
+        }
+
         if (changed && changesOfMind >= MostChangesOfMind)
             return;
         if (!changed && voteRestated)
@@ -278,8 +287,9 @@ public sealed partial class BotBrain
             SayWhoSwayed(vote, Swayed(vote));
         else if (vote > 0 && (changed || owesIt || game.Random.Next(100) < 50))
             Say(BotRemark.VoteFor, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
-        // "Nothing solid yet" is no word to say after a sighting or a confession, unless it has said why it doubts one.
-        else if (vote < 0 && (news == 0 || doubtedAloud) && (changed || owesIt || lastStance == 0 && game.Random.Next(100) < 25))
+        // "Nothing solid yet" is no word to say after a sighting or a confession, unless it has said why it doubts one,
+        // nor after it told the table whom it last saw with the victim: that was the most it had.
+        else if (vote < 0 && (news == 0 || doubtedAloud) && toldLastWith == 0 && (changed || owesIt || lastStance == 0 && game.Random.Next(100) < 25))
             Say(BotRemark.Skip, [Claim(ClaimKind.Skipping, 0)]);
         if (changed)
             changesOfMind++;

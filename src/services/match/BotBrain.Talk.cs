@@ -723,7 +723,7 @@ public sealed partial class BotBrain
             turnLine = true;
         }
 
-        line = LateDenial(FollowingWord(line));
+        line = SaidBefore(LateDenial(FollowingWord(line)));
         // The line just said at the table is not said again: its claims still count, but a vote nobody saw said
         // binds nothing.
         var repeated = line.Text.Length > 0 && line.Text == game.LastLineAtTable;
@@ -747,7 +747,12 @@ public sealed partial class BotBrain
         }
 
         if (line.Text.Length > 0 && !repeated)
+        {
             Utter(now, line.Text);
+            if (line.Kind is BotRemark.Asked or BotRemark.AskedAgain or BotRemark.DenyAlibi && line.Other > 0)
+                roomSaidTo.Add(line.Other);
+        }
+
         if (line.Kind == BotRemark.Proof && line.Other > 0 && !repeated)
         {
             askedProofOf.Add(line.Other);
@@ -791,7 +796,15 @@ public sealed partial class BotBrain
     /// have come between, or one spoke against that seat since, and it would read as an answer to that.
     /// </summary>
     bool AnswersAnOldLine(Spoken line) => line.Kind is BotRemark.Proof or BotRemark.Thanks or BotRemark.StandBy && line.FollowsLine >= 0
-        && (game.LinesAtTable - line.FollowsLine > MostLinesBetweenAnswer || spokenAgainstAt.GetValueOrDefault(line.Other) > line.FollowsLine);
+        && (game.LinesAtTable - line.FollowsLine > MostLinesBetweenAnswer || spokenAgainstAt.GetValueOrDefault(line.Other) > line.FollowsLine)
+        || DeniesAnOlderWord(line);
+
+    /// <summary>
+    /// "Why me, Ines?" still waiting when a person has since spoken against it: said now, after the person's line, it
+    /// reads as an answer to the wrong seat. The person, who is always answered, gets their own answer by name.
+    /// </summary>
+    bool DeniesAnOlderWord(Spoken line) => line.Kind == BotRemark.Deny && line.FollowsLine >= 0 && lastAccuser > 0 && lastAccuser != line.Other
+        && game.SeatOf(lastAccuser) is { IsBot: false } && spokenAgainstAt.GetValueOrDefault(Seat.Id) > line.FollowsLine;
 
     /// <summary>
     /// Puts the answer just queued ahead of the turn's lines typed in advance when it gives the lie to a confession (the
@@ -834,6 +847,23 @@ public sealed partial class BotBrain
         if (text.Length == 0)
             return line;
         return line with { Kind = BotRemark.Heard, Text = text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text };
+    }
+
+    /// <summary>
+    /// "I told you, Ann." is said only to one it has told where it was: where that telling never went out (the talk
+    /// moved on past it), it says its room as a first answer.
+    /// </summary>
+    Spoken SaidBefore(Spoken line)
+    {
+        if (line.Kind != BotRemark.AskedAgain || line.Other <= 0 || roomSaidTo.Contains(line.Other) || game.SeatOf(line.Other) is null)
+            return line;
+        var room = 0;
+        foreach (var claim in line.Claims)
+            if (claim.Kind == ClaimKind.WasIn) room = claim.Room;
+        if (RoomName(room) is not { Length: > 0 } place)
+            return line;
+        var text = game.Talk.Phrases.SayAnew(BotRemark.Asked, game.Talk.Language, game.Random, game.Talk.LastWordings, ("other", SeatName(line.Other)), ("place", place));
+        return text.Length == 0 ? line : line with { Kind = BotRemark.Asked, Text = text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text };
     }
 
     // A denial said with this many lines or more between it and the word it answers says what it answers.

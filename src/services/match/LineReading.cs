@@ -112,6 +112,9 @@ public static class LineReading
             ReadSentence(game, speaker, part, found.FindAll(f => f.At >= from && f.At < to), addressed, claims);
         }
 
+        // "Edda and Finn, did you see each other there?" asks each of the two whether they saw the other.
+        EachOther(game, speaker, line, found, claims);
+
         // A seat only named in one sentence and spoken of in another is spoken of; a vote on one the line says it saw
         // at a vent or a kill is that case, no other; a claim said twice is one.
         var seen = new HashSet<(ClaimKind, int, int)>();
@@ -178,7 +181,9 @@ public static class LineReading
             // A vent is a sighting of the seat named when the line says it was seen, or names nobody else: "Hugo was
             // next to Greta at that vent" puts two seats by a vent and tells of nobody using it, and "Not me, Edda. I
             // never used a vent" is a denial spoken to Edda.
-            var given = sawIt && witness == 0 ? RoomGivenTheLie(game, line) : 0;
+            // "You were in the Boutique with me, not on the Pool Deck" gives the lie as much as a sighting does; the
+            // speaker's own rooms ("I was in the Spa, not in Electrics") give the lie to nobody.
+            var given = witness == 0 && (sawIt || !Holds(line, WasSomewhere)) ? RoomGivenTheLie(game, line) : 0;
             var kind = notSeen && witness == 0 ? ClaimKind.Doubted
                 : Holds(line, Vent) && (sawIt || named.Count == 1 && !denies) ? ClaimKind.SawVent
                 : sawIt && Holds(line, Killing) ? ClaimKind.Witnessed
@@ -221,6 +226,25 @@ public static class LineReading
             claims.Add(new MeetingClaim(speaker, ClaimKind.Skipping, 0));
         if (Holds(line, Doctor) && HoldsAny(line, QuestionMarks))
             claims.Add(new MeetingClaim(speaker, ClaimKind.AskedDoctor, 0));
+    }
+
+    static readonly string[] EachOtherWords = ["each other", "one another", "彼此", "对方", "互相", "بعضكما", "بعضكم", "بعضهما"];
+
+    /// <summary>
+    /// A line that names two seats and asks whether they saw each other puts the question to each of them, the other
+    /// the one it is about, in the room the line names: what they answer bears out, or not, the room they both gave.
+    /// </summary>
+    static void EachOther(MatchGame game, int speaker, string line, List<(int At, int End, int Seat)> found, List<MeetingClaim> claims)
+    {
+        if (!Holds(line, EachOtherWords) || !(Holds(line, Saw) || Holds(line, YouSaw)) || Holds(line, NotSaw))
+            return;
+        var pair = found.Select(f => f.Seat).Where(s => s != speaker).Distinct().ToList();
+        if (pair.Count != 2)
+            return;
+        var room = NamedRoom(game, line);
+        claims.RemoveAll(c => pair.Contains(c.About) && c.Kind is ClaimKind.Named or ClaimKind.Asked && c.Witness == 0);
+        claims.Add(new MeetingClaim(speaker, ClaimKind.Asked, pair[0], room, 0, pair[1]));
+        claims.Add(new MeetingClaim(speaker, ClaimKind.Asked, pair[1], room, 0, pair[0]));
     }
 
     // Words that speak of the body, and of finding it; words that place someone by it ask where they were, not where it lay.

@@ -1305,6 +1305,123 @@ public sealed class BotMeetingTests
         Assert.Equal(killer.Id, game.EjectedSeat);
     }
 
+    /// <summary>
+    /// Lines a person typed, and what the seats they named made of them: a seat given the lie does not call the person
+    /// its witness, one stood up for does not deny it, two asked whether they saw each other say whether they did, and a
+    /// denial of the person's word names the person.
+    /// </summary>
+    [Theory]
+    [InlineData(TypedLine.GivenTheLie, 1)]
+    [InlineData(TypedLine.GivenTheLie, 2)]
+    [InlineData(TypedLine.Vouched, 1)]
+    [InlineData(TypedLine.Vouched, 2)]
+    [InlineData(TypedLine.EachOther, 1)]
+    [InlineData(TypedLine.EachOther, 2)]
+    [InlineData(TypedLine.SpokenToAndAccused, 1)]
+    [InlineData(TypedLine.SpokenToAndAccused, 2)]
+    public void A_typed_line_is_answered_for_what_it_says(TypedLine typed, int seed)
+    {
+        var table = WithTalk(seed);
+        var game = table.Game;
+        var victim = table.BodyBeside();
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var bots = game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew).Take(3).ToArray();
+        var (a, b) = (BotNames.Spoken(bots[0].Name), BotNames.Spoken(bots[1].Name));
+        var text = typed switch
+        {
+            TypedLine.GivenTheLie => $"{a}, you were in the Boutique with me, not on the Pool Deck. Why lie?",
+            TypedLine.Vouched => $"{a} was on the Pool Deck with me",
+            TypedLine.EachOther => $"{a} and {b}, you both say the Spa. Did you see each other there?",
+            _ => $"{a}, I was at the Boutique till and only {b} was there, not you. I think {a} is sus.",
+        };
+        var sent = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (sent || t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, text));
+            sent = true;
+            return true;
+        });
+
+        var after = lines.SkipWhile(l => l.Id != table.Me.Id).Skip(1).ToList();
+        var told = $"\"{text}\":\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        var me = BotNames.Spoken(table.Me.Name);
+        var fromA = after.Where(l => l.Id == bots[0].Id).ToList();
+        switch (typed)
+        {
+            case TypedLine.GivenTheLie:
+                Assert.DoesNotContain(fromA, l => IsWording(l.Msg, BotRemark.Thanks));
+                break;
+            case TypedLine.Vouched:
+                Assert.DoesNotContain(fromA, l => l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi) || IsWording(l.Msg, BotRemark.DenyLate)
+                    || IsWording(l.Msg, BotRemark.Counter)));
+                break;
+            case TypedLine.EachOther:
+                Assert.True(after.Exists(l => l.Id == bots[0].Id && l.Msg.Contains(b, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.SeenIn) || IsWording(l.Msg, BotRemark.NotSeen))), told);
+                Assert.True(after.Exists(l => l.Id == bots[1].Id && l.Msg.Contains(a, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.SeenIn) || IsWording(l.Msg, BotRemark.NotSeen))), told);
+                break;
+            default:
+                Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)
+                    || IsWording(l.Msg, BotRemark.Counter) || IsWording(l.Msg, BotRemark.DenyLate))), told);
+                Assert.DoesNotContain(fromA, l => IsWording(l.Msg, BotRemark.Deny) && !l.Msg.Contains(me, StringComparison.Ordinal));
+                break;
+        }
+    }
+
+    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused }
+
+    /// <summary>
+    /// Three left, the person, a crewmate and an imposter bot: the imposter votes one of the other two, never skips. Its
+    /// vote wins the match when the person says they vote off the crewmate, and keeps it aboard when the person alone
+    /// votes it.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Entertainment, 1, PersonVote.TheCrewmate)]
+    [InlineData(GameModes.Entertainment, 2, PersonVote.TheImposter)]
+    [InlineData(GameModes.Entertainment, 3, PersonVote.Skip)]
+    [InlineData(GameModes.Competitive, 1, PersonVote.TheCrewmate)]
+    [InlineData(GameModes.Competitive, 2, PersonVote.TheImposter)]
+    [InlineData(GameModes.Competitive, 3, PersonVote.Skip)]
+    public void With_three_left_an_imposter_bot_votes_the_crewmate_whose_ejection_wins_it_the_ship(int mode, int seed, PersonVote personVote)
+    {
+        var table = WithTalk(seed, mode);
+        var game = table.Game;
+        var imposter = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter);
+        var crewmate = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+        foreach (var seat in game.Seats)
+            if (seat.Id != table.Me.Id && seat.Id != imposter.Id && seat.Id != crewmate.Id) seat.State = PlayerState.Dead;
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        var ballot = personVote switch { PersonVote.TheCrewmate => crewmate.Id, PersonVote.TheImposter => imposter.Id, _ => -1 };
+        var said = ballot > 0 ? $"I vote {BotNames.Spoken(game.SeatOf(ballot)!.Name)}." : "No idea, I skip.";
+        var spoke = false;
+        PlayMeeting(table, t =>
+        {
+            // The person says their vote in their turn, as the table hears it, and casts it.
+            if (!spoke && t.Game.State == GameState.StateMeetingSpeakInTurn && t.Game.MeetingSpeaker == t.Me.Id)
+            {
+                Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, said));
+                spoke = true;
+                t.Game.SpeakOver(t.Me.Id);
+            }
+
+            if (t.Game.State != GameState.StateMeetingVote || t.Me.Vote != 0)
+                return false;
+            t.Game.Vote(t.Me.Id, ballot);
+            return true;
+        });
+
+        Assert.True(imposter.Vote > 0 && imposter.Vote != imposter.Id, $"the imposter's ballot: {imposter.Vote}");
+        // With the person against the crewmate, two of the three ballots fall on one of the crew, whichever it is.
+        if (personVote == PersonVote.TheCrewmate)
+            Assert.True(game.EjectedSeat is var out1 && out1 > 0 && out1 != imposter.Id, $"ejected: {game.EjectedSeat}");
+        if (personVote == PersonVote.TheImposter && crewmate.Vote != imposter.Id)
+            Assert.NotEqual(imposter.Id, game.EjectedSeat);
+    }
+
+    public enum PersonVote { TheCrewmate, TheImposter, Skip }
+
     /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>
     [Theory]
     [InlineData(1)]

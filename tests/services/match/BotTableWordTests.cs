@@ -581,7 +581,9 @@ public sealed class BotTableWordTests
         var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).Where(l => l.Id == asked.Id).ToList();
         var answers = bell ? new[] { BotRemark.NoBody } : [BotRemark.BodyNotFound, BotRemark.BodyNotFoundAsk];
         Assert.True(after.Exists(l => answers.Any(a => BotMeetingTests.IsWording(l.Msg, a)) && l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)), told);
-        Assert.DoesNotContain(after, l => BotMeetingTests.IsWording(l.Msg, BotRemark.Asked) || BotMeetingTests.IsWording(l.Msg, BotRemark.Deny));
+        // Nor is the question read as one of where it was, or as a word against it.
+        Assert.DoesNotContain(after, l => l.Msg.Contains(table.Me.Name, StringComparison.Ordinal)
+            && (BotMeetingTests.IsWording(l.Msg, BotRemark.Asked) || BotMeetingTests.IsWording(l.Msg, BotRemark.Deny)));
     }
 
     [Theory]

@@ -242,7 +242,7 @@ public sealed class BotTalkTests
             last = line;
         }
 
-        Assert.Equal(2, heard.Count);
+        Assert.Equal(TestShip.Tables.Phrases.WordingsOf(BotRemark.Nothing).Count, heard.Count);
     }
 
     [Theory]
@@ -398,6 +398,8 @@ public sealed class BotTalkTests
     [InlineData("Bram, I did the notice board first, then Electrics and the Engine Room. I vote Greta.", 2)]
     [InlineData("Cleo and Edda both saw Ines near the bodies. I think Ines is sus.", 3)]
     [InlineData("Cleo and Edda both saw Ines near the bodies. I think Ines is sus.", 5)]
+    // The speaker's own two rooms give the lie to nobody.
+    [InlineData("Bram, I was in the Spa, not in Electrics.", 2)]
     public void A_seat_a_line_only_answers_or_takes_at_its_word_is_neither_asked_nor_accused(string text, int seat)
     {
         var (game, person) = ReadingTable();
@@ -424,6 +426,8 @@ public sealed class BotTalkTests
     [InlineData("Pool Deck with Ines.", ClaimKind.Vouched, 9, "Pool Deck")]
     [InlineData("我和Cleo在赌场", ClaimKind.Vouched, 3, "Casino")]
     [InlineData("كنت مع Cleo في الكازينو", ClaimKind.Vouched, 3, "Casino")]
+    // Put with the speaker in one room, not the one it named, a seat is given the lie, not stood up for.
+    [InlineData("Bram, you were in the Boutique with me, not on the Pool Deck. Why lie?", ClaimKind.SeenElsewhere, 2, "Pool Deck")]
     public void A_sighting_is_read_with_the_room_it_places_the_seat_in(string text, ClaimKind kind, int about, string room)
     {
         var (game, person) = ReadingTable();
@@ -439,6 +443,9 @@ public sealed class BotTalkTests
     // Asked of the seat spoken to: the one asked is the witness of the one named after the words of seeing.
     [InlineData("Greta, did you see Jonas in the Meeting Hall?", 10, 7, "Meeting Hall")]
     [InlineData("Did you see Bram on the Bridge, Cleo?", 2, 3, "Bridge")]
+    // Two asked whether they saw each other are each the other's witness.
+    [InlineData("Edda and Finn, you both say the Spa. Did you see each other there?", 5, 6, "Spa")]
+    [InlineData("Edda and Finn, you both say the Spa. Did you see each other there?", 6, 5, "Spa")]
     public void A_witness_named_in_a_line_is_asked_of_where_they_are_said_to_have_seen_the_seat(string text, int about, int witness, string room)
     {
         var (game, person) = ReadingTable();
