@@ -3,7 +3,7 @@ namespace Glimvex.Match;
 /// <summary>
 /// Turns a walk that runs head-on into a door's frame toward the opening beside it. A person steering at a door holds
 /// the key straight at it from a little off its middle; a body caught on the frame would stand there, so it slides
-/// along the wall into the doorway instead, as far as a doorway lies within under three metres to the side; a walk
+/// along the wall into the doorway instead, as far as a doorway lies within three and a half metres to the side; a walk
 /// pressed into a counter, a bench or a plant slides along it the same way, toward its nearer end, and round it. A
 /// walk held at a slant slides along what it meets by itself; pressed into a corner between a wall and a piece
 /// standing against it, it is steered out round the piece.
@@ -47,13 +47,14 @@ public sealed class DoorwayAssist
 
     // The side steps tried, nearest first, in metres: up to half a long counter, so that a walk pressed square into
     // the middle of one slides along it to its nearer end instead of standing there, and past the corridor wall beside
-    // a doorway: a passenger aiming at a door from half a step past its post's end stood there at 2.1 m.
-    static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f, 0.8f, 1.0f, 1.25f, 1.5f, 1.8f, 2.1f, 2.4f, 2.7f];
+    // a doorway: a passenger aiming at a door from half a step past its post's end stood there at 2.1 m, and one
+    // pressed into the corridor's wall midway between the Meeting Hall's door and the Cabins' at 2.7 m.
+    static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f, 0.8f, 1.0f, 1.25f, 1.5f, 1.8f, 2.1f, 2.4f, 2.7f, 3.0f, 3.3f];
 
     // The steps along a closed corner's walls to a doorway in one of them, nearest first, in metres: past the side
     // steps, to the middle of a room twelve metres across, whose one door stands midway along its wall; a passenger
     // held into either of its corners by that wall stood there.
-    static readonly float[] CornerDoorSteps = [.. SideSteps, 3.0f, 3.3f, 3.6f, 3.9f, 4.2f, 4.5f, 4.8f];
+    static readonly float[] CornerDoorSteps = [.. SideSteps, 3.6f, 3.9f, 4.2f, 4.5f, 4.8f];
 
     // How far a body pressed on a corner's tip is eased off it, nearest first, before the way along one of the corner's
     // faces is judged, in metres: no more than a body's radius, so that a walk square into a wall still stops there.
