@@ -88,7 +88,7 @@ public static class Program
         var at = new Option<string?>("--at") { Description = "Walks from this one point only, as X,Z, printing each frame.", HelpName = "X,Z" };
         var key = new Option<string?>("--key") { Description = "The direction held from --at, as X,Z (1,0 is east, -1,1 north-west).", HelpName = "X,Z" };
         var command = new Command("walksweep", "Holds each walk key for a moment from every point of the ship's floor near something solid, on its baked colliders, "
-            + "and prints the count of walks that stood still where the plan has a way on, by kind (open, slide, convex, end, pocket), and the worst spots.")
+            + "and prints the count of walks that stood still where the plan has a way on, by kind (open, slide, convex, end, pocket, door, corner), and the worst spots.")
         { fps, seconds, worst, room, all, at, key };
         command.SetAction(result =>
         {

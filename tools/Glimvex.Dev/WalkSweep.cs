@@ -17,13 +17,14 @@ namespace Glimvex.Dev;
 /// a wall, one of its two sides open), "convex" (a slanted key into an outer corner, both sides open), "end" (a straight
 /// key into an end, with a way round it within half a metre) and "pocket" (a slanted key into a closed corner, with a
 /// way out round one of its sides within a metre), "door" (a straight key square into a wall, a doorway through it
-/// within two and a half metres to one side). A key pressed square into the middle of a wall with no doorway near has
+/// within two and a half metres to one side), "corner" (a slanted key into a room's closed corner, a doorway in one of
+/// its two walls within four and a half metres). A key pressed square into the middle of a wall with no doorway near has
 /// no way on and is not walked. A stuck walk is marked "shaking" when the steering turned it back and forth, and "still-going" when the
 /// body was still walking at the end, turned back to go round what it met.
 /// </remarks>
 public static class WalkSweep
 {
-    public static readonly string[] Kinds = ["open", "slide", "convex", "end", "pocket", "door"];
+    public static readonly string[] Kinds = ["open", "slide", "convex", "end", "pocket", "door", "corner"];
 
     const float Spacing = 0.25f;
     const float Speed = 4f;
@@ -31,6 +32,12 @@ public static class WalkSweep
 
     /// <summary>How far along a wall a doorway is looked for beside a key held square into it, in metres.</summary>
     const float DoorAsideMetres = 2.5f;
+
+    /// <summary>How far along a closed corner's walls a doorway is looked for, in metres: the middle of a twelve-metre room's wall.</summary>
+    const float CornerDoorMetres = 4.5f;
+
+    /// <summary>How near a room's corner, from the wall lines, a point must be for a key into the corner to meet its two walls.</summary>
+    const float CornerNearMetres = 0.9f;
 
     /// <summary>How far on the way must be open for a gap in a wall to count as a doorway: through the wall and a step beyond.</summary>
     const float ThroughMetres = 1f;
@@ -242,6 +249,10 @@ public static class WalkSweep
                         if (!IsOpen(from, -o, st)) break;
                         if (IsOpen(from - (o * st), c)) return "pocket";
                     }
+                // A room's corner by a wall with a door in it: the way out lies along one of the two walls.
+                if (!IntoRoomCorner(from, key)) return null;
+                foreach (var (c, o) in new[] { (ax, az), (az, ax) })
+                    if (DoorAside(from, c, o, CornerDoorMetres) || DoorAside(from, c, -o, CornerDoorMetres)) return "corner";
                 return null;
             }
             var side = new Vector3(-key.Z, 0, key.X);
@@ -251,14 +262,32 @@ public static class WalkSweep
                     if (!IsOpen(from, side * sign, s)) break;
                     if (IsOpen(from + (side * sign * s), key)) return "end";
                 }
-            // A wall with a doorway along it: the way through opens a step or two aside.
-            foreach (var sign in new[] { 1f, -1f })
-                for (var s = 0.1f; s <= DoorAsideMetres; s += 0.1f)
-                {
-                    if (!IsOpen(from, side * sign, s)) break;
-                    if (IsOpen(from + (side * sign * s), key, ThroughMetres)) return "door";
-                }
-            return null;
+            return DoorAside(from, key, side, DoorAsideMetres) || DoorAside(from, key, -side, DoorAsideMetres) ? "door" : null;
+        }
+
+        /// <summary>Whether a slanted key points into the corner of the room the point stands in, the body against both its walls.</summary>
+        static bool IntoRoomCorner(Vector3 from, Vector3 key)
+        {
+            foreach (var r in ShipPlan.Rooms)
+            {
+                var a = r.Area;
+                if (!a.Contains(from.X, from.Z)) continue;
+                var toX = key.X > 0 ? a.MaxX - from.X : from.X - a.MinX;
+                var toZ = key.Z > 0 ? a.MaxZ - from.Z : from.Z - a.MinZ;
+                return toX < CornerNearMetres && toZ < CornerNearMetres;
+            }
+            return false;
+        }
+
+        /// <summary>Whether a doorway through the wall the key meets opens a step or two along it to one side.</summary>
+        bool DoorAside(Vector3 from, Vector3 key, Vector3 side, float reach)
+        {
+            for (var s = 0.1f; s <= reach; s += 0.1f)
+            {
+                if (!IsOpen(from, side, s)) return false;
+                if (IsOpen(from + (side * s), key, ThroughMetres)) return true;
+            }
+            return false;
         }
     }
 }

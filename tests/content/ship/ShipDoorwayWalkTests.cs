@@ -181,6 +181,45 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     const float WalkOnInto = 2f;
 
     /// <summary>
+    /// After a meeting the passengers stand round the hall's table, and the way on is through one of the two doors in
+    /// the wall before them. A key held toward that wall, straight or at a slant, walks each of them out of the hall:
+    /// at a slant the body slides along the bench and the side wall into the corner, and is led on along the doors'
+    /// wall to the nearer door, where it once stood in the corner.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(10)]
+    public void From_every_spot_round_the_meeting_table_a_key_held_toward_the_doors_walks_the_passenger_out_of_the_hall(int framesPerSecond)
+    {
+        frame = 1f / framesPerSecond;
+        const float HeldSeconds = 6;
+        var hall = ShipPlan.RoomById(ShipPlan.MeetingRoom).Area;
+        var lift = new Vector3(0, GameConst.colliderHeight + GameConst.randomFactor, 0);
+        var radius = GameConst.colliderRadius + GameConst.randomFactor;
+        var stayed = new List<string>();
+        foreach (var (x, z, _) in ShipPlan.Spawns)
+            foreach (var across in new[] { -1f, 0f, 1f })
+            {
+                // The doors are in the hall's wall at its largest z.
+                var key = Vector3.Normalize(new Vector3(across, 0, 1));
+                var body = Body(new Vector3(x, 0, z));
+                var assist = new DoorwayAssist();
+                var left = false;
+                for (var f = 0; f < (int)MathF.Round(HeldSeconds / frame) && !left; f++)
+                {
+                    body.Velocity = assist.Steer(body.Transform.Position + lift, key, radius, DoorwayAssist.WallMask) * Speed;
+                    Advance(1);
+                    left = body.Transform.Position.Z > hall.MaxZ + radius;
+                }
+                var p = body.Transform.Position;
+                if (!left) stayed.Add($"from ({x:0.00}, {z:0.00}) held ({key.X:0.0}, {key.Z:0.0}), still in the hall at ({p.X:0.00}, {p.Z:0.00})");
+                EngineObject.Destroy(body.SceneObject);
+                Advance(1);
+            }
+        Assert.True(stayed.Count == 0, string.Join("\n", stayed));
+    }
+
+    /// <summary>
     /// A key held square through every doorway, along its middle and half a metre either side of it: the passenger
     /// walks on a few steps into the room without meeting a machine, a console or a piece of furniture, whatever the
     /// grid of furniture knows of. A room's far wall nearer than that ends the walk short of it.

@@ -128,7 +128,7 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
     /// Spots where a held key once stood the passenger still or shook it in place: straight into the end of a piece
     /// beside a wall (a nightstand, a bench, a screen), at a slant along a wall into a piece against it (Electrics'
     /// switch panel, Security's desks) or into a plant's corner, past the Spa's plant by the hot tub, and square into a
-    /// corridor's wall well beside a doorway.
+    /// corridor's wall well beside a doorway, or midway between two.
     /// </summary>
     public static TheoryData<string, float, float, float, float, int> Spots()
     {
@@ -146,6 +146,7 @@ public sealed class ShipHeldKeyWalkTests : IDisposable
             data.Add("Boutique, at a slant into a rack's corner", 9.38f, -0.13f, 1, -1, fps);
             data.Add("Radio Room, at a slant along the wall into the rack", 27.63f, 1.63f, -1, -1, fps);
             data.Add("Corridor, square into its wall half a step past the reach to the Engine Room's doorway", -18.4f, -5.44f, 0, -1, fps);
+            data.Add("Corridor, square into its wall midway between the Meeting Hall's door and the Cabins'", -6.6f, -5.44f, 0, -1, fps);
         }
         return data;
     }

@@ -3,7 +3,7 @@ namespace Glimvex.Match;
 /// <summary>
 /// Turns a walk that runs head-on into a door's frame toward the opening beside it. A person steering at a door holds
 /// the key straight at it from a little off its middle; a body caught on the frame would stand there, so it slides
-/// along the wall into the doorway instead, as far as a doorway lies within under three metres to the side; a walk
+/// along the wall into the doorway instead, as far as a doorway lies within three and a half metres to the side; a walk
 /// pressed into a counter, a bench or a plant slides along it the same way, toward its nearer end, and round it. A
 /// walk held at a slant slides along what it meets by itself; pressed into a corner between a wall and a piece
 /// standing against it, it is steered out round the piece.
@@ -47,8 +47,14 @@ public sealed class DoorwayAssist
 
     // The side steps tried, nearest first, in metres: up to half a long counter, so that a walk pressed square into
     // the middle of one slides along it to its nearer end instead of standing there, and past the corridor wall beside
-    // a doorway: a passenger aiming at a door from half a step past its post's end stood there at 2.1 m.
-    static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f, 0.8f, 1.0f, 1.25f, 1.5f, 1.8f, 2.1f, 2.4f, 2.7f];
+    // a doorway: a passenger aiming at a door from half a step past its post's end stood there at 2.1 m, and one
+    // pressed into the corridor's wall midway between the Meeting Hall's door and the Cabins' at 2.7 m.
+    static readonly float[] SideSteps = [0.15f, 0.3f, 0.45f, 0.6f, 0.8f, 1.0f, 1.25f, 1.5f, 1.8f, 2.1f, 2.4f, 2.7f, 3.0f, 3.3f];
+
+    // The steps along a closed corner's walls to a doorway in one of them, nearest first, in metres: past the side
+    // steps, to the middle of a room twelve metres across, whose one door stands midway along its wall; a passenger
+    // held into either of its corners by that wall stood there.
+    static readonly float[] CornerDoorSteps = [.. SideSteps, 3.6f, 3.9f, 4.2f, 4.5f, 4.8f];
 
     // How far a body pressed on a corner's tip is eased off it, nearest first, before the way along one of the corner's
     // faces is judged, in metres: no more than a body's radius, so that a walk square into a wall still stops there.
@@ -59,6 +65,12 @@ public sealed class DoorwayAssist
 
     /// <summary>How far to the side the way out of a corner is looked for, in metres.</summary>
     const float CornerMetres = 0.8f;
+
+    /// <summary>The layer of furniture's and machines' blocks, which stand in rooms rather than make them.</summary>
+    const string FurnitureLayer = "Default";
+
+    /// <summary>How far past the doorway found beside a corner a body led along the wall may go before it is let go, in metres.</summary>
+    const float DoorOvershootMetres = 0.5f;
 
     /// <summary>
     /// The walls, door leaves, room shells and furniture that stop a walking passenger: the furniture's blocks stand on
@@ -74,6 +86,13 @@ public sealed class DoorwayAssist
     Vector3 blockedWay;
     Vector3 wayRound;
     Vector3 roundFrom;
+    // A slanted walk held into a closed corner is led along one of its walls to the doorway in it, and through: the
+    // wall's way, the way along it, where the body stood, and how far aside the doorway lay.
+    Vector3 doorWall;
+    Vector3 toDoor;
+    Vector3 doorSide;
+    Vector3 doorFrom;
+    float doorAside;
 
     /// <summary>Forgets what was chosen for the key held before: the next walk is judged afresh.</summary>
     public void Reset()
@@ -81,6 +100,7 @@ public sealed class DoorwayAssist
         heldKey = Vector3.Zero;
         turnedTo = 0;
         blockedWay = Vector3.Zero;
+        doorWall = Vector3.Zero;
     }
 
     /// <summary>
@@ -100,6 +120,11 @@ public sealed class DoorwayAssist
         }
         var speed = direction.Length();
         var probe = radius * ProbeShare;
+        if (doorWall != Vector3.Zero)
+        {
+            if (KeptDoorway(centre, probe, radius, wallMask) is { } kept) return kept * speed;
+            doorWall = Vector3.Zero;
+        }
         // The way round a corner is kept until the way it was blocked on opens, or it runs into something square.
         if (blockedWay != Vector3.Zero)
         {
@@ -139,7 +164,59 @@ public sealed class DoorwayAssist
             roundFrom = centre;
             return round * speed;
         }
-        return direction;
+        return ToDoorway(centre, ahead, probe, wallMask) is { } door ? door * speed : direction;
+    }
+
+    /// <summary>
+    /// A slanted walk held into a room's corner, between two of its walls, turned along whichever of them has a
+    /// doorway in it nearer, up to the middle of a room's wall; none when neither has. Held there, the body stood in
+    /// the corner with the way out a stride or two aside. A corner that a piece of furniture makes is left to the
+    /// corner's own way round: led back the length of a rack or a bed to its far end, a walk went against the key.
+    /// </summary>
+    Vector3? ToDoorway(Vector3 centre, Vector3 ahead, float probe, int wallMask)
+    {
+        var through = LookAheadMetres + ThroughMetres;
+        var shell = wallMask & ~LayerMask.GetMask(FurnitureLayer);
+        var best = float.MaxValue;
+        doorWall = Vector3.Zero;
+        var walls = new[] { new Vector3(MathF.Sign(ahead.X), 0, 0), new Vector3(0, 0, MathF.Sign(ahead.Z)) };
+        foreach (var wall in walls)
+            if (!HeadOn(centre, probe, wall, shell)) return null;
+        foreach (var wall in walls)
+        {
+            var side = new Vector3(-wall.Z, 0, wall.X);
+            foreach (var step in CornerDoorSteps)
+            {
+                if (step >= best) break;
+                foreach (var sign in new[] { 1f, -1f })
+                {
+                    if (!OpensAt(centre, wall, side * sign, step, probe, through, wallMask)) continue;
+                    best = step;
+                    doorWall = wall;
+                    doorSide = side * sign;
+                    toDoor = Vector3.Normalize(wall + doorSide);
+                    doorFrom = centre;
+                    doorAside = step;
+                    break;
+                }
+            }
+        }
+        return doorWall != Vector3.Zero ? toDoor : null;
+    }
+
+    /// <summary>
+    /// The way to the doorway chosen out of a corner while it still leads there: along the wall until the doorway
+    /// opens ahead, then straight through it until the body is past the wall; none once it is, or when the way along
+    /// the wall is cut off.
+    /// </summary>
+    Vector3? KeptDoorway(Vector3 centre, float probe, float radius, int wallMask)
+    {
+        var moved = centre - doorFrom;
+        if (Vector3.Dot(moved, doorWall) > LookAheadMetres + ThroughMetres + radius) return null;
+        if (!Meets(centre, probe, doorWall, wallMask, out _)) return doorWall;
+        var aside = Vector3.Dot(moved, doorSide);
+        if (aside > doorAside + DoorOvershootMetres || HeadOn(centre, probe, toDoor, wallMask)) return null;
+        return toDoor;
     }
 
     /// <summary>
