@@ -96,6 +96,10 @@ public static class AvatarPoses
     const float SlumpSpineDegrees = 6;
     const float SlumpHeadDegrees = 8;
 
+    // The thrown-overboard windmill starts part way round, so that its first frame, which a still picture of the
+    // page may catch, is not both arms level like a figure standing with them held out.
+    const float ArmPhase = 0.1f;
+
     // One talking gesture melts into the next; every other pose starts at once.
     const float TalkBlendSeconds = 0.35f;
     const float PoseBlendSeconds = 0.12f;
@@ -192,13 +196,15 @@ public static class AvatarPoses
             case "aim":
                 m.Hold(RArm, 'x', -90).Hold(LArm, 'x', -75).Hold(LArm, 'z', 25).Hold(RThigh, 'x', 20).Hold(LThigh, 'x', -15).Hold(HeadBone, 'x', 5);
                 break;
-            // Thrown overboard: both arms wave high and out of step, elbows bent, never level with the shoulders,
-            // so that no frame of it reads as a figure standing with its arms held out.
+            // Thrown overboard: tipped back off balance, the arms windmill together, so one is high while the other
+            // is low (the two arms' turns about z run opposite ways), to catch a hold that is not there; a leg kicks and the head shakes. Both arms held high read as
+            // a cheer or a wave to the table, which a passenger going over the rail is not giving.
             case "flail":
-                m.Swing(LArm, 'z', 22, 0, middle: -140, cycles: 3).Swing(RArm, 'z', 22, 0.3f, middle: 140, cycles: 3)
-                    .Swing(LFore, 'z', 30, 0.15f, middle: 45, cycles: 3).Swing(RFore, 'z', 30, 0.45f, middle: -45, cycles: 3)
-                    .Swing(LThigh, 'x', 30, 0, cycles: 2).Swing(RThigh, 'x', 30, 0.5f, cycles: 2)
-                    .Swing(Spine, 'z', 10, 0, cycles: 1).Hold(Spine1, 'x', -10).Swing(HeadBone, 'z', 12, 0.2f, cycles: 2);
+                m.Hold(Spine, 'x', -12).Hold(Spine1, 'x', -8).Hold(HeadBone, 'x', -14).Swing(HeadBone, 'y', 14, 0, cycles: 4)
+                    .Swing(LArm, 'z', 60, ArmPhase, middle: -90, cycles: 4).Swing(RArm, 'z', 60, ArmPhase, middle: 90, cycles: 4)
+                    .Swing(LArm, 'x', 20, 0.25f, middle: -15, cycles: 4).Swing(RArm, 'x', 20, 0.75f, middle: -15, cycles: 4)
+                    .Swing(LFore, 'z', 25, 0.1f, middle: 30, cycles: 4).Swing(RFore, 'z', 25, 0.45f, middle: -30, cycles: 4)
+                    .Swing(RThigh, 'x', 25, 0, middle: -20, cycles: 2).Swing(LThigh, 'x', 10, 0.5f, cycles: 2);
                 break;
             case "press":
                 m.Turn(RArm, 'x', (0, 0), (0.3f, -160), (0.5f, -60), (1, -60)).Turn(RFore, 'x', (0, 0), (0.3f, -30), (0.5f, 0), (1, 0))

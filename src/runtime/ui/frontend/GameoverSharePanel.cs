@@ -16,14 +16,16 @@ namespace Glimvex.UI.Frontend;
 /// </summary>
 public sealed class GameoverSharePanel : TTUIPage
 {
-    public const string ShareFileName = "Share.png";
+    // The card is a JPEG, as the host's share request takes it, and its file says so: a ".png" name over JPEG
+    // bytes made picture viewers and the player's own file tools take it for a broken picture.
+    public const string ShareFileName = "Share.jpg";
     public const string ShareRequest = "onAvatarImageGenerated";
     const string SharePoseFormat = "Share_Pose_{0}";
     const int SharePoses = 3;
     const int JpegQuality = 75;
     const float StageSeconds = 1;
     const float SettleSeconds = 0.05f;
-    static readonly Vector3 StagePosition = new(30000, 10000, 10000);
+    static readonly Vector3 StagePosition = ResultStages.ShareCard;
     readonly FigureStage _stage = new(StagePosition);
 
     RawImage? projectionImg;
@@ -242,7 +244,7 @@ public sealed class GameoverSharePanel : TTUIPage
 
     /// <summary>
     /// The picture as JPEG in standard Base64, which the host's share request takes, kept in the data folder on the
-    /// way: the file holds those same JPEG bytes under its ".png" name, as the host reads it.
+    /// way: the file holds those same JPEG bytes.
     /// </summary>
     public static string ReadByte64String(Texture2D? picture)
     {
@@ -252,10 +254,9 @@ public sealed class GameoverSharePanel : TTUIPage
         return Convert.ToBase64String(bytes);
     }
 
-    /// <summary>Where the last card is kept: the data folder, under the name the host looks for.</summary>
+    /// <summary>Where the last card is kept, in the data folder.</summary>
     public static string SharePath => Application.PersistentDataPath + "/" + ShareFileName;
 
-    // The host looks for the card under this name in the data folder, although the bytes are JPEG.
     public static void DoSave(byte[]? bytes)
     {
         if (bytes == null || bytes.Length == 0) return;

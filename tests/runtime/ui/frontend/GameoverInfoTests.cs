@@ -313,7 +313,7 @@ public sealed class GameoverInfoTests : IDisposable
         // Said once it has gone, the line names the file the card is kept in, in the data folder.
         page.ShowText(GameoverInfoPanel.SharedLine(GameoverSharePanel.SharePath));
         Assert.True(Shown(page, "Toast"));
-        Assert.Equal($"Your card is kept as {Application.PersistentDataPath}/Share.png.", page.Find<MyText>("ToastText")!.Content);
+        Assert.Equal($"Your card is kept as {Application.PersistentDataPath}/Share.jpg.", page.Find<MyText>("ToastText")!.Content);
     }
 
     [Fact]

@@ -64,14 +64,15 @@ public sealed class GameoverShareTests : IDisposable
         Assert.Equal("未知", document.RootElement.GetProperty("sub_screen_name").GetString());
     }
 
-    // The host reads the kept card as the same JPEG it was handed, whatever the file's name says.
+    // The kept card is the very JPEG the host was handed, and its name says JPEG too.
     [Fact]
-    public void The_kept_share_picture_is_jpeg_whatever_its_name()
+    public void The_kept_share_picture_is_a_jpeg_named_as_one()
     {
         var picture = new Texture2D(8, 8);
         var base64 = GameoverSharePanel.ReadByte64String(picture);
         var bytes = File.ReadAllBytes(Path.Combine(Application.PersistentDataPath, GameoverSharePanel.ShareFileName));
         Assert.Equal([0xFF, 0xD8, 0xFF], bytes[..3]);
+        Assert.EndsWith(".jpg", GameoverSharePanel.SharePath);
         Assert.Equal(bytes, Convert.FromBase64String(base64));
         Assert.Equal("", GameoverSharePanel.ReadByte64String(null));
     }

@@ -20,8 +20,7 @@ internal static class OpenAirConPanelPrefab
     /// <summary>The template of a cabin's switch.</summary>
     static SceneObject Cell(MiniGameArt art)
     {
-        var lever = art.Box("lever", new Vector2(48, 88), new Vector2(0, 20), Palette.Ivory);
-        var toggle = art.Box("roomNameImg", new Vector2(112, 168), new Vector2(0, -60), Palette.Ink, lever);
+        var toggle = art.Box("roomNameImg", new Vector2(112, 168), new Vector2(0, -60), Palette.Ink);
         var image = toggle.GetComponent<Image>()!;
         image.RaycastTarget = true;
         WidgetKit.Clickable(toggle, image);
@@ -30,10 +29,24 @@ internal static class OpenAirConPanelPrefab
             MiniGameArt.Text("cabinTxt", TasksTextId.Cabin, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(150, 32), new Vector2(0, 96)),
             MiniGameArt.Text("roomText", "", UiKit.Heading, Palette.Ivory, new Vector2(150, 56), new Vector2(0, 56)),
             toggle,
-            // Each light carries the switch's word and the unit's own lamp, so the cabin still to be switched on
-            // reads "OFF" with its unit dark until it is.
-            art.Disc("blueLightBoxImg", 40, new Vector2(0, -180), Palette.Crew, SwitchWord("onTxt", TasksTextId.ON), UnitLamp(art, "onLamp", Palette.Good)),
-            art.Disc("redLightBoxImg", 40, new Vector2(0, -180), Palette.Imposter, SwitchWord("offTxt", TasksTextId.OFF), UnitLamp(art, "offLamp", UnitLampOff)));
+            // Each light carries the switch's lever, its word and the unit's own lamp, so the cabin still to be
+            // switched on has its lever down and dark, reads "OFF" and keeps its unit dark until it is.
+            art.Disc("blueLightBoxImg", 40, LightAt, Palette.Crew, Lever(art, "onLever", LeverUp, Palette.Ivory), SwitchWord("onTxt", TasksTextId.ON), UnitLamp(art, "onLamp", Palette.Good)),
+            art.Disc("redLightBoxImg", 40, LightAt, Palette.Imposter, Lever(art, "offLever", LeverDown, UnitLampOff), SwitchWord("offTxt", TasksTextId.OFF), UnitLamp(art, "offLamp", UnitLampOff)));
+    }
+
+    static readonly Vector2 LightAt = new(0, -180);
+
+    // The lever's two places on the toggle, from the light below it: thrown up when on, down when off.
+    static readonly Vector2 LeverUp = new(0, 156);
+    static readonly Vector2 LeverDown = new(0, 116);
+    static readonly Vector2 LeverSize = new(48, 72);
+
+    static SceneObject Lever(MiniGameArt art, string name, Vector2 at, Color color)
+    {
+        var lever = art.Box(name, LeverSize, at, color);
+        if (lever.GetComponent<Image>() is { } image) image.RaycastTarget = false;
+        return lever;
     }
 
     // The lamp at the top right of the unit's picture, placed from its light below the switch.

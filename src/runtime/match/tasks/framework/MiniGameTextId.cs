@@ -17,6 +17,9 @@ public static class MiniGameTextId
     public const string KeypadWrong = "37";
     public const string KeypadEmpty = "38";
 
+    /// <summary>The air-conditioning board's word on a tap at a cabin already on, "{0}" its number.</summary>
+    public const string AirConAlreadyOn = "13806";
+
     /// <summary>The card reader's welcome, "{0}" the passenger's name.</summary>
     public const string CardReaderWelcome = "73";
 

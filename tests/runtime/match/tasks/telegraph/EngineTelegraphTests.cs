@@ -46,6 +46,27 @@ public sealed class EngineTelegraphTests
         d.Up();
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    public void A_release_that_comes_with_the_drags_last_stretch_leaves_the_lever_where_the_finger_let_go(int fps)
+    {
+        using var d = new MiniGameDriver(fps);
+        d.Open(TaskMiniGameType.EngineTelegraph);
+        d.DataAs<EngineTelegraphData>().SetHoldTime(30f);
+        d.Wait(GameLook.Seconds);
+        var page = d.PageAs<EngineTelegraphPanel>();
+        var top = page.HandleY;
+
+        d.Down("handleImg");
+        var from = d.Pointer;
+        d.DragTo(from - new System.Numerics.Vector2(0, 120), 0.3f);
+        d.DropAt(from - new System.Numerics.Vector2(0, 200));
+
+        // It stands where the finger let go, and on by the one frame of coasting that the release frame already runs.
+        Assert.InRange(page.HandleY, top - 200 - 30, top - 200);
+    }
+
     [Fact]
     public void Let_go_the_lever_coasts_to_a_stop_and_the_rod_points_down_below_the_pivot()
     {

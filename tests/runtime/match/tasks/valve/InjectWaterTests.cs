@@ -44,6 +44,51 @@ public sealed class InjectWaterTests
         Assert.Equal(0, d.Completions);
     }
 
+    /// <summary>
+    /// A person's circles, one or two turns a second, read through the pointer's whole path: the wheel goes as far as
+    /// the valve's own rule turns it at sixty frames a second (a target of the angle swept in the frame, at most eight
+    /// degrees, eased by 5 % a frame, coasting after release), whatever the frame rate.
+    /// </summary>
+    [Theory]
+    [InlineData(60, 1f)]
+    [InlineData(30, 1f)]
+    [InlineData(60, 2f)]
+    [InlineData(20, 2f)]
+    public void A_drag_at_a_persons_pace_turns_the_wheel_by_the_valves_own_weight(int fps, float turnsPerSecond)
+    {
+        using var d = new MiniGameDriver(fps);
+        d.Open(TaskMiniGameType.PoolTurnOffValve);
+        d.DataAs<InjectWaterData>().SetRotateTurns(-10);
+        var page = d.PageAs<InjectWaterPanel>();
+        var centre = d.PointOf("valveImg");
+        var (heldTo, coastedTo) = WeightAtSixty(turnsPerSecond * 360, seconds: 1);
+
+        d.Down(centre + new Vector2(0, 150));
+        d.Circle(centre, turnsPerSecond * 360, turnsPerSecond * 360);
+        Assert.InRange(page.ValveAngle, heldTo * 0.93f, heldTo * 1.07f);
+        d.Up();
+        d.Wait(3f);
+
+        Assert.InRange(page.ValveAngle, coastedTo * 0.95f, coastedTo * 1.05f);
+    }
+
+    // The valve's per-frame rule at sixty frames a second, for a hand going round at a steady pace.
+    static (float Held, float Coasted) WeightAtSixty(float degreesPerSecond, float seconds)
+    {
+        const int Fps = 60;
+        float angle = 0, speed = 0;
+        void Frame(float target)
+        {
+            speed += (target - speed) * 0.05f;
+            angle += speed;
+            if (MathF.Abs(speed - target) < 0.1f) speed = target;
+        }
+        for (var i = 0; i < seconds * Fps; i++) Frame(Math.Clamp(degreesPerSecond / Fps, -8, 8));
+        var held = angle;
+        for (var i = 0; i < 3 * Fps; i++) Frame(0);
+        return (held, angle);
+    }
+
     [Fact]
     public void Turning_the_wrong_way_keeps_the_pool_empty_and_the_right_way_then_still_fills_it()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimvex.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -33,9 +34,22 @@ public class OpenAirConPanel : MiniGamePanel<OpenAirConData>
 
     public void OnSwitchItemBtnClick(int roomId)
     {
-        if (roomId == -1 || data == null || roomId != data.targetRoomId || isComplete) return;
+        if (roomId == -1 || data == null || isComplete) return;
+        if (roomId != data.targetRoomId)
+        {
+            SayAlreadyOn(roomId);
+            return;
+        }
         PlaySound(AudioName.Task_12_clickButton);
         Complete(HideDelay);
+    }
+
+    // A tap on a cabin that is already on changes nothing: the board says so, and which switch is wanted.
+    static void SayAlreadyOn(int roomId)
+    {
+        var line = LanguageManager.GetCurrentLanguageText(MiniGameTextId.AirConAlreadyOn);
+        var cabin = (roomId + AirConSwitchItem.CabinNumberBase).ToString(CultureInfo.InvariantCulture);
+        EventManager.Invoke(GameEvent.ShowToast, string.Format(CultureInfo.InvariantCulture, line, cabin));
     }
 
     public override void UIOnDestroy()

@@ -121,6 +121,9 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
         if (MiniGamePointer.Held && _isSelect && !isComplete) FollowFinger(pointer);
         if (MiniGamePointer.Up)
         {
+            // A slow frame brings the drag's last stretch with the release: the lever still goes there, and coasts
+            // on from that stretch's speed. A release where the finger stood keeps the speed the lever had.
+            if (_isSelect && !isComplete && pointer.Y != _preMousePos.Y) FollowFinger(pointer);
             _isSelect = false;
             _targetMoveSpeed = 0;
         }

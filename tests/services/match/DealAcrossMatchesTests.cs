@@ -1,0 +1,45 @@
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+public sealed class DealAcrossMatchesTests
+{
+    /// <summary>
+    /// A room plays match after match with the same seats: each match is dealt afresh from the room's dice, so the
+    /// imposters of one match say nothing of the next one's.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Entertainment)]
+    [InlineData(GameModes.HolySix)]
+    public void Each_match_of_a_room_deals_its_imposters_anew(int mode)
+    {
+        var clock = new ManualMatchClock();
+        var game = Simulation.NewGame(7, clock, mode: mode);
+        var deals = new List<string>();
+        for (var match = 0; match < 3; match++)
+        {
+            game.StartNow();
+            Assert.Equal(GameState.StateRunning, StepUntil(game, clock, GameState.StateRunning));
+            deals.Add(string.Join(",", game.Seats.Where(s => s.Role == RoleRules.Imposter).Select(s => s.Id).Order()));
+            Assert.Equal(GameState.StateOver, StepUntil(game, clock, GameState.StateOver));
+            clock.Advance(game.Rules.ResultHoldMs);
+            game.Tick();
+        }
+
+        // Three fresh deals of two imposters among ten seats come out alike about once in two thousand rooms.
+        Assert.True(deals.Distinct().Count() > 1, "every match dealt the same imposters: " + string.Join(" | ", deals));
+    }
+
+    static GameState StepUntil(MatchGame game, ManualMatchClock clock, GameState state)
+    {
+        for (var i = 0; i < Simulation.GiveUpMs / Simulation.StepMs && game.State != state; i++)
+        {
+            clock.Advance(Simulation.StepMs);
+            game.Tick();
+            game.TakePushes();
+        }
+
+        return game.State;
+    }
+}
