@@ -13,7 +13,8 @@ public sealed partial class GameOverPanel
     /// <summary>The stage's node in the camera's prefab: taken out from under the scaled interface camera at creation.</summary>
     public const string StageName = "stage";
 
-    static readonly Vector3 StagePosition = ResultStages.Result;
+    // Far from the map and from the other result stages, so that neither the ship's walls nor its lights come between.
+    static readonly Vector3 StagePosition = new(-20000, 20000, -20000);
 
     /// <summary>The lit ellipse on the deck under the row.</summary>
     public const string PoolName = "lightPool";

@@ -8,7 +8,8 @@ namespace Glimvex.UI.Frontend;
 
 public sealed partial class GameoverInfoPanel
 {
-    static readonly Vector3 StagePosition = ResultStages.Details;
+    // Far from the map and from the other result stages, so that no other camera sees the figure.
+    static readonly Vector3 StagePosition = new(20000, 20000, 20000);
 
     RawImage? projectionImg;
     readonly FigureStage _stage = new(StagePosition);

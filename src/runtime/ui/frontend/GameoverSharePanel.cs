@@ -25,7 +25,7 @@ public sealed class GameoverSharePanel : TTUIPage
     const int JpegQuality = 75;
     const float StageSeconds = 1;
     const float SettleSeconds = 0.05f;
-    static readonly Vector3 StagePosition = ResultStages.ShareCard;
+    static readonly Vector3 StagePosition = new(30000, 10000, 10000);
     readonly FigureStage _stage = new(StagePosition);
 
     RawImage? projectionImg;
