@@ -138,6 +138,7 @@ internal static class LongBench
         using var openings = new MeetingOpenings();
         var pagesSeen = new List<string>();
         var startRss = ResidentBytes();
+        var startBrief = ResidentMemory.Brief();
         var reliefsAtStart = MemoryRelief.Count;
         // Set beside the same print at the end, it shows by kind what play through the meetings added.
         Console.Error.WriteLine($"bench: resident by mapping as the long match begins: {ResidentMemory.Line()}");
@@ -172,6 +173,10 @@ internal static class LongBench
         // meeting or match to the next, or a run's growth is what the first meeting and match end built once.
         var reliefLine = new List<string>();
         var reliefsSeen = MemoryRelief.Count;
+        // The same by kind, read in the frame of each relief and again as long after it as the start was read
+        // after the load's: which kind a meeting or a match leaves standing.
+        var settledLine = new List<string>();
+        var settledAt = -1.0;
         var matches = 1;
         using var tracer = verbose ? new AllocationTracer(allThreads: true) : null;
         var uploads = verbose ? new UploadWatch() : null;
@@ -240,6 +245,13 @@ internal static class LongBench
             {
                 reliefsSeen = MemoryRelief.Count;
                 reliefLine.Add($"{wall.Elapsed.TotalSeconds:F0}s {ResidentBytes() / MebiByte:F0} ({SceneManager.ActiveScene.Name}, match {matches}, {meetings} meetings)");
+                settledAt = wall.Elapsed.TotalSeconds + SettleSeconds;
+                settledLine.Add($"{wall.Elapsed.TotalSeconds:F0}s {ResidentMemory.Brief()}");
+            }
+            else if (settledAt >= 0 && wall.Elapsed.TotalSeconds >= settledAt)
+            {
+                settledAt = -1;
+                settledLine[^1] += $", {SettleSeconds:F0} s on {ResidentMemory.Brief()}";
             }
             if (meetingsOverAt >= 0 && reliefsAtMeetingsOver < 0) reliefsAtMeetingsOver = MemoryRelief.Count;
             // The end is read once the map has given back what the last meeting left, as the start was read after
@@ -278,6 +290,7 @@ internal static class LongBench
         Console.Error.WriteLine($"bench: resident {startRss / MebiByte:F0} to {endRss / MebiByte:F0} MB, the collector's committed {startHeap.TotalCommittedBytes / MebiByte:F0} to {endHeap.TotalCommittedBytes / MebiByte:F0} MB, its heap {startHeap.HeapSizeBytes / MebiByte:F0} to {endHeap.HeapSizeBytes / MebiByte:F0} MB; collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} (gen 0/1/2)");
         Console.Error.WriteLine($"bench: resident and committed MB over the long match: {string.Join(", ", rssLine)}");
         Console.Error.WriteLine($"bench: resident MB each time memory was given back over the long match: {(reliefLine.Count == 0 ? "never" : string.Join(", ", reliefLine))}");
+        Console.Error.WriteLine($"bench: resident MB by kind at the start {startBrief}; at the end {ResidentMemory.Brief()}; at each relief, and {SettleSeconds:F0} s after it: {(settledLine.Count == 0 ? "none" : string.Join("; ", settledLine))}");
         Console.Error.WriteLine($"bench: the long match ended {wall.Elapsed.TotalSeconds - meetingsOverAt:F0} s after its last meeting, memory given back {MemoryRelief.Count - Math.Max(0, reliefsAtMeetingsOver)} times since (at the start {reliefsAtStart} times before it)");
         Console.Error.WriteLine($"bench: the heap by generation at the end (MB, 0/1/2/large/pinned): {GenerationsLine(endHeap)}");
         // Read after the figures: how much of the heap was garbage waiting for a full collection.

@@ -116,6 +116,39 @@ internal static partial class ResidentMemory
                $"(the collector commits {gc.TotalCommittedBytes / MebiByte:F0}; {NativeHeapLine()}; biggest: {string.Join("; ", topAnonymous)})";
     }
 
+    /// <summary>
+    /// The resident memory in a few figures, in MB: all, the files (and of them the code the JIT wrote), the C heap's
+    /// main arena, the anonymous rest (and of it what the collector commits) and what the C heap hands out.
+    /// </summary>
+    internal static string Brief()
+    {
+        var mappings = Read();
+        if (mappings.Count == 0) return "not readable here";
+        long total = 0, files = 0, jitCode = 0, heap = 0, anonymous = 0;
+        foreach (var m in mappings)
+        {
+            total += m.ResidentBytes;
+            if (m.Name == "[heap]") heap += m.ResidentBytes;
+            else if (m.Name.StartsWith("[stack", StringComparison.Ordinal)) continue;
+            else if (m.Name.Length == 0 || m.Name.StartsWith("[anon", StringComparison.Ordinal)) anonymous += m.ResidentBytes;
+            else
+            {
+                files += m.ResidentBytes;
+                if (m.Name.StartsWith("/memfd:doublemapper", StringComparison.Ordinal)) jitCode += m.ResidentBytes;
+            }
+        }
+        var handedOut = "";
+        try
+        {
+            if (OperatingSystem.IsLinux()) handedOut = $", C heap handed out {MallInfo2().Uordblks / MebiByte:F0}";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+        return $"{total / MebiByte:F0}: files {files / MebiByte:F0} (JIT code {jitCode / MebiByte:F0}), main arena {heap / MebiByte:F0}, "
+            + $"anonymous {anonymous / MebiByte:F0} (collector {GC.GetGCMemoryInfo().TotalCommittedBytes / MebiByte:F0}){handedOut}";
+    }
+
     static string NativeHeapLine()
     {
         if (!OperatingSystem.IsLinux()) return "no C heap figures here";
