@@ -59,11 +59,13 @@ public static partial class BuiltinShaders
         """ + "\n" + BakedSkinGlsl + """
         uniform vec4 _MainTex_ST;
         out vec3 v_World;
+        out vec3 v_FromEye;
         out vec2 v_Uv;
         out vec4 v_Color;
         void main()
         {
             v_World = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
+            v_FromEye = v_World - glx_CameraPosition;
             v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
             v_Color = in_Color;
             gl_Position = glx_WorldToClip(v_World);
@@ -75,6 +77,7 @@ public static partial class BuiltinShaders
         uniform vec4 _OutlineColor;
         uniform float _BlendColorWeight;
         in vec3 v_World;
+        in vec3 v_FromEye;
         in vec2 v_Uv;
         in vec4 v_Color;
         out vec4 out_Color;
@@ -88,7 +91,7 @@ public static partial class BuiltinShaders
             albedo *= v_Color;
         #endif
             vec3 tinted = mix(albedo.rgb, _OutlineColor.rgb, clamp(_BlendColorWeight, 0.0, 1.0));
-            vec3 c = tinted * glx_Lighting(v_World, glx_FlatNormal(v_World));
+            vec3 c = tinted * glx_Lighting(v_World, glx_FlatNormalFromEye(v_FromEye));
             out_Color = vec4(glx_ApplyFog(c, v_World), albedo.a);
         }
         """;

@@ -72,6 +72,9 @@ public static partial class BuiltinShaders
         flat VARYING vec3 v_Light;
         flat VARYING vec3 v_FacetNormal;
         #endif
+        #if defined(_FLAT) && !defined(LIT_FACETED)
+        VARYING vec3 v_FromEye;
+        #endif
         @pass Forward
         @keywords _FLAT _VERTEX_COLOR _MAIN_TEX _ALPHA_CLIP _INSTANCE_COLOR _GPU_SKIN_ON
         @vertex
@@ -99,6 +102,8 @@ public static partial class BuiltinShaders
         #ifdef LIT_FACETED
             v_FacetNormal = glx_FacetNormal(v_World);
             v_Light = glx_MainLighting(v_World, v_FacetNormal);
+        #elif defined(_FLAT)
+            v_FromEye = v_World - glx_CameraPosition;
         #endif
             gl_Position = glx_WorldToClip(v_World);
         }
@@ -125,7 +130,7 @@ public static partial class BuiltinShaders
             vec3 c = albedo.rgb * glx_NearLighting(v_World, v_FacetNormal, v_Light);
         #else
         #ifdef _FLAT
-            vec3 n = glx_FlatNormal(v_World);
+            vec3 n = glx_FlatNormalFromEye(v_FromEye);
         #else
             vec3 n = normalize(v_Normal);
         #endif

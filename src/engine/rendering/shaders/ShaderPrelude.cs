@@ -151,6 +151,17 @@ public static class ShaderPrelude
             vec3 toEye = mix(glx_CameraPosition - world, back, glx_MatrixP[3][3]);
             return dot(n, toEye) < 0.0 ? -n : n;
         }
+
+        // The same from the position less the camera's, handed on by the vertex stage. Far from the world's origin a
+        // float's steps are millimetres, and the slopes of a world position across one pixel of a small figure are
+        // then a grain of random facets; measured from the eye, they stay exact wherever the figure stands.
+        vec3 glx_FlatNormalFromEye(vec3 fromEye)
+        {
+            vec3 n = normalize(cross(dFdy(fromEye), dFdx(fromEye)));
+            vec3 back = vec3(glx_MatrixV[0][2], glx_MatrixV[1][2], glx_MatrixV[2][2]);
+            vec3 toEye = mix(-fromEye, back, glx_MatrixP[3][3]);
+            return dot(n, toEye) < 0.0 ? -n : n;
+        }
         #endif
 
         #if defined(GLX_VERTEX) && defined(GLX_FACETED)
