@@ -182,6 +182,32 @@ public sealed class MeetingBannerTests : HudFixture
         }
     }
 
+    // The report's seconds run once nothing that takes the keys lies over it; one kept covered still goes, later.
+    [Theory]
+    [InlineData(2.0, 5.2)]
+    [InlineData(-1, 13.2)]
+    public void A_banner_counts_its_seconds_once_it_is_uncovered(double uncoverAt, double goneBy)
+    {
+        RecipePages.Serve<Glimvex.Content.Ui.Hud.HudRecipe>(UIPath.DeadBodyReportPanel);
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(5, Role.Crewmate, dead: true);
+        MatchPages.Show(BannerPages.DeadBodyReport, "5");
+        var report = TTUIPage.GetPage<DeadBodyReportPanel>()!;
+        // A page that takes the keys comes over it in the same frame.
+        TTUIPage.ShowPage<PressMeetingBtnPanel>("1", -1);
+        var cover = TTUIPage.GetPage<PressMeetingBtnPanel>()!;
+        cover.DelayHide(60);
+        if (uncoverAt > 0)
+        {
+            Seconds(uncoverAt);
+            TTUIPage.ClosePage<PressMeetingBtnPanel>();
+        }
+        Seconds(goneBy - Math.Max(uncoverAt, 0) - 0.3);
+        Assert.True(report.isActive(), "the report went before its seconds were seen");
+        Seconds(0.4);
+        Assert.False(report.isActive());
+    }
+
     [Fact]
     public void A_second_attack_within_two_seconds_finds_the_toast_shown_and_it_still_goes_two_seconds_after_the_first()
     {

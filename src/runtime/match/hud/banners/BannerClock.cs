@@ -16,33 +16,46 @@ public static class BannerClock
     // Tenths of a second added up in floats fall a hair short of the whole.
     const float CountTolerance = 0.001f;
 
+    // A banner that a page taking the keys keeps covered counts from this long after it opened all the same: the
+    // queue waits for it to hide before any other banner can come.
+    const float LongestUnseenSeconds = 10f;
+
     /// <summary>Runs <paramref name="done"/> once <paramref name="page"/> has been seen for <paramref name="seconds"/>; disposing the handle stops it.</summary>
     public static IDisposable Start(TTUIPage page, float seconds, Action done)
     {
         var run = new Run();
-        run.Step = FirstDraw.ThenSeen(page, _ =>
-        {
-            if (run.Ended) return;
-            var shown = 0f;
-            run.Step = HudTimers.EveryFrame(() =>
-            {
-                shown += MathF.Min(Time.DeltaTime, LongestCountedFrameSeconds);
-                if (shown + CountTolerance < seconds) return;
-                run.Dispose();
-                done();
-            });
-        });
+        run.Unseen = HudTimers.After(LongestUnseenSeconds, () => run.Count(seconds, done));
+        run.Step = FirstDraw.ThenSeen(page, _ => run.Count(seconds, done));
         return run;
     }
 
     sealed class Run : IDisposable
     {
         public IDisposable? Step;
-        public bool Ended;
+        public IDisposable? Unseen;
+        bool counting;
+        bool ended;
+
+        public void Count(float seconds, Action done)
+        {
+            if (ended || counting) return;
+            counting = true;
+            Unseen = HudTimers.End(Unseen);
+            Step = HudTimers.End(Step);
+            var shown = 0f;
+            Step = HudTimers.EveryFrame(() =>
+            {
+                shown += MathF.Min(Time.DeltaTime, LongestCountedFrameSeconds);
+                if (shown + CountTolerance < seconds) return;
+                Dispose();
+                done();
+            });
+        }
 
         public void Dispose()
         {
-            Ended = true;
+            ended = true;
+            Unseen = HudTimers.End(Unseen);
             Step = HudTimers.End(Step);
         }
     }
