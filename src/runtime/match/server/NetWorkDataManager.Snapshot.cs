@@ -385,6 +385,7 @@ public sealed partial class NetWorkDataManager
         CreatedGameId = 0;
         prePosPushTimeStamp = 0;
         Cancel(ref disposable);
+        Cancel(ref bannerWait);
         Cancel(ref waitRequestAllGameInfoDis);
         CancelPoliceCorpses();
         // A rejoin's avatar loading must not load the map of a match already left.

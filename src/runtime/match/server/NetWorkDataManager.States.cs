@@ -54,6 +54,7 @@ public sealed partial class NetWorkDataManager
             case GameState.StateOver when !repeated:
                 Debug("game over");
                 isGameStarted = false;
+                EndMeetingBannerWait();
                 OnPushGameOver(gameInfo);
                 break;
         }
@@ -117,6 +118,7 @@ public sealed partial class NetWorkDataManager
     void EnterRunning(GameInfo gameInfo)
     {
         Debug("running");
+        EndMeetingBannerWait();
         if (WasMeeting(gameState)) StartRoutine(SettleAfterMeeting());
         if (!needSyncing) ClearWaitingRoomCharacters();
         if (!isGameStarted && !needSyncing)
@@ -177,6 +179,7 @@ public sealed partial class NetWorkDataManager
                 SnapPlayers(gameInfo, delayed: true);
                 DelayShowDiscussPanel(0);
             };
+            AwaitMeetingBanner();
             EventManager.Invoke("SHOW_PRESS_BTN_BANNER", meeting.HostPlayer, PressButtonBannerDelaySeconds, hidden);
         }
         LeaveMapForMeeting();
@@ -196,6 +199,7 @@ public sealed partial class NetWorkDataManager
         {
             Log.Info(ReportLine(meeting.HostPlayer, meeting.ReportDeadId));
             Action hidden = () => DelayShowDiscussPanel(ReportBannerDiscussDelaySeconds);
+            AwaitMeetingBanner();
             EventManager.Invoke("SHOW_REPORT_BANNER", meeting.ReportDeadId, 0f, hidden);
         }
         Announce("HIDE_VENT_ARROW_TIP_PANEL");
@@ -471,9 +475,36 @@ public sealed partial class NetWorkDataManager
                 Debug("own turn: the meeting banner gives way");
                 banner.Hide();
             }
-        // The report's banner opens the meeting a moment after it has gone; the turn does not wait for that moment.
-        if (disposable != null) DelayShowDiscussPanel(0);
+        // The report's banner opens the meeting a moment after it has gone, and a banner still on its way has not
+        // come yet; the turn waits for neither.
+        if (disposable != null || MeetingScreenWaitsForBanner) DelayShowDiscussPanel(0);
     }
+
+    // The meeting screen waits for the meeting's banner at most this long from the meeting's start: a machine drawing
+    // two frames a second keeps a banner up for thirty frames after its slow first ones, and the table's turns run
+    // meanwhile. A banner that never comes, or stays covered, holds the screen back no longer.
+    const float LongestBannerWaitSeconds = 20f;
+    Timer? bannerWait;
+
+    /// <summary>
+    /// Whether the meeting's banner, or the pause after it, still stands before the meeting screen: the screen opens
+    /// when the banner has had its time, also when the table has already begun the turns (the banner is timed from its
+    /// first frame seen, and on a loaded machine it ends after the table's pause).
+    /// </summary>
+    public bool MeetingScreenWaitsForBanner => bannerWait != null;
+
+    void AwaitMeetingBanner()
+    {
+        Cancel(ref bannerWait);
+        bannerWait = Timer.PersistenceDelayAction(LongestBannerWaitSeconds, () =>
+        {
+            bannerWait = null;
+            Debug("the meeting banner took too long: the meeting screen opens");
+            DelayShowDiscussPanel(0);
+        }, null, Timer.UpdateMode.UnscaledGameTime);
+    }
+
+    void EndMeetingBannerWait() => Cancel(ref bannerWait);
 
     /// <summary>Opens the discussion panel now, or after the delay; a new call replaces a pending one.</summary>
     public void DelayShowDiscussPanel(float delay)
@@ -481,14 +512,20 @@ public sealed partial class NetWorkDataManager
         Cancel(ref disposable);
         if (delay == 0)
         {
-            Announce(GameEvent.ShowDiscussPanel);
+            OpenMeetingScreen();
             return;
         }
         disposable = Timer.PersistenceDelayAction(delay, () =>
         {
             disposable = null;
-            Announce(GameEvent.ShowDiscussPanel);
+            OpenMeetingScreen();
         }, null, Timer.UpdateMode.UnscaledGameTime);
+    }
+
+    void OpenMeetingScreen()
+    {
+        EndMeetingBannerWait();
+        Announce(GameEvent.ShowDiscussPanel);
     }
 
     /// <summary>Whether the local seat's side won: good means crewmate, otherwise imposter.</summary>

@@ -117,6 +117,97 @@ public sealed class MeetingBannerTests : HudFixture
         }
     }
 
+    // On a loaded machine the frame that opened the report's banner took most of its three seconds, and the table's
+    // first turn, another seat's, opened the meeting screen over what was left of it: the player saw the board come
+    // with no word of who had found whom. The banner now counts from its first frame seen, and the screen waits for
+    // it: at once after the bell's banner, a moment after the report's.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_meeting_another_seat_opens_shows_its_banner_whole_before_the_screen_on_a_slow_machine(bool report)
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        RecipePages.Serve<Glimvex.Content.Ui.Hud.HudRecipe>(UIPath.DeadBodyReportPanel);
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(4, Role.Crewmate).nickName = "Greta";
+        Seat(5, Role.Crewmate, dead: true).nickName = "Hugo";
+        GameStateManager.Instance.SetPlayerNum(1);
+        var queue = new BannerCtrl();
+        var ctrl = new DiscussCtrl();
+        try
+        {
+            var state = report ? Gameserver.GameState.StateDeadFoundMeetingPrepare : Gameserver.GameState.StateMeetingPrepare;
+            var game = new Gameserver.GameInfo { State = (int)state, Meeting = new Gameserver.Meeting { HostPlayer = 4, ReportDeadId = report ? 5 : 0 } };
+            NetWorkDataManager.Instance.OnRecevieGameState(game.State, game);
+            TTUIPage? banner() => report ? TTUIPage.GetPage<DeadBodyReportPanel>() : TTUIPage.GetPage<PressMeetingBtnPanel>();
+            bool Up(TTUIPage? page) => page != null && page.isActive();
+            int shownAt = -1, hiddenAt = -1, boardAt = -1;
+            for (var frame = 0; frame < 80 && boardAt < 0; frame++)
+            {
+                // The frame that builds the banner takes two and a half seconds, the others a third of a second each.
+                World.Frames(1, frame == (report ? 0 : 4) ? 2.5 : 1.0 / 3);
+                if (frame == 14)
+                {
+                    // The table's pause is over: the caller's turn.
+                    game.State = (int)Gameserver.GameState.StateMeetingSpeakInTurn;
+                    game.Meeting.SpeakingPlayer = 4;
+                    NetWorkDataManager.Instance.OnRecevieGameState(game.State, game);
+                }
+                if (shownAt < 0 && Up(banner())) shownAt = frame;
+                if (shownAt >= 0 && hiddenAt < 0 && !Up(banner())) hiddenAt = frame;
+                if (Up(TTUIPage.GetPage<DiscussPanel>())) boardAt = frame;
+                Assert.False(boardAt >= 0 && Up(banner()), $"the meeting screen came over the banner at {frame}: banner {shownAt}..{hiddenAt}");
+            }
+
+            Assert.True(shownAt >= 0 && hiddenAt > 0 && boardAt > 0, $"banner {shownAt}..{hiddenAt}, screen {boardAt}");
+            Assert.True(hiddenAt - shownAt >= 30, $"the banner stood {hiddenAt - shownAt} frames");
+            // The report's pause of a second and a half after its banner, at three frames a second; none after the bell's.
+            Assert.InRange(boardAt - hiddenAt, report ? 4 : 0, report ? 6 : 1);
+            Assert.Equal(DiscussState.PlayerSpeak, DiscussMgr.Instance.GetDiscussState().Value);
+            Assert.Equal(4, DiscussMgr.Instance.GetCurSpeakPlayerNum());
+            if (report)
+            {
+                var page = TTUIPage.GetPage<DeadBodyReportPanel>()!;
+                Assert.Equal(("Greta", "Hugo"), (page.reporterNickNameTxt!.Content, page.victimNickNameTxt!.Content));
+            }
+            else
+            {
+                Assert.Equal("Greta", TTUIPage.GetPage<PressMeetingBtnPanel>()!.nickNameTxt!.Content);
+            }
+        }
+        finally
+        {
+            ctrl.OnCloseGame();
+            queue.OnCloseGame();
+        }
+    }
+
+    // The report's seconds run once nothing that takes the keys lies over it; one kept covered still goes, later.
+    [Theory]
+    [InlineData(2.0, 5.2)]
+    [InlineData(-1, 13.2)]
+    public void A_banner_counts_its_seconds_once_it_is_uncovered(double uncoverAt, double goneBy)
+    {
+        RecipePages.Serve<Glimvex.Content.Ui.Hud.HudRecipe>(UIPath.DeadBodyReportPanel);
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(5, Role.Crewmate, dead: true);
+        MatchPages.Show(BannerPages.DeadBodyReport, "5");
+        var report = TTUIPage.GetPage<DeadBodyReportPanel>()!;
+        // A page that takes the keys comes over it in the same frame.
+        TTUIPage.ShowPage<PressMeetingBtnPanel>("1", -1);
+        var cover = TTUIPage.GetPage<PressMeetingBtnPanel>()!;
+        cover.DelayHide(60);
+        if (uncoverAt > 0)
+        {
+            Seconds(uncoverAt);
+            TTUIPage.ClosePage<PressMeetingBtnPanel>();
+        }
+        Seconds(goneBy - Math.Max(uncoverAt, 0) - 0.3);
+        Assert.True(report.isActive(), "the report went before its seconds were seen");
+        Seconds(0.4);
+        Assert.False(report.isActive());
+    }
+
     [Fact]
     public void A_second_attack_within_two_seconds_finds_the_toast_shown_and_it_still_goes_two_seconds_after_the_first()
     {

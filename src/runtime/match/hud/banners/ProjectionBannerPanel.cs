@@ -18,11 +18,6 @@ public abstract class ProjectionBannerPanel : TTUIPage
     const float PopSeconds = 0.07f;
     const float FadeSeconds = 1f;
     const int DepthBits = 16;
-    // A frame counts for at most this long towards the banner's time, so that on a machine drawing a few frames a
-    // second the banner still stays up for enough frames to be read.
-    const float LongestCountedFrameSeconds = 0.1f;
-    // Tenths of a second added up in floats fall a hair short of the whole.
-    const float CountTolerance = 0.001f;
 
     IDisposable? disposable;
     protected RenderTexture? _renderTexture;
@@ -53,16 +48,11 @@ public abstract class ProjectionBannerPanel : TTUIPage
     /// <summary>Seconds the banner stays up.</summary>
     protected abstract float ShowSeconds { get; }
 
-    /// <summary>Hides the banner after <paramref name="delay"/> seconds of play, each slow frame counted as a tenth of a second at most.</summary>
+    /// <summary>Hides the banner once it has been seen for <paramref name="delay"/> seconds (<see cref="BannerClock"/>).</summary>
     public void DelayHide(float delay)
     {
         disposable = HudTimers.End(disposable);
-        var shown = 0f;
-        disposable = HudTimers.EveryFrame(() =>
-        {
-            shown += MathF.Min(Time.DeltaTime, LongestCountedFrameSeconds);
-            if (shown + CountTolerance >= delay) Hide();
-        });
+        disposable = BannerClock.Start(this, delay, Hide);
     }
 
     protected void StartCloseTimer() => DelayHide(ShowSeconds);

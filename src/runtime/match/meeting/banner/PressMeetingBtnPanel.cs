@@ -3,7 +3,6 @@ using Glimvex.Avatar;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Emoji;
 using ZN.UI;
-using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 
@@ -24,7 +23,7 @@ public class PressMeetingBtnPanel : TTUIPage
     static readonly Vector3 ProjectionPlace = new(3000, 3000, 3000);
     static readonly Vector2 NameSize = new(320, 82);
 
-    Timer? disposable;
+    IDisposable? disposable;
     SceneObject? _pressMeetingBtnProjGo;
     PoseAnimator? _pressMeetingPoseAnimator;
     public MyText? playerNumTxt, nickNameTxt;
@@ -144,20 +143,16 @@ public class PressMeetingBtnPanel : TTUIPage
         _renderTexture = null;
     }
 
+    /// <summary>Hides the banner once it has been seen for <paramref name="delay"/> seconds, as the other banners are timed.</summary>
     public void DelayHide(float delay)
     {
-        Timer.Cancel(disposable);
-        disposable = Timer.DelayAction(delay, () =>
-        {
-            disposable = null;
-            Hide();
-        });
+        disposable = HudTimers.End(disposable);
+        disposable = BannerClock.Start(this, delay, Hide);
     }
 
     public override void Hide()
     {
-        Timer.Cancel(disposable);
-        disposable = null;
+        disposable = HudTimers.End(disposable);
         ReleaseTexture();
         if (pressMeetingBtnProjectionImg != null) pressMeetingBtnProjectionImg.SceneObject.SetActive(false);
         if (_pressMeetingBtnProjGo != null) _pressMeetingBtnProjGo.SetActive(false);
@@ -184,6 +179,7 @@ public class PressMeetingBtnPanel : TTUIPage
 
     public override void UIOnDestroy()
     {
+        disposable = HudTimers.End(disposable);
         base.UIOnDestroy();
         ReleaseTexture();
     }

@@ -63,6 +63,7 @@ public sealed class DiscussCtrl : IUICtrl
     /// <summary>The map scene or waiting room was left: the show is cleared and the meeting store reset.</summary>
     public void Reset()
     {
+        heldState = null;
         _fangZhu.Clear();
         // A pending arrest banner belongs to the match that was left.
         CancelArrestBanner();
@@ -103,7 +104,13 @@ public sealed class DiscussCtrl : IUICtrl
         // speaker block: the speaker already named keeps the turn's name and clock; before one is named, the reporter.
         var speaker = _mgr.GetCurSpeakPlayerNum();
         if (RoomMgr.Instance.GetMyRoomData() != null) OnPlayerSpeakRespMsg(speaker > 0 ? speaker : _mgr.GetReporterPlayerNum());
+        // A stage the table reached while the banner stood is the one the screen opens on.
+        if (heldState is { } held && held != DiscussState.PlayerSpeak) OnDiscussStateChange(held);
+        heldState = null;
     }
+
+    // The stage the table went on to while the meeting's banner still stood before the meeting screen.
+    DiscussState? heldState;
 
     void OnDiscussStateChange(DiscussState state)
     {
@@ -115,6 +122,11 @@ public sealed class DiscussCtrl : IUICtrl
         if (panel != null)
         {
             panel.UpdateDiscussState(state);
+        }
+        else if (NetWorkDataManager.Instance.MeetingScreenWaitsForBanner)
+        {
+            // The banner that tells who called the meeting has its time first; the screen opens after it.
+            heldState = state;
         }
         else
         {
