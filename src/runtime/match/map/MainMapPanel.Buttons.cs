@@ -149,6 +149,8 @@ public sealed partial class MainMapPanel
             btnSabotages.Add(made);
         }
         var buttons = MapButtons(knobs);
+        var dodge = _mapImgRect.SceneObject.GetOrAddComponent<MachineNameDodge>();
+        dodge.Clear();
         for (var k = 0; k < btnSabotages.Count; k++)
         {
             if (btnSabotages[k].GetComponent<SabotageBtnItem>() is not { } button || button == null) continue;
@@ -158,7 +160,10 @@ public sealed partial class MainMapPanel
             btnSabotages[k].Transform.LocalPosition = new Vector3(knob.X, knob.Y, 0);
             // The name is the knob's child, in its units: a small room's knob is drawn smaller.
             button.PlaceName(name / btnSabotages[k].Transform.LocalScale.X);
+            if (button.txtName != null && button.txtName.Transform is RectTransform nameRect && btnSabotages[k].Transform is RectTransform knobRect)
+                dodge.Add(knobRect, nameRect, MachineNamePlaces(knob, knobs[k], name, rooms[k].Min, rooms[k].Max, MapSize, buttons, parts[k]));
         }
+        dodge.Place();
     }
 
     /// <summary>The main map names a room by this text plus the room's id.</summary>
@@ -285,6 +290,37 @@ public sealed partial class MainMapPanel
         }
         return null;
     }
+
+    /// <summary>
+    /// Every place a machine's name may take beside its knob, from the knob's middle: its own place first, then the
+    /// others <see cref="NamePlace"/> would try that lie wholly in the room, clear of the other buttons and the marks,
+    /// and off the name's own place, so that a passenger's dot on the name sends it somewhere the dot is not; last, over
+    /// the knob itself, which a room too full for a second place beside it (Electrics, its breakers' marks beside the
+    /// lights' knob) still has. A name drawn over a small room's knob has only its own place.
+    /// </summary>
+    public static List<Vector2> MachineNamePlaces(Vector2 knob, Vector2 home, Vector2 own, Vector2 roomMin, Vector2 roomMax, Vector2 mapSize, List<Vector2> buttons, List<Vector2>? marks = null)
+    {
+        var places = new List<Vector2> { own };
+        if (KnobScale(roomMin, roomMax) < 1) return places;
+        foreach (var side in (ReadOnlySpan<Vector2>)[new(0, -MachineNameDrop), new(-MachineNameBeside, 0), new(MachineNameBeside, 0), new(0, MachineNameDrop)])
+        {
+            var along = side.X == 0 ? Vector2.UnitX : Vector2.UnitY;
+            for (var d = 0f; d <= MachineNameSlide; d += MachineNameSlideStep)
+                foreach (var sign in (ReadOnlySpan<float>)[1, -1])
+                {
+                    var offset = side + along * (sign * d);
+                    var at = knob + offset;
+                    if (MathF.Abs(offset.X - own.X) < 2 * MachineNameHalfWidth && MathF.Abs(offset.Y - own.Y) < 2 * MachineNameHalfHeight) continue;
+                    if (!Within(at, roomMin + new Vector2(NameMargin), roomMax - new Vector2(NameMargin))) continue;
+                    if (Within(at, -mapSize / 2, mapSize / 2) && ClearOfButtons(home, at, buttons) && ClearOfMarks(at, marks)) places.Add(offset);
+                }
+        }
+        if (own != Vector2.Zero) places.Add(Vector2.Zero);
+        return places;
+    }
+
+    /// <summary>A machine's name reaches this far either side of its middle and up and down, which a dot must not touch.</summary>
+    public static Vector2 MachineNameHalfSize => new(MachineNameHalfWidth, MachineNameHalfHeight);
 
     /// <summary>A map button's radius, with a hair of air.</summary>
     const float MapButtonReach = 34;
@@ -427,7 +463,11 @@ public sealed partial class MainMapPanel
         return made;
     }
 
-    public void RemoveFacilitiesBtns() => DestroyButtons<SabotageBtnItem>(btnSabotages);
+    public void RemoveFacilitiesBtns()
+    {
+        if (_mapImgRect != null && _mapImgRect.SceneObject.GetComponent<MachineNameDodge>() is { } dodge && dodge != null) dodge.Clear();
+        DestroyButtons<SabotageBtnItem>(btnSabotages);
+    }
 
     public void RemoveDoorsBtns() => DestroyButtons<ControlDoorBtnItem>(btnDoors);
 

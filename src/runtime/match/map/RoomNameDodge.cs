@@ -73,15 +73,18 @@ public sealed class RoomNameDodge : Behaviour
         }
     }
 
-    bool Covered(Vector2 at, float halfWidth)
+    bool Covered(Vector2 at, float halfWidth) => DotTouches(_dots!, at, new Vector2(halfWidth, LetterHalfHeight));
+
+    /// <summary>Whether a shown dot of the layer touches the box of the given half size centred where given, in the layer's space.</summary>
+    public static bool DotTouches(Transform dots, Vector2 at, Vector2 halfSize)
     {
-        for (var d = 0; d < _dots!.ChildCount; d++)
+        for (var d = 0; d < dots.ChildCount; d++)
         {
-            if (_dots.GetChild(d) is not RectTransform dot || !dot.SceneObject.ActiveSelf) continue;
+            if (dots.GetChild(d) is not RectTransform dot || !dot.SceneObject.ActiveSelf) continue;
             var reach = dot.SizeDelta.X / 2;
             var p = dot.AnchoredPosition;
-            var dx = MathF.Max(MathF.Abs(p.X - at.X) - halfWidth, 0);
-            var dy = MathF.Max(MathF.Abs(p.Y - at.Y) - LetterHalfHeight, 0);
+            var dx = MathF.Max(MathF.Abs(p.X - at.X) - halfSize.X, 0);
+            var dy = MathF.Max(MathF.Abs(p.Y - at.Y) - halfSize.Y, 0);
             if (dx * dx + dy * dy < reach * reach) return true;
         }
         return false;

@@ -226,13 +226,15 @@ public sealed class TaskListPageTests : IDisposable
 
     /// <summary>
     /// One of the player's task points stands under the list on the screen, as the wires in Electrics' corner did: the
-    /// list turns see-through until the point is out from under it, finished or walked away from.
+    /// list turns see-through until the point is out from under it, finished or walked away from. Its plate fades
+    /// that far; its words less, so that they still read over a bright floor.
     /// </summary>
     [Fact]
     public void The_list_turns_see_through_while_one_of_the_players_task_points_stands_under_it()
     {
         Play(Role.Crewmate);
         var page = ShowList();
+        var plateAlpha = page.Find("taskPanel")!.GetComponent<Image>()!.Color.A;
         var eye = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(0, 10.7f, 5.6f);
         eye.Transform.Rotation = Rotation3.Euler(60.84f, 180, 0);
@@ -257,10 +259,15 @@ public sealed class TaskListPageTests : IDisposable
         point.Transform.Position = under;
         d.Frames(30);
         Assert.Equal(TasksPanel.SeeThroughAlpha, page.Opacity, 3);
+        var panel = page.Find("taskPanel")!;
+        Assert.Equal(TasksPanel.SeeThroughWordsAlpha, panel.GetComponent<CanvasGroup>()!.Alpha, 3);
+        var plate = panel.GetComponent<Image>()!;
+        Assert.Equal(TasksPanel.SeeThroughAlpha, TasksPanel.SeeThroughWordsAlpha * plate.Color.A / plateAlpha, 3);
 
         step.isFinished = true;
         d.Frames(30);
         Assert.Equal(1f, page.Opacity);
+        Assert.Equal(plateAlpha, plate.Color.A, 3);
     }
 
     [Fact]
