@@ -178,8 +178,8 @@ public sealed partial class BotBrain
                 continue;
             if (other.Position.DistanceTo(point) <= range && game.InSight(other.Position, point))
                 return true;
-            // A passenger walking round a corner sees the hunter a step later.
-            if (game.BotOf(other.Id) is { } bot && bot.WalkingOn(SightMarginMetres) is var ahead && ahead != other.Position
+            // A passenger walking round a corner sees the hunter a step later: the way they are heading shows it.
+            if (other.HeadingOn(SightMarginMetres, game.Now) is var ahead && ahead != other.Position
                 && ahead.DistanceTo(point) <= range && game.InSight(ahead, point))
                 return true;
         }
@@ -188,7 +188,7 @@ public sealed partial class BotBrain
     }
 
     /// <summary>Whether anyone but the victim and the imposters would see the kill.</summary>
-    bool Witnessed(Seat victim)
+    internal bool Witnessed(Seat victim)
     {
         foreach (var other in game.Seats)
         {
@@ -198,8 +198,8 @@ public sealed partial class BotBrain
             var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f * CarefulSightShare;
             if (other.Position.DistanceTo(Seat.Position) <= range && game.InSight(other.Position, Seat.Position))
                 return true;
-            // Nor does it strike as a passenger rounds the corner into sight.
-            if (game.BotOf(other.Id) is { } bot && bot.WalkingOn(SightMarginMetres) is var ahead && ahead != other.Position
+            // Nor does it strike as a passenger, a person or a bot, walks on into sight, by the way they are heading.
+            if (other.HeadingOn(SightMarginMetres, game.Now) is var ahead && ahead != other.Position
                 && ahead.DistanceTo(Seat.Position) <= range && game.InSight(ahead, Seat.Position))
                 return true;
         }

@@ -364,7 +364,7 @@ public sealed partial class BotBrain
     /// For an imposter, the seat of the crew whose ejection leaves the imposters level with the rest, and so wins the
     /// match, when there is one to be had; 0 when no single ejection wins it.
     /// </summary>
-    int WinningEjection()
+    internal int WinningEjection()
     {
         if (Seat.Rules.Camp != Camp.Imposter)
             return 0;
@@ -381,26 +381,27 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// The seat of the crew an imposter's vote is surest to carry, read from what was said, as the ballots are secret
-    /// until the count: the one the most seats spoke against this meeting, then the one the table suspects most, then
-    /// the seat's number, so that imposters who heard the same talk pick alike.
+    /// The seat of the crew an imposter's vote is surest to carry, read from what was said aloud, as the ballots are
+    /// secret until the count and what the others think is their own: the one the most seats spoke against this
+    /// meeting, then the one spoken against last, then the lowest seat number, so that imposters who heard the same
+    /// talk pick alike.
     /// </summary>
-    int CrewPick()
+    internal int CrewPick()
     {
         var best = 0;
         var bestVoices = -1;
-        var bestDoubt = -1;
+        var bestLately = -1;
         foreach (var seat in game.Seats)
         {
             if (!seat.IsAlive || seat.Rules.Camp == Camp.Imposter || !MayVoteFor(seat.Id))
                 continue;
             var voices = spokenAgainstBy.TryGetValue(seat.Id, out var by) ? by.Count : 0;
-            var doubt = TableSuspicionOf(seat.Id);
-            if (voices > bestVoices || voices == bestVoices && doubt > bestDoubt)
+            var lately = spokenAgainstAt.GetValueOrDefault(seat.Id, -1);
+            if (voices > bestVoices || voices == bestVoices && lately > bestLately)
             {
                 best = seat.Id;
                 bestVoices = voices;
-                bestDoubt = doubt;
+                bestLately = lately;
             }
         }
 

@@ -129,19 +129,6 @@ public sealed partial class BotBrain
         }
     }
 
-    /// <summary>Where it will stand after walking on for <paramref name="metres"/> along its path; where it stands when it is not walking.</summary>
-    public MapPoint WalkingOn(float metres)
-    {
-        if (pathIndex >= path.Count || Seat.InVent >= 0)
-            return Seat.Position;
-        var target = path[pathIndex];
-        var distance = Seat.Position.DistanceTo(target);
-        if (distance <= metres)
-            return target;
-        var t = metres / distance;
-        return new MapPoint(Seat.Position.X + (target.X - Seat.Position.X) * t, Seat.Position.Z + (target.Z - Seat.Position.Z) * t);
-    }
-
     // Where its last step of walking began: a passenger who saw it there saw it come up to where it stands.
     MapPoint walkedFrom;
 
@@ -172,7 +159,7 @@ public sealed partial class BotBrain
             budget = 0;
         }
 
-        Seat.Position = position;
+        Seat.StepTo(position, game.Now);
         Seat.Tick++;
         Moved = true;
         return true;

@@ -79,7 +79,7 @@ public sealed partial class MatchGame
 
         if (moving)
         {
-            seat.Position = to;
+            seat.StepTo(to, Now);
             seat.AngleMilli = angle;
             seat.Tick = tick;
             seat.MovedAt = Now;

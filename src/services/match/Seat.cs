@@ -34,6 +34,13 @@ public sealed class Seat(int id, int uid, string name, int gender)
     /// <summary>When the server last took a position of this seat (or put it somewhere), ms of the match clock.</summary>
     public long MovedAt { get; set; }
 
+    // The seat's last step of walking, and when it was taken: which way a passenger is heading is there for anyone
+    // who watches them, a person's seat or a bot's alike.
+    const long StillAfterMs = 1000;
+    MapPoint stepFrom;
+    MapPoint stepTo;
+    long steppedAt = long.MinValue;
+
     public List<SeatTask> Tasks { get; } = [];
 
     /// <summary>When the kill (or shot, check, repair) cool-down last started.</summary>
@@ -122,6 +129,7 @@ public sealed class Seat(int id, int uid, string name, int gender)
         Grabbed = false;
         Tasks.Clear();
         ClearTrail();
+        steppedAt = long.MinValue;
     }
 
     /// <summary>The seat voted for in this meeting: a seat, -1 for a skip, 0 before voting.</summary>
@@ -132,6 +140,30 @@ public sealed class Seat(int id, int uid, string name, int gender)
         foreach (var t in Tasks)
             if (t.Definition.Id == taskId) return t;
         return null;
+    }
+
+    /// <summary>Walks the seat on to <paramref name="to"/>: the step shows which way it is heading.</summary>
+    public void StepTo(MapPoint to, long now)
+    {
+        stepFrom = Position;
+        stepTo = to;
+        steppedAt = now;
+        Position = to;
+    }
+
+    /// <summary>
+    /// Where the seat will stand after <paramref name="metres"/> more on the way its last step went, while it is still
+    /// walking; where it stands when it has stood still a while, or was put somewhere since (a vent, a meeting).
+    /// </summary>
+    public MapPoint HeadingOn(float metres, long now)
+    {
+        if (now - steppedAt > StillAfterMs || stepTo != Position)
+            return Position;
+        var length = stepFrom.DistanceTo(stepTo);
+        if (length < 0.001f)
+            return Position;
+        var t = metres / length;
+        return new MapPoint(Position.X + (stepTo.X - stepFrom.X) * t, Position.Z + (stepTo.Z - stepFrom.Z) * t);
     }
 
     /// <summary>Keeps where the seat was about once a second, for the doctor's footprints.</summary>

@@ -198,6 +198,76 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A hunter beside its victim holds the blow while a passenger walks on toward it from just past the edge of its
+    /// careful sight, a person as much as a bot: it goes by the way each one's last steps went, which it can see, not
+    /// by where a bot plans to walk. One who stands there, or walks away, does not hold it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, Walk.Toward, true)]
+    [InlineData(true, Walk.Away, false)]
+    [InlineData(true, Walk.Stands, false)]
+    [InlineData(false, Walk.Toward, true)]
+    [InlineData(false, Walk.Away, false)]
+    public void An_imposter_bot_holds_its_blow_while_a_person_or_a_bot_walks_on_into_sight(bool person, Walk walk, bool holds)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Competitive, 3);
+        var game = table.Game;
+        var hunter = table.Imposter();
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+        var walker = person ? table.Me : table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id);
+        foreach (var seat in game.Seats)
+            if (seat.Id != hunter.Id && seat.Id != victim.Id && seat.Id != walker.Id && seat.Rules.Camp != Camp.Imposter) seat.State = PlayerState.Dead;
+        var at = game.Map.Bell!.Stand;
+        // The hunter looks closely only at the inner third of its sight; the walker starts half a metre past that,
+        // along a line nothing blocks.
+        var careful = game.Rules.BaseVisionMetres * 0.33f;
+        var (dx, dz) = OpenWay(game, at, careful + 2);
+        MapPoint Out(float metres) => new(at.X + dx * metres, at.Z + dz * metres);
+        table.Place(hunter, at);
+        table.Place(victim, Out(-1));
+        var (from, to) = walk switch
+        {
+            Walk.Toward => (careful + 0.8f, careful + 0.5f),
+            Walk.Away => (careful + 0.2f, careful + 0.5f),
+            _ => (careful + 0.5f, careful + 0.5f),
+        };
+        table.Place(walker, Out(from));
+        if (person)
+        {
+            // The person's client reports the two steps, as it does while the person walks.
+            table.Clock.Advance(300);
+            game.UpdatePosition(walker.Id, WirePosition.ToWire(Out(from).X), WirePosition.ToWire(Out(from).Z), 0, 1);
+            table.Clock.Advance(300);
+            game.UpdatePosition(walker.Id, WirePosition.ToWire(Out(to).X), WirePosition.ToWire(Out(to).Z), 0, 2);
+        }
+        else
+        {
+            walker.StepTo(Out(to), game.Now);
+        }
+
+        Assert.True(walker.Position.DistanceTo(Out(to)) < 0.05f, $"the walker stands at {walker.Position}");
+        Assert.Equal(holds, game.BotOf(hunter.Id)!.Witnessed(victim));
+    }
+
+    public enum Walk { Toward, Away, Stands }
+
+    /// <summary>A way out of <paramref name="at"/> that nothing blocks for <paramref name="metres"/>, either way.</summary>
+    static (float X, float Z) OpenWay(MatchGame game, MapPoint at, float metres)
+    {
+        for (var i = 0; i < 16; i++)
+        {
+            var a = i * MathF.PI / 8;
+            var (x, z) = (MathF.Cos(a), MathF.Sin(a));
+            var there = new MapPoint(at.X + x * metres, at.Z + z * metres);
+            var back = new MapPoint(at.X - x * 1.5f, at.Z - z * 1.5f);
+            if (game.InSight(at, there) && game.InSight(at, back) && game.Map.Grid.IsWalkable(there) && game.Map.Grid.IsWalkable(back))
+                return (x, z);
+        }
+
+        throw new InvalidOperationException("no open way from the bell");
+    }
+
     [Theory]
     [InlineData(GameModes.Entertainment)]
     [InlineData(GameModes.Competitive)]

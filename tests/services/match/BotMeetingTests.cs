@@ -1422,6 +1422,34 @@ public sealed class BotMeetingTests
 
     public enum PersonVote { TheCrewmate, TheImposter, Skip }
 
+    /// <summary>
+    /// Three left, and one ejection wins the imposters the ship: the imposter bot picks the seat of the crew from what
+    /// was said aloud. With a silent table it goes by the seat's number, whatever a crew bot privately suspects; a
+    /// word said against a seat at the table carries it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_imposter_bot_picks_the_winning_ejection_from_the_table_s_words_not_a_crew_bot_s_private_doubts(bool spokenAgainst)
+    {
+        var table = WithTalk(2);
+        var game = table.Game;
+        var imposter = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter);
+        var crew = game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew).Take(2).OrderBy(s => s.Id).ToArray();
+        var (first, second) = (crew[0], crew[1]);
+        foreach (var seat in game.Seats)
+            if (seat.Id != imposter.Id && seat.Id != first.Id && seat.Id != second.Id) seat.State = PlayerState.Dead;
+        // What only the first crew bot heard leaves it sure of the second seat, and nobody else knows it.
+        var thinker = game.BotOf(first.Id)!;
+        thinker.Hear(new MeetingClaim(table.Me.Id, ClaimKind.Witnessed, second.Id));
+        Assert.True(thinker.SuspicionOf(second.Id) > 0);
+        var bot = game.BotOf(imposter.Id)!;
+        if (spokenAgainst)
+            bot.Hear(new MeetingClaim(first.Id, ClaimKind.Accused, second.Id));
+
+        Assert.Equal(spokenAgainst ? second.Id : first.Id, bot.WinningEjection());
+    }
+
     /// <summary>A person's table, the person a crewmate, whose bots have their English lines.</summary>
     [Theory]
     [InlineData(1)]
