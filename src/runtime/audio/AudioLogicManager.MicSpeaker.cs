@@ -43,10 +43,8 @@ public sealed partial class AudioLogicManager
         savedMicState = state;
         if (FreeDiscussion() && !IsDead()) tempMicState = state;
         if (state && !InVent()) SetSpeakerState(true);
+        // Outside a voice room only the saved state changes: the Mic icons read it again when they are enabled.
         if (TeamAudioManager.IsRoomEnter()) TeamAudioManager.SetMic(savedMicState);
-        // Outside a voice room the back end hears nothing yet, but the Mic icons draw this state: they are told too,
-        // or a ghost's crossed microphone stood on the waiting room's and the next match's HUD, opened again unseen.
-        else EventManager.Invoke(GameEvent.OnMicStateChange);
     }
 
     /// <summary>Opens or closes the speaker; a closed speaker closes the microphone too.</summary>

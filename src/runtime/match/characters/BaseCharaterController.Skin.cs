@@ -162,9 +162,12 @@ public partial class BaseCharaterController
         CheckEnableAnimatorRate();
     }
 
+    // The skin goes first among the character's children, ahead of the head point the template made: the
+    // marks under it and the first-person view both take the first child as the visible model.
     protected void Place(SceneObject skinGo)
     {
         skinGo.Transform.SetParent(Transform, false);
+        skinGo.Transform.SetAsFirstSibling();
         skinGo.Transform.LocalPosition = SkinOffset;
         skinGo.Transform.LocalRotation = Quaternion.Identity;
     }

@@ -103,17 +103,13 @@ public class FogOfWarStalker : Behaviour
         }
     }
 
-    // The marks hang under the skin, which the character takes on after its own children (the head point the
-    // name plate hangs from comes first), so every child is looked in, the first one first.
+    // The marks hang under the first child, the visible model.
     SceneObject? Mark(SceneObject? cached, string name)
     {
         if (cached != null) return cached;
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            var found = Transform.GetChild(i).Find(name);
-            if (found != null) return found.SceneObject;
-        }
-        return null;
+        if (Transform.ChildCount == 0) return null;
+        var found = Transform.GetChild(0).Find(name);
+        return found == null ? null : found.SceneObject;
     }
 
     public void SetPlayerNum(int num, bool self, bool isCorp)

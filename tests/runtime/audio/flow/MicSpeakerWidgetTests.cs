@@ -61,6 +61,33 @@ public sealed class MicSpeakerWidgetTests : VoiceFlowBed
     }
 
     [Fact]
+    public void A_switch_made_outside_the_voice_room_raises_no_event_and_the_picture_catches_up_when_the_widget_is_enabled()
+    {
+        Seats(Seat(OwnSeat, OwnUid), Seat(2, 1002));
+        AudioLogicManager.InitAudioPlatform(2, 1, false);
+        var (widget, _, _, micOff, _) = Widget();
+        Assert.True(micOff.ActiveSelf);
+        var raised = 0;
+        Action count = () => raised++;
+        EventManager.AddListener("ON_MIC_STATE_CHANGE", count);
+        try
+        {
+            AudioLogicManager.SetMicState(true, true);
+            Assert.False(BackEnd.InRoom);
+            Assert.True(AudioLogicManager.savedMicState);
+            Assert.Equal(0, raised);
+        }
+        finally
+        {
+            EventManager.RemoveListener("ON_MIC_STATE_CHANGE", count);
+        }
+
+        widget.SceneObject.SetActive(false);
+        widget.SceneObject.SetActive(true);
+        Assert.False(micOff.ActiveSelf);
+    }
+
+    [Fact]
     public void During_the_vote_the_microphone_refuses_while_the_speaker_still_works()
     {
         Seats(Seat(OwnSeat, OwnUid), Seat(2, 1002));

@@ -586,16 +586,20 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Equal("skipVotePlayerLayout_2", page.Chips[10].Parent!.SceneObject.Name);
     }
 
-    // The skip row stands with the result from its first moment; its title tells the whole result as soon as the
-    // ballots are in, and never changes while their chips are dealt.
+    // The skip row stands with the result from its first moment, untitled until the ballots are in; its title then
+    // tells the whole result, and never changes while their chips are dealt.
     [Theory]
     [InlineData(new[] { 4, 4, 4, -1, 0, 4, 3, 3, 3, 3 }, DiscussPanel.SkippedTextId)]
     [InlineData(new[] { 4, 4, 4, 3, 0, 4, 3, 3, 3, 3 }, DiscussPanel.NobodySkippedTextId)]
     public void The_skipped_box_stands_with_the_result_and_its_title_tells_the_whole_result_from_the_ballots_on(int[] votes, string title)
     {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable
+            + $"{DiscussPanel.SkippedTextId},x,Skipped,x\n{DiscussPanel.NobodySkippedTextId},x,Nobody skipped,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
         page.UpdateDiscussState(DiscussState.VoteResultDisplay);
-        Assert.Equal(DiscussPanel.SkippedTextId, page.SkippedBoxTitle);
+        Assert.Equal("", page.SkippedBoxTitle);
+        Assert.Equal("", page.SkippedTitleShown);
         page.ShowVoteResult(Votes(votes));
         for (var frame = 0; frame < 90; frame++)
         {
@@ -604,6 +608,7 @@ public sealed class DiscussPageTests : HudFixture
         }
         Assert.Equal(9, ChipsOut(page));
         Assert.Equal(title, page.SkippedBoxTitle);
+        Assert.Equal(title == DiscussPanel.SkippedTextId ? "Skipped" : "Nobody skipped", page.SkippedTitleShown);
 
         // The next stage takes the box down.
         page.UpdateDiscussState(DiscussState.LastWordSpeaking);

@@ -962,6 +962,49 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
+    /// An Enter pressed as the meeting's page slides in, or while a deck key held from before it is still down, gives
+    /// the field nothing: the page says why on its line, in the place of the time left, and Enter once the page is the
+    /// player's gives the keys.
+    /// </summary>
+    [Theory]
+    [InlineData(false, WordMeettingPanel.KeyAsPageOpenedTextId)]
+    [InlineData(true, WordMeettingPanel.KeyHeldAsPageOpenedTextId)]
+    public void A_key_that_came_as_the_typed_page_opened_types_nothing_and_the_page_says_why(bool heldFromTheDeck, string why)
+    {
+        SeatTwoAtATypedMeeting(GameProperty.Competitive);
+        if (heldFromTheDeck)
+        {
+            InputInjector.KeyDown(KeyCode.W);
+            InputInjector.KeyText(KeyCode.W, "w");
+            Pass(1.0 / FramesPerSecond);
+        }
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingSpeakFree;
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 60_000);
+        Open().UpdateDiscussState(DiscussState.FreeDiscuss);
+        Pass(2.0 / FramesPerSecond);
+        var page = TTUIPage.GetPage<WordMeettingPanel>()!;
+        var line = page.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        if (heldFromTheDeck) Pass(WordMeettingPanel.SeenSeconds + 0.1);
+        InputInjector.KeyDown(KeyCode.Return);
+        Pass(1.0 / FramesPerSecond);
+        InputInjector.KeyUp(KeyCode.Return);
+        Pass(0.1);
+        Assert.False(page.Input!.IsFocused);
+        Assert.Equal("", page.Input.Content);
+        Assert.True(line.SceneObject.ActiveSelf, "the page said nothing of the key it let go by");
+        Assert.Equal(why, line.textInfo.id);
+
+        if (heldFromTheDeck) InputInjector.KeyUp(KeyCode.W);
+        Pass(WordMeettingPanel.SeenSeconds + 0.1);
+        InputInjector.KeyDown(KeyCode.Return);
+        Pass(1.0 / FramesPerSecond);
+        InputInjector.KeyUp(KeyCode.Return);
+        Pass(0.1);
+        Assert.True(page.Input.IsFocused, "Enter on the page in sight did not give the field the keys");
+    }
+
+    /// <summary>
     /// A loaded machine, each frame 0.4 s: a meeting opened on the player's own turn under a player leaving a vent (E),
     /// tapping Kill (Q) or reaching for the sabotage map (F), and its field typed "e", "qqqq" or "f" though the page was
     /// not yet drawn in place when the keys went down. Each character of <paramref name="frames"/> is one slow frame

@@ -58,6 +58,35 @@ public sealed class CameraTests : VisionFixture
         Assert.True(Vector3.Distance(above, rig.StepPosition) < 0.01f, $"camera at {rig.StepPosition}, wanted {above}");
     }
 
+    [Fact]
+    public void The_view_through_the_eyes_hides_the_own_skin_and_keeps_the_head_point_and_the_view_above_shows_it_again()
+    {
+        var rig = Rig();
+        var map = new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
+        var own = new SceneObject("character").AddComponent<CustomCharaterController>();
+        var head = new SceneObject("headPoint");
+        head.Transform.SetParent(own.Transform, false);
+        var skin = Characters.CharacterRig.Skin();
+        own.OnLoadNewSkin(skin);
+        map.playerController = own;
+        GamingManager.isAvailable = true;
+        try
+        {
+            rig.ChangeFollowMode();
+            rig.ChangeFollowMode();
+            Assert.Equal(CameraFollow.CameraFollowMode.FirstFollow, rig.cameraFollowMode);
+            Assert.False(skin.ActiveSelf);
+            Assert.True(head.ActiveSelf);
+
+            rig.ChangeFollowMode();
+            Assert.True(skin.ActiveSelf);
+        }
+        finally
+        {
+            GamingManager.isAvailable = false;
+        }
+    }
+
     [Theory]
     [InlineData(0.3f, 0.5f, false)]
     [InlineData(0.5f, 0.2f, false)]

@@ -173,21 +173,24 @@ public sealed class StalkerTests : VisionFixture
     }
 
     [Fact]
-    public void The_target_marks_under_a_skin_that_came_after_the_head_point_switch_on_and_off()
+    public void The_target_marks_under_a_skin_put_on_after_the_head_point_are_found_and_switch_on_and_off()
     {
         Seats(Role.Crewmate, Seat(Other, 2002, x: 1));
         var o = Character(Other);
-        new SceneObject("headPoint").Transform.SetParent(o.Transform, false);
+        var head = new SceneObject("headPoint");
+        head.Transform.SetParent(o.Transform, false);
         var skin = new SceneObject("Skin");
-        skin.Transform.SetParent(o.Transform, false);
         var kill = new SceneObject("killTargetQuad");
         kill.Transform.SetParent(skin.Transform, false);
         var select = new SceneObject("killTargetQuad_green");
         select.Transform.SetParent(skin.Transform, false);
         kill.SetActive(false);
         select.SetActive(false);
-        var stalker = o.AddComponent<FogOfWarStalker>();
+        o.GetComponent<StalkedCharacter>()!.OnLoadNewSkin(skin);
+        var stalker = o.GetComponent<FogOfWarStalker>() ?? o.AddComponent<FogOfWarStalker>();
 
+        Assert.Same(skin.Transform, o.Transform.GetChild(0));
+        Assert.Same(o.Transform, head.Transform.Parent);
         stalker.EnableKillTarget(true);
         stalker.EnableSelectTarget(true);
         Assert.True(kill.ActiveSelf);

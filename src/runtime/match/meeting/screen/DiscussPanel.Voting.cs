@@ -220,7 +220,8 @@ public partial class DiscussPanel
     /// The skipped box stands with the result from its first moment. Its title comes from the whole result as soon as
     /// the ballots are in, while their chips are still being dealt: "Nobody skipped" for a vote without a skip, else
     /// "Skipped". Told only once the last chip was out, the box read "Skipped" over nobody for a second, then "Nobody
-    /// skipped", and a glance took the first for the result.
+    /// skipped", and a glance took the first for the result. Before the ballots come it has no title, which would
+    /// otherwise say "Skipped" over nobody.
     /// </summary>
     void TellSkips()
     {
@@ -228,8 +229,15 @@ public partial class DiscussPanel
         Show(skipVoteResultContent, true);
         if (skipVoteResultContent == null) return;
         var title = SkippedTitleText();
-        var id = _ballotsKnown && _skipsInResult == 0 ? NobodySkippedTextId : SkippedTextId;
-        if (title != null && title.textInfo.id != id) title.SetText(id);
+        var id = !_ballotsKnown ? "" : _skipsInResult == 0 ? NobodySkippedTextId : SkippedTextId;
+        if (title == null || title.textInfo.id == id && (id.Length > 0 || title.Content.Length == 0)) return;
+        if (id.Length > 0)
+        {
+            title.SetText(id);
+            return;
+        }
+        title.Clear();
+        title.Content = "";
     }
 
     MyText? SkippedTitleText()
@@ -241,6 +249,9 @@ public partial class DiscussPanel
     /// <summary>The title of the result's skipped box while it shows, as a text id; none while it is hidden. For tests.</summary>
     public string? SkippedBoxTitle =>
         skipVoteResultContent != null && skipVoteResultContent.SceneObject.ActiveSelf && SkippedTitleText() is { } title ? title.textInfo.id : null;
+
+    /// <summary>The words the skipped box's title shows, or null without its title.</summary>
+    public string? SkippedTitleShown => SkippedTitleText() is { } title ? title.Content : null;
 
     void StopReveal()
     {

@@ -425,6 +425,7 @@ public class WordMeettingPanel : LuaPanel
         seenFrame = -1;
         keysOffered = false;
         inOwnTurn = false;
+        toldEarlyKey = toldHeldKey = false;
         // Opened in a meeting that has stood in sight a while (brought back by its button, or for the player's own
         // turn or last words), the page is seen at once: only the meeting's opening comes under hands still at the deck.
         if (TTUIPage.GetPage<DiscussPanel>() is { } meeting && meeting.isActive()
@@ -550,7 +551,11 @@ public class WordMeettingPanel : LuaPanel
     /// </summary>
     void TakeKeysTypedAside()
     {
-        if (!KeysAreThePages) return;
+        if (!KeysAreThePages)
+        {
+            TellKeysHeldBack();
+            return;
+        }
         // The Enter that sent a line is not also the Enter that gives the keys back.
         if (wordInput != null && !wordInput.IsFocused && EnterPressed() && sentAtFrame != Time.FrameCount && !EnterCastsBallot()) FocusByEnter();
         // In the player's own turn the field is their voice: letters typed after a click took its keys (on "Meeting
@@ -561,6 +566,35 @@ public class WordMeettingPanel : LuaPanel
         else if (wordInput != null && !wordInput.IsFocused && (OwnTurnNow() || TypedVoteNow() || FreeTalkNow()) && MaySpeak() && BeginsALine(LettersAside())) TakeLineBegunAside(LettersAside());
         // A voice meeting's talk closed under the typist: what they type on is kept where they can see it, and told.
         else if (wordInput != null && !wordInput.IsFocused && MaySpeak() && LinesAreOverNow() && GoesOnWithTheLine(Keys.KeyTypedString)) KeepLettersAfterTheTalk(Keys.KeyTypedString);
+    }
+
+    /// <summary>"That key came as this page opened, so it typed nothing: press Enter to type."</summary>
+    public const string KeyAsPageOpenedTextId = "56456";
+
+    /// <summary>"A key was held as this page opened: let go of it, then press Enter to type."</summary>
+    public const string KeyHeldAsPageOpenedTextId = "56457";
+
+    // Whether this opening of the page has said why an early key, or a key still held from before, typed nothing.
+    bool toldEarlyKey;
+    bool toldHeldKey;
+
+    /// <summary>
+    /// An Enter, or letters for a line, that came before the page was the player's: they type nothing, and the page
+    /// says why once, in the place of the time left (a toast when that line is not offered).
+    /// </summary>
+    void TellKeysHeldBack()
+    {
+        if (wordInput == null || wordInput.IsFocused) return;
+        var enter = EnterPressed() && !EnterCastsBallot();
+        var letters = (OwnTurnNow() || TypedVoteNow() || FreeTalkNow()) && MaySpeak() && BeginsALine(LettersAside());
+        if (!enter && !letters) return;
+        var held = Seen;
+        if (held ? toldHeldKey : toldEarlyKey) return;
+        if (held) toldHeldKey = true;
+        else toldEarlyKey = true;
+        var id = held ? KeyHeldAsPageOpenedTextId : KeyAsPageOpenedTextId;
+        if (CountsTheTime && timeLeftTxt != null) ShowNotice(id);
+        else EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(id));
     }
 
     /// <summary>Whether Enter casts the ballot now, as the picked seat's Vote key: in the vote, a seat picked and no ballot cast yet.</summary>
