@@ -285,6 +285,7 @@ public partial class BaseCharaterController
         }
         if (a == null) return;
         a.SetBool(AttackHash, true);
+        attackAnimator = a;
         PlaySound(AudioName.Character_attack, 2);
         PlaySound(AudioName.Character_die, 1);
     }
@@ -317,8 +318,13 @@ public partial class BaseCharaterController
         }
         if (a == null) return;
         a.SetBool(overseas ? ShootHash : ShootCHash, true);
+        attackAnimator = a;
         PlaySound(AudioName.Character_shoot, 1);
     }
+
+    // The animator the attack was started on: a skin put on meanwhile (a ghost's, when the killer is shot in the
+    // blow) never began it, and its controller may have no attack to end.
+    Animator? attackAnimator;
 
     /// <summary>
     /// Ends the attack. The attack starts whether or not the skin has an animator, so it also ends without one:
@@ -330,7 +336,9 @@ public partial class BaseCharaterController
         isAttacking = false;
         if (_policeGunGo != null) _policeGunGo.SetActive(false);
         var a = animator;
-        if (a == null) return;
+        var started = attackAnimator;
+        attackAnimator = null;
+        if (a == null || a != started) return;
         SetAnimatorSpeed(0);
         a.SetBool(AttackHash, false);
         a.SetBool(ShootHash, false);

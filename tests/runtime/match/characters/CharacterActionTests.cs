@@ -35,6 +35,39 @@ public sealed class CharacterActionTests : CharacterFixture
     }
 
     [Fact]
+    public void A_killer_given_another_skin_in_the_blow_ends_the_attack_without_asking_the_new_skin_for_it()
+    {
+        var killer = Character(Seat(1, Role.Imposter), Vector3.Zero);
+        Character(Seat(2), new Vector3(3, 0, 0));
+        killer.PlayKillAnim(new Vector3(3, 0, 0));
+
+        // A ghost's skin, whose head animator knows no attack.
+        var ghost = new SceneObject("ghost");
+        var head = new SceneObject("head_root");
+        head.Transform.SetParent(ghost.Transform, false);
+        head.AddComponent<Animator>().RuntimeAnimatorController = new AnimatorController("ghost_head");
+        killer.OnLoadNewSkin(ghost);
+        killer.ResetAnimator();
+        var warnings = new List<string>();
+        void Hear(string message, string stack, LogType type)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+        Log.MessageReceived += Hear;
+        try
+        {
+            killer.AttackFinished();
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
+
+        Assert.False(killer.isAttacking);
+        Assert.DoesNotContain(warnings, w => w.Contains("has no parameter", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_victim_falls_away_from_the_killer_or_turns_from_the_wall_in_front_of_it()
     {
         var open = Character(Seat(1), Vector3.Zero);
