@@ -35,40 +35,32 @@ internal static class MatchBench
     const double ReachSeconds = 120;
 
     /// <summary>Measures the match; false, with the reason printed, when it could not be played.</summary>
-    public static bool Run(string? shotsFolder, bool match = true, bool effects = true, bool verbose = false)
-    {
-        if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
-
-        // The match starts from the bundles a fresh game loads, whatever the benches before it left loaded.
-        AssetBundle.UnloadAllAssetBundles(false);
-        var writeLog = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        try
+    public static bool Run(string? shotsFolder, bool match = true, bool effects = true, bool verbose = false) =>
+        OnTheMatch((session, driver, problems) =>
         {
-            using var problems = new PlayProblems(TextWriter.Null);
-            using var session = PlaySession.Start(new HostOptions { Seed = Seed, Role = Role.Crewmate }, Console.Error, draws: true);
-            if (session == null) return false;
-            if (!session.Draws)
-            {
-                Console.Error.WriteLine("bench: there is no display to draw the match on");
-                return false;
-            }
-            var driver = new PlayDriver(map, rules.Catalog, problems, TextWriter.Null, Seed);
-            if (!ReachMap(session, driver)) return false;
             var frame = match ? Measure(session, driver, shotsFolder, verbose) : 0;
             if (effects) FxBench.Run(() => DrawnFrame(session, driver, frame++));
             if (match) Weigh(session, driver, ref frame);
             if (problems.Count > 0) Console.Error.WriteLine($"bench: the match logged {problems.Count} problems while measured, the first: {problems.First}");
             return true;
-        }
-        finally
-        {
-            Log.WriteToConsole = writeLog;
-        }
-    }
+        });
 
     /// <summary>The timeline of the match's frames once it has warmed up; false, with the reason printed, when it could not be played.</summary>
-    public static bool Timeline()
+    public static bool Timeline() =>
+        OnTheMatch((session, driver, _) =>
+        {
+            var frame = 0;
+            for (var i = 0; i < WarmUpFrames; i++) DrawnFrame(session, driver, frame++);
+            if (!FrameTimelines.Run(() => DrawnFrame(session, driver, frame++))) return false;
+            WeighHandOverRules(session, driver, ref frame);
+            return true;
+        });
+
+    /// <summary>
+    /// Starts a drawn match from the bundles a fresh game loads, whatever the benches before it left loaded, plays it
+    /// onto the map and runs <paramref name="measure"/> there; false, with the reason printed, when it could not.
+    /// </summary>
+    static bool OnTheMatch(Func<PlaySession, PlayDriver, PlayProblems, bool> measure)
     {
         if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
         AssetBundle.UnloadAllAssetBundles(false);
@@ -85,12 +77,7 @@ internal static class MatchBench
                 return false;
             }
             var driver = new PlayDriver(map, rules.Catalog, problems, TextWriter.Null, Seed);
-            if (!ReachMap(session, driver)) return false;
-            var frame = 0;
-            for (var i = 0; i < WarmUpFrames; i++) DrawnFrame(session, driver, frame++);
-            if (!FrameTimelines.Run(() => DrawnFrame(session, driver, frame++))) return false;
-            WeighHandOverRules(session, driver, ref frame);
-            return true;
+            return ReachMap(session, driver) && measure(session, driver, problems);
         }
         finally
         {

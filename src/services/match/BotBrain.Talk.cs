@@ -857,13 +857,7 @@ public sealed partial class BotBrain
     {
         if (line.Kind != BotRemark.AskedAgain || line.Other <= 0 || roomSaidTo.Contains(line.Other) || game.SeatOf(line.Other) is null)
             return line;
-        var room = 0;
-        foreach (var claim in line.Claims)
-            if (claim.Kind == ClaimKind.WasIn) room = claim.Room;
-        if (RoomName(room) is not { Length: > 0 } place)
-            return line;
-        var text = game.Talk.Phrases.SayAnew(BotRemark.Asked, game.Talk.Language, game.Random, game.Talk.LastWordings, ("other", SeatName(line.Other)), ("place", place));
-        return text.Length == 0 ? line : line with { Kind = BotRemark.Asked, Text = text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text };
+        return RoomSaidAnew(line, BotRemark.Asked) is { } text ? line with { Kind = BotRemark.Asked, Text = text } : line;
     }
 
     // A denial said with this many lines or more between it and the word it answers says what it answers.
@@ -878,13 +872,19 @@ public sealed partial class BotBrain
         if (line.Kind != BotRemark.DenyAlibi || line.FollowsLine < 0 || game.LinesAtTable - line.FollowsLine < LateAnswerLines || line.Text.Length == 0
             || line.Other <= 0 || game.SeatOf(line.Other) is null)
             return line;
+        return RoomSaidAnew(line, BotRemark.DenyLate) is { } text ? line with { Text = text } : line;
+    }
+
+    /// <summary>The line's room, the last it claims to have been in, said anew to its seat in the words of <paramref name="remark"/>; null when it claims no room or has no such words.</summary>
+    string? RoomSaidAnew(Spoken line, BotRemark remark)
+    {
         var room = 0;
         foreach (var claim in line.Claims)
             if (claim.Kind == ClaimKind.WasIn) room = claim.Room;
         if (RoomName(room) is not { Length: > 0 } place)
-            return line;
-        var text = game.Talk.Phrases.SayAnew(BotRemark.DenyLate, game.Talk.Language, game.Random, game.Talk.LastWordings, ("other", SeatName(line.Other)), ("place", place));
-        return text.Length == 0 ? line : line with { Text = text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text };
+            return null;
+        var text = game.Talk.Phrases.SayAnew(remark, game.Talk.Language, game.Random, game.Talk.LastWordings, ("other", SeatName(line.Other)), ("place", place));
+        return text.Length == 0 ? null : text.Length > MatchGame.MaxChatLength ? text[..MatchGame.MaxChatLength] : text;
     }
 
     void Utter(long now, string text)

@@ -878,13 +878,7 @@ public sealed class NamePlateTests : IDisposable
     [InlineData(true, false)]
     public void A_ghosts_plate_stays_on_its_body_for_the_living_and_follows_the_ghost_for_the_dead(bool viewerDead, bool onBody)
     {
-        var map = new SceneObject(nameof(GamingManager));
-        map.AddComponent<GamingManager>();
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: viewerDead);
-        GameStateManager.Instance.SetSelfPlayerState(viewerDead);
-        hud.Seat(3, Role.Imposter);
-        var seat = hud.Seat(2, Role.Crewmate, dead: true);
-        seat.SetKillerNum(3);
+        var (seat, map) = GhostKilledBySeat3(viewerDead);
         var ghost = HudFixture.Character(seat, new Vector3(6, 0, 6));
         ghost.IsGhost = true;
         var body = new SceneObject("body2");
@@ -927,6 +921,19 @@ public sealed class NamePlateTests : IDisposable
     }
 
     // The point of the deck (y = 0) seen at a screen point.
+    /// <summary>On a map the test destroys at its end: the viewer at seat 1 (dead or living) and seat 2 dead, killed by the imposter at seat 3.</summary>
+    (PlayerInfoData Seat, SceneObject Map) GhostKilledBySeat3(bool viewerDead)
+    {
+        var map = new SceneObject(nameof(GamingManager));
+        map.AddComponent<GamingManager>();
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: viewerDead);
+        GameStateManager.Instance.SetSelfPlayerState(viewerDead);
+        hud.Seat(3, Role.Imposter);
+        var seat = hud.Seat(2, Role.Crewmate, dead: true);
+        seat.SetKillerNum(3);
+        return (seat, map);
+    }
+
     static Vector3 OnDeck(Engine.Camera camera, Vector2 screen)
     {
         var near = camera.ScreenToWorldPoint(new Vector3(screen, 1));
@@ -943,13 +950,7 @@ public sealed class NamePlateTests : IDisposable
     [InlineData(true, true)]
     public void A_ghost_with_no_body_wears_no_plate_for_the_living(bool viewerDead, bool shown)
     {
-        var map = new SceneObject(nameof(GamingManager));
-        map.AddComponent<GamingManager>();
-        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: viewerDead);
-        GameStateManager.Instance.SetSelfPlayerState(viewerDead);
-        hud.Seat(3, Role.Imposter);
-        var seat = hud.Seat(2, Role.Crewmate, dead: true);
-        seat.SetKillerNum(3);
+        var (seat, map) = GhostKilledBySeat3(viewerDead);
         HudFixture.Character(seat, new Vector3(2, 0, 2)).IsGhost = true;
 
         var plate = Sight(seat);

@@ -4,16 +4,22 @@ namespace Glimvex.Runtime.Tests.Match.Tasks;
 
 public sealed class EngineTelegraphTests
 {
+    /// <summary>The telegraph opened with the given hold time and shown whole.</summary>
+    static EngineTelegraphPanel Opened(MiniGameDriver d, float holdSeconds)
+    {
+        d.Open(TaskMiniGameType.EngineTelegraph);
+        d.DataAs<EngineTelegraphData>().SetHoldTime(holdSeconds);
+        d.Wait(GameLook.Seconds);
+        return d.PageAs<EngineTelegraphPanel>();
+    }
+
     [Theory]
     [InlineData(30)]
     [InlineData(60)]
     public void The_pointer_must_rest_on_the_ordered_gear_for_the_hold_time_held_or_not(int fps)
     {
         using var d = new MiniGameDriver(fps);
-        d.Open(TaskMiniGameType.EngineTelegraph);
-        d.DataAs<EngineTelegraphData>().SetHoldTime(3f);
-        d.Wait(GameLook.Seconds);
-        var page = d.PageAs<EngineTelegraphPanel>();
+        var page = Opened(d, holdSeconds: 3f);
         Assert.InRange(page.TargetGear, 0, 13);
 
         EngineTelegraphSolver.MoveLeverTo(d, page.TargetGear);
@@ -33,10 +39,7 @@ public sealed class EngineTelegraphTests
     public void The_held_lever_goes_as_far_as_the_finger_however_fast_the_drag(int fps, float seconds)
     {
         using var d = new MiniGameDriver(fps);
-        d.Open(TaskMiniGameType.EngineTelegraph);
-        d.DataAs<EngineTelegraphData>().SetHoldTime(30f);
-        d.Wait(GameLook.Seconds);
-        var page = d.PageAs<EngineTelegraphPanel>();
+        var page = Opened(d, holdSeconds: 30f);
         var top = page.HandleY;
 
         d.Down("handleImg");
@@ -52,10 +55,7 @@ public sealed class EngineTelegraphTests
     public void A_release_that_comes_with_the_drags_last_stretch_leaves_the_lever_where_the_finger_let_go(int fps)
     {
         using var d = new MiniGameDriver(fps);
-        d.Open(TaskMiniGameType.EngineTelegraph);
-        d.DataAs<EngineTelegraphData>().SetHoldTime(30f);
-        d.Wait(GameLook.Seconds);
-        var page = d.PageAs<EngineTelegraphPanel>();
+        var page = Opened(d, holdSeconds: 30f);
         var top = page.HandleY;
 
         d.Down("handleImg");
