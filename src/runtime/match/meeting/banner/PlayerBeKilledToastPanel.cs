@@ -21,9 +21,8 @@ public class PlayerBeKilledToastPanel : TTUIPage
         joyPanelIgnore = true;
     }
 
-    // The notice's plate, and its own anchor, pivot and place in the layout, which the toasts' place rule starts from.
+    // The notice's plate, which the toasts' place rule stands.
     RectTransform? _plate;
-    (Vector2 Anchor, Vector2 Pivot, Vector2 At) _own;
 
     /// <summary>The notice's plate, which stands where the toasts do.</summary>
     public RectTransform? Plate => _plate;
@@ -32,7 +31,6 @@ public class PlayerBeKilledToastPanel : TTUIPage
     {
         base.Setup(go);
         _plate = Find<RectTransform>(PlateName);
-        if (_plate != null) _own = (_plate.AnchorMin, _plate.Pivot, _plate.AnchoredPosition);
     }
 
     /// <summary>The node of the notice's plate in its layout.</summary>
@@ -60,8 +58,18 @@ public class PlayerBeKilledToastPanel : TTUIPage
 
     void PlacePlate()
     {
-        if (_plate != null) ToastPanel.Place(_plate, _own, ToastPanel.FinestHourRibbon());
+        if (_plate != null) ToastPanel.Place(_plate, LowPlace, ToastPanel.FinestHourRibbon());
     }
+
+    /// <summary>
+    /// Where the notice stands when no page asks for a place of its own (a dialog over the deck, the bell's page): at
+    /// the foot of the screen, below the dialog, as a toast does. Its layout's place in the upper middle lay on the
+    /// bell page's title.
+    /// </summary>
+    static readonly (Vector2 Anchor, Vector2 Pivot, Vector2 At) LowPlace = (new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, LowPlaceFoot));
+
+    /// <summary>How far above the foot of the screen the notice stands when it stands low, canvas units.</summary>
+    public const float LowPlaceFoot = 40;
 
     public override void Hide()
     {

@@ -259,14 +259,37 @@ public class MeetingBtnPanel : TTUIPage
             return;
         }
         var count = data?.remainCount ?? 0;
-        // With no meetings left the bell keeps its ready look: its line reads the count of none, and a press says why
-        // it does nothing (see SayWhyRefused).
-        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns ? DisabledSprite : ReadySprite);
-        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage ? TipDisabledSprite : TipEnabledSprite);
+        // With no meetings left the bell is as grey as in a cool-down, and its line says so before any press: a red
+        // bell beside "Emergency meetings left: 0" looked ready, and only refused once pressed.
+        var spent = count < 1;
+        var grey = sabotage || _coolDownRuns || spent;
+        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(grey ? DisabledSprite : ReadySprite);
+        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || spent ? TipDisabledSprite : TipEnabledSprite);
         if (sabotage && pressCountDesTxt != null) pressCountDesTxt.SetText(SabotageTextId);
+        else if (spent && pressCountDesTxt != null) pressCountDesTxt.SetText(NoneLeftTextId);
         else if (pressCountDesTxt != null) pressCountDesTxt.SetText(RemainCountTextId, count);
+        DimKeyCap(grey);
         _canPress = !sabotage && !_coolDownRuns && count >= 1;
     }
+
+    /// <summary>How strongly the bell's key cap is drawn while the bell cannot ring: Enter then only says why.</summary>
+    public const float GreyKeyCapAlpha = 0.4f;
+
+    CanvasGroup? _keyCapFade;
+
+    void DimKeyCap(bool grey)
+    {
+        if (_keyCapFade == null)
+        {
+            var cap = meetingBtn == null ? null : meetingBtn.Transform.Find("keyCap");
+            if (cap == null) return;
+            _keyCapFade = cap.SceneObject.GetOrAddComponent<CanvasGroup>();
+        }
+        _keyCapFade.Alpha = grey ? GreyKeyCapAlpha : 1f;
+    }
+
+    /// <summary>Whether the bell's key cap is drawn dimmed, the bell unable to ring.</summary>
+    public bool KeyCapDimmed => _keyCapFade != null && _keyCapFade.Alpha < 1f;
 
     public override void Hide()
     {
