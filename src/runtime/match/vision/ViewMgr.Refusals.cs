@@ -13,6 +13,9 @@ public sealed partial class ViewMgr
     public const string NoBellInThisModeTextId = "35805";
     public const string StepUpToTheBellTextId = "35806";
     public const string StepOntoTheVentTextId = "35809";
+
+    /// <summary>"Walk up to its spot to use it: the outline shows it is near"</summary>
+    public const string StepUpToTheTaskTextId = "35810";
     public const string TasksBlockedTextId = "364";
 
     /// <summary>How far from the bell's table a refused use still concerns the bell, squared metres.</summary>
@@ -44,6 +47,9 @@ public sealed partial class ViewMgr
             var why = item.type switch
             {
                 OprationType.Task when reach < ItemReachSquared => WhyNotTask(item, own, position),
+                // Outlined from afar, yet used only from its own spot (the piano from its keys): "nothing in reach"
+                // beside a yellow outline read as a refusal without a reason.
+                OprationType.Task => WhyNotTask(item, own, position) is { } far ? far : Admits(item) ? StepUpToTheTaskTextId : null,
                 OprationType.ReportBtn when reach < BellNearSquared => WhyNotBell(reach),
                 OprationType.Vent => WhyNotVent(item, position),
                 _ => null,

@@ -254,6 +254,9 @@ public sealed class TargetingTests : VisionFixture
     [InlineData("task behind a wall", Role.Crewmate, ViewMgr.WallBetweenTextId)]
     [InlineData("sabotaged task", Role.Crewmate, ViewMgr.TasksBlockedTextId)]
     [InlineData("another's task", Role.Crewmate, ViewMgr.NothingToUseTextId)]
+    // Outlined from three metres, used only from its spot: the player is sent up to it, not told nothing is there.
+    [InlineData("task three metres off", Role.Crewmate, ViewMgr.StepUpToTheTaskTextId)]
+    [InlineData("another's task three metres off", Role.Crewmate, ViewMgr.NothingToUseTextId)]
     [InlineData("bell", Role.Crewmate, ViewMgr.StepUpToTheBellTextId)]
     [InlineData("ghost at the bell", Role.Crewmate, ViewMgr.GhostBellTextId)]
     [InlineData("vent a step off", Role.Imposter, ViewMgr.StepOntoTheVentTextId)]
@@ -268,9 +271,10 @@ public sealed class TargetingTests : VisionFixture
         GameStateManager.Instance.SetPlayerNum(OwnSeat);
         switch (where)
         {
-            case "fake" or "task behind a wall" or "sabotaged task" or "another's task":
-                var point = Item(OprationType.Task, 1.2f, new Vector3(0.2f, 1, 0.2f), task: true);
-                ((TaskItem)point).AddSubTaskInfo(where == "another's task" ? OwnSeat + 1 : OwnSeat, new SubTaskInfo { taskId = 99, subTaskId = 9901 });
+            case "fake" or "task behind a wall" or "sabotaged task" or "another's task" or "task three metres off" or "another's task three metres off":
+                var point = Item(OprationType.Task, where.EndsWith("three metres off", StringComparison.Ordinal) ? 3f : 1.2f, new Vector3(0.2f, 1, 0.2f), task: true);
+                ((TaskItem)point).AddSubTaskInfo(where.StartsWith("another's", StringComparison.Ordinal) ? OwnSeat + 1 : OwnSeat, new SubTaskInfo { taskId = 99, subTaskId = 9901 });
+                TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = 99, taskClassification = TaskClassification.TaskShort }]);
                 if (where == "task behind a wall") Wall(0.6f, -2, 0.6f, 2);
                 if (where == "sabotaged task") TasksMgr.Instance.SetCanDoTask(false);
                 break;
@@ -294,6 +298,7 @@ public sealed class TargetingTests : VisionFixture
         }
         finally
         {
+            TasksMgr.Instance.SetTasksInfos([]);
             TasksMgr.Instance.SetCanDoTask(true);
             GameStateManager.Instance.SetSelfPlayerState(false);
         }

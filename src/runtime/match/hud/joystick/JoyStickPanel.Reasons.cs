@@ -55,12 +55,27 @@ public partial class JoyStickPanel
         // The meeting's screen lies over the controls, all grey until it ends: a key or a click there is not a try
         // at the deck, and "no one in reach" would be news about a deck the player cannot see.
         if (NetWorkDataManager.Instance.IsInMeeting()) return;
+        if (UsesWhatTheNextPassFinds(button)) return;
         var reason = ReasonFor(button, out var coolingDown);
         if (reason.Length == 0) return;
         EventManager.Invoke(GameEvent.ShowToast, reason);
         if (!coolingDown) return;
         _coolDownToast = reason;
         _coolDownToastSeconds = -1;
+    }
+
+    /// <summary>
+    /// E (or a click) on a grey Use looks again before it refuses: the nearby things are looked for five times a
+    /// second, so a player who walked onto a vent and pressed E at once was told "Nothing to use here", and a moment
+    /// later Use showed the vent. When the fresh look finds something, that is used.
+    /// </summary>
+    bool UsesWhatTheNextPassFinds(SceneObject button)
+    {
+        if (btnOperate == null || button != btnOperate.SceneObject || !ViewMgr.IsInit()) return false;
+        ViewMgr.Instance.MatchPass();
+        if (!btnOperate.Interactable) return false;
+        Operate();
+        return true;
     }
 
     static string ReadyInText(float leftMs) =>

@@ -129,7 +129,7 @@ public partial class JoyStickPanel
         ViewMgr.GhostRepairTextId or ViewMgr.GhostBellTextId => GhostLineId,
         ViewMgr.WallBetweenTextId => WallLineId,
         ViewMgr.NoBellInThisModeTextId => NoBellLineId,
-        ViewMgr.StepUpToTheBellTextId or ViewMgr.StepOntoTheVentTextId => StepCloserLineId,
+        ViewMgr.StepUpToTheBellTextId or ViewMgr.StepOntoTheVentTextId or ViewMgr.StepUpToTheTaskTextId => StepCloserLineId,
         ViewMgr.TasksBlockedTextId => TasksBlockedLineId,
         _ => NothingInReachLineId,
     };
