@@ -29,7 +29,10 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(kit.Icon("arrowImg_Red", "play", 48, Palette.Imposter), new Vector2(-320, 0)),
             Stretched(WidgetKit.Text("tipTxt", "", UiKit.Body, Palette.Ivory, default), 24),
             Stretched(WidgetKit.Text("hideTipTxt", "", UiKit.Body, new Color(0, 0, 0, 0), default), 24));
-        var yellow = WidgetKit.At(kit.Icon("yellowArrowImg", "play", 64, Palette.Brass), new Vector2(-380, 0));
+        // The first step of every guide is the walk: its arrow hangs under the tip and points down at the player's own
+        // passenger, whom the keys walk. Beside the tip's left end it pointed from the task list into the tip.
+        var yellow = WidgetKit.At(kit.Icon("yellowArrowImg", "play", 64, Palette.Brass), new Vector2(0, -44), new Vector2(0.5f, 0));
+        yellow.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         var red = WidgetKit.At(kit.Icon("redArrowImg", "play", 64, Palette.Imposter), new Vector2(-171, -30));
         Add(box, yellow, red);
         // Name plates keep off the tip while it is drawn whole; the layer round it fades the tip over a passenger.

@@ -102,6 +102,12 @@ public sealed class ArrowPageTests : IDisposable
             Assert.True(Gap(pointing, toward) < 1, $"the arrow to the vent at {toward} points at {pointing}");
             var at = cell.Transform.LocalPosition;
             if (Gap(MathF.Atan2(at.Y, at.X) * 180 / MathF.PI, toward) > 10) moved++;
+            // Its key's number stands upright above and beside it, however it is turned, off the room's name under it.
+            var cap = (RectTransform)cell.arrowTipImgRect.Find("keyCap")!;
+            Assert.True(Gap(cell.arrowTipImgRect.LocalEulerAngles.Z + cap.LocalEulerAngles.Z, 0) < 0.5f, $"the key cap of the arrow to {toward} is tilted");
+            var (sin, cos) = MathF.SinCos(z);
+            var capAt = new Vector2((cap.AnchoredPosition.X * cos) - (cap.AnchoredPosition.Y * sin), (cap.AnchoredPosition.X * sin) + (cap.AnchoredPosition.Y * cos));
+            Assert.True(Vector2.Distance(capAt, ArrowTipBtnItem.KeyCapOffset) < 0.5f, $"the key cap of the arrow to {toward} stands at {capAt}");
         }
         Assert.True(moved > 0, "no arrow was moved off its direction, so the case shows nothing");
     }

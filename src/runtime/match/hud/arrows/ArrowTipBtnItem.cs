@@ -133,6 +133,7 @@ public class ArrowTipBtnItem : CellBase
     {
         if (item == null) return;
         _data = item;
+        _labelWay = Vector2.Zero;
         SceneObject.SetActive(true);
         Transform.LocalScale = Vector3.One;
         var task = item as TaskItem;
@@ -239,6 +240,7 @@ public class ArrowTipBtnItem : CellBase
             var a = UnsignedAngle(o, Vector2.UnitY) + 180;
             if (arrowTipImgRect != null) arrowTipImgRect.LocalEulerAngles = new Vector3(0, 0, o.X > 0 ? -a : a);
             Transform.LocalPosition = new Vector3(o, 0);
+            StandKeyCap();
             return;
         }
         if (_data.type == OprationType.Task) PlaceToward(_data.GetPosition());
@@ -266,6 +268,24 @@ public class ArrowTipBtnItem : CellBase
         var a = UnsignedAngle(toward, Vector2.UnitY) + 180;
         if (arrowTipImgRect != null) arrowTipImgRect.LocalEulerAngles = new Vector3(0, 0, toward.X > 0 ? -a : a);
         Transform.LocalPosition = new Vector3(o, 0);
+        StandKeyCap();
+    }
+
+    /// <summary>Where a vent arrow's key cap stands from the arrow's middle, upright, in canvas units: above and to the right, off the room's name under the arrow.</summary>
+    public static readonly Vector2 KeyCapOffset = new(46, 46);
+
+    /// <summary>
+    /// Stands the vent arrow's key cap upright at <see cref="KeyCapOffset"/> however the arrow is turned: turned with
+    /// it, its number was tilted, and an arrow pointing up brought it down onto the room's name.
+    /// </summary>
+    void StandKeyCap()
+    {
+        if (arrowTipImgRect == null || arrowTipImgRect.Find("keyCap") is not RectTransform cap) return;
+        var turn = arrowTipImgRect.LocalEulerAngles.Z;
+        var (sin, cos) = MathF.SinCos(-turn / 57.29578f);
+        cap.AnchorMin = cap.AnchorMax = new Vector2(0.5f, 0.5f);
+        cap.AnchoredPosition = new Vector2((KeyCapOffset.X * cos) - (KeyCapOffset.Y * sin), (KeyCapOffset.X * sin) + (KeyCapOffset.Y * cos));
+        cap.LocalEulerAngles = new Vector3(0, 0, -turn);
     }
 
     void PlaceToward(Vector3 world)
@@ -275,9 +295,14 @@ public class ArrowTipBtnItem : CellBase
         var cut = d * _taskArrowOffsetDis;
         // Short of its target by the cut, on the line from the player; a target nearer than that (a task at the
         // player's feet) keeps its side, so the arrow steps off the player's figure toward it and not straight up.
-        var q = p.Length() > _taskArrowOffsetDis ? p - cut : p * NearShare;
+        _atFeet = p.Length() <= _taskArrowOffsetDis;
+        var q = _atFeet ? p * NearShare : p - cut;
         Transform.LocalPosition = new Vector3(GetTaskArrowPos(q, p), 0);
     }
+
+    // Whether the target lies within the cut, at the player's feet; and the way the label last stood from the arrow.
+    bool _atFeet;
+    Vector2 _labelWay;
 
     /// <summary>The share of a target's offset an arrow keeps when the target lies nearer the player than the cut.</summary>
     const float NearShare = 0.01f;
@@ -349,6 +374,9 @@ public class ArrowTipBtnItem : CellBase
     /// <summary>The gap, in canvas units, between an arrow and its label.</summary>
     const float LabelGap = 6;
 
+    /// <summary>How many rows farther out behind the arrow its label may stand when every place beside it is taken.</summary>
+    const int FartherLabelRows = 2;
+
     /// <summary>
     /// Names the arrow's room beside it at the label's full size, however small the arrow is near its target: behind
     /// it toward the screen's middle, else to either side of it, at the first of those places that lies on no part of
@@ -367,16 +395,25 @@ public class ArrowTipBtnItem : CellBase
         var scale = MathF.Max(Transform.LocalScale.X, MinScale);
         var half = new Vector2(MathF.Min(_ventRoomTxt.PreferredWidth, label.SizeDelta.X), label.SizeDelta.Y) / 2;
         var arrow = (arrowTipImgRect != null ? MathF.Max(arrowTipImgRect.SizeDelta.X, arrowTipImgRect.SizeDelta.Y) : 2 * ArrowReach) / 2 * scale;
-        var behind = at.Length() > ZeroLength ? -Vector2.Normalize(at) : -Vector2.UnitY;
-        foreach (var way in (ReadOnlySpan<Vector2>)[behind, new Vector2(-behind.Y, behind.X), new Vector2(behind.Y, -behind.X)])
+        // A target at the player's feet keeps the side its label took: the way to the middle turns over whenever the
+        // player steps across the point, and the label jumped from above the figure to below it and back.
+        var behind = _atFeet && _labelWay != Vector2.Zero ? _labelWay : at.Length() > ZeroLength ? -Vector2.Normalize(at) : -Vector2.UnitY;
+        _labelWay = behind;
+        // Beside the arrow first; where a neighbour's label holds every side (three arrows in a row at the screen's
+        // foot), a row farther out behind it: an arrow with no name beside a named one read as a second way there.
+        for (var row = 0; row <= FartherLabelRows; row++)
         {
-            var middle = at + (way * (arrow + LabelGap + (MathF.Abs(way.X) * half.X) + (MathF.Abs(way.Y) * half.Y)));
-            var box = Rect.MinMax(middle.X - half.X, middle.Y - half.Y, middle.X + half.X, middle.Y + half.Y);
-            if (!LabelFree(box, parts, figures, at, reach)) continue;
-            _spacing?.TakeLabel(box);
-            StandLabel(label, middle - at, scale);
-            NodeShowing.SetShown(_ventRoomTxt, true);
-            return;
+            var farther = row * ((2 * half.Y) + LabelGap);
+            foreach (var way in (ReadOnlySpan<Vector2>)[behind, new Vector2(-behind.Y, behind.X), new Vector2(behind.Y, -behind.X)])
+            {
+                var middle = at + (way * (arrow + LabelGap + (MathF.Abs(way.X) * half.X) + (MathF.Abs(way.Y) * half.Y))) + (behind * farther);
+                var box = Rect.MinMax(middle.X - half.X, middle.Y - half.Y, middle.X + half.X, middle.Y + half.Y);
+                if (!LabelFree(box, parts, figures, at, reach)) continue;
+                _spacing?.TakeLabel(box);
+                StandLabel(label, middle - at, scale);
+                NodeShowing.SetShown(_ventRoomTxt, true);
+                return;
+            }
         }
         NodeShowing.SetShown(_ventRoomTxt, false);
     }

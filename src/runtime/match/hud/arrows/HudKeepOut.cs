@@ -5,7 +5,7 @@ namespace Glimvex.Match;
 /// <summary>
 /// The parts of the HUD that the arrows keep off, in canvas units from the canvas's centre: every part now drawn that
 /// content marks with <see cref="PlateClearance"/> (the action buttons with their labels and key caps, the task list,
-/// the map corner with the settings button and the delay strip, the alarm band, the toast), every name plate drawn,
+/// the map corner with the settings button and the delay strip, the alarm band, the toast), whole or see-through, every name plate drawn,
 /// and the player's own figure in the middle. Read from where the parts stand this frame, so that they hold at any
 /// shape of window; gathered once a frame for all arrows.
 /// </summary>
@@ -36,7 +36,9 @@ public sealed class HudKeepOut
         var plates = TTUIPage.GetPage<HeadHUDPanel>();
         var shown = plates != null && plates.isActive();
         var drawn = shown ? plates!.DrawnPlates : default;
-        var room = PlateClearance.Count + drawn.Length + 1;
+        // Every marked part counts, the ones drawn see-through as well: the task list fades over a passenger, yet it
+        // is still what the player reads, and arrows held at the edge stood on its lines.
+        var room = (2 * PlateClearance.Count) + drawn.Length + 1;
         if (_onScreen.Length < room)
         {
             _onScreen = new Rect[room + 8];
@@ -46,6 +48,7 @@ public sealed class HudKeepOut
         var clear = PlateClearance.GatheredThisFrame(canvas == null ? null : canvas.WorldCamera);
         clear.CopyTo(_onScreen);
         var n = clear.Length;
+        foreach (var part in PlateClearance.SeeThroughThisFrame(canvas == null ? null : canvas.WorldCamera)) _onScreen[n++] = part;
         foreach (var plate in drawn) _onScreen[n++] = plate;
         if (shown && plates!.OwnFigure.Width > 0) _onScreen[n++] = plates.OwnFigure;
         for (var i = 0; i < n; i++) _parts[i] = HudProjection.ScreenToCanvasRect(_onScreen[i]);
