@@ -29,12 +29,16 @@ public sealed class ArrowEdgeSpacing
     public bool LabelFree(Rect box, Vector2 own, float reach)
     {
         NewFrame();
+        // Two names side by side keep a space between them: touching, "Piano Lounge" and "Electrics" read as one.
         foreach (var label in _labels)
-            if (label.Overlaps(box)) return false;
+            if (Rect.MinMax(label.XMin - LabelsApart, label.YMin, label.XMax + LabelsApart, label.YMax).Overlaps(box)) return false;
         foreach (var arrow in _placed)
             if (arrow != own && Reaches(arrow, box, reach)) return false;
         return true;
     }
+
+    /// <summary>The least space, in canvas units, between two labels side by side.</summary>
+    public const float LabelsApart = 16;
 
     /// <summary>Keeps a label's box clear of the labels placed after it in this frame.</summary>
     public void TakeLabel(Rect box)
