@@ -107,11 +107,10 @@ public sealed class MeetingBtnPanelTests : HudFixture
         Assert.Equal(("105", "1", "15"), TextOf(Open(75, 1).remainTimeTxt));
         var empty = Open(0, 0);
         Assert.False(empty.canPress);
-        // With none left the bell is grey before any press, its line says why and its Enter cap is dimmed: a red bell
-        // beside "Emergency meetings left: 0" looked ready.
-        Assert.Equal((MeetingBtnPanel.NoneLeftTextId, "", ""), TextOf(empty.pressCountDesTxt));
-        Assert.Equal(MeetingBtnPanel.DisabledSprite, SpriteOf(empty.btnNormalImg));
-        Assert.Equal(MeetingBtnPanel.TipDisabledSprite, SpriteOf(empty.desTipBg));
+        // With none left the bell keeps its ready look beside "Emergency meetings left: 0"; its Enter cap is dimmed.
+        Assert.Equal(("104", "0", ""), TextOf(empty.pressCountDesTxt));
+        Assert.Equal(MeetingBtnPanel.ReadySprite, SpriteOf(empty.btnNormalImg));
+        Assert.Equal(MeetingBtnPanel.TipEnabledSprite, SpriteOf(empty.desTipBg));
         Assert.True(empty.KeyCapDimmed);
         // A meeting more (the count pushed again) makes it pressable, red, its cap whole.
         empty.data!.SetRemainCount(1);
@@ -150,9 +149,9 @@ public sealed class MeetingBtnPanelTests : HudFixture
     [InlineData(12.3, 2, false, "The bell is ready in 0:12", false)]
     // The seconds keep their two digits: the clock once read "0:5".
     [InlineData(5.5, 2, false, "The bell is ready in 0:05", false)]
-    [InlineData(0, 0, false, "No emergency meetings left", false)]
+    [InlineData(0, 0, false, "No emergency meetings left", true)]
     // With none left, a cool down still to run is no reason: the bell said it was ready in 0:11, then that none was left.
-    [InlineData(11, 0, false, "No emergency meetings left", false)]
+    [InlineData(11, 0, false, "No emergency meetings left", true)]
     [InlineData(0, 2, true, "The bell is silent while a machine is broken", false)]
     [InlineData(0, 2, false, null, false)]
     public void A_press_the_bell_refuses_says_why_once(double remainTime, int remainCount, bool sabotage, string? told, bool toasted)

@@ -259,14 +259,13 @@ public class MeetingBtnPanel : TTUIPage
             return;
         }
         var count = data?.remainCount ?? 0;
-        // With no meetings left the bell is as grey as in a cool-down, and its line says so before any press: a red
-        // bell beside "Emergency meetings left: 0" looked ready, and only refused once pressed.
+        // With no meetings left the bell keeps its ready look and its line reads the count of none; only its Enter cap
+        // dims, as in a cool-down, and a press says why it does nothing (see SayWhyRefused).
         var spent = count < 1;
         var grey = sabotage || _coolDownRuns || spent;
-        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(grey ? DisabledSprite : ReadySprite);
-        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || spent ? TipDisabledSprite : TipEnabledSprite);
+        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns ? DisabledSprite : ReadySprite);
+        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage ? TipDisabledSprite : TipEnabledSprite);
         if (sabotage && pressCountDesTxt != null) pressCountDesTxt.SetText(SabotageTextId);
-        else if (spent && pressCountDesTxt != null) pressCountDesTxt.SetText(NoneLeftTextId);
         else if (pressCountDesTxt != null) pressCountDesTxt.SetText(RemainCountTextId, count);
         DimKeyCap(grey);
         _canPress = !sabotage && !_coolDownRuns && count >= 1;
