@@ -43,4 +43,7 @@ public static class MiniGameTextId
     public const string CookingPressStart = "650";
     public const string Cooking = "651";
     public const string CookingDinnerReady = "653";
+
+    /// <summary>A won game that a breakdown stopped the server counting, "{0}" the machine.</summary>
+    public const string AnswerLostToBreakdown = "13807";
 }
