@@ -38,6 +38,9 @@ public static class MiniGameTextId
     public const string PianoStage5 = "434";
     public const string PianoWrongKey = "435";
 
+    /// <summary>The toast of a wrong key on the piano: the tune starts over, shown again from its first note.</summary>
+    public const string PianoWrongKeyToast = "13808";
+
     /// <summary>The cooking game's tip in each of its looks.</summary>
     public const string CookingChooseFood = "652";
     public const string CookingPressStart = "650";
