@@ -454,6 +454,8 @@ public sealed partial class MapPagesRecipe
         var tasks = Stretched("TaskItems", task);
         player.SetActive(false);
         task.SetActive(false);
-        return [tasks, players];
+        // The task marks lie over the passengers' dots: a passenger standing at a task hid its mark whole, and the
+        // ghost's map, which promises every task still open, showed none there.
+        return [players, tasks];
     }
 }

@@ -130,6 +130,24 @@ public sealed partial class MiniGameCtrl : IUICtrl
         if (!ReferenceEquals(step, awaitedStep)) return;
         awaitedStep = null;
         awaitedTask = null;
+        var told = RefusedToast(reason);
+        if (told.Length > 0) EventManager.Invoke(GameEvent.ShowToast, told);
+    }
+
+    /// <summary>
+    /// What the toast adds of a won game that the server did not count; empty where the server's own reason, which the
+    /// connection shows of every refusal, says enough. A breakdown that came as the answer went in is the case it
+    /// does not: the board closed with it, the task stayed open, and the server's line, in English alone, spoke of the
+    /// machine but not of the answer. This one says, in the language played, that the answer was lost and when to come back.
+    /// </summary>
+    public static string RefusedToast(string reason)
+    {
+        if (FacilitiesManager.Instance.GetSabotagedFacility() is not { ongoing: true } broken
+            || broken.facilityEffect != (int)FacilityEffect.FACILITY_CANNOT_DO_TASK)
+            return "";
+        var machine = LanguageManager.GetCurrentLanguageText((SabotageBtnItem.MachineNameTextBase + broken.id).ToString(CultureInfo.InvariantCulture));
+        var line = LanguageManager.GetCurrentLanguageText(MiniGameTextId.AnswerLostToBreakdown);
+        return machine.Length == 0 || line.Length == 0 ? reason : string.Format(CultureInfo.InvariantCulture, line, machine);
     }
 
     /// <summary>

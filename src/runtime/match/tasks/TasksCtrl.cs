@@ -162,7 +162,12 @@ public sealed class TasksCtrl : IUICtrl
         var task = _mgr.GetTaskInfoById(step.taskId);
         var next = GetNextUnFinishedSubTaskInfo(step);
         if (task != null && next != null && task.taskType == TaskType.TaskSequenceInorder) _mgr.BindTaskItem(next, true);
-        if (task != null && task.IsTaskFinished()) EventManager.Invoke(GameEvent.OnTaskComplete, task);
+        if (task != null && task.IsTaskFinished())
+        {
+            // The finished line keeps the name the list last gave the task: its last step, not the last one bound.
+            task.currentSubTask = step;
+            EventManager.Invoke(GameEvent.OnTaskComplete, task);
+        }
         if (step.taskItem != null && !step.taskItem.HasUnFinishedSubTask(OwnSeat)) ReleasePoint(step);
         RefreshPanel();
     }

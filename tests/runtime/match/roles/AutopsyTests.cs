@@ -127,4 +127,32 @@ public sealed class AutopsyTests : MatchFixture
         var print = Assert.Single(ctrl.FootPrints[seat]);
         Assert.Equal(GameColor.FootPrintColor[colour], print.GetComponentInChildren<MeshRenderer>()!.Material!.GetColor("_Color"));
     }
+
+    /// <summary>The autopsy starts by itself by a body; the toast names the body and the seats whose prints lie round it.</summary>
+    [Fact]
+    public void The_autopsy_says_whose_body_it_was_and_whose_steps_lie_round_it_each_in_its_prints_colour()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            "id,chinese,english,arabic\n" + AutopsyCtrl.FoundStepsTextId + ",x,Autopsy of {0}: {1},x\n"
+            + AutopsyCtrl.FoundNoStepsTextId + ",x,Autopsy of {0}: nobody,x\n" + AutopsyCtrl.SeatNameTextId + ",x,No. {0} {1},x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        foreach (var (seat, name) in (ReadOnlySpan<(int, string)>)[(4, "Finn"), (3, "Cleo"), (5, "Edda"), (7, "Hugo")])
+        {
+            var p = new PlayerInfoData { nickName = name };
+            p.SetPlayerNum(seat);
+            Room.PlayerJoinRoom(p);
+        }
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var ctrl = AutopsyCtrl.Instance;
+        ctrl.OnGameLoaded();
+
+        ctrl.UseAutopsy(4);
+        ctrl.ShowFootPrint(Reply(0, 0, Steps(5, (1, 0)), Steps(7, (20, 20)), Steps(3, (0, 1))));
+        ctrl.ShowFootPrint(Reply(0, 0, Steps(7, (20, 20))));
+
+        string Coloured(int seat, string name) => Glimvex.Utils.ColorTextUtil.GetColorRichText("No. " + seat + " " + name, GameColor.SeatColor(seat));
+        Assert.Equal(["Autopsy of No. 4 Finn: " + Coloured(3, "Cleo") + ", " + Coloured(5, "Edda"), "Autopsy of No. 4 Finn: nobody"], toasts);
+        ctrl.OnGameUnloaded();
+    }
 }

@@ -88,4 +88,25 @@ public sealed class MiniGameCtrlTests : MatchFixture, IDisposable
 
         Assert.Empty(toasts);
     }
+
+    /// <summary>An answer the server turned down because a machine broke as it went in says so, naming the machine.</summary>
+    [Fact]
+    public void A_won_step_lost_to_a_breakdown_says_the_answer_was_not_counted_and_names_the_machine()
+    {
+        var step = new SubTaskInfo { taskId = 32, subTaskId = 3201 };
+        TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = 32, taskClassification = TaskClassification.TaskShort, subTasks = [step] }]);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            "id,chinese,english,arabic\n9433,无线电,Radio,9433\n" + MiniGameTextId.AnswerLostToBreakdown + ",坏,{0} broke: not counted,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { id = 3, ongoing = true, facilityEffect = (int)FacilityEffect.FACILITY_CANNOT_DO_TASK };
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+
+        MiniGameMgr.Instance.SetTaskId(32);
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, step, true, false);
+        EventManager.Invoke(GameEvent.OnServerTaskRefused, step, "No task can be done while the Radio is broken.");
+
+        Assert.Equal(["Radio broke: not counted"], toasts);
+        Assert.False(step.isFinished);
+    }
 }

@@ -141,4 +141,25 @@ public sealed class TaskFlowTests : MatchFixture, IDisposable
 
         Assert.DoesNotContain(":", TasksMgr.Instance.GetCurrentTaskInfo(8), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void A_task_of_free_order_names_the_step_still_open_and_keeps_that_name_once_done(int firstDone, int lastDone)
+    {
+        var pool = Deal(8, false, false);
+        pool.taskType = TaskType.TaskSequenceRandom;
+        pool.subTasks[0]!.taskDesc = "Open the valve";
+        pool.subTasks[1]!.taskDesc = "Close the valve";
+        TasksMgr.Instance.SetTaskItems([Point(801), Point(802)]);
+        TasksMgr.Instance.InitTasks();
+        string Line(int step) => pool.subTasks[step]!.taskDesc;
+        Assert.Equal(Line(0) + " (0/2)", TasksMgr.Instance.GetCurrentTaskInfo(8));
+
+        EventManager.Invoke(GameEvent.OnServerTaskComplete, pool.subTasks[firstDone], true);
+        Assert.Equal(Line(lastDone) + " (1/2)", TasksMgr.Instance.GetCurrentTaskInfo(8));
+
+        EventManager.Invoke(GameEvent.OnServerTaskComplete, pool.subTasks[lastDone], true);
+        Assert.Equal(Line(lastDone), TasksMgr.Instance.GetCurrentTaskInfo(8));
+    }
 }

@@ -18,7 +18,7 @@ public static class PutPicturePanelPrefab
     const float Right = 210;
     const float Bottom = -50;
     const float Top = 280;
-    static readonly Vector2 PictureAt = new(-60, -14);
+    static readonly Vector2 PictureAt = new(-100, -14);
 
     // The pictures with their rows are drawn at their own units: the widest row the deal can lay (every piece but the
     // narrowest) then still ends inside the board.
@@ -82,7 +82,7 @@ public static class PutPicturePanelPrefab
         var ghost = Drawn("puzzle_ghost_" + number, (int)(Right - Left), (int)(Top - Bottom),
             $"""
             <g transform="translate({F(-Left)} {F(Top)})">
-              <g opacity="0.5">{body}</g>
+              <g opacity="0.7">{body}</g>
               <g fill="none" stroke="{Ivory}" stroke-opacity="0.75" stroke-width="2.5" stroke-dasharray="9 6" stroke-linejoin="round">{cuts}</g>
             </g>
             """);
@@ -96,8 +96,9 @@ public static class PutPicturePanelPrefab
     // A piece is the part of the painting nearer its own place than any other, in a box centred on that place: the
     // piece's pivot is its place, so that a piece in place sits at exactly the position the game expects, and the
     // row below, which lays pieces edge to edge by their widths about their pivots, shows them side by side. The
-    // box leaves a clear margin round the outline, so that two neighbours in the row never seem one piece.
-    const int PieceMargin = 6;
+    // box leaves a clear margin round the outline, so that two neighbours in the row never seem one piece: at 6 units
+    // two cut edges that face each other lay a few pixels apart and read as one piece across the gap.
+    const int PieceMargin = 12;
 
     static SceneObject PieceOf(int number, int n, string body)
     {

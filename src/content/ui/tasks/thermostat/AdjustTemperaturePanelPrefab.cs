@@ -16,7 +16,10 @@ internal static class AdjustTemperaturePanelPrefab
         var body = art.Box("thermostat", new Vector2(520, 600), new Vector2(80, -40), Palette.Ivory, target, display, down, up,
             MiniGameArt.Text("coolTxt", TasksTextId.Cooler, UiKit.Small, Palette.Shade(Palette.Crew, 0.7f), new Vector2(200, 32), new Vector2(-110, -210)),
             MiniGameArt.Text("warmTxt", TasksTextId.Warmer, UiKit.Small, Palette.Shade(Palette.Imposter, 0.8f), new Vector2(200, 32), new Vector2(110, -210)));
-        var thermometer = art.Picture("thermometer", "thermometer", new Vector2(120, 400), new Vector2(-360, -40));
+        // The red column stands in the tube from the bulb up; the page sets its height from the reading.
+        var column = art.Box(AdjustTemperaturePanel.ColumnName, new Vector2(AdjustTemperaturePanel.ColumnWidth, AdjustTemperaturePanel.ColumnLowest),
+            new Vector2(0, AdjustTemperaturePanel.ColumnFoot + AdjustTemperaturePanel.ColumnLowest / 2), Palette.Imposter);
+        var thermometer = art.Picture("thermometer", "thermometer", new Vector2(120, 400), new Vector2(-360, -40), column);
         return art.Page(nameof(AdjustTemperaturePanel), TasksTextId.SetTheTemperature, "btnClose", thermometer, body);
     }
 

@@ -1,7 +1,9 @@
+using System.Globalization;
 using Gameserver;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Net;
+using Glimvex.UI;
 using Glimvex.Utils;
 using Timer = GameUtil.Timer;
 
@@ -61,7 +63,19 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
         EventManager.Listen(on, GameEvent.ClearFootPrint, onClearFootPrint);
     }
 
-    public void UseAutopsy(int deadPlayerNum) => NetworkManager.Instance.RequestAutopsy(deadPlayerNum);
+    /// <summary>"Autopsy of {0} · steps near the body: {1}", "Autopsy of {0} · no steps passed near the body", "No. {0} {1}".</summary>
+    public const string FoundStepsTextId = "13900";
+    public const string FoundNoStepsTextId = "13901";
+    public const string SeatNameTextId = "13902";
+
+    // The body the last autopsy was asked for: the answer names no body, and the toast says whose it was.
+    int examinedBody = -1;
+
+    public void UseAutopsy(int deadPlayerNum)
+    {
+        examinedBody = deadPlayerNum;
+        NetworkManager.Instance.RequestAutopsy(deadPlayerNum);
+    }
 
     public void ShowFootPrint(DoctorCheckRsp? reply)
     {
@@ -73,6 +87,8 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
         _mgr.SetDeadBodyPosition(reply.Position);
         _mgr.SetFootPrintData(reply.PlayerFootstep);
         var prints = _mgr.GetValidFootPrintTexDatas();
+        var found = WhatItFound(examinedBody, prints.Keys);
+        if (found.Length > 0) EventManager.Invoke(GameEvent.ShowToast, found);
         if (prints.Count == 0) return;
         // Every seat starts at once, so all the trails grow side by side, one print each step.
         foreach (var (seat, list) in prints)
@@ -97,6 +113,36 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
         var own = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
         if (own != null && own.role == Role.Doctor) own.SetLastKillTimeStamp(NetworkManager.Instance.GetServerTimeStamp());
     }
+
+    /// <summary>
+    /// What the autopsy found, said as it starts by itself by the body: whose body, and whose steps the prints round it
+    /// are, each name in its prints' colour. The prints alone left the Doctor to match shoe colours to seats, and the
+    /// kit going into its cool-down on reaching a body was the only sign that it had worked at all.
+    /// </summary>
+    public static string WhatItFound(int bodySeat, IEnumerable<int> seatsWithSteps)
+    {
+        var body = SeatName(bodySeat, coloured: false);
+        var seats = new List<int>(seatsWithSteps);
+        if (seats.Count == 0) return Format(FoundNoStepsTextId, body);
+        seats.Sort();
+        var names = new System.Text.StringBuilder();
+        foreach (var seat in seats)
+        {
+            if (names.Length > 0) names.Append(", ");
+            names.Append(SeatName(seat, coloured: true));
+        }
+        return Format(FoundStepsTextId, body, names.ToString());
+    }
+
+    static string SeatName(int seat, bool coloured)
+    {
+        var name = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)?.nickName ?? "";
+        var line = Format(SeatNameTextId, seat.ToString(CultureInfo.InvariantCulture), name).Trim();
+        return coloured ? ColorTextUtil.GetColorRichText(line, GameColor.SeatColor(seat)) : line;
+    }
+
+    static string Format(string textId, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(textId), args);
 
     public void ClearFootPrint()
     {

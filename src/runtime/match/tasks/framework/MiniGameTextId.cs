@@ -38,9 +38,15 @@ public static class MiniGameTextId
     public const string PianoStage5 = "434";
     public const string PianoWrongKey = "435";
 
+    /// <summary>The toast of a wrong key on the piano: the tune starts over, shown again from its first note.</summary>
+    public const string PianoWrongKeyToast = "13808";
+
     /// <summary>The cooking game's tip in each of its looks.</summary>
     public const string CookingChooseFood = "652";
     public const string CookingPressStart = "650";
     public const string Cooking = "651";
     public const string CookingDinnerReady = "653";
+
+    /// <summary>A won game that a breakdown stopped the server counting, "{0}" the machine.</summary>
+    public const string AnswerLostToBreakdown = "13807";
 }

@@ -22,6 +22,8 @@ public sealed class PlayPianoTests
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.PlayPiano);
         var page = d.PageAs<PlayPianoPanel>();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         for (var stage = 0; stage < 2; stage++)
         {
             PlayPianoSolver.WaitForTurn(d, page);
@@ -33,6 +35,7 @@ public sealed class PlayPianoTests
 
         Assert.Equal(1, page.Stage);
         Assert.Equal("red", page.Keys[page.Melody[1]].Shown);
+        Assert.Equal([LanguageManager.GetCurrentLanguageText(PlayPianoPanel.WrongKeyToast)], toasts);
         d.Wait(2f);
         Assert.All(page.Lamps, lamp => Assert.False(lamp.IsGreen || lamp.IsRed));
         Assert.Equal(PlayPianoState.AutoPlay, page.State);

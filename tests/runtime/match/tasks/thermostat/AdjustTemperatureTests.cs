@@ -58,4 +58,23 @@ public sealed class AdjustTemperatureTests
         Assert.Equal(1, d.Completions);
         Assert.Equal("26", AdjustTemperatureSolver.Reading(d).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    [Fact]
+    public void The_red_column_rises_with_the_reading_and_stands_on_the_bulb()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.AdjustTemperature);
+        var page = d.PageAs<AdjustTemperaturePanel>();
+        var column = (RectTransform)d.Page!.Find(AdjustTemperaturePanel.ColumnName)!.Transform;
+        page._curTempNum = 20;
+        d.Tap("tempDownBtn");
+        var cool = column.SizeDelta.Y;
+        page._curTempNum = 30;
+        d.Tap("tempUpBtn");
+        var warm = column.SizeDelta.Y;
+
+        Assert.Equal(31, page._curTempNum);
+        Assert.True(warm > cool + 100, $"the column stood {cool} at 19 °C and {warm} at 31 °C");
+        Assert.Equal(AdjustTemperaturePanel.ColumnFoot, column.AnchoredPosition.Y - warm / 2, 3);
+    }
 }

@@ -23,6 +23,7 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
     /// <summary>The instruction of stage 1 … 5, by stage.</summary>
     public static readonly string[] StageTips = [MiniGameTextId.PianoStage1, MiniGameTextId.PianoStage2, MiniGameTextId.PianoStage3, MiniGameTextId.PianoStage4, MiniGameTextId.PianoStage5];
     public const string WrongKeyTip = MiniGameTextId.PianoWrongKey;
+    public const string WrongKeyToast = MiniGameTextId.PianoWrongKeyToast;
 
     readonly List<PianoKeyItem> _pianoKeyItems = [];
     readonly List<LightPointItem> _lightPointItems = [];
@@ -154,6 +155,9 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
     void ShowRedLightAnim()
     {
         if (pianoTipTxt != null) pianoTipTxt.SetText(WrongKeyTip);
+        // The tip says it for a second only, and the lamps going grey say nothing of a key: the toast says which
+        // press it was and what comes next, long enough to read while the keys are watched.
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(WrongKeyToast));
         disposableCountDown.After(WarningSeconds, () => pianoTipTxt.Alive()?.SetText(StageTips[0]));
         foreach (var lamp in _lightPointItems) lamp.OnShowRedPointAnim();
     }

@@ -11,7 +11,16 @@ public class AdjustTemperaturePanel : MiniGamePanel<AdjustTemperatureData>
     /// <summary>Seconds the page stays open after the game is done.</summary>
     public const float HideDelay = 0.8f;
 
+    /// <summary>The thermometer's red column: its foot at the bulb's centre, its height running with the reading.</summary>
+    public const string ColumnName = "columnImg";
+    public const float ColumnWidth = 20;
+    public const float ColumnFoot = -132;
+    /// <summary>The column's height at <see cref="MIN_TEMP"/> and at <see cref="MAX_TEMP"/>, in the thermometer's units.</summary>
+    public const float ColumnLowest = 60;
+    public const float ColumnHighest = 300;
+
     MyText? temperatureNumTxt;
+    RectTransform? column;
     MyButton? tempDownBtn;
     MyButton? tempUpBtn;
     public int _curTempNum;
@@ -22,6 +31,7 @@ public class AdjustTemperaturePanel : MiniGamePanel<AdjustTemperatureData>
         temperatureNumTxt = Find<MyText>("temperatureNumTxt");
         tempDownBtn = Find<MyButton>("tempDownBtn");
         tempUpBtn = Find<MyButton>("tempUpBtn");
+        column = Find<RectTransform>(ColumnName);
         if (temperatureNumTxt != null) temperatureNumTxt.Content = "";
     }
 
@@ -45,6 +55,17 @@ public class AdjustTemperaturePanel : MiniGamePanel<AdjustTemperatureData>
     void ShowReading()
     {
         if (temperatureNumTxt != null) temperatureNumTxt.Content = _curTempNum.ToString(CultureInfo.InvariantCulture);
+        if (column == null) return;
+        var height = ColumnHeight(_curTempNum);
+        column.SizeDelta = new Vector2(ColumnWidth, height);
+        column.AnchoredPosition = new Vector2(0, ColumnFoot + height / 2);
+    }
+
+    /// <summary>How tall the red column stands at a reading: from its lowest at the scale's foot to its highest at its top.</summary>
+    public static float ColumnHeight(int reading)
+    {
+        var t = Math.Clamp((reading - MIN_TEMP) / (float)(MAX_TEMP - MIN_TEMP), 0f, 1f);
+        return ColumnLowest + t * (ColumnHighest - ColumnLowest);
     }
 
     public void OnTempDownBtnClick()
