@@ -271,13 +271,15 @@ public sealed class MeetingSideControlTests : IDisposable
     /// </summary>
     /// <summary>
     /// The room the typed list's foot takes so that, at its newest line, the view shows whole rows: the leftover under
-    /// the rows that fit whole; none while all fit or when the newest alone fills the view.
+    /// the rows that fit whole; none while all fit, when the newest alone fills the view, or when it is more than half a row.
     /// </summary>
     [Theory]
     [InlineData(new float[] { 60, 60, 60 }, 300, 0)]
     [InlineData(new float[] { 60, 96, 60, 60, 96 }, 280, 48)]
     [InlineData(new float[] { 60, 60, 60, 60, 60 }, 240, 44)]
     [InlineData(new float[] { 320, 60 }, 300, 0)]
+    // Rows of three wrapped lines: the two newest stood at the top over an empty third of the view.
+    [InlineData(new float[] { 144, 144, 144, 96 }, 430, 0)]
     public void The_typed_list_at_its_newest_line_leaves_its_foot_the_room_of_a_cut_row(float[] newestFirst, float view, int foot) =>
         Assert.Equal(foot, WordMeettingPanel.FootForWholeRows(newestFirst, view, 8, 0));
 
