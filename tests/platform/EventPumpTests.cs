@@ -119,9 +119,10 @@ public sealed unsafe class EventPumpTests : IDisposable
         }
     }
 
-    static void PushKey(SDL.SDL_Scancode key, bool down, bool repeat = false)
+    static void PushKey(SDL.SDL_Scancode key, bool down, bool repeat = false, ulong timestamp = 0)
     {
         var e = Event(down ? SDL.SDL_EventType.SDL_EVENT_KEY_DOWN : SDL.SDL_EventType.SDL_EVENT_KEY_UP);
+        e.key.timestamp = timestamp;
         e.key.scancode = key;
         e.key.down = down;
         e.key.repeat = repeat;
@@ -184,6 +185,41 @@ public sealed unsafe class EventPumpTests : IDisposable
             PushKey(SDL.SDL_Scancode.SDL_SCANCODE_G, down: false);
             PumpAndStep();
             Assert.Equal("g", Engine.Input.InputString);
+        }
+        finally
+        {
+            Engine.Platform.SetTextInput(false, default);
+        }
+    }
+
+    // The window takes a release followed at once by a press of the same key for a repeat: a typist's quick double
+    // letter, read in one go on a loaded machine, came as a press and its repeat, and "Edda" reached the line as "Eda".
+    // No keyboard repeats that soon after a press; a key held longer still types once.
+    [DisplayFact]
+    public void A_double_letter_tapped_quickly_into_a_field_types_twice()
+    {
+        Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+        try
+        {
+            PumpAndStep();
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_D, down: true);
+            PushText("d");
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_D, down: true, repeat: true);
+            PushText("d");
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_D, down: false);
+            PumpAndStep();
+            Assert.Equal("dd", Engine.Input.InputString);
+
+            var pressed = SDL_GetTicksNS() + 1_000_000_000;
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_F, down: true, timestamp: pressed);
+            PushText("f");
+            PumpAndStep();
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_F, down: true, repeat: true, timestamp: pressed + 400_000_000);
+            PushText("f");
+            PumpAndStep();
+            Assert.Equal("", Engine.Input.InputString);
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_F, down: false);
+            PumpAndStep();
         }
         finally
         {
@@ -317,9 +353,11 @@ public sealed unsafe class EventPumpTests : IDisposable
                 PumpAndStep();
                 int presses = 0, heldFrames = 0;
                 var typed = "";
+                // As a keyboard repeats: half a second after the press, then thirty times a second.
+                var pressed = SDL_GetTicksNS() + 1_000_000_000;
                 for (var i = 0; i < 30; i++)
                 {
-                    PushKey(key, down: true, repeat: i > 0);
+                    PushKey(key, down: true, repeat: i > 0, timestamp: i == 0 ? pressed : pressed + 500_000_000 + (ulong)i * 33_000_000);
                     if (typing && code != KeyCode.Backspace) PushText("d");
                     PumpAndStep();
                     if (Engine.Input.GetKeyDown(code)) presses++;

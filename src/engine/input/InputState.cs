@@ -193,7 +193,8 @@ internal sealed class InputState
 
     /// <summary>
     /// Applies the queued events in order. A release of something pressed in this same frame waits, with all
-    /// that follows it, for the next frame, so that even the quickest tap is seen as held for one frame; so does a
+    /// that follows it, for the next frame, so that even the quickest tap is seen as held for one frame (but for the
+    /// keys typed into a field, which land in the frame they came in, see <see cref="TypesThrough"/>); so does a
     /// modifier's release in a frame in which a key went down, so that a chord is seen whole (Ctrl+A, Ctrl let go
     /// first, in one slow frame read as a bare A and selected nothing).
     /// </summary>
@@ -205,7 +206,7 @@ internal sealed class InputState
         for (; applied < carried.Count; applied++)
         {
             var e = carried[applied];
-            if (IsRelease(e) && (pressedThisBatch[(int)e.Key] || (downCount > 0 && IsModifier(e.Key)))) break;
+            if (IsRelease(e) && ((pressedThisBatch[(int)e.Key] && !TypesThrough(e.Key)) || (downCount > 0 && IsModifier(e.Key)))) break;
             // The window reads what it has at each frame, and on a slow machine a repeat's pair can fall on either side
             // of a read: a held-back key's release read last waits one read for the press that would make it a repeat.
             // Taken for a real release, the press after it would be a fresh one, and every repeat after that a letter.
@@ -236,6 +237,13 @@ internal sealed class InputState
             Apply(e);
             if (tapped) textOwed[(int)e.Key] = true;
             if (e.Kind != InputEventKind.Text) autoRepeated = KeyCode.None;
+            // A field sends its line on the Enter of the frame after that frame's letters: the letters typed after
+            // the Enter are the next line's, and wait for the next frame.
+            if (e is { Kind: InputEventKind.KeyDown, Key: KeyCode.Return or KeyCode.KeypadEnter } && Platform.TextInputActive)
+            {
+                applied++;
+                break;
+            }
         }
         carried.RemoveRange(0, applied);
     }
@@ -260,6 +268,16 @@ internal sealed class InputState
     public bool FieldSettling => settlePending || settleFramesLeft > 0 || World.Time.UnscaledTime < settleEndsAt;
 
     static bool IsModifier(KeyCode key) => key is >= KeyCode.LeftShift and <= KeyCode.RightCommand;
+
+    /// <summary>
+    /// Whether a key tapped in this frame's batch lets the rest of the batch through: a letter, Backspace or Enter
+    /// typed into a field that has the keys. Its text is what counts, and a typist's quick run of taps, each waiting a
+    /// frame for the one before, came into the line a letter a frame: a hundred letters took three seconds to appear,
+    /// and the Enter after them queued behind. Esc and Tab still wait: they are controls, seen held for a frame.
+    /// </summary>
+    bool TypesThrough(KeyCode key) =>
+        key is > KeyCode.None and < KeyCode.Mouse0 and not KeyCode.Escape and not KeyCode.Tab && !IsModifier(key) && !heldBack[(int)key]
+        && Platform.TextInputActive && !FieldSettling;
 
     static bool IsRelease(in InputEvent e) => e.Kind is InputEventKind.KeyUp or InputEventKind.PointerUp && e.Key != KeyCode.None;
 

@@ -27,6 +27,17 @@ internal sealed unsafe class SdlInput(GlWindow window)
     // meeting's field.
     bool away;
 
+    // When each key last went down as a letter typed into a field (window time, nanoseconds), until its first repeat
+    // or its release; 0 for none.
+    readonly ulong[] typedDownAt = new ulong[KeyCount];
+
+    /// <summary>
+    /// No keyboard repeats a held key this soon after its press. The window takes a release followed at once by a press
+    /// of the same key for a repeat, and a typist's quick double letter, on a loaded machine read in one go, is just
+    /// that: "Edda" came into the line as "Eda".
+    /// </summary>
+    const ulong QuickestRepeatNs = 150_000_000;
+
     /// <summary>Forgets which keys are down, as the window does when the keyboard leaves it.</summary>
     public void ReleaseAll()
     {
@@ -44,6 +55,11 @@ internal sealed unsafe class SdlInput(GlWindow window)
             case SDL.SDL_EventType.SDL_EVENT_KEY_DOWN:
                 var key = SdlKeyMap.ToKeyCode(e.key.scancode);
                 var repeat = e.key.repeat || (key != KeyCode.None && down[(int)key]);
+                if (repeat && IsSecondTap(key, e.key.timestamp))
+                {
+                    InputInjector.KeyUp(key);
+                    repeat = false;
+                }
                 if (key != KeyCode.None) down[(int)key] = true;
                 // The text that follows a repeat is that key's, and is told apart from a fresh press's. A press made
                 // before a field took the keys, and handed on only now (a slow frame as a meeting opens), is the
@@ -63,6 +79,7 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 var beforeTyping = !repeat && Engine.Platform.TextInputActive
                     && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput || window.FocusRegainedInThisRead);
                 repeating = repeat || beforeTyping ? key : KeyCode.None;
+                if (key != KeyCode.None) typedDownAt[(int)key] = repeat || beforeTyping || !Engine.Platform.TextInputActive ? 0 : Math.Max(1, e.key.timestamp);
                 if (beforeTyping) InputInjector.KeyDownBeforeTyping(key);
                 else if (!repeat) InputInjector.KeyDown(key);
                 else if (key == KeyCode.Backspace) InputInjector.Text("\b");
@@ -72,7 +89,11 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 break;
             case SDL.SDL_EventType.SDL_EVENT_KEY_UP:
                 var up = SdlKeyMap.ToKeyCode(e.key.scancode);
-                if (up != KeyCode.None) down[(int)up] = false;
+                if (up != KeyCode.None)
+                {
+                    down[(int)up] = false;
+                    typedDownAt[(int)up] = 0;
+                }
                 if (up == repeating) repeating = KeyCode.None;
                 InputInjector.KeyUp(up);
                 break;
@@ -97,6 +118,14 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 InputInjector.Scroll(new Vector2(e.wheel.x, e.wheel.y) * (WheelScale * flip));
                 break;
         }
+    }
+
+    /// <summary>Whether a repeat of a key typed into a field comes too soon after its press to be one: a second tap.</summary>
+    bool IsSecondTap(KeyCode key, ulong timestamp)
+    {
+        if (key == KeyCode.None || !Engine.Platform.TextInputActive) return false;
+        var at = typedDownAt[(int)key];
+        return at != 0 && timestamp >= at && timestamp - at < QuickestRepeatNs;
     }
 
     // Keycodes at and above this bit name keys that type no character.

@@ -271,6 +271,44 @@ public sealed class InputTests : IDisposable
         }
     }
 
+    // A typist's run of taps read in one frame came into the field a letter a frame, each tap's release waiting a frame
+    // for its press to be seen: a hundred letters took three seconds, and the Enter behind them queued. Every letter
+    // of a frame lands in it, in order, a double letter too; the letters after an Enter are the next line's.
+    [Fact]
+    public void Every_letter_typed_into_a_field_in_a_frame_lands_in_that_frame_and_an_Enter_ends_its_line()
+    {
+        Platform.SetTextInput(true, default);
+        try
+        {
+            Step();
+            foreach (var (key, letter) in (ReadOnlySpan<(KeyCode, string)>)[(KeyCode.E, "E"), (KeyCode.D, "d"), (KeyCode.D, "d"), (KeyCode.A, "a")])
+            {
+                InputInjector.KeyDown(key);
+                InputInjector.Text(letter);
+                InputInjector.KeyUp(key);
+            }
+            InputInjector.PressKey(KeyCode.Backspace);
+            InputInjector.KeyDown(KeyCode.A);
+            InputInjector.Text("a");
+            InputInjector.KeyUp(KeyCode.A);
+            InputInjector.PressKey(KeyCode.Return);
+            InputInjector.KeyDown(KeyCode.N);
+            InputInjector.Text("n");
+            InputInjector.KeyUp(KeyCode.N);
+            Step();
+            Assert.Equal("Edda\ba\n", Input.InputString);
+            Assert.True(Input.GetKeyDown(KeyCode.D) && Input.GetKeyDown(KeyCode.Return));
+
+            Step();
+            Assert.Equal("n", Input.InputString);
+            Assert.True(Input.GetKeyUp(KeyCode.Return));
+        }
+        finally
+        {
+            Platform.SetTextInput(false, default);
+        }
+    }
+
     [Fact]
     public void A_held_back_key_repeated_as_release_and_press_pairs_types_nothing_and_stays_held()
     {

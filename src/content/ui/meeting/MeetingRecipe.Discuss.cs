@@ -18,9 +18,9 @@ public sealed partial class MeetingRecipe
     const float RoleFoundX = 16;
     const float RoleNameWidth = 128;
     const int RoleNameMinSize = 18;
-    // Two lines of the bubble's smallest readable type: from just under the name and the seat's number down over the
-    // plate's lower row and a little past the plate, clear of the seat below.
-    const float BubbleHeight = 64;
+    // A line of the bubble's type: from just under the name and the seat's number down over the plate's lower row,
+    // ending inside the plate. Two lines ran past the plate's foot, and the lowest seat's onto the seat marks' key.
+    const float BubbleHeight = 42;
     const float BubbleTop = -4;
     static readonly Vector2 BubbleSize = new(400, BubbleHeight);
     const float BubbleY = BubbleTop - (BubbleHeight / 2);

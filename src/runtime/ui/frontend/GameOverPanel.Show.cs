@@ -72,7 +72,13 @@ public sealed partial class GameOverPanel
         }
         if (GameFeatureManager.Instance.Has(GameConst.FeatureWatch) && LuaManager.isIns()) LuaManager.Instance.FireLuaEvent("REFRESH_OBSERVER_PANEL");
         EventManager.Invoke(GameEvent.UpdateChatBulletUI, true);
+        // A toast that comes with the result (the settings closed at the match's end) stands between the title and the
+        // figures, not over the line-up's names, where it stood.
+        Widgets.Toast.ToastPanel.StandAt(ResultToastSpot);
     }
+
+    /// <summary>Where a toast stands over the result: in the band between the title's reason and the figures' heads.</summary>
+    public static readonly Vector2 ResultToastSpot = new(0, 650);
 
     /// <summary>
     /// The reason the server gave for the end, under the title: the banner before the result tells only some of
@@ -338,6 +344,7 @@ public sealed partial class GameOverPanel
     public override void Hide()
     {
         ReleaseShow();
+        Widgets.Toast.ToastPanel.StandAt(null);
         base.Hide();
         EventManager.Invoke(GameEvent.UpdateChatBulletUI, false);
     }

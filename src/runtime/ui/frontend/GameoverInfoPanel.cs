@@ -269,6 +269,9 @@ public sealed partial class GameoverInfoPanel : TTUIPage
     public void Hold()
     {
         IsHeld = true;
+        // Nothing is counted on the held page, so the way home is there from its first frame: asked for from the
+        // result, the details showed no Home until a click.
+        Show(goHomeBtn, true);
         // The count stands inside the Home button: with nothing left to count, the button says Home alone.
         Show(goHomeTimeTxt, false);
         if (goHomeRect != null) LayoutRebuilder.ForceRebuildLayoutImmediate(goHomeRect);

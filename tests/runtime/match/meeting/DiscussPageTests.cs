@@ -679,10 +679,12 @@ public sealed class DiscussPageTests : HudFixture
 
     static Rect ScreenRectOf(Transform t) => RectTransformUtility.ScreenRect((RectTransform)t, null);
 
+    // A page alone read as the whole line: one cut short with no ellipsis, or only the line's tail. A page the line
+    // goes on from ends with an ellipsis, and the next begins with one; the bubble ends inside its seat's plate.
     [Theory]
     [InlineData("Nobody came past me.", 1)]
-    [InlineData(LongestLine, 3)]
-    public void A_spoken_line_is_shown_whole_at_a_readable_size_page_by_page_and_then_put_away(string line, int least)
+    [InlineData(LongestLine, 4)]
+    public void A_spoken_line_is_shown_whole_at_a_readable_size_page_by_page_inside_its_plate_and_then_put_away(string line, int least)
     {
         var page = ShowPage(1, 2, 3);
         page.UpdateDiscussState(DiscussState.FreeDiscuss);
@@ -690,8 +692,16 @@ public sealed class DiscussPageTests : HudFixture
         var seat = page.Seats[2];
         var text = seat.chatMsgTxt!;
 
-        Assert.InRange(seat.BubblePages.Count, least, least + 1);
-        Assert.Equal(line.Replace(" ", "", StringComparison.Ordinal), string.Concat(seat.BubblePages).Replace(" ", "", StringComparison.Ordinal));
+        Assert.True(seat.BubblePages.Count >= least, $"{seat.BubblePages.Count} pages");
+        Assert.Equal(line.Replace(" ", "", StringComparison.Ordinal), string.Concat(seat.BubblePages).Replace(" ", "", StringComparison.Ordinal).Replace(DiscussPlayerItem.GoesOn, "", StringComparison.Ordinal));
+        for (var i = 0; i < seat.BubblePages.Count; i++)
+        {
+            Assert.Equal(i > 0, seat.BubblePages[i].StartsWith(DiscussPlayerItem.GoesOn, StringComparison.Ordinal));
+            Assert.Equal(i < seat.BubblePages.Count - 1, seat.BubblePages[i].EndsWith(DiscussPlayerItem.GoesOn, StringComparison.Ordinal));
+        }
+        var plate = ScreenRectOf(seat.itemContent!.FindDeep(DiscussSeatNodes.NameBgContent)!);
+        var bubble = ScreenRectOf(seat.chatMsgContentBg!.Transform);
+        Assert.True(bubble.YMin >= plate.YMin && bubble.XMin >= plate.XMin && bubble.XMax <= plate.XMax, $"the bubble {bubble} runs out of its plate {plate}");
         Assert.True(text.ResizeTextMinSize >= 20, $"the line may be set at {text.ResizeTextMinSize}, below readable");
         var settings = text.GetGenerationSettings(((RectTransform)text.Transform).Rect.Size);
         settings.ResizeTextForBestFit = false;

@@ -117,6 +117,42 @@ public sealed class MeetingBannerTests : HudFixture
         }
     }
 
+    // The player rang the bell on a loaded machine: the bell's banner waited its moment in the queue, the table began
+    // the caller's own turn meanwhile, and the banner then came over the meeting and spent the turn's first seconds
+    // (the screen opened at "Speaking: 8 s"). The turn keeps the screen, and the queue goes on.
+    [Fact]
+    public void The_bells_banner_that_comes_after_the_callers_own_turn_began_stays_off_the_meeting()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(4, Role.Crewmate);
+        GameStateManager.Instance.SetPlayerNum(1);
+        var queue = new BannerCtrl();
+        var ctrl = new DiscussCtrl();
+        try
+        {
+            var game = new Gameserver.GameInfo { State = (int)Gameserver.GameState.StateMeetingPrepare, Meeting = new Gameserver.Meeting { HostPlayer = 1 } };
+            NetWorkDataManager.Instance.OnRecevieGameState(game.State, game);
+            World.Frames(1, 1.0 / 3);
+            game.State = (int)Gameserver.GameState.StateMeetingSpeakInTurn;
+            game.Meeting.SpeakingPlayer = 1;
+            NetWorkDataManager.Instance.OnRecevieGameState(game.State, game);
+            for (var frame = 0; frame < 30; frame++)
+            {
+                World.Frames(1, 1.0 / 3);
+                Assert.True(TTUIPage.GetPage<DiscussPanel>() is { } meeting && meeting.isActive(), $"the meeting was not up at {frame}");
+                Assert.False(TTUIPage.GetPage<PressMeetingBtnPanel>() is { } banner && banner.isActive(), $"the bell's banner came over the caller's own turn at {frame}");
+            }
+            Assert.Equal(1, DiscussMgr.Instance.GetCurSpeakPlayerNum());
+            Assert.Equal(DiscussState.PlayerSpeak, DiscussMgr.Instance.GetDiscussState().Value);
+        }
+        finally
+        {
+            ctrl.OnCloseGame();
+            queue.OnCloseGame();
+        }
+    }
+
     // On a loaded machine the frame that opened the report's banner took most of its three seconds, and the table's
     // first turn, another seat's, opened the meeting screen over what was left of it: the player saw the board come
     // with no word of who had found whom. The banner now counts from its first frame seen, and the screen waits for

@@ -271,13 +271,15 @@ public sealed class MeetingSideControlTests : IDisposable
     /// </summary>
     /// <summary>
     /// The room the typed list's foot takes so that, at its newest line, the view shows whole rows: the leftover under
-    /// the rows that fit whole; none while all fit or when the newest alone fills the view.
+    /// the rows that fit whole; none while all fit, when the newest alone fills the view, or when it is more than half a row.
     /// </summary>
     [Theory]
     [InlineData(new float[] { 60, 60, 60 }, 300, 0)]
     [InlineData(new float[] { 60, 96, 60, 60, 96 }, 280, 48)]
     [InlineData(new float[] { 60, 60, 60, 60, 60 }, 240, 44)]
     [InlineData(new float[] { 320, 60 }, 300, 0)]
+    // Rows of three wrapped lines: the two newest stood at the top over an empty third of the view.
+    [InlineData(new float[] { 144, 144, 144, 96 }, 430, 0)]
     public void The_typed_list_at_its_newest_line_leaves_its_foot_the_room_of_a_cut_row(float[] newestFirst, float view, int foot) =>
         Assert.Equal(foot, WordMeettingPanel.FootForWholeRows(newestFirst, view, 8, 0));
 
@@ -541,6 +543,50 @@ public sealed class MeetingSideControlTests : IDisposable
         page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
         Pass(0.5);
         Assert.False(line.SceneObject.ActiveSelf);
+    }
+
+    // A map opened over the meeting hid the player's own turn until it had run out, and the green line under the lines
+    // alone was missed by a player looking away: the turn closes the map and its plate at the top flashes brass, then
+    // stays brass until another seat speaks.
+    [Fact]
+    public void The_players_own_turn_closes_a_map_over_the_meeting_and_its_plate_stands_out_until_the_turn_passes()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        MapOverMeeting.Path = hud.Ui.PathOf("MapOverMeeting");
+        hud.Ui.Template(MapOverMeeting.Path, root => UiTestFixture.Button("btnClose", root, new Vector2(700, 400)));
+        var map = new MapOverMeeting();
+        TTUIPage.ShowPage(Glimvex.Match.BannerPages.MainMap, map, null, null, false);
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        Pass(0.2);
+        Assert.True(map.isActive(), "another seat's turn closed the player's map");
+        Assert.False(page.TurnCueShown);
+
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
+        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        Pass(0.2);
+        Assert.False(map.isActive(), "the player's own turn began under their map");
+        Assert.True(page.TurnCueShown);
+        var plate = page.Find<Image>("selfName")!;
+        var colours = new HashSet<Color>();
+        for (var i = 0; i < 10; i++)
+        {
+            colours.Add(plate.Color);
+            Pass(0.15);
+        }
+        Assert.True(colours.Count > 2, "the plate did not flash as the turn began");
+        Pass(3);
+        var brass = plate.Color;
+        Pass(1);
+        Assert.Equal(brass, plate.Color);
+
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
+        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        Assert.False(page.TurnCueShown);
+        Assert.NotEqual(brass, plate.Color);
     }
 
     // A player without a microphone clicked the typed page's title in their own turn, as if it were a tab, and the field

@@ -83,6 +83,37 @@ public sealed class GameOverLayoutTests : IDisposable
         return marked;
     }
 
+    // "Settings closed so that you see what just happened" stood over the names of four seats of the line-up: a toast
+    // that comes with the result stands clear of every name and of the title's reason.
+    [Fact]
+    public void A_toast_over_the_result_covers_neither_the_names_nor_the_reason()
+    {
+        RecipePages.Serve<Glimvex.Content.Ui.WidgetsRecipe>(UIPath.ToastPanel);
+        var toasts = new Glimvex.UI.Widgets.Toast.ToastCtrl();
+        try
+        {
+            Room(Property.Entertainment, Role.Crewmate, Role.Crewmate, Role.Imposter, Role.Crewmate, Role.Crewmate, Role.Crewmate, Role.Imposter,
+                Role.Crewmate, Role.Crewmate, Role.Crewmate, Role.Crewmate);
+            var page = OpenResult(Role.Crewmate);
+            EventManager.Invoke(GameEvent.ShowToast, "Settings closed so that you see what just happened: the gear opens it again.");
+            Wait(0.5);
+            Canvas.ForceUpdateCanvases();
+            var toast = TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>()!;
+            Assert.True(toast.isActive());
+            var plate = Box(toast.Plate!);
+            var covered = new List<(Vector2 Min, Vector2 Max)>(Tabs(page).Values) { Box(page.reasonTxt!.Transform) };
+            Assert.Equal(11, covered.Count);
+            foreach (var box in covered) Assert.False(Meet(plate, box), $"the toast {plate} lies over {box}");
+        }
+        finally
+        {
+            toasts.OnCloseGame();
+        }
+    }
+
+    static bool Meet((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
     [Fact]
     public void In_RuvazOroz_every_winner_carries_the_mark_and_both_rows_close_up_without_a_hole()
     {

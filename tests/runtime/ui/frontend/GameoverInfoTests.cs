@@ -404,6 +404,8 @@ public sealed class GameoverInfoTests : IDisposable
         var details = TTUIPage.GetPage<GameoverInfoPanel>()!;
         Assert.False(result.isActive());
         Assert.True(details.isActive());
+        // Nothing is counted on them, so the way home is there at once, not only after a click.
+        Assert.True(Shown(details, "goHomeBtn"), "the details asked for from the result showed no way home");
         // The result alone would have left eleven seconds after it showed; the details were asked for to be read,
         // so they wait for Home however long the reading takes.
         GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);

@@ -224,8 +224,21 @@ public sealed class DiscussCtrl : IUICtrl
     {
         MatchPages.Close(BannerPages.BeKilled);
         if (MatchPages.IsActive(BannerPages.DeadBodyReport)) return;
+        if (OwnTurnOnScreen())
+        {
+            // The bell's banner waits its moment in the queue, and on a slow machine the table had begun the caller's
+            // own turn by then: the banner came over the meeting and spent the turn's first seconds. The turn has
+            // taken its place; the queue goes on as if it had been shown.
+            EventManager.Invoke(GameEvent.OnBannerHide);
+            return;
+        }
         TTUIPage.ShowPage<PressMeetingBtnPanel>(Seat(playerNum), -1);
     }
+
+    /// <summary>Whether the meeting screen is up on the local player's own turn or last words.</summary>
+    static bool OwnTurnOnScreen() =>
+        ShownDiscussPanel() != null && DiscussMgr.Instance.GetCurSpeakPlayerNum() == MeetingRules.MySeatNum
+        && DiscussMgr.Instance.GetDiscussState().Value is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking;
 
     void OnShowDeadBodyReportPanel(int playerNum)
     {

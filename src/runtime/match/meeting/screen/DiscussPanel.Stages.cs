@@ -67,6 +67,7 @@ public partial class DiscussPanel
                      lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         RemoveDisposable();
+        EndTurnCue();
         CountShown = -1;
         TalkClosedEarly = false;
         _voteWarns = false;
@@ -442,6 +443,9 @@ public partial class DiscussPanel
             if (mine) OfferTypedField();
         }
         if (mine) _ownTurnText = target;
+        // The turn comes to the front: a map left open over the meeting hid it until it was over.
+        if (mine && _curState is DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking) MatchPages.Close(BannerPages.MainMap);
+        CueOwnTurn(mine && _curState == DiscussState.PlayerSpeak);
         Timer.Cancel(_timeDisposable);
         _timeDisposable = null;
         if (target != null) StartCountdown(target, playerSpeakEndTime, true, red, white);

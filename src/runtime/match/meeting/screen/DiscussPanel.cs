@@ -281,6 +281,7 @@ public partial class DiscussPanel : TTUIPage
         StopReveal();
         StopWatchingAside();
         StopWatchingLateBallot();
+        EndTurnCue();
         Glimvex.UI.Widgets.Toast.ToastPanel.StandAt(null);
         _curState = DiscussState.None;
         UndoProjectionAndBackdrop();

@@ -90,9 +90,14 @@ public partial class DiscussPlayerItem
         textRect.SizeDelta = textRect.SizeDelta with { X = width - BubbleInset };
     }
 
+    /// <summary>The mark at a page's end that says the line goes on, and at the next page's start that it went on.</summary>
+    public const string GoesOn = "…";
+
     /// <summary>
     /// Splits the line into the pages the bubble's text holds at its smallest size: each page what the box shows,
-    /// ended at a space where the page has one, so that no word is split between two pages.
+    /// ended at a space where the page has one, so that no word is split between two pages. A page the line goes on
+    /// from ends with an ellipsis and the next begins with one: a page alone read as the whole line, cut short ("...
+    /// fixing the lights, Finn") or as a line begun in the middle ("were shut. Vote Dario.").
     /// </summary>
     void PageLine(string line)
     {
@@ -105,18 +110,40 @@ public partial class DiscussPlayerItem
         settings.VerticalOverflow = VerticalWrapMode.Truncate;
         var generator = new TextGenerator();
         var rest = line.Trim();
+        var lead = "";
         while (rest.Length > 0)
         {
-            generator.Populate(rest, settings);
-            var shown = Math.Clamp(generator.CharacterCountVisible, 0, rest.Length);
-            if (shown <= 0) shown = rest.Length;
-            if (shown < rest.Length)
+            if (Fits(generator, settings, lead + rest))
             {
-                var space = rest.LastIndexOf(' ', shown - 1, shown);
-                if (space > 0) shown = space;
+                _bubblePages.Add(lead + rest);
+                return;
             }
-            _bubblePages.Add(rest[..shown].Trim());
+            var shown = PageLength(generator, settings, lead, rest);
+            _bubblePages.Add(lead + rest[..shown].TrimEnd() + GoesOn);
             rest = rest[shown..].TrimStart();
+            lead = GoesOn;
         }
+    }
+
+    static bool Fits(TextGenerator generator, in TextGenerationSettings settings, string text)
+    {
+        generator.Populate(text, settings);
+        return generator.CharacterCountVisible >= text.Length;
+    }
+
+    /// <summary>How much of the rest of a line one page holds, with the marks around it: whole words where it can.</summary>
+    static int PageLength(TextGenerator generator, in TextGenerationSettings settings, string lead, string rest)
+    {
+        generator.Populate(lead + rest, settings);
+        var shown = Math.Clamp(generator.CharacterCountVisible - lead.Length, 1, Math.Max(1, rest.Length - 1));
+        while (shown > 1)
+        {
+            var cut = shown;
+            var space = rest.LastIndexOf(' ', shown - 1, shown);
+            if (space > 0) cut = space;
+            if (Fits(generator, settings, lead + rest[..cut].TrimEnd() + GoesOn)) return cut;
+            shown = space > 0 ? space : shown - 1;
+        }
+        return 1;
     }
 }

@@ -1366,8 +1366,16 @@ public class WordMeettingPanel : LuaPanel
     }
 
     /// <summary>
+    /// The most room the list's foot gives up for whole rows: about half a line's row. Tall rows of wrapped lines left
+    /// the two newest at the view's top over a third of it empty, with the older lines out of sight above; the list
+    /// then rather shows the top row cut by the view's edge, as a list scrolled to its end does.
+    /// </summary>
+    public const int MostFootForWholeRows = 48;
+
+    /// <summary>
     /// The room at the list's foot, in whole canvas units, that lets the rows (newest first) fill the view from the
-    /// top edge of a row down: none while every row fits, or when the newest alone is taller than the view.
+    /// top edge of a row down: none while every row fits, when the newest alone is taller than the view, or when the
+    /// room would be more than <see cref="MostFootForWholeRows"/>.
     /// </summary>
     public static int FootForWholeRows(IReadOnlyList<float> newestFirst, float view, float spacing, float top)
     {
@@ -1381,6 +1389,7 @@ public class WordMeettingPanel : LuaPanel
             if (next > view) break;
             used = next;
         }
-        return used > 0 ? (int)MathF.Floor(view - used) : 0;
+        var foot = used > 0 ? (int)MathF.Floor(view - used) : 0;
+        return foot <= MostFootForWholeRows ? foot : 0;
     }
 }
