@@ -62,6 +62,14 @@ public sealed partial class HudRecipe
         var edge = leader.AddComponent<Outline>();
         edge.EffectColor = Palette.Ink with { A = 0.6f };
         edge.EffectDistance = new Vector2(1, -1);
+        // The line ends in a small copy of the seat's badge over the head it belongs to: a bare line ending in the air
+        // beside another passenger read as something sticking out of a hand.
+        var foot = ImageNode(Glimvex.Match.HeadHUDItem.LeaderFootName, null, new Vector2(Glimvex.Match.HeadHUDItem.LeaderFootSize, Glimvex.Match.HeadHUDItem.LeaderFootSize));
+        var footRect = UiKit.Rect(foot);
+        footRect.AnchorMin = new Vector2(0.5f, 0);
+        footRect.AnchorMax = new Vector2(0.5f, 0);
+        footRect.AnchoredPosition = Vector2.Zero;
+        Add(leader, foot);
         return WorldCanvas("HeadHUDItem", new Vector2(480, PlateRow + 16), leader, row, bar);
     }
 

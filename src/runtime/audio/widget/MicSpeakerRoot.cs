@@ -44,6 +44,7 @@ public sealed class MicSpeakerRoot : Behaviour
         speakerBtn = Child<MyButton>(SpeakerButtonPath);
         speakerOffImage = Node(SpeakerOffPath);
         micOffImage = Node(MicOffPath);
+        micLabel = Child<MyText>(MicButtonPath + "/label");
         Listen(true);
         ReFreshMicStatus();
     }
@@ -69,6 +70,7 @@ public sealed class MicSpeakerRoot : Behaviour
         EventManager.Listen(on, "ON_SPEAKER_STATE_CHANGE", UpdateSpeaker);
         EventManager.Listen(on, "ON_PLAYER_GAME_STATUS_CHANGED", ReFreshMicStatus);
         EventManager.Listen(on, "ON_PUSH_ALL_GAME_INFO", ReFreshMicStatus);
+        EventManager.Listen(on, VoiceCapture.OnMicrophoneMissing, OnMicrophoneMissing);
     }
 
     T? Child<T>(string path)
@@ -88,6 +90,29 @@ public sealed class MicSpeakerRoot : Behaviour
     {
         if (node != null) node.SetActive(shown);
     }
+
+    public const string MicLabelTextId = "8428";
+    public const string MicOffLabelTextId = "8437";
+    public const string NoMicLabelTextId = "8438";
+
+    /// <summary>
+    /// Draws the microphone's state: the red cross whenever nobody hears the player, the switch off or no microphone
+    /// found, and a label that says which. The cross came and went with the switch alone, with nothing to say why.
+    /// </summary>
+    void ShowMicOff(bool off)
+    {
+        _micOff = off;
+        var missing = VoiceCapture.MicrophoneMissing;
+        Show(micOffImage, off || missing);
+        if (micLabel == null) return;
+        var id = missing ? NoMicLabelTextId : off ? MicOffLabelTextId : MicLabelTextId;
+        if (micLabel.textInfo.id != id) micLabel.SetText(id);
+    }
+
+    bool _micOff;
+    MyText? micLabel;
+
+    void OnMicrophoneMissing() => ShowMicOff(_micOff);
 
     /// <summary>A spectator has no microphone button.</summary>
     public void ReFreshMicStatus()
@@ -124,7 +149,7 @@ public sealed class MicSpeakerRoot : Behaviour
         }
         Log.Debug(feature ? "CheckAuthState gameProperty " + AudioLogicManager.savedMicState : "CheckAuthState FeatureMettingWordMsg  " + AudioLogicManager.savedMicState);
         isAudioAuthed = true;
-        Show(micOffImage, banned || !AudioLogicManager.savedMicState);
+        ShowMicOff(banned || !AudioLogicManager.savedMicState);
     }
 
     void OnAuthAnswer(bool granted)
@@ -133,10 +158,10 @@ public sealed class MicSpeakerRoot : Behaviour
         isAudioAuthed = granted;
         if (granted)
         {
-            Show(micOffImage, !AudioLogicManager.savedMicState);
+            ShowMicOff(!AudioLogicManager.savedMicState);
             return;
         }
-        Show(micOffImage, true);
+        ShowMicOff(true);
         if (GameManager.Instance.gameModeInfo.gameMode == GameMode.FollowRoom && PermissionMode())
             GameCallNativeImpl.RequestAudioNoRemindPermission(OnNoRemindAnswer);
     }
@@ -148,14 +173,14 @@ public sealed class MicSpeakerRoot : Behaviour
         if (!granted) return;
         isAudioAuthed = true;
         EventManager.Invoke("ON_MIC_CLICK", true, false);
-        Show(micOffImage, !AudioLogicManager.savedMicState || TeamAudioManager.IsMicBan());
+        ShowMicOff(!AudioLogicManager.savedMicState || TeamAudioManager.IsMicBan());
     }
 
     void OnAuthFailed()
     {
         Log.Debug("CheckAuthState false");
         isAudioAuthed = false;
-        Show(micOffImage, true);
+        ShowMicOff(true);
     }
 
     /// <summary>Whether a click must be refused for lack of permission; it then shows why.</summary>

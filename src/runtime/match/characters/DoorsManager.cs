@@ -77,6 +77,23 @@ public sealed class DoorsManager : SceneMonoSingleton<DoorsManager>
         return 0;
     }
 
+    /// <summary>
+    /// Whole seconds, rounded up, until the doors of <see cref="ShutRoomId"/> open again, by the server's time of their
+    /// shutting and the room's rule for how long doors stay shut; 0 when none is shut or the time is unknown.
+    /// </summary>
+    public long ShutSecondsLeft()
+    {
+        foreach (var room in DoorList)
+        {
+            if (room == null || room.IsOpened()) continue;
+            if (!doorDataList.TryGetValue(room.DoorRoomID, out var data) || data.operatorTime <= 0) return 0;
+            var shutFor = (long)CoolDownBtnItem.RoomRule(RoomPropType.CloseDoorTime);
+            var left = data.operatorTime + shutFor - Glimvex.Net.NetworkManager.Instance.GetServerTimeStamp();
+            return left <= 0 ? 0 : (left + 999) / 1000;
+        }
+        return 0;
+    }
+
     public int GetControlDoorIdByBindRoom(int roomID)
     {
         foreach (var room in DoorList)

@@ -3,13 +3,15 @@ namespace Glimvex.Match;
 /// <summary>
 /// Keeps the saboteur's machine names readable under the passengers' dots, as <see cref="RoomNameDodge"/> does the
 /// rooms' names: a name that a shown dot touches moves to the first of its other places beside its knob that no dot
-/// touches and no shown room name lies on, and goes back to its own place once that is clear. It sits on the map
-/// picture, whose child "PlayerItems" holds the dots and whose "roomNames" layers hold the rooms' names, all in the
-/// picture's space, as the knobs are.
+/// touches and no shown room name lies on, and goes back to its own place once that is clear; the marks of the
+/// tasks and repairs count as dots. It sits on the map picture, whose child "PlayerItems" holds the dots,
+/// "TaskItems" the marks and whose "roomNames" layers hold the rooms' names, all in the picture's space, as the
+/// knobs are.
 /// </summary>
 public sealed class MachineNameDodge : Behaviour
 {
     const string DotsLayer = "PlayerItems";
+    const string TaskMarksLayer = "TaskItems";
     const string RoomNamesPrefix = "roomNames";
     const float CheckSeconds = 0.1f;
 
@@ -40,6 +42,8 @@ public sealed class MachineNameDodge : Behaviour
     {
         var dots = Transform.Find(DotsLayer);
         if (dots == null) return;
+        // The marks of the repair's points stand on the broken machine's room: the word "Broken" lay under them.
+        var marks = Transform.Find(TaskMarksLayer);
         var half = MainMapPanel.MachineNameHalfSize;
         foreach (var (knob, name, places) in _names)
         {
@@ -51,7 +55,7 @@ public sealed class MachineNameDodge : Behaviour
             for (var i = 0; i < places.Length; i++)
             {
                 var spot = at + places[i];
-                if (RoomNameDodge.DotTouches(dots, spot, half)) continue;
+                if (RoomNameDodge.DotTouches(dots, spot, half) || (marks != null && RoomNameDodge.DotTouches(marks, spot, half))) continue;
                 if (i > 0 && OnRoomName(spot, half)) continue;
                 chosen = places[i];
                 break;

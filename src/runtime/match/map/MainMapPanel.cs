@@ -1,4 +1,5 @@
 using Glimvex.UI;
+using R3;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -134,6 +135,7 @@ public sealed partial class MainMapPanel : TTUIPage
         if (DiscussMgr.Instance.GetDiscussState().Value == DiscussState.None) EventManager.Invoke(GameEvent.ShowMiniMapContent);
         _mapPlayerItems.Stop();
         _mapTaskItems.Stop();
+        StopShutCount();
         base.Hide();
         UI.Widgets.Toast.ToastPanel.Replace();
     }
@@ -213,8 +215,39 @@ public sealed partial class MainMapPanel : TTUIPage
         if (broken.Length > 0) _sabotageHint.Content = Format(MachineBrokenHintTextId, broken);
         // With no sabotage left in the match the machines wait for nothing: "the machines wait until they open" told
         // the saboteur of a sabotage that was never coming.
-        else if (shut.Length > 0 && !noneLeft) _sabotageHint.Content = Format(DoorsShutHintTextId, shut);
+        else if (shut.Length > 0 && !noneLeft) ShowDoorsShutHint(shut);
         else _sabotageHint.SetText(noneLeft ? OnlyDoorsHintTextId : SabotageHintTextId);
+        var counting = broken.Length == 0 && shut.Length > 0 && !noneLeft;
+        if (counting && _shutCount == null)
+            _shutCount = Observable.Interval(TimeSpan.FromSeconds(ShutCountSeconds)).Subscribe(this, static (_, page) => page.ShowSabotageHint());
+        else if (!counting) StopShutCount();
+    }
+
+    /// <summary>"The doors of {0} are shut for {1} s more: the machines wait until they open."</summary>
+    public const string DoorsShutForHintTextId = "9448";
+    const float ShutCountSeconds = 0.25f;
+    IDisposable? _shutCount;
+
+    void StopShutCount()
+    {
+        _shutCount?.Dispose();
+        _shutCount = null;
+    }
+
+    /// <summary>
+    /// The shut doors' line counts the seconds until they open: the shut room's lock shows no number, and the only count
+    /// on the map, another lock's wait, was read as the time the machines waited.
+    /// </summary>
+    void ShowDoorsShutHint(string room)
+    {
+        if (_sabotageHint == null) return;
+        var left = DoorsManager.isIns() ? DoorsManager.Instance.ShutSecondsLeft() : 0;
+        if (left <= 0)
+        {
+            _sabotageHint.Content = Format(DoorsShutHintTextId, room);
+            return;
+        }
+        _sabotageHint.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(DoorsShutForHintTextId), room, left);
     }
 
     static string MachineName(int facilityId) =>

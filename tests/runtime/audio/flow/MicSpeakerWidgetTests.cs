@@ -22,6 +22,9 @@ public sealed class MicSpeakerWidgetTests : VoiceFlowBed
         button.AddComponent<MyButton>();
         var off = new SceneObject(mark);
         off.Transform.SetParent(button.Transform, false);
+        var label = new SceneObject("label");
+        label.AddComponent<MyText>();
+        label.Transform.SetParent(button.Transform, false);
         return button;
     }
 
@@ -123,6 +126,35 @@ public sealed class MicSpeakerWidgetTests : VoiceFlowBed
         {
             VoiceCapture.Report(hasMicrophone: true);
         }
+    }
+
+    /// <summary>
+    /// The cross came and went with the switch alone, and nothing said why: it now stands whenever nobody hears the
+    /// player, and the label says whether the switch is off or no microphone was found.
+    /// </summary>
+    [Fact]
+    public void The_microphone_cross_stands_whenever_nobody_hears_and_its_label_says_why()
+    {
+        Seats(Seat(OwnSeat, OwnUid), Seat(2, 1002));
+        Voice();
+        var (_, mic, _, micOff, _) = Widget();
+        var label = mic.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
+        mic.OnClick.Invoke();
+        Assert.True(AudioLogicManager.savedMicState);
+        Assert.Equal((false, MicSpeakerRoot.MicLabelTextId), (micOff.ActiveSelf, label.textInfo.id));
+        VoiceCapture.Report(hasMicrophone: false);
+        try
+        {
+            Assert.Equal((true, MicSpeakerRoot.NoMicLabelTextId), (micOff.ActiveSelf, label.textInfo.id));
+            mic.OnClick.Invoke();
+            Assert.Equal((true, MicSpeakerRoot.NoMicLabelTextId), (micOff.ActiveSelf, label.textInfo.id));
+        }
+        finally
+        {
+            VoiceCapture.Report(hasMicrophone: true);
+        }
+        EventManager.Invoke("ON_MIC_STATE_CHANGE");
+        Assert.Equal((true, MicSpeakerRoot.MicOffLabelTextId), (micOff.ActiveSelf, label.textInfo.id));
     }
 
     [Fact]

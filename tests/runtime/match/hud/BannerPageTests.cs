@@ -51,6 +51,7 @@ public sealed class BannerPageTests : IDisposable
     // that line can be read.
     [Theory]
     [InlineData(3, 4, DeadBodyReportPanel.KilledByTextId, "4", 0)]
+    [InlineData(3, 6, DeadBodyReportPanel.ShotByPoliceTextId, "6", 0)]
     [InlineData(3, 3, DeadBodyReportPanel.OwnShotTextId, null, 0)]
     [InlineData(3, 3, DeadBodyReportPanel.OwnShotAtTextId, "5", 5)]
     [InlineData(3, 0, DeadBodyReportPanel.BombKilledYouTextId, null, 0)]
@@ -62,7 +63,8 @@ public sealed class BannerPageTests : IDisposable
         Glimvex.Net.NetworkManager.Instance.LastShotTarget = shotAt;
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "8550,,\"You were killed by No. {0}, {1}\",\n8551,,\"Your shot hit an innocent passenger, and you fell for it\",\n8543,,Bomb killed you,\n" +
-            "8554,,\"Your shot at No. {0}, {1}, hit no imposter, and it struck you down instead\",\n"));
+            "8554,,\"Your shot at No. {0}, {1}, hit no imposter, and it struck you down instead\",\n" +
+            "8560,,\"You were shot by the police, No. {0}, {1}\",\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var path = hud.Ui.PathOf(nameof(DeadBodyReportPanel));
         RecipePages.ServeAt<HudRecipe>(UIPath.DeadBodyReportPanel, path);
@@ -70,6 +72,7 @@ public sealed class BannerPageTests : IDisposable
         hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
         hud.Seat(4, Role.Imposter);
         hud.Seat(5, Role.Crewmate);
+        hud.Seat(6, Role.Police);
         GameStateManager.Instance.SetPlayerNum(3);
         // A killer given as minus the player's seat: the player died by that hand, and another body is reported.
         if (victim == 3 || killer < 0) NetWorkDataManager.Instance.NoteOwnDeath(Math.Abs(killer));
@@ -208,6 +211,9 @@ public sealed class BannerPageTests : IDisposable
         Assert.True(killed.killerInfoBg!.SceneObject.ActiveSelf);
         Assert.Equal(imposterMark, killed.importerImg!.SceneObject.ActiveSelf);
         Assert.Equal(policeMark, killed.policeImg!.SceneObject.ActiveSelf);
+        // A police officer's shot is told as a shot, in the title and over the killer's name.
+        Assert.Equal(policeMark ? BeKilledPanel.ShotTitleTextId : BeKilledPanel.KilledTitleTextId, killed.titleTxt!.textInfo.id);
+        Assert.Equal(policeMark ? BeKilledPanel.ShotByPoliceTextId : BeKilledPanel.KilledByTextId, killed.captionTxt!.textInfo.id);
     }
 
     [Theory]

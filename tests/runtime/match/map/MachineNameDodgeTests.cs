@@ -55,6 +55,20 @@ public sealed class MachineNameDodgeTests : IDisposable
         Assert.Equal(Other, name.AnchoredPosition);
     }
 
+    // The broken lights' word "Broken" lay under the red marks of their repair points.
+    [Fact]
+    public void A_machine_name_steps_off_a_shown_repair_mark_as_off_a_dot()
+    {
+        var marks = UiTestFixture.Node("TaskItems", map, new Vector2(1200, 600));
+        var mark = UiTestFixture.Node("TaskItemClone(1)", marks, new Vector2(40, 40), Knob + Own + new Vector2(10, -8));
+        dodge.Place();
+        Assert.Equal(Other, name.AnchoredPosition);
+
+        mark.SetActive(false);
+        dodge.Place();
+        Assert.Equal(Own, name.AnchoredPosition);
+    }
+
     [Fact]
     public void A_small_knob_moves_its_name_in_its_own_units()
     {

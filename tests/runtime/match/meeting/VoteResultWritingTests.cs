@@ -54,6 +54,36 @@ public sealed class VoteResultWritingTests : HudFixture
         Assert.False(page.isActive());
     }
 
+    /// <summary>
+    /// Faded with the page, the ejection's lines stood over the deck as a ghost for most of the second: they go in a
+    /// quarter of it while the sea still fades, and are whole again for the next card.
+    /// </summary>
+    [Fact]
+    public void The_cards_words_leave_before_its_sea_when_it_fades_and_come_back_for_the_next_card()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Imposter);
+        Seat(3, Role.Crewmate);
+        var page = ShowEjected(3);
+        var words = Array.Empty<Text>();
+        var shades = Array.Empty<float>();
+        for (var frame = 0; frame < 60 * 15 && page.isActive() && !page.IsFading; frame++)
+        {
+            words = page.gameObject!.GetComponentsInChildren<Text>().Where(t => t.Content.Length > 0).ToArray();
+            shades = words.Select(t => t.Color.A).ToArray();
+            World.Frames(1, 1.0 / 60);
+        }
+        Assert.True(page.IsFading);
+        Assert.True(VoteResultDisplayPanel.IsFadingOut());
+        Assert.NotEmpty(words);
+        World.Frames(20, 1.0 / 60);
+        Assert.True(page.canvasGroup!.Alpha > 0.4f);
+        Assert.All(words, t => Assert.True(t.Color.A < 0.05f, $"\"{t.Content}\" still stood at {t.Color.A:0.00}"));
+        for (var frame = 0; frame < 120 && page.isActive(); frame++) World.Frames(1, 1.0 / 60);
+        Assert.False(page.isActive());
+        Assert.Equal(shades, words.Select(t => t.Color.A).ToArray());
+    }
+
     [Theory]
     [InlineData(0.1)]
     [InlineData(1.0 / 60)]

@@ -152,8 +152,17 @@ public sealed class MapPageButtonTests : MatchFixture
 
         Assert.Equal("Not while the doors of Cinema are shut", cell.WhyUnavailable());
         Assert.Equal(4, doors.ShutRoomId());
+
+        // The map's line counts the seconds until the shut doors open, rounded up, from the server's time of shutting.
+        Room.UpdateRoomPropValue(RoomPropType.CloseDoorTime, 10000);
+        Assert.Equal(0, doors.ShutSecondsLeft());
+        doors.doorDataList[2] = new DoorData { id = 2, open = false, operatorTime = Now - 3200 };
+        Assert.Equal(7, doors.ShutSecondsLeft());
+        doors.doorDataList[2].operatorTime = Now - 10500;
+        Assert.Equal(0, doors.ShutSecondsLeft());
         room.Open();
         Assert.Equal(0, doors.ShutRoomId());
+        Assert.Equal(0, doors.ShutSecondsLeft());
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ public class BeKilledPanel : ProjectionBannerPanel
     const float GirlOffset = 0.5f;
     static readonly Vector3 ScenePosition = new(4000, 4000, 4000);
 
-    public MyText? playerNumTxt, nickNameTxt;
+    public MyText? playerNumTxt, nickNameTxt, titleTxt, captionTxt;
     public Image? importerImg, policeImg;
     public RectTransform? killerInfoBg;
     SceneObject? _beKilledProjGo;
@@ -41,6 +41,17 @@ public class BeKilledPanel : ProjectionBannerPanel
     public const string NickName = "nickNameTxt";
     public const string ImposterImageName = "importerImg";
     public const string PoliceImageName = "policeImg";
+    public const string TitleName = "title";
+    public const string CaptionName = "caption";
+
+    /// <summary>"You were killed" over "Killed by"; a police officer's shot says so: "You were shot" over "Shot by the police".</summary>
+    public const string KilledTitleTextId = "8520";
+    public const string KilledByTextId = "8521";
+    public const string ShotTitleTextId = "8558";
+    public const string ShotByPoliceTextId = "8559";
+
+    /// <summary>Whether a death by this killer is a police officer's shot, which the banners tell apart from a kill.</summary>
+    public static bool IsPoliceShot(PlayerInfoData? killer) => killer is { role: Role.Police };
 
     public override void Setup(SceneObject go)
     {
@@ -51,6 +62,8 @@ public class BeKilledPanel : ProjectionBannerPanel
         importerImg = Find<Image>(gameObject, ImposterImageName);
         policeImg = Find<Image>(gameObject, PoliceImageName);
         killerInfoBg = Find<RectTransform>(gameObject, KillerInfoName);
+        titleTxt = Find<MyText>(gameObject, TitleName);
+        captionTxt = Find<MyText>(gameObject, CaptionName);
         ClearTexts(playerNumTxt, nickNameTxt);
     }
 
@@ -72,6 +85,10 @@ public class BeKilledPanel : ProjectionBannerPanel
             if (policeImg != null) policeImg.SceneObject.SetActive(killer.role == Role.Police);
             FillSeat(playerNumTxt, nickNameTxt, killerInfoBg, killer);
         }
+        // The police mark alone did not tell a player shot by the police that it was a shot and not a knife.
+        var shot = IsPoliceShot(killer);
+        if (titleTxt != null) titleTxt.SetText(shot ? ShotTitleTextId : KilledTitleTextId);
+        if (captionTxt != null) captionTxt.SetText(shot ? ShotByPoliceTextId : KilledByTextId);
         StartCloseTimer();
     }
 

@@ -12,6 +12,9 @@ public class DeadBodyReportPanel : ProjectionBannerPanel
     /// <summary>The line under the victim that tells a reported victim what killed them.</summary>
     public const string CauseName = "causeTxt";
     public const string KilledByTextId = "8550";
+
+    /// <summary>"You were shot by the police, No. {0}, {1}"</summary>
+    public const string ShotByPoliceTextId = "8560";
     public const string OwnShotTextId = "8551";
 
     /// <summary>"Your shot at No. {0}, {1}, hit no imposter, and it struck you down instead."</summary>

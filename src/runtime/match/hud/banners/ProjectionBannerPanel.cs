@@ -250,7 +250,7 @@ public abstract class ProjectionBannerPanel : TTUIPage
         data.OwnDeathTold = true;
         var seat = k > 0 && k != mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k) : null;
         var shot = k == mine ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(Glimvex.Net.NetworkManager.Instance.LastShotTarget) : null;
-        if (seat != null) line.SetText(DeadBodyReportPanel.KilledByTextId, SeatText(seat.playerNum), seat.nickName);
+        if (seat != null) line.SetText(BeKilledPanel.IsPoliceShot(seat) ? DeadBodyReportPanel.ShotByPoliceTextId : DeadBodyReportPanel.KilledByTextId, SeatText(seat.playerNum), seat.nickName);
         else if (shot != null) line.SetText(DeadBodyReportPanel.OwnShotAtTextId, SeatText(shot.playerNum), shot.nickName);
         else line.SetText(k == mine ? DeadBodyReportPanel.OwnShotTextId : DeadBodyReportPanel.BombKilledYouTextId);
         return (line.Content ?? "").Length / ReadCharsPerSecond;

@@ -174,11 +174,20 @@ public partial class JoyStickPanel
         NetworkManager.Instance.RequestPlayAnim(GameStateManager.Instance.GetPlayerNum(), 0, 0);
     }
 
+    /// <summary>"Face a passenger close by to poke them: the poke reaches two steps ahead"</summary>
+    public const string PokeNoOneNearTextId = "35874";
+
+    /// <summary>
+    /// The poke: the player's swing, and the passenger in front of them reeling with a burst of stars. With nobody
+    /// in front the swing hits the air, and the toast says why nothing else happened: only an arm moved, which seen
+    /// from above read as nothing at all.
+    /// </summary>
     public void Hit()
     {
         var target = GameStateManager.Instance.FindNearestPlayer();
         if (!WaitingRoomCharacterIdle(kissing: false)) return;
         NetworkManager.Instance.RequestPlayAnim(GameStateManager.Instance.GetPlayerNum(), target, 1);
+        if (target == -1) EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(PokeNoOneNearTextId));
     }
 
     /// <summary>The local waiting-room character exists and is not already doing the kiss or the hit.</summary>

@@ -76,8 +76,9 @@ public partial class JoyStickPanel
     /// </summary>
     public void ShowWhyLines(bool all = true)
     {
-        // The meeting's page lies over the deck, all grey until it ends: no line speaks of a deck out of sight.
-        var meeting = NetWorkDataManager.Instance.IsInMeeting();
+        // The meeting's page lies over the deck, all grey until it ends: no line speaks of a deck out of sight. The
+        // ejection's card fading out shows the deck again, and its grey buttons say why once more.
+        var meeting = NetWorkDataManager.Instance.IsInMeeting() && !VoteResultDisplayPanel.IsFadingOut();
         for (var i = 0; i < _whyLines.Length; i++)
         {
             var (button, line) = _whyLines[i];

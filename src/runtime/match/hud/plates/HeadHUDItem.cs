@@ -118,7 +118,12 @@ public class HeadHUDItem : CellBase
     public const float LeaderWidth = 3;
     public const float LeaderTop = -32;
 
+    /// <summary>The seat's badge, small, at the line's foot over the head: the line reads as tying the plate to that passenger.</summary>
+    public const string LeaderFootName = "leaderFoot";
+    public const float LeaderFootSize = 18;
+
     RectTransform? _leader;
+    Image? _leaderFoot;
 
     // Whether the layout ties the plate to its place over the head: it rose, and the line would cross no other plate.
     bool _tied;
@@ -140,7 +145,13 @@ public class HeadHUDItem : CellBase
         var size = new Vector2(LeaderWidth, length);
         if (_leader.SizeDelta != size) _leader.SizeDelta = size;
         // The line hangs down from its top; turned so that its foot points back at the place over the head.
-        _leader.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(-across, up));
+        var turn = MathF.Atan2(-across, up);
+        _leader.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        // The badge stands upright whatever the line's turn.
+        if (_leaderFoot == null) return;
+        _leaderFoot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -turn);
+        var badge = _leaderFoot.Sprite != null;
+        if (_leaderFoot.SceneObject.ActiveSelf != badge) _leaderFoot.SceneObject.SetActive(badge);
     }
 
     float _alpha = 1;
@@ -182,6 +193,7 @@ public class HeadHUDItem : CellBase
         base.OnCreate();
         contentTran = Find("content") is { } content ? content.Transform : null;
         _leader = Find(LeaderName) is { } leader ? leader.Transform as RectTransform : null;
+        _leaderFoot = Find<Image>(LeaderFootName);
         _row = contentTran == null ? null : contentTran.SceneObject.GetComponent<HorizontalLayoutGroup>();
         playerNumImg = Find<Image>("playerNumImg");
         micImg = Find<Image>("micImg");
@@ -265,6 +277,7 @@ public class HeadHUDItem : CellBase
         var net = NetWorkDataManager.Instance;
         var pair = RoomMgr.IsGuardianCamp(own.role) && RoomMgr.IsGuardianCamp(shown.role) && net.IsInGameScene();
         if (playerNumImg != null) playerNumImg.Sprite = SpriteUtil.GetMiniMapSpriteByTexName((pair ? "wolf_" : "") + shown.playerNum.ToString(CultureInfo.InvariantCulture));
+        if (_leaderFoot != null && playerNumImg != null) _leaderFoot.Sprite = playerNumImg.Sprite;
         curUid = shown.userId.ToString(CultureInfo.InvariantCulture);
         NodeShowing.SetShown(roomOwner, shown.userId == room.GetOwnerId() && !net.IsInGame());
         EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, shown.nickName, -1);

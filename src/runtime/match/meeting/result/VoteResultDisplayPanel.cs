@@ -112,6 +112,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
         if (canvasGroup != null) canvasGroup.Alpha = 0;
         _imposterCount = RoomMgr.Instance.GetAliveImposterRemainNum();
         sequence?.Kill();
+        RestoreFadedWords();
         if (_data is not VoteResultDisplayData d) return;
         data = d;
         if (d.playerInfoData is { } seat) ShowEjected(seat);
@@ -373,14 +374,40 @@ public partial class VoteResultDisplayPanel : TTUIPage
                 return;
             }
             sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, 1f)).SetUpdate(true);
+            // The words go first, the sea after them: faded with the page, the ejection's lines stood over the deck
+            // as a ghost for most of the second.
+            _fadedWords.Clear();
+            if (gameObject != null)
+            {
+                foreach (var words in gameObject.GetComponentsInChildren<Text>())
+                {
+                    if (words == null || !words.SceneObject.ActiveInHierarchy) continue;
+                    _fadedWords.Add((words, words.Color));
+                    sequence.Join(words.TweenAlpha(0, WordsFadeSeconds));
+                }
+            }
             sequence.OnComplete(Hide);
         }, useRealTime: true);
     }
+
+    const float WordsFadeSeconds = 0.25f;
+    readonly List<(Text Words, Color Shade)> _fadedWords = [];
+
+    void RestoreFadedWords()
+    {
+        foreach (var (words, shade) in _fadedWords)
+            if (words != null) words.Color = shade;
+        _fadedWords.Clear();
+    }
+
+    /// <summary>Whether the card is fading out: the deck shows through it and the HUD speaks again.</summary>
+    public static bool IsFadingOut() => TTUIPage.GetPage<VoteResultDisplayPanel>() is { } card && card.isActive() && card.IsFading;
 
     public override void Hide()
     {
         var ejected = data?.playerInfoData;
         base.Hide();
+        RestoreFadedWords();
         // The map and the microphone held back while this page covered them.
         if (TTUIPage.GetPage<MiniMapPanel>() is { } map && map.isActive()) map.ResumeDiscussState();
         MatchSounds.PlayMusic(AudioName.Bgm_Game);
