@@ -90,12 +90,11 @@ public sealed class PageFrameworkTests : IDisposable
     }
 
     /// <summary>
-    /// A page closing over the shared backdrop fades and slides away, and the backdrop fades with it: held at its own
-    /// strength to the end, it darkened the whole screen, the HUD it uncovers included, and then went at a stroke. The
-    /// next opening finds it at its strength again.
+    /// A page closing over the shared backdrop fades and slides away over it: the backdrop stands at its own strength
+    /// while the page goes, so that what lay under the page is not seen through a half-faded veil, and is gone with it.
     /// </summary>
     [Fact]
-    public void A_page_closing_over_the_black_backdrop_fades_the_backdrop_with_it()
+    public void A_page_closing_over_the_black_backdrop_goes_over_the_backdrop_which_goes_with_it()
     {
         var veil = new Color(0.05f, 0.09f, 0.15f, 0.9f);
         var path = ui.PathOf("Veiled");
@@ -111,7 +110,7 @@ public sealed class PageFrameworkTests : IDisposable
         ui.World.Frames(9, 1.0 / 60);
         Assert.True(backdrop.SceneObject.ActiveSelf);
         Assert.InRange(page.canvasGroup!.Alpha, 0.05f, 0.85f);
-        Assert.InRange(backdrop.Color.A, 0.05f, 0.85f);
+        Assert.Equal(0.9f, backdrop.Color.A, 3);
 
         Settle();
         Assert.False(backdrop.SceneObject.ActiveSelf);

@@ -56,10 +56,6 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         EventManager.Invoke(GameEvent.OnUrgentStateChanged, IsSabotageOngoing());
     }
 
-    /// <summary>
-    /// Starts the breakdown's effect. Every breakdown raises the alarm band, not the timed ones alone: a broken radio
-    /// or lights that only a red line on the task list told went by unseen, above all on a machine without sound.
-    /// </summary>
     static void StartEffect(SabotagedFacility record, Gameserver.PlayerTask? task)
     {
         TasksMgr.Instance.ClearUrgentTask();
@@ -72,13 +68,11 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
             case FacilityEffect.FACILITY_VISION_SMALL:
                 Log.Debug("视野变小");
                 EventManager.Invoke(GameEvent.OnVisionChangeSmall, true);
-                EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
                 break;
             case FacilityEffect.FACILITY_CANNOT_DO_TASK:
                 Log.Debug("设施:不能做任务");
                 EventManager.Invoke(GameEvent.OnCanNotDoTask, false);
                 CloseTaskForTheBreakdown(record.id);
-                EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
                 break;
         }
         TasksMgr.Instance.UpdateUrgentTask(task);

@@ -161,11 +161,9 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
                 break;
             case FacilityEffect.FACILITY_VISION_SMALL:
                 OnVisionChangeSmall(true);
-                EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
                 break;
             case FacilityEffect.FACILITY_CANNOT_DO_TASK:
                 EventManager.Invoke(GameEvent.OnCanNotDoTask, false);
-                EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
                 break;
         }
     }

@@ -5,7 +5,7 @@ using ZN.UI;
 
 namespace Glimvex.Match;
 
-/// <summary>The red alarm band shown while a sabotage runs, with its looping alarm; a timed one counts its seconds.</summary>
+/// <summary>The red alarm band shown while a time-limited sabotage runs, with its looping alarm.</summary>
 public sealed class UrgentTaskToastPanel : TTUIPage
 {
     bool bgmIsPlaying;
@@ -66,31 +66,27 @@ public sealed class UrgentTaskToastPanel : TTUIPage
     /// The band tells where the sabotage is, what to do about it and the seconds left until its deadline, in the words
     /// of the repair's line on the task list: over a repair's mini-game, which covers the list, the band alone stays in
     /// sight. It once called the machine broken and said to mend it, where the list said to defuse the bomb: two
-    /// names for one job. A breakdown without a deadline (the lights, the radio) has the same band, without seconds.
+    /// names for one job.
     /// </summary>
     void ShowSecondsLeft()
     {
         if (_words == null) _words = Find<MyText>(BandTextName);
         if (_words == null) return;
-        var facilities = FacilitiesManager.Instance;
-        var timed = facilities.GetFacilityEffect() is FacilityEffect.FACILITY_LIMIT_TIME or FacilityEffect.FACILITY_NONE;
-        var seconds = timed ? facilities.GetUrgentTaskGameOverTime() : 0;
-        _shownSeconds = facilities.UrgentSecondsLeft();
-        if (timed && seconds <= 0)
+        var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
+        _shownSeconds = FacilitiesManager.Instance.UrgentSecondsLeft();
+        if (seconds <= 0)
         {
             _words.SetText(RepairTheShipTextId);
             return;
         }
-        var (machine, room) = facilities.BrokenMachinePlace();
-        var repair = facilities.GetSabotagedFacility() is { } broken ? TasksMgr.RepairName(broken.taskId) : "";
+        var (machine, room) = FacilitiesManager.Instance.BrokenMachinePlace();
+        var repair = FacilitiesManager.Instance.GetSabotagedFacility() is { } broken ? TasksMgr.RepairName(broken.taskId) : "";
         if (machine.Length == 0 || repair.Length == 0)
         {
-            if (timed) _words.SetText(SecondsLeftTextId, seconds);
-            else if (machine.Length > 0) _words.SetText(SabotageTextId, machine);
-            else _words.SetText(RepairTheShipTextId);
+            _words.SetText(SecondsLeftTextId, seconds);
             return;
         }
-        if (timed) repair = string.Format(System.Globalization.CultureInfo.InvariantCulture, repair, seconds);
+        repair = string.Format(System.Globalization.CultureInfo.InvariantCulture, repair, seconds);
         if (room.Length == 0) _words.SetText(SabotageTextId, repair);
         else _words.SetText(SabotageInRoomTextId, room, repair);
     }

@@ -86,18 +86,12 @@ public partial class TTUIPage
         sequence = Sequence.Create()
             .Append(canvasGroup.TweenAlpha(0, AnimSeconds))
             .Join(rect.TweenAnchoredPosition(new Vector2(showOffset.X, showOffset.Y), AnimSeconds).SetEase(Ease.InBack));
-        // The backdrop fades with the page: held dark to the end, it darkened the whole screen, the HUD it uncovers
-        // included, for as long as the page took to go, and then vanished at a stroke.
-        var backdrop = black != null ? black.GetComponent<Graphic>() : null;
-        var shade = backdrop != null ? backdrop.Color : default;
-        if (backdrop != null) sequence.Join(backdrop.TweenAlpha(0, AnimSeconds));
-        sequence.OnComplete(() => FinishHideAnim1(bg, backdrop, shade));
+        sequence.OnComplete(() => FinishHideAnim1(bg));
     }
 
-    void FinishHideAnim1(SceneObject? bg, Graphic? backdrop = null, Color shade = default)
+    void FinishHideAnim1(SceneObject? bg)
     {
         if (bg != null) bg.SetActive(true);
-        if (backdrop != null) backdrop.Color = shade;
         if (_commonBlackBG != null)
         {
             _commonBlackBG.SetActive(false);

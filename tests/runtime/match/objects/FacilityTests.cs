@@ -99,8 +99,8 @@ public sealed class FacilityTests : MatchFixture
 
     [Theory]
     [InlineData(FacilityEffect.FACILITY_LIMIT_TIME, "background True")]
-    [InlineData(FacilityEffect.FACILITY_VISION_SMALL, "vision True,background True")]
-    [InlineData(FacilityEffect.FACILITY_CANNOT_DO_TASK, "tasks False,close mini-game,background True")]
+    [InlineData(FacilityEffect.FACILITY_VISION_SMALL, "vision True")]
+    [InlineData(FacilityEffect.FACILITY_CANNOT_DO_TASK, "tasks False,close mini-game")]
     public void An_ongoing_sabotage_raises_its_effect_and_adds_the_urgent_task(FacilityEffect effect, string expected)
     {
         var heard = Listen();

@@ -416,36 +416,6 @@ public sealed class TaskListPageTests : IDisposable
         Assert.Contains(words.Content, new[] { $"Sabotage! Defuse the bomb on the boiler: {before} s left", $"Sabotage! Defuse the bomb on the boiler: {after} s left" });
     }
 
-    /// <summary>
-    /// The radio and the lights broke with only a red line on the task list to tell: every breakdown raises the band
-    /// and its alarm, and one with no deadline names the repair without seconds, also past the timed ones' limit.
-    /// </summary>
-    [Fact]
-    public void A_breakdown_without_a_deadline_raises_the_band_without_seconds()
-    {
-        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
-            "9433,无线电,Radio,x\n35848,遭到破坏！{0},Sabotage! {0},x\n279,恢复无线电,Restore the radio,x\n"));
-        LanguageManager.Instance.SetLanguageName("en");
-        Play(Role.Crewmate);
-        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.FixMachineLimitTime, 45000);
-        FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility
-        {
-            id = 3,
-            taskId = 19,
-            facilityEffect = (int)FacilityEffect.FACILITY_CANNOT_DO_TASK,
-            ongoing = true,
-            sabotageTimeStamp = NetworkManager.Instance.GetServerTimeStamp() - 60_000,
-        };
-        EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
-        d.Frames(2);
-        var band = TTUIPage.GetPage<UrgentTaskToastPanel>()!;
-        Assert.True(band.isActive());
-        Assert.True(band.IsAlarmPlaying);
-        Assert.Equal("Sabotage! Restore the radio", band.Find("urgentTxt")!.GetComponent<MyText>()!.Content);
-        EventManager.Invoke(GameEvent.OnShowUrgentBg, false);
-        Assert.False(band.isActive());
-    }
-
     static TaskInfo Listed(int id, TaskType type, params bool[] done)
     {
         var task = new TaskInfo { taskId = id, taskType = type, taskClassification = TaskClassification.TaskShort };
