@@ -26,7 +26,7 @@ public partial class DiscussPanel
     /// <summary>Whether the own turn's plate stands out now (for the page's tests).</summary>
     public bool TurnCueShown => _turnCueOn;
 
-    /// <summary>Starts the cue as the local player's own turn or last words begin, and ends it on another seat's.</summary>
+    /// <summary>Starts the cue as the local player's own turn to speak begins, and ends it on another seat's.</summary>
     void CueOwnTurn(bool mine)
     {
         if (!mine)
