@@ -152,6 +152,12 @@ public sealed partial class BotBrain
     // that only to say whose word won it over, not as if it had never asked.
     readonly HashSet<int> askedProofAbout = [];
 
+    // The seats that told the table this meeting they saw a seat kill or use a vent: a word that weighs as two.
+    readonly HashSet<(int Speaker, int About)> sightingsAgainst = [];
+
+    // Voices against a seat, a sighting as two, from which the table is taken to have turned on it.
+    const int TableTurnedVoices = 2;
+
     // How many lines the table had heard when each seat was last spoken against.
     readonly Dictionary<int, int> spokenAgainstAt = [];
 
@@ -387,6 +393,8 @@ public sealed partial class BotBrain
                 spokenAgainstBy[claim.About] = by = [];
             by.Remove(claim.Speaker);
             by.Add(claim.Speaker);
+            if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0 && claim.Depth == 0)
+                sightingsAgainst.Add((claim.Speaker, claim.About));
         }
 
         if (Seat.Rules.Camp == Camp.Crew)
@@ -1256,6 +1264,7 @@ public sealed partial class BotBrain
         askedProofAbout.Clear();
         spokenAgainstAt.Clear();
         spokenAgainstBy.Clear();
+        sightingsAgainst.Clear();
         news = 0;
         turnPlanned = false;
         turnLines = 0;

@@ -86,6 +86,9 @@ public sealed partial class BotBrain
     int sawShooter;
     int sawShotVictim;
 
+    // As the police, the seat it shot this round and lived: one of the killers, which it tells the table.
+    int shotDown;
+
     // The room it stood in when it saw the kill or the vent: where it was, as it tells what it saw.
     int sawFromRoom;
     int heardFrom;
@@ -149,7 +152,7 @@ public sealed partial class BotBrain
         seenAlone.Clear();
         lines.Clear();
         answersAhead = 0;
-        foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = sawFromRoom = heardFrom = heardAgainst = sawShooter = sawShotVictim = 0;
+        foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = sawFromRoom = heardFrom = heardAgainst = sawShooter = sawShotVictim = shotDown = 0;
         typing = false;
         turnLines = 0;
         lineDueAt = typedUntil = 0;
@@ -283,7 +286,16 @@ public sealed partial class BotBrain
         if (Eyewitnessed() is var witnessed and > 0)
             DropFollowingWordsOn(witnessed);
         own = lines.Count;
-        if (sawKiller > 0)
+        // The police that shot a seat and stands knows it hit a killer, and the table knows who fired: it says so.
+        if (shotDown > 0 && Seat.Role == RoleRules.Sergeant)
+        {
+            if (shotDown == sawKiller)
+                Say(BotRemark.ShotKiller, [], ("seat", SeatName(shotDown)), ("victim", SeatName(sawVictim)));
+            else
+                Say(BotRemark.Shot, [], ("seat", SeatName(shotDown)));
+        }
+
+        if (sawKiller > 0 && sawKiller != shotDown)
             Say(BotRemark.SawKill, [Claim(ClaimKind.Witnessed, sawKiller)], ("seat", SeatName(sawKiller)), ("victim", SeatName(sawVictim)));
         else if (sawVenting > 0)
             Say(BotRemark.SawVent, [Claim(ClaimKind.SawVent, sawVenting)], ("seat", SeatName(sawVenting)));

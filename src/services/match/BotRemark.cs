@@ -58,6 +58,12 @@ public enum BotRemark
     /// <summary>It watched the police shoot a seat and live: the shot hit no crewmate.</summary>
     SawShot,
 
+    /// <summary>The police shot a seat and still stands: it tells the table that seat was one of the killers.</summary>
+    Shot,
+
+    /// <summary>The police shot the seat it had just watched kill, and tells both.</summary>
+    ShotKiller,
+
     /// <summary>It watched a seat use a vent.</summary>
     SawVent,
 

@@ -456,6 +456,49 @@ public sealed class BotMeetingTests
     }
 
     [Theory]
+    [InlineData(GameModes.Competitive, false)]
+    [InlineData(GameModes.Competitive, true)]
+    [InlineData(GameModes.Entertainment, false)]
+    [InlineData(GameModes.Entertainment, true)]
+    public void A_police_bot_that_shot_an_imposter_tells_the_table_in_its_turn(int mode, bool sawTheKill)
+    {
+        var played = 0;
+        for (var seed = 1; seed <= 12 && played < 2; seed++)
+        {
+            var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var game = table.Game;
+            if (game.Seats.FirstOrDefault(s => s.IsBot && s.Role == RoleRules.Sergeant) is not { } police)
+                continue;
+            var killer = table.Beside(table.Imposter(), police);
+            if (sawTheKill)
+            {
+                var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != police.Id && s.Role != RoleRules.Mayor), police);
+                Assert.Null(game.Kill(killer.Id, victim.Id));
+                // The police that watched the blow fires by itself.
+                for (var i = 0; i < 10 && killer.IsAlive; i++)
+                {
+                    table.Clock.Advance(StepMs);
+                    game.Tick();
+                }
+            }
+
+            if (killer.IsAlive)
+                Assert.Null(game.SergeantShoot(police.Id, killer.Id));
+            Assert.True(police.IsAlive);
+            table.Beside(table.Me, killer);
+            Assert.Null(game.ReportDead(table.Me.Id, killer.Id));
+            var lines = PlayMeeting(table);
+            var said = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            var told = lines.Where(l => l.Id == police.Id).Select(l => l.Msg).ToList();
+            Assert.True(told.Exists(m => IsWording(m, sawTheKill ? BotRemark.ShotKiller : BotRemark.Shot) && m.Contains(BotNames.Spoken(killer.Name), StringComparison.Ordinal)),
+                $"seed {seed}: the police did not tell of its shot:\n{said}");
+            played++;
+        }
+
+        Assert.True(played > 0, "no table dealt a bot the police");
+    }
+
+    [Theory]
     [InlineData(GameModes.Competitive, true, AskAt.Turns)]
     [InlineData(GameModes.Competitive, false, AskAt.Turns)]
     [InlineData(GameModes.Competitive, true, AskAt.Vote)]
