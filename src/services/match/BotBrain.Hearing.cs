@@ -114,8 +114,9 @@ public sealed partial class BotBrain
     readonly HashSet<(int Seat, int Room)> saidSeen = [];
     readonly HashSet<(int Seat, int Room)> saidNotSeen = [];
 
-    // The room each seat named as its own in this meeting, the first it named.
+    // The room each seat named as its own in this meeting, the first it named, and the rooms they said they went on to.
     readonly Dictionary<int, int> roomsClaimed = [];
+    readonly HashSet<(int Seat, int Room)> wentOnTo = [];
 
     // The seats that confessed in this meeting, and whether this bot doubts them; those who said they killed one
     // who sits alive at the table; whether it has said aloud that it doubts a confession.
@@ -298,6 +299,9 @@ public sealed partial class BotBrain
         atTheBody = false;
         if (claimed <= 0 || !seenIn.TryGetValue(seat, out var rooms) || rooms.ContainsKey(claimed))
             return 0;
+        // Seen in the room it said it went on to, it is seen where it said.
+        foreach (var room in rooms.Keys)
+            if (wentOnTo.Contains((seat, room))) return 0;
         var bodyRoom = game.ReportedBody > 0 ? RoomOfBody(game.ReportedBody) : 0;
         // The one who reported the body is at the body only where it was seen there about the time of the blow; a
         // stay there long before is one more room it spent a while in.
@@ -370,6 +374,8 @@ public sealed partial class BotBrain
         // A room is taken as named only if the table was shown the line that named it.
         if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && claim.Depth < 2)
             roomsClaimed.TryAdd(claim.Speaker, claim.Room);
+        if (claim.Kind == ClaimKind.WentOnTo && claim.Room > 0)
+            wentOnTo.Add((claim.Speaker, claim.Room));
         // What its own eyes saw of a body stands before what it is told.
         if (claim.Kind == ClaimKind.FoundBody && claim.Depth < 2 && claim.Room != 0 && bodyRooms.TryAdd(claim.About, claim.Room))
             TakeBackWrongPlaces(claim.Speaker);
@@ -1265,6 +1271,7 @@ public sealed partial class BotBrain
         spokenAgainstAt.Clear();
         spokenAgainstBy.Clear();
         sightingsAgainst.Clear();
+        wentOnTo.Clear();
         news = 0;
         turnPlanned = false;
         turnLines = 0;

@@ -59,6 +59,11 @@ public sealed partial class BotBrain
     const int ImposterNamesNearPercent = 25;
 
     readonly Dictionary<int, int> roomTicks = [];
+
+    // The last room it stood in this round, and for how many thinks on end: a room only crossed is no stay.
+    int lastRoom;
+    int lastRoomThinks;
+    const int StayThinks = 5;
     int roundThinks;
 
     // The thinks in each room once the passengers have left the table, when it could tell who else was there.
@@ -136,6 +141,7 @@ public sealed partial class BotBrain
     void ForgetRound()
     {
         roomTicks.Clear();
+        lastRoom = lastRoomThinks = 0;
         roundThinks = 0;
         watchTicks.Clear();
         watchThinks = 0;
@@ -166,7 +172,12 @@ public sealed partial class BotBrain
         roundThinks++;
         var room = RoomAt(Seat.Position);
         if (room != null)
+        {
             roomTicks[room.Id] = roomTicks.GetValueOrDefault(room.Id) + 1;
+            lastRoomThinks = room.Id == lastRoom ? lastRoomThinks + 1 : 1;
+            lastRoom = room.Id;
+        }
+
         // While everyone leaves the table together it notes nobody's whereabouts, so it cannot miss anyone either.
         if (game.Now < roundStart + LeavingTheTableMs)
             return;
@@ -496,6 +507,21 @@ public sealed partial class BotBrain
             return;
         var text = game.Talk.Phrases.SayAnew(wording, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         claims = NamedIn(text, claims);
+        // The room it names as its own is said with the room it went on to, so that what it says agrees with where it
+        // was last seen and with the body it found.
+        if (wording != BotRemark.WhereBefore && text.Length > 0 && ThenRoom() is var then and > 0
+            && Array.Exists(claims, c => c.Kind == ClaimKind.WasIn && c.About == Seat.Id && c.Room == claimedRoom))
+        {
+            var more = game.Talk.Phrases.SayAnew(BotRemark.Then, game.Talk.Language, game.Random, game.Talk.LastWordings, ("place", RoomName(then)));
+            if (more.Length > 0)
+            {
+                text = text + (game.Talk.Language == BotPhrases.Chinese ? "" : " ") + more;
+                var depth = Array.Find(claims, c => c.Kind == ClaimKind.WasIn).Depth;
+                // Heard first, so that a seat that saw it there takes the room it named in the light of it.
+                claims = [new MeetingClaim(Seat.Id, ClaimKind.WentOnTo, Seat.Id, then, depth), .. claims];
+            }
+        }
+
         TakeStance(claims);
         if (StanceOf(kind, claims) is { } vote)
             promised = vote;
@@ -569,6 +595,20 @@ public sealed partial class BotBrain
         if (claimedRoom == 0)
             claimedRoom = ChooseClaimedRoom();
         return claimedRoom;
+    }
+
+    /// <summary>
+    /// The room it went on to after the room it says it spent the round in, last before the meeting: for the one who
+    /// found the body, the body's room; for the crew, the last room it stood in. 0 for none, or the same room.
+    /// </summary>
+    int ThenRoom()
+    {
+        var claimed = ClaimedRoom();
+        if (claimed <= 0 || claimed == CorridorsClaimed)
+            return 0;
+        var then = game.MeetingHost == Seat.Id && game.ReportedBody > 0 ? RoomOfBody(game.ReportedBody)
+            : Seat.Rules.Camp == Camp.Crew && Eyewitnessed() == 0 && lastRoomThinks >= StayThinks ? lastRoom : 0;
+        return then > 0 && then != claimed && RoomName(then).Length > 0 ? then : 0;
     }
 
     int ChooseClaimedRoom()

@@ -18,6 +18,9 @@ public enum BotRemark
     /// <summary>Where the reporter spent the round before it found the body elsewhere: the words of <see cref="Where"/> after a finding.</summary>
     WhereBefore,
 
+    /// <summary>The room it went on to last before the meeting, after the room it spent the round in: said after that room.</summary>
+    Then,
+
     /// <summary>The reporter tells where it found the body.</summary>
     Found,
     FoundCorridor,

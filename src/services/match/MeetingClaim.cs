@@ -36,6 +36,9 @@ public enum ClaimKind
     /// <summary>The speaker says it was not them.</summary>
     Denied,
 
+    /// <summary>The speaker went on to <c>Room</c> after the room it named as its own, last before the meeting.</summary>
+    WentOnTo,
+
     /// <summary>The speaker says it was in <c>Room</c>.</summary>
     WasIn,
 

@@ -376,6 +376,103 @@ public sealed class BotMeetingTests
             || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.Believe))), told);
     }
 
+    public enum Round
+    {
+        /// <summary>It spent the whole round in one room, and the bell called the meeting.</summary>
+        OneRoom,
+
+        /// <summary>It spent most of the round in one room and walked on to another before the bell.</summary>
+        WalkedOn,
+
+        /// <summary>It spent most of the round in one room and found the body in another, which it reported.</summary>
+        FoundElsewhere,
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, Round.OneRoom)]
+    [InlineData(GameModes.Competitive, Round.WalkedOn)]
+    [InlineData(GameModes.Competitive, Round.FoundElsewhere)]
+    [InlineData(GameModes.Entertainment, Round.OneRoom)]
+    [InlineData(GameModes.Entertainment, Round.WalkedOn)]
+    [InlineData(GameModes.Entertainment, Round.FoundElsewhere)]
+    public void A_crew_bot_says_the_rooms_it_was_in_as_it_lived_them(int mode, Round round)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var table = WithTalk(seed, mode);
+            var game = table.Game;
+            var rooms = game.Map.Rooms.Where(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point))).ToList();
+            MapPoint Spot(MapRoom r) => game.Map.Tasks.First(t => t.Room == r.Id && r.Contains(t.Point)).Point;
+            var (most, then) = (rooms[0], rooms[^1]);
+            var bot = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+            var name = BotNames.Spoken(bot.Name);
+            var steps = round == Round.OneRoom ? 50 : 40;
+            for (var i = 0; i < 50 && game.State == GameState.StateRunning; i++)
+            {
+                // The body it will find falls out of its sight, before it walks on.
+                if (i == steps && round == Round.FoundElsewhere)
+                {
+                    var victim = table.Place(table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != bot.Id && s.Role != RoleRules.Mayor), Spot(then));
+                    var killer = table.Beside(table.Imposter(), victim);
+                    Assert.Null(game.Kill(killer.Id, victim.Id));
+                    table.Place(killer, Spot(rooms[1]));
+                }
+
+                table.Place(bot, Spot(i < steps ? most : then));
+                table.Clock.Advance(StepMs);
+                game.Tick();
+            }
+
+            if (!bot.IsAlive || game.State is not (GameState.StateRunning or GameState.StateDeadFoundMeetingPrepare))
+                continue;
+            if (round == Round.FoundElsewhere)
+            {
+                if (game.State == GameState.StateRunning)
+                    Assert.Null(game.ReportDead(bot.Id, game.Bodies.First().Seat));
+                if (game.MeetingHost != bot.Id)
+                    continue;
+            }
+            else
+            {
+                // A body elsewhere calls the meeting: a sabotage may keep the bell silent.
+                var victim = table.Place(table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != bot.Id && s.Role != RoleRules.Mayor), Spot(rooms[1]));
+                var killer = table.Beside(table.Imposter(), victim);
+                Assert.Null(game.Kill(killer.Id, victim.Id));
+                table.Beside(table.Me, victim);
+                Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            }
+
+            var asked = false;
+            var lines = PlayMeeting(table, t =>
+            {
+                if (!asked && t.Game.State == GameState.StateMeetingSpeakFree)
+                {
+                    Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"Where were you, {name}?"));
+                    asked = true;
+                }
+
+                return true;
+            });
+
+            var said = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            var inMost = game.Talk.Phrases.RoomName(most, BotPhrases.English);
+            var inThen = game.Talk.Phrases.RoomName(then, BotPhrases.English);
+            // Its own room, in lines that name no other seat but one it answers (a vouch or a sighting tells of another's room).
+            var others = game.Seats.Where(s => s.Id != bot.Id && s.IsBot).Select(s => BotNames.Spoken(s.Name)).ToList();
+            var own = lines.Where(l => l.Id == bot.Id && l.Msg.Contains(inMost, StringComparison.Ordinal)
+                && (IsWording(l.Msg, BotRemark.Where) || IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.AskedAgain) || IsWording(l.Msg, BotRemark.DenyAlibi)
+                    || !others.Exists(o => l.Msg.Contains(o, StringComparison.Ordinal)))).ToList();
+            Assert.True(own.Count > 0, $"seed {seed}: {name} never said it was {inMost} ({lines.Count} lines, {game.State}):\n{said}");
+            foreach (var line in own)
+            {
+                if (round == Round.OneRoom)
+                    Assert.DoesNotContain(inThen, line.Msg);
+                else if (!TestShip.Tables.Phrases.WordingsOf(BotRemark.WhereBefore).Any(w => Regex.IsMatch(line.Msg, "^" + Regex.Replace(Regex.Escape(w.En), @"\\\{\w+}", ".+") + "$")))
+                    Assert.True(line.Msg.Contains(inThen, StringComparison.Ordinal), $"seed {seed}: {name} said \"{line.Msg}\" and not that it was {inThen} last:\n{said}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(GameModes.Competitive)]
     [InlineData(GameModes.Entertainment)]
