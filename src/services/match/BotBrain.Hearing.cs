@@ -514,6 +514,17 @@ public sealed partial class BotBrain
                 ? BodyAnswer(claim.Speaker, depth) : null;
         }
 
+        // Asked why it spoke against a seat, it stands by its word; one that spoke against nobody says where it was.
+        if (claim.Kind == ClaimKind.AskedWhy)
+        {
+            if (claim.About != Seat.Id)
+                return null;
+            if (SpokeAgainstAnyone())
+                return new Answer(BotRemark.StandBy, 0, claim.Speaker, 0, AnswerForSelf, depth);
+            var room = ClaimedRoom();
+            return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
+        }
+
         // Named as the one who saw the seat, it says whether it did.
         if (claim.Witness == Seat.Id && claim.About > 0 && claim.About != Seat.Id)
             return Sighting(claim, depth);

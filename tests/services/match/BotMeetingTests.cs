@@ -1459,6 +1459,12 @@ public sealed class BotMeetingTests
     [InlineData(TypedLine.EachOther, 2)]
     [InlineData(TypedLine.SpokenToAndAccused, 1)]
     [InlineData(TypedLine.SpokenToAndAccused, 2)]
+    [InlineData(TypedLine.AskedWhy, 1)]
+    [InlineData(TypedLine.AskedWhy, 2)]
+    [InlineData(TypedLine.AskedWhereAndGivenTheLie, 1)]
+    [InlineData(TypedLine.AskedWhereAndGivenTheLie, 2)]
+    [InlineData(TypedLine.BlamedByTheAccused, 1)]
+    [InlineData(TypedLine.BlamedByTheAccused, 2)]
     public void A_typed_line_is_answered_for_what_it_says(TypedLine typed, int seed)
     {
         var table = WithTalk(seed);
@@ -1472,6 +1478,9 @@ public sealed class BotMeetingTests
             TypedLine.GivenTheLie => $"{a}, you were in the Boutique with me, not on the Pool Deck. Why lie?",
             TypedLine.Vouched => $"{a} was on the Pool Deck with me",
             TypedLine.EachOther => $"{a} and {b}, you both say the Spa. Did you see each other there?",
+            TypedLine.AskedWhy => $"{a}, why {b}? What did you see?",
+            TypedLine.AskedWhereAndGivenTheLie => $"Where was {a}? I saw them in Electrics, not on the Bridge.",
+            TypedLine.BlamedByTheAccused => $"{a} ran in late and blamed {b}. I think {a} is sus.",
             _ => $"{a}, I was at the Boutique till and only {b} was there, not you. I think {a} is sus.",
         };
         var sent = false;
@@ -1501,15 +1510,25 @@ public sealed class BotMeetingTests
                 Assert.True(after.Exists(l => l.Id == bots[0].Id && l.Msg.Contains(b, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.SeenIn) || IsWording(l.Msg, BotRemark.NotSeen))), told);
                 Assert.True(after.Exists(l => l.Id == bots[1].Id && l.Msg.Contains(a, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.SeenIn) || IsWording(l.Msg, BotRemark.NotSeen))), told);
                 break;
+            case TypedLine.AskedWhy or TypedLine.BlamedByTheAccused:
+                // The seat named as another's choice, or as blamed, is not the one asked or accused: it does not answer
+                // for itself to the person.
+                Assert.DoesNotContain(after, l => l.Id == bots[1].Id && l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Asked)
+                    || IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi) || IsWording(l.Msg, BotRemark.DenyLate)));
+                break;
+            case TypedLine.AskedWhereAndGivenTheLie:
+                Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal)), told);
+                break;
             default:
                 Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)
                     || IsWording(l.Msg, BotRemark.Counter) || IsWording(l.Msg, BotRemark.DenyLate))), told);
-                Assert.DoesNotContain(fromA, l => IsWording(l.Msg, BotRemark.Deny) && !l.Msg.Contains(me, StringComparison.Ordinal));
+                // It answers the person first; a denial after that may answer a bot that spoke against it since.
+                Assert.DoesNotContain(fromA.TakeWhile(l => !l.Msg.Contains(me, StringComparison.Ordinal)), l => IsWording(l.Msg, BotRemark.Deny));
                 break;
         }
     }
 
-    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused }
+    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused }
 
     /// <summary>
     /// Three left, the person, a crewmate and an imposter bot: the imposter votes one of the other two, never skips. Its
