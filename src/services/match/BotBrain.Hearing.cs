@@ -514,11 +514,14 @@ public sealed partial class BotBrain
                 ? BodyAnswer(claim.Speaker, depth) : null;
         }
 
-        // Asked why it spoke against a seat, it stands by its word; one that spoke against nobody says where it was.
+        // Asked why it spoke against a seat, it tells the kill it watched, or stands by its word; one that spoke
+        // against nobody says where it was.
         if (claim.Kind == ClaimKind.AskedWhy)
         {
             if (claim.About != Seat.Id)
                 return null;
+            if (Eyewitnessed() is var seen and > 0 && seen == sawKiller)
+                return new Answer(BotRemark.SawKill, sawKiller, sawVictim, 0, AnswerWitness, depth);
             if (SpokeAgainstAnyone())
                 return new Answer(BotRemark.StandBy, 0, claim.Speaker, 0, AnswerForSelf, depth);
             var room = ClaimedRoom();

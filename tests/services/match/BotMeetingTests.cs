@@ -1515,6 +1515,9 @@ public sealed class BotMeetingTests
                 // for itself to the person.
                 Assert.DoesNotContain(after, l => l.Id == bots[1].Id && l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Asked)
                     || IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi) || IsWording(l.Msg, BotRemark.DenyLate)));
+                // Asked why, the seat spoken to gives its reason, or where it was.
+                if (typed == TypedLine.AskedWhy)
+                    Assert.True(fromA.Exists(l => IsWording(l.Msg, BotRemark.SawKill) || IsWording(l.Msg, BotRemark.StandBy) || l.Msg.Contains(me, StringComparison.Ordinal)), told);
                 break;
             case TypedLine.AskedWhereAndGivenTheLie:
                 Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal)), told);
