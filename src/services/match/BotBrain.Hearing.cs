@@ -114,8 +114,9 @@ public sealed partial class BotBrain
     readonly HashSet<(int Seat, int Room)> saidSeen = [];
     readonly HashSet<(int Seat, int Room)> saidNotSeen = [];
 
-    // The room each seat named as its own in this meeting, the first it named.
+    // The room each seat named as its own in this meeting, the first it named, and the rooms they said they went on to.
     readonly Dictionary<int, int> roomsClaimed = [];
+    readonly HashSet<(int Seat, int Room)> wentOnTo = [];
 
     // The seats that confessed in this meeting, and whether this bot doubts them; those who said they killed one
     // who sits alive at the table; whether it has said aloud that it doubts a confession.
@@ -151,6 +152,12 @@ public sealed partial class BotBrain
     // The seats it asked what was seen of in this meeting ("What did Edda do, Greta?"): it speaks against them after
     // that only to say whose word won it over, not as if it had never asked.
     readonly HashSet<int> askedProofAbout = [];
+
+    // The seats that told the table this meeting they saw a seat kill or use a vent: a word that weighs as two.
+    readonly HashSet<(int Speaker, int About)> sightingsAgainst = [];
+
+    // Voices against a seat, a sighting as two, from which the table is taken to have turned on it.
+    const int TableTurnedVoices = 2;
 
     // How many lines the table had heard when each seat was last spoken against.
     readonly Dictionary<int, int> spokenAgainstAt = [];
@@ -292,6 +299,9 @@ public sealed partial class BotBrain
         atTheBody = false;
         if (claimed <= 0 || !seenIn.TryGetValue(seat, out var rooms) || rooms.ContainsKey(claimed))
             return 0;
+        // Seen in the room it said it went on to, it is seen where it said.
+        foreach (var room in rooms.Keys)
+            if (wentOnTo.Contains((seat, room))) return 0;
         var bodyRoom = game.ReportedBody > 0 ? RoomOfBody(game.ReportedBody) : 0;
         // The one who reported the body is at the body only where it was seen there about the time of the blow; a
         // stay there long before is one more room it spent a while in.
@@ -364,6 +374,8 @@ public sealed partial class BotBrain
         // A room is taken as named only if the table was shown the line that named it.
         if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && claim.Depth < 2)
             roomsClaimed.TryAdd(claim.Speaker, claim.Room);
+        if (claim.Kind == ClaimKind.WentOnTo && claim.Room > 0)
+            wentOnTo.Add((claim.Speaker, claim.Room));
         // What its own eyes saw of a body stands before what it is told.
         if (claim.Kind == ClaimKind.FoundBody && claim.Depth < 2 && claim.Room != 0 && bodyRooms.TryAdd(claim.About, claim.Room))
             TakeBackWrongPlaces(claim.Speaker);
@@ -387,6 +399,8 @@ public sealed partial class BotBrain
                 spokenAgainstBy[claim.About] = by = [];
             by.Remove(claim.Speaker);
             by.Add(claim.Speaker);
+            if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0 && claim.Depth == 0)
+                sightingsAgainst.Add((claim.Speaker, claim.About));
         }
 
         if (Seat.Rules.Camp == Camp.Crew)
@@ -498,6 +512,20 @@ public sealed partial class BotBrain
         {
             return claim.Depth == 0 && (claim.About == Seat.Id || claim.About == 0 && game.MeetingHost == Seat.Id)
                 ? BodyAnswer(claim.Speaker, depth) : null;
+        }
+
+        // Asked why it spoke against a seat, it tells the kill it watched, or stands by its word; one that spoke
+        // against nobody says where it was.
+        if (claim.Kind == ClaimKind.AskedWhy)
+        {
+            if (claim.About != Seat.Id)
+                return null;
+            if (Eyewitnessed() is var seen and > 0 && seen == sawKiller)
+                return new Answer(BotRemark.SawKill, sawKiller, sawVictim, 0, AnswerWitness, depth);
+            if (SpokeAgainstAnyone())
+                return new Answer(BotRemark.StandBy, 0, claim.Speaker, 0, AnswerForSelf, depth);
+            var room = ClaimedRoom();
+            return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
         }
 
         // Named as the one who saw the seat, it says whether it did.
@@ -1256,6 +1284,8 @@ public sealed partial class BotBrain
         askedProofAbout.Clear();
         spokenAgainstAt.Clear();
         spokenAgainstBy.Clear();
+        sightingsAgainst.Clear();
+        wentOnTo.Clear();
         news = 0;
         turnPlanned = false;
         turnLines = 0;

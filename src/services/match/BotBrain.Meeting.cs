@@ -197,7 +197,8 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// How many more of the living the ship can lose before the imposters are level with the rest, as a crew bot
-    /// counts them: the imposters dealt, less those it knows to be out (shown at an ejection, or by a death all saw);
+    /// counts them: the imposters dealt, less those it knows to be out (shown at an ejection, by a death all saw, or
+    /// shot by a police who still stands);
     /// int.MaxValue for any other bot.
     /// </summary>
     int SeatsToSpare()
@@ -209,13 +210,13 @@ public sealed partial class BotBrain
         foreach (var seat in game.Seats)
         {
             if (seat.IsAlive) alive++;
-            if (seat.Rules.Camp == Camp.Imposter && (seat.IsAlive || !game.KnowsRole(Seat.Id, seat))) aboard++;
+            if (seat.Rules.Camp == Camp.Imposter && (seat.IsAlive || !game.KnowsRole(Seat.Id, seat) && !publiclyShot.Contains(seat.Id))) aboard++;
         }
 
         return aboard == 0 ? int.MaxValue : alive - 2 * aboard;
     }
 
-    /// <summary>The seat the crew bots suspect most, taken together, when it is not an imposter's; 0 for none.</summary>
+    /// <summary>The seat the table has turned on, when it is not an imposter's; 0 for none.</summary>
     int CrewTheTableLeansOn() => TableFavourite() is var herd and > 0 && game.SeatOf(herd) is { Rules.Camp: not Camp.Imposter } ? herd : 0;
 
     int MostSuspected(int atLeast)
@@ -449,32 +450,33 @@ public sealed partial class BotBrain
         return leader;
     }
 
-    /// <summary>The seat the crew bots suspect most, taken together.</summary>
+    /// <summary>
+    /// The seat the table has turned on, read from what was said aloud, as what the others think is their own: the
+    /// living seat the most other seats spoke against this meeting, a sighting of a kill or a vent counting twice, and
+    /// at least <see cref="TableTurnedVoices"/> of them; then the one spoken against last, then the lowest seat
+    /// number. 0 when the table has turned on nobody.
+    /// </summary>
     int TableFavourite()
     {
         var best = 0;
-        var bestTotal = 49;
+        var bestVoices = TableTurnedVoices - 1;
+        var bestLately = -1;
         foreach (var seat in game.Seats)
         {
-            if (!seat.IsAlive)
+            if (!seat.IsAlive || seat.Id == Seat.Id || !spokenAgainstBy.TryGetValue(seat.Id, out var by))
                 continue;
-            var total = TableSuspicionOf(seat.Id);
-            if (total > bestTotal)
+            var voices = 0;
+            foreach (var speaker in by)
+                voices += sightingsAgainst.Contains((speaker, seat.Id)) ? 2 : 1;
+            var lately = spokenAgainstAt.GetValueOrDefault(seat.Id, -1);
+            if (voices > bestVoices || voices == bestVoices && lately > bestLately)
             {
                 best = seat.Id;
-                bestTotal = total;
+                bestVoices = voices;
+                bestLately = lately;
             }
         }
 
         return best;
-    }
-
-    /// <summary>How much the crew bots suspect a seat, taken together.</summary>
-    int TableSuspicionOf(int seat)
-    {
-        var total = 0;
-        foreach (var other in game.Seats)
-            if (game.BotOf(other.Id) is { } bot && other.Rules.Camp == Camp.Crew) total += bot.SuspicionOf(seat);
-        return total;
     }
 }

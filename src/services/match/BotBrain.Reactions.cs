@@ -11,9 +11,15 @@ public sealed partial class BotBrain
     const int NoticeSabotageMaxMs = 9_000;
 
     // How many of the crew in a hundred set off for the machine once they have taken it in: the alarm of a critical one
-    // draws more than a nuisance, and the rest stay at their tasks, trusting others to see to it.
+    // draws more than a nuisance, and the rest stay at their tasks, trusting others to see to it. One with a long walk
+    // to the machine, across the ship, leaves it to those nearer and goes only if it stays broken.
     const int AnswerCriticalPercent = 90;
     const int AnswerNuisancePercent = 50;
+    const int AnswerFarCriticalPercent = 30;
+    const int AnswerFarNuisancePercent = 15;
+
+    // A walk to the machine longer than this is across the ship, metres by the way there.
+    const float FarFromMachineMetres = 35f;
 
     // One this close to the machine sees to it whatever the others do: it is right there, metres.
     const float AtHandMetres = 12f;
@@ -62,7 +68,9 @@ public sealed partial class BotBrain
         {
             sabotageSeenFrom = s.StartedAt;
             remoteRepairAt = 0;
-            var answers = DistanceToMachine(s) <= AtHandMetres || game.Random.Next(100) < (s.Deadline > 0 ? AnswerCriticalPercent : AnswerNuisancePercent);
+            var far = WalkToMachine(s) > FarFromMachineMetres;
+            var percent = s.Deadline > 0 ? far ? AnswerFarCriticalPercent : AnswerCriticalPercent : far ? AnswerFarNuisancePercent : AnswerNuisancePercent;
+            var answers = DistanceToMachine(s) <= AtHandMetres || game.Random.Next(100) < percent;
             repairFrom = now + game.Random.Next(NoticeSabotageMinMs, NoticeSabotageMaxMs)
                 + (answers ? 0 : game.Random.Next(StillBrokenMinMs, StillBrokenMaxMs));
         }
@@ -100,6 +108,27 @@ public sealed partial class BotBrain
             game.EngineerRepair(Seat.Id, s.Repair.Id, step, complete: false);
         else
             game.CompleteTask(Seat.Id, s.Repair.Id, step, false);
+    }
+
+    /// <summary>How far it has to walk to the nearest part of the machine, metres by the way there.</summary>
+    float WalkToMachine(SabotageState s)
+    {
+        var to = s.Repair.Steps[0].Points[0];
+        for (var i = 0; i < s.Repair.Steps.Count; i++)
+        {
+            var p = Nearest(s.Repair.Steps[i].Points);
+            if (Seat.Position.DistanceTo(p) < Seat.Position.DistanceTo(to)) to = p;
+        }
+
+        var length = 0f;
+        var at = Seat.Position;
+        foreach (var p in game.Paths.Find(Seat.Position, to))
+        {
+            length += at.DistanceTo(p);
+            at = p;
+        }
+
+        return length;
     }
 
     float DistanceToMachine(SabotageState s)

@@ -59,6 +59,11 @@ public sealed partial class BotBrain
     const int ImposterNamesNearPercent = 25;
 
     readonly Dictionary<int, int> roomTicks = [];
+
+    // The last room it stood in this round, and for how many thinks on end: a room only crossed is no stay.
+    int lastRoom;
+    int lastRoomThinks;
+    const int StayThinks = 5;
     int roundThinks;
 
     // The thinks in each room once the passengers have left the table, when it could tell who else was there.
@@ -85,6 +90,9 @@ public sealed partial class BotBrain
     // The police it watched shoot, and whom they shot.
     int sawShooter;
     int sawShotVictim;
+
+    // As the police, the seat it shot this round and lived: one of the killers, which it tells the table.
+    int shotDown;
 
     // The room it stood in when it saw the kill or the vent: where it was, as it tells what it saw.
     int sawFromRoom;
@@ -133,6 +141,7 @@ public sealed partial class BotBrain
     void ForgetRound()
     {
         roomTicks.Clear();
+        lastRoom = lastRoomThinks = 0;
         roundThinks = 0;
         watchTicks.Clear();
         watchThinks = 0;
@@ -149,7 +158,7 @@ public sealed partial class BotBrain
         seenAlone.Clear();
         lines.Clear();
         answersAhead = 0;
-        foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = sawFromRoom = heardFrom = heardAgainst = sawShooter = sawShotVictim = 0;
+        foundVictim = foundRoom = sawKiller = sawVictim = sawVenting = sawFromRoom = heardFrom = heardAgainst = sawShooter = sawShotVictim = shotDown = 0;
         typing = false;
         turnLines = 0;
         lineDueAt = typedUntil = 0;
@@ -163,7 +172,12 @@ public sealed partial class BotBrain
         roundThinks++;
         var room = RoomAt(Seat.Position);
         if (room != null)
+        {
             roomTicks[room.Id] = roomTicks.GetValueOrDefault(room.Id) + 1;
+            lastRoomThinks = room.Id == lastRoom ? lastRoomThinks + 1 : 1;
+            lastRoom = room.Id;
+        }
+
         // While everyone leaves the table together it notes nobody's whereabouts, so it cannot miss anyone either.
         if (game.Now < roundStart + LeavingTheTableMs)
             return;
@@ -283,7 +297,16 @@ public sealed partial class BotBrain
         if (Eyewitnessed() is var witnessed and > 0)
             DropFollowingWordsOn(witnessed);
         own = lines.Count;
-        if (sawKiller > 0)
+        // The police that shot a seat and stands knows it hit a killer, and the table knows who fired: it says so.
+        if (shotDown > 0 && Seat.Role == RoleRules.Sergeant)
+        {
+            if (shotDown == sawKiller)
+                Say(BotRemark.ShotKiller, [], ("seat", SeatName(shotDown)), ("victim", SeatName(sawVictim)));
+            else
+                Say(BotRemark.Shot, [], ("seat", SeatName(shotDown)));
+        }
+
+        if (sawKiller > 0 && sawKiller != shotDown)
             Say(BotRemark.SawKill, [Claim(ClaimKind.Witnessed, sawKiller)], ("seat", SeatName(sawKiller)), ("victim", SeatName(sawVictim)));
         else if (sawVenting > 0)
             Say(BotRemark.SawVent, [Claim(ClaimKind.SawVent, sawVenting)], ("seat", SeatName(sawVenting)));
@@ -484,6 +507,21 @@ public sealed partial class BotBrain
             return;
         var text = game.Talk.Phrases.SayAnew(wording, game.Talk.Language, game.Random, game.Talk.LastWordings, fill);
         claims = NamedIn(text, claims);
+        // The room it names as its own is said with the room it went on to, so that what it says agrees with where it
+        // was last seen and with the body it found.
+        if (wording != BotRemark.WhereBefore && text.Length > 0 && ThenRoom() is var then and > 0
+            && Array.Exists(claims, c => c.Kind == ClaimKind.WasIn && c.About == Seat.Id && c.Room == claimedRoom))
+        {
+            var more = game.Talk.Phrases.SayAnew(BotRemark.Then, game.Talk.Language, game.Random, game.Talk.LastWordings, ("place", RoomName(then)));
+            if (more.Length > 0)
+            {
+                text = text + (game.Talk.Language == BotPhrases.Chinese ? "" : " ") + more;
+                var depth = Array.Find(claims, c => c.Kind == ClaimKind.WasIn).Depth;
+                // Heard first, so that a seat that saw it there takes the room it named in the light of it.
+                claims = [new MeetingClaim(Seat.Id, ClaimKind.WentOnTo, Seat.Id, then, depth), .. claims];
+            }
+        }
+
         TakeStance(claims);
         if (StanceOf(kind, claims) is { } vote)
             promised = vote;
@@ -557,6 +595,20 @@ public sealed partial class BotBrain
         if (claimedRoom == 0)
             claimedRoom = ChooseClaimedRoom();
         return claimedRoom;
+    }
+
+    /// <summary>
+    /// The room it went on to after the room it says it spent the round in, last before the meeting: for the one who
+    /// found the body, the body's room; for the crew, the last room it stood in. 0 for none, or the same room.
+    /// </summary>
+    int ThenRoom()
+    {
+        var claimed = ClaimedRoom();
+        if (claimed <= 0 || claimed == CorridorsClaimed)
+            return 0;
+        var then = game.MeetingHost == Seat.Id && game.ReportedBody > 0 ? RoomOfBody(game.ReportedBody)
+            : Seat.Rules.Camp == Camp.Crew && Eyewitnessed() == 0 && lastRoomThinks >= StayThinks ? lastRoom : 0;
+        return then > 0 && then != claimed && RoomName(then).Length > 0 ? then : 0;
     }
 
     int ChooseClaimedRoom()

@@ -18,6 +18,9 @@ public sealed partial class BotBrain
 
     readonly MatchGame game;
     readonly Dictionary<int, int> suspicion = [];
+
+    // The seats the police shot and lived: the whole table is told who fired, so each was one of the killers.
+    readonly HashSet<int> publiclyShot = [];
     readonly Dictionary<int, (long At, MapPoint Point)> lastSeen = [];
     readonly HashSet<int> knownBodies = [];
 
@@ -279,6 +282,13 @@ public sealed partial class BotBrain
     /// <summary>Someone was killed: a bot that saw the killer knows.</summary>
     public void OnKill(int killer, int victim)
     {
+        // The police that fired and still stands hit a killer.
+        if (killer == Seat.Id && victim != Seat.Id && Seat.Role == RoleRules.Sergeant && Seat.IsAlive)
+        {
+            shotDown = victim;
+            publiclyShot.Add(victim);
+        }
+
         // A shot that fell back on the one who fired is no kill to have seen.
         if (victim == Seat.Id || killer == Seat.Id || killer == victim || !Seat.IsAlive)
             return;
@@ -287,6 +297,7 @@ public sealed partial class BotBrain
         if (game.SeatOf(killer) is { Role: RoleRules.Sergeant, IsAlive: true } police)
         {
             suspicion.Remove(killer);
+            publiclyShot.Add(victim);
             if (Sees(police.Position) && Seat.Rules.Camp != Camp.Imposter)
             {
                 sawShooter = killer;

@@ -18,6 +18,9 @@ public enum BotRemark
     /// <summary>Where the reporter spent the round before it found the body elsewhere: the words of <see cref="Where"/> after a finding.</summary>
     WhereBefore,
 
+    /// <summary>The room it went on to last before the meeting, after the room it spent the round in: said after that room.</summary>
+    Then,
+
     /// <summary>The reporter tells where it found the body.</summary>
     Found,
     FoundCorridor,
@@ -57,6 +60,12 @@ public enum BotRemark
 
     /// <summary>It watched the police shoot a seat and live: the shot hit no crewmate.</summary>
     SawShot,
+
+    /// <summary>The police shot a seat and still stands: it tells the table that seat was one of the killers.</summary>
+    Shot,
+
+    /// <summary>The police shot the seat it had just watched kill, and tells both.</summary>
+    ShotKiller,
 
     /// <summary>It watched a seat use a vent.</summary>
     SawVent,

@@ -117,8 +117,11 @@ public static class LineReading
 
         // A seat only named in one sentence and spoken of in another is spoken of; a vote on one the line says it saw
         // at a vent or a kill is that case, no other; a claim said twice is one.
+        // A seat only named in a line that speaks against another ("Jonas ran in late and blamed Finn. I think Jonas is
+        // sus.") is told of, not asked.
         var seen = new HashSet<(ClaimKind, int, int)>();
-        claims.RemoveAll(c => c.Kind == ClaimKind.Named && c.Witness == 0 && claims.Exists(o => o.About == c.About && o.Kind != ClaimKind.Named)
+        var against = claims.Exists(c => c.Kind is ClaimKind.Accused or ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.SeenElsewhere && c.About != speaker);
+        claims.RemoveAll(c => c.Kind == ClaimKind.Named && c.Witness == 0 && (against || claims.Exists(o => o.About == c.About && o.Kind != ClaimKind.Named))
             || c.Kind == ClaimKind.Accused && claims.Exists(o => o.About == c.About && o.Kind is ClaimKind.Witnessed or ClaimKind.SawVent
                 or ClaimKind.SeenElsewhere or ClaimKind.Doubted)
             || !seen.Add((c.Kind, c.About, c.Witness)));
@@ -153,9 +156,19 @@ public static class LineReading
             named.Add(seen);
         }
 
-        // The seat the line speaks to ("Bram, I vote Greta") is not the one it is about when it names another.
+        // The seat the line speaks to ("Bram, I vote Greta") is not the one it is about when it names another; nor
+        // are the seats of a list it speaks to ("Greta and Bram, Ines found both bodies").
         if (named.Count > 1)
             named.Remove(addressed);
+        if (named.Count > 1 && AddressedList(line, found) is { Count: > 1 } spokenTo && named.Exists(n => !spokenTo.Contains(n)))
+            named.RemoveAll(spokenTo.Contains);
+        // "Bram, why Greta?" asks Bram for the reason of its word against Greta: Greta is neither asked nor accused.
+        if (addressed > 0 && named.Count == 1 && named[0] != addressed && AsksWhy(line, found, named[0]))
+        {
+            claims.Add(new MeetingClaim(speaker, ClaimKind.AskedWhy, addressed));
+            return;
+        }
+
         foreach (var seat in agreed)
             claims.Add(new MeetingClaim(speaker, ClaimKind.Vouched, seat));
         foreach (var seat in distrusted)
@@ -213,6 +226,9 @@ public static class LineReading
                     _ => witness > 0 ? (NamedRoom(game, line[seeingEnds..]) is var seenIn and > 0 ? seenIn : room) : 0,
                 };
                 claims.Add(new MeetingClaim(speaker, kind, about, claimRoom, 0, witness));
+                // "Where was Hugo? I saw him in Electrics, not on the Bridge." asks where Hugo was as well.
+                if (kind is ClaimKind.SeenElsewhere or ClaimKind.Doubted && witness == 0 && Holds(line, AskingWhere) && HoldsAny(line, QuestionMarks))
+                    claims.Add(new MeetingClaim(speaker, ClaimKind.Asked, about));
                 for (var i = 1; i < named.Count; i++)
                     claims.Add(new MeetingClaim(speaker, kind is ClaimKind.Vouched or ClaimKind.Asked ? kind : ClaimKind.Named, named[i]));
             }
@@ -220,7 +236,8 @@ public static class LineReading
 
         if (denies)
             claims.Add(new MeetingClaim(speaker, ClaimKind.Denied, speaker));
-        if (room > 0 && (Holds(line, WasSomewhere) || about == 0))
+        // "Who was near the Galley?" asks of the room: it is not where the speaker was.
+        if (room > 0 && (Holds(line, WasSomewhere) || about == 0 && !HoldsAny(line, QuestionMarks)))
             claims.Add(new MeetingClaim(speaker, ClaimKind.WasIn, speaker, room));
         if (about == 0 && agreed.Count == 0 && distrusted.Count == 0 && !denies && Holds(line, Skipping))
             claims.Add(new MeetingClaim(speaker, ClaimKind.Skipping, 0));
@@ -276,6 +293,40 @@ public static class LineReading
         return before.Length > 0 && Array.IndexOf(AddressMarks, before[^1]) >= 0 && rest.All(c => char.IsPunctuation(c) || char.IsWhiteSpace(c)) ? seat : 0;
     }
 
+    static readonly string[] Why = ["why", "为什么", "为啥", "لماذا"];
+
+    /// <summary>Whether the sentence asks why of <paramref name="seat"/>, named right after the word ("why Greta?").</summary>
+    static bool AsksWhy(string line, List<(int At, int End, int Seat)> found, int seat)
+    {
+        if (!HoldsAny(line, QuestionMarks))
+            return false;
+        foreach (var (at, _, s) in found)
+            if (s == seat && EndsWithAny(line[..at].TrimEnd(), Why) > 0) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The seats of a list the line starts with and speaks to, before a comma ("Greta and Bram, …"); none when it
+    /// starts otherwise.
+    /// </summary>
+    static List<int> AddressedList(string line, List<(int At, int End, int Seat)> found)
+    {
+        var list = new List<int>();
+        if (found.Count < 2 || line[..found[0].At].Trim().Length > 0)
+            return list;
+        list.Add(found[0].Seat);
+        for (var i = 1; i < found.Count; i++)
+        {
+            if (!InAList(line, found[i - 1].End, found[i].At))
+                break;
+            list.Add(found[i].Seat);
+            if (SkipSpaces(line, found[i].End) is var next && next < line.Length && Array.IndexOf(AddressMarks, line[next]) >= 0)
+                return list;
+        }
+
+        return [];
+    }
+
     // Words that say the speaker was with the seat named after them ("with", "مع"), and the Chinese "我和" that says it before.
     static readonly string[] With = ["with", "مع", "我和", "我跟", "我与"];
     static readonly string[] OtherSubjects = ["you", "he", "she", "they", "你", "他", "她", "أنت"];
@@ -319,7 +370,7 @@ public static class LineReading
 
     // What ends a sentence: a mark of its own, and a full stop before a space (not "5.30").
     static readonly char[] SentenceEnds = ['!', '?', ';', '。', '！', '？', '；', '؟'];
-    static readonly string[] Pronouns = ["he", "she", "him", "her", "they", "them", "his", "他", "她", "هو", "هي"];
+    static readonly string[] Pronouns = ["he", "she", "him", "her", "they", "them", "his", "that", "this", "他", "她", "هو", "هي"];
 
     /// <summary>
     /// Where each sentence of the line starts and ends. One that names nobody but speaks of "he" or "she" is of the seat
@@ -370,7 +421,8 @@ public static class LineReading
             {
                 var after = line[end..].TrimStart();
                 var follows = StartsWithAny(after, AgreeAfter);
-                if (follows == 0)
+                // "Hugo was right outside the Galley" places Hugo: only "right" said of a word agrees with it.
+                if (follows == 0 || after[follows..].TrimStart() is { Length: > 0 } rest && char.IsLetter(rest[0]) && !rest.StartsWith("about", StringComparison.Ordinal))
                     continue;
                 var from = line.Length - after.Length;
                 line = line[..from] + new string(' ', follows) + line[(from + follows)..];

@@ -36,6 +36,12 @@ public enum ClaimKind
     /// <summary>The speaker says it was not them.</summary>
     Denied,
 
+    /// <summary>The speaker went on to <c>Room</c> after the room it named as its own, last before the meeting.</summary>
+    WentOnTo,
+
+    /// <summary>The speaker asks <c>About</c>, spoken to, for the reason of its word against another ("Bram, why Greta?").</summary>
+    AskedWhy,
+
     /// <summary>The speaker says it was in <c>Room</c>.</summary>
     WasIn,
 

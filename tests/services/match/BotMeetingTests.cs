@@ -376,6 +376,103 @@ public sealed class BotMeetingTests
             || IsWording(l.Msg, BotRemark.Vouch) || IsWording(l.Msg, BotRemark.Believe))), told);
     }
 
+    public enum Round
+    {
+        /// <summary>It spent the whole round in one room, and the bell called the meeting.</summary>
+        OneRoom,
+
+        /// <summary>It spent most of the round in one room and walked on to another before the bell.</summary>
+        WalkedOn,
+
+        /// <summary>It spent most of the round in one room and found the body in another, which it reported.</summary>
+        FoundElsewhere,
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, Round.OneRoom)]
+    [InlineData(GameModes.Competitive, Round.WalkedOn)]
+    [InlineData(GameModes.Competitive, Round.FoundElsewhere)]
+    [InlineData(GameModes.Entertainment, Round.OneRoom)]
+    [InlineData(GameModes.Entertainment, Round.WalkedOn)]
+    [InlineData(GameModes.Entertainment, Round.FoundElsewhere)]
+    public void A_crew_bot_says_the_rooms_it_was_in_as_it_lived_them(int mode, Round round)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var table = WithTalk(seed, mode);
+            var game = table.Game;
+            var rooms = game.Map.Rooms.Where(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point))).ToList();
+            MapPoint Spot(MapRoom r) => game.Map.Tasks.First(t => t.Room == r.Id && r.Contains(t.Point)).Point;
+            var (most, then) = (rooms[0], rooms[^1]);
+            var bot = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+            var name = BotNames.Spoken(bot.Name);
+            var steps = round == Round.OneRoom ? 50 : 40;
+            for (var i = 0; i < 50 && game.State == GameState.StateRunning; i++)
+            {
+                // The body it will find falls out of its sight, before it walks on.
+                if (i == steps && round == Round.FoundElsewhere)
+                {
+                    var victim = table.Place(table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != bot.Id && s.Role != RoleRules.Mayor), Spot(then));
+                    var killer = table.Beside(table.Imposter(), victim);
+                    Assert.Null(game.Kill(killer.Id, victim.Id));
+                    table.Place(killer, Spot(rooms[1]));
+                }
+
+                table.Place(bot, Spot(i < steps ? most : then));
+                table.Clock.Advance(StepMs);
+                game.Tick();
+            }
+
+            if (!bot.IsAlive || game.State is not (GameState.StateRunning or GameState.StateDeadFoundMeetingPrepare))
+                continue;
+            if (round == Round.FoundElsewhere)
+            {
+                if (game.State == GameState.StateRunning)
+                    Assert.Null(game.ReportDead(bot.Id, game.Bodies.First().Seat));
+                if (game.MeetingHost != bot.Id)
+                    continue;
+            }
+            else
+            {
+                // A body elsewhere calls the meeting: a sabotage may keep the bell silent.
+                var victim = table.Place(table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != bot.Id && s.Role != RoleRules.Mayor), Spot(rooms[1]));
+                var killer = table.Beside(table.Imposter(), victim);
+                Assert.Null(game.Kill(killer.Id, victim.Id));
+                table.Beside(table.Me, victim);
+                Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            }
+
+            var asked = false;
+            var lines = PlayMeeting(table, t =>
+            {
+                if (!asked && t.Game.State == GameState.StateMeetingSpeakFree)
+                {
+                    Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"Where were you, {name}?"));
+                    asked = true;
+                }
+
+                return true;
+            });
+
+            var said = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            var inMost = game.Talk.Phrases.RoomName(most, BotPhrases.English);
+            var inThen = game.Talk.Phrases.RoomName(then, BotPhrases.English);
+            // Its own room, in lines that name no other seat but one it answers (a vouch or a sighting tells of another's room).
+            var others = game.Seats.Where(s => s.Id != bot.Id && s.IsBot).Select(s => BotNames.Spoken(s.Name)).ToList();
+            var own = lines.Where(l => l.Id == bot.Id && l.Msg.Contains(inMost, StringComparison.Ordinal)
+                && (IsWording(l.Msg, BotRemark.Where) || IsWording(l.Msg, BotRemark.Asked) || IsWording(l.Msg, BotRemark.AskedAgain) || IsWording(l.Msg, BotRemark.DenyAlibi)
+                    || !others.Exists(o => l.Msg.Contains(o, StringComparison.Ordinal)))).ToList();
+            Assert.True(own.Count > 0, $"seed {seed}: {name} never said it was {inMost} ({lines.Count} lines, {game.State}):\n{said}");
+            foreach (var line in own)
+            {
+                if (round == Round.OneRoom)
+                    Assert.DoesNotContain(inThen, line.Msg);
+                else if (!TestShip.Tables.Phrases.WordingsOf(BotRemark.WhereBefore).Any(w => Regex.IsMatch(line.Msg, "^" + Regex.Replace(Regex.Escape(w.En), @"\\\{\w+}", ".+") + "$")))
+                    Assert.True(line.Msg.Contains(inThen, StringComparison.Ordinal), $"seed {seed}: {name} said \"{line.Msg}\" and not that it was {inThen} last:\n{said}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(GameModes.Competitive)]
     [InlineData(GameModes.Entertainment)]
@@ -453,6 +550,49 @@ public sealed class BotMeetingTests
 
         Assert.True(told.Count == 0, string.Join("\n", told));
         Assert.True(toldShot > 0, "no bot that watched the shot told of it");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, false)]
+    [InlineData(GameModes.Competitive, true)]
+    [InlineData(GameModes.Entertainment, false)]
+    [InlineData(GameModes.Entertainment, true)]
+    public void A_police_bot_that_shot_an_imposter_tells_the_table_in_its_turn(int mode, bool sawTheKill)
+    {
+        var played = 0;
+        for (var seed = 1; seed <= 12 && played < 2; seed++)
+        {
+            var table = new RoleTable(RoleRules.Crewmate, mode, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+            var game = table.Game;
+            if (game.Seats.FirstOrDefault(s => s.IsBot && s.Role == RoleRules.Sergeant) is not { } police)
+                continue;
+            var killer = table.Beside(table.Imposter(), police);
+            if (sawTheKill)
+            {
+                var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && s.Id != police.Id && s.Role != RoleRules.Mayor), police);
+                Assert.Null(game.Kill(killer.Id, victim.Id));
+                // The police that watched the blow fires by itself.
+                for (var i = 0; i < 10 && killer.IsAlive; i++)
+                {
+                    table.Clock.Advance(StepMs);
+                    game.Tick();
+                }
+            }
+
+            if (killer.IsAlive)
+                Assert.Null(game.SergeantShoot(police.Id, killer.Id));
+            Assert.True(police.IsAlive);
+            table.Beside(table.Me, killer);
+            Assert.Null(game.ReportDead(table.Me.Id, killer.Id));
+            var lines = PlayMeeting(table);
+            var said = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+            var told = lines.Where(l => l.Id == police.Id).Select(l => l.Msg).ToList();
+            Assert.True(told.Exists(m => IsWording(m, sawTheKill ? BotRemark.ShotKiller : BotRemark.Shot) && m.Contains(BotNames.Spoken(killer.Name), StringComparison.Ordinal)),
+                $"seed {seed}: the police did not tell of its shot:\n{said}");
+            played++;
+        }
+
+        Assert.True(played > 0, "no table dealt a bot the police");
     }
 
     [Theory]
@@ -1319,6 +1459,12 @@ public sealed class BotMeetingTests
     [InlineData(TypedLine.EachOther, 2)]
     [InlineData(TypedLine.SpokenToAndAccused, 1)]
     [InlineData(TypedLine.SpokenToAndAccused, 2)]
+    [InlineData(TypedLine.AskedWhy, 1)]
+    [InlineData(TypedLine.AskedWhy, 2)]
+    [InlineData(TypedLine.AskedWhereAndGivenTheLie, 1)]
+    [InlineData(TypedLine.AskedWhereAndGivenTheLie, 2)]
+    [InlineData(TypedLine.BlamedByTheAccused, 1)]
+    [InlineData(TypedLine.BlamedByTheAccused, 2)]
     public void A_typed_line_is_answered_for_what_it_says(TypedLine typed, int seed)
     {
         var table = WithTalk(seed);
@@ -1332,6 +1478,9 @@ public sealed class BotMeetingTests
             TypedLine.GivenTheLie => $"{a}, you were in the Boutique with me, not on the Pool Deck. Why lie?",
             TypedLine.Vouched => $"{a} was on the Pool Deck with me",
             TypedLine.EachOther => $"{a} and {b}, you both say the Spa. Did you see each other there?",
+            TypedLine.AskedWhy => $"{a}, why {b}? What did you see?",
+            TypedLine.AskedWhereAndGivenTheLie => $"Where was {a}? I saw them in Electrics, not on the Bridge.",
+            TypedLine.BlamedByTheAccused => $"{a} ran in late and blamed {b}. I think {a} is sus.",
             _ => $"{a}, I was at the Boutique till and only {b} was there, not you. I think {a} is sus.",
         };
         var sent = false;
@@ -1361,15 +1510,28 @@ public sealed class BotMeetingTests
                 Assert.True(after.Exists(l => l.Id == bots[0].Id && l.Msg.Contains(b, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.SeenIn) || IsWording(l.Msg, BotRemark.NotSeen))), told);
                 Assert.True(after.Exists(l => l.Id == bots[1].Id && l.Msg.Contains(a, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.SeenIn) || IsWording(l.Msg, BotRemark.NotSeen))), told);
                 break;
+            case TypedLine.AskedWhy or TypedLine.BlamedByTheAccused:
+                // The seat named as another's choice, or as blamed, is not the one asked or accused: it does not answer
+                // for itself to the person.
+                Assert.DoesNotContain(after, l => l.Id == bots[1].Id && l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Asked)
+                    || IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi) || IsWording(l.Msg, BotRemark.DenyLate)));
+                // Asked why, the seat spoken to gives its reason, or where it was.
+                if (typed == TypedLine.AskedWhy)
+                    Assert.True(fromA.Exists(l => IsWording(l.Msg, BotRemark.SawKill) || IsWording(l.Msg, BotRemark.StandBy) || l.Msg.Contains(me, StringComparison.Ordinal)), told);
+                break;
+            case TypedLine.AskedWhereAndGivenTheLie:
+                Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal)), told);
+                break;
             default:
                 Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)
                     || IsWording(l.Msg, BotRemark.Counter) || IsWording(l.Msg, BotRemark.DenyLate))), told);
-                Assert.DoesNotContain(fromA, l => IsWording(l.Msg, BotRemark.Deny) && !l.Msg.Contains(me, StringComparison.Ordinal));
+                // It answers the person first; a denial after that may answer a bot that spoke against it since.
+                Assert.DoesNotContain(fromA.TakeWhile(l => !l.Msg.Contains(me, StringComparison.Ordinal)), l => IsWording(l.Msg, BotRemark.Deny));
                 break;
         }
     }
 
-    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused }
+    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused }
 
     /// <summary>
     /// Three left, the person, a crewmate and an imposter bot: the imposter votes one of the other two, never skips. Its

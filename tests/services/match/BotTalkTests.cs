@@ -349,6 +349,15 @@ public sealed class BotTalkTests
     [InlineData("Bram, you are sus", ClaimKind.Accused, 2)]
     // Two who both saw a third: the line is about the third.
     [InlineData("Cleo and Edda both saw Ines near the bodies. I think Ines is sus.", ClaimKind.Accused, 9)]
+    // Asked where a seat was, with what the speaker saw of them: the seat is asked and given the lie.
+    [InlineData("Where was Hugo? I saw him in Electrics, not on the Bridge.", ClaimKind.Asked, 8)]
+    [InlineData("Where was Cleo?", ClaimKind.Asked, 3)]
+    // The one who blamed another is accused, not the one blamed.
+    [InlineData("Jonas ran in late and blamed Finn. I think Jonas is sus.", ClaimKind.Accused, 10)]
+    // Spoken to and asked why they named another: the seat spoken to is asked for its reason.
+    [InlineData("Bram, why Greta? What did you see?", ClaimKind.AskedWhy, 2)]
+    // Two spoken to and told of a third: the line is about the third.
+    [InlineData("Greta and Bram, Ines found both bodies. That is odd.", ClaimKind.Accused, 9)]
     public void A_persons_line_is_read_for_what_it_claims_in_any_of_the_three_languages(string text, ClaimKind kind, int about)
     {
         var clock = new ManualMatchClock();
@@ -400,6 +409,13 @@ public sealed class BotTalkTests
     [InlineData("Cleo and Edda both saw Ines near the bodies. I think Ines is sus.", 5)]
     // The speaker's own two rooms give the lie to nobody.
     [InlineData("Bram, I was in the Spa, not in Electrics.", 2)]
+    // Named as the one another named, or blamed by the one accused, a seat is neither asked nor accused.
+    [InlineData("Bram, why Greta? What did you see?", 7)]
+    [InlineData("Jonas ran in late and blamed Finn. I think Jonas is sus.", 6)]
+    [InlineData("Greta and Bram, Ines found both bodies. That is odd.", 7)]
+    [InlineData("Greta and Bram, Ines found both bodies. That is odd.", 2)]
+    // A seat seen by a room is told of, not asked, and the speaker names no room of its own.
+    [InlineData("Hugo was right outside its bottom door by the Galley. Who was near the Galley?", 1)]
     public void A_seat_a_line_only_answers_or_takes_at_its_word_is_neither_asked_nor_accused(string text, int seat)
     {
         var (game, person) = ReadingTable();
@@ -428,6 +444,7 @@ public sealed class BotTalkTests
     [InlineData("كنت مع Cleo في الكازينو", ClaimKind.Vouched, 3, "Casino")]
     // Put with the speaker in one room, not the one it named, a seat is given the lie, not stood up for.
     [InlineData("Bram, you were in the Boutique with me, not on the Pool Deck. Why lie?", ClaimKind.SeenElsewhere, 2, "Pool Deck")]
+    [InlineData("Where was Hugo? I saw him in Electrics, not on the Bridge.", ClaimKind.SeenElsewhere, 8, "Bridge")]
     public void A_sighting_is_read_with_the_room_it_places_the_seat_in(string text, ClaimKind kind, int about, string room)
     {
         var (game, person) = ReadingTable();

@@ -486,6 +486,24 @@ public sealed partial class BotWordsTests
     /// <summary>A line read by the English wordings: the first whose places are a seat's name and a room's.</summary>
     static Read? ReadLine(MatchGame game, string text)
     {
+        if (ReadWhole(game, text) is { } whole)
+            return whole;
+        // A line that names the bot's own room may go on to the room it was in last: "I was in the Spa. After that I
+        // was in Electrics."
+        foreach (var wording in TestShip.Tables.Phrases.WordingsOf(BotRemark.Then))
+        {
+            var pattern = "^(?<head>.+) " + Placeholder().Replace(Regex.Escape(wording.En), m => $"(?<{m.Groups[1].Value}>.+?)") + "$";
+            var match = Regex.Match(text, pattern);
+            if (match.Success && RoomNamed(game, match.Groups["place"].Value) is var then and > 0 && ReadWhole(game, match.Groups["head"].Value) is { } head
+                && head.Kind is BotRemark.Where or BotRemark.Claim or BotRemark.DenyAlibi or BotRemark.Asked or BotRemark.AskedAgain && head.Room > 0 && head.Room != then)
+                return head with { Text = text };
+        }
+
+        return null;
+    }
+
+    static Read? ReadWhole(MatchGame game, string text)
+    {
         foreach (var kind in Enum.GetValues<BotRemark>())
         {
             // How a seat is named is a part of a line, not a line.
