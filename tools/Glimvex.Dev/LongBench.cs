@@ -283,6 +283,7 @@ internal static class LongBench
             + $"where {SharePast(outsideTimes, times.Percentile(0.99)):P1} of the frames outside meetings and {SharePast(meetingTimes, times.Percentile(0.99)):P1} of those in meetings lie");
         causes.Print(Console.Error, room => map.Rooms[room].Name, page => pagesSeen[page]);
         Console.Error.WriteLine($"bench: the frames a meeting's page opened in: {openings.Line()}");
+        Console.Error.WriteLine($"bench: the frames of the long match that built a page: {openings.BuiltFramesLine()}");
         var played = Math.Max(1, frame - firstFrame);
         Console.Error.WriteLine($"bench: a frame of the long match uploaded {work.MeshUploads / (double)played:F1} meshes ({work.MeshBytes / 1024.0 / played:F1} KB) and its canvases gathered {work.CanvasVertices / (double)played:F0} vertices");
         // Counts a busy machine does not stretch: what play through the meetings had to make again.

@@ -148,6 +148,8 @@ internal static class MatchBench
         var frameBytes = new long[DrawnFrames];
         var compilingUs = new double[DrawnFrames];
         var frameWorkMs = new double[DrawnFrames];
+        var framePictures = new long[DrawnFrames];
+        var frameMeshes = new long[DrawnFrames];
         var measuredFrame = 0;
         var pagesBuilt = new List<(int Frame, string Page)>();
         void OnPageBuilt(string page) => pagesBuilt.Add((measuredFrame, page));
@@ -168,8 +170,12 @@ internal static class MatchBench
             measuredFrame = i;
             var compiledBefore = System.Runtime.JitInfo.GetCompilationTime();
             var workBefore = ThreadClock.Milliseconds();
+            var picturesBefore = glDevice?.TextureUploads ?? 0;
+            var meshesBefore = glDevice?.MeshUploads ?? 0;
             times[i] = DrawnFrame(session, driver, frame++, out var presentMs);
             frameWorkMs[i] = ThreadClock.Milliseconds() - workBefore;
+            framePictures[i] = (glDevice?.TextureUploads ?? 0) - picturesBefore;
+            frameMeshes[i] = (glDevice?.MeshUploads ?? 0) - meshesBefore;
             compilingUs[i] = (System.Runtime.JitInfo.GetCompilationTime() - compiledBefore).TotalMilliseconds * 1000;
             if (glDevice != null)
             {
@@ -249,7 +255,7 @@ internal static class MatchBench
 
         Console.Error.WriteLine($"bench: measured frames, mean and slowest of each second (ms): {SecondsLine(times)}");
         Console.Error.WriteLine($"bench: the slowest 1 % of the measured frames by wall time: {SlowestLine(times, frameWorkMs, compilingUs)}");
-        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(p => $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1})"));
+        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(p => $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1}, {framePictures[p.Frame]} picture and {frameMeshes[p.Frame]} mesh uploads)"));
         Console.Error.WriteLine($"bench: pages built during the measured frames: {builtLine}");
         Array.Sort(times);
         var mean = Mean(times);

@@ -7,7 +7,7 @@ namespace Glimvex.Dev;
 /// <summary>
 /// The frames in which a meeting's page opened: their wall time, their main thread's processor time (which load
 /// stretches far less), their mesh uploads, the list rows they cloned and the pages they built, the first opening set
-/// beside the later ones; and every page built while it watched, by name.
+/// beside the later ones; and every page built while it watched, by name, with what the frame that built it cost.
 /// </summary>
 internal sealed class MeetingOpenings : IDisposable
 {
@@ -15,8 +15,10 @@ internal sealed class MeetingOpenings : IDisposable
     readonly List<string> builtInFrame = [];
     readonly List<string> builtInOpenings = [];
     readonly Dictionary<string, int> built = new(StringComparer.Ordinal);
+    readonly List<string> builtFrames = [];
     double mainMs;
     long uploads;
+    long pictures;
     long cells;
     long pages;
 
@@ -36,6 +38,7 @@ internal sealed class MeetingOpenings : IDisposable
         builtInFrame.Clear();
         mainMs = ThreadClock.Milliseconds();
         uploads = (Graphics.Device as GlRenderDevice)?.MeshUploads ?? 0;
+        pictures = (Graphics.Device as GlRenderDevice)?.TextureUploads ?? 0;
         cells = ZN.UI.TTUIPage.CellsMade;
         pages = ZN.UI.TTUIPage.PagesBuilt;
     }
@@ -43,9 +46,14 @@ internal sealed class MeetingOpenings : IDisposable
     /// <summary>Records the frame since <see cref="Mark"/> when the meeting's page opened in it.</summary>
     public void Record(double ms, bool openBefore, bool openAfter)
     {
+        var device = Graphics.Device as GlRenderDevice;
+        if (builtInFrame.Count > 0)
+        {
+            builtFrames.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1:F1} ms (main thread {2:F1} ms, {3} mesh and {4} picture uploads)", string.Join("+", builtInFrame), ms,
+                ThreadClock.Milliseconds() - mainMs, (device?.MeshUploads ?? 0) - uploads, (device?.TextureUploads ?? 0) - pictures));
+        }
         if (openBefore || !openAfter) return;
         builtInOpenings.AddRange(builtInFrame);
-        var device = Graphics.Device as GlRenderDevice;
         openings.Add((ms, ThreadClock.Milliseconds() - mainMs, (device?.MeshUploads ?? 0) - uploads, ZN.UI.TTUIPage.CellsMade - cells, ZN.UI.TTUIPage.PagesBuilt - pages));
     }
 
@@ -60,6 +68,9 @@ internal sealed class MeetingOpenings : IDisposable
         var pages = builtInOpenings.Count == 0 ? "" : "; the pages they built: " + string.Join(", ", builtInOpenings);
         return "the first " + One(openings[0]) + rest + pages;
     }
+
+    /// <summary>Each frame that built a page while watched, in order: the pages, its wall and main-thread time and its uploads; or "none".</summary>
+    public string BuiltFramesLine() => builtFrames.Count == 0 ? "none" : string.Join("; ", builtFrames);
 
     /// <summary>The pages built while watched, by name and how many times, or "none".</summary>
     public string BuiltLine()

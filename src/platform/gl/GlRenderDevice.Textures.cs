@@ -32,6 +32,7 @@ public sealed unsafe partial class GlRenderDevice
                 return null;
         }
         t.LastUsedFrame = frame;
+        t.SentAhead = false;
         if (t.Filter != texture.FilterMode || t.Wrap != texture.WrapMode)
         {
             gl.BindTexture(t.Target, t.Id);
@@ -42,7 +43,12 @@ public sealed unsafe partial class GlRenderDevice
         return t;
     }
 
-    public void UploadNow(Texture2D texture) => Upload(texture);
+    public void UploadNow(Texture2D texture)
+    {
+        var t = Upload(texture);
+        // Never drawn with yet, it is kept until it is, however long that takes: it was sent to spare that draw the upload.
+        if (t.LastUsedFrame == 0) t.SentAhead = true;
+    }
 
     GlTexture Upload(Texture2D texture)
     {

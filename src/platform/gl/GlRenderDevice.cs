@@ -545,7 +545,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         long bytes = 0;
         foreach (var asset in owned)
         {
-            if (asset is not Texture2D picture || picture.DeviceResource is not GlTexture t || frame - t.LastUsedFrame < frames) continue;
+            if (asset is not Texture2D picture || picture.DeviceResource is not GlTexture t || frame - t.LastUsedFrame < frames || t.SentAhead) continue;
             if (!picture.ReadAgainLater()) continue;
             idle.Add(picture);
             bytes += HeldBytes(picture, t) * (t.HasMips ? 4 : 3) / 3;

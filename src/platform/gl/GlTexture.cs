@@ -25,4 +25,7 @@ internal sealed class GlTexture
 
     /// <summary>The device's frame in which the texture was last bound to be sampled.</summary>
     public int LastUsedFrame;
+
+    /// <summary>Sent ahead of its first draw and not drawn with since: idle as it looks, it is kept for that draw.</summary>
+    public bool SentAhead;
 }

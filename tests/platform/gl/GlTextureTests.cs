@@ -304,6 +304,29 @@ public sealed class GlTextureTests : GlPixelFixture
         Assert.Equal(brass, backdrop.GetPixel(1, 1));
         bundle.Unload(true);
     }
+
+    [GlFact]
+    public void A_bundle_picture_sent_ahead_stays_until_its_first_draw_and_is_let_go_when_idle_after_it()
+    {
+        var b = new BundleBuilder("pages");
+        b.Add("goods.png", new Texture2D(4, 4) { Name = "goods" });
+        var bundle = AssetBundle.LoadFromMemory(b.Build())!;
+        var goods = bundle.LoadAsset<Texture2D>("goods")!;
+        Device.UploadNow(goods);
+        var uploads = Device.TextureUploads;
+        for (var frame = 0; frame < 40; frame++) Device.BeginFrame(Size, Size);
+
+        Assert.Equal(0, Device.ReleaseIdlePictures(30));
+        Graphics.Blit(goods, Target(0));
+        Assert.Equal(uploads, Device.TextureUploads);
+
+        // Drawn once, it is a picture like any other.
+        for (var frame = 0; frame < 40; frame++) Device.BeginFrame(Size, Size);
+        Assert.Equal(4 * 4 * 4, Device.ReleaseIdlePictures(30));
+        Assert.DoesNotContain(Device.Holdings(), h => h.Name == "goods");
+        bundle.Unload(true);
+    }
+
     [GlFact]
     public void A_compressed_picture_draws_its_colours_as_blocks_where_the_driver_takes_them_and_decoded_where_not()
     {

@@ -37,7 +37,8 @@ public interface IRenderDevice
     /// <summary>
     /// Sends a changed picture to the device now rather than at its next draw. A software rasteriser makes a write
     /// into a picture that draws queued earlier sample wait for all of them: before the frame's first draw into the
-    /// window that is at most the frame before, which showing this one waits for anyway.
+    /// window that is at most the frame before, which showing this one waits for anyway. A picture sent before it
+    /// was ever drawn with is kept for its first draw, however idle it stays until then.
     /// </summary>
     void UploadNow(Texture2D texture)
     {

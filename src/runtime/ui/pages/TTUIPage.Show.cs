@@ -94,8 +94,9 @@ public partial class TTUIPage
     }
 
     /// <summary>
-    /// The page, made and built but left hidden when it has not been built yet: a page built while the map loads
-    /// leaves its first showing, in the middle of play, nothing to load or wire. Null when its template is missing.
+    /// The page, made and built but left hidden when it has not been built yet, its pictures sent to the device: a
+    /// page built while the map loads leaves its first showing, in the middle of play, nothing to load, wire or
+    /// upload. Null when its template is missing.
     /// </summary>
     public static T? BuildHidden<T>() where T : TTUIPage, new()
     {
@@ -112,6 +113,7 @@ public partial class TTUIPage
         if (made == null) return null;
         page.Build(made, false);
         made.SetActive(false);
+        SendPicturesAhead(made);
         return page;
     }
 
@@ -207,6 +209,45 @@ public partial class TTUIPage
     {
         var template = LoadTemplate();
         return template == null ? null : EngineObject.Instantiate(template) as SceneObject;
+    }
+
+    /// <summary>
+    /// Loads the page's template and sends the pictures its layout shows to the device, so that its first showing, in
+    /// the middle of play, has neither a layout to decode nor pictures to upload. Pictures the page picks only as it
+    /// opens are sent with <see cref="SendAhead(Sprite?)"/>.
+    /// </summary>
+    protected void LoadAhead()
+    {
+        if (LoadTemplate() is SceneObject template) SendPicturesAhead(template);
+    }
+
+    /// <summary>Sends the pictures shown anywhere under <paramref name="root"/>, hidden parts included, to the device.</summary>
+    static void SendPicturesAhead(SceneObject root)
+    {
+        root.GetComponentsInChildren(true, aheadGraphics);
+        foreach (var graphic in aheadGraphics)
+            if (graphic.MainTexture is Texture2D picture && picture != null) Graphics.Device.UploadNow(picture);
+        aheadGraphics.Clear();
+    }
+
+    static readonly List<Graphic> aheadGraphics = [];
+
+    /// <summary>
+    /// Loads a page's template and sends its pictures to the device without making the page, for a page whose
+    /// making must wait for its first showing (it binds to that showing's data or listens while it lives).
+    /// </summary>
+    public static void LoadAhead<T>() where T : TTUIPage, new()
+    {
+        var known = GetPage<T>();
+        if (known != null && known.gameObject != null) return;
+        new T().LoadAhead();
+    }
+
+    /// <summary>Sends a sprite's picture to the device ahead of the showing that draws it; returns the sprite.</summary>
+    protected static Sprite? SendAhead(Sprite? sprite)
+    {
+        if (sprite != null && sprite.Texture is { } picture && picture != null) Graphics.Device.UploadNow(picture);
+        return sprite;
     }
 
     /// <summary>

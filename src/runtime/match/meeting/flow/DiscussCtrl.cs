@@ -85,6 +85,12 @@ public sealed class DiscussCtrl : IUICtrl
     static void OnGameSceneLoaded()
     {
         if (RoomMgr.IsInit()) DiscussPanel.BuildAhead(RoomMgr.Instance.GetMyRoomData());
+        // The meeting's other pages, ready before the first meeting: the result, which only binds its nodes when
+        // made, is built; the typed talk and the report's banner, which listen or bind as they are made, only
+        // have their layouts and pictures loaded.
+        TTUIPage.BuildHidden<VoteResultDisplayPanel>();
+        TTUIPage.LoadAhead<WordMeettingPanel>();
+        TTUIPage.LoadAhead<DeadBodyReportPanel>();
     }
 
     static DiscussPanel? ShownDiscussPanel()

@@ -59,10 +59,11 @@ public abstract partial class MiniGamePanel : TTUIPage
     protected virtual AudioName CloseSound => AudioName.Task_00_taskClose;
 
     /// <summary>
-    /// Loads what the page's first opening needs, its layout and the pictures it shows, so that the opening in the
-    /// middle of play decodes nothing. Pages that pick their pictures when they open override this to add them.
+    /// Loads what the page's first opening needs, its layout and the pictures it shows, and sends those pictures to
+    /// the device, so that the opening in the middle of play decodes and uploads nothing. Pages that pick their
+    /// pictures when they open override this to add them.
     /// </summary>
-    public virtual void Preload() => LoadTemplate();
+    public virtual void Preload() => LoadAhead();
 
     /// <summary>The step has been won at this opening.</summary>
     public bool IsComplete => isComplete;

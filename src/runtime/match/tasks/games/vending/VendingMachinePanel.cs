@@ -70,8 +70,8 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         base.Preload();
         foreach (var goods in VendingMachineData.Goods)
         {
-            SpriteUtil.GetVendingGoodsSpByGoodsId(goods);
-            SpriteUtil.GetVendingGoodsEmptySpByGoodsId(goods);
+            SendAhead(SpriteUtil.GetVendingGoodsSpByGoodsId(goods));
+            SendAhead(SpriteUtil.GetVendingGoodsEmptySpByGoodsId(goods));
         }
     }
 
