@@ -110,9 +110,11 @@ public sealed class TextTests : UiFixture
     public void Rich_text_colours_characters_and_hides_its_tags()
     {
         var gen = new TextGenerator();
-        const string text = "a<color=#FF0000>b</color><color=green>c</color><b>d</b>";
+        const string text = "a<color=#FF0000>b</color><color=green>c</color><b>d</b><color=0000FF>e</color>";
         gen.Populate(text, Settings(1000, 200) with { Color = Color.White });
         Assert.Equal(text.Length * 6, gen.Verts.Count);
+        // Six digits without the '#', as the game's colour helper writes them, colour too.
+        Assert.Equal(new Color32(0, 0, 255, 255), gen.Verts[text.IndexOf("e</color>", StringComparison.Ordinal) * 6].Color);
         Assert.Equal(new Color32(255, 255, 255, 255), gen.Verts[0].Color);
         var b = text.IndexOf('b');
         Assert.Equal(new Color32(255, 0, 0, 255), gen.Verts[b * 6].Color);

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Glimvex.Engine;
 
 /// <summary>
-/// Reads the markup a text may carry: <c>&lt;color=#RRGGBB&gt;</c> or a colour name, <c>&lt;b&gt;</c>,
+/// Reads the markup a text may carry: <c>&lt;color=#RRGGBB&gt;</c> (the '#' may be left out) or a colour name, <c>&lt;b&gt;</c>,
 /// <c>&lt;i&gt;</c> and <c>&lt;size=N&gt;</c>, each closed by its end tag. Tag characters are kept in the text
 /// but marked hidden, so that character indices stay those of the source. Unknown or unbalanced tags are text.
 /// </summary>
@@ -159,6 +159,15 @@ internal static class RichText
     static bool TryColor(ReadOnlySpan<char> v, out Color c)
     {
         if (v.Length > 0 && v[0] == '#') return Color.TryParseHex(v.ToString(), out c);
-        return Names.TryGetValue(v.ToString(), out c);
+        if (Names.TryGetValue(v.ToString(), out c)) return true;
+        // The game's own colour helper writes its six or eight digits without the '#'.
+        return v.Length is 6 or 8 && IsHex(v) && Color.TryParseHex("#" + v.ToString(), out c);
+    }
+
+    static bool IsHex(ReadOnlySpan<char> v)
+    {
+        foreach (var ch in v)
+            if (!char.IsAsciiHexDigit(ch)) return false;
+        return true;
     }
 }

@@ -49,7 +49,8 @@ public sealed partial class ViewMgr
                 OprationType.Task when reach < ItemReachSquared => WhyNotTask(item, own, position),
                 // Outlined from afar, yet used only from its own spot (the piano from its keys): "nothing in reach"
                 // beside a yellow outline read as a refusal without a reason.
-                OprationType.Task => WhyNotTask(item, own, position) is { } far ? far : Admits(item) ? StepUpToTheTaskTextId : null,
+                // Only for what the outline shows: a task farther off, or behind a wall, has no reason to give.
+                OprationType.Task => WouldOutline(item, position) ? StepUpToTheTaskTextId : null,
                 OprationType.ReportBtn when reach < BellNearSquared => WhyNotBell(reach),
                 OprationType.Vent => WhyNotVent(item, position),
                 _ => null,
@@ -59,6 +60,14 @@ public sealed partial class ViewMgr
             reason = why;
         }
         return reason;
+    }
+
+    /// <summary>Whether <paramref name="item"/> is outlined for a player at <paramref name="position"/>, as the outline pass judges it.</summary>
+    bool WouldOutline(BaseItem item, Vector3 position)
+    {
+        if (!item.IsInteractive() || !Admits(item)) return false;
+        var p = item.GetPosition();
+        return !Physics.Linecast(new Vector3(p.X, position.Y, p.Z), position, killCollisionMask, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Why one of the player's own task points cannot be used; null for a point that is not the player's.</summary>

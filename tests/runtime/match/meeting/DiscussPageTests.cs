@@ -692,7 +692,8 @@ public sealed class DiscussPageTests : HudFixture
         var seat = page.Seats[2];
         var text = seat.chatMsgTxt!;
 
-        Assert.True(seat.BubblePages.Count >= least, $"{seat.BubblePages.Count} pages");
+        // Pages are kept full: one that fell to a few words a page would show the line in twice as many.
+        Assert.InRange(seat.BubblePages.Count, least, 2 * least - 1);
         Assert.Equal(line.Replace(" ", "", StringComparison.Ordinal), string.Concat(seat.BubblePages).Replace(" ", "", StringComparison.Ordinal).Replace(DiscussPlayerItem.GoesOn, "", StringComparison.Ordinal));
         for (var i = 0; i < seat.BubblePages.Count; i++)
         {
