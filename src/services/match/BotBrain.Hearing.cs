@@ -142,6 +142,10 @@ public sealed partial class BotBrain
     // The seat whose word against it came last this meeting; 0 for none.
     int lastAccuser;
 
+    // The ballot each seat has said aloud it would cast this meeting, by its last word: the seat it spoke against, or
+    // -1 for a skip. The ballots themselves are secret until the count; this is all the table knows of them.
+    readonly Dictionary<int, int> saidBallot = [];
+
     // How many of its lines in this meeting have told the table its room: twice is heard, a third time is a speech.
     int roomTellings;
     const int MostRoomTellings = 2;
@@ -401,6 +405,11 @@ public sealed partial class BotBrain
             by.Add(claim.Speaker);
             if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0 && claim.Depth == 0)
                 sightingsAgainst.Add((claim.Speaker, claim.About));
+            saidBallot[claim.Speaker] = claim.About;
+        }
+        else if (claim.Kind == ClaimKind.Skipping)
+        {
+            saidBallot[claim.Speaker] = -1;
         }
 
         if (Seat.Rules.Camp == Camp.Crew)
@@ -1284,6 +1293,7 @@ public sealed partial class BotBrain
         askedProofAbout.Clear();
         spokenAgainstAt.Clear();
         spokenAgainstBy.Clear();
+        saidBallot.Clear();
         sightingsAgainst.Clear();
         wentOnTo.Clear();
         news = 0;

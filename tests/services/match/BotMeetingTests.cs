@@ -397,6 +397,7 @@ public sealed class BotMeetingTests
     [InlineData(GameModes.Entertainment, Round.FoundElsewhere)]
     public void A_crew_bot_says_the_rooms_it_was_in_as_it_lived_them(int mode, Round round)
     {
+        var played = 0;
         for (var seed = 1; seed <= 3; seed++)
         {
             var table = WithTalk(seed, mode);
@@ -470,7 +471,43 @@ public sealed class BotMeetingTests
                 else if (!TestShip.Tables.Phrases.WordingsOf(BotRemark.WhereBefore).Any(w => Regex.IsMatch(line.Msg, "^" + Regex.Replace(Regex.Escape(w.En), @"\\\{\w+}", ".+") + "$")))
                     Assert.True(line.Msg.Contains(inThen, StringComparison.Ordinal), $"seed {seed}: {name} said \"{line.Msg}\" and not that it was {inThen} last:\n{said}");
             }
+
+            played++;
         }
+
+        Assert.True(played >= 2, $"only {played} of 3 tables got as far as the meeting");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    public void The_bots_count_the_ballots_cast_by_what_was_said_aloud_not_by_the_ballots_kept_secret(int mode, int seed)
+    {
+        // Four seats vote for one nobody has said a word of as the vote opens: the table sees only that they voted.
+        var table = WithTalk(seed, mode);
+        var game = table.Game;
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        var lines = new List<MeetingMsg>();
+        for (var t = 0; t < 10 * 60_000 && game.State != GameState.StateMeetingVote; t += (int)StepMs)
+        {
+            table.Clock.Advance(StepMs);
+            game.Tick();
+            lines.AddRange(table.Pushes().Select(p => p.Body.MeetingMsg).OfType<MeetingMsg>());
+        }
+
+        Assert.Equal(GameState.StateMeetingVote, game.State);
+        var unnamed = game.Seats.Where(s => s.IsAlive && s.IsBot && !lines.Exists(l => l.Msg.Contains(BotNames.Spoken(s.Name), StringComparison.Ordinal))).ToList();
+        Assert.NotEmpty(unnamed);
+        var secret = unnamed[0];
+        var voters = game.Seats.Where(s => s.IsAlive && s.Id != secret.Id && s.Id != table.Me.Id && s.Rules.CanVote && s.Vote == 0).Take(4).ToList();
+        foreach (var seat in voters)
+            Assert.Null(game.Vote(seat.Id, secret.Id));
+
+        foreach (var seat in game.Seats.Where(s => s.IsAlive && s.IsBot && !voters.Contains(s)))
+            Assert.NotEqual(secret.Id, game.BotOf(seat.Id)!.VoteLeader(out _));
     }
 
     [Theory]
@@ -1434,9 +1471,16 @@ public sealed class BotMeetingTests
         {
             if (t.Game.State != GameState.StateMeetingVote)
                 return false;
-            // Everybody but the trader has voted before the trader makes up its mind.
+            // Everybody but the trader has said how it votes, and voted so, before the trader makes up its mind: the
+            // ballots are secret, what was said is not.
             foreach (var seat in t.Game.Seats)
-                if (seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0 && seat.Id != trader.Id) t.Game.Vote(seat.Id, seat.Id == against.Id ? -1 : against.Id);
+            {
+                if (!seat.IsAlive || !seat.Rules.CanVote || seat.Vote != 0 || seat.Id == trader.Id)
+                    continue;
+                t.Game.Overhear(seat.Id == against.Id ? new MeetingClaim(seat.Id, ClaimKind.Skipping, 0) : new MeetingClaim(seat.Id, ClaimKind.Accused, against.Id));
+                t.Game.Vote(seat.Id, seat.Id == against.Id ? -1 : against.Id);
+            }
+
             return true;
         });
 
