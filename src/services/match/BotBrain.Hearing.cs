@@ -418,7 +418,9 @@ public sealed partial class BotBrain
             OwnWordsAgainst(claim.Speaker);
         // A person who names this bot is always answered; the bots' own talk draws a few answers a meeting.
         var askedByPerson = (claim.About == Seat.Id || claim.Witness == Seat.Id) && claim.Depth == 0 && !speaker.IsBot;
-        if (answersThisMeeting >= MostAnswers && !askedByPerson || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
+        // A person asking the table where a seat was asks everyone who saw them, however much it has said already.
+        var personAsksTheTable = claim.Kind == ClaimKind.Asked && claim.Depth == 0 && !speaker.IsBot;
+        if (answersThisMeeting >= MostAnswers && !askedByPerson && !personAsksTheTable || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
             return null;
         // Nobody is accused any more of a seat that is dead: a line that does draws no answer.
         if (SpeaksAgainst(claim.Kind) && claim.About > 0 && game.SeatOf(claim.About) is not { IsAlive: true })

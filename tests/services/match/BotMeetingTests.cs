@@ -297,6 +297,58 @@ public sealed class BotMeetingTests
     }
 
     [Theory]
+    [InlineData(GameModes.Competitive, AskAt.Turns)]
+    [InlineData(GameModes.Competitive, AskAt.FreeTalk)]
+    [InlineData(GameModes.Competitive, AskAt.Vote)]
+    [InlineData(GameModes.Entertainment, AskAt.FreeTalk)]
+    public void A_person_asking_where_a_seat_was_hears_from_one_who_saw_it_there_however_much_they_have_said(int mode, AskAt at)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var table = WithTalk(seed, mode);
+            var game = table.Game;
+            var room = game.Map.Rooms.First(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point)));
+            var spot = game.Map.Tasks.First(t => t.Room == room.Id && room.Contains(t.Point)).Point;
+            var asked = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+            var watchers = game.Seats.Where(s => s.IsBot && s.Id != asked.Id && s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor).Take(3).ToList();
+            for (var i = 0; i < 20; i++)
+            {
+                table.Place(asked, spot);
+                foreach (var seat in watchers) table.Place(seat, new MapPoint(spot.X + 1, spot.Z));
+                table.Clock.Advance(StepMs);
+                game.Tick();
+            }
+
+            var victim = table.BodyBeside();
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            var name = BotNames.Spoken(asked.Name);
+            var sent = false;
+            var lines = PlayMeeting(table, t =>
+            {
+                var state = t.Game.State;
+                var now = at switch
+                {
+                    AskAt.Turns => state == GameState.StateMeetingSpeakInTurn && (mode != GameModes.Entertainment || t.Game.MeetingSpeaker == t.Me.Id),
+                    AskAt.FreeTalk => state == GameState.StateMeetingSpeakFree,
+                    _ => state == GameState.StateMeetingVote,
+                };
+                if (sent || !now)
+                    return false;
+                Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"Where was {name}?"));
+                if (mode == GameModes.Entertainment && state == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+                sent = true;
+                return true;
+            });
+
+            Assert.True(sent, $"seed {seed}: the question was never sent");
+            var inRoom = game.Talk.Phrases.RoomName(room, BotPhrases.English);
+            var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+            Assert.True(after.Exists(l => watchers.Exists(w => w.Id == l.Id) && IsWording(l.Msg, BotRemark.SeenIn) && l.Msg.Contains(name, StringComparison.Ordinal) && l.Msg.Contains(inRoom, StringComparison.Ordinal)),
+                $"seed {seed}: nobody who saw {name} in {inRoom} said so:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
+        }
+    }
+
+    [Theory]
     [InlineData(1, "{0}, where were you?")]
     [InlineData(2, "{0}, where were you?")]
     [InlineData(3, "I think {0} is sus.")]
