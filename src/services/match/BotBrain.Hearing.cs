@@ -142,6 +142,10 @@ public sealed partial class BotBrain
     // The seat whose word against it came last this meeting; 0 for none.
     int lastAccuser;
 
+    // The ballot each seat has said aloud it would cast this meeting, by its last word: the seat it spoke against, or
+    // -1 for a skip. The ballots themselves are secret until the count; this is all the table knows of them.
+    readonly Dictionary<int, int> saidBallot = [];
+
     // How many of its lines in this meeting have told the table its room: twice is heard, a third time is a speech.
     int roomTellings;
     const int MostRoomTellings = 2;
@@ -401,6 +405,11 @@ public sealed partial class BotBrain
             by.Add(claim.Speaker);
             if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0 && claim.Depth == 0)
                 sightingsAgainst.Add((claim.Speaker, claim.About));
+            saidBallot[claim.Speaker] = claim.About;
+        }
+        else if (claim.Kind == ClaimKind.Skipping)
+        {
+            saidBallot[claim.Speaker] = -1;
         }
 
         if (Seat.Rules.Camp == Camp.Crew)
@@ -409,7 +418,9 @@ public sealed partial class BotBrain
             OwnWordsAgainst(claim.Speaker);
         // A person who names this bot is always answered; the bots' own talk draws a few answers a meeting.
         var askedByPerson = (claim.About == Seat.Id || claim.Witness == Seat.Id) && claim.Depth == 0 && !speaker.IsBot;
-        if (answersThisMeeting >= MostAnswers && !askedByPerson || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
+        // A person asking the table where a seat was asks everyone who saw them, however much it has said already.
+        var personAsksTheTable = claim.Kind == ClaimKind.Asked && claim.Depth == 0 && !speaker.IsBot;
+        if (answersThisMeeting >= MostAnswers && !askedByPerson && !personAsksTheTable || claim.Depth > 1 || !answered.Add((claim.Speaker, claim.Kind, claim.About)))
             return null;
         // Nobody is accused any more of a seat that is dead: a line that does draws no answer.
         if (SpeaksAgainst(claim.Kind) && claim.About > 0 && game.SeatOf(claim.About) is not { IsAlive: true })
@@ -1284,6 +1295,7 @@ public sealed partial class BotBrain
         askedProofAbout.Clear();
         spokenAgainstAt.Clear();
         spokenAgainstBy.Clear();
+        saidBallot.Clear();
         sightingsAgainst.Clear();
         wentOnTo.Clear();
         news = 0;

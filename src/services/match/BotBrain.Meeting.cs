@@ -301,14 +301,12 @@ public sealed partial class BotBrain
     {
         if (game.VoteExchange.First != 0)
             return;
-        var counts = new Dictionary<int, int>();
-        foreach (var seat in game.Seats)
-            if (seat.IsAlive && seat.Vote > 0) counts[seat.Vote] = counts.GetValueOrDefault(seat.Vote) + 1;
+        var counts = BallotsAsTheTableKnowsThem();
         var leader = 0;
         var most = 0;
         foreach (var (seat, count) in counts)
         {
-            if (count > most)
+            if (seat > 0 && count > most)
             {
                 leader = seat;
                 most = count;
@@ -430,12 +428,30 @@ public sealed partial class BotBrain
         return ownPick;
     }
 
-    /// <summary>The seat with the most votes so far, ahead of the skips; 0 when none leads.</summary>
-    int VoteLeader(out int votes)
+    /// <summary>
+    /// The ballots cast so far as anyone at the table can tell them before the count: who has voted is shown, whom is
+    /// not, so each seat that has voted is taken at the word it said aloud (the seat it last spoke against, or a skip),
+    /// and one that said nothing of its vote is not counted. Its own ballot it knows. Seat to count, -1 for the skips.
+    /// </summary>
+    Dictionary<int, int> BallotsAsTheTableKnowsThem()
     {
         var counts = new Dictionary<int, int>();
         foreach (var seat in game.Seats)
-            if (seat.IsAlive && seat.Vote != 0) counts[seat.Vote] = counts.GetValueOrDefault(seat.Vote) + 1;
+        {
+            if (!seat.IsAlive || seat.Vote == 0)
+                continue;
+            var ballot = seat.Id == Seat.Id ? seat.Vote : saidBallot.GetValueOrDefault(seat.Id);
+            if (ballot == -1 || ballot > 0 && game.SeatOf(ballot) is { IsAlive: true })
+                counts[ballot] = counts.GetValueOrDefault(ballot) + 1;
+        }
+
+        return counts;
+    }
+
+    /// <summary>The seat with the most votes so far as the table can tell them, ahead of the skips; 0 when none leads.</summary>
+    internal int VoteLeader(out int votes)
+    {
+        var counts = BallotsAsTheTableKnowsThem();
         var leader = 0;
         votes = counts.GetValueOrDefault(-1);
         foreach (var (seat, count) in counts)

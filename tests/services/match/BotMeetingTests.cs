@@ -297,6 +297,58 @@ public sealed class BotMeetingTests
     }
 
     [Theory]
+    [InlineData(GameModes.Competitive, AskAt.Turns)]
+    [InlineData(GameModes.Competitive, AskAt.FreeTalk)]
+    [InlineData(GameModes.Competitive, AskAt.Vote)]
+    [InlineData(GameModes.Entertainment, AskAt.FreeTalk)]
+    public void A_person_asking_where_a_seat_was_hears_from_one_who_saw_it_there_however_much_they_have_said(int mode, AskAt at)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var table = WithTalk(seed, mode);
+            var game = table.Game;
+            var room = game.Map.Rooms.First(r => game.Map.Tasks.Any(t => t.Room == r.Id && r.Contains(t.Point)));
+            var spot = game.Map.Tasks.First(t => t.Room == room.Id && room.Contains(t.Point)).Point;
+            var asked = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role == RoleRules.Crewmate);
+            var watchers = game.Seats.Where(s => s.IsBot && s.Id != asked.Id && s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor).Take(3).ToList();
+            for (var i = 0; i < 20; i++)
+            {
+                table.Place(asked, spot);
+                foreach (var seat in watchers) table.Place(seat, new MapPoint(spot.X + 1, spot.Z));
+                table.Clock.Advance(StepMs);
+                game.Tick();
+            }
+
+            var victim = table.BodyBeside();
+            Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+            var name = BotNames.Spoken(asked.Name);
+            var sent = false;
+            var lines = PlayMeeting(table, t =>
+            {
+                var state = t.Game.State;
+                var now = at switch
+                {
+                    AskAt.Turns => state == GameState.StateMeetingSpeakInTurn && (mode != GameModes.Entertainment || t.Game.MeetingSpeaker == t.Me.Id),
+                    AskAt.FreeTalk => state == GameState.StateMeetingSpeakFree,
+                    _ => state == GameState.StateMeetingVote,
+                };
+                if (sent || !now)
+                    return false;
+                Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"Where was {name}?"));
+                if (mode == GameModes.Entertainment && state == GameState.StateMeetingSpeakInTurn) t.Game.SpeakOver(t.Me.Id);
+                sent = true;
+                return true;
+            });
+
+            Assert.True(sent, $"seed {seed}: the question was never sent");
+            var inRoom = game.Talk.Phrases.RoomName(room, BotPhrases.English);
+            var after = lines.Skip(lines.FindIndex(l => l.Id == table.Me.Id) + 1).ToList();
+            Assert.True(after.Exists(l => watchers.Exists(w => w.Id == l.Id) && IsWording(l.Msg, BotRemark.SeenIn) && l.Msg.Contains(name, StringComparison.Ordinal) && l.Msg.Contains(inRoom, StringComparison.Ordinal)),
+                $"seed {seed}: nobody who saw {name} in {inRoom} said so:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}")));
+        }
+    }
+
+    [Theory]
     [InlineData(1, "{0}, where were you?")]
     [InlineData(2, "{0}, where were you?")]
     [InlineData(3, "I think {0} is sus.")]
@@ -397,6 +449,7 @@ public sealed class BotMeetingTests
     [InlineData(GameModes.Entertainment, Round.FoundElsewhere)]
     public void A_crew_bot_says_the_rooms_it_was_in_as_it_lived_them(int mode, Round round)
     {
+        var played = 0;
         for (var seed = 1; seed <= 3; seed++)
         {
             var table = WithTalk(seed, mode);
@@ -470,7 +523,43 @@ public sealed class BotMeetingTests
                 else if (!TestShip.Tables.Phrases.WordingsOf(BotRemark.WhereBefore).Any(w => Regex.IsMatch(line.Msg, "^" + Regex.Replace(Regex.Escape(w.En), @"\\\{\w+}", ".+") + "$")))
                     Assert.True(line.Msg.Contains(inThen, StringComparison.Ordinal), $"seed {seed}: {name} said \"{line.Msg}\" and not that it was {inThen} last:\n{said}");
             }
+
+            played++;
         }
+
+        Assert.True(played >= 2, $"only {played} of 3 tables got as far as the meeting");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    public void The_bots_count_the_ballots_cast_by_what_was_said_aloud_not_by_the_ballots_kept_secret(int mode, int seed)
+    {
+        // Four seats vote for one nobody has said a word of as the vote opens: the table sees only that they voted.
+        var table = WithTalk(seed, mode);
+        var game = table.Game;
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        var lines = new List<MeetingMsg>();
+        for (var t = 0; t < 10 * 60_000 && game.State != GameState.StateMeetingVote; t += (int)StepMs)
+        {
+            table.Clock.Advance(StepMs);
+            game.Tick();
+            lines.AddRange(table.Pushes().Select(p => p.Body.MeetingMsg).OfType<MeetingMsg>());
+        }
+
+        Assert.Equal(GameState.StateMeetingVote, game.State);
+        var unnamed = game.Seats.Where(s => s.IsAlive && s.IsBot && !lines.Exists(l => l.Msg.Contains(BotNames.Spoken(s.Name), StringComparison.Ordinal))).ToList();
+        Assert.NotEmpty(unnamed);
+        var secret = unnamed[0];
+        var voters = game.Seats.Where(s => s.IsAlive && s.Id != secret.Id && s.Id != table.Me.Id && s.Rules.CanVote && s.Vote == 0).Take(4).ToList();
+        foreach (var seat in voters)
+            Assert.Null(game.Vote(seat.Id, secret.Id));
+
+        foreach (var seat in game.Seats.Where(s => s.IsAlive && s.IsBot && !voters.Contains(s)))
+            Assert.NotEqual(secret.Id, game.BotOf(seat.Id)!.VoteLeader(out _));
     }
 
     [Theory]
@@ -1434,9 +1523,16 @@ public sealed class BotMeetingTests
         {
             if (t.Game.State != GameState.StateMeetingVote)
                 return false;
-            // Everybody but the trader has voted before the trader makes up its mind.
+            // Everybody but the trader has said how it votes, and voted so, before the trader makes up its mind: the
+            // ballots are secret, what was said is not.
             foreach (var seat in t.Game.Seats)
-                if (seat.IsAlive && seat.Rules.CanVote && seat.Vote == 0 && seat.Id != trader.Id) t.Game.Vote(seat.Id, seat.Id == against.Id ? -1 : against.Id);
+            {
+                if (!seat.IsAlive || !seat.Rules.CanVote || seat.Vote != 0 || seat.Id == trader.Id)
+                    continue;
+                t.Game.Overhear(seat.Id == against.Id ? new MeetingClaim(seat.Id, ClaimKind.Skipping, 0) : new MeetingClaim(seat.Id, ClaimKind.Accused, against.Id));
+                t.Game.Vote(seat.Id, seat.Id == against.Id ? -1 : against.Id);
+            }
+
             return true;
         });
 
