@@ -114,6 +114,30 @@ public sealed class GameRequestTests : IDisposable
         Glimvex.Core.EventManager.RemoveListener("ON_SERVER_TASK_COMPLETE", onComplete);
     }
 
+    /// <summary>
+    /// A task's answer turned down reaches the task's page with its reason, and the connection raises no toast of its
+    /// own over the page's line; another request's refusal is still toasted.
+    /// </summary>
+    [Fact]
+    public void A_refused_task_answer_is_left_to_its_page_to_tell()
+    {
+        server.On((int)OpType.CompleteTask, r => WireFrames.Reply(r.Head, new RspBody(), code: 403, msg: "too far"));
+        server.On((int)OpType.WitchQuery, r => WireFrames.Reply(r.Head, new RspBody(), code: 403, msg: "no"));
+        var refused = new List<(object?, object?)>();
+        Action<object?, object?> onRefused = (task, reason) => refused.Add((task, reason));
+        Glimvex.Core.EventManager.AddListener("ON_SERVER_TASK_REFUSED", onRefused);
+
+        var step = new Step(2, 201);
+        connection.SubTaskComplete(1, step, true);
+        bed.Until(() => refused.Count == 1);
+        connection.RequestWitchQuery(1);
+        bed.Until(() => bed.Toasts.Contains("no"));
+        Glimvex.Core.EventManager.RemoveListener("ON_SERVER_TASK_REFUSED", onRefused);
+
+        Assert.Equal([(step, "too far")], refused);
+        Assert.DoesNotContain("too far", bed.Toasts);
+    }
+
     [Fact]
     public void Leaving_with_the_warning_always_reports_false_and_a_plain_leave_waits_for_the_exit_capture()
     {

@@ -91,7 +91,10 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
     {
         var open = MiniGameCtrl.IsGameOpen;
         EventManager.Invoke(GameEvent.CloseMiniGame);
-        if (!open || MiniGameCtrl.IsGameOpen) return;
+        // A won answer on its way to the server is told by the server's word on it: "Task complete!" where it counted,
+        // "not counted" where the breakdown beat it. "Your task has closed" over either was a second line, and wrong
+        // for the first.
+        if (!open || MiniGameCtrl.IsGameOpen || MiniGameCtrl.AwaitsAnswer) return;
         var machine = LanguageManager.GetCurrentLanguageText((SabotageBtnItem.MachineNameTextBase + facilityId).ToString(CultureInfo.InvariantCulture));
         var closed = LanguageManager.GetCurrentLanguageText(TaskClosedByBreakdownTextId);
         var told = machine.Length == 0 || closed.Length == 0

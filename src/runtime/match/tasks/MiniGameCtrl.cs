@@ -125,29 +125,41 @@ public sealed partial class MiniGameCtrl : IUICtrl
         EventManager.Invoke(GameEvent.ShowToast, CompletionToast(task, step));
     }
 
+    /// <summary>
+    /// A task's answer the server turned down: the connection leaves its toast to this, so that the player reads one
+    /// line for it. An answer this page awaited says why in <see cref="RefusedToast"/>; any other says the server's reason.
+    /// </summary>
     void OnServerTaskRefused(SubTaskInfo? step, string reason)
     {
-        if (!ReferenceEquals(step, awaitedStep)) return;
-        awaitedStep = null;
-        awaitedTask = null;
-        var told = RefusedToast(reason);
+        var awaited = step != null && ReferenceEquals(step, awaitedStep);
+        if (awaited)
+        {
+            awaitedStep = null;
+            awaitedTask = null;
+        }
+        var told = awaited ? RefusedToast(reason) : reason;
         if (told.Length > 0) EventManager.Invoke(GameEvent.ShowToast, told);
     }
 
+    /// <summary>Whether a won answer has gone to the server and its word on it has not come back.</summary>
+    public static bool AwaitsAnswer => current?.awaitedStep != null;
+
     /// <summary>
-    /// What the toast adds of a won game that the server did not count; empty where the server's own reason, which the
-    /// connection shows of every refusal, says enough. A breakdown that came as the answer went in is the case it
-    /// does not: the board closed with it, the task stayed open, and the server's line, in English alone, spoke of the
-    /// machine but not of the answer. This one says, in the language played, that the answer was lost and when to come back.
+    /// The one line a won game that the server did not count is told by: its reason as the server gave it (in the
+    /// language played where the match's table has it), save where a breakdown came as the answer went in. Then the
+    /// board closed with it, the task stayed open, and the server's line, in English alone, spoke of the machine but not
+    /// of the answer: this one says, in the language played, that the answer was lost and when to come back.
     /// </summary>
     public static string RefusedToast(string reason)
     {
         if (FacilitiesManager.Instance.GetSabotagedFacility() is not { ongoing: true } broken
             || broken.facilityEffect != (int)FacilityEffect.FACILITY_CANNOT_DO_TASK)
-            return "";
+            return reason;
         var machine = LanguageManager.GetCurrentLanguageText((SabotageBtnItem.MachineNameTextBase + broken.id).ToString(CultureInfo.InvariantCulture));
         var line = LanguageManager.GetCurrentLanguageText(MiniGameTextId.AnswerLostToBreakdown);
-        return machine.Length == 0 || line.Length == 0 ? reason : string.Format(CultureInfo.InvariantCulture, line, machine);
+        if (machine.Length > 0 && line.Length > 0) return string.Format(CultureInfo.InvariantCulture, line, machine);
+        var blocked = LanguageManager.GetCurrentLanguageText(ViewMgr.TasksBlockedTextId);
+        return blocked.Length > 0 ? blocked : reason;
     }
 
     /// <summary>

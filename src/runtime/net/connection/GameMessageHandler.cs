@@ -72,9 +72,16 @@ public sealed partial class GameMessageHandler : MessageHandler
         if (refusal == lastRefusal) NetLog.Debug(refusal);
         else NetLog.Info(refusal);
         lastRefusal = refusal;
-        Core.EventManager.Invoke("SHOW_TOAST", head.Msg);
+        if (!SaysItsOwnRefusal(head.Type)) Core.EventManager.Invoke("SHOW_TOAST", NetServices.Shell.ShownMessage(head));
         return positionPushes.Received(head, null);
     }
+
+    /// <summary>
+    /// Requests whose refusal the page that made them tells in a line of its own: a task's answer turned down as a
+    /// machine broke said so three times over (the server's reason, the task's "not counted" and the board's
+    /// "task closed"), where the player should read one line.
+    /// </summary>
+    static bool SaysItsOwnRefusal(int type) => type == (int)OpType.CompleteTask;
 
     static string OpName(int type) => Enum.IsDefined(typeof(OpType), type) ? ((OpType)type).ToString() : type.ToString();
 

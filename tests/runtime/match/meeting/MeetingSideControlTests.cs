@@ -41,6 +41,40 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     /// <summary>
+    /// The typed page built hidden as the map loads stays out of sight and draws no line while hidden; its first
+    /// showing, in the meeting, builds nothing more, and the meeting's lines come on it.
+    /// </summary>
+    [Fact]
+    public void The_typed_page_built_ahead_keeps_quiet_while_hidden_and_its_first_showing_builds_nothing()
+    {
+        TurnOnTypedMeetings();
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        var built = TTUIPage.PagesBuilt;
+        var typed = TTUIPage.BuildHidden<WordMeettingPanel>()!;
+        Assert.Equal(built + 1, TTUIPage.PagesBuilt);
+
+        MeetingWords.Add(2, "Cleo was in the casino.", 1);
+        Pass(0.2);
+        Assert.False(typed.isActive());
+        Assert.False(typed.gameObject!.ActiveSelf);
+        var rows = typed.Find("wordContent")!.Transform;
+        Assert.DoesNotContain(rows.Children, r => r.SceneObject.ActiveSelf);
+
+        // The meeting's own page is built with the meeting here, as the bench's scene builds it ahead with the map.
+        OpenPartyMeeting(Role.Crewmate);
+        built = TTUIPage.PagesBuilt;
+        TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        Pass(0.2);
+        Assert.Same(typed, TTUIPage.GetPage<WordMeettingPanel>());
+        Assert.Equal(built, TTUIPage.PagesBuilt);
+        Assert.True(typed.isActive());
+        MeetingWords.Add(2, "Finn stood by the bar.", 1);
+        Pass(0.2);
+        Assert.Contains(rows.Children, r => r.SceneObject.ActiveSelf && r.Find("chatTxt")?.SceneObject.GetComponent<MyText>()?.Content.Contains("Finn stood by the bar.", StringComparison.Ordinal) == true);
+    }
+
+    /// <summary>
     /// A typed meeting of two seats in a mode, the player in the first, with keys coming through the engine's input
     /// as a window's would.
     /// </summary>

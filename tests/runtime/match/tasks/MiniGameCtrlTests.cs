@@ -73,7 +73,10 @@ public sealed class MiniGameCtrlTests : MatchFixture, IDisposable
         Assert.Equal(["Step 1 of 2 done", "Task complete!"], toasts);
     }
 
-    /// <summary>A won step the server turns down says nothing of its own: the server's reason is the toast.</summary>
+    /// <summary>
+    /// A step the server turns down is never told as done: the server's reason is the toast, raised here alone since
+    /// the connection leaves a task's refusal to its page; one for no awaited answer too.
+    /// </summary>
     [Fact]
     public void A_won_step_the_server_refuses_is_never_told_as_done()
     {
@@ -85,8 +88,10 @@ public sealed class MiniGameCtrlTests : MatchFixture, IDisposable
         MiniGameMgr.Instance.SetTaskId(32);
         EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, step, true, false);
         EventManager.Invoke(GameEvent.OnServerTaskRefused, step, "You are too far from that task.");
+        EventManager.Invoke(GameEvent.OnServerTaskRefused, step, "Do the steps of a task in order.");
 
-        Assert.Empty(toasts);
+        Assert.Equal(["You are too far from that task.", "Do the steps of a task in order."], toasts);
+        Assert.False(step.isFinished);
     }
 
     /// <summary>An answer the server turned down because a machine broke as it went in says so, naming the machine.</summary>

@@ -70,6 +70,39 @@ public sealed class MiniGameOpeningTests
         Assert.Equal(0, server.Completions);
     }
 
+    /// <summary>
+    /// An answer won on the till as the radio broke, the board still open in its closing beat: the breakdown's "task
+    /// closed", the server's English reason and the task's "not counted" came in a row. The player reads one line, in
+    /// the language played, and only once the server's word on the answer is in.
+    /// </summary>
+    [Fact]
+    public void An_answer_lost_to_a_breakdown_as_it_went_in_is_told_by_one_line()
+    {
+        using var d = new MiniGameDriver();
+        using var server = new TaskServer();
+        server.Connect();
+        var step = server.Deal(TaskMiniGameType.Addition);
+        d.Open(step);
+        MiniGameStage.Set(d, server);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
+            "id,chinese,english,arabic\n364,坏,No task can be done while a machine is broken,364\n9433,无线电,Radio,9433\n"
+            + "8557,坏,{0} is broken: your task has closed,8557\n" + MiniGameTextId.AnswerLostToBreakdown + ",坏,{0} broke as you finished: not counted,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, step, true, false);
+        Assert.Equal(RadioRepair, server.Break(3).Task.Id);
+        d.Frames(2);
+        Assert.False(d.IsOpen);
+        Assert.Empty(toasts);
+
+        Assert.Single(server.Refused);
+        EventManager.Invoke(GameEvent.OnServerTaskRefused, step, "No task can be done while the Radio is broken.");
+        Assert.Equal(["Radio broke as you finished: not counted"], toasts);
+        Assert.Equal(0, server.Completions);
+    }
+
     [Theory]
     [InlineData(TaskMiniGameType.FixAntenna)]
     [InlineData(TaskMiniGameType.Addition)]

@@ -86,10 +86,13 @@ public sealed class DiscussCtrl : IUICtrl
     {
         if (RoomMgr.IsInit()) DiscussPanel.BuildAhead(RoomMgr.Instance.GetMyRoomData());
         // The meeting's other pages, ready before the first meeting: the result, which only binds its nodes when
-        // made, is built; the typed talk and the report's banner, which listen or bind as they are made, only
-        // have their layouts and pictures loaded.
+        // made, is built; so is the typed talk where the match's meetings may carry lines, its making having cost the
+        // first meeting's opening frame. Hidden, it is as it lies between any two meetings: what it hears of lines
+        // and stages while out of sight only keeps its field's state. The report's banner, which binds as it is
+        // made, only has its layout and pictures loaded.
         TTUIPage.BuildHidden<VoteResultDisplayPanel>();
-        TTUIPage.LoadAhead<WordMeettingPanel>();
+        if (MeetingRules.WordMeetingOn) TTUIPage.BuildHidden<WordMeettingPanel>();
+        else TTUIPage.LoadAhead<WordMeettingPanel>();
         TTUIPage.LoadAhead<DeadBodyReportPanel>();
     }
 
