@@ -546,11 +546,7 @@ public sealed class MeetingSideControlTests : IDisposable
         var page = OpenPartyMeeting(Role.Crewmate);
         var typed = ShowTypedPage(click: false);
         var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
-        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
-        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
-        page.UpdateDiscussState(DiscussState.PlayerSpeak);
-        DiscussMgr.Instance.SetCurSpeakPlayerNum(1);
-        page.OnSpeakPlayerSwitch(1, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(1));
+        BeginTurn(page, 1);
         Pass(0.5);
         Assert.True(line.SceneObject.ActiveSelf, "the player's own turn began with nothing on the typed page to say so");
         // The page has only just come: the field waits a moment before it takes the keys, and says how to type meanwhile.
@@ -590,11 +586,7 @@ public sealed class MeetingSideControlTests : IDisposable
         hud.Ui.Template(MapOverMeeting.Path, root => UiTestFixture.Button("btnClose", root, new Vector2(700, 400)));
         var map = new MapOverMeeting();
         TTUIPage.ShowPage(Glimvex.Match.BannerPages.MainMap, map, null, null, false);
-        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
-        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
-        page.UpdateDiscussState(DiscussState.PlayerSpeak);
-        DiscussMgr.Instance.SetCurSpeakPlayerNum(2);
-        page.OnSpeakPlayerSwitch(2, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2));
+        BeginTurn(page, 2);
         Pass(0.2);
         Assert.True(map.isActive(), "another seat's turn closed the player's map");
         Assert.False(page.TurnCueShown);
@@ -2813,5 +2805,15 @@ public sealed class MeetingSideControlTests : IDisposable
         EventManager.Invoke(MeetingEvent.SnipeShootPlayerDie, 1);
 
         Assert.False(page.snipeShootSucTrans!.SceneObject.ActiveSelf);
+    }
+
+    // A turn to speak begins for the seat, with the server's usual 14.5 s to run.
+    void BeginTurn(DiscussPanel page, int seat)
+    {
+        DiscussMgr.Instance.SetStageEndTimeStamp(hud.Now + 14_500);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        DiscussMgr.Instance.SetCurSpeakPlayerNum(seat);
+        page.OnSpeakPlayerSwitch(seat, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat));
     }
 }
