@@ -8,6 +8,9 @@ GLIMVEX_DEBIAN_PACKAGES=(
   libfontconfig1 libfreetype6 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxss1 libxkbcommon0
   libwayland-client0 libwayland-egl1 "libdecor-0-0|libdecor-0-0t64" libpulse0 "libasound2t64|libasound2"
   libdbus-1-3 libudev1 ca-certificates util-linux espeak-ng
+  # Voice is coded by the system's Opus library, found by its plain name (the development package's link); without
+  # it the managed codec allocates some 100 KB for every 20 ms frame spoken or heard.
+  libopus0 libopus-dev
   # The bench's peer engine opens its window through X11 libraries of its own choosing.
   libxinerama1 libxrender1 libx11-xcb1 libxxf86vm1
 )

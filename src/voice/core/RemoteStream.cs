@@ -7,7 +7,7 @@ namespace Glimvex.Voice;
 /// speaks (a bot's) keeps its streams for their names and notices and gives them neither frames nor a decoder: the
 /// bots of a room of ten held a decoder and sixteen frame slots for every other member, none of which ever played.
 /// </summary>
-internal sealed class RemoteStream(string user, string id, bool listened)
+internal sealed class RemoteStream(string user, string id, bool listened) : IDisposable
 {
     public string User { get; } = user;
 
@@ -17,7 +17,7 @@ internal sealed class RemoteStream(string user, string id, bool listened)
     public JitterBuffer? Frames { get; } = listened ? new() : null;
 
     /// <summary>The stream's decoder; none when the client does not listen.</summary>
-    public IOpusDecoder? Decoder { get; } = listened ? OpusCodecFactory.CreateDecoder(VoiceClient.SampleRate, 1) : null;
+    public IOpusDecoder? Decoder { get; } = listened ? VoiceCodec.CreateDecoder(VoiceClient.SampleRate, 1) : null;
 
     /// <summary>Whether this client asked to hear the stream.</summary>
     public bool Played { get; set; }
@@ -29,4 +29,7 @@ internal sealed class RemoteStream(string user, string id, bool listened)
     public volatile int Level;
 
     public long LastFrameTicks { get; set; }
+
+    /// <summary>Lets the decoder go; a native one holds the system library's state until then.</summary>
+    public void Dispose() => Decoder?.Dispose();
 }

@@ -256,7 +256,8 @@ public sealed partial class VoiceClient
 
     void RemoveStream(string user, string id)
     {
-        if (Room is null || !streams.Remove(id)) return;
+        if (Room is null || !streams.Remove(id, out var stream)) return;
+        stream.Dispose();
         events.Enqueue(new VoiceEvent(VoiceEventKind.StreamRemoved, Room, user, id));
     }
 
@@ -272,6 +273,7 @@ public sealed partial class VoiceClient
     void ForgetRoom()
     {
         Room = null;
+        foreach (var stream in streams.Values) stream.Dispose();
         streams.Clear();
         members.Clear();
     }

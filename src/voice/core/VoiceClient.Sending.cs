@@ -168,7 +168,8 @@ public sealed partial class VoiceClient
         if (silentFrames > SilenceHangFrames) return;
         lock (gate)
         {
-            if (Room is null || (!Sends(0) && !Sends(1))) return;
+            // A frame still arriving from the capture as the client goes away finds its encoder let go.
+            if (disposed || Room is null || (!Sends(0) && !Sends(1))) return;
             var length = encoder.Encode(captureFrame, FrameSamples, encoded, encoded.Length);
             for (var channel = 0; channel < Channels; channel++)
             {

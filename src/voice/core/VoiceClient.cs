@@ -46,7 +46,7 @@ public sealed partial class VoiceClient : IDisposable
         socket = new Socket(options.Relay.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         socket.Bind(new IPEndPoint(options.Relay.Address, 0));
         relayAddress = options.Relay.Serialize();
-        encoder = OpusCodecFactory.CreateEncoder(SampleRate, 1, OpusApplication.OPUS_APPLICATION_VOIP);
+        encoder = VoiceCodec.CreateEncoder(SampleRate, 1, OpusApplication.OPUS_APPLICATION_VOIP);
         encoder.Bitrate = Math.Clamp(options.BitsPerSecond, MinBitsPerSecond, MaxBitsPerSecond);
         if (options.Wideband)
         {
@@ -65,6 +65,9 @@ public sealed partial class VoiceClient : IDisposable
     /// <summary>The sound effects, played into this client's output whether or not it is in a room.</summary>
     public EffectMixer Effects { get; } = new();
 
+    /// <summary>Whether this client's voice is coded by the system's Opus library, allocating nothing a frame, rather than by the managed port.</summary>
+    public bool CodesNatively => VoiceCodec.IsNative(encoder);
+
     /// <summary>Whether the microphone could be opened; without one the client still hears and mixes.</summary>
     public bool HasMicrophone => !capture.IsSilent;
 
@@ -82,6 +85,8 @@ public sealed partial class VoiceClient : IDisposable
         playback.Dispose();
         lock (gate)
         {
+            encoder.Dispose();
+            foreach (var stream in streams.Values) stream.Dispose();
             foreach (var pending in replies.Values) pending.TrySetResult(VoiceCodes.NotInRoom);
             replies.Clear();
         }
