@@ -149,6 +149,7 @@ internal static class MatchBench
         var compilingUs = new double[DrawnFrames];
         var frameWorkMs = new double[DrawnFrames];
         var framePictures = new long[DrawnFrames];
+        var frameCompiled = new long[DrawnFrames];
         var frameMeshes = new long[DrawnFrames];
         var measuredFrame = 0;
         var pagesBuilt = new List<(int Frame, string Page)>();
@@ -169,6 +170,7 @@ internal static class MatchBench
         {
             measuredFrame = i;
             var compiledBefore = System.Runtime.JitInfo.GetCompilationTime();
+            var methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
             var workBefore = ThreadClock.Milliseconds();
             var picturesBefore = glDevice?.TextureUploads ?? 0;
             var meshesBefore = glDevice?.MeshUploads ?? 0;
@@ -177,6 +179,7 @@ internal static class MatchBench
             framePictures[i] = (glDevice?.TextureUploads ?? 0) - picturesBefore;
             frameMeshes[i] = (glDevice?.MeshUploads ?? 0) - meshesBefore;
             compilingUs[i] = (System.Runtime.JitInfo.GetCompilationTime() - compiledBefore).TotalMilliseconds * 1000;
+            frameCompiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
             if (glDevice != null)
             {
                 stateChanges += glDevice.StateChanges;
@@ -255,7 +258,7 @@ internal static class MatchBench
 
         Console.Error.WriteLine($"bench: measured frames, mean and slowest of each second (ms): {SecondsLine(times)}");
         Console.Error.WriteLine($"bench: the slowest 1 % of the measured frames by wall time: {SlowestLine(times, frameWorkMs, compilingUs)}");
-        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(p => $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1}, {framePictures[p.Frame]} picture and {frameMeshes[p.Frame]} mesh uploads)"));
+        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(p => $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1}, {framePictures[p.Frame]} picture and {frameMeshes[p.Frame]} mesh uploads, {frameCompiled[p.Frame]} methods compiled on any thread in {compilingUs[p.Frame] / 1000:F1} ms)"));
         Console.Error.WriteLine($"bench: pages built during the measured frames: {builtLine}");
         Array.Sort(times);
         var mean = Mean(times);
