@@ -154,6 +154,8 @@ internal static class MatchBench
         var measuredFrame = 0;
         var pagesBuilt = new List<(int Frame, string Page)>();
         void OnPageBuilt(string page) => pagesBuilt.Add((measuredFrame, page));
+        var costsBefore = new List<long>();
+        var pageFrameCosts = new Dictionary<int, string>();
         ZN.UI.TTUIPage.Built += OnPageBuilt;
         long allocated = 0;
         var collections = GC.CollectionCount(0);
@@ -169,6 +171,8 @@ internal static class MatchBench
         for (var i = 0; i < DrawnFrames; i++)
         {
             measuredFrame = i;
+            var builtBefore = pagesBuilt.Count;
+            TakeCosts(profile, costsBefore);
             var compiledBefore = System.Runtime.JitInfo.GetCompilationTime();
             var methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
             var workBefore = ThreadClock.Milliseconds();
@@ -180,6 +184,8 @@ internal static class MatchBench
             frameMeshes[i] = (glDevice?.MeshUploads ?? 0) - meshesBefore;
             compilingUs[i] = (System.Runtime.JitInfo.GetCompilationTime() - compiledBefore).TotalMilliseconds * 1000;
             frameCompiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
+            // Read after the frame's own counts, so that the bench's line neither compiles nor works inside them.
+            if (pagesBuilt.Count > builtBefore) pageFrameCosts[i] = FrameCostsLine(profile, costsBefore);
             if (glDevice != null)
             {
                 stateChanges += glDevice.StateChanges;
@@ -258,7 +264,7 @@ internal static class MatchBench
 
         Console.Error.WriteLine($"bench: measured frames, mean and slowest of each second (ms): {SecondsLine(times)}");
         Console.Error.WriteLine($"bench: the slowest 1 % of the measured frames by wall time: {SlowestLine(times, frameWorkMs, compilingUs)}");
-        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(p => $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1}, {framePictures[p.Frame]} picture and {frameMeshes[p.Frame]} mesh uploads, {frameCompiled[p.Frame]} methods compiled on any thread in {compilingUs[p.Frame] / 1000:F1} ms)"));
+        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(p => $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1}, {framePictures[p.Frame]} picture and {frameMeshes[p.Frame]} mesh uploads, {frameCompiled[p.Frame]} methods compiled on any thread in {compilingUs[p.Frame] / 1000:F1} ms; its costliest systems and hooks, ms: {pageFrameCosts.GetValueOrDefault(p.Frame)})"));
         Console.Error.WriteLine($"bench: pages built during the measured frames: {builtLine}");
         Array.Sort(times);
         var mean = Mean(times);
@@ -998,6 +1004,22 @@ internal static class MatchBench
         long bytes = 0;
         foreach (var stretch in Enum.GetValues<FrameStretch>()) bytes += profile.BytesOf(stretch);
         return bytes / (double)Math.Max(1, profile.Frames);
+    }
+
+    /// <summary>Each system's and hook's summed time so far, to be set against the same after one frame.</summary>
+    static void TakeCosts(FrameProfile profile, List<long> ticks)
+    {
+        ticks.Clear();
+        foreach (var cost in profile.AllCosts) ticks.Add(cost.Ticks);
+    }
+
+    /// <summary>The systems and hooks that took most of the frame since <see cref="TakeCosts"/>.</summary>
+    static string FrameCostsLine(FrameProfile profile, List<long> before)
+    {
+        var spent = new List<(string Name, long Ticks)>();
+        var costs = profile.AllCosts;
+        for (var i = 0; i < costs.Count; i++) spent.Add((costs[i].Name, costs[i].Ticks - (i < before.Count ? before[i] : 0)));
+        return string.Join(", ", spent.OrderByDescending(c => c.Ticks).Take(ProfiledCosts).Select(c => $"{c.Name} {FrameProfile.Milliseconds(c.Ticks):F2}"));
     }
 
     internal static string CostsLine(FrameProfile profile, bool byBytes)
