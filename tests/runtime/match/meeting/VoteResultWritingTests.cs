@@ -310,10 +310,11 @@ public sealed class VoteResultWritingTests : HudFixture
 
     /// <summary>
     /// The chips came out one by one and a reader who counted early read "Jonas 4, Dario 3", then "The vote was a
-    /// tie": the card says the final count, whole, from its first moment.
+    /// tie": the card says the final count, whole, once it has faded in over the board; while the sea still let the
+    /// seat cards through, the count stood half faded across them.
     /// </summary>
     [Fact]
-    public void A_tie_card_says_the_final_count_of_the_ballots()
+    public void A_tie_card_says_the_final_count_of_the_ballots_once_it_covers_the_board()
     {
         Seat(1, Role.Crewmate, OwnUid);
         Seat(4, Role.Crewmate);
@@ -325,7 +326,9 @@ public sealed class VoteResultWritingTests : HudFixture
         TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
         var page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
         World.Frames(1, 0.1);
-        Assert.True(page.voteTallyTxt!.SceneObject.ActiveSelf);
+        Assert.False(page.voteTallyTxt!.SceneObject.ActiveSelf);
+        World.Frames(12, 0.1);
+        Assert.True(page.voteTallyTxt.SceneObject.ActiveSelf);
         Assert.Equal("Votes: Sailor 4 4 · Sailor 10 3 · Skipped 1", page.voteTallyTxt.Content);
     }
 
