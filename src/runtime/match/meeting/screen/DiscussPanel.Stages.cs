@@ -116,6 +116,8 @@ public partial class DiscussPanel
         if (old == DiscussState.Voting && state is DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking) WatchForALateBallot();
         else if (state != DiscussState.LastWordSpeaking) StopWatchingLateBallot();
         HideVoiceToWordBubbleContent();
+        // A ghost's words reach no living ear, in any stage: its meeting offered "Voice to text" outside the free talk.
+        if (MeetingRules.MySeat is { isDie: true }) Show(voiceToWordBtn, false);
         TTUIPage.GetPage<WordMeettingPanel>()?.TurnMayHaveOpened();
     }
 
@@ -175,6 +177,10 @@ public partial class DiscussPanel
                 Show(page.skipVoteBtn, !voted && page.MayCastBallot);
                 page.ShowVoteWarning();
             });
+            WarnBeforeTheVoteCloses();
+        }
+        else if (IsGhostAtTheVote())
+        {
             WarnBeforeTheVoteCloses();
         }
         if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
