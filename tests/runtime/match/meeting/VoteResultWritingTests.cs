@@ -56,7 +56,8 @@ public sealed class VoteResultWritingTests : HudFixture
 
     /// <summary>
     /// Faded with the page, the ejection's lines stood over the deck as a ghost for most of the second: they go in a
-    /// quarter of it while the sea still fades, and are whole again for the next card.
+    /// quarter of it while the sea still fades, and are whole again for the next card. The seat's badge beside the name
+    /// goes with them: it floated alone over the deck once the name had gone.
     /// </summary>
     [Fact]
     public void The_cards_words_leave_before_its_sea_when_it_fades_and_come_back_for_the_next_card()
@@ -79,9 +80,13 @@ public sealed class VoteResultWritingTests : HudFixture
         World.Frames(20, 1.0 / 60);
         Assert.True(page.canvasGroup!.Alpha > 0.4f);
         Assert.All(words, t => Assert.True(t.Color.A < 0.05f, $"\"{t.Content}\" still stood at {t.Color.A:0.00}"));
+        var badge = page.anonymousPlayerNumImg!.SceneObject.ActiveInHierarchy ? page.anonymousPlayerNumImg : page.playerNumImg!;
+        Assert.True(badge.SceneObject.ActiveInHierarchy);
+        Assert.True(badge.Color.A < 0.05f, $"the seat's badge still stood at {badge.Color.A:0.00}");
         for (var frame = 0; frame < 120 && page.isActive(); frame++) World.Frames(1, 1.0 / 60);
         Assert.False(page.isActive());
         Assert.Equal(shades, words.Select(t => t.Color.A).ToArray());
+        Assert.Equal(1f, badge.Color.A);
     }
 
     [Theory]

@@ -393,7 +393,8 @@ public partial class VoteResultDisplayPanel : TTUIPage
             }
             sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, 1f)).SetUpdate(true);
             // The words go first, the sea after them: faded with the page, the ejection's lines stood over the deck
-            // as a ghost for most of the second.
+            // as a ghost for most of the second. The seat's badge beside the name goes with them: left to the page's
+            // fade, it floated alone over the deck once the name had gone.
             _fadedWords.Clear();
             if (gameObject != null)
             {
@@ -404,12 +405,18 @@ public partial class VoteResultDisplayPanel : TTUIPage
                     sequence.Join(words.TweenAlpha(0, WordsFadeSeconds));
                 }
             }
+            foreach (var badge in (Image?[])[playerNumImg, anonymousPlayerNumImg])
+            {
+                if (badge == null || !badge.SceneObject.ActiveInHierarchy) continue;
+                _fadedWords.Add((badge, badge.Color));
+                sequence.Join(badge.TweenAlpha(0, WordsFadeSeconds));
+            }
             sequence.OnComplete(Hide);
         }, useRealTime: true);
     }
 
     const float WordsFadeSeconds = 0.25f;
-    readonly List<(Text Words, Color Shade)> _fadedWords = [];
+    readonly List<(Graphic Words, Color Shade)> _fadedWords = [];
 
     void RestoreFadedWords()
     {
