@@ -227,6 +227,40 @@ public sealed unsafe class EventPumpTests : IDisposable
         }
     }
 
+    // A keyboard that repeats a held key sooner than the quickest repeat (its first repeat 100 ms after the press, then
+    // every 30 ms): the first repeat may be a second tap, and no more are, so the held key types no run of letters.
+    [DisplayFact]
+    public void A_key_held_on_a_keyboard_that_repeats_quickly_types_no_run_of_letters()
+    {
+        Engine.Platform.SetTextInput(true, new Rect(10, 10, 200, 40));
+        try
+        {
+            PumpAndStep();
+            var pressed = SDL_GetTicksNS() + 1_000_000_000;
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_G, down: true, timestamp: pressed);
+            PushText("g");
+            for (var i = 0; i < 8; i++)
+            {
+                PushKey(SDL.SDL_Scancode.SDL_SCANCODE_G, down: true, repeat: true, timestamp: pressed + 100_000_000 + ((ulong)i * 30_000_000));
+                PushText("g");
+            }
+            var typed = "";
+            for (var frame = 0; frame < 3; frame++)
+            {
+                PumpAndStep();
+                typed += Engine.Input.InputString;
+            }
+            PushKey(SDL.SDL_Scancode.SDL_SCANCODE_G, down: false);
+            PumpAndStep();
+            typed += Engine.Input.InputString;
+            Assert.Equal("gg", typed);
+        }
+        finally
+        {
+            Engine.Platform.SetTextInput(false, default);
+        }
+    }
+
     // As the window loses the keyboard it lets go of every key, and as it gets it back it presses again those still
     // held, as fresh presses: a walk key held through a switch of windows typed "wwwwwwww" into the meeting's field by
     // its repeats. A key held as the window comes back is held back like one held as the field took the keys.

@@ -55,7 +55,8 @@ internal sealed unsafe class SdlInput(GlWindow window)
             case SDL.SDL_EventType.SDL_EVENT_KEY_DOWN:
                 var key = SdlKeyMap.ToKeyCode(e.key.scancode);
                 var repeat = e.key.repeat || (key != KeyCode.None && down[(int)key]);
-                if (repeat && IsSecondTap(key, e.key.timestamp))
+                var secondTap = repeat && IsSecondTap(key, e.key.timestamp);
+                if (secondTap)
                 {
                     InputInjector.KeyUp(key);
                     repeat = false;
@@ -79,7 +80,10 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 var beforeTyping = !repeat && Engine.Platform.TextInputActive
                     && (e.key.timestamp < window.TextInputSince || window.FirstReadSinceTextInput || window.FocusRegainedInThisRead);
                 repeating = repeat || beforeTyping ? key : KeyCode.None;
-                if (key != KeyCode.None) typedDownAt[(int)key] = repeat || beforeTyping || !Engine.Platform.TextInputActive ? 0 : Math.Max(1, e.key.timestamp);
+                // Only a press from a key let go arms the second tap: a tap taken from a repeat that armed it again took
+                // the next repeat for one more, and a key held on a keyboard that repeats within the limit typed a run.
+                if (key != KeyCode.None)
+                    typedDownAt[(int)key] = repeat || secondTap || beforeTyping || !Engine.Platform.TextInputActive ? 0 : Math.Max(1, e.key.timestamp);
                 if (beforeTyping) InputInjector.KeyDownBeforeTyping(key);
                 else if (!repeat) InputInjector.KeyDown(key);
                 else if (key == KeyCode.Backspace) InputInjector.Text("\b");

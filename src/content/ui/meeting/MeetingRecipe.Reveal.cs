@@ -18,6 +18,8 @@ public sealed partial class MeetingRecipe
     // How far below the middle of the row the own plate's top starts: clear of the back-row plates on either side.
     const float OwnPlateDrop = 10;
     static readonly int[] PictureRoles = [1, 2, 6, 10, 11, 12, 13];
+    const float GoalLineHeight = 48;
+    const float GoalLineY = -232;
 
     SceneObject RoleDisplay(WidgetKit kit)
     {
@@ -39,8 +41,10 @@ public sealed partial class MeetingRecipe
         }
         var roll = UiKit.Node(RoleDisplayNodes.RoleRandom, [.. pictures,
             WidgetKit.At(Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleTypeName, "", UiKit.Display, Palette.Ivory, new Vector2(1000, 100))), new Vector2(0, -150)),
+            WidgetKit.At(Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleGoalTxt, "", UiKit.Body, Palette.Ivory, new Vector2(1500, GoalLineHeight))), new Vector2(0, GoalLineY)),
             RoleReel(), RoleReelCaption()]);
-        WidgetKit.At(roll, new Vector2(0, 250));
+        // Raised from the middle so that the goal line under the role's name stands clear of the passengers' heads.
+        WidgetKit.At(roll, new Vector2(0, 310));
 
         var grey = UiKit.Node(RoleDisplayNodes.GrayBg);
         UiKit.Stretch(UiKit.Rect(grey));

@@ -133,6 +133,34 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     /// <summary>
+    /// A ghost watched the vote over an empty middle with nothing saying why it had no ballot, and its meeting still
+    /// offered voice to text: it is told it cannot vote for the whole vote, and the button is gone.
+    /// </summary>
+    [Fact]
+    public void A_ghost_is_told_for_the_whole_vote_that_it_cannot_vote_and_is_offered_no_voice_to_text()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        var room = new RoomData { playerInfoDatas = [Seat(1, Role.Crewmate, OwnUid, dead: true), Seat(2, Role.Crewmate), Seat(3, Role.Imposter)] };
+        TTUIPage.ShowPage<DiscussPanel>(room);
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 15_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.PlayerSpeak;
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        Assert.False(page.voiceToWordBtn!.SceneObject.ActiveSelf);
+
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        page.UpdateDiscussState(DiscussState.Voting);
+        Assert.False(page.skipVoteBtn!.SceneObject.ActiveSelf);
+        Assert.Equal((DiscussPlayerItem.GhostsCannotVoteTextId, ""), Shown(page.voteWarnTxt));
+        Assert.True(page.voteWarnTxt!.SceneObject.ActiveSelf);
+        Pass(21);
+        Assert.Equal((DiscussPlayerItem.GhostsCannotVoteTextId, ""), Shown(page.voteWarnTxt));
+        Assert.True(page.voteWarnTxt.SceneObject.ActiveSelf);
+        Assert.False(page.voiceToWordBtn.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>
     /// The seat marks' key lies in the corner under the left-hand column: at a table of twelve, in halves, the sixth
     /// seat's plate lay over it and cut its words through. It shows wherever no plate covers it, and only there.
     /// </summary>

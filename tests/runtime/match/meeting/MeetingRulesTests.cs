@@ -157,6 +157,8 @@ public sealed class MeetingRulesTests
         {
             var hint = English(WordMeettingPanel.FieldHintTextId(maySpeak: true, focused));
             var line = English(WordMeettingPanel.TimeLeftTextId(stage, ownTurn, fieldHasKeys: focused));
+            // Last words are counted as last words: worded as a turn, they read as one more turn like the others.
+            Assert.Equal(stage == DiscussState.LastWordSpeaking, line.Contains("last words", StringComparison.Ordinal));
             if (focused)
             {
                 Assert.Contains("Enter sends", line, StringComparison.Ordinal);

@@ -56,7 +56,8 @@ public sealed class VoteResultWritingTests : HudFixture
 
     /// <summary>
     /// Faded with the page, the ejection's lines stood over the deck as a ghost for most of the second: they go in a
-    /// quarter of it while the sea still fades, and are whole again for the next card.
+    /// quarter of it while the sea still fades, and are whole again for the next card. The seat's badge beside the name
+    /// goes with them: it floated alone over the deck once the name had gone.
     /// </summary>
     [Fact]
     public void The_cards_words_leave_before_its_sea_when_it_fades_and_come_back_for_the_next_card()
@@ -79,9 +80,13 @@ public sealed class VoteResultWritingTests : HudFixture
         World.Frames(20, 1.0 / 60);
         Assert.True(page.canvasGroup!.Alpha > 0.4f);
         Assert.All(words, t => Assert.True(t.Color.A < 0.05f, $"\"{t.Content}\" still stood at {t.Color.A:0.00}"));
+        var badge = page.anonymousPlayerNumImg!.SceneObject.ActiveInHierarchy ? page.anonymousPlayerNumImg : page.playerNumImg!;
+        Assert.True(badge.SceneObject.ActiveInHierarchy);
+        Assert.True(badge.Color.A < 0.05f, $"the seat's badge still stood at {badge.Color.A:0.00}");
         for (var frame = 0; frame < 120 && page.isActive(); frame++) World.Frames(1, 1.0 / 60);
         Assert.False(page.isActive());
         Assert.Equal(shades, words.Select(t => t.Color.A).ToArray());
+        Assert.Equal(1f, badge.Color.A);
     }
 
     [Theory]
@@ -310,10 +315,11 @@ public sealed class VoteResultWritingTests : HudFixture
 
     /// <summary>
     /// The chips came out one by one and a reader who counted early read "Jonas 4, Dario 3", then "The vote was a
-    /// tie": the card says the final count, whole, from its first moment.
+    /// tie": the card says the final count, whole, once it has faded in over the board; while the sea still let the
+    /// seat cards through, the count stood half faded across them.
     /// </summary>
     [Fact]
-    public void A_tie_card_says_the_final_count_of_the_ballots()
+    public void A_tie_card_says_the_final_count_of_the_ballots_once_it_covers_the_board()
     {
         Seat(1, Role.Crewmate, OwnUid);
         Seat(4, Role.Crewmate);
@@ -325,7 +331,9 @@ public sealed class VoteResultWritingTests : HudFixture
         TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
         var page = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
         World.Frames(1, 0.1);
-        Assert.True(page.voteTallyTxt!.SceneObject.ActiveSelf);
+        Assert.False(page.voteTallyTxt!.SceneObject.ActiveSelf);
+        World.Frames(12, 0.1);
+        Assert.True(page.voteTallyTxt.SceneObject.ActiveSelf);
         Assert.Equal("Votes: Sailor 4 4 · Sailor 10 3 · Skipped 1", page.voteTallyTxt.Content);
     }
 

@@ -113,11 +113,29 @@ public partial class VoteResultDisplayPanel : TTUIPage
         _imposterCount = RoomMgr.Instance.GetAliveImposterRemainNum();
         sequence?.Kill();
         RestoreFadedWords();
+        _tally = "";
         if (_data is not VoteResultDisplayData d) return;
         data = d;
         if (d.playerInfoData is { } seat) ShowEjected(seat);
         else ShowNobody(d);
-        if (canvasGroup != null) sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(1, 1f)).SetUpdate(true);
+        if (canvasGroup == null)
+        {
+            ShowTallyOnceCovered();
+            return;
+        }
+        sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(1, 1f)).SetUpdate(true);
+        sequence.OnComplete(ShowTallyOnceCovered);
+    }
+
+    // The count is ready before the card has covered the board: shown at once, it stood half faded across the seat
+    // cards while the sea faded in over them.
+    string _tally = "";
+
+    void ShowTallyOnceCovered()
+    {
+        if (voteTallyTxt == null) return;
+        Show(voteTallyTxt, _tally.Length > 0);
+        if (_tally.Length > 0) voteTallyTxt.Content = _tally;
     }
 
     void ShowEjected(PlayerInfoData seat)
@@ -236,8 +254,8 @@ public partial class VoteResultDisplayPanel : TTUIPage
     }
 
     /// <summary>
-    /// Says the ballots' final count under the reason, whole from the card's first moment: the chips came out one by
-    /// one on the board, and a reader who counted them early read "Jonas 4, Dario 3" and then "The vote was a tie".
+    /// Says the ballots' final count under the reason, whole from the moment the card covers the board: the chips came
+    /// out one by one on the board, and a reader who counted them early read "Jonas 4, Dario 3" and then "The vote was a tie".
     /// </summary>
     void ShowTally(List<int>? votes, TextAnchor alignment)
     {
@@ -245,8 +263,8 @@ public partial class VoteResultDisplayPanel : TTUIPage
         voteTallyTxt.Alignment = alignment;
         var tally = Tally(votes, static seat => RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)?.nickName ?? seat.ToString(CultureInfo.InvariantCulture),
             LanguageManager.GetCurrentLanguageText(TallySkippedTextId));
-        Show(voteTallyTxt, tally.Length > 0);
-        if (tally.Length > 0) voteTallyTxt.Content = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(TallyTextId), tally);
+        _tally = tally.Length > 0 ? string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(TallyTextId), tally) : "";
+        Show(voteTallyTxt, false);
     }
 
     /// <summary>
@@ -375,7 +393,8 @@ public partial class VoteResultDisplayPanel : TTUIPage
             }
             sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, 1f)).SetUpdate(true);
             // The words go first, the sea after them: faded with the page, the ejection's lines stood over the deck
-            // as a ghost for most of the second.
+            // as a ghost for most of the second. The seat's badge beside the name goes with them: left to the page's
+            // fade, it floated alone over the deck once the name had gone.
             _fadedWords.Clear();
             if (gameObject != null)
             {
@@ -386,12 +405,18 @@ public partial class VoteResultDisplayPanel : TTUIPage
                     sequence.Join(words.TweenAlpha(0, WordsFadeSeconds));
                 }
             }
+            foreach (var badge in (Image?[])[playerNumImg, anonymousPlayerNumImg])
+            {
+                if (badge == null || !badge.SceneObject.ActiveInHierarchy) continue;
+                _fadedWords.Add((badge, badge.Color));
+                sequence.Join(badge.TweenAlpha(0, WordsFadeSeconds));
+            }
             sequence.OnComplete(Hide);
         }, useRealTime: true);
     }
 
     const float WordsFadeSeconds = 0.25f;
-    readonly List<(Text Words, Color Shade)> _fadedWords = [];
+    readonly List<(Graphic Words, Color Shade)> _fadedWords = [];
 
     void RestoreFadedWords()
     {

@@ -22,6 +22,7 @@ public static class RoleDisplayNodes
     public const string RoleReelLine = "RoleReelLine";
     public const string RoleTypeImage = "roleTypeImage";
     public const string RoleTypeName = "RoleTypeName";
+    public const string RoleGoalTxt = "RoleGoalTxt";
     public const string YouAreCrewmateBg = "youAreCrewmateBg";
     public const string YouAreImposterBg = "youAreImposterBg";
 }

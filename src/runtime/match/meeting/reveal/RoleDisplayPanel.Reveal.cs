@@ -98,6 +98,7 @@ public partial class RoleDisplayPanel
         SetRoleLight();
         RetakePlacedRoles();
         SelectImg(role);
+        ShowGoal(role);
         SetAlpha(youAreCrewmateBgImg, 0);
         SetAlpha(youAreImposterBgImg, 0);
         Show(youAreImposterBg, imposter);
@@ -125,6 +126,16 @@ public partial class RoleDisplayPanel
                 StartClosing();
             }
         });
+    }
+
+    /// <summary>
+    /// The revealed role's goal, under its name: a name and a badge alone told a new police officer nothing of the shot
+    /// that costs them their own life if it strikes the wrong passenger.
+    /// </summary>
+    void ShowGoal(Role role)
+    {
+        if (roleGoalTxt == null) return;
+        roleGoalTxt.SetText(role == Role.None ? "" : GameDataManager.Instance.GetGetRoleTypeDescText(role));
     }
 
     /// <summary>

@@ -43,6 +43,9 @@ public partial class RoleDisplayPanel : TTUIPage
     public Image? roleDescBg;
     public SceneObject? roleRandomGameObj;
     public MyText? roleTyeNameTxt;
+
+    /// <summary>The line under the revealed role's name that says what the role plays for.</summary>
+    public MyText? roleGoalTxt;
     public readonly Dictionary<Role, SceneObject> roleTypeImages = [];
     public SceneObject? playerNickNameItem;
     public RectTransform? playerNickNameContent_Crew;
@@ -135,6 +138,7 @@ public partial class RoleDisplayPanel : TTUIPage
         roleDescBg = Find<Image>(RoleDisplayNodes.RoleDescbg);
         roleRandomGameObj = Find(RoleDisplayNodes.RoleRandom);
         roleTyeNameTxt = Find<MyText>(RoleDisplayNodes.RoleTypeName);
+        roleGoalTxt = Find<MyText>(RoleDisplayNodes.RoleGoalTxt);
         FindReel();
         foreach (var role in PictureRoles)
             if (Find(RoleDisplayNodes.RoleTypeImage + ((int)role).ToString(CultureInfo.InvariantCulture)) is { } picture) roleTypeImages[role] = picture;
@@ -206,6 +210,7 @@ public partial class RoleDisplayPanel : TTUIPage
         // Nothing is named until the roll begins: the badges as built, or as the last reveal settled, are no role.
         foreach (var picture in roleTypeImages.Values) picture.SetActive(false);
         if (roleTyeNameTxt != null) roleTyeNameTxt.SetText("");
+        if (roleGoalTxt != null) roleGoalTxt.SetText("");
         StopReel();
         SetBlack(1);
         Show(blackBg, true);

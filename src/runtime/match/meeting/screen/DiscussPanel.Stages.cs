@@ -21,6 +21,9 @@ public partial class DiscussPanel
     public const string LastWordsTextId = "142";
     public const string MuteTimeTextId = "424";
     public const string NoMicrophoneTimeTextId = "8431";
+
+    /// <summary>"No microphone: type instead. Your last words end in {0} s": the strip of the player's own last words.</summary>
+    public const string NoMicrophoneLastWordsTextId = "56472";
     public const string ExtendTextId = "453";
     public const string FreeVoteToastTextId = "556";
     public const string VoteClosingTextId = "8436";
@@ -116,6 +119,8 @@ public partial class DiscussPanel
         if (old == DiscussState.Voting && state is DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking) WatchForALateBallot();
         else if (state != DiscussState.LastWordSpeaking) StopWatchingLateBallot();
         HideVoiceToWordBubbleContent();
+        // A ghost's words reach no living ear, in any stage: its meeting offered "Voice to text" outside the free talk.
+        if (MeetingRules.MySeat is { isDie: true }) Show(voiceToWordBtn, false);
         TTUIPage.GetPage<WordMeettingPanel>()?.TurnMayHaveOpened();
     }
 
@@ -175,6 +180,10 @@ public partial class DiscussPanel
                 Show(page.skipVoteBtn, !voted && page.MayCastBallot);
                 page.ShowVoteWarning();
             });
+            WarnBeforeTheVoteCloses();
+        }
+        else if (IsGhostAtTheVote())
+        {
             WarnBeforeTheVoteCloses();
         }
         if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
@@ -553,7 +562,8 @@ public partial class DiscussPanel
         if (muteTime == null) return;
         if (_ownTurnLeft >= 0) muteSecondsShown = OwnTurnEndsIn();
         else if (float.IsFinite(_silenceLeft)) muteSecondsShown = (int)MathF.Ceiling(_silenceLeft);
-        muteTime.SetText(VoiceCapture.MicrophoneMissing ? NoMicrophoneTimeTextId : MuteTimeTextId, muteSecondsShown);
+        var noMicrophone = _curState == DiscussState.LastWordSpeaking ? NoMicrophoneLastWordsTextId : NoMicrophoneTimeTextId;
+        muteTime.SetText(VoiceCapture.MicrophoneMissing ? noMicrophone : MuteTimeTextId, muteSecondsShown);
     }
 
     void UpdateStageEndTime()

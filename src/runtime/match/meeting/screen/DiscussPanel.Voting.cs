@@ -35,13 +35,19 @@ public partial class DiscussPanel
     /// </summary>
     bool ShowNoBallotReason()
     {
-        if (MayCastBallot || !_voteWarns || _curState != DiscussState.Voting || MeetingRules.MySeat is not { isDie: false }) return false;
+        if (!_voteWarns || _curState != DiscussState.Voting) return false;
+        // A ghost watches the vote with nothing to press: it is told why for the whole vote, not only once it tries.
+        var ghost = IsGhostAtTheVote();
+        if (!ghost && (MayCastBallot || MeetingRules.MySeat is not { isDie: false })) return false;
         if (voteWarnTxt == null) return true;
-        var id = NoBallotTextId(MyPlayerInfoMgr.Instance.GetRole());
+        var id = ghost ? DiscussPlayerItem.GhostsCannotVoteTextId : NoBallotTextId(MyPlayerInfoMgr.Instance.GetRole());
         if (!voteWarnTxt.SceneObject.ActiveSelf || voteWarnTxt.textInfo.id != id) voteWarnTxt.SetText(id);
         Show(voteWarnTxt, true);
         return true;
     }
+
+    /// <summary>Whether the local player sits at this vote as a ghost: a seat of the match, dead, and not watching.</summary>
+    static bool IsGhostAtTheVote() => MeetingRules.MySeat is { isDie: true } && !MeetingRules.IsWatching;
 
     /// <summary>
     /// A vote key that came while the player was still typing did not act, lest a letter cast a ballot: the page says

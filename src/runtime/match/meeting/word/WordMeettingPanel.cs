@@ -54,6 +54,13 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>"Your turn ends in {0} s: press Enter to type." The field lacks the keys.</summary>
     public const string TurnEndsPressEnterTextId = "56177";
 
+    /// <summary>
+    /// "Your last words end in {0} s: Enter sends your line.", and its form while the field lacks the keys: the last
+    /// words' count, told apart from a turn's, whose wording left a thrown-out player expecting a turn like the others.
+    /// </summary>
+    public const string LastWordsEndTextId = "56470";
+    public const string LastWordsEndPressEnterTextId = "56471";
+
     /// <summary>"The talk ends in {0} s: press Enter to type." The field lacks the keys.</summary>
     public const string TalkEndsPressEnterTextId = "56178";
 
@@ -964,7 +971,8 @@ public class WordMeettingPanel : LuaPanel
     public static string TimeLeftTextId(DiscussState stage, bool ownTurn, bool closedEarly = false, bool enterCastsBallot = false, bool typedMeetings = true,
         bool fieldHasKeys = true) => stage switch
         {
-            DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking when ownTurn => fieldHasKeys ? TurnEndsTextId : TurnEndsPressEnterTextId,
+            DiscussState.PlayerSpeak when ownTurn => fieldHasKeys ? TurnEndsTextId : TurnEndsPressEnterTextId,
+            DiscussState.LastWordSpeaking when ownTurn => fieldHasKeys ? LastWordsEndTextId : LastWordsEndPressEnterTextId,
             DiscussState.FreeDiscuss when closedEarly => TalkClosedTextId,
             DiscussState.FreeDiscuss => fieldHasKeys ? TalkEndsTextId : TalkEndsPressEnterTextId,
             DiscussState.Voting when enterCastsBallot => VoteEnterCastsTextId,
