@@ -162,24 +162,15 @@ public sealed partial class MatchGame
         }
     }
 
-    /// <summary>
-    /// How much longer the turn that opens a meeting lasts for a person: their screen opens the meeting only once the
-    /// bell's or the report's banner has been seen for its time, which on a loaded machine comes a second or two after
-    /// the table's preparation ends, and the turn then opened on "13 s" of its 15.
-    /// </summary>
-    public const long OpeningTurnLeadMs = 2_000;
-
     void NextSpeaker(long now)
     {
-        var opening = State is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare;
         while (speakers.Count > 0)
         {
             var next = speakers.Dequeue();
-            if (SeatOf(next) is not { IsAlive: true } seat)
+            if (SeatOf(next) is not { IsAlive: true })
                 continue;
             meetingSpeaker = next;
-            var lead = opening && !seat.IsBot ? OpeningTurnLeadMs : 0;
-            EnterState(GameState.StateMeetingSpeakInTurn, now + Rules.MeetingSpeakTimeMs + lead);
+            EnterState(GameState.StateMeetingSpeakInTurn, now + Rules.MeetingSpeakTimeMs);
             return;
         }
 

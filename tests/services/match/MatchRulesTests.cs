@@ -293,41 +293,6 @@ public sealed class MatchRulesTests
         Assert.Equal(me.Id, game.Snapshot().Meeting.Votes[late.Id - 1]);
     }
 
-    /// <summary>
-    /// The person who rings the bell speaks first, but their screen opens the meeting only after the bell's banner has
-    /// been seen for its time: their opening turn is longer by the page's way to the screen, a bot's is not.
-    /// </summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_turn_that_opens_a_meeting_lasts_longer_for_a_person_by_the_time_their_screen_takes_to_show_it(bool personRings)
-    {
-        var table = new RoleTable(RoleRules.Crewmate);
-        var game = table.Game;
-        var ringer = personRings ? table.Me : table.Crew();
-        ringer.Position = game.Map.Bell!.Stand;
-        Assert.Null(game.HostMeeting(ringer.Id).Refusal);
-        while (game.State != GameState.StateMeetingSpeakInTurn)
-        {
-            table.Clock.Advance(50);
-            game.Tick();
-        }
-
-        Assert.Equal(ringer.Id, game.MeetingSpeaker);
-        var lead = personRings ? MatchGame.OpeningTurnLeadMs : 0;
-        Assert.InRange(game.StateEndsAt - table.Clock.NowMs, game.Rules.MeetingSpeakTimeMs + lead - 50, game.Rules.MeetingSpeakTimeMs + lead);
-        // The turns after the first keep the rule's time.
-        var first = game.MeetingSpeaker;
-        while (game.MeetingSpeaker == first && game.State == GameState.StateMeetingSpeakInTurn)
-        {
-            table.Clock.Advance(50);
-            game.Tick();
-        }
-
-        if (game.State == GameState.StateMeetingSpeakInTurn)
-            Assert.InRange(game.StateEndsAt - table.Clock.NowMs, game.Rules.MeetingSpeakTimeMs - 50, game.Rules.MeetingSpeakTimeMs);
-    }
-
     [Fact]
     public void Only_the_speaker_with_an_extension_left_makes_the_turn_longer_and_only_once()
     {
