@@ -47,6 +47,21 @@ public static class MiniGameTextId
     public const string Cooking = "651";
     public const string CookingDinnerReady = "653";
 
+    /// <summary>
+    /// The fire's line under its title: how to take the extinguisher up, a press beside it, the foam to bring onto a
+    /// flame, and the foam on one, which shrinks as it goes out.
+    /// </summary>
+    public const string FirePickUp = "13581";
+    public const string FirePressOnExtinguisher = "13809";
+    public const string FireBringFoamOnFlame = "13810";
+    public const string FireKeepFoamOnFlame = "13811";
+
+    /// <summary>The antenna's arrow: the way to turn the dish, and the same once it is near the line.</summary>
+    public const string AntennaTurnClockwise = "13317";
+    public const string AntennaTurnAnticlockwise = "13318";
+    public const string AntennaALittleClockwise = "13812";
+    public const string AntennaALittleAnticlockwise = "13813";
+
     /// <summary>A won game that a breakdown stopped the server counting, "{0}" the machine.</summary>
     public const string AnswerLostToBreakdown = "13807";
 }
