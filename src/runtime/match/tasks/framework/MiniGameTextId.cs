@@ -38,6 +38,9 @@ public static class MiniGameTextId
     public const string PianoStage5 = "434";
     public const string PianoWrongKey = "435";
 
+    /// <summary>The piano's tip once the keys have shown the stage's notes: the player's turn to play them.</summary>
+    public const string PianoYourTurn = "13815";
+
     /// <summary>The toast of a wrong key on the piano: the tune starts over, shown again from its first note.</summary>
     public const string PianoWrongKeyToast = "13808";
 

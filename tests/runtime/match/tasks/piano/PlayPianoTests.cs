@@ -41,4 +41,26 @@ public sealed class PlayPianoTests
         Assert.Equal(PlayPianoState.AutoPlay, page.State);
         Assert.Equal(0, d.Completions);
     }
+
+    /// <summary>
+    /// The game is silent where there is no sound: the tip says to watch the keys from the moment the page opens, and
+    /// once the stage's notes have lit, that it is the player's turn; the next stage says to watch again.
+    /// </summary>
+    [Fact]
+    public void The_tip_says_to_watch_the_keys_while_they_light_and_then_that_it_is_the_players_turn()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.PlayPiano);
+        var page = d.PageAs<PlayPianoPanel>();
+        var tip = d.Node("pianoTipTxt").SceneObject.GetComponent<MyText>()!;
+        Assert.Equal(PlayPianoPanel.StageTips[0], tip.textInfo.id);
+
+        PlayPianoSolver.WaitForTurn(d, page);
+        Assert.Equal(PlayPianoPanel.YourTurnTip, tip.textInfo.id);
+        PlayPianoSolver.PressKey(d, page, page.Melody![0]);
+        Assert.Equal(PlayPianoState.AutoPlay, page.State);
+        Assert.Equal(PlayPianoPanel.StageTips[1], tip.textInfo.id);
+        PlayPianoSolver.WaitForTurn(d, page);
+        Assert.Equal(PlayPianoPanel.YourTurnTip, tip.textInfo.id);
+    }
 }
