@@ -65,6 +65,9 @@ public static class MiniGameTextId
     public const string AntennaALittleClockwise = "13812";
     public const string AntennaALittleAnticlockwise = "13813";
 
+    /// <summary>The toast after a meeting that closed a game before it was won, "{0}" the step's name.</summary>
+    public const string ClosedByMeeting = "13816";
+
     /// <summary>A won game that a breakdown stopped the server counting, "{0}" the machine.</summary>
     public const string AnswerLostToBreakdown = "13807";
 }
