@@ -8,6 +8,8 @@ public sealed class InjectWaterSolver : IMiniGameSolver
 {
     const float Radius = 150f;
     const float MostTurns = 12f;
+    // Small stretches, so that the hand stops soon after the valve is there.
+    const float Step = 15f;
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.PoolTurnOnValve, (int)TaskMiniGameType.PoolTurnOffValve];
 
@@ -15,7 +17,7 @@ public sealed class InjectWaterSolver : IMiniGameSolver
     {
         var centre = d.PointOf("valveImg");
         d.Down(centre + new Vector2(0, Radius));
-        for (var swept = 0f; swept < MostTurns * 360 && d.Completions == 0; swept += 90) d.Circle(centre, Direction(d) * 90, 240);
+        for (var swept = 0f; swept < MostTurns * 360 && d.Completions == 0; swept += Step) d.Circle(centre, Direction(d) * Step, 240);
         d.Up();
     }
 

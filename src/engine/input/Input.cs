@@ -90,6 +90,12 @@ public static class Input
     /// </summary>
     public static IReadOnlyList<Vector2> MousePath => State.PointerPath;
 
+    /// <summary>
+    /// Where the pointer stood when the left button (or the first touch) last went down. On the frame of a press a
+    /// loaded machine may already have carried the pointer on with the drag that followed it.
+    /// </summary>
+    public static Vector2 MousePressPosition => State.PrimaryPressedAt;
+
     /// <summary>Wheel movement this frame; positive y scrolls away from the user.</summary>
     public static Vector2 MouseScrollDelta => State.Scroll;
 

@@ -50,6 +50,7 @@ internal sealed class InputState
     readonly List<InputEvent> carried = [];
     // Every place the pointer was put this frame, in order, from where it stood as the frame began.
     readonly List<Vector2> pointerPath = [];
+    Vector2 primaryPressedAt;
     readonly StringBuilder typed = new();
     readonly StringBuilder keyTyped = new();
     readonly InputAxis[] axes =
@@ -91,6 +92,9 @@ internal sealed class InputState
 
     /// <summary>Where the pointer stood as this frame began, then every place this frame's events put it, in order.</summary>
     public IReadOnlyList<Vector2> PointerPath => pointerPath;
+
+    /// <summary>Where the pointer stood when the primary button last went down.</summary>
+    public Vector2 PrimaryPressedAt => primaryPressedAt;
 
     public Vector2 Scroll => scroll;
 
@@ -288,6 +292,7 @@ internal sealed class InputState
             case InputEventKind.KeyDown:
             case InputEventKind.PointerDown:
                 if (e.Kind == InputEventKind.PointerDown) MovePointer(e.Position);
+                if (e is { Kind: InputEventKind.PointerDown, Key: KeyCode.Mouse0 } && !held[(int)KeyCode.Mouse0]) primaryPressedAt = e.Position;
                 Press(e.Key);
                 break;
             case InputEventKind.KeyDownBeforeTyping:

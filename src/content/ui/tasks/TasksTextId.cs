@@ -51,6 +51,9 @@ public static class TasksTextId
     /// <summary>"Circle around the dish to turn it onto the signal line and hold it there"</summary>
     public const string CircleAroundTheDishTo = "13305";
 
+    /// <summary>"Drag round the wheel, or hold the left or right arrow key, to turn it the way its arrow shows"</summary>
+    public const string DragRoundTheWheelOrHold = "13814";
+
     /// <summary>"Drag the ship along the route to the anchor"</summary>
     public const string DragTheShipAlongThe = "13306";
 

@@ -69,6 +69,7 @@ public sealed partial class MiniGameCtrl : IUICtrl
         EventManager.Listen(on, GameEvent.InitTaskSuccess, PreloadDealtPages);
         EventManager.Listen<SubTaskInfo, bool>(on, GameEvent.OnServerTaskComplete, OnServerTaskComplete);
         EventManager.Listen<SubTaskInfo, string>(on, GameEvent.OnServerTaskRefused, OnServerTaskRefused);
+        EventManager.Listen(on, GameEvent.OnDiscussStateOver, SayWhatTheMeetingClosed);
     }
 
     /// <summary>Opens the kind's page for the step. A kind without its row or its page opens nothing.</summary>
@@ -185,7 +186,35 @@ public sealed partial class MiniGameCtrl : IUICtrl
     {
         var page = currentMiniGamePanel;
         if (page == null || page.name == AntennaPageName || !page.isActive()) return;
+        closedByMeeting = NetWorkDataManager.Instance.GetIsMeeting() ? UnfinishedStep(page) : null;
         page.Hide();
+    }
+
+    // The step whose game a meeting closed before it was won: told once the meeting is over.
+    SubTaskInfo? closedByMeeting;
+
+    /// <summary>The step of an open game not won yet, of a task of the player's own; null for a repair, which goes with its sabotage.</summary>
+    static SubTaskInfo? UnfinishedStep(TTUIPage page)
+    {
+        if (page is not MiniGamePanel { IsComplete: false, GameData.subTaskInfo: { } step }) return null;
+        var task = TasksMgr.Instance.GetTaskInfoById(step.taskId);
+        return task == null || task.taskClassification == TaskClassification.TaskUrgent ? null : step;
+    }
+
+    /// <summary>
+    /// Back on deck after a meeting that closed a game half played, a toast says so: the game starts afresh when it is
+    /// opened again, and the task's steps already done are kept. A piano at its fourth note came back at its first with
+    /// nothing said.
+    /// </summary>
+    void SayWhatTheMeetingClosed()
+    {
+        var step = closedByMeeting;
+        closedByMeeting = null;
+        if (step == null || IsMiniGamePanelActive()) return;
+        var name = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetSubTaskNameId(step.subTaskId));
+        var line = LanguageManager.GetCurrentLanguageText(MiniGameTextId.ClosedByMeeting);
+        if (name.Length == 0 || line.Length == 0) return;
+        EventManager.Invoke(GameEvent.ShowToast, string.Format(CultureInfo.InvariantCulture, line, name));
     }
 
     /// <summary>

@@ -319,6 +319,43 @@ public sealed class ArrowCellTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// An arrow held at the left edge whose place toward the middle is taken by the HUD names its room above or below
+    /// it, and the whole name stays on the screen: it stood half off the edge and read "adio Room".
+    /// </summary>
+    [Theory]
+    [InlineData(-24f, -4f)]
+    [InlineData(24f, -4f)]
+    [InlineData(-24f, 3f)]
+    public void A_label_beside_an_arrow_at_the_screens_edge_stays_whole_on_the_screen(float x, float y)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + "26002,x,Promenade Radio Room,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        GameDataManager.Instance.SetConfigs(new Glimvex.Match.AllConfigInfo { roomConfigs = [new RoomConfig { id = 2, roomName = "26002" }] }, null);
+        var room = new SceneObject("Radio Room");
+        room.AddComponent<BoxCollider>().Size = new Vector3(80, 20, 80);
+        room.AddComponent<RoomInfo>().roomId = 2;
+        _ = MapCamera();
+        // The HUD fills the band toward the middle from the arrow, so its name must go above or below it.
+        var side = MathF.Sign(x);
+        var band = Rect.MinMax(side < 0 ? -740 : 500, -540, side < 0 ? -500 : 740, 540);
+        UiTestFixture.Node("hudPart", ui.Root.SceneObject, band.Size, band.Center).AddComponent<PlateClearance>();
+        var label = Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(ArrowTipBtnItem.VentRoomName, cell.SceneObject);
+        ((RectTransform)label.Transform).SizeDelta = new Vector2(VentArrowRing.RoomNameWidth, 36);
+        var named = Relabelled(cell);
+        named.cameraMain = null;
+        named.SetKeepOut(new HudKeepOut());
+        named.Refresh(Item<TaskItem>("radio", new Vector3(x, y, 10)));
+        ui.World.Frames(3);
+
+        Assert.True(named.HeldAtEdge);
+        Assert.True(label.SceneObject.ActiveSelf, "the arrow is unnamed");
+        var box = LabelBox(named, label);
+        Assert.True(box.Width > 200 - 1, $"the name is {box.Width} wide");
+        Assert.True(box.XMin >= -960 && box.XMax <= 960 && box.YMin >= -540 && box.YMax <= 540, $"the name at {box} leaves the screen");
+        Assert.False(box.Overlaps(band), "the name lies on the HUD");
+    }
+
     static ArrowTipBtnItem Relabelled(ArrowTipBtnItem cell)
     {
         // The label is found when the cell is made: a cell made before its label was added is made again.

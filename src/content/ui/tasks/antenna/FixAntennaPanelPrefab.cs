@@ -3,8 +3,8 @@ using Glimvex.Match.Tasks.Games;
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>
-/// The antenna on the mast: the dish with its waves, the dashed signal line it must point along, the night sky, and
-/// beside the dish the arrow that shows which way to turn it.
+/// The antenna on the mast: the dish with its waves and its beam, the dashed signal line it must point along, the
+/// night sky, and beside the dish the arrow that shows which way to turn it.
 /// </summary>
 internal static class FixAntennaPanelPrefab
 {
@@ -27,7 +27,10 @@ internal static class FixAntennaPanelPrefab
             art.Picture("wave1", "signal_wave", new Vector2(120, 60), new Vector2(0, -40)),
             art.Picture("wave2", "signal_wave", new Vector2(190, 95), new Vector2(0, 10)),
             art.Picture("wave3", "signal_wave", new Vector2(260, 130), new Vector2(0, 60)));
-        var pad = art.Picture("padImg", "antenna_dish", new Vector2(320, 320), Dish, waves);
+        // The dish's own beam, from its middle along the way it points: beside the dashed line it shows the last
+        // degrees off, which the broad waves hide.
+        var beam = BoardShapes.Pivot(MiniGameArt.Bar("beamLine", new Vector2(4, 380), Vector2.Zero, Palette.Ivory with { A = 0.8f }), new Vector2(0.5f, 0));
+        var pad = art.Picture("padImg", "antenna_dish", new Vector2(320, 320), Dish, beam, waves);
         return art.Page(nameof(FixAntennaPanel), TasksTextId.AlignTheAntenna, "btnClose",
             BoardShapes.Hint(TasksTextId.CircleAroundTheDishTo),
             sky, area, line, mast, pad,

@@ -19,6 +19,8 @@ internal static class InjectWaterPanelPrefab
 
     static readonly Vector2 PoolAt = new(-290, -40);
     static readonly Vector2 Wheel = new(330, -40);
+    const float HintY = 316;
+    static readonly Vector2 TipTextAt = new(0, 276);
     static readonly Vector2 Basin = new(1170, 880);
     static readonly Vector2 Floor = new(1094, 806);
     static readonly Vector2 EmptyEdge = new(958, 786);
@@ -30,7 +32,7 @@ internal static class InjectWaterPanelPrefab
     public static SceneObject Build(MiniGameArt art)
     {
         var page = art.Page(nameof(InjectWaterPanel), TasksTextId.OpenThePoolValve, "btnClose",
-            Pool(art), Valve(art));
+            BoardShapes.Hint(TasksTextId.DragRoundTheWheelOrHold, HintY), Pool(art), Valve(art));
         var anim = page.AddComponent<Animation>();
         anim.PlayAutomatically = false;
         anim.AddClip(TurnOn(), InjectWaterPanel.TurnOnClip);
@@ -73,10 +75,10 @@ internal static class InjectWaterPanelPrefab
         var stand = art.Box("valveStand", new Vector2(80, 176), Wheel + new Vector2(0, -288), Palette.Steel);
         var tipOn = MiniGameArt.Node("rotateTipImg_1", new Vector2(520, 520), Wheel,
             BoardShapes.Tinted(art.Picture("arrow", "turn_clockwise", new Vector2(520, 520), Vector2.Zero), Palette.Good),
-            MiniGameArt.Text("tipTxt", TasksTextId.TurnClockwise, UiKit.Body, Palette.Good, new Vector2(440, 48), new Vector2(0, 300)));
+            MiniGameArt.Text("tipTxt", TasksTextId.TurnClockwise, UiKit.Body, Palette.Good, new Vector2(440, 48), TipTextAt));
         var tipOff = MiniGameArt.Node("rotateTipImg_2", new Vector2(520, 520), Wheel,
             BoardShapes.Tinted(art.Picture("arrow", "turn_anticlockwise", new Vector2(520, 520), Vector2.Zero), Palette.Imposter),
-            MiniGameArt.Text("tipTxt", TasksTextId.TurnAnticlockwise, UiKit.Body, Palette.Imposter, new Vector2(440, 48), new Vector2(0, 300)));
+            MiniGameArt.Text("tipTxt", TasksTextId.TurnAnticlockwise, UiKit.Body, Palette.Imposter, new Vector2(440, 48), TipTextAt));
         var shadow = art.Picture("valveShadowImg", "valve_shadow", new Vector2(400, 400), Wheel + new Vector2(12, -12));
         var wheel = art.Picture("valveImg", "valve_wheel", new Vector2(400, 400), Wheel);
         // The wheel glows softly while the page is up, so that it reads as the thing to take hold of.

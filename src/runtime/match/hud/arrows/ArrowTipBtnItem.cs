@@ -34,6 +34,9 @@ public class ArrowTipBtnItem : CellBase
     float _taskArrowOffsetDis = 100;
     IDisposable? disposable, arrowFlashDis;
     float _width, _height, _k;
+
+    // Half the canvas's size, in canvas units: a label stays within it.
+    Vector2 _screenHalf = new(960, 540);
     Vector2 _normalTaskSize = new(80, 80);
     Vector2 _urgencyTaskSize = new(100, 100);
     public Camera? cameraMain;
@@ -117,6 +120,7 @@ public class ArrowTipBtnItem : CellBase
             h = reference.X / Screen.Width * Screen.Height;
         }
         var size = arrowTipImgRect != null ? arrowTipImgRect.SizeDelta : Vector2.Zero;
+        _screenHalf = new Vector2(w, h) * 0.5f;
         _width = w * 0.5f - size.X;
         _height = h * 0.5f - size.Y;
         _k = _width / _height;
@@ -406,7 +410,7 @@ public class ArrowTipBtnItem : CellBase
             var farther = row * ((2 * half.Y) + LabelGap);
             foreach (var way in (ReadOnlySpan<Vector2>)[behind, new Vector2(-behind.Y, behind.X), new Vector2(behind.Y, -behind.X)])
             {
-                var middle = at + (way * (arrow + LabelGap + (MathF.Abs(way.X) * half.X) + (MathF.Abs(way.Y) * half.Y))) + (behind * farther);
+                var middle = OnScreen(at + (way * (arrow + LabelGap + (MathF.Abs(way.X) * half.X) + (MathF.Abs(way.Y) * half.Y))) + (behind * farther), half);
                 var box = Rect.MinMax(middle.X - half.X, middle.Y - half.Y, middle.X + half.X, middle.Y + half.Y);
                 if (!LabelFree(box, parts, figures, at, reach)) continue;
                 _spacing?.TakeLabel(box);
@@ -416,6 +420,16 @@ public class ArrowTipBtnItem : CellBase
             }
         }
         NodeShowing.SetShown(_ventRoomTxt, false);
+    }
+
+    /// <summary>
+    /// A label's middle slid along the screen's edge until the whole label lies on the screen: a label beside an arrow
+    /// held at the left edge stood half off it and read "adio Room".
+    /// </summary>
+    Vector2 OnScreen(Vector2 middle, Vector2 half)
+    {
+        var room = Vector2.Max(_screenHalf - half - new Vector2(LabelGap), Vector2.Zero);
+        return Vector2.Clamp(middle, -room, room);
     }
 
     bool LabelFree(Rect box, ReadOnlySpan<Rect> parts, ReadOnlySpan<Rect> figures, Vector2 own, float reach)

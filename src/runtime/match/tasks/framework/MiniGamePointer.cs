@@ -21,6 +21,12 @@ public static class MiniGamePointer
     /// <summary>The pointer's screen point in canvas design units.</summary>
     public static Vector2 Screen => Input.MousePosition;
 
+    /// <summary>
+    /// Where the pointer went down, in canvas design units: what a press took hold of. On a slow frame the pointer
+    /// may already stand farther along the drag that followed.
+    /// </summary>
+    public static Vector2 PressedAt => Input.MousePressPosition;
+
     /// <summary>The pointer in the local space of the UI root's rectangle.</summary>
     public static Vector2 Local => LocalIn(RootRect);
 

@@ -38,6 +38,9 @@ public static class MiniGameTextId
     public const string PianoStage5 = "434";
     public const string PianoWrongKey = "435";
 
+    /// <summary>The piano's tip once the keys have shown the stage's notes: the player's turn to play them.</summary>
+    public const string PianoYourTurn = "13815";
+
     /// <summary>The toast of a wrong key on the piano: the tune starts over, shown again from its first note.</summary>
     public const string PianoWrongKeyToast = "13808";
 
@@ -46,6 +49,24 @@ public static class MiniGameTextId
     public const string CookingPressStart = "650";
     public const string Cooking = "651";
     public const string CookingDinnerReady = "653";
+
+    /// <summary>
+    /// The fire's line under its title: how to take the extinguisher up, a press beside it, the foam to bring onto a
+    /// flame, and the foam on one, which shrinks as it goes out.
+    /// </summary>
+    public const string FirePickUp = "13581";
+    public const string FirePressOnExtinguisher = "13809";
+    public const string FireBringFoamOnFlame = "13810";
+    public const string FireKeepFoamOnFlame = "13811";
+
+    /// <summary>The antenna's arrow: the way to turn the dish, and the same once it is near the line.</summary>
+    public const string AntennaTurnClockwise = "13317";
+    public const string AntennaTurnAnticlockwise = "13318";
+    public const string AntennaALittleClockwise = "13812";
+    public const string AntennaALittleAnticlockwise = "13813";
+
+    /// <summary>The toast after a meeting that closed a game before it was won, "{0}" the step's name.</summary>
+    public const string ClosedByMeeting = "13816";
 
     /// <summary>A won game that a breakdown stopped the server counting, "{0}" the machine.</summary>
     public const string AnswerLostToBreakdown = "13807";

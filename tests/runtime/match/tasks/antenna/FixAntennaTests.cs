@@ -56,8 +56,13 @@ public sealed class FixAntennaTests
         d.Up();
     }
 
+    /// <summary>
+    /// A tap of an arrow key turns the dish by one degree, less than the window is wide, so a player by keys can always
+    /// stop on the line: a quarter-second tap once overshot it. Held on, the key turns the dish at a steady pace. The
+    /// arrow shows the way to the line and, near it, says to turn a little.
+    /// </summary>
     [Fact]
-    public void The_arrow_keys_turn_the_dish_and_an_arrow_shows_the_way_to_the_line()
+    public void The_arrow_keys_turn_the_dish_by_steps_a_player_can_stop_on_and_the_arrow_shows_the_way()
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.FixAntenna);
@@ -65,21 +70,32 @@ public sealed class FixAntennaTests
         page.SetDishAngle(page._targetAngle - 10);
         d.Frames(1);
         Assert.Equal(1, page.WayShown);
+        Assert.False(page.SaysALittle);
 
+        // Held for a second: one step, then the steady pace once the key has been held a while.
         InputInjector.KeyDown(KeyCode.RightArrow);
-        d.Wait(0.5f);
+        d.Wait(1f);
         InputInjector.KeyUp(KeyCode.RightArrow);
         d.Frames(1);
-        Assert.Equal(page._targetAngle - 10 - FixAntennaPanel.KeyDegreesPerSecond * 0.5f, page.DishAngle, 0.6f);
-        Assert.Equal(1, page.WayShown);
+        var held = FixAntennaPanel.KeyStepDegrees + (FixAntennaPanel.KeyDegreesPerSecond * (1f - FixAntennaPanel.KeyRepeatAfter));
+        Assert.Equal(page._targetAngle - 10 - held, page.DishAngle, 0.6f);
 
-        // Left, anticlockwise, brings it onto the line: the arrow goes, the waves turn blue, and held there it is done.
-        InputInjector.KeyDown(KeyCode.LeftArrow);
-        for (var i = 0; i < 200 && page._targetAngle - page.DishAngle > 1; i++) d.Frames(1);
-        InputInjector.KeyUp(KeyCode.LeftArrow);
+        // Quarter-second taps of Left, anticlockwise, each turn it one degree and land it on the line.
+        page.SetDishAngle(page._targetAngle - 6);
         d.Frames(1);
+        Assert.True(page.SaysALittle);
+        var taps = 0;
+        for (; taps < 20 && page.WayShown != 0; taps++)
+        {
+            var before = page.DishAngle;
+            InputInjector.KeyDown(KeyCode.LeftArrow);
+            d.Wait(0.25f);
+            InputInjector.KeyUp(KeyCode.LeftArrow);
+            d.Frames(1);
+            Assert.Equal(before + FixAntennaPanel.KeyStepDegrees, page.DishAngle, 0.01f);
+        }
+        Assert.InRange(taps, 4, 5);
         Assert.True(page.WavesBlue);
-        Assert.Equal(0, page.WayShown);
         d.Wait(1.2f);
         Assert.Equal(1, d.Completions);
 

@@ -148,4 +148,92 @@ public sealed class OutFireTests
         d.Up();
         Assert.Equal(1, d.Completions);
     }
+
+    /// <summary>
+    /// A loaded machine can read a press and the drag after it in one frame: the press is tested where the button went
+    /// down, so the grab holds and the extinguisher follows the whole way. Tested where the pointer had got to, the
+    /// grab missed and nothing moved.
+    /// </summary>
+    [Fact]
+    public void A_grab_and_a_quick_drag_in_one_frame_still_take_the_extinguisher_up()
+    {
+        using var d = new MiniGameDriver();
+        var page = Open(d, TaskMiniGameType.TrashBoxOutFire, 4);
+        var tool = d.Node("extinguisherImg");
+        var before = tool.AnchoredPosition;
+        var grip = d.PointOf("catchExtinguisherArea");
+        var away = grip + new Vector2(-400, 60);
+
+        InputInjector.PointerMove(grip);
+        InputInjector.PointerDown(grip);
+        InputInjector.PointerMove(away);
+        d.Frames(1);
+
+        Assert.Equal(before + (away - grip), tool.AnchoredPosition);
+        Assert.True(d.Node("outFireEffect").SceneObject.ActiveSelf, "the foam sprays");
+        Assert.NotEqual(OutFirePanel.Advice.MissedGrip, page.AdviceShown);
+        InputInjector.PointerUp(away);
+        d.Frames(1);
+    }
+
+    /// <summary>
+    /// The line under the title follows the player: a press beside the extinguisher says to press on it, a carried one
+    /// says to bring the foam onto a flame, foam on a flame says to keep it there, and putting it down says again how.
+    /// </summary>
+    [Fact]
+    public void The_hint_says_what_to_do_next_and_how()
+    {
+        using var d = new MiniGameDriver();
+        var page = Open(d, TaskMiniGameType.TrashBoxOutFire, 4);
+        var hint = d.Node(OutFirePanel.HintName).SceneObject.GetComponent<MyText>()!;
+        string Says(OutFirePanel.Advice a) => LanguageManager.GetCurrentLanguageText(OutFirePanel.AdviceTextId(a));
+        Assert.Equal(OutFirePanel.Advice.PickUp, page.AdviceShown);
+
+        d.Down(d.PointOf("btnClose") + new Vector2(-300, -500));
+        d.Up();
+        Assert.Equal(OutFirePanel.Advice.MissedGrip, page.AdviceShown);
+        Assert.Equal(Says(OutFirePanel.Advice.MissedGrip), hint.Content);
+
+        d.Down("catchExtinguisherArea");
+        OutFireSolver.SprayAt(d, d.PointOf("btnClose") + new Vector2(-100, -100));
+        Assert.Equal(OutFirePanel.Advice.BringFoamOnFlame, page.AdviceShown);
+        OutFireSolver.SprayAt(d, MiniGameDriver.PointOf(page.FirePoints[page.BurningPoints[0]]));
+        Assert.Equal(OutFirePanel.Advice.KeepFoamOnFlame, page.AdviceShown);
+        Assert.Equal(Says(OutFirePanel.Advice.KeepFoamOnFlame), hint.Content);
+        d.Up();
+        Assert.Equal(OutFirePanel.Advice.PickUp, page.AdviceShown);
+    }
+
+    /// <summary>
+    /// By keys: the arrows carry the extinguisher and spray its foam, Space sprays where it stands, and every flame can
+    /// be put out so; letting go of the keys puts it down.
+    /// </summary>
+    [Fact]
+    public void The_arrow_keys_carry_the_extinguisher_and_space_sprays_until_every_flame_is_out()
+    {
+        using var d = new MiniGameDriver();
+        var page = Open(d, TaskMiniGameType.TrashBoxOutFire, 4);
+        for (var guard = 0; guard < 20 && page.BurningPoints.Count > 0; guard++)
+        {
+            var off = MiniGameDriver.PointOf(page.FirePoints[page.BurningPoints[0]]) - MiniGameDriver.PointOf(page.Nozzle!);
+            // Across, then up or down, each for as long as the way takes at the keys' pace.
+            foreach (var (key, units) in new[] { (off.X < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow, MathF.Abs(off.X)), (off.Y < 0 ? KeyCode.DownArrow : KeyCode.UpArrow, MathF.Abs(off.Y)) })
+            {
+                if (units < 4) continue;
+                InputInjector.KeyDown(key);
+                d.Wait(units / OutFirePanel.KeyUnitsPerSecond);
+                InputInjector.KeyUp(key);
+                d.Frames(1);
+            }
+            InputInjector.KeyDown(KeyCode.Space);
+            d.Hold(0.2f);
+            Assert.True(d.Node("outFireEffect").SceneObject.ActiveSelf, "Space sprays");
+            d.Hold(0.5f);
+            InputInjector.KeyUp(KeyCode.Space);
+            d.Frames(1);
+        }
+
+        Assert.Empty(page.BurningPoints);
+        Assert.Equal(1, d.Completions);
+    }
 }

@@ -9,7 +9,10 @@ namespace Glimvex.Match.Tasks.Games;
 /// </summary>
 /// <remarks>
 /// The dish turns with the hand that circles it, by the angle the pointer sweeps round its centre, and coasts on
-/// after release; the left and right keys turn it too, and an arrow beside it shows which way the line lies.
+/// after release. The left and right keys turn it too: a tap by one degree, so that the two-degree window can always
+/// be stopped on, a held key on at a steady pace. An arrow beside it shows which way the line lies, and says "a
+/// little" once the dish is near: a few degrees off, the waves look centred on the line, and the dish's own beam,
+/// drawn from its middle, shows what is left.
 /// </remarks>
 public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
 {
@@ -23,14 +26,24 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     /// <summary>Seconds the page stays open after the game is done.</summary>
     public const float HideDelay = 0.8f;
 
-    /// <summary>How fast a held left or right key turns the dish, degrees a second: slow enough to stop on the line.</summary>
-    public const float KeyDegreesPerSecond = 24f;
+    /// <summary>How far one tap of the left or right key turns the dish, in degrees: less than the window is wide.</summary>
+    public const float KeyStepDegrees = 1f;
+
+    /// <summary>How long a key is held before it turns the dish on by itself, in seconds.</summary>
+    public const float KeyRepeatAfter = 0.35f;
+
+    /// <summary>How fast a held left or right key turns the dish after that, degrees a second: slow enough to stop on the line.</summary>
+    public const float KeyDegreesPerSecond = 15f;
+
+    /// <summary>Within this many degrees of the line the arrow says to turn a little.</summary>
+    public const float NearDegrees = 8f;
 
     /// <summary>A press this near the dish's centre sweeps nothing, in the root's units.</summary>
     const float HubRadius = 40f;
 
     public const string TurnAnticlockwiseTip = "turnAnticlockwiseTip";
     public const string TurnClockwiseTip = "turnClockwiseTip";
+    public const string TipTextName = "tipTxt";
 
     /// <summary>The waves while the dish is off the signal, and while it is on it.</summary>
     public static readonly Color RedWave = new(0.898f, 0.282f, 0.302f, 1);
@@ -42,6 +55,9 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     SceneObject? waves;
     SceneObject? anticlockwiseTip;
     SceneObject? clockwiseTip;
+    MyText? anticlockwiseTxt;
+    MyText? clockwiseTxt;
+    float keyHeldFor;
 
     readonly ValveTurner turner = new()
     {
@@ -69,6 +85,8 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         waves = Find("EF_FixAntennaPanel");
         anticlockwiseTip = Find(TurnAnticlockwiseTip);
         clockwiseTip = Find(TurnClockwiseTip);
+        anticlockwiseTxt = TipText(anticlockwiseTip);
+        clockwiseTxt = TipText(clockwiseTip);
         SetWaveColor(false);
         if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(false);
     }
@@ -89,6 +107,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         ShowTip(clockwiseTip, false);
         _targetAngle = 0;
         _timer = 0;
+        keyHeldFor = 0;
         turner.Reset();
         turner.Centre = padImg != null ? MiniGamePointer.RootPositionOf(padImg) : Vector2.Zero;
         if (data is not { } given) return;
@@ -160,14 +179,30 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         ShowWayToTurn();
     }
 
-    // A held key turns the dish at a steady pace and stops it where it is let go; the pointer's grip wins over it.
+    // A tap turns the dish by a step; held on, the key turns it at a steady pace and it stops where it is let go. The
+    // pointer's grip wins over the keys.
     void TurnByKeys(float dt)
     {
         var left = Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A);
         var right = Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D);
-        if (left == right) return;
+        if (left == right)
+        {
+            keyHeldFor = 0;
+            return;
+        }
         turner.Stop();
-        turner.Angle = Math.Clamp(turner.Angle + (left ? KeyDegreesPerSecond : -KeyDegreesPerSecond) * dt, -DishLimit, DishLimit);
+        var way = left ? 1 : -1;
+        var pressed = Input.GetKeyDown(left ? KeyCode.LeftArrow : KeyCode.RightArrow) || Input.GetKeyDown(left ? KeyCode.A : KeyCode.D);
+        if (pressed) keyHeldFor = 0;
+        var turn = 0f;
+        if (pressed) turn = KeyStepDegrees;
+        else
+        {
+            var before = keyHeldFor;
+            keyHeldFor += dt;
+            if (keyHeldFor > KeyRepeatAfter) turn = KeyDegreesPerSecond * (keyHeldFor - MathF.Max(before, KeyRepeatAfter));
+        }
+        turner.Angle = Math.Clamp(turner.Angle + (way * turn), -DishLimit, DishLimit);
     }
 
     /// <summary>The arrow that points the way from the dish to the line, none while it is on the line or done.</summary>
@@ -177,7 +212,20 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         var showing = !isComplete && MathF.Abs(off) >= _angleThreshold;
         ShowTip(anticlockwiseTip, showing && off > 0);
         ShowTip(clockwiseTip, showing && off < 0);
+        var near = MathF.Abs(off) < NearDegrees;
+        SayWay(anticlockwiseTxt, near ? MiniGameTextId.AntennaALittleAnticlockwise : MiniGameTextId.AntennaTurnAnticlockwise);
+        SayWay(clockwiseTxt, near ? MiniGameTextId.AntennaALittleClockwise : MiniGameTextId.AntennaTurnClockwise);
     }
+
+    static MyText? TipText(SceneObject? tip) => tip == null ? null : tip.Transform.Find(TipTextName).Alive()?.SceneObject.GetComponent<MyText>();
+
+    static void SayWay(MyText? text, string id)
+    {
+        if (text != null && text.textInfo.id != id) text.SetText(id);
+    }
+
+    /// <summary>Whether the arrow says to turn only a little, the dish being near the line.</summary>
+    public bool SaysALittle => MathF.Abs(_targetAngle - turner.Angle) < NearDegrees && WayShown != 0;
 
     static void ShowTip(SceneObject? tip, bool shown)
     {

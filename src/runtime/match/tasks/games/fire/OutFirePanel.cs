@@ -7,6 +7,12 @@ namespace Glimvex.Match.Tasks.Games;
 /// The fire of the fire sabotage: a bookrack or a trash box burns in several places. Pick up the extinguisher by
 /// its grip and hold its spray on each fire until it is out; a fire left alone flares up again meanwhile.
 /// </summary>
+/// <remarks>
+/// The line under the title says what to do next: pick the extinguisher up, bring the foam onto a flame, keep it
+/// there while the flame shrinks. The arrow keys (or W A S D) carry the extinguisher too, spraying while they or
+/// Space are held. A press is tested where the button went down, so a grab and a quick drag in one slow frame
+/// still takes the extinguisher up.
+/// </remarks>
 public sealed class OutFirePanel : MiniGamePanel<OutFireData>
 {
     public const float SprayReach = 200f;
@@ -16,6 +22,23 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
     public const float HideDelay = 1.4f;
     const string TrashFireName = "fireItem";
     const float SoundVolume = 1f;
+    public const string HintName = "hintTxt";
+
+    /// <summary>How fast the arrow keys carry the extinguisher, canvas units a second.</summary>
+    public const float KeyUnitsPerSecond = 520f;
+
+    /// <summary>How far from where it stands at rest the keys may carry the extinguisher: over every fire point, and off the title.</summary>
+    static readonly Vector2 KeyReachLow = new(-720, -240);
+    static readonly Vector2 KeyReachHigh = new(160, 160);
+
+    /// <summary>What the line under the title says: the page's own hint, then the next thing to do.</summary>
+    public enum Advice
+    {
+        PickUp,
+        MissedGrip,
+        BringFoamOnFlame,
+        KeepFoamOnFlame,
+    }
 
     RectTransform? bookrackImg;
     RectTransform? trashBoxImg;
@@ -41,6 +64,11 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
     Vector2 _oriExtinguisherPos;
     bool _isPlayingOutFireAudio;
     IDisposable? fireFadeDis;
+    MyText? hintTxt;
+    bool byKeys;
+
+    /// <summary>What the line under the title says now.</summary>
+    public Advice AdviceShown { get; private set; }
 
     public IReadOnlyList<int> BurningPoints => _curFirePointIdxs;
 
@@ -65,6 +93,7 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         catchExtinguisherArea = Find<RectTransform>("catchExtinguisherArea");
         outFireEffectArea = Find<RectTransform>("outFireEffectArea");
         outFireEffect = Find<RectTransform>("outFireEffect");
+        hintTxt = Find<MyText>(HintName);
         CollectFirePoints(bookrackImg, null, _bookrackFirePointRects, _bookrackFirePointImgs);
         CollectFirePoints(trashBoxImg, TrashFireName, _trashBoxFirePointRects, _trashBoxFirePointImgs);
         _fireImgMinScale = new Vector3(0.85f, 0.85f, 0.85f);
@@ -102,7 +131,8 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         _curOutFireProgressLst.Clear();
         _curFirePointIdxs.Clear();
         glows.Clear();
-        _isSelect = _isPlayingOutFireAudio = false;
+        _isSelect = _isPlayingOutFireAudio = byKeys = false;
+        ShowAdvice(Advice.PickUp);
         _mouseOriPos = Vector2.Zero;
         _curOutFirePointIdx = -1;
         if (extinguisherImg != null) extinguisherImg.AnchoredPosition = _oriExtinguisherPos;
@@ -158,8 +188,11 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         var pointer = MiniGamePointer.Screen;
         if (MiniGamePointer.Down)
         {
-            _mouseOriPos = pointer;
-            _isSelect = MiniGamePointer.Hits(catchExtinguisherArea, pointer);
+            var pressed = MiniGamePointer.PressedAt;
+            _mouseOriPos = pressed;
+            _isSelect = MiniGamePointer.Hits(catchExtinguisherArea, pressed);
+            byKeys = false;
+            ShowAdvice(_isSelect ? Advice.BringFoamOnFlame : Advice.MissedGrip);
         }
         if (MiniGamePointer.Held && _isSelect && extinguisherImg != null)
         {
@@ -172,11 +205,54 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
             _isSelect = false;
             outFireEffect.SetShown(false);
             StopSpraySound();
+            if (AdviceShown != Advice.MissedGrip) ShowAdvice(Advice.PickUp);
         }
+        if (!MiniGamePointer.Held) CarryByKeys(MiniGameTime.Delta);
         if (!_isSelect) return;
         Aim();
+        ShowAdvice(_curOutFirePointIdx >= 0 ? Advice.KeepFoamOnFlame : Advice.BringFoamOnFlame);
         Spray();
         if (_remainFirePoint == 0) Complete(HideDelay);
+    }
+
+    // The arrow keys (or W A S D) carry the extinguisher while they or Space are held, its foam spraying; letting go
+    // of them all puts it down where it stands.
+    void CarryByKeys(float dt)
+    {
+        var way = new Vector2(Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A), Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S));
+        var holding = way != Vector2.Zero || Input.GetKey(KeyCode.Space);
+        if (!holding)
+        {
+            if (!byKeys) return;
+            byKeys = _isSelect = false;
+            outFireEffect.SetShown(false);
+            StopSpraySound();
+            ShowAdvice(Advice.PickUp);
+            return;
+        }
+        byKeys = _isSelect = true;
+        outFireEffect.SetShown(true);
+        if (extinguisherImg == null || way == Vector2.Zero) return;
+        var moved = extinguisherImg.AnchoredPosition + (Vector2.Normalize(way) * KeyUnitsPerSecond * dt);
+        extinguisherImg.AnchoredPosition = Vector2.Clamp(moved, _oriExtinguisherPos + KeyReachLow, _oriExtinguisherPos + KeyReachHigh);
+    }
+
+    static float Axis(KeyCode key, KeyCode other) => Input.GetKey(key) || Input.GetKey(other) ? 1 : 0;
+
+    /// <summary>Texts of the line under the title, by what it says.</summary>
+    public static string AdviceTextId(Advice advice) => advice switch
+    {
+        Advice.MissedGrip => MiniGameTextId.FirePressOnExtinguisher,
+        Advice.BringFoamOnFlame => MiniGameTextId.FireBringFoamOnFlame,
+        Advice.KeepFoamOnFlame => MiniGameTextId.FireKeepFoamOnFlame,
+        _ => MiniGameTextId.FirePickUp,
+    };
+
+    void ShowAdvice(Advice advice)
+    {
+        if (advice == AdviceShown && hintTxt != null && hintTxt.Content.Length > 0) return;
+        AdviceShown = advice;
+        if (hintTxt != null) hintTxt.SetText(AdviceTextId(advice));
     }
 
     void Aim()

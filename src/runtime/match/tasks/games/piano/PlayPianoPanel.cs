@@ -24,6 +24,7 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
     public static readonly string[] StageTips = [MiniGameTextId.PianoStage1, MiniGameTextId.PianoStage2, MiniGameTextId.PianoStage3, MiniGameTextId.PianoStage4, MiniGameTextId.PianoStage5];
     public const string WrongKeyTip = MiniGameTextId.PianoWrongKey;
     public const string WrongKeyToast = MiniGameTextId.PianoWrongKeyToast;
+    public const string YourTurnTip = MiniGameTextId.PianoYourTurn;
 
     readonly List<PianoKeyItem> _pianoKeyItems = [];
     readonly List<LightPointItem> _lightPointItems = [];
@@ -106,6 +107,9 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
         {
             _playPianoState = PlayPianoState.PlayerPlay;
             demo.Stop();
+            // The tip said to watch while the keys lit; now it says the keys are the player's. Silent, a single
+            // note lit for a quarter of a second as the page slid in looked like nothing at all.
+            if (pianoTipTxt != null) pianoTipTxt.SetText(YourTurnTip);
             return;
         }
         if (_curClickIdxLst != null && k < _curClickIdxLst.Count) KeyCell(_curClickIdxLst[k]).Alive()?.OnAutoClick();

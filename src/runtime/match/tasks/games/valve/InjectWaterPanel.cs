@@ -8,6 +8,11 @@ namespace Glimvex.Match.Tasks.Games;
 /// water in and anticlockwise to shut it off; the wheel follows with inertia and the water's sound follows the
 /// progress. Once the valve is there, the page's own clip shows the pool filling or the inlet running dry.
 /// </summary>
+/// <remarks>
+/// The wheel is held by the hand that turns it: it follows the very angle the pointer sweeps round it, summed stretch
+/// by stretch along the pointer's path, however fast the hand goes, and coasts on after release. Eased toward a
+/// capped speed, a brisk two turns of the hand moved it two thirds of a turn. The left and right keys turn it too.
+/// </remarks>
 public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
 {
     public const string TurnOnClip = "InjectWaterPanel_TurnOn";
@@ -19,6 +24,12 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     /// <summary>Seconds the page stays after the valve is shut.</summary>
     public const float TurnOffHideDelay = 1.2f;
     const float MaxWaterVolume = 0.5f;
+
+    /// <summary>How fast a held left or right key turns the wheel, degrees a second.</summary>
+    public const float KeyDegreesPerSecond = 300f;
+
+    /// <summary>A pointer this near the wheel's centre, in the root's units, sweeps nothing: a hand crossing the hub does not fling it round.</summary>
+    const float HubRadius = 40f;
 
     public float _maxRotateAngle;
     public float _angleLerpSpeed;
@@ -41,7 +52,7 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     SceneObject? mask;
     Mask? spriteMask;
     Animation? anim;
-    readonly ValveTurner turner = new();
+    readonly ValveTurner turner = new() { FollowsPointer = true, DeadRadius = HubRadius };
     readonly List<Vector2> path = [];
     readonly RatchetSound ratchet = new();
 
@@ -158,12 +169,26 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         if (MiniGamePointer.Down) turner.Press(MiniGamePointer.Local);
         else if (MiniGamePointer.Held && turner.IsSelect) turner.DragAlong(MiniGamePointer.PathIn(null, path), Time.DeltaTime);
         if (MiniGamePointer.Up) turner.Release();
-        if (turner.Step(Time.DeltaTime, !isComplete))
+        var was = turner.Angle;
+        var moved = turner.Step(Time.DeltaTime, !isComplete);
+        if (!turner.IsSelect && !isComplete) moved |= TurnByKeys(Time.DeltaTime);
+        if (moved || turner.Angle != was)
         {
             TurnWheel(turner.Angle);
             ratchet.Follow(turner.CurrentSpeedPerFrame, _maxRotateAngle * 0.5f);
         }
         if (!isComplete) Progress(data);
+    }
+
+    // A held key turns the wheel at a steady pace, left anticlockwise and right clockwise, and stops it where it is let go.
+    bool TurnByKeys(float dt)
+    {
+        var left = Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A);
+        var right = Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D);
+        if (left == right) return false;
+        turner.Stop();
+        turner.Angle += (left ? KeyDegreesPerSecond : -KeyDegreesPerSecond) * dt;
+        return true;
     }
 
     /// <summary>Whether the valve is there, and how loud the water runs on the way.</summary>
