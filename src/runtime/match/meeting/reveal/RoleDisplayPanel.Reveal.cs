@@ -130,12 +130,14 @@ public partial class RoleDisplayPanel
 
     /// <summary>
     /// The revealed role's goal, under its name: a name and a badge alone told a new police officer nothing of the shot
-    /// that costs them their own life if it strikes the wrong passenger.
+    /// that costs them their own life if it strikes the wrong passenger. The modes whose reveal goes on to the role's
+    /// description leave it out, so as not to say it twice.
     /// </summary>
     void ShowGoal(Role role)
     {
         if (roleGoalTxt == null) return;
-        roleGoalTxt.SetText(role == Role.None ? "" : GameDataManager.Instance.GetGetRoleTypeDescText(role));
+        var described = MeetingRules.IsRuvazOroz || MeetingRules.IsHolySix;
+        roleGoalTxt.SetText(role == Role.None || described ? "" : GameDataManager.Instance.GetGetRoleTypeDescText(role));
     }
 
     /// <summary>

@@ -23,33 +23,70 @@ public sealed class InjectWaterTests
         Assert.InRange(d.PageAs<InjectWaterPanel>().ValveAngle, -0.5f, 0.5f);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void A_fast_circle_turns_the_wheel_at_most_eight_degrees_a_frame_at_sixty_and_it_runs_on_after_release(int fps)
+    {
+        using var d = new MiniGameDriver(fps);
+        d.Open(TaskMiniGameType.PoolTurnOffValve);
+        var page = d.PageAs<InjectWaterPanel>();
+        var centre = d.PointOf("valveImg");
+
+        d.Down(centre + new Vector2(0, 150));
+        d.Circle(centre, 360, 2000);
+        var atRelease = page.ValveAngle;
+        d.Up();
+        d.Wait(1f);
+
+        Assert.InRange(atRelease, 1, 480 * (360f / 2000f) + 8);
+        Assert.True(page.ValveAngle > atRelease + 20, "the wheel coasts on after release");
+        Assert.Equal(0, d.Completions);
+    }
+
     /// <summary>
-    /// The wheel is held by the hand that turns it: however fast the circles go, and however a loaded machine bunches
-    /// the pointer's moves into frames with still frames between, the wheel turns by the angle the hand swept round
-    /// it, and coasts on a little after release. Eased toward a capped speed, a brisk two turns moved it two thirds
-    /// of a turn.
+    /// A person's circles, one or two turns a second, read through the pointer's whole path: the wheel goes as far as
+    /// the valve's own rule turns it at sixty frames a second (a target of the angle swept in the frame, at most eight
+    /// degrees, eased by 5 % a frame, coasting after release), whatever the frame rate.
     /// </summary>
     [Theory]
-    [InlineData(60, 720f, 120f, 1, 0)]
-    [InlineData(30, 720f, 150f, 1, 0)]
-    [InlineData(60, -720f, 90f, 6, 2)]
-    [InlineData(20, 1080f, 200f, 8, 1)]
-    public void The_wheel_follows_the_hand_round_however_fast_it_goes(int fps, float degrees, float degreesPerFrame, int movesPerFrame, int stillFrames)
+    [InlineData(60, 1f)]
+    [InlineData(30, 1f)]
+    [InlineData(60, 2f)]
+    [InlineData(20, 2f)]
+    public void A_drag_at_a_persons_pace_turns_the_wheel_by_the_valves_own_weight(int fps, float turnsPerSecond)
     {
         using var d = new MiniGameDriver(fps);
         d.Open(TaskMiniGameType.PoolTurnOffValve);
         d.DataAs<InjectWaterData>().SetRotateTurns(-10);
         var page = d.PageAs<InjectWaterPanel>();
         var centre = d.PointOf("valveImg");
+        var (heldTo, coastedTo) = WeightAtSixty(turnsPerSecond * 360, seconds: 1);
 
         d.Down(centre + new Vector2(0, 150));
-        d.CircleInBursts(centre, degrees, degreesPerFrame, movesPerFrame, stillFrames);
-        Assert.Equal(degrees, page.ValveAngle, 1f);
+        d.Circle(centre, turnsPerSecond * 360, turnsPerSecond * 360);
+        Assert.InRange(page.ValveAngle, heldTo * 0.93f, heldTo * 1.07f);
         d.Up();
-        d.Wait(2f);
+        d.Wait(3f);
 
-        Assert.True(MathF.Abs(page.ValveAngle) >= MathF.Abs(degrees), "the wheel coasts on after release, not back");
-        Assert.True(MathF.Abs(page.ValveAngle) < MathF.Abs(degrees) + 360, "the coast is a run-down, not a second turn");
+        Assert.InRange(page.ValveAngle, coastedTo * 0.95f, coastedTo * 1.05f);
+    }
+
+    // The valve's per-frame rule at sixty frames a second, for a hand going round at a steady pace.
+    static (float Held, float Coasted) WeightAtSixty(float degreesPerSecond, float seconds)
+    {
+        const int Fps = 60;
+        float angle = 0, speed = 0;
+        void Frame(float target)
+        {
+            speed += (target - speed) * 0.05f;
+            angle += speed;
+            if (MathF.Abs(speed - target) < 0.1f) speed = target;
+        }
+        for (var i = 0; i < seconds * Fps; i++) Frame(Math.Clamp(degreesPerSecond / Fps, -8, 8));
+        var held = angle;
+        for (var i = 0; i < 3 * Fps; i++) Frame(0);
+        return (held, angle);
     }
 
     [Fact]

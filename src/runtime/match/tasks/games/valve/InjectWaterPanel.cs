@@ -8,11 +8,7 @@ namespace Glimvex.Match.Tasks.Games;
 /// water in and anticlockwise to shut it off; the wheel follows with inertia and the water's sound follows the
 /// progress. Once the valve is there, the page's own clip shows the pool filling or the inlet running dry.
 /// </summary>
-/// <remarks>
-/// The wheel is held by the hand that turns it: it follows the very angle the pointer sweeps round it, summed stretch
-/// by stretch along the pointer's path, however fast the hand goes, and coasts on after release. Eased toward a
-/// capped speed, a brisk two turns of the hand moved it two thirds of a turn. The left and right keys turn it too.
-/// </remarks>
+/// <remarks>The left and right keys turn the wheel too, at a steady pace.</remarks>
 public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
 {
     public const string TurnOnClip = "InjectWaterPanel_TurnOn";
@@ -27,9 +23,6 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
 
     /// <summary>How fast a held left or right key turns the wheel, degrees a second.</summary>
     public const float KeyDegreesPerSecond = 300f;
-
-    /// <summary>A pointer this near the wheel's centre, in the root's units, sweeps nothing: a hand crossing the hub does not fling it round.</summary>
-    const float HubRadius = 40f;
 
     public float _maxRotateAngle;
     public float _angleLerpSpeed;
@@ -52,7 +45,7 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     SceneObject? mask;
     Mask? spriteMask;
     Animation? anim;
-    readonly ValveTurner turner = new() { FollowsPointer = true, DeadRadius = HubRadius };
+    readonly ValveTurner turner = new();
     readonly List<Vector2> path = [];
     readonly RatchetSound ratchet = new();
 
