@@ -340,15 +340,19 @@ public sealed class JoyStickPanelTests : IDisposable
     [InlineData(Role.Imposter, true, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 2, "sabotage", null)]
+    [InlineData(Role.Imposter, false, 2, "sabotage broken", "Not while a machine is broken")]
+    [InlineData(Role.Imposter, true, 2, "sabotage broken", "Not while a machine is broken")]
     public void A_button_that_cannot_act_is_grey_even_with_a_passenger_in_reach_and_says_why(Role role, bool dead, int sabotageLeft, string which, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n" +
-            "9438,本局已没有破坏次数,No sabotage is left in this match,لم يبقَ تخريب في هذه المباراة\n"));
+            "9438,本局已没有破坏次数,No sabotage is left in this match,لم يبقَ تخريب في هذه المباراة\n" +
+            "9439,有设施被破坏时不可用,Not while a machine is broken,غير متاح ما دام جهاز معطّلًا\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var me = hud.Seat(3, role, MatchFixture.OwnUid, dead: dead);
         hud.Seat(4, Role.Crewmate);
         FacilitiesManager.Instance.SetSabotageLeft(sabotageLeft);
+        if (which == "sabotage broken") FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility { id = 1, ongoing = true };
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
         me.SetLastKillTimeStamp(hud.Now - 1_000_000);
         ViewMgr.Instance.GetClosestPlayerNum().Value = 4;
@@ -359,6 +363,13 @@ public sealed class JoyStickPanelTests : IDisposable
         var button = which == "shoot" ? ShootButton(page) : page.btnSabotage!;
 
         Assert.Equal(told == null, button.Interactable);
+        if (which == "sabotage broken")
+        {
+            page.ShowWhyLines();
+            var line = button.Transform.Find(JoyStickNodes.WhyLine)!.SceneObject;
+            Assert.True(line.ActiveSelf);
+            Assert.Equal("35854", line.GetComponent<MyText>()!.textInfo.id);
+        }
         if (told == null) return;
         button.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
         Assert.Equal([told], toasts);
