@@ -85,9 +85,18 @@ public sealed partial class NetWorkDataManager
     /// <summary>"You killed No. {0}, {1}"</summary>
     public const string OwnKillTextId = "8571";
 
-    static void TellOwnKill(PlayerInfoData victim) =>
+    /// <summary>How long after the kill its toast stands unreplaced by the role button's cool-down, seconds.</summary>
+    public const float OwnKillToastSeconds = 3f;
+
+    /// <summary>When, in unscaled seconds, the local player was last told whom their kill felled; far past when never.</summary>
+    public static float OwnKillToldAt { get; private set; } = float.MinValue;
+
+    static void TellOwnKill(PlayerInfoData victim)
+    {
+        OwnKillToldAt = Time.UnscaledTime;
         EventManager.Invoke(GameEvent.ShowToast, string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(OwnKillTextId),
             victim.playerNum.ToString(System.Globalization.CultureInfo.InvariantCulture), victim.nickName));
+    }
 
     static void TellOwnShotHit(PlayerInfoData hit) =>
         EventManager.Invoke(GameEvent.ShowToast, string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(OwnShotHitTextId),

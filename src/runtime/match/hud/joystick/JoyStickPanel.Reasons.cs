@@ -58,6 +58,9 @@ public partial class JoyStickPanel
         if (UsesWhatTheNextPassFinds(button)) return;
         var reason = ReasonFor(button, out var coolingDown);
         if (reason.Length == 0) return;
+        // The kill key pressed again at once, as a player unsure of the kill does, put "Ready in 28 s" over the toast
+        // that named the victim: the cool-down stands on the button, so the name stays.
+        if (coolingDown && Time.UnscaledTime - NetWorkDataManager.OwnKillToldAt < NetWorkDataManager.OwnKillToastSeconds) return;
         EventManager.Invoke(GameEvent.ShowToast, reason);
         if (!coolingDown) return;
         _coolDownToast = reason;
