@@ -280,11 +280,17 @@ public sealed class JoyStickPanelTests : IDisposable
     /// <summary>A pop-up that takes the keys, as a task's page or the bell's does.</summary>
     sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
 
+    /// <summary>
+    /// The meeting's pages lie over the deck and a click there says nothing; once its last page is gone while the
+    /// server has not yet sent the match on, the deck is in sight again and its grey buttons say why.
+    /// </summary>
     [Theory]
-    [InlineData(false, false, "No one in reach")]
-    [InlineData(true, false, "Ghosts can only do their tasks")]
-    [InlineData(false, true, null)]
-    public void A_click_on_a_grey_shoot_button_says_why_and_a_ghost_hears_that_it_can_only_do_tasks_but_a_meeting_hears_nothing(bool dead, bool meeting, string? told)
+    [InlineData(false, GameState.StateRunning, "No one in reach")]
+    [InlineData(true, GameState.StateRunning, "Ghosts can only do their tasks")]
+    [InlineData(false, GameState.StateMeetingSpeakFree, null)]
+    [InlineData(false, GameState.StateMeetingOverPivot, "No one in reach")]
+    [InlineData(true, GameState.StateMeetingDone, "Ghosts can only do their tasks")]
+    public void A_click_on_a_grey_shoot_button_says_why_and_a_ghost_hears_that_it_can_only_do_tasks_but_a_meeting_hears_nothing(bool dead, GameState state, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "35712,附近没有目标,No one in reach,لا أحد في المتناول\n35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n"));
@@ -296,7 +302,7 @@ public sealed class JoyStickPanelTests : IDisposable
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         var events = new SceneObject("events").AddComponent<EventSystem>();
-        if (meeting) NetWorkDataManager.Instance.SetCurrentGameState((int)GameState.StateMeetingSpeakFree);
+        if (state != GameState.StateRunning) NetWorkDataManager.Instance.SetCurrentGameState((int)state);
 
         ShootButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
 
