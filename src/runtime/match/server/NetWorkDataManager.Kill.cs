@@ -89,7 +89,7 @@ public sealed partial class NetWorkDataManager
     public const float OwnKillToastSeconds = 3f;
 
     /// <summary>When, in unscaled seconds, the local player was last told whom their kill felled; far past when never.</summary>
-    public static float OwnKillToldAt { get; private set; } = float.MinValue;
+    public static float OwnKillToldAt { get; internal set; } = float.MinValue;
 
     static void TellOwnKill(PlayerInfoData victim)
     {

@@ -195,6 +195,40 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.False(KillCountdown(page).SceneObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// The kill key pressed again at once, as a player unsure of the kill does, put "Ready in 28 s" over the toast that
+    /// named the victim: for a moment after it the cool-down is told by the button alone, and then by a toast again.
+    /// </summary>
+    [Fact]
+    public void The_kill_keys_cool_down_toast_waits_while_the_victims_name_is_told()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35711,{0} 秒后可用,Ready in {0} s,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - (long)RoomMgr.Instance.GetRoleKillCoolDownMs(me) + 20_500);
+        hud.World.Step();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+        try
+        {
+            NetWorkDataManager.OwnKillToldAt = Time.UnscaledTime;
+            KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+            Assert.Empty(toasts);
+
+            NetWorkDataManager.OwnKillToldAt = Time.UnscaledTime - NetWorkDataManager.OwnKillToastSeconds - 0.1f;
+            KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+            Assert.Equal(["Ready in 20 s"], toasts);
+        }
+        finally
+        {
+            NetWorkDataManager.OwnKillToldAt = float.MinValue;
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
     [Fact]
     public void A_click_on_a_cooling_kill_button_tells_the_buttons_own_count_and_the_toast_counts_down_with_it()
     {
