@@ -111,6 +111,7 @@ public sealed partial class MiniMapPanel : TTUIPage
             else if (Bundles.GlimvexDelayDownloader.IsSuperPhone()) optionTipTxt.SetText(TopDeviceTipId);
         }
         initSpeakPosition();
+        WatchUnderTheGear();
     }
 
     public override void OnOtherPageShow()
@@ -157,6 +158,7 @@ public sealed partial class MiniMapPanel : TTUIPage
         disposable = null;
         discussStateDis?.Dispose();
         discussStateDis = null;
+        StopWatchingUnderTheGear();
     }
 
     /// <summary>Shows or hides the map area; its dots run only while it shows.</summary>

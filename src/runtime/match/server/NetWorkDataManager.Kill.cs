@@ -42,6 +42,9 @@ public sealed partial class NetWorkDataManager
             // The police's shot fells the seat it hit only when that seat was an imposter (or a lone killer): the
             // body lies where the shot found it, often at the edge of the screen, so the shooter is told whom it hit.
             if (killerRec != null && killerRec.role == Role.Police && deadRec != null) TellOwnShotHit(deadRec);
+            // A kill in a crowd, in the dark or at a doorway left the killer guessing whom the knife found: the body's
+            // fall is the only sign, and it may be out of sight or under another passenger. The killer is told by name.
+            else if (deadRec != null && killerRec != null && RoomMgr.CheckRoleCanKill(killerRec.role)) TellOwnKill(deadRec);
         }
 
         if (GameManager.Instance.IsCanSameRuvazOrozMode()) KilledInRuvazOroz(msg, d, k, deadRec, killerRec, killerChar, deadChar);
@@ -77,6 +80,22 @@ public sealed partial class NetWorkDataManager
             Announce("ON_SNIPESHOOTPLAYERDIE", d);
             FireLua("ON_SNIPESHOOTPLAYERDIE", d);
         }
+    }
+
+    /// <summary>"You killed No. {0}, {1}"</summary>
+    public const string OwnKillTextId = "8571";
+
+    /// <summary>How long after the kill its toast stands unreplaced by the role button's cool-down, seconds.</summary>
+    public const float OwnKillToastSeconds = 3f;
+
+    /// <summary>When, in unscaled seconds, the local player was last told whom their kill felled; far past when never.</summary>
+    public static float OwnKillToldAt { get; internal set; } = float.MinValue;
+
+    static void TellOwnKill(PlayerInfoData victim)
+    {
+        OwnKillToldAt = Time.UnscaledTime;
+        EventManager.Invoke(GameEvent.ShowToast, string.Format(System.Globalization.CultureInfo.InvariantCulture, Text(OwnKillTextId),
+            victim.playerNum.ToString(System.Globalization.CultureInfo.InvariantCulture), victim.nickName));
     }
 
     static void TellOwnShotHit(PlayerInfoData hit) =>

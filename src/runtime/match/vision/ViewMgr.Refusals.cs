@@ -1,3 +1,5 @@
+using Glimvex.UI;
+
 namespace Glimvex.Match;
 
 // Why the use button is grey where the player stands: the pass admitted nothing, and the toast says what stopped it
@@ -21,6 +23,30 @@ public sealed partial class ViewMgr
     /// <summary>How far from the bell's table a refused use still concerns the bell, squared metres.</summary>
     const float BellNearSquared = 9f;
 
+    /// <summary>"A wall is in the way: go round into {0} and use it from there"</summary>
+    public const string GoRoundIntoTextId = "35811";
+
+    /// <summary>The room of the task point a wall stood before in the last reason given; 0 for none.</summary>
+    int _wallRoom;
+
+    /// <summary>
+    /// The reason for the local player where they stand, in the language played. A wall between the player and
+    /// their task names the task's room to go round into: from the corridor, "a wall is in the way" beside the
+    /// wires on Electrics' wall left the player looking for a way through it.
+    /// </summary>
+    public string WhyNothingToUseText()
+    {
+        var id = WhyNothingToUse();
+        var text = LanguageManager.GetCurrentLanguageText(id);
+        if (id != WallBetweenTextId || _wallRoom <= 0 || !GameDataManager.IsInit()) return text;
+        var me = myPlayerGo;
+        // Inside the room already, the wall is one of its own: going round into it says nothing.
+        if (me != null && GamingManager.isAvailable && GamingManager.Instance!.RoomAt(me.Transform.Position) == _wallRoom) return text;
+        var room = GameDataManager.Instance.GetRoomName(_wallRoom);
+        var format = LanguageManager.GetCurrentLanguageText(GoRoundIntoTextId);
+        return room.Length == 0 || format.Length == 0 ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, room);
+    }
+
     /// <summary>The reason for the local player where they stand.</summary>
     public string WhyNothingToUse()
     {
@@ -38,6 +64,7 @@ public sealed partial class ViewMgr
         var count = Physics.OverlapSphereNonAlloc(position, ItemSearchRadius, operationItemColliders, operationItemLayerMask);
         var reason = NothingToUseTextId;
         var best = float.MaxValue;
+        _wallRoom = 0;
         for (var i = 0; i < count; i++)
         {
             var collider = operationItemColliders[i];
@@ -58,6 +85,7 @@ public sealed partial class ViewMgr
             if (why == null || reach >= best) continue;
             best = reach;
             reason = why;
+            _wallRoom = why == WallBetweenTextId && item is TaskItem point && point.GetSubTaskInfo(GameStateManager.Instance.GetPlayerNum()) is { } step ? step.roomId : 0;
         }
         return reason;
     }

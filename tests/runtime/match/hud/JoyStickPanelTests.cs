@@ -195,6 +195,40 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.False(KillCountdown(page).SceneObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// The kill key pressed again at once, as a player unsure of the kill does, put "Ready in 28 s" over the toast that
+    /// named the victim: for a moment after it the cool-down is told by the button alone, and then by a toast again.
+    /// </summary>
+    [Fact]
+    public void The_kill_keys_cool_down_toast_waits_while_the_victims_name_is_told()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35711,{0} 秒后可用,Ready in {0} s,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - (long)RoomMgr.Instance.GetRoleKillCoolDownMs(me) + 20_500);
+        hud.World.Step();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+        try
+        {
+            NetWorkDataManager.OwnKillToldAt = Time.UnscaledTime;
+            KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+            Assert.Empty(toasts);
+
+            NetWorkDataManager.OwnKillToldAt = Time.UnscaledTime - NetWorkDataManager.OwnKillToastSeconds - 0.1f;
+            KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+            Assert.Equal(["Ready in 20 s"], toasts);
+        }
+        finally
+        {
+            NetWorkDataManager.OwnKillToldAt = float.MinValue;
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
     [Fact]
     public void A_click_on_a_cooling_kill_button_tells_the_buttons_own_count_and_the_toast_counts_down_with_it()
     {
@@ -280,11 +314,17 @@ public sealed class JoyStickPanelTests : IDisposable
     /// <summary>A pop-up that takes the keys, as a task's page or the bell's does.</summary>
     sealed class CoveringPage() : TTUIPage(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg);
 
+    /// <summary>
+    /// The meeting's pages lie over the deck and a click there says nothing; once its last page is gone while the
+    /// server has not yet sent the match on, the deck is in sight again and its grey buttons say why.
+    /// </summary>
     [Theory]
-    [InlineData(false, false, "No one in reach")]
-    [InlineData(true, false, "Ghosts can only do their tasks")]
-    [InlineData(false, true, null)]
-    public void A_click_on_a_grey_shoot_button_says_why_and_a_ghost_hears_that_it_can_only_do_tasks_but_a_meeting_hears_nothing(bool dead, bool meeting, string? told)
+    [InlineData(false, GameState.StateRunning, "No one in reach")]
+    [InlineData(true, GameState.StateRunning, "Ghosts can only do their tasks")]
+    [InlineData(false, GameState.StateMeetingSpeakFree, null)]
+    [InlineData(false, GameState.StateMeetingOverPivot, "No one in reach")]
+    [InlineData(true, GameState.StateMeetingDone, "Ghosts can only do their tasks")]
+    public void A_click_on_a_grey_shoot_button_says_why_and_a_ghost_hears_that_it_can_only_do_tasks_but_a_meeting_hears_nothing(bool dead, GameState state, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "35712,附近没有目标,No one in reach,لا أحد في المتناول\n35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n"));
@@ -296,7 +336,7 @@ public sealed class JoyStickPanelTests : IDisposable
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         var events = new SceneObject("events").AddComponent<EventSystem>();
-        if (meeting) NetWorkDataManager.Instance.SetCurrentGameState((int)GameState.StateMeetingSpeakFree);
+        if (state != GameState.StateRunning) NetWorkDataManager.Instance.SetCurrentGameState((int)state);
 
         ShootButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
 
@@ -340,15 +380,19 @@ public sealed class JoyStickPanelTests : IDisposable
     [InlineData(Role.Imposter, true, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 2, "sabotage", null)]
+    [InlineData(Role.Imposter, false, 2, "sabotage broken", "Not while a machine is broken")]
+    [InlineData(Role.Imposter, true, 2, "sabotage broken", "Not while a machine is broken")]
     public void A_button_that_cannot_act_is_grey_even_with_a_passenger_in_reach_and_says_why(Role role, bool dead, int sabotageLeft, string which, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n" +
-            "9438,本局已没有破坏次数,No sabotage is left in this match,لم يبقَ تخريب في هذه المباراة\n"));
+            "9438,本局已没有破坏次数,No sabotage is left in this match,لم يبقَ تخريب في هذه المباراة\n" +
+            "9439,有设施被破坏时不可用,Not while a machine is broken,غير متاح ما دام جهاز معطّلًا\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var me = hud.Seat(3, role, MatchFixture.OwnUid, dead: dead);
         hud.Seat(4, Role.Crewmate);
         FacilitiesManager.Instance.SetSabotageLeft(sabotageLeft);
+        if (which == "sabotage broken") FacilitiesManager.Instance.sabotagedFacility = new Glimvex.Match.SabotagedFacility { id = 1, ongoing = true };
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
         me.SetLastKillTimeStamp(hud.Now - 1_000_000);
         ViewMgr.Instance.GetClosestPlayerNum().Value = 4;
@@ -359,6 +403,13 @@ public sealed class JoyStickPanelTests : IDisposable
         var button = which == "shoot" ? ShootButton(page) : page.btnSabotage!;
 
         Assert.Equal(told == null, button.Interactable);
+        if (which == "sabotage broken")
+        {
+            page.ShowWhyLines();
+            var line = button.Transform.Find(JoyStickNodes.WhyLine)!.SceneObject;
+            Assert.True(line.ActiveSelf);
+            Assert.Equal("35854", line.GetComponent<MyText>()!.textInfo.id);
+        }
         if (told == null) return;
         button.OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
         Assert.Equal([told], toasts);

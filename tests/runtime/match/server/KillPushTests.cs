@@ -231,19 +231,25 @@ public sealed class KillPushTests : IDisposable
         Assert.True(HasBody(4));
     }
 
-    /// <summary>A shot that felled an imposter a few metres off left the shooter nothing on screen to say whom it hit.</summary>
+    /// <summary>
+    /// A shot that felled an imposter a few metres off left the shooter nothing on screen to say whom it hit, and a
+    /// knife in a crowd or a doorway left the imposter guessing whom it found: each is told by name.
+    /// </summary>
     [Theory]
-    [InlineData(true, 4, "Your shot hit No. 4, Di, one of the killers: they are out of the match")]
-    [InlineData(false, 4, null)]
-    [InlineData(true, 1, null)]
-    public void The_police_is_told_whom_their_shot_felled(bool localPolice, int dead, string? toast)
+    [InlineData(Role.Police, 4, "Your shot hit No. 4, Di, one of the killers: they are out of the match")]
+    [InlineData(Role.Crewmate, 4, null)]
+    [InlineData(Role.Police, 1, null)]
+    [InlineData(Role.Imposter, 4, "You killed No. 4, Di")]
+    [InlineData(Role.Imposter, 1, null)]
+    public void The_killer_is_told_whom_their_kill_felled(Role own, int dead, string? toast)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
-            UiTestFixture.TestTable + "8556,x,\"Your shot hit No. {0}, {1}, one of the killers: they are out of the match\",x\n"));
+            UiTestFixture.TestTable + "8556,x,\"Your shot hit No. {0}, {1}, one of the killers: they are out of the match\",x\n" +
+            "8571,x,\"You killed No. {0}, {1}\",x\n"));
         LanguageManager.Instance.SetLanguageName("zh");
-        if (localPolice)
+        if (own != Role.Crewmate)
         {
-            players[0].Role = (int)Role.Police;
+            players[0].Role = (int)own;
             characters[1].OnBindPlayerInfo();
             bed.PushSnapshot(MatchBed.Snapshot(3, 3, [.. players]));
         }

@@ -304,6 +304,40 @@ public sealed class TargetingTests : VisionFixture
         }
     }
 
+    /// <summary>
+    /// A wall between the player in the corridor and their task names the task's room to go round into; a room the
+    /// table cannot name leaves the plain reason.
+    /// </summary>
+    [Theory]
+    [InlineData(13, "A wall is in the way: go round into Electrics and use it from there")]
+    [InlineData(99, "A wall is in the way")]
+    public void A_wall_before_a_task_names_the_room_to_go_round_into(int roomId, string told)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35803,有墙挡着,A wall is in the way,x\n" +
+            "35811,x,A wall is in the way: go round into {0} and use it from there,x\n" +
+            "26013,x,Electrics,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        GameDataManager.Instance.SetConfigs(new Glimvex.Match.AllConfigInfo { roomConfigs = [new RoomConfig { id = 13, roomName = "26013" }] }, null);
+        Seats(Role.Crewmate);
+        GameStateManager.Instance.SetPlayerNum(OwnSeat);
+        var point = Item(OprationType.Task, 1.2f, new Vector3(0.2f, 1, 0.2f), task: true);
+        ((TaskItem)point).AddSubTaskInfo(OwnSeat, new SubTaskInfo { taskId = 99, subTaskId = 9901, roomId = roomId });
+        TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = 99, taskClassification = TaskClassification.TaskShort }]);
+        Wall(0.6f, -2, 0.6f, 2);
+        Me.Transform.Position = Vector3.Zero;
+        Physics.SyncTransforms();
+
+        try
+        {
+            Assert.Equal(told, View.WhyNothingToUseText());
+        }
+        finally
+        {
+            TasksMgr.Instance.SetTasksInfos([]);
+        }
+    }
+
     BaseItem Item(OprationType type, float x) => Item(type, x, new Vector3(0.2f, 1, 0.2f));
 
     BaseItem Item(OprationType type, float x, Vector3 size, bool task = false)

@@ -360,10 +360,15 @@ public partial class JoyStickPanel
     MyText? _sabotageLabel;
     string _sabotageLabelId = SabotageTextId;
 
-    /// <summary>Why sabotage cannot act now, as a text id; empty when it can.</summary>
+    /// <summary>
+    /// Why sabotage cannot act now, as a text id; empty when it can. While a machine is broken nothing more can be
+    /// broken and no door locked until it is mended: the map says so, and the button says it too, as the bright
+    /// "Sabotage" over a map whose every button refused read as a button that worked.
+    /// </summary>
     static string SabotageRefusal()
     {
         if (VentMgr.Instance.IsVenting()) return InVentTextId;
+        if (FacilitiesManager.Instance.IsSabotageOngoing()) return MachineBrokenTextId;
         return !ShipHasDoors() && FacilitiesManager.Instance.NoSabotageLeft() ? NoSabotageLeftTextId : "";
     }
 

@@ -54,10 +54,13 @@ public partial class JoyStickPanel
         _coolDownToast = null;
         // The meeting's screen lies over the controls, all grey until it ends: a key or a click there is not a try
         // at the deck, and "no one in reach" would be news about a deck the player cannot see.
-        if (NetWorkDataManager.Instance.IsInMeeting()) return;
+        if (MeetingCoversDeck()) return;
         if (UsesWhatTheNextPassFinds(button)) return;
         var reason = ReasonFor(button, out var coolingDown);
         if (reason.Length == 0) return;
+        // The kill key pressed again at once, as a player unsure of the kill does, put "Ready in 28 s" over the toast
+        // that named the victim: the cool-down stands on the button, so the name stays.
+        if (coolingDown && Time.UnscaledTime - NetWorkDataManager.OwnKillToldAt < NetWorkDataManager.OwnKillToastSeconds) return;
         EventManager.Invoke(GameEvent.ShowToast, reason);
         if (!coolingDown) return;
         _coolDownToast = reason;
@@ -115,7 +118,7 @@ public partial class JoyStickPanel
     string ReasonFor(SceneObject button, out bool coolingDown)
     {
         coolingDown = false;
-        if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(ViewMgr.Instance.WhyNothingToUse());
+        if (btnOperate != null && button == btnOperate.SceneObject) return ViewMgr.Instance.WhyNothingToUseText();
         // The waiting room's gift goes to the passenger beside the player: grey with nobody there, it said nothing.
         if (IsButton(button, btnGift)) return LanguageManager.GetCurrentLanguageText(GiftNoOneNearTextId);
         if (IsButton(button, btnSabotage)) return SabotageRefusal() is { Length: > 0 } why ? LanguageManager.GetCurrentLanguageText(why) : "";

@@ -1,4 +1,6 @@
+using Gameserver;
 using Glimvex.UI;
+using ZN.UI;
 
 namespace Glimvex.Match;
 
@@ -76,9 +78,7 @@ public partial class JoyStickPanel
     /// </summary>
     public void ShowWhyLines(bool all = true)
     {
-        // The meeting's page lies over the deck, all grey until it ends: no line speaks of a deck out of sight. The
-        // ejection's card fading out shows the deck again, and its grey buttons say why once more.
-        var meeting = NetWorkDataManager.Instance.IsInMeeting() && !VoteResultDisplayPanel.IsFadingOut();
+        var meeting = MeetingCoversDeck();
         for (var i = 0; i < _whyLines.Length; i++)
         {
             var (button, line) = _whyLines[i];
@@ -91,6 +91,21 @@ public partial class JoyStickPanel
             if (id.Length > 0) line.SetText(id);
             NodeShowing.SetShown(line, id.Length > 0);
         }
+    }
+
+    /// <summary>
+    /// Whether a meeting's pages lie over the deck, all grey until it ends: no line or toast speaks of a deck out of
+    /// sight. The ejection's card fading out shows the deck again, and so does the meeting's end once its last page is
+    /// gone while the server has not yet sent the match on: for that second the deck stood in plain sight with Report,
+    /// Use and the role's button grey and silent, which read as lit.
+    /// </summary>
+    static bool MeetingCoversDeck()
+    {
+        var net = NetWorkDataManager.Instance;
+        if (!net.IsInMeeting() || VoteResultDisplayPanel.IsFadingOut()) return false;
+        if (net.currentGameState is not (GameState.StateMeetingOverPivot or GameState.StateMeetingDone)) return true;
+        return TTUIPage.GetPage<DiscussPanel>() is { } meeting && meeting.isActive()
+            || TTUIPage.GetPage<VoteResultDisplayPanel>() is { } card && card.isActive();
     }
 
     /// <summary>The text id of the short line that says why <paramref name="button"/> cannot act now; empty for none.</summary>
