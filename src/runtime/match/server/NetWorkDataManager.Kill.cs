@@ -43,8 +43,9 @@ public sealed partial class NetWorkDataManager
             // body lies where the shot found it, often at the edge of the screen, so the shooter is told whom it hit.
             if (killerRec != null && killerRec.role == Role.Police && deadRec != null) TellOwnShotHit(deadRec);
             // A kill in a crowd, in the dark or at a doorway left the killer guessing whom the knife found: the body's
-            // fall is the only sign, and it may be out of sight or under another passenger. The killer is told by name.
-            else if (deadRec != null && killerRec != null && RoomMgr.CheckRoleCanKill(killerRec.role)) TellOwnKill(deadRec);
+            // fall is the only sign, and it may be out of sight or under another passenger. The killer is told by name,
+            // where the kill's own effect does not show the seat already.
+            else if (deadRec != null && killerRec != null && RoomMgr.CheckRoleCanKill(killerRec.role) && !KillEffectNamesTheSeat()) TellOwnKill(deadRec);
         }
 
         if (GameManager.Instance.IsCanSameRuvazOrozMode()) KilledInRuvazOroz(msg, d, k, deadRec, killerRec, killerChar, deadChar);
@@ -90,6 +91,10 @@ public sealed partial class NetWorkDataManager
 
     /// <summary>When, in unscaled seconds, the local player was last told whom their kill felled; far past when never.</summary>
     public static float OwnKillToldAt { get; internal set; } = float.MinValue;
+
+    // The clash of sides and hide-and-seek show the felled seat's number in the kill's effect.
+    static bool KillEffectNamesTheSeat() => MeetingRules.IsRuvazOroz
+        || GameManager.Instance.gameModeInfo.gameProperty == Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek;
 
     static void TellOwnKill(PlayerInfoData victim)
     {
