@@ -16,6 +16,9 @@ public sealed partial class BotBrain
     int changesOfMind;
     bool voteRestated;
 
+    // The vote its last line at the table said, a seat or -1 for a skip; 0 when that line said none.
+    int lastLineStance;
+
     // Whether it has said where its vote goes in so many words; from then on only such a line moves its vote.
     bool voteDeclared;
 
@@ -273,6 +276,13 @@ public sealed partial class BotBrain
             return;
         if (!changed && voteRestated)
             return;
+        // A vote its last line said is not said again in its next: the table has just read it.
+        if (!changed && vote != 0 && vote == lastLineStance)
+        {
+            voteRestated = true;
+            return;
+        }
+
         if (changed && lastStance != 0)
         {
             ChangeVote(vote);
@@ -353,5 +363,6 @@ public sealed partial class BotBrain
         lastStance = 0;
         changesOfMind = 0;
         voteRestated = false;
+        lastLineStance = 0;
     }
 }

@@ -811,7 +811,11 @@ public sealed partial class BotBrain
             SetAsideHunchesOf(line.Other);
         }
         if (!repeated)
+        {
             NoteVoteSaid(line);
+            if (line.Text.Length > 0)
+                lastLineStance = StanceOf(line.Kind, line.Claims) ?? 0;
+        }
         else if (StanceOf(line.Kind, line.Claims) is not null)
             promised = lastStance;
         lineDueAt = 0;
