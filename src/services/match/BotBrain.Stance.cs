@@ -169,14 +169,18 @@ public sealed partial class BotBrain
         return FitsItsBallot(claims);
     }
 
-    /// <summary>Once it has voted, it speaks against none but the seat it voted for, and says no skip after a vote.</summary>
+    /// <summary>
+    /// Once it has voted, it speaks against none but the seat it voted for, says no skip after a vote, and stands up
+    /// for no seat it voted for.
+    /// </summary>
     bool FitsItsBallot(MeetingClaim[] claims)
     {
         if (Seat.Vote == 0)
             return true;
         foreach (var claim in claims)
         {
-            if (SpeaksAgainst(claim.Kind) && claim.About != Seat.Vote || claim.Kind == ClaimKind.Skipping && Seat.Vote > 0)
+            if (SpeaksAgainst(claim.Kind) && claim.About != Seat.Vote || claim.Kind == ClaimKind.Skipping && Seat.Vote > 0
+                || claim.Kind == ClaimKind.Vouched && claim.About == Seat.Vote)
                 return false;
         }
 
