@@ -139,6 +139,9 @@ public sealed partial class BotBrain
     // The seats that spoke against each seat this meeting, the last to do so last.
     readonly Dictionary<int, List<int>> spokenAgainstBy = [];
 
+    // Each word said against a seat this meeting, in the order the table heard them: the speaker and the seat.
+    readonly List<(int Speaker, int About)> wordsAgainst = [];
+
     // The seat whose word against it came last this meeting; 0 for none.
     int lastAccuser;
 
@@ -408,6 +411,8 @@ public sealed partial class BotBrain
             if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0 && claim.Depth == 0)
                 sightingsAgainst.Add((claim.Speaker, claim.About));
             saidBallot[claim.Speaker] = claim.About;
+            if (claim.Kind == ClaimKind.Accused && claim.Depth < 2 && claim.Speaker != claim.About && !wordsAgainst.Contains((claim.Speaker, claim.About)))
+                wordsAgainst.Add((claim.Speaker, claim.About));
         }
         else if (claim.Kind == ClaimKind.Skipping)
         {
@@ -1297,6 +1302,7 @@ public sealed partial class BotBrain
         askedProofAbout.Clear();
         spokenAgainstAt.Clear();
         spokenAgainstBy.Clear();
+        wordsAgainst.Clear();
         saidBallot.Clear();
         sightingsAgainst.Clear();
         wentOnTo.Clear();

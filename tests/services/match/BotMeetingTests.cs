@@ -1681,6 +1681,38 @@ public sealed class BotMeetingTests
     public enum PersonVote { TheCrewmate, TheImposter, Skip }
 
     /// <summary>
+    /// Three bots left, two of the crew and an imposter, and one wrong ejection loses the ship: the imposter pushes the
+    /// table onto a crew seat with nothing seen behind its word. Neither crew bot follows that word: the one pushed
+    /// knows it killed nobody, the other will not gamble the ship on a bare word, and both vote the pusher off.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    [InlineData(GameModes.Entertainment, 3)]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Competitive, 3)]
+    public void With_three_left_no_crew_bot_follows_a_bare_word_and_both_vote_off_the_one_who_pushed_it(int mode, int seed)
+    {
+        var table = WithTalk(seed, mode);
+        var game = table.Game;
+        var imposter = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter);
+        var crew = game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew && s.Rules.CanVote).Take(2).ToArray();
+        foreach (var seat in game.Seats)
+            if (seat.Id != imposter.Id && !crew.Contains(seat)) seat.State = PlayerState.Dead;
+        crew[0].Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(crew[0].Id).Refusal);
+
+        var lines = PlayMeeting(table);
+
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        Assert.True(lines.Exists(l => l.Id == imposter.Id && crew.Any(c => l.Msg.Contains(BotNames.Spoken(c.Name), StringComparison.Ordinal))), told);
+        foreach (var seat in crew)
+            Assert.True(CastBallot(game, seat) == imposter.Id, $"{seat.Name} voted {CastBallot(game, seat)}, the imposter is {imposter.Id}:\n{told}");
+        Assert.Equal(imposter.Id, game.EjectedSeat);
+    }
+
+    /// <summary>
     /// Three left, and one ejection wins the imposters the ship: the imposter bot picks the seat of the crew from what
     /// was said aloud. With a silent table it goes by the seat's number, whatever a crew bot privately suspects; a
     /// word said against a seat at the table carries it.
