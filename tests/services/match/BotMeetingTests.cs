@@ -1561,6 +1561,8 @@ public sealed class BotMeetingTests
     [InlineData(TypedLine.AskedWhereAndGivenTheLie, 2)]
     [InlineData(TypedLine.BlamedByTheAccused, 1)]
     [InlineData(TypedLine.BlamedByTheAccused, 2)]
+    [InlineData(TypedLine.AskedIfRight, 1)]
+    [InlineData(TypedLine.AskedIfRight, 2)]
     public void A_typed_line_is_answered_for_what_it_says(TypedLine typed, int seed)
     {
         var table = WithTalk(seed);
@@ -1577,6 +1579,7 @@ public sealed class BotMeetingTests
             TypedLine.AskedWhy => $"{a}, why {b}? What did you see?",
             TypedLine.AskedWhereAndGivenTheLie => $"Where was {a}? I saw them in Electrics, not on the Bridge.",
             TypedLine.BlamedByTheAccused => $"{a} ran in late and blamed {b}. I think {a} is sus.",
+            TypedLine.AskedIfRight => $"{a}, is that right?",
             _ => $"{a}, I was at the Boutique till and only {b} was there, not you. I think {a} is sus.",
         };
         var sent = false;
@@ -1618,6 +1621,11 @@ public sealed class BotMeetingTests
             case TypedLine.AskedWhereAndGivenTheLie:
                 Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal)), told);
                 break;
+            case TypedLine.AskedIfRight:
+                // The seat spoken to answers the person; the others were not asked where it was.
+                Assert.True(fromA.Exists(l => IsWording(l.Msg, BotRemark.SawKill) || IsWording(l.Msg, BotRemark.StandBy) || l.Msg.Contains(me, StringComparison.Ordinal)), told);
+                Assert.DoesNotContain(after, l => l.Id != bots[0].Id && l.Msg.Contains(a, StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SeenIn));
+                break;
             default:
                 Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)
                     || IsWording(l.Msg, BotRemark.Counter) || IsWording(l.Msg, BotRemark.DenyLate))), told);
@@ -1627,7 +1635,7 @@ public sealed class BotMeetingTests
         }
     }
 
-    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused }
+    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused, AskedIfRight }
 
     /// <summary>
     /// Three left, the person, a crewmate and an imposter bot: the imposter votes one of the other two, never skips. Its
