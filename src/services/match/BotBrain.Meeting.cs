@@ -365,21 +365,38 @@ public sealed partial class BotBrain
     /// gamble the ship on a bare word. A word against the bot itself, which knows it killed nobody, comes first; then
     /// the first such word the table heard, as one turned back on its speaker only answers it. 0 for none.
     /// </summary>
-    int UnbackedPush()
+    int UnbackedPush() => UnbackedPush(out _);
+
+    /// <inheritdoc cref="UnbackedPush()"/>
+    /// <param name="pushed">The seat it pushed the table onto.</param>
+    int UnbackedPush(out int pushed)
     {
-        if (Seat.Rules.Camp != Camp.Crew)
+        pushed = 0;
+        if (Seat.Rules.Camp != Camp.Crew || !NextBlowEndsIt())
             return 0;
         foreach (var (speaker, about) in wordsAgainst)
-            if (about == Seat.Id && Unbacked(speaker, about)) return speaker;
+        {
+            if (about == Seat.Id && Unbacked(speaker, about))
+            {
+                pushed = about;
+                return speaker;
+            }
+        }
+
         foreach (var (speaker, about) in wordsAgainst)
         {
-            if (about == Seat.Id || game.SeatOf(speaker) is not { IsAlive: true } || game.SeatOf(about) is not { IsAlive: true } || Retorted(speaker, about))
+            // A word against one it spoke against itself is no push of another's: it shares that doubt.
+            if (about == Seat.Id || game.SeatOf(speaker) is not { IsAlive: true } || game.SeatOf(about) is not { IsAlive: true } || Retorted(speaker, about)
+                || SpokeAgainst(about))
                 continue;
             // A word backed by what its speaker saw puts a case on the table: that is weighed as any case is.
             if (MadeACase(speaker, about))
                 return 0;
             if (MayVoteFor(speaker))
+            {
+                pushed = about;
                 return speaker;
+            }
         }
 
         return 0;

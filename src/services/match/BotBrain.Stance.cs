@@ -45,7 +45,7 @@ public sealed partial class BotBrain
         if (kind is BotRemark.Skip or BotRemark.ChangeSkip)
             return -1;
         if (kind is not (BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught
-            or BotRemark.Confessed))
+            or BotRemark.Confessed or BotRemark.BarePush))
             return null;
         foreach (var claim in claims)
             if (claim.About > 0) return claim.About;
@@ -73,7 +73,7 @@ public sealed partial class BotBrain
     /// an accuser says only that it was accused: it points a vote not yet said, and moves none.
     /// </summary>
     static bool GivesReason(BotRemark kind) => kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe
-        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught or BotRemark.Confessed;
+        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught or BotRemark.Confessed or BotRemark.BarePush;
 
     /// <summary>
     /// Whether a remark keeps to the vote it has promised: one that cannot vote says nothing of a vote; one that saw
@@ -284,6 +284,17 @@ public sealed partial class BotBrain
         if (!changed && vote != 0 && vote == lastLineStance)
         {
             voteRestated = true;
+            return;
+        }
+
+        // A vote onto the seat that pushed a bare word, where one wrong ejection loses, is said with why.
+        if (vote > 0 && (changed || lastStance == 0) && UnbackedPush(out var pushed) == vote)
+        {
+            voteRestated = true;
+            if (changed && lastStance != 0)
+                changesOfMind++;
+            Say(BotRemark.BarePush, pushed == Seat.Id ? BotRemark.BarePushOnMe : BotRemark.BarePush, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }],
+                ("seat", SeatName(vote)), ("other", SeatName(pushed)));
             return;
         }
 

@@ -31,6 +31,7 @@ public sealed class BotMeetingTests
         BotRemark.WhereBefore => BotRemark.Where,
         BotRemark.CounterAccuser => BotRemark.Counter,
         BotRemark.VoteWith or BotRemark.ComeRound => BotRemark.ChangeVote,
+        BotRemark.BarePushOnMe => BotRemark.BarePush,
         BotRemark.ProofAsk => BotRemark.Proof,
         BotRemark.ThanksThere => BotRemark.Thanks,
         BotRemark.DenyLate => BotRemark.DenyAlibi,
@@ -1716,7 +1717,11 @@ public sealed class BotMeetingTests
         var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
         Assert.True(lines.Exists(l => l.Id == imposter.Id && crew.Any(c => l.Msg.Contains(BotNames.Spoken(c.Name), StringComparison.Ordinal))), told);
         foreach (var seat in crew)
+        {
             Assert.True(CastBallot(game, seat) == imposter.Id, $"{seat.Name} voted {CastBallot(game, seat)}, the imposter is {imposter.Id}:\n{told}");
+            // It says why: the push had nothing seen behind it.
+            Assert.True(lines.Exists(l => l.Id == seat.Id && IsWording(l.Msg, BotRemark.BarePush) && l.Msg.Contains(BotNames.Spoken(imposter.Name), StringComparison.Ordinal)), told);
+        }
         Assert.Equal(imposter.Id, game.EjectedSeat);
     }
 
