@@ -139,6 +139,9 @@ public sealed partial class BotBrain
     // The seats that spoke against each seat this meeting, the last to do so last.
     readonly Dictionary<int, List<int>> spokenAgainstBy = [];
 
+    // Each word said against a seat this meeting, in the order the table heard them: the speaker and the seat.
+    readonly List<(int Speaker, int About)> wordsAgainst = [];
+
     // The seat whose word against it came last this meeting; 0 for none.
     int lastAccuser;
 
@@ -376,12 +379,14 @@ public sealed partial class BotBrain
         if (!Seat.IsAlive || claim.Speaker == Seat.Id || game.SeatOf(claim.Speaker) is not { } speaker)
             return null;
         // A room is taken as named only if the table was shown the line that named it.
-        if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && claim.Depth < 2)
+        // An answer to an answer ("Dario, about what you said of me: I was in the Meeting Hall." after Dario's "Same
+        // here") was shown as much as the first.
+        if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && claim.Depth < MeetingClaim.NotShown)
             roomsClaimed.TryAdd(claim.Speaker, claim.Room);
         if (claim.Kind == ClaimKind.WentOnTo && claim.Room > 0)
             wentOnTo.Add((claim.Speaker, claim.Room));
         // What its own eyes saw of a body stands before what it is told.
-        if (claim.Kind == ClaimKind.FoundBody && claim.Depth < 2 && claim.Room != 0 && bodyRooms.TryAdd(claim.About, claim.Room))
+        if (claim.Kind == ClaimKind.FoundBody && claim.Depth < MeetingClaim.NotShown && claim.Room != 0 && bodyRooms.TryAdd(claim.About, claim.Room))
             TakeBackWrongPlaces(claim.Speaker);
         var before = suspicion.GetValueOrDefault(claim.About);
         if (claim.Kind == ClaimKind.ClaimedKill && claim.About != claim.Speaker && game.SeatOf(claim.About) is { IsAlive: true })
@@ -406,6 +411,8 @@ public sealed partial class BotBrain
             if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0 && claim.Depth == 0)
                 sightingsAgainst.Add((claim.Speaker, claim.About));
             saidBallot[claim.Speaker] = claim.About;
+            if (claim.Kind == ClaimKind.Accused && claim.Depth < 2 && claim.Speaker != claim.About && !wordsAgainst.Contains((claim.Speaker, claim.About)))
+                wordsAgainst.Add((claim.Speaker, claim.About));
         }
         else if (claim.Kind == ClaimKind.Skipping)
         {
@@ -1021,10 +1028,10 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// Seeing a seat it has spoken against, or means to, in the room that seat named for itself would stand up for
-    /// them.
+    /// Seeing a seat it has spoken against, or means to, in the room that seat named for itself, or said it went on to,
+    /// would stand up for them.
     /// </summary>
-    bool BearsOutOneItSpokeAgainst(int seat, int room) => seat > 0 && SpokeAgainst(seat) && roomsClaimed.GetValueOrDefault(seat) == room;
+    bool BearsOutOneItSpokeAgainst(int seat, int room) => seat > 0 && SpokeAgainst(seat) && (roomsClaimed.GetValueOrDefault(seat) == room || wentOnTo.Contains((seat, room)));
 
     /// <summary>A room it saw the seat in this round, to vouch for them with; 0 when it saw them nowhere.</summary>
     int AlibiOf(int seat)
@@ -1295,6 +1302,7 @@ public sealed partial class BotBrain
         askedProofAbout.Clear();
         spokenAgainstAt.Clear();
         spokenAgainstBy.Clear();
+        wordsAgainst.Clear();
         saidBallot.Clear();
         sightingsAgainst.Clear();
         wentOnTo.Clear();

@@ -353,10 +353,70 @@ public sealed partial class BotBrain
         // Where the next blow ends the match a skip hands it over: it votes off the one it suspects most, however
         // little, or one of its own choosing.
         if (NextBlowEndsIt())
-            return MostSuspected(1) is var least and > 0 ? least : OwnPick(100);
+            return UnbackedPush() is var pusher and > 0 ? pusher : MostSuspected(1) is var least and > 0 ? least : OwnPick(100);
         var leader = VoteLeader(out var votes);
         // A confession it takes for a trick is no reason to go with the table: only its own doubts are.
         return leader > 0 && MayVoteFor(leader) && !DoubtedConfessor(leader) && votes >= JoinTheTableVotes && suspicion.GetValueOrDefault(leader) >= JoinTheTableSuspicion ? leader : -1;
+    }
+
+    /// <summary>
+    /// Where one wrong ejection hands the imposters the ship, the seat that pushed the table onto another with nothing
+    /// seen to back it: an imposter needs that ejection, and a careful crew member without proof of its own does not
+    /// gamble the ship on a bare word. A word against the bot itself, which knows it killed nobody, comes first; then
+    /// the first such word the table heard, as one turned back on its speaker only answers it. 0 for none.
+    /// </summary>
+    int UnbackedPush() => UnbackedPush(out _);
+
+    /// <inheritdoc cref="UnbackedPush()"/>
+    /// <param name="pushed">The seat it pushed the table onto.</param>
+    int UnbackedPush(out int pushed)
+    {
+        pushed = 0;
+        if (Seat.Rules.Camp != Camp.Crew || !NextBlowEndsIt())
+            return 0;
+        foreach (var (speaker, about) in wordsAgainst)
+        {
+            if (about == Seat.Id && Unbacked(speaker, about))
+            {
+                pushed = about;
+                return speaker;
+            }
+        }
+
+        foreach (var (speaker, about) in wordsAgainst)
+        {
+            // A word against one it spoke against itself is no push of another's: it shares that doubt.
+            if (about == Seat.Id || game.SeatOf(speaker) is not { IsAlive: true } || game.SeatOf(about) is not { IsAlive: true } || Retorted(speaker, about)
+                || SpokeAgainst(about))
+                continue;
+            // A word backed by what its speaker saw puts a case on the table: that is weighed as any case is.
+            if (MadeACase(speaker, about))
+                return 0;
+            if (MayVoteFor(speaker))
+            {
+                pushed = about;
+                return speaker;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>A word from a living seat the bot may vote for, against another, with nothing its speaker saw behind it.</summary>
+    bool Unbacked(int speaker, int about) => MayVoteFor(speaker) && !MadeACase(speaker, about) && !Retorted(speaker, about);
+
+    /// <summary>Whether <paramref name="about"/> spoke against <paramref name="speaker"/> first: the word answers theirs.</summary>
+    bool Retorted(int speaker, int about)
+    {
+        foreach (var (s, a) in wordsAgainst)
+        {
+            if (s == speaker && a == about)
+                return false;
+            if (s == about && a == speaker)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>

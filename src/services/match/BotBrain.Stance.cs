@@ -16,6 +16,9 @@ public sealed partial class BotBrain
     int changesOfMind;
     bool voteRestated;
 
+    // The vote its last line at the table said, a seat or -1 for a skip; 0 when that line said none.
+    int lastLineStance;
+
     // Whether it has said where its vote goes in so many words; from then on only such a line moves its vote.
     bool voteDeclared;
 
@@ -42,7 +45,7 @@ public sealed partial class BotBrain
         if (kind is BotRemark.Skip or BotRemark.ChangeSkip)
             return -1;
         if (kind is not (BotRemark.VoteFor or BotRemark.ChangeVote or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught
-            or BotRemark.Confessed))
+            or BotRemark.Confessed or BotRemark.BarePush))
             return null;
         foreach (var claim in claims)
             if (claim.About > 0) return claim.About;
@@ -70,7 +73,7 @@ public sealed partial class BotBrain
     /// an accuser says only that it was accused: it points a vote not yet said, and moves none.
     /// </summary>
     static bool GivesReason(BotRemark kind) => kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe
-        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught or BotRemark.Confessed;
+        or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught or BotRemark.Confessed or BotRemark.BarePush;
 
     /// <summary>
     /// Whether a remark keeps to the vote it has promised: one that cannot vote says nothing of a vote; one that saw
@@ -166,14 +169,18 @@ public sealed partial class BotBrain
         return FitsItsBallot(claims);
     }
 
-    /// <summary>Once it has voted, it speaks against none but the seat it voted for, and says no skip after a vote.</summary>
+    /// <summary>
+    /// Once it has voted, it speaks against none but the seat it voted for, says no skip after a vote, and stands up
+    /// for no seat it voted for.
+    /// </summary>
     bool FitsItsBallot(MeetingClaim[] claims)
     {
         if (Seat.Vote == 0)
             return true;
         foreach (var claim in claims)
         {
-            if (SpeaksAgainst(claim.Kind) && claim.About != Seat.Vote || claim.Kind == ClaimKind.Skipping && Seat.Vote > 0)
+            if (SpeaksAgainst(claim.Kind) && claim.About != Seat.Vote || claim.Kind == ClaimKind.Skipping && Seat.Vote > 0
+                || claim.Kind == ClaimKind.Vouched && claim.About == Seat.Vote)
                 return false;
         }
 
@@ -273,6 +280,24 @@ public sealed partial class BotBrain
             return;
         if (!changed && voteRestated)
             return;
+        // A vote its last line said is not said again in its next: the table has just read it.
+        if (!changed && vote != 0 && vote == lastLineStance)
+        {
+            voteRestated = true;
+            return;
+        }
+
+        // A vote onto the seat that pushed a bare word, where one wrong ejection loses, is said with why.
+        if (vote > 0 && (changed || lastStance == 0) && UnbackedPush(out var pushed) == vote)
+        {
+            voteRestated = true;
+            if (changed && lastStance != 0)
+                changesOfMind++;
+            Say(BotRemark.BarePush, pushed == Seat.Id ? BotRemark.BarePushOnMe : BotRemark.BarePush, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }],
+                ("seat", SeatName(vote)), ("other", SeatName(pushed)));
+            return;
+        }
+
         if (changed && lastStance != 0)
         {
             ChangeVote(vote);
@@ -353,5 +378,6 @@ public sealed partial class BotBrain
         lastStance = 0;
         changesOfMind = 0;
         voteRestated = false;
+        lastLineStance = 0;
     }
 }

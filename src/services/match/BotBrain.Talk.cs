@@ -811,13 +811,17 @@ public sealed partial class BotBrain
             SetAsideHunchesOf(line.Other);
         }
         if (!repeated)
+        {
             NoteVoteSaid(line);
+            if (line.Text.Length > 0)
+                lastLineStance = StanceOf(line.Kind, line.Claims) ?? 0;
+        }
         else if (StanceOf(line.Kind, line.Claims) is not null)
             promised = lastStance;
         lineDueAt = 0;
         // A line nobody saw said still counts as a voice, but draws no answer: the answer would be to words never shown.
         foreach (var claim in line.Claims)
-            game.Overhear(repeated ? claim with { Depth = Math.Max(claim.Depth, 2) } : claim);
+            game.Overhear(repeated ? claim with { Depth = Math.Max(claim.Depth, MeetingClaim.NotShown) } : claim);
         if (game.Mode.TypedMeetings && turnLines > 0 && answersAhead == 0)
         {
             // The turn's next line was typed after this one: it goes once it is typed, and a moment after this one.

@@ -166,6 +166,15 @@ public enum BotRemark
     /// <summary>It no longer votes for the seat it said, and says whose words cleared them.</summary>
     ChangeSkip,
 
+    /// <summary>
+    /// Where one wrong ejection loses the ship, it votes off the seat that pushed a vote onto another with nothing seen,
+    /// and says so.
+    /// </summary>
+    BarePush,
+
+    /// <summary>The words of <see cref="BarePush"/> when the seat pushed is the bot itself.</summary>
+    BarePushOnMe,
+
     /// <summary>A seat says it saw the kill in another room than the one the body lay in: it says where the body was.</summary>
     WrongPlace,
 

@@ -44,6 +44,15 @@ public static class LineReading
     // show?"); the speaker need not know who holds it.
     static readonly string[] Doctor = ["doctor", "doc", "medic", "医生", "大夫", "طبيب", "الطبيب", "دكتور"];
     static readonly string[] QuestionMarks = ["?", "？", "؟"];
+
+    // A question that asks the seat spoken to whether what was said holds ("Jonas, is that right?", "Edda, are you
+    // sure?"): it is theirs to answer, by their word or what they saw, not a question of where they were.
+    static readonly string[] Confirming =
+    [
+        "is that right", "is that true", "is it true", "are you sure", "really", "for real", "you sure",
+        "对吗", "对不对", "真的吗", "是真的吗", "确定吗", "你确定", "是这样吗",
+        "صحيح", "هل أنت متأكد", "متأكد", "حقًا", "حقا",
+    ];
     static readonly string[] WasSomewhere = ["i was", "i'm in", "im in", "i am in", "i've been", "我在", "我刚才", "我一直", "كنت"];
 
     // A seat the line takes at its word ("I believe Finn", "I agree with Ines", "Edda is right") is trusted, not
@@ -164,6 +173,15 @@ public static class LineReading
             named.RemoveAll(spokenTo.Contains);
         // "Bram, why Greta?" asks Bram for the reason of its word against Greta: Greta is neither asked nor accused.
         if (addressed > 0 && named.Count == 1 && named[0] != addressed && AsksWhy(line, found, named[0]))
+        {
+            claims.Add(new MeetingClaim(speaker, ClaimKind.AskedWhy, addressed));
+            return;
+        }
+
+        // "Jonas, is that right?" asks Jonas to stand by what it said, or to tell what it saw: it is put to Jonas alone,
+        // as no question of where Jonas was that anyone who saw them would answer.
+        if (addressed > 0 && named.Count == 1 && named[0] == addressed && witness == 0 && agreed.Count == 0 && distrusted.Count == 0
+            && AsksToConfirm(game, line))
         {
             claims.Add(new MeetingClaim(speaker, ClaimKind.AskedWhy, addressed));
             return;
@@ -292,6 +310,14 @@ public static class LineReading
         var rest = line[end..].Trim();
         return before.Length > 0 && Array.IndexOf(AddressMarks, before[^1]) >= 0 && rest.All(c => char.IsPunctuation(c) || char.IsWhiteSpace(c)) ? seat : 0;
     }
+
+    /// <summary>
+    /// Whether the sentence only asks whether what was said holds: a question with words of confirming, and no word of
+    /// where, of a sighting, a kill, a vent, a room, the body or a vote.
+    /// </summary>
+    static bool AsksToConfirm(MatchGame game, string line) => HoldsAny(line, QuestionMarks) && Holds(line, Confirming) && !Holds(line, AskingWhere)
+        && !Holds(line, Saw) && !Holds(line, YouSaw) && !Holds(line, Killing) && !Holds(line, Vent) && !Holds(line, Accusing) && !Holds(line, Denying)
+        && !Holds(line, Vouching) && !AsksOfTheBody(line) && !Holds(line, Doctor) && NamedRoom(game, line) == 0;
 
     static readonly string[] Why = ["why", "为什么", "为啥", "لماذا"];
 

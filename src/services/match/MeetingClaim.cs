@@ -5,12 +5,19 @@ namespace Glimvex.Services.Match;
 /// <param name="Kind">What the line claims.</param>
 /// <param name="About">The seat it is about; the speaker's own for a denial or an alibi; 0 for none.</param>
 /// <param name="Room">The room an alibi, a vouch or a doubt names; 0 for none.</param>
-/// <param name="Depth">0 for a line said of the speaker's own accord, 1 and more for an answer to one.</param>
+/// <param name="Depth">
+/// 0 for a line said of the speaker's own accord, 1 and more for an answer to one; <see cref="NotShown"/> for a line the
+/// table was not shown (said twice in a row), which still counts as a voice.
+/// </param>
 /// <param name="Witness">
 /// The seat the speaker says saw it ("Hugo, Bram saw you on the Bridge": about Hugo, Bram the witness); 0 when the
 /// speaker tells what they saw themselves, or no sighting.
 /// </param>
-public readonly record struct MeetingClaim(int Speaker, ClaimKind Kind, int About, int Room = 0, int Depth = 0, int Witness = 0);
+public readonly record struct MeetingClaim(int Speaker, ClaimKind Kind, int About, int Room = 0, int Depth = 0, int Witness = 0)
+{
+    /// <summary>The depth of a claim whose line the table was not shown: deeper than any answer goes.</summary>
+    public const int NotShown = 3;
+}
 
 /// <summary>The kinds of claim a line at a meeting makes.</summary>
 public enum ClaimKind

@@ -31,6 +31,7 @@ public sealed class BotMeetingTests
         BotRemark.WhereBefore => BotRemark.Where,
         BotRemark.CounterAccuser => BotRemark.Counter,
         BotRemark.VoteWith or BotRemark.ComeRound => BotRemark.ChangeVote,
+        BotRemark.BarePushOnMe => BotRemark.BarePush,
         BotRemark.ProofAsk => BotRemark.Proof,
         BotRemark.ThanksThere => BotRemark.Thanks,
         BotRemark.DenyLate => BotRemark.DenyAlibi,
@@ -1561,6 +1562,8 @@ public sealed class BotMeetingTests
     [InlineData(TypedLine.AskedWhereAndGivenTheLie, 2)]
     [InlineData(TypedLine.BlamedByTheAccused, 1)]
     [InlineData(TypedLine.BlamedByTheAccused, 2)]
+    [InlineData(TypedLine.AskedIfRight, 1)]
+    [InlineData(TypedLine.AskedIfRight, 2)]
     public void A_typed_line_is_answered_for_what_it_says(TypedLine typed, int seed)
     {
         var table = WithTalk(seed);
@@ -1577,6 +1580,7 @@ public sealed class BotMeetingTests
             TypedLine.AskedWhy => $"{a}, why {b}? What did you see?",
             TypedLine.AskedWhereAndGivenTheLie => $"Where was {a}? I saw them in Electrics, not on the Bridge.",
             TypedLine.BlamedByTheAccused => $"{a} ran in late and blamed {b}. I think {a} is sus.",
+            TypedLine.AskedIfRight => $"{a}, is that right?",
             _ => $"{a}, I was at the Boutique till and only {b} was there, not you. I think {a} is sus.",
         };
         var sent = false;
@@ -1618,6 +1622,11 @@ public sealed class BotMeetingTests
             case TypedLine.AskedWhereAndGivenTheLie:
                 Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal)), told);
                 break;
+            case TypedLine.AskedIfRight:
+                // The seat spoken to answers the person; the others were not asked where it was.
+                Assert.True(fromA.Exists(l => IsWording(l.Msg, BotRemark.SawKill) || IsWording(l.Msg, BotRemark.StandBy) || l.Msg.Contains(me, StringComparison.Ordinal)), told);
+                Assert.DoesNotContain(after, l => l.Id != bots[0].Id && l.Msg.Contains(a, StringComparison.Ordinal) && IsWording(l.Msg, BotRemark.SeenIn));
+                break;
             default:
                 Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)
                     || IsWording(l.Msg, BotRemark.Counter) || IsWording(l.Msg, BotRemark.DenyLate))), told);
@@ -1627,7 +1636,7 @@ public sealed class BotMeetingTests
         }
     }
 
-    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused }
+    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused, AskedIfRight }
 
     /// <summary>
     /// Three left, the person, a crewmate and an imposter bot: the imposter votes one of the other two, never skips. Its
@@ -1679,6 +1688,42 @@ public sealed class BotMeetingTests
     }
 
     public enum PersonVote { TheCrewmate, TheImposter, Skip }
+
+    /// <summary>
+    /// Three bots left, two of the crew and an imposter, and one wrong ejection loses the ship: the imposter pushes the
+    /// table onto a crew seat with nothing seen behind its word. Neither crew bot follows that word: the one pushed
+    /// knows it killed nobody, the other will not gamble the ship on a bare word, and both vote the pusher off.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    [InlineData(GameModes.Entertainment, 3)]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.Competitive, 3)]
+    public void With_three_left_no_crew_bot_follows_a_bare_word_and_both_vote_off_the_one_who_pushed_it(int mode, int seed)
+    {
+        var table = WithTalk(seed, mode);
+        var game = table.Game;
+        var imposter = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter);
+        var crew = game.Seats.Where(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew && s.Rules.CanVote).Take(2).ToArray();
+        foreach (var seat in game.Seats)
+            if (seat.Id != imposter.Id && !crew.Contains(seat)) seat.State = PlayerState.Dead;
+        crew[0].Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(crew[0].Id).Refusal);
+
+        var lines = PlayMeeting(table);
+
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        Assert.True(lines.Exists(l => l.Id == imposter.Id && crew.Any(c => l.Msg.Contains(BotNames.Spoken(c.Name), StringComparison.Ordinal))), told);
+        foreach (var seat in crew)
+        {
+            Assert.True(CastBallot(game, seat) == imposter.Id, $"{seat.Name} voted {CastBallot(game, seat)}, the imposter is {imposter.Id}:\n{told}");
+            // It says why: the push had nothing seen behind it.
+            Assert.True(lines.Exists(l => l.Id == seat.Id && IsWording(l.Msg, BotRemark.BarePush) && l.Msg.Contains(BotNames.Spoken(imposter.Name), StringComparison.Ordinal)), told);
+        }
+        Assert.Equal(imposter.Id, game.EjectedSeat);
+    }
 
     /// <summary>
     /// Three left, and one ejection wins the imposters the ship: the imposter bot picks the seat of the crew from what

@@ -735,6 +735,42 @@ public sealed class BotTableWordTests
         return victim;
     }
 
+    [Theory]
+    [InlineData(GameModes.Entertainment)]
+    [InlineData(GameModes.Competitive)]
+    public void A_bot_says_where_its_vote_goes_once_not_again_in_its_next_line(int mode)
+    {
+        // Whole matches of bots that speak: no bot's next line says again the vote its line before said.
+        var votes = new Regex(@"(?:My vote (?:is on|goes to)|I'm voting) (\w+)");
+        var repeats = new List<string>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var clock = new ManualMatchClock();
+            var game = new MatchGame(1000 + seed, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(mode))
+            {
+                Talk = new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null),
+            };
+            game.StartNow();
+            var last = new Dictionary<int, string>();
+            for (var t = 0L; game.State != GameState.StateOver && t < Simulation.GiveUpMs; t += Simulation.StepMs)
+            {
+                clock.Advance(Simulation.StepMs);
+                game.Tick();
+                if (game.OnTheMap)
+                    last.Clear();
+                foreach (var line in game.TakePushes().Select(p => p.Body.MeetingMsg).OfType<MeetingMsg>())
+                {
+                    var vote = votes.Match(line.Msg) is { Success: true } m ? m.Groups[1].Value : "";
+                    if (vote.Length > 0 && last.GetValueOrDefault(line.Id) == vote)
+                        repeats.Add($"seed {seed}, seat {line.Id}: \"{line.Msg}\" after a line with the same vote");
+                    last[line.Id] = vote;
+                }
+            }
+        }
+
+        Assert.True(repeats.Count == 0, string.Join("\n", repeats));
+    }
+
     /// <summary>Plays the meeting with the person saying <paramref name="line"/> once, when the mode first lets them speak.</summary>
     static List<MeetingMsg> PlayMeetingSaying(RoleTable table, string line)
     {

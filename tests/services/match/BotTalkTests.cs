@@ -356,6 +356,11 @@ public sealed class BotTalkTests
     [InlineData("Jonas ran in late and blamed Finn. I think Jonas is sus.", ClaimKind.Accused, 10)]
     // Spoken to and asked why they named another: the seat spoken to is asked for its reason.
     [InlineData("Bram, why Greta? What did you see?", ClaimKind.AskedWhy, 2)]
+    // Spoken to and asked whether what was said holds: the seat spoken to is asked to stand by its word.
+    [InlineData("Jonas, is that right?", ClaimKind.AskedWhy, 10)]
+    [InlineData("Is that true, Edda?", ClaimKind.AskedWhy, 5)]
+    [InlineData("Cleo，真的吗？", ClaimKind.AskedWhy, 3)]
+    [InlineData("Finn، هل هذا صحيح؟", ClaimKind.AskedWhy, 6)]
     // Two spoken to and told of a third: the line is about the third.
     [InlineData("Greta and Bram, Ines found both bodies. That is odd.", ClaimKind.Accused, 9)]
     public void A_persons_line_is_read_for_what_it_claims_in_any_of_the_three_languages(string text, ClaimKind kind, int about)

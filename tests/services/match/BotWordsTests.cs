@@ -18,7 +18,7 @@ public sealed partial class BotWordsTests
     [
         BotRemark.Suspect, BotRemark.Heard, BotRemark.Agree, BotRemark.Believe, BotRemark.VoteFor, BotRemark.SawKill, BotRemark.SawVent,
         BotRemark.Near, BotRemark.LastWith, BotRemark.LastWithCorridor, BotRemark.Doubt, BotRemark.DoubtSeen, BotRemark.SawThere, BotRemark.Bell,
-        BotRemark.ChangeVote, BotRemark.Caught, BotRemark.CaughtAway, BotRemark.Confessed,
+        BotRemark.ChangeVote, BotRemark.Caught, BotRemark.CaughtAway, BotRemark.Confessed, BotRemark.BarePush,
     ];
 
     static readonly BotRemark[] For = [BotRemark.Vouch];
@@ -446,7 +446,7 @@ public sealed partial class BotWordsTests
         var vote = read.Kind switch
         {
             BotRemark.VoteFor or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Believe or BotRemark.ChangeVote or BotRemark.Caught
-                or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree or BotRemark.Bell or BotRemark.Confessed => read.Seat,
+                or BotRemark.Suspect or BotRemark.Heard or BotRemark.Agree or BotRemark.Bell or BotRemark.Confessed or BotRemark.BarePush => read.Seat,
             BotRemark.Counter => read.Other,
             BotRemark.Skip or BotRemark.ChangeSkip => -1,
             _ => 0,
@@ -458,7 +458,7 @@ public sealed partial class BotWordsTests
         // A changed vote says why: whose word moved it, or what it saw. Turning the blame on an accuser ("Funny that
         // Finn is so sure. Watch Finn.") says no more than that it was accused: it moves no vote said before.
         var changeSaid = read.Kind is BotRemark.ChangeVote or BotRemark.ChangeSkip or BotRemark.Believe or BotRemark.SawKill or BotRemark.SawVent or BotRemark.Caught
-            or BotRemark.Confessed;
+            or BotRemark.Confessed or BotRemark.BarePush;
         if (declared != 0 && vote != declared && !changeSaid)
             faults.Add($"{said}: said its vote goes to {declared}, then \"{read.Text}\" without a reason");
         declared = vote;
