@@ -411,7 +411,7 @@ public sealed partial class BotBrain
             if (claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent && claim.Witness == 0 && claim.Depth == 0)
                 sightingsAgainst.Add((claim.Speaker, claim.About));
             saidBallot[claim.Speaker] = claim.About;
-            if (claim.Kind == ClaimKind.Accused && claim.Depth < 2 && claim.Speaker != claim.About && !wordsAgainst.Contains((claim.Speaker, claim.About)))
+            if (claim.Kind == ClaimKind.Accused && claim.Depth < MeetingClaim.NotShown && claim.Speaker != claim.About && !wordsAgainst.Contains((claim.Speaker, claim.About)))
                 wordsAgainst.Add((claim.Speaker, claim.About));
         }
         else if (claim.Kind == ClaimKind.Skipping)
@@ -661,10 +661,10 @@ public sealed partial class BotBrain
         {
             // A word said before what backs it ("I don't trust Hugo." and then "Hugo was by the body.") was a case
             // after all: it weighs as one now.
-            Weigh(claim.About, (int)((HeardAccusation - (JokerInPlay() ? HeardHunchWithJoker : HeardHunch)) * Trust(claim.Speaker)), claim.Speaker, claim.Depth < 2);
+            Weigh(claim.About, (int)((HeardAccusation - (JokerInPlay() ? HeardHunchWithJoker : HeardHunch)) * Trust(claim.Speaker)), claim.Speaker, claim.Depth < MeetingClaim.NotShown);
         }
         // A line the table was not shown (said twice in a row) still counts, but is no reason the bot could name.
-        var shown = claim.Depth < 2;
+        var shown = claim.Depth < MeetingClaim.NotShown;
         var trust = Trust(claim.Speaker) * (first ? 1 : 0);
         // What the speaker says another saw is hearsay: an accusation, until the one named bears it out.
         var kind = claim.Witness > 0 && claim.Kind is ClaimKind.Witnessed or ClaimKind.SawVent ? ClaimKind.Accused : claim.Kind;

@@ -360,15 +360,15 @@ public sealed partial class BotBrain
     }
 
     /// <summary>
-    /// Where one wrong ejection hands the imposters the ship, the seat that pushed the table onto another with nothing
-    /// seen to back it: an imposter needs that ejection, and a careful crew member without proof of its own does not
-    /// gamble the ship on a bare word. A word against the bot itself, which knows it killed nobody, comes first; then
-    /// the first such word the table heard, as one turned back on its speaker only answers it. 0 for none.
+    /// Where one wrong ejection hands the imposters the ship, the seat that pushed the table onto this bot with nothing
+    /// seen to back it: the bot knows it killed nobody, so that word is a lie, and an imposter needs that ejection. A
+    /// bare word against another seat says little either way at that point (a crew member who speaks first has no more
+    /// behind it than an imposter), so it is weighed as any word is. 0 for none.
     /// </summary>
     int UnbackedPush() => UnbackedPush(out _);
 
     /// <inheritdoc cref="UnbackedPush()"/>
-    /// <param name="pushed">The seat it pushed the table onto.</param>
+    /// <param name="pushed">The seat it pushed the table onto: this bot.</param>
     int UnbackedPush(out int pushed)
     {
         pushed = 0;
@@ -377,22 +377,6 @@ public sealed partial class BotBrain
         foreach (var (speaker, about) in wordsAgainst)
         {
             if (about == Seat.Id && Unbacked(speaker, about))
-            {
-                pushed = about;
-                return speaker;
-            }
-        }
-
-        foreach (var (speaker, about) in wordsAgainst)
-        {
-            // A word against one it spoke against itself is no push of another's: it shares that doubt.
-            if (about == Seat.Id || game.SeatOf(speaker) is not { IsAlive: true } || game.SeatOf(about) is not { IsAlive: true } || Retorted(speaker, about)
-                || SpokeAgainst(about))
-                continue;
-            // A word backed by what its speaker saw puts a case on the table: that is weighed as any case is.
-            if (MadeACase(speaker, about))
-                return 0;
-            if (MayVoteFor(speaker))
             {
                 pushed = about;
                 return speaker;

@@ -1691,8 +1691,8 @@ public sealed class BotMeetingTests
 
     /// <summary>
     /// Three bots left, two of the crew and an imposter, and one wrong ejection loses the ship: the imposter pushes the
-    /// table onto a crew seat with nothing seen behind its word. Neither crew bot follows that word: the one pushed
-    /// knows it killed nobody, the other will not gamble the ship on a bare word, and both vote the pusher off.
+    /// table onto a crew seat with nothing seen behind its word. The seat pushed knows it killed nobody: it votes the
+    /// pusher off and says why.
     /// </summary>
     [Theory]
     [InlineData(GameModes.Entertainment, 1)]
@@ -1701,7 +1701,7 @@ public sealed class BotMeetingTests
     [InlineData(GameModes.Competitive, 1)]
     [InlineData(GameModes.Competitive, 2)]
     [InlineData(GameModes.Competitive, 3)]
-    public void With_three_left_no_crew_bot_follows_a_bare_word_and_both_vote_off_the_one_who_pushed_it(int mode, int seed)
+    public void With_three_left_the_crew_bot_a_bare_word_pushed_votes_off_the_one_who_pushed_it(int mode, int seed)
     {
         var table = WithTalk(seed, mode);
         var game = table.Game;
@@ -1716,13 +1716,50 @@ public sealed class BotMeetingTests
 
         var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
         Assert.True(lines.Exists(l => l.Id == imposter.Id && crew.Any(c => l.Msg.Contains(BotNames.Spoken(c.Name), StringComparison.Ordinal))), told);
-        foreach (var seat in crew)
+        // The seat the push fell on says why it votes the pusher off: the word had nothing seen behind it.
+        var answered = crew.Where(c => lines.Exists(l => l.Id == c.Id && IsWording(l.Msg, BotRemark.BarePush))).ToArray();
+        Assert.NotEmpty(answered);
+        foreach (var seat in answered)
         {
             Assert.True(CastBallot(game, seat) == imposter.Id, $"{seat.Name} voted {CastBallot(game, seat)}, the imposter is {imposter.Id}:\n{told}");
-            // It says why: the push had nothing seen behind it.
             Assert.True(lines.Exists(l => l.Id == seat.Id && IsWording(l.Msg, BotRemark.BarePush) && l.Msg.Contains(BotNames.Spoken(imposter.Name), StringComparison.Ordinal)), told);
         }
-        Assert.Equal(imposter.Id, game.EjectedSeat);
+    }
+
+    /// <summary>
+    /// Three left, one wrong ejection loses the ship, and the person, a crewmate, speaks first: a bare word against the
+    /// imposter bot. Speaking first is no sign of guilt: the crew bot does not hold that word against the person (with
+    /// nothing seen, its vote between the two is its own guess).
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Entertainment, 1)]
+    [InlineData(GameModes.Entertainment, 2)]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 3)]
+    public void With_three_left_a_person_who_speaks_first_against_the_imposter_is_not_held_to_have_pushed_a_bare_word(int mode, int seed)
+    {
+        var table = WithTalk(seed, mode);
+        var game = table.Game;
+        var imposter = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Imposter);
+        var crew = game.Seats.First(s => s.IsBot && s.IsAlive && s.Rules.Camp == Camp.Crew && s.Rules.CanVote);
+        foreach (var seat in game.Seats)
+            if (seat.Id != imposter.Id && seat.Id != crew.Id && seat.Id != table.Me.Id) seat.State = PlayerState.Dead;
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        var said = false;
+
+        var lines = PlayMeeting(table, t =>
+        {
+            if (said || t.Game.State != GameState.StateMeetingSpeakInTurn || t.Game.MeetingSpeaker != t.Me.Id)
+                return false;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, $"I don't trust {BotNames.Spoken(imposter.Name)}."));
+            said = true;
+            return true;
+        });
+
+        Assert.True(said);
+        var told = string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        Assert.False(lines.Exists(l => l.Id == crew.Id && IsWording(l.Msg, BotRemark.BarePush)), told);
     }
 
     /// <summary>
