@@ -310,6 +310,63 @@ public sealed class BotMatchTests(ITestOutputHelper output)
 
     public enum Watch { AcrossTheRoom, InTheDoorway, BehindTheWall, FarDownTheCorridor, Nobody }
 
+    /// <summary>
+    /// A crew member strolling between its tasks keeps company, as a careful passenger does where the killers strike
+    /// only unseen: with two others about it, it mills about there; seeing two together further off, it goes to stand
+    /// beside them; seeing one alone, or nobody, it strolls where it likes.
+    /// </summary>
+    [Theory]
+    [InlineData(Company.TwoAboutIt)]
+    [InlineData(Company.TwoFurtherOff)]
+    [InlineData(Company.OneAlone)]
+    [InlineData(Company.Nobody)]
+    public void A_crew_bot_strolling_between_tasks_keeps_to_where_others_are_together(Company company)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Entertainment, 3);
+        var game = table.Game;
+        var walker = table.Other(s => s.IsBot && s.Role == RoleRules.Crewmate);
+        var others = game.Seats.Where(s => s.IsBot && s.Id != walker.Id && s.Rules.Camp == Camp.Crew).Take(2).ToArray();
+        foreach (var seat in game.Seats)
+            if (seat.Id != walker.Id && !others.Contains(seat)) seat.State = PlayerState.Dead;
+        var (at, (dx, dz)) = CorridorWay(game, 9);
+        MapPoint Out(float metres) => new(at.X + dx * metres, at.Z + dz * metres);
+        table.Place(walker, at);
+        var (first, second) = company switch
+        {
+            Company.TwoAboutIt => (2f, 3f),
+            Company.TwoFurtherOff => (6.5f, 6.9f),
+            Company.OneAlone => (6.5f, -1f),
+            _ => (-1f, -1f),
+        };
+        // One not in the case is put far off the deck, out of everyone's sight.
+        table.Place(others[0], first > 0 ? Out(first) : new MapPoint(-500, -500));
+        table.Place(others[1], second > 0 ? Out(second) : new MapPoint(-520, -500));
+        var bot = game.BotOf(walker.Id)!;
+        // It looks about it once.
+        bot.Tick(game.Now, 0);
+
+        var goes = bot.Company(game.Now);
+        switch (company)
+        {
+            case Company.TwoAboutIt:
+                // It mills about beside them, a few steps from where it stands.
+                Assert.NotNull(goes);
+                Assert.True(goes!.Value.DistanceTo(at) <= 3.5f, $"it goes to {goes}");
+                break;
+            case Company.TwoFurtherOff:
+                // Beside them, not on top of the panel they may be working at.
+                Assert.NotNull(goes);
+                var d = Math.Min(goes!.Value.DistanceTo(Out(6.5f)), goes.Value.DistanceTo(Out(6.9f)));
+                Assert.InRange(d, 2.5f, 3.5f);
+                break;
+            default:
+                Assert.Null(goes);
+                break;
+        }
+    }
+
+    public enum Company { TwoAboutIt, TwoFurtherOff, OneAlone, Nobody }
+
     /// <summary>A walkable spot in a corridor, in no room, with a way out of it that nothing blocks for <paramref name="metres"/>.</summary>
     static (MapPoint At, (float X, float Z) Way) CorridorWay(MatchGame game, float metres)
     {
