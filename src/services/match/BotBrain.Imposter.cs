@@ -57,16 +57,20 @@ public sealed partial class BotBrain
         FakeTasks(now, FakeTaskMinMs, FakeTaskMaxMs);
     }
 
-    /// <summary>Kills the nearest crew member in sight whom nobody else can see; stalks one that is alone.</summary>
+    /// <summary>
+    /// Kills the nearest crew member in sight whom nobody else can see, or any in sight when the blow wins the match and
+    /// a witness no longer matters; stalks one that is alone.
+    /// </summary>
     bool TryKill(long now)
     {
         Seat? best = null;
         var bestDistance = float.MaxValue;
+        var wins = BlowWins();
         foreach (var other in game.Seats)
         {
             if (!other.IsAlive || other.InVent >= 0 || other.Hypnotized || other.Id == Seat.Id || !IsPrey(other) || !Sees(other.Position))
                 continue;
-            if (Witnessed(other) || BusyAtTask(other, now))
+            if (!wins && (Witnessed(other) || BusyAtTask(other, now)))
                 continue;
             var d = Seat.Position.DistanceTo(other.Position);
             if (d < bestDistance)
@@ -92,6 +96,21 @@ public sealed partial class BotBrain
         goalKind = Goal.Hunt;
         PathTo(best.Position);
         return true;
+    }
+
+    /// <summary>Whether one more of the others dead leaves the imposters, whom it knows, level with the rest.</summary>
+    bool BlowWins()
+    {
+        var alive = 0;
+        var imposters = 0;
+        foreach (var seat in game.Seats)
+        {
+            if (!seat.IsAlive) continue;
+            alive++;
+            if (seat.Rules.Camp == Camp.Imposter) imposters++;
+        }
+
+        return imposters > 0 && imposters >= alive - 1 - imposters;
     }
 
     /// <summary>

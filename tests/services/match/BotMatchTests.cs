@@ -311,6 +311,40 @@ public sealed class BotMatchTests(ITestOutputHelper output)
     public enum Watch { AcrossTheRoom, InTheDoorway, BehindTheWall, FarDownTheCorridor, Nobody }
 
     /// <summary>
+    /// A witness matters no longer when the blow wins the match: with one passenger left to strike before the imposters
+    /// are level with the rest, a hunter strikes in front of the last one watching; with more left, it holds.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_imposter_bot_strikes_in_front_of_a_witness_only_when_the_blow_wins_the_match(bool oneMoreLeft, bool strikes)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Entertainment, 3);
+        var game = table.Game;
+        var hunter = table.Imposter();
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+        var watcher = table.Me;
+        var spare = oneMoreLeft ? table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id) : null;
+        foreach (var seat in game.Seats)
+            if (seat.Id != hunter.Id && seat.Id != victim.Id && seat.Id != watcher.Id && seat.Id != spare?.Id) seat.State = PlayerState.Dead;
+        var lounge = game.Map.Rooms.Single(r => r.Name == "Piano Lounge");
+        var at = new MapPoint(lounge.Centre.X, lounge.MinZ + 3);
+        table.Place(hunter, at);
+        table.Place(victim, new MapPoint(at.X + 0.8f, at.Z));
+        table.Place(watcher, new MapPoint(at.X, at.Z + 4));
+        if (spare is not null)
+            table.Place(spare, new MapPoint(lounge.MaxX + 40, lounge.MaxZ + 40));
+        var bot = game.BotOf(hunter.Id)!;
+        Assert.True(bot.Witnessed(victim));
+        // Past the round's opening, when a hunter first picks its moment.
+        table.Clock.Advance(150_000);
+
+        bot.Tick(game.Now, 0);
+
+        Assert.Equal(strikes, !victim.IsAlive);
+    }
+
+    /// <summary>
     /// A crew member strolling between its tasks keeps company, as a careful passenger does where the killers strike
     /// only unseen: with two others about it, it mills about there; seeing two together further off, it goes to stand
     /// beside them; seeing one alone, or nobody, it strolls where it likes.
