@@ -371,6 +371,11 @@ internal static class Balance
             + $"median_reach_s {Median(reachMs) / MillisecondsPerSecond:0} median_mend_s {Median(mendMs) / MillisecondsPerSecond:0} "
             + $"median_body_lies_s {Median(lieMs) / MillisecondsPerSecond:0} long_lying_share {(lieMs.Count == 0 ? 0 : (double)lieMs.Count(ms => ms >= LongLyingMs) / lieMs.Count):0.00} "
             + $"median_sighted_report_s {Median(sightedMs) / MillisecondsPerSecond:0.0}";
+        // How the matches ended, by result, most first: which way each side wins shows what moves the shares.
+        var results = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var o in outcomes)
+            if (o.Ended) results[o.Result.ToString()] = results.GetValueOrDefault(o.Result.ToString()) + 1;
+        line += " results " + string.Join(",", results.OrderByDescending(r => r.Value).Select(r => $"{r.Key}:{r.Value}"));
         return ended == outcomes.Length ? line : line + $" unfinished {outcomes.Length - ended}";
     }
 

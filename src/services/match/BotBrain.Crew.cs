@@ -304,7 +304,79 @@ public sealed partial class BotBrain
 
         busyUntil = 0;
         goalKind = Goal.Wander;
+        if (Seat.Rules.Camp == Camp.Crew && Seat.IsAlive && !Seat.Hypnotized && Company(now) is { } company)
+        {
+            PathTo(company);
+            return;
+        }
+
         var tasks = game.Map.Tasks;
         PathTo(tasks[game.Random.Next(tasks.Count)].Point);
+    }
+
+    // A passenger seen this lately is still about where it was seen, ms.
+    const long CompanySeenMs = 20_000;
+
+    // Two passengers seen this close together keep each other company, metres.
+    const float GroupMetres = 6f;
+
+    // One keeping company stands about this far from the others: beside them, not at the panel they work at, metres.
+    const float BesideGroupMetres = 3f;
+
+    /// <summary>
+    /// Where a passenger of the crew strolling between its tasks goes to keep company: a step or two from where it
+    /// stands, when two or more others are about it; else beside where it lately saw two or more others together, one
+    /// of those places at random; null when it saw no such group. The killers strike only where nobody sees, and a
+    /// passenger alone, or alone with one other, is the one they go for.
+    /// </summary>
+    internal MapPoint? Company(long now)
+    {
+        var about = 0;
+        foreach (var other in seenNow)
+            if (other.Position.DistanceTo(Seat.Position) <= GroupMetres) about++;
+        if (about >= 2)
+            return Beside(Seat.Position);
+        var groups = new List<MapPoint>();
+        foreach (var (seat, seen) in lastSeen)
+        {
+            if (now - seen.At > CompanySeenMs || seen.Point.DistanceTo(Seat.Position) <= GroupMetres || game.SeatOf(seat) is not { IsAlive: true })
+                continue;
+            foreach (var (other, also) in lastSeen)
+            {
+                if (other != seat && now - also.At <= CompanySeenMs && also.Point.DistanceTo(seen.Point) <= GroupMetres && game.SeatOf(other) is { IsAlive: true })
+                {
+                    groups.Add(seen.Point);
+                    break;
+                }
+            }
+        }
+
+        return groups.Count == 0 ? null : Beside(groups[game.Random.Next(groups.Count)]);
+    }
+
+    // One keeping company stands this far from any panel at least, out of the way of whoever works there, metres.
+    const float ClearOfPanelMetres = 2f;
+
+    bool ClearOfPanels(MapPoint spot)
+    {
+        var tasks = game.Map.Tasks;
+        for (var i = 0; i < tasks.Count; i++)
+            if (tasks[i].Point.DistanceTo(spot) <= ClearOfPanelMetres) return false;
+        return true;
+    }
+
+    /// <summary>A walkable spot clear of the panels a few metres from <paramref name="p"/> in plain sight of it; null when there is none.</summary>
+    MapPoint? Beside(MapPoint p)
+    {
+        var first = game.Random.Next(8);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = (first + i) * MathF.PI / 4;
+            var spot = new MapPoint(p.X + MathF.Cos(a) * BesideGroupMetres, p.Z + MathF.Sin(a) * BesideGroupMetres);
+            if (game.Map.Grid.IsWalkable(spot) && game.InSight(p, spot) && ClearOfPanels(spot))
+                return spot;
+        }
+
+        return null;
     }
 }

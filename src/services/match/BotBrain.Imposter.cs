@@ -11,9 +11,6 @@ public sealed partial class BotBrain
     const int FakeTaskMinMs = 3_000;
     const int FakeTaskMaxMs = 8_000;
 
-    // The share of the crew's sight within which a hunter makes sure nobody stands before it strikes.
-    const float CarefulSightShare = 0.33f;
-
     // A hunter whose knife is ready goes back for a passenger it saw on their own this lately, ms.
     const long StalkMemoryMs = 12_000;
 
@@ -60,16 +57,20 @@ public sealed partial class BotBrain
         FakeTasks(now, FakeTaskMinMs, FakeTaskMaxMs);
     }
 
-    /// <summary>Kills the nearest crew member in sight whom nobody else can see; stalks one that is alone.</summary>
+    /// <summary>
+    /// Kills the nearest crew member in sight whom nobody else can see, or any in sight when the blow wins the match and
+    /// a witness no longer matters; stalks one that is alone.
+    /// </summary>
     bool TryKill(long now)
     {
         Seat? best = null;
         var bestDistance = float.MaxValue;
+        var wins = BlowWins();
         foreach (var other in game.Seats)
         {
             if (!other.IsAlive || other.InVent >= 0 || other.Hypnotized || other.Id == Seat.Id || !IsPrey(other) || !Sees(other.Position))
                 continue;
-            if (Witnessed(other) || BusyAtTask(other, now))
+            if (!wins && (Witnessed(other) || BusyAtTask(other, now)))
                 continue;
             var d = Seat.Position.DistanceTo(other.Position);
             if (d < bestDistance)
@@ -95,6 +96,21 @@ public sealed partial class BotBrain
         goalKind = Goal.Hunt;
         PathTo(best.Position);
         return true;
+    }
+
+    /// <summary>Whether one more of the others dead leaves the imposters, whom it knows, level with the rest.</summary>
+    bool BlowWins()
+    {
+        var alive = 0;
+        var imposters = 0;
+        foreach (var seat in game.Seats)
+        {
+            if (!seat.IsAlive) continue;
+            alive++;
+            if (seat.Rules.Camp == Camp.Imposter) imposters++;
+        }
+
+        return imposters > 0 && imposters >= alive - 1 - imposters;
     }
 
     /// <summary>
@@ -187,24 +203,52 @@ public sealed partial class BotBrain
         return false;
     }
 
-    /// <summary>Whether anyone but the victim and the imposters would see the kill.</summary>
+    // The share of the crew's sight within which a hunter makes sure nobody stands, wherever it is, before it strikes.
+    const float CarefulSightShare = 0.33f;
+
+    // A passenger this close outside the room's walls stands in one of its doorways, metres.
+    const float DoorwayMetres = 1.5f;
+
+    /// <summary>
+    /// Whether anyone but the victim and the imposters would see the kill, as a careful hunter judges it: a passenger
+    /// close by, anyone in the room it strikes in or in one of its doorways with nothing between, or one whose last
+    /// steps carry them on into that sight.
+    /// </summary>
     internal bool Witnessed(Seat victim)
     {
+        var room = RoomAt(Seat.Position) ?? RoomAt(victim.Position);
+        var near = PassengerSight() * CarefulSightShare;
         foreach (var other in game.Seats)
         {
             if (other.Id == victim.Id || other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0 || other.Hypnotized)
                 continue;
-            // A hunter watches the passengers close by; one at the edge of sight may see the blow all the same.
-            var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f * CarefulSightShare;
-            if (other.Position.DistanceTo(Seat.Position) <= range && game.InSight(other.Position, Seat.Position))
+            if (SeesTheBlow(other.Position, room, near))
                 return true;
             // Nor does it strike as a passenger, a person or a bot, walks on into sight, by the way they are heading.
-            if (other.HeadingOn(SightMarginMetres, game.Now) is var ahead && ahead != other.Position
-                && ahead.DistanceTo(Seat.Position) <= range && game.InSight(ahead, Seat.Position))
+            if (other.HeadingOn(SightMarginMetres, game.Now) is var ahead && ahead != other.Position && SeesTheBlow(ahead, room, near))
                 return true;
         }
 
         return false;
+    }
+
+    /// <summary>Whether a passenger at <paramref name="from"/> would see the hunter strike in <paramref name="room"/> (null in a corridor).</summary>
+    bool SeesTheBlow(MapPoint from, MapRoom? room, float near)
+    {
+        var d = from.DistanceTo(Seat.Position);
+        if (d <= near)
+            return game.InSight(from, Seat.Position);
+        if (room is null || d > PassengerSight() && !room.Contains(from) || OutsideBy(room, from) > DoorwayMetres)
+            return false;
+        return game.InSight(from, Seat.Position);
+    }
+
+    /// <summary>How far the point lies outside the room's walls, metres; 0 inside.</summary>
+    static float OutsideBy(MapRoom room, MapPoint p)
+    {
+        var dx = Math.Max(0, Math.Max(room.MinX - p.X, p.X - room.MaxX));
+        var dz = Math.Max(0, Math.Max(room.MinZ - p.Z, p.Z - room.MaxZ));
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     void GoToNearestVent()

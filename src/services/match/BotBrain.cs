@@ -219,7 +219,13 @@ public sealed partial class BotBrain
         var rules = game.Rules;
         if (Seat.Rules.Camp == Camp.Imposter)
             return rules.BaseVisionMetres * Math.Max(1, rules.PlayerImposterVision) / 100f;
-        var range = rules.BaseVisionMetres * Math.Max(1, rules.PlayerGoodVision) / 100f;
+        return PassengerSight();
+    }
+
+    /// <summary>How far a passenger sees now, metres: the crew's sight, halved while the lights are out.</summary>
+    float PassengerSight()
+    {
+        var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f;
         return game.Sabotage is { Effect: FacilityEffect.VisionSmall } ? range * 0.5f : range;
     }
 

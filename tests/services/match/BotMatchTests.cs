@@ -199,9 +199,9 @@ public sealed class BotMatchTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A hunter beside its victim holds the blow while a passenger walks on toward it from just past the edge of its
-    /// careful sight, a person as much as a bot: it goes by the way each one's last steps went, which it can see, not
-    /// by where a bot plans to walk. One who stands there, or walks away, does not hold it.
+    /// A hunter beside its victim out in a corridor holds the blow while a passenger walks on toward it from just past
+    /// the edge of its careful look there, a person as much as a bot: it goes by the way each one's last steps went, which
+    /// it can see, not by where a bot plans to walk. One who stands there, or walks away, does not hold it.
     /// </summary>
     [Theory]
     [InlineData(true, Walk.Toward, true)]
@@ -218,11 +218,10 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         var walker = person ? table.Me : table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id);
         foreach (var seat in game.Seats)
             if (seat.Id != hunter.Id && seat.Id != victim.Id && seat.Id != walker.Id && seat.Rules.Camp != Camp.Imposter) seat.State = PlayerState.Dead;
-        var at = game.Map.Bell!.Stand;
-        // The hunter looks closely only at the inner third of its sight; the walker starts half a metre past that,
-        // along a line nothing blocks.
+        // In a corridor the hunter looks closely at the inner third of a passenger's sight; the walker starts just past
+        // that, along a corridor nothing blocks.
         var careful = game.Rules.BaseVisionMetres * 0.33f;
-        var (dx, dz) = OpenWay(game, at, careful + 2);
+        var (at, (dx, dz)) = CorridorWay(game, careful + 2);
         MapPoint Out(float metres) => new(at.X + dx * metres, at.Z + dz * metres);
         table.Place(hunter, at);
         table.Place(victim, Out(-1));
@@ -252,20 +251,186 @@ public sealed class BotMatchTests(ITestOutputHelper output)
 
     public enum Walk { Toward, Away, Stands }
 
-    /// <summary>A way out of <paramref name="at"/> that nothing blocks for <paramref name="metres"/>, either way.</summary>
-    static (float X, float Z) OpenWay(MatchGame game, MapPoint at, float metres)
+    /// <summary>
+    /// A hunter strikes only where nobody would see it as a careful person judges the deck: nobody anywhere in the
+    /// room it stands in, however far across, nor in one of its doorways. A passenger behind a wall, or past a
+    /// passenger's sight down a corridor, does not hold the blow.
+    /// </summary>
+    [Theory]
+    [InlineData(Watch.AcrossTheRoom, true)]
+    [InlineData(Watch.InTheDoorway, true)]
+    [InlineData(Watch.BehindTheWall, false)]
+    [InlineData(Watch.FarDownTheCorridor, false)]
+    [InlineData(Watch.Nobody, false)]
+    public void An_imposter_bot_holds_its_blow_while_anyone_in_its_room_or_its_doorways_would_see_it(Watch watch, bool holds)
     {
-        for (var i = 0; i < 16; i++)
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Entertainment, 3);
+        var game = table.Game;
+        var hunter = table.Imposter();
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+        var watcher = table.Me;
+        foreach (var seat in game.Seats)
+            if (seat.Id != hunter.Id && seat.Id != victim.Id && seat.Id != watcher.Id && seat.Rules.Camp != Camp.Imposter) seat.State = PlayerState.Dead;
+        var sight = game.Rules.BaseVisionMetres;
+        // The lounge: a room twelve metres across, a doorway in the middle of its south wall, the spa behind its east wall.
+        var lounge = game.Map.Rooms.Single(r => r.Name == "Piano Lounge");
+        var door = game.Map.Doors.Single(d => d.DoorRoom == lounge.Id && d.AlongX);
+        MapPoint at;
+        MapPoint from;
+        if (watch == Watch.FarDownTheCorridor)
         {
-            var a = i * MathF.PI / 8;
-            var (x, z) = (MathF.Cos(a), MathF.Sin(a));
-            var there = new MapPoint(at.X + x * metres, at.Z + z * metres);
-            var back = new MapPoint(at.X - x * 1.5f, at.Z - z * 1.5f);
-            if (game.InSight(at, there) && game.InSight(at, back) && game.Map.Grid.IsWalkable(there) && game.Map.Grid.IsWalkable(back))
-                return (x, z);
+            var (spot, (dx, dz)) = CorridorWay(game, sight + 2);
+            var metres = sight + 1.5f;
+            at = spot;
+            from = new MapPoint(spot.X + dx * metres, spot.Z + dz * metres);
+        }
+        else
+        {
+            at = new MapPoint(door.Point.X, lounge.MinZ + 3);
+            from = watch switch
+            {
+                Watch.AcrossTheRoom => new MapPoint(lounge.MaxX - 1.5f, lounge.MaxZ - 1.5f),
+                Watch.InTheDoorway => new MapPoint(door.Point.X, lounge.MinZ - 0.8f),
+                Watch.BehindTheWall => new MapPoint(lounge.MaxX + 1f, at.Z + 1),
+                _ => new MapPoint(lounge.MaxX + 40, lounge.MaxZ + 40),
+            };
         }
 
-        throw new InvalidOperationException("no open way from the bell");
+        table.Place(hunter, at);
+        table.Place(victim, new MapPoint(at.X + 0.8f, at.Z));
+        table.Place(watcher, from);
+        // The cases stand as their names say: the watcher is past the hunter's close look, and only a wall hides them.
+        var d = from.DistanceTo(at);
+        Assert.True(d > sight * 0.33f, $"the watcher stands {d:0.0} m from the hunter");
+        Assert.Equal(watch is not (Watch.BehindTheWall or Watch.Nobody), game.InSight(from, at));
+        if (watch == Watch.AcrossTheRoom)
+            Assert.True(d > sight, $"the watcher across the room stands {d:0.0} m from the hunter");
+        Assert.Equal(holds, game.BotOf(hunter.Id)!.Witnessed(victim));
+    }
+
+    public enum Watch { AcrossTheRoom, InTheDoorway, BehindTheWall, FarDownTheCorridor, Nobody }
+
+    /// <summary>
+    /// A witness matters no longer when the blow wins the match: with one passenger left to strike before the imposters
+    /// are level with the rest, a hunter strikes in front of the last one watching; with more left, it holds.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_imposter_bot_strikes_in_front_of_a_witness_only_when_the_blow_wins_the_match(bool oneMoreLeft, bool strikes)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Entertainment, 3);
+        var game = table.Game;
+        var hunter = table.Imposter();
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+        var watcher = table.Me;
+        var spare = oneMoreLeft ? table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != victim.Id) : null;
+        foreach (var seat in game.Seats)
+            if (seat.Id != hunter.Id && seat.Id != victim.Id && seat.Id != watcher.Id && seat.Id != spare?.Id) seat.State = PlayerState.Dead;
+        var lounge = game.Map.Rooms.Single(r => r.Name == "Piano Lounge");
+        var at = new MapPoint(lounge.Centre.X, lounge.MinZ + 3);
+        table.Place(hunter, at);
+        table.Place(victim, new MapPoint(at.X + 0.8f, at.Z));
+        table.Place(watcher, new MapPoint(at.X, at.Z + 4));
+        if (spare is not null)
+            table.Place(spare, new MapPoint(lounge.MaxX + 40, lounge.MaxZ + 40));
+        var bot = game.BotOf(hunter.Id)!;
+        Assert.True(bot.Witnessed(victim));
+        // Past the round's opening, when a hunter first picks its moment.
+        table.Clock.Advance(150_000);
+
+        bot.Tick(game.Now, 0);
+
+        Assert.Equal(strikes, !victim.IsAlive);
+    }
+
+    /// <summary>
+    /// A crew member strolling between its tasks keeps company, as a careful passenger does where the killers strike
+    /// only unseen: with two others about it, it mills about there; seeing two together further off, it goes to stand
+    /// beside them; seeing one alone, or nobody, it strolls where it likes.
+    /// </summary>
+    [Theory]
+    [InlineData(Company.TwoAboutIt)]
+    [InlineData(Company.TwoFurtherOff)]
+    [InlineData(Company.OneAlone)]
+    [InlineData(Company.Nobody)]
+    public void A_crew_bot_strolling_between_tasks_keeps_to_where_others_are_together(Company company)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, GameModes.Entertainment, 3);
+        var game = table.Game;
+        var walker = table.Other(s => s.IsBot && s.Role == RoleRules.Crewmate);
+        var others = game.Seats.Where(s => s.IsBot && s.Id != walker.Id && s.Rules.Camp == Camp.Crew).Take(2).ToArray();
+        foreach (var seat in game.Seats)
+            if (seat.Id != walker.Id && !others.Contains(seat)) seat.State = PlayerState.Dead;
+        var (at, (dx, dz)) = CorridorWay(game, 9);
+        MapPoint Out(float metres) => new(at.X + dx * metres, at.Z + dz * metres);
+        table.Place(walker, at);
+        var (first, second) = company switch
+        {
+            Company.TwoAboutIt => (2f, 3f),
+            Company.TwoFurtherOff => (6.5f, 6.9f),
+            Company.OneAlone => (6.5f, -1f),
+            _ => (-1f, -1f),
+        };
+        // One not in the case is put far off the deck, out of everyone's sight.
+        table.Place(others[0], first > 0 ? Out(first) : new MapPoint(-500, -500));
+        table.Place(others[1], second > 0 ? Out(second) : new MapPoint(-520, -500));
+        var bot = game.BotOf(walker.Id)!;
+        // It looks about it once.
+        bot.Tick(game.Now, 0);
+
+        var goes = bot.Company(game.Now);
+        switch (company)
+        {
+            case Company.TwoAboutIt:
+                // It mills about beside them, a few steps from where it stands.
+                Assert.NotNull(goes);
+                Assert.True(goes!.Value.DistanceTo(at) <= 3.5f, $"it goes to {goes}");
+                break;
+            case Company.TwoFurtherOff:
+                // Beside them, not on top of the panel they may be working at.
+                Assert.NotNull(goes);
+                var d = Math.Min(goes!.Value.DistanceTo(Out(6.5f)), goes.Value.DistanceTo(Out(6.9f)));
+                Assert.InRange(d, 2.5f, 3.5f);
+                break;
+            default:
+                Assert.Null(goes);
+                break;
+        }
+    }
+
+    public enum Company { TwoAboutIt, TwoFurtherOff, OneAlone, Nobody }
+
+    /// <summary>A walkable spot in a corridor, in no room, with a way out of it that nothing blocks for <paramref name="metres"/>.</summary>
+    static (MapPoint At, (float X, float Z) Way) CorridorWay(MatchGame game, float metres)
+    {
+        for (var x = -38f; x <= 38f; x += 1f)
+        {
+            for (var z = -18f; z <= 18f; z += 1f)
+            {
+                var at = new MapPoint(x, z);
+                if (!game.Map.Grid.IsWalkable(at) || game.Map.Rooms.Any(r => r.Contains(at)))
+                    continue;
+                for (var i = 0; i < 16; i++)
+                {
+                    var a = i * MathF.PI / 8;
+                    var (dx, dz) = (MathF.Cos(a), MathF.Sin(a));
+                    var there = new MapPoint(at.X + dx * metres, at.Z + dz * metres);
+                    var back = new MapPoint(at.X - dx * 1.5f, at.Z - dz * 1.5f);
+                    var clear = true;
+                    for (var m = -1.5f; m <= metres && clear; m += 0.5f)
+                    {
+                        var p = new MapPoint(at.X + dx * m, at.Z + dz * m);
+                        clear = game.Map.Grid.IsWalkable(p) && !game.Map.Rooms.Any(r => r.Contains(p));
+                    }
+
+                    if (clear && game.InSight(at, there) && game.InSight(at, back))
+                        return (at, (dx, dz));
+                }
+            }
+        }
+
+        throw new InvalidOperationException("no open corridor on the ship");
     }
 
     [Theory]
