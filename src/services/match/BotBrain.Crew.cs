@@ -339,11 +339,11 @@ public sealed partial class BotBrain
         var groups = new List<MapPoint>();
         foreach (var (seat, seen) in lastSeen)
         {
-            if (now - seen.At > CompanySeenMs || seen.Point.DistanceTo(Seat.Position) <= GroupMetres || game.SeatOf(seat) is not { IsAlive: true })
+            if (now - seen.At > CompanySeenMs || seen.Point.DistanceTo(Seat.Position) <= GroupMetres)
                 continue;
             foreach (var (other, also) in lastSeen)
             {
-                if (other != seat && now - also.At <= CompanySeenMs && also.Point.DistanceTo(seen.Point) <= GroupMetres && game.SeatOf(other) is { IsAlive: true })
+                if (other != seat && now - also.At <= CompanySeenMs && also.Point.DistanceTo(seen.Point) <= GroupMetres)
                 {
                     groups.Add(seen.Point);
                     break;

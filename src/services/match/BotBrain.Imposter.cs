@@ -222,6 +222,9 @@ public sealed partial class BotBrain
         {
             if (other.Id == victim.Id || other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0 || other.Hypnotized)
                 continue;
+            // It weighs only the passengers it sees itself, as a person at the keys knows only who their fog shows.
+            if (!Sees(other.Position))
+                continue;
             if (SeesTheBlow(other.Position, room, near))
                 return true;
             // Nor does it strike as a passenger, a person or a bot, walks on into sight, by the way they are heading.
