@@ -365,22 +365,14 @@ public sealed partial class BotBrain
     /// bare word against another seat says little either way at that point (a crew member who speaks first has no more
     /// behind it than an imposter), so it is weighed as any word is. 0 for none.
     /// </summary>
-    int UnbackedPush() => UnbackedPush(out _);
-
-    /// <inheritdoc cref="UnbackedPush()"/>
-    /// <param name="pushed">The seat it pushed the table onto: this bot.</param>
-    int UnbackedPush(out int pushed)
+    int UnbackedPush()
     {
-        pushed = 0;
         if (Seat.Rules.Camp != Camp.Crew || !NextBlowEndsIt())
             return 0;
         foreach (var (speaker, about) in wordsAgainst)
         {
             if (about == Seat.Id && Unbacked(speaker, about))
-            {
-                pushed = about;
                 return speaker;
-            }
         }
 
         return 0;

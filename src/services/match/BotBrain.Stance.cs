@@ -288,13 +288,12 @@ public sealed partial class BotBrain
         }
 
         // A vote onto the seat that pushed a bare word, where one wrong ejection loses, is said with why.
-        if (vote > 0 && (changed || lastStance == 0) && UnbackedPush(out var pushed) == vote)
+        if (vote > 0 && (changed || lastStance == 0) && UnbackedPush() == vote)
         {
             voteRestated = true;
             if (changed && lastStance != 0)
                 changesOfMind++;
-            Say(BotRemark.BarePush, pushed == Seat.Id ? BotRemark.BarePushOnMe : BotRemark.BarePush, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }],
-                ("seat", SeatName(vote)), ("other", SeatName(pushed)));
+            Say(BotRemark.BarePush, BotRemark.BarePushOnMe, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
             return;
         }
 

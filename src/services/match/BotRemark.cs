@@ -167,12 +167,12 @@ public enum BotRemark
     ChangeSkip,
 
     /// <summary>
-    /// Where one wrong ejection loses the ship, it votes off the seat that pushed a vote onto another with nothing seen,
-    /// and says so.
+    /// Where one wrong ejection loses the ship, it votes off the seat that pushed the table onto the bot itself with
+    /// nothing seen, and says so.
     /// </summary>
     BarePush,
 
-    /// <summary>The words of <see cref="BarePush"/> when the seat pushed is the bot itself.</summary>
+    /// <summary>The words of <see cref="BarePush"/>: the seat pushed is the bot itself.</summary>
     BarePushOnMe,
 
     /// <summary>A seat says it saw the kill in another room than the one the body lay in: it says where the body was.</summary>

@@ -39,18 +39,28 @@ public sealed partial class VoiceClient
     /// <summary>The level of the local microphone, 0 to 100; 0 while muted or silent.</summary>
     public int CapturedLevel => capturedLevel;
 
-    /// <summary>The Opus bitrate of the outgoing voice, kept within what the codec accepts.</summary>
+    /// <summary>
+    /// The Opus bitrate of the outgoing voice, kept within what the codec accepts. Once the client is disposed its
+    /// encoder is gone: the last bitrate is kept and told, and a new one is not taken.
+    /// </summary>
     public int BitsPerSecond
     {
         get
         {
-            lock (gate) return encoder.Bitrate;
+            lock (gate) return disposed ? bitsPerSecond : bitsPerSecond = encoder.Bitrate;
         }
         set
         {
-            lock (gate) encoder.Bitrate = Math.Clamp(value, MinBitsPerSecond, MaxBitsPerSecond);
+            lock (gate)
+            {
+                if (disposed) return;
+                encoder.Bitrate = Math.Clamp(value, MinBitsPerSecond, MaxBitsPerSecond);
+                bitsPerSecond = encoder.Bitrate;
+            }
         }
     }
+
+    int bitsPerSecond;
 
     public bool MicrophoneMuted
     {

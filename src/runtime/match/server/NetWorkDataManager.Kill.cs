@@ -44,8 +44,8 @@ public sealed partial class NetWorkDataManager
             if (killerRec != null && killerRec.role == Role.Police && deadRec != null) TellOwnShotHit(deadRec);
             // A kill in a crowd, in the dark or at a doorway left the killer guessing whom the knife found: the body's
             // fall is the only sign, and it may be out of sight or under another passenger. The killer is told by name,
-            // where the kill's own effect does not show the seat already.
-            else if (deadRec != null && killerRec != null && RoomMgr.CheckRoleCanKill(killerRec.role) && !KillEffectNamesTheSeat()) TellOwnKill(deadRec);
+            // where the kill's own effect does not show the seat already (the clash of sides and hide-and-seek).
+            else if (deadRec != null && killerRec != null && RoomMgr.CheckRoleCanKill(killerRec.role) && !GameManager.Instance.IsCanSameRuvazOrozMode()) TellOwnKill(deadRec);
         }
 
         if (GameManager.Instance.IsCanSameRuvazOrozMode()) KilledInRuvazOroz(msg, d, k, deadRec, killerRec, killerChar, deadChar);
@@ -91,10 +91,6 @@ public sealed partial class NetWorkDataManager
 
     /// <summary>When, in unscaled seconds, the local player was last told whom their kill felled; far past when never.</summary>
     public static float OwnKillToldAt { get; internal set; } = float.MinValue;
-
-    // The clash of sides and hide-and-seek show the felled seat's number in the kill's effect.
-    static bool KillEffectNamesTheSeat() => MeetingRules.IsRuvazOroz
-        || GameManager.Instance.gameModeInfo.gameProperty == Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek;
 
     static void TellOwnKill(PlayerInfoData victim)
     {

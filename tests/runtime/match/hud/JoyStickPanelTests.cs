@@ -380,8 +380,9 @@ public sealed class JoyStickPanelTests : IDisposable
     [InlineData(Role.Imposter, true, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 0, "sabotage", "No sabotage is left in this match")]
     [InlineData(Role.Imposter, false, 2, "sabotage", null)]
-    [InlineData(Role.Imposter, false, 2, "sabotage broken", "Not while a machine is broken")]
-    [InlineData(Role.Imposter, true, 2, "sabotage broken", "Not while a machine is broken")]
+    // With a machine broken the button still opens the map, whose buttons refuse; the line under it says why.
+    [InlineData(Role.Imposter, false, 2, "sabotage broken", null)]
+    [InlineData(Role.Imposter, true, 2, "sabotage broken", null)]
     public void A_button_that_cannot_act_is_grey_even_with_a_passenger_in_reach_and_says_why(Role role, bool dead, int sabotageLeft, string which, string? told)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +

@@ -324,7 +324,8 @@ public partial class JoyStickPanel
     void RefreshSabotageButton()
     {
         if (btnSabotage == null) return;
-        var can = SabotageRefusal().Length == 0;
+        // With a machine broken the button still opens the map, whose buttons say why they refuse; its line says it too.
+        var can = SabotageRefusal() is "" or MachineBrokenTextId;
         if (btnSabotage.Interactable != can) SetInteractable(btnSabotage, can);
         // Once every machine's sabotage is spent the button only locks doors, and its label says so: a bright
         // "Sabotage" over a map of machines that all refuse read as a broken button. It keeps saying so in a vent,
@@ -362,8 +363,8 @@ public partial class JoyStickPanel
 
     /// <summary>
     /// Why sabotage cannot act now, as a text id; empty when it can. While a machine is broken nothing more can be
-    /// broken and no door locked until it is mended: the map says so, and the button says it too, as the bright
-    /// "Sabotage" over a map whose every button refused read as a button that worked.
+    /// broken and no door locked until it is mended: the map says so, and the line under the button says it too, as
+    /// the bright "Sabotage" with nothing under it over a map whose every button refused read as a button that worked.
     /// </summary>
     static string SabotageRefusal()
     {

@@ -83,7 +83,7 @@ public partial class JoyStickPanel
         {
             var (button, line) = _whyLines[i];
             if (button == null || line == null) continue;
-            var silent = meeting || !button.SceneObject.ActiveInHierarchy || button.Interactable;
+            var silent = meeting || !button.SceneObject.ActiveInHierarchy || button.Interactable && !SaysWhyWhileLit(button);
             if (!all && !silent && _whyShown[i].Length > 0) continue;
             var id = silent ? "" : WhyLineId(button.SceneObject);
             if (id == _whyShown[i]) continue;
@@ -107,6 +107,9 @@ public partial class JoyStickPanel
         return TTUIPage.GetPage<DiscussPanel>() is { } meeting && meeting.isActive()
             || TTUIPage.GetPage<VoteResultDisplayPanel>() is { } card && card.isActive();
     }
+
+    /// <summary>Sabotage stays pressable while a machine is broken, its map's buttons refusing: its line says why all the same.</summary>
+    bool SaysWhyWhileLit(Selectable button) => IsButton(button.SceneObject, btnSabotage) && SabotageRefusal() == MachineBrokenTextId;
 
     /// <summary>The text id of the short line that says why <paramref name="button"/> cannot act now; empty for none.</summary>
     string WhyLineId(SceneObject button)

@@ -164,11 +164,12 @@ public class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         if (MiniGamePointer.Up) turner.Release();
         var was = turner.Angle;
         var moved = turner.Step(Time.DeltaTime, !isComplete);
-        if (!turner.IsSelect && !isComplete) moved |= TurnByKeys(Time.DeltaTime);
-        if (moved || turner.Angle != was)
+        var keyed = !turner.IsSelect && !isComplete && TurnByKeys(Time.DeltaTime);
+        if (moved || keyed || turner.Angle != was)
         {
             TurnWheel(turner.Angle);
-            ratchet.Follow(turner.CurrentSpeedPerFrame, _maxRotateAngle * 0.5f);
+            // A key turns the wheel without its inertia: the ratchet follows the frame's turn itself.
+            ratchet.Follow(keyed ? turner.Angle - was : turner.CurrentSpeedPerFrame, _maxRotateAngle * 0.5f);
         }
         if (!isComplete) Progress(data);
     }
