@@ -210,7 +210,8 @@ public sealed partial class MiniGameCtrl : IUICtrl
     {
         var step = closedByMeeting;
         closedByMeeting = null;
-        if (step == null || IsMiniGamePanelActive()) return;
+        // A meeting that ended the match leads to the result, which nothing is to cover.
+        if (step == null || IsMiniGamePanelActive() || NetWorkDataManager.Instance.IsGameOver()) return;
         var name = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetSubTaskNameId(step.subTaskId));
         var line = LanguageManager.GetCurrentLanguageText(MiniGameTextId.ClosedByMeeting);
         if (name.Length == 0 || line.Length == 0) return;
@@ -223,6 +224,7 @@ public sealed partial class MiniGameCtrl : IUICtrl
     /// </summary>
     public static void CloseAtTheEnd()
     {
+        if (current != null) current.closedByMeeting = null;
         var page = current?.currentMiniGamePanel;
         if (page == null || !page.isActive()) return;
         page.Hide();

@@ -101,5 +101,15 @@ public sealed class PlayPianoTests
         EventManager.Invoke(GameEvent.OnDiscussStateOver);
 
         Assert.Equal(["closed Play the tune"], toasts);
+
+        // A meeting that ends the match leads to the result page, which the toast would stand over.
+        d.Open(step);
+        PlayPianoSolver.WaitForTurn(d, page());
+        PlayPianoSolver.PressKey(d, page(), page().Melody![0]);
+        NetWorkDataManager.Instance.SetIsMeeting((int)Gameserver.GameState.StateDeadFoundMeetingPrepare);
+        EventManager.Invoke(GameEvent.CloseMiniGame);
+        MiniGameCtrl.CloseAtTheEnd();
+        EventManager.Invoke(GameEvent.OnDiscussStateOver);
+        Assert.Equal(["closed Play the tune"], toasts);
     }
 }
