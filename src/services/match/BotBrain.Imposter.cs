@@ -98,7 +98,10 @@ public sealed partial class BotBrain
         return true;
     }
 
-    /// <summary>Whether one more of the others dead leaves the imposters, whom it knows, level with the rest.</summary>
+    /// <summary>
+    /// Whether one more of the others gone, by a blow or by the table's vote, leaves the imposters, whom it knows, level
+    /// with the rest.
+    /// </summary>
     bool BlowWins()
     {
         var alive = 0;

@@ -403,16 +403,7 @@ public sealed partial class BotBrain
     {
         if (Seat.Rules.Camp != Camp.Imposter)
             return 0;
-        var alive = 0;
-        var imposters = 0;
-        foreach (var seat in game.Seats)
-        {
-            if (!seat.IsAlive) continue;
-            alive++;
-            if (seat.Rules.Camp == Camp.Imposter) imposters++;
-        }
-
-        return 2 * imposters >= alive - 1 ? CrewPick() : 0;
+        return BlowWins() ? CrewPick() : 0;
     }
 
     /// <summary>
