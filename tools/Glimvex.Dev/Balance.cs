@@ -17,7 +17,13 @@ internal static class Balance
 
     /// <summary>How one match went.</summary>
     sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone, int Meetings, int Ejections, int RightEjections, List<long> MeetingsMs,
-        Sabotages Sabotages, Bodies Bodies);
+        Sabotages Sabotages, Bodies Bodies, FirstBlow? FirstBlow);
+
+    /// <summary>
+    /// The first death on deck of a match whose stand-in was one the imposters may strike then: whether the stand-in
+    /// was the one who fell, and how many such seats were alive, which makes a fair pick's chance one in that many.
+    /// </summary>
+    sealed record FirstBlow(bool StandInFell, int Prey);
 
     /// <summary>A body that lies this long before a meeting clears it lay unreported too long, ms.</summary>
     const long LongLyingMs = 40_000;
@@ -244,15 +250,23 @@ internal static class Balance
         var dealt = false;
         var sabotages = new Sabotages();
         var bodies = new Bodies();
+        FirstBlow? firstBlow = null;
+        var blowSeen = false;
+        var aliveBeforeStep = new HashSet<int>();
         string Who(int id) => game.SeatOf(id) is { } st ? $"{st.Id}:{st.Name.Replace(" (bot)", "")}[{RoleRules.Of(st.Role).Camp}/{st.Role}]" : $"{id}";
         while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
         {
             clock.Advance(StepMs);
             var before = game.State;
+            aliveBeforeStep.Clear();
+            foreach (var st in game.Seats)
+                if (st.IsAlive) aliveBeforeStep.Add(st.Id);
             game.Tick();
             standIn?.Step(StepMs);
             var pushes = game.TakePushes();
             var now = clock.NowMs;
+            if (!blowSeen && before == GameState.StateRunning && standIn is not null)
+                blowSeen = FirstBlowOf(game, standIn.Seat, aliveBeforeStep, ref firstBlow);
             var sabotageNews = sabotages.Watch(game);
             bodies.Watch(game, before);
             if (dump is not null && sabotageNews is not null)
@@ -317,7 +331,28 @@ internal static class Balance
             File.WriteAllText(Path.Combine(logDir!, $"{(GameProperty)mode}-{seed}.txt"), dump.ToString());
         }
 
-        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right, meetingsMs, sabotages, bodies);
+        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done, meetings, ejections, right, meetingsMs, sabotages, bodies, firstBlow);
+    }
+
+    /// <summary>
+    /// Whether a seat alive before the step fell on deck in it; the first such blow is noted where the stand-in was
+    /// one the imposters may strike (alive and of no imposter's camp), counting every living seat of no imposter's camp
+    /// as one they might have picked.
+    /// </summary>
+    static bool FirstBlowOf(MatchGame game, Seat standIn, HashSet<int> aliveBefore, ref FirstBlow? blow)
+    {
+        var fell = new List<int>();
+        foreach (var st in game.Seats)
+            if (aliveBefore.Contains(st.Id) && !st.IsAlive) fell.Add(st.Id);
+        if (fell.Count == 0)
+            return false;
+        if (standIn.Rules.Camp == Camp.Imposter || !aliveBefore.Contains(standIn.Id))
+            return true;
+        var prey = 0;
+        foreach (var st in game.Seats)
+            if (aliveBefore.Contains(st.Id) && st.Rules.Camp != Camp.Imposter) prey++;
+        blow = new FirstBlow(fell.Contains(standIn.Id), prey);
+        return true;
     }
 
     static string Line(GameProperty mode, Outcome[] outcomes)
@@ -337,8 +372,18 @@ internal static class Balance
         var reachMs = new List<long>();
         var lieMs = new List<long>();
         var sightedMs = new List<long>();
+        var blows = 0;
+        var standInFell = 0;
+        var fairChance = 0.0;
         foreach (var o in outcomes)
         {
+            if (o.FirstBlow is { } blow)
+            {
+                blows++;
+                if (blow.StandInFell) standInFell++;
+                fairChance += 1.0 / blow.Prey;
+            }
+
             lieMs.AddRange(o.Bodies.LieMs);
             sightedMs.AddRange(o.Bodies.SightedToReportMs);
             sabotagesMade += o.Sabotages.Made;
@@ -371,6 +416,9 @@ internal static class Balance
             + $"median_reach_s {Median(reachMs) / MillisecondsPerSecond:0} median_mend_s {Median(mendMs) / MillisecondsPerSecond:0} "
             + $"median_body_lies_s {Median(lieMs) / MillisecondsPerSecond:0} long_lying_share {(lieMs.Count == 0 ? 0 : (double)lieMs.Count(ms => ms >= LongLyingMs) / lieMs.Count):0.00} "
             + $"median_sighted_report_s {Median(sightedMs) / MillisecondsPerSecond:0.0}";
+        // Whether the knife favours the stand-in: how often it fell first, against a pick among all who might have.
+        if (blows > 0)
+            line += $" stand_in_first_victim_share {(double)standInFell / blows:0.00} fair_first_victim_share {fairChance / blows:0.00} first_blows {blows}";
         // How the matches ended, by result, most first: which way each side wins shows what moves the shares.
         var results = new SortedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var o in outcomes)
