@@ -49,7 +49,8 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         record.repaireTimeStamp = info.RepairTimestamp;
         record.ongoing = info.Ongoing;
         sabotagedFacility = record;
-        LogBreakdown(record.id, record.ongoing);
+        // A breakdown that ends with its repair undone was called off by a meeting, which ends every sabotage.
+        LogBreakdown(record.id, record.ongoing, info.Task?.Complete ?? true);
         GameStateManager.Instance.SetFacilityEffect(record.ongoing ? (FacilityEffect)record.facilityEffect : FacilityEffect.FACILITY_NONE);
         if (record.ongoing) StartEffect(record, info.Task);
         else EndEffect(info.Task);
@@ -134,20 +135,25 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
     /// </summary>
     int loggedBreakdown;
 
-    void LogBreakdown(int facilityId, bool ongoing)
+    void LogBreakdown(int facilityId, bool ongoing, bool repaired)
     {
         if (facilityId == 0 || (loggedBreakdown == facilityId) == ongoing) return;
-        Log.Info(BreakdownLine(facilityId, ongoing));
+        Log.Info(BreakdownLine(facilityId, ongoing, repaired));
         loggedBreakdown = ongoing ? facilityId : 0;
     }
 
-    /// <summary>The log's line for a machine that broke or was mended, in English, with its room where the map has one.</summary>
-    static string BreakdownLine(int facilityId, bool broken)
+    /// <summary>
+    /// The log's line for a machine that broke, was mended or had its breakdown called off by a meeting, in English,
+    /// with its room where the map has one.
+    /// </summary>
+    static string BreakdownLine(int facilityId, bool broken, bool repaired)
     {
         var machine = LanguageManager.Instance.GetText((SabotageBtnItem.MachineNameTextBase + facilityId).ToString(CultureInfo.InvariantCulture), Language.English);
         if (machine.Length == 0) machine = "a machine";
         var room = RoomNameOfMachine(facilityId, Language.English);
-        return (broken ? "Sabotage: " : "Mended: ") + machine + (room.Length == 0 ? "." : " in the room " + room + ".");
+        var place = machine + (room.Length == 0 ? "" : " in the room " + room);
+        if (broken) return "Sabotage: " + place + ".";
+        return repaired ? "Mended: " + place + "." : "Called off by the meeting, not mended: " + place + ".";
     }
 
     static string RoomNameOfMachine(int facilityId, Language language = Language.None)

@@ -85,6 +85,38 @@ public sealed class FacilityTests : MatchFixture
         Assert.Equal(["Sabotage: a machine.", "Mended: a machine.", "Sabotage: a machine."], lines);
     }
 
+    /// <summary>
+    /// A meeting ends every sabotage: a breakdown it ends with the repair undone is told as called off, not as mended
+    /// in the same moment as the report.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Mended: a machine.")]
+    [InlineData(false, "Called off by the meeting, not mended: a machine.")]
+    public void The_log_tells_a_breakdown_a_meeting_called_off_apart_from_one_mended(bool repaired, string told)
+    {
+        var lines = new List<string>();
+        void Hear(string message, string stack, LogType type)
+        {
+            if (type == LogType.Log && (message.StartsWith("Mended:", StringComparison.Ordinal) || message.StartsWith("Called off", StringComparison.Ordinal))) lines.Add(message);
+        }
+        Log.MessageReceived += Hear;
+        try
+        {
+            foreach (var ongoing in new[] { true, false })
+            {
+                var task = new Gameserver.PlayerTask { Complete = !ongoing && repaired };
+                Facilities.SetLastRepairTime(0);
+                Facilities.UpdateSabotagedFacilities(new Gameserver.SabotagedFacility { Id = 2, Ongoing = ongoing, Task = task });
+            }
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
+
+        Assert.Equal([told], lines);
+    }
+
     [Fact]
     public void A_report_without_a_task_has_no_effect()
     {
