@@ -293,7 +293,7 @@ public sealed partial class BotBrain
             voteRestated = true;
             if (changed && lastStance != 0)
                 changesOfMind++;
-            Say(BotRemark.BarePush, BotRemark.BarePushOnMe, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
+            Say(BotRemark.BarePush, [Claim(ClaimKind.Accused, vote) with { Depth = 1 }], ("seat", SeatName(vote)));
             return;
         }
 

@@ -172,9 +172,6 @@ public enum BotRemark
     /// </summary>
     BarePush,
 
-    /// <summary>The words of <see cref="BarePush"/>: the seat pushed is the bot itself.</summary>
-    BarePushOnMe,
-
     /// <summary>A seat says it saw the kill in another room than the one the body lay in: it says where the body was.</summary>
     WrongPlace,
 

@@ -31,7 +31,6 @@ public sealed class BotMeetingTests
         BotRemark.WhereBefore => BotRemark.Where,
         BotRemark.CounterAccuser => BotRemark.Counter,
         BotRemark.VoteWith or BotRemark.ComeRound => BotRemark.ChangeVote,
-        BotRemark.BarePushOnMe => BotRemark.BarePush,
         BotRemark.ProofAsk => BotRemark.Proof,
         BotRemark.ThanksThere => BotRemark.Thanks,
         BotRemark.DenyLate => BotRemark.DenyAlibi,
