@@ -40,6 +40,18 @@ public static class LineReading
     static readonly string[] Skipping = ["skip", "no idea", "don't know", "dont know", "跳过", "弃票", "不知道", "تجاوز", "تخطي", "لا أعرف"];
     static readonly string[] AskingWhere = ["where", "哪", "أين", "وين"];
 
+    // What a doctor tells of a body it examined, or anyone of whom they saw by it: a trail or footprints by the body
+    // ("My autopsy shows Edda's steps passed the body", "Hugo's footprints were right beside it"), or one standing over
+    // it ("Greta was near the body").
+    static readonly string[] Autopsy =
+    [
+        "autopsy", "footprint", "footstep", "examined the body", "examine the body",
+        "脚印", "足迹", "尸检", "验尸", "检查了尸体", "检查尸体",
+        "آثار أقدام", "آثار", "تشريح", "فحصت الجثة",
+    ];
+    static readonly string[] Trail = ["steps", "tracks", "trail", "prints"];
+    static readonly string[] PassedTheBody = ["passed", "walked past", "standing over", "stood over", "经过"];
+
     // A question put to the doctor by the role's name, as the one who can examine a body ("Doctor, what did the body
     // show?"); the speaker need not know who holds it.
     static readonly string[] Doctor = ["doctor", "doc", "medic", "医生", "大夫", "طبيب", "الطبيب", "دكتور"];
@@ -132,7 +144,7 @@ public static class LineReading
         var against = claims.Exists(c => c.Kind is ClaimKind.Accused or ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.SeenElsewhere && c.About != speaker);
         claims.RemoveAll(c => c.Kind == ClaimKind.Named && c.Witness == 0 && (against || claims.Exists(o => o.About == c.About && o.Kind != ClaimKind.Named))
             || c.Kind == ClaimKind.Accused && claims.Exists(o => o.About == c.About && o.Kind is ClaimKind.Witnessed or ClaimKind.SawVent
-                or ClaimKind.SeenElsewhere or ClaimKind.Doubted)
+                or ClaimKind.SeenElsewhere or ClaimKind.Doubted or ClaimKind.NearBody)
             || !seen.Add((c.Kind, c.About, c.Witness)));
         return claims;
     }
@@ -219,6 +231,7 @@ public static class LineReading
                 : Holds(line, Vent) && (sawIt || named.Count == 1 && !denies) ? ClaimKind.SawVent
                 : sawIt && Holds(line, Killing) ? ClaimKind.Witnessed
                 : given > 0 ? ClaimKind.SeenElsewhere
+                : witness == 0 && !HoldsAny(line, QuestionMarks) && TellsOfTheBody(line) ? ClaimKind.NearBody
                 : Holds(line, Vouching) ? ClaimKind.Vouched
                 : Holds(line, AskingWhere) ? ClaimKind.Asked
                 : Holds(line, Accusing) ? ClaimKind.Accused
@@ -247,8 +260,9 @@ public static class LineReading
                 // "Where was Hugo? I saw him in Electrics, not on the Bridge." asks where Hugo was as well.
                 if (kind is ClaimKind.SeenElsewhere or ClaimKind.Doubted && witness == 0 && Holds(line, AskingWhere) && HoldsAny(line, QuestionMarks))
                     claims.Add(new MeetingClaim(speaker, ClaimKind.Asked, about));
+                // "Edda's and Hugo's steps passed the body" puts both by it.
                 for (var i = 1; i < named.Count; i++)
-                    claims.Add(new MeetingClaim(speaker, kind is ClaimKind.Vouched or ClaimKind.Asked ? kind : ClaimKind.Named, named[i]));
+                    claims.Add(new MeetingClaim(speaker, kind is ClaimKind.Vouched or ClaimKind.Asked or ClaimKind.NearBody ? kind : ClaimKind.Named, named[i]));
             }
         }
 
@@ -290,6 +304,15 @@ public static class LineReading
     /// <summary>Whether the sentence asks where the body lay or who found it ("Where was the body?", "Cleo，尸体在哪？").</summary>
     static bool AsksOfTheBody(string line) => Holds(line, Body) && !Holds(line, ByTheBody) && !Holds(line, Doctor)
         && (Holds(line, AskingWhere) || Holds(line, Finding) && HoldsAny(line, QuestionMarks));
+
+    /// <summary>
+    /// Whether the sentence tells of a trail by the body, or of a seat by it: footprints or an autopsy, or the body with
+    /// a word of standing near it or passing it ("Edda's steps passed the body", "Greta was near the body").
+    /// </summary>
+    static bool TellsOfTheBody(string line) => !Holds(line, NotSaw)
+        && (Holds(line, Autopsy)
+            || Holds(line, Trail) && (Holds(line, Body) || Holds(line, ByTheBody) || Holds(line, PassedTheBody))
+            || Holds(line, Body) && (Holds(line, ByTheBody) || Holds(line, PassedTheBody)));
 
     // What a line says after a name to speak to the seat: "Bram, …", "Bram: …"; and before a name said last: "…, Cleo?".
     static readonly char[] AddressMarks = [',', ':', '，', '：', '،'];

@@ -1563,6 +1563,9 @@ public sealed class BotMeetingTests
     [InlineData(TypedLine.BlamedByTheAccused, 2)]
     [InlineData(TypedLine.AskedIfRight, 1)]
     [InlineData(TypedLine.AskedIfRight, 2)]
+    [InlineData(TypedLine.Autopsy, 1)]
+    [InlineData(TypedLine.Autopsy, 2)]
+    [InlineData(TypedLine.Autopsy, 3)]
     public void A_typed_line_is_answered_for_what_it_says(TypedLine typed, int seed)
     {
         var table = WithTalk(seed);
@@ -1580,6 +1583,7 @@ public sealed class BotMeetingTests
             TypedLine.AskedWhereAndGivenTheLie => $"Where was {a}? I saw them in Electrics, not on the Bridge.",
             TypedLine.BlamedByTheAccused => $"{a} ran in late and blamed {b}. I think {a} is sus.",
             TypedLine.AskedIfRight => $"{a}, is that right?",
+            TypedLine.Autopsy => $"My autopsy shows {a}'s and {b}'s steps passed the body",
             _ => $"{a}, I was at the Boutique till and only {b} was there, not you. I think {a} is sus.",
         };
         var sent = false;
@@ -1621,6 +1625,16 @@ public sealed class BotMeetingTests
             case TypedLine.AskedWhereAndGivenTheLie:
                 Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal)), told);
                 break;
+            case TypedLine.Autopsy:
+                // The two put by the body answer the person who found it, and the others weigh the trail as they weigh
+                // a doctor bot's: the reporter's word of who stood by the body carries their ballots.
+                Assert.True(fromA.Exists(l => l.Msg.Contains(me, StringComparison.Ordinal) && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi)
+                    || IsWording(l.Msg, BotRemark.Counter) || IsWording(l.Msg, BotRemark.DenyLate))), told);
+                Assert.True(game.Seats.Any(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != bots[0].Id && s.Id != bots[1].Id
+                    && (CastBallot(game, s) is var ballot && (ballot == bots[0].Id || ballot == bots[1].Id)
+                        || after.Exists(l => l.Id == s.Id && (l.Msg.Contains(a, StringComparison.Ordinal) || l.Msg.Contains(b, StringComparison.Ordinal))
+                            && (IsWording(l.Msg, BotRemark.Suspect) || IsWording(l.Msg, BotRemark.Heard) || IsWording(l.Msg, BotRemark.Agree))))), told);
+                break;
             case TypedLine.AskedIfRight:
                 // The seat spoken to answers the person; the others were not asked where it was.
                 Assert.True(fromA.Exists(l => IsWording(l.Msg, BotRemark.SawKill) || IsWording(l.Msg, BotRemark.StandBy) || l.Msg.Contains(me, StringComparison.Ordinal)), told);
@@ -1635,7 +1649,7 @@ public sealed class BotMeetingTests
         }
     }
 
-    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused, AskedIfRight }
+    public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused, AskedIfRight, Autopsy }
 
     /// <summary>
     /// Three left, the person, a crewmate and an imposter bot: the imposter votes one of the other two, never skips. Its

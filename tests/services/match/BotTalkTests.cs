@@ -363,6 +363,13 @@ public sealed class BotTalkTests
     [InlineData("Finn، هل هذا صحيح؟", ClaimKind.AskedWhy, 6)]
     // Two spoken to and told of a third: the line is about the third.
     [InlineData("Greta and Bram, Ines found both bodies. That is odd.", ClaimKind.Accused, 9)]
+    // A trail by the body, a doctor's or anyone's, puts each seat it names by it, as a doctor bot's line does.
+    [InlineData("My autopsy shows Edda's and Hugo's steps passed the body", ClaimKind.NearBody, 5)]
+    [InlineData("My autopsy shows Edda's and Hugo's steps passed the body", ClaimKind.NearBody, 8)]
+    [InlineData("I examined the body: Greta's footprints were right beside it.", ClaimKind.NearBody, 7)]
+    [InlineData("Greta was near the body", ClaimKind.NearBody, 7)]
+    [InlineData("我检查了尸体：8号的脚印就在旁边。", ClaimKind.NearBody, 8)]
+    [InlineData("فحصت الجثة: آثار أقدام Finn كانت بجانبها مباشرة.", ClaimKind.NearBody, 6)]
     public void A_persons_line_is_read_for_what_it_claims_in_any_of_the_three_languages(string text, ClaimKind kind, int about)
     {
         var clock = new ManualMatchClock();
