@@ -864,8 +864,10 @@ public sealed partial class BotBrain
                 return new Answer(RoomName(room).Length > 0 ? BotRemark.Asked : BotRemark.WhereCorridor, Seat.Id, claim.Speaker, room, AnswerForSelf, depth);
             // Called a liar, or asked what it saw, by one it spoke against, it stands by its word: "Not me" would
             // answer an accusation nobody made.
+            // A person who says so is answered every time.
             case ClaimKind.CalledLiar when SpokeAgainst(claim.Speaker):
-                return game.Random.Next(2) == 0 ? new Answer(BotRemark.StandBy, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
+                return game.SeatOf(claim.Speaker) is { IsBot: false } || game.Random.Next(2) == 0
+                    ? new Answer(BotRemark.StandBy, 0, claim.Speaker, 0, AnswerForSelf, depth) : null;
         }
 
         // Told of a kill, a vent or a walk with the victim it knows never happened, a crew bot calls the speaker a

@@ -148,7 +148,8 @@ public sealed partial class BotBrain
         return best;
     }
 
-    static bool SpeaksAgainst(ClaimKind kind) => kind is ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused
+    /// <summary>Whether a claim of this kind speaks against the seat it is about.</summary>
+    internal static bool SpeaksAgainst(ClaimKind kind) => kind is ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.Accused
         or ClaimKind.NearBody or ClaimKind.LastWith or ClaimKind.CalledLiar or ClaimKind.Doubted or ClaimKind.SeenElsewhere
         or ClaimKind.SeenAway;
 

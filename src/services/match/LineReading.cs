@@ -40,6 +40,11 @@ public static class LineReading
     static readonly string[] Skipping = ["skip", "no idea", "don't know", "dont know", "跳过", "弃票", "不知道", "تجاوز", "تخطي", "لا أعرف"];
     static readonly string[] AskingWhere = ["where", "哪", "أين", "وين"];
 
+    // "Where" asks only as a question, or as the first word of its sentence: "Jonas was in the Clinic, where Ines said
+    // she had been" tells of a room. The Chinese and Arabic words ask wherever they stand.
+    static readonly string[] WhereAsWord = ["where"];
+    static readonly string[] WhereLeads = ["so", "and", "then", "ok", "okay", "but"];
+
     // What a doctor tells of a body it examined, or anyone of whom they saw by it: a trail or footprints by the body
     // ("My autopsy shows Edda's steps passed the body", "Hugo's footprints were right beside it"), or one standing over
     // it ("Greta was near the body").
@@ -51,6 +56,11 @@ public static class LineReading
     ];
     static readonly string[] Trail = ["steps", "tracks", "trail", "prints"];
     static readonly string[] PassedTheBody = ["passed", "walked past", "standing over", "stood over", "经过"];
+
+    // A seat said to lie, of a word it said against the speaker ("Edda is lying, I never vented"): the speaker calls it
+    // a liar, and it is theirs to stand by its word.
+    static readonly string[] LiedAbout = ["about", "关于", "بشأن"];
+    static readonly string[] Lying = ["lying", "liar", "lie", "lied", "lies", "made that up", "撒谎", "说谎", "骗人", "胡说", "يكذب", "كاذب", "كذب"];
 
     // A question put to the doctor by the role's name, as the one who can examine a body ("Doctor, what did the body
     // show?"); the speaker need not know who holds it.
@@ -144,7 +154,10 @@ public static class LineReading
         var against = claims.Exists(c => c.Kind is ClaimKind.Accused or ClaimKind.Witnessed or ClaimKind.SawVent or ClaimKind.SeenElsewhere && c.About != speaker);
         claims.RemoveAll(c => c.Kind == ClaimKind.Named && c.Witness == 0 && (against || claims.Exists(o => o.About == c.About && o.Kind != ClaimKind.Named))
             || c.Kind == ClaimKind.Accused && claims.Exists(o => o.About == c.About && o.Kind is ClaimKind.Witnessed or ClaimKind.SawVent
-                or ClaimKind.SeenElsewhere or ClaimKind.Doubted or ClaimKind.NearBody)
+                or ClaimKind.SeenElsewhere or ClaimKind.Doubted or ClaimKind.NearBody or ClaimKind.CalledLiar)
+            // "I saw Jonas alone in the Clinic. I vote Jonas." places Jonas to speak against them, not for them.
+            || c.Kind == ClaimKind.Vouched && c.Witness == 0 && claims.Exists(o => o.About == c.About && o.Kind is ClaimKind.Accused or ClaimKind.Witnessed
+                or ClaimKind.SawVent or ClaimKind.SeenElsewhere or ClaimKind.Doubted or ClaimKind.NearBody or ClaimKind.CalledLiar)
             || !seen.Add((c.Kind, c.About, c.Witness)));
         return claims;
     }
@@ -227,13 +240,22 @@ public static class LineReading
             // "You were in the Boutique with me, not on the Pool Deck" gives the lie as much as a sighting does; the
             // speaker's own rooms ("I was in the Spa, not in Electrics") give the lie to nobody.
             var given = witness == 0 && (sawIt || !Holds(line, WasSomewhere)) ? RoomGivenTheLie(game, line) : 0;
+            // "I saw Jonas in the Clinic" of one who told the table another room gives the lie to that room.
+            if (given == 0 && witness == 0 && sawIt && room > 0 && game.RoomNamedBy(about) is var theirs and > 0 && theirs != room)
+                given = theirs;
+            var asksWhere = AsksWhere(line);
             var kind = notSeen && witness == 0 ? ClaimKind.Doubted
+                // "Edda is lying about seeing me vent" answers Edda's word: it tells of no vent.
+                : Holds(line, Lying) && game.SpokeAgainst(about, speaker) ? ClaimKind.CalledLiar
+                // "Jonas lied about the Bridge" doubts the room Jonas gave.
+                : witness == 0 && Holds(line, Lying) && room > 0 && game.RoomNamedBy(about) is var gave
+                    && (gave == room || gave == 0 && Holds(line, LiedAbout) && !Holds(line, WasSomewhere)) ? ClaimKind.Doubted
                 : Holds(line, Vent) && (sawIt || named.Count == 1 && !denies) ? ClaimKind.SawVent
                 : sawIt && Holds(line, Killing) ? ClaimKind.Witnessed
                 : given > 0 ? ClaimKind.SeenElsewhere
                 : witness == 0 && !HoldsAny(line, QuestionMarks) && TellsOfTheBody(line) ? ClaimKind.NearBody
                 : Holds(line, Vouching) ? ClaimKind.Vouched
-                : Holds(line, AskingWhere) ? ClaimKind.Asked
+                : asksWhere ? ClaimKind.Asked
                 : Holds(line, Accusing) ? ClaimKind.Accused
                 : HoldsAny(line, QuestionMarks) ? ClaimKind.Asked
                 // "I saw Ines there" of the room the speaker was in stands up for her.
@@ -256,9 +278,11 @@ public static class LineReading
                     // Ines saw him in the Spa" is of the Spa.
                     _ => witness > 0 ? (NamedRoom(game, line[seeingEnds..]) is var seenIn and > 0 ? seenIn : room) : 0,
                 };
-                claims.Add(new MeetingClaim(speaker, kind, about, claimRoom, 0, witness));
+                // One called a liar is answered by itself: the one the speaker says saw them ("Edda is lying, Finn saw
+                // me there") is no witness of what Edda said.
+                claims.Add(new MeetingClaim(speaker, kind, about, kind == ClaimKind.CalledLiar ? 0 : claimRoom, 0, kind == ClaimKind.CalledLiar ? 0 : witness));
                 // "Where was Hugo? I saw him in Electrics, not on the Bridge." asks where Hugo was as well.
-                if (kind is ClaimKind.SeenElsewhere or ClaimKind.Doubted && witness == 0 && Holds(line, AskingWhere) && HoldsAny(line, QuestionMarks))
+                if (kind is ClaimKind.SeenElsewhere or ClaimKind.Doubted && witness == 0 && asksWhere && HoldsAny(line, QuestionMarks))
                     claims.Add(new MeetingClaim(speaker, ClaimKind.Asked, about));
                 // "Edda's and Hugo's steps passed the body" puts both by it.
                 for (var i = 1; i < named.Count; i++)
@@ -303,7 +327,25 @@ public static class LineReading
 
     /// <summary>Whether the sentence asks where the body lay or who found it ("Where was the body?", "Cleo，尸体在哪？").</summary>
     static bool AsksOfTheBody(string line) => Holds(line, Body) && !Holds(line, ByTheBody) && !Holds(line, Doctor)
-        && (Holds(line, AskingWhere) || Holds(line, Finding) && HoldsAny(line, QuestionMarks));
+        && (AsksWhere(line) || Holds(line, Finding) && HoldsAny(line, QuestionMarks));
+
+    /// <summary>
+    /// Whether the sentence asks where: a question with a word of where, or a sentence that starts with "where" after
+    /// the seat it speaks to ("Greta, where were you"); a "where" inside a telling ("in the Clinic, where Ines said she
+    /// had been") asks nothing.
+    /// </summary>
+    static bool AsksWhere(string line)
+    {
+        if (!Holds(line, AskingWhere))
+            return false;
+        if (HoldsAny(line, QuestionMarks) || !Holds(line, WhereAsWord))
+            return true;
+        var start = line.TrimStart(' ', ',', ':', '，', '：', '،');
+        var lead = StartsWithAny(start, WhereLeads);
+        if (lead > 0)
+            start = start[lead..].TrimStart(' ', ',');
+        return StartsWithAny(start, WhereAsWord) > 0;
+    }
 
     /// <summary>
     /// Whether the sentence tells of a trail by the body, or of a seat by it: footprints or an autopsy, or the body with

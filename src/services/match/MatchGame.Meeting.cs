@@ -78,6 +78,7 @@ public sealed partial class MatchGame
         reportedBody = body;
         ejectedSeat = 0;
         speakers.Clear();
+        ForgetWhatTheTableHeard();
         ClearVoteExchange();
         // A meeting ends any sabotage.
         EndSabotage(now);

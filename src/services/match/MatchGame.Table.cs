@@ -82,11 +82,32 @@ public sealed partial class MatchGame
         return !seat.NoMicrophone && (VoiceHeard?.Invoke(seat.Uid) ?? true);
     }
 
+    // What the table has heard in this meeting, by which a person's line is read: who spoke against whom, and the room
+    // each seat first named as its own.
+    readonly HashSet<(int Speaker, int About)> heardAgainst = [];
+    readonly Dictionary<int, int> heardRooms = [];
+
+    /// <summary>Whether <paramref name="speaker"/> has spoken against <paramref name="about"/> at the table in this meeting.</summary>
+    public bool SpokeAgainst(int speaker, int about) => heardAgainst.Contains((speaker, about));
+
+    /// <summary>The room the seat told the table in this meeting it was in, the first it named; 0 for none.</summary>
+    public int RoomNamedBy(int seat) => heardRooms.GetValueOrDefault(seat);
+
+    void ForgetWhatTheTableHeard()
+    {
+        heardAgainst.Clear();
+        heardRooms.Clear();
+    }
+
     /// <summary>Every bot at the table hears a claim; the answers it draws are given by the seat named and the best placed others.</summary>
     public void Overhear(MeetingClaim claim)
     {
         if (!IsMeetingState(State) || State >= GameState.StateMeetingVoteResult)
             return;
+        if (claim.Depth < MeetingClaim.NotShown && claim.About > 0 && claim.About != claim.Speaker && BotBrain.SpeaksAgainst(claim.Kind))
+            heardAgainst.Add((claim.Speaker, claim.About));
+        if (claim.Kind == ClaimKind.WasIn && claim.Room > 0 && claim.Depth < MeetingClaim.NotShown)
+            heardRooms.TryAdd(claim.Speaker, claim.Room);
         var toPerson = claim.Depth == 0 && SeatOf(claim.Speaker) is { IsBot: false };
         BotBrain? named = null;
         BotBrain.Answer namedAnswer = default;

@@ -1652,6 +1652,47 @@ public sealed class BotMeetingTests
     public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused, AskedIfRight, Autopsy }
 
     /// <summary>
+    /// A person who says the one who spoke against them lies ("Edda is lying, I was in the Spa") is answered by that
+    /// seat standing by its word, or telling what it saw, not with a "Not me" to an accusation nobody made.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "{0} is lying, I was in the Spa the whole round.")]
+    [InlineData(2, "{0} is lying, I was in the Spa the whole round.")]
+    [InlineData(3, "{0} lied about seeing me. I walked the corridor from the Laundry to the Piano Lounge and {1} saw me there. Ask {1}.")]
+    [InlineData(4, "{0} is lying, I walked the corridor from the Laundry to the Piano Lounge and {1} saw me there. Ask {1}.")]
+    public void One_called_a_liar_for_its_word_against_the_person_stands_by_it(int seed, string said)
+    {
+        var table = new RoleTable(RoleRules.Imposter, GameModes.Competitive, seed, talk: new BotTalk(TestShip.Tables.Phrases, BotPhrases.English, null));
+        var game = table.Game;
+        var victim = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor);
+        var witness = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Rules.CanVote && s.Id != victim.Id);
+        WatchedAlone(table, table.Me, victim, witness);
+        Assert.Null(game.Kill(table.Me.Id, victim.Id));
+        foreach (var seat in game.Seats)
+            if (seat.Role == RoleRules.Sergeant) seat.SkillTimestamp = game.Now;
+        Assert.Null(game.ReportDead(table.Me.Id, victim.Id));
+        var other = table.Other(s => s.IsBot && s.Id != victim.Id && s.Id != witness.Id);
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, said, BotNames.Spoken(witness.Name), BotNames.Spoken(other.Name));
+        var sent = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (sent || !t.Game.SpokeAgainst(witness.Id, t.Me.Id) || t.Game.State is not (GameState.StateMeetingSpeakInTurn or GameState.StateMeetingSpeakFree))
+                return false;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, text));
+            sent = true;
+            return true;
+        });
+
+        var told = $"seed {seed}, \"{text}\":\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        Assert.True(sent, told);
+        var after = lines.SkipWhile(l => l.Id != table.Me.Id).Skip(1).Where(l => l.Id == witness.Id).ToList();
+        Assert.True(after.Exists(l => IsWording(l.Msg, BotRemark.StandBy) || IsWording(l.Msg, BotRemark.SawKill)), told);
+        var me = table.Me.Name;
+        Assert.DoesNotContain(after, l => l.Msg.Contains(me, StringComparison.Ordinal)
+            && (IsWording(l.Msg, BotRemark.Deny) || IsWording(l.Msg, BotRemark.DenyAlibi) || IsWording(l.Msg, BotRemark.DenyLate)));
+    }
+
+    /// <summary>
     /// Three left, the person, a crewmate and an imposter bot: the imposter votes one of the other two, never skips. Its
     /// vote wins the match when the person says they vote off the crewmate, and keeps it aboard when the person alone
     /// votes it.

@@ -385,6 +385,23 @@ public sealed class BotTalkTests
         Assert.Contains(new MeetingClaim(person.Id, kind, about), claims);
     }
 
+    [Theory]
+    // A "where" inside a telling asks nothing; one that starts the sentence asks, with its question mark or without.
+    [InlineData("After the last meeting I saw Jonas alone in the Clinic, where Ines said she had been. Jonas also lied about the Bridge. I vote Jonas.", 10, false)]
+    [InlineData("Greta stood in the Spa, where the lights are.", 7, false)]
+    [InlineData("Greta, where were you", 7, true)]
+    [InlineData("so where was Greta", 7, true)]
+    public void A_where_asks_only_as_a_question(string text, int seat, bool asks)
+    {
+        var (game, person) = ReadingTable();
+
+        var claims = LineReading.Read(game, person.Id, text);
+
+        Assert.Equal(asks, claims.Contains(new MeetingClaim(person.Id, ClaimKind.Asked, seat)));
+        if (!asks)
+            Assert.DoesNotContain(claims, c => c.About == seat && c.Kind == ClaimKind.Asked);
+    }
+
     /// <summary>A typed table of a person, Ann in seat 1, and nine bots, for reading lines.</summary>
     static (MatchGame Game, Seat Person) ReadingTable()
     {
@@ -428,6 +445,8 @@ public sealed class BotTalkTests
     [InlineData("Greta and Bram, Ines found both bodies. That is odd.", 2)]
     // A seat seen by a room is told of, not asked, and the speaker names no room of its own.
     [InlineData("Hugo was right outside its bottom door by the Galley. Who was near the Galley?", 1)]
+    // A "where" inside a telling asks nothing.
+    [InlineData("After the last meeting I saw Jonas alone in the Clinic, where Ines said she had been. Jonas also lied about the Bridge. I vote Jonas.", 9)]
     public void A_seat_a_line_only_answers_or_takes_at_its_word_is_neither_asked_nor_accused(string text, int seat)
     {
         var (game, person) = ReadingTable();
@@ -457,6 +476,8 @@ public sealed class BotTalkTests
     // Put with the speaker in one room, not the one it named, a seat is given the lie, not stood up for.
     [InlineData("Bram, you were in the Boutique with me, not on the Pool Deck. Why lie?", ClaimKind.SeenElsewhere, 2, "Pool Deck")]
     [InlineData("Where was Hugo? I saw him in Electrics, not on the Bridge.", ClaimKind.SeenElsewhere, 8, "Bridge")]
+    // A seat said to lie of a room doubts that room of theirs.
+    [InlineData("Jonas also lied about the Bridge.", ClaimKind.Doubted, 10, "Bridge")]
     public void A_sighting_is_read_with_the_room_it_places_the_seat_in(string text, ClaimKind kind, int about, string room)
     {
         var (game, person) = ReadingTable();
