@@ -39,6 +39,8 @@ public sealed partial class MatchGame
         this.mode = mode ?? new OrdinaryMode();
         Mode = this.mode;
         random = new Random(GameModes.PlaySeed(seed, Mode.GameMode));
+        // Apart from the match's own draws, so that a table dealt or not plays the same.
+        tableRandom = new Random(seed ^ TableSeedMask);
         this.catalog = catalog ?? TaskCatalog.FromMap(map);
         seats = new Seat?[rules.PlayerCount];
         bots = new BotBrain?[rules.PlayerCount];
@@ -57,6 +59,18 @@ public sealed partial class MatchGame
 
     /// <summary>A matched room: it begins by itself once every seat is taken and everyone has loaded.</summary>
     public bool StartsWhenFull { get; init; }
+
+    /// <summary>
+    /// The bots sit down under names and looks dealt afresh for each match, from the room's seed, so that no two
+    /// voyages have the same company in the same seats; without it each bot seat keeps one name and look.
+    /// </summary>
+    public bool DealsTable { get; init; }
+
+    const int TableSeedMask = 0x5EA7ED;
+    readonly Random tableRandom;
+
+    // The last match is over and its bots are still to be dealt anew.
+    bool tableDue;
 
     /// <summary>A room a player made for friends: bots take its empty seats only at the owner's start or by a team match.</summary>
     public bool FriendRoom { get; init; }
@@ -223,7 +237,16 @@ public sealed partial class MatchGame
         if (State == GameState.StateInit)
         {
             if (!seat.IsBot && !seat.InWaitingRoom && matchesPlayed > 0)
+            {
+                if (tableDue)
+                {
+                    DealTheBots();
+                    PushSnapshot();
+                }
+
                 HoldTheRematch(Now + Rules.RematchPauseMs);
+            }
+
             seat.InWaitingRoom = true;
         }
         if (firstReadyAt == 0)
@@ -250,8 +273,39 @@ public sealed partial class MatchGame
         while (SeatABot())
             added = true;
         InMatching = false;
+        if ((added || tableDue) && State == GameState.StateInit)
+        {
+            DealTheBots();
+            added = true;
+        }
+
         if (added)
             PushSnapshot();
+    }
+
+    /// <summary>Gives every bot at the table a name and a look for the match to come, where the room deals them.</summary>
+    void DealTheBots()
+    {
+        tableDue = false;
+        if (!DealsTable)
+            return;
+        var people = new List<string>();
+        var count = 0;
+        foreach (var seat in Seats)
+        {
+            if (seat.IsBot) count++;
+            else people.Add(seat.Name.Trim());
+        }
+
+        var dealt = BotNames.Deal(tableRandom, count, people);
+        var next = 0;
+        foreach (var seat in Seats)
+        {
+            if (!seat.IsBot || next >= dealt.Count)
+                continue;
+            (seat.Name, seat.Gender, seat.Uid) = (dealt[next].Name, dealt[next].Gender, dealt[next].Uid);
+            next++;
+        }
     }
 
     /// <summary>Seats a bot in the first empty seat; false when the table is full.</summary>
@@ -590,6 +644,9 @@ public sealed partial class MatchGame
             Place(seat);
         }
 
+        // The next voyage's bots are new company, dealt once a person is back from the result, whose page still
+        // names this match's table.
+        tableDue = DealsTable;
         bodies.Clear();
         ForgetSabotage();
         Result = GameResult.ResultUndefined;

@@ -163,6 +163,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         game = new MatchGame(gid, options.Rules, options.Map, options.Clock, seed, options.Catalog, mode)
         {
             StartsWhenFull = options.IsMatched?.Invoke(gid) ?? false,
+            DealsTable = true,
             FriendRoom = options.IsFriendRoom?.Invoke(gid) ?? false,
             PlayerRole = options.PlayerRole,
             DeveloperRole = options.DeveloperRole,

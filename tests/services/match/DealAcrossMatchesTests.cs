@@ -31,6 +31,37 @@ public sealed class DealAcrossMatchesTests
         Assert.True(deals.Distinct().Count() > 1, "every match dealt the same imposters: " + string.Join(" | ", deals));
     }
 
+    /// <summary>
+    /// A room that deals its table seats its bots under new names and looks each match: no name twice at the table, a
+    /// look of the name's sex (an even user id picks a woman's), and not the same company in the same seats again.
+    /// </summary>
+    [Fact]
+    public void Each_match_of_a_dealing_room_seats_new_company()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1007, TestShip.Rules, TestShip.Map, clock, 7, TestShip.Catalog, GameModes.For(GameModes.Entertainment)) { DealsTable = true };
+        var person = game.Enter(4100, "Nora", 1);
+        game.MarkReady(person.Id);
+        var tables = new List<string>();
+        for (var match = 0; match < 3; match++)
+        {
+            game.StartNow();
+            var bots = game.Seats.Where(s => s.IsBot).ToList();
+            Assert.Equal(game.Rules.PlayerCount - 1, bots.Count);
+            Assert.Equal(bots.Count, bots.Select(s => s.Name).Distinct().Count());
+            Assert.Equal(bots.Count, bots.Select(s => s.Uid).Distinct().Count());
+            Assert.DoesNotContain(bots, s => BotNames.Spoken(s.Name) == person.Name);
+            Assert.All(bots, s => Assert.Equal(-s.Uid % 2 == 0 ? 2 : 1, s.Gender));
+            tables.Add(string.Join(",", game.Seats.Select(s => $"{s.Id}:{s.Name}:{s.Uid}")));
+            Assert.Equal(GameState.StateOver, StepUntil(game, clock, GameState.StateOver));
+            clock.Advance(game.Rules.ResultHoldMs);
+            game.Tick();
+            game.MarkReady(person.Id);
+        }
+
+        Assert.Equal(tables.Count, tables.Distinct().Count());
+    }
+
     static GameState StepUntil(MatchGame game, ManualMatchClock clock, GameState state)
     {
         for (var i = 0; i < Simulation.GiveUpMs / Simulation.StepMs && game.State != state; i++)
