@@ -100,7 +100,8 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// Whether one more of the others gone, by a blow or by the table's vote, leaves the imposters, whom it knows, level
-    /// with the rest.
+    /// with the rest. Who is alive is no secret of the rules: the state every seat is sent holds each player's state and
+    /// the dead, a person's screen as much as this bot's, so a death it did not see counts as it does for a person.
     /// </summary>
     bool BlowWins()
     {
