@@ -654,6 +654,10 @@ public sealed partial class BotBrain
     /// <summary>A crew bot believes a claim as far as it trusts the speaker, and checks an alibi against what it saw.</summary>
     void Believe(MeetingClaim claim)
     {
+        // With no body on the table, at a meeting the bell called, "by the body" tells of one nobody can look at: a
+        // word against the seat, no case.
+        if (claim.Kind == ClaimKind.NearBody && game.MeetingHost > 0 && game.ReportedBody <= 0)
+            claim = claim with { Kind = ClaimKind.Accused };
         // A speaker who says the same of a seat again, or echoes another, adds little: the table counts voices, not lines.
         var first = weighed.Add((claim.Speaker, claim.Kind, claim.About));
         if (Backs(claim.Kind) && claim.About > 0 && claim.About != claim.Speaker && casesHeard.Add((claim.Speaker, claim.About))

@@ -1652,6 +1652,38 @@ public sealed class BotMeetingTests
     public enum TypedLine { GivenTheLie, Vouched, EachOther, SpokenToAndAccused, AskedWhy, AskedWhereAndGivenTheLie, BlamedByTheAccused, AskedIfRight, Autopsy }
 
     /// <summary>
+    /// At a meeting the bell called there is no body to look at: a person's "my autopsy shows Nils's steps passed the
+    /// body" is a word against Nils, not a case that carries the table's ballots onto a crewmate.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Competitive, 1)]
+    [InlineData(GameModes.Competitive, 2)]
+    [InlineData(GameModes.HolySix, 1)]
+    [InlineData(GameModes.HolySix, 2)]
+    public void A_trail_by_the_body_told_at_a_bell_meeting_carries_no_ballots(int mode, int seed)
+    {
+        var table = WithTalk(seed, mode);
+        var game = table.Game;
+        var named = table.Other(s => s.IsBot && s.Rules.Camp == Camp.Crew);
+        table.Me.Position = game.Map.Bell!.Stand;
+        Assert.Null(game.HostMeeting(table.Me.Id).Refusal);
+        var text = $"My autopsy shows {BotNames.Spoken(named.Name)}'s steps passed the body. I vote {BotNames.Spoken(named.Name)}.";
+        var sent = false;
+        var lines = PlayMeeting(table, t =>
+        {
+            if (sent || t.Game.State != GameState.StateMeetingSpeakInTurn)
+                return false;
+            Assert.Null(t.Game.SendMeetingMsg(t.Me.Id, text));
+            sent = true;
+            return true;
+        });
+
+        var told = $"seed {seed}:\n" + string.Join("\n", lines.Select(l => $"{l.Id}: {l.Msg}"));
+        var against = game.Seats.Count(s => s.IsBot && s.Rules.Camp == Camp.Crew && s.Id != named.Id && CastBallot(game, s) == named.Id);
+        Assert.True(against <= 1, $"{against} crew bots voted {named.Name}; " + told);
+    }
+
+    /// <summary>
     /// A person who says the one who spoke against them lies ("Edda is lying, I was in the Spa") is answered by that
     /// seat standing by its word, or telling what it saw, not with a "Not me" to an accusation nobody made.
     /// </summary>
