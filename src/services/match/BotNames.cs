@@ -30,9 +30,9 @@ public static class BotNames
 
     /// <summary>
     /// Deals <paramref name="count"/> bots a name and a look each, none twice and none of <paramref name="taken"/> (the
-    /// spoken names of the others at the table), women and men about evenly.
+    /// spoken names of the others at the table) and no look of <paramref name="takenUids"/>, women and men about evenly.
     /// </summary>
-    public static List<Sitter> Deal(Random random, int count, IReadOnlyCollection<string> taken)
+    public static List<Sitter> Deal(Random random, int count, IReadOnlyCollection<string> taken, IReadOnlySet<int>? takenUids = null)
     {
         var others = new HashSet<string>(taken, StringComparer.OrdinalIgnoreCase);
         var women = Shuffled(Women, random, others);
@@ -52,7 +52,7 @@ public static class BotNames
             int look;
             do
                 look = random.Next(1, Looks / 2 + 1) * 2 - (woman ? 0 : 1);
-            while (!uids.Add(look));
+            while ((takenUids != null && takenUids.Contains(-look)) || !uids.Add(look));
             dealt.Add(new Sitter(name + Mark, woman ? 2 : 1, -look));
         }
 

@@ -283,30 +283,48 @@ public sealed partial class MatchGame
             PushSnapshot();
     }
 
-    /// <summary>Gives every bot at the table a name and a look for the match to come, where the room deals them.</summary>
+    /// <summary>
+    /// Gives the bots at the table a name and a look for the match to come, where the room deals them: every bot when
+    /// the table is due anew, otherwise only those seated since, so that names already shown stay.
+    /// </summary>
     void DealTheBots()
     {
+        var whole = tableDue;
         tableDue = false;
         if (!DealsTable)
+        {
+            freshBots.Clear();
             return;
-        var people = new List<string>();
+        }
+
+        var taken = new List<string>();
+        var takenUids = new HashSet<int>();
         var count = 0;
         foreach (var seat in Seats)
         {
-            if (seat.IsBot) count++;
-            else people.Add(seat.Name.Trim());
+            if (seat.IsBot && (whole || freshBots.Contains(seat))) count++;
+            else
+            {
+                taken.Add(BotNames.Spoken(seat.Name).Trim());
+                if (seat.IsBot) takenUids.Add(seat.Uid);
+            }
         }
 
-        var dealt = BotNames.Deal(tableRandom, count, people);
+        var dealt = BotNames.Deal(tableRandom, count, taken, takenUids);
         var next = 0;
         foreach (var seat in Seats)
         {
-            if (!seat.IsBot || next >= dealt.Count)
+            if (!seat.IsBot || !(whole || freshBots.Contains(seat)) || next >= dealt.Count)
                 continue;
             (seat.Name, seat.Gender, seat.Uid) = (dealt[next].Name, dealt[next].Gender, dealt[next].Uid);
             next++;
         }
+
+        freshBots.Clear();
     }
+
+    // Bots seated since the table was last dealt.
+    readonly HashSet<Seat> freshBots = [];
 
     /// <summary>Seats a bot in the first empty seat; false when the table is full.</summary>
     bool SeatABot()
@@ -318,6 +336,7 @@ public sealed partial class MatchGame
             var seat = new Seat(i + 1, -(i + 1), BotNames.For(i + 1), (i % 2) + 1) { Ready = true, InWaitingRoom = true };
             Place(seat);
             seats[i] = seat;
+            freshBots.Add(seat);
             bots[i] = new BotBrain(this, seat);
             return true;
         }

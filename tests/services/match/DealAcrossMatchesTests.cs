@@ -62,6 +62,29 @@ public sealed class DealAcrossMatchesTests
         Assert.Equal(tables.Count, tables.Distinct().Count());
     }
 
+    /// <summary>A bot seated in the waiting room after the table was dealt gets a name of its own; the others keep theirs.</summary>
+    [Fact]
+    public void A_bot_seated_late_is_dealt_alone()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1008, TestShip.Rules, TestShip.Map, clock, 9, TestShip.Catalog, GameModes.For(GameModes.Entertainment)) { DealsTable = true };
+        var person = game.Enter(4101, "Nora", 1);
+        game.MarkReady(person.Id);
+        game.FillWithBots();
+        var before = game.Seats.Where(s => s.IsBot).ToDictionary(s => s.Id, s => (s.Name, s.Uid));
+        var gone = before.Keys.Max();
+        game.Leave(gone);
+        game.FillWithBots();
+
+        var bots = game.Seats.Where(s => s.IsBot).ToList();
+        Assert.Equal(before.Count, bots.Count);
+        foreach (var bot in bots.Where(b => b.Id != gone))
+            Assert.Equal(before[bot.Id], (bot.Name, bot.Uid));
+        Assert.Equal(bots.Count, bots.Select(s => s.Name).Distinct().Count());
+        Assert.Equal(bots.Count, bots.Select(s => s.Uid).Distinct().Count());
+        Assert.True(bots.Single(b => b.Id == gone).Uid != -gone, "the late bot is dealt, not left with the seat's fixed look");
+    }
+
     static GameState StepUntil(MatchGame game, ManualMatchClock clock, GameState state)
     {
         for (var i = 0; i < Simulation.GiveUpMs / Simulation.StepMs && game.State != state; i++)
