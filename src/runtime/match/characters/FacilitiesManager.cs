@@ -143,7 +143,8 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
     }
 
     /// <summary>
-    /// The log's line for a machine that broke, was mended or had its breakdown called off by a meeting, in English,
+    /// The log's line for a machine that broke, was mended or whose breakdown ended unmended (a meeting called it off,
+    /// it ran out, the match ended), in English,
     /// with its room where the map has one.
     /// </summary>
     static string BreakdownLine(int facilityId, bool broken, bool repaired)
@@ -153,7 +154,7 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         var room = RoomNameOfMachine(facilityId, Language.English);
         var place = machine + (room.Length == 0 ? "" : " in the room " + room);
         if (broken) return "Sabotage: " + place + ".";
-        return repaired ? "Mended: " + place + "." : "Called off by the meeting, not mended: " + place + ".";
+        return repaired ? "Mended: " + place + "." : "Ended without being mended: " + place + ".";
     }
 
     static string RoomNameOfMachine(int facilityId, Language language = Language.None)

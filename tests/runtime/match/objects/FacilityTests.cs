@@ -91,7 +91,7 @@ public sealed class FacilityTests : MatchFixture
     /// </summary>
     [Theory]
     [InlineData(true, "Mended: a machine.")]
-    [InlineData(false, "Called off by the meeting, not mended: a machine.")]
+    [InlineData(false, "Ended without being mended: a machine.")]
     public void The_log_tells_a_breakdown_a_meeting_called_off_apart_from_one_mended(bool repaired, string told)
     {
         var lines = new List<string>();
