@@ -86,7 +86,7 @@ public sealed class FacilityTests : MatchFixture
     }
 
     /// <summary>
-    /// A meeting ends every sabotage: a breakdown it ends with the repair undone is told as called off, not as mended
+    /// A meeting ends every sabotage: a breakdown it ends with the repair undone is told as ended unmended, not as mended
     /// in the same moment as the report.
     /// </summary>
     [Theory]
@@ -97,7 +97,7 @@ public sealed class FacilityTests : MatchFixture
         var lines = new List<string>();
         void Hear(string message, string stack, LogType type)
         {
-            if (type == LogType.Log && (message.StartsWith("Mended:", StringComparison.Ordinal) || message.StartsWith("Called off", StringComparison.Ordinal))) lines.Add(message);
+            if (type == LogType.Log && (message.StartsWith("Mended:", StringComparison.Ordinal) || message.StartsWith("Ended without", StringComparison.Ordinal))) lines.Add(message);
         }
         Log.MessageReceived += Hear;
         try
