@@ -67,7 +67,44 @@ internal sealed class SampleSession : IDisposable
         var path = Path.Combine(folder, name + ".png");
         SavePicture(path);
         Console.WriteLine(path);
+        WeighGapJoins(name);
         return 1;
+    }
+
+    /// <summary>
+    /// The canvases' draws of the picture just taken, against those of its canvases batched keeping clear of each
+    /// batch's whole box, and the pixels the two ways draw differently when their draws differ.
+    /// </summary>
+    static void WeighGapJoins(string name)
+    {
+        if (UiSystem.Current is not { } ui) return;
+        var batcher = ui.Batcher;
+        var across = HudDraws.Count();
+        batcher.JoinsAcrossGaps = false;
+        ui.UpdateCanvases();
+        var boxed = HudDraws.Count();
+        if (boxed != across)
+        {
+            var quick = WindowPixels();
+            Graphics.RenderFrame();
+            var plain = WindowPixels();
+            var differing = 0;
+            for (var i = 0; i < quick.Length; i++)
+                if (!quick[i].Equals(plain[i])) differing++;
+            Console.Error.WriteLine($"gallery: {name}: {across} canvas draws joined across the gaps in a batch, {boxed} keeping clear of each batch's box; the two pictures differ in {differing} pixels");
+        }
+        batcher.JoinsAcrossGaps = true;
+        ui.UpdateCanvases();
+    }
+
+    static Color32[] WindowPixels()
+    {
+        var picture = new Texture2D(Screen.PixelWidth, Screen.PixelHeight);
+        RenderTexture.Active = null;
+        picture.ReadPixels(new Rect(0, 0, picture.Width, picture.Height), 0, 0);
+        var pixels = picture.GetPixels32();
+        EngineObject.DestroyImmediate(picture);
+        return pixels;
     }
 
     /// <summary>What the window shows now, as a PNG.</summary>
