@@ -85,16 +85,29 @@ internal sealed class SampleSession : IDisposable
         var boxed = HudDraws.Count();
         if (boxed != across)
         {
-            var quick = WindowPixels();
+            var taken = WindowPixels();
             Graphics.RenderFrame();
             var plain = WindowPixels();
-            var differing = 0;
-            for (var i = 0; i < quick.Length; i++)
-                if (!quick[i].Equals(plain[i])) differing++;
-            Console.Error.WriteLine($"gallery: {name}: {across} canvas draws joined across the gaps in a batch, {boxed} keeping clear of each batch's box; the two pictures differ in {differing} pixels");
+            batcher.JoinsAcrossGaps = true;
+            ui.UpdateCanvases();
+            Graphics.RenderFrame();
+            var again = WindowPixels();
+            // What the page itself moves between two drawings of one moment (a clip of video, a voice's bars) is
+            // set beside what the ways differ in.
+            Console.Error.WriteLine($"gallery: {name}: {across} canvas draws joined across the gaps in a batch, {boxed} keeping clear of each batch's box; "
+                + $"the two pictures differ in {Differing(plain, again)} pixels, the picture taken and the first way drawn again in {Differing(taken, again)}");
+            return;
         }
         batcher.JoinsAcrossGaps = true;
         ui.UpdateCanvases();
+    }
+
+    static int Differing(Color32[] a, Color32[] b)
+    {
+        var n = 0;
+        for (var i = 0; i < a.Length; i++)
+            if (!a[i].Equals(b[i])) n++;
+        return n;
     }
 
     static Color32[] WindowPixels()
