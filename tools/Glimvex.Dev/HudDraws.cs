@@ -9,6 +9,16 @@ namespace Glimvex.Dev;
 /// </summary>
 internal static class HudDraws
 {
+    /// <summary>How many draws the canvases' batches make.</summary>
+    public static int Count()
+    {
+        var total = 0;
+        foreach (var list in UiSystem.Current.Batcher.DrawLists)
+            for (var i = 0; i < list.BatchCount; i++)
+                if (list.GetBatch(i).VertexCount > 0) total++;
+        return total;
+    }
+
     public static string Line()
     {
         var text = new StringBuilder();

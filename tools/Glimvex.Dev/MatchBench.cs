@@ -340,6 +340,7 @@ internal static class MatchBench
     {
         WeighQuickScreen(session, driver, ref frame);
         WeighKeptBatches(session, driver, ref frame);
+        WeighGapJoins(session, driver, ref frame);
         WeighHandOvers(session, driver, ref frame);
         WeighFirstHandOver(session, driver, ref frame);
         WeighOneHandOver(session, driver, ref frame);
@@ -357,12 +358,15 @@ internal static class MatchBench
     {
         if (Graphics.Device is not GlRenderDevice device) return;
         var batcher = UiSystem.Current.Batcher;
-        var (owes, cuts) = (device.OwesWindowClears, batcher.CutsMasksAlone);
+        var (owes, cuts, gaps) = (device.OwesWindowClears, batcher.CutsMasksAlone, batcher.JoinsAcrossGaps);
+        var canvasDraws = new List<int>();
         Color32[] Draw(bool quick, string name)
         {
             device.OwesWindowClears = quick;
             batcher.CutsMasksAlone = quick;
+            batcher.JoinsAcrossGaps = quick;
             UiSystem.Current.UpdateCanvases();
+            canvasDraws.Add(HudDraws.Count());
             Graphics.RenderFrame();
             var picture = new Texture2D(Screen.PixelWidth, Screen.PixelHeight);
             RenderTexture.Active = null;
@@ -375,7 +379,7 @@ internal static class MatchBench
         var plain = Draw(false, "bench-look-plain.png");
         var quick = Draw(true, "bench-look-quick.png");
         var again = Draw(false, "bench-look-plain-again.png");
-        (device.OwesWindowClears, batcher.CutsMasksAlone) = (owes, cuts);
+        (device.OwesWindowClears, batcher.CutsMasksAlone, batcher.JoinsAcrossGaps) = (owes, cuts, gaps);
         static int Differing(Color32[] a, Color32[] b)
         {
             var n = 0;
@@ -383,7 +387,7 @@ internal static class MatchBench
                 if (!a[i].Equals(b[i])) n++;
             return n;
         }
-        Console.Error.WriteLine($"bench: the match's moment drawn with the screen's depth clear waiting and the mini-map cut alone differs from it drawn with the clear done and the stencil in {Differing(plain, quick)} pixels, and from the second of those in {Differing(quick, again)}; drawn the first way twice, in {Differing(plain, again)}");
+        Console.Error.WriteLine($"bench: the match's moment drawn with the screen's depth clear waiting, the mini-map cut alone and the canvases joined across the gaps between a batch's graphics ({canvasDraws[1]} canvas draws) differs from it drawn with the clear done, the stencil and each batch's box kept clear ({canvasDraws[0]} canvas draws) in {Differing(plain, quick)} pixels, and from the second of those in {Differing(quick, again)}; drawn the first way twice, in {Differing(plain, again)}");
         // The fog's cells judged by a reach a cell wider read the picture in more places, and must show the same.
         if (FowManager.Instance is { FogRenderer: { } fog, map: { } map })
         {
@@ -395,7 +399,7 @@ internal static class MatchBench
             }
             var wider = Judged(FogCover.ReachCells + 1, "bench-look-fog-wider.png");
             var exact = Judged(FogCover.ReachCells, "bench-look-fog-exact.png");
-            (device.OwesWindowClears, batcher.CutsMasksAlone) = (owes, cuts);
+            (device.OwesWindowClears, batcher.CutsMasksAlone, batcher.JoinsAcrossGaps) = (owes, cuts, gaps);
             Console.Error.WriteLine($"bench: the match's moment drawn with the fog's cells judged by a reach of {FogCover.ReachCells + 1} cells differs from it judged by {FogCover.ReachCells} in {Differing(wider, exact)} pixels");
         }
     }
@@ -523,6 +527,23 @@ internal static class MatchBench
         var batcher = UiSystem.Current.Batcher;
         var (quick, plain) = InTurns(session, driver, ref frame, on => (device.OwesWindowClears, batcher.CutsMasksAlone) = (on, on));
         Console.Error.WriteLine($"bench: frames with the screen's depth clear waiting and the mini-map cut alone {quick.Line}, with the clear done and the stencil drawn {plain.Line}, in turns");
+    }
+
+    /// <summary>
+    /// The canvases' graphics joining batches across the gaps between the graphics of the batches drawn between,
+    /// weighed in turns against keeping clear of each such batch's whole box.
+    /// </summary>
+    static void WeighGapJoins(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        var batcher = UiSystem.Current.Batcher;
+        var draws = new int[2];
+        var (across, boxed) = InTurns(session, driver, ref frame, on =>
+        {
+            batcher.JoinsAcrossGaps = on;
+            UiSystem.Current.UpdateCanvases();
+            draws[on ? 0 : 1] = HudDraws.Count();
+        });
+        Console.Error.WriteLine($"bench: frames whose canvases join across the gaps in a batch ({draws[0]} canvas draws) {across.Line}, keeping clear of each batch's box ({draws[1]} canvas draws) {boxed.Line}, in turns");
     }
 
     /// <summary>

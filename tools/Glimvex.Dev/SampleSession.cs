@@ -67,7 +67,57 @@ internal sealed class SampleSession : IDisposable
         var path = Path.Combine(folder, name + ".png");
         SavePicture(path);
         Console.WriteLine(path);
+        WeighGapJoins(name);
         return 1;
+    }
+
+    /// <summary>
+    /// The canvases' draws of the picture just taken, against those of its canvases batched keeping clear of each
+    /// batch's whole box, and the pixels the two ways draw differently when their draws differ.
+    /// </summary>
+    static void WeighGapJoins(string name)
+    {
+        if (UiSystem.Current is not { } ui) return;
+        var batcher = ui.Batcher;
+        var across = HudDraws.Count();
+        batcher.JoinsAcrossGaps = false;
+        ui.UpdateCanvases();
+        var boxed = HudDraws.Count();
+        if (boxed != across)
+        {
+            var taken = WindowPixels();
+            Graphics.RenderFrame();
+            var plain = WindowPixels();
+            batcher.JoinsAcrossGaps = true;
+            ui.UpdateCanvases();
+            Graphics.RenderFrame();
+            var again = WindowPixels();
+            // What the page itself moves between two drawings of one moment (a clip of video, a voice's bars) is
+            // set beside what the ways differ in.
+            Console.Error.WriteLine($"gallery: {name}: {across} canvas draws joined across the gaps in a batch, {boxed} keeping clear of each batch's box; "
+                + $"the two pictures differ in {Differing(plain, again)} pixels, the picture taken and the first way drawn again in {Differing(taken, again)}");
+            return;
+        }
+        batcher.JoinsAcrossGaps = true;
+        ui.UpdateCanvases();
+    }
+
+    static int Differing(Color32[] a, Color32[] b)
+    {
+        var n = 0;
+        for (var i = 0; i < a.Length; i++)
+            if (!a[i].Equals(b[i])) n++;
+        return n;
+    }
+
+    static Color32[] WindowPixels()
+    {
+        var picture = new Texture2D(Screen.PixelWidth, Screen.PixelHeight);
+        RenderTexture.Active = null;
+        picture.ReadPixels(new Rect(0, 0, picture.Width, picture.Height), 0, 0);
+        var pixels = picture.GetPixels32();
+        EngineObject.DestroyImmediate(picture);
+        return pixels;
     }
 
     /// <summary>What the window shows now, as a PNG.</summary>

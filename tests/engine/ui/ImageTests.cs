@@ -209,6 +209,24 @@ public sealed class ImageTests : UiFixture
     }
 
     [Fact]
+    public void A_graphic_in_the_gap_between_the_graphics_of_a_batch_drawn_before_it_still_joins_a_batch_ahead_of_that()
+    {
+        var picture = Sprite.Create(sheet, new Rect(0, 0, 8, 8), Vector2.Zero);
+        MakeImage(new Vector2(100, 100));
+        MakeImage(new Vector2(100, 100), picture);
+        MakeImage(new Vector2(100, 100), picture).RectTransform.AnchoredPosition = new Vector2(600, 0);
+        var gap = MakeImage(new Vector2(100, 100));
+        gap.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal([2, 2], Enumerable.Range(0, list.BatchCount).Select(i => list.GetBatch(i).GraphicCount));
+        Assert.Same(UiMaterials.WhiteTexture, list.GetBatch(0).Texture);
+        gap.RectTransform.AnchoredPosition = new Vector2(650, 0);
+        Frame();
+        Assert.Equal([1, 2, 1], Enumerable.Range(0, list.BatchCount).Select(i => list.GetBatch(i).GraphicCount));
+    }
+
+    [Fact]
     public void Batches_a_drawn_canvas_no_longer_fills_go_with_the_spares_and_come_back_when_it_needs_them()
     {
         MakeImage(new Vector2(100, 100));

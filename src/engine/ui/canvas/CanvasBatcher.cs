@@ -5,8 +5,8 @@ namespace Glimvex.Engine;
 
 /// <summary>
 /// Turns canvases into few draw calls. Graphics are visited back to front; a graphic joins the latest batch with
-/// its material, texture and clip as long as no batch between them overlaps it, so the picture looks the same as
-/// drawing one by one. Masks write the stencil in their place and restore it after their children; the children's
+/// its material, texture and clip as long as nothing gathered into the batches between them overlaps it, so the
+/// picture looks the same as drawing one by one. Masks write the stencil in their place and restore it after their children; the children's
 /// rectangles are also cut to the mask's own, as the stencil shows nothing beyond it, so that a big picture seen
 /// through a small window costs the window's pixels.
 /// <para>
@@ -92,6 +92,24 @@ public sealed class CanvasBatcher
     }
 
     bool keepsWhatStillHolds = true;
+
+    /// <summary>
+    /// Whether a graphic may join a batch ahead of batches whose graphics all lie clear of it, though it lies within
+    /// the box round them (the default); or, the old way, only ahead of batches whose box it lies clear of. The bench
+    /// turns it off to set the two pictures and their draws side by side.
+    /// </summary>
+    public bool JoinsAcrossGaps
+    {
+        get => joinsAcrossGaps;
+        set
+        {
+            if (joinsAcrossGaps == value) return;
+            joinsAcrossGaps = value;
+            forceDirty = true;
+        }
+    }
+
+    bool joinsAcrossGaps = true;
 
     // Set when a gathering finds that the children of a mask cut alone otherwise than its fingerprint took them to.
     bool cutAloneChanged;
@@ -522,8 +540,7 @@ public sealed class CanvasBatcher
         }
         if (!barrier && !clipped && !cuts && Covers(verts, indices, material, texture, finalAlpha, m, min, max)) batch.Covers = true;
         batch.GraphicCount++;
-        batch.BoundsMin = Vector2.Min(batch.BoundsMin, min);
-        batch.BoundsMax = Vector2.Max(batch.BoundsMax, max);
+        batch.Cover(min, max);
     }
 
     /// <summary>How far short of the canvas's edge, in canvas units, a cover may stop: a rounding, not a visible seam.</summary>
@@ -680,7 +697,7 @@ public sealed class CanvasBatcher
                 NoteCrossed(list, place + 1, min, max);
                 return b;
             }
-            if (b.Barrier || b.Overlaps(min, max)) break;
+            if (b.Barrier || b.Overlaps(min, max, joinsAcrossGaps)) break;
         }
         return null;
     }

@@ -33,6 +33,14 @@ public sealed class UiBatch
     internal Vector2 BoundsMin;
     internal Vector2 BoundsMax;
 
+    // Where each graphic gathered into the batch lies on the canvas (min x, min y, max x, max y). The box round
+    // them all spans the gaps between them: the HUD's buttons, one picture sheet, lie apart across the screen, and
+    // a label drawn in such a gap would otherwise keep every later button from joining the buttons before it. Past
+    // the first few graphics the last area takes in the rest, so a batch keeps the storage it was made with.
+    const int MaxAreas = 16;
+    readonly Vector4[] areas = new Vector4[MaxAreas];
+    int areaCount;
+
     public int VertexCount => vertexCount;
 
     internal void Reset(Material material, Texture texture, bool clipped, Vector4 clip, bool barrier)
@@ -49,13 +57,46 @@ public sealed class UiBatch
         indexCount = 0;
         BoundsMin = new Vector2(float.MaxValue);
         BoundsMax = new Vector2(float.MinValue);
+        areaCount = 0;
+    }
+
+    /// <summary>Widens the batch's bounds over a graphic just gathered into it, lying from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    internal void Cover(Vector2 min, Vector2 max)
+    {
+        BoundsMin = Vector2.Min(BoundsMin, min);
+        BoundsMax = Vector2.Max(BoundsMax, max);
+        AddArea(new Vector4(min.X, min.Y, max.X, max.Y));
+    }
+
+    void AddArea(Vector4 area)
+    {
+        if (areaCount < MaxAreas)
+        {
+            areas[areaCount++] = area;
+            return;
+        }
+        ref var last = ref areas[MaxAreas - 1];
+        last = new Vector4(MathF.Min(last.X, area.X), MathF.Min(last.Y, area.Y), MathF.Max(last.Z, area.Z), MathF.Max(last.W, area.W));
     }
 
     internal bool Matches(Material material, Texture texture, bool clipped, Vector4 clip) =>
         !Barrier && ReferenceEquals(Material, material) && ReferenceEquals(Texture, texture) && Clipped == clipped && (!clipped || ClipRect == clip);
 
-    internal bool Overlaps(Vector2 min, Vector2 max) =>
-        min.X < BoundsMax.X && max.X > BoundsMin.X && min.Y < BoundsMax.Y && max.Y > BoundsMin.Y;
+    /// <summary>
+    /// Whether anything gathered into the batch lies over any of the box from <paramref name="min"/> to
+    /// <paramref name="max"/>; or, not <paramref name="byGraphic"/>, whether the box round all of it does.
+    /// </summary>
+    internal bool Overlaps(Vector2 min, Vector2 max, bool byGraphic = true)
+    {
+        if (!(min.X < BoundsMax.X && max.X > BoundsMin.X && min.Y < BoundsMax.Y && max.Y > BoundsMin.Y)) return false;
+        if (!byGraphic || areaCount <= 1) return true;
+        for (var i = 0; i < areaCount; i++)
+        {
+            var a = areas[i];
+            if (min.X < a.Z && max.X > a.X && min.Y < a.W && max.Y > a.Y) return true;
+        }
+        return false;
+    }
 
     // The geometry is gathered straight into the arrays the mesh draws from. They only grow, by doubling, so that
     // a batch whose size changes from frame to frame (a ticking clock, a typed line) allocates nothing: the
@@ -185,6 +226,7 @@ public sealed class UiBatch
         Covers |= other.Covers;
         BoundsMin = Vector2.Min(BoundsMin, other.BoundsMin);
         BoundsMax = Vector2.Max(BoundsMax, other.BoundsMax);
+        for (var i = 0; i < other.areaCount; i++) AddArea(other.areas[i]);
     }
 
     /// <summary>Hands the gathered geometry to the mesh.</summary>
