@@ -32,6 +32,7 @@ public sealed partial class GameOverPanel
         impCount = 0;
         jokerCount = 0;
         _placed = 0;
+        _outcomes.Clear();
         if (players != null)
         {
             if (GameProperty == Property.RuvazOroz) DisplayRuvazOroz(players);
@@ -61,6 +62,7 @@ public sealed partial class GameOverPanel
             _placed++;
             var cell = SlotCell(idx, slot, 0);
             if (cell != null) cell.Refresh(player, player.role, true);
+            MarkOutcome(cell, player, IsShownWinner(player));
             CreatePlayerPoseGo(slot, player, idx + 1);
             if (cell != null) cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, idx);
             if (GameProperty == Property.HolySix && (winRole is Role.Imposter or Role.Joker) && IsShownWinner(player)) MarkWinner(slot);
