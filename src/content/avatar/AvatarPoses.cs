@@ -31,9 +31,10 @@ public static class AvatarPoses
 
     /// <summary>
     /// The result's share card poses its passenger in one of these, drawn at random: each trigger leads to a state
-    /// of the same name, with the look it shows.
+    /// of the same name, with the look it shows. The card is shared after a loss as after a win, so none of them
+    /// celebrates: a cheer above "Lost the match" read as a mistake.
     /// </summary>
-    public static readonly (string Trigger, string Look)[] SharePoses = [("Share_Pose_1", "wave"), ("Share_Pose_2", "thumbs"), ("Share_Pose_3", "cheer")];
+    public static readonly (string Trigger, string Look)[] SharePoses = [("Share_Pose_1", "wave"), ("Share_Pose_2", "thumbs"), ("Share_Pose_3", "hips")];
 
     public static string PathOf(bool girl)
     {

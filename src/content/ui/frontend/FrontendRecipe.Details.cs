@@ -119,6 +119,8 @@ public sealed partial class FrontendRecipe
         // A long name shrinks to the room the role's tag leaves it.
         var name = OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(216, 40), TextAnchor.MiddleLeft));
         var nameText = name.GetComponent<MyText>()!;
+        // The names' colours are light on the rows' pale grounds: in the bold face they read.
+        nameText.FontStyle = FontStyle.Bold;
         nameText.ResizeTextForBestFit = true;
         nameText.ResizeTextMinSize = NameMinSize;
         nameText.ResizeTextMaxSize = UiKit.Small;

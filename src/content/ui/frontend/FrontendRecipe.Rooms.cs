@@ -130,8 +130,9 @@ public sealed partial class FrontendRecipe
         // The delay reads from just right of the bars: both hang from their right edges.
         var delay = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.ServerDelay, "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-272, StatusRowY), new Vector2(1, 0));
         delay.SetActive(false);
-        // Above the room's card in the top-left corner: the walking stick and the action buttons take the bottom ones.
-        var version = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.Version, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(204, -24), new Vector2(0, 1));
+        // In the status row at the foot, ending left of the signal bars: above the room's card it hung on the card's corner.
+        var version = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.Version, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(VersionWidth, 32), TextAnchor.MiddleRight),
+            new Vector2(VersionRight - (VersionWidth / 2), StatusRowY), new Vector2(1, 0));
         var battery = WidgetKit.At(Box(WaitingRoomNodes.PowerProgressImg, new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, StatusRowY), new Vector2(1, 0));
         // Under the deck's middle, between the walking stick and the start button.
         var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), WaitingRoomPanel.MicAt);
@@ -141,6 +142,11 @@ public sealed partial class FrontendRecipe
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
             settings, option, endTips, wifi, delay, version, battery, mic);
     }
+
+    const float VersionWidth = 360;
+
+    // The version's right edge, a gap left of the signal bars'.
+    const float VersionRight = -440;
 
     // A privacy label carries its own icon where the button's row puts its icon: a closed lock for a private room,
     // an open one for a public room, since the page shows exactly one of the two labels.

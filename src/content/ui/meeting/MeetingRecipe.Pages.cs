@@ -235,8 +235,9 @@ public sealed partial class MeetingRecipe
             FullArtImage("nobodySea", "crew_bg"),
             WidgetKit.At(nobodyTitle, new Vector2(0, 170)),
             WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.VoteReasonTxt, "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, 50)),
-            // The final count of the ballots under the reason, so that a tie reads as one.
-            WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.VoteTallyTxt, "", UiKit.Body, Palette.Ivory, new Vector2(1400, 56))), new Vector2(0, -20)));
+            // The final count of the ballots under the reason, so that a tie reads as one. Ivory reads on the dusk with
+            // a drop shadow; an outline's dark rim round the body type's thin letters read as a smudge.
+            WidgetKit.At(Shadowed(WidgetKit.Text(VoteResultNodes.VoteTallyTxt, "", UiKit.Body, Palette.Ivory, new Vector2(1400, 56))), new Vector2(0, -20)));
         UiKit.Stretch(UiKit.Rect(nobody));
         var nobodyImage = nobody.AddComponent<Image>();
         nobodyImage.Color = Palette.Ink;

@@ -93,6 +93,9 @@ public sealed class MiniMapCtrl : IUICtrl
 
     void OnShowMainMapPanel(MainMapType type)
     {
+        // Once the match is over the map opens no more: a key pressed as the end's banner played opened it over the
+        // banner, and over the result's seconds after it.
+        if (Home.GameOverReasonMgr.Instance.GetData().gameOverReasonType != GameOverReasonType.None) return;
         if (IsShowing<MainMapPanel>())
         {
             // An open map only ever switches to the engineer's view; other requests leave the view as it is.

@@ -22,6 +22,7 @@ public sealed partial class GameOverPanel
             _placed++;
             var cell = SlotCell(key, slot, slot.SceneObject.Name == RaisedSlot ? RaisedSlotLift : 0);
             if (cell != null) cell.Refresh(player, player.role, true);
+            MarkOutcome(cell, player, IsShownWinner(player));
             CreatePlayerPoseGoInCrashOfGods(slot, player, key, campWin);
             if (cell != null) cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, key);
             if (campWin != 1 && IsShownWinner(player)) MarkWinner(slot);

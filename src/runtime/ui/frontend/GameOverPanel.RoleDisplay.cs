@@ -32,6 +32,7 @@ public sealed partial class GameOverPanel
         impCount = 0;
         jokerCount = 0;
         _placed = 0;
+        _outcomes.Clear();
         if (players != null)
         {
             if (GameProperty == Property.RuvazOroz) DisplayRuvazOroz(players);
@@ -61,6 +62,7 @@ public sealed partial class GameOverPanel
             _placed++;
             var cell = SlotCell(idx, slot, 0);
             if (cell != null) cell.Refresh(player, player.role, true);
+            MarkOutcome(cell, player, IsShownWinner(player));
             CreatePlayerPoseGo(slot, player, idx + 1);
             if (cell != null) cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, idx);
             if (GameProperty == Property.HolySix && (winRole is Role.Imposter or Role.Joker) && IsShownWinner(player)) MarkWinner(slot);
@@ -113,6 +115,21 @@ public sealed partial class GameOverPanel
         var id = missing <= 0 ? "" : missing == aside ? CrewStandsAsideTextId : NoPlaceTextId;
         Show(leftOutTxt, id.Length > 0);
         if (id.Length > 0) leftOutTxt.SetText(id);
+        StandUnderTitle(leftOutTxt);
+    }
+
+    // Where the layout puts the left-out line, under the reason's line; read once.
+    Vector2? _leftOutAt;
+
+    /// <summary>
+    /// With no reason under the title (a title that says it already), the left-out line takes the reason's place: a line
+    /// lower down lay over the heads of the camp layout's upper row.
+    /// </summary>
+    void StandUnderTitle(MyText line)
+    {
+        if (line.Transform is not RectTransform at || reasonTxt == null || reasonTxt.Transform is not RectTransform reason) return;
+        _leftOutAt ??= at.AnchoredPosition;
+        at.AnchoredPosition = reasonTxt.SceneObject.ActiveSelf ? _leftOutAt.Value : reason.AnchoredPosition;
     }
 
     /// <summary>The shown players of the standard layouts, winners first; a crewmate is left out of an imposter win outside HolySix.</summary>

@@ -46,6 +46,10 @@ public sealed partial class GameOverPanel
         // fade in: the reader is looked at every frame from now on, or a key tapped in the first second went unseen.
         _reader.Start();
         _stirredEarly = false;
+        _detailsPressesAtOpen = Input.GetKeyPresses(DetailsKey);
+        // A map or a dialog left open as the match ended would hide the result while its seconds ran.
+        EventManager.Invoke(GameEvent.HideMainMapPanel);
+        EventManager.Invoke(GameEvent.HideThemalImagingPanel);
         displayAnimDis?.Dispose();
         displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.NoteEarlyReader());
         Show(goHomeBtn, false);
@@ -214,14 +218,23 @@ public sealed partial class GameOverPanel
             goHomeTimeTxt.SetText(GoHomeTextId, _goHomeTime);
         }
         disposable?.Dispose();
+        _countLeft = _goHomeTime;
         disposable = Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime)
-            .Index()
-            .Subscribe(this, static (n, page) => page.CountDownTick(n));
+            .Subscribe(this, static (_, page) => page.CountDownTick());
         Show(goHomeBtn, true);
         Show(detailsBtn, true);
         displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.WatchReader());
         if (_stirredEarly) HoldForReader();
+        // The details' key pressed while the page still faded in was for the details: they open now that they are offered.
+        if (Input.GetKeyPresses(DetailsKey) > _detailsPressesAtOpen) OnDetailsBtnClick();
     }
+
+    /// <summary>The key of the details' button, as its cap shows it.</summary>
+    const KeyCode DetailsKey = KeyCode.I;
+
+    // How many times the details' key had been pressed when the page opened: a press after it, made before the
+    // details were offered, is kept for them.
+    int _detailsPressesAtOpen;
 
     readonly ReaderWatch _reader = new();
 
@@ -248,9 +261,17 @@ public sealed partial class GameOverPanel
         if (goHomeTimeTxt != null) goHomeTimeTxt.SetText(HeldTextId);
     }
 
-    void CountDownTick(int n)
+    // The seconds the count-down still shows.
+    int _countLeft;
+
+    /// <summary>
+    /// One second of the count-down. A second in which a page that takes the keys lies over the result (a map opened
+    /// by a key in its last moments) is not counted: the result's seconds are for reading it.
+    /// </summary>
+    void CountDownTick()
     {
-        var left = _goHomeTime - 1 - n;
+        if (TTUIPage.IsUnderKeyTaker(this)) return;
+        var left = --_countLeft;
         if (goHomeTimeTxt != null) goHomeTimeTxt.SetText(GoHomeTextId, Math.Max(0, left));
         if (left > 0) return;
         disposable?.Dispose();

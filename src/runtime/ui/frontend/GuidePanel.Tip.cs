@@ -127,6 +127,9 @@ public sealed partial class GuidePanel
         if (tipTxt != null) tipTxt.Content = curTipStr;
     }
 
+    /// <summary>Whether the tip is still typing itself out.</summary>
+    public bool IsTyping => disposable3 != null && isShowTip;
+
     void EndTyping()
     {
         if (disposable3 == null) return;

@@ -307,7 +307,9 @@ public sealed partial class GuidePanel : TTUIPage
 
     void CountReadingTime()
     {
-        if (ToastOverTip()) return;
+        // The step's seconds are for reading its tip whole: they run once it has typed itself out. Counted from the
+        // step's start, a long tip stood whole for less than half of them, and a player who looked up once saw it cut off.
+        if (ToastOverTip() || IsTyping) return;
         _readingLeft -= Time.DeltaTime;
         if (_readingLeft > 0) return;
         disposable?.Dispose();

@@ -1,3 +1,4 @@
+using Glimvex.Home;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
 namespace Glimvex.Runtime.Tests.Match.Map;
@@ -22,6 +23,25 @@ public sealed class MapViewsTests : IDisposable
     {
         EventManager.Invoke(GameEvent.ShowMainMapPanel, view);
         fixture.World.Step();
+    }
+
+    // A key pressed as the end's banner played opened the map over it, and over the result's seconds after it.
+    [Fact]
+    public void The_map_opens_no_more_once_the_match_is_over()
+    {
+        fixture.StartWithTheCornerMap();
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_KillPlayer);
+        try
+        {
+            Open(MainMapType.NORMAL);
+            Assert.False(MapShowing);
+        }
+        finally
+        {
+            GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.None);
+        }
+        Open(MainMapType.NORMAL);
+        Assert.True(MapShowing);
     }
 
     /// <summary>

@@ -210,6 +210,8 @@ public sealed class RoleRevealTests : IDisposable
                 Assert.False(titled, $"frame {frame}: the title {title.textInfo.id} stands over the turning reel");
                 Assert.Empty(badges);
                 Assert.True(reel.Distinct().Count() >= 2, $"frame {frame}: the reel shows only {string.Join(",", reel)}");
+                // The brawl deals no plain crewmate, and its reel passes none.
+                if (mode == GameProperty.HolySix) Assert.DoesNotContain(RoleRules.NameTextId(Role.Crewmate), reel);
                 reelOffsets.Add(page.ReelOffset);
                 Phase("reel");
             }

@@ -80,6 +80,20 @@ public sealed class GameOverKeysTests : IDisposable
         Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
     }
 
+    // An I pressed while the result still faded in was dropped, and the page left before the player pressed again.
+    [Fact]
+    public void I_pressed_as_the_result_fades_in_opens_the_details_once_they_are_offered()
+    {
+        var result = OpenResult(settle: 1.2);
+        Assert.False(result.Find(GameOverNodes.DetailsBtn)!.ActiveSelf);
+        InputInjector.PressKey(KeyCode.I);
+        Wait(0.2);
+        Assert.True(result.isActive(), "the details opened over a result not yet seen");
+        Wait(1.5);
+        Assert.False(result.isActive());
+        Assert.True(TTUIPage.GetPage<GameoverInfoPanel>()!.isActive());
+    }
+
     [Fact]
     public void Enter_on_the_result_goes_home()
     {

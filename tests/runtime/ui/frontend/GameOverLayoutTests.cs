@@ -203,10 +203,10 @@ public sealed class GameOverLayoutTests : IDisposable
     [InlineData(Property.Entertainment, Role.Crewmate)]
     [InlineData(Property.Competitive, Role.Imposter)]
     [InlineData(Property.HolySix, Role.Imposter)]
-    public void Every_passenger_on_the_end_screen_is_named_with_the_role_they_played(Property property, Role winner)
+    public void Every_passenger_on_the_end_screen_is_named_with_the_role_they_played_and_whether_they_won(Property property, Role winner)
     {
         Role[] roles = [Role.Crewmate, Role.Imposter, Role.Doctor, Role.Joker, Role.Imposter, Role.Police];
-        var names = "id,chinese,english,arabic\n";
+        var names = $"id,chinese,english,arabic\n{GameOverPanel.WonRoleTextId},x,{{0}} won,x\n{GameOverPanel.LostRoleTextId},x,{{0}} lost,x\n";
         foreach (var role in roles.Distinct()) names += $"{RoleRules.NameTextId(role)},x,{role},x\n";
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", names));
         LanguageManager.Instance.SetLanguageName("en");
@@ -220,7 +220,10 @@ public sealed class GameOverLayoutTests : IDisposable
             if (!cell.SceneObject.ActiveInHierarchy) continue;
             var seat = int.Parse(cell.playerNickNameTxt!.Content["Passenger ".Length..], CultureInfo.InvariantCulture);
             var role = cell.Transform.Find("roleTypeName")!.SceneObject.GetComponent<MyText>()!;
-            Assert.Equal(roles[seat - 1].ToString(), role.Content);
+            // The crew's own roles stand beside the imposters when they win: each tab says which side its passenger was on.
+            var won = roles[seat - 1] == winner || (winner == Role.Imposter ? roles[seat - 1] == Role.Imposter : roles[seat - 1] is not (Role.Imposter or Role.Joker));
+            Assert.Equal(roles[seat - 1] + (won ? " won" : " lost"), role.Content);
+            Assert.Equal(won, page.ShownAsWinner(seat));
             var line = Box(role.Transform);
             Assert.True(line.Max.Y <= Box(cell.playerNickNameTxt.Transform).Min.Y + 1, $"seat {seat}'s role runs into its name");
             Assert.True(line.Min.Y >= Box(cell.Transform).Min.Y - 1, $"seat {seat}'s role hangs out of its tab");

@@ -239,6 +239,28 @@ public sealed class GameOverPanelTests : IDisposable
         Assert.True(page.IsExiting);
     }
 
+    // A map opened by a key as the match ended lay over the result, and its seconds ran out under it.
+    [Fact]
+    public void A_page_opened_over_the_counting_result_holds_the_count_until_it_closes()
+    {
+        ui.FixedTemplate(Cover.Path, static _ => { });
+        Room(1, Role.Crewmate, Role.Imposter);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        var page = Open(Property.Entertainment, Role.Imposter);
+        Seconds(2.05);
+        Assert.Equal("Back in 8 s", page.goHomeTimeTxt!.Content);
+        TTUIPage.ShowPage<Cover>();
+        Seconds(20);
+        Assert.False(page.IsExiting, "the result's seconds ran under the page over it");
+
+        // Uncovered, the result is shown again from its fade-in, and counts its eight seconds whole.
+        TTUIPage.ClosePage<Cover>();
+        Seconds(9.5);
+        Assert.False(page.IsExiting);
+        Seconds(1);
+        Assert.True(page.IsExiting);
+    }
+
     [Fact]
     public void The_countdown_reads_eight_to_nought_and_leaving_happens_once_for_the_waiting_room()
     {

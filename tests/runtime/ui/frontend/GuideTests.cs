@@ -183,6 +183,36 @@ public sealed class GuideTests : IDisposable
         ctrl.OnCloseGame();
     }
 
+    /// <summary>
+    /// The imposter's second tip typed itself out over two of its five seconds and stood whole for less than three: a
+    /// player who looked up once read "...stand on one an" and found it gone at the next look. Its seconds run once it is whole.
+    /// </summary>
+    [Fact]
+    public void A_deck_tip_stands_whole_for_all_of_its_time()
+    {
+        RecipePages.Serve<Glimvex.Content.Ui.Frontend.FrontendRecipe>(UIPath.GuidePanel);
+        const string Whole = "Slip away before anyone sees you. Vents hide you: stand on one and press E.";
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + "9727,x," + Whole + ",x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var slip = Glimvex.Content.Ui.Frontend.GuideTables.Steps().Single(s => s.tipId == "9727");
+        var tip = new GuideStepConfig { id = 101, stepId = 1, totalStepId = 1, actionType = slip.actionType, delay = slip.delay, isUI = slip.isUI, tipId = slip.tipId, showTipAnim = true, tipPos = slip.tipPos, tipWidth = slip.tipWidth };
+        Configure([Guide(1, 1)], tip);
+        var ctrl = new GuideCtrl();
+        GuideMgr.Instance.InitGuideSortQueues();
+        ctrl.StartGuide(1);
+        var page = TTUIPage.GetPage<GuidePanel>()!;
+        var typing = 0;
+        while (page.tipTxt!.Content != Whole && typing++ < 600) ui.World.Step();
+        Assert.Equal(Whole, page.tipTxt.Content);
+
+        ui.World.Frames((int)(slip.delay * 60) - 6);
+        Assert.True(page.isActive() && page.data != null, "the tip went before it had stood whole for its time");
+        // Then it fades out in half a second.
+        ui.World.Frames(42);
+        Assert.False(page.isActive() && page.data != null, "the tip stays past its time");
+        ctrl.OnCloseGame();
+    }
+
     [Fact]
     public void A_guide_starts_on_the_ship_runs_its_steps_and_finishes_once()
     {

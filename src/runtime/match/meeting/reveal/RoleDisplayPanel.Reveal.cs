@@ -47,7 +47,7 @@ public partial class RoleDisplayPanel
             DoDisplayRoleAnim();
             return;
         }
-        FillRollRoles(MeetingRules.IsRuvazOroz ? 22 : MeetingRules.IsHolySix ? 3 : 2);
+        FillRollRoles(MeetingRules.IsRuvazOroz ? 22 : MeetingRules.IsHolySix ? 3 : 2, MeetingRules.IsHolySix);
         Timer.Cancel(bgFlashAnimDis);
         bgFlashAnimDis = Timer.LoopAction(_flashInterval, passes =>
         {
@@ -68,12 +68,26 @@ public partial class RoleDisplayPanel
     // The roles the roll passes in turn; the numbers that name no role are stepped over, or the reel showed a gap.
     readonly List<Role> _rollRoles = [];
 
-    void FillRollRoles(int modulus)
+    void FillRollRoles(int modulus, bool noPlainCrew)
     {
         _rollRoles.Clear();
+        if (noPlainCrew)
+        {
+            // The brawl deals no plain crewmate: its roll passes the roles it deals, or a police officer who caught
+            // "Crewmate" passing took it for their own.
+            foreach (var role in BrawlRoles)
+                if (GameDataManager.Instance.GetRoleTypeName(role).Length > 0) _rollRoles.Add(role);
+            return;
+        }
         for (var n = 1; n <= modulus; n++)
             if (GameDataManager.Instance.GetRoleTypeName((Role)n).Length > 0) _rollRoles.Add((Role)n);
     }
+
+    /// <summary>The roles the special-role brawl deals: its imposters, a joker, and the crew's police, doctors and engineers.</summary>
+    public static readonly Role[] BrawlRoles = [Role.Imposter, Role.Police, Role.Doctor, Role.Engineer, Role.Joker];
+
+    /// <summary>The roles the roll passes in this show, in their order.</summary>
+    public IReadOnlyList<Role> RollRoles => _rollRoles;
 
     Role RollRole(int flash) => _rollRoles.Count == 0 ? Role.Crewmate : _rollRoles[flash % _rollRoles.Count];
 
@@ -110,6 +124,15 @@ public partial class RoleDisplayPanel
         if (roleRandomGameObj != null) _sequence.Join(roleRandomGameObj.Transform.TweenScale(1f, RollBackSeconds));
         if (imposter) ShowFellowImposters();
         PoseAt(0).Alive()?.SetPose(imposter ? Role.Imposter : Role.Crewmate, 1, PoseType.Display, true, null);
+        // The dealt role's time runs from the first frame that shows it: the frame that poses the passengers can take
+        // seconds on a loaded machine, and a hold started before it was counted away unseen.
+        _firstSeen?.Dispose();
+        _firstSeen = Glimvex.UI.Frontend.FirstDraw.Then(this, static page => page.HoldTheRevealedRole());
+    }
+
+    void HoldTheRevealedRole()
+    {
+        _firstSeen = null;
         StartStep(_displayTime, () =>
         {
             if (MeetingRules.IsRuvazOroz)
@@ -320,6 +343,8 @@ public partial class RoleDisplayPanel
 
     void EndSubscriptions()
     {
+        _firstSeen?.Dispose();
+        _firstSeen = null;
         Timer.Cancel(disposable);
         Timer.Cancel(bgFlashAnimDis);
         Timer.Cancel(audioDis);

@@ -227,6 +227,17 @@ public partial class RoleDisplayPanel : TTUIPage
         Show(youAreImposterBg, false);
         Show(grayBg, false);
         SetRoleLight();
+        // The reveal's timeline runs from the first frame the window shows of it: a window that came up late (a slow
+        // start, a loaded machine) would otherwise open on the deck, its reveal spent before it was drawn.
+        _firstSeen?.Dispose();
+        _firstSeen = Glimvex.UI.Frontend.FirstDraw.ThenSeen(this, static page => page.BeginWhenSeen());
+    }
+
+    IDisposable? _firstSeen;
+
+    void BeginWhenSeen()
+    {
+        _firstSeen = null;
         audioDis = Timer.DelayAction(IntroSoundSeconds,
             () => MatchSounds.Play(ShownRole == Role.Imposter ? AudioName.State_imposter_into : AudioName.State_crewmate_into));
         StartStep(GatherSeconds, GatherPlayers);
