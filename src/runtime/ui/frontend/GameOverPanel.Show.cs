@@ -219,6 +219,7 @@ public sealed partial class GameOverPanel
         }
         disposable?.Dispose();
         _countLeft = _goHomeTime;
+        _holdsLeft = _goHomeTime;
         disposable = Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime)
             .Subscribe(this, static (_, page) => page.CountDownTick());
         Show(goHomeBtn, true);
@@ -261,16 +262,22 @@ public sealed partial class GameOverPanel
         if (goHomeTimeTxt != null) goHomeTimeTxt.SetText(HeldTextId);
     }
 
-    // The seconds the count-down still shows.
+    // The seconds the count-down still shows, and the seconds it may still wait under a page over it.
     int _countLeft;
+    int _holdsLeft;
 
     /// <summary>
     /// One second of the count-down. A second in which a page that takes the keys lies over the result (a map opened
-    /// by a key in its last moments) is not counted: the result's seconds are for reading it.
+    /// by a key in its last moments) is not counted, for one count's length at most: the result's seconds are for
+    /// reading it, and a page left open over it does not keep the voyage waiting.
     /// </summary>
     void CountDownTick()
     {
-        if (TTUIPage.IsUnderKeyTaker(this)) return;
+        if (_holdsLeft > 0 && TTUIPage.IsUnderKeyTaker(this))
+        {
+            _holdsLeft--;
+            return;
+        }
         var left = --_countLeft;
         if (goHomeTimeTxt != null) goHomeTimeTxt.SetText(GoHomeTextId, Math.Max(0, left));
         if (left > 0) return;

@@ -241,7 +241,7 @@ public sealed class GameOverPanelTests : IDisposable
 
     // A map opened by a key as the match ended lay over the result, and its seconds ran out under it.
     [Fact]
-    public void A_page_opened_over_the_counting_result_holds_the_count_until_it_closes()
+    public void A_page_opened_over_the_counting_result_holds_the_count_for_one_count_at_most()
     {
         ui.FixedTemplate(Cover.Path, static _ => { });
         Room(1, Role.Crewmate, Role.Imposter);
@@ -250,7 +250,7 @@ public sealed class GameOverPanelTests : IDisposable
         Seconds(2.05);
         Assert.Equal("Back in 8 s", page.goHomeTimeTxt!.Content);
         TTUIPage.ShowPage<Cover>();
-        Seconds(20);
+        Seconds(6);
         Assert.False(page.IsExiting, "the result's seconds ran under the page over it");
 
         // Uncovered, the result is shown again from its fade-in, and counts its eight seconds whole.
@@ -259,6 +259,21 @@ public sealed class GameOverPanelTests : IDisposable
         Assert.False(page.IsExiting);
         Seconds(1);
         Assert.True(page.IsExiting);
+    }
+
+    [Fact]
+    public void A_page_left_open_over_the_result_does_not_keep_the_voyage_waiting()
+    {
+        ui.FixedTemplate(Cover.Path, static _ => { });
+        Room(1, Role.Crewmate, Role.Imposter);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        var page = Open(Property.Entertainment, Role.Imposter);
+        Seconds(2.05);
+        TTUIPage.ShowPage<Cover>();
+        Seconds(15);
+        Assert.False(page.IsExiting);
+        Seconds(2);
+        Assert.True(page.IsExiting, "a page over the result held the count for more than one count");
     }
 
     [Fact]

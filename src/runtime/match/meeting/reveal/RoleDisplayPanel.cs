@@ -227,10 +227,11 @@ public partial class RoleDisplayPanel : TTUIPage
         Show(youAreImposterBg, false);
         Show(grayBg, false);
         SetRoleLight();
-        // The reveal's timeline runs from the first frame the window shows of it: a window that came up late (a slow
-        // start, a loaded machine) would otherwise open on the deck, its reveal spent before it was drawn.
+        // The reveal's timeline runs from the first frame the window draws of it: a window that came up late (a slow
+        // start, a loaded machine) would otherwise open on the deck, its reveal spent before it was drawn. It waits
+        // for no page over it: the match's round runs on the server's clock.
         _firstSeen?.Dispose();
-        _firstSeen = Glimvex.UI.Frontend.FirstDraw.ThenSeen(this, static page => page.BeginWhenSeen());
+        _firstSeen = Glimvex.UI.Frontend.FirstDraw.Then(this, static page => page.BeginWhenSeen());
     }
 
     IDisposable? _firstSeen;
