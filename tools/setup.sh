@@ -78,13 +78,32 @@ ensure_dotnet() {
 # files. take_build_lock waits while another command of this tree builds; release_build_lock lets the next one go.
 # The lock lives on this script's own descriptor, which build steps run through build_step never inherit: a build
 # server that outlives its step cannot keep the lock, and a script that is stopped lets it go with its descriptor.
+# A wait of a moment goes unsaid; a longer one names the command it waits for, which the holder writes beside the lock
+# (two players starting ./run in one folder at once saw "another command is building" and knew of no other command).
+GLIMVEX_BUILD_LOCK_QUIET_SECONDS=3
+
 take_build_lock() {
+  local what="${1:-$(basename "$0")}"
   mkdir -p "$ROOT/out"
   exec {GLIMVEX_BUILD_LOCK}>>"$ROOT/out/.build.lock"
-  if ! flock -n "$GLIMVEX_BUILD_LOCK"; then
-    say "another command is building in this folder; waiting for it to finish"
+  if ! flock -w "$GLIMVEX_BUILD_LOCK_QUIET_SECONDS" "$GLIMVEX_BUILD_LOCK"; then
+    say "$(build_lock_holder); this one goes on once it is done"
     flock "$GLIMVEX_BUILD_LOCK"
   fi
+  printf '%s\t%s\t%s\n' "$$" "$(date +%H:%M:%S)" "$what" >"$ROOT/out/.build.lock.owner"
+}
+
+# Who holds this tree's build lock, in words: the command that took it, as it wrote beside the lock.
+build_lock_holder() {
+  local pid="" since="" what="" owner="$ROOT/out/.build.lock.owner"
+  if [ -f "$owner" ]; then
+    IFS=$'\t' read -r pid since what <"$owner" || true
+  fi
+  if [ -n "$pid" ] && kill -0 "$pid" 2>/dev/null; then
+    echo "waiting for '$what' (process $pid, started at $since) to finish building in this folder"
+    return
+  fi
+  echo "waiting for another command to finish building in this folder"
 }
 
 build_step() {
@@ -93,6 +112,7 @@ build_step() {
 
 release_build_lock() {
   [ -n "${GLIMVEX_BUILD_LOCK:-}" ] || return 0
+  rm -f "$ROOT/out/.build.lock.owner"
   exec {GLIMVEX_BUILD_LOCK}>&-
   GLIMVEX_BUILD_LOCK=
 }

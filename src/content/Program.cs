@@ -3,13 +3,14 @@ namespace Glimvex.Content;
 /// <summary>Bakes the authored content into the bundles that the game downloads.</summary>
 public static class Program
 {
-    const string Usage = "usage: glimvex-bake --out DIR [--source DIR] [--force] [--only BUNDLE]...";
+    const string Usage = "usage: glimvex-bake --out DIR [--source DIR] [--force] [--brief] [--only BUNDLE]...";
 
     public static int Main(string[] args)
     {
         string? output = null;
         var source = Path.Combine("src", "content", "assets");
         var force = false;
+        var brief = false;
         var only = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -26,6 +27,9 @@ public static class Program
                     break;
                 case "--force":
                     force = true;
+                    break;
+                case "--brief":
+                    brief = true;
                     break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
@@ -71,7 +75,12 @@ public static class Program
             Console.Error.WriteLine($"glimvex-bake: {e.Message}");
             return 1;
         }
-        Console.WriteLine(written.Count == 0 ? "bake: all bundles are current" : $"bake: wrote {string.Join(", ", written)}");
+        var wrote = written.Count == 0 ? "bake: all bundles are current" : $"bake: wrote {string.Join(", ", written)}";
+        log.WriteLine(wrote);
+        // A player's start needs no list of bundles: it says in a line that the content was brought up to date, and
+        // where the list is, and nothing when there was nothing to do.
+        if (!brief) Console.WriteLine(wrote);
+        else if (written.Count > 0) Console.WriteLine($"glimvex: the game's content is up to date ({written.Count} of {recipes.Count} bundles baked again; the list is in {logPath})");
         if (only.Count == 0) RecordListWriter.Write(output, recipes, HostedGame.All);
         return 0;
     }

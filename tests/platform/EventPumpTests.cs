@@ -227,6 +227,26 @@ public sealed unsafe class EventPumpTests : IDisposable
         }
     }
 
+    // The same with no field: a code typed fast on a task's keypad, "49344", came in without its double 4. Sent at a
+    // machine's speed, each 4 lets go of the one before so closely that the window reads one press and two repeats.
+    [DisplayFact]
+    public void Digits_tapped_quickly_on_a_keypad_are_a_press_each()
+    {
+        PumpAndStep();
+        PushKey(SDL.SDL_Scancode.SDL_SCANCODE_4, down: true);
+        PushKey(SDL.SDL_Scancode.SDL_SCANCODE_4, down: true, repeat: true);
+        PushKey(SDL.SDL_Scancode.SDL_SCANCODE_4, down: true, repeat: true);
+        PushKey(SDL.SDL_Scancode.SDL_SCANCODE_4, down: false);
+        var pressed = new List<KeyCode>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            PumpAndStep();
+            pressed.AddRange(Engine.Input.KeysPressedThisFrame);
+        }
+        Assert.Equal([KeyCode.Alpha4, KeyCode.Alpha4, KeyCode.Alpha4], pressed);
+        Assert.False(Engine.Input.GetKey(KeyCode.Alpha4));
+    }
+
     // A keyboard that repeats a held key sooner than the quickest repeat (its first repeat 100 ms after the press, then
     // every 30 ms): the first repeat may be a second tap, and no more are, so the held key types no run of letters.
     [DisplayFact]

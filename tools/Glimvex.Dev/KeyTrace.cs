@@ -94,6 +94,61 @@ internal static unsafe class KeyTrace
         return sound ? 0 : 1;
     }
 
+    /// <summary>
+    /// Types digits over the window as fast as the virtual keyboard goes, as a quick typist at a task's keypad does, and
+    /// reads the game's presses of each frame in order: every digit is to arrive, in order, a double digit twice.
+    /// </summary>
+    public static int Type(string digits, bool typing)
+    {
+        if (!digits.All(char.IsAsciiDigit))
+        {
+            Console.Error.WriteLine("keys: --type takes digits only, such as 49344");
+            return 2;
+        }
+        using var session = SampleSession.Open(Width, Height);
+        if (session == null) return 1;
+        SDL_AddEventWatch(&Watch, 0);
+        if (typing) Engine.Platform.SetTextInput(true, new Rect(0, 0, Width, Height));
+        try
+        {
+            for (var i = 0; i < 10; i++) session.Frame();
+            string[] args = ["search", "--sync", "--name", "glimvex-dev", "windowfocus", "--sync", "key", "--delay", "0", .. digits.Select(c => c.ToString())];
+            using var keys = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardError = true });
+            if (keys == null)
+            {
+                Console.Error.WriteLine("keys: xdotool could not be started; install it (./dev installs it with the other packages)");
+                return 1;
+            }
+            var read = new StringBuilder();
+            int frame = 0, after = 0;
+            while (after < FramesAfterRelease)
+            {
+                if (keys.HasExited) after++;
+                windowRead.Clear();
+                session.Frame();
+                var pressed = new StringBuilder();
+                foreach (var key in Input.KeysPressedThisFrame)
+                {
+                    var digit = key is >= KeyCode.Alpha0 and <= KeyCode.Alpha9 ? (char)('0' + (key - KeyCode.Alpha0)) : '?';
+                    pressed.Append(digit);
+                    read.Append(digit);
+                }
+                if (windowRead.Length > 0 || pressed.Length > 0) Console.WriteLine($"f{frame,-5} window:{windowRead,-40} game pressed: {pressed}");
+                frame++;
+                Thread.Sleep(FrameMilliseconds);
+            }
+            var sound = read.ToString() == digits;
+            Console.WriteLine($"keys: typed \"{digits}\", the game read \"{read}\" (typing {(typing ? "on" : "off")})");
+            Console.WriteLine(sound ? "keys: every press reached the game in order" : "keys: presses were lost or came out of order");
+            return sound ? 0 : 1;
+        }
+        finally
+        {
+            if (typing) Engine.Platform.SetTextInput(false, default);
+            SDL_RemoveEventWatch(&Watch, 0);
+        }
+    }
+
     static void Note(StringBuilder line, string what, ref int count)
     {
         line.Append(' ').Append(what);

@@ -72,9 +72,12 @@ public static class Program
         var hold = new Option<string>("--hold") { Description = "The key to hold, by its X name (d, w, BackSpace, Shift_L).", HelpName = "KEY", DefaultValueFactory = _ => "d" };
         var seconds = new Option<double>("--seconds") { Description = "How long the key is held.", HelpName = "S", DefaultValueFactory = _ => 2 };
         var typing = new Option<bool>("--typing") { Description = "A text field has the keys while the key is held." };
+        var type = new Option<string?>("--type") { Description = "Types these digits as fast as the keyboard goes, in place of holding a key, and says whether each press reached the game in order.", HelpName = "DIGITS" };
         var command = new Command("keys", "Holds a key over a bare game window and prints, read by read, the window's key events beside what the game "
-            + "made of them; the last line says whether the held key was one press and held state.") { hold, seconds, typing };
-        command.SetAction(result => KeyTrace.Run(result.GetValue(hold)!, result.GetValue(seconds), result.GetValue(typing)));
+            + "made of them; the last line says whether the held key was one press and held state.") { hold, seconds, typing, type };
+        command.SetAction(result => result.GetValue(type) is { Length: > 0 } digits
+            ? KeyTrace.Type(digits, result.GetValue(typing))
+            : KeyTrace.Run(result.GetValue(hold)!, result.GetValue(seconds), result.GetValue(typing)));
         return command;
     }
 

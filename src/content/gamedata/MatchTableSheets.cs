@@ -21,6 +21,10 @@ public static class MatchTableSheets
         (8, 801, TaskMiniGameType.PoolTurnOnValve),
         (8, 802, TaskMiniGameType.PoolTurnOffValve),
         (10, 1001, TaskMiniGameType.PlayPiano),
+        // The air conditioning is switched on, then set in the room its switchboard names: the task list places the
+        // second step with the first, by the first's id, so that the board can name the room.
+        (12, 1201, TaskMiniGameType.OpenAirCon),
+        (12, 1202, TaskMiniGameType.AdjustTemperature),
     ];
 
     static readonly int[] UrgentTasks = [19, 20, 21, 22];

@@ -61,6 +61,12 @@ public static class Input
     /// <summary>How many keyboard keys went down this frame; mouse buttons are not counted.</summary>
     public static int KeysDown => State.DownCount;
 
+    /// <summary>
+    /// The keyboard keys that went down this frame, in the order pressed, a key tapped twice in the frame twice: what a
+    /// keypad reads, since a quick typist's digits, or a slow frame's, come several to a frame.
+    /// </summary>
+    public static IReadOnlyList<KeyCode> KeysPressedThisFrame => State.PressedInOrder;
+
     /// <summary>The text typed this frame; a backspace is '\b' and Return is '\n'.</summary>
     public static string InputString => State.InputString;
 

@@ -48,6 +48,8 @@ internal sealed class InputState
     int settleFramesLeft;
     readonly List<InputEvent> pending = [];
     readonly List<InputEvent> carried = [];
+    // The keyboard keys that went down this frame, in the order pressed, a key pressed again after its release once more.
+    readonly List<KeyCode> pressedInOrder = [];
     // Every place the pointer was put this frame, in order, from where it stood as the frame began.
     readonly List<Vector2> pointerPath = [];
     Vector2 primaryPressedAt;
@@ -105,6 +107,9 @@ internal sealed class InputState
     /// <summary>How many keyboard keys went down this frame; mouse buttons are not counted.</summary>
     public int DownCount => downCount;
 
+    /// <summary>The keyboard keys that went down this frame, in the order pressed; a key tapped twice in it is here twice.</summary>
+    public IReadOnlyList<KeyCode> PressedInOrder => pressedInOrder;
+
     public bool MultiTouchEnabled { get; set; } = true;
 
     public static InputState Attach(World world) => new(world);
@@ -153,6 +158,7 @@ internal sealed class InputState
         Array.Clear(down);
         Array.Clear(up);
         Array.Clear(pressedThisBatch);
+        pressedInOrder.Clear();
         downCount = 0;
         scroll = Vector2.Zero;
         if (touchEnded) touchActive = false;
@@ -376,7 +382,11 @@ internal sealed class InputState
         heldBack[k] = false;
         down[k] = true;
         presses[k]++;
-        if (key < KeyCode.Mouse0) downCount++;
+        if (key < KeyCode.Mouse0)
+        {
+            downCount++;
+            pressedInOrder.Add(key);
+        }
         pressedThisBatch[k] = true;
         heldCount++;
         if (key == KeyCode.Mouse0 && !touchActive)

@@ -27,21 +27,36 @@ internal sealed unsafe class SdlInput(GlWindow window)
     // meeting's field.
     bool away;
 
-    // When each key last went down as a letter typed into a field (window time, nanoseconds), until its first repeat
-    // or its release; 0 for none.
+    // When each key last went down from let go (window time, nanoseconds), until its first repeat or its release; 0
+    // for none.
     readonly ulong[] typedDownAt = new ulong[KeyCount];
+
+    // Whether a field had the keys as each key went down: a second tap is one only in the same state. A key pressed
+    // before the field took the keys and held on is held back, its repeats no second letter.
+    readonly bool[] downInField = new bool[KeyCount];
 
     /// <summary>
     /// No keyboard repeats a held key this soon after its press. The window takes a release followed at once by a press
     /// of the same key for a repeat, and a typist's quick double letter, on a loaded machine read in one go, is just
-    /// that: "Edda" came into the line as "Eda".
+    /// that: "Edda" came into the line as "Eda", and a code typed fast on a task's keypad lost its double digit.
     /// </summary>
     const ulong QuickestRepeatNs = 150_000_000;
+
+    // When each key's last second tap came (window time, nanoseconds), until it is let go; 0 for none.
+    readonly ulong[] tappedAt = new ulong[KeyCount];
+
+    /// <summary>
+    /// No keyboard repeats a key this soon after the last: taps that follow a second tap this closely are taps too. Keys
+    /// typed at a machine's speed (a code sent to the keypad in one go) come as a press and a run of repeats side by side;
+    /// only the first was taken for a tap, and "49344" lost a 4. A keyboard's own repeats come 30 ms apart or more.
+    /// </summary>
+    const ulong QuickestRepeatIntervalNs = 20_000_000;
 
     /// <summary>Forgets which keys are down, as the window does when the keyboard leaves it.</summary>
     public void ReleaseAll()
     {
         Array.Clear(down);
+        Array.Clear(tappedAt);
         away = true;
     }
 
@@ -55,11 +70,12 @@ internal sealed unsafe class SdlInput(GlWindow window)
             case SDL.SDL_EventType.SDL_EVENT_KEY_DOWN:
                 var key = SdlKeyMap.ToKeyCode(e.key.scancode);
                 var repeat = e.key.repeat || (key != KeyCode.None && down[(int)key]);
-                var secondTap = repeat && IsSecondTap(key, e.key.timestamp);
+                var secondTap = repeat && IsSecondTap(key, e.key.timestamp, e.key.repeat);
                 if (secondTap)
                 {
                     InputInjector.KeyUp(key);
                     repeat = false;
+                    tappedAt[(int)key] = Math.Max(1, e.key.timestamp);
                 }
                 if (key != KeyCode.None) down[(int)key] = true;
                 // The text that follows a repeat is that key's, and is told apart from a fresh press's. A press made
@@ -83,7 +99,10 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 // Only a press from a key let go arms the second tap: a tap taken from a repeat that armed it again took
                 // the next repeat for one more, and a key held on a keyboard that repeats within the limit typed a run.
                 if (key != KeyCode.None)
-                    typedDownAt[(int)key] = repeat || secondTap || beforeTyping || !Engine.Platform.TextInputActive ? 0 : Math.Max(1, e.key.timestamp);
+                {
+                    typedDownAt[(int)key] = repeat || secondTap || beforeTyping ? 0 : Math.Max(1, e.key.timestamp);
+                    downInField[(int)key] = Engine.Platform.TextInputActive;
+                }
                 if (beforeTyping) InputInjector.KeyDownBeforeTyping(key);
                 else if (!repeat) InputInjector.KeyDown(key);
                 else if (key == KeyCode.Backspace) InputInjector.Text("\b");
@@ -97,6 +116,7 @@ internal sealed unsafe class SdlInput(GlWindow window)
                 {
                     down[(int)up] = false;
                     typedDownAt[(int)up] = 0;
+                    tappedAt[(int)up] = 0;
                 }
                 if (up == repeating) repeating = KeyCode.None;
                 InputInjector.KeyUp(up);
@@ -124,12 +144,19 @@ internal sealed unsafe class SdlInput(GlWindow window)
         }
     }
 
-    /// <summary>Whether a repeat of a key typed into a field comes too soon after its press to be one: a second tap.</summary>
-    bool IsSecondTap(KeyCode key, ulong timestamp)
+    /// <summary>
+    /// Whether a repeat of a key comes too soon after its press to be one: a second tap, into a field or on a keypad.
+    /// With no field the window's own word is needed, a repeat it flags (its reading of a release and a press side by
+    /// side): a press of a key already down that it does not flag is an X server repeating a held key.
+    /// </summary>
+    bool IsSecondTap(KeyCode key, ulong timestamp, bool flagged)
     {
-        if (key == KeyCode.None || !Engine.Platform.TextInputActive) return false;
+        var typing = Engine.Platform.TextInputActive;
+        if (key == KeyCode.None || downInField[(int)key] != typing || (!typing && !flagged)) return false;
         var at = typedDownAt[(int)key];
-        return at != 0 && timestamp >= at && timestamp - at < QuickestRepeatNs;
+        if (at != 0 && timestamp >= at && timestamp - at < QuickestRepeatNs) return true;
+        var tapped = tappedAt[(int)key];
+        return tapped != 0 && timestamp >= tapped && timestamp - tapped < QuickestRepeatIntervalNs;
     }
 
     // Keycodes at and above this bit name keys that type no character.

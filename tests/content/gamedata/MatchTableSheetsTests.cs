@@ -63,6 +63,24 @@ public sealed class MatchTableSheetsTests : IDisposable
     }
 
     /// <summary>
+    /// The air conditioning is switched on, then set in the room its switchboard lights: one task whose steps come in
+    /// order, the second placed with the first (by the first's id) and kept on that point when it opens. Dealt as two
+    /// steps to do in any order, the thermostat stood open in a room the list did not name.
+    /// </summary>
+    [Fact]
+    public void The_air_conditioning_is_switched_on_then_set_in_the_room_its_board_names()
+    {
+        var file = Published();
+        var aircon = Assert.Single(file.tasks, t => t.subTasksIds.Any(id => Find(file, id) == TaskMiniGameType.OpenAirCon));
+        Assert.Equal([1201, 1202], aircon.subTasksIds);
+        Assert.Equal(TaskMiniGameType.AdjustTemperature, Find(file, 1202));
+        Assert.Equal(TaskType.TaskSequenceInorder, aircon.taskType);
+        Assert.Equal(1, aircon.isBindOnce);
+    }
+
+    static TaskMiniGameType Find(MatchTablesFile file, int stepId) => (TaskMiniGameType)file.steps.Single(s => s.config.id == stepId).config.minigameId;
+
+    /// <summary>
     /// Every machine on the saboteur's map is mended by one repair of the table, and the map names it as the repair
     /// does: the map once offered a rudder and a freezer that nothing repaired (the server refused them), and its
     /// "Engine" raised "Free the jammed rudder".

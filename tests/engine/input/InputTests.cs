@@ -389,6 +389,42 @@ public sealed class InputTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A keypad reads the frame's presses in order: keys rolled one over the next land in one frame, a key tapped twice
+    /// into a field in one frame is there twice, and the list lasts one frame.
+    /// </summary>
+    [Fact]
+    public void The_keys_pressed_in_a_frame_are_listed_in_the_order_pressed_a_double_tap_twice()
+    {
+        InputInjector.KeyDown(KeyCode.Alpha4);
+        InputInjector.KeyDown(KeyCode.Alpha9);
+        InputInjector.KeyDown(KeyCode.Alpha3);
+        InputInjector.KeyUp(KeyCode.Alpha4);
+        InputInjector.KeyUp(KeyCode.Alpha9);
+        InputInjector.KeyUp(KeyCode.Alpha3);
+        Step();
+        Assert.Equal([KeyCode.Alpha4, KeyCode.Alpha9, KeyCode.Alpha3], Input.KeysPressedThisFrame);
+        Step();
+        Assert.Empty(Input.KeysPressedThisFrame);
+
+        Platform.SetTextInput(true, default);
+        try
+        {
+            Step();
+            foreach (var key in (ReadOnlySpan<KeyCode>)[KeyCode.Alpha4, KeyCode.Alpha4, KeyCode.Mouse0, KeyCode.Alpha2])
+            {
+                if (key == KeyCode.Mouse0) InputInjector.PointerDown(Vector2.Zero);
+                else InputInjector.PressKey(key);
+            }
+            Step();
+            Assert.Equal([KeyCode.Alpha4, KeyCode.Alpha4, KeyCode.Alpha2], Input.KeysPressedThisFrame);
+        }
+        finally
+        {
+            Platform.SetTextInput(false, default);
+        }
+    }
+
     [Fact]
     public void Typed_text_lasts_one_frame_and_spells_backspace_and_return()
     {

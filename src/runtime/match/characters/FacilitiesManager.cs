@@ -79,8 +79,8 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
         TasksMgr.Instance.UpdateUrgentTask(task);
     }
 
-    /// <summary>"{0} is broken: your task has closed and starts afresh once it is mended".</summary>
-    public const string TaskClosedByBreakdownTextId = "8557";
+    /// <summary>"{0} is broken: your task has closed. It starts afresh once mended; the steps you had finished are kept."</summary>
+    public const string TaskClosedByBreakdownTextId = "13831";
 
     /// <summary>
     /// Closes the task open on the board, and says why when one was: a sum typed on the till as the radio broke went

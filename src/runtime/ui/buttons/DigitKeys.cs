@@ -14,6 +14,14 @@ public static class DigitKeys
         return None;
     }
 
+    /// <summary>The digit a key types (number row or number pad), or <see cref="None"/>.</summary>
+    public static int DigitOf(KeyCode key)
+    {
+        if (key is >= KeyCode.Alpha0 and <= KeyCode.Alpha9) return key - KeyCode.Alpha0;
+        if (key is >= KeyCode.Keypad0 and <= KeyCode.Keypad9) return key - KeyCode.Keypad0;
+        return None;
+    }
+
     /// <summary>Return or the number pad's Enter went down this frame.</summary>
     public static bool Confirmed() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
 

@@ -46,7 +46,7 @@ public sealed class MiniGameOpeningTests
     // the machine and says the game starts afresh, or without those words says the rule.
     [Theory]
     [InlineData(false, "No task can be done while a machine is broken")]
-    [InlineData(true, "Radio is broken: your task has closed and starts afresh once it is mended")]
+    [InlineData(true, "Radio is broken: your task has closed. It starts afresh once mended; the steps you had finished are kept.")]
     public void A_breakdown_that_stops_the_tasks_closes_the_open_game_and_says_why(bool named, string told)
     {
         using var d = new MiniGameDriver();
@@ -57,7 +57,7 @@ public sealed class MiniGameOpeningTests
         Assert.True(d.IsOpen);
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
             "id,chinese,english,arabic\n364,坏,No task can be done while a machine is broken,364\n"
-            + (named ? "9433,无线电,Radio,9433\n8557,坏,{0} is broken: your task has closed and starts afresh once it is mended,8557\n" : "")));
+            + (named ? "9433,无线电,Radio,9433\n" + FacilitiesManager.TaskClosedByBreakdownTextId + ",坏,{0} is broken: your task has closed. It starts afresh once mended; the steps you had finished are kept.,x\n" : "")));
         LanguageManager.Instance.SetLanguageName("en");
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
@@ -86,7 +86,7 @@ public sealed class MiniGameOpeningTests
         MiniGameStage.Set(d, server);
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data",
             "id,chinese,english,arabic\n364,坏,No task can be done while a machine is broken,364\n9433,无线电,Radio,9433\n"
-            + "8557,坏,{0} is broken: your task has closed,8557\n" + MiniGameTextId.AnswerLostToBreakdown + ",坏,{0} broke as you finished: not counted,x\n"));
+            + FacilitiesManager.TaskClosedByBreakdownTextId + ",坏,{0} is broken: your task has closed,x\n" + MiniGameTextId.AnswerLostToBreakdown + ",坏,{0} broke as you finished: not counted,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var toasts = new List<string>();
         EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);

@@ -119,6 +119,44 @@ public sealed class TaskManagerTests : MatchFixture, IDisposable
         Assert.Single(galley.subTasks[0]!.taskItem!.subTaskInfoList[OwnSeat]);
     }
 
+    /// <summary>
+    /// The air conditioning is switched on where its first step stands, and its switchboard lights the room of the
+    /// second: that step is placed with the first, unused and off the map, and once the first is acknowledged it is
+    /// loaded on that very point, so that the room the board lit is the room the list then names.
+    /// </summary>
+    [Fact]
+    public void The_air_conditionings_second_step_waits_on_the_point_placed_with_the_first_and_then_opens_there()
+    {
+        UI.LanguageManager.Instance.SetLanguageName("en");
+        UI.LanguageManager.Instance.gameData = new() { textConfigs = [new UI.TextConfig { id = "26002", english = "Galley" }] };
+        for (var deal = 0; deal < 8; deal++)
+        {
+            TasksMgr.Instance.ClearTasksStates();
+            loaded.Clear();
+            var aircon = Task(12, TaskType.TaskSequenceInorder, TaskClassification.TaskLong, 1201, 1202);
+            aircon.isBindOnce = true;
+            Deal(aircon);
+            var thermostats = new[] { Point(1202, room: 2), Point(1202, room: 3), Point(1202, room: 4) };
+            TasksMgr.Instance.SetTaskItems([Point(1201, room: 5), .. thermostats]);
+            TasksMgr.Instance.InitTasks();
+
+            var second = aircon.subTasks[1]!;
+            var placed = second.taskItem;
+            Assert.Contains(placed, thermostats);
+            Assert.False(placed!.IsInteractive());
+            Assert.Equal([1201], loaded.ConvertAll(s => s.subTaskId));
+
+            EventManager.Invoke(GameEvent.OnServerTaskComplete, aircon.subTasks[0]!, true);
+
+            Assert.Same(placed, second.taskItem);
+            Assert.True(placed.IsInteractive());
+            Assert.Equal(placed.roomId, second.roomId);
+            Assert.All(thermostats, p => Assert.Equal(p == placed ? 1 : 0, p.subTaskInfoList.GetValueOrDefault(OwnSeat)?.Count ?? 0));
+            var room = GameDataManager.Instance.GetRoomName(placed.roomId);
+            Assert.Equal((room.Length > 0 ? room + ": " : "") + "Step 1202 (1/2)", TasksMgr.Instance.GetCurrentTaskInfo(12));
+        }
+    }
+
     [Fact]
     public void A_task_the_server_no_longer_lists_leaves_with_its_point_and_a_repair_alone_does_not_count_as_a_change()
     {
