@@ -68,9 +68,6 @@ public static class MiniGameTextId
     /// <summary>The toast after a meeting that closed a game before it was won, "{0}" the step's name.</summary>
     public const string ClosedByMeeting = "13816";
 
-    /// <summary>The keypad's hint when its digit keys are mixed up for a run to enter in order.</summary>
-    public const string KeypadMixedUp = "13830";
-
     /// <summary>A won game that a breakdown stopped the server counting, "{0}" the machine.</summary>
     public const string AnswerLostToBreakdown = "13807";
 }

@@ -145,51 +145,6 @@ public sealed class InputNumTests
         Assert.Equal(1, d.Completions);
     }
 
-    /// <summary>
-    /// The run to enter in order is found on a pad whose digit keys are mixed up afresh at each opening, none in its
-    /// usual place; the other two games keep the usual pad. A click on a moved key types its own digit.
-    /// </summary>
-    [Fact]
-    public void The_run_in_order_is_typed_on_a_mixed_up_pad_and_the_other_games_on_the_usual_one()
-    {
-        using var d = new MiniGameDriver();
-        d.Open(TaskMiniGameType.RandomInput);
-        var page = d.PageAs<InputNumPanel>();
-        var homes = Enumerable.Range(0, 10).Select(page.KeyPosition).ToArray();
-        d.Close();
-        d.Frames(2);
-
-        var orders = new HashSet<string>();
-        for (var opening = 0; opening < 4; opening++)
-        {
-            d.Open(TaskMiniGameType.SequenceInput);
-            var places = page.PlaceOfDigit.ToArray();
-            Assert.Equal(Enumerable.Range(0, 10), places.Order());
-            for (var digit = 0; digit < 10; digit++)
-            {
-                Assert.NotEqual(digit, places[digit]);
-                Assert.Equal(homes[places[digit]], page.KeyPosition(digit));
-            }
-            orders.Add(string.Join(",", places));
-            Assert.Equal(InputNumPanel.FindTheDigitsHintId, page.Find<Glimvex.UI.MyText>(InputNumPanel.HintName)!.textInfo.id);
-            d.Close();
-            d.Frames(2);
-        }
-        Assert.True(orders.Count > 1, "each opening mixes the keys afresh");
-
-        d.Open(TaskMiniGameType.SequenceInput);
-        d.DataAs<InputNumData>().resultStr = "7";
-        // The seventh key of the pad is the 7's, wherever it now stands.
-        d.Tap("inputItem6");
-        Assert.Equal("7", page.inputResultStr);
-        d.Close();
-        d.Frames(2);
-
-        d.Open(TaskMiniGameType.Addition);
-        Assert.Equal(homes, Enumerable.Range(0, 10).Select(page.KeyPosition));
-        Assert.Equal(InputNumPanel.TypeTheNumberHintId, page.Find<Glimvex.UI.MyText>(InputNumPanel.HintName)!.textInfo.id);
-    }
-
     static void Press(MiniGameDriver d, KeyCode key)
     {
         InputInjector.PressKey(key);

@@ -1,13 +1,10 @@
-using System.Numerics;
 using Glimvex.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>
 /// The keypad of the three number games: the player types the sum of two numbers, or copies a run of digits, and
-/// confirms; a wrong entry is cleared with a toast so they can try again. For the run of digits in order the keys are
-/// mixed up afresh at every opening, so that the order is found on the pad: copied from a pad in its usual order the
-/// run 45678 was a row of neighbouring keys, nothing to look for.
+/// confirms; a wrong entry is cleared with a toast so they can try again.
 /// </summary>
 public class InputNumPanel : MiniGamePanel<InputNumData>
 {
@@ -23,24 +20,7 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
     MyText? titleTxt;
     MyText? resultTipTxt;
     SceneObject? inputItemListContent;
-    MyText? hintTxt;
     public string inputResultStr = "";
-
-    /// <summary>The hint under the title: the usual one, and the one for a pad whose keys are mixed up.</summary>
-    public const string HintName = "hintTxt";
-    public const string TypeTheNumberHintId = "13300";
-    public const string FindTheDigitsHintId = MiniGameTextId.KeypadMixedUp;
-
-    // The ten digit keys, by digit, and the places they stand on a pad in its usual order.
-    readonly RectTransform?[] digitKeys = new RectTransform?[DigitText.Length];
-    readonly Vector2[] digitHomes = new Vector2[DigitText.Length];
-    readonly int[] placeOfDigit = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
-
-    /// <summary>Where each digit's key stands, as the index of the place the digit itself has on a pad in its usual order.</summary>
-    public IReadOnlyList<int> PlaceOfDigit => placeOfDigit;
-
-    /// <summary>Where a digit's key stands on the page, in its parent's units.</summary>
-    public Vector2 KeyPosition(int digit) => digitKeys[digit] is { } key && key != null ? key.AnchoredPosition : Vector2.Zero;
 
     protected override string CloseButtonNodeName => "closeBtn";
 
@@ -56,7 +36,6 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
         titleTxt = Find<MyText>("titleTxt");
         resultTipTxt = Find<MyText>("resultTipTxt");
         inputItemListContent = Find("inputItemListContent");
-        hintTxt = Find<MyText>(HintName);
         BindKeys();
         ClearTexts();
     }
@@ -72,39 +51,7 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
             var label = FindInChildren<MyText>(child.SceneObject, "inputTxt");
             var str = label != null ? label.Content : "";
             OnClick(bg, () => OnInputStr(str));
-            var digit = Array.IndexOf(DigitText, str.Trim());
-            if (digit < 0 || child is not RectTransform key) continue;
-            digitKeys[digit] = key;
-            digitHomes[digit] = key.AnchoredPosition;
         }
-    }
-
-    /// <summary>Puts the digit keys in their usual order, or mixes them up so that none of the ten stays in its place.</summary>
-    void ArrangeKeys(bool mixed)
-    {
-        for (var d = 0; d < placeOfDigit.Length; d++) placeOfDigit[d] = d;
-        if (mixed)
-        {
-            var random = MiniGameMgr.Instance.Random;
-            do
-            {
-                for (var i = placeOfDigit.Length - 1; i > 0; i--)
-                {
-                    var j = random.Next(i + 1);
-                    (placeOfDigit[i], placeOfDigit[j]) = (placeOfDigit[j], placeOfDigit[i]);
-                }
-            }
-            while (AnyAtHome());
-        }
-        for (var d = 0; d < digitKeys.Length; d++)
-            if (digitKeys[d] is { } key) key.AnchoredPosition = digitHomes[placeOfDigit[d]];
-    }
-
-    bool AnyAtHome()
-    {
-        for (var d = 0; d < placeOfDigit.Length; d++)
-            if (placeOfDigit[d] == d) return true;
-        return false;
     }
 
     public override void Active()
@@ -115,9 +62,6 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
         StartFrameUpdate();
         var given = data;
         SetGameTitle(given?.tipTitleId);
-        var mixed = given?.gameType == TaskMiniGameType.SequenceInput;
-        ArrangeKeys(mixed);
-        if (hintTxt != null) hintTxt.SetText(mixed ? FindTheDigitsHintId : TypeTheNumberHintId);
         if (given == null) return;
         if (resultTipTxt == null) return;
         if (given.gameType == TaskMiniGameType.Addition) resultTipTxt.SetText(AdditionPromptId, given.tipNumStr_1, given.tipNumStr_2);
