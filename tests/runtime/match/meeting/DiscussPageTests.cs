@@ -352,11 +352,19 @@ public sealed class DiscussPageTests : HudFixture
     [Fact]
     public void Every_ballot_of_a_full_table_is_out_within_the_first_second_of_the_result()
     {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "56530,已计票：{0}/{1},Ballots counted: {0} of {1},x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
         page.UpdateDiscussState(DiscussState.VoteResultDisplay);
         // Nine ballots, the last cast a moment before the vote closed.
         page.ShowVoteResult(Votes(4, 4, 0, 1, 4, 4, -1, 4, 4, 4));
-        World.Frames(62, 1.0 / 60);
+        // A glance while the chips are still being dealt is told how many of the ballots are out.
+        for (var frame = 0; frame < 62; frame++)
+        {
+            World.Frames(1, 1.0 / 60);
+            Assert.Equal($"Ballots counted: {ChipsOut(page)} of 9", page.BallotCountShown);
+        }
 
         Assert.Equal(9, page.Chips.Count);
         foreach (var chip in page.Chips.Values) Assert.True(chip.SceneObject.ActiveSelf);

@@ -322,8 +322,33 @@ public partial class DiscussPanel
             PlaceChip(_revealVoters[_revealed], area, _revealAnonymous);
             _revealed++;
         }
+        TellBallotCount();
         if (_revealed >= _revealVoters.Count) StopReveal();
     }
+
+    /// <summary>"Ballots counted: {0} of {1}": the line over the result's board while its chips come out, and after.</summary>
+    public const string BallotsCountedTextId = "56530";
+
+    /// <summary>
+    /// Says over the board how many of the result's ballots are out: a glance that came while the chips were still
+    /// being dealt read a board of four chips for nine voters as the result ("Hugo 1 · Skipped 8" followed on the card),
+    /// and a board with some still to come now says so.
+    /// </summary>
+    void TellBallotCount()
+    {
+        if (_curState != DiscussState.VoteResultDisplay || voteTimeTxt == null) return;
+        var cast = _revealVoters.Count;
+        Show(voteTimeContent, cast > 0);
+        if (cast == 0) return;
+        Show(voteTimeTxt, true);
+        voteTimeTxt.SetText(BallotsCountedTextId, _revealed, cast);
+    }
+
+    /// <summary>The line over the result's board, as it reads now; null while it is hidden. For tests.</summary>
+    public string? BallotCountShown =>
+        voteTimeContent != null && voteTimeContent.SceneObject.ActiveInHierarchy && voteTimeTxt != null && voteTimeTxt.textInfo.id == BallotsCountedTextId
+            ? voteTimeTxt.Content
+            : null;
 
     // An open vote's ballots are all on the table within this long of the result, however many there are: the
     // result stands only a few seconds before the last words or the ejection take the screen.
