@@ -353,7 +353,7 @@ public sealed class DiscussPageTests : HudFixture
     public void Every_ballot_of_a_full_table_is_out_within_the_first_second_of_the_result()
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
-            "56530,已计票：{0}/{1},Ballots counted: {0} of {1},x\n"));
+            "56530,已计票,Ballots counted,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
         page.UpdateDiscussState(DiscussState.VoteResultDisplay);
@@ -363,7 +363,7 @@ public sealed class DiscussPageTests : HudFixture
         for (var frame = 0; frame < 62; frame++)
         {
             World.Frames(1, 1.0 / 60);
-            Assert.Equal($"Ballots counted: {ChipsOut(page)} of 9", page.BallotCountShown);
+            Assert.Equal($"Ballots counted {ChipsOut(page)}/9", page.BallotCountShown);
         }
 
         Assert.Equal(9, page.Chips.Count);

@@ -70,6 +70,7 @@ public partial class DiscussPanel
                      lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         RemoveDisposable();
+        if (state != DiscussState.VoteResultDisplay) RestoreVoteCaption();
         EndTurnCue();
         CountShown = -1;
         TalkClosedEarly = false;

@@ -326,8 +326,13 @@ public partial class DiscussPanel
         if (_revealed >= _revealVoters.Count) StopReveal();
     }
 
-    /// <summary>"Ballots counted: {0} of {1}": the line over the result's board while its chips come out, and after.</summary>
+    /// <summary>"Ballots counted": the caption over the result's board, beside how many of its ballots are out ("6/9").</summary>
     public const string BallotsCountedTextId = "56530";
+
+    // The caption the vote's count stands beside ("Voting ends in"), given back when the result is over.
+    string _voteCaptionId = "";
+
+    MyText? VoteCaption() => voteTimeContent != null && voteTimeContent.Find(DiscussPanelNodes.CountdownLabel) is { } label ? label.SceneObject.GetComponent<MyText>() : null;
 
     /// <summary>
     /// Says over the board how many of the result's ballots are out: a glance that came while the chips were still
@@ -340,14 +345,29 @@ public partial class DiscussPanel
         var cast = _revealVoters.Count;
         Show(voteTimeContent, cast > 0);
         if (cast == 0) return;
+        if (VoteCaption() is { } caption && caption.textInfo.id != BallotsCountedTextId)
+        {
+            _voteCaptionId = caption.textInfo.id;
+            caption.SetText(BallotsCountedTextId);
+        }
         Show(voteTimeTxt, true);
-        voteTimeTxt.SetText(BallotsCountedTextId, _revealed, cast);
+        voteTimeTxt.Clear();
+        voteTimeTxt.Content = _revealed.ToString(CultureInfo.InvariantCulture) + "/" + cast.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The vote's count gets its own caption back once the result is over.</summary>
+    void RestoreVoteCaption()
+    {
+        if (_voteCaptionId.Length == 0 || VoteCaption() is not { } caption) return;
+        caption.SetText(_voteCaptionId);
+        _voteCaptionId = "";
     }
 
     /// <summary>The line over the result's board, as it reads now; null while it is hidden. For tests.</summary>
     public string? BallotCountShown =>
-        voteTimeContent != null && voteTimeContent.SceneObject.ActiveInHierarchy && voteTimeTxt != null && voteTimeTxt.textInfo.id == BallotsCountedTextId
-            ? voteTimeTxt.Content
+        voteTimeContent != null && voteTimeContent.SceneObject.ActiveInHierarchy && voteTimeTxt != null && VoteCaption() is { } caption
+        && caption.textInfo.id == BallotsCountedTextId
+            ? caption.Content + " " + voteTimeTxt.Content
             : null;
 
     // An open vote's ballots are all on the table within this long of the result, however many there are: the
