@@ -953,7 +953,7 @@ public class WordMeettingPanel : LuaPanel
         if (left < 0) return;
         timeLeftTxt.SetText(id, left);
         // Calm while there is time; red once it runs short, or when it says what went wrong.
-        timeLeftTxt.Color = id is LineWaitsTextId or WaitsForLineBeforeTextId || (id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting) ? CalmLine : UrgentLine;
+        timeLeftTxt.Color = id is LineWaitsTextId or WaitsForLineBeforeTextId or NextTurnTextId || (id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting) ? CalmLine : UrgentLine;
     }
 
     /// <summary>Whether the time-left line shows a count of <paramref name="left"/> seconds in a stage.</summary>
