@@ -370,6 +370,15 @@ public sealed class DiscussPageTests : HudFixture
         foreach (var chip in page.Chips.Values) Assert.True(chip.SceneObject.ActiveSelf);
         Assert.Same(AreaOf(page, 4), page.Chips[10].Parent);
         Assert.Equal("skipVotePlayerLayout_1", page.Chips[7].Parent!.SceneObject.Name);
+
+        // The result's card fades in over a board that keeps every ballot; the next meeting's stages put them away,
+        // and the count's caption is the vote's own again.
+        page.UpdateDiscussState(DiscussState.None);
+        Assert.Equal(9, ChipsOut(page));
+        Assert.Equal("Ballots counted 9/9", page.BallotCountShown);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        Assert.Equal(0, ChipsOut(page));
+        Assert.Null(page.BallotCountShown);
     }
 
     void PressKey(KeyCode key)
