@@ -216,7 +216,7 @@ internal sealed class InputState
         for (; applied < carried.Count; applied++)
         {
             var e = carried[applied];
-            if (IsRelease(e) && ((pressedThisBatch[(int)e.Key] && !TypesThrough(e.Key)) || (downCount > 0 && IsModifier(e.Key)))) break;
+            if (IsRelease(e) && !IsTypingShift(e.Key) && ((pressedThisBatch[(int)e.Key] && !TypesThrough(e.Key)) || (downCount > 0 && IsModifier(e.Key)))) break;
             // The window reads what it has at each frame, and on a slow machine a repeat's pair can fall on either side
             // of a read: a held-back key's release read last waits one read for the press that would make it a repeat.
             // Taken for a real release, the press after it would be a fresh one, and every repeat after that a letter.
@@ -278,6 +278,27 @@ internal sealed class InputState
     public bool FieldSettling => settlePending || settleFramesLeft > 0 || World.Time.UnscaledTime < settleEndsAt;
 
     static bool IsModifier(KeyCode key) => key is >= KeyCode.LeftShift and <= KeyCode.RightCommand;
+
+    /// <summary>
+    /// Whether a Shift let go of now held no chord, only capitals: a field takes the keys and every key that went down in
+    /// this frame types, so the case of its letters came in the typed text already. Such a release lands in its own
+    /// frame with the rest of the batch. Held back for the next frame, as a modifier's release (or a key tapped within a
+    /// frame) is, it gave every capital and every shifted sign a frame of its own, and on a loaded machine a sentence
+    /// came into the field at a few letters a second. Shift with an arrow, Home or End (a selection) still waits, as do
+    /// Ctrl, Alt and Command always.
+    /// </summary>
+    bool IsTypingShift(KeyCode key)
+    {
+        if (key is not (KeyCode.LeftShift or KeyCode.RightShift) || !Platform.TextInputActive || FieldSettling || heldBack[(int)key]) return false;
+        for (var k = 1; k < (int)KeyCode.Mouse0; k++)
+            if (pressedThisBatch[k] && !IsTypingKey((KeyCode)k) && !IsModifier((KeyCode)k)) return false;
+        return true;
+    }
+
+    /// <summary>A key whose character, Shift's case with it, comes in the typed text: letters, digits, signs and Space.</summary>
+    static bool IsTypingKey(KeyCode key) =>
+        key is KeyCode.Space or >= KeyCode.Alpha0 and <= KeyCode.Z or >= KeyCode.Minus and <= KeyCode.Slash
+            or >= KeyCode.Keypad0 and <= KeyCode.Keypad9 or >= KeyCode.KeypadPlus and <= KeyCode.KeypadPeriod;
 
     /// <summary>
     /// Whether a key tapped in this frame's batch lets the rest of the batch through: a letter, Backspace or Enter

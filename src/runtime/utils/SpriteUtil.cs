@@ -109,10 +109,11 @@ public sealed class SpriteUtil : MonoSingleton<SpriteUtil>
         Cached(Instance._vendingGoodsEmptySpDic, goodsId, "Sprite/VendingMachineGoods/goods_" + Number(goodsId) + "_empty", LoadSprite);
 
     /// <summary>A seat's head icon: the shared head under the same-head rule, else by the seat's sex.</summary>
-    public static Sprite? GetMeetingProfileSpriteByPlayerNum(int seat, bool isMale)
+    /// <summary>The seat's head on the meeting's cards; <paramref name="grey"/> gives the greyed head of a passenger out of the match.</summary>
+    public static Sprite? GetMeetingProfileSpriteByPlayerNum(int seat, bool isMale, bool grey = false)
     {
         var prefix = UseSameHead() ? "head_" : isMale ? "boy_" : "girl_";
-        var name = prefix + Number(seat);
+        var name = prefix + Number(seat) + (grey ? "_gray" : "");
         return Cached(Instance._meetingProfileSpDic, name, "Sprite/headIcon/" + name, LoadSprite);
     }
 

@@ -287,6 +287,8 @@ public sealed partial class MatchGame
             return Refusal.Because(State is >= GameState.StateMeetingVote and <= GameState.StateMeetingVoteResult
                 ? "The free discussion is over: the vote is open."
                 : "In a voice meeting you speak in your turn or in the free discussion.");
+        if (ComesAfterTheBallots(seat))
+            return Refusal.Because(BotLineTooLate);
 
         seat.LastSpokeAt = Now;
         // The line leaves the seat's typing as its client told it: one who goes straight on typing the next line is
@@ -300,6 +302,16 @@ public sealed partial class MatchGame
         HearAtTheTable(seat, text);
         return null;
     }
+
+    const string BotLineTooLate = "The ballots are counted: a bot's word from before them comes too late.";
+
+    /// <summary>
+    /// A bot's line that reaches the table once the ballots are counted, other than its own last words: a bot says
+    /// its piece on the vote as it casts its ballot, and a line of it still on its way then ("Hugo makes a good case. My
+    /// vote goes to Cleo.") came in the last words, after the count it spoke of.
+    /// </summary>
+    bool ComesAfterTheBallots(Seat seat) =>
+        seat.IsBot && VoteHasClosed() && !(State == GameState.StateLastWordSpeaking && meetingSpeaker == seat.Id);
 
     /// <summary>
     /// Whether the voice room carries the seat's voice now: in its turn, its last words or the free discussion, with the
@@ -328,6 +340,8 @@ public sealed partial class MatchGame
             return Refusal.Because("Only a living bot's words are passed on this way.");
         if (text.Length == 0 || text.Length > MaxChatLength)
             return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
+        if (ComesAfterTheBallots(seat))
+            return Refusal.Because(BotLineTooLate);
         LastLineAtTable = text;
         LinesAtTable++;
         Push(new PushBody { Type = (int)PushType.TypeMeetingMsg, MeetingMsg = new MeetingMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound } });

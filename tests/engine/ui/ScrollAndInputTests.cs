@@ -178,6 +178,61 @@ public sealed class ScrollAndInputTests : UiFixture
         Assert.Equal("cad", label.Content);
     }
 
+    static KeyCode KeyOf(char c) => c switch
+    {
+        ' ' => KeyCode.Space,
+        ',' => KeyCode.Comma,
+        '.' => KeyCode.Period,
+        '?' => KeyCode.Slash,
+        _ => KeyCode.A + (char.ToLowerInvariant(c) - 'a'),
+    };
+
+    /// <summary>
+    /// A line typed faster than the frames come, capitals and shifted signs among its letters, lands in the frames it
+    /// arrived in: a Shift let go of between letters held no chord and holds nothing back. Shift with an arrow still
+    /// selects, its release waiting for the arrow's frame.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 1)]
+    [InlineData(30, 3)]
+    [InlineData(8, 11)]
+    public void A_fast_typists_capitals_take_no_frame_of_their_own(int perFrame, int frames)
+    {
+        Events.Source = new EngineInputSource();
+        var field = Field(out _);
+        InputInjector.PointerMove(Centre);
+        InputInjector.Tap(Centre);
+        Frame();
+        Frame();
+        Assert.True(field.IsFocused);
+        const string Line = "Edda is lying, I walked the corridor from the Laundry to the Piano Lounge. Ask Finn?";
+        var taken = 0;
+        for (var at = 0; field.Content.Length < Line.Length && taken < 100; taken++)
+        {
+            for (var n = 0; n < perFrame && at < Line.Length; n++, at++)
+            {
+                var c = Line[at];
+                var shifted = char.IsUpper(c) || c == '?';
+                if (shifted) InputInjector.KeyDown(KeyCode.LeftShift);
+                InputInjector.KeyDown(KeyOf(c));
+                InputInjector.Text(c.ToString());
+                InputInjector.KeyUp(KeyOf(c));
+                if (shifted) InputInjector.KeyUp(KeyCode.LeftShift);
+            }
+            Frame();
+        }
+        Assert.Equal(Line, field.Content);
+        Assert.Equal(frames, taken);
+
+        InputInjector.KeyDown(KeyCode.LeftShift);
+        InputInjector.KeyDown(KeyCode.LeftArrow);
+        InputInjector.KeyUp(KeyCode.LeftArrow);
+        InputInjector.KeyUp(KeyCode.LeftShift);
+        Frame();
+        Frame();
+        Assert.Equal("?", field.SelectedText);
+    }
+
     [Fact]
     public void The_caret_blinks_while_focused()
     {

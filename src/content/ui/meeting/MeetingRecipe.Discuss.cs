@@ -248,7 +248,7 @@ public sealed partial class MeetingRecipe
     static SceneObject Countdown(WidgetKit kit, string name, string textName, string labelId)
     {
         var o = kit.Kit.Panel(name, new Vector2(520, 72),
-            WidgetKit.At(WidgetKit.Text("label", labelId, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(320, 48), TextAnchor.MiddleRight), new Vector2(-70, 0)),
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.CountdownLabel, labelId, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(320, 48), TextAnchor.MiddleRight), new Vector2(-70, 0)),
             WidgetKit.At(WidgetKit.Text(textName, "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(180, 0)));
         return WidgetKit.At(o, new Vector2(0, -56), new Vector2(0.5f, 1));
     }

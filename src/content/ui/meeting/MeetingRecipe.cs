@@ -148,23 +148,28 @@ public sealed partial class MeetingRecipe : BundleRecipe, IPageRecipe
         Glimvex.Content.Ui.Match.PageParts.Badge(context, bundle, "0", "?", "#1B2A41", "#E0A93B", "#F4EEDF");
         for (var seat = 1; seat <= MaxSeats; seat++)
             foreach (var prefix in (string[])["boy_", "girl_", "head_"])
-                Head(context, bundle, prefix + seat.ToString(CultureInfo.InvariantCulture), SeatColour(seat), prefix == "girl_");
+                foreach (var grey in (bool[])[false, true])
+                    Head(context, bundle, prefix + seat.ToString(CultureInfo.InvariantCulture) + (grey ? "_gray" : ""), SeatColour(seat), prefix == "girl_", grey);
     }
 
-    /// <summary>A passenger's head for the meeting's seats: a round face on the seat's colour, a bob for the girls.</summary>
-    static void Head(BakeContext context, BundleBuilder bundle, string name, string fill, bool girl)
+    /// <summary>
+    /// A passenger's head for the meeting's seats: a round face on the seat's colour, a bob for the girls; the dead's
+    /// in greys of the same lightness. A living head dimmed for the dead read as a darker skin, not as a greyed face.
+    /// </summary>
+    static void Head(BakeContext context, BundleBuilder bundle, string name, string fill, bool girl, bool grey)
     {
+        string Shade(string colour) => grey ? Greyed(colour) : colour;
         var hair = girl
-            ? "<path d=\"M14 44 C10 12 54 12 50 44 L50 30 C44 18 20 18 14 30 Z\" fill=\"#5A3A22\"/>"
-            : "<path d=\"M16 28 C18 12 46 12 48 28 C40 22 24 22 16 28 Z\" fill=\"#3A2A1E\"/>";
+            ? $"<path d=\"M14 44 C10 12 54 12 50 44 L50 30 C44 18 20 18 14 30 Z\" fill=\"{Shade("#5A3A22")}\"/>"
+            : $"<path d=\"M16 28 C18 12 46 12 48 28 C40 22 24 22 16 28 Z\" fill=\"{Shade("#3A2A1E")}\"/>";
         var svg = $"""
             <svg xmlns="http://www.w3.org/2000/svg" width="64" height="72" viewBox="0 0 64 72">
-              <rect x="2" y="2" width="60" height="68" rx="14" fill="{fill}"/>
-              <circle cx="32" cy="34" r="19" fill="#F2C9A0"/>
+              <rect x="2" y="2" width="60" height="68" rx="14" fill="{Shade(fill)}"/>
+              <circle cx="32" cy="34" r="19" fill="{Shade("#F2C9A0")}"/>
               {hair}
-              <circle cx="25" cy="36" r="2.6" fill="#0E1726"/><circle cx="39" cy="36" r="2.6" fill="#0E1726"/>
-              <path d="M26 44 Q32 49 38 44" stroke="#0E1726" stroke-width="2.4" fill="none" stroke-linecap="round"/>
-              <rect x="14" y="56" width="36" height="14" rx="6" fill="#1B2A41"/>
+              <circle cx="25" cy="36" r="2.6" fill="{Shade("#0E1726")}"/><circle cx="39" cy="36" r="2.6" fill="{Shade("#0E1726")}"/>
+              <path d="M26 44 Q32 49 38 44" stroke="{Shade("#0E1726")}" stroke-width="2.4" fill="none" stroke-linecap="round"/>
+              <rect x="14" y="56" width="36" height="14" rx="6" fill="{Shade("#1B2A41")}"/>
             </svg>
             """;
         var texture = SvgRasterizer.Rasterize("head_" + name, svg, 80, 90);
@@ -178,6 +183,15 @@ public sealed partial class MeetingRecipe : BundleRecipe, IPageRecipe
         12 => "#A77BF3",
         _ => Hex(GameColor.SeatColor(seat)),
     };
+
+    /// <summary>A colour as the grey of its lightness, drawn a little towards the middle so that a dead face stays legible.</summary>
+    static string Greyed(string colour)
+    {
+        var c = Palette.Hex(colour);
+        var lightness = (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
+        var level = (int)MathF.Round((0.25f + (0.6f * lightness)) * 255);
+        return "#" + level.ToString("X2", CultureInfo.InvariantCulture) + level.ToString("X2", CultureInfo.InvariantCulture) + level.ToString("X2", CultureInfo.InvariantCulture);
+    }
 
     static string Ink(string fill)
     {

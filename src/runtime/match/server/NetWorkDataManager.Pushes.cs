@@ -4,6 +4,7 @@ using Glimvex.Audio;
 using Glimvex.Bridge;
 using Glimvex.Home;
 using Glimvex.Net;
+using ZN.UI;
 
 using GameInfo = Gameserver.GameInfo;
 using GameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
@@ -116,6 +117,10 @@ public sealed partial class NetWorkDataManager
             OnPushSendMeetingMsgVoiceToWord(push);
             return;
         }
+        // With the lines' page put away (it steps aside for the ballots) a typed line stands on its seat's card as a
+        // spoken one does: the bots' words on the vote, said as they cast their ballots, were first read in the last
+        // words' page, after the count.
+        if (TTUIPage.GetPage<WordMeettingPanel>() is not { } lines || !lines.isActive()) OnPushSendMeetingMsgVoiceToWord(push);
         FireLua("ON_PUSH_SEND_MEETTING_MSG", push);
     }
 

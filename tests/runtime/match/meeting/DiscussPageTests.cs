@@ -352,16 +352,33 @@ public sealed class DiscussPageTests : HudFixture
     [Fact]
     public void Every_ballot_of_a_full_table_is_out_within_the_first_second_of_the_result()
     {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "56530,已计票,Ballots counted,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         var page = ShowPage(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
         page.UpdateDiscussState(DiscussState.VoteResultDisplay);
         // Nine ballots, the last cast a moment before the vote closed.
         page.ShowVoteResult(Votes(4, 4, 0, 1, 4, 4, -1, 4, 4, 4));
-        World.Frames(62, 1.0 / 60);
+        // A glance while the chips are still being dealt is told how many of the ballots are out.
+        for (var frame = 0; frame < 62; frame++)
+        {
+            World.Frames(1, 1.0 / 60);
+            Assert.Equal($"Ballots counted {ChipsOut(page)}/9", page.BallotCountShown);
+        }
 
         Assert.Equal(9, page.Chips.Count);
         foreach (var chip in page.Chips.Values) Assert.True(chip.SceneObject.ActiveSelf);
         Assert.Same(AreaOf(page, 4), page.Chips[10].Parent);
         Assert.Equal("skipVotePlayerLayout_1", page.Chips[7].Parent!.SceneObject.Name);
+
+        // The result's card fades in over a board that keeps every ballot; the next meeting's stages put them away,
+        // and the count's caption is the vote's own again.
+        page.UpdateDiscussState(DiscussState.None);
+        Assert.Equal(9, ChipsOut(page));
+        Assert.Equal("Ballots counted 9/9", page.BallotCountShown);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        Assert.Equal(0, ChipsOut(page));
+        Assert.Null(page.BallotCountShown);
     }
 
     void PressKey(KeyCode key)

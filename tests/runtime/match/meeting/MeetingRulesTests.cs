@@ -20,6 +20,25 @@ public sealed class MeetingRulesTests
         Assert.Equal(columns, placed);
     }
 
+    /// <summary>
+    /// The turns go round from the caller in seat order over the living: the seat after the speaker's, the dead passed
+    /// over, and none once the round would come back to the caller.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 5, new int[0], 6)]
+    [InlineData(5, 10, new int[0], 1)]
+    [InlineData(5, 10, new[] { 1, 2 }, 3)]
+    [InlineData(5, 4, new int[0], 0)]
+    [InlineData(5, 3, new[] { 4 }, 0)]
+    [InlineData(1, 1, new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 0)]
+    [InlineData(0, 4, new int[0], 0)]
+    public void The_next_turn_is_the_next_living_seat_round_from_the_caller(int caller, int speaker, int[] dead, int next)
+    {
+        var seats = new List<PlayerInfoData>();
+        for (var n = 1; n <= 10; n++) seats.Add(new PlayerInfoData { playerNum = n, isDie = Array.IndexOf(dead, n) >= 0 });
+        Assert.Equal(next, MeetingRules.NextSpeaker(seats, caller, speaker));
+    }
+
     [Theory]
     [InlineData("Anna", false, "Anna")]
     [InlineData("Sofia", false, "Sofia...")]

@@ -575,6 +575,29 @@ public sealed class MeetingSideControlTests : IDisposable
         Assert.False(line.SceneObject.ActiveSelf);
     }
 
+    // Bots often end their turns early, and the player's own turn came unannounced, first seen with a few seconds left:
+    // the turn before it says so on the typed page, with the time until it comes; a turn after which the round goes
+    // back to its caller says nothing.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_turn_before_the_players_own_says_on_the_typed_page_that_theirs_comes_next(int caller, bool next)
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        var typed = ShowTypedPage(click: false);
+        var line = typed.Find<MyText>(WordMeettingPanel.TimeLeftName)!;
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(caller)!.isReporter = true;
+        BeginTurn(page, 2);
+        Pass(0.5);
+        Assert.Equal(next, line.SceneObject.ActiveSelf && line.textInfo.id == WordMeettingPanel.NextTurnTextId);
+        if (next) Assert.Equal(page.CountShown, Convert.ToInt32(line.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture));
+        // Before the speaker's first line the empty list names whose turn it is, not that lines appear there.
+        var hint = typed.Find<MyText>("hint")!;
+        Assert.True(hint.SceneObject.ActiveSelf);
+        Assert.Equal(WordMeettingPanel.SpeakerTypesTextId, hint.textInfo.id);
+        Assert.Equal(RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(2)!.nickName, hint.textInfo.arg0);
+    }
+
     // A map opened over the meeting hid the player's own turn until it had run out, and the green line under the lines
     // alone was missed by a player looking away: the turn closes the map and its plate at the top flashes brass, then
     // stays brass until another seat speaks.

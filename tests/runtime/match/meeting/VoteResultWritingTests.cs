@@ -237,13 +237,13 @@ public sealed class VoteResultWritingTests : HudFixture
     }
 
     /// <summary>
-    /// The reason is written first and the title after it; an empty reason ends the writing at once and the card
-    /// holds, then fades out, without its title ever showing.
+    /// The title stands whole from its first showing, with a reason or without one, and the reason is written out
+    /// letter by letter under it; the card then holds and fades out by itself.
     /// </summary>
     [Theory]
     [InlineData("The vote was tied")]
     [InlineData("")]
-    public void With_nobody_ejected_the_reason_is_written_before_the_title_and_without_one_the_title_never_shows(string reason)
+    public void With_nobody_ejected_the_title_stands_whole_while_the_reason_is_written_under_it(string reason)
     {
         Seat(1, Role.Crewmate, OwnUid);
         RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
@@ -254,22 +254,24 @@ public sealed class VoteResultWritingTests : HudFixture
         var title = page.nobodyEjectedDesImg!;
         var written = page.voteReasonTxt!;
 
-        string? firstTitle = null;
-        var whole = "";
+        var titleSeen = false;
+        var reasons = new HashSet<string>();
         for (var frame = 0; frame < 60 * 10 && page.isActive(); frame++)
         {
             World.Frames(1, 1.0 / 60);
-            if (!title.SceneObject.ActiveInHierarchy) continue;
-            whole = title.Content;
-            if (firstTitle != null) continue;
-            firstTitle = whole;
-            // The title comes once the reason stands whole on the card.
-            Assert.True(written.SceneObject.ActiveInHierarchy);
-            Assert.Equal(reason, written.Content);
+            if (title.SceneObject.ActiveInHierarchy)
+            {
+                titleSeen = true;
+                Assert.Equal("Nobody left", title.Content);
+            }
+            if (written.SceneObject.ActiveInHierarchy && reason.Length > 0) reasons.Add(written.Content);
         }
-        Assert.Equal(reason.Length > 0, firstTitle != null);
-        // The title is written out letter by letter too.
-        if (firstTitle != null) Assert.True(firstTitle.Length < whole.Length, $"the title came as '{firstTitle}' of '{whole}'");
+        Assert.True(titleSeen);
+        if (reason.Length > 0)
+        {
+            Assert.Contains(reason, reasons);
+            Assert.Contains(reason[..1], reasons);
+        }
         Assert.False(page.isActive());
     }
 

@@ -47,4 +47,40 @@ public static class MeetingRules
         || Property is not (Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment
             or Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleVoice
             or Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Custom));
+
+    /// <summary>
+    /// The seat whose turn to speak comes after <paramref name="speaker"/>'s: the turns go round the table in seat order
+    /// from the one who called the meeting, each living seat once, so it is the next living seat after the speaker's,
+    /// unless the round comes back to the caller first (the free talk follows). 0 when no turn follows, or when the
+    /// caller or the speaker is not known.
+    /// </summary>
+    public static int NextSpeaker(IReadOnlyList<PlayerInfoData>? seats, int caller, int speaker)
+    {
+        if (seats == null || seats.Count == 0 || caller <= 0 || speaker <= 0) return 0;
+        var last = 0;
+        foreach (var seat in seats) last = Math.Max(last, seat.playerNum);
+        for (var k = 1; k < last; k++)
+        {
+            var next = ((speaker - 1 + k) % last) + 1;
+            if (next == caller) return 0;
+            foreach (var seat in seats)
+                if (seat.playerNum == next && !seat.isDie) return next;
+        }
+        return 0;
+    }
+
+    /// <summary>The seat that called this meeting (rang the bell or reported the body), or 0.</summary>
+    public static int Caller()
+    {
+        var seats = RoomMgr.Instance.GetAllPlayerInfoData();
+        if (seats == null) return 0;
+        foreach (var seat in seats)
+            if (seat.isReporter) return seat.playerNum;
+        return 0;
+    }
+
+    /// <summary>Whether the local player's turn to speak is the next to come, in a meeting's turns.</summary>
+    public static bool SpeaksNext() =>
+        MySeat is { isDie: false } && !IsWatching && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.PlayerSpeak
+        && NextSpeaker(RoomMgr.Instance.GetAllPlayerInfoData(), Caller(), DiscussMgr.Instance.GetCurSpeakPlayerNum()) == MySeatNum;
 }

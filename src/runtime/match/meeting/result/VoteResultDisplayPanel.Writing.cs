@@ -66,15 +66,16 @@ public partial class VoteResultDisplayPanel
         _showRoleNow = true;
         _remainTime = NobodyBudgetSeconds;
         nobodyEjectedTextCompLst.Clear();
+        // The title stands whole from the card's first moment: written out last, after the reason, it was still coming
+        // letter by letter ("Nobody was thrown overboa") as a slow glance came, and a card without a reason never had it.
+        Show(nobodyEjectedDesImg, true);
         if (writing)
         {
-            foreach (var t in (MyText?[])[voteReasonTxt, nobodyEjectedDesImg])
-                if (t != null) nobodyEjectedTextCompLst.Add(t);
+            if (voteReasonTxt != null) nobodyEjectedTextCompLst.Add(voteReasonTxt);
         }
         else
         {
             Show(voteReasonTxt, true);
-            Show(nobodyEjectedDesImg, true);
         }
         targetTextCompLst = nobodyEjectedTextCompLst;
         UpdateCharsPerSecond();

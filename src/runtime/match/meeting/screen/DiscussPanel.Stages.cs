@@ -66,10 +66,14 @@ public partial class DiscussPanel
         Show(freeDiscussTimeContent, false);
         Show(freeDiscussMicTip, false);
         checkMicSpeakerRootActive(null);
+        // The result's card is opening over the board: the ballots stay on it, whole, as the card fades in over them. Put
+        // away at once, they left a bare board under the fade, which a glance read as a vote nobody cast.
+        var keepsBallots = old == DiscussState.VoteResultDisplay && state == DiscussState.None;
         foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, voteWarnTxt.Alive()?.Transform, skipVoteResultContent, speakContent, speakContent_self,
                      lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
-            Show(o, false);
+            if (!keepsBallots || (o != voteTimeContent && o != skipVoteResultContent)) Show(o, false);
         RemoveDisposable();
+        if (state != DiscussState.VoteResultDisplay && !keepsBallots) RestoreVoteCaption();
         EndTurnCue();
         CountShown = -1;
         TalkClosedEarly = false;
@@ -82,7 +86,8 @@ public partial class DiscussPanel
         if (state is DiscussState.None or DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking
             || (state is DiscussState.PlayerSpeak or DiscussState.FreeDiscuss && me is { isDie: true }))
             HideSpeakerProjection();
-        HideAllChips();
+        if (keepsBallots) StopReveal();
+        else HideAllChips();
         switch (state)
         {
             case DiscussState.PlayerSpeak:

@@ -322,8 +322,53 @@ public partial class DiscussPanel
             PlaceChip(_revealVoters[_revealed], area, _revealAnonymous);
             _revealed++;
         }
+        TellBallotCount();
         if (_revealed >= _revealVoters.Count) StopReveal();
     }
+
+    /// <summary>"Ballots counted": the caption over the result's board, beside how many of its ballots are out ("6/9").</summary>
+    public const string BallotsCountedTextId = "56530";
+
+    // The caption the vote's count stands beside ("Voting ends in"), given back when the result is over.
+    string _voteCaptionId = "";
+
+    MyText? VoteCaption() => voteTimeContent != null && voteTimeContent.Find(DiscussPanelNodes.CountdownLabel) is { } label ? label.SceneObject.GetComponent<MyText>() : null;
+
+    /// <summary>
+    /// Says over the board how many of the result's ballots are out: a glance that came while the chips were still
+    /// being dealt read a board of four chips for nine voters as the result ("Hugo 1 · Skipped 8" followed on the card),
+    /// and a board with some still to come now says so.
+    /// </summary>
+    void TellBallotCount()
+    {
+        if (_curState != DiscussState.VoteResultDisplay || voteTimeTxt == null) return;
+        var cast = _revealVoters.Count;
+        Show(voteTimeContent, cast > 0);
+        if (cast == 0) return;
+        if (VoteCaption() is { } caption && caption.textInfo.id != BallotsCountedTextId)
+        {
+            _voteCaptionId = caption.textInfo.id;
+            caption.SetText(BallotsCountedTextId);
+        }
+        Show(voteTimeTxt, true);
+        voteTimeTxt.Clear();
+        voteTimeTxt.Content = _revealed.ToString(CultureInfo.InvariantCulture) + "/" + cast.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The vote's count gets its own caption back once the result is over.</summary>
+    void RestoreVoteCaption()
+    {
+        if (_voteCaptionId.Length == 0 || VoteCaption() is not { } caption) return;
+        caption.SetText(_voteCaptionId);
+        _voteCaptionId = "";
+    }
+
+    /// <summary>The line over the result's board, as it reads now; null while it is hidden. For tests.</summary>
+    public string? BallotCountShown =>
+        voteTimeContent != null && voteTimeContent.SceneObject.ActiveInHierarchy && voteTimeTxt != null && VoteCaption() is { } caption
+        && caption.textInfo.id == BallotsCountedTextId
+            ? caption.Content + " " + voteTimeTxt.Content
+            : null;
 
     // An open vote's ballots are all on the table within this long of the result, however many there are: the
     // result stands only a few seconds before the last words or the ejection take the screen.

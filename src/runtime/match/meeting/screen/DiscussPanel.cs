@@ -279,6 +279,7 @@ public partial class DiscussPanel : TTUIPage
         AddSnipeToWordMetting(null);
         RemoveDisposable();
         StopReveal();
+        RestoreVoteCaption();
         StopWatchingAside();
         StopWatchingLateBallot();
         EndTurnCue();

@@ -60,6 +60,9 @@ public static class DiscussPanelNodes
     public const string VoteTimeContent = "voteTimeContent";
     public const string VoteTimeTxt = "voteTimeTxt";
 
+    /// <summary>The caption beside a stage's count ("Voting ends in").</summary>
+    public const string CountdownLabel = "label";
+
     /// <summary>The line under the vote's count that tells a player who has not voted how long is left.</summary>
     public const string VoteWarnTxt = "voteWarnTxt";
     public const string VoteTipImg = "voteTipImg";

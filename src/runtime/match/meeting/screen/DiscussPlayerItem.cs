@@ -240,9 +240,11 @@ public partial class DiscussPlayerItem : CellBase
         if (me == null) return;
         if (headImg != null)
         {
-            headImg.Sprite = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(data.playerNum, data.sex != Sex.Girl);
+            // Out of the match, the head is the greyed one: the living head dimmed read as a darker skin.
+            var gone = dead || data.isLeave;
+            headImg.Sprite = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(data.playerNum, data.sex != Sex.Girl, gone);
             ((RectTransform)headImg.Transform).SizeDelta = MeetingRules.DuckHead ? new Vector2(90, 90) : new Vector2(80, 90);
-            headImg.Color = dead || data.isLeave ? DeadTint : Color.White;
+            headImg.Color = gone && headImg.Sprite == null ? DeadTint : Color.White;
         }
         Show(trumpetImg, data.isReporter);
         var prefix = RoleMarks(data, me, dead, inGame);

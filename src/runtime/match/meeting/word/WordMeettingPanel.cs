@@ -64,6 +64,12 @@ public class WordMeettingPanel : LuaPanel
     /// <summary>"The talk ends in {0} s: press Enter to type." The field lacks the keys.</summary>
     public const string TalkEndsPressEnterTextId = "56178";
 
+    /// <summary>
+    /// "You speak next: your turn comes in {0} s." The turn before the player's own runs: bots often end theirs early,
+    /// and the own turn came unannounced, first seen with a few of its seconds left.
+    /// </summary>
+    public const string NextTurnTextId = "56531";
+
     /// <summary>"Press Enter to type": the field's hint while it does not have the keys.</summary>
     public const string PressToTypeTextId = "56121";
 
@@ -305,6 +311,7 @@ public class WordMeettingPanel : LuaPanel
         ShowAll();
         timeLeftShown = -1;
         fieldLook = -1;
+        hintSpeaker = -1;
         asideAfterSend = false;
         noticeUntil = float.NegativeInfinity;
         NoteStage();
@@ -538,6 +545,7 @@ public class WordMeettingPanel : LuaPanel
         ShowField();
         SendWaitingLine();
         ShowTimeLeft();
+        ShowListHint();
         TakeKeysTypedAside();
         // After the letters of this frame, which bring the keys with them and go into the line.
         GiveOfferedKeys();
@@ -840,9 +848,38 @@ public class WordMeettingPanel : LuaPanel
         DimContent(wordSendBtn, may);
         DimContent(holdBtn, may);
         if (wordInput.Placeholder is MyText hintText) hintText.SetText(FieldHintTextId(may, wordInput.IsFocused, enterVotes, over));
-        if (hint != null && hint.GetComponent<MyText>() is { } listHint) listHint.SetText(MeetingRules.TypedMeetings ? TypedLinesHereTextId : VoiceLinesHereTextId);
         if (title != null) title.SetText(TitleTextId(MeetingRules.TypedMeetings));
     }
+
+    /// <summary>"{0} has the turn: what they type comes here." The list's hint while another's turn has brought no line yet.</summary>
+    public const string SpeakerTypesTextId = "56532";
+
+    // What the empty list's hint says now: whose turn it names (0 for none), in a typed meeting or a voice one.
+    int hintSpeaker = -1;
+    bool hintTyped;
+
+    /// <summary>
+    /// The empty list's hint: in another's turn of a typed meeting it names whose turn it is, as the page waits for
+    /// their first line; else that the meeting's lines come here. "Word meeting messages appear here." stood over a
+    /// first speaker's quiet seconds as though nothing were happening.
+    /// </summary>
+    void ShowListHint()
+    {
+        if (hint == null || shown > 0) return;
+        var typed = MeetingRules.TypedMeetings;
+        var turn = typed && DiscussMgr.Instance.GetDiscussState().Value == DiscussState.PlayerSpeak ? DiscussMgr.Instance.GetCurSpeakPlayerNum() : 0;
+        var speaker = turn > 0 && turn != MeetingRules.MySeatNum ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(turn) : null;
+        var named = speaker?.playerNum ?? 0;
+        if (named == hintSpeaker && typed == hintTyped) return;
+        if (hint.GetComponent<MyText>() is not { } listHint) return;
+        hintSpeaker = named;
+        hintTyped = typed;
+        if (speaker != null) listHint.SetText(SpeakerTypesTextId, speaker.nickName);
+        else listHint.SetText(typed ? TypedLinesHereTextId : VoiceLinesHereTextId);
+    }
+
+    /// <summary>The empty list's hint as it reads now; null once lines have come. For tests.</summary>
+    public string? ListHintShown => hint != null && hint.ActiveSelf && hint.GetComponent<MyText>() is { } listHint ? listHint.Content : null;
 
     /// <summary>What the page is called: a typed meeting's, or a voice meeting's lines read back.</summary>
     public static string TitleTextId(bool typedMeetings) => typedMeetings ? TypedTitleTextId : VoiceTitleTextId;
@@ -902,12 +939,13 @@ public class WordMeettingPanel : LuaPanel
         var enterVotes = wordInput != null && !wordInput.IsFocused && EnterCastsBallot();
         var waits = stage == DiscussState.FreeDiscuss && !closedEarly && MeetingRules.TypedMeetings && MeetingWords.SentLines == sentAtTalkStart
             && MeetingWords.OthersQuietFor(OthersDoneSeconds);
+        var next = !ownTurn && stage == DiscussState.PlayerSpeak && MeetingRules.SpeaksNext();
         var id = !offered ? "" : Time.UnscaledTime < noticeUntil ? noticeId : lineBehind.Length > 0 ? WaitsForLineBeforeTextId : lineWaits ? LineWaitsTextId
-            : waits ? TalkWaitsTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings,
+            : waits ? TalkWaitsTextId : next ? NextTurnTextId : TimeLeftTextId(stage, ownTurn, closedEarly, enterVotes, MeetingRules.TypedMeetings,
                 fieldHasKeys: wordInput == null || wordInput.IsFocused);
         var left = id.Length == 0 ? -1 : SecondsLeft();
         if ((id == noticeId || id == LineWaitsTextId || id == WaitsForLineBeforeTextId) && id.Length > 0) left = 0;
-        else if (!waits && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
+        else if (!waits && id != NextTurnTextId && !TimeLeftShows(stage, ownTurn, closedEarly, left)) left = -1;
         if (left == timeLeftShown && id == timeLeftId) return;
         timeLeftShown = left;
         timeLeftId = id;
@@ -915,7 +953,7 @@ public class WordMeettingPanel : LuaPanel
         if (left < 0) return;
         timeLeftTxt.SetText(id, left);
         // Calm while there is time; red once it runs short, or when it says what went wrong.
-        timeLeftTxt.Color = id is LineWaitsTextId or WaitsForLineBeforeTextId || (id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting) ? CalmLine : UrgentLine;
+        timeLeftTxt.Color = id is LineWaitsTextId or WaitsForLineBeforeTextId or NextTurnTextId || (id != noticeId && left > TimeLeftWarnSeconds && stage != DiscussState.Voting) ? CalmLine : UrgentLine;
     }
 
     /// <summary>Whether the time-left line shows a count of <paramref name="left"/> seconds in a stage.</summary>
