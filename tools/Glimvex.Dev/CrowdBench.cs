@@ -28,11 +28,11 @@ internal static class CrowdBench
     sealed class Sums
     {
         public double Wall, Main, Process, Swap;
-        public long Draws, Triangles, Uploads, UploadBytes, Parts;
+        public long Draws, Triangles, Uploads, UploadBytes, Parts, HandOvers;
         public int Frames;
 
         public string Line => Frames == 0 ? "no frames" : $"{Frames} frames, {Wall / Frames:F3} ms (main thread {Main / Frames:F3}, processor {Process / Frames:F2}, swap {Swap / Frames:F3}), "
-            + $"draws {Draws / (double)Frames:F1}, triangles {Triangles / Frames}, mesh uploads {Uploads / (double)Frames:F1} ({UploadBytes / 1024.0 / Frames:F1} KB), skinned parts in sight {Parts / (double)Frames:F1}";
+            + $"draws {Draws / (double)Frames:F1}, hand-overs {HandOvers / (double)Frames:F1}, triangles {Triangles / Frames}, mesh uploads {Uploads / (double)Frames:F1} ({UploadBytes / 1024.0 / Frames:F1} KB), skinned parts in sight {Parts / (double)Frames:F1}";
     }
 
     /// <summary>
@@ -61,6 +61,7 @@ internal static class CrowdBench
             var process = ThreadClock.ProcessMilliseconds();
             var uploads = device.MeshUploads;
             var bytes = device.MeshBytesUploaded;
+            var handOvers = device.HandOvers;
             var ms = StillFrame(session, out var swap);
             frame++;
             main = ThreadClock.Milliseconds() - main;
@@ -80,6 +81,7 @@ internal static class CrowdBench
                 s.Uploads += device.MeshUploads - uploads;
                 s.UploadBytes += device.MeshBytesUploaded - bytes;
                 s.Parts += parts;
+                s.HandOvers += device.HandOvers - handOvers;
             }
             if (!shot && parts >= CrowdParts && way == 0 && counted)
             {
