@@ -97,10 +97,12 @@ internal static class CrowdBench
         for (var w = 0; w < ways.Length; w++) Console.Error.WriteLine($"bench: the crowd round the table drawn {ways[w]}: {sums[w].Line}");
     }
 
-    /// <summary>The crowd's moment drawn again each way, unstepped: its draw list and picture.</summary>
+    /// <summary>The crowd's moment drawn again each way, unstepped: its draw list and picture, and how many pixels differ from the first way's.</summary>
     static void Shots(PlaySession session, GlRenderDevice device, string folder, string[] ways, Action<int> set)
     {
         Directory.CreateDirectory(folder);
+        Color32[]? first = null;
+        var differing = new List<string>();
         for (var w = 0; w < ways.Length; w++)
         {
             set(w);
@@ -109,9 +111,24 @@ internal static class CrowdBench
             Graphics.RenderFrame();
             device.DrawLog = null;
             File.WriteAllLines(Path.Combine(folder, $"crowd-{w}-draws.txt"), log);
-            session.SavePicture(Path.Combine(folder, $"crowd-{w}.png"));
+            var picture = new Texture2D(Screen.PixelWidth, Screen.PixelHeight);
+            RenderTexture.Active = null;
+            picture.ReadPixels(new Rect(0, 0, picture.Width, picture.Height), 0, 0);
+            PngWriter.Write(Path.Combine(folder, $"crowd-{w}.png"), picture);
+            var pixels = picture.GetPixels32();
+            EngineObject.DestroyImmediate(picture);
+            if (first == null) first = pixels;
+            else differing.Add($"{ways[w]} {Differing(first, pixels)}");
         }
-        Console.Error.WriteLine($"bench: the crowd's moment drawn each way: {Path.Combine(folder, "crowd-N.png")} and its draw lists beside it");
+        Console.Error.WriteLine($"bench: the crowd's moment drawn each way ({Path.Combine(folder, "crowd-N.png")}, its draw lists beside it) differs from it drawn {ways[0]} in pixels: {string.Join(", ", differing)}");
+    }
+
+    static int Differing(Color32[] a, Color32[] b)
+    {
+        var n = 0;
+        for (var i = 0; i < a.Length; i++)
+            if (!a[i].Equals(b[i])) n++;
+        return n;
     }
 
     /// <summary>A drawn frame in which the player's own passenger is left standing, so that the view stays on the table.</summary>

@@ -51,8 +51,13 @@ internal static class MatchBench
         {
             var frame = 0;
             // The same way twice tells the noise of the turns.
-            CrowdBench.Run(session, ref frame, shotsFolder, ["as the game does", "again as the game does", "with its skinned parts drawn alone"],
-                way => Graphics.JoinsPosedParts = way != 2);
+            CrowdBench.Run(session, ref frame, shotsFolder,
+                ["as the game does", "again as the game does", "with its skinned parts drawn alone", "with its joined parts judged for their silhouettes part by part only"],
+                way =>
+                {
+                    Graphics.JoinsPosedParts = way != 2;
+                    Graphics.JudgesJoinedPartsWhole = way != 3;
+                });
             return true;
         });
 

@@ -94,7 +94,7 @@ internal sealed class HiddenPassCulling
         // drawn meets the whole figure's solid, nothing meets a part's: a figure in the clear is judged once.
         if (item.Renderer == null && PosedPartJoining.PartsDrawnBy(item.Mesh) is { } parts)
         {
-            if (parts.Members.Count > 1 && !MayBeHidden(item.Mesh.Bounds)) return false;
+            if (Graphics.JudgesJoinedPartsWhole && parts.Members.Count > 1 && !MayBeHidden(item.Mesh.Bounds)) return false;
             foreach (var member in parts.Members)
                 if (MayBeHidden(member.Box)) return true;
             return false;
