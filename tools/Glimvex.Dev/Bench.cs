@@ -17,8 +17,8 @@ internal static class Bench
     const int MeasuredFrames = 300;
     const int NoDisplayStatus = 3;
 
-    /// <summary>The groups of figures that can be measured alone; "long" plays a match in real time through its meetings; "match", "long", "island", "islandold" (the older island alone), "studio" and "show" measure the blank frame beside them, "fx" the camera effects over the match; "timeline" lays the match frame's work on the main thread beside the rasteriser's.</summary>
-    public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "timeline", "long", "launch", "studio", "island", "islandold", "show"];
+    /// <summary>The groups of figures that can be measured alone; "long" plays a match in real time through its meetings; "match", "long", "island", "islandold" (the older island alone), "studio" and "show" measure the blank frame beside them, "fx" the camera effects over the match; "timeline" lays the match frame's work on the main thread beside the rasteriser's; "crowd" holds the passengers round the table at the match's start and draws them in turns of a few ways.</summary>
+    public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "timeline", "crowd", "long", "launch", "studio", "island", "islandold", "show"];
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what the frames of the match,
@@ -30,7 +30,7 @@ internal static class Bench
         var measured = true;
         if (only is null or "voice") measured &= VoiceBench.Run();
         if (only is null or "drive") measured &= AvatarCastBench.Run();
-        if (only is null or "match" or "long" or "island" or "islandold" or "studio" or "show")
+        if (only is null or "match" or "crowd" or "long" or "island" or "islandold" or "studio" or "show")
         {
             if (!MeasureBlankFrame()) return NoDisplayStatus;
         }
@@ -42,6 +42,7 @@ internal static class Bench
         }
         if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match", verbose);
         if (only is "timeline") measured &= MatchBench.Timeline();
+        if (only is "crowd") measured &= MatchBench.Crowd(shotsFolder);
         if (only is null or "long") measured &= LongBench.Run(verbose, shotsFolder);
         if (only is null or "launch") measured &= LaunchBench.Run();
         if (only is null or "studio") measured &= StudioBench.Run(shotsFolder);

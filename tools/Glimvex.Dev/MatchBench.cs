@@ -45,6 +45,22 @@ internal static class MatchBench
             return true;
         });
 
+    /// <summary>The crowd round the table in the match's first moments on the map, drawn in turns of a few ways; false, with the reason printed, when it could not be played.</summary>
+    public static bool Crowd(string? shotsFolder) =>
+        OnTheMatch((session, _, _) =>
+        {
+            var frame = 0;
+            // The same way twice tells the noise of the turns.
+            CrowdBench.Run(session, ref frame, shotsFolder,
+                ["as the game does", "again as the game does", "with its skinned parts drawn alone", "with its joined parts judged for their silhouettes part by part only"],
+                way =>
+                {
+                    Graphics.JoinsPosedParts = way != 2;
+                    Graphics.JudgesJoinedPartsWhole = way != 3;
+                });
+            return true;
+        });
+
     /// <summary>The timeline of the match's frames once it has warmed up; false, with the reason printed, when it could not be played.</summary>
     public static bool Timeline() =>
         OnTheMatch((session, driver, _) =>

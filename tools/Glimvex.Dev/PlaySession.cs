@@ -227,10 +227,16 @@ internal sealed class PlaySession : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The share of a sixtieth of a second that a stepped frame moves both clocks on: below 1 a tool holds a moment
+    /// of the match (the passengers still round the table) for more frames, every one of them still moving.
+    /// </summary>
+    public double StepShare { get; set; } = 1;
+
     /// <summary>A frame's step of both clocks: a sixtieth of a second, or in real time the wall time since the frame before.</summary>
     double StepSeconds()
     {
-        if (!realTime) return FrameSeconds;
+        if (!realTime) return FrameSeconds * StepShare;
         var now = Stopwatch.GetTimestamp();
         var seconds = lastFrameTicks == 0 ? FrameSeconds : Stopwatch.GetElapsedTime(lastFrameTicks, now).TotalSeconds;
         lastFrameTicks = now;

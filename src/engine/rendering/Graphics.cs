@@ -48,6 +48,12 @@ public static class Graphics
     /// </summary>
     public static bool JoinsPosedParts { get; set; } = true;
 
+    /// <summary>
+    /// Whether the parts drawn as one are first judged together, by their joined box, for a silhouette pass that
+    /// nothing drawn before could show; off judges them part by part only, the same picture, for tools that weigh it.
+    /// </summary>
+    public static bool JudgesJoinedPartsWhole { get; set; } = true;
+
     /// <summary>Whether a skinned renderer that looks small draws its low-detail copy; off draws every one's own mesh.</summary>
     public static bool DrawsLowDetail { get; set; } = true;
 

@@ -301,13 +301,24 @@ public sealed class PosedPartJoiningTests : RenderingFixture
     [Theory]
     [InlineData("nothing in front", false)]
     [InlineData("a wall in front of one part", true)]
+    [InlineData("a wall in front of the gap between two parts", false)]
     public void Parts_drawn_as_one_draw_their_silhouette_when_something_may_hide_any_of_them(string what, bool drawn)
     {
         var figure = new Figure();
         figure.Part("first", new Color(1, 1, 1, 1), 0);
         figure.Part("second", new Color(0.5f, 1, 1, 1), 0.3f);
-        // A small wall drawn before the parts, halfway along the line of sight to the second part, or far aside.
-        var wall = MakeCube(drawn ? new Vector3(0.43f, -0.03f, 5) : new Vector3(-50, 0, 5), new Material(BuiltinShaders.Lit) { Name = "wall", RenderQueue = 1000 });
+        // A part of the same bones well aside, so that the figure's box holds an empty middle.
+        var aside = figure.Part("third", new Color(1, 0.5f, 1, 1), 0).SharedMesh!;
+        aside.Vertices = Array.ConvertAll(aside.Vertices, v => v + new Vector3(1.5f, 0, 0));
+        // A small wall drawn before the parts, halfway along the line of sight to the second part, to that empty
+        // middle (in front of the whole figure, but of no part), or far aside.
+        var at = what switch
+        {
+            "a wall in front of one part" => new Vector3(0.43f, -0.03f, 5),
+            "a wall in front of the gap between two parts" => new Vector3(0.69f, -0.03f, 5),
+            _ => new Vector3(-50, 0, 5),
+        };
+        var wall = MakeCube(at, new Material(BuiltinShaders.Lit) { Name = "wall", RenderQueue = 1000 });
         wall.Transform.LocalScale = new Vector3(0.05f);
 
         Graphics.RenderFrame();

@@ -89,9 +89,12 @@ internal sealed class HiddenPassCulling
         else if (exemption != chosenExemption) stencilExemptionBroken = true;
         ScanUpTo(context, transparent ? context.Opaque.Count + index : index);
         if (unknownDepth) return true;
-        // Parts drawn as one are judged part by part, as each was drawn alone.
+        // Parts drawn as one are judged part by part, as each was drawn alone. Every part lies inside the joined
+        // mesh's box, and the solid joining the eye to a box holds the solid to any box inside it, so when nothing
+        // drawn meets the whole figure's solid, nothing meets a part's: a figure in the clear is judged once.
         if (item.Renderer == null && PosedPartJoining.PartsDrawnBy(item.Mesh) is { } parts)
         {
+            if (Graphics.JudgesJoinedPartsWhole && parts.Members.Count > 1 && !MayBeHidden(item.Mesh.Bounds)) return false;
             foreach (var member in parts.Members)
                 if (MayBeHidden(member.Box)) return true;
             return false;
