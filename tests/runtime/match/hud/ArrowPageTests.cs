@@ -216,6 +216,26 @@ public sealed class ArrowPageTests : IDisposable
         Assert.Equal([breakers[0], breakers[2], breakers[3], breakers[4], radio, wires, board, aircon], Drawn());
     }
 
+    /// <summary>A body's arrow says it is a body: the skull alone at the screen's edge told a new player nothing.</summary>
+    [Fact]
+    public void A_body_arrow_says_it_points_at_a_body()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + ArrowTipBtnItem.BodyTextId + ",尸体,Body,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var body = new SceneObject("body");
+        body.Transform.Position = new Vector3(-2, 0, 10);
+        var data = new ArrowTipData();
+        data.SetDeadBodyLst(new Dictionary<int, SceneObject> { [4] = body });
+        TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
+        hud.World.Frames(2);
+
+        var cell = Assert.Single(page.BodyArrows).Value;
+        var label = cell.SceneObject.GetComponentInChildren<MyText>(true)!;
+        Assert.Equal("Body", label.Content);
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+    }
+
     /// <summary>
     /// Points of one room off screen are one way: the nearest one's arrow stands at the edge with the room's name and
     /// the others rest, a repair's apart from the ordinary tasks'. While the radio is down the player's own tasks are

@@ -216,13 +216,12 @@ public class ArrowTipBtnItem : CellBase
     public void RefreshDeadBodyArrow(SceneObject? body)
     {
         if (body == null) return;
-        _roomName = LanguageManager.GetCurrentLanguageText(BodyTextId);
-        if (_ventRoomTxt != null)
-        {
-            _ventRoomTxt.Content = _roomName;
-            _ventRoomTxt.Color = Color.White;
-        }
+        // Shown first: a cell taken hidden from the pool finds its label as it wakes.
         FollowObject(body);
+        _roomName = LanguageManager.GetCurrentLanguageText(BodyTextId);
+        if (_ventRoomTxt == null) return;
+        _ventRoomTxt.Content = _roomName;
+        _ventRoomTxt.Color = Color.White;
     }
 
     public void RefreshOtherPlayerArrow(SceneObject? character) => FollowObject(character);
