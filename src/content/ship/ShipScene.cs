@@ -632,7 +632,12 @@ public static class ShipScene
 
     /// <summary>An item: its prop, a trigger box the size of the prop, and an "itemPosition" where the player stands.</summary>
     /// <remarks>A facility point carries its facility's id; a task point is bound to its step by the task list.</remarks>
-    readonly record struct Item(string Name, string Prop, Color Accent, float X, float Z, float Yaw, float Stand, ItemKind Kind = ItemKind.Plain, int Id = 0);
+    /// <remarks>
+    /// A machine repaired at several points smokes at its first, its sabotage point, alone (<paramref name="Smokes"/>):
+    /// the five breakers of the lights, each under its own column of smoke, stood as a row of grey boulders before the
+    /// passengers in Electrics and hid them.
+    /// </remarks>
+    readonly record struct Item(string Name, string Prop, Color Accent, float X, float Z, float Yaw, float Stand, ItemKind Kind = ItemKind.Plain, int Id = 0, bool Smokes = true);
 
     enum ItemKind
     {
@@ -661,7 +666,7 @@ public static class ShipScene
             for (var i = 0; i < f.Points.Count; i++)
             {
                 var p = f.Points[i];
-                yield return new($"Facility_{f.Id}_{f.Name}_{i + 1}", f.Prop, ShipPlan.RoomById(f.RoomId).AccentColor, p.X, p.Z, p.Yaw, 0.8f, ItemKind.Facility, f.Id);
+                yield return new($"Facility_{f.Id}_{f.Name}_{i + 1}", f.Prop, ShipPlan.RoomById(f.RoomId).AccentColor, p.X, p.Z, p.Yaw, 0.8f, ItemKind.Facility, f.Id, Smokes: i == 0);
             }
     }
 
@@ -714,7 +719,7 @@ public static class ShipScene
             stand.Transform.LocalPosition = new Vector3(0, 0, it.Stand);
             if (it.Kind == ItemKind.Plain) continue;
             o.Layer = MapLayers.OprationItemLayer;
-            if (it.Kind == ItemKind.Facility) SabotageMark(o, mesh.Bounds.Max.Y, lit);
+            if (it.Kind == ItemKind.Facility) SabotageMark(o, mesh.Bounds.Max.Y, lit, it.Smokes);
             World.Current.BuildUncreated(() => AddItem(o, it));
         }
         return root;
@@ -749,14 +754,20 @@ public static class ShipScene
         }
     }
 
-    /// <summary>The breakdown a sabotaged machine shows: a red warning lamp over it and smoke rising from it.</summary>
-    static void SabotageMark(SceneObject machine, float top, Material lit)
+    /// <summary>
+    /// The breakdown a sabotaged machine shows: a red warning lamp over it and, at its sabotage point, a wisp of smoke
+    /// rising from it, slim and low enough that the passengers beyond it stay in sight.
+    /// </summary>
+    static void SabotageMark(SceneObject machine, float top, Material lit, bool smokes)
     {
         var m = new MeshBuilder();
         var smoke = Palette.Hex("#5B6470");
-        m.Sphere(new Vector3(0.15f, top + 0.25f, 0), new Vector3(0.28f, 0.22f, 0.28f), 8, 4, smoke);
-        m.Sphere(new Vector3(-0.1f, top + 0.6f, 0.05f), new Vector3(0.36f, 0.28f, 0.36f), 8, 4, Palette.Shade(smoke, 1.2f));
-        m.Sphere(new Vector3(0.05f, top + 1.0f, -0.05f), new Vector3(0.44f, 0.32f, 0.44f), 8, 4, Palette.Shade(smoke, 1.4f));
+        if (smokes)
+        {
+            m.Sphere(new Vector3(0.1f, top + 0.2f, 0), new Vector3(0.18f, 0.15f, 0.18f), 8, 4, smoke);
+            m.Sphere(new Vector3(-0.05f, top + 0.45f, 0.03f), new Vector3(0.22f, 0.17f, 0.22f), 8, 4, Palette.Shade(smoke, 1.2f));
+            m.Sphere(new Vector3(0.05f, top + 0.72f, -0.03f), new Vector3(0.26f, 0.18f, 0.26f), 8, 4, Palette.Shade(smoke, 1.4f));
+        }
         // The lamp stands on the machine's left, which the camera sees past the smoke.
         m.Cylinder(new Vector3(-0.5f, top, 0.2f), 0.04f, 0.5f, 6, Palette.Steel);
         m.Sphere(new Vector3(-0.5f, top + 0.62f, 0.2f), new Vector3(0.2f), 8, 5, Palette.Imposter);

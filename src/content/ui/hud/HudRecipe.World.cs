@@ -115,8 +115,8 @@ public sealed partial class HudRecipe
         Add(page, Content(ArrowTipPanel.VentContentName, VentCell(kit, ArrowTipPanel.VentItemName, art.VentPointer(Palette.Crew)),
             VentCell(kit, ArrowTipPanel.ImposterVentItemName, art.VentPointer(Palette.Imposter))));
         Add(page, Content(ArrowTipPanel.TaskContentName, Named(ArrowCell(ArrowTipPanel.TaskItemName, art.ArrowSprite("arrow_yellow"), 80, tapped: false))));
-        Add(page, Content(ArrowTipPanel.BodyContentName, ArrowCell(ArrowTipPanel.BodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false),
-            ArrowCell(ArrowTipPanel.DomesticBodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false)));
+        Add(page, Content(ArrowTipPanel.BodyContentName, Named(ArrowCell(ArrowTipPanel.BodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false)),
+            Named(ArrowCell(ArrowTipPanel.DomesticBodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false))));
         Add(page, Content(ArrowTipPanel.PlayerContentName, ArrowCell(ArrowTipPanel.PlayerItemName, art.Face("shoot", Palette.Imposter), 88, tapped: false)));
         var outVent = kit.Kit.Panel(ArrowTipPanel.OutVentName, new Vector2(560, 88),
             WidgetKit.At(WidgetKit.Text("label", HudTextId.ForcedOutOfTheVent, UiKit.Body, Palette.Ivory, new Vector2(420, 48), TextAnchor.MiddleLeft), new Vector2(-60, 0)),

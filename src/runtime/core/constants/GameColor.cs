@@ -55,6 +55,42 @@ public static class GameColor
         return colors[index];
     }
 
+    /// <summary>The kit's dark panel that toasts and cards are written on (#1B2A41).</summary>
+    public static readonly Color Panel = new(0x1B / 255f, 0x2A / 255f, 0x41 / 255f, 1f);
+
+    /// <summary>The contrast a seat's name keeps against the panel it is written on, as text on a page should.</summary>
+    public const float ReadableContrast = 4.5f;
+
+    /// <summary>
+    /// A seat's colour for its name written on the kit's dark panel: the seat's own hue, lifted toward white until it
+    /// reads there. Seat 8's brown and seat 9's charcoal written as they are on the autopsy's card could hardly be made out.
+    /// </summary>
+    public static Color SeatColorOnPanel(int seat)
+    {
+        var colour = SeatColor(seat);
+        const int Steps = 20;
+        for (var i = 0; i <= Steps; i++)
+        {
+            var lifted = Lift(colour, i / (float)Steps);
+            if (Contrast(lifted, Panel) >= ReadableContrast) return lifted;
+        }
+        return new Color(1, 1, 1, colour.A);
+    }
+
+    static Color Lift(Color c, float share) => new(c.R + (1 - c.R) * share, c.G + (1 - c.G) * share, c.B + (1 - c.B) * share, c.A);
+
+    /// <summary>The contrast ratio of two colours, from 1 (the same) to 21 (black and white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
     /// <summary>Footprint colour of each seat, the table behind <see cref="SeatColor"/>; seat n uses entry n - 1.</summary>
     public static readonly Color[] FootPrintColor =
     [

@@ -43,7 +43,19 @@ public class SabotageBtnItem : CoolDownBtnItem
         btnFacility = SceneObject.GetComponent<MyButton>();
         txtName = Find<MyText>(NameNode);
         AddUIEventListener(btnFacility, Sabotage);
-        if (btnFacility != null) btnFacility.RefusedClick += _ => SayWhyRefused();
+        if (btnFacility != null) btnFacility.RefusedClick += _ => SabotageOrSayWhy();
+    }
+
+    /// <summary>
+    /// A click on the grey knob looks at the machines again before it refuses: the knobs follow the doors' and the
+    /// cool-down's pushes, and a click just as the doors' wait ran out, before the knob had lit, did nothing at all.
+    /// </summary>
+    void SabotageOrSayWhy()
+    {
+        if (btnFacility == null) return;
+        if (!NetWorkDataManager.Instance.IsInMeeting()) SetSabotageInfo(_record);
+        if (btnFacility.Interactable) Sabotage();
+        else SayWhyRefused();
     }
 
     /// <summary>
@@ -116,6 +128,9 @@ public class SabotageBtnItem : CoolDownBtnItem
 
     bool _broken, _namedByRoom;
 
+    // The sabotage record the knob was last shown by: a click looks at the doors and the clock again against it.
+    SabotagedFacility? _record;
+
     // A machine its room names goes unnamed, but says when it is broken.
     void ShowNameNode()
     {
@@ -151,6 +166,7 @@ public class SabotageBtnItem : CoolDownBtnItem
     public void SetSabotageInfo(SabotagedFacility? record)
     {
         Bind();
+        _record = record;
         ShowName(broken: record is { ongoing: true } && record.id == facilityId);
         if (Shut(record))
         {

@@ -38,6 +38,9 @@ public static class TaskListTextId
     public const string RepairForTheLiving = "13013";
     public const string RepairForTheCrew = "13014";
 
+    /// <summary>"no time limit": the note on the line of a repair that no deadline hangs over, so raises no alarm band.</summary>
+    public const string NoTimeLimit = "35893";
+
     /// <summary>The lines of the urgent repairs that a sabotage calls for.</summary>
     public const string RestoreRadio = "279";
     public const string DefuseBomb = "280";

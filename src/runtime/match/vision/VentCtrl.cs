@@ -37,6 +37,7 @@ public sealed class VentCtrl : SingletonForGlimvex<VentCtrl>
         _mgr.OnGameSceneUnloaded();
         Listen(false);
         StopArrowTip();
+        StopEarlyKeys();
     }
 
     void Listen(bool on)
@@ -74,7 +75,65 @@ public sealed class VentCtrl : SingletonForGlimvex<VentCtrl>
         if (vent == null || OwnCharacter() == null) return;
         MatchPages.Close("MainMapPanel");
         Send(vent.ventId, true);
+        WatchEarlyKeys();
     }
+
+    /// <summary>How long a number key pressed on the way into a vent waits for the server to let the player in, in seconds.</summary>
+    public const float EarlyKeySeconds = 2f;
+
+    /// <summary>How many ways out of a vent answer a number key, as their arrows' caps show.</summary>
+    const int NumberedExits = 9;
+
+    // The number key pressed on the way into a vent, before its arrows are up (0 for key 1), or -1; and until when the
+    // keys are watched.
+    int _earlyExit = -1;
+    float _earlyKeysUntil;
+    IDisposable? _earlyKeys;
+
+    /// <summary>
+    /// Watches the number keys from E at a vent until its arrows are up: the arrows come half a second after the server
+    /// lets the player in, and a "2" pressed at once, as a player who knows the way presses it, did nothing. Pressed
+    /// inside the vent, the key takes that way out at once; pressed before the server's answer, once it comes.
+    /// </summary>
+    void WatchEarlyKeys()
+    {
+        _earlyKeysUntil = Time.UnscaledTime + EarlyKeySeconds;
+        _earlyKeys ??= HudTimers.EveryFrame(ReadEarlyKeys);
+    }
+
+    void StopEarlyKeys()
+    {
+        _earlyKeys = HudTimers.End(_earlyKeys);
+        _earlyExit = -1;
+    }
+
+    void ReadEarlyKeys()
+    {
+        var inside = _mgr.GetVentId() != VentMgr.NoVent;
+        if (!inside && Time.UnscaledTime > _earlyKeysUntil)
+        {
+            StopEarlyKeys();
+            return;
+        }
+        var pressed = NumberKeyPressed();
+        if (pressed >= 0 && !KeysTakenByAPage()) _earlyExit = pressed;
+        if (!inside || _earlyExit < 0) return;
+        var here = _mgr.GetVentItemByVentId(_mgr.GetVentId());
+        var exit = _earlyExit;
+        _earlyExit = -1;
+        if (here == null || exit >= here.linkedVents.Count || here.linkedVents[exit] is not { } way || way == null) return;
+        EventManager.Invoke(GameEvent.OnVent, way);
+    }
+
+    static int NumberKeyPressed()
+    {
+        for (var i = 0; i < NumberedExits; i++)
+            if (Input.GetKeyDown(KeyCode.Alpha1 + i) || Input.GetKeyDown(KeyCode.Keypad1 + i)) return i;
+        return -1;
+    }
+
+    // A map or a dialog over the deck takes the keys, as it does from the arrows' own keys.
+    static bool KeysTakenByAPage() => TTUIPage.GetPage<JoyStickPanel>() is { } deck && TTUIPage.IsUnderKeyTaker(deck);
 
     // Moving to another hatch is sent as entering the target hatch.
     void SendVentMsg(VentItem vent)
@@ -139,7 +198,13 @@ public sealed class VentCtrl : SingletonForGlimvex<VentCtrl>
         if (character.GetPlayerNum() == GameStateManager.Instance.GetPlayerNum())
         {
             StopArrowTip();
-            disposable = Timer.DelayAction(ArrowTipDelay, () => EventManager.Invoke(GameEvent.ShowVentArrowTipPanel, vent));
+            if (!force) WatchEarlyKeys();
+            disposable = Timer.DelayAction(ArrowTipDelay, () =>
+            {
+                // From here the arrows' own keys take the way out.
+                StopEarlyKeys();
+                EventManager.Invoke(GameEvent.ShowVentArrowTipPanel, vent);
+            });
             var joystick = TTUIPage.GetPage<JoyStickPanel>();
             if (joystick != null && joystick.isActive()) joystick.SetJoyStickEnable(false, force);
         }
@@ -151,6 +216,7 @@ public sealed class VentCtrl : SingletonForGlimvex<VentCtrl>
     {
         EventManager.Invoke(GameEvent.HideVentArrowTipPanel);
         StopArrowTip();
+        StopEarlyKeys();
     }
 
     /// <summary>After a scene load inside a vent (a re-join), the own character is put back on its hatch.</summary>

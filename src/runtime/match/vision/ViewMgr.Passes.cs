@@ -17,7 +17,12 @@ public sealed partial class ViewMgr
         GameStateManager.Instance.UpdateSelectTarget(closest, deadBody);
         GameStateManager.Instance.UpdateKillTarget(closest);
         UpdateUsableItem(me);
+        SettleUseReason(me);
+        Passes++;
     }
+
+    /// <summary>How many passes have run: the deck's lines follow each, so that a line never tells of an older one.</summary>
+    public int Passes { get; private set; }
 
     void FindBodyAndTarget(Vector3 from, float reach, ref int deadBody, ref int closest)
     {
@@ -85,6 +90,7 @@ public sealed partial class ViewMgr
         var published = GetClosestOperationItem();
         if (!ReferenceEquals(choice, published.Value))
         {
+            NoteMendedRepair(published.Value);
             if (published.Value != null) published.Value.HideBlendColor();
             if (choice != null) choice.ShowBlendColor();
         }

@@ -37,14 +37,80 @@ public sealed partial class ViewMgr
     public string WhyNothingToUseText()
     {
         var id = WhyNothingToUse();
-        var text = LanguageManager.GetCurrentLanguageText(id);
-        if (id != WallBetweenTextId || _wallRoom <= 0 || !GameDataManager.IsInit()) return text;
         var me = myPlayerGo;
+        return ReasonText(id, _wallRoom, me != null && InRoom(me.Transform.Position, _wallRoom));
+    }
+
+    /// <summary>
+    /// The reason Use is grey as the last pass found it, where the player stood then: the button's state and its
+    /// line come from that one look, and E on a grey Use looks again and tells what that look found. Worked out
+    /// apart, a line asked a quarter of a second after the pass said "Step closer" under a Use that the next E
+    /// found lit on the vent.
+    /// </summary>
+    public string UseReason { get; private set; } = NothingToUseTextId;
+
+    int _useReasonRoom;
+    bool _useReasonInRoom;
+
+    /// <summary><see cref="UseReason"/> in the language played, a wall's naming the room to go round into.</summary>
+    public string UseReasonText() => ReasonText(UseReason, _useReasonRoom, _useReasonInRoom);
+
+    void SettleUseReason(SceneObject? me)
+    {
+        if (me == null)
+        {
+            UseReason = NothingToUseTextId;
+            _useReasonRoom = 0;
+            return;
+        }
+        var at = me.Transform.Position;
+        UseReason = WhyNothingToUse(at);
+        _useReasonRoom = _wallRoom;
+        _useReasonInRoom = InRoom(at, _wallRoom);
+    }
+
+    static bool InRoom(Vector3 position, int room) => room > 0 && GamingManager.isAvailable && GamingManager.Instance!.RoomAt(position) == room;
+
+    static string ReasonText(string id, int wallRoom, bool inWallRoom)
+    {
+        var text = LanguageManager.GetCurrentLanguageText(id);
+        if (id != WallBetweenTextId || wallRoom <= 0 || !GameDataManager.IsInit()) return text;
         // Inside the room already, the wall is one of its own: going round into it says nothing.
-        if (me != null && GamingManager.isAvailable && GamingManager.Instance!.RoomAt(me.Transform.Position) == _wallRoom) return text;
-        var room = GameDataManager.Instance.GetRoomName(_wallRoom);
+        if (inWallRoom) return text;
+        var room = GameDataManager.Instance.GetRoomName(wallRoom);
         var format = LanguageManager.GetCurrentLanguageText(GoRoundIntoTextId);
         return room.Length == 0 || format.Length == 0 ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, room);
+    }
+
+    /// <summary>"This was mended a moment ago: nothing is left to do here"</summary>
+    public const string MendedAlreadyTextId = "35890";
+
+    /// <summary>How long after a repair point the player stood at was mended its refusal still says so, in seconds.</summary>
+    public const float MendedNoticeSeconds = 5f;
+
+    /// <summary>How near the mended point a refusal still concerns it, squared metres: as near as it was used from.</summary>
+    const float MendedNearSquared = ItemReachSquared;
+
+    TaskItem? _mendedPoint;
+    float _mendedAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// The repair point Use stood lit at is gone from the pass because its step is done: another passenger mended it
+    /// as the player reached it. E there said "Nothing to use here" under a Use that had been lit a moment before.
+    /// </summary>
+    void NoteMendedRepair(BaseItem? was)
+    {
+        if (was is not TaskItem { isUrgency: true } point || point == null) return;
+        if (point.GetSubTaskInfo(GameStateManager.Instance.GetPlayerNum()) is { isFinished: false } && point.IsInteractive()) return;
+        _mendedPoint = point;
+        _mendedAt = Time.UnscaledTime;
+    }
+
+    bool RecentlyMendedNear(Vector3 position)
+    {
+        if (_mendedPoint == null) return false;
+        var age = Time.UnscaledTime - _mendedAt;
+        return age >= 0 && age < MendedNoticeSeconds && _mendedPoint.ReachSquared(position) < MendedNearSquared;
     }
 
     /// <summary>The reason for the local player where they stand.</summary>
@@ -60,6 +126,7 @@ public sealed partial class ViewMgr
         var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         if (own == null) return NothingToUseTextId;
         if (own.isHypnotize) return HypnotisedTextId;
+        if (RecentlyMendedNear(position)) return MendedAlreadyTextId;
         Array.Clear(operationItemColliders);
         var count = Physics.OverlapSphereNonAlloc(position, ItemSearchRadius, operationItemColliders, operationItemLayerMask);
         var reason = NothingToUseTextId;

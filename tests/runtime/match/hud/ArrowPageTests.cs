@@ -177,64 +177,63 @@ public sealed class ArrowPageTests : IDisposable
     }
 
     /// <summary>
-    /// The lights' five breakers each keep their arrow, and the room's name is written once, by the breaker nearest the
-    /// player; when that one is mended the next nearest takes it. Another room's repair and an ordinary task keep their own names.
+    /// Every arrow on screen says what it points to: the lights' five breakers each keep their arrow, as do another
+    /// room's repair, an ordinary task and two ordinary tasks of one room, and none leaves its room's name to another;
+    /// a repair's name keeps one red while its arrow flashes. A mended breaker's arrow goes, the others stay.
     /// </summary>
     [Fact]
-    public void The_switches_of_one_repair_in_one_room_keep_their_arrows_and_share_one_name_by_the_nearest()
+    public void Every_arrow_on_screen_names_its_room_the_switches_of_one_repair_each_their_own()
     {
         _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var breakers = new List<TaskItem>();
-        foreach (var x in (float[])[-23, -20, -24, -21, -22]) breakers.Add(TaskPoint("breaker", x, 2, true));
+        foreach (var x in (float[])[-2.6f, -1.4f, -3.2f, -2, -0.8f]) breakers.Add(TaskPoint("breaker", x, 2, true));
         var radio = TaskPoint("radio", 20, 3, true);
         var wires = TaskPoint("wires", -22.5f, 2, false);
+        var board = TaskPoint("board", -3, 6, false);
+        var aircon = TaskPoint("aircon", 2, 6, false);
         var data = new ArrowTipData();
-        data.SetTaskItemLst([.. breakers, radio, wires]);
+        data.SetTaskItemLst([.. breakers, radio, wires, board, aircon]);
         TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
         hud.World.Frames(2);
 
-        List<TaskItem> Drawn(bool named)
+        List<TaskItem> Drawn()
         {
             var shown = new List<TaskItem>();
             foreach (var (item, cell) in page.TaskArrows)
-                if (cell.SceneObject.ActiveSelf && cell.arrowTipImg!.Enabled && (!named || !cell.LeavesName)) shown.Add(item);
+            {
+                if (!cell.SceneObject.ActiveSelf || !cell.arrowTipImg!.Enabled || cell.Resting) continue;
+                Assert.False(cell.LeavesName);
+                var label = cell.SceneObject.GetComponentInChildren<MyText>(true)!;
+                Assert.Equal(item.isUrgency ? ArrowTipBtnItem.RepairLabelColor : Color.White, label.Color);
+                shown.Add(item);
+            }
             return shown;
         }
-        Assert.Equal([.. breakers, radio, wires], Drawn(named: false));
-        Assert.Equal([breakers[1], radio, wires], Drawn(named: true));
+        Assert.Equal([.. breakers, radio, wires, board, aircon], Drawn());
 
         page.HideTaskArrowTip(breakers[1]);
         hud.World.Frames(2);
-        Assert.Equal([breakers[0], breakers[2], breakers[3], breakers[4], radio, wires], Drawn(named: false));
-        Assert.Equal([breakers[3], radio, wires], Drawn(named: true));
+        Assert.Equal([breakers[0], breakers[2], breakers[3], breakers[4], radio, wires, board, aircon], Drawn());
     }
 
-    /// <summary>
-    /// Two ordinary tasks of one room on screen (the notice board and the air-con of the Meeting Hall) keep their arrows
-    /// and write the room's name once, by the nearer; a task of another room keeps its own.
-    /// </summary>
+    /// <summary>A body's arrow says it is a body: the skull alone at the screen's edge told a new player nothing.</summary>
     [Fact]
-    public void Ordinary_tasks_of_one_room_on_screen_write_its_name_once_by_the_nearest()
+    public void A_body_arrow_says_it_points_at_a_body()
     {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable + ArrowTipBtnItem.BodyTextId + ",尸体,Body,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
         _ = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        var board = TaskPoint("board", -3, 2, false);
-        var aircon = TaskPoint("aircon", 2, 2, false);
-        var piano = TaskPoint("piano", 4, 1, false);
+        var body = new SceneObject("body");
+        body.Transform.Position = new Vector3(-2, 0, 10);
         var data = new ArrowTipData();
-        data.SetTaskItemLst([board, aircon, piano]);
+        data.SetDeadBodyLst(new Dictionary<int, SceneObject> { [4] = body });
         TTUIPage.ShowPage(nameof(ArrowTipPanel), page, data);
         hud.World.Frames(2);
 
-        var drawn = new List<TaskItem>();
-        var named = new List<TaskItem>();
-        foreach (var (item, cell) in page.TaskArrows)
-        {
-            if (!cell.SceneObject.ActiveSelf || !cell.arrowTipImg!.Enabled) continue;
-            drawn.Add(item);
-            if (!cell.LeavesName) named.Add(item);
-        }
-        Assert.Equal([board, aircon, piano], drawn);
-        Assert.Equal([aircon, piano], named);
+        var cell = Assert.Single(page.BodyArrows).Value;
+        var label = cell.SceneObject.GetComponentInChildren<MyText>(true)!;
+        Assert.Equal("Body", label.Content);
+        Assert.True(label.SceneObject.ActiveInHierarchy);
     }
 
     /// <summary>

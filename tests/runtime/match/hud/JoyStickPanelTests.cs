@@ -1123,6 +1123,43 @@ public sealed class JoyStickPanelTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Q on a grey Kill looks around again before it refuses: a passenger who stepped up since the last look is killed,
+    /// where "No one in reach" stood under a Kill that lit a moment later; with nobody there the refusal still says so.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(3f, false)]
+    public void A_press_on_a_grey_kill_looks_again_before_it_refuses(float distance, bool kills)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35712,附近没有人,No one in reach,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var crew = hud.Seat(4, Role.Crewmate);
+        crew.Position = new Vector3(distance, 0, 0);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.KillingRange, 1);
+        _ = new SceneObject("Me") { Tag = GamingManager.MyPlayerTag };
+        _ = new SceneObject("Fog").AddComponent<Glimvex.Runtime.Tests.Match.Vision.TestFog>();
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        var standing = new SceneObject("Seat4");
+        standing.Transform.Position = crew.Position;
+        ViewMgr.Instance.AddPlayerToViewDic(4, standing);
+        hud.World.Step();
+        var button = KillButton(page);
+        Assert.False(button.Interactable);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var pressed = 0;
+        button.OnClick.AddListener(() => pressed++);
+
+        button.OnPointerClick(new PointerEventData(new SceneObject("events").AddComponent<EventSystem>()) { Button = PointerButton.Left });
+
+        Assert.Equal(kills ? 1 : 0, pressed);
+        Assert.Equal(kills ? [] : ["No one in reach"], toasts);
+    }
+
     [Fact]
     public void A_ready_kill_button_can_be_pressed_with_a_crewmate_in_reach_but_not_with_a_fellow_imposter()
     {

@@ -151,8 +151,41 @@ public sealed class AutopsyTests : MatchFixture
         ctrl.ShowFootPrint(Reply(0, 0, Steps(5, (1, 0)), Steps(7, (20, 20)), Steps(3, (0, 1))));
         ctrl.ShowFootPrint(Reply(0, 0, Steps(7, (20, 20))));
 
-        string Coloured(int seat, string name) => Glimvex.Utils.ColorTextUtil.GetColorRichText("No. " + seat + " " + name, GameColor.SeatColor(seat));
+        string Coloured(int seat, string name) => Glimvex.Utils.ColorTextUtil.GetColorRichText("No. " + seat + " " + name, GameColor.SeatColorOnPanel(seat));
         Assert.Equal(["Autopsy of No. 4 Finn: " + Coloured(3, "Cleo") + ", " + Coloured(5, "Edda"), "Autopsy of No. 4 Finn: nobody"], toasts);
         ctrl.OnGameUnloaded();
+    }
+
+    /// <summary>
+    /// A name on the toast's dark panel keeps its seat's hue but reads there: seat 8's brown and seat 9's charcoal
+    /// could hardly be made out; seats that already read keep their colour as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(5, true)]
+    [InlineData(8, true)]
+    [InlineData(9, true)]
+    public void A_seats_name_on_the_dark_panel_is_lifted_until_it_reads(int seat, bool lifted)
+    {
+        var own = GameColor.SeatColor(seat);
+        var written = GameColor.SeatColorOnPanel(seat);
+        Assert.True(ContrastOnPanel(written) >= 4.5, $"seat {seat} at {ContrastOnPanel(written):F2} : 1");
+        Assert.Equal(lifted, !written.Equals(own));
+        // Lifted toward white along its own colour: each channel short of full gains the same share of what it lacks.
+        var shares = new List<double>();
+        foreach (var (was, now) in (ReadOnlySpan<(float, float)>)[(own.R, written.R), (own.G, written.G), (own.B, written.B)])
+            if (was < 0.99f) shares.Add((now - was) / (1 - was));
+        Assert.All(shares, share => Assert.Equal(shares[0], share, 2));
+    }
+
+    // The contrast with #1B2A41 by the usual relative-luminance formula.
+    static double ContrastOnPanel(Color c)
+    {
+        static double Channel(double v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        static double Luminance(double r, double g, double b) => (0.2126 * Channel(r)) + (0.7152 * Channel(g)) + (0.0722 * Channel(b));
+        var text = Luminance(c.R, c.G, c.B);
+        var panel = Luminance(0x1B / 255.0, 0x2A / 255.0, 0x41 / 255.0);
+        return (Math.Max(text, panel) + 0.05) / (Math.Min(text, panel) + 0.05);
     }
 }

@@ -509,18 +509,18 @@ public sealed class TaskListPageTests : IDisposable
 
     /// <summary>
     /// A repair's line asks only those who may mend it: a ghost, which cannot, and the imposters' side, whose own
-    /// sabotage it is, read whose repair it is instead.
+    /// sabotage it is, read whose repair it is instead. The radio's has no deadline, so raises no alarm band, and says so.
     /// </summary>
     [Theory]
-    [InlineData(Role.Crewmate, false, "Restore the radio (0/1) · your tasks come back once it is mended")]
-    [InlineData(Role.Crewmate, true, "Restore the radio (0/1) · the living mend it")]
-    [InlineData(Role.Imposter, false, "Restore the radio (0/1) · the crew must mend it")]
-    [InlineData(Role.Imposter, true, "Restore the radio (0/1) · the living mend it")]
+    [InlineData(Role.Crewmate, false, "Restore the radio (0/1) · no time limit · your tasks come back once it is mended")]
+    [InlineData(Role.Crewmate, true, "Restore the radio (0/1) · no time limit · the living mend it")]
+    [InlineData(Role.Imposter, false, "Restore the radio (0/1) · no time limit · the crew must mend it")]
+    [InlineData(Role.Imposter, true, "Restore the radio (0/1) · no time limit · the living mend it")]
     public void A_repair_line_tells_a_ghost_and_the_imposters_side_whose_repair_it_is(Role role, bool dead, string expected)
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "279,x,Restore the radio,x\n13012,x,your tasks come back once it is mended,x\n13013,x,the living mend it,x\n" +
-            "13014,x,the crew must mend it,x\n"));
+            "13014,x,the crew must mend it,x\n35893,x,no time limit,x\n"));
         LanguageManager.Instance.SetLanguageName("en");
         own.isDie = dead;
         Play(role);

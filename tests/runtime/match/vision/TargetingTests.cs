@@ -338,6 +338,51 @@ public sealed class TargetingTests : VisionFixture
         }
     }
 
+    /// <summary>
+    /// Use lit at a repair point that another passenger mends as the player reaches it: the next look finds nothing
+    /// there and says it was just mended, for a few seconds, and only beside that point. The reason is the one the
+    /// pass found where the player stood then, not one asked later from elsewhere.
+    /// </summary>
+    [Fact]
+    public void A_repair_point_mended_under_the_player_says_so_and_the_reason_is_the_passes_own()
+    {
+        Seats(Role.Crewmate);
+        GameStateManager.Instance.SetPlayerNum(OwnSeat);
+        var point = (TaskItem)Item(OprationType.Task, 1.2f, new Vector3(0.2f, 1, 0.2f), task: true);
+        point.isUrgency = true;
+        var step = new SubTaskInfo { taskId = 21, subTaskId = 2101 };
+        point.AddSubTaskInfo(OwnSeat, step);
+        TasksMgr.Instance.SetTasksInfos([new TaskInfo { taskId = 21, taskClassification = TaskClassification.TaskUrgent }]);
+        Me.Transform.Position = Vector3.Zero;
+        Physics.SyncTransforms();
+        try
+        {
+            View.MatchPass();
+            Assert.Same(point, View.GetClosestOperationItem().Value);
+
+            step.isFinished = true;
+            point.SetInteractive(false);
+            View.MatchPass();
+            Assert.Null(View.GetClosestOperationItem().Value);
+            Assert.Equal(ViewMgr.MendedAlreadyTextId, View.UseReason);
+
+            // Asked from three metres on, the reason stays the pass's until the next pass looks from there.
+            Me.Transform.Position = new Vector3(-3, 0, 0);
+            Assert.Equal(ViewMgr.MendedAlreadyTextId, View.UseReason);
+            View.MatchPass();
+            Assert.Equal(ViewMgr.NothingToUseTextId, View.UseReason);
+
+            Me.Transform.Position = Vector3.Zero;
+            World.Frames(10, ViewMgr.MendedNoticeSeconds / 8);
+            View.MatchPass();
+            Assert.Equal(ViewMgr.NothingToUseTextId, View.UseReason);
+        }
+        finally
+        {
+            TasksMgr.Instance.SetTasksInfos([]);
+        }
+    }
+
     BaseItem Item(OprationType type, float x) => Item(type, x, new Vector3(0.2f, 1, 0.2f));
 
     BaseItem Item(OprationType type, float x, Vector3 size, bool task = false)

@@ -98,6 +98,42 @@ public sealed class VentFlowTests : IDisposable
         Assert.Equal(VentMgr.NoVent, VentMgr.Instance.GetVentId());
     }
 
+    /// <summary>
+    /// A number key takes its way out as soon as the player is in the vent, before the arrows come up half a second
+    /// later; one pressed between E and the server's answer waits for it. Once the arrows are up, their own keys answer.
+    /// </summary>
+    [Theory]
+    [InlineData("inside", true)]
+    [InlineData("before the answer", true)]
+    [InlineData("once the arrows are up", false)]
+    public void A_number_key_pressed_before_the_vent_arrows_are_up_takes_its_way_out(string when, bool taken)
+    {
+        var here = VentMgr.Instance.GetVentItemByVentId(3)!;
+        var away = VentMgr.Instance.GetVentItemByVentId(4)!;
+        here.linkedVents.Add(away);
+        var sent = new List<VentItem>();
+        EventManager.AddListener<VentItem>(GameEvent.OnVent, sent.Add);
+
+        if (when == "before the answer")
+        {
+            EventManager.Invoke(GameEvent.OnEnterVent, here);
+            InputInjector.PressKey(KeyCode.Alpha1);
+            scene.World.Frames(3);
+            Assert.Empty(sent);
+            EventManager.Invoke(UseVent, 1, 3, true);
+        }
+        else
+        {
+            EventManager.Invoke(UseVent, 1, 3, true);
+            if (when == "once the arrows are up") scene.World.Frames(40);
+            InputInjector.PressKey(KeyCode.Alpha1);
+        }
+        scene.World.Frames(2);
+
+        Assert.Equal(taken ? [away] : [], sent);
+        Assert.Equal(when == "once the arrows are up", arrowTips.Count == 1);
+    }
+
     [Fact]
     public void Before_the_map_is_loaded_an_announcement_is_ignored()
     {

@@ -138,7 +138,7 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
     {
         var name = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)?.nickName ?? "";
         var line = Format(SeatNameTextId, seat.ToString(CultureInfo.InvariantCulture), name).Trim();
-        return coloured ? ColorTextUtil.GetColorRichText(line, GameColor.SeatColor(seat)) : line;
+        return coloured ? ColorTextUtil.GetColorRichText(line, GameColor.SeatColorOnPanel(seat)) : line;
     }
 
     static string Format(string textId, params object[] args) =>

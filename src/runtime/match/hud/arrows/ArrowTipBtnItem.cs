@@ -144,7 +144,11 @@ public class ArrowTipBtnItem : CellBase
         if (item.type == OprationType.Task && task != null)
         {
             _roomName = RoomNameAt(item.Transform.Position);
-            if (_ventRoomTxt != null) _ventRoomTxt.Content = _roomName;
+            if (_ventRoomTxt != null)
+            {
+                _ventRoomTxt.Content = _roomName;
+                _ventRoomTxt.Color = task.isUrgency ? RepairLabelColor : Color.White;
+            }
             SetArrowSprite(task.isUrgency ? RedArrow : YellowArrow);
             if (arrowTipImgRect != null) arrowTipImgRect.SizeDelta = task.isUrgency ? _urgencyTaskSize : _normalTaskSize;
         }
@@ -200,7 +204,25 @@ public class ArrowTipBtnItem : CellBase
         UpdatePos();
     }
 
-    public void RefreshDeadBodyArrow(SceneObject? body) => FollowObject(body);
+    /// <summary>
+    /// A repair's label keeps one light red while its arrow flashes red and yellow: in its yellow half the rudder's
+    /// arrow and the fuel can's, both "Engine Room", read as two tasks.
+    /// </summary>
+    public static readonly Color RepairLabelColor = new(1f, 0.6f, 0.56f, 1f);
+
+    /// <summary>"Body": a body arrow's label; the skull alone at the screen's edge told a new player nothing.</summary>
+    public const string BodyTextId = "35892";
+
+    public void RefreshDeadBodyArrow(SceneObject? body)
+    {
+        if (body == null) return;
+        // Shown first: a cell taken hidden from the pool finds its label as it wakes.
+        FollowObject(body);
+        _roomName = LanguageManager.GetCurrentLanguageText(BodyTextId);
+        if (_ventRoomTxt == null) return;
+        _ventRoomTxt.Content = _roomName;
+        _ventRoomTxt.Color = Color.White;
+    }
 
     public void RefreshOtherPlayerArrow(SceneObject? character) => FollowObject(character);
 
@@ -367,7 +389,8 @@ public class ArrowTipBtnItem : CellBase
         // sideways, then a row nearer the centre.
         if (_spacing != null) at = _spacing.Place(at, onEdge ? along : Vector2.UnitX, new Vector2(_width, _height), parts, reach);
         if (target is { } t) TurnToward(at, t);
-        if (_ventRoomTxt != null && _data is { type: OprationType.Task })
+        // A task's arrow names its room, a body's says it is a body; a vent's name stands still on its ring.
+        if (_ventRoomTxt != null && (_data is { type: OprationType.Task } || _data == null && _roomName.Length > 0))
         {
             if (LeavesName) NodeShowing.SetShown(_ventRoomTxt, false);
             else PlaceLabel(at, parts, _keepOut == null ? default : _keepOut.Figures(), reach);

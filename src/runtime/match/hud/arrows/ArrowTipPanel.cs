@@ -107,15 +107,13 @@ public class ArrowTipPanel : TTUIPage
     }
 
     /// <summary>
-    /// Which task arrows are drawn and which carry their room's name. While a sabotage keeps the player's tasks off the
-    /// list (the radio's), their arrows rest with them, and only the repair's show the way. Points of one room that lie
-    /// off screen are one way to the player: the arrow of the nearest is drawn at the edge with the room's name, and the
-    /// others rest until their points come on screen, where each points at its own (five arrows in a column at the edge,
-    /// all toward Electrics, crowded the task list and named the room once); once a point of the room is on screen, the
-    /// player is at the room and its edge arrow rests too. The points of one room on screen each keep their arrow, the
-    /// nearest carrying the room's name for them all, a repair's apart from the ordinary tasks'; as it is done the next
-    /// nearest takes it: the notice board's and the air-con's two "Meeting Hall" labels stood one over the other, and
-    /// over a passenger's name. Points outside any room each keep their own label.
+    /// Which task arrows are drawn, each with its room's name. While a sabotage keeps the player's tasks off the list
+    /// (the radio's), their arrows rest with them, and only the repair's show the way. Points of one room that lie off
+    /// screen are one way to the player: the arrow of the nearest is drawn at the edge, and the others rest until their
+    /// points come on screen, where each points at its own (five arrows in a column at the edge, all toward Electrics,
+    /// crowded the task list); once a point of the room is on screen, the player is at the room and its edge arrow rests
+    /// too. On screen every arrow names its room where its label finds room: five red arrows round the player toward
+    /// the lights' breakers, one of them named, left the player asking what the other four pointed at.
     /// </summary>
     void LeadRepairArrows()
     {
@@ -124,11 +122,8 @@ public class ArrowTipPanel : TTUIPage
             if (cell != null) cell.Rest(item != null && !item.isUrgency && !allowed);
         foreach (var (item, cell) in _taskArrowItemDic)
             if (cell != null && !cell.Resting && OneWayAtEdge(item, cell)) cell.Rest(!Leads(item, cell, OneWayAtEdge) || RoomOnScreen(item));
-        foreach (var (item, cell) in _taskArrowItemDic)
-        {
-            if (cell == null || cell.Resting) continue;
-            cell.LeaveName(Grouped(item, cell) && !Leads(item, cell, Grouped));
-        }
+        foreach (var cell in _taskArrowItemDic.Values)
+            if (cell != null && !cell.Resting) cell.LeaveName(false);
     }
 
     /// <summary>Whether a drawn arrow points at a point of the item's room, of its kind, on the screen.</summary>
@@ -140,8 +135,6 @@ public class ArrowTipPanel : TTUIPage
     }
 
     static bool Drawn(TaskItem item, ArrowTipBtnItem cell) => item != null && item.roomId > 0 && cell.SceneObject.ActiveSelf && !cell.Resting;
-
-    static bool Grouped(TaskItem item, ArrowTipBtnItem cell) => Drawn(item, cell) && !cell.HeldAtEdge;
 
     static bool OneWayAtEdge(TaskItem item, ArrowTipBtnItem cell) => Drawn(item, cell) && cell.HeldAtEdge;
 

@@ -68,17 +68,28 @@ public partial class JoyStickPanel
     }
 
     /// <summary>
-    /// E (or a click) on a grey Use looks again before it refuses: the nearby things are looked for five times a
-    /// second, so a player who walked onto a vent and pressed E at once was told "Nothing to use here", and a moment
-    /// later Use showed the vent. When the fresh look finds something, that is used.
+    /// A key or a click on a grey button that follows what is near (Use, Report, Kill and the role's buttons that act
+    /// on a passenger or a body) looks again before it refuses: the nearby things are looked for five times a second,
+    /// so a player who walked onto a vent and pressed E at once was told "Nothing to use here", and Q at a passenger
+    /// who had just stepped up said "No one in reach" under a Kill that lit a moment later. When the fresh look lights
+    /// the button, it acts; when it does not, the button's line and the toast both tell what that look found.
     /// </summary>
     bool UsesWhatTheNextPassFinds(SceneObject button)
     {
-        if (btnOperate == null || button != btnOperate.SceneObject || !ViewMgr.IsInit()) return false;
+        if (!ViewMgr.IsInit() || !FollowsWhatIsNear(button)) return false;
         ViewMgr.Instance.MatchPass();
-        if (!btnOperate.Interactable) return false;
-        Operate();
+        ShowWhyLines();
+        if (button.GetComponent<MyButton>() is not { } pressed || !pressed.Interactable) return false;
+        pressed.OnClick.Invoke();
         return true;
+    }
+
+    bool FollowsWhatIsNear(SceneObject button)
+    {
+        foreach (var b in (MyButton?[])[btnOperate, btnReport, btnKill, btnKill_c, btnRuvazOrozKill, btnShoot, btnShoot_c, btnHypnosis,
+                     btnInfect, btnInvestigate, btnGiveBomb, btnTransmitBomb, btnAvengerKill, btnExcavate, btnCheckRole])
+            if (IsButton(button, b)) return true;
+        return false;
     }
 
     static string ReadyInText(float leftMs) =>
@@ -118,7 +129,7 @@ public partial class JoyStickPanel
     string ReasonFor(SceneObject button, out bool coolingDown)
     {
         coolingDown = false;
-        if (btnOperate != null && button == btnOperate.SceneObject) return ViewMgr.Instance.WhyNothingToUseText();
+        if (btnOperate != null && button == btnOperate.SceneObject) return ViewMgr.Instance.UseReasonText();
         // The waiting room's gift goes to the passenger beside the player: grey with nobody there, it said nothing.
         if (IsButton(button, btnGift)) return LanguageManager.GetCurrentLanguageText(GiftNoOneNearTextId);
         if (IsButton(button, btnSabotage)) return SabotageRefusal() is { Length: > 0 } why ? LanguageManager.GetCurrentLanguageText(why) : "";

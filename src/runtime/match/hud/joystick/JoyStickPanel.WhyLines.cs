@@ -30,6 +30,7 @@ public partial class JoyStickPanel
     const string NoBellLineId = "35866";
     const string WalkToABodyLineId = "35869";
     const string ExaminingLineId = "35870";
+    const string MendedLineId = "35891";
 
     (Selectable Button, MyText Line)[] _whyLines = [];
     string[] _whyShown = [];
@@ -48,7 +49,7 @@ public partial class JoyStickPanel
     }
 
     float _whyDue;
-    int _whyBody = -1, _whyTarget = -1;
+    int _whyBody = -1, _whyTarget = -1, _whyPass = -1;
 
     void WatchWhyLines()
     {
@@ -59,10 +60,13 @@ public partial class JoyStickPanel
         _whyWatch = HudTimers.EveryLateFrame(() =>
         {
             _whyDue -= Time.UnscaledDeltaTime;
-            // A body or a passenger come into reach or gone changes the reasons at once.
-            var all = _whyDue <= 0 || DeadBody != _whyBody || ClosestPlayer != _whyTarget;
+            // A body or a passenger come into reach or gone changes the reasons at once, and so does each look
+            // around: Use's line tells what the pass that set the button found.
+            var pass = ViewMgr.IsInit() ? ViewMgr.Instance.Passes : -1;
+            var all = _whyDue <= 0 || DeadBody != _whyBody || ClosestPlayer != _whyTarget || pass != _whyPass;
             _whyBody = DeadBody;
             _whyTarget = ClosestPlayer;
+            _whyPass = pass;
             if (all) _whyDue = WhyLineSeconds;
             ShowWhyLines(all);
             if (all) ShowGhostTip();
@@ -114,7 +118,7 @@ public partial class JoyStickPanel
     /// <summary>The text id of the short line that says why <paramref name="button"/> cannot act now; empty for none.</summary>
     string WhyLineId(SceneObject button)
     {
-        if (IsButton(button, btnOperate)) return UseLineId(ViewMgr.Instance.WhyNothingToUse());
+        if (IsButton(button, btnOperate)) return UseLineId(ViewMgr.Instance.UseReason);
         if (IsButton(button, btnSabotage)) return SabotageLineId(SabotageRefusal());
         if (btnImposterTeamAudio != null && button == btnImposterTeamAudio.SceneObject) return TeamTalkLineId(TeamTalkRefusal());
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
@@ -150,6 +154,7 @@ public partial class JoyStickPanel
         ViewMgr.NoBellInThisModeTextId => NoBellLineId,
         ViewMgr.StepUpToTheBellTextId or ViewMgr.StepOntoTheVentTextId or ViewMgr.StepUpToTheTaskTextId => StepCloserLineId,
         ViewMgr.TasksBlockedTextId => TasksBlockedLineId,
+        ViewMgr.MendedAlreadyTextId => MendedLineId,
         _ => NothingInReachLineId,
     };
 
