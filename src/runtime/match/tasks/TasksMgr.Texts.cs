@@ -89,7 +89,7 @@ public sealed partial class TasksMgr
         var line = RepairName(task.taskId) + (task.taskId is 19 or 20 ? suffix : "");
         if (line.Length == 0) return line;
         // Only a repair against the clock raises the alarm band over the screen; the line of one without says so.
-        if (task.taskId is 19 or 22 && Text(TaskListTextId.NoTimeLimit) is { Length: > 0 } untimed) line += " · " + untimed;
+        if (task.facilityEffect != FacilityEffect.FACILITY_LIMIT_TIME && Text(TaskListTextId.NoTimeLimit) is { Length: > 0 } untimed) line += " · " + untimed;
         var note = RepairNote();
         return note == null ? line : line + " · " + Text(note);
     }

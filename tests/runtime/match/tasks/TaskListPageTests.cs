@@ -498,7 +498,7 @@ public sealed class TaskListPageTests : IDisposable
         Play(Role.Crewmate);
         TasksMgr.Instance.SetTasksInfos([Listed(51, TaskType.TaskSequenceRandom, false)]);
         var page = ShowList();
-        var radio = new TaskInfo { taskId = 19, taskClassification = TaskClassification.TaskUrgent };
+        var radio = new TaskInfo { taskId = 19, taskClassification = TaskClassification.TaskUrgent, facilityEffect = FacilityEffect.FACILITY_CANNOT_DO_TASK };
         radio.subTasks.Add(new SubTaskInfo { taskId = 19, subTaskId = 1901 });
         TasksMgr.Instance.GetData().taskInfos.Add(radio);
         ctrl.OnCanNotDoTask(tasksAllowed);
@@ -526,7 +526,7 @@ public sealed class TaskListPageTests : IDisposable
         Play(role);
         TasksMgr.Instance.SetTasksInfos([Listed(51, TaskType.TaskSequenceRandom, false)]);
         var page = ShowList();
-        var radio = new TaskInfo { taskId = 19, taskClassification = TaskClassification.TaskUrgent };
+        var radio = new TaskInfo { taskId = 19, taskClassification = TaskClassification.TaskUrgent, facilityEffect = FacilityEffect.FACILITY_CANNOT_DO_TASK };
         TasksMgr.Instance.GetData().taskInfos.Add(radio);
         radio.subTasks.Add(new SubTaskInfo { taskId = 19, subTaskId = 1901 });
         ctrl.OnCanNotDoTask(false);
@@ -610,7 +610,7 @@ public sealed class TaskListPageTests : IDisposable
         page.OntasksUnFoldBtnClick();
 
         // The repair sorts first, so the chore moves down to a row that is made while the list is folded.
-        var radio = new TaskInfo { taskId = 19, taskClassification = TaskClassification.TaskUrgent };
+        var radio = new TaskInfo { taskId = 19, taskClassification = TaskClassification.TaskUrgent, facilityEffect = FacilityEffect.FACILITY_CANNOT_DO_TASK };
         radio.subTasks.Add(new SubTaskInfo { taskId = 19, subTaskId = 1901 });
         TasksMgr.Instance.GetData().taskInfos.Add(radio);
         ctrl.OnCanNotDoTask(true);
