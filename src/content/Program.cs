@@ -80,7 +80,7 @@ public static class Program
         // A player's start needs no list of bundles: it says in a line that the content was brought up to date, and
         // where the list is, and nothing when there was nothing to do.
         if (!brief) Console.WriteLine(wrote);
-        else if (written.Count > 0) Console.WriteLine($"glimvex: the game's content is up to date ({written.Count} of {recipes.Count} bundles baked again; the list is in {logPath})");
+        else if (written.Count > 0) Console.WriteLine($"glimvex: brought the game's content up to date ({written.Count} of {recipes.Count} parts made again; the list is in {logPath})");
         if (only.Count == 0) RecordListWriter.Write(output, recipes, HostedGame.All);
         return 0;
     }
