@@ -6,7 +6,8 @@ namespace Glimvex.UI.Frontend;
 /// <summary>
 /// Runs a page's next step once the screen has shown a frame drawn after the page opened: the frame that opens a
 /// result page poses its figures and can take seconds on a loaded machine, and a clock started with it counted
-/// them away before the page could be seen. Without a display nothing is drawn, and the step comes on the next frame.
+/// them away before the page could be seen. Without a display nothing is drawn, and the step comes on the next frame;
+/// so it does in a frame a tool steps without drawing, as nobody sees the page then either.
 /// </summary>
 public static class FirstDraw
 {
@@ -15,7 +16,7 @@ public static class FirstDraw
     {
         var frame = Graphics.FrameCount;
         return Observable.EveryUpdate(EngineObservables.Current.Update)
-            .Where(_ => !Application.HasDisplay || Graphics.FrameCount > frame)
+            .Where(_ => Shown(frame))
             .Take(1)
             .Subscribe((state, then), static (_, s) => s.then(s.state));
     }
@@ -29,8 +30,10 @@ public static class FirstDraw
     {
         var frame = Graphics.FrameCount;
         return Observable.EveryUpdate(EngineObservables.Current.Update)
-            .Where(page, (_, p) => (!Application.HasDisplay || Graphics.FrameCount > frame) && !TTUIPage.IsUnderKeyTaker(p))
+            .Where(page, (_, p) => Shown(frame) && !TTUIPage.IsUnderKeyTaker(p))
             .Take(1)
             .Subscribe((page, then), static (_, s) => s.then(s.page));
     }
+
+    static bool Shown(int openedIn) => !Application.HasDisplay || !Graphics.DrawsFrames || Graphics.FrameCount > openedIn;
 }
