@@ -240,7 +240,7 @@ public sealed partial class MatchGame
             {
                 if (tableDue)
                 {
-                    DealTheBots();
+                    DealTheBots(whole: true);
                     PushSnapshot();
                 }
 
@@ -273,11 +273,10 @@ public sealed partial class MatchGame
         while (SeatABot())
             added = true;
         InMatching = false;
-        if ((added || tableDue) && State == GameState.StateInit)
-        {
-            DealTheBots();
-            added = true;
-        }
+        // Only the bots seated now: the whole table is dealt anew once a person is back from the result, whose page
+        // still names this match's table.
+        if (added && State == GameState.StateInit)
+            DealTheBots(whole: false);
 
         if (added)
             PushSnapshot();
@@ -285,12 +284,11 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// Gives the bots at the table a name and a look for the match to come, where the room deals them: every bot when
-    /// the table is due anew, otherwise only those seated since, so that names already shown stay.
+    /// <paramref name="whole"/>, otherwise only those seated since, so that names already shown stay.
     /// </summary>
-    void DealTheBots()
+    void DealTheBots(bool whole)
     {
-        var whole = tableDue;
-        tableDue = false;
+        if (whole) tableDue = false;
         if (!DealsTable)
         {
             freshBots.Clear();

@@ -85,6 +85,30 @@ public sealed class DealAcrossMatchesTests
         Assert.True(bots.Single(b => b.Id == gone).Uid != -gone, "the late bot is dealt, not left with the seat's fixed look");
     }
 
+    /// <summary>The table the result page names stays until a person is back from it, however long the room waits.</summary>
+    [Fact]
+    public void The_next_table_is_dealt_only_once_a_person_is_back_from_the_result()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1009, TestShip.Rules, TestShip.Map, clock, 11, TestShip.Catalog, GameModes.For(GameModes.Entertainment)) { DealsTable = true };
+        var person = game.Enter(4102, "Nora", 1);
+        game.MarkReady(person.Id);
+        game.StartNow();
+        string Table() => string.Join(",", game.Seats.Select(s => $"{s.Id}:{s.Name}:{s.Uid}"));
+        var played = Table();
+        Assert.Equal(GameState.StateOver, StepUntil(game, clock, GameState.StateOver));
+        for (var i = 0; i < 40; i++)
+        {
+            clock.Advance(game.Rules.ResultHoldMs / 4);
+            game.Tick();
+        }
+
+        Assert.Equal(GameState.StateInit, game.State);
+        Assert.Equal(played, Table());
+        game.MarkReady(person.Id);
+        Assert.NotEqual(played, Table());
+    }
+
     static GameState StepUntil(MatchGame game, ManualMatchClock clock, GameState state)
     {
         for (var i = 0; i < Simulation.GiveUpMs / Simulation.StepMs && game.State != state; i++)
