@@ -108,8 +108,10 @@ public sealed class SpriteUtil : MonoSingleton<SpriteUtil>
     public static Sprite? GetVendingGoodsEmptySpByGoodsId(int goodsId) =>
         Cached(Instance._vendingGoodsEmptySpDic, goodsId, "Sprite/VendingMachineGoods/goods_" + Number(goodsId) + "_empty", LoadSprite);
 
-    /// <summary>A seat's head icon: the shared head under the same-head rule, else by the seat's sex.</summary>
-    /// <summary>The seat's head on the meeting's cards; <paramref name="grey"/> gives the greyed head of a passenger out of the match.</summary>
+    /// <summary>
+    /// A seat's head icon on the meeting's cards, the shared head under the same-head rule, else by the seat's sex;
+    /// <paramref name="grey"/> gives the greyed head of a passenger out of the match.
+    /// </summary>
     public static Sprite? GetMeetingProfileSpriteByPlayerNum(int seat, bool isMale, bool grey = false)
     {
         var prefix = UseSameHead() ? "head_" : isMale ? "boy_" : "girl_";

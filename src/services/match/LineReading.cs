@@ -52,7 +52,7 @@ public static class LineReading
     [
         "autopsy", "footprint", "footstep", "examined the body", "examine the body",
         "脚印", "足迹", "尸检", "验尸", "检查了尸体", "检查尸体",
-        "آثار أقدام", "آثار", "تشريح", "فحصت الجثة",
+        "آثار أقدام", "تشريح", "فحصت الجثة",
     ];
     static readonly string[] Trail = ["steps", "tracks", "trail", "prints"];
     static readonly string[] PassedTheBody = ["passed", "walked past", "standing over", "stood over", "经过"];

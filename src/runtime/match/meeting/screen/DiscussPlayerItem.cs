@@ -240,11 +240,14 @@ public partial class DiscussPlayerItem : CellBase
         if (me == null) return;
         if (headImg != null)
         {
-            // Out of the match, the head is the greyed one: the living head dimmed read as a darker skin.
+            // Out of the match, the head is the greyed one: the living head dimmed read as a darker skin. Where no greyed
+            // head was made, the living head is dimmed after all.
             var gone = dead || data.isLeave;
-            headImg.Sprite = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(data.playerNum, data.sex != Sex.Girl, gone);
+            var male = data.sex != Sex.Girl;
+            var grey = gone ? SpriteUtil.GetMeetingProfileSpriteByPlayerNum(data.playerNum, male, grey: true) : null;
+            headImg.Sprite = grey != null ? grey : SpriteUtil.GetMeetingProfileSpriteByPlayerNum(data.playerNum, male);
             ((RectTransform)headImg.Transform).SizeDelta = MeetingRules.DuckHead ? new Vector2(90, 90) : new Vector2(80, 90);
-            headImg.Color = gone && headImg.Sprite == null ? DeadTint : Color.White;
+            headImg.Color = gone && grey == null ? DeadTint : Color.White;
         }
         Show(trumpetImg, data.isReporter);
         var prefix = RoleMarks(data, me, dead, inGame);
