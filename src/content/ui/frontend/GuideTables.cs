@@ -84,13 +84,13 @@ public static class GuideTables
     // On the decks a tip stands where the toasts do, at the top of the screen under the room's name, narrow enough
     // to stay between the task list and the settings button: at the foot of the screen it covered the passengers
     // walking below the player. Its middle lies this far above the screen's, its top where a toast's would be; a
-    // toast that comes while it shows stands under it. The meeting's tips stand at the foot between the seat columns,
-    // under the typed page (which stood over them in the middle, leaving a grey box's edges at its sides) and narrow
-    // enough to keep off the seat marks' key under the left column.
+    // toast that comes while it shows stands under it. The meeting's tips stand under the right seat column, between
+    // its lowest seat and the voice buttons: at the foot between the columns they lay over the turn's line and its
+    // "End my turn", and under the left column stands the seat marks' key.
     public const string DeckTipPos = "0,324,0";
     const int DeckTipWidth = 680;
-    public const string MeetingTipPos = "0,-428,0";
-    public const int MeetingTipWidth = 580;
+    public const string MeetingTipPos = "620,-348,0";
+    public const int MeetingTipWidth = 560;
 
     static bool IsMeetingGuide(int guide) => guide is 1 or 3;
 

@@ -24,6 +24,9 @@ public sealed partial class GuidePanel
     {
         var shade = Find(TipShadeName);
         _tipShade = shade == null ? null : shade.GetOrAddComponent<CanvasGroup>();
+        // The tip is words to read, never a button: a click or a tap on it goes to what lies under it (the meeting's
+        // "End my turn", its typed field, or the guide's dark cover on a step that a tap anywhere ends).
+        if (_tipShade != null) _tipShade.BlocksRaycasts = false;
     }
 
     void WatchUnderTip()

@@ -156,6 +156,41 @@ public sealed class GuideTests : IDisposable
     }
 
     /// <summary>
+    /// The meeting's first tip lay over "It is your turn to speak" and "End my turn" at the page's foot and took the
+    /// click: a tip stands under the right seat column, clear of the turn's buttons, and lets a click through.
+    /// </summary>
+    [Fact]
+    public void A_meeting_tip_keeps_off_the_turns_buttons_and_lets_a_click_through()
+    {
+        RecipePages.Serve<Glimvex.Content.Ui.Frontend.FrontendRecipe>(UIPath.GuidePanel);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "9724,讨论一下，然后点一名乘客投票。,Talk it over. Then tap a passenger to vote them off.,x\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var meeting = Glimvex.Content.Ui.Frontend.GuideTables.Steps().First(s => s.id == 101);
+        Assert.Equal(StepActionType.CanOperateAuto, meeting.actionType);
+        var tip = new GuideStepConfig { id = 101, stepId = 1, totalStepId = meeting.totalStepId, actionType = meeting.actionType, delay = meeting.delay, isUI = meeting.isUI, tipId = "9724", showTipAnim = meeting.showTipAnim, tipPos = meeting.tipPos, tipWidth = meeting.tipWidth };
+        Configure([Guide(1, 1)], tip);
+        var ctrl = new GuideCtrl();
+        GuideMgr.Instance.InitGuideSortQueues();
+        ctrl.StartGuide(1);
+        ui.World.Frames(33);
+        var page = TTUIPage.GetPage<GuidePanel>()!;
+        Assert.True(page.isActive() && page.data != null);
+
+        var box = RectTransformUtility.ScreenRect(page.tipBgImg!, TTUIRoot.Instance.uiCamera);
+        // The turn's line and "End my turn" reach 280 units right of the middle; the right column's lowest seat ends
+        // about 260 under it.
+        Assert.True(box.XMin > 960 + 280, $"the tip's left edge at {box.XMin} lies over the turn's buttons");
+        Assert.True(box.YMax < 540 - 260 && box.YMin > 90, $"the tip from {box.YMin} to {box.YMax} is not under the seats");
+
+        var events = EventSystem.Current!;
+        var hits = new List<RaycastResult>();
+        events.RaycastAll(new PointerEventData(events) { Position = box.Center }, hits);
+        Assert.DoesNotContain(hits, h => h.SceneObject != null && h.SceneObject.Transform.IsChildOf(page.gameObject!.Transform));
+        ctrl.OnCloseGame();
+    }
+
+    /// <summary>
     /// The imposter's opening tip typed one letter a frame, so a loaded machine at a few frames a second was still
     /// typing when its step ended, and the player read "...and press Kill (": a slow frame types every letter due.
     /// </summary>
