@@ -52,11 +52,13 @@ internal static class MatchBench
             var frame = 0;
             // The same way twice tells the noise of the turns.
             CrowdBench.Run(session, ref frame, shotsFolder,
-                ["as the game does", "again as the game does", "with its skinned parts drawn alone", "with its joined parts judged for their silhouettes part by part only"],
+                ["as the game does", "again as the game does", "with its skinned parts drawn alone", "with its joined parts judged for their silhouettes part by part only",
+                    "with its joined parts' normals posed and sent every frame"],
                 way =>
                 {
                     Graphics.JoinsPosedParts = way != 2;
                     Graphics.JudgesJoinedPartsWhole = way != 3;
+                    Graphics.PosesJoinedNormalsWhenRead = way != 4;
                 });
             return true;
         });
