@@ -364,6 +364,17 @@ internal static class MatchBench
         WeighOneHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
         WeighFogReach(session, driver, ref frame);
+        WeighJoinedNormals(session, driver, ref frame);
+    }
+
+    /// <summary>
+    /// The joined figures' normals posed and sent only in the frames whose silhouette pass reads them, weighed in
+    /// turns against posing and sending them with every posing.
+    /// </summary>
+    static void WeighJoinedNormals(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        var (whenRead, always) = InTurns(session, driver, ref frame, on => Graphics.PosesJoinedNormalsWhenRead = on);
+        Console.Error.WriteLine($"bench: frames posing the joined figures' normals only when a pass reads them {whenRead.Line}, with every posing {always.Line}, in turns");
     }
 
     /// <summary>
