@@ -52,11 +52,13 @@ internal static class MatchBench
             var frame = 0;
             // The same way twice tells the noise of the turns.
             CrowdBench.Run(session, ref frame, shotsFolder,
-                ["as the game does", "again as the game does", "with its skinned parts drawn alone", "with its joined parts judged for their silhouettes part by part only"],
+                ["as the game does", "again as the game does", "with its skinned parts drawn alone", "with its joined parts judged for their silhouettes part by part only",
+                    "with its joined parts' normals posed and sent every frame"],
                 way =>
                 {
                     Graphics.JoinsPosedParts = way != 2;
                     Graphics.JudgesJoinedPartsWhole = way != 3;
+                    Graphics.PosesJoinedNormalsWhenRead = way != 4;
                 });
             return true;
         });
@@ -362,6 +364,17 @@ internal static class MatchBench
         WeighOneHandOver(session, driver, ref frame);
         WeighFogCopy(session, driver, ref frame);
         WeighFogReach(session, driver, ref frame);
+        WeighJoinedNormals(session, driver, ref frame);
+    }
+
+    /// <summary>
+    /// The joined figures' normals posed and sent only in the frames whose silhouette pass reads them, weighed in
+    /// turns against posing and sending them with every posing.
+    /// </summary>
+    static void WeighJoinedNormals(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        var (whenRead, always) = InTurns(session, driver, ref frame, on => Graphics.PosesJoinedNormalsWhenRead = on);
+        Console.Error.WriteLine($"bench: frames posing the joined figures' normals only when a pass reads them {whenRead.Line}, with every posing {always.Line}, in turns");
     }
 
     /// <summary>

@@ -54,6 +54,12 @@ public static class Graphics
     /// </summary>
     public static bool JudgesJoinedPartsWhole { get; set; } = true;
 
+    /// <summary>
+    /// Whether the parts drawn as one have their normals posed and sent only in the frames that a pass reading them
+    /// draws them; off poses them with every posing, the same picture, for tools that weigh it.
+    /// </summary>
+    public static bool PosesJoinedNormalsWhenRead { get; set; } = true;
+
     /// <summary>Whether a skinned renderer that looks small draws its low-detail copy; off draws every one's own mesh.</summary>
     public static bool DrawsLowDetail { get; set; } = true;
 

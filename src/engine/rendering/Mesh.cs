@@ -52,6 +52,13 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     internal int OwnerLayout { get; set; } = int.MinValue;
 
     /// <summary>
+    /// For such a mesh whose owner may move its positions and leave its normals as they were, for draws that read
+    /// none: the owner's number for the normals it holds, moved whenever it rewrites them; <see cref="int.MinValue"/>
+    /// for none. The backend then sends the normals again only when the number has moved.
+    /// </summary>
+    internal int OwnerNormals { get; set; } = int.MinValue;
+
+    /// <summary>
     /// For an owner that gathers into arrays longer than it fills: how many leading vertices its indices reach, so
     /// that the backend sends only those; -1 (or more than the mesh holds) for all.
     /// </summary>

@@ -37,6 +37,9 @@ internal sealed unsafe class GlMesh
     int vertexCount;
     bool hasNormals;
 
+    /// <summary>The owner's number for the normals last sent (<see cref="Mesh.OwnerNormals"/>).</summary>
+    int normalsSent = int.MinValue;
+
     /// <summary>
     /// Whether every triangle's three normals are its own face's normal (either way round), as a flat-shaded
     /// model is built: a facet's light can then be worked out at its corners instead of at each of its pixels.
@@ -127,6 +130,7 @@ internal sealed unsafe class GlMesh
         Faceted = !mesh.IsDynamic && normals != null && IsFaceted(mesh, normals);
         vertexCount = n;
         hasNormals = normals != null;
+        normalsSent = mesh.OwnerNormals;
         LastUploadBytes = size + indexBytes;
     }
 
@@ -140,14 +144,19 @@ internal sealed unsafe class GlMesh
 
     /// <summary>
     /// Sends only the positions and normals, which lead the vertex buffer, leaving every other attribute, the
-    /// indices and the vertex array as the last whole upload set them.
+    /// indices and the vertex array as the last whole upload set them. Normals that their owner numbers are sent
+    /// only when the number moved since they were last sent.
     /// </summary>
     public void UploadPositions(Mesh mesh)
     {
         Revision = mesh.Revision;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
         var bytes = Write(mesh.Vertices, 0);
-        if (hasNormals) bytes += Write(mesh.Normals!, vertexCount * 12);
+        if (hasNormals && (mesh.OwnerNormals == int.MinValue || mesh.OwnerNormals != normalsSent))
+        {
+            bytes += Write(mesh.Normals!, vertexCount * 12);
+            normalsSent = mesh.OwnerNormals;
+        }
         LastUploadBytes = bytes;
     }
 

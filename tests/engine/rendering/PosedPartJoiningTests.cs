@@ -327,6 +327,53 @@ public sealed class PosedPartJoiningTests : RenderingFixture
         Assert.Single(ForwardDraws(), d => d.Material.Shader == BuiltinShaders.XRay);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Joined_flat_parts_are_posed_without_normals_until_their_silhouette_draws_and_then_get_them_as_posed(bool flat)
+    {
+        var figure = new Figure();
+        Action<Material> style = m =>
+        {
+            if (flat) m.EnableKeyword("_FLAT");
+        };
+        SkinnedMeshRenderer[] parts = [figure.Part("first", new Color(1, 1, 1, 1), 0, style), figure.Part("second", new Color(0.5f, 1, 1, 1), 0.3f, style)];
+        var wall = MakeCube(new Vector3(-50, 0, 5), new Material(BuiltinShaders.Lit) { Name = "wall", RenderQueue = 1000 });
+        wall.Transform.LocalScale = new Vector3(0.05f);
+        Graphics.RenderFrame();
+        var mesh = Assert.Single(ForwardDraws(), d => d.Renderer == null).Mesh;
+        var joined = PosedPartJoining.PartsDrawnBy(mesh)!;
+
+        // Only the forward pass draws, which shades a flat part by its faces on screen: its normals wait.
+        figure.Knee.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.6f, 0);
+        Graphics.RenderFrame();
+        Assert.Equal(flat, Array.TrueForAll(mesh.Normals!, n => n == Vector3.Zero));
+        Check();
+
+        // The silhouette pass reads them, posed as the parts stand, though nothing moved since.
+        wall.Transform.Position = new Vector3(0.43f, -0.03f, 5);
+        Device.Draws.Clear();
+        Graphics.RenderFrame();
+        Assert.Contains(Device.Draws, d => ReferenceEquals(d.Mesh, mesh) && d.Material.Shader.Passes[d.Pass].Name == "Hidden");
+        Check(all: true);
+
+        void Check(bool all = false)
+        {
+            foreach (var m in joined.Members)
+            {
+                if (flat && !all) continue;
+                var baked = new Mesh();
+                m.Renderer.BakeMesh(baked);
+                for (var k = 0; k < m.Vertices.Length; k++)
+                {
+                    var expected = Vector3.TransformNormal(baked.Normals![m.Vertices[k]], m.Renderer.RenderMatrix);
+                    Assert.True(Vector3.Distance(expected, mesh.Normals![m.Base + k]) < 1e-5f, $"{m.Renderer.SceneObject.Name} vertex {k}");
+                }
+            }
+            Assert.Equal(parts.Length, joined.Members.Count);
+        }
+    }
+
     [Fact]
     public void A_figure_that_walks_out_of_view_and_back_within_a_minute_keeps_its_joined_mesh_and_one_gone_longer_lets_it_go()
     {

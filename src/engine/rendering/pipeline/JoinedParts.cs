@@ -9,7 +9,9 @@ namespace Glimvex.Engine;
 internal sealed class JoinedParts
 {
     static int layouts;
+    static int normalsNumbering;
     static int[] vertexMap = [];
+    static Vector3[] latePositions = [];
 
     public readonly Mesh Mesh = new() { Name = "Joined parts" };
     public readonly MaterialPropertyBlock Block = new();
@@ -38,6 +40,9 @@ internal sealed class JoinedParts
         public MaterialPropertyBlock? Block;
         public int BlockRevision;
         public Vector4 Tint = new(float.NaN);
+
+        /// <summary>Whether the part's positions were posed last without its normals, which still stand as posed before.</summary>
+        public bool NormalsOwed;
 
         /// <summary>Where the part's triangles lie in the world as last posed.</summary>
         public Bounds Box;
@@ -127,6 +132,7 @@ internal sealed class JoinedParts
         Mesh.Name = "Joined " + items[start].Renderer!.SceneObject.Name;
         Mesh.Vertices = positions;
         Mesh.Normals = normals;
+        Mesh.OwnerNormals = ++normalsNumbering;
         Mesh.Uv = uvs;
         Mesh.SetIndices(indices, MeshTopology.Triangles, 0);
         Mesh.IndexFormat = total > ushort.MaxValue ? IndexFormat.UInt32 : IndexFormat.UInt16;
@@ -249,17 +255,44 @@ internal sealed class JoinedParts
         return at;
     }
 
-    /// <summary>Poses the parts whose renderer moved since the last frame and places them in world space.</summary>
-    public void Pose()
+    /// <summary>
+    /// Poses the parts whose renderer moved since the last frame and places them in world space: their normals too
+    /// when <paramref name="withNormals"/>, else only their positions, leaving the normals owed until a pass that reads
+    /// them draws the mesh (<see cref="PoseOwedNormals"/>).
+    /// </summary>
+    public void Pose(bool withNormals)
     {
         var moved = false;
         foreach (var p in renderers) moved |= Moved(p);
-        if (!moved) return;
+        if (moved)
+        {
+            foreach (var m in Members)
+                if (m.Posed.Moved) Place(m, withNormals);
+            Mesh.Vertices = positions;
+            if (withNormals) SendNormals();
+            Mesh.RecalculateBounds();
+        }
+        if (withNormals) PoseOwedNormals();
+    }
+
+    /// <summary>Poses the normals that the parts' last posing left out, as that posing would have, for a pass that reads them.</summary>
+    public void PoseOwedNormals()
+    {
+        var any = false;
         foreach (var m in Members)
-            if (m.Posed.Moved) Place(m);
-        Mesh.Vertices = positions;
+        {
+            if (!m.NormalsOwed) continue;
+            PlaceNormals(m);
+            m.NormalsOwed = false;
+            any = true;
+        }
+        if (any) SendNormals();
+    }
+
+    void SendNormals()
+    {
         Mesh.Normals = normals;
-        Mesh.RecalculateBounds();
+        Mesh.OwnerNormals = ++normalsNumbering;
     }
 
     static bool Moved(PosedRenderer p)
@@ -281,9 +314,10 @@ internal sealed class JoinedParts
 
     /// <summary>
     /// Poses only the vertices the part's triangles use, as the renderer poses its whole mesh (shapes added in turn,
-    /// then the bones' blended matrix), and places them by the renderer's matrix, as its draw would.
+    /// then the bones' blended matrix), and places them by the renderer's matrix, as its draw would; the normals too
+    /// when <paramref name="withNormals"/>.
     /// </summary>
-    void Place(Member m)
+    void Place(Member m, bool withNormals)
     {
         var p = m.Posed;
         var source = m.Source;
@@ -291,18 +325,42 @@ internal sealed class JoinedParts
         var placed = p.Placed;
         var at = positions.AsSpan(m.Base, m.Vertices.Length);
         var facing = normals.AsSpan(m.Base, m.Vertices.Length);
-        p.Renderer.Deform(source, m.Vertices, at, hasNormals ? facing : [], p.Skin);
-        // A mesh without normals draws with the device's default normal, straight up in its own space.
-        if (!hasNormals) facing.Fill(Vector3.UnitY);
+        p.Renderer.Deform(source, m.Vertices, at, hasNormals && withNormals ? facing : [], p.Skin);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var k = 0; k < at.Length; k++)
         {
             at[k] = Vector3.Transform(at[k], placed);
-            facing[k] = Vector3.TransformNormal(facing[k], placed);
             min = Vector3.Min(min, at[k]);
             max = Vector3.Max(max, at[k]);
         }
         m.Box = at.Length == 0 ? new Bounds(placed.Translation, Vector3.Zero) : Bounds.FromMinMax(min, max);
+        m.NormalsOwed = !withNormals;
+        if (withNormals) PlaceFacing(m, facing, hasNormals);
+    }
+
+    /// <summary>
+    /// The part's normals as <see cref="Place"/> would have posed them with its positions: the same skin, shapes and
+    /// place, which stand unchanged until the renderer moves and the part is posed again.
+    /// </summary>
+    void PlaceNormals(Member m)
+    {
+        var source = m.Source;
+        var hasNormals = source.Normals is { } sn && sn.Length == source.VertexCount;
+        var facing = normals.AsSpan(m.Base, m.Vertices.Length);
+        if (hasNormals)
+        {
+            if (latePositions.Length < m.Vertices.Length) latePositions = new Vector3[m.Vertices.Length];
+            m.Posed.Renderer.Deform(source, m.Vertices, latePositions.AsSpan(0, m.Vertices.Length), facing, m.Posed.Skin);
+        }
+        PlaceFacing(m, facing, hasNormals);
+    }
+
+    static void PlaceFacing(Member m, Span<Vector3> facing, bool hasNormals)
+    {
+        // A mesh without normals draws with the device's default normal, straight up in its own space.
+        if (!hasNormals) facing.Fill(Vector3.UnitY);
+        var placed = m.Posed.Placed;
+        for (var k = 0; k < facing.Length; k++) facing[k] = Vector3.TransformNormal(facing[k], placed);
     }
 }

@@ -19,6 +19,9 @@ internal static partial class PosedPartJoining
     const string VertexColorKeyword = "_VERTEX_COLOR";
     const string MainTexKeyword = "_MAIN_TEX";
     const string AlphaClipKeyword = "_ALPHA_CLIP";
+    const string FlatKeyword = "_FLAT";
+    const string LitKeyword = "_LIT";
+    const string ForwardPass = "Forward";
 
     static readonly int ColorId = Shader.PropertyToID("_Color");
     static readonly int DiffuseColorId = Shader.PropertyToID("_DiffuseColor");
@@ -186,7 +189,7 @@ internal static partial class PosedPartJoining
         if (!parts.SameParts(items, start) || parts.Members.Count != run) parts.Build(items, start, run, FoldsTints(first.Material));
         else if (!parts.SameLook(items, start)) parts.Restyle(items, start, FoldsTints(first.Material));
         parts.LastUsedFrame = Graphics.FrameCount;
-        parts.Pose();
+        parts.Pose(!Graphics.PosesJoinedNormalsWhenRead || ReadsNormalsBeforeHidden(first.Material));
         var joined = first;
         joined.Renderer = null;
         joined.Mesh = parts.Mesh;
@@ -196,6 +199,47 @@ internal static partial class PosedPartJoining
         joined.Block = parts.Block;
         for (var k = 1; k < run; k++) joined.Near = Math.Min(joined.Near, items[start + k].Near);
         return joined;
+    }
+
+    /// <summary>
+    /// Whether a pass of the shaders joined here reads the mesh's normals, drawing the joined mesh under
+    /// <paramref name="material"/>. The lit shaders' forward pass under "_FLAT" takes a face's normal from the screen
+    /// for a mesh that changes each frame, as a joined mesh does; their silhouette pass reads the normals, and the
+    /// see-through shader reads them only when lit.
+    /// </summary>
+    internal static bool ReadsNormals(Shader shader, ShaderPass pass, Material material)
+    {
+        if (!ReferenceEquals(shader, material.Shader)) return true;
+        return shader.Name switch
+        {
+            BuiltinShaders.LitName or BuiltinShaders.XRayName => pass.Name != ForwardPass || !material.IsKeywordEnabled(FlatKeyword),
+            BuiltinShaders.TransparentName => material.IsKeywordEnabled(LitKeyword),
+            _ => true,
+        };
+    }
+
+    /// <summary>Whether a pass of the material's that draws in the forward path, its silhouette passes left aside, reads the normals.</summary>
+    static bool ReadsNormalsBeforeHidden(Material material)
+    {
+        var shader = material.Shader;
+        var passes = shader.Passes;
+        for (var p = 0; p < passes.Count; p++)
+        {
+            var pass = passes[p];
+            if (pass.LightMode is RenderPipeline.ShadowCasterLightMode or RenderPipeline.BlitLightMode || HiddenPassCulling.DrawsOnlyWhereHidden(pass)) continue;
+            if (ReadsNormals(shader, pass, material)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Before a silhouette pass draws <paramref name="item"/>: when it is a joined mesh and the pass reads normals,
+    /// poses the normals its posing left out.
+    /// </summary>
+    internal static void BeforeHiddenPass(in DrawItem item, Shader shader, ShaderPass pass)
+    {
+        if (item.Renderer != null || !ByMesh.TryGetValue(item.Mesh, out var parts)) return;
+        if (ReadsNormals(shader, pass, item.Material)) parts.PoseOwedNormals();
     }
 
     static void Prune()

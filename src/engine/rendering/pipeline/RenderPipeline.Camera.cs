@@ -334,7 +334,11 @@ internal static partial class RenderPipeline
             // Shadow passes are drawn by the lights, and "Always" passes only by blits into a target.
             var pass = shader.Passes[p];
             if (pass.LightMode is ShadowCasterLightMode or BlitLightMode || SwitchedOff(pass, item)) continue;
-            if (context != null && HiddenPassCulling.DrawsOnlyWhereHidden(pass) && !context.HiddenPasses.MayDraw(context, transparent, index, p)) continue;
+            if (HiddenPassCulling.DrawsOnlyWhereHidden(pass))
+            {
+                if (context != null && !context.HiddenPasses.MayDraw(context, transparent, index, p)) continue;
+                PosedPartJoining.BeforeHiddenPass(item, shader, pass);
+            }
             call.Pass = p;
             Device.Draw(call);
         }
