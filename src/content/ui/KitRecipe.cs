@@ -1,3 +1,4 @@
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Content.Ui.Map;
 using Glimvex.Content.Ui.Tasks;
 
@@ -13,7 +14,7 @@ public sealed class KitRecipe : BundleRecipe
 
     public override string BundleName => Bundle;
 
-    public override IReadOnlyList<string> Inputs => ["ui/kit/*.svg", "ui/icons/*.svg", TasksRecipe.ListPictureFolder + "/*.svg"];
+    public override IReadOnlyList<string> Inputs => ["ui/kit/*.svg", "ui/icons/*.svg", TasksRecipe.ListPictureFolder + "/*.svg", "ui/hud/*.svg"];
 
     /// <summary>
     /// The icons of the match's corner buttons, drawn every frame beside the kit's panels, buttons and stick: they
@@ -76,6 +77,12 @@ public sealed class KitRecipe : BundleRecipe
             var texture = SvgRasterizer.Rasterize("signal_" + name, svg, SignalSize, SignalSize);
             var sprite = Sprite.Create(texture, new Rect(0, 0, SignalSize, SignalSize), new Vector2(0.5f), 100f, default, name);
             context.Place(bundle, SignalPath(name), sprite);
+            sheet.Add(sprite);
+        }
+        var hudIcons = context.Files("ui/hud", "*.svg").ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText, StringComparer.Ordinal);
+        foreach (var sprite in HudRecipe.EveryFramePictures(name => hudIcons[name]))
+        {
+            context.Place(bundle, HudRecipe.KitSheetPath(sprite.Name), sprite);
             sheet.Add(sprite);
         }
         context.Place(bundle, "kit/sheet.png", SpriteSheet.Pack("kit_sheet", sheet));

@@ -14,13 +14,14 @@ public sealed class RoleCardBakeTests : IDisposable
     readonly BakeOutput output = new("hud");
     readonly World world;
     readonly AssetBundle bundle;
+    readonly AssetBundle kit;
 
     public RoleCardBakeTests()
     {
         output.Bake([new KitRecipe(), new HudRecipe()]);
         AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(new ManualClock()).Install();
-        output.Load(KitRecipe.Bundle);
+        kit = output.Load(KitRecipe.Bundle);
         bundle = output.Load(HudRecipe.Bundle);
     }
 
@@ -46,6 +47,27 @@ public sealed class RoleCardBakeTests : IDisposable
             materials.Add(card.Material!);
         }
         Assert.Equal(3, materials.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_faces_and_arrow_shown_every_frame_draw_from_the_kits_sheet_with_the_pixels_they_are_drawn_with()
+    {
+        var sheet = kit.LoadAsset<Sprite>("kit/button.sprite")!.Texture!;
+        var shown = 0;
+        foreach (var fresh in HudRecipe.EveryFramePictures(name => File.ReadAllText(Path.Combine(ContentSources.Root(), "ui", "hud", name + ".svg"))))
+        {
+            var folder = fresh.Name.StartsWith("arrow_", StringComparison.Ordinal) ? "Glimvex/Sprite/ArrowTip/" : "Glimvex/Sprite/Hud/";
+            var sprite = bundle.LoadAsset<Sprite>(folder + fresh.Name + ".png")!;
+            Assert.Same(sheet, sprite.Texture);
+            Assert.Equal((fresh.Rect.Width, fresh.Rect.Height, fresh.PixelsPerUnit), (sprite.Rect.Width, sprite.Rect.Height, sprite.PixelsPerUnit));
+            var alone = fresh.Texture!;
+            var (x0, y0) = ((int)sprite.Rect.X, (int)sprite.Rect.Y);
+            for (var y = 0; y < alone.Height; y += 7)
+                for (var x = 0; x < alone.Width; x += 7)
+                    Assert.Equal(alone.GetPixel(x, y), sheet.GetPixel(x0 + x, y0 + y));
+            shown++;
+        }
+        Assert.Equal(5, shown);
     }
 
     [Theory]

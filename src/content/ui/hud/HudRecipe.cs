@@ -59,7 +59,6 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         PlaceRoleBadges(art);
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDPanel.ItemPath, HeadPlate(art));
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDCtrl.MonitoringItemPath, MonitoringPlate());
-        art.PackSheet();
     }
 
     public SceneObject? BuildPage(BakeContext context, string path)
@@ -111,25 +110,11 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         /// </summary>
         public Sprite Idle(string name) => Face(name, Palette.Panel, IdleRing, IdleIconOpacity);
 
-        const string BrassRing = "#E0A93B";
-        const string IdleRing = "#8A97A6";
-        const float IdleIconOpacity = 0.55f;
-
         Sprite Face(string name, Color disc, string ring, float iconOpacity)
         {
-            var key = "face_" + name + "_" + Hex(disc) + (ring == BrassRing ? "" : "_idle");
+            var key = FaceKey(name, disc, ring != BrassRing);
             if (made.TryGetValue(key, out var known)) return known;
-            var inner = Svg(name);
-            var body = inner[(inner.IndexOf('>') + 1)..inner.LastIndexOf("</svg>", StringComparison.Ordinal)];
-            var opacity = iconOpacity.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var svg = $"""
-                <svg xmlns="http://www.w3.org/2000/svg" width="96" height="96" viewBox="0 0 96 96">
-                  <circle cx="48" cy="48" r="44" fill="{Hex(disc)}" stroke="{ring}" stroke-width="5"/>
-                  <circle cx="48" cy="48" r="37" fill="#0E1726" fill-opacity="0.18"/>
-                  <g transform="translate(22 22) scale(0.8125)" opacity="{opacity}">{body}</g>
-                </svg>
-                """;
-            return PlaceFace(key, svg);
+            return PlaceFace(key, FaceSvg(Svg(name), disc, ring, iconOpacity));
         }
 
         /// <summary>
@@ -157,6 +142,8 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
 
         Sprite PlaceFace(string key, string svg)
         {
+            var kept = FromKitSheet(FaceFolder, key);
+            if (kept != null) return kept;
             var texture = SvgRasterizer.Rasterize("hud_" + key, svg, FaceSize, FaceSize);
             var sprite = Sprite.Create(texture, new Rect(0, 0, FaceSize, FaceSize), new Vector2(0.5f), 100f, default, key);
             context.Place(bundle, FaceFolder + key + "_texture.png", texture);
@@ -167,39 +154,29 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
 
         void Arrow(string name, Color color)
         {
-            var svg = $"""
-                <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
-                  <path d="M32 4 L58 56 L32 44 L6 56 Z" fill="{Hex(color)}" stroke="#0E1726" stroke-width="3" stroke-linejoin="round"/>
-                </svg>
-                """;
-            var texture = SvgRasterizer.Rasterize("hud_" + name, svg, IconSize, IconSize);
+            if (FromKitSheet(ArrowFolder, name) != null) return;
+            var texture = SvgRasterizer.Rasterize("hud_" + name, ArrowSvg(color), IconSize, IconSize);
             var sprite = Sprite.Create(texture, new Rect(0, 0, IconSize, IconSize), new Vector2(0.5f), 200f, default, name);
             context.Place(bundle, ArrowFolder + name + "_texture.png", texture);
             context.Place(bundle, ArrowFolder + name + ".png", sprite);
             made[name] = sprite;
         }
 
-        public Sprite ArrowSprite(string name) => made[name];
-
         /// <summary>
-        /// The pictures the match shows on every frame, packed into one sheet so that the control page draws them
-        /// together: the faces of the use and report buttons, usable and not, and the arrow to a task. They fill one
-        /// row of the sheet.
+        /// One of the pictures the match shows on every frame: the kit bakes it onto its own sheet, so that the face,
+        /// the key cap on it and the button under it draw together. This bundle keeps a sprite of that place.
         /// </summary>
-        static readonly string[] EveryFrame =
-        [
-            "face_use_" + Hex(Palette.Crew), "face_use_" + Hex(Palette.Panel) + "_idle",
-            "face_report_hud_" + Hex(Palette.Brass), "face_report_hud_" + Hex(Palette.Panel) + "_idle", "arrow_yellow",
-        ];
-
-        public void PackSheet()
+        Sprite? FromKitSheet(string folder, string key)
         {
-            var members = new List<Sprite>();
-            foreach (var key in EveryFrame)
-                if (made.TryGetValue(key, out var s) && SpriteSheet.Fits(s)) members.Add(s);
-            if (members.Count == 0) return;
-            context.Place(bundle, FaceFolder + "hud_sheet_texture.png", SpriteSheet.Pack("hud_sheet", members));
+            if (!EveryFrame.Contains(key)) return null;
+            var kept = context.Get<Sprite>(KitRecipe.Bundle, KitSheetPath(key));
+            var sprite = Sprite.Create(kept.Texture!, kept.Rect, kept.Pivot, kept.PixelsPerUnit, default, key);
+            context.Place(bundle, folder + key + ".png", sprite);
+            made[key] = sprite;
+            return sprite;
         }
+
+        public Sprite ArrowSprite(string name) => made[name];
 
         /// <summary>
         /// The stick's pad: the kit's knob in <paramref name="tint"/> over four copies of it in <paramref name="rim"/>,
@@ -323,6 +300,65 @@ public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
         art.PlaceAs(RoleBadgeFolder + "good_skill_bg", "check_hud", Palette.Crew);
         foreach (var (role, icon) in (ValueTuple<string, string>[])[("joker", "star_hud"), ("hypnotist", "hypnosis"), ("gravedigger", "dig"), ("vampire", "infect"), ("lonewolf", "kill")])
             art.PlaceAs(RoleBadgeFolder + "skillnamebg_" + role, icon, Palette.Solo);
+    }
+
+    const string BrassRing = "#E0A93B";
+    const string IdleRing = "#8A97A6";
+    const float IdleIconOpacity = 0.55f;
+
+    static string FaceKey(string name, Color disc, bool idle) => "face_" + name + "_" + Hex(disc) + (idle ? "_idle" : "");
+
+    /// <summary>A round action face's picture: the icon's drawing on a disc of the colour, in a ring.</summary>
+    static string FaceSvg(string icon, Color disc, string ring, float iconOpacity)
+    {
+        var body = icon[(icon.IndexOf('>') + 1)..icon.LastIndexOf("</svg>", StringComparison.Ordinal)];
+        var opacity = iconOpacity.ToString(CultureInfo.InvariantCulture);
+        return $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="96" height="96" viewBox="0 0 96 96">
+              <circle cx="48" cy="48" r="44" fill="{Hex(disc)}" stroke="{ring}" stroke-width="5"/>
+              <circle cx="48" cy="48" r="37" fill="#0E1726" fill-opacity="0.18"/>
+              <g transform="translate(22 22) scale(0.8125)" opacity="{opacity}">{body}</g>
+            </svg>
+            """;
+    }
+
+    static string ArrowSvg(Color color) => $"""
+        <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+          <path d="M32 4 L58 56 L32 44 L6 56 Z" fill="{Hex(color)}" stroke="#0E1726" stroke-width="3" stroke-linejoin="round"/>
+        </svg>
+        """;
+
+    /// <summary>
+    /// The pictures the match shows on every frame: the faces of the use and report buttons, usable and not, and the
+    /// arrow to a task. They sit on the kit's sheet with the buttons and key caps they are drawn among.
+    /// </summary>
+    static readonly string[] EveryFrame =
+    [
+        FaceKey("use", Palette.Crew, false), FaceKey("use", Palette.Panel, true),
+        FaceKey("report_hud", Palette.Brass, false), FaceKey("report_hud", Palette.Panel, true), "arrow_yellow",
+    ];
+
+    /// <summary>Where the kit's bundle keeps one of the HUD's every-frame pictures on its sheet.</summary>
+    public static string KitSheetPath(string key) => $"hud/{key}.sprite";
+
+    /// <summary>
+    /// The HUD's every-frame pictures for the kit's sheet, made as this recipe makes them, from the HUD's icons
+    /// (<paramref name="icon"/> gives an icon's drawing by name).
+    /// </summary>
+    public static IEnumerable<Sprite> EveryFramePictures(Func<string, string> icon)
+    {
+        foreach (var (key, svg, size, ppu) in new (string, string, int, float)[]
+        {
+            (FaceKey("use", Palette.Crew, false), FaceSvg(icon("use"), Palette.Crew, BrassRing, 1), FaceSize, 100f),
+            (FaceKey("use", Palette.Panel, true), FaceSvg(icon("use"), Palette.Panel, IdleRing, IdleIconOpacity), FaceSize, 100f),
+            (FaceKey("report_hud", Palette.Brass, false), FaceSvg(icon("report_hud"), Palette.Brass, BrassRing, 1), FaceSize, 100f),
+            (FaceKey("report_hud", Palette.Panel, true), FaceSvg(icon("report_hud"), Palette.Panel, IdleRing, IdleIconOpacity), FaceSize, 100f),
+            ("arrow_yellow", ArrowSvg(Palette.Brass), IconSize, 200f),
+        })
+        {
+            var texture = SvgRasterizer.Rasterize("hud_" + key, svg, size, size);
+            yield return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f), ppu, default, key);
+        }
     }
 
     static string Hex(Color c) =>
