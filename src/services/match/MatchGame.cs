@@ -61,16 +61,14 @@ public sealed partial class MatchGame
     public bool StartsWhenFull { get; init; }
 
     /// <summary>
-    /// The bots sit down under names and looks dealt afresh for each match, from the room's seed, so that no two
-    /// voyages have the same company in the same seats; without it each bot seat keeps one name and look.
+    /// The bots sit down under names and looks dealt from the room's seed, so that no two rooms have the same company
+    /// in the same seats; a bot keeps its name and look from voyage to voyage. Without it each bot seat keeps one
+    /// name and look.
     /// </summary>
     public bool DealsTable { get; init; }
 
     const int TableSeedMask = 0x5EA7ED;
     readonly Random tableRandom;
-
-    // The last match is over and its bots are still to be dealt anew.
-    bool tableDue;
 
     /// <summary>A room a player made for friends: bots take its empty seats only at the owner's start or by a team match.</summary>
     public bool FriendRoom { get; init; }
@@ -238,12 +236,6 @@ public sealed partial class MatchGame
         {
             if (!seat.IsBot && !seat.InWaitingRoom && matchesPlayed > 0)
             {
-                if (tableDue)
-                {
-                    DealTheBots(whole: true);
-                    PushSnapshot();
-                }
-
                 HoldTheRematch(Now + Rules.RematchPauseMs);
             }
 
@@ -273,22 +265,21 @@ public sealed partial class MatchGame
         while (SeatABot())
             added = true;
         InMatching = false;
-        // Only the bots seated now: the whole table is dealt anew once a person is back from the result, whose page
-        // still names this match's table.
+        // Only the bots seated now: those already at the table keep the names and looks the seats were shown with,
+        // from voyage to voyage, so that a result page and the waiting room after it name the same company.
         if (added && State == GameState.StateInit)
-            DealTheBots(whole: false);
+            DealTheBots();
 
         if (added)
             PushSnapshot();
     }
 
     /// <summary>
-    /// Gives the bots at the table a name and a look for the match to come, where the room deals them: every bot when
-    /// <paramref name="whole"/>, otherwise only those seated since, so that names already shown stay.
+    /// Gives the bots seated since the table was last dealt a name and a look, where the room deals them, none of the
+    /// names or looks already at the table.
     /// </summary>
-    void DealTheBots(bool whole)
+    void DealTheBots()
     {
-        if (whole) tableDue = false;
         if (!DealsTable)
         {
             freshBots.Clear();
@@ -300,7 +291,7 @@ public sealed partial class MatchGame
         var count = 0;
         foreach (var seat in Seats)
         {
-            if (seat.IsBot && (whole || freshBots.Contains(seat))) count++;
+            if (seat.IsBot && freshBots.Contains(seat)) count++;
             else
             {
                 taken.Add(BotNames.Spoken(seat.Name).Trim());
@@ -312,7 +303,7 @@ public sealed partial class MatchGame
         var next = 0;
         foreach (var seat in Seats)
         {
-            if (!seat.IsBot || !(whole || freshBots.Contains(seat)) || next >= dealt.Count)
+            if (!seat.IsBot || !freshBots.Contains(seat) || next >= dealt.Count)
                 continue;
             (seat.Name, seat.Gender, seat.Uid) = (dealt[next].Name, dealt[next].Gender, dealt[next].Uid);
             next++;
@@ -661,9 +652,6 @@ public sealed partial class MatchGame
             Place(seat);
         }
 
-        // The next voyage's bots are new company, dealt once a person is back from the result, whose page still
-        // names this match's table.
-        tableDue = DealsTable;
         bodies.Clear();
         ForgetSabotage();
         Result = GameResult.ResultUndefined;

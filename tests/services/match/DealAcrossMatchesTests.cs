@@ -32,34 +32,46 @@ public sealed class DealAcrossMatchesTests
     }
 
     /// <summary>
-    /// A room that deals its table seats its bots under new names and looks each match: no name twice at the table, a
-    /// look of the name's sex (an even user id picks a woman's), and not the same company in the same seats again.
+    /// A room that deals its table seats its bots under names and looks of its own: no name twice at the table, a look
+    /// of the name's sex (an even user id picks a woman's), another company than another room's, and the same company
+    /// from voyage to voyage, so that a result page and the waiting room after it name the same bots.
     /// </summary>
     [Fact]
-    public void Each_match_of_a_dealing_room_seats_new_company()
+    public void A_dealing_room_seats_company_of_its_own_and_keeps_it_from_voyage_to_voyage()
     {
-        var clock = new ManualMatchClock();
-        var game = new MatchGame(1007, TestShip.Rules, TestShip.Map, clock, 7, TestShip.Catalog, GameModes.For(GameModes.Entertainment)) { DealsTable = true };
-        var person = game.Enter(4100, "Nora", 1);
-        game.MarkReady(person.Id);
-        var tables = new List<string>();
-        for (var match = 0; match < 3; match++)
+        string PlayThree(int seed, out List<string> tables)
         {
-            game.StartNow();
-            var bots = game.Seats.Where(s => s.IsBot).ToList();
-            Assert.Equal(game.Rules.PlayerCount - 1, bots.Count);
-            Assert.Equal(bots.Count, bots.Select(s => s.Name).Distinct().Count());
-            Assert.Equal(bots.Count, bots.Select(s => s.Uid).Distinct().Count());
-            Assert.DoesNotContain(bots, s => BotNames.Spoken(s.Name) == person.Name);
-            Assert.All(bots, s => Assert.Equal(-s.Uid % 2 == 0 ? 2 : 1, s.Gender));
-            tables.Add(string.Join(",", game.Seats.Select(s => $"{s.Id}:{s.Name}:{s.Uid}")));
-            Assert.Equal(GameState.StateOver, StepUntil(game, clock, GameState.StateOver));
-            clock.Advance(game.Rules.ResultHoldMs);
-            game.Tick();
+            var clock = new ManualMatchClock();
+            var game = new MatchGame(1007 + seed, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(GameModes.Entertainment)) { DealsTable = true };
+            var person = game.Enter(4100, "Nora", 1);
             game.MarkReady(person.Id);
+            tables = [];
+            for (var match = 0; match < 3; match++)
+            {
+                game.StartNow();
+                var bots = game.Seats.Where(s => s.IsBot).ToList();
+                Assert.Equal(game.Rules.PlayerCount - 1, bots.Count);
+                Assert.Equal(bots.Count, bots.Select(s => s.Name).Distinct().Count());
+                Assert.Equal(bots.Count, bots.Select(s => s.Uid).Distinct().Count());
+                Assert.DoesNotContain(bots, s => BotNames.Spoken(s.Name) == person.Name);
+                Assert.All(bots, s => Assert.Equal(-s.Uid % 2 == 0 ? 2 : 1, s.Gender));
+                tables.Add(string.Join(",", game.Seats.Select(s => $"{s.Id}:{s.Name}:{s.Uid}")));
+                Assert.Equal(GameState.StateOver, StepUntil(game, clock, GameState.StateOver));
+                for (var i = 0; i < 8; i++)
+                {
+                    clock.Advance(game.Rules.ResultHoldMs / 2);
+                    game.Tick();
+                }
+
+                game.MarkReady(person.Id);
+            }
+
+            return tables[0];
         }
 
-        Assert.Equal(tables.Count, tables.Distinct().Count());
+        var first = PlayThree(7, out var voyages);
+        Assert.Single(voyages.Distinct());
+        Assert.NotEqual(first, PlayThree(8, out _));
     }
 
     /// <summary>A bot seated in the waiting room after the table was dealt gets a name of its own; the others keep theirs.</summary>
@@ -83,30 +95,6 @@ public sealed class DealAcrossMatchesTests
         Assert.Equal(bots.Count, bots.Select(s => s.Name).Distinct().Count());
         Assert.Equal(bots.Count, bots.Select(s => s.Uid).Distinct().Count());
         Assert.True(bots.Single(b => b.Id == gone).Uid != -gone, "the late bot is dealt, not left with the seat's fixed look");
-    }
-
-    /// <summary>The table the result page names stays until a person is back from it, however long the room waits.</summary>
-    [Fact]
-    public void The_next_table_is_dealt_only_once_a_person_is_back_from_the_result()
-    {
-        var clock = new ManualMatchClock();
-        var game = new MatchGame(1009, TestShip.Rules, TestShip.Map, clock, 11, TestShip.Catalog, GameModes.For(GameModes.Entertainment)) { DealsTable = true };
-        var person = game.Enter(4102, "Nora", 1);
-        game.MarkReady(person.Id);
-        game.StartNow();
-        string Table() => string.Join(",", game.Seats.Select(s => $"{s.Id}:{s.Name}:{s.Uid}"));
-        var played = Table();
-        Assert.Equal(GameState.StateOver, StepUntil(game, clock, GameState.StateOver));
-        for (var i = 0; i < 40; i++)
-        {
-            clock.Advance(game.Rules.ResultHoldMs / 4);
-            game.Tick();
-        }
-
-        Assert.Equal(GameState.StateInit, game.State);
-        Assert.Equal(played, Table());
-        game.MarkReady(person.Id);
-        Assert.NotEqual(played, Table());
     }
 
     static GameState StepUntil(MatchGame game, ManualMatchClock clock, GameState state)
