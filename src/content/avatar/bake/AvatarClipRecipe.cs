@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Glimvex.Avatar;
+using Glimvex.Scripting;
 
 namespace Glimvex.Content.Avatar.Bake;
 
@@ -35,13 +36,15 @@ public sealed class AvatarClipRecipe : BundleRecipe
         }
     }
 
-    // The fake controller is the same state machine under the name its clip table is kept by.
+    // The fake controller is the same state machine under the name its clip table is kept by. Each of its layers
+    // tells every state it enters, so that a GPU-skinned character starts that state's baked clip in its material.
     static AnimatorController FakeOf(string path, bool girl, AnimatorController controller)
     {
         foreach (var (p, c) in AvatarAnimators.All())
             if (p == path)
             {
                 c.Name = controller.Name + "_fake";
+                foreach (var layer in c.Layers) layer.StateMachine.AddBehaviour<LuaStateMachine>();
                 return c;
             }
         return controller;

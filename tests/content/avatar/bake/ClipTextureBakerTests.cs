@@ -4,7 +4,9 @@ using Glimvex.Avatar;
 using Glimvex.Content.Avatar;
 using Glimvex.Content.Avatar.Bake;
 using Glimvex.Content.Bake;
+using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Scripting;
 
 namespace Glimvex.Content.Tests.Avatar.Bake;
 
@@ -49,6 +51,8 @@ public sealed class ClipTextureBakerTests : IDisposable
     public void Every_state_of_every_avatar_animator_gets_its_baked_clip_in_the_table()
     {
         var output = Path.Combine(Path.GetTempPath(), $"clips-{Guid.NewGuid():N}");
+        // The fake controllers carry the runtime's state-machine behaviours.
+        AssetTypes.RegisterAssembly(typeof(LuaStateMachine).Assembly);
         try
         {
             new Baker(ContentSources.Root(), output).Run([new AvatarClipRecipe()]);
@@ -59,12 +63,36 @@ public sealed class ClipTextureBakerTests : IDisposable
             Assert.Equal(1, move.clipCount);
             Assert.Equal(1, move.loop);
             Assert.NotNull(bundle.LoadAsset<Texture2D>(move.clip));
-            Assert.NotNull(bundle.LoadAsset<AnimatorController>(AvatarRecipe.GamePath + "Animator/Girl/Girl_character_animator_fake.controller"));
+            var fake = bundle.LoadAsset<AnimatorController>(AvatarRecipe.GamePath + "Animator/Girl/Girl_character_animator_fake.controller");
+            Assert.NotNull(fake);
+            AssertTellsEnteredStates(fake);
             bundle.Unload(true);
         }
         finally
         {
             Directory.Delete(output, recursive: true);
+        }
+    }
+
+    // A GPU-skinned character starts a state's baked clip only when its animator tells that the state was entered.
+    static void AssertTellsEnteredStates(AnimatorController fake)
+    {
+        var animator = new SceneObject("figure").AddComponent<Animator>();
+        var entered = 0;
+        Action<object?, object?, object?> listen = (_, data, kind) =>
+        {
+            if (kind is HandlerType.StateMachine && data is StateMachineData { eventType: LuaStateMachineEvent.StateEnter } record && record.animator == animator) entered++;
+        };
+        EventManager.AddListener(LuaEvent.StateMachineEvent, listen);
+        try
+        {
+            animator.RuntimeAnimatorController = fake;
+            animator.Update(0.1f);
+            Assert.Equal(1, entered);
+        }
+        finally
+        {
+            EventManager.RemoveListener(LuaEvent.StateMachineEvent, listen);
         }
     }
 }
