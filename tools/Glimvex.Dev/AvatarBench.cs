@@ -61,6 +61,7 @@ internal static class AvatarBench
     // The median, so that a collection landing in one build does not stand for all of them.
     static double Median(World world, ManualClock clock, bool combine)
     {
+        var wasOn = MeshCombineUtils.EnableGPUSkin;
         MeshCombineUtils.SetEnableGPUSkin(combine);
         try
         {
@@ -72,7 +73,7 @@ internal static class AvatarBench
         }
         finally
         {
-            MeshCombineUtils.SetEnableGPUSkin(false);
+            MeshCombineUtils.SetEnableGPUSkin(wasOn);
         }
     }
 

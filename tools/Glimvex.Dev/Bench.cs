@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Glimvex.Avatar;
 using Glimvex.Engine;
 using Glimvex.Platform;
 using Silk.NET.OpenGL;
@@ -23,10 +24,13 @@ internal static class Bench
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what the frames of the match,
     /// the long match's most crowded frames, the wardrobe, the older island and the show drew, go to <paramref name="shotsFolder"/> when one is given; <paramref name="verbose"/>
-    /// adds what sets the match's slowest frames apart.
+    /// adds what sets the match's slowest frames apart; <paramref name="gpuSkin"/> draws every avatar skinned by its
+    /// material, combined into one mesh.
     /// </summary>
-    public static int Run(string? shotsFolder = null, string? only = null, bool verbose = false)
+    public static int Run(string? shotsFolder = null, string? only = null, bool verbose = false, bool gpuSkin = false)
     {
+        MeshCombineUtils.SetEnableGPUSkin(gpuSkin);
+        if (gpuSkin) Console.Error.WriteLine("bench: avatars are combined and skinned by their materials");
         var measured = true;
         if (only is null or "voice") measured &= VoiceBench.Run();
         if (only is null or "drive") measured &= AvatarCastBench.Run();

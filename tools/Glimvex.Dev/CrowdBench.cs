@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Glimvex.Avatar;
 using Glimvex.Engine;
+using Glimvex.Match;
 using Glimvex.Platform.Gl;
 
 namespace Glimvex.Dev;
@@ -20,19 +22,19 @@ internal static class CrowdBench
     /// <summary>Frames a way is drawn for in a row before the next way's turn; the first of each turn is not counted.</summary>
     const int TurnFrames = 10;
 
-    /// <summary>Skinned parts in sight that count as the crowd: all ten passengers show about 87, the six left standing 52.</summary>
-    const int CrowdParts = 45;
+    /// <summary>Figures in sight that count as the crowd: all ten passengers at first, then the six left standing.</summary>
+    const int CrowdFigures = 5;
 
     const int MostFrames = 3000;
 
     sealed class Sums
     {
         public double Wall, Main, Process, Swap;
-        public long Draws, Triangles, Uploads, UploadBytes, Parts, HandOvers;
+        public long Draws, Triangles, Uploads, UploadBytes, Parts, Figures, HandOvers;
         public int Frames;
 
         public string Line => Frames == 0 ? "no frames" : $"{Frames} frames, {Wall / Frames:F3} ms (main thread {Main / Frames:F3}, processor {Process / Frames:F2}, swap {Swap / Frames:F3}), "
-            + $"draws {Draws / (double)Frames:F1}, hand-overs {HandOvers / (double)Frames:F1}, triangles {Triangles / Frames}, mesh uploads {Uploads / (double)Frames:F1} ({UploadBytes / 1024.0 / Frames:F1} KB), skinned parts in sight {Parts / (double)Frames:F1}";
+            + $"draws {Draws / (double)Frames:F1}, hand-overs {HandOvers / (double)Frames:F1}, triangles {Triangles / Frames}, mesh uploads {Uploads / (double)Frames:F1} ({UploadBytes / 1024.0 / Frames:F1} KB), figures in sight {Figures / (double)Frames:F1} drawn as {Parts / (double)Frames:F1} skinned parts or combined renderers";
     }
 
     /// <summary>
@@ -45,7 +47,8 @@ internal static class CrowdBench
         session.StepShare = StepShare;
         var sums = new Sums[ways.Length];
         for (var w = 0; w < ways.Length; w++) sums[w] = new Sums();
-        var renderers = new List<SkinnedMeshRenderer>();
+        var renderers = new List<Renderer>();
+        var inSight = new HashSet<BaseCharaterController>();
         for (var i = 0; i < WarmFrames; i++) StillFrame(session, out _);
         var shot = shotsFolder == null;
         var started = Stopwatch.GetTimestamp();
@@ -66,9 +69,9 @@ internal static class CrowdBench
             frame++;
             main = ThreadClock.Milliseconds() - main;
             process = ThreadClock.ProcessMilliseconds() - process;
-            var parts = PartsInSight(renderers);
-            gone = parts >= CrowdParts ? 0 : gone + 1;
-            if (counted && parts >= CrowdParts)
+            var figures = FiguresInSight(renderers, inSight, out var parts);
+            gone = figures >= CrowdFigures ? 0 : gone + 1;
+            if (counted && figures >= CrowdFigures)
             {
                 var s = sums[way];
                 s.Frames++;
@@ -81,9 +84,10 @@ internal static class CrowdBench
                 s.Uploads += device.MeshUploads - uploads;
                 s.UploadBytes += device.MeshBytesUploaded - bytes;
                 s.Parts += parts;
+                s.Figures += figures;
                 s.HandOvers += device.HandOvers - handOvers;
             }
-            if (!shot && parts >= CrowdParts && way == 0 && counted)
+            if (!shot && figures >= CrowdFigures && way == 0 && counted)
             {
                 shot = true;
                 Shots(session, device, shotsFolder!, ways, set);
@@ -147,17 +151,28 @@ internal static class CrowdBench
         return FrameProfile.Milliseconds(step);
     }
 
-    static int PartsInSight(List<SkinnedMeshRenderer> renderers)
+    /// <summary>
+    /// The figures in sight, each drawn as skinned parts or, combined for skinning by its material, as one renderer;
+    /// and how many such parts or renderers are in sight.
+    /// </summary>
+    static int FiguresInSight(List<Renderer> renderers, HashSet<BaseCharaterController> figures, out int parts)
     {
         if (renderers.Count == 0 || Graphics.FrameCount % 60 == 0)
         {
             renderers.Clear();
             renderers.AddRange(SceneObject.FindObjectsOfType<SkinnedMeshRenderer>());
+            foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>())
+                if (r.SceneObject.Name == MeshCombineUtils.GpuObjectName) renderers.Add(r);
         }
-        var count = 0;
+        figures.Clear();
+        parts = 0;
         foreach (var r in renderers)
-            if (!r.IsDestroyed && r.IsVisible) count++;
-        return count;
+        {
+            if (r.IsDestroyed || !r.IsVisible) continue;
+            parts++;
+            if (r.GetComponentInParent<BaseCharaterController>() is { } figure) figures.Add(figure);
+        }
+        return figures.Count;
     }
 
     static double MonotonicSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gameserver;
+using Glimvex.Avatar;
 using Glimvex.Engine;
 using Glimvex.Host;
 using Glimvex.Match;
@@ -45,20 +46,35 @@ internal static class MatchBench
             return true;
         });
 
+    /// <summary>Draws between hand-overs that the crowd is also drawn with, twice the device's: a crowd frame makes about eighty draws.</summary>
+    const int CrowdHandOverDraws = 32;
+
     /// <summary>The crowd round the table in the match's first moments on the map, drawn in turns of a few ways; false, with the reason printed, when it could not be played.</summary>
     public static bool Crowd(string? shotsFolder) =>
         OnTheMatch((session, _, _) =>
         {
             var frame = 0;
-            // The same way twice tells the noise of the turns.
-            CrowdBench.Run(session, ref frame, shotsFolder,
-                ["as the game does", "again as the game does", "with its skinned parts drawn alone", "with its joined parts judged for their silhouettes part by part only",
-                    "with its joined parts' normals posed and sent every frame"],
+            // The same way twice tells the noise of the turns. Figures combined and skinned by their materials are
+            // neither joined nor posed, so the other ways would draw them as the game does.
+            string[] ways = MeshCombineUtils.EnableGPUSkin
+                ? ["as the game does", "again as the game does"]
+                : ["as the game does", "again as the game does", "with its skinned parts drawn alone", "with its joined parts judged for their silhouettes part by part only",
+                    "with its joined parts' normals posed and sent every frame", $"handing draws over every {CrowdHandOverDraws}", "handed over only as it is shown"];
+            var device = Graphics.Device as GlRenderDevice;
+            var rule = device == null ? default : (device.FirstHandOverDraws, device.HandOverEveryDraws);
+            CrowdBench.Run(session, ref frame, shotsFolder, ways,
                 way =>
                 {
                     Graphics.JoinsPosedParts = way != 2;
                     Graphics.JudgesJoinedPartsWhole = way != 3;
                     Graphics.PosesJoinedNormalsWhenRead = way != 4;
+                    if (device != null)
+                        (device.FirstHandOverDraws, device.HandOverEveryDraws) = way switch
+                        {
+                            5 => (CrowdHandOverDraws, CrowdHandOverDraws),
+                            6 => (int.MaxValue, int.MaxValue),
+                            _ => rule,
+                        };
                 });
             return true;
         });

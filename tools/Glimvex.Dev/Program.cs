@@ -147,8 +147,9 @@ public static class Program
         var only = new Option<string?>("--only") { Description = "Measures one group: " + string.Join(", ", Bench.Groups) + ".", HelpName = "GROUP" };
         only.AcceptOnlyFromAmong(Bench.Groups);
         var verbose = new Option<bool>("--verbose") { Description = "Also sets the match's slowest frames against its typical ones, stretch by stretch and system by system, and tells what each kind of the show's draws costs." };
-        var command = new Command("bench", "Prints one 'name value' line for each measured figure.") { shots, only, verbose };
-        command.SetAction(result => Bench.Run(result.GetValue(shots), result.GetValue(only), result.GetValue(verbose)));
+        var gpuSkin = new Option<bool>("--gpu-skin") { Description = "Combines every avatar into one mesh skinned by its material from baked clips, as the game does with its GPU-skinning setting on." };
+        var command = new Command("bench", "Prints one 'name value' line for each measured figure.") { shots, only, verbose, gpuSkin };
+        command.SetAction(result => Bench.Run(result.GetValue(shots), result.GetValue(only), result.GetValue(verbose), result.GetValue(gpuSkin)));
         return command;
     }
 
