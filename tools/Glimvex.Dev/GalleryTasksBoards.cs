@@ -84,6 +84,7 @@ internal static class GalleryTasksBoards
         TasksMgr.Instance.taskInfos.Add(task);
         MiniGameMgr.Instance.Random = new Random(13);
         if (!MiniGameMgr.Instance.UpdateMiniGameData(kind, step, false)) return;
+        GalleryTasksStage.BuildAhead(kind);
         TTUIPage.ShowPage(MiniGameKinds.PageOf(kind)!, MiniGameMgr.Instance.GetMiniGameData());
     }
 

@@ -27,6 +27,7 @@ internal static class GalleryTasksMachinery
     static TTUIPage? Open<TPage>(MiniGameDataBase data)
         where TPage : TTUIPage, new()
     {
+        GalleryTasksStage.BuildAhead(data.gameType);
         TTUIPage.ShowPage<TPage>(data);
         return TTUIPage.GetPage<TPage>();
     }

@@ -209,7 +209,9 @@ internal static class GalleryTasksPuzzles
     static MiniGamePanel? Show(Game game)
     {
         var pageName = MiniGameKinds.PageOf(game.Kind)!;
-        TTUIPage.ShowPage(pageName, game.Data(), -1);
+        var data = game.Data();
+        GalleryTasksStage.BuildAhead(game.Kind);
+        TTUIPage.ShowPage(pageName, data, -1);
         return TTUIPage.allPages != null && TTUIPage.allPages.TryGetValue(pageName, out var page) ? page as MiniGamePanel : null;
     }
 

@@ -26,6 +26,15 @@ internal static class GalleryTasksStage
         Gallery.UseLanguage(language);
     }
 
+    /// <summary>
+    /// Builds the kind's page hidden before it opens, as the game builds the pages of the seat's dealt tasks while the
+    /// map loads, so that the pictures show the page as a player's first opening does.
+    /// </summary>
+    public static void BuildAhead(TaskMiniGameType kind)
+    {
+        if (MiniGameKinds.PageTypeOf(kind) is { } type && TTUIPage.BuildHidden(type, withGeometry: true) is MiniGamePanel page) page.Preload();
+    }
+
     /// <summary>The backdrop's first frames, before the board is drawn over it.</summary>
     public static void Clear(SampleSession session)
     {

@@ -188,9 +188,13 @@ internal static class MatchBench
         var measuredFrame = 0;
         var pagesBuilt = new List<(int Frame, string Page)>();
         void OnPageBuilt(string page) => pagesBuilt.Add((measuredFrame, page));
+        // A page built ahead costs its first opening no building: the openings say what the frames that show a page cost.
+        var pagesOpened = new List<(int Frame, string Page)>();
+        void OnPageOpened(string page) => pagesOpened.Add((measuredFrame, page));
         var costsBefore = new List<long>();
         var pageFrameCosts = new Dictionary<int, string>();
         ZN.UI.TTUIPage.Built += OnPageBuilt;
+        ZN.UI.TTUIPage.Opened += OnPageOpened;
         long allocated = 0;
         var collections = GC.CollectionCount(0);
         var offMap = 0;
@@ -206,6 +210,7 @@ internal static class MatchBench
         {
             measuredFrame = i;
             var builtBefore = pagesBuilt.Count;
+            var openedBefore = pagesOpened.Count;
             TakeCosts(profile, costsBefore);
             var compiledBefore = System.Runtime.JitInfo.GetCompilationTime();
             var methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -219,7 +224,7 @@ internal static class MatchBench
             compilingUs[i] = (System.Runtime.JitInfo.GetCompilationTime() - compiledBefore).TotalMilliseconds * 1000;
             frameCompiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
             // Read after the frame's own counts, so that the bench's line neither compiles nor works inside them.
-            if (pagesBuilt.Count > builtBefore) pageFrameCosts[i] = FrameCostsLine(profile, costsBefore);
+            if (pagesBuilt.Count > builtBefore || pagesOpened.Count > openedBefore) pageFrameCosts[i] = FrameCostsLine(profile, costsBefore);
             if (glDevice != null)
             {
                 stateChanges += glDevice.StateChanges;
@@ -234,6 +239,7 @@ internal static class MatchBench
         }
         work = DrawnWork.Read() - work;
         ZN.UI.TTUIPage.Built -= OnPageBuilt;
+        ZN.UI.TTUIPage.Opened -= OnPageOpened;
         jitWatch?.Pause();
         if (gathers != null) Console.Error.WriteLine($"bench: canvases gathered again over the measured frames, {gathers.Line(DrawnFrames, 10)}");
         gathers?.Dispose();
@@ -298,8 +304,12 @@ internal static class MatchBench
 
         Console.Error.WriteLine($"bench: measured frames, mean and slowest of each second (ms): {SecondsLine(times)}");
         Console.Error.WriteLine($"bench: the slowest 1 % of the measured frames by wall time: {SlowestLine(times, frameWorkMs, compilingUs)}");
-        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(p => $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1}, {framePictures[p.Frame]} picture and {frameMeshes[p.Frame]} mesh uploads, {frameCompiled[p.Frame]} methods compiled on any thread in {compilingUs[p.Frame] / 1000:F1} ms; its costliest systems and hooks, ms: {pageFrameCosts.GetValueOrDefault(p.Frame)})"));
+        string PageFrame((int Frame, string Page) p) =>
+            $"{p.Page} in frame {p.Frame} ({times[p.Frame]:F1} ms, main thread {frameWorkMs[p.Frame]:F1}, {framePictures[p.Frame]} picture and {frameMeshes[p.Frame]} mesh uploads, {frameCompiled[p.Frame]} methods compiled on any thread in {compilingUs[p.Frame] / 1000:F1} ms; its costliest systems and hooks, ms: {pageFrameCosts.GetValueOrDefault(p.Frame)})";
+        var builtLine = pagesBuilt.Count == 0 ? "none" : string.Join(", ", pagesBuilt.Select(PageFrame));
         Console.Error.WriteLine($"bench: pages built during the measured frames: {builtLine}");
+        var openedLine = pagesOpened.Count == 0 ? "none" : string.Join(", ", pagesOpened.Select(p => (pagesBuilt.Contains(p) ? "built then: " : "") + PageFrame(p)));
+        Console.Error.WriteLine($"bench: pages opened during the measured frames: {openedLine}");
         Array.Sort(times);
         var mean = Mean(times);
         Console.WriteLine($"frame_ms {mean:F3}");
@@ -350,7 +360,7 @@ internal static class MatchBench
         {
             Console.Error.WriteLine("bench: the drawn frames:");
             slowDrawn.Print(Console.Error);
-            slowDrawn.PrintFrames(Console.Error, pagesBuilt.Select(p => (p.Frame, $"{p.Page} built")));
+            slowDrawn.PrintFrames(Console.Error, pagesBuilt.Select(p => (p.Frame, $"{p.Page} built")).Concat(pagesOpened.Where(p => !pagesBuilt.Contains(p)).Select(p => (p.Frame, $"{p.Page} opened"))));
         }
         if (slowLogic != null)
         {

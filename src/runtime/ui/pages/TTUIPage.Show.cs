@@ -27,6 +27,9 @@ public partial class TTUIPage
     /// <summary>Told the name of each page as it is made from its template, for tools that tell what a moment built.</summary>
     public static event Action<string>? Built;
 
+    /// <summary>Told the name of each page as it comes on screen from hidden, for tools that tell what a moment opened.</summary>
+    public static event Action<string>? Opened;
+
     public static void ShowPage(string pageName, TTUIPage? pageInstance, Action? callback, object? pageData, bool isAsync, int subPanelIdx = -1)
     {
         if (string.IsNullOrEmpty(pageName) || pageInstance == null)
@@ -98,23 +101,46 @@ public partial class TTUIPage
     /// page built while the map loads leaves its first showing, in the middle of play, nothing to load, wire or
     /// upload. Null when its template is missing.
     /// </summary>
-    public static T? BuildHidden<T>() where T : TTUIPage, new()
+    public static T? BuildHidden<T>() where T : TTUIPage, new() => BuildHidden(typeof(T), false) as T;
+
+    /// <summary>
+    /// The page of class <paramref name="pageType"/>, built hidden as <see cref="BuildHidden{T}"/> builds it; with
+    /// <paramref name="withGeometry"/>, its layout and its pictures' and texts' geometry are built too before it is
+    /// hidden.
+    /// </summary>
+    public static TTUIPage? BuildHidden(Type pageType, bool withGeometry)
     {
-        var pageName = typeof(T).Name;
+        var pageName = pageType.Name;
         m_allPages ??= new Dictionary<string, TTUIPage>(StringComparer.Ordinal);
         if (!m_allPages.TryGetValue(pageName, out var registered))
         {
-            registered = new T { pageName = pageName };
+            registered = (TTUIPage)Activator.CreateInstance(pageType)!;
+            registered.pageName = pageName;
             m_allPages[pageName] = registered;
         }
-        if (registered is not T page) return null;
+        if (!pageType.IsInstanceOfType(registered)) return null;
+        var page = registered;
         if (page.gameObject != null || page.uiPath.Length == 0) return page.gameObject != null ? page : null;
         var made = page.InstantiateTemplate();
         if (made == null) return null;
         page.Build(made, false);
+        if (withGeometry) BuildGeometryAhead(made);
         made.SetActive(false);
         SendPicturesAhead(made);
         return page;
+    }
+
+    /// <summary>
+    /// Lays out the page, still active as it was made, and builds its pictures' and texts' geometry, its glyphs
+    /// included, before it is hidden: its first showing then finds them built, as every later one does. Nothing is
+    /// drawn in between, and what the first showing changes it builds again.
+    /// </summary>
+    static void BuildGeometryAhead(SceneObject made)
+    {
+        if (made.Transform is RectTransform rect) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        made.GetComponentsInChildren(false, aheadGraphics);
+        foreach (var graphic in aheadGraphics) graphic.Rebuild();
+        aheadGraphics.Clear();
     }
 
     public static T? GetPage<T>() where T : TTUIPage
@@ -381,6 +407,7 @@ public partial class TTUIPage
         if (!isActived)
         {
             NoteShown();
+            Opened?.Invoke(pageName);
             // A closing slide still running would hide the page again when it ends.
             var wasClosing = sequence != null && sequence.IsActive();
             KillSequence();

@@ -75,6 +75,17 @@ public abstract partial class MiniGamePanel
         if (content != null) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
     }
 
+    /// <summary>
+    /// Clones, hidden, the first <paramref name="count"/> rows of a list from its sample on a page built ahead of its
+    /// first opening, so that the opening finds them made, as every later opening does; nothing on a page not built.
+    /// </summary>
+    protected void MakeCellsAhead<T>(SceneObject? template, RectTransform? content, int count)
+        where T : CellBase, new()
+    {
+        if (gameObject == null || template == null) return;
+        for (var i = GetCellItemCount(template); i < count; i++) GetCellItem<T>(template, i, content, false);
+    }
+
     /// <summary>As <see cref="ShowCells{T}(SceneObject?, RectTransform?, int, Action{T, int})"/>, keeping the rows shown, in order, in <paramref name="rows"/>.</summary>
     protected void ShowCells<T>(SceneObject? template, RectTransform? content, int count, List<T> rows, Action<T, int> fill)
         where T : CellBase, new()

@@ -43,17 +43,31 @@ public sealed class BakedVendingTests
     }
 
     [Fact]
-    public void The_dealt_machine_is_loaded_with_the_map_and_its_opening_loads_nothing_more()
+    public void The_dealt_machine_is_built_hidden_with_the_map_and_its_opening_loads_builds_and_clones_nothing_more()
     {
         using var d = new MiniGameDriver();
         using var bundles = new BakedBundles();
         DealOwnSeat(StepOf(TaskMiniGameType.VendingMachine));
         Assert.Empty(bundles.LoadedObjects());
 
+        var built = TTUIPage.PagesBuilt;
         EventManager.Invoke(GameEvent.OnGameSceneLoaded);
         var preloaded = bundles.LoadedObjects();
+        var page = TTUIPage.GetPage<VendingMachinePanel>();
+        Assert.NotNull(page);
+        Assert.Equal(built + 1, TTUIPage.PagesBuilt);
+        Assert.False(page.IsShowing);
+        Assert.False(page.gameObject!.ActiveSelf);
+
+        var rows = TTUIPage.CellsMade;
         d.Open(TaskMiniGameType.VendingMachine);
 
+        Assert.Same(page, d.PageAs<VendingMachinePanel>());
+        Assert.True(page.IsShowing);
+        Assert.Equal(built + 1, TTUIPage.PagesBuilt);
+        Assert.Equal(rows, TTUIPage.CellsMade);
+        Assert.Equal(6, page.Slots.Count);
+        Assert.All(page.Slots, slot => Assert.True(slot.SceneObject.ActiveSelf));
         Assert.Contains(preloaded, o => o is Sprite);
         Assert.Equal(preloaded.Count, bundles.LoadedObjects().Count);
     }

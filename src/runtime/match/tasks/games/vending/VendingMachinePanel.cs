@@ -68,6 +68,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
     public override void Preload()
     {
         base.Preload();
+        MakeCellsAhead<VendingGoodsItem>(vendingGoodsItem, goodsContent, _goodsItemCount);
         foreach (var goods in VendingMachineData.Goods)
         {
             SendAhead(SpriteUtil.GetVendingGoodsSpByGoodsId(goods));
