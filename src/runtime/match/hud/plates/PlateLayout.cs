@@ -283,13 +283,22 @@ public static class PlateLayout
 
     /// <summary>
     /// Where each of a ring's columns and rows lies about a home once slid onto the screen: the left edges of its
-    /// columns' spots and the feet of its rows', each worked out as <see cref="Moved"/> and <see cref="OnScreen"/> place
-    /// a spot, which set a spot's left edge from its step aside alone and its foot from its step up alone.
+    /// columns' spots and the feet of its rows', each with the very sums <see cref="Moved"/> and <see cref="OnScreen"/>
+    /// place a spot by, which set a spot's left edge from its step aside alone and its foot from its step up alone.
     /// </summary>
     static void PlaceCells(Rect home, Ring ring, Rect screen, Span<float> xs, Span<float> ys)
     {
-        for (var c = 0; c < xs.Length; c++) xs[c] = OnScreen(Moved(home, (ring.Columns[c], 0)), screen).X;
-        for (var r = 0; r < ys.Length; r++) ys[r] = OnScreen(Moved(home, (0, ring.Rows[r])), screen).Y;
+        var slides = screen.Width > 0 && screen.Height > 0;
+        for (var c = 0; c < xs.Length; c++)
+        {
+            var x = home.X + ring.Columns[c] * home.Width;
+            xs[c] = slides ? MathF.Max(screen.XMin, MathF.Min(x, screen.XMax - home.Width)) : x;
+        }
+        for (var r = 0; r < ys.Length; r++)
+        {
+            var y = home.Y + ring.Rows[r] * home.Height * (1 + RowGap);
+            ys[r] = slides ? MathF.Max(screen.YMin, MathF.Min(y, screen.YMax - home.Height)) : y;
+        }
     }
 
     /// <summary>
