@@ -12,10 +12,8 @@ namespace Glimvex.Match;
 public sealed class HudKeepOut
 {
     Rect[] _onScreen = [];
-    Rect[] _parts = [];
-    Rect[] _figures = [];
-    int _count;
-    int _figureCount;
+    readonly CanvasRects _parts = new();
+    readonly CanvasRects _figures = new();
     int _frame = -1;
 
     /// <summary>
@@ -25,13 +23,13 @@ public sealed class HudKeepOut
     public ReadOnlySpan<Rect> Figures()
     {
         Now();
-        return _figures.AsSpan(0, _figureCount);
+        return _figures.Now;
     }
 
     /// <summary>The parts as they stand this frame.</summary>
     public ReadOnlySpan<Rect> Now()
     {
-        if (_frame == Time.FrameCount) return _parts.AsSpan(0, _count);
+        if (_frame == Time.FrameCount) return _parts.Now;
         _frame = Time.FrameCount;
         var plates = TTUIPage.GetPage<HeadHUDPanel>();
         var shown = plates != null && plates.isActive();
@@ -39,11 +37,7 @@ public sealed class HudKeepOut
         // Every marked part counts, the ones drawn see-through as well: the task list fades over a passenger, yet it
         // is still what the player reads, and arrows held at the edge stood on its lines.
         var room = (2 * PlateClearance.Count) + drawn.Length + 1;
-        if (_onScreen.Length < room)
-        {
-            _onScreen = new Rect[room + 8];
-            _parts = new Rect[_onScreen.Length];
-        }
+        if (_onScreen.Length < room) _onScreen = new Rect[room + 8];
         var canvas = HudProjection.RootCanvas;
         var clear = PlateClearance.GatheredThisFrame(canvas == null ? null : canvas.WorldCamera);
         clear.CopyTo(_onScreen);
@@ -51,12 +45,47 @@ public sealed class HudKeepOut
         foreach (var part in PlateClearance.SeeThroughThisFrame(canvas == null ? null : canvas.WorldCamera)) _onScreen[n++] = part;
         foreach (var plate in drawn) _onScreen[n++] = plate;
         if (shown && plates!.OwnFigure.Width > 0) _onScreen[n++] = plates.OwnFigure;
-        for (var i = 0; i < n; i++) _parts[i] = HudProjection.ScreenToCanvasRect(_onScreen[i]);
-        _count = n;
-        var others = shown ? plates!.OthersFigures : default;
-        if (_figures.Length < others.Length) _figures = new Rect[others.Length + 8];
-        for (var i = 0; i < others.Length; i++) _figures[i] = HudProjection.ScreenToCanvasRect(others[i]);
-        _figureCount = others.Length;
-        return _parts.AsSpan(0, n);
+        var view = HudProjection.View();
+        _figures.Carry(shown ? plates!.OthersFigures : default, view);
+        return _parts.Carry(_onScreen.AsSpan(0, n), view);
+    }
+
+    /// <summary>
+    /// Screen rectangles carried to the canvas once a frame, each that stands where it stood the frame before, under
+    /// the same view, keeping where it landed then: the buttons, the task list and the map corner hold still while the
+    /// player walks, and carrying a point takes the camera's view worked out afresh twice.
+    /// </summary>
+    sealed class CanvasRects
+    {
+        Rect[] _from = [];
+        Rect[] _to = [];
+        int _count;
+        HudProjection.CanvasView _view;
+
+        public ReadOnlySpan<Rect> Now => _to.AsSpan(0, _count);
+
+        public ReadOnlySpan<Rect> Carry(ReadOnlySpan<Rect> onScreen, HudProjection.CanvasView view)
+        {
+            var kept = view == _view ? _count : 0;
+            if (_from.Length < onScreen.Length)
+            {
+                _from = new Rect[onScreen.Length + 8];
+                _to = new Rect[_from.Length];
+                kept = 0;
+            }
+            for (var i = 0; i < onScreen.Length; i++)
+            {
+                if (i < kept && Same(onScreen[i], _from[i])) continue;
+                _from[i] = onScreen[i];
+                _to[i] = HudProjection.ScreenToCanvasRect(onScreen[i]);
+            }
+            _count = onScreen.Length;
+            _view = view;
+            return Now;
+        }
+
+        static bool Same(Rect a, Rect b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Width) == BitConverter.SingleToInt32Bits(b.Width) && BitConverter.SingleToInt32Bits(a.Height) == BitConverter.SingleToInt32Bits(b.Height);
     }
 }

@@ -56,6 +56,22 @@ public static class HudProjection
         return local;
     }
 
+    /// <summary>
+    /// Everything <see cref="ScreenToCanvasPoint"/> reads but the point: the root canvas and where it stands, and its
+    /// camera's view, lens and place on the screen. Under an equal view a point lands where it landed before.
+    /// </summary>
+    public readonly record struct CanvasView(Canvas? Canvas, Matrix4x4 Root, Camera? Camera, Matrix4x4 Eye, Matrix4x4 Lens, Rect Screen, float Near);
+
+    /// <summary>The view <see cref="ScreenToCanvasPoint"/> carries points with now.</summary>
+    public static CanvasView View()
+    {
+        var canvas = RootCanvas;
+        if (canvas == null || rootRect == null) return new CanvasView(null, default, null, default, default, new Rect(0, 0, Screen.Width, Screen.Height), 0);
+        var camera = canvas.WorldCamera;
+        return camera == null ? new CanvasView(canvas, rootRect.LocalToWorldMatrix, null, default, default, default, 0)
+            : new CanvasView(canvas, rootRect.LocalToWorldMatrix, camera, camera.WorldToCameraMatrix, camera.ProjectionMatrix, camera.ScreenRect, camera.NearClipPlane);
+    }
+
     /// <summary>A rectangle of the screen as a rectangle of the UI root canvas, relative to its centre.</summary>
     public static Rect ScreenToCanvasRect(Rect screen)
     {

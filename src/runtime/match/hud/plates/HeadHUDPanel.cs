@@ -222,16 +222,18 @@ public class HeadHUDPanel : TTUIPage
         var right = camera.Transform.Right;
         var from = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var near = camera.NearClipPlane;
+        var onScreen = new ScreenProjection(camera);
         for (var i = 0; i < n; i++)
         {
             var plate = _plates[i];
             var at = plate.Anchor;
             _depths[i] = Vector3.Dot(at - from, forward);
             var size = plate.Footprint * plate.UnshrunkScale;
-            var centre = RectTransformUtility.WorldToScreenPoint(camera, at);
-            var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + right * (size.X / 2)).X - centre.X);
-            var halfHeight = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + up * (size.Y / 2)).Y - centre.Y);
-            var inFront = _depths[i] > camera.NearClipPlane && halfHeight > 0;
+            var centre = onScreen.ToScreen(at);
+            var halfWidth = MathF.Abs(onScreen.ToScreen(at + right * (size.X / 2)).X - centre.X);
+            var halfHeight = MathF.Abs(onScreen.ToScreen(at + up * (size.Y / 2)).Y - centre.Y);
+            var inFront = _depths[i] > near && halfHeight > 0;
             _rects[i] = inFront ? Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight) : default;
             _unitsPerScreen[i] = inFront ? size.Y / 2 / halfHeight : 0;
             var target = plate.Target;
@@ -241,25 +243,25 @@ public class HeadHUDPanel : TTUIPage
                 continue;
             }
             var feet = target.Transform.Position;
-            _heads[i] = plate.OnBody ? ScreenBox(camera, feet + BodyMiddle, BodyHalfSize) : ScreenBox(camera, feet + HeadMiddle, HeadHalfSize);
-            _figures[i] = plate.OnBody ? _heads[i] : FigureBox(camera, feet);
+            _heads[i] = plate.OnBody ? ScreenBox(onScreen, right, up, feet + BodyMiddle, BodyHalfSize) : ScreenBox(onScreen, right, up, feet + HeadMiddle, HeadHalfSize);
+            _figures[i] = plate.OnBody ? _heads[i] : FigureBox(onScreen, right, feet);
         }
     }
 
     /// <summary>The screen rectangle from a standing passenger's feet to the top of its head.</summary>
-    static Rect FigureBox(Camera camera, Vector3 feet)
+    static Rect FigureBox(in ScreenProjection onScreen, Vector3 right, Vector3 feet)
     {
-        var foot = RectTransformUtility.WorldToScreenPoint(camera, feet);
-        var top = RectTransformUtility.WorldToScreenPoint(camera, feet + FigureTop);
-        var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, feet + camera.Transform.Right * FigureHalfWidth).X - foot.X);
+        var foot = onScreen.ToScreen(feet);
+        var top = onScreen.ToScreen(feet + FigureTop);
+        var halfWidth = MathF.Abs(onScreen.ToScreen(feet + right * FigureHalfWidth).X - foot.X);
         return Rect.MinMax(MathF.Min(foot.X, top.X) - halfWidth, MathF.Min(foot.Y, top.Y), MathF.Max(foot.X, top.X) + halfWidth, MathF.Max(foot.Y, top.Y));
     }
 
-    static Rect ScreenBox(Camera camera, Vector3 middle, Vector2 halfSize)
+    static Rect ScreenBox(in ScreenProjection onScreen, Vector3 right, Vector3 up, Vector3 middle, Vector2 halfSize)
     {
-        var centre = RectTransformUtility.WorldToScreenPoint(camera, middle);
-        var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, middle + camera.Transform.Right * halfSize.X).X - centre.X);
-        var halfHeight = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, middle + camera.Transform.Up * halfSize.Y).Y - centre.Y);
+        var centre = onScreen.ToScreen(middle);
+        var halfWidth = MathF.Abs(onScreen.ToScreen(middle + right * halfSize.X).X - centre.X);
+        var halfHeight = MathF.Abs(onScreen.ToScreen(middle + up * halfSize.Y).Y - centre.Y);
         return Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight);
     }
 

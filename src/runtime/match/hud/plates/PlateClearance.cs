@@ -63,12 +63,13 @@ public sealed class PlateClearance : Behaviour
         if (gathered.Length < Live.Count) gathered = new Rect[Live.Count + 8];
         if (seeThrough.Length < Live.Count) seeThrough = new Rect[Live.Count + 8];
         gatheredCount = seeThroughCount = 0;
+        var onScreen = new ScreenProjection(uiCamera);
         foreach (var part in Live)
         {
             if (part == null || part.Transform is not RectTransform rect) continue;
             var alpha = CanvasGroup.EffectiveAlpha(part.Transform);
             if (alpha <= 0) continue;
-            var bounds = Drawn(rect, uiCamera);
+            var bounds = Drawn(rect, uiCamera, onScreen);
             if (alpha >= DrawnOpacity) gathered[gatheredCount++] = bounds;
             else seeThrough[seeThroughCount++] = bounds;
         }
@@ -85,13 +86,14 @@ public sealed class PlateClearance : Behaviour
     public static int Gather(Span<Rect> into, Camera? uiCamera, bool drawnSeeThrough = false)
     {
         var n = 0;
+        var onScreen = new ScreenProjection(uiCamera);
         foreach (var part in Live)
         {
             if (n == into.Length) break;
             if (part == null || part.Transform is not RectTransform rect) continue;
             var alpha = CanvasGroup.EffectiveAlpha(part.Transform);
             if (drawnSeeThrough ? alpha <= 0 || alpha >= DrawnOpacity : alpha < DrawnOpacity) continue;
-            into[n++] = Drawn(rect, uiCamera);
+            into[n++] = Drawn(rect, uiCamera, onScreen);
         }
         return n;
     }
@@ -100,7 +102,7 @@ public sealed class PlateClearance : Behaviour
     /// A part's screen rectangle grown over every drawn part under it; what a mask clips (the map's picture in its
     /// window) is drawn only inside the mask, so it is not looked into.
     /// </summary>
-    static Rect Drawn(RectTransform part, Camera? uiCamera)
+    static Rect Drawn(RectTransform part, Camera? uiCamera, in ScreenProjection onScreen)
     {
         var clips = Look(part.SceneObject).Clips;
         // Through a camera that looks straight along the interface's depth with no perspective (the interface's own), the
@@ -110,7 +112,7 @@ public sealed class PlateClearance : Behaviour
         {
             var box = WorldBox(part);
             if (!clips) box = WithDrawnPartsInWorld(box, part);
-            return ToScreen(box, uiCamera);
+            return ToScreen(box, onScreen);
         }
         var bounds = RectTransformUtility.ScreenRect(part, uiCamera);
         return clips ? bounds : WithDrawnParts(bounds, part, uiCamera);
@@ -164,11 +166,11 @@ public sealed class PlateClearance : Behaviour
     }
 
     /// <summary>A world box on the interface's plane carried to the screen by its corners.</summary>
-    static Rect ToScreen(Rect box, Camera? uiCamera)
+    static Rect ToScreen(Rect box, in ScreenProjection onScreen)
     {
-        if (uiCamera == null) return box;
-        var a = RectTransformUtility.WorldToScreenPoint(uiCamera, new Vector3(box.XMin, box.YMin, 0));
-        var b = RectTransformUtility.WorldToScreenPoint(uiCamera, new Vector3(box.XMax, box.YMax, 0));
+        if (onScreen.Flat) return box;
+        var a = onScreen.ToScreen(new Vector3(box.XMin, box.YMin, 0));
+        var b = onScreen.ToScreen(new Vector3(box.XMax, box.YMax, 0));
         return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 

@@ -48,29 +48,60 @@ public static class PlateLayout
     /// <see cref="CrowdAcross"/> and <see cref="CrowdRows"/>) and the farthest (to <see cref="FarthestAcross"/> and
     /// <see cref="FarthestRows"/>, in coarse steps). At one distance up comes before down and right before left.
     /// </summary>
-    static readonly (float Across, float Up)[] Nudges = MakeSpots(MostAcross, 0.1f, MostRows, 0.25f);
-    static readonly (float Across, float Up)[] CrowdSpots = MakeSpots(CrowdAcross, 0.2f, CrowdRows, 0.25f);
-    static readonly (float Across, float Up)[] FarSpots = MakeSpots(FarthestAcross, 0.5f, FarthestRows, 0.5f);
+    static readonly Ring Nudges = new(MostAcross, 0.1f, MostRows, 0.25f);
+    static readonly Ring CrowdSpots = new(CrowdAcross, 0.2f, CrowdRows, 0.25f);
+    static readonly Ring FarSpots = new(FarthestAcross, 0.5f, FarthestRows, 0.5f);
 
-    static (float Across, float Up)[] MakeSpots(float mostAcross, float acrossStep, float mostRows, float rowStep)
+    /// <summary>
+    /// One ring's spots, in the order they are tried, each a step aside and a step up from a home. The steps form a
+    /// grid: a spot's place across depends on its step aside alone and its place up on its step up alone, so the
+    /// ring also keeps its columns and rows and each spot's cell, and a search can judge a column or a row once for
+    /// all the spots in it.
+    /// </summary>
+    sealed class Ring
     {
-        var spots = new List<(float Cost, int Order, float Across, float Up)>();
-        var across = (int)MathF.Round(mostAcross / acrossStep);
-        var rows = (int)MathF.Round(mostRows / rowStep);
-        for (var r = 0; r <= rows; r++)
-            for (var vertical = 1; vertical >= (r == 0 ? 1 : -1); vertical -= 2)
-                for (var k = 0; k <= across; k++)
-                    for (var side = 1; side >= (k == 0 ? 1 : -1); side -= 2)
-                    {
-                        var x = side * k * acrossStep;
-                        var y = vertical * r * rowStep;
-                        var cost = MathF.Sqrt(x * UsualWidthInRows * (x * UsualWidthInRows) + y * y);
-                        spots.Add((cost, spots.Count, x, y));
-                    }
-        spots.Sort(static (a, b) => a.Cost != b.Cost ? a.Cost.CompareTo(b.Cost) : a.Order.CompareTo(b.Order));
-        var ordered = new (float Across, float Up)[spots.Count];
-        for (var i = 0; i < spots.Count; i++) ordered[i] = (spots[i].Across, spots[i].Up);
-        return ordered;
+        /// <summary>The most columns or rows a ring has: a row's columns are judged as the bits of one mask.</summary>
+        const int MostCells = 32;
+
+        public readonly (float Across, float Up)[] Spots;
+        public readonly float[] Columns;
+        public readonly float[] Rows;
+        public readonly (byte Column, byte Row)[] Cells;
+        public readonly float Leftmost, Rightmost, Lowest, Highest;
+
+        public Ring(float mostAcross, float acrossStep, float mostRows, float rowStep)
+        {
+            var spots = new List<(float Cost, int Order, float Across, float Up, int Column, int Row)>();
+            var across = (int)MathF.Round(mostAcross / acrossStep);
+            var rows = (int)MathF.Round(mostRows / rowStep);
+            Columns = new float[2 * across + 1];
+            Rows = new float[2 * rows + 1];
+            if (Columns.Length > MostCells || Rows.Length > MostCells)
+                throw new ArgumentException($"a ring of {Columns.Length} columns and {Rows.Length} rows has more than {MostCells} of one");
+            for (var r = 0; r <= rows; r++)
+                for (var vertical = 1; vertical >= (r == 0 ? 1 : -1); vertical -= 2)
+                    for (var k = 0; k <= across; k++)
+                        for (var side = 1; side >= (k == 0 ? 1 : -1); side -= 2)
+                        {
+                            var x = side * k * acrossStep;
+                            var y = vertical * r * rowStep;
+                            var column = across + side * k;
+                            var row = rows + vertical * r;
+                            Columns[column] = x;
+                            Rows[row] = y;
+                            var cost = MathF.Sqrt(x * UsualWidthInRows * (x * UsualWidthInRows) + y * y);
+                            spots.Add((cost, spots.Count, x, y, column, row));
+                        }
+            spots.Sort(static (a, b) => a.Cost != b.Cost ? a.Cost.CompareTo(b.Cost) : a.Order.CompareTo(b.Order));
+            Spots = new (float Across, float Up)[spots.Count];
+            Cells = new (byte Column, byte Row)[spots.Count];
+            for (var i = 0; i < spots.Count; i++)
+            {
+                Spots[i] = (spots[i].Across, spots[i].Up);
+                Cells[i] = ((byte)spots[i].Column, (byte)spots[i].Row);
+            }
+            (Leftmost, Rightmost, Lowest, Highest) = (Columns[0], Columns[^1], Rows[0], Rows[^1]);
+        }
     }
 
     // Plates resting edge to edge, to rounding, do not cover each other.
@@ -177,26 +208,35 @@ public static class PlateLayout
 
     /// <summary>One ring of <see cref="Spot"/>'s search.</summary>
     /// <remarks>
-    /// Only the HUD's parts, faces and nearer plates that reach the box round the ring's spots about a home are tried
-    /// against each spot: the others can cover none of them. What the nearer plates ask for their order is worked out
-    /// once for the home, not for every spot. The faces a spot covers are added up in the same order as before, so the
-    /// layout is the same to the last bit; a crowd's search, which tries hundreds of spots for each plate, costs less.
+    /// Only the HUD's parts, faces and nearer plates that reach the box round the ring's spots about a home are tried,
+    /// and each of them against the ring's columns and rows rather than against every spot: a rectangle meets a spot
+    /// just when it meets the spot's column across and its row up, and a nearer plate asks its order of a column or a
+    /// row alone. What a home's spots meet is so worked out in a few masks, and a spot is then judged by two bits: one
+    /// taken (on the HUD, on a plate drawn, out of order, on the player's figure while kept off it), one on a face.
+    /// Only a spot that is free but lies on a face adds up the faces it covers, in the same order as ever, so the
+    /// layout is the same to the last bit; a crowd's search, which tries hundreds of spots for each plate, costs little.
     /// </remarks>
-    static bool Search(ReadOnlySpan<(float Across, float Up)> ring, bool inOrder, ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces,
+    static bool Search(Ring ring, bool inOrder, ReadOnlySpan<Rect> plates, int index, int player, ReadOnlySpan<Rect> faces,
         bool ownFace, Rect ownFigure, bool offFigure, ReadOnlySpan<Rect> keptClear, Rect screen, ReadOnlySpan<PlateSpot> spots, ReadOnlySpan<int> before, ReadOnlySpan<Rect> homes, out Rect at)
     {
         at = default;
         var bestFaces = float.MaxValue;
-        if (ring.Length == 0) return false;
+        if (ring.Spots.Length == 0) return false;
         Span<Rect> clear = keptClear.Length <= MostRectsOnStack ? stackalloc Rect[keptClear.Length] : new Rect[keptClear.Length];
         Span<Rect> others = faces.Length <= MostRectsOnStack ? stackalloc Rect[faces.Length] : new Rect[faces.Length];
         Span<Rect> drawn = before.Length <= MostRectsOnStack ? stackalloc Rect[before.Length] : new Rect[before.Length];
         Span<Order> orders = before.Length <= MostRectsOnStack ? stackalloc Order[before.Length] : new Order[before.Length];
-        var (leftmost, rightmost, lowest, highest) = Extent(ring);
+        var columns = ring.Columns.Length;
+        var rows = ring.Rows.Length;
+        Span<float> xs = stackalloc float[columns];
+        Span<float> ys = stackalloc float[rows];
+        // By row, the columns whose spot is taken, and those whose spot lies on a face.
+        Span<uint> taken = stackalloc uint[rows];
+        Span<uint> onFace = stackalloc uint[rows];
         for (var h = 0; h < homes.Length; h++)
         {
             var home = homes[h];
-            var reach = Reach(home, leftmost, rightmost, lowest, highest, screen);
+            var reach = Reach(home, ring.Leftmost, ring.Rightmost, ring.Lowest, ring.Highest, screen);
             var clearHere = clear[..Reaching(keptClear, reach, -1, -1, clear)];
             var othersHere = others[..Reaching(faces, reach, index, player, others)];
             var drawnCount = 0;
@@ -209,22 +249,32 @@ public static class PlateLayout
                 if (Overlap(reach, kept) > 0) drawn[drawnCount++] = kept;
                 if (inOrder && OrderOf(home, plates[j], other) is { } order) orders[orderCount++] = order;
             }
-            var drawnHere = drawn[..drawnCount];
-            var ordersHere = orders[..orderCount];
-            var lastCover = 0;
-            for (var s = 0; s < ring.Length; s++)
+            PlaceCells(home, ring, screen, xs, ys);
+            taken.Clear();
+            onFace.Clear();
+            foreach (var part in clearHere) Mark(part, home, xs, ys, taken);
+            foreach (var plate in drawn[..drawnCount])
+                if (!Empty(plate)) Mark(plate, home, xs, ys, taken);
+            if (offFigure) Mark(ownFigure, home, xs, ys, taken);
+            var (outOfOrderColumns, outOfOrderRows) = OutOfOrder(home, xs, ys, orders[..orderCount]);
+            // The player's own face counts as part of its figure: a neighbour standing on the player keeps its
+            // plate by its own head, off the player where a spot close by is free, else over the least of it.
+            foreach (var other in othersHere) Mark(other, home, xs, ys, onFace);
+            if (ownFace && !Empty(faces[index])) Mark(faces[index], home, xs, ys, onFace);
+            Mark(ownFigure, home, xs, ys, onFace);
+            for (var s = 0; s < ring.Cells.Length; s++)
             {
-                var spot = OnScreen(Moved(home, ring[s]), screen);
-                if (Covers(spot, clearHere, ref lastCover) || !KeepsOrder(spot, ordersHere) || Covers(spot, drawnHere) || offFigure && Overlap(spot, ownFigure) > 0) continue;
-                // The player's own face counts as part of its figure: a neighbour standing on the player keeps its
-                // plate by its own head, off the player where a spot close by is free, else over the least of it.
-                var onFaces = CoveredArea(spot, othersHere) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0)
-                    + Overlap(spot, ownFigure);
-                if (onFaces <= 0)
+                var (column, row) = ring.Cells[s];
+                var bit = 1u << column;
+                if (((taken[row] | outOfOrderColumns) & bit) != 0 || (outOfOrderRows & (1u << row)) != 0) continue;
+                var spot = home with { X = xs[column], Y = ys[row] };
+                if ((onFace[row] & bit) == 0)
                 {
                     at = spot;
                     return true;
                 }
+                var onFaces = CoveredArea(spot, othersHere) + (ownFace ? CoveredArea(spot, faces.Slice(index, 1)) : 0)
+                    + Overlap(spot, ownFigure);
                 if (onFaces < bestFaces) (at, bestFaces) = (spot, onFaces);
             }
         }
@@ -232,37 +282,62 @@ public static class PlateLayout
     }
 
     /// <summary>
-    /// Whether any of the rectangles covers the spot, the one that covered the spot before tried first: the spots
-    /// next to one under a part of the HUD mostly lie under it too.
+    /// Where each of a ring's columns and rows lies about a home once slid onto the screen: the left edges of its
+    /// columns' spots and the feet of its rows', each with the very sums <see cref="Moved"/> and <see cref="OnScreen"/>
+    /// place a spot by, which set a spot's left edge from its step aside alone and its foot from its step up alone.
     /// </summary>
-    static bool Covers(Rect spot, ReadOnlySpan<Rect> parts, ref int last)
+    static void PlaceCells(Rect home, Ring ring, Rect screen, Span<float> xs, Span<float> ys)
     {
-        if (last < parts.Length && Overlap(spot, parts[last]) > 0) return true;
-        for (var k = 0; k < parts.Length; k++)
+        var slides = screen.Width > 0 && screen.Height > 0;
+        for (var c = 0; c < xs.Length; c++)
         {
-            if (k == last || Overlap(spot, parts[k]) <= 0) continue;
-            last = k;
-            return true;
+            var x = home.X + ring.Columns[c] * home.Width;
+            xs[c] = slides ? MathF.Max(screen.XMin, MathF.Min(x, screen.XMax - home.Width)) : x;
         }
-        return false;
+        for (var r = 0; r < ys.Length; r++)
+        {
+            var y = home.Y + ring.Rows[r] * home.Height * (1 + RowGap);
+            ys[r] = slides ? MathF.Max(screen.YMin, MathF.Min(y, screen.YMax - home.Height)) : y;
+        }
+    }
+
+    /// <summary>
+    /// Marks, row by row, the columns whose spot (the size of <paramref name="home"/>) the rectangle covers: as
+    /// <see cref="Overlap"/> has it, those that meet it across and up by more than <see cref="Slack"/>.
+    /// </summary>
+    static void Mark(Rect rect, Rect home, ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, Span<uint> byRow)
+    {
+        var meetsAcross = 0u;
+        for (var c = 0; c < xs.Length; c++)
+            if (MathF.Min(xs[c] + home.Width, rect.XMax) - MathF.Max(xs[c], rect.XMin) > Slack) meetsAcross |= 1u << c;
+        if (meetsAcross == 0) return;
+        for (var r = 0; r < ys.Length; r++)
+            if (MathF.Min(ys[r] + home.Height, rect.YMax) - MathF.Max(ys[r], rect.YMin) > Slack) byRow[r] |= meetsAcross;
+    }
+
+    /// <summary>
+    /// The columns and the rows whose spots would not keep the plate on the same side of every nearer plate beside it as
+    /// its head stands: left or right of one in its row, over or under one that stands across its width. A nudge never
+    /// swaps two names, so each still reads as its own passenger's. A spot is out of order when its column or its row is.
+    /// </summary>
+    static (uint Columns, uint Rows) OutOfOrder(Rect home, ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, ReadOnlySpan<Order> orders)
+    {
+        var columns = 0u;
+        var rows = 0u;
+        foreach (var o in orders)
+        {
+            if (o.HomeX != 0)
+                for (var c = 0; c < xs.Length; c++)
+                    if (o.HomeX * (xs[c] + home.Width / 2 - o.OtherX) < 0) columns |= 1u << c;
+            if (o.HomeY != 0)
+                for (var r = 0; r < ys.Length; r++)
+                    if (o.HomeY * (ys[r] + home.Height / 2 - o.OtherY) < 0) rows |= 1u << r;
+        }
+        return (columns, rows);
     }
 
     // The rectangles tried against a ring's spots fit on the stack; only a larger call takes the heap.
     const int MostRectsOnStack = 64;
-
-    /// <summary>The farthest a ring's spots reach aside and up or down, in plate widths and rows.</summary>
-    static (float Leftmost, float Rightmost, float Lowest, float Highest) Extent(ReadOnlySpan<(float Across, float Up)> ring)
-    {
-        float leftmost = float.MaxValue, rightmost = float.MinValue, lowest = float.MaxValue, highest = float.MinValue;
-        foreach (var (across, up) in ring)
-        {
-            leftmost = MathF.Min(leftmost, across);
-            rightmost = MathF.Max(rightmost, across);
-            lowest = MathF.Min(lowest, up);
-            highest = MathF.Max(highest, up);
-        }
-        return (leftmost, rightmost, lowest, highest);
-    }
 
     /// <summary>
     /// A box that holds every spot of a ring about a home, each slid onto the screen: the spots placed farthest each
@@ -309,21 +384,6 @@ public static class PlateLayout
         var x = inRow && MathF.Abs(homeX) > Slack ? homeX : 0;
         var y = across && MathF.Abs(homeY) > Slack ? homeY : 0;
         return x == 0 && y == 0 ? null : new Order(x, other.Center.X, y, other.Center.Y);
-    }
-
-    /// <summary>
-    /// Whether a spot keeps the plate on the same side of every nearer plate beside it as its head stands: left or
-    /// right of one in its row, over or under one that stands across its width. A nudge never swaps two names, so each
-    /// still reads as its own passenger's.
-    /// </summary>
-    static bool KeepsOrder(Rect spot, ReadOnlySpan<Order> orders)
-    {
-        foreach (var o in orders)
-        {
-            if (o.HomeX != 0 && o.HomeX * (spot.Center.X - o.OtherX) < 0) return false;
-            if (o.HomeY != 0 && o.HomeY * (spot.Center.Y - o.OtherY) < 0) return false;
-        }
-        return true;
     }
 
     /// <summary>
