@@ -40,6 +40,64 @@ internal static class CanvasBatchingBench
             + $"{CanvasStep} {keeping.MeanMs:F3} ms against {again.MeanMs:F3}, slowest 1 % {keeping.P99Ms:F3} against {again.P99Ms:F3}");
     }
 
+    /// <summary>
+    /// Canvases that nothing marked changed left unwalked, against walking every canvas each frame to see whether it
+    /// changed, in turns: the canvas step's time, the main thread's processor time of the frame, the vertices gathered
+    /// and the canvases walked. Then frames that walk each canvas left unwalked all the same, to check that it was
+    /// unchanged, and name those that were not.
+    /// </summary>
+    public static void RunSkips(FrameProfile profile, Action drawnFrame, string moment)
+    {
+        var batcher = UiSystem.Current.Batcher;
+        var (enabled, threadMs) = (profile.Enabled, profile.ThreadProcessorMs);
+        profile.Enabled = true;
+        profile.ThreadProcessorMs = ThreadClock.Milliseconds;
+        try
+        {
+            var step = Find(profile);
+            if (step == null)
+            {
+                Console.Error.WriteLine($"bench: the frames had no {CanvasStep} step to weigh the canvases left unwalked with");
+                return;
+            }
+            var was = batcher.SkipsUnchangedCanvases;
+            var (skipping, walking) = Weigh(batcher, step, drawnFrame, on => batcher.SkipsUnchangedCanvases = on);
+            batcher.SkipsUnchangedCanvases = was;
+            Console.Error.WriteLine($"bench: UI batching {moment}, canvases nothing marked changed left unwalked against all walked, {skipping.Count} drawn frames each in turns: "
+                + $"{CanvasStep} {skipping.MeanMs:F3} ms against {walking.MeanMs:F3}, slowest 1 % {skipping.P99Ms:F3} against {walking.P99Ms:F3}; "
+                + $"main thread {skipping.MainThreadMs:F3} ms against {walking.MainThreadMs:F3}; "
+                + $"vertices gathered a frame {skipping.VerticesPerFrame:F0} against {walking.VerticesPerFrame:F0}; "
+                + $"canvases walked a frame {skipping.WalksPerFrame:F1} against {walking.WalksPerFrame:F1}");
+            Console.Error.WriteLine($"bench: UI batching {moment}, {CheckSkips(batcher, drawnFrame)}");
+        }
+        finally
+        {
+            (profile.Enabled, profile.ThreadProcessorMs) = (enabled, threadMs);
+        }
+    }
+
+    const int CheckedFrames = 300;
+
+    static string CheckSkips(CanvasBatcher batcher, Action drawnFrame)
+    {
+        var stale = new Dictionary<string, int>();
+        void Note(Canvas canvas) => stale[canvas.SceneObject.Name] = stale.GetValueOrDefault(canvas.SceneObject.Name) + 1;
+        var (skips, staleSkips) = (batcher.SkippedCanvases, batcher.StaleSkips);
+        batcher.ChecksSkips = true;
+        batcher.FoundStale = Note;
+        try
+        {
+            for (var i = 0; i < CheckedFrames; i++) drawnFrame();
+        }
+        finally
+        {
+            batcher.ChecksSkips = false;
+            batcher.FoundStale = null;
+        }
+        var names = stale.Count == 0 ? "" : ": " + string.Join(", ", stale.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"));
+        return $"{CheckedFrames} frames checked: {batcher.SkippedCanvases - skips} sorting canvases left unwalked, of which a walk found {batcher.StaleSkips - staleSkips} changed{names}";
+    }
+
     /// <summary>Frames with a setting on and off, in turns; each way goes first in every other round, so a drift of the machine weighs on both alike.</summary>
     static (Turns On, Turns Off) Weigh(CanvasBatcher batcher, FrameCost step, Action drawnFrame, Action<bool> set)
     {
@@ -66,16 +124,21 @@ internal static class CanvasBatchingBench
         for (var i = 0; i < SettleFrames; i++) drawnFrame();
         for (var i = 0; i < FramesPerTurn; i++)
         {
-            var (ticks, vertices) = (step.Ticks, batcher.GatheredVertices);
+            var (ticks, vertices, walks, main) = (step.Ticks, batcher.GatheredVertices, batcher.WalkedCanvases, ThreadClock.Milliseconds());
             drawnFrame();
-            into.Add(FrameProfile.Milliseconds(step.Ticks - ticks), batcher.GatheredVertices - vertices);
+            into.Add(FrameProfile.Milliseconds(step.Ticks - ticks), batcher.GatheredVertices - vertices, batcher.WalkedCanvases - walks, ThreadClock.Milliseconds() - main);
         }
     }
 
     sealed class Turns
     {
         readonly List<double> ms = [];
-        long vertices;
+        long vertices, walks;
+        double mainMs;
+
+        public double WalksPerFrame => walks / (double)Math.Max(1, ms.Count);
+
+        public double MainThreadMs => mainMs / Math.Max(1, ms.Count);
 
         public int Count => ms.Count;
 
@@ -94,10 +157,12 @@ internal static class CanvasBatchingBench
             }
         }
 
-        public void Add(double stepMs, long gathered)
+        public void Add(double stepMs, long gathered, long walked, double mainThreadMs)
         {
             ms.Add(stepMs);
             vertices += gathered;
+            walks += walked;
+            mainMs += mainThreadMs;
         }
     }
 }
