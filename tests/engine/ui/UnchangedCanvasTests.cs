@@ -229,6 +229,36 @@ public sealed class UnchangedCanvasTests : UiFixture
         AssertDrawnAsFreshlyBatched();
     }
 
+    [Fact]
+    public void Canvases_left_unwalked_gather_what_walking_them_all_gathers_while_parts_of_the_page_move()
+    {
+        var page = Build();
+        var batcher = UiSystem.Current.Batcher;
+        // A round of frames that ends as it began: the arrows and the map's dot move every frame, the label and the
+        // page's fade now and then.
+        const int Round = 24;
+        long Gathered()
+        {
+            var before = batcher.GatheredVertices;
+            for (var i = 0; i < Round; i++)
+            {
+                page.Arrows.RectTransform.AnchoredPosition = new Vector2(-350 + 10 * (i % 6), 150);
+                page.Dot.RectTransform.AnchoredPosition = new Vector2(50, 40 + 5 * (i % 4));
+                if (i % 8 == 0) page.Label.Content = i % 16 == 0 ? "Galley" : "Bridge";
+                if (i % 12 == 0) page.Group.Alpha = i % 24 == 0 ? 1f : 0.8f;
+                Frame();
+            }
+            return batcher.GatheredVertices - before;
+        }
+        Gathered();
+        var skipping = Gathered();
+        batcher.SkipsUnchangedCanvases = false;
+        Gathered();
+        var walking = Gathered();
+        Assert.Equal(walking, skipping);
+        AssertDrawnAsFreshlyBatched();
+    }
+
     /// <summary>The batches hold what a batcher that never drew the canvas before makes of it.</summary>
     void AssertDrawnAsFreshlyBatched()
     {

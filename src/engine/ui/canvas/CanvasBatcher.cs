@@ -274,10 +274,13 @@ public sealed class CanvasBatcher
     bool CutsOtherwise(SceneObject mask, float alpha)
     {
         if (!mask.ActiveInHierarchy) return false;
+        var parts = new UiNodeParts(mask);
+        // A mask that lost its parts since marked its canvas; gathering again is the safe answer all the same.
+        if (parts.Mask == null || parts.Graphic == null) return true;
         var was = cutAloneChanged;
         cutAloneChanged = false;
         (cutting, cut) = (false, default);
-        CutsOnly(mask, new UiNodeParts(mask), alpha, false, false, out _, fresh: true);
+        CutsOnly(mask, parts, alpha, false, false, out _, fresh: true);
         var otherwise = cutAloneChanged;
         cutAloneChanged = was;
         return otherwise;
