@@ -68,7 +68,7 @@ internal static class CanvasBatchingBench
                 + $"main thread {skipping.MainThreadMs:F3} ms against {walking.MainThreadMs:F3}; "
                 + $"vertices gathered a frame {skipping.VerticesPerFrame:F0} against {walking.VerticesPerFrame:F0}; "
                 + $"canvases walked a frame {skipping.WalksPerFrame:F1} against {walking.WalksPerFrame:F1}");
-            Console.Error.WriteLine($"bench: UI batching {moment}, {CheckSkips(batcher, drawnFrame)}");
+            Console.Error.WriteLine($"bench: UI batching {moment}, {CheckSkips(batcher, drawnFrame)}; {CompareLook(batcher)}");
         }
         finally
         {
@@ -78,13 +78,37 @@ internal static class CanvasBatchingBench
 
     const int CheckedFrames = 300;
 
+    /// <summary>The moment drawn again as the game draws it, then with every canvas walked and gathered again, then as the game does again: the pixels they differ in.</summary>
+    static string CompareLook(CanvasBatcher batcher)
+    {
+        var ui = UiSystem.Current;
+        Color32[] Draw(bool skipping)
+        {
+            batcher.SkipsUnchangedCanvases = skipping;
+            ui.UpdateCanvases();
+            Graphics.RenderFrame();
+            return SampleSession.WindowPixels();
+        }
+        // The world's own drift between two drawings of one moment (the fog still blending) is set beside them.
+        var skipped = Draw(true);
+        var walked = Draw(false);
+        var skippedAgain = Draw(true);
+        var walkedAgain = Draw(false);
+        return $"the moment drawn four times, its unchanged canvases left unwalked and every canvas walked in turn, differs from one drawing to the next in "
+            + $"{SampleSession.Differing(skipped, walked)}, {SampleSession.Differing(walked, skippedAgain)} and {SampleSession.Differing(skippedAgain, walkedAgain)} pixels; "
+            + $"each way from itself drawn again in {SampleSession.Differing(skipped, skippedAgain)} and {SampleSession.Differing(walked, walkedAgain)}";
+    }
+
     static string CheckSkips(CanvasBatcher batcher, Action drawnFrame)
     {
         var stale = new Dictionary<string, int>();
         void Note(Canvas canvas) => stale[canvas.SceneObject.Name] = stale.GetValueOrDefault(canvas.SceneObject.Name) + 1;
-        var (skips, staleSkips) = (batcher.SkippedCanvases, batcher.StaleSkips);
+        var (skips, staleSkips, forced, generation) = (batcher.SkippedCanvases, batcher.StaleSkips, batcher.ForcedBuilds, GlyphAtlas.Generation);
+        var walked = new Dictionary<string, int>();
+        void Count(Canvas canvas) => walked[canvas.SceneObject.Name] = walked.GetValueOrDefault(canvas.SceneObject.Name) + 1;
         batcher.ChecksSkips = true;
         batcher.FoundStale = Note;
+        batcher.Walked = Count;
         try
         {
             for (var i = 0; i < CheckedFrames; i++) drawnFrame();
@@ -93,9 +117,12 @@ internal static class CanvasBatchingBench
         {
             batcher.ChecksSkips = false;
             batcher.FoundStale = null;
+            batcher.Walked = null;
         }
+        var mostWalked = string.Join(", ", walked.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {p.Value / (double)CheckedFrames:F2}"));
         var names = stale.Count == 0 ? "" : ": " + string.Join(", ", stale.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"));
-        return $"{CheckedFrames} frames checked: {batcher.SkippedCanvases - skips} sorting canvases left unwalked, of which a walk found {batcher.StaleSkips - staleSkips} changed{names}";
+        return $"{CheckedFrames} frames checked: {batcher.SkippedCanvases - skips} sorting canvases left unwalked, of which a walk found {batcher.StaleSkips - staleSkips} changed{names}; "
+            + $"the sorting canvases walked most, a frame: {mostWalked}; {batcher.ForcedBuilds - forced} frames walked every canvas for a mask or clip switched, and the glyph atlas started over {GlyphAtlas.Generation - generation} times";
     }
 
     /// <summary>Frames with a setting on and off, in turns; each way goes first in every other round, so a drift of the machine weighs on both alike.</summary>

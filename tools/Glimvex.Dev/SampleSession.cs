@@ -134,7 +134,7 @@ internal sealed class SampleSession : IDisposable
         ui.UpdateCanvases();
     }
 
-    static int Differing(Color32[] a, Color32[] b)
+    internal static int Differing(Color32[] a, Color32[] b)
     {
         var n = 0;
         for (var i = 0; i < a.Length; i++)
@@ -142,7 +142,7 @@ internal sealed class SampleSession : IDisposable
         return n;
     }
 
-    static Color32[] WindowPixels()
+    internal static Color32[] WindowPixels()
     {
         var picture = new Texture2D(Screen.PixelWidth, Screen.PixelHeight);
         RenderTexture.Active = null;

@@ -146,6 +146,9 @@ public sealed class CanvasBatcher
     /// <summary>How many sorting canvases were left unwalked since the batcher began.</summary>
     public long SkippedCanvases { get; private set; }
 
+    /// <summary>How many builds walked every canvas since the batcher began, because a mask or clip was switched or a setting changed.</summary>
+    public long ForcedBuilds { get; private set; }
+
     // Set when a gathering finds that the children of a mask cut alone otherwise than its fingerprint took them to.
     bool cutAloneChanged;
 
@@ -155,6 +158,9 @@ public sealed class CanvasBatcher
 
     // Set while a canvas left unwalked is walked to check it.
     bool probing;
+
+    /// <summary>Told of each sorting canvas walked, for a tool that looks for what marks a canvas changed every frame.</summary>
+    public Action<Canvas>? Walked { get; set; }
 
     /// <summary>Told of each canvas whose batches were gathered again, for a tool that looks for what changes every frame.</summary>
     public Action<Canvas>? Gathered { get; set; }
@@ -173,6 +179,7 @@ public sealed class CanvasBatcher
 
     internal void Build(List<Canvas> canvases)
     {
+        if (forceDirty) ForcedBuilds++;
         for (var i = 0; i < lists.Count; i++) lists[i].Live = false;
         for (var i = 0; i < units.Count; i++) units[i].Live = false;
         ordered.Clear();
@@ -197,7 +204,11 @@ public sealed class CanvasBatcher
                 SkippedCanvases++;
                 changed = Refresh(list);
             }
-            if (!skipped || list.ForceRebuild) changed |= Walk(list);
+            if (!skipped || list.ForceRebuild)
+            {
+                changed |= Walk(list);
+                Walked?.Invoke(c);
+            }
             list.WalkedWhole = whole;
             if (skipped && ChecksSkips) Probe(list);
             if (changed) list.Compose();

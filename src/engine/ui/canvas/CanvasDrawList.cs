@@ -78,6 +78,8 @@ public sealed class CanvasDrawList
         BeginGathering();
         batches.Clear();
         CoverIndex = -1;
+        // The mask it was placed under may be a closed page's; a spare list holds on to none of it.
+        Placement = default;
     }
 
     /// <summary>
