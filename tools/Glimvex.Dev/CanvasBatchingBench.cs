@@ -67,7 +67,8 @@ internal static class CanvasBatchingBench
                 + $"{CanvasStep} {skipping.MeanMs:F3} ms against {walking.MeanMs:F3}, slowest 1 % {skipping.P99Ms:F3} against {walking.P99Ms:F3}; "
                 + $"main thread {skipping.MainThreadMs:F3} ms against {walking.MainThreadMs:F3}; "
                 + $"vertices gathered a frame {skipping.VerticesPerFrame:F0} against {walking.VerticesPerFrame:F0}; "
-                + $"canvases walked a frame {skipping.WalksPerFrame:F1} against {walking.WalksPerFrame:F1}");
+                + $"canvases walked a frame {skipping.WalksPerFrame:F1} against {walking.WalksPerFrame:F1}; "
+                + $"gathered again most, a frame: {skipping.MostGathered} against {walking.MostGathered}");
             Console.Error.WriteLine($"bench: UI batching {moment}, {CheckSkips(batcher, drawnFrame)}; {CompareLook(batcher)}");
         }
         finally
@@ -149,12 +150,15 @@ internal static class CanvasBatchingBench
     {
         set();
         for (var i = 0; i < SettleFrames; i++) drawnFrame();
+        var gathered = batcher.Gathered;
+        batcher.Gathered = into.CountGathering;
         for (var i = 0; i < FramesPerTurn; i++)
         {
             var (ticks, vertices, walks, main) = (step.Ticks, batcher.GatheredVertices, batcher.WalkedCanvases, ThreadClock.Milliseconds());
             drawnFrame();
             into.Add(FrameProfile.Milliseconds(step.Ticks - ticks), batcher.GatheredVertices - vertices, batcher.WalkedCanvases - walks, ThreadClock.Milliseconds() - main);
         }
+        batcher.Gathered = gathered;
     }
 
     sealed class Turns
@@ -164,6 +168,13 @@ internal static class CanvasBatchingBench
         double mainMs;
 
         public double WalksPerFrame => walks / (double)Math.Max(1, ms.Count);
+
+        readonly Dictionary<string, int> gatherings = [];
+
+        public void CountGathering(Canvas canvas) => gatherings[canvas.SceneObject.Name] = gatherings.GetValueOrDefault(canvas.SceneObject.Name) + 1;
+
+        /// <summary>The canvases gathered again most, each with its gatherings a frame.</summary>
+        public string MostGathered => string.Join(", ", gatherings.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {p.Value / (double)Math.Max(1, ms.Count):F2}"));
 
         public double MainThreadMs => mainMs / Math.Max(1, ms.Count);
 
