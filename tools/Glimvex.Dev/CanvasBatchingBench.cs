@@ -68,7 +68,8 @@ internal static class CanvasBatchingBench
                 + $"main thread {skipping.MainThreadMs:F3} ms against {walking.MainThreadMs:F3}; "
                 + $"vertices gathered a frame {skipping.VerticesPerFrame:F0} against {walking.VerticesPerFrame:F0}; "
                 + $"canvases walked a frame {skipping.WalksPerFrame:F1} against {walking.WalksPerFrame:F1}; "
-                + $"gathered again most, a frame: {skipping.MostGathered} against {walking.MostGathered}");
+                + $"gathered again most, a frame: {skipping.MostGathered} against {walking.MostGathered}; "
+                + $"canvases gathered again a frame {skipping.RegatheredLine} against {walking.RegatheredLine}");
             Console.Error.WriteLine($"bench: UI batching {moment}, {CheckSkips(batcher, drawnFrame)}; {CompareLook(batcher)}");
         }
         finally
@@ -155,7 +156,9 @@ internal static class CanvasBatchingBench
         for (var i = 0; i < FramesPerTurn; i++)
         {
             var (ticks, vertices, walks, main) = (step.Ticks, batcher.GatheredVertices, batcher.WalkedCanvases, ThreadClock.Milliseconds());
+            var (forNested, forCuts) = (batcher.RegatheredForNested, batcher.RegatheredForCuts);
             drawnFrame();
+            into.Regathered(batcher.RegatheredForNested - forNested, batcher.RegatheredForCuts - forCuts);
             into.Add(FrameProfile.Milliseconds(step.Ticks - ticks), batcher.GatheredVertices - vertices, batcher.WalkedCanvases - walks, ThreadClock.Milliseconds() - main);
         }
         batcher.Gathered = gathered;
@@ -168,6 +171,12 @@ internal static class CanvasBatchingBench
         double mainMs;
 
         public double WalksPerFrame => walks / (double)Math.Max(1, ms.Count);
+
+        long forNested, forCuts;
+
+        public void Regathered(long nested, long cuts) => (forNested, forCuts) = (forNested + nested, forCuts + cuts);
+
+        public string RegatheredLine => $"{forNested / (double)Math.Max(1, ms.Count):F2} for a nested canvas lying otherwise, {forCuts / (double)Math.Max(1, ms.Count):F2} for a mask cutting otherwise";
 
         readonly Dictionary<string, int> gatherings = [];
 

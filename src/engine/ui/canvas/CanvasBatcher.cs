@@ -146,6 +146,12 @@ public sealed class CanvasBatcher
     /// <summary>How many sorting canvases were left unwalked since the batcher began.</summary>
     public long SkippedCanvases { get; private set; }
 
+    /// <summary>How many times a canvas was gathered again because a nested canvas came to lie otherwise over its graphics.</summary>
+    public long RegatheredForNested { get; private set; }
+
+    /// <summary>How many times a canvas was gathered again because a mask under it came to cut its children otherwise.</summary>
+    public long RegatheredForCuts { get; private set; }
+
     /// <summary>How many builds walked every canvas since the batcher began, because a mask or clip was switched or a setting changed.</summary>
     public long ForcedBuilds { get; private set; }
 
@@ -230,6 +236,7 @@ public sealed class CanvasBatcher
         if (cutAloneChanged)
         {
             cutAloneChanged = false;
+            RegatheredForCuts++;
             list.ForceRebuild = true;
             (cutting, cut) = (false, default);
             changed |= BuildList(list, 1f, false, default, 0, false, 0);
@@ -268,8 +275,16 @@ public sealed class CanvasBatcher
             else unitChanged = WalkNested(unit);
             if (!unitChanged) continue;
             changed = true;
-            if (unit.Placement.Mask is { } mask && CutsOtherwise(mask, unit.Placement.MaskAlpha)) list.ForceRebuild = true;
-            if (list.LiesOtherwise(unit)) list.ForceRebuild = true;
+            if (unit.Placement.Mask is { } mask && CutsOtherwise(mask, unit.Placement.MaskAlpha))
+            {
+                RegatheredForCuts++;
+                list.ForceRebuild = true;
+            }
+            if (list.LiesOtherwise(unit))
+            {
+                RegatheredForNested++;
+                list.ForceRebuild = true;
+            }
         }
         return changed;
     }
@@ -451,7 +466,11 @@ public sealed class CanvasBatcher
         // graphic from joining ahead of it may, moved, let it join.
         if (keepsWhatStillHolds)
         {
-            if (current!.LiesOtherwise(unit)) current.ForceRebuild = true;
+            if (current!.LiesOtherwise(unit))
+            {
+                RegatheredForNested++;
+                current.ForceRebuild = true;
+            }
         }
         else if (current!.DrawnAround(unit) && unit.DrawnBounds(out var low, out var high))
         {
