@@ -50,6 +50,8 @@ internal static class Gallery
         // The match's screens join its voice room as they open, as the host's relay lets them.
         using var voice = GalleryVoice.Start();
         LoadTables();
+        // Each canvas left unwalked is walked all the same, to check that it was unchanged.
+        UiSystem.Current.Batcher.ChecksSkips = true;
         if (Wanted("scenes"))
             foreach (var bundle in opened)
                 foreach (var scene in bundle.GetAllScenePaths())
@@ -87,6 +89,9 @@ internal static class Gallery
         if (Wanted("island")) written += GalleryIslandOld.Run(session, folder, languages[0]);
         Glimvex.Bridge.AndroidBind.Host = null;
         Console.WriteLine($"gallery: {written} pictures in {folder}");
+        var batcher = UiSystem.Current.Batcher;
+        Console.Error.WriteLine($"gallery: of {SampleSession.WalksCompared} pictures drawn again with every canvas walked, {SampleSession.WalksDiffering} differed; "
+            + $"{batcher.SkippedCanvases} canvases were left unwalked while drawing, each walked all the same to check it, and {batcher.StaleSkips} were found changed");
         LeaveOutData(data);
         return written > 0 ? 0 : 1;
     }

@@ -182,6 +182,14 @@ internal static class LongBench
         var uploads = verbose ? new UploadWatch() : null;
         using var gathers = verbose ? new CanvasGathers() : null;
         var firstFrame = frame;
+        // Counts a busy machine does not stretch: the canvases walked and left unwalked in meetings and out of them.
+        // With --verbose each one left unwalked is also walked, to check that a walk would have found it unchanged.
+        var batcher = UiSystem.Current.Batcher;
+        batcher.ChecksSkips = verbose;
+        var stale = new Dictionary<string, int>();
+        if (verbose) batcher.FoundStale = c => stale[c.SceneObject.Name] = stale.GetValueOrDefault(c.SceneObject.Name) + 1;
+        var staleAtStart = batcher.StaleSkips;
+        var (walksIn, skipsIn, walksOut, skipsOut, framesIn, framesOut) = (0L, 0L, 0L, 0L, 0, 0);
         var work = MatchBench.DrawnWork.Read();
         var linked = device?.ProgramsLinked ?? 0;
         var relinked = device?.ProgramsRelinked ?? 0;
@@ -211,7 +219,10 @@ internal static class LongBench
             if (projection != null) SetProjectionTurn(projection, projectionTurn);
             var onMap = SceneManager.ActiveScene.Name == MatchBenchMap;
             crowds?.Begin(onMap && !meetingOpen);
+            var (walks, skips) = (batcher.WalkedCanvases, batcher.SkippedCanvases);
             var ms = MatchBench.DrawnFrame(session, driver, frame, out var presentMs);
+            if (MeetingOpen()) (walksIn, skipsIn, framesIn) = (walksIn + batcher.WalkedCanvases - walks, skipsIn + batcher.SkippedCanvases - skips, framesIn + 1);
+            else (walksOut, skipsOut, framesOut) = (walksOut + batcher.WalkedCanvases - walks, skipsOut + batcher.SkippedCanvases - skips, framesOut + 1);
             crowds?.End(session, onMap && !MeetingOpen());
             uploads?.End();
             var openAfter = MeetingOpen();
@@ -260,6 +271,11 @@ internal static class LongBench
                 && (MemoryRelief.Count > reliefsAtMeetingsOver || wall.Elapsed.TotalSeconds - meetingsOverAt > AfterMeetingsSeconds + ReliefPatienceSeconds)) break;
         }
         Graphics.LeavesOutCovered = true;
+        batcher.ChecksSkips = false;
+        batcher.FoundStale = null;
+        (framesIn, framesOut) = (Math.Max(1, framesIn), Math.Max(1, framesOut));
+        var checkedLine = verbose ? $"; walked to check, {batcher.StaleSkips - staleAtStart} of those left unwalked were found changed{(stale.Count == 0 ? "" : ": " + string.Join(", ", stale.Select(p => $"{p.Key} {p.Value}")))}" : "";
+        Console.Error.WriteLine($"bench: a frame of the long match walked {walksIn / (double)framesIn:F1} canvases and left {skipsIn / (double)framesIn:F1} sorting canvases unwalked in meetings, {walksOut / (double)framesOut:F1} and {skipsOut / (double)framesOut:F1} out of them{checkedLine}");
         var projectionLeft = verbose ? SpeakerProjectionCamera() : null;
         if (projectionLeft != null) SetProjectionTurn(projectionLeft, 0);
         work = MatchBench.DrawnWork.Read() - work;

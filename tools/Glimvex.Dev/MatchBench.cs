@@ -369,6 +369,7 @@ internal static class MatchBench
         }
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
         if (verbose) CanvasBatchingBench.Run(profile, () => DrawnFrame(session, driver, frame++));
+        CanvasBatchingBench.RunSkips(profile, () => DrawnFrame(session, driver, frame++), "on the map");
         // Counts, which a busy machine does not stretch: the fragments the rasteriser shaded, and kept, for each shader.
         if (shading != null) Console.Error.WriteLine($"bench: a match frame's fragments shaded/kept by shader and pass, thousands: {shading}");
         if (plainShading != null) Console.Error.WriteLine($"bench: the next frame's with the screen's depth clear done at once and the mini-map's window drawn through the stencil: {plainShading}");
@@ -391,6 +392,9 @@ internal static class MatchBench
         WeighFogCopy(session, driver, ref frame);
         WeighFogReach(session, driver, ref frame);
         WeighJoinedNormals(session, driver, ref frame);
+        var next = frame;
+        CanvasBatchingBench.RunSkips(session.World.Profile, () => DrawnFrame(session, driver, next++), $"at last (game state {(Game is { } game ? ((GameState)game.State).ToString() : "unknown")})");
+        frame = next;
     }
 
     /// <summary>

@@ -68,7 +68,39 @@ internal sealed class SampleSession : IDisposable
         SavePicture(path);
         Console.WriteLine(path);
         WeighGapJoins(name);
+        CompareWalks(name);
         return 1;
+    }
+
+    /// <summary>Pictures whose canvases, left unwalked where unchanged, drew otherwise than walked all again; and those compared.</summary>
+    public static int WalksDiffering { get; private set; }
+
+    public static int WalksCompared { get; private set; }
+
+    /// <summary>
+    /// The picture just taken drawn again as the game draws it, its unchanged canvases left unwalked, and then with
+    /// every canvas walked and gathered again: the pixels they differ in, printed where they differ at all.
+    /// </summary>
+    static void CompareWalks(string name)
+    {
+        if (UiSystem.Current is not { } ui) return;
+        var batcher = ui.Batcher;
+        ui.UpdateCanvases();
+        Graphics.RenderFrame();
+        var skipping = WindowPixels();
+        batcher.SkipsUnchangedCanvases = false;
+        ui.UpdateCanvases();
+        Graphics.RenderFrame();
+        var walking = WindowPixels();
+        batcher.SkipsUnchangedCanvases = true;
+        ui.UpdateCanvases();
+        Graphics.RenderFrame();
+        var again = WindowPixels();
+        WalksCompared++;
+        var differing = Differing(skipping, walking);
+        if (differing == 0) return;
+        WalksDiffering++;
+        Console.Error.WriteLine($"gallery: {name}: drawn with its unchanged canvases left unwalked it differs from every canvas walked in {differing} pixels; drawn so again, from the first in {Differing(skipping, again)}");
     }
 
     /// <summary>
@@ -102,7 +134,7 @@ internal sealed class SampleSession : IDisposable
         ui.UpdateCanvases();
     }
 
-    static int Differing(Color32[] a, Color32[] b)
+    internal static int Differing(Color32[] a, Color32[] b)
     {
         var n = 0;
         for (var i = 0; i < a.Length; i++)
@@ -110,7 +142,7 @@ internal sealed class SampleSession : IDisposable
         return n;
     }
 
-    static Color32[] WindowPixels()
+    internal static Color32[] WindowPixels()
     {
         var picture = new Texture2D(Screen.PixelWidth, Screen.PixelHeight);
         RenderTexture.Active = null;

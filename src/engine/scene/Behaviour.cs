@@ -111,6 +111,8 @@ public abstract partial class Behaviour : Component
         var shouldRun = IsActiveAndEnabled;
         if (shouldRun == running) return;
         running = shouldRun;
+        // Every part a canvas reads of a node counts only while it runs: a graphic, a group, a mask, a canvas.
+        CanvasChanges.Drawn(Transform);
         var hooks = World.Current.Hooks;
         if (running)
         {

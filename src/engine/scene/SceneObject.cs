@@ -75,6 +75,7 @@ public sealed partial class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        CanvasChanges.Placed(Transform);
         var parentActive = Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy;
         ApplyHierarchyActive(parentActive && activeSelf);
     }
@@ -151,6 +152,7 @@ public sealed partial class SceneObject : EngineObject
         c.Attach(this);
         components.Add(c);
         contactHooksKnown = false;
+        CanvasChanges.Drawn(Transform);
         if (scene.IsDormant) return c;
         ComponentRegistry.OnAdded(c);
         if (ActiveInHierarchy && World.Current.CreationSuspended == 0) c.Create();
@@ -267,6 +269,7 @@ public sealed partial class SceneObject : EngineObject
     {
         components.Remove(c);
         contactHooksKnown = false;
+        CanvasChanges.Drawn(Transform);
         if (!scene.IsDormant) ComponentRegistry.OnRemoved(c);
     }
 

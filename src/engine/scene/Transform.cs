@@ -19,6 +19,9 @@ public class Transform : Component
     /// <summary>Told when the pose changes for the first time since it was last read, so watchers need not poll.</summary>
     internal Action<Transform>? Moved;
 
+    /// <summary>Set when something here may change what a canvas draws, until the canvas is walked again.</summary>
+    internal bool CanvasChanged;
+
     public Transform? Parent
     {
         get => parent;
@@ -49,6 +52,7 @@ public class Transform : Component
             if (localPosition == value) return;
             localPosition = value;
             MarkDirty();
+            PlaceChanged();
         }
     }
 
@@ -61,6 +65,7 @@ public class Transform : Component
             if (localRotation == normalized) return;
             localRotation = normalized;
             MarkDirty();
+            PlaceChanged();
         }
     }
 
@@ -72,6 +77,7 @@ public class Transform : Component
             if (localScale == value) return;
             localScale = value;
             MarkDirty();
+            PlaceChanged();
         }
     }
 
@@ -183,6 +189,7 @@ public class Transform : Component
         }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        CanvasChanges.Placed(this);
         parent.OnChildrenReordered();
     }
 
@@ -253,6 +260,7 @@ public class Transform : Component
         if (parent is not null)
         {
             parent.RemoveChild(this);
+            CanvasChanges.Drawn(parent);
             parent.OnChildrenReordered();
         }
         else
@@ -283,6 +291,7 @@ public class Transform : Component
                 ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
         }
         MarkDirty();
+        CanvasChanges.Placed(this);
         OnParentChanged();
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -335,5 +344,11 @@ public class Transform : Component
         localRotation = other.localRotation;
         localScale = other.localScale;
         MarkDirty();
+        PlaceChanged();
+    }
+
+    void PlaceChanged()
+    {
+        if (!CanvasChanged || parent is { CanvasChanged: false }) CanvasChanges.Placed(this);
     }
 }

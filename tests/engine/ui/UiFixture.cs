@@ -24,6 +24,8 @@ public abstract class UiFixture : IDisposable
         var es = new SceneObject("EventSystem");
         Events = es.AddComponent<EventSystem>();
         Events.Source = Input;
+        // Every test also checks that each canvas left unwalked would have been found unchanged.
+        UiSystem.Current.Batcher.ChecksSkips = true;
         Canvas.ForceUpdateCanvases();
     }
 
@@ -59,8 +61,10 @@ public abstract class UiFixture : IDisposable
 
     public virtual void Dispose()
     {
+        var stale = UiSystem.Current.Batcher.StaleSkips;
         World.Shutdown();
         SpriteAtlasManager.Reset();
         GC.SuppressFinalize(this);
+        Assert.True(stale == 0, $"{stale} canvases were left unwalked though a walk would have found them changed.");
     }
 }

@@ -32,7 +32,12 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
     public bool OverrideSorting
     {
         get => overrideSorting;
-        set => overrideSorting = value;
+        set
+        {
+            if (overrideSorting == value) return;
+            overrideSorting = value;
+            if (IsAttached) CanvasChanges.Placed(Transform);
+        }
     }
 
     /// <summary>Accepted for compatibility with page setup code; drawing always places vertices as laid out.</summary>
@@ -108,12 +113,15 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
     {
         FindParentCanvas();
         UiSystem.Current.AddCanvas(this);
+        // The canvas draws its part apart from now on, in its parent's order.
+        CanvasChanges.Placed(Transform);
         MarkChildGraphicsForRebuild();
     }
 
     protected override void OnDisable()
     {
         UiSystem.Current.RemoveCanvas(this);
+        CanvasChanges.Placed(Transform);
         MarkChildGraphicsForRebuild();
     }
 

@@ -111,8 +111,62 @@ public sealed class CanvasBatcher
 
     bool joinsAcrossGaps = true;
 
+    /// <summary>
+    /// Whether a canvas that nothing marked changed since its last walk is left as it is, unwalked (the default); or
+    /// walked every frame to see whether it changed. The bench turns it off to weigh the two in turns.
+    /// </summary>
+    public bool SkipsUnchangedCanvases
+    {
+        get => skipsUnchanged;
+        set
+        {
+            if (skipsUnchanged == value) return;
+            skipsUnchanged = value;
+            forceDirty = true;
+        }
+    }
+
+    bool skipsUnchanged = true;
+
+    /// <summary>
+    /// Whether each canvas left unwalked is walked all the same, to check that it would have been found unchanged;
+    /// each one that would not is counted in <see cref="StaleSkips"/>. For tests and tools: it costs the walk saved.
+    /// </summary>
+    public bool ChecksSkips { get; set; }
+
+    /// <summary>The canvases left unwalked that a walk would have found changed, since the batcher began.</summary>
+    public int StaleSkips { get; private set; }
+
+    /// <summary>Told of each canvas left unwalked that a walk would have found changed.</summary>
+    public Action<Canvas>? FoundStale { get; set; }
+
+    /// <summary>How many canvases, sorting and nested, were walked since the batcher began.</summary>
+    public long WalkedCanvases { get; private set; }
+
+    /// <summary>How many sorting canvases were left unwalked since the batcher began.</summary>
+    public long SkippedCanvases { get; private set; }
+
+    /// <summary>How many times a canvas was gathered again because a nested canvas came to lie otherwise over its graphics.</summary>
+    public long RegatheredForNested { get; private set; }
+
+    /// <summary>How many times a canvas was gathered again because a mask under it came to cut its children otherwise.</summary>
+    public long RegatheredForCuts { get; private set; }
+
+    /// <summary>How many builds walked every canvas since the batcher began, because a mask or clip was switched or a setting changed.</summary>
+    public long ForcedBuilds { get; private set; }
+
     // Set when a gathering finds that the children of a mask cut alone otherwise than its fingerprint took them to.
     bool cutAloneChanged;
+
+    // The outermost mask above the node visited whose children might be cut alone, with the alpha it was visited at.
+    SceneObject? maskAbove;
+    float maskAboveAlpha;
+
+    // Set while a canvas left unwalked is walked to check it.
+    bool probing;
+
+    /// <summary>Told of each sorting canvas walked, for a tool that looks for what marks a canvas changed every frame.</summary>
+    public Action<Canvas>? Walked { get; set; }
 
     /// <summary>Told of each canvas whose batches were gathered again, for a tool that looks for what changes every frame.</summary>
     public Action<Canvas>? Gathered { get; set; }
@@ -131,6 +185,7 @@ public sealed class CanvasBatcher
 
     internal void Build(List<Canvas> canvases)
     {
+        if (forceDirty) ForcedBuilds++;
         for (var i = 0; i < lists.Count; i++) lists[i].Live = false;
         for (var i = 0; i < units.Count; i++) units[i].Live = false;
         ordered.Clear();
@@ -148,14 +203,20 @@ public sealed class CanvasBatcher
             whole = c.RectTransform.Rect;
             (cutting, cut) = (false, default);
             cutAloneChanged = false;
-            var changed = BuildList(list, 1f, false, default, 0, false, 0);
-            // A mask whose children now cut alone, or no longer do, was fingerprinted, with the canvases under it,
-            // as it drew before: the canvas is built again as it draws now.
-            if (cutAloneChanged)
+            var skipped = Unchanged(list) && list.WalkedWhole == whole;
+            var changed = false;
+            if (skipped)
             {
-                list.ForceRebuild = true;
-                changed |= BuildList(list, 1f, false, default, 0, false, 0);
+                SkippedCanvases++;
+                changed = Refresh(list);
             }
+            if (!skipped || list.ForceRebuild)
+            {
+                changed |= Walk(list);
+                Walked?.Invoke(c);
+            }
+            list.WalkedWhole = whole;
+            if (skipped && ChecksSkips) Probe(list);
             if (changed) list.Compose();
             ordered.Add(list);
         }
@@ -163,6 +224,113 @@ public sealed class CanvasBatcher
         Recycle(units);
         forceDirty = false;
         ordered.Sort(ByDrawOrder);
+    }
+
+    /// <summary>Walks a sorting canvas, and walks it again when a mask under it now cuts otherwise; says whether anything was gathered again.</summary>
+    bool Walk(CanvasDrawList list)
+    {
+        (cutting, cut) = (false, default);
+        var changed = BuildList(list, 1f, false, default, 0, false, 0);
+        // A mask whose children now cut alone, or no longer do, was fingerprinted, with the canvases under it,
+        // as it drew before: the canvas is built again as it draws now.
+        if (cutAloneChanged)
+        {
+            cutAloneChanged = false;
+            RegatheredForCuts++;
+            list.ForceRebuild = true;
+            (cutting, cut) = (false, default);
+            changed |= BuildList(list, 1f, false, default, 0, false, 0);
+        }
+        return changed;
+    }
+
+    /// <summary>
+    /// Whether a canvas can be left unwalked: nothing under it was marked changed since its last walk, and nothing
+    /// its fingerprint holds from outside it (the glyph atlas, the switches of the batcher) changed either. A canvas
+    /// whose parent canvas was walked is walked with it, whatever its marks.
+    /// </summary>
+    bool Unchanged(CanvasDrawList list) =>
+        skipsUnchanged && splitNested && keepsWhatStillHolds && !forceDirty && !list.ForceRebuild
+        && !list.Canvas.Transform.CanvasChanged && list.WalkedGeneration == GlyphAtlas.Generation;
+
+    /// <summary>
+    /// Brings the nested canvases of a canvas left unwalked up to date: walks those marked changed, each as the canvas
+    /// above placed it, and looks into the others for theirs. Says whether any was gathered again; the canvas above
+    /// is marked to be gathered again itself when one now lies otherwise over its graphics, or changes how a mask
+    /// above it cuts.
+    /// </summary>
+    bool Refresh(CanvasDrawList list)
+    {
+        var changed = false;
+        for (var n = 0; n < list.Nested.Count; n++)
+        {
+            var unit = list.Nested[n].Unit;
+            unit.Live = true;
+            bool unitChanged;
+            if (Unchanged(unit))
+            {
+                unitChanged = Refresh(unit);
+                if (unit.ForceRebuild) unitChanged |= WalkNested(unit);
+            }
+            else unitChanged = WalkNested(unit);
+            if (!unitChanged) continue;
+            changed = true;
+            if (unit.Placement.Mask is { } mask && CutsOtherwise(mask, unit.Placement.MaskAlpha))
+            {
+                RegatheredForCuts++;
+                list.ForceRebuild = true;
+            }
+            if (list.LiesOtherwise(unit))
+            {
+                RegatheredForNested++;
+                list.ForceRebuild = true;
+            }
+        }
+        return changed;
+    }
+
+    bool WalkNested(CanvasDrawList unit)
+    {
+        var p = unit.Placement;
+        (cutting, cut) = (p.Cutting, p.Cut);
+        return BuildList(unit, p.Alpha, p.Clipped, p.Clip, p.Stencil, p.StencilTest, p.Place);
+    }
+
+    /// <summary>Whether the children of a mask, whose nested canvases changed, now cut alone otherwise than it took them to.</summary>
+    bool CutsOtherwise(SceneObject mask, float alpha)
+    {
+        if (!mask.ActiveInHierarchy) return false;
+        var parts = new UiNodeParts(mask);
+        // A mask that lost its parts since marked its canvas; gathering again is the safe answer all the same.
+        if (parts.Mask == null || parts.Graphic == null) return true;
+        var was = cutAloneChanged;
+        cutAloneChanged = false;
+        (cutting, cut) = (false, default);
+        CutsOnly(mask, parts, alpha, false, false, out _, fresh: true);
+        var otherwise = cutAloneChanged;
+        cutAloneChanged = was;
+        return otherwise;
+    }
+
+    /// <summary>Walks a canvas left unwalked, and the nested canvases under it, to check that each would have been found unchanged.</summary>
+    void Probe(CanvasDrawList list)
+    {
+        probing = true;
+        try
+        {
+            (cutting, cut) = (false, default);
+            BuildList(list, 1f, false, default, 0, false, 0);
+        }
+        finally
+        {
+            probing = false;
+        }
+    }
+
+    void NoteStale(Canvas canvas)
+    {
+        StaleSkips++;
+        FoundStale?.Invoke(canvas);
     }
 
     void Recycle(List<CanvasDrawList> from)
@@ -224,6 +392,8 @@ public sealed class CanvasBatcher
     bool BuildList(CanvasDrawList list, float alpha, bool clipped, Vector4 clip, int stencil, bool stencilTest, int place)
     {
         var (outerList, outerSignature, outerEmitting, outerChanged) = (current, signature, emitting, nestedChanged);
+        var (outerMask, outerMaskAlpha) = (maskAbove, maskAboveAlpha);
+        maskAbove = null;
         current = list;
         signature = default;
         // What a nested canvas inherits from above decides how its graphics are drawn, so it is part of its print.
@@ -243,7 +413,12 @@ public sealed class CanvasBatcher
         Visit(canvasRect, alpha, clipped, clip, stencil, stencilTest, true, place);
         var sig = signature.ToHashCode();
         var changed = nestedChanged;
-        if (forceDirty || list.ForceRebuild || sig != list.Signature)
+        if (probing)
+        {
+            if (sig != list.Signature) NoteStale(list.Canvas);
+            changed = false;
+        }
+        else if (forceDirty || list.ForceRebuild || sig != list.Signature)
         {
             list.ForceRebuild = false;
             list.Signature = sig;
@@ -254,7 +429,13 @@ public sealed class CanvasBatcher
             for (var i = 0; i < list.Used; i++) list.Pool[i].Upload();
             changed = true;
         }
+        if (!probing)
+        {
+            WalkedCanvases++;
+            list.WalkedGeneration = GlyphAtlas.Generation;
+        }
         (current, signature, emitting, nestedChanged) = (outerList, outerSignature, outerEmitting, outerChanged);
+        (maskAbove, maskAboveAlpha) = (outerMask, outerMaskAlpha);
         return changed;
     }
 
@@ -271,14 +452,25 @@ public sealed class CanvasBatcher
             if (unit != null) current!.PlaceNested(unit);
             return;
         }
+        if (probing)
+        {
+            if (unit == null) NoteStale(nested);
+            else BuildList(unit, alpha, clipped, clip, stencil, stencilTest, place);
+            return;
+        }
         unit ??= Add(units, nested);
         unit.Live = true;
+        unit.Placement = new CanvasDrawList.Inheritance(alpha, clipped, clip, stencil, stencilTest, place, cutting, cut, maskAbove, maskAboveAlpha);
         if (BuildList(unit, alpha, clipped, clip, stencil, stencilTest, place)) nestedChanged = true;
         // A nested canvas that graphics after it were drawn before must still lie clear of them; one that kept a
         // graphic from joining ahead of it may, moved, let it join.
         if (keepsWhatStillHolds)
         {
-            if (current!.LiesOtherwise(unit)) current.ForceRebuild = true;
+            if (current!.LiesOtherwise(unit))
+            {
+                RegatheredForNested++;
+                current.ForceRebuild = true;
+            }
         }
         else if (current!.DrawnAround(unit) && unit.DrawnBounds(out var low, out var high))
         {
@@ -311,6 +503,8 @@ public sealed class CanvasBatcher
                 }
             }
         }
+        // Walked, the node holds no change the canvas has not seen; a nested canvas's own walk clears its node.
+        t.CanvasChanged = false;
         var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
 
@@ -329,6 +523,9 @@ public sealed class CanvasBatcher
         var known = false;
         var cutsOnly = masking && CutsOnly(so, parts, alpha, clipped, stencilTest, out known);
         signature.Add(cutsOnly);
+        // A nested canvas under a mask that might cut its children alone changes, walked alone, how the mask cuts.
+        var (outerMask, outerMaskAlpha) = (maskAbove, maskAboveAlpha);
+        if (masking && maskAbove == null && !clipped && !stencilTest && !cutting) (maskAbove, maskAboveAlpha) = (so, alpha);
         if (cutsOnly) masking = false;
         if (graphic != null && graphic.IsActiveAndEnabled)
         {
@@ -360,6 +557,7 @@ public sealed class CanvasBatcher
         nestedChanged = false;
         for (var i = 0; i < kids.Count; i++) Visit(kids[i], alpha, clipped, clip, childStencil, childTest, false, place);
         (cutting, cut) = (wasCutting, parentCut);
+        (maskAbove, maskAboveAlpha) = (outerMask, outerMaskAlpha);
         // The mask's own fingerprint holds none of what its nested canvases draw: when one of them changed, the
         // answer taken from the last gathering is found again.
         if (known && nestedChanged) CutsOnly(so, parts, alpha, clipped, stencilTest, out _, fresh: true);

@@ -11,9 +11,24 @@ public sealed class CanvasDrawList
     /// <summary>Where a nested canvas's batches go among this canvas's own: before own batch and graphic so many.</summary>
     internal readonly record struct NestedPlace(int Batch, int Graphic, CanvasDrawList Unit);
 
+    /// <summary>
+    /// What a nested canvas inherits from the canvas above where that one placed it: its alpha, clip, stencil, place
+    /// and the mask's cut, and the mask above it whose children may be cut alone.
+    /// </summary>
+    internal readonly record struct Inheritance(float Alpha, bool Clipped, Vector4 Clip, int Stencil, bool StencilTest, int Place, bool Cutting, Vector4 Cut, SceneObject? Mask, float MaskAlpha);
+
     internal readonly List<UiBatch> Pool = [];
     internal int Used;
     internal int Signature;
+
+    /// <summary>How the canvas above placed this one at its last walk: while that one is unchanged, this one is walked alone as it lay.</summary>
+    internal Inheritance Placement;
+
+    /// <summary>The glyph atlas's generation at the last walk, which the fingerprint holds.</summary>
+    internal int WalkedGeneration = -1;
+
+    /// <summary>The sorting canvas's own rectangle at its last walk.</summary>
+    internal Rect WalkedWhole;
     internal bool Live;
     internal int Index;
 
@@ -54,6 +69,7 @@ public sealed class CanvasDrawList
     {
         Canvas = canvas;
         ForceRebuild = true;
+        WalkedGeneration = -1;
     }
 
     /// <summary>Lets go of the canvas's graphics when it is no longer drawn; the batches' storage stays for the next.</summary>
@@ -62,6 +78,8 @@ public sealed class CanvasDrawList
         BeginGathering();
         batches.Clear();
         CoverIndex = -1;
+        // The mask it was placed under may be a closed page's; a spare list holds on to none of it.
+        Placement = default;
     }
 
     /// <summary>

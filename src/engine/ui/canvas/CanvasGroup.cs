@@ -16,6 +16,7 @@ public sealed class CanvasGroup : Behaviour
             var v = Mathx.Clamp01(value);
             if (v == alpha) return;
             alpha = v;
+            if (IsAttached) CanvasChanges.Drawn(Transform);
         }
     }
 
@@ -42,6 +43,7 @@ public sealed class CanvasGroup : Behaviour
         get => ignoreParentGroups;
         set
         {
+            if (ignoreParentGroups != value && IsAttached) CanvasChanges.Drawn(Transform);
             ignoreParentGroups = value;
             NotifySelectables();
         }

@@ -253,6 +253,7 @@ public class RectTransform : Transform, ICopyHook, ILoadHook
         if (rect == lastRect && notified) return;
         lastRect = rect;
         notified = true;
+        CanvasChanges.Drawn(this);
         OnDimensionsChanged();
         var kids = Children;
         for (var i = 0; i < kids.Count; i++)

@@ -108,7 +108,7 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
 
     public virtual void SetMaterialDirty()
     {
-        GeometryVersion++;
+        GeometryChanged();
     }
 
     public virtual void SetLayoutDirty()
@@ -134,7 +134,13 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
         cachedVertices.AddRange(vh.VertexSpan);
         cachedIndices.AddRange(vh.IndexSpan);
         vh.Clear();
+        GeometryChanged();
+    }
+
+    void GeometryChanged()
+    {
         GeometryVersion++;
+        if (IsAttached) CanvasChanges.Drawn(Transform);
     }
 
     /// <summary>Fills the helper with this graphic's geometry in its own space; the default is its rectangle.</summary>
@@ -161,7 +167,7 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     {
         if (tint == value) return;
         tint = value;
-        GeometryVersion++;
+        GeometryChanged();
     }
 
     /// <summary>Whether a screen point hits this graphic, given the filters (masks, clips) above it.</summary>
@@ -203,7 +209,7 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     internal void OnCanvasHierarchyChanged()
     {
         canvasKnown = false;
-        GeometryVersion++;
+        GeometryChanged();
     }
 
     public virtual void OnRectTransformDimensionsChange() => SetVerticesDirty();
