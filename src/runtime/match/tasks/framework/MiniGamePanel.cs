@@ -72,8 +72,8 @@ public abstract partial class MiniGamePanel : TTUIPage
     public bool IsShowing => isActive() && gameObject != null && gameObject.ActiveSelf;
 
     /// <summary>
-    /// The page object has just been made. The page data of the first opening is already here, so a page may read
-    /// it while it binds its nodes; overriders call this first.
+    /// The page object has just been made. A page of a dealt task is made while the map loads, before any opening
+    /// gives it data, so a page reads its opening's data in <see cref="Active"/>, not here; overriders call this first.
     /// </summary>
     public override void Setup(SceneObject go)
     {

@@ -38,7 +38,8 @@ public class O2FillerPanel : MiniGamePanel<O2FillData>
         o2Mask = Find<RectTransform>(RegionalName("o2Mask"));
         bottle = FindRegional<RectTransform>("o2Bottle");
         OnPull(bottle, BottleSelected, BottleDraged, BottleReleased);
-        // The filling time is taken when the page is made: the one data object of this game is reused by later shows.
+        // The filling time is taken once, from the first opening's data (here when the page is made at that opening,
+        // else as it first shows): the one data object of this game is reused by later shows.
         if (data != null) totalFileTime = data.fillTime;
     }
 
