@@ -1,41 +1,14 @@
+using static Glimvex.Match.PlateLayout;
+
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
 /// <summary>
 /// The name plates' layout as it once searched, trying each spot of a ring against every part of the HUD, face and
-/// plate in turn: the reference whose every spot the layout must still give, to the bit.
+/// plate in turn: the reference whose every spot the layout must still give, to the bit. Only the search is its own;
+/// what the search stands on (the homes, the screen's edges, the order of plates, the ties) is the layout's.
 /// </summary>
 static class PlateLayoutReference
 {
-    /// <summary>The farthest a plate is nudged sideways, in plate widths, before it counts as moved off its head.</summary>
-    public const float MostAcross = 0.4f;
-
-    /// <summary>The gap kept between two plates a row apart, as a share of a plate's height.</summary>
-    public const float RowGap = 0.1f;
-
-    /// <summary>The most a plate is nudged up or down, in rows of its own height, before it counts as moved off its head.</summary>
-    public const float MostRows = 0.5f;
-
-    /// <summary>How far a plate of a crowd, or one whose place the HUD covers, may stand from its place: in plate widths aside and in rows up or down.</summary>
-    public const float CrowdAcross = 1.2f;
-    public const float CrowdRows = 3;
-
-    /// <summary>The bound of all: where nothing nearer is free, a plate stands at most this far off its place, tied to it.</summary>
-    public const float FarthestAcross = 3;
-    public const float FarthestRows = 6;
-
-    /// <summary>A passenger whose figure the HUD covers by this share or more is not seen, and its plate is not drawn.</summary>
-    public const float FigureBehindHud = 0.95f;
-
-    /// <summary>
-    /// A plate's usual width in rows, with which the spots are ordered by how far they lie on the screen: a step aside
-    /// of a tenth of a plate is about as far as a step up of two fifths of a row.
-    /// </summary>
-    const float UsualWidthInRows = 4;
-
-    /// <summary>A plate risen at least this share of a row off its place, or moved this share of its width aside, is tied to it by a line.</summary>
-    const float TiedMove = 0.5f;
-    const float TiedAside = 0.5f;
-
     /// <summary>
     /// The spots a plate may take, in three rings searched in turn, nearest on the screen first within each: a nudge
     /// (to <see cref="MostAcross"/> aside and <see cref="MostRows"/> up or down, in fine steps), a crowd's place (to
@@ -97,33 +70,6 @@ static class PlateLayoutReference
             placed[count++] = at;
         }
         TieMoved(plates, spots, placed[..count]);
-    }
-
-    /// <summary>
-    /// Whether the plate's passenger can be seen: its head (else its figure, else the plate's own place) on the screen,
-    /// and, but for the player's own, its figure not wholly behind the HUD, as a passenger seated behind the waiting
-    /// room's card is. One whose head alone the HUD covers (under a button, the map corner) is seen, and named.
-    /// </summary>
-    static bool Seen(Rect plate, int index, bool own, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> keptClear, Rect screen)
-    {
-        var known = true;
-        var figure = index < figures.Length && !Empty(figures[index]) ? figures[index] : default;
-        var head = index < faces.Length && !Empty(faces[index]) ? faces[index]
-            : !Empty(figure) ? figure : Unknown(plate, out known);
-        if (screen.Width > 0 && screen.Height > 0 && !Overlaps(head, screen)) return false;
-        if (own || !known) return true;
-        var body = Empty(figure) ? head : figure;
-        return CoveredArea(body, keptClear) < FigureBehindHud * body.Width * body.Height;
-    }
-
-    static bool Empty(Rect r) => r.Width <= 0 || r.Height <= 0;
-
-    // With neither face nor figure, the plate's own place stands for the head on the screen; whether the HUD hides the
-    // passenger is then unknown, and the plate is drawn.
-    static Rect Unknown(Rect plate, out bool known)
-    {
-        known = false;
-        return plate;
     }
 
     /// <summary>
@@ -240,41 +186,6 @@ static class PlateLayoutReference
         return (leftmost, rightmost, lowest, highest);
     }
 
-    /// <summary>
-    /// A box that holds every spot of a ring about a home, each slid onto the screen: the spots placed farthest each
-    /// way, as <see cref="Moved"/> and <see cref="OnScreen"/> place them, which only ever move a spot the same way as
-    /// its step, a unit wider all round so that no rounding leaves a spot's edge outside it.
-    /// </summary>
-    static Rect Reach(Rect home, float leftmost, float rightmost, float lowest, float highest, Rect screen)
-    {
-        var low = OnScreen(Moved(home, (leftmost, lowest)), screen);
-        var high = OnScreen(Moved(home, (rightmost, highest)), screen);
-        return new Rect(low.X - 1, low.Y - 1, high.XMax - low.X + 2, high.YMax - low.Y + 2);
-    }
-
-    /// <summary>
-    /// Copies, in their order, the rectangles that could cover some part of the box, but for those at the skipped
-    /// indices and empty ones, and returns how many: a spot within the box meets no other one by more than an edge.
-    /// </summary>
-    static int Reaching(ReadOnlySpan<Rect> rects, Rect box, int skipped, int alsoSkipped, Span<Rect> into)
-    {
-        var n = 0;
-        for (var k = 0; k < rects.Length; k++)
-        {
-            var r = rects[k];
-            if (k == skipped || k == alsoSkipped || r.Width <= 0 || r.Height <= 0 || Overlap(box, r) <= 0) continue;
-            into[n++] = r;
-        }
-        return n;
-    }
-
-    /// <summary>
-    /// What a nearer plate asks of a spot to keep the plates in their heads' order: the side of its middle the spot's
-    /// middle must stay on across (<see cref="HomeX"/>, when they stand in one row) and up (<see cref="HomeY"/>, when
-    /// one stands across the other's width); zero where it asks nothing.
-    /// </summary>
-    readonly record struct Order(float HomeX, float OtherX, float HomeY, float OtherY);
-
     /// <summary>What the nearer plate drawn at <paramref name="other"/> asks of a plate whose home is <paramref name="plate"/>; null when nothing.</summary>
     static Order? OrderOf(Rect plate, Rect nearer, Rect other)
     {
@@ -302,115 +213,6 @@ static class PlateLayoutReference
         return true;
     }
 
-    /// <summary>
-    /// The band kept clear above and below the player's own plate, as a share of its height: a neighbour's plate moved
-    /// up or down to just touch it, a hair from its name, read as lying on it.
-    /// </summary>
-    public const float OwnPlateBand = 0.2f;
-
-    /// <summary>Where a nearer plate already drawn stands, as the plates after it must keep off: the player's own with its band.</summary>
-    static Rect Kept(Rect placed, bool own)
-    {
-        if (!own) return placed;
-        var band = placed.Height * OwnPlateBand;
-        return Rect.MinMax(placed.XMin, placed.YMin - band, placed.XMax, placed.YMax + band);
-    }
-
-    static float Overlap(Rect a, Rect b)
-    {
-        var across = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin);
-        var down = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
-        return across > Slack && down > Slack ? across * down : 0;
-    }
-
-    /// <summary>The gap kept between a plate brought down off the top edge and its passenger's face, as a share of the plate's height.</summary>
-    const float FaceGap = 0.1f;
-
-    /// <summary>
-    /// The places a plate is searched about, in turn: its place over the head, or, where that lies above the top of the
-    /// screen and brought down would lie on the passenger's own face, right of the head, left of it and under it, each at
-    /// the screen's top, and last the place brought down as it is. Returns how many were written.
-    /// </summary>
-    static int Homes(Rect plate, Rect face, Rect screen, Span<Rect> homes)
-    {
-        homes[0] = plate;
-        if (screen.Height <= 0 || face.Width <= 0 || plate.YMax <= screen.YMax + Slack) return 1;
-        var down = OnScreen(plate, screen);
-        if (!Overlaps(down, face)) return 1;
-        var gap = FaceGap * plate.Height;
-        homes[0] = down with { X = face.XMax + gap };
-        homes[1] = down with { X = face.XMin - gap - plate.Width };
-        homes[2] = down with { Y = MathF.Min(down.Y, face.YMin - gap - plate.Height) };
-        homes[3] = down;
-        return 4;
-    }
-
-    /// <summary>
-    /// Ties each plate moved off its place to it, by a line from the middle of its foot down to the middle of the
-    /// place's foot, where no other plate lies across the line.
-    /// </summary>
-    static void TieMoved(ReadOnlySpan<Rect> plates, Span<PlateSpot> spots, ReadOnlySpan<Rect> placed)
-    {
-        for (var i = 0; i < plates.Length; i++)
-        {
-            var spot = spots[i];
-            var plate = plates[i];
-            var at = spot.On(plate);
-            var rise = at.YMin - plate.YMin;
-            var aside = MathF.Abs(at.Center.X - plate.Center.X);
-            // Risen, or drawn well aside (beside a part of the HUD) and no lower: the line runs down or across to its place.
-            if (!spot.Shown || (rise < TiedMove * plate.Height && (rise < -Slack || aside < TiedAside * plate.Width))) continue;
-            var foot = new Vector2(at.Center.X, at.YMin);
-            var place = new Vector2(plate.Center.X, plate.YMin);
-            var crossed = false;
-            // The line runs down from the plate's own foot, so it never enters its own rectangle.
-            for (var p = 0; p < placed.Length && !crossed; p++) crossed = Crosses(foot, place, placed[p]);
-            spots[i] = spot with { Tied = !crossed };
-        }
-    }
-
-    /// <summary>Whether the segment runs through the inside of the rectangle; one that only touches an edge does not.</summary>
-    public static bool Crosses(Vector2 from, Vector2 to, Rect rect)
-    {
-        var t0 = 0f;
-        var t1 = 1f;
-        var d = to - from;
-        return Clip(-d.X, from.X - (rect.XMin + Slack), ref t0, ref t1) && Clip(d.X, rect.XMax - Slack - from.X, ref t0, ref t1)
-            && Clip(-d.Y, from.Y - (rect.YMin + Slack), ref t0, ref t1) && Clip(d.Y, rect.YMax - Slack - from.Y, ref t0, ref t1)
-            && t0 < t1;
-    }
-
-    static bool Clip(float denominator, float numerator, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(denominator) < 1e-9f) return numerator >= 0;
-        var t = numerator / denominator;
-        if (denominator < 0)
-        {
-            if (t > t1) return false;
-            if (t > t0) t0 = t;
-        }
-        else
-        {
-            if (t < t0) return false;
-            if (t < t1) t1 = t;
-        }
-        return true;
-    }
-
-    static bool Overlaps(Rect a, Rect b) => a.XMax > b.XMin && a.XMin < b.XMax && a.YMax > b.YMin && a.YMin < b.YMax;
-
-    /// <summary>The rectangle slid the least needed to lie wholly on the screen; an empty screen keeps it as it is.</summary>
-    static Rect OnScreen(Rect at, Rect screen)
-    {
-        if (screen.Width <= 0 || screen.Height <= 0) return at;
-        var x = MathF.Max(screen.XMin, MathF.Min(at.X, screen.XMax - at.Width));
-        var y = MathF.Max(screen.YMin, MathF.Min(at.Y, screen.YMax - at.Height));
-        return at with { X = x, Y = y };
-    }
-
-    static Rect Moved(Rect plate, (float Across, float Up) spot) =>
-        plate with { X = plate.X + spot.Across * plate.Width, Y = plate.Y + spot.Up * plate.Height * (1 + RowGap) };
-
     /// <summary>Whether the rectangle runs into any of the others; empty ones cover nothing.</summary>
     public static bool Covers(Rect at, ReadOnlySpan<Rect> others)
     {
@@ -418,42 +220,4 @@ static class PlateLayoutReference
             if (o.Width > 0 && o.Height > 0 && Overlap(at, o) > 0) return true;
         return false;
     }
-
-    /// <summary>
-    /// How much of the rectangle the others cover, added up, but for those at <paramref name="skipped"/> and
-    /// <paramref name="alsoSkipped"/> (a plate's own passenger's face, which it stands over, and the player's); edges
-    /// that only touch cover nothing.
-    /// </summary>
-    static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1, int alsoSkipped = -1)
-    {
-        var area = 0f;
-        for (var k = 0; k < others.Length; k++)
-        {
-            var o = others[k];
-            if (k == skipped || k == alsoSkipped || o.Width <= 0 || o.Height <= 0) continue;
-            var across = MathF.Min(at.XMax, o.XMax) - MathF.Max(at.XMin, o.XMin);
-            var down = MathF.Min(at.YMax, o.YMax) - MathF.Max(at.YMin, o.YMin);
-            if (across > Slack && down > Slack) area += across * down;
-        }
-        return area;
-    }
-
-    // The pinned plate first, then nearest first; insertion sort over a handful of plates, with no comparer to allocate.
-    static void SortNearestFirst(ReadOnlySpan<float> depth, Span<int> order, int pinned)
-    {
-        for (var a = 1; a < order.Length; a++)
-        {
-            var v = order[a];
-            var b = a - 1;
-            while (b >= 0 && Before(v, order[b], depth, pinned))
-            {
-                order[b + 1] = order[b];
-                b--;
-            }
-            order[b + 1] = v;
-        }
-    }
-
-    static bool Before(int a, int b, ReadOnlySpan<float> depth, int pinned) =>
-        a == pinned || (b != pinned && depth[a] < depth[b]);
 }

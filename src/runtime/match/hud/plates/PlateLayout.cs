@@ -36,11 +36,11 @@ public static class PlateLayout
     /// A plate's usual width in rows, with which the spots are ordered by how far they lie on the screen: a step aside
     /// of a tenth of a plate is about as far as a step up of two fifths of a row.
     /// </summary>
-    const float UsualWidthInRows = 4;
+    internal const float UsualWidthInRows = 4;
 
     /// <summary>A plate risen at least this share of a row off its place, or moved this share of its width aside, is tied to it by a line.</summary>
-    const float TiedMove = 0.5f;
-    const float TiedAside = 0.5f;
+    internal const float TiedMove = 0.5f;
+    internal const float TiedAside = 0.5f;
 
     /// <summary>
     /// The spots a plate may take, in three rings searched in turn, nearest on the screen first within each: a nudge
@@ -159,7 +159,7 @@ public static class PlateLayout
     /// and, but for the player's own, its figure not wholly behind the HUD, as a passenger seated behind the waiting
     /// room's card is. One whose head alone the HUD covers (under a button, the map corner) is seen, and named.
     /// </summary>
-    static bool Seen(Rect plate, int index, bool own, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> keptClear, Rect screen)
+    internal static bool Seen(Rect plate, int index, bool own, ReadOnlySpan<Rect> faces, ReadOnlySpan<Rect> figures, ReadOnlySpan<Rect> keptClear, Rect screen)
     {
         var known = true;
         var figure = index < figures.Length && !Empty(figures[index]) ? figures[index] : default;
@@ -171,11 +171,11 @@ public static class PlateLayout
         return CoveredArea(body, keptClear) < FigureBehindHud * body.Width * body.Height;
     }
 
-    static bool Empty(Rect r) => r.Width <= 0 || r.Height <= 0;
+    internal static bool Empty(Rect r) => r.Width <= 0 || r.Height <= 0;
 
     // With neither face nor figure, the plate's own place stands for the head on the screen; whether the HUD hides the
     // passenger is then unknown, and the plate is drawn.
-    static Rect Unknown(Rect plate, out bool known)
+    internal static Rect Unknown(Rect plate, out bool known)
     {
         known = false;
         return plate;
@@ -344,7 +344,7 @@ public static class PlateLayout
     /// way, as <see cref="Moved"/> and <see cref="OnScreen"/> place them, which only ever move a spot the same way as
     /// its step, a unit wider all round so that no rounding leaves a spot's edge outside it.
     /// </summary>
-    static Rect Reach(Rect home, float leftmost, float rightmost, float lowest, float highest, Rect screen)
+    internal static Rect Reach(Rect home, float leftmost, float rightmost, float lowest, float highest, Rect screen)
     {
         var low = OnScreen(Moved(home, (leftmost, lowest)), screen);
         var high = OnScreen(Moved(home, (rightmost, highest)), screen);
@@ -355,7 +355,7 @@ public static class PlateLayout
     /// Copies, in their order, the rectangles that could cover some part of the box, but for those at the skipped
     /// indices and empty ones, and returns how many: a spot within the box meets no other one by more than an edge.
     /// </summary>
-    static int Reaching(ReadOnlySpan<Rect> rects, Rect box, int skipped, int alsoSkipped, Span<Rect> into)
+    internal static int Reaching(ReadOnlySpan<Rect> rects, Rect box, int skipped, int alsoSkipped, Span<Rect> into)
     {
         var n = 0;
         for (var k = 0; k < rects.Length; k++)
@@ -372,7 +372,7 @@ public static class PlateLayout
     /// middle must stay on across (<see cref="HomeX"/>, when they stand in one row) and up (<see cref="HomeY"/>, when
     /// one stands across the other's width); zero where it asks nothing.
     /// </summary>
-    readonly record struct Order(float HomeX, float OtherX, float HomeY, float OtherY);
+    internal readonly record struct Order(float HomeX, float OtherX, float HomeY, float OtherY);
 
     /// <summary>What the nearer plate drawn at <paramref name="other"/> asks of a plate whose home is <paramref name="plate"/>; null when nothing.</summary>
     static Order? OrderOf(Rect plate, Rect nearer, Rect other)
@@ -393,14 +393,14 @@ public static class PlateLayout
     public const float OwnPlateBand = 0.2f;
 
     /// <summary>Where a nearer plate already drawn stands, as the plates after it must keep off: the player's own with its band.</summary>
-    static Rect Kept(Rect placed, bool own)
+    internal static Rect Kept(Rect placed, bool own)
     {
         if (!own) return placed;
         var band = placed.Height * OwnPlateBand;
         return Rect.MinMax(placed.XMin, placed.YMin - band, placed.XMax, placed.YMax + band);
     }
 
-    static float Overlap(Rect a, Rect b)
+    internal static float Overlap(Rect a, Rect b)
     {
         var across = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin);
         var down = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
@@ -408,14 +408,14 @@ public static class PlateLayout
     }
 
     /// <summary>The gap kept between a plate brought down off the top edge and its passenger's face, as a share of the plate's height.</summary>
-    const float FaceGap = 0.1f;
+    internal const float FaceGap = 0.1f;
 
     /// <summary>
     /// The places a plate is searched about, in turn: its place over the head, or, where that lies above the top of the
     /// screen and brought down would lie on the passenger's own face, right of the head, left of it and under it, each at
     /// the screen's top, and last the place brought down as it is. Returns how many were written.
     /// </summary>
-    static int Homes(Rect plate, Rect face, Rect screen, Span<Rect> homes)
+    internal static int Homes(Rect plate, Rect face, Rect screen, Span<Rect> homes)
     {
         homes[0] = plate;
         if (screen.Height <= 0 || face.Width <= 0 || plate.YMax <= screen.YMax + Slack) return 1;
@@ -433,7 +433,7 @@ public static class PlateLayout
     /// Ties each plate moved off its place to it, by a line from the middle of its foot down to the middle of the
     /// place's foot, where no other plate lies across the line.
     /// </summary>
-    static void TieMoved(ReadOnlySpan<Rect> plates, Span<PlateSpot> spots, ReadOnlySpan<Rect> placed)
+    internal static void TieMoved(ReadOnlySpan<Rect> plates, Span<PlateSpot> spots, ReadOnlySpan<Rect> placed)
     {
         for (var i = 0; i < plates.Length; i++)
         {
@@ -464,7 +464,7 @@ public static class PlateLayout
             && t0 < t1;
     }
 
-    static bool Clip(float denominator, float numerator, ref float t0, ref float t1)
+    internal static bool Clip(float denominator, float numerator, ref float t0, ref float t1)
     {
         if (MathF.Abs(denominator) < 1e-9f) return numerator >= 0;
         var t = numerator / denominator;
@@ -481,10 +481,10 @@ public static class PlateLayout
         return true;
     }
 
-    static bool Overlaps(Rect a, Rect b) => a.XMax > b.XMin && a.XMin < b.XMax && a.YMax > b.YMin && a.YMin < b.YMax;
+    internal static bool Overlaps(Rect a, Rect b) => a.XMax > b.XMin && a.XMin < b.XMax && a.YMax > b.YMin && a.YMin < b.YMax;
 
     /// <summary>The rectangle slid the least needed to lie wholly on the screen; an empty screen keeps it as it is.</summary>
-    static Rect OnScreen(Rect at, Rect screen)
+    internal static Rect OnScreen(Rect at, Rect screen)
     {
         if (screen.Width <= 0 || screen.Height <= 0) return at;
         var x = MathF.Max(screen.XMin, MathF.Min(at.X, screen.XMax - at.Width));
@@ -492,7 +492,7 @@ public static class PlateLayout
         return at with { X = x, Y = y };
     }
 
-    static Rect Moved(Rect plate, (float Across, float Up) spot) =>
+    internal static Rect Moved(Rect plate, (float Across, float Up) spot) =>
         plate with { X = plate.X + spot.Across * plate.Width, Y = plate.Y + spot.Up * plate.Height * (1 + RowGap) };
 
     /// <summary>Whether the rectangle runs into any of the others; empty ones cover nothing.</summary>
@@ -508,7 +508,7 @@ public static class PlateLayout
     /// <paramref name="alsoSkipped"/> (a plate's own passenger's face, which it stands over, and the player's); edges
     /// that only touch cover nothing.
     /// </summary>
-    static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1, int alsoSkipped = -1)
+    internal static float CoveredArea(Rect at, ReadOnlySpan<Rect> others, int skipped = -1, int alsoSkipped = -1)
     {
         var area = 0f;
         for (var k = 0; k < others.Length; k++)
@@ -523,7 +523,7 @@ public static class PlateLayout
     }
 
     // The pinned plate first, then nearest first; insertion sort over a handful of plates, with no comparer to allocate.
-    static void SortNearestFirst(ReadOnlySpan<float> depth, Span<int> order, int pinned)
+    internal static void SortNearestFirst(ReadOnlySpan<float> depth, Span<int> order, int pinned)
     {
         for (var a = 1; a < order.Length; a++)
         {
@@ -538,6 +538,6 @@ public static class PlateLayout
         }
     }
 
-    static bool Before(int a, int b, ReadOnlySpan<float> depth, int pinned) =>
+    internal static bool Before(int a, int b, ReadOnlySpan<float> depth, int pinned) =>
         a == pinned || (b != pinned && depth[a] < depth[b]);
 }
